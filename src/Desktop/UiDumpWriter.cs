@@ -478,7 +478,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     /// <summary>In a team dungeon, its placed monsters: unique id, alive, the money and items their drop record gives.</summary>
     static JsonArray? TeamMonsters()
     {
-        if (zqGameLevel.CurrentType != zqTeamMgr.LevelPve) return null;
+        if (zqGameLevel.CurrentType != zqTeamMgr.LevelPve && zqGameLevel.CurrentType != zqTeamMgr.LevelHellPve) return null;
         return new JsonArray([.. EngineObject.FindObjectsOfType<zqGameMonster>(true).Where(m => m.GameObject.CompareTag("Monster")).OrderBy(m => m.uniqueId)
             .Select(m => (System.Text.Json.Nodes.JsonNode?)new JsonObject
             {

@@ -25,7 +25,7 @@ public sealed partial class ClientLoadTests : IDisposable
         Assert.Empty(BuiltContent.Problems);
         _persist = Path.Combine(Path.GetTempPath(), "zq-content-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_persist);
-        _capture = (m, s, t) => { if (t is LogType.Error or LogType.Exception or LogType.Assert) lock (_errors) _errors.Add(m); };
+        _capture = (m, s, t) => { if (t is LogType.Error or LogType.Exception or LogType.Assert) lock (_errors) _errors.Add(m + " @ " + s); };
         EngineLog.LogMessageReceivedThreaded += _capture;
         _host = new EngineHost(new EngineHostOptions
         {
@@ -144,7 +144,7 @@ public sealed partial class ClientLoadTests : IDisposable
         Assert.NotNull(reconnect.btReconnect);
         Assert.NotNull(reconnect.btQuit);
         zqConfDataMgr.Clear();
-        Assert.Empty(_errors);
+        Assert.True(_errors.Count == 0, string.Join(" || ", _errors));
     }
 
     [Fact]

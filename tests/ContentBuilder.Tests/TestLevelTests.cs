@@ -20,12 +20,16 @@ public class TestLevelTests
     static JsonObject Fields(JsonObject obj, string type) =>
         obj["components"]!.AsArray().Select(c => c!.AsObject()).First(c => (string?)c["type"] == type)["fields"]!.AsObject();
 
-    [Fact]
-    public void The_team_dungeon_places_as_networked_monsters_the_ones_the_gate_plays_where_the_gate_has_them()
+    [Theory]
+    [InlineData(TeamScene.SceneName)]
+    [InlineData(TeamScene.HellSceneName)]
+    public void The_team_and_hell_dungeons_place_as_networked_monsters_the_ones_the_gate_plays_where_the_gate_has_them(string sceneName)
     {
-        var scene = TestLevel.Scene(TeamScene.Variant);
-        var gate = LocalServer.World.TeamMonsterDef.Sample.OrderBy(m => m.UniqueId).ToList();
-        var placed = TestLevel.Spawns(TeamScene.Variant).OrderBy(s => s.UniqueId).ToList();
+        var variant = sceneName == TeamScene.SceneName ? TeamScene.Variant : TeamScene.HellVariant;
+        var scene = TestLevel.Scene(variant);
+        var sceneDef = new LocalServer.World.WorldOptions().TeamScenes.First(t => TeamScene.SceneFor((int)t.SceneType) == sceneName);
+        var gate = sceneDef.Monsters.OrderBy(m => m.UniqueId).ToList();
+        var placed = TestLevel.Spawns(variant).OrderBy(s => s.UniqueId).ToList();
         Assert.Equal(gate.Select(m => (m.UniqueId, m.Template, m.Area, m.X, m.Y, m.Z, m.Boss)),
             placed.Select(s => (s.UniqueId, s.Template, s.Area, s.At.X, s.At.Y, s.At.Z, s.Boss)));
         foreach (var s in placed)

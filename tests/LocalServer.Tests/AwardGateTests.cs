@@ -136,8 +136,20 @@ public sealed class AwardGateTests : IDisposable
         CS_CLIENT_USE_GIFTCODE_REQ Req(string c, int endPoint = 1) => new() { m_CodeStr = Text(c), m_EndPointType = endPoint, m_Platform = 2 };
         uint diamonds = PurseOf(role).NonCash;
         gate.Send(Req(platform.Code));
+        // The platform's reward arrives as mail (the client says so): told first, then the answer; the
+        // diamonds reach the purse when the attachment is taken, once.
+        var told = (await Next<SC_UPDATE_MAIL_NTF>(gate)).m_List.m_Mails[0]!;
         Assert.Equal(GateServer.PlatformCodeOk, (await Next<SC_CLIENT_USE_GIFTCODE_ACK>(gate)).m_RetCode);
+        var mail = Assert.Single(Store.GetMails(role));
+        Assert.Equal((told.m_UniqueID, ServerStore.GiftCodeTitle), (mail.Id, mail.Title));
+        Assert.Equal(platform.Items.Select(i => ((uint)i.Item, i.Count)), mail.Items);
+        Assert.Equal(diamonds, PurseOf(role).NonCash);
+        gate.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = mail.Id });
+        Assert.Equal(diamonds + (uint)platform.Items[0].Count, (await Next<SC_SELF_VOLATILE_PRO>(gate)).m_NonCash);
+        Assert.Equal(0, (await Next<SC_UPDATE_MAIL_NTF>(gate)).m_List.m_Mails[0]!.m_ItemCount);
         Assert.Equal(diamonds + (uint)platform.Items[0].Count, PurseOf(role).NonCash);
+        Assert.DoesNotContain(Store.GetGear(role), g => g.Tid == platform.Items[0].Item);
+        gate.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = mail.Id });
         gate.Send(Req(platform.Code));
         Assert.Equal(GateServer.PlatformCodeUsed, (await Next<SC_CLIENT_USE_GIFTCODE_ACK>(gate)).m_RetCode);
         // The game's own code is no platform code, and another end point is refused.

@@ -33,16 +33,34 @@ public sealed class HellGateTests : IDisposable
         return (a, b, team);
     }
 
+    TeamSceneDef Scene => _server.Host.Options.World.TeamScenes.Single(s => s.Id == HellScene);
+
+    /// <summary>The leader starts the run; both members are in its scene.</summary>
     async Task StartAsync(WirePlayer a, WirePlayer b, ulong team)
     {
         a.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamPve, m_SceneID = HellScene, m_TeamID = team });
-        foreach (var p in new[] { a, b }) Assert.Equal(0, (await p.Next<SC_TEAM_STARTGAME_NTF>()).m_Result);
+        var starts = new List<SC_TEAM_STARTGAME_NTF>();
+        foreach (var p in new[] { a, b }) starts.Add(await p.Next<SC_TEAM_STARTGAME_NTF>());
+        Assert.All(starts, s => Assert.Equal(0, s.m_Result));
+        foreach (var p in new[] { a, b }) await p.SwitchAsync(Scene.Template, (uint)starts[0].m_InstanceID);
     }
 
-    void BossDown(WirePlayer p)
+    Storage.Purse Purse(WirePlayer p) => _server.Host.Store.GetPurse(p.Role, 0, 0, 0, 0, Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock()));
+
+    /// <summary>
+    /// The monsters are the gate's: every one falls to the members' hits (a level report settles
+    /// nothing), the boss last, by <paramref name="bossTo"/>.
+    /// </summary>
+    async Task BossDownAsync(WirePlayer bossTo, WirePlayer other)
     {
-        var level = _server.Host.Options.Levels.Catalogue.Find(new WorldOptions().TeamScenes.Single(s => s.Id == HellScene).LevelId)!;
-        p.Send(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 });
+        var level = _server.Host.Options.Levels.Catalogue.Find(Scene.LevelId)!;
+        bossTo.Send(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 });
+        Assert.False(await bossTo.Gets<SC_TEAM_ENGGAME_NTF>());
+        foreach (var m in Scene.Monsters.OrderBy(m => m.Boss))
+        {
+            var striker = m.Boss ? bossTo : other;
+            striker.Send(striker.Hit((ulong)m.UniqueId, (uint)m.Hp));
+        }
     }
 
     [Fact]
@@ -56,10 +74,20 @@ public sealed class HellGateTests : IDisposable
         // The paid stack left each client's bag before the start.
         Assert.Contains(a.Seen, m => m is SC_ROLE_BAG_SINGLE_LEAVE_NTF);
 
-        // The boss's fall: the box is out for both; the reporter gets no level settlement of its own.
-        BossDown(b);
-        foreach (var p in new[] { a, b }) Assert.Equal(GameWorld.HellBoxOut, (await p.Next<SC_TEAM_ENGGAME_NTF>()).m_Type);
+        // The boss's fall: the box is out for both, each member paid the level's entry once (the one
+        // who struck the boss no more than the other), no level settlement box for anyone.
+        var level = _server.Host.Options.Levels.Catalogue.Find(Scene.LevelId)!;
+        long pay = level.Monsters.Sum(m => (long)m.Money);
+        var before = new[] { a, b }.ToDictionary(p => p, Purse);
+        await BossDownAsync(b, a);
+        foreach (var p in new[] { a, b })
+        {
+            Assert.Equal(GameWorld.HellBoxOut, (await p.Next<SC_TEAM_ENGGAME_NTF>()).m_Type);
+            Assert.Equal(before[p].NonMoney + pay, Purse(p).NonMoney);
+            Assert.True(_server.Host.Store.FindRole(p.Role)!.Level > 1 || Purse(p).Experience > before[p].Experience, p.Name + " gained no experience");
+        }
         Assert.False(await b.Gets<SC_TREASURE_CHEST_NTF>());
+        Assert.False(await a.Gets<SC_TREASURE_CHEST_NTF>());
 
         // A's box: its items once, then refused; the run waits for B's.
         a.Send(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
@@ -76,6 +104,8 @@ public sealed class HellGateTests : IDisposable
         {
             Assert.Equal(GameWorld.HellRunOver, (await p.Next<SC_TEAM_ENGGAME_NTF>()).m_Type);
             Assert.Equal(2, (await p.Next<SC_TEAM_ENGGAME_DROP_NTF>()).m_Monsters.m_Count);
+            // Paid once: the box and the run's end added nothing to the purse.
+            Assert.Equal(before[p].NonMoney + pay, Purse(p).NonMoney);
         }
 
         // No tickets left: the start is refused with the leader told, and nobody pays or runs.
@@ -106,7 +136,7 @@ public sealed class HellGateTests : IDisposable
         using var _a = a;
         using var _b = b;
         await StartAsync(a, b, team);
-        BossDown(a);
+        await BossDownAsync(a, b);
         foreach (var p in new[] { a, b }) Assert.Equal(GameWorld.HellBoxOut, (await p.Next<SC_TEAM_ENGGAME_NTF>()).m_Type);
         foreach (var p in new[] { a, b }) Assert.Equal(GameWorld.HellRunOver, (await p.Next<SC_TEAM_ENGGAME_NTF>(seconds: 10)).m_Type);
         // Too late for the box.

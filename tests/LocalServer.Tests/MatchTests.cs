@@ -65,6 +65,7 @@ public sealed class MatchTests : IDisposable
     {
         using var p = await WirePlayer.EnterAsync(_server, "chaos-1", "混战者");
         long gold = Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney;
+        int held = Store.GetBag(p.Role).Where(b => b.Tid == GameWorld.ChaosRankRewards[0].Item2).Sum(b => b.Count);
         p.Send(new CS_CHAOS_INFO_REQ());
         Assert.Equal(_server.Host.Options.World.Chaos.DailyTimes, (await p.Next<SC_CHAOS_INFO_ACK>()).m_Info.m_AvaTimes);
         p.Send(new CS_CHAOS_APPLY_REQ());
@@ -115,11 +116,17 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(0, mine.m_Rank);
         var settled = Store.MatchResults(p.Role);
         Assert.Single(settled);
-        // The first place's reward, as the result panel shows it, paid and told to the client's purse and bag.
+        // The first place's reward, as the result panel shows it, arrives as one mail the client is told of
+        // at once: its money and item in the mail, not in the purse or bag.
         var (money, item, count) = GameWorld.ChaosRankRewards[0];
-        Assert.Equal(gold + money, (long)Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
-        Assert.Equal(gold + money, (long)p.Seen.OfType<SC_SELF_VOLATILE_PRO>().Last().m_NonMoney);
-        Assert.Contains(p.Seen.OfType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(), e => e.m_Item.m_TID == item && e.m_Item.m_CT >= count);
+        var told = (await p.Next<SC_UPDATE_MAIL_NTF>()).m_List.m_Mails[0]!;
+        var mail = Assert.Single(Store.GetMails(p.Role));
+        Assert.Equal((told.m_UniqueID, LocalServer.Storage.ServerStore.ChaosRankTitle, money), (mail.Id, mail.Title, mail.Money));
+        Assert.Equal(((uint)item, count), Assert.Single(mail.Items));
+        Assert.Equal((money, item, count), (told.m_Money, told.m_Items[0]!.m_TID, told.m_Items[0]!.m_CT));
+        Assert.Equal(gold, (long)Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
+        Assert.DoesNotContain(p.Seen.OfType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(), e => e.m_Item.m_TID == item);
+        Assert.Equal(0, Store.GetBag(p.Role).Where(b => b.Tid == item).Sum(b => b.Count) - held);
         var record = Store.GetPvpRecord(p.Role, (int)MatchMode.Chaos, Today);
         Assert.Equal((1, record.Kills >= 1), (record.Battles, true));
         p.Send(new CS_CHAOS_INFO_REQ());

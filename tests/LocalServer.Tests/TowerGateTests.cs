@@ -81,6 +81,45 @@ public sealed class TowerGateTests : IDisposable
     }
 
     [Fact]
+    public async Task A_full_bag_sends_what_it_has_no_room_for_by_mail_once_and_the_reply_lists_only_what_reached_the_bag()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "tw-m", "满包");
+        using var _g = gate;
+        var store = _server.Host.Store;
+        var award = TowerCatalogue.Floor(1)!.Award;
+        // The bag holds the stones' stack but no potions, and has no free slot: the stones join their
+        // stack, the potions have nowhere to go.
+        store.Give(role, 0, [((uint)LocalServer.Items.ItemCatalogue.UpStone, 1)], false);
+        Assert.DoesNotContain(store.GetBag(role), b => b.Tid == LocalServer.Items.ItemCatalogue.Potion);
+        _server.Host.Options.Roles.BagLimit = store.GetGear(role).Count(g => g.Pos == GearRow.InBag) + store.GetBag(role).Count + 10;
+        int stones = store.GetBag(role).Single(b => b.Tid == LocalServer.Items.ItemCatalogue.UpStone).Count;
+
+        await Ask<SC_FMTOWER_INFO_ACK>(gate, new CS_FMTOWER_INFO_REQ());
+        await Enter(gate, 1, 0);
+        gate.Send(new CS_FMTOWER_RESULT_REQ { m_TowerID = 1, m_Result = 0, m_UseItem = new HeaderProto.SUSEITEM() });
+        var seen = new List<CMessage>();
+        while (seen.LastOrDefault() is not SC_FMTOWER_RESULT_ACK) seen.Add((await gate.ReceiveAsync()).Message!);
+        var won = (SC_FMTOWER_RESULT_ACK)seen[^1];
+
+        // The online receiver is told of the mail before the reply; the reply holds the one kind the bag took.
+        var told = Assert.Single(seen.OfType<SC_UPDATE_MAIL_NTF>()).m_List.m_Mails[0]!;
+        Assert.Equal((0, 1), (won.m_Result, won.m_Items.m_ItemCount));
+        Assert.Equal(LocalServer.Items.ItemCatalogue.UpStone, won.m_Items.m_Items[0]!.m_TID);
+        var mail = Assert.Single(store.GetMails(role));
+        Assert.Equal((ServerStore.TowerMailTitle, ServerStore.GateMailSender, told.m_UniqueID), (mail.Title, mail.Sender, mail.Id));
+        var potions = award.Single(a => a.Tid == LocalServer.Items.ItemCatalogue.Potion);
+        Assert.Equal(((uint)potions.Tid, potions.Count), Assert.Single(mail.Items));
+        Assert.Equal((potions.Tid, potions.Count), (told.m_Items[0]!.m_TID, told.m_Items[0]!.m_CT));
+        Assert.DoesNotContain(store.GetBag(role), b => b.Tid == LocalServer.Items.ItemCatalogue.Potion);
+        Assert.Equal(stones + award.Single(a => a.Tid == LocalServer.Items.ItemCatalogue.UpStone).Count,
+            store.GetBag(role).Single(b => b.Tid == LocalServer.Items.ItemCatalogue.UpStone).Count);
+
+        // The result sent again pays nothing more: no second mail.
+        await Result(gate, 1, 0);
+        Assert.Single(store.GetMails(role));
+    }
+
+    [Fact]
     public async Task A_result_sent_again_gets_the_same_answer_and_pays_nothing_more()
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "tw-c", "重发");

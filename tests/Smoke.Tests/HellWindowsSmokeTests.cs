@@ -38,9 +38,11 @@ public sealed class HellWindowsSmokeTests : IDisposable
     public void One_window_makes_a_hell_team_the_other_joins_and_both_enter_the_hell_run()
     {
         // The boxes wait for their openers as long as a starved window takes (their running out is the gate's tests').
-        _a.Launch(new GameRun { ServerSetup = o =>
+        // Level-seven roles with the chapter's first level won: the fight HUD offers full auto.
+        _a.Launch(new GameRun { NewRoleLevel = 7, ServerSetup = o =>
         {
             o.Town.Enabled = false;
+            o.Roles.NewRoleClearedLevels = [11011];
             o.World.TeamScenes.Single(s => s.SceneKind == LocalServer.World.GameWorld.HellKind).BoxMs = 600_000;
         } });
         _b.Launch(new GameRun { Shared = _a.Server, Account = "second", Control = true });
@@ -74,12 +76,17 @@ public sealed class HellWindowsSmokeTests : IDisposable
         _a.Shot("02-hell-run");
         _b.Shot("02-hell-run");
 
-        // The second window's level reports the boss down (a boss fight by keys is not what this road is for): each window gets its box.
-        var scene = _a.Server.Options.World.TeamScenes.Single(s => s.SceneKind == LocalServer.World.GameWorld.HellKind);
-        var level = _a.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
-        _b.SendWaitingFor(new Protocol.CliProto.CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 },
-            Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id);
+        // One fight: both windows in full auto (the fight HUD's mode button) against the gate's monsters; the boss's
+        // fall brings out each window's box.
+        foreach (var g in new[] { _a, _b })
+            g.Until(d => (int?)d["state"]!["fight"]?["fightMode"] is not null && (int?)d["state"]!["uiMoving"] == 0 && (bool?)d["state"]!["smallLoading"] == false, "the fight HUD");
+        foreach (var g in new[] { _a, _b }) FightWindow.ToFullAuto(g);
+        var world = _a.Server.Gate.World;
+        uint inst = world.Teams().Single().Run!.Value;
+        _a.Until(_ => world.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss's fall at the gate", 400);
         foreach (var g in new[] { _a, _b }) g.Until(d => (int?)HellOf(d)?["box"]?["state"] == ZQ.TreasureBox.Closed, "the treasure box", 60);
+        // The field is cleared: each hero back under its player's keys for the walk to its box.
+        foreach (var g in new[] { _a, _b }) if (Mode(g.ReadDump()!) != 0) FightWindow.ToManual(g);
         // Each walks up to its box by the arrow keys and opens it with its button; the last opening ends the run.
         // The button took the press once the box fills its ring (it asks for its drops when the ring is full)
         // or is open: its button is put away at the press, as it is when the hero walks out of reach.
@@ -103,6 +110,8 @@ public sealed class HellWindowsSmokeTests : IDisposable
             g.Until(d => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
         _a.Shot("04-hell-result");
     }
+
+    static int? Mode(JsonObject d) => (int?)d["state"]!["fight"]?["fightMode"];
 
     static System.Numerics.Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : default;
 

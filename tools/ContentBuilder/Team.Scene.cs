@@ -15,10 +15,10 @@ public static class TeamScene
     /// <summary>The team dungeon's level: its monsters are the gate's (one fight for the whole team), placed as networked monsters.</summary>
     public static readonly TestLevel.Variant Variant = new(SceneName, "#4a4a5e", 5001, 5003, 5004, LevelType: "PVE", NetMonsters: true);
 
-    /// <summary>The hell dungeon's scene: the team dungeon's placed monsters on darker ground.</summary>
+    /// <summary>The hell dungeon's scene: the team dungeon's monsters, the gate's as there, on darker ground.</summary>
     public const string HellSceneName = "$hell_1";
     public const int HellLevelType = 26;
-    public static readonly TestLevel.Variant HellVariant = new(HellSceneName, "#5a2e2e", 5001, 5003, 5004, LevelType: "HellPVE");
+    public static readonly TestLevel.Variant HellVariant = new(HellSceneName, "#5a2e2e", 5001, 5003, 5004, LevelType: "HellPVE", NetMonsters: true);
 
     /// <summary>The scene a shared level type loads: the team and hell dungeons and the chaos battle have their own, the other modes the arena.</summary>
     const int zqUICharacterGuildWarLevel = ZQ.zqUICharacter.LevelGuildWar;

@@ -15,17 +15,12 @@ public static class AppWiring
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         Widgets.Install();
         CampaignWiring.Install();
-        PetWiring.Install();
         NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         NetFeatures.Set("LuBinWarMsg.init", LuBinWarMsg.init);
         ActivityWiring.Install();
-        GuildMineWiring.Install();
-        GuildWiring.Install();
-        MallWiring.Install();
-        RankWiring.Install();
         PvpWiring.Install();
         SkillWiring.Install();
         StarWiring.Install();

@@ -16,6 +16,15 @@ public static class ClientModules
         new ShareModule(),
         new AwardsModule(),
         new MarketModule(),
+        new MallModule(),
+        new FashionModule(),
+        new RanksModule(),
+        new PetsModule(),
+        new GuildModule(),
+        new GuildMineModule(),
+        new GuildBossModule(),
+        new GuildWorldBossModule(),
+        new SkillsModule(),
         new ChatModule(),
         new MailModule(),
         new CrashModule(),
@@ -25,7 +34,9 @@ public static class ClientModules
     public static readonly WndDef[] Windows = [.. All.SelectMany(m => m.Declared.Windows).Select(w => w.Def)];
 
     /// <summary>Every module's looked-up objects in its assets (the content builder lays them out and lints them).</summary>
-    public static readonly RoadAsset[] Assets = [.. All.SelectMany(m => m.Declared.Assets)];
+    public static RoadAsset[] Assets => s_assets.Value;
+
+    static readonly Lazy<RoadAsset[]> s_assets = new(() => [.. All.SelectMany(m => m.Declared.Assets)]);
 
     /// <summary>Every named button a module serves, with its module.</summary>
     public static readonly IReadOnlyDictionary<string, FeatureModule> Routes =

@@ -58,7 +58,8 @@ public sealed class FeatureDeclaration
     readonly List<Type> _needs = new();
     readonly List<(string Name, Func<bool> Init)> _handlers = new();
     readonly List<FeatureWindow> _windows = new();
-    readonly List<RoadAsset> _assets = new();
+    readonly List<Func<IEnumerable<RoadAsset>>> _assetSources = new();
+    RoadAsset[]? _assets;
     readonly Dictionary<string, Action<zqRoleWndButton>> _routes = new(StringComparer.Ordinal);
     readonly List<FeatureTable> _tables = new();
     readonly List<Action> _roleSelected = new(), _inGame = new(), _purseChanged = new();
@@ -73,7 +74,8 @@ public sealed class FeatureDeclaration
     public IReadOnlyList<(string Name, Func<bool> Init)> Registrations => _handlers;
     public IReadOnlyList<FeatureWindow> Windows => _windows;
     /// <summary>The objects its code looks up in its assets (the content builder lays them out, its lint checks them).</summary>
-    public IReadOnlyList<RoadAsset> Assets => _assets;
+    /// <remarks>Read on first use: an asset list may name windows of the UI manager's table, which reads the modules' windows.</remarks>
+    public IReadOnlyList<RoadAsset> Assets => LazyInitializer.EnsureInitialized(ref _assets, () => [.. _assetSources.SelectMany(s => s())]);
     /// <summary>The named buttons of <see cref="zqRoleWndButton"/> it serves, by the button object's exact name.</summary>
     public IReadOnlyDictionary<string, Action<zqRoleWndButton>> Routes => _routes;
     public IReadOnlyList<FeatureTable> Tables => _tables;
@@ -108,6 +110,13 @@ public sealed class FeatureDeclaration
     /// <summary>A window the UI manager loads by its key; <paramref name="open"/> shows (true) or hides (false) it.</summary>
     public FeatureDeclaration Window(WndDef def, Action<bool>? open = null) => AddWindow(def, null, open);
 
+    /// <summary>Windows the UI manager loads by their keys, with no opener of their own.</summary>
+    public FeatureDeclaration Window(IEnumerable<WndDef> defs)
+    {
+        foreach (var d in defs) AddWindow(d, null, null);
+        return this;
+    }
+
     /// <summary>A window driven by the component <typeparamref name="TController"/>.</summary>
     public FeatureDeclaration Window<TController>(WndDef def, Action<bool>? open = null) where TController : Engine.Component =>
         AddWindow(def, typeof(TController), open);
@@ -121,7 +130,14 @@ public sealed class FeatureDeclaration
     /// <summary>The objects the feature's code looks up in its windows and other assets.</summary>
     public FeatureDeclaration LooksUp(params IEnumerable<RoadAsset> assets)
     {
-        _assets.AddRange(assets);
+        _assetSources.Add(() => assets);
+        return this;
+    }
+
+    /// <summary>The objects the feature's code looks up, listed when first read (lists that name the UI manager's windows).</summary>
+    public FeatureDeclaration LooksUp(Func<IEnumerable<RoadAsset>> assets)
+    {
+        _assetSources.Add(assets);
         return this;
     }
 

@@ -43,7 +43,7 @@ public static partial class zqEnterScene
         var rec = new zqPlayerProperty();
         rec.Init(m);
         // The record carries the mall's VIP level and the arena's military rank.
-        if (zqMallManager.Instance is { } mall) mall.m_iCurrentVIPLevel = (uint)Math.Max(0, m.m_VIPLevel);
+        ClientLife.Current.Features.Get<MallModule>()?.SetVip(m.m_VIPLevel);
         if (zqPVPManager.Instance is { } pvp) pvp.nMilitaryLevel = m.m_MilitaryLevel;
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;

@@ -182,7 +182,7 @@ public static partial class zqEnterScene
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
         // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
-        zqMallManager.Instance?.OnServerTimeKnown();
+        ClientLife.Current.Features.Get<MallModule>()?.ServerTimeKnown();
     }
 
     public static void msg_SCID_GET_SERVER_TIME_ACK(int id, SC_GET_SERVER_TIME_ACK m)

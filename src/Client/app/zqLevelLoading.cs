@@ -222,7 +222,7 @@ public sealed class zqLevelLoading : Behaviour
         if (m_levelProgress.TryGetValue(levelType, out uint mask))
         {
             mask &= ~(1u << BitMainChar);
-            int pets = zqNewPetMgr.Instance?.WarTeamPetCount() ?? 0;
+            int pets = ClientLife.Current.Features.Get<PetsModule>()?.WarTeamPetCount ?? 0;
             if (pets == 1) mask &= ~(1u << BitPet2);
             else if (pets <= 0) mask &= ~((1u << BitPet1) | (1u << BitPet2));
             m_levelprogressFlag = mask;

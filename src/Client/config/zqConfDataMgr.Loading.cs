@@ -313,9 +313,9 @@ public partial class zqConfDataMgr
         }
         CreateTable_IntValue(table);
         if (name == BarrageTxt) LoadWbBarrageList();
-        else if (name == "config") zqGuildManager.Live?.InitGuildFlag();
-        // Either war table may come last: the timetable is read again with each.
-        else if (name is "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths") zqGuildManager.Live?.InitGuildWarTime();
+        // The guild's flags come with the settings; either war table may come last: the timetable is read again with each.
+        else if (name is "config" or "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths" && Engine.EngineHost.Current != null)
+            ClientLife.Current.Features.Get<GuildModule>()?.TableLoaded(name);
     }
 
     /// <summary>Completion of a compressed table: stored, then the few that feed a store.</summary>

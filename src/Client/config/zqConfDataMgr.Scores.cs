@@ -101,19 +101,19 @@ public partial class zqConfDataMgr
     /// <summary>The hero's total attack value; 0 while there is no main character.</summary>
     public static int PlayerScore() => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.TotalAttack ?? 0;
 
-    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : zqNewPetMgr.Instance?.GetPetPropertyFromDBID(uid)?.TotalAttack ?? 0;
+    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ClientLife.Current.Features.Get<PetsModule>()?.Pet(uid)?.TotalAttack ?? 0;
 
     public static int PlayerTocalScore()
     {
         int total = PlayerScore();
-        if (zqNewPetMgr.Instance is not { } pets) return total;
-        for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(pets.GetPetFromTeamByIndex(i));
+        if (ClientLife.Current.Features.Get<PetsModule>() is not { HasStore: true } pets) return total;
+        for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(pets.TeamPet(i) ?? zqPetProperty.EmptyId);
         return total;
     }
 
     public int GetPetScoreByTemplateID(uint tid, int star, int level)
     {
-        if (tid == 0 || zqNewPetMgr.Instance?.GetPetPropInfoByTemplateID(tid, star, level) is not { } p) return 0;
+        if (tid == 0 || ClientLife.Current.Features.Get<PetsModule>()?.Template(tid, star, level) is not { } p) return 0;
         long sum = 0;
         for (int n = 0; n <= 26; n++)
         {

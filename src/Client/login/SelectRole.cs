@@ -104,7 +104,6 @@ public sealed partial class SelectRole : Behaviour
         zqLevelInfo.Clear();
         foreach (var reset in RoleResets) reset();
         ClientLife.Current.Features.RoleSelected();
-        zqNewPetMgr.Instance?.ClearData();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ClearData();
         if (ZQNetGlobal.GetLastSelectRole() is { } role) WPUSH_API.SetUserInfo(LoginUI.AppArea, role.mRoleName ?? string.Empty);
         zqLevelLoading.ActiveLoadingUI((int)GameLevelType.WorldMap, string.Empty, null, string.Empty, string.Empty);

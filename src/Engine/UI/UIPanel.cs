@@ -26,7 +26,9 @@ public sealed class UIPanel : Behaviour
     bool _reform = true;
     // Whether the next layout walks every widget; otherwise only the widgets told to it since.
     bool _full = true;
-    readonly List<UIWidget> _pending = new();
+    List<UIWidget> _pending = new();
+    // The told widgets a layout walks, apart from those told while it walks them.
+    List<UIWidget> _pendingWork = new();
     // Widgets whose anchors apply every frame, found by the last full walk.
     readonly List<UIWidget> _anchoredEveryFrame = new();
     readonly List<UIWidget> _touched = new();
@@ -340,10 +342,16 @@ public sealed class UIPanel : Behaviour
         if (!_full)
             foreach (var w in _pending)
                 if (w._panel != this || w._listIndex >= _widgets.Count || _widgets[w._listIndex] != w) { _full = true; break; }
-        int count = _full ? _widgets.Count : _pending.Count;
-        for (int i = 0; i < count; i++)
+        // A widget's fill may add widgets, take them away or ask for a whole walk: the walk goes over
+        // the list it began with, read as it stands on each step, and what is asked meanwhile waits
+        // for the next layout.
+        bool full = _full;
+        _full = false;
+        (_pending, _pendingWork) = (_pendingWork, _pending);
+        var list = full ? _widgets : _pendingWork;
+        for (int i = 0; i < list.Count; i++)
         {
-            var w = _full ? _widgets[i] : _pending[i];
+            var w = list[i];
             var m = w.Transform.LocalToWorldMatrix;
             bool moved = m != w._lastWorld;
             bool visible = w._lastVisible;
@@ -359,9 +367,8 @@ public sealed class UIPanel : Behaviour
             if (w._changed && visible) { _dirty = true; w.Fill(); touched = true; }
             if (touched) _touched.Add(w);
         }
-        foreach (var w in _pending) if (w._pendingIn == this) w._pendingIn = null;
-        _pending.Clear();
-        _full = false;
+        foreach (var w in _pendingWork) if (w._pendingIn == this) w._pendingIn = null;
+        _pendingWork.Clear();
         if (!_dirty) return;
         _dirty = false;
         RebuildCount++;

@@ -20,12 +20,11 @@ public sealed class GuildMineDuelTests : CombatLevelTestBase
 
     public GuildMineDuelTests()
     {
-        zqGuildMineMsg.ResetAll();
         mgr = zqGuildMineMgr.Instance!;
         mgr.ClearData();
         mgr.mLstSearchEnemy[0] = new SSearchEnemy { m_EnemyMineID = 1003, m_EnemyDBID = 99 };
         mgr.mLstMyAtkPetDBID[0] = 41;
-        zqGuildMineMsg.m_iPirateIndex = 0;
+        GuildMineModule.State.m_iPirateIndex = 0;
     }
 
     public override void Dispose()

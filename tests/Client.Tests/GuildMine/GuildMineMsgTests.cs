@@ -16,7 +16,6 @@ public sealed class GuildMineMsgTests : UiTest
 
     public GuildMineMsgTests()
     {
-        zqGuildMineMsg.ResetAll();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Clear();
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Add(new GuildMineCaveItem { iMapID = 1, iMinRoleLv = 35 });

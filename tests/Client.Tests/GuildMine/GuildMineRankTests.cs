@@ -17,7 +17,6 @@ public sealed class GuildMineRankTests : UiTest
 
     public GuildMineRankTests()
     {
-        zqGuildMineMsg.ResetAll();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
         var caves = zqConfDataMgr.Instance.m_guildMineCaveItemDB;
         caves.Clear();

@@ -173,11 +173,11 @@ public sealed class GuildMineRuleTests : UiTest
     public void An_unknown_rob_result_fills_the_numbers_and_sets_no_settlement()
     {
         Assert.Null(zqGuildMineMgr.ResultOf(5));
-        zqGuildMineMsg.g_iSearchEnemyType = 2;
+        GuildMineModule.State.g_iSearchEnemyType = 2;
         Mgr.FillSettlement(new SPirateMineResultNtf { m_Result = 5, m_PirateItemCount = 9, m_RolePiratePoint = 4 });
         var s = Mgr.m_GuildMineJiesuanAward;
         Assert.Equal((2, 9, 4, 0), (s.m_iMineType, s.m_iItemCount, s.m_RolePiratePoint, s.m_iWinType));
-        zqGuildMineMsg.g_iSearchEnemyType = 1;
+        GuildMineModule.State.g_iSearchEnemyType = 1;
     }
 
     [Fact]

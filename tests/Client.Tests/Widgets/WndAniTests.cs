@@ -53,6 +53,25 @@ public class WndAniTests : WidgetTest
     }
 
     [Fact]
+    public void A_window_the_plain_hide_faded_once_is_gone_after_an_immediate_hide_too()
+    {
+        // Closed by its × (the plain hide's fade), shown again, closed by the Back key (the immediate hide's fade).
+        var w = Hooked("A(Clone)");
+        WndAni.ShowWndAni(w, false, "bg_grey", 0.1f);
+        Seconds(0.2f);
+        WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
+        Seconds(0.3f);
+        Assert.False(w.ActiveSelf);
+        WndAni.ShowWndAni(w, false, "bg_grey", 0.1f);
+        Seconds(0.2f);
+        WndAni.HideWndAniImm(w, false);
+        Seconds(1f);
+        Assert.False(w.ActiveSelf);
+        Assert.Equal(1f, w.GetComponent<UIPanel>()!.Alpha, 3);
+        Assert.False(Locked);
+    }
+
+    [Fact]
     public void Full_screen_show_runs_the_hook_before_returning_without_a_lock()
     {
         var w = Hooked("F(Clone)");

@@ -107,6 +107,46 @@ public sealed class AwardCentreFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_platform_gift_code_pays_into_the_mailbox_and_its_red_point_leads_to_the_diamonds_taken_by_clicks()
+    {
+        _h.EnterTown();
+        var platform = LocalServer.Servers.GateServer.Awards.PlatformCodes[0];
+        uint diamonds = Purse.NonCash;
+        OpenHub();
+        OpenPage<ExchangeCodeWnd>(P.CodeBtn, "gift code");
+        var code = ExchangeCodeWnd.Instance!.m_goWndRoot;
+        ClickInReach(Part(code, P.CodeInput), "the code field");
+        _h.Road.Type(platform.Code);
+        ClickInReach(Part(code, P.CodeExchange), "the exchange button");
+        // The platform's route pays into the mailbox and says so; the game's own route knows no such code.
+        _h.Road.Until(() => Said(AwardRules.CodeMailed), "the line that the reward went to the mailbox");
+        var mail = Assert.Single(_h.Store.GetMails(_h.RoleId));
+        Assert.Equal(platform.Items.Select(i => ((uint)i.Item, i.Count)), mail.Items);
+        Assert.Equal(diamonds, Purse.NonCash);
+        _h.Road.Until(() => BoxText() == AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUnknown), "the game route's refusal");
+        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
+        _h.Road.Until(() => BoxText() == "", "the box closed");
+        Back(() => !ExchangeCodeWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the code page");
+        Back(() => !AwardCenterWnd.Instance!.IsShown, "the hub");
+
+        // The town's mail button shows its red point; the mailbox, the mail read, its diamonds taken once.
+        var button = _h.Town(zqTown_1.MainCityFace + "/" + zqMailMgr.MailBtn);
+        _h.Road.Until(() => button.Transform.Find(zqMailMgr.RedPointName)?.GameObject is { ActiveSelf: true }, "the mail button's red point");
+        ClickInReach(button, "the town's mail button");
+        _h.Road.Until(() => zqMailControl.m_UIMailWnd is { ActiveInHierarchy: true } w && w.Transform.Find(zqUIMailWnd.Wrap0 + "/mailitem0") is { GameObject.ActiveSelf: true }, "the mailbox with the mail");
+        _h.Idle(10);
+        ClickInReach(Part(zqMailControl.m_UIMailWnd, zqUIMailWnd.Wrap0 + "/mailitem0"), "the mail's row");
+        _h.Road.Until(() => zqMailControl.m_UIMailDetailWnd is { ActiveInHierarchy: true } && _h.Store.GetMail(_h.RoleId, mail.Id)?.ReadS > 0, "the mail read in its detail");
+        _h.Idle(10);
+        ClickInReach(Part(zqMailControl.m_UIMailDetailWnd, zqUIMailDetailWnd.TakeButton), "the take button");
+        _h.Road.Until(() => Purse.NonCash == diamonds + (uint)platform.Items[0].Count && _h.Store.GetMail(_h.RoleId, mail.Id)?.Items.Count == 0, "the diamonds in the purse");
+        _h.Road.Until(() => zqGlobalDatabase.Instance!.MainCharBaseProp?.NonCash == diamonds + (uint)platform.Items[0].Count, "the client's diamonds");
+        _h.Road.Until(() => zqMailMgr.Instance!.GetMailInfo(mail.Id) is { m_ItemCount: 0 } && !MailModule.State.bMailNeedFlash
+            && button.Transform.Find(zqMailMgr.RedPointName)?.GameObject is { ActiveSelf: false }, "the mail emptied and the red point gone");
+        Assert.DoesNotContain(_h.Store.GetGear(_h.RoleId), g => g.Tid == platform.Items[0].Item);
+    }
+
+    [Fact]
     public void The_hub_pays_the_sign_in_a_level_award_and_a_gift_code_once_and_Back_closes_in_order()
     {
         _h.EnterTown();

@@ -10,8 +10,9 @@ namespace Integration.Tests.Multiplayer;
 /// Two games on one local gate, driven by mouse and keys: the leader makes a hell team from the
 /// team lobby ("地狱副本"), whose own lobby opens with the hell scene's title, the tickets held and
 /// the pets it favours and blocks; it invites the other, who accepts and sees the hell lobby with its
-/// own card first; the start takes a ticket from each, both load the hell scene with its clock; the
-/// boss's fall brings out a treasure box for each, each walks up to it and opens it by its button;
+/// own card first; the start takes a ticket from each, both load the hell scene with its clock; both
+/// fight the gate's monsters in full auto (one fight: the same monsters, one health), the boss's fall
+/// pays each member once and brings out a treasure box for each, each walks up to it and opens it by its button;
 /// with every box open the run ends and both show the hell result with the box's items, then go
 /// back to the town.
 /// </summary>
@@ -50,7 +51,13 @@ public sealed class HellRunTests
     public void A_hell_team_from_the_lobby_pays_its_tickets_runs_to_the_boxes_each_opens_its_own_and_both_see_the_result()
     {
         // The boxes wait for their openers as long as a starved game takes (their running out is the gate's tests').
-        using var h = new MultiplayerHarness(o => o.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind).BoxMs = 600_000);
+        using var h = new MultiplayerHarness(o =>
+        {
+            o.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind).BoxMs = 600_000;
+            // Level-ten roles with the chapter's first level won (the gate's start switch for a tester): the fight HUD offers full auto.
+            o.Roles.NewRoleLevel = 10;
+            o.Roles.NewRoleClearedLevels = [11011];
+        });
         var games = h.StartInTown(("hell-a", "炼狱甲"), ("hell-b", "炼狱乙"));
         var (a, b) = (games[0], games[1]);
         var scene = h.Server.Options.World.TeamScenes.Single(s => s.SceneKind == GameWorld.HellKind);
@@ -104,15 +111,32 @@ public sealed class HellRunTests
         }
         foreach (var g in games) g.Until(s => (bool?)s["smallLoading"] == false && (int?)s["uiMoving"] == 0 && (bool?)g.Hero(s)?["dead"] == false, "the keys free");
 
-        // B's level reports its boss down: each game gets its own box, the clock now the box's.
-        var level = h.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
-        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TEAM_ENGGAME_NTF.static_id);
+        // One fight: the monsters are the gate's, the same in both games; both fight in full auto until the boss
+        // falls, once, on both screens; each game gets its own box, and each member is paid the level's entry once.
+        var before = games.ToDictionary(g => g, g => TeamOneFightTests.PurseOf(h, g.RoleId));
+        var wolves = h.Wait(() => h.World.Monsters(inst).Where(m => m.Area == 1 && m.Awake).ToList() is { Count: > 0 } w ? w : null, "the first area awake", 120)!;
+        foreach (var g in games) g.Until(s => wolves.All(w => TeamOneFightTests.ShowsAsTheGate(s, w)), "the gate's wolves shown");
+        foreach (var g in games) TeamOneFightTests.ToFullAuto(g);
+        h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss's fall", 400);
+        var fallen = h.World.Monsters(inst).Where(m => m.Hp == 0).ToList();
+        Assert.True(fallen.Select(m => m.HitBy).Aggregate(new HashSet<ulong>(), (all, by) => { all.UnionWith(by); return all; }).SetEquals([a.RoleId, b.RoleId]),
+            "both members struck the gate's monsters");
+        foreach (var g in games) g.Until(s => fallen.All(m => TeamOneFightTests.ShowsAsTheGate(s, m)), "every fallen monster dead on its screen too");
         foreach (var g in games) g.Until(s => (int?)Hell(s)?["box"]?["state"] == ZQ.TreasureBox.Closed, "the treasure box", 60);
         Assert.False(h.World.Instances().Single(i => i.Id == inst).Ended);
-
-        // Each walks to its box and opens it; the run ends once both are open.
+        var level = h.Server.Options.Levels.Catalogue.Find(scene.LevelId)!;
+        uint pay = (uint)level.Monsters.Sum(m => m.Money);
         foreach (var g in games)
         {
+            var now = TeamOneFightTests.PurseOf(h, g.RoleId);
+            Assert.Equal(before[g].NonMoney + pay, now.NonMoney);
+            Assert.True(now.Experience > before[g].Experience || h.Server.Store.FindRole(g.RoleId)!.Level > 10, g.Name + " gained no experience");
+        }
+
+        // Each walks to its box and opens it (its hero back under the keys); the run ends once both are open.
+        foreach (var g in games)
+        {
+            if (TeamOneFightTests.Mode(g.State()) != 0) TeamOneFightTests.HoldBlows(g);
             WalkToBoxAndOpen(g);
             g.Until(s => (bool?)Hell(s)?["boxOpened"] == true, "its box asked for");
         }
@@ -122,6 +146,8 @@ public sealed class HellRunTests
         {
             g.Until(s => Hell(s)?["result"] is JsonObject r && (int?)r["items"] >= box.Count && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
             foreach (var item in box) Assert.True(h.Server.Store.CountItem(g.RoleId, item.Tid) >= item.Count);
+            // The run's end paid nothing more.
+            Assert.Equal(before[g].NonMoney + pay, TeamOneFightTests.PurseOf(h, g.RoleId).NonMoney);
         }
 
         // The result's way back: both in the town again.

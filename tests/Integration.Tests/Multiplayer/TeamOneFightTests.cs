@@ -24,7 +24,7 @@ public sealed class TeamOneFightTests
     static JsonObject? Monster(JsonObject s, ulong id) => Monsters(s)?.OfType<JsonObject>().FirstOrDefault(m => (ulong?)m["id"] == id);
 
     /// <summary>The game's copy of the monster shows what the gate keeps: shown once awake, the same health, dead with it.</summary>
-    static bool ShowsAsTheGate(JsonObject s, GameWorld.MonsterView m) =>
+    internal static bool ShowsAsTheGate(JsonObject s, GameWorld.MonsterView m) =>
         Monster(s, m.Id) is { } c && (bool?)c["net"] == true && (int?)c["hp"] == m.Hp && (m.Hp == 0 || (bool?)c["shown"] == m.Awake);
 
     /// <summary>Level-ten roles (the gate's start switch for a tester), the grace long enough for a drop and a return.</summary>
@@ -36,10 +36,10 @@ public sealed class TeamOneFightTests
         o.World.ReconnectGraceMs = graceMs;
     });
 
-    static int? Mode(JsonObject s) => (int?)s["fight"]?["fightMode"];
+    internal static int? Mode(JsonObject s) => (int?)s["fight"]?["fightMode"];
 
     /// <summary>The fight HUD's mode button clicked on from manual through automatic to full auto.</summary>
-    static void ToFullAuto(GameProcess g)
+    internal static void ToFullAuto(GameProcess g)
     {
         g.Until(s => Mode(s) is not null && (bool?)s["smallLoading"] == false && (int?)s["uiMoving"] == 0, "the fight HUD");
         foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
@@ -51,13 +51,13 @@ public sealed class TeamOneFightTests
     }
 
     /// <summary>The fight HUD's mode button clicked from full auto back to manual: the hero holds its blows.</summary>
-    static void HoldBlows(GameProcess g)
+    internal static void HoldBlows(GameProcess g)
     {
         g.Click("atmt/atmt_atf");
         g.Until(s => Mode(s) == 0, g.Name + "'s controls back");
     }
 
-    static Purse PurseOf(MultiplayerHarness h, ulong role) => h.Server.Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(h.Server.Options.Levels.Clock()));
+    internal static Purse PurseOf(MultiplayerHarness h, ulong role) => h.Server.Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(h.Server.Options.Levels.Clock()));
 
     /// <summary>What a won run pays each member: its level's experience and every monster's money.</summary>
     static (uint Money, long Exp) Pay(MultiplayerHarness h)

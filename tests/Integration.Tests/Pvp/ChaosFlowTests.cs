@@ -165,8 +165,10 @@ public sealed class ChaosFlowTests : IDisposable
         var first = rows.Transform.GetChild(0);
         Assert.True(first.Find("Sprite_rankicon")!.GameObject.ActiveSelf);
         Assert.Equal("boss-h", first.Find("Sprite_rankicon")!.GameObject.GetComponent<UISprite>()!.SpriteName);
-        // The own card's reward is the money the gate paid for the place.
-        Assert.Equal("[fff7ec]" + (Gold() - goldBefore), Text(Part(result.m_goWndRoot, ChaosResultPanel.Card + "/Award/Item1Num", "the result panel")));
+        // The own card's reward is the gold the gate put into the place's mail, as the fight panel said; the purse is untouched.
+        var mail = h.Store.GetMails(h.RoleId).Single(m => m.Title == LocalServer.Storage.ServerStore.ChaosRankTitle);
+        Assert.Equal("[fff7ec]" + mail.Money, Text(Part(result.m_goWndRoot, ChaosResultPanel.Card + "/Award/Item1Num", "the result panel")));
+        Assert.Equal(goldBefore, Gold());
 
         h.Pointer.Click(Part(result.m_goWndRoot, ChaosResultPanel.CloseButton, "the result panel"));
         h.Road.Until(() => lobby.IsShown, "the lobby again");
@@ -174,9 +176,11 @@ public sealed class ChaosFlowTests : IDisposable
         h.Pointer.Click(Part(lobby.m_goWndRoot, ChaosEnterPanel.CloseButton, "the lobby"));
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.townUi is { ActiveSelf: true }, "the town again", 90);
         Assert.Equal(1f, Time.TimeScale);
-        // The town's purse shows the gold the gate holds, the reward included.
+        // The town's purse shows the gold the gate holds; the reward waits in the mailbox, its envelope lit.
         var purse = h.Ui.townUi!.Transform.Find("MainCity/topright/NonMoney")!.GameObject.GetComponent<UILabel>()!;
         h.Road.Until(() => new string([.. purse.Text.Where(char.IsAsciiDigit)]) == Gold().ToString(), () => "the town's gold " + purse.Text + " as the gate's " + Gold());
+        h.Road.Until(() => zqMailMgr.Instance!.GetMailInfo(mail.Id) is { m_Money: > 0 }
+            && h.Ui.townUi!.Transform.Find(zqTown_1.MainCityFace + "/" + zqMailMgr.MailBtn + "/" + zqMailMgr.RedPointName)?.GameObject is { ActiveSelf: true }, "the place's mail and the mail button's red point");
         var rec = h.Store.GetPvpRecord(h.RoleId, (int)MatchMode.Chaos, Campaign.CampaignHarness.Today);
         Assert.Equal(1, rec.Battles);
     }

@@ -69,6 +69,19 @@ public sealed class TowerFlowTests : IDisposable
         _h.Idle(30);
     }
 
+    /// <summary>Into the town with the role at the tower's level 10, its purse as <paramref name="purse"/> makes it and whatever else <paramref name="also"/> sets.</summary>
+    void EnterAtTowerLevel(Func<LocalServer.Storage.Purse, LocalServer.Storage.Purse> purse, Action<ulong>? also = null)
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetRoleLevel(role, 10);
+            _h.Store.SetPurse(role, purse(_h.Store.GetPurse(role, 0, 0, 0, 0, 0)));
+            also?.Invoke(role);
+        });
+        _h.EnterTown();
+    }
+
     /// <summary>Waits for the tower's request in flight (its wait spinner covers the window meanwhile).</summary>
     void Settled(string what)
     {
@@ -145,13 +158,7 @@ public sealed class TowerFlowTests : IDisposable
     [Fact]
     public void A_won_floor_pays_and_moves_on_a_lost_one_stays_then_a_sweep_and_a_shop_purchase()
     {
-        _h.EnterTown();
-        _h.BetweenLives(role =>
-        {
-            _h.Store.SetRoleLevel(role, 10);
-            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 5000 });
-        });
-        _h.EnterTown();
+        EnterAtTowerLevel(p => p with { NonMoney = 5000 });
         OpenTower();
         Fight(1, 0, win: true);
         _h.Road.Until(() => Sent(CS_FMTOWER_RESULT_REQ.static_id) == 1, "the floor's result");
@@ -240,16 +247,39 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => zqMysteryShopMgr.Instance!.ShopInfo[zqUIFmTowerShopWnd.m_ShopType] is { m_RefreshedCount: 1 }, "the refreshed goods");
     }
 
+    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+
+    [Fact]
+    public void A_sweep_into_a_full_bag_says_its_reward_went_by_mail_and_the_mail_button_shows_its_red_point()
+    {
+        EnterAtTowerLevel(p => p with { NonCash = 500 }, role =>
+        {
+            // A bag without a free slot: a kind the bag holds no stack of has nowhere to go.
+            _h.Road.Server.Options.Roles.BagLimit = _h.Store.GetGear(role).Count(g => g.Pos == LocalServer.Storage.GearRow.InBag) + _h.Store.GetBag(role).Count + 10;
+        });
+        OpenTower();
+        _h.Road.Until(() => FloorShown == "第1层", "floor 1 shown");
+        Settled("the tower's answer");
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + zqUIFmTowerWnd.FastSweep));
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqUIFmTowerControl.SweepKey), "the sweep panel");
+        _h.Idle(5);
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.SweepKey), zqFMTowerSweep.CurButton));
+        Confirm("the sweep's price to confirm");
+        _h.Road.Until(() => _h.Store.GetMails(_h.RoleId).Count == 1 && _h.Store.GetTower(_h.RoleId).Floor == 2, "the floor's reward by mail and the step on");
+        var mail = _h.Store.GetMails(_h.RoleId)[0];
+        int award = LocalServer.Tower.TowerCatalogue.Floor(1)!.Award.Length, reachedBag = award - mail.Items.Count;
+        Assert.InRange(reachedBag, 0, award - 1);
+        // The player is told where the reward went: all of it, or the part the bag had no room for.
+        string line = reachedBag == 1 ? zqFmTowerMsg.MailPart : zqFmTowerMsg.MailAll;
+        _h.Road.Until(() => Said(line), "the line that the reward went by mail");
+        _h.Road.Until(() => zqMailMgr.Instance!.GetMailInfo(mail.Id) is { m_ItemCount: > 0 } && MailModule.State.bMailNeedFlash
+            && _h.Town(zqTown_1.MainCityFace + "/" + zqMailMgr.MailBtn).Transform.Find(zqMailMgr.RedPointName)?.GameObject is { ActiveSelf: true }, "the mail and the mail button's red point");
+    }
+
     [Fact]
     public void The_sweep_panel_sweeps_up_to_the_treasure_floor_whose_window_opens_its_boxes_then_steps_on()
     {
-        _h.EnterTown();
-        _h.BetweenLives(role =>
-        {
-            _h.Store.SetRoleLevel(role, 10);
-            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 3000, NonCash = 500 });
-        });
-        _h.EnterTown();
+        EnterAtTowerLevel(p => p with { NonMoney = 3000, NonCash = 500 });
         OpenTower();
         _h.Road.Until(() => FloorShown == "第1层", "floor 1 shown");
         Settled("the tower's answer");

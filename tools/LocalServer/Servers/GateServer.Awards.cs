@@ -168,17 +168,20 @@ public sealed partial class GateServer
     CMessage[] PlatformCode(RoleRecord role, CS_CLIENT_USE_GIFTCODE_REQ r)
     {
         int ret;
-        var gained = new List<GearRow>();
+        MailRow? mail = null;
         if (r.m_EndPointType != 1 || r.m_Platform != 2) ret = PlatformCodeWrongPlatform;
         else if (AwardCatalogue.Find(Awards.PlatformCodes, Helper.TextOf(r.m_CodeStr)) is not { } code) ret = PlatformCodeUnknown;
         else
         {
+            // The platform's code pays into the mailbox, as the client's line says; the code is spent in the same step.
             ret = PlatformCodeUsed;
-            if (_store.ChangeAwards(role.DbId, (d, items) => d.Codes.Add((1, code.Code)) ? Pay(items, code.Items, gained) : null)) ret = PlatformCodeOk;
+            mail = _store.ChangeAwardsByMail(role.DbId, d => d.Codes.Add((1, code.Code)), ServerStore.GiftCodeTitle, string.Format(ServerStore.GiftCodeText, code.Code),
+                [.. code.Items.Where(i => i.Item > 0 && i.Count > 0).Select(i => ((uint)i.Item, i.Count))], NowS);
+            if (mail != null) ret = PlatformCodeOk;
         }
         _log.Info($"gate: role {role.DbId} platform gift code: {ret}");
         var ack = new SC_CLIENT_USE_GIFTCODE_ACK { m_RetCode = ret };
-        return ret == PlatformCodeOk ? [.. Gains(gained), VolatileOf(role), ack] : [ack];
+        return mail != null ? [Updated(mail), ack] : [ack];
     }
 
     // ---- the meal ----

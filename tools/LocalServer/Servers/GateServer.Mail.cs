@@ -40,7 +40,10 @@ public sealed partial class GateServer
                 if (_store.TakeMailItems(role.DbId, t.m_MailID, (items, tid, count) => Give(items, (int)tid, count)) is { } taken)
                 {
                     _log.Info($"gate#{peer.Number}: role {role.DbId} took the attachments of mail {t.m_MailID}");
-                    peer.Send([.. Gains(taken.Given), Updated(taken.Mail)]);
+                    var answer = new List<CMessage>(Gains(taken.Given));
+                    if (taken.Purse && _store.FindRole(role.DbId) is { } taker) answer.Add(VolatileOf(taker));
+                    answer.Add(Updated(taken.Mail));
+                    peer.Send([.. answer]);
                 }
                 else if (_store.GetMail(role.DbId, t.m_MailID) is { } same) peer.Send(Updated(same));
                 break;

@@ -233,7 +233,8 @@ public sealed partial class GateServer
             items = [((uint)floor.Award[t.Boxes % floor.Award.Length].Tid, floor.Award[t.Boxes % floor.Award.Length].Count)];
         var offer = floor.Type == TowerCatalogue.Buff && pos < floor.Buffs.Length ? floor.Buffs[pos] : null;
         bool unpaid = false;
-        var (after, given) = _store.ChangeTower(role.DbId, (s, _) =>
+        // What a full bag has no room for arrives as mail; the reply lists only what reached the bag.
+        var (after, given, mail) = _store.ChangeTower(role.DbId, (s, _) =>
         {
             s.PendingType = -1;
             s.PendingSweep = 0;
@@ -263,7 +264,7 @@ public sealed partial class GateServer
             }
             (s.SettledFloor, s.SettledResult, s.SettledStars, s.SettledCoins, s.SettledSweep) = (s.Floor, req.m_Result, stars, coins, sweep);
             return (s, coins, 0, items);
-        });
+        }, BagLimit - 10);
         if (after is null || unpaid)
         {
             var bad = new SC_FMTOWER_RESULT_ACK { m_Result = TowerRefused };
@@ -276,6 +277,11 @@ public sealed partial class GateServer
         var answer = new List<CMessage>();
         foreach (var (stack, _) in given) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = stack.Uid, m_TID = (int)stack.Tid, m_CT = stack.Count }, m_EnterType = 0 });
         if (coins != 0) answer.Add(VolatileOf(role));
+        if (mail != null)
+        {
+            _log.Info($"gate: role {role.DbId} tower floor {after.Floor}: the bag is full, {mail.Items.Count} item kinds sent by mail {mail.Id}");
+            answer.Add(Updated(mail));
+        }
         answer.Add(ResultAck(role, after, stars, (uint)coins, sweep, given));
         return [.. answer];
     }

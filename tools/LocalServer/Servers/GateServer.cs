@@ -67,6 +67,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _world.PurseOf = id => _store.FindRole(id) is { } r ? VolatileOf(r) : null;
         _world.SettleTeamMember = SettleTeamRun;
         _world.BagEntryOf = st => new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = st.Uid, m_TID = (int)st.Tid, m_CT = st.Count }, m_EnterType = 0 };
+        _world.MailNoticeOf = Updated;
         SeedMarket();
     }
 

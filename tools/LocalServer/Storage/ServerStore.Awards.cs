@@ -99,7 +99,7 @@ public sealed partial class ServerStore
     /// One claim: <paramref name="change"/> gets the state and copies of the role's items (to change);
     /// when it answers what it pays, the state, the items and the purse are written together.
     /// </summary>
-    public bool ChangeAwards(ulong role, Func<AwardData, List<GearRow>, AwardPay?> change)
+    public bool ChangeAwards(ulong role, Func<AwardData, List<GearRow>, AwardPay?> change, Action<SqliteTransaction>? alsoIn = null)
     {
         lock (_lock)
         {
@@ -131,6 +131,7 @@ public sealed partial class ServerStore
                 Bind(add, ("$r", (long)role), ("$k", (long)kind), ("$v", (long)value), ("$c", code));
                 add.ExecuteNonQuery();
             }
+            alsoIn?.Invoke(tx);
             tx.Commit();
             return true;
         }

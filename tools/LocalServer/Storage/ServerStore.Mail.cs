@@ -181,10 +181,10 @@ public sealed partial class ServerStore
     /// Takes a mail's attachments into the bag, once: the attachments leave the mail in the same
     /// transaction that gives them, so a second request (another window, a resend after a drop)
     /// finds none. <paramref name="give"/> puts one attachment onto the role's items and answers the
-    /// stacks it changed. Gives the mail after the take and the stacks given; null when there was
-    /// nothing to take.
+    /// stacks it changed; gold and diamonds go into the purse. Gives the mail after the take, the
+    /// stacks given and whether the purse changed; null when there was nothing to take.
     /// </summary>
-    public (MailRow Mail, IReadOnlyList<GearRow> Given)? TakeMailItems(ulong role, ulong id, Func<List<GearRow>, uint, int, IEnumerable<GearRow>> give)
+    public (MailRow Mail, IReadOnlyList<GearRow> Given, bool Purse)? TakeMailItems(ulong role, ulong id, Func<List<GearRow>, uint, int, IEnumerable<GearRow>> give)
     {
         lock (_lock)
         {
@@ -198,14 +198,31 @@ public sealed partial class ServerStore
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
             var given = new List<GearRow>();
+            bool purseChanged = false;
             foreach (var (tid, count) in mail.Items)
+            {
+                // Gold and diamonds sent as attachments (a rank reward's) go into the purse, not the bag.
+                if (PurseItem(tid) is { } purse)
+                {
+                    AddToPurse(role, purse.Money ? count : 0, purse.Money ? 0 : count, 0, 0, 0, tx);
+                    purseChanged = true;
+                    continue;
+                }
                 foreach (var st in give(items, tid, count))
                     if (!given.Contains(st)) given.Add(st);
+            }
             WriteGear(role, before, items, tx);
             tx.Commit();
-            return (MailOf(role, id, null)!, given);
+            return (MailOf(role, id, null)!, given, purseChanged);
         }
     }
+
+    /// <summary>Whether an attachment's template is a currency of the purse (gold, or diamonds), else null.</summary>
+    public static (bool Money, bool Diamonds)? PurseItem(uint tid) =>
+        tid == Levels.LevelCatalogue.MoneyItem ? (true, false) : tid is Levels.LevelCatalogue.CashItem or OtherDiamondsItem ? (false, true) : null;
+
+    /// <summary>The second template the game uses for diamonds.</summary>
+    public const uint OtherDiamondsItem = 99;
 
     /// <summary>Takes a mail's money into the purse, once; null when it holds none.</summary>
     public MailRow? TakeMailMoney(ulong role, ulong id)

@@ -208,7 +208,8 @@ public sealed partial class ServerStore
     /// with its record and purse changed in the same transaction. A second settlement of the same
     /// match pays nothing and gives false.
     /// </summary>
-    public (bool Credited, PvpRecord After) SettleMatch(ulong role, string matchKey, int mode, int day, MatchOutcome o, long nowMs, Action<SqliteTransaction>? alsoCredit = null)
+    public (bool Credited, PvpRecord After) SettleMatch(ulong role, string matchKey, int mode, int day, MatchOutcome o, long nowMs, Action<SqliteTransaction>? alsoCredit = null,
+        bool moneyToPurse = true)
     {
         lock (_lock)
         {
@@ -239,7 +240,7 @@ public sealed partial class ServerStore
                 Day = day,
             };
             WritePvp(role, after, tx);
-            if (o.Money != 0) AddToPurse(role, o.Money, 0, 0, 0, 0, tx);
+            if (o.Money != 0 && moneyToPurse) AddToPurse(role, o.Money, 0, 0, 0, 0, tx);
             alsoCredit?.Invoke(tx);
             tx.Commit();
             return (true, after);

@@ -96,21 +96,36 @@ public sealed partial class ServerStore
     /// </summary>
     public (TowerState? After, IReadOnlyList<(BagItem Stack, int Added)> Given) ChangeTower(ulong role, Func<TowerState, Purse, (TowerState State, long Gold, long Diamonds, IReadOnlyList<(uint Tid, int Count)> Items)?> decide)
     {
+        var (after, given, _) = ChangeTower(role, decide, null);
+        return (after, given);
+    }
+
+    /// <summary>
+    /// As <see cref="ChangeTower(ulong, Func{TowerState, Purse, ValueTuple{TowerState, long, long, IReadOnlyList{ValueTuple{uint, int}}}?})"/>;
+    /// with <paramref name="bagLimit"/>, the items that find no room in a full bag go into a mail
+    /// in the same transaction. Gives that mail too.
+    /// </summary>
+    public (TowerState? After, IReadOnlyList<(BagItem Stack, int Added)> Given, MailRow? Mail) ChangeTower(ulong role,
+        Func<TowerState, Purse, (TowerState State, long Gold, long Diamonds, IReadOnlyList<(uint Tid, int Count)> Items)?> decide, int? bagLimit)
+    {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
             var before = ReadTower(role, tx);
             var purse = ReadPurse(role, tx)?.Purse ?? new Purse(0, 0, 0, 0, 0);
-            if (decide(before.Copy(), purse) is not { } step) return (null, []);
-            if (step.Gold < 0 && purse.NonMoney < -step.Gold || step.Diamonds < 0 && purse.NonCash + (long)purse.Cash < -step.Diamonds) return (null, []);
+            if (decide(before.Copy(), purse) is not { } step) return (null, [], null);
+            if (step.Gold < 0 && purse.NonMoney < -step.Gold || step.Diamonds < 0 && purse.NonCash + (long)purse.Cash < -step.Diamonds) return (null, [], null);
             // Spending takes the bought diamonds after the given ones.
             long fromNonCash = step.Diamonds < 0 ? -Math.Min(purse.NonCash, -step.Diamonds) : step.Diamonds;
             long fromCash = step.Diamonds < 0 ? step.Diamonds - fromNonCash : 0;
             AddToPurse(role, step.Gold, fromNonCash, fromCash, 0, 0, tx);
-            var given = AddItems(role, step.Items, tx);
+            var (toBag, toMail) = bagLimit is { } limit ? SplitForBag(role, step.Items, limit, tx) : ([.. step.Items], []);
+            var given = AddItems(role, toBag, tx);
+            ulong mail = toMail.Count > 0 ? InsertMail(role, 0, GateMailSender, string.Empty, TowerMailTitle, string.Format(TowerMailText, step.State.Floor), 0,
+                DateTimeOffset.UtcNow.ToUnixTimeSeconds(), toMail, tx) : 0;
             WriteTower(role, step.State, tx);
             tx.Commit();
-            return (step.State, given);
+            return (step.State, given, mail != 0 ? MailOf(role, mail, null) : null);
         }
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class GameWorld
     /// <summary>The bag notice of a stack that grew, as the gate words it (set by the gate), sent to a paid member in the game.</summary>
     public Func<BagItem, Protocol.CMessage>? BagEntryOf { get; set; }
 
+    /// <summary>The notice that tells a client a mail came (a reward paid by mail).</summary>
+    public Func<MailRow, Protocol.CMessage>? MailNoticeOf { get; set; }
+
     private void SendPurse(Player p)
     {
         if (PurseOf?.Invoke(p.Id) is { } msg) Send(p, msg);

@@ -687,8 +687,12 @@ public sealed partial class GameWorld
         if (m.Deserters.Contains(p.Id) && outcome >= 0) return;
         var result = new MatchOutcome(outcome, points, money, p.Kills, p.Deaths, p.MaxStreak);
         List<Storage.BagItem> given = [];
+        Storage.MailRow? mail = null;
         bool credited;
-        if (m.Mode == MatchMode.GuildWar)
+        // The chaos battle's place reward arrives as mail, as its fight panel says.
+        if (m.Mode == MatchMode.Chaos && place > 0)
+            (credited, mail) = _store.SettleMatchByMail(p.Id, MatchKey(m), (int)m.Mode, Today, result, place, rewardItems, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        else if (m.Mode == MatchMode.GuildWar)
             credited = _store.SettleGuildWar(p.Id, MatchKey(m), (int)m.Mode, Today, result, LevelCatalogue.GuildWarCoinItem, GuildWarCoins(outcome), GuildPoints(outcome), Now);
         else (credited, given) = _store.SettleMatchWithItems(p.Id, MatchKey(m), (int)m.Mode, Today, result, rewardItems, Now);
         if (!credited) return;
@@ -696,6 +700,7 @@ public sealed partial class GameWorld
         var paid = new List<CMessage>();
         if (PurseOf?.Invoke(p.Id) is { } purse) paid.Add(purse);
         if (BagEntryOf != null) paid.AddRange(given.Select(BagEntryOf));
+        if (mail != null && MailNoticeOf != null) paid.Add(MailNoticeOf(mail));
         _log.Info($"world: {p} {(outcome > 0 ? "won" : outcome < 0 ? "lost" : "tied")} {m}: {points} points, {money} money");
         int rank = _store.PvpRank(p.Id, (int)m.Mode);
         var items = new SXITEMS();

@@ -86,7 +86,8 @@ public sealed partial class GameWorld
 
     private void TickMonsters(SceneInstance inst, long now)
     {
-        if (!GateMonsters(inst) || inst.FirstEntryMs == 0) return;
+        // A hell run's box is out once its boss fell: what is left of the field stands still.
+        if (!GateMonsters(inst) || inst.FirstEntryMs == 0 || inst.BoxUntilMs > 0) return;
         var scene = inst.TeamScene!;
         if (now - inst.FirstEntryMs >= scene.FirstAreaAfterMs) Wake(inst, inst.Monsters.Where(m => m.Def.Area == 1), "the start countdown ended");
         float dt = _stepSeconds;
@@ -139,7 +140,8 @@ public sealed partial class GameWorld
 
     /// <summary>
     /// The boss fell: every member who took part (those held for a reconnection too) is settled
-    /// once by its own role's entry, then the whole team gets the end notice and the drops.
+    /// once by its own role's entry, then the whole team gets the end notice and the drops (a hell
+    /// run's box first).
     /// </summary>
     private void TeamRunWon(SceneInstance inst)
     {
@@ -148,6 +150,12 @@ public sealed partial class GameWorld
         {
             var msgs = SettleTeamMember?.Invoke(p.Id, scene) ?? [];
             if (msgs.Length > 0) SendOrKeep(p, msgs);
+        }
+        // A hell run goes on to its treasure box; the others end here.
+        if (scene.SceneKind == HellKind)
+        {
+            HellBossDown(inst);
+            return;
         }
         if (scene.SceneKind == ChallengeKind) ChallengeBossDown(inst);
         EndTeamRun(inst, error: 0, "its boss fell");

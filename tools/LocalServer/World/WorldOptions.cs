@@ -30,7 +30,7 @@ public sealed class WorldOptions
     [
         new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, CostItems = [LocalServer.Levels.LevelCatalogue.TeamTicketItem], CostCount = 1, Monsters = TeamMonsterDef.Sample },
         new() { Id = 2001, Name = "组队挑战", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, SceneKind = 1, Monsters = TeamMonsterDef.Sample },
-        new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2, CostItems = [HellTicket], CostCount = 1 },
+        new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2, CostItems = [HellTicket], CostCount = 1, Monsters = TeamMonsterDef.Sample },
     ];
 
     /// <summary>The hell dungeon's ticket item (one a run, from every member).</summary>

@@ -13,7 +13,8 @@ namespace ZQ;
 // nothing and sends nothing.
 public sealed partial class zqGuildMineMgr
 {
-    public static float ms_ReadyTime = 5.9f, ms_pkTime = 120f;
+    public static float ms_ReadyTime => GuildMineModule.State.ms_ReadyTime;
+    public static float ms_pkTime => GuildMineModule.State.ms_pkTime;
     public const float ReportDelay = 2f;
     public const int WinBuff = 52;
 

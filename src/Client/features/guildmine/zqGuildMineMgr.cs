@@ -54,7 +54,7 @@ public sealed partial class zqGuildMineMgr : Singleton<zqGuildMineMgr>
 {
     public const int Crystal = 1, Coin = 2, Equip = 3, Kinds = 3, Slots = 4, SearchSlots = 3;
     public const string CaveTable = "dmkzroleconfig.guildmine";
-    public static ulong ms_ResearchTime = 3;
+    public static ulong ms_ResearchTime => GuildMineModule.State.ms_ResearchTime;
 
     public readonly List<SGuildPirateMine> m_lstMineCristal = new(), m_lstMineCoin = new(), m_lstMineEquip = new();
     public SGuildPirateMine? m_myMineCristal, m_myMineCoin, m_myMineEquip;

@@ -31,27 +31,18 @@ public static class zqGuildMineMsg
     };
     public static readonly Dictionary<int, string> BuyTexts = new() { [1] = "购买次数到达上限", [2] = "钻石不足,请去充值", [3] = "购买次数失败" };
 
-    public static int iGMineGetItem, iGMineGetItemCount;
-    public static int g_iSearchEnemyType = 1, m_iPirateIndex;
-    public static ulong uuEnemyDBID = ulong.MaxValue;
+    // The mine's flags of one life (GuildMineState), under their names.
+    public static int iGMineGetItem => GuildMineModule.State.iGMineGetItem;
+    public static int iGMineGetItemCount => GuildMineModule.State.iGMineGetItemCount;
+    public static int g_iSearchEnemyType => GuildMineModule.State.g_iSearchEnemyType;
+    public static int m_iPirateIndex => GuildMineModule.State.m_iPirateIndex;
+    public static ulong uuEnemyDBID => GuildMineModule.State.uuEnemyDBID;
     /// <summary>The kinds of the list requests sent and not yet answered, oldest first: a list notice belongs to the oldest.</summary>
-    public static readonly Queue<int> s_listKinds = new();
+    public static Queue<int> s_listKinds => GuildMineModule.State.s_listKinds;
 
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqPlayerProperty? Me => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
-
-    public static void ResetAll()
-    {
-        iGMineGetItem = iGMineGetItemCount = 0;
-        g_iSearchEnemyType = 1;
-        m_iPirateIndex = 0;
-        uuEnemyDBID = ulong.MaxValue;
-        s_listKinds.Clear();
-        zqGuildMineMgr.ms_ResearchTime = 3;
-        zqGuildMineMgr.ms_ReadyTime = 5.9f;
-        zqGuildMineMgr.ms_pkTime = 120f;
-    }
 
     public static bool init()
     {
@@ -108,7 +99,7 @@ public static class zqGuildMineMsg
 
     public static bool Send_CS_GUILD_SEARCH_ENEMY_REQ(int kind, ulong guild, int force)
     {
-        g_iSearchEnemyType = kind;
+        GuildMineModule.State.g_iSearchEnemyType = kind;
         return Send(new CS_GUILD_SEARCH_ENEMY_REQ { m_SearchEnemyReq = new SSearchEnemyReq { m_MapID = (uint)kind, m_GUID = guild, m_Atk = Mgr?.myFightForce ?? 0, m_Force = force } });
     }
 
@@ -122,9 +113,9 @@ public static class zqGuildMineMsg
 
     public static bool Send_CS_GUILD_PIRATE_MINE_REQ(int slot)
     {
-        m_iPirateIndex = 0;
+        GuildMineModule.State.m_iPirateIndex = 0;
         if (Mgr is not { } m || slot is < 0 or >= zqGuildMineMgr.SearchSlots || m.mLstSearchEnemy[slot] is not { } enemy) return true;
-        m_iPirateIndex = slot;
+        GuildMineModule.State.m_iPirateIndex = slot;
         return Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
     }
 
@@ -255,8 +246,8 @@ public static class zqGuildMineMsg
         Line(GainTexts, a.m_Result);
         if (a.m_Result == 0)
         {
-            iGMineGetItem = (int)a.m_GainItemID;
-            iGMineGetItemCount = (int)a.m_GainItemCount;
+            GuildMineModule.State.iGMineGetItem = (int)a.m_GainItemID;
+            GuildMineModule.State.iGMineGetItemCount = (int)a.m_GainItemCount;
             Ui?.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
             Ui?.ShowMsgLine(GainTitle + ItemText(iGMineGetItem, iGMineGetItemCount), MSGCOLOR.Green);
         }
@@ -300,7 +291,7 @@ public static class zqGuildMineMsg
                 Send_CS_GUILD_PIRATE_MINE_RESULE_REQ(0);
                 return;
             }
-            uuEnemyDBID = a.m_EnemyDBID;
+            GuildMineModule.State.uuEnemyDBID = a.m_EnemyDBID;
             mgr.SetRivalInfo(m_iPirateIndex);
             zqGuildMineControl.CloseForRobbery();
             mgr.StartDuelScene();

@@ -37,6 +37,24 @@ public static class FirstChargeAssetPaths
 /// </summary>
 public sealed class zqFirstChargeWnd : Behaviour
 {
+    /// <summary>The window's opener (the UI manager's <c>ShowFirstChargeWnd</c>): loaded once on first use and kept.</summary>
+    public static void Show(bool show)
+    {
+        if (Ui is not { } ui) return;
+        if (!show)
+        {
+            if (ui.GetWnd(FirstChargeAssetPaths.Key) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "", 0.2f);
+            return;
+        }
+        var wnd = ui.OpenWnd(FirstChargeAssetPaths.Key, _ => Show(true));
+        if (wnd == null) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        ui.RegisterEscape(EscapeGroup.Popups, FirstChargeAssetPaths.Key, () => ui.IsWndShown(FirstChargeAssetPaths.Key), () => Show(false));
+        wnd.SetActive(true);
+        WndAni.ShowWndAni(wnd, false, "", 0.2f);
+        wnd.GetComponent<zqFirstChargeWnd>()?.Open();
+    }
+
     public const string TopUpText = "充值", ClaimedText = "已领取", FreeText = "免费领取", DayAheadText = "第{0}天领取", TakenLine = "奖励已领取",
         ExtDayAheadLine = "第{0}天可领取", ExtVipLine = "V{0}可领取", CornerText = "V{0}追赠", VipSprite = "v{0}";
 

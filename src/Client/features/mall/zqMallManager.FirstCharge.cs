@@ -60,7 +60,7 @@ public sealed partial class zqMallManager
 
     static void RefreshFirstChargeWnd()
     {
-        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.IsWndShown(FirstChargeAssetPaths.Key)) zqUICharacter.Instance.FirstChargeWindow?.RefreshUI();
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.IsWndShown(FirstChargeAssetPaths.Key)) zqUICharacter.Instance.GetWnd(FirstChargeAssetPaths.Key)?.GetComponent<zqFirstChargeWnd>()?.RefreshUI();
     }
 
     /// <summary>The town's gift icon: shown until every award is claimed, lit while one can be claimed now.</summary>

@@ -3,15 +3,14 @@ using ZQ.Net;
 namespace ZQ;
 
 /// <summary>
-/// The skill windows' start-up: the job change's and head fashion's messages register at the
-/// connection's start-up,
-/// and a finished change refreshes the item store's divine-equipment red points.
+/// The skill windows' start-up: the head fashion's messages register at the connection's start-up
+/// (the job change's are <see cref="SkillsModule"/>'s), and a finished change refreshes the item
+/// store's divine-equipment red points.
 /// </summary>
 public static class SkillWiring
 {
     public static void Install()
     {
-        NetFeatures.Set("ChangeJobMgr.init", ChangeJobMgr.init);
         NetFeatures.Set("HeadFashionMsg.Init", HeadFashionMsg.Init);
         ChangeJobMgr.m_NotifyChangeJobOK = OnChangeJobOk;
     }

@@ -8,10 +8,10 @@ namespace ZQ;
 // Pet icons, pet skill buttons, the pet-drug button and the buff rows.
 public sealed partial class zqFightUi_1
 {
-    static zqNewPetMgr? Pets => zqNewPetMgr.Instance;
+    static PetsModule? Pets => ClientLife.Current.Features.Get<PetsModule>();
 
     /// <summary>The record of the war team's pet in a slot, none for an empty slot.</summary>
-    static zqPetProperty? WarPet(int slot) => Pets is { } store ? store.GetPetPropertyFromDBID(store.GetPetFromTeamByIndex(slot)) : null;
+    static zqPetProperty? WarPet(int slot) => Pets is { } store && store.TeamPet(slot) is { } id ? store.Pet(id) : null;
     /// <summary>The team state the member frames read and write.</summary>
     static zqTeamMgr TeamState => zqTeamMgr.Instance!;
 
@@ -31,7 +31,7 @@ public sealed partial class zqFightUi_1
         {
             if (!mPetIconObjectList.TryGetValue(k, out var slot)) continue;
             var team = slot.Transform.Parent?.GameObject.GetComponent<zqPetShortCutIcon>();
-            ulong slotId = Pets?.GetPetFromTeamByIndex(k) ?? zqPetProperty.EmptyId;
+            ulong slotId = Pets?.TeamPet(k) ?? zqPetProperty.EmptyId;
             ulong id = zqPetProperty.IsValidId(slotId) ? slotId : 0;
             if (id != 0)
             {
@@ -63,10 +63,10 @@ public sealed partial class zqFightUi_1
         {
             if (zqGlobalDatabase.Instance is not { PetInDeadOrAlive: true }) return;
             int max = (Level?.tuiTuLogic as zqTuiTuLogic)?.mMaxFightingPet ?? 2, active = 0;
-            if (Pets is not { } store) return;
+            if (Pets is not { HasStore: true } store) return;
             for (int k = 0; k < store.BattlePetNum && active < max; k++)
             {
-                ulong id = store.GetPetFromTeamByIndex(k);
+                ulong id = store.TeamPet(k) ?? zqPetProperty.EmptyId;
                 if (!zqPetProperty.IsValidId(id)) continue;
                 Debug.Log("fight start active pet dbid:" + id);
                 store.AddActivePet(id);
@@ -78,7 +78,7 @@ public sealed partial class zqFightUi_1
         // The guild mine brings in its attacking pets, not the war teams.
         if (type == LT.GuildMine)
         {
-            zqGuildMineMgr.Instance?.ActiveTeam(false);
+            ClientLife.Current.Features.Get<GuildMineModule>()?.ActiveTeam(false);
             return;
         }
         if (Level?.tuiTuLogic is zqTuiTuLogic logic)
@@ -101,7 +101,7 @@ public sealed partial class zqFightUi_1
         int k = 0;
         foreach (var r in Hero?.Retainer ?? [])
         {
-            if (r is not zqGameMonster m || m.mDBID == 0 || Pets?.GetPetPropertyFromDBID(m.mDBID) is not { } record) continue;
+            if (r is not zqGameMonster m || m.mDBID == 0 || Pets?.Pet(m.mDBID) is not { } record) continue;
             if (drugPet != 0 && record.TemplateID == (uint)drugPet) visible = false;
             if (record.Ability <= 2 || record.SkillInfo4_SkillID == 0 || k >= skillPetObject.Length || skillPetObject[k] is not { } button) continue;
             button.SetActive(true);

@@ -399,7 +399,7 @@ public sealed partial class zqFightUi_1
                 Depth0(1);
                 FullAutoMode = 1;
                 level.mFullAutoMode = true;
-                if ((hero.Property?.Level ?? 0) > 6 || zqMallManager.CurrentVip > 4 || type is LT.WorldHero or LT.GuildMine)
+                if ((hero.Property?.Level ?? 0) > 6 || (ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0) > 4 || type is LT.WorldHero or LT.GuildMine)
                 {
                     if (auto != null) auto.AutoCastSkill = true;
                 }

@@ -159,6 +159,7 @@ public sealed partial class zqFightUi_1
         public ulong Id;
         public zqGameActor? Actor;
         public float NextSearch;
+        public int Membership;
         public bool Filled;
         public int Job, Level, Military;
         public string? Name;
@@ -177,14 +178,16 @@ public sealed partial class zqFightUi_1
         };
     }
 
-    /// <summary>A member missing from the level is looked for again twice a second, not every frame.</summary>
+    /// <summary>A member missing from the level is looked for again when an actor comes or goes, else twice a second.</summary>
     const float MissingMemberSearch = 0.5f;
 
     zqGameActor? MemberOf(TeamFrameParts k, ulong id)
     {
         if (k.Id == id && k.Actor is { IsAlive: true } a && a.mDBID == id) return a;
-        if (k.Id == id && k.Actor == null && Time.UnscaledTime < k.NextSearch) return null;
+        int membership = zqGameLevel.instance?.actorMgr?.Membership ?? 0;
+        if (k.Id == id && k.Actor == null && k.Membership == membership && Time.UnscaledTime < k.NextSearch) return null;
         k.Id = id;
+        k.Membership = membership;
         k.Actor = Level?.FindNetCharByDBID(id) as zqGameActor;
         k.NextSearch = Time.UnscaledTime + MissingMemberSearch;
         return k.Actor;

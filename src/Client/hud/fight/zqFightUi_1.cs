@@ -321,7 +321,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         var conf = zqConfDataMgr.Instance;
 
         // The break level the equipped drug works at, before anything reads it.
-        Pets?.InitPetDrugTupoLevel();
+        Pets?.InitDrugBreakLevel();
         // 1: the pet-drug button is decided now and shown with the pet area.
         var drugIcon = Find<zqShortCutIcon>(m_petDrugSkill, "Btn");
         drugIcon?.SetCoolDown(0f, 0f, false);

@@ -23,7 +23,7 @@ public sealed class zqPetShortCutIcon : Behaviour
     public Vector3 ActiveScale = Vector3.One;
     public Vector3 DeactiveScale = new(0.7f, 0.7f, 0.7f);
 
-    static zqNewPetMgr? Pets => zqNewPetMgr.Instance;
+    static PetsModule? Pets => ClientLife.Current.Features.Get<PetsModule>();
     static zqTuiTuLogic? Logic => zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
     bool HasPet => Pet_DBID1 != 0 || Pet_DBID2 != 0;
 
@@ -75,7 +75,7 @@ public sealed class zqPetShortCutIcon : Behaviour
     {
         mCDTime = 0f;
         mActive = true;
-        if (LevelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) Pets?.ClearActivePet();
+        if (LevelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) Pets?.ClearActivePets();
         ulong first = 0;
         foreach (var id in new[] { Pet_DBID1, Pet_DBID2 })
         {
@@ -84,7 +84,7 @@ public sealed class zqPetShortCutIcon : Behaviour
             Pets?.AddActivePet(id);
             Logic?.ActivePet(id);
         }
-        if (bPlayVoice && first != 0 && Pets?.GetPetPropertyFromDBID(first) is { } pet) zqUICharacter.Instance?.PlayPetVoice((int)pet.TemplateID, false);
+        if (bPlayVoice && first != 0 && Pets?.Pet(first) is { } pet) zqUICharacter.Instance?.PlayPetVoice((int)pet.TemplateID, false);
         if (HasPet) Look(true);
     }
 

@@ -218,7 +218,7 @@ public class zqSmallMap : Behaviour
         marker.m_bDestroy = false;
         marker.m_ID = uid;
         marker.GameObject.Name = buffid.ToString();
-        var flags = zqGuildManager.WarFlags;
+        var flags = ClientLife.Current.Features.Get<GuildModule>()?.WarFlags ?? [0, 0];
         int kind = BuffPoint;
         if (buffid != 0 && (buffid == flags[0] || buffid == flags[1]))
             kind = (buffid == flags[0] ? 0 : 1) == SelfCamp ? 6 : 7;
@@ -247,7 +247,7 @@ public class zqSmallMap : Behaviour
     public virtual void SetCharIcon(zqGameActor actor, zqSmallMapIcon m)
     {
         if (zqTeamMgr.Current is not { CampFlags: { } flags } team) return;
-        var guild = zqGuildManager.WarFlags;
+        var guild = ClientLife.Current.Features.Get<GuildModule>()?.WarFlags ?? [0, 0];
         foreach (var (role, flag) in flags)
         {
             if (role != actor.mDBID) continue;

@@ -70,7 +70,44 @@ public sealed partial class zqUICharacter
             catch (Exception ex) { Debug.LogException(ex); }
             return true;
         }
+        if (TopWindowClose() is { } close)
+        {
+            Debug.Log("Back key: " + close.Name);
+            UICamera.Notify(close, "OnClick", null);
+            return true;
+        }
         return BackWithNothingOpen();
+    }
+
+    /// <summary>What a window's own close control is named: ×, back, return.</summary>
+    static readonly System.Text.RegularExpressions.Regex CloseControlName = new("^(?!tab)(?!.*background).*(close|guanbi|back|return|fanhui|quit)|^btn_x$|^x$",
+        System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// The Back key on a shown window with no entry of its own presses that window's own close (×,
+    /// back), the one a pointer reaches, on the window drawn in front (the nearest): so every window
+    /// closes by the key as by its button, through the same code.
+    /// </summary>
+    GameObject? TopWindowClose()
+    {
+        var front = m_Wnds.Values
+            .Where(s => s.Instance is { IsAlive: true, ActiveInHierarchy: true } && s.Def.Key != UiWindows.TownUi && !s.Def.Keep)
+            .Select(s => s.Instance!)
+            .OrderBy(w => w.Transform.Position.Z)
+            .ThenByDescending(w => w.GetComponentsInChildren<UIPanel>(false).Select(p => p.Depth).DefaultIfEmpty(0).Max());
+        foreach (var wnd in front)
+            if (wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
+                    .Where(g => g.ActiveInHierarchy && CloseControlName.IsMatch(g.Name) && UIDriver.IsClickable(g))
+                    .OrderBy(Depth).FirstOrDefault() is { } close)
+                return close;
+        return null;
+
+        static int Depth(GameObject g)
+        {
+            int d = 0;
+            for (var t = g.Transform; t.Parent != null; t = t.Parent) d++;
+            return d;
+        }
     }
 
     bool m_roadEscapes;

@@ -77,7 +77,7 @@ public sealed class zqClosePanelButtons : Behaviour
     public void CloseBtnClick()
     {
         // A drawn-card show of the pet draw is not to be cut short.
-        if (zqMallManager.HasInstance && zqMallManager.Instance!.PetDrawWindow is { m_bOnlyCardShow: true }) return;
+        if (ClientLife.Current.Features.Get<MallModule>() is { CardShowOnly: true }) return;
         m_targetClosePanel?.SetActive(false);
     }
 }

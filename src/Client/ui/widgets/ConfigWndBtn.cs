@@ -223,11 +223,7 @@ public sealed partial class ConfigWndBtn : Behaviour
             case "tg_guild":
                 bool show = Toggle is { value: true };
                 Set("CFG_Guild", show ? "1" : "0");
-                if (zqGuildManager.Live is { } guild && guild.bIsShowGuildName != show)
-                {
-                    guild.bIsShowGuildName = show;
-                    zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
-                }
+                if (ClientLife.Current.Features.Get<GuildModule>()?.SetShowGuildName(show) ?? false) ClientLife.Current.Features.Get<RanksModule>()?.RefreshActorTitles();
                 break;
             case "tg_showother": if (Toggle is { } so) Set("showother", so.value ? "1" : "0"); break;
             case "tg_showotheravatar": if (Toggle is { } sa) Set("showotheravatar", sa.value ? "1" : "0"); break;

@@ -40,7 +40,7 @@ public sealed class zqDualRankItem : Behaviour
 
     public void OnClick()
     {
-        zqGuildMsg.Send_CS_ROLE_INF_REQ(DBID, ReqType, TipDepth);
+        ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(DBID, ReqType, TipDepth);
     }
 }
 

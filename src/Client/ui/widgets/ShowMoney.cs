@@ -63,6 +63,6 @@ public sealed class ShowMoney : Behaviour
         Put(mFashionFragment, coin == 0 ? 0 : ItemCount(coin));
         if (mTili != null) mTili.Text = P("EP").ToString(CultureInfo.InvariantCulture);
         if (mMaxTili != null) mMaxTili.Text = "/" + P("MaxEP").ToString(CultureInfo.InvariantCulture);
-        Put(mGuildgx, zqGuildManager.HasInstance ? zqGuildManager.Instance!.m_contribution : 0);
+        Put(mGuildgx, ClientLife.Current.Features.Get<GuildModule>()?.Contribution ?? 0);
     }
 }

@@ -242,7 +242,10 @@ public sealed class WndAni : Behaviour
             objWnd.SetActive(false);
             return;
         }
-        var a = Tween<TweenAlpha>(objWnd, onFinishedImm);
+        // The fade's end hides the window, whichever hide made its alpha tween first: the plain hide's
+        // fade carries no end of its own, and a window faded out by it would stay up, unseen, taking clicks.
+        var a = Tween<TweenAlpha>(objWnd, null);
+        a.AddOnFinished(onFinishedImm, oneShot: true);
         a.from = 0; a.to = 1;
         Run(a, mBGDur, 1, 0, false, false);
         LockOn(mLockDur);

@@ -25,7 +25,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
             case "buyEnergy":
             case "bt_addsprite":
                 if (StaminaFull == true) Ui?.ShowOkMsg(StaminaFullText);
-                else BuyActionPanel.Instance?.OpenPanel();
+                else ClientLife.Current.Features.Get<MallModule>()?.OpenStaminaPurchase();
                 break;
             case "btn_shop":
                 if (!PetDrawGuard()) return;
@@ -44,17 +44,17 @@ public sealed class zqBuyLivePointBtn : Behaviour
                     Debug.Log("petshop 按钮 未通关对应关卡,关卡id 被写死在代码里了");
                     return;
                 }
-                zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
+                ClientLife.Current.Features.Get<MallModule>()?.OpenPetShop();
                 break;
             case "btn_recharge":
             case "btn_buyDiamond":
                 if (!PetDrawGuard()) return;
                 MarkDivineEquipBagOpen();
-                zqMallManager.Instance?.ActiveMainPanel(mObj1, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
+                ClientLife.Current.Features.Get<MallModule>()?.Open(mObj1, MallModule.ChargeTab);
                 break;
             case "btn_buymoney":
                 MarkDivineEquipBagOpen();
-                GoldFingerPanel.Instance?.OpenPanel();
+                ClientLife.Current.Features.Get<MallModule>()?.OpenGoldFinger();
                 break;
             case "btn_everydayquest": ClientLife.Current.Features.Get<MissionsModule>()?.OpenDailyTask(); break;
             case "btn_main": ClientLife.Current.Features.Get<MissionsModule>()?.OpenMainTask(); break;
@@ -75,21 +75,10 @@ public sealed class zqBuyLivePointBtn : Behaviour
         zqUICharacter.HeroProperty("EP") is { } ep && zqUICharacter.HeroProperty("MaxEP") is { } max ? ep >= max : null;
 
     /// <summary>The mall at its goods page, returning to <paramref name="back"/> when it closes.</summary>
-    static void OpenMall(GameObject? back) => zqMallManager.Instance?.ActiveMainPanel(back, (int)MallPanel.TabName.TAB_NAME_MALL, null);
+    static void OpenMall(GameObject? back) => ClientLife.Current.Features.Get<MallModule>()?.Open(back, MallModule.GoodsTab);
 
     /// <summary>False while the pet draw plays its cards (a yellow line says so); an idle draw window is closed.</summary>
-    static bool PetDrawGuard()
-    {
-        var mall = zqMallManager.HasInstance ? zqMallManager.Instance : null;
-        if (mall?.m_magicTowerPanel is not { } wnd) return true;
-        if (mall.PetDrawWindow is { } draw && DrawPlaying((int)draw.m_eDCSTstep))
-        {
-            Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("petcarddrawing") ?? string.Empty, new Color(255 / 255f, 235 / 255f, 4 / 255f, 1f), 0, false);
-            return false;
-        }
-        WndAni.HideWndAni(wnd, true, string.Empty, 0.2f);
-        return true;
-    }
+    static bool PetDrawGuard() => ClientLife.Current.Features.Get<MallModule>()?.LeaveSummon() ?? true;
 
     /// <summary>The divine equipment window, when it shows, remembers that the player left it for the bag.</summary>
     static void MarkDivineEquipBagOpen()

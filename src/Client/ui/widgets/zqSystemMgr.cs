@@ -44,7 +44,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
     }
 
     static int Level => zqGlobalDatabase.MainCharProperties?.Level ?? 0;
-    static int Vip => zqMallManager.CurrentVip;
+    static int Vip => ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0;
 
     /// <summary>The task id of the character's job among the four (jobs 1, 4, 7, 10); 0 for any other job.</summary>
     static int TaskFor(int[] ids) => (int)(zqGlobalDatabase.MainCharProperties?.Job ?? 0) switch

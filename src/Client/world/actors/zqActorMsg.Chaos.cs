@@ -330,13 +330,9 @@ public static partial class zqActorMsg
 
     static void ReactivateTeamPets()
     {
-        if (!zqNewPetMgr.HasInstance || zqNewPetMgr.Instance is not { } pets) return;
-        for (int i = 0; i < 2; i++)
-            if (pets.GetPetFromTeamByIndex(i) is var petId && petId != zqPetProperty.EmptyId)
-            {
-                pets.AddActivePet(petId);
-                (instance?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(petId);
-            }
+        if (ClientLife.Current.Features.Get<PetsModule>() is not { } pets) return;
+        foreach (ulong petId in pets.ReactivateTeam())
+            (instance?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(petId);
     }
 
     // ---- robots ----------------------------------------------------------------------------------------

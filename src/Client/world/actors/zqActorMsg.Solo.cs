@@ -122,9 +122,9 @@ public static partial class zqActorMsg
         ui.lastLevelList.Clear();
         if (zqGlobalDatabase.MainCharProperties is { } hero)
             ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
-        if (zqNewPetMgr.HasInstance && zqNewPetMgr.Instance is { } pets)
-            for (int i = 0; i < pets.PetTeamSize; i++)
-                if (pets.GetPetInfo(pets.GetPetFromTeamByIndex(i)) is { } pet)
+        if (ClientLife.Current.Features.Get<PetsModule>() is { } pets)
+            foreach (ulong petId in pets.MadeTeam(int.MaxValue))
+                if (pets.PetInfo(petId) is { } pet)
                     ui.lastLevelList.Add(new LastLevelInfo { id = pet.DBID, isRole = false, level = pet.Level, exp = pet.Experience });
         ui.jiesuanMsg = zqActGameMgr.EmptySettlement();
         var db = Db;

@@ -76,7 +76,7 @@ public partial class zqMainChar
 
     public void AddGuildTechBuff()
     {
-        foreach (var tech in zqGuildManager.Instance?.m_lstTech ?? [])
+        foreach (var tech in ClientLife.Current.Features.Get<GuildModule>()?.Techs ?? [])
             if (tech != null && GuildTechBuff(tech.m_TechID, tech.m_Level) is var id and >= 0) AddBuff(id, 0, this);
     }
 
@@ -85,7 +85,7 @@ public partial class zqMainChar
     {
         var old = RefreshBuffBegin();
         if (old == null) return;
-        foreach (var tech in zqGuildManager.Instance?.m_lstTech ?? [])
+        foreach (var tech in ClientLife.Current.Features.Get<GuildModule>()?.Techs ?? [])
         {
             if (tech == null || tech.m_TechID != techId || tech.m_Level != level) continue;
             if (GuildTechBuff(techId, level - 1) is var before and >= 0) RemoveBuff(before);
@@ -97,9 +97,7 @@ public partial class zqMainChar
 
     public void RefreshMainTownGuildNameInfo()
     {
-        var guild = zqGuildManager.Instance;
-        mGuildID = guild?.m_DBID ?? 0;
-        mGuildName = guild?.m_name ?? string.Empty;
+        (mGuildID, mGuildName) = ClientLife.Current.Features.Get<GuildModule>()?.Guild ?? (0, string.Empty);
     }
 
     static int TitleBuff(int titleId) =>
@@ -108,7 +106,7 @@ public partial class zqMainChar
     /// <summary>The worn title's buff replaces the previous title's.</summary>
     public void RefreshMainTownTitleInfo()
     {
-        int now = zqRoleTitleMgr.Instance?.curUsedId ?? -1;
+        int now = ClientLife.Current.Features.Get<RanksModule>()?.WornTitle ?? -1;
         if (mTitleID == now) return;
         if (TitleBuff(mTitleID) is var old and >= 0) RemoveBuff(old);
         mTitleID = now;

@@ -57,13 +57,13 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         mBlockDetection = true;
         mBlockDetectionTime = 3f;
         NotifyBlocked += NotifyFindBlocked;
-        if (zqGuildManager.Instance is { } guild) guild.TechUp += GuildTechUp;
+        ClientLife.Current.Features.Get<GuildModule>()?.WatchTechUp(GuildTechUp);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) mSkillPropertyChanged += ui.ShowSkillPropertyChange;
     }
 
     protected override void OnDestroy()
     {
-        if (zqGuildManager.HasInstance) zqGuildManager.Instance!.TechUp -= GuildTechUp;
+        ClientLife.Current.Features.Get<GuildModule>()?.UnwatchTechUp(GuildTechUp);
         base.OnDestroy();
     }
 
@@ -95,7 +95,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             SetItemInfo(db.MainCharSpellItemInfo);
             if (db.MainCharSkillInfo != null) SetSkillInfo(db.MainCharSkillInfo);
         }
-        if (zqNewPetMgr.Instance?.GetPetGroupBuff(this) is { } petBuffs)
+        if (ClientLife.Current.Features.Get<PetsModule>()?.GroupBuffs(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
         ClientServices.Current.Absent.Missions.InitGuide(Property?.Name ?? string.Empty);

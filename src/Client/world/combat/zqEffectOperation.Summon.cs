@@ -263,11 +263,7 @@ public partial class zqEffectOperation
     /// </summary>
     static bool PetSummon(zqActorInterface? actor, Operation op, OpParameter param)
     {
-        if (zqNewPetMgr.Instance is { } pets && !pets.HasSkillSummon(param.data))
-            pets.AddSkillSummon(param.data, new SSkillSummon
-            {
-                hpPertenthousand = op.dwOperationPara0, attackPertenthousand = op.dwOperationPara1, defPertenthousand = op.dwOperationPara2, buffID = param.data1,
-            });
+        ClientLife.Current.Features.Get<PetsModule>()?.AddSkillSummon(param.data, op.dwOperationPara0, op.dwOperationPara1, op.dwOperationPara2, param.data1);
         if (zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)param.data) is not { } petPro)
         {
             Debug.Log("zqeffectoperation  petPro == null");

@@ -391,7 +391,7 @@ public static class zqSkillMsg
         }
         else Ui?.RefreshSkillWnd(false);
         var ui = Ui;
-        if (ui != null && !ui.IsTipShow()) zqIconMgr.Instance?.FlashPassiveIcon(skillId);
+        if (ui != null && !ui.IsTipShow()) ClientLife.Current.Features.Get<SkillsModule>()?.FlashPassiveIcon(skillId);
         if (ui != null)
         {
             ui.PlayAudio("$UI_sound_1/gem_synthetic.wav", 1f, 0);
@@ -449,8 +449,8 @@ public static class zqSkillMsg
         YellowLine("重置技能等级成功");
         int n = Math.Min(m.m_Items?.m_ItemCount ?? 0, m.m_Items?.m_Items?.Length ?? 0);
         for (int i = 0; i < n; i++)
-            if (m.m_Items!.m_Items[i] is { } item) zqMallManager.Instance?.ShowItemGetTips(item.m_TID, item.m_CT, 0, true);
-        if (m.m_Money != 0) zqMallManager.Instance?.ShowItemGetTips(100, (int)m.m_Money, 0, true);
+            if (m.m_Items!.m_Items[i] is { } item) ClientLife.Current.Features.Get<MallModule>()?.ShowItemGain(item.m_TID, item.m_CT);
+        if (m.m_Money != 0) ClientLife.Current.Features.Get<MallModule>()?.ShowItemGain(100, (int)m.m_Money);
     }
 
     /// <summary>Exists for the message; the client registers no handler for it.</summary>

@@ -36,9 +36,9 @@ public sealed partial class zqGameLevel
             info.militaryLevel = rival.MilitaryLevel;
             info.vipLevel = pvp?.m_nVipLevel ?? 0;
         }
-        var mine = levelType == LevelType.GuildMine ? zqGuildMineMgr.Instance : null;
+        var mine = levelType == LevelType.GuildMine ? ClientLife.Current.Features.Get<GuildMineModule>() : null;
         // The rival comes in at its own birth point, across the arena from the player.
-        var at = pvp?.GetOtherBirthPoint() ?? mine?.GetOtherBirthPoint() ?? tower?.RivalBirthPoint ?? birthPosition;
+        var at = pvp?.GetOtherBirthPoint() ?? mine?.RivalBirthPoint ?? tower?.RivalBirthPoint ?? birthPosition;
         var c = createOtherPVPChar(info, at, Quaternion.Identity);
         if (c == null) return;
         if (pvp != null)
@@ -49,7 +49,7 @@ public sealed partial class zqGameLevel
         }
         c.ShowHPBar(true);
         tower?.InitRival(c);
-        mine?.InitPVPRival(c);
+        mine?.InitRival(c);
     }
 
     /// <summary>A duel's fallen character hands the follow camera to its first living pet: false when none lives.</summary>
@@ -66,7 +66,7 @@ public sealed partial class zqGameLevel
         {
             LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive or LevelType.PVP_15V15 => zqPVPManager.Instance?.RivalFor(type),
             LevelType.FmTower => ClientLife.Current.Features.Get<TowerModule>()?.Rival,
-            LevelType.GuildMine => zqGuildMineMgr.Instance?.Rival,
+            LevelType.GuildMine => ClientLife.Current.Features.Get<GuildMineModule>()?.Rival,
             _ => null,
         };
 

@@ -364,7 +364,7 @@ public sealed partial class zqGameLevel
                 if (GameObject.Find(LevelPaths.BirthPoint2) is { } rival)
                 {
                     if (levelType == LevelType.FmTower) ClientLife.Current.Features.Get<TowerModule>()?.SetRivalBirthPoint(rival.Transform.Position);
-                    if (levelType == LevelType.GuildMine) zqGuildMineMgr.Instance?.SetOtherBirthPoint(rival.Transform.Position);
+                    if (levelType == LevelType.GuildMine) ClientLife.Current.Features.Get<GuildMineModule>()?.SetRivalBirthPoint(rival.Transform.Position);
                     if (levelType is LevelType.PVP or LevelType.WorldHero) zqPVPManager.Instance?.SetOtherBirthPoint(rival.Transform.Position);
                 }
                 break;

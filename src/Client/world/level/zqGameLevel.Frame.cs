@@ -85,7 +85,7 @@ public sealed partial class zqGameLevel
                 ui.m_bBBSWndFirst = false;
             }
             if (MainCharLevelPlayer.DisappearFlag == 1) MainCharLevelPlayer.SendDisappearFlag(0);
-            zqMysteryShopMgr.Instance?.RequestMysteryShop();
+            ClientLife.Current.Features.Get<MallModule>()?.RequestSecretShop();
         }
         if (levelType is LevelType.PVP or LevelType.PET_TRAIN or LevelType.WorldHero or LevelType.DeadOrAlive
             or LevelType.MD_Level or LevelType.FD_Level or LevelType.FmTower or LevelType.GuildMine)
@@ -151,7 +151,7 @@ public sealed partial class zqGameLevel
                     MainCharLevelPlayer.AddBuff(67);
                     // The guild war: the main character's fall may drop a flag, and the result and kick flags start afresh.
                     if (zqTeamMgr.Current is { } team && Hero is { } warHero) team.WatchFlagCarrier(warHero);
-                    if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
+                    ClientLife.Current.Features.Get<GuildModule>()?.WarLevelStarts();
                 }
                 else if (levelType == LevelType.PVP_15V15 && zqPVP15V15Mgr.Instance is { } camp)
                 {
@@ -191,7 +191,7 @@ public sealed partial class zqGameLevel
         // 5: duel doors open when the fight countdown begins: a door that carries a level door opens
         // on an enter hit with four zero parameters, a plain block is put away.
         if ((levelType is LevelType.PVP or LevelType.WorldHero && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
-             || levelType == LevelType.GuildMine && zqGuildMineMgr.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
+             || levelType == LevelType.GuildMine && ClientLife.Current.Features.Get<GuildMineModule>() is { Fighting: true }
              || levelType == LevelType.FmTower && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true }) && !m_bDoorOpen)
         {
             foreach (var door in BlockDoors)

@@ -167,7 +167,7 @@ public sealed partial class zqTown_1
     /// <summary>Builds the carousel once the mall knows the server's times.</summary>
     public void InitActivityTheme()
     {
-        if (activityThemeInited || !(zqMallManager.Instance?.ThemeTimesKnown ?? false)) return;
+        if (activityThemeInited || !(ClientLife.Current.Features.Get<MallModule>()?.ThemeTimesKnown ?? false)) return;
         zqConfDataMgr.Instance.RefreshActivityActiveThemes();
         ActivityOnline.Instance?.CheckAcitityStatus(true);
         SetActivityTheme();
@@ -199,7 +199,7 @@ public sealed partial class zqTown_1
             if (item != null)
             {
                 item.SetActive(true);
-                zqMallManager.Instance?.SetActivityThemeItemInfo(item, theme);
+                ClientLife.Current.Features.Get<MallModule>()?.SetThemeItem(item, theme);
                 activityBtnClass[k] = theme.ThemeID;
                 UIEventListener.Get(item).onClick = ActivityThemeIconClick;
                 if (itemBase != null) item.Transform.LocalPosition = itemBase.LocalPosition + new Vector3(theme_pic_length * k, 0, 0);
@@ -314,6 +314,6 @@ public sealed partial class zqTown_1
         for (int k = 0; k < ThemeSlots; k++)
             if (activityBtnClass[k] != 0 && view.Find(ThemeItem + k)?.GameObject is { } item
                 && zqConfDataMgr.Instance.GetActivityThemesByID(activityBtnClass[k]) is { } theme)
-                zqMallManager.Instance?.RefreshThemeItem(item, theme);
+                ClientLife.Current.Features.Get<MallModule>()?.RefreshThemeItem(item, theme);
     }
 }

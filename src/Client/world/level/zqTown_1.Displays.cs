@@ -72,7 +72,7 @@ public sealed partial class zqTown_1
             case FailChooseType.ItemMake: ui.ShowRoleWndItemUp(false); break;
             case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
             case FailChooseType.Skill: ui.ShowSkillWnd(); break;
-            case FailChooseType.Pet: zqUIPetControl.Instance?.ActivePetListPnl(null, false, true, 0, 0); break;
+            case FailChooseType.Pet: ClientLife.Current.Features.Get<PetsModule>()?.OpenPetListFromGuide(); break;
         }
         ui.failType = FailChooseType.None;
         ui.failFlag = false;
@@ -90,7 +90,7 @@ public sealed partial class zqTown_1
     public void ShowVIP()
     {
         if (vipIcon == null) return;
-        int vip = zqMallManager.CurrentVip;
+        int vip = ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0;
         bool show = vip > 0 && !Login.WPUSH_API.IsReview();
         vipIcon.GameObject.SetActive(show);
         if (!show) return;
@@ -103,7 +103,7 @@ public sealed partial class zqTown_1
     /// <summary>The secret shop's lock shows while that shop is closed.</summary>
     public void OpenSecretShop()
     {
-        Find(SecretShopLock)?.SetActive(!(zqMysteryShopMgr.Instance?.IsOpen(0) ?? false));
+        Find(SecretShopLock)?.SetActive(!(ClientLife.Current.Features.Get<MallModule>()?.ShopOpen(0) ?? false));
     }
 
     public void SetDragPanel(bool show) => dragPanel?.SetActive(show);
@@ -167,7 +167,7 @@ public sealed partial class zqTown_1
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar main && main.skillTree is { } tree)
             foreach (var s in tree.AllSkill)
                 if (s?.skillProperty is { } p && p.byIsPassive != 1 && p.CanLevelUp(main)) return true;
-        return zqNewPetMgr.Instance?.IsPersonCanImprove() ?? false;
+        return ClientLife.Current.Features.Get<PetsModule>()?.CanImprove ?? false;
     }
 
     /// <summary>The pet-drug red point (only while the HUD is shown).</summary>
@@ -187,11 +187,7 @@ public sealed partial class zqTown_1
         bool lubin = first || Tick(ref LCreateTime, 5f, dt), pets = first || Tick(ref pCreateTime, 5f, dt);
         Tick(ref fCreateTime, 1f, dt);
         if (lubin) LubinRedPoint?.SetActive(zqTeamMgr.Current?.isShowRedPoint ?? true);
-        if (pets && zqNewPetMgr.Instance is { } store)
-        {
-            store.ShowPetRedPoint(NewInfoType.Type_PetTrain);
-            store.CreatPetTeamRedPoint();
-        }
+        if (pets) ClientLife.Current.Features.Get<PetsModule>()?.RefreshTimedRedPoints();
     }
 
     static bool Tick(ref float timer, float period, float dt)

@@ -99,13 +99,13 @@ public sealed partial class zqTown_1
 
     protected override void OnEnable()
     {
-        zqRoleTitleMgr.Instance?.ShowObtRoleTitlePanel();
+        ClientLife.Current.Features.Get<RanksModule>()?.ShowObtainedTitles();
         RefreshPetDrugRedpoint();
         OpenSecretShop();
         ShowVIP();
         RefreshExpExtraREQ();
         Send(new CS_ACTIVITY_TIMES_INFO_REQ());
-        zqMallMsg.SendBuyPetInfoReq();
+        ClientLife.Current.Features.Get<MallModule>()?.RequestPetPurchases();
         Send(new CS_GUILD_WB_INFO_REFRESH_REQ { m_WBID = 0 });
         SetHead();
         zqSystemMgr.Instance?.CheckSystemLock();
@@ -114,7 +114,7 @@ public sealed partial class zqTown_1
             ShowFirstUseItem();
             zqUICharacter.backWorld = false;
         }
-        zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
+        ClientLife.Current.Features.Get<MallModule>()?.RequestGoods();
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
         ResetActiveGrid();
@@ -135,7 +135,7 @@ public sealed partial class zqTown_1
         // The feature modules' first requests (the tower's floor), then the mine lists without the wait spinner, so that missions and red points see them.
         ClientLife.Current.Features.InGame();
         Send(new CS_PT_TREASURE_INFO_REQ());
-        for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);
+        ClientLife.Current.Features.Get<GuildMineModule>()?.RequestMineLists();
         Send(new CS_TITLE_TITLE_LIST_REQ());
         Send(new CS_RECOMMEND_INFO_REQ());
         string move = zqConfDataMgr.Instance.GetSetting("CFG_Move");

@@ -262,14 +262,14 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public bool ActivePet(ulong dbid)
     {
         if (Type is { } t && Array.IndexOf(NoPetLevels, t) >= 0) return false;
-        if (dbid == EmptyPetSlot || zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid) == null) return false;
+        if (dbid == EmptyPetSlot || ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return false;
         CreatePet(dbid, null);
         return true;
     }
 
     public void CreatePet(ulong dbid, SSummonAppear? summon)
     {
-        var template = zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid);
+        var template = ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid);
         if (template == null && summon != null) template = zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid);
         if (template == null || Db?.mainChar is not { } master) return;
         if (master.GetRetainer(dbid) is not zqGameMonster pet)
@@ -295,7 +295,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (instance == null || asset == null || bag?.userdata0 is not ulong dbid || Db?.mainChar is not { } master || master.GetRetainer(dbid) != null) return;
         var summon = bag.userdata1 as SSummonAppear;
         if (bag.userdata2 is not zqPetProperty template) return;
-        if (summon == null && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid) == null) return;
+        if (summon == null && ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return;
         if (PetObject(asset, dbid) is not { } go) return;
         var pet = go.AddComponent<zqGameMonster>();
         pet.actorType = ActorType.AT_Pet;
@@ -329,7 +329,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         PetChangedCB?.Invoke(pet, true);
         pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
         // The record holds the pieces' base values; their random lines and the books are buffs.
-        foreach (int id in zqNewPetMgr.GetPetEquipBookBuffIds(template)) pet.AddBuff(id, 0, pet);
+        foreach (int id in PetsModule.EquipBookBuffs(template)) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
         if (networked)
         {
@@ -395,7 +395,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (hp > 0) pet.AddHP(-hp);
         pet.uniqueId = 0;
         mActivePetCount--;
-        if (zqNewPetMgr.Instance?.GetPetPropertyFromDBID(pet.mDBID) is { } record)
+        if (ClientLife.Current.Features.Get<PetsModule>()?.Pet(pet.mDBID) is { } record)
         {
             record.HP = hp;
             PetChangedCB?.Invoke(pet, false);
@@ -412,23 +412,23 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// <summary>A skill-summoned pet takes its share of the master's values and its buff, as the pet manager's entry says.</summary>
     public static void ModifySkillSummonProperty(zqGameMonster pet, SSummonAppear summon, zqActorProperty? master)
     {
-        if (master == null || zqNewPetMgr.Instance is not { } store || !store.TryGetSkillSummon(summon.m_Tid, out var s)) return;
+        if (master == null || ClientLife.Current.Features.Get<PetsModule>()?.SkillSummon(summon.m_Tid) is not { } s) return;
         pet.m_bSkillSummon = true;
         pet.Transform.Position = new Vector3(summon.m_Pos.m_X / 1000f, summon.m_Pos.m_Y / 1000f, summon.m_Pos.m_Z / 1000f);
         pet.Transform.Rotation = Quaternion.Identity;
         if (pet.Property is not { } p) return;
         static int Share(int v, int per) => (int)((long)v * per / 10000);
         p.Level = master.Level;
-        p.MaxHP += Share(master.MaxHP, s.hpPertenthousand);
+        p.MaxHP += Share(master.MaxHP, s.Hp);
         p.HP = p.MaxHP;
-        p.AtkDmgMin += Share(master.AtkDmgMin, s.attackPertenthousand);
-        p.AtkDmgMax += Share(master.AtkDmgMax, s.attackPertenthousand);
-        p.Def += Share(master.Def, s.defPertenthousand);
-        p.IceDef += Share(master.IceDef, s.defPertenthousand);
-        p.FireDef += Share(master.FireDef, s.defPertenthousand);
-        p.PoisonDef += Share(master.PoisonDef, s.defPertenthousand);
-        p.ThunderDef += Share(master.ThunderDef, s.defPertenthousand);
-        pet.AddBuff(s.buffID, 0, pet);
+        p.AtkDmgMin += Share(master.AtkDmgMin, s.Attack);
+        p.AtkDmgMax += Share(master.AtkDmgMax, s.Attack);
+        p.Def += Share(master.Def, s.Def);
+        p.IceDef += Share(master.IceDef, s.Def);
+        p.FireDef += Share(master.FireDef, s.Def);
+        p.PoisonDef += Share(master.PoisonDef, s.Def);
+        p.ThunderDef += Share(master.ThunderDef, s.Def);
+        pet.AddBuff(s.Buff, 0, pet);
     }
 
     // ---- ground searches ------------------------------------------------------------------------
@@ -489,8 +489,9 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public void ShowFightResult(GameObject? boss)
     {
         if (Type == LevelType.LuBinWar) return;
-        // A team dungeon's boss is the server's: its fall there settles every member and the team's end notice shows the result.
-        if (Type == LevelType.PVE)
+        // A team dungeon's boss is the server's (the hell dungeon's too): its fall there settles every member and
+        // the team's end notice shows the result (a hell run's box first).
+        if (Type is LevelType.PVE or LevelType.HellPVE)
         {
             Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
             Ui?.HideFightTime();

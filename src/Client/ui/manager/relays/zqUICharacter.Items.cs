@@ -253,9 +253,8 @@ public sealed partial class zqUICharacter
     /// <summary>The merge's piece picker with two preset pieces, or hidden; the role window's avatar shows exactly while it is hidden.</summary>
     public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2)
     {
-        if (FashionWnd_2.Current is not { } wnd) return;
-        wnd.ShowMergePicker(show, uid1, uid2);
-        FMergeSelectItemWnd_2_ = wnd.MergePicker?.GameObject;
+        if (ClientLife.Current.Features.Get<FashionModule>() is not { HasWindow: true } fashion) return;
+        FMergeSelectItemWnd_2_ = fashion.ShowMergePicker(show, uid1, uid2);
     }
 
     /// <summary>The fashion window's merge picker once the window registered it.</summary>
@@ -263,31 +262,29 @@ public sealed partial class zqUICharacter
     /// <summary>The transform's look picker (the two uids are not used), or hidden with its try-ons dropped.</summary>
     public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2)
     {
-        if (FashionWnd_2.Current is not { } wnd) return;
-        wnd.ShowTransformPicker(show);
-        FTransformSelectItemWnd_1_ = wnd.TransformPicker?.GameObject;
+        if (ClientLife.Current.Features.Get<FashionModule>() is not { HasWindow: true } fashion) return;
+        FTransformSelectItemWnd_1_ = fashion.ShowTransformPicker(show);
     }
 
     public GameObject? FTransformSelectItemWnd_1_;
     /// <summary>The enchant's piece picker with a target piece (0 none), or hidden with the enchant effects gone.</summary>
     public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid)
     {
-        if (FashionWnd_2.Current is not { } wnd) return;
-        wnd.ShowEnchantPicker(show, enchantsUid);
-        FEnchantsSelectItemWnd_1_ = wnd.EnchantPicker?.GameObject;
+        if (ClientLife.Current.Features.Get<FashionModule>() is not { HasWindow: true } fashion) return;
+        FEnchantsSelectItemWnd_1_ = fashion.ShowEnchantPicker(show, enchantsUid);
     }
 
     public GameObject? FEnchantsSelectItemWnd_1_;
     public void ShowFMergeOkWnd(bool show, ulong uid) => NotBuilt();
-    public void ShowFMergeSelectWnd(bool show, ulong uid) => FMergeSelectWnd.Show(show, uid);
+    public void ShowFMergeSelectWnd(bool show, ulong uid) => ClientLife.Current.Features.Get<FashionModule>()?.ShowMergeSelect(show, uid);
     public void ShowFPropertyWnd(bool show) => NotBuilt();
-    public void ShowFashionBuyWnd(bool show) => FashionBuyWnd.Show(show, FashionWnd_2.Current?.m_shoppingcart, FashionWnd_2.Current is { } w ? w.PayShoppingCart : null);
-    public void ShowFashionHandbookWnd(bool show) => FashionHandbookWnd.Show(show);
-    public void RefreshFBag() => FashionWnd_2.Current?.RefreshFBag();
-    public void RefreshFEquip() => FashionWnd_2.Current?.OnWornChanged();
-    public void SaveFashionEquip() => FashionWnd_2.Current?.SaveFashionEquip();
-    public void TakeOnShoppingCart() => FashionWnd_2.Current?.TakeOnShoppingCart();
-    public void RefreshMergeSelectItemWnd() => FashionWnd_2.Current?.RefreshMergePicker();
+    public void ShowFashionBuyWnd(bool show) => ClientLife.Current.Features.Show(FashionAssetPaths.BuyKey, show);
+    public void ShowFashionHandbookWnd(bool show) => ClientLife.Current.Features.Show(FashionHandbookWnd.Key, show);
+    public void RefreshFBag() => ClientLife.Current.Features.Get<FashionModule>()?.RefreshBag();
+    public void RefreshFEquip() => ClientLife.Current.Features.Get<FashionModule>()?.RefreshWorn();
+    public void SaveFashionEquip() => ClientLife.Current.Features.Get<FashionModule>()?.SaveWorn();
+    public void TakeOnShoppingCart() => ClientLife.Current.Features.Get<FashionModule>()?.TakeOnCart();
+    public void RefreshMergeSelectItemWnd() => ClientLife.Current.Features.Get<FashionModule>()?.RefreshMergePicker();
     /// <summary>The shared help window (loaded once) at a depth with the page of a help type; the Back key closes it.</summary>
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
     {

@@ -25,8 +25,9 @@ public sealed partial class zqUICharacter
     public void ShowPVPJiesuanWnd() { }
 
 
-    public void ShowMysteryShop(bool show) => zqMysteryShopMgr.Instance?.ShowWindow(show);
-    public void ShowMysteryShopOpen(bool show) => zqMysteryShopMgr.Instance?.ShowBanner(show);
+    public void ShowMysteryShop(bool show) => ClientLife.Current.Features.Show(MallModule.MysteryShopKey, show);
+    public void ShowMysteryShopOpen(bool show) => ClientLife.Current.Features.Show(MallModule.MysteryShopOpenKey, show);
+    public void ShowFirstChargeWnd(bool show) => ClientLife.Current.Features.Show(FirstChargeAssetPaths.Key, show);
     public void ShowFundWnd(bool show) => NotBuilt();
     public void ShowNewServerAward(bool show) => NotBuilt();
     public void ShowBattlePassWnd(bool show) => NotBuilt();
@@ -41,9 +42,9 @@ public sealed partial class zqUICharacter
     public void ReCharge()
     {
         HideAllWnd();
-        zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
+        ClientLife.Current.Features.Get<MallModule>()?.Open(null, MallModule.ChargeTab);
     }
-    public void OpenGoldFinger() => GoldFingerPanel.Instance?.OpenPanel();
+    public void OpenGoldFinger() => ClientLife.Current.Features.Get<MallModule>()?.OpenGoldFinger();
     /// <summary>Leaves the abyss for the world map at normal game speed.</summary>
     public void OnClickLapBossSjdt()
     {
@@ -55,13 +56,13 @@ public sealed partial class zqUICharacter
     {
         zqTime.timeScale = 1f;
         GetWnd(UiWindows.Jiesuan)?.SetActive(false);
-        zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
+        ClientLife.Current.Features.Get<GuildBossModule>()?.OpenLastBoss();
     }
     /// <summary>The guild world-boss settlement's button: the settlement gone, the boss window again.</summary>
     public void OnClickGuildWorldBossJxmx()
     {
         GetWnd(UiWindows.Jiesuan)?.SetActive(false);
-        zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
+        ClientLife.Current.Features.Get<GuildWorldBossModule>()?.OpenBoss();
     }
 
     public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();

@@ -84,14 +84,14 @@ public sealed partial class zqRoleWndButton
         if (level == null) return;
         if (prop.EP < zqConfDataMgr.IntOr(level, "Tili"))
         {
-            BuyActionPanel.Instance?.OpenPanel();
+            ClientLife.Current.Features.Get<MallModule>()?.OpenStaminaPurchase();
             return;
         }
         int levelId = zqConfDataMgr.IntOr(level, "LevelID");
         if (type != 2)
         {
             var clears = type == 1 ? act.m_PTPassLevels : act.m_FDPassLevels;
-            int vip = zqMallManager.CurrentVip;
+            int vip = ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0;
             if (vip >= zqConfDataMgr.IntOr(level, "VipLevel", int.MaxValue) && clears.GetValueOrDefault(levelId) >= 1)
             {
                 zqUICharacter.Instance?.ShowActivitySweepWnd(kind.Sweep, levelId);
@@ -184,6 +184,6 @@ public sealed partial class zqRoleWndButton
     public void OnPTBuy()
     {
         zqUICharacter.Instance?.HideAllWnd();
-        zqMallManager.Instance?.ActiveMainPanel(zqUICharacter.Instance?.ptWnd, MallVipTab, null);
+        ClientLife.Current.Features.Get<MallModule>()?.Open(zqUICharacter.Instance?.ptWnd, MallVipTab);
     }
 }

@@ -234,7 +234,7 @@ public sealed partial class zqRoleWndButton
         {
             case LT.PVP or LT.WorldHero: zqPVPManager.Instance?.BackTown(); return true;
             case LT.FmTower: ClientLife.Current.Features.Get<TowerModule>()?.GiveUp(); return true;
-            case LT.GuildMine: zqGuildMineMgr.Instance?.BackTown(); return true;
+            case LT.GuildMine: ClientLife.Current.Features.Get<GuildMineModule>()?.BackTown(); return true;
             default: return false;
         }
     }

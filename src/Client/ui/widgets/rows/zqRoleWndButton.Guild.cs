@@ -132,7 +132,7 @@ public sealed partial class zqRoleWndButton
     /// </summary>
     static (ulong Id, string Name)? GuildTip()
     {
-        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.RoleTipWindow is { } tip) return (tip.m_DBID, tip.m_strName ?? string.Empty);
+        if (ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole is { } tip) return (tip.Id, tip.Name ?? string.Empty);
         return zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildRoomWnd?.SelectedMember : null;
     }
 
@@ -140,7 +140,7 @@ public sealed partial class zqRoleWndButton
     {
         if (g == null) return;
         // The room's member panel serves the guild buttons while no role tip window exists.
-        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.RoleTipWindow == null
+        if (zqUICharacter.HasInstance && !(ClientLife.Current.Features.Get<RanksModule>()?.RoleTipLoaded ?? false)
             && zqUICharacter.Instance!.guildRoomWnd is { } room)
         {
             room.SelectMember(row);
@@ -179,7 +179,7 @@ public sealed partial class zqRoleWndButton
                 zqActorMsg.sendSOLO_APPLY_REQ(id);
                 break;
             case "btn_privatechat":
-                zqUICharacter.Instance?.ShowRoleTipWnd(null, false, RoleTipHideRank);
+                ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip(RoleTipHideRank);
                 ClientServices.Current.Absent.Social.HideFriendWnd();
                 ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(roleName);
                 break;
@@ -306,7 +306,7 @@ public sealed partial class zqRoleWndButton
         if (ui.guildShopWnd is not { } shop) return;
         int shopType = (int)shop.m_eShopType;
         int i = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var slots = zqMysteryShopMgr.Instance?.Slots(shopType) ?? [];
+        var slots = ClientLife.Current.Features.Get<MallModule>()?.Slots(shopType) ?? [];
         if (i < 0 || i >= slots.Count) return;
         var slot = slots[i];
         if (zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[slot.m_UID] is not zqHashtable row)
@@ -336,7 +336,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         zqMsgBox.param = [shopType, slot.m_UID, (byte)slot.m_Pos, 1, 0];
-        zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
+        ClientLife.Current.Features.Get<MallModule>()?.SendBuy();
     }
 
     /// <summary>A price under a running favourable-purchase activity of that type; the price itself otherwise.</summary>

@@ -67,7 +67,7 @@ public sealed partial class zqRoleWndButton
                     Debug.LogError("btn_wh_buy: no slot number in " + go.Transform.Parent?.GameObject.Name);
                     return;
                 }
-                zqMysteryShopMgr.Instance?.Buy(slot, HeroLadderShop);
+                ClientLife.Current.Features.Get<MallModule>()?.Buy(slot, HeroLadderShop);
                 break;
             }
             case "btn_worldheroeswnd_close":
@@ -77,7 +77,7 @@ public sealed partial class zqRoleWndButton
             case "Button_pvprewardclose":
                 zqUICharacter.Instance?.ShowPVPRewards(false);
                 zqUICharacter.Instance?.ShowBattleRewards(false);
-                zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
+                ClientLife.Current.Features.Get<GuildMineModule>()?.HideRewards();
                 zqUICharacter.Instance?.ShowPVP15V15Rewards(false);
                 break;
             case "Sprite_rankheadicon":
@@ -119,7 +119,7 @@ public sealed partial class zqRoleWndButton
         return i >= 0 && i < reports.Count ? reports[reports.Count - 1 - i] : null;
     }
 
-    static void PvpRoleInfo(ulong roleId) => zqGuildMsg.Send_CS_ROLE_INF_REQ(roleId, RoleInfoReqType, 0);
+    static void PvpRoleInfo(ulong roleId) => ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(roleId, RoleInfoReqType, 0);
 
     /// <summary>Closing a mode's window inside that mode's level leaves for the world-map town.</summary>
     static void PvpLeaveLevel(params zqGameLevel.LevelType[] types)

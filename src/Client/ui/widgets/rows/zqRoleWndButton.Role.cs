@@ -36,8 +36,8 @@ public sealed partial class zqRoleWndButton
             case "btn_detail": zqUICharacter.Instance?.ShowDetail(); break;
             case "btn_smelt": zqSmeltWndControl.ShowSmeltWnd(true); break;
             case "btn_smelt_close": zqSmeltWndControl.ShowSmeltWnd(false); HomeUI.CloseWindow(); break;
-            case "btn_fashion": Ui?.ShowHeadFashionWnd(true, HeadFashionTab); break;
-            case "btn_title": Ui?.ShowHeadFashionWnd(true, TitleTab); break;
+            case "btn_fashion": ClientLife.Current.Features.Get<RanksModule>()?.ShowHeadFashion(true, HeadFashionTab); break;
+            case "btn_title": ClientLife.Current.Features.Get<RanksModule>()?.ShowHeadFashion(true, TitleTab); break;
 
             case "close_tip": HideTip(); break;
             case "btn_TakeOn" or "btn_tipEquip": TakeOnFromTip(); break;
@@ -118,6 +118,6 @@ public sealed partial class zqRoleWndButton
 
     static void HideDivineInfo()
     {
-        Ui?.RoleTipWindow?.ShowDivineInfo(false, NoItemId, 0);
+        ClientLife.Current.Features.Get<RanksModule>()?.HideDivineInfo(NoItemId);
     }
 }

@@ -29,12 +29,12 @@ public sealed partial class zqRoleWndButton
         {
             if (ui.lastPanlType == Panel_FConvertSelectItem)
             {
-                FashionWnd_2.Current?.ConvertPanel?.CheckAddConvertItem(ui.lastTipId);
+                ClientLife.Current.Features.Get<FashionModule>()?.ConvertAdd(ui.lastTipId);
                 HideTip();
             }
             else if (ui.lastPanlType == Panel_FConvertItem)
             {
-                FashionWnd_2.Current?.ConvertPanel?.RemoveConvertItem(ui.lastTipId);
+                ClientLife.Current.Features.Get<FashionModule>()?.ConvertRemove(ui.lastTipId);
                 HideTip();
             }
             else if (item.bagIndex is BagIndexEquip or BagIndexOtherWorn)
@@ -55,19 +55,12 @@ public sealed partial class zqRoleWndButton
         // A fashion shown from a handbook or the mall: only its preview is changed.
         if (!HandBookModule.TakeOffPreviewFashion(ui.lastTipId))
         {
-            if (IsOpen(FashionHandbookWnd.Current?.GameObject)) FashionHandbookWnd.Current?.TryTakeOff(unchecked((int)ui.lastTipId));
-            // The try-on acts on the mall's fashion page only while it shows (a hidden one would leave the piece on the hero in town).
-            else if (FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } mallPage)
-            {
-                string? word = WordSprite;
-                if (word == TryOnSprite) mallPage.FMallTryOn();
-                else if (word == TakeOffSprite) mallPage.FMallTakeOff(ui.lastFashionUid);
-            }
+            string? word = WordSprite;
+            ClientLife.Current.Features.Get<FashionModule>()?.PreviewButton(unchecked((int)ui.lastTipId), ui.lastFashionUid, word == TryOnSprite, word == TakeOffSprite);
         }
         HideTip();
     }
 
-    static bool IsOpen(GameObject? wnd) => wnd is { ActiveInHierarchy: true };
 
     static void Unequip()
     {
@@ -232,7 +225,7 @@ public sealed partial class zqRoleWndButton
             if (ui.lastPanlType == Panel_FEquip)
             {
                 zqMsgBox.param = [eST_Fashion, ui.lastFashionUid, ui.lastfashionPos, 1, 2];
-                zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
+                ClientLife.Current.Features.Get<MallModule>()?.SendBuy();
             }
             else BuyFashionFromMall();
             HideTip();
@@ -247,7 +240,7 @@ public sealed partial class zqRoleWndButton
     {
         if (Ui is not { } ui) return;
         bool taken = false;
-        if (FashionWnd_2.Current is { } fashion && zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[ui.lastFashionUid] is zqHashtable row)
+        if (ClientLife.Current.Features.Get<FashionModule>() is { HasWindow: true } fashion && zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[ui.lastFashionUid] is zqHashtable row)
         {
             var itemRow = zqConfDataMgr.Instance.GetItemById(zqConfDataMgr.IntOr(row, "ItemId", -1));
             if (itemRow == null)
@@ -255,10 +248,9 @@ public sealed partial class zqRoleWndButton
                 Debug.LogError("BuyFashionFromMall item == null");
                 return;
             }
-            foreach (var cartItem in fashion.m_shoppingcart.Values)
-                if (cartItem.equipPos == itemRow.Character) taken = true;
+            taken = fashion.CartTakes(itemRow.Character);
         }
-        zqMallManager.Instance?.ActiveBatchPanel(true, ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, null, taken ? 0 : 1);
+        ClientLife.Current.Features.Get<MallModule>()?.OpenBatch(ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, taken ? 0 : 1);
     }
 
     void Enchants()
@@ -276,8 +268,7 @@ public sealed partial class zqRoleWndButton
             ui.ShowMsgLine(EnchantQualityText, MSGCOLOR.Yellow);
             return;
         }
-        if (FashionWnd_2.Current is not { } fashion) return;
-        fashion.ShowFEnchants(ui.lastTipId);
+        if (!(ClientLife.Current.Features.Get<FashionModule>()?.ShowEnchants(ui.lastTipId) ?? false)) return;
         HideTip();
     }
 }

@@ -30,45 +30,14 @@ public sealed partial class zqRoleWndButton
 
     static void RoleTipAction(GameObject go)
     {
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        if (go.Name == "btn_roletipwnd_close")
-        {
-            ui?.ShowRoleTipWnd(null, false, RoleTipHideRank);
-            return;
-        }
-        if (ui?.RoleTipWindow is not { } tip) return;
-        switch (go.Name)
-        {
-            case "tab_equip_roletip": tip.ShowEquip(); break;
-            case "tab_fashion_roletip": tip.ShowFEquip(); break;
-            case "tab_pet_roletip": tip.ShowPet(); break;
-            case "tab_fuwen_roletip": tip.ShowSpell(); break;
-            case "tab_shenqi_roletip": tip.ShowDivineEquip(); break;
-            case "tab_xingzhen_roletip": tip.ShowStarArray(); break;
-        }
+        var ranks = ClientLife.Current.Features.Get<RanksModule>();
+        if (go.Name == "btn_roletipwnd_close") ranks?.HideRoleTip(RoleTipHideRank);
+        else ranks?.RoleTipTab(go.Name);
     }
 
     static void PetCardAction(GameObject go)
     {
-        var mall = zqMallManager.HasInstance ? zqMallManager.Instance : null;
-        if (mall?.m_magicTowerPanel is not { } panel) return;
-        var draw = mall.PetDrawWindow;
-        switch (go.Name)
-        {
-            case "petcard_againone": draw?.OnOnceagain(0); break;
-            case "petcard_againten": draw?.OnOnceagain(1); break;
-            case "petcard_comfirm": draw?.OnConfirm(); break;
-            case "cardshow_confirm": draw?.CardShowOver(); break;
-            case "btn_petcardclose":
-                if (draw != null && zqBuyLivePointBtn.DrawPlaying((int)draw.m_eDCSTstep)) Gold(Text("petcarddrawing"));
-                else if (draw != null && (int)draw.m_eDCSTstep == DrawOver) draw.OnConfirm();
-                else
-                {
-                    WndAni.HideWndAni(panel, true, string.Empty, 0.2f);
-                    HomeUI.CloseWindow();
-                }
-                break;
-        }
+        ClientLife.Current.Features.Get<MallModule>()?.CardButton(go, DrawOver, Gold);
     }
 
     static void TreasureAction(GameObject go)
@@ -102,7 +71,7 @@ public sealed partial class zqRoleWndButton
         {
             case ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
             case ChatTeam when (zqTeamMgr.Current?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
-            case ChatGuild when (zqGuildManager.Instance?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
+            case ChatGuild when (ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) == 0: Gold(Text("NoGuild")); break;
             case ChatCustomerService: kefu.StartReadyKefu(); break;
         }
     }
@@ -159,8 +128,8 @@ public sealed partial class zqRoleWndButton
     }
 
     /// <summary>Confirmed paid refresh of the secret shop.</summary>
-    public static void Send_RefreshMsg() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(0);
+    public static void Send_RefreshMsg() => ClientLife.Current.Features.Get<MallModule>()?.SendRefresh();
 
     /// <summary>Opens the mall on its recharge tab.</summary>
-    public static void OpenReChargeWnd() => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
+    public static void OpenReChargeWnd() => ClientLife.Current.Features.Get<MallModule>()?.Open(null, MallModule.ChargeTab);
 }

@@ -78,7 +78,7 @@ public sealed partial class zqRoleWndButton
             case "btn_ranklist_guil": RequestRanklist(HeaderProto.ERankType.RANKTYPE_GUILDATTACK); break;
             case "btn_ranklist_view": ViewRankEntry(); break;
             case "btn_ranklist_close":
-                ui?.ShowRankListWnd(false);
+                ClientLife.Current.Features.Show(RankAssetPaths.ListKey, false);
                 HomeUI.CloseWindow();
                 break;
         }
@@ -104,7 +104,7 @@ public sealed partial class zqRoleWndButton
     public void OnDelFriend()
     {
         ClientServices.Current.Absent.Social.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
-        zqUICharacter.Instance?.ShowRoleTipWnd(null, false, (int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+        ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
     }
 
     /// <summary>Answers a friend request of the role with that id.</summary>
@@ -122,15 +122,15 @@ public sealed partial class zqRoleWndButton
     {
         if (zqUICharacter.Instance is { } ui) ui.curFriId = id;
         if (RoleId(id, "friend view") is ulong dbid)
-            zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
+            ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
     static void AddRoleTipFriend()
     {
-        var tip = zqUICharacter.HasInstance ? zqUICharacter.Instance!.RoleTipWindow : null;
-        string? name = tip?.m_strName;
-        if (string.IsNullOrEmpty(name) || tip is not { m_DBID: var shown }) return;
+        var tip = ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole;
+        string? name = tip?.Name;
+        if (string.IsNullOrEmpty(name) || tip is not { Id: var shown }) return;
         if (Hero?.DBID == shown) Info(Text("operateself"));
         else if (ClientServices.Current.Absent.Social.IsFriend(name)) Info(Text("Friendalready"));
         else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) Info(Text("Addselffriend"));
@@ -147,7 +147,8 @@ public sealed partial class zqRoleWndButton
         if (now - mlastSendmsg <= RankRequestGuard) return;
         ulong role = ZQ.Net.ZQNetGlobal.lastSelectDBID;
         int pages = rankType == HeaderProto.ERankType.RANKTYPE_GUILDATTACK ? 1 : 3;
-        for (int page = 0; page < pages; page++) zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(role, (int)rankType, page);
+        var ranks = ClientLife.Current.Features.Get<RanksModule>();
+        for (int page = 0; page < pages; page++) ranks?.RequestRanks(role, (int)rankType, page);
         mlastSendmsg = now;
     }
 
@@ -157,10 +158,8 @@ public sealed partial class zqRoleWndButton
     void ViewRankEntry()
     {
         int index = RowAfter(GameObject.Transform.Parent?.GameObject.Name, RankRowPrefix);
-        var ranks = zqRankListMgr.Instance;
-        if (ranks?.RowIds() is not { } lists || !lists.TryGetValue((int)ranks.rankType, out var list)) return;
-        if (index < 0 || index >= list.Count) return;
-        if (RoleId(list[index], "rank entry") is ulong dbid)
-            zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
+        if (ClientLife.Current.Features.Get<RanksModule>()?.RankRowId(index) is not { } row) return;
+        if (RoleId(row, "rank entry") is ulong dbid)
+            ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
     }
 }

@@ -31,19 +31,17 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Skill": UI?.ShowSkillWnd(); break;
                 case "Btn_Pet":
-                    zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
-                    zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
-                    zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, 0, 0);
+                    ClientLife.Current.Features.Get<PetsModule>()?.OpenPetList();
                     break;
                 case "Btn_PetTeam":
                     zqUILoading.ActiveSmallLoadingUI(true, 60);
-                    zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
+                    ClientLife.Current.Features.Get<PetsModule>()?.OpenWarTeam();
                     break;
                 case "Btn_Team": UI?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList); break;
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
                 case "Btn_Rank":
                     b.RequestRanklist(RankTotalAttack);
-                    UI?.ShowRankListWnd(true);
+                    ClientLife.Current.Features.Show(RankAssetPaths.ListKey, true);
                     break;
                 case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
@@ -54,7 +52,7 @@ public sealed partial class zqRoleWndButton
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
                 case "btn_EnterLubinwar": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
-                    if (!ChangeJobMgr.EnableChangJob()) Gold(Text("changejobopen"));
+                    if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
                     UI?.ShowChangeJob(true);
                     break;
                 case "tab_starArray":
@@ -86,7 +84,7 @@ public sealed partial class zqRoleWndButton
                     if (b.GameObject.Transform.Parent?.GameObject.Name == BbsClone) HideBbs();
                     break;
                 case "Btn_selectserverwnd_close": UI?.ShowSelectSrvWnd(false); break;
-                case "sp_VIP": zqMallManager.Instance?.ActiveMainPanel(null, MallTabVip, null); break;
+                case "sp_VIP": ClientLife.Current.Features.Get<MallModule>()?.Open(null, MallTabVip); break;
                 case SecretShop: OnSecretShop(); break;
                 case "btn_mysteryshopclose": UI?.ShowMysteryShop(false); break;
                 case "Button_fresh": OnMysteryShopRefresh(); break;

@@ -67,11 +67,11 @@ public sealed partial class zqRoleWndButton
         /// <summary>Opens past its system lock: the VIP level or an already open shop decides.</summary>
         static void OnSecretShop()
         {
-            var shops = zqMysteryShopMgr.Instance;
+            var shops = ClientLife.Current.Features.Get<MallModule>();
             int? vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel : null;
             if (vip == null) return;
-            int need = shops?.openNeedVipLevel ?? 0;
-            if (vip.Value >= need || (shops?.IsOpen(SecretShopType) ?? false))
+            int need = shops?.SecretShopVip ?? 0;
+            if (vip.Value >= need || (shops?.ShopOpen(SecretShopType) ?? false))
             {
                 UI?.ShowMysteryShop(true);
                 return;
@@ -82,16 +82,15 @@ public sealed partial class zqRoleWndButton
         static void OnMysteryShopRefresh()
         {
             if (zqConfDataMgr.Instance.GetTable(CommonShopsTable)?[SecretShopType] is not zqHashtable row) return;
-            var shops = zqMysteryShopMgr.Instance;
-            if (shops?.ShopInfo[SecretShopType] is not { } info) return;
-            int count = info.m_RefreshedCount;
+            var shops = ClientLife.Current.Features.Get<MallModule>();
+            if (shops?.Refreshed(SecretShopType) is not { } count) return;
             var cell = Convert.ToString(row[RefreshCostColumn], CultureInfo.InvariantCulture);
             if (!int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int costType))
             {
                 Debug.LogError($"{CommonShopsTable} row {SecretShopType}: {RefreshCostColumn} is not a number: {cell}");
                 return;
             }
-            Confirm(shops.GetRefreshCost(SecretShopType, count + 1, costType), Send_RefreshMsg);
+            Confirm(shops.RefreshCost(SecretShopType, count + 1, costType), Send_RefreshMsg);
         }
 
         /// <summary>The goods slot is the number after the first four characters of the grandparent's name ("item3").</summary>
@@ -105,7 +104,7 @@ public sealed partial class zqRoleWndButton
                 Debug.LogError("mystery shop buy: no goods slot in " + (grand ?? "(no grandparent)"));
                 return;
             }
-            zqMysteryShopMgr.Instance?.Buy(index, SecretShopType);
+            ClientLife.Current.Features.Get<MallModule>()?.Buy(index, SecretShopType);
         }
     }
 }

@@ -1,0 +1,99 @@
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The fashion as a module of the client life: the fashion window and its purchase, merge,
+/// convert, property and handbook windows. Its public members are what the core asks of it: the
+/// UI manager's fashion calls, the item tip's try-ons and the pickers, the avatar's question
+/// whether the fashion window shows.
+/// </summary>
+public sealed class FashionModule : FeatureModule
+{
+    public override string Name => "fashion";
+
+    static FashionWnd_2? Wnd => FashionWnd_2.Current;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Window(new WndDef(FashionAssetPaths.WndKey, FashionAssetPaths.WndPath, Spinner: true))
+        .Window(new WndDef(FashionAssetPaths.BuyKey, FashionAssetPaths.BuyPath, Z: -700), ShowBuy)
+        .Window(new WndDef("fmergeokwnd", "UI/UIPrefab/$RoleWnd/FashionMergeOKWnd.prefab", Spinner: true))
+        .Window(new WndDef(FConvertDescWnd.Key, FConvertDescWnd.Path, Spinner: true))
+        .Window(new WndDef("fmergeselectwnd", "UI/UIPrefab/$RoleWnd/FMergeSelectWnd.prefab"))
+        .Window(new WndDef("fpropertywnd", "UI/UIPrefab/$RoleWnd/FashionProWnd.prefab"))
+        .Window(new WndDef(FashionHandbookWnd.Key, FashionHandbookWnd.Path, Z: -600), FashionHandbookWnd.Show)
+        .LooksUp(() => FashionAssetPaths.Windows);
+
+    /// <summary>The try-on cart's purchase window (it pays the fashion window's cart).</summary>
+    static void ShowBuy(bool show) => FashionBuyWnd.Show(show, Wnd?.m_shoppingcart, Wnd is { } w ? w.PayShoppingCart : null);
+
+    /// <summary>Whether the fashion window shows (the hero's avatar then wears its try-ons).</summary>
+    public bool PanelOpen => FashionWnd_2.IsFPanelOpen();
+
+    /// <summary>The hero's fashion was hidden or shown: the window's switch follows.</summary>
+    public void SetHidden(bool hidden) => Wnd?.SetHideFashion(hidden);
+
+    public void ShowMergeSelect(bool show, ulong uid) => FMergeSelectWnd.Show(show, uid);
+
+    /// <summary>The merge's piece picker with two preset pieces; its object, null without a fashion window.</summary>
+    public GameObject? ShowMergePicker(bool show, ulong uid1, ulong uid2)
+    {
+        if (Wnd is not { } wnd) return null;
+        wnd.ShowMergePicker(show, uid1, uid2);
+        return wnd.MergePicker?.GameObject;
+    }
+
+    /// <summary>The transform's look picker; its object, null without a fashion window.</summary>
+    public GameObject? ShowTransformPicker(bool show)
+    {
+        if (Wnd is not { } wnd) return null;
+        wnd.ShowTransformPicker(show);
+        return wnd.TransformPicker?.GameObject;
+    }
+
+    /// <summary>The enchant's piece picker with a target piece; its object, null without a fashion window.</summary>
+    public GameObject? ShowEnchantPicker(bool show, ulong enchantsUid)
+    {
+        if (Wnd is not { } wnd) return null;
+        wnd.ShowEnchantPicker(show, enchantsUid);
+        return wnd.EnchantPicker?.GameObject;
+    }
+
+    public bool HasWindow => Wnd != null;
+
+    public void RefreshBag() => Wnd?.RefreshFBag();
+    public void RefreshWorn() => Wnd?.OnWornChanged();
+    public void SaveWorn() => Wnd?.SaveFashionEquip();
+    public void TakeOnCart() => Wnd?.TakeOnShoppingCart();
+    public void RefreshMergePicker() => Wnd?.RefreshMergePicker();
+
+    /// <summary>Whether a piece of the try-on cart takes the equipment place <paramref name="equipPos"/>.</summary>
+    public bool CartTakes(int equipPos) => Wnd is { } w && w.m_shoppingcart.Values.Any(i => i.equipPos == equipPos);
+
+    /// <summary>The convert page takes or gives back a piece the tip shows.</summary>
+    public void ConvertAdd(ulong uid) => Wnd?.ConvertPanel?.CheckAddConvertItem(uid);
+    public void ConvertRemove(ulong uid) => Wnd?.ConvertPanel?.RemoveConvertItem(uid);
+
+    /// <summary>The enchant page for a piece; false without a fashion window.</summary>
+    public bool ShowEnchants(ulong uid)
+    {
+        if (Wnd is not { } fashion) return false;
+        fashion.ShowFEnchants(uid);
+        return true;
+    }
+
+    /// <summary>
+    /// The tip's take-off of a previewed piece: the fashion handbook's while it shows, else the
+    /// mall's fashion page's try-on or take-off while that page shows (by the tip button's word).
+    /// </summary>
+    public void PreviewButton(int templateId, int goodsUid, bool tryOn, bool takeOff)
+    {
+        if (FashionHandbookWnd.Current?.GameObject is { ActiveInHierarchy: true }) FashionHandbookWnd.Current?.TryTakeOff(templateId);
+        // The try-on acts on the mall's fashion page only while it shows (a hidden one would leave the piece on the hero in town).
+        else if (FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } mallPage)
+        {
+            if (tryOn) mallPage.FMallTryOn();
+            else if (takeOff) mallPage.FMallTakeOff(goodsUid);
+        }
+    }
+}

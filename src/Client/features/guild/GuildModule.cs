@@ -1,0 +1,86 @@
+using Protocol;
+
+namespace ZQ;
+
+/// <summary>
+/// The guild as a module of the client life: the guild messages, the guild shop's looked-up
+/// objects and the role's reset. Its public members are what the core asks of the guild: the
+/// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
+/// and opening, the role-information request, the tables it reads as they load.
+/// </summary>
+public sealed class GuildModule : FeatureModule
+{
+    public override string Name => "guild";
+
+    static zqGuildManager? Made => zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqGuildMsg.init", zqGuildMsg.init)
+        .LooksUp(() =>
+        [
+            new(UiWindows.ByKey[zqGuildShopWnd.Key].Path, false, [zqGuildShopWnd.Money, zqGuildShopWnd.MoneyIcon, zqGuildShopWnd.RefreshTime, zqGuildShopWnd.Panel,
+                zqGuildShopWnd.Template, zqGuildShopWnd.FreshButton, zqGuildShopWnd.ShopTab, zqGuildShopWnd.CloseButton, zqGuildShopWnd.Arrow,
+                .. zqGuildShopWnd.CellChildren.Select(c => zqGuildShopWnd.Template + "/" + c)]),
+        ])
+        .OnRoleSelected(() => zqGuildManager.Instance?.Clear());
+
+    /// <summary>The hero's guild id (0 without a guild).</summary>
+    public ulong GuildId => zqGuildManager.Instance?.m_DBID ?? 0;
+
+    /// <summary>The hero's guild id and name (0 and empty without a guild).</summary>
+    public (ulong Id, string Name) Guild => zqGuildManager.Instance is { } g ? (g.m_DBID, g.m_name ?? string.Empty) : (0, string.Empty);
+
+    /// <summary>Whether guild names show over the actors.</summary>
+    public bool ShowGuildName => zqGuildManager.Instance?.bIsShowGuildName ?? true;
+
+    /// <summary>The setting of guild names over the actors; true when it changed.</summary>
+    public bool SetShowGuildName(bool show)
+    {
+        if (zqGuildManager.Live is not { } guild || guild.bIsShowGuildName == show) return false;
+        guild.bIsShowGuildName = show;
+        return true;
+    }
+
+    /// <summary>The hero's guild contribution (0 before the guild manager exists).</summary>
+    public uint Contribution => Made?.m_contribution ?? 0;
+
+    /// <summary>The guild's technologies and their levels.</summary>
+    public IReadOnlyList<HeaderProto.SGuildTech> Techs => zqGuildManager.Instance?.m_lstTech ?? [];
+
+    /// <summary>A technology rose a level (its id and new level).</summary>
+    public void WatchTechUp(Action<int, int> up)
+    {
+        if (zqGuildManager.Instance is { } guild) guild.TechUp += up;
+    }
+
+    public void UnwatchTechUp(Action<int, int> up)
+    {
+        if (Made is { } guild) guild.TechUp -= up;
+    }
+
+    // ---- the guild war ----
+
+    /// <summary>The two camps' flag buffs of the guild war.</summary>
+    public int[] WarFlags => zqGuildManager.WarFlags;
+
+    /// <summary>Whether the guild war is open (the town's hint).</summary>
+    public bool WarOpen => Made is { m_bWarOpen: true };
+
+    /// <summary>A guild war level starts: its result and kick-out flags start afresh.</summary>
+    public void WarLevelStarts()
+    {
+        if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
+    }
+
+    // ---- messages and tables ----
+
+    /// <summary>Asks for a role's information (the other-player view opens with the answer, at a depth).</summary>
+    public void RequestRoleInfo(ulong dbid, int type, int posZ) => zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, type, posZ);
+
+    /// <summary>A table the guild reads loaded: the flags from the settings, the war times from either war table.</summary>
+    public void TableLoaded(string name)
+    {
+        if (name == "config") zqGuildManager.Live?.InitGuildFlag();
+        else zqGuildManager.Live?.InitGuildWarTime();
+    }
+}

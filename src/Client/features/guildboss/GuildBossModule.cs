@@ -1,0 +1,16 @@
+namespace ZQ;
+
+/// <summary>
+/// The guild boss list and window as a module of the client life: its windows, and the boss
+/// window the fight's settlement goes back to. The boss messages are the activities'.
+/// </summary>
+public sealed class GuildBossModule : FeatureModule
+{
+    public override string Name => "guildboss";
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Window(zqGuildBossControl.Windows);
+
+    /// <summary>The boss window on the boss last fought (the settlement's back button).</summary>
+    public void OpenLastBoss() => zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
+}

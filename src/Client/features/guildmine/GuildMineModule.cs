@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// The guild mine as a module of the client life: its messages, its windows, its flags and duel
+/// times of one life and the role's reset. Its public members are what the core asks of the mine:
+/// the robbery duel's rival, birth point and countdown, the back-to-town button, its attacking
+/// pets, the hidden rewards and the town's first list requests.
+/// </summary>
+public sealed class GuildMineModule : FeatureModule
+{
+    public override string Name => "guildmine";
+
+    /// <summary>The mine's state of the running life.</summary>
+    public static GuildMineState State => ClientLife.Current.Features.State<GuildMineState>();
+
+    static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init)
+        .Window(zqGuildMineControl.Windows)
+        .State(() => new GuildMineState())
+        .OnRoleSelected(() => zqGuildMineMgr.Instance?.ClearData());
+
+    /// <summary>The robbery's countdown is over and the fight runs (the level opens its doors then).</summary>
+    public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
+
+    /// <summary>The rival copy of the robbery duel, once armed.</summary>
+    public RivalData? Rival => Mgr?.Rival;
+
+    /// <summary>Where the rival comes in (the point the level stored), null before the mine exists.</summary>
+    public Vector3? RivalBirthPoint => Mgr?.GetOtherBirthPoint();
+
+    public void SetRivalBirthPoint(Vector3 at) => Mgr?.SetOtherBirthPoint(at);
+
+    /// <summary>The duel level placed the rival's copy: the mine arms it.</summary>
+    public void InitRival(zqGameActor rival) => Mgr?.InitPVPRival(rival);
+
+    /// <summary>The robbery brings in its attacking pets (not the war teams).</summary>
+    public void ActiveTeam(bool playVoice) => Mgr?.ActiveTeam(playVoice);
+
+    /// <summary>The back-to-town button in a robbery.</summary>
+    public void BackTown() => Mgr?.BackTown();
+
+    /// <summary>The robbery's rewards window goes.</summary>
+    public void HideRewards() => zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
+
+    /// <summary>The town's first requests: every kind's mine list, without the wait spinner.</summary>
+    public void RequestMineLists()
+    {
+        for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);
+    }
+}
+
+/// <summary>
+/// What the mine keeps for one life, read under the game's names (<see cref="zqGuildMineMsg.g_iSearchEnemyType"/>,
+/// <see cref="zqGuildMineMgr.ms_pkTime"/>, ...): a new life starts with these values.
+/// </summary>
+public sealed class GuildMineState
+{
+    public int iGMineGetItem, iGMineGetItemCount;
+    public int g_iSearchEnemyType = 1, m_iPirateIndex;
+    public ulong uuEnemyDBID = ulong.MaxValue;
+    public readonly Queue<int> s_listKinds = new();
+    public ulong ms_ResearchTime = 3;
+    public float ms_ReadyTime = 5.9f, ms_pkTime = 120f;
+}

@@ -1,0 +1,16 @@
+namespace ZQ;
+
+/// <summary>
+/// The guild world boss as a module of the client life: its windows, and the boss window the
+/// fight's settlement goes back to. The boss messages are the activities'.
+/// </summary>
+public sealed class GuildWorldBossModule : FeatureModule
+{
+    public override string Name => "guildworldboss";
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Window(zqGuildWorldBossControl.Windows);
+
+    /// <summary>The world boss window (the settlement's button).</summary>
+    public void OpenBoss() => zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
+}

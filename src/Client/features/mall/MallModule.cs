@@ -1,0 +1,194 @@
+using Engine;
+using Engine.UI;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The mall as a module of the client life: the mall's and the common shops' messages, the mall's
+/// windows (goods, tips, batch purchase, VIP page, exchange, the summon and its pet shows, the
+/// stamina and gold purchases, the cards, first top-up, the secret shop and its banner) and the
+/// role's reset. Its public members are what the core asks of the mall: the VIP level, the
+/// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
+/// </summary>
+public sealed class MallModule : FeatureModule
+{
+    /// <summary>The mall's pages by their tab number.</summary>
+    public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
+
+    public const string MysteryShopKey = "ShowMysteryShop", MysteryShopOpenKey = "ShowMysteryShopOpen";
+
+    public override string Name => "mall";
+
+    static zqMallManager? Made => zqMallManager.HasInstance ? zqMallManager.Instance : null;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqMallMsg.init", zqMallMsg.init)
+        .Handlers("zqMysteryShopMsg.init", zqMysteryShopMsg.init)
+        .Window(new WndDef(MysteryShopKey, "UI/UIPrefab/$Home3/mysteryshopwnd.prefab", Component: "zqMysteryShopWnd"), show => zqMysteryShopMgr.Instance?.ShowWindow(show))
+        .Window(new WndDef(MysteryShopOpenKey, "UI/UIPrefab/$Home/MysteryShopOpen.prefab", Component: "zqMysteryShopOpen"), show => zqMysteryShopMgr.Instance?.ShowBanner(show))
+        .Window(new WndDef(FirstChargeAssetPaths.Key, FirstChargeAssetPaths.Path, WndParent.UIRoot, Component: "zqFirstChargeWnd"), zqFirstChargeWnd.Show)
+        .Window(new WndDef(MallAssetPaths.MallKey, MallAssetPaths.MallPath, Spinner: true))
+        .Window(new WndDef(MallAssetPaths.TipKey, MallAssetPaths.TipPath, Spinner: true))
+        .Window(new WndDef(MallAssetPaths.BatchKey, MallAssetPaths.BatchPath, Z: -500, Spinner: true))
+        .Window(new WndDef(MallAssetPaths.VipPanelKey, MallAssetPaths.VipPanelPath, Z: -600, Spinner: true))
+        .Window(new WndDef(MallAssetPaths.ExchangeKey, MallAssetPaths.ExchangePath))
+        .Window(new WndDef(MagicTowerAssetPaths.Key, MagicTowerAssetPaths.Path, Spinner: true))
+        .Window(new WndDef(PetObtainAssetPaths.OneKey, PetObtainAssetPaths.OnePath, Spinner: true))
+        .Window(new WndDef(PetObtainAssetPaths.TenKey, PetObtainAssetPaths.TenPath, Spinner: true))
+        .Window(new WndDef(UniqueBuyAssetPaths.Key, UniqueBuyAssetPaths.Path, Spinner: true))
+        .Window(new WndDef(BuyActionAssetPaths.PanelKey, BuyActionAssetPaths.PanelPath, Spinner: true))
+        .Window(new WndDef(BuyActionAssetPaths.TipKey, BuyActionAssetPaths.TipPath, Spinner: true))
+        .Window(CardAssetPaths.Cards.Select(c => new WndDef(c.Key, c.Path, Spinner: true)))
+        .Window(new WndDef(GoldFingerAssetPaths.Key, GoldFingerAssetPaths.Path, Z: -700, Spinner: true))
+        .LooksUp(() => [.. MallAssetPaths.Windows, .. MagicTowerAssetPaths.Windows, .. PetObtainAssetPaths.Windows, .. UniqueBuyAssetPaths.Windows,
+            .. BuyActionAssetPaths.Windows, .. CardAssetPaths.Windows, .. GoldFingerAssetPaths.Windows, .. FirstChargeAssetPaths.Windows, .. MysteryShopAssetPaths.Windows])
+        .OnRoleSelected(OnRoleSelected);
+
+    static void OnRoleSelected()
+    {
+        if (zqMallManager.HasInstance) zqMallManager.Instance?.ClearData();
+        // The last role's shops go; the secret shop's opening level is read from the loaded VIP table.
+        if (zqMysteryShopMgr.Instance is { } shops)
+        {
+            shops.Clear();
+            shops.Init();
+        }
+    }
+
+    // ---- the mall and its pages ----
+
+    /// <summary>The hero's VIP level.</summary>
+    public int Vip => zqMallManager.CurrentVip;
+
+    /// <summary>The role data's VIP level came in.</summary>
+    public void SetVip(int level)
+    {
+        if (zqMallManager.Instance is { } mall) mall.m_iCurrentVIPLevel = (uint)Math.Max(0, level);
+    }
+
+    /// <summary>The mall at page <paramref name="tab"/>, returning to <paramref name="back"/> when it closes.</summary>
+    public void Open(GameObject? back, int tab) => zqMallManager.Instance?.ActiveMainPanel(back, tab, null);
+
+    /// <summary>The batch purchase of a shop's goods (its user data: 1 when the goods' slot is free in the fashion cart).</summary>
+    public void OpenBatch(int goods, int pos, int shopType, int userData) =>
+        zqMallManager.Instance?.ActiveBatchPanel(true, goods, pos, shopType, null, userData);
+
+    /// <summary>The summon window (the town's pet shop).</summary>
+    public void OpenPetShop() => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
+
+    public void OpenStaminaPurchase() => BuyActionPanel.Instance?.OpenPanel();
+
+    public void OpenGoldFinger() => GoldFingerPanel.Instance?.OpenPanel();
+
+    /// <summary>An item gain line (the item's own delay).</summary>
+    public void ShowItemGain(int itemId, int count) => zqMallManager.Instance?.ShowItemGetTips(itemId, count, 0, true);
+
+    // ---- the summon ----
+
+    /// <summary>
+    /// False while the summon plays its cards (a yellow line says so); an idle summon window is
+    /// closed (true), as is no summon window at all.
+    /// </summary>
+    public bool LeaveSummon()
+    {
+        var mall = Made;
+        if (mall?.m_magicTowerPanel is not { } wnd) return true;
+        if (mall.PetDrawWindow is { } draw && zqBuyLivePointBtn.DrawPlaying((int)draw.m_eDCSTstep))
+        {
+            (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("petcarddrawing") ?? string.Empty, new Color(255 / 255f, 235 / 255f, 4 / 255f, 1f), 0, false);
+            return false;
+        }
+        WndAni.HideWndAni(wnd, true, string.Empty, 0.2f);
+        return true;
+    }
+
+    /// <summary>Whether the summon shows its drawn cards alone (a close button is not to cut it short).</summary>
+    public bool CardShowOnly => Made?.PetDrawWindow is { m_bOnlyCardShow: true };
+
+    /// <summary>The summon window's card buttons (again once, again ten, confirm, the show's confirm, close).</summary>
+    public void CardButton(GameObject go, int drawOver, Action<string?> busy)
+    {
+        var mall = Made;
+        if (mall?.m_magicTowerPanel is not { } panel) return;
+        var draw = mall.PetDrawWindow;
+        switch (go.Name)
+        {
+            case "petcard_againone": draw?.OnOnceagain(0); break;
+            case "petcard_againten": draw?.OnOnceagain(1); break;
+            case "petcard_comfirm": draw?.OnConfirm(); break;
+            case "cardshow_confirm": draw?.CardShowOver(); break;
+            case "btn_petcardclose":
+                if (draw != null && zqBuyLivePointBtn.DrawPlaying((int)draw.m_eDCSTstep)) busy(zqConfDataMgr.Instance.GetShowStr("petcarddrawing") ?? string.Empty);
+                else if (draw != null && (int)draw.m_eDCSTstep == drawOver) draw.OnConfirm();
+                else
+                {
+                    WndAni.HideWndAni(panel, true, string.Empty, 0.2f);
+                    HomeUI.CloseWindow();
+                }
+                break;
+        }
+    }
+
+    // ---- what the town and the tables read ----
+
+    /// <summary>The town's first top-up icons.</summary>
+    public TownActFlags FirstChargeIcons(DateTime now) => Made is { } m ? m.FirstChargeIcons(now) : 0;
+
+    /// <summary>The server's clock is known: the mall's timed goods follow.</summary>
+    public void ServerTimeKnown() => zqMallManager.Instance?.OnServerTimeKnown();
+
+    public DateTime ServerStart => zqMallManager.Instance?.m_ServerStartTime ?? DateTime.MinValue;
+
+    public DateTime PlayerCreated => zqMallManager.Instance?.m_PlayerCreateTime ?? DateTime.MinValue;
+
+    /// <summary>How many of the goods the role bought.</summary>
+    public uint Bought(int goods) => zqMallManager.Instance?.Bought(goods) ?? 0;
+
+    /// <summary>Today's stamina purchases.</summary>
+    public uint StaminaPurchases => zqMallManager.HasInstance ? zqMallManager.Instance?.m_iEnergyCount ?? 0u : 0u;
+
+    public bool ThemeTimesKnown => zqMallManager.Instance?.ThemeTimesKnown ?? false;
+
+    public void SetThemeItem(GameObject item, ActivityThemes theme) => zqMallManager.Instance?.SetActivityThemeItemInfo(item, theme);
+
+    public void RefreshThemeItem(GameObject item, ActivityThemes theme) => zqMallManager.Instance?.RefreshThemeItem(item, theme);
+
+    /// <summary>The town's first requests: the summon's bought pets, then (later in its start) the goods list.</summary>
+    public void RequestPetPurchases() => zqMallMsg.SendBuyPetInfoReq();
+
+    public void RequestGoods() => zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
+
+    // ---- the common shops ----
+
+    /// <summary>Whether the common shop of this type is open.</summary>
+    public bool ShopOpen(int shopType) => zqMysteryShopMgr.Instance?.IsOpen(shopType) ?? false;
+
+    /// <summary>The VIP level the secret shop opens at.</summary>
+    public int SecretShopVip => zqMysteryShopMgr.Instance?.openNeedVipLevel ?? 0;
+
+    /// <summary>How often the shop was refreshed today, null before its state came.</summary>
+    public int? Refreshed(int shopType) => zqMysteryShopMgr.Instance?.ShopInfo[shopType]?.m_RefreshedCount;
+
+    /// <summary>The confirmation text of the shop's refresh number <paramref name="refresh"/>.</summary>
+    public string RefreshCost(int shopType, int refresh, int costType) => zqMysteryShopMgr.Instance?.GetRefreshCost(shopType, refresh, costType) ?? string.Empty;
+
+    /// <summary>The goods of a common shop, none before its state came.</summary>
+    public IReadOnlyList<SCommonItemInfo> Slots(int shopType) => zqMysteryShopMgr.Instance?.Slots(shopType) ?? [];
+
+    /// <summary>The goods list of a common shop as it came, null before (or out of range).</summary>
+    public List<SCommonItemInfo>? Goods(int shopType) =>
+        zqMysteryShopMgr.HasInstance && zqMysteryShopMgr.InRange(shopType) ? zqMysteryShopMgr.Instance!.ShopItem[shopType] : null;
+
+    /// <summary>Buys the goods in slot <paramref name="slot"/> of the shop.</summary>
+    public void Buy(int slot, int shopType) => zqMysteryShopMgr.Instance?.Buy(slot, shopType);
+
+    /// <summary>Sends the purchase the message box's parameters name.</summary>
+    public void SendBuy() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
+
+    /// <summary>Refreshes the secret shop.</summary>
+    public void SendRefresh() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(0);
+
+    /// <summary>The town's entry asks for the secret shop's state.</summary>
+    public void RequestSecretShop() => zqMysteryShopMgr.Instance?.RequestMysteryShop();
+}

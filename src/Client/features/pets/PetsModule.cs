@@ -1,0 +1,118 @@
+namespace ZQ;
+
+/// <summary>
+/// The pets as a module of the client life: the pet messages, the pet and pet-drug windows'
+/// looked-up objects and the role's reset. Its public members are what the core asks of the pet
+/// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
+/// buffs and scores, the red points and the pet windows' openers.
+/// </summary>
+public sealed class PetsModule : FeatureModule
+{
+    public override string Name => "pets";
+
+    static zqNewPetMgr? Store => zqNewPetMgr.Instance;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqPetMsg.init", zqPetMsg.init)
+        .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
+        .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData());
+
+    // ---- the owned pets and the war team ----
+
+    /// <summary>The owned pet of that id, null without one (or before the store exists).</summary>
+    public zqPetProperty? Pet(ulong dbid) => Store?.GetPetPropertyFromDBID(dbid);
+
+    /// <summary>The owned pet of that id from the store made so far (none is made for the question).</summary>
+    public zqPetProperty? PetInfo(ulong dbid) => zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance?.GetPetInfo(dbid) : null;
+
+    /// <summary>The pet in war slot <paramref name="slot"/> (<see cref="zqPetProperty.EmptyId"/> for none), null before the store exists.</summary>
+    public ulong? TeamPet(int slot) => Store?.GetPetFromTeamByIndex(slot);
+
+    /// <summary>The war team's pets, slot by slot, from the store made so far (none is made for the question).</summary>
+    public IEnumerable<ulong> MadeTeam(int slots)
+    {
+        if (!zqNewPetMgr.HasInstance || zqNewPetMgr.Instance is not { } pets) yield break;
+        for (int i = 0; i < Math.Min(slots, pets.PetTeamSize); i++) yield return pets.GetPetFromTeamByIndex(i);
+    }
+
+    /// <summary>Whether the pet store exists.</summary>
+    public bool HasStore => Store != null;
+
+    /// <summary>How many war slots can fight.</summary>
+    public int BattlePetNum => zqNewPetMgr.mBattlePetNum;
+
+    /// <summary>How many of the first two war slots hold an owned pet.</summary>
+    public int WarTeamPetCount => Store?.WarTeamPetCount() ?? 0;
+
+    /// <summary>The pets out in the current level.</summary>
+    public void ClearActivePets() => Store?.ClearActivePet();
+    public void AddActivePet(ulong dbid) => Store?.AddActivePet(dbid);
+    public void RemoveActivePet(ulong dbid) => Store?.RemoveActivePet(dbid);
+
+    /// <summary>Puts the war team's pets of the first two slots out again (the store made so far).</summary>
+    public IEnumerable<ulong> ReactivateTeam()
+    {
+        if (!zqNewPetMgr.HasInstance || zqNewPetMgr.Instance is not { } pets) yield break;
+        for (int i = 0; i < 2; i++)
+            if (pets.GetPetFromTeamByIndex(i) is var petId && petId != zqPetProperty.EmptyId)
+            {
+                pets.AddActivePet(petId);
+                yield return petId;
+            }
+    }
+
+    /// <summary>The pet group buffs the hero's war team gives, null without.</summary>
+    public List<int>? GroupBuffs(zqActorInterface hero) => Store?.GetPetGroupBuff(hero);
+
+    /// <summary>The buffs a pet's equipment lines and books give.</summary>
+    public static List<int> EquipBookBuffs(zqPetProperty? pet) => zqNewPetMgr.GetPetEquipBookBuffIds(pet);
+
+    /// <summary>The break level the equipped drug works at is worked out (a fight's start, before anything reads it).</summary>
+    public void InitDrugBreakLevel() => Store?.InitPetDrugTupoLevel();
+
+    /// <summary>The pet drug's break level, -1 before the store exists.</summary>
+    public int DrugBreakLevel => Store?.GetPetDrugTupoLevel() ?? -1;
+
+    /// <summary>The template values of a kind at a star and level, null without them.</summary>
+    public zqPetProperty? Template(uint tid, int star, int level) => Store?.GetPetPropInfoByTemplateID(tid, star, level);
+
+    // ---- skill summons ----
+
+    /// <summary>A skill summons a pet: the first summon of a kind keeps how it scales from its master.</summary>
+    public void AddSkillSummon(int petTemplateId, int hp, int attack, int def, int buff)
+    {
+        if (Store is { } pets && !pets.HasSkillSummon(petTemplateId))
+            pets.AddSkillSummon(petTemplateId, new SSkillSummon { hpPertenthousand = hp, attackPertenthousand = attack, defPertenthousand = def, buffID = buff });
+    }
+
+    /// <summary>How a skill-summoned pet of that kind scales from its master (ten-thousandths), null without an entry.</summary>
+    public (int Hp, int Attack, int Def, int Buff)? SkillSummon(int petTemplateId) =>
+        Store is { } store && store.TryGetSkillSummon(petTemplateId, out var s) ? (s.hpPertenthousand, s.attackPertenthousand, s.defPertenthousand, s.buffID) : null;
+
+    // ---- red points and windows ----
+
+    /// <summary>Whether a pet can be improved (the town's improvement hint).</summary>
+    public bool CanImprove => Store?.IsPersonCanImprove() ?? false;
+
+    /// <summary>The town's timed pet red points: training and the teams.</summary>
+    public void RefreshTimedRedPoints()
+    {
+        if (Store is not { } store) return;
+        store.ShowPetRedPoint(NewInfoType.Type_PetTrain);
+        store.CreatPetTeamRedPoint();
+    }
+
+    /// <summary>The town's pet button: the new-pet red points go and the pet list opens.</summary>
+    public void OpenPetList()
+    {
+        zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
+        zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
+        zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, 0, 0);
+    }
+
+    /// <summary>The pet list as a lost level's guide opens it.</summary>
+    public void OpenPetListFromGuide() => zqUIPetControl.Instance?.ActivePetListPnl(null, false, true, 0, 0);
+
+    /// <summary>The war team window.</summary>
+    public void OpenWarTeam() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
+}

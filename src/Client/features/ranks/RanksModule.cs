@@ -1,0 +1,77 @@
+using Engine;
+using P = ZQ.RankAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The ranks as a module of the client life: the rank messages, the rank list, the other-player
+/// view and the head-fashion window that hosts the titles, and the role's reset. Its public
+/// members are what the core asks of it: the lists' requests and rows, the other-player view's
+/// role, tabs and closing, the head-fashion tabs, the worn title.
+/// </summary>
+public sealed class RanksModule : FeatureModule
+{
+    public override string Name => "ranks";
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init)
+        .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
+        .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => Ui?.ShowRankListWnd(show))
+        .Window(new WndDef(P.TipKey, "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"))
+        .LooksUp(() => P.Windows)
+        .OnRoleSelected(() => { if (zqRankListMgr.HasInstance) zqRankListMgr.Instance?.ClearData(); });
+
+    /// <summary>Asks for one page of a rank list.</summary>
+    public void RequestRanks(ulong role, int rankType, int page) => zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(role, rankType, page);
+
+    /// <summary>The role id of row <paramref name="index"/> of the shown list, null without one.</summary>
+    public string? RankRowId(int index)
+    {
+        var ranks = zqRankListMgr.Instance;
+        if (ranks?.RowIds() is not { } lists || !lists.TryGetValue((int)ranks.rankType, out var list)) return null;
+        return index >= 0 && index < list.Count ? list[index] : null;
+    }
+
+    /// <summary>The head-fashion window on a tab (the titles are its fourth), or hidden.</summary>
+    public void ShowHeadFashion(bool show, int tab) => Ui?.ShowHeadFashionWnd(show, tab);
+
+    /// <summary>Hides the other-player view (the source it was asked for).</summary>
+    public void HideRoleTip(int source) => Ui?.ShowRoleTipWnd(null, false, source);
+
+    /// <summary>Whether the other-player view was ever loaded.</summary>
+    public bool RoleTipLoaded => Ui?.RoleTipWindow != null;
+
+    /// <summary>The role the other-player view shows, null before it was loaded.</summary>
+    public (ulong Id, string? Name)? RoleTipRole => Ui?.RoleTipWindow is { } tip ? (tip.m_DBID, tip.m_strName) : null;
+
+    /// <summary>The other-player view's tab buttons.</summary>
+    public void RoleTipTab(string button)
+    {
+        if (Ui?.RoleTipWindow is not { } tip) return;
+        switch (button)
+        {
+            case "tab_equip_roletip": tip.ShowEquip(); break;
+            case "tab_fashion_roletip": tip.ShowFEquip(); break;
+            case "tab_pet_roletip": tip.ShowPet(); break;
+            case "tab_fuwen_roletip": tip.ShowSpell(); break;
+            case "tab_shenqi_roletip": tip.ShowDivineEquip(); break;
+            case "tab_xingzhen_roletip": tip.ShowStarArray(); break;
+        }
+    }
+
+    /// <summary>The other-player view's divine piece information goes.</summary>
+    public void HideDivineInfo(ulong noItem) => Ui?.RoleTipWindow?.ShowDivineInfo(false, noItem, 0);
+
+    // ---- titles ----
+
+    /// <summary>The title the hero wears, -1 without one.</summary>
+    public int WornTitle => zqRoleTitleMgr.Instance?.curUsedId ?? -1;
+
+    /// <summary>The title lines over the actors follow a change of what they show.</summary>
+    public void RefreshActorTitles() => zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
+
+    /// <summary>The town shows the titles obtained since it last showed.</summary>
+    public void ShowObtainedTitles() => zqRoleTitleMgr.Instance?.ShowObtRoleTitlePanel();
+}
