@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Running;
 
+// "town-probe FRAMES" times the town frame by stopwatch and counts its allocations by type.
 // "crowd-probe PATH FRAMES" times the crowd frame by stopwatch, the 3D submission apart (see CrowdProbe).
 if (args.Length > 0 && args[0] == "crowd-probe") return Benchmarks.Desktop.CrowdProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "town-probe") return Benchmarks.Town.TownProbe.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -103,8 +103,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["stars"] = StarDump.Stars(); state["starEntry"] = StarDump.Entry(); state["smelt"] = StarDump.Smelt();
         state["handbook"] = HandbookDump.Handbook();
         state["missions"] = MissionDump.State();
+        state["guide"] = GuideDump.State();
         state["awards"] = AwardDump.State();
         state["itemsPopup"] = AwardDump.ItemsPopup();
+        state["activity"] = ActivityDump.State();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["lubin"] = LubinDump.State();

@@ -130,6 +130,8 @@ public sealed class WireClient : IDisposable
     {
         var list = await ExpectAsync<CliProto.SC_MAIN_TASK_LIST_NTF>();
         await ExpectAsync<CliProto.SC_ACV_POINT_NTF>();
+        // The growth fund's list follows the tasks it depends on.
+        await ExpectAsync<CliProto.SC_FUND_FUND_LIST_NTF>();
         return list;
     }
 

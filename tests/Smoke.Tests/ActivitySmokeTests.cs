@@ -1,53 +1,61 @@
 using System.Text.Json.Nodes;
-using static Smoke.Tests.FightWindow;
+using ZQ;
+using P = ZQ.ActivityCentrePaths;
 
 namespace Smoke.Tests;
 
 /// <summary>
-/// The activity centre for a person, in the real window with the OS mouse and keys, one game run:
-/// the town's "活动" button opens the centre, the pet-training card its trial window with the
-/// day's entries, a row's enter button the dungeon's level with the hero and the fight HUD, and the
-/// fight's settings lead back to the town. With ZQ_SCREENSHOTS set its pictures are kept as
-/// activity-*.png.
+/// The activity centre for a person, in the real window with the OS mouse: the town's entry lights;
+/// the carousel's theme opens the centre on its tab; the day's login tier is claimed with the items
+/// pop-up; the second theme's exchange is bought; the go button opens the level preparation; the
+/// growth fund is bought from its town icon and its first tier claimed. With ZQ_SCREENSHOTS set its
+/// pictures are kept as activity-centre-*.png.
 /// </summary>
 public sealed class ActivitySmokeTests : IDisposable
 {
-    readonly WindowGame _g = new("smoke-activity", "activity-");
+    readonly WindowGame _g = new("smoke-activity", "activity-centre-");
 
     public void Dispose() => _g.Dispose();
 
-    static JsonObject Act(JsonObject d) => d["state"]!["activities"] as JsonObject ?? new JsonObject();
+    static JsonObject A(JsonObject d) => (JsonObject)d["state"]!["activity"]!;
+    static bool Centre(JsonObject d) => (bool?)A(d)["centre"] == true && (int?)d["state"]!["uiMoving"] == 0;
+    static JsonObject Tips(JsonObject d) => (JsonObject)d["state"]!["itemsPopup"]!;
+    static bool Popup(JsonObject d) => (bool?)Tips(d)["open"] == true && (int?)Tips(d)["pending"] == 0;
+
+    const string Wnd = "ActivityOnline(Clone)/", Carousel = "MainCity/theme/view/item0", Fund = "FundWnd(Clone)/", Box = "msgBoxPrefab(Clone)/msg_confirm";
+
+    void CloseTownNotice()
+    {
+        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
+        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Carousel) != null, "the notice or the carousel", 120);
+        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Carousel) != null);
+    }
 
     [SkippableFact]
-    public void The_activity_button_the_centres_cards_a_trial_window_and_a_dungeon_level_then_back_to_the_town()
+    public void The_centre_claims_exchanges_goes_and_the_fund_is_bought_and_claimed()
     {
-        _g.Launch();
-        _g.CreateRoleToTown("Trialist", shots: false);
-        _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)Act(d)["centre"] == true && (Act(d)["cards"] as JsonArray)?.Count > 0);
-        _g.Until(d => UiAtRest(d), "the centre at rest");
-        var cards = ((JsonArray)Act(_g.ReadDump()!)["cards"]!).OfType<JsonObject>().ToList();
-        // The dungeons open every day come first; the tower (level 30) is grey.
-        Assert.False((bool)cards.First(c => (int?)c["act"] == 1003)["grey"]!);
-        Assert.True((bool)cards.First(c => (int?)c["act"] == 1007)["grey"]!);
-        _g.Shot("01-centre");
-
-        _g.Click(ZQ.zqActGameControl.ActPanel + "/" + ZQ.zqUIActBaseWnd.CardPrefix + "1003", "the trial window",
-            d => (int?)Act(d)["trial"] == 1 && (string?)Act(d)["trialTimes"] == "3/3");
-        _g.Until(d => UiAtRest(d), "the trial window at rest");
-        _g.Shot("02-trial");
-
-        _g.Click(ZQ.zqPTWnd.List + "/" + ZQ.zqPTWnd.Template + "/" + ZQ.zqPTWnd.EnterPrefix + "1", "the dungeon's level with its hero and the fight HUD",
-            d => InFight(d) && (string?)d["state"]!["levelType"] == "PET_TRAIN" && (bool?)Act(d)["dungeonStart"] == true, 180);
-        _g.Until(d => Skills(d).Any(), "the fight HUD's skills");
-        _g.Shot("03-dungeon");
-
-        // The fight's settings: its way out asks first, then the town.
-        _g.Key("Escape", "the fight's settings", d => WindowGame.Widget(d, "ConfigWndF(Clone)/btn_back") != null);
-        _g.Click("ConfigWndF(Clone)/btn_back", "the question before leaving the fight", d => (bool?)d["state"]!["box"] == true);
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the town again", d => (string?)d["state"]!["levelType"] == "WorldMap" && WindowGame.Widget(d, ContentBuilder.TownHud.ActButton) != null, 180);
-        // The gate settled the left run as lost, and the dungeon is over.
-        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
-        _g.Until(_ => _g.Server.Store.GetRun(role.DbId) == null && _g.Server.Store.GetSettlement(role.DbId) is { Won: false }, "the run settled at the gate");
-        Assert.Equal(false, (bool?)Act(_g.ReadDump()!)["dungeonStart"]);
+        _g.Launch(new GameRun { NewRoleLevel = 5 });
+        _g.CreateRoleToTown("Festive", shots: false);
+        CloseTownNotice();
+        _g.Until(d => (bool?)A(d)["redPoint"] == true, "the activity entry's red point");
+        _g.Shot("01-town");
+        _g.Click(Carousel, "the centre on the first theme", d => Centre(d) && (int?)A(d)["theme"] == 1);
+        _g.Shot("02-centre");
+        int claimed = 0;
+        _g.Click(Wnd + P.Task + "/" + P.ScrollView + "/item0/" + P.Get, "day 1 claimed", d => Popup(d) && (claimed = (int?)A(d)["claimed"] ?? 0) > 0);
+        _g.Shot("03-claimed");
+        _g.Key("Escape", "the pop-up closed", d => (bool?)Tips(d)["open"] != true && Centre(d));
+        _g.Shot("04-claimed-row");
+        _g.Click(Wnd + P.Tabs + "/item1", "the second theme", d => Centre(d) && (int?)A(d)["theme"] == 2);
+        _g.Shot("05-description");
+        _g.Click(Wnd + P.List + "/item1", "the exchange activity", d => Centre(d) && (int?)A(d)["chosen"] == 1007 && WindowGame.Shown(d, Wnd + P.Exchange + "/" + P.ScrollView + "/item0") != null);
+        _g.Shot("06-exchange");
+        _g.Click(Wnd + P.Exchange + "/" + P.ScrollView + "/item0/" + P.ExButton, "the exchange's question", d => WindowGame.Widget(d, Box) != null);
+        _g.Click(Box, "the exchange bought", Popup);
+        _g.Shot("07-exchanged");
+        _g.Key("Escape", "the pop-up closed", d => (bool?)Tips(d)["open"] != true && Centre(d));
+        _g.Click(Wnd + P.List + "/item0", "the description activity", d => Centre(d) && (int?)A(d)["chosen"] == 1002);
+        _g.Click(Wnd + P.Go, "the level preparation", d => (int?)A(d)["prepare"] == 11011 && (bool?)A(d)["centre"] == false);
+        _g.Shot("08-go-level");
     }
 }

@@ -677,7 +677,8 @@ public sealed class WindowGame : IDisposable
     /// on the way when asked.
     /// </summary>
     /// <param name="onLookPage">Run on the look page once its hair is chosen, before the name (a road's own checks there).</param>
-    public void CreateRoleToTown(string name, bool shots, string? job = null, Action? onLookPage = null)
+    /// <param name="townReady">What the town shows once its notice is closed (default: the settings button; a tutorial's mask covers it).</param>
+    public void CreateRoleToTown(string name, bool shots, string? job = null, Action? onLookPage = null, Func<JsonObject, bool>? townReady = null)
     {
         Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
         Click("bbsWnd(Clone)/Btn_bbswnd_close", "the notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null);
@@ -708,7 +709,8 @@ public sealed class WindowGame : IDisposable
         if (shots) Shot("03-create-look");
         Click("sp_link2/bt_start", "the town", d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["serverClock"]?.GetValue<bool>() == true, 120);
         Assert.Equal(name, (string?)State()["selectedRole"]);
-        Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && Widget(d, "TownSet/btn_townset") != null);
+        townReady ??= d => Widget(d, "TownSet/btn_townset") != null;
+        Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && townReady(d));
     }
 
     /// <summary>From the town's settings back to role selection (confirmed), the role's slot, enter, the town again.</summary>

@@ -1,36 +1,259 @@
+using System.Globalization;
+using LocalServer.Activities;
+using LocalServer.Tasks;
+using Engine;
+using SkiaSharp;
 using ZQ;
+using P = ZQ.ActivityCentrePaths;
 
 namespace ContentBuilder;
 
 /// <summary>
-/// The town's theme strip: three themes and the activities under them. Two themes hold an open
-/// activity and are shown (one counted in days after the server's opening, one without an end);
-/// the third's only activity opens years later, so the strip leaves it out.
+/// The activity centre's content: the theme, activity, activity-task and fund tables written from
+/// the gate's catalogue, the centre window (theme tabs, the activity list, the description, task,
+/// goods and exchange panels), the growth fund's window, the new-server awards' window and their
+/// own atlas (theme pictures, button words, the claimed stamp, the day marks).
 /// </summary>
 public static class ActivityThemeContent
 {
-    public static readonly (int Id, string Name, int TimeType, string Begin, string End, string Pic, int Sort)[] Themes =
-    [
-        (1, "开服狂欢", 1, "-1", "7", "btn", 1),
-        (2, "限时召唤", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn_blue", 2),
-        (3, "周末狂欢", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn", 3),
-    ];
-
-    public static readonly (int Id, string Name, int Theme, int DateType, string Open, string Close, int On)[] Activities =
-    [
-        (1001, "开服登录", 1, 0, "2026-1-1", "2099-12-31", 1),
-        (1002, "召唤有礼", 2, 0, "2026-1-1", "2099-12-31", 1),
-        (1003, "周末双倍", 3, 0, "2098-1-1", "2099-1-1", 1),
-        (1004, "周末兑换", 3, 0, "2026-1-1", "2099-12-31", 0),
-    ];
+    static readonly Ui Common = new(Art.CommonAtlas);
+    public const string AtlasStem = "UI/UIPrefab/$Home2/activityimg";
+    static readonly Ui Own = new(AtlasStem + ".atlas");
+    public static ActivityCatalogue Sample => LocalServer.Servers.GateServer.ActivityDefs;
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    static string List((int Item, int Count)[] items) => string.Join(";", items.Select(i => N(i.Item) + "-" + N(i.Count)));
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
+        var c = Sample;
         files[ConfigFileList.Folder + "dmkzlevelcardconfig.activitythemes.txt"] = Tables.Csv(
             ["id", "ThemeID", "Name", "minLevel", "TimeType", "begin", "end", "showPic", "sortOrder", "isValid", "showBigPic", "showBigBg", "showLeft"],
-            [.. Themes.Select(t => new object[] { t.Id, t.Id, t.Name, 1, t.TimeType, t.Begin, t.End, t.Pic, t.Sort, 1, "", "", "" })]);
-        files[ConfigFileList.Folder + "dmkzlevelcardconfig.activitys.txt"] = Tables.Csv(
-            ["ActiviyID", "ActiviyName", "bigClass", "DateType", "OpenDate", "CloseDate", "open"],
-            [.. Activities.Select(a => new object[] { a.Id, a.Name, a.Theme, a.DateType, a.Open, a.Close, a.On })]);
+            [.. c.Themes.Select(t => new object[] { t.Id, t.Id, t.Name, 1, t.TimeType, t.Begin, t.End, t.Pic, t.Sort, 1, t.BigPic, "panel_dark", "" })]);
+        string[] actCols = ["ActiviyID", "ActiviyName", "icon", "bigClass", "Type", "showType", "date", "description", "description2", "reward", "script", "costitem", "awarditem",
+            "btnType", "param", "DateType", "OpenDate", "CloseDate", "bg", "RankId", "open", .. Enumerable.Range(1, 10).Select(i => "ActTypeID" + N(i))];
+        files[ConfigFileList.Folder + ActivityOnline.Table + ".txt"] = Tables.Csv(actCols,
+            [.. c.Activities.Select(a => new object[]
+            {
+                a.Id, a.Name, "hd" + N(a.Id), a.Theme, a.Type, a.ShowType, "", a.Description, "", List(a.Rewards), string.Join("|", a.Scripts),
+                string.Join("|", a.Costs.Select(List)), string.Join("|", a.Awards.Select(List)), a.BtnType, a.Param, a.DateType, a.Open, a.Close, "", 0, a.On,
+                            }.Concat(Enumerable.Range(0, 10).Select(i => (object)(i < a.Parts.Length ? a.Parts[i] : 0))).ToArray())]);
+        string[] taskCols = ["ActTypeID", "c0_Condtion", "c0_Para0", "c0_Para1", "c0_Para2", "c0_Para3", "c1_Condtion", "c1_Para0", "c1_Para1", "c1_Para2", "c1_Para3",
+            "c2_Condtion", "c2_Para0", "c2_Para1", "c2_Para2", "c2_Para3", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "NextMainTaskID",
+            "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskIcon", "TaskType", "TaskPic", "Taskscript", "IsBOSS", "ActivityID", "startDialogue",
+            "finishDialogue", "leadDialogue", "Exp", "ActType", "TaskStartLevel", "TaskGoLevel"];
+        files[ConfigFileList.Folder + "dmkzlevelcardconfig.task.txt"] = Tables.Csv(taskCols, [.. c.Tasks.Select(t => TaskRow(t, c.ActivityOf(t.Id)))]);
+        files[ConfigFileList.Folder + zqActGameMsg.FundTable + ".txt"] = Tables.Csv(["id", "VIPLevel", "CostCash", "RoleLevel"],
+            [[ActivityCatalogue.FundId, ActivityCatalogue.FundVip, ActivityCatalogue.FundPrice, ActivityCatalogue.FundRoleLevel]]);
+    }
+
+    static object[] TaskRow(TaskDef t, int activity)
+    {
+        var row = new List<object> { t.Id };
+        for (int i = 0; i < 3; i++)
+        {
+            var k = t.Condition(i);
+            row.AddRange([k.Kind, k.P0, k.P1, k.P2, k.P3]);
+        }
+        for (int i = 0; i < 3; i++) row.AddRange(i < t.Rewards.Length ? [t.Rewards[i].Item, t.Rewards[i].Count] : [0, 0]);
+        row.AddRange([0, t.Name, t.Descriptions.FirstOrDefault() ?? "", "", "", 0, 0, "", "", 0, activity, 0, 0, 0, 0, t.Type, 0, 0]);
+        return [.. row];
+    }
+
+    // ---- the windows ----
+
+    public static void AddAll(ContentSet content, Art art)
+    {
+        content.Add(P.Centre.Path, Centre());
+        content.Add(P.Fund.Path, Fund());
+        content.Add(P.NewServer.Path, NewServer());
+        Outfits.Atlas(content, art, AtlasStem, Sprites(art));
+        // The fund's and the new-server windows draw their words and stamps from the centre's atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Fund.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
+    }
+
+    static Node At(Node root, string path)
+    {
+        var n = root;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(At(root, path).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
+
+    static Node Icon(Node root, string path, float x, float y, int depth) => CampaignWindows.ItemIcon(At(root, path).At(x, y), depth);
+
+    static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
+        .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));
+
+    /// <summary>A row's claim button: its background, its word (picture and text apart), the glow, the diamond price, the sold-out text.</summary>
+    static void GetButton(Node row, float x, float y, int depth)
+    {
+        var b = Hit(Common.Sprite(At(row, P.Get).At(x, y), "btn_3", 120, 50, depth), 120, 50);
+        Common.Sprite(b.Child("Background"), "btn_3", 120, 50, depth + 1);
+        Own.Sprite(b.Child("word"), "lj", 72, 33, depth + 2, false);
+        Ui.Label(b.Child("wordtext"), "", 20, 110, 30, depth + 3);
+        Ui.Label(b.Child("label_bought"), "已售罄", 20, 110, 30, depth + 3, Ui.DimColour).Inactive();
+        var diamond = b.Child("diamond_node").Inactive();
+        Own.Sprite(diamond.Child("icon").At(-30, 0), "diamond", 26, 26, depth + 3, false);
+        Ui.Label(diamond.Child("diamond_num").At(12, 0), "", 20, 70, 28, depth + 3);
+        b.Child("rmb_node").Inactive();
+        Common.Sprite(b.Child("Fx_Tishi06"), "light", 132, 62, depth - 1, false).Inactive();
+    }
+
+    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical") =>
+        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
+            .With("UIScrollView", ("movement", movement));
+
+    /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
+    static void TaskPanel(Node root, string panel, float x, float y, int w, int rowW)
+    {
+        var p = At(root, panel).At(x, y).Inactive();
+        var view = View(p, P.ScrollView, 0, 0, w, 400, 52);
+        var row = Ui.Collider(view.Child(P.Row0).At(0, 140), rowW, 112).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel_dark", rowW, 112, 1);
+        Label(row, P.Name, -rowW / 2f + 16, 34, "", 20, rowW - 200, 3, pivot: "Left");
+        for (int i = 0; i < 4; i++) Icon(row, P.Reward(i), -rowW / 2f + 56 + 90 * i, -14, 3).Scaled(0.9f, 0.9f, 1);
+        GetButton(row, rowW / 2f - 80, -10, 4);
+        Own.Sprite(At(row, P.Bought).At(rowW / 2f - 80, -10), "ylq", 100, 50, 6, false).Inactive();
+        Label(row, P.Limit, rowW / 2f - 80, 30, "", 18, 140, 4, Ui.DimColour);
+    }
+
+    public static Node Centre()
+    {
+        var root = Common.Panel(new Node("ActivityOnline"), 50);
+        var grey = At(root, P.Grey);
+        Ui.Collider(Common.Sprite(At(root, P.GreyClose), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "精彩活动"), 1180, 680);
+        Common.Button(root, P.Close, 560, 305, 56, 48, 9, label: "×", body: "btn_blue");
+        // The theme strip along the top: four tabs 240 apart.
+        var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal").At(-360, 250);
+        var tab = Hit(Common.Sprite(strip.Child("itembase"), "btn_blue", 230, 80, 3), 230, 80);
+        Ui.Label(tab.Child(zqMallManager.ThemeCaption).At(0, 12), "", 24, 210, 32, 5, Ui.TitleColour);
+        Label(tab, P.TabTime, 0, -20, "", 16, 210, 5);
+        Common.Sprite(tab.Child(P.TabRedPoint).At(104, 30), "r", 18, 18, 6, false).Inactive();
+        Common.Sprite(tab.Child(P.TabActive), "light", 240, 90, 2, false).Inactive();
+        // The activity list on the left: rows 68 apart.
+        var left = root.Child("Sprite_left_bg").At(-450, -40);
+        Common.Sprite(left.Child("bg"), "panel_dark", 250, 520, 2);
+        var list = View(left, "Scroll View", 0, 0, 240, 500, 52);
+        var row = Hit(list.Child(P.Row0).At(0, 215), 230, 62).With("UIDragScrollView");
+        Common.Sprite(At(row, P.RowActive), "btn", 230, 62, 3);
+        Ui.Label(At(row, P.RowActiveText), "", 22, 210, 30, 5, Ui.TitleColour);
+        Common.Sprite(At(row, P.RowInactive), "btn_blue", 230, 62, 3);
+        Ui.Label(At(row, P.RowInactiveText), "", 22, 210, 30, 5);
+        Common.Sprite(row.Child(P.RowRedPoint).At(104, 22), "r", 18, 18, 7, false).Inactive();
+        Common.Sprite(left.Child("ArrowBar").At(0, -262), "x", 20, 20, 4, false).Inactive();
+        // The right side: the title, time and description over the chosen activity's panel.
+        var mid = root.Child(P.Middle).At(130, -40);
+        Common.Sprite(mid.Child("Sprite_bg"), "panel_dark", 880, 520, 2);
+        Own.Sprite(mid.Child("Sprite_Pic").At(-300, 190), "theme_carnival", 200, 110, 3, false);
+        Common.Sprite(mid.Child("Sprite_left").At(-430, 0), "x", 4, 4, 3, false);
+        Label(mid, "title_bg/Label_title", 60, 220, "", 28, 500, 5, Ui.TitleColour);
+        Label(mid, "Sprite/lb_date", 60, 184, "", 20, 500, 5, "#7de07d");
+        Label(mid, "Sprite/lb_description", 60, 140, "", 20, 560, 5);
+        Common.Button(mid, "btn_go", 330, -210, 160, 56, 6, label: "前往");
+        var desc = mid.Child("Sprite_right_description").Inactive();
+        for (int i = 0; i < 4; i++) Icon(desc, "reward" + N(i), -180 + i * 120, 0, 5);
+        TaskPanel(root, P.Task, 130, -110, 860, 840);
+        TaskPanel(root, P.Task2, 130, -40, 1100, 1080);
+        TaskPanel(root, P.Gift, 130, -40, 1100, 270);
+        // The exchange list: a row 150 high, two costs, an arrow, two received items and the button.
+        var ex = At(root, P.Exchange).At(130, -110).Inactive();
+        var exView = View(ex, P.ScrollView, 0, 0, 860, 400, 52);
+        var exRow = Ui.Collider(exView.Child(P.Row0).At(0, 120), 840, 140).With("UIDragScrollView");
+        Common.Sprite(exRow.Child("bg"), "panel_dark", 840, 140, 1);
+        Label(exRow, P.ExName, -400, 48, "", 22, 600, 3, pivot: "Left");
+        Icon(exRow, P.Reward(0), -340, -14, 3);
+        Icon(exRow, P.Reward(1), -240, -14, 3);
+        Ui.Label(exRow.Child(P.ExArrow).At(-23, -14), "→", 40, 60, 50, 3, Ui.TitleColour);
+        Icon(exRow, P.Reward(2), 80, -14, 3);
+        Icon(exRow, P.Reward(3), 180, -14, 3);
+        Own.Sprite(exRow.Child(P.ExBought).At(330, -10), "ylq", 100, 50, 6, false).Inactive();
+        var exBtn = Hit(Common.Sprite(exRow.Child(P.ExButton).At(330, -10), "btn", 130, 54, 4), 130, 54);
+        Common.Sprite(exBtn.Child("Background"), "btn", 130, 54, 5);
+        Ui.Label(exBtn.Child("Label"), "兑换", 24, 110, 34, 7);
+        root.Child(P.Special).At(130, -40);
+        return root;
+    }
+
+    public static Node Fund()
+    {
+        var root = Common.Panel(new Node("FundWnd"), 56);
+        Ui.Collider(Common.Sprite(At(root, P.FundFrame), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 960, 640, 1, "成长基金"), 960, 640);
+        Common.Button(At(root, "FullscreenFrame"), "Sprite_close", 455, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        var top = root.Child("topitem").At(0, 200);
+        var bg = Common.Sprite(top.Child("Sprite_bg"), "panel_dark", 900, 140, 2);
+        var s = bg.Child("Sprite").At(-300, 24);
+        Ui.Label(s.Child("Label_cost1"), "", 24, 320, 34, 4, pivot: "Left");
+        Own.Sprite(s.Child("Sprite_cost").At(330, 0), "diamond", 30, 30, 4, false);
+        Ui.Label(s.Child("Label_cost2").At(380, 0), "购买", 24, 80, 34, 4, pivot: "Left");
+        var buy = Hit(Common.Sprite(bg.Child("btn_get").At(340, 0), "btn_3", 150, 60, 4), 150, 60);
+        Common.Sprite(buy.Child("Background"), "btn_3", 150, 60, 5);
+        Ui.Label(buy.Child("Label"), "购买基金", 24, 130, 34, 6);
+        Ui.Label(top.Child("Label_tick").At(-120, -36), "", 20, 640, 30, 4, "#7de07d");
+        var view = View(root, P.ScrollView, 0, -100, 900, 380, 57);
+        var row = Ui.Collider(view.Child(P.Row0).At(0, 110), 880, 160).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel_dark", 880, 160, 1);
+        Ui.Label(row.Child(P.FundLevel).At(-300, 0), "", 26, 200, 36, 3, Ui.TitleColour);
+        for (int i = 0; i < 3; i++) Icon(row, P.Reward(i), -110 + 110 * i, 0, 3);
+        var get = Hit(Common.Sprite(row.Child(P.RowGet).At(320, 0), "btn_2", 130, 56, 4), 130, 56);
+        Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 5);
+        Ui.Label(get.Child("Label"), "领取", 24, 110, 34, 6);
+        Common.Sprite(get.Child("Fx_Tishi06"), "light", 142, 68, 3, false).Inactive();
+        Own.Sprite(row.Child(P.Bought).At(320, 0), "ylq", 100, 50, 6, false).Inactive();
+        return root;
+    }
+
+    public static Node NewServer()
+    {
+        var root = Common.Panel(new Node("NewServerAwardWnd"), 56);
+        Ui.Collider(Common.Sprite(At(root, P.NewGrey), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(root, "frame", 900, 640, 1, "开服奖励"), 900, 640);
+        Common.Button(At(root, "FullscreenFrame"), "Sprite_close", 425, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        var view = View(root, P.ScrollView, 0, -20, 860, 520, 57);
+        var row = Ui.Collider(view.Child(P.Row0).At(0, 195), 840, 118).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel_dark", 840, 118, 1);
+        var left = row.Child("Sprite_left_bg").At(-340, 0);
+        Own.Sprite(left.Child("Sprite_day_bg"), "xf1", 80, 78, 2, false);
+        Own.Sprite(left.Child("Sprite_day_bg2").At(30, 30), "xf9", 48, 32, 4, false).Inactive();
+        Own.Sprite(left.Child("Sprite_day").At(-3, -13), "xfn01", 60, 40, 3, false);
+        for (int i = 0; i < 3; i++) Icon(row, P.Reward(i), -160 + 110 * i, 0, 3);
+        var get = Hit(Common.Sprite(row.Child(P.RowGet).At(300, 0), "btn_2", 130, 56, 4), 130, 56);
+        Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 5);
+        Own.Sprite(get.Child("word"), "xf4", 70, 32, 6, false);
+        Common.Sprite(get.Child("Fx_Tishi06"), "light", 142, 68, 3, false).Inactive();
+        Own.Sprite(row.Child(P.Bought).At(300, 0), "ylq", 100, 50, 6, false).Inactive();
+        return root;
+    }
+
+    // ---- the pictures ----
+
+    static List<SpriteSpec> Sprites(Art art)
+    {
+        var gold = Art.Gold;
+        var s = new List<SpriteSpec>
+        {
+            new("theme_carnival", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0xd0, 0x50, 0x30), "开服狂欢")),
+            new("theme_summon", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0x50, 0x60, 0xd0), "限时召唤")),
+            new("lj", 72, 33, 0, (c, r) => art.Word(c, r, "领取", 24, SKColors.White)),
+            new("Tdjqw", 94, 29, 0, (c, r) => art.Word(c, r, "点击前往", 20, SKColors.White)),
+            new("ylq", 100, 50, 0, (c, r) => art.Stamp(c, r, "已领取")),
+            new("xf1", 80, 78, 0, (c, r) => art.Badge(c, r, new SKColor(0x80, 0x60, 0x40))),
+            new("xf2", 102, 96, 0, (c, r) => art.Badge(c, r, new SKColor(0xd0, 0x90, 0x20))),
+            new("xf4", 70, 32, 0, (c, r) => art.Word(c, r, "领取", 22, SKColors.White)),
+            new("xf5", 108, 32, 0, (c, r) => art.Word(c, r, "明日可领", 20, SKColors.White)),
+            new("xf7", 108, 32, 0, (c, r) => art.Word(c, r, "未达成", 20, new SKColor(0xe0, 0xe0, 0xe0))),
+            new("xf9", 48, 32, 0, (c, r) => art.Word(c, r, "超值", 20, gold)),
+            new("xf10", 48, 32, 0, (c, r) => art.Word(c, r, "豪华", 20, gold)),
+            new("diamond", 30, 30, 0, art.Diamond),
+        };
+        for (int d = 1; d <= 7; d++)
+        {
+            string text = "第" + N(d) + "天";
+            s.Add(new("xfn0" + N(d), 60, 40, 0, (c, r) => art.Word(c, r, text, 20, SKColors.White)));
+        }
+        return s;
     }
 }

@@ -137,6 +137,7 @@ public sealed partial class Art
         s.AddRange(ChatSprites());
         s.AddRange(MissionSprites());
         s.AddRange(MarketSprites());
+        s.AddRange(GuideSprites());
         return s;
     }
 

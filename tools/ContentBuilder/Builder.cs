@@ -130,7 +130,9 @@ public static class Builder
         GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
         MissionContent.AddAll(content, art);
+        GuideContent.AddAll(content);
         AwardWindows.AddAll(content, art);
+        ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

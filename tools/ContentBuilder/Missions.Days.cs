@@ -205,7 +205,7 @@ public sealed partial class Art
     }
 
     /// <summary>A tilted red stamp with its words.</summary>
-    void Stamp(SKCanvas c, SKRect r, string text)
+    public void Stamp(SKCanvas c, SKRect r, string text)
     {
         c.Save();
         c.RotateDegrees(-12, r.MidX, r.MidY);

@@ -76,6 +76,7 @@ public static partial class Tables
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
         MissionContent.ApplyTables(files);
+        GuideContent.ApplyTables(files);
         AwardWindows.ApplyTables(files);
         MarketContent.ApplyTables(files);
         return files;
@@ -134,6 +135,8 @@ public static partial class Tables
             [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""],
             // The tasks' dialogues.
             .. MissionContent.DialogueRows(),
+            // The tutorial's words.
+            .. GuideContent.DialogueRows(900),
         ]));
 
         // The fight's drop models: money (its own kind), the potion's class 0 and the chapter's class 2 and 51 items.
@@ -282,6 +285,7 @@ public static partial class Tables
         foreach (var (key, text) in PetDrawContent.Strings) t.TryAdd(key, text);
         foreach (var (key, text) in ItemStrings) t.TryAdd(key, text);
         foreach (var (key, text) in MarketContent.Strings) t.TryAdd(key, text);
+        foreach (var (key, text) in GuideContent.Strings) t.TryAdd(key, text);
         return t;
     }
 

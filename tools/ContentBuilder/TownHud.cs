@@ -108,6 +108,9 @@ public static class TownHud
         var dot = tips.Child("Grid").Child("dotbase");
         Common.Sprite(dot, "x", 12, 12, 7, false);
         Common.Sprite(dot.Child(zqTown_1.DotSelect), "tc", 12, 12, 8, false).Inactive();
+        // The activity centre's entry over the carousel, lit while something can be claimed.
+        var entry = Common.Button(theme, "activityonline", 0, -104, 96, 40, 7, label: "精彩活动").With("zqRoleWndButton");
+        Common.Sprite(entry.Child("Sprite").At(36, 14), "r", 16, 16, 10, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_Online)));
     }
 
     /// <summary>The row of top buttons with their locks, the secret shop's time and the Lubin war's red point.</summary>

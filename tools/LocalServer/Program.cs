@@ -47,6 +47,7 @@ public static class Program
     {
         string? content = null, state = null, settings = null, protocol = null;
         int? login = null, gate = null, http = null, roleLevel = null;
+        bool tutorial = true;
         double? clockAhead = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -60,6 +61,7 @@ public static class Program
                 case "--login-port": login = Port(Next()); break;
                 case "--gate-port": gate = Port(Next()); break;
                 case "--http-port": http = Port(Next()); break;
+                case "--no-tutorial": tutorial = false; break;
                 case "--role-level": roleLevel = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 // The gate's clock moved ahead, e.g. past midnight to see the daily tasks start afresh.
                 case "--clock-ahead": clockAhead = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
@@ -74,6 +76,7 @@ public static class Program
         if (login is not null) options.LoginPort = login.Value;
         if (gate is not null) options.GatePort = gate.Value;
         if (http is not null) options.HttpPort = http.Value;
+        options.Roles.Tutorial = tutorial;
         if (clockAhead is { } hours)
         {
             if (!double.IsFinite(hours) || Math.Abs(hours) > 24 * 366) throw new ArgumentException($"clock shift {hours} h out of range");

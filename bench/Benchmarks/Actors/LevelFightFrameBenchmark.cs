@@ -21,7 +21,7 @@ public class LevelFightFrameBenchmark
 {
     const float Dt = 1f / 60f;
     EngineHost _host = null!;
-    string _dir = null!;
+    BuiltContentHost _content = null!;
     NetPlayerWalkers _players = null!;
     int _frame;
 
@@ -34,16 +34,8 @@ public class LevelFightFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.Sink = null;
-        _dir = Path.Combine(Path.GetTempPath(), "zq-level-bench-" + Environment.ProcessId);
-        var problems = ContentBuilder.Builder.Run(Path.Combine(_dir, "content"));
-        if (problems.Count > 0) throw new InvalidOperationException("content lint: " + string.Join(" | ", problems));
-        Directory.CreateDirectory(Path.Combine(_dir, "data"));
-        _host = new EngineHost(new EngineHostOptions
-        {
-            Clock = new ManualClock(), RandomSeed = 5,
-            BuiltinContentPath = Path.Combine(_dir, "content"), PersistentDataPath = Path.Combine(_dir, "data"),
-        });
+        _content = new BuiltContentHost("level");
+        _host = _content.Host;
         // As zqgame --headless runs it.
         Engine.Animations.Animation.Visibility = Engine.Animations.AnimationVisibility.Headless;
         LevelScene.Start("tuitu_1_1");
@@ -83,9 +75,7 @@ public class LevelFightFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
+        _content.Dispose();
         zqConfDataMgr.Clear();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
     }
 }

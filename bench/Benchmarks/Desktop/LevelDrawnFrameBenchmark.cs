@@ -21,7 +21,7 @@ public class LevelDrawnFrameBenchmark
     const float Dt = 1f / 60f;
     EngineHost _host = null!;
     DesktopApp _app = null!;
-    string _dir = null!;
+    BuiltContentHost _content = null!;
     readonly List<FrameStats> _stats = new();
 
     [Params(30, 200)]
@@ -30,16 +30,8 @@ public class LevelDrawnFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.Sink = null;
-        _dir = Path.Combine(Path.GetTempPath(), "zq-drawn-bench-" + Environment.ProcessId);
-        var problems = ContentBuilder.Builder.Run(Path.Combine(_dir, "content"));
-        if (problems.Count > 0) throw new InvalidOperationException("content lint: " + string.Join(" | ", problems));
-        Directory.CreateDirectory(Path.Combine(_dir, "data"));
-        _host = new EngineHost(new EngineHostOptions
-        {
-            Clock = new ManualClock(), RandomSeed = 5,
-            BuiltinContentPath = Path.Combine(_dir, "content"), PersistentDataPath = Path.Combine(_dir, "data"),
-        });
+        _content = new BuiltContentHost("drawn");
+        _host = _content.Host;
         _app = new DesktopApp(_host, 1280, 720, "bench");
         Application.TargetFrameRate = 0;
         LevelScene.Start("tuitu_1_1");
@@ -69,7 +61,6 @@ public class LevelDrawnFrameBenchmark
                           $"driver {Median(s => s.DriverMs):0.00} ms, present {Median(s => s.PresentMs):0.00} ms, {Median(s => s.DrawCalls)} draw calls, " +
                           $"{Median(s => s.Triangles)} triangles, drawing allocated {Median(s => s.DrawAllocatedBytes)} B");
         _app.Dispose();
-        _host.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _content.Dispose();
     }
 }

@@ -5,8 +5,7 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Missions = "the tutorial";
-    public const string Activities = "the activity centre's windows and rewards (battle pass, growth fund, offline award)";
+    public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
     public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
@@ -19,9 +18,7 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        // The task stream and the five task windows are built; the tutorial is not.
-        [Missions] = ["zqGuideMgr"],
-        [Activities] = ["activityOnlineWnd", "BattlePassMgr", "BattlePassWnd", "zqFundWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Console] = ["zqConsoleMgr", "zqGMCommand"],
         [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
@@ -49,7 +46,6 @@ public sealed class AbsentFeatures
     public sealed record Entry(string Port, string Feature);
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
-    [Absent(AbsentFeature.Missions)] public IMissionServices Missions { get; } = new AbsentMissionServices();
     [Absent(AbsentFeature.Friends)] public ISocialServices Social { get; } = new AbsentSocialServices();
     [Absent(AbsentFeature.Console)] public IChatConsole Console { get; } = new AbsentChatConsole();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();

@@ -48,21 +48,7 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
     bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
     void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
-    void IActivityServices.Open(int index) => Absent();
-    TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
-    void IActivityServices.OpenActivityCentre(int index) => Absent();
     void IActivityServices.OnLevelUp() => Absent();
-}
-
-public sealed class AbsentMissionServices : AbsentPort, IMissionServices
-{
-    void IMissionServices.InitGuide(string roleName) => Absent();
-    Vector3 IMissionServices.TargetPosition { get { Absent(); return Vector3.Zero; } }
-    // No guide to offer: answered as one already settled, so the touch control asks nothing.
-    int? IMissionServices.GuideKey { get { Absent(); return 0; } }
-    void IMissionServices.TouchGuide() => Absent();
-    void IMissionServices.SkipTouchGuide() => Absent();
-    void IMissionServices.ClearTouchGuide() => Absent();
 }
 
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices

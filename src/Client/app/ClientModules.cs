@@ -13,6 +13,7 @@ public static class ClientModules
         new HandBookModule(),
         new TowerModule(),
         new MissionsModule(),
+        new GuideModule(),
         new ShareModule(),
         new AwardsModule(),
         new MarketModule(),
@@ -27,6 +28,7 @@ public static class ClientModules
         new SkillsModule(),
         new ChatModule(),
         new MailModule(),
+        new ActivityModule(),
         new CrashModule(),
     ];
 

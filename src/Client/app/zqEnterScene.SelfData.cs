@@ -102,6 +102,7 @@ public static partial class zqEnterScene
                 act.ReflashPvpCenterRedPoint();
             }
             zqGuildBossMgr.Instance?.RefreshRedPoint();
+            ClientLife.Current.Features.Get<ActivityModule>()?.LevelChanged();
             ClientServices.Current.Absent.Activity.OnLevelUp();
             zqLevelInfo.CheckNextCampaign();
         }
@@ -262,9 +263,9 @@ public static partial class zqEnterScene
 }
 
 /// <summary>What a base-property message asks of the voice service after a level-up.</summary>
-/// <summary>What a level-up asks of the activity centre and the offline award.</summary>
+/// <summary>What a level-up asks of the offline award.</summary>
 public partial interface IActivityServices
 {
-    /// <summary>The online activity centre's red points and the offline award's pet-treasure counts after a level-up.</summary>
+    /// <summary>The offline award's pet-treasure counts after a level-up.</summary>
     void OnLevelUp();
 }

@@ -42,32 +42,6 @@ public struct stStageMovie
     public List<stMovie> movieList;
 }
 
-public enum GuideConditionType
-{
-    None = 0, Level = 1, FB = 2, FBPass = 3, GetItem = 4, GetPet = 5, Click = 6, UseItem = 7, PetLevel = 8, EnterTrigger = 9,
-    LeaveTrigger = 10, InWorldMap = 11, ExistObj = 12, NoObj = 13, BetterEquip = 14, Unlock = 15, LevelUnLock = 16,
-    ChangeMode = 17, BossSkill = 18, HasTask = 19, TaskFinish = 20, PetCount = 21,
-}
-
-public enum GuidePlayerEvetnType { None = 0, Click = 1, EnterTrigger = 2, LeaveTrigger = 3, Slide = 4, Timer = 5 }
-
-[Flags]
-public enum GuideOperationType
-{
-    None = 0, ShowArrow = 1, ShowPoint = 2, ShowWord = 4, ShowEffect = 8, HideObj = 16, ShowObj = 32, PointEquip = 64,
-    JumpMap = 128, SmallWord = 256, Spec = 512, OpenFrame = 1024, PointItemUp = 2048, LockTown = 4096, PointAct = 8192,
-}
-
-/// <summary>One tutorial step as read from "guide"; the tutorial driver keeps its run-time state.</summary>
-public class zqGuide
-{
-    public int id, classId, opType;
-    public GuideConditionType conType;
-    public GuidePlayerEvetnType eventType;
-    public object? opParam, conParam, eventParam;
-    public bool isSave, isSkip, isLock, canSkip;
-}
-
 /// <summary>Skill effects, the group grid, effect operations, level loading flags, stage dialogues and their lookups.</summary>
 public partial class zqConfDataMgr
 {
@@ -207,33 +181,6 @@ public partial class zqConfDataMgr
 
     /// <summary>The team scenes' key index (row id → position); callers walk its keys.</summary>
     public Dictionary<int, int>? GetCopyList() => GetTable("dmkzcreatureconfig.teamscenes")?.KeyTable;
-
-    /// <summary>Appends the tutorial steps the current role has not done yet, in table order.</summary>
-    public void GetGuideList(string roleName, List<zqGuide> list)
-    {
-        foreach (zqHashtable row in Rows(GetTable("guide")))
-        {
-            int c = IntOr(row, "classID");
-            string saved = GetRoleSetting("guide" + ConfigNumber.Text(c));
-            if (saved.Length == 0) saved = "0";
-            if (ConfigNumber.Int(saved) >= row.id) continue;
-            list.Add(new zqGuide
-            {
-                id = row.id,
-                classId = c,
-                conType = Enum.Parse<GuideConditionType>(TextCell(row, "condition")),
-                opType = IntOr(row, "operation"),
-                eventType = Enum.Parse<GuidePlayerEvetnType>(TextCell(row, "event")),
-                conParam = row["conditionParam"],
-                opParam = row["operationParam"],
-                eventParam = row["eventParam"],
-                isSave = IntOr(row, "isSave") == 1,
-                isSkip = IntOr(row, "isSkip") != 1,
-                isLock = IntOr(row, "isLock") == 1,
-                canSkip = IntOr(row, "canSkip") == 1,
-            });
-        }
-    }
 
     /// <summary>The role setting holding the last stage whose dialogue a role has seen: this prefix and the role's name.</summary>
     public const string MovieDialogueSetting = "MovieDialogue_";

@@ -43,6 +43,7 @@ public sealed class EngineHost : IDisposable
     static EngineHost? s_current;
 
     readonly Dictionary<FramePhase, List<Action>> _hooks = new();
+    readonly Dictionary<FramePhase, Action[]> _hookRuns = new();
     readonly List<AsyncOperation> _operations = new();
     double _lastClockSeconds;
     double _fixedAccumulator;
@@ -99,11 +100,12 @@ public sealed class EngineHost : IDisposable
     {
         if (!_hooks.TryGetValue(phase, out var list)) _hooks[phase] = list = new List<Action>();
         list.Add(hook);
+        _hookRuns.Remove(phase);
     }
 
     public void RemoveHook(FramePhase phase, Action hook)
     {
-        if (_hooks.TryGetValue(phase, out var list)) list.Remove(hook);
+        if (_hooks.TryGetValue(phase, out var list) && list.Remove(hook)) _hookRuns.Remove(phase);
     }
 
     /// <summary>Keeps an operation polled once a frame until it is done.</summary>
@@ -219,7 +221,9 @@ public sealed class EngineHost : IDisposable
     void RunHooks(FramePhase phase)
     {
         if (!_hooks.TryGetValue(phase, out var list) || list.Count == 0) return;
-        foreach (var h in list.ToArray()) Guard.Run(h);
+        // A hook may add or remove hooks: the run goes over the list as it was, copied once per change.
+        if (!_hookRuns.TryGetValue(phase, out var run)) _hookRuns[phase] = run = list.ToArray();
+        foreach (var h in run) Guard.Run(h);
     }
 
     /// <summary>Raises the pause notice on every live component (the backend calls this).</summary>

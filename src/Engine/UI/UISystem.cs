@@ -56,8 +56,9 @@ public sealed class UISystem
     void EarlyUpdate()
     {
         CheckScreen();
-        foreach (var cam in Cameras.ToArray())
-            if (cam.IsActiveAndEnabled) { cam.ProcessInput(); break; }
+        // Only the first live camera reads input, and nothing runs after it: no copy of the list needed.
+        for (int i = 0; i < Cameras.Count; i++)
+            if (Cameras[i] is { IsActiveAndEnabled: true } cam) { cam.ProcessInput(); break; }
     }
 
     /// <summary>Watches the device screen; a change re-scales roots and re-anchors every widget.</summary>

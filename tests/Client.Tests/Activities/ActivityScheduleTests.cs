@@ -22,7 +22,7 @@ public sealed class ActivityScheduleTests : WidgetTest
 
     static activityItem Act(int id, int theme, string begin, string end) => new()
     {
-        ActiviyID = id, bigClass = theme,
+        ID = id, bigClass = theme,
         begin = DateTime.Parse(begin, System.Globalization.CultureInfo.InvariantCulture), end = DateTime.Parse(end, System.Globalization.CultureInfo.InvariantCulture),
     };
 
@@ -30,8 +30,8 @@ public sealed class ActivityScheduleTests : WidgetTest
     public void A_theme_is_chosen_while_one_of_its_activities_is_open()
     {
         var a = ActivityOnline.Instance!;
-        a.m_activityList.Clear();
-        a.m_activityList.AddRange([
+        a.m_activitylst.Clear();
+        a.m_activitylst.AddRange([
             Act(1, 1, "2026-03-01 04:00", "2026-03-08 04:00"),
             Act(100, 2, "2026-01-01", "2099-01-01"),
             Act(3, ActivityOnline.ms_wishActivityID, "2026-01-01", "2099-01-01"),

@@ -126,8 +126,9 @@ public class MainCharTests : ActorLevelTestBase
             ["summon tables", "buff 101", "buff 201", "buff 301", "buff 401", "buff 501", "buff 601", "buff 701", "skills",
              "buff 801", "animations 1", "node add", "buff 901"],
             main.Steps);
-        // The tutorial is not in this client: its start is asked of its stand-in.
-        Assert.Equal(["absent Missions"], absent);
+        // The tutorial loads the role's steps at the set-up; no stand-in is reached.
+        Assert.Empty(absent);
+        Assert.True(zqGuideMgr.Instance!.isInit);
         // Fashion by its avatar row, then gear; a rune is recorded but has no look of its own.
         Assert.Equal(["Model/coat.model;coat;", "Model/weapon.model;weapon;"], main.lstChangeAvatar);
         Assert.True(main.spellItemInfo!.ContainsKey(7001UL));

@@ -8,13 +8,13 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        IMissionServices missions = ClientServices.Current.Absent.Missions;
-        missions.TouchGuide();
-        missions.TouchGuide();
+        IActivityServices activity = ClientServices.Current.Absent.Activity;
+        activity.OnLevelUp();
+        activity.OnLevelUp();
         ClientServices.Current.Absent.Social.ShowFriendWnd();
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Missions + " (Missions)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Activity)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Friends + " (Social)"));
-        Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Missions", Feature: AbsentFeature.Missions });
+        Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Activity", Feature: AbsentFeature.Activities });
     }
 
     [Fact]

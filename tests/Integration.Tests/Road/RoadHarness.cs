@@ -265,7 +265,8 @@ public sealed class RoadHarness : IDisposable
                 return false;
             }
             bool due = zqUICharacter.Instance is { m_bBBSWndFirst: true, m_strbbs.Length: > 0 } && !ZQ.Login.WPUSH_API.IsReview();
-            return !due && Clickable(SettingsButton);
+            // A tutorial's mask over the town covers the settings button too.
+            return !due && (Clickable(SettingsButton) || GuideUi.MaskShown);
         }, "the town with its game notice closed");
 
     /// <summary>Whether the active object at the path can be clicked now.</summary>

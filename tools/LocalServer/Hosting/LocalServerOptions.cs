@@ -144,6 +144,12 @@ public sealed class RoleRuleOptions
 
     /// <summary>The level a new role starts at (a tester's way to the modes of any level: <c>run.sh --role-level N</c>).</summary>
     public int NewRoleLevel { get; set; } = 1;
+    /// <summary>
+    /// Roles without settings of their own are led through the tutorial (the local server's start
+    /// turns it on, <c>--no-tutorial</c> off); off, they get the tutorial switched off, so a test's
+    /// fresh role meets no mask unless the test asks for the tutorial.
+    /// </summary>
+    public bool Tutorial { get; set; }
     /// <summary>Campaign levels a new role starts with won at three stars (what opens later levels and full auto for a tester).</summary>
     public List<int> NewRoleClearedLevels { get; set; } = [];
     /// <summary>Slots of a role's bag (the client shows ten fewer).</summary>

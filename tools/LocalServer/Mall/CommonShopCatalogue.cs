@@ -104,6 +104,7 @@ public sealed partial class CommonShopCatalogue
         c.AddGuildShop();
         c.AddGuildWarShop();
         c.AddHeroShop();
+        c.AddActivityShop();
         return c;
     }
 

@@ -43,7 +43,13 @@ public sealed partial class GateServer
         switch (message)
         {
             case CS_CLIENT_CONFIG_UPDATE cfg:
-                _store.SetRoleSettings(role.DbId, Helper.TextOf(cfg.m_ConfigInfo));
+                string text = Helper.TextOf(cfg.m_ConfigInfo);
+                if (Encoding.UTF8.GetByteCount(text) > MaxRoleSettingsBytes)
+                {
+                    _log.Info($"gate#{peer.Number}: role {role.DbId} settings of {Encoding.UTF8.GetByteCount(text)} bytes refused (at most {MaxRoleSettingsBytes})");
+                    break;
+                }
+                _store.SetRoleSettings(role.DbId, text);
                 break;
             case CS_CHAT chat when chat.m_Chat is { } line:
                 OnChat(peer, role, line);
@@ -52,12 +58,21 @@ public sealed partial class GateServer
         return true;
     }
 
+    /// <summary>The most a role's settings text may hold (the settings messages' field).</summary>
+    public const int MaxRoleSettingsBytes = 2048;
+
+    /// <summary>What a role without settings of its own gets while the tutorial is off.</summary>
+    public const string TutorialOffSettings = "NoGuide,1;";
+
     /// <summary>The role's settings text, sent before its self data ends.</summary>
     private SC_CLIENT_CONFIG_NTF RoleSettingsOf(RoleRecord role)
     {
         var ntf = new SC_CLIENT_CONFIG_NTF();
-        byte[] text = Encoding.UTF8.GetBytes(_store.GetRoleSettings(role.DbId));
+        string stored = _store.GetRoleSettings(role.DbId);
+        if (stored.Length == 0 && !_options.Roles.Tutorial) stored = TutorialOffSettings;
+        byte[] text = Encoding.UTF8.GetBytes(stored);
         if (text.Length <= ntf.m_ConfigInfo.Length) ntf.m_ConfigInfo = text;
+        else _log.Info($"gate: role {role.DbId} settings of {text.Length} bytes do not fit their notice; sent empty");
         return ntf;
     }
 

@@ -83,7 +83,9 @@ public sealed partial class GateServer
         long draw = force ? period * 100 + stock.RefreshedCount + 1 : period * 100;
         stock.Stocking = period;
         var uids = CommonShops.Draw(shop, role, draw);
-        stock.Slots = uids.Select((u, i) => new ShopSlot(i, u, 0)).ToList();
+        // An exchange activity's goods count their places from 1: its rows pick their cost groups by place − 1.
+        int first = shop.ShopType == CommonShopCatalogue.ActivityExchangeShop ? 1 : 0;
+        stock.Slots = uids.Select((u, i) => new ShopSlot(i + first, u, 0)).ToList();
     }
 
     private SC_COMMON_SHOP_GOODS_ACK GoodsAck(CommonShop shop, ShopStock stock, byte notify, DateTimeOffset now)

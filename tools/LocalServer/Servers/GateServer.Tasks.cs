@@ -88,6 +88,9 @@ public sealed partial class GateServer
             case TaskCatalogue.KindLevel when c.P1 == 0: return levels.TryGetValue(c.P0, out var p) && p.Crystal > 0;
             case TaskCatalogue.KindLevel: return cd0 >= c.P1;
             case TaskCatalogue.KindBattle: return cd0 >= c.P2;
+            // Activity tasks: login days counted at the entry, a fund tier by the role's level (its row exists once the fund is bought).
+            case Activities.ActivityCatalogue.KindLogin: return cd0 >= c.P0;
+            case Activities.ActivityCatalogue.KindFund: return role.Level >= c.P0;
             default:
                 _log.Info($"gate: task condition kind {c.Kind} is not counted by this gate");
                 return false;
@@ -104,7 +107,9 @@ public sealed partial class GateServer
     /// </summary>
     private CMessage[] ClaimTask(PeerConnection peer, RoleRecord role, int taskId, int activity)
     {
-        var def = TaskDefs.Find(taskId);
+        var def = TaskDefs.Find(taskId) ?? ActivityDefs.Task(taskId);
+        // The fund's window claims a tier without its activity; the removal names the fund's.
+        if (activity == 0 && ActivityDefs.ActivityOf(taskId) == Activities.ActivityCatalogue.Fund) activity = Activities.ActivityCatalogue.Fund;
         string? refusal = null;
         TaskRow? next = null;
         var gained = new List<GearRow>();

@@ -28,6 +28,8 @@ public sealed class TaskBook
     public long Money, Diamonds, Experience;
     /// <summary>Whether the role's tasks were ever given (a role's first entry seeds them).</summary>
     public bool Seeded;
+    /// <summary>The role's purse as the change's transaction read it (a price is checked against it and taken through <see cref="Diamonds"/> and <see cref="Money"/>).</summary>
+    public Purse? Purse { get; init; }
     /// <summary>The game day the daily tasks, the activeness points and the boxes belong to (0 before the first).</summary>
     public int Day;
     /// <summary>The day's activeness points, the boxes claimed that day (bit n-1 for box n), the guide book's chapter (0 before the first) and the achievement points.</summary>
@@ -116,7 +118,7 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             var before = ReadGear(role, tx);
-            var book = new TaskBook { Tasks = ReadTasks(role, tx), Items = before.Select(g => g.Copy()).ToList(), Seeded = ReadSeeded(role, tx) };
+            var book = new TaskBook { Tasks = ReadTasks(role, tx), Items = before.Select(g => g.Copy()).ToList(), Seeded = ReadSeeded(role, tx), Purse = ReadPurse(role, tx)?.Purse };
             ReadDays(role, book, tx);
             if (!change(book)) return false;
             using (var days = Command("""
@@ -149,7 +151,9 @@ public sealed partial class ServerStore
                 seeded.ExecuteNonQuery();
             }
             WriteGear(role, before, book.Items, tx);
-            if (book.Money != 0 || book.Diamonds != 0 || book.Experience != 0) AddToPurse(role, book.Money, 0, book.Diamonds, book.Experience, 0, tx);
+            // Diamonds taken come from the given ones first, as every payment does.
+            long fromGiven = book.Diamonds < 0 && book.Purse is { } p ? Math.Min(-book.Diamonds, p.NonCash) : 0;
+            if (book.Money != 0 || book.Diamonds != 0 || book.Experience != 0) AddToPurse(role, book.Money, -fromGiven, book.Diamonds + fromGiven, book.Experience, 0, tx);
             tx.Commit();
             return true;
         }

@@ -8,13 +8,13 @@ namespace ZQ;
 public sealed class zqUIActHintIcon : Behaviour
 {
     public const string BackgroundChild = "Background", TimeChild = "time", RedPointChild = "RedPoint";
-    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015;
+    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014;
 
     /// <summary>
     /// The activities whose icon leads somewhere in this client; the others' icons show greyed and
     /// take no clicks until their activity is built.
     /// </summary>
-    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1 };
+    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1, NewServerAward, GrowthFund };
 
     public int m_iActID;
     public UISprite? background;
@@ -57,7 +57,9 @@ public sealed class zqUIActHintIcon : Behaviour
             case Duel1v1: ui.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: ui.ShowFirstChargeWnd(true); break;
-            default: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
+            default:
+                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true) zqActGameControl.Instance?.ActiveActBaseWnd(null);
+                break;
         }
     }
 }

@@ -69,6 +69,10 @@ public sealed class MissionsModule : FeatureModule
         return main.CurrentTaskId;
     }
 
+    /// <summary>The main task window's shown task and whether its lead dialogue has ended (0 and false without one); the tutorial's task steps wait on it.</summary>
+    public (int Id, bool LeadDialogueEnded) ShownMainTask() =>
+        MissionPanel.Instance is { _missionGotos: { Count: > 0 } gotos } ? (gotos.First().Key, gotos.First().Value.dialogFinish) : (0, false);
+
     /// <summary>The lowest main task a locked system waits for: its claim re-checks the locks.</summary>
     public int unLockId { set { if (MissionPanel.Instance is { } main) main.unLockId = value; } }
 

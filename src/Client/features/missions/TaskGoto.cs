@@ -120,10 +120,10 @@ public static class TaskGoto
         return true;
     }
 
-    enum GuildFeature { Pray, Party, BossList }
+    public enum GuildFeature { Pray, Party, BossList }
 
     /// <summary>A5: the guild window and one of its features; a yellow line without a guild.</summary>
-    static void Guild(GuildFeature feature)
+    public static void Guild(GuildFeature feature)
     {
         if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0)
         {
@@ -140,7 +140,7 @@ public static class TaskGoto
     }
 
     /// <summary>A6: stamina to buy (false with its box when full) or, for another parameter, gold.</summary>
-    static bool Stamina(int p0)
+    public static bool Stamina(int p0)
     {
         if (p0 != 1)
         {
@@ -164,7 +164,7 @@ public static class TaskGoto
     }
 
     /// <summary>A8: the chaos battle, the hero ladder or the arena by p0; false on the arena's level refusal.</summary>
-    static bool Pvp(int p0)
+    public static bool Pvp(int p0)
     {
         switch (p0)
         {
@@ -175,13 +175,13 @@ public static class TaskGoto
         }
     }
 
-    static void RoleWindow(bool convert) => Ui?.ShowRoleWnd(false, false, false, convert);
+    public static void RoleWindow(bool convert) => Ui?.ShowRoleWnd(false, false, false, convert);
 
-    static void PetList(int tid, int tab) => zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, tid, tab);
+    public static void PetList(int tid, int tab) => zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, tid, tab);
 
-    static void RuneWindow() => zqUISpellControl.Instance?.ActiveSpellWnd(null);
+    public static void RuneWindow() => zqUISpellControl.Instance?.ActiveSpellWnd(null);
 
-    static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
+    public static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
 
     /// <summary>What this client cannot open: the "not open" line.</summary>
     static void NotHere() => Line(AbsentFeatures.NotOpenText);

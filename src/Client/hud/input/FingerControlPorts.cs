@@ -21,10 +21,3 @@ public interface IFingerControl
     /// <summary>Turns the hero towards the picked target for the skill.</summary>
     void AdjustDirection(int skillId);
 }
-
-/// <summary>The tutorial's side of the touch input.</summary>
-public partial interface IMissionServices
-{
-    /// <summary>`zqGuideMgr.TargetPosition`: the current tutorial target.</summary>
-    Vector3 TargetPosition { get; }
-}

@@ -545,13 +545,16 @@ public sealed class FingerInputInitializer : Behaviour
 
     // ---- tutorial -----------------------------------------------------------------------------
 
-    /// <summary>Taps the tutorial's target: its screen point in the main camera goes to <see cref="OnFingerDown"/> as finger 0.</summary>
+    /// <summary>
+    /// Taps the tutorial's target: its screen point in the main camera is the tap action's, as a
+    /// finger's. The tutorial's mask stands over that point, so the UI is not asked first.
+    /// </summary>
     public void MoveToTargetPosition()
     {
         var cam = Engine.Rendering.Camera.Main;
-        if (cam == null) return;
-        var p = cam.WorldToScreenPoint(ClientServices.Current.Absent.Missions.TargetPosition);
-        OnFingerDown(0, new Vector2(p.X, p.Y));
+        if (cam == null || !Owned()) return;
+        var p = cam.WorldToScreenPoint(ClientLife.Current.Features.Get<GuideModule>()?.TargetPosition ?? Vector3.Zero);
+        mFingerControl?.OnFingerUp(new Vector2(p.X, p.Y));
     }
 
     /// <summary>The tutorial's joystick demonstration at a quarter of the screen.</summary>

@@ -194,13 +194,7 @@ public static class UiWindows
         new("guildwarranklist", "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"),
         new("guildrewardwnd", "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"),
         new("invitewnd", "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"),
-        new("fundwnd", "UI/UIPrefab/$Home3/FundWnd.prefab"),
-        new("newserveraward", "UI/UIPrefab/$Home3/NewServerAwardWnd.prefab", WndParent.UIRoot),
         new("battlePassWnd", "UI/UIPrefab/$Home3/BattlePassWnd.prefab"),
-        new("ShowArrow", "UI/$Guide/Arrow.tmpl"),
-        new("ShowSceneMask", "UI/$Guide/scenemask.tmpl"),
-        new("ShowGuideRoll", "UI/$Guide/slider.tmpl"),
-        new(SkipGuide, "UI/$Guide/skipguide.tmpl", Y: 300, Spinner: true, Keep: true),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
         // The windows the feature modules declare.
         .. ClientModules.Windows,

@@ -35,7 +35,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     /// <summary>The voice service and the touch-movement guide are features of their own (not in this client yet).</summary>
     static ChatModule Voice => ClientLife.Current.Features.Get<ChatModule>()!;
-    static IMissionServices Guide => ClientServices.Current.Absent.Missions;
+    static GuideModule? Guide => ClientLife.Current.Features.Get<GuideModule>();
     static void ChangeCameraDistance() => zqGameLevel.instance?.mainCamera?.ChangeCameraDistance();
     static string Get(string k) => Conf.GetSetting(k);
     static void Set(string k, string v) => Conf.SetSettingNoWrite(k, v);
@@ -320,7 +320,7 @@ public sealed partial class ConfigWndBtn : Behaviour
             zqUICharacter.Instance?.ShowSkillIconEffect(false);
             Send_CS_CLIENT_LOG_REPORT(joystick ? 2 : 1, 2);
         }
-        var guide = Guide;
+        if (Guide is not { } guide) return;
         if (!joystick)
         {
             if (guide.GuideKey == null)

@@ -7,13 +7,3 @@ public partial interface IActivityServices
     bool IsShowRedPoint();
 }
 
-/// <summary>What the settings window asks of the tutorial: the touch-movement guide.</summary>
-public partial interface IMissionServices
-{
-    /// <summary>The role's touch-guide preference (null when never offered).</summary>
-    int? GuideKey { get; }
-    void TouchGuide();
-    void SkipTouchGuide();
-    void ClearTouchGuide();
-}
-

@@ -124,15 +124,27 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
         ChangeInfo(type, false);
     }
 
+    HashSet<NewInfoType>? m_walkSeen;
+
     /// <summary>Re-evaluates a type and every ancestor from their children (a loop in the data stops the walk).</summary>
     public void Updateupwards(NewInfoType type)
     {
         if (nodeTable == null) return;
-        var seen = new HashSet<NewInfoType>();
-        while (type != NewInfoType.Type_Invalid && Valid(type) && seen.Add(type))
+        // The walk's set is kept for the next walk (a walk started inside another makes its own).
+        var seen = m_walkSeen ?? new HashSet<NewInfoType>();
+        m_walkSeen = null;
+        try
         {
-            if (CheckChild(type)) AddNewInfo(type); else SubNewInfo(type);
-            type = nodeTable[(int)type].parent;
+            while (type != NewInfoType.Type_Invalid && Valid(type) && seen.Add(type))
+            {
+                if (CheckChild(type)) AddNewInfo(type); else SubNewInfo(type);
+                type = nodeTable[(int)type].parent;
+            }
+        }
+        finally
+        {
+            seen.Clear();
+            m_walkSeen = seen;
         }
     }
 

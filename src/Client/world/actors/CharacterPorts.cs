@@ -78,10 +78,3 @@ public sealed class RivalData
     public List<int>? mTitleInfo;
     public Func<zqActorInterface, List<int>?>? GetPetGroupBuff;
 }
-
-/// <summary>What the characters ask of the tutorial and the missions.</summary>
-public partial interface IMissionServices
-{
-    /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
-    void InitGuide(string roleName);
-}

@@ -201,7 +201,19 @@ public partial class zqActorInterface
     public bool UpdateBuff(List<zqBuff> list)
     {
         if (list.Count == 0) return false;
-        foreach (var b in list.ToArray()) b.Tick();
+        // A tick may add or end buffs: it goes over the list as it was, in a pooled copy.
+        int count = list.Count;
+        var ticking = System.Buffers.ArrayPool<zqBuff>.Shared.Rent(count);
+        list.CopyTo(ticking);
+        try
+        {
+            for (int k = 0; k < count; k++) ticking[k].Tick();
+        }
+        finally
+        {
+            Array.Clear(ticking, 0, count);
+            System.Buffers.ArrayPool<zqBuff>.Shared.Return(ticking);
+        }
         bool any = false;
         for (int i = 0; i < list.Count;)
         {

@@ -98,7 +98,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         if (ClientLife.Current.Features.Get<PetsModule>()?.GroupBuffs(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
-        ClientServices.Current.Absent.Missions.InitGuide(Property?.Name ?? string.Empty);
+        ClientLife.Current.Features.Get<GuideModule>()?.InitGuide(Property?.Name ?? string.Empty);
         zqBehaviourManager.Instance.FindBehaviourNode(1)?.AddActor(this);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
         AddMilitaryBuff(info.militaryLevel);
@@ -145,9 +145,10 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     {
         if (renderNode == null || tr_Head == null || !tr_Head.IsAlive || mJob is < 1 or > 12 || mAnimController == null) return;
         var clips = s_tiltClips[(mJob - 1) / 3];
-        foreach (var state in mAnimController)
+        // By the job's clip names, not over the states: walking the states copies them every frame.
+        foreach (var name in clips)
         {
-            if (!mAnimController.IsPlaying(state.Name) || Array.IndexOf(clips, state.Name) < 0) continue;
+            if (!mAnimController.IsPlaying(name)) continue;
             var e = tr_Head.LocalEulerAngles;
             tr_Head.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + HeadTiltDegrees);
         }

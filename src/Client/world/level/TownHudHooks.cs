@@ -16,18 +16,6 @@ public enum TownActFlags
     BattlePassOpen = 1 << 12, BattlePassRedPoint = 1 << 13,
 }
 
-// What the town HUD's icons, quick-use item, power-up arrow and red points read of the features
-// that are not in this client yet (the activity centre); the built features
-// are asked directly.
-
-public partial interface IActivityServices
-{
-    /// <summary>The activity centre's states behind the town's hint icons.</summary>
-    TownActFlags ActivityIcons { get; }
-    /// <summary>The activity centre opens at a carousel index.</summary>
-    void OpenActivityCentre(int index);
-}
-
 /// <summary>The town HUD's hint icons' flags, gathered from the features behind them.</summary>
 public static class TownHudHooks
 {
@@ -39,6 +27,7 @@ public static class TownHudHooks
         var duel = (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0)
             | (zqBattleMgr.Instance!.IsOpen() ? TownActFlags.DuelOpen : 0);
         var war = ClientLife.Current.Features.Get<GuildModule>() is { WarOpen: true } ? TownActFlags.GuildWarOpen : 0;
-        return ClientServices.Current.Absent.Activity.ActivityIcons | mall | pvp | team | duel | war;
+        var activity = ClientLife.Current.Features.Get<ActivityModule>()?.TownFlags() ?? TownActFlags.None;
+        return activity | mall | pvp | team | duel | war;
     }
 }

@@ -303,7 +303,7 @@ public sealed partial class zqTown_1
     public void ActivityThemeIconClick(GameObject item)
     {
         if (item.Name.Length > 4 && int.TryParse(item.Name.AsSpan(4), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int k))
-            ClientServices.Current.Absent.Activity.OpenActivityCentre(k);
+            ClientLife.Current.Features.Get<ActivityModule>()?.OpenCentre(k);
         ActivityThemeIconFinishDrag();
     }
 

@@ -40,6 +40,8 @@ public sealed partial class zqTown_1
         }
         LubinRedPoint ??= Find(LubinRedPointPath);
         zqUICharacter.backWorld = false;
+        // A tutorial step about to start keeps the town: the campaign map does not open over it.
+        if (ClientLife.Current.Features.Get<GuideModule>()?.HasCanRun() == true) zqWorldMapPath.gotoWorldmap = false;
         ShowFirstUseItem();
         foreach (var a in zqConfDataMgr.Instance.m_actCenterDB)
         {

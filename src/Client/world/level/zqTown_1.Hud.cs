@@ -73,6 +73,12 @@ public sealed partial class zqTown_1
     {
         AllocateIconSlots();
         hasStart = true;
+        // The step that starts hides the wait indicator again.
+        if (ClientLife.Current.Features.Get<GuideModule>()?.HasCanRun() == true)
+        {
+            zqWorldMapPath.gotoWorldmap = false;
+            zqUILoading.ActiveSmallLoadingUI(true, 60);
+        }
         if (UI is { } ui)
         {
             ui.isReady = true;

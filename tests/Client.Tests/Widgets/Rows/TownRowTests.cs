@@ -164,7 +164,7 @@ public class TownRowTests : WidgetTest
         // The award centre is its module's route: the hub's asset is asked for behind the wait spinner.
         { "btn_award_center", null, "award centre loading | spinner" },
         { "btn_BattlePass", null, "absent Activity" },
-        { "activityonline", null, "absent Activity" },
+        { "activityonline", null, "box 活动中心已关闭" },
         // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
         { "btn_team_challenge", null, "" },
         { "btn_EnterLubinwar", null, "send CS_LUBINWAR_INFO_REQ" },

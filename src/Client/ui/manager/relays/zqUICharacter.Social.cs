@@ -28,8 +28,8 @@ public sealed partial class zqUICharacter
     public void ShowMysteryShop(bool show) => ClientLife.Current.Features.Show(MallModule.MysteryShopKey, show);
     public void ShowMysteryShopOpen(bool show) => ClientLife.Current.Features.Show(MallModule.MysteryShopOpenKey, show);
     public void ShowFirstChargeWnd(bool show) => ClientLife.Current.Features.Show(FirstChargeAssetPaths.Key, show);
-    public void ShowFundWnd(bool show) => NotBuilt();
-    public void ShowNewServerAward(bool show) => NotBuilt();
+    public void ShowFundWnd(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.FundKey, show);
+    public void ShowNewServerAward(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.NewServerKey, show);
     public void ShowBattlePassWnd(bool show) => NotBuilt();
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
     public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
@@ -65,19 +65,20 @@ public sealed partial class zqUICharacter
         ClientLife.Current.Features.Get<GuildWorldBossModule>()?.OpenBoss();
     }
 
-    public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();
-    public void ClearMaskEvent() => NotBuilt();
-    public void ShowMask(bool hasBg, GameObject? target) => NotBuilt();
-    public void HideMask() => NotBuilt();
-    public void HideMaskPoint() => NotBuilt();
-    public void ShowSceneMask(GameObject obj3d) => NotBuilt();
-    public void HideSceneMask() => NotBuilt();
-    public void AddSceneMaskEvent(Action cb) => NotBuilt();
-    public void ShowArrow(GameObject obj) => NotBuilt();
-    public void HideArrow() => NotBuilt();
-    public void ShowGuideRoll(Action cb) => NotBuilt();
-    public void ShowSkipGuide() => NotBuilt();
-    public void HideSkipGuide() => GetWnd(UiWindows.SkipGuide)?.SetActive(false);
+    static GuideModule? Guide => ClientLife.Current.Features.Get<GuideModule>();
+    public void AddMaskEvent(Action cb, bool needTarget) => Guide?.AddMaskEvent(cb, needTarget);
+    public void ClearMaskEvent() => Guide?.ClearMaskEvent();
+    public void ShowMask(bool hasBg, GameObject? target) => Guide?.ShowMask(hasBg, target);
+    public void HideMask() => Guide?.HideMask();
+    public void HideMaskPoint() => Guide?.HideMaskPoint();
+    public void ShowSceneMask(GameObject obj3d) => Guide?.ShowSceneMask(obj3d);
+    public void HideSceneMask() => Guide?.HideSceneMask();
+    public void AddSceneMaskEvent(Action cb) => Guide?.AddSceneMaskEvent(cb);
+    public void ShowArrow(GameObject obj) => Guide?.ShowArrow(obj);
+    public void HideArrow() => Guide?.HideArrow();
+    public void ShowGuideRoll(Action cb) => Guide?.ShowGuideRoll(cb);
+    public void ShowSkipGuide() => Guide?.ShowSkipGuide();
+    public void HideSkipGuide() => Guide?.HideSkipGuide();
 
     /// <summary>Writes the chosen server's name into the login screen's server button.</summary>
     public void RefreshLoginUI()

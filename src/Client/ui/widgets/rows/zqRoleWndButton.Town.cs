@@ -97,7 +97,7 @@ public sealed partial class zqRoleWndButton
         {
             if (!ActivityOnline.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
             else if (ActivityOnline.Instance?.m_bActivityClose ?? true) Info(Text("activityclose"));
-            else ClientServices.Current.Absent.Activity.Open(0);
+            else ClientLife.Current.Features.Get<ActivityModule>()?.OpenCentre(0);
         }
 
     }

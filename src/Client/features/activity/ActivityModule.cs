@@ -1,0 +1,52 @@
+using P = ZQ.ActivityCentrePaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The activity centre as a module of the client life: its windows (the centre, the growth fund,
+/// the new-server awards), their assets, the activity tables, the centre's side of the task stream
+/// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
+/// hint icons and entry, the carousel's tap, the red points after a level-up.
+/// </summary>
+public sealed class ActivityModule : FeatureModule
+{
+    public override string Name => "activity";
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Needs<MissionsModule>()
+        .Needs<AwardsModule>()
+        .Window(P.Centre, show => { if (show) OpenCentre(0); else ActivityOnline.Instance?.Close(null); })
+        .Window(P.Fund, show => zqFundWnd.Instance?.Show(show))
+        .Window(P.NewServer, show => NewServerAwardWnd.Instance?.Show(show))
+        .LooksUp(P.Assets)
+        .Table(ActivityOnline.Table)
+        .Table(zqActGameMsg.FundTable)
+        .OnRoleSelected(() =>
+        {
+            ActivityOnline.Instance?.Clear();
+            ActivityOnline.JoinTaskStream();
+        })
+        .OnInGame(ActivityOnline.JoinTaskStream)
+        // The mall's goods replies (bought counts, diamonds) lay the chosen activity out again.
+        .OnPurseChanged(() => { if (ActivityOnline.Instance is { IsWndShown: true } a) a.ChooseActivity(a.m_nChooseIndex, true); });
+
+    /// <summary>The centre on a theme tab.</summary>
+    public void OpenCentre(int index) => ActivityOnline.Instance?.Open(index);
+
+    /// <summary>The town's hint icons this feature lights (the new-server days, the growth fund).</summary>
+    public TownActFlags TownFlags() => ActivityOnline.Instance?.TownFlags() ?? TownActFlags.None;
+
+    /// <summary>The hero's level changed: the activities' and the fund's red points.</summary>
+    public void LevelChanged() => ActivityOnline.Instance?.CheckRedPoint();
+
+    /// <summary>A hint icon of the town was tapped: the new-server awards (1013) or the growth fund (1014); false for another.</summary>
+    public bool HintIcon(int actId)
+    {
+        switch (actId)
+        {
+            case 1013: NewServerAwardWnd.Instance?.Show(true); return true;
+            case 1014: zqFundWnd.Instance?.Show(true); return true;
+            default: return false;
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Activities;
+using LocalServer.Controls;
+using LocalServer.Items;
+using LocalServer.Storage;
+using ZQ;
+using static Protocol.CliProto;
+using P = ZQ.ActivityCentrePaths;
+
+namespace Integration.Tests.Activity;
+
+/// <summary>
+/// The activity centre by mouse against the local gate: the town's entry lights for the day's login
+/// tier; a theme of the carousel opens the centre on its tab at the first claimable activity; the
+/// tier is claimed with the items pop-up and paid once; an exchange asks and buys once; the go
+/// button opens the level preparation; the growth fund is bought once from its town icon and a
+/// tier is claimed once.
+/// </summary>
+public sealed class ActivityCentreFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
+    Purse Purse => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()));
+    static ActivityOnline Act => ActivityOnline.Instance!;
+    static GameObject? Wnd => Act.activityOnlineWnd;
+
+    static GameObject Part(GameObject? wnd, string path) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
+    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
+
+    void ClickInReach(GameObject go, string what)
+    {
+        try { _h.Road.Until(() => go.ActiveInHierarchy && UIDriver.IsClickable(go) && !zqUILoading.IsSmallLoadingUIActive(), what + " in reach", 20); }
+        catch (Exception e) { throw new Xunit.Sdk.XunitException(what + ": " + UIDriver.WhyNotClickable(go, out _) + " / " + e.Message); }
+        _h.Pointer.Click(go);
+    }
+
+    void ConfirmBox()
+    {
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question");
+        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
+    }
+
+    void UntilItemsPopup(string? heading)
+    {
+        _h.Road.Until(() => GetItemTips.Instance!.IsOpen() && GetItemTips.Instance.m_goWndRoot is { ActiveInHierarchy: true }, "the items pop-up");
+        if (heading != null) Assert.Equal(heading, GetItemTips.Instance!.Heading);
+        _h.Road.Until(() => GetItemTips.Instance!.Pending == 0, "every line revealed");
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => !GetItemTips.Instance!.IsOpen(), "the pop-up closed");
+    }
+
+    int Stones() => _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.UpStone).Sum(g => g.Count);
+
+    bool Held(int task) => _h.Store.GetTasks(_h.RoleId).Any(t => t.Id == task && !t.Claimed);
+
+    [Fact]
+    public void The_centre_claims_a_tier_buys_an_exchange_goes_to_a_level_and_the_fund_is_bought_and_claimed_once()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetPurse(role, new Purse(50_000, 500, 0, 100, 0)));
+        _h.EnterTown();
+        // The day's login tier lights the town's entry and the carousel's theme.
+        _h.Road.Until(() => _h.Town(P.TownEntryPoint).ActiveInHierarchy, "the activity entry's red point");
+        ClickInReach(_h.Town(zqTown_1.MainCityFace + "/theme/view/item0"), "the carousel's first theme");
+        _h.Road.Until(() => Act.IsWndShown, "the activity centre");
+        Assert.Equal(1, Act.activityBigItemClass);
+        var chosen = Act.m_activitylst[Act.m_activitIndex[Act.m_nChooseIndex]];
+        Assert.Equal(ActivityCatalogue.LoginTiers, chosen.ID);
+
+        // ---- the login tier: claimed once, shown in the pop-up, then stamped
+        var row0 = Part(Wnd, P.Task + "/" + P.ScrollView + "/item0");
+        Assert.Equal("btn_3", Part(row0, P.GetBg).GetComponent<UISprite>()!.SpriteName);
+        uint gold = Purse.NonMoney;
+        ClickInReach(Part(row0, P.Get), "day 1's claim");
+        UntilItemsPopup(ActivityOnline.ClaimedTitle);
+        _h.Road.Until(() => !Held(7101), "the gate's claim");
+        Assert.Equal(gold + 5000, Purse.NonMoney);
+        _h.Road.Until(() => Part(Wnd, P.Task + "/" + P.ScrollView + "/item0/" + P.Bought).ActiveSelf, "the claimed tier stamped");
+        Assert.False(Part(Wnd, P.Task + "/" + P.ScrollView + "/item0/" + P.Get).ActiveSelf);
+        Assert.Equal(1, Sent(CS_GET_MAIN_TASK_REWARD_REQ.static_id));
+        // A tier not reached answers in the client.
+        Assert.Equal("btn_2d", Part(Wnd, P.Task + "/" + P.ScrollView + "/item1/" + P.GetBg).GetComponent<UISprite>()!.SpriteName);
+        ClickInReach(Part(Wnd, P.Task + "/" + P.ScrollView + "/item1/" + P.Get), "day 2's claim");
+        _h.Idle(10);
+        Assert.Equal(1, Sent(CS_GET_MAIN_TASK_REWARD_REQ.static_id));
+
+        // ---- the second theme: the exchange asks and buys once
+        ClickInReach(Part(Wnd, P.Tabs + "/item1"), "the second theme's tab");
+        _h.Road.Until(() => Act.activityBigItemClass == 2, "the second theme chosen");
+        int exchangeRow = Act.m_activitIndex.FindIndex(i => Act.m_activitylst[i].ID == ActivityCatalogue.Exchange);
+        ClickInReach(Part(Wnd, P.List + "/item" + exchangeRow), "the exchange activity's row");
+        var ex0 = Wnd!.Transform.Find(P.Exchange + "/" + P.ScrollView + "/item0")?.GameObject;
+        _h.Road.Until(() => Wnd.Transform.Find(P.Exchange + "/" + P.ScrollView + "/item0") is { GameObject.ActiveInHierarchy: true }, "the exchange rows");
+        ex0 = Part(Wnd, P.Exchange + "/" + P.ScrollView + "/item0");
+        Assert.Equal(ActivityOnline.ExchangeLabel("金币兑换强化石", 0, 3), Text(Part(ex0, P.ExName)));
+        gold = Purse.NonMoney;
+        int stones = Stones();
+        ClickInReach(Part(ex0, P.ExButton), "the exchange");
+        ConfirmBox();
+        _h.Road.Until(() => Text(Part(ex0, P.ExName)) == ActivityOnline.ExchangeLabel("金币兑换强化石", 1, 3), "the row's limit after the purchase");
+        Assert.Equal(gold - 2000, Purse.NonMoney);
+        Assert.Equal(stones + 2, Stones());
+        Assert.Equal(1, Sent(CS_COMMON_SHOP_BUY_REQ.static_id));
+        // The shop shows what it gave.
+        UntilItemsPopup(null);
+
+        // ---- the description's go button: the level preparation
+        int descRow = Act.m_activitIndex.FindIndex(i => Act.m_activitylst[i].ID == ActivityCatalogue.Description);
+        ClickInReach(Part(Wnd, P.List + "/item" + descRow), "the description activity's row");
+        ClickInReach(Part(Wnd, P.Go), "the go button");
+        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == ActivityCatalogue.GoLevel, "the level preparation");
+        Assert.False(Act.IsWndShown);
+    }
+
+    [Fact]
+    public void The_fund_is_bought_once_from_its_town_icon_and_a_reached_tier_is_paid_once()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetPurse(role, new Purse(1000, 150, 0, 100, 0)));
+        _h.EnterTown();
+        GameObject? icon = null;
+        _h.Road.Until(() => (icon = zqTown_1.Instance?.Btn_ActIcon.FirstOrDefault(b => b?.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.GrowthFund && b.ActiveInHierarchy)) != null,
+            "the growth fund's town icon");
+        ClickInReach(icon!, "the fund's icon");
+        _h.Road.Until(() => zqFundWnd.Instance!.IsShown, "the fund window");
+        var fund = zqFundWnd.Instance!.m_goWndRoot;
+        // Before the purchase every tier is grey and claims nothing.
+        _h.Road.Until(() => Part(fund, P.ScrollView + "/item0/" + P.RowGetBg).GetComponent<UISprite>()!.SpriteName == "btn_2d", "the grey tiers");
+        ClickInReach(Part(fund, P.ScrollView + "/item0/" + P.RowGet), "a tier before the purchase");
+        _h.Idle(10);
+        Assert.Equal(0, Sent(CS_GET_MAIN_TASK_REWARD_REQ.static_id));
+        uint diamonds = Purse.NonCash + Purse.Cash;
+        ClickInReach(Part(fund, P.FundBuy), "the buy button");
+        ConfirmBox();
+        _h.Road.Until(() => Text(Part(fund, P.FundTick)) == zqFundWnd.BoughtText, "the bought line");
+        Assert.Equal(diamonds - ActivityCatalogue.FundPrice, Purse.NonCash + Purse.Cash);
+        // A second purchase is refused in the client.
+        ClickInReach(Part(fund, P.FundBuy), "the buy button again");
+        _h.Idle(10);
+        Assert.Equal(1, Sent(CS_FUND_BUY_FUND_REQ.static_id));
+        _h.Road.Until(() => Part(fund, P.ScrollView + "/item0/" + P.RowGlow).ActiveSelf, "the reached tier glowing");
+        diamonds = Purse.NonCash + Purse.Cash;
+        ClickInReach(Part(fund, P.ScrollView + "/item0/" + P.RowGet), "the reached tier");
+        UntilItemsPopup(ActivityOnline.ClaimedTitle);
+        _h.Road.Until(() => Purse.NonCash + Purse.Cash == diamonds + 100, "the tier's diamonds");
+        // The claimed tier keeps its place; the tiers above the level stay grey.
+        _h.Road.Until(() => Part(fund, P.ScrollView + "/item0/" + P.Bought).ActiveSelf, "the claimed tier stamped");
+        Assert.Equal("btn_2d", Part(fund, P.ScrollView + "/item1/" + P.RowGetBg).GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal(1, Sent(CS_GET_MAIN_TASK_REWARD_REQ.static_id));
+    }
+}

@@ -1,0 +1,53 @@
+using Engine;
+using Integration.Tests.Campaign;
+using Integration.Tests.Road;
+using ZQ;
+
+namespace Integration.Tests.Guide;
+
+/// <summary>
+/// The tutorial against the local gate, by mouse: a new role's town is covered by the dark mask
+/// with its hole over "btn_main"; a click in the hole opens the main task window, and the saved
+/// step reaches the gate; the next login resumes at the next unsaved step, not at the first.
+/// </summary>
+public sealed class TutorialFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new(o => o.Roles.Tutorial = true);
+    public void Dispose() => _h.Dispose();
+
+    static zqMaskPanel? Mask => zqMaskPanel.instance is { IsAlive: true, GameObject.ActiveSelf: true } m ? m : null;
+    string GateSettings(ulong role) => _h.Store.GetRoleSettings(role);
+
+    [Fact]
+    public void A_click_in_the_hole_opens_the_main_task_window_saves_on_the_gate_and_the_next_login_resumes_after_it()
+    {
+        _h.EnterTown();
+        _h.Road.Until(() => Mask is { tempItem.Name: "btn_main" } m && m.bg?.SpriteName == GuideAssetPaths.BackgroundSprite, "the dark mask over btn_main");
+        // Only the hole takes the press: the settings button below the mask does not.
+        Assert.False(RoadHarness.Clickable(RoadHarness.SettingsButton));
+        ulong role = _h.RoleId;
+
+        _h.Pointer.Click(Mask!.targetBtn!.GameObject);
+        _h.Road.Until(() => MissionPanel.Instance!.IsShown, "the main task window opened by the replayed click");
+        _h.Road.Until(() => GateSettings(role).Contains("guide1,100", StringComparison.Ordinal), "the saved step on the gate");
+
+        // The gate holds the first step as the last saved one: the next login goes on from the second.
+        _h.BetweenLives(r => _h.Store.SetRoleSettings(r, "guide1,1001;GuideClass,1;"));
+        _h.EnterTown();
+        _h.Road.Until(() => zqGuideMgr.Instance!.lastGuide?.id >= 1002, "the second step run after the login");
+        Assert.NotEqual("btn_main", Mask?.tempItem?.Name);
+        Assert.DoesNotContain(zqGuideMgr.Instance!.guideList, g => g.id == 1001);
+        _h.Road.Until(() => GateSettings(role).Contains("guide1,1003;", StringComparison.Ordinal) && Mask == null, "the class finished and kept on the gate", 60);
+    }
+
+    [Fact]
+    public void Without_the_tutorial_a_new_role_meets_no_mask()
+    {
+        using var h = new CampaignHarness();
+        h.EnterTown();
+        h.Road.Until(() => zqGuideMgr.Instance!.isInit, "the tutorial loaded");
+        Assert.Empty(zqGuideMgr.Instance!.guideList);
+        Assert.Equal("1", zqConfDataMgr.Instance.GetRoleSetting("NoGuide"));
+        Assert.Null(Mask);
+    }
+}

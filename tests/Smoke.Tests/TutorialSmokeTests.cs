@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+using LocalServer.Storage;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The tutorial for a person, in the real window with the OS mouse: a new role meets the dark mask
+/// with its hole over "btn_main"; a click through the hole opens the main task window and saves the
+/// step on the gate; the class goes on (a word over the window, a clear mask for two seconds) and
+/// ends. A second role skips the class with the skip button. The touch guide: the settings' tap
+/// control and its question, the marker, a tap in the hole walks the hero there, a drag of 51 px to
+/// the right in the roll window rolls. With ZQ_SCREENSHOTS set its pictures are kept as
+/// tutorial-NN-step.png.
+/// </summary>
+public sealed class TutorialSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-tutorial", "tutorial-");
+
+    public void Dispose() => _g.Dispose();
+
+    static JsonObject? Guide(JsonObject d) => d["state"]!["guide"] as JsonObject;
+    static JsonObject? Mask(JsonObject d) => Guide(d)?["mask"] as JsonObject;
+    static string? Saved(JsonObject d) => (string?)Guide(d)?["saved1"];
+    static bool ClassOneLeft(JsonObject d) => (Guide(d)?["left"] as JsonArray)?.Any(n => (int)n! / 1000 == 1) == true;
+    const string Hole = "maskpanel(Clone)/targetBtn";
+
+    string GateSettings() => _g.Server.Store.GetRoleSettings(_g.Server.Store.FindRole(ServerStore.FirstRoleId)!.DbId);
+
+    [SkippableFact]
+    public void A_new_role_is_led_through_the_hole_over_the_main_task_button_and_its_steps_are_kept_on_the_gate()
+    {
+        _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
+        _g.CreateRoleToTown("Novice", shots: false, job: "warrior", townReady: d => Mask(d) != null);
+        _g.Until(d => Mask(d) is { } m && (bool?)m["dark"] == true && (string?)m["target"] == "btn_main" && (bool?)Guide(d)!["skip"] == true,
+            "the dark mask with its hole over btn_main and the skip button", 60, d => Guide(d)?.ToJsonString() ?? "no guide");
+        _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
+        _g.Shot("01-mask-over-main");
+
+        _g.Click(Hole, "the main task window open and the step saved",
+            d => (bool?)d["state"]!["missions"]?["window"] == true && Saved(d) is "1001" or "1002" or "1003", 60, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Until(d => Guide(d)?["word"] != null, "the guide's word over the window", 30, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Shot("02-window-and-word");
+        _g.Until(d => Saved(d) == "1003" && !ClassOneLeft(d) && Mask(d) == null && (int?)Guide(d)!["curClass"] == -1,
+            "the first class finished", 60, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the class's progress kept on the gate", 30);
+        _g.Shot("03-class-done");
+    }
+
+    [SkippableFact]
+    public void The_skip_button_ends_the_class()
+    {
+        _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
+        _g.CreateRoleToTown("Skipper", shots: false, job: "mage", townReady: d => Mask(d) != null);
+        _g.Until(d => (string?)Mask(d)?["target"] == "btn_main" && WindowGame.Widget(d, "skipguide(Clone)/btn_skipguide") != null, "the mask and the skip button", 60);
+        _g.Click("skipguide(Clone)/btn_skipguide", "the class skipped",
+            d => Mask(d) == null && !ClassOneLeft(d) && Saved(d) == "1003" && (bool?)d["state"]!["missions"]?["window"] != true, 60, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the skipped class kept on the gate", 30);
+        _g.Shot("04-skipped");
+    }
+
+    [SkippableFact]
+    public void The_touch_guide_walks_the_hero_to_its_marker_and_a_drag_to_the_right_rolls()
+    {
+        // A role led through the tutorial is asked; the first class skipped, the town is free.
+        _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
+        _g.CreateRoleToTown("Walker", shots: false, job: "ranger", townReady: d => Mask(d) != null);
+        _g.Click("skipguide(Clone)/btn_skipguide", "the first class skipped", d => Mask(d) == null && !ClassOneLeft(d), 60);
+        _g.Click("TownSet/btn_townset", "the settings window", d => WindowGame.Widget(d, "ConfigWnd(Clone)/tg_move1") != null || WindowGame.Widget(d, "tg_move1") != null);
+        _g.Click("tg_move1", "the touch guide's question", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
+        _g.Shot("05-question");
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the marker placed", d => Guide(d)?["marker"] != null && (bool?)Guide(d)!["trigger"] == true, 30);
+        _g.Click("ConfigWnd(Clone)/btn_close", "the settings closed and the tap hole shown",
+            d => (string?)Mask(d)?["target"] == ZQ.zqGuideMgr.TargetObjectName, 30, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
+        _g.Shot("06-marker-and-hole");
+
+        _g.Click(Hole, "the hero walked to the marker and the roll window", d => (bool?)Guide(d)?["roll"] == true, 60, d => Guide(d)?.ToJsonString() ?? "");
+        // The swipe hint lies on the roll's swipe area: a drag across it is the lesson's.
+        var shown = _g.Until(d => WindowGame.Shown(d, "slider(Clone)/swipe")?["rect"] is JsonArray, "the roll's swipe hint");
+        _g.Shot("07-roll-window");
+        var rect = (JsonArray)WindowGame.Shown(shown, "slider(Clone)/swipe")!["rect"]!;
+        int x = (int)Math.Round((double)rect[0]! + (double)rect[2]! / 2), y = (int)Math.Round((double)rect[1]! + (double)rect[3]! / 2);
+        _g.DragTo(x - 30, y, x + 21, y, "the swipe held", d => true);
+        _g.MouseUp();
+        _g.Until(d => (bool?)Guide(d)?["roll"] == false && (float?)Guide(d)?["timeScale"] == 1f, "the roll done and the game running", 30, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Shot("08-rolled");
+    }
+}
