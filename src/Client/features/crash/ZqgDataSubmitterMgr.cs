@@ -63,8 +63,13 @@ public sealed class ZqgDataSubmitterMgr
 
     static string? LoadConfigResource()
     {
-        try { return (zqResourceMgr.Instance.Load("submit_data_config", typeof(Engine.Assets.TextAsset)) as Engine.Assets.TextAsset)?.Text; }
-        catch (Exception) { return null; }
+        // Read from the package's built-in resources directly: the resource manager's caches belong to the game's loads.
+        try
+        {
+            var path = Path.Combine(Engine.Paths.BuiltinResourcesPath, "submit_data_config.txt");
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public void Init()
