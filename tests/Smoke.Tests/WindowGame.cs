@@ -59,6 +59,8 @@ public sealed class WindowGame : IDisposable
     readonly string _shots;
     readonly string? _keepPrefix;
     string DumpFile => Path.Combine(_dir, "dump.json");
+    /// <summary>The game's data folder ("--data"), kept across <see cref="Restart"/>.</summary>
+    public string DataDir => Path.Combine(_dir, "data");
     // Wakes the waits on the game's next dump.
     global::Tests.Shared.DumpSignal? _dumped;
     VirtualScreen? _screen;

@@ -51,6 +51,8 @@ public static class Builder
         foreach (var (_, _, key, _) in Tables.BaseJobs) content.Add(Sounds.Voice(key), Sounds.Tone(220 + key.Length * 40, 440 + key.Length * 30, 0.5f, 3));
 
         // The opening video: the desktop player shows its title card for the given time (a click skips it).
+        // The crash kit's submit configuration (its report server is the local HTTP side).
+        content.Builtin["submit_data_config.txt"] = Encoding.UTF8.GetBytes("{ \"server\": \"local\", \"codes\": [\"15990001\", \"15990002\", \"15000104\", \"15000105\", \"15010001\"] }\n");
         content.Builtin[ClientBoot.OpeningVideo] = Encoding.UTF8.GetBytes("{ \"title\": \"苍穹之翼\", \"duration\": 1.5 }\n");
 
         Windows.AddAll(content);

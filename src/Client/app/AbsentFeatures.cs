@@ -7,7 +7,7 @@ public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
-    public const string Console = "the consoles typed in chat (\"@ccmd\", \"@error\" and '#' lines)";
+    public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 

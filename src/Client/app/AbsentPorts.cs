@@ -64,15 +64,13 @@ public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 }
 
 /// <summary>
-/// The consoles of the lines typed in chat ("@ccmd" commands, "@error" tests, '#' debug commands):
+/// The consoles of the lines typed in chat ("@ccmd" commands, '#' debug commands):
 /// the chat hands them over here and never sends them to the server.
 /// </summary>
 public interface IChatConsole
 {
     /// <summary>An "@ccmd" line of two or more words (the words, "@ccmd" first).</summary>
     void Command(string[] words);
-    /// <summary>An "@error" line as typed.</summary>
-    void ErrorTest(string text);
     /// <summary>A '#' line as typed; whatever it answers, the line is not sent.</summary>
     bool GMCommand(string text);
 }
@@ -80,7 +78,6 @@ public interface IChatConsole
 public sealed class AbsentChatConsole : AbsentPort, IChatConsole
 {
     void IChatConsole.Command(string[] words) => Absent();
-    void IChatConsole.ErrorTest(string text) => Absent();
     bool IChatConsole.GMCommand(string text) { Absent(); return false; }
 }
 

@@ -29,6 +29,7 @@ public static class ClientModules
         new ChatModule(),
         new MailModule(),
         new ActivityModule(),
+        new CrashModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

@@ -30,7 +30,7 @@ public sealed class ClientServices
     public IPaymentPlatform Payment { get; set; } = new DesktopPayment();
 
     /// <summary>The crash reporter's kit, set up by each level's creation (a phone's; the desktop has none).</summary>
-    public IWCrashReportInterface Crash { get; set; } = new DesktopCrashReport();
+    public IWCrashReportInterface Crash { get; set; } = CrashModule.Facade();
 
     /// <summary>The voice-message service's library (a phone's; the desktop has none, so voice stays off).</summary>
     public IVoiceService Voice { get; set; } = new DesktopVoiceService();

@@ -129,6 +129,7 @@ public sealed partial class HttpEndpoints : IDisposable
     /// <summary>A payment order: a small form (role, session, product) posted to the stand-in checkout.</summary>
     private (int Status, object Body, string Type) Post(string path, HttpListenerRequest request)
     {
+        if (IsCrashPath(path.TrimEnd('/').ToLowerInvariant())) return CrashPost(path.TrimEnd('/').ToLowerInvariant(), request);
         if (path.TrimEnd('/').ToLowerInvariant() != "/pay/order" || Checkout is null) return NotFound();
         if (request.ContentLength64 is < 0 or > MaxOrderBytes) return (413, "order too large", "text/plain");
         var buf = new byte[MaxOrderBytes];

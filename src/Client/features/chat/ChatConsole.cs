@@ -6,7 +6,7 @@ namespace ZQ;
 /// <list type="bullet">
 /// <item>"@ccmd" followed by a command word (two or more words once split on blanks): <see cref="Command"/>; a line that
 /// starts with "@ccmd" but gives fewer words is sent as chat, without the level and gap checks;</item>
-/// <item>"@error …": <see cref="ErrorTest"/>, before the record is filled; the input keeps its text;</item>
+/// <item>"@error …": <see cref="ErrorTest"/> (the crash kit's test errors), before the record is filled; the input keeps its text;</item>
 /// <item>'#' lines: <see cref="GmCommand"/>, after they entered the typed-line history.</item>
 /// </list>
 /// The consoles behind them are the client life's <see cref="IChatConsole"/>; a console feature
@@ -27,7 +27,7 @@ public static class ChatConsole
     /// <summary>A console's failure (the error tests raise on purpose) is logged and the chat goes on.</summary>
     public static void ErrorTest(string text)
     {
-        try { Port.ErrorTest(text); }
+        try { CrashErrorTests.Run(text); }
         catch (Exception e) { Debug.LogException(e); }
     }
 

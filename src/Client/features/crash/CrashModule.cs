@@ -1,0 +1,16 @@
+namespace ZQ;
+
+/// <summary>
+/// The crash kit as a module of the client life: the level's crash port is the kit's facade, and
+/// the "@error" test lines of the chat raise their errors here. The kit's state is the process's
+/// (it outlives a life, as the engine's log hook does).
+/// </summary>
+public sealed class CrashModule : FeatureModule
+{
+    public override string Name => "crash";
+
+    protected override void Declare(FeatureDeclaration f) { }
+
+    /// <summary>The level's crash port: the kit's facade over the process's agent.</summary>
+    public static IWCrashReportInterface Facade() => new WCrashReportInterface();
+}

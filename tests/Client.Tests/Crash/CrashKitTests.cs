@@ -1,0 +1,276 @@
+using Engine.Diagnostics;
+using Xunit;
+using ZQ;
+
+namespace Client.Tests.Crash;
+
+/// <summary>The crash kit on a test clock and its own folder: formats, repeats, records, the log's rotation, lags.</summary>
+public sealed class CrashKitTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("crashkit").FullName;
+    DateTime _now = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
+    readonly List<CrashSubmission> _sent = new();
+
+    public void Dispose()
+    {
+        Engine.AtomicFile.BeforeReplace = null;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    ZqgCrashDumpAgent Agent(bool encrypt = false)
+    {
+        var a = new ZqgCrashDumpAgent(() => _now, transport: s => { lock (_sent) _sent.Add(s); return true; }, folder: _dir) { StartThreads = false };
+        a.Submitter.LoadConfig = () => "{}";
+        a.EnableNativeEngine = true;
+        a.EnableEncryptLog(encrypt);
+        a.InitCrashHandler();
+        a.UnregisterExceptionHandler(); // the process's log hook stays with the game; tests call the hook themselves
+        return a;
+    }
+
+    static void Until(Func<bool> done, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(20);
+        while (!done())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException("waited for " + what);
+            Thread.Yield();
+        }
+    }
+
+    void Hook(ZqgCrashDumpAgent a, string message, string stack = "Foo.Bar () (at /p/Assets/A.cs:1)\n")
+    {
+        int before = a.ReportsDone;
+        a.OnLogCallbackHandler(message, stack, LogType.Exception);
+        Until(() => a.ReportsDone > before, "the report thread of " + message);
+    }
+
+    string[] Dumps() => Directory.GetFiles(_dir, "*.dmp");
+
+    [Theory]
+    [InlineData("NullReferenceException: Object reference not set", "NullReferenceException", "Object reference not set")]
+    [InlineData("Something Exception happened", "ScnLogException", "Something Exception happened")]
+    [InlineData("plain words", "ScnLogException", "plain words")]
+    public void ExceptionMessagesAreNamedByTheirType(string message, string name, string reason)
+    {
+        var (n, r) = ZqgCrashDumpAgent.NameAndReason(LogSeverity.LogException, null, message);
+        Assert.Equal((name, reason), (n, r));
+    }
+
+    [Theory]
+    [InlineData("Foo:Bar (Int32) (at C:/p/Assets/A.cs:12)", "Foo.Bar (Int32) (at /Assets/A.cs:12)\n")]
+    [InlineData("A:B:C no place", "A.B.C no place\n")]
+    [InlineData("ShimEnumerator.MoveNext ()\nSystem.Collections.Generic.List.Add ()\n  \nX..ctor ()", "EmptyStackTrace.Log ()\n")]
+    [InlineData("", "EmptyStackTrace.Log ()")]
+    public void StacksAreCleaned(string stack, string cleaned) => Assert.Equal(cleaned, ZqgCrashDumpAgent.CleanStack(stack));
+
+    [Fact]
+    public void AnExceptionMessageLeavesADumpOfFourPartsAndOneRecordLine()
+    {
+        var a = Agent();
+        _now = _now.AddSeconds(2.5);
+        Hook(a, "NullReferenceException: Object reference not set");
+        var dump = Assert.Single(Dumps());
+        var text = File.ReadAllText(dump);
+        Assert.StartsWith("Crash reason:   Object reference not set\n\nCrash name:   NullReferenceException\n\nThread ", text);
+        Assert.Contains(" (crashed)\n\nFoo.Bar () (at /Assets/A.cs:1)\n", text);
+        var line = Assert.Single(File.ReadAllLines(a.RecordFilePath));
+        var parts = line.Split('>');
+        Assert.Equal(3, parts.Length);
+        Assert.Equal(dump, parts[0]);
+        Assert.Equal("15990001", parts[1]);
+        Assert.Contains("\"extime\":\"2500\"", parts[2]);
+        Assert.Contains("\"dumpid\":\"" + Path.GetFileNameWithoutExtension(dump) + "\"", parts[2]);
+    }
+
+    [Fact]
+    public void WarningsAndErrorsOnlyReachTheApplicationLog_AndTheKitsOwnLinesNothing()
+    {
+        var a = Agent();
+        a.OnLogCallbackHandler("a warning", "", LogType.Warning);
+        a.OnLogCallbackHandler("an error", "", LogType.Error);
+        a.OnLogCallbackHandler("[zqgCrashDumpAgent] <Log> Exception: x", "", LogType.Exception);
+        a._logger.FlushOnce();
+        var log = File.ReadAllText(Path.Combine(_dir, "ApplicationLog.log"));
+        Assert.Contains("[Warning] : a warning", log);
+        Assert.Contains("[Error] : an error", log);
+        Assert.DoesNotContain("zqgCrashDumpAgent", log);
+        Assert.Empty(Dumps());
+        Assert.False(File.Exists(a.RecordFilePath));
+        Assert.False(File.Exists(Path.Combine(_dir, "zqgU3dSdk.log")));
+    }
+
+    [Fact]
+    public void TheSameExceptionWithinSixtyOneSecondsIsRecordedOnce()
+    {
+        var a = Agent();
+        Hook(a, "InvalidOperationException: again");
+        _now = _now.AddSeconds(60);
+        Hook(a, "InvalidOperationException: again");
+        Assert.Single(File.ReadAllLines(a.RecordFilePath));
+        _now = _now.AddSeconds(1);
+        Hook(a, "InvalidOperationException: again");
+        var lines = File.ReadAllLines(a.RecordFilePath);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(lines[0].Split('>')[0], lines[1].Split('>')[0]);
+        Assert.Single(Dumps());
+        Hook(a, "InvalidOperationException: another");
+        Assert.Equal(2, Dumps().Length);
+    }
+
+    [Fact]
+    public void ACrashWhileWritingLeavesTheOldRecordsWholeAndNoHalfDump()
+    {
+        var a = Agent();
+        Hook(a, "InvalidOperationException: first");
+        var before = File.ReadAllBytes(a.RecordFilePath);
+        Engine.AtomicFile.BeforeReplace = _ => throw new IOException("killed");
+        Hook(a, "InvalidOperationException: second");
+        Engine.AtomicFile.BeforeReplace = null;
+        Assert.Equal(before, File.ReadAllBytes(a.RecordFilePath));
+        Assert.Single(Dumps());
+        Assert.All(Dumps(), d => Assert.StartsWith("Crash reason:   first", File.ReadAllText(d)));
+    }
+
+    [Fact]
+    public void TheNextStartSubmitsEveryRecordWithItsDumpAndDeletesThem()
+    {
+        var a = Agent(encrypt: true);
+        Hook(a, "InvalidOperationException: one");
+        Hook(a, "InvalidOperationException: two");
+        var lines = File.ReadAllLines(a.RecordFilePath);
+        Assert.Equal("!a1d4f6&^s7dm1f2f7a!", lines[0]);
+        Assert.Equal(3, lines.Length);
+        File.AppendAllText(a.RecordFilePath, "not-base64!!\n");
+        var dumps = Dumps();
+
+        var next = Agent();
+        Until(() => next.Submitter.Sent >= 3, "the launch report and two records sent");
+        Assert.True(next.HasSubmitLastLogs);
+        Assert.False(File.Exists(next.RecordFilePath));
+        Assert.Empty(Dumps());
+        List<CrashSubmission> sent;
+        lock (_sent) sent = _sent.Where(s => s.Code == "15990001").ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.Equal(dumps.OrderBy(d => d), sent.SelectMany(s => s.Files).OrderBy(d => d));
+    }
+
+    [Fact]
+    public void RecordsNamingMissingOrForeignFilesOrTooManyPartsAreHandledApart()
+    {
+        var foreign = Path.Combine(Path.GetTempPath(), "crashkit-foreign-" + Guid.NewGuid() + ".txt");
+        File.WriteAllText(foreign, "keep");
+        try
+        {
+            var record = Path.Combine(_dir, ZqgCrashDumpAgent._strCrashDataLogFileName);
+            File.WriteAllText(record, string.Join("\n",
+                Path.Combine(_dir, "gone.dmp") + ">15990001>{\"dumpid\":\"gone\"}",
+                foreign + ">15990001>{\"dumpid\":\"f\"}",
+                "a>15990001>{\"x\":\">\"}",
+                "a>>data", "") + "\n");
+            var a = Agent();
+            Until(() => a.Submitter.Sent >= 3, "the launch report and two records sent");
+            List<CrashSubmission> sent;
+            lock (_sent) sent = _sent.Where(s => s.Code == "15990001").ToList();
+            Assert.Equal(2, sent.Count);
+            Assert.All(sent, s => Assert.Empty(s.Files));
+            Assert.True(File.Exists(foreign));
+            Assert.False(File.Exists(record));
+        }
+        finally { File.Delete(foreign); }
+    }
+
+    [Theory]
+    [InlineData("abc", "9IaND/RXLyM=")]
+    [InlineData("/p/a.dmp>15990001>{\"dumpid\":\"x\"}", "Zut%xxxpGe6S5yNL%fOdI69GgeaqBseeZMQjiHJSihKiwkPs7wjPAQ==")]
+    public void RecordLinesAreEnciphered(string plain, string cipher)
+    {
+        Assert.Equal(cipher, ZqgCrashDumpAgent.Encrypt(plain));
+        Assert.Equal(plain, ZqgCrashDumpAgent.Decrypt(cipher));
+    }
+
+    [Theory]
+    [InlineData(5242880, false)]
+    [InlineData(5242881, true)]
+    public void TheApplicationLogRotatesPastFiveMebibytes(int size, bool rotates)
+    {
+        var a = Agent();
+        var log = Path.Combine(_dir, "ApplicationLog.log");
+        File.WriteAllBytes(log + ".1", [1]);
+        File.WriteAllBytes(log, new byte[size]);
+        a.OnLogCallbackHandler("next", "", LogType.Log);
+        a._logger.FlushOnce();
+        Assert.Equal(rotates, new FileInfo(log).Length < 1000);
+        Assert.Equal(rotates ? size : 1, new FileInfo(log + ".1").Length);
+    }
+
+    [Fact]
+    public void ExtimeCountsFromTheLatestLevelStart()
+    {
+        var a = Agent();
+        _now = _now.AddSeconds(30);
+        a.InitCrashHandler();
+        _now = _now.AddMilliseconds(1234);
+        Assert.Equal("1234", a.GetExttime());
+        Hook(a, "InvalidOperationException: x");
+        Assert.Contains("\"extime\":\"1234\"", File.ReadAllText(a.RecordFilePath));
+    }
+
+    [Fact]
+    public void ReportsBeforeInitialisationDoNothing_AndTheHookNeverThrows()
+    {
+        var a = new ZqgCrashDumpAgent(() => _now, transport: _ => true, folder: _dir) { StartThreads = false };
+        a.ReportException("Name", "message", "stack");
+        int calls = 0;
+        a.RegisterLogCallback((_, _, _) => { calls++; throw new InvalidOperationException("a caller's hook"); });
+        a.OnLogCallbackHandler("InvalidOperationException: x", "", LogType.Exception);
+        Assert.Equal(1, calls);
+        Assert.Empty(Dumps());
+    }
+
+    [Fact]
+    public void LagsAreThrottled()
+    {
+        var a = Agent();
+        var lag = a.Lag!;
+        lag.Submit = _ => { };
+        CheckLagObj.MonitorLag = false;
+        long t = 1_000_000;
+        void Frame(long at) { lag._preTicks = at - 201; lag.CheckLag(at); }
+        Frame(t);
+        Frame(t + 6000);
+        Frame(t + 6001);
+        Assert.Equal(2, lag.Uploaded.Count);
+        lag._preTicks = t + 7000;
+        lag.CheckLag(t + 7200);
+        Assert.Equal(2, lag.Uploaded.Count);
+    }
+
+    [Fact]
+    public async Task TheErrorLogGoesCompressedAndTheOnScreenLinesStayAt21()
+    {
+        var m = new DumpManager { Now = () => _now };
+        File.WriteAllText(Path.Combine(_dir, "error.txt"), "old error\n");
+        byte[]? packed = null;
+        m.Post = (url, form) => { packed = ((MultipartFormDataContent)form).Last().ReadAsByteArrayAsync().GetAwaiter().GetResult(); return true; };
+        await m.Initialize(_dir, "1.2.3.4567")!;
+        Assert.Equal("4567", m.VERSION_CODE);
+        Assert.False(File.Exists(Path.Combine(_dir, "error.txt")));
+        Assert.Equal("old error\n", System.Text.Encoding.UTF8.GetString(Lzf.Decompress(packed!, 1000)!));
+        for (int i = 0; i < 25; i++) m.Log("line " + i);
+        Assert.Equal(21, m.m_Lines.Count);
+        Assert.Equal("line 4", m.m_Lines[0]);
+        m.HandleLog("a\nb\n", "", LogType.Log);
+        string prefix = _now.ToString("G", System.Globalization.CultureInfo.InvariantCulture) + "[Log]: ";
+        Assert.Equal(prefix + "a\r\n" + new string(' ', prefix.Length) + "b", m.m_LogTxt[0]);
+    }
+
+    [Fact]
+    public void ErrorTestOneRaisesANullReference()
+    {
+        Assert.Throws<NullReferenceException>(() => CrashErrorTests.Run("@error 1"));
+        Assert.Throws<IndexOutOfRangeException>(() => CrashErrorTests.Run("@error 2"));
+        CrashErrorTests.Run("@error 3");
+        CrashErrorTests.Run("@error");
+    }
+}
