@@ -98,7 +98,7 @@ public sealed partial class ClientLoadTests
     {
         StartUp();
         var hud = Instantiate(UiWindows.TownUi).GetComponent<zqTown_1>()!;
-        Assert.Equal(6, hud.Btn_ActIcon.Length);
+        Assert.Equal(ContentBuilder.TownHud.ActIconCount, hud.Btn_ActIcon.Length);
         Assert.All(hud.Btn_ActIcon, b => Assert.False(b!.ActiveSelf));
         Assert.NotNull(hud.PlayerHeadIcon);
         Assert.NotNull(hud.sysEntranceTableBig);

@@ -211,6 +211,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         // Taps: the fight settings' tap control, a tap on the ground beside the hero, the joystick control again.
         _g.Click("Set/btn_fightsetting", "the fight settings", d => WindowGame.Widget(d, "tg_move1") != null);
         _g.Click("tg_move1", "the tap control", d => (bool?)Fight(d)["hero"]?["autoMode"] == true);
+        FightWindow.DeclineTouchGuide(_g);
         _g.Click("btn_closeF", "the settings closed", d => WindowGame.Shown(d, "tg_move1") == null);
         Standing(_g, "the hero standing after the joystick");
         // A tap lands on open ground while the hero is idle: on a monster it would be an attack order,

@@ -177,7 +177,19 @@ public static class FightWindow
         string toggle = tap ? "tg_move1" : "tg_move2";
         g.Click("Set/btn_fightsetting", "the fight settings", d => WindowGame.Widget(d, toggle) != null);
         g.Click(toggle, tap ? "the tap control" : "the joystick control", d => (bool?)Hero(d)["autoMode"] == tap);
+        if (tap) DeclineTouchGuide(g);
         g.Click("btn_closeF", "the settings closed", d => WindowGame.Shown(d, toggle) == null);
+    }
+
+    /// <summary>
+    /// The tap control's first choice by a role that was never offered the touch guide asks whether
+    /// to start it (a level without the gate has no role settings): the road declines.
+    /// </summary>
+    public static void DeclineTouchGuide(WindowGame g)
+    {
+        var s = g.State();
+        if ((bool?)s["box"] == true && ((string?)s["boxText"])?.Contains(ZQ.ConfigWndBtn.TouchGuideQuestion, StringComparison.Ordinal) == true)
+            g.Click("/" + ZQ.WidgetPaths.MsgCancel, "the touch guide declined", d => (bool?)d["state"]!["box"] != true);
     }
 
     /// <summary>The hero's logic states that began after a frame, in order (the dump keeps the last changes with their frames).</summary>

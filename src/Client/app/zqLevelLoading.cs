@@ -32,6 +32,20 @@ public sealed class zqLevelLoading : Behaviour
     public static float m_fprogressWidth = 600f;
     public static int m_chaosChar, m_levelAnimationDoor, m_petCount;
     public static bool m_bStartTask;
+    /// <summary>The progress reached 100% and the screen is still to go: whatever stopped the task meanwhile (a window opened by an arrival action), the next task puts it away.</summary>
+    public static bool m_showPending;
+    static long m_finishFrame;
+
+    /// <summary>
+    /// Each frame of a level: a screen whose progress reached 100% two frames ago and that no task
+    /// put away (the task was stopped meanwhile) goes now, so the level never stays behind it.
+    /// </summary>
+    public static void PendingShowStep()
+    {
+        if (m_showPending && !m_bStart && g_bLoadingUIVisible && Engine.Time.FrameCount > m_finishFrame + 2
+            && SceneManager.ActiveSceneName != TownScene)
+            SetSceneVisible(true);
+    }
     public static float m_loadtime;
     public static bool g_bLoadingUIVisible;
 
@@ -196,6 +210,7 @@ public sealed class zqLevelLoading : Behaviour
         m_FinishEvent.Clear();
         if (finishEvent != null) m_FinishEvent.Add(finishEvent);
         m_bStart = true;
+        m_showPending = false;
         InitWeight(leveltype);
         Screen.BarWidth = 0;
         foreach (var go in new[] { m_texLoading, m_lbCityName, m_texProgress, m_texProgressBg, m_lbProgress }) go?.SetActive(true);
@@ -264,10 +279,12 @@ public sealed class zqLevelLoading : Behaviour
             return false;
         }
         m_bStart = false;
+        m_showPending = true;
+        m_finishFrame = Engine.Time.FrameCount;
         Screen.ProgressText = "100%";
         Screen.BarWidth = m_fprogressWidth;
         ShowOnWidgets();
-        LevelLoadingFinish();
+        try { LevelLoadingFinish(); } catch (Exception ex) { Debug.LogException(ex); }
         foreach (var e in m_FinishEvent.ToArray())
         {
             try { e(); } catch (Exception ex) { Debug.LogException(ex); }
@@ -279,7 +296,7 @@ public sealed class zqLevelLoading : Behaviour
     {
         while (true)
         {
-            if (ProgressStep())
+            if (ProgressStep() || !m_bStart && m_showPending)
             {
                 if (SceneManager.ActiveSceneName == TownScene)
                 {
@@ -300,7 +317,7 @@ public sealed class zqLevelLoading : Behaviour
 
     protected override void Update()
     {
-        if (m_bStart && m_bStartTask && m_lbProgress != null && m_lbProgress.IsAlive)
+        if ((m_bStart && m_bStartTask || m_showPending && m_task is not { IsDone: false }) && m_lbProgress != null && m_lbProgress.IsAlive)
         {
             var c = m_lbProgress.GetComponent<zqLevelLoading>();
             if (c != null && m_lbProgress.ActiveInHierarchy)
@@ -326,6 +343,7 @@ public sealed class zqLevelLoading : Behaviour
         CommonMemmory.Log("load scene " + SceneManager.ActiveSceneName + " time is " +
             (Engine.Time.RealtimeSinceStartup - m_loadtime).ToString(CultureInfo.InvariantCulture));
         m_loadtime = 0;
+        m_showPending = false;
         g_bLoadingUIVisible = false;
     }
 
@@ -384,7 +402,7 @@ public sealed class zqLevelLoading : Behaviour
         m_FinishEvent.Clear();
         m_levelProgress = new Dictionary<int, uint>();
         m_levelprogressFlag = m_totalWeight = 0;
-        m_bStart = m_bStartTask = g_bLoadingUIVisible = false;
+        m_bStart = m_bStartTask = m_showPending = g_bLoadingUIVisible = false;
         m_loadtime = 0;
         m_chaosChar = m_levelAnimationDoor = m_petCount = m_LevelType = 0;
         m_nextTexture = m_pkTexture = null;

@@ -174,6 +174,7 @@ public sealed partial class zqGameLevel
     {
         // 1: handlers of this frame's messages run before anything else of the frame.
         NRVX.GetInstance().Process();
+        zqLevelLoading.PendingShowStep();
 
         // 2: at most one due timed event.
         if (timeList.Count > 0 && timeList[0].time <= Time.GameTime)
