@@ -33,7 +33,7 @@ public sealed class zqLevelLoading : Behaviour
     public static int m_chaosChar, m_levelAnimationDoor, m_petCount;
     public static bool m_bStartTask;
     /// <summary>The progress reached 100% and the screen is still to go: whatever stopped the task meanwhile (a window opened by an arrival action), the next task puts it away.</summary>
-    public static bool m_showPending;
+    static bool m_showPending;
     static long m_finishFrame;
 
     /// <summary>
