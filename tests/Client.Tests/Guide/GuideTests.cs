@@ -204,8 +204,9 @@ public sealed class GuideTests : UiTest
         Assert.Equal(0f, zqTime.timeScale);
         Assert.Equal(GuideAssetPaths.BackgroundSprite, mask.bg!.SpriteName);
 
-        mask.targetBtn.OnClick();
-        mask.targetBtn.OnClick();
+        // A tap through the pointer on the hole takes the step once; the hole is gone for a second one.
+        Client.Tests.Widgets.Tapper.Tap(mask.targetBtn, () => Host.Step(1f / 100f));
+        Assert.False(mask.targetBtn.GameObject.ActiveInHierarchy);
         Assert.Equal(1, pending);
         Assert.Equal(1, clicked);
         Assert.Equal([(1, 1001)], Reports());
@@ -246,8 +247,8 @@ public sealed class GuideTests : UiTest
         Assert.Equal(1f, zqTime.timeScale);
         int anywhere = 0;
         GuideUi.AddMaskEvent(() => anywhere++, false);
-        mask.clickBtn!.OnClick();
-        mask.clickBtn.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
+        Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
         Assert.Equal(1, anywhere);
     }
 
