@@ -19,5 +19,7 @@ public static partial class Lint
         [ActivityCentrePaths.Centre.Path] = ActivityCentrePaths.CentreButtons,
         [ActivityCentrePaths.Fund.Path] = ActivityCentrePaths.FundButtons,
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
+        [SeasonPaths.Pass.Path] = SeasonPaths.PassButtons,
+        [SeasonPaths.Retrieve.Path] = SeasonPaths.RetrieveButtons,
     };
 }

@@ -5,7 +5,7 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
+    public const string Activities = "the activity centre's season pages (offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
     public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
@@ -18,7 +18,7 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Activities] = ["zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Console] = ["zqConsoleMgr", "zqGMCommand"],
         [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
@@ -83,7 +83,6 @@ public sealed class AbsentFeatures
     public static readonly IReadOnlyList<Button> Buttons =
     [
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
-        new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Activities),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.Platform),
     ];
 

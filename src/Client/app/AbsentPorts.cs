@@ -46,8 +46,6 @@ public static class AbsentPortNaming
 
 public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
-    bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
-    void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
     void IActivityServices.OnLevelUp() => Absent();
 }
 

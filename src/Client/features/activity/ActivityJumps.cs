@@ -180,9 +180,14 @@ public static class ActivityJumps
                 Ui?.ShowGuildMainWnd(true, false);
                 CloseCentre();
                 return;
+            case K.MTASK_CONDITION_TYPE_PrivilegeBuy:
+                CloseCentre();
+                if (Para0 <= 3) Ui?.ReCharge();
+                else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0);
+                return;
             default:
                 // The kinds whose targets this client has not got (friends, daily tasks, the market's
-                // status, the battle pass, the pet hunt, the guide book) stay where they are.
+                // status, the pet hunt, the guide book) stay where they are.
                 Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
                 return;
         }

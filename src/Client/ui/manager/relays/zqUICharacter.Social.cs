@@ -30,7 +30,7 @@ public sealed partial class zqUICharacter
     public void ShowFirstChargeWnd(bool show) => ClientLife.Current.Features.Show(FirstChargeAssetPaths.Key, show);
     public void ShowFundWnd(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.FundKey, show);
     public void ShowNewServerAward(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.NewServerKey, show);
-    public void ShowBattlePassWnd(bool show) => NotBuilt();
+    public void ShowBattlePassWnd(bool show) => ClientLife.Current.Features.Show(SeasonPaths.PassKey, show);
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
     public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
     public void ShowPowerUpWnd() => NotBuilt();
