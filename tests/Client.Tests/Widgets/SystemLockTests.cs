@@ -168,7 +168,7 @@ public class SystemLockTests : WidgetTest
         var plainText = Add(plain, "Label").AddComponent<UILabel>();
         var live = Btn("sysLevel");
         // A town button drawn by its own sprite (no lock background): it is greyed with its text.
-        var role = new GameObject("btn_BattlePass");
+        var role = new GameObject("Btn_Comm");
         role.Transform.SetParent(UICam.Transform, false);
         role.AddComponent<UISprite>();
         var roleButton = role.AddComponent<UIButton>();

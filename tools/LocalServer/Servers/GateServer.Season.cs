@@ -214,7 +214,7 @@ public sealed partial class GateServer
     {
         var (r, _) = _store.ChangeSeason(role.DbId, RetrieveFeature, () => new RetrieveRecord(), (r, _) =>
         {
-            if (r.Offered) return (r, 0, 0, []);
+            if (r.Offered || !_options.Roles.RetrieveOffer) return (r, 0, 0, []);
             r.Offered = true;
             (r.Exp, r.FreeRepute, r.BuyRepute) = (SeasonCatalogue.RetrieveExp, SeasonCatalogue.FreeRepute, SeasonCatalogue.BuyRepute);
             (r.PtFree1, r.PtFree2, r.PtBuy1, r.PtBuy2) = (SeasonCatalogue.PtFree1, SeasonCatalogue.PtFree2, SeasonCatalogue.PtBuy1, SeasonCatalogue.PtBuy2);

@@ -24,11 +24,7 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
     static ResourceRetrieveMsg M => ResourceRetrieveMsg.Instance;
 
     /// <summary>The window has been shown since the role was selected.</summary>
-    public static bool _isPopWnd
-    {
-        get => SeasonModule.State.RetrievePopped;
-        set => SeasonModule.State.RetrievePopped = value;
-    }
+    public static bool _isPopWnd => SeasonModule.State.RetrievePopped;
 
     protected override void Created()
     {
@@ -49,7 +45,7 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
         if (Login.WPUSH_API.IsReview()) return;
         var type = zqGameLevel.instance?.levelType;
         if (type is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap)) return;
-        _isPopWnd = true;
+        SeasonModule.State.RetrievePopped = true;
         Instance?.Show(true);
     }
 

@@ -163,7 +163,7 @@ public class TownRowTests : WidgetTest
         { "Btn_Push", null, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
         // The award centre is its module's route: the hub's asset is asked for behind the wait spinner.
         { "btn_award_center", null, "award centre loading | spinner" },
-        { "btn_BattlePass", null, "absent Activity" },
+        { "btn_BattlePass", null, "send CS_PASSCHECK_INFO_REQ" },
         { "activityonline", null, "box 活动中心已关闭" },
         // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
         { "btn_team_challenge", null, "" },
