@@ -29,7 +29,7 @@ public sealed class SeasonGateTests : IDisposable
         }
     }
 
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
+    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count) + Store.CountItem(role, (uint)tid);
 
     [Fact]
     public async Task Pass_awards_and_task_experience_pay_once_and_only_when_reached()

@@ -78,7 +78,7 @@ public static class SeasonContent
         foreach (var (item, state, taken, locked, y) in new[] { (P.ItemCommon, P.StateCommon, P.TakenCommon, P.LockCommon, 55f), (P.ItemSenior, P.StateSenior, P.TakenSenior, P.LockSenior, -65f) })
         {
             Common.Sprite(row.Child(state).At(0, y), "light", 100, 100, depth + 1, false).Inactive();
-            Icon(row, item, 0, y, depth + 2);
+            Ui.Collider(Icon(row, item, 0, y, depth + 2), 90, 90);
             Own.Sprite(row.Child(taken).At(22, y - 22), "zl_gou", 40, 40, depth + 8, false).Inactive();
             Own.Sprite(row.Child(locked).At(22, y - 22), "zl_suo", 36, 40, depth + 8, false).Inactive();
         }
@@ -127,7 +127,8 @@ public static class SeasonContent
         var p1 = root.Child(P.Panel1);
         Own.Sprite(p1.Child("Role").At(-470, -120), SeasonCatalogue.Showcase, 200, 300, 3, false);
         var view = View(p1, "Scroll View", -20, -120, 800, 320, 61, "Horizontal");
-        var grid = view.Child("Grid").At(-340, 0);
+        // Row L - 1 sits at the clip's left edge once the list has glided to level L.
+        var grid = view.Child("Grid").At(-70, 0);
         var prefab = Ui.Collider(view.Child("awardPrefab"), 108, 300).With("UIDragScrollView");
         AwardRow(prefab, 3);
         grid.Child("_").Inactive();

@@ -123,8 +123,8 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
                 break;
         }
         bool free = FreeOf(kind), diamond = DiamondOf(kind);
-        // A portion already taken (or never offered) shows its side greyed with its bought mark.
-        Side(row, true, kind != Item_Exp || free, free);
+        // A portion taken shows its bought mark in place of its button; experience has no diamond side.
+        Side(row, true, true, free);
         Side(row, false, kind != Item_Exp, diamond);
         Click(Child(row, P.RBtnBase), _ => RowFree(kind));
         Click(Child(row, P.RBtnDiamond), _ => RowDiamond(kind));
