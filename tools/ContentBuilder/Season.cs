@@ -43,21 +43,10 @@ public static class SeasonContent
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.Retrieve.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
     }
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
-
-    static Node Icon(Node root, string path, float x, float y, int depth) => CampaignWindows.ItemIcon(At(root, path).At(x, y), depth);
-
-    static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
-        .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));
-
-    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement) =>
-        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", movement));
+    static Node At(Node root, string path) => ActivityThemeContent.At(root, path);
+    static Node Icon(Node root, string path, float x, float y, int depth) => ActivityThemeContent.Icon(root, path, x, y, depth);
+    static Node Hit(Node n, int w, int h) => ActivityThemeContent.Hit(n, w, h);
+    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement) => ActivityThemeContent.View(parent, path, x, y, w, h, depth, movement);
 
     static void Tab(Node row, int i, float x, string text, int w)
     {
