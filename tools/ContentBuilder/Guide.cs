@@ -15,10 +15,13 @@ public static class GuideContent
 
     /// <summary>The small dialogue of the first class, shown once the main task window is open.</summary>
     public const int TaskWord = 4020;
+    /// <summary>The word of a newly opened battle.</summary>
+    public const int UnlockWord = 4016;
 
     /// <summary>
     /// The sample's steps: class 1 points at the main task button, then a word over the opened
-    /// window, then two seconds of a clear mask; class 2 (from level 3) asks for a tap anywhere.
+    /// window, then two seconds of a clear mask; class 2 (from level 3) asks for a tap anywhere;
+    /// class 3 (from level 5) speaks of a battle the map has newly opened.
     /// </summary>
     public static IEnumerable<object[]> Steps() =>
     [
@@ -27,6 +30,9 @@ public static class GuideContent
         [1002, 1, "HasTask", 256, "None", LocalServer.Tasks.TaskCatalogue.FirstMain.ToString(System.Globalization.CultureInfo.InvariantCulture), "l|" + TaskWord + "|-200@150", "", 1, 1, 0, 1],
         [1003, 1, "None", 0, "Timer", "", "", "2", 1, 1, 0, 0],
         [2001, 2, "Level", 0, "Click", "3", "", "0", 1, 1, 0, 1],
+        // Class 3 (from level 5): once the campaign map next draws a newly opened battle, a word about it.
+        [3001, 3, "Level", 0, "None", "5", "", "", 1, 1, 0, 0],
+        [3002, 3, "LevelUnLock", 256, "None", "", "l|" + UnlockWord + "|0@150", "", 1, 1, 0, 0],
     ];
 
     public static (int Stage, string Text)[] Words =>
@@ -38,6 +44,7 @@ public static class GuideContent
         (4013, "做得好！"),
         (4014, "继续前进吧。"),
         (4015, "引导结束。"),
+        (UnlockWord, "新的战役已经开启，快去看看吧！"),
     ];
 
     public static IEnumerable<object[]> DialogueRows(int firstId)

@@ -203,6 +203,9 @@ public sealed class GuideTests : UiTest
         Assert.Equal(new Vector3(76, 76, 0), mask.targetBtn.GetComponent<UIBoxCollider>()!.Size);
         Assert.Equal(0f, zqTime.timeScale);
         Assert.Equal(GuideAssetPaths.BackgroundSprite, mask.bg!.SpriteName);
+        // The dark sprite leaves the control's area out, so it shows undimmed.
+        var at = target.Transform.Position;
+        Assert.Equal(new Vector4(at.X - 38, at.Y - 38, at.X + 38, at.Y + 38), mask.bg.Hole);
 
         // A tap through the pointer on the hole takes the step once; the hole is gone for a second one.
         Client.Tests.Widgets.Tapper.Tap(mask.targetBtn, () => Host.Step(1f / 100f));
@@ -212,6 +215,7 @@ public sealed class GuideTests : UiTest
         Assert.Equal([(1, 1001)], Reports());
         Assert.Equal("1001", Conf.GetRoleSetting("guide1"));
         Assert.False(mask.GameObject.ActiveSelf);
+        Assert.Null(mask.bg.Hole);
         Assert.Equal(1f, zqTime.timeScale);
     }
 
@@ -267,6 +271,34 @@ public sealed class GuideTests : UiTest
         Assert.Equal(-25f, mask.arrow!.Transform.LocalPosition.Y);
         mask.Tick();
         Assert.Equal(-29f, mask.arrow.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_level_unlock_step_is_ready_once_the_campaign_map_next_draws_its_opened_battles()
+    {
+        var step = new zqGuide { id = 3002, classId = 3, conType = GuideConditionType.LevelUnLock, canSkip = false };
+        // No town HUD: the map is not there to wait on.
+        Assert.False(step.CanRun());
+        Assert.False(step.isListen);
+
+        var town = new GameObject("TownUI");
+        town.SetActive(false);
+        town.AddComponent<zqTown_1>();
+        zqUICharacter.Instance!.townUi = town;
+        var map = new GameObject(zqWorldMapPath.ObjectName);
+        map.AddComponent<zqWorldMapPath>();
+        Host.Step(1f / 60f);
+        // The map drew before the step listened: it waits for the next drawing.
+        Assert.False(step.CanRun());
+        Assert.True(step.isListen);
+        Host.Step(1f / 60f);
+        Assert.False(step.CanRun());
+        // A battle opened: the map draws again on its next frame and runs the callbacks once.
+        zqWorldMapPath.SetLevel(11021, 0);
+        Host.Step(1f / 60f);
+        Assert.True(step.CanRun());
+        Assert.Empty(zqWorldMapPath.onFinish);
+        zqUICharacter.Instance!.townUi = null;
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public sealed class zqMaskPanel : Behaviour
         else if (target != null)
         {
             tempItem = null;
+            if (bg != null) bg.Hole = null;
             GuideUi.ShowSceneMask(target);
             if (targetBtn != null)
             {
@@ -74,6 +75,7 @@ public sealed class zqMaskPanel : Behaviour
         else
         {
             tempItem = null;
+            if (bg != null) bg.Hole = null;
             targetBtn?.GameObject.SetActive(false);
             GameObject.SetActive(true);
             zqTime.timeScale = 1f;
@@ -100,7 +102,23 @@ public sealed class zqMaskPanel : Behaviour
                 hole.Center = Vector3.Zero;
             }
         }
+        CutHole();
         GameObject.SetActive(true);
+    }
+
+    /// <summary>The dark sprite leaves out the hole's area over a control, so the control shows there as it is; none without one.</summary>
+    public void CutHole()
+    {
+        if (bg == null) return;
+        if (tempItem == null || targetBtn is not { GameObject.ActiveSelf: true } || targetBtn.GetComponent<UIBoxCollider>() is not { } box || tempItem.GetComponent<UIBoxCollider>() == null)
+        {
+            bg.Hole = null;
+            return;
+        }
+        var centre = bg.Transform.InverseTransformPoint(targetBtn.Transform.TransformPoint(box.Center));
+        var scale = targetBtn.Transform.LossyScale / bg.Transform.LossyScale;
+        float hw = box.Size.X * scale.X / 2f, hh = box.Size.Y * scale.Y / 2f;
+        bg.Hole = new Vector4(centre.X - hw, centre.Y - hh, centre.X + hw, centre.Y + hh);
     }
 
     protected override void Update()
@@ -153,6 +171,7 @@ public sealed class zqMaskPanel : Behaviour
     {
         if (targetBtn?.Transform.Find(P.MaskPoint)?.GameObject.GetComponent<UISprite>() is { } point) point.SpriteName = P.PointSprite;
         tempItem = null;
+        if (bg != null) bg.Hole = null;
         GameObject.SetActive(false);
         GuideUi.HideSceneMask();
         zqTime.timeScale = 1f;

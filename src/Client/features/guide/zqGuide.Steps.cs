@@ -96,8 +96,12 @@ public partial class zqGuide : IComparable<zqGuide>
                 if (zqTown_1.Instance?.SystemUnlockWnd is not { } unlock || unlock.GetComponentsInChildren<SystemUnlockBtn>().Length == 0) return false;
                 isListen = true;
                 return canRun;
-            // The campaign map of this client runs no finish callbacks: a step waiting for them does not start.
-            case GuideConditionType.LevelUnLock: return canRun;
+            case GuideConditionType.LevelUnLock:
+                if (isListen) return canRun;
+                if (zqWorldMapPath.TownUI == null) return false;
+                zqWorldMapPath.onFinish.Add(OnCanRun);
+                isListen = true;
+                return canRun;
             case GuideConditionType.ChangeMode: return Level is { mAutoMode: false };
             case GuideConditionType.BossSkill: return BossCasting();
             case GuideConditionType.HasTask:
