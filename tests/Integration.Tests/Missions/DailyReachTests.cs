@@ -46,7 +46,7 @@ public sealed class DailyReachTests : IDisposable
         _h.Road.CloseTownNotice();
         ulong role = _h.RoleId;
         // Short of the next level by less than the sign-in's experience, more than the badge's.
-        _h.Store.ChangeTasks(role, b => { b.Experience = RoleRules.ExperienceToNext(TaskCatalogue.PeakLevel - 1) - 12; return true; });
+        _h.Store.ChangeTasks(role, b => { b.Experience = RoleRules.ExperienceToNext(TaskCatalogue.PeakLevel - 1) - 8; return true; });
         OpenDaily();
         Assert.False(Daily._everydayMissionInfos.ContainsKey(3005));
 
@@ -78,6 +78,9 @@ public sealed class DailyReachTests : IDisposable
         _h.EnterTown();
         _h.Road.CloseTownNotice();
         OpenDaily();
+        // Two claims first bring the forest task up the list, into the view.
+        Claim(15000);
+        Claim(3001);
         _h.Road.Until(() => GoButton(3002) != null, "the forest task's go button");
         _h.Pointer.Click(GoButton(3002)!);
         _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the campaign map at the forest");

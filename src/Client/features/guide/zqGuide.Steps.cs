@@ -290,8 +290,8 @@ public partial class zqGuide : IComparable<zqGuide>
                 case "3": if (Level is { } l3) { l3.mAutoMode = true; l3.mFullAutoMode = false; } break;
                 case "4": if (Ui is { } u4) u4.tipCanEquip = false; break;
                 case "5":
-                    // The pet list's learning order is its own; a step that needs the list waits until it is open.
-                    if (EngineObject.FindObjectOfType<zqUIPetListPnl>() is null) return false;
+                    if (UiWindows.UICamera()?.GetComponentInChildren<zqUIPetListPnl>() is not { } pets) return false;
+                    pets.ReflashPetListForLearnning();
                     break;
             }
         }
