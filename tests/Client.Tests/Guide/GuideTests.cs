@@ -302,6 +302,21 @@ public sealed class GuideTests : UiTest
     }
 
     [Fact]
+    public void A_skipped_class_leaves_no_tap_anywhere_listener_on_the_mask()
+    {
+        var mask = MaskPanel();
+        var tapAnywhere = new zqGuide { id = 2001, classId = 2, conType = GuideConditionType.Click, conParam = "0", canSkip = true };
+        Mgr.guideList.Add(tapAnywhere);
+        Assert.False(tapAnywhere.CanRun());
+        Mgr.curClass = 2;
+        Mgr.SkipCurClass();
+        // Another step's mask: a tap on its catcher is not the skipped step's.
+        GuideUi.ShowMask(true, null);
+        Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
+        Assert.True(mask.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_roll_goes_to_the_screens_left_on_the_ground()
     {
         Assert.Equal(new Vector3(1, 0, 0), zqGuideExtra.RollDirection(new Vector3(0, 8, -6)));

@@ -232,6 +232,24 @@ public class PanelAndSpriteTests : UITestBase
         Assert.Equal(1, g.QuadCount);
     }
 
+    [Fact]
+    public void A_hole_set_on_a_drawn_sprite_reaches_its_panels_batch()
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "s", 1, 100, 100);
+        Sprite(p.GameObject, "after", 2, 10, 10, new Vector3(200, 0, 0));
+        Frame();
+        Assert.Equal(8, Assert.Single(p.DrawCalls).Vertices.Count);
+        s.Hole = new Vector4(-10, -10, 10, 10);
+        Frame();
+        var batch = Assert.Single(p.DrawCalls);
+        Assert.Equal(4 * 4 + 4, batch.Vertices.Count);
+        var xs = batch.Vertices.Take(16).Select(v => v.Position.X).ToList();
+        Assert.Equal(-50f, xs.Min(), 1);
+        Assert.Equal(50f, xs.Max(), 1);
+        Assert.Equal(200f - 5f, batch.Vertices.Skip(16).Min(v => v.Position.X), 1);
+    }
+
     [Theory]
     [InlineData(UISprite.FillDirection.Horizontal, false, 0.25f, -50f, -25f)]
     [InlineData(UISprite.FillDirection.Horizontal, true, 0.25f, 25f, 50f)]

@@ -24,10 +24,10 @@ public sealed class DailyReachTests : IDisposable
         Daily.m_goWndRoot?.GetComponentsInChildren<Engine.UI.UIButton>().Select(b => b.GameObject).FirstOrDefault(g => g.Name == P.RowGoto + task && g.ActiveInHierarchy);
     static bool PopupShown => GetItemTips.Instance is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true };
 
-    void OpenDaily()
+    void OpenDaily(int claimable = 3001)
     {
         _h.Pointer.Click(_h.Town(P.DailyTownButton));
-        _h.Road.Until(() => Daily.IsShown && ClaimButton(3001) != null, "the daily list with the sign-in claimable");
+        _h.Road.Until(() => Daily.IsShown && ClaimButton(claimable) != null, "the daily list with task " + claimable + " claimable");
     }
 
     void Claim(int task)
@@ -61,15 +61,9 @@ public sealed class DailyReachTests : IDisposable
         _h.Road.Until(() => !Daily.IsShown, "the daily window closed");
         _h.Road.Until(() => _h.Town(P.DailyTownDot1).ActiveSelf, "the town's daily dot for the opened task");
 
-        OpenDaily3005();
+        OpenDaily(3005);
         Claim(3005);
         Assert.Contains(_h.Store.GetTasks(role), t => t.Id == 3005 && t.Claimed);
-    }
-
-    void OpenDaily3005()
-    {
-        _h.Pointer.Click(_h.Town(P.DailyTownButton));
-        _h.Road.Until(() => Daily.IsShown && ClaimButton(3005) != null, "the daily list with the opened task");
     }
 
     [Fact]

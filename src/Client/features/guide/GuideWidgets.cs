@@ -215,6 +215,8 @@ public sealed class zqMaskPanel : Behaviour
 public sealed class zqMaskClick : Behaviour
 {
     public readonly List<Action> onClick = new();
+    /// <summary>The object masked: a ray that meets it (its own collider inside the mask's) counts as the mask's.</summary>
+    public GameObject? target;
 
     protected override void Update()
     {
@@ -223,8 +225,16 @@ public sealed class zqMaskClick : Behaviour
         if (cam == null) return;
         var at = Input.GetTouch(0).Position;
         var ray = cam.ScreenPointToRay(new Vector3(at, 0));
-        if (!Physics.Raycast(ray, out var hit, 1000f) || hit.GameObject != GameObject) return;
+        if (!Physics.Raycast(ray, out var hit, 1000f) || !Masks(hit.GameObject)) return;
         Run();
+    }
+
+    bool Masks(GameObject hit)
+    {
+        if (hit == GameObject) return true;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (target != null && t.GameObject == target) return true;
+        return false;
     }
 
     /// <summary>Runs the callbacks once and empties the list.</summary>
