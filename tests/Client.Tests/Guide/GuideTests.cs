@@ -314,6 +314,19 @@ public sealed class GuideTests : UiTest
         GuideUi.ShowMask(true, null);
         Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
         Assert.True(mask.GameObject.ActiveSelf);
+
+        // Skipped while running (its clear mask waiting for a tap anywhere to finish it): the same.
+        var running = new zqGuide { id = 2101, classId = 21, eventType = GuidePlayerEvetnType.Click, eventParam = "0", canSkip = true };
+        Mgr.guideList.Add(running);
+        Mgr.curClass = 21;
+        Assert.True(running.Run());
+        Mgr.lastGuide = running;
+        Mgr.SkipCurClass();
+        int reports = Reports().Count();
+        GuideUi.ShowMask(true, null);
+        Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
+        Assert.True(mask.GameObject.ActiveSelf);
+        Assert.Equal(reports, Reports().Count());
     }
 
     [Fact]

@@ -462,7 +462,13 @@ public partial class zqGuide : IComparable<zqGuide>
         if (classId == 1) conf.SetSetting("FinishGuide", "1");
     }
 
-    public void ClearEvent() => tempObj = null;
+    /// <summary>Drops what the step waits on: its object, and its readiness and finish on the mask (a skipped step must not take a later tap).</summary>
+    public void ClearEvent()
+    {
+        tempObj = null;
+        GuideUi.RemoveMaskEvent(Finish);
+        GuideUi.RemoveMaskEvent(OnCanRun);
+    }
 
     public static void Send_CS_CLIENT_LOG_REPORT(int classId, int stepId) =>
         ZQNetGlobal.SendMessage(new CS_CLIENT_LOG_REPORT { m_logType = 3, m_param1 = classId, m_param2 = stepId, m_param3 = 0 });

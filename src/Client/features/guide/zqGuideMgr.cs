@@ -183,8 +183,6 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
         }
         foreach (var g in guideList.Where(g => g.classId == curClass).ToList())
         {
-            // A skipped step still waiting for a tap anywhere must not take the next one.
-            GuideUi.RemoveMaskEvent(g.OnCanRun);
             g.ClearEvent();
             g.OnFinish();
             guideList.Remove(g);
