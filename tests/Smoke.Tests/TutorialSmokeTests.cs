@@ -10,9 +10,8 @@ namespace Smoke.Tests;
 /// ends. A second role skips the class with the skip button. The touch guide: the settings' tap
 /// control and its question, the marker, a tap in the hole walks the hero there, a drag of 51 px to
 /// the right in the roll window rolls; that role (of level 5) meets the map's class once the map is
-/// shown (the mask leaves its first chapter undimmed, a tap on it there opens the chapter), and in
-/// the first level the mask points at the lock-on button. With ZQ_SCREENSHOTS set its pictures are
-/// kept as tutorial-NN-step.png.
+/// shown (the mask leaves its first chapter undimmed, a tap on it there opens the chapter). With
+/// ZQ_SCREENSHOTS set its pictures are kept as tutorial-NN-step.png.
 /// </summary>
 public sealed class TutorialSmokeTests : IDisposable
 {
@@ -61,7 +60,7 @@ public sealed class TutorialSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_touch_guide_walks_the_hero_to_its_marker_a_drag_rolls_the_map_points_at_its_chapter_and_a_level_at_its_lock_on()
+    public void The_touch_guide_walks_the_hero_to_its_marker_a_drag_rolls_and_the_map_points_at_its_chapter()
     {
         // A role of level 5 led through the tutorial is asked; its first two classes skipped, the town is free.
         _g.Launch(new GameRun { NewRoleLevel = 5, ServerSetup = o => o.Roles.Tutorial = true });
@@ -88,7 +87,7 @@ public sealed class TutorialSmokeTests : IDisposable
         _g.MouseUp();
         _g.Until(d => (bool?)Guide(d)?["roll"] == false && (float?)Guide(d)?["timeScale"] == 1f, "the roll done and the game running", 30, d => Guide(d)?.ToJsonString() ?? "");
         _g.Shot("08-rolled");
-        // In the town the lock-on lesson is kept for a level.
+        // In the town the lock-on lesson is kept for a level of the lesson's type.
         _g.Until(d => (int?)Guide(d)?["touchKey"] == 1, "the lock-on lesson kept for a level", 30, d => Guide(d)?.ToJsonString() ?? "");
 
         // The map shown: its class points at the first chapter through the scene mask, leaving it undimmed.
@@ -104,13 +103,6 @@ public sealed class TutorialSmokeTests : IDisposable
         _g.Until(d => FightWindow.UiAtRest(d), "the chapter window at rest");
         _g.Shot("11-chapter-opened");
 
-        // In the first level the mask points at the lock-on button; its tap ends the lesson for good.
-        FightWindow.StartFirstLevel(_g);
-        _g.Until(d => (string?)Mask(d)?["target"] == ZQ.zqGuideMgr.LockOn && Mask(d)?["cut"] is JsonArray && Guide(d)?["word"] != null,
-            "the mask with its hole over the lock-on button and the lesson's word", 60, d => Guide(d)?.ToJsonString() ?? "");
-        _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
-        _g.Shot("09-lock-on");
-        _g.Click(Hole, "the lesson learnt", d => Mask(d) == null && (int?)Guide(d)?["touchKey"] == 2, 60, d => Guide(d)?.ToJsonString() ?? "");
     }
 
     const string GuideChapter = ZQ.CampaignAssetPaths.Chapter + "11";

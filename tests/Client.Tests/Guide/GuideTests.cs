@@ -348,6 +348,27 @@ public sealed class GuideTests : UiTest
     }
 
     [Fact]
+    public void The_lock_on_lesson_points_at_the_lock_on_button_pauses_and_once_tapped_is_learnt()
+    {
+        var mask = MaskPanel();
+        Mgr.Init("新手");
+        PreferenceStore.Shared.SetInt("新手-guide", 1);
+        var lockOn = Control(zqGuideMgr.LockOn, new Vector3(500, -200, 0));
+        _level.levelType = zqGameLevel.LevelType.None;
+        zqTime.timeScale = 1f;
+        Mgr.AutoFindEnemy();
+        Assert.True(mask.GameObject.ActiveSelf);
+        Assert.Same(lockOn, mask.tempItem);
+        Assert.Equal(0f, zqTime.timeScale);
+        Assert.NotNull(mask.bg!.Hole);
+        Client.Tests.Widgets.Tapper.Tap(mask.targetBtn!, () => Host.Step(1f / 100f));
+        Assert.False(mask.GameObject.ActiveSelf);
+        Assert.Equal(1f, zqTime.timeScale);
+        Assert.Equal(2, Mgr.GuideKey);
+        PreferenceStore.Shared.DeleteKey("新手-guide");
+    }
+
+    [Fact]
     public void The_touch_guide_needs_the_tap_control_and_a_town_or_map_level()
     {
         Mgr.Init("新手");
