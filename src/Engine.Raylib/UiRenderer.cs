@@ -83,6 +83,34 @@ public sealed class UiRenderer : IDisposable
     {
         DrawInterface(width, height);
         if (VideoPlayer.Playing.Count > 0) DrawVideoCards(width, height);
+        if (ScreenText.Lines.Count > 0) DrawScreenText(width, height);
+    }
+
+    /// <summary>The frame's immediate screen text, over everything, each line clipped to its box.</summary>
+    void DrawScreenText(int width, int height)
+    {
+        if (_fonts == null) return;
+        _scene.EndState();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, DepthRange)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        foreach (var line in ScreenText.Lines)
+        {
+            _scene.Flush();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)line.X, (int)(height - line.Y - line.Height), Math.Max(0, (int)line.Width), Math.Max(0, (int)line.Height));
+            float x = -width * 0.5f + line.X, y = height * 0.5f - line.Y;
+            int size = Math.Clamp(line.Size, 1, 200);
+            foreach (var r in line.Text.EnumerateRunes())
+            {
+                var g = new UIGlyph { Codepoint = r.Value, Position = new Vector3(x, y, 0f), Size = size, Top = line.Color, Bottom = line.Color };
+                Glyph(g, 0, 0, g.Top, g.Bottom);
+                x += _fonts.Advance(UIFont.Default, r.Value, size, false);
+            }
+            _scene.Flush();
+            Rlgl.DisableScissorTest();
+        }
     }
 
     /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>

@@ -31,6 +31,10 @@ static class ClientStatics
         TencentCenter.ResetAll();
         PackageUpdater.ResetAll();
         ZQCRMHelper.ResetAll();
+        // The testers' console: its measurement and its profiler's records.
+        zqGMCmd.ResetAll();
+        zqProfiler.ResetAll();
+        PCheck.ResetAll();
         WelkinKey.InDebug = false;
         LoginUI.m_btEnterGameButton = null;
         CreateChar.Instance = null;
