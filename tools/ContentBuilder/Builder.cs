@@ -135,6 +135,7 @@ public static class Builder
         ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
         ConsoleContent.AddAll(content);
+        KefuContent.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {

@@ -7,7 +7,7 @@ public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
-    public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
+    public const string Platform = "the account platform's pages (account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -19,7 +19,7 @@ public static class AbsentFeature
     {
         [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
-        [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
+        [Platform] = ["WKSDK", "WelkinSDK"],
         [DesktopGraphics] = ["Screen"],
     };
 }

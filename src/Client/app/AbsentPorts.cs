@@ -53,14 +53,7 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
-    int IPlatformServices.myMsgType { get { Absent(); return 0; } }
-    void IPlatformServices.QuitKeFu() => Absent();
-    void IPlatformServices.StartReadyKefu() => Absent();
     void IPlatformServices.ReportRoleData() => Absent();
-    void IPlatformServices.SendHttPMsg(string text) => Absent();
-    void IPlatformServices.ShowCommentWnd(bool show) => Absent();
-    void IPlatformServices.SendHttPComment(string rating) => Absent();
-    bool IPlatformServices.ISGMName(string name) { Absent(); return false; }
 }
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices

@@ -31,6 +31,7 @@ public static class ClientModules
         new ActivityModule(),
         new CrashModule(),
         new ConsoleModule(),
+        new KefuModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>
