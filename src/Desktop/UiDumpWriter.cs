@@ -127,6 +127,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["looks"] = LookDump.State();
         state["tip"] = TipDump.State();
         state["chat"] = ChatDump.State();
+        // The frame's immediate screen text (the level's red debug line).
+        state["screenText"] = new JsonArray([.. Engine.Rendering.ScreenText.Lines.Select(l => (System.Text.Json.Nodes.JsonNode?)System.Text.Json.Nodes.JsonValue.Create(l.Text))]);
         state["market"] = MarketDump.State();
         var o = new JsonObject
         {

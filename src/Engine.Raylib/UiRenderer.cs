@@ -100,8 +100,9 @@ public sealed class UiRenderer : IDisposable
             _scene.Flush();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor((int)line.X, (int)(height - line.Y - line.Height), Math.Max(0, (int)line.Width), Math.Max(0, (int)line.Height));
-            float x = -width * 0.5f + line.X, y = height * 0.5f - line.Y;
             int size = Math.Clamp(line.Size, 1, 200);
+            // The glyphs hang from their baseline: the line's first baseline sits one font size below its top.
+            float x = -width * 0.5f + line.X, y = height * 0.5f - line.Y - size * 0.8f;
             foreach (var r in line.Text.EnumerateRunes())
             {
                 var g = new UIGlyph { Codepoint = r.Value, Position = new Vector3(x, y, 0f), Size = size, Top = line.Color, Bottom = line.Color };

@@ -22,17 +22,17 @@ public static class ConsoleContent
 
     static Node Meter()
     {
-        var root = Common.Panel(new Node("DPS").At(-395, 70), 40).With(nameof(zqDPSMoniter));
-        Common.Sprite(root.Child("bg"), "mask", 480, 310, 1, false);
-        Ui.Label(root.Child("title").At(0, 138), "伤害统计（每秒刷新）", 18, 460, 26, 3, Ui.TitleColour);
+        var root = Common.Panel(new Node("DPS").At(-395, -102), 40).With(nameof(zqDPSMoniter));
+        Common.Sprite(root.Child("bg"), "mask", 480, 270, 1, false);
+        Ui.Label(root.Child("title").At(0, 120), "伤害统计（每秒刷新）", 18, 460, 24, 3, Ui.TitleColour);
         for (int b = 0; b < Blocks.Length; b++)
         {
             var (title, front, back) = Blocks[b];
-            var block = root.Child(zqDPSMoniter.Columns[b]).At(b % 2 == 0 ? -118 : 118, b < 2 ? 58 : -78);
-            Ui.Label(block.Child("title").At(0, 52), title, 16, 220, 22, 3, Ui.TitleColour);
+            var block = root.Child(zqDPSMoniter.Columns[b]).At(b % 2 == 0 ? -118 : 118, b < 2 ? 50 : -68);
+            Ui.Label(block.Child("title").At(0, 48), title, 16, 220, 20, 3, Ui.TitleColour);
             for (int i = 0; i < zqDPSMoniter.Slots; i++)
             {
-                float y = 30 - i * 20;
+                float y = 28 - i * 18;
                 Ui.Label(block.Child("name" + i).At(-88, y), SlotNames[i], 12, 44, 18, 3, Ui.DimColour);
                 // The bar itself is the front fill; its children draw behind and over it.
                 var bar = block.Child("bar" + i).At(-62, y).With("UISprite", ("mAtlasAsset", Common.Atlas), ("mSpriteName", "white"), ("mWidth", 170), ("mHeight", 16),
