@@ -136,6 +136,7 @@ public static class Builder
         LootAssets.AddAll(content);
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);
+        DemoContent.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {
