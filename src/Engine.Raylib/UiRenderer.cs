@@ -90,11 +90,7 @@ public sealed class UiRenderer : IDisposable
     void DrawScreenText(int width, int height)
     {
         if (_fonts == null) return;
-        _scene.EndState();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, DepthRange)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        BeginOverScreen(width, height);
         foreach (var line in ScreenText.Lines)
         {
             _scene.Flush();
@@ -114,8 +110,8 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>
-    void DrawVideoCards(int width, int height)
+    /// <summary>Interface space over the whole window, drawn over everything (no depth test, no clip).</summary>
+    void BeginOverScreen(int width, int height)
     {
         _scene.EndState();
         Rlgl.DisableDepthTest();
@@ -123,6 +119,12 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, DepthRange)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>
+    void DrawVideoCards(int width, int height)
+    {
+        BeginOverScreen(width, height);
         foreach (var player in VideoPlayer.Playing)
         {
             if (_glyphs.PageCount == 0 && _fonts != null) _glyphs.Get(_fonts.FaceFor('A'), 12, 'A');
