@@ -15,7 +15,7 @@ public sealed class ZQPlayer : Behaviour
 {
     public const string HpBarPath = "Vestrandi/HPUI";
     /// <summary>The knock-back's deceleration per second.</summary>
-    public static float beatBackA = 100f;
+    public const float beatBackA = 100f;
 
     public Vector3 initDir = Vector3.UnitZ;
     public Vector3 currentDir, lastFaceDir, currentFaceDir;
