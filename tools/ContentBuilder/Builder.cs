@@ -134,6 +134,9 @@ public static class Builder
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
+        ConsoleContent.AddAll(content);
+        KefuContent.AddAll(content);
+        DemoContent.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {

@@ -11,7 +11,6 @@ public sealed class WCrashReportInterface : IWCrashReportInterface
     public void SetDumpSaveDir(string? folder) => A.SetDumpSaveDir(folder);
     public void SetAppVersion(string version) => A.SetAppVersion(version);
     public void InitCrashHandler() => A.InitCrashHandler();
-    public string DebugText() => string.Empty;
 
     public static void InitAndSubmitDump() => A.InitAndSubmitDump();
     public static void SetDataSubmitConfigBuf(string text) => A.SetDataSubmitConfigBuf(text);
