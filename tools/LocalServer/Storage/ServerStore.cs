@@ -118,6 +118,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateMarket();
             store.MigrateMail();
             store.MigrateCrashReports();
+            store.MigrateActivityRanks();
         }
         catch
         {
