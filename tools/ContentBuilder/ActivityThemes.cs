@@ -105,8 +105,8 @@ public static class ActivityThemeContent
         Common.Sprite(b.Child("Fx_Tishi06"), "light", 132, 62, depth - 1, false).Inactive();
     }
 
-    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical") =>
-        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
+    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float clipY = 0) =>
+        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, clipY, w, h }))
             .With("UIScrollView", ("movement", movement));
 
     /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
@@ -202,15 +202,19 @@ public static class ActivityThemeContent
 
     static void RankViews(Node root)
     {
+        // Both views cover the description and the theme's picture below the title and the time line.
         var rank = At(root, P.RankRoot).At(130, -60).Inactive();
-        var list = View(rank, "panel_ranklist", 0, 40, 860, 360, 53);
-        RankLine(Ui.Collider(list.Child(P.Row0).At(0, 130), 1000, 112).With("UIDragScrollView").Scaled(0.81f, 0.81f, 1), 2, true);
-        var self = At(rank, "itemSelf").At(0, -190).Scaled(0.81f, 0.81f, 1);
-        RankLine(self, 6, false);
-        Label(rank, "selfTitle", -330, -140, "我的排名", 18, 120, 6, Ui.DimColour);
+        Common.Sprite(rank.Child("bg").At(0, -21), "panel_dark", 860, 418, 20);
+        var list = View(rank, "panel_ranklist", 0, -10, 860, 329, 53, clipY: 27.5f);
+        RankLine(Ui.Collider(list.Child(P.Row0).At(0, 145), 1000, 112).With("UIDragScrollView").Scaled(0.81f, 0.81f, 1), 2, true);
+        var self = At(rank, "itemSelf").At(0, -190).Scaled(0.7f, 0.7f, 1);
+        RankLine(self, 22, false);
+        Label(self, "selfTitle", 360, 0, "我的排名", 28, 160, 26, Ui.DimColour);
         var reward = At(root, P.RewardRoot).At(130, -60).Inactive();
-        var rewards = View(reward, "panel_pvpreward", 0, 0, 860, 440, 53);
-        var row = Ui.Collider(rewards.Child(P.RewardRow0).At(0, 150), 840, 130).With("UIDragScrollView");
+        Common.Sprite(reward.Child("bg").At(0, -21), "panel_dark", 860, 418, 20);
+        // Row 0 is the template itself at the list's origin; the others stand 140 under one another.
+        var rewards = View(reward, "panel_pvpreward", 0, 135, 860, 407, 53, clipY: -156.5f);
+        var row = Ui.Collider(rewards.Child(P.RewardRow0).At(0, 0), 840, 130).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 840, 130, 1);
         Own.Sprite(row.Child(P.RewardMedal).At(-370, 0), "h", 64, 64, 3, false);
         Label(row, P.RewardPlaces, -290, 0, "", 26, 120, 3, Ui.TitleColour);
