@@ -285,16 +285,10 @@ public sealed class zqUIPetChatLinkPnl_1 : Behaviour
 
     public void OnPetLoadModel(ResLoadParams? bag, object? asset)
     {
-        if (asset is not Prefab prefab || bag == null || m_propModelLeft == null) return;
-        m_PetModel = PetModelView.PlaceInWindow(prefab, m_propModelLeft.Transform, ModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
+        if (PetModelView.PlaceLoaded(asset, bag, m_propModelLeft, ModelName) is { } model) m_PetModel = model;
     }
 
-    public static void DestroyPetModel()
-    {
-        if (m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
-        m_PetModel = null;
-        CommonMemmory.ClearResource();
-    }
+    public static void DestroyPetModel() => PetModelView.DestroyModel(ref m_PetModel);
 
     public static void SetPetModelVisible(bool bShow)
     {
