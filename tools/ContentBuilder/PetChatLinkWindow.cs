@@ -41,11 +41,12 @@ public static class PetChatLinkWindow
         Pet.Sprite(left.Child(P.TipJob).At(-500, 230), "zzs", 40, 40, 5, false);
         Pet.Sprite(left.Child("picCz").At(-500, 185), "inteam", 44, 22, 5, false).Inactive();
         Label(left, P.TipName, -330, 230, "", 28, 260, 5, Ui.TitleColour);
-        // The code puts star0 at x 100 (85 after a rebirth) in the row.
+        // The code puts star0 at x 100 (85 after a rebirth) in the row; its stars are the common
+        // atlas's lit "x1", unlit "x2" and upgraded "x4".
         var row = PetWindows.At(root, "panLeft/stars").At(-520, 185);
-        var p0 = Pet.Sprite(row.Child("pstar0").At(100, 0), "x2", 26, 26, 5, false);
-        for (int i = 1; i < 5; i++) Pet.Sprite(row.Child("pstar" + N(i)).At(100 + i * 30, 0), "x2", 26, 26, 5, false);
-        Pet.Sprite(p0.Child("pstar5").At(150, 0), "x2", 26, 26, 5, false).Inactive();
+        var p0 = Common.Sprite(row.Child("pstar0").At(100, 0), "x2", 26, 26, 5, false);
+        for (int i = 1; i < 5; i++) Common.Sprite(row.Child("pstar" + N(i)).At(100 + i * 30, 0), "x2", 26, 26, 5, false);
+        Common.Sprite(p0.Child("pstar5").At(150, 0), "x2", 26, 26, 5, false).Inactive();
         Pet.Sprite(left.Child("tpBg").At(-110, 230), "a1", 40, 40, 6, false).Inactive();
         Pet.Sprite(left.Child("tpNum").At(-110, 230), "t1", 30, 22, 7, false).Inactive();
         var zl = left.Child(P.ScoreBg).At(-110, 185);
