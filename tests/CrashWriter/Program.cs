@@ -24,7 +24,8 @@ if (agent.Cipher is null)
 }
 // A long stack makes each record line and each rewrite of the record file big.
 var stack = string.Concat(Enumerable.Range(0, 200).Select(i => $"Game.Step{i} () (at /p/Assets/Step{i}.cs:{i})\n"));
-for (int n = 1; ; n++)
+// A writer whose test went away stops by itself.
+for (int n = 1; n <= MaxReports; n++)
 {
     Console.Out.WriteLine("writing " + n);
     Console.Out.Flush();
@@ -33,4 +34,10 @@ for (int n = 1; ; n++)
         Console.Out.WriteLine("failed: report " + n + " was not written");
         return 4;
     }
+}
+return 0;
+
+partial class Program
+{
+    const int MaxReports = 2000;
 }

@@ -33,15 +33,22 @@ public sealed class CrashKillTests : IDisposable
         using var writer = Process.Start(psi)!;
         writer.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Add(e.Data); };
         writer.BeginOutputReadLine();
-        var end = DateTime.UtcNow.AddSeconds(60);
-        while (true)
+        try
         {
-            if (!lines.TryTake(out var line, end - DateTime.UtcNow)) throw new TimeoutException("waited for the writer to start report " + killAt);
-            Assert.False(line.StartsWith("failed: ", StringComparison.Ordinal), line);
-            if (line == "writing " + killAt) break;
+            var end = DateTime.UtcNow.AddSeconds(60);
+            while (true)
+            {
+                if (!lines.TryTake(out var line, end - DateTime.UtcNow)) throw new TimeoutException("waited for the writer to start report " + killAt);
+                Assert.False(line.StartsWith("failed: ", StringComparison.Ordinal), line);
+                if (line == "writing " + killAt) break;
+            }
         }
-        writer.Kill(); // SIGKILL on this platform: no handler, no flush of the writer's own
-        writer.WaitForExit();
+        finally
+        {
+            // SIGKILL on this platform: no handler, no flush of the writer's own (and never left running).
+            if (!writer.HasExited) writer.Kill();
+            writer.WaitForExit();
+        }
 
         var reader = new ZqgCrashDumpAgent(folder: folder) { LoadSettings = () => CrashKitTests.Settings };
         // No record file at all is the "none" of a first report.
