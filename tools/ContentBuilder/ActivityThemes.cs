@@ -237,6 +237,7 @@ public static class ActivityThemeContent
         {
             new("theme_carnival", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0xd0, 0x50, 0x30), "开服狂欢")),
             new("theme_summon", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0x50, 0x60, 0xd0), "限时召唤")),
+            new("theme_wish", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0xa0, 0x40, 0xc0), "心愿活动")),
             new("lj", 72, 33, 0, (c, r) => art.Word(c, r, "领取", 24, SKColors.White)),
             new("Tdjqw", 94, 29, 0, (c, r) => art.Word(c, r, "点击前往", 20, SKColors.White)),
             new("ylq", 100, 50, 0, (c, r) => art.Stamp(c, r, "已领取")),

@@ -133,6 +133,7 @@ public static class Builder
         GuideContent.AddAll(content);
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
+        WishContent.AddAll(content, art);
         LootAssets.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

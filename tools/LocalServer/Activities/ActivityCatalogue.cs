@@ -42,6 +42,7 @@ public sealed class ActivityCatalogue
         (1, "开服狂欢", 1, "-1", "7", "btn", 1, "theme_carnival"),
         (2, "限时召唤", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn_blue", 2, "theme_summon"),
         (3, "周末狂欢", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn", 3, "theme_carnival"),
+        (Wish.WishCatalogue.Theme, "心愿活动", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn_blue", 4, "theme_wish"),
     ];
 
     public readonly List<ActivityDef> Activities = new();
@@ -97,6 +98,7 @@ public sealed class ActivityCatalogue
             new ActivityDef(Fund, "成长基金", 1, 7, 0, "2026-1-1", "2099-12-31", 0) { Parts = [7301, 7302, 7303] },
             new ActivityDef(NewServer, "开服奖励", 1, 3, 0, "2026-1-1", "2099-12-31", 0) { Parts = [.. Enumerable.Range(7401, 7)] },
         ]);
+        c.Activities.AddRange(Wish.WishCatalogue.Activities);
         return c;
     }
 }
