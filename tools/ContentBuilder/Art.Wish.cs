@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
-// The wish event's pictures: the card's back and face, the lucky and wish marks, the glowing frames.
+// The wish event's pictures: the card's back and face, the lucky and wish marks.
 public sealed partial class Art
 {
     public void CardBack(SKCanvas c, SKRect r)
@@ -14,11 +14,4 @@ public sealed partial class Art
     public void CardFace(SKCanvas c, SKRect r) => Panel(c, r, new SKColor(0xf0, 0xe0, 0xb0), new SKColor(0xc0, 0xa0, 0x70), Gold);
 
     public void WishMarkPicture(SKCanvas c, SKRect r, SKColor col, string glyph) => Emblem(c, r, col, glyph);
-
-    public void GlowFrame(SKCanvas c, SKRect r, SKColor col)
-    {
-        using var p = new SKPaint { IsAntialias = true, Color = col, Style = SKPaintStyle.Stroke, StrokeWidth = 6 };
-        var inner = r; inner.Inflate(-4, -4);
-        c.DrawRoundRect(inner, 10, 10, p);
-    }
 }

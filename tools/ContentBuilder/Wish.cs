@@ -42,9 +42,11 @@ public static class WishContent
     {
         content.Add(P.FlipWnd, FlipWnd());
         content.Add(P.LoginWnd, LoginWnd());
-        content.Add(P.FxBorderPath, Effect(zqWishFlipWnd.FxBorder, CellW + 12, CellH + 12, "fx_gold"));
-        content.Add(P.FxNextPath, Effect(zqWishFlipWnd.FxNext, 420, 120, "fx_purple"));
+        content.Add(P.FxBorderPath, Effect(zqWishFlipWnd.FxBorder, CellW + 16, CellH + 16, "#ffd040"));
+        content.Add(P.FxNextPath, Effect(zqWishFlipWnd.FxNext, 480, 160, "#c080ff"));
         content.Add(ClipFile, ContentSet.Json(Clips()));
+        // The frames glow in the common atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(P.FxBorderPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(Art.CommonAtlas));
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
     }
 
@@ -194,10 +196,10 @@ public static class WishContent
     }
 
     /// <summary>A frame glowing around its parent.</summary>
-    static Node Effect(string name, int w, int h, string sprite)
+    static Node Effect(string name, int w, int h, string colour)
     {
         var root = new Node(name).With("UIPanel", ("mDepth", 58));
-        Own.Sprite(root.Child("glow"), sprite, w, h, 1, false);
+        Common.Sprite(root.Child("glow"), "light", w, h, 1, false, colour);
         return root;
     }
 
@@ -209,7 +211,5 @@ public static class WishContent
         new("wen2", 64, 64, 0, (c, r) => art.WishMarkPicture(c, r, new SKColor(0xe0, 0x50, 0x90), "愿")),
         new("got", 80, 40, 0, (c, r) => art.Stamp(c, r, "已领取")),
         new("lock", 32, 32, 0, (c, r) => art.WishMarkPicture(c, r, new SKColor(0x80, 0x80, 0x80), "锁")),
-        new("fx_gold", CellW + 12, CellH + 12, 0, (c, r) => art.GlowFrame(c, r, new SKColor(0xff, 0xd0, 0x40))),
-        new("fx_purple", 420, 120, 0, (c, r) => art.GlowFrame(c, r, new SKColor(0xc0, 0x80, 0xff))),
     ];
 }

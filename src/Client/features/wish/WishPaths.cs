@@ -27,6 +27,14 @@ public static class WishPaths
     static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     static IEnumerable<string> Under(string parent, params string[] children) => children.Select(c => parent + "/" + c);
 
+    /// <summary>The buttons each window binds in its code (the content lint checks every button has a target).</summary>
+    public static readonly string[] FlipButtons =
+    [
+        CardTemplate, ClickMask, ShowWish, ShowReward, Auto, SelectPanel + "/" + SelectClose, SelectPanel + "/" + SelectConfirm, GiftPanel + "/" + GiftClose,
+        .. Enumerable.Range(1, 5).Select(i => SelectGrid + "/" + N(i)),
+    ];
+    public static readonly string[] LoginButtons = [.. Enumerable.Range(1, 7).Select(d => LoginDays + "/" + N(d)), LoginSums + "/2", LoginSums + "/5"];
+
     public static readonly RoadAsset[] Assets =
     [
         new(FlipWnd, false,
