@@ -151,6 +151,14 @@ public sealed class zqWishFlipWnd : Behaviour, IMessageWnd
         UpdateInfo(false);
     }
 
+    /// <summary>How much of the ticket the role holds: gold and diamonds from the purse, other items from the bags.</summary>
+    static long Owned(int item) => item switch
+    {
+        100 => zqGlobalDatabase.MainCharProperties?.NonMoney ?? 0,
+        99 or 101 => (long)(zqGlobalDatabase.MainCharProperties?.Cash ?? 0) + (zqGlobalDatabase.MainCharProperties?.NonCash ?? 0),
+        _ => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance?.GetItemCount(item) ?? 0 : 0,
+    };
+
     public static bool TurnWaiting => !Mgr.needShowFlip && Mgr.CardList.Count == 0;
 
     void FillCell(int k, bool setup, bool reset)
@@ -198,8 +206,7 @@ public sealed class zqWishFlipWnd : Behaviour, IMessageWnd
     public void UpdateInfo(bool reset)
     {
         var w = Mgr;
-        Text(costText, m_CostItem is { } cost
-            ? I(zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance?.GetItemCount(cost.ItemId) ?? 0 : 0) + "/" + I(cost.ItemCount) : "0/0");
+        Text(costText, m_CostItem is { } cost ? Owned(cost.ItemId).ToString(CultureInfo.InvariantCulture) + "/" + I(cost.ItemCount) : "0/0");
         bool waiting = TurnWaiting;
         Text(endTips, w.turnId < m_MaxTurn ? EndNext : EndLast);
         Show(mask, w.turnOver || waiting);
