@@ -52,7 +52,7 @@ public sealed class WishSmokeTests : IDisposable
         _g.Click(Centre + P.Tabs + "/item2", "the card flip", d => (int?)A(d)["theme"] == WishCatalogue.Theme && (bool?)S(d)["flipWnd"] == true && Still(d));
         _g.Shot("01-flip");
         _g.Click(Flip + W.ShowWish, "the wish's choice", d => WindowGame.Shown(d, Flip + W.SelectPanel + "/frame") != null);
-        _g.Click(Flip + W.SelectGrid + "/3", "the third award chosen", d => WindowGame.Shown(d, Flip + W.SelectMarker) != null);
+        _g.Click(Flip + W.SelectGrid + "/3", "the third award chosen", d => WindowGame.Shown(d, Flip + W.SelectGrid + "/3/select") != null);
         _g.Shot("02-choice");
         _g.Click(Flip + W.SelectPanel + "/" + W.SelectConfirm, "the question", d => WindowGame.Widget(d, Box) != null);
         _g.Click(Box, "the wish set", d => (int?)S(d)["wish"] == 3 && WindowGame.Widget(d, Box) == null && Still(d));

@@ -101,8 +101,8 @@ public static class ActivityThemeContent
         Common.Sprite(b.Child("Fx_Tishi06"), "light", 132, 62, depth - 1, false).Inactive();
     }
 
-    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical") =>
-        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
+    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0) =>
+        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { cx, 0, w, h }))
             .With("UIScrollView", ("movement", movement));
 
     /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
@@ -127,7 +127,8 @@ public static class ActivityThemeContent
         Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "精彩活动"), 1180, 680);
         Common.Button(root, P.Close, 560, 305, 56, 48, 9, label: "×", body: "btn_blue");
         // The theme strip along the top: four tabs 240 apart.
-        var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal").At(-360, 250);
+        // The strip's first tab sits at its left: its clip spans the frame, so four tabs show whole.
+        var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal", cx: 360).At(-360, 250);
         var tab = Hit(Common.Sprite(strip.Child("itembase"), "btn_blue", 230, 80, 3), 230, 80);
         Ui.Label(tab.Child(zqMallManager.ThemeCaption).At(0, 12), "", 24, 210, 32, 5, Ui.TitleColour);
         Label(tab, P.TabTime, 0, -20, "", 16, 210, 5);

@@ -117,8 +117,8 @@ public static class WishContent
         Common.Button(award, "BtnShowReward", 0, -100, 180, 54, 4, label: "奖励预览", body: "btn_blue");
         Common.Button(root, "Btn_auto", 330, -110, 180, 60, 4, label: "自动翻牌");
         var cost = root.Child("Cost").At(330, -190);
-        Icon(cost.Child("costItem").At(-50, 0), 4).Scaled(0.7f, 0.7f, 1);
-        Ui.Label(cost.Child("text").At(30, 0), "0/0", 22, 120, 30, 5, pivot: "Left");
+        Icon(cost.Child("costItem").At(-60, 0), 4).Scaled(0.7f, 0.7f, 1);
+        Ui.Label(cost.Child("text").At(-20, 0), "0/0", 22, 110, 30, 5, pivot: "Left");
         Ui.Label(cost.Child("caption").At(0, 42), "每张消耗", 18, 160, 26, 5, Ui.DimColour);
         SelectPanel(root.Child("selectPanel").Inactive());
         GiftPanel(root.Child("AllGiftPanel").Inactive());
@@ -137,8 +137,8 @@ public static class WishContent
             var e = Hit(grid.Child(N(i)).At((i - 1) * 120, 0), 96, 96);
             Common.Sprite(e.Child("frame"), "panel_dark", 100, 100, 2);
             Icon(e.Child("icon"), 3);
-            Common.Sprite(e.Child("mask1"), "mask", 100, 100, 8, false, "#000000a0").Inactive();
-            Ui.Label(e.Child("mask1").Child("Label"), "已使用", 20, 90, 28, 9, Ui.DimColour);
+            var used = Common.Sprite(e.Child("mask1"), "mask", 100, 100, 8, false, "#000000a0").Inactive();
+            Ui.Label(used.Child("Label"), "已使用", 20, 90, 28, 9, Ui.DimColour);
         }
         Common.Sprite(frame.Child("select"), "light", 120, 120, 7, false).Inactive();
         Common.Button(frame, "Btn_auto", 0, -120, 180, 56, 4, label: "确认选择");
@@ -191,7 +191,7 @@ public static class WishContent
         else
         {
             Own.Sprite(cell.Child("getIcon").At(0, 0), "got", 80, 40, 6, false).Inactive();
-            Own.Sprite(cell.Child("lock").At(30, 30), "lock", 32, 32, 6, false).Inactive();
+            Own.Sprite(cell.Child("lock").At(34, -14), "lock", 32, 32, 6, false).Inactive();
         }
     }
 

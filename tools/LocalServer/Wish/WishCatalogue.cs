@@ -15,7 +15,7 @@ public sealed class WishCatalogue
 {
     public const int EventId = 1, Theme = 20, FlipActivity = 1101, LoginActivity = 1102, Cards = 21, TurnsPerFloor = 5;
     /// <summary>A flip's price: the ticket (gold) and how much of it one card costs.</summary>
-    public const int Ticket = AwardCatalogue.Gold, TicketCount = 200;
+    public const int Ticket = AwardCatalogue.Gold, TicketCount = 20;
 
     public readonly List<WishCardDef> CardDefs = new();
     /// <summary>The floors' five awards each, floor 1 first.</summary>
@@ -44,9 +44,10 @@ public sealed class WishCatalogue
         }
         c.Floors.Add([(ItemCatalogue.JadeGem, 2), (ItemCatalogue.RubyGem, 2), (ItemCatalogue.Fragment, 10), (Diamonds, 50), (ItemCatalogue.UpStone, 10)]);
         c.Floors.Add([(ItemCatalogue.JadeGem, 3), (ItemCatalogue.RubyGem, 3), (ItemCatalogue.Fragment, 20), (Diamonds, 100), (ItemCatalogue.BigPotion, 10)]);
-        c.Daily = [(ItemCatalogue.Potion, 5), (Gold, 5000), (ItemCatalogue.UpStone, 3), (ItemCatalogue.RubyGem, 1), (ItemCatalogue.BigPotion, 3), (ItemCatalogue.JadeGem, 1), (Diamonds, 100)];
-        c.TwoDays = (ItemCatalogue.Fragment, 10);
-        c.FiveDays = (Diamonds, 200);
+        // The login cells show item pictures: no currency among them.
+        c.Daily = [(ItemCatalogue.Potion, 5), (ItemCatalogue.Fragment, 5), (ItemCatalogue.UpStone, 3), (ItemCatalogue.RubyGem, 1), (ItemCatalogue.BigPotion, 3), (ItemCatalogue.JadeGem, 1), (ItemCatalogue.BoxKey, 1)];
+        c.TwoDays = (ItemCatalogue.UpStone, 10);
+        c.FiveDays = (ItemCatalogue.JadeGem, 3);
         return c;
     }
 
