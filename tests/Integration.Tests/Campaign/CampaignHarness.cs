@@ -66,6 +66,18 @@ public sealed class CampaignHarness : IDisposable
 
     public GameObject Town(string path) => Ui.townUi!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("town HUD lacks " + path);
 
+    /// <summary>A window's part by its path, or the failure naming what is missing.</summary>
+    public static GameObject Part(GameObject? wnd, string path) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
+
+    /// <summary>Clicks a control once it is shown, clickable and no wait mask is up.</summary>
+    public void ClickInReach(GameObject go, string what)
+    {
+        try { Road.Until(() => go.ActiveInHierarchy && Engine.UI.UIDriver.IsClickable(go) && !zqUILoading.IsSmallLoadingUIActive(), what + " in reach", 20); }
+        catch (Exception e) { throw new Xunit.Sdk.XunitException(what + ": " + Engine.UI.UIDriver.WhyNotClickable(go, out _) + " / " + e.Message); }
+        Pointer.Click(go);
+    }
+
     public GameObject Chapter(string path) => Ui.CampaignWnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("chapter window lacks " + path);
 
     static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);

@@ -30,15 +30,9 @@ public sealed class WishFlowTests : IDisposable
     static ActivityOnline Act => ActivityOnline.Instance!;
     static WishActivityMgr Wish => WishActivityMgr.Instance;
 
-    static GameObject Part(GameObject? wnd, string path) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
+    static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);
 
-    void ClickInReach(GameObject go, string what)
-    {
-        try { _h.Road.Until(() => go.ActiveInHierarchy && UIDriver.IsClickable(go) && !zqUILoading.IsSmallLoadingUIActive(), what + " in reach", 20); }
-        catch (Exception e) { throw new Xunit.Sdk.XunitException(what + ": " + UIDriver.WhyNotClickable(go, out _) + " / " + e.Message); }
-        _h.Pointer.Click(go);
-    }
+    void ClickInReach(GameObject go, string what) => _h.ClickInReach(go, what);
 
     GameObject OpenWishActivity(int activity)
     {

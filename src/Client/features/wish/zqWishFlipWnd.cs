@@ -300,28 +300,10 @@ public sealed class zqWishFlipWnd : Behaviour, IMessageWnd
         var cell = m_CellList[pos - 1];
         Show(Child(cell, P.Front), true);
         Show(Child(cell, P.Back), false);
-        if (card.Wish && !card.Luck)
-        {
-            Show(Child(cell, P.WishMark), true);
-            Show(Child(cell, P.Lucky), false);
-            Show(Child(cell, P.CardItem), false);
-        }
-        else if (card.Luck)
-        {
-            Show(Child(cell, P.Lucky), true);
-            Show(Child(cell, P.WishMark), false);
-            Show(Child(cell, P.CardItem), false);
-            WishActivityMgr.ShowEffect(FxBorder, Child(cell, P.CellFx));
-        }
-        else
-        {
-            if (Child(cell, P.CardBg)?.GetComponent<UISprite>() is { } bg) bg.Enabled = true;
-            Show(Child(cell, P.CardItem), true);
-            SetIcon(Child(cell, P.CardItem), card.Award.ItemId, card.Award.ItemCount);
-            Show(Child(cell, P.Lucky), false);
-            Show(Child(cell, P.WishMark), false);
-            if (highlight) WishActivityMgr.ShowEffect(FxBorder, Child(cell, P.CellFx));
-        }
+        Face(cell, card);
+        bool plain = !card.Luck && !card.Wish;
+        if (plain && Child(cell, P.CardBg)?.GetComponent<UISprite>() is { } bg) bg.Enabled = true;
+        if (card.Luck || plain && highlight) WishActivityMgr.ShowEffect(FxBorder, Child(cell, P.CellFx));
         cell.GetComponent<Animation>()?.Play(P.TurnClip);
     }
 
