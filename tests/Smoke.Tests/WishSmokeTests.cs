@@ -26,13 +26,6 @@ public sealed class WishSmokeTests : IDisposable
     const string Centre = "ActivityOnline(Clone)/", Flip = Centre + P.Special + "/WishFlipWnd/", Login = Centre + P.Special + "/WishLoginWnd/",
         Entry = "MainCity/theme/activityonline", Box = "msgBoxPrefab(Clone)/msg_confirm", Carousel = "MainCity/theme/view/item0";
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Carousel) != null, "the notice or the carousel", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Carousel) != null);
-    }
-
     void ClosePopupIfShown(JsonObject d)
     {
         if ((bool?)Tips(d)["open"] != true) return;
@@ -45,7 +38,7 @@ public sealed class WishSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = 5 });
         _g.CreateRoleToTown("Wisher", shots: false);
-        CloseTownNotice();
+        _g.CloseNoticeFor(Carousel);
         _g.Until(d => (bool?)S(d)["open"] == true, "the wish event's state");
         _g.Click(Entry, "the activity centre", d => (bool?)A(d)["centre"] == true && Still(d));
         _g.Until(d => WindowGame.Widget(d, Centre + P.Tabs + "/item2") != null, "the wish theme's tab");

@@ -66,6 +66,12 @@ public sealed class CampaignHarness : IDisposable
 
     public GameObject Town(string path) => Ui.townUi!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("town HUD lacks " + path);
 
+    /// <summary>How many requests of an id the gate received.</summary>
+    public int GateReceived(int id) => Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
+
+    /// <summary>The role's purse as the gate keeps it today.</summary>
+    public Purse Purse => Store.GetPurse(RoleId, 0, 0, 0, 0, ServerStore.DayOf(Road.Server.Options.Levels.Clock()));
+
     /// <summary>A window's part by its path, or the failure naming what is missing.</summary>
     public static GameObject Part(GameObject? wnd, string path) =>
         wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);

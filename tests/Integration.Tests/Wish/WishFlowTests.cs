@@ -25,8 +25,8 @@ public sealed class WishFlowTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
-    Purse Purse => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()));
+    int Sent(int id) => _h.GateReceived(id);
+    Purse Purse => _h.Purse;
     static ActivityOnline Act => ActivityOnline.Instance!;
     static WishActivityMgr Wish => WishActivityMgr.Instance;
 
