@@ -31,6 +31,8 @@ public static class ClientModules
         new ActivityModule(),
         new WishModule(),
         new CrashModule(),
+        new StarsModule(),
+        new DivineModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>
