@@ -107,6 +107,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["awards"] = AwardDump.State();
         state["itemsPopup"] = AwardDump.ItemsPopup();
         state["activity"] = ActivityCentreDump.State();
+        state["wish"] = WishDump.State();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["lubin"] = LubinDump.State();

@@ -105,8 +105,8 @@ public static class ActivityThemeContent
         Common.Sprite(b.Child("Fx_Tishi06"), "light", 132, 62, depth - 1, false).Inactive();
     }
 
-    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float clipY = 0) =>
-        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, clipY, w, h }))
+    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0, float clipY = 0) =>
+        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { cx, clipY, w, h }))
             .With("UIScrollView", ("movement", movement));
 
     /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
@@ -131,7 +131,8 @@ public static class ActivityThemeContent
         Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "精彩活动"), 1180, 680);
         Common.Button(root, P.Close, 560, 305, 56, 48, 9, label: "×", body: "btn_blue");
         // The theme strip along the top: four tabs 240 apart.
-        var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal").At(-360, 250);
+        // The strip's first tab sits at its left: its clip spans the frame, so four tabs show whole.
+        var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal", cx: 360).At(-360, 250);
         var tab = Hit(Common.Sprite(strip.Child("itembase"), "btn_blue", 230, 80, 3), 230, 80);
         Ui.Label(tab.Child(zqMallManager.ThemeCaption).At(0, 12), "", 24, 210, 32, 5, Ui.TitleColour);
         Label(tab, P.TabTime, 0, -20, "", 16, 210, 5);
@@ -285,6 +286,7 @@ public static class ActivityThemeContent
         {
             new("theme_carnival", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0xd0, 0x50, 0x30), "开服狂欢")),
             new("theme_summon", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0x50, 0x60, 0xd0), "限时召唤")),
+            new("theme_wish", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0xa0, 0x40, 0xc0), "心愿活动")),
             new("lj", 72, 33, 0, (c, r) => art.Word(c, r, "领取", 24, SKColors.White)),
             new("Tdjqw", 94, 29, 0, (c, r) => art.Word(c, r, "点击前往", 20, SKColors.White)),
             new("ylq", 100, 50, 0, (c, r) => art.Stamp(c, r, "已领取")),

@@ -135,6 +135,7 @@ public static class Builder
         GuideContent.AddAll(content);
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
+        WishContent.AddAll(content, art);
         LootAssets.AddAll(content);
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);

@@ -29,6 +29,7 @@ public static class ClientModules
         new ChatModule(),
         new MailModule(),
         new ActivityModule(),
+        new WishModule(),
         new CrashModule(),
         new StarsModule(),
         new DivineModule(),

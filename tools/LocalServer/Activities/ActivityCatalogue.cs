@@ -53,6 +53,7 @@ public sealed class ActivityCatalogue
         (1, "开服狂欢", 1, "-1", "7", "btn", 1, "theme_carnival"),
         (2, "限时召唤", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn_blue", 2, "theme_summon"),
         (3, "周末狂欢", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn", 3, "theme_carnival"),
+        (Wish.WishCatalogue.Theme, "心愿活动", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn_blue", 4, "theme_wish"),
     ];
 
     public readonly List<ActivityDef> Activities = new();
@@ -120,6 +121,7 @@ public sealed class ActivityCatalogue
             new RankRewardDef(PowerRankId, 4, 10, [(Diamonds, 100), (ItemCatalogue.UpStone, 5)]),
             new RankRewardDef(PowerRankId, 11, 20, [(Diamonds, 50), (ItemCatalogue.BigPotion, 3)]),
         ]);
+        c.Activities.AddRange(Wish.WishCatalogue.Activities);
         return c;
     }
 }

@@ -28,6 +28,8 @@ public sealed partial class ActivityOnline
     int m_lastShown = -1;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    /// <summary>The panel the wish activity puts its windows in.</summary>
+    public GameObject? SpecialActivityNode => Node(P.Special);
     public bool IsWndShown => activityOnlineWnd is { IsAlive: true, ActiveInHierarchy: true };
     GameObject? Node(string path) => root?.Transform.Find(path)?.GameObject;
     static GameObject? Child(GameObject? go, string path) => go?.Transform.Find(path)?.GameObject;
@@ -289,9 +291,9 @@ public sealed partial class ActivityOnline
             case 5 or 6: ExchangePanel(a, shop); break;
             case 8: GoodsPanel(a); break;
             case 9 or 10:
-                // The wish activity's windows are not in this client: its node stays empty.
                 Show(Node(P.Middle), false);
                 Show(Node(P.Special), true);
+                Wish?.ShowActivity(a.nType);
                 break;
             default: TaskPanel(a); break;
         }
