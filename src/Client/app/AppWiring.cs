@@ -19,7 +19,6 @@ public static class AppWiring
         ActorWiring.Install();
         HudWiring.Install();
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
-        NetFeatures.Set("LuBinWarMsg.init", LuBinWarMsg.init);
         ActivityWiring.Install();
         PvpWiring.Install();
         SkillWiring.Install();

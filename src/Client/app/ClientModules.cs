@@ -33,6 +33,7 @@ public static class ClientModules
         new CrashModule(),
         new StarsModule(),
         new DivineModule(),
+        new LubinModule(),
         new ConsoleModule(),
         new KefuModule(),
     ];

@@ -51,7 +51,6 @@ static class ClientStatics
         ZQNetGlobal.serverName = "";
         ZQNetGlobal.bReConnectGate = false;
         ZQNetGlobal.bHeartBeat = false;
-        LuBinWarMsg.teamLeaderId = 0;
         // The campaign's store and map and the activity games' flags.
         CampaignWiring.ResetAll();
         // The pet requests' context.

@@ -240,7 +240,7 @@ public class TownRowTests : WidgetTest
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
         // The town's rune, handbook and award centre buttons and the role window's star array and divine tabs are their modules' routes.
-        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center", "tab_starArray", "tab_divineEquip"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center", "tab_starArray", "tab_divineEquip", "btn_EnterLubinwar"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -50,7 +50,6 @@ public sealed partial class zqRoleWndButton
                 case "btn_BattlePass": ClientServices.Current.Absent.Activity.CS_PASSCHECK_INFO_REQ(1, 0); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
-                case "btn_EnterLubinwar": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
                     if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
                     UI?.ShowChangeJob(true);
