@@ -229,7 +229,11 @@ run_all() {
     elif [ "$rc" -ne 0 ] || [ "${f_:-0}" -ne 0 ]; then what="$what (exit $rc)"; run_failed=1; fi
     stamp; echo "$name shard $k of $total: $what in $(( $(date +%s) - ${start_of[$p]} )) s"
     if [ "$rc" -ne 0 ] || [ "${f_:-0}" -ne 0 ] || [ "$ran" -lt "$count" ]; then
-      grep -E '^\s+(Failed|X) |Error Message|Test Run Aborted|The active test run was aborted|crash' "$dir/log" | head -20 | sed 's/^/    /'
+      # Each failure's name and the first lines of its message (a CI log is all a reader gets).
+      awk '/^[[:space:]]+(Failed|X) |Test Run Aborted|The active test run was aborted|crash/ { print; m = 0; next }
+           /Error Message/ { print; m = 12; next }
+           /Stack Trace|Standard Output/ { m = 0 }
+           m > 0 { print; m-- }' "$dir/log" | head -60 | cut -c1-400 | sed 's/^/    /'
       echo "    its log: $dir/log"
     else
       # A shard that passed leaves its log and results; its games' and servers' folders go at once

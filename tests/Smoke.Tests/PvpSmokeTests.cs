@@ -117,7 +117,7 @@ public sealed class PvpSmokeTests : IDisposable
         _g.Click("TeamPvpDescWnd(Clone)/" + ZQ.TeamPvpDescWnd.ConfirmButton, "the rules put away", d => T3(d) is { } t && (bool?)t["desc"] == false);
         _g.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.StartButton, "the 3v3 fight's scene with the robots",
             d => (string?)d["state"]!["levelType"] == "PVP_TeamSync" && (bool?)d["state"]!["loading"] == false, 120);
-        _g.Shot("3v3-02-fight");
+        _g.ShotDrawn("3v3-02-fight");
         _g.Until(d => T3(d) is { } t && t["result"] is not null, "the team result window", 180);
         _g.Shot("3v3-03-result");
         _g.Click("TeamResult(Clone)/" + ZQ.TeamAssetPaths.LeaveButton, "the 3v3 window in the town",

@@ -71,7 +71,8 @@ public sealed class RoadSmokeTests : IDisposable
     {
         // The town walker stands long at each point of its loop: a click aimed by a dump lands on it
         // however slow the machine (a game at a few frames a second writes its dump seconds apart).
-        _g.Launch(new GameRun { ServerSetup = o => o.Town.PauseMs = 20_000 });
+        // It walks slowly too: a leg lasts several of a starved game's dumps, so one of them shows it running.
+        _g.Launch(new GameRun { ServerSetup = o => { o.Town.PauseMs = 20_000; o.Town.Speed = 1.5f; } });
         _g.CreateRoleToTown("Smoke1", shots: true);
         _g.Shot("04-town");
 
@@ -83,7 +84,7 @@ public sealed class RoadSmokeTests : IDisposable
         // The gate's stand-in player walks its loop around the town centre; the picture is taken while
         // it runs with its town run clip, its name plate up and the camera on it (once a loop at most).
         _g.Until(d => Others(d).Any(p => (bool?)p["running"] == true && (bool?)p["plate"] == true && (bool?)p["onScreen"] == true),
-            "the other player running in view", 150, d => "hero at " + HeroAt(d) + ", others " + d["state"]!["otherPlayers"]?.ToJsonString());
+            "the other player running in view", 300, d => "hero at " + HeroAt(d) + ", others " + d["state"]!["otherPlayers"]?.ToJsonString());
         _g.Shot("town-other-player");
 
         // A click where the newest dump shows it standing opens its card; the back key closes it.
@@ -95,7 +96,7 @@ public sealed class RoadSmokeTests : IDisposable
             if ((bool?)p["running"] == true) { ran = true; return false; }
             if ((bool?)p["onScreen"] != true) { ran = false; return false; }
             return ran;
-        }, "the other player stopping in view", 180);
+        }, "the other player stopping in view", 300);
         var p = (JsonArray)Others(seen).First(o => (bool?)o["onScreen"] == true)["point"]!;
         _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the player's card", d => d["state"]!["townPopup"] is JsonObject, 30, "the other player");
         var card = (JsonObject)_g.State()["townPopup"]!;

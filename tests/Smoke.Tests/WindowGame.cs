@@ -622,7 +622,27 @@ public sealed class WindowGame : IDisposable
     /// <summary>The game's state on the frame the last picture shows (the dump it wrote beside it).</summary>
     public JsonObject ShotDump { get; private set; } = new();
 
+    /// <summary>
+    /// A picture once the scene is drawn: taken again while it shows a screen still dark from the
+    /// scene's arrival (its first frames after the loading screen go), until the deadline.
+    /// </summary>
+    public Texture2D ShotDrawn(string name, double seconds = 60, int colours = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var (t, count) = Take(name, null, "");
+            if (count > colours || DateTime.UtcNow > deadline) return Check(name, t, count, colours);
+        }
+    }
+
     Texture2D Shot(string name, Action? start, int colours, string when)
+    {
+        var (t, count) = Take(name, start, when);
+        return Check(name, t, count, colours);
+    }
+
+    (Texture2D Picture, int Colours) Take(string name, Action? start, string when)
     {
         var file = Path.Combine(_shots, name + ".png");
         File.Delete(file);
@@ -641,7 +661,13 @@ public sealed class WindowGame : IDisposable
                 var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
                 seen.Add((r, g, b));
             }
-        Assert.True(seen.Count > colours, name + " looks blank (" + seen.Count + " colours)");
+        return (t, seen.Count);
+    }
+
+    Texture2D Check(string name, Texture2D t, int count, int colours)
+    {
+        var file = Path.Combine(_shots, name + ".png");
+        Assert.True(count > colours, name + " looks blank (" + count + " colours)");
         if (_keepPrefix != null && Environment.GetEnvironmentVariable("ZQ_SCREENSHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
