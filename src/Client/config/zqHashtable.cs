@@ -75,16 +75,18 @@ public class zqHashtable
     /// <summary>The number of cells of a text row not made into values; its line is split into them when first asked for.</summary>
     int Cells
     {
-        get
-        {
-            if (_first < 0)
-            {
-                int first = _lines!.AddLine(_at, _length, out int cells);
-                _cells = cells;
-                Volatile.Write(ref _first, first);
-            }
-            return _cells;
-        }
+        // Asked for on every cell read: the split itself stays out of line.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _first >= 0 ? _cells : SplitLine();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    int SplitLine()
+    {
+        int first = _lines!.AddLine(_at, _length, out int cells);
+        _cells = cells;
+        Volatile.Write(ref _first, first);
+        return cells;
     }
 
     /// <summary>Reads one CSV line: cells split at every ",", no quoting; the first cell is the key.</summary>
@@ -337,10 +339,22 @@ internal sealed class TextLines
     CellTexts? _texts;
 
     /// <summary>The table's cache of short cell texts, made with the first text read.</summary>
-    public CellTexts Texts => _texts ??= new CellTexts(2 * _lines);
+    public CellTexts Texts
+    {
+        // Asked for on every text cell read: the making stays out of line.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _texts ?? MakeTexts();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    CellTexts MakeTexts()
+    {
+        Interlocked.CompareExchange(ref _texts, new CellTexts(2 * _lines), null);
+        return _texts;
+    }
 
     /// <summary>
-    /// Room, once a row is split, for <paramref name="lines"/> rows of the header's width, but never more than the text from
+    /// Room for <paramref name="lines"/> rows of the header's width, but never more than the text from
     /// <paramref name="rowsFrom"/> on can fill: each cell after a row's first follows a comma, so
     /// a row takes at most its characters plus two starts. Short rows under a wide header would
     /// otherwise reserve rows × header cells before a row is read.
