@@ -30,6 +30,10 @@ public static class ClientModules
         new MailModule(),
         new ActivityModule(),
         new CrashModule(),
+        new StarsModule(),
+        new DivineModule(),
+        new ConsoleModule(),
+        new KefuModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

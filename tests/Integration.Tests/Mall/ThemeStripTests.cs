@@ -34,6 +34,6 @@ public sealed class ThemeStripTests : IDisposable
         Assert.False(view.Find(zqTown_1.ThemeItem + "1/Sprite_bg")!.GameObject.ActiveSelf);
         Assert.False(view.Find(zqTown_1.ThemeItem + 2)?.GameObject.ActiveSelf ?? false);
         // The switched-on activities, the weekend theme's not open yet.
-        Assert.Equal([(1001, true), (1005, true), (1002, true), (1007, true), (1003, false)], ActivityOnline.Instance!.m_activitylst.Select(a => (a.ID, a.bOpen)));
+        Assert.Equal([(1001, true), (1005, true), (1002, true), (1007, true), (1003, false), (1008, true)], ActivityOnline.Instance!.m_activitylst.Select(a => (a.ID, a.bOpen)));
     }
 }

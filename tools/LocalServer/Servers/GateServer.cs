@@ -360,6 +360,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {sceneId}");
         // A new role's first items come before its base properties: its worn gear counts in them.
         GiveStarterItems(role);
+        // A rank activity whose reward moment passed pays before the mailbox goes out.
+        SettleRankActivities();
         peer.Send(
         [
             new GC_SELECTROLE { m_ErrCode = 0 },

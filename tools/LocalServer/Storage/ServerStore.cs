@@ -117,6 +117,8 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateAwards();
             store.MigrateMarket();
             store.MigrateMail();
+            store.MigrateCrashReports();
+            store.MigrateActivityRanks();
         }
         catch
         {

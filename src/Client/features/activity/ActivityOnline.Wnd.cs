@@ -81,6 +81,7 @@ public sealed partial class ActivityOnline
         }
         if (zqMysteryShopMgr.Instance is { } shops) shops.RefreshGoodlist += RefreshGood;
         Ui?.RegisterEscape(EscapeGroup.Activities, P.CentreKey, () => IsWndShown, () => Close(null));
+        RankCreated();
         RefreshActivityBigItem();
     }
 
@@ -280,8 +281,10 @@ public sealed partial class ActivityOnline
         if (a.nType is 5 or 6 && shop >= 0 && bRequestShop) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(shop);
         Show(Node(P.Middle), true);
         foreach (var panel in new[] { P.Desc, P.Task, P.Task2, P.Exchange, P.Special, P.Gift }) Show(Node(panel), false);
+        if (a.nType != ACT_TYPE_RANK) HideRankAct();
         switch (a.nType)
         {
+            case ACT_TYPE_RANK: ShowRankAct(a); break;
             case 4: DescriptionPanel(a); break;
             case 5 or 6: ExchangePanel(a, shop); break;
             case 8: GoodsPanel(a); break;
@@ -339,7 +342,7 @@ public sealed partial class ActivityOnline
         if (root == null) return;
         if (Chosen is { } a)
         {
-            var left = a.end - ActivityClock.Now;
+            var left = a.nType == ACT_TYPE_RANK ? GetLeftTimeForRankAct(a) : a.end - ActivityClock.Now;
             Text(Node(P.DateLabel), LeftText(left));
         }
         RefreshLeftTimeShow();
