@@ -21,5 +21,7 @@ public static partial class Lint
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
         [SeasonPaths.Pass.Path] = SeasonPaths.PassButtons,
         [SeasonPaths.Retrieve.Path] = SeasonPaths.RetrieveButtons,
+        [WishPaths.FlipWnd] = WishPaths.FlipButtons,
+        [WishPaths.LoginWnd] = WishPaths.LoginButtons,
     };
 }

@@ -109,6 +109,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateArena();
             store.MigrateLadder();
             store.MigrateFirstCharge();
+            store.MigrateWish();
             store.MigrateTeamChallenge();
             store.MigrateGuildWarRanks();
             store.MigrateLubin();
@@ -118,6 +119,8 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateMarket();
             store.MigrateMail();
             store.MigrateSeason();
+            store.MigrateCrashReports();
+            store.MigrateActivityRanks();
         }
         catch
         {
