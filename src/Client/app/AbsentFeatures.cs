@@ -8,7 +8,7 @@ public static class AbsentFeature
     public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
     public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
-    public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
+    public const string Platform = "the customer-service chat and the account platform's event reports";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -21,7 +21,7 @@ public static class AbsentFeature
         [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Console] = ["zqConsoleMgr", "zqGMCommand"],
-        [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
+        [Platform] = ["WebAPI", "WLog"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -84,7 +84,6 @@ public sealed class AbsentFeatures
     [
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Activities),
-        new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.Platform),
     ];
 
     /// <summary>The client's own line for a function that is not open yet.</summary>

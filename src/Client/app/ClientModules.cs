@@ -30,6 +30,7 @@ public static class ClientModules
         new MailModule(),
         new ActivityModule(),
         new CrashModule(),
+        new AccountModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

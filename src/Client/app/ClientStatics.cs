@@ -14,7 +14,7 @@ static class ClientStatics
     public static void Reset()
     {
         // The account SDK's settings, handshake, client and login (the session key stays the process's).
-        WelkinSDK.WKSdkStatics.Reset();
+        AccountModule.ResetStatics();
         // The level object's statics.
         zqGameLevel.instance = null;
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;

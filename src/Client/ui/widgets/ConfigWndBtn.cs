@@ -227,9 +227,10 @@ public sealed partial class ConfigWndBtn : Behaviour
                 break;
             case "tg_showother": if (Toggle is { } so) Set("showother", so.value ? "1" : "0"); break;
             case "tg_showotheravatar": if (Toggle is { } sa) Set("showotheravatar", sa.value ? "1" : "0"); break;
-            case "tg_username": case "tg_spirit": case "tg_boss": case "tg_tianguai": case "tg_pvp": case "btn_bindaccount":
+            case "tg_username": case "tg_spirit": case "tg_boss": case "tg_tianguai": case "tg_pvp":
                 YellowLine(Conf.GetShowStr("InDevelop"));
                 break;
+            case "btn_bindaccount": ClientLife.Current.Features.Get<AccountModule>()?.BindAccount(); break;
             case "btn_default": zqUICharacter.Instance?.ShowOkCanelMsg(DefaultQuestion, OnDefault, null, 0, -710); break;
             default:
                 if (AccountButtons.Contains(n)) OnAccountClick(n, this);

@@ -163,9 +163,7 @@ public static class WKSdkStatics
         Networking.WKNetworkingConfig.APP_ID = Networking.WKNetworkingConfig.FLOW_ID = string.Empty;
         Networking.WKShakeHand.Reset();
         Networking.WKNetworkManager.Reset();
-        ResetHooks?.Invoke();
+        WKLoginController.Reset();
+        WKSDK.Reset();
     }
-
-    /// <summary>The login's own resets (its controller and pages).</summary>
-    internal static event Action? ResetHooks;
 }

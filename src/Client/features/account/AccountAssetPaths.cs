@@ -1,0 +1,34 @@
+namespace ZQ;
+
+/// <summary>The account pages' windows and the names their code looks up.</summary>
+public static class AccountAssetPaths
+{
+    public const string HomeKey = "WKHomeLogin", RemindKey = "WKRemindDlg", ToastKey = "WKShowToast";
+    public static readonly WndDef Home = new(HomeKey, "welkinprefab/WKHomeLogin.prefab", Z: -800);
+    public static readonly WndDef Remind = new(RemindKey, "welkinprefab/WKRemindDlg.prefab", Z: -900);
+    public static readonly WndDef Toast = new(ToastKey, "welkinprefab/WKShowToast.prefab", Z: -950);
+
+    // The home page's controls.
+    public const string RecentUI = "WKRecentLginUI", RecentLogins = "WKRecentLogins", InputUI = "WKInputLoginUI", Privacy = "WKHomePrivacy",
+        LoginType = "WKLoginType", TypeTip = "WKTypeTip", QRCodeBg = "WKQRCodeBg", QRCode = "WKQRCode", DisabledBg = "WKDisabledBg",
+        QRScanState = "QRScanState", QRTips = "WKQRTips", Pwd = "WKPwd", Code = "WKCode", SwitchLogin = "WKSwitchLogin", GetCode = "WKGetCode",
+        NoCode = "WKNoCode", Telephone = "WKTelephone", CodeInput = "WKCodeInput", PwdInput = "WKPwdInput", CodeTag = "WKCodeTag",
+        Version = "WKVersion", Area = "WKArea", Enter = "WKEnter", Close = "WKClose", QuickLogin = "WKQuickLogin", OtherLogin = "WKOtherLogin",
+        QRRefresh = "WKQRRefresh", AreaList = "WKAreaList", RecentList = "WKRecentList", BindTitle = "WKBindTitle";
+
+    // The remind dialog and the toast.
+    public const string RemindText = "WKRemindText", Ensure = "WKEnsure", Cancel = "WKCancel", ToastText = "WKShowToastTx";
+
+    public static readonly string[] HomeNames =
+    [
+        RecentUI, RecentLogins, InputUI, Privacy, LoginType, TypeTip, QRCodeBg, QRCode, DisabledBg, QRScanState, QRTips, Pwd, Code,
+        SwitchLogin, GetCode, NoCode, Telephone, CodeInput, PwdInput, CodeTag, Version, Area, Enter, Close, QuickLogin, OtherLogin, QRRefresh,
+    ];
+
+    public static readonly RoadAsset[] Windows =
+    [
+        new(Home.Path, false, HomeNames),
+        new(Remind.Path, false, [RemindText, Ensure, Cancel]),
+        new(Toast.Path, false, [ToastText]),
+    ];
+}

@@ -1,0 +1,41 @@
+using WelkinSDK;
+
+namespace ZQ;
+
+/// <summary>
+/// The in-game account pages as a module of the client life: the home login page (phone and SMS
+/// code, remembered accounts, guest login), its remind dialog and toast, and the settings
+/// window's "绑定账号", which binds a logged-in guest account to a phone.
+/// </summary>
+public sealed class AccountModule : FeatureModule
+{
+    public override string Name => "account";
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Window(AccountAssetPaths.Home, null)
+        .Window(AccountAssetPaths.Remind, null)
+        .Window(AccountAssetPaths.Toast, null)
+        .LooksUp(AccountAssetPaths.Windows);
+
+    /// <summary>The SDK's class-level state as a fresh process has it (a new client life).</summary>
+    public static void ResetStatics() => WKSdkStatics.Reset();
+
+    // The desktop platform's calls when the in-game login is chosen.
+    public void WInit(string appId, WCallback cb) => WKSDK.Instance.WInit(appId, cb);
+    public void WLogin(WCallback cb) => WKSDK.Instance.WLogin(cb);
+    public void WLogout(WCallback cb) => WKSDK.Instance.WLogout(cb);
+    public void WSetLoginArea(string areaId, string groupId) => WKSDK.Instance.WSetLoginArea(areaId, groupId);
+    public void WGetTicket(WCallback cb) => WKSDK.Instance.WGetTicket(cb);
+
+    /// <summary>"绑定账号": a guest of the in-game login binds a phone; any other account is bound already.</summary>
+    public void BindAccount()
+    {
+        string guest = WKLoginController.Instance.GuestId;
+        if (guest.Length == 0)
+        {
+            WelkinUtils.ShowToastUI(ClientServices.Current.Platform is Login.DesktopBridge { UseInGameSdk: true } ? "当前账号已绑定手机号" : "当前登录方式无需绑定");
+            return;
+        }
+        WKHomeLogin.Show(bindGuest: guest);
+    }
+}
