@@ -21,14 +21,25 @@ public static class AccountAssetPaths
 
     public static readonly string[] HomeNames =
     [
-        RecentUI, RecentLogins, InputUI, Privacy, LoginType, TypeTip, QRCodeBg, QRCode, DisabledBg, QRScanState, QRTips, Pwd, Code,
-        SwitchLogin, GetCode, NoCode, Telephone, CodeInput, PwdInput, CodeTag, Version, Area, Enter, Close, QuickLogin, OtherLogin, QRRefresh,
+        RecentUI, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/WKRecentDelete",
+        InputUI, InputUI + "/" + Telephone, InputUI + "/" + Area, InputUI + "/" + Privacy, InputUI + "/" + Privacy + "/Checkmark", InputUI + "/" + Enter,
+        InputUI + "/WKGuest", InputUI + "/" + Code + "/" + CodeInput, InputUI + "/" + Code + "/" + GetCode, InputUI + "/" + Code + "/" + CodeTag,
+        Version, Close, AreaList, AreaList + "/WKAreaPrev", AreaList + "/WKAreaNext", AreaList + "/WKAreaPage",
+        .. Enumerable.Range(0, 10).Select(i => AreaList + "/WKAreaItem" + i),
+    ];
+
+    /// <summary>The home page's buttons, bound by its code.</summary>
+    public static readonly string[] HomeButtons =
+    [
+        Close, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/WKRecentDelete",
+        InputUI + "/" + Area, InputUI + "/" + Privacy, InputUI + "/" + Enter, InputUI + "/WKGuest", InputUI + "/" + Code + "/" + GetCode,
+        AreaList + "/WKAreaPrev", AreaList + "/WKAreaNext", .. Enumerable.Range(0, 10).Select(i => AreaList + "/WKAreaItem" + i),
     ];
 
     public static readonly RoadAsset[] Windows =
     [
         new(Home.Path, false, HomeNames),
-        new(Remind.Path, false, [RemindText, Ensure, Cancel]),
+        new(Remind.Path, false, [RemindText, Ensure, Ensure + "/Text", Cancel, Cancel + "/Text"]),
         new(Toast.Path, false, [ToastText]),
     ];
 }

@@ -23,7 +23,7 @@ public static class WelkinUtils
     public static void SetText(GameObject? go, string text)
     {
         if (go?.GetComponent<UILabel>() is { } l) l.Text = text;
-        else if (go != null && Find(go, "Label") is { } child && child.GetComponent<UILabel>() is { } cl) cl.Text = text;
+        else if (go != null && (Find(go, "Label") ?? Find(go, "Text")) is { } child && child.GetComponent<UILabel>() is { } cl) cl.Text = text;
     }
 
     static int s_toastSerial;
