@@ -21,11 +21,11 @@ public sealed class AccountModule : FeatureModule
     public static void ResetStatics() => WKSdkStatics.Reset();
 
     // The desktop platform's calls when the in-game login is chosen.
-    public void WInit(string appId, WCallback cb) => WKSDK.Instance.WInit(appId, cb);
-    public void WLogin(WCallback cb) => WKSDK.Instance.WLogin(cb);
-    public void WLogout(WCallback cb) => WKSDK.Instance.WLogout(cb);
+    public void WInit(string appId, Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WInit(appId, (c, m, d) => cb(c, m, d));
+    public void WLogin(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WLogin((c, m, d) => cb(c, m, d));
+    public void WLogout(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WLogout((c, m, d) => cb(c, m, d));
     public void WSetLoginArea(string areaId, string groupId) => WKSDK.Instance.WSetLoginArea(areaId, groupId);
-    public void WGetTicket(WCallback cb) => WKSDK.Instance.WGetTicket(cb);
+    public void WGetTicket(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WGetTicket((c, m, d) => cb(c, m, d));
 
     /// <summary>"绑定账号": a guest of the in-game login binds a phone; any other account is bound already.</summary>
     public void BindAccount()
