@@ -708,6 +708,12 @@ public sealed class WindowGame : IDisposable
     {
         Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
         Click("bbsWnd(Clone)/Btn_bbswnd_close", "the notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null);
+        CreateRoleFromLogin(name, shots, job, onLookPage, townReady);
+    }
+
+    /// <summary>From the login screen (logged in, the server list's button shown): the server, a new role, the town.</summary>
+    public void CreateRoleFromLogin(string name, bool shots, string? job = null, Action? onLookPage = null, Func<JsonObject, bool>? townReady = null)
+    {
         Click("LoginWnd/bt_Server", "the server list", d => Widget(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") != null);
         Click("SelectSrvWnd(Clone)/Panel_srvlist/item0", "the server chosen", d => Shown(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") == null);
         if (shots) Shot("01-login");

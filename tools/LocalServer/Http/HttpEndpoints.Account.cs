@@ -42,7 +42,9 @@ public sealed partial class HttpEndpoints
     private readonly Dictionary<string, string> _sessionKeys = new(StringComparer.Ordinal);   // token → session key
     private readonly Dictionary<string, string> _tokenUser = new(StringComparer.Ordinal);     // token → logged-in user id
     private readonly Dictionary<string, PlatformAccount> _accounts = new(StringComparer.Ordinal); // user id → account
-    private readonly Dictionary<string, (string Code, string Type, DateTime Until)> _smsCodes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Code, string Type, DateTime Until, int Misses)> _smsCodes = new(StringComparer.Ordinal);
+    /// <summary>Wrong tries after which a sent code is spent.</summary>
+    public const int MaxCodeMisses = 5;
     private readonly Dictionary<string, (int Polls, string? Token, string? User)> _qrCodes = new(StringComparer.Ordinal);
     private readonly byte[] _ticketKey = RandomNumberGenerator.GetBytes(32);
     private int _nextAccount = 1000;
@@ -118,7 +120,7 @@ public sealed partial class HttpEndpoints
                     string phone = Get("phone");
                     if (!ValidPhone(phone)) return (10005, "手机号格式错误", null);
                     string sms = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", System.Globalization.CultureInfo.InvariantCulture);
-                    _smsCodes[phone] = (sms, Get("type"), DateTime.UtcNow.AddMinutes(5));
+                    _smsCodes[phone] = (sms, Get("type"), DateTime.UtcNow.AddMinutes(5), 0);
                     _smsLog.Add((phone, sms));
                     // In place of the text message: the code a player types, for this machine's tester.
                     _log.Info($"account: SMS code for {phone}: {sms}");
@@ -164,7 +166,7 @@ public sealed partial class HttpEndpoints
                     string phone = Get("phone");
                     var a = _accounts.Values.FirstOrDefault(x => x.Phone.Replace("-", "", StringComparison.Ordinal) == phone || x.Phone == "+86-" + phone);
                     string codePhone = a?.Phone ?? phone;
-                    if (!TakeCode(codePhone, Get("code")) && !TakeCode(phone, Get("code"))) return (WrongCodeError, WrongCodeText, null);
+                    if (!TakeCode(codePhone, Get("code"))) return (WrongCodeError, WrongCodeText, null);
                     if (a is null) return (10011, "账号不存在", null);
                     if (Get("password").Length < 6) return (10012, "密码至少6位", null);
                     a.Password = Get("password");
@@ -239,11 +241,20 @@ public sealed partial class HttpEndpoints
     /// <summary>A code is good once, for its phone, within its time.</summary>
     private bool TakeCode(string phone, string code)
     {
-        if (!_smsCodes.TryGetValue(phone, out var c) || c.Until < DateTime.UtcNow || code.Length == 0
-            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(c.Code), Encoding.UTF8.GetBytes(code))) return false;
+        if (!_smsCodes.TryGetValue(phone, out var c)) return false;
+        if (c.Until < DateTime.UtcNow) { _smsCodes.Remove(phone); return false; }
+        if (code.Length == 0 || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(c.Code), Encoding.UTF8.GetBytes(code)))
+        {
+            if (++c.Misses >= MaxCodeMisses) _smsCodes.Remove(phone);
+            else _smsCodes[phone] = c;
+            return false;
+        }
         _smsCodes.Remove(phone);
         return true;
     }
+
+    /// <summary>The platform account of a phone: its user id and whether it was a guest's (tests read it).</summary>
+    public string? AccountOfPhone(string phone) { lock (_accountLock) return ByPhone(phone)?.UserId; }
 
     private static bool ValidPhone(string phone) => phone.Length is > 3 and <= 24 && phone.All(ch => char.IsAsciiDigit(ch) || ch is '+' or '-');
     private static bool ValidIdCard(string id) => id.Length == 18 && id[..17].All(char.IsAsciiDigit) && (char.IsAsciiDigit(id[17]) || id[17] is 'X' or 'x');

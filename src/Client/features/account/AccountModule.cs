@@ -10,6 +10,7 @@ namespace ZQ;
 public sealed class AccountModule : FeatureModule
 {
     public override string Name => "account";
+    public const string BoundAlready = "当前账号已绑定手机号", NothingToBind = "当前登录方式无需绑定";
 
     protected override void Declare(FeatureDeclaration f) => f
         .Window(AccountAssetPaths.Home, null)
@@ -33,7 +34,7 @@ public sealed class AccountModule : FeatureModule
         string guest = WKLoginController.Instance.GuestId;
         if (guest.Length == 0)
         {
-            WelkinUtils.ShowToastUI(ClientServices.Current.Platform is Login.DesktopBridge { UseInGameSdk: true } ? "当前账号已绑定手机号" : "当前登录方式无需绑定");
+            WelkinUtils.ShowToastUI(ClientServices.Current.Platform is Login.DesktopBridge { UseInGameSdk: true } ? BoundAlready : NothingToBind);
             return;
         }
         WKHomeLogin.Show(bindGuest: guest);
