@@ -49,11 +49,23 @@ public sealed class AccountSmokeTests : IDisposable
             _g.Type("End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "");
             _g.Until(d => (string?)WindowGame.Shown(d, field)?["value"] == "", "the code field emptied");
         }
-        _g.TypeText(code, "the code typed", d => (string?)WindowGame.Shown(d, field)?["value"] == code);
+        if (wrongFirst == null) TypeInto(field, code, "the code");
+        else _g.TypeText(code, "the code typed", d => (string?)WindowGame.Shown(d, field)?["value"] == code);
         _g.Click(Home + A.InputUI + "/" + A.Enter, enterEffect, entered);
     }
 
-    static bool LoggedIn(JsonObject d) => WindowGame.Widget(d, "LoginWnd/bt_Server") != null && WindowGame.Shown(d, Home + A.InputUI) == null && WindowGame.Shown(d, Home + A.RecentUI) == null;
+    const string Notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+
+    /// <summary>The home page gone and the login screen's server button there (under the notice board when it is up).</summary>
+    static bool LoggedIn(JsonObject d) => WindowGame.Shown(d, Home + A.InputUI) == null && WindowGame.Shown(d, Home + A.RecentUI) == null
+        && (WindowGame.Widget(d, "LoginWnd/bt_Server") != null || WindowGame.Widget(d, Notice) != null);
+
+    /// <summary>The notice board closed when the login screen shows it.</summary>
+    void NoticeClosed()
+    {
+        if (WindowGame.Widget(_g.ReadDump()!, Notice) != null)
+            _g.Click(Notice, "the notice closed", d => WindowGame.Widget(d, "LoginWnd/bt_Server") != null);
+    }
 
     void Settings()
     {
@@ -87,14 +99,16 @@ public sealed class AccountSmokeTests : IDisposable
         _g.Click(Home + A.AreaList + "/WKAreaItem1", "+86 chosen", d => WindowGame.Shown(d, Home + A.AreaList) == null && Text(d, Home + A.InputUI + "/" + A.Area + "/Label") == "+86");
 
         PhoneAndCode(Phone, "03-wrong-code", "logged in by the code", LoggedIn);
+        NoticeClosed();
         _g.Shot("04-logged-in");
-        _g.CreateRoleFromLogin("手机玩家", shots: false);
+        _g.CreateRoleFromLogin("PhoneOne", shots: false);
         string phoneUser = _g.Server.Http.AccountOfPhone("+86-" + Phone)!;
 
         // Log out; the remembered account logs in with one click, on the same platform account.
         SwitchAccount("05-remembered");
         Assert.Equal("+86-" + Phone + "  ▼", Text(_g.ReadDump()!, Home + A.RecentUI + "/" + A.RecentLogins + "/Label"));
         _g.Click(Home + A.RecentUI + "/" + A.QuickLogin, "logged in again with one click", LoggedIn);
+        NoticeClosed();
         Assert.Equal(phoneUser, _g.Server.Http.AccountOfPhone("+86-" + Phone));
 
         // A guest: other account, guest login, a role, then the phone bound from the settings.
@@ -110,7 +124,8 @@ public sealed class AccountSmokeTests : IDisposable
         SwitchAccount("06-remembered-again");
         _g.Click(Home + A.RecentUI + "/" + A.OtherLogin, "the phone page", d => WindowGame.Widget(d, Home + A.InputUI + "/WKGuest") != null);
         _g.Click(Home + A.InputUI + "/WKGuest", "logged in as a guest", LoggedIn);
-        _g.CreateRoleFromLogin("游客玩家", shots: false);
+        NoticeClosed();
+        _g.CreateRoleFromLogin("GuestOne", shots: false);
         Settings();
         _g.Click("AccountTab/btn_bindaccount", "the binding page", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Enter) != null && Text(d, Home + A.InputUI + "/" + A.Enter + "/Label") == "绑定");
         _g.Shot("07-bind");

@@ -742,7 +742,10 @@ public sealed class WindowGame : IDisposable
         Click("sp_link2/bt_start", "the town", d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["serverClock"]?.GetValue<bool>() == true, 120);
         Assert.Equal(name, (string?)State()["selectedRole"]);
         townReady ??= d => Widget(d, "TownSet/btn_townset") != null;
-        Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && townReady(d));
+        // The notice board comes up once a day: a login that closed it already finds the town free.
+        var at = Until(d => Widget(d, "bbsWnd(Clone)/Btn_bbswnd_close") != null || d["state"]!["noticeDue"]?.GetValue<bool>() == false && townReady(d), "the town's notice or the town");
+        if (Widget(at, "bbsWnd(Clone)/Btn_bbswnd_close") != null)
+            Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && townReady(d));
     }
 
     /// <summary>From the town's settings back to role selection (confirmed), the role's slot, enter, the town again.</summary>

@@ -6,13 +6,13 @@ namespace ContentBuilder;
 /// <summary>The account pages: the home login page, its remind dialog and its toast.</summary>
 public static class AccountWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui Common = new(Art.BuiltinAtlas);
 
     public static void AddAll(ContentSet content)
     {
-        content.Add(P.Home.Path, Home());
-        content.Add(P.Remind.Path, Remind());
-        content.Add(P.Toast.Path, Toast());
+        content.Builtin[P.Home.Path + ".prefab"] = ContentSet.Json(Home().ToJson());
+        content.Builtin[P.Remind.Path + ".prefab"] = ContentSet.Json(Remind().ToJson());
+        content.Builtin[P.Toast.Path + ".prefab"] = ContentSet.Json(Toast().ToJson());
     }
 
     static Node Input(Node parent, string name, string path, float x, float y, int w, string prompt, int limit, string validation = "None")
@@ -75,8 +75,8 @@ public static class AccountWindows
     public static Node Toast()
     {
         var root = Common.Panel(new Node("WKShowToast"), 99);
-        Common.Sprite(root.Child("toastBg").At(0, -200), "panel_dark", 520, 60, 1);
-        Ui.Label(root.Child(P.ToastText).At(0, -200), "", 22, 500, 50, 2);
+        Common.Sprite(root.Child("toastBg").At(0, -300), "panel_dark", 520, 56, 1);
+        Ui.Label(root.Child(P.ToastText).At(0, -300), "", 22, 500, 46, 2);
         return root;
     }
 }

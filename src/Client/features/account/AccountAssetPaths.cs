@@ -4,9 +4,9 @@ namespace ZQ;
 public static class AccountAssetPaths
 {
     public const string HomeKey = "WKHomeLogin", RemindKey = "WKRemindDlg", ToastKey = "WKShowToast";
-    public static readonly WndDef Home = new(HomeKey, "welkinprefab/WKHomeLogin.prefab", Z: -800);
-    public static readonly WndDef Remind = new(RemindKey, "welkinprefab/WKRemindDlg.prefab", Z: -900);
-    public static readonly WndDef Toast = new(ToastKey, "welkinprefab/WKShowToast.prefab", Z: -950);
+    public static readonly WndDef Home = new(HomeKey, "welkinprefab/WKHomeLogin", Z: -800, Builtin: true);
+    public static readonly WndDef Remind = new(RemindKey, "welkinprefab/WKRemindDlg", Z: -900, Builtin: true);
+    public static readonly WndDef Toast = new(ToastKey, "welkinprefab/WKShowToast", Z: -950, Builtin: true);
 
     // The home page's controls.
     public const string RecentUI = "WKRecentLginUI", RecentLogins = "WKRecentLogins", InputUI = "WKInputLoginUI", Privacy = "WKHomePrivacy",
@@ -38,8 +38,8 @@ public static class AccountAssetPaths
 
     public static readonly RoadAsset[] Windows =
     [
-        new(Home.Path, false, HomeNames),
-        new(Remind.Path, false, [RemindText, Ensure, Ensure + "/Text", Cancel, Cancel + "/Text"]),
-        new(Toast.Path, false, [ToastText]),
+        new(Home.Path, true, HomeNames),
+        new(Remind.Path, true, [RemindText, Ensure, Ensure + "/Text", Cancel, Cancel + "/Text"]),
+        new(Toast.Path, true, [ToastText]),
     ];
 }
