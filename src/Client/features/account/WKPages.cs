@@ -107,8 +107,8 @@ public sealed class WKHomeLogin : Behaviour
     public void Open(string? bindGuest)
     {
         mBindGuest = bindGuest;
-        // A new page agrees a new token with the same session key.
-        WKShakeHand.Instance.Token = null;
+        // A new login page agrees a new token with the same session key; a binding stays on the logged-in session.
+        if (bindGuest == null) WKShakeHand.Instance.Token = null;
         mRecentUI = F(P.RecentUI); mInputUI = F(P.InputUI); mAreaList = F(P.AreaList); mGetCode = F(P.GetCode); mEnter = F(P.Enter);
         mPhoneIF = F(P.Telephone)?.GetComponent<UIInput>();
         mCodeIF = F(P.CodeInput)?.GetComponent<UIInput>();
