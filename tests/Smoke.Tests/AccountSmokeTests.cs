@@ -132,5 +132,7 @@ public sealed class AccountSmokeTests : IDisposable
         PhoneAndCode(GuestPhone, null, "the phone bound", d => ToastSays(d, "绑定成功"));
         _g.Shot("08-bound");
         Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + GuestPhone));
+        // The account page also chooses the next login's way in (here the start switch holds it anyway).
+        _g.Click("AccountTab/" + ZQ.AccountModule.ChoiceButton, "the next login's way in", d => ToastSays(d, ZQ.AccountModule.ChoosePages));
     }
 }

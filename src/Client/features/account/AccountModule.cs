@@ -28,6 +28,20 @@ public sealed class AccountModule : FeatureModule
     public void WSetLoginArea(string areaId, string groupId) => WKSDK.Instance.WSetLoginArea(areaId, groupId);
     public void WGetTicket(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WGetTicket((c, m, d) => cb(c, m, d));
 
+    /// <summary>The settings' account page's button that chooses the next login's way in.</summary>
+    public const string ChoiceButton = "btn_wklogin";
+    public const string ChoosePages = "下次登录：手机号登录", ChooseLocal = "下次登录：本地账号";
+
+    /// <summary>Chooses the account pages or the local account for the next login ("切换账号" or the next start).</summary>
+    public void ToggleLoginChoice()
+    {
+        var prefs = Engine.PreferenceStore.Shared;
+        bool pages = prefs.GetInt(Login.DesktopBridge.InGameSdkKey) != 1;
+        prefs.SetInt(Login.DesktopBridge.InGameSdkKey, pages ? 1 : 0);
+        prefs.Save();
+        WelkinUtils.ShowToastUI(pages ? ChoosePages : ChooseLocal);
+    }
+
     /// <summary>"绑定账号": a guest of the in-game login binds a phone; any other account is bound already.</summary>
     public void BindAccount()
     {
