@@ -135,4 +135,17 @@ public sealed class AccountSmokeTests : IDisposable
         // The account page also chooses the next login's way in (here the start switch holds it anyway).
         _g.Click("AccountTab/" + ZQ.AccountModule.ChoiceButton, "the next login's way in", d => ToastSays(d, ZQ.AccountModule.ChoosePages));
     }
+
+    [SkippableFact]
+    public void The_qr_code_logs_in_once_the_phone_confirms()
+    {
+        _g.Launch(new GameRun { Args = ["--wk-login"] });
+        _g.Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => WindowGame.Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
+        _g.Click(Home + A.LoginType, "the QR panel with its code and a poll", d => WindowGame.Shown(d, Home + A.QRCodeBg + "/" + A.QRCode) != null
+            && Text(d, Home + A.QRCodeBg + "/" + A.QRTips) == "请使用游戏移动端扫码登录", 60);
+        _g.Until(d => Text(d, Home + A.QRCodeBg + "/" + A.QRTips) == "已扫码，请在手机上确认登录", "the stand-in phone's scan");
+        _g.Shot("09-qr-scanned");
+        _g.Until(LoggedIn, "logged in by the confirmed code");
+        Assert.NotNull(_g.Server.Http.AccountOfPhone(_g.Server.Http.QrPhoneUser));
+    }
 }

@@ -52,6 +52,16 @@ public static class AccountWindows
         Common.Button(recent, P.QuickLogin, 0, -40, 300, 58, 6, label: "进入游戏");
         Common.Button(recent, P.OtherLogin, 0, -120, 200, 48, 6, label: "其他账号", body: "btn_blue");
 
+        // The QR login: the switch at the page's corner, the code with its veil, state mark, tip and refresh.
+        Common.Button(root, P.LoginType, -240, 214, 130, 44, 8, label: "扫码登录", body: "btn_blue");
+        var qr = Common.Panel(root.Child(P.QRCodeBg), 85);
+        Ui.Collider(Common.Sprite(qr.Child("qrBg").At(0, -10), "panel", 600, 400, 1), 600, 400);
+        qr.Child(P.QRCode).At(0, 20).With("UITexture", ("mWidth", 240), ("mHeight", 240), ("mDepth", 3));
+        Common.Sprite(qr.Child(P.DisabledBg).At(0, 20), "white", 250, 250, 4, false, "#000000b0");
+        Ui.Label(qr.Child(P.QRScanState).At(0, 20), "↻", 90, 200, 120, 5, "#40ff60");
+        Ui.Label(qr.Child(P.QRTips).At(0, -135), "请使用游戏移动端扫码登录", 22, 520, 34, 4);
+        Common.Button(qr, P.QRRefresh, 0, -185, 160, 44, 4, label: "刷新二维码", body: "btn_blue");
+
         var list = Common.Panel(root.Child(P.AreaList), 90);
         Ui.Collider(Common.Sprite(list.Child("listBg").At(-60, 0), "panel_dark", 360, 460, 1), 360, 460);
         for (int i = 0; i < 10; i++) Common.Button(list, "WKAreaItem" + i, -60, 190 - i * 38, 330, 34, 3, label: "", body: "btn_blue");

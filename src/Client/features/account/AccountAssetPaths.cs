@@ -24,14 +24,15 @@ public static class AccountAssetPaths
         RecentUI, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/WKRecentDelete",
         InputUI, InputUI + "/" + Telephone, InputUI + "/" + Area, InputUI + "/" + Privacy, InputUI + "/" + Privacy + "/Checkmark", InputUI + "/" + Enter,
         InputUI + "/WKGuest", InputUI + "/" + Code + "/" + CodeInput, InputUI + "/" + Code + "/" + GetCode, InputUI + "/" + Code + "/" + CodeTag,
-        Version, Close, AreaList, AreaList + "/WKAreaPrev", AreaList + "/WKAreaNext", AreaList + "/WKAreaPage",
+        Version, Close, LoginType, QRCodeBg, QRCodeBg + "/" + QRCode, QRCodeBg + "/" + DisabledBg, QRCodeBg + "/" + QRScanState,
+        QRCodeBg + "/" + QRTips, QRCodeBg + "/" + QRRefresh, AreaList, AreaList + "/WKAreaPrev", AreaList + "/WKAreaNext", AreaList + "/WKAreaPage",
         .. Enumerable.Range(0, 10).Select(i => AreaList + "/WKAreaItem" + i),
     ];
 
     /// <summary>The home page's buttons, bound by its code.</summary>
     public static readonly string[] HomeButtons =
     [
-        Close, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/WKRecentDelete",
+        Close, LoginType, QRCodeBg + "/" + QRRefresh, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/WKRecentDelete",
         InputUI + "/" + Area, InputUI + "/" + Privacy, InputUI + "/" + Enter, InputUI + "/WKGuest", InputUI + "/" + Code + "/" + GetCode,
         AreaList + "/WKAreaPrev", AreaList + "/WKAreaNext", .. Enumerable.Range(0, 10).Select(i => AreaList + "/WKAreaItem" + i),
     ];

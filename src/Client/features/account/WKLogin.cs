@@ -51,6 +51,12 @@ public static class WKLoginLocalData
     }
 
     public static string AutoKey => Unprotect(Prefs.GetString(KEY_LOGIN_AUTOKEY));
+
+    public static void SaveTicket(string ticket)
+    {
+        Prefs.SetString(KEY_LOGIN_TICKET, Protect(ticket));
+        Prefs.Save();
+    }
     public static string UserId => Prefs.GetString(KEY_LOGIN_USERID);
 
     public static List<WKQuickLoginAccount> GetAccounts()
@@ -170,6 +176,19 @@ public sealed class WKLoginController
         ["isGuest"] = string.IsNullOrEmpty(d.guestId) ? "false" : "true",
         ["prompt"] = d.prompt_msg,
     };
+
+    /// <summary>A QR login confirmed on the phone: its user and ticket are the login (no auto-login key to remember).</summary>
+    public void OnQRLogin(WKLoopQRCodeResponse r)
+    {
+        var info = new WKLoginInfo { userid = r.userid ?? string.Empty, ticket = r.ticket ?? string.Empty };
+        loginData = info;
+        PreferenceStore.Shared.SetString(WKLoginLocalData.KEY_LOGIN_USERID, info.userid);
+        WKLoginLocalData.SaveTicket(info.ticket);
+        WKHomeLogin.Close();
+        if (mAnswered || mCallback == null) return;
+        mAnswered = true;
+        mCallback(0, "扫码登录成功", GetLoginDoneData(info));
+    }
 
     /// <summary>The player closed the page: the caller hears of the cancel once.</summary>
     public void OnLoginCancel()

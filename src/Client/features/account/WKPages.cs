@@ -135,8 +135,76 @@ public sealed class WKHomeLogin : Behaviour
         Bind("WKRecentDelete", DeleteQuickItem);
         Bind("WKGuest", () => { if (CheckAgree()) WKLoginController.Instance.GuestLogin((_, _) => { }); });
         Bind(P.Close, HomeLoginClose);
+        Bind(P.LoginType, SwitchQRLogin);
+        Bind(P.QRRefresh, () => RefreshQRCode(true));
         mAreaList?.SetActive(false);
+        mQR ??= new WKQRShowManager((act, s) => Invoke(act, s));
+        F(P.QRCodeBg)?.SetActive(false);
+        bool twoWays = WKConfig.LOGIN_TYPES.Count >= 2 && WKConfig.LOGIN_TYPES.Contains("scanlogin") && bindGuest == null;
+        F(P.LoginType)?.SetActive(twoWays);
         Refresh();
+    }
+
+    WKQRShowManager? mQR;
+    string? mCurrentCodeKye;
+
+    public void SwitchQRLogin()
+    {
+        var bg = F(P.QRCodeBg);
+        if (bg == null || mQR == null) return;
+        Debug.Log("SwitchQRLogin bg activeSelf: " + bg.ActiveSelf);
+        if (bg.ActiveSelf) { bg.SetActive(false); mQR.EndLoop(); WelkinUtils.SetText(F(P.LoginType), "扫码登录"); return; }
+        bg.SetActive(true);
+        WelkinUtils.SetText(F(P.LoginType), "手机号登录");
+        RefreshQRCode(false);
+    }
+
+    public void RefreshQRCode(bool isRefreshButton)
+    {
+        if (mQR == null) return;
+        mQR.StartLoop();
+        mQR.GetLoginQRCode((e, r) =>
+        {
+            if (e.code != 0) { WelkinUtils.ShowToastUI(e.msg); ShowRefreshQRIcon(); return; }
+            int at = r.picData.IndexOf("base64,", StringComparison.Ordinal);
+            byte[]? png = null;
+            if (at >= 0) { try { png = Convert.FromBase64String(r.picData[(at + 7)..]); } catch (FormatException) { png = null; } }
+            // A named texture, so the backend uploads it as its own picture.
+            var tex = new Engine.Imaging.Texture2D(290, 290, "wk-qrcode-" + r.codeKey);
+            if (png == null || !tex.LoadImage(png, "qrcode")) { ShowRefreshQRIcon(); return; }
+            var live = WKQRShowManager.GetCodeKeyEnable();
+            if (mCurrentCodeKye != null) live.Remove(mCurrentCodeKye);
+            mCurrentCodeKye = r.codeKey;
+            live.Add(r.codeKey);
+            WelkinUtils.SetText(F(P.QRTips), isRefreshButton ? "请重新使用游戏移动端扫码登录" : "请使用游戏移动端扫码登录");
+            F(P.DisabledBg)?.SetActive(false);
+            F(P.QRScanState)?.SetActive(false);
+            if (F(P.QRCode)?.GetComponent<UITexture>() is { } t) t.Texture = tex;
+            mQR.LoopLoginQRCode(r.codeKey, OnQRPoll);
+        });
+    }
+
+    void OnQRPoll(WKError e, WKLoopQRCodeResponse? r)
+    {
+        if (r is { token.Length: > 0 }) { QRScanSuccess(r); return; }
+        if (mQR != null && mQR.isInLoop() && r is { status: 1 }) { WelkinUtils.SetText(F(P.QRTips), r.descr); ShowRefreshQRIcon(done: false); return; }
+        if (e.code != 0) { mQR?.EndLoop(); ShowRefreshQRIcon(); }
+    }
+
+    void ShowRefreshQRIcon(bool done = true)
+    {
+        Debug.Log("WKHomeLogin ShowRefreshQRIcon");
+        F(P.QRScanState)?.SetActive(true);
+        WelkinUtils.SetText(F(P.QRScanState), done ? "↻" : "…");
+        F(P.DisabledBg)?.SetActive(done);
+    }
+
+    void QRScanSuccess(WKLoopQRCodeResponse r)
+    {
+        F(P.QRScanState)?.SetActive(true);
+        WelkinUtils.SetText(F(P.QRScanState), "✓");
+        WelkinUtils.SetText(F(P.QRTips), "授权成功，登录中");
+        Invoke(() => WKLoginController.Instance.OnQRLogin(r), 2f);
     }
 
     void Refresh()

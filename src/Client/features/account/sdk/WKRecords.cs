@@ -165,5 +165,6 @@ public static class WKSdkStatics
         Networking.WKNetworkManager.Reset();
         WKLoginController.Reset();
         WKSDK.Reset();
+        WKQRShowManager.Reset();
     }
 }
