@@ -23,7 +23,6 @@ public static class AppWiring
         ActivityWiring.Install();
         PvpWiring.Install();
         SkillWiring.Install();
-        StarWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

@@ -30,6 +30,8 @@ public static class ClientModules
         new MailModule(),
         new ActivityModule(),
         new CrashModule(),
+        new StarsModule(),
+        new DivineModule(),
         new AccountModule(),
     ];
 

@@ -60,8 +60,6 @@ static class ClientStatics
         zqItemMsg.ResetPending();
         zqItemMgr.Reset();
         DivineWiring.ResetAll();
-        // The smelting window's current kind.
-        zqSmeltWnd.meltingKind = 1;
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

@@ -137,7 +137,6 @@ public static class UiWindows
         new("TeamCopyWnd", "UI/UIPrefab/$Home2/TeamFight.prefab", Spinner: true),
         new("TeamFightHellWnd", "UI/UIPrefab/$Home2/TeamFightHellWnd.prefab", Spinner: true),
         new("teamChallengeWnd", "UI/UIPrefab/$Home4/TeamChallengeWnd.prefab"),
-        .. StarAssetPaths.Windows,
         new("TeamChallengeRewardWnd", "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"),
         new("TeamChallengeSingleBossRankWnd", "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"),
         new("ShowTeamInviteWnd", "UI/UIPrefab/$Home/invitePanel.prefab"),

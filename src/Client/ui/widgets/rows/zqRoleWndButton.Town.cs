@@ -55,11 +55,6 @@ public sealed partial class zqRoleWndButton
                     if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
                     UI?.ShowChangeJob(true);
                     break;
-                case "tab_starArray":
-                    if (zqSystemMgr.Instance?.CheckSystemLockByLevel(name) ?? false) break;
-                    zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
-                    break;
-                case "tab_divineEquip": zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null); break;
                 case "tab_fashion":
                     UI?.ShowFashionWnd(true, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
