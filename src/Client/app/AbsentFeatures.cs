@@ -7,8 +7,7 @@ public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
-    public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
-    public const string Platform = "the customer-service chat and the account platform's event reports";
+    public const string Platform = "the account platform's event reports (the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -20,8 +19,7 @@ public static class AbsentFeature
     {
         [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
-        [Console] = ["zqConsoleMgr", "zqGMCommand"],
-        [Platform] = ["WebAPI", "WLog"],
+        [Platform] = ["WLog"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -47,7 +45,6 @@ public sealed class AbsentFeatures
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
     [Absent(AbsentFeature.Friends)] public ISocialServices Social { get; } = new AbsentSocialServices();
-    [Absent(AbsentFeature.Console)] public IChatConsole Console { get; } = new AbsentChatConsole();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
 

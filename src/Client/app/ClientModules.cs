@@ -29,9 +29,12 @@ public static class ClientModules
         new ChatModule(),
         new MailModule(),
         new ActivityModule(),
+        new WishModule(),
         new CrashModule(),
         new StarsModule(),
         new DivineModule(),
+        new ConsoleModule(),
+        new KefuModule(),
         new AccountModule(),
     ];
 

@@ -33,6 +33,9 @@ static class ClientStatics
         TencentCenter.ResetAll();
         PackageUpdater.ResetAll();
         ZQCRMHelper.ResetAll();
+        // The testers' console (its measurement, its profiler's records) and the customer service's address, queue and token.
+        ConsoleModule.ResetStatics();
+        KefuModule.ResetStatics();
         WelkinKey.InDebug = false;
         LoginUI.m_btEnterGameButton = null;
         CreateChar.Instance = null;

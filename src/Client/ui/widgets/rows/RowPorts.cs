@@ -7,5 +7,5 @@ namespace ZQ;
 
 /// <summary>Chat, voice, friends and mail.</summary>
 public partial interface ISocialServices { }
-/// <summary>The account platform's pages: customer service, sharing, the login SDK's reports.</summary>
+/// <summary>The account platform's pages: account binding, the login SDK's reports.</summary>
 public partial interface IPlatformServices { }
