@@ -74,6 +74,7 @@ public static class Builder
         StarWindows.AddAll(content);
         HandbookContent.AddAll(content);
         ShareWindow.AddAll(content);
+        AccountWindows.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);

@@ -7,7 +7,7 @@ public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (offline award, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
-    public const string Platform = "the account platform's pages (account binding, the login SDK's reports)";
+    public const string Platform = "the account platform's event reports (the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -19,7 +19,7 @@ public static class AbsentFeature
     {
         [Activities] = ["zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
-        [Platform] = ["WKSDK", "WelkinSDK"],
+        [Platform] = ["WLog"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -80,7 +80,6 @@ public sealed class AbsentFeatures
     public static readonly IReadOnlyList<Button> Buttons =
     [
         new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
-        new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.Platform),
     ];
 
     /// <summary>The client's own line for a function that is not open yet.</summary>

@@ -37,6 +37,7 @@ public static class ClientModules
         new LubinModule(),
         new ConsoleModule(),
         new KefuModule(),
+        new AccountModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

@@ -161,7 +161,7 @@ public class SystemLockTests : WidgetTest
     public void A_button_into_an_absent_feature_is_locked_with_the_not_open_line_even_when_its_row_opens_it()
     {
         var skill = Btn("Btn_Comm");
-        var plain = new GameObject("btn_bindaccount");
+        var plain = new GameObject("Btn_Comm"); // the same button drawn without the unlock script: disabled
         plain.Transform.SetParent(UICam.Transform, false);
         plain.AddComponent<UIBoxCollider>();
         var button = plain.AddComponent<UIButton>();

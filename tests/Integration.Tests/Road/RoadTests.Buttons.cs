@@ -78,10 +78,12 @@ public sealed partial class RoadTests
         _road.Until(() => zqUICharacter.Instance!.IsbbsWndActive(), "the help page in the game");
         _road.Until(() => EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text.Contains("签名正确", StringComparison.Ordinal)
             && l.Text.Contains("帮助", StringComparison.Ordinal)), "the help page with the address's signature checked");
-        // The account binding is not open yet.
+        // The plain login's account has nothing to bind: the binding says so.
         _road.Click("bbsWnd(Clone)/Btn_bbswnd_close");
         AccountPage();
-        Assert.True(Locked(UIDriver.Find("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_bindaccount")!));
+        Assert.False(Locked(UIDriver.Find("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_bindaccount")!));
+        _road.Click("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_bindaccount");
+        _road.Until(() => EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text == ZQ.AccountModule.NothingToBind), "the binding's answer");
     }
 
     [Fact]
