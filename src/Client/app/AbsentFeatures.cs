@@ -6,7 +6,6 @@ namespace ZQ;
 public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
-    public const string Friends = "friends, friend points and the word filter";
     public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
     public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
@@ -19,7 +18,6 @@ public static class AbsentFeature
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
-        [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Console] = ["zqConsoleMgr", "zqGMCommand"],
         [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
         [DesktopGraphics] = ["Screen"],
@@ -46,7 +44,6 @@ public sealed class AbsentFeatures
     public sealed record Entry(string Port, string Feature);
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
-    [Absent(AbsentFeature.Friends)] public ISocialServices Social { get; } = new AbsentSocialServices();
     [Absent(AbsentFeature.Console)] public IChatConsole Console { get; } = new AbsentChatConsole();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
@@ -82,7 +79,6 @@ public sealed class AbsentFeatures
     /// </summary>
     public static readonly IReadOnlyList<Button> Buttons =
     [
-        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
         new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Activities),
         new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.Platform),
     ];

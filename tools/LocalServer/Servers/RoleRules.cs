@@ -77,7 +77,7 @@ public static class RoleRules
     {
         m_ObjID = id,
         m_DBID = id,
-        m_RoleIndex = 0,
+        m_RoleIndex = (int)Math.Min(id, int.MaxValue),
         m_DigitID = digitId,
         m_Name = Encoding.UTF8.GetBytes(name),
         m_TotalAttack = s.TotalAttack,

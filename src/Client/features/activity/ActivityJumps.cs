@@ -118,6 +118,10 @@ public static class ActivityJumps
                 CloseCentre();
                 TaskGoto.RuneWindow();
                 return;
+            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep:
+                CloseCentre();
+                Ui?.ShowFriendWnd();
+                return;
             case K.MTASK_CONDITION_TYPE_TeamPVE:
                 CloseCentre();
                 Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel);
@@ -181,7 +185,7 @@ public static class ActivityJumps
                 CloseCentre();
                 return;
             default:
-                // The kinds whose targets this client has not got (friends, daily tasks, the market's
+                // The kinds whose targets this client has not got (daily tasks, the market's
                 // status, the battle pass, the pet hunt, the guide book) stay where they are.
                 Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
                 return;
