@@ -117,6 +117,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateAwards();
             store.MigrateMarket();
             store.MigrateMail();
+            store.MigrateFriends();
         }
         catch
         {

@@ -116,7 +116,7 @@ public sealed class FriendState
 /// <summary>The friend window's object paths the code looks up.</summary>
 public static class FriendAssetPaths
 {
-    static readonly string[] RowParts = [R.Head, R.Level, R.Job, R.NameLabel, R.Power, R.Grey, R.Vip, R.GetAp, R.SendAp, R.Look];
+    static readonly string[] RowParts = [R.Head, R.Level, R.Job, R.NameLabel, R.Power, R.Grey, R.GetAp, R.SendAp, R.Look];
 
     public static readonly RoadAsset[] Assets =
     [
