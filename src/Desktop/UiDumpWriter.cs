@@ -127,6 +127,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["looks"] = LookDump.State();
         state["tip"] = TipDump.State();
         state["chat"] = ChatDump.State();
+        state["friends"] = FriendDump.State();
         state["market"] = MarketDump.State();
         var o = new JsonObject
         {
