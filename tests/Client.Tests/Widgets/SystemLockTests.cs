@@ -160,7 +160,7 @@ public class SystemLockTests : WidgetTest
     [Fact]
     public void A_button_into_an_absent_feature_is_locked_with_the_not_open_line_even_when_its_row_opens_it()
     {
-        var skill = Btn("Btn_Comm");
+        var skill = Btn("btn_BattlePass");
         var plain = new GameObject("btn_bindaccount");
         plain.Transform.SetParent(UICam.Transform, false);
         plain.AddComponent<UIBoxCollider>();
@@ -168,7 +168,7 @@ public class SystemLockTests : WidgetTest
         var plainText = Add(plain, "Label").AddComponent<UILabel>();
         var live = Btn("sysLevel");
         // A town button drawn by its own sprite (no lock background): it is greyed with its text.
-        var role = new GameObject("btn_BattlePass");
+        var role = new GameObject("btn_BattlePass");  // a second of the name, drawn by its own sprite
         role.Transform.SetParent(UICam.Transform, false);
         role.AddComponent<UISprite>();
         var roleButton = role.AddComponent<UIButton>();
@@ -186,7 +186,7 @@ public class SystemLockTests : WidgetTest
         Assert.False(IsLocked(live));
         // A row naming the absent button does not open it.
         var t = (zqCSVFile)Conf.dataTable[zqSystemMgr.TableName]!;
-        t.Load("key,system,type,condition,lockinfo\r\nBtn_Comm,Btn_Comm,0,1,1级开放\r\n", true);
+        t.Load("key,system,type,condition,lockinfo\r\nbtn_BattlePass,btn_BattlePass,0,1,1级开放\r\n", true);
         W.Lv = 50;
         zqSystemMgr.Instance!.CheckSystemLock();
         Assert.True(IsLocked(skill));
