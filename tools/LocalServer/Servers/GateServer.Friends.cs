@@ -16,7 +16,7 @@ public sealed partial class GateServer
 {
     public static class FriendRules
     {
-        public const int MaxFriends = 100, SendsPerDay = 20, TakesPerDay = 20, GiftPoints = 5, SearchPage = 20;
+        public const int MaxFriends = 100, Recommended = 5, SendsPerDay = 20, TakesPerDay = 20, GiftPoints = 5, SearchPage = 20;
     }
 
     static bool IsFriendRequest(CMessage m) => m is CS_FRIENDS_LIST_REQ or CS_QUERY_ROLE_REQ or CS_ADD_FRIEND_REQ or CS_RESPONSE_ADD_FRIEND_REQ
@@ -78,7 +78,7 @@ public sealed partial class GateServer
                 peer.Send(new SC_SELECT_FRIEND_ASSIST_ACK { m_Info = new SELECT_FRIEND_ASSIST_ACK { m_RoleDBID = s.m_Info.m_RoleDBID, m_Result = 1 } });
                 break;
             case CS_RECOMMEND_FRIEND_REQ:
-                peer.Send(new SC_RECOMMEND_FRIEND_RES { m_cnt = 0 });
+                peer.Send(Recommend(role));
                 break;
         }
         return true;
@@ -135,6 +135,21 @@ public sealed partial class GateServer
             ack.m_TotalPage = 1;
         }
         return new SC_QUERY_ROLE_ACK { m_Info = ack };
+    }
+
+    /// <summary>Up to five roles to befriend: not oneself, not a friend yet, the online ones first.</summary>
+    private SC_RECOMMEND_FRIEND_RES Recommend(RoleRecord role)
+    {
+        var friends = _store.GetFriends(role.DbId).ToHashSet();
+        var picked = _store.ListAllRoles().Where(r => r.DbId != role.DbId && !friends.Contains(r.DbId))
+            .OrderByDescending(r => PeerOf(r.DbId) != null).ThenBy(r => r.DbId).Take(FriendRules.Recommended).ToList();
+        var list = picked.Select(r => (SRoleBaseInfo?)new SRoleBaseInfo
+        {
+            m_DBID = r.DbId, m_Name = Text(r.Name, 32), m_Level = r.Level, m_BaseJob = r.BaseJob, m_Job = r.Job, m_Sex = r.Gender,
+            m_HairStyle = r.HairStyle, m_SkinColor = r.SkinColor, m_IsOnline = PeerOf(r.DbId) != null ? (byte)1 : (byte)0,
+            m_Attack = (uint)Math.Max(0, RoleRules.StatsFor(r.Level, r.Job).TotalAttack), m_HeadIcon = r.HeadIcon,
+        }).ToArray();
+        return new SC_RECOMMEND_FRIEND_RES { m_cnt = list.Length, m_info = list };
     }
 
     private void OnAskFriend(PeerConnection peer, RoleRecord role, ADD_FRIEND_REQ a)
