@@ -8,7 +8,8 @@ namespace Smoke.Tests;
 /// the OS mouse and keyboard against one local gate: the first opens the friend window from the
 /// town's system panel, types the second's name on the add tab, searches and confirms; the second
 /// sees the request, accepts it, and both friend tabs show each other; the first sends points and
-/// the second takes them; the first copies its friend id to the clipboard. With ZQ_SCREENSHOTS set
+/// the second takes them; the first copies its friend id to the clipboard, then finds its guild
+/// name holding a banned word refused by the founding window. With ZQ_SCREENSHOTS set
 /// the pictures are kept as friends-a-*.png and friends-b-*.png.
 /// </summary>
 public sealed class FriendsWindowsSmokeTests : IDisposable
@@ -39,7 +40,8 @@ public sealed class FriendsWindowsSmokeTests : IDisposable
     [SkippableFact]
     public void One_finds_the_other_by_name_and_asks_the_other_accepts_and_both_lists_show_each_other()
     {
-        _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
+        // Founding a guild wants a role of its level.
+        _a.Launch(new GameRun { NewRoleLevel = 20, ServerSetup = o => o.Town.Enabled = false });
         _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
         _a.CreateRoleToTown("Seeker", shots: false);
         _b.CreateRoleToTown("Keeper", shots: false);
@@ -80,5 +82,21 @@ public sealed class FriendsWindowsSmokeTests : IDisposable
         // The friend id goes to the clipboard: its digits alone.
         string id = ((string?)Friends(_a.ReadDump()!)?["friendId"])!.Split(' ')[^1];
         _a.Click(Wnd + zqFriendWnd.CopyButton, "the id on the clipboard", d => (string?)Friends(d)?["clipboard"] == id);
+
+        // The seeker's guild name holds a banned word: the founding window refuses it, nothing is founded.
+        _a.Click(Wnd + zqFriendWnd.Close, "the friend window closed", d => (bool?)Friends(d)?["window"] == false);
+        _a.Until(d => (int?)Friends(d)?["filter"] is 1 or -2146435072 or -2147483646, "the word filter loaded");
+        _a.Click(GuildWindowRoad.Sys, "the system panel", d => WindowGame.Widget(d, GuildWindowRoad.GuildButton) != null);
+        _a.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildViewKey));
+        _a.Click(GuildWindowRoad.View + "btn_create_guild", "the founding window", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildCreateKey));
+        _a.MapKeys(BannedName + Aim);
+        GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_name", BannedName);
+        GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_declaration", Aim);
+        _a.Click(GuildWindowRoad.Create + "btn_guild_create", "the refusal's box",
+            d => (bool?)d["state"]!["box"] == true && (string?)d["state"]!["boxText"] == "公会名字中含有屏蔽字，请重新输入。");
+        _a.Shot("04-guild-name-refused");
+        Assert.Equal(0ul, (ulong?)GuildWindowRoad.Guild(_a.ReadDump()!)?["id"] ?? 0);
     }
+
+    const string BannedName = "外挂公会", Aim = "一起冒险";
 }
