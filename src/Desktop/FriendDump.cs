@@ -11,7 +11,7 @@ public static class FriendDump
     static JsonObject Friend(zqFriend f) => new()
     {
         ["id"] = f.id, ["name"] = f.name, ["online"] = f.isOnline, ["point"] = f.point, ["canSend"] = f.canSend, ["isFri"] = f.isFri,
-        ["pet"] = f.petInfo?.TemplateID,
+        ["pet"] = f.petInfo?.TemplateID, ["pets"] = new JsonArray([.. f.petList.Select(t => (JsonNode?)t)]),
     };
 
     static string? Text(Transform row, string path) => row.Find(path)?.GameObject.GetComponent<UILabel>()?.Text;
@@ -38,6 +38,8 @@ public static class FriendDump
             ["rows"] = Rows(wnd?.friendInfoList.Values),
             ["requestRows"] = Rows(wnd?.searchList.Values),
             ["friendId"] = wnd?.FriendID?.Text,
+            ["petShown"] = wnd?.friinfo is { ActiveInHierarchy: true } ? wnd.petId : null,
+            ["petModel"] = wnd?.petModel is { IsAlive: true, ActiveInHierarchy: true },
             ["redPoint"] = zqNewInfoMgr.HasInstance && zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_Friend),
             ["clipboard"] = wnd is { GameObject.ActiveInHierarchy: true } ? Engine.Input.Clipboard : null,
         };

@@ -73,6 +73,13 @@ public sealed class FriendsWindowsSmokeTests : IDisposable
         _a.Shot("02-friends");
         _b.Shot("02-friends");
 
+        // The keeper's war-team pet on its row: a click shows the pet's model in the detail panel.
+        _a.Until(d => (Entry(d, "friends", "Keeper")?["pets"] as JsonArray)?.Count > 0, "the keeper's pets in the seeker's list");
+        _a.Click(Row(_a.ReadDump()!, "rows", "Keeper") + "/" + zqFriendInfo.Pet, "the pet's model shown",
+            d => (int?)Friends(d)?["petShown"] > 0 && (bool?)Friends(d)?["petModel"] == true);
+        _a.Shot("02-friend-pet");
+        _a.Click(Wnd + zqFriendWnd.FriInfo + "/close_friendinfo", "the detail panel closed", d => Friends(d)?["petShown"] == null);
+
         // Points: sent once by the seeker, taken once by the keeper.
         _a.Click(Row(_a.ReadDump()!, "rows", "Keeper") + "/" + zqFriendInfo.SendAp, "the gift sent", d => (int?)Friends(d)?["sendEp"] == 1);
         _b.Until(d => (int?)Entry(d, "friends", "Seeker")?["point"] == 1, "the gift waiting");

@@ -15,7 +15,15 @@ public static class FriendsContent
     static readonly Ui Roles = new(Art.RoleAtlas);
     const string Btn = nameof(zqRoleWndButton);
 
-    public static void AddAll(ContentSet content) => content.Add(W.PathOf, Window());
+    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui PetIcons = new(PetIconAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(W.PathOf, Window());
+        // The rows' pet buttons draw their pets with the pets' icon atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(W.PathOf)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+    }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(path).At(x, y), text, size, w, size + 8, depth, colour, "ShrinkContent", pivot);
@@ -69,9 +77,14 @@ public static class FriendsContent
         AddRow(drag, "item", 0, 40);
 
         root.Child(W.TabInvite).Inactive();
-        var info = root.Child(W.FriInfo).Inactive();
-        info.Child("friAvatar");
-        info.Child("petAvatar");
+        // The detail panel over the tabs: a friend's pet turning on its stand.
+        var info = Common.Panel(root.Child(W.FriInfo), 48).Inactive();
+        Ui.Collider(Common.Sprite(info.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(info, "frame", 460, 500, 1, "好友宠物");
+        Button(info, "close_friendinfo", 205, 225, 56, 48, 6, "×", "btn_blue");
+        info.Child("friAvatar").Inactive();
+        info.Child("petAvatar").At(0, -170, -200);
+        Label(info, "petName", 0, 180, "", 24, 300, 4, Ui.TitleColour);
         return root;
     }
 
@@ -87,10 +100,12 @@ public static class FriendsContent
         var row = Ui.Collider(Common.Sprite(parent.Child(name).At(x, y), "panel_dark", 410, 118, 2), 410, 118).With(nameof(zqFriendInfo)).With("UIDragScrollView");
         Head(row, -150);
         Label(row, R.Grey, -150, -48, "离线", 16, 60, 6, "#c0c0c0");
-        Label(row, R.NameLabel, -95, 34, "", 22, 170, 4, Ui.TextColour, "Left");
-        Label(row, R.Level, -95, 4, "", 18, 80, 4, Ui.DimColour, "Left");
-        Label(row, R.Job, -10, 4, "", 18, 80, 4, Ui.DimColour, "Left");
+        Label(row, R.NameLabel, -95, 34, "", 22, 150, 4, Ui.TextColour, "Left");
+        Label(row, R.Level, -95, 4, "", 18, 60, 4, Ui.DimColour, "Left");
+        Label(row, R.Job, -35, 4, "", 18, 60, 4, Ui.DimColour, "Left");
         Label(row, R.Power, -95, -26, "", 18, 170, 4, Ui.DimColour, "Left");
+        var pet = Ui.Collider(Common.Sprite(row.Child(R.Pet).At(62, -8), "frame", 56, 56, 4), 56, 56).With(Btn).With(nameof(zqFriPetBtn)).Inactive();
+        PetIcons.Sprite(pet.Child(zqFriPetBtn.Icon), Tables.PetSet.Kinds[0].Icon, 48, 48, 5, false);
         var btns = row.Child(R.Btns);
         Button(btns, "btn_getAp", 150, 30, 96, 40, 6, "领体力");
         Button(btns, "btn_sendAP", 150, -18, 96, 40, 6, "送体力");

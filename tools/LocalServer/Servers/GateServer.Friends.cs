@@ -94,7 +94,20 @@ public sealed partial class GateServer
         var asks = _store.GetFriendRequests(role.DbId).Select(_store.FindRole).OfType<RoleRecord>().Take(list.m_InviteList.m_InviteList.Length).ToList();
         for (int i = 0; i < asks.Count; i++) list.m_InviteList.m_InviteList[i] = new SFriendInviteInfo { m_Info = Simple(asks[i], role.DbId) };
         list.m_InviteList.m_InviteCount = (uint)asks.Count;
-        return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId)];
+        return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId), .. friends.Select(FriendPets)];
+    }
+
+    /// <summary>A friend's war-team pets (their templates), as the friend change notice carries them.</summary>
+    private SC_FRIEND_INFO_CHANGE_NTF FriendPets(RoleRecord friend)
+    {
+        var d = _store.GetPets(friend.DbId);
+        var pets = new SRSRolePetData();
+        var team = d.Slots.Where(s => s != PetData.EmptySlot).Select(s => d.Pets.FirstOrDefault(p => p.Uid == s)).OfType<PetRow>().Take(pets.m_PetInfo.Length).ToList();
+        for (int i = 0; i < team.Count; i++) pets.m_PetInfo[i] = new SFriendPetInfo { m_TemplateID = team[i].Tid };
+        pets.m_Count = (byte)team.Count;
+        var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = friend.DbId, m_Info = new SRSRoleProperty { m_Type = 2 } };
+        info.m_Info.m_Property.m_Pet = pets;
+        return new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
     }
 
     private SC_FRIEND_EPINFO_NTF GiftCounters(ulong role)
@@ -171,7 +184,8 @@ public sealed partial class GateServer
         if (made == true && _store.FindRole(from) is { } asker)
         {
             answer.Add(Added(asker, role.DbId));
-            PeerOf(from)?.Send(Added(role, from), GiftCounters(from));
+            answer.Add(FriendPets(asker));
+            PeerOf(from)?.Send(Added(role, from), GiftCounters(from), FriendPets(role));
         }
         else if (made is null || !agree) answer.Add(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
         answer.Add(GiftCounters(role.DbId));

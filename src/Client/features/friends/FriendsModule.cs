@@ -56,6 +56,7 @@ public sealed class FriendsModule : FeatureModule
         .Route("close_friendinfo", _ => Window?.HideFriInfo())
         .Route(W.CopyIdButton, _ => Window?.OnClickCopyFriendIDBtn())
         .Route(W.OnlineButton, _ => Window?.OnLine())
+        .Route(zqFriPetBtn.ButtonName, b => { if (b.GameObject.GetComponent<zqFriPetBtn>() is { tid: > 0 } pet) Window?.ShowPetAvatar((int)Math.Min(pet.tid, int.MaxValue)); })
         .State(() => new FriendState());
 
     /// <summary>The row <paramref name="up"/> levels above the clicked button, or null.</summary>
@@ -124,7 +125,7 @@ public static class FriendAssetPaths
         [
             W.TabFri, W.TabAddFri, W.TabInvite, W.EpPanel, W.GetEpNum, W.SendEpNum, W.FriendNum, W.FriendIDLabel, W.CopyButton, W.OnlineCheck,
             W.FriCopyItem, W.AddDrag, W.CopyItem, W.SearchItem, W.Input, W.SearchLabel, W.SearchSprite1, W.RandomFri, W.FriInfo, W.Avatar, W.PetAvatar,
-            W.Close, "tabs/tab_friend", "tabs/tab_add", W.EpPanel + "/btn_getAllAp", W.EpPanel + "/btn_sendAllAP", W.SearchItem + "/btn_searchfri",
+            W.Close, W.PetName, W.FriInfo + "/close_friendinfo", W.FriCopyItem + "/" + R.Pet + "/" + zqFriPetBtn.Icon, "tabs/tab_friend", "tabs/tab_add", W.EpPanel + "/btn_getAllAp", W.EpPanel + "/btn_sendAllAP", W.SearchItem + "/btn_searchfri",
             .. RowParts.Select(p => W.FriCopyItem + "/" + p),
             .. new[] { R.Head, R.Level, R.NameLabel, R.Power, R.AddBtn, R.Accept, R.Refuse, R.RcmFriBtn }.Select(p => W.CopyItem + "/" + p),
         ]),

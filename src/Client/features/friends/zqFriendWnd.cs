@@ -19,7 +19,7 @@ public sealed class zqFriendWnd : Behaviour
         FriCopyItem = TabFri + "/friItem", AddDrag = TabAddFri + "/dragpanel", CopyItem = AddDrag + "/item", SearchItem = TabAddFri + "/searchItem",
         Input = SearchItem + "/Input", SearchLabel = SearchItem + "/Sprite (line3)/Label", SearchSprite1 = SearchItem + "/Sprite (line3)/Sprite1",
         RandomFri = TabAddFri + "/btn_RandomFri", OnlineCheck = EpPanel + "/" + OnlineButton + "/check", OnlineButton = "btn_onlineonly",
-        FriInfo = "friinfo", Avatar = "friinfo/friAvatar", PetAvatar = "friinfo/petAvatar", Close = "close_friend";
+        FriInfo = "friinfo", Avatar = "friinfo/friAvatar", PetAvatar = "friinfo/petAvatar", PetName = "friinfo/petName", Close = "close_friend";
     public const float RowPitch = 130;
     public const string CopyDone = "好友ID复制成功～", IdFormat = "好友ID: {0}";
 
@@ -210,6 +210,45 @@ public sealed class zqFriendWnd : Behaviour
     }
 
     public void HideFriInfo() => friinfo?.SetActive(false);
+
+    /// <summary>The shown pet model, when one has loaded.</summary>
+    [NonSerialized] public GameObject? petModel;
+    int _petRequest;
+
+    /// <summary>Shows a friend's pet: the detail panel with the pet's model (loaded once for the same pet).</summary>
+    public void ShowPetAvatar(int tid)
+    {
+        friinfo?.SetActive(true);
+        petAvatar?.SetActive(true);
+        avatar?.SetActive(false);
+        if (Find(PetName)?.GetComponent<UILabel>() is { } name) name.Text = zqConfDataMgr.Instance?.GetPetTemplate((uint)Math.Max(0, tid))?.Name ?? string.Empty;
+        if (tid == petId) return;
+        petId = tid;
+        if (zqConfDataMgr.Instance?.GetPetTemplate((uint)Math.Max(0, tid)) is not { } t) return;
+        int request = ++_petRequest;
+        zqResourceMgr.Instance.LoadResourceFast(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()), (bag, asset) =>
+        {
+            // A pet asked for later overtakes this one.
+            if (request != _petRequest || asset is not Engine.Assets.Prefab prefab || petAvatar == null || !IsAlive) return;
+            if (petModel is { IsAlive: true } old) Destroy(old);
+            petModel = PetModelView.PlaceInWindow(prefab, petAvatar.Transform, "petModel", Vector3.Zero);
+        }, new ResLoadParams(), typeof(GameObject));
+    }
+}
+
+/// <summary>A friend's pet on its row: the pet's icon; a click shows the pet's model in the window.</summary>
+public sealed class zqFriPetBtn : Behaviour
+{
+    public const string ButtonName = "btn_friPet", Icon = "bg";
+    public ulong tid;
+
+    public void SetInfo(ulong id)
+    {
+        tid = id;
+        GameObject.SetActive(id != 0);
+        if (id != 0 && zqConfDataMgr.Instance?.GetPetTemplate((uint)Math.Min(id, uint.MaxValue)) is { } t && Transform.Find(Icon)?.GameObject.GetComponent<UISprite>() is { } s)
+            s.SpriteName = t.Icon ?? string.Empty;
+    }
 }
 
 /// <summary>One row of the friend window: a friend, a request or a recommended role.</summary>
@@ -217,7 +256,7 @@ public sealed class zqFriendInfo : Behaviour
 {
     public const string Head = "img", Level = "level", Job = "job", NameLabel = "name", Power = "power", Grey = "picGrey", Vip = "vipLevel",
         Btns = "btns", GetAp = Btns + "/btn_getAp", SendAp = Btns + "/btn_sendAP", Look = Btns + "/btn_Look", AddBtn = Btns + "/btn_AddFri",
-        BtnPanel = "btnPanel", Accept = BtnPanel + "/bg/btn_cfAddFri", Refuse = BtnPanel + "/bg/btn_rfAddFri", RcmFriBtn = "RcmFriBtn";
+        Pet = zqFriPetBtn.ButtonName, BtnPanel = "btnPanel", Accept = BtnPanel + "/bg/btn_cfAddFri", Refuse = BtnPanel + "/bg/btn_rfAddFri", RcmFriBtn = "RcmFriBtn";
 
     public string id = string.Empty, strName = string.Empty;
     public int index, gender, hairStyle;
@@ -255,6 +294,7 @@ public sealed class zqFriendInfo : Behaviour
         var mgr = zqFriendMgr.Instance;
         SetButton(GetAp, f.point >= 1);
         SetButton(SendAp, f.canSend && mgr.sendEp < mgr.sendEpMax);
+        Find(Pet)?.GetComponent<zqFriPetBtn>()?.SetInfo(f.petList.Count > 0 ? (ulong)Math.Max(0, f.petList[0]) : 0);
     }
 
     void SetButton(string path, bool on)
