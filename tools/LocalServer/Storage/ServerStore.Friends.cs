@@ -192,6 +192,12 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>The role's purse as stored, or null before its first.</summary>
+    public Purse? FindPurse(ulong role)
+    {
+        lock (_lock) return ReadPurse(role, null)?.Purse;
+    }
+
     /// <summary>Takes the waiting gifts of one friend (once), within the role's daily limit; the points are added to its stamina.</summary>
     public bool TakeGift(ulong to, ulong from, int today, int maxPerDay, int points)
     {

@@ -41,39 +41,33 @@ public sealed class zqFriendMgr
         getEp = 0;
     }
 
+    // The two friend records carry the same fields under the same names.
+    static void Fill(zqFriend f, ulong id, byte sex, byte hair, byte skin, byte[] name, int level, int job, uint attack, byte online, uint points, byte canSend)
+    {
+        f.id = Dec(id);
+        f.gender = sex;
+        f.hairStyle = hair;
+        f.color = skin;
+        f.name = zqFriend.NameOf(name);
+        f.level = Dec(level);
+        f.job = job;
+        f.power = Dec(attack);
+        f.isOnline = online == 1;
+        f.point = (int)Math.Min(points, int.MaxValue);
+        f.canSend = canSend == 1;
+    }
+
     static void Fill(zqFriend f, SSimpleFriendInfo i)
     {
-        f.id = Dec(i.m_RoleDBID);
-        f.gender = i.m_Sex;
-        f.hairStyle = i.m_HairStyle;
-        f.color = i.m_SkinColor;
-        f.name = zqFriend.NameOf(i.m_Name);
-        f.level = Dec(i.m_Level);
-        f.job = i.m_Job;
-        f.power = Dec(i.m_Attack);
-        f.isOnline = i.m_IsOnline == 1;
-        f.point = (int)Math.Min(i.m_ActionPoint, int.MaxValue);
-        f.canSend = i.m_CanDonateActionPoint == 1;
+        Fill(f, i.m_RoleDBID, i.m_Sex, i.m_HairStyle, i.m_SkinColor, i.m_Name, i.m_Level, i.m_Job, i.m_Attack, i.m_IsOnline, i.m_ActionPoint, i.m_CanDonateActionPoint);
         f.militaryLevel = i.m_MiLevel;
         f.vipLevel = i.m_VIP;
         f.headId = i.m_HeadIcon;
         f.headFrameId = i.m_HeadIconFrame;
     }
 
-    static void Fill(zqFriend f, SFriendInfo i)
-    {
-        f.id = Dec(i.m_RoleDBID);
-        f.gender = i.m_Sex;
-        f.hairStyle = i.m_HairStyle;
-        f.color = i.m_SkinColor;
-        f.name = zqFriend.NameOf(i.m_Name);
-        f.level = Dec(i.m_Level);
-        f.job = i.m_Job;
-        f.power = Dec(i.m_Attack);
-        f.isOnline = i.m_IsOnline == 1;
-        f.point = (int)Math.Min(i.m_ActionPoint, int.MaxValue);
-        f.canSend = i.m_CanDonateActionPoint == 1;
-    }
+    static void Fill(zqFriend f, SFriendInfo i) =>
+        Fill(f, i.m_RoleDBID, i.m_Sex, i.m_HairStyle, i.m_SkinColor, i.m_Name, i.m_Level, i.m_Job, i.m_Attack, i.m_IsOnline, i.m_ActionPoint, i.m_CanDonateActionPoint);
 
     public zqFriend CreateFriend(SSimpleFriendInfo info)
     {

@@ -62,21 +62,28 @@ public sealed class zqFriendWnd : Behaviour
         if (getEpNum != null) getEpNum.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mgr.getEpMax - mgr.getEp, mgr.getEpMax);
         if (sendEpNum != null) sendEpNum.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mgr.sendEpMax - mgr.sendEp, mgr.sendEpMax);
         var list = online ? mgr.GetOnlineFriends() : mgr.GetFriends();
-        if (friCopyItem != null && tab_fri != null)
-            while (friendInfoList.Count < list.Count)
-            {
-                int n = friendInfoList.Count;
-                var row = Instantiate(friCopyItem, tab_fri.Transform);
-                row.Name = "item" + n.ToString(CultureInfo.InvariantCulture);
-                row.Transform.LocalScale = friCopyItem.Transform.LocalScale;
-                var p = friCopyItem.Transform.LocalPosition;
-                row.Transform.LocalPosition = new Vector3(n % 2 == 0 ? -p.X : p.X, p.Y - RowPitch * (n / 2), p.Z);
-                var info = row.GetComponent<zqFriendInfo>() ?? row.AddComponent<zqFriendInfo>();
-                info.index = n;
-                friendInfoList[n] = info;
-            }
+        // Two columns, rows 130 apart: even rows in the mirrored column.
+        MakeRows(friendInfoList, list.Count, friCopyItem, tab_fri, "item",
+            (n, p) => new Vector3(n % 2 == 0 ? -p.X : p.X, p.Y - RowPitch * (n / 2), p.Z));
         foreach (var (n, row) in friendInfoList) row.SetInfo(n < list.Count ? list[n] : null);
         if (FriendID != null) FriendID.Text = string.Format(CultureInfo.InvariantCulture, IdFormat, MyFriendId);
+    }
+
+    /// <summary>Makes the rows missing up to <paramref name="count"/> from the template, each placed by its number; rows made stay for the window's life.</summary>
+    static void MakeRows(SortedDictionary<int, zqFriendInfo> rows, int count, GameObject? template, GameObject? parent, string prefix, Func<int, Vector3, Vector3> place)
+    {
+        if (template == null || parent == null) return;
+        while (rows.Count < count)
+        {
+            int n = rows.Count;
+            var row = Instantiate(template, parent.Transform);
+            row.Name = prefix + n.ToString(CultureInfo.InvariantCulture);
+            row.Transform.LocalScale = template.Transform.LocalScale;
+            row.Transform.LocalPosition = place(n, template.Transform.LocalPosition);
+            var info = row.GetComponent<zqFriendInfo>() ?? row.AddComponent<zqFriendInfo>();
+            info.index = n;
+            rows[n] = info;
+        }
     }
 
     /// <summary>The player's friend id: the role's index.</summary>
@@ -128,18 +135,7 @@ public sealed class zqFriendWnd : Behaviour
             random?.SetActive(false);
             label?.SetActive(false);
             sprite1?.SetActive(true);
-            if (copyItem != null && addDragPanel != null)
-                while (searchList.Count < count)
-                {
-                    int n = searchList.Count;
-                    var row = Instantiate(copyItem, addDragPanel.Transform);
-                    row.Name = "req" + n.ToString(CultureInfo.InvariantCulture);
-                    row.Transform.LocalScale = copyItem.Transform.LocalScale;
-                    row.Transform.LocalPosition = copyItem.Transform.LocalPosition - new Vector3(0, RowPitch * n, 0);
-                    var info = row.GetComponent<zqFriendInfo>() ?? row.AddComponent<zqFriendInfo>();
-                    info.index = n;
-                    searchList[n] = info;
-                }
+            MakeRows(searchList, count, copyItem, addDragPanel, "req", (n, p) => p - new Vector3(0, RowPitch * n, 0));
             var requests = mgr.GetTempFriends().Values.OrderBy(f => f.index).ToList();
             foreach (var (n, row) in searchList)
             {
