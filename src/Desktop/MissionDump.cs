@@ -43,7 +43,7 @@ public static class MissionDump
             ["claimable"] = main.m_bFinished,
             ["window"] = main.IsShown,
             ["leadEnded"] = main.m_bLeadDialougeEnd,
-            ["dialogue"] = dialogue is { m_nStage: > 0 } d ? new JsonObject { ["stage"] = d.stageMovie.movieList?[0].stageID ?? 0, ["step"] = d.m_nStage } : null,
+            ["dialogue"] = dialogue is { m_nStage: > 0 } d ? new JsonObject { ["stage"] = d.stageMovie.movieList?[0].stageID ?? 0, ["step"] = d.m_nStage, ["line"] = d.m_nDialogueIndex } : null,
             ["reward"] = tips is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true } ? t.Heading : null,
             ["branch"] = BranchMissionPanel.HasInstance ? BranchMissionPanel.Instance!.FirstTask?.missionId ?? 0 : 0,
             ["branchWindow"] = BranchMissionPanel.HasInstance && BranchMissionPanel.Instance!.IsShown,

@@ -21,8 +21,16 @@ public static class TaskWindow
             d => "dialogue " + Missions(d)?["dialogue"]?.ToJsonString() + ", hero at " + HeroPos(d));
         Assert.True(Ground(HeroPos(shown), Npc(shown, speaker)) < 3f, "the hero walked to " + speaker + ": " + HeroPos(shown) + " / " + Npc(shown, speaker));
         if (shot != null) g.Shot(shot);
-        for (int line = 0; line < 6 && Dialogue(g.ReadDump()!) == stage; line++)
-            g.Key("Return", "the next line of " + stage, d => Dialogue(d) != stage || (int?)Missions(d)?["dialogue"]?["step"] is not 5);
+        // A short next line can be written out whole between two dumps of a slow game: its number says it came.
+        static int Line(JsonObject d) => (int?)Missions(d)?["dialogue"]?["line"] ?? -1;
+        for (int i = 0; i < 6; i++)
+        {
+            var now = g.Until(d => Dialogue(d) != stage || (int?)Missions(d)?["dialogue"]?["step"] is 5 or > 5, "dialogue " + stage + "'s line written out", 60);
+            if (Dialogue(now) != stage) break;
+            int line = Line(now);
+            g.Key("Return", "the next line of " + stage + " after line " + line,
+                d => Dialogue(d) != stage || Line(d) != line || (int?)Missions(d)?["dialogue"]?["step"] is not 5);
+        }
         g.Until(d => Dialogue(d) != stage, "dialogue " + stage + " ended", 30);
     }
 }

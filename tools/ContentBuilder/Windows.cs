@@ -24,6 +24,7 @@ public static class Windows
             content.Add(path, MsgBox(Path.GetFileNameWithoutExtension(path), Common, kind));
         }
         content.Add(RoadAssetPaths.SelectServerWnd, SelectServer());
+        content.Add(UiWindows.ByKey[UiWindows.ScrollText].Path, ScrollText());
         content.Add(UiWindows.ByKey[UiWindows.SelectRole].Path, SelectChar());
         content.Add(UiWindows.ByKey[UiWindows.CreateRole].Path, CreateChar());
         Movies.AddAll(content);
@@ -143,6 +144,25 @@ public static class Windows
             22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft");
         Builtin.Sprite(root.Child("ArrowBar").Child("sp_arrow2").At(1, -195), "light", 32, 32, 4, false);
         Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao").With("zqRoleWndButton");
+        return root;
+    }
+
+    /// <summary>
+    /// The broadcast banner across the top of the screen: a dark strip whose clipped panel the text
+    /// slides through, and the picture banner (bird, strip, text, two fireworks) kept hidden until used.
+    /// </summary>
+    public static Node ScrollText()
+    {
+        var root = Common.Panel(new Node("scrolltextWnd"), 70).With("zqScrollTextWnd").At(0, 250);
+        var bg = Common.Sprite(root.Child("Sprite_bg"), "panel_dark", 1140, 44, 1);
+        bg.Child("Panel").With("UIPanel", ("mDepth", 71), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 44 }));
+        Ui.Label(bg.Find("Panel")!.Child("Label_scrolltext"), "", 24, 1600, 36, 2, pivot: "Left", overflow: "ResizeFreely");
+        var img = root.Child("imgPnl").Inactive();
+        Common.Sprite(img.Child("bg"), "title", 600, 48, 1);
+        Common.Sprite(img.Child("imgAnm"), "gx", 48, 38, 3, false);
+        Ui.Label(img.Child("text"), "", 24, 560, 36, 4, Ui.TitleColour, pivot: "Left", overflow: "ResizeFreely");
+        Common.Sprite(img.Child("lihua1").At(-200, -40), "light", 96, 96, 5, false).Inactive();
+        Common.Sprite(img.Child("lihua2").At(200, -40), "light", 96, 96, 5, false).Inactive();
         return root;
     }
 

@@ -199,8 +199,11 @@ public static partial class ZQNetGlobal
     {
         if (!bHeartBeat || client is null || !client.m_bConnect || bReConnectGate) return;
         if (SendHeartBeatTime == 0) SendHeartBeatTime = (long)Engine.Time.GameTimeAsDouble;
-        client.Send(new CG_HEART_BEAT());
+        if (client.Send(new CG_HEART_BEAT()) == SendResult.Sent) LastHeartBeatSentAt = Engine.Time.RealtimeSinceStartupAsDouble;
     }
+
+    /// <summary>Clock seconds of the last heart beat written to the gate (diagnostics).</summary>
+    public static double LastHeartBeatSentAt { get; private set; } = double.NegativeInfinity;
 
     public static void msgGC_HEART_BEAT(int id, GC_HEART_BEAT msg) => lastHeartBeatTime = TimeNow;
 

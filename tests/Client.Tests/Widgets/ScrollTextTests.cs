@@ -50,6 +50,22 @@ public class ScrollTextTests : WidgetTest
     }
 
     [Fact]
+    public void A_system_line_put_at_the_head_while_another_runs_is_shown_next_and_the_running_one_once()
+    {
+        var b = Banner();
+        Ui.m_lstScrollText.Add(new stScrolltex { text = "欢迎" });
+        Seconds(1f);
+        Ui.m_lstScrollText.Insert(0, new stScrolltex { text = "维护通知" });
+        var shown = new List<string>();
+        for (int i = 0; i < 4000 && Ui.m_lstScrollText.Count > 0; i++)
+        {
+            Host.Step(0.01f);
+            if (b.m_bStart && (shown.Count == 0 || shown[^1] != b.lb_info!.Text)) shown.Add(b.lb_info!.Text);
+        }
+        Assert.Equal(["欢迎", "维护通知"], shown);
+    }
+
+    [Fact]
     public void A_delay_counts_only_at_the_head()
     {
         var b = Banner();

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -44,11 +45,17 @@ public sealed class HeartBeatAndLogTests : IDisposable
         _f.PressStart();
         _f.ToSelection();
         int before = _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id);
-        double start = _f.Now;
         _f.EnterFromSelection();
-        // The town's load request is taken within a few frames, well before five seconds pass.
-        _f.RunUntil(() => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) > before, "the heart beat of the scene load", 2);
-        Assert.True(_f.Now - start < 2);
+        // The loading begins once the gate has answered, however long the answer takes on a busy machine.
+        _f.RunUntil(() => zqLevelLoading.g_bLoadingUIVisible || SceneManager.ActiveSceneName != "$SelectRole", "the town's loading begun", 30);
+        double start = _f.Now;
+        // Its scene's load request is taken within a few frames, with a beat written at once: well
+        // before the five seconds of the beat's timer (the client's own clock, not the wire's delay).
+        _f.RunUntil(() => ZQNetGlobal.LastHeartBeatSentAt > start - 0.1, "the heart beat of the scene load", 1);
+        Assert.Empty(BundleGlobal.QueuedScenes);
+        // And the gate's side of the connection received it.
+        global::Tests.Shared.FrameWait.Until(() => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) > before, () => { },
+            "the scene load's heart beat at the gate", 30, () => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) + " seen");
     }
 
     /// <summary>The text forms a secret's bytes could take in a log.</summary>

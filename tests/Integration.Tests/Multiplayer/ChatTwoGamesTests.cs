@@ -79,6 +79,12 @@ public sealed class ChatTwoGamesTests
         string longName = new('x', 30);
         h.Server.Gate.Broadcast(EChatType.CHAT_TYPE_WORLD, "远方来信", longName);
         b.Until(s => Lines(s, 1).Contains((longName[..zqChatMgr.MaxNameChars], "远方来信")), "the overlong name cut to a name's length");
+
+        // A system line also slides through the broadcast banner across the top of the screen.
+        h.Server.Gate.Broadcast(EChatType.CHAT_TYPE_SYSTEM, "今晚八点服务器维护");
+        b.UntilDump(d => (d["widgets"] as JsonArray)?.OfType<JsonObject>().Any(w =>
+            ((string?)w["path"])?.EndsWith("scrolltextWnd(Clone)/" + WidgetPaths.BannerLabel, StringComparison.Ordinal) == true && (string?)w["text"] == "今晚八点服务器维护") == true,
+            "the system line in the banner");
     }
 
     /// <summary>The first game founds a guild and the second joins it, through the guild's messages.</summary>

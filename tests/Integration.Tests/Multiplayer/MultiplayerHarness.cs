@@ -212,7 +212,9 @@ public sealed class MultiplayerHarness : IDisposable
     public void Silence(GameProcess g)
     {
         var faults = Server.Controls.GateFaults;
-        faults.DropOnRequest[CG_LOGIN.static_id] = true;
+        // Only this game's logins fail: another whose link a busy machine made it repair comes back.
+        _silenced = Server.Store.FindRole(g.RoleId)!.AccountId;
+        faults.DropLoginOf[_silenced] = true;
         faults.SilenceOnRequest[CS_TEAM2_LIST_REQ.static_id] = true;
         g.Send(new CS_TEAM2_LIST_REQ { m_Type = GameWorld.TeamPve });
         Wait(() => Server.Controls.Received.Snapshot().Any(f => f.MsgId == CS_TEAM2_LIST_REQ.static_id), g.Name + "'s request that silences its link");
@@ -221,7 +223,9 @@ public sealed class MultiplayerHarness : IDisposable
     }
 
     /// <summary>The game's logins go through again: its client's next try brings it back.</summary>
-    public void LetBack() => Server.Controls.GateFaults.DropOnRequest.TryRemove(CG_LOGIN.static_id, out _);
+    public void LetBack() => Server.Controls.GateFaults.DropLoginOf.TryRemove(_silenced, out _);
+
+    long _silenced;
 
     /// <summary>What a won team run pays each member: every monster's money of its level.</summary>
     public uint RunPay(int sceneId = 3001) =>

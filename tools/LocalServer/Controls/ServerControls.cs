@@ -25,6 +25,9 @@ public sealed class FaultControls
     /// <summary>Request ids on whose arrival the connection is closed without an answer.</summary>
     public ConcurrentDictionary<ushort, bool> DropOnRequest { get; } = new();
 
+    /// <summary>Accounts whose gate logins close their connection without an answer (one player kept away, the others free to come back).</summary>
+    public ConcurrentDictionary<long, bool> DropLoginOf { get; } = new();
+
     /// <summary>Request ids after whose arrival the connection sends nothing ever again (heart beats included).</summary>
     public ConcurrentDictionary<ushort, bool> SilenceOnRequest { get; } = new();
 
@@ -46,6 +49,7 @@ public sealed class FaultControls
     public void Reset()
     {
         DropOnRequest.Clear();
+        DropLoginOf.Clear();
         SilenceOnRequest.Clear();
         LoseAnswerAndDrop.Clear();
         LoseAnswer.Clear();

@@ -209,6 +209,12 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             peer.Send(new GC_LOGIN { m_ErrCode = expired ? _options.Roles.CodeSessionExpired : _options.Roles.CodeSessionInvalid });
             return;
         }
+        if (_controls.GateFaults.DropLoginOf.ContainsKey(account.Id))
+        {
+            _log.Info($"gate#{peer.Number}: fault: account {account.Id}'s login dropped");
+            peer.Close();
+            return;
+        }
         // One gate connection per account: the older one is told the account logged in elsewhere,
         // answers nothing more and is closed shortly after (the client closes it first).
         foreach (var (other, s) in _states)

@@ -27,6 +27,8 @@ public sealed class zqScrollTextWnd : Behaviour
     public double lihuaCostTime1, lihuaCostTime2;
     public double delayTime;
     public float randomFactor;
+    // The entry being shown: a system line put at the head while it runs must not be the one taken out when it ends.
+    stScrolltex? m_running;
 
 
     List<stScrolltex>? Queue => zqUICharacter.Instance?.m_lstScrollText;
@@ -52,7 +54,7 @@ public sealed class zqScrollTextWnd : Behaviour
         var q = Queue;
         if (stop)
         {
-            if (m_bStart && q is { Count: > 0 }) q.RemoveAt(0);
+            if (m_bStart && q != null) TakeOut(q);
             m_bStart = false;
             return;
         }
@@ -74,8 +76,15 @@ public sealed class zqScrollTextWnd : Behaviour
 
     void EndRun(List<stScrolltex> q)
     {
-        q.RemoveAt(0);
+        TakeOut(q);
         m_bStart = false;
+    }
+
+    void TakeOut(List<stScrolltex> q)
+    {
+        if (m_running != null) q.Remove(m_running);
+        else if (q.Count > 0) q.RemoveAt(0);
+        m_running = null;
     }
 
     protected override void Update()
@@ -127,6 +136,7 @@ public sealed class zqScrollTextWnd : Behaviour
 
     void Begin(stScrolltex head)
     {
+        m_running = head;
         iType = head.nType;
         m_pos = new Vector3(m_scrollLength, m_pos.Y, m_pos.Z);
         if (head.nType == 0)
