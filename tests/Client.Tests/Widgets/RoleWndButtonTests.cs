@@ -62,7 +62,7 @@ public class RoleWndButtonTests : WidgetTest
     }
 
     [Fact]
-    public void The_table_and_the_feature_modules_routes_hold_the_173_distinct_names()
+    public void The_table_and_the_feature_modules_routes_hold_the_174_distinct_names()
     {
         var all = zqRoleWndButton.MsgBoxRows.Concat(zqRoleWndButton.TownRows).Concat(zqRoleWndButton.RoleRows)
             .Concat(zqRoleWndButton.SkillRows).Concat(zqRoleWndButton.SocialRows).Concat(zqRoleWndButton.FightRows).ToList();
@@ -70,7 +70,7 @@ public class RoleWndButtonTests : WidgetTest
         // The rows of the features on the module contract are their modules' routes.
         var routed = ClientModules.Routes.Keys.ToList();
         Assert.Empty(routed.Intersect(all));
-        Assert.Equal(173, all.Concat(routed).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(174, all.Concat(routed).Distinct(StringComparer.Ordinal).Count());
         Assert.All(routed, n => Assert.Equal(ButtonRouteKind.Feature, zqRoleWndButton.Route(new Engine.GameObject(n)).Kind));
     }
 

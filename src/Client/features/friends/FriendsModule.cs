@@ -103,6 +103,18 @@ public sealed class FriendsModule : FeatureModule
     public void notifyRemoveFri(string id) => zqFriendMsg.notifyRemoveFri(id);
     /// <summary>The online friends, sorted (the invite lists' friends tab).</summary>
     public List<zqFriend> OnlineFriends() => zqFriendMgr.Instance.GetOnlineFriends();
+    // The UI manager's wrappers of the friend window: nothing while the window was never loaded.
+    public void RefreshFri() => Window?.Refresh();
+    public void RefreshFriRequest() => Window?.RefreshFriRequest();
+    public void ShowSearchFri() => zqFriendWnd.ShowSearchFri();
+    public void RefreshRecommendFriend() => Window?.RefreshRecommendFriend(zqFriendMgr.Instance.recommendFriend);
+    public void ShowFriendTab() => Window?.ShowFriTab();
+    public void ShowAddFriTab() => Window?.ShowAddFriTab();
+    public void ShowInviteFriTab() => Window?.ShowInviteTab();
+    public void HideFriInfo() => Window?.HideFriInfo();
+    public void ShowFriAvatar() => Window?.ShowFriAvatar();
+    public void ShowFriendOnline() => Window?.OnLine();
+
     /// <summary>The last searched or assisting role's name (the level result's add button).</summary>
     public string GetSearchFriName() => zqFriendMgr.Instance.fightFriend?.name ?? Window?.GetCurSearchName() ?? string.Empty;
 }
