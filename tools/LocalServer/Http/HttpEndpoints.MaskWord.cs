@@ -9,8 +9,8 @@ namespace LocalServer.Http;
 // current words, "/maskword/data" the whole dictionary document the client stores for its next start.
 public sealed partial class HttpEndpoints
 {
-    /// <summary>The gate's banned words beside the role-name words of the options.</summary>
-    public static readonly string[] DictionaryWords = ["法轮", "赌博", "毒品", "外挂", "代练", "私服", "刷钻"];
+    /// <summary>The gate's banned words, the ones its role names are checked against.</summary>
+    public static IReadOnlyList<string> DictionaryWords => LocalServer.Servers.RoleRules.BannedWords;
 
     public const string DictVersion = "1.1";
 
