@@ -3,7 +3,7 @@ using ZQ;
 
 namespace Desktop;
 
-/// <summary>The activity centre for the dump: the window, its theme and chosen activity, the entry's red point, the fund window and purchase, the level preparation's level.</summary>
+/// <summary>The activity centre for the dump: the window, its theme and chosen activity, the entry's red point, the listed activities, the rank view, the fund window and purchase, the level preparation's level.</summary>
 public static class ActivityCentreDump
 {
     public static JsonObject State()
@@ -21,6 +21,9 @@ public static class ActivityCentreDump
             ["fund"] = zqFundWnd.HasInstance && zqFundWnd.Instance!.IsShown,
             ["fundBought"] = a?.m_fundlst.Any(f => f.m_FundID == ActivityOnline.ms_newSrvFundID && f.m_HasBuy == 1) ?? false,
             ["claimed"] = a?.Maintask.Values.Sum(l => l.Count(t => t.bFinished && !t.isActive)) ?? 0,
+            ["rows"] = new JsonArray([.. (a?.m_activitIndex ?? []).Where(i => i < a!.m_activitylst.Count).Select(i => (JsonNode?)a!.m_activitylst[i].ID)]),
+            // The rank activity's view: 0 the power list, 1 the rewards, -1 neither shown.
+            ["rankView"] = a?.trRankRoot is { ActiveInHierarchy: true } ? 0 : a?.trRewardRoot is { ActiveInHierarchy: true } ? 1 : -1,
             ["prepare"] = ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : null,
         };
     }

@@ -19,7 +19,7 @@ public static class ChatDump
     {
         if (!zqChatMgr.HasInstance || zqChatMgr.Instance is not { } mgr) return null;
         var channels = new JsonObject();
-        foreach (int c in new[] { 0, 1, 2, 3, 4, 5, 7, 10 })
+        foreach (int c in new[] { 0, 1, 2, 3, 4, 5, 7, 8, 10 })
             if (mgr.ListOf(c) is { Count: > 0 } list) channels[c.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonArray([.. list.Select(r => (JsonNode?)Record(r))]);
         var middle = zqChatControl.m_ChatMiddlePanel is { ActiveInHierarchy: true } m
             ? new JsonArray([.. m.GetComponentsInChildren<zqTextListWithHeight>().SelectMany(l => l.labelList).Where(l => l.Text.Length > 0).Select(l => (JsonNode?)l.Text)])
@@ -57,6 +57,8 @@ public static class ChatDump
             ["bubbles"] = bubbles,
             ["privateRedPoint"] = zqNewInfoMgr.HasInstance && zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_ChatPrivate),
             ["banner"] = ui == null ? null : new JsonArray([.. ui.m_lstScrollText.Select(s => (JsonNode?)s.text)]),
+            ["kefu"] = WebAPI.HasInstance && WebAPI.Instance is { } kefu ? (int)kefu.myMsgType : null,
+            ["commentBox"] = WebAPI.HasInstance && WebAPI.Instance is { commentBox: { IsAlive: true, ActiveInHierarchy: true } },
             ["mail"] = Mail(),
         };
     }

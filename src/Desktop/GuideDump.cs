@@ -24,6 +24,8 @@ public static class GuideDump
             {
                 ["dark"] = mask.bg?.SpriteName == GuideAssetPaths.BackgroundSprite,
                 ["target"] = mask.tempItem?.Name,
+                ["scene"] = mask.sceneItem?.Name,
+                ["cut"] = mask.bg?.Hole is { } cut ? new JsonArray(cut.X, cut.Y, cut.Z, cut.W) : null,
                 ["hole"] = mask.targetBtn is { GameObject.ActiveSelf: true } hole ? new JsonArray(hole.Transform.Position.X, hole.Transform.Position.Y) : null,
             },
             ["skip"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(GuideAssetPaths.SkipKey) is { ActiveInHierarchy: true },
@@ -31,6 +33,7 @@ public static class GuideDump
             ["word"] = dialogue is { IsShown: true } ? dialogue.stageMovie.movieList?[0].content : null,
             ["saved1"] = conf?.GetRoleSetting("guide1"),
             ["saved2"] = conf?.GetRoleSetting("guide2"),
+            ["saved3"] = conf?.GetRoleSetting("guide3"),
             ["noGuide"] = conf?.GetRoleSetting("NoGuide"),
             ["timeScale"] = zqTime.timeScale,
             ["touchKey"] = mgr.GuideKey,

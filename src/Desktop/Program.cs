@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--browser CMD] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--small-map] [--pet-drug] [--victory-box] [--job N] [--fixed-step] [--seed N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--browser CMD] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--small-map] [--pet-drug] [--victory-box] [--job N] [--fixed-step] [--seed N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
     return 2;
 }
 
@@ -147,6 +147,7 @@ if (options.Scene == "msgbox")
     // Fixed steps past the line's rise, well inside its life, so the picture is the same every run.
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
+if (options.Scene == "demo") DemoScene.Build();
 if (options.Scene is "fight" or "fight-demo")
 {
     try { FightScene.Build(options.Scene == "fight-demo"); }

@@ -107,6 +107,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["awards"] = AwardDump.State();
         state["itemsPopup"] = AwardDump.ItemsPopup();
         state["activity"] = ActivityCentreDump.State();
+        state["wish"] = WishDump.State();
         state["sources"] = SourceState();
         state["team"] = TeamState();
         state["lubin"] = LubinDump.State();
@@ -128,6 +129,16 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["tip"] = TipDump.State();
         state["chat"] = ChatDump.State();
         state["friends"] = FriendDump.State();
+        // The demo scene's characters: where they stand, their HP and whether they flash or are knocked back.
+        state["demo"] = Engine.EngineObject.FindObjectsOfType<ZQPlayer>() is { Count: > 0 } demo
+            ? new JsonArray([.. demo.Select(p => (System.Text.Json.Nodes.JsonNode?)new JsonObject
+            {
+                ["name"] = p.GameObject.Name, ["x"] = p.Transform.Position.X, ["z"] = p.Transform.Position.Z, ["hp"] = p.HP,
+                ["flash"] = p.hitLight, ["knock"] = p.beatBackV > 0.001f, ["hpBar"] = p.hpUIActive,
+            })])
+            : null;
+        // The frame's immediate screen text (the level's red debug line).
+        state["screenText"] = new JsonArray([.. Engine.Rendering.ScreenText.Lines.Select(l => (System.Text.Json.Nodes.JsonNode?)System.Text.Json.Nodes.JsonValue.Create(l.Text))]);
         state["market"] = MarketDump.State();
         var o = new JsonObject
         {

@@ -58,6 +58,7 @@ public sealed class DesktopApp : IDisposable
             samples = !samples;
             Open(width, height, title, samples);
         }
+        Device.GraphicsDeviceName = Renderer ?? string.Empty;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int got = MultisampleChoice.CurrentSamples();
         Multisampled = got < 0 ? samples : got > 1;

@@ -83,10 +83,35 @@ public sealed class UiRenderer : IDisposable
     {
         DrawInterface(width, height);
         if (VideoPlayer.Playing.Count > 0) DrawVideoCards(width, height);
+        if (ScreenText.Lines.Count > 0) DrawScreenText(width, height);
     }
 
-    /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>
-    void DrawVideoCards(int width, int height)
+    /// <summary>The frame's immediate screen text, over everything, each line clipped to its box.</summary>
+    void DrawScreenText(int width, int height)
+    {
+        if (_fonts == null) return;
+        BeginOverScreen(width, height);
+        foreach (var line in ScreenText.Lines)
+        {
+            _scene.Flush();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)line.X, (int)(height - line.Y - line.Height), Math.Max(0, (int)line.Width), Math.Max(0, (int)line.Height));
+            int size = Math.Clamp(line.Size, 1, 200);
+            // The glyphs hang from their baseline: the line's first baseline sits one font size below its top.
+            float x = -width * 0.5f + line.X, y = height * 0.5f - line.Y - size * 0.8f;
+            foreach (var r in line.Text.EnumerateRunes())
+            {
+                var g = new UIGlyph { Codepoint = r.Value, Position = new Vector3(x, y, 0f), Size = size, Top = line.Color, Bottom = line.Color };
+                Glyph(g, 0, 0, g.Top, g.Bottom);
+                x += _fonts.Advance(UIFont.Default, r.Value, size, false);
+            }
+            _scene.Flush();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>Interface space over the whole window, drawn over everything (no depth test, no clip).</summary>
+    void BeginOverScreen(int width, int height)
     {
         _scene.EndState();
         Rlgl.DisableDepthTest();
@@ -94,6 +119,12 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, DepthRange)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>
+    void DrawVideoCards(int width, int height)
+    {
+        BeginOverScreen(width, height);
         foreach (var player in VideoPlayer.Playing)
         {
             if (_glyphs.PageCount == 0 && _fonts != null) _glyphs.Get(_fonts.FaceFor('A'), 12, 'A');

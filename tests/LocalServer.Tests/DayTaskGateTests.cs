@@ -56,7 +56,7 @@ public sealed class DayTaskGateTests : IDisposable
         var (gate, role) = await Road.EnterGameAsync(_server, "daily", "日常者");
         using (gate)
         {
-            Assert.Equal([15000, 3001, 3002, 3003, 3004], Held(role, TaskCatalogue.Daily));
+            Assert.Equal([15000, 3001, 3002, 3003, 3004, 3005], Held(role, TaskCatalogue.Daily));
             Assert.Equal([2001, 2003, 2004, 2005, 2006], Held(role, TaskCatalogue.Achievement));
             Assert.Equal([7001, 7002, 7003], Held(role, TaskCatalogue.Chapter));
 
@@ -129,6 +129,32 @@ public sealed class DayTaskGateTests : IDisposable
             Assert.Equal(afterTasks + 1000, Money(role));
             gate.Send(new CS_GET_CHAPTERINFO_REQ());
             Assert.Equal(2, (await gate.ExpectAsync<SC_GET_CHAPTERINFO_ACK>()).m_ChapterID);
+        }
+    }
+    [Fact]
+    public async Task A_climb_to_a_daily_tasks_level_gives_it_at_once_and_once()
+    {
+        using var server = new TestServer(o => { o.Levels.Clock = () => _now; o.Roles.NewRoleLevel = TaskCatalogue.PeakLevel - 1; });
+        var store = server.Host.Store;
+        List<int> held(ulong role) => [.. store.GetTasks(role).Where(t => !t.Claimed && GateServer.TaskDefs.Find(t.Id)?.Type == TaskCatalogue.Daily).Select(t => t.Id)];
+        var (gate, role) = await Road.EnterGameAsync(server, "peak", "登峰者");
+        using (gate)
+        {
+            Assert.Equal([15000, 3001, 3002, 3003, 3004], held(role));
+            // Short of the next level by less than the sign-in's experience.
+            store.ChangeTasks(role, b => { b.Experience = RoleRules.ExperienceToNext(TaskCatalogue.PeakLevel - 1) - 5; return true; });
+            var claim = await Claim(gate, 3001);
+            Assert.Equal(TaskCatalogue.PeakLevel, store.FindRole(role)!.Level);
+            Assert.Equal([3005], claim.OfType<SC_GET_MAIN_TASK_NTF>().Select(g => g.m_MainTaskID));
+            Assert.Contains(3005, claim.OfType<SC_MAIN_TASK_INFO_NTF>().Select(g => g.m_MainTasksInfo!.m_MainTaskID));
+            Assert.Contains(3005, held(role));
+            // Its claim pays once; climbing there again gives it no more.
+            Assert.Contains(3005, (await Claim(gate, 3005)).OfType<SC_REMOVE_MAIN_TASK_NTF>().Select(r => r.m_MainTaskID));
+            Assert.Empty((await Claim(gate, 3005)).OfType<SC_REMOVE_MAIN_TASK_NTF>());
+            store.SetRoleLevel(role, TaskCatalogue.PeakLevel - 1);
+            store.ChangeTasks(role, b => { b.Experience = RoleRules.ExperienceToNext(TaskCatalogue.PeakLevel - 1); return true; });
+            Assert.DoesNotContain((await Claim(gate, 3004)).OfType<SC_GET_MAIN_TASK_NTF>(), g => g.m_MainTaskID == 3005);
+            Assert.Equal(TaskCatalogue.PeakLevel, store.FindRole(role)!.Level);
         }
     }
 }

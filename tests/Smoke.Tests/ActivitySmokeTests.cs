@@ -58,4 +58,21 @@ public sealed class ActivitySmokeTests : IDisposable
         _g.Click(Wnd + P.Go, "the level preparation", d => (int?)A(d)["prepare"] == 11011 && (bool?)A(d)["centre"] == false);
         _g.Shot("08-go-level");
     }
+
+    /// <summary>The power rank: its row shows the power list with the player's own line; the switch shows the rewards by places.</summary>
+    [SkippableFact]
+    public void The_rank_activity_shows_the_power_list_and_the_rewards()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 5 });
+        _g.CreateRoleToTown("Ranker", shots: false);
+        CloseTownNotice();
+        var d = _g.Click(Carousel, "the centre on the first theme", d => Centre(d) && (int?)A(d)["theme"] == 1);
+        int row = ((JsonArray)A(d)["rows"]!).Select(n => (int?)n).ToList().IndexOf(1008);
+        Assert.True(row >= 0, "the power rank is listed on the first theme");
+        _g.Click(Wnd + P.List + "/item" + row, "the power list", d => Centre(d) && (int?)A(d)["chosen"] == 1008 && (int?)A(d)["rankView"] == 0
+            && WindowGame.Shown(d, Wnd + P.RankList + "/item0") != null);
+        _g.Shot("09-rank");
+        _g.Click(Wnd + P.BtnReward, "the rewards by places", d => Centre(d) && (int?)A(d)["rankView"] == 1);
+        _g.Shot("10-rank-rewards");
+    }
 }

@@ -9,8 +9,9 @@ namespace Smoke.Tests;
 /// step on the gate; the class goes on (a word over the window, a clear mask for two seconds) and
 /// ends. A second role skips the class with the skip button. The touch guide: the settings' tap
 /// control and its question, the marker, a tap in the hole walks the hero there, a drag of 51 px to
-/// the right in the roll window rolls. With ZQ_SCREENSHOTS set its pictures are kept as
-/// tutorial-NN-step.png.
+/// the right in the roll window rolls; that role (of level 5) meets the map's class once the map is
+/// shown (the mask leaves its first chapter undimmed, a tap on it there opens the chapter). With
+/// ZQ_SCREENSHOTS set its pictures are kept as tutorial-NN-step.png.
 /// </summary>
 public sealed class TutorialSmokeTests : IDisposable
 {
@@ -59,12 +60,14 @@ public sealed class TutorialSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_touch_guide_walks_the_hero_to_its_marker_and_a_drag_to_the_right_rolls()
+    public void The_touch_guide_walks_the_hero_to_its_marker_a_drag_rolls_and_the_map_points_at_its_chapter()
     {
-        // A role led through the tutorial is asked; the first class skipped, the town is free.
-        _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
+        // A role of level 5 led through the tutorial is asked; its first two classes skipped, the town is free.
+        _g.Launch(new GameRun { NewRoleLevel = 5, ServerSetup = o => o.Roles.Tutorial = true });
         _g.CreateRoleToTown("Walker", shots: false, job: "ranger", townReady: d => Mask(d) != null);
-        _g.Click("skipguide(Clone)/btn_skipguide", "the first class skipped", d => Mask(d) == null && !ClassOneLeft(d), 60);
+        _g.Click("skipguide(Clone)/btn_skipguide", "the first class skipped", d => !ClassOneLeft(d) && (int?)Guide(d)?["curClass"] != 1, 60);
+        _g.Until(d => (int?)Guide(d)?["curClass"] == 2 && WindowGame.Widget(d, "skipguide(Clone)/btn_skipguide") != null, "the second class's tap anywhere", 60, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Click("skipguide(Clone)/btn_skipguide", "the second class skipped", d => (string?)Guide(d)?["saved2"] == "2001" && Mask(d) == null, 60, d => Guide(d)?.ToJsonString() ?? "");
         _g.Click("TownSet/btn_townset", "the settings window", d => WindowGame.Widget(d, "ConfigWnd(Clone)/tg_move1") != null || WindowGame.Widget(d, "tg_move1") != null);
         _g.Click("tg_move1", "the touch guide's question", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
         _g.Shot("05-question");
@@ -84,5 +87,23 @@ public sealed class TutorialSmokeTests : IDisposable
         _g.MouseUp();
         _g.Until(d => (bool?)Guide(d)?["roll"] == false && (float?)Guide(d)?["timeScale"] == 1f, "the roll done and the game running", 30, d => Guide(d)?.ToJsonString() ?? "");
         _g.Shot("08-rolled");
+        // In the town the lock-on lesson is kept for a level of the lesson's type.
+        _g.Until(d => (int?)Guide(d)?["touchKey"] == 1, "the lock-on lesson kept for a level", 30, d => Guide(d)?.ToJsonString() ?? "");
+
+        // The map shown: its class points at the first chapter through the scene mask, leaving it undimmed.
+        _g.Click("MainCity/world", "the mask over the map's first chapter",
+            d => (string?)Mask(d)?["scene"] == GuideChapter && Mask(d)?["cut"] is JsonArray && (bool?)Mask(d)?["dark"] == true, 60, d => Guide(d)?.ToJsonString() ?? "");
+        var map = _g.Until(d => d["state"]!["mapChapter"] is JsonArray && FightWindow.UiAtRest(d) && Guide(d)?["word"] != null, "the map at rest under the mask with the class's word");
+        _g.Shot("10-map-chapter-mask");
+        var at = (JsonArray)map["state"]!["mapChapter"]!;
+        _g.ClickAt((int)Math.Round((double)at[0]!), (int)Math.Round((double)at[1]!), "the chapter opened through the scene mask",
+            d => WindowGame.Widget(d, "LevelChoose/levels/level1") != null && Mask(d) == null && (string?)Guide(d)?["saved3"] == "3003", 60, "the first chapter",
+            d => Guide(d)?.ToJsonString() ?? "");
+        _g.Until(_ => GateSettings().Contains("guide3,3003;", StringComparison.Ordinal), "the map's class kept on the gate", 30);
+        _g.Until(d => FightWindow.UiAtRest(d), "the chapter window at rest");
+        _g.Shot("11-chapter-opened");
+
     }
+
+    const string GuideChapter = ZQ.CampaignAssetPaths.Chapter + "11";
 }

@@ -35,13 +35,17 @@ public static class ActivityThemeContent
             [.. c.Activities.Select(a => new object[]
             {
                 a.Id, a.Name, "hd" + N(a.Id), a.Theme, a.Type, a.ShowType, "", a.Description, "", List(a.Rewards), string.Join("|", a.Scripts),
-                string.Join("|", a.Costs.Select(List)), string.Join("|", a.Awards.Select(List)), a.BtnType, a.Param, a.DateType, a.Open, a.Close, "", 0, a.On,
+                string.Join("|", a.Costs.Select(List)), string.Join("|", a.Awards.Select(List)), a.BtnType, a.Param, a.DateType, a.Open, a.Close, "", a.RankId, a.On,
                             }.Concat(Enumerable.Range(0, 10).Select(i => (object)(i < a.Parts.Length ? a.Parts[i] : 0))).ToArray())]);
         string[] taskCols = ["ActTypeID", "c0_Condtion", "c0_Para0", "c0_Para1", "c0_Para2", "c0_Para3", "c1_Condtion", "c1_Para0", "c1_Para1", "c1_Para2", "c1_Para3",
             "c2_Condtion", "c2_Para0", "c2_Para1", "c2_Para2", "c2_Para3", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "NextMainTaskID",
             "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskIcon", "TaskType", "TaskPic", "Taskscript", "IsBOSS", "ActivityID", "startDialogue",
             "finishDialogue", "leadDialogue", "Exp", "ActType", "TaskStartLevel", "TaskGoLevel"];
         files[ConfigFileList.Folder + "dmkzlevelcardconfig.task.txt"] = Tables.Csv(taskCols, [.. c.Tasks.Select(t => TaskRow(t, c.ActivityOf(t.Id)))]);
+        files[ConfigFileList.Folder + ActivityOnline.RankTable + ".txt"] = Tables.Csv(
+            ["id", "RankId", "MaxShow", "getRewardTimeType", "getRewardTime", "RankBegin", "RankEnd", .. Enumerable.Range(0, 4).SelectMany(i => new[] { "r" + N(i) + "_ItemID", "r" + N(i) + "_Count" })],
+            [.. c.RankRewards.Select((r, k) => new object[] { k + 1, r.RankId, r.MaxShow, r.TimeType, r.Time, r.Begin, r.End }
+                .Concat(Enumerable.Range(0, 4).SelectMany(i => i < r.Rewards.Length ? new object[] { r.Rewards[i].Item, r.Rewards[i].Count } : [0, 0])).ToArray())]);
         files[ConfigFileList.Folder + zqActGameMsg.FundTable + ".txt"] = Tables.Csv(["id", "VIPLevel", "CostCash", "RoleLevel"],
             [[ActivityCatalogue.FundId, ActivityCatalogue.FundVip, ActivityCatalogue.FundPrice, ActivityCatalogue.FundRoleLevel]]);
     }
@@ -101,8 +105,8 @@ public static class ActivityThemeContent
         Common.Sprite(b.Child("Fx_Tishi06"), "light", 132, 62, depth - 1, false).Inactive();
     }
 
-    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical") =>
-        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
+    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0, float clipY = 0) =>
+        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { cx, clipY, w, h }))
             .With("UIScrollView", ("movement", movement));
 
     /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
@@ -127,7 +131,8 @@ public static class ActivityThemeContent
         Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "精彩活动"), 1180, 680);
         Common.Button(root, P.Close, 560, 305, 56, 48, 9, label: "×", body: "btn_blue");
         // The theme strip along the top: four tabs 240 apart.
-        var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal").At(-360, 250);
+        // The strip's first tab sits at its left: its clip spans the frame, so four tabs show whole.
+        var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal", cx: 360).At(-360, 250);
         var tab = Hit(Common.Sprite(strip.Child("itembase"), "btn_blue", 230, 80, 3), 230, 80);
         Ui.Label(tab.Child(zqMallManager.ThemeCaption).At(0, 12), "", 24, 210, 32, 5, Ui.TitleColour);
         Label(tab, P.TabTime, 0, -20, "", 16, 210, 5);
@@ -174,7 +179,51 @@ public static class ActivityThemeContent
         Common.Sprite(exBtn.Child("Background"), "btn", 130, 54, 5);
         Ui.Label(exBtn.Child("Label"), "兑换", 24, 110, 34, 7);
         root.Child(P.Special).At(130, -40);
+        RankViews(root);
         return root;
+    }
+
+    // ---- the rank activity ----
+
+    /// <summary>A player's line of the rank list (and the player's own): frame, medal or place, head, name and power.</summary>
+    static void RankLine(Node row, int depth, bool headClicks)
+    {
+        Own.Sprite(row.Child(P.RankFrame), "if-n4a", 1000, 112, depth, true);
+        Own.Sprite(row.Child(P.RankIcon).At(-420, 0), "h", 64, 64, depth + 1, false);
+        Ui.Label(row.Child(P.RankIndex).At(-420, 0), "", 30, 80, 40, depth + 1, Ui.TitleColour).Inactive();
+        Common.Sprite(row.Child(P.RankHeadDefault).At(-300, 0), "panel_dark", 92, 92, depth + 1);
+        Common.Sprite(row.Child(P.RankHeadFashion).At(-300, 0), "frame", 96, 96, depth + 3).Inactive();
+        var head = Common.Sprite(row.Child(P.RankHead).At(-300, 0), "panel_dark", 84, 84, depth + 2, false);
+        // A listed player's head asks for that player's information; the player's own is only a picture.
+        if (headClicks) Hit(head, 84, 84);
+        Label(row, P.RankName, -230, 14, "", 30, 400, depth + 1, pivot: "Left");
+        Label(row, "powerTitle", -230, -26, "战力", 24, 70, depth + 1, Ui.DimColour, pivot: "Left");
+        Label(row, P.RankPower, -150, -26, "", 24, 300, depth + 1, pivot: "Left");
+    }
+
+    static void RankViews(Node root)
+    {
+        // Both views cover the description and the theme's picture below the title and the time line.
+        var rank = At(root, P.RankRoot).At(130, -60).Inactive();
+        Common.Sprite(rank.Child("bg").At(0, -21), "panel_dark", 860, 418, 20);
+        var list = View(rank, "panel_ranklist", 0, -10, 860, 329, 53, clipY: 27.5f);
+        RankLine(Ui.Collider(list.Child(P.Row0).At(0, 145), 1000, 112).With("UIDragScrollView").Scaled(0.81f, 0.81f, 1), 2, true);
+        var self = At(rank, "itemSelf").At(0, -190).Scaled(0.7f, 0.7f, 1);
+        RankLine(self, 22, false);
+        Label(self, "selfTitle", 360, 0, "我的排名", 28, 160, 26, Ui.DimColour);
+        var reward = At(root, P.RewardRoot).At(130, -60).Inactive();
+        Common.Sprite(reward.Child("bg").At(0, -21), "panel_dark", 860, 418, 20);
+        // Row 0 is the template itself at the list's origin; the others stand 140 under one another.
+        var rewards = View(reward, "panel_pvpreward", 0, 135, 860, 407, 53, clipY: -156.5f);
+        var row = Ui.Collider(rewards.Child(P.RewardRow0).At(0, 0), 840, 130).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel_dark", 840, 130, 1);
+        Own.Sprite(row.Child(P.RewardMedal).At(-370, 0), "h", 64, 64, 3, false);
+        Label(row, P.RewardPlaces, -290, 0, "", 26, 120, 3, Ui.TitleColour);
+        Label(row, "placeTitle", -290, -34, "名", 18, 60, 3, Ui.DimColour);
+        for (int i = 0; i < 4; i++) Icon(row, P.RewardIcon(i), -120 + i * 120, 0, 3);
+        var btns = At(root, "RankRewardBtn").At(0, 0);
+        Common.Button(btns, P.BtnRankName, 330, 200, 130, 48, 8, label: "排行榜").Inactive();
+        Common.Button(btns, "Btn_Reward", 470, 200, 130, 48, 8, label: "排名奖励").Inactive();
     }
 
     public static Node Fund()
@@ -237,6 +286,7 @@ public static class ActivityThemeContent
         {
             new("theme_carnival", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0xd0, 0x50, 0x30), "开服狂欢")),
             new("theme_summon", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0x50, 0x60, 0xd0), "限时召唤")),
+            new("theme_wish", 200, 110, 0, (c, r) => art.Banner(c, r, new SKColor(0xa0, 0x40, 0xc0), "心愿活动")),
             new("lj", 72, 33, 0, (c, r) => art.Word(c, r, "领取", 24, SKColors.White)),
             new("Tdjqw", 94, 29, 0, (c, r) => art.Word(c, r, "点击前往", 20, SKColors.White)),
             new("ylq", 100, 50, 0, (c, r) => art.Stamp(c, r, "已领取")),
@@ -248,6 +298,14 @@ public static class ActivityThemeContent
             new("xf9", 48, 32, 0, (c, r) => art.Word(c, r, "超值", 20, gold)),
             new("xf10", 48, 32, 0, (c, r) => art.Word(c, r, "豪华", 20, gold)),
             new("diamond", 30, 30, 0, art.Diamond),
+            // The rank list's medals of places 1 to 3 and the frames of its lines.
+            new("h", 64, 64, 0, (c, r) => art.Badge(c, r, new SKColor(0xf0, 0xc0, 0x30))),
+            new("hu", 64, 64, 0, (c, r) => art.Badge(c, r, new SKColor(0xc0, 0xc8, 0xd8))),
+            new("l", 64, 64, 0, (c, r) => art.Badge(c, r, new SKColor(0xc0, 0x78, 0x40))),
+            new("if-n1a", 100, 40, 12, (c, r) => art.LineFrame(c, r, new SKColor(0x70, 0x50, 0x10), new SKColor(0xf0, 0xc0, 0x30))),
+            new("if-n2a", 100, 40, 12, (c, r) => art.LineFrame(c, r, new SKColor(0x40, 0x48, 0x58), new SKColor(0xc0, 0xc8, 0xd8))),
+            new("if-n3a", 100, 40, 12, (c, r) => art.LineFrame(c, r, new SKColor(0x50, 0x30, 0x18), new SKColor(0xc0, 0x78, 0x40))),
+            new("if-n4a", 100, 40, 12, (c, r) => art.LineFrame(c, r, new SKColor(0x26, 0x2c, 0x3c), new SKColor(0x60, 0x70, 0x90))),
         };
         for (int d = 1; d <= 7; d++)
         {

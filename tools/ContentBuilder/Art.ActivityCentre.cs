@@ -15,5 +15,8 @@ public sealed partial class Art
 
     public void Badge(SKCanvas c, SKRect r, SKColor col) => Emblem(c, r, col, "");
 
+    /// <summary>A rank line's frame: its fill with a rim of the place's metal.</summary>
+    public void LineFrame(SKCanvas c, SKRect r, SKColor fill, SKColor rim) => Panel(c, r, fill, fill, rim);
+
     public void Diamond(SKCanvas c, SKRect r) => Gem(c, r, new SKColor(0x50, 0xc0, 0xf0));
 }

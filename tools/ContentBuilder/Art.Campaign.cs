@@ -24,6 +24,8 @@ public sealed partial class Art
         {
             new("x1", 32, 32, 0, (c, r) => Star(c, r, Gold, true)),
             new("x2", 32, 32, 0, (c, r) => Star(c, r, new SKColor(0x60, 0x60, 0x70), false)),
+            // The chat-link pet view's upgraded star (its lit and unlit ones are x1 and x2).
+            new("x4", 32, 32, 0, (c, r) => Star(c, r, new SKColor(0xff, 0x40, 0xc0), true)),
             new("x", 24, 24, 0, (c, r) => Star(c, r, Gold, true)),
             new("star1", 28, 28, 0, (c, r) => Star(c, r, Gold, true)),
             new("star0", 28, 28, 0, (c, r) => Star(c, r, new SKColor(0x60, 0x60, 0x70), false)),

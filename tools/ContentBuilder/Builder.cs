@@ -53,6 +53,8 @@ public static class Builder
         // The opening video: the desktop player shows its title card for the given time (a click skips it).
         // The crash kit's submit configuration (its report server is the local HTTP side).
         content.Builtin["submit_data_config.txt"] = Encoding.UTF8.GetBytes("{ \"server\": \"local\", \"codes\": [\"15990001\", \"15990002\", \"15000104\", \"15000105\", \"15010001\"] }\n");
+        // The record cipher's key and IV: part of the stored record format, so they keep their values.
+        content.Builtin[ZQ.CrashRecordCipher.SettingsFile] = Encoding.UTF8.GetBytes("{ \"recordKey\": \"k2@pw#ry\", \"recordIV\": \"u7$tz^be\" }\n");
         content.Builtin[ClientBoot.OpeningVideo] = Encoding.UTF8.GetBytes("{ \"title\": \"苍穹之翼\", \"duration\": 1.5 }\n");
 
         Windows.AddAll(content);
@@ -134,7 +136,11 @@ public static class Builder
         GuideContent.AddAll(content);
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
+        WishContent.AddAll(content, art);
         LootAssets.AddAll(content);
+        ConsoleContent.AddAll(content);
+        KefuContent.AddAll(content);
+        DemoContent.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {

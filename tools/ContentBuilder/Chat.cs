@@ -23,6 +23,8 @@ public static class ChatContent
         ("ECAT_OpenBox", "恭喜{0}打开{1}获得{2}×{3}！"), ("ECAT_EquipStrengthen", "恭喜{0}将{1}强化到+{2}！"),
         ("ECAT_CommonStore", "{0}在{1}购得{2}×{3}。"), ("ECAT_BigDraw", "恭喜{0}抽到{1}×{2}！"), ("ECAT_Artifact", "恭喜{0}获得神器{1}×{2}！"),
         ("mailTips", "正在领取全部邮件附件…"),
+        // The customer service's configuration address, under the platform's address.
+        ("KFurl", "kefu/config.ashx"),
     ];
 
     public static void AddAll(ContentSet content, Art art)
@@ -137,7 +139,7 @@ public static class ChatContent
         for (int i = 0; i < P.ChannelTabs.Length; i++) Tab(tabs, P.Tabs, P.ChannelTabs[i], 0, -66 * i, captions[i]);
         var msg = root.Child(P.MsgPnl).At(50, 20);
         Tab(msg, P.MsgPnl, "channel_announce", -360, -252, "公示");
-        Tab(msg, P.MsgPnl, "channel_online", -360, -318, "客服").Inactive();
+        Tab(msg, P.MsgPnl, "channel_online", -360, -318, "客服");
 
         // The message list: newest on top, the player's own rows on the right.
         var drag = msg.Child("dragPanel").With("UIPanel", ("mDepth", 8), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 440 }))

@@ -15,10 +15,15 @@ public static class GuideContent
 
     /// <summary>The small dialogue of the first class, shown once the main task window is open.</summary>
     public const int TaskWord = 4020;
+    /// <summary>The word of a newly opened battle.</summary>
+    public const int UnlockWord = 4016;
+    /// <summary>The campaign map's first chapter entry, a scene object.</summary>
+    public const string MapChapter = ZQ.CampaignAssetPaths.Chapter + "11";
 
     /// <summary>
     /// The sample's steps: class 1 points at the main task button, then a word over the opened
-    /// window, then two seconds of a clear mask; class 2 (from level 3) asks for a tap anywhere.
+    /// window, then two seconds of a clear mask; class 2 (from level 3) asks for a tap anywhere;
+    /// class 3 (from level 5) speaks of the campaign map once it has drawn and points at its first chapter.
     /// </summary>
     public static IEnumerable<object[]> Steps() =>
     [
@@ -27,6 +32,11 @@ public static class GuideContent
         [1002, 1, "HasTask", 256, "None", LocalServer.Tasks.TaskCatalogue.FirstMain.ToString(System.Globalization.CultureInfo.InvariantCulture), "l|" + TaskWord + "|-200@150", "", 1, 1, 0, 1],
         [1003, 1, "None", 0, "Timer", "", "", "2", 1, 1, 0, 0],
         [2001, 2, "Level", 0, "Click", "3", "", "0", 1, 1, 0, 1],
+        // Class 3 (from level 5): once the campaign map has drawn its opened battles, its word and
+        // the mask over the map's first chapter, a scene object, which a tap on it opens.
+        [3001, 3, "Level", 0, "None", "5", "", "", 1, 1, 0, 0],
+        [3002, 3, "LevelUnLock", 256, "None", "", "l|" + UnlockWord + "|0@150", "", 1, 1, 0, 0],
+        [3003, 3, "InWorldMap", 2, "Click", "0", MapChapter, MapChapter, 1, 1, 0, 1],
     ];
 
     public static (int Stage, string Text)[] Words =>
@@ -38,6 +48,7 @@ public static class GuideContent
         (4013, "做得好！"),
         (4014, "继续前进吧。"),
         (4015, "引导结束。"),
+        (UnlockWord, "战役地图已开启，点击章节开始冒险！"),
     ];
 
     public static IEnumerable<object[]> DialogueRows(int firstId)
@@ -86,8 +97,9 @@ public static class GuideContent
         return root;
     }
 
+    // Around a campaign map's chapter entry (12 × 10 × 12 from its foot), so a ray to the entry meets the mask first.
     static Node SceneMask() =>
-        new Node("scenemask").With(nameof(zqMaskClick)).With("BoxCollider", ("size", new float[] { 2, 2, 2 }));
+        new Node("scenemask").With(nameof(zqMaskClick)).With("BoxCollider", ("center", new float[] { 0, 5, 0 }), ("size", new float[] { 14, 12, 14 }));
 
     /// <summary>The roll lesson: a dark band with the swipe area, a hint and a rightward arrow.</summary>
     static Node Roll()

@@ -19,5 +19,7 @@ public static partial class Lint
         [ActivityCentrePaths.Centre.Path] = ActivityCentrePaths.CentreButtons,
         [ActivityCentrePaths.Fund.Path] = ActivityCentrePaths.FundButtons,
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
+        [WishPaths.FlipWnd] = WishPaths.FlipButtons,
+        [WishPaths.LoginWnd] = WishPaths.LoginButtons,
     };
 }

@@ -171,6 +171,7 @@ public sealed partial class Art
     [
         ("签", 0xff3a8ad0), ("林", 0xff3a9a50), ("贵", 0xffc08a20), ("堡", 0xff7a5aa0), ("勇", 0xffc04040),
         ("初", 0xff4a90a0), ("成", 0xffa06a30), ("猎", 0xff508040), ("旅", 0xff8a4a8a),
+        ("峰", 0xff2a6a8a),
     ];
 
     static readonly uint[] BoxColours = [0xff8a6a40, 0xff4a8ac0, 0xffa050c0, 0xffe0a020];

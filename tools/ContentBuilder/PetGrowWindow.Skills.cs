@@ -46,9 +46,9 @@ public static partial class PetGrowWindow
     }
 
     /// <summary>A pet skill slot icon (the growth panel's and the list's skill page): its frame, skill sprite, selection, lock, level or opening text and red point.</summary>
-    internal static Node SkillSlot(Node icon, int slot, int size)
+    internal static Node SkillSlot(Node icon, int slot, int size, string component = nameof(zqUIPetSkillIcon))
     {
-        Ui.Collider(icon, size, size).With(nameof(zqUIPetSkillIcon)).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
+        Ui.Collider(icon, size, size).With(component).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
         Common.Sprite(icon.Child("bg"), "panel_dark", size, size, 5);
         SkillIcons.Sprite(icon.Child("icon"), Tables.PetSkillIcon(slot), size - 12, size - 12, 6, false);
         Common.Sprite(icon.Child("select"), "frame", size + 6, size + 6, 7).Inactive();

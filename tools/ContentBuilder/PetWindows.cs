@@ -29,6 +29,7 @@ public static class PetWindows
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.ListPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
         content.Add(P.CallPath, Call());
         PetGrowWindow.Add(content);
+        PetChatLinkWindow.Add(content);
         PetTrainingWindow.Add(content);
         PetReBornWindow.Add(content);
         PetEquipWindows.Add(content);

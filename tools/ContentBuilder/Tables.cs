@@ -53,6 +53,7 @@ public static partial class Tables
         TeamWindows.ApplyChallenge(files);
         MallWindows.ApplyTables(files);
         ActivityThemeContent.ApplyTables(files);
+        WishContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);

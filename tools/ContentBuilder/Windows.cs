@@ -153,11 +153,12 @@ public static class Windows
     /// </summary>
     public static Node ScrollText()
     {
-        var root = Common.Panel(new Node("scrolltextWnd"), 70).With("zqScrollTextWnd").At(0, 250);
-        var bg = Common.Sprite(root.Child("Sprite_bg"), "panel_dark", 1140, 44, 1);
+        // The window opens at the screen's centre: its strip and picture banner stand near the top.
+        var root = Common.Panel(new Node("scrolltextWnd"), 70).With("zqScrollTextWnd");
+        var bg = Common.Sprite(root.Child("Sprite_bg").At(0, 268), "panel_dark", 1140, 44, 1);
         bg.Child("Panel").With("UIPanel", ("mDepth", 71), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 44 }));
         Ui.Label(bg.Find("Panel")!.Child("Label_scrolltext"), "", 24, 1600, 36, 2, pivot: "Left", overflow: "ResizeFreely");
-        var img = root.Child("imgPnl").Inactive();
+        var img = root.Child("imgPnl").At(0, 268).Inactive();
         Common.Sprite(img.Child("bg"), "title", 600, 48, 1);
         Common.Sprite(img.Child("imgAnm"), "gx", 48, 38, 3, false);
         Ui.Label(img.Child("text"), "", 24, 560, 36, 4, Ui.TitleColour, pivot: "Left", overflow: "ResizeFreely");

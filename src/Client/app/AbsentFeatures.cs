@@ -6,8 +6,7 @@ namespace ZQ;
 public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
-    public const string Console = "the consoles typed in chat (\"@ccmd\" and '#' lines)";
-    public const string Platform = "the account platform's pages (customer service, account binding, the login SDK's reports)";
+    public const string Platform = "the account platform's pages (account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -18,8 +17,7 @@ public static class AbsentFeature
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
-        [Console] = ["zqConsoleMgr", "zqGMCommand"],
-        [Platform] = ["WebAPI", "WKSDK", "WelkinSDK"],
+        [Platform] = ["WKSDK", "WelkinSDK"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -44,7 +42,6 @@ public sealed class AbsentFeatures
     public sealed record Entry(string Port, string Feature);
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
-    [Absent(AbsentFeature.Console)] public IChatConsole Console { get; } = new AbsentChatConsole();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
 

@@ -53,32 +53,7 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
-    int IPlatformServices.myMsgType { get { Absent(); return 0; } }
-    void IPlatformServices.QuitKeFu() => Absent();
-    void IPlatformServices.StartReadyKefu() => Absent();
     void IPlatformServices.ReportRoleData() => Absent();
-    void IPlatformServices.SendHttPMsg(string text) => Absent();
-    void IPlatformServices.ShowCommentWnd(bool show) => Absent();
-    void IPlatformServices.SendHttPComment(string rating) => Absent();
-    bool IPlatformServices.ISGMName(string name) { Absent(); return false; }
-}
-
-/// <summary>
-/// The consoles of the lines typed in chat ("@ccmd" commands, '#' debug commands):
-/// the chat hands them over here and never sends them to the server.
-/// </summary>
-public interface IChatConsole
-{
-    /// <summary>An "@ccmd" line of two or more words (the words, "@ccmd" first).</summary>
-    void Command(string[] words);
-    /// <summary>A '#' line as typed; whatever it answers, the line is not sent.</summary>
-    bool GMCommand(string text);
-}
-
-public sealed class AbsentChatConsole : AbsentPort, IChatConsole
-{
-    void IChatConsole.Command(string[] words) => Absent();
-    bool IChatConsole.GMCommand(string text) { Absent(); return false; }
 }
 
 public sealed class AbsentDesktopGraphics : AbsentPort, IDesktopGraphics

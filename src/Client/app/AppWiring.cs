@@ -19,11 +19,9 @@ public static class AppWiring
         ActorWiring.Install();
         HudWiring.Install();
         NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
-        NetFeatures.Set("LuBinWarMsg.init", LuBinWarMsg.init);
         ActivityWiring.Install();
         PvpWiring.Install();
         SkillWiring.Install();
-        StarWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

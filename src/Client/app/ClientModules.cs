@@ -30,7 +30,13 @@ public static class ClientModules
         new MailModule(),
         new FriendsModule(),
         new ActivityModule(),
+        new WishModule(),
         new CrashModule(),
+        new StarsModule(),
+        new DivineModule(),
+        new LubinModule(),
+        new ConsoleModule(),
+        new KefuModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

@@ -31,6 +31,9 @@ static class ClientStatics
         TencentCenter.ResetAll();
         PackageUpdater.ResetAll();
         ZQCRMHelper.ResetAll();
+        // The testers' console (its measurement, its profiler's records) and the customer service's address, queue and token.
+        ConsoleModule.ResetStatics();
+        KefuModule.ResetStatics();
         WelkinKey.InDebug = false;
         LoginUI.m_btEnterGameButton = null;
         CreateChar.Instance = null;
@@ -48,7 +51,6 @@ static class ClientStatics
         ZQNetGlobal.serverName = "";
         ZQNetGlobal.bReConnectGate = false;
         ZQNetGlobal.bHeartBeat = false;
-        LuBinWarMsg.teamLeaderId = 0;
         // The campaign's store and map and the activity games' flags.
         CampaignWiring.ResetAll();
         // The pet requests' context.
@@ -58,8 +60,6 @@ static class ClientStatics
         zqItemMsg.ResetPending();
         zqItemMgr.Reset();
         DivineWiring.ResetAll();
-        // The smelting window's current kind.
-        zqSmeltWnd.meltingKind = 1;
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

@@ -177,7 +177,6 @@ public static partial class zqEnterScene
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
         RefreshVolatile(before, p);
         ClientLife.Current.Features.PurseChanged();
-        DivineReplies.OnVolatile();
     }
 
     static readonly string[] VolatileFields =

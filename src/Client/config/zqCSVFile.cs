@@ -60,13 +60,15 @@ public class zqCSVFile : zqHashtable
         }
         // The rows keep the text and split their lines when first read: no cell is made now.
         int pos = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
-        int lines = text.AsSpan(pos).Count(sep.AsSpan());
+        // At least as many line feeds as lines: room enough, counted far faster than the pairs.
+        int lines = text.AsSpan(pos).Count('\n') + 1;
         Values.Capacity = Math.Max(Values.Capacity, lines);
         KeyTable!.EnsureCapacity(lines);
         bool header = true;
+        bool pairs = sep.Length == 2;
         while (pos < text.Length)
         {
-            int end = text.IndexOf(sep, pos, StringComparison.Ordinal);
+            int end = LineEnd(text, pos, pairs);
             int length = (end < 0 ? text.Length : end) - pos;
             int at = pos;
             pos = end < 0 ? text.Length : end + sep.Length;
@@ -84,6 +86,20 @@ public class zqCSVFile : zqHashtable
         }
         if (header)
             throw new InvalidDataException("a text table needs a header line");
+    }
+
+    /// <summary>Where the line at <paramref name="from"/> ends: the next LF, or with <paramref name="pairs"/> the next CR LF; -1 at none.</summary>
+    static int LineEnd(string text, int from, bool pairs)
+    {
+        for (int search = from; ;)
+        {
+            int i = text.AsSpan(search).IndexOf('\n');
+            if (i < 0) return -1;
+            int lf = search + i;
+            if (!pairs) return lf;
+            if (lf - 1 >= from && text[lf - 1] == '\r') return lf - 1;
+            search = lf + 1;
+        }
     }
 
     void ReadHeader(ReadOnlySpan<char> line)

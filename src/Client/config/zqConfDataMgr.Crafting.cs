@@ -122,7 +122,7 @@ public partial class zqConfDataMgr
     public int GetBeginSmeltCurrencyNumFromConf()
     {
         int cost = 0, currency = 0;
-        GetSmeltAwardsAndCost(0, zqSmeltWnd.meltingKind, ref cost, ref currency);
+        GetSmeltAwardsAndCost(0, ClientLife.Current.Features.Get<StarsModule>()?.MeltingKind ?? 1, ref cost, ref currency);
         return currency == 0 ? 0 : zqGameItemMgr.Instance?.GetItemCount(currency) ?? 0;
     }
 

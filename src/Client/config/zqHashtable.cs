@@ -45,11 +45,12 @@ public class zqHashtable
 
     string? _key;
     List<object?>? _values;
-    // A text row not made into values: its table's text and, in the table's one array of cell starts,
-    // where its own begin (its cells' starts, then the end of its line plus one). A cell read is made
-    // from its slice each time; the values are made only when asked for as a list or changed.
+    // A text row not made into values: its table's text, its line in it and, once a cell was asked
+    // for, where its own cell starts begin in the table's one array of them (its cells' starts, then
+    // the end of its line plus one; -1 before). A cell read is made from its slice each time; the
+    // values are made only when asked for as a list or changed.
     TextLines? _lines;
-    int _first, _cells, _reads;
+    int _at, _length, _first = -1, _cells, _reads;
 
     /// <summary>Whether the values exist as values (a text row holds only its line until asked for them or changed).</summary>
     public bool IsSplit => _values != null;
@@ -69,7 +70,24 @@ public class zqHashtable
     /// <summary>Texts hash with BKDR; every other key gives its own hash (an integer is itself).</summary>
     public static int KeyHash(object key) => key is string s ? StringHash.BKDR(s) : key.GetHashCode();
 
-    public virtual int Count => _values == null && _lines != null ? _cells : Values.Count;
+    public virtual int Count => _values == null && _lines != null ? Cells : Values.Count;
+
+    /// <summary>The number of cells of a text row not made into values; its line is split into them when first asked for.</summary>
+    int Cells
+    {
+        // Asked for on every cell read: the split itself stays out of line.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _first >= 0 ? _cells : SplitLine();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    int SplitLine()
+    {
+        int first = _lines!.AddLine(_at, _length, out int cells);
+        _cells = cells;
+        Volatile.Write(ref _first, first);
+        return cells;
+    }
 
     /// <summary>Reads one CSV line: cells split at every ",", no quoting; the first cell is the key.</summary>
     public virtual void Load(string text, bool needReplace)
@@ -80,21 +98,30 @@ public class zqHashtable
 
     /// <summary>
     /// A row of a text table over its line (<paramref name="length"/> characters at <paramref name="at"/>
-    /// of the table's text): its cell starts go into the table's array; only the id is read now, the
-    /// key and the cells when asked for. Gives the key the table finds the row by.
+    /// of the table's text): only the id is read now; the line is split into cells, and the key
+    /// made, when first asked for. Gives the key the table finds the row by.
     /// </summary>
     internal int LoadLazily(TextLines lines, int at, int length)
     {
         _lines = lines;
-        _first = lines.AddLine(at, length, out _cells);
-        var first = Cell(0);
+        _at = at;
+        _length = length;
+        var first = FirstCell();
         if (ConfigNumber.TryInt(first, out int v)) id = v;
         return id != -1 ? id : StringHash.BKDR(first);
     }
 
+    /// <summary>The first cell's slice of a text row not made into values, found without splitting the line.</summary>
+    ReadOnlySpan<char> FirstCell()
+    {
+        var line = _lines!.Text.AsSpan(_at, _length);
+        int comma = line.IndexOf(',');
+        return comma < 0 ? line : line[..comma];
+    }
+
     string FirstCellText()
     {
-        var first = Cell(0);
+        var first = FirstCell();
         return first.IsEmpty ? string.Empty : _lines!.Texts.Get(first);
     }
 
@@ -109,7 +136,7 @@ public class zqHashtable
     /// <summary>The value of cell <paramref name="pos"/> of a text row not made into values; null beyond its cells.</summary>
     object? TextCell(int pos)
     {
-        if ((uint)pos >= (uint)_cells) return null;
+        if ((uint)pos >= (uint)Cells) return null;
         var lines = _lines!;
         var cell = Cell(pos);
         // The key is the first cell's text already: no second string for it.
@@ -123,7 +150,7 @@ public class zqHashtable
     /// </summary>
     object? ReadCell(int pos)
     {
-        if (++_reads <= 2 * _cells + 2) return TextCell(pos);
+        if (++_reads <= 2 * Cells + 2) return TextCell(pos);
         var values = Split();
         return (uint)pos < (uint)values.Count ? values[pos] : null;
     }
@@ -131,7 +158,7 @@ public class zqHashtable
     List<object?> Split()
     {
         if (_lines == null) return _values = new List<object?>();
-        int n = _cells;
+        int n = Cells;
         var list = new List<object?>(n);
         for (int i = 0; i < n; i++) list.Add(TextCell(i));
         _values = list;
@@ -152,7 +179,7 @@ public class zqHashtable
     /// </summary>
     public bool TryGetCell(int index, out ReadOnlySpan<char> cell)
     {
-        if (_values != null || _lines == null || (uint)index >= (uint)_cells)
+        if (_values != null || _lines == null || (uint)index >= (uint)Cells)
         {
             cell = default;
             return false;
@@ -303,11 +330,28 @@ public class zqHashtable
 internal sealed class TextLines
 {
     public readonly string Text;
-    public readonly CellTexts Texts;
     public bool Numbers;
-    /// <summary>Per row: the start of each cell, then the end of its line plus one.</summary>
-    public int[] Starts;
+    /// <summary>Per row split so far: the start of each cell, then the end of its line plus one.</summary>
+    public int[] Starts = [];
     int _count;
+    readonly int _lines;
+    readonly long _cellsRoom;
+    CellTexts? _texts;
+
+    /// <summary>The table's cache of short cell texts, made with the first text read.</summary>
+    public CellTexts Texts
+    {
+        // Asked for on every text cell read: the making stays out of line.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _texts ?? MakeTexts();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    CellTexts MakeTexts()
+    {
+        Interlocked.CompareExchange(ref _texts, new CellTexts(2 * _lines), null);
+        return _texts;
+    }
 
     /// <summary>
     /// Room for <paramref name="lines"/> rows of the header's width, but never more than the text from
@@ -318,15 +362,19 @@ internal sealed class TextLines
     public TextLines(string text, int lines, int cellsPerLine = 8, int rowsFrom = 0)
     {
         Text = text;
+        _lines = lines;
         long rows = Math.Max(lines, 1);
-        long cells = Math.Min(rows * (Math.Max(cellsPerLine, 1) + 1), text.Length - (long)Math.Clamp(rowsFrom, 0, text.Length) + 2 * (rows + 1));
-        // Every slot is written before it is read: no need to clear the array first.
-        Starts = GC.AllocateUninitializedArray<int>((int)Math.Min(cells, Array.MaxLength / 2));
-        Texts = new CellTexts(2 * lines);
+        _cellsRoom = Math.Min(rows * (Math.Max(cellsPerLine, 1) + 1), text.Length - (long)Math.Clamp(rowsFrom, 0, text.Length) + 2 * (rows + 1));
     }
 
     /// <summary>Adds the cell starts of the line of <paramref name="length"/> characters at <paramref name="at"/>; gives where they begin.</summary>
     public int AddLine(int at, int length, out int cells)
+    {
+        // Rows are split when first read, and a table may be read from more than one thread.
+        lock (this) return AddLineLocked(at, length, out cells);
+    }
+
+    int AddLineLocked(int at, int length, out int cells)
     {
         var line = Text.AsSpan(at, length);
         int first = _count;
@@ -359,7 +407,13 @@ internal sealed class TextLines
 
     void Room(int n)
     {
-        if (n > Starts.Length) Array.Resize(ref Starts, Math.Max(n, Starts.Length * 2));
+        if (n <= Starts.Length) return;
+        // The first row split takes room for the whole table: a table is mostly read through once.
+        // Every slot is written before it is read: no need to clear the array first.
+        int size = Starts.Length == 0 ? (int)Math.Min(Math.Max(_cellsRoom, n), Array.MaxLength / 2) : Math.Max(n, Starts.Length * 2);
+        var grown = GC.AllocateUninitializedArray<int>(size);
+        Starts.AsSpan(0, _count).CopyTo(grown);
+        Starts = grown;
     }
 
     // Boxes of the small integers that fill most numeric cells, shared: a box is never changed.

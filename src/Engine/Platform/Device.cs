@@ -14,6 +14,8 @@ public static class Device
     public static int SystemMemoryMB => (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
     public static int ProcessorCount => Environment.ProcessorCount;
+    /// <summary>The graphics renderer's name, as the window's driver gives it (empty without a window).</summary>
+    public static string GraphicsDeviceName { get; set; } = string.Empty;
 
     public static int ScreenWidth { get; set; } = 1280;
     public static int ScreenHeight { get; set; } = 720;

@@ -20,6 +20,7 @@ public sealed class UISprite : UIWidget
     [SerializeField] bool mFillCenter = true;
     [SerializeField] AspectRatioSource mKeepAspect = AspectRatioSource.Free;
     [SerializeField] float mAspectRatio = 1f;
+    [NonSerialized] Vector4? mHole;
 
     /// <summary>Setting no atlas also clears the sprite name.</summary>
     public UIAtlas? Atlas
@@ -54,6 +55,17 @@ public sealed class UISprite : UIWidget
     public void Clear() => Atlas = null;
 
     public SpriteType Type { get => mType; set { if (mType != value) { mType = value; MarkAsChanged(); } } }
+
+    /// <summary>
+    /// A rectangle (xMin, yMin, xMax, yMax in the widget's local space) left out of a simple
+    /// sprite: the sprite is drawn as the four bands around it, so what lies behind shows through
+    /// untouched. Null draws the whole sprite.
+    /// </summary>
+    public Vector4? Hole
+    {
+        get => mHole;
+        set { if (mHole != value) { mHole = value; MarkAsChanged(); } }
+    }
     public FillDirection FillDir { get => mFillDirection; set { if (mFillDirection != value) { mFillDirection = value; MarkAsChanged(); } } }
 
     public float FillAmount
@@ -118,6 +130,9 @@ public sealed class UISprite : UIWidget
         var c = DrawColor;
         switch (mType)
         {
+            case SpriteType.Simple when mHole is { } hole:
+                FillAround(g, r, hole, u0, v0, u1, v1, c);
+                break;
             case SpriteType.Simple:
                 g.AddQuad(r.X, r.Y, r.Z, r.W, u0, v0, u1, v1, c);
                 break;
@@ -131,6 +146,24 @@ public sealed class UISprite : UIWidget
                 FillFilled(g, r, u0, v0, u1, v1, c);
                 break;
         }
+    }
+
+    /// <summary>The rectangle less the hole (clipped to it): the bands below and above it across the whole width, then left and right of it.</summary>
+    static void FillAround(UIGeometry g, Vector4 r, Vector4 hole, float u0, float v0, float u1, float v1, Color c)
+    {
+        float x0 = Math.Clamp(hole.X, r.X, r.Z), x1 = Math.Clamp(hole.Z, r.X, r.Z);
+        float y0 = Math.Clamp(hole.Y, r.Y, r.W), y1 = Math.Clamp(hole.W, r.Y, r.W);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            g.AddQuad(r.X, r.Y, r.Z, r.W, u0, v0, u1, v1, c);
+            return;
+        }
+        float U(float x) => u0 + (u1 - u0) * (x - r.X) / (r.Z - r.X);
+        float V(float y) => v0 + (v1 - v0) * (y - r.Y) / (r.W - r.Y);
+        if (y0 > r.Y) g.AddQuad(r.X, r.Y, r.Z, y0, u0, v0, u1, V(y0), c);
+        if (y1 < r.W) g.AddQuad(r.X, y1, r.Z, r.W, u0, V(y1), u1, v1, c);
+        if (x0 > r.X) g.AddQuad(r.X, y0, x0, y1, u0, V(y0), U(x0), V(y1), c);
+        if (x1 < r.Z) g.AddQuad(x1, y0, r.Z, y1, U(x1), V(y0), u1, V(y1), c);
     }
 
     void FillSliced(UIGeometry g, UISpriteData sp, UIAtlas a, Vector4 r, float u0, float v0, float u1, float v1, Color c)

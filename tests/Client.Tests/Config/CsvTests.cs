@@ -28,6 +28,8 @@ public class CsvTests
         { "id,name,extra\r\n7\r\n", "short row", 1, 7, null },
         { "\r\n\r\nid,name\r\n\r\n8,z\r\n\r\n", "blank lines dropped", 1, 8, "z" },
         { "id,name\r\n9,a\nb\r\n", "lone LF stays in a cell", 1, 9, "a\nb" },
+        { "id,name\r\n\n9,a\r\n", "a line may start with a lone LF (white space before the id)", 1, 9, "a" },
+        { "id,name\r\n9,a\r\r\n", "a CR before the pair stays in its cell", 1, 9, "a\r" },
         { "\uFEFFid,name\r\n3,c\r\n", "byte-order mark", 1, 3, "c" },
         { "id,name\r\n4,last", "last line without CR LF", 1, 4, "last" },
     };
@@ -40,6 +42,27 @@ public class CsvTests
         Assert.True(rows == t.Count, what);
         var row = t[key] as zqHashtable;
         Assert.True(name == (string?)row?["name"], what);
+    }
+
+    [Fact]
+    public void Rows_split_when_first_read_give_the_same_cells_when_read_from_several_threads_at_once()
+    {
+        var sb = new System.Text.StringBuilder("id,a,b,c\r\n");
+        for (int i = 0; i < 3000; i++) sb.Append(i).Append(",x").Append(i).Append(",,").Append(i % 7).Append("\r\n");
+        var t = Parse(sb.ToString());
+        var bad = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, 4, k =>
+        {
+            // Each thread walks the rows from another place, so splits interleave.
+            for (int n = 0; n < 3000; n++)
+            {
+                int r = (n + k * 750) % 3000;
+                var row = (zqHashtable)t.ValueByIndex(r)!;
+                if (row.Count != 4 || row.GetText(1) != "x" + r || row.GetText(2) != "" || !row.TryGetInt(3, out int v) || v != r % 7)
+                    bad.Add($"row {r} on thread {k}");
+            }
+        });
+        Assert.Empty(bad);
     }
 
     [Fact]

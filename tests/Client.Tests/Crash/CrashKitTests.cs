@@ -17,10 +17,14 @@ public sealed class CrashKitTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
+    /// <summary>The crash settings the content ships: the record format's key and IV.</summary>
+    internal const string Settings = "{ \"recordKey\": \"k2@pw#ry\", \"recordIV\": \"u7$tz^be\" }";
+
     ZqgCrashDumpAgent Agent(bool encrypt = false)
     {
         var a = new ZqgCrashDumpAgent(() => _now, transport: s => { lock (_sent) _sent.Add(s); return true; }, folder: _dir) { StartThreads = false };
         a.Submitter.LoadConfig = () => "{}";
+        a.LoadSettings = () => Settings;
         a.EnableNativeEngine = true;
         a.EnableEncryptLog(encrypt);
         a.InitCrashHandler();
@@ -183,10 +187,32 @@ public sealed class CrashKitTests : IDisposable
     [Theory]
     [InlineData("abc", "9IaND/RXLyM=")]
     [InlineData("/p/a.dmp>15990001>{\"dumpid\":\"x\"}", "Zut%xxxpGe6S5yNL%fOdI69GgeaqBseeZMQjiHJSihKiwkPs7wjPAQ==")]
-    public void RecordLinesAreEnciphered(string plain, string cipher)
+    public void RecordLinesAreEncipheredAsStoredBefore(string plain, string cipher)
     {
-        Assert.Equal(cipher, ZqgCrashDumpAgent.Encrypt(plain));
-        Assert.Equal(plain, ZqgCrashDumpAgent.Decrypt(cipher));
+        var c = CrashRecordCipher.FromSettings(Settings, out _)!;
+        Assert.Equal(cipher, c.Encrypt(plain));
+        Assert.Equal(plain, c.Decrypt(cipher));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("[1]")]
+    [InlineData("{\"recordKey\": \"short\", \"recordIV\": \"u7$tz^be\"}")]
+    [InlineData("{\"recordKey\": 1, \"recordIV\": \"u7$tz^be\"}")]
+    [InlineData("{not json")]
+    public void WithoutACipherInTheSettingsRecordsGoPlainAndStillSubmit(string? settings)
+    {
+        Assert.Null(CrashRecordCipher.FromSettings(settings, out var error));
+        Assert.NotNull(error);
+        var a = Agent(encrypt: true);
+        a.LoadSettings = () => settings;
+        Hook(a, "InvalidOperationException: plain");
+        var line = Assert.Single(File.ReadAllLines(a.RecordFilePath));
+        Assert.Equal(3, line.Split('>').Length);
+        var next = Agent();
+        Until(() => next.Submitter.Sent >= 2, "the launch report and the plain record sent");
+        lock (_sent) Assert.Single(_sent, s => s.Code == "15990001");
     }
 
     [Theory]

@@ -203,6 +203,9 @@ public sealed class GuideTests : UiTest
         Assert.Equal(new Vector3(76, 76, 0), mask.targetBtn.GetComponent<UIBoxCollider>()!.Size);
         Assert.Equal(0f, zqTime.timeScale);
         Assert.Equal(GuideAssetPaths.BackgroundSprite, mask.bg!.SpriteName);
+        // The dark sprite leaves the control's area out, so it shows undimmed.
+        var at = target.Transform.Position;
+        Assert.Equal(new Vector4(at.X - 38, at.Y - 38, at.X + 38, at.Y + 38), mask.bg.Hole);
 
         // A tap through the pointer on the hole takes the step once; the hole is gone for a second one.
         Client.Tests.Widgets.Tapper.Tap(mask.targetBtn, () => Host.Step(1f / 100f));
@@ -212,6 +215,7 @@ public sealed class GuideTests : UiTest
         Assert.Equal([(1, 1001)], Reports());
         Assert.Equal("1001", Conf.GetRoleSetting("guide1"));
         Assert.False(mask.GameObject.ActiveSelf);
+        Assert.Null(mask.bg.Hole);
         Assert.Equal(1f, zqTime.timeScale);
     }
 
@@ -270,6 +274,62 @@ public sealed class GuideTests : UiTest
     }
 
     [Fact]
+    public void A_level_unlock_step_is_ready_once_the_campaign_map_next_draws_its_opened_battles()
+    {
+        var step = new zqGuide { id = 3002, classId = 3, conType = GuideConditionType.LevelUnLock, canSkip = false };
+        // No town HUD: the map is not there to wait on.
+        Assert.False(step.CanRun());
+        Assert.False(step.isListen);
+
+        var town = new GameObject("TownUI");
+        town.SetActive(false);
+        town.AddComponent<zqTown_1>();
+        zqUICharacter.Instance!.townUi = town;
+        var map = new GameObject(zqWorldMapPath.ObjectName);
+        map.AddComponent<zqWorldMapPath>();
+        Host.Step(1f / 60f);
+        // The map drew before the step listened: it waits for the next drawing.
+        Assert.False(step.CanRun());
+        Assert.True(step.isListen);
+        Host.Step(1f / 60f);
+        Assert.False(step.CanRun());
+        // A battle opened: the map draws again on its next frame and runs the callbacks once.
+        zqWorldMapPath.SetLevel(11021, 0);
+        Host.Step(1f / 60f);
+        Assert.True(step.CanRun());
+        Assert.Empty(zqWorldMapPath.onFinish);
+        zqUICharacter.Instance!.townUi = null;
+    }
+
+    [Fact]
+    public void A_skipped_class_leaves_no_tap_anywhere_listener_on_the_mask()
+    {
+        var mask = MaskPanel();
+        var tapAnywhere = new zqGuide { id = 2001, classId = 2, conType = GuideConditionType.Click, conParam = "0", canSkip = true };
+        Mgr.guideList.Add(tapAnywhere);
+        Assert.False(tapAnywhere.CanRun());
+        Mgr.curClass = 2;
+        Mgr.SkipCurClass();
+        // Another step's mask: a tap on its catcher is not the skipped step's.
+        GuideUi.ShowMask(true, null);
+        Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
+        Assert.True(mask.GameObject.ActiveSelf);
+
+        // Skipped while running (its clear mask waiting for a tap anywhere to finish it): the same.
+        var running = new zqGuide { id = 2101, classId = 21, eventType = GuidePlayerEvetnType.Click, eventParam = "0", canSkip = true };
+        Mgr.guideList.Add(running);
+        Mgr.curClass = 21;
+        Assert.True(running.Run());
+        Mgr.lastGuide = running;
+        Mgr.SkipCurClass();
+        int reports = Reports().Count();
+        GuideUi.ShowMask(true, null);
+        Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
+        Assert.True(mask.GameObject.ActiveSelf);
+        Assert.Equal(reports, Reports().Count());
+    }
+
+    [Fact]
     public void The_roll_goes_to_the_screens_left_on_the_ground()
     {
         Assert.Equal(new Vector3(1, 0, 0), zqGuideExtra.RollDirection(new Vector3(0, 8, -6)));
@@ -285,6 +345,27 @@ public sealed class GuideTests : UiTest
         Assert.Equal(2.002f, c[0].Z, 3);
         Assert.Equal(0f, c[^1].X, 1);
         Assert.Equal(-4f, c[^1].Z, 1);
+    }
+
+    [Fact]
+    public void The_lock_on_lesson_points_at_the_lock_on_button_pauses_and_once_tapped_is_learnt()
+    {
+        var mask = MaskPanel();
+        Mgr.Init("新手");
+        PreferenceStore.Shared.SetInt("新手-guide", 1);
+        var lockOn = Control(zqGuideMgr.LockOn, new Vector3(500, -200, 0));
+        _level.levelType = zqGameLevel.LevelType.None;
+        zqTime.timeScale = 1f;
+        Mgr.AutoFindEnemy();
+        Assert.True(mask.GameObject.ActiveSelf);
+        Assert.Same(lockOn, mask.tempItem);
+        Assert.Equal(0f, zqTime.timeScale);
+        Assert.NotNull(mask.bg!.Hole);
+        Client.Tests.Widgets.Tapper.Tap(mask.targetBtn!, () => Host.Step(1f / 100f));
+        Assert.False(mask.GameObject.ActiveSelf);
+        Assert.Equal(1f, zqTime.timeScale);
+        Assert.Equal(2, Mgr.GuideKey);
+        PreferenceStore.Shared.DeleteKey("新手-guide");
     }
 
     [Fact]

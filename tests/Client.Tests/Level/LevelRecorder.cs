@@ -46,7 +46,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero
     public void SetDumpSaveDir(string? folder) => R("Crash.SetDumpSaveDir " + (folder ?? "default"));
     public void SetAppVersion(string version) => R("Crash.SetAppVersion");
     public void InitCrashHandler() => R("Crash.InitCrashHandler");
-    public string DebugText() => string.Empty;
 
     // Player.
     sealed class Hero(GameObject go) : IzqMainChar

@@ -344,38 +344,34 @@ public sealed class LevelStepsTests : LevelTestBase
     }
 
     [Fact]
-    public void The_debug_overlay_takes_the_console_line_when_there_is_one()
+    public void The_debug_overlay_takes_the_console_line_once_a_second_and_draws_it_red_at_the_top_left()
     {
-        var crash = new LineCrash();
-        ClientServices.Current.Crash = crash;
         LoadLevel(LevelType.Fight);
         zqGameLevel.m_strDebugInfo = "old";
+        zqGMCmd.m_fFpsTime = 0f;
+        zqGMCmd.m_iFpsCount = 0;
         ShowDebugInfo(true);
         try
         {
             Frame();
             Assert.Equal("old", zqGameLevel.m_strDebugInfo);
-            crash.Line = "FPS 60 10M 20M 30M 40M ";
+            Assert.Contains(Engine.Rendering.ScreenText.Lines, l => l.Text == "old");
+            // A second has been collected: the next frame measures.
+            zqGMCmd.m_fFpsTime = 1f;
             Frame();
-            Assert.Equal("FPS 60 10M 20M 30M 40M ", zqGameLevel.m_strDebugInfo);
+            Assert.Matches(@"^\d+ (\d+M ){5}$", zqGameLevel.m_strDebugInfo);
+            var line = Assert.Single(Engine.Rendering.ScreenText.Lines, l => l.Text == zqGameLevel.m_strDebugInfo);
+            Assert.Equal((0f, 0f, 500f, 30f, 20), (line.X, line.Y, line.Width, line.Height, line.Size));
+            Assert.Equal(Engine.Color.Red, line.Color);
+            ShowDebugInfo(false);
+            Frame();
+            Assert.Empty(Engine.Rendering.ScreenText.Lines);
         }
         finally
         {
             ShowDebugInfo(false);
             zqGameLevel.m_strDebugInfo = string.Empty;
         }
-    }
-
-    sealed class LineCrash : IWCrashReportInterface
-    {
-        public string Line = string.Empty;
-        public void ConfigDebugMode(bool on) { }
-        public void EnableNativeEngine(bool on) { }
-        public void EnableEncryptLog(bool on) { }
-        public void SetDumpSaveDir(string? folder) { }
-        public void SetAppVersion(string version) { }
-        public void InitCrashHandler() { }
-        public string DebugText() => Line;
     }
 
     [Fact]

@@ -208,6 +208,49 @@ public class PanelAndSpriteTests : UITestBase
     }
 
     [Theory]
+    // A hole inside: four bands; at an edge: three; past the sprite: clipped; outside it: the whole sprite.
+    [InlineData(-10f, -10f, 10f, 10f, 4)]
+    [InlineData(-50f, -10f, 10f, 10f, 3)]
+    [InlineData(-90f, -90f, 10f, 10f, 2)]
+    [InlineData(60f, 60f, 80f, 80f, 1)]
+    public void A_hole_leaves_its_area_out_of_a_simple_sprite(float x0, float y0, float x1, float y1, int quads)
+    {
+        var (s, g) = Filled(UISprite.SpriteType.Simple, 100, 100, setup: s => s.Hole = new Vector4(x0, y0, x1, y1));
+        Assert.Equal(quads, g.QuadCount);
+        // What is drawn covers the sprite less the hole (clipped to it), and nothing inside the hole.
+        float area = 0;
+        for (int q = 0; q < g.QuadCount; q++)
+        {
+            var p = g.Positions.Skip(q * 4).Take(4).ToArray();
+            float w = p.Max(v => v.X) - p.Min(v => v.X), h = p.Max(v => v.Y) - p.Min(v => v.Y);
+            area += w * h;
+        }
+        float cw = Math.Max(0, Math.Min(x1, 50) - Math.Max(x0, -50)), ch = Math.Max(0, Math.Min(y1, 50) - Math.Max(y0, -50));
+        Assert.Equal(100f * 100f - cw * ch, area, 1);
+        s.Hole = null;
+        g.Clear(); s.OnFill(g);
+        Assert.Equal(1, g.QuadCount);
+    }
+
+    [Fact]
+    public void A_hole_set_on_a_drawn_sprite_reaches_its_panels_batch()
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "s", 1, 100, 100);
+        Sprite(p.GameObject, "after", 2, 10, 10, new Vector3(200, 0, 0));
+        Frame();
+        Assert.Equal(8, Assert.Single(p.DrawCalls).Vertices.Count);
+        s.Hole = new Vector4(-10, -10, 10, 10);
+        Frame();
+        var batch = Assert.Single(p.DrawCalls);
+        Assert.Equal(4 * 4 + 4, batch.Vertices.Count);
+        var xs = batch.Vertices.Take(16).Select(v => v.Position.X).ToList();
+        Assert.Equal(-50f, xs.Min(), 1);
+        Assert.Equal(50f, xs.Max(), 1);
+        Assert.Equal(200f - 5f, batch.Vertices.Skip(16).Min(v => v.Position.X), 1);
+    }
+
+    [Theory]
     [InlineData(UISprite.FillDirection.Horizontal, false, 0.25f, -50f, -25f)]
     [InlineData(UISprite.FillDirection.Horizontal, true, 0.25f, 25f, 50f)]
     public void Horizontal_fill_cuts_the_quad(UISprite.FillDirection dir, bool invert, float amount, float x0, float x1)

@@ -29,16 +29,10 @@ public sealed class ActivityCentreFlowTests : IDisposable
     static ActivityOnline Act => ActivityOnline.Instance!;
     static GameObject? Wnd => Act.activityOnlineWnd;
 
-    static GameObject Part(GameObject? wnd, string path) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
+    static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
 
-    void ClickInReach(GameObject go, string what)
-    {
-        try { _h.Road.Until(() => go.ActiveInHierarchy && UIDriver.IsClickable(go) && !zqUILoading.IsSmallLoadingUIActive(), what + " in reach", 20); }
-        catch (Exception e) { throw new Xunit.Sdk.XunitException(what + ": " + UIDriver.WhyNotClickable(go, out _) + " / " + e.Message); }
-        _h.Pointer.Click(go);
-    }
+    void ClickInReach(GameObject go, string what) => _h.ClickInReach(go, what);
 
     void ConfirmBox()
     {

@@ -66,6 +66,24 @@ public sealed class CampaignHarness : IDisposable
 
     public GameObject Town(string path) => Ui.townUi!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("town HUD lacks " + path);
 
+    /// <summary>How many requests of an id the gate received.</summary>
+    public int GateReceived(int id) => Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
+
+    /// <summary>The role's purse as the gate keeps it today.</summary>
+    public Purse Purse => Store.GetPurse(RoleId, 0, 0, 0, 0, ServerStore.DayOf(Road.Server.Options.Levels.Clock()));
+
+    /// <summary>A window's part by its path, or the failure naming what is missing.</summary>
+    public static GameObject Part(GameObject? wnd, string path) =>
+        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
+
+    /// <summary>Clicks a control once it is shown, clickable and no wait mask is up.</summary>
+    public void ClickInReach(GameObject go, string what)
+    {
+        try { Road.Until(() => go.ActiveInHierarchy && Engine.UI.UIDriver.IsClickable(go) && !zqUILoading.IsSmallLoadingUIActive(), what + " in reach", 20); }
+        catch (Exception e) { throw new Xunit.Sdk.XunitException(what + ": " + Engine.UI.UIDriver.WhyNotClickable(go, out _) + " / " + e.Message); }
+        Pointer.Click(go);
+    }
+
     public GameObject Chapter(string path) => Ui.CampaignWnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("chapter window lacks " + path);
 
     static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);

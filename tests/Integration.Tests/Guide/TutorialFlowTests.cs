@@ -41,6 +41,34 @@ public sealed class TutorialFlowTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_campaign_map_has_drawn_the_mask_points_at_its_first_chapter_and_a_tap_on_it_opens_the_chapter()
+    {
+        using var h = new CampaignHarness(o => { o.Roles.Tutorial = true; o.Roles.NewRoleLevel = 5; });
+        h.EnterTown();
+        ulong role = h.RoleId;
+        // The first two classes behind the role: the third waits for the map.
+        h.BetweenLives(r => h.Store.SetRoleSettings(r, "guide1,1003;guide2,2001;"));
+        h.EnterTown();
+        h.Road.CloseTownNotice();
+        h.Road.Until(() => zqGuideMgr.Instance!.curClass == 3, "the map's class chosen");
+        Assert.Null(Mask?.sceneItem);
+
+        h.Pointer.Click(h.Town(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton));
+        var chapter = GameObject.Find(CampaignAssetPaths.Chapter + "11")!;
+        h.Road.Until(() => Mask is { sceneItem: { } at } m && at == chapter && m.bg?.Hole != null && m.bg.SpriteName == GuideAssetPaths.BackgroundSprite,
+            "the dark mask leaving the first chapter undimmed");
+        h.Road.Until(() => h.Ui.GetWnd(GuideAssetPaths.SceneMaskKey) is { ActiveSelf: true }, "the scene mask over the chapter");
+        Assert.Contains("guide3,3002;", h.Store.GetRoleSettings(role), StringComparison.Ordinal);
+        // The mask's catcher keeps the town's buttons from the press.
+        Assert.False(RoadHarness.Clickable(RoadHarness.SettingsButton));
+
+        var cam = zqGameLevel.instance!.worldmapCamera!.GetComponent<Engine.Rendering.Camera>()!;
+        h.Pointer.ClickAt(PointerDriver.ScreenOf(cam, chapter.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
+        h.Road.Until(() => h.Ui.CampaignWnd is { ActiveInHierarchy: true } && h.Ui.mCampaignMgr?.m_BattleID == 11, "the chapter window opened by the tap's replay");
+        h.Road.Until(() => Mask == null && h.Store.GetRoleSettings(role).Contains("guide3,3003;", StringComparison.Ordinal), "the step saved and the mask gone");
+    }
+
+    [Fact]
     public void Without_the_tutorial_a_new_role_meets_no_mask()
     {
         using var h = new CampaignHarness();

@@ -8,7 +8,8 @@ namespace Integration.Tests.Town;
 /// <summary>
 /// A pet linked in chat, headless against the local gate with a mouse: the big chat panel's link
 /// list offers the player's pet, its card puts the link's name into the input, the line goes out on
-/// the scene channel and comes back as a row whose link, clicked, shows the linked pet's tip.
+/// the scene channel and comes back as a row whose link, clicked, opens the read-only pet view on
+/// its skills page; a skill icon selects that skill and the close hides the view.
 /// </summary>
 public sealed class ChatPetLinkTests : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class ChatPetLinkTests : IDisposable
         .FirstOrDefault(l => l.linkType == zqLinkType.Pet && l.GameObject.ActiveInHierarchy);
 
     [Fact]
-    public void A_pet_sent_as_a_link_in_chat_comes_back_as_a_row_whose_click_shows_that_pets_tip()
+    public void A_pet_sent_as_a_link_in_chat_comes_back_as_a_row_whose_click_opens_the_pet_view()
     {
         _road.Boot();
         _road.WalkToTown("链宠者");
@@ -49,9 +50,34 @@ public sealed class ChatPetLinkTests : IDisposable
         Assert.Equal(pet.TemplateID, link.petProp!.TemplateID);
         Assert.Equal(pet.Level, link.petProp.Level);
         pointer.Click(link.GameObject);
-        _road.Until(() => zqUIPetControl.m_UIPetBigTipPnl is { ActiveInHierarchy: true } && AtRest(), "the linked pet's tip");
+        _road.Until(() => zqUIPetChatLinkPnl_1.Panel is { GameObject.ActiveInHierarchy: true } && AtRest(), "the linked pet's view");
         Assert.Equal("pet " + pet.TemplateID, link.lastResult);
-        var tip = zqUIPetControl.m_UIPetBigTipPnl!.GetComponentInChildren<zqUIPetBigTipPnl>(true)!;
-        Assert.Equal(pet.TemplateID, tip.m_PetInfo!.TemplateID);
+        Assert.Null(zqUIPetControl.BigTip is { ActiveInHierarchy: true } ? zqUIPetControl.BigTip : null);
+        var view = zqUIPetChatLinkPnl_1.Panel!;
+        const string V = PetWindowPaths.ChatLinkClone + "/";
+        Assert.Equal(PetInfoType.ChatType, view.myPetInfoType);
+        Assert.Equal(pet.TemplateID, view.m_PetInfo!.TemplateID);
+        Assert.Equal(2, view.m_iCurPage);
+        Assert.True(view.m_panSkill!.ActiveSelf);
+        // A chat link carries a summary: only the skills tab is offered.
+        Assert.True(view.m_btnSkill!.ActiveSelf);
+        Assert.False(view.m_btnEquip!.ActiveSelf || view.m_btnHy!.ActiveSelf || view.m_btnSx!.ActiveSelf);
+        Assert.Equal(Engine.UI.UIMarkup.Escape(pet.Name), view.m_lbName!.GetComponent<Engine.UI.UILabel>()!.Text.Split(" +")[0]);
+        Assert.Equal("Lv." + pet.Level, view.m_lbLevel2!.GetComponent<Engine.UI.UILabel>()!.Text);
+        Assert.False(view.m_ShowReBornLevel!.ActiveSelf);
+        _road.Until(() => zqUIPetChatLinkPnl_1.m_PetModel is { IsAlive: true }, "the linked pet's model");
+
+        var skill1 = Engine.UI.UIDriver.Find(V + PetWindowPaths.LinkSkillPage + "/" + PetWindowPaths.LinkSkillIcons[1])!;
+        pointer.Click(skill1);
+        _road.Until(() => view.m_iCurSelectSkillIndex == 1, "skill 1 selected by its icon");
+        Assert.True(view.m_skills[1]!.bSelect);
+        Assert.False(view.m_skills[0]!.bSelect);
+        var expected = (zqConfDataMgr.Instance.m_MonsterSkillInfo?[pet.BaseSkillOf(1)] as zqSkillProperty)?.strName;
+        if (expected != null) Assert.Equal(expected, view.m_skillLevels.m_lbCurName!.GetComponent<Engine.UI.UILabel>()!.Text);
+
+        _road.Click(V + PetWindowPaths.ChatLinkClose);
+        _road.Until(() => zqUIPetControl.ChatLink is { ActiveSelf: false }, "the pet view closed by its close button");
+        // The selected skill is kept for the next pet shown.
+        Assert.Equal(1, view.m_iCurSelectSkillIndex);
     }
 }

@@ -19,7 +19,16 @@ public sealed record ActivityDef(int Id, string Name, int Theme, int Type, int D
     public string[] Scripts { get; init; } = [];
     public (int Item, int Count)[][] Costs { get; init; } = [];
     public (int Item, int Count)[][] Awards { get; init; } = [];
+    /// <summary>A rank activity's rows in the rank table.</summary>
+    public int RankId { get; init; }
 }
+
+/// <summary>
+/// One row of the rank activities' table: the places it covers and its rewards; the first row of a
+/// rank id also gives the list's length and when the rewards are paid (time type 1: "d-h-m-s" after
+/// the server's opening day at 00:00).
+/// </summary>
+public sealed record RankRewardDef(int RankId, int Begin, int End, (int Item, int Count)[] Rewards, int MaxShow = 0, int TimeType = 0, string Time = "");
 
 /// <summary>
 /// The activity centre of the local gate, read by the gate (what a claim needs and pays, the fund's
@@ -29,7 +38,9 @@ public sealed record ActivityDef(int Id, string Name, int Theme, int Type, int D
 public sealed class ActivityCatalogue
 {
     public const int KindLogin = 50, KindRoleLevel = 1, KindFund = 41;
-    public const int LoginTiers = 1001, Description = 1002, RoleLevels = 1005, Exchange = 1007, Fund = 41, NewServer = 100;
+    public const int LoginTiers = 1001, Description = 1002, RoleLevels = 1005, Exchange = 1007, Fund = 41, NewServer = 100, PowerRank = 1008;
+    /// <summary>The power rank activity's rows; its rewards are paid this long after the server's opening day at 00:00.</summary>
+    public const int PowerRankId = 1, PowerRankShow = 10, PowerRankDays = 7;
     /// <summary>The growth fund: its id, price in diamonds, VIP and role level, and how long its sale runs from the role's creation.</summary>
     public const int FundId = 1000, FundPrice = 98, FundVip = 0, FundRoleLevel = 1, FundSaleDays = 7;
     /// <summary>The exchange activity's shop (the common shop that serves it).</summary>
@@ -42,9 +53,11 @@ public sealed class ActivityCatalogue
         (1, "开服狂欢", 1, "-1", "7", "btn", 1, "theme_carnival"),
         (2, "限时召唤", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn_blue", 2, "theme_summon"),
         (3, "周末狂欢", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn", 3, "theme_carnival"),
+        (Wish.WishCatalogue.Theme, "心愿活动", 0, "2026-1-1-0-0-0", "2099-12-31-0-0-0", "btn_blue", 4, "theme_wish"),
     ];
 
     public readonly List<ActivityDef> Activities = new();
+    public readonly List<RankRewardDef> RankRewards = new();
     /// <summary>The activity tasks: their kind (ActType) is the task's <see cref="TaskDef.Type"/>, their activity in <see cref="TaskActivity"/>.</summary>
     public readonly List<TaskDef> Tasks = new();
     public readonly Dictionary<int, int> TaskActivity = new();
@@ -96,7 +109,19 @@ public sealed class ActivityCatalogue
             new ActivityDef(1004, "周末兑换", 3, 5, 0, "2026-1-1", "2099-12-31", 0),
             new ActivityDef(Fund, "成长基金", 1, 7, 0, "2026-1-1", "2099-12-31", 0) { Parts = [7301, 7302, 7303] },
             new ActivityDef(NewServer, "开服奖励", 1, 3, 0, "2026-1-1", "2099-12-31", 0) { Parts = [.. Enumerable.Range(7401, 7)] },
+            new ActivityDef(PowerRank, "战力排行", 1, 15, 0, "2026-1-1", "2099-12-31", 1)
+            {
+                RankId = PowerRankId, Description = "开服第七天零点按总战力排名发放奖励，奖励通过邮件发放。",
+            },
         ]);
+        c.RankRewards.AddRange([
+            new RankRewardDef(PowerRankId, 1, 1, [(Diamonds, 500), (ItemCatalogue.JadeGem, 3), (ItemCatalogue.UpStone, 20)], PowerRankShow, 1, PowerRankDays + "-0-0-0"),
+            new RankRewardDef(PowerRankId, 2, 2, [(Diamonds, 300), (ItemCatalogue.JadeGem, 2), (ItemCatalogue.UpStone, 15)]),
+            new RankRewardDef(PowerRankId, 3, 3, [(Diamonds, 200), (ItemCatalogue.RubyGem, 2), (ItemCatalogue.UpStone, 10)]),
+            new RankRewardDef(PowerRankId, 4, 10, [(Diamonds, 100), (ItemCatalogue.UpStone, 5)]),
+            new RankRewardDef(PowerRankId, 11, 20, [(Diamonds, 50), (ItemCatalogue.BigPotion, 3)]),
+        ]);
+        c.Activities.AddRange(Wish.WishCatalogue.Activities);
         return c;
     }
 }

@@ -74,7 +74,7 @@ public sealed class LocalServerHost : IDisposable
                 new LoginServer(_options, _store, Sessions, Controls, Log, () => gate.Port), Protocol, table, Controls, Log);
             _login.Start();
             var login = _login;
-            _http = new HttpEndpoints(_options, Controls, Log, () => login.Port) { Checkout = _gateHandler.Checkout };
+            _http = new HttpEndpoints(_options, Controls, Log, () => login.Port) { Checkout = _gateHandler.Checkout, Reports = _store };
             _http.Start(_options.HttpPort);
             IsRunning = true;
             Log.Info($"login 127.0.0.1:{LoginPort}, gate 127.0.0.1:{GatePort}, http {HttpBaseUrl} (schema {_store.SchemaVersion}, {(_store.Path ?? "in memory")})");

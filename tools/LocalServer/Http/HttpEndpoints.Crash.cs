@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
+using LocalServer.Storage;
 
 namespace LocalServer.Http;
 
@@ -13,10 +13,11 @@ public sealed partial class HttpEndpoints
     /// <summary>Largest crash-kit post read.</summary>
     public const int MaxCrashPostBytes = 16 << 20;
 
-    private readonly ConcurrentQueue<CrashReportRecord> _crashReports = new();
+    /// <summary>Where the posts are kept, so they outlive the server.</summary>
+    public required ServerStore Reports { get; init; }
 
-    /// <summary>The crash-kit posts taken so far, in order.</summary>
-    public IReadOnlyList<CrashReportRecord> CrashReports => _crashReports.ToArray();
+    /// <summary>The crash-kit posts taken so far (this run's and the earlier runs'), in order.</summary>
+    public IReadOnlyList<CrashReportRecord> CrashReports => Reports.CrashReports();
 
     private static bool IsCrashPath(string p) => p is "/crash/submit" or "/file4dmp.php" or "/upload_file.php";
 
@@ -37,7 +38,7 @@ public sealed partial class HttpEndpoints
         if (path == "/crash/submit" && (!fields.TryGetValue("code", out var code) || code.Length == 0 || !fields.ContainsKey("data")))
             return (400, "code and data wanted", "text/plain");
         var rec = new CrashReportRecord(path, fields, files);
-        _crashReports.Enqueue(rec);
+        Reports.AddCrashReport(rec, DateTimeOffset.UtcNow);
         _log.Info($"crash: {path} {string.Join(" ", fields.Select(f => f.Key + "=" + Clip(f.Value)))} files: {string.Join(", ", files.Select(f => $"{f.Name} ({f.Bytes.Length} bytes)"))}");
         return (200, "ok", "text/plain");
     }

@@ -115,7 +115,7 @@ public sealed partial class HttpEndpoints : IDisposable
                 return;
             }
             var (status, body, type) = ctx.Request.HttpMethod == "POST" ? Post(path, ctx.Request)
-                : HelpPage(path, query) is { } help ? help : Route(path, ctx.Request.QueryString);
+                : HelpPage(path, query) is { } help ? help : KefuGet(path, ctx.Request.QueryString) ?? Route(path, ctx.Request.QueryString);
             _requests.Enqueue(new HttpRequestRecord(path, query, status));
             _log.Info($"http: GET {path}{query} -> {status}");
             Reply(ctx, status, body, type);
@@ -130,6 +130,7 @@ public sealed partial class HttpEndpoints : IDisposable
     private (int Status, object Body, string Type) Post(string path, HttpListenerRequest request)
     {
         if (IsCrashPath(path.TrimEnd('/').ToLowerInvariant())) return CrashPost(path.TrimEnd('/').ToLowerInvariant(), request);
+        if (KefuPost(path, request) is { } kefu) return kefu;
         if (path.TrimEnd('/').ToLowerInvariant() != "/pay/order" || Checkout is null) return NotFound();
         if (request.ContentLength64 is < 0 or > MaxOrderBytes) return (413, "order too large", "text/plain");
         var buf = new byte[MaxOrderBytes];

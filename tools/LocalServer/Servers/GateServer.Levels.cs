@@ -326,6 +326,7 @@ public sealed partial class GateServer
             msgs.Add(WithPurse(BasePro(now, account), now));
             msgs.AddRange([VolatileOf(now), LevelInfo(now), SkillsOf(now)]);
             msgs.AddRange(HeadLooks.UnlockedBy(before, after, now.Gender).Select(l => (CMessage)new SC_ICON_UNLOCK_NTF { m_UnLockID = l.Tid }));
+            msgs.AddRange(DailyTasksOpened(now, before, after));
         }
         else msgs.AddRange([VolatileOf(now), LevelInfo(now)]);
         var paid = settled.Items.Select(i => i.Tid).ToHashSet();

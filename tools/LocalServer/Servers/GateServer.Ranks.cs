@@ -38,6 +38,7 @@ public sealed partial class GateServer
         switch (message)
         {
             case CS_ROLE_RANK_REQ r:
+                if (r.m_Req.m_RankType == (int)ERankType.RANKTYPE_TOTALATTACK2) SettleRankActivities();
                 peer.Send(RankPage(role, r.m_Req));
                 if (r.m_Req.m_RankType == (int)ERankType.RANKTYPE_TOTALATTACK2 && EarnLookerTitle(role) is { } earned) peer.Send(earned);
                 break;

@@ -139,7 +139,7 @@ public sealed partial class GateServer
         _world.RoleChanged(now);
         // A look the new level unlocks is told after the skills.
         var unlocked = HeadLooks.UnlockedBy(before, after, now.Gender).Select(l => (CMessage)new SC_ICON_UNLOCK_NTF { m_UnLockID = l.Tid });
-        return (now, [WithPurse(BasePro(now, account), now), SkillsOf(now), .. unlocked]);
+        return (now, [WithPurse(BasePro(now, account), now), SkillsOf(now), .. unlocked, .. DailyTasksOpened(now, before, after)]);
     }
 
     /// <summary>

@@ -58,6 +58,31 @@ public sealed partial class GateServer
         return changed;
     }
 
+    /// <summary>
+    /// The daily tasks a climb from one level to another opens, given for today at once (each
+    /// with its gain and progress) rather than at the next day's start.
+    /// </summary>
+    CMessage[] DailyTasksOpened(RoleRecord role, int before, int after)
+    {
+        if (after <= before) return [];
+        int today = Today;
+        var given = new List<TaskRow>();
+        _store.ChangeTasks(role.DbId, book =>
+        {
+            // A book not yet on today gets all of the day's tasks when it is settled.
+            if (book.Day != today) return false;
+            foreach (var d in TaskDefs.OfType(TaskCatalogue.Daily).Where(d => d.StartLevel > before && d.StartLevel <= after))
+            {
+                if (book.Tasks.Any(t => t.Id == d.Id)) continue;
+                var row = new TaskRow { Id = d.Id, Day = today };
+                book.Tasks.Add(row);
+                given.Add(row);
+            }
+            return given.Count > 0;
+        });
+        return [.. given.SelectMany(Gained)];
+    }
+
     static List<TaskRow> GiveChapterTasks(TaskBook book, ChapterDef chapter, int today)
     {
         var given = new List<TaskRow>();

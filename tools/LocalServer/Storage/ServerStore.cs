@@ -109,6 +109,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateArena();
             store.MigrateLadder();
             store.MigrateFirstCharge();
+            store.MigrateWish();
             store.MigrateTeamChallenge();
             store.MigrateGuildWarRanks();
             store.MigrateLubin();
@@ -117,6 +118,8 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateAwards();
             store.MigrateMarket();
             store.MigrateMail();
+            store.MigrateCrashReports();
+            store.MigrateActivityRanks();
             store.MigrateFriends();
         }
         catch

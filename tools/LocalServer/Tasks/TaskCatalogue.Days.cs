@@ -12,6 +12,8 @@ public sealed partial class TaskCatalogue
 {
     /// <summary>The role's level from which the gate holds its daily tasks.</summary>
     public const int DailyFromLevel = 1;
+    /// <summary>The level that opens the sample's last daily task.</summary>
+    public const int PeakLevel = 20;
 
     public static readonly DayPointBox[] Boxes =
     [
@@ -39,6 +41,8 @@ public sealed partial class TaskCatalogue
         new TaskDef(3002, Daily, "森林历练", [new(KindBattle, 1, 1, 1)], ["通关幽暗森林1次"], [(3001, 2)]) { Icon = 2, StartLevel = DailyFromLevel, Points = 30, Exp = 200 },
         new TaskDef(3003, Daily, "古堡扫荡", [new(KindLevel, 11021, 2)], ["通关古堡废墟2次"], [(3003, 1), (MoneyItem, 1500)]) { Icon = 4, StartLevel = DailyFromLevel, Points = 30 },
         new TaskDef(3004, Daily, "勇者之证", [new(KindRoleLevel, 10)], ["角色等级达到10级"], [(3010, 2)]) { Icon = 5, StartLevel = DailyFromLevel, Points = 30, Exp = 50 },
+        // Opened by reaching its level: the gate gives it the moment a role climbs there.
+        new TaskDef(3005, Daily, "巅峰试炼", [new(KindRoleLevel, PeakLevel)], ["角色等级达到20级"], [(DiamondItem, 5)]) { Icon = 10, StartLevel = PeakLevel, Points = 30 },
         // The achievements: main type 1 (role: 1 overall, 2 growth), 2 (fight: 3 overall) and a type the names table lacks.
         new TaskDef(2001, Achievement, "初出茅庐", [new(KindRoleLevel, 5)], ["角色等级达到5级"], [(MoneyItem, 500)], 2002) { Type1 = 1, Type2 = 1, AchievementPoint = 10, Icon = 6 },
         new TaskDef(2002, Achievement, "小有名气", [new(KindRoleLevel, 40)], ["角色等级达到40级"], [(DiamondItem, 20)]) { Type1 = 1, Type2 = 1, AchievementPoint = 20, Icon = 6 },

@@ -34,6 +34,16 @@ public static class ActivityCentrePaths
     // An exchange row.
     public const string ExName = "lb_name", ExArrow = "arrow", ExBought = "bought", ExButton = "btn_exchange", ExButtonBg = "btn_exchange/Background";
 
+    // The rank activity: the rank list with the player's own line, the reward list, the two switches.
+    public const string RankRoot = "Sprite_rank", RankList = RankRoot + "/panel_ranklist", RankSelf = RankRoot + "/itemSelf", RewardRoot = "Sprite_reward",
+        RewardList = RewardRoot + "/panel_pvpreward", RewardRow0 = "pvprewarditem00", BtnRankName = "Btn_Rank", BtnRank = "RankRewardBtn/" + BtnRankName, BtnReward = "RankRewardBtn/Btn_Reward";
+    public const string RankName = "Label_ranklistname", RankIndex = "Label_rankindex", RankIcon = "Sprite_rankicon", RankFrame = "Sprite_rankframe",
+        RankHeadDefault = "headDefualtBg", RankHeadFashion = "headFashionBg", RankHead = "Sprite_whheadicon", RankPower = "Label_Power";
+    public const string RewardMedal = "Sprite_rank", RewardPlaces = "Label_reward1";
+    public static string RewardRow(int i) => "pvprewarditem" + i.ToString("D2", CultureInfo.InvariantCulture);
+    public static string RewardIcon(int k) => "Sprite_rewardicon1_" + N(k + 1);
+    static readonly string[] RankRow = [RankName, RankIndex, RankIcon, RankFrame, RankHeadDefault, RankHeadFashion, RankHead, RankPower];
+
     // ---- the fund ----
     public const string FundClose = "FullscreenFrame/Sprite_close", FundFrame = "FullscreenFrame/frame_bg", FundTick = "topitem/Label_tick",
         FundCost1 = "topitem/Sprite_bg/Sprite/Label_cost1", FundCost2 = "topitem/Sprite_bg/Sprite/Label_cost2", FundCostIcon = "topitem/Sprite_bg/Sprite/Sprite_cost",
@@ -54,7 +64,7 @@ public static class ActivityCentrePaths
     /// <summary>The buttons each window binds in its code (the content lint checks every button has a target).</summary>
     public static readonly string[] CentreButtons =
     [
-        Close, TabTemplate, List + "/" + Row0, Go, .. new[] { Task, Task2, Gift }.Select(p => p + "/" + ScrollView + "/" + Row0 + "/" + Get), Exchange + "/" + ScrollView + "/" + Row0 + "/" + ExButton,
+        Close, TabTemplate, List + "/" + Row0, Go, BtnRank, BtnReward, RankList + "/" + Row0 + "/" + RankHead, .. new[] { Task, Task2, Gift }.Select(p => p + "/" + ScrollView + "/" + Row0 + "/" + Get), Exchange + "/" + ScrollView + "/" + Row0 + "/" + ExButton,
     ];
     public static readonly string[] FundButtons = [FundClose, FundBuy, ScrollView + "/" + Row0 + "/" + RowGet];
     public static readonly string[] NewServerButtons = [NewClose, ScrollView + "/" + Row0 + "/" + RowGet];
@@ -68,6 +78,9 @@ public static class ActivityCentrePaths
             .. new[] { TabTime, TabRedPoint, TabActive }.Select(c => TabTemplate + "/" + c),
             .. new[] { RowActive, RowInactive, RowActiveText, RowInactiveText, RowRedPoint }.Select(c => List + "/" + Row0 + "/" + c),
             .. Rows(Task, TaskRow), .. Rows(Task2, TaskRow), .. Rows(Gift, TaskRow), .. Rows(Exchange, ExRow),
+            RankRoot, RankList, RankSelf, RewardRoot, RewardList, BtnRank, BtnReward, RewardList + "/" + RewardRow0,
+            .. RankRow.Select(c => RankList + "/" + Row0 + "/" + c), .. RankRow.Select(c => RankSelf + "/" + c),
+            .. new[] { RewardMedal, RewardPlaces, RewardIcon(0), RewardIcon(1), RewardIcon(2), RewardIcon(3) }.Select(c => RewardList + "/" + RewardRow0 + "/" + c),
         ]),
         new(Fund.Path, false,
         [

@@ -150,6 +150,10 @@ public static class ActivityJumps
             case K.MTASK_CONDITION_TYPE_GoodsBuy:
                 Line(GoodsElsewhere);
                 return;
+            case K.MTASK_CONDITION_TYPE_ShopBuy:
+                CloseCentre();
+                ShopBuy(Para0);
+                return;
             case K.MTASK_CONDITION_TYPE_ArtifactCheck:
                 CloseCentre();
                 TaskGoto.DivineWindow();
@@ -185,10 +189,32 @@ public static class ActivityJumps
                 CloseCentre();
                 return;
             default:
-                // The kinds whose targets this client has not got (daily tasks, the market's
-                // status, the battle pass, the pet hunt, the guide book) stay where they are.
+                // The kinds whose targets this client has not got (daily tasks, the battle
+                // pass, the pet hunt, the guide book) stay where they are.
                 Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
                 return;
+        }
+    }
+
+    /// <summary>A shop task's place by its shop: the mall, the guild shop, the sealing tower's, the world heroes, the mall's seventh tab or the market (whose status answer opens it).</summary>
+    public static void ShopBuy(int Para0)
+    {
+        switch (Para0)
+        {
+            case 0: zqMallManager.Instance?.ActiveMainPanel(null, 0, null); break;
+            case 1:
+                if (!InGuild)
+                {
+                    Line(TaskGoto.NoGuild);
+                    break;
+                }
+                Ui?.ShowGuildMainWnd(true, false);
+                Ui?.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
+                break;
+            case 2: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
+            case 3: Ui?.ShowWorldHero(true); break;
+            case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
+            case 5: zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity); break;
         }
     }
 

@@ -28,6 +28,8 @@ public sealed partial class ActivityOnline
     int m_lastShown = -1;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    /// <summary>The panel the wish activity puts its windows in.</summary>
+    public GameObject? SpecialActivityNode => Node(P.Special);
     public bool IsWndShown => activityOnlineWnd is { IsAlive: true, ActiveInHierarchy: true };
     GameObject? Node(string path) => root?.Transform.Find(path)?.GameObject;
     static GameObject? Child(GameObject? go, string path) => go?.Transform.Find(path)?.GameObject;
@@ -81,6 +83,7 @@ public sealed partial class ActivityOnline
         }
         if (zqMysteryShopMgr.Instance is { } shops) shops.RefreshGoodlist += RefreshGood;
         Ui?.RegisterEscape(EscapeGroup.Activities, P.CentreKey, () => IsWndShown, () => Close(null));
+        RankCreated();
         RefreshActivityBigItem();
     }
 
@@ -280,15 +283,17 @@ public sealed partial class ActivityOnline
         if (a.nType is 5 or 6 && shop >= 0 && bRequestShop) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(shop);
         Show(Node(P.Middle), true);
         foreach (var panel in new[] { P.Desc, P.Task, P.Task2, P.Exchange, P.Special, P.Gift }) Show(Node(panel), false);
+        if (a.nType != ACT_TYPE_RANK) HideRankAct();
         switch (a.nType)
         {
+            case ACT_TYPE_RANK: ShowRankAct(a); break;
             case 4: DescriptionPanel(a); break;
             case 5 or 6: ExchangePanel(a, shop); break;
             case 8: GoodsPanel(a); break;
             case 9 or 10:
-                // The wish activity's windows are not in this client: its node stays empty.
                 Show(Node(P.Middle), false);
                 Show(Node(P.Special), true);
+                Wish?.ShowActivity(a.nType);
                 break;
             default: TaskPanel(a); break;
         }
@@ -339,7 +344,7 @@ public sealed partial class ActivityOnline
         if (root == null) return;
         if (Chosen is { } a)
         {
-            var left = a.end - ActivityClock.Now;
+            var left = a.nType == ACT_TYPE_RANK ? GetLeftTimeForRankAct(a) : a.end - ActivityClock.Now;
             Text(Node(P.DateLabel), LeftText(left));
         }
         RefreshLeftTimeShow();

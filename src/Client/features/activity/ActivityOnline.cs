@@ -201,9 +201,10 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
         return changed;
     }
 
-    static bool WishOpen => false;
+    static WishModule? Wish => ClientLife.Current.Features.Has<WishModule>() ? ClientLife.Current.Features.Get<WishModule>() : null;
+    static bool WishOpen => Wish?.IsOpen ?? false;
 
-    /// <summary>Whether a theme holds an open activity (the wish theme only while the wish activity runs, which is not in this client).</summary>
+    /// <summary>Whether a theme holds an open activity (the wish theme only while the wish activity runs).</summary>
     public bool IsActivityBigClassItems(int bigClass) =>
         (bigClass != ms_wishActivityID || WishOpen) && m_activitylst.Any(a => a.bOpen && a.ID != ms_newSrvAwardTaskID && a.bigClass == bigClass);
 
@@ -300,6 +301,7 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
             }
         var a = Find(activityID);
         var point = a == null ? NewInfoType.Type_Invalid : NumberedPoint(kind, Position(a));
+        if (a is { nType: 9 or 10 } && Wish is { } wish) result = wish.RedPoint(a.nType);
         if (a is { nType: 8 })
         {
             result |= CheckActivityCharge(activityID);

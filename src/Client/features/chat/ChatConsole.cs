@@ -9,20 +9,19 @@ namespace ZQ;
 /// <item>"@error …": <see cref="ErrorTest"/> (the crash kit's test errors), before the record is filled; the input keeps its text;</item>
 /// <item>'#' lines: <see cref="GmCommand"/>, after they entered the typed-line history.</item>
 /// </list>
-/// The consoles behind them are the client life's <see cref="IChatConsole"/>; a console feature
-/// built later takes the port's place and the chat calls it from here.
+/// The consoles behind them are the console module's (a life without it sends nothing and runs nothing).
 /// </summary>
 public static class ChatConsole
 {
     public const string CommandPrefix = "@ccmd", ErrorPrefix = "@error";
     public const char GmPrefix = '#';
 
-    static IChatConsole Port => ClientServices.Current.Absent.Console;
+    static ConsoleModule? Port => ClientLife.Current.Features.Get<ConsoleModule>();
 
     /// <summary>The words of a line split on blanks, empty pieces dropped.</summary>
     public static string[] Words(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-    public static void Command(string[] words) => Port.Command(words);
+    public static void Command(string[] words) => Port?.Command(words);
 
     /// <summary>A console's failure (the error tests raise on purpose) is logged and the chat goes on.</summary>
     public static void ErrorTest(string text)
@@ -31,5 +30,5 @@ public static class ChatConsole
         catch (Exception e) { Debug.LogException(e); }
     }
 
-    public static bool GmCommand(string text) => Port.GMCommand(text);
+    public static bool GmCommand(string text) => Port?.GMCommand(text) ?? false;
 }

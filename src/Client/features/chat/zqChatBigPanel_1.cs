@@ -343,7 +343,7 @@ public sealed class zqChatBigPanel_1 : Behaviour
         }
         if (info.channelType == (byte)CT.CHAT_TYPE_GUILD && !InGuild) { Line(Show("NoGuild")); return; }
         if (info.channelType == (byte)CT.CHAT_TYPE_GROUP && !InTeam) { Line(Show("ChatNoTeam")); return; }
-        if (info.channelType == (byte)CT.CHAT_TYPE_KEFU) ClientServices.Current.Absent.Platform.SendHttPMsg(text);
+        if (info.channelType == (byte)CT.CHAT_TYPE_KEFU) KefuModule.Current?.SendHttPMsg(text);
         float now = Time.GameTime;
         if (Privileged)
         {
@@ -519,21 +519,21 @@ public sealed class zqChatBigPanel_1 : Behaviour
         if (zqChatControl.m_ChatBigPanel == null) return;
         if (Mgr.curChatType == (int)CT.CHAT_TYPE_KEFU)
         {
-            int state = ClientServices.Current.Absent.Platform.myMsgType;
+            int state = KefuModule.Current?.myMsgType ?? 0;
             if (state is 2 or 3)
             {
                 Ui?.ShowOkCanelMsg(LeaveKefu, OnHideBigChatPanel2, null, 0, -710);
                 return;
             }
-            if (state == 4) ClientServices.Current.Absent.Platform.QuitKeFu();
+            if (state == 4) KefuModule.Current?.QuitKeFu();
         }
         OnHideBigChatPanel2();
     }
 
     public void OnHideBigChatPanel2()
     {
-        if (Mgr.curChatType == (int)CT.CHAT_TYPE_KEFU && ClientServices.Current.Absent.Platform.myMsgType is 2 or 3)
-            ClientServices.Current.Absent.Platform.ShowCommentWnd(true);
+        if (Mgr.curChatType == (int)CT.CHAT_TYPE_KEFU && (KefuModule.Current?.myMsgType ?? 0) is 2 or 3)
+            KefuModule.Current?.ShowCommentWnd(true);
         if (GetComponent<TweenPosition>() is not { } tween)
         {
             OnMovePanelEnd();

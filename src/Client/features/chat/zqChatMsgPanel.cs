@@ -124,7 +124,7 @@ public sealed class zqChatMsgItem_1 : Behaviour
     static string MyName => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar?.mName ?? string.Empty : string.Empty;
 
     static bool SystemLine(zqChatInfo info) => info.Channel is CT.CHAT_TYPE_SYSTEM or CT.CHAT_TYPE_BUSYTEXT or CT.CHAT_TYPE_ANNOUNCE
-        || (info.Channel == CT.CHAT_TYPE_KEFU && ClientServices.Current.Absent.Platform.ISGMName(info.from));
+        || (info.Channel == CT.CHAT_TYPE_KEFU && KefuModule.ISGMName(info.from));
 
     static string? ChannelSprite(zqChatInfo info, bool own) => info.Channel switch
     {
@@ -355,9 +355,12 @@ public sealed class zqChatHeadClick : Behaviour
 /// <summary>The customer-service rating box's buttons.</summary>
 public sealed class zqChatComment : Behaviour
 {
+    /// <summary>The rating buttons: good, fair and bad.</summary>
+    public static readonly string[] Buttons = ["msg_ok", "msg_normal", "msg_no"];
+
     public void OnClick()
     {
-        var kefu = ClientServices.Current.Absent.Platform;
+        if (KefuModule.Current is not { } kefu) return;
         switch (GameObject.Name)
         {
             case "msg_ok": kefu.SendHttPComment("1"); break;

@@ -11,7 +11,6 @@ public sealed class WCrashReportInterface : IWCrashReportInterface
     public void SetDumpSaveDir(string? folder) => A.SetDumpSaveDir(folder);
     public void SetAppVersion(string version) => A.SetAppVersion(version);
     public void InitCrashHandler() => A.InitCrashHandler();
-    public string DebugText() => string.Empty;
 
     public static void InitAndSubmitDump() => A.InitAndSubmitDump();
     public static void SetDataSubmitConfigBuf(string text) => A.SetDataSubmitConfigBuf(text);
@@ -22,8 +21,8 @@ public sealed class WCrashReportInterface : IWCrashReportInterface
     public static void ReportException(string name, string message, string stackTrace) => A.ReportException(name, message, stackTrace);
     public static void RecordUserLog(string text) => A.RecordUserLog(text);
     public static LogSeverity AutoReportLogLevel { get => A._autoReportLogLevel; set => A._autoReportLogLevel = value; }
-    public static string Encrypt(string text) => ZqgCrashDumpAgent.Encrypt(text);
-    public static string? Decrypt(string text) => ZqgCrashDumpAgent.Decrypt(text);
+    public static string? Encrypt(string text) => A.Encrypt(text);
+    public static string? Decrypt(string text) => A.Decrypt(text);
     public static string GetExttime() => A.GetExttime();
     public static void UnregisterExceptionHandler() => A.UnregisterExceptionHandler();
     public static string FormatFileName(string dir, string name) => ZqgCrashDumpAgent.FormatFileName(dir, name);

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace ZQ;
@@ -21,13 +20,15 @@ public sealed partial class ZqgCrashDumpAgent
         }
         if (string.IsNullOrEmpty(dumpPath)) return;
         var lines = new List<string>();
-        if (_bEncryptLog && _bRecordFirstDump)
+        string line = dumpPath + _strSplitValueSymbol + _strErrCrashDumpSubmitCode + _strSplitValueSymbol + data;
+        // Without a cipher in the settings the line goes plain: the reader takes plain lines before the head.
+        var cipher = _bEncryptLog ? Cipher : null;
+        if (cipher != null && _bRecordFirstDump)
         {
             lines.Add(_strLogFileEncryptHead);
             _bRecordFirstDump = false;
         }
-        string line = dumpPath + _strSplitValueSymbol + _strErrCrashDumpSubmitCode + _strSplitValueSymbol + data;
-        lines.Add(_bEncryptLog ? Encrypt(line) : line);
+        lines.Add(cipher != null ? cipher.Encrypt(line) : line);
         _WriteFileLines(recordPath, lines);
     }
 
@@ -47,28 +48,26 @@ public sealed partial class ZqgCrashDumpAgent
         Engine.AtomicFile.WriteAllBytes(path, all);
     }
 
-    public static string Encrypt(string text)
+    /// <summary>The record cipher of the crash settings, read once; null (with an error line) when they name none.</summary>
+    public CrashRecordCipher? Cipher
     {
-        using var des = DES.Create();
-        des.Key = Encoding.UTF8.GetBytes(_strDESKey);
-        des.IV = Encoding.UTF8.GetBytes(_strDESIV);
-        var bytes = des.EncryptCbc(Encoding.UTF8.GetBytes(text), des.IV, PaddingMode.PKCS7);
-        return Convert.ToBase64String(bytes).Replace('+', '%');
+        get
+        {
+            lock (_cipherLock)
+            {
+                if (_cipherLoaded) return _cipher;
+                _cipherLoaded = true;
+                _cipher = CrashRecordCipher.FromSettings(LoadSettings(), out var error);
+                if (_cipher is null) _logger.LogError("Cipher", "{0}: record lines are kept plain and enciphered ones cannot be read", error ?? "");
+                return _cipher;
+            }
+        }
     }
 
-    /// <summary>The line deciphered, or null when it is not a line this cipher wrote.</summary>
-    public static string? Decrypt(string text)
-    {
-        try
-        {
-            using var des = DES.Create();
-            des.Key = Encoding.UTF8.GetBytes(_strDESKey);
-            des.IV = Encoding.UTF8.GetBytes(_strDESIV);
-            var bytes = des.DecryptCbc(Convert.FromBase64String(text.Replace('%', '+')), des.IV, PaddingMode.PKCS7);
-            return Encoding.UTF8.GetString(bytes);
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException) { return null; }
-    }
+    public string? Encrypt(string text) => Cipher?.Encrypt(text);
+
+    /// <summary>The line deciphered, or null when it is not a line the cipher of the settings wrote.</summary>
+    public string? Decrypt(string text) => Cipher?.Decrypt(text);
 
     /// <summary>Starts the thread that submits the previous run's records (or runs it here when threads are off).</summary>
     void _SubmitDumpAtInitialize()
@@ -106,7 +105,7 @@ public sealed partial class ZqgCrashDumpAgent
         finally { _bHasSubmitLastLogs = true; }
     }
 
-    public static List<string> _ParseLogFile(string path)
+    public List<string> _ParseLogFile(string path)
     {
         var taken = new List<string>();
         bool decipher = false;

@@ -56,8 +56,11 @@ public sealed partial class ZqgCrashDumpAgent
     /// <summary>Longest stack text kept in one dump (a runaway recursion's trace is cut).</summary>
     public const int MaxStackChars = 64 * 1024;
 
-    // The cipher key of record lines is part of their stored format (readers of older files need it).
-    const string _strDESKey = "k2@pw#ry", _strDESIV = "u7$tz^be";
+    /// <summary>The crash settings' text (the built-in resources' in the game, a test's own in tests).</summary>
+    public Func<string?> LoadSettings = CrashRecordCipher.LoadSettingsResource;
+    CrashRecordCipher? _cipher;
+    bool _cipherLoaded;
+    readonly object _cipherLock = new();
 
     public bool m_bIsEnableNativeEngine = true;
     volatile bool _isInitialized;

@@ -67,6 +67,15 @@ public static class GuideUi
         if (list != null && !list.Contains(cb)) list.Add(cb);
     }
 
+    /// <summary>Takes a callback off the mask (the hole, the catcher and the pending one).</summary>
+    public static void RemoveMaskEvent(Action cb)
+    {
+        if (S.pending == cb) S.pending = null;
+        if (Panel is not { } panel) return;
+        panel.targetBtn?.onClick.Remove(cb);
+        panel.clickBtn?.onClick.Remove(cb);
+    }
+
     public static void ClearMaskEvent()
     {
         S.pending = null;
@@ -75,21 +84,43 @@ public static class GuideUi
 
     // ---- the scene mask: a click catcher over a 3D object, in front of the world-map camera ----
 
-    static GameObject? SceneMask() => Ui?.GetWnd(P.SceneMaskKey) ?? Ui?.OpenWnd(P.SceneMaskKey, _ => { });
+    // Asked for before its window has loaded, the scene mask keeps its object and callbacks and takes them on when it has.
+    static GameObject? SceneMask() => Ui?.GetWnd(P.SceneMaskKey) ?? Ui?.OpenWnd(P.SceneMaskKey, _ => SceneMaskLoaded());
+
+    static void SceneMaskLoaded()
+    {
+        if (Ui?.GetWnd(P.SceneMaskKey) is not { } mask) return;
+        if (S.sceneAt is { IsAlive: true } at) ShowSceneMask(at);
+        else mask.SetActive(false);
+        foreach (var cb in S.sceneCallbacks) AddSceneMaskEvent(cb);
+        S.sceneCallbacks.Clear();
+    }
 
     public static void ShowSceneMask(GameObject obj3d)
     {
+        S.sceneAt = obj3d;
         if (SceneMask() is not { } mask) return;
         mask.Transform.SetParent(null, false);
         mask.Transform.Position = obj3d.Transform.Position;
+        if (mask.GetComponent<zqMaskClick>() is { } click) click.target = obj3d;
         mask.SetActive(true);
     }
 
-    public static void HideSceneMask() => Ui?.GetWnd(P.SceneMaskKey)?.SetActive(false);
+    public static void HideSceneMask()
+    {
+        S.sceneAt = null;
+        S.sceneCallbacks.Clear();
+        Ui?.GetWnd(P.SceneMaskKey)?.SetActive(false);
+    }
 
     public static void AddSceneMaskEvent(Action cb)
     {
-        if (SceneMask()?.GetComponent<zqMaskClick>() is { } click && !click.onClick.Contains(cb)) click.onClick.Add(cb);
+        if (SceneMask()?.GetComponent<zqMaskClick>() is not { } click)
+        {
+            if (!S.sceneCallbacks.Contains(cb)) S.sceneCallbacks.Add(cb);
+            return;
+        }
+        if (!click.onClick.Contains(cb)) click.onClick.Add(cb);
     }
 
     // ---- the arrow, the roll window, the skip button ----
@@ -156,4 +187,7 @@ public sealed class GuideUiState
     public GameObject? arrowAt;
     public zqMaskPanel? panel;
     public Action? rollDone;
+    /// <summary>The scene mask's object and callbacks while its window loads.</summary>
+    public GameObject? sceneAt;
+    public readonly List<Action> sceneCallbacks = new();
 }

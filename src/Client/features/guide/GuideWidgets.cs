@@ -17,6 +17,10 @@ public sealed class zqMaskPanel : Behaviour
     public zqRoleWndButton? clickBtn, targetBtn;
     public GameObject? arrow, round;
     public GameObject? tempItem;
+    /// <summary>The scene object the mask points at (through the scene mask), whose place on the screen stays undimmed.</summary>
+    public GameObject? sceneItem;
+    /// <summary>The side of the undimmed square over a scene object, in design pixels.</summary>
+    public const float SceneHole = 275f;
     public float time;
     public bool isAddRound = true, isAddArrow;
 
@@ -49,6 +53,7 @@ public sealed class zqMaskPanel : Behaviour
     {
         Bind();
         if (bg != null) bg.SpriteName = hasBg ? P.BackgroundSprite : string.Empty;
+        if (target == null || OnUiLayer(target)) sceneItem = null;
         if (target != null && OnUiLayer(target))
         {
             targetBtn?.GameObject.SetActive(true);
@@ -62,6 +67,7 @@ public sealed class zqMaskPanel : Behaviour
         else if (target != null)
         {
             tempItem = null;
+            sceneItem = target;
             GuideUi.ShowSceneMask(target);
             if (targetBtn != null)
             {
@@ -74,6 +80,7 @@ public sealed class zqMaskPanel : Behaviour
         else
         {
             tempItem = null;
+            if (bg != null) bg.Hole = null;
             targetBtn?.GameObject.SetActive(false);
             GameObject.SetActive(true);
             zqTime.timeScale = 1f;
@@ -100,11 +107,48 @@ public sealed class zqMaskPanel : Behaviour
                 hole.Center = Vector3.Zero;
             }
         }
+        CutHole();
         GameObject.SetActive(true);
+    }
+
+    /// <summary>The dark sprite leaves out the hole's area over a control (or a square over the scene object), so it shows there as it is; none without one.</summary>
+    public void CutHole()
+    {
+        if (bg == null) return;
+        if (sceneItem != null)
+        {
+            bg.Hole = SceneHoleRect(sceneItem);
+            return;
+        }
+        if (tempItem == null || targetBtn is not { GameObject.ActiveSelf: true } || targetBtn.GetComponent<UIBoxCollider>() is not { } box || tempItem.GetComponent<UIBoxCollider>() == null)
+        {
+            bg.Hole = null;
+            return;
+        }
+        var centre = bg.Transform.InverseTransformPoint(targetBtn.Transform.TransformPoint(box.Center));
+        var scale = targetBtn.Transform.LossyScale / bg.Transform.LossyScale;
+        float hw = box.Size.X * scale.X / 2f, hh = box.Size.Y * scale.Y / 2f;
+        bg.Hole = new Vector4(centre.X - hw, centre.Y - hh, centre.X + hw, centre.Y + hh);
+    }
+
+    /// <summary>The square around the scene object's point on the screen (as the world-map camera sees it), in the dark sprite's space; null when it is off the screen.</summary>
+    Vector4? SceneHoleRect(GameObject item)
+    {
+        if (!item.IsAlive || bg == null || UiWindows.UIRoot() is not { } root) return null;
+        var cam = zqGameLevel.instance?.worldmapCamera?.GetComponent<Engine.Rendering.Camera>() is { GameObject.ActiveInHierarchy: true } map ? map : Engine.Rendering.Camera.Main;
+        if (cam == null) return null;
+        var screen = cam.WorldToScreenPoint(item.Transform.Position);
+        if (screen.Z <= 0f) return null;
+        float height = root.GetComponent<UIRoot>()?.ActiveHeight ?? 720;
+        var local = Engine.Rendering.UISpace.ScreenToRootLocal(new Vector2(screen.X, screen.Y), height);
+        var centre = bg.Transform.InverseTransformPoint(root.Transform.TransformPoint(local));
+        float half = SceneHole / 2f * root.Transform.LossyScale.X / bg.Transform.LossyScale.X;
+        return new Vector4(centre.X - half, centre.Y - half, centre.X + half, centre.Y + half);
     }
 
     protected override void Update()
     {
+        if (sceneItem != null) CutHole();
         if (tempItem != null && tempItem.IsAlive && targetBtn != null) OnCopy();
         if (arrow == null) return;
         time += Time.UnscaledDeltaTime;
@@ -153,6 +197,8 @@ public sealed class zqMaskPanel : Behaviour
     {
         if (targetBtn?.Transform.Find(P.MaskPoint)?.GameObject.GetComponent<UISprite>() is { } point) point.SpriteName = P.PointSprite;
         tempItem = null;
+        sceneItem = null;
+        if (bg != null) bg.Hole = null;
         GameObject.SetActive(false);
         GuideUi.HideSceneMask();
         zqTime.timeScale = 1f;
@@ -169,6 +215,8 @@ public sealed class zqMaskPanel : Behaviour
 public sealed class zqMaskClick : Behaviour
 {
     public readonly List<Action> onClick = new();
+    /// <summary>The object masked: a ray that meets it (its own collider inside the mask's) counts as the mask's.</summary>
+    public GameObject? target;
 
     protected override void Update()
     {
@@ -177,8 +225,16 @@ public sealed class zqMaskClick : Behaviour
         if (cam == null) return;
         var at = Input.GetTouch(0).Position;
         var ray = cam.ScreenPointToRay(new Vector3(at, 0));
-        if (!Physics.Raycast(ray, out var hit, 1000f) || hit.GameObject != GameObject) return;
+        if (!Physics.Raycast(ray, out var hit, 1000f) || !Masks(hit.GameObject)) return;
         Run();
+    }
+
+    bool Masks(GameObject hit)
+    {
+        if (hit == GameObject) return true;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (target != null && t.GameObject == target) return true;
+        return false;
     }
 
     /// <summary>Runs the callbacks once and empties the list.</summary>

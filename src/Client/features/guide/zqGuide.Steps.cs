@@ -96,8 +96,12 @@ public partial class zqGuide : IComparable<zqGuide>
                 if (zqTown_1.Instance?.SystemUnlockWnd is not { } unlock || unlock.GetComponentsInChildren<SystemUnlockBtn>().Length == 0) return false;
                 isListen = true;
                 return canRun;
-            // The campaign map of this client runs no finish callbacks: a step waiting for them does not start.
-            case GuideConditionType.LevelUnLock: return canRun;
+            case GuideConditionType.LevelUnLock:
+                if (isListen) return canRun;
+                if (zqWorldMapPath.TownUI == null) return false;
+                zqWorldMapPath.onFinish.Add(OnCanRun);
+                isListen = true;
+                return canRun;
             case GuideConditionType.ChangeMode: return Level is { mAutoMode: false };
             case GuideConditionType.BossSkill: return BossCasting();
             case GuideConditionType.HasTask:
@@ -286,8 +290,8 @@ public partial class zqGuide : IComparable<zqGuide>
                 case "3": if (Level is { } l3) { l3.mAutoMode = true; l3.mFullAutoMode = false; } break;
                 case "4": if (Ui is { } u4) u4.tipCanEquip = false; break;
                 case "5":
-                    // The pet list's learning order is its own; a step that needs the list waits until it is open.
-                    if (EngineObject.FindObjectOfType<zqUIPetListPnl>() is null) return false;
+                    if (UiWindows.UICamera()?.GetComponentInChildren<zqUIPetListPnl>() is not { } pets) return false;
+                    pets.ReflashPetListForLearnning();
                     break;
             }
         }
@@ -458,7 +462,13 @@ public partial class zqGuide : IComparable<zqGuide>
         if (classId == 1) conf.SetSetting("FinishGuide", "1");
     }
 
-    public void ClearEvent() => tempObj = null;
+    /// <summary>Drops what the step waits on: its object, and its readiness and finish on the mask (a skipped step must not take a later tap).</summary>
+    public void ClearEvent()
+    {
+        tempObj = null;
+        GuideUi.RemoveMaskEvent(Finish);
+        GuideUi.RemoveMaskEvent(OnCanRun);
+    }
 
     public static void Send_CS_CLIENT_LOG_REPORT(int classId, int stepId) =>
         ZQNetGlobal.SendMessage(new CS_CLIENT_LOG_REPORT { m_logType = 3, m_param1 = classId, m_param2 = stepId, m_param3 = 0 });

@@ -66,6 +66,7 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
         curClass = -1;
         isOperation = false;
         lastGuide = null;
+        _retryAt = double.NegativeInfinity;
         GuideUi.Reset();
     }
 
@@ -116,10 +117,18 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
         return ui.townUi is not { IsAlive: true } && ui.fightUi is not { IsAlive: true };
     }
 
+    /// <summary>
+    /// A step that could not start (its control not open yet) is tried again this long after: each
+    /// try looks its control up through the whole scene and puts up and takes down the mask, which in
+    /// a crowded level costs more than the rest of the frame, and a person sees no difference.
+    /// </summary>
+    public const float RetryDelay = 0.25f;
+    double _retryAt = double.NegativeInfinity;
+
     protected override void Update()
     {
         TouchResume();
-        if (Blocked()) return;
+        if (Blocked() || Time.UnscaledTimeAsDouble < _retryAt) return;
         Step();
     }
 
@@ -160,6 +169,7 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
         // A step that cannot start takes back what it showed and is tried again when its condition next holds.
         g.Undo();
         isOperation = false;
+        _retryAt = Time.UnscaledTimeAsDouble + RetryDelay;
     }
 
     public bool HasCanRun()

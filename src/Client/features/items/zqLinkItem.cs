@@ -96,9 +96,9 @@ public sealed class zqLinkItem : Behaviour
             case zqLinkType.PVP15V15:
                 return inGuild ? Say(ui, AbsentFeatures.NotOpenText) : Say(ui, NoGuild);
             case zqLinkType.Pet:
-                // The pet's tip at the linked pet's evolve, level and break-through (the link carries no more of it).
+                // The read-only pet view on the link's summary (its skills page alone).
                 if (petProp is not { TemplateID: > 0 } pet || zqConfDataMgr.Instance?.GetPetTemplate(pet.TemplateID) == null || zqUIPetControl.Instance is not { } pets) return null;
-                pets.ActivePetBigTipPnl(null, pet.TemplateID, pet.Up, pet.Level, pet.Tupo, 0);
+                pets.ActivePetChatLinkPnl(null, pet, PetInfoType.ChatType);
                 return "pet " + pet.TemplateID.ToString(CultureInfo.InvariantCulture);
             default: return null;
         }

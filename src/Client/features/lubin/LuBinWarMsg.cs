@@ -16,7 +16,7 @@ namespace ZQ;
 public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
 {
     /// <summary>The role id of the member the server names as the run's leader (0 until the first battle information).</summary>
-    public static ulong teamLeaderId;
+    public static ulong teamLeaderId { get => LubinModule.State.TeamLeaderId; set => LubinModule.State.TeamLeaderId = value; }
 
     public const string LoadingTitle = "鲁宾战役", MatchFailed = "匹配失败，请稍后再试";
     public const string NextSelected = "队长已选择下一关，请等待", ReliveLimit = "复活次数已达上限", ReliveDone = "复活成功";

@@ -6,6 +6,19 @@ namespace ZQ;
 /// </summary>
 public static class LubinAssetPaths
 {
+    /// <summary>The dungeon's windows: its team, start, settlement, item tip, leave and rank windows, the start battle and the hall.</summary>
+    public static readonly WndDef[] Windows =
+    [
+            new("TeamFightLubinWar", "UI/UIPrefab/$NewActivity/TeamFightLubinWar.prefab", Component: "ShowTeamWnd_Lubin"),
+            new("RubinStartWnd", "UI/UIPrefab/$NewActivity/LubinWarStart.prefab"),
+            new("LuBinWarSettleItemTip", "UI/UIPrefab/$NewActivity/SettleItemTipWnd.prefab"),
+            new("LuBinWarLeaveObj", "UI/UIPrefab/$NewActivity/LubinLeavePanl.prefab"),
+            new("LuBinWarRankObj", "UI/UIPrefab/$NewActivity/LubinwarRank.prefab", Component: "LuBinRankPanl"),
+            new(LubinWarStartMgr.Key, "UI/UIPrefab/$New_UI/StartBattle.prefab"),
+            new(LubinWarStartMgr.HuiYiKey, "UI/UIPrefab/$New_UI/HuiYi.prefab", Spinner: true, Component: "HuiYiMgr"),
+            new("LuBinWarSettleObj", "UI/UIPrefab/$NewActivity/TempPropPanel.prefab"),
+    ];
+
     public const string StartKey = "RubinStartWnd", SettleKey = "LuBinWarSettleObj", TipKey = "LuBinWarSettleItemTip", LeaveKey = "LuBinWarLeaveObj";
 
     // The start window.

@@ -20,6 +20,8 @@ public static class MissionAssetPaths
 
     // The daily window.
     public const string DailyKey = "MissionPanel2", AchievementKey = "AchievementPanel", GuideBookKey = "guideBookWnd";
+    /// <summary>The return-jump entry the daily and achievement windows push after a go-to; popped, it opens the daily window again.</summary>
+    public const string ReturnJump = "Mission2";
     public static readonly WndDef DailyWindow = new(DailyKey, "UI/AwardCenter/$AwardTmpl/MissionPanel2.tmpl", Z: -100, Spinner: true);
     public static readonly WndDef AchievementWindow = new(AchievementKey, "UI/AwardCenter/$AwardTmpl/AchievementPanel.tmpl", Z: -100, Spinner: true);
     public static readonly WndDef GuideBookWindow = new(GuideBookKey, "UI/UITmpl/$GuideBook/GuideBookWnd.tmpl", Z: -100, Spinner: true);

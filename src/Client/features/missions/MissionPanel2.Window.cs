@@ -157,7 +157,8 @@ public sealed partial class MissionPanel2 : ITaskGotoWindow
         if (!_missionGotos.TryGetValue(id, out var g)) return;
         m_missionID = id;
         ClosePanel();
-        TaskGoto.Run(GotoForm.Daily, false, g.conditionId, g.para0, g.para1, g.para2, id, this);
+        // Back in the town the return jump opens this window again.
+        if (TaskGoto.Run(GotoForm.Daily, false, g.conditionId, g.para0, g.para1, g.para2, id, this)) Ui?.PushWnd(P.ReturnJump);
     }
 
     /// <summary>The walk to the campaign NPC arrived: the kind's own action.</summary>

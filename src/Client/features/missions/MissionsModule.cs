@@ -44,6 +44,7 @@ public sealed class MissionsModule : FeatureModule
         })
         .OnInGame(() =>
         {
+            if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RegisterPopHandler(P.ReturnJump, (_, _, _) => OpenDailyTask());
             MissionPanel.Instance?.Wake();
             BranchMissionPanel.Instance?.Wake();
             MissionPanel2.Instance?.Wake();

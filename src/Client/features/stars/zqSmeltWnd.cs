@@ -15,7 +15,7 @@ namespace ZQ;
 public sealed class zqSmeltWnd : Behaviour
 {
     /// <summary>The current smelt kind (1 soul, 2 stone, 3 material, 4 soul equipment); it outlives the window.</summary>
-    public static int meltingKind = 1;
+    public static int meltingKind { get => StarsModule.State.MeltingKind; set => StarsModule.State.MeltingKind = value; }
     public const int MinCells = 16, Columns = 4;
     public const float CellW = 110, CellH = 115;
     public static readonly float[] BoxAt = [0.173f, 0.441f, 0.716f, 1f];

@@ -359,6 +359,7 @@ public sealed partial class zqFightUi_1 : Behaviour
             if (layout.ChatHidden) chat.HideChatWnd();
             else chat.ShowTownChatWnd();
         }
+        ClientLife.Current.Features.Get<ConsoleModule>()?.FightHudStarted(GameObject);
         // 11: loot counter and settlement buttons.
         var loot = lootPanel?.GetComponent<zqLootPanel>();
         loot?.Clear();

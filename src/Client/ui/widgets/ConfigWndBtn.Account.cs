@@ -190,11 +190,7 @@ public sealed partial class ConfigWndBtn
     public static void OnJumpToMainCity() => zqUICharacter.JumpToMainCity();
 
     /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>
-    public static void LubinJumpMainCity()
-    {
-        LuBinWarMsg.msg_CS_LUBINWAR_LEAVE_REQ();
-        zqUICharacter.JumpToMainCity();
-    }
+    public static void LubinJumpMainCity() => ClientLife.Current.Features.Get<LubinModule>()?.LeaveToMainCity();
 
     /// <summary>Back to role selection; the server's leave reply loads the role scene.</summary>
     public static void OnBackChar()

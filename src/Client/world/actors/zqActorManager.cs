@@ -496,9 +496,3 @@ public sealed class zqActorManager
     /// <summary>A scratch list of the caller's own.</summary>
     public ActorList GetTempActorList() => new(16);
 }
-
-/// <summary>A diagnostic component whose three fields replace the best-target score's constants while it is present.</summary>
-public sealed class ActorPropertyMonitor : Behaviour
-{
-    public float parameter1 = 3f, parameter2 = 180f, parameter3 = 1.1f;
-}

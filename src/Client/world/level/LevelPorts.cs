@@ -13,8 +13,6 @@ public interface IWCrashReportInterface
     void SetDumpSaveDir(string? folder);
     void SetAppVersion(string version);
     void InitCrashHandler();
-    /// <summary>Once a second the frame-rate and memory line, else the empty text.</summary>
-    string DebugText();
 }
 
 /// <summary>The follow camera on "@MainCamera".</summary>

@@ -204,7 +204,11 @@ public sealed partial class zqGameLevel
         }
 
         // 6-8.
-        if (m_bShowFps && ClientServices.Current.Crash.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
+        if (m_bShowFps && ClientLife.Current.Features.Get<ConsoleModule>() is { } console)
+        {
+            if (console.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
+            console.DrawDebugText(m_strDebugInfo);
+        }
         if (levelType is not (LevelType.WorldHero or LevelType.GuildMine))
         {
             TickKeys();

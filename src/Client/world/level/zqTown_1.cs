@@ -48,6 +48,8 @@ public sealed partial class zqTown_1 : Behaviour
 
     public void ShowWorldmap(bool bImm)
     {
+        // Shown, the map draws its opened battles afresh (and runs its finish callbacks).
+        zqWorldMapPath.bInited = false;
         zqWorldMapPath.SetWorldCameraPos();
         WorldCamera?.SetActive(true);
         MainCamera?.SetActive(false);

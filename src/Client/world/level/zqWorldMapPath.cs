@@ -29,6 +29,11 @@ public sealed class zqWorldMapPath : Behaviour
     public static readonly string[] paiziNow = ["Box007", "Box01", "worldmap_jiantouC03"];
     public static readonly int[] iLevelProgress = new int[3];
     public static readonly Vector3[] mWroldCameraPos = new Vector3[4];
+    /// <summary>Run once each, in order, when the map has drawn the roads of the opened battles (its first frame, and after a battle opens).</summary>
+    public static readonly List<Action> onFinish = new();
+
+    /// <summary>The town HUD the map belongs to, while it is loaded.</summary>
+    public static GameObject? TownUI => zqTown_1.Instance?.GameObject;
 
     public sealed class DBHell
     {
@@ -94,6 +99,7 @@ public sealed class zqWorldMapPath : Behaviour
         CampaignText.Clear();
         Array.Clear(iLevelProgress);
         Array.Clear(mWroldCameraPos);
+        onFinish.Clear();
     }
 
     static zqHashtable? Rows(string table) => zqConfDataMgr.Instance?.GetTable(table);
@@ -159,11 +165,25 @@ public sealed class zqWorldMapPath : Behaviour
         {
             bInited = true;
             SetLevelState(zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.OpenLevel_Index : 0, 0);
+            RunFinish();
         }
         if (gotoWorldmap)
         {
             gotoWorldmap = false;
             zqTown_1.Instance?.ShowWorldmap(false);
+        }
+    }
+
+    /// <summary>The finish callbacks, each once; one added while they run waits for the next drawing.</summary>
+    public static void RunFinish()
+    {
+        if (onFinish.Count == 0) return;
+        var due = onFinish.ToArray();
+        onFinish.Clear();
+        foreach (var cb in due)
+        {
+            try { cb(); }
+            catch (Exception ex) { Debug.LogException(ex); }
         }
     }
 

@@ -207,16 +207,16 @@ public class ServerActionTests : GuildServerTest
         Ui.m_bFMTowerQuickSaoDang = false;
     }
 
-    /// <summary>The switch turns the chat to the channel asked for, asks the customer service (not in this client) on its channel, and tells of a missing team or guild.</summary>
+    /// <summary>The switch turns the chat to the channel asked for, opens the customer service on its channel, and tells of a missing team or guild.</summary>
     [Theory]
     [InlineData(1, 3, 0, 0, "", "T:ChatNoTeam")]
     [InlineData(1, 3, 9, 0, "", "")]
     [InlineData(1, 2, 0, 0, "", "T:NoGuild")]
     [InlineData(1, 2, 0, 5, "", "")]
     [InlineData(1, 4, 0, 0, "", "")]
-    [InlineData(1, 8, 0, 0, "absent Platform", "")]
-    // Leaving the customer-service channel asks the platform's session first.
-    [InlineData(8, 1, 0, 0, "absent Platform", "")]
+    [InlineData(1, 8, 0, 0, "", "")]
+    // Leaving the customer-service channel without a conversation leaves nothing.
+    [InlineData(8, 1, 0, 0, "", "")]
     public void Switching_the_chat_channel(int current, int target, ulong team, ulong guild, string calls, string line)
     {
         var chat = zqChatMgr.Instance!;
@@ -232,6 +232,8 @@ public class ServerActionTests : GuildServerTest
         Assert.Equal(line, string.Join("", TakenLines.Select(l => l.label!.Text)));
         // The chat shows the channel asked for; the private channel takes its red point away.
         Assert.Equal(target, chat.curChatType);
+        // The customer-service channel opens a conversation with its welcome line.
+        if (target == 8) Assert.Equal((WebAPI.MsgType.Coming, WebAPI.WelcomeText), (WebAPI.Instance!.myMsgType, chat.chatListKeFu[^1].txt));
         if (lit) Assert.Equal(target != 4, zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_ChatPrivate));
     }
 

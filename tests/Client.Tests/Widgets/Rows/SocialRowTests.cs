@@ -29,7 +29,7 @@ public class SocialRowTests : SkillSocialRowTest
             ("channel_private", Switched(4)),
             ("channel_cur", Switched(5)),
             ("channel_applyteam", Switched(7)),
-            ("channel_online", Switched(8, "absent Platform")),
+            ("channel_online", Switched(8)),
             ("channel_announce", Switched(10)),
             ("btn_ranklist_level", Ranks(0, 3)),
             ("btn_ranklist_pk", Ranks(1, 3)),
@@ -105,10 +105,10 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void Leaving_the_customer_service_without_a_session_switches_without_asking()
     {
-        // The customer service is not in this client: its session reads as none, so nothing is asked or left.
+        // No conversation: nothing is asked or left.
         zqChatMgr.Instance!.curChatType = 8;
         Click("channel_guild");
-        Assert.Equal(["absent Platform", .. Switched(2, "line gold <NoGuild>")], Outcome());
+        Assert.Equal(Switched(2, "line gold <NoGuild>"), Outcome());
     }
 
     [Fact]

@@ -38,6 +38,18 @@ public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimat
         return go;
     }
 
+    /// <summary>A window's model load answered: the model placed under the area at the bag's position, or null without an asset or area.</summary>
+    public static GameObject? PlaceLoaded(object? asset, ResLoadParams? bag, GameObject? area, string name) =>
+        asset is Engine.Assets.Prefab prefab && bag != null && area != null ? PlaceInWindow(prefab, area.Transform, name, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z)) : null;
+
+    /// <summary>A window's model destroyed and forgotten, then the resource clean-up.</summary>
+    public static void DestroyModel(ref GameObject? model)
+    {
+        if (model is { IsAlive: true } m) EngineObject.Destroy(m);
+        model = null;
+        CommonMemmory.ClearResource();
+    }
+
     /// <summary>A drag across the model area turns the model about its up axis, −0.5° a pixel to the right; gives the degrees.</summary>
     public static float Turn(GameObject model, float dx)
     {

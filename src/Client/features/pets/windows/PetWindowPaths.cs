@@ -61,6 +61,13 @@ public static class PetWindowPaths
     public const string TipClose = "petBigTipClose", TipName = "txtName", TipJob = "job", TipDesc = "txtDesc", TipScore = "zl";
     public const int TipSkills = 5;
 
+    // ---- the chat-link pet view ----
+    public const string ChatLinkPath = Folder + "PetChatLinkPnl.prefab", ChatLinkClone = "PetChatLinkPnl(Clone)", ChatLinkClose = "petChatLinkPnlClose";
+    public const string LinkLeft = "panLeft", LinkTabs = "tabs", LinkSkillPage = "panSkill", LinkEquipPage = "panEquip", LinkBookPage = "panHy", LinkPropPage = "panSx", LinkStars = LinkLeft + "/stars";
+    /// <summary>The view's tabs, pages 2 to 5 (the growth panel's names: one click script serves both).</summary>
+    public static readonly string[] LinkTabButtons = ["RbGrowJn", "RbGrowZb", "RbGrowHy", "RbGrowSx"];
+    public static readonly string[] LinkSkillIcons = ["skill0", "skill1", "skill2", "skill3", "skillBig"];
+
     // ---- the summon panel ----
     public const string CallTitle = "Title", CallName = "txtRes", CallEffect = "effect1", CallEffectBg = "EffectBg", CallBlink = "panAnm/tapTip";
 
@@ -79,6 +86,9 @@ public static class PetWindowPaths
             .. zqUIPetCardEquip.LookedUp.Select(p => TabPages[4] + "/" + p), .. zqUIPetCardHunyin.LookedUp.Select(p => TabPages[5] + "/" + p)]),
         new(WarPath, false, [WarBody, .. WarLookedUp.Select(p => WarBody + "/" + p)]),
         new(BigTipPath, false, [TipClose, TipName, TipJob, TipDesc, TipScore, ModelArea, "skills/skill0", "pstar0/pstar5"]),
+        new(ChatLinkPath, false, [ChatLinkClose, ModelArea, LinkSkillPage, LinkEquipPage, LinkBookPage, LinkPropPage, .. LinkTabButtons.Select(t => LinkTabs + "/" + t),
+            .. new[] { TipJob, "picCz", TipName, "ReBornLevel", "ReBornLevel/num", ScoreBg, "tpBg", "tpNum", "lbLevel2", "lbAttack2", "lbDef2", "lbHp2", TipDesc, "stars/pstar0", "stars/pstar0/pstar5" }.Select(p => LinkLeft + "/" + p),
+            .. ScoreDigits.Select(p => LinkLeft + "/" + p), .. LinkSkillIcons.Select(i => LinkSkillPage + "/" + i), LinkSkillPage + "/lbCurName", LinkSkillPage + "/lbCurDesc", LinkSkillPage + "/SkillPanel/skillItem1"]),
         new(CallPath, false, [AnmPanel, AnmPanel + "/" + PetView, CallTitle, CallName, CallEffect, CallEffectBg, AnmClose, CallBlink]),
         .. PetGrowPaths.Windows,
         .. PetTrainingPaths.Windows,

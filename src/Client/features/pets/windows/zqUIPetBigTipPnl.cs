@@ -175,16 +175,10 @@ public sealed class zqUIPetBigTipPnl : Behaviour
 
     void OnPetLoadModel(ResLoadParams? bag, object? asset)
     {
-        if (asset is not Prefab prefab || bag == null || m_propModelLeft == null) return;
-        m_PetModel = PetModelView.PlaceInWindow(prefab, m_propModelLeft.Transform, ModelName, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z));
+        if (PetModelView.PlaceLoaded(asset, bag, m_propModelLeft, ModelName) is { } model) m_PetModel = model;
     }
 
-    public static void DestroyPetModel()
-    {
-        if (m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
-        m_PetModel = null;
-        CommonMemmory.ClearResource();
-    }
+    public static void DestroyPetModel() => PetModelView.DestroyModel(ref m_PetModel);
 
     public void SetPetModelVisible(bool bShow) => m_PetModel?.SetActive(bShow);
 

@@ -90,6 +90,8 @@ public sealed partial class zqUIPetBtnClick : Behaviour
         int tab = Array.IndexOf(P.Tabs, name);
         if (tab >= 0) { ListPanel?.ShowTab(tab); return; }
         int growTab = Array.IndexOf(PetGrowPaths.TabButtons, name);
+        // The pet view's tabs carry the growth panel's names: they serve the view while the panel is not shown.
+        if (growTab >= 0 && zqUIPetControl.Grow is not { ActiveInHierarchy: true } && zqUIPetChatLinkPnl_1.Panel is { GameObject.ActiveInHierarchy: true } view) { view.PropUIShow(growTab); return; }
         if (growTab >= 0) { zqUIPetGrowPnl_1.Panel?.PropUIShow(growTab); return; }
         int warJob = Array.IndexOf(P.WarJobRadios, name);
         if (warJob >= 0)
@@ -256,6 +258,13 @@ public sealed partial class zqUIPetBtnClick : Behaviour
             case P.ProClose:
                 ListPanel?.ShowPetProWnd(false, null);
                 break;
+            case P.ChatLinkClose:
+                if (zqUIPetControl.ChatLink is { } link)
+                {
+                    WndAni.HideWndAniImm(link, false);
+                    zqUIPetChatLinkPnl_1.SetPetModelVisible(false);
+                }
+                break;
         }
     }
 
@@ -266,6 +275,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
     public static void RegisterEscapes()
     {
         if (Ui is not { } ui) return;
+        ui.RegisterEscape(EscapeGroup.Pets, "petChatLink", () => zqUIPetControl.ChatLink is { ActiveSelf: true }, () => DoCloseClick(P.ChatLinkClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petBigTip", () => zqUIPetControl.BigTip is { ActiveSelf: true }, () => DoCloseClick(P.TipClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petWar", () => zqUIPetControl.War is { ActiveSelf: true }, () => DoCloseClick(P.WarClose));
         ui.RegisterEscape(EscapeGroup.Pets, "petAnm", () => zqUIPetControl.Call is { ActiveSelf: true } || ListPanel?.SummonShown == true, () => DoCloseClick(P.AnmClose));

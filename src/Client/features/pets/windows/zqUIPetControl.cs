@@ -14,7 +14,7 @@ namespace ZQ;
 /// </summary>
 public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 {
-    public static GameObject? m_UIPetListPnl, m_UIPetWarPnl, m_UIPetBigTipPnl, m_UIPetCallWnd, m_UIPetGrowPnl;
+    public static GameObject? m_UIPetListPnl, m_UIPetWarPnl, m_UIPetBigTipPnl, m_UIPetCallWnd, m_UIPetGrowPnl, m_UIPetChatLinkPnl;
 
     /// <summary>The paths of the list's first four cards (the list keeps them current).</summary>
     public static readonly string[] btns = ["mypetpanel/PetCard0", "mypetpanel/PetCard1", "mypetpanel/PetCard2", "mypetpanel/PetCard3"];
@@ -29,13 +29,14 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
     /// <summary>A client life starts with no pet window, no pick and no show model: an earlier life's are not this one's.</summary>
     public static void ResetStatics()
     {
-        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = m_UIPetTrainingWnd = m_UIPetReBornWnd = m_UIPetEquipWnd = m_UIPetBagWnd = m_UIPetBagHelpWnd = m_UIPetBookWnd = m_UIPetEquipRefreshWnd = m_UIHunyinDescWnd = null;
+        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = m_UIPetChatLinkPnl = m_UIPetTrainingWnd = m_UIPetReBornWnd = m_UIPetEquipWnd = m_UIPetBagWnd = m_UIPetBagHelpWnd = m_UIPetBookWnd = m_UIPetEquipRefreshWnd = m_UIHunyinDescWnd = null;
         zqUIPetBagHelpItem.bNeedCloseWnd = true;
         zqUIPetGrowPnl_1.m_PetModel = null;
         zqUIPetGrowPnl_1.m_nPetTemplateID = 0;
         zqUIPetUpSuccessPnl.ResetStatics();
         zqUIPetListPnl.m_iNowSelectID = zqUIPetListPnl.m_nPetTemplateID = 0;
-        zqUIPetListPnl.m_PetShowModel = zqUIPetBigTipPnl.m_PetModel = zqUIPetCallPnl.m_PetModel = null;
+        zqUIPetListPnl.m_PetShowModel = zqUIPetBigTipPnl.m_PetModel = zqUIPetCallPnl.m_PetModel = zqUIPetChatLinkPnl_1.m_PetModel = null;
+        zqUIPetChatLinkPnl_1.m_nPetTemplateID = 0;
         zqUIPetListPnl.s_curPetuuDBID = zqUIPetWarPnl.m_uuSelectID = zqPetProperty.EmptyId;
     }
 
@@ -138,6 +139,32 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
         ActivePetBigTipPnl(null, Arg<uint>(bag?.userdata0), Arg<int>(bag?.userdata1), Arg<int>(bag?.userdata2), Arg<int>(bag?.userdata3), Arg<int>(bag?.userdata4));
     }
 
+    // ---- the chat-link pet view ----------------------------------------------------------------
+
+    /// <summary>Opens the read-only pet view on a record: a chat link's summary or another player's pet.</summary>
+    public void ActivePetChatLinkPnl(GameObject? PreWnd, zqPetProperty? record, PetInfoType type)
+    {
+        if (Alive(m_UIPetChatLinkPnl) is not { } wnd)
+        {
+            Load(P.ChatLinkPath, LoadPetChatLinkPnl, new ResLoadParams { userdata0 = PreWnd, userdata1 = record, userdata2 = type });
+            return;
+        }
+        HidePrevious(PreWnd);
+        wnd.SetActive(true);
+        if (wnd.GetComponent<zqUIPetChatLinkPnl_1>() is { } view)
+        {
+            // Only the chat link's summary has an opener in this game (the role view of another player shows no pets).
+            if (type == PetInfoType.ChatType) view.ActivePetChatLinkPnl(PreWnd, record);
+        }
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
+    }
+
+    public void LoadPetChatLinkPnl(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref m_UIPetChatLinkPnl, asset, -250) == null) return;
+        ActivePetChatLinkPnl(Arg<GameObject>(bag?.userdata0), Arg<zqPetProperty>(bag?.userdata1), Arg(bag?.userdata2, PetInfoType.ChatType));
+    }
+
     // ---- the summon panel ----------------------------------------------------------------------
 
     public void ActivePetCallWnd(GameObject? PreWnd, uint iPetID, string title)
@@ -211,5 +238,6 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
     public static GameObject? BigTip => Alive(m_UIPetBigTipPnl);
     public static GameObject? Call => Alive(m_UIPetCallWnd);
     public static GameObject? Grow => Alive(m_UIPetGrowPnl);
+    public static GameObject? ChatLink => Alive(m_UIPetChatLinkPnl);
 
 }

@@ -201,6 +201,42 @@ public sealed partial class zqUIPetListPnl : Behaviour
         RefreshCallCards();
     }
 
+    /// <summary>The tutorial's pet: 301 for the warrior and the minister, else 102.</summary>
+    public static uint GuidePetTemplate(Protocol.HeaderProto.ERoleJob job) => job is Protocol.HeaderProto.ERoleJob.ROLE_JOB_Warrior or Protocol.HeaderProto.ERoleJob.ROLE_JOB_Minister ? 301u : 102u;
+
+    /// <summary>
+    /// The tutorial's order of the list: the guide pet's card first, named "PetCard_HasCalled0" and
+    /// selected, then the other listed pets; the counts and the shortcut names stay as they are.
+    /// </summary>
+    public void ReflashPetListForLearnning()
+    {
+        if (m_PetCard == null || Store is not { } store) return;
+        var rows = Listed(store.m_petBagList, m_iBagType);
+        while (petIconList.Count < rows.Count) AddCard();
+        var job = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { } hero ? hero.GetJob() : default;
+        uint guide = GuidePetTemplate(job);
+        var first = rows.Find(r => r.iTemplateID == guide);
+        var ordered = first == null ? rows : [first, .. rows.Where(r => !ReferenceEquals(r, first))];
+        var cards = Cards();
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (i < ordered.Count)
+            {
+                card.ReflashPetIconUI(ordered[i]);
+                // One number per card: the guide's hole looks its card up by this name.
+                card.GameObject.Name = "PetCard_HasCalled" + ConfigNumber.Text(i);
+            }
+            else
+            {
+                card.GameObject.Name = "PetCard_Disabled";
+                card.ReflashPetIconUI(null);
+            }
+        }
+        if (first != null) OnSelectOneCard(first, true);
+        ResetDragPnlPos();
+    }
+
     public List<zqUIPetNewCard> Cards() => petIconList.tab.Values.OfType<zqUIPetNewCard>().ToList();
 
     void AddCard()

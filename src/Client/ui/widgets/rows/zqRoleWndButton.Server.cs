@@ -59,8 +59,8 @@ public sealed partial class zqRoleWndButton
     public void ClickSwitchChat2()
     {
         var chat = ClientLife.Current.Features.Get<ChatModule>();
-        var kefu = ClientServices.Current.Absent.Platform;
-        if ((chat?.curChatType ?? 0) == ChatCustomerService && kefu.myMsgType is KefuConnecting or KefuChatting) kefu.QuitKeFu();
+        var kefu = KefuModule.Current;
+        if ((chat?.curChatType ?? 0) == ChatCustomerService && (kefu?.myMsgType ?? 0) is KefuConnecting or KefuChatting) kefu?.QuitKeFu();
         if (chat != null)
         {
             chat.curChatType = switchType;
@@ -72,7 +72,7 @@ public sealed partial class zqRoleWndButton
             case ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
             case ChatTeam when (zqTeamMgr.Current?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
             case ChatGuild when (ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) == 0: Gold(Text("NoGuild")); break;
-            case ChatCustomerService: kefu.StartReadyKefu(); break;
+            case ChatCustomerService: kefu?.StartReadyKefu(); break;
         }
     }
 

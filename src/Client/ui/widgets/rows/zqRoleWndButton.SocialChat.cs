@@ -21,13 +21,13 @@ public sealed partial class zqRoleWndButton
         switchType = (int)type;
         if (cur == (int)HeaderProto.EChatType.CHAT_TYPE_KEFU)
         {
-            int state = ClientServices.Current.Absent.Platform.myMsgType;
+            int state = KefuModule.Current?.myMsgType ?? 0;
             if (KefuBusy(state))
             {
                 zqUICharacter.Instance?.ShowOkCanelMsg(LeaveKefuText, ClickSwitchChat2, ClickSwitchChatCancel, 0, BoxDepth);
                 return;
             }
-            if (state is not (0 or 1)) ClientServices.Current.Absent.Platform.QuitKeFu();
+            if (state is not (0 or 1)) KefuModule.Current?.QuitKeFu();
         }
         ClickSwitchChat2();
     }

@@ -49,16 +49,10 @@ public sealed partial class zqRoleWndButton
                 case "btn_BattlePass": ClientServices.Current.Absent.Activity.CS_PASSCHECK_INFO_REQ(1, 0); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
-                case "btn_EnterLubinwar": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
                     if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
                     UI?.ShowChangeJob(true);
                     break;
-                case "tab_starArray":
-                    if (zqSystemMgr.Instance?.CheckSystemLockByLevel(name) ?? false) break;
-                    zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
-                    break;
-                case "tab_divineEquip": zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null); break;
                 case "tab_fashion":
                     UI?.ShowFashionWnd(true, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();

@@ -247,7 +247,7 @@ public sealed partial class Manager
         {
             temp_navdata = null;
             m_DataState = NavDataState.Unknown;
-            lock (m_TaskLock) m_lstTask.Clear();
+            m_lstTask.Clear();
         }
     }
 

@@ -13,8 +13,11 @@ public sealed partial class Manager
     /// <summary>How long the quit waits for the worker to finish its current task.</summary>
     public static readonly TimeSpan QuitJoinTimeout = TimeSpan.FromSeconds(2);
 
-    public readonly object m_TaskLock = new();
-    public readonly Queue<Task> m_lstTask = new();
+    /// <summary>
+    /// The tasks in the order queued. Without a lock: a crowd's moves queue thousands a second, and
+    /// a main thread waiting for the lock while the worker is off the processor lost whole frames.
+    /// </summary>
+    public readonly System.Collections.Concurrent.ConcurrentQueue<Task> m_lstTask = new();
     /// <summary>A worker thread runs (set when one starts, cleared when it ends).</summary>
     public volatile bool m_bThreadRunning;
     /// <summary>A quit asked the worker to stop; the next client life's first grid clears it and starts a new worker.</summary>
@@ -27,6 +30,9 @@ public sealed partial class Manager
     /// <summary>The running worker's own stop request: a worker told to stop stays stopped when a later one starts.</summary>
     volatile StopFlag m_Stop = new();
     readonly AutoResetEvent m_Wake = new(false);
+    // 1 while the worker found the queue empty and may be asleep: only then does a queued task set
+    // the event (setting it for every task of a crowd cost more than queuing it).
+    int m_Sleeping;
 
     sealed class StopFlag
     {
@@ -36,7 +42,7 @@ public sealed partial class Manager
     /// <summary>Tasks queued and not yet taken by the worker.</summary>
     public int PendingTaskCount
     {
-        get { lock (m_TaskLock) return m_lstTask.Count; }
+        get => m_lstTask.Count;
     }
 
     /// <summary>The worker thread is alive.</summary>
@@ -63,8 +69,9 @@ public sealed partial class Manager
     void Enqueue(Task task)
     {
         task.generation = m_Generation;
-        lock (m_TaskLock) m_lstTask.Enqueue(task);
-        Wake();
+        m_lstTask.Enqueue(task);
+        // A full fence: either the worker sees the task before it sleeps or this sees it asleep.
+        if (Interlocked.CompareExchange(ref m_Sleeping, 0, 1) == 1) Wake();
     }
 
     /// <summary>
@@ -163,12 +170,11 @@ public sealed partial class Manager
                 m_Wake.WaitOne(IdleMilliseconds);
                 continue;
             }
-            Task? task = null;
-            lock (m_TaskLock)
-                if (m_lstTask.Count > 0) task = m_lstTask.Dequeue();
-            if (task == null)
+            if (!m_lstTask.TryDequeue(out var task))
             {
-                m_Wake.WaitOne(IdleMilliseconds);
+                Interlocked.Exchange(ref m_Sleeping, 1);
+                if (m_lstTask.IsEmpty) m_Wake.WaitOne(IdleMilliseconds);
+                Interlocked.Exchange(ref m_Sleeping, 0);
                 continue;
             }
             lock (m_GridLock)
@@ -256,12 +262,7 @@ public sealed partial class Manager
             if (m_DataState == NavDataState.NeedReBuild) SafeBuild();
             while (m_DataState == NavDataState.OK)
             {
-                Task? task;
-                lock (m_TaskLock)
-                {
-                    if (m_lstTask.Count == 0) break;
-                    task = m_lstTask.Dequeue();
-                }
+                if (!m_lstTask.TryDequeue(out var task)) break;
                 if (task.generation != m_Generation) continue;
                 RunTask(task);
                 n++;

@@ -1,0 +1,36 @@
+using Protocol;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// The cross-server team dungeon as a module of the client life: its messages, its eight windows,
+/// the town's way in and the run's leader of one life. Its public member is what the settings
+/// window asks of it: leave the run, then the town.
+/// </summary>
+public sealed class LubinModule : FeatureModule
+{
+    public override string Name => "lubin";
+
+    /// <summary>The dungeon's state of the running life.</summary>
+    public static LubinState State => ClientLife.Current.Features.State<LubinState>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("LuBinWarMsg.init", LuBinWarMsg.init)
+        .Window(LubinAssetPaths.Windows)
+        .State(() => new LubinState())
+        .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
+
+    /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
+    public void LeaveToMainCity()
+    {
+        LuBinWarMsg.msg_CS_LUBINWAR_LEAVE_REQ();
+        zqUICharacter.JumpToMainCity();
+    }
+}
+
+/// <summary>The run's leader as the server last named it: none in a new life.</summary>
+public sealed class LubinState
+{
+    public ulong TeamLeaderId;
+}

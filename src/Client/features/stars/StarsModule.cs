@@ -1,0 +1,33 @@
+namespace ZQ;
+
+/// <summary>
+/// The star array and smelting as a module of the client life: the star array's messages, the ten
+/// windows, the role window's star array tab and the smelting kind of one life. Its public member
+/// is what the core asks of smelting: the kind its costs are read for.
+/// </summary>
+public sealed class StarsModule : FeatureModule
+{
+    public override string Name => "stars";
+
+    /// <summary>The star array's and smelting's state of the running life.</summary>
+    public static StarsState State => ClientLife.Current.Features.State<StarsState>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init)
+        .Window(StarAssetPaths.Windows)
+        .State(() => new StarsState())
+        .Route("tab_starArray", _ =>
+        {
+            if (zqSystemMgr.Instance?.CheckSystemLockByLevel("tab_starArray") ?? false) return;
+            zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
+        });
+
+    /// <summary>The smelting kind the window shows (its costs are the table's for that kind).</summary>
+    public int MeltingKind => State.MeltingKind;
+}
+
+/// <summary>The smelting window's current kind, kept while the window comes and goes; a new life starts at the first kind.</summary>
+public sealed class StarsState
+{
+    public int MeltingKind = 1;
+}

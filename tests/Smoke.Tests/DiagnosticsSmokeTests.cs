@@ -1,0 +1,79 @@
+using System.Text.Json.Nodes;
+using LocalServer.Http;
+using ZQ;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The testers' consoles and the customer service in the real window, by keys and mouse: "#fps 1"
+/// typed in chat draws the red frame-rate line at the top left, "@ccmd dps 1" puts the damage meter
+/// into the next level's HUD; the service tab's conversation gets the agent's answer, closing asks
+/// first and shows the rating box, whose "满意" posts the rating. With ZQ_SCREENSHOTS set the
+/// pictures are kept as diag-*.png.
+/// </summary>
+public sealed class DiagnosticsSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-diag", "diag-");
+
+    public void Dispose() => _g.Dispose();
+
+    const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/";
+
+    static JsonObject? Chat(JsonObject d) => d["state"]!["chat"] as JsonObject;
+
+    static string[] Kefu(JsonObject d) =>
+        (Chat(d)?["channels"]?["8"] as JsonArray)?.OfType<JsonObject>().Select(r => (string?)r["from"] + ":" + (string?)r["text"]).ToArray() ?? [];
+
+    static bool RedLine(JsonObject d) => (d["state"]!["screenText"] as JsonArray)?.OfType<JsonNode>().Any(t => ((string?)t)?.EndsWith("M ", StringComparison.Ordinal) == true) == true;
+
+    void OpenBig() => _g.Click(Middle, "the big chat panel slid in", d => (bool?)Chat(d)?["big"] == true
+        && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0);
+
+    void Type(string line, string tab = "tabs/channel_world")
+    {
+        _g.Click(Big + tab, "the channel picked", d => Chat(d)?["channel"] is not null);
+        _g.Click(Big + "chatInput", "the input selected", d => (bool?)WindowGame.Shown(d, Big + "chatInput")?["selected"] == true);
+        _g.MapKeys(line);
+        _g.TypeText(line, "the typed line " + line, d => (string?)Chat(d)?["input"] == line);
+    }
+
+    [SkippableFact]
+    public void The_frame_rate_line_and_the_damage_meter_by_keys_in_chat()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
+        _g.CreateRoleToTown("Tester", shots: false);
+        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        OpenBig();
+        Type("#fps 1");
+        _g.Key("Return", "the red frame-rate line over the picture", RedLine);
+        Type("@ccmd dps 1");
+        _g.Key("Return", "the line consumed", d => (string?)Chat(d)?["input"] == "" || (string?)Chat(d)?["input"] == "@ccmd dps 1");
+        _g.Click(Big + ChatAssetPaths.CloseButton, "the big panel closed", d => (bool?)Chat(d)?["big"] == false && (int?)d["state"]!["uiMoving"] == 0);
+        _g.Shot("01-fps-line");
+
+        FightWindow.OpenChapter(_g, null, null);
+        FightWindow.StartFirstLevel(_g);
+        _g.Until(d => FightWindow.InFight(d) && WindowGame.Shown(d, "DPS/DamageArray/bar0/text") != null && RedLine(d), "the damage meter in the level's HUD", 120);
+        _g.Until(d => ((string?)WindowGame.Shown(d, "DPS/DamageArray/bar0/text")?["text"])?.StartsWith("(", StringComparison.Ordinal) == true, "the meter's figures");
+        _g.Shot("02-dps-meter");
+    }
+
+    [SkippableFact]
+    public void A_service_chat_gets_the_agents_answer_and_the_rating_posts()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
+        _g.CreateRoleToTown("Asker", shots: false);
+        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        OpenBig();
+        _g.Click(Big + ChatAssetPaths.ChannelOnline, "the welcome line", d => Kefu(d).Contains(WebAPI.SystemName + ":" + WebAPI.WelcomeText));
+        Type("你好", ChatAssetPaths.ChannelOnline);
+        _g.Key("Return", "the agent's answer", d => Kefu(d).Any(l => l.StartsWith(WebAPI.AgentName + ":" + HttpEndpoints.KefuAgentPrefix, StringComparison.Ordinal)));
+        _g.Shot("03-service-chat");
+        _g.Click(Big + ChatAssetPaths.CloseButton, "the question before leaving", d => WindowGame.Shown(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
+        _g.Shot("04-leave-question");
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the rating box", d => (bool?)Chat(d)?["commentBox"] == true);
+        _g.Shot("05-rating-box");
+        _g.Click("CommentBox(Clone)/msg_ok", "the rating posted and the service left", _ => _g.Server.Http.KefuPosts.Any(p => p is { MsgType: 3, Content: "1", Status: 200 })
+            && _g.Server.Http.KefuPosts.Any(p => p.Cmd == 4358));
+    }
+}

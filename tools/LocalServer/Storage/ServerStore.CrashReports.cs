@@ -1,0 +1,93 @@
+using LocalServer.Http;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+// The report server's posts: one row per post with its fields and file parts, written in one
+// transaction, so a post the server took is there whole after a restart or not at all.
+public sealed partial class ServerStore
+{
+    private static readonly string[] CrashReportMigrations =
+    {
+        // 0 -> 1: the posts, their form fields and their file parts.
+        """
+        CREATE TABLE crash_reports(
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            path TEXT NOT NULL,
+            received_ms INTEGER NOT NULL);
+        CREATE TABLE crash_report_fields(
+            report_id INTEGER NOT NULL REFERENCES crash_reports(id) ON DELETE CASCADE,
+            seq INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            value TEXT NOT NULL,
+            PRIMARY KEY(report_id, seq));
+        CREATE TABLE crash_report_files(
+            report_id INTEGER NOT NULL REFERENCES crash_reports(id) ON DELETE CASCADE,
+            seq INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            bytes BLOB NOT NULL,
+            PRIMARY KEY(report_id, seq));
+        """,
+    };
+
+    /// <summary>Test hook: runs inside a report's transaction after its row is written.</summary>
+    internal Action<long>? AfterCrashReportRowWritten;
+
+    private void MigrateCrashReports() => MigrateTables("crash_report_schema_version", "crash reports", CrashReportMigrations);
+
+    /// <summary>Keeps one post with its fields and files; returns its id.</summary>
+    public long AddCrashReport(CrashReportRecord report, DateTimeOffset received)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            long id;
+            using (var cmd = Command("INSERT INTO crash_reports(path, received_ms) VALUES($p, $t);", tx))
+            {
+                Bind(cmd, ("$p", report.Path), ("$t", received.ToUnixTimeMilliseconds()));
+                cmd.ExecuteNonQuery();
+                id = LastId(tx);
+            }
+            AfterCrashReportRowWritten?.Invoke(id);
+            int seq = 0;
+            foreach (var (name, value) in report.Fields)
+            {
+                using var cmd = Command("INSERT INTO crash_report_fields(report_id, seq, name, value) VALUES($r, $s, $n, $v);", tx);
+                Bind(cmd, ("$r", id), ("$s", seq++), ("$n", name), ("$v", value));
+                cmd.ExecuteNonQuery();
+            }
+            seq = 0;
+            foreach (var (name, bytes) in report.Files)
+            {
+                using var cmd = Command("INSERT INTO crash_report_files(report_id, seq, name, bytes) VALUES($r, $s, $n, $b);", tx);
+                Bind(cmd, ("$r", id), ("$s", seq++), ("$n", name), ("$b", bytes));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return id;
+        }
+    }
+
+    /// <summary>Every post kept, oldest first.</summary>
+    public IReadOnlyList<CrashReportRecord> CrashReports()
+    {
+        lock (_lock)
+        {
+            var reports = new List<(long Id, string Path)>();
+            using (var cmd = Command("SELECT id, path FROM crash_reports ORDER BY id;"))
+            using (var r = cmd.ExecuteReader())
+                while (r.Read()) reports.Add((r.GetInt64(0), r.GetString(1)));
+            var fields = reports.ToDictionary(x => x.Id, _ => new Dictionary<string, string>(StringComparer.Ordinal));
+            var files = reports.ToDictionary(x => x.Id, _ => new List<(string, byte[])>());
+            using (var cmd = Command("SELECT report_id, name, value FROM crash_report_fields ORDER BY report_id, seq;"))
+            using (var r = cmd.ExecuteReader())
+                while (r.Read())
+                    if (fields.TryGetValue(r.GetInt64(0), out var f)) f[r.GetString(1)] = r.GetString(2);
+            using (var cmd = Command("SELECT report_id, name, bytes FROM crash_report_files ORDER BY report_id, seq;"))
+            using (var r = cmd.ExecuteReader())
+                while (r.Read())
+                    if (files.TryGetValue(r.GetInt64(0), out var f)) f.Add((r.GetString(1), (byte[])r.GetValue(2)));
+            return reports.Select(x => new CrashReportRecord(x.Path, fields[x.Id], files[x.Id])).ToList();
+        }
+    }
+}

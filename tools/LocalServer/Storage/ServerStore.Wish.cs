@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>
+/// A role's wish event: its floor and turn (1-based, the turn inside the floor), the wished award,
+/// the floor's used awards, the turn's card layout (card id by position) and flipped positions,
+/// and the login awards taken (days 1 to 7, day counts 2 and 5).
+/// </summary>
+public sealed class WishData
+{
+    public int Floor { get; set; } = 1;
+    public int Turn { get; set; } = 1;
+    public int Select { get; set; }
+    public List<int> Used { get; set; } = new();
+    public List<int> Layout { get; set; } = new();
+    public List<int> Flipped { get; set; } = new();
+    public List<int> Days { get; set; } = new();
+    public List<int> Sums { get; set; } = new();
+}
+
+// The wish event's state, one row per role kept as one record; a change reads it with the role's
+// items and purse and writes all three together, so a flip is paid exactly when it is recorded.
+public sealed partial class ServerStore
+{
+    private static readonly string[] WishMigrations =
+    {
+        // 0 -> 1: the state per role.
+        """
+        CREATE TABLE role_wish(
+            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            state TEXT NOT NULL);
+        """,
+    };
+
+    private void MigrateWish() => MigrateTables("wish_schema_version", "wish event", WishMigrations);
+
+    private WishData ReadWish(ulong role, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT state FROM role_wish WHERE role_id = $r;", tx);
+        Bind(cmd, ("$r", (long)role));
+        return cmd.ExecuteScalar() is string s ? JsonSerializer.Deserialize<WishData>(s) ?? new WishData() : new WishData();
+    }
+
+    public WishData GetWish(ulong role)
+    {
+        lock (_lock) return ReadWish(role, null);
+    }
+
+    /// <summary>
+    /// One wish request: <paramref name="change"/> gets the state, copies of the items and the purse;
+    /// when it answers the gold and diamonds to add (negative takes), state, items and purse are written together.
+    /// </summary>
+    public bool ChangeWish(ulong role, Func<WishData, List<GearRow>, Purse?, (long Money, long Diamonds)?> change)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var d = ReadWish(role, tx);
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            if (change(d, items, ReadPurse(role, tx)?.Purse) is not { } pay) return false;
+            WriteGear(role, before, items, tx);
+            if (pay.Money != 0 || pay.Diamonds != 0) AddToPurse(role, pay.Money, pay.Diamonds, 0, 0, 0, tx);
+            using (var put = Command("""
+                INSERT INTO role_wish(role_id, state) VALUES($r, $s)
+                ON CONFLICT(role_id) DO UPDATE SET state = $s;
+                """, tx))
+            {
+                Bind(put, ("$r", (long)role), ("$s", JsonSerializer.Serialize(d)));
+                put.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return true;
+        }
+    }
+}
