@@ -127,6 +127,7 @@ public static class Builder
         TowerContent.AddAll(content);
         ChatContent.AddAll(content, art);
         MailContent.AddAll(content);
+        FriendsContent.AddAll(content);
         GuildMineContent.AddAll(content);
         MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);

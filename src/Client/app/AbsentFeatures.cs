@@ -6,7 +6,6 @@ namespace ZQ;
 public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (offline award, lucky wheel, referral)";
-    public const string Friends = "friends, friend points and the word filter";
     public const string Platform = "the account platform's event reports (the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
@@ -18,7 +17,6 @@ public static class AbsentFeature
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         [Activities] = ["zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
-        [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Platform] = ["WLog"],
         [DesktopGraphics] = ["Screen"],
     };
@@ -44,7 +42,6 @@ public sealed class AbsentFeatures
     public sealed record Entry(string Port, string Feature);
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
-    [Absent(AbsentFeature.Friends)] public ISocialServices Social { get; } = new AbsentSocialServices();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
 
@@ -79,7 +76,6 @@ public sealed class AbsentFeatures
     /// </summary>
     public static readonly IReadOnlyList<Button> Buttons =
     [
-        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
     ];
 
     /// <summary>The client's own line for a function that is not open yet.</summary>

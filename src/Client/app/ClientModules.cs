@@ -28,6 +28,7 @@ public static class ClientModules
         new SkillsModule(),
         new ChatModule(),
         new MailModule(),
+        new FriendsModule(),
         new ActivityModule(),
         new SeasonModule(),
         new WishModule(),

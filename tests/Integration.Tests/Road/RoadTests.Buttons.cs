@@ -35,7 +35,7 @@ public sealed partial class RoadTests
         _road.Until(() => zqTown_1.Instance?.sysEntrancePanel is { ActiveInHierarchy: true }, "the system panel");
         _road.Frames(30);
         // A click on a locked one answers with the line and opens nothing.
-        _road.Click(UIDriver.PathOf(inTown.First(t => t.GameObject.Name == "Btn_Comm").GameObject));
+        _road.Click(UIDriver.PathOf(inTown.First().GameObject));
         _road.Until(() => LineShown(AbsentFeatures.NotOpenText), "the not-open line");
         // The pet shop's button stays inside the panel.
         var panel = UIDriver.RectOf(UIDriver.Find("MainCity/" + zqTown_1.SysPanelName + "/bg")!)!.Value;

@@ -177,6 +177,7 @@ public sealed partial class HttpEndpoints : IDisposable
                 return (200, Page("隐私政策", "本地服不收集任何个人信息；角色与进度只保存在本机。"), "text/html; charset=utf-8");
         }
         if (path.StartsWith("/cdn/", StringComparison.Ordinal)) return ContentFile(path["/cdn/".Length..]);
+        if (MaskWordRoute(path.TrimEnd('/').ToLowerInvariant()) is { } dict) return dict;
         return NotFound();
     }
 

@@ -121,6 +121,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateSeason();
             store.MigrateCrashReports();
             store.MigrateActivityRanks();
+            store.MigrateFriends();
         }
         catch
         {

@@ -118,6 +118,10 @@ public static class ActivityJumps
                 CloseCentre();
                 TaskGoto.RuneWindow();
                 return;
+            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep:
+                CloseCentre();
+                Ui?.ShowFriendWnd();
+                return;
             case K.MTASK_CONDITION_TYPE_TeamPVE:
                 CloseCentre();
                 Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel);
@@ -190,8 +194,8 @@ public static class ActivityJumps
                 else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0);
                 return;
             default:
-                // The kinds whose targets this client has not got (friends, daily tasks, the market's
-                // status, the pet hunt, the guide book) stay where they are.
+                // The kinds whose targets this client has not got (daily tasks, the market's status,
+                // the pet hunt, the guide book) stay where they are.
                 Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
                 return;
         }

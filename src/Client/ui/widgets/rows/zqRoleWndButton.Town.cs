@@ -45,7 +45,6 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-                case "Btn_Comm": ClientServices.Current.Absent.Social.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
                 case "btn_BattlePass": ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(1); break;
                 case "activityonline": OnActivityOnline(); break;
