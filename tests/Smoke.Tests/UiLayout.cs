@@ -41,6 +41,8 @@ public static class UiLayout
         public Box? SeenRect => Clip is { } c ? Rect.Cut(c) : Rect;
     }
 
+    const string BannerText = "scrolltextWnd(Clone)/" + ZQ.WidgetPaths.BannerLabel;
+
     static Box? BoxOf(JsonNode? n) => n is JsonArray { Count: 4 } a ? new Box((float)(double)a[0]!, (float)(double)a[1]!, (float)(double)a[2]!, (float)(double)a[3]!) : null;
 
     /// <summary>The window a widget belongs to: the UI camera's (or UI root's) child it lies under.</summary>
@@ -102,7 +104,9 @@ public static class UiLayout
             if ((bool?)l.Raw["cut"] == true) problems.Add($"cut: {l.Path} shows only part of \"{Plain(l.Text)}\"");
             // A text a clipping panel cuts at its side (a card pushed past a list's edge) reads as a
             // fragment; a row cut at the list's top or bottom (or a sideways list's side) is one scrolled half out of view.
-            if (l.Clip is { } clip && (bool?)l.Raw["clipSlides"] != true && l.TextRect is { } whole && whole.Y >= clip.Y - Slack && whole.Bottom <= clip.Bottom + Slack
+            // The broadcast banner's text runs through its strip's clip by design.
+            bool marquee = l.Path.EndsWith(BannerText, StringComparison.Ordinal);
+            if (l.Clip is { } clip && !marquee && (bool?)l.Raw["clipSlides"] != true && l.TextRect is { } whole && whole.Y >= clip.Y - Slack && whole.Bottom <= clip.Bottom + Slack
                 && (whole.X < clip.X - Slack || whole.Right > clip.Right + Slack))
                 problems.Add($"clipped: {l.Path} \"{Plain(l.Text)}\" {whole} is cut at the side of its clipping panel {clip}");
             if ((int?)l.Raw["shownSize"] is int shown && shown < SmallestReadable) problems.Add($"tiny: {l.Path} \"{Plain(l.Text)}\" shrunk to {shown} px to fit");

@@ -61,8 +61,10 @@ public sealed class CrashKillTests : IDisposable
             // Every line deciphers: none was cut.
             Assert.Equal(raw.Count - 1, records.Count);
         }
-        // The reports before the one killed are all there; the killed one is there whole or not at all.
-        Assert.InRange(records.Count, killAt - 1, killAt);
+        // The reports before the one announced are all there; the kill lands at that report or a later
+        // one (the writer goes on while its line travels to this reader), and whichever it cut is
+        // there whole or not at all: every line deciphers and every record has its parts.
+        Assert.True(records.Count >= killAt - 1, records.Count + " records after the kill at report " + killAt + " or later");
         for (int i = 0; i < records.Count; i++)
         {
             var parts = records[i].Split('>');

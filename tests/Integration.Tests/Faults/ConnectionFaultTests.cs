@@ -124,7 +124,9 @@ public sealed class ConnectionFaultTests : IDisposable
 
     // What goes out beside the roads (beats, moves, the role settings saved as systems open) is not their order.
     static readonly ushort[] Background =
-        [CG_HEART_BEAT.static_id, CS_MOVE_SYNC_NTF.static_id, CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, CSSC_CHAOS_STOP_ANIMATION_NTF.static_id, CS_CLIENT_CONFIG_UPDATE.static_id];
+        [CG_HEART_BEAT.static_id, CS_MOVE_SYNC_NTF.static_id, CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, CSSC_CHAOS_STOP_ANIMATION_NTF.static_id, CS_CLIENT_CONFIG_UPDATE.static_id,
+         // The friend list's answer asks for the assist candidates whenever it comes.
+         CS_FRIEND_ASSIST_LIST_REQ.static_id];
 
     double FirstLogin(Case c)
     {

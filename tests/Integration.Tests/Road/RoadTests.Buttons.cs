@@ -6,37 +6,32 @@ using ZQ.Net;
 
 namespace Integration.Tests.Road;
 
-// The road's buttons that lead elsewhere: into features this client does not have (locked, with the
-// not-open line), the help page without a browser, the account switch, and a button's colour after
+// The road's buttons that lead elsewhere: the system panel's (none locked by the absent registry),
+// the help page without a browser, the account switch, and a button's colour after
 // its window went away.
 public sealed partial class RoadTests
 {
-    static bool LineShown(string text) =>
-        EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text == text);
-
     /// <summary>Whether the button is locked as the registry says: a named button locked with the not-open line, any other disabled.</summary>
     static bool Locked(GameObject b) => b.GetComponent<zqRoleWndButton>() is { } r && b.Name != zqRoleWndButton.SecretShop
         ? r.mSystemLock && r.mSystemLockInfo == AbsentFeatures.NotOpenText
         : b.GetComponent<UIButton>() is { } button ? !button.isEnabled : b.GetComponent<Engine.UI.UIBoxCollider>() is not { Enabled: true };
 
     [Fact]
-    public void The_buttons_into_absent_features_are_locked_and_answer_not_open_while_the_live_ones_act()
+    public void The_system_panels_buttons_are_live_none_locked_by_the_absent_registry()
     {
         _road.Boot();
         _road.WalkToTown("按钮");
         var town = zqUICharacter.Instance!.townUi!;
-        var inTown = AbsentFeatures.Buttons.SelectMany(a => town.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name == a.Name)).ToList();
-        // Every button the registry places in the town is there (features built leave the registry, so no fixed count).
-        var missing = AbsentFeatures.Buttons.Where(a => a.Where.StartsWith("town", StringComparison.Ordinal)).Select(a => a.Name).Distinct()
-            .Where(n => !inTown.Any(t => t.GameObject.Name == n)).ToList();
-        Assert.True(inTown.Count > 0 && missing.Count == 0, "the town HUD lacks the registry's buttons " + string.Join(", ", missing));
-        Assert.All(inTown, t => Assert.True(Locked(t.GameObject), UIDriver.PathOf(t.GameObject) + " is not locked"));
+        // Friends and the battle pass, once behind the absent registry, are built: their buttons act.
+        foreach (var name in new[] { "Btn_Comm", "btn_BattlePass" })
+        {
+            var b = town.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Name == name);
+            Assert.True(b != null, "the town HUD lacks " + name);
+            Assert.False(Locked(b!.GameObject), UIDriver.PathOf(b.GameObject) + " is locked");
+        }
         _road.Click("MainCity/" + zqTown_1.SysButtonName);
         _road.Until(() => zqTown_1.Instance?.sysEntrancePanel is { ActiveInHierarchy: true }, "the system panel");
         _road.Frames(30);
-        // A click on a locked one answers with the line and opens nothing.
-        _road.Click(UIDriver.PathOf(inTown.First().GameObject));
-        _road.Until(() => LineShown(AbsentFeatures.NotOpenText), "the not-open line");
         // The pet shop's button stays inside the panel.
         var panel = UIDriver.RectOf(UIDriver.Find("MainCity/" + zqTown_1.SysPanelName + "/bg")!)!.Value;
         var shop = UIDriver.RectOf(UIDriver.Find(zqTown_1.SysPanelName + "/TableBig/petshop")!)!.Value;
