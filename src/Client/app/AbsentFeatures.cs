@@ -5,7 +5,7 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Activities = "the activity centre's season pages (battle pass, offline award, lucky wheel, referral)";
+    public const string Activities = "the activity centre's season pages (battle pass, lucky wheel, referral)";
     public const string Friends = "friends, friend points and the word filter";
     public const string Platform = "the account platform's pages (account binding, the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
@@ -17,7 +17,7 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
         [Platform] = ["WKSDK", "WelkinSDK"],
         [DesktopGraphics] = ["Screen"],

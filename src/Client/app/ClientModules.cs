@@ -30,6 +30,7 @@ public static class ClientModules
         new MailModule(),
         new ActivityModule(),
         new WishModule(),
+        new PetHuntModule(),
         new CrashModule(),
         new StarsModule(),
         new DivineModule(),

@@ -118,6 +118,10 @@ public static class ActivityJumps
                 CloseCentre();
                 TaskGoto.RuneWindow();
                 return;
+            case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Has<PetHuntModule>():
+                CloseCentre();
+                ClientLife.Current.Features.Get<PetHuntModule>()!.Open();
+                return;
             case K.MTASK_CONDITION_TYPE_TeamPVE:
                 CloseCentre();
                 Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel);
@@ -186,7 +190,7 @@ public static class ActivityJumps
                 return;
             default:
                 // The kinds whose targets this client has not got (friends, daily tasks, the battle
-                // pass, the pet hunt, the guide book) stay where they are.
+                // pass, the guide book) stay where they are.
                 Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
                 return;
         }
