@@ -136,6 +136,7 @@ public static class Builder
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
         WishContent.AddAll(content, art);
+        PetHuntContent.AddAll(content);
         LootAssets.AddAll(content);
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);

@@ -21,5 +21,7 @@ public static partial class Lint
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
         [WishPaths.FlipWnd] = WishPaths.FlipButtons,
         [WishPaths.LoginWnd] = WishPaths.LoginButtons,
+        [PetHuntPaths.HuntWnd] = PetHuntPaths.HuntButtons,
+        [PetHuntPaths.SelectWnd] = PetHuntPaths.SelectButtons,
     };
 }

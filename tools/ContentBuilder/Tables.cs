@@ -54,6 +54,7 @@ public static partial class Tables
         MallWindows.ApplyTables(files);
         ActivityThemeContent.ApplyTables(files);
         WishContent.ApplyTables(files);
+        PetHuntContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);

@@ -33,7 +33,15 @@ public static class PetHuntPaths
     public static string Star(int k) => "star" + N(k);
 
     static IEnumerable<string> Under(string parent, params string[] children) => children.Select(c => parent + "/" + c);
-    static readonly string[] CardParts = [CardBg, CardIcon, CardStars, CardColor, CardName, CardLevel, CardTpBg, CardTpNum, .. Enumerable.Range(0, 6).Select(Star)];
+    static readonly string[] CardParts = [CardBg, CardIcon, CardStars, CardColor, CardName, CardLevel, CardTpBg, CardTpNum, .. Enumerable.Range(0, 6).Select(k => CardStars + "/" + Star(k))];
+
+    /// <summary>The buttons each window binds in its code (the content lint checks every button has a target).</summary>
+    public static readonly string[] HuntButtons =
+    [
+        Close, NoStart + "/" + Start, NoStart + "/" + HighStart, Started + "/" + GetAward,
+        .. Enumerable.Range(0, 4).Select(Cave), .. Enumerable.Range(1, 3).Select(Paper), .. Enumerable.Range(0, 3).Select(k => Pet(NoStart, k)),
+    ];
+    public static readonly string[] SelectButtons = [SelectClose, SelectConfirm, .. Filters, GridCard, .. Enumerable.Range(0, 3).Select(Slot)];
 
     public static readonly RoadAsset[] Assets =
     [
@@ -45,7 +53,7 @@ public static class PetHuntPaths
             .. Under(NoStart, AwardName, Time, Desc, Money), Started + "/" + AwardName,
             .. Enumerable.Range(0, 4).Select(k => Award(NoStart, k)),
             .. Enumerable.Range(0, 3).SelectMany(k => Under(Pet(NoStart, k), [.. CardParts, CardAdd])),
-            .. Enumerable.Range(0, 3).SelectMany(k => Under(Pet(Started, k), [.. CardParts, CardAdd])),
+            .. Enumerable.Range(0, 3).SelectMany(k => Under(Pet(Started, k), CardParts)),
         ]),
         new(SelectWnd, false,
         [
