@@ -54,6 +54,8 @@ public sealed class GameBootOptions
     /// folder of its own unless "--data" names one.
     /// </summary>
     public string? Account;
+    /// <summary>Log in through the in-game account pages against the account platform (the local stand-in) in place of the local account.</summary>
+    public bool InGameLogin;
 
     /// <summary>Lines on the standard input drive the game (<see cref="ControlChannel"/>, "--control"); a headless game then runs until told to quit.</summary>
     public bool Control;
@@ -98,6 +100,7 @@ public sealed class GameBootOptions
                     if (!IsAccountName(o.Account)) throw new ArgumentException("--account takes 1 to 32 letters, digits, '-' or '_'");
                     break;
                 case "--control": o.Control = true; break;
+                case "--wk-login": o.InGameLogin = true; break;
                 default: rest.Add(a); break;
             }
         }
@@ -124,6 +127,7 @@ public static class GameBoot
         // A client life starts on this host: the game's class-level state as a fresh process has it.
         var services = options.Services ?? new ClientServices();
         if (options.Account != null) services.Platform = DesktopBridge.ForAccount(options.Account);
+        if (options.InGameLogin && services.Platform is DesktopBridge desktop) desktop.UseInGameSdk = true;
         if (options.BrowserCommand != null) services.Browser = new SystemBrowser(options.BrowserCommand);
         ClientLife.Start(services);
         // Scenes and window prefabs name the client's components.

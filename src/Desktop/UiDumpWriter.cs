@@ -107,6 +107,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["awards"] = AwardDump.State();
         state["itemsPopup"] = AwardDump.ItemsPopup();
         state["activity"] = ActivityCentreDump.State();
+        state["season"] = SeasonDump.State();
         state["wish"] = WishDump.State();
         state["sources"] = SourceState();
         state["team"] = TeamState();
@@ -128,6 +129,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["looks"] = LookDump.State();
         state["tip"] = TipDump.State();
         state["chat"] = ChatDump.State();
+        state["friends"] = FriendDump.State();
         // The demo scene's characters: where they stand, their HP and whether they flash or are knocked back.
         state["demo"] = Engine.EngineObject.FindObjectsOfType<ZQPlayer>() is { Count: > 0 } demo
             ? new JsonArray([.. demo.Select(p => (System.Text.Json.Nodes.JsonNode?)new JsonObject

@@ -27,6 +27,7 @@ public sealed class HandbookGateTests : ItemGateTest
                 await gate.ExpectChatMailEntryAsync();
                 await gate.ExpectTaskEntryAsync();
                 await gate.ExpectAwardEntryAsync();
+                await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>();
                 await gate.ExpectAsync<SC_SELF_DATA_END>();
                 return info;
             }

@@ -106,6 +106,8 @@ public sealed class LoginRoadTests
         // The award centre of a new role: nothing signed this month, one day to sign now.
         var awards = await gate.ExpectAwardEntryAsync();
         Assert.Equal((1, 0, 0u), (awards.Sign.m_CanSign, awards.Sign.m_SignCount, awards.Levels.m_Count));
+        // What a new role may retrieve of what it missed: nothing while the offer is off.
+        Assert.Equal(0, (await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>()).m_Exp);
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

@@ -34,6 +34,7 @@ public sealed partial class PetGateTests : IDisposable
         await gate.ExpectChatMailEntryAsync();
         await gate.ExpectTaskEntryAsync();
         await gate.ExpectAwardEntryAsync();
+        await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (gate, role, entry.Pets.m_PetsInfo[0]!);
     }

@@ -59,6 +59,7 @@ public sealed class RoleTests
     [InlineData("一二三四五六七", 8102)] // 21 bytes
     [InlineData("abcdefghijklmnopqrs", 8102)] // 19 bytes
     [InlineData("坏蛋大王", 8104)]
+    [InlineData("外挂王", 8104)]    // a word of the gate's dictionary, the one the client's filter downloads
     public async Task Refused_names_get_their_code_and_no_role_list(string name, int code)
     {
         using var server = new TestServer(o => o.Roles.MaskedWords = ["坏蛋"]);

@@ -155,10 +155,13 @@ public sealed class WireClient : IDisposable
         return stamina;
     }
 
-    /// <summary>The chat's and the mailbox's part of a role's entry: the role settings text, then the mailbox.</summary>
+    /// <summary>The chat's, the friends' and the mailbox's part of a role's entry: the role settings text, the friend list with the day's gift counters and each friend's pets, then the mailbox.</summary>
     public async Task<CliProto.SC_MAIL_LIST_NTF> ExpectChatMailEntryAsync()
     {
         await ExpectAsync<CliProto.SC_CLIENT_CONFIG_NTF>();
+        var friends = await ExpectAsync<CliProto.SC_FRIENDS_LIST_NTF>();
+        await ExpectAsync<CliProto.SC_FRIEND_EPINFO_NTF>();
+        for (uint i = 0; i < friends.m_Info.m_Count; i++) await ExpectAsync<CliProto.SC_FRIEND_INFO_CHANGE_NTF>();
         return await ExpectAsync<CliProto.SC_MAIL_LIST_NTF>();
     }
 

@@ -708,6 +708,12 @@ public sealed class WindowGame : IDisposable
     {
         Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
         Click("bbsWnd(Clone)/Btn_bbswnd_close", "the notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null);
+        CreateRoleFromLogin(name, shots, job, onLookPage, townReady);
+    }
+
+    /// <summary>From the login screen (logged in, the server list's button shown): the server, a new role, the town.</summary>
+    public void CreateRoleFromLogin(string name, bool shots, string? job = null, Action? onLookPage = null, Func<JsonObject, bool>? townReady = null)
+    {
         Click("LoginWnd/bt_Server", "the server list", d => Widget(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") != null);
         Click("SelectSrvWnd(Clone)/Panel_srvlist/item0", "the server chosen", d => Shown(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") == null);
         if (shots) Shot("01-login");
@@ -736,7 +742,10 @@ public sealed class WindowGame : IDisposable
         Click("sp_link2/bt_start", "the town", d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["serverClock"]?.GetValue<bool>() == true, 120);
         Assert.Equal(name, (string?)State()["selectedRole"]);
         townReady ??= d => Widget(d, "TownSet/btn_townset") != null;
-        Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && townReady(d));
+        // The notice board comes up once a day: a login that closed it already finds the town free.
+        var at = Until(d => Widget(d, "bbsWnd(Clone)/Btn_bbswnd_close") != null || d["state"]!["noticeDue"]?.GetValue<bool>() == false && townReady(d), "the town's notice or the town");
+        if (Widget(at, "bbsWnd(Clone)/Btn_bbswnd_close") != null)
+            Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && townReady(d));
     }
 
     /// <summary>From the town's settings back to role selection (confirmed), the role's slot, enter, the town again.</summary>

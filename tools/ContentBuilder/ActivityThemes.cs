@@ -75,7 +75,7 @@ public static class ActivityThemeContent
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.Fund.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
     }
 
-    static Node At(Node root, string path)
+    internal static Node At(Node root, string path)
     {
         var n = root;
         foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
@@ -85,9 +85,9 @@ public static class ActivityThemeContent
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
 
-    static Node Icon(Node root, string path, float x, float y, int depth) => CampaignWindows.ItemIcon(At(root, path).At(x, y), depth);
+    internal static Node Icon(Node root, string path, float x, float y, int depth) => CampaignWindows.ItemIcon(At(root, path).At(x, y), depth);
 
-    static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
+    internal static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
         .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));
 
     /// <summary>A row's claim button: its background, its word (picture and text apart), the glow, the diamond price, the sold-out text.</summary>
@@ -105,7 +105,7 @@ public static class ActivityThemeContent
         Common.Sprite(b.Child("Fx_Tishi06"), "light", 132, 62, depth - 1, false).Inactive();
     }
 
-    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0, float clipY = 0) =>
+    internal static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0, float clipY = 0) =>
         At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { cx, clipY, w, h }))
             .With("UIScrollView", ("movement", movement));
 

@@ -74,6 +74,7 @@ public static class Builder
         StarWindows.AddAll(content);
         HandbookContent.AddAll(content);
         ShareWindow.AddAll(content);
+        AccountWindows.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
@@ -126,6 +127,7 @@ public static class Builder
         TowerContent.AddAll(content);
         ChatContent.AddAll(content, art);
         MailContent.AddAll(content);
+        FriendsContent.AddAll(content);
         GuildMineContent.AddAll(content);
         MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);
@@ -135,6 +137,7 @@ public static class Builder
         GuideContent.AddAll(content);
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
+        SeasonContent.AddAll(content, art);
         WishContent.AddAll(content, art);
         PetHuntContent.AddAll(content);
         LootAssets.AddAll(content);

@@ -41,6 +41,8 @@ public static partial class ButtonTexts
         ("guildadjustposfail", "只有会长才能调整职位！"),
         ("guildadjustposfail2", "职位调整失败！"),
         ("HasMaskWords", "内容包含敏感词！"),
+        ("GuildNameHasMaskWords", "公会名字中含有屏蔽字，请重新输入。"),
+        ("GuildNoticeHasMaskWords", "公会宣言中含有屏蔽字，请重新输入。"),
         ("guildinvate", "后才能再次发送公会宴请。"),
     ];
 }

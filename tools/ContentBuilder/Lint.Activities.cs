@@ -19,6 +19,8 @@ public static partial class Lint
         [ActivityCentrePaths.Centre.Path] = ActivityCentrePaths.CentreButtons,
         [ActivityCentrePaths.Fund.Path] = ActivityCentrePaths.FundButtons,
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
+        [SeasonPaths.Pass.Path] = SeasonPaths.PassButtons,
+        [SeasonPaths.Retrieve.Path] = SeasonPaths.RetrieveButtons,
         [WishPaths.FlipWnd] = WishPaths.FlipButtons,
         [WishPaths.LoginWnd] = WishPaths.LoginButtons,
         [PetHuntPaths.HuntWnd] = PetHuntPaths.HuntButtons,

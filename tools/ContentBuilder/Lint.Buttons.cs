@@ -51,6 +51,8 @@ public static partial class Lint
     static readonly Dictionary<string, string[]> BoundByLoader = new(StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
+        [ZQ.AccountAssetPaths.Home.Path + ".prefab"] = ZQ.AccountAssetPaths.HomeButtons,
+        [ZQ.AccountAssetPaths.Remind.Path + ".prefab"] = [ZQ.AccountAssetPaths.Ensure, ZQ.AccountAssetPaths.Cancel],
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,
         [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
         [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],

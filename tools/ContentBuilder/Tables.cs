@@ -53,6 +53,7 @@ public static partial class Tables
         TeamWindows.ApplyChallenge(files);
         MallWindows.ApplyTables(files);
         ActivityThemeContent.ApplyTables(files);
+        SeasonContent.ApplyTables(files);
         WishContent.ApplyTables(files);
         PetHuntContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);

@@ -47,7 +47,7 @@ public static class Program
     {
         string? content = null, state = null, settings = null, protocol = null;
         int? login = null, gate = null, http = null, roleLevel = null;
-        bool tutorial = true;
+        bool tutorial = true, retrieve = true;
         double? clockAhead = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -62,6 +62,7 @@ public static class Program
                 case "--gate-port": gate = Port(Next()); break;
                 case "--http-port": http = Port(Next()); break;
                 case "--no-tutorial": tutorial = false; break;
+                case "--no-retrieve": retrieve = false; break;
                 case "--role-level": roleLevel = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 // The gate's clock moved ahead, e.g. past midnight to see the daily tasks start afresh.
                 case "--clock-ahead": clockAhead = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
@@ -77,6 +78,7 @@ public static class Program
         if (gate is not null) options.GatePort = gate.Value;
         if (http is not null) options.HttpPort = http.Value;
         options.Roles.Tutorial = tutorial;
+        options.Roles.RetrieveOffer = retrieve;
         if (clockAhead is { } hours)
         {
             if (!double.IsFinite(hours) || Math.Abs(hours) > 24 * 366) throw new ArgumentException($"clock shift {hours} h out of range");

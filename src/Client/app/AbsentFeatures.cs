@@ -5,9 +5,8 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Activities = "the activity centre's season pages (battle pass, lucky wheel, referral)";
-    public const string Friends = "friends, friend points and the word filter";
-    public const string Platform = "the account platform's pages (account binding, the login SDK's reports)";
+    public const string Activities = "the activity centre's season pages (lucky wheel, referral)";
+    public const string Platform = "the account platform's event reports (the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -17,9 +16,8 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [Activities] = ["BattlePassMgr", "BattlePassWnd", "zqWheelofFortuneMgr", "zqRefereeMgr"],
-        [Friends] = ["zqFriendMgr", "zqFriendMsg", "zqFriendWnd", "zqMaskWordMgr"],
-        [Platform] = ["WKSDK", "WelkinSDK"],
+        [Activities] = ["zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Platform] = ["WLog"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -44,7 +42,6 @@ public sealed class AbsentFeatures
     public sealed record Entry(string Port, string Feature);
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
-    [Absent(AbsentFeature.Friends)] public ISocialServices Social { get; } = new AbsentSocialServices();
     [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
 
@@ -79,9 +76,6 @@ public sealed class AbsentFeatures
     /// </summary>
     public static readonly IReadOnlyList<Button> Buttons =
     [
-        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Friends),
-        new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Activities),
-        new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.Platform),
     ];
 
     /// <summary>The client's own line for a function that is not open yet.</summary>

@@ -46,38 +46,12 @@ public static class AbsentPortNaming
 
 public sealed class AbsentActivityServices : AbsentPort, IActivityServices
 {
-    bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
-    void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
     void IActivityServices.OnLevelUp() => Absent();
 }
 
 public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
 {
     void IPlatformServices.ReportRoleData() => Absent();
-}
-
-public sealed class AbsentSocialServices : AbsentPort, ISocialServices
-{
-    int ISocialServices.GetFriendNum() { Absent(); return 0; }
-    (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) { Absent(); return null; }
-    bool ISocialServices.IsFriend(string name) { Absent(); return false; }
-    void ISocialServices.notifyAddFri(string name) => Absent();
-    void ISocialServices.notifyQueryRole(string text, int page) => Absent();
-    void ISocialServices.notifyRemoveFri(string id) => Absent();
-    void ISocialServices.notifySendAp(string id) => Absent();
-    void ISocialServices.notifyReceiveAp(string id) => Absent();
-    void ISocialServices.notifySendAllAp() => Absent();
-    void ISocialServices.notifyReceiveAllAp() => Absent();
-    bool ISocialServices.isFreshInfo { get { Absent(); return false; } set => Absent(); }
-    void ISocialServices.MaskWordInit(string[] words) => Absent();
-    void ISocialServices.ShowFriendWnd() => Absent();
-    void ISocialServices.HideFriendWnd() => Absent();
-    void ISocialServices.ShowFriendTab() => Absent();
-    void ISocialServices.ShowAddFriTab() => Absent();
-    void ISocialServices.ShowInviteFriTab() => Absent();
-    void ISocialServices.ShowFriAvatar() => Absent();
-    void ISocialServices.HideFriInfo() => Absent();
-    string ISocialServices.GetSearchFriName() { Absent(); return string.Empty; }
 }
 
 public sealed class AbsentDesktopGraphics : AbsentPort, IDesktopGraphics

@@ -28,7 +28,9 @@ public static class ClientModules
         new SkillsModule(),
         new ChatModule(),
         new MailModule(),
+        new FriendsModule(),
         new ActivityModule(),
+        new SeasonModule(),
         new WishModule(),
         new PetHuntModule(),
         new CrashModule(),
@@ -37,6 +39,7 @@ public static class ClientModules
         new LubinModule(),
         new ConsoleModule(),
         new KefuModule(),
+        new AccountModule(),
     ];
 
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>

@@ -13,6 +13,8 @@ static class ClientStatics
 {
     public static void Reset()
     {
+        // The account SDK's settings, handshake, client and login (the session key stays the process's).
+        AccountModule.ResetStatics();
         // The level object's statics.
         zqGameLevel.instance = null;
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;

@@ -367,7 +367,7 @@ public partial class zqConfDataMgr
         if (name == "maskword")
         {
             string[] words = content as string[] ?? throw new InvalidDataException("maskword holds no text array");
-            ClientServices.Current.Absent.Social.MaskWordInit(words);
+            ClientLife.Current.Features.Get<FriendsModule>()?.MaskWordInit(words);
             m_Maskword = words;
             return;
         }
@@ -455,8 +455,3 @@ public partial class zqConfDataMgr
     }
 }
 
-/// <summary>The chat word filter's start, given the mask words.</summary>
-public partial interface ISocialServices
-{
-    void MaskWordInit(string[] words);
-}

@@ -31,7 +31,7 @@ public static class SettingsAssetPaths
     public static readonly string[] AccountButtons =
     [
         "btn_changeaccount", "btn_changerole", "btn_bindaccount", "btn_notice", "btn_agreement", "btn_privacy", "btn_help", "btn_quit",
-        "btn_deleteaccount", "btn_platform",
+        "btn_deleteaccount", "btn_platform", "btn_wklogin",
     ];
 
     /// <summary>Controls of the fight form.</summary>

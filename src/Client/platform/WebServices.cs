@@ -11,12 +11,66 @@ public interface IHttpTransport
     /// found from its announced length or as soon as it passes); the task never throws.
     /// </summary>
     Task<HttpReply> Get(string url, int maxBytes);
+
+    /// <summary>
+    /// One request with its headers in the given order (the account platform's API); the reply's
+    /// HTTP status (0 when none came), its text and the transport's error; the task never throws.
+    /// </summary>
+    Task<HttpStatusReply> Send(string method, string url, byte[]? body, IReadOnlyList<KeyValuePair<string, string>> headers, int maxBytes);
+}
+
+/// <summary>A reply with its HTTP status: failed when no status came or it is not 2xx.</summary>
+public sealed record HttpStatusReply(int Status, string Text, string Error)
+{
+    public bool Failed => Status is < 200 or > 299;
 }
 
 /// <summary>The system's HTTP client (10 s a request); a 404 page is an answer, as the servers send one for "none".</summary>
 public sealed class SystemHttp : IHttpTransport
 {
     static readonly HttpClient s_http = new() { Timeout = TimeSpan.FromSeconds(10) };
+
+    public async Task<HttpStatusReply> Send(string method, string url, byte[]? body, IReadOnlyList<KeyValuePair<string, string>> headers, int maxBytes)
+    {
+        try
+        {
+            using var req = new HttpRequestMessage(new HttpMethod(method), url);
+            if (body != null) req.Content = new ByteArrayContent(body);
+            foreach (var (name, value) in headers)
+            {
+                if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+                {
+                    req.Content ??= new ByteArrayContent([]);
+                    req.Content.Headers.TryAddWithoutValidation(name, value);
+                }
+                else req.Headers.TryAddWithoutValidation(name, value);
+            }
+            using var resp = await s_http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (resp.Content.Headers.ContentLength is long announced && announced > maxBytes)
+                return new HttpStatusReply((int)resp.StatusCode, string.Empty, $"the reply announces {announced} bytes, more than the {maxBytes} it may hold");
+            var text = await ReadLimited(resp, maxBytes).ConfigureAwait(false);
+            if (text is null) return new HttpStatusReply((int)resp.StatusCode, string.Empty, $"the reply passes the {maxBytes} bytes it may hold");
+            return new HttpStatusReply((int)resp.StatusCode, text, resp.IsSuccessStatusCode ? string.Empty : "HTTP " + (int)resp.StatusCode);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
+        {
+            return new HttpStatusReply(0, string.Empty, e.Message);
+        }
+    }
+
+    static async Task<string?> ReadLimited(HttpResponseMessage resp, int maxBytes)
+    {
+        var body = new MemoryStream();
+        await using var stream = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        var buf = new byte[16 << 10];
+        int n;
+        while ((n = await stream.ReadAsync(buf).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + n > maxBytes) return null;
+            body.Write(buf, 0, n);
+        }
+        return Engine.Assets.TextAsset.DecodeUtf8(body.GetBuffer().AsSpan(0, (int)body.Length));
+    }
 
     public async Task<HttpReply> Get(string url, int maxBytes)
     {

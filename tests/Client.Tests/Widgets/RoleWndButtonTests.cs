@@ -62,7 +62,7 @@ public class RoleWndButtonTests : WidgetTest
     }
 
     [Fact]
-    public void The_table_and_the_feature_modules_routes_hold_the_171_distinct_names()
+    public void The_table_and_the_feature_modules_routes_hold_the_174_distinct_names()
     {
         var all = zqRoleWndButton.MsgBoxRows.Concat(zqRoleWndButton.TownRows).Concat(zqRoleWndButton.RoleRows)
             .Concat(zqRoleWndButton.SkillRows).Concat(zqRoleWndButton.SocialRows).Concat(zqRoleWndButton.FightRows).ToList();
@@ -70,7 +70,7 @@ public class RoleWndButtonTests : WidgetTest
         // The rows of the features on the module contract are their modules' routes.
         var routed = ClientModules.Routes.Keys.ToList();
         Assert.Empty(routed.Intersect(all));
-        Assert.Equal(171, all.Concat(routed).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(174, all.Concat(routed).Distinct(StringComparer.Ordinal).Count());
         Assert.All(routed, n => Assert.Equal(ButtonRouteKind.Feature, zqRoleWndButton.Route(new Engine.GameObject(n)).Kind));
     }
 
@@ -169,6 +169,6 @@ public class RoleWndButtonTests : WidgetTest
     [Fact]
     public void Case_matters_in_names()
     {
-        Assert.Equal(["Social:btn_addfri", "Social:btn_AddFri"], [Where(Button("btn_addfri")), Where(Button("btn_AddFri"))]);
+        Assert.Equal([ButtonRouteKind.Row, ButtonRouteKind.Feature], [zqRoleWndButton.Route(Button("btn_addfri").GameObject).Kind, zqRoleWndButton.Route(Button("btn_AddFri").GameObject).Kind]);
     }
 }

@@ -158,41 +158,12 @@ public class SystemLockTests : WidgetTest
     }
 
     [Fact]
-    public void A_button_into_an_absent_feature_is_locked_with_the_not_open_line_even_when_its_row_opens_it()
+    public void No_button_of_the_town_leads_into_an_absent_feature_now_and_each_stays_live()
     {
-        var skill = Btn("Btn_Comm");
-        var plain = new GameObject("btn_bindaccount");
-        plain.Transform.SetParent(UICam.Transform, false);
-        plain.AddComponent<UIBoxCollider>();
-        var button = plain.AddComponent<UIButton>();
-        var plainText = Add(plain, "Label").AddComponent<UILabel>();
-        var live = Btn("sysLevel");
-        // A town button drawn by its own sprite (no lock background): it is greyed with its text.
-        var role = new GameObject("btn_BattlePass");
-        role.Transform.SetParent(UICam.Transform, false);
-        role.AddComponent<UISprite>();
-        var roleButton = role.AddComponent<UIButton>();
-        role.AddComponent<zqRoleWndButton>();
-        var text = Add(role, "Label").AddComponent<UILabel>();
-        zqSystemMgr.LockAbsentButtons(UICam);
-        Assert.True(IsLocked(role));
-        Assert.True(roleButton.defaultColor.R < 0.6f && role.GetComponent<UISprite>()!.Color.R < 0.6f, "the button is not greyed: " + role.GetComponent<UISprite>()!.Color);
-        Assert.True(text.Color.R < 0.8f, "its text is not greyed");
-        Assert.True(IsLocked(skill));
-        Assert.Equal(AbsentFeatures.NotOpenText, skill.GetComponent<zqRoleWndButton>()!.mSystemLockInfo);
-        Assert.True(skill.Transform.Find("sp_lock")!.GameObject.ActiveSelf);
-        Assert.False(button.isEnabled);
-        Assert.True(plainText.Color.R < 0.8f, "the disabled button's text is not greyed");
-        Assert.False(IsLocked(live));
-        // A row naming the absent button does not open it.
-        var t = (zqCSVFile)Conf.dataTable[zqSystemMgr.TableName]!;
-        t.Load("key,system,type,condition,lockinfo\r\nBtn_Comm,Btn_Comm,0,1,1级开放\r\n", true);
-        W.Lv = 50;
-        zqSystemMgr.Instance!.CheckSystemLock();
-        Assert.True(IsLocked(skill));
-        // Its click answers with the line and does nothing else.
-        Tap(skill);
-        Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == AbsentFeatures.NotOpenText);
+        // Friends, the battle pass and account binding are built: the registry locks no button.
+        Assert.Empty(AbsentFeatures.Buttons);
+        foreach (var name in new[] { "Btn_Comm", "btn_BattlePass", "btn_bindaccount" })
+            Assert.Null(AbsentFeatures.ButtonFeature(name));
     }
 
     [Theory]

@@ -104,14 +104,14 @@ public sealed class SendingTests : IDisposable
     {
         var order = new List<string>();
         MessageCallback team = (int id, ref CMessage m) => { };
-        MessageCallback dungeon = (int id, ref CMessage m) => { };
+        MessageCallback later = (int id, ref CMessage m) => { };
         NetFeatures.Set("zqTeamMsg.init", () => { order.Add("team"); ZQNetGlobal.setCallBackFunc(7011, team); ZQNetGlobal.setCallBackFunc(7012, team); return true; });
-        NetFeatures.Set("LuBinWarMsg.init", () => { order.Add("lubin"); ZQNetGlobal.setCallBackFunc(7011, dungeon); ZQNetGlobal.setCallBackFunc(7012, dungeon); return true; });
+        NetFeatures.Set("HeadFashionMsg.Init", () => { order.Add("head fashion"); ZQNetGlobal.setCallBackFunc(7011, later); ZQNetGlobal.setCallBackFunc(7012, later); return true; });
         NetFeatures.Set("zqItemMsg.init", () => { order.Add("item"); return true; });
         ZQNetGlobal.init();
-        Assert.Equal(["item", "team", "lubin"], order);
-        Assert.Same(dungeon, ZQNetGlobal.getCallBackFunc(7011));
-        Assert.Same(dungeon, ZQNetGlobal.getCallBackFunc(7012));
+        Assert.Equal(["item", "team", "head fashion"], order);
+        Assert.Same(later, ZQNetGlobal.getCallBackFunc(7011));
+        Assert.Same(later, ZQNetGlobal.getCallBackFunc(7012));
         Assert.NotNull(ZQNetGlobal.getCallBackFunc(GC_HEART_BEAT.static_id));
         Assert.Equal(8000, ZQNetGlobal.Login_Port);
         var lines = _h.Logs.Select(l => l.Text).SkipWhile(t => t != "Proto Version=2015060218").ToList();

@@ -177,7 +177,7 @@ public sealed class CampFlowTests : IDisposable
         var list = root.GetComponent<TeamInviteList>()!;
         h.Road.Until(() => list.invitePanel is { ActiveInHierarchy: true }, "the invite list");
         h.Idle(10);
-        // Outside a guild the guild tab lists nobody and asks nothing; the friends tab is empty too.
+        // Outside a guild the guild tab lists nobody and asks nothing; without friends the friends tab is empty too.
         Assert.DoesNotContain(list.friList, r => r.GameObject.ActiveSelf);
         h.Pointer.Click(Part(root, TeamInviteList.FriendTab, "the invite list"));
         Assert.DoesNotContain(list.friList, r => r.GameObject.ActiveSelf);

@@ -265,8 +265,8 @@ public sealed class RoadHarness : IDisposable
                 return false;
             }
             bool due = zqUICharacter.Instance is { m_bBBSWndFirst: true, m_strbbs.Length: > 0 } && !ZQ.Login.WPUSH_API.IsReview();
-            // A tutorial's mask over the town covers the settings button too.
-            return !due && (Clickable(SettingsButton) || GuideUi.MaskShown);
+            // A tutorial's mask over the town covers the settings button too, and so does the retrieval window when it pops.
+            return !due && (Clickable(SettingsButton) || GuideUi.MaskShown || ResourceRetrievePanel.HasInstance && ResourceRetrievePanel.Instance!.IsShown);
         }, "the town with its game notice closed");
 
     /// <summary>Whether the active object at the path can be clicked now.</summary>

@@ -35,7 +35,7 @@ public sealed partial class RoadTests
         _road.Until(() => zqTown_1.Instance?.sysEntrancePanel is { ActiveInHierarchy: true }, "the system panel");
         _road.Frames(30);
         // A click on a locked one answers with the line and opens nothing.
-        _road.Click(UIDriver.PathOf(inTown.First(t => t.GameObject.Name == "Btn_Comm").GameObject));
+        _road.Click(UIDriver.PathOf(inTown.First().GameObject));
         _road.Until(() => LineShown(AbsentFeatures.NotOpenText), "the not-open line");
         // The pet shop's button stays inside the panel.
         var panel = UIDriver.RectOf(UIDriver.Find("MainCity/" + zqTown_1.SysPanelName + "/bg")!)!.Value;
@@ -78,10 +78,12 @@ public sealed partial class RoadTests
         _road.Until(() => zqUICharacter.Instance!.IsbbsWndActive(), "the help page in the game");
         _road.Until(() => EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text.Contains("签名正确", StringComparison.Ordinal)
             && l.Text.Contains("帮助", StringComparison.Ordinal)), "the help page with the address's signature checked");
-        // The account binding is not open yet.
+        // The plain login's account has nothing to bind: the binding says so.
         _road.Click("bbsWnd(Clone)/Btn_bbswnd_close");
         AccountPage();
-        Assert.True(Locked(UIDriver.Find("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_bindaccount")!));
+        Assert.False(Locked(UIDriver.Find("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_bindaccount")!));
+        _road.Click("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_bindaccount");
+        _road.Until(() => EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text == ZQ.AccountModule.NothingToBind), "the binding's answer");
     }
 
     [Fact]

@@ -155,11 +155,11 @@ public sealed class TownInteractionTests : IDisposable
         Assert.Equal(90f, Part(P.BtnAddFriend).Transform.LocalPosition.Y);
         Assert.Equal(20f, Part(P.BtnEquip).Transform.LocalPosition.Y);
 
-        // The actions that keep the card up: the friend request reaches the friends' stand-in, the
-        // equipment view asks the gate for the role (its view stands in front of the card).
-        _absent.Clear();
+        // The actions that keep the card up: the friend request goes to the gate by the walker's
+        // name, the equipment view asks the gate for the role (its view stands in front of the card).
         _pointer.Click(Part(P.BtnAddFriend));
-        Assert.Equal(["absent Social"], _absent);
+        _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_ADD_FRIEND_REQ { m_Info: var a } && a.m_AddType == 0
+            && Protocol.Helper.TextOf(a.m_Name) == town.Name), "the friend request at the gate");
         _pointer.Click(Part(P.BtnEquip));
         _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_ROLE_INF_REQ { m_Req: var r } && r.m_RoleId == town.RoleId && r.m_ReqType == 104),
             "the role information request at the gate");

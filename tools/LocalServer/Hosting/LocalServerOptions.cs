@@ -150,6 +150,12 @@ public sealed class RoleRuleOptions
     /// fresh role meets no mask unless the test asks for the tutorial.
     /// </summary>
     public bool Tutorial { get; set; }
+    /// <summary>
+    /// A role's first entry offers what it may retrieve of missed rewards (the local server's start
+    /// turns it on, <c>--no-retrieve</c> off); off, the offer is empty, so a test's fresh role meets
+    /// no retrieval window over the town unless the test asks for it.
+    /// </summary>
+    public bool RetrieveOffer { get; set; }
     /// <summary>Campaign levels a new role starts with won at three stars (what opens later levels and full auto for a tester).</summary>
     public List<int> NewRoleClearedLevels { get; set; } = [];
     /// <summary>Slots of a role's bag (the client shows ten fewer).</summary>

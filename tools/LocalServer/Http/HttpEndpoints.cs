@@ -131,6 +131,7 @@ public sealed partial class HttpEndpoints : IDisposable
     {
         if (IsCrashPath(path.TrimEnd('/').ToLowerInvariant())) return CrashPost(path.TrimEnd('/').ToLowerInvariant(), request);
         if (KefuPost(path, request) is { } kefu) return kefu;
+        if (IsAccountPath(path)) return AccountPost(path, request);
         if (path.TrimEnd('/').ToLowerInvariant() != "/pay/order" || Checkout is null) return NotFound();
         if (request.ContentLength64 is < 0 or > MaxOrderBytes) return (413, "order too large", "text/plain");
         var buf = new byte[MaxOrderBytes];
@@ -169,11 +170,14 @@ public sealed partial class HttpEndpoints : IDisposable
                 return (200, Write(w => w.WriteNumber("result", _options.Http.GuestStatusResult)), json);
             case "/servermapping":
                 return _options.Http.ServerMapping is { } m ? (200, MappingReply(m), json) : NotFound();
+            case "/agreement/all":
+                return (200, AgreementAll(), json);
             // The pages the settings window opens in the browser.
             case "/privacy":
                 return (200, Page("隐私政策", "本地服不收集任何个人信息；角色与进度只保存在本机。"), "text/html; charset=utf-8");
         }
         if (path.StartsWith("/cdn/", StringComparison.Ordinal)) return ContentFile(path["/cdn/".Length..]);
+        if (MaskWordRoute(path.TrimEnd('/').ToLowerInvariant()) is { } dict) return dict;
         return NotFound();
     }
 

@@ -148,7 +148,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
                     if (frame.Message is CS_CHAOS_BUY_TIMES_REQ && _store.FindRole(state.SelectedRole) is { } buyer) peer.Send(WithPurse(BasePro(buyer, account), buyer));
                     break;
                 }
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message) && !OnShareMessage(peer, state, frame.Message) && !OnAwardMessage(peer, state, frame.Message) && !OnMarketMessage(peer, state, frame.Message) && !OnChatMessage(peer, state, frame.Message) && !OnMailMessage(peer, state, frame.Message) && !OnTaskMessage(peer, state, frame.Message) && !OnActivityMessage(peer, state, frame.Message) && !OnWishMessage(peer, state, frame.Message) && !OnPetHuntMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message) && !OnShareMessage(peer, state, frame.Message) && !OnAwardMessage(peer, state, frame.Message) && !OnMarketMessage(peer, state, frame.Message) && !OnChatMessage(peer, state, frame.Message) && !OnMailMessage(peer, state, frame.Message) && !OnFriendMessage(peer, state, frame.Message) && !OnTaskMessage(peer, state, frame.Message) && !OnActivityMessage(peer, state, frame.Message) && !OnSeasonMessage(peer, state, frame.Message) && !OnWishMessage(peer, state, frame.Message) && !OnPetHuntMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -378,11 +378,13 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. TopUpEntry(role),
             HandbookInfo(role),
             RoleSettingsOf(role),
+            .. FriendEntry(role),
             MailboxOf(role),
             .. ActivityEntry(role),
             .. TaskEntry(role),
             FundList(role),
             .. AwardEntry(role),
+            .. SeasonEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }

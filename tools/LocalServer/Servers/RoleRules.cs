@@ -65,10 +65,13 @@ public static class RoleRules
         if (name.Any(char.IsControl) || name.Contains('\uFFFD'))
             return rules.CodeNameInvalid;
         if (ulong.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return rules.CodeNameInvalid;
-        foreach (var word in rules.MaskedWords)
+        foreach (var word in BannedWords.Concat(rules.MaskedWords))
             if (word.Length > 0 && name.Contains(word, StringComparison.OrdinalIgnoreCase)) return rules.CodeNameMasked;
         return 0;
     }
+
+    /// <summary>The gate's banned words: role names holding one are refused, and the client's word filter is kept in step with them (with the options' words).</summary>
+    public static readonly string[] BannedWords = ["法轮", "赌博", "毒品", "外挂", "代练", "私服", "刷钻"];
 
     /// <summary>Starting numbers of a role of <paramref name="level"/>: the scene entry needs every one set.</summary>
     /// <summary>A role's base property record, every field set from its stats.</summary>
@@ -77,7 +80,7 @@ public static class RoleRules
     {
         m_ObjID = id,
         m_DBID = id,
-        m_RoleIndex = 0,
+        m_RoleIndex = (int)Math.Min(id, int.MaxValue),
         m_DigitID = digitId,
         m_Name = Encoding.UTF8.GetBytes(name),
         m_TotalAttack = s.TotalAttack,

@@ -119,8 +119,10 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateAwards();
             store.MigrateMarket();
             store.MigrateMail();
+            store.MigrateSeason();
             store.MigrateCrashReports();
             store.MigrateActivityRanks();
+            store.MigrateFriends();
         }
         catch
         {

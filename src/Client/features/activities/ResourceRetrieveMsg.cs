@@ -20,6 +20,15 @@ public sealed class ResourceRetrieveMsg
     /// <summary>The retrieval window's panel; none while the window is not built.</summary>
     public IResourceRetrievePanel? Panel;
 
+    /// <summary>A role's selection: nothing to retrieve until the server's next offer.</summary>
+    public void ClearData()
+    {
+        m_Exp = 0;
+        m_FreeRepute = m_BuyRepute = m_PTReward1ID = m_PTReward2ID = m_PTFreeReward1 = m_PTFreeReward2 = m_PTBuyReward1 = m_PTBuyReward2 = 0;
+        m_PTBuyRewardCost = m_PVPBuyRewardCost = m_TotleRewardCost = m_NumOfItems = 0;
+        m_ItemList.Clear();
+    }
+
     public void ClearFree()
     {
         m_Exp = 0;

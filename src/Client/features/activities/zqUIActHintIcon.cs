@@ -14,7 +14,7 @@ public sealed class zqUIActHintIcon : Behaviour
     /// The activities whose icon leads somewhere in this client; the others' icons show greyed and
     /// take no clicks until their activity is built.
     /// </summary>
-    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1, NewServerAward, GrowthFund };
+    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1, NewServerAward, GrowthFund, SeasonModule.BattlePassAct };
 
     public int m_iActID;
     public UISprite? background;
@@ -58,7 +58,7 @@ public sealed class zqUIActHintIcon : Behaviour
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: ui.ShowFirstChargeWnd(true); break;
             default:
-                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true) zqActGameControl.Instance?.ActiveActBaseWnd(null);
+                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true && ClientLife.Current.Features.Get<SeasonModule>()?.HintIcon(m_iActID) != true) zqActGameControl.Instance?.ActiveActBaseWnd(null);
                 break;
         }
     }

@@ -122,6 +122,10 @@ public static class ActivityJumps
                 CloseCentre();
                 ClientLife.Current.Features.Get<PetHuntModule>()!.Open();
                 return;
+            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep:
+                CloseCentre();
+                Ui?.ShowFriendWnd();
+                return;
             case K.MTASK_CONDITION_TYPE_TeamPVE:
                 CloseCentre();
                 Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel);
@@ -188,9 +192,14 @@ public static class ActivityJumps
                 Ui?.ShowGuildMainWnd(true, false);
                 CloseCentre();
                 return;
+            case K.MTASK_CONDITION_TYPE_PrivilegeBuy:
+                CloseCentre();
+                if (Para0 <= 3) Ui?.ReCharge();
+                else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0);
+                return;
             default:
-                // The kinds whose targets this client has not got (friends, daily tasks, the battle
-                // pass, the guide book) stay where they are.
+                // The kinds whose targets this client has not got (daily tasks, the market's status,
+                // the guide book) stay where they are.
                 Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
                 return;
         }

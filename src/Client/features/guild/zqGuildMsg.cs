@@ -69,6 +69,17 @@ public static partial class zqGuildMsg
     /// <summary>The founding request after its confirm box; the two texts and the cost type wait in the box's shared parameters.</summary>
     public static bool Send_CSID_GUILD_CREATE_REQ(string name, string declaration, byte costtype)
     {
+        string n = name, d = declaration;
+        if (zqMaskWordMgr.Mask(ref n))
+        {
+            Ui?.ShowOkMsg(Show("GuildNameHasMaskWords"), null, false, 0, true);
+            return false;
+        }
+        if (zqMaskWordMgr.Mask(ref d))
+        {
+            Ui?.ShowOkMsg(Show("GuildNoticeHasMaskWords"), null, false, 0, true);
+            return false;
+        }
         zqMsgBox.param = [name, declaration, costtype];
         Ui?.ShowOkCanelMsg(Show(CreateConfirmKey(costtype)), Send_CSID_GUILD_CREATE_REQForConfirm, null, 0, -710f);
         return true;

@@ -65,12 +65,27 @@ public sealed class zqGuildNoticeEdit : GuildWindow
     public void Confirm_Click()
     {
         string text = GetDeclaration();
-        if (m_nType == zqGuildManager.TypeNotice) zqGuildMsg.Send_CSID_GUILD_CHANGE_NOTICE_REQ(text);
+        string masked = text;
+        bool banned = (m_nType == zqGuildManager.TypeNotice || m_nType == zqGuildManager.TypeDeclaration) && zqMaskWordMgr.Mask(ref masked);
+        if (m_nType == zqGuildManager.TypeNotice)
+        {
+            if (banned)
+            {
+                Box(Show("HasMaskWords"));
+                return;
+            }
+            zqGuildMsg.Send_CSID_GUILD_CHANGE_NOTICE_REQ(text);
+        }
         else if (m_nType == zqGuildManager.TypeDeclaration)
         {
             if (text.Trim().Length == 0)
             {
                 Box(Show("declarationempty"));
+                return;
+            }
+            if (banned)
+            {
+                Box(Show("HasMaskWords"));
                 return;
             }
             zqGuildMsg.Send_CS_GUILD_CHANGE_AIM_REQ(text);

@@ -12,6 +12,9 @@ public sealed class stEquipID
     public int num;
 }
 
+/// <summary>An assist's battle pet as the choice shows it and the level borrows it.</summary>
+public sealed record zqFriendPet(int TemplateID, int Level, int Advance, int Grade, ulong DBID);
+
 /// <summary>
 /// The friend-list record, which also serves as a rank row and as the record of another player's
 /// view. Numbers the server sent are kept as decimal text, as the lists show them.
@@ -22,6 +25,21 @@ public sealed class zqFriend
     public int job, gender, hairStyle, color, pvpwin, pvprepute, militaryLevel, vipLevel;
     public bool isOnline, bWithHat = true, bHideAvatar;
     public readonly List<stEquipID> equipList = new();
+    /// <summary>The friend list's part: points waiting to be taken, a request's arrival number, whether points may go to it today, whether an assist is a friend.</summary>
+    public int point, index, headId, headFrameId;
+    public bool canSend, isFri = true;
+    /// <summary>An assist's battle pet (template, level, advance, grade); null for other entries.</summary>
+    public zqFriendPet? petInfo;
+    /// <summary>The pets' templates, as a friend change notice sends them.</summary>
+    public readonly List<int> petList = new();
+
+    /// <summary>Waiting points first, then by arrival.</summary>
+    public int CompareTo(zqFriend other)
+    {
+        bool a = point != 0, b = other.point != 0;
+        if (a != b) return a ? -1 : 1;
+        return index.CompareTo(other.index);
+    }
 
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -7,7 +7,7 @@ namespace ZQ;
 /// <summary>
 /// The invite panel of a team window (the cross-server dungeon's, the 3v3's, the camp battle's):
 /// "btn_guild" lists the online guild members outside the team (higher level first, then higher
-/// power), "btn_fri" the online friends (none in this client: the list opens empty), each row's
+/// power), "btn_fri" the online friends outside the team (the friend list's order), each row's
 /// button sends the team invitation; rows are made from the template 130 apart and reused.
 /// </summary>
 public sealed class TeamInviteList : Behaviour
@@ -71,7 +71,7 @@ public sealed class TeamInviteList : Behaviour
             if (ui.GetWnd(key)?.GetComponentInChildren<TeamInviteList>(true) is { IsAlive: true, _guildAsked: true, invitePanel.ActiveInHierarchy: true } l) l.ShowInvite(1);
     }
 
-    /// <summary>Fills the rows: 0 online friends (no friend list in this client: none), other values online guild members.</summary>
+    /// <summary>Fills the rows: 0 online friends, other values online guild members.</summary>
     public void ShowInvite(int type)
     {
         FindWidgets();
@@ -84,7 +84,7 @@ public sealed class TeamInviteList : Behaviour
     {
         var mgr = zqTeamMgr.Instance!;
         var team = mgr.teamerInfo.Take(Math.Min(mgr.teamCount, mgr.teamerInfo.Length)).Select(m => m?.m_BaseInfo?.m_DBID ?? 0);
-        var kept = type != 0 && zqGuildManager.Instance is { } g ? zqTeamCopyWnd_1.GuildInvitees(g.m_memberList, zqTeamMgr.HeroId, team) : new List<stGuildMember>();
+        var kept = zqTeamCopyWnd_1.Invitees(type == 0 ? 0 : 1, zqTeamMgr.HeroId, team);
         if (template != null)
             for (int i = 0; i < kept.Count; i++)
             {

@@ -323,16 +323,33 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
         return list;
     }
 
+    /// <summary>The online friends outside the team, in the friend list's order, as invite rows show them.</summary>
+    public static List<stGuildMember> FriendInvitees(ulong hero, IEnumerable<ulong> team)
+    {
+        var inTeam = team.ToHashSet();
+        var friends = ClientLife.Current.Features.Get<FriendsModule>()?.OnlineFriends() ?? [];
+        return [.. friends.Where(f => f.DBID is ulong id && id != hero && !inTeam.Contains(id)).Select(f => new stGuildMember
+        {
+            RoleID = f.DBID!.Value, name = f.name, level = (ushort)Math.Clamp(zqFriend.Number(f.level), 0, ushort.MaxValue),
+            attack = (uint)Math.Clamp(zqFriend.Number(f.power), 0, uint.MaxValue), job = (byte)Math.Clamp(f.job, 0, 255),
+            gender = (byte)Math.Clamp(f.gender, 0, 255), hairStyle = (byte)Math.Clamp(f.hairStyle, 0, 255), color = (byte)Math.Clamp(f.color, 0, 255),
+            bOnline = 1, militaryLevel = f.militaryLevel, Vip = f.vipLevel,
+        })];
+    }
+
+    /// <summary>The invitees of a tab: 0 the online friends, 1 the online guild members.</summary>
+    public static List<stGuildMember> Invitees(int type, ulong hero, IEnumerable<ulong> team) =>
+        type == 0 ? FriendInvitees(hero, team)
+        : type == 1 && zqGuildManager.Instance is { } g ? GuildInvitees(g.m_memberList, hero, team) : new List<stGuildMember>();
+
     public static int OnSortGuild(stGuildMember a, stGuildMember b) => a.level != b.level ? b.level.CompareTo(a.level) : b.attack.CompareTo(a.attack);
 
-    /// <summary>Fills and shows the invitation list: 0 online friends (no friend list in this client: every row hidden, nothing shown), 1 online guild members.</summary>
+    /// <summary>Fills and shows the invitation list: 0 online friends, 1 online guild members.</summary>
     public void ShowInvite(int type)
     {
         Awake();
-        var members = type == 1 && zqGuildManager.Instance is { } g
-            ? GuildInvitees(g.m_memberList, zqTeamMgr.HeroId, Mgr.teamerInfo.Select(m => m.m_BaseInfo?.m_DBID ?? 0))
-            : new List<stGuildMember>();
-        if (type != 1 || memberItem == null)
+        var members = Invitees(type, zqTeamMgr.HeroId, Mgr.teamerInfo.Select(m => m.m_BaseInfo?.m_DBID ?? 0));
+        if (type is not (0 or 1) || memberItem == null)
         {
             foreach (var r in memberRows) r.GameObject.SetActive(false);
             return;

@@ -150,7 +150,7 @@ public sealed class zqTownInteraction : Behaviour
             Place(btn[i], y);
             y -= 70;
         }
-        if (!ClientServices.Current.Absent.Social.IsFriend(who.name)) Stack(0);
+        if (!(ClientLife.Current.Features.Get<FriendsModule>()?.IsFriend(who.name) ?? false)) Stack(0);
         Stack(1);
         Stack(4);
         Stack(5);
@@ -170,7 +170,7 @@ public sealed class zqTownInteraction : Behaviour
 
     public void AddFriend(GameObject? _)
     {
-        if (Chosen is { } who) ClientServices.Current.Absent.Social.notifyAddFri(who.name);
+        if (Chosen is { } who) ClientLife.Current.Features.Get<FriendsModule>()?.notifyAddFri(who.name);
     }
 
     public void Equip(GameObject? _)

@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 
+using ZQ;
+
 namespace ZQ.Login;
 
 /// <summary>
@@ -20,6 +22,20 @@ namespace ZQ.Login;
 public sealed class DesktopBridge : ISDKInterface
 {
     public string messageReceiverName = Constants.MESSAGE_RECEIVER_NAME;
+    /// <summary>The preference that chooses the in-game account pages for the next login (the settings' account page sets it).</summary>
+    public const string InGameSdkKey = "zq_wk_login";
+    bool _inGameSdk;
+    /// <summary>The in-game account SDK, through its module.</summary>
+    static AccountModule Sdk => ClientLife.Current.Features.Get<AccountModule>() ?? throw new InvalidOperationException("the account pages are not in this client");
+    /// <summary>
+    /// Whether start-up, login, logout, area and ticket go to the in-game account SDK and its pages
+    /// against the account platform (the start switch, or the preference), in place of the local account.
+    /// </summary>
+    public bool UseInGameSdk
+    {
+        get => _inGameSdk || Engine.PreferenceStore.Shared.GetInt(InGameSdkKey) == 1;
+        set => _inGameSdk = value;
+    }
     public string UserId = "tester";
     public string Ticket = "local-ticket";
     /// <summary>The start-up codes to answer, one a start-up (the last one stays); 0 ready.</summary>
@@ -88,6 +104,11 @@ public sealed class DesktopBridge : ISDKInterface
     public void Initialize(string gameId)
     {
         Calls.Add("Initialize");
+        if (UseInGameSdk)
+        {
+            Sdk.WInit(gameId, (c, m, _) => Answer("WKInitializeCallback", c, m));
+            return;
+        }
         int code = InitCodes.Count > 1 ? InitCodes.Dequeue() : InitCodes.Count == 1 ? InitCodes.Peek() : InitCode;
         Answer("WKInitializeCallback", code, code == 0 ? "ok" : "start-up failed");
     }
@@ -102,6 +123,12 @@ public sealed class DesktopBridge : ISDKInterface
     public void Login()
     {
         Calls.Add("Login");
+        if (UseInGameSdk)
+        {
+            Sdk.WLogin((c, m, d) => Answer("WKLoginCallback", c, m,
+                c == 0 && d != null ? [P("userId", d.GetValueOrDefault("userid") ?? ""), P("userid", d.GetValueOrDefault("userid") ?? ""), P("ticket", d.GetValueOrDefault("ticket") ?? ""), P("isGuest", d.GetValueOrDefault("isGuest") ?? "false")] : null));
+            return;
+        }
         if (_ask)
         {
             _loginWaiting = true;
@@ -129,12 +156,18 @@ public sealed class DesktopBridge : ISDKInterface
     public void LoginArea(string areaId, string groupId)
     {
         Calls.Add("LoginArea");
+        if (UseInGameSdk) Sdk.WSetLoginArea(areaId, groupId);
         Areas.Add((areaId, groupId));
     }
 
     public void Logout()
     {
         Calls.Add("Logout");
+        if (UseInGameSdk)
+        {
+            Sdk.WLogout((c, m, _) => Answer("WKLogoutCallback", c, null));
+            return;
+        }
         if (LogoutCode == 0) _ask = true;
         Answer("WKLogoutCallback", LogoutCode, LogoutCode == 0 ? null : "logout refused");
     }
@@ -148,6 +181,11 @@ public sealed class DesktopBridge : ISDKInterface
     public void GetTicket(string appId, string areaId)
     {
         Calls.Add("GetTicket");
+        if (UseInGameSdk)
+        {
+            Sdk.WGetTicket((c, m, d) => Answer("WKGetTicketCallback", c, m, c == 0 && d != null ? [P("ticket", d["ticket"])] : null));
+            return;
+        }
         Answer("WKGetTicketCallback", 0, "ok", [P("ticket", TicketOf(Account))]);
     }
 

@@ -185,7 +185,6 @@ public static class UiWindows
         new("guildwarranklist", "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"),
         new("guildrewardwnd", "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"),
         new("invitewnd", "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"),
-        new("battlePassWnd", "UI/UIPrefab/$Home3/BattlePassWnd.prefab"),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
         // The windows the feature modules declare.
         .. ClientModules.Windows,

@@ -176,7 +176,7 @@ public sealed partial class ConfigWndBtn : Behaviour
         "btn_close", "bg_grey", "btn_ok", "btn_closeF", "btn_okF", "btn_ConfigTab", "btn_AccountTab", "btn_AboutTab", "tg_mute", "tg_vibrate",
         "tg_team_voice", "tg_guild_voice", "tg_g_low", "tg_g_mid", "tg_g_high", "tg_frame1", "tg_frame2", "tg_move1", "tg_move2",
         "tg_camera1", "tg_camera2", "tg_head", "tg_guild", "tg_showother", "tg_showotheravatar", "tg_username", "tg_spirit",
-        "tg_boss", "tg_tianguai", "tg_pvp", "btn_bindaccount", "btn_default",
+        "tg_boss", "tg_tianguai", "tg_pvp", "btn_bindaccount", "btn_wklogin", "btn_default",
     };
 
     /// <summary>Whether a control of this name does something when clicked (the content lint asks).</summary>
@@ -227,9 +227,11 @@ public sealed partial class ConfigWndBtn : Behaviour
                 break;
             case "tg_showother": if (Toggle is { } so) Set("showother", so.value ? "1" : "0"); break;
             case "tg_showotheravatar": if (Toggle is { } sa) Set("showotheravatar", sa.value ? "1" : "0"); break;
-            case "tg_username": case "tg_spirit": case "tg_boss": case "tg_tianguai": case "tg_pvp": case "btn_bindaccount":
+            case "tg_username": case "tg_spirit": case "tg_boss": case "tg_tianguai": case "tg_pvp":
                 YellowLine(Conf.GetShowStr("InDevelop"));
                 break;
+            case "btn_bindaccount": ClientLife.Current.Features.Get<AccountModule>()?.BindAccount(); break;
+            case "btn_wklogin": ClientLife.Current.Features.Get<AccountModule>()?.ToggleLoginChoice(); break;
             case "btn_default": zqUICharacter.Instance?.ShowOkCanelMsg(DefaultQuestion, OnDefault, null, 0, -710); break;
             default:
                 if (AccountButtons.Contains(n)) OnAccountClick(n, this);

@@ -250,7 +250,7 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
 
     public void RefreshBattlePassRedPoint()
     {
-        bool lit = ClientServices.Current.Absent.Activity.IsShowRedPoint();
+        bool lit = ClientLife.Current.Features.Get<SeasonModule>()?.PassRedPoint ?? false;
         TownUi?.Transform.Find(BattlePassDot)?.GameObject.SetActive(lit);
     }
 }

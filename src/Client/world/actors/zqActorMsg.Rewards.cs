@@ -118,6 +118,7 @@ public static partial class zqActorMsg
                     panel.SetGetAllDiamondButtons(false);
                     m.ClearBought();
                 }
+                panel.ReflashGetButtion();
                 break;
             case 2:
                 if (m.m_Exp != 0) ShowItems([new(ExpItemId, (int)m.m_Exp, 0)], 1);
@@ -128,8 +129,8 @@ public static partial class zqActorMsg
                 AfterOne(panel, Item_reputation, true, () => m.m_FreeRepute = 0);
                 break;
             case 4:
-                if (m.m_PTFreeReward1 > 0 && m.m_PTFreeReward2 > 0)
-                    ShowItems([new(m.m_PTReward1ID, m.m_PTFreeReward1, 0), new(m.m_PTReward2ID, m.m_PTFreeReward2, 0)], 2);
+                // Each count above 0 is shown, as the take-all lists them (one of the two may be 0).
+                ShowPetTrial(m.m_PTReward1ID, m.m_PTFreeReward1, m.m_PTReward2ID, m.m_PTFreeReward2);
                 AfterOne(panel, Item_PetStone, true, () => m.m_PTFreeReward1 = m.m_PTFreeReward2 = 0);
                 break;
             case 6:
@@ -142,8 +143,7 @@ public static partial class zqActorMsg
                 });
                 break;
             case 7:
-                if (m.m_PTBuyReward1 > 0 && m.m_PTBuyReward2 > 0)
-                    ShowItems([new(m.m_PTReward1ID, m.m_PTBuyReward1, 0), new(m.m_PTReward2ID, m.m_PTBuyReward2, 0)], 2);
+                ShowPetTrial(m.m_PTReward1ID, m.m_PTBuyReward1, m.m_PTReward2ID, m.m_PTBuyReward2);
                 AfterOne(panel, Item_PetStone, false, () =>
                 {
                     m.m_TotleRewardCost -= m.m_PTBuyRewardCost;
@@ -161,6 +161,14 @@ public static partial class zqActorMsg
         else panel.SetDiamondButtons(type, false);
         clear();
         panel.ReflashGetButtion();
+    }
+
+    static void ShowPetTrial(int id1, int count1, int id2, int count2)
+    {
+        var items = new List<GetItemTips.ItemInfo?>();
+        if (count1 > 0) items.Add(new(id1, count1, 0));
+        if (count2 > 0) items.Add(new(id2, count2, 0));
+        if (items.Count > 0) ShowItems([.. items], items.Count);
     }
 
     static void ShowItems(GetItemTips.ItemInfo?[] items, int count)

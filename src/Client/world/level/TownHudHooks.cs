@@ -28,6 +28,7 @@ public static class TownHudHooks
             | (zqBattleMgr.Instance!.IsOpen() ? TownActFlags.DuelOpen : 0);
         var war = ClientLife.Current.Features.Get<GuildModule>() is { WarOpen: true } ? TownActFlags.GuildWarOpen : 0;
         var activity = ClientLife.Current.Features.Get<ActivityModule>()?.TownFlags() ?? TownActFlags.None;
-        return activity | mall | pvp | team | duel | war;
+        var season = ClientLife.Current.Features.Get<SeasonModule>()?.TownFlags() ?? TownActFlags.None;
+        return activity | season | mall | pvp | team | duel | war;
     }
 }

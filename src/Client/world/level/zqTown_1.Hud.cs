@@ -125,6 +125,7 @@ public sealed partial class zqTown_1
         UI?.HideFightUi();
         ResetActiveGrid();
         ClientLife.Current.Features.Get<AwardsModule>()?.TownEnabled();
+        ClientLife.Current.Features.Get<SeasonModule>()?.TownShown();
     }
 
     protected override void OnDisable() => HideSysPanel();

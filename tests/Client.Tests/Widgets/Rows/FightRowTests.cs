@@ -117,7 +117,8 @@ public class FightRowTests : WidgetTest
         { "btn_pvp15v15relive", LT.PVP_15V15, ["send CS_15V15_RELIVE_REQ 0 77"] },
         { "btn_pvp15v15reliverightnow", LT.PVP_15V15, ["send CS_15V15_RELIVE_REQ 1 77"] },
         // The friend request is chat and mail's; the chapter window opens either way.
-        { "btn_jiesuanAddfri", LT.Fight, ["absent Social", "ShowTuitu"] },
+        // No assist and no search: nobody to add; the result goes on.
+        { "btn_jiesuanAddfri", LT.Fight, ["ShowTuitu"] },
         { "btn_jiesuanNofri", LT.Fight, ["ShowTuitu"] },
         { "bt_award", LT.PVP, [] },
         { "bt_pk", LT.PVP, [] },

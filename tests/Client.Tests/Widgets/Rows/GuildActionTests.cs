@@ -16,7 +16,7 @@ public class GuildActionTests : GuildServerTest
         ["btn_guildposdown", null, null, "send SET_POSITION 20 3"],
         ["btn_pk", null, null, "send SOLO_APPLY 20"],
         // The view of the player closes, the friend window (not in this client) is asked to close, and the chat turns to the private channel.
-        ["btn_privatechat", null, null, "absent Social; close roletipwnd"],
+        ["btn_privatechat", null, null, "close roletipwnd"],
         // A closable guild shop, shown or not, brings the guild main window back.
         ["btn_guildshopclose", null, null, "open GuildMainWnd"],
         ["btn_guildsciencetech_close", null, null, ""],

@@ -56,7 +56,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         m_oldTexts = conf.m_ShowStr;
         conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var key in new[] { "NoSkillPoint", "SkillResetNoNeed", "SkillReset", "SkillResetNoMoney", "LearnSkillNoCash",
-                     "DelFriConfirm", "InDevelop", "operateself", "Friendalready", "Addselffriend", "ChatNoTeam", "NoGuild" })
+                     "DelFriConfirm", "InDevelop", "operateself", "Friendalready", "Addselffriend", "ChatNoTeam", "NoGuild", "SendFriMsg" })
             conf.m_ShowStr[key] = "<" + key + ">";
         m_oldSkills = conf.m_vecJobSkillInfo[1];
         var skills = new zqHashtable();

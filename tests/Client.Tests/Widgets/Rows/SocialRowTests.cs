@@ -7,38 +7,19 @@ public class SocialRowTests : SkillSocialRowTest
 {
     // The switch itself is the chat's (its manager shows the channel); the rows' neighbours see only what comes after.
     static string[] Switched(int type, params string[] after) => after;
-    const string Friends = "absent Social";
 
     static string[] Ranks(int type, int pages) =>
         Enumerable.Range(0, pages).Select(p => $"send rank {LoginRole} {type} {p}").ToArray();
 
-    // The friend window and the friend entries are the friends', which this client does not have
-    // yet: their rows reach its stand-in (said once a life) and go no further.
+    // The friend window's own buttons are the friends module's routes (FriendsTwoGamesTests plays
+    // them); the rows here reach friends from another player's view.
     public static IEnumerable<object[]> Rows() =>
         new (string Name, string[] Expected)[]
         {
-            ("close_friend", [Friends]),
-            ("tab_friend", [Friends]),
-            ("tab_add", [Friends]),
-            ("tab_invite", [Friends]),
-            ("btn_AddFri", [Friends]),
             // Another player's view is up: its name is not one's own and not a friend, so it is asked for.
-            ("btn_addfri", [Friends]),
-            ("Btn_roletipwnd_addfriend", [Friends]),
+            ("btn_addfri", ["send CS_ADD_FRIEND_REQ", "line gold <SendFriMsg>"]),
+            ("Btn_roletipwnd_addfriend", ["send CS_ADD_FRIEND_REQ", "line gold <SendFriMsg>"]),
             ("btn_delfri", ["confirm <DelFriConfirm>"]),
-            ("btn_RandomFri", ["send CS_RECOMMEND_FRIEND_REQ", Friends]),
-            ("btn_searchfri", [Friends]),
-            ("btn_rfAddFri", [Friends]),
-            ("btn_cfAddFri", [Friends]),
-            ("btn_sendAP", [Friends]),
-            ("btn_getAp", [Friends]),
-            ("btn_sendAllAP", [Friends]),
-            ("btn_getAllAp", [Friends]),
-            ("btn_sendsta", [Friends]),
-            ("btn_getsta", [Friends]),
-            ("btn_Look", [Friends]),
-            ("btn_detailinfo", [Friends]),
-            ("close_friendinfo", [Friends]),
             ("btn_sendmail", ["line yellow <InDevelop>"]),
             ("Btn_roletipwnd_sendmail", ["line yellow <InDevelop>"]),
             ("channel_sys", Switched(0)),
@@ -80,7 +61,7 @@ public class SocialRowTests : SkillSocialRowTest
         Click("btn_delfri");
         Assert.Empty(Log);
         Ui.MsgClickOK();
-        Assert.Equal([Friends, "close " + RankAssetPaths.TipKey], Outcome().Where(o => !o.StartsWith("confirm", StringComparison.Ordinal)));
+        Assert.Equal(["send CS_REMOVE_FRIEND_REQ", "close " + RankAssetPaths.TipKey], Outcome().Where(o => !o.StartsWith("confirm", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -92,11 +73,11 @@ public class SocialRowTests : SkillSocialRowTest
     }
 
     [Fact]
-    public void Adding_the_role_logged_in_with_is_refused_in_a_box_after_the_friend_list_is_asked()
+    public void Adding_the_role_logged_in_with_is_refused_in_a_box()
     {
         GuildServerWorld.ShowTip(Ui, 77, "我自己");
         Click("btn_addfri");
-        Assert.Equal([Friends, "info <Addselffriend>"], Outcome());
+        Assert.Equal(["info <Addselffriend>"], Outcome());
     }
 
     [Theory]
@@ -176,12 +157,12 @@ public class SocialRowTests : SkillSocialRowTest
     }
 
     [Fact]
-    public void Without_chat_and_friends_the_friend_rows_stay_quiet_and_the_rank_tabs_ask_for_their_pages()
+    public void The_add_rows_ask_for_the_viewed_role_and_the_rank_tabs_ask_for_their_pages()
     {
         foreach (var n in zqRoleWndButton.SocialRows.Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri" or "btn_ranklist_view" or "btn_ranklist_close")))
             Click(n);
         // The rank tabs are built: five ask for pages 0 to 2, the guild tab for page 0.
-        Assert.Equal(["send CS_RECOMMEND_FRIEND_REQ", .. Enumerable.Repeat("send rank", 5 * 3 + 1)],
+        Assert.Equal(["send CS_ADD_FRIEND_REQ", "send CS_ADD_FRIEND_REQ", .. Enumerable.Repeat("send rank", 5 * 3 + 1)],
             Log.Where(l => l.StartsWith("send", StringComparison.Ordinal)).Select(l => l.StartsWith("send rank", StringComparison.Ordinal) ? "send rank" : l));
     }
 }

@@ -133,6 +133,7 @@ public class TownRowTests : WidgetTest
         if (Ui.IsWndLoading(ChangeJobPaths.WndKey)) log.Add("job change loading");
         if (Ui.IsWndLoading(zqMysteryShopWnd.Key)) log.Add("secret shop loading");
         if (Ui.IsWndLoading(AwardAssetPaths.HubKey)) log.Add("award centre loading");
+        if (Ui.IsWndLoading(zqFriendWnd.Key)) log.Add("friend window loading");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         if (AwaitingReply) log.Add("spinner");
@@ -159,11 +160,12 @@ public class TownRowTests : WidgetTest
         { "Btn_Rune", null, "rune window loading | spinner" },
         // The rune and handbook buttons are their modules' routes; the handbook window's own buttons are played in it (HandbookSmokeTests).
         { "Btn_HandBook", null, "handbook shown" },
-        { "Btn_Comm", null, "absent Social" },
+        // The friend window is its module's route: its asset is asked for behind the wait spinner.
+        { "Btn_Comm", null, "friend window loading | spinner" },
         { "Btn_Push", null, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
         // The award centre is its module's route: the hub's asset is asked for behind the wait spinner.
         { "btn_award_center", null, "award centre loading | spinner" },
-        { "btn_BattlePass", null, "absent Activity" },
+        { "btn_BattlePass", null, "send CS_PASSCHECK_INFO_REQ" },
         { "activityonline", null, "box 活动中心已关闭" },
         // The challenge lobby opens through the window manager itself, no port (its road is ChallengeRunTests).
         { "btn_team_challenge", null, "" },
@@ -239,8 +241,8 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        // The town's rune, handbook and award centre buttons and the role window's star array and divine tabs are their modules' routes.
-        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center", "tab_starArray", "tab_divineEquip", "btn_EnterLubinwar"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune, handbook, award centre and friend buttons and the role window's star array and divine tabs are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center", "tab_starArray", "tab_divineEquip", "btn_EnterLubinwar", "Btn_Comm"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed partial class zqRoleWndButton
             case "btn_pvp15v15relive": Relive15V15(0); break;
             case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
             case "btn_jiesuanAddfri":
-                ClientServices.Current.Absent.Social.notifyAddFri(ClientServices.Current.Absent.Social.GetSearchFriName());
+                if (ClientLife.Current.Features.Get<FriendsModule>() is { } friends) friends.notifyAddFri(friends.GetSearchFriName());
                 FinishTuitu();
                 break;
             case "btn_jiesuanNofri": FinishTuitu(); break;

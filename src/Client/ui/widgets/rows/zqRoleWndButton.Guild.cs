@@ -180,7 +180,7 @@ public sealed partial class zqRoleWndButton
                 break;
             case "btn_privatechat":
                 ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip(RoleTipHideRank);
-                ClientServices.Current.Absent.Social.HideFriendWnd();
+                ClientLife.Current.Features.Show(zqFriendWnd.Key, false);
                 ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(roleName);
                 break;
         }

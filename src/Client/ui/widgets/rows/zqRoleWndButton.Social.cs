@@ -12,51 +12,17 @@ public sealed partial class zqRoleWndButton
     /// <summary>Characters before the entry number in a rank row's name.</summary>
     public const int RankRowPrefix = 4;
 
+    static FriendsModule? Friends => ClientLife.Current.Features.Get<FriendsModule>();
+
     void SocialRow(string name)
     {
-        var social = ClientServices.Current.Absent.Social;
-        var ui = zqUICharacter.Instance;
         switch (name)
         {
-            case "close_friend":
-                social.HideFriendWnd();
-                HomeUI.CloseWindow();
-                break;
-            case "tab_friend": social.ShowFriendTab(); break;
-            case "tab_add": social.ShowAddFriTab(); break;
-            case "tab_invite": social.ShowInviteFriTab(); break;
-            case "btn_AddFri":
-                if (FriendEntry(2) is { } add) social.notifyAddFri(add.strName);
-                break;
             case "btn_addfri":
             case "Btn_roletipwnd_addfriend":
                 AddRoleTipFriend();
                 break;
             case "btn_delfri": Confirm(Text("DelFriConfirm"), OnDelFriend); break;
-            case "btn_RandomFri":
-                ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_RECOMMEND_FRIEND_REQ());
-                social.isFreshInfo = true;
-                break;
-            case "btn_searchfri": social.notifyQueryRole(social.GetSearchFriName(), 0); break;
-            case "btn_rfAddFri":
-            case "btn_cfAddFri":
-                if (FriendEntry(3) is { } asker) ConfirmAddFriend(asker.id, name == "btn_cfAddFri");
-                break;
-            case "btn_sendAP":
-                if (FriendEntry(2) is { } to) social.notifySendAp(to.id);
-                break;
-            case "btn_getAp":
-                if (FriendEntry(2) is { } from) social.notifyReceiveAp(from.id);
-                break;
-            case "btn_sendAllAP": social.notifySendAllAp(); break;
-            case "btn_getAllAp": social.notifyReceiveAllAp(); break;
-            case "btn_sendsta": social.notifySendAp(ui?.curFriId ?? string.Empty); break;
-            case "btn_getsta": social.notifyReceiveAp(ui?.curFriId ?? string.Empty); break;
-            case "btn_Look":
-                if (FriendEntry(2) is { } look) LookRoleInfo(look.id);
-                break;
-            case "btn_detailinfo": social.ShowFriAvatar(); break;
-            case "close_friendinfo": social.HideFriInfo(); break;
             case "btn_sendmail":
             case "Btn_roletipwnd_sendmail":
                 Yellow(Text("InDevelop"));
@@ -84,14 +50,6 @@ public sealed partial class zqRoleWndButton
         }
     }
 
-    /// <summary>The friend entry on the button's ancestor <paramref name="up"/> levels up, or null.</summary>
-    (string id, string strName)? FriendEntry(int up)
-    {
-        var t = GameObject.Transform;
-        for (int i = 0; i < up && t != null; i++) t = t.Parent;
-        return t == null ? null : ClientServices.Current.Absent.Social.GetFriendInfo(t.GameObject);
-    }
-
     /// <summary>A role id sent as decimal text; a malformed one is logged and gives null.</summary>
     static ulong? RoleId(string? text, string what)
     {
@@ -103,26 +61,8 @@ public sealed partial class zqRoleWndButton
     /// <summary>Removes the friend shown in the friend detail and closes the role tip.</summary>
     public void OnDelFriend()
     {
-        ClientServices.Current.Absent.Social.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
+        Friends?.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
         ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
-    }
-
-    /// <summary>Answers a friend request of the role with that id.</summary>
-    static void ConfirmAddFriend(string id, bool agree)
-    {
-        if (RoleId(id, "friend request answer") is not ulong dbid) return;
-        var m = new CliProto.CS_RESPONSE_ADD_FRIEND_REQ();
-        m.m_Info.m_Agree = agree ? (byte)1 : (byte)0;
-        m.m_Info.m_RoleDBID = dbid;
-        ZQ.Net.ZQNetGlobal.SendMessage(m);
-    }
-
-    /// <summary>Shows the friend in the detail: remembers the id and asks for the role's information.</summary>
-    static void LookRoleInfo(string id)
-    {
-        if (zqUICharacter.Instance is { } ui) ui.curFriId = id;
-        if (RoleId(id, "friend view") is ulong dbid)
-            ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
@@ -132,9 +72,9 @@ public sealed partial class zqRoleWndButton
         string? name = tip?.Name;
         if (string.IsNullOrEmpty(name) || tip is not { Id: var shown }) return;
         if (Hero?.DBID == shown) Info(Text("operateself"));
-        else if (ClientServices.Current.Absent.Social.IsFriend(name)) Info(Text("Friendalready"));
+        else if (Friends?.IsFriend(name) ?? false) Info(Text("Friendalready"));
         else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) Info(Text("Addselffriend"));
-        else ClientServices.Current.Absent.Social.notifyAddFri(name);
+        else Friends?.notifyAddFri(name);
     }
 
     /// <summary>

@@ -45,9 +45,8 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
                 case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-                case "Btn_Comm": ClientServices.Current.Absent.Social.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
-                case "btn_BattlePass": ClientServices.Current.Absent.Activity.CS_PASSCHECK_INFO_REQ(1, 0); break;
+                case "btn_BattlePass": ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(1); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
                 case "ShowPlayer":

@@ -58,7 +58,7 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static readonly string[] TownRows =
     [
         "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Team", "Btn_Guild",
-        "Btn_Rank", "Btn_Pvp", "Btn_Act", "Btn_Comm",
+        "Btn_Rank", "Btn_Pvp", "Btn_Act",
         "Btn_Push", "btn_BattlePass", "activityonline", "btn_team_challenge",
         "ShowPlayer", "tab_fashion", "town", "world",
         "btn_shop", "btn_townset", "btn_fightsetting", "bt_systemnotice",
@@ -86,10 +86,7 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     public static readonly string[] SocialRows =
     [
-        "close_friend", "tab_friend", "tab_add", "tab_invite", "btn_AddFri", "btn_addfri",
-        "Btn_roletipwnd_addfriend", "btn_delfri", "btn_RandomFri", "btn_searchfri", "btn_rfAddFri", "btn_cfAddFri",
-        "btn_sendAP", "btn_getAp", "btn_sendAllAP", "btn_getAllAp", "btn_sendsta", "btn_getsta",
-        "btn_Look", "btn_detailinfo", "close_friendinfo", "btn_sendmail", "Btn_roletipwnd_sendmail", "channel_sys",
+        "btn_addfri", "Btn_roletipwnd_addfriend", "btn_delfri", "btn_sendmail", "Btn_roletipwnd_sendmail", "channel_sys",
         "channel_world", "channel_guild", "channel_team", "channel_private", "channel_cur", "channel_applyteam",
         "channel_online", "channel_announce", "btn_ranklist_level", "btn_ranklist_pk", "btn_ranklist_pvp", "btn_ranklist_reputation",
         "btn_ranklist_allpk", "btn_ranklist_guil", "btn_ranklist_view", "btn_ranklist_close",

@@ -1,0 +1,266 @@
+using Engine;
+using WelkinSDK.Networking;
+using ZQ;
+using Debug = ZQ.Debug;
+
+namespace WelkinSDK;
+
+/// <summary>A remembered account of the quick login.</summary>
+public sealed class WKQuickLoginAccount
+{
+    public string accountId = string.Empty;
+    public string autokey = string.Empty;
+    public bool isGuest;
+    public string date = string.Empty;
+
+    /// <summary>The name shown: a guest as "游客zq" and the last four characters of its id.</summary>
+    public static string GetUserName(WKQuickLoginAccount a) => a.isGuest ? "游客zq" + (a.accountId.Length > 4 ? a.accountId[^4..] : a.accountId) : a.accountId;
+}
+
+public sealed class WKQuickLoginData { public List<WKQuickLoginAccount> accounts = new(); }
+
+/// <summary>The stored login (keys "wl_*") and the remembered accounts, the secrets kept enciphered under the installation's key.</summary>
+public static class WKLoginLocalData
+{
+    public const string KEY_LOGIN_GUESTID = "wl_guestid", KEY_LOGIN_PHONE = "wl_phone", KEY_LOGIN_AUTOKEY = "wl_autokey",
+        KEY_LOGIN_USERID = "wl_userid", KEY_LOGIN_TICKET = "wl_ticket", KEY_LOGIN_BINDPHONE = "wl_bindphone", KEY_QUICK = "QuickLoginAccountsDatas";
+    public const int MaxQuickAccounts = 5;
+
+    static PreferenceStore Prefs => PreferenceStore.Shared;
+    static string Key => Device.UniqueIdentifier.PadRight(24, '0');
+
+    static string Protect(string plain) => plain.Length == 0 ? string.Empty : WKEncrypt.DesEncrypt(plain, Key);
+    static string Unprotect(string stored) => WKEncrypt.TryDesDecrypt(stored, Key, out var p) ? p : string.Empty;
+
+    public static void SaveLoginInfo(WKLoginInfo? info)
+    {
+        if (info == null)
+        {
+            foreach (var k in new[] { KEY_LOGIN_AUTOKEY, KEY_LOGIN_USERID, KEY_LOGIN_TICKET, KEY_LOGIN_BINDPHONE }) Prefs.SetString(k, string.Empty);
+        }
+        else
+        {
+            Prefs.SetString(KEY_LOGIN_PHONE, info.phone);
+            Prefs.SetString(KEY_LOGIN_AUTOKEY, Protect(info.autokey));
+            Prefs.SetString(KEY_LOGIN_USERID, info.userid);
+            Prefs.SetString(KEY_LOGIN_TICKET, Protect(info.ticket));
+            Prefs.SetString(KEY_LOGIN_BINDPHONE, info.bindPhone);
+            if (info.guestId.Length > 0) Prefs.SetString(KEY_LOGIN_GUESTID, info.guestId);
+        }
+        Prefs.Save();
+    }
+
+    public static string AutoKey => Unprotect(Prefs.GetString(KEY_LOGIN_AUTOKEY));
+
+    public static void SaveTicket(string ticket)
+    {
+        Prefs.SetString(KEY_LOGIN_TICKET, Protect(ticket));
+        Prefs.Save();
+    }
+    public static string UserId => Prefs.GetString(KEY_LOGIN_USERID);
+
+    public static List<WKQuickLoginAccount> GetAccounts()
+    {
+        var stored = Unprotect(Prefs.GetString(KEY_QUICK));
+        var list = stored.Length == 0 ? null : WKJson.Read<WKQuickLoginData>(stored)?.accounts;
+        return list?.Where(a => a != null).Take(MaxQuickAccounts).ToList() ?? new();
+    }
+
+    static void Store(List<WKQuickLoginAccount> list)
+    {
+        Prefs.SetString(KEY_QUICK, Protect(WKJson.Write(new WKQuickLoginData { accounts = list })));
+        Prefs.Save();
+    }
+
+    /// <summary>A login is done: the account goes first, the oldest beyond five drops out.</summary>
+    public static void SetAccount(string accountId, string autokey, bool isGuest)
+    {
+        if (accountId.Length == 0) return;
+        var list = GetAccounts();
+        list.RemoveAll(a => a.accountId == accountId);
+        list.Insert(0, new WKQuickLoginAccount { accountId = accountId, autokey = autokey, isGuest = isGuest, date = DateTime.Now.ToString("yyyy-MM-dd") });
+        if (list.Count > MaxQuickAccounts) list.RemoveRange(MaxQuickAccounts, list.Count - MaxQuickAccounts);
+        Store(list);
+    }
+
+    public static void DeleteAccount(int index)
+    {
+        var list = GetAccounts();
+        if (index < 0 || index >= list.Count) return;
+        list.RemoveAt(index);
+        Store(list);
+    }
+}
+
+/// <summary>
+/// The login flow between the account pages and the platform: a stored auto-login key logs in at
+/// once, else the home page opens; a finished login is remembered and handed to the caller once.
+/// </summary>
+public sealed class WKLoginController
+{
+    static WKLoginController? instance;
+    public static WKLoginController Instance => instance ??= new WKLoginController();
+    internal static void Reset() => instance = null;
+
+    WCallback? mCallback;
+    /// <summary>Whether the caller of this login has had its answer (a login reports once).</summary>
+    bool mAnswered;
+    /// <summary>A login request in flight: a second one waits for it.</summary>
+    public bool Busy { get; private set; }
+    public WKLoginInfo? loginData;
+
+    public void StartLogin(WCallback callback)
+    {
+        WKConfig.FLOW_ID = Guid.NewGuid().ToString("D");
+        mCallback = callback;
+        mAnswered = false;
+        string key = WKLoginLocalData.AutoKey;
+        if (key.Length > 0)
+        {
+            Request(cb => WKServerApi.AutoLogin(key, cb), (code, msg) => { if (code != 0) ShowHome(); }, quiet: true);
+            return;
+        }
+        ShowHome();
+    }
+
+    static void ShowHome() => WKHomeLogin.Show(bindGuest: null);
+
+    public void GoSmsLogin(string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), page, phone);
+    public void QuickLogin(string autokey, WFlowCallback page) => Request(cb => WKServerApi.AutoLogin(autokey, cb), page);
+    public void GuestLogin(WFlowCallback page) => Request(cb => WKServerApi.GuestLogin(cb), page);
+    public void BindGuest(string guestId, string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.GuestUpgrade(guestId, phone, code, cb), page, phone, bind: true);
+
+    public void GoGetSmsCode(string phone, string type, WFlowCallback page) =>
+        WKServerApi.SendSms(phone, type, false, (e, _) => page((int)e.code, e.msg));
+
+    void Request(Action<Action<WKError, WKLoginInfo>> send, WFlowCallback page, string? phone = null, bool quiet = false, bool bind = false)
+    {
+        if (Busy) return;
+        Busy = true;
+        send((e, info) =>
+        {
+            Busy = false;
+            if (e.code != 0)
+            {
+                if (!quiet) WelkinUtils.ShowToastUI(e.msg.Length > 0 ? e.msg : WScnConstants.GetErrorMsg(WScnConstants.ERROR_LOGIN_FAILED));
+                page((int)e.code, e.msg);
+                return;
+            }
+            if (phone != null) info.phone = phone;
+            OnLoginDone(info, bind);
+            page(0, "登录成功");
+        });
+    }
+
+    void OnLoginDone(WKLoginInfo info, bool bind)
+    {
+        loginData = info;
+        WKLoginLocalData.SaveLoginInfo(info);
+        bool guest = info.guestId.Length > 0;
+        WKLoginLocalData.SetAccount(guest ? info.guestId : info.phone, info.autokey, guest);
+        PreferenceStore.Shared.SetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE, WKConfig.AGREEMENT_SCENE_REOPEN);
+        Debug.Log("WKLoginController login done: " + info);
+        WKHomeLogin.Close();
+        if (bind) { WelkinUtils.ShowToastUI("绑定成功"); return; }
+        if (mAnswered || mCallback == null) return;
+        mAnswered = true;
+        mCallback(0, "登录成功", GetLoginDoneData(info));
+    }
+
+    public static Dictionary<string, string> GetLoginDoneData(WKLoginInfo d) => new()
+    {
+        ["phone"] = d.phone,
+        ["ticket"] = d.ticket,
+        ["userid"] = string.IsNullOrEmpty(d.userid) ? d.guestId : d.userid,
+        ["isNewAccount"] = d.isNewAccount,
+        ["isGuest"] = string.IsNullOrEmpty(d.guestId) ? "false" : "true",
+        ["prompt"] = d.prompt_msg,
+    };
+
+    /// <summary>A QR login confirmed on the phone: its user and ticket are the login (no auto-login key to remember).</summary>
+    public void OnQRLogin(WKLoopQRCodeResponse r)
+    {
+        var info = new WKLoginInfo { userid = r.userid ?? string.Empty, ticket = r.ticket ?? string.Empty };
+        loginData = info;
+        PreferenceStore.Shared.SetString(WKLoginLocalData.KEY_LOGIN_USERID, info.userid);
+        WKLoginLocalData.SaveTicket(info.ticket);
+        WKHomeLogin.Close();
+        if (mAnswered || mCallback == null) return;
+        mAnswered = true;
+        mCallback(0, "扫码登录成功", GetLoginDoneData(info));
+    }
+
+    /// <summary>The player closed the page: the caller hears of the cancel once.</summary>
+    public void OnLoginCancel()
+    {
+        if (mAnswered || mCallback == null) return;
+        mAnswered = true;
+        mCallback(-100, "登录取消", null);
+    }
+
+    public void GoLogout(WCallback? callback)
+    {
+        loginData = null;
+        WKLoginLocalData.SaveLoginInfo(null);
+        callback?.Invoke(0, "注销成功", null);
+    }
+
+    /// <summary>The logged-in guest's id, or empty when the account has a phone or none is logged in.</summary>
+    public string GuestId => loginData?.guestId ?? string.Empty;
+}
+
+/// <summary>The in-game account SDK's entry: start-up with the app configuration, login, logout, area and ticket.</summary>
+public sealed class WKSDK
+{
+    static WKSDK? instance;
+    public static WKSDK Instance => instance ??= new WKSDK();
+    internal static void Reset() => instance = null;
+    public bool isFromLogout;
+
+    static void Report(string name) => Debug.LogError("--ApiCallReport--" + name);
+
+    public void WInit(string appId, WCallback callback)
+    {
+        WKConfig.APP_ID = appId ?? string.Empty;
+        WKServerApi.GetGameConfig(WKConfig.APP_ID, (e, conf) =>
+        {
+            if (e.code != 0) { callback(WScnConstants.ERROR_INIT_FAILED, e.msg, null); return; }
+            WKConfig.MEM_DEVICE_ID_SERVER = conf.new_device_id_server;
+            WKConfig.LOGO_URL = conf.brand_logo;
+            WKConfig.LOGIN_TYPES = conf.login_button?.Take(8).ToList() ?? new();
+            callback(0, "初始化成功", null);
+        });
+        Report("WInit");
+    }
+
+    public void WLogin(WCallback callback)
+    {
+        WKLoginController.Instance.StartLogin(callback);
+        Report("WLogin");
+    }
+
+    public void WLogout(WCallback callback)
+    {
+        isFromLogout = true;
+        PreferenceStore.Shared.SetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE, WKConfig.AGREEMENT_SCENE_LOGOUT);
+        WKLoginController.Instance.GoLogout(callback);
+        Report("WLogout");
+    }
+
+    public void WSetLoginArea(string areaId, string groupId)
+    {
+        WKServerApi.SetLoginArea(areaId, groupId, WKLoginLocalData.UserId, (e, _) => { if (e.code != 0) Debug.LogWarning("login area: " + e.code + " " + e.msg); });
+        Report("WSetLoginArea");
+    }
+
+    /// <summary>The ticket; a failed request passes its own code and message on (an empty ticket is no success).</summary>
+    public void WGetTicket(WCallback callback)
+    {
+        WKServerApi.GetTickt((e, r) =>
+        {
+            if (e.code != 0 || r.ticket.Length == 0) callback(e.code != 0 ? (int)e.code : WScnConstants.ERROR_SERVER_RETURN, e.msg, null);
+            else callback(0, "获取ticket成功", new() { ["ticket"] = r.ticket });
+        });
+        Report("WGetTicket");
+    }
+}

@@ -1,0 +1,145 @@
+using W = ZQ.zqFriendWnd;
+using R = ZQ.zqFriendInfo;
+
+namespace ZQ;
+
+/// <summary>
+/// Friends as a module of the client life: the friend messages, the friend window and its named
+/// buttons, the word filter's start when the "maskword" table loads, the friend store of one life.
+/// Its public members are what the rest of the client asks of friends (the number of friends,
+/// whether a name is a friend, adding one, the online friends of the invite lists, the chosen assist).
+/// </summary>
+public sealed class FriendsModule : FeatureModule
+{
+    public override string Name => "friends";
+
+    public static readonly WndDef Wnd = new(W.Key, W.PathOf, Spinner: true, Component: nameof(zqFriendWnd));
+
+    /// <summary>The friends' state of the running life.</summary>
+    public static FriendState State => ClientLife.Current.Features.State<FriendState>();
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>The friend window once loaded.</summary>
+    public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqFriendMsg.init", zqFriendMsg.init)
+        .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
+        .LooksUp(FriendAssetPaths.Assets)
+        .Route("Btn_Comm", _ => ShowFriendWnd())
+        .Route(W.Close, _ =>
+        {
+            HideFriendWnd();
+            HomeUI.CloseWindow();
+        })
+        .Route("tab_friend", _ => Window?.ShowFriTab())
+        .Route("tab_add", _ => Window?.ShowAddFriTab())
+        .Route("tab_invite", _ => Window?.ShowInviteTab())
+        .Route("btn_searchfri", _ => zqFriendMsg.notifyQueryRole(Window?.GetCurSearchName() ?? string.Empty, 0))
+        .Route("btn_RandomFri", _ =>
+        {
+            zqFriendMsg.msg_CS_RECOMMEND_FRIEND_REQ();
+            zqFriendMsg.isFreshInfo = true;
+        })
+        .Route("btn_AddFri", b => { if (Row(b, 2) is { } r) zqFriendMsg.notifyAddFri(r.strName); })
+        .Route("btn_cfAddFri", b => { if (Row(b, 3) is { } r) zqFriendMsg.notifyConfirmAddFri(r.id, true); })
+        .Route("btn_rfAddFri", b => { if (Row(b, 3) is { } r) zqFriendMsg.notifyConfirmAddFri(r.id, false); })
+        .Route("btn_getAp", b => { if (Row(b, 2) is { } r) zqFriendMsg.notifyReceiveAp(r.id); })
+        .Route("btn_sendAP", b => { if (Row(b, 2) is { } r) zqFriendMsg.notifySendAp(r.id); })
+        .Route("btn_getAllAp", _ => zqFriendMsg.notifyReceiveAllAp())
+        .Route("btn_sendAllAP", _ => zqFriendMsg.notifySendAllAp())
+        .Route("btn_getsta", _ => zqFriendMsg.notifyReceiveAp(Ui?.curFriId ?? string.Empty))
+        .Route("btn_sendsta", _ => zqFriendMsg.notifySendAp(Ui?.curFriId ?? string.Empty))
+        .Route("btn_Look", b => { if (Row(b, 2) is { } r) LookRoleInfo(r.id); })
+        .Route("btn_detailinfo", _ => Window?.ShowFriAvatar())
+        .Route("close_friendinfo", _ => Window?.HideFriInfo())
+        .Route(W.CopyIdButton, _ => Window?.OnClickCopyFriendIDBtn())
+        .Route(W.OnlineButton, _ => Window?.OnLine())
+        .Route(zqFriPetBtn.ButtonName, b => { if (b.GameObject.GetComponent<zqFriPetBtn>() is { tid: > 0 } pet) Window?.ShowPetAvatar((int)Math.Min(pet.tid, int.MaxValue)); })
+        .State(() => new FriendState());
+
+    /// <summary>The row <paramref name="up"/> levels above the clicked button, or null.</summary>
+    static zqFriendInfo? Row(zqRoleWndButton b, int up)
+    {
+        var t = b.GameObject.Transform;
+        for (int i = 0; i < up && t != null; i++) t = t.Parent;
+        return t?.GameObject.GetComponent<zqFriendInfo>();
+    }
+
+    static void LookRoleInfo(string id)
+    {
+        if (Ui is { } ui) ui.curFriId = id;
+        if (ulong.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ulong dbid))
+            ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)Protocol.HeaderProto.ERankType.RANKTYPE_MAIN, 0);
+    }
+
+    /// <summary>Opens the friend window (loaded once, behind the small wait indicator) on its friend tab.</summary>
+    public static void ShowFriendWnd()
+    {
+        if (Ui is not { } ui) return;
+        if (ui.OpenWnd(W.Key, _ => ShowFriendWnd()) is not { } wnd) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        ui.ShowWndStep(W.Key, wnd, WndAniKind.FullScreen, "w_black", 0.1f);
+        if (wnd.GetComponent<zqFriendWnd>() is { } w)
+        {
+            w.ShowFriTab();
+            w.Refresh();
+        }
+    }
+
+    public static void HideFriendWnd()
+    {
+        zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_FriendAdd);
+        Ui?.GetWnd(W.Key)?.SetActive(false);
+    }
+
+    /// <summary>The "maskword" table loaded: the word filter starts again over its words.</summary>
+    public void MaskWordInit(string[] words) => zqMaskWordMgr.TInit(words);
+
+    public int GetFriendNum() => zqFriendMgr.Instance.GetFriendNum();
+    public bool IsFriend(string name) => zqFriendMgr.Instance.IsFriend(name);
+    public void notifyAddFri(string name) => zqFriendMsg.notifyAddFri(name);
+    public void notifyRemoveFri(string id) => zqFriendMsg.notifyRemoveFri(id);
+    /// <summary>The online friends, sorted (the invite lists' friends tab).</summary>
+    public List<zqFriend> OnlineFriends() => zqFriendMgr.Instance.GetOnlineFriends();
+    // The UI manager's wrappers of the friend window: nothing while the window was never loaded.
+    public void RefreshFri() => Window?.Refresh();
+    public void RefreshFriRequest() => Window?.RefreshFriRequest();
+    public void ShowSearchFri() => zqFriendWnd.ShowSearchFri();
+    public void RefreshRecommendFriend() => Window?.RefreshRecommendFriend(zqFriendMgr.Instance.recommendFriend);
+    public void ShowFriendTab() => Window?.ShowFriTab();
+    public void ShowAddFriTab() => Window?.ShowAddFriTab();
+    public void ShowInviteFriTab() => Window?.ShowInviteTab();
+    public void HideFriInfo() => Window?.HideFriInfo();
+    public void ShowFriAvatar() => Window?.ShowFriAvatar();
+    public void ShowFriendOnline() => Window?.OnLine();
+
+    /// <summary>The last searched or assisting role's name (the level result's add button).</summary>
+    public string GetSearchFriName() => zqFriendMgr.Instance.fightFriend?.name ?? Window?.GetCurSearchName() ?? string.Empty;
+}
+
+/// <summary>What friends keep for one life: the store and whether a recommended-friends reply is awaited.</summary>
+public sealed class FriendState
+{
+    public readonly zqFriendMgr Store = new();
+    public bool isFreshInfo = true;
+}
+
+/// <summary>The friend window's object paths the code looks up.</summary>
+public static class FriendAssetPaths
+{
+    static readonly string[] RowParts = [R.Head, R.Level, R.Job, R.NameLabel, R.Power, R.Grey, R.GetAp, R.SendAp, R.Look];
+
+    public static readonly RoadAsset[] Assets =
+    [
+        new(W.PathOf, false,
+        [
+            W.TabFri, W.TabAddFri, W.TabInvite, W.EpPanel, W.GetEpNum, W.SendEpNum, W.FriendNum, W.FriendIDLabel, W.CopyButton, W.OnlineCheck,
+            W.FriCopyItem, W.AddDrag, W.CopyItem, W.SearchItem, W.Input, W.SearchLabel, W.SearchSprite1, W.RandomFri, W.FriInfo, W.Avatar, W.PetAvatar,
+            W.Close, W.PetName, W.FriInfo + "/close_friendinfo", W.FriCopyItem + "/" + R.Pet + "/" + zqFriPetBtn.Icon, "tabs/tab_friend", "tabs/tab_add", W.EpPanel + "/btn_getAllAp", W.EpPanel + "/btn_sendAllAP", W.SearchItem + "/btn_searchfri",
+            .. RowParts.Select(p => W.FriCopyItem + "/" + p),
+            .. new[] { R.Head, R.Level, R.NameLabel, R.Power, R.AddBtn, R.Accept, R.Refuse, R.RcmFriBtn }.Select(p => W.CopyItem + "/" + p),
+        ]),
+    ];
+}

@@ -1,0 +1,325 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// The friend window: the friend tab (two columns of friends with their point buttons, today's
+/// gifts left, the player's friend id and its copy button) and the add tab (the search box, the
+/// requests with accept and refuse, or the recommended roles). Rows are made on demand and reused.
+/// </summary>
+public sealed class zqFriendWnd : Behaviour
+{
+    public const string Key = "FriendWnd", PathOf = "UI/UIPrefab/$Home/FriendWnd.prefab";
+    public const string TabFri = "tab_fri", TabAddFri = "tab_addfri", TabInvite = "tab_invite", EpPanel = "epPanel",
+        GetEpNum = "epPanel/getEpNum", SendEpNum = "epPanel/sendEpNum", FriendNum = "epPanel/friendNum",
+        FriendIDLabel = "epPanel/FriendID", CopyButton = "epPanel/" + CopyIdButton, CopyIdButton = "CopyFirendIDBtn",
+        FriCopyItem = TabFri + "/friItem", AddDrag = TabAddFri + "/dragpanel", CopyItem = AddDrag + "/item", SearchItem = TabAddFri + "/searchItem",
+        Input = SearchItem + "/Input", SearchLabel = SearchItem + "/Sprite (line3)/Label", SearchSprite1 = SearchItem + "/Sprite (line3)/Sprite1",
+        RandomFri = TabAddFri + "/btn_RandomFri", OnlineCheck = EpPanel + "/" + OnlineButton + "/check", OnlineButton = "btn_onlineonly",
+        FriInfo = "friinfo", Avatar = "friinfo/friAvatar", PetAvatar = "friinfo/petAvatar", PetName = "friinfo/petName", Close = "close_friend";
+    public const float RowPitch = 130;
+    public const string CopyDone = "好友ID复制成功～", IdFormat = "好友ID: {0}";
+
+    public readonly SortedDictionary<int, zqFriendInfo> friendInfoList = new();
+    public readonly SortedDictionary<int, zqFriendInfo> searchList = new();
+    [NonSerialized] public GameObject? friCopyItem, copyItem, tab_fri, tab_addfri, tab_invite, epPanel, addDragPanel, friinfo, avatar, petAvatar, checkOnline;
+    [NonSerialized] public UILabel? getEpNum, sendEpNum, friendNum, FriendID;
+    [NonSerialized] public UIInput? input;
+    public bool onlineFri;
+    public int petId;
+
+    GameObject? Find(string p) => Transform.Find(p)?.GameObject;
+    static string Str(string key) => zqConfDataMgr.Instance?.GetShowStr(key) ?? string.Empty;
+
+    protected override void Awake()
+    {
+        (tab_fri, tab_addfri, tab_invite, epPanel) = (Find(TabFri), Find(TabAddFri), Find(TabInvite), Find(EpPanel));
+        (friCopyItem, copyItem, addDragPanel, friinfo) = (Find(FriCopyItem), Find(CopyItem), Find(AddDrag), Find(FriInfo));
+        (avatar, petAvatar, checkOnline) = (Find(Avatar), Find(PetAvatar), Find(OnlineCheck));
+        getEpNum = Find(GetEpNum)?.GetComponent<UILabel>();
+        sendEpNum = Find(SendEpNum)?.GetComponent<UILabel>();
+        friendNum = Find(FriendNum)?.GetComponent<UILabel>();
+        FriendID = Find(FriendIDLabel)?.GetComponent<UILabel>();
+        input = Find(Input)?.GetComponent<UIInput>();
+        friCopyItem?.SetActive(false);
+        copyItem?.SetActive(false);
+        tab_addfri?.SetActive(false);
+        friinfo?.SetActive(false);
+        checkOnline?.SetActive(false);
+        RefreshFri(onlineFri);
+    }
+
+    public void Refresh() => RefreshFri(onlineFri);
+
+    public void RefreshFri(bool online)
+    {
+        var mgr = zqFriendMgr.Instance;
+        if (friendNum != null)
+            friendNum.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", Str("OnlineFriend"), mgr.GetOnlineFriendsNum(), mgr.GetFriendNum());
+        if (getEpNum != null) getEpNum.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mgr.getEpMax - mgr.getEp, mgr.getEpMax);
+        if (sendEpNum != null) sendEpNum.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mgr.sendEpMax - mgr.sendEp, mgr.sendEpMax);
+        var list = online ? mgr.GetOnlineFriends() : mgr.GetFriends();
+        // Two columns, rows 130 apart: even rows in the mirrored column.
+        MakeRows(friendInfoList, list.Count, friCopyItem, tab_fri, "item",
+            (n, p) => new Vector3(n % 2 == 0 ? -p.X : p.X, p.Y - RowPitch * (n / 2), p.Z));
+        foreach (var (n, row) in friendInfoList) row.SetInfo(n < list.Count ? list[n] : null);
+        if (FriendID != null) FriendID.Text = string.Format(CultureInfo.InvariantCulture, IdFormat, MyFriendId);
+    }
+
+    /// <summary>Makes the rows missing up to <paramref name="count"/> from the template, each placed by its number; rows made stay for the window's life.</summary>
+    static void MakeRows(SortedDictionary<int, zqFriendInfo> rows, int count, GameObject? template, GameObject? parent, string prefix, Func<int, Vector3, Vector3> place)
+    {
+        if (template == null || parent == null) return;
+        while (rows.Count < count)
+        {
+            int n = rows.Count;
+            var row = Instantiate(template, parent.Transform);
+            row.Name = prefix + n.ToString(CultureInfo.InvariantCulture);
+            row.Transform.LocalScale = template.Transform.LocalScale;
+            row.Transform.LocalPosition = place(n, template.Transform.LocalPosition);
+            var info = row.GetComponent<zqFriendInfo>() ?? row.AddComponent<zqFriendInfo>();
+            info.index = n;
+            rows[n] = info;
+        }
+    }
+
+    /// <summary>The player's friend id: the role's index.</summary>
+    public static uint MyFriendId => (uint)Math.Max(0, zqGlobalDatabase.MainCharProperties?.RoleIndex ?? 0);
+
+    public void OnLine()
+    {
+        onlineFri = !onlineFri;
+        checkOnline?.SetActive(onlineFri);
+        RefreshFri(onlineFri);
+    }
+
+    public void ShowFriTab()
+    {
+        tab_fri?.SetActive(true);
+        epPanel?.SetActive(true);
+        tab_addfri?.SetActive(false);
+        tab_invite?.SetActive(false);
+    }
+
+    public void ShowAddFriTab()
+    {
+        tab_fri?.SetActive(false);
+        epPanel?.SetActive(false);
+        tab_invite?.SetActive(false);
+        tab_addfri?.SetActive(true);
+        RefreshFriRequest();
+    }
+
+    public void ShowInviteTab()
+    {
+        tab_fri?.SetActive(false);
+        epPanel?.SetActive(false);
+        tab_addfri?.SetActive(false);
+        tab_invite?.SetActive(true);
+    }
+
+    public void RefreshFriRequest()
+    {
+        var mgr = zqFriendMgr.Instance;
+        int count = mgr.GetTempFriNum();
+        if (addDragPanel != null)
+            for (int i = 0; i < addDragPanel.Transform.ChildCount; i++) addDragPanel.Transform.GetChild(i).GameObject.SetActive(false);
+        var random = Find(RandomFri);
+        var label = Find(SearchLabel);
+        var sprite1 = Find(SearchSprite1);
+        if (count > 0)
+        {
+            random?.SetActive(false);
+            label?.SetActive(false);
+            sprite1?.SetActive(true);
+            MakeRows(searchList, count, copyItem, addDragPanel, "req", (n, p) => p - new Vector3(0, RowPitch * n, 0));
+            var requests = mgr.GetTempFriends().Values.OrderBy(f => f.index).ToList();
+            foreach (var (n, row) in searchList)
+            {
+                if (n < requests.Count)
+                {
+                    row.SetInfo(requests[n]);
+                    row.ShowBtn();
+                }
+                else row.SetInfo(null);
+            }
+        }
+        else
+        {
+            if (zqFriendMsg.isFreshInfo) zqFriendMsg.msg_CS_RECOMMEND_FRIEND_REQ();
+            random?.SetActive(true);
+            label?.SetActive(true);
+            sprite1?.SetActive(false);
+            RefreshRecommendFriend(mgr.recommendFriend);
+        }
+    }
+
+    public void RefreshRecommendFriend(List<zqFriend> list)
+    {
+        if (addDragPanel == null || copyItem == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            string name = "item" + i.ToString(CultureInfo.InvariantCulture);
+            var row = addDragPanel.Transform.Find(name)?.GameObject;
+            if (row == null)
+            {
+                row = Instantiate(copyItem, addDragPanel.Transform);
+                row.Transform.LocalScale = Vector3.One;
+                row.Name = name;
+            }
+            row.Transform.LocalPosition = new Vector3(0, copyItem.Transform.LocalPosition.Y - RowPitch * i, 0);
+            var info = row.GetComponent<zqFriendInfo>() ?? row.AddComponent<zqFriendInfo>();
+            info.SetInfo(list[i]);
+            info.ShowAddBtn();
+            row.SetActive(true);
+        }
+    }
+
+    /// <summary>Asks whether to add the role the search found.</summary>
+    public static void ShowSearchFri()
+    {
+        if (!zqUICharacter.HasInstance) return;
+        string fmt = Str("AddFriendConfirm") is { Length: > 0 } f ? f : "{0}";
+        string text;
+        try { text = string.Format(CultureInfo.InvariantCulture, fmt, UIMarkup.Escape(zqFriendMgr.Instance.searchFri.name)); }
+        catch (FormatException) { text = fmt; }
+        zqUICharacter.Instance!.ShowOkCanelMsg(text, OnAddFri, null, 0, -710f);
+    }
+
+    public static void OnAddFri() => zqFriendMsg.notifyAddFri(zqFriendMgr.Instance.searchFri.name);
+
+    public string GetCurSearchName() => input?.value ?? string.Empty;
+
+    public void OnClickCopyFriendIDBtn()
+    {
+        zqUICharacter.Instance?.ShowMsgLine(CopyDone);
+        Engine.Input.Clipboard = MyFriendId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ShowFriAvatar()
+    {
+        petAvatar?.SetActive(false);
+        avatar?.SetActive(true);
+    }
+
+    public void HideFriInfo() => friinfo?.SetActive(false);
+
+    /// <summary>The shown pet model, when one has loaded.</summary>
+    [NonSerialized] public GameObject? petModel;
+    int _petRequest;
+
+    /// <summary>Shows a friend's pet: the detail panel with the pet's model (loaded once for the same pet).</summary>
+    public void ShowPetAvatar(int tid)
+    {
+        friinfo?.SetActive(true);
+        petAvatar?.SetActive(true);
+        avatar?.SetActive(false);
+        if (Find(PetName)?.GetComponent<UILabel>() is { } name) name.Text = zqConfDataMgr.Instance?.GetPetTemplate((uint)Math.Max(0, tid))?.Name ?? string.Empty;
+        if (tid == petId) return;
+        petId = tid;
+        if (zqConfDataMgr.Instance?.GetPetTemplate((uint)Math.Max(0, tid)) is not { } t) return;
+        int request = ++_petRequest;
+        zqResourceMgr.Instance.LoadResourceFast(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()), (bag, asset) =>
+        {
+            // A pet asked for later overtakes this one.
+            if (request != _petRequest || asset is not Engine.Assets.Prefab prefab || petAvatar == null || !IsAlive) return;
+            if (petModel is { IsAlive: true } old) Destroy(old);
+            petModel = PetModelView.PlaceInWindow(prefab, petAvatar.Transform, "petModel", Vector3.Zero);
+        }, new ResLoadParams(), typeof(GameObject));
+    }
+}
+
+/// <summary>A friend's pet on its row: the pet's icon; a click shows the pet's model in the window.</summary>
+public sealed class zqFriPetBtn : Behaviour
+{
+    public const string ButtonName = "btn_friPet", Icon = "bg";
+    public ulong tid;
+
+    public void SetInfo(ulong id)
+    {
+        tid = id;
+        GameObject.SetActive(id != 0);
+        if (id != 0 && zqConfDataMgr.Instance?.GetPetTemplate((uint)Math.Min(id, uint.MaxValue)) is { } t && Transform.Find(Icon)?.GameObject.GetComponent<UISprite>() is { } s)
+            s.SpriteName = t.Icon ?? string.Empty;
+    }
+}
+
+/// <summary>One row of the friend window: a friend, a request or a recommended role.</summary>
+public sealed class zqFriendInfo : Behaviour
+{
+    public const string Head = "img", Level = "level", Job = "job", NameLabel = "name", Power = "power", Grey = "picGrey", Vip = "vipLevel",
+        Btns = "btns", GetAp = Btns + "/btn_getAp", SendAp = Btns + "/btn_sendAP", Look = Btns + "/btn_Look", AddBtn = Btns + "/btn_AddFri",
+        Pet = zqFriPetBtn.ButtonName, BtnPanel = "btnPanel", Accept = BtnPanel + "/bg/btn_cfAddFri", Refuse = BtnPanel + "/bg/btn_rfAddFri", RcmFriBtn = "RcmFriBtn";
+
+    public string id = string.Empty, strName = string.Empty;
+    public int index, gender, hairStyle;
+
+    GameObject? Find(string p) => Transform.Find(p)?.GameObject;
+    void Text(string path, string text) { if (Find(path)?.GetComponent<UILabel>() is { } l) l.Text = text; }
+
+    public void SetInfo(zqFriend? f)
+    {
+        if (f == null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        Find(BtnPanel)?.SetActive(false);
+        Find(AddBtn)?.SetActive(false);
+        Find(RcmFriBtn)?.SetActive(false);
+        Find(GetAp)?.SetActive(true);
+        Find(SendAp)?.SetActive(true);
+        Find(Look)?.SetActive(true);
+        GameObject.SetActive(true);
+        (id, gender, hairStyle, strName) = (f.id, f.gender, f.hairStyle, f.name);
+        if (Find(Head)?.GetComponent<UISprite>() is { } head)
+        {
+            zqConfDataMgr.Instance?.SetHeadPic(f.gender, f.hairStyle, f.color, new UISpriteTarget(head, true), f.headId);
+            head.Color = f.isOnline ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
+        }
+        Find(Grey)?.SetActive(!f.isOnline);
+        Text(Level, "Lv." + f.level);
+        Text(Job, zqConfDataMgr.Instance?.GetJobName(f.job) ?? string.Empty);
+        Text(NameLabel, Engine.UI.UIMarkup.Escape(f.name));
+        if (Find(NameLabel)?.GetComponent<UILabel>() is { } nameLabel && zqConfDataMgr.Instance is { } conf) nameLabel.Color = conf.GetMilitaryColor(f.militaryLevel);
+        Text(Power, (zqConfDataMgr.Instance?.GetShowStr("Score") ?? string.Empty) + " " + f.power);
+        if (Find(Vip)?.GetComponent<UISprite>() is { } vip) vip.SpriteName = f.vipLevel > 0 ? "v" + f.vipLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        var mgr = zqFriendMgr.Instance;
+        SetButton(GetAp, f.point >= 1);
+        SetButton(SendAp, f.canSend && mgr.sendEp < mgr.sendEpMax);
+        Find(Pet)?.GetComponent<zqFriPetBtn>()?.SetInfo(f.petList.Count > 0 ? (ulong)Math.Max(0, f.petList[0]) : 0);
+    }
+
+    void SetButton(string path, bool on)
+    {
+        if (Find(path) is not { } b) return;
+        if (b.GetComponent<UIButton>() is { } btn) btn.isEnabled = on;
+        if (b.Transform.ChildCount > 0 && b.Transform.GetChild(0).GameObject.GetComponent<UISprite>() is { } s) s.Alpha = on ? 1f : 0.25f;
+    }
+
+    public void ShowBtn()
+    {
+        Find(BtnPanel)?.SetActive(true);
+        Find(GetAp)?.SetActive(false);
+        Find(SendAp)?.SetActive(false);
+        Find(Look)?.SetActive(false);
+        Find(AddBtn)?.SetActive(false);
+        Find(RcmFriBtn)?.SetActive(false);
+    }
+
+    public void ShowAddBtn()
+    {
+        Find(AddBtn)?.SetActive(true);
+        Find(RcmFriBtn)?.SetActive(true);
+        Find(GetAp)?.SetActive(false);
+        Find(SendAp)?.SetActive(false);
+        Find(Look)?.SetActive(false);
+        Find(BtnPanel)?.SetActive(false);
+    }
+
+    public string GetId() => id;
+    public string GetName() => strName;
+}

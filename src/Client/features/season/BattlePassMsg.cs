@@ -1,0 +1,125 @@
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>The battle pass's messages: the info request and its reply (which opens the window when asked to), the award, experience purchase and task claims.</summary>
+public static class BattlePassMsg
+{
+    /// <summary>The request type of the last info request until its reply; -1 when none is waiting.</summary>
+    public static int s_nLastPassCheckReqType
+    {
+        get => SeasonModule.State.LastPassCheckReqType;
+        private set => SeasonModule.State.LastPassCheckReqType = value;
+    }
+
+    public static bool Init()
+    {
+        Debug.Log("BattlePassMsg.Init");
+        return MessageHandlers.Register(typeof(BattlePassMsg));
+    }
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static BattlePassMgr? Mgr => BattlePassMgr.Instance;
+    static void Red(string text) => Ui?.ShowMsgLine(text, 1, 0, 0, 1, 0, false);
+    static void White(string text) => Ui?.ShowMsgLine(text, 1, 1, 1, 1, 0, false);
+
+    public static bool CS_PASSCHECK_INFO_REQ(int type, int reqtype)
+    {
+        s_nLastPassCheckReqType = reqtype;
+        Debug.Log("-CS_PASSCHECK_INFO_REQ--" + type + "  reqtype:" + reqtype);
+        ZQNetGlobal.SendMessage(new CS_PASSCHECK_INFO_REQ { m_type = type, m_reqtype = reqtype });
+        return true;
+    }
+
+    public static bool CS_PASSCHECK_GETAWARD_REQ(int level, int awardType, int type)
+    {
+        ZQNetGlobal.SendMessage(new CS_PASSCHECK_GETAWARD_REQ { m_type = type, m_level = level, m_awardType = awardType });
+        return true;
+    }
+
+    public static bool CS_PASSCHECK_PURCHASEEXP_REQ(int type)
+    {
+        ZQNetGlobal.SendMessage(new CS_PASSCHECK_PURCHASEEXP_REQ { m_type = type });
+        return true;
+    }
+
+    public static bool CS_PASSCHECK_GETEXP_REQ(int type, int taskType, int taskId)
+    {
+        ZQNetGlobal.SendMessage(new CS_PASSCHECK_GETEXP_REQ { m_type = type, m_taskType = taskType, m_taskId = taskId });
+        return true;
+    }
+
+    static void msg_SC_PASSCHECK_INFO_ACK(int id, SC_PASSCHECK_INFO_ACK m)
+    {
+        Debug.Log("-SC_PASSCHECK_INFO_ACK--" + m.m_type + "  reqtype:" + m.m_reqtype);
+        if (m.m_curRoundId != 0 && Mgr is { } mgr)
+        {
+            mgr.OnReceiveMsg(m);
+            bool shown = BattlePassWnd.Instance is { IsShown: true };
+            if (shown) mgr.UpdateWnd();
+            if (m.m_reqtype != 1 && s_nLastPassCheckReqType == 0)
+            {
+                if (!shown) Ui?.ShowBattlePassWnd(true);
+                else mgr.UpdateWnd();
+            }
+        }
+        else if (m.m_curRoundId == 0 && m.m_reqtype != 1) Red("活动暂未开启！");
+        s_nLastPassCheckReqType = -1;
+        zqNewInfoMgr.Instance?.RefreshBattlePassRedPoint();
+    }
+
+    static void msg_SC_PASSCHECK_GETAWARD_ACK(int id, SC_PASSCHECK_GETAWARD_ACK m)
+    {
+        switch (m.m_result)
+        {
+            case 0:
+                int n = Math.Clamp(m.m_changedTagsCnt, 0, m.m_changedTags.Length);
+                for (int i = 0; i < n; i++)
+                    if (m.m_changedTags[i] is { } tag) Mgr?.ChangePassRewardInfo(tag);
+                White("领取成功");
+                Mgr?.OnRedPointChanged?.Invoke();
+                break;
+            case 1: Red("未找到对应等级奖励"); break;
+            case 2: White("等级不足"); break;
+            case 3: White("已领取过该奖励"); break;
+            case 4: White("王者奖励未开通"); break;
+            case 100: Red("系统错误"); break;
+        }
+        zqNewInfoMgr.Instance?.RefreshBattlePassRedPoint();
+    }
+
+    static void msg_SC_PASSCHECK_PURCHASEEXP_ACK(int id, SC_PASSCHECK_PURCHASEEXP_ACK m)
+    {
+        if (m.m_result != 0 || Mgr is not { } mgr) return;
+        mgr.ChangeBattlePassLevel(m.m_newLevel, m.m_newExp);
+        mgr.UpdateWnd();
+        zqNewInfoMgr.Instance?.RefreshBattlePassRedPoint();
+    }
+
+    static void msg_SC_PASSCHECK_EXP_AVAILABLE_NTF(int id, SC_PASSCHECK_EXP_AVAILABLE_NTF m)
+    {
+        if (m.m_result == 0 && Mgr is { } mgr) mgr.bHaveTaskAwardCanGet = true;
+    }
+
+    static void msg_SC_PASSCHECK_GETEXP_ACK(int id, SC_PASSCHECK_GETEXP_ACK m)
+    {
+        switch (m.m_result)
+        {
+            case 0:
+                if (Mgr is not { } mgr) return;
+                mgr.ReceiveTaskExp(m.m_taskType, m.m_taskId);
+                mgr.ChangeBattlePassLevel(m.m_newLevel, m.m_newExp);
+                mgr.UpdateWnd();
+                break;
+            case 5: Red("当前不在活动时间内"); break;
+            case 6: Red("错误的任务ID"); break;
+            case 7: Red("任务未完成"); break;
+            case 8: Red("该经验已经领取"); break;
+            case 100: Red("系统错误"); break;
+            default: Red(string.Format("领取失败 ErrorCode: {0}", m.m_result)); break;
+        }
+        zqNewInfoMgr.Instance?.RefreshBattlePassRedPoint();
+    }
+}

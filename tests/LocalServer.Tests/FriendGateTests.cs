@@ -1,0 +1,92 @@
+using LocalServer.Servers;
+using LocalServer.Storage;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>
+/// Friends at the gate: friendships kept both ways, requests refused to oneself, twice or into a
+/// full list; a gift of points once a day to each friend by the gate's clock, taken once.
+/// </summary>
+public sealed class FriendGateTests : IDisposable
+{
+    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
+    readonly TestServer _server;
+
+    public FriendGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
+    public void Dispose() => _server.Dispose();
+
+    ServerStore Store => _server.Host.Store;
+    int Today => ServerStore.DayOf(_now);
+
+    [Fact]
+    public async Task Requests_make_friends_both_ways_and_the_refusals_hold()
+    {
+        var (_, a) = await Road.EnterGameAsync(_server, "fr-a", "甲友");
+        var (_, b) = await Road.EnterGameAsync(_server, "fr-b", "乙友");
+        var (_, c) = await Road.EnterGameAsync(_server, "fr-c", "丙友");
+        Assert.Equal(FriendAskStatus.Self, Store.AskFriend(a, a, 100, 1));
+        Assert.Equal(FriendAskStatus.NoSuchRole, Store.AskFriend(a, 999_999, 100, 1));
+        Assert.Null(Store.AnswerFriend(b, a, true, 100, 1));        // no request to answer
+        Assert.Equal(FriendAskStatus.Asked, Store.AskFriend(a, b, 100, 1));
+        Assert.Equal(FriendAskStatus.AlreadyAsked, Store.AskFriend(a, b, 100, 1));
+        Assert.Equal([a], Store.GetFriendRequests(b));
+        Assert.True(Store.AnswerFriend(b, a, true, 100, 2));
+        Assert.Equal([b], Store.GetFriends(a));
+        Assert.Equal([a], Store.GetFriends(b));
+        Assert.Empty(Store.GetFriendRequests(b));
+        Assert.Equal(FriendAskStatus.AlreadyFriends, Store.AskFriend(b, a, 100, 3));
+        // A list at its limit takes no more: neither the asker's nor the target's.
+        Assert.Equal(FriendAskStatus.ListFull, Store.AskFriend(c, a, 1, 3));
+        Assert.Equal(FriendAskStatus.ListFull, Store.AskFriend(a, c, 1, 3));
+        // A refused request leaves no friendship; a removal ends both sides.
+        Assert.Equal(FriendAskStatus.Asked, Store.AskFriend(c, b, 100, 4));
+        Assert.False(Store.AnswerFriend(b, c, false, 100, 5));
+        Assert.False(Store.IsFriend(b, c) || Store.IsFriend(c, b));
+        Assert.True(Store.RemoveFriend(b, a));
+        Assert.False(Store.IsFriend(a, b) || Store.IsFriend(b, a));
+        Assert.False(Store.RemoveFriend(a, b));
+    }
+
+    static async Task<T> Next<T>(WireClient gate) where T : CMessage => (T)(await gate.NextMessagesAsync(1, m => m is T))[0];
+
+    [Fact]
+    public async Task A_gift_goes_to_each_friend_once_a_day_by_the_gate_s_clock_and_is_taken_once()
+    {
+        var (ga, a) = await Road.EnterGameAsync(_server, "gift-a", "送礼甲");
+        var (gb, b) = await Road.EnterGameAsync(_server, "gift-b", "收礼乙");
+        Store.AskFriend(a, b, 100, 1);
+        Store.AnswerFriend(b, a, true, 100, 1);
+
+        async Task<byte> Send()
+        {
+            ga.Send(new CS_DONATE_ACTION_POINT_REQ { m_Info = new DONATE_ACTION_POINT_REQ { m_RoleDBID = b } });
+            return (await Next<SC_DONATE_ACTION_POINT_ACK>(ga)).m_Info.m_Result;
+        }
+        async Task<byte> Take()
+        {
+            gb.Send(new CS_RECEIVE_ACTION_POINT_REQ { m_Info = new RECEIVE_ACTION_POINT_REQ { m_RoleDBID = a } });
+            return (await Next<SC_RECEIVE_ACTION_POINT_ACK>(gb)).m_Info.m_Result;
+        }
+
+        Assert.Equal(1, await Send());
+        Assert.Equal(a, (await Next<SC_DONATE_ACTION_POINT_OTHER_NTF>(gb)).m_Info.m_RoleDBID);   // the giver, told to the friend
+        Assert.Equal(0, await Send());                  // the day's gift to this friend went already
+        int before = Store.FindPurse(b)!.Ep;
+        Assert.Equal(1, await Take());
+        Assert.Equal(0, await Take());                  // taken once
+        Assert.Equal(before + GateServer.FriendRules.GiftPoints, Store.FindPurse(b)!.Ep);
+        Assert.Equal((1, 0), Store.GiftCounts(a, Today));
+
+        // The gate's next day: one more gift, and it waits to be taken.
+        _now = _now.AddDays(1);
+        Assert.Equal(1, await Send());
+        Assert.Equal(1, Store.WaitingGifts(b, a));
+        // A stranger gets none.
+        var (_, c) = await Road.EnterGameAsync(_server, "gift-c", "路人丙");
+        ga.Send(new CS_DONATE_ACTION_POINT_REQ { m_Info = new DONATE_ACTION_POINT_REQ { m_RoleDBID = c } });
+        Assert.Equal(0, (await Next<SC_DONATE_ACTION_POINT_ACK>(ga)).m_Info.m_Result);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Text.Json.Nodes;
+using A = ZQ.AccountAssetPaths;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The in-game account pages for a person, in the real window with the OS mouse and keys, chosen
+/// by the start switch: the home page asks for a phone and the code the stand-in platform writes
+/// to its log; a wrong code gets the page's message; the right one logs in; "切换账号" logs out and
+/// the remembered account logs in again with one click; a guest logs in and binds a phone from
+/// the settings' "绑定账号". With ZQ_SCREENSHOTS set its pictures are kept as account-*.png.
+/// </summary>
+public sealed class AccountSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-account", "account-");
+
+    public void Dispose() => _g.Dispose();
+
+    const string Home = "WKHomeLogin(Clone)/", Toast = "WKShowToast(Clone)/" + A.ToastText, Remind = "WKRemindDlg(Clone)/";
+    const string Phone = "13912345678", GuestPhone = "13700001111";
+
+    static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
+    static bool ToastSays(JsonObject d, string text) => Text(d, Toast) == text;
+
+    string Code(string phone) => _g.Server.Http.SmsSent.Last(s => s.Phone == "+86-" + phone).Code;
+
+    void TypeInto(string path, string text, string what)
+    {
+        _g.Click(path, what + " selected", d => (bool?)WindowGame.Shown(d, path)?["selected"] == true);
+        _g.TypeText(text, what + " typed", d => (string?)WindowGame.Shown(d, path)?["value"] == text);
+    }
+
+    /// <summary>A code sent to the phone and typed in (a wrong one first when asked).</summary>
+    void PhoneAndCode(string phone, string? wrongFirst, string enterEffect, Func<JsonObject, bool> entered)
+    {
+        TypeInto(Home + A.InputUI + "/" + A.Telephone, phone, "the phone");
+        int sent = _g.Server.Http.SmsSent.Count;
+        _g.Click(Home + A.InputUI + "/" + A.Code + "/" + A.GetCode, "the code sent", d => ToastSays(d, "验证码发送成功") && _g.Server.Http.SmsSent.Count > sent);
+        _g.Until(d => Text(d, Home + A.InputUI + "/" + A.Code + "/" + A.GetCode + "/Label") is { } t && t.EndsWith('S'), "the count-down on the code button");
+        string code = Code(phone);
+        string field = Home + A.InputUI + "/" + A.Code + "/" + A.CodeInput;
+        if (wrongFirst != null)
+        {
+            string wrong = ((int.Parse(code) + 1) % 1_000_000).ToString("D6");
+            TypeInto(field, wrong, "a wrong code");
+            _g.Click(Home + A.InputUI + "/" + A.Enter, "the wrong code refused", d => ToastSays(d, LocalServer.Http.HttpEndpoints.WrongCodeText));
+            _g.Shot(wrongFirst);
+            _g.Click(field, "the code field selected again", d => (bool?)WindowGame.Shown(d, field)?["selected"] == true);
+            _g.Type("End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "");
+            _g.Until(d => (string?)WindowGame.Shown(d, field)?["value"] == "", "the code field emptied");
+        }
+        if (wrongFirst == null) TypeInto(field, code, "the code");
+        else _g.TypeText(code, "the code typed", d => (string?)WindowGame.Shown(d, field)?["value"] == code);
+        _g.Click(Home + A.InputUI + "/" + A.Enter, enterEffect, entered);
+    }
+
+    const string Notice = "bbsWnd(Clone)/Btn_bbswnd_close";
+
+    /// <summary>The home page gone and the login screen's server button there (under the notice board when it is up).</summary>
+    static bool LoggedIn(JsonObject d) => WindowGame.Shown(d, Home + A.InputUI) == null && WindowGame.Shown(d, Home + A.RecentUI) == null
+        && (WindowGame.Widget(d, "LoginWnd/bt_Server") != null || WindowGame.Widget(d, Notice) != null);
+
+    /// <summary>The notice board closed when the login screen shows it.</summary>
+    void NoticeClosed()
+    {
+        if (WindowGame.Widget(_g.ReadDump()!, Notice) != null)
+            _g.Click(Notice, "the notice closed", d => WindowGame.Widget(d, "LoginWnd/bt_Server") != null);
+    }
+
+    void Settings()
+    {
+        _g.Click("TownSet/btn_townset", "the settings window", d => WindowGame.Widget(d, "ConfigWnd(Clone)/btn_AccountTab") != null);
+        _g.Click("ConfigWnd(Clone)/btn_AccountTab", "the account page", d => WindowGame.Widget(d, "AccountTab/btn_bindaccount") != null);
+    }
+
+    void SwitchAccount(string shot)
+    {
+        Settings();
+        _g.Click("AccountTab/btn_changeaccount", "the question", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the home page with the remembered account", d => WindowGame.Widget(d, Home + A.RecentUI + "/" + A.QuickLogin) != null, 120);
+        _g.Shot(shot);
+    }
+
+    [SkippableFact]
+    public void A_phone_logs_in_by_its_code_logs_out_and_in_again_with_one_click_and_a_guest_binds_a_phone()
+    {
+        _g.Launch(new GameRun { Args = ["--wk-login"] });
+        _g.Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => WindowGame.Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
+        _g.Until(d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Telephone) != null, "the home login page", 60);
+        _g.Shot("01-home");
+
+        // The agreement box first, then the calling code from the 237 in the drop-down (page 1 row 2: "+852 中国香港 热").
+        _g.Click(Home + A.InputUI + "/" + A.Enter, "the agreement asked for", d => ToastSays(d, "请勾选同意按钮"));
+        _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement ticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null);
+        _g.Click(Home + A.InputUI + "/" + A.Area, "the calling codes", d => WindowGame.Widget(d, Home + A.AreaList + "/WKAreaItem2") != null);
+        _g.Click(Home + A.AreaList + "/WKAreaNext", "the second page of codes", d => Text(d, Home + A.AreaList + "/WKAreaPage") == "2/24");
+        _g.Shot("02-calling-codes");
+        _g.Click(Home + A.AreaList + "/WKAreaPrev", "the first page again", d => Text(d, Home + A.AreaList + "/WKAreaPage") == "1/24");
+        _g.Click(Home + A.AreaList + "/WKAreaItem1", "+86 chosen", d => WindowGame.Shown(d, Home + A.AreaList) == null && Text(d, Home + A.InputUI + "/" + A.Area + "/Label") == "+86");
+
+        PhoneAndCode(Phone, "03-wrong-code", "logged in by the code", LoggedIn);
+        NoticeClosed();
+        _g.Shot("04-logged-in");
+        _g.CreateRoleFromLogin("PhoneOne", shots: false);
+        string phoneUser = _g.Server.Http.AccountOfPhone("+86-" + Phone)!;
+
+        // Log out; the remembered account logs in with one click, on the same platform account.
+        SwitchAccount("05-remembered");
+        Assert.Equal("+86-" + Phone + "  ▼", Text(_g.ReadDump()!, Home + A.RecentUI + "/" + A.RecentLogins + "/Label"));
+        _g.Click(Home + A.RecentUI + "/" + A.QuickLogin, "logged in again with one click", LoggedIn);
+        NoticeClosed();
+        Assert.Equal(phoneUser, _g.Server.Http.AccountOfPhone("+86-" + Phone));
+
+        // A guest: other account, guest login, a role, then the phone bound from the settings.
+        _g.Click("LoginWnd/bt_Server", "the server list", d => WindowGame.Widget(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") != null);
+        _g.Click("SelectSrvWnd(Clone)/Panel_srvlist/item0", "the server chosen", d => WindowGame.Shown(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") == null);
+        _g.Click("LoginWnd/bt_StartGame", "the role scene", d => (string?)d["state"]!["scene"] == "$SelectRole", 90);
+        _g.Until(d => WindowGame.Widget(d, "SelectCharWnd(Clone)/sp_link/role0") != null, "the phone account's role");
+        _g.Click("SelectCharWnd(Clone)/sp_link/role0", "the role's slot chosen", d => WindowGame.Widget(d, "SelectCharWnd(Clone)/bt_start") != null);
+        var town = _g.Click("SelectCharWnd(Clone)/bt_start", "the town", d => d["state"]!["town"]?.GetValue<bool>() == true
+            && (WindowGame.Widget(d, "TownSet/btn_townset") != null || WindowGame.Widget(d, "bbsWnd(Clone)/Btn_bbswnd_close") != null), 120);
+        if (WindowGame.Widget(town, "bbsWnd(Clone)/Btn_bbswnd_close") != null)
+            _g.Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => WindowGame.Widget(d, "TownSet/btn_townset") != null);
+        SwitchAccount("06-remembered-again");
+        _g.Click(Home + A.RecentUI + "/" + A.OtherLogin, "the phone page", d => WindowGame.Widget(d, Home + A.InputUI + "/WKGuest") != null);
+        _g.Click(Home + A.InputUI + "/WKGuest", "logged in as a guest", LoggedIn);
+        NoticeClosed();
+        _g.CreateRoleFromLogin("GuestOne", shots: false);
+        Settings();
+        _g.Click("AccountTab/btn_bindaccount", "the binding page", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Enter) != null && Text(d, Home + A.InputUI + "/" + A.Enter + "/Label") == "绑定");
+        _g.Shot("07-bind");
+        PhoneAndCode(GuestPhone, null, "the phone bound", d => ToastSays(d, "绑定成功"));
+        _g.Shot("08-bound");
+        Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + GuestPhone));
+        // The account page also chooses the next login's way in (here the start switch holds it anyway).
+        _g.Click("AccountTab/" + ZQ.AccountModule.ChoiceButton, "the next login's way in", d => ToastSays(d, ZQ.AccountModule.ChoosePages));
+    }
+
+    [SkippableFact]
+    public void The_qr_code_logs_in_once_the_phone_confirms()
+    {
+        _g.Launch(new GameRun { Args = ["--wk-login"] });
+        _g.Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => WindowGame.Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
+        _g.Click(Home + A.LoginType, "the QR panel with its code and a poll", d => WindowGame.Shown(d, Home + A.QRCodeBg + "/" + A.QRCode) != null
+            && Text(d, Home + A.QRCodeBg + "/" + A.QRTips) == "请使用游戏移动端扫码登录", 60);
+        _g.Until(d => Text(d, Home + A.QRCodeBg + "/" + A.QRTips) == "已扫码，请在手机上确认登录", "the stand-in phone's scan");
+        _g.Shot("09-qr-scanned");
+        _g.Until(LoggedIn, "logged in by the confirmed code");
+        Assert.NotNull(_g.Server.Http.AccountOfPhone(_g.Server.Http.QrPhoneUser));
+    }
+}

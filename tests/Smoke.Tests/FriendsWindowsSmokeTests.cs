@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// Friends between two players, two real windows side by side on one virtual screen, played with
+/// the OS mouse and keyboard against one local gate: the first opens the friend window from the
+/// town's system panel, types the second's name on the add tab, searches and confirms; the second
+/// sees the request, accepts it, and both friend tabs show each other; the first sends points and
+/// the second takes them; the first copies its friend id to the clipboard, then finds its guild
+/// name holding a banned word refused by the founding window. With ZQ_SCREENSHOTS set
+/// the pictures are kept as friends-a-*.png and friends-b-*.png.
+/// </summary>
+public sealed class FriendsWindowsSmokeTests : IDisposable
+{
+    readonly WindowGame _a = new("smoke-friends", "friends-a-") { Columns = 2 };
+    readonly WindowGame _b = new("smoke-friends", "friends-b-");
+
+    public void Dispose()
+    {
+        _b.Dispose();
+        _a.Dispose();
+    }
+
+    const string Sys = "MainCity/" + zqTown_1.SysButtonName, Comm = zqTown_1.SysPanelName + "/TableSmall/Btn_Comm", Wnd = "FriendWnd(Clone)/";
+
+    static JsonObject? Friends(JsonObject d) => d["state"]!["friends"] as JsonObject;
+    static JsonObject[] List(JsonObject d, string list) => (Friends(d)?[list] as JsonArray)?.OfType<JsonObject>().ToArray() ?? [];
+    static JsonObject? Entry(JsonObject d, string list, string name) => List(d, list).FirstOrDefault(f => (string?)f["name"] == name);
+    static string? Row(JsonObject d, string rows, string name) =>
+        (Friends(d)?[rows] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(r => (string?)r["name"] == name)?["path"] is { } p ? (string?)p : null;
+
+    static void Open(WindowGame g)
+    {
+        g.Click(Sys, "the system panel", d => WindowGame.Widget(d, Comm) != null);
+        g.Click(Comm, "the friend window", d => (bool?)Friends(d)?["window"] == true && (bool?)Friends(d)?["friendTab"] == true);
+    }
+
+    [SkippableFact]
+    public void One_finds_the_other_by_name_and_asks_the_other_accepts_and_both_lists_show_each_other()
+    {
+        // Founding a guild wants a role of its level.
+        _a.Launch(new GameRun { NewRoleLevel = 20, ServerSetup = o => o.Town.Enabled = false });
+        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
+        _a.CreateRoleToTown("Seeker", shots: false);
+        _b.CreateRoleToTown("Keeper", shots: false);
+        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+
+        // The seeker: the add tab, the keeper's name typed, searched, the role found confirmed.
+        Open(_a);
+        _a.Shot("00-friend-window");
+        _a.Click(Wnd + "tabs/tab_add", "the add tab", d => (bool?)Friends(d)?["addTab"] == true);
+        _a.Click(Wnd + zqFriendWnd.Input, "the search field selected", d => (bool?)WindowGame.Shown(d, Wnd + zqFriendWnd.Input)?["selected"] == true);
+        _a.TypeText("Keeper", "the typed name", d => (string?)WindowGame.Shown(d, Wnd + zqFriendWnd.Input)?["value"] == "Keeper");
+        _a.Click(Wnd + zqFriendWnd.SearchItem + "/btn_searchfri", "the box asking to add the role found",
+            d => (bool?)d["state"]!["box"] == true && ((string?)d["state"]!["boxText"])?.Contains("Keeper") == true);
+        _a.Shot("01-found");
+        _a.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm, "the request sent", d => (bool?)d["state"]!["box"] == false);
+
+        // The keeper: the request on its add tab, accepted.
+        _b.Until(d => Entry(d, "requests", "Seeker") != null, "the seeker's request");
+        Open(_b);
+        _b.Click(Wnd + "tabs/tab_add", "the request's row", d => Row(d, "requestRows", "Seeker") != null);
+        _b.Shot("01-request");
+        _b.Click(Row(_b.ReadDump()!, "requestRows", "Seeker") + "/" + zqFriendInfo.Accept, "the seeker among the keeper's friends",
+            d => Entry(d, "friends", "Seeker") != null);
+
+        // Both friend tabs show each other.
+        _b.Click(Wnd + "tabs/tab_friend", "the seeker's row", d => Row(d, "rows", "Seeker") != null);
+        _a.Until(d => Entry(d, "friends", "Keeper") != null, "the keeper among the seeker's friends");
+        _a.Click(Wnd + "tabs/tab_friend", "the keeper's row", d => Row(d, "rows", "Keeper") != null);
+        _a.Shot("02-friends");
+        _b.Shot("02-friends");
+
+        // The keeper's war-team pet on its row: a click shows the pet's model in the detail panel.
+        _a.Until(d => (Entry(d, "friends", "Keeper")?["pets"] as JsonArray)?.Count > 0, "the keeper's pets in the seeker's list");
+        _a.Click(Row(_a.ReadDump()!, "rows", "Keeper") + "/" + zqFriendInfo.Pet, "the pet's model shown",
+            d => (int?)Friends(d)?["petShown"] > 0 && (bool?)Friends(d)?["petModel"] == true);
+        _a.Shot("02-friend-pet");
+        _a.Click(Wnd + zqFriendWnd.FriInfo + "/close_friendinfo", "the detail panel closed", d => Friends(d)?["petShown"] == null);
+
+        // Points: sent once by the seeker, taken once by the keeper.
+        _a.Click(Row(_a.ReadDump()!, "rows", "Keeper") + "/" + zqFriendInfo.SendAp, "the gift sent", d => (int?)Friends(d)?["sendEp"] == 1);
+        _b.Until(d => (int?)Entry(d, "friends", "Seeker")?["point"] == 1, "the gift waiting");
+        _b.Click(Row(_b.ReadDump()!, "rows", "Seeker") + "/" + zqFriendInfo.GetAp, "the gift taken", d => (int?)Friends(d)?["getEp"] == 1);
+        _b.Shot("03-points-taken");
+
+        // The friend id goes to the clipboard: its digits alone.
+        string id = ((string?)Friends(_a.ReadDump()!)?["friendId"])!.Split(' ')[^1];
+        _a.Click(Wnd + zqFriendWnd.CopyButton, "the id on the clipboard", d => (string?)Friends(d)?["clipboard"] == id);
+
+        // The seeker's guild name holds a banned word: the founding window refuses it, nothing is founded.
+        _a.Click(Wnd + zqFriendWnd.Close, "the friend window closed", d => (bool?)Friends(d)?["window"] == false);
+        _a.Until(d => (int?)Friends(d)?["filter"] is 1 or -2146435072 or -2147483646, "the word filter loaded");
+        _a.Click(GuildWindowRoad.Sys, "the system panel", d => WindowGame.Widget(d, GuildWindowRoad.GuildButton) != null);
+        _a.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildViewKey));
+        _a.Click(GuildWindowRoad.View + "btn_create_guild", "the founding window", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildCreateKey));
+        _a.MapKeys(BannedName + Aim);
+        GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_name", BannedName);
+        GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_declaration", Aim);
+        _a.Click(GuildWindowRoad.Create + "btn_guild_create", "the refusal's box",
+            d => (bool?)d["state"]!["box"] == true && (string?)d["state"]!["boxText"] == "公会名字中含有屏蔽字，请重新输入。");
+        _a.Shot("04-guild-name-refused");
+        Assert.Equal(0ul, (ulong?)GuildWindowRoad.Guild(_a.ReadDump()!)?["id"] ?? 0);
+    }
+
+    const string BannedName = "外挂公会", Aim = "一起冒险";
+}

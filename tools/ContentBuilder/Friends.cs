@@ -1,0 +1,129 @@
+using ZQ;
+using W = ZQ.zqFriendWnd;
+using R = ZQ.zqFriendInfo;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The friend window: its friend tab (two columns of friend rows with their point buttons, the
+/// day's gifts left, the player's friend id and its copy button, the online-only switch) and its
+/// add tab (the search box, the request and recommendation rows).
+/// </summary>
+public static class FriendsContent
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui Roles = new(Art.RoleAtlas);
+    const string Btn = nameof(zqRoleWndButton);
+
+    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui PetIcons = new(PetIconAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(W.PathOf, Window());
+        // The rows' pet buttons draw their pets with the pets' icon atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(W.PathOf)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+    }
+
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(path).At(x, y), text, size, w, size + 8, depth, colour, "ShrinkContent", pivot);
+
+    static Node Button(Node parent, string name, float x, float y, int w, int h, int depth, string text, string body = "btn") =>
+        Common.Button(parent, name, x, y, w, h, depth, label: text, body: body).With(Btn);
+
+    static Node Window()
+    {
+        var root = Common.Panel(new Node("FriendWnd"), 44);
+        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(root, "frame", 1040, 640, 1, "好友");
+        Button(root, W.Close, 490, 290, 56, 48, 6, "×", "btn_blue");
+        var tabs = root.Child("tabs");
+        Button(tabs, "tab_friend", -440, 200, 120, 56, 5, "好友列表", "radio");
+        Button(tabs, "tab_add", -440, 130, 120, 56, 5, "添加好友", "radio");
+
+        // The friend tab scrolls its rows; the rows are laid out from the hidden template, two to a row.
+        var fri = root.Child(W.TabFri).At(60, 20).With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 20, 860, 430 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Collider(fri.Child("dragArea").At(0, 20), 860, 430).With("UIWidget", ("mWidth", 860), ("mHeight", 430), ("mDepth", 0)).With("UIDragScrollView");
+        FriendRow(fri, "friItem", 212, 170);
+
+        var ep = root.Child(W.EpPanel).At(60, -250);
+        Common.Sprite(ep.Child("bg"), "panel_dark", 880, 80, 2);
+        Label(ep, "getCaption", -390, 14, "今日可领", 18, 90, 4, Ui.DimColour);
+        Label(ep, "getEpNum", -390, -14, "0 / 0", 20, 90, 4);
+        Label(ep, "sendCaption", -290, 14, "今日可送", 18, 90, 4, Ui.DimColour);
+        Label(ep, "sendEpNum", -290, -14, "0 / 0", 20, 90, 4);
+        Button(ep, "btn_getAllAp", -160, 0, 130, 48, 5, "一键领取");
+        Button(ep, "btn_sendAllAP", -20, 0, 130, 48, 5, "一键赠送");
+        Label(ep, "friendNum", 120, 14, "", 18, 150, 4, Ui.DimColour);
+        var online = Button(ep, W.OnlineButton, 120, -16, 130, 34, 5, "只看在线", "btn_blue");
+        Common.Sprite(online.Child("check").At(-52, 0), "gou", 22, 22, 8, false).Inactive();
+        Label(ep, "FriendID", 300, 14, "好友ID: 0", 18, 170, 4, Ui.TitleColour);
+        Button(ep, W.CopyIdButton, 300, -16, 110, 34, 5, "复制ID", "btn_blue");
+
+        var add = root.Child(W.TabAddFri).At(60, 0).Inactive();
+        var search = add.Child("searchItem").At(0, 220);
+        var input = Common.Sprite(search.Child("Input").At(-130, 0), "input", 460, 50, 4);
+        Ui.Label(input.Child("Label"), "", 22, 440, 42, 5, overflow: "ClampContent", pivot: "Left").At(-220, 0);
+        Ui.Collider(input, 460, 50).With("UIInput", ("label", W.Input + "/Label"), ("defaultText", "输入角色名或好友ID"), ("characterLimit", 16), ("onReturnKey", "Submit"));
+        Button(search, "btn_searchfri", 190, 0, 120, 50, 5, "搜索");
+        var line = search.Child("Sprite (line3)").At(0, -60);
+        Common.Sprite(line.Child("bar"), "bar_bg", 860, 4, 3).At(0, -20);
+        Label(line, "Label", -340, 0, "推荐好友", 20, 160, 4, Ui.TitleColour);
+        Label(line, "Sprite1", -340, 0, "好友申请", 20, 160, 4, Ui.TitleColour).Inactive();
+        Button(add, "btn_RandomFri", 330, 160, 120, 44, 5, "换一批", "btn_blue");
+        var drag = add.Child("dragpanel").At(0, 20).With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -60, 880, 380 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        AddRow(drag, "item", 0, 40);
+
+        root.Child(W.TabInvite).Inactive();
+        // The detail panel over the tabs: a friend's pet turning on its stand.
+        var info = Common.Panel(root.Child(W.FriInfo), 48).Inactive();
+        Ui.Collider(Common.Sprite(info.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(info, "frame", 460, 500, 1, "好友宠物");
+        Button(info, "close_friendinfo", 205, 225, 56, 48, 6, "×", "btn_blue");
+        info.Child("friAvatar").Inactive();
+        info.Child("petAvatar").At(0, -170, -200);
+        Label(info, "petName", 0, 180, "", 24, 300, 4, Ui.TitleColour);
+        return root;
+    }
+
+    static void Head(Node row, float x)
+    {
+        Common.Sprite(row.Child("headbg").At(x, 0), "frame", 88, 88, 3);
+        Roles.Sprite(row.Child(R.Head).At(x, 0), "1-1", 76, 76, 4, false);
+    }
+
+    /// <summary>One friend: head (greyed offline), name in the rank's colour, level, job and score, and the point buttons.</summary>
+    static void FriendRow(Node parent, string name, float x, float y)
+    {
+        var row = Ui.Collider(Common.Sprite(parent.Child(name).At(x, y), "panel_dark", 410, 118, 2), 410, 118).With(nameof(zqFriendInfo)).With("UIDragScrollView");
+        Head(row, -150);
+        Label(row, R.Grey, -150, -48, "离线", 16, 60, 6, "#c0c0c0");
+        Label(row, R.NameLabel, -95, 34, "", 22, 150, 4, Ui.TextColour, "Left");
+        Label(row, R.Level, -95, 4, "", 18, 60, 4, Ui.DimColour, "Left");
+        Label(row, R.Job, -35, 4, "", 18, 60, 4, Ui.DimColour, "Left");
+        Label(row, R.Power, -95, -26, "", 18, 170, 4, Ui.DimColour, "Left");
+        var pet = Ui.Collider(Common.Sprite(row.Child(R.Pet).At(62, -8), "frame", 56, 56, 4), 56, 56).With(Btn).With(nameof(zqFriPetBtn)).Inactive();
+        PetIcons.Sprite(pet.Child(zqFriPetBtn.Icon), Tables.PetSet.Kinds[0].Icon, 48, 48, 5, false);
+        var btns = row.Child(R.Btns);
+        Button(btns, "btn_getAp", 150, 30, 96, 40, 6, "领体力");
+        Button(btns, "btn_sendAP", 150, -18, 96, 40, 6, "送体力");
+        Button(btns, "btn_Look", 150, -52, 96, 26, 6, "查看", "btn_blue");
+    }
+
+    /// <summary>One request or recommended role: head, name, level and score, add or accept and refuse.</summary>
+    static void AddRow(Node parent, string name, float x, float y)
+    {
+        var row = Ui.Collider(Common.Sprite(parent.Child(name).At(x, y), "panel_dark", 840, 118, 2), 840, 118).With(nameof(zqFriendInfo)).With("UIDragScrollView");
+        Head(row, -360);
+        Label(row, R.NameLabel, -300, 30, "", 22, 220, 4, Ui.TextColour, "Left");
+        Label(row, R.Level, -300, 0, "", 18, 100, 4, Ui.DimColour, "Left");
+        Label(row, R.Power, -300, -30, "", 18, 220, 4, Ui.DimColour, "Left");
+        Button(row.Child(R.Btns), "btn_AddFri", 330, 0, 120, 48, 6, "加好友");
+        row.Child(R.RcmFriBtn);
+        var bg = row.Child(R.BtnPanel).Child("bg");
+        Button(bg, "btn_cfAddFri", 250, 0, 110, 48, 6, "同意");
+        Button(bg, "btn_rfAddFri", 370, 0, 110, 48, 6, "拒绝", "btn_blue");
+    }
+}

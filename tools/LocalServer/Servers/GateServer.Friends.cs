@@ -1,0 +1,201 @@
+using System.Text;
+using LocalServer.Storage;
+using LocalServer.Wire;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Servers;
+
+// Friends from the store: the list and the waiting requests at role entry; a request by name or
+// friend id (never to oneself, a friend twice, or into a full list), reaching an online target at
+// once; an answer that makes both roles friends of each other; a removal on both sides; and the
+// point gifts of the gate's day: one gift to each friend a day within the daily sends, taken once
+// within the daily takes, each taken gift adding its points to the taker's stamina.
+public sealed partial class GateServer
+{
+    public static class FriendRules
+    {
+        public const int MaxFriends = 100, Recommended = 5, SendsPerDay = 20, TakesPerDay = 20, GiftPoints = 5, SearchPage = 20;
+    }
+
+    static bool IsFriendRequest(CMessage m) => m is CS_FRIENDS_LIST_REQ or CS_QUERY_ROLE_REQ or CS_ADD_FRIEND_REQ or CS_RESPONSE_ADD_FRIEND_REQ
+        or CS_REMOVE_FRIEND_REQ or CS_DONATE_ACTION_POINT_REQ or CS_RECEIVE_ACTION_POINT_REQ or CS_FRIEND_ASSIST_LIST_REQ or CS_SELECT_FRIEND_ASSIST_REQ
+        or CS_RECOMMEND_FRIEND_REQ;
+
+    private bool OnFriendMessage(PeerConnection peer, GateState state, CMessage message)
+    {
+        if (!IsFriendRequest(message)) return false;
+        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        if (role is null)
+        {
+            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
+            return true;
+        }
+        switch (message)
+        {
+            case CS_FRIENDS_LIST_REQ:
+                peer.Send(FriendEntry(role));
+                break;
+            case CS_QUERY_ROLE_REQ q:
+                peer.Send(SearchRoles(role, Helper.TextOf(q.m_Info.m_KeyWords).Trim(), q.m_Info.m_Page));
+                break;
+            case CS_ADD_FRIEND_REQ a:
+                OnAskFriend(peer, role, a.m_Info);
+                break;
+            case CS_RESPONSE_ADD_FRIEND_REQ r:
+                OnAnswerFriend(peer, role, r.m_Info.m_RoleDBID, r.m_Info.m_Agree == 1);
+                break;
+            case CS_REMOVE_FRIEND_REQ d:
+            {
+                ulong other = d.m_Info.m_RoleDBID;
+                bool gone = _store.RemoveFriend(role.DbId, other);
+                peer.Send(new SC_REMOVE_FRIEND_ACK { m_Info = new REMOVE_FRIEND_ACK { m_Result = gone ? (byte)1 : (byte)0, m_RoleDBID = other } });
+                if (gone) PeerOf(other)?.Send(FriendEntry(_store.FindRole(other)!));
+                break;
+            }
+            case CS_DONATE_ACTION_POINT_REQ g:
+            {
+                ulong to = g.m_Info.m_RoleDBID;
+                bool sent = _store.SendGift(role.DbId, to, Today, FriendRules.SendsPerDay);
+                peer.Send(new SC_DONATE_ACTION_POINT_ACK { m_Info = new DONATE_ACTION_POINT_ACK { m_RoleDBID = to, m_Result = sent ? (byte)1 : (byte)0 } }, GiftCounters(role.DbId));
+                if (sent) PeerOf(to)?.Send(new SC_DONATE_ACTION_POINT_OTHER_NTF { m_Info = new DONATE_ACTION_POINT_OTHER_NTF { m_RoleDBID = role.DbId } });
+                break;
+            }
+            case CS_RECEIVE_ACTION_POINT_REQ t:
+            {
+                ulong from = t.m_Info.m_RoleDBID;
+                bool taken = _store.TakeGift(role.DbId, from, Today, FriendRules.TakesPerDay, FriendRules.GiftPoints);
+                var ack = new SC_RECEIVE_ACTION_POINT_ACK { m_Info = new RECEIVE_ACTION_POINT_ACK { m_RoleDBID = from, m_Result = taken ? (byte)1 : (byte)0 } };
+                if (taken && _store.FindRole(role.DbId) is { } now) peer.Send(VolatileOf(now), ack, GiftCounters(role.DbId));
+                else peer.Send(ack, GiftCounters(role.DbId));
+                break;
+            }
+            case CS_FRIEND_ASSIST_LIST_REQ:
+                peer.Send(new SC_FRIEND_ASSIST_LIST_ACK { m_Count = 0 });
+                break;
+            case CS_SELECT_FRIEND_ASSIST_REQ s:
+                peer.Send(new SC_SELECT_FRIEND_ASSIST_ACK { m_Info = new SELECT_FRIEND_ASSIST_ACK { m_RoleDBID = s.m_Info.m_RoleDBID, m_Result = 1 } });
+                break;
+            case CS_RECOMMEND_FRIEND_REQ:
+                peer.Send(Recommend(role));
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>The role's friends and waiting requests, then today's gift counters (sent before its self data ends).</summary>
+    private CMessage[] FriendEntry(RoleRecord role)
+    {
+        var list = new FRIENDS_LIST_NTF();
+        var friends = _store.GetFriends(role.DbId).Select(_store.FindRole).OfType<RoleRecord>().Take(list.m_List.Length).ToList();
+        for (int i = 0; i < friends.Count; i++) list.m_List[i] = Simple(friends[i], role.DbId);
+        list.m_Count = (uint)friends.Count;
+        var asks = _store.GetFriendRequests(role.DbId).Select(_store.FindRole).OfType<RoleRecord>().Take(list.m_InviteList.m_InviteList.Length).ToList();
+        for (int i = 0; i < asks.Count; i++) list.m_InviteList.m_InviteList[i] = new SFriendInviteInfo { m_Info = Simple(asks[i], role.DbId) };
+        list.m_InviteList.m_InviteCount = (uint)asks.Count;
+        return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId), .. friends.Select(FriendPets)];
+    }
+
+    /// <summary>A friend's war-team pets (their templates), as the friend change notice carries them.</summary>
+    private SC_FRIEND_INFO_CHANGE_NTF FriendPets(RoleRecord friend)
+    {
+        var d = _store.GetPets(friend.DbId);
+        var pets = new SRSRolePetData();
+        var team = d.Slots.Where(s => s != PetData.EmptySlot).Select(s => d.Pets.FirstOrDefault(p => p.Uid == s)).OfType<PetRow>().Take(pets.m_PetInfo.Length).ToList();
+        for (int i = 0; i < team.Count; i++) pets.m_PetInfo[i] = new SFriendPetInfo { m_TemplateID = team[i].Tid };
+        pets.m_Count = (byte)team.Count;
+        var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = friend.DbId, m_Info = new SRSRoleProperty { m_Type = 2 } };
+        info.m_Info.m_Property.m_Pet = pets;
+        return new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
+    }
+
+    private SC_FRIEND_EPINFO_NTF GiftCounters(ulong role)
+    {
+        var (sent, taken) = _store.GiftCounts(role, Today);
+        return new SC_FRIEND_EPINFO_NTF { m_EPSent = sent, m_EPSendMax = FriendRules.SendsPerDay, m_EPRecv = taken, m_EPRecvMax = FriendRules.TakesPerDay };
+    }
+
+    /// <summary>Another role as <paramref name="viewer"/>'s list shows it: online now, its waiting gift, whether the viewer may still send it one today.</summary>
+    private SSimpleFriendInfo Simple(RoleRecord r, ulong viewer) => new()
+    {
+        m_RoleDBID = r.DbId, m_Name = Text(r.Name, 32), m_SkinColor = r.SkinColor, m_Sex = r.Gender, m_HairStyle = r.HairStyle,
+        m_Level = (ushort)Math.Clamp(r.Level, 0, ushort.MaxValue), m_Job = r.Job, m_Attack = (uint)Math.Max(0, RoleRules.StatsFor(r.Level, r.Job).TotalAttack),
+        m_IsOnline = PeerOf(r.DbId) != null ? (byte)1 : (byte)0, m_ActionPoint = (uint)_store.WaitingGifts(viewer, r.DbId),
+        m_CanDonateActionPoint = _store.IsFriend(viewer, r.DbId) && _store.CanGift(viewer, r.DbId, Today) ? (byte)1 : (byte)0,
+        m_HeadIcon = r.HeadIcon,
+    };
+
+    private SFriendInfo Full(RoleRecord r, ulong viewer)
+    {
+        var s = Simple(r, viewer);
+        return new SFriendInfo
+        {
+            m_RoleDBID = s.m_RoleDBID, m_Name = s.m_Name, m_SkinColor = s.m_SkinColor, m_Sex = s.m_Sex, m_HairStyle = s.m_HairStyle, m_Level = s.m_Level,
+            m_Job = s.m_Job, m_Attack = s.m_Attack, m_IsOnline = s.m_IsOnline, m_ActionPoint = s.m_ActionPoint, m_CanDonateActionPoint = s.m_CanDonateActionPoint,
+            m_HeadIcon = s.m_HeadIcon,
+        };
+    }
+
+    /// <summary>Roles whose names hold the words (not the searcher), a page of them.</summary>
+    private SC_QUERY_ROLE_ACK SearchRoles(RoleRecord role, string words, uint page)
+    {
+        var ack = new QUERY_ROLE_ACK { m_Page = page };
+        if (words.Length > 0 && _store.FindRoleIdByName(words) is ulong exact && exact != role.DbId && _store.FindRole(exact) is { } found && page == 0)
+        {
+            ack.m_Lists[0] = Full(found, role.DbId);
+            ack.m_Count = 1;
+            ack.m_TotalPage = 1;
+        }
+        return new SC_QUERY_ROLE_ACK { m_Info = ack };
+    }
+
+    /// <summary>Up to five roles to befriend: not oneself, not a friend yet, the online ones first.</summary>
+    private SC_RECOMMEND_FRIEND_RES Recommend(RoleRecord role)
+    {
+        var friends = _store.GetFriends(role.DbId).ToHashSet();
+        var picked = _store.ListAllRoles().Where(r => r.DbId != role.DbId && !friends.Contains(r.DbId))
+            .OrderByDescending(r => PeerOf(r.DbId) != null).ThenBy(r => r.DbId).Take(FriendRules.Recommended).ToList();
+        var list = picked.Select(r => (SRoleBaseInfo?)new SRoleBaseInfo
+        {
+            m_DBID = r.DbId, m_Name = Text(r.Name, 32), m_Level = r.Level, m_BaseJob = r.BaseJob, m_Job = r.Job, m_Sex = r.Gender,
+            m_HairStyle = r.HairStyle, m_SkinColor = r.SkinColor, m_IsOnline = PeerOf(r.DbId) != null ? (byte)1 : (byte)0,
+            m_Attack = (uint)Math.Max(0, RoleRules.StatsFor(r.Level, r.Job).TotalAttack), m_HeadIcon = r.HeadIcon,
+        }).ToArray();
+        return new SC_RECOMMEND_FRIEND_RES { m_cnt = list.Length, m_info = list };
+    }
+
+    private void OnAskFriend(PeerConnection peer, RoleRecord role, ADD_FRIEND_REQ a)
+    {
+        // A friend id is the role's index, its database id.
+        ulong? target = a.m_AddType == 1 ? a.m_DBIndexID : _store.FindRoleIdByName(Helper.TextOf(a.m_Name).Trim());
+        var status = target is ulong to ? _store.AskFriend(role.DbId, to, FriendRules.MaxFriends, NowMs / 1000) : FriendAskStatus.NoSuchRole;
+        _log.Info($"gate#{peer.Number}: role {role.DbId} asks {target?.ToString() ?? "nobody"} to be friends: {status}");
+        peer.Send(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
+        if (status == FriendAskStatus.Asked && PeerOf(target!.Value) is { } other)
+            other.Send(new SC_REQUEST_ADD_FRIEND_NTF { m_Info = new REQUEST_ADD_FRIEND_NTF { m_NewInfo = new SFriendInviteInfo { m_Time = (uint)(NowMs / 1000), m_Info = Simple(role, target.Value) } } });
+    }
+
+    private void OnAnswerFriend(PeerConnection peer, RoleRecord role, ulong from, bool agree)
+    {
+        var made = _store.AnswerFriend(role.DbId, from, agree, FriendRules.MaxFriends, NowMs / 1000);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} answers {from}'s friend request ({(agree ? "yes" : "no")}): {made?.ToString() ?? "no such request"}");
+        var answer = new List<CMessage> { new SC_FRIEND_REMOVE_INVITE_NTF { m_Info = new FRIEND_REMOVE_INVITE_NTF { m_RoleDBID = from } } };
+        if (made == true && _store.FindRole(from) is { } asker)
+        {
+            answer.Add(Added(asker, role.DbId));
+            answer.Add(FriendPets(asker));
+            PeerOf(from)?.Send(Added(role, from), GiftCounters(from), FriendPets(role));
+        }
+        else if (made is null || !agree) answer.Add(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
+        answer.Add(GiftCounters(role.DbId));
+        peer.Send([.. answer]);
+    }
+
+    private SC_ADD_FRIEND_ACK Added(RoleRecord friend, ulong viewer)
+    {
+        var a = new ADD_FRIEND_ACK { m_Result = 1, m_Count = 1 };
+        a.m_Friends[0] = Full(friend, viewer);
+        return new SC_ADD_FRIEND_ACK { m_Info = a };
+    }
+}

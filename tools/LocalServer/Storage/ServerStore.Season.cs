@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+// The season features' state per role (the battle pass's level, experience, taken awards and
+// tasks; the missed rewards still to retrieve), one JSON record per role and feature, written
+// with the money and items a step pays in one transaction.
+public sealed partial class ServerStore
+{
+    private static readonly string[] SeasonMigrations =
+    {
+        // 0 -> 1: one record per role and feature.
+        """
+        CREATE TABLE role_season(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            feature TEXT NOT NULL,
+            state TEXT NOT NULL,
+            PRIMARY KEY(role_id, feature));
+        """,
+    };
+
+    private void MigrateSeason() => MigrateTables("season_schema_version", "season features", SeasonMigrations);
+
+    private T ReadSeason<T>(ulong role, string feature, Func<T> fresh, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT state FROM role_season WHERE role_id = $r AND feature = $f;", tx);
+        Bind(cmd, ("$r", (long)role), ("$f", feature));
+        if (cmd.ExecuteScalar() is not string text) return fresh();
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text) ?? fresh();
+        }
+        catch (JsonException)
+        {
+            return fresh();
+        }
+    }
+
+    private void WriteSeason<T>(ulong role, string feature, T state, SqliteTransaction tx)
+    {
+        using var cmd = Command("""
+            INSERT INTO role_season(role_id, feature, state) VALUES($r, $f, $s)
+            ON CONFLICT(role_id, feature) DO UPDATE SET state = $s;
+            """, tx);
+        Bind(cmd, ("$r", (long)role), ("$f", feature), ("$s", JsonSerializer.Serialize(state)));
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>The role's stored state of a season feature, or a fresh one.</summary>
+    public T GetSeason<T>(ulong role, string feature, Func<T> fresh)
+    {
+        lock (_lock) return ReadSeason(role, feature, fresh, null);
+    }
+
+    /// <summary>
+    /// One step of a season feature: <paramref name="decide"/> sees the stored state and the purse
+    /// and gives the state after it with the diamonds (negative to pay), the experience and the
+    /// items it pays, or null to change nothing. A price the purse cannot pay changes nothing.
+    /// All of it is written in one transaction; gives the state after the step (null when refused)
+    /// and the bag stacks the items went to.
+    /// </summary>
+    public (T? After, IReadOnlyList<(BagItem Stack, int Added)> Given) ChangeSeason<T>(ulong role, string feature, Func<T> fresh,
+        Func<T, Purse, (T State, long Diamonds, long Exp, IReadOnlyList<(uint Tid, int Count)> Items)?> decide) where T : class
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var before = ReadSeason(role, feature, fresh, tx);
+            var purse = ReadPurse(role, tx)?.Purse ?? new Purse(0, 0, 0, 0, 0);
+            if (decide(before, purse) is not { } step) return (null, []);
+            if (step.Diamonds < 0 && purse.NonCash + (long)purse.Cash < -step.Diamonds) return (null, []);
+            long fromNonCash = step.Diamonds < 0 ? -Math.Min(purse.NonCash, -step.Diamonds) : step.Diamonds;
+            long fromCash = step.Diamonds < 0 ? step.Diamonds - fromNonCash : 0;
+            if (step.Diamonds != 0 || step.Exp != 0) AddToPurse(role, 0, fromNonCash, fromCash, step.Exp, 0, tx);
+            var given = AddItems(role, step.Items, tx);
+            WriteSeason(role, feature, step.State, tx);
+            tx.Commit();
+            return (step.State, given);
+        }
+    }
+}
