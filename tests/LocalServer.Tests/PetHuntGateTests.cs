@@ -4,6 +4,7 @@ using LocalServer.Servers;
 using LocalServer.Storage;
 using Protocol;
 using static Protocol.CliProto;
+using static LocalServer.Tests.GateAsk;
 
 namespace LocalServer.Tests;
 
@@ -22,13 +23,6 @@ public sealed class PetHuntGateTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     ServerStore Store => _server.Host.Store;
-
-    static async Task<T> AskAsync<T>(WireClient gate, CMessage request) where T : CMessage
-    {
-        gate.Send(request);
-        while (true)
-            if ((await gate.NextMessagesAsync(1))[0] is T answer) return answer;
-    }
 
     ulong[] GivePets(ulong role, int n)
     {
