@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Storage;
@@ -39,12 +38,7 @@ public sealed partial class ServerStore
 
     private void MigratePetHunt() => MigrateTables("pethunt_schema_version", "pet treasure hunt", PetHuntMigrations);
 
-    private List<PetHuntRun> ReadPetHunts(ulong role, SqliteTransaction? tx)
-    {
-        using var cmd = Command("SELECT state FROM role_pethunt WHERE role_id = $r;", tx);
-        Bind(cmd, ("$r", (long)role));
-        return cmd.ExecuteScalar() is string s ? JsonSerializer.Deserialize<List<PetHuntRun>>(s) ?? new() : new();
-    }
+    private List<PetHuntRun> ReadPetHunts(ulong role, SqliteTransaction? tx) => ReadRoleState<List<PetHuntRun>>("role_pethunt", role, tx);
 
     public List<PetHuntRun> GetPetHunts(ulong role)
     {
@@ -72,14 +66,7 @@ public sealed partial class ServerStore
             long fromNonCash = purse is null ? 0 : Math.Min(take, purse.NonCash);
             long nonCash = pay.TakeDiamonds < 0 ? -pay.TakeDiamonds : -fromNonCash;
             if (pay.Money != 0 || pay.TakeDiamonds != 0) AddToPurse(role, pay.Money, nonCash, -(take - fromNonCash), 0, 0, tx);
-            using (var put = Command("""
-                INSERT INTO role_pethunt(role_id, state) VALUES($r, $s)
-                ON CONFLICT(role_id) DO UPDATE SET state = $s;
-                """, tx))
-            {
-                Bind(put, ("$r", (long)role), ("$s", JsonSerializer.Serialize(runs)));
-                put.ExecuteNonQuery();
-            }
+            PutRoleState("role_pethunt", role, runs, tx);
             tx.Commit();
             return true;
         }
