@@ -55,8 +55,8 @@ public static class PetHuntContent
         Common.Sprite(card.Child(P.CardBg), "panel_dark", 96, 96, depth);
         Common.Sprite(card.Child(P.CardColor), "IconFrame1", 90, 90, depth + 2).Inactive();
         var icon = PetIcons.Sprite(card.Child(P.CardIcon), Tables.PetSet.Kinds[0].Icon, 76, 76, depth + 1, false).Inactive();
-        var stars = icon.Child("stars").At(-70, -30);
-        for (int k = 0; k < 6; k++) PetArt.Sprite(stars.Child(P.Star(k)).At(k * 12 + 35, 0), "xx", 16, 16, depth + 3, false).Inactive();
+        var stars = icon.Child("stars").At(70, -30);
+        for (int k = 0; k < 6; k++) PetArt.Sprite(stars.Child(P.Star(k)).At(k * 12 - 105, 0), "xx", 16, 16, depth + 3, false).Inactive();
         Label(card, P.CardName, 0, -62, "", 16, 110, depth + 3).Inactive();
         Label(card, P.CardLevel, 22, 34, "", 14, 56, depth + 3).Inactive();
         PetArt.Sprite(card.Child(P.CardTpBg).At(-34, 34), "a1", 24, 24, depth + 3, false).Inactive();
@@ -68,7 +68,8 @@ public static class PetHuntContent
     public static Node HuntWnd()
     {
         var root = Common.Panel(new Node("OfflineAwardWnd"), 70);
-        Ui.Collider(Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0), 1180, 660);
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
+        Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
         Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
         Common.Button(root, P.Close, 555, 295, 56, 48, 8, label: "×", body: "btn_blue");
         // The caves on the left, the papers under them.
@@ -77,7 +78,7 @@ public static class PetHuntContent
         for (int k = 0; k < 4; k++)
         {
             var cave = Common.Button(caves, "cave" + N(k), k % 2 * 180, -(k / 2) * 170, 160, 140, 2, label: names[k] + "洞窟", body: "btn_blue");
-            Common.Sprite(cave.Child(P.CaveSelect), "light", 176, 156, 1, false).Inactive();
+            Common.Sprite(cave.Child(P.CaveSelect), "light", 176, 156, 5, false, "#ffe060c0").Inactive();
             var bg = Common.Sprite(cave.Child(P.CaveTimeBg).At(0, -50), "panel", 150, 30, 4).Inactive();
             Ui.Label(bg.Child("time"), "", 18, 140, 28, 5);
         }

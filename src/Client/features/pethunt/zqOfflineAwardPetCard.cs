@@ -81,7 +81,7 @@ public static class PetHuntCard
         }
         Show(Child(card, P.CardAdd), false);
         SetPetStar(card, pet.Ability, pet.Up, pet.m_ReBornLevel);
-        if (Child(card, P.CardStars) is { } stars) stars.Transform.LocalPosition = new Vector3(pet.m_ReBornLevel < 1 ? 70 : 55, stars.Transform.LocalPosition.Y, 0) - new Vector3(70, 0, 0);
+        if (Child(card, P.CardStars) is { } stars) stars.Transform.LocalPosition = new Vector3(pet.m_ReBornLevel < 1 ? 70 : 55, stars.Transform.LocalPosition.Y, 0);
         if (Child(card, P.CardName) is { } name)
         {
             name.SetActive(true);
