@@ -3,6 +3,7 @@ using LocalServer.Storage;
 using LocalServer.Wish;
 using Protocol;
 using static Protocol.CliProto;
+using static LocalServer.Tests.GateAsk;
 
 namespace LocalServer.Tests;
 
@@ -21,13 +22,6 @@ public sealed class WishGateTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     ServerStore Store => _server.Host.Store;
-
-    static async Task<T> AskAsync<T>(WireClient gate, CMessage request) where T : CMessage
-    {
-        gate.Send(request);
-        while (true)
-            if ((await gate.NextMessagesAsync(1))[0] is T answer) return answer;
-    }
 
     uint Gold(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)).NonMoney;
 

@@ -33,6 +33,7 @@ public static class Activities
         [5, 1, 1001, "sybs", "深渊", 1, 1, 1, 1, 1, 1, 1, 1, 0, 0],
         [6, 1, 1008, "zdfb", "组队副本", 1, 0, 1, 0, 1, 0, 0, 15, 3, 0],
         [7, 1, 1007, "fmt", "封魔塔", 1, 1, 1, 1, 1, 1, 1, 10, 1, 0],
+        [8, 1, 1017, "zhtb", "战魂探宝", 1, 1, 1, 1, 1, 1, 1, 1, 3, 0],
     ];
 
     public static void AddAll(ContentSet content)

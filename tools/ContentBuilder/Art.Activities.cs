@@ -10,7 +10,7 @@ public sealed partial class Art
     public static readonly (string Name, string Glyph, uint Colour)[] ActivityCards =
     [
         ("sybs", "渊", 0xff6040a0), ("sjboss", "王", 0xffa03030), ("cwxl", "魂", 0xff3080c0), ("jbfb", "金", 0xffc09020),
-        ("zbsl", "甲", 0xff408050), ("fmt", "塔", 0xff705030), ("zdfb", "队", 0xff306070),
+        ("zbsl", "甲", 0xff408050), ("fmt", "塔", 0xff705030), ("zdfb", "队", 0xff306070), ("zhtb", "宝", 0xffb07020),
     ];
 
     public static readonly (string Name, string Text)[] ActivityCaptions =

@@ -139,6 +139,7 @@ public static class Builder
         ActivityThemeContent.AddAll(content, art);
         SeasonContent.AddAll(content, art);
         WishContent.AddAll(content, art);
+        PetHuntContent.AddAll(content);
         LootAssets.AddAll(content);
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);

@@ -23,5 +23,7 @@ public static partial class Lint
         [SeasonPaths.Retrieve.Path] = SeasonPaths.RetrieveButtons,
         [WishPaths.FlipWnd] = WishPaths.FlipButtons,
         [WishPaths.LoginWnd] = WishPaths.LoginButtons,
+        [PetHuntPaths.HuntWnd] = PetHuntPaths.HuntButtons,
+        [PetHuntPaths.SelectWnd] = PetHuntPaths.SelectButtons,
     };
 }

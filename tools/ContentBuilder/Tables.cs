@@ -55,6 +55,7 @@ public static partial class Tables
         ActivityThemeContent.ApplyTables(files);
         SeasonContent.ApplyTables(files);
         WishContent.ApplyTables(files);
+        PetHuntContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);

@@ -5,7 +5,7 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Activities = "the activity centre's season pages (offline award, lucky wheel, referral)";
+    public const string Activities = "the activity centre's season pages (lucky wheel, referral)";
     public const string Platform = "the account platform's event reports (the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
@@ -16,7 +16,7 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [Activities] = ["zqOfflineAwardMgr", "zqWheelofFortuneMgr", "zqRefereeMgr"],
+        [Activities] = ["zqWheelofFortuneMgr", "zqRefereeMgr"],
         [Platform] = ["WLog"],
         [DesktopGraphics] = ["Screen"],
     };

@@ -32,6 +32,7 @@ public static class ClientModules
         new ActivityModule(),
         new SeasonModule(),
         new WishModule(),
+        new PetHuntModule(),
         new CrashModule(),
         new StarsModule(),
         new DivineModule(),

@@ -223,12 +223,12 @@ public sealed class PetEquipRoadTests : IDisposable
         Assert.Equal([1003, 1017, 1023, 1003, 1007, 1020, 1021], sources.Select(s => s.m_iHelpID));
         Assert.Equal("[u]战魂试炼[/u]", Text(sources[0].GameObject, "name"));
 
-        // A source the hero's level does not open says so; a jump this client does not have says so and keeps the windows.
+        // A source the hero's level does not open says so; a jump that only points somewhere says so and keeps the windows.
         var tower = sources.First(s => s.m_iHelpID == 1007);
         _h.Pointer.Click(tower.GameObject);
         _h.Road.Until(() => Said("角色需要达到20级才能进入该系统"), "the level line");
-        _h.Pointer.Click(sources.First(s => s.m_iHelpID == 1017).GameObject);
-        _h.Road.Until(() => Said(zqUIActCard.JumpLine(1017)!), "the absent jump's line");
+        _h.Pointer.Click(sources.First(s => s.m_iHelpID == 1020).GameObject);
+        _h.Road.Until(() => Said(zqUIActCard.JumpLine(1020)!), "the pointing jump's line");
         Assert.True(zqUIPetControl.BagHelpWnd!.ActiveSelf && zqUIPetControl.BagWnd!.ActiveSelf);
 
         // The trial's jump opens its window; the pet windows go.

@@ -36,11 +36,21 @@ public sealed partial class ServerStore
 
     private void MigrateWish() => MigrateTables("wish_schema_version", "wish event", WishMigrations);
 
-    private WishData ReadWish(ulong role, SqliteTransaction? tx)
+    private WishData ReadWish(ulong role, SqliteTransaction? tx) => ReadRoleState<WishData>("role_wish", role, tx);
+
+    /// <summary>A role's state kept as one JSON record in a table of (role_id, state); a new one without a row.</summary>
+    private T ReadRoleState<T>(string table, ulong role, SqliteTransaction? tx) where T : new()
     {
-        using var cmd = Command("SELECT state FROM role_wish WHERE role_id = $r;", tx);
+        using var cmd = Command("SELECT state FROM " + table + " WHERE role_id = $r;", tx);
         Bind(cmd, ("$r", (long)role));
-        return cmd.ExecuteScalar() is string s ? JsonSerializer.Deserialize<WishData>(s) ?? new WishData() : new WishData();
+        return cmd.ExecuteScalar() is string s ? JsonSerializer.Deserialize<T>(s) ?? new T() : new T();
+    }
+
+    private void PutRoleState<T>(string table, ulong role, T state, SqliteTransaction tx)
+    {
+        using var put = Command("INSERT INTO " + table + "(role_id, state) VALUES($r, $s) ON CONFLICT(role_id) DO UPDATE SET state = $s;", tx);
+        Bind(put, ("$r", (long)role), ("$s", JsonSerializer.Serialize(state)));
+        put.ExecuteNonQuery();
     }
 
     public WishData GetWish(ulong role)
@@ -63,14 +73,7 @@ public sealed partial class ServerStore
             if (change(d, items, ReadPurse(role, tx)?.Purse) is not { } pay) return false;
             WriteGear(role, before, items, tx);
             if (pay.Money != 0 || pay.Diamonds != 0) AddToPurse(role, pay.Money, pay.Diamonds, 0, 0, 0, tx);
-            using (var put = Command("""
-                INSERT INTO role_wish(role_id, state) VALUES($r, $s)
-                ON CONFLICT(role_id) DO UPDATE SET state = $s;
-                """, tx))
-            {
-                Bind(put, ("$r", (long)role), ("$s", JsonSerializer.Serialize(d)));
-                put.ExecuteNonQuery();
-            }
+            PutRoleState("role_wish", role, d, tx);
             tx.Commit();
             return true;
         }

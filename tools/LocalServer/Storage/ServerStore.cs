@@ -110,6 +110,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateLadder();
             store.MigrateFirstCharge();
             store.MigrateWish();
+            store.MigratePetHunt();
             store.MigrateTeamChallenge();
             store.MigrateGuildWarRanks();
             store.MigrateLubin();

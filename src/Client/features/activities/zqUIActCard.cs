@@ -145,8 +145,7 @@ public sealed class zqUIActCard : Behaviour
                     else info.ClearNewInfo(NewInfoType.Type_PVPCenter);
                 }
                 break;
-            // The pet treasure hunt is not in this client: its card has no red point to show.
-            case 1017: Show(dot, false); break;
+            case PetHunt: Show(dot, PetHuntFeature?.CardMark ?? false); break;
             default: Show(dot, open); break;
         }
         if (iActItemID == 1002) Show(desc, true);
@@ -188,14 +187,15 @@ public sealed class zqUIActCard : Behaviour
         }
     }
 
-    public const int SecretShop = 1023, SealTower = 1007;
+    public const int SecretShop = 1023, SealTower = 1007, PetHunt = 1017;
+    static PetHuntModule? PetHuntFeature => ClientLife.Current.Features.Has<PetHuntModule>() ? ClientLife.Current.Features.Get<PetHuntModule>() : null;
     public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
     /// <summary>The ids whose activity this client does not have yet: their jump says so.</summary>
     public static readonly IReadOnlySet<int> AbsentJumps = new HashSet<int>
     {
-        1008, 1017, 1018, 1019, 1030,
+        1008, 1018, 1019, 1030,
     };
 
     /// <summary>The abyss's and the world boss's activity ids.</summary>
@@ -218,6 +218,11 @@ public sealed class zqUIActCard : Behaviour
             }
             ui?.ShowMsgLine(SecretShopLocked, MSGCOLOR.Yellow);
             return false;
+        }
+        if (id == PetHunt && PetHuntFeature is { } hunt)
+        {
+            hunt.Open();
+            return true;
         }
         if (id == SealTower)
         {
@@ -293,7 +298,7 @@ public sealed class zqUIActCard : Behaviour
     /// <summary>The yellow line a jump shows instead of opening something; none for the ids that open a window or do nothing.</summary>
     public static string? JumpLine(int id) => id switch
     {
-        Abyss or WorldBoss or zqBattleMgr.ActId or zqTeamMgr.TeamPvpActId or zqPVP15V15Mgr.ActId or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower => null,
+        Abyss or WorldBoss or zqBattleMgr.ActId or zqTeamMgr.TeamPvpActId or zqPVP15V15Mgr.ActId or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower or PetHunt => null,
         1011 => "请找玩家切磋！",
         1016 => "该功能暂未开放。",
         1020 => "开启金宝箱有概率获得。",

@@ -118,6 +118,10 @@ public static class ActivityJumps
                 CloseCentre();
                 TaskGoto.RuneWindow();
                 return;
+            case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Has<PetHuntModule>():
+                CloseCentre();
+                ClientLife.Current.Features.Get<PetHuntModule>()!.Open();
+                return;
             case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep:
                 CloseCentre();
                 Ui?.ShowFriendWnd();
@@ -195,7 +199,7 @@ public static class ActivityJumps
                 return;
             default:
                 // The kinds whose targets this client has not got (daily tasks, the market's status,
-                // the pet hunt, the guide book) stay where they are.
+                // the guide book) stay where they are.
                 Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
                 return;
         }

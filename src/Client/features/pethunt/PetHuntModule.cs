@@ -1,0 +1,30 @@
+using C = ZQ.zqOfflineAwardControl;
+
+namespace ZQ;
+
+/// <summary>
+/// The pet treasure hunt as a module of the client life: its messages, its two windows and their
+/// assets, its four tables, its state, the hole list asked when a role enters the game, and what
+/// the activity centre asks of it (the card's mark, the window).
+/// </summary>
+public sealed class PetHuntModule : FeatureModule
+{
+    public override string Name => "pethunt";
+    public static zqOfflineAwardMgr State => ClientLife.Current.Features.State<zqOfflineAwardMgr>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Needs<PetsModule>()
+        .Handlers("zqOfflineAwardMsg.init", zqOfflineAwardMsg.init)
+        .Window<zqOfflineAwardWnd>(C.Windows[0], show => { if (show) C.ActiveOfflineAwardWnd(null); else C.CloseOfflineAwardWnd(); })
+        .Window<zqOfflineAwardSltWnd>(C.Windows[1])
+        .LooksUp(PetHuntPaths.Assets)
+        .State(() => new zqOfflineAwardMgr())
+        .OnRoleSelected(() => State.ClearData())
+        .OnInGame(() => zqOfflineAwardMsg.Send_CS_PT_TREASURE_INFO_REQ());
+
+    /// <summary>The activity card's mark: a hunt over, or a hole that can be started.</summary>
+    public bool CardMark => State.IsPtTreasureEnd() || State.IsPtTreasureCanPlay();
+
+    /// <summary>The activity card and the go-to jump open the hunt window.</summary>
+    public void Open() => C.ActiveOfflineAwardWnd(null);
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Engine;
+using LocalServer.PetHunt;
+using ZQ;
+using P = ZQ.PetHuntPaths;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The pet treasure hunt's content: its four tables written from the gate's catalogue, the hunt
+/// window (caves, papers, preparation and hunt panels, story log) and the pet selection window.
+/// </summary>
+public static class PetHuntContent
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui PetIcons = new(PetIconAtlas);
+    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static PetHuntCatalogue Sample => LocalServer.Servers.GateServer.PetHuntDefs;
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public static void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        var c = Sample;
+        files[ConfigFileList.Folder + "dmkzxactivitytemplateconfig.pttreasuretemplates.txt"] = Tables.Csv(
+            ["MapId", "Type", "SuperCash", "Tid", "Count", "Time", "ShopType", "MinRoleLvl", "MinPetLvl", "MapName", "HoleName", "HoleDes"],
+            [.. c.Holes.Select(h => new object[] { h.Id, 1, h.SuperCash, 0, 0, h.Minutes, 0, h.MinLevel, 1, "藏宝图", h.Name, h.Desc })]);
+        files[ConfigFileList.Folder + "dmkzxactivitytemplateconfig.pttreasuredestemplates.txt"] = Tables.Csv(["ID", "MapId", "Type", "Des"],
+            [.. c.Wordings.Select(w => new object[] { w.Id, 0, w.Id == 5 ? 4 : 1, w.Text })]);
+        files[ConfigFileList.Folder + "dmkzxactivitytemplateconfig.pttreasurepetspecialtemplates.txt"] = Tables.Csv(["PetId", "PetLvl", "DropId", "DropDes"],
+            [[(int)LocalServer.Pets.PetCatalogue.StarterPet, c.PetLevel, 0, "[a454fe]灵狐：有几率额外探得宝石"]]);
+        files[ConfigFileList.Folder + "pettreasureAwardEx.txt"] = Tables.Csv(["id", "paramLevel", "paramJinhua", "paramTupo", "paramShuliang"],
+            [[1, c.Weights.Level, c.Weights.Up, c.Weights.Tupo, 0]]);
+    }
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(P.HuntWnd, HuntWnd());
+        content.Add(P.SelectWnd, SelectWnd());
+        foreach (var path in new[] { P.HuntWnd, P.SelectWnd })
+        {
+            var deps = content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies;
+            deps.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+            deps.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        }
+    }
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
+
+    /// <summary>A pet card: frame, picture with its stars, name, level, break-through badge and the add mark of an empty slot.</summary>
+    static Node Card(Node card, int depth, bool add, bool button = true)
+    {
+        if (button) Ui.Collider(card, 96, 96).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"));
+        Common.Sprite(card.Child(P.CardBg), "panel_dark", 96, 96, depth);
+        Common.Sprite(card.Child(P.CardColor), "IconFrame1", 90, 90, depth + 2).Inactive();
+        var icon = PetIcons.Sprite(card.Child(P.CardIcon), Tables.PetSet.Kinds[0].Icon, 76, 76, depth + 1, false).Inactive();
+        var stars = icon.Child("stars").At(70, -30);
+        for (int k = 0; k < 6; k++) PetArt.Sprite(stars.Child(P.Star(k)).At(k * 12 - 105, 0), "xx", 16, 16, depth + 3, false).Inactive();
+        Label(card, P.CardName, 0, -62, "", 16, 110, depth + 3).Inactive();
+        Label(card, P.CardLevel, 22, 34, "", 14, 56, depth + 3).Inactive();
+        PetArt.Sprite(card.Child(P.CardTpBg).At(-34, 34), "a1", 24, 24, depth + 3, false).Inactive();
+        PetArt.Sprite(card.Child(P.CardTpNum).At(-34, 34), "t1", 20, 16, depth + 4, false).Inactive();
+        if (add) PetArt.Sprite(card.Child(P.CardAdd), "plus", 44, 44, depth + 2, false);
+        return card;
+    }
+
+    public static Node HuntWnd()
+    {
+        var root = Common.Panel(new Node("OfflineAwardWnd"), 70);
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
+        Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
+        Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
+        Common.Button(root, P.Close, 555, 295, 56, 48, 8, label: "×", body: "btn_blue");
+        // The caves on the left, the papers under them.
+        var caves = root.Child(P.Caves).At(-420, 180);
+        string[] names = ["幽林", "赤焰", "寒冰", "龙骨"];
+        for (int k = 0; k < 4; k++)
+        {
+            var cave = Common.Button(caves, "cave" + N(k), k % 2 * 180, -(k / 2) * 170, 160, 140, 2, label: names[k] + "洞窟", body: "btn_blue");
+            Common.Sprite(cave.Child(P.CaveSelect), "light", 176, 156, 5, false, "#ffe060c0").Inactive();
+            var bg = Common.Sprite(cave.Child(P.CaveTimeBg).At(0, -50), "panel", 150, 30, 4).Inactive();
+            Ui.Label(bg.Child("time"), "", 18, 140, 28, 5);
+        }
+        var papers = root.Child(P.Papers).At(-420, -200);
+        for (int k = 1; k <= 3; k++)
+        {
+            var paper = Common.Button(papers, "paper" + N(k), (k - 1) * 120, 0, 110, 70, 2, label: "藏宝图" + N(k), body: "btn");
+            Common.Sprite(paper.Child(P.PaperSelect), "light", 120, 80, 1, false).Inactive();
+            Label(paper, P.PaperName, 0, -48, k >= 3 ? "暂未开放" : "", 14, 110, 4, Ui.DimColour);
+        }
+        // The preparation panel.
+        var prep = root.Child(P.NoStart).At(200, 0);
+        Common.Sprite(prep.Child("frame"), "panel", 700, 560, 1);
+        Label(prep, P.AwardName, 0, 240, "", 28, 500, 4, Ui.TitleColour);
+        Label(prep, P.Time, -180, 195, "", 20, 300, 4, pivot: "Left");
+        Label(prep, P.Desc, 0, 150, "", 18, 640, 4, Ui.DimColour);
+        Label(prep, "petsCaption", 0, 100, "派遣战魂（点击卡片选择）", 18, 400, 4);
+        var pets = prep.Child(P.Pets).At(-150, 20);
+        for (int k = 0; k < 3; k++) Card(pets.Child("pet" + N(k)).At(k * 150, 0), 3, true);
+        var awards = prep.Child(P.Awards).At(0, -80);
+        for (int k = 0; k < 4; k++) Label(awards, "lbAward" + N(k), 0, -k * 28, "", 18, 640, 4);
+        Common.Button(prep, P.Start, -140, -230, 200, 60, 4, label: "普通探宝");
+        Common.Button(prep, P.HighStart, 140, -230, 200, 60, 4, label: "疯狂探宝", body: "btn_blue");
+        Label(prep, "moneyCaption", 90, -185, "消耗钻石：", 16, 120, 4, Ui.DimColour);
+        Label(prep, P.Money, 180, -185, "0", 16, 80, 4, Ui.TitleColour);
+        // The hunt panel.
+        var run = root.Child(P.Started).At(200, 0).Inactive();
+        Common.Sprite(run.Child("frame"), "panel", 700, 560, 1);
+        Label(run, P.AwardName, 0, 240, "", 28, 500, 4, Ui.TitleColour);
+        var runPets = run.Child(P.Pets).At(-150, 150);
+        for (int k = 0; k < 3; k++) Card(runPets.Child("pet" + N(k)).At(k * 150, 0), 3, false, button: false);
+        var log = run.Child("log").At(0, 40).With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -140, 660, 320 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var row = log.Child("item").At(0, 0);
+        Common.Sprite(row.Child(P.RowBg), "panel_dark", 650, 66, 1);
+        Ui.Label(row.Child(P.RowTitle), "", 18, 630, 60, 2, overflow: "ShrinkContent");
+        Label(run, "arrowBar", 0, -205, "▼ 更多", 16, 120, 4, Ui.DimColour).Inactive();
+        Common.Button(run, P.GetAward, 0, -240, 220, 60, 4, label: "领取宝藏").Inactive();
+        return root;
+    }
+
+    public static Node SelectWnd()
+    {
+        var root = Common.Panel(new Node("OfflineAwardSltWnd"), 90);
+        Ui.Collider(Common.Sprite(root.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Frame(root, "frame", 1080, 600, 1, "选择探宝战魂");
+        Common.Button(root, P.SelectClose, 505, 265, 56, 48, 8, label: "×", body: "btn_blue");
+        string[] jobs = ["全部", "战士", "法师", "游侠", "牧师"];
+        for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio");
+        var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 92), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var card = Card(grid.Child("card").At(-165, 120), 3, false);
+        PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 60, 30, 8, false).Inactive();
+        Common.Sprite(card.Child(P.CardOnHunt), "mask", 96, 96, 7, false, "#000000a0").Inactive();
+        Label(card.Find(P.CardOnHunt)!, "text", 0, 0, "探宝中", 18, 90, 8, Ui.TitleColour);
+        var team = root.Child(P.Team).At(220, 100);
+        for (int k = 0; k < 3; k++)
+        {
+            var slot = Card(team.Child("pet" + N(k)).At(k * 130, 0), 3, true);
+            PetArt.Sprite(slot.Child(P.CardEffect), "slotfx", 110, 110, 9, false).Inactive();
+        }
+        var awards = root.Child(P.Awards).At(350, -40);
+        for (int k = 0; k < 4; k++) Label(awards, "lbAward" + N(k), 0, -k * 28, "", 16, 440, 4);
+        Label(root, P.Tip, 350, -170, "", 16, 440, 4, Ui.DimColour);
+        Common.Button(root, P.SelectConfirm, 350, -235, 200, 60, 4, label: "确 定");
+        return root;
+    }
+}
