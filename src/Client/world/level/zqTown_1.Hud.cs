@@ -139,9 +139,8 @@ public sealed partial class zqTown_1
     public static void ReInGame()
     {
         needUpdate = true;
-        // The feature modules' first requests (the tower's floor), then the mine lists without the wait spinner, so that missions and red points see them.
+        // The feature modules' first requests (the tower's floor, the pet hunt's holes), then the mine lists without the wait spinner, so that missions and red points see them.
         ClientLife.Current.Features.InGame();
-        Send(new CS_PT_TREASURE_INFO_REQ());
         ClientLife.Current.Features.Get<GuildMineModule>()?.RequestMineLists();
         Send(new CS_TITLE_TITLE_LIST_REQ());
         Send(new CS_RECOMMEND_INFO_REQ());
