@@ -53,6 +53,7 @@ static class ClientStatics
         ZQNetGlobal.serverName = "";
         ZQNetGlobal.bReConnectGate = false;
         ZQNetGlobal.bHeartBeat = false;
+        ZQNetGlobal.ForgetHeartBeatSent();
         // The campaign's store and map and the activity games' flags.
         CampaignWiring.ResetAll();
         // The pet requests' context.

@@ -205,6 +205,9 @@ public static partial class ZQNetGlobal
     /// <summary>Clock seconds of the last heart beat written to the gate (diagnostics).</summary>
     public static double LastHeartBeatSentAt { get; private set; } = double.NegativeInfinity;
 
+    /// <summary>A new life has written no heart beat yet.</summary>
+    internal static void ForgetHeartBeatSent() => LastHeartBeatSentAt = double.NegativeInfinity;
+
     public static void msgGC_HEART_BEAT(int id, GC_HEART_BEAT msg) => lastHeartBeatTime = TimeNow;
 
     public static void msgGC_HEART_BEAT_ACK(int id, GC_HEART_BEAT_ACK msg)
