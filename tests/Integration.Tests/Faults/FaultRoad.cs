@@ -155,7 +155,8 @@ public sealed class FaultRoad : IDisposable
         PressStart();
         ToSelection();
         EnterFromSelection();
-        RunUntil(() => TownUsable && zqGlobalDatabase.Instance!.mServerBeginTime != 0, "the town", 10);
+        // The way in, not a fault's time: the stepped clock may run far ahead of a busy gate's answers.
+        RunUntil(() => TownUsable && zqGlobalDatabase.Instance!.mServerBeginTime != 0, "the town", 120);
     }
 
     /// <summary>An account without roles: the creation window comes by itself; its "next" opens the look page.</summary>
