@@ -9,19 +9,34 @@ namespace Client.Tests.Level;
 /// <summary>The town HUD's requests, small displays and system panel.</summary>
 public sealed class TownHudTests : AppHost
 {
+    // The client's real send path onto a socket the test holds: what went out does not hang on the
+    // connection state (or the log) an earlier test or a stray connect left behind.
+    readonly global::Tests.Shared.WireTap _net;
+
     public TownHudTests()
     {
+        _net = new global::Tests.Shared.WireTap();
         ZQNetGlobal.isGateClient = false;
         // A level an earlier test left standing (a test level sends nothing) is not this town's.
         zqGameLevel.instance = null;
         _ = zqUICharacter.Instance;
     }
 
-    /// <summary>The messages that went out, in order (the client logs each one it cannot send without a connection).</summary>
+    public override void Dispose()
+    {
+        _net.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>The messages that went out, in order, by their type names; a failed frame's log says why none did.</summary>
     List<string> Sent()
     {
-        const string mark = "Gate isnt Connect,not allow ReConnectGate=";
-        lock (Logs) return Logs.Where(l => l.Message.StartsWith(mark, StringComparison.Ordinal)).Select(l => l.Message[mark.Length..].Replace("CliProto+", "", StringComparison.Ordinal)).ToList();
+        var sent = _net.Sent.Select(m => m.GetType().Name).ToList();
+        if (sent.Count == 0)
+            lock (Logs)
+                foreach (var (type, message) in Logs.Where(l => l.Type is Engine.Diagnostics.LogType.Error or Engine.Diagnostics.LogType.Exception))
+                    System.Console.WriteLine("TownHudTests log " + type + ": " + message);
+        return sent;
     }
 
     /// <summary>The object at a path below a parent, made (with the ones on its way) where missing.</summary>
