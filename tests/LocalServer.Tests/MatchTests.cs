@@ -435,7 +435,9 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(GameWorld.ApplyBusy, (await p.Next<SC_CHAOS_APPLY_ACK>()).m_Result);
         p.Send(new CS_15V15_CANCEL_REQ());
         Assert.Equal(0, (await p.Next<SC_15V15_CANCEL_ACK>()).m_Result);
-        await Task.Delay(600);
+        // Past the robots' fill time on the world's own steps, nothing was started for the cancelled queue.
+        long cancelled = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        await GateState.Until(() => World.LastTickMs > cancelled + 2 * _server.Host.Options.World.Camp15.FillWithRobotsAfterMs, "a step past the robots' fill time");
         Assert.Empty(World.Instances());
     }
 }

@@ -108,7 +108,8 @@ public sealed class AccountLeaveTests : IDisposable
         Assert.Equal(0UL, ZQNetGlobal.lastSelectDBID);
         Assert.All(ZQNetGlobal.playerList, p => Assert.True(p is { mDBID: ulong.MaxValue, mRoleName: null }));
         // The gate's type-1 reply moves no scene.
-        for (int i = 0; i < 40; i++) { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); Thread.Sleep(2); }
+        RunUntil(() => _h.Flow.ReceivedCount!("GSPKG_LEAVEGAME_ACK") > 0, "the gate's leave reply");
+        EngineHost.Current!.Step(0.25f);
         Assert.Single(_scenes);
     }
 

@@ -56,6 +56,9 @@ public sealed partial class GameWorld : IDisposable
         _ticker = new Timer(_ => Tick(), null, tick, tick);
     }
 
+    /// <summary>When the world last stepped, on its own clock: a test that expects nothing to happen waits past a step.</summary>
+    public long LastTickMs { get { lock (_lock) return _lastTickMs; } }
+
     private WorldOptions W => _options.World;
     private long Now => _now();
     private int Today => ServerStore.DayOf(_options.Levels.Clock());
