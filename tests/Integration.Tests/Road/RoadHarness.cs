@@ -17,10 +17,35 @@ public static class SampleContent
     /// <summary>The content a test run built once for every test process (only read; <see cref="Copy"/> to spoil it).</summary>
     public static string? Shared => Environment.GetEnvironmentVariable("ZQ_SAMPLE_CONTENT") is { Length: > 0 } d && Directory.Exists(d) ? d : null;
 
+    /// <summary>
+    /// A fresh folder for built content. The folders that test processes no longer running left
+    /// behind go first: content is rebuilt, never looked at after a run, and a test host is ended
+    /// without its exit handlers.
+    /// </summary>
+    static string NewContentDir()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "zq-road-tests");
+        if (Directory.Exists(root))
+            foreach (var old in Directory.EnumerateDirectories(root, "content-*"))
+            {
+                var parts = Path.GetFileName(old).Split('-');
+                bool gone = parts.Length == 3 && int.TryParse(parts[1], out int pid) ? !Alive(pid) : Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddHours(-2);
+                if (!gone) continue;
+                try { Directory.Delete(old, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        return Path.Combine(root, "content-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+    }
+
+    static bool Alive(int pid)
+    {
+        try { using var p = System.Diagnostics.Process.GetProcessById(pid); return !p.HasExited; }
+        catch (ArgumentException) { return false; }
+    }
+
     static readonly Lazy<string> s_dir = new(() =>
     {
         if (Shared is { } shared) return shared;
-        var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
+        var dir = NewContentDir();
         var problems = ContentBuilder.Builder.Run(dir);
         Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
         return dir;
@@ -31,7 +56,7 @@ public static class SampleContent
     static readonly Lazy<string> s_apart = new(() =>
     {
         if (Shared is { } shared) return shared;
-        var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
+        var dir = NewContentDir();
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentBuilder.dll"), "--out", dir }) psi.ArgumentList.Add(a);
         using var builder = System.Diagnostics.Process.Start(psi)!;
@@ -51,7 +76,7 @@ public static class SampleContent
     /// <summary>A copy of the built content that a test may spoil.</summary>
     public static string Copy()
     {
-        var to = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
+        var to = NewContentDir();
         foreach (var f in Directory.EnumerateFiles(Dir, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(to, Path.GetRelativePath(Dir, f));
