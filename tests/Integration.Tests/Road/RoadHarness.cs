@@ -17,23 +17,25 @@ public static class SampleContent
     /// <summary>The content a test run built once for every test process (only read; <see cref="Copy"/> to spoil it).</summary>
     public static string? Shared => Environment.GetEnvironmentVariable("ZQ_SAMPLE_CONTENT") is { Length: > 0 } d && Directory.Exists(d) ? d : null;
 
+    static string NewContentDir() => NewScratchDir("content");
+
     /// <summary>
-    /// A fresh folder for built content. The folders that test processes no longer running left
-    /// behind go first: content is rebuilt, never looked at after a run, and a test host is ended
-    /// without its exit handlers.
+    /// A fresh scratch folder (built content, a client's data, the servers' state). The folders of
+    /// that kind that test processes no longer running left behind go first: a test host is ended
+    /// without its exit handlers, and a run under test.sh keeps a failed shard's folders apart.
     /// </summary>
-    static string NewContentDir()
+    public static string NewScratchDir(string kind)
     {
         var root = Path.Combine(Path.GetTempPath(), "zq-road-tests");
         if (Directory.Exists(root))
-            foreach (var old in Directory.EnumerateDirectories(root, "content-*"))
+            foreach (var old in Directory.EnumerateDirectories(root, kind + "-*"))
             {
                 var parts = Path.GetFileName(old).Split('-');
                 bool gone = parts.Length == 3 && int.TryParse(parts[1], out int pid) ? !Alive(pid) : Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddHours(-2);
                 if (!gone) continue;
                 try { Directory.Delete(old, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
-        return Path.Combine(root, "content-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        return Path.Combine(root, kind + "-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
     }
 
     static bool Alive(int pid)
@@ -94,8 +96,8 @@ public static class SampleContent
 /// </summary>
 public sealed class RoadHarness : IDisposable
 {
-    public readonly string DataDir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "data-" + Guid.NewGuid().ToString("N"));
-    public readonly string StateDir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "state-" + Guid.NewGuid().ToString("N"));
+    public readonly string DataDir = SampleContent.NewScratchDir("data");
+    public readonly string StateDir = SampleContent.NewScratchDir("state");
     public readonly string ContentDir;
     public LocalServerHost Server { get; private set; }
     readonly int _httpPort;
