@@ -317,9 +317,5 @@ public sealed class FaultRoad : IDisposable
         Road.Dispose();
         Login.Dispose();
         Gate.Dispose();
-        // Each row boots a client of its own: its folders go with it (the harness keeps the last run's log).
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        foreach (var dir in new[] { Road.DataDir, Road.StateDir })
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -361,5 +361,9 @@ public sealed class RoadHarness : IDisposable
         ClientLife.Start();
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Server.Dispose();
+        // The client's downloaded content and the servers' state go with the test (the last run's log is kept above).
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (var dir in new[] { DataDir, StateDir })
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
