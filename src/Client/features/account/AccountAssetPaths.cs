@@ -77,6 +77,20 @@ public static class AccountAssetPaths
         (WebWnd, [PageClose, WebContent, WebAgree, WebRefuse, WebOpen]),
     ];
 
+    static string[] AreaButtons(string list) => [list + "/WKAreaPrev", list + "/WKAreaNext", .. Enumerable.Range(0, 10).Select(i => list + "/WKAreaItem" + i)];
+
+    /// <summary>Each page's buttons, bound by its code.</summary>
+    public static readonly Dictionary<string, string[]> PageButtons = new()
+    {
+        [ResetPwdWnd.Path + ".prefab"] = [PageClose, PageBack, ResetArea, ResetSend, ResetEnsure, ResetHelp, .. AreaButtons(ResetAreaList)],
+        [SetPwdWnd.Path + ".prefab"] = [PageClose, PageBack, SetPwdEnsure],
+        [VoiceWnd.Path + ".prefab"] = [PageClose, PageBack, VoiceButton],
+        [GraphicWnd.Path + ".prefab"] = [PageClose, PageBack, GraphicRefresh, GraphicEnsure, GraphicImage],
+        [GeetestWnd.Path + ".prefab"] = [PageClose, PageBack],
+        [CertWnd.Path + ".prefab"] = [PageClose, PageBack, CertEnsureBig, CertBtnGroup + "/" + CertEnsure, CertBtnGroup + "/" + CertPass],
+        [WebWnd.Path + ".prefab"] = [PageClose, WebAgree, WebRefuse, WebOpen],
+    };
+
     public static readonly RoadAsset[] Windows =
     [
         new(Home.Path, true, HomeNames),
