@@ -250,6 +250,7 @@ public sealed partial class HttpEndpoints
                     var a = ByPhone(QrPhoneUser) ?? NewAccount(QrPhoneUser, "");
                     string fresh = NewToken(_sessionKeys[token]);
                     _tokenUser[fresh] = a.UserId;
+                    _secretsIssued.Add(Ticket(a.UserId));
                     return (0, "", new { status = 2L, descr = "授权成功", token = fresh, userid = a.UserId, ticket = Ticket(a.UserId), platform = 2L, extend = "" });
                 }
             }
@@ -261,6 +262,8 @@ public sealed partial class HttpEndpoints
     {
         string autokey = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
         a.AutoKeyHash = KeyHash(autokey);
+        _secretsIssued.Add(autokey);
+        _secretsIssued.Add(Ticket(a.UserId));
         Save(a);
         _tokenUser[token] = a.UserId;
         bool guest = a.GuestId.Length > 0;
@@ -367,6 +370,10 @@ public sealed partial class HttpEndpoints
     }
 
     /// <summary>The event reports the client posted (the JSON text of each), oldest first.</summary>
+    private readonly List<string> _secretsIssued = new();
+    /// <summary>Every token, auto-login key and ticket handed out, for the tests that read the client's logs for them.</summary>
+    public IReadOnlyList<string> SecretsIssued { get { lock (_accountLock) return _secretsIssued.ToArray(); } }
+
     public IReadOnlyList<string> EventReports { get { lock (_accountLock) return _eventReports.ToArray(); } }
     private readonly List<string> _eventReports = new();
     private const int MaxEventReports = 2000;
@@ -433,6 +440,7 @@ public sealed partial class HttpEndpoints
     {
         string t = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
         _sessionKeys[t] = sessionKey;
+        _secretsIssued.Add(t);
         return t;
     }
 
