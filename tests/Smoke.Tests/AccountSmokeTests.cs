@@ -16,6 +16,24 @@ public sealed class AccountSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
+    /// <summary>No token, auto-login key, ticket or SMS code the stand-in handed out is in any of the client's logs.</summary>
+    void NoSecretInTheLogs()
+    {
+        var secrets = _g.Server.Http.SecretsIssued.Concat(_g.Server.Http.SmsSent.Select(s => s.Code)).Distinct().ToList();
+        Assert.NotEmpty(secrets);
+        var logs = Directory.EnumerateFiles(_g.DataDir, "*.log", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(logs);
+        foreach (var file in logs)
+        {
+            string text;
+            using (var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            using (var r = new StreamReader(f)) text = r.ReadToEnd();
+            foreach (var secret in secrets)
+                Assert.False(System.Text.RegularExpressions.Regex.IsMatch(text, "(?<![0-9A-Za-z])" + System.Text.RegularExpressions.Regex.Escape(secret) + "(?![0-9A-Za-z])"),
+                    $"{Path.GetFileName(file)} holds a secret the platform handed out ({secret[..Math.Min(3, secret.Length)]}…)");
+        }
+    }
+
     const string Home = "WKHomeLogin(Clone)/", Toast = "WKShowToast(Clone)/" + A.ToastText, Remind = "WKRemindDlg(Clone)/";
     const string Phone = "13912345678", GuestPhone = "13700001111";
 
@@ -42,6 +60,7 @@ public sealed class AccountSmokeTests : IDisposable
             && WindowGame.Widget(d, Cert + A.CertName) != null);
         if (fillRealName)
         {
+            _g.MapKeys("张三");
             TypeInto(Cert + A.CertName, "张三", "the name");
             TypeInto(Cert + A.CertIdCard, "11010519491231002X", "the card's number");
             if (shotCert != null) _g.Shot(shotCert);
@@ -119,7 +138,16 @@ public sealed class AccountSmokeTests : IDisposable
         AgreementsToHome("10-agreement");
         _g.Shot("01-home");
 
-        // The agreement box first, then the calling code from the 237 in the drop-down (page 1 row 2: "+852 中国香港 热").
+        // Closing the page asks first; "取消" keeps the page.
+        _g.Click(Home + A.Close, "the remind dialog", d => Text(d, Remind + A.RemindText) == "是否确认退出登录" && Text(d, Remind + A.Cancel + "/Text") == "取消");
+        _g.Shot("19-remind");
+        _g.Click(Remind + A.Cancel, "the dialog gone, the page kept", d => WindowGame.Shown(d, Remind + A.RemindText) == null
+            && WindowGame.Shown(d, Home + A.InputUI + "/" + A.Telephone) != null);
+
+        // The box comes ticked by the agreement just agreed to; unticked, the login asks for it. Then the calling code from the
+        // 237 in the drop-down (page 1 row 2: "+852 中国香港 热").
+        _g.Until(d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null, "the agreement box ticked");
+        _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement unticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") == null);
         _g.Click(Home + A.InputUI + "/" + A.Enter, "the agreement asked for", d => ToastSays(d, "请勾选同意按钮"));
         _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement ticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null);
         _g.Click(Home + A.InputUI + "/" + A.Area, "the calling codes", d => WindowGame.Widget(d, Home + A.AreaList + "/WKAreaItem2") != null);
@@ -165,6 +193,7 @@ public sealed class AccountSmokeTests : IDisposable
         Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + GuestPhone));
         // The account page also chooses the next login's way in (here the start switch holds it anyway).
         _g.Click("AccountTab/" + ZQ.AccountModule.ChoiceButton, "the next login's way in", d => ToastSays(d, ZQ.AccountModule.ChoosePages));
+        NoSecretInTheLogs();
     }
 
     [SkippableFact]
@@ -178,6 +207,7 @@ public sealed class AccountSmokeTests : IDisposable
         _g.Shot("09-qr-scanned");
         _g.Until(LoggedIn, "logged in by the confirmed code");
         Assert.NotNull(_g.Server.Http.AccountOfPhone(_g.Server.Http.QrPhoneUser));
+        NoSecretInTheLogs();
     }
 
     [SkippableFact]
@@ -186,7 +216,6 @@ public sealed class AccountSmokeTests : IDisposable
         const string phone = "13655554444";
         _g.Launch(new GameRun { Args = ["--wk-login"] });
         AgreementsToHome(null);
-        _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement ticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null);
         PhoneAndCode(phone, null, "the code taken", d => WindowGame.Widget(d, SetPwd + A.SetPwdInput) != null);
         FirstLoginPages("first-pass", fillRealName: false, null, null);
         NoticeClosed();
@@ -233,5 +262,6 @@ public sealed class AccountSmokeTests : IDisposable
         _g.Click(Cert + A.CertBtnGroup + "/" + A.CertPass, "the real-name form skipped, logged in", LoggedIn);
         NoticeClosed();
         Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + phone));
+        NoSecretInTheLogs();
     }
 }

@@ -226,7 +226,9 @@ public sealed partial class HttpEndpoints
                     if (Get("name").Trim().Length is 0 or > 20 || !ValidIdCard(Get("idcard"))) return (10030, "姓名或身份证号码有误", null);
                     // Only that the account is certified is kept: the card's number is not stored.
                     a.RealName = Get("name").Trim();
-                    return LoggedIn(token, a, false);
+                    Save(a);
+                    // The login's reply (and its auto-login key) stands: the client reads nothing of this one.
+                    return (0, "", new { });
                 }
                 case "/v1/open/getticket2":
                     return Current(token) is { } t ? (0, "", new { ticket = Ticket(t.UserId) }) : (-10869607, "请先登陆！", null);

@@ -108,7 +108,7 @@ public abstract class BaseFlowPage : Behaviour
 /// <summary>The forgotten-password page: a code for the reset, then the new password logs in.</summary>
 public sealed class WKResetPwd : BaseFlowPage
 {
-    public static int COUNTDOWN_DURATION = 60;
+    public const int COUNTDOWN_DURATION = 60;
     public int countDownTime;
     public string mAreaCode = "+86";
     public string mPhone = string.Empty, mPwd = string.Empty, mVerifyCode = string.Empty;
@@ -356,8 +356,8 @@ public sealed class WKGeetestCode : BaseFlowPage
 public sealed class WKVoiceCode : BaseFlowPage
 {
     public string phoneNum = string.Empty, type = string.Empty;
-    /// <summary>The SMS unblock numbers of the two carriers (deployment settings).</summary>
-    public static string UnicomUnblock = "10010", MobileUnblock = "10086";
+    /// <summary>The SMS unblock numbers of the two carriers.</summary>
+    public const string UnicomUnblock = "10010", MobileUnblock = "10086";
 
     public static string Tip => "温馨提示：如果您曾经屏蔽过短信推送，也可以发送11111至" + UnicomUnblock + "（联通）或" + MobileUnblock + "（移动）以解除屏蔽。重新获取短信验证码";
 
