@@ -16,8 +16,58 @@ public sealed class AccountSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
+    /// <summary>No token, auto-login key, ticket or SMS code the stand-in handed out is in any of the client's logs.</summary>
+    void NoSecretInTheLogs()
+    {
+        var secrets = _g.Server.Http.SecretsIssued.Concat(_g.Server.Http.SmsSent.Select(s => s.Code)).Distinct().ToList();
+        Assert.NotEmpty(secrets);
+        var logs = Directory.EnumerateFiles(_g.DataDir, "*.log", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(logs);
+        foreach (var file in logs)
+        {
+            string text;
+            using (var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            using (var r = new StreamReader(f)) text = r.ReadToEnd();
+            foreach (var secret in secrets)
+                Assert.False(System.Text.RegularExpressions.Regex.IsMatch(text, "(?<![0-9A-Za-z])" + System.Text.RegularExpressions.Regex.Escape(secret) + "(?![0-9A-Za-z])"),
+                    $"{Path.GetFileName(file)} holds a secret the platform handed out ({secret[..Math.Min(3, secret.Length)]}…)");
+        }
+    }
+
     const string Home = "WKHomeLogin(Clone)/", Toast = "WKShowToast(Clone)/" + A.ToastText, Remind = "WKRemindDlg(Clone)/";
     const string Phone = "13912345678", GuestPhone = "13700001111";
+
+    const string Web = "WKWebShow(Clone)/", SetPwd = "WKSetPwd(Clone)/", Cert = "WKCertification(Clone)/", Reset = "WKResetPwd(Clone)/",
+        Voice = "WKVoiceCode(Clone)/", Graphic = "WKGraphicCode(Clone)/", Geetest = "WKGeetestCode(Clone)/";
+
+    /// <summary>The game's agreement, then the platform's (on a first start) agreed to, then the home page.</summary>
+    void AgreementsToHome(string? shot)
+    {
+        _g.Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => WindowGame.Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
+        _g.Until(d => WindowGame.Widget(d, Web + A.WebAgree) != null && (Text(d, Web + A.WebContent)?.Length ?? 0) > 10, "the platform's agreement page with its text", 60);
+        if (shot != null) _g.Shot(shot);
+        _g.Click(Web + A.WebAgree, "the platform's agreement agreed to", d => WindowGame.Shown(d, Web + A.WebAgree) == null
+            && WindowGame.Widget(d, Home + A.InputUI + "/" + A.Telephone) != null, 60);
+    }
+
+    /// <summary>A first login's pages: a password set, then the real-name form filled (or skipped).</summary>
+    void FirstLoginPages(string password, bool fillRealName, string? shotSet, string? shotCert)
+    {
+        _g.Until(d => WindowGame.Widget(d, SetPwd + A.SetPwdInput) != null && Text(d, SetPwd + A.SetPwdPhone) is { Length: > 0 }, "the set-password page");
+        if (shotSet != null) _g.Shot(shotSet);
+        TypeInto(SetPwd + A.SetPwdInput, password, "the new password");
+        _g.Click(SetPwd + A.SetPwdEnsure, "the password set and the real-name form", d => WindowGame.Shown(d, SetPwd + A.SetPwdInput) == null
+            && WindowGame.Widget(d, Cert + A.CertName) != null);
+        if (fillRealName)
+        {
+            _g.MapKeys("张三");
+            TypeInto(Cert + A.CertName, "张三", "the name");
+            TypeInto(Cert + A.CertIdCard, "11010519491231002X", "the card's number");
+            if (shotCert != null) _g.Shot(shotCert);
+            _g.Click(Cert + A.CertBtnGroup + "/" + A.CertEnsure, "certified and logged in", LoggedIn);
+        }
+        else _g.Click(Cert + A.CertBtnGroup + "/" + A.CertPass, "the form skipped and logged in", LoggedIn);
+    }
 
     static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
     static bool ToastSays(JsonObject d, string text) => Text(d, Toast) == text;
@@ -85,11 +135,19 @@ public sealed class AccountSmokeTests : IDisposable
     public void A_phone_logs_in_by_its_code_logs_out_and_in_again_with_one_click_and_a_guest_binds_a_phone()
     {
         _g.Launch(new GameRun { Args = ["--wk-login"] });
-        _g.Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => WindowGame.Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
-        _g.Until(d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Telephone) != null, "the home login page", 60);
+        AgreementsToHome("10-agreement");
         _g.Shot("01-home");
 
-        // The agreement box first, then the calling code from the 237 in the drop-down (page 1 row 2: "+852 中国香港 热").
+        // Closing the page asks first; "取消" keeps the page.
+        _g.Click(Home + A.Close, "the remind dialog", d => Text(d, Remind + A.RemindText) == "是否确认退出登录" && Text(d, Remind + A.Cancel + "/Text") == "取消");
+        _g.Shot("19-remind");
+        _g.Click(Remind + A.Cancel, "the dialog gone, the page kept", d => WindowGame.Shown(d, Remind + A.RemindText) == null
+            && WindowGame.Shown(d, Home + A.InputUI + "/" + A.Telephone) != null);
+
+        // The box comes ticked by the agreement just agreed to; unticked, the login asks for it. Then the calling code from the
+        // 237 in the drop-down (page 1 row 2: "+852 中国香港 热").
+        _g.Until(d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null, "the agreement box ticked");
+        _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement unticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") == null);
         _g.Click(Home + A.InputUI + "/" + A.Enter, "the agreement asked for", d => ToastSays(d, "请勾选同意按钮"));
         _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement ticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null);
         _g.Click(Home + A.InputUI + "/" + A.Area, "the calling codes", d => WindowGame.Widget(d, Home + A.AreaList + "/WKAreaItem2") != null);
@@ -98,7 +156,8 @@ public sealed class AccountSmokeTests : IDisposable
         _g.Click(Home + A.AreaList + "/WKAreaPrev", "the first page again", d => Text(d, Home + A.AreaList + "/WKAreaPage") == "1/24");
         _g.Click(Home + A.AreaList + "/WKAreaItem1", "+86 chosen", d => WindowGame.Shown(d, Home + A.AreaList) == null && Text(d, Home + A.InputUI + "/" + A.Area + "/Label") == "+86");
 
-        PhoneAndCode(Phone, "03-wrong-code", "logged in by the code", LoggedIn);
+        PhoneAndCode(Phone, "03-wrong-code", "the code taken", d => WindowGame.Widget(d, SetPwd + A.SetPwdInput) != null);
+        FirstLoginPages("secret-one", fillRealName: true, "11-set-password", "12-real-name");
         NoticeClosed();
         _g.Shot("04-logged-in");
         _g.CreateRoleFromLogin("PhoneOne", shots: false);
@@ -134,18 +193,75 @@ public sealed class AccountSmokeTests : IDisposable
         Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + GuestPhone));
         // The account page also chooses the next login's way in (here the start switch holds it anyway).
         _g.Click("AccountTab/" + ZQ.AccountModule.ChoiceButton, "the next login's way in", d => ToastSays(d, ZQ.AccountModule.ChoosePages));
+        NoSecretInTheLogs();
     }
 
     [SkippableFact]
     public void The_qr_code_logs_in_once_the_phone_confirms()
     {
         _g.Launch(new GameRun { Args = ["--wk-login"] });
-        _g.Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => WindowGame.Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
+        AgreementsToHome(null);
         _g.Click(Home + A.LoginType, "the QR panel with its code and a poll", d => WindowGame.Shown(d, Home + A.QRCodeBg + "/" + A.QRCode) != null
             && Text(d, Home + A.QRCodeBg + "/" + A.QRTips) == "请使用游戏移动端扫码登录", 60);
         _g.Until(d => Text(d, Home + A.QRCodeBg + "/" + A.QRTips) == "已扫码，请在手机上确认登录", "the stand-in phone's scan");
         _g.Shot("09-qr-scanned");
         _g.Until(LoggedIn, "logged in by the confirmed code");
         Assert.NotNull(_g.Server.Http.AccountOfPhone(_g.Server.Http.QrPhoneUser));
+        NoSecretInTheLogs();
+    }
+
+    [SkippableFact]
+    public void A_forgotten_password_is_reset_by_a_voice_code_behind_a_picture_code_and_logs_in()
+    {
+        const string phone = "13655554444";
+        _g.Launch(new GameRun { Args = ["--wk-login"] });
+        AgreementsToHome(null);
+        PhoneAndCode(phone, null, "the code taken", d => WindowGame.Widget(d, SetPwd + A.SetPwdInput) != null);
+        FirstLoginPages("first-pass", fillRealName: false, null, null);
+        NoticeClosed();
+        _g.CreateRoleFromLogin("ResetOne", shots: false);
+
+        // Out, then the password way in: wrong passwords are refused, the third miss brings the slider check.
+        SwitchAccount("13-remembered");
+        _g.Click(Home + A.RecentUI + "/" + A.OtherLogin, "the phone page", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.SwitchLogin) != null);
+        _g.Click(Home + A.InputUI + "/" + A.SwitchLogin, "the password mode", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput) != null
+            && Text(d, Home + A.InputUI + "/" + A.SwitchLogin + "/Label") == "短信登录");
+        TypeInto(Home + A.InputUI + "/" + A.Telephone, phone, "the phone");
+        TypeInto(Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput, "not-it", "a wrong password");
+        for (int i = 0; i < LocalServer.Http.HttpEndpoints.MaxPasswordMisses; i++)
+        {
+            int n = _g.Server.Http.Requests.Count;
+            _g.Click(Home + A.InputUI + "/" + A.Enter, "the wrong password refused " + (i + 1), d => ToastSays(d, "账号或密码错误") && _g.Server.Http.Requests.Count > n);
+        }
+        _g.Shot("14-password-mode");
+        _g.Click(Home + A.InputUI + "/" + A.Enter, "the slider check asked for", d => Text(d, Geetest + A.GeetestTips) is { } t && t.Contains(WelkinSDK.WKGeetestCode.UnknownEnvironment));
+        _g.Shot("15-slider");
+        _g.Click(Geetest + A.PageClose, "the slider page closed", d => WindowGame.Shown(d, Geetest + A.GeetestTips) == null);
+
+        // The forgotten password: a code by SMS, then one by a voice call behind a picture code.
+        _g.Click(Home + A.InputUI + "/" + A.ForgetPwd, "the reset page with the phone", d => (string?)WindowGame.Shown(d, Reset + A.ResetPhone)?["value"] == phone);
+        int sent = _g.Server.Http.SmsSent.Count;
+        _g.Click(Reset + A.ResetSend, "the reset code sent", d => ToastSays(d, "已发送短信到" + phone) && _g.Server.Http.SmsSent.Count > sent
+            && Text(d, Reset + A.ResetSend + "/Label") is { } t && t.EndsWith('s'));
+        _g.Click(Reset + A.ResetHelp, "the voice-code page", d => Text(d, Voice + A.VoiceTips) is { } t && t.StartsWith("温馨提示"));
+        _g.Shot("16-voice");
+        int drawn = _g.Server.Http.CaptchasDrawn.Count;
+        _g.Click(Voice + A.VoiceButton, "the picture code shown", d => WindowGame.Widget(d, Graphic + A.GraphicInput) != null && _g.Server.Http.CaptchasDrawn.Count > drawn);
+        string answer = _g.Server.Http.CaptchasDrawn[^1].Answer;
+        TypeInto(Graphic + A.GraphicInput, answer, "the picture's digits");
+        _g.Shot("17-picture-code");
+        sent = _g.Server.Http.SmsSent.Count;
+        _g.Click(Graphic + A.GraphicEnsure, "the code called through and both pages closed", d => WindowGame.Shown(d, Graphic + A.GraphicInput) == null
+            && WindowGame.Shown(d, Voice + A.VoiceTips) == null && _g.Server.Http.SmsSent.Count > sent);
+        string code = Code(phone);
+        TypeInto(Reset + A.ResetCode, code, "the voice code");
+        TypeInto(Reset + A.ResetPwd, "second-pass", "the new password");
+        _g.Shot("18-reset");
+        _g.Click(Reset + A.ResetEnsure, "the password reset and logged in", d => WindowGame.Shown(d, Reset + A.ResetPhone) == null
+            && WindowGame.Widget(d, Cert + A.CertName) != null);
+        _g.Click(Cert + A.CertBtnGroup + "/" + A.CertPass, "the real-name form skipped, logged in", LoggedIn);
+        NoticeClosed();
+        Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + phone));
+        NoSecretInTheLogs();
     }
 }

@@ -13,14 +13,121 @@ public static class AccountWindows
         content.Builtin[P.Home.Path + ".prefab"] = ContentSet.Json(Home().ToJson());
         content.Builtin[P.Remind.Path + ".prefab"] = ContentSet.Json(Remind().ToJson());
         content.Builtin[P.Toast.Path + ".prefab"] = ContentSet.Json(Toast().ToJson());
+        content.Builtin[P.ResetPwdWnd.Path + ".prefab"] = ContentSet.Json(ResetPwd().ToJson());
+        content.Builtin[P.SetPwdWnd.Path + ".prefab"] = ContentSet.Json(SetPwd().ToJson());
+        content.Builtin[P.VoiceWnd.Path + ".prefab"] = ContentSet.Json(Voice().ToJson());
+        content.Builtin[P.GraphicWnd.Path + ".prefab"] = ContentSet.Json(Graphic().ToJson());
+        content.Builtin[P.GeetestWnd.Path + ".prefab"] = ContentSet.Json(Geetest().ToJson());
+        content.Builtin[P.CertWnd.Path + ".prefab"] = ContentSet.Json(Certification().ToJson());
+        content.Builtin[P.WebWnd.Path + ".prefab"] = ContentSet.Json(WebShow().ToJson());
     }
 
-    static Node Input(Node parent, string name, string path, float x, float y, int w, string prompt, int limit, string validation = "None")
+    /// <summary>A page of the login: its veil, panel, title, close and back.</summary>
+    static Node Page(string name, string title, int depth, int w = 600, int h = 440, bool back = true)
+    {
+        var root = Common.Panel(new Node(name), depth).With(name);
+        Common.Mask(root);
+        var bg = Ui.Collider(Common.Sprite(root.Child("WKBackground"), "panel", w, h, 1), w, h);
+        Ui.Label(Common.Sprite(bg.Child("title").At(0, h / 2 - 6), "title", 260, 44, 2).Child("Label"), title, 26, 240, 36, 3, Ui.TitleColour);
+        Common.Button(root, P.PageClose, w / 2 - 28, h / 2 - 26, 52, 46, 8, label: "×", body: "btn_blue");
+        if (back) Common.Button(root, P.PageBack, -w / 2 + 50, h / 2 - 26, 80, 46, 8, label: "返回", body: "btn_blue");
+        return root;
+    }
+
+    static void AreaList(Node parent, string name, float x, float y)
+    {
+        var list = Common.Panel(parent.Child(name).At(x, y), 96);
+        Ui.Collider(Common.Sprite(list.Child("listBg"), "panel_dark", 360, 460, 1), 360, 460);
+        for (int i = 0; i < 10; i++) Common.Button(list, "WKAreaItem" + i, 0, 190 - i * 38, 330, 34, 3, label: "", body: "btn_blue");
+        Common.Button(list, "WKAreaPrev", -110, -210, 100, 34, 3, label: "上一页");
+        Ui.Label(list.Child("WKAreaPage").At(0, -210), "1/24", 18, 100, 30, 4);
+        Common.Button(list, "WKAreaNext", 110, -210, 100, 34, 3, label: "下一页");
+    }
+
+    static Node Password(Node parent, string name, string path, float x, float y, int w, string prompt) =>
+        Input(parent, name, path, x, y, w, prompt, 20, inputType: "Password");
+
+    public static Node ResetPwd()
+    {
+        var root = Page(P.ResetPwdKey, "重置密码", 86);
+        Common.Button(root, P.ResetArea, -200, 120, 110, 50, 6, label: "+86", body: "btn_blue");
+        Input(root, P.ResetPhone, P.ResetPhone, 60, 120, 380, "请输入手机号码", 20, "Integer");
+        Input(root, P.ResetCode, P.ResetCode, -60, 50, 380, "请输入验证码", 6, "Integer");
+        Common.Button(root, P.ResetSend, 200, 50, 150, 50, 6, label: "获取验证码");
+        Password(root, P.ResetPwd, P.ResetPwd, 0, -20, 500, "请输入新密码（至少6位）");
+        Common.Button(root, P.ResetEnsure, 0, -100, 300, 58, 6, label: "确定");
+        Common.Button(root, P.ResetHelp, 0, -170, 240, 44, 6, label: "收不到验证码？", body: "btn_blue");
+        AreaList(root, P.ResetAreaList, -60, 0);
+        return root;
+    }
+
+    public static Node SetPwd()
+    {
+        var root = Page(P.SetPwdKey, "设置密码", 86);
+        Ui.Label(root.Child("tip").At(0, 130), "为了账号安全，请为您的账号设置登录密码", 20, 520, 32, 4, Ui.DimColour);
+        Ui.Label(root.Child(P.SetPwdArea).At(-200, 60), "+86", 24, 110, 40, 4);
+        Ui.Label(root.Child(P.SetPwdPhone).At(60, 60), "", 24, 380, 40, 4);
+        Password(root, P.SetPwdInput, P.SetPwdInput, 0, -20, 500, "请输入密码（至少6位）");
+        Common.Button(root, P.SetPwdEnsure, 0, -110, 300, 58, 6, label: "确定");
+        return root;
+    }
+
+    public static Node Voice()
+    {
+        var root = Page(P.VoiceKey, "语音验证码", 88);
+        Ui.Label(root.Child(P.VoiceTips).At(0, 50), "", 20, 520, 150, 4, overflow: "ShrinkContent");
+        Common.Button(root, P.VoiceButton, 0, -110, 300, 58, 6, label: "接听语音验证码");
+        return root;
+    }
+
+    public static Node Graphic()
+    {
+        var root = Page(P.GraphicKey, "图形验证码", 90, 520, 400);
+        Ui.Label(root.Child("tip").At(0, 120), "请输入图中的数字", 20, 440, 32, 4, Ui.DimColour);
+        var img = root.Child(P.GraphicImage).At(-50, 50).With("UITexture", ("mWidth", 200), ("mHeight", 80), ("mDepth", 4));
+        Ui.Collider(img, 200, 80);
+        Common.Button(root, P.GraphicRefresh, 140, 50, 120, 44, 6, label: "换一张", body: "btn_blue");
+        Input(root, P.GraphicInput, P.GraphicInput, 0, -30, 300, "请输入图形验证码", 6, "Integer");
+        Common.Button(root, P.GraphicEnsure, 0, -110, 260, 56, 6, label: "确定");
+        return root;
+    }
+
+    public static Node Geetest()
+    {
+        var root = Page(P.GeetestKey, "安全验证", 90, 520, 340);
+        Ui.Label(root.Child(P.GeetestTips).At(0, 10), "", 22, 460, 160, 4, overflow: "ShrinkContent");
+        return root;
+    }
+
+    public static Node Certification()
+    {
+        var root = Page(P.CertKey, "实名认证", 86);
+        Ui.Label(root.Child("tip").At(0, 140), "根据国家规定，游戏账号需进行实名认证", 20, 520, 32, 4, Ui.DimColour);
+        Input(root, P.CertName, P.CertName, 0, 75, 460, "请输入真实姓名", 20);
+        Input(root, P.CertIdCard, P.CertIdCard, 0, 5, 460, "请输入身份证号码", 18);
+        Common.Button(root, P.CertEnsureBig, 0, -100, 300, 58, 6, label: "提交认证");
+        var group = root.Child(P.CertBtnGroup);
+        Common.Button(group, P.CertEnsure, -110, -100, 200, 58, 6, label: "提交认证");
+        Common.Button(group, P.CertPass, 110, -100, 200, 58, 6, label: "暂不认证", body: "btn_blue");
+        return root;
+    }
+
+    public static Node WebShow()
+    {
+        var root = Page(P.WebKey, "用户协议与隐私政策", 94, 640, 480, back: false);
+        Ui.Label(root.Child(P.WebContent).At(0, 30), "", 20, 580, 300, 4, overflow: "ShrinkContent");
+        Common.Button(root, P.WebAgree, 120, -180, 200, 56, 6, label: "同意");
+        Common.Button(root, P.WebRefuse, -120, -180, 200, 56, 6, label: "不同意", body: "btn_blue");
+        Common.Button(root, P.WebOpen, 0, -180, 240, 50, 6, label: "在浏览器中打开", body: "btn_blue");
+        return root;
+    }
+
+    static Node Input(Node parent, string name, string path, float x, float y, int w, string prompt, int limit, string validation = "None", string inputType = "Standard")
     {
         var input = Common.Sprite(parent.Child(name).At(x, y), "input", w, 50, 6);
         Ui.Label(input.Child("Label"), prompt, 22, w - 20, 40, 7, Ui.DimColour);
         Ui.Collider(input, w, 50);
-        return input.With("UIInput", ("label", path + "/Label"), ("defaultText", prompt), ("characterLimit", limit), ("validation", validation));
+        return input.With("UIInput", ("label", path + "/Label"), ("defaultText", prompt), ("characterLimit", limit), ("validation", validation), ("inputType", inputType));
     }
 
     public static Node Home()
@@ -31,17 +138,26 @@ public static class AccountWindows
         Ui.Label(Common.Sprite(bg.Child("title").At(0, 234), "title", 260, 44, 2).Child(P.BindTitle), "账号登录", 26, 240, 36, 3, Ui.TitleColour);
         Common.Button(root, P.Close, 292, 214, 52, 46, 8, label: "×", body: "btn_blue");
         Ui.Label(root.Child(P.Version).At(250, -222), "3.0.0.0", 16, 120, 24, 4, Ui.DimColour);
+        root.Child(P.Logo).At(-250, -210).With("UITexture", ("mWidth", 96), ("mHeight", 40), ("mDepth", 4));
 
         var input = root.Child(P.InputUI);
         Common.Button(input, P.Area, -200, 120, 110, 50, 6, label: "+86", body: "btn_blue");
         Input(input, P.Telephone, P.InputUI + "/" + P.Telephone, 60, 120, 380, "请输入手机号码", 20, "Integer");
+        var pwd = input.Child(P.Pwd);
+        Ui.Label(pwd.Child("pwdTag").At(-200, 50), "密码：", 22, 110, 40, 6);
+        Password(pwd, P.PwdInput, P.InputUI + "/" + P.Pwd + "/" + P.PwdInput, 60, 50, 380, "请输入密码");
         var code = input.Child(P.Code);
         Ui.Label(code.Child(P.CodeTag).At(-200, 50), "验证码：", 22, 110, 40, 6);
         Input(code, P.CodeInput, P.InputUI + "/" + P.Code + "/" + P.CodeInput, -10, 50, 240, "请输入验证码", 6, "Integer");
         Common.Button(code, P.GetCode, 190, 50, 150, 50, 6, label: "发送验证码");
         var agree = Common.Button(input, P.Privacy, -230, -15, 36, 36, 6, body: "btn_blue");
         Ui.Label(agree.Child("Checkmark"), "✓", 26, 32, 32, 8, "#40ff60");
-        Ui.Label(input.Child("agreeText").At(30, -15), "我已阅读并同意《用户协议》和《隐私政策》", 18, 460, 30, 6, Ui.TextColour, pivot: "Center");
+        Ui.Label(input.Child("agreeText").At(-105, -15), "我已阅读并同意", 18, 160, 30, 6, Ui.TextColour, pivot: "Center");
+        Common.Button(input, P.ServiceLink, 40, -15, 130, 34, 6, label: "《用户协议》", body: "btn_blue");
+        Common.Button(input, P.PrivacyLink, 180, -15, 130, 34, 6, label: "《隐私政策》", body: "btn_blue");
+        Common.Button(input, P.SwitchLogin, -230, -160, 120, 44, 6, label: "密码登录", body: "btn_blue");
+        Common.Button(input, P.ForgetPwd, 230, -160, 120, 44, 6, label: "忘记密码", body: "btn_blue");
+        Common.Button(input, P.NoCode, 230, -160, 150, 44, 6, label: "收不到验证码", body: "btn_blue");
         Common.Button(input, P.Enter, 0, -85, 300, 58, 6, label: "登录");
         Common.Button(input, "WKGuest", 0, -160, 200, 48, 6, label: "游客登录", body: "btn_blue");
 

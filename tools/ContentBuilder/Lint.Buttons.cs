@@ -48,7 +48,7 @@ public static partial class Lint
     }
 
     /// <summary>Windows loaded by a manager that binds their buttons in code, by asset path: the bound paths below the root.</summary>
-    static readonly Dictionary<string, string[]> BoundByLoader = new(StringComparer.OrdinalIgnoreCase)
+    static readonly Dictionary<string, string[]> BoundByLoader = new(ZQ.AccountAssetPaths.PageButtons, StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
         [ZQ.AccountAssetPaths.Home.Path + ".prefab"] = ZQ.AccountAssetPaths.HomeButtons,

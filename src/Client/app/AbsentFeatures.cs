@@ -6,7 +6,6 @@ namespace ZQ;
 public static class AbsentFeature
 {
     public const string Activities = "the activity centre's season pages (lucky wheel, referral)";
-    public const string Platform = "the account platform's event reports (the login SDK's reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -17,7 +16,6 @@ public static class AbsentFeature
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         [Activities] = ["zqWheelofFortuneMgr", "zqRefereeMgr"],
-        [Platform] = ["WLog"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -42,7 +40,6 @@ public sealed class AbsentFeatures
     public sealed record Entry(string Port, string Feature);
 
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
-    [Absent(AbsentFeature.Platform)] public IPlatformServices Platform { get; } = new AbsentPlatformServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
 
     static readonly PropertyInfo[] s_ports = typeof(AbsentFeatures).GetProperties(BindingFlags.Public | BindingFlags.Instance)

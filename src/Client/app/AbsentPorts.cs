@@ -49,11 +49,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     void IActivityServices.OnLevelUp() => Absent();
 }
 
-public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
-{
-    void IPlatformServices.ReportRoleData() => Absent();
-}
-
 public sealed class AbsentDesktopGraphics : AbsentPort, IDesktopGraphics
 {
     void IDesktopGraphics.SetResolution(int width, int height, bool fullScreen) => Absent();

@@ -120,7 +120,6 @@ public static partial class zqEnterScene
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
         bool relogin = ZQNetGlobal.bReConnectGate;
         zqTeamMgr.Current?.m_lstnetMonster.Clear();
-        ClientServices.Current.Absent.Platform.ReportRoleData();
         if (!relogin)
         {
             zqTown_1.ReInGame();
@@ -301,9 +300,3 @@ public static partial class zqEnterScene
 }
 
 
-/// <summary>What the end of the self data asks of the account platform.</summary>
-public partial interface IPlatformServices
-{
-    /// <summary>Reports the role's data to the QQ/WeChat login SDK.</summary>
-    void ReportRoleData();
-}

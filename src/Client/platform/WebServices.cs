@@ -17,6 +17,15 @@ public interface IHttpTransport
     /// HTTP status (0 when none came), its text and the transport's error; the task never throws.
     /// </summary>
     Task<HttpStatusReply> Send(string method, string url, byte[]? body, IReadOnlyList<KeyValuePair<string, string>> headers, int maxBytes);
+
+    /// <summary>One GET of a file (a picture): its HTTP status (0 when none came), its bytes and the transport's error; the task never throws.</summary>
+    Task<HttpBytesReply> GetBytes(string url, int maxBytes);
+}
+
+/// <summary>A file's reply: failed when no status came or it is not 2xx.</summary>
+public sealed record HttpBytesReply(int Status, byte[] Body, string Error)
+{
+    public bool Failed => Status is < 200 or > 299;
 }
 
 /// <summary>A reply with its HTTP status: failed when no status came or it is not 2xx.</summary>
@@ -58,7 +67,27 @@ public sealed class SystemHttp : IHttpTransport
         }
     }
 
-    static async Task<string?> ReadLimited(HttpResponseMessage resp, int maxBytes)
+    public async Task<HttpBytesReply> GetBytes(string url, int maxBytes)
+    {
+        try
+        {
+            using var resp = await s_http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (resp.Content.Headers.ContentLength is long announced && announced > maxBytes)
+                return new HttpBytesReply((int)resp.StatusCode, [], $"the reply announces {announced} bytes, more than the {maxBytes} it may hold");
+            var body = await ReadBytesLimited(resp, maxBytes).ConfigureAwait(false);
+            if (body is null) return new HttpBytesReply((int)resp.StatusCode, [], $"the reply passes the {maxBytes} bytes it may hold");
+            return new HttpBytesReply((int)resp.StatusCode, body, resp.IsSuccessStatusCode ? string.Empty : "HTTP " + (int)resp.StatusCode);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
+        {
+            return new HttpBytesReply(0, [], e.Message);
+        }
+    }
+
+    static async Task<string?> ReadLimited(HttpResponseMessage resp, int maxBytes) =>
+        await ReadBytesLimited(resp, maxBytes).ConfigureAwait(false) is { } b ? Engine.Assets.TextAsset.DecodeUtf8(b) : null;
+
+    static async Task<byte[]?> ReadBytesLimited(HttpResponseMessage resp, int maxBytes)
     {
         var body = new MemoryStream();
         await using var stream = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false);
@@ -69,7 +98,7 @@ public sealed class SystemHttp : IHttpTransport
             if (body.Length + n > maxBytes) return null;
             body.Write(buf, 0, n);
         }
-        return Engine.Assets.TextAsset.DecodeUtf8(body.GetBuffer().AsSpan(0, (int)body.Length));
+        return body.ToArray();
     }
 
     public async Task<HttpReply> Get(string url, int maxBytes)

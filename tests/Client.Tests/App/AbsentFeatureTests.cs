@@ -11,21 +11,21 @@ public class AbsentFeatureTests : AppHost
         IActivityServices activity = ClientServices.Current.Absent.Activity;
         activity.OnLevelUp();
         activity.OnLevelUp();
-        ClientServices.Current.Absent.Platform.ReportRoleData();
+        ClientServices.Current.Absent.Graphics.SetVSync(true);
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Activity)"));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Platform + " (Platform)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.DesktopGraphics + " (Graphics)"));
         Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Activity", Feature: AbsentFeature.Activities });
     }
 
     [Fact]
     public void Each_life_starts_on_fresh_stand_ins_that_log_again()
     {
-        var first = ClientServices.Current.Absent.Platform;
-        first.ReportRoleData();
+        var first = ClientServices.Current.Absent.Activity;
+        first.OnLevelUp();
         ClientLife.Start();
-        Assert.NotSame(first, ClientServices.Current.Absent.Platform);
-        ClientServices.Current.Absent.Platform.ReportRoleData();
-        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.Platform + " (Platform)"));
+        Assert.NotSame(first, ClientServices.Current.Absent.Activity);
+        ClientServices.Current.Absent.Activity.OnLevelUp();
+        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Activity)"));
     }
 
     [Fact]

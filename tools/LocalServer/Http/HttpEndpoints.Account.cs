@@ -41,13 +41,38 @@ public sealed partial class HttpEndpoints
     private readonly object _accountLock = new();
     private readonly Dictionary<string, string> _sessionKeys = new(StringComparer.Ordinal);   // token → session key
     private readonly Dictionary<string, string> _tokenUser = new(StringComparer.Ordinal);     // token → logged-in user id
-    private readonly Dictionary<string, PlatformAccount> _accounts = new(StringComparer.Ordinal); // user id → account
+    private Dictionary<string, PlatformAccount>? _accountsLoaded; // user id → account, read from the store on first use
     private readonly Dictionary<string, (string Code, string Type, DateTime Until, int Misses)> _smsCodes = new(StringComparer.Ordinal);
     /// <summary>Wrong tries after which a sent code is spent.</summary>
     public const int MaxCodeMisses = 5;
+    /// <summary>Wrong passwords after which a phone's password login asks for the slider check.</summary>
+    public const int MaxPasswordMisses = 3;
+    public const int MinPassword = 6, CaptchaError = 10041;
     private readonly Dictionary<string, (int Polls, string? Token, string? User)> _qrCodes = new(StringComparer.Ordinal);
-    private readonly byte[] _ticketKey = RandomNumberGenerator.GetBytes(32);
+    private byte[]? _ticketKeyLoaded;
+    private byte[] TicketKey => _ticketKeyLoaded ??= Reports.PlatformSetting("ticket_key", () => RandomNumberGenerator.GetBytes(32));
     private int _nextAccount = 1000;
+
+    /// <summary>The accounts, loaded from the store once (under the account lock).</summary>
+    private Dictionary<string, PlatformAccount> _accounts
+    {
+        get
+        {
+            if (_accountsLoaded is { } have) return have;
+            var d = new Dictionary<string, PlatformAccount>(StringComparer.Ordinal);
+            foreach (var r in Reports.PlatformAccounts())
+            {
+                d[r.UserId] = new PlatformAccount { UserId = r.UserId, Phone = r.Phone, GuestId = r.GuestId, PasswordHash = r.PasswordHash, AutoKeyHash = r.AutoKeyHash, RealName = r.RealName };
+                foreach (var id in new[] { r.UserId[..Math.Max(0, r.UserId.Length - 2)], r.GuestId.Length > 5 ? r.GuestId[1..^4] : "" })
+                    if (int.TryParse(id, System.Globalization.CultureInfo.InvariantCulture, out int n)) _nextAccount = Math.Max(_nextAccount, n);
+            }
+            return _accountsLoaded = d;
+        }
+    }
+
+    private void Save(PlatformAccount a) => Reports.SavePlatformAccount(new(a.UserId, a.Phone, a.GuestId, a.PasswordHash, a.AutoKeyHash, a.RealName));
+
+    private static string KeyHash(string key) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)));
 
     /// <summary>The SMS codes sent so far (phone, code), newest last: what a phone would have received.</summary>
     public IReadOnlyList<(string Phone, string Code)> SmsSent { get { lock (_accountLock) return _smsLog.ToArray(); } }
@@ -61,9 +86,10 @@ public sealed partial class HttpEndpoints
         public required string UserId;
         public string Phone = "";
         public string GuestId = "";
-        public string Password = "";
-        public string AutoKey = "";
+        public string PasswordHash = "";
+        public string AutoKeyHash = "";
         public string RealName = "";
+        public int PasswordMisses;
     }
 
     private static bool IsAccountPath(string p) => p.StartsWith("/v1/", StringComparison.Ordinal) && p is not "/v1/guest/status";
@@ -119,29 +145,43 @@ public sealed partial class HttpEndpoints
                 {
                     string phone = Get("phone");
                     if (!ValidPhone(phone)) return (10005, "手机号格式错误", null);
-                    string sms = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", System.Globalization.CultureInfo.InvariantCulture);
-                    _smsCodes[phone] = (sms, Get("type"), DateTime.UtcNow.AddMinutes(5), 0);
-                    _smsLog.Add((phone, sms));
-                    // In place of the text message: the code a player types, for this machine's tester.
-                    _log.Info($"account: SMS code for {phone}: {sms}");
-                    return (0, "", new { nextAction = "" });
+                    // A phone that was sent a code which is still good must prove a person asks again.
+                    if (_smsCodes.TryGetValue(phone, out var live) && live.Until > DateTime.UtcNow) return (0, "", NewCaptcha(phone));
+                    return SendCode(phone, Get("type"), Get("voiceMsg") == "1");
+                }
+                case "/v1/basic/picCheckSmsSend2":
+                {
+                    string phone = Get("phone");
+                    if (!ValidPhone(phone)) return (10005, "手机号格式错误", null);
+                    if (!TakeCaptcha(Get("checkCodeGuid"), phone, Get("checkCode"))) return (CaptchaError, "图形验证码错误", NewCaptcha(phone));
+                    return SendCode(phone, Get("type"), Get("voiceMsg") == "1");
                 }
                 case "/v1/account/smsLogin":
                 {
                     if (!TakeCode(Get("phone"), Get("smscode"))) return (WrongCodeError, WrongCodeText, null);
                     var a = ByPhone(Get("phone")) ?? NewAccount(Get("phone"), "");
-                    return LoggedIn(token, a, isNew: a.AutoKey.Length == 0);
+                    return LoggedIn(token, a, isNew: a.AutoKeyHash.Length == 0);
                 }
                 case "/v1/account/login":
                 {
                     var a = ByPhone(Get("phone"));
-                    if (a is null || a.Password.Length == 0 || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(a.Password), Encoding.UTF8.GetBytes(Get("password"))))
+                    if (a is { PasswordMisses: >= MaxPasswordMisses })
+                        return (0, "", new { nextAction = "8", imagecodeType = 4, checkCodeGuid = NewGuid(), checkCodeUrl = "", captchaParams = SliderParams() });
+                    if (a is null || !Storage.ServerStore.PasswordMatches(a.PasswordHash, Get("password")))
+                    {
+                        if (a != null) a.PasswordMisses++;
                         return (10010, "账号或密码错误", null);
+                    }
+                    a.PasswordMisses = 0;
                     return LoggedIn(token, a, false);
                 }
+                case "/v1/account/checkCodeLogin":
+                    // The slider check runs on the captcha service's own page, which this stand-in has not.
+                    return (10042, "安全验证未通过，请使用验证码登录或重置密码", null);
                 case "/v1/account/loginauto":
                 {
-                    var a = _accounts.Values.FirstOrDefault(x => x.AutoKey.Length > 0 && x.AutoKey == Get("autokey"));
+                    string hash = KeyHash(Get("autokey"));
+                    var a = Get("autokey").Length == 0 ? null : _accounts.Values.FirstOrDefault(x => x.AutoKeyHash.Length > 0 && x.AutoKeyHash == hash);
                     if (a is null) return (23, "登录已过期，请重新登录", null);
                     return LoggedIn(token, a, false);
                 }
@@ -164,27 +204,31 @@ public sealed partial class HttpEndpoints
                 {
                     // The reset page joins the calling code and the number without a "-".
                     string phone = Get("phone");
-                    var a = _accounts.Values.FirstOrDefault(x => x.Phone.Replace("-", "", StringComparison.Ordinal) == phone || x.Phone == "+86-" + phone);
-                    string codePhone = a?.Phone ?? phone;
-                    if (!TakeCode(codePhone, Get("code"))) return (WrongCodeError, WrongCodeText, null);
+                    var a = phone.Length == 0 ? null : _accounts.Values.FirstOrDefault(x => x.Phone.Length > 0 && (x.Phone.Replace("-", "", StringComparison.Ordinal) == phone || x.Phone == "+86-" + phone));
                     if (a is null) return (10011, "账号不存在", null);
-                    if (Get("password").Length < 6) return (10012, "密码至少6位", null);
-                    a.Password = Get("password");
+                    if (Get("password").Length < MinPassword) return (10012, "密码至少6位", null);
+                    if (!TakeCode(a.Phone, Get("code"))) return (WrongCodeError, WrongCodeText, null);
+                    a.PasswordHash = Storage.ServerStore.HashPassword(Get("password"));
+                    a.PasswordMisses = 0;
                     return LoggedIn(token, a, false);
                 }
                 case "/v1/account/setAccPassword":
                 {
                     if (Current(token) is not { } a) return (-10869607, "请先登陆！", null);
-                    if (Get("password").Length < 6) return (10012, "密码至少6位", null);
-                    a.Password = Get("password");
+                    if (Get("password").Length < MinPassword) return (10012, "密码至少6位", null);
+                    a.PasswordHash = Storage.ServerStore.HashPassword(Get("password"));
+                    Save(a);
                     return (0, "", new { });
                 }
                 case "/v1/account/fillRealInfo":
                 {
                     if (Current(token) is not { } a) return (-10869607, "请先登陆！", null);
-                    if (Get("name").Trim().Length == 0 || !ValidIdCard(Get("idcard"))) return (10030, "姓名或身份证号码有误", null);
+                    if (Get("name").Trim().Length is 0 or > 20 || !ValidIdCard(Get("idcard"))) return (10030, "姓名或身份证号码有误", null);
+                    // Only that the account is certified is kept: the card's number is not stored.
                     a.RealName = Get("name").Trim();
-                    return LoggedIn(token, a, false);
+                    Save(a);
+                    // The login's reply (and its auto-login key) stands: the client reads nothing of this one.
+                    return (0, "", new { });
                 }
                 case "/v1/open/getticket2":
                     return Current(token) is { } t ? (0, "", new { ticket = Ticket(t.UserId) }) : (-10869607, "请先登陆！", null);
@@ -208,6 +252,7 @@ public sealed partial class HttpEndpoints
                     var a = ByPhone(QrPhoneUser) ?? NewAccount(QrPhoneUser, "");
                     string fresh = NewToken(_sessionKeys[token]);
                     _tokenUser[fresh] = a.UserId;
+                    _secretsIssued.Add(Ticket(a.UserId));
                     return (0, "", new { status = 2L, descr = "授权成功", token = fresh, userid = a.UserId, ticket = Ticket(a.UserId), platform = 2L, extend = "" });
                 }
             }
@@ -217,15 +262,145 @@ public sealed partial class HttpEndpoints
 
     private (int, string, object?) LoggedIn(string token, PlatformAccount a, bool isNew)
     {
-        a.AutoKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        string autokey = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        a.AutoKeyHash = KeyHash(autokey);
+        _secretsIssued.Add(autokey);
+        _secretsIssued.Add(Ticket(a.UserId));
+        Save(a);
         _tokenUser[token] = a.UserId;
         bool guest = a.GuestId.Length > 0;
         return (0, "", new
         {
-            userid = guest ? "" : a.UserId, guestId = a.GuestId, phone = a.Phone, autokey = a.AutoKey, ticket = Ticket(a.UserId),
+            userid = guest ? "" : a.UserId, guestId = a.GuestId, phone = a.Phone, autokey, ticket = Ticket(a.UserId),
             isNewAccount = isNew ? "1" : "0", has_realInfo = a.RealName.Length > 0 || guest ? "1" : "0", realInfo_status = "1", realInfo_force = "0",
-            noPassword = guest || a.Password.Length > 0 ? "0" : "1", prompt_msg = "", bindPhone = a.Phone,
+            noPassword = guest || a.PasswordHash.Length > 0 ? "0" : "1", prompt_msg = "", bindPhone = a.Phone,
         });
+    }
+
+    private (int, string, object?) SendCode(string phone, string type, bool voice)
+    {
+        string sms = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", System.Globalization.CultureInfo.InvariantCulture);
+        _smsCodes[phone] = (sms, type, DateTime.UtcNow.AddMinutes(5), 0);
+        _smsLog.Add((phone, sms));
+        // In place of the text message or the call: the code a player types, for this machine's tester.
+        _log.Info($"account: {(voice ? "voice call" : "SMS")} code for {phone}: {sms}");
+        return (0, "", new { nextAction = "" });
+    }
+
+    private readonly Dictionary<string, (string Answer, string Phone, DateTime Until)> _captchas = new(StringComparer.Ordinal);
+    /// <summary>The picture codes drawn so far (guid, answer), newest last: what a player reads off the picture.</summary>
+    public IReadOnlyList<(string Guid, string Answer)> CaptchasDrawn { get { lock (_accountLock) return _captchaLog.ToArray(); } }
+    private readonly List<(string Guid, string Answer)> _captchaLog = new();
+    private const int MaxCaptchas = 256;
+
+    private static string NewGuid() => Guid.NewGuid().ToString("N");
+
+    /// <summary>A picture code for a phone: its id and the address of its picture.</summary>
+    private object NewCaptcha(string phone)
+    {
+        var now = DateTime.UtcNow;
+        foreach (var old in _captchas.Where(c => c.Value.Until < now).Select(c => c.Key).ToList()) _captchas.Remove(old);
+        if (_captchas.Count >= MaxCaptchas) _captchas.Remove(_captchas.MinBy(c => c.Value.Until).Key);
+        string guid = NewGuid();
+        const string digits = "23456789";
+        string answer = string.Concat(Enumerable.Range(0, 4).Select(_ => digits[RandomNumberGenerator.GetInt32(digits.Length)]));
+        _captchas[guid] = (answer, phone, now.AddMinutes(5));
+        _captchaLog.Add((guid, answer));
+        return new { nextAction = "8", imagecodeType = 1, checkCodeGuid = guid, checkCodeUrl = BaseUrl + "v1/basic/captcha?guid=" + guid };
+    }
+
+    /// <summary>A picture code is good once, for the phone it was drawn for.</summary>
+    private bool TakeCaptcha(string guid, string phone, string answer)
+    {
+        if (!_captchas.Remove(guid, out var c)) return false;
+        return c.Until >= DateTime.UtcNow && c.Phone == phone && string.Equals(c.Answer, answer.Trim(), StringComparison.Ordinal);
+    }
+
+    private static string SliderParams() => JsonSerializer.Serialize(new
+    {
+        picUrl = "",
+        gtData = new { success = 1, new_captcha = true, challenge = NewGuid(), gt = "local", gt_url = "", width = "300", height = "200" },
+    });
+
+    /// <summary>The picture of a code: its digits drawn large over a few lines, as a PNG.</summary>
+    private (int Status, object Body, string Type)? CaptchaGet(string path, System.Collections.Specialized.NameValueCollection q)
+    {
+        if (path != "/v1/basic/captcha") return null;
+        string? answer;
+        lock (_accountLock) answer = _captchas.TryGetValue(q["guid"] ?? "", out var c) ? c.Answer : null;
+        return answer is null ? NotFound() : (200, CaptchaPicture(answer), "image/png");
+    }
+
+    private static readonly string[] Glyphs =
+    [
+        "01110100011001110101110011000101110", "00100011000010000100001000010001110", "01110100010000100110010001000011111",
+        "11111000100010000010000011000101110", "00010001100101010010111110001000010", "11111100001111000001000011000101110",
+        "00110010001000011110100011000101110", "11111000010001000100010000100001000", "01110100011000101110100011000101110",
+        "01110100011000101111000010001001100",
+    ];
+
+    private static byte[] CaptchaPicture(string answer)
+    {
+        const int w = 200, h = 80, scale = 8;
+        var raw = new byte[h * (w * 3 + 1)];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int at = y * (w * 3 + 1) + 1 + x * 3;
+                raw[at] = 236; raw[at + 1] = 230; raw[at + 2] = 214;
+            }
+        void Dot(int x, int y, byte r, byte g, byte b)
+        {
+            if (x < 0 || y < 0 || x >= w || y >= h) return;
+            int at = y * (w * 3 + 1) + 1 + x * 3;
+            raw[at] = r; raw[at + 1] = g; raw[at + 2] = b;
+        }
+        var noise = SHA256.HashData(Encoding.UTF8.GetBytes(answer));
+        for (int i = 0; i < 6; i++)
+            for (int x = 0; x < w; x++) Dot(x, (noise[i] % h + x * (i % 2 == 0 ? 1 : -1) / 4 + h) % h, 170, 160, 200);
+        for (int d = 0; d < answer.Length; d++)
+        {
+            string g = Glyphs[answer[d] - '0'];
+            int ox = 14 + d * 46, oy = 12 + noise[d + 8] % 10;
+            for (int gy = 0; gy < 7; gy++)
+                for (int gx = 0; gx < 5; gx++)
+                    if (g[gy * 5 + gx] == '1')
+                        for (int py = 0; py < scale; py++)
+                            for (int px = 0; px < scale - 1; px++) Dot(ox + gx * (scale - 1) + px, oy + gy * scale * 8 / 10 + py * 8 / 10, 40, 60, (byte)(120 + d * 30));
+        }
+        return Png(w, h, raw);
+    }
+
+    /// <summary>The event reports the client posted (the JSON text of each), oldest first.</summary>
+    private readonly List<string> _secretsIssued = new();
+    /// <summary>Every token, auto-login key and ticket handed out, for the tests that read the client's logs for them.</summary>
+    public IReadOnlyList<string> SecretsIssued { get { lock (_accountLock) return _secretsIssued.ToArray(); } }
+
+    public IReadOnlyList<string> EventReports { get { lock (_accountLock) return _eventReports.ToArray(); } }
+    private readonly List<string> _eventReports = new();
+    private const int MaxEventReports = 2000;
+
+    /// <summary>The report service: one JSON array of events per post, kept and answered.</summary>
+    private (int Status, object Body, string Type) ReportPost(HttpListenerRequest request)
+    {
+        if (request.ContentLength64 is < 0 or > MaxAccountBytes) return (413, "request too large", "text/plain");
+        using var reader = new StreamReader(request.InputStream, Encoding.UTF8);
+        var buf = new char[MaxAccountBytes + 1];
+        int n = reader.ReadBlock(buf, 0, buf.Length);
+        if (n > MaxAccountBytes) return (413, "request too large", "text/plain");
+        string body = new(buf, 0, n);
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) return (400, Write(w => { w.WriteNumber("code", 1); w.WriteString("msg", "not a list"); }), "application/json");
+        }
+        catch (JsonException) { return (400, Write(w => { w.WriteNumber("code", 1); w.WriteString("msg", "bad json"); }), "application/json"); }
+        lock (_accountLock)
+        {
+            if (_eventReports.Count >= MaxEventReports) _eventReports.RemoveAt(0);
+            _eventReports.Add(body);
+        }
+        return (200, Write(w => { w.WriteNumber("code", 0); w.WriteString("msg", "ok"); }), "application/json");
     }
 
     private PlatformAccount? Current(string token) => _tokenUser.TryGetValue(token, out var u) ? _accounts.GetValueOrDefault(u) : null;
@@ -235,6 +410,7 @@ public sealed partial class HttpEndpoints
     {
         var a = new PlatformAccount { UserId = (++_nextAccount).ToString(System.Globalization.CultureInfo.InvariantCulture) + "88", Phone = phone, GuestId = guestId };
         _accounts[a.UserId] = a;
+        Save(a);
         return a;
     }
 
@@ -260,12 +436,13 @@ public sealed partial class HttpEndpoints
     private static bool ValidIdCard(string id) => id.Length == 18 && id[..17].All(char.IsAsciiDigit) && (char.IsAsciiDigit(id[17]) || id[17] is 'X' or 'x');
 
     /// <summary>The account's ticket: the same every login, so the game keeps its account; not guessable without the server's key.</summary>
-    private string Ticket(string userId) => "wk:" + userId + ":" + Convert.ToHexString(HMACSHA256.HashData(_ticketKey, Encoding.UTF8.GetBytes(userId)))[..24].ToLowerInvariant();
+    private string Ticket(string userId) => "wk:" + userId + ":" + Convert.ToHexString(HMACSHA256.HashData(TicketKey, Encoding.UTF8.GetBytes(userId)))[..24].ToLowerInvariant();
 
     private string NewToken(string sessionKey)
     {
         string t = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
         _sessionKeys[t] = sessionKey;
+        _secretsIssued.Add(t);
         return t;
     }
 
@@ -332,14 +509,18 @@ public sealed partial class HttpEndpoints
         return d;
     }
 
-    /// <summary>The agreement service's answer: one version to accept, its texts and addresses.</summary>
-    private string AgreementAll() => Write(w =>
+    /// <summary>The agreement's version now; a client that accepted an older one is shown it (status 1).</summary>
+    public const int AgreementVersion = 2;
+
+    /// <summary>The agreement service's answer: the version to accept, its texts and addresses.</summary>
+    private string AgreementAll(string? clientVersion) => Write(w =>
     {
         w.WriteNumber("code", 0);
         w.WriteString("msg", "");
         w.WriteStartObject("data");
-        w.WriteNumber("version", 2);
-        w.WriteNumber("status", 1);
+        w.WriteNumber("version", AgreementVersion);
+        bool known = int.TryParse(clientVersion, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= AgreementVersion;
+        w.WriteNumber("status", known ? 0 : 1);
         w.WriteStartArray("agreements");
         foreach (var (type, url, content) in new[]
         {

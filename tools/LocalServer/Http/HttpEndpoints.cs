@@ -115,7 +115,7 @@ public sealed partial class HttpEndpoints : IDisposable
                 return;
             }
             var (status, body, type) = ctx.Request.HttpMethod == "POST" ? Post(path, ctx.Request)
-                : HelpPage(path, query) is { } help ? help : KefuGet(path, ctx.Request.QueryString) ?? Route(path, ctx.Request.QueryString);
+                : HelpPage(path, query) is { } help ? help : KefuGet(path, ctx.Request.QueryString) ?? CaptchaGet(path, ctx.Request.QueryString) ?? Route(path, ctx.Request.QueryString);
             _requests.Enqueue(new HttpRequestRecord(path, query, status));
             _log.Info($"http: GET {path}{query} -> {status}");
             Reply(ctx, status, body, type);
@@ -132,6 +132,7 @@ public sealed partial class HttpEndpoints : IDisposable
         if (IsCrashPath(path.TrimEnd('/').ToLowerInvariant())) return CrashPost(path.TrimEnd('/').ToLowerInvariant(), request);
         if (KefuPost(path, request) is { } kefu) return kefu;
         if (IsAccountPath(path)) return AccountPost(path, request);
+        if (path == "/report/ge/app") return ReportPost(request);
         if (path.TrimEnd('/').ToLowerInvariant() != "/pay/order" || Checkout is null) return NotFound();
         if (request.ContentLength64 is < 0 or > MaxOrderBytes) return (413, "order too large", "text/plain");
         var buf = new byte[MaxOrderBytes];
@@ -171,7 +172,7 @@ public sealed partial class HttpEndpoints : IDisposable
             case "/servermapping":
                 return _options.Http.ServerMapping is { } m ? (200, MappingReply(m), json) : NotFound();
             case "/agreement/all":
-                return (200, AgreementAll(), json);
+                return (200, AgreementAll(q["version"]), json);
             // The pages the settings window opens in the browser.
             case "/privacy":
                 return (200, Page("隐私政策", "本地服不收集任何个人信息；角色与进度只保存在本机。"), "text/html; charset=utf-8");

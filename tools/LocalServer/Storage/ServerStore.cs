@@ -121,6 +121,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateMail();
             store.MigrateSeason();
             store.MigrateCrashReports();
+            store.MigratePlatformAccounts();
             store.MigrateActivityRanks();
             store.MigrateFriends();
         }

@@ -16,6 +16,13 @@ public sealed class AccountModule : FeatureModule
         .Window(AccountAssetPaths.Home, null)
         .Window(AccountAssetPaths.Remind, null)
         .Window(AccountAssetPaths.Toast, null)
+        .Window(AccountAssetPaths.ResetPwdWnd, null)
+        .Window(AccountAssetPaths.SetPwdWnd, null)
+        .Window(AccountAssetPaths.VoiceWnd, null)
+        .Window(AccountAssetPaths.GraphicWnd, null)
+        .Window(AccountAssetPaths.GeetestWnd, null)
+        .Window(AccountAssetPaths.CertWnd, null)
+        .Window(AccountAssetPaths.WebWnd, null)
         .LooksUp(AccountAssetPaths.Windows);
 
     /// <summary>The SDK's class-level state as a fresh process has it (a new client life).</summary>

@@ -125,21 +125,171 @@ public sealed class WKLoginController
 
     static void ShowHome() => WKHomeLogin.Show(bindGuest: null);
 
+    /// <summary>The page a captcha answer goes on from (the code request or the password login it holds).</summary>
+    public int mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+    public readonly WKLoginCheckStatusManager checkStatusManager = new();
+
     public void GoSmsLogin(string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), page, phone);
+
+    public void GoPwdLogin(string phone, string pwd, WFlowCallback page)
+    {
+        Debug.Log("WKLoginController GoPwdLogin");
+        mCurrentStatu = WKLoginStatus.LOGIN_PASSWORD;
+        Request(cb => WKServerApi.PwdLogin(phone, pwd, cb), page, phone, captchaPhone: phone);
+    }
+
+    public void GoResetPwdLogin(string phone, string code, string pwd, WFlowCallback page)
+    {
+        Debug.Log("WKLoginController GoResetPwdLogin");
+        Request(cb => WKServerApi.ResetPwdLogin(phone, code, pwd, cb), page, reset: true);
+    }
+
+    public void GoSetPwd(string pwd, WFlowCallback page)
+    {
+        Debug.Log("WKLoginController GoSetPwd");
+        WKServerApi.SetPassword(pwd, (e, _) =>
+        {
+            if (e.code != 0) { WelkinUtils.ShowToastUI(e.msg); page((int)e.code, e.msg); return; }
+            checkStatusManager.SetPasswordSuccess();
+            page(0, "密码设置成功");
+            NextPage();
+        });
+    }
+
+    public void GoFillRealInfo(string name, string idCard, WFlowCallback page)
+    {
+        Debug.Log("WKLoginController GoFillRealInfo");
+        WKServerApi.FillRealInfo(name, idCard, (e, _) =>
+        {
+            if (e.code != 0) { WelkinUtils.ShowToastUI(e.msg.Length > 0 ? e.msg : "实名认证失败"); page((int)e.code, e.msg); return; }
+            checkStatusManager.realInfoData.FillRealInfo();
+            page(0, "实名认证成功");
+            NextPage();
+        });
+    }
+
+    /// <summary>The real-name form skipped: the login is done as it is.</summary>
+    public void PassRealInfo()
+    {
+        Debug.Log("WKLoginManager DoPassRealInfo");
+        if (loginData != null) OnLoginDone(loginData, false);
+    }
+
+    /// <summary>The real-name form abandoned: the login is forgotten and the home page opens again.</summary>
+    public void CancelRealInfo()
+    {
+        Debug.Log("WKLoginManager DoCancelRealInfo");
+        WKLoginLocalData.SaveLoginInfo(null);
+        checkStatusManager.realInfoData.CancelRealInfo();
+        loginData = null;
+        mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+        ShowHome();
+    }
+
+    /// <summary>Back from a page after the login's reply: the home page (opened again when it is not up).</summary>
+    public void BackToHome()
+    {
+        mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+        if (!WKHomeLogin.IsOpen) ShowHome();
+    }
+
+    /// <summary>A confirmed close of a page of the login: the caller hears of the cancel.</summary>
+    public void CancelLogin()
+    {
+        loginData = null;
+        WKLoginLocalData.SaveLoginInfo(null);
+        WKHomeLogin.Close();
+        OnLoginCancel();
+    }
+
+    /// <summary>The next page a login reply asks for: a password to set, the real-name form, or the end of the login.</summary>
+    void NextPage()
+    {
+        if (loginData is not { } info) return;
+        if (checkStatusManager.IsNeedSetPassword())
+        {
+            Debug.Log("WKLoginManager CallbackWithStatus LOGIN_SETPASSWORD");
+            WKHomeLogin.Close();
+            WKFlowManager.ShowSetPwdDlg(info.phone, (_, _) => { }, null);
+            return;
+        }
+        if (checkStatusManager.IsShowForLogin())
+        {
+            Debug.Log("WKLoginManager CallbackWithStatus LOGIN_FILLREALINFO");
+            WKHomeLogin.Close();
+            WKFlowManager.ShowCertificationDlg(checkStatusManager.realInfoData.IsForceForLogin(), null);
+            return;
+        }
+        Debug.Log("WKLoginManager CallbackWithStatus LOGIN_DONE");
+        OnLoginDone(info, false);
+    }
+
+    /// <summary>A code request; a server that asks for a captcha first gets its page, whose answer sends the code.</summary>
+    public void GoGetSmsCode(string phone, string type, bool voice, WFlowCallback page)
+    {
+        Debug.Log("WKLoginController GoGetSmsCode type: " + type);
+        if (type == LoginConstants.TYPE_SMSLOGIN_LOGIN) mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+        else if (type == LoginConstants.TYPE_SEND_SMS_RESETPASSWORD) mCurrentStatu = WKLoginStatus.LOGIN_RESETPASSWORDSMS;
+        var once = Once(page);
+        WKServerApi.SendSms(phone, type, voice, (e, g) =>
+        {
+            if (g.nextAction == "8") { RiskCtrl(phone, type, voice, g, once); return; }
+            if (e.code != 0) { once((int)e.code, e.msg); return; }
+            once(0, "验证码发送成功");
+        });
+    }
+
+    static WFlowCallback Once(WFlowCallback page)
+    {
+        bool done = false;
+        return (c, m) => { if (done) return; done = true; page(c, m); };
+    }
+
+    static void RiskCtrl(string phone, string type, bool voice, WKGeneral g, WFlowCallback page)
+    {
+        if (g.imagecodeType == LoginConstants.LOGIN_CHECK_GEETEST) { if (g.captchaParams.Length > 0) WKFlowManager.ShowGeetestCodeDlg(phone, type, g, page); }
+        else if (g.imagecodeType == LoginConstants.LOGIN_CHECK_IMAGECODE) WKFlowManager.ShowGraphicCodeDlg(phone, type, voice, g, page);
+    }
+
+    /// <summary>A captcha's answer: the held request goes on (a code sent, or the password login).</summary>
+    public void VerifyCheckCode(int kind, string guid, string answer, string phone, string type, bool voice, Action<int, string, Dictionary<string, string>?> api)
+    {
+        switch (mCurrentStatu)
+        {
+            case WKLoginStatus.LOGIN_SMS or WKLoginStatus.LOGIN_RESETPASSWORDSMS:
+                WKServerApi.CheckCodeSendSms(kind, phone, type, voice, answer, guid, (e, g) =>
+                {
+                    Debug.Log("WKLoginController back to graphicCodePage");
+                    var data = g.nextAction == "8" ? new Dictionary<string, string> { ["checkCodeGuid"] = g.checkCodeGuid, ["checkCodeUrl"] = g.checkCodeUrl, ["captchaParams"] = g.captchaParams } : null;
+                    api((int)e.code, e.msg, data);
+                    if (e.code != 0) WelkinUtils.ShowToastUI(e.msg);
+                });
+                break;
+            case WKLoginStatus.LOGIN_PASSWORD:
+                Request(cb => WKServerApi.CheckCodePwdLogin(kind, guid, answer, cb), (c, m) => api(c, m, null), phone, captchaPhone: phone);
+                break;
+        }
+    }
     public void QuickLogin(string autokey, WFlowCallback page) => Request(cb => WKServerApi.AutoLogin(autokey, cb), page);
     public void GuestLogin(WFlowCallback page) => Request(cb => WKServerApi.GuestLogin(cb), page);
     public void BindGuest(string guestId, string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.GuestUpgrade(guestId, phone, code, cb), page, phone, bind: true);
 
-    public void GoGetSmsCode(string phone, string type, WFlowCallback page) =>
-        WKServerApi.SendSms(phone, type, false, (e, _) => page((int)e.code, e.msg));
 
-    void Request(Action<Action<WKError, WKLoginInfo>> send, WFlowCallback page, string? phone = null, bool quiet = false, bool bind = false)
+    void Request(Action<Action<WKError, WKLoginInfo>> send, WFlowCallback page, string? phone = null, bool quiet = false, bool bind = false,
+        string? captchaPhone = null, bool reset = false)
     {
         if (Busy) return;
         Busy = true;
         send((e, info) =>
         {
             Busy = false;
+            if (captchaPhone != null && info.nextAction == "8")
+            {
+                var g = new WKGeneral { checkCodeGuid = info.checkCodeGuid, checkCodeUrl = info.checkCodeUrl, captchaParams = info.captchaParams, imagecodeType = info.imagecodeType, nextAction = "8" };
+                if (info.imagecodeType == LoginConstants.LOGIN_CHECK_GEETEST) WKFlowManager.ShowGeetestCodeDlg(captchaPhone, string.Empty, g, (_, _) => { });
+                else if (info.imagecodeType == LoginConstants.LOGIN_CHECK_IMAGECODE) WKFlowManager.ShowGraphicCodeDlg(captchaPhone, string.Empty, false, g, (_, _) => { });
+                return;
+            }
             if (e.code != 0)
             {
                 if (!quiet) WelkinUtils.ShowToastUI(e.msg.Length > 0 ? e.msg : WScnConstants.GetErrorMsg(WScnConstants.ERROR_LOGIN_FAILED));
@@ -147,8 +297,15 @@ public sealed class WKLoginController
                 return;
             }
             if (phone != null) info.phone = phone;
-            OnLoginDone(info, bind);
+            if (reset) WelkinUtils.ShowToastUI("密码修改成功");
             page(0, "登录成功");
+            if (bind) { OnLoginDone(info, true); return; }
+            // The reply's checks first: a password to set, the real-name form, then the login is done.
+            mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+            loginData = info;
+            checkStatusManager.Init();
+            checkStatusManager.Update(info);
+            NextPage();
         });
     }
 
@@ -217,19 +374,17 @@ public sealed class WKSDK
     internal static void Reset() => instance = null;
     public bool isFromLogout;
 
-    static void Report(string name) => Debug.LogError("--ApiCallReport--" + name);
+    public const string WELKIN_SDK_API_CALL = "ScnWelkinApiCall";
+
+    static void Report(string name)
+    {
+        Debug.LogError("--ApiCallReport--" + name);
+        WLog.OnEvent(WELKIN_SDK_API_CALL, [new(WLogKey.method_name, name)]);
+    }
 
     public void WInit(string appId, WCallback callback)
     {
-        WKConfig.APP_ID = appId ?? string.Empty;
-        WKServerApi.GetGameConfig(WKConfig.APP_ID, (e, conf) =>
-        {
-            if (e.code != 0) { callback(WScnConstants.ERROR_INIT_FAILED, e.msg, null); return; }
-            WKConfig.MEM_DEVICE_ID_SERVER = conf.new_device_id_server;
-            WKConfig.LOGO_URL = conf.brand_logo;
-            WKConfig.LOGIN_TYPES = conf.login_button?.Take(8).ToList() ?? new();
-            callback(0, "初始化成功", null);
-        });
+        WKFlowManager.Instance.WInit(appId, callback);
         Report("WInit");
     }
 

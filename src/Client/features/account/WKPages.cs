@@ -97,6 +97,56 @@ public sealed class WKHomeLogin : Behaviour
         if (UI?.GetWnd(P.HomeKey) is { } w) w.SetActive(false);
     }
 
+    public static bool IsOpen => UI?.GetWnd(P.HomeKey) is { ActiveInHierarchy: true };
+
+    /// <summary>One page of ten of the calling codes into a list's rows.</summary>
+    public static void FillAreaPage(GameObject? list, int page)
+    {
+        if (list == null) return;
+        var cc = WScnConstants.countryCodes;
+        for (int i = 0; i < PageSize; i++)
+        {
+            int at = page * PageSize + i;
+            var item = WelkinUtils.Find(list, "WKAreaItem" + i);
+            item?.SetActive(at < cc.Count);
+            if (at < cc.Count) WelkinUtils.SetText(item, cc[at]);
+        }
+        WelkinUtils.SetText(WelkinUtils.Find(list, "WKAreaPage"), (page + 1) + "/" + ((cc.Count + PageSize - 1) / PageSize));
+    }
+
+    public bool mIsPwdLogin;
+    UIInput? mPwdIF;
+
+    /// <summary>The SMS-code or password mode of the input view.</summary>
+    public void SwitchLogin()
+    {
+        mIsPwdLogin = !mIsPwdLogin;
+        ShowMode();
+    }
+
+    void ShowMode()
+    {
+        F(P.Pwd)?.SetActive(mIsPwdLogin && mBindGuest == null);
+        F(P.Code)?.SetActive(!mIsPwdLogin || mBindGuest != null);
+        F(P.NoCode)?.SetActive(!mIsPwdLogin || mBindGuest != null);
+        F(P.ForgetPwd)?.SetActive(mIsPwdLogin && mBindGuest == null);
+        F(P.SwitchLogin)?.SetActive(mBindGuest == null);
+        WelkinUtils.SetText(F(P.SwitchLogin), mIsPwdLogin ? "短信登录" : "密码登录");
+    }
+
+    public void ForgetWKPwd() =>
+        WKFlowManager.ShowForgetPwdDlg(Phone, (_, _) => { }, (code, _) => { if (code == 1) Close(); });
+
+    public void SmsNoCodeClick()
+    {
+        if ((mPhoneIF?.value ?? string.Empty).Trim().Length == 0) { WelkinUtils.ShowToastUI("请输入手机号码"); return; }
+        string type = mBindGuest != null ? LoginConstants.TYPE_SEND_SMS_BIND_PHONE : LoginConstants.TYPE_SEND_SMS_LOGIN;
+        WKFlowManager.ShowVoiceCodeDlg(Phone, type, (code, _) => { if (code == 0) WelkinUtils.ShowToastUI("语音验证码发送成功"); });
+    }
+
+    static void ShowAgreementPage(string urlKey) =>
+        WKFlowManager.ShowHtmlDlg(PreferenceStore.Shared.GetString(urlKey), PreferenceStore.Shared.GetString(WKConfig.KEY_AGREEMENT_CONTENT_ALL), false, null, null);
+
     GameObject? F(string name) => WelkinUtils.Find(GameObject, name);
 
     void Bind(string name, Action act)
@@ -137,6 +187,16 @@ public sealed class WKHomeLogin : Behaviour
         Bind(P.Close, HomeLoginClose);
         Bind(P.LoginType, SwitchQRLogin);
         Bind(P.QRRefresh, () => RefreshQRCode(true));
+        Bind(P.SwitchLogin, SwitchLogin);
+        Bind(P.ForgetPwd, ForgetWKPwd);
+        Bind(P.NoCode, SmsNoCodeClick);
+        Bind(P.ServiceLink, () => ShowAgreementPage(WKConfig.KEY_AGREEMENT_URL_SERVICE));
+        Bind(P.PrivacyLink, () => ShowAgreementPage(WKConfig.KEY_AGREEMENT_URL_PRIVACY));
+        mPwdIF = F(P.PwdInput)?.GetComponent<UIInput>();
+        if (mPwdIF != null) mPwdIF.value = string.Empty;
+        mIsPwdLogin = false;
+        ShowMode();
+        WKLoadImage.Instance.LoadImage(F(P.Logo)?.GetComponent<UITexture>(), WKConfig.LOGO_URL);
         mAreaList?.SetActive(false);
         mQR ??= new WKQRShowManager((act, s) => Invoke(act, s));
         F(P.QRCodeBg)?.SetActive(false);
@@ -219,18 +279,7 @@ public sealed class WKHomeLogin : Behaviour
         if (STAY_TIME >= 60 && mGetCode != null) WelkinUtils.SetText(mGetCode, "发送验证码");
     }
 
-    void FillAreas()
-    {
-        var cc = WScnConstants.countryCodes;
-        for (int i = 0; i < PageSize; i++)
-        {
-            int at = mAreaPage * PageSize + i;
-            var item = F("WKAreaItem" + i);
-            item?.SetActive(at < cc.Count);
-            if (at < cc.Count) WelkinUtils.SetText(item, cc[at]);
-        }
-        WelkinUtils.SetText(F("WKAreaPage"), (mAreaPage + 1) + "/" + ((cc.Count + PageSize - 1) / PageSize));
-    }
+    void FillAreas() => FillAreaPage(mAreaList, mAreaPage);
 
     public void AreaCodeSelect(int index)
     {
@@ -253,6 +302,13 @@ public sealed class WKHomeLogin : Behaviour
     {
         if (!CheckAgree()) return;
         if ((mPhoneIF?.value ?? string.Empty).Trim().Length == 0) { WelkinUtils.ShowToastUI("请输入手机号码"); return; }
+        if (mIsPwdLogin && mBindGuest == null)
+        {
+            string pwd = mPwdIF?.value ?? string.Empty;
+            if (pwd.Length == 0) { WelkinUtils.ShowToastUI("请输入密码"); return; }
+            WKLoginController.Instance.GoPwdLogin(Phone, pwd, (_, _) => { });
+            return;
+        }
         string code = (mCodeIF?.value ?? string.Empty).Trim();
         if (code.Length == 0) { WelkinUtils.ShowToastUI("请输入验证码"); return; }
         if (mBindGuest != null) WKLoginController.Instance.BindGuest(mBindGuest, Phone, code, (_, _) => { });
@@ -264,7 +320,7 @@ public sealed class WKHomeLogin : Behaviour
         if ((mPhoneIF?.value ?? string.Empty).Trim().Length == 0) { WelkinUtils.ShowToastUI("请输入手机号码"); return; }
         if (STAY_TIME < 60) return;
         string type = mBindGuest != null ? LoginConstants.TYPE_SEND_SMS_BIND_PHONE : LoginConstants.TYPE_SMSLOGIN_LOGIN;
-        WKLoginController.Instance.GoGetSmsCode(Phone, type, (code, msg) =>
+        WKLoginController.Instance.GoGetSmsCode(Phone, type, false, (code, msg) =>
         {
             Debug.Log("WKHomeLogin sms code request: " + code);
             if (code != 0) { WelkinUtils.ShowToastUI(msg); return; }

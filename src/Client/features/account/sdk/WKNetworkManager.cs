@@ -198,6 +198,30 @@ public sealed class WKNetworkManager
             Start(BuildPost(serverURL, paramers, security, headers, DeviceId, WKShakeHand.Public3DESKey), security, cb);
         });
 
+    /// <summary>One API call as an event of the SDK's event log (no secret of the call goes into it).</summary>
+    public static void HttpCallReport(int apiPoint, string apiUrl, string apiParams, string apiReturn, string apiReturnCode, string returnMsg, long apiConsuming) =>
+        WelkinSDK.WLog.OnEvent(WELKIN_SDK_HTTP_CALL, HttpCallParams(apiPoint, apiUrl, apiParams, apiReturn, apiReturnCode, returnMsg, apiConsuming));
+
+    public static List<KeyValuePair<string, object?>> HttpCallParams(int apiPoint, string apiUrl, string apiParams, string apiReturn, string apiReturnCode, string returnMsg, long apiConsuming)
+    {
+        static string Cut(string t) => t.Length > 500 ? t[..500] : t;
+        return
+        [
+            new(WelkinSDK.WLogKey.request_id, WelkinSDK.WKConfig.FLOW_ID), new(WelkinSDK.WLogKey.api_point, apiPoint),
+            new(WelkinSDK.WLogKey.api_url, apiUrl), new(WelkinSDK.WLogKey.api_params, Cut(MaskSecrets(apiParams ?? string.Empty))),
+            new(WelkinSDK.WLogKey.api_return, Cut(MaskSecrets(apiReturn ?? string.Empty))), new(WelkinSDK.WLogKey.api_return_code, apiReturnCode),
+            new(WelkinSDK.WLogKey.api_return_msg, returnMsg), new(WelkinSDK.WLogKey.api_consuming, apiConsuming),
+        ];
+    }
+
+    static readonly System.Text.RegularExpressions.Regex s_secretForm = new(
+        @"(?<k>(?:^|[&?])(?:password|smscode|code|autokey|idcard|checkCode|ticket|token|randkey|name)=)[^&]*", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+    static readonly System.Text.RegularExpressions.Regex s_secretJson = new(
+        "(?<k>\"(?:password|smscode|code|autokey|idcard|checkCode|ticket|token|randkey|name)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>A form or JSON text with the values of its secret keys (password, codes, keys, tickets, tokens, the card and name) masked.</summary>
+    public static string MaskSecrets(string text) => s_secretJson.Replace(s_secretForm.Replace(text, "${k}***"), "${k}\"***\"");
+
     /// <summary>The handshake's raw POST: (0, reply) or (the status or 1009, the error).</summary>
     public void PostBytes(string serverURL, byte[] data, Action<long, string> actionResult)
     {
@@ -276,24 +300,19 @@ public sealed class WKNetworkManager
         var enc = WelkinSDK.WKJson.Read<WKBaseResponse<System.Text.Json.JsonElement>>(result);
         if (enc == null) { actionResult(fail, new T()); return; }
         var (c, m) = Effective(enc.code, enc.return_code, enc.msg, enc.return_message);
-        if (c != 0) { actionResult(new WKError(c, m), new T()); return; }
-        string data = enc.data.ValueKind == System.Text.Json.JsonValueKind.String ? enc.data.GetString() ?? string.Empty : string.Empty;
-        if (enc.data.ValueKind == System.Text.Json.JsonValueKind.Object && WelkinSDK.WKJson.Read<T>(enc.data.GetRawText()) is { } direct)
-        {
-            actionResult(new WKError(0, m), direct);
-            return;
-        }
-        if (data.StartsWith('{') && WelkinSDK.WKJson.Read<T>(data) is { } plainRecord)
-        {
-            actionResult(new WKError(0, m), plainRecord);
-            return;
-        }
-        if (!WKEncrypt.TryDesDecrypt(data, key, out var plain) || plain.Length == 0 || WelkinSDK.WKJson.Read<T>(plain) is not { } rec)
-        {
-            actionResult(fail, new T());
-            return;
-        }
+        // A refusal may carry data too (a new captcha); it keeps its code whatever the data is.
+        var rec = ReadData<T>(enc.data, key);
+        if (c != 0) { actionResult(new WKError(c, m), rec ?? new T()); return; }
+        if (rec == null) { actionResult(fail, new T()); return; }
         actionResult(new WKError(0, m), rec);
+    }
+
+    static T? ReadData<T>(System.Text.Json.JsonElement d, string key) where T : class, new()
+    {
+        if (d.ValueKind == System.Text.Json.JsonValueKind.Object) return WelkinSDK.WKJson.Read<T>(d.GetRawText());
+        string data = d.ValueKind == System.Text.Json.JsonValueKind.String ? d.GetString() ?? string.Empty : string.Empty;
+        if (data.StartsWith('{')) return WelkinSDK.WKJson.Read<T>(data);
+        return WKEncrypt.TryDesDecrypt(data, key, out var plain) && plain.Length > 0 ? WelkinSDK.WKJson.Read<T>(plain) : null;
     }
 
     static (long, string) Effective(long code, long returnCode, string msg, string returnMessage) =>

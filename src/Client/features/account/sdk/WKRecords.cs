@@ -81,6 +81,11 @@ public sealed class WKLoginInfo
     public string prompt_msg = string.Empty;
     public string bindPhone = string.Empty;
     public int isToruvidThird;
+    // A captcha the server asks for before it goes on (nextAction "8").
+    public string checkCodeGuid = string.Empty;
+    public string checkCodeUrl = string.Empty;
+    public string captchaParams = string.Empty;
+    public int imagecodeType;
 
     /// <summary>The log's form: no key, ticket or token in it.</summary>
     public override string ToString() =>
@@ -95,7 +100,26 @@ public sealed class WKGeneral
     public string checkCodeUrl = string.Empty;
     public string nextAction = string.Empty;
     public int imagecodeType = 1;
+    public string captchaParams = string.Empty;
 }
+
+/// <summary>The slider check's start data.</summary>
+public sealed class WKGeetestData
+{
+    public int success;
+    public bool new_captcha;
+    public string challenge = string.Empty, gt = string.Empty, gt_url = string.Empty, width = string.Empty, height = string.Empty;
+}
+
+/// <summary>A captcha's parameters as the server sends them (a JSON text in the general reply).</summary>
+public sealed class WKCaptchaParams
+{
+    public string picUrl = string.Empty;
+    public WKGeetestData? gtData;
+}
+
+/// <summary>The out-info of a captcha answer (the slider's result when there is one).</summary>
+public sealed class WKOutInfo { public WKGeetestData? gtData; }
 
 public sealed class WKAgreementDetail
 {
@@ -166,5 +190,8 @@ public static class WKSdkStatics
         WKLoginController.Reset();
         WKSDK.Reset();
         WKQRShowManager.Reset();
+        WKFlowManager.Reset();
+        WKLog.UploadManager.Reset();
+        Networking.WKLoadImageManager.Reset();
     }
 }

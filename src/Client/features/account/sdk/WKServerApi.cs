@@ -23,6 +23,8 @@ public static class WKRequestConstants
     public static string getSetPasswordUrl => WK_DOMAIN + "/v1/account/setAccPassword";
     public static string GetAutoLoginUrl => WK_DOMAIN + "/v1/account/loginauto";
     public static string GetAgreementAll => WK_PRIVACY_DOMAIN + "/agreement/all";
+    public static string getCheckCodeSendSmsUrl => WK_DOMAIN + "/v1/basic/picCheckSmsSend2";
+    public static string getCheckCodeLoginUrl => WK_DOMAIN + "/v1/account/checkCodeLogin";
     public static string QRCodeGetUrl => WK_DOMAIN + "/v1/wqrcode/get";
     public static string QRCodeLoopUrl => WK_DOMAIN + "/v1/wqrcode/looplogin";
 }
@@ -61,6 +63,30 @@ public static class WKServerApi
     public static void SendSms(string phone, string type, bool isVoiceMsg, Action<WKError, WKGeneral> cb) =>
         N(nameof(SendSms)).PostSecurity(WKRequestConstants.getRequestSmsCodeUrl,
             P(("phone", phone), ("type", type), ("sms_new", "1"), ("supportPic", "2"), ("voiceMsg", isVoiceMsg ? "1" : "0")), cb);
+
+    static string OutInfo(int checkCodeType, string checkCode) =>
+        WKJson.Write(checkCodeType == LoginConstants.LOGIN_CHECK_GEETEST && checkCode.Length > 0 && WKJson.Read<WKGeetestData>(checkCode) is { } gt
+            ? new WKOutInfo { gtData = gt } : new WKOutInfo());
+
+    public static void CheckCodePwdLogin(int checkCodeType, string checkCodeGuid, string checkCode, Action<WKError, WKLoginInfo> cb)
+    {
+        var p = P(("device_id_server", WKConfig.MEM_DEVICE_ID_SERVER), ("checkCodeGuid", checkCodeGuid));
+        if (checkCodeType == LoginConstants.LOGIN_CHECK_GEETEST) { p["password"] = string.Empty; p["outInfo"] = OutInfo(checkCodeType, checkCode); }
+        else
+        {
+            p["password"] = checkCode;
+            p["supportPic"] = "2";
+            if (checkCodeType == LoginConstants.LOGIN_CHECK_IMAGECODE) p["outInfo"] = OutInfo(checkCodeType, checkCode);
+        }
+        N(nameof(CheckCodePwdLogin)).PostSecurity(WKRequestConstants.getCheckCodeLoginUrl, p, cb);
+    }
+
+    public static void CheckCodeSendSms(int checkCodeType, string phone, string type, bool isVoiceMsg, string checkCode, string checkCodeGuid, Action<WKError, WKGeneral> cb)
+    {
+        var p = P(("phone", phone), ("type", type), ("sms_new", "1"), ("voiceMsg", isVoiceMsg ? "1" : "0"), ("checkCodeGuid", checkCodeGuid), ("checkCode", checkCode));
+        if (checkCodeType is LoginConstants.LOGIN_CHECK_IMAGECODE or LoginConstants.LOGIN_CHECK_GEETEST) p["outInfo"] = OutInfo(checkCodeType, checkCode);
+        N(nameof(CheckCodeSendSms)).PostSecurity(WKRequestConstants.getCheckCodeSendSmsUrl, p, cb);
+    }
 
     public static void SmsLogin(string phone, string code, string type, Action<WKError, WKLoginInfo> cb) =>
         N(nameof(SmsLogin)).PostSecurity(WKRequestConstants.smsLogin,

@@ -5,5 +5,3 @@ namespace ZQ;
 // "closed" answer. Members are added beside the rows that use them (partial interfaces); the built
 // features are called directly.
 
-/// <summary>The account platform's pages: account binding, the login SDK's reports.</summary>
-public partial interface IPlatformServices { }

@@ -1,0 +1,69 @@
+using WelkinSDK;
+using WelkinSDK.Networking;
+using Xunit;
+
+namespace Client.Tests.Account;
+
+/// <summary>The flow's own rules: the event report's text, the picture cache's names, the checks a login reply asks for.</summary>
+public sealed class WKFlowTests : IDisposable
+{
+    public void Dispose() => WKConfig.Reset();
+
+    [Fact]
+    public void An_api_call_report_is_one_object_with_the_method_the_name_and_the_common_entries()
+    {
+        WKConfig.APP_ID = "10001";
+        Assert.Equal("""[{"method":"WInit","event_name":"ScnWelkinApiCall","game_id":"10001","platform":2,"product_id":"welkinScnSdk","sdk_version":"3.0.0.0"}]""",
+            WLog.EventText(WKSDK.WELKIN_SDK_API_CALL, [new(WLogKey.method_name, "WInit")]));
+    }
+
+    [Fact]
+    public void A_picture_is_cached_on_disk_under_its_address_md5()
+    {
+        string path = WKLoadImageManager.CachePath("http://127.0.0.1:8088/logo.png").Replace('\\', '/');
+        Assert.EndsWith("pics/732E44499EAD458E8C6AE11C96D5E79A.png", path);
+        Assert.NotEqual(path, WKLoadImageManager.CachePath("http://127.0.0.1:8088/logo.png?v=2").Replace('\\', '/'));
+    }
+
+    public static TheoryData<string, string, string, string, bool, bool, bool> Replies => new()
+    {
+        // noPassword, has_realInfo, realInfo_status, realInfo_force → a password to set, the real-name form, forced
+        { "1", "1", "1", "0", true, false, false },
+        { "0", "0", "1", "0", false, true, false },
+        { "0", "0", "1", "1", false, true, true },
+        { "0", "0", "0", "1", false, false, true },
+        { "0", "1", "1", "1", false, false, false }, // real-name information on file: never the form
+        { "0", "", "1", "1", false, false, false },
+    };
+
+    [Theory, MemberData(nameof(Replies))]
+    public void A_login_reply_asks_for_a_password_and_the_real_name_form_as_its_fields_say(string noPassword, string hasRealInfo, string status, string force,
+        bool setPassword, bool realName, bool forced)
+    {
+        var m = new WKLoginCheckStatusManager();
+        m.Init();
+        m.Update(new WKLoginInfo { noPassword = noPassword, has_realInfo = hasRealInfo, realInfo_status = status, realInfo_force = force });
+        Assert.Equal(setPassword, m.IsNeedSetPassword());
+        Assert.Equal(realName, m.IsShowForLogin());
+        Assert.Equal(forced, m.realInfoData.IsForceForLogin());
+        m.SetPasswordSuccess();
+        Assert.False(m.IsNeedSetPassword());
+    }
+
+    [Fact]
+    public void A_skipped_real_name_form_is_not_asked_again_until_the_next_login_reply()
+    {
+        var m = new WKLoginCheckStatusManager();
+        var reply = new WKLoginInfo { noPassword = "0", has_realInfo = "0", realInfo_status = "1", realInfo_force = "1" };
+        m.Init();
+        m.Update(reply);
+        Assert.True(m.IsShowForLogin());
+        m.realInfoData.CancelRealInfo();
+        Assert.False(m.IsShowForLogin());
+        m.Init();
+        m.Update(reply);
+        Assert.True(m.IsShowForLogin());
+        m.realInfoData.FillRealInfo();
+        Assert.False(m.IsShowForLogin());
+    }
+}

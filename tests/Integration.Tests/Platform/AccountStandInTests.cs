@@ -1,0 +1,145 @@
+using Integration.Tests.Net;
+using LocalServer.Http;
+using WelkinSDK;
+using WelkinSDK.Networking;
+using ZQ;
+
+namespace Integration.Tests.Platform;
+
+// The account SDK's requests against the platform stand-in, signed and enciphered as the game
+// sends them: the stand-in holds the rules the pages rely on (a code spent by use or by misses,
+// an auto-login key renewed at each login, a phone bound once, a password's length, the slider
+// check after three wrong passwords), so a page that misreads a refusal shows up here.
+public sealed class AccountStandInTests : IDisposable
+{
+    readonly NetHarness _h = new();
+    HttpEndpoints Http => _h.Server.Host.Http;
+
+    public AccountStandInTests()
+    {
+        AccountModule.ResetStatics();
+        ZQ.Login.LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
+    }
+
+    public void Dispose()
+    {
+        AccountModule.ResetStatics();
+        _h.Dispose();
+    }
+
+    (WKError Error, T Reply) Call<T>(Action<Action<WKError, T>> send, string what)
+    {
+        (WKError, T)? got = null;
+        send((e, r) => got = (e, r));
+        // The replies come back through the main-thread dispatcher, which the engine's frames run.
+        global::Tests.Shared.FrameWait.Until(() => got != null, () => { Engine.EngineHost.Current!.Step(0.25f); ZQ.Net.ZQNetGlobal.DoReceive(); }, what, 60, paceMs: 2);
+        return got!.Value;
+    }
+
+    string SendCode(string phone, string type = LoginConstants.TYPE_SMSLOGIN_LOGIN)
+    {
+        int before = Http.SmsSent.Count;
+        var (e, _) = Call<WKGeneral>(cb => WKServerApi.SendSms(phone, type, false, cb), "the code sent");
+        Assert.Equal(0, e.code);
+        Assert.Equal(before + 1, Http.SmsSent.Count);
+        return Http.SmsSent[^1].Code;
+    }
+
+    WKLoginInfo SmsLogin(string phone, string code)
+    {
+        var (e, info) = Call<WKLoginInfo>(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), "the code login");
+        Assert.True(e.code == 0, e.code + " " + e.msg);
+        return info;
+    }
+
+    static string Wrong(string code) => ((int.Parse(code) + 1) % 1_000_000).ToString("D6");
+
+    [Fact]
+    public void A_code_is_spent_by_its_login_or_by_five_misses_and_the_ticket_stays_the_account_s()
+    {
+        const string phone = "+86-13911112222";
+        string code = SendCode(phone);
+        for (int i = 0; i < HttpEndpoints.MaxCodeMisses; i++)
+        {
+            var (e, _) = Call<WKLoginInfo>(cb => WKServerApi.SmsLogin(phone, Wrong(code), LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), "a wrong code");
+            Assert.Equal(HttpEndpoints.WrongCodeError, e.code);
+            Assert.Equal(HttpEndpoints.WrongCodeText, e.msg);
+        }
+        var (spent, _) = Call<WKLoginInfo>(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), "the right code after five misses");
+        Assert.Equal(HttpEndpoints.WrongCodeError, spent.code);
+
+        code = SendCode(phone);
+        var first = SmsLogin(phone, code);
+        Assert.Equal("1", first.noPassword);
+        Assert.Equal("0", first.has_realInfo);
+        var (again, _) = Call<WKLoginInfo>(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), "a used code");
+        Assert.Equal(HttpEndpoints.WrongCodeError, again.code);
+        var second = SmsLogin(phone, SendCode(phone));
+        Assert.Equal(first.userid, second.userid);
+        Assert.Equal(first.ticket, second.ticket);
+        Assert.NotEqual(first.autokey, second.autokey);
+        Assert.Equal(first.userid, Http.AccountOfPhone(phone));
+    }
+
+    [Fact]
+    public void An_auto_login_key_is_renewed_at_each_login_and_the_first_login_s_pages_keep_it()
+    {
+        const string phone = "+86-13922223333";
+        var login = SmsLogin(phone, SendCode(phone));
+
+        var (shortPwd, _) = Call<WKEmpty>(cb => WKServerApi.SetPassword("12345", cb), "a short password");
+        Assert.NotEqual(0, shortPwd.code);
+        Assert.Equal(0, Call<WKEmpty>(cb => WKServerApi.SetPassword("123456", cb), "the password").Error.code);
+        Assert.NotEqual(0, Call<WKLoginInfo>(cb => WKServerApi.FillRealInfo("张三", "1101051949123100", cb), "a short card number").Error.code);
+        Assert.Equal(0, Call<WKLoginInfo>(cb => WKServerApi.FillRealInfo("张三", "11010519491231002X", cb), "the real name").Error.code);
+
+        // The pages after the login read nothing back: the login's key still logs in, once.
+        var (auto, next) = Call<WKLoginInfo>(cb => WKServerApi.AutoLogin(login.autokey, cb), "the auto-login");
+        Assert.Equal(0, auto.code);
+        Assert.Equal(login.userid, next.userid);
+        Assert.Equal("1", next.has_realInfo);
+        Assert.Equal("0", next.noPassword);
+        var (stale, _) = Call<WKLoginInfo>(cb => WKServerApi.AutoLogin(login.autokey, cb), "the old key");
+        Assert.Equal(23, stale.code);
+        Assert.Equal(0, Call<WKLoginInfo>(cb => WKServerApi.AutoLogin(next.autokey, cb), "the new key").Error.code);
+    }
+
+    [Fact]
+    public void Three_wrong_passwords_bring_the_slider_check_and_the_right_one_logs_in_before_that()
+    {
+        const string phone = "+86-13933334444";
+        SmsLogin(phone, SendCode(phone));
+        Assert.Equal(0, Call<WKEmpty>(cb => WKServerApi.SetPassword("right-one", cb), "the password").Error.code);
+        var (ok, info) = Call<WKLoginInfo>(cb => WKServerApi.PwdLogin(phone, "right-one", cb), "the right password");
+        Assert.Equal(0, ok.code);
+        Assert.NotEqual("8", info.nextAction);
+        for (int i = 0; i < HttpEndpoints.MaxPasswordMisses; i++)
+        {
+            var (e, r) = Call<WKLoginInfo>(cb => WKServerApi.PwdLogin(phone, "wrong", cb), "a wrong password");
+            Assert.NotEqual(0, e.code);
+            Assert.NotEqual("8", r.nextAction);
+        }
+        var (_, check) = Call<WKLoginInfo>(cb => WKServerApi.PwdLogin(phone, "right-one", cb), "the password after three misses");
+        Assert.Equal("8", check.nextAction);
+        Assert.Equal(LoginConstants.LOGIN_CHECK_GEETEST, check.imagecodeType);
+    }
+
+    [Fact]
+    public void A_guest_binds_a_phone_once_and_a_bound_phone_is_refused_to_another_guest()
+    {
+        const string phone = "+86-13944445555";
+        var (g, guest) = Call<WKLoginInfo>(WKServerApi.GuestLogin, "a guest");
+        Assert.Equal(0, g.code);
+        Assert.NotEmpty(guest.guestId);
+        var (bound, info) = Call<WKLoginInfo>(cb => WKServerApi.GuestUpgrade(guest.guestId, phone, SendCode(phone, LoginConstants.TYPE_SEND_SMS_BIND_PHONE), cb), "the binding");
+        Assert.Equal(0, bound.code);
+        Assert.Equal(phone, info.phone);
+        Assert.Equal(guest.ticket, info.ticket);
+
+        var (_, other) = Call<WKLoginInfo>(WKServerApi.GuestLogin, "another guest");
+        var (refused, _) = Call<WKLoginInfo>(cb => WKServerApi.GuestUpgrade(other.guestId, phone, SendCode(phone, LoginConstants.TYPE_SEND_SMS_BIND_PHONE), cb), "the same phone again");
+        Assert.Equal(10021, refused.code);
+        var (notThis, _) = Call<WKLoginInfo>(cb => WKServerApi.GuestUpgrade(guest.guestId, "+86-13944446666", "000000", cb), "a guest id not logged in");
+        Assert.NotEqual(0, notThis.code);
+    }
+}
