@@ -120,6 +120,7 @@ public static partial class zqEnterScene
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
         bool relogin = ZQNetGlobal.bReConnectGate;
         zqTeamMgr.Current?.m_lstnetMonster.Clear();
+        ZQ.Login.TencentCenter.SendTencentData();
         if (!relogin)
         {
             zqTown_1.ReInGame();

@@ -243,6 +243,16 @@ public sealed class TencentCenter : Behaviour
         return next < 0 ? part[(eq + 1)..] : part[(eq + 1)..next];
     }
 
+    /// <summary>
+    /// The role's data for the QQ and WeChat login SDK once the self data is in. Only a Tencent build
+    /// logged in through that SDK has a token record to pass on, and its SDK lives on the phone.
+    /// </summary>
+    public static void SendTencentData()
+    {
+        Debug.Log("SendTencentData");
+        if (platformtype == ClientType.PlatformTencent && LoginSucceedQQ) CallSdk("SendTencentData");
+    }
+
     public static void logout()
     {
         Debug.Log("tencent logout " + platformtype);
