@@ -48,20 +48,26 @@ public static class PetHuntContent
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
 
-    /// <summary>A pet card: frame, picture with its stars, name, level, break-through badge and the add mark of an empty slot.</summary>
-    static Node Card(Node card, int depth, bool add, bool button = true)
+    /// <summary>
+    /// A pet card: frame, picture with its stars, name, level, break-through badge and the add mark of
+    /// an empty slot, drawn <paramref name="k"/> times its size (the selection grid's cards are drawn
+    /// twice as large and shown at half scale, so their pick can swell from 0.5).
+    /// </summary>
+    static Node Card(Node card, int depth, bool add, bool button = true, int k = 1)
     {
-        if (button) Ui.Collider(card, 96, 96).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"));
-        Common.Sprite(card.Child(P.CardBg), "panel_dark", 96, 96, depth);
-        Common.Sprite(card.Child(P.CardColor), "IconFrame1", 90, 90, depth + 2).Inactive();
-        var icon = PetIcons.Sprite(card.Child(P.CardIcon), Tables.PetSet.Kinds[0].Icon, 76, 76, depth + 1, false).Inactive();
-        var stars = icon.Child("stars").At(70, -30);
-        for (int k = 0; k < 6; k++) PetArt.Sprite(stars.Child(P.Star(k)).At(k * 12 - 105, 0), "xx", 16, 16, depth + 3, false).Inactive();
-        Label(card, P.CardName, 0, -62, "", 16, 110, depth + 3).Inactive();
-        Label(card, P.CardLevel, 22, 34, "", 14, 56, depth + 3).Inactive();
-        PetArt.Sprite(card.Child(P.CardTpBg).At(-34, 34), "a1", 24, 24, depth + 3, false).Inactive();
-        PetArt.Sprite(card.Child(P.CardTpNum).At(-34, 34), "t1", 20, 16, depth + 4, false).Inactive();
-        if (add) PetArt.Sprite(card.Child(P.CardAdd), "plus", 44, 44, depth + 2, false);
+        if (button) Ui.Collider(card, 96 * k, 96 * k).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"));
+        Common.Sprite(card.Child(P.CardBg), "panel_dark", 96 * k, 96 * k, depth);
+        Common.Sprite(card.Child(P.CardColor), "IconFrame1", 90 * k, 90 * k, depth + 2).Inactive();
+        var icon = PetIcons.Sprite(card.Child(P.CardIcon), Tables.PetSet.Kinds[0].Icon, 76 * k, 76 * k, depth + 1, false).Inactive();
+        var stars = icon.Child("stars").At(70, -30 * k);
+        // The stars stand 35 apart from the first (the display moves them there): on the large card the
+        // five-star row is centred under the picture.
+        for (int s = 0; s < 6; s++) PetArt.Sprite(stars.Child(P.Star(s)).At(k == 1 ? s * 12 - 105 : s * 35 - 140, 0), "xx", 16 * k, 16 * k, depth + 3, false).Inactive();
+        Label(card, P.CardName, 0, -62 * k, "", 16 * k, 110 * k, depth + 3).Inactive();
+        Label(card, P.CardLevel, 22 * k, 34 * k, "", 14 * k, 56 * k, depth + 3).Inactive();
+        PetArt.Sprite(card.Child(P.CardTpBg).At(-34 * k, 34 * k), "a1", 24 * k, 24 * k, depth + 3, false).Inactive();
+        PetArt.Sprite(card.Child(P.CardTpNum).At(-34 * k, 34 * k), "t1", 20 * k, 16 * k, depth + 4, false).Inactive();
+        if (add) PetArt.Sprite(card.Child(P.CardAdd), "plus", 44 * k, 44 * k, depth + 2, false);
         return card;
     }
 
@@ -130,10 +136,10 @@ public static class PetHuntContent
         for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio");
         var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 92), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var card = Card(grid.Child("card").At(-165, 120), 3, false);
-        PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 60, 30, 8, false).Inactive();
-        Common.Sprite(card.Child(P.CardOnHunt), "mask", 96, 96, 7, false, "#000000a0").Inactive();
-        Label(card.Find(P.CardOnHunt)!, "text", 0, 0, "探宝中", 18, 90, 8, Ui.TitleColour);
+        var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2);
+        PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 120, 60, 8, false).Inactive();
+        Common.Sprite(card.Child(P.CardOnHunt), "mask", 192, 192, 7, false, "#000000a0").Inactive();
+        Label(card.Find(P.CardOnHunt)!, "text", 0, 0, "探宝中", 36, 180, 8, Ui.TitleColour);
         var team = root.Child(P.Team).At(220, 100);
         for (int k = 0; k < 3; k++)
         {

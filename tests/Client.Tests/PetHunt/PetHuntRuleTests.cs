@@ -127,6 +127,25 @@ public sealed class PetHuntRuleTests : Client.Tests.Widgets.WidgetTest
     }
 
     [Fact]
+    public void A_picked_card_pulses_from_half_scale_to_055_and_back_and_rests_at_half_when_dropped()
+    {
+        var go = new Engine.GameObject("ptTreasureCard0");
+        var card = go.AddComponent<zqOfflineAwardPetSltCard>();
+        go.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
+        card.SetSelect(true);
+        // Frames of 1/8 s: the scale at each frame's start, up for 0.35 s, down for 0.35 s, then again.
+        float[] seen = [.. Enumerable.Range(0, 8).Select(_ => { card.Tick(0.125f); return go.Transform.LocalScale.X; })];
+        float[] want = [0.5f, 0.517857f, 0.535714f, 0.546429f, 0.528571f, 0.510714f, 0.5f, 0.517857f];
+        for (int i = 0; i < want.Length; i++) Assert.Equal(want[i], seen[i], 3);
+        Assert.Equal(0.55f, zqOfflineAwardPetSltCard.PulseScale(0.35f, 0.35f, 0.05f), 4);
+        card.Tick(0.2f);
+        card.SetSelect(false);
+        card.Tick(0.02f);
+        Assert.Equal(new System.Numerics.Vector3(0.5f), go.Transform.LocalScale);
+        Assert.False(card.bNeedSet);
+    }
+
+    [Fact]
     public void The_grid_lays_cards_in_four_columns_110_apart()
     {
         Assert.Equal([.. Enumerable.Range(0, 9).Select(i => new System.Numerics.Vector2(i % 4 * 110, -(i / 4) * 110))],
