@@ -18,6 +18,8 @@ public static class PetHuntContent
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
     static PetHuntCatalogue Sample => LocalServer.Servers.GateServer.PetHuntDefs;
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The role level each map's paper needs: the first map's is every role's, the second's comes later.</summary>
+    public static readonly int[] PaperLevels = [1, 20, 30, 40];
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
@@ -73,7 +75,8 @@ public static class PetHuntContent
 
     public static Node HuntWnd()
     {
-        var root = Common.Panel(new Node("OfflineAwardWnd"), 70);
+        // Under the items-received pop-up and the question boxes the hunt raises (58, 60).
+        var root = Common.Panel(new Node("OfflineAwardWnd"), 40);
         Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
         Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
         Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
@@ -88,12 +91,19 @@ public static class PetHuntContent
             var bg = Common.Sprite(cave.Child(P.CaveTimeBg).At(0, -50), "panel", 150, 30, 4).Inactive();
             Ui.Label(bg.Child("time"), "", 18, 140, 28, 5);
         }
-        var papers = root.Child(P.Papers).At(-420, -200);
-        for (int k = 1; k <= 3; k++)
+        // The four maps' papers, each with the role level it needs (the first open to every role).
+        var papers = root.Child(P.Papers).At(-505, -215);
+        string[] mapNames = ["一", "二", "三", "四"];
+        for (int k = 1; k <= P.PaperCount; k++)
         {
-            var paper = Common.Button(papers, "paper" + N(k), (k - 1) * 120, 0, 110, 70, 2, label: "藏宝图" + N(k), body: "btn");
-            Common.Sprite(paper.Child(P.PaperSelect), "light", 120, 80, 1, false).Inactive();
-            Label(paper, P.PaperName, 0, -48, k >= 3 ? "暂未开放" : "", 14, 110, 4, Ui.DimColour);
+            var paper = Common.Button(papers, "paper" + N(k), (k - 1) * 92, 0, 86, 104, 2, body: "btn")
+                .With(nameof(zqOfflineAwardPaper), ("m_iMapID", k), ("m_iNeedLevel", PaperLevels[k - 1]));
+            Common.Sprite(paper.Child(P.PaperSelect), "light", 96, 114, 1, false).Inactive();
+            PetArt.Sprite(paper.Child(P.PaperIcon).At(0, 18), zqOfflineAwardPaper.IconLocked, 56, 44, 4, false);
+            PetArt.Sprite(paper.Child(P.PaperBox).At(22, -14), zqOfflineAwardPaper.BoxSprite(k, false)!, 32, 28, 5, false);
+            Label(paper, P.PaperPicName, 0, -36, "藏宝图" + mapNames[k - 1], 15, 84, 6, Ui.TitleColour).Inactive();
+            Label(paper, P.PaperName, 0, -36, N(PaperLevels[k - 1]) + zqOfflineAwardPaper.OpenSuffix, 15, 84, 6, Ui.DimColour).Inactive();
+            Label(paper, P.PaperTime, 0, 44, "", 13, 84, 6).Inactive();
         }
         // The preparation panel.
         var prep = root.Child(P.NoStart).At(200, 0);
@@ -116,7 +126,8 @@ public static class PetHuntContent
         Label(run, P.AwardName, 0, 240, "", 28, 500, 4, Ui.TitleColour);
         var runPets = run.Child(P.Pets).At(-150, 150);
         for (int k = 0; k < 3; k++) Card(runPets.Child("pet" + N(k)).At(k * 150, 0), 3, false, button: false);
-        var log = run.Child("log").At(0, 40).With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -140, 660, 320 }))
+        // The log's window ends above the "more" mark and the collect button.
+        var log = run.Child("log").At(0, 40).With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -107.5f, 660, 255 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var row = log.Child("item").At(0, 0);
         Common.Sprite(row.Child(P.RowBg), "panel_dark", 650, 66, 1);
@@ -128,13 +139,13 @@ public static class PetHuntContent
 
     public static Node SelectWnd()
     {
-        var root = Common.Panel(new Node("OfflineAwardSltWnd"), 90);
+        var root = Common.Panel(new Node("OfflineAwardSltWnd"), 50);
         Ui.Collider(Common.Sprite(root.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
         Common.Frame(root, "frame", 1080, 600, 1, "选择探宝战魂");
         Common.Button(root, P.SelectClose, 505, 265, 56, 48, 8, label: "×", body: "btn_blue");
         string[] jobs = ["全部", "战士", "法师", "游侠", "牧师"];
         for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio");
-        var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 92), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
+        var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2);
         PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 120, 60, 8, false).Inactive();
