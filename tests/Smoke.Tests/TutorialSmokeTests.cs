@@ -59,21 +59,25 @@ public sealed class TutorialSmokeTests : IDisposable
             d => Mask(d) == null && !ClassOneLeft(d) && Saved(d) == "1003" && (bool?)d["state"]!["missions"]?["window"] != true, 60, d => Guide(d)?.ToJsonString() ?? "");
         _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the skipped class kept on the gate", 30);
         var clear = _g.Shot("04-skipped");
-        // The dark mask lies over the whole screen: every quarter of it, the right one too, is
-        // darker under it than the same town without it.
-        for (int q = 0; q < 4; q++)
-        {
-            double under = Light(dimmed, q), without = Light(clear, q);
-            Assert.True(under < 0.6 * without, $"quarter {q} of the screen under the mask: light {under:F1} against {without:F1} without it");
-        }
+        // The dark mask lies over the whole screen: every sixteenth of its width, the right edge's
+        // too, is as much darker under it than the same town without it (the first holds the hole
+        // over btn_main; the top band, the skip button drawn over the mask).
+        double[] ratio = [.. Enumerable.Range(0, Strips).Select(i => Light(dimmed, i) / Light(clear, i))];
+        double usual = ratio.Order().ElementAt(Strips / 2);
+        Assert.True(usual < 0.6, $"the mask dims the screen to {usual:F2} of its light");
+        for (int i = 1; i < Strips; i++)
+            Assert.True(ratio[i] <= usual + 0.08, $"strip {i} of {Strips} under the mask keeps {ratio[i]:F2} of its light against {usual:F2} elsewhere");
     }
 
-    /// <summary>The mean light of a quarter of the picture's width (left to right), over its full height.</summary>
-    static double Light(Engine.Imaging.Texture2D t, int quarter)
+    const int Strips = 16;
+
+    /// <summary>The mean light of one of the picture's <see cref="Strips"/> columns (left to right), below its top sixth.</summary>
+    static double Light(Engine.Imaging.Texture2D t, int strip)
     {
         double sum = 0;
-        int n = 0, x0 = quarter * t.Width / 4, x1 = (quarter + 1) * t.Width / 4;
-        for (int y = 0; y < t.Height; y += 4)
+        int n = 0, x0 = strip * t.Width / Strips, x1 = (strip + 1) * t.Width / Strips;
+        // Rows count from the bottom.
+        for (int y = 0; y < t.Height * 5 / 6; y += 4)
             for (int x = x0; x < x1; x += 4)
             {
                 var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
