@@ -127,6 +127,15 @@ public sealed class PetHuntRuleTests : Client.Tests.Widgets.WidgetTest
         Assert.Equal(sixth, look.Sixth);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.175f, 0.525f)]
+    [InlineData(0.35f, 0.55f)]
+    [InlineData(0.525f, 0.525f)]
+    [InlineData(0.7f, 0.5f)]
+    public void The_pulse_swells_to_055_at_its_middle_and_is_back_at_half_after_07_s(float t, float scale) =>
+        Assert.Equal(scale, zqOfflineAwardPetSltCard.PulseScale(t, 0.35f, 0.05f), 4);
+
     [Fact]
     public void A_picked_card_pulses_from_half_scale_to_055_and_back_and_rests_at_half_when_dropped()
     {
