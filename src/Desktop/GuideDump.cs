@@ -37,6 +37,8 @@ public static class GuideDump
             ["noGuide"] = conf?.GetRoleSetting("NoGuide"),
             ["timeScale"] = zqTime.timeScale,
             ["touchKey"] = mgr.GuideKey,
+            // The control mode the touch guide's lesson waits for ("0" tap, "1" stick).
+            ["move"] = conf?.GetSetting("CFG_Move"),
             ["marker"] = GameObject.Find(zqGuideMgr.MarkerName) is { } m ? new JsonArray(m.Transform.Position.X, m.Transform.Position.Y, m.Transform.Position.Z) : null,
             ["trigger"] = mgr.Trigger is { IsAlive: true },
         };

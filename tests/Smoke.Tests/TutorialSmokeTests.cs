@@ -53,17 +53,46 @@ public sealed class TutorialSmokeTests : IDisposable
         _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
         _g.CreateRoleToTown("Skipper", shots: false, job: "mage", townReady: d => Mask(d) != null);
         _g.Until(d => (string?)Mask(d)?["target"] == "btn_main" && WindowGame.Widget(d, "skipguide(Clone)/btn_skipguide") != null, "the mask and the skip button", 60);
+        _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
+        var dimmed = _g.Shot("04a-before-skip");
         _g.Click("skipguide(Clone)/btn_skipguide", "the class skipped",
             d => Mask(d) == null && !ClassOneLeft(d) && Saved(d) == "1003" && (bool?)d["state"]!["missions"]?["window"] != true, 60, d => Guide(d)?.ToJsonString() ?? "");
         _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the skipped class kept on the gate", 30);
-        _g.Shot("04-skipped");
+        var clear = _g.Shot("04-skipped");
+        // The dark mask lies over the whole screen: every sixteenth of its width, the right edge's
+        // too, is as much darker under it than the same town without it (the first holds the hole
+        // over btn_main; the top band, the skip button drawn over the mask).
+        double[] ratio = [.. Enumerable.Range(0, Strips).Select(i => Light(dimmed, i) / Light(clear, i))];
+        double usual = ratio.Order().ElementAt(Strips / 2);
+        Assert.True(usual < 0.6, $"the mask dims the screen to {usual:F2} of its light");
+        for (int i = 1; i < Strips; i++)
+            Assert.True(ratio[i] <= usual + 0.08, $"strip {i} of {Strips} under the mask keeps {ratio[i]:F2} of its light against {usual:F2} elsewhere");
+    }
+
+    const int Strips = 16;
+
+    /// <summary>The mean light of one of the picture's <see cref="Strips"/> columns (left to right), below its top sixth.</summary>
+    static double Light(Engine.Imaging.Texture2D t, int strip)
+    {
+        double sum = 0;
+        int n = 0, x0 = strip * t.Width / Strips, x1 = (strip + 1) * t.Width / Strips;
+        // Rows count from the bottom.
+        for (int y = 0; y < t.Height * 5 / 6; y += 4)
+            for (int x = x0; x < x1; x += 4)
+            {
+                var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
+                sum += 0.3 * r + 0.59 * g + 0.11 * b;
+                n++;
+            }
+        return sum / n;
     }
 
     [SkippableFact]
     public void The_touch_guide_walks_the_hero_to_its_marker_a_drag_rolls_and_the_map_points_at_its_chapter()
     {
         // A role of level 5 led through the tutorial is asked; its first two classes skipped, the town is free.
-        _g.Launch(new GameRun { NewRoleLevel = 5, ServerSetup = o => o.Roles.Tutorial = true });
+        // The chapter's first two levels won, so its third (a level of the lesson's type) is open.
+        _g.Launch(new GameRun { NewRoleLevel = 5, ServerSetup = o => { o.Roles.Tutorial = true; o.Roles.NewRoleClearedLevels = [11011, 11021]; } });
         _g.CreateRoleToTown("Walker", shots: false, job: "ranger", townReady: d => Mask(d) != null);
         _g.Click("skipguide(Clone)/btn_skipguide", "the first class skipped", d => !ClassOneLeft(d) && (int?)Guide(d)?["curClass"] != 1, 60);
         _g.Until(d => (int?)Guide(d)?["curClass"] == 2 && WindowGame.Widget(d, "skipguide(Clone)/btn_skipguide") != null, "the second class's tap anywhere", 60, d => Guide(d)?.ToJsonString() ?? "");
@@ -103,7 +132,25 @@ public sealed class TutorialSmokeTests : IDisposable
         _g.Until(d => FightWindow.UiAtRest(d), "the chapter window at rest");
         _g.Shot("11-chapter-opened");
 
+        // The chapter's third level keeps its scene's own type (none). A level starts in the stick
+        // control; the fight's settings switched back to tap control and put away, the kept lesson
+        // starts, pausing the game with the mask's hole over the lock-on button and the guide's word.
+        FightWindow.StartLevel(_g, 3, LessonScene);
+        _g.Until(d => (int?)Guide(d)?["touchKey"] == 1 && Mask(d) == null && (string?)Guide(d)?["move"] == "1", "the level under way in the stick control, the lesson waiting");
+        _g.Key("Escape", "the fight's settings", d => WindowGame.Widget(d, "ConfigWndF(Clone)/page/tg_move1") != null);
+        _g.Click("ConfigWndF(Clone)/page/tg_move1", "the tap control chosen", d => (string?)Guide(d)?["move"] == "0");
+        _g.Key("Escape", "the settings put away", d => WindowGame.Shown(d, "ConfigWndF(Clone)/btn_back") == null);
+        _g.Until(d => (string?)Mask(d)?["target"] == ZQ.zqGuideMgr.LockOn && (bool?)Mask(d)?["dark"] == true && Guide(d)?["word"] != null
+                && (float?)Guide(d)?["timeScale"] == 0f,
+            "the lock-on lesson's mask over suodi, its word and the game paused", 60, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole over the lock-on button at rest");
+        _g.Shot("12-lock-on-lesson");
+        _g.Click(Hole, "the lesson learnt: the mask gone, the game running and the lesson not offered again",
+            d => Mask(d) == null && (int?)Guide(d)?["touchKey"] == 2 && (float?)Guide(d)?["timeScale"] == 1f, 30, d => Guide(d)?.ToJsonString() ?? "");
+        _g.Shot("13-lock-on-learnt");
     }
+
+    const string LessonScene = "$tuitu_1_3";
 
     const string GuideChapter = ZQ.CampaignAssetPaths.Chapter + "11";
 }

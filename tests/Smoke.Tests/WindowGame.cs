@@ -576,6 +576,14 @@ public sealed class WindowGame : IDisposable
         Steps.Add($"click ({x}, {y})");
     }
 
+    /// <summary>Two clicks at a window point in quick succession, their effect checked by the caller's own wait.</summary>
+    public void DoubleClickAt(int x, int y)
+    {
+        Focus(pointer: true);
+        Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "--repeat", "2", "--delay", "40", "1");
+        Steps.Add($"double click ({x}, {y})");
+    }
+
     /// <summary>Types text into the focused field, a key at a time.</summary>
     public void Type(params string[] keysThenText)
     {

@@ -38,7 +38,18 @@ public sealed partial class Art
             // The equipment slots' button words: change, wear.
             new("Tgh", 60, 26, 0, (c, r) => Text(c, r, "更换", 20, SKColors.White)),
             new("Tcd", 60, 26, 0, (c, r) => Text(c, r, "穿戴", 20, SKColors.White)),
+            // The treasure maps' papers: a grey rolled map while its level is not reached, a parchment one with its mark after.
+            new(ZQ.zqOfflineAwardPaper.IconLocked, 56, 44, 0, (c, r) => MapPaper(c, r, new SKColor(0x70, 0x70, 0x78), new SKColor(0x40, 0x40, 0x48))),
+            new(ZQ.zqOfflineAwardPaper.IconOpen, 56, 44, 0, (c, r) => MapPaper(c, r, new SKColor(0xe8, 0xd0, 0x98), new SKColor(0xd0, 0x30, 0x20))),
         };
+        // Each map's chest: open and gold-rimmed in the map's own colour once reached, shut and grey-lidded before.
+        SKColor[] chests = [new(0xc0, 0x70, 0x30), new(0x40, 0x80, 0xd0), new(0x50, 0xb0, 0x60), new(0xa0, 0x50, 0xc0)];
+        for (int m = 1; m <= 4; m++)
+        {
+            var col = chests[m - 1];
+            s.Add(new(ZQ.zqOfflineAwardPaper.BoxSprite(m, true)!, 32, 28, 0, (c, r) => Chest(c, r, col, Gold, true)));
+            s.Add(new(ZQ.zqOfflineAwardPaper.BoxSprite(m, false)!, 32, 28, 0, (c, r) => Chest(c, r, col, new SKColor(0x68, 0x68, 0x70), false)));
+        }
         foreach (var (name, col, glyph) in new[] { ("hj_zhanshi", new SKColor(0xa0, 0x40, 0x30), "战"), ("hj_fashi", new SKColor(0x40, 0x60, 0xc0), "法"),
             ("hj_youxia", new SKColor(0x40, 0xa0, 0x50), "弓"), ("hj_mushi", new SKColor(0xc0, 0xa0, 0x40), "牧") })
             s.Add(new(name, 56, 56, 0, (c, r) => Emblem(c, r, col, glyph)));
@@ -107,5 +118,40 @@ public sealed partial class Art
             Text(c, plate, name, 36, SKColors.White);
         })]);
         return png;
+    }
+
+    /// <summary>A rolled map: its sheet, a dashed path and a cross in the mark colour.</summary>
+    static void MapPaper(SKCanvas c, SKRect r, SKColor sheet, SKColor mark)
+    {
+        var body = new SKRect(r.Left + 6, r.Top + 4, r.Right - 6, r.Bottom - 4);
+        Rounded(c, body, sheet, 4);
+        using var rollP = new SKPaint { IsAntialias = true, Color = new SKColor((byte)(sheet.Red * 3 / 4), (byte)(sheet.Green * 3 / 4), (byte)(sheet.Blue * 3 / 4)) };
+        c.DrawRoundRect(new SKRect(r.Left + 2, r.Top + 2, r.Left + 10, r.Bottom - 2), 4, 4, rollP);
+        c.DrawRoundRect(new SKRect(r.Right - 10, r.Top + 2, r.Right - 2, r.Bottom - 2), 4, 4, rollP);
+        using var path = new SKPaint { IsAntialias = true, Color = mark.WithAlpha(0xb0), Style = SKPaintStyle.Stroke, StrokeWidth = 2, PathEffect = SKPathEffect.CreateDash([4, 3], 0) };
+        c.DrawLine(body.Left + 6, body.Bottom - 8, body.MidX + 6, body.MidY, path);
+        using var cross = new SKPaint { IsAntialias = true, Color = mark, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+        float x = body.Right - 12, y = body.Top + 10;
+        c.DrawLine(x - 5, y - 5, x + 5, y + 5, cross);
+        c.DrawLine(x - 5, y + 5, x + 5, y - 5, cross);
+    }
+
+    /// <summary>A chest: its body in the map's colour with a rim, its lid shut or lifted.</summary>
+    static void Chest(SKCanvas c, SKRect r, SKColor body, SKColor rim, bool open)
+    {
+        var box = new SKRect(r.Left + 2, r.MidY - 2, r.Right - 2, r.Bottom - 2);
+        Rounded(c, box, body, 3);
+        using var p = new SKPaint { IsAntialias = true, Color = rim, Style = SKPaintStyle.Stroke, StrokeWidth = 2 };
+        c.DrawRoundRect(box, 3, 3, p);
+        var lid = open ? new SKRect(r.Left + 4, r.Top + 1, r.Right - 4, r.MidY - 6) : new SKRect(r.Left + 2, r.Top + 5, r.Right - 2, r.MidY);
+        Rounded(c, lid, open ? body : rim, 3);
+        c.DrawRoundRect(lid, 3, 3, p);
+        if (open)
+        {
+            using var gold = new SKPaint { IsAntialias = true, Color = new SKColor(0xff, 0xe0, 0x40) };
+            c.DrawCircle(r.MidX, r.MidY - 3, 4, gold);
+        }
+        p.Style = SKPaintStyle.Fill;
+        c.DrawRect(new SKRect(r.MidX - 2, r.MidY - 3, r.MidX + 2, r.MidY + 3), p);
     }
 }

@@ -229,6 +229,7 @@ public sealed partial class Art
                 canvas.Restore();
             }
         }
+        foreach (var r in rects) BleedEdges(bmp, r);
         var list = new JsonArray();
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -241,6 +242,29 @@ public sealed partial class Art
         }
         var atlas = new JsonObject { ["texture"] = textureName, ["sprites"] = list };
         return (Png(bmp), ContentSet.Json(atlas));
+    }
+
+    /// <summary>
+    /// Copies a sprite's outer rows and columns one pixel out into the gap around it, so a sprite
+    /// stretched over the screen (a full-screen dim) filters against its own colour at its edges
+    /// rather than fading into the transparent gap.
+    /// </summary>
+    static void BleedEdges(SKBitmap bmp, SKRectI r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        int w = bmp.Width, h = bmp.Height;
+        void Copy(int fx, int fy, int tx, int ty)
+        {
+            if (tx < 0 || ty < 0 || tx >= w || ty >= h) return;
+            bmp.SetPixel(tx, ty, bmp.GetPixel(fx, fy));
+        }
+        for (int x = r.Left; x < r.Right; x++) { Copy(x, r.Top, x, r.Top - 1); Copy(x, r.Bottom - 1, x, r.Bottom); }
+        for (int y = r.Top - 1; y <= r.Bottom; y++)
+        {
+            int fy = Math.Clamp(y, r.Top, r.Bottom - 1);
+            Copy(r.Left, fy, r.Left - 1, y);
+            Copy(r.Right - 1, fy, r.Right, y);
+        }
     }
 
     static List<SKRectI> Shelves(IReadOnlyList<SpriteSpec> sprites, int width)

@@ -18,6 +18,8 @@ public static class PetHuntContent
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
     static PetHuntCatalogue Sample => LocalServer.Servers.GateServer.PetHuntDefs;
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The role level each map's paper needs: the first map's is every role's, the second's comes later.</summary>
+    public static readonly int[] PaperLevels = [1, 20, 30, 40];
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
@@ -48,26 +50,33 @@ public static class PetHuntContent
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
 
-    /// <summary>A pet card: frame, picture with its stars, name, level, break-through badge and the add mark of an empty slot.</summary>
-    static Node Card(Node card, int depth, bool add, bool button = true)
+    /// <summary>
+    /// A pet card: frame, picture with its stars, name, level, break-through badge and the add mark of
+    /// an empty slot, drawn <paramref name="k"/> times its size (the selection grid's cards are drawn
+    /// twice as large and shown at half scale, so their pick can swell from 0.5).
+    /// </summary>
+    static Node Card(Node card, int depth, bool add, bool button = true, int k = 1)
     {
-        if (button) Ui.Collider(card, 96, 96).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"));
-        Common.Sprite(card.Child(P.CardBg), "panel_dark", 96, 96, depth);
-        Common.Sprite(card.Child(P.CardColor), "IconFrame1", 90, 90, depth + 2).Inactive();
-        var icon = PetIcons.Sprite(card.Child(P.CardIcon), Tables.PetSet.Kinds[0].Icon, 76, 76, depth + 1, false).Inactive();
-        var stars = icon.Child("stars").At(70, -30);
-        for (int k = 0; k < 6; k++) PetArt.Sprite(stars.Child(P.Star(k)).At(k * 12 - 105, 0), "xx", 16, 16, depth + 3, false).Inactive();
-        Label(card, P.CardName, 0, -62, "", 16, 110, depth + 3).Inactive();
-        Label(card, P.CardLevel, 22, 34, "", 14, 56, depth + 3).Inactive();
-        PetArt.Sprite(card.Child(P.CardTpBg).At(-34, 34), "a1", 24, 24, depth + 3, false).Inactive();
-        PetArt.Sprite(card.Child(P.CardTpNum).At(-34, 34), "t1", 20, 16, depth + 4, false).Inactive();
-        if (add) PetArt.Sprite(card.Child(P.CardAdd), "plus", 44, 44, depth + 2, false);
+        if (button) Ui.Collider(card, 96 * k, 96 * k).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"));
+        Common.Sprite(card.Child(P.CardBg), "panel_dark", 96 * k, 96 * k, depth);
+        Common.Sprite(card.Child(P.CardColor), "IconFrame1", 90 * k, 90 * k, depth + 2).Inactive();
+        var icon = PetIcons.Sprite(card.Child(P.CardIcon), Tables.PetSet.Kinds[0].Icon, 76 * k, 76 * k, depth + 1, false).Inactive();
+        var stars = icon.Child("stars").At(70, -30 * k);
+        // The stars stand 35 apart from the first (the display moves them there): on the large card the
+        // five-star row is centred under the picture.
+        for (int s = 0; s < 6; s++) PetArt.Sprite(stars.Child(P.Star(s)).At(k == 1 ? s * 12 - 105 : s * 35 - 140, 0), "xx", 16 * k, 16 * k, depth + 3, false).Inactive();
+        Label(card, P.CardName, 0, -62 * k, "", 16 * k, 110 * k, depth + 3).Inactive();
+        Label(card, P.CardLevel, 22 * k, 34 * k, "", 14 * k, 56 * k, depth + 3).Inactive();
+        PetArt.Sprite(card.Child(P.CardTpBg).At(-34 * k, 34 * k), "a1", 24 * k, 24 * k, depth + 3, false).Inactive();
+        PetArt.Sprite(card.Child(P.CardTpNum).At(-34 * k, 34 * k), "t1", 20 * k, 16 * k, depth + 4, false).Inactive();
+        if (add) PetArt.Sprite(card.Child(P.CardAdd), "plus", 44 * k, 44 * k, depth + 2, false);
         return card;
     }
 
     public static Node HuntWnd()
     {
-        var root = Common.Panel(new Node("OfflineAwardWnd"), 70);
+        // Under the items-received pop-up and the question boxes the hunt raises (58, 60).
+        var root = Common.Panel(new Node("OfflineAwardWnd"), 40);
         Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
         Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
         Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
@@ -82,12 +91,19 @@ public static class PetHuntContent
             var bg = Common.Sprite(cave.Child(P.CaveTimeBg).At(0, -50), "panel", 150, 30, 4).Inactive();
             Ui.Label(bg.Child("time"), "", 18, 140, 28, 5);
         }
-        var papers = root.Child(P.Papers).At(-420, -200);
-        for (int k = 1; k <= 3; k++)
+        // The four maps' papers, each with the role level it needs (the first open to every role).
+        var papers = root.Child(P.Papers).At(-505, -215);
+        string[] mapNames = ["一", "二", "三", "四"];
+        for (int k = 1; k <= P.PaperCount; k++)
         {
-            var paper = Common.Button(papers, "paper" + N(k), (k - 1) * 120, 0, 110, 70, 2, label: "藏宝图" + N(k), body: "btn");
-            Common.Sprite(paper.Child(P.PaperSelect), "light", 120, 80, 1, false).Inactive();
-            Label(paper, P.PaperName, 0, -48, k >= 3 ? "暂未开放" : "", 14, 110, 4, Ui.DimColour);
+            var paper = Common.Button(papers, "paper" + N(k), (k - 1) * 92, 0, 86, 104, 2, body: "btn")
+                .With(nameof(zqOfflineAwardPaper), ("m_iMapID", k), ("m_iNeedLevel", PaperLevels[k - 1]));
+            Common.Sprite(paper.Child(P.PaperSelect), "light", 96, 114, 1, false).Inactive();
+            PetArt.Sprite(paper.Child(P.PaperIcon).At(0, 18), zqOfflineAwardPaper.IconLocked, 56, 44, 4, false);
+            PetArt.Sprite(paper.Child(P.PaperBox).At(22, -14), zqOfflineAwardPaper.BoxSprite(k, false)!, 32, 28, 5, false);
+            Label(paper, P.PaperPicName, 0, -36, "藏宝图" + mapNames[k - 1], 15, 84, 6, Ui.TitleColour).Inactive();
+            Label(paper, P.PaperName, 0, -36, N(PaperLevels[k - 1]) + zqOfflineAwardPaper.OpenSuffix, 15, 84, 6, Ui.DimColour).Inactive();
+            Label(paper, P.PaperTime, 0, 44, "", 13, 84, 6).Inactive();
         }
         // The preparation panel.
         var prep = root.Child(P.NoStart).At(200, 0);
@@ -110,7 +126,8 @@ public static class PetHuntContent
         Label(run, P.AwardName, 0, 240, "", 28, 500, 4, Ui.TitleColour);
         var runPets = run.Child(P.Pets).At(-150, 150);
         for (int k = 0; k < 3; k++) Card(runPets.Child("pet" + N(k)).At(k * 150, 0), 3, false, button: false);
-        var log = run.Child("log").At(0, 40).With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -140, 660, 320 }))
+        // The log's window ends above the "more" mark and the collect button.
+        var log = run.Child("log").At(0, 40).With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -107.5f, 660, 255 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var row = log.Child("item").At(0, 0);
         Common.Sprite(row.Child(P.RowBg), "panel_dark", 650, 66, 1);
@@ -122,18 +139,18 @@ public static class PetHuntContent
 
     public static Node SelectWnd()
     {
-        var root = Common.Panel(new Node("OfflineAwardSltWnd"), 90);
+        var root = Common.Panel(new Node("OfflineAwardSltWnd"), 50);
         Ui.Collider(Common.Sprite(root.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
         Common.Frame(root, "frame", 1080, 600, 1, "选择探宝战魂");
         Common.Button(root, P.SelectClose, 505, 265, 56, 48, 8, label: "×", body: "btn_blue");
         string[] jobs = ["全部", "战士", "法师", "游侠", "牧师"];
         for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio");
-        var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 92), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
+        var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var card = Card(grid.Child("card").At(-165, 120), 3, false);
-        PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 60, 30, 8, false).Inactive();
-        Common.Sprite(card.Child(P.CardOnHunt), "mask", 96, 96, 7, false, "#000000a0").Inactive();
-        Label(card.Find(P.CardOnHunt)!, "text", 0, 0, "探宝中", 18, 90, 8, Ui.TitleColour);
+        var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2);
+        PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 120, 60, 8, false).Inactive();
+        Common.Sprite(card.Child(P.CardOnHunt), "mask", 192, 192, 7, false, "#000000a0").Inactive();
+        Label(card.Find(P.CardOnHunt)!, "text", 0, 0, "探宝中", 36, 180, 8, Ui.TitleColour);
         var team = root.Child(P.Team).At(220, 100);
         for (int k = 0; k < 3; k++)
         {

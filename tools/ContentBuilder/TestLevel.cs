@@ -47,7 +47,9 @@ public static class TestLevel
     [
         new(SceneName, "#4a5a3a", 5001, 5003, 5004),
         new(SecondScene, "#5a5048", 5002, 5003, Tables.KnightMonster, Second: true),
-        new("$tuitu_1_3", "#3a3a50", 5002, 5003, 5004),
+        // The chapter's last level keeps the scene's own type (none), as an untyped level does: the
+        // touch guide's lock-on lesson waits for a level of that type.
+        new("$tuitu_1_3", "#3a3a50", 5002, 5003, 5004, LevelType: "None"),
     ];
 
     public const string SecondScene = "$tuitu_1_2";

@@ -22,7 +22,14 @@ public sealed class AssetStore
         Name = name;
         _loaders[AssetKind.Text] = d => new TextAsset(d.Bytes);
         _loaders[AssetKind.Texture] = d => Texture.FromPng(d.Bytes);
-        _loaders[AssetKind.Atlas] = d => Atlas.Parse(d.Bytes, d.Path);
+        _loaders[AssetKind.Atlas] = d =>
+        {
+            // UVs divide by the texture's own size: a sprite's extent falls short of it whenever the
+            // widest sprite's name is taken twice, and every sprite would slide off its pixels.
+            var atlas = Atlas.Parse(d.Bytes, d.Path);
+            atlas.Texture = d.Store.TryLoad<Texture>(atlas.TexturePath);
+            return atlas;
+        };
         _loaders[AssetKind.Font] = d => new FontAsset(d.Bytes);
         _loaders[AssetKind.Audio] = d => new AudioClip(d.Bytes, d.Path[(d.Path.LastIndexOf('.') + 1)..]);
         _loaders[AssetKind.Prefab] = d => Prefab.Parse(d.Bytes, d.Path, d.Store);

@@ -1,5 +1,6 @@
 using Tests.Shared;
 using ZQ;
+using P = ZQ.PetHuntPaths;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
@@ -124,6 +125,66 @@ public sealed class PetHuntRuleTests : Client.Tests.Widgets.WidgetTest
         Assert.Equal(shown, look.Shown);
         Assert.Equal(raised, look.Raised);
         Assert.Equal(sixth, look.Sixth);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.175f, 0.525f)]
+    [InlineData(0.35f, 0.55f)]
+    [InlineData(0.525f, 0.525f)]
+    [InlineData(0.7f, 0.5f)]
+    public void The_pulse_swells_to_055_at_its_middle_and_is_back_at_half_after_07_s(float t, float scale) =>
+        Assert.Equal(scale, zqOfflineAwardPetSltCard.PulseScale(t, 0.35f, 0.05f), 4);
+
+    [Fact]
+    public void A_picked_card_pulses_from_half_scale_to_055_and_back_and_rests_at_half_when_dropped()
+    {
+        var go = new Engine.GameObject("ptTreasureCard0");
+        var card = go.AddComponent<zqOfflineAwardPetSltCard>();
+        go.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
+        card.SetSelect(true);
+        // Frames of 1/8 s: the scale at each frame's start, up for 0.35 s, down for 0.35 s, then again.
+        float[] seen = [.. Enumerable.Range(0, 8).Select(_ => { card.Tick(0.125f); return go.Transform.LocalScale.X; })];
+        float[] want = [0.5f, 0.517857f, 0.535714f, 0.546429f, 0.528571f, 0.510714f, 0.5f, 0.517857f];
+        for (int i = 0; i < want.Length; i++) Assert.Equal(want[i], seen[i], 3);
+        Assert.Equal(0.55f, zqOfflineAwardPetSltCard.PulseScale(0.35f, 0.35f, 0.05f), 4);
+        card.Tick(0.2f);
+        card.SetSelect(false);
+        card.Tick(0.02f);
+        Assert.Equal(new System.Numerics.Vector3(0.5f), go.Transform.LocalScale);
+        Assert.False(card.bNeedSet);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 10, null)]
+    [InlineData(2, 20, 10, "该藏宝图需要20级才能开启")]
+    [InlineData(2, 20, 20, null)]
+    [InlineData(3, 1, 99, "该藏宝图暂未开放！")]
+    [InlineData(4, 40, 10, "该藏宝图暂未开放！")]
+    public void A_paper_refuses_a_map_not_open_then_one_above_the_role_level(int map, int need, int level, string? said) =>
+        Assert.Equal(said, zqOfflineAwardPaper.Refusal(map, need, level));
+
+    [Theory]
+    // Role level 10: map, needed level, the selected map; icon, box, name picture, level text shown, select.
+    [InlineData(1, 1, 1, "zhxb2", "zhxb3", true, false, true)]
+    [InlineData(2, 20, 1, "zhxb1", "zhxb4a", false, true, false)]
+    [InlineData(2, 10, 2, "zhxb2", "zhxb3a", true, false, true)]
+    [InlineData(3, 30, 1, "zhxb1", "zhxb4b", false, false, false)]
+    [InlineData(4, 5, 0, "zhxb2", "zhxb3c", false, false, false)]
+    public void A_paper_shows_its_map_by_the_level_it_needs(int map, int need, int selected, string icon, string box, bool picName, bool levelText, bool select)
+    {
+        var go = Window("paper", P.PaperIcon, P.PaperBox, P.PaperPicName, P.PaperName, P.PaperTime, P.PaperSelect);
+        foreach (var n in new[] { P.PaperIcon, P.PaperBox }) go.Transform.Find(n)!.GameObject.AddComponent<Engine.UI.UISprite>();
+        go.Transform.Find(P.PaperName)!.GameObject.AddComponent<Engine.UI.UILabel>();
+        var paper = go.AddComponent<zqOfflineAwardPaper>();
+        paper.m_iMapID = map;
+        paper.ReflashMapBtnUI(selected, need);
+        Assert.Equal(need, paper.m_iNeedLevel);
+        Assert.Equal((icon, box), (paper.icon!.GetComponent<Engine.UI.UISprite>()!.SpriteName, paper.box!.GetComponent<Engine.UI.UISprite>()!.SpriteName));
+        Assert.Equal((picName, levelText, select), (paper.picName!.ActiveSelf, paper.lbName!.ActiveSelf, paper.select!.ActiveSelf));
+        Assert.Equal(need + "级开启", paper.lbName.GetComponent<Engine.UI.UILabel>()!.Text);
+        // No hole has a map's number: the time stays hidden.
+        Assert.False(paper.lbTime!.ActiveSelf);
     }
 
     [Fact]

@@ -15,7 +15,10 @@ public static class PetHuntPaths
     public const string Caves = "caves", Papers = "papers", NoStart = "pnlNostart", Started = "pnlStart";
     public const string AwardName = "lbAwardName", Time = "lbTime", Desc = "lbDesc", Money = "lbMoney", Awards = "awards", Pets = "pets";
     public const string Log = "pnlStart/log", LogRow = "pnlStart/log/item", Arrow = "pnlStart/arrowBar";
-    public const string CaveSelect = "select", CaveTimeBg = "timebg", CaveTime = "timebg/time", PaperSelect = "select", PaperName = "lbName";
+    public const string CaveSelect = "select", CaveTimeBg = "timebg", CaveTime = "timebg/time";
+    // A treasure-map paper (maps 1 to 4).
+    public const string PaperSelect = "select", PaperName = "lbName", PaperIcon = "icon", PaperBox = "box", PaperPicName = "picName", PaperTime = "lbTime";
+    public const int PaperCount = 4;
     // A pet card.
     public const string CardBg = "bg", CardIcon = "icon", CardStars = "icon/stars", CardColor = "color", CardName = "txtName", CardLevel = "txtLevel",
         CardTpBg = "tpBg", CardTpNum = "tpNum", CardAdd = "add", CardEffect = "effect", CardInTeam = "picInSelect", CardOnHunt = "goBg";
@@ -39,7 +42,7 @@ public static class PetHuntPaths
     public static readonly string[] HuntButtons =
     [
         Close, NoStart + "/" + Start, NoStart + "/" + HighStart, Started + "/" + GetAward,
-        .. Enumerable.Range(0, 4).Select(Cave), .. Enumerable.Range(1, 3).Select(Paper), .. Enumerable.Range(0, 3).Select(k => Pet(NoStart, k)),
+        .. Enumerable.Range(0, 4).Select(Cave), .. Enumerable.Range(1, PaperCount).Select(Paper), .. Enumerable.Range(0, 3).Select(k => Pet(NoStart, k)),
     ];
     public static readonly string[] SelectButtons = [SelectClose, SelectConfirm, .. Filters, GridCard, .. Enumerable.Range(0, 3).Select(Slot)];
 
@@ -49,7 +52,7 @@ public static class PetHuntPaths
         [
             Close, NoStart + "/" + Start, NoStart + "/" + HighStart, Started + "/" + GetAward, Log, LogRow, Arrow, .. Under(LogRow, RowBg, RowTitle),
             .. Enumerable.Range(0, 4).SelectMany(k => Under(Cave(k), CaveSelect, CaveTimeBg, CaveTime)),
-            .. Enumerable.Range(1, 3).SelectMany(k => Under(Paper(k), PaperSelect, PaperName)),
+            .. Enumerable.Range(1, PaperCount).SelectMany(k => Under(Paper(k), PaperSelect, PaperName, PaperIcon, PaperBox, PaperPicName, PaperTime)),
             .. Under(NoStart, AwardName, Time, Desc, Money), Started + "/" + AwardName,
             .. Enumerable.Range(0, 4).Select(k => Award(NoStart, k)),
             .. Enumerable.Range(0, 3).SelectMany(k => Under(Pet(NoStart, k), [.. CardParts, CardAdd])),

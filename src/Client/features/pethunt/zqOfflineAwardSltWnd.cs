@@ -100,6 +100,7 @@ public sealed class zqOfflineAwardSltWnd : Behaviour
             var o = CardOffset(index);
             card.Transform.LocalPosition = m_PetCard.Transform.LocalPosition + new Vector3(o.X, o.Y, 0);
             card.Name = "ptTreasureCard" + index.ToString(CultureInfo.InvariantCulture);
+            (card.GetComponent<zqOfflineAwardPetSltCard>() ?? card.AddComponent<zqOfflineAwardPetSltCard>()).index = index;
             UIEventListener.Get(card).onClick = _ => OnCard(index);
             petIconList[index] = card;
         }
@@ -118,15 +119,17 @@ public sealed class zqOfflineAwardSltWnd : Behaviour
     void ShowCard(int index, GameObject card, ulong id)
     {
         cardPet[index] = id;
+        var pulse = card.GetComponent<zqOfflineAwardPetSltCard>();
+        if (pulse != null) pulse.m_uuDBID = id;
         PetHuntCard.ReflashPetIconUI(card, id, false);
         if (id is 0 or Empty) return;
+        pulse?.SetSelect(false);
         bool onHunt = Mgr.IsPetStartedTreasure(id), inTeam = !onHunt && IsPetSelected(id);
         card.Transform.Find(P.CardOnHunt)?.GameObject.SetActive(onHunt);
         card.Transform.Find(P.CardInTeam)?.GameObject.SetActive(inTeam);
         float tint = onHunt || inTeam ? 0.3f : 1f;
         foreach (var part in new[] { P.CardBg, P.CardIcon, P.CardColor })
             if (card.Transform.Find(part)?.GameObject.GetComponent<UISprite>() is { } sp) sp.Color = new Color(tint, tint, tint, 1);
-        card.Transform.LocalScale = Vector3.One;
     }
 
     public bool IsPetSelected(ulong id) => id != Empty && m_uuSelectedList.Contains(id);
@@ -156,7 +159,7 @@ public sealed class zqOfflineAwardSltWnd : Behaviour
         foreach (var (index, card) in petIconList)
         {
             bool on = cardPet.GetValueOrDefault(index) == id;
-            card.Transform.LocalScale = on ? new Vector3(1.1f, 1.1f, 1) : Vector3.One;
+            card.GetComponent<zqOfflineAwardPetSltCard>()?.SetSelect(on);
             found |= on;
         }
         m_uuSelectID = found ? id : Empty;
@@ -165,7 +168,7 @@ public sealed class zqOfflineAwardSltWnd : Behaviour
 
     public void OnResetCardSelected()
     {
-        foreach (var card in petIconList.Values) card.Transform.LocalScale = Vector3.One;
+        foreach (var card in petIconList.Values) card.GetComponent<zqOfflineAwardPetSltCard>()?.SetSelect(false);
         m_uuSelectID = Empty;
         ShowTeamIconEffect(false);
     }

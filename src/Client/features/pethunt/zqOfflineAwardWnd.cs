@@ -46,7 +46,7 @@ public sealed class zqOfflineAwardWnd : Behaviour
 {
     public const int DefaultHole = 2001;
     public const string NoPets = "请选择需要探宝的战魂！", NoPetsCrazy = "请选择需要探宝的战魂。", LevelLow = "等级不足,开启探宝失败！",
-        NoDiamonds = "您的钻石不足，开启疯狂探宝失败！", PaperClosed = "该藏宝图暂未开放！", Done = "[2dd212]已完成",
+        NoDiamonds = "您的钻石不足，开启疯狂探宝失败！", Done = "[2dd212]已完成",
         Opening = "[ffb30f]战魂探宝小队如脱缰的野狗一般，冲向了宝藏。", Closing = "[ffb30f]战魂探宝小队完成探宝，满载而归。";
     public const float RowStep = 70;
 
@@ -83,11 +83,8 @@ public sealed class zqOfflineAwardWnd : Behaviour
             int hole = (k + 1) * 1000 + 1;
             Click(Node(P.Cave(k)), () => OnCave(hole));
         }
-        for (int k = 1; k <= 3; k++)
-        {
-            int map = k;
-            Click(Node(P.Paper(k)), () => OnPaper(map));
-        }
+        for (int k = 1; k <= P.PaperCount; k++)
+            if (Node(P.Paper(k)) is { } go && go.GetComponent<zqOfflineAwardPaper>() is { } paper) Click(go, () => paper.OnClick(zqOfflineAwardControl.Shown));
         for (int k = 0; k < 3; k++) Click(Node(P.Pet(P.NoStart, k)), () => zqOfflineAwardControl.ActiveOfflineAwardSltWnd(null));
     }
 
@@ -108,13 +105,9 @@ public sealed class zqOfflineAwardWnd : Behaviour
         ReflashCaveButtonUI();
     }
 
-    void OnPaper(int map)
+    /// <summary>An open map's paper clicked while the window is shown: the view goes back to the default hole.</summary>
+    public void OnPaperOpen()
     {
-        if (map >= 3)
-        {
-            Ui?.ShowMsgLine(PaperClosed, MSGCOLOR.Yellow);
-            return;
-        }
         if (zqOfflineAwardControl.Shown != this) return;
         Mgr.ClearSelectPetID();
         (m_iCurHoleIndex, m_iCurMapState) = (DefaultHole, 0);
@@ -321,7 +314,10 @@ public sealed class zqOfflineAwardWnd : Behaviour
             cave.Transform.Find(P.CaveTimeBg)?.GameObject.SetActive(h != null);
             if (h != null) Text(cave.Transform.Find(P.CaveTime)?.GameObject, Mgr.IsFingerPtTreasureEnd(hole) ? Done : zqOfflineAwardMgr.GetTimeString(h));
         }
-        for (int k = 1; k <= 3; k++) Node(P.Paper(k) + "/" + P.PaperSelect)?.SetActive(k == 1 && m_iCurHoleIndex == DefaultHole);
+        // Every paper leads to the default hole: the first map counts as selected while it is shown.
+        int map = m_iCurHoleIndex == DefaultHole ? 1 : 0;
+        for (int k = 1; k <= P.PaperCount; k++)
+            if (Node(P.Paper(k))?.GetComponent<zqOfflineAwardPaper>() is { } paper) paper.ReflashMapBtnUI(map, paper.m_iNeedLevel);
     }
 
     protected override void Update()
