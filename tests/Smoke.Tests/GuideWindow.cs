@@ -24,7 +24,8 @@ public static class GuideWindow
             d => (bool?)d["state"]!["missions"]?["window"] == true && Saved(d) is "1001" or "1002" or "1003", 60, Seen);
         g.Until(d => Guide(d)?["word"] != null, "the guide's word over the window", 30, Seen);
         if (wordShot != null) g.Shot(wordShot);
-        g.Until(d => Saved(d) == "1003" && !ClassOneLeft(d) && Mask(d) == null && (int?)Guide(d)!["curClass"] is not 1,
+        // A role of a later class's level meets that class's mask at once.
+        g.Until(d => Saved(d) == "1003" && !ClassOneLeft(d) && (int?)Guide(d)!["curClass"] is not 1,
             "the first class finished", 60, Seen);
         if (doneShot != null) g.Shot(doneShot);
     }

@@ -28,7 +28,7 @@ public sealed class TutorialSmokeTests : IDisposable
         _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
         _g.CreateRoleToTown("Novice", shots: false, job: "warrior", townReady: d => Mask(d) != null);
         FirstClass(_g, "01-mask-over-main", "02-window-and-word");
-        _g.Until(d => (int?)Guide(d)!["curClass"] == -1, "no class under way", 60, Seen);
+        _g.Until(d => Mask(d) == null && (int?)Guide(d)!["curClass"] == -1, "no class under way and no mask", 60, Seen);
         _g.Shot("03-class-done");
         _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the class's progress kept on the gate", 30);
     }
