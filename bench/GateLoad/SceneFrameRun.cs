@@ -14,6 +14,8 @@ public sealed class SceneFrameOptions
     public bool Window;
     /// <summary>Each walker says a line on the scene's channel every few seconds (its bubble floats over it, 5 s each).</summary>
     public bool Chat;
+    /// <summary>A picture of the game's last frame (its `--screenshot`), in the window.</summary>
+    public string? Shot;
 }
 
 /// <summary>
@@ -39,7 +41,8 @@ public sealed class SceneFrameRun(SceneFrameOptions o)
         // Only these players in the town: none of the gate's own passers-by.
         settings.Town.Enabled = false;
         File.WriteAllText(Path.Combine(dir, "localserver.json"), settings.ToJson());
-        using var gate = Gate.Start(dir, "--content", o.Content!);
+        // A new role meets no tutorial mask and no retrieval offer over the town: the tour walks on to its end.
+        using var gate = Gate.Start(dir, "--content", o.Content!, "--no-tutorial", "--no-retrieve");
         var others = new List<Client>();
         Process? game = null;
         try
@@ -53,6 +56,7 @@ public sealed class SceneFrameRun(SceneFrameOptions o)
                 "--area-url", $"http://127.0.0.1:{gate.HttpPort}/arealist?areaid=", "--platform-url", $"http://127.0.0.1:{gate.HttpPort}/", "--ui-dump", dump,
             };
             if (!o.Window) args.Add("--headless");
+            if (o.Shot != null) args.AddRange(["--screenshot", o.Shot]);
             foreach (var a in args) psi.ArgumentList.Add(a);
             game = Process.Start(psi)!;
             _ = Task.Run(() => { while (game.StandardOutput.ReadLine() != null) { } });
@@ -99,6 +103,10 @@ public sealed class SceneFrameRun(SceneFrameOptions o)
             sb.AppendLine(CultureInfo.InvariantCulture, $"scene frame: the game in the town with {o.Others} other players on the wire walking around its hero ({o.Rate} moves a second each), {(o.Window ? "in the window" : "headless")}");
             sb.AppendLine(CultureInfo.InvariantCulture, $"other players shown by the game: {shown} at the end, {most} at most");
             if (o.Chat) sb.AppendLine(CultureInfo.InvariantCulture, $"scene lines said: {lines}; bubbles shown by the game: {bubbles} at the end, {mostBubbles} at most");
+            // A tour that gave up kept the game in the town until its frames were spent: the town's figure holds those frames too.
+            lock (errors)
+                foreach (var line in errors.ToString().Split('\n').Where(l => l.StartsWith("road tour stopped", StringComparison.Ordinal)))
+                    sb.AppendLine(line.TrimEnd());
             sb.Append(File.ReadAllText(timings));
             return sb.ToString();
         }
