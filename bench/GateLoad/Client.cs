@@ -228,6 +228,18 @@ public sealed class Client : IDisposable
         SendAt(new SPosInfo { m_X = (int)((centre.X + radius * MathF.Cos(a)) * 1000), m_Y = (int)(centre.Y * 1000), m_Z = (int)((centre.Z + radius * MathF.Sin(a)) * 1000) });
     }
 
+    /// <summary>A line on the scene's channel: the gate gives it to the players of the scene, who float it over this walker.</summary>
+    public void SendSceneLine(string name, string text)
+    {
+        var chat = new SCHAT
+        {
+            m_ChatType = (byte)EChatType.CHAT_TYPE_SCENE, m_WhoRoleDBID = Role, m_Who = Encoding.UTF8.GetBytes(name), m_ToWho = [],
+            m_Content = Encoding.UTF8.GetBytes(text), m_ChatUserData = [],
+        };
+        try { Send(new CS_CHAT { m_Chat = chat }); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException) { }
+    }
+
     /// <summary>A heart beat, whose answer times the gate's plain round trip.</summary>
     public void SendBeat()
     {

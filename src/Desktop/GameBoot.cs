@@ -113,6 +113,8 @@ public sealed class GameBootOptions
 /// table lookups, then the opening scene, which hands over to the bundle list, the login scene
 /// and its level object.
 /// </summary>
+[PlatformStandIn("the phone's app packages",
+    "the desktop program zqgame in a native window, built and started by run.sh; its content is the sample content's bundles, kept up to date by the bundle update")]
 public static class GameBoot
 {
     public static zqGameCG Start(GameBootOptions options)

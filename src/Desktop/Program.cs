@@ -265,6 +265,12 @@ else if (boot.TourDir != null || boot.TimingsFile != null)
         if (shot != null && boot.TourDir != null) app.SaveScreenshot(Path.Combine(boot.TourDir, shot));
         if (tour.Done) townFrames++;
     }
+    // The town as the timed frames left it, drawn once more for the picture (untimed).
+    if (options.Screenshot != null && !host.QuitRequested && !app.CloseRequested)
+    {
+        app.Frame(Raylib_cs.Raylib.GetFrameTime(), capture: true);
+        app.SaveScreenshot(options.Screenshot);
+    }
     Console.WriteLine("road tour: " + string.Join(", ", tour.Reached));
     if (timings != null)
     {

@@ -17,19 +17,14 @@ public sealed class ActivitySmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    static JsonObject A(JsonObject d) => (JsonObject)d["state"]!["activity"]!;
-    static bool Centre(JsonObject d) => (bool?)A(d)["centre"] == true && (int?)d["state"]!["uiMoving"] == 0;
-    static JsonObject Tips(JsonObject d) => (JsonObject)d["state"]!["itemsPopup"]!;
-    static bool Popup(JsonObject d) => (bool?)Tips(d)["open"] == true && (int?)Tips(d)["pending"] == 0;
+    static JsonObject A(JsonObject d) => ActivityWindow.A(d);
+    static bool Centre(JsonObject d) => ActivityWindow.Centre(d);
+    static JsonObject Tips(JsonObject d) => AwardWindow.Tips(d);
+    static bool Popup(JsonObject d) => ActivityWindow.Popup(d);
 
-    const string Wnd = "ActivityOnline(Clone)/", Carousel = "MainCity/theme/view/item0", Fund = "FundWnd(Clone)/", Box = "msgBoxPrefab(Clone)/msg_confirm";
+    const string Wnd = ActivityWindow.Wnd, Carousel = ActivityWindow.Carousel, Box = "msgBoxPrefab(Clone)/msg_confirm";
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Carousel) != null, "the notice or the carousel", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Carousel) != null);
-    }
+    void CloseTownNotice() => _g.CloseNoticeFor(Carousel);
 
     [SkippableFact]
     public void The_centre_claims_exchanges_goes_and_the_fund_is_bought_and_claimed()
@@ -39,12 +34,7 @@ public sealed class ActivitySmokeTests : IDisposable
         CloseTownNotice();
         _g.Until(d => (bool?)A(d)["redPoint"] == true, "the activity entry's red point");
         _g.Shot("01-town");
-        _g.Click(Carousel, "the centre on the first theme", d => Centre(d) && (int?)A(d)["theme"] == 1);
-        _g.Shot("02-centre");
-        int claimed = 0;
-        _g.Click(Wnd + P.Task + "/" + P.ScrollView + "/item0/" + P.Get, "day 1 claimed", d => Popup(d) && (claimed = (int?)A(d)["claimed"] ?? 0) > 0);
-        _g.Shot("03-claimed");
-        _g.Key("Escape", "the pop-up closed", d => (bool?)Tips(d)["open"] != true && Centre(d));
+        ActivityWindow.ClaimFirstTask(_g, "02-centre", "03-claimed");
         _g.Shot("04-claimed-row");
         _g.Click(Wnd + P.Tabs + "/item1", "the second theme", d => Centre(d) && (int?)A(d)["theme"] == 2);
         _g.Shot("05-description");

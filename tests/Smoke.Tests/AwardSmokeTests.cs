@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using ZQ;
 using P = ZQ.AwardAssetPaths;
+using static Smoke.Tests.AwardWindow;
 
 namespace Smoke.Tests;
 
@@ -20,31 +21,13 @@ public sealed class AwardSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    static JsonObject A(JsonObject d) => (JsonObject)d["state"]!["awards"]!;
-    static string? Page(JsonObject d) => (string?)A(d)["page"];
-    static bool Hub(JsonObject d) => (bool?)A(d)["hub"] == true;
-    static JsonObject Tips(JsonObject d) => (JsonObject)d["state"]!["itemsPopup"]!;
-    static bool Popup(JsonObject d) => (bool?)Tips(d)["open"] == true;
+    void CloseTownNotice() => _g.CloseNoticeFor(Hud);
 
-    const string Hud = "MainCity/topbtns/btn_award_center";
+    void OpenHub() => AwardWindow.OpenHub(_g);
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Hud) != null, "the notice or the award button", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Hud) != null);
-    }
+    void OpenPage(string button, string page) => AwardWindow.OpenPage(_g, button, page);
 
-    void OpenHub() => _g.Click(Hud, "the award centre", d => Hub(d) && (int?)d["state"]!["uiMoving"] == 0);
-
-    void OpenPage(string button, string page) => _g.Click(button, "the " + page + " page", d => Page(d) == page && !Hub(d) && (int?)d["state"]!["uiMoving"] == 0);
-
-    /// <summary>The items pop-up with every line revealed.</summary>
-    void Revealed(string heading, string shot)
-    {
-        _g.Until(d => Popup(d) && (string?)Tips(d)["heading"] == heading && (int?)Tips(d)["pending"] == 0, "the items pop-up, its lines revealed");
-        _g.Shot(shot);
-    }
+    void Revealed(string heading, string shot) => AwardWindow.Revealed(_g, heading, shot);
 
     [SkippableFact]
     public void The_hub_signs_claims_a_level_award_exchanges_a_code_and_serves_the_meal_at_17()
@@ -64,12 +47,7 @@ public sealed class AwardSmokeTests : IDisposable
         OpenHub();
         _g.Shot("01-hub");
 
-        OpenPage(P.SignBtn, "sign");
-        _g.Shot("02-sign");
-        _g.Click(P.SignGrid + "/Item_0/" + P.SignButton, "day 1 signed", d => Popup(d) && (int?)A(d)["signed"] == 1);
-        Revealed(EverydayAwardWnd.GotTitle, "03-signed");
-        _g.Key("Escape", "the pop-up closed by Back", d => !Popup(d) && Page(d) == "sign");
-        _g.Key("Escape", "the sign-in page closed by Back, the hub back", d => Page(d) == null && Hub(d));
+        SignDayOne(_g, "02-sign", "03-signed");
 
         OpenPage(P.LevelBtn, "level");
         _g.Shot("04-level");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using ZQ;
+using static Smoke.Tests.ChatWindow;
 
 namespace Smoke.Tests;
 
@@ -24,18 +25,12 @@ public sealed class ChatWindowsSmokeTests : IDisposable
         _a.Dispose();
     }
 
-    const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/";
     const string Line = "大家好呀";
-
-    static JsonObject? Chat(JsonObject d) => d["state"]!["chat"] as JsonObject;
     static ulong Id(WindowGame g) => (ulong)g.State()["hero"]!["id"]!;
     static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
 
     static bool Bubble(JsonObject d, ulong actor, string text) =>
         (Chat(d)?["bubbles"] as JsonArray)?.OfType<JsonObject>().Any(b => (string?)b["actor"] == actor.ToString(CultureInfo.InvariantCulture) && (string?)b["text"] == text) == true;
-
-    static bool Heard(JsonObject d, string from, string text) =>
-        (Chat(d)?["channels"]?["1"] as JsonArray)?.OfType<JsonObject>().Any(r => (string?)r["from"] == from && (string?)r["text"] == text) == true;
 
     static bool InTheMiddle(JsonObject other) => other["point"] is JsonArray p && (double)p[0]! is > 200 and < 1080 && (double)p[1]! is > 220 and < 600;
 
@@ -56,14 +51,7 @@ public sealed class ChatWindowsSmokeTests : IDisposable
         _b.Shot("00-speaker-in-view");
 
         // The speaker's big panel from the middle panel, the world tab, the line typed and sent with Enter.
-        _a.Click(Middle, "the big chat panel slid in", d => (bool?)Chat(d)?["big"] == true
-            && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0);
-        _a.Click(Big + "tabs/channel_world", "the world channel", d => (int?)Chat(d)?["channel"] == 1);
-        _a.Click(Big + "chatInput", "the input selected", d => (bool?)WindowGame.Shown(d, Big + "chatInput")?["selected"] == true);
-        _a.MapKeys(Line);
-        _a.TypeText(Line, "the typed line", d => (string?)Chat(d)?["input"] == Line);
-        _a.Shot("01-typed");
-        _a.Key("Return", "the line back in the speaker's list", d => Heard(d, "Speaker", Line));
+        Say(_a, Line, "01-typed", "the line back in the speaker's list", d => Heard(d, "Speaker", Line));
 
         // The listener: the line under the speaker's name, and the bubble over the speaker's walker.
         var seen = _b.Until(d => Bubble(d, a, Line) && Heard(d, "Speaker", Line) && WalkIntoView.Seen(d, a, InTheMiddle) != null, "the bubble over the speaker in the listener's view");
@@ -75,8 +63,7 @@ public sealed class ChatWindowsSmokeTests : IDisposable
         _b.Until(d => !Bubble(d, a, Line), "the bubble gone after its seconds", 60);
 
         // The listener's big panel: the speaker's row on the left, under its name, inside the list.
-        _b.Click(Middle, "the listener's big chat panel", d => (bool?)Chat(d)?["big"] == true
-            && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0
+        _b.Click(Middle, "the listener's big chat panel", d => BigAtRest(d)
             && (Chat(d)?["rows"] as JsonArray)?.OfType<JsonObject>().Any(r => (string?)r["from"] == "Speaker" && (bool?)r["own"] == false) == true);
         _b.Shot("03-listener-list");
     }

@@ -16,17 +16,25 @@ public sealed class CrashSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/";
     const string Line = "@error 1";
 
-    static JsonObject? Chat(JsonObject d) => d["state"]!["chat"] as JsonObject;
+    string? RecordedDump() => RecordedDump(_g);
 
-    string Record => Path.Combine(_g.DataDir, ZqgCrashDumpAgent._strCrashDataLogFileName);
+    internal static string RecordOf(WindowGame g) => Path.Combine(g.DataDir, ZqgCrashDumpAgent._strCrashDataLogFileName);
 
-    string? RecordedDump() =>
-        Directory.Exists(_g.DataDir) && File.Exists(Record)
-            ? Directory.GetFiles(_g.DataDir, "*.dmp").FirstOrDefault(d => File.ReadAllText(Record).Contains(d, StringComparison.Ordinal))
+    /// <summary>The dump the record file names, once both are written.</summary>
+    internal static string? RecordedDump(WindowGame g) =>
+        Directory.Exists(g.DataDir) && File.Exists(RecordOf(g))
+            ? Directory.GetFiles(g.DataDir, "*.dmp").FirstOrDefault(d => File.ReadAllText(RecordOf(g)).Contains(d, StringComparison.Ordinal))
             : null;
+
+    /// <summary>After the restart: the record and its dump at the report server, then both deleted from the data folder.</summary>
+    internal static void Submitted(WindowGame g, string dump)
+    {
+        g.Until(_ => g.Server.Http.CrashReports.Any(r => r.Path == "/crash/submit" && r.Fields.GetValueOrDefault("code") == "15990001"
+            && r.Files.Any(f => f.Name == Path.GetFileName(dump))), "the record and its dump submitted at the next start", 120);
+        g.Until(_ => !File.Exists(dump) && !File.Exists(RecordOf(g)), "the dump and the record file deleted");
+    }
 
     [SkippableFact]
     public void An_error_typed_in_chat_leaves_a_dump_that_the_next_start_submits_and_deletes()
@@ -35,24 +43,15 @@ public sealed class CrashSmokeTests : IDisposable
         _g.CreateRoleToTown("Tester", shots: false);
         TogetherWindowsSmokeTests.CloseTownNotice(_g);
 
-        _g.Click(Middle, "the big chat panel slid in", d => (bool?)Chat(d)?["big"] == true
-            && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0);
-        _g.Click(Big + "tabs/channel_world", "the world channel", d => (int?)Chat(d)?["channel"] == 1);
-        _g.Click(Big + "chatInput", "the input selected", d => (bool?)WindowGame.Shown(d, Big + "chatInput")?["selected"] == true);
-        _g.MapKeys(Line);
-        _g.TypeText(Line, "the typed line", d => (string?)Chat(d)?["input"] == Line);
-        _g.Shot("01-typed");
-        _g.Key("Return", "a dump and its record line in the data folder", _ => RecordedDump() != null);
+        ChatWindow.Say(_g, Line, "01-typed", "a dump and its record line in the data folder", _ => RecordedDump() != null);
         string dump = RecordedDump()!;
         Assert.StartsWith("Crash reason:   Object reference not set", File.ReadAllText(dump));
         // The game goes on: the line stays in the input and the panel is still open.
-        _g.Until(d => (bool?)Chat(d)?["big"] == true, "the chat panel still open after the error");
+        _g.Until(d => (bool?)ChatWindow.Chat(d)?["big"] == true, "the chat panel still open after the error");
         _g.Shot("02-after-error");
 
         _g.Restart();
-        _g.Until(_ => _g.Server.Http.CrashReports.Any(r => r.Path == "/crash/submit" && r.Fields.GetValueOrDefault("code") == "15990001"
-            && r.Files.Any(f => f.Name == Path.GetFileName(dump))), "the record and its dump submitted at the next start", 120);
-        _g.Until(_ => !File.Exists(dump) && !File.Exists(Record), "the dump and the record file deleted");
+        Submitted(_g, dump);
         _g.Shot("03-next-start");
     }
 }

@@ -18,18 +18,9 @@ public sealed class DayTasksSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    const string Daily = "MissionPanel2(Clone)/", Achievements = "AchievementPanel(Clone)/", Book = "GuideBookWnd(Clone)/";
+    const string Achievements = "AchievementPanel(Clone)/", Book = "GuideBookWnd(Clone)/";
 
-    static System.Text.Json.Nodes.JsonObject? Of(System.Text.Json.Nodes.JsonObject d, string part) => Missions(d)?[part] as System.Text.Json.Nodes.JsonObject;
-    static int Points(System.Text.Json.Nodes.JsonObject d, string part) => (int?)Of(d, part)?["points"] ?? -1;
-    static bool Open(System.Text.Json.Nodes.JsonObject d, string part) => (bool?)Of(d, part)?["window"] == true;
-    static string? Reward(System.Text.Json.Nodes.JsonObject d) => (string?)Missions(d)?["reward"];
-
-    void CloseReward(string title)
-    {
-        _g.Until(d => Reward(d) == title && UiAtRest(d), "the pop-up " + title, 30);
-        _g.Click("GetItemTips(Clone)/btn_Close", "the pop-up closed", d => Reward(d) == null, 30);
-    }
+    void CloseReward(string title) => TaskWindow.CloseReward(_g, title);
 
     [SkippableFact]
     public void The_daily_list_boxes_achievements_and_guide_book_claim_by_mouse()
@@ -43,24 +34,7 @@ public sealed class DayTasksSmokeTests : IDisposable
         _g.Until(d => WindowGame.Shown(d, "btn_everydayquest/Sprite") != null, "the daily red dot", 30);
         _g.Shot("01-town");
 
-        // The daily list: the lead task first, its claim pays its points.
-        _g.Click("MainCity/left/btn_everydayquest", "the daily window", d => Open(d, "daily") && Text(d, Daily + "EverydayMission/MissionView/PanelGrid/Item_0/Title") == "VIP每日礼包", 30);
-        _g.Until(d => UiAtRest(d) && Points(d, "daily") == 0 && Text(d, Daily + "BottomFrame/boxes/box1/needcount") == "30", "the window at rest with its boxes", 30);
-        _g.Shot("02-daily-list");
-        _g.Click("ButtonGet15000", "the lead task claimed", d => Points(d, "daily") == 20 && Reward(d) == "领取成功：", 30);
-        _g.Until(d => UiAtRest(d), "the claim's pop-up at rest", 30);
-        _g.Shot("03-claim-popup");
-        CloseReward("领取成功：");
-        _g.Click("ButtonGet3001", "the sign-in claimed", d => Points(d, "daily") == 50, 30);
-        CloseReward("领取成功：");
-        _g.Until(d => WindowGame.Shown(d, Daily + "BottomFrame/boxes/box1/Fx_Ronglian_003") != null && UiAtRest(d), "box 1 ready", 30);
-        _g.Shot("04-box-ready");
-
-        // A reached box claims once; the claimed box previews.
-        _g.Click(Daily + "BottomFrame/boxes/box1", "box 1 claimed", d => (Of(d, "daily")?["boxes"]?.AsArray().Count ?? 0) == 1 && Reward(d) == "奖励领取成功", 30);
-        _g.Until(d => UiAtRest(d), "the box pop-up at rest", 30);
-        _g.Shot("05-box-claimed");
-        CloseReward("奖励领取成功");
+        ClaimDailyAndBox(_g, shots: true);
         _g.Click(Daily + "BottomFrame/boxes/box1", "the claimed box's preview", d => (bool?)Missions(d)?["preview"] == true, 30);
         _g.Until(d => UiAtRest(d), "the preview at rest", 30);
         _g.Shot("06-box-preview");

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ZQ;
+using static Smoke.Tests.FriendsWindow;
 
 namespace Smoke.Tests;
 
@@ -23,19 +24,7 @@ public sealed class FriendsWindowsSmokeTests : IDisposable
         _a.Dispose();
     }
 
-    const string Sys = "MainCity/" + zqTown_1.SysButtonName, Comm = zqTown_1.SysPanelName + "/TableSmall/Btn_Comm", Wnd = "FriendWnd(Clone)/";
-
-    static JsonObject? Friends(JsonObject d) => d["state"]!["friends"] as JsonObject;
-    static JsonObject[] List(JsonObject d, string list) => (Friends(d)?[list] as JsonArray)?.OfType<JsonObject>().ToArray() ?? [];
-    static JsonObject? Entry(JsonObject d, string list, string name) => List(d, list).FirstOrDefault(f => (string?)f["name"] == name);
-    static string? Row(JsonObject d, string rows, string name) =>
-        (Friends(d)?[rows] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(r => (string?)r["name"] == name)?["path"] is { } p ? (string?)p : null;
-
-    static void Open(WindowGame g)
-    {
-        g.Click(Sys, "the system panel", d => WindowGame.Widget(d, Comm) != null);
-        g.Click(Comm, "the friend window", d => (bool?)Friends(d)?["window"] == true && (bool?)Friends(d)?["friendTab"] == true);
-    }
+    const string Wnd = FriendsWindow.Wnd;
 
     [SkippableFact]
     public void One_finds_the_other_by_name_and_asks_the_other_accepts_and_both_lists_show_each_other()
@@ -47,31 +36,8 @@ public sealed class FriendsWindowsSmokeTests : IDisposable
         _b.CreateRoleToTown("Keeper", shots: false);
         foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
 
-        // The seeker: the add tab, the keeper's name typed, searched, the role found confirmed.
-        Open(_a);
-        _a.Shot("00-friend-window");
-        _a.Click(Wnd + "tabs/tab_add", "the add tab", d => (bool?)Friends(d)?["addTab"] == true);
-        _a.Click(Wnd + zqFriendWnd.Input, "the search field selected", d => (bool?)WindowGame.Shown(d, Wnd + zqFriendWnd.Input)?["selected"] == true);
-        _a.TypeText("Keeper", "the typed name", d => (string?)WindowGame.Shown(d, Wnd + zqFriendWnd.Input)?["value"] == "Keeper");
-        _a.Click(Wnd + zqFriendWnd.SearchItem + "/btn_searchfri", "the box asking to add the role found",
-            d => (bool?)d["state"]!["box"] == true && ((string?)d["state"]!["boxText"])?.Contains("Keeper") == true);
-        _a.Shot("01-found");
-        _a.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm, "the request sent", d => (bool?)d["state"]!["box"] == false);
-
-        // The keeper: the request on its add tab, accepted.
-        _b.Until(d => Entry(d, "requests", "Seeker") != null, "the seeker's request");
-        Open(_b);
-        _b.Click(Wnd + "tabs/tab_add", "the request's row", d => Row(d, "requestRows", "Seeker") != null);
-        _b.Shot("01-request");
-        _b.Click(Row(_b.ReadDump()!, "requestRows", "Seeker") + "/" + zqFriendInfo.Accept, "the seeker among the keeper's friends",
-            d => Entry(d, "friends", "Seeker") != null);
-
-        // Both friend tabs show each other.
-        _b.Click(Wnd + "tabs/tab_friend", "the seeker's row", d => Row(d, "rows", "Seeker") != null);
-        _a.Until(d => Entry(d, "friends", "Keeper") != null, "the keeper among the seeker's friends");
-        _a.Click(Wnd + "tabs/tab_friend", "the keeper's row", d => Row(d, "rows", "Keeper") != null);
-        _a.Shot("02-friends");
-        _b.Shot("02-friends");
+        // The seeker finds the keeper by name and asks; the keeper accepts; both friend tabs show each other.
+        Befriend(_a, "Seeker", _b, "Keeper", shots: true);
 
         // The keeper's war-team pet on its row: a click shows the pet's model in the detail panel.
         _a.Until(d => (Entry(d, "friends", "Keeper")?["pets"] as JsonArray)?.Count > 0, "the keeper's pets in the seeker's list");

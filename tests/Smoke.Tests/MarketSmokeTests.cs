@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using LocalServer.Market;
 using LocalServer.Storage;
 using W = ZQ.MarketAssetPaths;
+using static Smoke.Tests.MarketWindow;
 
 namespace Smoke.Tests;
 
@@ -19,11 +20,6 @@ public sealed class MarketSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    const string Wnd = W.WndKey + "(Clone)/";
-    static JsonObject? M(JsonObject d) => d["state"]!["market"] as JsonObject;
-    static JsonObject? Win(JsonObject d) => M(d)?["window"] as JsonObject;
-    static List<string> Cells(JsonObject d, string key) => (Win(d)?[key] as JsonArray)?.Select(n => (string)n!).ToList() ?? [];
-    static long Money(JsonObject d) => (long?)d["state"]!["money"] ?? -1;
     static string Pager(JsonObject d) => (string?)Win(d)?["pager"] ?? "";
     static long Price(string cell) => ZQ.zqTradeRingMgr.ReadPrice(cell.Split('|')[3]);
 
@@ -43,7 +39,7 @@ public sealed class MarketSmokeTests : IDisposable
         // Bought diamonds for the exchange: the purse notice of the first purchase brings them to the client.
         var purse = store.GetPurse(role.DbId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now));
         store.SetPurse(role.DbId, purse with { Cash = 500 });
-        _g.Click("MainCity/topbtns/btn_trade", "the market's trade page", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["women"] == true);
+        Open(_g);
         _g.Shot("01-open");
         _g.Click(Wnd + W.BigGrid + "/bigSelectitem0_0", "the equipment's subclasses with their numbers on sale",
             d => Cells(d, "subclasses") is { Count: 9 } s && s[0].Contains("武器") && s[0].Contains("在售数量"));
@@ -75,7 +71,6 @@ public sealed class MarketSmokeTests : IDisposable
             && ((string?)t["price"])?.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture)) == true);
         _g.Shot("14-listing-tip");
         _g.Click(ZQ.TipAssetPaths.ItemPanel + "/" + ZQ.TipAssetPaths.CloseTip, "the listing's tip closed", d => d["state"]!["tip"] == null && Win(d) != null);
-        const string Got = "GetItemTips(Clone)/btn_Close";
         _g.Click(Wnd + W.BuyButton, "the weapon bought and shown", d => Money(d) == money - price && WindowGame.Widget(d, Got) != null);
         _g.Shot("06-bought");
         _g.Click(Got, "the bought piece's pop-up closed", d => WindowGame.Widget(d, Got) == null);
@@ -98,10 +93,8 @@ public sealed class MarketSmokeTests : IDisposable
         const int Ruby = LocalServer.Items.ItemCatalogue.RubyGem;
         ulong gemUid = store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == Ruby)?.Uid ?? store.GetGear(role.DbId).First(g => g.Tid == Ruby).Uid;
         var gemGoods = MarketCatalogue.GoodsOf(LocalServer.Items.ItemCatalogue.RubyGem)!;
-        string gemCell = ((JsonArray)Win(_g.ReadDump()!)!["bagItems"]!).Select(n => (string)n!).First(c => c.EndsWith("|" + gemUid)).Split('|')[0];
-        static JsonObject? Sale(JsonObject d) => (M(d)?["batch"] as JsonObject) is { } b && (string?)b["page"] == "sale" ? b : null;
+        string gemCell = BagCell(_g.ReadDump()!, gemUid);
         _g.Click(Wnd + W.BagGrid + "/" + gemCell, "the gem's sale page", d => Sale(d) is { } b && (string?)b["price"] == gemGoods.Price.ToString() && (string?)b["warning"] == "推荐价格");
-        const string SalePage = W.BatchKey + "(Clone)/" + W.SalePage + "/";
         int step = gemGoods.Price * gemGoods.UpPer / 10000, asked = gemGoods.Price + step;
         _g.Click(SalePage + W.SalePrice + "/" + W.PricePlusOne, "the price a step up, its warning", d => (string?)Sale(d)?["price"] == asked.ToString() && (string?)Sale(d)?["warning"] == "推荐价格+10%");
         // Two of the stack by typed digits (an empty field counts nothing and is not clamped up).
@@ -118,7 +111,7 @@ public sealed class MarketSmokeTests : IDisposable
         // A rune of the bag: its sale page opens with the rune's own tip beside it; the tip's × closes both.
         const int Rune = LocalServer.Items.ItemCatalogue.RuneSmall;
         ulong runeUid = store.GetGear(role.DbId).First(g => g.Tid == Rune && g.Pos == LocalServer.Storage.GearRow.InBag).Uid;
-        string runeCell = ((JsonArray)Win(_g.ReadDump()!)!["bagItems"]!).Select(n => (string)n!).First(c => c.EndsWith("|" + runeUid)).Split('|')[0];
+        string runeCell = BagCell(_g.ReadDump()!, runeUid);
         _g.Until(d => (d["widgets"] as JsonArray)?.OfType<JsonObject>().All(w => (string?)w["text"] != "寄卖商品成功！") == true, "the listing's line faded");
         _g.Click(Wnd + W.BagGrid + "/" + runeCell, "the rune's sale page with its tip beside it", d => Sale(d) is { } b && (float?)b["x"] == -300 && (float?)b["tipX"] == 280
             && (string?)d["state"]!["tip"]?["kind"] == nameof(ZQ.TipType.Fuwen));
@@ -127,12 +120,10 @@ public sealed class MarketSmokeTests : IDisposable
 
         // Three of a stack of five gems: the buy page's count typed, its total, the gold taken once.
         _g.Click(Wnd + W.TabTrade, "the trade page again", d => (int?)Win(d)?["tab"] == 1 && (bool?)Win(d)?["trade"] == true);
-        _g.Click(Wnd + W.BigGrid + "/bigSelectitem0_1", "the gems' subclasses", d => Cells(d, "subclasses").Count == 3);
-        _g.Click(Wnd + W.SmallGrid + "/TradeSmallItem0_0", "the attack gems", d => Cells(d, "page").Count > 0);
+        AttackGems(_g);
         var rubies = store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Gems, 1), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
             .First(l => l.Count == 5);
-        string rubyCell = Cells(_g.ReadDump()!, "page").First(c => c.Split('|')[1] == rubies.Uid.ToString()).Split('|')[0];
-        _g.Click(Wnd + W.ListingPnl + "/" + rubyCell, "the stack chosen", d => (ulong?)Win(d)?["selected"] == rubies.Uid);
+        Choose(_g, rubies.Uid, "the stack");
         const string Batch = W.BatchKey + "(Clone)/" + W.TradePage + "/";
         static JsonObject? Buy(JsonObject d) => M(d)?["batch"] as JsonObject;
         _g.Click(Wnd + W.BuyButton, "the buy page of the stack", d => Buy(d) is { } b && (string?)b["page"] == "buy" && (bool?)b["stack"] == true && (string?)b["field"] == "1" && (int?)b["max"] == 5);
@@ -161,6 +152,6 @@ public sealed class MarketSmokeTests : IDisposable
         _g.Click(Wnd + W.TabBlackMarket, "the black market's lots", d => (Win(d)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length
             && ((string?)Win(d)?["banner"])?.Contains(':') == true);
         _g.Shot("11-black-market");
-        _g.Click(Wnd + W.Close, "the market closed", d => Win(d) == null && WindowGame.InTown(d));
+        Close(_g);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using LocalServer.Storage;
+using static Smoke.Tests.GuideWindow;
 
 namespace Smoke.Tests;
 
@@ -19,12 +20,6 @@ public sealed class TutorialSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    static JsonObject? Guide(JsonObject d) => d["state"]!["guide"] as JsonObject;
-    static JsonObject? Mask(JsonObject d) => Guide(d)?["mask"] as JsonObject;
-    static string? Saved(JsonObject d) => (string?)Guide(d)?["saved1"];
-    static bool ClassOneLeft(JsonObject d) => (Guide(d)?["left"] as JsonArray)?.Any(n => (int)n! / 1000 == 1) == true;
-    const string Hole = "maskpanel(Clone)/targetBtn";
-
     string GateSettings() => _g.Server.Store.GetRoleSettings(_g.Server.Store.FindRole(ServerStore.FirstRoleId)!.DbId);
 
     [SkippableFact]
@@ -32,19 +27,10 @@ public sealed class TutorialSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
         _g.CreateRoleToTown("Novice", shots: false, job: "warrior", townReady: d => Mask(d) != null);
-        _g.Until(d => Mask(d) is { } m && (bool?)m["dark"] == true && (string?)m["target"] == "btn_main" && (bool?)Guide(d)!["skip"] == true,
-            "the dark mask with its hole over btn_main and the skip button", 60, d => Guide(d)?.ToJsonString() ?? "no guide");
-        _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
-        _g.Shot("01-mask-over-main");
-
-        _g.Click(Hole, "the main task window open and the step saved",
-            d => (bool?)d["state"]!["missions"]?["window"] == true && Saved(d) is "1001" or "1002" or "1003", 60, d => Guide(d)?.ToJsonString() ?? "");
-        _g.Until(d => Guide(d)?["word"] != null, "the guide's word over the window", 30, d => Guide(d)?.ToJsonString() ?? "");
-        _g.Shot("02-window-and-word");
-        _g.Until(d => Saved(d) == "1003" && !ClassOneLeft(d) && Mask(d) == null && (int?)Guide(d)!["curClass"] == -1,
-            "the first class finished", 60, d => Guide(d)?.ToJsonString() ?? "");
-        _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the class's progress kept on the gate", 30);
+        FirstClass(_g, "01-mask-over-main", "02-window-and-word");
+        _g.Until(d => Mask(d) == null && (int?)Guide(d)!["curClass"] == -1, "no class under way and no mask", 60, Seen);
         _g.Shot("03-class-done");
+        _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the class's progress kept on the gate", 30);
     }
 
     [SkippableFact]
@@ -94,9 +80,7 @@ public sealed class TutorialSmokeTests : IDisposable
         // The chapter's first two levels won, so its third (a level of the lesson's type) is open.
         _g.Launch(new GameRun { NewRoleLevel = 5, ServerSetup = o => { o.Roles.Tutorial = true; o.Roles.NewRoleClearedLevels = [11011, 11021]; } });
         _g.CreateRoleToTown("Walker", shots: false, job: "ranger", townReady: d => Mask(d) != null);
-        _g.Click("skipguide(Clone)/btn_skipguide", "the first class skipped", d => !ClassOneLeft(d) && (int?)Guide(d)?["curClass"] != 1, 60);
-        _g.Until(d => (int?)Guide(d)?["curClass"] == 2 && WindowGame.Widget(d, "skipguide(Clone)/btn_skipguide") != null, "the second class's tap anywhere", 60, d => Guide(d)?.ToJsonString() ?? "");
-        _g.Click("skipguide(Clone)/btn_skipguide", "the second class skipped", d => (string?)Guide(d)?["saved2"] == "2001" && Mask(d) == null, 60, d => Guide(d)?.ToJsonString() ?? "");
+        SkipFirstTwo(_g);
         _g.Click("TownSet/btn_townset", "the settings window", d => WindowGame.Widget(d, "ConfigWnd(Clone)/tg_move1") != null || WindowGame.Widget(d, "tg_move1") != null);
         _g.Click("tg_move1", "the touch guide's question", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
         _g.Shot("05-question");
@@ -120,17 +104,8 @@ public sealed class TutorialSmokeTests : IDisposable
         _g.Until(d => (int?)Guide(d)?["touchKey"] == 1, "the lock-on lesson kept for a level", 30, d => Guide(d)?.ToJsonString() ?? "");
 
         // The map shown: its class points at the first chapter through the scene mask, leaving it undimmed.
-        _g.Click("MainCity/world", "the mask over the map's first chapter",
-            d => (string?)Mask(d)?["scene"] == GuideChapter && Mask(d)?["cut"] is JsonArray && (bool?)Mask(d)?["dark"] == true, 60, d => Guide(d)?.ToJsonString() ?? "");
-        var map = _g.Until(d => d["state"]!["mapChapter"] is JsonArray && FightWindow.UiAtRest(d) && Guide(d)?["word"] != null, "the map at rest under the mask with the class's word");
-        _g.Shot("10-map-chapter-mask");
-        var at = (JsonArray)map["state"]!["mapChapter"]!;
-        _g.ClickAt((int)Math.Round((double)at[0]!), (int)Math.Round((double)at[1]!), "the chapter opened through the scene mask",
-            d => WindowGame.Widget(d, "LevelChoose/levels/level1") != null && Mask(d) == null && (string?)Guide(d)?["saved3"] == "3003", 60, "the first chapter",
-            d => Guide(d)?.ToJsonString() ?? "");
+        MapClass(_g, "10-map-chapter-mask", "11-chapter-opened");
         _g.Until(_ => GateSettings().Contains("guide3,3003;", StringComparison.Ordinal), "the map's class kept on the gate", 30);
-        _g.Until(d => FightWindow.UiAtRest(d), "the chapter window at rest");
-        _g.Shot("11-chapter-opened");
 
         // The chapter's third level keeps its scene's own type (none). A level starts in the stick
         // control; the fight's settings switched back to tap control and put away, the kept lesson
@@ -151,6 +126,4 @@ public sealed class TutorialSmokeTests : IDisposable
     }
 
     const string LessonScene = "$tuitu_1_3";
-
-    const string GuideChapter = ZQ.CampaignAssetPaths.Chapter + "11";
 }

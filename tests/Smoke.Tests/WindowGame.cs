@@ -280,9 +280,15 @@ public sealed class WindowGame : IDisposable
     /// </summary>
     public void MapKeys(string chars)
     {
-        var free = OnScreen("xmodmap", ["-pke"]).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2 && p[1].Trim().Length == 0)
+        var map = OnScreen("xmodmap", ["-pke"]).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToList();
+        var free = map.Where(p => p[1].Trim().Length == 0)
             .Select(p => int.Parse(p[0].Replace("keycode", "").Trim(), System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        var todo = chars.Distinct().ToArray();
+        // Printable ASCII is on the keyboard's own map; a character an earlier call put on a key keeps it.
+        var mapped = map.SelectMany(p => p[1].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(k => k.Length > 1 && k[0] == 'U' && int.TryParse(k[1..], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out _))
+            .Select(k => int.Parse(k[1..], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+        var todo = chars.Distinct().Where(c => c is < ' ' or > '~' && !mapped.Contains(c)).ToArray();
+        if (todo.Length == 0) return;
         Assert.True(free.Count >= todo.Length, $"{free.Count} free keys for {todo.Length} characters");
         OnScreen("xmodmap", [.. todo.SelectMany((c, i) => new[] { "-e", $"keycode {free[i]} = U{(int)c:X4}" })]);
     }

@@ -38,6 +38,8 @@ public interface IDeviceServices
 /// runs, when the machine has one, else in the log; no vibration, no store page, no battery; the
 /// window is landscape whatever the game asks.
 /// </summary>
+[PlatformStandIn("the phone's own services (vibration, orientation, battery, store page, local notifications)",
+    "local notifications go to the desktop's notifier (\"notify-send\") while the game runs, else to the log; no vibration, no store page, no battery; the window stays landscape")]
 public sealed class DesktopDevice : IDeviceServices
 {
     readonly HashSet<string> _said = new(StringComparer.Ordinal);

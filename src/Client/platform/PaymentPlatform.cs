@@ -19,6 +19,8 @@ public interface IPaymentPlatform
 /// The desktop has no payment platform of its own: orders go to the stand-in checkout beside the
 /// area list (the address of its "pay/order" page is taken from the area list's address).
 /// </summary>
+[PlatformStandIn("the payment platform's SDK",
+    "orders go to the local server's stand-in checkout beside the area list")]
 public sealed class DesktopPayment : IPaymentPlatform
 {
     static readonly HttpClient s_http = new() { Timeout = TimeSpan.FromSeconds(15) };

@@ -26,6 +26,8 @@ public interface IVoiceService
 /// The desktop has no voice-message service: its start fails, so the voice feature stays off
 /// (nothing is recorded or played) and the chat's voice buttons stay hidden.
 /// </summary>
+[PlatformStandIn("the voice-message service's library",
+    "its start fails, so voice stays off: nothing is recorded or played and the chat's voice buttons stay hidden")]
 public sealed class DesktopVoiceService : IVoiceService
 {
     public const int NotHere = -1;

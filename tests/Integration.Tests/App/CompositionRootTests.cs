@@ -109,6 +109,64 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(want, have);
     }
 
+    const string StandInsStart = "<!-- platform stand-ins: made from the [PlatformStandIn] classes -->", StandInsEnd = "<!-- end of platform stand-ins -->";
+
+    /// <summary>The boundaries whose desktop side stands in for the phone's: each connected implementation is a named stand-in.</summary>
+    static readonly string[] PhoneBoundaries = ["Crash", "Device", "Payment", "Platform", "Voice"];
+
+    /// <summary>The named platform stand-ins of the shipped assemblies, by what they stand in for.</summary>
+    static List<(Type Type, PlatformStandInAttribute Named)> StandIns() =>
+        Production.SelectMany(a => a.GetTypes())
+            .Select(t => (Type: t, Named: t.GetCustomAttribute<PlatformStandInAttribute>()))
+            .Where(x => x.Named != null)
+            .Select(x => (x.Type, x.Named!))
+            .OrderBy(x => x.Item2.StandsFor, StringComparer.Ordinal).ToList();
+
+    /// <summary>The README's list of what cannot exist on this desktop, made from the named stand-ins.</summary>
+    static string StandInList(IEnumerable<(Type Type, PlatformStandInAttribute Named)> standIns) =>
+        string.Join("\n", ["| not on this desktop | what stands in | where |", "|---|---|---|",
+            .. standIns.Select(x => $"| {x.Named.StandsFor} | {x.Named.Instead} | `{x.Type.Name}` |")]);
+
+    /// <summary>
+    /// What cannot exist on this desktop stands behind a named stand-in at the platform boundary:
+    /// the test prints the list, each phone boundary of the services object is connected to one,
+    /// and the README's "What it does not do" lists exactly them (ZQ_WRITE_README=1 writes the list
+    /// there when one changed).
+    /// </summary>
+    [Fact]
+    public void The_platform_stand_ins_are_named_connected_and_the_READMEs_list()
+    {
+        _road.Boot();
+        var standIns = StandIns();
+        output.WriteLine("platform stand-ins:");
+        foreach (var (type, named) in standIns)
+            output.WriteLine($"  {named.StandsFor}: {type.Name}: {named.Instead}");
+        Assert.NotEmpty(standIns);
+        Assert.All(standIns, x => Assert.False(string.IsNullOrWhiteSpace(x.Named.StandsFor) || string.IsNullOrWhiteSpace(x.Named.Instead), x.Type.Name));
+        Assert.Equal(standIns.Count, standIns.Select(x => x.Named.StandsFor).Distinct(StringComparer.Ordinal).Count());
+
+        var services = ClientServices.Current;
+        foreach (var name in PhoneBoundaries)
+        {
+            var connected = typeof(ClientServices).GetProperty(name)!.GetValue(services)!;
+            Assert.True(standIns.Any(x => x.Type == connected.GetType()), name + ": " + connected.GetType().Name + " is no named stand-in");
+        }
+
+        string path = Path.Combine(RepoRoot(), "README.md");
+        string readme = File.ReadAllText(path);
+        int notDo = readme.IndexOf("## What it does not do", StringComparison.Ordinal);
+        int a = readme.IndexOf(StandInsStart, StringComparison.Ordinal), b = readme.IndexOf(StandInsEnd, StringComparison.Ordinal);
+        Assert.True(notDo >= 0 && a > notDo && b > a, "the README's \"What it does not do\" has no list of the platform stand-ins");
+        string want = StandInsStart + "\n" + StandInList(standIns) + "\n" + StandInsEnd;
+        string have = readme[a..(b + StandInsEnd.Length)];
+        if (have != want && Environment.GetEnvironmentVariable("ZQ_WRITE_README") == "1")
+        {
+            File.WriteAllText(path, readme[..a] + want + readme[(b + StandInsEnd.Length)..]);
+            return;
+        }
+        Assert.Equal(want, have);
+    }
+
     /// <summary>The boundaries the client meets outside itself, as the services object holds them.</summary>
     static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "Payment", "Platform", "Random", "Sleeper", "Voice"];
 

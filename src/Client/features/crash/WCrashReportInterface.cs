@@ -1,6 +1,8 @@
 namespace ZQ;
 
 /// <summary>The crash kit's facade: the level's set-up calls and the rest of the game reach the agent only through it.</summary>
+[PlatformStandIn("the native crash-dump libraries",
+    "the managed crash kit: exceptions, task faults and unhandled exceptions are written as text dumps and submitted at the next start; no native crash is caught")]
 public sealed class WCrashReportInterface : IWCrashReportInterface
 {
     static ZqgCrashDumpAgent A => ZqgCrashDumpAgent.Instance;

@@ -49,6 +49,8 @@ public sealed class WShareVendorSDKImageMedia : WShareBaseMedia
 /// player sees "分享失败"), and the set-up calls only log. The outcome is stored for the result
 /// checker as the service's own answers are.
 /// </summary>
+[PlatformStandIn("the share service's phone package",
+    "a share to a channel answers \"分享失败\" at once; the capture, its window and its award work")]
 public sealed class WShareInterface
 {
     public enum SAHRE_RESULT_ERROR_CODE { SHARE_COMPLETED = 0, SHARE_ERROR = -1, SHARE_CANCELED = -2 }

@@ -19,6 +19,8 @@ namespace ZQ.Login;
 /// The channel codes are empty; the exit page, account deletion and the area configuration are
 /// not on the desktop (<see cref="Constants.ERROR_OPERATION_NOT_SUPPORTED"/>).
 /// </summary>
+[PlatformStandIn("the phone side of the account platform's SDK",
+    "start-up, agreement and logout succeed; the login gives the local account (after a logout, the account typed on the login screen); the channel codes are empty; the exit page, account deletion and the area configuration answer \"not supported\"")]
 public sealed class DesktopBridge : ISDKInterface
 {
     public string messageReceiverName = Constants.MESSAGE_RECEIVER_NAME;

@@ -13,6 +13,8 @@ namespace ZQ.Login;
 /// phone side that answers its calls is not on the desktop, whose app name is never the Tencent
 /// channel's; the calls are logged there.
 /// </summary>
+[PlatformStandIn("the channels' own login SDKs (QQ and WeChat, the channel aggregators')",
+    "the desktop's app name is no channel's, so the account platform's login (the desktop bridge) serves; a channel's call is logged")]
 public sealed class TencentCenter : Behaviour
 {
     public static ClientType platformtype = ClientType.PlatformPnest;

@@ -54,6 +54,8 @@ public sealed class WApkUpdateU3DCallback : UpdaterCallback
 /// desktop has no package updater (its content comes up to date through the bundle update): the
 /// forwarders say so once and answer as no network and no update.
 /// </summary>
+[PlatformStandIn("the phone's package updater",
+    "the content comes up to date through the bundle update; the updater's calls say so once and answer as no network and no update")]
 public static class PackageUpdater
 {
     public const string obj_name = "playnest_obj";

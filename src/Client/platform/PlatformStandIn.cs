@@ -1,0 +1,13 @@
+namespace ZQ;
+
+/// <summary>
+/// Marks the desktop's implementation of a boundary that stands in for something a phone has and
+/// this desktop cannot: what it stands in for, and what the game gets from it instead. The wiring
+/// test lists them, and the README's "What it does not do" is made from that list.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class PlatformStandInAttribute(string standsFor, string instead) : Attribute
+{
+    public string StandsFor { get; } = standsFor;
+    public string Instead { get; } = instead;
+}
