@@ -146,4 +146,35 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         link.OnClick();
         Assert.Null(link.lastResult);
     }
+
+    /// <summary>An open feature row's tap: what it sends or says, by kind (ids the activity table does not know answer with the no-jump line).</summary>
+    public static TheoryData<int, int, string?, bool> OpenRows() => new()
+    {
+        // The guild shop asks for the guild first.
+        { zqitemsourceicon.KindGuildShop, 0, null, true },
+        // The activity kinds go by the row's activity entry.
+        { 3, 0, zqUIActCard.NoJumpText, false },
+        { zqitemsourceicon.KindDemonCastle, 0, zqUIActCard.NoJumpText, false },
+        // No goods of the mall sells the crystal.
+        { zqitemsourceicon.KindCrystal, 0, "没有可供购买的转职水晶！", false },
+        // A kind outside the table does nothing, open or not.
+        { 17, 0, null, false },
+        { -1, 0, null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenRows))]
+    public void An_open_feature_row_goes_to_its_place(int kind, int actItem, string? line, bool asksGuild)
+    {
+        using var net = new global::Tests.Shared.WireTap();
+        var row = new GameObject("row").AddComponent<zqitemsourceicon>();
+        row.m_iType = kind;
+        row.iActItemID = actItem;
+        row.m_bCanClick = true;
+        row.OnClick();
+        Assert.Equal(asksGuild, net.SentOf<Protocol.CliProto.CS_GUILD_INFO_REQ>().Any());
+        var said = (Ui.MsgLines ?? []).Where(l => l.taken).Select(l => l.label!.Text).ToList();
+        if (line == null) Assert.Empty(said);
+        else Assert.Equal([line], said);
+    }
 }

@@ -143,4 +143,29 @@ public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
         Assert.True(c.Bounded(), name + ": not bounded");
         Assert.Equal(c.Lines, LogCount(c.Logged));
     }
+
+    [Theory]
+    // Past the use table's two rows, past today's uses, too long for a number: refused, nothing sent.
+    [InlineData("3", 5, 0)]
+    [InlineData("2147483647", int.MaxValue, 0)]
+    [InlineData("99999999999999999999", int.MaxValue, 0)]
+    [InlineData("2", 1, 0)]
+    // Within both: one request per use; an empty field is one use.
+    [InlineData("2", 5, 2)]
+    [InlineData("", 5, 1)]
+    public void A_typed_gold_finger_count_sends_one_request_per_use_within_the_limits_only(string typed, int left, int sent)
+    {
+        var panel = GoldFingerPanel.Instance!;
+        panel._availableTimes = left;
+        panel._usedTimes = 0;
+        var root = new Engine.GameObject("GoldFingerPanel");
+        var field = Client.Tests.TreePaths.Make(root, GoldFingerAssetPaths.Page + "/" + GoldFingerAssetPaths.CountInput).AddComponent<Engine.UI.UIInput>();
+        field.value = typed;
+        panel.m_goWndRoot = root;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 30, Cash = 1_000_000 };
+        var watch = Stopwatch.StartNew();
+        panel.OnConfirmBtnForConfirm();
+        _out.WriteLine($"typed {typed}: {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        Assert.Equal(sent, _net.SentOf<CS_DIANJIN_REQ>().Count());
+    }
 }

@@ -46,6 +46,20 @@ public sealed class StarArrayTests : AppHost
     }
 
     [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(4, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    public void A_child_window_number_outside_the_four_is_logged_and_opens_or_closes_nothing(int which, int errors)
+    {
+        zqStarArrayWndControl.ActiveStarArrayChildWnd(null, which);
+        zqStarArrayWndControl.CloseStarArrayChildWnd(which);
+        Assert.Equal(2 * errors, LogCount("not have such starArrayWnd!!!!! "));
+    }
+
+    [Theory]
     [InlineData(0, 8437, "攻击+1285")]   // 0.15 × 8437 + 20 = 1285.55, truncated
     [InlineData(1, 900, "攻击+116")]     // 0.13f × 900 is 116.99999 in single precision
     [InlineData(0, 0, "攻击")]           // no pet: the name alone

@@ -271,9 +271,43 @@ public sealed class zqitemsourceicon : Behaviour
                 zqMallManager.Instance!.ActiveMainPanel(null, 0, null);
                 break;
             case KindMysteryShop: OpenMysteryShop(ui); break;
-            // The other places are features this client does not have yet.
-            default: ui.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.White); break;
+            case KindCrystal: BuyCrystal(ui, closed); break;
+            default:
+                if (m_iType == KindDemonCastle) Debug.Log("item source activity " + iActItemID.ToString(CultureInfo.InvariantCulture));
+                Jump(ui);
+                Go(ui, m_iType, iActItemID);
+                break;
         }
+    }
+
+    public const int KindTeamCopy = 2, KindDemonCastle = 7, KindGuildShop = 8, KindTowerShop = 10, KindAltar = 12, KindArena = 15;
+
+    /// <summary>Where an open row of a feature kind goes once the windows are hidden; the activity kinds go by the row's activity entry.</summary>
+    public static void Go(zqUICharacter ui, int kind, int actItemId)
+    {
+        switch (kind)
+        {
+            case KindTeamCopy: ui.ShowTeamCopyWnd(1); break;
+            case 3 or 4 or 5 or 6 or KindDemonCastle or 9: zqUIActCard.OnClickActCard(actItemId); break;
+            case KindGuildShop: zqGuildMsg.Send_CSID_GUILD_INFO_REQ(); break;
+            case KindTowerShop: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
+            case KindAltar: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); break;
+            case KindTower: zqUIActCard.OnClickActCard(zqUIActCard.SealTower); break;
+            case KindArena: zqUIActCard.OnClickActCard(zqUIActCard.ArenaJump); break;
+        }
+    }
+
+    /// <summary>The job-change crystal: the first mall goods selling it with purchases left opens the count dialog; none says there is none.</summary>
+    static void BuyCrystal(zqUICharacter ui, string none)
+    {
+        if (zqMallManager.Instance is { } mall && mall.QuickBuy(ChangeJobUI.getChangeJobItemID(), NotifyRefreshChangeJob, ui.HideSourcePanel)) return;
+        ui.ShowMsgLine(none, MSGCOLOR.Yellow);
+    }
+
+    /// <summary>A crystal bought: the job-change window counts its crystals again.</summary>
+    public static void NotifyRefreshChangeJob()
+    {
+        if (Ui is { } ui) ui.SetProperty("ChangeJobItem", new System.Collections.Hashtable { ["value"] = 1 });
     }
 
     static void Jump(zqUICharacter ui) => ui.HideAllWnd();

@@ -296,7 +296,9 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
     public void OnConfirmBtnForConfirm()
     {
         if (!ButtonOn(GoldFingerAssetPaths.Confirm)) return;
-        int count = int.TryParse(CountField?.value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        string typed = CountField?.value ?? string.Empty;
+        // A typed count too long for a number is past every limit, not an empty field.
+        long count = string.IsNullOrEmpty(typed) ? 0 : long.TryParse(typed, NumberStyles.None, CultureInfo.InvariantCulture, out long n) ? n : long.MaxValue;
         if (count == 0) count = 1;
         // One request goes out per use: no more than are left today and the use table prices.
         if (count > _availableTimes || count > UsesPriced)
@@ -304,7 +306,7 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
             Ui?.ShowOkMsg(OverLimit);
             return;
         }
-        if (Totals(count).Diamonds > Diamonds)
+        if (Totals((int)count).Diamonds > Diamonds)
         {
             if (CountField is { } f) f.value = count.ToString(CultureInfo.InvariantCulture);
             Ui?.ShowOkMsg(NotEnoughDiamonds);
