@@ -49,13 +49,15 @@ public sealed partial class GateServer
 
     private bool OnSeasonMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_PASSCHECK_INFO_REQ or CS_PASSCHECK_GETAWARD_REQ or CS_PASSCHECK_PURCHASEEXP_REQ or CS_PASSCHECK_GETEXP_REQ or CS_OL_REWARDS_INFO_REQ or CS_OL_GET_REWARDS_REQ))
+        if (message is not (CS_PASSCHECK_INFO_REQ or CS_PASSCHECK_GETAWARD_REQ or CS_PASSCHECK_PURCHASEEXP_REQ or CS_PASSCHECK_GETEXP_REQ or CS_OL_REWARDS_INFO_REQ or CS_OL_GET_REWARDS_REQ)
+            && !IsWheelMessage(message) && !IsReferralMessage(message))
             return false;
         if ((state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null) is not { } role)
         {
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        if (OnWheelMessage(peer, role, message) || OnReferralMessage(peer, role, message)) return true;
         switch (message)
         {
             case CS_PASSCHECK_INFO_REQ info: peer.Send(PassInfo(role, info.m_type, info.m_reqtype)); break;
