@@ -8,13 +8,11 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        IActivityServices activity = ClientServices.Current.Absent.Activity;
-        activity.OnLevelUp();
-        activity.OnLevelUp();
-        ClientServices.Current.Absent.Graphics.SetVSync(true);
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Activity)"));
+        var graphics = ClientServices.Current.Absent.Graphics;
+        graphics.SetVSync(true);
+        graphics.SetVSync(true);
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.DesktopGraphics + " (Graphics)"));
-        Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Activity", Feature: AbsentFeature.Activities });
+        Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Graphics", Feature: AbsentFeature.DesktopGraphics });
     }
 
     [Fact]
