@@ -18,12 +18,12 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void Each_life_starts_on_fresh_stand_ins_that_log_again()
     {
-        var first = ClientServices.Current.Absent.Activity;
-        first.OnLevelUp();
+        var first = ClientServices.Current.Absent.Graphics;
+        first.SetVSync(true);
         ClientLife.Start();
-        Assert.NotSame(first, ClientServices.Current.Absent.Activity);
-        ClientServices.Current.Absent.Activity.OnLevelUp();
-        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Activity)"));
+        Assert.NotSame(first, ClientServices.Current.Absent.Graphics);
+        ClientServices.Current.Absent.Graphics.SetVSync(true);
+        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.DesktopGraphics + " (Graphics)"));
     }
 
     [Fact]
