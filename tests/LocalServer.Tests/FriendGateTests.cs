@@ -8,7 +8,8 @@ namespace LocalServer.Tests;
 
 /// <summary>
 /// Friends at the gate: friendships kept both ways, requests refused to oneself, twice or into a
-/// full list; a gift of points once a day to each friend by the gate's clock, taken once.
+/// full list; a gift of points once a day to each friend by the gate's clock, taken once; the
+/// assist candidates (friends first, marked, then strangers, never oneself), each with its war pet.
 /// </summary>
 public sealed class FriendGateTests : IDisposable
 {
@@ -88,5 +89,36 @@ public sealed class FriendGateTests : IDisposable
         var (_, c) = await Road.EnterGameAsync(_server, "gift-c", "路人丙");
         ga.Send(new CS_DONATE_ACTION_POINT_REQ { m_Info = new DONATE_ACTION_POINT_REQ { m_RoleDBID = c } });
         Assert.Equal(0, (await Next<SC_DONATE_ACTION_POINT_ACK>(ga)).m_Info.m_Result);
+    }
+
+    [Fact]
+    public async Task Assist_candidates_are_friends_first_then_strangers_each_with_its_war_pet_and_never_oneself()
+    {
+        var (ga, a) = await Road.EnterGameAsync(_server, "as-a", "借宠甲");
+        var (_, b) = await Road.EnterGameAsync(_server, "as-b", "借宠乙");
+        var (_, c) = await Road.EnterGameAsync(_server, "as-c", "借宠丙");
+        Assert.Equal(FriendAskStatus.Asked, Store.AskFriend(a, c, 100, 1));
+        Assert.True(Store.AnswerFriend(c, a, true, 100, 2));
+
+        ga.Send(new CS_FRIEND_ASSIST_LIST_REQ());
+        var ack = await Next<SC_FRIEND_ASSIST_LIST_ACK>(ga);
+        var list = ack.m_Assistors.Take(ack.m_Count).Select(x => x!).ToList();
+        Assert.Equal([(c, (byte)1), (b, (byte)0)], list.Select(x => (x.m_Assistor.m_Info.m_RoleDBID, x.m_Assistor.m_IsFriend)));
+        Assert.Equal("借宠丙", Helper.TextOf(list[0].m_Assistor.m_Info.m_Name));
+        Assert.All(list, x => Assert.Equal(LocalServer.Pets.PetCatalogue.StarterPet, x.m_BattlePet.m_TemplateID));
+
+        // A friend's pet is taken; one's own and a role without a war pet are refused.
+        async Task<byte> Select(ulong lender)
+        {
+            ga.Send(new CS_SELECT_FRIEND_ASSIST_REQ { m_Info = new SELECT_FRIEND_ASSIST_REQ { m_RoleDBID = lender } });
+            return (await Next<SC_SELECT_FRIEND_ASSIST_ACK>(ga)).m_Info.m_Result;
+        }
+        Assert.Equal(1, await Select(c));
+        Assert.Equal(0, await Select(a));
+        Store.ChangePets(b, d => { for (int i = 0; i < d.Slots.Length; i++) d.Slots[i] = PetData.EmptySlot; return true; });
+        Assert.Equal(0, await Select(b));
+        ga.Send(new CS_FRIEND_ASSIST_LIST_REQ());
+        ack = await Next<SC_FRIEND_ASSIST_LIST_ACK>(ga);
+        Assert.Equal([c], ack.m_Assistors.Take(ack.m_Count).Select(x => x!.m_Assistor.m_Info.m_RoleDBID));
     }
 }

@@ -79,6 +79,42 @@ public sealed class SeasonGateTests : IDisposable
     }
 
     [Fact]
+    public async Task Won_levels_complete_the_level_run_tasks_and_a_lost_one_does_not_count()
+    {
+        var (gate, _) = await Road.EnterGameAsync(_server, "runner", "通关人");
+        async Task<SC_PASSCHECK_INFO_ACK> InfoAsync()
+        {
+            gate.Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 0 });
+            return await UntilAsync<SC_PASSCHECK_INFO_ACK>(gate);
+        }
+        async Task PlayAsync(bool won)
+        {
+            gate.Send(new CS_LEVEL_REQ { m_LevelBattleType = 0, m_LevelID = 11011, m_MultiVal = 1 });
+            Assert.Equal(0u, (await UntilAsync<SC_LEVEL_ACK>(gate)).m_Result);
+            gate.Send(new CS_LEVEL_RESULT_NTF { m_LevelBattleType = 0, m_Result = won ? 0u : 1u, m_CompleteResult = 3, m_MultiVal = 1 });
+            // The settlement's chest closes the level's answer.
+            await UntilAsync<SC_TREASURE_CHEST_NTF>(gate);
+        }
+        int Day(SC_PASSCHECK_INFO_ACK i) => i.m_dayTaskInfos.Take(i.m_dayTaskInfosCnt).Single(t => t!.m_TaskId == 102)!.m_CompleteNum;
+        int Week(SC_PASSCHECK_INFO_ACK i) => i.m_weekTaskInfos.Take(i.m_weekTaskInfosCnt).Single(t => t!.m_TaskId == 202)!.m_CompleteNum;
+
+        Assert.Equal((0, 0), (Day(await InfoAsync()), Week(await InfoAsync())));
+        await PlayAsync(won: false);
+        Assert.Equal(0, Day(await InfoAsync()));
+        for (int i = 0; i < 3; i++) await PlayAsync(won: true);
+        var info = await InfoAsync();
+        Assert.Equal((3, 3), (Day(info), Week(info)));
+        // Three won levels do the day's task: its experience is taken once.
+        gate.Send(new CS_PASSCHECK_GETEXP_REQ { m_type = 1, m_taskType = 1, m_taskId = 102 });
+        Assert.Equal(GateServer.PassOk, (await UntilAsync<SC_PASSCHECK_GETEXP_ACK>(gate)).m_result);
+        gate.Send(new CS_PASSCHECK_GETEXP_REQ { m_type = 1, m_taskType = 1, m_taskId = 102 });
+        Assert.Equal(GateServer.PassExpTaken, (await UntilAsync<SC_PASSCHECK_GETEXP_ACK>(gate)).m_result);
+        // The week's task (20 runs) is not done yet.
+        gate.Send(new CS_PASSCHECK_GETEXP_REQ { m_type = 1, m_taskType = 2, m_taskId = 202 });
+        Assert.Equal(GateServer.PassTaskUndone, (await UntilAsync<SC_PASSCHECK_GETEXP_ACK>(gate)).m_result);
+    }
+
+    [Fact]
     public async Task The_rest_of_a_level_costs_its_missing_experience_in_diamonds_once()
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "passbuy", "买级人");

@@ -8,8 +8,9 @@ namespace Smoke.Tests;
 /// The season features for a person, in the real window with the OS mouse: the retrieval window
 /// pops once the town shows and a free portion is taken; the battle pass opens from the town's
 /// icon, a drag moves its level rows (the sticky row follows), the claim-all takes level 1's award, and the
-/// task tab claims the login task's experience. With ZQ_SCREENSHOTS set its pictures are kept as
-/// season-*.png.
+/// task tab claims the login task's experience; the lucky wheel opens from its icon and stops on
+/// the gate's slot with its result; the referral finds a typed friend id and binds it. With
+/// ZQ_SCREENSHOTS set its pictures are kept as season-*.png.
 /// </summary>
 public sealed class SeasonSmokeTests : IDisposable
 {
@@ -56,12 +57,45 @@ public sealed class SeasonSmokeTests : IDisposable
         _g.Shot("07-task-claimed");
     }
 
-    static string? FindIcon(JsonObject d)
+    [SkippableFact]
+    public void The_wheel_stops_on_the_gates_slot_and_the_referral_binds_a_typed_friend_id()
+    {
+        _g.Launch();
+        _g.CreateRoleToTown("Wheel", shots: false);
+        var acc = _g.Server.Store.GetOrCreateAccount("temp:referrer", "referrer", 0);
+        ulong referrer = _g.Server.Store.CreateRole(acc.Id, new LocalServer.Storage.NewRole("推荐大侠", 12, 1, 1, 0, 3, 2, 1, []), 4, 0).Role!.DbId;
+
+        var icon = _g.Until(d => FindIcon(d, "Txyzp") != null, "the lucky wheel's town icon", 60);
+        _g.Click(FindIcon(icon, "Txyzp")!, "the wheel open", d => (bool?)S(d)["wheel"] == true && AtRest(d));
+        _g.Shot("08-wheel");
+        _g.Click(Wheel + P.WGo, "the wheel spinning", d => (bool?)S(d)["wheelSpinning"] == true);
+        var done = _g.Until(d => (bool?)S(d)["wheelResult"] == true && AtRest(d), "the wheel's result", 90);
+        Assert.Equal((int?)S(done)["wheelSlot"], (int?)S(done)["wheelLit"]);
+        _g.Shot("09-wheel-result");
+        _g.Click("TreasureResultWnd(Clone)/" + ItemAssetPaths.ResultConfirm, "the result closed", d => (bool?)S(d)["wheelResult"] != true);
+        _g.Click(Wheel + P.WClose, "the wheel closed", d => (bool?)S(d)["wheel"] != true);
+
+        icon = _g.Until(d => FindIcon(d, "Ttjyl") != null, "the referral's town icon", 60);
+        _g.Click(FindIcon(icon, "Ttjyl")!, "the referral open", d => (bool?)S(d)["referral"] == true && AtRest(d));
+        _g.Click(Referee + P.FInput, "the id box selected", d => (bool?)WindowGame.Shown(d, Referee + P.FInput)?["selected"] == true);
+        string id = referrer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _g.TypeText(id, "the id typed", d => (string?)WindowGame.Shown(d, Referee + P.FInput)?["value"] == id);
+        _g.Shot("10-referral-search");
+        _g.Click(Referee + P.FSearchBtn, "the found role's card", d => (bool?)S(d)["referralCard"] == true);
+        _g.Shot("11-referral-card");
+        _g.Click(Referee + P.FBind, "the referrer bound", d => (bool?)S(d)["referralBound"] == true);
+        _g.Until(d => AtRest(d), "the referral at rest");
+        _g.Shot("12-referral-bound");
+    }
+
+    const string Wheel = "WheelofFortune(Clone)/", Referee = "RefereeSysWnd(Clone)/";
+
+    static string? FindIcon(JsonObject d, string sprite = "zl")
     {
         for (int i = 0; i < 12; i++)
         {
             foreach (var root in new[] { "MainCity/actIcons/ActIcon" + i })
-                if (WindowGame.Shown(d, root + "/Background") is { } bg && (string?)bg["sprite"] == "zl") return root;
+                if (WindowGame.Shown(d, root + "/Background") is { } bg && (string?)bg["sprite"] == sprite) return root;
         }
         return null;
     }

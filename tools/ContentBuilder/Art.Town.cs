@@ -10,7 +10,7 @@ public sealed partial class Art
     public static readonly (string Name, string Glyph)[] ActIcons =
     [
         ("Txfkh", "新"), ("Tczjj", "基"), ("Tschl", "充"), ("T3v3", "3v3"), ("dcgjs", "决"), ("Tx_Yun_002", "离"), ("ghz", "战"),
-        ("Tzdqq", "队"), ("Tqc", "切"), ("zl", "令"), ("Tsjboss", "王"), ("Thdzc", "乱"), ("Tmrhd", "日"), ("Tdhs", "兑"),
+        ("Tzdqq", "队"), ("Tqc", "切"), ("zl", "令"), ("Tsjboss", "王"), ("Thdzc", "乱"), ("Tmrhd", "日"), ("Tdhs", "兑"), ("Txyzp", "转"), ("Ttjyl", "荐"),
     ];
 
     /// <summary>"dc0" (nearly empty, one red bar) to "dc4" (full, four bars), and the other town marks.</summary>

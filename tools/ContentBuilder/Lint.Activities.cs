@@ -21,6 +21,8 @@ public static partial class Lint
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
         [SeasonPaths.Pass.Path] = SeasonPaths.PassButtons,
         [SeasonPaths.Retrieve.Path] = SeasonPaths.RetrieveButtons,
+        [SeasonPaths.Wheel.Path] = SeasonPaths.WheelButtons,
+        [SeasonPaths.Referee.Path] = SeasonPaths.RefereeButtons,
         [WishPaths.FlipWnd] = WishPaths.FlipButtons,
         [WishPaths.LoginWnd] = WishPaths.LoginButtons,
         [PetHuntPaths.HuntWnd] = PetHuntPaths.HuntButtons,

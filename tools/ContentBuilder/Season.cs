@@ -11,7 +11,7 @@ namespace ContentBuilder;
 /// gate's catalogue, its window (tabs, header, the sliding level rows, the task lists, the present
 /// panel) and the resource retrieval window, with their own atlas.
 /// </summary>
-public static class SeasonContent
+public static partial class SeasonContent
 {
     static readonly Ui Common = new(Art.CommonAtlas);
     public const string AtlasStem = "UI/UIPrefab/$Home3/battlepassimg";
@@ -33,12 +33,17 @@ public static class SeasonContent
         // The retrieval's rate by VIP level (in ten-thousandths).
         files[ConfigFileList.Folder + "dmkzvipconfig.vips.txt"] = Tables.Csv(["id", "ChatColor", "OLRewardRate"],
             [.. Enumerable.Range(0, 16).Select(v => new object[] { v, "", 5000 + 500 * v })]);
+        WheelTables(files);
     }
 
     public static void AddAll(ContentSet content, Art art)
     {
         content.Add(P.Pass.Path, Pass());
         content.Add(P.Retrieve.Path, Retrieve());
+        content.Add(P.Wheel.Path, Wheel());
+        content.Add(P.Referee.Path, Referee());
+        // The referral's cards draw the found role's head from the roles' atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Referee.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(Art.RoleAtlas));
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.Retrieve.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
     }
@@ -148,13 +153,20 @@ public static class SeasonContent
         return root;
     }
 
-    public static Node Retrieve()
+    /// <summary>A window over a click-swallowing mask, its 1000 × 640 frame and title, the close at its corner ("FullscreenFrame/Sprite_close").</summary>
+    static Node FullscreenFramed(string name, int depth, string title)
     {
-        var root = Common.Panel(new Node("ResourceRetrievePanel"), 58);
+        var root = Common.Panel(new Node(name), depth);
         var full = root.Child("FullscreenFrame");
         Ui.Collider(Common.Sprite(full.Child("frame_bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 640, 1, "资源找回"), 1000, 640);
+        Ui.Collider(Common.Frame(root, "frame", 1000, 640, 1, title), 1000, 640);
         Common.Button(full, "Sprite_close", 475, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        return root;
+    }
+
+    public static Node Retrieve()
+    {
+        var root = FullscreenFramed("ResourceRetrievePanel", 58, "资源找回");
         var top = root.Child("topitem");
         var view = View(top, "Scroll View", 0, 40, 940, 440, 59, "Vertical");
         var row = Ui.Collider(view.Child("item0").At(0, 110), 920, 190).With("UIDragScrollView");

@@ -12,8 +12,8 @@ public static class TownHud
     static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
     // Room for the new-server chain, the fund, the day's timed activities and the standing offers
-    // with an invitation still in view.
-    public const int ActIconCount = 9;
+    // (the wheel and the referral last) with an invitation still in view.
+    public const int ActIconCount = 11;
     const float ActIconCell = 70f;
     const string City = zqTown_1.MainCityFace + "/";
     public const string ActRedPoint = "RedPoint";

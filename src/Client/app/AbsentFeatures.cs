@@ -5,7 +5,6 @@ namespace ZQ;
 /// <summary>The features this client does not have yet, as the README's "What it does not do" names them.</summary>
 public static class AbsentFeature
 {
-    public const string Activities = "the activity centre's season pages (lucky wheel, referral)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
 
     /// <summary>
@@ -15,7 +14,6 @@ public static class AbsentFeature
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> BuiltBy = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [Activities] = ["zqWheelofFortuneMgr", "zqRefereeMgr"],
         [DesktopGraphics] = ["Screen"],
     };
 }
@@ -39,7 +37,6 @@ public sealed class AbsentFeatures
     /// <summary>One port of the registry: its name and its feature.</summary>
     public sealed record Entry(string Port, string Feature);
 
-    [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; } = new AbsentActivityServices();
     [Absent(AbsentFeature.DesktopGraphics)] public IDesktopGraphics Graphics { get; } = new AbsentDesktopGraphics();
 
     static readonly PropertyInfo[] s_ports = typeof(AbsentFeatures).GetProperties(BindingFlags.Public | BindingFlags.Instance)

@@ -44,11 +44,6 @@ public static class AbsentPortNaming
     }
 }
 
-public sealed class AbsentActivityServices : AbsentPort, IActivityServices
-{
-    void IActivityServices.OnLevelUp() => Absent();
-}
-
 public sealed class AbsentDesktopGraphics : AbsentPort, IDesktopGraphics
 {
     void IDesktopGraphics.SetResolution(int width, int height, bool fullScreen) => Absent();

@@ -103,7 +103,7 @@ public static partial class zqEnterScene
             }
             zqGuildBossMgr.Instance?.RefreshRedPoint();
             ClientLife.Current.Features.Get<ActivityModule>()?.LevelChanged();
-            ClientServices.Current.Absent.Activity.OnLevelUp();
+            ClientLife.Current.Features.Get<PetHuntModule>()?.LevelChanged();
             zqLevelInfo.CheckNextCampaign();
         }
         if (ui != null) UpdateScore(ui, levelUp);
@@ -259,12 +259,4 @@ public static partial class zqEnterScene
             ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
         ui?.AddSweepInfo(m);
     }
-}
-
-/// <summary>What a base-property message asks of the voice service after a level-up.</summary>
-/// <summary>What a level-up asks of the offline award.</summary>
-public partial interface IActivityServices
-{
-    /// <summary>The offline award's pet-treasure counts after a level-up.</summary>
-    void OnLevelUp();
 }

@@ -8,24 +8,22 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        IActivityServices activity = ClientServices.Current.Absent.Activity;
-        activity.OnLevelUp();
-        activity.OnLevelUp();
-        ClientServices.Current.Absent.Graphics.SetVSync(true);
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Activity)"));
+        var graphics = ClientServices.Current.Absent.Graphics;
+        graphics.SetVSync(true);
+        graphics.SetVSync(true);
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.DesktopGraphics + " (Graphics)"));
-        Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Activity", Feature: AbsentFeature.Activities });
+        Assert.Contains(AbsentFeatures.Entries, e => e is { Port: "Graphics", Feature: AbsentFeature.DesktopGraphics });
     }
 
     [Fact]
     public void Each_life_starts_on_fresh_stand_ins_that_log_again()
     {
-        var first = ClientServices.Current.Absent.Activity;
-        first.OnLevelUp();
+        var first = ClientServices.Current.Absent.Graphics;
+        first.SetVSync(true);
         ClientLife.Start();
-        Assert.NotSame(first, ClientServices.Current.Absent.Activity);
-        ClientServices.Current.Absent.Activity.OnLevelUp();
-        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.Activities + " (Activity)"));
+        Assert.NotSame(first, ClientServices.Current.Absent.Graphics);
+        ClientServices.Current.Absent.Graphics.SetVSync(true);
+        Assert.Equal(2, LogCount("not in this client yet: " + AbsentFeature.DesktopGraphics + " (Graphics)"));
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public sealed partial class MallCatalogue
     public const int PotionGoods = 1001, BigPotionGoods = 1002, StoneGoods = 1003, KeyGoods = 1004, GiftGoods = 1005, PurpleGoods = 1006, JadeGoods = 1007, HiddenGoods = 1008, ConciseCharmGoods = 1009;
     /// <summary>The summon tickets, which the summon window's quick-buy looks for.</summary>
     public const int TicketGoods = 1010, RareTicketGoods = 1011, MergerGoods = 1012;
+    /// <summary>The all-purpose fragments, sold (as the tickets) only through the fragment purchase of the windows that spend them.</summary>
+    public const int FragmentGoods = 1013;
     /// <summary>A goods class no page lists: the tickets are sold only through the summon window.</summary>
     public const int TicketClass = 9;
     public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;
@@ -92,6 +94,7 @@ public sealed partial class MallCatalogue
         // The middle fashion merger, which the merge panel's offer buys.
         G(MergerGoods, ItemCatalogue.Merger2, 0, g => { g.Price = 20; g.CostType = CostDiamonds; g.IfBatch = 1; });
         G(TicketGoods, ItemCatalogue.SummonTicket, TicketClass, g => { g.Price = 20; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitDay; g.LimitNum = 5; });
+        G(FragmentGoods, ItemCatalogue.AllFragments, TicketClass, g => { g.Price = 2; g.CostType = CostDiamonds; g.IfBatch = 1; });
         G(RareTicketGoods, ItemCatalogue.RareSummonTicket, TicketClass, g => { g.Price = 50; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitDay; g.LimitNum = 5; });
         G(RubyGoods, ItemCatalogue.RubyGem, 2, g => { g.Price = 300; g.CostType = CostGold; g.IfBatch = 1; });
         G(CoatGoods, ItemCatalogue.FashionCoat, 3, g => { g.IfSale = 1; g.SalePrice = 250; g.Price = 300; g.CostType = CostDiamonds; g.GoodsState = 1; g.LimitType = LimitForever; g.LimitNum = 1; });

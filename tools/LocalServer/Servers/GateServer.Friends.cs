@@ -17,6 +17,8 @@ public sealed partial class GateServer
     public static class FriendRules
     {
         public const int MaxFriends = 100, Recommended = 5, SendsPerDay = 20, TakesPerDay = 20, GiftPoints = 5, SearchPage = 20;
+        /// <summary>The assist candidates offered: friends first (at most this many), then other roles, to the whole.</summary>
+        public const int AssistFriends = 10, AssistCandidates = 15;
     }
 
     static bool IsFriendRequest(CMessage m) => m is CS_FRIENDS_LIST_REQ or CS_QUERY_ROLE_REQ or CS_ADD_FRIEND_REQ or CS_RESPONSE_ADD_FRIEND_REQ
@@ -72,11 +74,17 @@ public sealed partial class GateServer
                 break;
             }
             case CS_FRIEND_ASSIST_LIST_REQ:
-                peer.Send(new SC_FRIEND_ASSIST_LIST_ACK { m_Count = 0 });
+                peer.Send(AssistList(role));
                 break;
             case CS_SELECT_FRIEND_ASSIST_REQ s:
-                peer.Send(new SC_SELECT_FRIEND_ASSIST_ACK { m_Info = new SELECT_FRIEND_ASSIST_ACK { m_RoleDBID = s.m_Info.m_RoleDBID, m_Result = 1 } });
+            {
+                // Only another role with a pet in its war team can lend one.
+                ulong lender = s.m_Info.m_RoleDBID;
+                bool ok = lender != role.DbId && _store.FindRole(lender) != null && WarPet(lender) != null;
+                _log.Info($"gate: role {role.DbId} takes {lender}'s pet to assist: {(ok ? "taken" : "refused")}");
+                peer.Send(new SC_SELECT_FRIEND_ASSIST_ACK { m_Info = new SELECT_FRIEND_ASSIST_ACK { m_RoleDBID = lender, m_Result = ok ? (byte)1 : (byte)0 } });
                 break;
+            }
             case CS_RECOMMEND_FRIEND_REQ:
                 peer.Send(Recommend(role));
                 break;
@@ -108,6 +116,47 @@ public sealed partial class GateServer
         var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = friend.DbId, m_Info = new SRSRoleProperty { m_Type = 2 } };
         info.m_Info.m_Property.m_Pet = pets;
         return new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
+    }
+
+    /// <summary>A role's first war-team pet and its pet data, or none.</summary>
+    private (PetRow Pet, PetData Data)? WarPet(ulong role)
+    {
+        var d = _store.GetPets(role);
+        return d.Slots.Where(s => s != PetData.EmptySlot).Select(s => d.Pets.FirstOrDefault(p => p.Uid == s)).OfType<PetRow>().FirstOrDefault() is { } p ? (p, d) : null;
+    }
+
+    /// <summary>
+    /// The roles that may lend the asker a pet for its next level: its friends with a war-team pet
+    /// first, then other roles with one, each with that pet as another player's view shows it.
+    /// </summary>
+    private SC_FRIEND_ASSIST_LIST_ACK AssistList(RoleRecord role)
+    {
+        var ack = new SC_FRIEND_ASSIST_LIST_ACK();
+        int cap = Math.Min(FriendRules.AssistCandidates, ack.m_Assistors.Length);
+        var friends = _store.GetFriends(role.DbId).ToHashSet();
+        var picked = new List<(RoleRecord Role, bool Friend)>();
+        foreach (var f in friends.Select(_store.FindRole).OfType<RoleRecord>())
+        {
+            if (picked.Count >= Math.Min(FriendRules.AssistFriends, cap)) break;
+            if (WarPet(f.DbId) != null) picked.Add((f, true));
+        }
+        foreach (var r in _store.ListAllRoles())
+        {
+            if (picked.Count >= cap) break;
+            if (r.DbId != role.DbId && !friends.Contains(r.DbId) && WarPet(r.DbId) != null) picked.Add((r, false));
+        }
+        for (int i = 0; i < picked.Count; i++)
+        {
+            var (r, friend) = picked[i];
+            var (pet, data) = WarPet(r.DbId)!.Value;
+            ack.m_Assistors[i] = new SAssistBattleInfo
+            {
+                m_Assistor = new SAssistBattlePersonInfo { m_IsFriend = friend ? (byte)1 : (byte)0, m_Info = Full(r, role.DbId) },
+                m_BattlePet = InfoOf(pet, data, othersView: true),
+            };
+        }
+        ack.m_Count = (byte)picked.Count;
+        return ack;
     }
 
     private SC_FRIEND_EPINFO_NTF GiftCounters(ulong role)

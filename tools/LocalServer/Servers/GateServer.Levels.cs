@@ -84,13 +84,14 @@ public sealed partial class GateServer
         pro.m_NewCoin1 = HonourOf(role);
         pro.m_NewCoin5 = GuildWarCoinsOf(role);
         pro.m_MarketCoin = MarketCoinsOf(role);
+        pro.m_Flagment = FragmentsOf(role);
         return pro;
     }
 
     private SC_SELF_VOLATILE_PRO VolatileOf(RoleRecord role)
     {
         var p = PurseOf(role);
-        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = AssistOf(role), m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role), m_NewCoin1 = HonourOf(role), m_NewCoin5 = GuildWarCoinsOf(role), m_MarketCoin = MarketCoinsOf(role) };
+        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = AssistOf(role), m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role), m_NewCoin1 = HonourOf(role), m_NewCoin5 = GuildWarCoinsOf(role), m_MarketCoin = MarketCoinsOf(role), m_Flagment = FragmentsOf(role) };
     }
 
     /// <summary>A level is open when the role is of its level and its preceding level has a star (or it has none).</summary>

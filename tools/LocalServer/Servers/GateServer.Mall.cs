@@ -101,8 +101,8 @@ public sealed partial class GateServer
                     after = purse with { NonMoney = (uint)(purse.NonMoney - price) };
                     break;
                 case MallCatalogue.CostFragments:
-                    result = BuyNoMoney;
-                    return MallDecision.Refuse(TextNoFragments);
+                    if (!TakeFromBag(items, ItemCatalogue.AllFragments, price, left, gone)) { result = BuyNoMoney; return MallDecision.Refuse(TextNoFragments); }
+                    break;
                 case MallCatalogue.CostItem:
                     if (!TakeFromBag(items, g.CostItemId, price, left, gone)) { result = BuyNoMoney; return MallDecision.Refuse(TextNoCostItem); }
                     break;

@@ -15,6 +15,12 @@ public sealed class PassRecord
     public bool Senior { get; set; }
     public Dictionary<int, int> Tags { get; set; } = new();
     public List<int> TasksGot { get; set; } = new();
+    /// <summary>Levels won: on the gate day <see cref="RunDay"/>, in the week starting <see cref="RunWeek"/>, and in the season.</summary>
+    public int RunsToday { get; set; }
+    public int RunDay { get; set; }
+    public int RunsWeek { get; set; }
+    public int RunWeek { get; set; }
+    public int RunsSeason { get; set; }
 }
 
 /// <summary>A role's missed rewards still to retrieve (offered once, at its first entry).</summary>
@@ -43,13 +49,15 @@ public sealed partial class GateServer
 
     private bool OnSeasonMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_PASSCHECK_INFO_REQ or CS_PASSCHECK_GETAWARD_REQ or CS_PASSCHECK_PURCHASEEXP_REQ or CS_PASSCHECK_GETEXP_REQ or CS_OL_REWARDS_INFO_REQ or CS_OL_GET_REWARDS_REQ))
+        if (message is not (CS_PASSCHECK_INFO_REQ or CS_PASSCHECK_GETAWARD_REQ or CS_PASSCHECK_PURCHASEEXP_REQ or CS_PASSCHECK_GETEXP_REQ or CS_OL_REWARDS_INFO_REQ or CS_OL_GET_REWARDS_REQ)
+            && !IsWheelMessage(message) && !IsReferralMessage(message))
             return false;
         if ((state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null) is not { } role)
         {
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
             return true;
         }
+        if (OnWheelMessage(peer, role, message) || OnReferralMessage(peer, role, message)) return true;
         switch (message)
         {
             case CS_PASSCHECK_INFO_REQ info: peer.Send(PassInfo(role, info.m_type, info.m_reqtype)); break;
@@ -66,13 +74,47 @@ public sealed partial class GateServer
 
     PassRecord PassOf(RoleRecord role) => _store.GetSeason(role.DbId, PassFeature, () => new PassRecord());
 
-    /// <summary>A task's progress here: a day's entry counts as one login, the role level as itself; the level runs are not counted by this gate.</summary>
-    static int PassProgress(RoleRecord role, PassTaskDef t) => t.Condition switch
+    /// <summary>A task's progress here: a day's entry counts as one login, the role level as itself, won levels of the task's day, week or season.</summary>
+    int PassProgress(RoleRecord role, PassTaskDef t) => t.Condition switch
     {
         SeasonCatalogue.CondLogin => 1,
         SeasonCatalogue.CondRoleLevel => role.Level,
+        SeasonCatalogue.CondLevels => RunsOf(PassOf(role), t.Type),
         _ => 0,
     };
+
+    /// <summary>The first day of the gate day's week (Monday), as a day number.</summary>
+    int ThisWeek
+    {
+        get
+        {
+            var now = Levels.Clock();
+            return ServerStore.DayOf(now.AddDays(-(((int)now.DayOfWeek + 6) % 7)));
+        }
+    }
+
+    /// <summary>Won levels counted for a task of this type (1 the day's, 2 the week's, 3 the season's); a past day or week counts none.</summary>
+    int RunsOf(PassRecord p, int taskType) => taskType switch
+    {
+        1 => p.RunDay == Today ? p.RunsToday : 0,
+        2 => p.RunWeek == ThisWeek ? p.RunsWeek : 0,
+        _ => p.RunsSeason,
+    };
+
+    /// <summary>A won level counts toward the pass's level tasks (its own step of the role's pass record).</summary>
+    private void CountPassRun(ulong roleId)
+    {
+        int day = Today, week = ThisWeek;
+        _store.ChangeSeason(roleId, PassFeature, () => new PassRecord(), (p, _) =>
+        {
+            p.RunsToday = (p.RunDay == day ? p.RunsToday : 0) + 1;
+            p.RunDay = day;
+            p.RunsWeek = (p.RunWeek == week ? p.RunsWeek : 0) + 1;
+            p.RunWeek = week;
+            p.RunsSeason++;
+            return (p, 0, 0, []);
+        });
+    }
 
     static int TaskKey(int type, int id) => type * 100000 + id;
 

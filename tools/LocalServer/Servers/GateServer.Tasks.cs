@@ -187,6 +187,7 @@ public sealed partial class GateServer
     /// </summary>
     private void TasksAfterWin(PeerConnection peer, RoleRecord role, int levelId)
     {
+        CountPassRun(role.DbId);
         var changed = new List<TaskRow>();
         _store.ChangeTasks(role.DbId, book =>
         {

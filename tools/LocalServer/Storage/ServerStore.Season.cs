@@ -79,4 +79,63 @@ public sealed partial class ServerStore
             return (step.State, given);
         }
     }
+    /// <summary>
+    /// A season feature's step that changes the role's items: <paramref name="change"/> works on
+    /// copies of the items and of the stored state and answers whether the step is taken; the items
+    /// and the state are written in one transaction. Gives whether it was taken and the state after.
+    /// </summary>
+    public (bool Done, T State) ChangeGearAndSeason<T>(ulong role, string feature, Func<T> fresh, Func<List<GearRow>, T, bool> change) where T : class
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var state = ReadSeason(role, feature, fresh, tx);
+            var before = ReadGear(role, tx);
+            var items = before.Select(g => g.Copy()).ToList();
+            if (!change(items, state)) return (false, state);
+            WriteGear(role, before, items, tx);
+            WriteSeason(role, feature, state, tx);
+            tx.Commit();
+            return (true, state);
+        }
+    }
+    /// <summary>Every role's stored state of a season feature.</summary>
+    public List<(ulong Role, T State)> ListSeason<T>(string feature, Func<T> fresh)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT role_id, state FROM role_season WHERE feature = $f;");
+            Bind(cmd, ("$f", feature));
+            var list = new List<(ulong, T)>();
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                T state;
+                try { state = JsonSerializer.Deserialize<T>(r.GetString(1)) ?? fresh(); }
+                catch (JsonException) { state = fresh(); }
+                list.Add(((ulong)r.GetInt64(0), state));
+            }
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// A season feature's step that pays by mail: when <paramref name="change"/> takes the step, the
+    /// state and the mail are written in one transaction. Gives the mail, or null when not taken.
+    /// </summary>
+    public MailRow? ChangeSeasonByMail<T>(ulong role, string feature, Func<T> fresh, Func<T, bool> change, string title, string content,
+        IReadOnlyList<(uint Tid, int Count)> items, long nowS) where T : class
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (!RoleExists(role, tx)) return null;
+            var state = ReadSeason(role, feature, fresh, tx);
+            if (!change(state)) return null;
+            WriteSeason(role, feature, state, tx);
+            var id = SystemMailIn(role, title, content, items, nowS, tx);
+            tx.Commit();
+            return MailOf(role, id, null);
+        }
+    }
 }

@@ -14,7 +14,7 @@ public sealed class zqUIActHintIcon : Behaviour
     /// The activities whose icon leads somewhere in this client; the others' icons show greyed and
     /// take no clicks until their activity is built.
     /// </summary>
-    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1, NewServerAward, GrowthFund, SeasonModule.BattlePassAct };
+    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1, NewServerAward, GrowthFund, SeasonModule.BattlePassAct, SeasonModule.WheelAct, SeasonModule.RefereeAct };
 
     public int m_iActID;
     public UISprite? background;

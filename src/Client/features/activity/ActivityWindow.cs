@@ -38,14 +38,21 @@ public abstract class ActivityWindow<T> : Singleton<T> where T : ActivityWindow<
             m_goWndRoot = null;
             if (Ui?.OpenWnd(Def.Key, _ => Show(true)) is not { } wnd) return;
             m_goWndRoot = wnd;
-            Ui?.RegisterEscape(EscapeGroup.Activities - 1, Def.Key, () => IsShown, () => Show(false));
+            if (BackKeyCloses) Ui?.RegisterEscape(EscapeGroup.Activities - 1, Def.Key, () => IsShown, () => Show(false));
             Created();
         }
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         m_goWndRoot.SetActive(true);
+        Opening();
         WndAni.ShowWndAni(m_goWndRoot, false, null, 0.15f);
         Refresh(false);
     }
+
+    /// <summary>Whether the Back key closes the window while it is shown.</summary>
+    protected virtual bool BackKeyCloses => true;
+
+    /// <summary>What a window does each time it is shown, before its refresh.</summary>
+    protected virtual void Opening() { }
 
     protected abstract void Created();
     public abstract void Refresh(bool reset);

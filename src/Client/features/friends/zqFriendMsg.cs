@@ -12,7 +12,7 @@ namespace ZQ;
 /// recommendations the server sends, which update the friend store, the red points and the shown
 /// friend window; and the requests, each checked on the client first where the store knows the answer.
 /// </summary>
-public static class zqFriendMsg
+public static partial class zqFriendMsg
 {
     public const string AddSound = "$UI_sound/friend_add.wav";
     public const string GotPoints = "{0}赠送给你5点体力值", SentPoints = "你赠送给{0}5点体力值", NoRecommend = "当前无更多推荐好友";

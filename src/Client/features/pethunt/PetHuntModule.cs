@@ -25,6 +25,9 @@ public sealed class PetHuntModule : FeatureModule
     /// <summary>The activity card's mark: a hunt over, or a hole that can be started.</summary>
     public bool CardMark => State.IsPtTreasureEnd() || State.IsPtTreasureCanPlay();
 
+    /// <summary>A level-up changes which holes can be started.</summary>
+    public void LevelChanged() => State.ResetPtTreasureCurTimes();
+
     /// <summary>The activity card and the go-to jump open the hunt window.</summary>
     public void Open() => C.ActiveOfflineAwardWnd(null);
 }

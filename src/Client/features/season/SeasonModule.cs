@@ -13,18 +13,25 @@ public sealed class SeasonState
 
 /// <summary>
 /// The season features as a module of the client life: the battle pass (its messages, window and
-/// tables, the town's "战令" button and icon) and the resource retrieval window that pops once
-/// after a role's selection. It joins the activity centre's windows and jumps.
+/// tables, the town's "战令" button and icon), the resource retrieval window that pops once after
+/// a role's selection, the lucky wheel and the referral (their town icons, windows and messages;
+/// the referral's messages are the friend feature's). It joins the activity centre's windows and jumps.
 /// </summary>
 public sealed class SeasonModule : FeatureModule
 {
     public override string Name => "season";
-    public const int BattlePassAct = 1033;
+    public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
     public static SeasonState State => ClientLife.Current.Features.State<SeasonState>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivityModule>()
+        .Needs<FriendsModule>()
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init)
+        .Handlers("zqWheelofFortuneMsg.init", zqWheelofFortuneMsg.init)
+        .Window(P.Wheel, show => zqWheelofFortuneWnd.Instance?.Show(show))
+        .Window(P.Referee, show => zqRefereeWnd.Instance?.Show(show))
+        .Table(P.WheelShowsTable)
+        .Table(P.RefereeTaskTable)
         .Window(P.Pass, show => BattlePassWnd.Instance?.Show(show))
         .Window(P.Retrieve, show => ResourceRetrievePanel.Instance?.Show(show))
         .LooksUp(P.Assets)
@@ -33,7 +40,12 @@ public sealed class SeasonModule : FeatureModule
         {
             State.RetrievePopped = false;
             ResourceRetrieveMsg.Instance.ClearData();
+            zqWheelofFortuneMgr.Instance?.ClearData();
+            zqRefereeMgr.Instance?.ClearData();
         });
+
+    /// <summary>The referral's record as the town's entry request brought it.</summary>
+    public void ReferralRecord(Protocol.HeaderProto.SRecommendInfo info) => zqRefereeMgr.Instance?.RefreshRefereeSysPnlInfo(info);
 
     /// <summary>The battle pass's info request that opens its window on the reply (pass type 1 from the town, 0 from the activity centre).</summary>
     public void RequestPass(int type) => BattlePassMsg.CS_PASSCHECK_INFO_REQ(type, 0);
@@ -46,13 +58,20 @@ public sealed class SeasonModule : FeatureModule
 
     /// <summary>The town's icon of the battle pass while a season is open, and its red point.</summary>
     public TownActFlags TownFlags() =>
-        BattlePassMgr.Instance is { IsOpen: true } m ? TownActFlags.BattlePassOpen | (m.IsShowRedPoint() ? TownActFlags.BattlePassRedPoint : 0) : TownActFlags.None;
+        (BattlePassMgr.Instance is { IsOpen: true } m ? TownActFlags.BattlePassOpen | (m.IsShowRedPoint() ? TownActFlags.BattlePassRedPoint : 0) : TownActFlags.None)
+        // The wheel is offered wherever the content carries its featured prizes.
+        | (zqConfDataMgr.Instance.GetTable(P.WheelShowsTable) != null ? TownActFlags.LuckyWheel : TownActFlags.None)
+        | (zqRefereeMgr.HasInstance && zqRefereeMgr.Instance!.ShowRefereeAwardIcon() ? TownActFlags.Referral : TownActFlags.None);
 
-    /// <summary>A hint icon of the town was tapped: the battle pass (1033); false for another.</summary>
+    /// <summary>A hint icon of the town was tapped: the battle pass (1033), the lucky wheel (1028), the referral (1026); false for another.</summary>
     public bool HintIcon(int actId)
     {
-        if (actId != BattlePassAct) return false;
-        RequestPass(1);
-        return true;
+        switch (actId)
+        {
+            case BattlePassAct: RequestPass(1); return true;
+            case WheelAct: zqWheelofFortuneMsg.Send_CS_LUCKY_WHEEL_REQ(); return true;
+            case RefereeAct: zqRefereeMgr.Instance?.OpenPanel(); return true;
+            default: return false;
+        }
     }
 }

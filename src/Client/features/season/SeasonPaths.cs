@@ -8,7 +8,9 @@ namespace ZQ;
 /// </summary>
 public static class SeasonPaths
 {
-    public const string PassKey = "battlePassWnd", RetrieveKey = "ResourceRetrievePanel";
+    public const string PassKey = "battlePassWnd", RetrieveKey = "ResourceRetrievePanel", WheelKey = "wheelofFortuneWnd", RefereeKey = "RefereeSysWnd";
+    public static readonly WndDef Wheel = new(WheelKey, "UI/UIPrefab/$Home3/WheelofFortune.prefab", Spinner: true);
+    public static readonly WndDef Referee = new(RefereeKey, "UI/UIPrefab/$Home3/RefereeSysWnd.prefab", Y: -12, Spinner: true);
     public static readonly WndDef Pass = new(PassKey, "UI/UIPrefab/$Home3/BattlePassWnd.prefab", Spinner: true);
     public static readonly WndDef Retrieve = new(RetrieveKey, "UI/AwardCenter/$AwardPrefab/ResourceRetrievePanel.prefab", WndParent.UIRoot, Y: -12, Spinner: true);
 
@@ -36,6 +38,24 @@ public static class SeasonPaths
         RBtnBase = "btn_baseget", RBaseBought = "Sprite_basebought", RRightBg = "rightBg";
     public static string RReward(int i) => "reward" + N(i);
 
+    // ---- the lucky wheel ----
+    public const string WClose = "WndFrame/topbar/btn_close", WGo = "MainPanel/Wheel/clickGO", WFree = "MainPanel/Wheel/clickGO/Background", WRefresh = "MainPanel/Refresh/btn_refresh",
+        WRunCost = "MainPanel/Refresh/runCost", WRefreshCost = "MainPanel/Refresh/cost", WCostIcon = "icon", WNoticeInit = "MainPanel/Notice/Sprite_text_bg/LabelInit", WHighlight = "Fx_Tishi1Form",
+        WGrey = "bg_grey";
+    public static string WSlot(int i) => "MainPanel/Wheel/item" + N(i);
+    public static string WNotice(int i) => "MainPanel/Notice/Sprite_text_bg/Label" + N(i);
+    public static string WShow(int i) => "MainPanel/TreasureShow/label/Label" + N(i);
+    public const string WheelShowsTable = "dmkzluckywheelconfig.shows", WheelRefreshTable = "dmkzluckywheelconfig.luckywheelrefreshs";
+
+    // ---- the referral ----
+    public const string FClose = "FullscreenFrame/Sprite_close", FView = "Scroll View", FRow0 = "Scroll View/item0", FDesc = "Desc", FDescId = "Desc_ID", FArrow = "ArrowBar", FHead = "SpriteHead",
+        FTabReferee = "rbLine/Referee", FTabRecommended = "rbLine/Recommended", FTabSearch = "rbLine/SearchReferee", FTabSelect = "select",
+        FAdd = "addReferpanel", FFriend = "addReferpanel/friendobj", FSearch = "addReferpanel/searchItem", FInput = "addReferpanel/searchItem/Input", FInputLabel = "addReferpanel/searchItem/Input/Label",
+        FSearchBtn = "addReferpanel/searchItem/btn_searchfri", FBind = "addReferpanel/friendobj/btn_cfAddFri";
+    public const string FGoal = "Label_goal", FProcess = "Label_process", FLv = "info/lv", FJob = "info/job", FName = "info/name", FPower = "info/power", FPic = "rolepic", FVip = "rolepic/rolepic";
+    public static string FReward(int i) => "reward" + N(i);
+    public const string RefereeTaskTable = "dmkzroleconfig.recommendcfg";
+
     static readonly string[] AwardRow = [RowLevel, RowLevelDark, RowBg, RowSelect, ItemCommon, ItemSenior, StateCommon, TakenCommon, LockCommon, StateSenior, TakenSenior, LockSenior];
     static readonly string[] TaskRow = [TaskExp, TaskDesc, TaskProgress, TaskTaken, TaskBtn, TaskBtnBg, TaskBtnLabel];
     static readonly string[] RetrieveRow = [RTitle, RVip, RDiamondCost, RDiamondCount, RBtnDiamond, RDiamondBought, RBtnBase, RBaseBought, RRightBg,
@@ -45,6 +65,8 @@ public static class SeasonPaths
     public static readonly string[] PassButtons = [Close, BuyLevel, Receive, PresentOpen, PresentClose, TaskPrefab + "/" + TaskBtn,
         .. Enumerable.Range(0, 2).Select(i => Tabs + "/" + N(i)), .. Enumerable.Range(0, 3).Select(i => SubTabs + "/" + N(i))];
     public static readonly string[] RetrieveButtons = [RClose, RBaseAll, RDiamondAll, RRow0 + "/" + RBtnBase, RRow0 + "/" + RBtnDiamond];
+    public static readonly string[] WheelButtons = [WClose, WGo, WRefresh];
+    public static readonly string[] RefereeButtons = [FClose, FTabReferee, FTabRecommended, FTabSearch, FSearchBtn, FBind];
 
     public static readonly RoadAsset[] Assets =
     [
@@ -56,6 +78,19 @@ public static class SeasonPaths
             .. Enumerable.Range(0, 2).SelectMany(i => new[] { Tabs + "/" + N(i), Tabs + "/" + N(i) + "/" + TabDot }),
             .. Enumerable.Range(0, 3).SelectMany(i => new[] { SubTabs + "/" + N(i), SubTabs + "/" + N(i) + "/" + TabDot }),
             .. AwardRow.Select(c => AwardPrefab + "/" + c), .. AwardRow.Select(c => Sticky + "/" + c), .. TaskRow.Select(c => TaskPrefab + "/" + c),
+        ]),
+        new(Wheel.Path, false,
+        [
+            WClose, WGo, WFree, WRefresh, WRunCost, WRefreshCost, WRunCost + "/" + WCostIcon, WRefreshCost + "/" + WCostIcon, WNoticeInit, WGrey,
+            .. Enumerable.Range(0, 12).SelectMany(i => new[] { WSlot(i), WSlot(i) + "/" + WHighlight }),
+            .. Enumerable.Range(0, 5).Select(WNotice), .. Enumerable.Range(0, 6).Select(WShow),
+        ]),
+        new(Referee.Path, false,
+        [
+            FClose, FView, FRow0, FDesc, FDescId, FArrow, FHead, FTabReferee, FTabRecommended, FTabSearch, FAdd, FFriend, FSearch, FInput, FInputLabel, FSearchBtn, FBind,
+            .. new[] { FTabReferee, FTabRecommended, FTabSearch }.Select(t => t + "/" + FTabSelect),
+            .. new[] { FGoal, FProcess, FReward(0), FReward(1), FReward(2) }.Select(c => FRow0 + "/" + c),
+            .. new[] { FLv, FJob, FName, FPower, FPic, FVip }.Select(c => FFriend + "/" + c),
         ]),
         new(Retrieve.Path, false, [RClose, RFrame, RTop, RView, RRow0, RArrow, RBaseAll, RDiamondAll, RBaseAll + "/Background", RDiamondAll + "/Background", .. RetrieveRow.Select(c => RRow0 + "/" + c)]),
     ];

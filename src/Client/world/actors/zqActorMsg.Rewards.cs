@@ -183,5 +183,9 @@ public static partial class zqActorMsg
     /// <summary>The latest referral information, for the referral panel.</summary>
     public static Protocol.HeaderProto.SRecommendInfo? RecommendInfo => ClientLife.Current.State.RecommendInfo;
 
-    public static void msg_SC_RECOMMEND_INFO_ACK(int id, SC_RECOMMEND_INFO_ACK msg) => ClientLife.Current.State.RecommendInfo = msg.m_Info;
+    public static void msg_SC_RECOMMEND_INFO_ACK(int id, SC_RECOMMEND_INFO_ACK msg)
+    {
+        ClientLife.Current.State.RecommendInfo = msg.m_Info;
+        if (msg.m_Info is { } info) ClientLife.Current.Features.Get<SeasonModule>()?.ReferralRecord(info);
+    }
 }

@@ -14,6 +14,7 @@ public enum TownActFlags
     OfflineAward = 1 << 8, GuildWarOpen = 1 << 9,
     TeamInvites = 1 << 10, DuelInvite = 1 << 11,
     BattlePassOpen = 1 << 12, BattlePassRedPoint = 1 << 13,
+    LuckyWheel = 1 << 14, Referral = 1 << 15,
 }
 
 /// <summary>The town HUD's hint icons' flags, gathered from the features behind them.</summary>

@@ -24,6 +24,8 @@ public sealed partial class zqTown_1
         (1008, "Tzdqq", TownActFlags.TeamInvites, 0, false),
         (1011, "Tqc", TownActFlags.DuelInvite, 0, false),
         (1033, "zl", TownActFlags.BattlePassOpen, TownActFlags.BattlePassRedPoint, false),
+        (1028, "Txyzp", TownActFlags.LuckyWheel, 0, false),
+        (1026, "Ttjyl", TownActFlags.Referral, 0, false),
     ];
     static readonly int[] NoPulse = [1013, 1014, 1015, 1026, 1027, 1028, 1030];
     static readonly int[] NoGrow = [1013, 1014, 1015, 1026, 1027, 1028, 1030, 1031, 1032];
