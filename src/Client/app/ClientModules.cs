@@ -36,6 +36,8 @@ public static class ClientModules
         new CrashModule(),
         new StarsModule(),
         new DivineModule(),
+        new TeamModule(),
+        new GuildWarModule(),
         new LubinModule(),
         new ConsoleModule(),
         new KefuModule(),

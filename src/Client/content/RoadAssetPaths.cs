@@ -102,7 +102,6 @@ public static class RoadAssetPaths
         .. CampaignAssetPaths.Windows,
         .. ResultAssetPaths.Windows,
         .. RoleAssetPaths.Windows,
-        .. TeamAssetPaths.Windows,
         .. ItemAssetPaths.Windows,
         .. ItemSelectAssetPaths.Windows,
         .. OpenTreasureAssetPaths.Windows,

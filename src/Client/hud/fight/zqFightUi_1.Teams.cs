@@ -52,10 +52,10 @@ public sealed partial class zqFightUi_1
         {
             case LT.PVE or LT.HellPVE:
                 Show(teamPanel, true);
-                var ids = TeamState.teamerID;
+                var ids = TeamState.TeamerIds;
                 ulong self = HeroDbid;
                 int i = 0;
-                foreach (var m in TeamState.TeamMembers.Take(TeamState.teamCount))
+                foreach (var m in TeamState.TeamMembers.Take(TeamState.TeamCount))
                 {
                     if (m.DBID == self) continue;
                     if (i >= ids.Length) break;
@@ -85,7 +85,7 @@ public sealed partial class zqFightUi_1
         }
         Show(teamPanel, true);
         pvpInit = true;
-        var ids = TeamState.teamerID;
+        var ids = TeamState.TeamerIds;
         int i = 0;
         if (LevelType == LT.PVP_TeamSync)
         {
@@ -109,7 +109,7 @@ public sealed partial class zqFightUi_1
                 i++;
             }
         }
-        TeamState.teamCount = info.Ours.Count;
+        TeamState.TeamCount = info.Ours.Count;
         for (; i < ids.Length; i++)
         {
             Show(teamer.ElementAtOrDefault(i), false);
@@ -126,13 +126,13 @@ public sealed partial class zqFightUi_1
     public void SetEnemyCamps()
     {
         if (TeamState.PvpCamps is not { } info) return;
-        for (int i = 0; i < info.Enemies.Count && i < TeamState.enemyTeamerID.Length; i++) TeamState.enemyTeamerID[i] = info.Enemies[i].DBID;
+        for (int i = 0; i < info.Enemies.Count && i < TeamState.EnemyIds.Length; i++) TeamState.EnemyIds[i] = info.Enemies[i].DBID;
     }
 
     /// <summary>The guild-war flag mark on the carrier's frame only.</summary>
     public void SetGuildWarFlag(ulong dbid)
     {
-        var ids = TeamState.teamerID;
+        var ids = TeamState.TeamerIds;
         for (int i = 0; i < ids.Length && i < teamer.Length; i++) Show(Find(teamer[i], "flag"), ids[i] == dbid);
     }
 
@@ -196,7 +196,7 @@ public sealed partial class zqFightUi_1
     void UpdateTeamFrames(LT type)
     {
         if (type is not (LT.PVE or LT.HellPVE or LT.PVP_TeamSync or LT.GuildWar)) return;
-        var ids = TeamState.teamerID;
+        var ids = TeamState.TeamerIds;
         int i = 0;
         for (; i < ids.Length && i < teamer.Length && ids[i] != 0; i++)
         {
@@ -261,7 +261,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The 3v3 rivals' bars; false when a rival is not in the level (the frame's refresh ends there).</summary>
     bool UpdateTeamRivalBars()
     {
-        var ids = TeamState.enemyTeamerID;
+        var ids = TeamState.EnemyIds;
         for (int i = 0; i < ids.Length; i++)
         {
             if (Level?.FindNetCharByDBID(ids[i]) is not zqGameActor c) return false;
@@ -289,7 +289,7 @@ public sealed partial class zqFightUi_1
     {
         if (TeamState.PvpCamps is not { Ours.Count: > 0, Enemies.Count: > 0 } info) return;
         string own = info.Ours[0].GuildName.Trim(), enemy = info.Enemies[0].GuildName.Trim();
-        bool left = TeamState.selfCamp == 0;
+        bool left = TeamState.SelfCamp == 0;
         SetText(blueGuildName, left ? "[0096ff]" + own : "[ff0000]" + enemy);
         SetText(redGuildName, left ? "[ff0000]" + enemy : "[0096ff]" + own);
     }
@@ -369,7 +369,7 @@ public sealed partial class zqFightUi_1
     // ---- team challenge ----------------------------------------------------------------------------
 
     public void ShowTeamChallengeInfo() =>
-        Show(m_TeamChallengePnl, LevelType == LT.PVE && zqTeamMgr.Current is { } team && (team.IsChallengeTeam || team.InChallengeScene));
+        Show(m_TeamChallengePnl, LevelType == LT.PVE && (Teams?.ShowsChallenge ?? false));
 
     zqBuyBuffIcon? BuyIcon(string name) => Find<zqBuyBuffIcon>(m_TeamChallengePnl, name);
 
@@ -388,7 +388,7 @@ public sealed partial class zqFightUi_1
                 b.buffid = db[k - 1].BuffID;
                 b.RefreshIcon();
             }
-        if (zqTeamMgr.Current is not { } team) return;
+        if (Teams is not { } team) return;
         foreach (int id in team.ChallengeSelfBuffs) RefreshTeamChallengeBuffInfoPnl(false, id);
         if (team.ChallengeTimeBought) RefreshTeamChallengeBuffInfoPnl(true, 0);
     }
@@ -398,7 +398,7 @@ public sealed partial class zqFightUi_1
         if (isTime)
         {
             int.TryParse(zqConfDataMgr.Instance.GetConfigStringValue("maxteamChallengeBuyTimeNums"), out int max);
-            if ((zqTeamMgr.Current?.m_TeamChallengeHasBuyTimeCount ?? 0) >= max && BuyIcon("buffTime") is { } time)
+            if ((Teams?.ChallengeTimesBought ?? 0) >= max && BuyIcon("buffTime") is { } time)
             {
                 time.isBought = true;
                 time.RefreshIcon();

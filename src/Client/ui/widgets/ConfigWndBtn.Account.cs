@@ -170,7 +170,7 @@ public sealed partial class ConfigWndBtn
         switch (CurrentLevelType)
         {
             case LT.DualBattle:
-                zqTeamMsg.notifyBattleLevel();
+                ClientLife.Current.Features.Get<TeamModule>()?.LeaveDuel();
                 return;
             case LT.GuildBoss: break;
             // Leaving a world boss is its fight's result 1.
@@ -186,7 +186,7 @@ public sealed partial class ConfigWndBtn
         Ui?.TuiTu_To_WorldMap();
     }
 
-    public static void OnLevelPve() => zqTeamMgr.Instance!.LeaveTeam();
+    public static void OnLevelPve() => ClientLife.Current.Features.Get<TeamModule>()?.LeaveTeam();
     public static void OnJumpToMainCity() => zqUICharacter.JumpToMainCity();
 
     /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>

@@ -66,12 +66,12 @@ public static partial class zqActorMsg
                 ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
                 break;
             case GuildWarTemplate:
-                if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false;
+                ClientLife.Current.Features.Get<TeamModule>()?.LevelNotLoaded();
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
             case >= 10 and <= 12 or >= 20 and <= 22 or >= 30 and <= 32 or 50:
                 // The 1v1 window stays under the fight otherwise.
-                if (msg.m_SceneTemplateID is >= zqTeamMsg.DuelFirstTemplate and <= zqTeamMsg.DuelLastTemplate) Ui?.HideBattleWnd();
+                if (msg.m_SceneTemplateID is >= TeamModule.DuelFirstTemplate and <= TeamModule.DuelLastTemplate) Ui?.HideBattleWnd();
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
         }
@@ -125,7 +125,7 @@ public static partial class zqActorMsg
         if (MainChar is not { } main || main.mDBID != msg.m_RoleID2) return;
         main.ForceAddHP(-main.GetCurrentHP());
         if (type != LevelType.GuildWar) return;
-        MoveMainCharToRelivePoint(zqTeamMgr.Current?.selfCamp ?? 0);
+        MoveMainCharToRelivePoint(ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0);
         BroadcastInstantPosition(main);
         Ui?.ShowReliveTimetickWnd(true, 5);
     }
@@ -190,7 +190,7 @@ public static partial class zqActorMsg
             case LevelType.GuildWar:
                 actor.Transform.Position = Flat(Db?.RelivePos ?? Vector3.Zero, 4f);
                 if (own) BroadcastInstantPosition(actor);
-                zqTeamMsg.Set_5V5_CAMP_FLAG_NTF(zqTeamMgr.Current?.campFlagInfo);
+                ClientLife.Current.Features.Get<TeamModule>()?.ReapplyCampFlags();
                 break;
             case LevelType.PVP_15V15:
                 Ui?.HidePVP15V15Relive();
@@ -217,15 +217,13 @@ public static partial class zqActorMsg
     public static void msg_SCID_CHAOS_CAMP_NTF(int id, SC_CHAOS_CAMP_NTF msg)
     {
         Debug.Log("msg_SCID_CHAOS_CAMP_NTF");
-        var team = zqTeamMgr.Instance;
-        if (team == null) return;
-        team.campInfo = msg;
+        if (ClientLife.Current.Features.Get<TeamModule>() is not { } team || !team.TakeCampInfo(msg)) return;
         int n = Math.Min(msg.m_Count, msg.m_CampInfos.Length);
         ulong me = MainChar?.mDBID ?? 0;
         for (int i = 0; i < n; i++)
             if (msg.m_CampInfos[i] is { } e && e.m_RoleDBID == me)
             {
-                team.selfCamp = e.m_CampID;
+                team.SetSelfCamp(e.m_CampID);
                 Ui?.SetSmallCampBg();
             }
         if (msg.m_Type == 3)
@@ -246,14 +244,15 @@ public static partial class zqActorMsg
                 continue;
             }
             var actor = instance?.FindNetCharByDBID(e.m_RoleDBID) as zqGameActor;
-            bool mate = e.m_CampID == team.selfCamp;
+            bool mate = e.m_CampID == team.SelfCamp;
             if (mate)
             {
                 Debug.Log("campSelf");
                 if (actor != null) Debug.Log("campName" + actor.mName);
                 actor?.ChangeGroupID(GroupIDType.GIT_PlayerA);
-                int slot = team.teamerID[0] != 0 && team.teamerID[0] != e.m_RoleDBID ? 1 : 0;
-                team.teamerID[slot] = e.m_RoleDBID;
+                var mates = team.TeamerIds;
+                int slot = mates[0] != 0 && mates[0] != e.m_RoleDBID ? 1 : 0;
+                mates[slot] = e.m_RoleDBID;
                 if (msg.m_Type == 2 && actor != null && Ui is { } ui)
                 {
                     actor.NotifyKilled -= ui.KillTeamer;
@@ -265,12 +264,12 @@ public static partial class zqActorMsg
                 Debug.Log("campEnemy");
                 actor?.ChangeGroupID(GroupIDType.GIT_MonsterB);
                 // Enemies beyond the bars' slots are coloured but not kept.
-                if (j < team.enemyTeamerID.Length) team.enemyTeamerID[j] = e.m_RoleDBID;
+                if (j < team.EnemyIds.Length) team.EnemyIds[j] = e.m_RoleDBID;
                 j++;
                 if (actor != null && firstEnemy)
                 {
                     firstEnemy = false;
-                    team.enemyName = (actor.mName ?? string.Empty).Trim();
+                    team.SetEnemyName((actor.mName ?? string.Empty).Trim());
                 }
             }
             actor?.ActiveCommonHPBar(true, mate ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f), true, true, true, msg.m_Type == 2, msg.m_Type == 4, true, FrameType.First);
@@ -314,7 +313,7 @@ public static partial class zqActorMsg
         if (Db?.MainCharBaseProp is not { } me || me.DBID != msg.m_ObjID) return;
         m_bSendMoveSync = true;
         Ui?.SetSmallMapChar(actor);
-        if (zqTeamMgr.Current is { } team) team.m_tempSceneID = (int)msg.m_SceneTemplateID;
+        ClientLife.Current.Features.Get<TeamModule>()?.SetTempScene((int)msg.m_SceneTemplateID);
     }
 
     public static void msg_SCID_CHAOS_RECONNECT_NTF(int id, SC_CHAOS_RECONNECT_NTF msg)
@@ -381,8 +380,8 @@ public static partial class zqActorMsg
             if (existing is zqGameActor other && reused == null) Destroy(other.GameObject);
             bool camps = type is LevelType.PVP_TeamSync or LevelType.PVP_15V15;
             int camp = type == LevelType.PVP_15V15 ? CampOf(info.mDBID) : -1;
-            bool enemy = type == LevelType.PVP_15V15 ? camp != (zqTeamMgr.Current?.selfCamp ?? 0)
-                : zqTeamMgr.Current is { } t && Array.IndexOf(t.enemyTeamerID, info.mDBID) >= 0;
+            bool enemy = type == LevelType.PVP_15V15 ? camp != (ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0)
+                : ClientLife.Current.Features.Get<TeamModule>()?.IsEnemy(info.mDBID) ?? false;
             var birth = type == LevelType.PVP_15V15 ? BirthPointAt(Math.Max(0, camp)) : type == LevelType.PVP_TeamSync ? BirthPointAt(enemy ? 1 : 0) : BirthPointAt(r);
             var at = new Vector3(birth.X + 4f * p.X, birth.Y, birth.Z + 4f * p.Y);
             zqBuff.EnableSendDamage = false;
@@ -409,7 +408,7 @@ public static partial class zqActorMsg
                     if (enemy && firstEnemy)
                     {
                         firstEnemy = false;
-                        if (zqTeamMgr.Current is { } t3) t3.enemyName = info.mRoleName.Trim();
+                        ClientLife.Current.Features.Get<TeamModule>()?.SetEnemyName(info.mRoleName.Trim());
                     }
                 }
                 else robot.ChangeGroupID(ChaosRobotGroup(i));
@@ -433,7 +432,7 @@ public static partial class zqActorMsg
     /// <summary>A role's camp by the last camp notice, -1 when it does not name the role.</summary>
     public static int CampOf(ulong role)
     {
-        if (zqTeamMgr.Current?.campInfo is not { } c) return -1;
+        if (ClientLife.Current.Features.Get<TeamModule>()?.CampInfo is not { } c) return -1;
         int n = Math.Min(c.m_Count, c.m_CampInfos.Length);
         for (int i = 0; i < n; i++)
             if (c.m_CampInfos[i] is { } e && e.m_RoleDBID == role) return e.m_CampID;

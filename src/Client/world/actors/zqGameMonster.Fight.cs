@@ -216,9 +216,9 @@ public partial class zqGameMonster
             p.HP = p.MaxHP;
         }
         if (type != LevelType.HellPVE) return;
-        var team = zqTeamMgr.Instance!;
-        int i = Math.Max(1, team.teamCount) - 1;
-        if (zqLevelInfo.GetLevelInfoByLevelId(team.levelId) is not { } rec) return;
+        if (ClientLife.Current.Features.Get<TeamModule>()?.TeamLevel is not var (count, levelId)) return;
+        int i = Math.Max(1, count) - 1;
+        if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is not { } rec) return;
         static int At(int[]? a, int i) => a != null && i < a.Length ? a[i] : 10000;
         p.HP = (int)Math.Floor(At(rec.MaxHPRatio, i) * 0.0001 * p.HP);
         p.MaxHP = p.HP;

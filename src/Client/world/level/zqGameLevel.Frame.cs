@@ -150,7 +150,7 @@ public sealed partial class zqGameLevel
                     MainCharLevelPlayer.AddBuff(66);
                     MainCharLevelPlayer.AddBuff(67);
                     // The guild war: the main character's fall may drop a flag, and the result and kick flags start afresh.
-                    if (zqTeamMgr.Current is { } team && Hero is { } warHero) team.WatchFlagCarrier(warHero);
+                    if (Hero is { } warHero) ClientLife.Current.Features.Get<TeamModule>()?.WatchFlagCarrier(warHero);
                     ClientLife.Current.Features.Get<GuildModule>()?.WarLevelStarts();
                 }
                 else if (levelType == LevelType.PVP_15V15 && zqPVP15V15Mgr.Instance is { } camp)
@@ -160,7 +160,7 @@ public sealed partial class zqGameLevel
                 }
                 DamageReports(true);
                 MainCharLevelPlayer.SendBaseProperties();
-                if (levelType == LevelType.GuildWar && zqTeamMgr.Current is { } scores) Array.Clear(scores.m_teamScore);
+                if (levelType == LevelType.GuildWar) ClientLife.Current.Features.Get<TeamModule>()?.ClearWarScores();
                 break;
             case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
                 break;

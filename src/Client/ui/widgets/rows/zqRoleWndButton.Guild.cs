@@ -78,7 +78,7 @@ public sealed partial class zqRoleWndButton
             case 1: zqUICharacter.Instance?.ShowGuildScienceTechWnd(true); break;
             case 2: zqUICharacter.Instance?.ShowGuildParty(true); break;
             case 3: zqUICharacter.Instance?.ShowGuildActWnd(true); break;
-            case 4: zqUICharacter.Instance?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
+            case 4: ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeamList(true, g?.m_WarSceneID ?? 0); break;
             case 5: zqUICharacter.Instance?.ShowGuildRoomWnd(true); break;
         }
     }

@@ -37,7 +37,6 @@ public sealed partial class zqRoleWndButton
                     zqUILoading.ActiveSmallLoadingUI(true, 60);
                     ClientLife.Current.Features.Get<PetsModule>()?.OpenWarTeam();
                     break;
-                case "Btn_Team": UI?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList); break;
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
                 case "Btn_Rank":
                     b.RequestRanklist(RankTotalAttack);
@@ -48,7 +47,6 @@ public sealed partial class zqRoleWndButton
                 case "Btn_Push": ToggleSysBar(); break;
                 case "btn_BattlePass": ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(1); break;
                 case "activityonline": OnActivityOnline(); break;
-                case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
                 case "ShowPlayer":
                     if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
                     UI?.ShowChangeJob(true);
