@@ -19,7 +19,6 @@ public static class AppWiring
         ActorWiring.Install();
         HudWiring.Install();
         ActivityWiring.Install();
-        PvpWiring.Install();
         SkillWiring.Install();
     }
 

@@ -44,7 +44,7 @@ public static partial class zqEnterScene
         rec.Init(m);
         // The record carries the mall's VIP level and the arena's military rank.
         ClientLife.Current.Features.Get<MallModule>()?.SetVip(m.m_VIPLevel);
-        if (zqPVPManager.Instance is { } pvp) pvp.nMilitaryLevel = m.m_MilitaryLevel;
+        ClientLife.Current.Features.Get<PvpModule>()?.SetMilitaryLevel(m.m_MilitaryLevel);
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;
         var ui = Ui;

@@ -155,7 +155,7 @@ public static partial class zqEnterScene
             ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
             if (!(ClientLife.Current.Features.Get<TeamModule>()?.HasResultWindow ?? false))
             {
-                ui.HideTeamPVPWnd();
+                ClientLife.Current.Features.Get<PvpModule>()?.HideTeamPvp();
                 ui.HideMathcing();
             }
         }

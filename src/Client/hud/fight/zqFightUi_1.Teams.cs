@@ -233,7 +233,8 @@ public sealed partial class zqFightUi_1
     void UpdateDuelBar(LT type)
     {
         // The arena fights a local copy; the duels fight the other player's character.
-        var rival = type == LT.PVP ? zqPVPManager.Instance?.m_pvpRival : Level?.FindNetCharByDBID(zqBattleMgr.Instance?.pvpId ?? 0) as zqGameActor;
+        var pvp = ClientLife.Current.Features.Get<PvpModule>();
+        var rival = type == LT.PVP ? pvp?.ArenaRival : Level?.FindNetCharByDBID(pvp?.DuelRivalId ?? 0) as zqGameActor;
         if (rival == null || pvpBarHp1v1 == null) return;
         SetBossNameAndLv(rival.mName ?? string.Empty, rival.Level);
         JobIcon(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), (int)rival.mJob);
@@ -309,18 +310,17 @@ public sealed partial class zqFightUi_1
         InitPVP15V15BuffIconAndHelp();
         SetPVP15V15Score();
         ShowNetChar();
-        Ui?.ShowPVP15V15CampInfoWnd(true);
+        ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
     }
 
     public void InitPVP15V15BuffIconAndHelp()
     {
         for (int k = 0; k < 3; k++) Show(Find(PVP15V15Score, "buff" + k), false);
-        if (zqPVP15V15Mgr.Current is { } camp)
-            foreach (int id in camp.buyBuffs) Show(Find(PVP15V15Score, "buff" + camp.GetBuffIndex(id)), true);
+        foreach (int slot in ClientLife.Current.Features.Get<PvpModule>()?.CampBuffSlots ?? []) Show(Find(PVP15V15Score, "buff" + slot), true);
         if (Find(PVP15V15Score, "help") is { } help) UIEventListener.Get(help).onClick = ShowPVP15VCamp;
     }
 
-    public void ShowPVP15VCamp(GameObject? go) => Ui?.ShowPVP15V15CampInfoWnd(true);
+    public void ShowPVP15VCamp(GameObject? go) => ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
 
     /// <summary>The slider value and camp side of an area's capture process: red (0) from 0.75, blue (1) to 0.25, none between.</summary>
     public static (float Value, int Side) CampAreaSide(int process)
@@ -333,7 +333,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPVP15V15Score()
     {
-        if (zqPVP15V15Mgr.Current?.Resources is not { } info) return;
+        if (ClientLife.Current.Features.Get<PvpModule>()?.CampResources is not { } info) return;
         for (int k = 0; k < info.Areas.Count && k < PVP15V15Slider.Length; k++)
         {
             var a = info.Areas[k];

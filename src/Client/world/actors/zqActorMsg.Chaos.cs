@@ -32,22 +32,20 @@ public static partial class zqActorMsg
     public static void msg_SCID_CHAOS_BUY_TIMES_ACK(int id, SC_CHAOS_BUY_TIMES_ACK msg)
     {
         if (msg.m_Result > 0) Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("guildshopok"), MSGCOLOR.Yellow);
-        if (ChaosEnterPanel.Instance is not { } panel) return;
-        panel.m_AvaBuyTimes = msg.m_Buys;
-        panel.m_AvaBuyResult = msg.m_Result;
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosBuyTimes(msg);
     }
 
-    public static void msg_SCID_CHAOS_INFO_ACK(int id, SC_CHAOS_INFO_ACK msg) => ChaosEnterPanel.Instance?.OnChaosInfoAck(msg);
+    public static void msg_SCID_CHAOS_INFO_ACK(int id, SC_CHAOS_INFO_ACK msg) => ClientLife.Current.Features.Get<PvpModule>()?.ChaosInfo(msg);
 
     public static void msg_SCID_CHAOS_APPLY_ACK(int id, SC_CHAOS_APPLY_ACK msg)
     {
-        if (msg.m_Result == 0) ChaosEnterPanel.Instance?.OnChaosApplyAck(msg);
+        if (msg.m_Result == 0) ClientLife.Current.Features.Get<PvpModule>()?.ChaosApplied(msg);
         else Debug.Log("CHAOS_APPLY_ACK failed!");
     }
 
     public static void msg_SCID_CHAOS_CANCLE_APPLY_ACK(int id, SC_CHAOS_CANCLE_APPLY_ACK msg)
     {
-        if (msg.m_Result == 0) ChaosEnterPanel.Instance?.OnChaosCancleApplyAck(msg);
+        if (msg.m_Result == 0) ClientLife.Current.Features.Get<PvpModule>()?.ChaosApplyCancelled(msg);
         else Debug.Log("refMsg:" + msg.m_Result.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -63,7 +61,7 @@ public static partial class zqActorMsg
         switch (msg.m_SceneTemplateID)
         {
             case ChaosTemplate:
-                ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
+                ClientLife.Current.Features.Get<PvpModule>()?.ChaosStarted(msg);
                 break;
             case GuildWarTemplate:
                 ClientLife.Current.Features.Get<TeamModule>()?.LevelNotLoaded();
@@ -71,7 +69,7 @@ public static partial class zqActorMsg
                 break;
             case >= 10 and <= 12 or >= 20 and <= 22 or >= 30 and <= 32 or 50:
                 // The 1v1 window stays under the fight otherwise.
-                if (msg.m_SceneTemplateID is >= TeamModule.DuelFirstTemplate and <= TeamModule.DuelLastTemplate) Ui?.HideBattleWnd();
+                if (msg.m_SceneTemplateID is >= TeamModule.DuelFirstTemplate and <= TeamModule.DuelLastTemplate) ClientLife.Current.Features.Get<PvpModule>()?.HideDuelWindow();
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
         }
@@ -82,7 +80,7 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_CHAOS_TIME_INFO_NTF(int id, SC_CHAOS_TIME_INFO_NTF msg)
     {
-        ChaosFightPanel.Instance?.OnChaosTimeInfoNtf(msg);
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosTime(msg);
         if (msg.m_Type != 2) return;
         if ((Db?.SOLO_DBID ?? 0) == 0 && CurLevelType is not (LevelType.PVE or LevelType.PVP_TeamSync or LevelType.GuildWar
             or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)) return;
@@ -91,15 +89,13 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_CHAOS_BATTLE_DATA_NTF(int id, SC_CHAOS_BATTLE_DATA_NTF msg)
     {
-        ChaosFightPanel.Instance?.OnChaosBattleDataNtf(msg);
-        if (CurLevelType == LevelType.PVP_15V15) zqPVP15V15Mgr.Instance?.OnPVP15V15BattleDataNtf(msg);
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosBattleData(msg, CurLevelType == LevelType.PVP_15V15);
     }
 
     public static void msg_SCID_CHAOS_RESULT_NTF(int id, SC_CHAOS_RESULT_NTF msg)
     {
-        ChaosResultPanel.Instance?.OnChaosResultNtf(msg);
         // The fight stops where it stands; the next level's start lets go.
-        if (ChaosResultPanel.Instance is { } panel) zqTime.Hold(panel);
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosResult(msg);
     }
 
     // ---- kills and relives -------------------------------------------------------------------------
@@ -118,7 +114,7 @@ public static partial class zqActorMsg
         var type = CurLevelType;
         if (type == LevelType.DeadOrAlive)
         {
-            ChaosFightPanel.Instance?.OnChaosKillNtf(msg);
+            ClientLife.Current.Features.Get<PvpModule>()?.ChaosKill(msg);
             return;
         }
         if (type is not (LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)) return;
@@ -349,18 +345,18 @@ public static partial class zqActorMsg
     public static void BuildRobots(int count, SChaosRobotData?[] robots)
     {
         Debug.Log("msg_CHAOS_ROBOT_NTF");
-        if (ChaosEnterPanel.Instance is { } lobby) lobby.m_bOnlySelfPlayer = count == OnlySelfRobotCount;
+        var pvp = ClientLife.Current.Features.Get<PvpModule>();
+        pvp?.SetChaosAlone(count == OnlySelfRobotCount);
         if (instance is not { } level) return;
         var type = level.levelType;
-        if (zqPVPManager.Instance is not { } pvp) return;
+        if (pvp is not { HasArena: true }) return;
         var jobs = new HashSet<int>();
         int n = Math.Clamp(count, 0, robots.Length);
         bool firstEnemy = true;
         for (int i = 0; i < n; i++)
         {
             if (robots[i] is not { } data) continue;
-            if (type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15) pvp.SetDeadOrAliveRoleInfo(data);
-            if (pvp.mPVPBaseProperty is not { } b) continue;
+            if (pvp.RobotRole(data, type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15) is not { } b) continue;
             var info = new zqGameActorCreateInfo
             {
                 mHairStyle = (byte)GameRandom.Range(0, 7), mSkinColor = (byte)GameRandom.Range(0, 7),
@@ -424,7 +420,7 @@ public static partial class zqActorMsg
             send_CHAOS_BASE_PRO_NTF(robot);
             robot.OnAction(ActionType.PositionImmediately, [robot.Transform.Position, robot.mFaceDirection, MoveSyncController.Instant]);
             if (type == LevelType.DeadOrAlive) robot.isShowBubble = false;
-            if (type == LevelType.PVP_15V15) Ui?.SetPVP15V15SmallMapChar(robot);
+            if (type == LevelType.PVP_15V15) pvp.SetCampMapChar(robot);
         }
         zqFightUi_1.SetTeamer3V3();
     }

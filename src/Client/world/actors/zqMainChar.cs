@@ -496,7 +496,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     }
 
     static bool BattleBuffsReported =>
-        ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true } && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
+        ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: true } && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
 
     public override void SendAddBattleBuff(int templateId, int layer)
     {

@@ -365,7 +365,7 @@ public sealed partial class zqGameLevel
                 {
                     if (levelType == LevelType.FmTower) ClientLife.Current.Features.Get<TowerModule>()?.SetRivalBirthPoint(rival.Transform.Position);
                     if (levelType == LevelType.GuildMine) ClientLife.Current.Features.Get<GuildMineModule>()?.SetRivalBirthPoint(rival.Transform.Position);
-                    if (levelType is LevelType.PVP or LevelType.WorldHero) zqPVPManager.Instance?.SetOtherBirthPoint(rival.Transform.Position);
+                    if (levelType is LevelType.PVP or LevelType.WorldHero) ClientLife.Current.Features.Get<PvpModule>()?.SetRivalBirthPoint(rival.Transform.Position);
                 }
                 break;
             case LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.DualBattle:

@@ -116,8 +116,7 @@ public sealed partial class zqGameLevel
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
             if (ui != null) ui.m_bBBSWndFirst = false;
         tuiTuLogic?.Init();
-        ChaosResultPanel.OnLevelStart();
-        if (levelType == LevelType.DeadOrAlive) ChaosFightPanel.Instance?.OpenPanel();
+        ClientLife.Current.Features.Get<PvpModule>()?.LevelStarts(levelType == LevelType.DeadOrAlive);
     }
 
     void ApplyModeBuffs()
@@ -153,11 +152,7 @@ public sealed partial class zqGameLevel
                     if (Hero is { } warHero) ClientLife.Current.Features.Get<TeamModule>()?.WatchFlagCarrier(warHero);
                     ClientLife.Current.Features.Get<GuildModule>()?.WarLevelStarts();
                 }
-                else if (levelType == LevelType.PVP_15V15 && zqPVP15V15Mgr.Instance is { } camp)
-                {
-                    foreach (int buff in camp.buyBuffs) MainCharLevelPlayer.AddBuff(buff);
-                    camp.ClearBattle();
-                }
+                else if (levelType == LevelType.PVP_15V15) ClientLife.Current.Features.Get<PvpModule>()?.StartCampBattle(buff => MainCharLevelPlayer.AddBuff(buff));
                 DamageReports(true);
                 MainCharLevelPlayer.SendBaseProperties();
                 if (levelType == LevelType.GuildWar) ClientLife.Current.Features.Get<TeamModule>()?.ClearWarScores();
@@ -191,7 +186,7 @@ public sealed partial class zqGameLevel
 
         // 5: duel doors open when the fight countdown begins: a door that carries a level door opens
         // on an enter hit with four zero parameters, a plain block is put away.
-        if ((levelType is LevelType.PVP or LevelType.WorldHero && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
+        if ((levelType is LevelType.PVP or LevelType.WorldHero && ClientLife.Current.Features.Get<PvpModule>() is { Fighting: true }
              || levelType == LevelType.GuildMine && ClientLife.Current.Features.Get<GuildMineModule>() is { Fighting: true }
              || levelType == LevelType.FmTower && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true }) && !m_bDoorOpen)
         {

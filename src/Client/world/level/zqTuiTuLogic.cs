@@ -212,7 +212,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 // The map lives for its level; the next level makes a new one.
                 if (ui == null || ui.pvp15v15smallMap is { IsAlive: true } || SpawnUi(obj) is not { } camp) return;
                 ui.pvp15v15smallMap = camp;
-                (camp.GetComponent<zqPVP15V15SmallMap>() ?? camp.AddComponent<zqPVP15V15SmallMap>()).Open();
+                ClientLife.Current.Features.Get<PvpModule>()?.OpenCampMap(camp);
                 break;
         }
     }

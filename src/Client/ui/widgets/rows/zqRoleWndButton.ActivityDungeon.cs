@@ -176,7 +176,7 @@ public sealed partial class zqRoleWndButton
             _ => null,
         };
         if (buy is not var (kind, left)) return;
-        if (left != 0) zqUICharacter.Instance?.ShowChallengeBuyWnd(kind);
+        if (left != 0) ClientLife.Current.Features.Get<PvpModule>()?.ShowBuyTimes(kind);
         else zqUICharacter.Instance?.ShowMsgLine(Text("ptbuy"), Color.Yellow, 0, false);
     }
 
