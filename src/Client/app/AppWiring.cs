@@ -18,7 +18,6 @@ public static class AppWiring
         NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
-        ActivityWiring.Install();
         SkillWiring.Install();
     }
 

@@ -38,6 +38,7 @@ public static class ClientModules
         new DivineModule(),
         new TeamModule(),
         new GuildWarModule(),
+        new ActivitiesModule(),
         new PvpModule(),
         new LubinModule(),
         new ConsoleModule(),

@@ -96,12 +96,7 @@ public static partial class zqEnterScene
         if (levelUp)
         {
             zqGameSkillMgr.Instance?.RefreshRedPoint();
-            if (zqActGameMgr.Instance is { } act)
-            {
-                act.ReflashActRedPoint();
-                act.ReflashPvpCenterRedPoint();
-            }
-            zqGuildBossMgr.Instance?.RefreshRedPoint();
+            ClientLife.Current.Features.Get<ActivitiesModule>()?.LevelRose();
             ClientLife.Current.Features.Get<ActivityModule>()?.LevelChanged();
             ClientServices.Current.Absent.Activity.OnLevelUp();
             zqLevelInfo.CheckNextCampaign();
@@ -209,7 +204,7 @@ public static partial class zqEnterScene
         if (zqGameLevel.instance.levelType is zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level)
         {
             // A dungeon plays its victory only when won; a lost one showed its settlement when it ended.
-            if (zqPTManager.Instance is { mbWin: false })
+            if (ClientLife.Current.Features.Get<ActivitiesModule>() is { DungeonLost: true })
             {
                 Debug.Log("activity dungeon lost: its settlement is shown already");
                 return;

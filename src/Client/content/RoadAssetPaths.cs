@@ -109,7 +109,6 @@ public static class RoadAssetPaths
         .. SourceAssetPaths.Windows,
         .. TipAssetPaths.Windows,
         .. DetailAssetPaths.Windows,
-        .. ActivityAssetPaths.Windows,
         .. ClientModules.Assets,
         new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,

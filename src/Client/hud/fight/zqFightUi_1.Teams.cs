@@ -459,7 +459,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The activity line of an activity dungeon: the attack info while the activity is one that has it.</summary>
     void SetUpAttackInfo()
     {
-        if (zqPTManager.Instance?.TakeAttackInfo() is { } text)
+        if (ClientLife.Current.Features.Get<ActivitiesModule>()?.TakeAttackInfo() is { } text)
         {
             Show(pt_count, true);
             SetPT(text);
@@ -476,20 +476,19 @@ public sealed partial class zqFightUi_1
     public void UpdateWorldBossUI()
     {
         var type = LevelType;
-        ulong? end = type == LT.WorldBoss ? zqActGameMgr.Instance?.m_WorldBossInfo.m_EndTime
-            : type == LT.GuildWorldBoss ? zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Stop : null;
+        var act = ClientLife.Current.Features.Get<ActivitiesModule>();
+        ulong? end = act?.BossEnd(type);
         if (end is not { } e) return;
         ulong now = ServerNowMs;
         long s = now < e ? (long)((e - now) / 1000) : 0;
         SetActivityText(ActivityCountdown(s));
-        if (type == LT.WorldBoss && zqActGameMgr.Instance is { } mgr) mgr.m_fBossEndTime = s;
+        if (type == LT.WorldBoss) act?.SetWorldBossSecondsLeft(s);
     }
 
     public void UpdateGuildBossUI()
     {
-        if (LevelType != LT.GuildBoss || zqGuildBossMgr.Instance is not { } guild || guild.GetGuildBossByUID(guild.m_iCurBossUID) is not { } boss
-            || zqConfDataMgr.Instance.GetGuildBossLevelItem(guild.m_iCurBossTID) is not { } item) return;
-        long r = item.iExistSeconds - ((long)ServerNowMs - (long)boss.m_StartTime) / 1000;
+        if (LevelType != LT.GuildBoss || ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossTime() is not var (start, seconds)) return;
+        long r = seconds - ((long)ServerNowMs - (long)start) / 1000;
         SetActivityText(GuildBossCountdown(r));
     }
 

@@ -126,7 +126,7 @@ public static partial class zqActorMsg
             foreach (ulong petId in pets.MadeTeam(int.MaxValue))
                 if (pets.PetInfo(petId) is { } pet)
                     ui.lastLevelList.Add(new LastLevelInfo { id = pet.DBID, isRole = false, level = pet.Level, exp = pet.Experience });
-        ui.jiesuanMsg = zqActGameMgr.EmptySettlement();
+        ui.jiesuanMsg = ClientLife.Current.Features.Get<ActivitiesModule>()?.EmptySettlement();
         var db = Db;
         ResultType type;
         string icon1 = string.Empty;

@@ -34,7 +34,7 @@ public sealed partial class zqGameLevel
         }
 
         // 4-6; a new fight's damage statistics run.
-        zqActGameMgr.Instance?.OnLevelStart();
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.LevelStarts();
         if (ui != null) ui.m_bOpenFullAutoFight = false;
         if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
         // A debug scene's stand-in hero on the level object takes the player character's place.
@@ -51,10 +51,10 @@ public sealed partial class zqGameLevel
                 SetupRival();
                 break;
             case LevelType.WorldBoss when mainChar != null && Hero is { } hero:
-                zqActGameMgr.Instance?.ApplyWorldBossBuffs(hero);
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.ApplyWorldBossBuffs(hero);
                 break;
             case LevelType.GuildWorldBoss when mainChar != null && Hero is { } hero
-                && zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Atk.m_BufId is > 0 and var buff:
+                && ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildWorldBossBuff is > 0 and var buff:
                 hero.AddBuff(buff, 0, hero);
                 break;
         }
@@ -92,7 +92,7 @@ public sealed partial class zqGameLevel
             ui?.LoadTimeTick();
         if (levelType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
         {
-            zqPTManager.Instance?.LevelStart();
+            ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonStarts();
             string difficulty = ui?.difficultName ?? string.Empty;
             var bag = new ResLoadParams { info = difficulty };
             zqResourceMgr.Instance.LoadResource("Level/Activities/Camp_Varadi/" + (ui?.levelName ?? string.Empty) + "/" + difficulty + ".prefab",

@@ -60,8 +60,7 @@ public sealed partial class zqTown_1
         if (now - mLastActCheckTime <= IconSeconds) return;
         mLastActCheckTime = now;
         DateTime server = zqGlobalDatabase.ServerNow() ?? Db!.ServerDateTime;
-        var act = zqActGameMgr.Instance;
-        act?.RefreshToday(server);
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.RefreshToday(server);
         int n = Math.Min(Btn_ActIcon.Length, bShow.Length);
         for (int j = 0; j < n; j++)
         {
@@ -82,7 +81,7 @@ public sealed partial class zqTown_1
         if (i < n)
         {
             int minute = server.Hour * 60 + server.Minute;
-            foreach (var row in act?.m_listActIconData ?? [])
+            foreach (var row in ClientLife.Current.Features.Get<ActivitiesModule>()?.TimetableIcons ?? [])
             {
                 if (i > TimetableLastSlot || i >= n) break;
                 if (minute < row.iBegin_hour * 60 + row.iBegin_minute || minute >= row.iEnd_hour * 60 + row.iEnd_minute) continue;
@@ -119,7 +118,7 @@ public sealed partial class zqTown_1
                 continue;
             }
             worldBoss |= iActID[j] == WorldBossAct;
-            button.GetComponent<zqUIActHintIcon>()?.SetActIdAndReflashUI(iActID[j], strIcon[j]);
+            ClientLife.Current.Features.Get<ActivitiesModule>()?.SetUpHintIcon(button, iActID[j], strIcon[j]);
             if (!button.ActiveSelf) SetActiveBtn(button, true);
             if (iActID[j] is zqUIActHintIcon.TeamInvite or zqUIActHintIcon.DuelInvite) continue;
             button.Transform.Find(zqUIActHintIcon.RedPointChild)?.GameObject.SetActive(bActivity[j]);
@@ -137,7 +136,7 @@ public sealed partial class zqTown_1
                 bg.Transform.LocalScale = Vector3.One;
             }
         }
-        if (zqActGameMgr.Instance is { } act) act.bWorldBossBegin = worldBoss;
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetWorldBossBegun(worldBoss);
     }
 
     /// <summary>The trade market's lock and grey picture until the market opens.</summary>

@@ -42,7 +42,6 @@ public sealed partial class zqRoleWndButton
                     b.RequestRanklist(RankTotalAttack);
                     ClientLife.Current.Features.Show(RankAssetPaths.ListKey, true);
                     break;
-                case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
                 case "Btn_Push": ToggleSysBar(); break;
                 case "btn_BattlePass": ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(1); break;
                 case "activityonline": OnActivityOnline(); break;

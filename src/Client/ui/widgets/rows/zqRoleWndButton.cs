@@ -58,7 +58,7 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static readonly string[] TownRows =
     [
         "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Guild",
-        "Btn_Rank", "Btn_Act",
+        "Btn_Rank",
         "Btn_Push", "btn_BattlePass", "activityonline",
         "ShowPlayer", "tab_fashion", "town", "world",
         "btn_shop", "btn_townset", "btn_fightsetting", "bt_systemnotice",
@@ -227,7 +227,7 @@ public sealed partial class zqRoleWndButton : Behaviour
         {
             case ButtonSubDispatcher.SelectSrv: SelectSrvAction(go, r.Row); break;
             case ButtonSubDispatcher.RoleTip: RoleTipAction(go); break;
-            case ButtonSubDispatcher.PT: PtAction(go, r.Row); break;
+            case ButtonSubDispatcher.PT: ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonClick(go, r.Row); break;
             case ButtonSubDispatcher.Guild: GuildAction(go, r.Row, b); break;
             case ButtonSubDispatcher.PetCard: PetCardAction(go); break;
             case ButtonSubDispatcher.OpenTreasure: TreasureAction(go); break;
