@@ -63,7 +63,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
             case "btn_branchquest2":
                 SlideTaskBar();
                 break;
-            case "btn_changeJob": Ui?.ShowChangeJob(); break;
+            case "btn_changeJob": ClientLife.Current.Features.Get<SkillsModule>()?.ShowJobChange(); break;
             case "btn_trade":
                 ClientLife.Current.Features.Get<MarketModule>()?.TradeButton();
                 break;

@@ -73,7 +73,7 @@ public sealed partial class zqTown_1
         {
             case FailChooseType.ItemMake: ui.ShowRoleWndItemUp(false); break;
             case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
-            case FailChooseType.Skill: ui.ShowSkillWnd(); break;
+            case FailChooseType.Skill: ClientLife.Current.Features.Get<SkillsModule>()?.ShowSkills(); break;
             case FailChooseType.Pet: ClientLife.Current.Features.Get<PetsModule>()?.OpenPetListFromGuide(); break;
         }
         ui.failType = FailChooseType.None;

@@ -29,7 +29,7 @@ public sealed partial class zqRoleWndButton
                     UI?.ShowRoleWnd(false, false, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
                     break;
-                case "Btn_Skill": UI?.ShowSkillWnd(); break;
+                case "Btn_Skill": ClientLife.Current.Features.Get<SkillsModule>()?.ShowSkills(); break;
                 case "Btn_Pet":
                     ClientLife.Current.Features.Get<PetsModule>()?.OpenPetList();
                     break;
@@ -47,7 +47,7 @@ public sealed partial class zqRoleWndButton
                 case "activityonline": OnActivityOnline(); break;
                 case "ShowPlayer":
                     if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
-                    UI?.ShowChangeJob(true);
+                    ClientLife.Current.Features.Get<SkillsModule>()?.ShowJobChange(true);
                     break;
                 case "tab_fashion":
                     UI?.ShowFashionWnd(true, false, false);
