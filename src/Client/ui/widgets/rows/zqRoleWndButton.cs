@@ -228,7 +228,7 @@ public sealed partial class zqRoleWndButton : Behaviour
             case ButtonSubDispatcher.SelectSrv: SelectSrvAction(go, r.Row); break;
             case ButtonSubDispatcher.RoleTip: RoleTipAction(go); break;
             case ButtonSubDispatcher.PT: ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonClick(go, r.Row); break;
-            case ButtonSubDispatcher.Guild: GuildAction(go, r.Row, b); break;
+            case ButtonSubDispatcher.Guild: ClientLife.Current.Features.Get<GuildModule>()?.Click(go, r.Row, b); break;
             case ButtonSubDispatcher.PetCard: PetCardAction(go); break;
             case ButtonSubDispatcher.OpenTreasure: TreasureAction(go); break;
         }
