@@ -92,4 +92,8 @@ public sealed class GuildModule : FeatureModule
         if (name == "config") zqGuildManager.Live?.InitGuildFlag();
         else zqGuildManager.Live?.InitGuildWarTime();
     }
+
+    /// <summary>The shared help window shows the page of a help type (its controller added on first use).</summary>
+    public void RefreshIntroduce(Engine.GameObject wnd, int type) =>
+        (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
 }

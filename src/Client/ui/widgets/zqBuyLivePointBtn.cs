@@ -83,7 +83,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
     /// <summary>The divine equipment window, when it shows, remembers that the player left it for the bag.</summary>
     static void MarkDivineEquipBagOpen()
     {
-        if (zqUIDivineEquipControl.m_UIDivineEquipWnd is { ActiveInHierarchy: true }) zqUIDivineEquipWnd.m_BagOpen = true;
+        ClientLife.Current.Features.Get<DivineModule>()?.MarkBagOpen();
     }
 
     void SlideTaskBar()

@@ -168,7 +168,7 @@ public sealed partial class zqTown_1
     {
         if (activityThemeInited || !(ClientLife.Current.Features.Get<MallModule>()?.ThemeTimesKnown ?? false)) return;
         zqConfDataMgr.Instance.RefreshActivityActiveThemes();
-        ActivityOnline.Instance?.CheckAcitityStatus(true);
+        ClientLife.Current.Features.Get<ActivityModule>()?.CheckStatus();
         SetActivityTheme();
     }
 
@@ -188,7 +188,7 @@ public sealed partial class zqTown_1
         for (int t = 0; t < Math.Min(ThemeSlots, themes.Count); t++)
         {
             var theme = themes[t];
-            if (!(ActivityOnline.Instance?.IsActivityBigClassItems(theme.ThemeID) ?? false)) continue;
+            if (!(ClientLife.Current.Features.Get<ActivityModule>()?.ThemeShown(theme.ThemeID) ?? false)) continue;
             var item = view.Find(ThemeItem + k)?.GameObject;
             if (item == null && itemBase != null)
             {

@@ -38,7 +38,7 @@ public sealed partial class zqUICharacter
     public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => ClientLife.Current.Features.Show(MissionAssetPaths.GuideBookKey, show);
-    public void ShowSmeltWnd(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);
+    public void ShowSmeltWnd(bool show) => ClientLife.Current.Features.Get<StarsModule>()?.ShowSmelt(show);
     /// <summary>The smelting window, null before its first use.</summary>
     public GameObject? smeltWnd => GetWnd(StarAssetPaths.SmeltKey);
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>

@@ -84,9 +84,10 @@ public sealed partial class zqRoleWndButton
 
         static void OnActivityOnline()
         {
-            if (!ActivityOnline.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
-            else if (ActivityOnline.Instance?.m_bActivityClose ?? true) Info(Text("activityclose"));
-            else ClientLife.Current.Features.Get<ActivityModule>()?.OpenCentre(0);
+            if (ClientLife.Current.Features.Get<ActivityModule>() is not { } activity) return;
+            if (!activity.AnyOpen) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
+            else if (activity.CentreClosed) Info(Text("activityclose"));
+            else activity.OpenCentre(0);
         }
 
     }
