@@ -39,6 +39,7 @@ public static class ClientModules
         new TeamModule(),
         new GuildWarModule(),
         new ActivitiesModule(),
+        new TownModule(),
         new PvpModule(),
         new LubinModule(),
         new ConsoleModule(),

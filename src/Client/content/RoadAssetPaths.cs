@@ -110,7 +110,6 @@ public static class RoadAssetPaths
         .. TipAssetPaths.Windows,
         .. DetailAssetPaths.Windows,
         .. ClientModules.Assets,
-        new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,
         new(UiWindows.ByKey[UiWindows.SelectRole].Path, false, ["sp_link", "bt_delete", "bt_start", "bt_back"]),

@@ -103,7 +103,6 @@ public static class UiWindows
         new("ShowCountDownTime2", "UI/UIPrefab/$PVPPrefab/timecountdown2.prefab"),
         new("ShowMsgTipWnd", "UI/UIPrefab/$Home2/msgTip.prefab", Spinner: true),
         new("ShowReliveTimetickWnd", "UI/UIPrefab/$Home3/ReliveTimetickWnd.prefab", Spinner: true),
-        new("ShowTownInteraction", "UI/UIPrefab/$Home2/TownInteraction.prefab"),
         new(Jiesuan, "UI/$result/jiesuanWnd.prefab", WndParent.UIRoot),
         new(JiesuanNew, "UI/$result/jiesuanWndNew.prefab", WndParent.UIRoot),
         new(JiesuanHell, "UI/$result/jiesuanWndHell.prefab", WndParent.UIRoot),
