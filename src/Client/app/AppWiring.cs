@@ -18,9 +18,6 @@ public static class AppWiring
         NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
-        NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
-        ActivityWiring.Install();
-        PvpWiring.Install();
         SkillWiring.Install();
     }
 

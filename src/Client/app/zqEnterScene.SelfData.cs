@@ -44,7 +44,7 @@ public static partial class zqEnterScene
         rec.Init(m);
         // The record carries the mall's VIP level and the arena's military rank.
         ClientLife.Current.Features.Get<MallModule>()?.SetVip(m.m_VIPLevel);
-        if (zqPVPManager.Instance is { } pvp) pvp.nMilitaryLevel = m.m_MilitaryLevel;
+        ClientLife.Current.Features.Get<PvpModule>()?.SetMilitaryLevel(m.m_MilitaryLevel);
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;
         var ui = Ui;
@@ -96,12 +96,7 @@ public static partial class zqEnterScene
         if (levelUp)
         {
             zqGameSkillMgr.Instance?.RefreshRedPoint();
-            if (zqActGameMgr.Instance is { } act)
-            {
-                act.ReflashActRedPoint();
-                act.ReflashPvpCenterRedPoint();
-            }
-            zqGuildBossMgr.Instance?.RefreshRedPoint();
+            ClientLife.Current.Features.Get<ActivitiesModule>()?.LevelRose();
             ClientLife.Current.Features.Get<ActivityModule>()?.LevelChanged();
             ClientLife.Current.Features.Get<PetHuntModule>()?.LevelChanged();
             zqLevelInfo.CheckNextCampaign();
@@ -209,7 +204,7 @@ public static partial class zqEnterScene
         if (zqGameLevel.instance.levelType is zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level)
         {
             // A dungeon plays its victory only when won; a lost one showed its settlement when it ended.
-            if (zqPTManager.Instance is { mbWin: false })
+            if (ClientLife.Current.Features.Get<ActivitiesModule>() is { DungeonLost: true })
             {
                 Debug.Log("activity dungeon lost: its settlement is shown already");
                 return;

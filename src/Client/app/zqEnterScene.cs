@@ -79,7 +79,7 @@ public static partial class zqEnterScene
                     break;
                 case 19:
                     MainCharLevelPlayer.SendBaseProperties();
-                    if (zqTeamMgr.Current is not { bInGame: true })
+                    if (!(ClientLife.Current.Features.Get<TeamModule>()?.InGame ?? false))
                     {
                         LogLoadScene(m);
                         db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
@@ -111,7 +111,7 @@ public static partial class zqEnterScene
         if (levelType is not int type) return ReloginOutcome.NoLevel;
         if (serverSceneType == 2 && Array.IndexOf(NetworkedTypes, type) >= 0) return ReloginOutcome.LoadScene;
         if (serverSceneType != 2 && type == 2) return ReloginOutcome.LoadScene;
-        if (type == 21 && !(zqTeamMgr.Current?.m_bLevelLoaded ?? true)) return ReloginOutcome.LoadScene;
+        if (type == 21 && !(ClientLife.Current.Features.Get<TeamModule>()?.LevelLoaded ?? true)) return ReloginOutcome.LoadScene;
         return ReloginOutcome.GoOn;
     }
 
@@ -119,7 +119,7 @@ public static partial class zqEnterScene
     {
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
         bool relogin = ZQNetGlobal.bReConnectGate;
-        zqTeamMgr.Current?.m_lstnetMonster.Clear();
+        ClientLife.Current.Features.Get<TeamModule>()?.ClearPendingMonsters();
         ZQ.Login.TencentCenter.SendTencentData();
         if (!relogin)
         {
@@ -152,18 +152,14 @@ public static partial class zqEnterScene
         {
             ui.HideTeamCopyWnd(false);
             ui.ShowTeamHellWnd(false);
-            ui.ShowGuildWarTeammateWnd(false);
-            if (ui.TeamResultWindow == null)
+            ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
+            if (!(ClientLife.Current.Features.Get<TeamModule>()?.HasResultWindow ?? false))
             {
-                ui.HideTeamPVPWnd();
+                ClientLife.Current.Features.Get<PvpModule>()?.HideTeamPvp();
                 ui.HideMathcing();
             }
         }
-        if (zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap && zqTeamMgr.Current is { } team)
-        {
-            zqTeamMsg.notifyLeaveTeam(team.teamId, team.m_eTeamType);
-            team.teamId = 0;
-        }
+        if (zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap) ClientLife.Current.Features.Get<TeamModule>()?.LeaveOnRelogin();
     }
 
     static void LoadScene()

@@ -352,7 +352,7 @@ public sealed class zqLevelLoading : Behaviour
     {
         int type = zqGameLevel.CurrentType;
         if (zqGameLevel.instance is { } level && zqUICharacter.HasInstance) level.StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
-        if (type is (int)zqGameLevel.LevelType.PVP or (int)zqGameLevel.LevelType.WorldHero) zqPVPManager.Instance?.StartPK();
+        if (type is (int)zqGameLevel.LevelType.PVP or (int)zqGameLevel.LevelType.WorldHero) ClientLife.Current.Features.Get<PvpModule>()?.StartFight();
         if (type == (int)zqGameLevel.LevelType.GuildMine) zqGameLevel.instance?.SetAutoMode(true);
         string? line = type switch
         {
@@ -373,7 +373,7 @@ public sealed class zqLevelLoading : Behaviour
         m_petCount++;
         // Only the two pet steps belong to pets: a third notice must not clear the scene step.
         if (m_petCount is 1 or 2) m_levelprogressFlag &= ~(1u << m_petCount);
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.InitpetWorldherohpBar();
+        ClientLife.Current.Features.Get<PvpModule>()?.InitLadderHpBars();
     }
 
     public static void OnLevelLoadFinish() => m_levelprogressFlag = 0;

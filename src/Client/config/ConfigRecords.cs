@@ -111,6 +111,24 @@ public partial class zqActorProperty : zqPropertyBlock
 /// <summary>A pet template.</summary>
 public partial class zqPetProperty : zqActorProperty
 {
+    public static bool IsValidId(ulong id) => id != 0 && id != EmptyId;
+
+    /// <summary>The evolve level at which a slot opens, 0 outside 0-6.</summary>
+    public int OpenUpOf(int slot) => slot switch
+    {
+        0 => SkillInfo0_GetUpLevel, 1 => SkillInfo1_GetUpLevel, 2 => SkillInfo2_GetUpLevel, 3 => SkillInfo3_GetUpLevel,
+        4 => SkillInfo4_GetUpLevel, 5 => SkillInfo5_GetUpLevel, 6 => SkillInfo6_GetUpLevel, _ => 0,
+    };
+
+    /// <summary>Slots 0-4 open at their evolve level, 5 and 6 by the rebirth level's open skill count; other indexes count as open.</summary>
+    public bool IsSkillLearned(int slot) => slot switch
+    {
+        >= 0 and <= 4 => Up >= OpenUpOf(slot),
+        5 => m_ReBornLevel != 0 && zqConfDataMgr.Instance.GetPetReBornOpenSkillNum(m_ReBornLevel) >= 1,
+        6 => m_ReBornLevel != 0 && zqConfDataMgr.Instance.GetPetReBornOpenSkillNum(m_ReBornLevel) >= 2,
+        _ => true,
+    };
+
     public uint TemplateID;
     public int Quality, Ability;
     public int KnockDownDef, KnockFlyDef, KnockBackDef, EyeSize, ChaseSize;

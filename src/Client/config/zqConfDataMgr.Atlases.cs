@@ -166,7 +166,7 @@ public partial class zqConfDataMgr
                 if (p.userdata2 is true)
                 {
                     jobAtlas = atlas;
-                    if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SkillWindow?.LoadJobAtlas();
+                    ClientLife.Current.Features.Get<SkillsModule>()?.JobAtlasLoaded();
                 }
                 break;
             }

@@ -132,7 +132,6 @@ public sealed partial class LoginUI : Behaviour
     /// <summary>Makes the login the connection class's partner for the login scene.</summary>
     void InstallHooks()
     {
-        NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
         m_sceneLevelType = zqGameLevel.instance == null ? GameLevelType.Login : null;
     }
 

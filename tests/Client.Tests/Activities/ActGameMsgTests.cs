@@ -24,9 +24,6 @@ public sealed class ActGameMsgTests : UiTest
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         net = new WireTap();
         zqLevelLoading.Reset();
-        zqActGameMsg.ResetAll();
-        zqGuildBossMsg.ResetAll();
-        zqGuildWorldBossMsg.ResetAll();
         Assert.True(zqActGameMsg.init());
         Assert.True(zqGuildBossMsg.init());
         Assert.True(zqGuildWorldBossMsg.init());

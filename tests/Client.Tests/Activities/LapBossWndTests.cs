@@ -26,7 +26,6 @@ public sealed class LapBossWndTests : UiTest
         net = new WireTap();
         Btn = new GameObject(zqUILapBossEnterIcon.EnterButton).AddComponent<zqUILapBossWndBtn>();
         zqLevelLoading.Reset();
-        zqActGameMsg.ResetAll();
         Assert.True(zqActGameMsg.init());
         Assert.True(zqLevelMsg.init());
         Mgr.ClearData();

@@ -26,8 +26,6 @@ public sealed class WorldBossWndTests : UiTest
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         net = new WireTap();
-        zqActGameMsg.ResetAll();
-        zqUIWorldBossBullet.ResetStatics();
         Assert.True(zqActGameMsg.init());
         zqGlobalDatabase.Instance!.ServerBeginTime = Now;
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };

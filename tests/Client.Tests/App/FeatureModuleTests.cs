@@ -224,8 +224,15 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         tower.msgList.Add(new SC_FMTOWER_RESULT_ACK());
         tower.iBuffFlyIndex = 2;
         HandBookModule.State.Taps = 3;
+        // The activity games' flags and kept windows, under the game's names.
+        zqActGameMsg.uuShowID = 9;
+        zqActGameMsg.bHasSendMyAbyListMsg = true;
+        zqGuildWorldBossMsg.bNeedLoadBossModel = false;
+        zqUILapBossWnd.m_preWnd = new Engine.GameObject("abyss-before");
+        zqUIWorldBossBullet.m_bBulletOpen = false;
         Assert.True(zqFmTowerMsg.bShowSaoDangPnl);
         Assert.Equal(3, zqUIHandBookPetShowPanel.taps);
+        Assert.Equal(9ul, ActivitiesModule.State.uuShowID);
 
         ClientLife.Start();
         Assert.NotSame(tower, TowerModule.State);
@@ -233,5 +240,10 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Empty(zqFmTowerMsg.msgList);
         Assert.Equal(-1, zqUIFmTowerWnd.iBuffFlyIndex);
         Assert.Equal(0, zqUIHandBookPetShowPanel.taps);
+        Assert.Equal(ulong.MaxValue, zqActGameMsg.uuShowID);
+        Assert.False(zqActGameMsg.bHasSendMyAbyListMsg);
+        Assert.True(zqGuildWorldBossMsg.bNeedLoadBossModel);
+        Assert.Null(zqUILapBossWnd.m_preWnd);
+        Assert.True(zqUIWorldBossBullet.m_bBulletOpen);
     }
 }

@@ -35,6 +35,7 @@ public class RoleWndButtonTests : WidgetTest
         {
             ButtonRouteKind.Row => $"{r.Group}:{b.GameObject.Name}",
             ButtonRouteKind.Sub => $"{r.Sub}:{b.GameObject.Name}:{r.Row}",
+            ButtonRouteKind.Feature => $"Feature:{b.GameObject.Name}",
             _ => "",
         };
     }
@@ -70,7 +71,8 @@ public class RoleWndButtonTests : WidgetTest
         // The rows of the features on the module contract are their modules' routes.
         var routed = ClientModules.Routes.Keys.ToList();
         Assert.Empty(routed.Intersect(all));
-        Assert.Equal(174, all.Concat(routed).Distinct(StringComparer.Ordinal).Count());
+        // The arena's click script (the game's first sub-dispatcher) is a module's routes too.
+        Assert.Equal(174, all.Concat(routed.Except(PvpButtons.Names)).Distinct(StringComparer.Ordinal).Count());
         Assert.All(routed, n => Assert.Equal(ButtonRouteKind.Feature, zqRoleWndButton.Route(new Engine.GameObject(n)).Kind));
     }
 
@@ -97,8 +99,9 @@ public class RoleWndButtonTests : WidgetTest
     }
 
     [Theory]
-    [InlineData("btn_hero_startpk", null, null, "PVP:btn_hero_startpk:-1")]
-    [InlineData("btn_formation", null, null, "")]
+    // The arena's names, first in the game's order, are the arena module's routes, offered right after the table.
+    [InlineData("btn_hero_startpk", null, null, "Feature:btn_hero_startpk")]
+    [InlineData("btn_formation", null, null, "Feature:btn_formation")]
     [InlineData("item2", "Panel_srvlist", null, "SelectSrv:item2:2")]
     [InlineData("item3", "Panel_srvlist", null, "")]
     [InlineData("tab_pet_roletip", null, null, "RoleTip:tab_pet_roletip:-1")]
@@ -116,6 +119,16 @@ public class RoleWndButtonTests : WidgetTest
     public void Unlisted_names_go_to_the_first_sub_dispatcher_that_knows_them(string name, string? parent, string? grand, string expect)
     {
         Assert.Equal(expect, Where(Button(name, parent, grand)));
+    }
+
+    [Theory]
+    [InlineData("btn_formation", true)]
+    [InlineData("Button_buyTime_quit", true)]
+    [InlineData("item2", false)]
+    [InlineData("nothing_here", false)]
+    public void The_arena_click_script_answers_for_its_names_only(string name, bool taken)
+    {
+        Assert.Equal(taken, zqRoleWndButton.PVPOnClick(Button(name).GameObject));
     }
 
     [Fact]

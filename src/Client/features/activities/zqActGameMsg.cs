@@ -15,13 +15,15 @@ namespace ZQ;
 /// </summary>
 public static partial class zqActGameMsg
 {
-    public static bool bHasSendMyAbyListMsg, bHasSendOtherAbyListMsg;
+    // The flags of one life (ActivitiesState), under the game's names.
+    public static bool bHasSendMyAbyListMsg { get => ActivitiesModule.State.bHasSendMyAbyListMsg; set => ActivitiesModule.State.bHasSendMyAbyListMsg = value; }
+    public static bool bHasSendOtherAbyListMsg { get => ActivitiesModule.State.bHasSendOtherAbyListMsg; set => ActivitiesModule.State.bHasSendOtherAbyListMsg = value; }
     /// <summary>The abyss the abyss window selects in its own list at its next refresh.</summary>
-    public static ulong uuShowID = ulong.MaxValue;
+    public static ulong uuShowID { get => ActivitiesModule.State.uuShowID; set => ActivitiesModule.State.uuShowID = value; }
     /// <summary>The world-boss result came: the fight's HP display takes the server's HP once.</summary>
-    public static bool bNeedResetWorldBossHP;
+    public static bool bNeedResetWorldBossHP { get => ActivitiesModule.State.bNeedResetWorldBossHP; set => ActivitiesModule.State.bNeedResetWorldBossHP = value; }
     /// <summary>The damage sent with the last world-boss result (the settlement shows it).</summary>
-    public static int m_iWbAttackValue;
+    public static int m_iWbAttackValue { get => ActivitiesModule.State.m_iWbAttackValue; set => ActivitiesModule.State.m_iWbAttackValue = value; }
 
     public const int InspireMax = 10, ResultAlreadyPlayed = 10;
     public const string FightPrefab = zqFightUi_1.AssetPath, FightBundle = "UI/$FightUI.asb3d";
@@ -33,15 +35,6 @@ public static partial class zqActGameMsg
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqPlayerProperty? Purse => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
     static LT? LevelType => zqGameLevel.instance?.levelType;
-
-    /// <summary>Each client life starts without the last one's joins, selection and flags.</summary>
-    public static void ResetAll()
-    {
-        bHasSendMyAbyListMsg = bHasSendOtherAbyListMsg = false;
-        uuShowID = ulong.MaxValue;
-        bNeedResetWorldBossHP = false;
-        m_iWbAttackValue = 0;
-    }
 
     public static bool init()
     {

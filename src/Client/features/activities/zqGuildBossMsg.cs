@@ -21,8 +21,6 @@ public static class zqGuildBossMsg
     static zqGuildBossMgr? Mgr => zqGuildBossMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static void ResetAll() { }
-
     public static bool init()
     {
         Debug.Log("zqGuildBossMsg.init");
@@ -158,8 +156,9 @@ public static class zqGuildBossMsg
 /// </summary>
 public static class zqGuildWorldBossMsg
 {
-    public static bool bNeedResetGuildWorldBossHP, bNeedLoadBossModel = true;
-    public static int m_iGWbAttackValue;
+    public static bool bNeedResetGuildWorldBossHP { get => ActivitiesModule.State.bNeedResetGuildWorldBossHP; set => ActivitiesModule.State.bNeedResetGuildWorldBossHP = value; }
+    public static bool bNeedLoadBossModel { get => ActivitiesModule.State.bNeedLoadBossModel; set => ActivitiesModule.State.bNeedLoadBossModel = value; }
+    public static int m_iGWbAttackValue { get => ActivitiesModule.State.m_iGWbAttackValue; set => ActivitiesModule.State.m_iGWbAttackValue = value; }
 
     public const int ResultAlreadyPlayed = 10;
     public const string AlreadyPlayed = "你已参与过本次活动！", InspireOk = "鼓舞成功，祝您好运";
@@ -167,13 +166,6 @@ public static class zqGuildWorldBossMsg
     static zqGuildWorldBossMgr? Mgr => zqGuildWorldBossMgr.Instance;
     static zqGuildWorldBossWnd? Wnd => zqGuildWorldBossControl.m_GuildWorldBossWnd;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-
-    public static void ResetAll()
-    {
-        bNeedResetGuildWorldBossHP = false;
-        bNeedLoadBossModel = true;
-        m_iGWbAttackValue = 0;
-    }
 
     public static bool init()
     {

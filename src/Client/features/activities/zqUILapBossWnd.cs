@@ -27,7 +27,9 @@ public sealed partial class zqUILapBossWnd : Behaviour
     public static readonly Vector3 ModelAt = new(0, -210, -200);
 
     /// <summary>The window hidden when this one opened; the boss model and the opening effect, at most one each.</summary>
-    public static GameObject? m_preWnd, m_BossModel, m_BossEffect;
+    public static GameObject? m_preWnd { get => ActivitiesModule.State.LapPreWnd; set => ActivitiesModule.State.LapPreWnd = value; }
+    public static GameObject? m_BossModel { get => ActivitiesModule.State.LapBossModel; set => ActivitiesModule.State.LapBossModel = value; }
+    public static GameObject? m_BossEffect { get => ActivitiesModule.State.LapBossEffect; set => ActivitiesModule.State.LapBossEffect = value; }
 
     public GameObject? panMy, panOther, panSM, lbDescMy, lbDescOther, bg3, propPanel, dot, effectPanel, ArrowBar1, ArrowBar2, myItem, otherItem;
     public UILabel? lbName, lbHp, lbV0, lbV1, lbV2, lbV3, lbTip1, lbTip2;
@@ -52,8 +54,6 @@ public sealed partial class zqUILapBossWnd : Behaviour
         zqActGameControl.Instance?.m_UILapBossWnd is { IsAlive: true } go ? go.GetComponent<zqUILapBossWnd>() : null;
 
     /// <summary>Each client life starts without the last one's window, model and effect.</summary>
-    public static void ResetStatics() => m_preWnd = m_BossModel = m_BossEffect = null;
-
     protected override void Awake() => Bind();
 
     void Bind()

@@ -27,8 +27,8 @@ public sealed class zqUIWorldBossBullet : Behaviour
     public const float RequestSeconds = 20f;
     public const int QueueFull = 10;
 
-    /// <summary>The player's switch; it lasts for the process, not the window.</summary>
-    public static bool m_bBulletOpen = true;
+    /// <summary>The player's switch; it lasts for the life, not the window.</summary>
+    public static bool m_bBulletOpen { get => ActivitiesModule.State.m_bBulletOpen; set => ActivitiesModule.State.m_bBulletOpen = value; }
 
     public GameObject? BulletPnl, lbMessageMove, lbMessageUp, lbMessageDown, btnBullet;
     public readonly SWBBulletTxtItem m_LineItem0 = new(), m_LineItem1 = new(), m_LineItem2 = new(), m_LineItem3 = new(), m_UpItem = new(), m_DownItem = new();
@@ -50,8 +50,6 @@ public sealed class zqUIWorldBossBullet : Behaviour
     SWBBulletTxtItem[] LineItems => [m_LineItem0, m_LineItem1, m_LineItem2, m_LineItem3];
 
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
-
-    public static void ResetStatics() => m_bBulletOpen = true;
 
     protected override void Awake() => Bind();
 

@@ -61,7 +61,8 @@ public sealed class zqUIWorldBossWnd : BossWindow
         zqUIWorldBossBullet.PanelPath + "/" + zqUIWorldBossBullet.DownTemplate,
     ];
 
-    public static GameObject? m_preWnd, m_BossModel;
+    public static GameObject? m_preWnd { get => ActivitiesModule.State.WorldPreWnd; set => ActivitiesModule.State.WorldPreWnd = value; }
+    public static GameObject? m_BossModel { get => ActivitiesModule.State.WorldBossModel; set => ActivitiesModule.State.WorldBossModel = value; }
     public bool m_bJumped, m_bWorldBossAck;
     public readonly SortedDictionary<int, zqUIWorldBossRecordIcon> lbItemList = new();
     public readonly SortedDictionary<int, zqUIWorldBossAwardIcon> lbAwardItemList = new();
@@ -87,8 +88,6 @@ public sealed class zqUIWorldBossWnd : BossWindow
     /// <summary>The window when it exists (shown or hidden), else null.</summary>
     public static zqUIWorldBossWnd? Current =>
         zqActGameControl.Instance?.m_UIWorldBossWnd is { IsAlive: true } go ? go.GetComponent<zqUIWorldBossWnd>() : null;
-
-    public static void ResetStatics() => m_preWnd = m_BossModel = null;
 
     protected override void Awake() => Bind();
 

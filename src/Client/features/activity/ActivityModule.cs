@@ -33,6 +33,16 @@ public sealed class ActivityModule : FeatureModule
     /// <summary>The centre on a theme tab.</summary>
     public void OpenCentre(int index) => ActivityOnline.Instance?.Open(index);
 
+    /// <summary>Whether an activity is open now, and whether the centre is closed.</summary>
+    public bool AnyOpen => ActivityOnline.IsHaveActivityOpen();
+    public bool CentreClosed => ActivityOnline.Instance?.m_bActivityClose ?? true;
+
+    /// <summary>The activities' open states checked again (the town's themes).</summary>
+    public void CheckStatus() => ActivityOnline.Instance?.CheckAcitityStatus(true);
+
+    /// <summary>Whether a theme has a big class of activities to show.</summary>
+    public bool ThemeShown(int themeId) => ActivityOnline.Instance?.IsActivityBigClassItems(themeId) ?? false;
+
     /// <summary>The town's hint icons this feature lights (the new-server days, the growth fund).</summary>
     public TownActFlags TownFlags() => ActivityOnline.Instance?.TownFlags() ?? TownActFlags.None;
 

@@ -12,4 +12,13 @@ public sealed class DivineModule : FeatureModule
     protected override void Declare(FeatureDeclaration f) => f
         .Route("tab_divineEquip", _ => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null))
         .OnPurseChanged(DivineReplies.OnVolatile);
+
+    /// <summary>A divine item's tip.</summary>
+    public void ShowTip(ulong id) => zqUIDivineEquipControl.Instance?.ShowTip(id);
+
+    /// <summary>The divine equipment window, when it shows, remembers that the player left it for the bag.</summary>
+    public void MarkBagOpen()
+    {
+        if (zqUIDivineEquipControl.m_UIDivineEquipWnd is { ActiveInHierarchy: true }) zqUIDivineEquipWnd.m_BagOpen = true;
+    }
 }

@@ -24,6 +24,15 @@ public sealed class GuildModule : FeatureModule
         ])
         .OnRoleSelected(() => zqGuildManager.Instance?.Clear());
 
+    /// <summary>A click the guild's dispatcher of the shared click script took (the row its name or parents carry, -1 without).</summary>
+    public void Click(Engine.GameObject go, int row, zqRoleWndButton? b) => GuildButtons.Click(go, row, b);
+
+    public void PresidencyConfirmed() => GuildButtons.PresidencyConfirmed();
+    public void KickoutConfirmed() => GuildButtons.KickoutConfirmed();
+    public void OpenPray() => GuildButtons.OpenPray();
+    /// <summary>A confirmed prayer: 1 low, 2 middle, 3 high.</summary>
+    public void Pray(int level) => GuildButtons.Pray(level);
+
     /// <summary>The hero's guild id (0 without a guild).</summary>
     public ulong GuildId => zqGuildManager.Instance?.m_DBID ?? 0;
 
@@ -83,4 +92,8 @@ public sealed class GuildModule : FeatureModule
         if (name == "config") zqGuildManager.Live?.InitGuildFlag();
         else zqGuildManager.Live?.InitGuildWarTime();
     }
+
+    /// <summary>The shared help window shows the page of a help type (its controller added on first use).</summary>
+    public void RefreshIntroduce(Engine.GameObject wnd, int type) =>
+        (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
 }

@@ -115,4 +115,14 @@ public sealed class PetsModule : FeatureModule
 
     /// <summary>The war team window.</summary>
     public void OpenWarTeam() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
+
+    // ---- the windows the UI manager opens for the pets ----
+
+    public bool HasGemHelp(Engine.GameObject wnd) => wnd.GetComponent<zqUIPetBagHelpWnd>() != null;
+    public void ActivateGemHelp(Engine.GameObject wnd) => wnd.GetComponent<zqUIPetBagHelpWnd>()?.ActiveGemWnd();
+    public bool HasDrugBag(Engine.GameObject wnd) => wnd.GetComponent<zqPetDrugWnd>() != null;
+    /// <summary>The drug bag rebuilt, its first cell selected.</summary>
+    public void RefreshDrugBag(Engine.GameObject wnd) => wnd.GetComponent<zqPetDrugWnd>()?.RefreshBag(true);
+    public bool HasDrugEffect(Engine.GameObject wnd) => wnd.GetComponent<zqPetDrugEffectWnd>() != null;
+    public void RefreshDrugEffect(Engine.GameObject wnd, int drugId) => wnd.GetComponent<zqPetDrugEffectWnd>()?.Refresh(drugId);
 }

@@ -25,7 +25,6 @@ public partial class zqPetProperty
     public PET_TRAIN? m_TrainRet;
     public int m_ReBornLevel;
 
-    public static bool IsValidId(ulong id) => id != 0 && id != EmptyId;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
@@ -116,13 +115,6 @@ public partial class zqPetProperty
         4 => SkillInfo4_SkillID, 5 => SkillInfo5_SkillID, 6 => SkillInfo6_SkillID, _ => 0,
     };
 
-    /// <summary>The evolve level at which a slot opens, 0 outside 0-6.</summary>
-    public int OpenUpOf(int slot) => slot switch
-    {
-        0 => SkillInfo0_GetUpLevel, 1 => SkillInfo1_GetUpLevel, 2 => SkillInfo2_GetUpLevel, 3 => SkillInfo3_GetUpLevel,
-        4 => SkillInfo4_GetUpLevel, 5 => SkillInfo5_GetUpLevel, 6 => SkillInfo6_GetUpLevel, _ => 0,
-    };
-
     /// <summary>Each slot takes the first learned id whose skill row names the slot's base id; else the base id.</summary>
     void ResolveSkills(SXPSKILLS? learned)
     {
@@ -146,14 +138,6 @@ public partial class zqPetProperty
         }
     }
 
-    /// <summary>Slots 0-4 open at their evolve level, 5 and 6 by the rebirth level's open skill count; other indexes count as open.</summary>
-    public bool IsSkillLearned(int slot) => slot switch
-    {
-        >= 0 and <= 4 => Up >= OpenUpOf(slot),
-        5 => m_ReBornLevel != 0 && Conf.GetPetReBornOpenSkillNum(m_ReBornLevel) >= 1,
-        6 => m_ReBornLevel != 0 && Conf.GetPetReBornOpenSkillNum(m_ReBornLevel) >= 2,
-        _ => true,
-    };
 
     /// <summary>The slot's current skill when the slot is open, else 0.</summary>
     public int GetSkillID(int slot) => slot is >= 0 and < SkillSlots && IsSkillLearned(slot) ? Skill[slot] : 0;

@@ -21,4 +21,32 @@ public sealed class SkillsModule : FeatureModule
 
     /// <summary>A passive skill rose: its icon flashes.</summary>
     public void FlashPassiveIcon(int skillId) => zqIconMgr.Instance?.FlashPassiveIcon(skillId);
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    // ---- the windows the core opens and refreshes ----
+
+    public void ShowSkills() => Ui?.ShowSkillWnd();
+    public void HideSkills() => Ui?.HideSkillWnd();
+    public void ShowJobChange(bool show = true) => Ui?.ShowChangeJob(show);
+
+    /// <summary>The skill window again (its points too when <paramref name="pointUpdate"/>), while it shows.</summary>
+    public void RefreshSkills(bool pointUpdate) => Ui?.RefreshSkillWnd(pointUpdate);
+
+    /// <summary>The skill window's expert page follows the skills learned.</summary>
+    public void SetSkillsExpert() => Ui?.SetSkillWndExpert();
+
+    public bool ExpertShown => Ui?.IsExpertWndActive() ?? false;
+    public void RefreshExpert() => Ui?.RefreshExpertWnd();
+    public void SetExpertPoints(int count) => Ui?.SetAcNum(count);
+    public void SetExpertRedPoint(int index, bool on) => Ui?.SetExpertRedPoint(index, on);
+
+    /// <summary>The job atlas came: the skill window takes it.</summary>
+    public void JobAtlasLoaded() => Ui?.SkillWindow?.LoadJobAtlas();
+
+    /// <summary>The skill a skill window's icon shows, null when the object is no skill icon.</summary>
+    public int? IconSkill(Engine.GameObject? icon) => icon?.GetComponent<zqGameSkillIcon>()?.skillId;
+
+    /// <summary>The role creation's preview skill slot shows a skill of the job.</summary>
+    public void SetPreviewSkill(Engine.GameObject? slot, int skillId, int job) => slot?.GetComponent<skillClick>()?.SetInfo(skillId, job, false);
 }

@@ -24,6 +24,9 @@ public sealed class StarsModule : FeatureModule
 
     /// <summary>The smelting kind the window shows (its costs are the table's for that kind).</summary>
     public int MeltingKind => State.MeltingKind;
+
+    /// <summary>The smelting window (the role window's smelt button), or hides it.</summary>
+    public void ShowSmelt(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);
 }
 
 /// <summary>The smelting window's current kind, kept while the window comes and goes; a new life starts at the first kind.</summary>

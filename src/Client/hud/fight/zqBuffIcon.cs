@@ -261,7 +261,7 @@ public sealed class zqBuyBuffIcon : Behaviour
         string text;
         if (type == BuyBuffType.Type_Time)
             text = "是否花费[ff6b00]" + Conf.GetConfigStringValue("teamChallengeBuyTimeCost") + "钻石[-]增加[ff6b00]" + Text("teamChallengeBuyAddTime")
-                + "[-]？\n[sub]购买次数: " + (zqTeamMgr.Current?.m_TeamChallengeHasBuyTimeCount ?? 0) + "/" + MaxTimes + "[/sub]";
+                + "[-]？\n[sub]购买次数: " + (ClientLife.Current.Features.Get<TeamModule>()?.ChallengeTimesBought ?? 0) + "/" + MaxTimes + "[/sub]";
         else
         {
             if (Conf.m_Buff?[buffid] is not SBuffProperty b) return;
@@ -285,7 +285,7 @@ public sealed class zqBuyBuffIcon : Behaviour
         }
         if (type == BuyBuffType.Type_Time)
         {
-            zqTeamMsg.notifyTeamChallengeBuyTime();
+            ClientLife.Current.Features.Get<TeamModule>()?.BuyChallengeTime();
             return;
         }
         if (rec == null) return;
@@ -295,6 +295,6 @@ public sealed class zqBuyBuffIcon : Behaviour
             YellowLine(Text("nonMostersToAttack"));
             return;
         }
-        zqTeamMsg.notifyTeamChallengeBuyBuff(buffid);
+        ClientLife.Current.Features.Get<TeamModule>()?.BuyChallengeBuff(buffid);
     }
 }

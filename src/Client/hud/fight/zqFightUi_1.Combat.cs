@@ -133,7 +133,7 @@ public sealed partial class zqFightUi_1
             // The two pet duels show both teams on the pet-duel HUD instead of a bar.
             case LT.WorldHero or LT.GuildMine:
                 foreach (var b in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
-                ui?.ShowWorldheroHpbarWnd(true);
+                ClientLife.Current.Features.Get<PvpModule>()?.ShowLadderHpBars(true);
                 return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync:
                 Show(monsterHp, false); Show(seniorHp, false); Show(pet, true); Show(pvpBarHp1v1, true); Show(pvpBarHp3v3, false);
@@ -175,7 +175,7 @@ public sealed partial class zqFightUi_1
         var ui = Ui;
         switch (LevelType)
         {
-            case LT.WorldHero or LT.GuildMine: ui?.ShowWorldheroHpbarWnd(false); return;
+            case LT.WorldHero or LT.GuildMine: ClientLife.Current.Features.Get<PvpModule>()?.ShowLadderHpBars(false); return;
             case LT.DualBattle or LT.PVP or LT.PVP_Sync: Show(pvpBarHp1v1, false); return;
             case LT.PVP_TeamSync: Show(pvpBarHp3v3, false); return;
         }

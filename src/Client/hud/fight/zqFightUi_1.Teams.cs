@@ -52,10 +52,10 @@ public sealed partial class zqFightUi_1
         {
             case LT.PVE or LT.HellPVE:
                 Show(teamPanel, true);
-                var ids = TeamState.teamerID;
+                var ids = TeamState.TeamerIds;
                 ulong self = HeroDbid;
                 int i = 0;
-                foreach (var m in TeamState.TeamMembers.Take(TeamState.teamCount))
+                foreach (var m in TeamState.TeamMembers.Take(TeamState.TeamCount))
                 {
                     if (m.DBID == self) continue;
                     if (i >= ids.Length) break;
@@ -85,7 +85,7 @@ public sealed partial class zqFightUi_1
         }
         Show(teamPanel, true);
         pvpInit = true;
-        var ids = TeamState.teamerID;
+        var ids = TeamState.TeamerIds;
         int i = 0;
         if (LevelType == LT.PVP_TeamSync)
         {
@@ -109,7 +109,7 @@ public sealed partial class zqFightUi_1
                 i++;
             }
         }
-        TeamState.teamCount = info.Ours.Count;
+        TeamState.TeamCount = info.Ours.Count;
         for (; i < ids.Length; i++)
         {
             Show(teamer.ElementAtOrDefault(i), false);
@@ -126,13 +126,13 @@ public sealed partial class zqFightUi_1
     public void SetEnemyCamps()
     {
         if (TeamState.PvpCamps is not { } info) return;
-        for (int i = 0; i < info.Enemies.Count && i < TeamState.enemyTeamerID.Length; i++) TeamState.enemyTeamerID[i] = info.Enemies[i].DBID;
+        for (int i = 0; i < info.Enemies.Count && i < TeamState.EnemyIds.Length; i++) TeamState.EnemyIds[i] = info.Enemies[i].DBID;
     }
 
     /// <summary>The guild-war flag mark on the carrier's frame only.</summary>
     public void SetGuildWarFlag(ulong dbid)
     {
-        var ids = TeamState.teamerID;
+        var ids = TeamState.TeamerIds;
         for (int i = 0; i < ids.Length && i < teamer.Length; i++) Show(Find(teamer[i], "flag"), ids[i] == dbid);
     }
 
@@ -196,7 +196,7 @@ public sealed partial class zqFightUi_1
     void UpdateTeamFrames(LT type)
     {
         if (type is not (LT.PVE or LT.HellPVE or LT.PVP_TeamSync or LT.GuildWar)) return;
-        var ids = TeamState.teamerID;
+        var ids = TeamState.TeamerIds;
         int i = 0;
         for (; i < ids.Length && i < teamer.Length && ids[i] != 0; i++)
         {
@@ -233,7 +233,8 @@ public sealed partial class zqFightUi_1
     void UpdateDuelBar(LT type)
     {
         // The arena fights a local copy; the duels fight the other player's character.
-        var rival = type == LT.PVP ? zqPVPManager.Instance?.m_pvpRival : Level?.FindNetCharByDBID(zqBattleMgr.Instance?.pvpId ?? 0) as zqGameActor;
+        var pvp = ClientLife.Current.Features.Get<PvpModule>();
+        var rival = type == LT.PVP ? pvp?.ArenaRival : Level?.FindNetCharByDBID(pvp?.DuelRivalId ?? 0) as zqGameActor;
         if (rival == null || pvpBarHp1v1 == null) return;
         SetBossNameAndLv(rival.mName ?? string.Empty, rival.Level);
         JobIcon(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), (int)rival.mJob);
@@ -261,7 +262,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The 3v3 rivals' bars; false when a rival is not in the level (the frame's refresh ends there).</summary>
     bool UpdateTeamRivalBars()
     {
-        var ids = TeamState.enemyTeamerID;
+        var ids = TeamState.EnemyIds;
         for (int i = 0; i < ids.Length; i++)
         {
             if (Level?.FindNetCharByDBID(ids[i]) is not zqGameActor c) return false;
@@ -289,7 +290,7 @@ public sealed partial class zqFightUi_1
     {
         if (TeamState.PvpCamps is not { Ours.Count: > 0, Enemies.Count: > 0 } info) return;
         string own = info.Ours[0].GuildName.Trim(), enemy = info.Enemies[0].GuildName.Trim();
-        bool left = TeamState.selfCamp == 0;
+        bool left = TeamState.SelfCamp == 0;
         SetText(blueGuildName, left ? "[0096ff]" + own : "[ff0000]" + enemy);
         SetText(redGuildName, left ? "[ff0000]" + enemy : "[0096ff]" + own);
     }
@@ -309,18 +310,17 @@ public sealed partial class zqFightUi_1
         InitPVP15V15BuffIconAndHelp();
         SetPVP15V15Score();
         ShowNetChar();
-        Ui?.ShowPVP15V15CampInfoWnd(true);
+        ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
     }
 
     public void InitPVP15V15BuffIconAndHelp()
     {
         for (int k = 0; k < 3; k++) Show(Find(PVP15V15Score, "buff" + k), false);
-        if (zqPVP15V15Mgr.Current is { } camp)
-            foreach (int id in camp.buyBuffs) Show(Find(PVP15V15Score, "buff" + camp.GetBuffIndex(id)), true);
+        foreach (int slot in ClientLife.Current.Features.Get<PvpModule>()?.CampBuffSlots ?? []) Show(Find(PVP15V15Score, "buff" + slot), true);
         if (Find(PVP15V15Score, "help") is { } help) UIEventListener.Get(help).onClick = ShowPVP15VCamp;
     }
 
-    public void ShowPVP15VCamp(GameObject? go) => Ui?.ShowPVP15V15CampInfoWnd(true);
+    public void ShowPVP15VCamp(GameObject? go) => ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
 
     /// <summary>The slider value and camp side of an area's capture process: red (0) from 0.75, blue (1) to 0.25, none between.</summary>
     public static (float Value, int Side) CampAreaSide(int process)
@@ -333,7 +333,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPVP15V15Score()
     {
-        if (zqPVP15V15Mgr.Current?.Resources is not { } info) return;
+        if (ClientLife.Current.Features.Get<PvpModule>()?.CampResources is not { } info) return;
         for (int k = 0; k < info.Areas.Count && k < PVP15V15Slider.Length; k++)
         {
             var a = info.Areas[k];
@@ -369,7 +369,7 @@ public sealed partial class zqFightUi_1
     // ---- team challenge ----------------------------------------------------------------------------
 
     public void ShowTeamChallengeInfo() =>
-        Show(m_TeamChallengePnl, LevelType == LT.PVE && zqTeamMgr.Current is { } team && (team.IsChallengeTeam || team.InChallengeScene));
+        Show(m_TeamChallengePnl, LevelType == LT.PVE && (Teams?.ShowsChallenge ?? false));
 
     zqBuyBuffIcon? BuyIcon(string name) => Find<zqBuyBuffIcon>(m_TeamChallengePnl, name);
 
@@ -388,7 +388,7 @@ public sealed partial class zqFightUi_1
                 b.buffid = db[k - 1].BuffID;
                 b.RefreshIcon();
             }
-        if (zqTeamMgr.Current is not { } team) return;
+        if (Teams is not { } team) return;
         foreach (int id in team.ChallengeSelfBuffs) RefreshTeamChallengeBuffInfoPnl(false, id);
         if (team.ChallengeTimeBought) RefreshTeamChallengeBuffInfoPnl(true, 0);
     }
@@ -398,7 +398,7 @@ public sealed partial class zqFightUi_1
         if (isTime)
         {
             int.TryParse(zqConfDataMgr.Instance.GetConfigStringValue("maxteamChallengeBuyTimeNums"), out int max);
-            if ((zqTeamMgr.Current?.m_TeamChallengeHasBuyTimeCount ?? 0) >= max && BuyIcon("buffTime") is { } time)
+            if ((Teams?.ChallengeTimesBought ?? 0) >= max && BuyIcon("buffTime") is { } time)
             {
                 time.isBought = true;
                 time.RefreshIcon();
@@ -459,7 +459,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The activity line of an activity dungeon: the attack info while the activity is one that has it.</summary>
     void SetUpAttackInfo()
     {
-        if (zqPTManager.Instance?.TakeAttackInfo() is { } text)
+        if (ClientLife.Current.Features.Get<ActivitiesModule>()?.TakeAttackInfo() is { } text)
         {
             Show(pt_count, true);
             SetPT(text);
@@ -476,20 +476,19 @@ public sealed partial class zqFightUi_1
     public void UpdateWorldBossUI()
     {
         var type = LevelType;
-        ulong? end = type == LT.WorldBoss ? zqActGameMgr.Instance?.m_WorldBossInfo.m_EndTime
-            : type == LT.GuildWorldBoss ? zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Stop : null;
+        var act = ClientLife.Current.Features.Get<ActivitiesModule>();
+        ulong? end = act?.BossEnd(type);
         if (end is not { } e) return;
         ulong now = ServerNowMs;
         long s = now < e ? (long)((e - now) / 1000) : 0;
         SetActivityText(ActivityCountdown(s));
-        if (type == LT.WorldBoss && zqActGameMgr.Instance is { } mgr) mgr.m_fBossEndTime = s;
+        if (type == LT.WorldBoss) act?.SetWorldBossSecondsLeft(s);
     }
 
     public void UpdateGuildBossUI()
     {
-        if (LevelType != LT.GuildBoss || zqGuildBossMgr.Instance is not { } guild || guild.GetGuildBossByUID(guild.m_iCurBossUID) is not { } boss
-            || zqConfDataMgr.Instance.GetGuildBossLevelItem(guild.m_iCurBossTID) is not { } item) return;
-        long r = item.iExistSeconds - ((long)ServerNowMs - (long)boss.m_StartTime) / 1000;
+        if (LevelType != LT.GuildBoss || ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossTime() is not var (start, seconds)) return;
+        long r = seconds - ((long)ServerNowMs - (long)start) / 1000;
         SetActivityText(GuildBossCountdown(r));
     }
 

@@ -329,13 +329,13 @@ public sealed partial class zqFightUi_1 : Behaviour
         // 2-5.
         if (layout.InTeam && ui != null)
         {
-            TeamState.bInGame = true;
+            Teams?.SetInGame();
             ui.HideTeamCopyWnd(true);
             ui.ShowTeamHellWnd(false);
-            ui.ShowGuildWarTeammateWnd(false);
+            ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
         }
         if (type == LT.HellPVE) AddDevilDebuff(hero, conf);
-        if (type == LT.PVP_TeamSync) zqTeamMsg.notifyTeamPVPInfo();
+        if (type == LT.PVP_TeamSync) Teams?.AskTeamPvpInfo();
         ui?.RefreshBonus();
         // 6-7.
         foreach (var child in GameObject.Transform)
@@ -446,7 +446,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         Show(m_mtSecondSkillPanel, false);
         m_bShowSecondSkill = false;
         // 36.
-        hasKillBossNum = zqTeamMgr.Current?.m_TeamChallengeHasKillBossNums ?? 0;
+        hasKillBossNum = Teams?.ChallengeKills ?? 0;
         RefreshTeamChallengeBossKillInfo();
         ShowTeamChallengeInfo();
         ResetTeamChallengeBuffInfoPnl();
@@ -459,7 +459,7 @@ public sealed partial class zqFightUi_1 : Behaviour
     /// <summary>A hero less evil than the hell scene's dark index carries the "devildebuff" of the configuration.</summary>
     static void AddDevilDebuff(zqGameActor? hero, zqConfDataMgr conf)
     {
-        int evil = zqTeamMgr.GetHellEvilValue(), scene = TeamState.m_tempSceneID;
+        int evil = Teams?.HellEvil ?? 0, scene = Teams?.TempSceneId ?? -1;
         int dark = conf.GetDarkIndexBySceneType(scene);
         if (hero == null || evil >= dark || !int.TryParse(conf.GetConfigStringValue("devildebuff"), out int buff) || buff == 0) return;
         hero.AddBuff(buff, 0, hero);
@@ -580,7 +580,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         }
         if (type is LT.DualBattle or LT.PVP or LT.PVP_Sync) UpdateDuelBar(type);
         else if (type == LT.PVP_TeamSync && !UpdateTeamRivalBars()) return;
-        if (zqTeamMgr.Current is { IsChallengeTeam: true } && monsterHp is not { ActiveInHierarchy: true } && seniorHp is not { ActiveInHierarchy: true }) SetTeamChallengeBossHpInfo();
+        if (Teams is { IsChallengeTeam: true } && monsterHp is not { ActiveInHierarchy: true } && seniorHp is not { ActiveInHierarchy: true }) SetTeamChallengeBossHpInfo();
         UpdatePVP15V15Relive();
     }
 

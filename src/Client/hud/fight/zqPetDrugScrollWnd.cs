@@ -40,8 +40,7 @@ public sealed class zqPetDrugScrollWnd : Behaviour, IPetDrugScrollWnd
         if (type is LT.PVE or LT.HellPVE) return true;
         if (actor == self) return true;
         if (type is not (LT.PVP_TeamSync or LT.GuildWar or LT.PVP_15V15)) return false;
-        var t = zqTeamMgr.Instance!;
-        return t.teamerID.Take(t.teamCount).Contains(actor);
+        return ClientLife.Current.Features.Get<TeamModule>()?.IsTeamer(actor) ?? false;
     }
 
     public void Enter(stPetDrugScroll info, float pauseTime)

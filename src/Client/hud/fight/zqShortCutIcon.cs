@@ -202,7 +202,7 @@ public class zqShortCutIcon : Behaviour
     public static void ShowCastError(int error, ulong hero = 0)
     {
         string key = "Error_" + error;
-        zqTeamMgr.Current?.SetRollMsgTip(error, hero, ref key);
+        ClientLife.Current.Features.Get<TeamModule>()?.SetRollMsgTip(error, hero, ref key);
         YellowLine(Text(key));
     }
 

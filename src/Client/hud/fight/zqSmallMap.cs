@@ -34,7 +34,7 @@ public class zqSmallMap : Behaviour
     public UISprite? m_campbg0, m_campbg1;
 
     /// <summary>The player's camp the flags are told apart by.</summary>
-    protected virtual int SelfCamp => zqTeamMgr.Current?.selfCamp ?? 0;
+    protected virtual int SelfCamp => ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0;
 
     /// <summary>The map's own object as the UI manager keeps it.</summary>
     protected virtual GameObject? MapObject => Ui?.smallMap;
@@ -105,7 +105,7 @@ public class zqSmallMap : Behaviour
 
     public virtual void SetSmallCampBg()
     {
-        bool zero = (zqTeamMgr.Current?.selfCamp ?? 0) == 0;
+        bool zero = (ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0) == 0;
         SetSprite(m_campbg0, zero ? "13" : "14");
         SetSprite(m_campbg1, zero ? "14" : "13");
     }
@@ -246,14 +246,14 @@ public class zqSmallMap : Behaviour
 
     public virtual void SetCharIcon(zqGameActor actor, zqSmallMapIcon m)
     {
-        if (zqTeamMgr.Current is not { CampFlags: { } flags } team) return;
+        if (ClientLife.Current.Features.Get<TeamModule>() is not { CampFlags: { } flags } team) return;
         var guild = ClientLife.Current.Features.Get<GuildModule>()?.WarFlags ?? [0, 0];
         foreach (var (role, flag) in flags)
         {
             if (role != actor.mDBID) continue;
             int camp = flag == guild[0] ? 0 : flag == guild[1] ? 1 : -1;
             if (camp < 0) break;
-            byte kind = (byte)(camp == team.selfCamp ? 5 : 4);
+            byte kind = (byte)(camp == team.SelfCamp ? 5 : 4);
             if (m.m_nType != kind) m.Transform.LocalRotation = Quaternion.Identity;
             SetKind(m, kind);
             return;
@@ -268,7 +268,7 @@ public class zqSmallMap : Behaviour
         foreach (var (role, camp) in team.CampInfos ?? [])
             if (role == actor.mDBID)
             {
-                SetKind(m, (byte)(camp == team.selfCamp ? 2 : 3));
+                SetKind(m, (byte)(camp == team.SelfCamp ? 2 : 3));
                 return;
             }
     }

@@ -164,12 +164,12 @@ public sealed partial class zqUICharacter
     {
         if (actor is not zqGameActor a) return;
         SmallMap?.SetChar(a, true);
-        SetPVP15V15SmallMapChar(a);
+        ClientLife.Current.Features.Get<PvpModule>()?.SetCampMapChar(a);
     }
     public void SetSmallMapFlag(ulong uid, int buffid, Vector3 position, bool show)
     {
         SmallMap?.SetFlag(uid, buffid, position, show);
-        SetPVP15V15SmallMapFlag(uid, buffid, position, show);
+        ClientLife.Current.Features.Get<PvpModule>()?.SetCampMapFlag(uid, buffid, position, show);
     }
     public void SetSmallCampBg() => (smallMap is { IsAlive: true } go ? go.GetComponent<zqSmallMap>() : null)?.SetSmallCampBg();
 }

@@ -170,15 +170,15 @@ public sealed partial class ConfigWndBtn
         switch (CurrentLevelType)
         {
             case LT.DualBattle:
-                zqTeamMsg.notifyBattleLevel();
+                ClientLife.Current.Features.Get<TeamModule>()?.LeaveDuel();
                 return;
             case LT.GuildBoss: break;
             // Leaving a world boss is its fight's result 1.
-            case LT.WorldBoss: zqActGameMsg.Send_CS_WB_RESULT_REQ(1); break;
-            case LT.GuildWorldBoss: zqGuildWorldBossMsg.Send_CS_GUILD_WB_RESULT_REQ(1); break;
+            case LT.WorldBoss: ClientLife.Current.Features.Get<ActivitiesModule>()?.GiveUpWorldBoss(); break;
+            case LT.GuildWorldBoss: ClientLife.Current.Features.Get<ActivitiesModule>()?.GiveUpGuildWorldBoss(); break;
             default:
                 // An activity dungeon left this way is lost and over; its report names its own battle type.
-                if (CurrentLevelType is LT.PET_TRAIN or LT.MD_Level or LT.FD_Level) zqPTManager.Instance?.LeaveLevel();
+                if (CurrentLevelType is LT.PET_TRAIN or LT.MD_Level or LT.FD_Level) ClientLife.Current.Features.Get<ActivitiesModule>()?.LeaveDungeon();
                 ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_LevelBattleType = (byte)(Ui?.battleType ?? 0) });
                 break;
         }
@@ -186,7 +186,7 @@ public sealed partial class ConfigWndBtn
         Ui?.TuiTu_To_WorldMap();
     }
 
-    public static void OnLevelPve() => zqTeamMgr.Instance!.LeaveTeam();
+    public static void OnLevelPve() => ClientLife.Current.Features.Get<TeamModule>()?.LeaveTeam();
     public static void OnJumpToMainCity() => zqUICharacter.JumpToMainCity();
 
     /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>
@@ -236,7 +236,7 @@ public sealed partial class ConfigWndBtn
     {
         Time.TimeScale = 1;
         if (ZQNetGlobal.client.m_bConnect) ZQNetGlobal.SendMessage(new GSPKG_LEAVEGAME_REQ { m_Type = 1 });
-        zqActGameMsg.Logout();
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.Logout();
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = new zqPlayerInfo();
         ZQNetGlobal.lastSelectDBID = 0;
         ZQNetGlobal.roleCount = 0;

@@ -20,8 +20,8 @@ public sealed class zqTempBtn : Behaviour
             if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
             if (cj.Enable == 1)
             {
-                ui.HideSkillWnd();
-                ui.ShowChangeJob();
+                ClientLife.Current.Features.Get<SkillsModule>()?.HideSkills();
+                ClientLife.Current.Features.Get<SkillsModule>()?.ShowJobChange();
             }
             else if (!ZQ.Login.WPUSH_API.IsReview()) ui.ShowMsgLine("该职业暂未开放！");
         }

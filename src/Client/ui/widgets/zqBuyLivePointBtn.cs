@@ -63,7 +63,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
             case "btn_branchquest2":
                 SlideTaskBar();
                 break;
-            case "btn_changeJob": Ui?.ShowChangeJob(); break;
+            case "btn_changeJob": ClientLife.Current.Features.Get<SkillsModule>()?.ShowJobChange(); break;
             case "btn_trade":
                 ClientLife.Current.Features.Get<MarketModule>()?.TradeButton();
                 break;
@@ -83,7 +83,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
     /// <summary>The divine equipment window, when it shows, remembers that the player left it for the bag.</summary>
     static void MarkDivineEquipBagOpen()
     {
-        if (zqUIDivineEquipControl.m_UIDivineEquipWnd is { ActiveInHierarchy: true }) zqUIDivineEquipWnd.m_BagOpen = true;
+        ClientLife.Current.Features.Get<DivineModule>()?.MarkBagOpen();
     }
 
     void SlideTaskBar()

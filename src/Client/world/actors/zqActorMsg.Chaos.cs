@@ -32,22 +32,20 @@ public static partial class zqActorMsg
     public static void msg_SCID_CHAOS_BUY_TIMES_ACK(int id, SC_CHAOS_BUY_TIMES_ACK msg)
     {
         if (msg.m_Result > 0) Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("guildshopok"), MSGCOLOR.Yellow);
-        if (ChaosEnterPanel.Instance is not { } panel) return;
-        panel.m_AvaBuyTimes = msg.m_Buys;
-        panel.m_AvaBuyResult = msg.m_Result;
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosBuyTimes(msg);
     }
 
-    public static void msg_SCID_CHAOS_INFO_ACK(int id, SC_CHAOS_INFO_ACK msg) => ChaosEnterPanel.Instance?.OnChaosInfoAck(msg);
+    public static void msg_SCID_CHAOS_INFO_ACK(int id, SC_CHAOS_INFO_ACK msg) => ClientLife.Current.Features.Get<PvpModule>()?.ChaosInfo(msg);
 
     public static void msg_SCID_CHAOS_APPLY_ACK(int id, SC_CHAOS_APPLY_ACK msg)
     {
-        if (msg.m_Result == 0) ChaosEnterPanel.Instance?.OnChaosApplyAck(msg);
+        if (msg.m_Result == 0) ClientLife.Current.Features.Get<PvpModule>()?.ChaosApplied(msg);
         else Debug.Log("CHAOS_APPLY_ACK failed!");
     }
 
     public static void msg_SCID_CHAOS_CANCLE_APPLY_ACK(int id, SC_CHAOS_CANCLE_APPLY_ACK msg)
     {
-        if (msg.m_Result == 0) ChaosEnterPanel.Instance?.OnChaosCancleApplyAck(msg);
+        if (msg.m_Result == 0) ClientLife.Current.Features.Get<PvpModule>()?.ChaosApplyCancelled(msg);
         else Debug.Log("refMsg:" + msg.m_Result.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -63,15 +61,15 @@ public static partial class zqActorMsg
         switch (msg.m_SceneTemplateID)
         {
             case ChaosTemplate:
-                ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
+                ClientLife.Current.Features.Get<PvpModule>()?.ChaosStarted(msg);
                 break;
             case GuildWarTemplate:
-                if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false;
+                ClientLife.Current.Features.Get<TeamModule>()?.LevelNotLoaded();
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
             case >= 10 and <= 12 or >= 20 and <= 22 or >= 30 and <= 32 or 50:
                 // The 1v1 window stays under the fight otherwise.
-                if (msg.m_SceneTemplateID is >= zqTeamMsg.DuelFirstTemplate and <= zqTeamMsg.DuelLastTemplate) Ui?.HideBattleWnd();
+                if (msg.m_SceneTemplateID is >= TeamModule.DuelFirstTemplate and <= TeamModule.DuelLastTemplate) ClientLife.Current.Features.Get<PvpModule>()?.HideDuelWindow();
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
         }
@@ -82,7 +80,7 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_CHAOS_TIME_INFO_NTF(int id, SC_CHAOS_TIME_INFO_NTF msg)
     {
-        ChaosFightPanel.Instance?.OnChaosTimeInfoNtf(msg);
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosTime(msg);
         if (msg.m_Type != 2) return;
         if ((Db?.SOLO_DBID ?? 0) == 0 && CurLevelType is not (LevelType.PVE or LevelType.PVP_TeamSync or LevelType.GuildWar
             or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)) return;
@@ -91,15 +89,13 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_CHAOS_BATTLE_DATA_NTF(int id, SC_CHAOS_BATTLE_DATA_NTF msg)
     {
-        ChaosFightPanel.Instance?.OnChaosBattleDataNtf(msg);
-        if (CurLevelType == LevelType.PVP_15V15) zqPVP15V15Mgr.Instance?.OnPVP15V15BattleDataNtf(msg);
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosBattleData(msg, CurLevelType == LevelType.PVP_15V15);
     }
 
     public static void msg_SCID_CHAOS_RESULT_NTF(int id, SC_CHAOS_RESULT_NTF msg)
     {
-        ChaosResultPanel.Instance?.OnChaosResultNtf(msg);
         // The fight stops where it stands; the next level's start lets go.
-        if (ChaosResultPanel.Instance is { } panel) zqTime.Hold(panel);
+        ClientLife.Current.Features.Get<PvpModule>()?.ChaosResult(msg);
     }
 
     // ---- kills and relives -------------------------------------------------------------------------
@@ -118,14 +114,14 @@ public static partial class zqActorMsg
         var type = CurLevelType;
         if (type == LevelType.DeadOrAlive)
         {
-            ChaosFightPanel.Instance?.OnChaosKillNtf(msg);
+            ClientLife.Current.Features.Get<PvpModule>()?.ChaosKill(msg);
             return;
         }
         if (type is not (LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)) return;
         if (MainChar is not { } main || main.mDBID != msg.m_RoleID2) return;
         main.ForceAddHP(-main.GetCurrentHP());
         if (type != LevelType.GuildWar) return;
-        MoveMainCharToRelivePoint(zqTeamMgr.Current?.selfCamp ?? 0);
+        MoveMainCharToRelivePoint(ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0);
         BroadcastInstantPosition(main);
         Ui?.ShowReliveTimetickWnd(true, 5);
     }
@@ -190,7 +186,7 @@ public static partial class zqActorMsg
             case LevelType.GuildWar:
                 actor.Transform.Position = Flat(Db?.RelivePos ?? Vector3.Zero, 4f);
                 if (own) BroadcastInstantPosition(actor);
-                zqTeamMsg.Set_5V5_CAMP_FLAG_NTF(zqTeamMgr.Current?.campFlagInfo);
+                ClientLife.Current.Features.Get<TeamModule>()?.ReapplyCampFlags();
                 break;
             case LevelType.PVP_15V15:
                 Ui?.HidePVP15V15Relive();
@@ -217,15 +213,13 @@ public static partial class zqActorMsg
     public static void msg_SCID_CHAOS_CAMP_NTF(int id, SC_CHAOS_CAMP_NTF msg)
     {
         Debug.Log("msg_SCID_CHAOS_CAMP_NTF");
-        var team = zqTeamMgr.Instance;
-        if (team == null) return;
-        team.campInfo = msg;
+        if (ClientLife.Current.Features.Get<TeamModule>() is not { } team || !team.TakeCampInfo(msg)) return;
         int n = Math.Min(msg.m_Count, msg.m_CampInfos.Length);
         ulong me = MainChar?.mDBID ?? 0;
         for (int i = 0; i < n; i++)
             if (msg.m_CampInfos[i] is { } e && e.m_RoleDBID == me)
             {
-                team.selfCamp = e.m_CampID;
+                team.SetSelfCamp(e.m_CampID);
                 Ui?.SetSmallCampBg();
             }
         if (msg.m_Type == 3)
@@ -246,14 +240,15 @@ public static partial class zqActorMsg
                 continue;
             }
             var actor = instance?.FindNetCharByDBID(e.m_RoleDBID) as zqGameActor;
-            bool mate = e.m_CampID == team.selfCamp;
+            bool mate = e.m_CampID == team.SelfCamp;
             if (mate)
             {
                 Debug.Log("campSelf");
                 if (actor != null) Debug.Log("campName" + actor.mName);
                 actor?.ChangeGroupID(GroupIDType.GIT_PlayerA);
-                int slot = team.teamerID[0] != 0 && team.teamerID[0] != e.m_RoleDBID ? 1 : 0;
-                team.teamerID[slot] = e.m_RoleDBID;
+                var mates = team.TeamerIds;
+                int slot = mates[0] != 0 && mates[0] != e.m_RoleDBID ? 1 : 0;
+                mates[slot] = e.m_RoleDBID;
                 if (msg.m_Type == 2 && actor != null && Ui is { } ui)
                 {
                     actor.NotifyKilled -= ui.KillTeamer;
@@ -265,12 +260,12 @@ public static partial class zqActorMsg
                 Debug.Log("campEnemy");
                 actor?.ChangeGroupID(GroupIDType.GIT_MonsterB);
                 // Enemies beyond the bars' slots are coloured but not kept.
-                if (j < team.enemyTeamerID.Length) team.enemyTeamerID[j] = e.m_RoleDBID;
+                if (j < team.EnemyIds.Length) team.EnemyIds[j] = e.m_RoleDBID;
                 j++;
                 if (actor != null && firstEnemy)
                 {
                     firstEnemy = false;
-                    team.enemyName = (actor.mName ?? string.Empty).Trim();
+                    team.SetEnemyName((actor.mName ?? string.Empty).Trim());
                 }
             }
             actor?.ActiveCommonHPBar(true, mate ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f), true, true, true, msg.m_Type == 2, msg.m_Type == 4, true, FrameType.First);
@@ -314,7 +309,7 @@ public static partial class zqActorMsg
         if (Db?.MainCharBaseProp is not { } me || me.DBID != msg.m_ObjID) return;
         m_bSendMoveSync = true;
         Ui?.SetSmallMapChar(actor);
-        if (zqTeamMgr.Current is { } team) team.m_tempSceneID = (int)msg.m_SceneTemplateID;
+        ClientLife.Current.Features.Get<TeamModule>()?.SetTempScene((int)msg.m_SceneTemplateID);
     }
 
     public static void msg_SCID_CHAOS_RECONNECT_NTF(int id, SC_CHAOS_RECONNECT_NTF msg)
@@ -350,18 +345,18 @@ public static partial class zqActorMsg
     public static void BuildRobots(int count, SChaosRobotData?[] robots)
     {
         Debug.Log("msg_CHAOS_ROBOT_NTF");
-        if (ChaosEnterPanel.Instance is { } lobby) lobby.m_bOnlySelfPlayer = count == OnlySelfRobotCount;
+        var pvp = ClientLife.Current.Features.Get<PvpModule>();
+        pvp?.SetChaosAlone(count == OnlySelfRobotCount);
         if (instance is not { } level) return;
         var type = level.levelType;
-        if (zqPVPManager.Instance is not { } pvp) return;
+        if (pvp is not { HasArena: true }) return;
         var jobs = new HashSet<int>();
         int n = Math.Clamp(count, 0, robots.Length);
         bool firstEnemy = true;
         for (int i = 0; i < n; i++)
         {
             if (robots[i] is not { } data) continue;
-            if (type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15) pvp.SetDeadOrAliveRoleInfo(data);
-            if (pvp.mPVPBaseProperty is not { } b) continue;
+            if (pvp.RobotRole(data, type is LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15) is not { } b) continue;
             var info = new zqGameActorCreateInfo
             {
                 mHairStyle = (byte)GameRandom.Range(0, 7), mSkinColor = (byte)GameRandom.Range(0, 7),
@@ -381,8 +376,8 @@ public static partial class zqActorMsg
             if (existing is zqGameActor other && reused == null) Destroy(other.GameObject);
             bool camps = type is LevelType.PVP_TeamSync or LevelType.PVP_15V15;
             int camp = type == LevelType.PVP_15V15 ? CampOf(info.mDBID) : -1;
-            bool enemy = type == LevelType.PVP_15V15 ? camp != (zqTeamMgr.Current?.selfCamp ?? 0)
-                : zqTeamMgr.Current is { } t && Array.IndexOf(t.enemyTeamerID, info.mDBID) >= 0;
+            bool enemy = type == LevelType.PVP_15V15 ? camp != (ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0)
+                : ClientLife.Current.Features.Get<TeamModule>()?.IsEnemy(info.mDBID) ?? false;
             var birth = type == LevelType.PVP_15V15 ? BirthPointAt(Math.Max(0, camp)) : type == LevelType.PVP_TeamSync ? BirthPointAt(enemy ? 1 : 0) : BirthPointAt(r);
             var at = new Vector3(birth.X + 4f * p.X, birth.Y, birth.Z + 4f * p.Y);
             zqBuff.EnableSendDamage = false;
@@ -409,7 +404,7 @@ public static partial class zqActorMsg
                     if (enemy && firstEnemy)
                     {
                         firstEnemy = false;
-                        if (zqTeamMgr.Current is { } t3) t3.enemyName = info.mRoleName.Trim();
+                        ClientLife.Current.Features.Get<TeamModule>()?.SetEnemyName(info.mRoleName.Trim());
                     }
                 }
                 else robot.ChangeGroupID(ChaosRobotGroup(i));
@@ -425,7 +420,7 @@ public static partial class zqActorMsg
             send_CHAOS_BASE_PRO_NTF(robot);
             robot.OnAction(ActionType.PositionImmediately, [robot.Transform.Position, robot.mFaceDirection, MoveSyncController.Instant]);
             if (type == LevelType.DeadOrAlive) robot.isShowBubble = false;
-            if (type == LevelType.PVP_15V15) Ui?.SetPVP15V15SmallMapChar(robot);
+            if (type == LevelType.PVP_15V15) pvp.SetCampMapChar(robot);
         }
         zqFightUi_1.SetTeamer3V3();
     }
@@ -433,7 +428,7 @@ public static partial class zqActorMsg
     /// <summary>A role's camp by the last camp notice, -1 when it does not name the role.</summary>
     public static int CampOf(ulong role)
     {
-        if (zqTeamMgr.Current?.campInfo is not { } c) return -1;
+        if (ClientLife.Current.Features.Get<TeamModule>()?.CampInfo is not { } c) return -1;
         int n = Math.Min(c.m_Count, c.m_CampInfos.Length);
         for (int i = 0; i < n; i++)
             if (c.m_CampInfos[i] is { } e && e.m_RoleDBID == role) return e.m_CampID;

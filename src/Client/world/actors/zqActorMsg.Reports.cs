@@ -226,12 +226,7 @@ public static partial class zqActorMsg
     /// <summary>The main character's place in its team (0 the leader, or no team).</summary>
     public static int TeamPlace()
     {
-        if (zqTeamMgr.Current is not { } team) return 0;
-        ulong me = zqTeamMgr.HeroId;
-        int n = Math.Min(team.teamCount, team.teamerInfo.Length);
-        for (int i = 0; i < n; i++)
-            if (team.teamerInfo[i]?.m_BaseInfo?.m_DBID == me) return i;
-        return 0;
+        return ClientLife.Current.Features.Get<TeamModule>()?.HeroPlace() ?? 0;
     }
 
     public static void MoveMainCharToBirthPoint(int campID) => PlaceMainChar(campID == 1 ? "@BirthPoint2" : "@BirthPoint");

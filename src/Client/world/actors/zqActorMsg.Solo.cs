@@ -23,7 +23,7 @@ public static partial class zqActorMsg
     /// <summary>The invitation box's countdown, after the question.</summary>
     public const string SoloCountdown = "({0})";
 
-    static string Trimmed(byte[]? name) => zqTeamMgr.NameOf(name).Trim();
+    static string Trimmed(byte[]? name) => TeamModule.NameOf(name).Trim();
 
     /// <summary>Challenges a role to a duel; never oneself.</summary>
     public static void sendSOLO_APPLY_REQ(ulong roleId)
@@ -126,7 +126,7 @@ public static partial class zqActorMsg
             foreach (ulong petId in pets.MadeTeam(int.MaxValue))
                 if (pets.PetInfo(petId) is { } pet)
                     ui.lastLevelList.Add(new LastLevelInfo { id = pet.DBID, isRole = false, level = pet.Level, exp = pet.Experience });
-        ui.jiesuanMsg = zqActGameMgr.EmptySettlement();
+        ui.jiesuanMsg = ClientLife.Current.Features.Get<ActivitiesModule>()?.EmptySettlement();
         var db = Db;
         ResultType type;
         string icon1 = string.Empty;

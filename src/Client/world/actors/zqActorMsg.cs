@@ -184,7 +184,7 @@ public static partial class zqActorMsg
                 break;
         }
         ch.bPropertyTransform = false;
-        if (t == LevelType.GuildWar) zqTeamMgr.Current?.WatchFlagCarrier(ch);
+        if (t == LevelType.GuildWar) ClientLife.Current.Features.Get<TeamModule>()?.WatchFlagCarrier(ch);
         UpdateAvatar(ch, record.m_RoleInfo.m_RoleInfo.m_Equip);
         ch.mTitleID = record.m_InstallTitleID;
         switch (t)
@@ -283,7 +283,7 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_MONSTER_APPEAR(int id, SC_MONSTER_APPEAR msg)
     {
-        var pending = zqTeamMgr.Instance!.m_lstnetMonster;
+        var pending = ClientLife.Current.Features.Get<TeamModule>()?.PendingMonsters ?? [];
         pending.Clear();
         if (instance is not { } level)
         {

@@ -50,7 +50,7 @@ public partial class zqGameActor
         if ((attacker is zqGameActor ga && ga.isShowBubble) || IsMainChar) ShowDamageBubble(dr);
         if (h0 > 0 && GetCurrentHP() < 1)
         {
-            if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } && ChaosEnterPanel.HasInstance && ChaosEnterPanel.Instance is { m_bOnlySelfPlayer: true }
+            if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } && ClientLife.Current.Features.Get<PvpModule>() is { ChaosAlone: true }
                 && db?.MainCharBaseProp is { } own && own.DBID == mDBID)
             {
                 zqActorMsg.Send_CS_CLIENT_OBJ_KILLED_NTF(attacker is zqGameActor k ? k.mDBID : 0, mDBID);
@@ -138,7 +138,7 @@ public partial class zqGameActor
         uint guildColour = Rgba(255, 248, 131, 255);
         if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.GuildWar })
         {
-            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || (zqTeamMgr.Current?.IsOwnCamp(mDBID) ?? false);
+            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || (ClientLife.Current.Features.Get<TeamModule>()?.IsOwnCamp(mDBID) ?? false);
             guildColour = own ? Rgba(0, 150, 255, 255) : Rgba(255, 0, 0, 255);
         }
         var bag = new ResLoadParams

@@ -144,8 +144,7 @@ public partial class zqGameMonster
         LoadShadow();
         if (actorType != ActorType.AT_Pet && GetAbility() is >= 3 and <= 5) ApplyBossLook();
         AddPassiveSkillBuff();
-        if (CurrentType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level && zqPTManager.Instance is { } dungeon)
-            NotifyKilled += dungeon.NotifyMonsterKilled;
+        if (CurrentType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level) ClientLife.Current.Features.Get<ActivitiesModule>()?.WatchDungeonMonster(this);
     }
 
     bool SetUpProperty()
@@ -173,30 +172,11 @@ public partial class zqGameMonster
 
     void StartingHP(zqMonsterProperty p, zqMonsterProperty row)
     {
-        var act = zqActGameMgr.Instance;
-        var guild = zqGuildBossMgr.Instance;
-        switch (monsterType)
-        {
-            case EMonsterType.MT_LapBoss:
-                p.HP = act?.m_uuLapBossLastBlood ?? p.MaxHP;
-                break;
-            case EMonsterType.MT_WorldBoss when act != null:
-                var wb = act.m_WorldBossInfo;
-                p.HP = wb.m_Blood;
-                p.MaxHP = (int)(row.MaxHP * (1.0 + wb.m_BossBuff.m_Percent / 10000.0));
-                if (wb.m_BossBuff.m_BuffID > 0) AddBuff(wb.m_BossBuff.m_BuffID, 0, this);
-                break;
-            case EMonsterType.MT_GuildBoss:
-                if (guild?.GetGuildBossByUID(guild.m_iCurBossUID) is { } boss && zqConfDataMgr.Instance.GetGuildBossLevelItem(guild.m_iCurBossTID) is { } item)
-                    p.HP = (int)Math.Max(0L, item.iMaxHP - (long)Math.Min(boss.m_Damage, (ulong)long.MaxValue));
-                break;
-            case EMonsterType.MT_GuildWorldBoss:
-                p.HP = zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Blood ?? p.MaxHP;
-                break;
-            default:
-                p.HP = p.MaxHP;
-                break;
-        }
+        // The bosses of the activities start from the health their server keeps.
+        if (monsterType is not (EMonsterType.MT_LapBoss or EMonsterType.MT_WorldBoss or EMonsterType.MT_GuildBoss or EMonsterType.MT_GuildWorldBoss)
+            || ClientLife.Current.Features.Get<ActivitiesModule>() is not { } activities)
+            p.HP = p.MaxHP;
+        else activities.SetBossStartingHP(this, monsterType, p, row);
         if (instance is { testMode: true }) p.HP = p.MaxHP;
     }
 
@@ -216,9 +196,9 @@ public partial class zqGameMonster
             p.HP = p.MaxHP;
         }
         if (type != LevelType.HellPVE) return;
-        var team = zqTeamMgr.Instance!;
-        int i = Math.Max(1, team.teamCount) - 1;
-        if (zqLevelInfo.GetLevelInfoByLevelId(team.levelId) is not { } rec) return;
+        if (ClientLife.Current.Features.Get<TeamModule>()?.TeamLevel is not var (count, levelId)) return;
+        int i = Math.Max(1, count) - 1;
+        if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is not { } rec) return;
         static int At(int[]? a, int i) => a != null && i < a.Length ? a[i] : 10000;
         p.HP = (int)Math.Floor(At(rec.MaxHPRatio, i) * 0.0001 * p.HP);
         p.MaxHP = p.HP;

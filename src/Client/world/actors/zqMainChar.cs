@@ -304,25 +304,25 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             case DeathOutcome.Nothing:
                 return r;
             case DeathOutcome.PetTrainingFail:
-                zqPTManager.Instance?.Fail();
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonFailed();
                 return r;
             case DeathOutcome.LapBoss:
-                zqActGameMsg.LapBossHeroDead();
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossHeroDead();
                 break;
-            case DeathOutcome.WorldBoss when zqActGameMgr.Instance?.m_WorldBossInfo.m_Status == 2:
+            case DeathOutcome.WorldBoss when ClientLife.Current.Features.Get<ActivitiesModule>() is { WorldBossFighting: true }:
                 KillRetainers();
-                zqActGameMsg.WorldBossHeroDead();
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.WorldBossHeroDead();
                 break;
-            case DeathOutcome.GuildWorldBoss when zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Status == 1:
+            case DeathOutcome.GuildWorldBoss when ClientLife.Current.Features.Get<ActivitiesModule>() is { GuildWorldBossFighting: true }:
                 KillRetainers();
-                zqGuildWorldBossMsg.GuildWorldBossHeroDead();
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildWorldBossHeroDead();
                 break;
             case DeathOutcome.GuildBoss:
                 KillRetainers();
                 Invoke(() =>
                 {
                     Debug.Log("guild boss:mainchar dead! And Request Jiesuan!");
-                    zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(zqGuildBossMgr.Instance?.m_iCurBossUID ?? 0, false);
+                    ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossEnds(false);
                 }, 1f);
                 break;
             case DeathOutcome.Relive15v15:
@@ -496,7 +496,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     }
 
     static bool BattleBuffsReported =>
-        ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true } && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
+        ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: true } && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
 
     public override void SendAddBattleBuff(int templateId, int layer)
     {

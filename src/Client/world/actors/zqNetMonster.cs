@@ -34,7 +34,7 @@ public class zqNetMonster : zqGameMonster
             mAnimController.Enabled = false;
             mAnimController.Enabled = true;
         }
-        var pending = zqTeamMgr.Instance!.m_lstnetMonster;
+        if (ClientLife.Current.Features.Get<TeamModule>()?.PendingMonsters is not { } pending) return;
         int at = pending.FindIndex(r => r != null && (int)(uint)r.m_ObjID == uniqueId);
         if (at < 0) return;
         var record = pending[at];

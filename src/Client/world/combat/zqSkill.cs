@@ -77,7 +77,7 @@ public class zqSkill
         {
             int buff = change[0];
             ulong dbid = actor is zqGameActor ga ? ga.mDBID : 0;
-            if (level.levelType == zqGameLevel.LevelType.DeadOrAlive && !(ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true }))
+            if (level.levelType == zqGameLevel.LevelType.DeadOrAlive && !(ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: true }))
                 level.AddDelayBuff(dbid, buff);
             else
             {

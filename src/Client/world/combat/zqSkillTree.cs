@@ -208,8 +208,8 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             ActiveIndex = row.Index;
             ApplySlot(ActiveIndex, true);
         }
-        Ui?.RefreshExpertWnd();
-        Ui?.SetSkillWndExpert();
+        ClientLife.Current.Features.Get<SkillsModule>()?.RefreshExpert();
+        ClientLife.Current.Features.Get<SkillsModule>()?.SetSkillsExpert();
     }
 
     /// <summary>
@@ -243,7 +243,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     public void CheckExpert()
     {
         zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ExpertSkill);
-        for (int i = 1; i <= 3; i++) Ui?.SetExpertRedPoint(i, false);
+        for (int i = 1; i <= 3; i++) ClientLife.Current.Features.Get<SkillsModule>()?.SetExpertRedPoint(i, false);
         for (int slot = 101, dot = 1; slot <= 103; slot++, dot++)
         {
             if (GetExpertSkill(slot) is not { } expert) continue;
@@ -253,7 +253,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             if (expert.IsLearn == 0 && acCount >= expert.dwCostArcaneCrystal)
             {
                 zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_ExpertSkill);
-                Ui?.SetExpertRedPoint(dot, true);
+                ClientLife.Current.Features.Get<SkillsModule>()?.SetExpertRedPoint(dot, true);
             }
         }
     }
@@ -362,7 +362,7 @@ public static class zqSkillMsg
         }
         if (zqGameLevel.instance != null)
         {
-            Ui?.RefreshSkillWnd(false);
+            ClientLife.Current.Features.Get<SkillsModule>()?.RefreshSkills(false);
             db?.mainChar?.SetSkillInfo(table);
         }
         mgr.RefreshRedPoint();
@@ -384,12 +384,12 @@ public static class zqSkillMsg
         }
         else row.IsActive = 0;
         if (row.byIsPassive == 0) mgr.newSkill = (int)m.m_Info.m_SkillID;
-        if (Ui?.IsExpertWndActive() ?? false)
+        if (ClientLife.Current.Features.Get<SkillsModule>()?.ExpertShown ?? false)
         {
-            Ui?.RefreshExpertWnd();
+            ClientLife.Current.Features.Get<SkillsModule>()?.RefreshExpert();
             YellowLine(zqConfDataMgr.Instance.GetShowStr(row.byIsPassive == 1 ? "LevelSucees" : "ExpertLearn") ?? string.Empty);
         }
-        else Ui?.RefreshSkillWnd(false);
+        else ClientLife.Current.Features.Get<SkillsModule>()?.RefreshSkills(false);
         var ui = Ui;
         if (ui != null && !ui.IsTipShow()) ClientLife.Current.Features.Get<SkillsModule>()?.FlashPassiveIcon(skillId);
         if (ui != null)
@@ -415,7 +415,7 @@ public static class zqSkillMsg
         if (Mgr is not { } mgr) return;
         AddTreasure(m.m_ArcaneCrystalCount);
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
-        Ui?.SetAcNum(mgr.acCount);
+        ClientLife.Current.Features.Get<SkillsModule>()?.SetExpertPoints(mgr.acCount);
     }
 
     /// <summary>The expert choice; a refusal changes nothing.</summary>
@@ -437,8 +437,8 @@ public static class zqSkillMsg
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
         zqGameSkillMgr.ExpertResetCT = m.m_ResetCT;
         zqGameSkillMgr.ExpertResetTM = m.m_ResetTM;
-        if (!(Ui?.IsExpertWndActive() ?? false)) return;
-        Ui?.RefreshExpertWnd();
+        if (!(ClientLife.Current.Features.Get<SkillsModule>()?.ExpertShown ?? false)) return;
+        ClientLife.Current.Features.Get<SkillsModule>()?.RefreshExpert();
         YellowLine(zqConfDataMgr.Instance.GetShowStr("ReSetExpertSuccess") ?? string.Empty);
     }
 

@@ -26,7 +26,7 @@ public sealed partial class zqGameLevel
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
         };
-        var pvp = levelType is LevelType.PVP or LevelType.WorldHero ? zqPVPManager.Instance : null;
+        var pvp = levelType is LevelType.PVP or LevelType.WorldHero && ClientLife.Current.Features.Get<PvpModule>() is { HasArena: true } arena ? arena : null;
         var tower = levelType == LevelType.FmTower ? ClientLife.Current.Features.Get<TowerModule>() : null;
         if (pvp != null || tower != null)
         {
@@ -34,16 +34,16 @@ public sealed partial class zqGameLevel
             info.mSkinColor = rival.SkinColor;
             info.mLevel = rival.Level;
             info.militaryLevel = rival.MilitaryLevel;
-            info.vipLevel = pvp?.m_nVipLevel ?? 0;
+            info.vipLevel = pvp?.RivalVipLevel ?? 0;
         }
         var mine = levelType == LevelType.GuildMine ? ClientLife.Current.Features.Get<GuildMineModule>() : null;
         // The rival comes in at its own birth point, across the arena from the player.
-        var at = pvp?.GetOtherBirthPoint() ?? mine?.RivalBirthPoint ?? tower?.RivalBirthPoint ?? birthPosition;
+        var at = pvp?.RivalBirthPoint ?? mine?.RivalBirthPoint ?? tower?.RivalBirthPoint ?? birthPosition;
         var c = createOtherPVPChar(info, at, Quaternion.Identity);
         if (c == null) return;
         if (pvp != null)
         {
-            pvp.InitPVPRival(c);
+            pvp.InitRival(c);
             c.AddBuff(c.GetAddtionHpBuffID(), 0, c);
             if (Hero is { } hero) hero.AddBuff(hero.GetAddtionHpBuffID(), 0, hero);
         }
@@ -64,7 +64,7 @@ public sealed partial class zqGameLevel
     public static RivalData? RivalOf(LevelType type) =>
         type switch
         {
-            LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive or LevelType.PVP_15V15 => zqPVPManager.Instance?.RivalFor(type),
+            LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive or LevelType.PVP_15V15 => ClientLife.Current.Features.Get<PvpModule>()?.RivalFor(type),
             LevelType.FmTower => ClientLife.Current.Features.Get<TowerModule>()?.Rival,
             LevelType.GuildMine => ClientLife.Current.Features.Get<GuildMineModule>()?.Rival,
             _ => null,

@@ -23,10 +23,10 @@ public static class TownHudHooks
     public static TownActFlags ActFlags()
     {
         var mall = ClientLife.Current.Features.Get<MallModule>()?.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) ?? 0;
-        var team = zqTeamMgr.Current is { inviteList.Count: > 0 } ? TownActFlags.TeamInvites : 0;
-        var pvp = zqTeamMgr.IsPvpOpen() ? TownActFlags.Team3v3Open : 0;
+        var team = ClientLife.Current.Features.Get<TeamModule>() is { HasInvites: true } ? TownActFlags.TeamInvites : 0;
+        var pvp = ClientLife.Current.Features.Get<TeamModule>() is { TeamPvpOpen: true } ? TownActFlags.Team3v3Open : 0;
         var duel = (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0)
-            | (zqBattleMgr.Instance!.IsOpen() ? TownActFlags.DuelOpen : 0);
+            | (ClientLife.Current.Features.Get<PvpModule>() is { DuelOpen: true } ? TownActFlags.DuelOpen : 0);
         var war = ClientLife.Current.Features.Get<GuildModule>() is { WarOpen: true } ? TownActFlags.GuildWarOpen : 0;
         var activity = ClientLife.Current.Features.Get<ActivityModule>()?.TownFlags() ?? TownActFlags.None;
         var season = ClientLife.Current.Features.Get<SeasonModule>()?.TownFlags() ?? TownActFlags.None;

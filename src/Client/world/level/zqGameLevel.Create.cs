@@ -237,7 +237,7 @@ public sealed partial class zqGameLevel
                 SetCampBirth();
                 break;
             case LevelType.PVP_15V15:
-                DrawBirth((zqTeamMgr.Current?.selfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
+                DrawBirth((ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
                 break;
             case LevelType.PVE or LevelType.HellPVE or LevelType.LuBinWar:
                 birthPosition += Vector3.Transform(Vector3.UnitX, birthDirection) * TeamBirthOffset(zqActorMsg.TeamPlace());
@@ -284,7 +284,7 @@ public sealed partial class zqGameLevel
     public void SetCampBirth()
     {
         var db = Db;
-        if ((zqTeamMgr.Current?.selfCamp ?? 0) == 1)
+        if ((ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0) == 1)
         {
             if (GameObject.Find(LevelPaths.BirthPoint2) is { } p)
             {
@@ -365,7 +365,7 @@ public sealed partial class zqGameLevel
                 {
                     if (levelType == LevelType.FmTower) ClientLife.Current.Features.Get<TowerModule>()?.SetRivalBirthPoint(rival.Transform.Position);
                     if (levelType == LevelType.GuildMine) ClientLife.Current.Features.Get<GuildMineModule>()?.SetRivalBirthPoint(rival.Transform.Position);
-                    if (levelType is LevelType.PVP or LevelType.WorldHero) zqPVPManager.Instance?.SetOtherBirthPoint(rival.Transform.Position);
+                    if (levelType is LevelType.PVP or LevelType.WorldHero) ClientLife.Current.Features.Get<PvpModule>()?.SetRivalBirthPoint(rival.Transform.Position);
                 }
                 break;
             case LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.DualBattle:

@@ -34,7 +34,7 @@ public sealed partial class zqGameLevel
         }
 
         // 4-6; a new fight's damage statistics run.
-        zqActGameMgr.Instance?.OnLevelStart();
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.LevelStarts();
         if (ui != null) ui.m_bOpenFullAutoFight = false;
         if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
         // A debug scene's stand-in hero on the level object takes the player character's place.
@@ -51,10 +51,10 @@ public sealed partial class zqGameLevel
                 SetupRival();
                 break;
             case LevelType.WorldBoss when mainChar != null && Hero is { } hero:
-                zqActGameMgr.Instance?.ApplyWorldBossBuffs(hero);
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.ApplyWorldBossBuffs(hero);
                 break;
             case LevelType.GuildWorldBoss when mainChar != null && Hero is { } hero
-                && zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Atk.m_BufId is > 0 and var buff:
+                && ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildWorldBossBuff is > 0 and var buff:
                 hero.AddBuff(buff, 0, hero);
                 break;
         }
@@ -92,7 +92,7 @@ public sealed partial class zqGameLevel
             ui?.LoadTimeTick();
         if (levelType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
         {
-            zqPTManager.Instance?.LevelStart();
+            ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonStarts();
             string difficulty = ui?.difficultName ?? string.Empty;
             var bag = new ResLoadParams { info = difficulty };
             zqResourceMgr.Instance.LoadResource("Level/Activities/Camp_Varadi/" + (ui?.levelName ?? string.Empty) + "/" + difficulty + ".prefab",
@@ -116,8 +116,7 @@ public sealed partial class zqGameLevel
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
             if (ui != null) ui.m_bBBSWndFirst = false;
         tuiTuLogic?.Init();
-        ChaosResultPanel.OnLevelStart();
-        if (levelType == LevelType.DeadOrAlive) ChaosFightPanel.Instance?.OpenPanel();
+        ClientLife.Current.Features.Get<PvpModule>()?.LevelStarts(levelType == LevelType.DeadOrAlive);
     }
 
     void ApplyModeBuffs()
@@ -150,17 +149,13 @@ public sealed partial class zqGameLevel
                     MainCharLevelPlayer.AddBuff(66);
                     MainCharLevelPlayer.AddBuff(67);
                     // The guild war: the main character's fall may drop a flag, and the result and kick flags start afresh.
-                    if (zqTeamMgr.Current is { } team && Hero is { } warHero) team.WatchFlagCarrier(warHero);
+                    if (Hero is { } warHero) ClientLife.Current.Features.Get<TeamModule>()?.WatchFlagCarrier(warHero);
                     ClientLife.Current.Features.Get<GuildModule>()?.WarLevelStarts();
                 }
-                else if (levelType == LevelType.PVP_15V15 && zqPVP15V15Mgr.Instance is { } camp)
-                {
-                    foreach (int buff in camp.buyBuffs) MainCharLevelPlayer.AddBuff(buff);
-                    camp.ClearBattle();
-                }
+                else if (levelType == LevelType.PVP_15V15) ClientLife.Current.Features.Get<PvpModule>()?.StartCampBattle(buff => MainCharLevelPlayer.AddBuff(buff));
                 DamageReports(true);
                 MainCharLevelPlayer.SendBaseProperties();
-                if (levelType == LevelType.GuildWar && zqTeamMgr.Current is { } scores) Array.Clear(scores.m_teamScore);
+                if (levelType == LevelType.GuildWar) ClientLife.Current.Features.Get<TeamModule>()?.ClearWarScores();
                 break;
             case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
                 break;
@@ -191,7 +186,7 @@ public sealed partial class zqGameLevel
 
         // 5: duel doors open when the fight countdown begins: a door that carries a level door opens
         // on an enter hit with four zero parameters, a plain block is put away.
-        if ((levelType is LevelType.PVP or LevelType.WorldHero && zqPVPManager.Instance is { m_eCountDownType: eCountDownType.eCDT_pvp }
+        if ((levelType is LevelType.PVP or LevelType.WorldHero && ClientLife.Current.Features.Get<PvpModule>() is { Fighting: true }
              || levelType == LevelType.GuildMine && ClientLife.Current.Features.Get<GuildMineModule>() is { Fighting: true }
              || levelType == LevelType.FmTower && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true }) && !m_bDoorOpen)
         {

@@ -51,9 +51,7 @@ public sealed partial class zqGameLevel
     /// <summary>The players under a tap: at most three of them (random ones dropped) go to the town pop-up.</summary>
     public void TownInteraction(List<zqGameActor> players)
     {
-        var list = players.Where(p => p != null && p.IsAlive).Select(charInfo.Of).ToList();
-        while (list.Count > TownInteractionMax) list.RemoveAt(GameRandom.Range(0, list.Count));
-        if (list.Count > 0 && zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTownInteraction(true, list, 0);
+        ClientLife.Current.Features.Get<TownModule>()?.ShowPlayers(players, TownInteractionMax);
     }
 
     /// <summary>Preloads a job's fight resources before its players are built.</summary>

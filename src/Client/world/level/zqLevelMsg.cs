@@ -83,7 +83,7 @@ public static class zqLevelMsg
     /// </summary>
     public static bool EnterActivityLevel(byte battleType)
     {
-        int choice = zqPTManager.Instance?.m_ChoiceLevel ?? 0;
+        int choice = ClientLife.Current.Features.Get<ActivitiesModule>()?.ChosenLevel ?? 0;
         var row = ActivityTemplates(battleType) is { } t ? zqConfDataMgr.Instance.GetTable(t)?[choice] as zqHashtable : null;
         int levelId = row != null ? zqConfDataMgr.IntOr(row, "LevelID") : 0;
         if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is not { Scene: { Length: > 0 } sceneField } record)
@@ -166,12 +166,11 @@ public static class zqLevelMsg
         {
             // The abyss window starts the fight once the entry answer is in too; a refusal shows
             // its text and the boss again.
-            if (zqUILapBossWnd.Current is not { } lap)
+            if (!(ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossLevelAck(msg.m_Result == 0) ?? false))
             {
                 Debug.Log("abyss boss level acknowledgement without the abyss window; ignored");
                 return;
             }
-            lap.OnLevelAck(msg.m_Result == 0);
             if (msg.m_Result != 0)
             {
                 Refused(msg.m_Result);

@@ -68,7 +68,7 @@ public class zqLevelTip : zqBaseTrigger
         {
             case eLevelTip.eLT_Msg:
                 if (ui?.fightUi is { IsAlive: true } hud) hud.GetComponent<zqFightUi_1>()?.SetPT(m_strTip);
-                else if (zqPTManager.Instance is { } pt) pt.m_AttackInfo = m_strTip;
+                else ClientLife.Current.Features.Get<ActivitiesModule>()?.SetAttackInfo(m_strTip);
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_BubbleMsg:
@@ -76,7 +76,7 @@ public class zqLevelTip : zqBaseTrigger
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_PTEnd:
-                zqPTManager.Instance?.PT_End();
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonEnds();
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_CountDown:
@@ -358,16 +358,7 @@ public class zqHPUIMgr : zqTriggerReceiver
             PushHp(hp);
         }
         // A boss result brought the server's HP: the bar's boss takes it once.
-        if (zqActGameMsg.bNeedResetWorldBossHP && zqActGameMgr.Instance is { } act)
-        {
-            zqActGameMsg.bNeedResetWorldBossHP = false;
-            m.SetCurrentHP(act.m_WorldBossInfo.m_Blood);
-        }
-        if (zqGuildWorldBossMsg.bNeedResetGuildWorldBossHP && zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo is { } guild)
-        {
-            zqGuildWorldBossMsg.bNeedResetGuildWorldBossHP = false;
-            m.SetCurrentHP(guild.m_Blood);
-        }
+        if (ClientLife.Current.Features.Get<ActivitiesModule>()?.TakeBossHP() is { } bossHp) m.SetCurrentHP(bossHp);
         if (m.GetCurrentHP() < 1) fightUi.HideMonsterHp();
     }
 }

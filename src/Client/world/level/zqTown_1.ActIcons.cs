@@ -62,8 +62,7 @@ public sealed partial class zqTown_1
         if (now - mLastActCheckTime <= IconSeconds) return;
         mLastActCheckTime = now;
         DateTime server = zqGlobalDatabase.ServerNow() ?? Db!.ServerDateTime;
-        var act = zqActGameMgr.Instance;
-        act?.RefreshToday(server);
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.RefreshToday(server);
         int n = Math.Min(Btn_ActIcon.Length, bShow.Length);
         for (int j = 0; j < n; j++)
         {
@@ -84,7 +83,7 @@ public sealed partial class zqTown_1
         if (i < n)
         {
             int minute = server.Hour * 60 + server.Minute;
-            foreach (var row in act?.m_listActIconData ?? [])
+            foreach (var row in ClientLife.Current.Features.Get<ActivitiesModule>()?.TimetableIcons ?? [])
             {
                 if (i > TimetableLastSlot || i >= n) break;
                 if (minute < row.iBegin_hour * 60 + row.iBegin_minute || minute >= row.iEnd_hour * 60 + row.iEnd_minute) continue;
@@ -121,7 +120,7 @@ public sealed partial class zqTown_1
                 continue;
             }
             worldBoss |= iActID[j] == WorldBossAct;
-            button.GetComponent<zqUIActHintIcon>()?.SetActIdAndReflashUI(iActID[j], strIcon[j]);
+            ClientLife.Current.Features.Get<ActivitiesModule>()?.SetUpHintIcon(button, iActID[j], strIcon[j]);
             if (!button.ActiveSelf) SetActiveBtn(button, true);
             if (iActID[j] is zqUIActHintIcon.TeamInvite or zqUIActHintIcon.DuelInvite) continue;
             button.Transform.Find(zqUIActHintIcon.RedPointChild)?.GameObject.SetActive(bActivity[j]);
@@ -139,7 +138,7 @@ public sealed partial class zqTown_1
                 bg.Transform.LocalScale = Vector3.One;
             }
         }
-        if (zqActGameMgr.Instance is { } act) act.bWorldBossBegin = worldBoss;
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetWorldBossBegun(worldBoss);
     }
 
     /// <summary>The trade market's lock and grey picture until the market opens.</summary>
@@ -171,7 +170,7 @@ public sealed partial class zqTown_1
     {
         if (activityThemeInited || !(ClientLife.Current.Features.Get<MallModule>()?.ThemeTimesKnown ?? false)) return;
         zqConfDataMgr.Instance.RefreshActivityActiveThemes();
-        ActivityOnline.Instance?.CheckAcitityStatus(true);
+        ClientLife.Current.Features.Get<ActivityModule>()?.CheckStatus();
         SetActivityTheme();
     }
 
@@ -191,7 +190,7 @@ public sealed partial class zqTown_1
         for (int t = 0; t < Math.Min(ThemeSlots, themes.Count); t++)
         {
             var theme = themes[t];
-            if (!(ActivityOnline.Instance?.IsActivityBigClassItems(theme.ThemeID) ?? false)) continue;
+            if (!(ClientLife.Current.Features.Get<ActivityModule>()?.ThemeShown(theme.ThemeID) ?? false)) continue;
             var item = view.Find(ThemeItem + k)?.GameObject;
             if (item == null && itemBase != null)
             {

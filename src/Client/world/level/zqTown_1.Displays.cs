@@ -73,7 +73,7 @@ public sealed partial class zqTown_1
         {
             case FailChooseType.ItemMake: ui.ShowRoleWndItemUp(false); break;
             case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
-            case FailChooseType.Skill: ui.ShowSkillWnd(); break;
+            case FailChooseType.Skill: ClientLife.Current.Features.Get<SkillsModule>()?.ShowSkills(); break;
             case FailChooseType.Pet: ClientLife.Current.Features.Get<PetsModule>()?.OpenPetListFromGuide(); break;
         }
         ui.failType = FailChooseType.None;
@@ -188,7 +188,7 @@ public sealed partial class zqTown_1
         m_RedPointsStarted = true;
         bool lubin = first || Tick(ref LCreateTime, 5f, dt), pets = first || Tick(ref pCreateTime, 5f, dt);
         Tick(ref fCreateTime, 1f, dt);
-        if (lubin) LubinRedPoint?.SetActive(zqTeamMgr.Current?.isShowRedPoint ?? true);
+        if (lubin) LubinRedPoint?.SetActive(ClientLife.Current.Features.Get<TeamModule>()?.LubinRedPoint ?? true);
         if (pets) ClientLife.Current.Features.Get<PetsModule>()?.RefreshTimedRedPoints();
     }
 

@@ -85,7 +85,7 @@ public sealed partial class zqTown_1
             ui.JumpOver();
             ui.RefreshBonus();
             OpenChosenFailGuide(ui);
-            zqTeamMsg.ShowTeamPVPWnd();
+            ClientLife.Current.Features.Get<TeamModule>()?.ShowTeamPvp();
         }
         SetHead();
         ShowMaincity();

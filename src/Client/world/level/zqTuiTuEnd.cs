@@ -56,17 +56,17 @@ public class zqTuiTuEnd : zqTriggerReceiver
             case LevelType.LapBoss:
                 Time.TimeScale = 1f;
                 Debug.Log("lap boss and Request Jiesuan!");
-                zqActGameMsg.LapBossKilled();
+                ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossKilled();
                 Report(level, obj);
                 break;
             case LevelType.WorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("world boss and Request Jiesuan!"); zqActGameMsg.WorldBossKilledByHero(); }));
+                StartCoroutine(Delayed(() => { Debug.Log("world boss and Request Jiesuan!"); ClientLife.Current.Features.Get<ActivitiesModule>()?.WorldBossKilled(); }));
                 break;
             case LevelType.GuildBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild boss:Boss dead! And Request Jiesuan!"); zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(zqGuildBossMgr.Instance?.m_iCurBossUID ?? 0, true); }));
+                StartCoroutine(Delayed(() => { Debug.Log("guild boss:Boss dead! And Request Jiesuan!"); ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossEnds(true); }));
                 break;
             case LevelType.GuildWorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild world boss and Request Jiesuan!"); zqGuildWorldBossMsg.GuildWorldBossKilledByHero(); }));
+                StartCoroutine(Delayed(() => { Debug.Log("guild world boss and Request Jiesuan!"); ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildWorldBossKilled(); }));
                 break;
             default:
                 Debug.Log("TuituEnd and Request Jiesuan!");

@@ -212,7 +212,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 // The map lives for its level; the next level makes a new one.
                 if (ui == null || ui.pvp15v15smallMap is { IsAlive: true } || SpawnUi(obj) is not { } camp) return;
                 ui.pvp15v15smallMap = camp;
-                (camp.GetComponent<zqPVP15V15SmallMap>() ?? camp.AddComponent<zqPVP15V15SmallMap>()).Open();
+                ClientLife.Current.Features.Get<PvpModule>()?.OpenCampMap(camp);
                 break;
         }
     }
@@ -511,13 +511,13 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
         }
         var report = new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_UsedAutoAttack = (byte)(ui?.m_bOpenFullAutoFight == true ? 1 : 0) };
-        zqActGameMsg.SetPetDrugUseTimes(report.m_UseItem);
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetPetDrugUseTimes(report.m_UseItem);
         var bag = ZQGlobal.tmpBag;
         if (boss?.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
             bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
         else if (boss == null) bag.FillReport(report);
         // An activity dungeon reports its loss (the hero fell) as a lost run.
-        report.m_Result = Type is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level && zqPTManager.Instance is { mbWin: false } ? 1u : 0u;
+        report.m_Result = Type is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level && ClientLife.Current.Features.Get<ActivitiesModule>() is { DungeonLost: true } ? 1u : 0u;
         report.m_ReliveCount = (ushort)Math.Clamp(ui?.reliveNum ?? 0, 0, ushort.MaxValue);
         int score = LevelScore(report, ui);
         if (ui != null) ui.m_fightScore = score;
@@ -562,9 +562,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     {
         if (ui?.battleType == 1)
         {
-            var mgr = zqActGameMgr.Instance;
-            long last = mgr?.m_uuLapBossLastBlood ?? 0;
-            long damage = last - (mgr?.m_uuLapBossNowBlood ?? 0);
+            var (last, now) = ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossBlood ?? (0, 0);
+            long damage = last - now;
             report.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
             return (int)zqConfDataMgr.GetLapBossResult(ui.iCurrentLevelID, (int)Math.Clamp(last, 0, int.MaxValue), report.m_ActivityAbyssTotalDamage);
         }

@@ -347,7 +347,7 @@ public sealed class zqWorldMapPath : Behaviour
     public static void ReqHell(int battleId)
     {
         if (!HasHell(battleId, out var hell) || hell == null) return;
-        zqTeamMgr.CreateHellTeam(hell.sceneType);
+        ClientLife.Current.Features.Get<TeamModule>()?.CreateHellTeam(hell.sceneType);
     }
 
     public static zqLevelProperty? GetLevelProperty(int id) => zqLevelInfo.GetLevelInfoByLevelId(id);

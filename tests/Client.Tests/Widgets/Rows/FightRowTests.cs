@@ -137,7 +137,8 @@ public class FightRowTests : WidgetTest
     public void The_table_covers_every_fight_name()
     {
         var names = EveryRow.Select(r => (string)r[0]).ToHashSet();
-        Assert.Equal(zqRoleWndButton.FightRows.OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
+        // The arena's rows and the camp battle's relives are the arena module's routes.
+        Assert.Equal(zqRoleWndButton.FightRows.Concat(PvpButtons.ArenaRows).OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
     }
 
     [Theory]
@@ -481,7 +482,7 @@ public class FightRowTests : WidgetTest
         zqLevelInfo.Reset();
         zqGameLevel.instance = null;
         W.Log.Clear();
-        foreach (var name in zqRoleWndButton.FightRows) Tap(Button(name));
+        foreach (var name in zqRoleWndButton.FightRows.Concat(PvpButtons.ArenaRows)) Tap(Button(name));
         Assert.Equal(["CS_LEVEL_RESULT_NTF", "CS_GET_RANK_LIST_REQ", "CS_GET_PVP_MILITARY_REWARD_REQ"],
             W.Log.Where(l => l.StartsWith("send ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).Distinct());
     }

@@ -65,7 +65,7 @@ public class PvpActionTests : PvpRowTest
     public void The_table_covers_every_name_the_dispatcher_knows()
     {
         var names = EveryName().Select(r => (string)r[0]!).ToHashSet();
-        Assert.True(names.SetEquals(zqRoleWndButton.PvpNames));
+        Assert.True(names.SetEquals(PvpButtons.Names));
     }
 
     [Theory]

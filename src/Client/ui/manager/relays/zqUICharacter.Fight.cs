@@ -71,7 +71,7 @@ public sealed partial class zqUICharacter
     public void RefreshTownQuickItem() => NotBuilt();
     public void SetTownDragPanelEnable(bool enable) => NotBuilt();
     public void SetAvatar(object renderTexture) => NotBuilt();
-    public void SendInviteInfo(string name) => zqTeamMsg.notifyInvite(name);
+    public void SendInviteInfo(string name) => Team?.Invite(name);
     public void LoadTimeTick() => NotBuilt();
     public GameObject? townUi;
 }

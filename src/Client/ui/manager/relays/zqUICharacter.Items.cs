@@ -33,7 +33,7 @@ public sealed partial class zqUICharacter
     /// </summary>
     public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job)
     {
-        if (kind == TipType.DivineEquipItem) { zqUIDivineEquipControl.Instance?.ShowTip(id); return; }
+        if (kind == TipType.DivineEquipItem) { ClientLife.Current.Features.Get<DivineModule>()?.ShowTip(id); return; }
         var wnd = OpenWnd(TipAssetPaths.Key, _ => ShowTip(kind, id, bShowSource, isNeedBtn, bInBag, panel, isPreLoad, bWndAni, job));
         if (wnd?.GetComponent<zqTipWnd_2>() is not { } tip) return;
         lastTipType = kind;
@@ -230,9 +230,9 @@ public sealed partial class zqUICharacter
     public void ShowGemHelpWnd()
     {
         var wnd = OpenWnd(UiWindows.GemHelp, _ => ShowGemHelpWnd());
-        if (wnd?.GetComponent<zqUIPetBagHelpWnd>() is not { } help) return;
+        if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasGemHelp(wnd)) return;
         WndAni.ShowWndAni3(wnd, 0);
-        help.ActiveGemWnd();
+        pets.ActivateGemHelp(wnd);
         RegisterEscape(EscapeGroup.Popups, UiWindows.GemHelp, () => IsWndShown(UiWindows.GemHelp), HideGemHelpWnd);
     }
 
@@ -295,12 +295,11 @@ public sealed partial class zqUICharacter
         }
         var wnd = OpenWnd(zqGuildActivityIntroduce.Key, _ => ShowGuildActivityIntroduce(true, type, zDepth));
         if (wnd == null) return;
-        var help = wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>();
         RegisterEscape(EscapeGroup.Popups - 3, zqGuildActivityIntroduce.Key, () => IsWndShown(zqGuildActivityIntroduce.Key), () => ShowGuildActivityIntroduce(false, 0, 0));
         wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { Z = zDepth };
         wnd.SetActive(true);
         WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
-        help.RefreshItem(type);
+        ClientLife.Current.Features.Get<GuildModule>()?.RefreshIntroduce(wnd, type);
     }
     public void ShowHandBookWnd(bool show) => ClientLife.Current.Features.Show(HandBookKey, show);
 
@@ -337,11 +336,11 @@ public sealed partial class zqUICharacter
             return;
         }
         var wnd = OpenWnd(PetDrugAssetPaths.BagKey, _ => ShowPetDrugWnd(true));
-        if (wnd?.GetComponent<zqPetDrugWnd>() is not { } bag) return;
+        if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasDrugBag(wnd)) return;
         PlayAudio(PetDrugAssetPaths.Sound);
         ShowWndStep(PetDrugAssetPaths.BagKey, wnd, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.1f);
         RegisterEscape(EscapeGroup.Popups, PetDrugAssetPaths.BagKey, () => IsWndShown(PetDrugAssetPaths.BagKey), () => ShowPetDrugWnd(false));
-        bag.RefreshBag(true);
+        pets.RefreshDrugBag(wnd);
     }
     /// <summary>The drug's effect by break level, in front of the bag.</summary>
     public void showPetDrugEffectWnd(bool show, int drugId)
@@ -352,10 +351,10 @@ public sealed partial class zqUICharacter
             return;
         }
         var wnd = OpenWnd(PetDrugAssetPaths.EffectKey, _ => showPetDrugEffectWnd(true, drugId));
-        if (wnd?.GetComponent<zqPetDrugEffectWnd>() is not { } effect) return;
+        if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasDrugEffect(wnd)) return;
         PlayAudio(PetDrugAssetPaths.Sound);
         ShowWndStep(PetDrugAssetPaths.EffectKey, wnd, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.1f);
-        effect.Refresh(drugId);
+        pets.RefreshDrugEffect(wnd, drugId);
     }
     /// <summary>The pet kind's voice (its break voice when asked) from the pet voice table; nothing for kind 0 or in low-memory mode.</summary>
     public void PlayPetVoice(int petTemplateId, bool breakVoice)

@@ -10,16 +10,19 @@ public sealed partial class zqUICharacter
     public object? maskPanel, skipGuide;
     public string curFriId = string.Empty;
 
-    public void ShowTeamCopyWnd(int panelIndex) => ShowTeamLobby(panelIndex);
-    public void HideTeamCopyWnd(bool animated) => HideWnd(TeamAssetPaths.LobbyKey, animated ? WndAniKind.FullScreen : WndAniKind.Immediate);
-    public bool IsTeamCopyWndActive() => GetWnd(TeamAssetPaths.LobbyKey) is { ActiveInHierarchy: true };
-    public void SelectCopy(object entry) { if (entry is zqCopyIcon_1 icon) zqTeamCopyWnd_1.Shown?.Select(icon); }
-    public void ShowTeamInviteWnd() => ShowTeamInvitePanel();
-    public void HideTeamInviteWnd() => GetWnd(TeamAssetPaths.InviteWndKey)?.SetActive(false);
+    static TeamModule? Team => ClientLife.Current.Features.Get<TeamModule>();
+    public void ShowTeamCopyWnd(int panelIndex) => Team?.ShowLobby(panelIndex);
+    public void HideTeamCopyWnd(bool animated) => Team?.HideLobby(animated);
+    public bool IsTeamCopyWndActive() => Team?.LobbyShown ?? false;
+    public void SelectCopy(object entry) => Team?.SelectCopy(entry);
+    public void ShowTeamInviteWnd() => Team?.ShowInvites();
+    public void HideTeamInviteWnd() => Team?.HideInvites();
+    public void ShowTeamHellWnd(bool show) => ClientLife.Current.Features.Show(TeamModule.HellKey, show);
+    public void showTeamChallengeWnd(bool show) => ClientLife.Current.Features.Show(TeamModule.ChallengeKey, show);
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
-    public void LoadTeamResult() => LoadTeamResultWnd();
-    public void ShowTeamResult(TeamResultType type, bool crossServer) => ShowTeamResultWnd(type, crossServer);
+    public void LoadTeamResult() => Team?.LoadResult();
+    public void ShowTeamResult(TeamResultType type, bool crossServer) => Team?.ShowResult(type, crossServer);
 
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
@@ -35,7 +38,7 @@ public sealed partial class zqUICharacter
     public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => ClientLife.Current.Features.Show(MissionAssetPaths.GuideBookKey, show);
-    public void ShowSmeltWnd(bool show) => zqSmeltWndControl.ShowSmeltWnd(show);
+    public void ShowSmeltWnd(bool show) => ClientLife.Current.Features.Get<StarsModule>()?.ShowSmelt(show);
     /// <summary>The smelting window, null before its first use.</summary>
     public GameObject? smeltWnd => GetWnd(StarAssetPaths.SmeltKey);
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>

@@ -8,7 +8,7 @@ using static ZQ.ButtonLines;
 
 namespace ZQ;
 
-// Fight HUD, relive and leaving, the campaign result's friend buttons and the arena window.
+// Fight HUD, relive and leaving, the campaign result's friend buttons; the arena window's refresh question (its other rows are the arena module's routes).
 public sealed partial class zqRoleWndButton
 {
     public const int ReliveBuff = 10005;
@@ -16,7 +16,6 @@ public sealed partial class zqRoleWndButton
     public const string FightLevelObject = "@GameLevel";
     public const string JiesuanClone = "jiesuanWnd(Clone)";
     public const string FightCampTheme = "Music/$camp_theme01.ogg";
-    public const string FightNoDiamond = "钻石不足";
 
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT FightLevelType => (LT)zqGameLevel.CurrentType;
@@ -35,31 +34,11 @@ public sealed partial class zqRoleWndButton
             case "btn_relive": OnRelive(); break;
             case "btn_reliveclose" or "btn_backtown": OnLeaveLevel(); break;
             case "btn_retry": Confirm(Text("FightRetry"), OnFightRetry); break;
-            case "btn_pvp15v15relive": Relive15V15(0); break;
-            case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
             case "btn_jiesuanAddfri":
                 if (ClientLife.Current.Features.Get<FriendsModule>() is { } friends) friends.notifyAddFri(friends.GetSearchFriName());
                 FinishTuitu();
                 break;
             case "btn_jiesuanNofri": FinishTuitu(); break;
-            case "bt_pk": zqPVPManager.Instance?.RefreshPK(); break;
-            case "bt_award": zqPVPManager.Instance?.RefreshReward(); break;
-            case "bt_ranklist":
-                zqPVPManager.Instance?.RefreshRankList();
-                zqPVPMsg.Send_CS_GET_RANK_LIST_REQ();
-                break;
-            case "Button_pk1": ChallengeRival(); break;
-            case "Button_refresh": Button_refreshForConfirm(); break;
-            case "Button_addchallenge":
-                if (zqPVPManager.Instance?.m_bPVPSuspend ?? false) Yellow(Text("pvpsuspend"));
-                else FightUi?.ShowChallengeBuyWnd(0);
-                break;
-            case "Button_getrewards":
-                if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_MILITARY_REWARD_REQ());
-                break;
-            case "Button_rewards" or "Button_openreward": FightUi?.ShowPVPRewards(true); break;
-            case "Button_rewards20": ClaimReputationReward(); break;
-            case "Button_titleimage": FightUi?.ShowPVPTitle(true); break;
             default: Debug.LogWarning("fight button not served: " + name); break;
         }
     }
@@ -232,27 +211,11 @@ public sealed partial class zqRoleWndButton
     {
         switch (FightLevelType)
         {
-            case LT.PVP or LT.WorldHero: zqPVPManager.Instance?.BackTown(); return true;
+            case LT.PVP or LT.WorldHero: ClientLife.Current.Features.Get<PvpModule>()?.BackTown(); return true;
             case LT.FmTower: ClientLife.Current.Features.Get<TowerModule>()?.GiveUp(); return true;
             case LT.GuildMine: ClientLife.Current.Features.Get<GuildMineModule>()?.BackTown(); return true;
             default: return false;
         }
-    }
-
-    void Relive15V15(int type)
-    {
-        if (FightLevelType != LT.PVP_15V15) return;
-        var p = FightHero;
-        if (p == null) return;
-        var camp = zqPVP15V15Mgr.Instance;
-        int cost = type == 0 ? camp?.GetReliveCost(0) ?? 0 : camp?.GetReliveRightNowCost(0) ?? 0;
-        if (p.Cash < cost)
-        {
-            FightUi?.ShowMsgLine(FightNoDiamond, MSGCOLOR.Yellow);
-            FightUi?.HidePVP15V15Relive();
-            return;
-        }
-        ZQ.Net.ZQNetGlobal.SendMessage(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = p.DBID });
     }
 
     /// <summary>After a campaign result: opens the levels that follow and goes back to the campaign map.</summary>
@@ -283,53 +246,13 @@ public sealed partial class zqRoleWndButton
     }
 
 
-    /// <summary>The row number a list button carries as the last character of its parent's name; -1 without one.</summary>
-    int FightParentDigit()
-    {
-        string? parent = GameObject.Transform.Parent?.GameObject.Name;
-        if (string.IsNullOrEmpty(parent) || !char.IsAsciiDigit(parent[^1])) return -1;
-        return parent[^1] - '0';
-    }
-
-    void ChallengeRival()
-    {
-        if (zqPVPManager.Instance is not { } pvp) return;
-        if (pvp.nChallenge == 0)
-        {
-            Yellow(Text("PVPTimesError"));
-            return;
-        }
-        int i = FightParentDigit();
-        var rivals = pvp.m_Rivallist;
-        if (i < 0 || i >= rivals.Count) return;
-        pvp.m_RivalIndex = i;
-        pvp.m_bSweep = GameObject.Transform.Find("Background/Sprite")?.GameObject.GetComponent<UISprite>()?.SpriteName == "Tsd";
-        zqPVPMsg.Send_CSID_ENTER_PVP_REQ(rivals[i].roleID);
-    }
-
-    void ClaimReputationReward()
-    {
-        int i = FightParentDigit();
-        var lst = GameObject.GetComponentInParent<zqPVPMainWnd>(true)?.lst;
-        if (lst == null || i < 0 || i >= lst.Count || zqPVPManager.Instance is not { } arena) return;
-        // The entry shows row lst[i]; that row's reputation decides.
-        var row = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqPVPManager.RewardTable)).ElementAtOrDefault(lst[i]);
-        if (row == null)
-        {
-            Debug.LogError(zqPVPManager.RewardTable + " has no row " + lst[i]);
-            return;
-        }
-        if (arena.nDayReputation < zqConfDataMgr.IntCell(row, "reputation")) Yellow(Text("pvprewardfail"));
-        else zqPVPMsg.Send_CS_GET_PVP_REPUTE_REWARD_REQ((uint)(lst[i] + 1));
-    }
-
     /// <summary>Opens the arena refresh window at most once per 2 s of unscaled time for this button.</summary>
     public void Button_refreshForConfirm()
     {
         float now = Time.UnscaledTime;
         if (now - m_lastpvpRefresh > PvpRefreshGap)
         {
-            FightUi?.ShowPVPRefreshWnd(true);
+            ClientLife.Current.Features.Get<PvpModule>()?.ShowRefresh(true);
             m_lastpvpRefresh = now;
         }
         else Yellow(Text("pvprefreshtip"));

@@ -5,8 +5,7 @@ using static ZQ.ButtonLines;
 
 namespace ZQ;
 
-// The guild windows' buttons: browser, main window, member management from a role tip,
-// applications, editors, leaving, prayers and the guild shop.
+// The guild windows' buttons' names and numbers, and the Part's confirm steps; their actions are the guild module's (GuildButtons).
 public sealed partial class zqRoleWndButton
 {
     public const int GuildPresident = 1, GuildVicePresident = 2, GuildCommon = 3;
@@ -24,98 +23,8 @@ public sealed partial class zqRoleWndButton
     public static readonly string[] GuildMemberHeaders = ["lbmember_name", "lbmember_level", "lbmember_attack", "lbmember_job", "lbmember_dayactivity", "lbmember_offlinetime"];
     public static readonly string[] GuildApplyHeaders = ["lbapply_name", "lbapply_level", "lbapply_job", "lbapply_attack"];
 
-    static void GuildAction(GameObject go, int row, zqRoleWndButton? b)
-    {
-        var g = zqGuildManager.Instance;
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        string n = go.Name;
-        if (GuildSortHeader(n, g)) return;
-        switch (n)
-        {
-            case "btn_impeach" or "btn_kickout" or "btn_guildposup" or "btn_guildposdown" or "btn_pk" or "btn_privatechat":
-                if (GuildTip() is { } tip) GuildRoleTipAction(n, tip.Id, tip.Name);
-                return;
-            case "btn_guildshopclose": ui?.ShowGuildShopWnd(false, GuildShopType); return;
-            case "btn_guildsciencetech_close": ui?.ShowGuildScienceTechWnd(false); return;
-            case "btn_guild_close": ui?.ShowGuildViewWnd(false); return;
-            case "btn_enterguild": EnterGuild(go); return;
-            case "btn_guildFind": g?.SendGuildSearchMsg(); return;
-            case "btn_guildapplyagree" or "btn_guildapplyrefuse":
-                // An application row that cannot be read must not turn into "all applications".
-                if (row >= 0) g?.SendApplyMessage(row, n == "btn_guildapplyagree");
-                return;
-            case "Button_guildApply_refuseall": g?.SendApplyMessage(-1, false); return;
-            case "btn_guildmainclose": ui?.ShowGuildMainWnd(false, false); return;
-            case "btn_guildprayclose": ui?.ShowGuildPrayWnd(false); return;
-            case "Sprite_lowpray_cost": GuildLowPray(b?.Minmoney ?? DefaultMinmoney); return;
-            case "Sprite_middlepray_cost": Confirm(PrayQuestion(1, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH), Sprite_middlepray_costForConfirm); return;
-            case "Sprite_highpray_cost": Confirm(PrayQuestion(2, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH), Sprite_highpray_costForConfirm); return;
-            case "btn_guildroom_close": ui?.ShowGuildRoomWnd(false); return;
-            case "btn_dismiss": DismissGuild(g); return;
-            case "btn_guildedit": ui?.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
-            case "btn_editnotice": ui?.ShowGuildNoticeEdit(true, g?.m_notice ?? string.Empty, 2); return;
-            case "btn_guildbuy": GuildBuy(go); return;
-        }
-        if (n.StartsWith("btn_guild", StringComparison.Ordinal) && n.Length == 10)
-        {
-            OpenGuildFunction(row, g);
-            return;
-        }
-        if (n.Contains("item", StringComparison.Ordinal))
-        {
-            g?.SelectGuild(row);
-            return;
-        }
-        if (n.Contains(GuildMemberPrefix, StringComparison.Ordinal)) ViewGuildMember(RowAfter(n, GuildMemberPrefix.Length), g);
-    }
-
-    /// <summary>The six function buttons of the guild main window.</summary>
-    static void OpenGuildFunction(int index, zqGuildManager? g)
-    {
-        switch (index)
-        {
-            case 0: zqUICharacter.Instance?.ShowGuildShopWnd(true, GuildShopType); break;
-            case 1: zqUICharacter.Instance?.ShowGuildScienceTechWnd(true); break;
-            case 2: zqUICharacter.Instance?.ShowGuildParty(true); break;
-            case 3: zqUICharacter.Instance?.ShowGuildActWnd(true); break;
-            case 4: zqUICharacter.Instance?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
-            case 5: zqUICharacter.Instance?.ShowGuildRoomWnd(true); break;
-        }
-    }
-
     /// <summary>The current column again flips the direction; another column sorts by it ascending.</summary>
     public static (int Type, bool Ascend) GuildNextSort(int type, bool ascend, int column) => type == column ? (column, !ascend) : (column, true);
-
-    static bool GuildSortHeader(string n, zqGuildManager? g)
-    {
-        int col, type;
-        if ((col = Array.IndexOf(GuildListHeaders, n)) >= 0)
-        {
-            if (g == null) return true;
-            (type, g.m_Guildlist_sortAscend) = GuildNextSort((int)g.m_Guildlist_sortType, g.m_Guildlist_sortAscend, col);
-            g.m_Guildlist_sortType = (ESortType)type;
-            if (!string.IsNullOrEmpty(GuildView?.GetSearchWords())) g.SortGuildFindList();
-            else g.SortGuildList();
-            return true;
-        }
-        if ((col = Array.IndexOf(GuildMemberHeaders, n)) >= 0)
-        {
-            if (g == null) return true;
-            (type, g.m_Member_sortAscend) = GuildNextSort((int)g.m_Member_sortType, g.m_Member_sortAscend, col);
-            g.m_Member_sortType = (EMemberSort)type;
-            g.SortMembers();
-            return true;
-        }
-        if ((col = Array.IndexOf(GuildApplyHeaders, n)) >= 0)
-        {
-            if (g == null) return true;
-            (type, g.m_Apply_sortAscend) = GuildNextSort((int)g.m_Apply_sortType, g.m_Apply_sortAscend, col);
-            g.m_Apply_sortType = (EApplySort)type;
-            g.SortGuildApplyList();
-            return true;
-        }
-        return false;
-    }
 
     /// <summary>Entry <paramref name="row"/> of a list shown ascending, or counted from the end when shown descending; -1 outside.</summary>
     public static int GuildListIndex(int row, int count, bool ascend)
@@ -124,220 +33,19 @@ public sealed partial class zqRoleWndButton
         return ascend ? row : count - 1 - row;
     }
 
-    static zqGuildViewWnd? GuildView => zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildViewWnd : null;
-
-    /// <summary>
-    /// The role the guild buttons act on: the role tip window's, else the member picked in the guild
-    /// room's member panel (the role tip window is not in this client yet).
-    /// </summary>
-    static (ulong Id, string Name)? GuildTip()
-    {
-        if (ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole is { } tip) return (tip.Id, tip.Name ?? string.Empty);
-        return zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildRoomWnd?.SelectedMember : null;
-    }
-
-    static void ViewGuildMember(int row, zqGuildManager? g)
-    {
-        if (g == null) return;
-        // The room's member panel serves the guild buttons while no role tip window exists.
-        if (zqUICharacter.HasInstance && !(ClientLife.Current.Features.Get<RanksModule>()?.RoleTipLoaded ?? false)
-            && zqUICharacter.Instance!.guildRoomWnd is { } room)
-        {
-            room.SelectMember(row);
-            return;
-        }
-        var list = g.m_memberList;
-        int i = GuildListIndex(row, list.Count, g.m_Member_sortAscend);
-        if (i >= 0) zqGuildMsg.Send_CS_ROLE_INF_REQ(list[i].RoleID, GuildMemberInfoReq, 0);
-    }
-
-    static ulong GuildOwnRoleId => zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0;
-
-    static stGuildMember? FindGuildMember(ulong roleId)
-    {
-        foreach (var m in zqGuildManager.Instance?.m_memberList ?? [])
-            if (m.RoleID == roleId) return m;
-        return null;
-    }
-
-    static void GuildRoleTipAction(string n, ulong id, string roleName)
-    {
-        switch (n)
-        {
-            case "btn_impeach":
-                if (zqGuildManager.Instance is not { m_DBID: not 0, m_position: GuildPresident }) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
-                else Info(Text("operateself"));
-                break;
-            case "btn_kickout":
-                if (id == GuildOwnRoleId) Info(Text("operateself"));
-                else Confirm(Text("confirmkickout"), OnConfirmKickout);
-                break;
-            case "btn_guildposup": PromoteMember(id); break;
-            case "btn_guildposdown": DemoteMember(id); break;
-            case "btn_pk":
-                if (zqGlobalDatabase.Instance is { } db) db.SOLO_NAME = roleName.Trim();
-                zqActorMsg.sendSOLO_APPLY_REQ(id);
-                break;
-            case "btn_privatechat":
-                ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip(RoleTipHideRank);
-                ClientLife.Current.Features.Show(zqFriendWnd.Key, false);
-                ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(roleName);
-                break;
-        }
-    }
-
-    static void PromoteMember(ulong roleId)
-    {
-        if (FindGuildMember(roleId) is not { } m) return;
-        if (m.RoleID == GuildOwnRoleId) { Info(Text("operateself")); return; }
-        if (m.position == GuildVicePresident && FindGuildMember(GuildOwnRoleId)?.position == GuildPresident)
-        {
-            Confirm(Text("guildchairman"), guildPos_Confirm);
-            return;
-        }
-        // Nobody ranks above the president: there is no position to promote to.
-        if (m.position <= GuildPresident) return;
-        SendGuildPosition(m.RoleID, m.position - 1);
-    }
-
-    static void DemoteMember(ulong roleId)
-    {
-        if (FindGuildMember(roleId) is not { } m) return;
-        if (m.RoleID == GuildOwnRoleId) Info(Text("operateself"));
-        else if (m.position == GuildCommon) Info(Text("guildcommon"));
-        else if (m.position == GuildPresident) Info(Text("guildimpeach"));
-        else SendGuildPosition(m.RoleID, m.position + 1);
-    }
-
-    static void SendGuildPosition(ulong roleId, int position)
-    {
-        var msg = new CS_GUILD_SET_POSITION_REQ();
-        msg.m_Req.m_RoleId = roleId;
-        msg.m_Req.m_Position = position;
-        ZQ.Net.ZQNetGlobal.SendMessage(msg);
-    }
-
     /// <summary>Confirmed hand-over of the presidency to the role tip's player.</summary>
-    public static void guildPos_Confirm()
-    {
-        if (GuildTip() is { } tip) SendGuildPosition(tip.Id, GuildPresident);
-    }
+    public static void guildPos_Confirm() => ClientLife.Current.Features.Get<GuildModule>()?.PresidencyConfirmed();
 
     /// <summary>Confirmed kick-out of the role tip's player.</summary>
-    public static void OnConfirmKickout()
-    {
-        if (GuildTip() is not { } tip) return;
-        var msg = new CS_GUILD_KICKOUT_REQ();
-        msg.m_Req.m_RoleId = tip.Id;
-        ZQ.Net.ZQNetGlobal.SendMessage(msg);
-    }
+    public static void OnConfirmKickout() => ClientLife.Current.Features.Get<GuildModule>()?.KickoutConfirmed();
 
     public static void LeaveGuild() => ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_LEAVE_REQ());
 
-    public static void OpenGuildPrayWnd() => zqUICharacter.Instance?.ShowGuildPrayWnd(true);
+    public static void OpenGuildPrayWnd() => ClientLife.Current.Features.Get<GuildModule>()?.OpenPray();
 
-    static void DismissGuild(zqGuildManager? g)
-    {
-        if (g is not { m_DBID: not 0, m_position: GuildPresident }) Confirm(Text("leaveguild"), LeaveGuild);
-        else if (g.m_memberList.Count > 1) Info(Text("chairmanleave"));
-        else Confirm(Text("leaveguildconfirm"), LeaveGuild);
-    }
-
-    static void EnterGuild(GameObject go)
-    {
-        var g = zqGuildManager.Instance;
-        if (g == null) return;
-        int r = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var list = GuildView?.m_bSearch == true ? g.m_guildFoundlist : g.m_guildlist;
-        int i = GuildListIndex(r, list.Count, g.m_Guildlist_sortAscend);
-        if (i < 0) return;
-        var guild = list[i];
-        if (guild.m_Status == 2) { Info(Text("guildapplyfull")); return; }
-        if (guild.m_Status == 1) { Info(Text("guildapplying")); return; }
-        var msg = new CS_GUILD_ENTER_REQ();
-        msg.m_Req.m_GuildDBId = guild.m_GuildDBId;
-        ZQ.Net.ZQNetGlobal.SendMessage(msg);
-    }
-
-    // ---- prayers ---------------------------------------------------------------------------
-
-    /// <summary>Row <paramref name="index"/> of the prayer table in table order (0 low, 1 middle, 2 high).</summary>
-    static zqHashtable? PrayRow(int index) => zqGuildPrayWnd.PrayRow(index);
-
-    static uint PrayCost(zqHashtable row, string column) => (uint)Math.Max(0, zqConfDataMgr.IntOr(row, column));
-
-    static void GuildLowPray(int minmoney)
-    {
-        if (PrayRow(0) is not { } row) return;
-        if (PrayCost(row, "CostMoney") < (uint)Math.Max(0, minmoney)) Sprite_lowpray_costForConfirm();
-        else Confirm(PrayQuestion(0, "CostMoney", HeaderProto.EMoneyType.MONEYTYPE_MONEY), Sprite_lowpray_costForConfirm);
-    }
-
-    /// <summary>The question before a prayer: its row's price in its currency.</summary>
-    static string PrayQuestion(int rowIndex, string column, HeaderProto.EMoneyType money) =>
-        zqUICharacter.CostQuestion(PrayRow(rowIndex) is { } row ? PrayCost(row, column) : 0, money, "祈福");
-
-    public static void Sprite_lowpray_costForConfirm() => GuildPray(1, 0, "CostMoney", HeaderProto.EMoneyType.MONEYTYPE_MONEY);
-    public static void Sprite_middlepray_costForConfirm() => GuildPray(2, 1, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH);
-    public static void Sprite_highpray_costForConfirm() => GuildPray(3, 2, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH);
-
-    // The shortage messages only inform: the server judges the prayer, so the request always goes.
-    static void GuildPray(int level, int rowIndex, string column, HeaderProto.EMoneyType money)
-    {
-        var ui = zqUICharacter.Instance;
-        if (ui == null || PrayRow(rowIndex) is not { } row) return;
-        if (!ui.CheckMoney(money, PrayCost(row, column)))
-        {
-            if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) Yellow(Text("nomoney"));
-            else ui.ShowReChargeOkCanel();
-        }
-        else if ((zqGuildManager.Instance?.m_nPrayTime ?? 0) == 0) Yellow(Text("guildprayover"));
-        var msg = new CS_GUILD_PRAY_REQ();
-        msg.m_Req.m_Type = level;
-        ZQ.Net.ZQNetGlobal.SendMessage(msg);
-    }
-
-    // ---- guild shop --------------------------------------------------------------------------
-
-    static void GuildBuy(GameObject go)
-    {
-        var ui = zqUICharacter.Instance;
-        if (ui == null || ui.CheckBagFull(1)) return;
-        if (ui.guildShopWnd is not { } shop) return;
-        int shopType = (int)shop.m_eShopType;
-        int i = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var slots = ClientLife.Current.Features.Get<MallModule>()?.Slots(shopType) ?? [];
-        if (i < 0 || i >= slots.Count) return;
-        var slot = slots[i];
-        if (zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[slot.m_UID] is not zqHashtable row)
-        {
-            Debug.LogError("dmkzroleconfig.guildshopconfig null");
-            return;
-        }
-        int price = zqConfDataMgr.IntOr(row, "CostNum");
-        int limit = zqConfDataMgr.IntOr(row, "RefreshBuyLimit");
-        long left = limit == 0 ? long.MaxValue : (long)limit - slot.m_Bought;
-        if (shopType == GuildShopType)
-        {
-            if ((zqGuildManager.Instance?.m_contribution ?? 0) < (long)price)
-            {
-                Confirm(Text("guildshopnoContribution"), OpenGuildPrayWnd);
-                return;
-            }
-        }
-        else if ((zqGlobalDatabase.Instance?.MainCharBaseProp?.NewCoin5 ?? 0) < price)
-        {
-            Info(Text("nowzry"));
-            return;
-        }
-        if (left < 1)
-        {
-            Info(Text("guildshopnobuytimes"));
-            return;
-        }
-        zqMsgBox.param = [shopType, slot.m_UID, (byte)slot.m_Pos, 1, 0];
-        ClientLife.Current.Features.Get<MallModule>()?.SendBuy();
-    }
+    public static void Sprite_lowpray_costForConfirm() => ClientLife.Current.Features.Get<GuildModule>()?.Pray(1);
+    public static void Sprite_middlepray_costForConfirm() => ClientLife.Current.Features.Get<GuildModule>()?.Pray(2);
+    public static void Sprite_highpray_costForConfirm() => ClientLife.Current.Features.Get<GuildModule>()?.Pray(3);
 
     /// <summary>A price under a running favourable-purchase activity of that type; the price itself otherwise.</summary>
     public static uint GetCost(uint cost, int buyType)

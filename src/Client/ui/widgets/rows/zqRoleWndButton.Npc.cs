@@ -93,8 +93,8 @@ public sealed partial class zqRoleWndButton
         {
             case 0: ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_GUILD_INFO_REQ()); break;
             case 1: zqTown_1.Instance?.ShowWorldmap(false); break;
-            case 2: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-            case 3: PvpCenterPanel.Instance?.OpenPanel(); break;
+            case 2: ClientLife.Current.Features.Get<ActivitiesModule>()?.OpenActivities(); break;
+            case 3: ClientLife.Current.Features.Get<PvpModule>()?.OpenCenter(); break;
             case 4: (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.ShowTeamCopyWnd(TeamCopyPanel); break;
             default: ClientLife.Current.Features.Get<MissionsModule>()?.MoveNpcCB(action); break;
         }

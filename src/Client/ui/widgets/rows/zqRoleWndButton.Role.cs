@@ -34,8 +34,8 @@ public sealed partial class zqRoleWndButton
             case "tab_bagother": SetBagFilter(FilterOther); break;
             case "btn_equipBagTab" or "btn_UseBagTab" or "btn_MaterialBagTab" or "btn_OtherBagTab": SelectBagTab(name); break;
             case "btn_detail": zqUICharacter.Instance?.ShowDetail(); break;
-            case "btn_smelt": zqSmeltWndControl.ShowSmeltWnd(true); break;
-            case "btn_smelt_close": zqSmeltWndControl.ShowSmeltWnd(false); HomeUI.CloseWindow(); break;
+            case "btn_smelt": ClientLife.Current.Features.Get<StarsModule>()?.ShowSmelt(true); break;
+            case "btn_smelt_close": ClientLife.Current.Features.Get<StarsModule>()?.ShowSmelt(false); HomeUI.CloseWindow(); break;
             case "btn_fashion": ClientLife.Current.Features.Get<RanksModule>()?.ShowHeadFashion(true, HeadFashionTab); break;
             case "btn_title": ClientLife.Current.Features.Get<RanksModule>()?.ShowHeadFashion(true, TitleTab); break;
 

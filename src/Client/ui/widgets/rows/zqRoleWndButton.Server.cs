@@ -70,7 +70,7 @@ public sealed partial class zqRoleWndButton
         switch (switchType)
         {
             case ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
-            case ChatTeam when (zqTeamMgr.Current?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
+            case ChatTeam when (ClientLife.Current.Features.Get<TeamModule>()?.TeamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
             case ChatGuild when (ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) == 0: Gold(Text("NoGuild")); break;
             case ChatCustomerService: kefu?.StartReadyKefu(); break;
         }

@@ -23,7 +23,7 @@ public sealed partial class zqRoleWndButton
         switch (name)
         {
             case "close_skill":
-                zqUICharacter.Instance?.HideSkillWnd();
+                ClientLife.Current.Features.Get<SkillsModule>()?.HideSkills();
                 HomeUI.CloseWindow();
                 break;
             case "btn_learn": LearnIconSkill(); break;
@@ -110,9 +110,7 @@ public sealed partial class zqRoleWndButton
     // The icon the button sits on names the skill; a learned skill goes on to its next level.
     void LearnIconSkill()
     {
-        var parent = GameObject.Transform.Parent?.GameObject;
-        if (parent?.GetComponent<zqGameSkillIcon>() is not { } icon) return;
-        int id = icon.skillId;
+        if (ClientLife.Current.Features.Get<SkillsModule>()?.IconSkill(GameObject.Transform.Parent?.GameObject) is not { } id) return;
         var row = zqConfDataMgr.Instance.GetSelfSkill(id);
         if (row == null || !HasSkillPoints(row)) return;
         if (zqGameSkillMgr.Instance?.GetSkill(id) != null && row.NextLevel != 0) id = row.NextLevel;

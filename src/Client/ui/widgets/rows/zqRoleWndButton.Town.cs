@@ -29,7 +29,7 @@ public sealed partial class zqRoleWndButton
                     UI?.ShowRoleWnd(false, false, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
                     break;
-                case "Btn_Skill": UI?.ShowSkillWnd(); break;
+                case "Btn_Skill": ClientLife.Current.Features.Get<SkillsModule>()?.ShowSkills(); break;
                 case "Btn_Pet":
                     ClientLife.Current.Features.Get<PetsModule>()?.OpenPetList();
                     break;
@@ -37,21 +37,17 @@ public sealed partial class zqRoleWndButton
                     zqUILoading.ActiveSmallLoadingUI(true, 60);
                     ClientLife.Current.Features.Get<PetsModule>()?.OpenWarTeam();
                     break;
-                case "Btn_Team": UI?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList); break;
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
                 case "Btn_Rank":
                     b.RequestRanklist(RankTotalAttack);
                     ClientLife.Current.Features.Show(RankAssetPaths.ListKey, true);
                     break;
-                case "Btn_Pvp": PvpCenterPanel.Instance?.OpenPanel(); break;
-                case "Btn_Act": zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
                 case "Btn_Push": ToggleSysBar(); break;
                 case "btn_BattlePass": ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(1); break;
                 case "activityonline": OnActivityOnline(); break;
-                case "btn_team_challenge": UI?.showTeamChallengeWnd(true); break;
                 case "ShowPlayer":
                     if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
-                    UI?.ShowChangeJob(true);
+                    ClientLife.Current.Features.Get<SkillsModule>()?.ShowJobChange(true);
                     break;
                 case "tab_fashion":
                     UI?.ShowFashionWnd(true, false, false);
@@ -88,9 +84,10 @@ public sealed partial class zqRoleWndButton
 
         static void OnActivityOnline()
         {
-            if (!ActivityOnline.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
-            else if (ActivityOnline.Instance?.m_bActivityClose ?? true) Info(Text("activityclose"));
-            else ClientLife.Current.Features.Get<ActivityModule>()?.OpenCentre(0);
+            if (ClientLife.Current.Features.Get<ActivityModule>() is not { } activity) return;
+            if (!activity.AnyOpen) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
+            else if (activity.CentreClosed) Info(Text("activityclose"));
+            else activity.OpenCentre(0);
         }
 
     }

@@ -7,8 +7,8 @@ namespace ZQ;
 /// <summary>The groups of named-button rows, each served by the feature windows behind it.</summary>
 public enum ButtonRowGroup { MsgBox, Town, Role, Skill, Social, Fight }
 
-/// <summary>The fall-through dispatchers, in the order a name is offered to them.</summary>
-public enum ButtonSubDispatcher { PVP, SelectSrv, RoleTip, PT, Guild, PetCard, OpenTreasure }
+/// <summary>The fall-through dispatchers, in the order a name is offered to them (the arena's, first in the game, are its module's routes, offered just before).</summary>
+public enum ButtonSubDispatcher { SelectSrv, RoleTip, PT, Guild, PetCard, OpenTreasure }
 
 /// <summary>What a click on a named button does: a row of the table, a row that answers and does nothing, a sub-dispatcher, a name a sub-dispatcher swallows, a feature module's route, or nothing.</summary>
 public enum ButtonRouteKind { None, Row, Silent, Sub, Swallowed, Feature }
@@ -57,9 +57,9 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     public static readonly string[] TownRows =
     [
-        "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Team", "Btn_Guild",
-        "Btn_Rank", "Btn_Pvp", "Btn_Act",
-        "Btn_Push", "btn_BattlePass", "activityonline", "btn_team_challenge",
+        "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Guild",
+        "Btn_Rank",
+        "Btn_Push", "btn_BattlePass", "activityonline",
         "ShowPlayer", "tab_fashion", "town", "world",
         "btn_shop", "btn_townset", "btn_fightsetting", "bt_systemnotice",
         "Btn_bbswnd_close", "sp_grey", "Btn_selectserverwnd_close", "sp_VIP", "sercetshop", "btn_mysteryshopclose",
@@ -95,9 +95,7 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static readonly string[] FightRows =
     [
         "HeadBg", "btn_controlmode", "btn_anglemode", "btn_relive", "btn_reliveclose", "btn_backtown",
-        "btn_medicine", "btn_retry", "btn_pvp15v15relive", "btn_pvp15v15reliverightnow", "btn_jiesuanAddfri", "btn_jiesuanNofri",
-        "bt_pk", "bt_award", "bt_ranklist", "Button_pk1", "Button_refresh", "Button_addchallenge",
-        "Button_getrewards", "Button_rewards", "Button_openreward", "Button_rewards20", "Button_titleimage",
+        "btn_medicine", "btn_retry", "btn_jiesuanAddfri", "btn_jiesuanNofri",
     ];
 
     /// <summary>Rows that are answered and do nothing (not passed on to the sub-dispatchers).</summary>
@@ -155,7 +153,7 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     /// <summary>Whether a button of this name (under this parent) is served by a row or a sub-dispatcher (the content lint asks).</summary>
     public static bool Serves(string name, string? parent) =>
-        s_table.ContainsKey(name) || FeatureModules.Serves(name) || PvpNames.Contains(name) || RoleTipNames.Contains(name) || PetCardNames.Contains(name) || TreasureNames.Contains(name)
+        s_table.ContainsKey(name) || FeatureModules.Serves(name) || RoleTipNames.Contains(name) || PetCardNames.Contains(name) || TreasureNames.Contains(name)
         || GuildNames.Contains(name) || name.Contains("item", StringComparison.Ordinal) || name.Contains("guild_member", StringComparison.Ordinal)
         || name is "btn_pt_close" or "Button_PT_buytimes" || name.Contains(PtEnter, StringComparison.Ordinal) || name.Contains(SdEnter, StringComparison.Ordinal);
 
@@ -192,7 +190,7 @@ public sealed partial class zqRoleWndButton : Behaviour
         if (s_table.TryGetValue(name, out var g))
             return new ButtonRoute(SilentRows.Contains(name) ? ButtonRouteKind.Silent : ButtonRouteKind.Row, g);
         if (ClientLife.Current.Features.Routes(name)) return new ButtonRoute(ButtonRouteKind.Feature);
-        return PvpRoute(go) ?? SelectSrvRoute(go) ?? RoleTipRoute(go) ?? PtRoute(go) ?? GuildRoute(go) ?? PetCardRoute(go) ?? TreasureRoute(go)
+        return SelectSrvRoute(go) ?? RoleTipRoute(go) ?? PtRoute(go) ?? GuildRoute(go) ?? PetCardRoute(go) ?? TreasureRoute(go)
             ?? ButtonRoute.None;
     }
 
@@ -227,31 +225,17 @@ public sealed partial class zqRoleWndButton : Behaviour
     {
         switch (r.Sub)
         {
-            case ButtonSubDispatcher.PVP: PvpAction(go, b); break;
             case ButtonSubDispatcher.SelectSrv: SelectSrvAction(go, r.Row); break;
             case ButtonSubDispatcher.RoleTip: RoleTipAction(go); break;
-            case ButtonSubDispatcher.PT: PtAction(go, r.Row); break;
-            case ButtonSubDispatcher.Guild: GuildAction(go, r.Row, b); break;
+            case ButtonSubDispatcher.PT: ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonClick(go, r.Row); break;
+            case ButtonSubDispatcher.Guild: ClientLife.Current.Features.Get<GuildModule>()?.Click(go, r.Row, b); break;
             case ButtonSubDispatcher.PetCard: PetCardAction(go); break;
             case ButtonSubDispatcher.OpenTreasure: TreasureAction(go); break;
         }
     }
 
-    public static readonly HashSet<string> PvpNames = new(StringComparer.Ordinal)
-    {
-        "Button_pvpmainclose", "btn_hero_startpk", "btn_pkreport_view", "btn_pkreport_revenge", "btn_formation",
-        "btn_hero_addtimes", "btn_saddchallenge", "btn_worship", "btn_wh_buy", "btn_worldheroeswnd_close",
-        "Button_pvprewardclose", "Sprite_rankheadicon", "Sprite_whheadicon", "Button_buyTime_quit", "Button_onetime", "Button_all",
-    };
-
-    public static bool PVPOnClick(GameObject go) => Take(PvpRoute(go), go);
-
-    static ButtonRoute? PvpRoute(GameObject go)
-    {
-        if (!PvpNames.Contains(go.Name)) return null;
-        if (go.Name == "btn_formation") return ButtonRoute.Swallowed;
-        return ButtonRoute.To(ButtonSubDispatcher.PVP);
-    }
+    /// <summary>The arena's names, served by its module (<see cref="PvpModule.OnClick"/>): runs the click and says whether the name was one.</summary>
+    public static bool PVPOnClick(GameObject go) => ClientLife.Current.Features.Get<PvpModule>()?.OnClick(go) ?? false;
 
     public const string ServerListPanel = "Panel_srvlist";
 

@@ -31,13 +31,7 @@ public sealed partial class zqUICharacter
         if (a != null && zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = a;
     }
 
-    static zqGameActor? LivingTeammate()
-    {
-        if (zqTeamMgr.Current is not { } team) return null;
-        foreach (ulong id in team.teamerID)
-            if (id != 0 && zqGameLevel.instance?.FindNetCharByDBID(id) is zqGameActor c && c.GetCurrentHP() > 0) return c;
-        return null;
-    }
+    static zqGameActor? LivingTeammate() => ClientLife.Current.Features.Get<TeamModule>()?.LivingTeammate();
 
     static zqGameActor? LivingPet() =>
         zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is { } hero

@@ -1,0 +1,246 @@
+using Engine;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The activity games as a module of the client life: the activity, guild boss and guild world
+/// boss messages, the activity window, the trial window of the three activity dungeons, the abyss
+/// and world boss windows, the town's activity button, their flags of one life and the role's
+/// reset. Its public members are what the core asks of them: the dungeons' fights, the bosses'
+/// health, times, deaths and kills, the fight statistics and the town's activity icons.
+/// </summary>
+public sealed class ActivitiesModule : FeatureModule
+{
+    public override string Name => "activities";
+
+    /// <summary>The activity games' flags of the running life.</summary>
+    public static ActivitiesState State => ClientLife.Current.Features.State<ActivitiesState>();
+
+    static zqActGameMgr? Act => zqActGameMgr.Instance;
+    static zqPTManager? Dungeon => zqPTManager.Instance;
+    static zqGuildBossMgr? GuildBoss => zqGuildBossMgr.Instance;
+    static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqActGameMsg.init", zqActGameMsg.init)
+        .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init)
+        .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init)
+        .Window(new WndDef(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true), show => { if (show) OpenActivities(); })
+        .Window(new WndDef(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true))
+        .Window(new WndDef(zqUILapBossWnd.WndKey, "UI/ActGame/$ActPrefab/LapBossWnd.prefab", Spinner: true))
+        .Window(new WndDef(zqUIWorldBossWnd.WndKey, zqUIWorldBossWnd.WndPath, Spinner: true))
+        .LooksUp(() => ActivityAssetPaths.Windows)
+        .State(() => new ActivitiesState())
+        .Route("Btn_Act", _ => OpenActivities())
+        .OnRoleSelected(() =>
+        {
+            zqActGameMgr.Instance?.ClearData();
+            zqPTManager.Instance?.ClearData();
+            zqGuildBossMgr.Instance?.ClearData();
+            zqGuildWorldBossMgr.Instance?.ClearData();
+        });
+
+    // ---- windows and buttons ----
+
+    /// <summary>The activity window (the town's button and the NPC's).</summary>
+    public void OpenActivities() => zqActGameControl.Instance?.ActiveActBaseWnd(null);
+
+    /// <summary>A click of the trial window's buttons (<see cref="zqRoleWndButton.PTOnClick"/>): the row its name carries, -1 without.</summary>
+    public void DungeonClick(GameObject go, int row) => ActivityDungeonButtons.Click(go, row);
+
+    /// <summary>The trial window, null before it was loaded.</summary>
+    public GameObject? TrialWindow => zqUICharacter.HasInstance ? zqUICharacter.Instance!.ptWnd : null;
+
+    /// <summary>The town's activity icons are their hint icons: the one of a button is set up for its activity.</summary>
+    public void SetUpHintIcon(GameObject button, int actId, string icon) => button.GetComponent<zqUIActHintIcon>()?.SetActIdAndReflashUI(actId, icon);
+
+    // ---- the activities' day and red points ----
+
+    /// <summary>The activities' day turns with the server's clock.</summary>
+    public void RefreshToday(DateTime server) => Act?.RefreshToday(server);
+
+    /// <summary>The activities' icons of the day's timetable, in their order.</summary>
+    public IReadOnlyList<SActHintIconData> TimetableIcons => Act?.m_listActIconData ?? [];
+
+    /// <summary>Whether the world boss's icon shows in the town.</summary>
+    public void SetWorldBossBegun(bool begun) { if (Act is { } act) act.bWorldBossBegin = begun; }
+
+    /// <summary>The role rose a level: the activities' and the PVP centre's red points and the guild boss's.</summary>
+    public void LevelRose()
+    {
+        if (Act is { } act)
+        {
+            act.ReflashActRedPoint();
+            act.ReflashPvpCenterRedPoint();
+        }
+        GuildBoss?.RefreshRedPoint();
+    }
+
+    // ---- the fight statistics ----
+
+    /// <summary>The damage statistics run (always without the activities' state).</summary>
+    public bool StatisticsRun => zqActGameMgr.StatisticsRun;
+
+    /// <summary>A settlement with nothing in it (a fight that ends without one).</summary>
+    public SC_TREASURE_CHEST_NTF EmptySettlement() => zqActGameMgr.EmptySettlement();
+
+    /// <summary>A level starts: a new fight's statistics run.</summary>
+    public void LevelStarts() => Act?.OnLevelStart();
+
+    /// <summary>The pet drugs used in the fight, for the report.</summary>
+    public void SetPetDrugUseTimes(Protocol.HeaderProto.SUSEITEM used) => zqActGameMsg.SetPetDrugUseTimes(used);
+
+    // ---- the activity dungeons ----
+
+    /// <summary>The dungeon's level the player chose.</summary>
+    public int ChosenLevel => Dungeon?.m_ChoiceLevel ?? 0;
+
+    /// <summary>The dungeon's attack line, taken once it is shown (null while none waits).</summary>
+    public string? TakeAttackInfo() => Dungeon?.TakeAttackInfo();
+
+    /// <summary>A level's line for the dungeon's HUD when the fight HUD is not there.</summary>
+    public void SetAttackInfo(string text) { if (Dungeon is { } pt) pt.m_AttackInfo = text; }
+
+    /// <summary>The dungeon's level is in.</summary>
+    public void DungeonStarts() => Dungeon?.LevelStart();
+
+    /// <summary>The level's end trigger of a dungeon.</summary>
+    public void DungeonEnds() => Dungeon?.PT_End();
+
+    /// <summary>The hero fell in a dungeon.</summary>
+    public void DungeonFailed() => Dungeon?.Fail();
+
+    /// <summary>Whether the dungeon was lost (false without its state).</summary>
+    public bool DungeonLost => Dungeon is { mbWin: false };
+
+    /// <summary>A dungeon's monster counts its kill.</summary>
+    public void WatchDungeonMonster(zqGameActor monster)
+    {
+        if (Dungeon is { } dungeon) monster.NotifyKilled += dungeon.NotifyMonsterKilled;
+    }
+
+    /// <summary>The settings window leaves a dungeon's level.</summary>
+    public void LeaveDungeon() => Dungeon?.LeaveLevel();
+
+    // ---- the bosses ----
+
+    /// <summary>The abyss window's answer to its level's entry (false without the window).</summary>
+    public bool LapBossLevelAck(bool ok)
+    {
+        if (zqUILapBossWnd.Current is not { } lap) return false;
+        lap.OnLevelAck(ok);
+        return true;
+    }
+
+    /// <summary>The abyss boss's health when the fight began and now.</summary>
+    public (long Last, long Now) LapBossBlood => (Act?.m_uuLapBossLastBlood ?? 0, Act?.m_uuLapBossNowBlood ?? 0);
+
+    /// <summary>The world boss's or the guild world boss's end, null elsewhere or before its notice.</summary>
+    public ulong? BossEnd(zqGameLevel.LevelType type) => type switch
+    {
+        zqGameLevel.LevelType.WorldBoss => Act?.m_WorldBossInfo.m_EndTime,
+        zqGameLevel.LevelType.GuildWorldBoss => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Stop,
+        _ => null,
+    };
+
+    /// <summary>The world boss's seconds left, as the HUD counts them.</summary>
+    public void SetWorldBossSecondsLeft(long s) { if (Act is { } act) act.m_fBossEndTime = s; }
+
+    /// <summary>The guild boss fought now: its start and the seconds it stays, null without one.</summary>
+    public (ulong Start, long Seconds)? GuildBossTime()
+    {
+        if (GuildBoss is not { } guild || guild.GetGuildBossByUID(guild.m_iCurBossUID) is not { } boss
+            || zqConfDataMgr.Instance.GetGuildBossLevelItem(guild.m_iCurBossTID) is not { } item) return null;
+        return (boss.m_StartTime, item.iExistSeconds);
+    }
+
+    /// <summary>The boss monster's starting health by its kind (the table's otherwise).</summary>
+    public void SetBossStartingHP(zqGameMonster monster, EMonsterType type, zqMonsterProperty p, zqMonsterProperty row)
+    {
+        switch (type)
+        {
+            case EMonsterType.MT_LapBoss:
+                p.HP = Act?.m_uuLapBossLastBlood ?? p.MaxHP;
+                break;
+            case EMonsterType.MT_WorldBoss when Act is { } act:
+                var wb = act.m_WorldBossInfo;
+                p.HP = wb.m_Blood;
+                p.MaxHP = (int)(row.MaxHP * (1.0 + wb.m_BossBuff.m_Percent / 10000.0));
+                if (wb.m_BossBuff.m_BuffID > 0) monster.AddBuff(wb.m_BossBuff.m_BuffID, 0, monster);
+                break;
+            case EMonsterType.MT_GuildBoss:
+                if (GuildBoss is { } guild && guild.GetGuildBossByUID(guild.m_iCurBossUID) is { } boss && zqConfDataMgr.Instance.GetGuildBossLevelItem(guild.m_iCurBossTID) is { } item)
+                    p.HP = (int)Math.Max(0L, item.iMaxHP - (long)Math.Min(boss.m_Damage, (ulong)long.MaxValue));
+                break;
+            case EMonsterType.MT_GuildWorldBoss:
+                p.HP = GuildWorldBoss?.m_GuildWorldBossInfo?.m_Blood ?? p.MaxHP;
+                break;
+            default:
+                p.HP = p.MaxHP;
+                break;
+        }
+    }
+
+    /// <summary>The health a boss result brought from the server, taken once by the bar's boss; null when none waits.</summary>
+    public int? TakeBossHP()
+    {
+        int? hp = null;
+        if (State.bNeedResetWorldBossHP && Act is { } act)
+        {
+            State.bNeedResetWorldBossHP = false;
+            hp = act.m_WorldBossInfo.m_Blood;
+        }
+        if (State.bNeedResetGuildWorldBossHP && GuildWorldBoss?.m_GuildWorldBossInfo is { } guild)
+        {
+            State.bNeedResetGuildWorldBossHP = false;
+            hp = guild.m_Blood;
+        }
+        return hp;
+    }
+
+    /// <summary>The world boss level's buffs go on the hero.</summary>
+    public void ApplyWorldBossBuffs(zqGameActor hero) => Act?.ApplyWorldBossBuffs(hero);
+
+    /// <summary>The guild world boss's attack buff, 0 without one.</summary>
+    public int GuildWorldBossBuff => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Atk.m_BufId ?? 0;
+
+    /// <summary>Whether the world boss (status 2) or the guild world boss (status 1) still fights.</summary>
+    public bool WorldBossFighting => Act?.m_WorldBossInfo.m_Status == 2;
+    public bool GuildWorldBossFighting => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Status == 1;
+
+    public void LapBossHeroDead() => zqActGameMsg.LapBossHeroDead();
+    public void WorldBossHeroDead() => zqActGameMsg.WorldBossHeroDead();
+    public void GuildWorldBossHeroDead() => zqGuildWorldBossMsg.GuildWorldBossHeroDead();
+    public void LapBossKilled() => zqActGameMsg.LapBossKilled();
+    public void WorldBossKilled() => zqActGameMsg.WorldBossKilledByHero();
+    public void GuildWorldBossKilled() => zqGuildWorldBossMsg.GuildWorldBossKilledByHero();
+
+    /// <summary>The guild boss's fight ends: the result asked for, won or lost.</summary>
+    public void GuildBossEnds(bool won) => zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(GuildBoss?.m_iCurBossUID ?? 0, won);
+
+    /// <summary>The settings window gives up a boss fight: its result goes out as lost.</summary>
+    public void GiveUpWorldBoss() => zqActGameMsg.Send_CS_WB_RESULT_REQ(1);
+    public void GiveUpGuildWorldBoss() => zqGuildWorldBossMsg.Send_CS_GUILD_WB_RESULT_REQ(1);
+
+    /// <summary>The account leaves the game: the activities' requests of the session are forgotten.</summary>
+    public void Logout() => zqActGameMsg.Logout();
+}
+
+/// <summary>
+/// What the activity games keep for one life, read under the game's names
+/// (<see cref="zqActGameMsg.uuShowID"/>, <see cref="zqGuildWorldBossMsg.bNeedLoadBossModel"/>, the boss
+/// windows' kept models, ...): a new life starts with these values.
+/// </summary>
+public sealed class ActivitiesState
+{
+    public bool bHasSendMyAbyListMsg, bHasSendOtherAbyListMsg;
+    public ulong uuShowID = ulong.MaxValue;
+    public bool bNeedResetWorldBossHP;
+    public int m_iWbAttackValue;
+    public bool bNeedResetGuildWorldBossHP, bNeedLoadBossModel = true;
+    public int m_iGWbAttackValue;
+    public GameObject? LapPreWnd, LapBossModel, LapBossEffect;
+    public GameObject? WorldPreWnd, WorldBossModel;
+    public bool m_bBulletOpen = true;
+}

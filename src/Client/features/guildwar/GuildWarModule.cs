@@ -1,0 +1,32 @@
+namespace ZQ;
+
+/// <summary>
+/// The guild war as a module of the client life: its team list, teammate, result, invitation,
+/// rank and reward windows. Its messages are the team's and the guild's (the war's team and camp
+/// notices, the war's scene). Its public members are what the core asks of it: the team list of a
+/// war scene and the teammate window.
+/// </summary>
+public sealed class GuildWarModule : FeatureModule
+{
+    public override string Name => "guildwar";
+
+    public const string TeamListKey = zqUICharacter.GuildWarTeamListKey, TeammateKey = zqUICharacter.GuildWarTeammateKey;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Needs<TeamModule>()
+        .Needs<GuildModule>()
+        .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))
+        .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => Ui?.ShowGuildWarTeammateWnd(show))
+        .Window(new WndDef(zqUICharacter.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))
+        .Window(new WndDef(zqGuildWarRanklistWnd.Key, "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"), show => Ui?.ShowGuildWarRanklistWnd(show))
+        .Window(new WndDef(zqGuildRewardWnd.Key, "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"), show => Ui?.ShowGuildRewardWnd(show))
+        .Window(new WndDef(zqUICharacter.InviteWndKey, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"));
+
+    /// <summary>The team list of a war scene (from level 40; the scene's teams asked for), or hides it.</summary>
+    public void ShowTeamList(bool show, int sceneId) => Ui?.ShowGuildWarTeamlistWnd(show, sceneId);
+
+    /// <summary>The own war team's window, or hides it.</summary>
+    public void ShowTeammates(bool show) => Ui?.ShowGuildWarTeammateWnd(show);
+}

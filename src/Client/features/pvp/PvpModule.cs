@@ -1,0 +1,205 @@
+using System.Numerics;
+using Engine;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The arena and its modes as a module of the client life: the arena's, the hero ladder's and the
+/// camp battle's messages, the PVP centre, arena, 1v1, 3v3, ladder, chaos and camp battle windows,
+/// the town's PVP button, the arena's rows and click script, the role's reset. Its public members
+/// are what the core asks of them: the duel levels' rivals and countdown, the chaos fight's panels
+/// and robots, the camp battle's buffs, resources and small map, the windows the core opens.
+/// </summary>
+public sealed class PvpModule : FeatureModule
+{
+    public override string Name => "pvp";
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    /// <summary>The arena's state, made on first use (none while the game quits).</summary>
+    static zqPVPManager? Arena => zqPVPManager.Instance;
+
+    protected override void Declare(FeatureDeclaration f)
+    {
+        f.Handlers("zqPVPMsg.init", zqPVPMsg.init)
+            .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init)
+            .Handlers("zqPVP15V15Msg.init", zqPVP15V15Msg.init)
+            .OnRoleSelected(() =>
+            {
+                if (zqPVPManager.HasInstance) zqPVPManager.Instance?.Clear();
+                if (zqWorldHeroesMgr.HasInstance) zqWorldHeroesMgr.Instance?.ClearData();
+            })
+            .Window(new WndDef(zqTeamPVPWnd_1.WndKey, "UI/UIPrefab/$Home2/TeamPVP.prefab"), show => { if (show) Ui?.ShowTeamPVPWnd(); else Ui?.HideTeamPVPWnd(); })
+            .Window(new WndDef(zqPVPMainWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true), show => Ui?.ShowPVPMain(show))
+            .Window(new WndDef(PvpCenterPanel.WndKey, PvpCenterPanel.AssetPath, Spinner: true), show => { if (show) OpenCenter(); else if (PvpCenterPanel.HasInstance) PvpCenterPanel.Instance?.ClosePanel(true); })
+            .Window(new WndDef(ChaosEnterPanel.WndKey, ChaosEnterPanel.AssetPath, Spinner: true))
+            .Window(new WndDef(ChaosDescWnd.WndKey, ChaosDescWnd.AssetPath, Spinner: true))
+            .Window(new WndDef(zqBattleDesc.WndKey, zqBattleDesc.AssetPath, Spinner: true, Z: -400), show => Ui?.ShowBattleDesc(show))
+            .Window(new WndDef(TeamPvpDescWnd.WndKey, TeamPvpDescWnd.AssetPath, Spinner: true, Z: -400))
+            .Window(new WndDef(ChaosFightPanel.WndKey, ChaosFightPanel.AssetPath, Spinner: true))
+            .Window(new WndDef(ChaosResultPanel.WndKey, ChaosResultPanel.AssetPath, Spinner: true))
+            .Window(new WndDef(zqPVPTitleWnd.WndKey, "UI/UIPrefab/$PVPPrefab/titleinfo.prefab"), show => Ui?.ShowPVPTitle(show))
+            .Window(new WndDef(zqPVPTitleUpWnd.WndKey, "UI/UIPrefab/$PVPPrefab/titleupgrade.prefab"))
+            .Window(new WndDef(zqLevelUpWnd.WndKey, "UI/UIPrefab/$Home/LevelUp.prefab"))
+            .Window(new WndDef(zqPVPRefreshWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvprefresh.prefab"), ShowRefresh)
+            .Window(new WndDef(zqPVPRewards.WndKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"), show => Ui?.ShowPVPRewards(show))
+            .Window(new WndDef(zqUICharacter.CampRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowPVP15V15Rewards(show))
+            .Window(new WndDef(zqUICharacter.BattleRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowBattleRewards(show))
+            .Window(new WndDef(zqPVPTimeBuyWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvpbuytime.prefab", Z: -500))
+            .Window(new WndDef("pvpjiesuanwnd", "UI/UIPrefab/$PVPPrefab/pvpjiesuan.prefab"))
+            .Window(new WndDef(zqBattleWnd.WndKey, zqBattleWnd.AssetPath, Spinner: true), show => { if (show) Ui?.ShowBattleWnd(); else HideDuelWindow(); })
+            .Window(new WndDef(zqWorldHeroWnd.WndKey, "UI/UIPrefab/$Home2/WorldHeroesWnd.prefab", Spinner: true), show => Ui?.ShowWorldHero(show))
+            .Window(new WndDef(zqWorldHeroRewards.WndKey, "UI/UIPrefab/$Home2/WorldHeroRewards.prefab", Spinner: true, Component: "zqWorldHeroRewards"), show => Ui?.ShowWorldHeroRewards(show))
+            .Window(new WndDef(zqWorldheroHpBarWnd.WndKey, "UI/UIPrefab/$Home3/WorldheroHpbar.prefab", Spinner: true, Component: "zqWorldheroHpBarWnd"), ShowLadderHpBars)
+            .Window(new WndDef(zqPVP15V15Wnd.WndKey, "UI/UIPrefab/$Home2/PVP15V15.prefab", Spinner: true), show => { if (show) Ui?.ShowPVP15V15Wnd(); else Ui?.HidePVP15V15Wnd(); })
+            .Window(new WndDef(zqPVP15V15ResultWnd.WndKey, "UI/UIPrefab/$PVP15V15Prefab/PVP15V15Result.prefab", Z: -500))
+            .Window(new WndDef(zqPVP15V5CampInfoWnd.WndKey, "UI/UIPrefab/$PVP15V15Prefab/PVP15V15CampInfo.prefab"), ShowCampInfo)
+            .Route("Btn_Pvp", _ => OpenCenter());
+        foreach (string name in PvpButtons.Names) f.Route(name, b => PvpButtons.Click(b.GameObject));
+        foreach (string name in PvpButtons.ArenaRows) f.Route(name, PvpButtons.ArenaRow);
+    }
+
+    // ---- the click script and the windows the core opens ----
+
+    /// <summary>The arena's click script (the names of <see cref="PvpButtons.Names"/>): runs the click and says whether the name was one.</summary>
+    public bool OnClick(GameObject go)
+    {
+        if (Array.IndexOf(PvpButtons.Names, go.Name) < 0) return false;
+        PvpButtons.Click(go);
+        return true;
+    }
+
+    /// <summary>The PVP centre (the town's button and the NPC's).</summary>
+    public void OpenCenter() => PvpCenterPanel.Instance?.OpenPanel();
+
+    /// <summary>The shared "buy more times" window for a daily count (0 the arena, 1/4/5 the activity dungeons, 2/3 the ladder).</summary>
+    public void ShowBuyTimes(byte kind) => Ui?.ShowChallengeBuyWnd(kind);
+
+    /// <summary>The arena's rival refresh question.</summary>
+    public void ShowRefresh(bool show) => Ui?.ShowPVPRefreshWnd(show);
+
+    /// <summary>The 1v1 window goes (a duel's start takes its place).</summary>
+    public void HideDuelWindow() => Ui?.HideBattleWnd();
+
+    /// <summary>The 3v3 window goes.</summary>
+    public void HideTeamPvp() => Ui?.HideTeamPVPWnd();
+
+    /// <summary>The pet duels' health bars of both teams (the ladder and the mine's robbery), or hides them.</summary>
+    public void ShowLadderHpBars(bool show) => Ui?.ShowWorldheroHpbarWnd(show);
+
+    /// <summary>A pet of a pet duel loaded: its bar is set up.</summary>
+    public void InitLadderHpBars() => Ui?.InitpetWorldherohpBar();
+
+    /// <summary>The camp battle's camp lists, or hides them.</summary>
+    public void ShowCampInfo(bool show) => Ui?.ShowPVP15V15CampInfoWnd(show);
+
+    // ---- the duel levels ----
+
+    /// <summary>The 1v1 duel's open hours are on (the town's flag).</summary>
+    public bool DuelOpen => zqBattleMgr.Instance?.IsOpen() ?? false;
+
+    /// <summary>The other player of the 1v1 duel.</summary>
+    public ulong DuelRivalId => zqBattleMgr.Instance?.pvpId ?? 0;
+
+    /// <summary>The arena's state can be made (it cannot while the game quits).</summary>
+    public bool HasArena => Arena != null;
+
+    /// <summary>The rival copy of a duel level the arena runs (arena, ladder, chaos, camp battle).</summary>
+    public RivalData? RivalFor(zqGameLevel.LevelType type) => Arena?.RivalFor(type);
+
+    /// <summary>The arena's local rival in its fight.</summary>
+    public zqGameActor? ArenaRival => Arena?.m_pvpRival;
+
+    public int RivalVipLevel => Arena?.m_nVipLevel ?? 0;
+    public Vector3? RivalBirthPoint => Arena?.GetOtherBirthPoint();
+    public void SetRivalBirthPoint(Vector3 at) => Arena?.SetOtherBirthPoint(at);
+    /// <summary>The duel level placed the rival's copy: the arena arms it.</summary>
+    public void InitRival(zqOtherPVPChar rival) => Arena?.InitPVPRival(rival);
+
+    /// <summary>The arena's or ladder's level is in: its countdown starts.</summary>
+    public void StartFight() => Arena?.StartPK();
+
+    /// <summary>The countdown is over and the fight runs (the level opens its doors then).</summary>
+    public bool Fighting => Arena is { m_eCountDownType: eCountDownType.eCDT_pvp };
+
+    /// <summary>The back-to-town button in an arena or ladder fight.</summary>
+    public void BackTown() => Arena?.BackTown();
+
+    /// <summary>The role's record carries its military rank.</summary>
+    public void SetMilitaryLevel(int level) { if (Arena is { } pvp) pvp.nMilitaryLevel = level; }
+
+    // ---- the chaos fight ----
+
+    public void ChaosBuyTimes(SC_CHAOS_BUY_TIMES_ACK msg)
+    {
+        if (ChaosEnterPanel.Instance is not { } panel) return;
+        panel.m_AvaBuyTimes = msg.m_Buys;
+        panel.m_AvaBuyResult = msg.m_Result;
+    }
+
+    public void ChaosInfo(SC_CHAOS_INFO_ACK msg) => ChaosEnterPanel.Instance?.OnChaosInfoAck(msg);
+    public void ChaosApplied(SC_CHAOS_APPLY_ACK msg) => ChaosEnterPanel.Instance?.OnChaosApplyAck(msg);
+    public void ChaosApplyCancelled(SC_CHAOS_CANCLE_APPLY_ACK msg) => ChaosEnterPanel.Instance?.OnChaosCancleApplyAck(msg);
+    public void ChaosStarted(SC_CHAOS_START_NTF msg) => ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
+    public void ChaosTime(SC_CHAOS_TIME_INFO_NTF msg) => ChaosFightPanel.Instance?.OnChaosTimeInfoNtf(msg);
+    public void ChaosKill(SC_CHAOS_KILL_NTF msg) => ChaosFightPanel.Instance?.OnChaosKillNtf(msg);
+
+    /// <summary>The fight's data for the chaos panel, and in a camp battle for its resources.</summary>
+    public void ChaosBattleData(SC_CHAOS_BATTLE_DATA_NTF msg, bool campBattle)
+    {
+        ChaosFightPanel.Instance?.OnChaosBattleDataNtf(msg);
+        if (campBattle) zqPVP15V15Mgr.Instance?.OnPVP15V15BattleDataNtf(msg);
+    }
+
+    /// <summary>The result: the fight stops where it stands; the next level's start lets go.</summary>
+    public void ChaosResult(SC_CHAOS_RESULT_NTF msg)
+    {
+        ChaosResultPanel.Instance?.OnChaosResultNtf(msg);
+        if (ChaosResultPanel.Instance is { } panel) zqTime.Hold(panel);
+    }
+
+    /// <summary>A level starts: the result panel lets go, a chaos level opens its fight panel.</summary>
+    public void LevelStarts(bool chaosLevel)
+    {
+        ChaosResultPanel.OnLevelStart();
+        if (chaosLevel) ChaosFightPanel.Instance?.OpenPanel();
+    }
+
+    /// <summary>Whether the player fights the server's robots alone (only robots in the chaos lobby).</summary>
+    public bool ChaosAlone => ChaosEnterPanel.HasInstance && ChaosEnterPanel.Instance is { m_bOnlySelfPlayer: true };
+
+    public void SetChaosAlone(bool alone) { if (ChaosEnterPanel.Instance is { } lobby) lobby.m_bOnlySelfPlayer = alone; }
+
+    /// <summary>The chaos fight's clock runs.</summary>
+    public bool ChaosFighting => ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true };
+
+    /// <summary>A robot's record: taken in as a fighter's role first where the mode shows its players, then the role it makes.</summary>
+    public zqPlayerProperty? RobotRole(SChaosRobotData data, bool takeRoleInfo)
+    {
+        if (Arena is not { } pvp) return null;
+        if (takeRoleInfo) pvp.SetDeadOrAliveRoleInfo(data);
+        return pvp.mPVPBaseProperty;
+    }
+
+    // ---- the camp battle ----
+
+    /// <summary>The camp battle's level starts: each bought buff goes on the main character, then the battle's counts start afresh.</summary>
+    public void StartCampBattle(Action<int> addBuff)
+    {
+        if (zqPVP15V15Mgr.Instance is not { } camp) return;
+        foreach (int buff in camp.buyBuffs) addBuff(buff);
+        camp.ClearBattle();
+    }
+
+    /// <summary>The HUD's places of the bought buffs (none before the battle's state).</summary>
+    public IEnumerable<int> CampBuffSlots => zqPVP15V15Mgr.Current is { } camp ? [.. camp.buyBuffs.Select(camp.GetBuffIndex)] : [];
+
+    /// <summary>The areas' and camps' resources, null before the battle's state.</summary>
+    public CampResources? CampResources => zqPVP15V15Mgr.Current?.Resources;
+
+    /// <summary>The camp battle's small map, loaded for its level: it opens.</summary>
+    public void OpenCampMap(GameObject map) => (map.GetComponent<zqPVP15V15SmallMap>() ?? map.AddComponent<zqPVP15V15SmallMap>()).Open();
+
+    public void SetCampMapChar(zqGameActor actor) => Ui?.SetPVP15V15SmallMapChar(actor);
+    public void SetCampMapFlag(ulong uid, int buffid, Vector3 position, bool show) => Ui?.SetPVP15V15SmallMapFlag(uid, buffid, position, show);
+}

@@ -1,0 +1,194 @@
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// The teams as a module of the client life: the team messages, the lobby, hell, challenge,
+/// invitation, matching and result windows, the town's team and challenge buttons. Its public
+/// members are what the core asks of the team state: the camps and members of a synchronised
+/// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
+/// </summary>
+public sealed class TeamModule : FeatureModule
+{
+    public override string Name => "team";
+
+    public const string LobbyKey = TeamAssetPaths.LobbyKey, ResultKey = TeamAssetPaths.ResultKey, InviteKey = TeamAssetPaths.InviteWndKey;
+    public const string HellKey = HellAssetPaths.LobbyKey, ChallengeKey = zqTeamChallengeWnd.UiKey;
+    public const int DuelFirstTemplate = zqTeamMsg.DuelFirstTemplate, DuelLastTemplate = zqTeamMsg.DuelLastTemplate;
+    public const int LobbyList = zqTeamCopyWnd_1.PanelList;
+
+    /// <summary>The team state made so far (none is made for the question).</summary>
+    static zqTeamMgr? Mgr => zqTeamMgr.Current;
+    /// <summary>The team state, made on first use.</summary>
+    static zqTeamMgr Made => zqTeamMgr.Instance!;
+
+    /// <summary>The team's state of the running life.</summary>
+    public static TeamWindowState State => ClientLife.Current.Features.State<TeamWindowState>();
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqTeamMsg.init", zqTeamMsg.init)
+        .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))
+        .Window(new WndDef(UiWindows.MatchingPanel, "UI/UIPrefab/$Home2/waitMatchingPanel.prefab", Y: -30, Z: -500, Keep: true))
+        .Window(new WndDef(LobbyKey, "UI/UIPrefab/$Home2/TeamFight.prefab", Spinner: true), show => { if (show) TeamWindows.ShowLobby(LobbyList); else TeamWindows.HideLobby(true); })
+        .Window(new WndDef(HellKey, "UI/UIPrefab/$Home2/TeamFightHellWnd.prefab", Spinner: true), TeamWindows.ShowHell)
+        .Window(new WndDef(ChallengeKey, "UI/UIPrefab/$Home4/TeamChallengeWnd.prefab"), TeamWindows.ShowChallenge)
+        .Window(new WndDef(zqTeamChallengeRewardWnd.WndKey, "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"))
+        .Window(new WndDef(zqTeamChallengeWnd.KillWndKey, "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"))
+        .Window(new WndDef(InviteKey, "UI/UIPrefab/$Home/invitePanel.prefab"))
+        .LooksUp(() => TeamAssetPaths.Windows)
+        .State(() => new TeamWindowState())
+        .Route("Btn_Team", _ => TeamWindows.ShowLobby(LobbyList))
+        .Route("btn_team_challenge", _ => TeamWindows.ShowChallenge(true));
+
+    // ---- windows ----
+
+    /// <summary>The lobby on a panel (1 the dungeon list, 2 the team).</summary>
+    public void ShowLobby(int panel) => TeamWindows.ShowLobby(panel);
+    public void HideLobby(bool animated) => TeamWindows.HideLobby(animated);
+    public bool LobbyShown => TeamWindows.LobbyShown;
+    /// <summary>A dungeon entry of the lobby's list picked.</summary>
+    public void SelectCopy(object entry) => TeamWindows.SelectCopy(entry);
+    public void ShowInvites() => TeamWindows.ShowInvites();
+    public void HideInvites() => TeamWindows.HideInvites();
+    public void LoadResult() => TeamWindows.LoadResult();
+    public void ShowResult(TeamResultType type, bool crossServer) => TeamWindows.ShowResult(type, crossServer);
+    /// <summary>Whether the result window is loaded.</summary>
+    public bool HasResultWindow => TeamWindows.ResultWindow != null;
+    /// <summary>The 3v3 window with the team's record asked for.</summary>
+    public void ShowTeamPvp() => zqTeamMsg.ShowTeamPVPWnd();
+
+    // ---- requests ----
+
+    public void AskTeamPvpInfo() => zqTeamMsg.notifyTeamPVPInfo();
+    public void Invite(string roleName) => zqTeamMsg.notifyInvite(roleName);
+    /// <summary>The 1v1 fight is left.</summary>
+    public void LeaveDuel() => zqTeamMsg.notifyBattleLevel();
+    public void LeaveTeam() => Made.LeaveTeam();
+    public void BuyChallengeTime() => zqTeamMsg.notifyTeamChallengeBuyTime();
+    public void BuyChallengeBuff(int buffId) => zqTeamMsg.notifyTeamChallengeBuyBuff(buffId);
+    /// <summary>A team for a hell scene (its lobby opens with the team).</summary>
+    public void CreateHellTeam(int sceneType) => zqTeamMgr.CreateHellTeam(sceneType);
+
+    /// <summary>At the world map a gate re-login leaves the team.</summary>
+    public void LeaveOnRelogin()
+    {
+        if (Mgr is not { } team) return;
+        zqTeamMsg.notifyLeaveTeam(team.teamId, team.m_eTeamType);
+        team.teamId = 0;
+    }
+
+    // ---- the team ----
+
+    public ulong TeamId => Mgr?.teamId ?? 0;
+    public bool InGame => Mgr?.bInGame ?? false;
+    /// <summary>A team fight has started.</summary>
+    public void SetInGame() => Made.bInGame = true;
+    /// <summary>Whether the team's scene is loaded (true without a team state).</summary>
+    public bool LevelLoaded => Mgr?.m_bLevelLoaded ?? true;
+    public void LevelNotLoaded() { if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false; }
+    public bool HasInvites => Mgr is { inviteList.Count: > 0 };
+    public bool TeamPvpOpen => zqTeamMgr.IsPvpOpen();
+    /// <summary>The cross-server dungeon's red point (shown until the team's first look).</summary>
+    public bool LubinRedPoint => Mgr?.isShowRedPoint ?? true;
+    /// <summary>The team's size and level (a fight's monster strength).</summary>
+    public (int Count, int LevelId) TeamLevel => (Made.teamCount, Made.levelId);
+
+    /// <summary>Whether the role is one of the team's members in the fight.</summary>
+    public bool IsTeamer(ulong roleId)
+    {
+        var t = Made;
+        return t.teamerID.Take(t.teamCount).Contains(roleId);
+    }
+
+    /// <summary>The main character's place in its team (0 the leader, or no team).</summary>
+    public int HeroPlace()
+    {
+        if (Mgr is not { } team) return 0;
+        ulong me = zqTeamMgr.HeroId;
+        int n = Math.Min(team.teamCount, team.teamerInfo.Length);
+        for (int i = 0; i < n; i++)
+            if (team.teamerInfo[i]?.m_BaseInfo?.m_DBID == me) return i;
+        return 0;
+    }
+
+    /// <summary>A living teammate of the fight, none without.</summary>
+    public zqGameActor? LivingTeammate()
+    {
+        if (Mgr is not { } team) return null;
+        foreach (ulong id in team.teamerID)
+            if (id != 0 && zqGameLevel.instance?.FindNetCharByDBID(id) is zqGameActor c && c.GetCurrentHP() > 0) return c;
+        return null;
+    }
+
+    /// <summary>A role name of the wire, its padding cut.</summary>
+    public static string NameOf(byte[]? bytes) => zqTeamMgr.NameOf(bytes);
+
+    /// <summary>The net monsters that came before their scene was there.</summary>
+    public List<SMonsterAppearInfo> PendingMonsters => Made.m_lstnetMonster;
+    public void ClearPendingMonsters() => Mgr?.m_lstnetMonster.Clear();
+
+    /// <summary>The scene the team last started; its setter keeps a scene only where a team state is made.</summary>
+    public int TempSceneId => Made.m_tempSceneID;
+    public void SetTempScene(int sceneId) { if (Mgr is { } team) team.m_tempSceneID = sceneId; }
+    public int HellEvil => zqTeamMgr.GetHellEvilValue();
+
+    // ---- camps of the synchronised fights ----
+
+    public int SelfCamp => Mgr?.selfCamp ?? 0;
+    public bool IsOwnCamp(ulong roleId) => Mgr?.IsOwnCamp(roleId) ?? false;
+    public SC_CHAOS_CAMP_NTF? CampInfo => Mgr?.campInfo;
+
+    /// <summary>The camp notice taken in (false before the team state exists): the members' arrays and the rival's name are written after.</summary>
+    public bool TakeCampInfo(SC_CHAOS_CAMP_NTF msg)
+    {
+        if (zqTeamMgr.Instance is not { } team) return false;
+        team.campInfo = msg;
+        return true;
+    }
+
+    public void SetSelfCamp(int camp) => Made.selfCamp = camp;
+    /// <summary>The own side's members (four places) and the rivals (three places) of the fight.</summary>
+    public ulong[] TeamerIds => Made.teamerID;
+    public ulong[] EnemyIds => Made.enemyTeamerID;
+    public bool IsEnemy(ulong roleId) => Mgr is { } t && Array.IndexOf(t.enemyTeamerID, roleId) >= 0;
+    public void SetEnemyName(string name) { if (Mgr is { } t) t.enemyName = name; }
+
+    /// <summary>The guild war's flags by carrier, null before a flag notice.</summary>
+    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => Mgr?.CampFlags;
+    public void WatchFlagCarrier(zqGameActor actor) => Mgr?.WatchFlagCarrier(actor);
+    /// <summary>The last flag notice again (a relived member takes up its flag's look).</summary>
+    public void ReapplyCampFlags() => zqTeamMsg.Set_5V5_CAMP_FLAG_NTF(Mgr?.campFlagInfo);
+    public void ClearWarScores() { if (Mgr is { } t) Array.Clear(t.m_teamScore); }
+    /// <summary>The roll's refusal line of a guild war's flag carrier.</summary>
+    public void SetRollMsgTip(int error, ulong roleId, ref string msg) => Mgr?.SetRollMsgTip(error, roleId, ref msg);
+
+    // ---- the fight HUD's member frames ----
+
+    public IReadOnlyList<TeamMember> TeamMembers => Made.TeamMembers;
+    public int TeamCount { get => Made.teamCount; set => Made.teamCount = value; }
+    /// <summary>Both sides of the camp-match notice, null before one.</summary>
+    public CampMatch? PvpCamps => Made.PvpCamps;
+    /// <summary>Roles and camps of the camp notice, null before one.</summary>
+    public IReadOnlyList<(ulong Role, int Camp)>? CampInfos => Mgr?.CampInfos;
+    public void SetTeamType(FightTeamKind kind) => Made.SetTeamType(kind);
+    /// <summary>Whether a guild-war member carries the rivals' flag.</summary>
+    public bool GetRivalFlag(ulong roleId) => Made.GetRivalFlag(roleId);
+    /// <summary>The guild war's flags, own camp first.</summary>
+    public int[] OwnFirstScores => Made.OwnFirstScores;
+
+    // ---- the team challenge ----
+
+    public bool IsChallengeTeam => Mgr?.IsChallengeTeam ?? false;
+    /// <summary>Whether the challenge's panel shows: a challenge team or its scene.</summary>
+    public bool ShowsChallenge => Mgr is { } t && (t.IsChallengeTeam || t.InChallengeScene);
+    public int ChallengeKills => Mgr?.m_TeamChallengeHasKillBossNums ?? 0;
+    public int ChallengeTimesBought => Mgr?.m_TeamChallengeHasBuyTimeCount ?? 0;
+    public IReadOnlyList<int> ChallengeSelfBuffs => Mgr?.ChallengeSelfBuffs ?? [];
+    public bool ChallengeTimeBought => Mgr?.ChallengeTimeBought ?? false;
+}
+
+/// <summary>The team windows' waits of one life: a result or match asked for before its window was loaded.</summary>
+public sealed class TeamWindowState
+{
+    public TeamResultType PendingResult = TeamResultType.None;
+}
