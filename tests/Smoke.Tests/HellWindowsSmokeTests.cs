@@ -92,7 +92,12 @@ public sealed class HellWindowsSmokeTests : IDisposable
         // or is open: its button is put away at the press, as it is when the hero walks out of reach.
         static bool Taken(JsonObject d) => (bool?)HellOf(d)?["boxOpened"] == true || (int?)HellOf(d)?["box"]?["state"] is ZQ.TreasureBox.Waiting or ZQ.TreasureBox.Opened;
         static bool OutOfReach(JsonObject d) => (string?)HellOf(d)?["box"]?["button"] == null && !Taken(d);
-        foreach (var (g, n) in new[] { (_a, 0), (_b, 1) })
+        // Both walk up first: once one member's box is open, the others' force themselves open a
+        // fixed game time later (its drops shown to all), which a starved window's walk can outlast.
+        WalkToBox(_a);
+        _a.Shot("03-hell-box");
+        WalkToBox(_b);
+        foreach (var g in new[] { _a, _b })
         {
             // A hero that ran on past the box (the key let go a few frames late on a loaded
             // machine) walks back to it: the button lasts only while it stands in reach.
@@ -100,7 +105,6 @@ public sealed class HellWindowsSmokeTests : IDisposable
             for (int walk = 0; walk < 4 && !asked; walk++)
             {
                 string button = WalkToBox(g);
-                if (n == 0 && walk == 0) g.Shot("03-hell-box");
                 g.ClickWhileShown(button, d => OutOfReach(d) || Taken(d), "its box asked for", d => Taken(d) || OutOfReach(d));
                 asked = Taken(g.Until(d => Taken(d) || OutOfReach(d), "the box asked for, or out of reach"));
             }

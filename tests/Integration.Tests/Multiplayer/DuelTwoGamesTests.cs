@@ -51,8 +51,19 @@ public sealed class DuelTwoGamesTests
         // Each window shows its rival with the health the rival's own window has.
         static (int?, int?) Own(GameProcess g) => g.Hero(g.State()) is { } me ? ((int?)me["hp"], (int?)me["maxHp"]) : (null, null);
         static (int?, int?) Seen(GameProcess g, ulong id) => GameProcess.Other(g.State(), id) is { } o ? ((int?)o["hp"], (int?)o["maxHp"]) : (null, null);
-        foreach (var (viewer, rival) in new[] { (a, b), (b, a) })
-            viewer.Until(_ => Seen(viewer, rival.RoleId) == Own(rival), $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as its own {Own(rival)}", 30);
+        // The pets fight on, so the two windows' dumps are read at different moments of a falling
+        // health: the view holds when it is one the rival's own window showed while this waited.
+        static void SeesAsItsOwn(GameProcess viewer, GameProcess rival)
+        {
+            var owned = new HashSet<(int?, int?)>();
+            viewer.Until(_ =>
+            {
+                var own = Own(rival);
+                if (own.Item1 is not null) owned.Add(own);
+                return owned.Contains(Seen(viewer, rival.RoleId));
+            }, $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as one of its own {string.Join(" ", owned)}", 30);
+        }
+        foreach (var (viewer, rival) in new[] { (a, b), (b, a) }) SeesAsItsOwn(viewer, rival);
         // A walks up to B and strikes with the keys until B is hurt; both windows then agree on B's health.
         for (int i = 0; i < 300 && Own(b).Item1 >= Own(b).Item2; i++)
         {
@@ -64,8 +75,7 @@ public sealed class DuelTwoGamesTests
             a.Until(_ => (long?)a.ReadDump()?["frame"] > frame + 6, "the frames of a step");
         }
         Assert.True(Own(b).Item1 < Own(b).Item2, "B hurt by A's strikes");
-        foreach (var (viewer, rival) in new[] { (a, b), (b, a) })
-            viewer.Until(_ => Seen(viewer, rival.RoleId) == Own(rival), $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as its own {Own(rival)}", 30);
+        foreach (var (viewer, rival) in new[] { (a, b), (b, a) }) SeesAsItsOwn(viewer, rival);
 
         // A strikes B down: each hit goes through the gate, which ends the duel when B falls.
         bool Ended() => h.World.Instances().Single(i => i.Id == inst.Id).Ended;
