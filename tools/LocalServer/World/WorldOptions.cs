@@ -164,7 +164,7 @@ public sealed class TeamMonsterDef
     /// <summary>The area of the adds the boss calls in at half health.</summary>
     public const int AddsArea = 4;
 
-    static TeamMonsterDef Of(int uid, int template, int area, float x, float y, float z, int hp, int atk, int def, bool boss = false) => new()
+    public static TeamMonsterDef Of(int uid, int template, int area, float x, float y, float z, int hp, int atk, int def, bool boss = false) => new()
     {
         UniqueId = uid, Template = template, Area = area, X = x, Y = y, Z = z, Hp = hp, AtkMin = atk, AtkMax = atk * 4 / 3, Def = def, Boss = boss,
         Reach = boss ? 2.6f : 2f, BasicSkill = template * 1000 + 1, SecondSkill = template * 1000 + 2,
