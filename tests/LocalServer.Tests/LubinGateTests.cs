@@ -56,6 +56,11 @@ public sealed class LubinGateTests : IDisposable
         // Before the scene is cleared no door chooses.
         p.Send(new CS_SELECT_NEXT_ROUND_REQ { m_SceneId = (int)C.Scenes[1].Type });
         Assert.Equal(1, (await p.Next<SC_SELECT_NEXT_ROUND_RES>()).m_errorCode);
+        // The scene's wolf is the gate's: it comes up for the run, and the area's clear waits for its fall there.
+        var wolf = C.Monsters.Single();
+        Assert.Equal((ulong)wolf.UniqueId, (await p.Next<SC_MONSTER_APPEAR>()).m_MonsterInfo[0]!.m_ObjID);
+        p.Send(p.Hit((ulong)wolf.UniqueId, (uint)wolf.Hp));
+        await GateState.Until(() => World.Monsters((uint)match.m_sceneId).Single().Hp == 0, "the wolf down at the gate");
         p.Send(new CS_TRIGGER_EXECUTE_REQ { m_TriggerId = C.AreaTrigger, m_Index = 1, m_type = 2 });
         Assert.Equal(C.AreaTrigger, (await p.Next<SC_TRIGGER_EXECUTED_NTF>()).m_TriggerId);
         var finish = await p.Next<SC_LUBINWAR_SCENE_FINISH_NTF>();
@@ -129,6 +134,20 @@ public sealed class LubinGateTests : IDisposable
             Assert.Equal(C.StartTrigger, (await p.Next<SC_TRIGGER_EXECUTED_NTF>()).m_TriggerId);
             Assert.Equal(20000, (await p.Next<SC_NET_DOOR_TRIGGER_NTF>()).m_doorId);
         }
+        // One wolf for the team: a clear said while it stands finishes nothing; each member's hit comes
+        // off the one health the gate keeps and reaches both, and it falls once.
+        var wolf = C.Monsters.Single();
+        b.Send(new CS_TRIGGER_EXECUTE_REQ { m_TriggerId = C.AreaTrigger, m_Index = 1, m_type = 2 });
+        await GateState.Until(() => _server.Lines.Any(l => l.Contains("refused: its monsters stand", StringComparison.Ordinal)), "the early clear refused");
+        a.Send(a.Hit((ulong)wolf.UniqueId, (uint)wolf.Hp / 2));
+        foreach (var p in new[] { a, b }) await p.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)wolf.UniqueId && d.m_CastID == a.Role);
+        Assert.Equal(wolf.Hp - wolf.Hp / 2, World.Monsters((uint)match.m_sceneId).Single().Hp);
+        b.Send(b.Hit((ulong)wolf.UniqueId, (uint)wolf.Hp));
+        foreach (var p in new[] { a, b }) await p.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)wolf.UniqueId && d.m_CastID == b.Role);
+        Assert.Equal(0, World.Monsters((uint)match.m_sceneId).Single().Hp);
+        // A blow on the fallen wolf is refused, not relayed.
+        a.Send(a.Hit((ulong)wolf.UniqueId, 10));
+        await GateState.Until(() => _server.Lines.Any(l => l.Contains("has fallen already", StringComparison.Ordinal)), "the blow on the fallen wolf refused");
         b.Send(new CS_TRIGGER_EXECUTE_REQ { m_TriggerId = C.AreaTrigger, m_Index = 1, m_type = 2 });
         foreach (var p in new[] { a, b }) await p.Next<SC_LUBINWAR_SCENE_FINISH_NTF>();
         b.Send(new CS_SELECT_NEXT_ROUND_REQ { m_SceneId = (int)C.Scenes[1].Type });

@@ -265,7 +265,7 @@ public static class LubinContent
         var wolf = new Node("wolf") { Tag = "Monster", Layer = "Monster" }.At(0, 0, 0).Rot(0, 180, 0)
             .With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f))
             .With("zqMonsterBody", ("Model", Characters.FileOf(ModelAssetPaths.Monsters[0])))
-            .With("zqGameMonster", ("templateId", 5001), ("uniqueId", 1), ("useAI", true), ("bornLive", true), ("actorType", "AT_Monster"), ("groupid", "GIT_MonsterA"));
+            .With("zqNetMonster", ("templateId", 5001), ("uniqueId", 1), ("useAI", true), ("bornLive", false), ("actorType", "AT_NetMonster"), ("groupid", "GIT_MonsterA"));
         wolves.Add(wolf);
         monsters.Child(FinishArea).With("zqLevelArea");
 

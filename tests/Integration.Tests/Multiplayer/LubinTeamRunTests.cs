@@ -86,7 +86,14 @@ public sealed class LubinTeamRunTests
         var run = h.World.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended);
         Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), run.Players.Order());
 
+        // The wolf is the gate's, one for the team: it stands in both windows with the gate's health,
+        // A's blows come off that health, and it is down in both windows and at the gate.
+        var wolf = C.Monsters.Single();
+        foreach (var g in games) g.Until(s => Monsters(s).Any(m => (int?)m["hp"] == wolf.Hp), "the gate's wolf up with its health", 60);
         KillTheWolf(a);
+        foreach (var g in games) g.Until(s => !Monsters(s).Any(m => (int?)m["hp"] > 0), "the one wolf down", 60);
+        var fallen = h.World.Monsters(run.Id).Single();
+        Assert.Equal((0, a.RoleId), (fallen.Hp, fallen.HitBy.Single()));
         foreach (var g in games) g.Until(DoorOpen, "the door open", 60);
         foreach (var g in games) ToSettleAndDoors(g);
 

@@ -42,6 +42,9 @@ public sealed class SoloDuelTwoGamesTests
         b.Click(zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon);
         b.Until(s => (bool?)s["box"] == true && ((string?)s["boxText"])?.Contains(aName, StringComparison.Ordinal) == true
             && ((string?)s["boxText"])?.Contains(zqActorMsg.SoloAsks, StringComparison.Ordinal) == true, "the invitation box naming the challenger");
+        // The box names the level the challenger has at the gate, right after its name.
+        int level = h.Server.Store.FindRole(a.RoleId)!.Level;
+        Assert.Contains(aName + "[-]Lv." + level + "(", (string?)b.State()["boxText"], StringComparison.Ordinal);
         b.Until(s => (bool?)Solo(s)?["invite"] == false && (int?)Solo(s)?["inviteIcon"] == -1, "the invitation taken, its icon gone");
     }
 

@@ -71,6 +71,9 @@ public sealed class LocalServerOptions
     public LevelOptions Levels { get; set; } = new();
     public Servers.TownOptions Town { get; set; } = new();
     /// <summary>Several players together: teams, shared scenes, matches and robots.</summary>
+    // Filled in place: a settings file that names one mode's timer keeps the other figures of the
+    // mode, whose defaults live in the world's initialisers, not in the mode's class.
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public global::LocalServer.World.WorldOptions World { get; set; } = new();
 
     /// <summary>The world boss and the activity dungeons.</summary>

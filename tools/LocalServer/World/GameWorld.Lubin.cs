@@ -95,6 +95,7 @@ public sealed partial class GameWorld
         var inst = NewInstance(InstanceKind.Lubin, scene.Type, scene.Type);
         inst.Team = p.Team is { Type: TeamLubin } team && members.Count > 1 ? team : null;
         inst.Lubin = new LubinRun { LevelId = level!.Id, Scene = scene, LeaderId = p.Id };
+        SpawnMonsters(inst, LubinCatalogue.Monsters);
         if (inst.Team != null) inst.Team.Run = inst;
         foreach (var m in members)
         {
@@ -133,7 +134,12 @@ public sealed partial class GameWorld
     {
         if (LubinOf(p) is not { Lubin: { } run } inst) return;
         SendAll(InRun(inst), new SC_TRIGGER_EXECUTED_NTF { m_TriggerId = t.m_TriggerId, m_Index = t.m_Index, m_type = t.m_type });
-        if (t.m_TriggerId == LubinCatalogue.AreaTrigger && t.m_type == 2 && !run.Finished) FinishLubinScene(inst, run);
+        // The area's leave is its monsters' fall at the gate: a client that says so early is not believed.
+        if (t.m_TriggerId == LubinCatalogue.AreaTrigger && t.m_type == 2 && !run.Finished)
+        {
+            if (inst.Monsters.All(m => m.Dead)) FinishLubinScene(inst, run);
+            else _log.Info($"world: lubin clear of {inst} by {p} refused: its monsters stand");
+        }
     }
 
     private void FinishLubinScene(SceneInstance inst, LubinRun run)
@@ -171,6 +177,7 @@ public sealed partial class GameWorld
         var next = NewInstance(InstanceKind.Lubin, scene.Type, scene.Type);
         next.Team = inst.Team;
         next.Lubin = new LubinRun { LevelId = run.LevelId, Scene = scene, LeaderId = run.LeaderId };
+        SpawnMonsters(next, LubinCatalogue.Monsters);
         if (next.Team != null) next.Team.Run = next;
         foreach (var m in inst.Players.ToList())
         {

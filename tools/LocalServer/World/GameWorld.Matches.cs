@@ -435,7 +435,7 @@ public sealed partial class GameWorld
     private void OnInstanceEntered(Player p, SceneInstance inst, bool again)
     {
         if (inst.Kind == InstanceKind.Lubin) LubinEntered(p, inst);
-        if (inst.Kind == InstanceKind.TeamRun) MonstersEntered(p, inst);
+        if (inst.Kind is InstanceKind.TeamRun or InstanceKind.Lubin) MonstersEntered(p, inst);
         if (inst.Match is not { } m) return;
         var msgs = new List<CMessage>();
         if (m.Rules.Camps == 2) msgs.Add(CampNotice(m));
@@ -521,6 +521,11 @@ public sealed partial class GameWorld
         if (inst.Kind == InstanceKind.TeamRun)
         {
             TeamRunFall(inst, victim, killer);
+            return;
+        }
+        if (inst.Kind == InstanceKind.Lubin)
+        {
+            if (victim is Monster monster) MonsterFell(inst, monster);
             return;
         }
         if (inst.Match is not { Phase: MatchPhase.Fight } m) return;

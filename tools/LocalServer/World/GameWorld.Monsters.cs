@@ -23,9 +23,11 @@ public sealed partial class GameWorld
 
     private static bool GateMonsters(SceneInstance inst) => inst.Monsters.Count > 0;
 
-    private void SpawnMonsters(SceneInstance inst, TeamSceneDef scene)
+    private void SpawnMonsters(SceneInstance inst, TeamSceneDef scene) => SpawnMonsters(inst, scene.Monsters);
+
+    private static void SpawnMonsters(SceneInstance inst, IEnumerable<TeamMonsterDef> defs)
     {
-        foreach (var d in scene.Monsters)
+        foreach (var d in defs)
         {
             var m = new Monster { Def = d, Id = (ulong)(uint)d.UniqueId, Name = "monster " + d.UniqueId, Pos = new Vector3(d.X, d.Y, d.Z), Orientation = 180 };
             m.Stats = m.Stats with { MaxHP = Math.Max(1, d.Hp), AtkMin = d.AtkMin, AtkMax = d.AtkMax, Def = d.Def };
@@ -88,8 +90,8 @@ public sealed partial class GameWorld
     {
         // A hell run's box is out once its boss fell: what is left of the field stands still.
         if (!GateMonsters(inst) || inst.FirstEntryMs == 0 || inst.BoxUntilMs > 0) return;
-        var scene = inst.TeamScene!;
-        if (now - inst.FirstEntryMs >= scene.FirstAreaAfterMs) Wake(inst, inst.Monsters.Where(m => m.Def.Area == 1), "the start countdown ended");
+        int firstAreaAfter = inst.TeamScene?.FirstAreaAfterMs ?? LubinCatalogue.FirstAreaAfterMs;
+        if (now - inst.FirstEntryMs >= firstAreaAfter) Wake(inst, inst.Monsters.Where(m => m.Def.Area == 1), "the start countdown ended");
         float dt = _stepSeconds;
         var present = inst.Present.ToList();
         foreach (var m in inst.Monsters)

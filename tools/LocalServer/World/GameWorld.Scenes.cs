@@ -182,6 +182,7 @@ public sealed partial class GameWorld
             TickTeamRun(inst, now);
             if (!inst.Ended) TickMonsters(inst, now);
         }
+        else if (inst.Kind == InstanceKind.Lubin) TickMonsters(inst, now);
         if (!inst.Ended) TickRobots(inst, now);
     }
 

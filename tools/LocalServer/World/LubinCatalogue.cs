@@ -44,6 +44,15 @@ public static class LubinCatalogue
     public const int SceneMoney = 100, SceneExperience = 50;
     public const int LeaveDoor = 80000;
 
+    /// <summary>
+    /// Each scene's monsters, the gate's for the whole run (the scene places them as networked
+    /// monsters): the wolf of the monsters' area, where the scene stands it, with its table values.
+    /// </summary>
+    public static List<TeamMonsterDef> Monsters => [TeamMonsterDef.Of(1, 5001, 1, 0f, 0f, 0f, 500, 8, 40)];
+
+    /// <summary>Milliseconds from the first member's entry to the wolf's waking: it is up as the hero walks in.</summary>
+    public const int FirstAreaAfterMs = 1_000;
+
     public static readonly TempItemDef[] TempItems =
     [
         new(12040, "烈焰之刃", 2, 1, "增加火焰伤害\\n两把相同的可以合成更强的一把", "icon_sword", 0),

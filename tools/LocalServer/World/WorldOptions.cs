@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace LocalServer.World;
 
 /// <summary>
@@ -45,24 +47,28 @@ public sealed class WorldOptions
     /// <summary>The team challenge's purchases during a run.</summary>
     public ChallengeOptions Challenge { get; set; } = new();
 
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public MatchOptions Chaos { get; set; } = new()
     {
         Template = 3, SceneType = 11, Players = 10, Camps = 0, FillWithRobotsAfterMs = 20_000, DurationMs = 300_000, CountdownMs = 5_000,
         ReliveMs = 5_000, DailyTimes = 5, WinMoney = 800, LoseMoney = 300, WinPoints = 10,
     };
 
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public MatchOptions OneVsOne { get; set; } = new()
     {
         Template = 30, SceneType = 22, Players = 2, Camps = 2, FillWithRobotsAfterMs = 15_000, DurationMs = 180_000, CountdownMs = 5_000,
         ReliveMs = 0, DailyTimes = 10, WinMoney = 600, LoseMoney = 200, WinPoints = 20,
     };
 
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public MatchOptions ThreeVsThree { get; set; } = new()
     {
         Template = 20, SceneType = 19, Players = 6, Camps = 2, FillWithRobotsAfterMs = 15_000, DurationMs = 180_000, CountdownMs = 5_000,
         ReliveMs = 0, DailyTimes = 10, WinMoney = 800, LoseMoney = 300, WinPoints = 20,
     };
 
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public MatchOptions Camp15 { get; set; } = new()
     {
         Template = 50, SceneType = 24, Players = 30, Camps = 2, FillWithRobotsAfterMs = 10_000, DurationMs = 600_000, CountdownMs = 10_000,
@@ -72,12 +78,14 @@ public sealed class WorldOptions
     /// <summary>The camp battle's contention points, resources and buffs on sale.</summary>
     public CampBattleOptions CampBattle { get; set; } = new();
 
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public MatchOptions GuildWar { get; set; } = new()
     {
         Template = 40, SceneType = 21, Players = 10, Camps = 2, FillWithRobotsAfterMs = 30_000, DurationMs = 600_000, CountdownMs = 10_000,
         ReliveMs = 5_000, DailyTimes = 3, WinMoney = 1500, LoseMoney = 500, WinPoints = 30, SceneId = 2001,
     };
 
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public MatchOptions Solo { get; set; } = new()
     {
         Template = 10, SceneType = 18, Players = 2, Camps = 2, FillWithRobotsAfterMs = 0, DurationMs = 180_000, CountdownMs = 3_000,
@@ -156,7 +164,7 @@ public sealed class TeamMonsterDef
     /// <summary>The area of the adds the boss calls in at half health.</summary>
     public const int AddsArea = 4;
 
-    static TeamMonsterDef Of(int uid, int template, int area, float x, float y, float z, int hp, int atk, int def, bool boss = false) => new()
+    public static TeamMonsterDef Of(int uid, int template, int area, float x, float y, float z, int hp, int atk, int def, bool boss = false) => new()
     {
         UniqueId = uid, Template = template, Area = area, X = x, Y = y, Z = z, Hp = hp, AtkMin = atk, AtkMax = atk * 4 / 3, Def = def, Boss = boss,
         Reach = boss ? 2.6f : 2f, BasicSkill = template * 1000 + 1, SecondSkill = template * 1000 + 2,
