@@ -232,25 +232,39 @@ public sealed class GameObject : EngineObject
 
     bool Deliver(string method, object? arg)
     {
+        // The components as they were when the message came (a receiver may add or remove some), in a
+        // pooled copy: the physics step sends trigger messages for every touching pair every step.
+        int n = _components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        _components.CopyTo(snapshot);
         bool any = false;
-        foreach (var c in _components.ToArray())
+        try
         {
-            if (c is Transform || !c._live) continue;
-            var m = ComponentTypeInfo.Get(c.GetType()).FindMessageMethod(method, arg);
-            if (m == null) continue;
-            any = true;
-            try
+            for (int i = 0; i < n; i++)
             {
-                m.Invoke(c, m.GetParameters().Length == 0 ? null : [arg]);
+                var c = snapshot[i];
+                if (c is Transform || !c._live) continue;
+                var m = ComponentTypeInfo.Get(c.GetType()).FindMessageMethod(method, arg);
+                if (m == null) continue;
+                any = true;
+                try
+                {
+                    m.Invoke(c, m.GetParameters().Length == 0 ? null : [arg]);
+                }
+                catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+                {
+                    EngineLog.LogException(e.InnerException);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.LogException(e);
+                }
             }
-            catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
-            {
-                EngineLog.LogException(e.InnerException);
-            }
-            catch (Exception e)
-            {
-                EngineLog.LogException(e);
-            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
         }
         return any;
     }
