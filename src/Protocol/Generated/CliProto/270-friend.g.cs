@@ -376,9 +376,10 @@ public partial class CliProto
     {
         var m = new CS_REMOVE_FRIEND_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeREMOVE_FRIEND_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.REMOVE_FRIEND_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -451,9 +452,11 @@ public partial class CliProto
     {
         var m = new SC_REMOVE_FRIEND_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeREMOVE_FRIEND_ACK(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(9, out var s)) return null;
+            var r0 = new HeaderProto.REMOVE_FRIEND_ACK(default(DecodeTag));
+            r0.m_Result = s[0];
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -525,9 +528,10 @@ public partial class CliProto
     {
         var m = new CS_DONATE_ACTION_POINT_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeDONATE_ACTION_POINT_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.DONATE_ACTION_POINT_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -600,9 +604,11 @@ public partial class CliProto
     {
         var m = new SC_DONATE_ACTION_POINT_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeDONATE_ACTION_POINT_ACK(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(9, out var s)) return null;
+            var r0 = new HeaderProto.DONATE_ACTION_POINT_ACK(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            r0.m_Result = s[8];
+            m.m_Info = r0;
         }
         return m;
     }
@@ -674,9 +680,10 @@ public partial class CliProto
     {
         var m = new SC_DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeDONATE_ACTION_POINT_OTHER_NTF(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -748,9 +755,10 @@ public partial class CliProto
     {
         var m = new CS_RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeRECEIVE_ACTION_POINT_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -823,9 +831,11 @@ public partial class CliProto
     {
         var m = new SC_RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeRECEIVE_ACTION_POINT_ACK(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(9, out var s)) return null;
+            var r0 = new HeaderProto.RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            r0.m_Result = s[8];
+            m.m_Info = r0;
         }
         return m;
     }
@@ -898,9 +908,11 @@ public partial class CliProto
     {
         var m = new CS_RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeRESPONSE_ADD_FRIEND_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(9, out var s)) return null;
+            var r0 = new HeaderProto.RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            r0.m_Agree = s[8];
+            m.m_Info = r0;
         }
         return m;
     }
@@ -1070,9 +1082,10 @@ public partial class CliProto
     {
         var m = new SC_FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeFRIEND_REMOVE_INVITE_NTF(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -1283,9 +1296,10 @@ public partial class CliProto
     {
         var m = new CS_SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSELECT_FRIEND_ASSIST_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -1358,9 +1372,11 @@ public partial class CliProto
     {
         var m = new SC_SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSELECT_FRIEND_ASSIST_ACK(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(9, out var s)) return null;
+            var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            r0.m_Result = s[8];
+            m.m_Info = r0;
         }
         return m;
     }

@@ -125,9 +125,11 @@ public partial class CliProto
     {
         var m = new CS_ABYSS_OPEN_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeABYSS_OPEN_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(16, out var s)) return null;
+            var r0 = new HeaderProto.ABYSS_OPEN_REQ(default(DecodeTag));
+            r0.m_AbyssDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            r0.m_OpenTime = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -297,9 +299,10 @@ public partial class CliProto
     {
         var m = new CS_GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeGET_ABYSS_TRIGGER_LIST_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -420,9 +423,10 @@ public partial class CliProto
     {
         var m = new CS_GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeGET_ABYSS_OPEN_LIST_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }
@@ -543,9 +547,10 @@ public partial class CliProto
     {
         var m = new CS_GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeGET_ABYSS_OPEN_REC_REQ(ref poNetData);
-            if (r is null) return null;
-            m.m_Info = r;
+            if (!poNetData.Claim(8, out var s)) return null;
+            var r0 = new HeaderProto.GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
+            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+            m.m_Info = r0;
         }
         return m;
     }

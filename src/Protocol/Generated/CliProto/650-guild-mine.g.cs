@@ -75,9 +75,10 @@ public partial class CliProto
     {
         var m = new CS_GUILD_MINE_LIST_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSMineListReq(ref poNetData);
-            if (r is null) return null;
-            m.m_MineListReq = r;
+            if (!poNetData.Claim(4, out var s)) return null;
+            var r0 = new HeaderProto.SMineListReq(default(DecodeTag));
+            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
+            m.m_MineListReq = r0;
         }
         return m;
     }
@@ -248,9 +249,11 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PICK_MINE_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSPickMineAck(ref poNetData);
-            if (r is null) return null;
-            m.m_PickMineAck = r;
+            if (!poNetData.Claim(5, out var s)) return null;
+            var r0 = new HeaderProto.SPickMineAck(default(DecodeTag));
+            r0.m_Result = s[0];
+            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+            m.m_PickMineAck = r0;
         }
         return m;
     }
@@ -322,9 +325,10 @@ public partial class CliProto
     {
         var m = new CS_GUILD_GAIN_MINE_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSGainMineReq(ref poNetData);
-            if (r is null) return null;
-            m.m_GainMineReq = r;
+            if (!poNetData.Claim(4, out var s)) return null;
+            var r0 = new HeaderProto.SGainMineReq(default(DecodeTag));
+            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
+            m.m_GainMineReq = r0;
         }
         return m;
     }
@@ -398,9 +402,12 @@ public partial class CliProto
     {
         var m = new SC_GUILD_GAIN_MINE_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSGainMineAck(ref poNetData);
-            if (r is null) return null;
-            m.m_GainMineAck = r;
+            if (!poNetData.Claim(9, out var s)) return null;
+            var r0 = new HeaderProto.SGainMineAck(default(DecodeTag));
+            r0.m_Result = s[0];
+            r0.m_GainItemID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+            r0.m_GainItemCount = BinaryPrimitives.ReadUInt32BigEndian(s[5..]);
+            m.m_GainMineAck = r0;
         }
         return m;
     }
@@ -537,9 +544,10 @@ public partial class CliProto
     {
         var m = new SC_GUILD_TROOP_PET_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSTroopPetAck(ref poNetData);
-            if (r is null) return null;
-            m.m_TroopPetAck = r;
+            if (!poNetData.Claim(1, out var s)) return null;
+            var r0 = new HeaderProto.STroopPetAck(default(DecodeTag));
+            r0.m_Result = s[0];
+            m.m_TroopPetAck = r0;
         }
         return m;
     }
@@ -676,9 +684,10 @@ public partial class CliProto
     {
         var m = new SC_GUILD_RETREAT_PET_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSRetreatPetAck(ref poNetData);
-            if (r is null) return null;
-            m.m_RetreatPetAck = r;
+            if (!poNetData.Claim(1, out var s)) return null;
+            var r0 = new HeaderProto.SRetreatPetAck(default(DecodeTag));
+            r0.m_Result = s[0];
+            m.m_RetreatPetAck = r0;
         }
         return m;
     }
@@ -753,9 +762,13 @@ public partial class CliProto
     {
         var m = new CS_GUILD_SEARCH_ENEMY_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSSearchEnemyReq(ref poNetData);
-            if (r is null) return null;
-            m.m_SearchEnemyReq = r;
+            if (!poNetData.Claim(20, out var s)) return null;
+            var r0 = new HeaderProto.SSearchEnemyReq(default(DecodeTag));
+            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
+            r0.m_GUID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+            r0.m_Atk = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+            r0.m_Force = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+            m.m_SearchEnemyReq = r0;
         }
         return m;
     }
@@ -926,9 +939,11 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PIRATE_MINE_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSPirateMineAck(ref poNetData);
-            if (r is null) return null;
-            m.m_PirateMineAck = r;
+            if (!poNetData.Claim(9, out var s)) return null;
+            var r0 = new HeaderProto.SPirateMineAck(default(DecodeTag));
+            r0.m_Result = s[0];
+            r0.m_EnemyDBID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+            m.m_PirateMineAck = r0;
         }
         return m;
     }
@@ -1057,9 +1072,18 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PIRATE_MINE_RESULT_NTF(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSPirateMineResultNtf(ref poNetData);
-            if (r is null) return null;
-            m.m_PirateMineResultNtf = r;
+            if (!poNetData.Claim(37, out var s)) return null;
+            var r0 = new HeaderProto.SPirateMineResultNtf(default(DecodeTag));
+            r0.m_Result = s[0];
+            r0.m_EnemyMineID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+            r0.m_EnemyDBID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
+            r0.m_PirateItemID = BinaryPrimitives.ReadUInt32BigEndian(s[13..]);
+            r0.m_PirateItemCount = BinaryPrimitives.ReadUInt32BigEndian(s[17..]);
+            r0.m_PirateActivity = BinaryPrimitives.ReadUInt32BigEndian(s[21..]);
+            r0.m_PirateContribution = BinaryPrimitives.ReadUInt32BigEndian(s[25..]);
+            r0.m_RolePiratePoint = BinaryPrimitives.ReadUInt32BigEndian(s[29..]);
+            r0.m_GuildPiratePoint = BinaryPrimitives.ReadUInt32BigEndian(s[33..]);
+            m.m_PirateMineResultNtf = r0;
         }
         return m;
     }
@@ -1132,9 +1156,11 @@ public partial class CliProto
     {
         var m = new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSPirateMineBuyTimesReq(ref poNetData);
-            if (r is null) return null;
-            m.m_PirateMineBuyTimesReq = r;
+            if (!poNetData.Claim(5, out var s)) return null;
+            var r0 = new HeaderProto.SPirateMineBuyTimesReq(default(DecodeTag));
+            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
+            r0.m_BuyTimes = s[4];
+            m.m_PirateMineBuyTimesReq = r0;
         }
         return m;
     }
@@ -1209,9 +1235,13 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSPirateMineBuyTimesAck(ref poNetData);
-            if (r is null) return null;
-            m.m_PirateMineBuyTimesAck = r;
+            if (!poNetData.Claim(10, out var s)) return null;
+            var r0 = new HeaderProto.SPirateMineBuyTimesAck(default(DecodeTag));
+            r0.m_Result = s[0];
+            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+            r0.m_BuyTimes = s[5];
+            r0.m_CostCash = BinaryPrimitives.ReadUInt32BigEndian(s[6..]);
+            m.m_PirateMineBuyTimesAck = r0;
         }
         return m;
     }
@@ -1283,9 +1313,10 @@ public partial class CliProto
     {
         var m = new CS_GUILD_GET_MINE_LOG_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSGetMineLogReq(ref poNetData);
-            if (r is null) return null;
-            m.m_GetMineLogReq = r;
+            if (!poNetData.Claim(4, out var s)) return null;
+            var r0 = new HeaderProto.SGetMineLogReq(default(DecodeTag));
+            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
+            m.m_GetMineLogReq = r0;
         }
         return m;
     }
@@ -1617,9 +1648,10 @@ public partial class CliProto
     {
         var m = new CS_GUILD_MINE_DETAIL_REQ(default(DecodeTag));
         {
-            var r = HeaderProto.DecodeSMineDetailReq(ref poNetData);
-            if (r is null) return null;
-            m.m_Req = r;
+            if (!poNetData.Claim(4, out var s)) return null;
+            var r0 = new HeaderProto.SMineDetailReq(default(DecodeTag));
+            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
+            m.m_Req = r0;
         }
         return m;
     }

@@ -106,7 +106,22 @@ public sealed partial class Manager
     void QueueCounts(TaskType type, List<Coord>? cells)
     {
         if (m_DataState != NavDataState.OK || cells is not { Count: > 0 }) return;
-        Enqueue(new InjectTask(type) { startCell = cells == null ? null : new List<Coord>(cells), state = NavDataState.Waiting });
+        // Footprints change every few frames for every actor of a crowd: the tasks and their lists come back to a pool.
+        if (!m_InjectPool.TryDequeue(out var task)) task = new InjectTask(type) { startCell = new List<Coord>(cells.Count) };
+        task.type = type;
+        task.startCell!.Clear();
+        task.startCell.AddRange(cells);
+        task.state = NavDataState.Waiting;
+        Enqueue(task);
+    }
+
+    const int InjectPoolLimit = 4096;
+    readonly System.Collections.Concurrent.ConcurrentQueue<InjectTask> m_InjectPool = new();
+
+    /// <summary>A footprint task the worker is done with goes back to the pool (nothing else holds one once queued).</summary>
+    void Recycle(Task task)
+    {
+        if (task is InjectTask t && m_InjectPool.Count < InjectPoolLimit) m_InjectPool.Enqueue(t);
     }
 
     /// <summary>Asks the worker to stop after its current task or sleep; only a grid set up in a later client life starts another.</summary>
@@ -177,18 +192,22 @@ public sealed partial class Manager
                 Interlocked.Exchange(ref m_Sleeping, 0);
                 continue;
             }
-            lock (m_GridLock)
+            try
             {
-                // Released (and perhaps set up again) since it was queued: not this grid's task.
-                if (m_DataState != NavDataState.OK || task.generation != m_Generation) continue;
-                try { RunTask(task); }
-                catch (Exception e)
+                lock (m_GridLock)
                 {
-                    // A damaged grid must not end the worker: the next task may be sound.
-                    Debug.LogError("navigation task failed: " + e.Message);
-                    Debug.LogError(e.StackTrace ?? string.Empty);
+                    // Released (and perhaps set up again) since it was queued: not this grid's task.
+                    if (m_DataState != NavDataState.OK || task.generation != m_Generation) continue;
+                    try { RunTask(task); }
+                    catch (Exception e)
+                    {
+                        // A damaged grid must not end the worker: the next task may be sound.
+                        Debug.LogError("navigation task failed: " + e.Message);
+                        Debug.LogError(e.StackTrace ?? string.Empty);
+                    }
                 }
             }
+            finally { Recycle(task); }
         }
     }
 
@@ -263,9 +282,13 @@ public sealed partial class Manager
             while (m_DataState == NavDataState.OK)
             {
                 if (!m_lstTask.TryDequeue(out var task)) break;
-                if (task.generation != m_Generation) continue;
-                RunTask(task);
-                n++;
+                try
+                {
+                    if (task.generation != m_Generation) continue;
+                    RunTask(task);
+                    n++;
+                }
+                finally { Recycle(task); }
             }
         }
         return n;
