@@ -92,7 +92,8 @@ public sealed partial class Manager
                 return;
             }
             task.state = NavDataState.PreFind;
-            copy = task.CopyForQueue(request);
+            m_PathPool.TryDequeue(out var spent);
+            copy = task.CopyForQueue(request, spent);
         }
         Enqueue(copy);
     }
@@ -118,10 +119,22 @@ public sealed partial class Manager
     const int InjectPoolLimit = 4096;
     readonly System.Collections.Concurrent.ConcurrentQueue<InjectTask> m_InjectPool = new();
 
-    /// <summary>A footprint task the worker is done with goes back to the pool (nothing else holds one once queued).</summary>
+    readonly System.Collections.Concurrent.ConcurrentQueue<PathFindTask> m_PathPool = new();
+
+    /// <summary>
+    /// A footprint task or a path request's queued copy the worker is done with goes back to its
+    /// pool: nothing else holds one once queued (the requester keeps its own task, and the found
+    /// path is handed over, not the copy).
+    /// </summary>
     void Recycle(Task task)
     {
         if (task is InjectTask t && m_InjectPool.Count < InjectPoolLimit) m_InjectPool.Enqueue(t);
+        else if (task is PathFindTask { owner: not null } copy && m_PathPool.Count < InjectPoolLimit)
+        {
+            copy.owner = null;
+            copy.path = null;
+            m_PathPool.Enqueue(copy);
+        }
     }
 
     /// <summary>Asks the worker to stop after its current task or sleep; only a grid set up in a later client life starts another.</summary>
