@@ -54,6 +54,7 @@ public sealed partial class Manager
     /// </summary>
     void EnsureWorker()
     {
+        HookFrameWake();
         if (m_bThreadRunning && !m_AppExit && WorkerAlive) return;
         m_Stop.stop = true;
         m_Stop = new StopFlag();
@@ -70,8 +71,42 @@ public sealed partial class Manager
     {
         task.generation = m_Generation;
         m_lstTask.Enqueue(task);
-        // A full fence: either the worker sees the task before it sleeps or this sees it asleep.
+        // Under a host stepping frames the frame's tasks wake the worker once, after its updates:
+        // a crowd queues dozens a frame, the worker drains each before the next comes, and every
+        // wake is a system call. Without one (tools, tests driving the grid) each task wakes it.
+        if (m_WakeHost != null && ReferenceEquals(m_WakeHost, EngineHost.Current))
+        {
+            Volatile.Write(ref m_WakeWanted, 1);
+            return;
+        }
+        WakeIfAsleep();
+    }
+
+    // A full fence: either the worker sees the task before it sleeps or this sees it asleep.
+    void WakeIfAsleep()
+    {
         if (Interlocked.CompareExchange(ref m_Sleeping, 0, 1) == 1) Wake();
+    }
+
+    EngineHost? m_WakeHost;
+    Action? m_WakeHook;
+    int m_WakeWanted;
+
+    /// <summary>The end-of-frame wake: set once tasks came in the frame.</summary>
+    void WakeAfterFrame()
+    {
+        if (Interlocked.Exchange(ref m_WakeWanted, 0) == 1) WakeIfAsleep();
+    }
+
+    /// <summary>Moves the end-of-frame wake to the running host (a new client life has a new one).</summary>
+    void HookFrameWake()
+    {
+        var host = EngineHost.Current;
+        if (host == null || ReferenceEquals(host, m_WakeHost)) return;
+        m_WakeHook ??= WakeAfterFrame;
+        m_WakeHost?.RemoveHook(FramePhase.PostLateUpdate, m_WakeHook);
+        host.AddHook(FramePhase.PostLateUpdate, m_WakeHook);
+        m_WakeHost = host;
     }
 
     /// <summary>
