@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     internal bool _activeInHierarchy;
     internal Scene? _scene;
     internal readonly List<Component> _components = new(2);
+    // The world whose name counts hold this object's name.
+    readonly World _world;
 
     public Transform Transform { get; }
 
@@ -25,6 +27,8 @@ public sealed class GameObject : EngineObject
         ArgumentNullException.ThrowIfNull(name);
         _name = name;
         var host = EngineHost.Require;
+        _world = host.World;
+        _world.CountName(name, +1);
         Transform = new Transform { _gameObject = this };
         _components.Add(Transform);
         if (parent != null)
@@ -48,8 +52,21 @@ public sealed class GameObject : EngineObject
     public override string Name
     {
         get => _name;
-        set => _name = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(value, _name, StringComparison.Ordinal)) return;
+            if (!_destroyed)
+            {
+                _world.CountName(_name, -1);
+                _world.CountName(value, +1);
+            }
+            _name = value;
+        }
     }
+
+    /// <summary>The object leaves its world's name counts (it was marked destroyed).</summary>
+    internal void Uncount() => _world.CountName(_name, -1);
 
     public string Tag
     {
@@ -290,6 +307,8 @@ public sealed class GameObject : EngineObject
                 }
             return null;
         }
+        // No live object has the name: nothing to walk (a tutorial step asks for its control until it opens).
+        if (EngineHost.Current is { } host && !host.World.MayHaveName(name)) return null;
         return FindActive(go => string.Equals(go._name, name, StringComparison.Ordinal));
     }
 
