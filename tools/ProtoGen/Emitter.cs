@@ -582,14 +582,13 @@ public static class Emitter
             return;
         }
         w.Line($"var m = new {c.Name}(default(DecodeTag));");
-        int readLocals = 0;
         for (int fi = 0; fi < c.Fields.Count; fi++)
         {
             var f = c.Fields[fi];
-            if (InlineRun(c, fi) is { Count: > 0 } inline && (inline.Count > 1 || inline[0].Kind == FieldKind.Record))
+            if (ScalarRun(c, fi) is { Count: > 1 } run)
             {
-                EmitInlineRead(w, c, inline, ref readLocals);
-                fi += inline.Count - 1;
+                EmitRun(w, run, write: false);
+                fi += run.Count - 1;
                 continue;
             }
             switch (f.Kind)
@@ -764,50 +763,6 @@ public static class Emitter
         w.Line("return true;");
         w.Close();
         w.Line();
-    }
-
-    /// <summary>The run of consecutive fixed-width fields (scalars and records of them) starting at <paramref name="start"/>.</summary>
-    private static List<FieldDecl> InlineRun(ClassDecl c, int start)
-    {
-        var run = new List<FieldDecl>();
-        for (int i = start; i < c.Fields.Count; i++)
-        {
-            var f = c.Fields[i];
-            if (f.Kind == FieldKind.Scalar || (f.Kind == FieldKind.Record && InlineWidth(f.Target!) is not null)) run.Add(f);
-            else break;
-        }
-        return run;
-    }
-
-    // Fixed-width fields, nested records included, are read behind one room test: a movement sample is one claim.
-    private static void EmitInlineRead(Writer w, ClassDecl c, List<FieldDecl> run, ref int locals)
-    {
-        var reads = new List<string>();
-        int width = ReadInPlace(c, run, "m", 0, reads, ref locals);
-        w.Open();
-        w.Line($"if (!poNetData.Claim({width}, out var s)) return null;");
-        Lines(w, reads);
-        w.Close();
-    }
-
-    /// <summary>The statements reading <paramref name="fields"/> into <paramref name="obj"/> from the claimed span <c>s</c> at <paramref name="at"/>; gives the offset after them.</summary>
-    private static int ReadInPlace(ClassDecl holder, IEnumerable<FieldDecl> fields, string obj, int at, List<string> reads, ref int locals)
-    {
-        foreach (var f in fields)
-        {
-            if (f.Kind == FieldKind.Scalar)
-            {
-                string s0 = at == 0 ? "s" : $"s[{at}..]";
-                reads.Add(f.Scalar == Scalar.U8 ? $"{obj}.{f.Name} = s[{at}];" : $"{obj}.{f.Name} = BinaryPrimitives.Read{BinaryName(f.Scalar)}BigEndian({s0});");
-                at += Linker.Width(f.Scalar);
-                continue;
-            }
-            string local = "r" + locals++;
-            reads.Add($"var {local} = new {Qual(holder, f.Target!)}(default(DecodeTag));");
-            at = ReadInPlace(holder, f.Target!.Fields, local, at, reads, ref locals);
-            reads.Add($"{obj}.{f.Name} = {local};");
-        }
-        return at;
     }
 
     /// <summary>The run of consecutive scalar fields starting at <paramref name="start"/>.</summary>

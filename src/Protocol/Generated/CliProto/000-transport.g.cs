@@ -501,12 +501,9 @@ public partial class CliProto
             if (poNetData.Del(m.m_Info, n) < 0) return null;
         }
         {
-            if (!poNetData.Claim(10, out var s)) return null;
-            var r0 = new HeaderProto.SServerInfo(default(DecodeTag));
-            r0.m_ServerID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            r0.m_ListenIP = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            r0.m_ListenPort = BinaryPrimitives.ReadUInt16BigEndian(s[8..]);
-            m.m_GateInfo = r0;
+            var r = HeaderProto.DecodeSServerInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_GateInfo = r;
         }
         {
             var r = DecodeSBundleInfoList(ref poNetData);

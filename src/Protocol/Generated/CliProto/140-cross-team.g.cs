@@ -1117,13 +1117,14 @@ public partial class CliProto
     {
         var m = new MS_CROSS_LUBINWAR_SELFRANK_RES(default(DecodeTag));
         {
-            if (!poNetData.Claim(20, out var s)) return null;
+            if (!poNetData.Claim(12, out var s)) return null;
             m.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            var r0 = new HeaderProto.LuBinWarRankData(default(DecodeTag));
-            r0.m_passStar = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_helpStar = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_RankData = r0;
+        }
+        {
+            var r = HeaderProto.DecodeLuBinWarRankData(ref poNetData);
+            if (r is null) return null;
+            m.m_RankData = r;
         }
         return m;
     }

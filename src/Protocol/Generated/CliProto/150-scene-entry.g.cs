@@ -173,17 +173,16 @@ public partial class CliProto
     {
         var m = new CS_ENTERSCENE(default(DecodeTag));
         {
-            if (!poNetData.Claim(25, out var s)) return null;
+            if (!poNetData.Claim(8, out var s)) return null;
             m.m_Error = BinaryPrimitives.ReadUInt32BigEndian(s);
             m.m_SceneId = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            m.m_EnterPos = r0;
-            m.m_NetworkState = s[24];
         }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_EnterPos = r;
+        }
+        if (poNetData.Del(ref m.m_NetworkState) < 0) return null;
         return m;
     }
 
@@ -409,13 +408,9 @@ public partial class CliProto
     {
         var m = new SC_SELF_APPEAR(default(DecodeTag));
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_EnterPos = r0;
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_EnterPos = r;
         }
         return m;
     }

@@ -369,27 +369,9 @@ public partial class CliProto
             m.m_Book = r;
         }
         {
-            if (!poNetData.Claim(56, out var s)) return null;
-            var r0 = new HeaderProto.PET_TRAIN(default(DecodeTag));
-            r0.m_Potential = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_UseFoodNum = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            var r1 = new HeaderProto.EPetSubProperty(default(DecodeTag));
-            r1.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r1.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r1.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r1.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r1.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r1.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r0.m_AcceptProp = r1;
-            var r2 = new HeaderProto.EPetSubProperty(default(DecodeTag));
-            r2.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            r2.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
-            r2.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            r2.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
-            r2.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
-            r2.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s[52..]);
-            r0.m_TrainRet = r2;
-            m.m_TrainRet = r0;
+            var r = HeaderProto.DecodePET_TRAIN(ref poNetData);
+            if (r is null) return null;
+            m.m_TrainRet = r;
         }
         return m;
     }

@@ -168,19 +168,18 @@ public partial class CliProto
             m.m_RoleInfo = r;
         }
         {
-            if (!poNetData.Claim(35, out var s)) return null;
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_Pos = r0;
-            m.m_Disappear = s[16];
-            m.m_VipLevel = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
-            m.m_MilitaryLevel = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
-            m.m_WithHat = s[25];
-            m.m_WithAvatar = s[26];
-            m.m_GuildDBID = BinaryPrimitives.ReadUInt64BigEndian(s[27..]);
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Pos = r;
+        }
+        {
+            if (!poNetData.Claim(19, out var s)) return null;
+            m.m_Disappear = s[0];
+            m.m_VipLevel = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+            m.m_MilitaryLevel = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+            m.m_WithHat = s[9];
+            m.m_WithAvatar = s[10];
+            m.m_GuildDBID = BinaryPrimitives.ReadUInt64BigEndian(s[11..]);
         }
         if (poNetData.DelString(m.m_GuildName) < 0) return null;
         if (poNetData.Del(ref m.m_InstallTitleID) < 0) return null;
@@ -286,17 +285,19 @@ public partial class CliProto
     {
         var m = new SMonsterAppearInfo(default(DecodeTag));
         {
-            if (!poNetData.Claim(33, out var s)) return null;
+            if (!poNetData.Claim(12, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_TemplateID = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            m.m_Pos = r0;
-            m.m_HP = BinaryPrimitives.ReadUInt32BigEndian(s[28..]);
-            m.m_IsBornLive = s[32];
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Pos = r;
+        }
+        {
+            if (!poNetData.Claim(5, out var s)) return null;
+            m.m_HP = BinaryPrimitives.ReadUInt32BigEndian(s);
+            m.m_IsBornLive = s[4];
         }
         return m;
     }
@@ -384,15 +385,14 @@ public partial class CliProto
     {
         var m = new SPetAppear(default(DecodeTag));
         {
-            if (!poNetData.Claim(32, out var s)) return null;
+            if (!poNetData.Claim(16, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_MasterID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            m.m_Pos = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Pos = r;
         }
         return m;
     }
@@ -466,15 +466,14 @@ public partial class CliProto
     {
         var m = new SPetAppearInfo(default(DecodeTag));
         {
-            if (!poNetData.Claim(32, out var s)) return null;
+            if (!poNetData.Claim(16, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_MasterID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            m.m_Pos = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Pos = r;
         }
         {
             var r = HeaderProto.DecodeSDBPET(ref poNetData);
@@ -1116,22 +1115,20 @@ public partial class CliProto
     {
         var m = new CS_MOVE_SYNC_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(49, out var s)) return null;
+            if (!poNetData.Claim(17, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_TimeStamp = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
             m.m_Type = s[16];
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
-            m.m_Position = r0;
-            var r1 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r1.m_X = BinaryPrimitives.ReadInt32BigEndian(s[33..]);
-            r1.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[37..]);
-            r1.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[41..]);
-            r1.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[45..]);
-            m.m_CurPosition = r1;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Position = r;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_CurPosition = r;
         }
         return m;
     }
@@ -1228,16 +1225,15 @@ public partial class CliProto
     {
         var m = new SC_MOVE_SYNC_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(33, out var s)) return null;
+            if (!poNetData.Claim(17, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_TimeStamp = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
             m.m_Type = s[16];
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
-            m.m_Position = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Position = r;
         }
         return m;
     }
@@ -1555,16 +1551,15 @@ public partial class CliProto
     {
         var m = new SC_CHAOS_POS_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(32, out var s)) return null;
+            if (!poNetData.Claim(16, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_SceneID = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
             m.m_SceneTemplateID = BinaryPrimitives.ReadUInt32BigEndian(s[12..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            m.m_Position = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Position = r;
         }
         return m;
     }

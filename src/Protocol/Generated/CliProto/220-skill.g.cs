@@ -326,11 +326,9 @@ public partial class CliProto
     {
         var m = new SC_SKILL_INFO_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.SSkillInfo(default(DecodeTag));
-            r0.m_SkillID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            r0.m_CooldownTime = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeSSkillInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }

@@ -459,20 +459,9 @@ public partial class CliProto
     {
         var m = new SC_MAIN_TASK_INFO_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(44, out var s)) return null;
-            var r0 = new SMainTaskInfo(default(DecodeTag));
-            r0.m_MainTaskID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_CD00 = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_CD01 = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_CD02 = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_CD10 = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_CD11 = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_CD12 = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_CD20 = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r0.m_CD21 = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            r0.m_CD22 = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
-            r0.m_ActivityID = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            m.m_MainTasksInfo = r0;
+            var r = DecodeSMainTaskInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_MainTasksInfo = r;
         }
         return m;
     }
@@ -642,16 +631,15 @@ public partial class CliProto
     {
         var m = new SC_USE_SKILL_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(36, out var s)) return null;
+            if (!poNetData.Claim(20, out var s)) return null;
             m.m_DBID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
             m.m_Time = BinaryPrimitives.ReadUInt64BigEndian(s[12..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            m.m_Pos = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Pos = r;
         }
         return m;
     }

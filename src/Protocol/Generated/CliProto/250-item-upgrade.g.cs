@@ -895,12 +895,9 @@ public partial class CliProto
     {
         var m = new CS_ROLE_HOLE_ON_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(17, out var s)) return null;
-            var r0 = new SROLE_HOLE_ON(default(DecodeTag));
-            r0.m_HoleIndex = s[0];
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            r0.m_OtherUUID = BinaryPrimitives.ReadUInt64BigEndian(s[9..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_ON(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -980,14 +977,11 @@ public partial class CliProto
     public static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACK(ref CNetData poNetData)
     {
         var m = new SC_ROLE_HOLE_ON_ACK(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Error) < 0) return null;
         {
-            if (!poNetData.Claim(21, out var s)) return null;
-            m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new SROLE_HOLE_ON(default(DecodeTag));
-            r0.m_HoleIndex = s[4];
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
-            r0.m_OtherUUID = BinaryPrimitives.ReadUInt64BigEndian(s[13..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_ON(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1060,11 +1054,9 @@ public partial class CliProto
     {
         var m = new CS_ROLE_HOLE_OFF_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new SROLE_HOLE_OFF(default(DecodeTag));
-            r0.m_HoleIndex = s[0];
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_OFF(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1143,13 +1135,11 @@ public partial class CliProto
     public static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACK(ref CNetData poNetData)
     {
         var m = new SC_ROLE_HOLE_OFF_ACK(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Error) < 0) return null;
         {
-            if (!poNetData.Claim(13, out var s)) return null;
-            m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new SROLE_HOLE_OFF(default(DecodeTag));
-            r0.m_HoleIndex = s[4];
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_OFF(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1222,11 +1212,9 @@ public partial class CliProto
     {
         var m = new CS_ROLE_HOLE_REFRESH_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new SROLE_HOLE_REFRESH(default(DecodeTag));
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_REFRESH(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1301,11 +1289,9 @@ public partial class CliProto
             m.m_Drops = r;
         }
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new SROLE_HOLE_REFRESH(default(DecodeTag));
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_REFRESH(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1379,12 +1365,9 @@ public partial class CliProto
     {
         var m = new CS_ROLE_HOLE_MERGE_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(24, out var s)) return null;
-            var r0 = new SROLE_HOLE_MERGE(default(DecodeTag));
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
-            r0.m_Item3UUID = BinaryPrimitives.ReadUInt64BigEndian(s[16..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_MERGE(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1460,12 +1443,9 @@ public partial class CliProto
             m.m_Drops = r;
         }
         {
-            if (!poNetData.Claim(24, out var s)) return null;
-            var r0 = new SROLE_HOLE_MERGE(default(DecodeTag));
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
-            r0.m_Item3UUID = BinaryPrimitives.ReadUInt64BigEndian(s[16..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_MERGE(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1538,11 +1518,9 @@ public partial class CliProto
     {
         var m = new CS_ROLE_HOLE_MERGE2_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            var r0 = new SROLE_HOLE_MERGE2(default(DecodeTag));
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_MERGE2(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }
@@ -1617,11 +1595,9 @@ public partial class CliProto
             m.m_Drops = r;
         }
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            var r0 = new SROLE_HOLE_MERGE2(default(DecodeTag));
-            r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_Hole = r0;
+            var r = DecodeSROLE_HOLE_MERGE2(ref poNetData);
+            if (r is null) return null;
+            m.m_Hole = r;
         }
         return m;
     }

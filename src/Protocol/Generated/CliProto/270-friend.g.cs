@@ -376,10 +376,9 @@ public partial class CliProto
     {
         var m = new CS_REMOVE_FRIEND_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.REMOVE_FRIEND_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeREMOVE_FRIEND_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -452,11 +451,9 @@ public partial class CliProto
     {
         var m = new SC_REMOVE_FRIEND_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.REMOVE_FRIEND_ACK(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeREMOVE_FRIEND_ACK(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -528,10 +525,9 @@ public partial class CliProto
     {
         var m = new CS_DONATE_ACTION_POINT_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.DONATE_ACTION_POINT_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeDONATE_ACTION_POINT_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -604,11 +600,9 @@ public partial class CliProto
     {
         var m = new SC_DONATE_ACTION_POINT_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.DONATE_ACTION_POINT_ACK(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Result = s[8];
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeDONATE_ACTION_POINT_ACK(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -680,10 +674,9 @@ public partial class CliProto
     {
         var m = new SC_DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeDONATE_ACTION_POINT_OTHER_NTF(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -755,10 +748,9 @@ public partial class CliProto
     {
         var m = new CS_RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeRECEIVE_ACTION_POINT_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -831,11 +823,9 @@ public partial class CliProto
     {
         var m = new SC_RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Result = s[8];
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeRECEIVE_ACTION_POINT_ACK(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -908,11 +898,9 @@ public partial class CliProto
     {
         var m = new CS_RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Agree = s[8];
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeRESPONSE_ADD_FRIEND_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -1082,10 +1070,9 @@ public partial class CliProto
     {
         var m = new SC_FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeFRIEND_REMOVE_INVITE_NTF(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -1296,10 +1283,9 @@ public partial class CliProto
     {
         var m = new CS_SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeSELECT_FRIEND_ASSIST_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -1372,11 +1358,9 @@ public partial class CliProto
     {
         var m = new SC_SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Result = s[8];
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeSELECT_FRIEND_ASSIST_ACK(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }

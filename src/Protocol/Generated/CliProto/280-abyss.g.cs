@@ -125,11 +125,9 @@ public partial class CliProto
     {
         var m = new CS_ABYSS_OPEN_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new HeaderProto.ABYSS_OPEN_REQ(default(DecodeTag));
-            r0.m_AbyssDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_OpenTime = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeABYSS_OPEN_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -299,10 +297,9 @@ public partial class CliProto
     {
         var m = new CS_GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeGET_ABYSS_TRIGGER_LIST_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -423,10 +420,9 @@ public partial class CliProto
     {
         var m = new CS_GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeGET_ABYSS_OPEN_LIST_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -547,10 +543,9 @@ public partial class CliProto
     {
         var m = new CS_GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeGET_ABYSS_OPEN_REC_REQ(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }

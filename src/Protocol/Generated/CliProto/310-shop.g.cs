@@ -974,13 +974,9 @@ public partial class CliProto
             }
         }
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new SShopPetMinGuaranteeCount(default(DecodeTag));
-            r0.m_LootID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_PityCount1 = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_PityCount2 = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_PityCount3 = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_MinGuaranteeCountInfo = r0;
+            var r = DecodeSShopPetMinGuaranteeCount(ref poNetData);
+            if (r is null) return null;
+            m.m_MinGuaranteeCountInfo = r;
         }
         return m;
     }

@@ -793,11 +793,9 @@ public partial class CliProto
     {
         var m = new CS_VIP_HONGBAO_RECEIVE_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            var r0 = new HeaderProto.SVIPHongbaoReceiveReq(default(DecodeTag));
-            r0.m_UId = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_RId = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeSVIPHongbaoReceiveReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }

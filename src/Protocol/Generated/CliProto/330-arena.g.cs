@@ -415,10 +415,9 @@ public partial class CliProto
             m.m_RobotBuff = r;
         }
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SRSTitleInfo(default(DecodeTag));
-            r0.m_InstallTitleID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_TitleInfo = r0;
+            var r = HeaderProto.DecodeSRSTitleInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_TitleInfo = r;
         }
         return m;
     }

@@ -672,12 +672,9 @@ public partial class CliProto
     {
         var m = new SC_GIFT_DAY_UPD(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new SDayQuestInfo(default(DecodeTag));
-            r0.m_QuestId = BinaryPrimitives.ReadUInt32BigEndian(s);
-            r0.m_FinishProgress = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            r0.m_ScoreReceived = s[8];
-            m.m_Info = r0;
+            var r = DecodeSDayQuestInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }

@@ -77,12 +77,9 @@ public partial class CliProto
     {
         var m = new CS_ROLE_RANK_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new HeaderProto.SRankRoleReq(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_RankType = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Page = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSRankRoleReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -337,13 +334,9 @@ public partial class CliProto
     {
         var m = new CS_SKY_RANK_SELF_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new HeaderProto.SKYWAR(default(DecodeTag));
-            r0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_MaxCount = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_CurBuyCount = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_War = r0;
+            var r = HeaderProto.DecodeSKYWAR(ref poNetData);
+            if (r is null) return null;
+            m.m_War = r;
         }
         {
             var r = HeaderProto.DecodeSKYWORSHIPS(ref poNetData);
@@ -500,15 +493,11 @@ public partial class CliProto
     public static SC_SKY_RANK_WAR_ACK? DecodeSC_SKY_RANK_WAR_ACK(ref CNetData poNetData)
     {
         var m = new SC_SKY_RANK_WAR_ACK(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Error) < 0) return null;
         {
-            if (!poNetData.Claim(20, out var s)) return null;
-            m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new HeaderProto.SKYWAR(default(DecodeTag));
-            r0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_MaxCount = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_CurBuyCount = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_War = r0;
+            var r = HeaderProto.DecodeSKYWAR(ref poNetData);
+            if (r is null) return null;
+            m.m_War = r;
         }
         {
             var r = HeaderProto.DecodeSRoleRsServerInfo(ref poNetData);
@@ -591,12 +580,11 @@ public partial class CliProto
     public static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPT(ref CNetData poNetData)
     {
         var m = new CS_SKY_RANK_WAR_RESULT_RPT(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Enemy) < 0) return null;
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            m.m_Enemy = BinaryPrimitives.ReadUInt64BigEndian(s);
-            var r0 = new HeaderProto.SKYWAR_RESULT(default(DecodeTag));
-            r0.m_Result = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_Result = r0;
+            var r = HeaderProto.DecodeSKYWAR_RESULT(ref poNetData);
+            if (r is null) return null;
+            m.m_Result = r;
         }
         return m;
     }
@@ -795,12 +783,11 @@ public partial class CliProto
     public static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPT(ref CNetData poNetData)
     {
         var m = new CS_SKY_RANK_REVENGE_RESULT_RPT(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Enemy) < 0) return null;
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            m.m_Enemy = BinaryPrimitives.ReadUInt64BigEndian(s);
-            var r0 = new HeaderProto.SKYWAR_RESULT(default(DecodeTag));
-            r0.m_Result = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_Result = r0;
+            var r = HeaderProto.DecodeSKYWAR_RESULT(ref poNetData);
+            if (r is null) return null;
+            m.m_Result = r;
         }
         return m;
     }

@@ -96,10 +96,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_LIST_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildListReq(default(DecodeTag));
-            r0.m_Page = BinaryPrimitives.ReadUInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildListReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -220,10 +219,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_ENTER_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.SGuildEnterReq(default(DecodeTag));
-            r0.m_GuildDBId = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildEnterReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -296,11 +294,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_ENTER_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.SGuildEnterAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_GuildDBId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildEnterAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -421,10 +417,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_CREATE_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.SGuildCreateAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildCreateAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -517,10 +512,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_LEAVE_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.SGuildLeaveAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildLeaveAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1166,10 +1160,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_ENTER_CLEAR_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.SGuildEnterClearAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildEnterClearAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1340,11 +1333,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_SET_POSITION_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            var r0 = new HeaderProto.SGuildSetPositionReq(default(DecodeTag));
-            r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Position = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildSetPositionReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -1418,12 +1409,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_SET_POSITION_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(13, out var s)) return null;
-            var r0 = new HeaderProto.SGuildSetPositionAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            r0.m_Position = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildSetPositionAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1495,10 +1483,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_KICKOUT_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.SGuildKickoutReq(default(DecodeTag));
-            r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildKickoutReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -1571,11 +1558,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_KICKOUT_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.SGuildKickoutAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildKickoutAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1713,11 +1698,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PRESIDENT_IMPEACH_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPresidentImpeachAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_FormerPresidentId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildPresidentImpeachAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -2009,13 +1992,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PRAY_INFO_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPrayInfo(default(DecodeTag));
-            r0.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildPrayInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -2087,10 +2066,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_PRAY_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPrayReq(default(DecodeTag));
-            r0.m_Type = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildPrayReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -2171,19 +2149,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PRAY_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(29, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPrayAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            var r1 = new HeaderProto.SGuildPrayInfo(default(DecodeTag));
-            r1.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            r1.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r1.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            r1.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
-            r0.m_Info = r1;
-            r0.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
-            r0.m_CostType = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
-            r0.m_CostNum = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildPrayAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -2258,13 +2226,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_SELF_INFO(default(DecodeTag));
         {
-            if (!poNetData.Claim(13, out var s)) return null;
-            var r0 = new HeaderProto.SGuildSelfInfo(default(DecodeTag));
-            r0.m_Contribution = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Position = s[4];
-            r0.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r0.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildSelfInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -2466,10 +2430,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_DAY_ACTIVITY_GIFT_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildDayActivityGiftReq(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildDayActivityGiftReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -2606,10 +2569,9 @@ public partial class CliProto
     {
         var m = new SC_REDPOINT_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.SRedPointNtf(default(DecodeTag));
-            r0.m_Type = s[0];
-            m.m_Ntf = r0;
+            var r = HeaderProto.DecodeSRedPointNtf(ref poNetData);
+            if (r is null) return null;
+            m.m_Ntf = r;
         }
         return m;
     }
@@ -2681,10 +2643,9 @@ public partial class CliProto
     {
         var m = new CS_REDPOINT_OPEN(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.SRedPointOpen(default(DecodeTag));
-            r0.m_Type = s[0];
-            m.m_Ntf = r0;
+            var r = HeaderProto.DecodeSRedPointOpen(ref poNetData);
+            if (r is null) return null;
+            m.m_Ntf = r;
         }
         return m;
     }

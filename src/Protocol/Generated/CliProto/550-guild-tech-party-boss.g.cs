@@ -145,10 +145,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_TECH_UP_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildTechUpReq(default(DecodeTag));
-            r0.m_TechID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildTechUpReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -226,16 +225,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_TECH_UP_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(17, out var s)) return null;
-            var r0 = new HeaderProto.SGuildTechUpAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            var r1 = new HeaderProto.SGuildTech(default(DecodeTag));
-            r1.m_TechID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            r1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r1.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            r0.m_TechInfo = r1;
-            r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildTechUpAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -377,10 +369,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_SKILL_UP_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildSkillUpReq(default(DecodeTag));
-            r0.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildSkillUpReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -458,16 +449,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_SKILL_UP_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(17, out var s)) return null;
-            var r0 = new HeaderProto.SGuildSkillUpAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            var r1 = new HeaderProto.SGuildSkill(default(DecodeTag));
-            r1.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            r1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r1.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            r1.m_UpCount = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
-            r0.m_SkillInfo = r1;
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildSkillUpAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -589,11 +573,9 @@ public partial class CliProto
     {
         var m = new CS_ROLE_INF_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            var r0 = new HeaderProto.SRoleInfoReq(default(DecodeTag));
-            r0.m_ReqType = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSRoleInfoReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -812,10 +794,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_PARTY_OPEN_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPartyOpenReq(default(DecodeTag));
-            r0.m_PartyType = s[0];
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildPartyOpenReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -889,12 +870,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PARTY_OPEN_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(6, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPartyOpenAck(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_PartyType = s[4];
-            r0.m_Result = s[5];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildPartyOpenAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -966,10 +944,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_PARTY_ENTER_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPartyEnterReq(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildPartyEnterReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -1042,11 +1019,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PARTY_ENTER_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(5, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPartyEnterAck(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Result = s[4];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildPartyEnterAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1118,10 +1093,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_PARTY_ADDSAUCE_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPartyAddSauceReq(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildPartyAddSauceReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -1194,11 +1168,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PARTY_ADDSAUCE_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(5, out var s)) return null;
-            var r0 = new HeaderProto.SGuildPartyAddSauceAck(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Result = s[4];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildPartyAddSauceAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1270,10 +1242,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_BOSS_GET_GIFT_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildBossGetGiftReq(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildBossGetGiftReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -1346,11 +1317,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_BOSS_GET_GIFT_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(5, out var s)) return null;
-            var r0 = new HeaderProto.SGuildBossGetGiftAck(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Result = s[4];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildBossGetGiftAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1521,11 +1490,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_BOSS_OPEN_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.SGuildBossOpenReq(default(DecodeTag));
-            r0.m_TID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_MonsterTemplateID = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildBossOpenReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -1600,13 +1567,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_BOSS_OPEN_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(13, out var s)) return null;
-            var r0 = new HeaderProto.SGuildBossOpenAck(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_TID = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_Result = s[8];
-            r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildBossOpenAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }
@@ -1678,10 +1641,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_BOSS_ENTER_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGuildBossEnterReq(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSGuildBossEnterReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }
@@ -1754,11 +1716,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_BOSS_ENTER_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(5, out var s)) return null;
-            var r0 = new HeaderProto.SGuildBossEnterAck(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Result = s[4];
-            m.m_Ack = r0;
+            var r = HeaderProto.DecodeSGuildBossEnterAck(ref poNetData);
+            if (r is null) return null;
+            m.m_Ack = r;
         }
         return m;
     }

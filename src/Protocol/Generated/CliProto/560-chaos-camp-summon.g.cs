@@ -163,16 +163,15 @@ public partial class CliProto
     {
         var m = new SFreshBuff(default(DecodeTag));
         {
-            if (!poNetData.Claim(28, out var s)) return null;
+            if (!poNetData.Claim(12, out var s)) return null;
             m.m_ID = BinaryPrimitives.ReadInt32BigEndian(s);
             m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
             m.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            m.m_Position = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Position = r;
         }
         return m;
     }
@@ -266,16 +265,15 @@ public partial class CliProto
     {
         var m = new SSummonAppear(default(DecodeTag));
         {
-            if (!poNetData.Claim(36, out var s)) return null;
+            if (!poNetData.Claim(20, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_Tid = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
             m.m_MasterID = BinaryPrimitives.ReadUInt64BigEndian(s[12..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            m.m_Pos = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Pos = r;
         }
         return m;
     }
@@ -516,15 +514,9 @@ public partial class CliProto
     {
         var m = new SC_CHAOS_INFO_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(24, out var s)) return null;
-            var r0 = new HeaderProto.SChaosAllData(default(DecodeTag));
-            r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_TotalKill = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_MaxCombolKill = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_MaxPoint = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeSChaosAllData(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -1079,14 +1071,9 @@ public partial class CliProto
     {
         var m = new SC_CHAOS_BATTLE_DATA_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(24, out var s)) return null;
-            var r0 = new HeaderProto.SChaosBattleData(default(DecodeTag));
-            r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Kill = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_CombolKill = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_StopTime = BinaryPrimitives.ReadUInt64BigEndian(s[16..]);
-            m.m_Info = r0;
+            var r = HeaderProto.DecodeSChaosBattleData(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
         }
         return m;
     }
@@ -2163,15 +2150,14 @@ public partial class CliProto
     {
         var m = new CS_CHAOS_POSITION_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(28, out var s)) return null;
+            if (!poNetData.Claim(12, out var s)) return null;
             m.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_TeamID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
-            r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            m.m_Position = r0;
+        }
+        {
+            var r = HeaderProto.DecodeSPosInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Position = r;
         }
         return m;
     }

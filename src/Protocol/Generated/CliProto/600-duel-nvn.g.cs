@@ -808,21 +808,11 @@ public partial class CliProto
     public static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTF(ref CNetData poNetData)
     {
         var m = new SC_1V1_RESULT_NTF(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Point) < 0) return null;
         {
-            if (!poNetData.Claim(49, out var s)) return null;
-            m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new HeaderProto.S1V1RoleInfo(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
-            r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r0.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[32..]);
-            r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
-            r0.m_RewardFlag = s[48];
-            m.m_RoleInfo = r0;
+            var r = HeaderProto.DecodeS1V1RoleInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_RoleInfo = r;
         }
         return m;
     }
@@ -924,19 +914,9 @@ public partial class CliProto
     {
         var m = new SC_1V1_INFO_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(45, out var s)) return null;
-            var r0 = new HeaderProto.S1V1RoleInfo(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[28..]);
-            r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
-            r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            r0.m_RewardFlag = s[44];
-            m.m_RoleInfo = r0;
+            var r = HeaderProto.DecodeS1V1RoleInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_RoleInfo = r;
         }
         return m;
     }
@@ -1388,20 +1368,14 @@ public partial class CliProto
     {
         var m = new SC_3V3_RESULT_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(42, out var s)) return null;
+            if (!poNetData.Claim(5, out var s)) return null;
             m.m_IsCross = s[0];
             m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            var r0 = new HeaderProto.S3V3RoleInfo(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
-            r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
-            r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
-            r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
-            r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
-            r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
-            r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[33..]);
-            r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[37..]);
-            r0.m_RewardFlag = s[41];
-            m.m_RoleInfo = r0;
+        }
+        {
+            var r = HeaderProto.DecodeS3V3RoleInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_RoleInfo = r;
         }
         return m;
     }
@@ -1502,18 +1476,9 @@ public partial class CliProto
     {
         var m = new SC_3V3_INFO_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(37, out var s)) return null;
-            var r0 = new HeaderProto.S3V3RoleInfo(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            r0.m_RewardFlag = s[36];
-            m.m_RoleInfo = r0;
+            var r = HeaderProto.DecodeS3V3RoleInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_RoleInfo = r;
         }
         return m;
     }
@@ -2170,13 +2135,14 @@ public partial class CliProto
     {
         var m = new SC_5V5_FLAG_DATA_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new S5V5FlagData(default(DecodeTag));
-            r0.m_Flags = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Camp0 = r0;
-            var r1 = new S5V5FlagData(default(DecodeTag));
-            r1.m_Flags = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            m.m_Camp1 = r1;
+            var r = DecodeS5V5FlagData(ref poNetData);
+            if (r is null) return null;
+            m.m_Camp0 = r;
+        }
+        {
+            var r = DecodeS5V5FlagData(ref poNetData);
+            if (r is null) return null;
+            m.m_Camp1 = r;
         }
         return m;
     }

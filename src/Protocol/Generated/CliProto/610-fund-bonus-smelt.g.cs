@@ -801,13 +801,9 @@ public partial class CliProto
     {
         var m = new CS_SMELT_ROLE_RPT(default(DecodeTag));
         {
-            if (!poNetData.Claim(20, out var s)) return null;
-            var r0 = new HeaderProto.SmeltData(default(DecodeTag));
-            r0.m_SmeltMask = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
-            r0.m_TID = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_Smelt = r0;
+            var r = HeaderProto.DecodeSmeltData(ref poNetData);
+            if (r is null) return null;
+            m.m_Smelt = r;
         }
         return m;
     }

@@ -221,16 +221,9 @@ public partial class CliProto
     {
         var m = new SC_TITLE_UPDATE_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(25, out var s)) return null;
-            var r0 = new HeaderProto.STitleInfo(default(DecodeTag));
-            r0.m_TitleID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_CD00 = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_CD01 = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_CD02 = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_ExpireTime = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_Status = s[24];
-            m.m_Title = r0;
+            var r = HeaderProto.DecodeSTitleInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Title = r;
         }
         return m;
     }
@@ -845,11 +838,9 @@ public partial class CliProto
     {
         var m = new SC_GMOPERATE_UPDATE_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new SGMOperate(default(DecodeTag));
-            r0.m_OpID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            r0.m_Percent = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            m.m_OpData = r0;
+            var r = DecodeSGMOperate(ref poNetData);
+            if (r is null) return null;
+            m.m_OpData = r;
         }
         return m;
     }

@@ -75,10 +75,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_MINE_LIST_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SMineListReq(default(DecodeTag));
-            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            m.m_MineListReq = r0;
+            var r = HeaderProto.DecodeSMineListReq(ref poNetData);
+            if (r is null) return null;
+            m.m_MineListReq = r;
         }
         return m;
     }
@@ -249,11 +248,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PICK_MINE_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(5, out var s)) return null;
-            var r0 = new HeaderProto.SPickMineAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
-            m.m_PickMineAck = r0;
+            var r = HeaderProto.DecodeSPickMineAck(ref poNetData);
+            if (r is null) return null;
+            m.m_PickMineAck = r;
         }
         return m;
     }
@@ -325,10 +322,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_GAIN_MINE_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGainMineReq(default(DecodeTag));
-            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            m.m_GainMineReq = r0;
+            var r = HeaderProto.DecodeSGainMineReq(ref poNetData);
+            if (r is null) return null;
+            m.m_GainMineReq = r;
         }
         return m;
     }
@@ -402,12 +398,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_GAIN_MINE_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.SGainMineAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_GainItemID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
-            r0.m_GainItemCount = BinaryPrimitives.ReadUInt32BigEndian(s[5..]);
-            m.m_GainMineAck = r0;
+            var r = HeaderProto.DecodeSGainMineAck(ref poNetData);
+            if (r is null) return null;
+            m.m_GainMineAck = r;
         }
         return m;
     }
@@ -544,10 +537,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_TROOP_PET_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.STroopPetAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            m.m_TroopPetAck = r0;
+            var r = HeaderProto.DecodeSTroopPetAck(ref poNetData);
+            if (r is null) return null;
+            m.m_TroopPetAck = r;
         }
         return m;
     }
@@ -684,10 +676,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_RETREAT_PET_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(1, out var s)) return null;
-            var r0 = new HeaderProto.SRetreatPetAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            m.m_RetreatPetAck = r0;
+            var r = HeaderProto.DecodeSRetreatPetAck(ref poNetData);
+            if (r is null) return null;
+            m.m_RetreatPetAck = r;
         }
         return m;
     }
@@ -762,13 +753,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_SEARCH_ENEMY_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(20, out var s)) return null;
-            var r0 = new HeaderProto.SSearchEnemyReq(default(DecodeTag));
-            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            r0.m_GUID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
-            r0.m_Atk = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Force = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_SearchEnemyReq = r0;
+            var r = HeaderProto.DecodeSSearchEnemyReq(ref poNetData);
+            if (r is null) return null;
+            m.m_SearchEnemyReq = r;
         }
         return m;
     }
@@ -939,11 +926,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PIRATE_MINE_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(9, out var s)) return null;
-            var r0 = new HeaderProto.SPirateMineAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_EnemyDBID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
-            m.m_PirateMineAck = r0;
+            var r = HeaderProto.DecodeSPirateMineAck(ref poNetData);
+            if (r is null) return null;
+            m.m_PirateMineAck = r;
         }
         return m;
     }
@@ -1072,18 +1057,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PIRATE_MINE_RESULT_NTF(default(DecodeTag));
         {
-            if (!poNetData.Claim(37, out var s)) return null;
-            var r0 = new HeaderProto.SPirateMineResultNtf(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_EnemyMineID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
-            r0.m_EnemyDBID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
-            r0.m_PirateItemID = BinaryPrimitives.ReadUInt32BigEndian(s[13..]);
-            r0.m_PirateItemCount = BinaryPrimitives.ReadUInt32BigEndian(s[17..]);
-            r0.m_PirateActivity = BinaryPrimitives.ReadUInt32BigEndian(s[21..]);
-            r0.m_PirateContribution = BinaryPrimitives.ReadUInt32BigEndian(s[25..]);
-            r0.m_RolePiratePoint = BinaryPrimitives.ReadUInt32BigEndian(s[29..]);
-            r0.m_GuildPiratePoint = BinaryPrimitives.ReadUInt32BigEndian(s[33..]);
-            m.m_PirateMineResultNtf = r0;
+            var r = HeaderProto.DecodeSPirateMineResultNtf(ref poNetData);
+            if (r is null) return null;
+            m.m_PirateMineResultNtf = r;
         }
         return m;
     }
@@ -1156,11 +1132,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(5, out var s)) return null;
-            var r0 = new HeaderProto.SPirateMineBuyTimesReq(default(DecodeTag));
-            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            r0.m_BuyTimes = s[4];
-            m.m_PirateMineBuyTimesReq = r0;
+            var r = HeaderProto.DecodeSPirateMineBuyTimesReq(ref poNetData);
+            if (r is null) return null;
+            m.m_PirateMineBuyTimesReq = r;
         }
         return m;
     }
@@ -1235,13 +1209,9 @@ public partial class CliProto
     {
         var m = new SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(default(DecodeTag));
         {
-            if (!poNetData.Claim(10, out var s)) return null;
-            var r0 = new HeaderProto.SPirateMineBuyTimesAck(default(DecodeTag));
-            r0.m_Result = s[0];
-            r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
-            r0.m_BuyTimes = s[5];
-            r0.m_CostCash = BinaryPrimitives.ReadUInt32BigEndian(s[6..]);
-            m.m_PirateMineBuyTimesAck = r0;
+            var r = HeaderProto.DecodeSPirateMineBuyTimesAck(ref poNetData);
+            if (r is null) return null;
+            m.m_PirateMineBuyTimesAck = r;
         }
         return m;
     }
@@ -1313,10 +1283,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_GET_MINE_LOG_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SGetMineLogReq(default(DecodeTag));
-            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            m.m_GetMineLogReq = r0;
+            var r = HeaderProto.DecodeSGetMineLogReq(ref poNetData);
+            if (r is null) return null;
+            m.m_GetMineLogReq = r;
         }
         return m;
     }
@@ -1648,10 +1617,9 @@ public partial class CliProto
     {
         var m = new CS_GUILD_MINE_DETAIL_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SMineDetailReq(default(DecodeTag));
-            r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSMineDetailReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }

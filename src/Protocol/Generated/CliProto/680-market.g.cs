@@ -75,10 +75,9 @@ public partial class CliProto
     {
         var m = new CS_MARKET_ITEM_INFO_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r0 = new HeaderProto.SMarketInfoReq(default(DecodeTag));
-            r0.m_Class = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSMarketInfoReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }

@@ -146,11 +146,9 @@ public partial class CliProto
     {
         var m = new CS_TEAM_CH_RANK_REQ(default(DecodeTag));
         {
-            if (!poNetData.Claim(8, out var s)) return null;
-            var r0 = new HeaderProto.STeamChRankReq(default(DecodeTag));
-            r0.m_SceneID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            m.m_Req = r0;
+            var r = HeaderProto.DecodeSTeamChRankReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
         }
         return m;
     }

@@ -2624,13 +2624,11 @@ public partial class CliProto
     public static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTF(ref CNetData poNetData)
     {
         var m = new SC_LUBINWAR_SELF_RANK_NTF(default(DecodeTag));
+        if (poNetData.Del(ref m.m_rank) < 0) return null;
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            m.m_rank = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new HeaderProto.LuBinWarRankData(default(DecodeTag));
-            r0.m_passStar = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_helpStar = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_RankData = r0;
+            var r = HeaderProto.DecodeLuBinWarRankData(ref poNetData);
+            if (r is null) return null;
+            m.m_RankData = r;
         }
         return m;
     }

@@ -1093,14 +1093,14 @@ public partial class HeaderProto
     {
         var m = new SGameServerInfo(default(DecodeTag));
         {
-            if (!poNetData.Claim(13, out var s)) return null;
-            var r0 = new SServerInfo(default(DecodeTag));
-            r0.m_ServerID = BinaryPrimitives.ReadUInt32BigEndian(s);
-            r0.m_ListenIP = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            r0.m_ListenPort = BinaryPrimitives.ReadUInt16BigEndian(s[8..]);
-            m.m_Server = r0;
-            m.m_PlayerCount = BinaryPrimitives.ReadUInt16BigEndian(s[10..]);
-            m.m_ServerState = s[12];
+            var r = DecodeSServerInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Server = r;
+        }
+        {
+            if (!poNetData.Claim(3, out var s)) return null;
+            m.m_PlayerCount = BinaryPrimitives.ReadUInt16BigEndian(s);
+            m.m_ServerState = s[2];
         }
         {
             var r = DecodeSGameServerDescInfo(ref poNetData);

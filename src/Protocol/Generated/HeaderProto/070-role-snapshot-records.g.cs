@@ -1675,27 +1675,9 @@ public partial class HeaderProto
             m.m_BK = r;
         }
         {
-            if (!poNetData.Claim(56, out var s)) return null;
-            var r0 = new PET_TRAIN(default(DecodeTag));
-            r0.m_Potential = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_UseFoodNum = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            var r1 = new EPetSubProperty(default(DecodeTag));
-            r1.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r1.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r1.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r1.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r1.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r1.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r0.m_AcceptProp = r1;
-            var r2 = new EPetSubProperty(default(DecodeTag));
-            r2.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            r2.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
-            r2.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            r2.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
-            r2.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
-            r2.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s[52..]);
-            r0.m_TrainRet = r2;
-            m.m_PT = r0;
+            var r = DecodePET_TRAIN(ref poNetData);
+            if (r is null) return null;
+            m.m_PT = r;
         }
         return m;
     }
@@ -2753,16 +2735,9 @@ public partial class HeaderProto
             m.m_BattlePets = r;
         }
         {
-            if (!poNetData.Claim(28, out var s)) return null;
-            var r0 = new SRSSkyRank(default(DecodeTag));
-            r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Data1 = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_Data2 = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Data3 = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Data4 = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_WsMoney = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_WsTime = BinaryPrimitives.ReadUInt32BigEndian(s[24..]);
-            m.m_SkyRank = r0;
+            var r = DecodeSRSSkyRank(ref poNetData);
+            if (r is null) return null;
+            m.m_SkyRank = r;
         }
         {
             var r = DecodeSSkillInfos(ref poNetData);
@@ -2770,12 +2745,9 @@ public partial class HeaderProto
             m.m_Skills = r;
         }
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            var r1 = new SRSChaosRank(default(DecodeTag));
-            r1.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
-            r1.m_TotalKill = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r1.m_CombolKill = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_ChaosRank = r1;
+            var r = DecodeSRSChaosRank(ref poNetData);
+            if (r is null) return null;
+            m.m_ChaosRank = r;
         }
         {
             var r = DecodeSRSGuildTechs(ref poNetData);
@@ -2783,32 +2755,24 @@ public partial class HeaderProto
             m.m_GuildTech = r;
         }
         {
-            if (!poNetData.Claim(72, out var s)) return null;
-            var r2 = new SRSV3V3Info(default(DecodeTag));
-            r2.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
-            r2.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r2.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r2.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r2.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_V3V3Info = r2;
-            var r3 = new SRSV15V15Info(default(DecodeTag));
-            r3.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r3.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r3.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r3.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            r3.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
-            m.m_V15V15Info = r3;
-            var r4 = new SRSV1V1Info(default(DecodeTag));
-            r4.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            r4.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
-            r4.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
-            r4.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[52..]);
-            r4.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[56..]);
-            r4.m_TotalTM = BinaryPrimitives.ReadUInt64BigEndian(s[60..]);
-            m.m_V1V1Info = r4;
-            var r5 = new SRSTitleInfo(default(DecodeTag));
-            r5.m_InstallTitleID = BinaryPrimitives.ReadInt32BigEndian(s[68..]);
-            m.m_TitleInfo = r5;
+            var r = DecodeSRSV3V3Info(ref poNetData);
+            if (r is null) return null;
+            m.m_V3V3Info = r;
+        }
+        {
+            var r = DecodeSRSV15V15Info(ref poNetData);
+            if (r is null) return null;
+            m.m_V15V15Info = r;
+        }
+        {
+            var r = DecodeSRSV1V1Info(ref poNetData);
+            if (r is null) return null;
+            m.m_V1V1Info = r;
+        }
+        {
+            var r = DecodeSRSTitleInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_TitleInfo = r;
         }
         {
             var r = DecodeHKZSTARINFOEx(ref poNetData);

@@ -162,16 +162,13 @@ public partial class HeaderProto
     public static HKZSTARHOLE? DecodeHKZSTARHOLE(ref CNetData poNetData)
     {
         var m = new HKZSTARHOLE(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Level) < 0) return null;
         {
-            if (!poNetData.Claim(21, out var s)) return null;
-            m.m_Level = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new HKZSTARPET(default(DecodeTag));
-            r0.m_PetUUID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
-            r0.m_PetTID = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_PetAttack = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_Pet = r0;
-            m.m_Open = s[20];
+            var r = DecodeHKZSTARPET(ref poNetData);
+            if (r is null) return null;
+            m.m_Pet = r;
         }
+        if (poNetData.Del(ref m.m_Open) < 0) return null;
         return m;
     }
 
@@ -516,11 +513,9 @@ public partial class HeaderProto
             }
         }
         {
-            if (!poNetData.Claim(5, out var s)) return null;
-            var r0 = new HKZSTARSAP(default(DecodeTag));
-            r0.m_SAPID = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Open = s[4];
-            m.m_TmpSap = r0;
+            var r = DecodeHKZSTARSAP(ref poNetData);
+            if (r is null) return null;
+            m.m_TmpSap = r;
         }
         return m;
     }
@@ -685,16 +680,11 @@ public partial class HeaderProto
     {
         var m = new HKZSTARINFO(default(DecodeTag));
         {
-            if (!poNetData.Claim(21, out var s)) return null;
-            var r0 = new HKZSTARBASE(default(DecodeTag));
-            r0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Time = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            r0.m_StarID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_PetdrugItemID = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_PetdrugUseTime = BinaryPrimitives.ReadUInt32BigEndian(s[16..]);
-            m.m_Base = r0;
-            m.m_StarGroupCount = s[20];
+            var r = DecodeHKZSTARBASE(ref poNetData);
+            if (r is null) return null;
+            m.m_Base = r;
         }
+        if (poNetData.Del(ref m.m_StarGroupCount) < 0) return null;
         {
             if ((ulong)m.m_StarGroupCount > 20UL) return null;
             int n = (int)(ulong)m.m_StarGroupCount;
@@ -784,14 +774,9 @@ public partial class HeaderProto
     {
         var m = new HKZSTARINFOEx(default(DecodeTag));
         {
-            if (!poNetData.Claim(20, out var s)) return null;
-            var r0 = new HKZSTARBASE(default(DecodeTag));
-            r0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Time = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
-            r0.m_StarID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_PetdrugItemID = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_PetdrugUseTime = BinaryPrimitives.ReadUInt32BigEndian(s[16..]);
-            m.m_Base = r0;
+            var r = DecodeHKZSTARBASE(ref poNetData);
+            if (r is null) return null;
+            m.m_Base = r;
         }
         {
             var r = DecodeHKZSTARGROUP(ref poNetData);

@@ -692,13 +692,11 @@ public partial class HeaderProto
     public static LuBinWarRankInfo? DecodeLuBinWarRankInfo(ref CNetData poNetData)
     {
         var m = new LuBinWarRankInfo(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Rank) < 0) return null;
         {
-            if (!poNetData.Claim(12, out var s)) return null;
-            m.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new LuBinWarRankData(default(DecodeTag));
-            r0.m_passStar = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_helpStar = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            m.m_RankData = r0;
+            var r = DecodeLuBinWarRankData(ref poNetData);
+            if (r is null) return null;
+            m.m_RankData = r;
         }
         {
             var r = DecodeRankRoleInfo(ref poNetData);

@@ -297,17 +297,18 @@ public partial class HeaderProto
     {
         var m = new SWorldBossInfo(default(DecodeTag));
         {
-            if (!poNetData.Claim(32, out var s)) return null;
+            if (!poNetData.Claim(20, out var s)) return null;
             m.m_WBDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_WBTmpId = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
             m.m_TotalNum = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
             m.m_Blood = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            var r0 = new WBBossBuff(default(DecodeTag));
-            r0.m_Percent = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r0.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            m.m_BossBuff = r0;
-            m.m_Atkcount = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
         }
+        {
+            var r = DecodeWBBossBuff(ref poNetData);
+            if (r is null) return null;
+            m.m_BossBuff = r;
+        }
+        if (poNetData.Del(ref m.m_Atkcount) < 0) return null;
         {
             const int n = 10;
             if ((long)n * 34 > poNetData.Remaining) return null;
@@ -592,16 +593,17 @@ public partial class HeaderProto
     {
         var m = new SGuildWorldBossInfo(default(DecodeTag));
         {
-            if (!poNetData.Claim(28, out var s)) return null;
+            if (!poNetData.Claim(16, out var s)) return null;
             m.m_WBDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_WBTmpId = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
             m.m_Blood = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            var r0 = new WBBossBuff(default(DecodeTag));
-            r0.m_Percent = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            m.m_BossBuff = r0;
-            m.m_GuildNum = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
         }
+        {
+            var r = DecodeWBBossBuff(ref poNetData);
+            if (r is null) return null;
+            m.m_BossBuff = r;
+        }
+        if (poNetData.Del(ref m.m_GuildNum) < 0) return null;
         {
             const int n = 1000;
             if ((long)n * 22 > poNetData.Remaining) return null;

@@ -283,17 +283,17 @@ public partial class HeaderProto
     {
         var m = new SRankRoleAck(default(DecodeTag));
         {
-            if (!poNetData.Claim(36, out var s)) return null;
-            var r0 = new SRankRoleReq(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_RankType = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Page = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_Req = r0;
-            m.m_TotalCount = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_SelfRank = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            m.m_SelfWsMoney = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            m.m_SelfWsTime = BinaryPrimitives.ReadUInt32BigEndian(s[28..]);
-            m.m_RankCount = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+            var r = DecodeSRankRoleReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
+        }
+        {
+            if (!poNetData.Claim(20, out var s)) return null;
+            m.m_TotalCount = BinaryPrimitives.ReadInt32BigEndian(s);
+            m.m_SelfRank = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+            m.m_SelfWsMoney = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+            m.m_SelfWsTime = BinaryPrimitives.ReadUInt32BigEndian(s[12..]);
+            m.m_RankCount = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
         }
         {
             if ((ulong)unchecked((uint)m.m_RankCount) > 20UL) return null;

@@ -355,23 +355,14 @@ public partial class HeaderProto
     {
         var m = new SGuildPVP(default(DecodeTag));
         {
-            if (!poNetData.Claim(48, out var s)) return null;
-            var r0 = new SGuildPVPINFO(default(DecodeTag));
-            r0.m_Index = BinaryPrimitives.ReadInt32BigEndian(s);
-            r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r0.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            m.m_Week = r0;
-            var r1 = new SGuildPVPINFO(default(DecodeTag));
-            r1.m_Index = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r1.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            r1.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
-            r1.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            r1.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
-            m.m_Month = r1;
+            var r = DecodeSGuildPVPINFO(ref poNetData);
+            if (r is null) return null;
+            m.m_Week = r;
+        }
+        {
+            var r = DecodeSGuildPVPINFO(ref poNetData);
+            if (r is null) return null;
+            m.m_Month = r;
         }
         return m;
     }
@@ -528,27 +519,11 @@ public partial class HeaderProto
     public static SGuildListInfoPkg? DecodeSGuildListInfoPkg(ref CNetData poNetData)
     {
         var m = new SGuildListInfoPkg(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Attack) < 0) return null;
         {
-            if (!poNetData.Claim(52, out var s)) return null;
-            m.m_Attack = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new SGuildPVP(default(DecodeTag));
-            var r1 = new SGuildPVPINFO(default(DecodeTag));
-            r1.m_Index = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r1.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            r1.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            r1.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r1.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r0.m_Week = r1;
-            var r2 = new SGuildPVPINFO(default(DecodeTag));
-            r2.m_Index = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r2.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
-            r2.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
-            r2.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
-            r2.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
-            r2.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
-            r0.m_Month = r2;
-            m.m_PVP = r0;
+            var r = DecodeSGuildPVP(ref poNetData);
+            if (r is null) return null;
+            m.m_PVP = r;
         }
         {
             var r = DecodeSGuildListInfo(ref poNetData);
@@ -561,10 +536,9 @@ public partial class HeaderProto
             m.m_CrossServerInfo = r;
         }
         {
-            if (!poNetData.Claim(4, out var s)) return null;
-            var r3 = new SGuildPirateInfo(default(DecodeTag));
-            r3.m_Point = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_PirateInfo = r3;
+            var r = DecodeSGuildPirateInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_PirateInfo = r;
         }
         return m;
     }
@@ -652,15 +626,15 @@ public partial class HeaderProto
     {
         var m = new SRankGuildAck(default(DecodeTag));
         {
-            if (!poNetData.Claim(25, out var s)) return null;
-            var r0 = new SRankRoleReq(default(DecodeTag));
-            r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
-            r0.m_RankType = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r0.m_Page = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_Req = r0;
-            m.m_TotalCount = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
-            m.m_SelfRank = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            m.m_Count = s[24];
+            var r = DecodeSRankRoleReq(ref poNetData);
+            if (r is null) return null;
+            m.m_Req = r;
+        }
+        {
+            if (!poNetData.Claim(9, out var s)) return null;
+            m.m_TotalCount = BinaryPrimitives.ReadInt32BigEndian(s);
+            m.m_SelfRank = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+            m.m_Count = s[8];
         }
         {
             if ((ulong)m.m_Count > 50UL) return null;

@@ -468,16 +468,13 @@ public partial class HeaderProto
     public static SGuildTechUpAck? DecodeSGuildTechUpAck(ref CNetData poNetData)
     {
         var m = new SGuildTechUpAck(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Result) < 0) return null;
         {
-            if (!poNetData.Claim(17, out var s)) return null;
-            m.m_Result = s[0];
-            var r0 = new SGuildTech(default(DecodeTag));
-            r0.m_TechID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r0.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            m.m_TechInfo = r0;
-            m.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+            var r = DecodeSGuildTech(ref poNetData);
+            if (r is null) return null;
+            m.m_TechInfo = r;
         }
+        if (poNetData.Del(ref m.m_GuildActivity) < 0) return null;
         return m;
     }
 
@@ -810,15 +807,11 @@ public partial class HeaderProto
     public static SGuildSkillUpAck? DecodeSGuildSkillUpAck(ref CNetData poNetData)
     {
         var m = new SGuildSkillUpAck(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Result) < 0) return null;
         {
-            if (!poNetData.Claim(17, out var s)) return null;
-            m.m_Result = s[0];
-            var r0 = new SGuildSkill(default(DecodeTag));
-            r0.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r0.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            r0.m_UpCount = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
-            m.m_SkillInfo = r0;
+            var r = DecodeSGuildSkill(ref poNetData);
+            if (r is null) return null;
+            m.m_SkillInfo = r;
         }
         return m;
     }

@@ -1459,18 +1459,17 @@ public partial class HeaderProto
     public static SGuildPrayAck? DecodeSGuildPrayAck(ref CNetData poNetData)
     {
         var m = new SGuildPrayAck(default(DecodeTag));
+        if (poNetData.Del(ref m.m_Result) < 0) return null;
         {
-            if (!poNetData.Claim(29, out var s)) return null;
-            m.m_Result = s[0];
-            var r0 = new SGuildPrayInfo(default(DecodeTag));
-            r0.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r0.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            r0.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
-            m.m_Info = r0;
-            m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
-            m.m_CostType = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
-            m.m_CostNum = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+            var r = DecodeSGuildPrayInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_Info = r;
+        }
+        {
+            if (!poNetData.Claim(12, out var s)) return null;
+            m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s);
+            m.m_CostType = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+            m.m_CostNum = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
         }
         return m;
     }
@@ -1778,13 +1777,14 @@ public partial class HeaderProto
     {
         var m = new SGuildShopBuyAck(default(DecodeTag));
         {
-            if (!poNetData.Claim(13, out var s)) return null;
+            if (!poNetData.Claim(5, out var s)) return null;
             m.m_Result = s[0];
             m.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
-            var r0 = new SGuildShopGood(default(DecodeTag));
-            r0.m_GoodsID = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
-            r0.m_BoughtCount = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
-            m.m_GoodInfo = r0;
+        }
+        {
+            var r = DecodeSGuildShopGood(ref poNetData);
+            if (r is null) return null;
+            m.m_GoodInfo = r;
         }
         return m;
     }

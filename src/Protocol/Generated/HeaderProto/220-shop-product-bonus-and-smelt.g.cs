@@ -309,15 +309,14 @@ public partial class HeaderProto
         }
         if (poNetData.DelString(m.m_Name) < 0) return null;
         {
-            if (!poNetData.Claim(16, out var s)) return null;
-            var r0 = new BonusFront(default(DecodeTag));
-            r0.m_Condition = BinaryPrimitives.ReadInt32BigEndian(s);
-            m.m_Front = r0;
-            var r1 = new BonusGift(default(DecodeTag));
-            r1.m_UserCount = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
-            r1.m_ItemID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
-            r1.m_ItemCount = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
-            m.m_Gift = r1;
+            var r = DecodeBonusFront(ref poNetData);
+            if (r is null) return null;
+            m.m_Front = r;
+        }
+        {
+            var r = DecodeBonusGift(ref poNetData);
+            if (r is null) return null;
+            m.m_Gift = r;
         }
         return m;
     }

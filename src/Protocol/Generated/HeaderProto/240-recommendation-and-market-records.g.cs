@@ -1274,7 +1274,7 @@ public partial class HeaderProto
     {
         var m = new SBlackMarketItem(default(DecodeTag));
         {
-            if (!poNetData.Claim(84, out var s)) return null;
+            if (!poNetData.Claim(52, out var s)) return null;
             m.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s);
             m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
             m.m_ItemUID = BinaryPrimitives.ReadUInt64BigEndian(s[12..]);
@@ -1285,15 +1285,13 @@ public partial class HeaderProto
             m.m_Start = BinaryPrimitives.ReadUInt64BigEndian(s[36..]);
             m.m_Status = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
             m.m_RoleCT = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
-            var r0 = new SMarketBuyerInfo(default(DecodeTag));
-            r0.m_DBID = BinaryPrimitives.ReadUInt64BigEndian(s[52..]);
-            r0.m_Money = BinaryPrimitives.ReadInt32BigEndian(s[60..]);
-            r0.m_Cash = BinaryPrimitives.ReadInt32BigEndian(s[64..]);
-            r0.m_NonCash = BinaryPrimitives.ReadInt32BigEndian(s[68..]);
-            r0.m_TM = BinaryPrimitives.ReadUInt64BigEndian(s[72..]);
-            m.m_CurBidding = r0;
-            m.m_IsBidding = BinaryPrimitives.ReadInt32BigEndian(s[80..]);
         }
+        {
+            var r = DecodeSMarketBuyerInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_CurBidding = r;
+        }
+        if (poNetData.Del(ref m.m_IsBidding) < 0) return null;
         return m;
     }
 
@@ -1572,21 +1570,18 @@ public partial class HeaderProto
             if (r is null) return null;
             m.m_Info = r;
         }
+        if (poNetData.Del(ref m.m_BTotalCount) < 0) return null;
         {
-            if (!poNetData.Claim(44, out var s)) return null;
-            m.m_BTotalCount = BinaryPrimitives.ReadInt32BigEndian(s);
-            var r0 = new SMarketBlackItemInfo(default(DecodeTag));
-            r0.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
-            m.m_BInfo = r0;
-            var r1 = new SMarketBuyerInfo(default(DecodeTag));
-            r1.m_DBID = BinaryPrimitives.ReadUInt64BigEndian(s[12..]);
-            r1.m_Money = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
-            r1.m_Cash = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
-            r1.m_NonCash = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
-            r1.m_TM = BinaryPrimitives.ReadUInt64BigEndian(s[32..]);
-            m.m_CurBidding = r1;
-            m.m_BCount = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+            var r = DecodeSMarketBlackItemInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_BInfo = r;
         }
+        {
+            var r = DecodeSMarketBuyerInfo(ref poNetData);
+            if (r is null) return null;
+            m.m_CurBidding = r;
+        }
+        if (poNetData.Del(ref m.m_BCount) < 0) return null;
         {
             if ((ulong)unchecked((uint)m.m_BCount) > 1000UL) return null;
             int n = (int)(ulong)unchecked((uint)m.m_BCount);
