@@ -30,6 +30,33 @@ public class HierarchyTests : HostTest
         Assert.Same(c, GameObject.Find("/root/a/b/c"));
     }
 
+    [Fact]
+    public void Find_by_name_follows_renames_destroys_and_destroyed_trees()
+    {
+        var root = new GameObject("root");
+        var a = Child(root, "a");
+        var twin = Child(root, "a");
+        var leaf = Child(a, "leaf");
+        Assert.Same(a, GameObject.Find("a"));
+        a.Name = "renamed";
+        Assert.Same(twin, GameObject.Find("a"));
+        Assert.Same(a, GameObject.Find("renamed"));
+        EngineObject.DestroyImmediate(twin);
+        Assert.Null(GameObject.Find("a"));
+        a.Name = "a";
+        Assert.Same(a, GameObject.Find("a"));
+        Assert.Null(GameObject.Find("renamed"));
+        // A destroyed tree takes its children's names with it; a new object of the name is found again.
+        EngineObject.Destroy(a);
+        Assert.Null(GameObject.Find("leaf"));
+        Assert.Null(GameObject.Find("a"));
+        a.Name = "late";
+        Assert.Null(GameObject.Find("late"));
+        var again = Child(root, "leaf");
+        Assert.Same(again, GameObject.Find("leaf"));
+        Assert.NotSame(leaf, again);
+    }
+
     sealed class Watcher : ITransformObserver
     {
         public readonly List<Transform> Told = new();

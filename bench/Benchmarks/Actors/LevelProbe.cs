@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace Benchmarks.Actors;
 
 /// <summary>
-/// <c>level-probe MONSTERS FRAMES</c>: the frame of <see cref="LevelFightFrameBenchmark"/> by
-/// stopwatch (median and mean over FRAMES frames), for a sampling profiler to attach to.
+/// <c>level-probe MONSTERS FRAMES [alloc]</c>: the frame of <see cref="LevelFightFrameBenchmark"/> by
+/// stopwatch (median and mean over FRAMES frames) and the main thread's processor time, for a
+/// sampling profiler to attach to; with
+/// <c>alloc</c>, what the frames allocate by type as well.
 /// </summary>
 static class LevelProbe
 {
@@ -14,8 +16,10 @@ static class LevelProbe
         int frames = args.Length > 1 ? int.Parse(args[1]) : 3000;
         var bench = new LevelFightFrameBenchmark { Monsters = monsters, Players = 100 };
         bench.Setup();
+        using var ticks = args.Length > 2 && args[2] == "alloc" ? new AllocationTicks() : null;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
+        double cpu0 = ThreadCpuMilliseconds();
         var all = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -24,10 +28,28 @@ static class LevelProbe
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         all.Stop();
+        double cpu = ThreadCpuMilliseconds() - cpu0;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"level frame, {monsters} monsters + 100 players: median {times[frames / 2]:F3} ms, mean {all.Elapsed.TotalMilliseconds / frames:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B a frame over {frames} frames");
+        Console.WriteLine($"level frame, {monsters} monsters + 100 players: median {times[frames / 2]:F3} ms, mean {all.Elapsed.TotalMilliseconds / frames:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B a frame over {frames} frames; main-thread CPU {cpu / frames:F3} ms a frame");
+        if (ticks != null)
+            foreach (var (type, n) in ticks.ByType.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"  {n,6} {type}");
         bench.Cleanup();
         return 0;
     }
+
+    // The main thread's own processor time: on a loaded machine the wall clock also counts the
+    // time the thread waited for a processor.
+    static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        var ts = new Timespec();
+        return clock_gettime(3 /* CLOCK_THREAD_CPUTIME_ID */, ref ts) == 0 ? ts.Seconds * 1e3 + ts.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct Timespec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
+    static extern int clock_gettime(int clock, ref Timespec ts);
 }

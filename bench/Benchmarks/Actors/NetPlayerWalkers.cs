@@ -51,7 +51,7 @@ sealed class NetPlayerWalkers
             var at = _ring(i, frame);
             zqActorMsg.ClientPos2Server(at, m.m_Position);
             m.m_Position.m_Orientation = zqActorMsg.ClientDirection2Server(_ring(i, frame + 1) - at);
-            var pos = zqActorMsg.ServerPos2Client(m.m_Position);
+            object pos = zqActorMsg.ServerPos2Client(m.m_Position);
             _values[0] = pos;
             _values[1] = zqActorMsg.ServerDirection2Client(m.m_Position.m_Orientation);
             _values[2] = m.m_Type;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Diagnostics.Tracing;
+using Benchmarks;
 
 namespace Benchmarks.Town;
 
@@ -25,23 +25,5 @@ static class TownProbe
         foreach (var (type, n) in ticks.ByType.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"  {n,6} {type}");
         bench.Cleanup();
         return 0;
-    }
-
-    sealed class AllocationTicks : EventListener
-    {
-        public readonly Dictionary<string, int> ByType = [];
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" && e.EventName?.StartsWith("GCAllocationTick") != true) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            string type = i >= 0 ? e.Payload![i] as string ?? "?" : "?";
-            lock (ByType) ByType[type] = ByType.GetValueOrDefault(type) + 1;
-        }
     }
 }

@@ -243,8 +243,16 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         var s = this[name];
         if (s == null) return;
         StopState(s);
-        _clones.RemoveAll(c => { if (c._queuedFrom != name) return false; StopState(c); return true; });
-        _queue.RemoveAll(q => q.State._queuedFrom == name);
+        // Loops, not predicates: the fight's states stop clips by name many times a frame.
+        for (int i = _clones.Count - 1; i >= 0; i--)
+        {
+            var c = _clones[i];
+            if (c._queuedFrom != name) continue;
+            StopState(c);
+            _clones.RemoveAt(i);
+        }
+        for (int i = _queue.Count - 1; i >= 0; i--)
+            if (_queue[i].State._queuedFrom == name) _queue.RemoveAt(i);
     }
 
     public void Rewind() { foreach (var s in AllStates()) s.Rewind(); }
@@ -297,12 +305,13 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         foreach (var o in _states)
             if (o != keep && (mode == PlayMode.StopAll || o.Layer == keep.Layer)) StopState(o);
-        _clones.RemoveAll(c =>
+        for (int i = _clones.Count - 1; i >= 0; i--)
         {
-            if (c == keep || (mode != PlayMode.StopAll && c.Layer != keep.Layer)) return false;
+            var c = _clones[i];
+            if (c == keep || (mode != PlayMode.StopAll && c.Layer != keep.Layer)) continue;
             StopState(c);
-            return true;
-        });
+            _clones.RemoveAt(i);
+        }
     }
 
     IEnumerable<AnimationState> AllStates()

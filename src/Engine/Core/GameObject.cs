@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     internal bool _activeInHierarchy;
     internal Scene? _scene;
     internal readonly List<Component> _components = new(2);
+    // The world whose name counts hold this object's name.
+    readonly World _world;
 
     public Transform Transform { get; }
 
@@ -25,6 +27,8 @@ public sealed class GameObject : EngineObject
         ArgumentNullException.ThrowIfNull(name);
         _name = name;
         var host = EngineHost.Require;
+        _world = host.World;
+        _world.CountName(name, +1);
         Transform = new Transform { _gameObject = this };
         _components.Add(Transform);
         if (parent != null)
@@ -48,8 +52,21 @@ public sealed class GameObject : EngineObject
     public override string Name
     {
         get => _name;
-        set => _name = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(value, _name, StringComparison.Ordinal)) return;
+            if (!_destroyed)
+            {
+                _world.CountName(_name, -1);
+                _world.CountName(value, +1);
+            }
+            _name = value;
+        }
     }
+
+    /// <summary>The object leaves its world's name counts (it was marked destroyed).</summary>
+    internal void Uncount() => _world.CountName(_name, -1);
 
     public string Tag
     {
@@ -232,25 +249,39 @@ public sealed class GameObject : EngineObject
 
     bool Deliver(string method, object? arg)
     {
+        // The components as they were when the message came (a receiver may add or remove some), in a
+        // pooled copy: the physics step sends trigger messages for every touching pair every step.
+        int n = _components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        _components.CopyTo(snapshot);
         bool any = false;
-        foreach (var c in _components.ToArray())
+        try
         {
-            if (c is Transform || !c._live) continue;
-            var m = ComponentTypeInfo.Get(c.GetType()).FindMessageMethod(method, arg);
-            if (m == null) continue;
-            any = true;
-            try
+            for (int i = 0; i < n; i++)
             {
-                m.Invoke(c, m.GetParameters().Length == 0 ? null : [arg]);
+                var c = snapshot[i];
+                if (c is Transform || !c._live) continue;
+                var m = ComponentTypeInfo.Get(c.GetType()).FindMessageMethod(method, arg);
+                if (m == null) continue;
+                any = true;
+                try
+                {
+                    m.Invoke(c, m.GetParameters().Length == 0 ? null : [arg]);
+                }
+                catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+                {
+                    EngineLog.LogException(e.InnerException);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.LogException(e);
+                }
             }
-            catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
-            {
-                EngineLog.LogException(e.InnerException);
-            }
-            catch (Exception e)
-            {
-                EngineLog.LogException(e);
-            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
         }
         return any;
     }
@@ -276,6 +307,8 @@ public sealed class GameObject : EngineObject
                 }
             return null;
         }
+        // No live object has the name: nothing to walk (a tutorial step asks for its control until it opens).
+        if (EngineHost.Current is { } host && !host.World.MayHaveName(name)) return null;
         return FindActive(go => string.Equals(go._name, name, StringComparison.Ordinal));
     }
 

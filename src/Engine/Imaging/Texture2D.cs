@@ -124,7 +124,13 @@ public sealed class Texture2D : TextureBase
         }
         _width = img.Width;
         _height = img.Height;
-        _pixels = FlipRows(img.Data, _width, _height);
+        // The decoded pixels are ours: turned over in place, not copied (the common atlas alone is 18 MiB).
+        if (img.Data.Length == _width * _height * 4)
+        {
+            FlipRowsInPlace(img.Data, _width, _height);
+            _pixels = img.Data;
+        }
+        else _pixels = FlipRows(img.Data, _width, _height);
         Apply();
         return true;
     }
@@ -207,6 +213,25 @@ public sealed class Texture2D : TextureBase
         using var ms = new MemoryStream();
         new StbImageWriteSharp.ImageWriter().WriteJpg(FlipRows(_pixels, _width, _height), _width, _height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms, Math.Clamp(quality, 1, 100));
         return ms.ToArray();
+    }
+
+    static void FlipRowsInPlace(byte[] px, int w, int h)
+    {
+        int stride = w * 4;
+        var row = System.Buffers.ArrayPool<byte>.Shared.Rent(stride);
+        try
+        {
+            var tmp = row.AsSpan(0, stride);
+            for (int top = 0, bottom = h - 1; top < bottom; top++, bottom--)
+            {
+                var a = px.AsSpan(top * stride, stride);
+                var b = px.AsSpan(bottom * stride, stride);
+                a.CopyTo(tmp);
+                b.CopyTo(a);
+                tmp.CopyTo(b);
+            }
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(row); }
     }
 
     // Image files store the top row first; this texture keeps the bottom row first.

@@ -77,6 +77,13 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
         => RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
 
+    /// <summary>Every hit along the ray, nearest first, into the caller's list (cleared first): no array per cast.</summary>
+    public static void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> hits, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        var ray = new Ray(origin, direction);
+        World.RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, hits);
+    }
+
     /// <summary>Colliders overlapping the sphere (touching exactly does not count), in creation order.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
         => World.OverlapSphere(center, radius, layerMask, triggers);

@@ -157,10 +157,54 @@ internal sealed class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers q)
     {
         var hits = new List<RaycastHit>();
-        Cast(origin, dir, maxDistance, layerMask, q, hits, out _);
-        hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider._id.CompareTo(b.Collider._id));
+        RaycastAll(origin, dir, maxDistance, layerMask, q, hits);
         return hits.ToArray();
     }
+
+    /// <summary>As <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggers)"/>, into the caller's list (cleared first).</summary>
+    public void RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers q, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        Cast(origin, dir, maxDistance, layerMask, q, hits, out _);
+        if (hits.Count > 1) hits.Sort(s_byDistance);
+    }
+
+    static readonly Comparison<RaycastHit> s_byDistance = static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider._id.CompareTo(b.Collider._id);
+
+    /// <summary>
+    /// One ray cast's state, kept by the world and reused: a cast calls no outside code, so two never
+    /// overlap, and the per-cell test is one delegate made once (actors ray-cast the ground every frame).
+    /// </summary>
+    sealed class RayQuery
+    {
+        public Vector3 Origin, Dir;
+        public float MaxDistance, Best;
+        public int LayerMask, Stamp;
+        public List<RaycastHit>? All;
+        public Collider? BestCollider;
+        public Vector3 BestNormal;
+        public readonly Func<List<Collider>, float, bool> Test;
+
+        public RayQuery() => Test = Visit;
+
+        bool Visit(List<Collider> list, float exit)
+        {
+            foreach (var c in list)
+            {
+                if (c._queryStamp == Stamp) continue;
+                c._queryStamp = Stamp;
+                if (!Usable(c, LayerMask) || !c._shape.Raycast(Origin, Dir, out var d, out var n) || d > MaxDistance) continue;
+                if (All != null) All.Add(new RaycastHit(Origin + Dir * d, n, d, c));
+                else if (BestCollider == null || d < Best || (d == Best && c._id < BestCollider._id))
+                {
+                    Best = d; BestCollider = c; BestNormal = n;
+                }
+            }
+            return All != null || BestCollider == null || Best > exit;
+        }
+    }
+
+    readonly RayQuery _ray = new();
 
     /// <summary>
     /// Walks the grids along the ray. With <paramref name="all"/> every hit is collected; without,
@@ -171,36 +215,30 @@ internal sealed class PhysicsWorld
         nearest = default;
         if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
         Sync();
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestNormal = default;
-        int stamp = NextStamp();
-        bool Test(List<Collider> list, float exit)
+        var r = _ray;
+        r.Origin = origin; r.Dir = dir; r.MaxDistance = maxDistance; r.LayerMask = layerMask; r.All = all;
+        r.Best = maxDistance; r.BestCollider = null; r.BestNormal = default;
+        r.Stamp = NextStamp();
+        try
         {
-            foreach (var c in list)
-            {
-                if (c._queryStamp == stamp) continue;
-                c._queryStamp = stamp;
-                if (!Usable(c, layerMask) || !c._shape.Raycast(origin, dir, out var d, out var n) || d > maxDistance) continue;
-                if (all != null) all.Add(new RaycastHit(origin + dir * d, n, d, c));
-                else if (bestCollider == null || d < best || (d == best && c._id < bestCollider._id))
-                {
-                    best = d; bestCollider = c; bestNormal = n;
-                }
-            }
-            return all != null || bestCollider == null || best > exit;
+            var test = r.Test;
+            bool triggers = HitTriggers(q);
+            test(Solids.Large, 0f);
+            test(Controllers.Large, 0f);
+            if (triggers) test(Triggers.Large, 0f);
+            float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+            Solids.WalkRay(origin, dir, limit, test);
+            Controllers.WalkRay(origin, dir, limit, test);
+            if (triggers) Triggers.WalkRay(origin, dir, limit, test);
+            if (r.BestCollider == null) return false;
+            nearest = new RaycastHit(origin + dir * r.Best, r.BestNormal, r.Best, r.BestCollider);
+            return true;
         }
-        bool triggers = HitTriggers(q);
-        Test(Solids.Large, 0f);
-        Test(Controllers.Large, 0f);
-        if (triggers) Test(Triggers.Large, 0f);
-        float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        Solids.WalkRay(origin, dir, limit, Test);
-        Controllers.WalkRay(origin, dir, limit, Test);
-        if (triggers) Triggers.WalkRay(origin, dir, limit, Test);
-        if (bestCollider == null) return false;
-        nearest = new RaycastHit(origin + dir * best, bestNormal, best, bestCollider);
-        return true;
+        finally
+        {
+            r.All = null;
+            r.BestCollider = null;
+        }
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggers q)

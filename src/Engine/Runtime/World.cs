@@ -63,6 +63,26 @@ internal sealed class World
     public void Suspend() => _suspend++;
     public void Resume() => _suspend--;
 
+    // How many objects not destroyed carry each name: a name search finds none at once, without
+    // walking a crowded scene. Objects may be made off the main thread (loaders), hence the lock.
+    readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
+
+    public void CountName(string name, int by)
+    {
+        lock (_names)
+        {
+            int n = _names.GetValueOrDefault(name) + by;
+            if (n > 0) _names[name] = n;
+            else _names.Remove(name);
+        }
+    }
+
+    /// <summary>False only when no object not destroyed has the name.</summary>
+    public bool MayHaveName(string name)
+    {
+        lock (_names) return _names.ContainsKey(name);
+    }
+
     public void AddRoot(GameObject go, Scene scene)
     {
         go._scene = scene;
@@ -175,6 +195,7 @@ internal sealed class World
 
     static void MarkTree(GameObject go)
     {
+        if (!go._destroyed) go.Uncount();
         go._destroyed = true;
         foreach (var c in go._components) c._destroyed = true;
         foreach (var child in go.Transform._children) MarkTree(child.GameObject);

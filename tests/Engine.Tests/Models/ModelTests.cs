@@ -115,6 +115,15 @@ public class ModelTests : HostTest
         var raw = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.Equal([255, 0, 0, 255], raw.Data.AsSpan(4 * 4, 4).ToArray());
 
+        // An odd number of rows: the middle one stays where it is when the rows are turned over.
+        var odd = new Texture2D(1, 3);
+        odd.SetPixel(0, 0, Color.Red);
+        odd.SetPixel(0, 1, Color.Green);
+        odd.SetPixel(0, 2, Color.Blue);
+        odd.Apply();
+        var oddBack = Texture2D.Decode(odd.EncodeToPng())!;
+        Assert.Equal((Color.Red, Color.Green, Color.Blue), (oddBack.GetPixel(0, 0), oddBack.GetPixel(0, 1), oddBack.GetPixel(0, 2)));
+
         var jpg = Texture2D.Decode(t.EncodeToJpg(95))!;
         Assert.Equal((4, 2), (jpg.Width, jpg.Height));
         Assert.InRange(jpg.GetPixel(1, 1).B, 0.7f, 1f);

@@ -5,7 +5,8 @@ using static ZQ.zqGameLevel;
 namespace ZQ;
 
 /// <summary>One server sample of a networked actor's movement; never changed after it is made.</summary>
-public sealed class MoveSyncInfo(Vector3 pos, Vector3 faceDir, byte type, ulong time)
+/// <remarks>A value: a hundred players' samples arrive every frame of a crowded level.</remarks>
+public readonly struct MoveSyncInfo(Vector3 pos, Vector3 faceDir, byte type, ulong time)
 {
     public readonly Vector3 m_pos = pos;
     public readonly Vector3 m_faceDir = faceDir;
@@ -172,20 +173,20 @@ public sealed class MoveSyncController : IMoveSync
         }
     }
 
-    void Face(zqGameActor actor, MoveSyncInfo s)
+    void Face(zqGameActor actor, in MoveSyncInfo s)
     {
         m_TargetDir = s.m_faceDir;
         actor.mTargetFaceDirection = s.m_faceDir;
     }
 
-    void Reached(zqGameActor actor, MoveSyncInfo s)
+    void Reached(zqGameActor actor, in MoveSyncInfo s)
     {
         Face(actor, s);
         _prevMoveSyncInfo = s;
         m_moveSyncBuffer.RemoveAt(0);
     }
 
-    void Jump(zqGameActor actor, GameObject owner, MoveSyncInfo s)
+    void Jump(zqGameActor actor, GameObject owner, in MoveSyncInfo s)
     {
         owner.Transform.Position = s.m_pos;
         m_currentDir = m_TargetDir = s.m_faceDir;

@@ -401,7 +401,14 @@ public sealed class zqActorManager
     public static void SortActor(Vector3 point, ActorList? list)
     {
         if (list == null || list.Count <= 1) return;
-        var keys = new float[list.Count];
+        // A pooled array: attack searches sort their targets many times a frame in a crowd.
+        var keys = System.Buffers.ArrayPool<float>.Shared.Rent(list.Count);
+        try { SortByKeys(point, list, keys); }
+        finally { System.Buffers.ArrayPool<float>.Shared.Return(keys); }
+    }
+
+    static void SortByKeys(Vector3 point, ActorList list, float[] keys)
+    {
         for (int i = 0; i < list.Count; i++) keys[i] = list[i] is { } a ? Vector3.Distance(point, a.Transform.Position) : float.MaxValue;
         for (int i = 1; i < list.Count; i++)
         {

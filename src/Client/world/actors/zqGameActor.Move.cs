@@ -186,14 +186,20 @@ public partial class zqGameActor
         ushort word = 0;
         if (!grid.Position_Coord(above, ref cell, ref word)) return;
         float ground = grid.Coord_Position(cell, word).Y;
-        foreach (var hit in Physics.RaycastAll(above, -Vector3.UnitY, 10000f, s_groundMask))
+        var hits = s_groundHits;
+        Physics.RaycastAll(above, -Vector3.UnitY, 10000f, s_groundMask, hits);
+        foreach (var hit in hits)
         {
             // Other actors' bodies are never ground.
             if (hit.IsTrigger || hit.Collider is CharacterController || hit.Transform.IsChildOf(Transform)) continue;
             if (hit.Point.Y > ground) ground = hit.Point.Y;
         }
+        hits.Clear();
         if (MathF.Abs(pos.Y - ground) > 0.75f) Transform.Position = new Vector3(pos.X, ground, pos.Z);
     }
+
+    // The ground casts' hits (main thread only; the walk above calls out to nothing that casts).
+    static readonly List<RaycastHit> s_groundHits = new();
 
     partial void FrameHexagon() => UpdateHexagonInject();
 

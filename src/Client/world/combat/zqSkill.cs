@@ -42,7 +42,8 @@ public class zqSkill
     /// <summary>The cooldown in milliseconds (the property's index 0).</summary>
     public int cooldown
     {
-        get => skillProperty?.Get(0) is int v ? v : 0;
+        // Index 0 read directly: the per-frame cooldown tick must not box it.
+        get => skillProperty?.dwCooldown ?? 0;
         set => skillProperty?.Set(0, value);
     }
 

@@ -54,6 +54,7 @@ public sealed partial class Manager
     /// </summary>
     void EnsureWorker()
     {
+        HookFrameWake();
         if (m_bThreadRunning && !m_AppExit && WorkerAlive) return;
         m_Stop.stop = true;
         m_Stop = new StopFlag();
@@ -70,8 +71,42 @@ public sealed partial class Manager
     {
         task.generation = m_Generation;
         m_lstTask.Enqueue(task);
-        // A full fence: either the worker sees the task before it sleeps or this sees it asleep.
+        // Under a host stepping frames the frame's tasks wake the worker once, after its updates:
+        // a crowd queues dozens a frame, the worker drains each before the next comes, and every
+        // wake is a system call. Without one (tools, tests driving the grid) each task wakes it.
+        if (m_WakeHost != null && ReferenceEquals(m_WakeHost, EngineHost.Current))
+        {
+            Volatile.Write(ref m_WakeWanted, 1);
+            return;
+        }
+        WakeIfAsleep();
+    }
+
+    // A full fence: either the worker sees the task before it sleeps or this sees it asleep.
+    void WakeIfAsleep()
+    {
         if (Interlocked.CompareExchange(ref m_Sleeping, 0, 1) == 1) Wake();
+    }
+
+    EngineHost? m_WakeHost;
+    Action? m_WakeHook;
+    int m_WakeWanted;
+
+    /// <summary>The end-of-frame wake: set once tasks came in the frame.</summary>
+    void WakeAfterFrame()
+    {
+        if (Interlocked.Exchange(ref m_WakeWanted, 0) == 1) WakeIfAsleep();
+    }
+
+    /// <summary>Moves the end-of-frame wake to the running host (a new client life has a new one).</summary>
+    void HookFrameWake()
+    {
+        var host = EngineHost.Current;
+        if (host == null || ReferenceEquals(host, m_WakeHost)) return;
+        m_WakeHook ??= WakeAfterFrame;
+        m_WakeHost?.RemoveHook(FramePhase.PostLateUpdate, m_WakeHook);
+        host.AddHook(FramePhase.PostLateUpdate, m_WakeHook);
+        m_WakeHost = host;
     }
 
     /// <summary>
@@ -92,7 +127,8 @@ public sealed partial class Manager
                 return;
             }
             task.state = NavDataState.PreFind;
-            copy = task.CopyForQueue(request);
+            m_PathPool.TryDequeue(out var spent);
+            copy = task.CopyForQueue(request, spent);
         }
         Enqueue(copy);
     }
@@ -106,7 +142,34 @@ public sealed partial class Manager
     void QueueCounts(TaskType type, List<Coord>? cells)
     {
         if (m_DataState != NavDataState.OK || cells is not { Count: > 0 }) return;
-        Enqueue(new InjectTask(type) { startCell = cells == null ? null : new List<Coord>(cells), state = NavDataState.Waiting });
+        // Footprints change every few frames for every actor of a crowd: the tasks and their lists come back to a pool.
+        if (!m_InjectPool.TryDequeue(out var task)) task = new InjectTask(type) { startCell = new List<Coord>(cells.Count) };
+        task.type = type;
+        task.startCell!.Clear();
+        task.startCell.AddRange(cells);
+        task.state = NavDataState.Waiting;
+        Enqueue(task);
+    }
+
+    const int InjectPoolLimit = 4096;
+    readonly System.Collections.Concurrent.ConcurrentQueue<InjectTask> m_InjectPool = new();
+
+    readonly System.Collections.Concurrent.ConcurrentQueue<PathFindTask> m_PathPool = new();
+
+    /// <summary>
+    /// A footprint task or a path request's queued copy the worker is done with goes back to its
+    /// pool: nothing else holds one once queued (the requester keeps its own task, and the found
+    /// path is handed over, not the copy).
+    /// </summary>
+    void Recycle(Task task)
+    {
+        if (task is InjectTask t && m_InjectPool.Count < InjectPoolLimit) m_InjectPool.Enqueue(t);
+        else if (task is PathFindTask { owner: not null } copy && m_PathPool.Count < InjectPoolLimit)
+        {
+            copy.owner = null;
+            copy.path = null;
+            m_PathPool.Enqueue(copy);
+        }
     }
 
     /// <summary>Asks the worker to stop after its current task or sleep; only a grid set up in a later client life starts another.</summary>
@@ -177,18 +240,22 @@ public sealed partial class Manager
                 Interlocked.Exchange(ref m_Sleeping, 0);
                 continue;
             }
-            lock (m_GridLock)
+            try
             {
-                // Released (and perhaps set up again) since it was queued: not this grid's task.
-                if (m_DataState != NavDataState.OK || task.generation != m_Generation) continue;
-                try { RunTask(task); }
-                catch (Exception e)
+                lock (m_GridLock)
                 {
-                    // A damaged grid must not end the worker: the next task may be sound.
-                    Debug.LogError("navigation task failed: " + e.Message);
-                    Debug.LogError(e.StackTrace ?? string.Empty);
+                    // Released (and perhaps set up again) since it was queued: not this grid's task.
+                    if (m_DataState != NavDataState.OK || task.generation != m_Generation) continue;
+                    try { RunTask(task); }
+                    catch (Exception e)
+                    {
+                        // A damaged grid must not end the worker: the next task may be sound.
+                        Debug.LogError("navigation task failed: " + e.Message);
+                        Debug.LogError(e.StackTrace ?? string.Empty);
+                    }
                 }
             }
+            finally { Recycle(task); }
         }
     }
 
@@ -263,9 +330,13 @@ public sealed partial class Manager
             while (m_DataState == NavDataState.OK)
             {
                 if (!m_lstTask.TryDequeue(out var task)) break;
-                if (task.generation != m_Generation) continue;
-                RunTask(task);
-                n++;
+                try
+                {
+                    if (task.generation != m_Generation) continue;
+                    RunTask(task);
+                    n++;
+                }
+                finally { Recycle(task); }
             }
         }
         return n;

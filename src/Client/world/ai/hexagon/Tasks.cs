@@ -65,15 +65,26 @@ public sealed class PathFindTask : Task
     /// <summary>Empties the path list in place.</summary>
     public void Reset() => path?.Clear();
 
-    internal PathFindTask CopyForQueue(int request) => new()
+    /// <summary>The queued copy of this request, made in <paramref name="into"/> (a spent copy) when given.</summary>
+    internal PathFindTask CopyForQueue(int request, PathFindTask? into = null)
     {
-        start = start,
-        end = end,
-        startCell = startCell == null ? null : new List<Coord>(startCell),
-        owner = this,
-        sequence = request,
-        path = null,
-    };
+        var copy = into ?? new PathFindTask();
+        copy.start = start;
+        copy.end = end;
+        if (startCell == null) copy.startCell = null;
+        else if (copy.startCell == null) copy.startCell = new List<Coord>(startCell);
+        else
+        {
+            copy.startCell.Clear();
+            copy.startCell.AddRange(startCell);
+        }
+        copy.owner = this;
+        copy.sequence = request;
+        copy.path = null;
+        copy.bCancel = false;
+        copy.limitReached = false;
+        return copy;
+    }
 }
 
 /// <summary>Raises (inject) or lowers (un-inject) the actor count of each listed cell by one.</summary>
