@@ -22,7 +22,7 @@ public static class CampaignWindows
         foreach (var (file, tone) in WindowSounds) content.Add("Music/" + file, tone);
     }
 
-    /// <summary>The campaign windows' sounds (taps, rewards, level-up, difficulty and chapter changes, the end of a sweep).</summary>
+    /// <summary>The campaign windows' sounds (taps, rewards, level-up, difficulty and chapter changes, the end of a sweep) and a window's slide.</summary>
     static readonly (string File, byte[] Tone)[] WindowSounds =
     [
         ("$UI_sound/button_click.wav", Sounds.Tone(1400, 900, 0.06f, 6)),
@@ -31,6 +31,8 @@ public static class CampaignWindows
         ("$UI_sound_2/change_stage.wav", Sounds.Tone(300, 600, 0.4f, 3)),
         ("$UI_sound_2/change_battle.wav", Sounds.Tone(400, 300, 0.3f, 4)),
         ("$UI_sound_2/get_item.wav", Sounds.Tone(1000, 1500, 0.12f, 5)),
+        // A window sliding in (the arena's and the other sliding windows').
+        ("$UI_sound_2/jjc_sound.wav", Sounds.Tone(500, 900, 0.2f, 4)),
         ("$UI_sound_3/sweep.wav", Sounds.Tone(800, 1200, 0.3f, 3)),
     ];
 
