@@ -130,30 +130,20 @@ public sealed class ConsoleTests : AppHost
     [InlineData("#tex 1", 1)]
     [InlineData("#tex 9", 3)]
     [InlineData("#tex -2", 0)]
-    public void The_texture_line_keeps_its_limit_within_the_mip_levels(string line, int limit)
-    {
-        try
-        {
-            ChatConsole.GmCommand(line);
-            Assert.Equal(limit, Engine.Rendering.QualitySettings.MasterTextureLimit);
-            Assert.Equal(1, LogCount("#tex " + limit + ": the window's quality is re-applied"));
-        }
-        finally { Engine.Rendering.QualitySettings.MasterTextureLimit = 0; }
-    }
-
-    [Theory]
     [InlineData("#aa 4", 4)]
     [InlineData("#aa 3", 2)]
     [InlineData("#aa 16", 8)]
     [InlineData("#aa 0", 0)]
-    public void The_anti_aliasing_line_keeps_a_sample_count_the_window_can_take(string line, int samples)
+    public void The_texture_and_anti_aliasing_lines_keep_a_level_the_renderer_can_take(string line, int level)
     {
+        bool tex = line.StartsWith("#tex", StringComparison.Ordinal);
         try
         {
             ChatConsole.GmCommand(line);
-            Assert.Equal(samples, Engine.Rendering.QualitySettings.AntiAliasing);
+            Assert.Equal(level, tex ? Engine.Rendering.QualitySettings.MasterTextureLimit : Engine.Rendering.QualitySettings.AntiAliasing);
+            Assert.Equal(1, LogCount(line[..(tex ? 4 : 3)] + " " + level + ": the window's quality is re-applied"));
         }
-        finally { Engine.Rendering.QualitySettings.AntiAliasing = 0; }
+        finally { Engine.Rendering.QualitySettings.MasterTextureLimit = Engine.Rendering.QualitySettings.AntiAliasing = 0; }
     }
 
     [Fact]
