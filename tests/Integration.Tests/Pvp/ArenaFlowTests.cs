@@ -190,5 +190,25 @@ public sealed class ArenaFlowTests : IDisposable
         // The result window shows the points the fight cost.
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan)?.Transform.Find(ResultAssetPaths.PvpScore)?.GameObject.GetComponent<UILabel>() is { Text: var shown } && shown == "积分：[ffd200]-" + lose,
             "the arena lines of the result window");
+
+        // "继续挑战" after the card: the arena's own result with the points and reputation, then back to the arena.
+        var result = _h.Ui.jiesuanWnd!;
+        var next = Part(result, ResultAssetPaths.Next, "the result window");
+        _h.Road.Until(() => next.ActiveInHierarchy, "the first page's button", 60);
+        _h.Pointer.Click(next);
+        var card = Part(result, ResultAssetPaths.Cards + "/card0", "the result window");
+        _h.Road.Until(() => card.GetComponent<UIBoxCollider>() is { Enabled: true } && card.ActiveInHierarchy, "the cards", 60);
+        _h.Pointer.Click(card);
+        var back = Part(result, ResultAssetPaths.Back, "the result window");
+        _h.Road.Until(() => back.ActiveInHierarchy, "the second page's buttons", 60);
+        _h.Pointer.Click(back);
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPjiesuanWnd.WndKey), "the arena's result window", 60);
+        _h.Idle();
+        var own = _h.Ui.GetWnd(zqPVPjiesuanWnd.WndKey)!;
+        Assert.Equal((zqPVPjiesuanWnd.LossText, "[FF0000]-" + lose, "[2DD212]+" + GateServer.ArenaLossRepute),
+            (Text(Part(own, zqPVPjiesuanWnd.Congratulation, "the arena's result")), Text(Part(own, zqPVPjiesuanWnd.Score, "the arena's result")),
+             Text(Part(own, zqPVPjiesuanWnd.Reputation, "the arena's result"))));
+        _h.Pointer.Click(Part(own, zqPVPjiesuanWnd.QuitButton, "the arena's result"));
+        _h.Road.Until(() => _h.Ui.GetWnd(zqPVPjiesuanWnd.WndKey) == null && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the arena after its result", 60);
     }
 }
