@@ -109,13 +109,13 @@ public sealed class WindowCloseSweepTests : IDisposable
     }
 
     /// <summary>The window's own close control a pointer reaches: the shallowest shown one named as a close.</summary>
-    GameObject? CloseButton(string key)
-    {
-        if (Ui.GetWnd(key) is not { } wnd) return null;
-        return wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
+    GameObject? CloseButton(string key) => Ui.GetWnd(key) is { } wnd ? CloseOf(wnd) : null;
+
+    /// <summary>A window's own close control a pointer reaches: the shallowest shown one named as a close.</summary>
+    public static GameObject? CloseOf(GameObject wnd) =>
+        wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
             .Where(g => g.ActiveInHierarchy && CloseName.IsMatch(g.Name) && UIDriver.IsClickable(g))
             .OrderBy(Depth).FirstOrDefault();
-    }
 
     /// <summary>For a miss: the window's close-named controls and why a pointer does not reach them, else its buttons.</summary>
     string Candidates(string key)
@@ -155,7 +155,7 @@ public sealed class WindowCloseSweepTests : IDisposable
     }
 
     /// <summary>The window under way, in the run's scratch folder: a window that hangs the client is named there.</summary>
-    static void Progress(string key) =>
+    internal static void Progress(string key) =>
         File.AppendAllText(Path.Combine(Path.GetTempPath(), "window-close-sweep.txt"), DateTime.UtcNow.ToString("HH:mm:ss ") + key + "\n");
 
     /// <summary>
