@@ -15,22 +15,7 @@ public sealed class ArenaResultWindowTests : Client.Tests.App.AppHost
     public void The_lines_read_the_outcome_and_colour_the_points_by_their_sign(bool win, int score, uint reputation, string head, string points, string repute)
     {
         var root = new GameObject("pvpjiesuan");
-        UILabel Label(string path)
-        {
-            var parent = root.Transform;
-            foreach (var part in path.Split('/'))
-            {
-                var found = parent.Find(part);
-                if (found == null)
-                {
-                    var go = new GameObject(part);
-                    go.Transform.SetParent(parent, false);
-                    found = go.Transform;
-                }
-                parent = found;
-            }
-            return parent.GameObject.GetComponent<UILabel>() ?? parent.GameObject.AddComponent<UILabel>();
-        }
+        UILabel Label(string path) => TreePaths.Make(root, path).AddComponent<UILabel>();
         var labels = (Label(zqPVPjiesuanWnd.Congratulation), Label(zqPVPjiesuanWnd.Score), Label(zqPVPjiesuanWnd.Reputation));
         var wnd = root.AddComponent<zqPVPjiesuanWnd>();
         wnd.Fill(new zqResultModes.Arena { mbWin = win, nJiesuan_score = score, nJiesuan_reputation = reputation });

@@ -28,6 +28,18 @@ public sealed class ArenaFlowTests : IDisposable
 
     GameObject OpenArena() => OpenArena(_h);
 
+    /// <summary>The level result's first page left by its button: its first card, ready for a click.</summary>
+    internal static GameObject ResultCard(CampaignHarness h)
+    {
+        var result = h.Ui.jiesuanWnd!;
+        var next = Part(result, ResultAssetPaths.Next, "the result window");
+        h.Road.Until(() => next.ActiveInHierarchy, "the first page's button", 60);
+        h.Pointer.Click(next);
+        var card = Part(result, ResultAssetPaths.Cards + "/card0", "the result window");
+        h.Road.Until(() => card.GetComponent<UIBoxCollider>() is { Enabled: true } && card.ActiveInHierarchy, "the cards", 60);
+        return card;
+    }
+
     /// <summary>Town → 系统 → 竞技 → the arena card: the arena window with the gate's four rivals.</summary>
     internal static GameObject OpenArena(CampaignHarness _h)
     {
@@ -193,12 +205,7 @@ public sealed class ArenaFlowTests : IDisposable
 
         // "继续挑战" after the card: the arena's own result with the points and reputation, then back to the arena.
         var result = _h.Ui.jiesuanWnd!;
-        var next = Part(result, ResultAssetPaths.Next, "the result window");
-        _h.Road.Until(() => next.ActiveInHierarchy, "the first page's button", 60);
-        _h.Pointer.Click(next);
-        var card = Part(result, ResultAssetPaths.Cards + "/card0", "the result window");
-        _h.Road.Until(() => card.GetComponent<UIBoxCollider>() is { Enabled: true } && card.ActiveInHierarchy, "the cards", 60);
-        _h.Pointer.Click(card);
+        _h.Pointer.Click(ResultCard(_h));
         var back = Part(result, ResultAssetPaths.Back, "the result window");
         _h.Road.Until(() => back.ActiveInHierarchy, "the second page's buttons", 60);
         _h.Pointer.Click(back);
