@@ -83,6 +83,7 @@ public static partial class Lint
         [ZQ.UiWindows.ByKey[ZQ.zqPVP15V15ResultWnd.WndKey].Path] = ZQ.zqPVP15V15ResultWnd.BoundButtons,
         [ZQ.PetRefinePaths.Path] = ZQ.PetRefinePaths.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleWnd.WndKey].Path] = ZQ.zqPVPTitleWnd.BoundButtons,
+        [ZQ.UiWindows.ByKey[ZQ.zqPVPjiesuanWnd.WndKey].Path] = ZQ.zqPVPjiesuanWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleUpWnd.WndKey].Path] = ZQ.zqPVPTitleUpWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPRefreshWnd.WndKey].Path] = ZQ.zqPVPRefreshWnd.BoundButtons,
         [ZQ.MissionAssetPaths.TownHud] = ZQ.MissionAssetPaths.TownBoundButtons,

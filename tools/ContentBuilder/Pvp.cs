@@ -48,6 +48,7 @@ public static class PvpContent
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqCopyItem.SuccessPath)).Dependencies.Add(Art.CommonBundle);
         content.Add(UiWindows.ByKey[zqPVPRefreshWnd.WndKey].Path, RefreshWindow());
         content.Add(UiWindows.ByKey[zqPVPTimeBuyWnd.WndKey].Path, BuyTimesWindow());
+        content.Add(UiWindows.ByKey[zqPVPjiesuanWnd.WndKey].Path, ResultWindow());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
         // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
         content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
@@ -320,6 +321,22 @@ public static class PvpContent
         Label(frame, "Label_tail", 90, 30, "金币刷新对手？", 24, 200, 4);
         Common.Button(frame, "Button_yes", -110, -90, 160, 52, 4, label: "确定");
         Common.Button(frame, "Button_no", 110, -90, 160, 52, 4, label: "取消");
+        return root;
+    }
+
+    /// <summary>The arena's result: the outcome and the points and reputation it brought, two ways back to the arena.</summary>
+    static Node ResultWindow()
+    {
+        var root = Common.Panel(new Node("pvpjiesuan"), 44);
+        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = Ui.Collider(Common.Frame(root, zqPVPjiesuanWnd.Bg, 560, 360, 1, "挑战结果"), 560, 360);
+        Label(frame, "Label_jiesuan_congratulation", 0, 90, "", 28, 480, 4, Ui.TitleColour);
+        Label(frame, "Label_scoreName", -90, 20, "积分", 24, 120, 4, Ui.DimColour);
+        Label(frame, "Label_jieusan_score", 60, 20, "", 24, 160, 4);
+        Label(frame, "Label_reputationName", -90, -30, "声望", 24, 120, 4, Ui.DimColour);
+        Label(frame, "Label_jiesuan_reputation", 60, -30, "", 24, 160, 4);
+        Common.Button(frame, "Button_quit", 0, -120, 200, 56, 4, label: "返回竞技场");
+        Common.Button(frame, "Button_quit2", 250, 150, 56, 48, 8, label: "×", body: "btn_blue");
         return root;
     }
 

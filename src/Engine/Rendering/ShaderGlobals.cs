@@ -29,12 +29,26 @@ public static class ShaderGlobals
 /// <summary>The device quality level (0 = lowest); the backend reads it to pick its render settings.</summary>
 public static class QualitySettings
 {
-    sealed class State { public int Level = 1; }
+    sealed class State { public int Level = 1, AntiAliasing, MasterTextureLimit; }
 
     static State S => HostSystem<State>.Get(_ => new State());
 
     public static int GetQualityLevel() => S.Level;
     public static void SetQualityLevel(int level) => S.Level = Math.Max(0, level);
+
+    /// <summary>Samples a pixel asked for (0, 2, 4, 8; others to the nearest below); the desktop window takes it when it opens.</summary>
+    public static int AntiAliasing
+    {
+        get => S.AntiAliasing;
+        set => S.AntiAliasing = value >= 8 ? 8 : value >= 4 ? 4 : value >= 2 ? 2 : 0;
+    }
+
+    /// <summary>Mip levels every texture drops (0 full size), at most three.</summary>
+    public static int MasterTextureLimit
+    {
+        get => S.MasterTextureLimit;
+        set => S.MasterTextureLimit = Math.Clamp(value, 0, 3);
+    }
 
     /// <summary>
     /// Whether figures cast shadows on the ground, flattened along the sun (from level 1 up); at

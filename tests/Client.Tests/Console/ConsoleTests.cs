@@ -90,6 +90,62 @@ public sealed class ConsoleTests : AppHost
         Assert.Equal(1, LogCount("not 800 × -1"));
     }
 
+    [Theory]
+    [InlineData("#war 2", 2, null)]
+    [InlineData("#war 5", 5, null)]
+    [InlineData("#war 0", 5, "#war: a guild-war team needs 1 to 5 members, not 0")]
+    [InlineData("#war 6", 5, "#war: a guild-war team needs 1 to 5 members, not 6")]
+    [InlineData("#war", 5, null)]
+    [InlineData("#war x", 5, null)]
+    public void The_war_line_sets_the_team_size_within_its_slots(string line, int full, string? refused)
+    {
+        try
+        {
+            Assert.True(ChatConsole.GmCommand(line));
+            Assert.Equal(full, zqGuildTeammateWnd.TeamFull);
+            if (refused != null) Assert.Equal(1, LogCount(refused));
+        }
+        finally { zqGMCmd.ResetAll(); }
+        Assert.Equal(zqGuildTeammateWnd.Slots, zqGuildTeammateWnd.TEAM2_ROLE_FULL);
+    }
+
+    [Fact]
+    public void The_summon_line_keeps_the_first_record_and_without_a_template_logs_and_makes_nothing()
+    {
+        var pets = zqNewPetMgr.Instance!;
+        ulong before = Db.m_ClientDBID;
+        ChatConsole.GmCommand("#sum 5000 101");
+        ChatConsole.GmCommand("#sum 100 7");
+        Assert.True(pets.TryGetSkillSummon(zqGMCmd.TestSummonId, out var kept));
+        Assert.Equal((5000, 5000, 5000, 101), (kept.hpPertenthousand, kept.attackPertenthousand, kept.defPertenthousand, kept.buffID));
+        Assert.Equal(2, LogCount(zqGMCmd.NoSummonTemplate));
+        Assert.Equal(before, Db.m_ClientDBID);
+        // A line short of its buff makes no record.
+        pets.m_SkillSummon.Clear();
+        ChatConsole.GmCommand("#sum 5000");
+        Assert.False(pets.HasSkillSummon(zqGMCmd.TestSummonId));
+    }
+
+    [Theory]
+    [InlineData("#tex 1", 1)]
+    [InlineData("#tex 9", 3)]
+    [InlineData("#tex -2", 0)]
+    [InlineData("#aa 4", 4)]
+    [InlineData("#aa 3", 2)]
+    [InlineData("#aa 16", 8)]
+    [InlineData("#aa 0", 0)]
+    public void The_texture_and_anti_aliasing_lines_keep_a_level_the_renderer_can_take(string line, int level)
+    {
+        bool tex = line.StartsWith("#tex", StringComparison.Ordinal);
+        try
+        {
+            ChatConsole.GmCommand(line);
+            Assert.Equal(level, tex ? Engine.Rendering.QualitySettings.MasterTextureLimit : Engine.Rendering.QualitySettings.AntiAliasing);
+            Assert.Equal(1, LogCount(line[..(tex ? 4 : 3)] + " " + level + ": the window's quality is re-applied"));
+        }
+        finally { Engine.Rendering.QualitySettings.MasterTextureLimit = Engine.Rendering.QualitySettings.AntiAliasing = 0; }
+    }
+
     [Fact]
     public void The_frame_rate_line_is_empty_until_a_second_is_collected_then_starts_with_the_rate()
     {

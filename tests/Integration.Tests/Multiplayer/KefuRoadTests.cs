@@ -34,6 +34,8 @@ public sealed class KefuRoadTests
         a.Control("type 你好");
         a.Until(s => (string?)Chat(s)?["input"] == "你好", "the typed line in the input");
         a.Control("press Return");
+        // The player's own line comes back from the game on the service channel, under the role's name.
+        a.Until(s => Kefu(s).Contains("求助甲:你好"), "the player's own line on the service channel");
         a.Until(s => Kefu(s).Any(l => l.Contains("排队在第 2 位")), "the queue line");
         a.Until(s => Kefu(s).Contains(WebAPI.AgentName + ":" + HttpEndpoints.KefuAgentPrefix + "「你好」请问还有什么可以帮您？"), "the agent's answer, on one line");
         Assert.Contains(h.Server.Http.KefuPosts, p => p is { Cmd: 4354, MsgType: 2, Content: "你好", Status: 200 });

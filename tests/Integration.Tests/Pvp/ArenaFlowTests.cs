@@ -28,6 +28,18 @@ public sealed class ArenaFlowTests : IDisposable
 
     GameObject OpenArena() => OpenArena(_h);
 
+    /// <summary>The level result's first page left by its button: its first card, ready for a click.</summary>
+    internal static GameObject ResultCard(CampaignHarness h)
+    {
+        var result = h.Ui.jiesuanWnd!;
+        var next = Part(result, ResultAssetPaths.Next, "the result window");
+        h.Road.Until(() => next.ActiveInHierarchy, "the first page's button", 60);
+        h.Pointer.Click(next);
+        var card = Part(result, ResultAssetPaths.Cards + "/card0", "the result window");
+        h.Road.Until(() => card.GetComponent<UIBoxCollider>() is { Enabled: true } && card.ActiveInHierarchy, "the cards", 60);
+        return card;
+    }
+
     /// <summary>Town → 系统 → 竞技 → the arena card: the arena window with the gate's four rivals.</summary>
     internal static GameObject OpenArena(CampaignHarness _h)
     {
@@ -190,5 +202,20 @@ public sealed class ArenaFlowTests : IDisposable
         // The result window shows the points the fight cost.
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan)?.Transform.Find(ResultAssetPaths.PvpScore)?.GameObject.GetComponent<UILabel>() is { Text: var shown } && shown == "积分：[ffd200]-" + lose,
             "the arena lines of the result window");
+
+        // "继续挑战" after the card: the arena's own result with the points and reputation, then back to the arena.
+        var result = _h.Ui.jiesuanWnd!;
+        _h.Pointer.Click(ResultCard(_h));
+        var back = Part(result, ResultAssetPaths.Back, "the result window");
+        _h.Road.Until(() => back.ActiveInHierarchy, "the second page's buttons", 60);
+        _h.Pointer.Click(back);
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPjiesuanWnd.WndKey), "the arena's result window", 60);
+        _h.Idle();
+        var own = _h.Ui.GetWnd(zqPVPjiesuanWnd.WndKey)!;
+        Assert.Equal((zqPVPjiesuanWnd.LossText, "[FF0000]-" + lose, "[2DD212]+" + GateServer.ArenaLossRepute),
+            (Text(Part(own, zqPVPjiesuanWnd.Congratulation, "the arena's result")), Text(Part(own, zqPVPjiesuanWnd.Score, "the arena's result")),
+             Text(Part(own, zqPVPjiesuanWnd.Reputation, "the arena's result"))));
+        _h.Pointer.Click(Part(own, zqPVPjiesuanWnd.QuitButton, "the arena's result"));
+        _h.Road.Until(() => _h.Ui.GetWnd(zqPVPjiesuanWnd.WndKey) == null && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the arena after its result", 60);
     }
 }

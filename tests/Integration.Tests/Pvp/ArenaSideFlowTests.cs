@@ -179,11 +179,7 @@ public sealed class ArenaSideFlowTests : IDisposable
 
         // The result's first page, the card, then "继续挑战": the promotion instead of the arena.
         var result = _h.Ui.jiesuanWnd!;
-        var next = Part(result, ResultAssetPaths.Next, "the result window");
-        _h.Road.Until(() => next.ActiveInHierarchy, "the first page's button", 60);
-        _h.Pointer.Click(next);
-        var card = Part(result, ResultAssetPaths.Cards + "/card0", "the result window");
-        _h.Road.Until(() => card.GetComponent<UIBoxCollider>() is { Enabled: true } && card.ActiveInHierarchy, "the cards", 60);
+        var card = ArenaFlowTests.ResultCard(_h);
         uint diamonds = Me.NonCash, prize = Arena.Result.mbWin ? GateServer.ArenaWinCard : GateServer.ArenaLossCard;
         _h.Pointer.Click(card);
         // The card is the arena's: the gate pays it once.

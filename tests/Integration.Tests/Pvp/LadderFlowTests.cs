@@ -139,6 +139,12 @@ public sealed class LadderFlowTests : IDisposable
         int fights = Ladder.m_pkTimes;
         var purse = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today);
         _h.Pointer.Click(Part(wnd, zqWorldHeroWnd.AddTimesButton, "the challenge tab"));
+        // The plus opens the buy window in its ladder kind; its one-time button asks the price.
+        _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPTimeBuyWnd.WndKey), "the purchase window");
+        _h.Idle();
+        var buy = _h.Ui.GetWnd(zqPVPTimeBuyWnd.WndKey)!;
+        Assert.Equal("英雄榜挑战次数", Text(Part(buy, zqRoleWndButton.BuyTimeWndBg + "/Label_title", "the purchase window")));
+        _h.Pointer.Click(Part(buy, zqRoleWndButton.BuyTimeWndBg + "/Button_onetime", "the purchase window"));
         _h.Road.Until(() => ActiveConfirm() is { } ok && UIDriver.WhyNotClickable(ok, out _) == null, "the purchase question");
         // The question names the purchase and its price, as the gate charges it.
         Assert.Equal("是否花费" + GateServer.LadderFightPrices[0] + "钻石购买1次英雄榜挑战次数？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);

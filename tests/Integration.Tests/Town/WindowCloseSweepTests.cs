@@ -109,13 +109,13 @@ public sealed class WindowCloseSweepTests : IDisposable
     }
 
     /// <summary>The window's own close control a pointer reaches: the shallowest shown one named as a close.</summary>
-    GameObject? CloseButton(string key)
-    {
-        if (Ui.GetWnd(key) is not { } wnd) return null;
-        return wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
+    GameObject? CloseButton(string key) => Ui.GetWnd(key) is { } wnd ? CloseOf(wnd) : null;
+
+    /// <summary>A window's own close control a pointer reaches: the shallowest shown one named as a close.</summary>
+    public static GameObject? CloseOf(GameObject wnd) =>
+        wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
             .Where(g => g.ActiveInHierarchy && CloseName.IsMatch(g.Name) && UIDriver.IsClickable(g))
             .OrderBy(Depth).FirstOrDefault();
-    }
 
     /// <summary>For a miss: the window's close-named controls and why a pointer does not reach them, else its buttons.</summary>
     string Candidates(string key)
@@ -155,7 +155,7 @@ public sealed class WindowCloseSweepTests : IDisposable
     }
 
     /// <summary>The window under way, in the run's scratch folder: a window that hangs the client is named there.</summary>
-    static void Progress(string key) =>
+    internal static void Progress(string key) =>
         File.AppendAllText(Path.Combine(Path.GetTempPath(), "window-close-sweep.txt"), DateTime.UtcNow.ToString("HH:mm:ss ") + key + "\n");
 
     /// <summary>
@@ -164,16 +164,135 @@ public sealed class WindowCloseSweepTests : IDisposable
     /// </summary>
     void HideOthers(string? key)
     {
+        var mine = Ui.GetWnd(key ?? "");
         foreach (var other in UiWindows.All.Select(d => d.Key).Distinct())
-            if (other != key && !_before.Contains(other) && Ui.GetWnd(other) is { ActiveSelf: true } w && w != Ui.GetWnd(key ?? "")) w.SetActive(false);
+            if (other != key && !_before.Contains(other) && Ui.GetWnd(other) is { ActiveSelf: true } w && w != mine) w.SetActive(false);
+        // Pop-ups outside the registry (a new title's congratulation, a feature's own panel) would cover every later window.
+        foreach (var root in new[] { UiWindows.UICamera(), UiWindows.UIRoot() })
+            if (root != null)
+                foreach (var child in root.Transform.Select(t => t.GameObject).ToList())
+                    if (child.ActiveSelf && child != mine && !_beforeObjects.Contains(child) && !UiWindows.NotWindows.Contains(child.Name)
+                        && !UiWindows.ChatRoots.Contains(child.Name) && child.Name != UiWindows.UIRootName) child.SetActive(false);
+    }
+
+    /// <summary>The UI objects shown before the sweep (the HUD, the chat roots): left as they are.</summary>
+    HashSet<GameObject> _beforeObjects = [];
+
+    /// <summary>
+    /// A window only its owner opens, reached as a player reaches it: the owner opened from the town
+    /// by the pointer, then the owner's button that opens it.
+    /// </summary>
+    public sealed record OwnerRoad(string Key, string Owner, string[] Buttons, string? Close = null);
+
+    /// <summary>The owners' ways from the town, each by the pointer.</summary>
+    Dictionary<string, Func<GameObject>> OwnerOpeners() => new(StringComparer.Ordinal)
+    {
+        [zqPVPMainWnd.WndKey] = () => Integration.Tests.Pvp.ArenaFlowTests.OpenArena(_h),
+        [zqWorldHeroWnd.WndKey] = () => CentreCard(1, zqWorldHeroWnd.WndKey),
+        [ChaosEnterPanel.WndKey] = () => CentreCard(2, ChaosEnterPanel.WndKey),
+    };
+
+    /// <summary>The PVP centre from the town's system panel, then one of its mode cards.</summary>
+    GameObject CentreCard(int mode, string key)
+    {
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
+        _h.Idle(20);
+        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
+        _h.Road.Until(() => Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
+        _h.Idle();
+        _h.Pointer.Click(CampaignHarness.Part(Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[mode].Path));
+        _h.Road.Until(() => Shown(key) && !zqUILoading.IsSmallLoadingUIActive(), "the centre's card opening " + key);
+        _h.Idle();
+        return Ui.GetWnd(key)!;
+    }
+
+    /// <summary>The windows whose close only their owner binds: each opened by the owner's button(s).</summary>
+    public static readonly OwnerRoad[] OwnerRoads =
+    [
+        new(zqPVPTitleWnd.WndKey, zqPVPMainWnd.WndKey, [zqPVPMainWnd.TitleButton]),
+        new(zqPVPRefreshWnd.WndKey, zqPVPMainWnd.WndKey, [zqPVPMainWnd.RefreshButton], "Button_no"),
+        new(zqPVPRewards.WndKey, zqPVPMainWnd.WndKey, ["Button_openreward"]),
+        new(zqPVPTimeBuyWnd.WndKey, zqPVPMainWnd.WndKey, [zqPVPMainWnd.AddChallengeButton]),
+        new(zqWorldHeroRewards.WndKey, zqWorldHeroWnd.WndKey, [zqWorldHeroWnd.RankTab, zqWorldHeroWnd.RewardsButton]),
+        // The window keeps the tab last shown: the challenge tab first.
+        new(zqPVPTimeBuyWnd.WndKey, zqWorldHeroWnd.WndKey, [zqWorldHeroWnd.PkTab, zqWorldHeroWnd.AddTimesButton]),
+        new(zqWorldHeroWnd.WndKey, zqWorldHeroWnd.WndKey, []),
+        new(ChaosEnterPanel.WndKey, ChaosEnterPanel.WndKey, []),
+        new(zqPVPTimeBuyWnd.WndKey, ChaosEnterPanel.WndKey, [ChaosEnterPanel.BuyButton]),
+        new(ChaosDescWnd.WndKey, ChaosEnterPanel.WndKey, [ChaosEnterPanel.DescButton], "ButtonConfirm"),
+    ];
+
+    /// <summary>A control of a window by its path, else the first of that name, shown.</summary>
+    static GameObject? Control(GameObject wnd, string path) =>
+        wnd.Transform.Find(path)?.GameObject
+        ?? wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject).FirstOrDefault(g => g.Name == path && g.ActiveInHierarchy);
+
+    /// <summary>Opens the road's window through its owner by the pointer; the owner's own road opens the owner alone.</summary>
+    bool OpenThroughOwner(OwnerRoad road, Dictionary<string, Func<GameObject>> openers, List<string> faults)
+    {
+        var owner = openers[road.Owner]();
+        foreach (var b in road.Buttons)
+        {
+            if (Control(owner, b) is not { } button) { faults.Add(road.Key + ": its owner " + road.Owner + " has no " + b); return false; }
+            _h.Pointer.Click(button);
+            _h.Idle(10);
+        }
+        if (!Within(() => Shown(road.Key) && !zqUILoading.IsSmallLoadingUIActive())) { faults.Add(road.Key + ": " + road.Owner + "'s " + string.Join(" then ", road.Buttons) + " did not open it"); return false; }
+        _h.Idle(10);
+        return true;
+    }
+
+    /// <summary>Closes everything the road opened, the owner too, and lets the town settle.</summary>
+    void BackToTown()
+    {
+        HideOthers(null);
+        foreach (var w in Ui.FullScreenHolders.ToList()) w.SetActive(false);
+        Ui.HideConfigWnd();
+        _h.Idle(10);
+    }
+
+    /// <summary>Into the town; what it shows then (the HUD, the chat roots) stays as it is through the sweep.</summary>
+    void EnterTown()
+    {
+        _h.EnterTown();
+        _h.Idle();
+        _before = UiWindows.All.Select(d => d.Key).Where(Ui.IsWndShown).ToHashSet();
+        _beforeObjects = new[] { UiWindows.UICamera(), UiWindows.UIRoot() }.Where(r => r != null)
+            .SelectMany(r => r!.Transform.Select(t => t.GameObject)).Where(g => g.ActiveSelf).ToHashSet();
+    }
+
+    [Fact]
+    public void Windows_only_their_owner_opens_close_by_their_close_and_the_Back_key_when_opened_through_it()
+    {
+        EnterTown();
+        var openers = OwnerOpeners();
+        var faults = new List<string>();
+        foreach (var road in OwnerRoads)
+        {
+            string what = road.Key + " (from " + road.Owner + ")";
+            Progress(what);
+            if (!OpenThroughOwner(road, openers, faults)) { BackToTown(); continue; }
+            var close = road.Close is { } c && Ui.GetWnd(road.Key) is { } cw ? Control(cw, c) : CloseButton(road.Key);
+            if (close is null) { faults.Add(what + ": no close a pointer reaches (" + Candidates(road.Key) + ")"); BackToTown(); continue; }
+            string name = close.Name;
+            _h.Pointer.Click(close, seconds: 5);
+            if (!Within(() => !Shown(road.Key), 5)) faults.Add(what + ": its " + name + " left it shown");
+            else if (road.Owner != road.Key && !Shown(road.Owner)) faults.Add(what + ": its " + name + " closed its owner too");
+            BackToTown();
+            if (!OpenThroughOwner(road, openers, faults)) { BackToTown(); continue; }
+            _h.Road.Key(KeyCode.Escape);
+            if (!Within(() => !Shown(road.Key), 5)) faults.Add(what + ": the Back key left it shown");
+            else if (road.Owner != road.Key && !Shown(road.Owner)) faults.Add(what + ": the Back key closed its owner too");
+            else if (Ui.configWnd is { ActiveInHierarchy: true } || Ui.configWndF is { ActiveInHierarchy: true }) faults.Add(what + ": the Back key opened the settings");
+            BackToTown();
+        }
+        Assert.True(faults.Count == 0, faults.Count + " windows do not close through their owner:\n" + string.Join("\n", faults));
     }
 
     [Fact]
     public void Every_registered_window_its_close_button_closes_the_Back_key_closes_too()
     {
-        _h.EnterTown();
-        _h.Idle();
-        _before = UiWindows.All.Select(d => d.Key).Where(Ui.IsWndShown).ToHashSet();
+        EnterTown();
         var faults = new List<string>();
         int swept = 0;
         foreach (var def in UiWindows.All.Where(d => !NotClosed.ContainsKey(d.Key)).DistinctBy(d => d.Key))

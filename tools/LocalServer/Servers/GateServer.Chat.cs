@@ -176,8 +176,12 @@ public sealed partial class GateServer
             case EChatType.CHAT_TYPE_APPLYTEAM:
                 audience = [.. _states.Where(s => s.Value.SelectedRole != 0 && !s.Value.Replaced).Select(s => s.Key)];
                 break;
+            case EChatType.CHAT_TYPE_KEFU:
+                // The service's own client carries the line to the agents; the game echoes it to the speaker alone.
+                audience = [peer];
+                break;
             default:
-                // The system, broadcast and announcement channels are the server's; customer service is not chat.
+                // The system, broadcast and announcement channels are the server's.
                 _log.Info($"{tag}: chat line on channel {line.m_ChatType} refused");
                 return;
         }

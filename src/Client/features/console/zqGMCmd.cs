@@ -24,6 +24,7 @@ public sealed class zqGMCmd : Behaviour
     {
         m_fFps = m_fFpsTime = 0f;
         m_iFpsCount = 0;
+        zqGuildTeammateWnd.ResetTeamFull();
     }
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -88,11 +89,22 @@ public sealed class zqGMCmd : Behaviour
                     else ClientServices.Current.Absent.Graphics.SetResolution(sw, sh, true);
                 }
                 break;
+            case "#war": if (n is { } war) zqGuildTeammateWnd.SetTeamFull(war); break;
+            case "#sum": if (n is { } scale && Number(p, 2) is { } buff) TestSummon(scale, buff); break;
             case "#aa":
-            case "#tex":
-                if (n is { } q)
+                if (n is { } aa)
                 {
-                    Debug.Log(p[0] + " " + q + ": the window's quality is re-applied");
+                    // The window's sample count is fixed when it opens: the level takes effect at the next start.
+                    QualitySettings.AntiAliasing = aa;
+                    Debug.Log("#aa " + QualitySettings.AntiAliasing + ": the window's quality is re-applied");
+                    ClientServices.Current.Absent.Graphics.ReapplyQuality();
+                }
+                break;
+            case "#tex":
+                if (n is { } tex)
+                {
+                    QualitySettings.MasterTextureLimit = tex;
+                    Debug.Log("#tex " + QualitySettings.MasterTextureLimit + ": the window's quality is re-applied");
                     ClientServices.Current.Absent.Graphics.ReapplyQuality();
                 }
                 break;
@@ -113,7 +125,7 @@ public sealed class zqGMCmd : Behaviour
                 break;
             case "#info1":
                 Ok("w:" + Device.ScreenWidth + " h:" + Device.ScreenHeight + " dpi:" + Device.Dpi.ToString(CultureInfo.InvariantCulture)
-                    + " TEX:0 FR:" + Application.TargetFrameRate + " Dev:" + (zqConfDataMgr.Instance.GetSetting("DeviceMode") ?? string.Empty));
+                    + " TEX:" + QualitySettings.MasterTextureLimit + " FR:" + Application.TargetFrameRate + " Dev:" + (zqConfDataMgr.Instance.GetSetting("DeviceMode") ?? string.Empty));
                 break;
             case "#info2":
                 Ok("DEV:" + Device.Model + " CPU:" + System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture + "(" + Device.ProcessorCount
@@ -137,6 +149,34 @@ public sealed class zqGMCmd : Behaviour
             case "#debugbundle": CommonMemmory.DebugBundle(); break;
         }
         return true;
+    }
+
+    /// <summary>The test summon's pet template and its key among the summon records.</summary>
+    public const int TestSummonId = 1001;
+    public const string NoSummonTemplate = "sdeffectoperation  petPro == null";
+
+    /// <summary>
+    /// A test summon beside the hero: its scaling kept (the first record stays), then an appearance
+    /// made here as if the server had sent it, with a new client-side id.
+    /// </summary>
+    static void TestSummon(int scale, int buff)
+    {
+        ClientLife.Current.Features.Get<PetsModule>()?.AddSkillSummon(TestSummonId, scale, scale, scale, buff);
+        if (zqConfDataMgr.Instance.GetSkillSummonPetTemplate(TestSummonId) is not { } template)
+        {
+            Debug.Log(NoSummonTemplate);
+            return;
+        }
+        if (Db is not { } db || db.mainChar is not { } hero) return;
+        var at = hero.Transform.Position;
+        if (zqGameLevel.instance?.tuiTuLogic is { } logic) logic.BornPosition(at, template.FollowDistance / 1000f, out at);
+        var appear = new Protocol.CliProto.SSummonAppear
+        {
+            m_MasterID = db.MainCharBaseProp?.DBID ?? 0, m_Tid = TestSummonId, m_ObjID = db.GetClientDBID(),
+            // In millimetres, as every appearance carries its place (whole metres would put it by the origin).
+            m_Pos = new Protocol.HeaderProto.SPosInfo { m_X = (int)(at.X * 1000f), m_Y = (int)(at.Y * 1000f), m_Z = (int)(at.Z * 1000f), m_Orientation = 0 },
+        };
+        zqActorMsg.SkillSummon(new Protocol.CliProto.SC_SUMMON_APPEAR { m_Count = 1, m_Summons = [appear] }, true);
     }
 
     /// <summary>Once a second the frame rate and five memory figures in MiB; the empty text in between.</summary>

@@ -13,7 +13,10 @@ namespace ZQ;
 /// </summary>
 public sealed class zqGuildTeammateWnd : GuildWindow
 {
-    public const int ShuziSize = 24, TEAM2_ROLE_FULL = 5, Slots = 5;
+    public const int ShuziSize = 24, Slots = 5;
+    /// <summary>Members a team needs to start, as a tester's "#war N" sets it for the process (the content's number, else five, until then).</summary>
+    public static int TEAM2_ROLE_FULL = Slots;
+    static bool s_teamFullSet;
     public const float NotifySeconds = 30f;
     public const string StartButton = "Sprite_bottom/btn_bg", InviteButton = "btn_invite", CloseButton = "FullscreenFrame/btn_close", QuestionButton = "Sprite_question",
         DigitTemplate = "Sprite_shuzi";
@@ -60,9 +63,30 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     {
         get
         {
+            if (s_teamFullSet) return TEAM2_ROLE_FULL;
             int v = zqConfDataMgr.Instance.GetConfigValue(TeamFullKey);
-            return v is >= 1 and <= TEAM2_ROLE_FULL ? v : TEAM2_ROLE_FULL;
+            return v is >= 1 and <= Slots ? v : TEAM2_ROLE_FULL;
         }
+    }
+
+    /// <summary>The tester's team size: one to the five slots, else refused with a logged line.</summary>
+    public static bool SetTeamFull(int n)
+    {
+        if (n is < 1 or > Slots)
+        {
+            Debug.LogError("#war: a guild-war team needs 1 to " + Slots + " members, not " + n);
+            return false;
+        }
+        TEAM2_ROLE_FULL = n;
+        s_teamFullSet = true;
+        return true;
+    }
+
+    /// <summary>A fresh process's team size: the content's number, else five.</summary>
+    public static void ResetTeamFull()
+    {
+        TEAM2_ROLE_FULL = Slots;
+        s_teamFullSet = false;
     }
 
     /// <summary>The slots from the own team's members, the leader first.</summary>

@@ -314,8 +314,9 @@ public sealed partial class zqPVPManager
             ui?.ShowWorldHero(true);
             return;
         }
-        // A new title: its congratulation first; closing it returns to the arena.
-        if (!ShowPendingPromotion()) Ui?.ShowPVPMain(true);
+        // A new title: its congratulation first; closing it returns to the arena. Else the duel's
+        // points and reputation, whose buttons return to the arena.
+        if (!ShowPendingPromotion()) Ui?.ShowPVPJiesuanWnd();
     }
 
     /// <summary>Shows the promotion window of a pending promotion and clears it; false when none is pending.</summary>

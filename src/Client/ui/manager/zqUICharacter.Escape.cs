@@ -59,24 +59,44 @@ public sealed partial class zqUICharacter
         if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickCancel(); return true; }
         if (GetWnd(UiWindows.UseBox) is { ActiveInHierarchy: true } use && use.GetComponent<zqMsgBoxForUse>() is { } u) { u.ClickCancel(); return true; }
         RegisterRoadEscapes();
-        foreach (var e in m_Escapes.ToArray())
+        var open = OpenEscapes();
+        if (open.Count > 0)
         {
-            bool open;
-            try { open = e.IsOpen(); }
-            catch (Exception ex) { Debug.LogException(ex); continue; }
-            if (!open) continue;
+            // An entry naming a window gives way to a window drawn in front of it (one opened from
+            // it, by its own entry or its own close): the key closes what the player sees on top.
+            var e = open[0];
+            if (GetWnd(e.Name) is { ActiveInHierarchy: true } under)
+                foreach (var wnd in ShownWindowsFrontFirst(FrontRank(under)))
+                {
+                    if (open.FirstOrDefault(o => GetWnd(o.Name) == wnd) is { } over) { e = over; break; }
+                    if (WindowClose(wnd) is { } front) return PressClose(front);
+                }
             Debug.Log("Back key: " + e.Name);
             try { e.Close(); }
             catch (Exception ex) { Debug.LogException(ex); }
             return true;
         }
-        if (TopWindowClose() is { } close)
-        {
-            Debug.Log("Back key: " + close.Name);
-            UICamera.Notify(close, "OnClick", null);
-            return true;
-        }
+        if (TopWindowClose() is { } close) return PressClose(close);
         return BackWithNothingOpen();
+    }
+
+    /// <summary>The entries whose window or panel is open, in the key's order.</summary>
+    List<EscapeEntry> OpenEscapes()
+    {
+        var open = new List<EscapeEntry>();
+        foreach (var e in m_Escapes.ToArray())
+        {
+            try { if (e.IsOpen()) open.Add(e); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+        return open;
+    }
+
+    static bool PressClose(GameObject close)
+    {
+        Debug.Log("Back key: " + close.Name);
+        UICamera.Notify(close, "OnClick", null);
+        return true;
     }
 
     /// <summary>What a window's own close control is named: ×, back, return.</summary>
@@ -90,25 +110,42 @@ public sealed partial class zqUICharacter
     /// </summary>
     GameObject? TopWindowClose()
     {
-        var front = m_Wnds.Values
-            .Where(s => s.Instance is { IsAlive: true, ActiveInHierarchy: true } && s.Def.Key != UiWindows.TownUi && !s.Def.Keep)
-            .Select(s => s.Instance!)
-            .OrderBy(w => w.Transform.Position.Z)
-            .ThenByDescending(w => w.GetComponentsInChildren<UIPanel>(false).Select(p => p.Depth).DefaultIfEmpty(0).Max());
-        foreach (var wnd in front)
-            if (wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
-                    .Where(g => g.ActiveInHierarchy && CloseControlName.IsMatch(g.Name) && UIDriver.IsClickable(g))
-                    .OrderBy(Depth).FirstOrDefault() is { } close)
-                return close;
+        foreach (var wnd in ShownWindowsFrontFirst(-1))
+            if (WindowClose(wnd) is { } close) return close;
         return null;
-
-        static int Depth(GameObject g)
-        {
-            int d = 0;
-            for (var t = g.Transform; t.Parent != null; t = t.Parent) d++;
-            return d;
-        }
     }
+
+    /// <summary>A window's own close a pointer reaches: the shallowest shown control named as one.</summary>
+    static GameObject? WindowClose(GameObject wnd) =>
+        wnd.GetComponentsInChildren<UIBoxCollider>(false).Select(c => c.GameObject)
+            .Where(g => g.ActiveInHierarchy && CloseControlName.IsMatch(g.Name) && UIDriver.IsClickable(g))
+            .OrderBy(Depth).FirstOrDefault();
+
+    static int Depth(GameObject g)
+    {
+        int d = 0;
+        for (var t = g.Transform; t.Parent != null; t = t.Parent) d++;
+        return d;
+    }
+
+    /// <summary>Where a window stands in the draw order: the place of its frontmost shown panel (−1 with none).</summary>
+    static int FrontRank(GameObject wnd)
+    {
+        var panels = UIPanel.List;
+        for (int i = panels.Count - 1; i >= 0; i--)
+            if (panels[i] is { GameObject.ActiveInHierarchy: true } p && (p.GameObject == wnd || p.Transform.IsChildOf(wnd.Transform))) return i;
+        return -1;
+    }
+
+    /// <summary>The shown windows (the HUD and kept objects aside) drawn in front of a rank, the nearest first.</summary>
+    IEnumerable<GameObject> ShownWindowsFrontFirst(int above) =>
+        m_Wnds.Values
+            .Where(s => s.Instance is { IsAlive: true, ActiveInHierarchy: true } && s.Def.Key != UiWindows.TownUi && !s.Def.Keep)
+            .Select(s => (wnd: s.Instance!, rank: FrontRank(s.Instance!)))
+            .Where(w => w.rank > above)
+            .OrderByDescending(w => w.rank)
+            .Select(w => w.wnd)
+            .ToList();
 
     bool m_roadEscapes;
     const string RoleCreationEscape = "createRole";

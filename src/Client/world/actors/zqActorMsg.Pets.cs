@@ -90,9 +90,10 @@ public static partial class zqActorMsg
         {
             if (refmsg.m_Summons[i] is not { } r) continue;
             if (GetActorByDBID(r.m_MasterID) is { } master) Remove_SkillSummon_ByTemplateID(master, r);
+            // The player's own summon joins its pets through the battle logic, as an owned pet does.
             if (Db?.MainCharBaseProp is { } me && me.DBID == r.m_MasterID)
             {
-                Debug.LogWarning("own skill summon " + r.m_Tid + " is the battle logic's");
+                if (level.tuiTuLogic is zqTuiTuLogic logic) logic.CreatePet(r.m_ObjID, r);
                 continue;
             }
             if (zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)r.m_Tid) is not { } template)

@@ -270,7 +270,12 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public void CreatePet(ulong dbid, SSummonAppear? summon)
     {
         var template = ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid);
-        if (template == null && summon != null) template = zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid);
+        // A summon gets its own copy of the table's record, with the id its appearance gave it.
+        if (template == null && summon != null && zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid) is { } row)
+        {
+            template = (zqPetProperty)row.Clone();
+            template.DBID = dbid;
+        }
         if (template == null || Db?.mainChar is not { } master) return;
         if (master.GetRetainer(dbid) is not zqGameMonster pet)
         {

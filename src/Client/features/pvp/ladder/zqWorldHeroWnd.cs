@@ -158,10 +158,11 @@ public sealed class zqWorldHeroWnd : Behaviour
     }
 
     /// <summary>One more fight at the price of today's next purchase, after the player confirms it.</summary>
+    /// <summary>The buy window in its ladder kind: its buttons ask the price question and buy.</summary>
     public void BuyTimes_Click()
     {
         if (Mgr is not { } m || m.m_buypkTimes <= 0) return;
-        zqWorldHeroMsg.Send_CS_SKY_WAR_BUY_REQ(1);
+        zqUICharacter.Instance?.ShowChallengeBuyWnd(2);
     }
 
     protected override void Update()

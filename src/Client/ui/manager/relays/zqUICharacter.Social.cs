@@ -24,8 +24,6 @@ public sealed partial class zqUICharacter
     public void LoadTeamResult() => Team?.LoadResult();
     public void ShowTeamResult(TeamResultType type, bool crossServer) => Team?.ShowResult(type, crossServer);
 
-    /// <summary>No caller and no load step, kept for the arena's table.</summary>
-    public void ShowPVPJiesuanWnd() { }
 
 
     public void ShowMysteryShop(bool show) => ClientLife.Current.Features.Show(MallModule.MysteryShopKey, show);
