@@ -92,28 +92,29 @@ public sealed class HellWindowsSmokeTests : IDisposable
         // or is open: its button is put away at the press, as it is when the hero walks out of reach.
         static bool Taken(JsonObject d) => (bool?)HellOf(d)?["boxOpened"] == true || (int?)HellOf(d)?["box"]?["state"] is ZQ.TreasureBox.Waiting or ZQ.TreasureBox.Opened;
         static bool OutOfReach(JsonObject d) => (string?)HellOf(d)?["box"]?["button"] == null && !Taken(d);
-        // Both walk up first: once one member's box is open, the others' force themselves open a
-        // fixed game time later (its drops shown to all), which a starved window's walk can outlast.
-        WalkToBox(_a);
-        _a.Shot("03-hell-box");
-        WalkToBox(_b);
-        foreach (var g in new[] { _a, _b })
+        // Once the first box is open, the others open themselves a fixed game time later with the
+        // result (its drops reach every member): a later member whose starved window walks longer
+        // meets that result, which is its box's outcome as well.
+        foreach (var (g, n) in new[] { (_a, 0), (_b, 1) })
         {
             // A hero that ran on past the box (the key let go a few frames late on a loaded
             // machine) walks back to it: the button lasts only while it stands in reach.
             bool asked = false;
             for (int walk = 0; walk < 4 && !asked; walk++)
             {
-                string button = WalkToBox(g);
+                if (WalkToBox(g, gaveWay: n > 0) is not { } button) break;
+                if (n == 0 && walk == 0) g.Shot("03-hell-box");
                 g.ClickWhileShown(button, d => OutOfReach(d) || Taken(d), "its box asked for", d => Taken(d) || OutOfReach(d));
                 asked = Taken(g.Until(d => Taken(d) || OutOfReach(d), "the box asked for, or out of reach"));
             }
-            g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true, "its box asked for (its ring full)");
+            g.Until(d => (bool?)HellOf(d)?["boxOpened"] == true || n > 0 && Revealed(d), "its box asked for (its ring full)");
         }
         foreach (var g in new[] { _a, _b })
             g.Until(d => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
         _a.Shot("04-hell-result");
     }
+
+    static bool Revealed(JsonObject d) => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true;
 
     static int? Mode(JsonObject d) => (int?)d["state"]!["fight"]?["fightMode"];
 
@@ -122,9 +123,10 @@ public sealed class HellWindowsSmokeTests : IDisposable
     /// <summary>
     /// Walks to the box by the arrow keys as a player does (legs of <see cref="global::Tests.Shared.ArrowLeg"/>)
     /// until its open button shows; the stop is where the hero stands, never a count of frames.
-    /// Gives the button's path.
+    /// Gives the button's path, or null where the box may give way to the run's result
+    /// (<paramref name="gaveWay"/>) and did.
     /// </summary>
-    static string WalkToBox(WindowGame g)
+    static string? WalkToBox(WindowGame g, bool gaveWay = false)
     {
         static string? Button(JsonObject d) => (string?)HellOf(d)?["box"]?["button"];
         static System.Numerics.Vector3 Left(JsonObject d)
@@ -137,7 +139,8 @@ public sealed class HellWindowsSmokeTests : IDisposable
         bool turn = false;
         for (int legs = 0; legs < 12; legs++)
         {
-            var dump = g.Until(d => HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed");
+            var dump = g.Until(d => gaveWay && Revealed(d) || HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed");
+            if (gaveWay && Revealed(dump)) return null;
             if (Button(dump) is { } button) return button;
             var leg = global::Tests.Shared.ArrowLeg.Toward(Left(dump), turn);
             // The leg also ends where the hero stands blocked (the same place over a second of its
@@ -147,13 +150,14 @@ public sealed class HellWindowsSmokeTests : IDisposable
             bool blocked = false;
             FightWindow.HoldUntil(g, leg.Key("Up", "Down", "Right", "Left"), "within reach of the box on that axis", d =>
             {
-                if (Button(d) != null || leg.Walked(Left(d), Near)) return true;
+                if (Button(d) != null || leg.Walked(Left(d), Near) || gaveWay && Revealed(d)) return true;
                 var at = Vec(d["state"]?["hero"]?["pos"]);
                 if (System.Numerics.Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, WindowGame.FrameOf(d));
                 return blocked = WindowGame.FrameOf(d) - stillSince > 60;
             }, 60);
             turn = blocked && !turn;
         }
-        return Button(g.Until(d => Button(d) != null, "the box's open button")) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
+        var last = g.Until(d => Button(d) != null || gaveWay && Revealed(d), "the box's open button");
+        return gaveWay && Revealed(last) ? null : Button(last) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
     }
 }
