@@ -15,7 +15,6 @@ public static class AppWiring
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         Widgets.Install();
         CampaignWiring.Install();
-        NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
         SkillWiring.Install();

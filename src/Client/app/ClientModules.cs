@@ -42,6 +42,8 @@ public static class ClientModules
         new TownModule(),
         new PvpModule(),
         new LubinModule(),
+        new ItemsModule(),
+        new RoleModule(),
         new ConsoleModule(),
         new KefuModule(),
         new AccountModule(),

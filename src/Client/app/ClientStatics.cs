@@ -59,9 +59,6 @@ static class ClientStatics
         // The pet requests' context.
         zqPetMsg.ResetPending();
         zqUIPetControl.ResetStatics();
-        // The item requests' context.
-        zqItemMsg.ResetPending();
-        zqItemMgr.Reset();
         DivineWiring.ResetAll();
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;

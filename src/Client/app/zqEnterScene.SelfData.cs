@@ -110,7 +110,7 @@ public static partial class zqEnterScene
         int s = ui.playerScore, t = zqConfDataMgr.PlayerScore();
         if (s < 1) { ui.playerScore = t; return; }
         // A role-window success effect shows the change when it ends.
-        if (ui.roleWnd?.GetComponent<zqRoleWnd_1>() is { m_bEffectFinish: false, IsActiveAndEnabled: true }) return;
+        if (ClientLife.Current.Features.Get<RoleModule>()?.EffectPlaying == true) return;
         if (s < t)
         {
             if (levelUp) return;
@@ -159,7 +159,7 @@ public static partial class zqEnterScene
             {
                 ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
-            else if (zqGameItemMgr.Instance is { IsBonus: true, BonusName: var bonusName })
+            else if (ClientLife.Current.Features.Get<ItemsModule>()?.BonusGiver is { } bonusName)
             {
                 Ui?.ShowMsgLine(BonusLine(bonusName, item, gain), zqUICharacter.Yellow, 0, false);
             }

@@ -98,8 +98,7 @@ public sealed partial class zqTown_1 : Behaviour
     static void ResetMailAndRuneMarks()
     {
         ClientLife.Current.Features.Get<MailModule>()?.ResetMailFlash();
-        zqGameItemMgr.Instance!.ShowOrClearSpellRedPoint();
-        zqGameItemMgr.Instance!.ShowOrClearDivineEquipRedPoint();
+        ClientLife.Current.Features.Get<ItemsModule>()?.RefreshRedPoints();
     }
 
     public void ShowCameraEffect(bool bImm)
