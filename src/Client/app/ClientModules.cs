@@ -44,6 +44,7 @@ public static class ClientModules
         new LubinModule(),
         new ItemsModule(),
         new RoleModule(),
+        new ResultsModule(),
         new ConsoleModule(),
         new KefuModule(),
         new AccountModule(),

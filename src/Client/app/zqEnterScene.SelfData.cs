@@ -219,7 +219,7 @@ public static partial class zqEnterScene
         var ui = Ui;
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
-        zqResultFlow.OnLevelResult(m);
+        ClientLife.Current.Features.Get<ResultsModule>()?.OnLevelResult(m);
     }
 
     // The fight level whose run was settled. A level object plays one run, so a second settlement

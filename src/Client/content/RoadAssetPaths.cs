@@ -100,7 +100,6 @@ public static class RoadAssetPaths
         ]),
         .. SettingsAssetPaths.Windows,
         .. CampaignAssetPaths.Windows,
-        .. ResultAssetPaths.Windows,
         .. ClientModules.Assets,
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,

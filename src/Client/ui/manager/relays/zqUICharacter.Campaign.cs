@@ -120,29 +120,18 @@ public sealed partial class zqUICharacter
     /// <summary>The last judged money dungeon level may be swept and the last press came from a sweep button.</summary>
     public bool IsSweep_MONEY_DUNGEONS() => m_moneyDungeonSweepable && lastSweepBtn_MONEY_DUNGEONS;
 
-    zqJiesuanWnd? ClassicResult => jiesuanWnd?.GetComponent<zqJiesuanWnd>();
+    static ResultsModule? Results => ClientLife.Current.Features.Get<ResultsModule>();
     /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>
-    public void JiesuanGoNext(int step)
-    {
-        if (step == 1) ClassicResult?.GoNext();
-    }
-    public bool JiesuanCanGoNext(int step) => ClassicResult?.CanGoNext(step) ?? false;
-    public void JiesuanGetAllItem() => ClassicResult?.GetAllItem();
-    public object? GetTreasure() => ClassicResult?.GetTreasure();
+    public void JiesuanGoNext(int step) => Results?.GoNext(this, step);
+    public bool JiesuanCanGoNext(int step) => Results?.CanGoNext(this, step) ?? false;
+    public void JiesuanGetAllItem() => Results?.GetAllItem(this);
+    public object? GetTreasure() => Results?.GetTreasure(this);
     /// <summary>Shows the damage statistics of the result window that is open.</summary>
-    public void ShowDmgPanel()
-    {
-        foreach (var key in new[] { UiWindows.JiesuanNew, UiWindows.Jiesuan, UiWindows.JiesuanHell })
-            if (GetWnd(key) is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndBase>() is { } r)
-            {
-                r.ShowDmgPanel();
-                return;
-            }
-    }
+    public void ShowDmgPanel() => Results?.ShowDmgPanel(this);
     /// <summary>An empty operation.</summary>
     public void ShowAddFriWnd() { }
     /// <summary>Remembers the role's level and experience before the settlement, for the result window's bars.</summary>
-    public void ReflashJiesuanLastLevel() => zqResultFlow.RememberLevels(this);
+    public void ReflashJiesuanLastLevel() => Results?.RememberLevels(this);
     public void SetAbyssJiesuanInfo() => NotBuilt();
     public void ShowSweepJiesuanWnd(object robResult) => NotBuilt();
     /// <summary>The prize sound, then the success effect over the interface.</summary>
