@@ -14,7 +14,7 @@ public static class AppWiring
     {
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         Widgets.Install();
-        CampaignWiring.Install();
+        NetFeatures.Set("zqLevelMsg.init", zqLevelMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
         SkillWiring.Install();

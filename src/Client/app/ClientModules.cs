@@ -45,6 +45,7 @@ public static class ClientModules
         new ItemsModule(),
         new RoleModule(),
         new ResultsModule(),
+        new CampaignModule(),
         new ConsoleModule(),
         new KefuModule(),
         new AccountModule(),

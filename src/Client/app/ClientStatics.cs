@@ -54,8 +54,9 @@ static class ClientStatics
         ZQNetGlobal.bReConnectGate = false;
         ZQNetGlobal.bHeartBeat = false;
         ZQNetGlobal.ForgetHeartBeatSent();
-        // The campaign's store and map and the activity games' flags.
-        CampaignWiring.ResetAll();
+        // The level store and the campaign map.
+        zqLevelInfo.Reset();
+        zqWorldMapPath.ResetAll();
         // The pet requests' context.
         zqPetMsg.ResetPending();
         zqUIPetControl.ResetStatics();

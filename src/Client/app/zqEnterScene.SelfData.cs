@@ -245,11 +245,7 @@ public static partial class zqEnterScene
     {
         zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        if (ui?.mCampaignMgr is { } chapter)
-        {
-            int index = zqLevelInfo.LevelIndexOf((int)m.m_LevelID);
-            if (index is >= 0 and < 6) chapter.m_LevelBtns[index]?.UpdateLevelButton(chapter.m_BattleID, false);
-        }
+        if (ui != null) ClientLife.Current.Features.Get<CampaignModule>()?.RefreshLevelButton(ui, (int)m.m_LevelID);
         if (m.m_GetCount != 0 && m.m_CardInfos.Length > 0 && m.m_CardInfos[0] is { } card)
             ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
         ui?.AddSweepInfo(m);

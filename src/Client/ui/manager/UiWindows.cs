@@ -105,8 +105,6 @@ public static class UiWindows
         new("ShowReliveTimetickWnd", "UI/UIPrefab/$Home3/ReliveTimetickWnd.prefab", Spinner: true),
         new(AwardMsgDlg, AwardMsgDlgPath, Z: -650),
         new(GuildBossAwardMsgDlg, AwardMsgDlgPath, Z: -650),
-        new("ShowTuitu", "UI/UIPrefab/$Home/LevelWnd.prefab", Spinner: true),
-        new("ShowSweepWnd", "UI/UIPrefab/$Home2/SweepWnd.prefab"),
         new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
         new("ShowExpertSkillWnd", "UI/UIPrefab/$Home3/expertWnd.prefab"),
         new("changejob", "UI/UIPrefab/$Home3/ChangeJob.prefab", Spinner: true),
