@@ -14,8 +14,7 @@ public static class AppWiring
     {
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         Widgets.Install();
-        CampaignWiring.Install();
-        NetFeatures.Set("zqItemMsg.init", zqItemMsg.init);
+        NetFeatures.Set("zqLevelMsg.init", zqLevelMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
         SkillWiring.Install();

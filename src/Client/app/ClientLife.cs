@@ -51,9 +51,6 @@ public sealed class ClientLife
 
     readonly HashSet<string> _notYet = new(StringComparer.Ordinal);
 
-    /// <summary>The hell dungeon's result of this life.</summary>
-    public readonly HellResultState HellResult = new();
-
     /// <summary>The loading screen's texts and bar of this life.</summary>
     public readonly LoadingScreenState Loading = new();
 

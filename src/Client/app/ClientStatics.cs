@@ -54,14 +54,12 @@ static class ClientStatics
         ZQNetGlobal.bReConnectGate = false;
         ZQNetGlobal.bHeartBeat = false;
         ZQNetGlobal.ForgetHeartBeatSent();
-        // The campaign's store and map and the activity games' flags.
-        CampaignWiring.ResetAll();
+        // The level store and the campaign map.
+        zqLevelInfo.Reset();
+        zqWorldMapPath.ResetAll();
         // The pet requests' context.
         zqPetMsg.ResetPending();
         zqUIPetControl.ResetStatics();
-        // The item requests' context.
-        zqItemMsg.ResetPending();
-        zqItemMgr.Reset();
         DivineWiring.ResetAll();
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;

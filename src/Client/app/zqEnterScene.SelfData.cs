@@ -110,7 +110,7 @@ public static partial class zqEnterScene
         int s = ui.playerScore, t = zqConfDataMgr.PlayerScore();
         if (s < 1) { ui.playerScore = t; return; }
         // A role-window success effect shows the change when it ends.
-        if (ui.roleWnd?.GetComponent<zqRoleWnd_1>() is { m_bEffectFinish: false, IsActiveAndEnabled: true }) return;
+        if (ClientLife.Current.Features.Get<RoleModule>()?.EffectPlaying == true) return;
         if (s < t)
         {
             if (levelUp) return;
@@ -159,7 +159,7 @@ public static partial class zqEnterScene
             {
                 ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
-            else if (zqGameItemMgr.Instance is { IsBonus: true, BonusName: var bonusName })
+            else if (ClientLife.Current.Features.Get<ItemsModule>()?.BonusGiver is { } bonusName)
             {
                 Ui?.ShowMsgLine(BonusLine(bonusName, item, gain), zqUICharacter.Yellow, 0, false);
             }
@@ -219,7 +219,7 @@ public static partial class zqEnterScene
         var ui = Ui;
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
-        zqResultFlow.OnLevelResult(m);
+        ClientLife.Current.Features.Get<ResultsModule>()?.OnLevelResult(m);
     }
 
     // The fight level whose run was settled. A level object plays one run, so a second settlement
@@ -245,11 +245,7 @@ public static partial class zqEnterScene
     {
         zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        if (ui?.mCampaignMgr is { } chapter)
-        {
-            int index = zqLevelInfo.LevelIndexOf((int)m.m_LevelID);
-            if (index is >= 0 and < 6) chapter.m_LevelBtns[index]?.UpdateLevelButton(chapter.m_BattleID, false);
-        }
+        if (ui != null) ClientLife.Current.Features.Get<CampaignModule>()?.RefreshLevelButton(ui, (int)m.m_LevelID);
         if (m.m_GetCount != 0 && m.m_CardInfos.Length > 0 && m.m_CardInfos[0] is { } card)
             ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
         ui?.AddSweepInfo(m);

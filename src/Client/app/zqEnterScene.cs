@@ -252,8 +252,7 @@ public static partial class zqEnterScene
         PreLoadAnimation(job);
         if (!LowMemory())
             foreach (var f in TownAnimations(job)) Preload(f);
-        foreach (var worn in zqGameItemMgr.Instance!.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values)
-            if (worn.mdlPath.Length > 0) Preload(worn.mdlPath);
+        foreach (var model in ClientLife.Current.Features.Get<ItemsModule>()?.WornModels() ?? []) Preload(model);
         if (ZQNetGlobal.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
             Preload(hair);
         PreLoadBuffEffect(job);

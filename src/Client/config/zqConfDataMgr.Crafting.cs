@@ -123,7 +123,7 @@ public partial class zqConfDataMgr
     {
         int cost = 0, currency = 0;
         GetSmeltAwardsAndCost(0, ClientLife.Current.Features.Get<StarsModule>()?.MeltingKind ?? 1, ref cost, ref currency);
-        return currency == 0 ? 0 : zqGameItemMgr.Instance?.GetItemCount(currency) ?? 0;
+        return currency == 0 ? 0 : ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(currency) ?? 0;
     }
 
     public List<int>? GetBoxSpend(int mask)

@@ -24,8 +24,7 @@ public partial class zqConfDataMgr
     /// <summary>The score of the stored item of a uid (the all-ones uid: the making window's item); 0 without one.</summary>
     public int GetItemScore(ulong uid)
     {
-        var store = zqGameItemMgr.Instance;
-        var item = uid == zqGameItemMgr.NoItem ? store?.tempMakeItem : store?.getItem(uid);
+        var item = ClientLife.Current.Features.Get<ItemsModule>()?.Item(uid);
         return item == null ? 0 : GetItemScore(ScoredOf(item));
     }
 

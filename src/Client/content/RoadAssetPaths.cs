@@ -64,7 +64,8 @@ public static class RoadAssetPaths
         new(SceneFile(BundleGlobal.LoginScene), false, [.. SceneAnchors, .. UiCameraObjects, .. LoginScreenObjects.Select(o => LoginScreen + o)]),
         new(SceneFile(SelectRoleScene), false, [.. SceneAnchors, .. SelectRoleStage]),
         new(SceneFile(TownScene), false, SceneAnchors),
-        .. CampaignAssetPaths.Scenes,
+        // The campaign map in the town: its camera, its path and the corners of its drag.
+        new(SceneFile(TownScene), false, [LevelPaths.WorldCamera, zqWorldMapPath.ObjectName, .. zqCameraDrag.CameraPoints]),
     ];
 
     static string[] BoxButtons(string confirm, string? cancel) =>
@@ -99,16 +100,6 @@ public static class RoadAssetPaths
             "Panel_groupList", "Panel_groupList/group0", "Panel_groupList/group0/word",
         ]),
         .. SettingsAssetPaths.Windows,
-        .. CampaignAssetPaths.Windows,
-        .. ResultAssetPaths.Windows,
-        .. RoleAssetPaths.Windows,
-        .. ItemAssetPaths.Windows,
-        .. ItemSelectAssetPaths.Windows,
-        .. OpenTreasureAssetPaths.Windows,
-        .. OpenSelectTreasureAssetPaths.Windows,
-        .. SourceAssetPaths.Windows,
-        .. TipAssetPaths.Windows,
-        .. DetailAssetPaths.Windows,
         .. ClientModules.Assets,
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,

@@ -18,7 +18,7 @@ public static class HudWiring
     /// <summary>A new level scene: an earlier level's pending no-death task is dropped before the scene's tasks start.</summary>
     static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (zqLevelTaskMgr.HasInstance) zqLevelTaskMgr.Instance?.OnLevelSceneLoaded();
+        ClientLife.Current.Features.Get<CampaignModule>()?.LevelSceneLoaded();
     }
 }
 

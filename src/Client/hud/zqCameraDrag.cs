@@ -38,16 +38,19 @@ public sealed class zqCameraDrag : Behaviour
     const float SampleAge = 0.3f, RestSeconds = 0.05f, GlideSeconds = 0.8f, SpringFactor = 0.2f, Decay = 0.991f;
 
     /// <summary>The scaled clock the samples and the rest test use (tests step it).</summary>
+    /// <summary>The town scene's four corner points of the map camera's drag.</summary>
+    public static readonly string[] CameraPoints = ["CameraPointA", "CameraPointB", "CameraPointC", "CameraPointD"];
+
     static float Now => Time.GameTime;
 
     protected override void Start()
     {
         if (posA == null)
         {
-            posA = GameObject.Find(CampaignAssetPaths.CameraPoints[0]);
-            posB = GameObject.Find(CampaignAssetPaths.CameraPoints[1]);
-            posC = GameObject.Find(CampaignAssetPaths.CameraPoints[2]);
-            posD = GameObject.Find(CampaignAssetPaths.CameraPoints[3]);
+            posA = GameObject.Find(CameraPoints[0]);
+            posB = GameObject.Find(CameraPoints[1]);
+            posC = GameObject.Find(CameraPoints[2]);
+            posD = GameObject.Find(CameraPoints[3]);
         }
         if (posA == null || posC == null || posD == null) return;
         float s = AspectShift(ZQGlobal.screenAspectRatio);

@@ -12,14 +12,15 @@ public sealed class LevelStoreTests : AppHost
 {
     public LevelStoreTests()
     {
-        CampaignWiring.ResetAll();
         zqNewInfoMgr.Instance!.Init(null);
         Assert.True(Load(), "the fixture loads");
     }
 
     public override void Dispose()
     {
-        CampaignWiring.ResetAll();
+        // Classes that start no life of their own find the level store and the map path fresh.
+        zqLevelInfo.Reset();
+        zqWorldMapPath.ResetAll();
         base.Dispose();
     }
 
@@ -115,7 +116,7 @@ public sealed class LevelStoreTests : AppHost
     [Fact]
     public void Before_the_load_the_queries_answer_empty()
     {
-        CampaignWiring.ResetAll();
+        zqLevelInfo.Reset();
         Assert.Equal((0, 0, "", false), (zqLevelInfo.ReliveLimit(11011), zqLevelInfo.ReliveCash(11011), zqLevelInfo.GetLevelShowName(11011), zqLevelInfo.GetLevelValid(11011)));
     }
 

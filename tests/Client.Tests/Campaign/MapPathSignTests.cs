@@ -13,7 +13,6 @@ public sealed class MapPathSignTests : AppHost
 
     public MapPathSignTests()
     {
-        CampaignWiring.ResetAll();
         zqNewInfoMgr.Instance!.Init(null);
         zqLevelProperty L(int id, int precedent = -1) => new()
         {
@@ -55,7 +54,9 @@ public sealed class MapPathSignTests : AppHost
 
     public override void Dispose()
     {
-        CampaignWiring.ResetAll();
+        // Classes that start no life of their own find the level store and the map path fresh.
+        zqLevelInfo.Reset();
+        zqWorldMapPath.ResetAll();
         base.Dispose();
     }
 

@@ -12,7 +12,6 @@ public sealed class PeripheryTests : AppHost
 {
     public PeripheryTests()
     {
-        CampaignWiring.ResetAll();
         zqLevelInfo.LoadLevelConfig(zqBinaryFormatter.BinaryTableBytes(new object[]
         {
             new zqLevelProperty { ID = 11061, ShowName = "终章", DailyTimes = 5, Energy = 6, MultipleNum = [1], MaxResetTime = 2, ResetCost1 = 20 },
@@ -23,7 +22,9 @@ public sealed class PeripheryTests : AppHost
 
     public override void Dispose()
     {
-        CampaignWiring.ResetAll();
+        // Classes that start no life of their own find the level store and the map path fresh.
+        zqLevelInfo.Reset();
+        zqWorldMapPath.ResetAll();
         base.Dispose();
     }
 

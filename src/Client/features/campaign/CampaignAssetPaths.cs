@@ -49,7 +49,7 @@ public static class CampaignAssetPaths
     // The campaign map in the town.
     public const string DragPanel = "dragpanel_world";
     public const string WorldButton = "world", TownButton = "town";
-    public static readonly string[] CameraPoints = ["CameraPointA", "CameraPointB", "CameraPointC", "CameraPointD"];
+    public static string[] CameraPoints => zqCameraDrag.CameraPoints;
     public const string Chapter = "chapter_";
 
     /// <summary>The level buttons' children the chapter window reads.</summary>
@@ -86,11 +86,5 @@ public static class CampaignAssetPaths
             .. Enumerable.Range(1, 4).SelectMany(i => new[] { "", "/Select", "/UnSelect", "/frame" }.Select(c => zqTown_1.WorldMapFace + "/tabs/" + zqTown_1.DifficultyTab + i + c)),
             "Yun/cloud0",
         ]),
-    ];
-
-    /// <summary>The campaign map's objects in the town scene.</summary>
-    public static readonly RoadAsset[] Scenes =
-    [
-        new(RoadAssetPaths.SceneFile(RoadAssetPaths.TownScene), false, [LevelPaths.WorldCamera, zqWorldMapPath.ObjectName, .. CameraPoints]),
     ];
 }

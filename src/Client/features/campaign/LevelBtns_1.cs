@@ -24,18 +24,16 @@ public sealed class LevelBtns_1 : Behaviour
     /// <summary>The chapter id (the level id is derived, see <see cref="GetLevelID"/>).</summary>
     public int m_iLevelID;
 
-    public static Color COLOR_GREY = Color.White;
-    public static Color LevelNameColor, SpriteColor, TimesColor, ExpColor;
-    public static int s_nLastSelectedLevelId;
+    // The tints and the last choice are the life's (a new life reads the tints off its first window again).
+    public static Color COLOR_GREY { get => S.grey; set => S.grey = value; }
+    public static Color LevelNameColor { get => S.levelName; set => S.levelName = value; }
+    public static Color SpriteColor { get => S.sprite; set => S.sprite = value; }
+    public static Color TimesColor { get => S.times; set => S.times = value; }
+    public static Color ExpColor { get => S.exp; set => S.exp = value; }
     public const string Filled = "x1", Empty = "x2";
     public const string LockedText = "此关卡还未解锁。";
-
-    /// <summary>Forgets the colours the first button took (a new process life).</summary>
-    public static void ResetStatics()
-    {
-        COLOR_GREY = Color.White;
-        s_nLastSelectedLevelId = 0;
-    }
+    public static int s_nLastSelectedLevelId { get => S.lastSelectedLevelId; set => S.lastSelectedLevelId = value; }
+    static CampaignState S => CampaignModule.State;
 
     protected override void Awake()
     {

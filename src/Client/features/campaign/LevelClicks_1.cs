@@ -21,15 +21,10 @@ public sealed class LevelClicks_1 : Behaviour
     public int ResetTimesIdx;
 
     public static uint m_BuffCost1 = 1000, m_BuffCost2 = 1000, m_BuffCost3 = 10, m_BuffCost4 = 10;
-    public static GameObject? m_LevelRewardWnd;
-    public static bool m_isLoadLevelRewardWnd;
+    // The star box pop-up of the life's chapter window, and whether its asset is loading.
+    public static GameObject? m_LevelRewardWnd { get => CampaignModule.State.rewardWnd; set => CampaignModule.State.rewardWnd = value; }
+    public static bool m_isLoadLevelRewardWnd { get => CampaignModule.State.rewardWndLoading; set => CampaignModule.State.rewardWndLoading = value; }
     public const float StartDebounceSeconds = 2f;
-
-    public static void ResetStatics()
-    {
-        m_LevelRewardWnd = null;
-        m_isLoadLevelRewardWnd = false;
-    }
 
     protected override void Awake()
     {

@@ -200,34 +200,27 @@ public sealed class LevelWnd_1 : Behaviour
 /// </summary>
 public static class CampaignResets
 {
-    static readonly Dictionary<uint, Action<SC_RESET_LEVEL_ACK>> s_pending = new();
-    static Action<SC_RESET_LEVEL_ACK>? s_last;
+    static CampaignState S => CampaignModule.State;
 
     /// <summary>A window that can ask for resets takes the reply handler (registering it once per window is enough).</summary>
     public static void Register(LevelWnd_1 wnd) => Register(m => wnd.OnMessage_SC_RESET_LEVEL_ACK(SC_RESET_LEVEL_ACK.static_id, m));
 
     public static void Register(Action<SC_RESET_LEVEL_ACK> window)
     {
-        s_last = window;
+        S.lastResetWindow = window;
         Net.MessageHandlers.On<SC_RESET_LEVEL_ACK>(OnAck);
     }
 
     /// <summary>Sends the reset of a level and remembers who is to hear the answer.</summary>
     public static void Ask(uint levelId, Action<SC_RESET_LEVEL_ACK> answerTo)
     {
-        s_pending[levelId] = answerTo;
+        S.pendingResets[levelId] = answerTo;
         Net.ZQNetGlobal.SendMessage(new CS_RESET_LEVEL_REQ { m_LevelID = levelId });
     }
 
     public static void OnAck(int id, SC_RESET_LEVEL_ACK msg)
     {
-        if (s_pending.Remove(msg.m_LevelID, out var asker)) asker(msg);
-        else s_last?.Invoke(msg);
-    }
-
-    public static void Reset()
-    {
-        s_pending.Clear();
-        s_last = null;
+        if (S.pendingResets.Remove(msg.m_LevelID, out var asker)) asker(msg);
+        else S.lastResetWindow?.Invoke(msg);
     }
 }

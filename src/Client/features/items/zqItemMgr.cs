@@ -12,11 +12,9 @@ public sealed class zqItemMgr
 {
     public const ulong NoItem = ulong.MaxValue;
 
-    static zqItemMgr? s_instance;
-    public static zqItemMgr instance => s_instance ??= new zqItemMgr();
+    /// <summary>The lists of the running life (a new life starts with none).</summary>
+    public static zqItemMgr instance => ItemsModule.State.Lists;
     public static zqItemMgr inst => instance;
-    /// <summary>A client life starts with no lists.</summary>
-    public static void Reset() => s_instance = null;
 
     public readonly Dictionary<int, SItemList> m_ItemInfo = new();
 

@@ -14,26 +14,34 @@ public enum eUseType : byte { eUT_Invalid = 0, eUT_Normal = 1, eUT_OpenTreasure 
 /// <summary>
 /// Where all the hero's item data comes in: the bag and worn lists fill the item store, the single
 /// enter and leave notices update it, and every change of worn equipment runs the five equipment
-/// buff refreshes. The static state follows the requests under way (melts, box opening, make-up);
-/// it lives for the process and a client life's start puts it back.
+/// buff refreshes. The state of the requests under way (melts, box opening, make-up) is the items
+/// module's of one life.
 /// </summary>
 public static partial class zqItemMsg
 {
-    public static bool m_bBeginSaleSpell, m_bBeginSaleDivineEquip;
-    public static int m_iSaleSpellNum, m_iSaleSpellReceiveNum, m_iSaleDivineEquipNum, m_iSaleDivineEquipReceiveNum;
-    public static bool s_bUsingItem;
-    public static int s_nUsingItemId;
-    public static readonly List<stItem> s_lstTemplate = new();
-    public static int makeUpId;
-    public static int iSpellJinhua, iDivineEquipStone, iDivineEquipStarDust;
+    // The requests under way, the items module's state of one life (a new life starts with none).
+    static ItemsState S => ItemsModule.State;
+    public static bool m_bBeginSaleSpell { get => S.BeginSaleSpell; set => S.BeginSaleSpell = value; }
+    public static bool m_bBeginSaleDivineEquip { get => S.BeginSaleDivineEquip; set => S.BeginSaleDivineEquip = value; }
+    public static int m_iSaleSpellNum { get => S.SaleSpellNum; set => S.SaleSpellNum = value; }
+    public static int m_iSaleSpellReceiveNum { get => S.SaleSpellReceiveNum; set => S.SaleSpellReceiveNum = value; }
+    public static int m_iSaleDivineEquipNum { get => S.SaleDivineEquipNum; set => S.SaleDivineEquipNum = value; }
+    public static int m_iSaleDivineEquipReceiveNum { get => S.SaleDivineEquipReceiveNum; set => S.SaleDivineEquipReceiveNum = value; }
+    public static bool s_bUsingItem { get => S.UsingItem; set => S.UsingItem = value; }
+    public static int s_nUsingItemId { get => S.UsingItemId; set => S.UsingItemId = value; }
+    public static List<stItem> s_lstTemplate => S.Templates;
+    public static int makeUpId { get => S.MakeUpId; set => S.MakeUpId = value; }
+    public static int iSpellJinhua { get => S.SpellJinhua; set => S.SpellJinhua = value; }
+    public static int iDivineEquipStone { get => S.DivineEquipStone; set => S.DivineEquipStone = value; }
+    public static int iDivineEquipStarDust { get => S.DivineEquipStarDust; set => S.DivineEquipStarDust = value; }
 
     /// <summary>The uids a melt or decomposition was sent for and whose leave notices have not come yet.</summary>
-    public static readonly HashSet<ulong> s_pendingSales = new();
+    public static HashSet<ulong> s_pendingSales => S.PendingSales;
 
     public const string ChangeEquipSound = "$UI_sound_1/change_equip.wav", AcceptPrizeSound = "$UI_sound_1/accept_prize.wav",
         StrengthenSound = "$UI_sound_1/strengthen_equip.wav";
 
-    /// <summary>A client life's start: the requests' context as a fresh process has it.</summary>
+    /// <summary>The requests' context as a new life has it.</summary>
     public static void ResetPending()
     {
         m_bBeginSaleSpell = m_bBeginSaleDivineEquip = s_bUsingItem = false;

@@ -23,7 +23,7 @@ public sealed class HellResultState
 public static class zqHellResult
 {
     /// <summary>This client life's result: a new life starts with none.</summary>
-    public static HellResultState State => ClientLife.Current.HellResult;
+    public static HellResultState State => ResultsModule.State;
 
     /// <summary>The box's drops arrived: the camera shows the final hell result.</summary>
     public static void OnBoxDrops(int id, SC_TEAM_ENGGAME_DROP_ACK msg)

@@ -250,9 +250,9 @@ public sealed partial class zqGameCamera
         yield return new WaitForSeconds(time);
         IEShowResult = null;
         Debug.Log("Final Show Hell Result !!! ForceOpenBox :" + (forceOpenBox ? "True" : "False"));
-        if (forceOpenBox) zqHellResult.OpenBox();
+        if (forceOpenBox) ClientLife.Current.Features.Get<ResultsModule>()?.OpenHellBox();
         // Shown once per run; only box items that came after the first showing open it again.
-        if (hellResultShown && zqHellResult.State.boxInfo == null) yield break;
+        if (hellResultShown && !(ClientLife.Current.Features.Get<ResultsModule>()?.HellBoxWaiting ?? false)) yield break;
         hellResultShown = true;
         UiMgr?.ShowJiesuanWndHell(1);
     }

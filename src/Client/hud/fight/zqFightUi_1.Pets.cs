@@ -96,7 +96,7 @@ public sealed partial class zqFightUi_1
     {
         foreach (var b in skillPetObject) Show(b, false);
         if (LevelType == LT.DeadOrAlive) return;
-        int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
+        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
         bool visible = drug != 0;
         int drugPet = PetDrugPet(drug);
         int k = 0;
@@ -165,7 +165,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPetDrugSkillIcon()
     {
-        if ((zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0) is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
+        if ((ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0) is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
         SetSprite(Find<UISprite>(m_petDrugSkill, "Btn/Background"), item.IconPath + "_y");
     }
 

@@ -468,7 +468,7 @@ public sealed partial class zqFightUi_1 : Behaviour
 
     static bool PetDrugVisibleAtStart(HudLevelLayout layout)
     {
-        int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
+        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
         if (layout.NoPetDrug || drug == 0) return false;
         if (layout.PetDrugAlways) return true;
         var first = WarPet(0) ?? WarPet(1);

@@ -98,7 +98,7 @@ public sealed partial class zqUICharacter
     public void ShowRelive()
     {
         SceneHud?.ShowRelive();
-        zqLevelTaskMgr.Instance?.AddNoDieResult(false);
+        ClientLife.Current.Features.Get<CampaignModule>()?.HeroFell();
     }
 
     public void HideRelive() => SceneHud?.HideRelive();

@@ -88,27 +88,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
     public static void GetEquipSpellDivineBuff(IDictionary? items, List<int> buffs)
     {
         if (items == null) return;
-        var equipSuits = new Dictionary<int, int>();
-        var runeSuits = new Dictionary<int, int>();
-        foreach (DictionaryEntry e in items)
-        {
-            if (e.Value is not zqGameItem item) continue;
-            switch (item.itemClass)
-            {
-                case zqGameItem.ClassRune:
-                    zqItemMsg.GetSpellBuff(item, buffs);
-                    zqItemMsg.GetSuitInfo(item, runeSuits);
-                    break;
-                case zqGameItem.ClassDivine:
-                    zqItemMsg.GetDivineBuff(item, buffs);
-                    break;
-                default:
-                    zqItemMsg.GetSuitInfo(item, equipSuits);
-                    break;
-            }
-        }
-        foreach (var (suit, count) in equipSuits) zqItemMsg.GetSuitBuff(suit, count, buffs);
-        foreach (var (suit, count) in runeSuits) zqItemMsg.GetSpellSuitBuff(suit, count, buffs);
+        ClientLife.Current.Features.Get<ItemsModule>()?.WornBuffs(items, buffs);
     }
 
     protected override void Update()

@@ -99,7 +99,7 @@ public sealed partial class zqGameLevel
             LoadTestTables();
         }
         zqResourceMgr.Instance.init(testMode);
-        zqGameItemMgr.Instance!.init(testMode);
+        ClientLife.Current.Features.Get<ItemsModule>()?.InitStore(testMode);
         db?.init(testMode);
         if (testMode && db != null && db.MainCharBaseProp == null) db.MainCharBaseProp = TestPlayerProperty();
         zqTime.timeScale = 1f;

@@ -159,7 +159,7 @@ public static class zqLevelMsg
         {
             // A refused run is never settled: a sweep waiting for it ends here, and no report is sent for it.
             Refused(msg.m_Result);
-            zqSweepWnd.OnRunRefused();
+            ClientLife.Current.Features.Get<CampaignModule>()?.RunRefused();
             return;
         }
         if (msg.m_LevelBattleType == AbyssBoss)

@@ -56,7 +56,7 @@ public sealed partial class zqTown_1
         ClientLife.Current.Features.Get<ChatModule>()?.ShowTownChatWnd();
     }
 
-    static List<zqGameItem> UseList => zqGameItemMgr.Instance!.sortUseList;
+    static List<zqGameItem> UseList => ClientLife.Current.Features.Get<ItemsModule>()?.UseList ?? [];
 
     void ShowFirstUseItem()
     {
@@ -117,7 +117,7 @@ public sealed partial class zqTown_1
 
     public void OnUseItem()
     {
-        if (UseList is { Count: > 0 } list) zqGameItemMgr.Instance!.OnUseItem(list[0], 0);
+        if (UseList is { Count: > 0 } list) ClientLife.Current.Features.Get<ItemsModule>()?.Use(list[0]);
     }
 
     public void OnSkipItem()
@@ -131,14 +131,14 @@ public sealed partial class zqTown_1
     public void RefreshQuickItem()
     {
         var list = UseList;
-        var store = zqGameItemMgr.Instance!;
-        if (list is { Count: > 0 } && (store.getItem(list[0].instanceID) == null || list[0].UseCostItemId != 0 && store.GetItemCountByTemplateID(list[0].UseCostItemId) < 1)) list.RemoveAt(0);
+        var items = ClientLife.Current.Features.Get<ItemsModule>();
+        if (list is { Count: > 0 } && (items?.Item(list[0].instanceID) == null || list[0].UseCostItemId != 0 && items.ItemCountByTemplate(list[0].UseCostItemId) < 1)) list.RemoveAt(0);
         ShowFirstUseItem();
     }
 
     public void OnBonusBtn()
     {
-        zqItemMsg.notifyGetBonus();
+        ClientLife.Current.Features.Get<ItemsModule>()?.TakeBonus();
     }
 
     public void ShowPowerUp() => UI?.ShowGuideBookWnd(true);
@@ -157,7 +157,7 @@ public sealed partial class zqTown_1
     {
         if (Db?.MainCharBaseProp is not { } hero || hero.Level < PowerUpLevel) return false;
         tempItemCount = 0;
-        foreach (var item in zqGameItemMgr.Instance!.GetAllEquipItems())
+        foreach (var item in ClientLife.Current.Features.Get<ItemsModule>()?.EquipItems() ?? [])
         {
             if (tempItemCount == tempItems.Length) Array.Resize(ref tempItems, tempItems.Length * 2);
             tempItems[tempItemCount++] = item;
@@ -176,7 +176,7 @@ public sealed partial class zqTown_1
     public void RefreshPetDrugRedpoint()
     {
         if (!GameObject.ActiveInHierarchy || zqNewInfoMgr.Instance is not { } mgr) return;
-        if (zqGameItemMgr.Instance!.HasPetDrugToWear()) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
+        if (ClientLife.Current.Features.Get<ItemsModule>()?.HasPetDrugToWear == true) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
         else mgr.ClearNewInfo(NewInfoType.Type_PetDrug);
     }
 

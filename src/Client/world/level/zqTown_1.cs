@@ -98,8 +98,7 @@ public sealed partial class zqTown_1 : Behaviour
     static void ResetMailAndRuneMarks()
     {
         ClientLife.Current.Features.Get<MailModule>()?.ResetMailFlash();
-        zqGameItemMgr.Instance!.ShowOrClearSpellRedPoint();
-        zqGameItemMgr.Instance!.ShowOrClearDivineEquipRedPoint();
+        ClientLife.Current.Features.Get<ItemsModule>()?.RefreshRedPoints();
     }
 
     public void ShowCameraEffect(bool bImm)
@@ -119,7 +118,7 @@ public sealed partial class zqTown_1 : Behaviour
     static void SelectTab()
     {
         int d = zqUICharacter.HasInstance ? zqUICharacter.Instance!.iCampaignDifficulty : 0;
-        GameObject.Find(DifficultyTab + d)?.GetComponent<ChooseDifficulty>()?.ActiveDifficulty();
+        ClientLife.Current.Features.Get<CampaignModule>()?.ChooseDifficultyTab(GameObject.Find(DifficultyTab + d));
     }
 
     /// <summary>Covers the view with clouds; in the middle the map turns to the new difficulty.</summary>

@@ -572,9 +572,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
             report.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
             return (int)zqConfDataMgr.GetLapBossResult(ui.iCurrentLevelID, (int)Math.Clamp(last, 0, int.MaxValue), report.m_ActivityAbyssTotalDamage);
         }
-        var tasks = zqLevelTaskMgr.Instance!;
-        tasks.AddResult(0, true);
-        return Math.Clamp(tasks.score, 0, zqLevelTaskMgr.TaskNum);
+        return ClientLife.Current.Features.Get<CampaignModule>()?.WinStars() ?? 0;
     }
 
     // ---- the level's figures --------------------------------------------------------------------

@@ -87,7 +87,7 @@ public sealed class zqWorldMapPath : Behaviour
 
         public void Click(GameObject card)
         {
-            if (db != null) zqLevelItem.ClickLevelItem(zqLevelInfo.BattleID(db.id));
+            if (db != null) ClientLife.Current.Features.Get<CampaignModule>()?.ClickChapter(zqLevelInfo.BattleID(db.id));
         }
     }
 

@@ -2,14 +2,12 @@ using Engine;
 
 namespace ZQ;
 
-// Campaign map, sweep and settlement relays: feature windows go to the feature window port once a feature installs it.
+// Campaign map, sweep and settlement relays: the chapter and sweep windows are the campaign module's.
 public sealed partial class zqUICharacter
 {
     /// <summary>The chapter window (its asset's root), or null before its first showing or after a scene switch removed it.</summary>
     public GameObject? CampaignWnd => GetWnd(CampaignAssetPaths.LevelWndKey);
     public GameObject? sweepWnd => GetWnd(CampaignAssetPaths.SweepWndKey);
-    /// <summary>The chapter window's component on its "LevelChoose" child.</summary>
-    public LevelWnd_1? mCampaignMgr => CampaignWnd?.Transform.Find(CampaignAssetPaths.LevelChoose)?.GameObject.GetComponent<LevelWnd_1>();
     /// <summary>The campaign map entry pressed last; an entry opens only when released on itself.</summary>
     public GameObject? showLevel;
     public int sweepId, sweepTime, sweepEp;
@@ -17,45 +15,18 @@ public sealed partial class zqUICharacter
     public readonly List<int> sweepIds = new(), sweepTimes = new(), sweepEps = new();
     public int sweepLevelId_MONEY_DUNGEONS = -1;
     public bool lastSweepBtn_MONEY_DUNGEONS;
-    bool m_campaignEscape;
+    static CampaignModule? Campaign => ClientLife.Current.Features.Get<CampaignModule>();
 
     public void ShowTuitu(int chapter) => ShowTuitu(chapter, false, 0, 0, -1);
     public void ShowTuitu() => ShowTuitu(iLastCampaignID);
 
     /// <summary>
-    /// Opens the chapter window for a chapter (loading it on first use behind the spinner); with
+    /// Opens the chapter window for a chapter (the campaign module's window); with
     /// <paramref name="atOnce"/> it is only hidden. A level index of 0 or more opens that level's panel too.
     /// </summary>
-    public void ShowTuitu(int chapter, bool atOnce, float x, float y, int levelIndex)
-    {
-        iLastCampaignID = chapter;
-        var wnd = OpenWnd(CampaignAssetPaths.LevelWndKey, _ => ShowTuitu(chapter, atOnce, x, y, levelIndex));
-        if (wnd == null) return;
-        if (Slot(CampaignAssetPaths.LevelWndKey).Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
-        if (!m_campaignEscape)
-        {
-            m_campaignEscape = true;
-            RegisterEscape(EscapeGroup.Popups, CampaignAssetPaths.LevelWndKey, () => IsWndShown(CampaignAssetPaths.LevelWndKey), () => HideTuitu(false));
-            RegisterEscape(EscapeGroup.Popups, CampaignAssetPaths.SweepWndKey, () => IsWndShown(CampaignAssetPaths.SweepWndKey),
-                () => sweepWnd?.GetComponent<zqSweepWnd>()?.OnClose());
-        }
-        if (atOnce)
-        {
-            wnd.SetActive(false);
-            return;
-        }
-        wnd.SetActive(true);
-        var mgr = mCampaignMgr;
-        if (mgr == null)
-        {
-            Debug.LogError("chapter window without its LevelWnd_1");
-            return;
-        }
-        mgr.ShowCampaign(chapter);
-        if (levelIndex is >= 0 and < 6) mgr.m_LevelBtns[levelIndex]?.ShowLevelPrepare(0);
-    }
+    public void ShowTuitu(int chapter, bool atOnce, float x, float y, int levelIndex) => Campaign?.ShowChapter(this, chapter, atOnce, x, y, levelIndex);
 
-    public void HideTuitu(bool atOnce) => mCampaignMgr?.HideCampaign();
+    public void HideTuitu(bool atOnce) => Campaign?.HideChapter(this);
 
     public void ShowLevelPrepare(int levelId) => ShowLevelPrepare(levelId, 0, 0);
 
@@ -74,28 +45,14 @@ public sealed partial class zqUICharacter
     public void JumpOver() => NotBuilt();
 
     /// <summary>Opens the sweep window: result panel, expert preparation or preparation; loaded on first use.</summary>
-    public void ShowSweepWnd(bool result)
-    {
-        var wnd = OpenWnd(CampaignAssetPaths.SweepWndKey, _ => ShowSweepWnd(result));
-        if (wnd?.GetComponent<zqSweepWnd>() is not { } sweep) return;
-        if (result) sweep.ShowResult();
-        else if (isSpecialSweep) sweep.ShowSpecialPrepare();
-        else sweep.ShowPrepare();
-    }
+    public void ShowSweepWnd(bool result) => Campaign?.ShowSweep(this, result);
 
     /// <summary>One quick run of an activity dungeon level: the window stays hidden and the reward comes as the items pop-up.</summary>
-    public void ShowActivitySweepWnd(byte battleType, int levelId)
-    {
-        var wnd = OpenWnd(CampaignAssetPaths.SweepWndKey, _ => ShowActivitySweepWnd(battleType, levelId));
-        if (wnd?.GetComponent<zqSweepWnd>() is not { } sweep) return;
-        wnd.SetActive(false);
-        sweep.SetSweepCount(1);
-        sweep.BeginSweep(battleType, levelId);
-    }
+    public void ShowActivitySweepWnd(byte battleType, int levelId) => Campaign?.ShowActivitySweep(this, battleType, levelId);
 
-    public void AddSweepInfo(Protocol.CliProto.SC_TREASURE_CHEST_NTF settlement) => sweepWnd?.GetComponent<zqSweepWnd>()?.AddInfo(settlement);
+    public void AddSweepInfo(Protocol.CliProto.SC_TREASURE_CHEST_NTF settlement) => Campaign?.AddSweepInfo(this, settlement);
     public bool IsSweepShow() => sweepWnd is { ActiveInHierarchy: true };
-    public void ShowSweepWndLevelUp() => sweepWnd?.GetComponent<zqSweepWnd>()?.LevelUp();
+    public void ShowSweepWndLevelUp() => Campaign?.SweepLevelUp(this);
     public void ClearSweepIds() => sweepIds.Clear();
     public void ClearSweepTimes() => sweepTimes.Clear();
     public void ClearSweepEps() => sweepEps.Clear();
@@ -120,29 +77,18 @@ public sealed partial class zqUICharacter
     /// <summary>The last judged money dungeon level may be swept and the last press came from a sweep button.</summary>
     public bool IsSweep_MONEY_DUNGEONS() => m_moneyDungeonSweepable && lastSweepBtn_MONEY_DUNGEONS;
 
-    zqJiesuanWnd? ClassicResult => jiesuanWnd?.GetComponent<zqJiesuanWnd>();
+    static ResultsModule? Results => ClientLife.Current.Features.Get<ResultsModule>();
     /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>
-    public void JiesuanGoNext(int step)
-    {
-        if (step == 1) ClassicResult?.GoNext();
-    }
-    public bool JiesuanCanGoNext(int step) => ClassicResult?.CanGoNext(step) ?? false;
-    public void JiesuanGetAllItem() => ClassicResult?.GetAllItem();
-    public object? GetTreasure() => ClassicResult?.GetTreasure();
+    public void JiesuanGoNext(int step) => Results?.GoNext(this, step);
+    public bool JiesuanCanGoNext(int step) => Results?.CanGoNext(this, step) ?? false;
+    public void JiesuanGetAllItem() => Results?.GetAllItem(this);
+    public object? GetTreasure() => Results?.GetTreasure(this);
     /// <summary>Shows the damage statistics of the result window that is open.</summary>
-    public void ShowDmgPanel()
-    {
-        foreach (var key in new[] { UiWindows.JiesuanNew, UiWindows.Jiesuan, UiWindows.JiesuanHell })
-            if (GetWnd(key) is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndBase>() is { } r)
-            {
-                r.ShowDmgPanel();
-                return;
-            }
-    }
+    public void ShowDmgPanel() => Results?.ShowDmgPanel(this);
     /// <summary>An empty operation.</summary>
     public void ShowAddFriWnd() { }
     /// <summary>Remembers the role's level and experience before the settlement, for the result window's bars.</summary>
-    public void ReflashJiesuanLastLevel() => zqResultFlow.RememberLevels(this);
+    public void ReflashJiesuanLastLevel() => Results?.RememberLevels(this);
     public void SetAbyssJiesuanInfo() => NotBuilt();
     public void ShowSweepJiesuanWnd(object robResult) => NotBuilt();
     /// <summary>The prize sound, then the success effect over the interface.</summary>

@@ -60,12 +60,12 @@ public sealed partial class zqUICharacter
     public void RefreshBonus()
     {
         if (Hud?.bonusBtn is not { } button) return;
-        var parcels = zqGameItemMgr.Instance!.bonusList;
-        bool waiting = parcels.Count > 0;
+        var items = Items;
+        bool waiting = items?.BonusCount > 0;
         button.SetActive(waiting);
         if (waiting && button.Transform.Find("BonusName")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label)
             label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusName") is { Length: > 0 } f ? f : "{0}",
-                Engine.UI.UIMarkup.Escape(parcels[^1].fromName));
+                Engine.UI.UIMarkup.Escape(items!.NewestBonusGiver));
     }
     public void KillSelfPet(object actor) => NotBuilt();
     public void RefreshTownQuickItem() => NotBuilt();

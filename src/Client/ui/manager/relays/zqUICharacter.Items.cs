@@ -2,7 +2,7 @@ using Engine;
 
 namespace ZQ;
 
-// Tip, item-select, source and treasure windows; role, fashion and pet windows: feature windows go to the feature window port once a feature installs it.
+// The UI manager's tip, item-select, source, box, role, fashion and pet windows: the items and role windows are their modules'.
 public sealed partial class zqUICharacter
 {
     public TipType lastTipType;
@@ -25,207 +25,90 @@ public sealed partial class zqUICharacter
     public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
+    static ItemsModule? Items => ClientLife.Current.Features.Get<ItemsModule>();
+    static RoleModule? Role => ClientLife.Current.Features.Get<RoleModule>();
+
     public void ShowTip(TipType kind, ulong id) => ShowTip(kind, id, false, false, true, PanelType.Panel_None, false, true, -1);
-    /// <summary>
-    /// The shared tip window (loaded once, kept for the client's life): the kind and id become the
-    /// last tip, which its buttons act on; the sources of the item follow when asked. Divine pieces
-    /// have their own tip window.
-    /// </summary>
-    public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job)
-    {
-        if (kind == TipType.DivineEquipItem) { ClientLife.Current.Features.Get<DivineModule>()?.ShowTip(id); return; }
-        var wnd = OpenWnd(TipAssetPaths.Key, _ => ShowTip(kind, id, bShowSource, isNeedBtn, bInBag, panel, isPreLoad, bWndAni, job));
-        if (wnd?.GetComponent<zqTipWnd_2>() is not { } tip) return;
-        lastTipType = kind;
-        lastTipId = id;
-        if (isPreLoad) return;
-        ShowWndStep(TipAssetPaths.Key, wnd);
-        // The tip stands over the window it was opened from and under its source panel.
-        RegisterEscape(EscapeGroup.Popups - 1, TipAssetPaths.Key, IsTipShow, () => HideTip());
-        tip.ShowTip(kind, id, isNeedBtn, bInBag, (int)panel, job);
-        if (bShowSource) tip.OnClickSourceBtn();
-    }
-    public zqTipWnd_2? TipWindow => tipWnd?.GetComponent<zqTipWnd_2>();
+    /// <summary>The shared tip window on an item, skill or pet (the items module's window).</summary>
+    public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job) =>
+        Items?.ShowTip(this, kind, id, bShowSource, isNeedBtn, bInBag, panel, isPreLoad, bWndAni, job);
     /// <summary>The tip and its comparison copy go: at once when asked (another window takes over), else with the pop-up's fade.</summary>
-    public void HideTip(bool bImm = false)
-    {
-        if (tipWnd is not { } wnd) return;
-        wnd.Transform.Find(TipAssetPaths.PropCompare)?.GameObject.SetActive(false);
-        if (bImm || !wnd.ActiveSelf) wnd.SetActive(false);
-        else WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, TipHideSeconds);
-        // A market tip goes with the market's batch panel beside it.
-        if (ClientLife.Current.Features is { } f && f.Has<MarketModule>()) f.Get<MarketModule>()!.TipHidden();
-    }
+    public void HideTip(bool bImm = false) => Items?.HideTip(this, bImm);
     public const float TipHideSeconds = 0.2f;
-    public void RefreshTip() => TipWindow?.RefreshTip();
-    public void TipNextSkill() { if (TipWindow is { } tip) { tip.CurrentId = (ulong)(uint)curSkillId; tip.TipNextSkill(); } }
+    public void RefreshTip() => Items?.RefreshTip(this);
+    public void TipNextSkill() => Items?.TipNextSkill(this);
     public void SetTipSkillID(int skillId) => curSkillId = skillId;
     public bool IsTipShow() => tipWnd is { ActiveInHierarchy: true };
     public void ShowSkillTip(TipType type, int skillId, int job) => ShowTip(type, (ulong)(uint)skillId, false, true, true, PanelType.Panel_None, false, true, job);
     public void PushTipWnd() => NotBuilt();
-    /// <summary>The item source panel (loaded once), rebuilt for a template, 280 to the right when moved; the Back key closes it.</summary>
-    public void ShowSourcePanel(int templateId, bool move)
-    {
-        var wnd = OpenWnd(SourceAssetPaths.Key, _ => ShowSourcePanel(templateId, move));
-        if (wnd?.GetComponent<zqSourcePanel>() is not { } panel) return;
-        ShowWndStep(SourceAssetPaths.Key, wnd);
-        // Moved aside, beside a tip it stands next to.
-        wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { X = move ? 280 : 0 };
-        // It stands over the window (and the tip) it was opened from, so the Back key closes it before those.
-        RegisterEscape(EscapeGroup.Popups - 2, SourceAssetPaths.Key, () => SourcePanel is { GameObject.ActiveInHierarchy: true }, () => SourcePanel?.OnClose());
-        panel.ShowItemSource(templateId);
-    }
-    public zqSourcePanel? SourcePanel => GetWnd(SourceAssetPaths.Key)?.GetComponent<zqSourcePanel>();
-    public void HideSourcePanel() => GetWnd(SourceAssetPaths.Key)?.SetActive(false);
+    /// <summary>The item source panel for a template, 280 to the right when moved.</summary>
+    public void ShowSourcePanel(int templateId, bool move) => Items?.ShowSourcePanel(this, templateId, move);
+    public void HideSourcePanel() => Items?.HideSourcePanel(this);
     /// <summary>The slot the equipment change view lists, kept for a window not loaded yet.</summary>
     public int selectWndNeedPos = -1;
 
-    /// <summary>The item select window (loaded once) on a view, sorted by level; a callback added before it loads waits for it.</summary>
-    public void ShowItemSelectWnd(SelectType type)
-    {
-        var wnd = OpenWnd(ItemSelectAssetPaths.Key, _ => ShowItemSelectWnd(type));
-        if (wnd?.GetComponent<zqItemSelectWnd>() is not { } select) return;
-        ShowWndStep(ItemSelectAssetPaths.Key, wnd);
-        // Over the role window: the Back key closes it alone.
-        RegisterEscape(EscapeGroup.Popups - 2, ItemSelectAssetPaths.Key, () => ItemSelect is { GameObject.ActiveInHierarchy: true }, () => ItemSelect?.OnClose());
-        select.SetEquipPos(selectWndNeedPos);
-        select.ShowWnd(type, 1);
-        foreach (var callback in m_selectCallbacks) select.AddEventOnSelectWnd(callback);
-        m_selectCallbacks.Clear();
-    }
-    public zqItemSelectWnd? ItemSelect => GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();
-    /// <summary>Callbacks added while the window's first load runs, given to it when it shows.</summary>
-    readonly List<Action> m_selectCallbacks = new();
-    public void AddEventOnSelectWnd(Action callback)
-    {
-        if (ItemSelect is { } select) select.AddEventOnSelectWnd(callback);
-        else m_selectCallbacks.Add(callback);
-    }
-    public bool AddSelectItem(ulong id) => ItemSelect?.AddSelectItem(id) ?? false;
-    public void RemoveSelectItem(ulong id) => ItemSelect?.RemoveSelectItem(id);
-    public void ClearSelectList() => ItemSelect?.Clear();
-    public void SortSelectWnd(int sort) => ItemSelect?.SortItem(sort);
-    public IReadOnlyDictionary<ulong, int>? GetSelectList() => ItemSelect?.GetList();
-    public IReadOnlyList<zqGameItem>? GetSelectWndAllItem() => ItemSelect?.itemTable;
-    public SelectType GetSelectType() => ItemSelect?.selectType ?? SelectType.ItemSell;
-    public void AddItemByQuility(int quality) => ItemSelect?.AddItemByQuility(quality);
-    public void HideSelectWnd() => ItemSelect?.OnClose();
+    /// <summary>The item select window on a view, sorted by level.</summary>
+    public void ShowItemSelectWnd(SelectType type) => Items?.ShowItemSelectWnd(this, type);
+    public void AddEventOnSelectWnd(Action callback) => Items?.AddEventOnSelectWnd(this, callback);
+    public bool AddSelectItem(ulong id) => Items?.AddSelectItem(this, id) ?? false;
+    public void RemoveSelectItem(ulong id) => Items?.RemoveSelectItem(this, id);
+    public void ClearSelectList() => Items?.ClearSelectList(this);
+    public void SortSelectWnd(int sort) => Items?.SortSelectWnd(this, sort);
+    public IReadOnlyDictionary<ulong, int>? GetSelectList() => Items?.GetSelectList(this);
+    public IReadOnlyList<zqGameItem>? GetSelectWndAllItem() => Items?.GetSelectWndAllItem(this);
+    public SelectType GetSelectType() => Items?.GetSelectType(this) ?? SelectType.ItemSell;
+    public void AddItemByQuility(int quality) => Items?.AddItemByQuility(this, quality);
+    public void HideSelectWnd() => Items?.HideSelectWnd(this);
     public void SetSelectWndNeedPos(int slot)
     {
         selectWndNeedPos = slot;
-        ItemSelect?.SetEquipPos(slot);
+        Items?.SetSelectWndEquipPos(this, slot);
     }
     /// <summary>The equipment change view's callback: every picked piece is worn.</summary>
     public void OnChangeEquip()
     {
-        foreach (ulong id in GetSelectList()?.Keys.ToList() ?? []) zqItemMsg.notifyEquipItem(id, 1);
+        foreach (ulong id in GetSelectList()?.Keys.ToList() ?? []) Items?.Equip(id, 1);
     }
-    /// <summary>The key box window (loaded once), filled for a box; or hidden.</summary>
-    public void ShowOpenTreasureWnd(bool show, ulong boxUid)
-    {
-        if (!show)
-        {
-            OpenTreasureWnd?.SetActive(false);
-            return;
-        }
-        var wnd = OpenWnd(OpenTreasureAssetPaths.Key, _ => ShowOpenTreasureWnd(true, boxUid));
-        if (wnd?.GetComponent<zqOpenTreasureWnd>() is not { } box) return;
-        ShowWndStep(OpenTreasureAssetPaths.Key, wnd);
-        box.Init(boxUid);
-    }
-    public zqOpenTreasureWnd? OpenTreasure => OpenTreasureWnd?.GetComponent<zqOpenTreasureWnd>();
-    /// <summary>The choose-one box window (loaded once): shown with its pop-up for a box and filled, or hidden with it.</summary>
-    public void ShowOpenSelectTreasureWnd(bool show, ulong uid)
-    {
-        if (!show)
-        {
-            if (GetWnd(OpenSelectTreasureAssetPaths.Key) is { ActiveSelf: true } open) WndAni.HideWndAni(open, false, WidgetPaths.BgGrey, 0.2f);
-            return;
-        }
-        var wnd = OpenWnd(OpenSelectTreasureAssetPaths.Key, _ => ShowOpenSelectTreasureWnd(true, uid));
-        if (wnd?.GetComponent<zqOpenSelectTreasureWnd>() is not { } box) return;
-        ShowWndStep(OpenSelectTreasureAssetPaths.Key, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, 0.1f);
-        box.Init(uid);
-    }
-    public zqOpenSelectTreasureWnd? OpenSelectTreasure => GetWnd(OpenSelectTreasureAssetPaths.Key)?.GetComponent<zqOpenSelectTreasureWnd>();
-    /// <summary>The result window (loaded once): shows the manager's reward list with its reveal, or hides.</summary>
-    public void ShowTreasureResultWnd(bool show)
-    {
-        if (!show)
-        {
-            GetWnd(ItemAssetPaths.ResultKey)?.SetActive(false);
-            ClientLife.Current.Features.Get<MailModule>()?.TreasureClosed();
-            return;
-        }
-        var wnd = OpenWnd(ItemAssetPaths.ResultKey, _ => ShowTreasureResultWnd(true));
-        if (wnd?.GetComponent<zqTreasureResultWnd>() is not { } result) return;
-        ShowWndStep(ItemAssetPaths.ResultKey, wnd);
-        result.Refresh([.. m_lstopenTreasure]);
-        // The key window stays open behind the result, refilled with what is left.
-        if (OpenTreasureWnd is { ActiveSelf: true } && OpenTreasure is { } keyWnd) keyWnd.Init(keyWnd.m_treasureUID);
-    }
+    /// <summary>The key box window, filled for a box; or hidden.</summary>
+    public void ShowOpenTreasureWnd(bool show, ulong boxUid) => Items?.ShowOpenTreasureWnd(this, show, boxUid);
+    /// <summary>The choose-one box window, shown with its pop-up for a box and filled, or hidden with it.</summary>
+    public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => Items?.ShowOpenSelectTreasureWnd(this, show, uid);
+    /// <summary>The box result window: shows the reward list with its reveal, or hides.</summary>
+    public void ShowTreasureResultWnd(bool show) => Items?.ShowTreasureResultWnd(this, show);
     /// <summary>The result window's close and confirm: a tower quick sweep's summary lets the tower's floor show go on.</summary>
     public void CloseTreasureResultWnd()
     {
         ShowTreasureResultWnd(false);
         if (m_bFMTowerQuickSaoDang) ClientLife.Current.Features.Get<TowerModule>()?.SweepSummaryClosed();
     }
-    public zqTreasureResultWnd? TreasureResult => GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }
     /// <summary>The upgrade road's end: the spinner goes and the item store forgets the upgrade's item and picks (no upgrade window opens in this client's road).</summary>
     public void HideItemUpWnd()
     {
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        if (zqGameItemMgr.Instance is { } store)
-        {
-            store.upItem = null;
-            store.ClearItemUpId();
-        }
+        Items?.ForgetItemUp();
     }
 
     /// <summary>The role window (one instance, loaded on first use): the property panel or the bag.</summary>
-    public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert)
-    {
-        var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowRoleWnd(isRole, bPreLoad, bMall, bConvert));
-        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
-        ShowWndStep(RoleAssetPaths.WndKey, wnd);
-        // The Back key: nothing while a success effect plays, else the merge window first, then the role window.
-        RegisterEscape(EscapeGroup.Popups, RoleAssetPaths.WndKey, () => RoleWindow is { GameObject.ActiveInHierarchy: true }, () => RoleWindow?.OnBack());
-        role.Init();
-        if (ResetBagPos) { role.lastFilter = -1; ResetBagPos = false; }
-        role.ShowMode(isRole);
-    }
-    public zqRoleWnd_1? RoleWindow => roleWnd?.GetComponent<zqRoleWnd_1>();
-    /// <summary>
-    /// The role window on the bag with worn equipment in the up panel: upgrading the piece worn at
-    /// position 0, or making the first worn piece that has materials (position 0 without one).
-    /// </summary>
-    public void ShowRoleWndItemUp(bool up)
-    {
-        var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowRoleWndItemUp(up));
-        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
-        ShowRoleWnd(false, false, false, false);
-        var store = zqGameItemMgr.Instance;
-        var piece = up ? store?.getEquipItemByPos(0)
-            : store?.GetAllItem(zqGameItemMgr.Panel_Equip, -1).FirstOrDefault(i => i.hasMaterial) ?? store?.getEquipItemByPos(0);
-        if (piece == null) return;
-        role.ShowUpPanelById(piece.instanceID);
-        if (up) role.ShowItemUp();
-        else role.ShowItemMake();
-    }
-    public void ShowRoleWndGem() => RoleWindow?.ShowGemOn();
-    public void HideRoleWnd() => RoleWindow?.OnClose();
-    public void ShowBag() => RoleWindow?.ShowBag();
-    public void ShowRoleProperty() => RoleWindow?.ShowProperty();
-    public void RefreshBag() { if (RoleWindow is { } r) { r.RefreshRedPoints(); r.RefreshIcon(); } }
-    public void RefreshEquip() => RoleWindow?.RefreshEquip();
-    public void UpdateTargetIcon(ulong uid) => RoleWindow?.UpdateTargetIcon(uid);
+    public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => Role?.ShowRoleWnd(this, isRole, bPreLoad, bMall, bConvert);
+    /// <summary>The role window on the bag with worn equipment in the up panel: upgrading, or making.</summary>
+    public void ShowRoleWndItemUp(bool up) => Role?.ShowRoleWndItemUp(this, up);
+    public void ShowRoleWndGem() => Role?.ShowGemOn();
+    public void HideRoleWnd() => Role?.Close();
+    public void ShowBag() => Role?.ShowBag();
+    public void ShowRoleProperty() => Role?.ShowProperty();
+    public void RefreshBag() => Role?.RefreshBag();
+    public void RefreshEquip() => Role?.RefreshEquip();
+    public void UpdateTargetIcon(ulong uid) => Role?.UpdateTargetIcon(uid);
     public void GotoEquip(object icon) => NotBuilt();
-    public void ShowUpPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
-    public void ShowItemTipPanel(ulong uid) => RoleWindow?.ShowUpPanelById(uid);
-    public void ShowGemMergePanel(ulong id) => RoleWindow?.ShowGemMergeFromTip(id);
-    public void SetGemMergeMoney(string one, string all) => RoleWindow?.SetMergeMoeny(one, all);
+    public void ShowUpPanel(ulong uid) => Role?.ShowUpPanel(uid);
+    public void ShowItemTipPanel(ulong uid) => Role?.ShowUpPanel(uid);
+    public void ShowGemMergePanel(ulong id) => Role?.ShowGemMergeFromTip(id);
+    public void SetGemMergeMoney(string one, string all) => Role?.SetMergeMoney(one, all);
+    public GameObject? detailPanel => GetWnd(DetailAssetPaths.Key);
+    /// <summary>The role detail window over the role window.</summary>
+    public void ShowDetail() => Role?.ShowDetail(this);
     /// <summary>The gems' help (made once), faded in over the role window; its close or the Back key fades it out.</summary>
     public void ShowGemHelpWnd()
     {
@@ -245,10 +128,7 @@ public sealed partial class zqUICharacter
     public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert)
     {
         if (!bShow) { HideRoleWnd(); return; }
-        var wnd = OpenWnd(RoleAssetPaths.WndKey, _ => ShowFashionWnd(true, bMall, bConvert));
-        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
-        ShowRoleWnd(false, false, false, false);
-        role.ShowFashionMode(bMall);
+        Role?.ShowFashionMode(this, bMall, bConvert);
     }
     /// <summary>The merge's piece picker with two preset pieces, or hidden; the role window's avatar shows exactly while it is hidden.</summary>
     public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2)
@@ -310,16 +190,16 @@ public sealed partial class zqUICharacter
     public void InitPetDrugUseTimes()
     {
         bLoadPetDrug = false;
-        int drug = zqGameItemMgr.Instance?.m_equipPetDrugID ?? 0;
+        int drug = Items?.EquippedPetDrug ?? 0;
         petDrugUseTimes = petDrugUseMaxTimes = drug == 0 ? 0 : GetPetDrugMaxTimes(drug);
         if (drug == 0 || zqConfDataMgr.Instance.GetItemById(drug) is not { } item || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { mServerBeginTime: > 0 } db) return;
-        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)(zqGameItemMgr.Instance?.m_lastUsePetDrugTimes ?? 0);
+        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)(Items?.LastPetDrugUse ?? 0);
         if (elapsed < item.CoolDownTime && Hud is { } hud)
             hud.setPetDrugSkillCoolDown(item.CoolDownTime - Math.Max(0, elapsed));
     }
 
     public int GetPetDrugMaxTimes(int drugTemplateId) =>
-        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), zqGameItemMgr.Instance?.GetItemCount(drugTemplateId) ?? 0);
+        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), Items?.ItemCount(drugTemplateId) ?? 0);
 
     /// <summary>One use fewer; the HUD's button shows what is left.</summary>
     public void SubPetDrugUseTimes()

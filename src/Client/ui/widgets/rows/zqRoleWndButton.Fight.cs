@@ -223,7 +223,7 @@ public sealed partial class zqRoleWndButton
     {
         var ui = FightUi;
         if (ui == null) return;
-        int last = zqJiesuanWndBase.OpenFollowingLevels(ui.iCurrentLevelID);
+        int last = ClientLife.Current.Features.Get<ResultsModule>()?.OpenFollowingLevels(ui.iCurrentLevelID) ?? ui.iCurrentLevelID;
         GameObject.Find(JiesuanClone)?.SetActive(false);
         if (ui.bCampaignLastLevel)
         {

@@ -71,8 +71,7 @@ public sealed partial class zqRoleWndButton
 
     static void SetBagFilter(int filter)
     {
-        Ui?.RoleWindow?.SetFilter(filter);
-        Ui?.RefreshBag();
+        ClientLife.Current.Features.Get<RoleModule>()?.SetBagFilter(filter);
     }
 
     public static readonly string[] BagTabs = ["btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab"];

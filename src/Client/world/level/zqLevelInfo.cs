@@ -327,17 +327,7 @@ public static class zqLevelInfo
         if (msg.m_Result != 1) return;
         if (FindBox(msg.m_BattleboxID) is { } box)
         {
-            GetItemTips.ItemInfo[] lines =
-            [
-                new(MoneyItem, (int)box.NonMoney, ulong.MaxValue),
-                new(CashItem, (int)box.NonCash, ulong.MaxValue),
-                new((int)box.Item1ID, (int)box.Item1Count, ulong.MaxValue),
-            ];
-            if (GetItemTips.Instance is { } tips)
-            {
-                tips.Init(BoxTakenTitle, lines, lines.Length, 0.3f, null, 0, 0, 0);
-                tips.OpenPanel(false);
-            }
+            ClientLife.Current.Features.Get<CampaignModule>()?.ShowBoxTaken(box);
             NeedReflash = true;
             box.IsTake = true;
         }

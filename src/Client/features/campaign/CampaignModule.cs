@@ -1,0 +1,165 @@
+using Engine;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>The campaign's state of one client life, read under the windows' own names.</summary>
+public sealed class CampaignState
+{
+    /// <summary>The level button chosen last (<c>LevelBtns_1.s_nLastSelectedLevelId</c>).</summary>
+    public int lastSelectedLevelId;
+    /// <summary>The level buttons' tints, read off the first chapter window (white: not read yet).</summary>
+    public Color grey = Color.White, levelName, sprite, times, exp;
+    /// <summary>The chapter window's star box pop-up and whether its asset is loading.</summary>
+    public GameObject? rewardWnd;
+    public bool rewardWndLoading;
+    /// <summary>The level resets asked for, by level, and the window that hears an answer nobody asked for.</summary>
+    public readonly Dictionary<uint, Action<SC_RESET_LEVEL_ACK>> pendingResets = new();
+    public Action<SC_RESET_LEVEL_ACK>? lastResetWindow;
+    /// <summary>The UI manager that holds the chapter and sweep windows' Escape entries.</summary>
+    public zqUICharacter? escapeOwner;
+}
+
+/// <summary>
+/// The campaign as a module of the client life: the chapter and sweep windows, the objects they
+/// look up, and the campaign's state of one life. Its public members are what the core asks of the
+/// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
+/// picked on the map, the map's difficulty tab, and the level's star tasks.
+/// </summary>
+public sealed class CampaignModule : FeatureModule
+{
+    public override string Name => "campaign";
+
+    /// <summary>The campaign's state of the running life.</summary>
+    public static CampaignState State => ClientLife.Current.Features.State<CampaignState>();
+
+    static readonly WndDef Chapter = new(CampaignAssetPaths.LevelWndKey, "UI/UIPrefab/$Home/LevelWnd.prefab", Spinner: true);
+
+    public static readonly WndDef[] Windows =
+    [
+        Chapter,
+        new(CampaignAssetPaths.SweepWndKey, "UI/UIPrefab/$Home2/SweepWnd.prefab"),
+    ];
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Window(Windows)
+        .LooksUp(() => CampaignAssetPaths.Windows)
+        .State(() => new CampaignState());
+
+    // ---- the chapter window ----
+
+    /// <summary>
+    /// Opens the chapter window for a chapter (loading it on first use behind the spinner); with
+    /// <paramref name="atOnce"/> it is only hidden. A level index of 0 or more opens that level's panel too.
+    /// </summary>
+    public void ShowChapter(zqUICharacter ui, int chapter, bool atOnce, float x, float y, int levelIndex)
+    {
+        ui.iLastCampaignID = chapter;
+        var wnd = ui.OpenWnd(CampaignAssetPaths.LevelWndKey, _ => ui.ShowTuitu(chapter, atOnce, x, y, levelIndex));
+        if (wnd == null) return;
+        if (Chapter.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
+        var state = State;
+        if (!ReferenceEquals(state.escapeOwner, ui))
+        {
+            state.escapeOwner = ui;
+            ui.RegisterEscape(EscapeGroup.Popups, CampaignAssetPaths.LevelWndKey, () => ui.IsWndShown(CampaignAssetPaths.LevelWndKey), () => ui.HideTuitu(false));
+            ui.RegisterEscape(EscapeGroup.Popups, CampaignAssetPaths.SweepWndKey, () => ui.IsWndShown(CampaignAssetPaths.SweepWndKey),
+                () => Sweep(ui)?.OnClose());
+        }
+        if (atOnce)
+        {
+            wnd.SetActive(false);
+            return;
+        }
+        wnd.SetActive(true);
+        var mgr = ui.mCampaignMgr;
+        if (mgr == null)
+        {
+            Debug.LogError("chapter window without its LevelWnd_1");
+            return;
+        }
+        mgr.ShowCampaign(chapter);
+        if (levelIndex is >= 0 and < 6) mgr.m_LevelBtns[levelIndex]?.ShowLevelPrepare(0);
+    }
+
+    public void HideChapter(zqUICharacter ui) => ui.mCampaignMgr?.HideCampaign();
+
+    /// <summary>A swept level's button on the open chapter window shows its new runs and stars.</summary>
+    public void RefreshLevelButton(zqUICharacter ui, int levelId)
+    {
+        if (ui.mCampaignMgr is not { } chapter) return;
+        int index = zqLevelInfo.LevelIndexOf(levelId);
+        if (index is >= 0 and < 6) chapter.m_LevelBtns[index]?.UpdateLevelButton(chapter.m_BattleID, false);
+    }
+
+    /// <summary>A star box was taken: its money, diamonds and item in the items pop-up.</summary>
+    public void ShowBoxTaken(BattleBoxItem box)
+    {
+        if (GetItemTips.Instance is not { } tips) return;
+        GetItemTips.ItemInfo[] lines =
+        [
+            new(zqLevelInfo.MoneyItem, (int)box.NonMoney, ulong.MaxValue),
+            new(zqLevelInfo.CashItem, (int)box.NonCash, ulong.MaxValue),
+            new((int)box.Item1ID, (int)box.Item1Count, ulong.MaxValue),
+        ];
+        tips.Init(zqLevelInfo.BoxTakenTitle, lines, lines.Length, 0.3f, null, 0, 0, 0);
+        tips.OpenPanel(false);
+    }
+
+    // ---- the sweep window ----
+
+    static zqSweepWnd? Sweep(zqUICharacter ui) => ui.sweepWnd?.GetComponent<zqSweepWnd>();
+
+    /// <summary>Opens the sweep window: result panel, expert preparation or preparation; loaded on first use.</summary>
+    public void ShowSweep(zqUICharacter ui, bool result)
+    {
+        var wnd = ui.OpenWnd(CampaignAssetPaths.SweepWndKey, _ => ui.ShowSweepWnd(result));
+        if (wnd?.GetComponent<zqSweepWnd>() is not { } sweep) return;
+        if (result) sweep.ShowResult();
+        else if (ui.isSpecialSweep) sweep.ShowSpecialPrepare();
+        else sweep.ShowPrepare();
+    }
+
+    /// <summary>One quick run of an activity dungeon level: the window stays hidden and the reward comes as the items pop-up.</summary>
+    public void ShowActivitySweep(zqUICharacter ui, byte battleType, int levelId)
+    {
+        var wnd = ui.OpenWnd(CampaignAssetPaths.SweepWndKey, _ => ui.ShowActivitySweepWnd(battleType, levelId));
+        if (wnd?.GetComponent<zqSweepWnd>() is not { } sweep) return;
+        wnd.SetActive(false);
+        sweep.SetSweepCount(1);
+        sweep.BeginSweep(battleType, levelId);
+    }
+
+    public void AddSweepInfo(zqUICharacter ui, SC_TREASURE_CHEST_NTF settlement) => Sweep(ui)?.AddInfo(settlement);
+    public void SweepLevelUp(zqUICharacter ui) => Sweep(ui)?.LevelUp();
+
+    /// <summary>A refused run request: a running sweep ends with what was revealed.</summary>
+    public void RunRefused() => zqSweepWnd.OnRunRefused();
+
+    // ---- the map ----
+
+    /// <summary>A chapter's entry on the campaign map was picked.</summary>
+    public void ClickChapter(int battleId) => zqLevelItem.ClickLevelItem(battleId);
+
+    /// <summary>The map's tab of a difficulty shows itself chosen.</summary>
+    public void ChooseDifficultyTab(GameObject? tab) => tab?.GetComponent<ChooseDifficulty>()?.ActiveDifficulty();
+
+    // ---- the star tasks ----
+
+    /// <summary>A new level scene: an earlier level's pending no-death task is dropped.</summary>
+    public void LevelSceneLoaded()
+    {
+        if (zqLevelTaskMgr.HasInstance) zqLevelTaskMgr.Instance?.OnLevelSceneLoaded();
+    }
+
+    /// <summary>The hero fell: the level's no-death task fails.</summary>
+    public void HeroFell() => zqLevelTaskMgr.Instance?.AddNoDieResult(false);
+
+    /// <summary>The level is won: the winning task is met, and the stars earned (0 to the task count).</summary>
+    public int WinStars()
+    {
+        var tasks = zqLevelTaskMgr.Instance!;
+        tasks.AddResult(0, true);
+        return Math.Clamp(tasks.score, 0, zqLevelTaskMgr.TaskNum);
+    }
+}

@@ -1,0 +1,286 @@
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The items as a module of the client life: the item messages, the tip, source, item select, box
+/// and box result windows, and the requests under way of one life. Its public members are what the
+/// core asks of the items: the bag's counts and fill, the worn pet drug, the bonus parcels, the
+/// worn models, another role's equipment buffs, and the UI manager's item windows.
+/// </summary>
+public sealed class ItemsModule : FeatureModule
+{
+    public override string Name => "items";
+
+    /// <summary>The items' state of the running life.</summary>
+    public static ItemsState State => ClientLife.Current.Features.State<ItemsState>();
+
+    static zqGameItemMgr? Store => zqGameItemMgr.Instance;
+
+    public static readonly WndDef[] Windows =
+    [
+        new(TipAssetPaths.Key, "UI/UIPrefab/$TipWnd.prefab", Z: -800, Spinner: true),
+        new(SourceAssetPaths.Key, "UI/UIPrefab/$Home3/sourcePanel.prefab", Component: "zqSourcePanel"),
+        new(ItemSelectAssetPaths.Key, "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true, Component: "zqItemSelectWnd"),
+        new(OpenTreasureAssetPaths.Key, "UI/UIPrefab/$Home/OpenTreasureWnd.prefab", Component: "zqOpenTreasureWnd"),
+        new(OpenSelectTreasureAssetPaths.Key, "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab", Component: "zqOpenSelectTreasureWnd"),
+        new(ItemAssetPaths.ResultKey, "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),
+    ];
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("zqItemMsg.init", zqItemMsg.init)
+        .Window(Windows)
+        .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,
+            .. OpenSelectTreasureAssetPaths.Windows, .. SourceAssetPaths.Windows, .. TipAssetPaths.Windows])
+        .State(() => new ItemsState());
+
+    // ---- the bag ----
+
+    /// <summary>The level's start: the store made ready (its test mode fills a sample bag).</summary>
+    public void InitStore(bool testMode) => Store?.init(testMode);
+
+    /// <summary>How many of a template the hero holds.</summary>
+    public int ItemCount(int templateId) => Store?.GetItemCount(templateId) ?? 0;
+
+    /// <summary>How many of a template the hero holds in its bags (the store's count by template).</summary>
+    public int ItemCountByTemplate(int templateId) => Store?.GetItemCountByTemplateID(templateId) ?? 0;
+
+    /// <summary>The bag's used cells and its size.</summary>
+    public (int Used, int Max) BagFill => Store is { } s ? (s.GetBagItemCount(), s.maxBagNum) : (0, 0);
+
+    /// <summary>An owned item by uid; the all-ones uid is the making window's item.</summary>
+    public zqGameItem? Item(ulong uid) => uid == zqGameItemMgr.NoItem ? Store?.tempMakeItem : Store?.getItem(uid);
+
+    /// <summary>The model files of the worn pieces (preloaded before the town).</summary>
+    public IEnumerable<string> WornModels() =>
+        Store is { } s ? s.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(w => w.mdlPath).Where(p => p.Length > 0).ToList() : [];
+
+    /// <summary>Every owned equipment piece.</summary>
+    public List<zqGameItem> EquipItems() => Store?.GetAllEquipItems() ?? [];
+
+    /// <summary>The worn pet drug's template (0 none) and the time of its last use.</summary>
+    public int EquippedPetDrug => Store?.m_equipPetDrugID ?? 0;
+    public uint LastPetDrugUse => Store?.m_lastUsePetDrugTimes ?? 0;
+
+    /// <summary>Whether a pet drug waits to be worn (the town's red point).</summary>
+    public bool HasPetDrugToWear => Store?.HasPetDrugToWear() ?? false;
+
+    /// <summary>The giver of the bonus parcel being opened, or null while none is.</summary>
+    public string? BonusGiver => Store is { IsBonus: true, BonusName: var name } ? name : null;
+
+    /// <summary>The parcels waiting, and the newest one's giver.</summary>
+    public int BonusCount => Store?.bonusList.Count ?? 0;
+    public string NewestBonusGiver => Store?.bonusList is { Count: > 0 } l ? l[^1].fromName : string.Empty;
+
+    /// <summary>The rune and divine equipment red points drawn again.</summary>
+    public void RefreshRedPoints()
+    {
+        Store?.ShowOrClearSpellRedPoint();
+        Store?.ShowOrClearDivineEquipRedPoint();
+    }
+
+    /// <summary>The town's quick-use list (boxes and the like), first to use at index 0.</summary>
+    public List<zqGameItem> UseList => Store?.sortUseList ?? [];
+
+    public void Use(zqGameItem item) => Store?.OnUseItem(item, 0);
+
+    /// <summary>The town's take of the bonus parcels.</summary>
+    public void TakeBonus() => zqItemMsg.notifyGetBonus();
+
+    /// <summary>The buffs another role's worn pieces give: rune and divine lines, and the equipment and rune suits.</summary>
+    public void WornBuffs(System.Collections.IDictionary? items, List<int> buffs)
+    {
+        if (items == null) return;
+        var equipSuits = new Dictionary<int, int>();
+        var runeSuits = new Dictionary<int, int>();
+        foreach (System.Collections.DictionaryEntry e in items)
+        {
+            if (e.Value is not zqGameItem item) continue;
+            switch (item.itemClass)
+            {
+                case zqGameItem.ClassRune:
+                    zqItemMsg.GetSpellBuff(item, buffs);
+                    zqItemMsg.GetSuitInfo(item, runeSuits);
+                    break;
+                case zqGameItem.ClassDivine:
+                    zqItemMsg.GetDivineBuff(item, buffs);
+                    break;
+                default:
+                    zqItemMsg.GetSuitInfo(item, equipSuits);
+                    break;
+            }
+        }
+        foreach (var (suit, count) in equipSuits) zqItemMsg.GetSuitBuff(suit, count, buffs);
+        foreach (var (suit, count) in runeSuits) zqItemMsg.GetSpellSuitBuff(suit, count, buffs);
+    }
+
+    // ---- requests the core's buttons send ----
+
+    public void Equip(ulong uid, int on) => zqItemMsg.notifyEquipItem(uid, on);
+    public void Lock(ulong uid, int on) => zqItemMsg.notifyLockItem(uid, on);
+    /// <summary>The upgrade of the upgrade panel's item with its chosen materials (the request shows the spinner until its answer).</summary>
+    public void UpgradeChosen()
+    {
+        if (Store is not { } store || store.upItem is not { } up) return;
+        zqItemMsg.notifyItemUp(up.instanceID.ToString(System.Globalization.CultureInfo.InvariantCulture), store.GetItemUpId(), 0, 0);
+    }
+
+    // ---- the UI manager's item windows ----
+
+    /// <summary>
+    /// The shared tip window (loaded once, kept for the client's life): the kind and id become the
+    /// last tip, which its buttons act on; the sources of the item follow when asked. Divine pieces
+    /// have their own tip window.
+    /// </summary>
+    public void ShowTip(zqUICharacter ui, TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job)
+    {
+        if (kind == TipType.DivineEquipItem) { ClientLife.Current.Features.Get<DivineModule>()?.ShowTip(id); return; }
+        var wnd = ui.OpenWnd(TipAssetPaths.Key, _ => ui.ShowTip(kind, id, bShowSource, isNeedBtn, bInBag, panel, isPreLoad, bWndAni, job));
+        if (wnd?.GetComponent<zqTipWnd_2>() is not { } tip) return;
+        ui.lastTipType = kind;
+        ui.lastTipId = id;
+        if (isPreLoad) return;
+        ui.ShowWndStep(TipAssetPaths.Key, wnd);
+        // The tip stands over the window it was opened from and under its source panel.
+        ui.RegisterEscape(EscapeGroup.Popups - 1, TipAssetPaths.Key, ui.IsTipShow, () => ui.HideTip());
+        tip.ShowTip(kind, id, isNeedBtn, bInBag, (int)panel, job);
+        if (bShowSource) tip.OnClickSourceBtn();
+    }
+
+    /// <summary>The tip and its comparison copy go: at once when asked (another window takes over), else with the pop-up's fade.</summary>
+    public void HideTip(zqUICharacter ui, bool bImm)
+    {
+        if (ui.tipWnd is not { } wnd) return;
+        wnd.Transform.Find(TipAssetPaths.PropCompare)?.GameObject.SetActive(false);
+        if (bImm || !wnd.ActiveSelf) wnd.SetActive(false);
+        else WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, zqUICharacter.TipHideSeconds);
+        // A market tip goes with the market's batch panel beside it.
+        if (ClientLife.Current.Features is { } f && f.Has<MarketModule>()) f.Get<MarketModule>()!.TipHidden();
+    }
+
+    public void RefreshTip(zqUICharacter ui) => ui.TipWindow?.RefreshTip();
+
+    public void TipNextSkill(zqUICharacter ui)
+    {
+        if (ui.TipWindow is { } tip) { tip.CurrentId = (ulong)(uint)ui.curSkillId; tip.TipNextSkill(); }
+    }
+
+    /// <summary>The item source panel (loaded once), rebuilt for a template, 280 to the right when moved; the Back key closes it.</summary>
+    public void ShowSourcePanel(zqUICharacter ui, int templateId, bool move)
+    {
+        var wnd = ui.OpenWnd(SourceAssetPaths.Key, _ => ui.ShowSourcePanel(templateId, move));
+        if (wnd?.GetComponent<zqSourcePanel>() is not { } panel) return;
+        ui.ShowWndStep(SourceAssetPaths.Key, wnd);
+        // Moved aside, beside a tip it stands next to.
+        wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { X = move ? 280 : 0 };
+        // It stands over the window (and the tip) it was opened from, so the Back key closes it before those.
+        ui.RegisterEscape(EscapeGroup.Popups - 2, SourceAssetPaths.Key, () => ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, () => ui.SourcePanel?.OnClose());
+        panel.ShowItemSource(templateId);
+    }
+
+    public void HideSourcePanel(zqUICharacter ui) => ui.GetWnd(SourceAssetPaths.Key)?.SetActive(false);
+
+    /// <summary>The item select window (loaded once) on a view, sorted by level; a callback added before it loads waits for it.</summary>
+    public void ShowItemSelectWnd(zqUICharacter ui, SelectType type)
+    {
+        var wnd = ui.OpenWnd(ItemSelectAssetPaths.Key, _ => ui.ShowItemSelectWnd(type));
+        if (wnd?.GetComponent<zqItemSelectWnd>() is not { } select) return;
+        ui.ShowWndStep(ItemSelectAssetPaths.Key, wnd);
+        // Over the role window: the Back key closes it alone.
+        ui.RegisterEscape(EscapeGroup.Popups - 2, ItemSelectAssetPaths.Key, () => ui.ItemSelect is { GameObject.ActiveInHierarchy: true }, () => ui.ItemSelect?.OnClose());
+        select.SetEquipPos(ui.selectWndNeedPos);
+        select.ShowWnd(type, 1);
+        var waiting = State.SelectCallbacks;
+        foreach (var callback in waiting) select.AddEventOnSelectWnd(callback);
+        waiting.Clear();
+    }
+
+    /// <summary>A callback of the select window; kept until the window's first load is done.</summary>
+    public void AddEventOnSelectWnd(zqUICharacter ui, Action callback)
+    {
+        if (ui.ItemSelect is { } select) select.AddEventOnSelectWnd(callback);
+        else State.SelectCallbacks.Add(callback);
+    }
+
+    public void SortSelectWnd(zqUICharacter ui, int sort) => ui.ItemSelect?.SortItem(sort);
+    public void AddItemByQuility(zqUICharacter ui, int quality) => ui.ItemSelect?.AddItemByQuility(quality);
+    public void HideSelectWnd(zqUICharacter ui) => ui.ItemSelect?.OnClose();
+    public void SetSelectWndEquipPos(zqUICharacter ui, int slot) => ui.ItemSelect?.SetEquipPos(slot);
+    public bool AddSelectItem(zqUICharacter ui, ulong id) => ui.ItemSelect?.AddSelectItem(id) ?? false;
+    public void RemoveSelectItem(zqUICharacter ui, ulong id) => ui.ItemSelect?.RemoveSelectItem(id);
+    public void ClearSelectList(zqUICharacter ui) => ui.ItemSelect?.Clear();
+    public IReadOnlyDictionary<ulong, int>? GetSelectList(zqUICharacter ui) => ui.ItemSelect?.GetList();
+    public IReadOnlyList<zqGameItem>? GetSelectWndAllItem(zqUICharacter ui) => ui.ItemSelect?.itemTable;
+    public SelectType GetSelectType(zqUICharacter ui) => ui.ItemSelect?.selectType ?? SelectType.ItemSell;
+
+    /// <summary>The key box window (loaded once), filled for a box; or hidden.</summary>
+    public void ShowOpenTreasureWnd(zqUICharacter ui, bool show, ulong boxUid)
+    {
+        if (!show)
+        {
+            ui.OpenTreasureWnd?.SetActive(false);
+            return;
+        }
+        var wnd = ui.OpenWnd(OpenTreasureAssetPaths.Key, _ => ui.ShowOpenTreasureWnd(true, boxUid));
+        if (wnd?.GetComponent<zqOpenTreasureWnd>() is not { } box) return;
+        ui.ShowWndStep(OpenTreasureAssetPaths.Key, wnd);
+        box.Init(boxUid);
+    }
+
+    /// <summary>The choose-one box window (loaded once): shown with its pop-up for a box and filled, or hidden with it.</summary>
+    public void ShowOpenSelectTreasureWnd(zqUICharacter ui, bool show, ulong uid)
+    {
+        if (!show)
+        {
+            if (ui.GetWnd(OpenSelectTreasureAssetPaths.Key) is { ActiveSelf: true } open) WndAni.HideWndAni(open, false, WidgetPaths.BgGrey, 0.2f);
+            return;
+        }
+        var wnd = ui.OpenWnd(OpenSelectTreasureAssetPaths.Key, _ => ui.ShowOpenSelectTreasureWnd(true, uid));
+        if (wnd?.GetComponent<zqOpenSelectTreasureWnd>() is not { } box) return;
+        ui.ShowWndStep(OpenSelectTreasureAssetPaths.Key, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, 0.1f);
+        box.Init(uid);
+    }
+
+    /// <summary>The result window (loaded once): shows the manager's reward list with its reveal, or hides.</summary>
+    public void ShowTreasureResultWnd(zqUICharacter ui, bool show)
+    {
+        if (!show)
+        {
+            ui.GetWnd(ItemAssetPaths.ResultKey)?.SetActive(false);
+            ClientLife.Current.Features.Get<MailModule>()?.TreasureClosed();
+            return;
+        }
+        var wnd = ui.OpenWnd(ItemAssetPaths.ResultKey, _ => ui.ShowTreasureResultWnd(true));
+        if (wnd?.GetComponent<zqTreasureResultWnd>() is not { } result) return;
+        ui.ShowWndStep(ItemAssetPaths.ResultKey, wnd);
+        result.Refresh([.. ui.m_lstopenTreasure]);
+        // The key window stays open behind the result, refilled with what is left.
+        if (ui.OpenTreasureWnd is { ActiveSelf: true } && ui.OpenTreasure is { } keyWnd) keyWnd.Init(keyWnd.m_treasureUID);
+    }
+
+    /// <summary>The upgrade road's end: the item store forgets the upgrade's item and picks.</summary>
+    public void ForgetItemUp()
+    {
+        if (Store is { } store)
+        {
+            store.upItem = null;
+            store.ClearItemUpId();
+        }
+    }
+}
+
+/// <summary>The items' state of one life: the requests under way, the panel lists, the select window's early callbacks.</summary>
+public sealed class ItemsState
+{
+    public bool BeginSaleSpell, BeginSaleDivineEquip;
+    public int SaleSpellNum, SaleSpellReceiveNum, SaleDivineEquipNum, SaleDivineEquipReceiveNum;
+    public bool UsingItem;
+    public int UsingItemId;
+    public readonly List<stItem> Templates = new();
+    public int MakeUpId;
+    public int SpellJinhua, DivineEquipStone, DivineEquipStarDust;
+    public readonly HashSet<ulong> PendingSales = new();
+    public readonly zqItemMgr Lists = new();
+    /// <summary>Callbacks added while the select window's first load runs, given to it when it shows.</summary>
+    public readonly List<Action> SelectCallbacks = new();
+}

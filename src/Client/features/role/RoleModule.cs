@@ -1,0 +1,96 @@
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The role window as a module of the client life: the role window (property panel, bag, item tip,
+/// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
+/// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
+/// </summary>
+public sealed class RoleModule : FeatureModule
+{
+    public override string Name => "role";
+
+    public static readonly WndDef[] Windows =
+    [
+        new(RoleAssetPaths.WndKey, "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
+        new(RoleAssetPaths.MergeKey, RoleAssetPaths.MergeWndPath, Spinner: true),
+        new(DetailAssetPaths.Key, "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
+    ];
+
+    protected override void Declare(FeatureDeclaration f) => f
+        .Window(Windows)
+        .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows]);
+
+    static zqRoleWnd_1? Wnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleWindow : null;
+
+    /// <summary>The role window (one instance, loaded on first use): the property panel or the bag.</summary>
+    public void ShowRoleWnd(zqUICharacter ui, bool isRole, bool bPreLoad, bool bMall, bool bConvert)
+    {
+        var wnd = ui.OpenWnd(RoleAssetPaths.WndKey, _ => ui.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert));
+        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
+        ui.ShowWndStep(RoleAssetPaths.WndKey, wnd);
+        // The Back key: nothing while a success effect plays, else the merge window first, then the role window.
+        ui.RegisterEscape(EscapeGroup.Popups, RoleAssetPaths.WndKey, () => ui.RoleWindow is { GameObject.ActiveInHierarchy: true }, () => ui.RoleWindow?.OnBack());
+        role.Init();
+        if (ui.ResetBagPos) { role.lastFilter = -1; ui.ResetBagPos = false; }
+        role.ShowMode(isRole);
+    }
+
+    /// <summary>
+    /// The role window on the bag with worn equipment in the up panel: upgrading the piece worn at
+    /// position 0, or making the first worn piece that has materials (position 0 without one).
+    /// </summary>
+    public void ShowRoleWndItemUp(zqUICharacter ui, bool up)
+    {
+        var wnd = ui.OpenWnd(RoleAssetPaths.WndKey, _ => ui.ShowRoleWndItemUp(up));
+        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
+        ui.ShowRoleWnd(false, false, false, false);
+        var store = zqGameItemMgr.Instance;
+        var piece = up ? store?.getEquipItemByPos(0)
+            : store?.GetAllItem(zqGameItemMgr.Panel_Equip, -1).FirstOrDefault(i => i.hasMaterial) ?? store?.getEquipItemByPos(0);
+        if (piece == null) return;
+        role.ShowUpPanelById(piece.instanceID);
+        if (up) role.ShowItemUp();
+        else role.ShowItemMake();
+    }
+
+    /// <summary>The role window in its fashion mode (its mall when asked).</summary>
+    public void ShowFashionMode(zqUICharacter ui, bool bMall, bool bConvert)
+    {
+        var wnd = ui.OpenWnd(RoleAssetPaths.WndKey, _ => ui.ShowFashionWnd(true, bMall, bConvert));
+        if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
+        ui.ShowRoleWnd(false, false, false, false);
+        role.ShowFashionMode(bMall);
+    }
+
+    public void ShowGemOn() => Wnd?.ShowGemOn();
+    public void Close() => Wnd?.OnClose();
+    public void ShowBag() => Wnd?.ShowBag();
+    public void ShowProperty() => Wnd?.ShowProperty();
+    public void RefreshBag() { if (Wnd is { } r) { r.RefreshRedPoints(); r.RefreshIcon(); } }
+    public void RefreshEquip() => Wnd?.RefreshEquip();
+    public void UpdateTargetIcon(ulong uid) => Wnd?.UpdateTargetIcon(uid);
+    public void ShowUpPanel(ulong uid) => Wnd?.ShowUpPanelById(uid);
+    public void ShowGemMergeFromTip(ulong id) => Wnd?.ShowGemMergeFromTip(id);
+    public void SetMergeMoney(string one, string all) => Wnd?.SetMergeMoeny(one, all);
+
+    /// <summary>The bag's filter (all, gems, usable, other), the bag redrawn.</summary>
+    public void SetBagFilter(int filter)
+    {
+        Wnd?.SetFilter(filter);
+        RefreshBag();
+    }
+
+    /// <summary>Whether the role window is shown with a success effect still playing (the role data waits for it).</summary>
+    public bool EffectPlaying => Wnd is { m_bEffectFinish: false, IsActiveAndEnabled: true };
+
+    /// <summary>The role detail window over the role window: loaded once, then shown with its fade on each open.</summary>
+    public void ShowDetail(zqUICharacter ui)
+    {
+        var wnd = ui.OpenWnd(DetailAssetPaths.Key, _ => ui.ShowDetail());
+        if (wnd == null) return;
+        ui.ShowWndStep(DetailAssetPaths.Key, wnd, WndAniKind.Pop, DetailAssetPaths.Background, 0.1f);
+        ui.RegisterEscape(EscapeGroup.Popups - 1, DetailAssetPaths.Key, () => ui.detailPanel is { ActiveInHierarchy: true }, () => ui.detailPanel?.GetComponent<zqRoleInfoDetailWnd>()?.Hide());
+    }
+}
