@@ -103,13 +103,13 @@ public sealed class SendingTests : IDisposable
     public void Set_up_registers_features_in_order_so_later_ones_win()
     {
         var order = new List<string>();
-        MessageCallback team = (int id, ref CMessage m) => { };
+        MessageCallback earlier = (int id, ref CMessage m) => { };
         MessageCallback later = (int id, ref CMessage m) => { };
-        NetFeatures.Set("zqTeamMsg.init", () => { order.Add("team"); ZQNetGlobal.setCallBackFunc(7011, team); ZQNetGlobal.setCallBackFunc(7012, team); return true; });
+        NetFeatures.Set("zqRoleCreateMsg.init", () => { order.Add("role create"); ZQNetGlobal.setCallBackFunc(7011, earlier); ZQNetGlobal.setCallBackFunc(7012, earlier); return true; });
         NetFeatures.Set("HeadFashionMsg.Init", () => { order.Add("head fashion"); ZQNetGlobal.setCallBackFunc(7011, later); ZQNetGlobal.setCallBackFunc(7012, later); return true; });
-        NetFeatures.Set("zqItemMsg.init", () => { order.Add("item"); return true; });
+        NetFeatures.Set("zqSkillMsg.init", () => { order.Add("skill"); return true; });
         ZQNetGlobal.init();
-        Assert.Equal(["item", "team", "head fashion"], order);
+        Assert.Equal(["skill", "role create", "head fashion"], order);
         Assert.Same(later, ZQNetGlobal.getCallBackFunc(7011));
         Assert.Same(later, ZQNetGlobal.getCallBackFunc(7012));
         Assert.NotNull(ZQNetGlobal.getCallBackFunc(GC_HEART_BEAT.static_id));
