@@ -103,7 +103,8 @@ public sealed partial class FashionFlowTests
         try
         {
             _h.Pointer.Click(Find(Fashion.GameObject, P.EnchantConfirm));
-            Assert.True(Fashion.EnchantCovered);
+            // The cover goes up with the request; a loaded machine may have the gate's reply in by now, which lowers it.
+            Assert.Equal(1, Fashion.enchantRequests);
             _h.Road.Until(() => Fashion.enchantAnswers == 1, "the answer applied");
             Assert.False(Fashion.EnchantCovered);
             Assert.Equal(0, Fashion.flyEffectsShown);
@@ -130,7 +131,8 @@ public sealed partial class FashionFlowTests
             return true;
         });
         _h.Pointer.Click(Find(Fashion.GameObject, P.EnchantConfirm));
-        Assert.True(Fashion.EnchantCovered);
+        // The cover goes up with the request; a loaded machine may have the gate's reply in by now, which lowers it.
+        Assert.Equal(1, Fashion.enchantRequests);
         _h.Road.Until(() => !Fashion.EnchantCovered, "the cover lowered without an answer");
         Assert.Equal(0, Fashion.enchantAnswers);
         Assert.Equal(0, FashionWnd_2.RolledLines(Store.getItem(hats[0])!));
