@@ -121,4 +121,36 @@ public sealed class FriendGateTests : IDisposable
         ack = await Next<SC_FRIEND_ASSIST_LIST_ACK>(ga);
         Assert.Equal([c], ack.m_Assistors.Take(ack.m_Count).Select(x => x!.m_Assistor.m_Info.m_RoleDBID));
     }
+
+    [Fact]
+    public async Task A_search_answers_by_pages_of_twenty_with_the_page_count_never_the_searcher_and_the_exact_name_last()
+    {
+        var (ga, a) = await Road.EnterGameAsync(_server, "sr-a", "寻人者");
+        var account = Store.GetOrCreateAccount("sr-many", "sr-many", 1);
+        for (int i = 0; i < 22; i++)
+            Store.CreateRole(account.Id, new NewRole($"寻人{i:00}", 1, 0, 1, 0, 0, 0, 1, []), 30, 1);
+        Store.CreateRole(account.Id, new NewRole("寻人", 1, 0, 1, 0, 0, 0, 1, []), 30, 1);
+
+        async Task<QUERY_ROLE_ACK> Search(string words, uint page)
+        {
+            var q = new CS_QUERY_ROLE_REQ();
+            q.m_Info.m_KeyWords = System.Text.Encoding.UTF8.GetBytes(words);
+            q.m_Info.m_Page = page;
+            ga.Send(q);
+            return (await Next<SC_QUERY_ROLE_ACK>(ga)).m_Info;
+        }
+        static string[] Names(QUERY_ROLE_ACK r) => [.. r.m_Lists.Take((int)r.m_Count).Select(f => Helper.TextOf(f!.m_Name))];
+
+        // 23 roles hold the words (the searcher's own name too, never listed): 20, then 3 with the exact name last.
+        var first = await Search("寻人", 0);
+        Assert.Equal((20u, 0u, 2u), (first.m_Count, first.m_Page, first.m_TotalPage));
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => $"寻人{i:00}"), Names(first));
+        var second = await Search("寻人", 1);
+        Assert.Equal((3u, 1u, 2u), (second.m_Count, second.m_Page, second.m_TotalPage));
+        Assert.Equal(["寻人20", "寻人21", "寻人"], Names(second));
+        // Past the last page, a name nobody holds, one's own name alone: nothing.
+        Assert.Equal(0u, (await Search("寻人", 2)).m_Count);
+        Assert.Equal((0u, 0u), ((await Search("无此人", 0)).m_Count, (await Search("无此人", 0)).m_TotalPage));
+        Assert.Equal(0u, (await Search("寻人者", 0)).m_Count);
+    }
 }

@@ -72,8 +72,10 @@ public static class FriendsContent
         Label(line, "Label", -340, 0, "推荐好友", 20, 160, 4, Ui.TitleColour);
         Label(line, "Sprite1", -340, 0, "好友申请", 20, 160, 4, Ui.TitleColour).Inactive();
         Button(add, "btn_RandomFri", 330, 160, 120, 44, 5, "换一批", "btn_blue");
+        // A drag that ends at the list's bottom asks the search's next page (read from the bar's value).
         var drag = add.Child("dragpanel").At(0, 20).With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -60, 880, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .With("UIScrollView", ("movement", "Vertical"), ("verticalScrollBar", W.AddBar)).With(nameof(zqFriDragPanel));
+        add.Child("scrollBar").With("UIScrollBar");
         AddRow(drag, "item", 0, 40);
 
         root.Child(W.TabInvite).Inactive();

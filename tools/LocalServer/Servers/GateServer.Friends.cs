@@ -186,15 +186,23 @@ public sealed partial class GateServer
         };
     }
 
-    /// <summary>Roles whose names hold the words (not the searcher), a page of them.</summary>
+    /// <summary>
+    /// Roles whose names hold the words (never the searcher), a page of them with the page count.
+    /// The client keeps the last role of a page, so the role of exactly that name comes last.
+    /// </summary>
     private SC_QUERY_ROLE_ACK SearchRoles(RoleRecord role, string words, uint page)
     {
         var ack = new QUERY_ROLE_ACK { m_Page = page };
-        if (words.Length > 0 && _store.FindRoleIdByName(words) is ulong exact && exact != role.DbId && _store.FindRole(exact) is { } found && page == 0)
+        if (words.Length == 0) return new SC_QUERY_ROLE_ACK { m_Info = ack };
+        var found = _store.ListAllRoles().Where(r => r.DbId != role.DbId && r.Name.Contains(words, StringComparison.Ordinal))
+            .OrderBy(r => r.Name == words).ThenBy(r => r.DbId).ToList();
+        int size = Math.Min(FriendRules.SearchPage, ack.m_Lists.Length);
+        ack.m_TotalPage = (uint)((found.Count + size - 1) / size);
+        if (page < ack.m_TotalPage)
         {
-            ack.m_Lists[0] = Full(found, role.DbId);
-            ack.m_Count = 1;
-            ack.m_TotalPage = 1;
+            var onPage = found.Skip((int)page * size).Take(size).ToList();
+            for (int i = 0; i < onPage.Count; i++) ack.m_Lists[i] = Full(onPage[i], role.DbId);
+            ack.m_Count = (uint)onPage.Count;
         }
         return new SC_QUERY_ROLE_ACK { m_Info = ack };
     }

@@ -136,7 +136,7 @@ public static class FriendAssetPaths
         new(W.PathOf, false,
         [
             W.TabFri, W.TabAddFri, W.TabInvite, W.EpPanel, W.GetEpNum, W.SendEpNum, W.FriendNum, W.FriendIDLabel, W.CopyButton, W.OnlineCheck,
-            W.FriCopyItem, W.AddDrag, W.CopyItem, W.SearchItem, W.Input, W.SearchLabel, W.SearchSprite1, W.RandomFri, W.FriInfo, W.Avatar, W.PetAvatar,
+            W.FriCopyItem, W.AddDrag, W.AddBar, W.CopyItem, W.SearchItem, W.Input, W.SearchLabel, W.SearchSprite1, W.RandomFri, W.FriInfo, W.Avatar, W.PetAvatar,
             W.Close, W.PetName, W.FriInfo + "/close_friendinfo", W.FriCopyItem + "/" + R.Pet + "/" + zqFriPetBtn.Icon, "tabs/tab_friend", "tabs/tab_add", W.EpPanel + "/btn_getAllAp", W.EpPanel + "/btn_sendAllAP", W.SearchItem + "/btn_searchfri",
             .. RowParts.Select(p => W.FriCopyItem + "/" + p),
             .. new[] { R.Head, R.Level, R.NameLabel, R.Power, R.AddBtn, R.Accept, R.Refuse, R.RcmFriBtn }.Select(p => W.CopyItem + "/" + p),

@@ -16,7 +16,7 @@ public sealed class zqFriendWnd : Behaviour
     public const string TabFri = "tab_fri", TabAddFri = "tab_addfri", TabInvite = "tab_invite", EpPanel = "epPanel",
         GetEpNum = "epPanel/getEpNum", SendEpNum = "epPanel/sendEpNum", FriendNum = "epPanel/friendNum",
         FriendIDLabel = "epPanel/FriendID", CopyButton = "epPanel/" + CopyIdButton, CopyIdButton = "CopyFirendIDBtn",
-        FriCopyItem = TabFri + "/friItem", AddDrag = TabAddFri + "/dragpanel", CopyItem = AddDrag + "/item", SearchItem = TabAddFri + "/searchItem",
+        FriCopyItem = TabFri + "/friItem", AddDrag = TabAddFri + "/dragpanel", AddBar = TabAddFri + "/scrollBar", CopyItem = AddDrag + "/item", SearchItem = TabAddFri + "/searchItem",
         Input = SearchItem + "/Input", SearchLabel = SearchItem + "/Sprite (line3)/Label", SearchSprite1 = SearchItem + "/Sprite (line3)/Sprite1",
         RandomFri = TabAddFri + "/btn_RandomFri", OnlineCheck = EpPanel + "/" + OnlineButton + "/check", OnlineButton = "btn_onlineonly",
         FriInfo = "friinfo", Avatar = "friinfo/friAvatar", PetAvatar = "friinfo/petAvatar", PetName = "friinfo/petName", Close = "close_friend";
@@ -25,7 +25,7 @@ public sealed class zqFriendWnd : Behaviour
 
     public readonly SortedDictionary<int, zqFriendInfo> friendInfoList = new();
     public readonly SortedDictionary<int, zqFriendInfo> searchList = new();
-    [NonSerialized] public GameObject? friCopyItem, copyItem, tab_fri, tab_addfri, tab_invite, epPanel, addDragPanel, friinfo, avatar, petAvatar, checkOnline;
+    [NonSerialized] public GameObject? friCopyItem, copyItem, tab_fri, tab_addfri, tab_invite, epPanel, addDragPanel, friinfo, avatar, tempAvatar, petAvatar, checkOnline;
     [NonSerialized] public UILabel? getEpNum, sendEpNum, friendNum, FriendID;
     [NonSerialized] public UIInput? input;
     public bool onlineFri;
@@ -49,6 +49,13 @@ public sealed class zqFriendWnd : Behaviour
         tab_addfri?.SetActive(false);
         friinfo?.SetActive(false);
         checkOnline?.SetActive(false);
+        // A clean copy of the figure holder, for the next friend's figure once the panel closes.
+        if (avatar != null)
+        {
+            tempAvatar = Instantiate(avatar, avatar.Transform.Parent);
+            tempAvatar.Name = "tempAvatar";
+            tempAvatar.SetActive(false);
+        }
         RefreshFri(onlineFri);
     }
 
@@ -205,7 +212,22 @@ public sealed class zqFriendWnd : Behaviour
         avatar?.SetActive(true);
     }
 
-    public void HideFriInfo() => friinfo?.SetActive(false);
+    /// <summary>Closes the detail panel: the figure shown goes with its holder, a fresh holder waits for the next friend's.</summary>
+    public void HideFriInfo()
+    {
+        if (tempAvatar != null && avatar?.Transform.Parent is { } parent)
+        {
+            var (at, scale) = (avatar.Transform.LocalPosition, avatar.Transform.LocalScale);
+            Destroy(avatar);
+            avatar = Instantiate(tempAvatar, parent);
+            avatar.Transform.LocalPosition = at;
+            avatar.Transform.LocalScale = scale;
+            avatar.Name = "friAvatar";
+            avatar.SetActive(true);
+        }
+        friinfo?.SetActive(false);
+        zqResourceMgr.Instance.ClearForSceneLoad();
+    }
 
     /// <summary>The shown pet model, when one has loaded.</summary>
     [NonSerialized] public GameObject? petModel;
@@ -229,6 +251,31 @@ public sealed class zqFriendWnd : Behaviour
             if (petModel is { IsAlive: true } old) Destroy(old);
             petModel = PetModelView.PlaceInWindow(prefab, petAvatar.Transform, "petModel", Vector3.Zero);
         }, new ResLoadParams(), typeof(GameObject));
+    }
+}
+
+/// <summary>The search's next page: a drag that ends at the list's bottom asks for it, once the last page has come.</summary>
+public sealed class zqFriDragPanel : Behaviour
+{
+    UIScrollView? _view;
+
+    protected override void Awake()
+    {
+        _view = GameObject.GetComponent<UIScrollView>();
+        if (_view != null) _view.onDragFinished += OnDragFinished;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_view != null) _view.onDragFinished -= OnDragFinished;
+    }
+
+    public void OnDragFinished()
+    {
+        var mgr = zqFriendMgr.Instance;
+        if (_view?.verticalScrollBar is not { } bar || bar.value != 1f || !mgr.isReceive) return;
+        mgr.curPage += 1;
+        zqFriendMsg.notifyQueryRole(FriendsModule.Window?.GetCurSearchName() ?? string.Empty, mgr.curPage);
     }
 }
 
