@@ -439,7 +439,8 @@ public sealed class WindowGame : IDisposable
         {
             if (over != null && over(d)) return ended = true;
             if (Widget(d, path) is not { } w || (bool?)w["moving"] == true) { lastRect = null; return false; }
-            string rect = w["rect"]!.ToJsonString();
+            // At rest where its click lands: a pulse that scales it about its centre leaves that still.
+            string rect = w["point"]!.ToJsonString();
             bool still = rect == lastRect && FrameOf(d) > lastFrame;
             (lastRect, lastFrame) = (rect, FrameOf(d));
             var p = (JsonArray)w["point"]!;
