@@ -70,7 +70,10 @@ public sealed class AccountSmokeTests : IDisposable
     }
 
     static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
-    static bool ToastSays(JsonObject d, string text) => Text(d, Toast) == text;
+    // The toast goes by itself in two seconds of the game's time, which a starved window's dumps can miss: the UI
+    // manager's record of what it showed keeps it.
+    static bool ToastSays(JsonObject d, string text) => Text(d, Toast) == text
+        || (d["state"]?["uiShown"] as JsonArray)?.Any(e => (string?)e?["kind"] == "Toast" && (string?)e?["text"] == text) == true;
 
     string Code(string phone) => _g.Server.Http.SmsSent.Last(s => s.Phone == "+86-" + phone).Code;
 

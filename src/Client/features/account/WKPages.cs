@@ -34,6 +34,7 @@ public static class WelkinUtils
         if (ui.OpenWnd(P.ToastKey, _ => ShowToastUI(text)) is not { } wnd) return;
         wnd.SetActive(true);
         SetText(Find(wnd, P.ToastText), text);
+        ui.NoteToast(text);
         int serial = ++s_toastSerial;
         wnd.Transform.Invoke(() => { if (serial == s_toastSerial && ui.GetWnd(P.ToastKey) is { } w) w.SetActive(false); }, 2f);
     }

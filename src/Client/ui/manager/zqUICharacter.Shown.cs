@@ -18,6 +18,8 @@ public enum UiShownKind
     ReconnectHidden,
     /// <summary>A feature window asked for, as "Name(argument)".</summary>
     Window,
+    /// <summary>A toast: a line that goes by itself after two seconds.</summary>
+    Toast,
 }
 
 /// <summary>One thing the UI manager showed: its kind, its text and (for a message line) its colour.</summary>
@@ -35,6 +37,9 @@ public sealed partial class zqUICharacter
     /// player saw between two of its writes from here.
     /// </summary>
     public IReadOnlyCollection<UiShown> RecentlyShown => m_shown;
+
+    /// <summary>A toast a feature put up (it is gone before many a dump is written).</summary>
+    public void NoteToast(string text) => NoteShown(UiShownKind.Toast, text);
 
     void NoteShown(UiShownKind kind, string? text = null, Color colour = default)
     {
