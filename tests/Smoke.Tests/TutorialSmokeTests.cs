@@ -51,8 +51,10 @@ public sealed class TutorialSmokeTests : IDisposable
         double[] ratio = [.. Enumerable.Range(0, Strips).Select(i => Light(dimmed, i) / Light(clear, i))];
         double usual = ratio.Order().ElementAt(Strips / 2);
         Assert.True(usual < 0.6, $"the mask dims the screen to {usual:F2} of its light");
+        // The town lives on between the two pictures (its walkers, the hero's idle): a strip may differ by
+        // a tenth; the undimmed edge the mask once left kept 0.17 more.
         for (int i = 1; i < Strips; i++)
-            Assert.True(ratio[i] <= usual + 0.08, $"strip {i} of {Strips} under the mask keeps {ratio[i]:F2} of its light against {usual:F2} elsewhere");
+            Assert.True(ratio[i] <= usual + 0.12, $"strip {i} of {Strips} under the mask keeps {ratio[i]:F2} of its light against {usual:F2} elsewhere");
     }
 
     const int Strips = 16;
