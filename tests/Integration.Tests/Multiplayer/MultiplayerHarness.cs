@@ -91,21 +91,11 @@ public sealed class MultiplayerHarness : IDisposable
         static bool Tappable(JsonObject? other) => (bool?)other?["onScreen"] == true && other?["coveredBy"] is null;
         var walkEnd = DateTime.UtcNow.AddMinutes(3);
         bool turn = false;
-        int taps = 0, spot = 0, backs = 0;
+        int taps = 0, spot = 0;
         var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
         while (DateTime.UtcNow < walkEnd && taps < 5 && !a.Clickable(button))
         {
             var other = GameProcess.Other(a.State(), b.RoleId);
-            // A window over the town (a tap that met an icon as it slid in, an offer that popped up)
-            // is put away by the Back key, as a player would, before the next tap.
-            if ((bool?)other?["onScreen"] == true && (string?)other?["coveredBy"] is { } cover && cover.Contains("(Clone)/", StringComparison.Ordinal) && backs < 3)
-            {
-                backs++;
-                a.Control("press Escape");
-                long backFrame = (long?)a.ReadDump()?["frame"] ?? 0;
-                a.UntilDump(d => (string?)GameProcess.Other((JsonObject)d["state"]!, b.RoleId)?["coveredBy"] != cover || (long?)d["frame"] > backFrame + 120, "the window over the town put away");
-                continue;
-            }
             if (Tappable(other))
             {
                 var point = (JsonArray)other!["point"]!;
