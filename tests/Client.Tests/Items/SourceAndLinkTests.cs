@@ -171,7 +171,7 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         row.m_iType = kind;
         row.iActItemID = actItem;
         row.m_bCanClick = true;
-        row.OnClick();
+        Client.Tests.Widgets.Tapper.Tap(row, () => Host.Step(1f / 100f));
         Assert.Equal(asksGuild, net.SentOf<Protocol.CliProto.CS_GUILD_INFO_REQ>().Any());
         var said = (Ui.MsgLines ?? []).Where(l => l.taken).Select(l => l.label!.Text).ToList();
         if (line == null) Assert.Empty(said);
