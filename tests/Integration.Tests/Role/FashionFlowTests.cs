@@ -272,7 +272,7 @@ public sealed partial class FashionFlowTests : IDisposable
         _h.Idle(10);
         _h.Pointer.Click(Find(FMergeOkWnd.Current.GameObject, P.MergeOkTakeOn));
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FlameHat]), "the flame hat worn");
-        Assert.False(FMergeOkWnd.Current.GameObject.ActiveInHierarchy);
+        _h.Road.Until(() => !FMergeOkWnd.Current.GameObject.ActiveInHierarchy, "the result window faded out");
         Assert.Equal(Store.GetItemByTid(ItemCatalogue.Merger1)!.instanceID, Fashion.mergeSlotIds[FashionWnd_2.SlotMerger]);
     }
 

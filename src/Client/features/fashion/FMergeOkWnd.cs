@@ -14,7 +14,25 @@ public sealed class FMergeOkWnd : Behaviour
 
     public static FMergeOkWnd? Current => Ui?.GetWnd(Key)?.GetComponent<FMergeOkWnd>();
 
-    public static void Show(bool show, ulong uid) => FashionPopups.Show<FMergeOkWnd>(show, Key, P.MergeOkGrey, () => Show(true, uid))?.SetItem(uid);
+    /// <summary>
+    /// The UI manager's relay: loaded once behind the wait mark, faded in with the piece each time,
+    /// faded out on hide; the Back key closes it as its close button does.
+    /// </summary>
+    public static void Show(bool show, ulong uid)
+    {
+        if (Ui is not { } ui) return;
+        if (!show)
+        {
+            if (ui.GetWnd(Key) is { ActiveSelf: true } shown) WndAni.HideWndAni3(shown, 0);
+            return;
+        }
+        var wnd = ui.OpenWnd(Key, _ => Show(true, uid));
+        if (wnd == null) return;
+        var w = wnd.GetComponent<FMergeOkWnd>() ?? wnd.AddComponent<FMergeOkWnd>();
+        ui.ShowWndStep(Key, wnd, WndAniKind.Fade);
+        ui.RegisterEscape(EscapeGroup.Popups - 2, Key, () => Current is { GameObject.ActiveInHierarchy: true }, () => Current?.Close_wnd());
+        w.SetItem(uid);
+    }
 
     /// <summary>The piece with count 1; its name when it is an owned piece with a template.</summary>
     public void SetItem(ulong uid)
@@ -34,7 +52,7 @@ public sealed class FMergeOkWnd : Behaviour
 
     public void Close_wnd()
     {
-        Show(false, 0);
+        Ui?.ShowFMergeOkWnd(false, 0);
         FashionWnd_2.Current?.SetLowerMerger();
     }
 }

@@ -25,24 +25,29 @@ public sealed class FPropertyWnd : Behaviour
 
     public static FPropertyWnd? Current => Ui?.GetWnd(Key)?.GetComponent<FPropertyWnd>();
 
+    /// <summary>
+    /// The UI manager's relay: loaded once behind the wait mark, shown over its grey with the totals
+    /// computed afresh, hidden with it; the Back key closes it as its close button does.
+    /// </summary>
     public static void Show(bool show)
     {
         if (Ui is not { } ui) return;
         if (!show)
         {
-            ui.GetWnd(Key)?.SetActive(false);
+            if (ui.GetWnd(Key) is { ActiveSelf: true } shown) WndAni.HideWndAni(shown, false, Grey, 0.2f);
             return;
         }
         var wnd = ui.OpenWnd(Key, _ => Show(true));
         if (wnd == null) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 0);
         var w = wnd.GetComponent<FPropertyWnd>() ?? wnd.AddComponent<FPropertyWnd>();
-        wnd.SetActive(true);
-        WndAni.ShowWndAniImm(wnd, "bg_grey");
+        ui.ShowWndStep(Key, wnd, WndAniKind.Pop, Grey, 0.1f);
+        ui.RegisterEscape(EscapeGroup.Popups - 2, Key, () => Current is { GameObject.ActiveInHierarchy: true }, () => Current?.Close_wnd());
         w.RefreshFProperty();
     }
 
-    public void Close_wnd() => Show(false);
+    public const string Grey = "bg_grey";
+
+    public void Close_wnd() => Ui?.ShowFPropertyWnd(false);
 
     /// <summary>The three total tables of a set of worn pieces, each in a stable order.</summary>
     public static (List<(string Name, int Total)> Base, List<(string Name, int Total)> Suit, List<(int Id, int Total)> Enchant) Totals(

@@ -17,10 +17,10 @@ public sealed class FashionModule : FeatureModule
     protected override void Declare(FeatureDeclaration f) => f
         .Window(new WndDef(FashionAssetPaths.WndKey, FashionAssetPaths.WndPath, Spinner: true))
         .Window(new WndDef(FashionAssetPaths.BuyKey, FashionAssetPaths.BuyPath, Z: -700), ShowBuy)
-        .Window(new WndDef("fmergeokwnd", "UI/UIPrefab/$RoleWnd/FashionMergeOKWnd.prefab", Spinner: true))
+        .Window(new WndDef(FMergeOkWnd.Key, FMergeOkWnd.Path, Spinner: true))
         .Window(new WndDef(FConvertDescWnd.Key, FConvertDescWnd.Path, Spinner: true))
         .Window(new WndDef("fmergeselectwnd", "UI/UIPrefab/$RoleWnd/FMergeSelectWnd.prefab"))
-        .Window(new WndDef("fpropertywnd", "UI/UIPrefab/$RoleWnd/FashionProWnd.prefab"))
+        .Window(new WndDef(FPropertyWnd.Key, FPropertyWnd.Path, Spinner: true))
         .Window(new WndDef(FashionHandbookWnd.Key, FashionHandbookWnd.Path, Z: -600), FashionHandbookWnd.Show)
         .LooksUp(() => FashionAssetPaths.Windows);
 
@@ -34,6 +34,12 @@ public sealed class FashionModule : FeatureModule
     public void SetHidden(bool hidden) => Wnd?.SetHideFashion(hidden);
 
     public void ShowMergeSelect(bool show, ulong uid) => FMergeSelectWnd.Show(show, uid);
+
+    /// <summary>The merge's result window with its piece, or its fade-out.</summary>
+    public void ShowMergeOk(bool show, ulong uid) => FMergeOkWnd.Show(show, uid);
+
+    /// <summary>The worn fashion's property totals, or their close.</summary>
+    public void ShowProperty(bool show) => FPropertyWnd.Show(show);
 
     /// <summary>The merge's piece picker with two preset pieces; its object, null without a fashion window.</summary>
     public GameObject? ShowMergePicker(bool show, ulong uid1, ulong uid2)

@@ -317,7 +317,7 @@ public sealed partial class FashionWnd_2
         Child(P.SafeCover)?.SetActive(false);
         mergeSlotIds[SlotResult] = newMergeID;
         MergeIcon(SlotResult)?.SetInfo(newMergeID, 1);
-        FMergeOkWnd.Show(true, newMergeID);
+        Ui?.ShowFMergeOkWnd(true, newMergeID);
         m_bFMergeStart = false;
         m_fFMergeTime = 0;
         MergePicker?.Clear();

@@ -208,7 +208,7 @@ public sealed partial class FashionWnd_2 : Behaviour
         ShowFBag(false);
     }
 
-    public void viewProperty_Click() => FPropertyWnd.Show(true);
+    public void viewProperty_Click() => Ui?.ShowFPropertyWnd(true);
 
     /// <summary>The merge and enchant rules in the shared help window.</summary>
     public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.FashionMerge, 0);

@@ -155,9 +155,11 @@ public sealed partial class zqUICharacter
     }
 
     public GameObject? FEnchantsSelectItemWnd_1_;
-    public void ShowFMergeOkWnd(bool show, ulong uid) => NotBuilt();
+    /// <summary>The merge result window for the merged piece (loaded once behind the wait mark, faded in), or faded out.</summary>
+    public void ShowFMergeOkWnd(bool show, ulong uid) => ClientLife.Current.Features.Get<FashionModule>()?.ShowMergeOk(show, uid);
     public void ShowFMergeSelectWnd(bool show, ulong uid) => ClientLife.Current.Features.Get<FashionModule>()?.ShowMergeSelect(show, uid);
-    public void ShowFPropertyWnd(bool show) => NotBuilt();
+    /// <summary>The worn fashion's property totals (loaded once behind the wait mark), or hidden.</summary>
+    public void ShowFPropertyWnd(bool show) => ClientLife.Current.Features.Get<FashionModule>()?.ShowProperty(show);
     public void ShowFashionBuyWnd(bool show) => ClientLife.Current.Features.Show(FashionAssetPaths.BuyKey, show);
     public void ShowFashionHandbookWnd(bool show) => ClientLife.Current.Features.Show(FashionHandbookWnd.Key, show);
     public void RefreshFBag() => ClientLife.Current.Features.Get<FashionModule>()?.RefreshBag();
