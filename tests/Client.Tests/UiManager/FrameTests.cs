@@ -96,6 +96,36 @@ public class ReturnStackTests : UiTest
         Assert.False(WndAni.mImmMode);
         Assert.Equal(0, Ui.WndStackCount);
     }
+
+    [Fact]
+    public void A_jump_from_a_tip_pushes_the_first_registered_window_that_shows_behind_it_and_its_return_reopens_it()
+    {
+        bool starShown = false, bagShown = false;
+        var seen = new List<string>();
+        // Registered out of order: the order given decides which is asked first.
+        Ui.RegisterTipReturn(2, "Bag", () => bagShown ? (11UL, null, null) : null, (a, _, _) => seen.Add($"Bag {a}"));
+        Ui.RegisterTipReturn(0, "StarArray", () => starShown ? (TipType.Item, 42UL, 3) : null, (a, b, c) => seen.Add($"StarArray {a} {b} {c}"));
+
+        Ui.PushTipWnd();
+        Assert.Equal(0, Ui.WndStackCount);   // nothing behind the tip that knows its way back
+
+        bagShown = true;
+        Ui.PushTipWnd();
+        starShown = true;
+        Ui.PushTipWnd();
+        Assert.Equal(2, Ui.WndStackCount);
+        Ui.PopWnd();
+        Ui.PopWnd();
+        Assert.Equal(["StarArray Item 42 3", "Bag 11"], seen);
+
+        // Registering a name again replaces its entry.
+        Ui.RegisterTipReturn(5, "Bag", () => (12UL, null, null), (a, _, _) => seen.Add($"Bag again {a}"));
+        starShown = false;
+        Ui.PushTipWnd();
+        Ui.PopWnd();
+        Assert.Equal("Bag again 12", seen[^1]);
+        Assert.Equal(0, Ui.WndStackCount);
+    }
 }
 
 public class UpdateTests : UiTest

@@ -133,6 +133,19 @@ public sealed class SourceFlowTests : IDisposable
         Assert.Equal(11011, _h.Ui.mCampaignMgr!.m_LevelPrepare!.m_iLevelID);
         Assert.False(panel.GameObject.ActiveInHierarchy);
         Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
+        Assert.Equal(1, _h.Ui.WndStackCount);
+
+        // Back in the main city the bag is there again with the fragments' tip, as the jump left them.
+        _h.Road.Key(KeyCode.Escape);
+        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is not { GameObject.ActiveInHierarchy: true }, "the level's panel closed");
+        _h.Pointer.Click(_h.Town(zqTown_1.WorldMapFace + "/" + CampaignAssetPaths.TownButton));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true } && _h.Ui.IsTipShow(), "the bag and the fragments' tip again");
+        Assert.Equal(ItemCatalogue.Fragment, Store.getItem(_h.Ui.lastTipId)!.templateID);
+        Assert.Equal(0, _h.Ui.WndStackCount);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+        _h.Idle(5);
+        _h.Pointer.Click(TipPart(T.SmallPanel + "/" + T.SmallSource));
+        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the fragments' sources from the tip again");
     }
 
     [Fact]

@@ -140,11 +140,21 @@ public sealed class ItemsModule : FeatureModule
         ui.lastTipType = kind;
         ui.lastTipId = id;
         if (isPreLoad) return;
+        State.LastTip = new TipCall(kind, id, isNeedBtn, bInBag, panel, job);
         ui.ShowWndStep(TipAssetPaths.Key, wnd);
         // The tip stands over the window it was opened from and under its source panel.
         ui.RegisterEscape(EscapeGroup.Popups - 1, TipAssetPaths.Key, ui.IsTipShow, () => ui.HideTip());
         tip.ShowTip(kind, id, isNeedBtn, bInBag, (int)panel, job);
         if (bShowSource) tip.OnClickSourceBtn();
+    }
+
+    /// <summary>The tip on show as it was asked for, for a return to the window behind it; null while none shows.</summary>
+    public static TipCall? ShownTip(zqUICharacter ui) => ui.IsTipShow() ? State.LastTip : null;
+
+    /// <summary>A remembered tip shown again as it was asked for (its sources stay closed).</summary>
+    public static void ShowTipAgain(zqUICharacter ui, TipCall? tip)
+    {
+        if (tip is { } t) ui.ShowTip(t.Kind, t.Id, false, t.NeedBtn, t.InBag, t.Panel, false, true, t.Job);
     }
 
     /// <summary>The tip and its comparison copy go: at once when asked (another window takes over), else with the pop-up's fade.</summary>
@@ -283,4 +293,9 @@ public sealed class ItemsState
     public readonly zqItemMgr Lists = new();
     /// <summary>Callbacks added while the select window's first load runs, given to it when it shows.</summary>
     public readonly List<Action> SelectCallbacks = new();
+    /// <summary>The last tip shown and how it was asked for.</summary>
+    public TipCall? LastTip;
 }
+
+/// <summary>How a tip was asked for: what it shows and with which buttons, for showing it again.</summary>
+public sealed record TipCall(TipType Kind, ulong Id, bool NeedBtn, bool InBag, PanelType Panel, int Job);

@@ -17,6 +17,8 @@ public sealed class zqSourcePanel : Behaviour
     public const float TitleStep = 80, RowStep = 130;
     public GameObject? copyTitle, copyItem, sourceDrag;
     public int num, index;
+    /// <summary>The template the panel lists now (a return to a window behind it lists it again).</summary>
+    public int m_iTid;
     /// <summary>The rows placed by the last show, in order (for the dump and tests).</summary>
     public readonly List<zqitemsourceicon> rows = new();
 
@@ -65,6 +67,7 @@ public sealed class zqSourcePanel : Behaviour
             }
         var conf = zqConfDataMgr.Instance;
         if (conf.GetItemById(tid) is not { } item) return;
+        m_iTid = tid;
         foreach (var t in Listed(item, conf))
         {
             ShowSource(t);
@@ -310,7 +313,12 @@ public sealed class zqitemsourceicon : Behaviour
         if (Ui is { } ui) ui.SetProperty("ChangeJobItem", new System.Collections.Hashtable { ["value"] = 1 });
     }
 
-    static void Jump(zqUICharacter ui) => ui.HideAllWnd();
+    /// <summary>Going away from the tip: the window behind it is remembered for the way back, then every window goes.</summary>
+    static void Jump(zqUICharacter ui)
+    {
+        ui.PushTipWnd();
+        ui.HideAllWnd();
+    }
 
     /// <summary>The mystery shop at its VIP level; below it the box naming the VIP and role levels it opens at.</summary>
     static void OpenMysteryShop(zqUICharacter ui)
@@ -319,6 +327,7 @@ public sealed class zqitemsourceicon : Behaviour
         int vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel ?? 0 : 0;
         if (vip >= shops.openNeedVipLevel)
         {
+            Jump(ui);
             ui.ShowMysteryShop(true);
             return;
         }

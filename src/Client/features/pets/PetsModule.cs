@@ -15,7 +15,28 @@ public sealed class PetsModule : FeatureModule
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqPetMsg.init", zqPetMsg.init)
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
-        .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData());
+        .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
+        .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
+
+    /// <summary>The return entry of the pet growth panel behind the source panel.</summary>
+    public const string ReturnEntry = "Pet";
+    public const int ReturnOrder = 1;
+
+    /// <summary>
+    /// A jump from the sources of an item the growth panel needs remembers the pet and the item; the
+    /// way back opens the pet list, the pet's growth panel on its first tab and the item's sources.
+    /// </summary>
+    public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
+        () => zqUIPetControl.Grow is { ActiveInHierarchy: true } grow && grow.GetComponent<zqUIPetGrowPnl_1>() is { } panel
+            ? (panel.m_uuDBID, ui.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0, null)
+            : null,
+        (pet, item, _) =>
+        {
+            if (zqUIPetControl.Instance is not { } pets || pet is not ulong id) return;
+            pets.ActivePetListPnl(null, true, false, 0, 0);
+            pets.ActivePetGrowPnl(null, id, 0);
+            if (item is int tid and > 0) ui.ShowSourcePanel(tid, false);
+        });
 
     // ---- the owned pets and the war team ----
 

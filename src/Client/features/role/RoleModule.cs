@@ -20,7 +20,32 @@ public sealed class RoleModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Window(Windows)
-        .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows]);
+        .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows])
+        .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
+
+    /// <summary>The return entry of the role window behind a tip.</summary>
+    public const string ReturnEntry = "Bag";
+    public const int ReturnOrder = 2;
+
+    /// <summary>
+    /// A jump from a tip over the role window remembers the bag: the item the make panel works on
+    /// (when it shows) and the tip; the way back opens the bag, the make panel on that item, and
+    /// the tip again.
+    /// </summary>
+    public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
+        () => ui.RoleWindow is { GameObject.ActiveInHierarchy: true } role
+            ? (role.ItemMakeShown ? zqGameItemMgr.Instance?.upItem?.instanceID ?? 0UL : 0UL, ItemsModule.ShownTip(ui), null)
+            : null,
+        (making, tip, _) =>
+        {
+            ui.ShowRoleWnd(false, false, false, false);
+            if (making is ulong uid and not 0 && ui.RoleWindow is { } role)
+            {
+                role.ShowUpPanelById(uid);
+                role.ShowItemMake();
+            }
+            ItemsModule.ShowTipAgain(ui, tip as TipCall);
+        });
 
     static zqRoleWnd_1? Wnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleWindow : null;
 

@@ -20,6 +20,28 @@ public sealed class StarsModule : FeatureModule
         {
             if (zqSystemMgr.Instance?.CheckSystemLockByLevel("tab_starArray") ?? false) return;
             zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
+        })
+        .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
+
+    /// <summary>The return entry of the star array main window behind a tip.</summary>
+    public const string ReturnEntry = "StarArray";
+    public const int ReturnOrder = 0;
+
+    /// <summary>
+    /// A jump from a tip over the shown star array main window remembers the tip and the map shown;
+    /// the way back opens the window (no role window on its close) on that map, then the tip.
+    /// </summary>
+    public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
+        () => zqStarArrayWndControl.Main is { GameObject.ActiveInHierarchy: true } main && main.ChosenMap is { } map
+            ? (ui.lastTipType, ui.lastTipId, map.starTableNum)
+            : null,
+        (type, id, star) =>
+        {
+            zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, false);
+            if (zqStarArrayWndControl.Main is { } main && star is int starId && zqStarArrayMgr.Instance is { } mgr
+                && mgr.StarArray.FindIndex(m => m.starTableNum == starId) is var at and >= 0)
+                main.ActiveStarArrayMapByBtnIndex(at);
+            if (type is TipType kind && id is ulong tipId) ui.ShowTip(kind, tipId);
         });
 
     /// <summary>The smelting kind the window shows (its costs are the table's for that kind).</summary>

@@ -40,7 +40,6 @@ public sealed partial class zqUICharacter
     public void SetTipSkillID(int skillId) => curSkillId = skillId;
     public bool IsTipShow() => tipWnd is { ActiveInHierarchy: true };
     public void ShowSkillTip(TipType type, int skillId, int job) => ShowTip(type, (ulong)(uint)skillId, false, true, true, PanelType.Panel_None, false, true, job);
-    public void PushTipWnd() => NotBuilt();
     /// <summary>The item source panel for a template, 280 to the right when moved.</summary>
     public void ShowSourcePanel(int templateId, bool move) => Items?.ShowSourcePanel(this, templateId, move);
     public void HideSourcePanel() => Items?.HideSourcePanel(this);
