@@ -93,6 +93,8 @@ public sealed partial class Art
             // The arena's challenge marks: fight, and sweep a much weaker rival.
             new("Ttz", 16, 16, 0, (c, r) => Button(c, r, new SKColor(0xe0, 0x50, 0x30), new SKColor(0x90, 0x20, 0x10))),
             new("Tsd", 16, 16, 0, (c, r) => Button(c, r, new SKColor(0x50, 0xc0, 0x60), new SKColor(0x20, 0x70, 0x30))),
+            // The guild mine's go picture for a robbery that is fought (the sweep's is "Tsd").
+            new("tqd", 36, 36, 0, (c, r) => Mark(c, r, new SKColor(0xe0, 0x70, 0x30))),
             new("input", 64, 32, 10, (c, r) => Panel(c, r, new SKColor(0x0c, 0x10, 0x1c), new SKColor(0x18, 0x20, 0x34), GoldDark)),
             new("bar_bg", 32, 16, 7, (c, r) => Rounded(c, r, new SKColor(0x10, 0x10, 0x18), 7)),
             new("bar_fg", 32, 16, 7, (c, r) => Gradient(c, r, new SKColor(0x7c, 0xe0, 0x60), new SKColor(0x28, 0x90, 0x30), 7)),

@@ -28,6 +28,8 @@ public static class GuildMineContent
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
         // The attack slots and the choice panel draw their pets with the pet windows' atlas.
         content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
+        content.Add(C.Folder + C.AtkKey + ".prefab", AtkWindow());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
@@ -304,6 +306,56 @@ public static class GuildMineContent
         Common.Sprite(zl.Child("bg").At(-45, 0), "panel_dark", 100, 26, 6);
         PetWindows.Digits(zl, 7);
         Common.Sprite(choose.Child("ArrowBar").At(0, -275), "white", 60, 8, 3, false, "#ffd27a").Inactive();
+        return root;
+    }
+
+    /// <summary>
+    /// The attack team window: the bag of own pets on the left (a card template in a scrolled,
+    /// clipped panel; the window grows the grid), the rival's header on the right with the pets
+    /// defending his mine, below it the four attack slots, their force and the go button.
+    /// </summary>
+    static Node AtkWindow()
+    {
+        var root = Common.Panel(new Node(C.AtkKey), 100);
+        Common.Mask(root);
+        Ui.Collider(Common.Frame(root, "frame", 1100, 620, 1, "出战战魂"), 1100, 620);
+        Close(root, "btnAtkClose", 520, 280);
+        Label(root, "lbHint", -280, 235, "选择出战的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
+        var bag = root.Child("mypetpanel").At(-280, -20)
+            .With("UIPanel", ("mDepth", 101), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        float k = zqGuildMineAtkPet.BaseScale;
+        // The template stays hidden: the window shows its copies only.
+        var card = bag.Child("PetSmallCard").At(-165, 175).Scaled(k, k, 1f).Inactive();
+        Ui.Collider(card, 104, 124).With(nameof(zqGuildMineAtkPet)).With("UIButton").With("UIDragScrollView");
+        PetWindows.WarCard(card, 2);
+        Common.Sprite(At(card, "icon").Child("picInSelect").At(30, 30), "white", 18, 18, 8, false, "#30ff30").Inactive();
+        Common.Sprite(At(card, "icon").Child("goBg"), "mask", 72, 72, 7, false, "#000000a0").Inactive();
+
+        var head = At(root, "panRight/bgRed");
+        Common.Sprite(head.Child("bg").At(290, 130), "panel_dark", 480, 250, 2);
+        Common.Sprite(At(head, "head").Child("headicon").At(110, 200), "mask", 72, 72, 4, false);
+        Label(head, "head/lbname", 300, 225, "", 20, 260, 4);
+        Label(head, "head/lblevel", 300, 195, "", 18, 260, 4);
+        Label(head, "head/lbguild", 300, 165, "", 18, 260, 4);
+        Label(head, "head/lbAtkValue", 160, 20, "", 20, 220, 4);
+        Common.Sprite(At(head, "head").Child("picAward").At(390, 20), "icon_jinb", 36, 36, 4, false);
+        Label(head, "head/lbAward", 450, 20, "", 18, 80, 4);
+        for (int p = 0; p < zqGuildMineMgr.Slots; p++)
+            InfoPet(head.Child("enmPet" + N(p)).At(140 + 100 * p, 95), 0.8f);
+
+        var blue = At(root, "panRight/bgBlue");
+        Label(blue, "atkBg/lbAtkValue", 160, -40, "战斗力 0", 22, 220, 4, Ui.TitleColour);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++)
+        {
+            var slot = blue.Child("myPet" + N(i)).At(110 + 120 * i, -120);
+            Ui.Collider(slot, 104, 124).With(nameof(zqGuildMineAtkSltPet)).With("UIButton");
+            PetWindows.WarCard(slot, 10);
+            Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
+            Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
+        }
+        var go = Named(Common.Button(At(root, "panRight"), "btnGo", 420, -240, 200, 64, 5));
+        Common.Sprite(go.Child("Word"), "tqd", 56, 40, 7, false);
         return root;
     }
 

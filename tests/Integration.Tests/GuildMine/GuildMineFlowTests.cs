@@ -174,6 +174,88 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.True(zqGuildMineMsg.iGMineGetItemCount > MineCatalogue.Output(Crystal, mine.PeriodS));
     }
 
+    [Fact]
+    public void The_attack_team_window_opened_by_its_controller_fills_its_slots_from_the_bag_keeps_them_in_the_settings_and_robs()
+    {
+        Rival();
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.ChangePets(role, d => { foreach (var p in d.Pets) p.Level = 60; return 0; }));
+        GuildRoad.Found(_h, "甲会", "挖矿");
+        OpenMine();
+        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine0"));
+        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
+        _h.Idle();
+        Click(Part(Wnd(zqGuildMineControl.ListKey), "bottom/btnRob"));
+        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
+        _h.Idle();
+
+        // No control of the mine opens the window: its controller does, on the search's first rival.
+        zqGuildMineControl.ActiveGuildMineAtkWnd(null, 0);
+        _h.Road.Until(() => zqGuildMineControl.Atk != null, "the attack team window");
+        _h.Idle();
+        var wnd = Wnd(zqGuildMineControl.AtkKey);
+        var e = Mgr.mLstSearchEnemy[0]!;
+        Assert.EndsWith("]矿主乙", Text(Part(wnd, "panRight/bgRed/head/lbname")));
+        Assert.Equal(("[bfa591]等级:[ffffff]Lv.30", "[bfa591]公会:[ffffff]乙会"), (Text(Part(wnd, "panRight/bgRed/head/lblevel")), Text(Part(wnd, "panRight/bgRed/head/lbguild"))));
+        Assert.Equal("[bfa591]战力:[ffd200]" + zqGuildMineMgr.SumForce(e), Text(Part(wnd, "panRight/bgRed/head/lbAtkValue")));
+        Assert.Equal(zqGuildMineMgr.SumForce(e), Mgr.enemyFightForce);
+        Assert.True(Part(wnd, "panRight/bgRed/enmPet0/icon").ActiveSelf);
+        Assert.False(Part(wnd, "panRight/bgRed/enmPet1/icon").ActiveSelf);
+        // One card a pet, highest level first; the slots empty with their marks; no team: fought.
+        var own = zqNewPetMgr.Instance!.mPetList.Count;
+        var cards = wnd.GetComponentsInChildren<zqGuildMineAtkPet>().Where(c => c.GameObject.ActiveSelf && c.GameObject.Name != "PetSmallCard").ToList();
+        Assert.Equal(own, cards.Count);
+        Assert.All(Enumerable.Range(0, zqGuildMineMgr.Slots), i => Assert.True(Part(wnd, zqGuildMineAtkWnd.SlotPath(i) + "/add").ActiveSelf));
+        Assert.Equal("战斗力 0", Text(Part(wnd, zqGuildMineAtkWnd.AtkValue)));
+        Assert.Equal(zqGuildMineAtkWnd.FightSprite, Part(wnd, zqGuildMineAtkWnd.GoWord).GetComponent<UISprite>()!.SpriteName);
+
+        // Go without a pet in the slots is refused; an empty slot tapped with no pick asks for one.
+        Click(Part(wnd, "panRight/btnGo"));
+        _h.Road.Until(() => Said(zqGuildMineAtkListWnd.NeedPet), "the line asking for a pet");
+        Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
+        _h.Road.Until(() => Said(GuildMineSlotPet.NeedPick), "the line asking for a pick");
+        Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
+
+        // The first card picked: the slots hint; the second slot tapped takes it, the card marked.
+        var card = Part(wnd, "mypetpanel/PetSmallCard0");
+        ulong pet = card.GetComponent<zqGuildMineAtkPet>()!.m_uuDBID;
+        Click(card);
+        Assert.Equal(pet, zqGuildMineAtkWnd.m_uuSelectID);
+        Assert.True(Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/effect").ActiveSelf);
+        Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
+        Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyAtkPetDBID[1], zqGuildMineAtkWnd.m_uuSelectID));
+        Assert.True(Part(wnd, "mypetpanel/PetSmallCard0/icon/picInSelect").ActiveSelf && Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/icon").ActiveSelf);
+        Assert.False(Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/effect").ActiveSelf);
+        int force = zqNewPetMgr.Instance!.GetPetInfo(pet)!.TotalAttack;
+        Assert.Equal("战斗力 " + force, Text(Part(wnd, zqGuildMineAtkWnd.AtkValue)));
+        Assert.Equal(zqGuildMineMgr.CanSweep(force, Mgr.enemyFightForce) ? zqGuildMineAtkWnd.SweepSprite : zqGuildMineAtkWnd.FightSprite,
+            Part(wnd, zqGuildMineAtkWnd.GoWord).GetComponent<UISprite>()!.SpriteName);
+        // The card of a pet in a slot takes it out, drawn unmarked; picked again it goes back in.
+        Click(card);
+        Assert.False(zqGuildMineMgr.IsFilled(Mgr.mLstMyAtkPetDBID[1]));
+        Assert.False(Part(wnd, "mypetpanel/PetSmallCard0/icon/picInSelect").ActiveSelf);
+        Assert.True(Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/add").ActiveSelf);
+        Click(card);
+        Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
+        Assert.Equal(pet, Mgr.mLstMyAtkPetDBID[1]);
+
+        // The close writes the slots to the role's settings; a new showing reads them back.
+        Click(Part(wnd, "btnAtkClose"));
+        _h.Road.Until(() => zqGuildMineControl.Atk == null, "the attack team window closed");
+        Assert.Equal(pet.ToString(), zqConfDataMgr.Instance.GetSetting(zqGuildMineMgr.AtkSettingKey(_h.RoleId, 1)));
+        Mgr.mLstMyAtkPetDBID[1] = 0;
+        zqGuildMineControl.ActiveGuildMineAtkWnd(null, 0);
+        _h.Road.Until(() => zqGuildMineControl.Atk != null && Mgr.mLstMyAtkPetDBID[1] == pet, "the attack team window with the kept slot");
+        _h.Idle();
+
+        // Go robs the window's rival: the strong team settles it at once.
+        Click(Part(wnd, "panRight/btnGo"));
+        _h.Road.Until(() => _h.Store.MineDay(_h.RoleId, 1, CampaignHarness.Today).Robbed == 1, "the robbery counted by the gate");
+        Assert.Equal(1, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
+    }
+
+    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
+
     /// <summary>The choice panel slid in by its button, the first pet in it picked and put into the first attack slot, the panel slid out again.</summary>
     void PickAttacker(GameObject atk)
     {

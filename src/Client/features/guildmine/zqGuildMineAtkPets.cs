@@ -72,33 +72,45 @@ public abstract class GuildMineSlotPet : zqUIPetWarCardBase
 }
 
 /// <summary>
-/// An attack slot of the attack list: a pet picked in the choice panel goes in by a tap (replacing
-/// the one there), a tap with nothing picked takes the slot's pet out, or on an empty slot brings
-/// the choice panel in.
+/// An attack slot, of the attack team window or of the attack list: the pet picked (in the team
+/// window's bag, or the list's choice panel) goes in by a tap, replacing the one there; a tap with
+/// nothing picked takes the slot's pet out, or on an empty slot asks for a pick (the list's choice
+/// panel comes in).
 /// </summary>
 public sealed class zqGuildMineAtkSltPet : GuildMineSlotPet
 {
     public const string AlreadyIn = "该战魂已出战！";
 
+    // The slot works on the window whose asset holds it.
+    zqGuildMineAtkWnd? TeamWindow
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<zqGuildMineAtkWnd>() is { } w) return w;
+            return null;
+        }
+    }
+
     public void OnClick()
     {
         if (!GameObject.ActiveInHierarchy || zqGuildMineMgr.Instance is not { } mgr || index is < 0 or >= zqGuildMineMgr.Slots) return;
-        var wnd = zqGuildMineControl.AtkList;
-        ulong chosen = zqGuildMineAtkListWnd.m_uuSelectID;
+        var team = TeamWindow;
+        var list = team == null ? zqGuildMineControl.AtkList : null;
+        ulong chosen = team != null ? zqGuildMineAtkWnd.m_uuSelectID : zqGuildMineAtkListWnd.m_uuSelectID;
         if (chosen == zqPetProperty.EmptyId)
         {
             if (zqGuildMineMgr.IsFilled(m_uuDBID))
             {
                 mgr.CancelAtkPet(m_uuDBID);
                 ReflashPetIconUI(zqPetProperty.EmptyId, index);
-                wnd?.ReflashPetChooseUI();
-                wnd?.ReflashMyPetUI();
+                Refresh(team, list, false);
                 return;
             }
-            if (wnd != null)
+            if (list != null)
             {
-                wnd.m_BeNeedPetChoosePnl = true;
-                wnd.ReflashChoosePnlPosition();
+                list.m_BeNeedPetChoosePnl = true;
+                list.ReflashChoosePnlPosition();
             }
             Line(NeedPick);
             return;
@@ -109,11 +121,23 @@ public sealed class zqGuildMineAtkSltPet : GuildMineSlotPet
             return;
         }
         mgr.mLstMyAtkPetDBID[index] = chosen;
-        zqGuildMineAtkListWnd.m_uuSelectID = zqPetProperty.EmptyId;
-        if (wnd == null) return;
-        wnd.ReflashPetChooseUI();
-        wnd.ReflashMyPetUI();
-        wnd.UnSelectAllChoosePets();
+        if (team != null) zqGuildMineAtkWnd.m_uuSelectID = zqPetProperty.EmptyId;
+        else zqGuildMineAtkListWnd.m_uuSelectID = zqPetProperty.EmptyId;
+        Refresh(team, list, true);
+    }
+
+    static void Refresh(zqGuildMineAtkWnd? team, zqGuildMineAtkListWnd? list, bool placed)
+    {
+        if (team != null)
+        {
+            team.ReflashPetBag();
+            team.ReflashAtkPet();
+            return;
+        }
+        if (list == null) return;
+        list.ReflashPetChooseUI();
+        list.ReflashMyPetUI();
+        if (placed) list.UnSelectAllChoosePets();
     }
 }
 
@@ -156,20 +180,13 @@ public sealed class zqGuildMineDefSltPet : GuildMineSlotPet
 /// a defence slot (a tap takes it out); otherwise a tap picks it for the next slot tap, and the
 /// picked card pulses.
 /// </summary>
-public sealed class zqGuildMineDefPet : zqUIPetWarCardBase
+public sealed class zqGuildMineDefPet : GuildMineBagPet
 {
     public const string AlreadySent = "该战魂已经被派遣";
     /// <summary>The bag card's resting scale, which the pulse returns to.</summary>
     public const float BaseScale = 0.8f;
-    public GameObject? picInTeam, goBg;
-    public bool m_bSelect, m_bGray;
 
-    protected override void FindParts()
-    {
-        base.FindParts();
-        picInTeam ??= Find("icon/picInSelect");
-        goBg ??= Find("icon/goBg");
-    }
+    protected override bool InSlot => zqGuildMineMgr.Instance?.IsPetDefPet(m_uuDBID) == true;
 
     public void ReflashPetIconUI(ulong uuID)
     {
@@ -180,19 +197,6 @@ public sealed class zqGuildMineDefPet : zqUIPetWarCardBase
         bool sent = zqGuildMineMgr.Instance?.IsPetAlreadyDef(uuID) == true;
         goBg?.SetActive(sent);
         if (sent) SetGray(true);
-    }
-
-    public void SetSelect(bool bSelect) => m_bSelect = bSelect;
-
-    /// <summary>A pet in a defence slot is marked and dimmed whatever is asked; another one dims when asked.</summary>
-    public void SetGray(bool bGray)
-    {
-        m_bGray = bGray;
-        bool inSlot = zqGuildMineMgr.Instance?.IsPetDefPet(m_uuDBID) == true;
-        picInTeam?.SetActive(inSlot);
-        float tint = inSlot || bGray ? 0.3f : 1f;
-        foreach (var part in new[] { bg, icon })
-            if (part?.GetComponent<UIWidget>() is { } w) w.Color = new Color(tint, tint, tint, 1f);
     }
 
     public void OnClick()

@@ -19,6 +19,7 @@ public sealed class zqGuildMineBtn : Behaviour
         "btnMineDef0", "btnMineDef1", "btnMineDef2", "btnGetAward", "btnRob0", "btnRob1", "btnRob2", "btnResearch",
         "bt_GuildRob", "bt_PersonalRob", "bt_Blacklist", "TotalGuildRankBtn", "btnRankClose", "btnRankTotalClose", "DiamondBtn", "CoinBtn", "DivineEquipBtn",
         "GuildMineGuildRewardBtn", "GuildMinePersonalRewardBtn", "btnFinalRob", "btnPetConf", "bgCloseChoosePetPnl", zqGuildMineRankListWnd.BuyButton,
+        "btnAtkClose", "btnPetConfirm", "btnGo",
     ];
     public const string RevengeButton = "HowDareYouBtn";
 
@@ -61,6 +62,11 @@ public sealed class zqGuildMineBtn : Behaviour
             case "btnDefClose": zqGuildMineControl.CloseGuildMineDefWnd(); return;
             case "btnInfoClose": zqGuildMineControl.CloseGuildMineInfoWnd(); return;
             case "btnAtkListClose": zqGuildMineControl.CloseGuildMineAtkListWnd(); return;
+            case "btnAtkClose" or "btnPetConfirm":
+                if (zqGuildMineControl.Atk != null) zqGuildMineControl.CloseGuildMineAtkWnd();
+                zqGuildMineControl.AtkListLoadedWnd?.ReflashMyAtkScore();
+                return;
+            case "btnGo": zqGuildMineControl.AtkLoadedWnd?.OnClickGoBtn(); return;
             case "mapmine0" or "mapmine1" or "mapmine2": zqGuildMineControl.ActiveGuildMineListWnd(Digit(name) + 1, 1); return;
             case "mapmine3": zqGuildMineControl.ActiveGuildMineRankListWnd(1); return;
             case "btnGuildBlackList": zqGuildMineControl.ActiveGuildMineRankListWnd(3); return;

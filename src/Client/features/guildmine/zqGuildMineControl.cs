@@ -11,7 +11,7 @@ namespace ZQ;
 /// </summary>
 public static class zqGuildMineControl
 {
-    public const string MainKey = "GuildMineWnd", ListKey = "GuildMineListWnd", DefKey = "GuildMineDefWnd", InfoKey = "GuildMineInfoWnd", AtkListKey = "GuildMineAtkListWnd";
+    public const string MainKey = "GuildMineWnd", ListKey = "GuildMineListWnd", DefKey = "GuildMineDefWnd", InfoKey = "GuildMineInfoWnd", AtkListKey = "GuildMineAtkListWnd", AtkKey = "GuildMineAtkWnd";
     public const string RankKey = "GuildMineRankListWnd", RankTotalKey = "GuildMineGuildRankTotalListWnd";
     public const string Folder = "UI/UIPrefab/$Guild/";
 
@@ -22,6 +22,7 @@ public static class zqGuildMineControl
         new(DefKey, Folder + DefKey + ".prefab", Z: -200, Component: nameof(zqGuildMineDefWnd)),
         new(InfoKey, Folder + InfoKey + ".prefab", Z: -200, Component: nameof(zqGuildMineInfoWnd)),
         new(AtkListKey, Folder + AtkListKey + ".prefab", Z: -200, Component: nameof(zqGuildMineAtkListWnd)),
+        new(AtkKey, Folder + AtkKey + ".prefab", Z: -300, Component: nameof(zqGuildMineAtkWnd)),
         new(RankKey, Folder + RankKey + ".prefab", Z: -100, Component: nameof(zqGuildMineRankListWnd)),
         new(RankTotalKey, Folder + RankTotalKey + ".prefab", Z: -200, Component: nameof(zqGuildMineGuildRankTotalListWnd)),
         new(RewardKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Z: -300, Component: nameof(zqGuildMineRobRewards)),
@@ -40,6 +41,7 @@ public static class zqGuildMineControl
     public static GameObject? m_GuildMineDefWnd => Root(DefKey);
     public static GameObject? m_GuildMineInfoWnd => Root(InfoKey);
     public static GameObject? m_GuildMineAtkListWnd => Root(AtkListKey);
+    public static GameObject? m_GuildMineAtkWnd => Root(AtkKey);
     public static GameObject? m_GuildMinePVPRewards => Root(RewardKey);
 
     static T? Shown<T>(string key) where T : Component => Root(key) is { ActiveInHierarchy: true } w ? w.GetComponent<T>() : null;
@@ -50,6 +52,8 @@ public static class zqGuildMineControl
     public static zqGuildMineListWnd? ListLoaded => m_GuildMineListWnd?.GetComponent<zqGuildMineListWnd>();
     public static zqGuildMineAtkListWnd? AtkListLoadedWnd => m_GuildMineAtkListWnd?.GetComponent<zqGuildMineAtkListWnd>();
     public static bool AtkListLoaded => m_GuildMineAtkListWnd != null;
+    public static zqGuildMineAtkWnd? AtkLoadedWnd => m_GuildMineAtkWnd?.GetComponent<zqGuildMineAtkWnd>();
+    public static zqGuildMineAtkWnd? Atk => Shown<zqGuildMineAtkWnd>(AtkKey);
 
     static T? Open<T>(string key, Action reshow) where T : Component => Ui?.OpenShownWnd<T>(key, reshow);
 
@@ -75,6 +79,23 @@ public static class zqGuildMineControl
     public static void ActiveGuildMineInfoWnd(int kind, int index) => Open<zqGuildMineInfoWnd>(InfoKey, () => ActiveGuildMineInfoWnd(kind, index))?.ActiveGuildMineInfoWnd(kind, index);
 
     public static void ActiveGuildMineAtkListWnd(int kind) => Open<zqGuildMineAtkListWnd>(AtkListKey, () => ActiveGuildMineAtkListWnd(kind))?.ActiveGuildMineAtkListWnd(kind);
+
+    /// <summary>The attack team window on a rival of the search (0 to 2), popped in; no control of the mine opens it.</summary>
+    public static void ActiveGuildMineAtkWnd(GameObject? PreWnd, int iAtkIndex)
+    {
+        if (Open<zqGuildMineAtkWnd>(AtkKey, () => ActiveGuildMineAtkWnd(PreWnd, iAtkIndex)) is not { } w) return;
+        w.ActiveGuildMineAtkWnd(PreWnd, iAtkIndex);
+        WndAni.ShowWndAni(w.GameObject, false, "bg_grey", 0.1f);
+        Ui?.RegisterEscape(EscapeGroup.Popups - 3, AtkKey, () => Atk != null, () => zqGuildMineBtn.Act("btnAtkClose"));
+    }
+
+    /// <summary>The attack team window goes; its slots are written to the role's settings first.</summary>
+    public static void CloseGuildMineAtkWnd()
+    {
+        if (m_GuildMineAtkWnd is not { } root) return;
+        zqGuildMineMgr.Instance?.OnWriteAtkPetConfig();
+        WndAni.HideWndAniImm(root, false);
+    }
 
     public static zqGuildMineRankListWnd? RankList => Shown<zqGuildMineRankListWnd>(RankKey);
 
@@ -156,6 +177,7 @@ public static class zqGuildMineControl
     /// <summary>A robbery starts: every mine window goes (the rank windows too: a revenge starts over them).</summary>
     public static void CloseForRobbery()
     {
+        CloseGuildMineAtkWnd();
         CloseGuildMineAtkListWnd();
         Close(RankTotalKey);
         Close(RankKey);

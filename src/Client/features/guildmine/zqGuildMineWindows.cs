@@ -309,25 +309,14 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
         }
     }
 
-    List<zqGuildMineDefPet> Cards() => [.. Enumerable.Range(0, petIconList.Count).Select(k => petIconList[k]).OfType<zqGuildMineDefPet>()];
+    List<zqGuildMineDefPet> Cards() => GuildMineBag.Cards<zqGuildMineDefPet>(petIconList);
 
     /// <summary>The bag: a card a pet (the grid only grows, four columns), spare cards hidden, no pick.</summary>
     public void ReflashPetBag()
     {
         if (!WindowAlive || Find(Template) is not { } template || zqGuildMineMgr.Cave(m_iMineType) is not { } cave) return;
         var pets = BagPets(cave.iMinPetLv);
-        while (petIconList.Count < pets.Count)
-        {
-            int p = petIconList.Count;
-            var go = EngineObject.Instantiate(template, template.Transform.Parent);
-            go.Name = "PetSmallCard" + N(p);
-            var at = template.Transform.LocalPosition;
-            go.Transform.LocalPosition = new Vector3(at.X + p % BagColumns * BagStep, at.Y - p / BagColumns * BagStep, at.Z);
-            go.Transform.LocalScale = template.Transform.LocalScale;
-            var card = go.GetComponent<zqGuildMineDefPet>() ?? go.AddComponent<zqGuildMineDefPet>();
-            card.index = p;
-            petIconList.Add(p, card);
-        }
+        GuildMineBag.Grow<zqGuildMineDefPet>(petIconList, template, pets.Count, "PetSmallCard");
         var cards = Cards();
         for (int k = 0; k < cards.Count; k++) cards[k].ReflashPetIconUI(k < pets.Count ? pets[k].DBID : 0);
         template.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
@@ -361,14 +350,8 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
             ShowTeamIconEffect(false);
             return;
         }
-        bool found = false;
-        foreach (var card in Cards())
-        {
-            card.SetSelect(card.m_uuDBID == id);
-            if (card.m_uuDBID != id) continue;
-            m_uuSelectID = id;
-            found = true;
-        }
+        bool found = GuildMineBag.Select(Cards(), id);
+        if (found) m_uuSelectID = id;
         ShowTeamIconEffect(found);
     }
 
@@ -583,24 +566,32 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
         SetText(Under<UILabel>(go, "color/lbAttack"), "战斗力 " + N(card.iAttack));
         // The rival's head, the pets defending his mine and the item a robbery takes.
         if (Under<UISprite>(go, "color/head/headicon") is { } head) zqConfDataMgr.Instance.SetHeadPic(e.m_Sex, e.m_HairStyle, e.m_SkinColor, new UISpriteTarget(head), 0);
-        int pets = (int)Math.Min(e.m_PiratePetsCount, (uint)e.m_PiratePets.Length);
-        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Under<zqGuildMineInfoPet>(go, "color/starPet" + N(i))?.ReflashPetIconUI(i < pets ? e.m_PiratePets[i] : null);
-        if (zqConfDataMgr.Instance.GetItemById((int)e.m_PirateItemID) != null)
-        {
-            SetText(Under<UILabel>(go, "color/lbAward"), "x" + e.m_PirateItemCount.ToString(CultureInfo.InvariantCulture));
-            var (atlas, sprite) = RewardPicture(e.m_PirateItemID);
-            // Gold is in the window's own atlas; the other pictures come with theirs.
-            if (Under<UISprite>(go, "color/picAward") is { } pic)
-            {
-                if (atlas == WidgetPaths.IconAtlas) pic.SpriteName = sprite;
-                else Ui?.LoadAtlas(atlas, pic, sprite);
-            }
-        }
+        DrawPets(e, i => At(go, "color/starPet" + N(i)));
+        DrawReward(e, Under<UILabel>(go, "color/lbAward"), Under<UISprite>(go, "color/picAward"));
         if (Mgr is { } m) m.enemyFightForce = card.iAttack;
         SetText(Under<UILabel>(go, "btnRob" + N(index) + "/Word"), GoWord(Mgr?.isCanSweep() == true));
     }
 
     public static string GoWord(bool sweep) => sweep ? "扫荡" : "掠夺";
+
+    /// <summary>The four pets defending a rival's mine on their icons (none past his count).</summary>
+    public static void DrawPets(SSearchEnemy e, Func<int, GameObject?> icon)
+    {
+        int pets = (int)Math.Min(e.m_PiratePetsCount, (uint)e.m_PiratePets.Length);
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) icon(i)?.GetComponent<zqGuildMineInfoPet>()?.ReflashPetIconUI(i < pets ? e.m_PiratePets[i] : null);
+    }
+
+    /// <summary>What robbing a rival takes, its count and picture; an item the table lacks leaves both as they were.</summary>
+    public static void DrawReward(SSearchEnemy e, UILabel? count, UISprite? pic)
+    {
+        if (zqConfDataMgr.Instance.GetItemById((int)e.m_PirateItemID) == null) return;
+        SetText(count, "x" + e.m_PirateItemCount.ToString(CultureInfo.InvariantCulture));
+        var (atlas, sprite) = RewardPicture(e.m_PirateItemID);
+        // Gold is in the window's own atlas; the other pictures come with theirs.
+        if (pic == null) return;
+        if (atlas == WidgetPaths.IconAtlas) pic.SpriteName = sprite;
+        else Ui?.LoadAtlas(atlas, pic, sprite);
+    }
 
     /// <summary>The picture of what a robbery takes: gold, skill points or runes by the item; gold for any other.</summary>
     public static (string Atlas, string Sprite) RewardPicture(uint item) => item switch
