@@ -157,26 +157,14 @@ public static class GuildMineContent
         Label(frame, "title/title", 0, 280, "", 26, 300, 4, Ui.TitleColour);
         Close(root, "btnDefClose", 520, 280);
         Label(root, "lbHint", -280, 235, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
-        var bag = root.Child("mypetpanel").At(-280, -20)
-            .With("UIPanel", ("mDepth", 91), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
-        float k = zqGuildMineDefPet.BaseScale;
-        var card = bag.Child("PetSmallCard").At(-165, 175).Scaled(k, k, 1f).Inactive();
-        Ui.Collider(card, 104, 124).With(nameof(zqGuildMineDefPet)).With("UIButton").With("UIDragScrollView");
-        PetWindows.WarCard(card, 2);
         // The marks of a pet in a defence slot, and of one defending another own mine.
-        Common.Sprite(At(card, "icon").Child("picInSelect").At(30, 30), "white", 18, 18, 8, false, "#30ff30").Inactive();
-        Common.Sprite(At(card, "icon").Child("goBg"), "mask", 72, 72, 7, false, "#000000a0").Inactive();
+        Bag(root, 91, zqGuildMineDefPet.BaseScale, nameof(zqGuildMineDefPet));
         Label(root, "panRight/rightTop/lbAwardT", 140, 235, "产出", 20, 80, 4, Ui.DimColour);
         Label(root, "panRight/rightTop/lbAwardV", 260, 235, "", 22, 200, 4);
         var centre = At(root, "panRight/rightCenter");
         for (int i = 0; i < zqGuildMineMgr.Slots; i++)
         {
-            var slot = centre.Child("starPet" + N(i)).At(110 + 120 * i, 120);
-            Ui.Collider(slot, 104, 124).With(nameof(zqGuildMineDefSltPet)).With("UIButton");
-            PetWindows.WarCard(slot, 10);
-            Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
-            Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
+            Slot(centre.Child("starPet" + N(i)).At(110 + 120 * i, 120), nameof(zqGuildMineDefSltPet));
         }
         Label(centre, "lbAwardAdd", 290, 35, "", 18, 460, 4);
         for (int i = 0; i < 3; i++)
@@ -185,6 +173,31 @@ public static class GuildMineContent
             Label(b, "lbTime", 0, -24, "", 18, 280, 7, Ui.DimColour);
         }
         return root;
+    }
+
+    /// <summary>
+    /// A bag of own pets on a window's left: a card template (hidden; the window grows the grid
+    /// from it) in a scrolled, clipped panel, with the marks of a pet in a slot and of one sent.
+    /// </summary>
+    static void Bag(Node root, int depth, float scale, string card)
+    {
+        var bag = root.Child("mypetpanel").At(-280, -20)
+            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        var template = bag.Child("PetSmallCard").At(-165, 175).Scaled(scale, scale, 1f).Inactive();
+        Ui.Collider(template, 104, 124).With(card).With("UIButton").With("UIDragScrollView");
+        PetWindows.WarCard(template, 2);
+        Common.Sprite(At(template, "icon").Child("picInSelect").At(30, 30), "white", 18, 18, 8, false, "#30ff30").Inactive();
+        Common.Sprite(At(template, "icon").Child("goBg"), "mask", 72, 72, 7, false, "#000000a0").Inactive();
+    }
+
+    /// <summary>A slot of four a window fills from its bag: the war card, the empty slot's mark and the hint while a pet is picked.</summary>
+    static void Slot(Node slot, string component)
+    {
+        Ui.Collider(slot, 104, 124).With(component).With("UIButton");
+        PetWindows.WarCard(slot, 10);
+        Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
+        Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
     }
 
     /// <summary>A defender's or rival's pet icon, drawn from its record: frame, picture, name, level, the effect and empty mark.</summary>
@@ -277,11 +290,7 @@ public static class GuildMineContent
         Label(pets, "atkBg/lbAtkValue", -470, -150, "战斗力 0", 22, 200, 4, Ui.TitleColour);
         for (int i = 0; i < zqGuildMineMgr.Slots; i++)
         {
-            var slot = pets.Child("myPet" + N(i)).At(-230 + 130 * i, -210);
-            Ui.Collider(slot, 104, 124).With(nameof(zqGuildMineAtkSltPet)).With("UIButton");
-            PetWindows.WarCard(slot, 10);
-            Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
-            Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
+            Slot(pets.Child("myPet" + N(i)).At(-230 + 130 * i, -210), nameof(zqGuildMineAtkSltPet));
         }
         Named(Common.Button(pets, "btnPetConf", -470, -220, 180, 56, 5, label: "选择战魂"));
         Named(Common.Button(root, "btnResearch", 330, -210, 150, 56, 5, label: "换一批"));
@@ -321,16 +330,8 @@ public static class GuildMineContent
         Ui.Collider(Common.Frame(root, "frame", 1100, 620, 1, "出战战魂"), 1100, 620);
         Close(root, "btnAtkClose", 520, 280);
         Label(root, "lbHint", -280, 235, "选择出战的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
-        var bag = root.Child("mypetpanel").At(-280, -20)
-            .With("UIPanel", ("mDepth", 101), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
-        float k = zqGuildMineAtkPet.BaseScale;
-        // The template stays hidden: the window shows its copies only.
-        var card = bag.Child("PetSmallCard").At(-165, 175).Scaled(k, k, 1f).Inactive();
-        Ui.Collider(card, 104, 124).With(nameof(zqGuildMineAtkPet)).With("UIButton").With("UIDragScrollView");
-        PetWindows.WarCard(card, 2);
-        Common.Sprite(At(card, "icon").Child("picInSelect").At(30, 30), "white", 18, 18, 8, false, "#30ff30").Inactive();
-        Common.Sprite(At(card, "icon").Child("goBg"), "mask", 72, 72, 7, false, "#000000a0").Inactive();
+        // The marks of a pet in an attack slot (the other stays hidden).
+        Bag(root, 101, zqGuildMineAtkPet.BaseScale, nameof(zqGuildMineAtkPet));
 
         var head = At(root, "panRight/bgRed");
         Common.Sprite(head.Child("bg").At(290, 130), "panel_dark", 480, 250, 2);
@@ -348,11 +349,7 @@ public static class GuildMineContent
         Label(blue, "atkBg/lbAtkValue", 160, -40, "战斗力 0", 22, 220, 4, Ui.TitleColour);
         for (int i = 0; i < zqGuildMineMgr.Slots; i++)
         {
-            var slot = blue.Child("myPet" + N(i)).At(110 + 120 * i, -120);
-            Ui.Collider(slot, 104, 124).With(nameof(zqGuildMineAtkSltPet)).With("UIButton");
-            PetWindows.WarCard(slot, 10);
-            Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
-            Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
+            Slot(blue.Child("myPet" + N(i)).At(110 + 120 * i, -120), nameof(zqGuildMineAtkSltPet));
         }
         var go = Named(Common.Button(At(root, "panRight"), "btnGo", 420, -240, 200, 64, 5));
         Common.Sprite(go.Child("Word"), "tqd", 56, 40, 7, false);

@@ -181,13 +181,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.ChangePets(role, d => { foreach (var p in d.Pets) p.Level = 60; return 0; }));
         GuildRoad.Found(_h, "甲会", "挖矿");
-        OpenMine();
-        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine0"));
-        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
-        _h.Idle();
-        Click(Part(Wnd(zqGuildMineControl.ListKey), "bottom/btnRob"));
-        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
-        _h.Idle();
+        OpenAttackList();
 
         // No control of the mine opens the window: its controller does, on the search's first rival.
         zqGuildMineControl.ActiveGuildMineAtkWnd(null, 0);
@@ -277,6 +271,18 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.Road.Until(() => At(zqGuildMineAtkListWnd.PanelOut), "the choice panel slid out");
     }
 
+    /// <summary>The mine, its crystal list and its rob button: the attack list with the one rival found.</summary>
+    void OpenAttackList()
+    {
+        OpenMine();
+        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine0"));
+        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
+        _h.Idle();
+        Click(Part(Wnd(zqGuildMineControl.ListKey), "bottom/btnRob"));
+        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
+        _h.Idle();
+    }
+
     /// <summary>Town → guild → activity → the mine card → the main window.</summary>
     void OpenMine()
     {
@@ -294,13 +300,7 @@ public sealed class GuildMineFlowTests : IDisposable
         var rival = Rival(petLevel: 30);
         _h.EnterTown();
         GuildRoad.Found(_h, "甲会", "挖矿");
-        OpenMine();
-        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine0"));
-        _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
-        _h.Idle();
-        Click(Part(Wnd(zqGuildMineControl.ListKey), "bottom/btnRob"));
-        _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
-        _h.Idle();
+        OpenAttackList();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
         PickAttacker(atk);
         // A stronger defender: the mine cannot be taken outright.

@@ -188,7 +188,7 @@ public sealed class zqGuildMineDefPet : GuildMineBagPet
 
     protected override bool InSlot => zqGuildMineMgr.Instance?.IsPetDefPet(m_uuDBID) == true;
 
-    public void ReflashPetIconUI(ulong uuID)
+    public override void ReflashPetIconUI(ulong uuID)
     {
         if (!BeginDraw(uuID)) return;
         m_bSelect = false;
@@ -208,16 +208,7 @@ public sealed class zqGuildMineDefPet : GuildMineBagPet
             return;
         }
         var wnd = zqGuildMineControl.Def;
-        if (mgr.IsPetDefPet(m_uuDBID))
-        {
-            mgr.CancelDefPet(m_uuDBID);
-            ReflashPetIconUI(m_uuDBID);
-            wnd?.ReflashDefPet();
-            return;
-        }
-        if (wnd == null) return;
-        if (m_bSelect) wnd.OnResetCardSelected();
-        else wnd.OnSelectOneCard(m_uuDBID);
+        Tap(wnd, () => mgr.CancelDefPet(m_uuDBID), () => wnd?.ReflashDefPet());
     }
 
     protected override void Update() => PulseAround(BaseScale, m_bSelect, Time.UnscaledDeltaTime);

@@ -68,6 +68,23 @@ public abstract class GuildMineBagPet : zqUIPetWarCardBase
     /// <summary>Whether the card's pet sits in one of the window's slots (marked and dimmed then).</summary>
     protected abstract bool InSlot { get; }
 
+    public abstract void ReflashPetIconUI(ulong uuID);
+
+    /// <summary>A tap: a pet in a slot comes out of it (the slots drawn again); another is picked for the next slot tap, or unpicked.</summary>
+    protected void Tap(GuildMineBagWindow? wnd, Action takeOut, Action? slotsChanged)
+    {
+        if (InSlot)
+        {
+            takeOut();
+            ReflashPetIconUI(m_uuDBID);
+            slotsChanged?.Invoke();
+            return;
+        }
+        if (wnd == null) return;
+        if (m_bSelect) wnd.OnResetCardSelected();
+        else wnd.OnSelectOneCard(m_uuDBID);
+    }
+
     public void SetGray(bool bGray)
     {
         m_bGray = bGray;
@@ -78,6 +95,42 @@ public abstract class GuildMineBagPet : zqUIPetWarCardBase
     }
 }
 
+/// <summary>A mine window with a bag of own pets and four slots: a card picked for the next slot tap, the slots hinting meanwhile.</summary>
+public abstract class GuildMineBagWindow : GuildMineWindow
+{
+    public readonly MyHashTable petIconList = new();
+
+    /// <summary>The pet picked in this kind of window (all ones: none).</summary>
+    protected abstract ulong Pick { get; set; }
+    protected abstract GuildMineSlotPet? SlotAt(int i);
+    protected List<GuildMineBagPet> BagCards() => GuildMineBag.Cards<GuildMineBagPet>(petIconList);
+
+    public void ShowTeamIconEffect(bool bShow)
+    {
+        for (int i = 0; i < zqGuildMineMgr.Slots; i++) SlotAt(i)?.ShowIconEffect(bShow);
+    }
+
+    /// <summary>Picks a bag card for the next slot tap; the slots hint while one is picked.</summary>
+    public void OnSelectOneCard(ulong uuDBID)
+    {
+        if (uuDBID == zqPetProperty.EmptyId)
+        {
+            ShowTeamIconEffect(false);
+            return;
+        }
+        bool found = GuildMineBag.Select(BagCards(), uuDBID);
+        if (found) Pick = uuDBID;
+        ShowTeamIconEffect(found);
+    }
+
+    public void OnResetCardSelected()
+    {
+        foreach (var card in BagCards()) card.SetSelect(false);
+        Pick = zqPetProperty.EmptyId;
+        ShowTeamIconEffect(false);
+    }
+}
+
 /// <summary>
 /// The attack team window: the rival of one search slot (head, name, level, guild, the pets
 /// defending his mine, their force and what a robbery takes), the four attack slots with the force
@@ -85,7 +138,7 @@ public abstract class GuildMineBagPet : zqUIPetWarCardBase
 /// once, and the bag of every own pet the slots are filled from. Each showing takes the slots from
 /// the role's settings again; the controller's close writes them back.
 /// </summary>
-public sealed class zqGuildMineAtkWnd : GuildMineWindow
+public sealed class zqGuildMineAtkWnd : GuildMineBagWindow
 {
     public const string Template = "mypetpanel/PetSmallCard", Header = "panRight/bgRed", AtkValue = "panRight/bgBlue/atkBg/lbAtkValue", GoWord = "panRight/btnGo/Word";
     public const string SweepSprite = "Tsd", FightSprite = "tqd";
@@ -96,7 +149,6 @@ public sealed class zqGuildMineAtkWnd : GuildMineWindow
 
     public bool m_bInitGUI;
     public int m_iAtkIndex;
-    public readonly MyHashTable petIconList = new();
     /// <summary>The bag pet picked for the next slot tap (all ones: none).</summary>
     public static ulong m_uuSelectID = zqPetProperty.EmptyId;
     public GameObject? m_preWnd, petSmallCard, bgRed, lbAtkValue;
@@ -115,6 +167,8 @@ public sealed class zqGuildMineAtkWnd : GuildMineWindow
     }
 
     zqGuildMineAtkSltPet? Slot(int i) => myPet[i] is { } go ? go.GetComponent<zqGuildMineAtkSltPet>() ?? go.AddComponent<zqGuildMineAtkSltPet>() : null;
+    protected override GuildMineSlotPet? SlotAt(int i) => Slot(i);
+    protected override ulong Pick { get => m_uuSelectID; set => m_uuSelectID = value; }
 
     List<zqGuildMineAtkPet> Cards() => GuildMineBag.Cards<zqGuildMineAtkPet>(petIconList);
 
@@ -141,11 +195,7 @@ public sealed class zqGuildMineAtkWnd : GuildMineWindow
     /// <summary>Every own pet, by level, rebirth, evolve, break-through and template, each highest first.</summary>
     public static List<SPetSmallClass> BagRows(zqNewPetMgr store)
     {
-        var rows = store.mPetList.Values.Where(p => p != null).Select(p => new SPetSmallClass
-        {
-            uuPetDBID = p.DBID, bIsCalled = true, iTemplateID = p.TemplateID, iTeamNum = store.GetIsInBattleTeam(p.DBID), iBaseJob = p.BaseJob,
-            iTupo = p.Tupo, iJinhua = p.Up, iLevel = p.Level, m_ReBornLevel = p.m_ReBornLevel,
-        }).ToList();
+        var rows = zqUIPetWarPnl.BagRows(store, 0);
         rows.Sort(zqNewPetMgr.PetGuildMineBagSort);
         return rows;
     }
@@ -218,30 +268,6 @@ public sealed class zqGuildMineAtkWnd : GuildMineWindow
         btnGO.Atlas = asset is Atlas a ? UIAtlas.FromAsset(a) : null;
     }
 
-    public void ShowTeamIconEffect(bool bShow)
-    {
-        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Slot(i)?.ShowIconEffect(bShow);
-    }
-
-    public void OnSelectOneCard(ulong uuDBID)
-    {
-        if (uuDBID == zqPetProperty.EmptyId)
-        {
-            ShowTeamIconEffect(false);
-            return;
-        }
-        bool found = GuildMineBag.Select(Cards(), uuDBID);
-        if (found) m_uuSelectID = uuDBID;
-        ShowTeamIconEffect(found);
-    }
-
-    public void OnResetCardSelected()
-    {
-        foreach (var card in Cards()) card.SetSelect(false);
-        m_uuSelectID = zqPetProperty.EmptyId;
-        ShowTeamIconEffect(false);
-    }
-
     /// <summary>Robs the window's rival with the pets in the slots; none in them is refused.</summary>
     public void OnClickGoBtn()
     {
@@ -270,7 +296,7 @@ public sealed class zqGuildMineAtkPet : GuildMineBagPet
 
     protected override bool InSlot => zqGuildMineMgr.Instance?.IsPetAtkPet(m_uuDBID) == true;
 
-    public void ReflashPetIconUI(ulong uuID)
+    public override void ReflashPetIconUI(ulong uuID)
     {
         if (!BeginDraw(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) is not { } r) return;
         m_bSelect = false;
@@ -293,16 +319,7 @@ public sealed class zqGuildMineAtkPet : GuildMineBagPet
     {
         if (m_uuDBID == zqPetProperty.EmptyId || !zqPetProperty.IsValidId(m_uuDBID) || zqGuildMineMgr.Instance is not { } mgr) return;
         var wnd = zqGuildMineControl.AtkLoadedWnd;
-        if (mgr.IsPetAtkPet(m_uuDBID))
-        {
-            mgr.CancelAtkPet(m_uuDBID);
-            ReflashPetIconUI(m_uuDBID);
-            wnd?.ReflashAtkPet();
-            return;
-        }
-        if (wnd == null) return;
-        if (m_bSelect) wnd.OnResetCardSelected();
-        else wnd.OnSelectOneCard(m_uuDBID);
+        Tap(wnd, () => mgr.CancelAtkPet(m_uuDBID), () => wnd?.ReflashAtkPet());
     }
 
     protected override void Update() => PulseAround(BaseScale, m_bSelect, Time.UnscaledDeltaTime);

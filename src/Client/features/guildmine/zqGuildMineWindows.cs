@@ -265,7 +265,7 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
 /// The defence window: the kind's output and picking durations, the bag of own pets strong enough to
 /// defend (a card picked, then a slot tapped), the four defence slots and the bonus their pets add.
 /// </summary>
-public sealed class zqGuildMineDefWnd : GuildMineWindow
+public sealed class zqGuildMineDefWnd : GuildMineBagWindow
 {
     public const string Template = "mypetpanel/PetSmallCard", Slot = "panRight/rightCenter/starPet", Bonus = "panRight/rightCenter/lbAwardAdd", Unknown = "未知物品";
     public const float BagStep = 110;
@@ -273,7 +273,9 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
     public int m_iMineType = 1;
     /// <summary>The bag pet picked to go into the next slot tapped (all ones: none).</summary>
     public static ulong m_uuSelectID = zqPetProperty.EmptyId;
-    public readonly MyHashTable petIconList = new();
+
+    protected override ulong Pick { get => m_uuSelectID; set => m_uuSelectID = value; }
+    protected override GuildMineSlotPet? SlotAt(int i) => Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>();
 
     static zqGuildMineDefWnd? Loaded => zqGuildMineControl.m_GuildMineDefWnd?.GetComponent<zqGuildMineDefWnd>();
 
@@ -335,31 +337,6 @@ public sealed class zqGuildMineDefWnd : GuildMineWindow
         if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || zqNewPetMgr.Instance is not { } store) return;
         int sum = unchecked(m.GetDefPets().Select(store.GetPetInfo).OfType<zqPetProperty>().Sum(p => zqGuildMineInfoWnd.PetBonus(cave, p.Level, p.Up, p.Tupo)));
         if (sum >= 1) SetText(Find<UILabel>(Bonus), zqGuildMineInfoWnd.BonusText(sum));
-    }
-
-    public void ShowTeamIconEffect(bool bShow)
-    {
-        for (int i = 0; i < zqGuildMineMgr.Slots; i++) Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>()?.ShowIconEffect(bShow);
-    }
-
-    /// <summary>Picks a bag card for the next slot tap; the slots hint while one is picked.</summary>
-    public void OnSelectOneCard(ulong id)
-    {
-        if (id == zqPetProperty.EmptyId)
-        {
-            ShowTeamIconEffect(false);
-            return;
-        }
-        bool found = GuildMineBag.Select(Cards(), id);
-        if (found) m_uuSelectID = id;
-        ShowTeamIconEffect(found);
-    }
-
-    public void OnResetCardSelected()
-    {
-        foreach (var card in Cards()) card.SetSelect(false);
-        m_uuSelectID = zqPetProperty.EmptyId;
-        ShowTeamIconEffect(false);
     }
 
     /// <summary>Occupies a mine of the window's kind for the duration of that index (none past the row's durations).</summary>
