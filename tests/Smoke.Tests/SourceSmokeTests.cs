@@ -5,7 +5,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// Where an item comes from, in the real window with the OS mouse: the bag's "其他" tab, the
 /// fragments' tip, its "获取途径" button, the source panel's rows, the first level's row going to
-/// that level's preparation panel. With ZQ_SCREENSHOTS set its pictures are kept as sources-*.png.
+/// that level's preparation panel, and back in the main city the bag with the tip again. With ZQ_SCREENSHOTS set its pictures are kept as sources-*.png.
 /// </summary>
 public sealed class SourceSmokeTests : IDisposable
 {
@@ -40,5 +40,11 @@ public sealed class SourceSmokeTests : IDisposable
         var first = (JsonArray)rows[0]["point"]!;
         _g.ClickAt((int)(double)first[0]!, (int)(double)first[1]!, "the level's preparation panel", d => (int?)Sources(d)?["prepare"] == 11011 && Sources(d)?["rows"] == null);
         _g.Shot("03-level");
+
+        // Back in the main city the bag and the fragments' tip are there again, as the jump left them.
+        _g.Key("Escape", "the preparation panel closed", d => Sources(d)?["prepare"] == null);
+        _g.Click("WorldMap/town", "the bag and the fragments' tip again",
+            d => Role(d) is { } r && (bool?)r["bag"] == true && (int?)Tip(d)?["tid"] == LocalServer.Items.ItemCatalogue.Fragment);
+        _g.Shot("04-back");
     }
 }
