@@ -716,6 +716,13 @@ public static partial class Characters
             HumanoidBody(m, 0.6f, 0.7f, C(0xf0d0e0), C(0xe060a0), C(0x60a040), C(0x408030));
             m.Box("Bip01 Head", V(0, 0.16f, 0), V(0.22f, 0.08f, 0.22f), C(0xff80c0));
         }, Kind.Monster));
+        // The skill summon: a small spirit of glowing cyan with a golden crest, like no pet of the catalogue.
+        yield return (ModelAssetPaths.SummonSpirit, Creature(ModelAssetPaths.SummonSpirit, Humanoid(0.8f, 0.75f), m =>
+        {
+            HumanoidBody(m, 0.8f, 0.75f, C(0xb0f8ff), C(0x20c8e8), C(0x1888c8), C(0x0c4878));
+            m.Box("Bip01 Head", V(0, 0.3f, 0), V(0.06f, 0.16f, 0.06f), C(0xffd030));
+            m.Box(ModelAssetPaths.Spine, V(0, 0.1f, -0.14f), V(0.5f, 0.3f, 0.03f), C(0x70f0ff));
+        }, Kind.Monster));
         yield return (ModelAssetPaths.Npcs[0], Creature(ModelAssetPaths.Npcs[0], Humanoid(1.1f), m =>
         {
             HumanoidBody(m, 1.1f, 1f, Skin, C(0x6a4a30), C(0x3a3028), C(0x2a2018));

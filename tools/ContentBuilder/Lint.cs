@@ -66,8 +66,20 @@ public static partial class Lint
         // The assets the fight loads by a name written in its code: the strike-area markers and the death cries.
         foreach (var path in zqBaseState.AlarmPaths.Concat(zqBaseState.DieSounds.Select(s => "Music/" + s)))
             if (content.Find(path) == null) problems.Add($"{path}: the asset the fight loads is missing");
+        problems.AddRange(CheckPetBodies(content, tables));
         problems.AddRange(CheckTables(tables));
         return problems;
+    }
+
+    /// <summary>Every pet template, owned kinds and skill summons alike, names a body prefab that is there.</summary>
+    public static IEnumerable<string> CheckPetBodies(ContentSet content, IReadOnlyDictionary<string, byte[]> tables)
+    {
+        foreach (var f in ConfigFileList.Files.Where(f => f.Callback is nameof(zqConfDataMgr.OnLoadPetProperty) or nameof(zqConfDataMgr.OnLoadSkillSummonPetProperty)))
+        {
+            if (!tables.TryGetValue(f.Path, out var bytes)) continue;
+            foreach (var t in zqBinaryFormatter.ReadBinaryTable(bytes).OfType<zqPetProperty>())
+                if (string.IsNullOrEmpty(t.Res) || content.Find(t.Res) == null) yield return $"{f.Path}: pet template {t.TemplateID} names body '{t.Res}', which is missing";
+        }
     }
 
     /// <summary>

@@ -52,6 +52,21 @@ public static partial class Tables
         return t;
     }
 
+    /// <summary>The skill summons' pet template, under the id the console's test summon asks for.</summary>
+    public const string SummonPrefab = "Model/Pet/$summon_spirit/summon_spirit.prefab";
+
+    /// <summary>The summon: the starter pet's figures and skills in a body of its own, never owned, so it needs no icon of the pet windows.</summary>
+    static zqPetProperty SummonTemplate()
+    {
+        var t = PetTemplate(PetSet.Kind(PetCatalogue.StarterPet)!);
+        t.TemplateID = zqGMCmd.TestSummonId;
+        t.Name = "灵卫";
+        t.Desc = t.SPD1 = t.SPD2 = "召唤出的灵体护卫，随主人作战。";
+        t.Res = SummonPrefab;
+        t.CanLevelUp = 0;
+        return t;
+    }
+
     static zqItemProperty PetItem(PetItemDef i)
     {
         var row = new zqItemProperty
@@ -97,6 +112,7 @@ public static partial class Tables
     {
         var c = PetSet;
         files[P("dmkzcreatureconfig.pettemplates-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(c.Kinds.Select(k => (object)PetTemplate(k)).ToList());
+        files[P("dmkzcreatureconfig.pettemplates2-2.bytes")] = zqBinaryFormatter.BinaryTableBytes([SummonTemplate()]);
         Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.Items.Select(PetItem), r => r.ID, r => (r as zqItemProperty)?.ID);
 
         var ups = new zqCompressCSVWriter("id", "UPID", "UpCoe", "Front.TID", "Front.Count");
@@ -224,5 +240,8 @@ public static partial class Tables
                 .With("zqMonsterBody", ("Model", model)));
             content.Add(k.UiPrefab, new Node(k.Model + "_UI").With("zqMonsterBody", ("Model", model)));
         }
+        content.Add(SummonPrefab, new Node("summon_spirit")
+            .With("CharacterController", ("center", new float[] { 0, 0.5f, 0 }), ("radius", 0.35f), ("height", 1f))
+            .With("zqMonsterBody", ("Model", Characters.FileOf(ModelAssetPaths.SummonSpirit))));
     }
 }

@@ -121,6 +121,8 @@ public static class ModelAssetPaths
         "Model/Pet/$pet_bear/pet_bear.FBX", "Model/Pet/$pet_eagle/pet_eagle.FBX", "Model/Pet/$pet_golem/pet_golem.FBX", "Model/Pet/$pet_sprite/pet_sprite.FBX",
     ];
     public static readonly string[] Npcs = ["Model/Npc/$npc_smith/npc_smith.FBX", "Model/Npc/$npc_elder/npc_elder.FBX"];
+    /// <summary>The body of the skill summons' pet template (the console's test summon among them).</summary>
+    public const string SummonSpirit = "Model/Pet/$summon_spirit/summon_spirit.FBX";
 
     /// <summary>Every model the client names, with its clips and nodes.</summary>
     public static IEnumerable<ModelEntry> All()
@@ -144,6 +146,7 @@ public static class ModelAssetPaths
         foreach (var m in Monsters) yield return new(m, MonsterClips, [BoneRoot, Spine]);
         yield return new(Boss, BossClips, [BoneRoot, Spine]);
         foreach (var p in Pets) yield return new(p, MonsterClips, [BoneRoot]);
+        yield return new(SummonSpirit, MonsterClips, [BoneRoot]);
         foreach (var n in Npcs) yield return new(n, NpcClips, [BoneRoot]);
     }
 }
