@@ -17,7 +17,8 @@ public sealed class DiagnosticsSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/";
+    const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/",
+        FightMiddle = zqChatControl.FightMiddleName + "/" + zqChatSmallPanel.Background;
 
     static JsonObject? Chat(JsonObject d) => d["state"]!["chat"] as JsonObject;
 
@@ -57,6 +58,37 @@ public sealed class DiagnosticsSmokeTests : IDisposable
         _g.Until(d => ((string?)WindowGame.Shown(d, "DPS/DamageArray/bar0/text")?["text"])?.StartsWith("(", StringComparison.Ordinal) == true, "the meter's figures");
         _g.Shot("02-dps-meter");
     }
+
+    [SkippableFact]
+    public void In_a_level_the_chat_takes_the_click_and_the_keys_and_the_sum_line_brings_the_spirit()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
+        _g.CreateRoleToTown("Caller", shots: false);
+        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        FightWindow.OpenChapter(_g, null, null);
+        FightWindow.StartFirstLevel(_g);
+        _g.Until(FightWindow.InFight, "the level", 120);
+
+        // Right Ctrl opens the big panel over the level; a world line sent there shows on the fight's panel.
+        _g.Key("Control_R", "the big chat panel slid in over the level", BigInFight);
+        Type("大家好");
+        _g.Key("Return", "the line heard on the world channel", d => ChatWindow.Heard(d, "Caller", "大家好"));
+        _g.Click(Big + ChatAssetPaths.CloseButton, "the big panel closed over the level", d => (bool?)Chat(d)?["big"] == false && (int?)d["state"]!["uiMoving"] == 0);
+
+        // A press on the fight's panel opens the big panel again, and its input takes the keys.
+        _g.Click(FightMiddle, "the big chat panel slid in from the fight's panel", BigInFight);
+        var before = FightWindow.HeroAt(FightWindow.Standing(_g, "the hero standing before the typing"));
+        Type("#sum 5000 7101");
+        // The typed letters went into the line: no walk by S, no skill by S or D.
+        Assert.True(System.Numerics.Vector3.Distance(before, FightWindow.HeroAt(_g.ReadDump()!)) < 0.1f, "the hero moved while the line was typed");
+        Assert.Null(FightWindow.Hero(_g.ReadDump()!)["skill"]?.ToString() is { Length: > 0 } s ? s : null);
+        _g.Key("Return", "the summoned spirit beside the hero", d => FightWindow.Pets(d).Any(p => (uint?)p["tid"] == zqGMCmd.TestSummonId && (int?)p["hp"] > 0));
+        _g.Click(Big + ChatAssetPaths.CloseButton, "the big panel closed over the level", d => (bool?)Chat(d)?["big"] == false && (int?)d["state"]!["uiMoving"] == 0);
+        _g.Shot("06-summon");
+    }
+
+    static bool BigInFight(JsonObject d) => (bool?)Chat(d)?["big"] == true
+        && (float?)Chat(d)?["bigX"] >= zqChatMgr.FightLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0;
 
     [SkippableFact]
     public void A_service_chat_gets_the_agents_answer_and_the_rating_posts()

@@ -62,10 +62,10 @@ public static class ChatContent
     }
 
     /// <summary>The background of a small panel: a press and release on it opens the big panel.</summary>
-    static Node Background(Node root, int w, int h, int depth, bool clicks = true)
+    static Node Background(Node root, int w, int h, int depth)
     {
         var bg = Common.Sprite(root.Child(P.SmallBg), "mask", w, h, depth, false);
-        if (clicks) bg = Ui.Collider(bg, w, h).With(nameof(zqChatBtnClick));
+        bg = Ui.Collider(bg, w, h).With(nameof(zqChatBtnClick));
         bg.Child("dragPanelSmall").With("UIPanel", ("mDepth", 6));
         return bg;
     }
@@ -102,8 +102,8 @@ public static class ChatContent
         var root = Common.Panel(new Node(fight ? "chatFightMiddlePanel" : "chatMiddlePanel"), 5)
             .With(fight ? nameof(zqChatFightMiddlePanel) : nameof(zqChatMiddlePanel))
             .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.4f));
-        // The fight's lines lie over the joystick's and the ground's reach: they show, and take no press.
-        var bg = Background(root, 580, 128, 1, clicks: !fight);
+        // A press on the lines opens the big panel; the fight's panel takes it only while it shows lines.
+        var bg = Background(root, 580, 128, 1);
         if (!fight) Label(bg, "hint", 250, 50, "点击聊天", 16, 80, 3, Ui.DimColour);
         var list = bg.Find("dragPanelSmall")!.With(fight ? nameof(zqTextList) : nameof(zqTextListWithHeight));
         Lines(list, 3);

@@ -96,6 +96,12 @@ public sealed class UIInput : Behaviour
     public static UIInput? current { get; private set; }
     public static UIInput? selection { get; private set; }
 
+    /// <summary>
+    /// A shown text field holds the keyboard: the keys typed go into it, and the game reads none of
+    /// them as its own (moves, skills, camera, voice).
+    /// </summary>
+    public static bool TakesKeys => selection is { isSelected: true } s && s.GameObject.ActiveInHierarchy;
+
     public UILabel? label;
     /// <summary>Prompt shown in the label while the value is empty and the field is not selected.</summary>
     public string defaultText = "";

@@ -98,6 +98,29 @@ public sealed class LevelInputTests : ActorLevelTestBase
         Assert.True(Vector3.Distance(-Vector3.UnitZ, _hero.mTargetFaceDirection) < 1e-3f, $"aim {_hero.mTargetFaceDirection}");
     }
 
+    [Fact]
+    public void While_a_text_field_holds_the_keyboard_its_letters_neither_walk_nor_roll_the_hero()
+    {
+        var field = new GameObject("chatInput").AddComponent<Engine.UI.UIInput>();
+        field.isSelected = true;
+        Assert.True(Engine.UI.UIInput.TakesKeys);
+        _hero.spinToTargetDirection(Vector3.UnitZ, true);
+        var facing = _hero.mTargetFaceDirection;
+        Hold(KeyCode.W);
+        Level.TickManualMove(true);
+        Assert.Equal(Vector3.Zero, _hero.moveVector);
+        Hold(KeyCode.C);
+        Assert.Equal(facing, _hero.mTargetFaceDirection);
+        Release(KeyCode.C);
+
+        // The field let go: the same keys are the game's again.
+        field.isSelected = false;
+        Assert.False(Engine.UI.UIInput.TakesKeys);
+        Level.TickManualMove(true);
+        Assert.True(Vector3.Distance(Vector3.UnitX, _hero.moveVector) < 1e-4f, $"move {_hero.moveVector}");
+        Release(KeyCode.W);
+    }
+
     /// <summary>Skill ids of the hero's tree ("p" marks a passive one), the key slot, the skill it casts.</summary>
     [Theory]
     [InlineData("1001,1002,1003,1004,1005,1101", 0, 1003)]

@@ -57,7 +57,7 @@ public sealed class ChatModule : FeatureModule
     {
         if (Input.GetKeyDown(KeyCode.RightControl)) zqChatControl.ToggleBigPanel();
         if (zqVoiceMgr.Instance is not { } voice) return;
-        if (Input.GetKeyDown(KeyCode.BackQuote) || Input.GetKeyDown(KeyCode.JoystickButton10)) voice.StartRecord((int)CT.CHAT_TYPE_GROUP);
+        if ((Input.GetKeyDown(KeyCode.BackQuote) && !Engine.UI.UIInput.TakesKeys) || Input.GetKeyDown(KeyCode.JoystickButton10)) voice.StartRecord((int)CT.CHAT_TYPE_GROUP);
         if (Input.GetKeyUp(KeyCode.BackQuote) || Input.GetKeyUp(KeyCode.JoystickButton10)) voice.StopRecord((int)CT.CHAT_TYPE_GROUP);
     }
 

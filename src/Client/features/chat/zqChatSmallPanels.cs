@@ -56,8 +56,13 @@ public abstract class zqChatLinesPanel : Behaviour
     [NonSerialized] public GameObject? m_preWnd;
     [NonSerialized] public TweenAlpha? tweenAlpha;
     public bool curAlphaShow = true;
+    [NonSerialized] UIBoxCollider? press;
 
-    protected override void Awake() => tweenAlpha = GetComponent<TweenAlpha>();
+    protected override void Awake()
+    {
+        tweenAlpha = GetComponent<TweenAlpha>();
+        press = Transform.Find(zqChatSmallPanel.Background)?.GetComponent<UIBoxCollider>();
+    }
 
     protected override void OnEnable()
     {
@@ -99,6 +104,8 @@ public abstract class zqChatLinesPanel : Behaviour
     {
         if (tweenAlpha == null || zqChatMgr.Instance is not { } mgr) return;
         bool show = mgr.m_EChatWndType == EChatWndType.CWT_Town || Shown > 0;
+        // Faded out, the panel takes no press: the ground and the stick under it keep theirs.
+        if (press != null) press.Enabled = show;
         if (show == curAlphaShow) return;
         curAlphaShow = show;
         tweenAlpha.Enabled = true;

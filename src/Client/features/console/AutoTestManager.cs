@@ -32,7 +32,7 @@ public sealed class AutoTestManager : Singleton<AutoTestManager>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.P) && !m_bPause) End();
+        if (Input.GetKeyDown(KeyCode.P) && !m_bPause && !Engine.UI.UIInput.TakesKeys) End();
         if (m_bPause) return;
         Step(Time.UnscaledDeltaTime);
     }

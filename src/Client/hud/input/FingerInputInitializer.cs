@@ -400,6 +400,7 @@ public sealed class FingerInputInitializer : Behaviour
     /// </summary>
     public static bool IsKeyboardMove()
     {
+        if (Engine.UI.UIInput.TakesKeys) return false;
         if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.RightArrow))
             return true;
         if (Application.IsMobilePlatform && !Input.JoystickNames.Any(n => !string.IsNullOrEmpty(n))) return false;
@@ -446,8 +447,9 @@ public sealed class FingerInputInitializer : Behaviour
     public void UpdateCameraScale()
     {
         if (!canScale) return;
-        if (Input.GetKeyDown(KeyCode.O)) SetCameraScale(true);
-        else if (Input.GetKeyDown(KeyCode.P)) SetCameraScale(false);
+        bool keys = !Engine.UI.UIInput.TakesKeys;
+        if (keys && Input.GetKeyDown(KeyCode.O)) SetCameraScale(true);
+        else if (keys && Input.GetKeyDown(KeyCode.P)) SetCameraScale(false);
         ReadFrameTouches();
         int count = _frameTouches.Count;
         if (count >= 2)

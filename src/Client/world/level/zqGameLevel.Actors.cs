@@ -23,6 +23,13 @@ public sealed partial class zqGameLevel
             (x, y) = (stick.MoveDir.X, stick.MoveDir.Y);
             return;
         }
+        if (Engine.UI.UIInput.TakesKeys)
+        {
+            // The keys go into the text field being typed in; a pad's stick still moves.
+            x = y = 0f;
+            if (stick is { MoveDirFingerIndex: not -1 }) (x, y) = (stick.MoveDir.X, stick.MoveDir.Y);
+            return;
+        }
         if (!phone)
         {
             x = Input.GetAxis("Horizontal");

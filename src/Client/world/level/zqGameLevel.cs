@@ -157,7 +157,7 @@ public sealed partial class zqGameLevel : zqGameObject
     /// <summary>The level's fight keys (<see cref="LevelKeys"/>), unless the scene maps them itself.</summary>
     void TickKeys()
     {
-        if (fightKeys) LevelKeys.Tick(this);
+        if (fightKeys && !Engine.UI.UIInput.TakesKeys) LevelKeys.Tick(this);
     }
 
     public static void ShowDebugInfo(bool show) => m_bShowFps = show;
