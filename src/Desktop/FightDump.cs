@@ -119,6 +119,8 @@ public sealed partial class FightDump
                 ["buffs"] = Buffs(m),
                 ["stunned"] = m.CheckDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN),
                 ["target"] = (m.mAutoFight as AutoFight)?.GetAttackTarget() is Component t ? t.GameObject.Name : null,
+                // What a testers' actor inspector on it mirrors: its HP and its base record's most.
+                ["inspector"] = m.GetComponent<ActorPropertyMonitor>() is { } monitor ? new JsonObject { ["hp"] = monitor.HP, ["baseMaxHp"] = monitor.baseMaxHP } : null,
             });
         }
         var doors = new JsonArray();

@@ -43,6 +43,19 @@ public class TestLevelTests
     }
 
     [Fact]
+    public void The_consoles_test_level_is_in_the_bundle_loadtestmap_opens_and_only_its_monsters_carry_the_inspector()
+    {
+        var content = new ContentSet();
+        ConsoleContent.AddAll(content);
+        var bundle = content.Bundles[zqConsoleMgr.TestSceneBundle];
+        Assert.Contains("Level/testScene/" + zqConsoleMgr.TestScene + ".scene", bundle.Assets.Keys);
+        var scene = TestLevel.Scene(ConsoleContent.TestScene);
+        foreach (var s in TestLevel.Spawns(ConsoleContent.TestScene))
+            Assert.Contains(Obj(scene, "Areas/" + TestLevel.AreaName(s.Area) + "/" + s.Name)!["components"]!.AsArray(), c => (string?)c!["type"] == nameof(ActorPropertyMonitor));
+        Assert.DoesNotContain(Obj(Scene(), "Areas/Area1/wolf_1")!["components"]!.AsArray(), c => (string?)c!["type"] == nameof(ActorPropertyMonitor));
+    }
+
+    [Fact]
     public void The_test_level_has_one_top_object_with_the_anchors_three_chained_areas_and_its_spawns()
     {
         var scene = Scene();

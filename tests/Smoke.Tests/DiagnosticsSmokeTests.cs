@@ -7,7 +7,9 @@ namespace Smoke.Tests;
 /// <summary>
 /// The testers' consoles and the customer service in the real window, by keys and mouse: "#fps 1"
 /// typed in chat draws the red frame-rate line at the top left, "@ccmd dps 1" puts the damage meter
-/// into the next level's HUD; the service tab's conversation gets the agent's answer, closing asks
+/// into the next level's HUD; in a level the chat opens by right Ctrl or a press on the fight's
+/// panel and takes the keys, "#sum" brings the test summon and "@ccmd loadtestmap" the console's
+/// test level; the service tab's conversation gets the agent's answer, closing asks
 /// first and shows the rating box, whose "满意" posts the rating. With ZQ_SCREENSHOTS set the
 /// pictures are kept as diag-*.png.
 /// </summary>
@@ -85,6 +87,12 @@ public sealed class DiagnosticsSmokeTests : IDisposable
         _g.Key("Return", "the summoned spirit beside the hero", d => FightWindow.Pets(d).Any(p => (uint?)p["tid"] == zqGMCmd.TestSummonId && (int?)p["hp"] > 0));
         _g.Click(Big + ChatAssetPaths.CloseButton, "the big panel closed over the level", d => (bool?)Chat(d)?["big"] == false && (int?)d["state"]!["uiMoving"] == 0);
         _g.Shot("06-summon");
+
+        // The console's test level: its monsters carry the actor inspector, which mirrors their figures.
+        _g.Key("Control_R", "the big chat panel slid in over the level", BigInFight);
+        Type("@ccmd loadtestmap");
+        _g.Key("Return", "the console's test level, its monsters inspected", d => (string?)d["state"]!["scene"] == zqConsoleMgr.TestScene && FightWindow.InFight(d)
+            && FightWindow.Monsters(d).Any(m => m["inspector"] is JsonObject i && (int?)i["hp"] == (int?)m["hp"] && (int?)i["hp"] > 0), 120);
     }
 
     static bool BigInFight(JsonObject d) => (bool?)Chat(d)?["big"] == true

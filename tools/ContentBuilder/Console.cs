@@ -18,7 +18,14 @@ public static class ConsoleContent
 
     static readonly string[] SlotNames = ["主角", "随从1", "随从2", "随从3", "伙伴"];
 
-    public static void AddAll(ContentSet content) => content.Add(zqDPSMoniter.Path, Meter());
+    /// <summary>The console's test level ("@ccmd loadtestmap"): the first chapter's yard and hall, its monsters under the actor inspector.</summary>
+    public static readonly TestLevel.Variant TestScene = new(zqConsoleMgr.TestScene, "#3a4a5a", 5001, 5003, 5004, Folder: "testScene", Inspected: true);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(zqDPSMoniter.Path, Meter());
+        TestLevel.Add(content, TestScene);
+    }
 
     static Node Meter()
     {

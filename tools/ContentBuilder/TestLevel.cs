@@ -33,7 +33,7 @@ public static class TestLevel
     /// the boss when the start countdown ends.
     /// </summary>
     public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null, bool Dungeon = false,
-        bool NetMonsters = false)
+        bool NetMonsters = false, string? Folder = null, bool Inspected = false)
     {
         public bool BossLevel => BossType != null;
         /// <summary>
@@ -95,7 +95,7 @@ public static class TestLevel
     }
 
     public static void Add(ContentSet content, Variant v) =>
-        content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
+        content.AddScene(v.Folder is { } folder ? folder + "/" + v.Scene : v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
             [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>()]);
 
     /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
@@ -171,6 +171,8 @@ public static class TestLevel
             m.With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", s.Boss ? 0.8f : 0.5f), ("height", 2f))
                 .With("zqMonsterBody", ("Model", Characters.FileOf(s.Model)))
                 .With(v.NetMonsters ? "zqNetMonster" : "zqGameMonster", fields.ToArray());
+            // A testers' level: each monster carries the actor inspector, which mirrors its figures and lends its target weights.
+            if (v.Inspected) m.With(nameof(ActorPropertyMonitor));
             area[s.Area].Add(m);
         }
         level.Child("TuiTuEnd").With("zqTuiTuEnd");
