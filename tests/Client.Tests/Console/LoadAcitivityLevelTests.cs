@@ -1,0 +1,60 @@
+using Client.Tests.App;
+using Engine;
+using ZQ;
+using ZQ.Net;
+
+namespace Client.Tests.Console;
+
+/// <summary>
+/// The cross-server dungeon's test launcher on its buttons: the enter button starts the match at
+/// most once in 2 s of real time, and once the server lets the level in it takes the entry flag
+/// and loads the level; the other buttons leave the flag alone.
+/// </summary>
+public sealed class LoadAcitivityLevelTests : AppHost
+{
+    static LoadAcitivityLevel Button(string name) => new GameObject(name).AddComponent<LoadAcitivityLevel>();
+
+    /// <summary>The match requests handed to the connection (logged one line each while the network log is on).</summary>
+    int MatchRequests
+    {
+        get { lock (Logs) return Logs.Count(l => l.Message.StartsWith("Send Message", StringComparison.Ordinal) && l.Message.Contains(nameof(Protocol.CliProto.CS_TEAM_STARTGAME_REQ), StringComparison.Ordinal)); }
+    }
+
+    [Fact]
+    public void A_second_enter_click_within_two_seconds_does_nothing_and_one_after_them_starts_the_match_again()
+    {
+        int logging = ZQNetGlobal.LogNetMessage;
+        ZQNetGlobal.LogNetMessage = 1;
+        try
+        {
+            var enter = Button(LoadAcitivityLevel.EnterGameLevel);
+            Frame();
+            enter.OnClick();
+            Assert.Equal(1, MatchRequests);
+            Frame(1.5f);
+            enter.OnClick();
+            Assert.Equal(1, MatchRequests);
+            Frame(0.6f);
+            enter.OnClick();
+            Assert.Equal(2, MatchRequests);
+            Button(LoadAcitivityLevel.Show).OnClick();
+            Assert.Equal(2, MatchRequests);
+        }
+        finally { ZQNetGlobal.LogNetMessage = logging; }
+    }
+
+    [Theory]
+    [InlineData(LoadAcitivityLevel.EnterGameLevel, 0)]
+    [InlineData(LoadAcitivityLevel.Show, 1)]
+    [InlineData(LoadAcitivityLevel.TestXml, 1)]
+    public void Only_the_enter_button_takes_the_level_entry_flag(string button, int flagAfter)
+    {
+        var db = zqGlobalDatabase.Instance!;
+        zqLevelInfo.levelInfos = [new zqLevelProperty { ID = LoadAcitivityLevel.LoadingLevelId, Scene = "Level/test/$none" }];
+        Button(button);
+        Frame();
+        db.TuituAck = 1;
+        Frame();
+        Assert.Equal(flagAfter, db.TuituAck);
+    }
+}
