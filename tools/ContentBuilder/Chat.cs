@@ -62,10 +62,13 @@ public static class ChatContent
     }
 
     /// <summary>The background of a small panel: a press and release on it opens the big panel.</summary>
-    static Node Background(Node root, int w, int h, int depth)
+    static Node Background(Node root, int w, int h, int depth, int pressHeight = 0)
     {
         var bg = Common.Sprite(root.Child(P.SmallBg), "mask", w, h, depth, false);
-        bg = Ui.Collider(bg, w, h).With(nameof(zqChatBtnClick));
+        bg = pressHeight > 0
+            ? bg.With("UIBoxCollider", ("Size", new float[] { w, pressHeight, 0 }), ("Center", new float[] { 0, (h - pressHeight) / 2f, 0 }))
+            : Ui.Collider(bg, w, h);
+        bg = bg.With(nameof(zqChatBtnClick));
         bg.Child("dragPanelSmall").With("UIPanel", ("mDepth", 6));
         return bg;
     }
@@ -102,8 +105,9 @@ public static class ChatContent
         var root = Common.Panel(new Node(fight ? "chatFightMiddlePanel" : "chatMiddlePanel"), 5)
             .With(fight ? nameof(zqChatFightMiddlePanel) : nameof(zqChatMiddlePanel))
             .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.4f));
-        // A press on the lines opens the big panel; the fight's panel takes it only while it shows lines.
-        var bg = Background(root, 580, 128, 1);
+        // A press on the lines opens the big panel. The fight's panel takes it only while it shows
+        // lines, and only on its top two (the newest), above the reach of the stick's thumb.
+        var bg = Background(root, 580, 128, 1, fight ? 48 : 0);
         if (!fight) Label(bg, "hint", 250, 50, "点击聊天", 16, 80, 3, Ui.DimColour);
         var list = bg.Find("dragPanelSmall")!.With(fight ? nameof(zqTextList) : nameof(zqTextListWithHeight));
         Lines(list, 3);
