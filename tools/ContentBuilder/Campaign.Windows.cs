@@ -15,6 +15,8 @@ public static class CampaignWindows
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.LevelWndKey].Path, LevelWnd());
+        // The borrowed-pet slot and the assist choice draw their pets with the pets' icon atlas.
+        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.LevelWndKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(FriendsContent.PetIconAtlas));
         content.Add(P.RewardWnd, RewardWnd());
         content.Add(P.RewardWndMap, RewardWnd());
         content.Add(UiWindows.ByKey[P.SweepWndKey].Path, SweepWnd());
@@ -124,8 +126,10 @@ public static class CampaignWindows
         Label(panel, P.PrepMultiple, 140, 60, "1倍体力", 20, 120, 4).Inactive();
         Buff(panel, P.Buff1, -100, -26, "攻击+10%  10钻");
         Buff(panel, P.Buff2, 100, -26, "防御+10%  10钻");
-        PetTeam(panel, P.PetTeam1, -100, -110, 1);
-        PetTeam(panel, P.PetTeam2, 100, -110, 3);
+        PetTeam(panel, P.PetTeam1, -122, -110, 1);
+        PetTeam(panel, P.PetTeam2, 28, -110, 3);
+        FriendsContent.BorrowedPetSlot(Clicks(panel.Child(P.FriendPet).At(158, -110)), 8);
+        FriendsContent.AssistChoice(panel);
         var sweep = Clicks(Common.Button(panel, P.Sweep, -100, -220, 160, 56, 5, label: "扫荡"));
         Plain(sweep, P.SweepRedPoint, 70, 22, 20, 20, 9, "r").Inactive();
         Clicks(Common.Button(panel, P.Start, 100, -220, 180, 60, 5, label: "开始战斗"));
@@ -140,12 +144,12 @@ public static class CampaignWindows
 
     static void PetTeam(Node panel, string name, float x, float y, int first)
     {
-        var t = Clicks(Common.Button(panel, name, x, y, 180, 76, 5, label: "", body: "radio"));
-        Plain(t.Child("bg1").At(-40, 0), "Sprite", 0, 0, 56, 56, 6, "petframe2", sliced: true);
-        Plain(t.Child("bg2").At(40, 0), "Sprite", 0, 0, 56, 56, 6, "petframe2", sliced: true);
-        Plain(t, P.PetHead + 1, -40, 0, 48, 48, 7, "icon_item").Inactive();
-        Plain(t, P.PetHead + 2, 40, 0, 48, 48, 7, "icon_item").Inactive();
-        Label(t, "lb_team", 0, -46, first == 1 ? "战魂一队" : "战魂二队", 18, 160, 7, Ui.DimColour);
+        var t = Clicks(Common.Button(panel, name, x, y, 142, 76, 5, label: "", body: "radio"));
+        Plain(t.Child("bg1").At(-34, 0), "Sprite", 0, 0, 56, 56, 6, "petframe2", sliced: true);
+        Plain(t.Child("bg2").At(34, 0), "Sprite", 0, 0, 56, 56, 6, "petframe2", sliced: true);
+        Plain(t, P.PetHead + 1, -34, 0, 48, 48, 7, "icon_item").Inactive();
+        Plain(t, P.PetHead + 2, 34, 0, 48, 48, 7, "icon_item").Inactive();
+        Label(t, "lb_team", 0, -46, first == 1 ? "战魂一队" : "战魂二队", 18, 140, 7, Ui.DimColour);
     }
 
     /// <summary>An item icon: quality frame, picture, count and name.</summary>

@@ -15,7 +15,7 @@ public static class FriendsContent
     static readonly Ui Roles = new(Art.RoleAtlas);
     const string Btn = nameof(zqRoleWndButton);
 
-    static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    public static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
     static readonly Ui PetIcons = new(PetIconAtlas);
 
     public static void AddAll(ContentSet content)
@@ -88,6 +88,47 @@ public static class FriendsContent
         info.Child("petAvatar").At(0, -170, -200);
         Label(info, "petName", 0, 180, "", 24, 300, 4, Ui.TitleColour);
         return root;
+    }
+
+    // ---- the assist of the level preparation ----
+
+    /// <summary>The preparation panel's borrowed-pet slot: quality frame, the pet's picture, its stars, the add mark while none is chosen.</summary>
+    public static void BorrowedPetSlot(Node slot, int depth)
+    {
+        Ui.Collider(Common.Sprite(slot, "radio", 92, 76, depth - 3), 92, 76).With(nameof(ChoosePetButton), ("m_PetIdx", ChoosePetButton.FriendPet))
+            .With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(slot.Child(CampaignAssetPaths.FriendPetFrame), "IconFrame1", 60, 60, depth, true);
+        PetIcons.Sprite(slot.Child(CampaignAssetPaths.FriendPetIcon), Tables.PetSet.Kinds[0].Icon, 50, 50, depth + 1, false);
+        Label(slot, CampaignAssetPaths.FriendPetAdd, 0, 2, "+", 40, 50, depth + 2, Ui.TitleColour);
+        var stars = slot.Child("stars").At(-24, -30);
+        for (int i = 1; i <= 5; i++) Common.Sprite(stars.Child("star" + i).At((i - 1) * 12, 0), "x1", 14, 14, depth + 2, false).Inactive();
+        Label(slot, "lb_friendpet", 0, -46, "助战战魂", 18, 92, depth, Ui.DimColour);
+    }
+
+    /// <summary>
+    /// The assist choice over the preparation panel: its title and close button, the line shown when
+    /// no role offers a pet, and the scrolling list of candidate buttons made from a hidden template.
+    /// </summary>
+    public static void AssistChoice(Node panel)
+    {
+        const string W = zqChooseFriendPetWnd.WndName;
+        var wnd = Common.Panel(panel.Child(W).At(0, 0), 34).With(nameof(zqChooseFriendPetWnd)).Inactive();
+        Ui.Collider(Common.Frame(wnd, "frame", 410, 552, 1, "选择助战"), 410, 552);
+        Button(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6, "×", "btn_blue");
+        Label(wnd, zqChooseFriendPetWnd.Empty, 0, 40, "暂无可助战的战魂", 22, 360, 4, Ui.DimColour).Inactive();
+        Label(wnd, "lb_tip", 0, -250, "好友优先，每次战斗可借用一只战魂", 16, 380, 4, Ui.DimColour);
+        var drag = wnd.Child(zqChooseFriendPetWnd.DragPanel).With("UIPanel", ("mDepth", 35), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -4, 390, 468 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Collider(drag.Child("dragArea").At(0, -4), 390, 468).With("UIWidget", ("mWidth", 390), ("mHeight", 468), ("mDepth", 0)).With("UIDragScrollView");
+        var item = Ui.Collider(Common.Sprite(drag.Child("item").At(0, 172), "panel_dark", 380, 110, 2), 380, 110).With(nameof(zqFriPetChooseBtn)).With("UIDragScrollView")
+            .With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(item.Child(zqFriPetChooseBtn.PetFrame).At(-134, 0), "IconFrame1", 86, 86, 3, true);
+        PetIcons.Sprite(item.Child(zqFriPetChooseBtn.PetIcon).At(-134, 0), Tables.PetSet.Kinds[0].Icon, 72, 72, 4, false);
+        Label(item, zqFriPetChooseBtn.CharName, -78, 30, "", 22, 190, 4, Ui.TextColour, "Left");
+        Label(item, zqFriPetChooseBtn.PetName, -78, 0, "", 20, 190, 4, Ui.TextColour, "Left");
+        Label(item, zqFriPetChooseBtn.PetLevel, -78, -30, "", 18, 120, 4, Ui.DimColour, "Left");
+        var mark = Common.Sprite(item.Child(zqFriPetChooseBtn.FriImg).At(140, 28), "btn", 70, 32, 4);
+        Label(mark, "Label", 0, 0, "好友", 18, 60, 5, Ui.TitleColour);
     }
 
     static void Head(Node row, float x)

@@ -78,10 +78,12 @@ public sealed partial class GateServer
                 break;
             case CS_SELECT_FRIEND_ASSIST_REQ s:
             {
-                // Only another role with a pet in its war team can lend one.
+                // Only another role with a pet in its war team can lend one, once a day, and only the
+                // pet the level the role started borrows.
                 ulong lender = s.m_Info.m_RoleDBID;
-                bool ok = lender != role.DbId && _store.FindRole(lender) != null && WarPet(lender) != null;
-                _log.Info($"gate: role {role.DbId} takes {lender}'s pet to assist: {(ok ? "taken" : "refused")}");
+                string? why = AssistRefusal(role, lender);
+                bool ok = why == null && _store.UseAssist(role.DbId, lender, Today);
+                _log.Info($"gate: role {role.DbId} takes {lender}'s pet to assist: {(ok ? "taken" : "refused, " + (why ?? "already lent today"))}");
                 peer.Send(new SC_SELECT_FRIEND_ASSIST_ACK { m_Info = new SELECT_FRIEND_ASSIST_ACK { m_RoleDBID = lender, m_Result = ok ? (byte)1 : (byte)0 } });
                 break;
             }
@@ -132,19 +134,7 @@ public sealed partial class GateServer
     private SC_FRIEND_ASSIST_LIST_ACK AssistList(RoleRecord role)
     {
         var ack = new SC_FRIEND_ASSIST_LIST_ACK();
-        int cap = Math.Min(FriendRules.AssistCandidates, ack.m_Assistors.Length);
-        var friends = _store.GetFriends(role.DbId).ToHashSet();
-        var picked = new List<(RoleRecord Role, bool Friend)>();
-        foreach (var f in friends.Select(_store.FindRole).OfType<RoleRecord>())
-        {
-            if (picked.Count >= Math.Min(FriendRules.AssistFriends, cap)) break;
-            if (WarPet(f.DbId) != null) picked.Add((f, true));
-        }
-        foreach (var r in _store.ListAllRoles())
-        {
-            if (picked.Count >= cap) break;
-            if (r.DbId != role.DbId && !friends.Contains(r.DbId) && WarPet(r.DbId) != null) picked.Add((r, false));
-        }
+        var picked = AssistCandidates(role, ack.m_Assistors.Length);
         for (int i = 0; i < picked.Count; i++)
         {
             var (r, friend) = picked[i];
@@ -157,6 +147,44 @@ public sealed partial class GateServer
         }
         ack.m_Count = (byte)picked.Count;
         return ack;
+    }
+
+    /// <summary>
+    /// The roles offered to lend a pet: friends with a war-team pet first (at most ten), then other
+    /// roles with one, to fifteen; never the asker, nor a role that lent it a pet today.
+    /// </summary>
+    private List<(RoleRecord Role, bool Friend)> AssistCandidates(RoleRecord role, int room)
+    {
+        int cap = Math.Min(FriendRules.AssistCandidates, room);
+        var friends = _store.GetFriends(role.DbId).ToHashSet();
+        var used = _store.AssistsUsed(role.DbId, Today);
+        var picked = new List<(RoleRecord Role, bool Friend)>();
+        foreach (var f in friends.Select(_store.FindRole).OfType<RoleRecord>())
+        {
+            if (picked.Count >= Math.Min(FriendRules.AssistFriends, cap)) break;
+            if (!used.Contains(f.DbId) && WarPet(f.DbId) != null) picked.Add((f, true));
+        }
+        foreach (var r in _store.ListAllRoles())
+        {
+            if (picked.Count >= cap) break;
+            if (r.DbId != role.DbId && !friends.Contains(r.DbId) && !used.Contains(r.DbId) && WarPet(r.DbId) != null) picked.Add((r, false));
+        }
+        return picked;
+    }
+
+    /// <summary>Whether a level may borrow a pet of this template: one of the roles offered to the asker has it in its war team.</summary>
+    private bool OffersAssistPet(RoleRecord role, uint petTid) =>
+        AssistCandidates(role, FriendRules.AssistCandidates).Any(c => WarPet(c.Role.DbId)?.Pet.Tid == petTid);
+
+    /// <summary>Why a role may not take this lender's pet now (null: it may).</summary>
+    private string? AssistRefusal(RoleRecord role, ulong lender)
+    {
+        if (lender == role.DbId) return "its own";
+        if (_store.FindRole(lender) is null) return "no such role";
+        if (WarPet(lender) is not { } pet) return "no war pet";
+        if (_store.GetRun(role.DbId) is null || _store.RunAssist(role.DbId) is not { PetTid: var tid } || tid != pet.Pet.Tid)
+            return "not the pet of the level it started";
+        return null;
     }
 
     private SC_FRIEND_EPINFO_NTF GiftCounters(ulong role)

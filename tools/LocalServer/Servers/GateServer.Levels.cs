@@ -158,8 +158,10 @@ public sealed partial class GateServer
             peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = quick ? Levels.CodeNoTicket : Levels.CodeNoEnergy, m_QuickEnd = req.m_QuickEnd });
             return;
         }
+        _store.SetRunAssist(role.DbId, level.Id, req.m_FriendPetID);
         _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}"
-            + (boost is null ? "" : $" with boost {boost.BuffId} for {boost.Money} money and {boost.Diamonds} diamonds"));
+            + (boost is null ? "" : $" with boost {boost.BuffId} for {boost.Money} money and {boost.Diamonds} diamonds")
+            + (req.m_FriendPetID == 0 ? "" : $" borrowing pet {req.m_FriendPetID}"));
         NewEndBox(role);
         SendLevelAck(peer, role, req, level.Monsters, boost);
     }
@@ -207,6 +209,8 @@ public sealed partial class GateServer
             if (boost is null) return Levels.CodeBadRequest;
             if (purse.NonMoney < boost.Money || (long)purse.NonCash + purse.Cash < boost.Diamonds) return Levels.CodeBoostUnpaid;
         }
+        // A borrowed pet is one an offered role has in its war team, and only for a fought run.
+        if (req.m_FriendPetID != 0 && (quick || !OffersAssistPet(role, req.m_FriendPetID))) return Levels.CodeBadRequest;
         if (quick)
         {
             if ((mine?.Crystal ?? 0) < 3 || role.Level <= 9) return Levels.CodeSweepNeedsStars;

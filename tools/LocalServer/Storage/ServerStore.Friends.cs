@@ -34,7 +34,59 @@ public sealed partial class ServerStore
             taken_day INTEGER NOT NULL,
             PRIMARY KEY(from_id, to_id, day));
         """,
+        // 1 -> 2: the pet a started level borrows, and the roles that lent one to a role on a day.
+        """
+        CREATE TABLE assist_runs(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            level_id INTEGER NOT NULL,
+            pet_tid INTEGER NOT NULL);
+        CREATE TABLE assist_uses(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            lender_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            PRIMARY KEY(role_id, lender_id, day));
+        """,
     };
+
+    /// <summary>The level a role started and the pet template it borrows there (0: none).</summary>
+    public void SetRunAssist(ulong role, int level, uint petTid)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("INSERT OR REPLACE INTO assist_runs(role_id, level_id, pet_tid) VALUES($r, $l, $p);");
+            Bind(cmd, ("$r", (long)role), ("$l", (long)level), ("$p", (long)petTid));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>The level the role started last and the pet template it borrows there, or null.</summary>
+    public (int Level, uint PetTid)? RunAssist(ulong role)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT level_id, pet_tid FROM assist_runs WHERE role_id = $r;");
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? (r.GetInt32(0), (uint)r.GetInt64(1)) : null;
+        }
+    }
+
+    /// <summary>Records that a role lent its pet to another on a day; false when it already had that day.</summary>
+    public bool UseAssist(ulong role, ulong lender, int day)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("INSERT OR IGNORE INTO assist_uses(role_id, lender_id, day) VALUES($r, $l, $d);");
+            Bind(cmd, ("$r", (long)role), ("$l", (long)lender), ("$d", (long)day));
+            return cmd.ExecuteNonQuery() == 1;
+        }
+    }
+
+    /// <summary>The roles that lent a pet to this role on that day.</summary>
+    public HashSet<ulong> AssistsUsed(ulong role, int day)
+    {
+        lock (_lock) return [.. Ids("SELECT lender_id FROM assist_uses WHERE role_id = $r AND day = $d;", null, ("$r", (long)role), ("$d", (long)day))];
+    }
 
     private void MigrateFriends() => MigrateTables("friend_schema_version", "friends", FriendMigrations);
 

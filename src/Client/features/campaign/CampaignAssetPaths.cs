@@ -30,6 +30,8 @@ public static class CampaignAssetPaths
     public const string Drops = "sp_title/pan/LabelDrop", DropButton = "bt_dropout", DropIcon = "icon";
     public const string PetHead = "$PetHead", PetFrame1 = "bg1/Sprite", PetFrame2 = "bg2/Sprite";
     public const string Start = "btn_start", Sweep = "btn_sweep", SweepRedPoint = "Sprite1";
+    /// <summary>The borrowed-pet slot (a click opens the assist choice) and its picture, frame, add mark and star row.</summary>
+    public const string FriendPet = "friendpet", FriendPetIcon = "icon", FriendPetFrame = "frame", FriendPetAdd = "add", FriendPetStars = "stars/star";
 
     // The star box pop-up (both paths carry the same asset).
     public const string RewardWnd = "UI/UIPrefab/$Home/LevelRewardWnd.prefab";

@@ -51,6 +51,9 @@ public sealed class LevelClicks_1 : Behaviour
             case P.PetTeam1 or P.PetTeam2:
                 m_LevelPrepre?.OnPetTeamClick();
                 return;
+            case P.FriendPet:
+                if (m_LevelPrepre != null) ClientLife.Current.Features.Get<FriendsModule>()?.ShowAssistChoice(m_LevelPrepre.GameObject);
+                return;
             case P.Start:
                 OnStart();
                 return;

@@ -113,8 +113,12 @@ public sealed class LevelPrepare_1 : Behaviour
         for (int i = shown; i < m_DroupoutBtn.Length; i++) m_DroupoutBtn[i]?.GameObject.SetActive(false);
     }
 
-    /// <summary>The four pet heads and the lock frames of the two teams.</summary>
-    public void UpdatePet() => PetTeamHeads.Refresh(m_PetTeam);
+    /// <summary>The four pet heads and the lock frames of the two teams, and the borrowed-pet slot.</summary>
+    public void UpdatePet()
+    {
+        PetTeamHeads.Refresh(m_PetTeam);
+        foreach (var slot in GameObject.GetComponentsInChildren<ChoosePetButton>(true)) slot.UpdatePet();
+    }
 
     public void RefreshSweepBtnRedPoint()
     {
@@ -198,6 +202,7 @@ public sealed class LevelPrepare_1 : Behaviour
         var req = new CS_LEVEL_REQ
         {
             m_LevelBattleType = 0, m_LevelID = (uint)m_iLevelID, m_MultiVal = (byte)Math.Clamp(m_MultipleNum, 0, 255), m_BuffID = BuffId(m_iChooseBuff),
+            m_FriendPetID = ChoosePetButton.AssistPetId,
         };
         var ui = CampaignUi.Ui;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.LevelDifficulty = (ui?.iCampaignDifficulty ?? 1) - 1;

@@ -155,7 +155,7 @@ public sealed class ReadyButton : Behaviour
             return;
         }
         OnChangePetTeam();
-        var req = new CS_LEVEL_REQ { m_LevelBattleType = 0, m_MultiVal = 1, m_LevelID = (uint)m_iLevelID, m_BuffID = LevelPrepare_1.BuffId(m_iChooseBuff) };
+        var req = new CS_LEVEL_REQ { m_LevelBattleType = 0, m_MultiVal = 1, m_LevelID = (uint)m_iLevelID, m_BuffID = LevelPrepare_1.BuffId(m_iChooseBuff), m_FriendPetID = ChoosePetButton.AssistPetId };
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.LevelDifficulty = m_iDifficulty - 1;
         zqLevelInfo.curId = m_iLevelID;
         Net.ZQNetGlobal.SendMessageWaitRecv(req, SC_LEVEL_ACK.static_id);
@@ -235,10 +235,33 @@ public sealed class ChoosePetButton : Behaviour
     public const int FriendPet = 100;
     public static int m_PetUnlockLevel = LevelPrepare_1.PetUnlockLevel;
 
+    /// <summary>The chosen assist's pet template, as the level request carries it; 0 without one.</summary>
+    public static uint AssistPetId => ClientLife.Current.Features.Get<FriendsModule>()?.AssistPetId ?? 0;
+
+    protected override void Awake()
+    {
+        m_PetIcon ??= Transform.Find(CampaignAssetPaths.FriendPetIcon)?.GameObject.GetComponent<UISprite>();
+        m_PetFrame ??= Transform.Find(CampaignAssetPaths.FriendPetFrame)?.GameObject.GetComponent<UISprite>();
+        m_PetAdd ??= Transform.Find(CampaignAssetPaths.FriendPetAdd)?.GameObject;
+        m_PetStar1 ??= Transform.Find(CampaignAssetPaths.FriendPetStars + 1)?.GameObject;
+        m_PetStar2 ??= Transform.Find(CampaignAssetPaths.FriendPetStars + 2)?.GameObject;
+        m_PetStar3 ??= Transform.Find(CampaignAssetPaths.FriendPetStars + 3)?.GameObject;
+        m_PetStar4 ??= Transform.Find(CampaignAssetPaths.FriendPetStars + 4)?.GameObject;
+        m_PetStar5 ??= Transform.Find(CampaignAssetPaths.FriendPetStars + 5)?.GameObject;
+    }
+
     protected override void Start() => UpdatePet();
 
     public void UpdatePet()
     {
+        if (m_PetIdx == FriendPet)
+        {
+            // The borrowed pet has no team slot: it shows the chosen assist's pet, else the add mark.
+            // It is open before the pet teams are (the assist is the server's offer, not a pet of one's own).
+            if (ClientLife.Current.Features.Get<FriendsModule>()?.AssistPet is { } borrowed) SetInfo(borrowed);
+            else Clear(true);
+            return;
+        }
         if (!zqLevelInfo.GetLevelValid(m_PetUnlockLevel))
         {
             CampaignUi.SetSprite(m_PetIcon, string.Empty);
@@ -247,7 +270,6 @@ public sealed class ChoosePetButton : Behaviour
             m_PetStar1?.SetActive(false);
             return;
         }
-        if (m_PetIdx == FriendPet) return;
         long id = zqNewPetMgr.WarSlotId(m_PetIdx);
         if (id == -1)
         {
@@ -256,6 +278,14 @@ public sealed class ChoosePetButton : Behaviour
             m_PetAdd?.SetActive(true);
             m_PetStar1?.SetActive(false);
         }
+    }
+
+    void Clear(bool add)
+    {
+        CampaignUi.SetSprite(m_PetIcon, string.Empty);
+        CampaignUi.SetSprite(m_PetFrame, string.Empty);
+        m_PetAdd?.SetActive(add);
+        foreach (var star in new[] { m_PetStar1, m_PetStar2, m_PetStar3, m_PetStar4, m_PetStar5 }) star?.SetActive(false);
     }
 
     /// <summary>Shows a pet record: picture, quality frame, one star per ability step.</summary>

@@ -27,6 +27,7 @@ public sealed class FriendsModule : FeatureModule
         .Handlers("zqFriendMsg.init", zqFriendMsg.init)
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
         .LooksUp(FriendAssetPaths.Assets)
+        .LooksUp(FriendAssetPaths.AssistAssets)
         .Route("Btn_Comm", _ => ShowFriendWnd())
         .Route(W.Close, _ =>
         {
@@ -56,6 +57,7 @@ public sealed class FriendsModule : FeatureModule
         .Route("close_friendinfo", _ => Window?.HideFriInfo())
         .Route(W.CopyIdButton, _ => Window?.OnClickCopyFriendIDBtn())
         .Route(W.OnlineButton, _ => Window?.OnLine())
+        .Route(zqChooseFriendPetWnd.Close, b => b.GameObject.Transform.Parent?.GameObject.SetActive(false))
         .Route(zqFriPetBtn.ButtonName, b => { if (b.GameObject.GetComponent<zqFriPetBtn>() is { tid: > 0 } pet) Window?.ShowPetAvatar((int)Math.Min(pet.tid, int.MaxValue)); })
         .State(() => new FriendState());
 
@@ -115,6 +117,53 @@ public sealed class FriendsModule : FeatureModule
     public void ShowFriAvatar() => Window?.ShowFriAvatar();
     public void ShowFriendOnline() => Window?.OnLine();
 
+    // ---- the assist of the next level ----
+
+    /// <summary>The chosen assist's pet record, or null.</summary>
+    public zqPetProperty? AssistPet => zqFriendMgr.Instance.fightFriend?.petInfo;
+
+    /// <summary>The chosen assist's pet template, as the level request carries it; 0 without one.</summary>
+    public uint AssistPetId => AssistPet?.TemplateID ?? 0;
+
+    /// <summary>The preparation panel's assist choice: shown over the panel, filled from the candidates.</summary>
+    public void ShowAssistChoice(Engine.GameObject panel)
+    {
+        if (panel.Transform.Find(zqChooseFriendPetWnd.WndName)?.GameObject is not { } wnd) return;
+        wnd.SetActive(true);
+        (wnd.GetComponent<zqChooseFriendPetWnd>() ?? wnd.AddComponent<zqChooseFriendPetWnd>()).Refresh();
+    }
+
+    /// <summary>A candidate chosen: the choice closes, it becomes the assist and its pet fills the borrowed-pet slots.</summary>
+    public void SelectFriPet(object candidate)
+    {
+        if (candidate is not zqFriend f) return;
+        var panel = Ui?.mCampaignMgr?.m_LevelPrepare?.GameObject;
+        panel?.Transform.Find(zqChooseFriendPetWnd.WndName)?.GameObject.SetActive(false);
+        zqFriendMgr.Instance.fightFriend = f;
+        if (panel == null || f.petInfo is not { } pet) return;
+        foreach (var slot in panel.GetComponentsInChildren<ChoosePetButton>(true))
+            if (slot.m_PetIdx == ChoosePetButton.FriendPet) slot.SetInfo(pet);
+    }
+
+    /// <summary>The fight HUD started: the chosen assist is reported to the server.</summary>
+    public void ReportAssist()
+    {
+        if (zqFriendMgr.Instance.fightFriend is { } f) zqFriendMsg.notifySelectFriAss(f.id);
+    }
+
+    /// <summary>
+    /// The level's result is done: a stranger assist is offered as a friend, the assist leaves the
+    /// candidates and is forgotten, unless the abyss boss window follows (the assist is then kept).
+    /// </summary>
+    public void AssistDone(bool abyssFollows)
+    {
+        var mgr = zqFriendMgr.Instance;
+        if (mgr.fightFriend is not { } f || abyssFollows) return;
+        if (mgr.GetFriend(f.id) == null) Ui?.ShowAddFriWnd();
+        mgr.RemoveFightFri(f.id);
+        mgr.fightFriend = null;
+    }
+
     /// <summary>The last searched or assisting role's name (the level result's add button).</summary>
     public string GetSearchFriName() => zqFriendMgr.Instance.fightFriend?.name ?? Window?.GetCurSearchName() ?? string.Empty;
 }
@@ -140,6 +189,20 @@ public static class FriendAssetPaths
             W.Close, W.PetName, W.FriInfo + "/close_friendinfo", W.FriCopyItem + "/" + R.Pet + "/" + zqFriPetBtn.Icon, "tabs/tab_friend", "tabs/tab_add", W.EpPanel + "/btn_getAllAp", W.EpPanel + "/btn_sendAllAP", W.SearchItem + "/btn_searchfri",
             .. RowParts.Select(p => W.FriCopyItem + "/" + p),
             .. new[] { R.Head, R.Level, R.NameLabel, R.Power, R.AddBtn, R.Accept, R.Refuse, R.RcmFriBtn }.Select(p => W.CopyItem + "/" + p),
+        ]),
+    ];
+
+    const string Choice = CampaignAssetPaths.Prepare + "/" + zqChooseFriendPetWnd.WndName + "/";
+
+    /// <summary>The assist choice inside the chapter window's preparation panel, and the panel's borrowed-pet slot.</summary>
+    public static IEnumerable<RoadAsset> AssistAssets() =>
+    [
+        new(UiWindows.ByKey[CampaignAssetPaths.LevelWndKey].Path, false,
+        [
+            CampaignAssetPaths.Prepare + "/" + zqChooseFriendPetWnd.WndName, Choice + zqChooseFriendPetWnd.DragPanel, Choice + zqChooseFriendPetWnd.Close, Choice + zqChooseFriendPetWnd.Empty,
+            .. new[] { zqFriPetChooseBtn.PetFrame, zqFriPetChooseBtn.PetIcon, zqFriPetChooseBtn.CharName, zqFriPetChooseBtn.PetName, zqFriPetChooseBtn.PetLevel, zqFriPetChooseBtn.FriImg }
+                .Select(p => Choice + zqChooseFriendPetWnd.CopyItem + "/" + p),
+            .. new[] { CampaignAssetPaths.FriendPetIcon, CampaignAssetPaths.FriendPetFrame, CampaignAssetPaths.FriendPetAdd }.Select(p => CampaignAssetPaths.Prepare + "/" + CampaignAssetPaths.FriendPet + "/" + p),
         ]),
     ];
 }

@@ -115,8 +115,12 @@ public sealed class zqFriendMgr
                 if (equip.m_EquipInfo[i] is { } it)
                     f.equipList.Add(new stEquipID { templateID = it.m_TRANTID >= 1 ? it.m_TRANTID : it.m_TID, uID = it.m_UID, num = it.m_CT });
         }
-        if (info.m_BattlePet is { m_TemplateID: > 0 } pet && zqConfDataMgr.Instance?.GetPetTemplate(pet.m_TemplateID) != null)
-            f.petInfo = new zqFriendPet((int)pet.m_TemplateID, pet.m_Level, pet.m_Up, pet.m_RE, pet.m_DBID);
+        if (info.m_BattlePet is { m_TemplateID: > 0 } pet && zqConfDataMgr.Instance?.GetPetTemplate(pet.m_TemplateID) is { } template)
+        {
+            var record = template.ClonePet();
+            record.Init(pet);
+            f.petInfo = record;
+        }
         fightFriList[f.id] = f;
         return f;
     }

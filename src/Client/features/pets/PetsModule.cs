@@ -59,6 +59,9 @@ public sealed class PetsModule : FeatureModule
     /// <summary>Whether the pet store exists.</summary>
     public bool HasStore => Store != null;
 
+    /// <summary>The borrowed pet of the level being played (an assist's), or null.</summary>
+    public zqPetProperty? FriendPet => Store?.FriendPetProperty;
+
     /// <summary>How many war slots can fight.</summary>
     public int BattlePetNum => zqNewPetMgr.mBattlePetNum;
 

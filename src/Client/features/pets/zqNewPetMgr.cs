@@ -108,7 +108,7 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
         }
     }
 
-    /// <summary>Each level entry: the pets' fight state resets and they enter at full health; the friend's pet is dropped.</summary>
+    /// <summary>Each level entry: the pets' fight state resets and they enter at full health; the chosen assist's pet is taken.</summary>
     public void OnEnterLevel()
     {
         foreach (var pet in mPetList.Values)
@@ -118,8 +118,14 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
             pet.CooldownCount = 0;
             pet.HP = pet.MaxHP;
         }
-        // The friend manager that names a fight friend's pet is not in this client, so there is none to take.
         mFriendPetProperty = null;
+        // The assist chosen for this level lends its pet, at full health and mana.
+        if (ClientLife.Current.Features.Get<FriendsModule>()?.AssistPet is { } borrowed)
+        {
+            borrowed.HP = borrowed.MaxHP;
+            borrowed.SP = borrowed.MaxSP;
+            mFriendPetProperty = borrowed;
+        }
     }
 
     // ---- the server's pet notices --------------------------------------------------------------

@@ -12,9 +12,6 @@ public sealed class stEquipID
     public int num;
 }
 
-/// <summary>An assist's battle pet as the choice shows it and the level borrows it.</summary>
-public sealed record zqFriendPet(int TemplateID, int Level, int Advance, int Grade, ulong DBID);
-
 /// <summary>
 /// The friend-list record, which also serves as a rank row and as the record of another player's
 /// view. Numbers the server sent are kept as decimal text, as the lists show them.
@@ -28,8 +25,8 @@ public sealed class zqFriend
     /// <summary>The friend list's part: points waiting to be taken, a request's arrival number, whether points may go to it today, whether an assist is a friend.</summary>
     public int point, index, headId, headFrameId;
     public bool canSend, isFri = true;
-    /// <summary>An assist's battle pet (template, level, advance, grade); null for other entries.</summary>
-    public zqFriendPet? petInfo;
+    /// <summary>An assist's battle pet, a copy of its template filled from the server's record; null for other entries.</summary>
+    public zqPetProperty? petInfo;
     /// <summary>The pets' templates, as a friend change notice sends them.</summary>
     public readonly List<int> petList = new();
 

@@ -89,6 +89,7 @@ public sealed partial class zqFightUi_1
         }
         Team(1)?.ActiveTeam(false);
         if (type == LT.WorldHero) Team(2)?.ActiveTeam(false);
+        (Level?.tuiTuLogic as zqTuiTuLogic)?.ActiveFriendPet();
     }
 
     /// <summary>A battle pet entered or left: the pet skill buttons again, and the pet-drug button's visibility.</summary>

@@ -386,6 +386,8 @@ public sealed partial class zqFightUi_1 : Behaviour
             foreach (var c in setPanel.Transform)
                 c.GameObject.SetActive(layout.FightSettingOnly ? c.GameObject.Name == "btn_fightsetting" : c.GameObject.Name != "btn_controlmode");
         }
+        // 15: the assist chosen for the level is reported.
+        ClientLife.Current.Features.Get<FriendsModule>()?.ReportAssist();
         // 16-17.
         RegisterSlots();
         foreach (var bar in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, relive }) Show(bar, false);

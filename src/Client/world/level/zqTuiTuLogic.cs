@@ -302,19 +302,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (bag.userdata2 is not zqPetProperty template) return;
         if (summon == null && ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return;
         if (PetObject(asset, dbid) is not { } go) return;
-        var pet = go.AddComponent<zqGameMonster>();
-        pet.actorType = ActorType.AT_Pet;
-        pet.groupid = GroupIDType.GIT_PlayerA;
-        pet.bornLive = true;
-        pet.templateId = (int)template.TemplateID;
-        pet.mDBID = template.DBID;
-        pet.mMaster = master;
-        pet.uniqueId = 1;
-        pet.PetBasePro = template;
-        master.Retainer.Add(pet);
-        pet.NotifyKilled += OnPetKilled;
-        BornPosition(master.Transform.Position, template.FollowDistance / 1000f, out var at);
-        go.Transform.Position = at;
+        var pet = JoinHero(go, template, master, out var at);
         bool networked = (Db?.PetInDeadOrAlive ?? false) || (Type is { } t && Array.IndexOf(NetworkedPetLevels, t) >= 0);
         if (networked && summon == null)
         {
@@ -343,6 +331,56 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
             zqActorMsg.send_CHAOS_BASE_PRO_NTF(pet);
         }
         zqLevelLoading.OnSelfPetLoadFinish();
+    }
+
+    /// <summary>The hero's side gets a pet of this record: it follows him, beside him, and fights for him.</summary>
+    zqGameMonster JoinHero(GameObject go, zqPetProperty template, zqGameActor master, out Vector3 at)
+    {
+        var pet = go.AddComponent<zqGameMonster>();
+        pet.actorType = ActorType.AT_Pet;
+        pet.groupid = GroupIDType.GIT_PlayerA;
+        pet.bornLive = true;
+        pet.templateId = (int)template.TemplateID;
+        pet.mDBID = template.DBID;
+        pet.mMaster = master;
+        pet.uniqueId = 1;
+        pet.PetBasePro = template;
+        master.Retainer.Add(pet);
+        pet.NotifyKilled += OnPetKilled;
+        BornPosition(master.Transform.Position, template.FollowDistance / 1000f, out at);
+        go.Transform.Position = at;
+        return pet;
+    }
+
+    /// <summary>Levels of the campaign, where the assist chosen in the preparation lends its pet.</summary>
+    public static bool LendsAssistPet(LevelType? t) => t is LevelType.None or LevelType.Fight;
+
+    /// <summary>
+    /// The assist's borrowed pet joins the hero for the campaign level, once: it follows and fights
+    /// as his own pets do, and stays when his pet teams change places.
+    /// </summary>
+    public void ActiveFriendPet()
+    {
+        if (mFriendPet != null || !LendsAssistPet(Type) || Db?.mainChar is null) return;
+        if (ClientLife.Current.Features.Get<PetsModule>()?.FriendPet is not { } record) return;
+        zqResourceMgr.Instance.LoadResource(record.Res ?? string.Empty, OnLoadFriendPet, new ResLoadParams { info = "friendpet", userdata2 = record });
+    }
+
+    public void OnLoadFriendPet(ResLoadParams? bag, object? asset)
+    {
+        if (instance == null || asset == null || mFriendPet != null || bag?.userdata2 is not zqPetProperty record || Db?.mainChar is not { } master) return;
+        if (PetObject(asset, record.DBID) is not { } go) return;
+        go.Name = "pet_friend_" + record.DBID;
+        var pet = JoinHero(go, record, master, out _);
+        zqBuff.EnableSendDamage = false;
+        try { pet.Init(zqGameActor.BasicAttackId); }
+        finally { zqBuff.EnableSendDamage = true; }
+        foreach (int id in PetsModule.EquipBookBuffs(record)) pet.AddBuff(id, 0, pet);
+        pet.AddtionHpBuffID();
+        mFriendPet = pet;
+        mIsFriendPetActived = true;
+        mActivePetCount++;
+        PetChangedCB?.Invoke(pet, true);
     }
 
     /// <summary>A rival's pet placed beside it under the other characters, of the rival's side, set up with its basic attack (the duels of the arena, the tower and the mine).</summary>
@@ -400,6 +438,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (hp > 0) pet.AddHP(-hp);
         pet.uniqueId = 0;
         mActivePetCount--;
+        if (pet == mFriendPet) mIsFriendPetActived = false;
         if (ClientLife.Current.Features.Get<PetsModule>()?.Pet(pet.mDBID) is { } record)
         {
             record.HP = hp;
@@ -411,7 +450,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     {
         if (Db?.mainChar is not { } master) return;
         foreach (var r in master.Retainer.ToArray())
-            if (r is zqGameMonster { uniqueId: not 0 } pet) DeactivePet(pet);
+            if (r is zqGameMonster { uniqueId: not 0 } pet && pet != mFriendPet) DeactivePet(pet);
     }
 
     /// <summary>A skill-summoned pet takes its share of the master's values and its buff, as the pet manager's entry says.</summary>

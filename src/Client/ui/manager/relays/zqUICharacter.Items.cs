@@ -245,5 +245,7 @@ public sealed partial class zqUICharacter
         string? voice = breakVoice ? conf.GetPetVoiceValue2((uint)petTemplateId) : conf.GetPetVoiceValue((uint)petTemplateId);
         if (!string.IsNullOrEmpty(voice)) PlayAudio(voice);
     }
-    public void SelectFriPet(object candidate) => NotBuilt();
+    /// <summary>An assist candidate chosen in the level preparation (the friends' choice window).</summary>
+    public void SelectFriPet(object candidate)
+        => ClientLife.Current.Features.Get<FriendsModule>()?.SelectFriPet(candidate);
 }
