@@ -107,19 +107,51 @@ public sealed class FriendGateTests : IDisposable
         Assert.Equal("借宠丙", Helper.TextOf(list[0].m_Assistor.m_Info.m_Name));
         Assert.All(list, x => Assert.Equal(LocalServer.Pets.PetCatalogue.StarterPet, x.m_BattlePet.m_TemplateID));
 
-        // A friend's pet is taken; one's own and a role without a war pet are refused.
+        // A friend's pet is taken for the level started with it; one's own and a role without a war pet are refused.
         async Task<byte> Select(ulong lender)
         {
             ga.Send(new CS_SELECT_FRIEND_ASSIST_REQ { m_Info = new SELECT_FRIEND_ASSIST_REQ { m_RoleDBID = lender } });
             return (await Next<SC_SELECT_FRIEND_ASSIST_ACK>(ga)).m_Info.m_Result;
         }
+        Assert.Equal(0, await Select(c));   // no level started with its pet
+        Assert.Equal(0u, await StartLevel(ga, LocalServer.Pets.PetCatalogue.StarterPet));
+        Assert.Equal((11011, LocalServer.Pets.PetCatalogue.StarterPet), Store.RunAssist(a));
         Assert.Equal(1, await Select(c));
+        Assert.Equal(0, await Select(c));   // once a day
         Assert.Equal(0, await Select(a));
         Store.ChangePets(b, d => { for (int i = 0; i < d.Slots.Length; i++) d.Slots[i] = PetData.EmptySlot; return true; });
         Assert.Equal(0, await Select(b));
+        // The role that lent its pet today is offered again the next day.
+        ga.Send(new CS_FRIEND_ASSIST_LIST_REQ());
+        ack = await Next<SC_FRIEND_ASSIST_LIST_ACK>(ga);
+        Assert.Equal(0, ack.m_Count);
+        _now = _now.AddDays(1);
         ga.Send(new CS_FRIEND_ASSIST_LIST_REQ());
         ack = await Next<SC_FRIEND_ASSIST_LIST_ACK>(ga);
         Assert.Equal([c], ack.m_Assistors.Take(ack.m_Count).Select(x => x!.m_Assistor.m_Info.m_RoleDBID));
+    }
+
+    /// <summary>A campaign level started with a borrowed pet; the gate's answer code.</summary>
+    static async Task<uint> StartLevel(WireClient gate, uint petTid, byte quick = 0)
+    {
+        gate.Send(new CS_LEVEL_REQ { m_LevelBattleType = 0, m_LevelID = 11011, m_MultiVal = 1, m_FriendPetID = petTid, m_QuickEnd = quick });
+        return (await Next<SC_LEVEL_ACK>(gate)).m_Result;
+    }
+
+    [Fact]
+    public async Task A_level_borrows_only_a_pet_an_offered_role_has_in_its_war_team_and_never_in_a_sweep()
+    {
+        var (ga, a) = await Road.EnterGameAsync(_server, "lend-a", "借宠者");
+        uint bad = _server.Host.Options.Levels.CodeBadRequest;
+        // Nobody else has a war pet yet: nothing may be borrowed, and nothing was taken.
+        Assert.Equal(bad, await StartLevel(ga, LocalServer.Pets.PetCatalogue.StarterPet));
+        Assert.Null(_server.Host.Store.GetRun(a));
+        var (_, b) = await Road.EnterGameAsync(_server, "lend-b", "出借者");
+        Assert.Equal(bad, await StartLevel(ga, 9999));
+        Assert.Equal(bad, await StartLevel(ga, LocalServer.Pets.PetCatalogue.StarterPet, quick: 1));
+        Assert.Equal(0u, await StartLevel(ga, LocalServer.Pets.PetCatalogue.StarterPet));
+        Assert.NotNull(_server.Host.Store.GetRun(a));
+        Assert.NotEqual(a, b);
     }
 
     [Fact]

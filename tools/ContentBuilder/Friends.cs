@@ -114,7 +114,7 @@ public static class FriendsContent
         const string W = zqChooseFriendPetWnd.WndName;
         var wnd = Common.Panel(panel.Child(W).At(0, 0), 34).With(nameof(zqChooseFriendPetWnd)).Inactive();
         Ui.Collider(Common.Frame(wnd, "frame", 410, 552, 1, "选择助战"), 410, 552);
-        Button(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6, "×", "btn_blue");
+        Common.Button(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6, label: "×", body: "btn_blue").With(nameof(zqFriPetChooseClose));
         Label(wnd, zqChooseFriendPetWnd.Empty, 0, 40, "暂无可助战的战魂", 22, 360, 4, Ui.DimColour).Inactive();
         Label(wnd, "lb_tip", 0, -250, "好友优先，每次战斗可借用一只战魂", 16, 380, 4, Ui.DimColour);
         var drag = wnd.Child(zqChooseFriendPetWnd.DragPanel).With("UIPanel", ("mDepth", 35), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -4, 390, 468 }))

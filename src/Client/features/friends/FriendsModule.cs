@@ -57,7 +57,6 @@ public sealed class FriendsModule : FeatureModule
         .Route("close_friendinfo", _ => Window?.HideFriInfo())
         .Route(W.CopyIdButton, _ => Window?.OnClickCopyFriendIDBtn())
         .Route(W.OnlineButton, _ => Window?.OnLine())
-        .Route(zqChooseFriendPetWnd.Close, b => b.GameObject.Transform.Parent?.GameObject.SetActive(false))
         .Route(zqFriPetBtn.ButtonName, b => { if (b.GameObject.GetComponent<zqFriPetBtn>() is { tid: > 0 } pet) Window?.ShowPetAvatar((int)Math.Min(pet.tid, int.MaxValue)); })
         .State(() => new FriendState());
 

@@ -120,3 +120,9 @@ public sealed class zqFriPetChooseBtn : Behaviour
         if (friInfo != null && zqUICharacter.HasInstance) zqUICharacter.Instance!.SelectFriPet(friInfo);
     }
 }
+
+/// <summary>The assist choice's close button: the choice goes away, nothing chosen.</summary>
+public sealed class zqFriPetChooseClose : Behaviour
+{
+    public void OnClick() => Transform.Parent?.GameObject.SetActive(false);
+}
