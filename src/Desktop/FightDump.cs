@@ -97,6 +97,9 @@ public sealed partial class FightDump
                     ["maxHp"] = m.GetMaxHP(),
                     ["damage"] = m.castDamage,
                     ["pos"] = Vec(m.Transform.Position),
+                    // An assist's borrowed pet, fighting beside the hero's own.
+                    ["friend"] = level.tuiTuLogic is zqTuiTuLogic logic && logic.FriendPet == m,
+                    ["master"] = m.mMaster is Component master ? master.GameObject.Name : null,
                 });
                 continue;
             }

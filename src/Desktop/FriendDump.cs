@@ -42,6 +42,26 @@ public static class FriendDump
             ["petModel"] = wnd?.petModel is { IsAlive: true, ActiveInHierarchy: true },
             ["redPoint"] = zqNewInfoMgr.HasInstance && zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_Friend),
             ["clipboard"] = wnd is { GameObject.ActiveInHierarchy: true } ? Engine.Input.Clipboard : null,
+            ["choice"] = Choice(),
+            ["borrowedSlot"] = Slot(),
         };
+    }
+
+    /// <summary>The assist choice of the level preparation, while it shows: its shown buttons with what they read.</summary>
+    static JsonArray? Choice()
+    {
+        if (EngineObject.FindObjectOfType<zqChooseFriendPetWnd>() is not { GameObject.ActiveInHierarchy: true } w) return null;
+        return new JsonArray([.. w.Buttons().Where(b => b.GameObject.ActiveInHierarchy).Select(b => (JsonNode?)new JsonObject
+        {
+            ["id"] = b.friInfo?.id, ["name"] = b.charName?.Text, ["pet"] = b.petName?.Text, ["level"] = b.petLevel?.Text, ["icon"] = b.petIcon?.SpriteName,
+            ["friend"] = b.friImg is { ActiveSelf: true }, ["path"] = UIDriver.PathOf(b.GameObject),
+        })]);
+    }
+
+    /// <summary>The preparation panel's borrowed-pet slot: the picture shown, and whether the add mark shows instead.</summary>
+    static JsonObject? Slot()
+    {
+        var slot = EngineObject.FindObjectsOfType<ChoosePetButton>().FirstOrDefault(b => b.m_PetIdx == ChoosePetButton.FriendPet && b.GameObject.ActiveInHierarchy);
+        return slot == null ? null : new JsonObject { ["icon"] = slot.m_PetIcon?.SpriteName, ["add"] = slot.m_PetAdd is { ActiveSelf: true } };
     }
 }

@@ -153,11 +153,11 @@ public sealed partial class GateServer
     /// The roles offered to lend a pet: friends with a war-team pet first (at most ten), then other
     /// roles with one, to fifteen; never the asker, nor a role that lent it a pet today.
     /// </summary>
-    private List<(RoleRecord Role, bool Friend)> AssistCandidates(RoleRecord role, int room)
+    private List<(RoleRecord Role, bool Friend)> AssistCandidates(RoleRecord role, int room, bool withUsed = false)
     {
         int cap = Math.Min(FriendRules.AssistCandidates, room);
         var friends = _store.GetFriends(role.DbId).ToHashSet();
-        var used = _store.AssistsUsed(role.DbId, Today);
+        var used = withUsed ? [] : _store.AssistsUsed(role.DbId, Today);
         var picked = new List<(RoleRecord Role, bool Friend)>();
         foreach (var f in friends.Select(_store.FindRole).OfType<RoleRecord>())
         {
@@ -172,9 +172,12 @@ public sealed partial class GateServer
         return picked;
     }
 
-    /// <summary>Whether a level may borrow a pet of this template: one of the roles offered to the asker has it in its war team.</summary>
+    /// <summary>
+    /// Whether a level may borrow a pet of this template: a role offered to the asker has it in its
+    /// war team, or one that lent it today (a level played again with the assist of the last one).
+    /// </summary>
     private bool OffersAssistPet(RoleRecord role, uint petTid) =>
-        AssistCandidates(role, FriendRules.AssistCandidates).Any(c => WarPet(c.Role.DbId)?.Pet.Tid == petTid);
+        AssistCandidates(role, int.MaxValue, withUsed: true).Any(c => WarPet(c.Role.DbId)?.Pet.Tid == petTid);
 
     /// <summary>Why a role may not take this lender's pet now (null: it may).</summary>
     private string? AssistRefusal(RoleRecord role, ulong lender)

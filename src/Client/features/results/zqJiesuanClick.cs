@@ -163,7 +163,7 @@ public sealed class zqJiesuanClick : Behaviour
             X(backBtn, -200);
         }
         // The assist who fought along is offered as a friend and forgotten, unless the abyss boss window follows.
-        ClientLife.Current.Features.Get<FriendsModule>()?.AssistDone(zqActGameMgr.Instance is { m_bTiggerLapBossWnd: true });
+        zqJiesuanWndBase.ForgetAssist();
         int last = zqJiesuanWndBase.OpenFollowingLevels(ui.iCurrentLevelID);
         if (ui.bCampaignLastLevel) zqWorldMapPath.SetLevel(last / 1000, 1);
         // The secret shop's opening banner waits for a finished result screen.

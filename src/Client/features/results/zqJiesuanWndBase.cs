@@ -74,12 +74,18 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
             return null;
         }
         filled = true;
+        // Every result forgets the level's assist, not only the classic window's card page: a won
+        // campaign level ends in the newer window and a lost one never reaches the cards.
+        ForgetAssist();
         zqJiesuanWnd.HideCommonHPBar();
         realList.Clear();
         money = msg.m_Money;
         exp = msg.m_Experience;
         return msg;
     }
+
+    /// <summary>The assist who fought along is offered as a friend and forgotten, unless the abyss boss window follows.</summary>
+    public static void ForgetAssist() => ClientLife.Current.Features.Get<FriendsModule>()?.AssistDone(zqActGameMgr.Instance is { m_bTiggerLapBossWnd: true });
 
     /// <summary>The star effect and the three stars shown, the first <paramref name="score"/> lit.</summary>
     protected static void ShowStars(GameObject? effect, UISprite? b, UISprite? a, UISprite? s, int score, string unlit)
