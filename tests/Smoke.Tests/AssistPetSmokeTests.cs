@@ -34,6 +34,16 @@ public sealed class AssistPetSmokeTests : IDisposable
         _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
         // The lender comes first: the borrower's entry finds its pet on offer.
         _a.CreateRoleToTown("Lender", shots: false);
+        // The lender's war team leads with a tiger advanced three times: another kind than the borrower's own wolf.
+        var lender = _a.Server.Store.ListAllRoles().Single(r => r.Name == "Lender");
+        _a.Server.Store.ChangePets(lender.DbId, d =>
+        {
+            var tiger = d.AddPet(Tiger);
+            tiger.Level = 15;
+            tiger.Up = 3;
+            d.PutInSlot(0, tiger);
+            return true;
+        });
         _b.CreateRoleToTown("Borrower", shots: false);
         foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
         _b.Until(d => List(d, "assists").Any(x => (string?)x["name"] == "Lender" && x["pet"] != null), "the lender's pet on offer");
@@ -50,7 +60,7 @@ public sealed class AssistPetSmokeTests : IDisposable
             d => Choice(d).FirstOrDefault() is { } first && (string?)first["name"] == "Lender" && (bool?)first["friend"] == true && UiAtRest(d));
         _b.Shot("02-choice");
         var row = Choice(_b.ReadDump()!)[0];
-        Assert.StartsWith("Lv.", (string?)row["level"]);
+        Assert.Equal(("猛虎+3", "Lv.15"), ((string?)row["pet"], (string?)row["level"]));
         _b.Click((string)row["path"]!, "the lender's pet in the borrowed-pet slot",
             d => (string?)Friends(d)?["fightFriend"] == (string?)row["id"] && Choice(d).Length == 0 && (bool?)Slot(d)?["add"] == false && UiAtRest(d));
         _b.Shot("03-chosen");
@@ -60,6 +70,8 @@ public sealed class AssistPetSmokeTests : IDisposable
             d => InFight(d) && Pets(d).Any(p => (bool?)p["friend"] == true && (int?)p["hp"] > 0) && Skills(d).Any(), 180);
         _b.Until(d => InFight(d) && UiAtRest(d) && (bool?)Hud(d)["ready"] == true, "the level at play", 120);
         _b.Shot("04-in-level");
-        Assert.Equal((uint)LocalServer.Pets.PetCatalogue.StarterPet, (uint?)Pets(_b.ReadDump()!).First(p => (bool?)p["friend"] == true)["tid"]);
+        Assert.Equal(Tiger, (uint?)Pets(_b.ReadDump()!).First(p => (bool?)p["friend"] == true)["tid"]);
     }
+
+    const uint Tiger = 2004;
 }
