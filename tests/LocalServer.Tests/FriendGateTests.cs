@@ -146,12 +146,12 @@ public sealed class FriendGateTests : IDisposable
         // Nobody else has a war pet yet: nothing may be borrowed, and nothing was taken.
         Assert.Equal(bad, await StartLevel(ga, LocalServer.Pets.PetCatalogue.StarterPet));
         Assert.Null(_server.Host.Store.GetRun(a));
-        var (_, b) = await Road.EnterGameAsync(_server, "lend-b", "出借者");
+        // Another role enters with its starter pet in its war team: its kind may be borrowed, no other.
+        await Road.EnterGameAsync(_server, "lend-b", "出借者");
         Assert.Equal(bad, await StartLevel(ga, 9999));
         Assert.Equal(bad, await StartLevel(ga, LocalServer.Pets.PetCatalogue.StarterPet, quick: 1));
         Assert.Equal(0u, await StartLevel(ga, LocalServer.Pets.PetCatalogue.StarterPet));
         Assert.NotNull(_server.Host.Store.GetRun(a));
-        Assert.NotEqual(a, b);
     }
 
     [Fact]
