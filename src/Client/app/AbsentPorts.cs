@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 // The ports' answers while their feature is not in this client: nothing done, an empty list, a

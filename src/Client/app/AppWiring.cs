@@ -1,6 +1,3 @@
-using Protocol;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using ZQ.Login;
-using ZQ.Net;
 
 namespace ZQ;
 

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Text;
-using Engine;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

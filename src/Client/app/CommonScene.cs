@@ -1,8 +1,5 @@
-using System.Numerics;
 using System.Xml;
 using System.Xml.Serialization;
-using Engine;
-using Engine.Assets;
 using ZQ.Res;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using System.Text;
-using Engine.Assets;
 using KeraLua;
 using ZQ.Res;
 

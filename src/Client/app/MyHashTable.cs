@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace ZQ;
 
 /// <summary>An untyped key/value table whose entries enumerate in key order.</summary>

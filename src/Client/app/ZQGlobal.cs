@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Net.NetworkInformation;
-using System.Numerics;
-using System.Text;
-using Engine;
 
 namespace ZQ;
 

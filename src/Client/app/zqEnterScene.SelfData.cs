@@ -1,7 +1,3 @@
-using Protocol;
-using static Protocol.CliProto;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>A currency or item gain shown while treasure boxes open.</summary>

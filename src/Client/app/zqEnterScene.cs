@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

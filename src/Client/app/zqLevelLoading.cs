@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
 using ZQ.Res;
 
 namespace ZQ;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ.Net;
-using Engine.Assets;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>Number reading of table cells: decimal, invariant culture, blanks around allowed.</summary>

@@ -1,6 +1,3 @@
-using Protocol;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace ZQ;
 
 /// <summary>What the atlas loaders need of a sprite widget (the UI toolkit's sprite implements it).</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>Colour texts of label tags, quality rank tags, military rank colours and frames.</summary>

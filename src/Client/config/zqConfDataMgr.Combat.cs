@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ZQ;
 
 public enum GroupType { GT_Friend = 0, GT_Enemy = 1 }

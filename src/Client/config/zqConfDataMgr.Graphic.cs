@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Assets;
-
 namespace ZQ;
 
 /// <summary>Screen aspect classes of the login scene's measure.</summary>

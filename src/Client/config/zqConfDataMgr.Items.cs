@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>One advance step of divine equipment.</summary>

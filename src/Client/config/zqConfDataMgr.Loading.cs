@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace ZQ;
 
 /// <summary>How the table manager asks for its files: a text asset by path with a callback.</summary>

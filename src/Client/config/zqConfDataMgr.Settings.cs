@@ -1,6 +1,3 @@
-using System.Text;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>

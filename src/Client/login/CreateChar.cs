@@ -1,11 +1,3 @@
-using System.Numerics;
-using System.Globalization;
-using System.Text;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ.Login;
 
 /// <summary>The role creation window: race page, look page, the create request and the hand-over to the game.</summary>

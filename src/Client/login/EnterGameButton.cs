@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-
 namespace ZQ.Login;
 
 /// <summary>The login screen's start, account, server, video and filing buttons.</summary>

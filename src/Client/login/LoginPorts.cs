@@ -1,7 +1,4 @@
 using System.Net;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
 
 namespace ZQ.Login;
 

@@ -1,8 +1,4 @@
-using System.Collections;
 using System.Collections.Specialized;
-using System.Globalization;
-using Engine;
-using ZQ.Net;
 
 namespace ZQ.Login;
 

@@ -1,11 +1,4 @@
-using System.Collections;
 using System.Collections.Specialized;
-using System.Globalization;
-using System.Text;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace ZQ.Login;
 

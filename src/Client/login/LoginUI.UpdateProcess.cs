@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-
 namespace ZQ.Login;
 
 public sealed partial class LoginUI

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ.Login;
 
 /// <summary>The skeletal intro and logo animations of the login screen.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ.Login;
 
 public sealed partial class SelectRole

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ.Login;
 
 /// <summary>The role selection window: slots, entering the game, the switch to creation.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-
 namespace ZQ.Login;
 
 /// <summary>The server-select window: current and first server, group column, servers in two columns.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ.Login;
 
 /// <summary>The user agreement: 38 pages; type 1 must be accepted, type 2 reads only.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ.Login;
 
 /// <summary>The notice board: a scrolling text, or up to five stacked pictures for a "[00]name-name[" notice.</summary>

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using JNode = System.Text.Json.Nodes.JsonNode;
-using Protocol;
 
 namespace ZQ.Net;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Protocol;
-
 namespace ZQ.Net;
 
 /// <summary>Level types the connection class tells apart (values of the level object's type).</summary>

@@ -1,9 +1,5 @@
 using System.Net;
-using System.Text;
-using Engine;
-using Protocol;
 using ZQ.Login;
-using static Protocol.CliProto;
 
 namespace ZQ.Net;
 

@@ -1,6 +1,3 @@
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ.Net;
 
 public static partial class ZQNetGlobal

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace ZQ.Net;
 

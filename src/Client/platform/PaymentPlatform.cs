@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>One top-up the player asked for: the role it is for, the session its connection logged in with, and the product code.</summary>

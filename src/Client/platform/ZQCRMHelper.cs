@@ -1,9 +1,5 @@
-using System.Globalization;
 using System.Security.Cryptography;
-using System.Text;
-using Engine;
 using ZQ.Login;
-using ZQ.Net;
 
 namespace ZQ;
 

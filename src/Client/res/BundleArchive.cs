@@ -1,6 +1,4 @@
 using System.Buffers.Binary;
-using System.Text;
-using Engine.Assets;
 
 namespace ZQ.Res;
 

@@ -1,5 +1,3 @@
-using System.Collections;
-using Engine;
 using ZQ.Res;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.Assets;
 using ZQ.Res;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace ZQ.Res;
 
 /// <summary>One line of the bundle list.</summary>

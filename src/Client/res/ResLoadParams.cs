@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>Where every resource load ends, on the main thread; <paramref name="asset"/> is null when the load failed.</summary>

@@ -1,4 +1,3 @@
-using Engine.Assets;
 using ZQ.Res;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using Engine;
 using ZQ;
 using P = ZQ.AccountAssetPaths;
 using Debug = ZQ.Debug;

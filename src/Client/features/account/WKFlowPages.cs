@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using WelkinSDK.Networking;
 using ZQ;
 using P = ZQ.AccountAssetPaths;

@@ -1,4 +1,3 @@
-using Engine;
 using WelkinSDK.Networking;
 using ZQ;
 using Debug = ZQ.Debug;

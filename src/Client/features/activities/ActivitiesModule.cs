@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Protocol;
-using Engine;
-using Engine.UI;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The boss windows' preview model, one per window kind: shown, hidden, turned by a drag and destroyed.</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

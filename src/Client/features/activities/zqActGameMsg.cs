@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using Protocol;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>Why a boss fight ended; the end dialog picks its line by it.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // A running activity dungeon: its start, kills, win and loss, the settlement's buttons, the money

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>The activity dungeon a player is in.</summary>

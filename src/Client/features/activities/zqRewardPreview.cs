@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>One of the town HUD's activity hint icons: its activity, its picture and, for a duel invitation, the seconds left.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 // The activity dungeons' trial window: one instance, loaded on first use, shown for a dungeon type.

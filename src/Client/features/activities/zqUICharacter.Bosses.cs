@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 namespace ZQ;
 
 // The boss fights' end dialogs and settlement set-up.

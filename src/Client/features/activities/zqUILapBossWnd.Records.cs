@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The description tab's open history: one line per abyss opened, newest first.

@@ -1,7 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>One attacker row of the world-boss ranking: medal for the first three, job, rank, name in the military level's colour, damage.</summary>

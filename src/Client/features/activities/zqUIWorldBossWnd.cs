@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>What the world-boss window shows for one event state: the inspire panel and text, the enter button and its look, the relive button, the "fought today" mark and which line of time is up.</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The activity tasks from the task stream: a listed task, its progress, its reward given; the

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>One item line of an activity: an item template (100 gold, 99 and 101 diamonds) and its count.</summary>

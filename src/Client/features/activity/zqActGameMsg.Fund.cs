@@ -1,6 +1,3 @@
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The growth fund's messages: the fund list and the purchase with its result texts.

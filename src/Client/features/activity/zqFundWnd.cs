@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.CliProto;
 using P = ZQ.ActivityCentrePaths;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>The award centre's rules that need no window: the sign-in's day change, the meal's hours, the score line, the result texts.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
 using P = ZQ.AwardAssetPaths;
 
 namespace ZQ;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
 using P = ZQ.AwardAssetPaths;
 
 namespace ZQ;

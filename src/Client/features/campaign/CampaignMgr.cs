@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>One page of the sliding chapter map: its object, the chapter pair's atlas, background, route line and six buttons.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The campaign's state of one client life, read under the windows' own names.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>What the campaign windows share: the window manager, the hero's numbers, texts and the message forms.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-using static Protocol.CliProto;
 using P = ZQ.CampaignAssetPaths;
 
 namespace ZQ;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>One reward icon of a sweep line: an owned item, a template or a card currency; tapping it opens its tip.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using CT = Protocol.HeaderProto.EChatType;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>One chat record: what the server sent, a voice line echoed here, or a line the client sends.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text;
-using Engine;
-using Engine.UI;
-using Protocol;
 using DT = Protocol.HeaderProto.EChatDataType;
 
 namespace ZQ;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
 using CT = Protocol.HeaderProto.EChatType;
 
 namespace ZQ;

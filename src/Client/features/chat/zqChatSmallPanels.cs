@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using CT = Protocol.HeaderProto.EChatType;
 
 namespace ZQ;

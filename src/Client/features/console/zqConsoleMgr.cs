@@ -1,7 +1,4 @@
-using System.Globalization;
-using static Protocol.CliProto;
 using ZQ.Login;
-using ZQ.Net;
 
 namespace ZQ;
 

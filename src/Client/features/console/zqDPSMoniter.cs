@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>One bar of the damage meter: the effective part in front, the whole in the back, and its figures.</summary>

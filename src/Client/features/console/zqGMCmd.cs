@@ -1,7 +1,4 @@
-using System.Globalization;
-using Engine;
 using Engine.Rendering;
-using ZQ.Net;
 
 namespace ZQ;
 

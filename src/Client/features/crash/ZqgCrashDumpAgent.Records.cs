@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace ZQ;
 
 // The record file: one line per dump report, read, submitted and deleted at the next start.

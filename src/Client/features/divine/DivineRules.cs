@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>The divine equipment's numbers and texts, kept apart from the windows that show them.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>What the divine equipment windows share: look-ups inside the window, labels and marks, the item store and the tables.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>One line of the concise window: a random property of the piece, and whether the player locked it.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>What the bag, bag-select and decompose grids share: cells copied from a template, four to a row, never destroyed.</summary>

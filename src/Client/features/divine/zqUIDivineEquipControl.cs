@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-
 namespace ZQ;
 
 /// <summary>The divine equipment windows, by slot of the loader.</summary>

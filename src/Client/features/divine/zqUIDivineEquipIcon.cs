@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The kinds of a divine equipment icon; only the decompose list's long press depends on it.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>The convert panel's rules: loaded on first use, fades in over the panel, closed by its × or the grey around it.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ.Net;
 using P = ZQ.FashionAssetPaths;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using Engine;
 using P = ZQ.FashionAssetPaths;
 
 namespace ZQ;

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using P = ZQ.FashionAssetPaths;
 
 namespace ZQ;

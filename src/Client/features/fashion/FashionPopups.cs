@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>The fashion pop-ups' one way in and out: loaded once through the UI manager, shown at once over their grey, or hidden.</summary>

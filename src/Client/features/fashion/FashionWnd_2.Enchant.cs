@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-using Protocol;
 using P = ZQ.FashionAssetPaths;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The look transform's and the enchant's requests and answers.

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // Display-only pieces: a fashion template worn for a look (try-on, previews), never sent anywhere.

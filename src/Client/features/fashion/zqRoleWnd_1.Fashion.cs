@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The role window's fashion mode: the fashion window takes the right side and the slots around the

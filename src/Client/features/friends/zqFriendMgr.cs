@@ -1,7 +1,3 @@
-using System.Globalization;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

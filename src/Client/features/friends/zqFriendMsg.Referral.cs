@@ -1,6 +1,3 @@
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The referral's search by friend id and its binding; the referral manager of the season features

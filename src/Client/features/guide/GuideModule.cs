@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>The tutorial's windows, the objects its code looks up in them and the names its steps point at.</summary>

@@ -1,5 +1,3 @@
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>One card of the guild activity window: icon, title, the weekdays it is open and its grey look on closed days.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>The client's copy of one feast: the record copied field by field, whether the own role sits at it and whether it hosts it.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>One member or applicant of the own guild (applicants fill only name, level, power, jobs, VIP and rank).</summary>

@@ -1,7 +1,3 @@
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The guild's feasts: the full list and single changes from the server, hosting after its confirm

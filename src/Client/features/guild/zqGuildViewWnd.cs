@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The guild windows of the UI manager: loaded under their keys on first show, their controllers

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>One member's damage to a guild boss, as the window's ranking lists it.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>Rob and buy counts of one day, per mine kind.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>What the robbery rankings share: places from 0 (−1 beyond 10,000), their pictures and the output bonus of a guild place.</summary>

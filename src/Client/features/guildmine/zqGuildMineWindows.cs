@@ -1,9 +1,3 @@
-using System.Numerics;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>What the mine windows share: the mine state, the server clock and the own pets.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>One weekly guild-war round (weekday, time of day on 1980-01-01) or one season (1980-month-day, with its name).</summary>

@@ -1,10 +1,3 @@
-using System.Text;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The guild war's team state: the teams forming in the war scene, the flag carriers and the camp scores.

@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The guild-war windows of the UI manager: the team list, the teammate window and the result.

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The rank pictures of the first three rows of the guild world boss's lists.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

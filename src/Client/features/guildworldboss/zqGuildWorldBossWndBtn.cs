@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>The click script of the guild world boss windows' named buttons.</summary>

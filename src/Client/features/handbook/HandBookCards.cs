@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using P = ZQ.HandBookAssetPaths;
 
 namespace ZQ;

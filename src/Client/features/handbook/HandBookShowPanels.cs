@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
 using P = ZQ.HandBookAssetPaths;
 
 namespace ZQ;

@@ -1,9 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // Items the hero uses rather than looks at: opening treasure boxes (at most ten a request, only

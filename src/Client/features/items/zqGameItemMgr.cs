@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>A bonus parcel another player left: its uid and the giver's name.</summary>

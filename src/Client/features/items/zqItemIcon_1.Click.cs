@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>What a click on an item icon asks for.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // What the hero wears grants it buffs: gear suits, fashion inscriptions, worn runes and their

@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The item requests the windows send and the replies that follow them. A sender builds one

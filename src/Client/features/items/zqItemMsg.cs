@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>How an item is used: 1 an ordinary use, 2 opening a treasure box.</summary>

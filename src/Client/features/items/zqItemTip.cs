@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Text;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 // The item tip's detail blocks laid out under a container: the gem holes, the upgrade rows and the

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>What a chat link points at.</summary>

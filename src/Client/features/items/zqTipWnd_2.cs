@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
 using P = ZQ.TipAssetPaths;
 
 namespace ZQ;

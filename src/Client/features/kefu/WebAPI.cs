@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Text;
-using Engine;
-using Engine.Assets;
 using ZQ.Login;
-using ZQ.Net;
 using CT = Protocol.HeaderProto.EChatType;
 
 namespace ZQ;

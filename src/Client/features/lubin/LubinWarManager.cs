@@ -1,10 +1,4 @@
-using System.Globalization;
 using System.Xml;
-using Engine;
-using Engine.Assets;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace ZQ;
 

@@ -1,7 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The cross-server dungeon's state reply belongs to the team messages: it fills the level list and opens the start window.

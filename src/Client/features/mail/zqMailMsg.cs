@@ -1,8 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

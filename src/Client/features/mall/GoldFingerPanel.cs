@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The gold finger's window and the names its code looks up (the content lint checks each).</summary>

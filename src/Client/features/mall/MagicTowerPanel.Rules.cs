@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 namespace ZQ;
 
 // The summon window's rules that need no window: pool periods, guarantee counters, the draw's

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The first top-up gift window and the names its code looks up (the content lint checks each).</summary>

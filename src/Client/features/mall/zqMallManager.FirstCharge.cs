@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The first top-up gift's state: the first top-up time and the claimed masks of the seven gift

@@ -1,5 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
 using P = ZQ.MagicTowerAssetPaths;
 
 namespace ZQ;

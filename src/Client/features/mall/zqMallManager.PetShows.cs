@@ -1,4 +1,3 @@
-using Engine;
 using MP = ZQ.MagicTowerAssetPaths;
 using P = ZQ.PetObtainAssetPaths;
 

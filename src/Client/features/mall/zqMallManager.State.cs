@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The manager's role state besides the goods: the pet draw's free timers and last result, the

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 // The server's opening time and the activity theme entries that wait for it: remaining-time

@@ -1,6 +1,3 @@
-using Engine;
-using ZQ.Net;
-
 namespace ZQ;
 
 // The top-up: a charge entry's button hands its product to the payment platform; the game server

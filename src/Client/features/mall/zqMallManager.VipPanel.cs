@@ -1,5 +1,3 @@
-using System.Globalization;
-using Engine;
 using P = ZQ.MallAssetPaths;
 
 namespace ZQ;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The numbered shops of the server; the value is the shop type in every message and the index of the manager's arrays.</summary>

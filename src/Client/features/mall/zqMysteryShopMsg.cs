@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text;
-using Engine;
-using Engine.UI;
 using P = ZQ.MysteryShopAssetPaths;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using W = ZQ.MarketAssetPaths;
 
 namespace ZQ;

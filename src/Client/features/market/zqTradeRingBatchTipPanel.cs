@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>One action page of the batch panel: filled for the id it works on, confirmed by the panel's button.</summary>

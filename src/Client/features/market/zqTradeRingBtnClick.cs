@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using W = ZQ.MarketAssetPaths;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The tip of a listing or lot: the shared tip window shows a market item like an owned one, from

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using W = ZQ.MarketAssetPaths;
 
 namespace ZQ;

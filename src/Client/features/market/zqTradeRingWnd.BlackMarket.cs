@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.UI;
-
 namespace ZQ;
 
 // The Black market page: the round's lots, the time left in the round on its banner, the next

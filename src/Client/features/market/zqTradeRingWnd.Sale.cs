@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.UI;
-
 namespace ZQ;
 
 // The Sale page: the own listings with their count against the limit, and the bag grid (the

@@ -1,7 +1,3 @@
-using Engine;
-using System.Globalization;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using W = ZQ.MarketAssetPaths;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using static Protocol.CliProto;
 using EMainTaskType = Protocol.HeaderProto.EMainTaskType;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
 using EMainTaskType = Protocol.HeaderProto.EMainTaskType;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using static Protocol.CliProto;
 using P = ZQ.MissionAssetPaths;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using K = Protocol.HeaderProto.EMainTaskCondition;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using K = Protocol.HeaderProto.EMainTaskCondition;
 
 namespace ZQ;

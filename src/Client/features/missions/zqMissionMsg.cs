@@ -1,5 +1,3 @@
-using ZQ.Net;
-using static Protocol.CliProto;
 using EMainTaskType = Protocol.HeaderProto.EMainTaskType;
 using EMainTaskCondition = Protocol.HeaderProto.EMainTaskCondition;
 

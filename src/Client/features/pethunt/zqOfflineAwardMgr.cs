@@ -1,7 +1,3 @@
-using System.Globalization;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>A local notification's time and text (kept for the rebuild; nothing adds to it).</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using ZQ.Net;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

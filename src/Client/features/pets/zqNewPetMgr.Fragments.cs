@@ -1,5 +1,3 @@
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The fragment counts: pet fragments and other pet materials (potions, stones, books), which the

@@ -1,5 +1,3 @@
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>A piece of pet equipment or a soul-mark book in the pet bag.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>The bag row of one configured pet kind: the entry of every pet list.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The growth requests: potions, evolve, break, skills, training, rebirth and reset. The pet's new

@@ -1,7 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The pet bag's notices and the requests on pet items: wearing, selling, locking, summoning from

@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Protocol;
-using static Protocol.CliProto;
 using static ZQ.ButtonLines;
 using LT = ZQ.zqGameLevel.LevelType;
 

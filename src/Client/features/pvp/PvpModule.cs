@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>

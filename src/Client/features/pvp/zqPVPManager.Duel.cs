@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-using static Protocol.CliProto;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace ZQ;

@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using System.Text;
-using Engine;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The duel's phase.</summary>

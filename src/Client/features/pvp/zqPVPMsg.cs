@@ -1,7 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The military titles' table: a level's row and the reputation needed to reach it from the start.</summary>

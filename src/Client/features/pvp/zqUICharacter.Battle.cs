@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The UI manager's side of the 1v1 window: loaded once and kept, shown at once over its grey

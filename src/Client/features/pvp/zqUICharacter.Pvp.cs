@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The UI manager's side of the arena window: loaded once and kept; opening it asks for the rival

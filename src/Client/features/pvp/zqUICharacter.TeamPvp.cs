@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The UI manager's side of the 3v3 window: loaded once under the UI camera and kept; every show

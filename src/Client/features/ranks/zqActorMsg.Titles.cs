@@ -1,7 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>One worn item of a viewed role: its look template, instance id and count.</summary>

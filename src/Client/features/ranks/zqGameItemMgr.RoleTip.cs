@@ -1,5 +1,3 @@
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The viewed role's worn items: display-only, replaced by each role-information reply.

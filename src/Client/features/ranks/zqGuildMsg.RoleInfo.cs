@@ -1,6 +1,3 @@
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The reply to a role-information request: the viewed role's worn items become the item store's

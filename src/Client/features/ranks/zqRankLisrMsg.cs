@@ -1,8 +1,3 @@
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Protocol;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>The stored entry of one rank type: role (or guild-power) rows, and guild records as received.</summary>

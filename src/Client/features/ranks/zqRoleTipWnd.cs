@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Rendering;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using P = ZQ.RankAssetPaths;
 
 namespace ZQ;

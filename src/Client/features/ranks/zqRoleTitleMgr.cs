@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Assets;
 using static ZQ.zqGameLevel;
 using P = ZQ.RankAssetPaths;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

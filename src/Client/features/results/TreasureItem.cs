@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.UI;
 
 namespace ZQ;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

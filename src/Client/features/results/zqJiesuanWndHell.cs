@@ -1,9 +1,3 @@
-using System.Text;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The hell dungeon's result of one client life (<see cref="zqHellResult"/>).</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 using R = ZQ.ResultAssetPaths;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>The item tip's computed lines: the main attribute with its upgrade bonus and the other attributes.</summary>

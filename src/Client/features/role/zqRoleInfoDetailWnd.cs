@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The role detail window's asset: its key, tabs and explanation labels.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using P = ZQ.RoleAssetPaths;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>What the rune grids and effects share: cells copied from a template in rows of four, and one effect copy at a time.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The rune windows' small text helpers: a property value, a rune's name line, a label by path.</summary>

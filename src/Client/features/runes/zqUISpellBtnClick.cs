@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The click script on every named button of the rune windows: it acts by the button's name; a window not loaded ignores its buttons.</summary>

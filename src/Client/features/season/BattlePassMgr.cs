@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 public enum PassTaskType { Day = 1, week = 2, Period = 3 }

@@ -1,7 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The battle pass's messages: the info request and its reply (which opens the window when asked to), the award, experience purchase and task claims.</summary>

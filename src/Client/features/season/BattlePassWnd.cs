@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using P = ZQ.SeasonPaths;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using static ZQ.ResourceRetrieveItemType;
 using EType = Protocol.HeaderProto.EGetOLRewardType;
 using P = ZQ.SeasonPaths;

@@ -1,7 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The lucky wheel's messages: opening, refreshing and rolling, and the wheel notice the gate sends before each answer.</summary>

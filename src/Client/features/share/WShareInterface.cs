@@ -1,6 +1,3 @@
-using System.Text;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>The share channels, in the share service's order.</summary>

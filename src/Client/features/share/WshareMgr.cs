@@ -1,9 +1,5 @@
-using System.Collections;
-using Engine;
 using Engine.Rendering;
 using ZQ.Login;
-using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace ZQ;
 

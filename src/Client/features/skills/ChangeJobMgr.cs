@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The old and the new job of a finished job change.</summary>

@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.UI;
 using P = ZQ.ChangeJobPaths;
 
 namespace ZQ;

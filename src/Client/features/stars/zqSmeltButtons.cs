@@ -1,6 +1,3 @@
-using Engine;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>The smelting window's buttons: the kind tabs, the smelt button, the choose-all toggles, the four boxes and the description window.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The astrology window: the chosen map, its two astrology properties, the rolled one and the next roll's price.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using P = ZQ.StarAssetPaths;
 
 namespace ZQ;

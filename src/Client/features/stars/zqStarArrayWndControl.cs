@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using P = ZQ.StarAssetPaths;
 
 namespace ZQ;

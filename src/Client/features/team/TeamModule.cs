@@ -1,5 +1,3 @@
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

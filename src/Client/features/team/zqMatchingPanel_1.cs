@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>A portrait's look and name: sex, hair style, skin colour, military level, job and name (empty for a placeholder).</summary>

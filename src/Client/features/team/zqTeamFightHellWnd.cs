@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
 using H = ZQ.HellAssetPaths;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // What the camp and start notices of the server-run fights keep in the team state.

@@ -1,6 +1,3 @@
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The team challenge's part of the team state: the tickets held, the run's own purchases, the

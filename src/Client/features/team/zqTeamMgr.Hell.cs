@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The hell dungeon's part of the team state: the seconds left in a run, the pets each hell scene

@@ -1,6 +1,3 @@
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // What the fight HUD's member frames read and write of the team: the members in the frames, the

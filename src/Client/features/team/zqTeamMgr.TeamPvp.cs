@@ -1,5 +1,3 @@
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>One 3v3 result as the history shows it: 1 win, -1 loss, 0 draw; the first rival met, the points and the place after it.</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Text;
-using Engine;
-using Engine.UI;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>A received team invitation: the team, its scene, the inviter's name, the team type and the level limit sent.</summary>

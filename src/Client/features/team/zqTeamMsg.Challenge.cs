@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The team challenge's messages: the rankings, buying time and buffs during a run, every purchase

@@ -1,6 +1,3 @@
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // A battle's result kept by the team layer until the player is back in the town: 1420 only

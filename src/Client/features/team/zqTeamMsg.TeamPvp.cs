@@ -1,8 +1,3 @@
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The 3v3 team PVP's messages: the record and its three rewards, the battle's result (its window

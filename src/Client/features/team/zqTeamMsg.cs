@@ -1,9 +1,3 @@
-using System.Text;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 // The team windows the UI manager names: the challenge's rewards and kill record, the matching wait

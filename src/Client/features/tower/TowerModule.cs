@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using static Protocol.CliProto;
 using C = ZQ.zqUIFmTowerControl;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The sweep panel: the diamonds of sweeping this floor and of sweeping up to the treasure floor, with a button for each.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 // The duel of a fight floor, decided on this client: the player's character and pets against a

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Text;
-using Engine;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>A rival of a tower floor: its role and the name the floor shows it under.</summary>

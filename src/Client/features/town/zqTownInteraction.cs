@@ -1,10 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text;
-using Engine;
-using Engine.UI;
-using Protocol;
-using static Protocol.CliProto;
 using static ZQ.FightHudKit;
 
 namespace ZQ;

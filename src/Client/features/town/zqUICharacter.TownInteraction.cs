@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 public sealed partial class zqUICharacter

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
 using P = ZQ.WishPaths;
 
 namespace ZQ;

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,9 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Effects;
 using Engine.Rendering;
-using Engine.UI;
 
 namespace ZQ;
 

@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Animations;
-using Engine.Assets;
 using Engine.Effects;
 using Engine.Serialization;
 

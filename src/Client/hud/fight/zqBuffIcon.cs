@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using static ZQ.FightHudKit;
 
 namespace ZQ;

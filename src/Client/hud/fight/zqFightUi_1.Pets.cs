@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using static ZQ.FightHudKit;
 using LT = ZQ.zqGameLevel.LevelType;
 

@@ -1,8 +1,4 @@
-using System.Collections;
-using Engine;
 using Engine.Animations;
-using Engine.Assets;
-using Engine.UI;
 using static ZQ.FightHudKit;
 using LT = ZQ.zqGameLevel.LevelType;
 

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
 using static ZQ.FightHudKit;
 using LT = ZQ.zqGameLevel.LevelType;
 

@@ -1,7 +1,3 @@
-using Protocol;
-using static Protocol.HeaderProto;
-using static Protocol.CliProto;
-using ZQ.Net;
 using static ZQ.FightHudKit;
 using LT = ZQ.zqGameLevel.LevelType;
 

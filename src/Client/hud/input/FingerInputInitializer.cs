@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>A touch that may become a dodge roll (tap control mode).</summary>

@@ -1,9 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Rendering;
-using Engine.UI;
 
 namespace ZQ;
 

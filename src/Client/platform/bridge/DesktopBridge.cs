@@ -1,7 +1,5 @@
 using System.Collections.Specialized;
-using System.Text;
 using System.Text.Json;
-using Engine;
 
 using ZQ;
 

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using static Protocol.CliProto;
-
 namespace ZQ.Login;
 
 /// <summary>

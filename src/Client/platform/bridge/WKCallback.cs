@@ -1,6 +1,5 @@
 using System.Collections.Specialized;
 using System.Text.Json;
-using Engine;
 
 namespace ZQ.Login;
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 namespace ZQ.Login;
 
 /// <summary>One scheduled local notification.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Specialized;
-using Engine;
 
 namespace ZQ.Login;
 

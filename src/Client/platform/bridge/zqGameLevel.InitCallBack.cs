@@ -1,6 +1,4 @@
-using Engine;
 using ZQ.Login;
-using ZQ.Net;
 
 namespace ZQ;
 

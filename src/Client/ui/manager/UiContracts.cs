@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Engine.Assets;
-
 namespace ZQ;
 
 /// <summary>How a window appears or leaves; the animation component maps each kind to its tween.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using System.Numerics;
-
 namespace ZQ;
 
 public enum WndParent { UICamera, UIRoot }

@@ -1,5 +1,3 @@
-using Engine;
-using Protocol;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Engine.Assets;
-
 namespace ZQ;
 
 /// <summary>One of the five floating message lines.</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-
-using ZQ.Net;
-
 namespace ZQ;
 
 // What the scene entry and the network ask of the manager.

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-
 namespace ZQ;
 
 public sealed partial class zqUICharacter

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Engine.Assets;
-using Protocol;
-
 namespace ZQ;
 
 public sealed partial class zqUICharacter

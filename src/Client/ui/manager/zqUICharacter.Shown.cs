@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>What the UI manager put on screen or took off it.</summary>

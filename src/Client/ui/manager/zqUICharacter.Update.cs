@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Engine.Assets;
-
 namespace ZQ;
 
 public sealed partial class zqUICharacter

@@ -1,11 +1,6 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine;
-using Engine.UI;
-using Engine.Assets;
 using Engine.Serialization;
 
-using ZQ.Net;
 
 namespace ZQ;
 

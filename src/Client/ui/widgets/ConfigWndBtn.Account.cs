@@ -1,7 +1,4 @@
-using Engine;
 using ZQ.Login;
-using ZQ.Net;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

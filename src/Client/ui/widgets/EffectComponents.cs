@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>Plays a sprite sheet by name ("prefix0", "prefix1", ...) on real time, whatever the time scale.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using Engine.UI;
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>The role rename box: checks the new name (at most 18 UTF-8 bytes), confirms, sends the rename request.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>A label that waits a moment, then rises and fades out and switches itself off.</summary>

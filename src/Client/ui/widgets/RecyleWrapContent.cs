@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>One row of a recycling list; a window's row class draws one entry.</summary>

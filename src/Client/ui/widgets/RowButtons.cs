@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>The job buttons of the job-change entry: "job1"/"job3" pick the first/second linked job.</summary>

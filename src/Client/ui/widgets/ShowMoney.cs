@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The currency bar: labels found by child names, filled once when it starts.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The click script of every top-bar button; acts by the button object's name.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>

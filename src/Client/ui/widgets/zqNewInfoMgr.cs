@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>One node of the red-point tree.</summary>

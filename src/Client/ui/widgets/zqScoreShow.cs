@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>Battle and evil values as digit sprites in the team and camp-battle windows; two numbers show a rise.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Effects;
-using Protocol;
 
 namespace ZQ;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>

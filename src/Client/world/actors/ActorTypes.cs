@@ -1,6 +1,3 @@
-using System.Numerics;
-using Protocol;
-
 namespace ZQ;
 
 public enum ActorType

@@ -1,5 +1,3 @@
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

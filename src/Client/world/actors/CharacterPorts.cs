@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 // The drivers, behaviour nodes and movement buffers the characters hold, and what the characters ask

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>Keeps its object at a node's position plus a world offset, without turning or scaling with the node.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ.Net;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

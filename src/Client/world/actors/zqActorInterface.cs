@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Protocol;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
 using static Protocol.HeaderProto.ESkillObjType;
 
 namespace ZQ;

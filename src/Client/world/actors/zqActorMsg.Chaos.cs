@@ -1,10 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Text;
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
 using static ZQ.ResourceRetrieveItemType;
 
 namespace ZQ;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

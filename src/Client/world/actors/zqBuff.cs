@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Protocol;
 using static Protocol.HeaderProto.EDoOperationType;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Protocol;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace ZQ;

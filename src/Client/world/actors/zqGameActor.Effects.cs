@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
 using Engine.Rendering;
 
 namespace ZQ;

@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Engine.Assets;
 using Engine.Models;
 using Engine.Rendering;
 

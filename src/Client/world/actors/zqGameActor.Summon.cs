@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 // Skill summons with a per-kind maximum, master and retainers, and the fashion lookups.

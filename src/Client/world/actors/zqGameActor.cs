@@ -1,10 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Rendering;
-using Protocol;
 
 namespace ZQ;
 

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Rendering;
 

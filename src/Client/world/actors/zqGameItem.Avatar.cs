@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Rendering;
 using static ZQ.ImageFontWnd.BubbleType;
 using static ZQ.zqGameLevel;

@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Rendering;
-using Protocol;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

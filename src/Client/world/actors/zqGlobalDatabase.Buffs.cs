@@ -1,5 +1,3 @@
-using Protocol;
-
 namespace ZQ;
 
 // The buff lists of the player's progress that their owners replace (the inscriptions' list is the app's).

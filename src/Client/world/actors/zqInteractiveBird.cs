@@ -1,8 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Engine.UI;
 
 namespace ZQ;
 

@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Globalization;
 using System.Reflection;
-using Protocol;
 
 namespace ZQ;
 

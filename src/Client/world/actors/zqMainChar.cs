@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Protocol;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Animations;
 using static ZQ.zqGameLevel;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Rendering;
-using Protocol;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>One recent attacker of a pet; a free entry has no attacker.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Protocol;
 using static Protocol.HeaderProto.ESkillTimingConditionType;
 
 namespace ZQ;

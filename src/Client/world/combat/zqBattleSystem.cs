@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text;
-using Engine;
-using Protocol;
 using static Protocol.HeaderProto.ECreatureActionState;
 using static Protocol.HeaderProto.ESkillEffect;
 using static ZQ.ImageFontWnd.BubbleType;

@@ -1,7 +1,3 @@
-using System.Collections;
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 // A buff's changes of a value of its holder, of one of its skills, skill actions, skill effects or

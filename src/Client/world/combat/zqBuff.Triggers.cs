@@ -1,5 +1,3 @@
-using Engine;
-using Protocol;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace ZQ;

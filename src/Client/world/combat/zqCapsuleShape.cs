@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 public enum ShapeType { eSphere = 0, eCapsule = 1 }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 // The operations that move actors: knocking targets away or pulling them in (type 11), hiding the

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 // The summoning operations: objects thrown from the attacker in a fan or at the nearest enemies

@@ -1,6 +1,3 @@
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 public delegate void OnSkillPropertyChangedDelegate(int skillId, int property, object? value);

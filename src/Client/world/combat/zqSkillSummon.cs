@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Effects;
-using Protocol;
 using static Protocol.HeaderProto.ECreatureActionState;
 using static Protocol.HeaderProto.ESkillTimingConditionType;
 

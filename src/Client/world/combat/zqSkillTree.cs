@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>An actor's skills in one growable array, with lookup by id and the per-frame cooldown tick.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>Adding to the level's temporary bag: one entry per item id.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>The crash reporter's set-up calls, made in this order at level creation.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 /// <summary>What the town HUD's icons learn from the activity, mall, PVP and guild features.</summary>

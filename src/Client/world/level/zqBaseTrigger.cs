@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>Kind of trigger receiver; read by the cross-server dungeon's forwarding.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // What the level keeps for the actors and the fight of its scene.

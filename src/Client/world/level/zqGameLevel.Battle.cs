@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 public sealed partial class zqGameLevel

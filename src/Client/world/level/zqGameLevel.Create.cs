@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Rendering;
-using Engine.UI;
-using Protocol;
-using ZQ.Net;
 
 namespace ZQ;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Rendering;
-using Protocol;
-using ZQ.Net;
 
 namespace ZQ;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The level's cut-scene services: the joystick switch, its one dialogue player and the level-entry dialogue.

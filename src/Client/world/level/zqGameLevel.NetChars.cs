@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 // Other players of the scene: made from their appear records, found by their role ids, removed

@@ -1,7 +1,3 @@
-using System.Collections;
-using Engine;
-using ZQ.Net;
-
 namespace ZQ;
 
 // The player character's life in the level beyond its adoption: the touch input bound to it, the

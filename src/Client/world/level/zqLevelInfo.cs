@@ -1,7 +1,3 @@
-using System.Globalization;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>One chapter star box: the stars it needs, what it holds, and whether it was taken.</summary>

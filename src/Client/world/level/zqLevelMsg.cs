@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>The drops the server gave one monster of a level (key: its index in the level).</summary>

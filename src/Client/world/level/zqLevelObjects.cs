@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using ZQ.Net;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

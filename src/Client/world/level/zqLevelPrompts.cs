@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Rendering;
 using static ZQ.zqGameLevel;
 

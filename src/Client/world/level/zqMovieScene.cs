@@ -1,8 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Rendering;
-using Engine.UI;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 // The town HUD's activity hint icons, filled every 2 s from the day's timetable and the standing

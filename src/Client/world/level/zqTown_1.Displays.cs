@@ -1,7 +1,3 @@
-using System.Text;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 // The town HUD's head, job and VIP marks, the quick-use item, the power-up arrow, the timed red

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The town HUD's own displays and requests: the start-up step, the requests on entering the game

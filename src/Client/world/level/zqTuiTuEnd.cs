@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-using Protocol;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Models;
 using Engine.Rendering;
-using Protocol;
-using ZQ.Net;
-using static Protocol.CliProto;
 using static ZQ.zqGameLevel;
 
 namespace ZQ;

@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Imaging;
-using Engine.UI;
 using Debug = ZQ.Debug;
 
 namespace WelkinSDK.Networking;

@@ -1,5 +1,3 @@
-using System.Text;
-using Engine;
 using Debug = ZQ.Debug;
 
 namespace WelkinSDK.Networking;

@@ -1,4 +1,3 @@
-using Engine;
 using Debug = ZQ.Debug;
 using WelkinSDK.Networking;
 

@@ -1,6 +1,3 @@
-using System.Text;
-using Engine;
-
 namespace WelkinSDK.Networking;
 
 /// <summary>The handshake's deciphered data.</summary>

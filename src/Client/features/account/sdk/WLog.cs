@@ -1,5 +1,3 @@
-using System.Text;
-using Engine;
 using System.Text.Json;
 using WelkinSDK.Networking;
 using Debug = ZQ.Debug;

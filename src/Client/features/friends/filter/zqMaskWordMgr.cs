@@ -1,4 +1,3 @@
-using Engine;
 using VXE.ClientEngine.Plugins;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // What the pet messages redraw of the open pet windows: a window that is not there is left alone.

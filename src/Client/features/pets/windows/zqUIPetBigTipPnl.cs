@@ -1,8 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Rendering;
-using Engine.Assets;
-using Engine.UI;
 using P = ZQ.PetWindowPaths;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using P = ZQ.PetWindowPaths;
 
 namespace ZQ;

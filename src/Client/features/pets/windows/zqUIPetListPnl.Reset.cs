@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ZQ;
 
 // The reset of the selected pet: what it gives back is listed in the received-items pop-up, whose

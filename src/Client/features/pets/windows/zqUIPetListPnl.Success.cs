@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The success panels of the list's strengthen page: the evolve and break the page sent show their

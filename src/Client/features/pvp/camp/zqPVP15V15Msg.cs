@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using ZQ.Net;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;

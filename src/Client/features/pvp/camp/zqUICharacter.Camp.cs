@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 // The UI manager's side of the camp battle: its home window (shown at once over its grey

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using static Protocol.CliProto;
-
 namespace ZQ;
 
 // The chaos robots' copies: each robot of a robot notice passes through the arena manager's

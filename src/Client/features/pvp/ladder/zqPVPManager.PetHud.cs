@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 // The ladder duel's side of the pet-duel HUD: the rival's name and health on its top bar, and whom

@@ -1,9 +1,3 @@
-using System.Text;
-using Engine;
-using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

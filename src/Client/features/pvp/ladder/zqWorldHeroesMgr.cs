@@ -1,7 +1,3 @@
-using Engine;
-using Protocol;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>One ladder fight record, as the server keeps it.</summary>

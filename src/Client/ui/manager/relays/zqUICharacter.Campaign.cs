@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // Campaign map, sweep and settlement relays: the chapter and sweep windows are the campaign module's.

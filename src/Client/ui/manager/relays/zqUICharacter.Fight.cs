@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // Fight HUD relays and level state: feature windows go to the feature window port once a feature installs it.

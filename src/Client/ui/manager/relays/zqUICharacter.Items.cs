@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The UI manager's tip, item-select, source, box, role, fashion and pet windows: the items and role windows are their modules'.

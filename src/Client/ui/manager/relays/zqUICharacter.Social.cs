@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // Team, PVP, guild, activity, mall, guide, login and chat relays: feature windows go to the feature window port once a feature installs it.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace ZQ;
 
 /// <summary>Called once with its id when a move-to-point order arrives.</summary>

@@ -1,5 +1,3 @@
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZQ;
 
 // The trial window of the three activity dungeons: its texts and the VIP purchase (its enter, sweep and buy buttons are the activities module's, ActivityDungeonButtons).

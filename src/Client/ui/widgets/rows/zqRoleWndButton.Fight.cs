@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 using static ZQ.ButtonLines;
 

@@ -1,6 +1,3 @@
-using Protocol;
-using static Protocol.CliProto;
-using Engine;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Protocol;
-using Engine;
-
 namespace ZQ;
 
 // Walking the main character to a town NPC and running that NPC's action on arrival.

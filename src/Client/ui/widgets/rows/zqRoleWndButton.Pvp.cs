@@ -1,7 +1,3 @@
-using System.Globalization;
-using Protocol;
-using Engine;
-
 namespace ZQ;
 
 // The arena's tables and the helpers its buttons (the arena module's routes, PvpButtons) share with the activity dungeons' rows.

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

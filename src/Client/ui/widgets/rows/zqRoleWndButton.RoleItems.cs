@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Protocol;
-using static Protocol.CliProto;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

@@ -1,6 +1,3 @@
-using Engine;
-using Protocol;
-using static Protocol.CliProto;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

@@ -1,9 +1,4 @@
-using Protocol;
-using static Protocol.CliProto;
-using Engine;
-using Engine.Assets;
 using ZQ.Login;
-using ZQ.Net;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

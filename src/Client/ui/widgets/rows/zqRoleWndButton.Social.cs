@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-using Protocol;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

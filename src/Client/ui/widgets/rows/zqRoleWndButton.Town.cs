@@ -1,5 +1,3 @@
-using Engine;
-using ZQ.Net;
 using static ZQ.ButtonLines;
 
 namespace ZQ;

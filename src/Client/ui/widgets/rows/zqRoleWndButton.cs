@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace ZQ;
 
 /// <summary>The groups of named-button rows, each served by the feature windows behind it.</summary>

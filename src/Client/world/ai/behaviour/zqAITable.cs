@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Xml;
-using Engine;
-using Engine.Assets;
 
 namespace ZQ;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-
 namespace ZQ;
 
 /// <summary>What last happened to an actor, as its behaviour tree's triggers read it.</summary>

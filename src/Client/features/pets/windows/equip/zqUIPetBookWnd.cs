@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using E = ZQ.PetEquipPaths;
 
 namespace ZQ;

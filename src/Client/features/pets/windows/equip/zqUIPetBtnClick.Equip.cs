@@ -1,4 +1,3 @@
-using Engine;
 using E = ZQ.PetEquipPaths;
 
 namespace ZQ;

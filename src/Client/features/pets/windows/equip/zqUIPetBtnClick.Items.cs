@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using T = ZQ.PetTrainingPaths;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
-
 namespace ZQ;
 
 /// <summary>Where a pet equipment icon sits, which decides what a tap on it does.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using E = ZQ.PetEquipPaths;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
 using G = ZQ.PetGrowPaths;
 
 namespace ZQ;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.HeaderProto;
 using G = ZQ.PetGrowPaths;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using G = ZQ.PetGrowPaths;
 
 namespace ZQ;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using R = ZQ.PetReBornPaths;
 
 namespace ZQ;

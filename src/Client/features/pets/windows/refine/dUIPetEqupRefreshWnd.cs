@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using static Protocol.CliProto;
 using R = ZQ.PetRefinePaths;
 
 namespace ZQ;

@@ -1,4 +1,3 @@
-using Engine;
 using R = ZQ.PetRefinePaths;
 
 namespace ZQ;

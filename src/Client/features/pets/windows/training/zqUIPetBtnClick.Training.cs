@@ -1,4 +1,3 @@
-using Engine;
 using T = ZQ.PetTrainingPaths;
 
 namespace ZQ;

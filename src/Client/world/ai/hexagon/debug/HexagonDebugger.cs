@@ -1,4 +1,3 @@
-using Engine;
 using Hexagon;
 
 namespace ZQ;
