@@ -28,11 +28,29 @@ public abstract class FeatureModule
     public FeatureDeclaration Declared => LazyInitializer.EnsureInitialized(ref _declared, () =>
     {
         var f = new FeatureDeclaration(this);
+        DeclareState(f);
         Declare(f);
         return f;
     });
 
+    private protected virtual void DeclareState(FeatureDeclaration f) { }
+
     public override string ToString() => Name;
+}
+
+/// <summary>
+/// A feature module with a state of one life of type <typeparamref name="TState"/>: each life makes
+/// a fresh one (<see cref="NewState"/>), and the feature's code reads it as <c>XModule.State</c>.
+/// </summary>
+public abstract class FeatureModule<TState> : FeatureModule where TState : class, new()
+{
+    /// <summary>The feature's state of the running life.</summary>
+    public static TState State => ClientLife.Current.Features.State<TState>();
+
+    /// <summary>Makes the state a new life starts with.</summary>
+    protected virtual TState NewState() => new();
+
+    private protected sealed override void DeclareState(FeatureDeclaration f) => f.State(NewState);
 }
 
 /// <summary>

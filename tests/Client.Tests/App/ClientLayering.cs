@@ -152,11 +152,24 @@ public sealed class ClientLayering
             for (int depth = 0; depth < 8; depth++)
             {
                 var td = _md.GetTypeDefinition(t);
-                if (td.BaseType.IsNil || td.BaseType.Kind != HandleKind.TypeDefinition) break;
-                t = (TypeDefinitionHandle)td.BaseType;
+                if (BaseDefinition(td.BaseType) is not { } b) break;
+                t = b;
                 if (OuterName(t) == nameof(ZQ.FeatureModule)) { _modules.Add(th); break; }
             }
         }
+    }
+
+    /// <summary>A base type defined in the client, also a generic one's definition (<c>FeatureModule&lt;TState&gt;</c>).</summary>
+    TypeDefinitionHandle? BaseDefinition(EntityHandle baseType)
+    {
+        if (baseType.IsNil) return null;
+        if (baseType.Kind == HandleKind.TypeDefinition) return (TypeDefinitionHandle)baseType;
+        if (baseType.Kind != HandleKind.TypeSpecification) return null;
+        var blob = _md.GetBlobReader(_md.GetTypeSpecification((TypeSpecificationHandle)baseType).Signature);
+        if (blob.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance) return null;
+        blob.ReadSignatureTypeCode();
+        var generic = blob.ReadTypeHandle();
+        return generic.Kind == HandleKind.TypeDefinition ? (TypeDefinitionHandle)generic : null;
     }
 
     /// <summary>The feature a type belongs to (all its files in one or more feature folders), or null for a core or shared type.</summary>

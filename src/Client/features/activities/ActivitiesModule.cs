@@ -7,12 +7,9 @@ namespace ZQ;
 /// reset. Its public members are what the core asks of them: the dungeons' fights, the bosses'
 /// health, times, deaths and kills, the fight statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
 {
     public override string Name => "activities";
-
-    /// <summary>The activity games' flags of the running life.</summary>
-    public static ActivitiesState State => ClientLife.Current.Features.State<ActivitiesState>();
 
     static zqActGameMgr? Act => zqActGameMgr.Instance;
     static zqPTManager? Dungeon => zqPTManager.Instance;
@@ -28,7 +25,6 @@ public sealed class ActivitiesModule : FeatureModule
         .Window(new WndDef(zqUILapBossWnd.WndKey, "UI/ActGame/$ActPrefab/LapBossWnd.prefab", Spinner: true))
         .Window(new WndDef(zqUIWorldBossWnd.WndKey, zqUIWorldBossWnd.WndPath, Spinner: true))
         .LooksUp(() => ActivityAssetPaths.Windows)
-        .State(() => new ActivitiesState())
         .Route("Btn_Act", _ => OpenActivities())
         .OnRoleSelected(() =>
         {

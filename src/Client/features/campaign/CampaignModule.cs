@@ -23,12 +23,9 @@ public sealed class CampaignState
 /// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
 /// picked on the map, the map's difficulty tab, and the level's star tasks.
 /// </summary>
-public sealed class CampaignModule : FeatureModule
+public sealed class CampaignModule : FeatureModule<CampaignState>
 {
     public override string Name => "campaign";
-
-    /// <summary>The campaign's state of the running life.</summary>
-    public static CampaignState State => ClientLife.Current.Features.State<CampaignState>();
 
     static readonly WndDef Chapter = new(CampaignAssetPaths.LevelWndKey, "UI/UIPrefab/$Home/LevelWnd.prefab", Spinner: true);
 
@@ -40,8 +37,7 @@ public sealed class CampaignModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Window(Windows)
-        .LooksUp(() => CampaignAssetPaths.Windows)
-        .State(() => new CampaignState());
+        .LooksUp(() => CampaignAssetPaths.Windows);
 
     // ---- the chapter window ----
 

@@ -8,23 +8,21 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule
+public sealed class ChatModule : FeatureModule<ChatState>
 {
     public override string Name => "chat";
 
-    /// <summary>The chat's state of the running life.</summary>
-    public static ChatState State => ClientLife.Current.Features.State<ChatState>();
+    // The tip window's chat-link piece is the links' own: a new life or role starts without one.
+    protected override ChatState NewState()
+    {
+        zqTipWnd_2.chatLinkGameItem = null;
+        return new ChatState();
+    }
 
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqChatMsg.init", zqChatMsg.init)
         .Handlers("zqBBSMsg.init", zqBBSMsg.init)
         .LooksUp(ChatAssetPaths.Assets)
-        // The tip window's chat-link piece is the links' own: a new life or role starts without one.
-        .State(() =>
-        {
-            zqTipWnd_2.chatLinkGameItem = null;
-            return new ChatState();
-        })
         .OnRoleSelected(() =>
         {
             zqChatMgr.Instance?.ClearData();

@@ -6,12 +6,9 @@ namespace ZQ;
 /// The handbook as a module of the client life: its messages, its window, the town's handbook
 /// button and the window's own named buttons, the book's tables and the shown pet model of one life.
 /// </summary>
-public sealed class HandBookModule : FeatureModule
+public sealed class HandBookModule : FeatureModule<HandBookState>
 {
     public override string Name => "handbook";
-
-    /// <summary>The handbook's state of the running life.</summary>
-    public static HandBookState State => ClientLife.Current.Features.State<HandBookState>();
 
     /// <summary>The buffs the handbook's level gives the hero (none before its level is known).</summary>
     public static IReadOnlyList<int>? HeroBuffs => zqHandBookMgr.HasInstance ? zqHandBookMgr.Instance?.m_BuffList : null;
@@ -41,8 +38,7 @@ public sealed class HandBookModule : FeatureModule
         .Route("TjLevelUpBtn", _ => zqHandBookMgr.Instance?.TryLevelUp())
         .Table(zqHandBookMgr.LevelsTable)
         .Table(zqHandBookMgr.ItemsTable)
-        .Table(zqHandBookMgr.PetsTable)
-        .State(() => new HandBookState());
+        .Table(zqHandBookMgr.PetsTable);
 }
 
 /// <summary>What the handbook keeps for one life: the pet model on show and its requests.</summary>

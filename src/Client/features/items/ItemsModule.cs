@@ -6,12 +6,9 @@ namespace ZQ;
 /// core asks of the items: the bag's counts and fill, the worn pet drug, the bonus parcels, the
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
-public sealed class ItemsModule : FeatureModule
+public sealed class ItemsModule : FeatureModule<ItemsState>
 {
     public override string Name => "items";
-
-    /// <summary>The items' state of the running life.</summary>
-    public static ItemsState State => ClientLife.Current.Features.State<ItemsState>();
 
     static zqGameItemMgr? Store => zqGameItemMgr.Instance;
 
@@ -29,8 +26,7 @@ public sealed class ItemsModule : FeatureModule
         .Handlers("zqItemMsg.init", zqItemMsg.init)
         .Window(Windows)
         .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,
-            .. OpenSelectTreasureAssetPaths.Windows, .. SourceAssetPaths.Windows, .. TipAssetPaths.Windows])
-        .State(() => new ItemsState());
+            .. OpenSelectTreasureAssetPaths.Windows, .. SourceAssetPaths.Windows, .. TipAssetPaths.Windows]);
 
     // ---- the bag ----
 

@@ -5,17 +5,13 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule
+public sealed class LubinModule : FeatureModule<LubinState>
 {
     public override string Name => "lubin";
-
-    /// <summary>The dungeon's state of the running life.</summary>
-    public static LubinState State => ClientLife.Current.Features.State<LubinState>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init)
         .Window(LubinAssetPaths.Windows)
-        .State(() => new LubinState())
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>

@@ -7,11 +7,9 @@ namespace ZQ;
 /// town's mail button, the mailbox's state of one life and the role's reset; the core asks it
 /// for the town's red point and tells it when the treasure result window closes.
 /// </summary>
-public sealed class MailModule : FeatureModule
+public sealed class MailModule : FeatureModule<MailState>
 {
     public override string Name => "mail";
-
-    public static MailState State => ClientLife.Current.Features.State<MailState>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqMailMsg.init", zqMailMsg.init)
@@ -19,7 +17,6 @@ public sealed class MailModule : FeatureModule
         .Window<zqUIMailDetailWnd>(zqMailControl.Windows[1])
         .LooksUp(P.Assets)
         .Table("mailhead")
-        .State(() => new MailState())
         .OnRoleSelected(() => zqMailMgr.Instance?.ClearData());
 
     /// <summary>The town's face changed: the mail button's red point follows the mailbox.</summary>

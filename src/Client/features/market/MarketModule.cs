@@ -8,15 +8,12 @@ namespace ZQ;
 /// template of one life and the role's reset. Its public members are what the core asks of the
 /// market: the town's trade button and lock, the tip window's hiding and its items of a listing.
 /// </summary>
-public sealed class MarketModule : FeatureModule
+public sealed class MarketModule : FeatureModule<MarketState>
 {
     public const string BigClassTable = "TradingItemClass", SmallClassTable = "TradingItemSubClass", ItemTable = "dmkzxactivitytemplateconfig.marketitemtemplates",
         LotTable = "dmkzroleconfig.blackshop_items", OpenTable = "dmkzroleconfig.blackshopopens";
 
     public override string Name => "market";
-
-    /// <summary>The market's state of the running life.</summary>
-    public static MarketState State => ClientLife.Current.Features.State<MarketState>();
 
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
 
@@ -32,7 +29,6 @@ public sealed class MarketModule : FeatureModule
         .Table(ItemTable, (m, t) => m.LoadTradeRingItemDB(t))
         .Table(LotTable, (m, t) => m.LoadTradeRingBlackMarketItemDB(t))
         .Table(OpenTable, (m, t) => m.LoadTradeRingBlackMarketOpenTimeItemDB(t))
-        .State(() => new MarketState())
         .OnRoleSelected(() => { if (zqTradeRingMgr.HasInstance) Mgr?.ClearData(); });
 
     /// <summary>Whether the town's trade button is open to the hero (its level reaches the market's).</summary>

@@ -9,12 +9,9 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule
+public sealed class MissionsModule : FeatureModule<MissionsState>
 {
     public override string Name => "missions";
-
-    /// <summary>The missions' state of the running life.</summary>
-    public static MissionsState State => ClientLife.Current.Features.State<MissionsState>();
 
     /// <summary>The module when the running life has it, else null (the game's "not open" line).</summary>
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
@@ -33,7 +30,6 @@ public sealed class MissionsModule : FeatureModule
         .Table(MissionPanel2.DayPointTable)
         .Table(MissionPanel2.TaskPointTable)
         .Table(zqGuideBookMgr.ChapterTable)
-        .State(() => new MissionsState())
         .OnRoleSelected(() =>
         {
             MissionPanel.Instance?.ClearData();

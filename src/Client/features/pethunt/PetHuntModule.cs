@@ -7,10 +7,9 @@ namespace ZQ;
 /// assets, its four tables, its state, the hole list asked when a role enters the game, and what
 /// the activity centre asks of it (the card's mark, the window).
 /// </summary>
-public sealed class PetHuntModule : FeatureModule
+public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>
 {
     public override string Name => "pethunt";
-    public static zqOfflineAwardMgr State => ClientLife.Current.Features.State<zqOfflineAwardMgr>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<PetsModule>()
@@ -18,7 +17,6 @@ public sealed class PetHuntModule : FeatureModule
         .Window<zqOfflineAwardWnd>(C.Windows[0], show => { if (show) C.ActiveOfflineAwardWnd(null); else C.CloseOfflineAwardWnd(); })
         .Window<zqOfflineAwardSltWnd>(C.Windows[1])
         .LooksUp(PetHuntPaths.Assets)
-        .State(() => new zqOfflineAwardMgr())
         .OnRoleSelected(() => State.ClearData())
         .OnInGame(() => zqOfflineAwardMsg.Send_CS_PT_TREASURE_INFO_REQ());
 

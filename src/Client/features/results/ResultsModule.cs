@@ -6,12 +6,9 @@ namespace ZQ;
 /// what the core asks of the results: the level report's flow, the levels a campaign result opens,
 /// the open window's damage panel and classic page steps, and the hell box.
 /// </summary>
-public sealed class ResultsModule : FeatureModule
+public sealed class ResultsModule : FeatureModule<HellResultState>
 {
     public override string Name => "results";
-
-    /// <summary>The hell dungeon's result of the running life.</summary>
-    public static HellResultState State => ClientLife.Current.Features.State<HellResultState>();
 
     public static readonly WndDef[] Windows =
     [
@@ -22,8 +19,7 @@ public sealed class ResultsModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Window(Windows)
-        .LooksUp(() => ResultAssetPaths.Windows)
-        .State(() => new HellResultState());
+        .LooksUp(() => ResultAssetPaths.Windows);
 
     /// <summary>A level's report came in: the victory show or the failure's window.</summary>
     public void OnLevelResult(SC_TREASURE_CHEST_NTF m) => zqResultFlow.OnLevelResult(m);

@@ -17,11 +17,10 @@ public sealed class SeasonState
 /// a role's selection, the lucky wheel and the referral (their town icons, windows and messages;
 /// the referral's messages are the friend feature's). It joins the activity centre's windows and jumps.
 /// </summary>
-public sealed class SeasonModule : FeatureModule
+public sealed class SeasonModule : FeatureModule<SeasonState>
 {
     public override string Name => "season";
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
-    public static SeasonState State => ClientLife.Current.Features.State<SeasonState>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivityModule>()
@@ -35,7 +34,6 @@ public sealed class SeasonModule : FeatureModule
         .Window(P.Pass, show => BattlePassWnd.Instance?.Show(show))
         .Window(P.Retrieve, show => ResourceRetrievePanel.Instance?.Show(show))
         .LooksUp(P.Assets)
-        .State(() => new SeasonState())
         .OnRoleSelected(() =>
         {
             State.RetrievePopped = false;

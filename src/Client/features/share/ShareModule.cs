@@ -5,19 +5,15 @@ namespace ZQ;
 /// buttons (level result, fashion handbook), the share set-up once the role is in the game, and
 /// the capture texture of one life.
 /// </summary>
-public sealed class ShareModule : FeatureModule
+public sealed class ShareModule : FeatureModule<ShareState>
 {
     public override string Name => "share";
-
-    /// <summary>The share state of the running life.</summary>
-    public static ShareState State => ClientLife.Current.Features.State<ShareState>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Window<ShareImageWnd>(ShareAssetPaths.Window, ShareImageWnd.Show)
         .LooksUp(ShareAssetPaths.Windows)
         .Route("btn_share1", _ => Share(2))
         .Route("btn_share2", _ => Share(1))
-        .State(() => new ShareState())
         .OnInGame(() => WshareMgr.Instance?.InitShareState());
 
     /// <summary>Whether the share buttons show (the app is new enough for the share service).</summary>

@@ -5,17 +5,13 @@ namespace ZQ;
 /// windows, the role window's star array tab and the smelting kind of one life. Its public member
 /// is what the core asks of smelting: the kind its costs are read for.
 /// </summary>
-public sealed class StarsModule : FeatureModule
+public sealed class StarsModule : FeatureModule<StarsState>
 {
     public override string Name => "stars";
-
-    /// <summary>The star array's and smelting's state of the running life.</summary>
-    public static StarsState State => ClientLife.Current.Features.State<StarsState>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init)
         .Window(StarAssetPaths.Windows)
-        .State(() => new StarsState())
         .Route("tab_starArray", _ =>
         {
             if (zqSystemMgr.Instance?.CheckSystemLockByLevel("tab_starArray") ?? false) return;

@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule
+public sealed class TeamModule : FeatureModule<TeamWindowState>
 {
     public override string Name => "team";
 
@@ -20,9 +20,6 @@ public sealed class TeamModule : FeatureModule
     /// <summary>The team state, made on first use.</summary>
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
-    /// <summary>The team's state of the running life.</summary>
-    public static TeamWindowState State => ClientLife.Current.Features.State<TeamWindowState>();
-
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqTeamMsg.init", zqTeamMsg.init)
         .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))
@@ -34,7 +31,6 @@ public sealed class TeamModule : FeatureModule
         .Window(new WndDef(zqTeamChallengeWnd.KillWndKey, "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"))
         .Window(new WndDef(InviteKey, "UI/UIPrefab/$Home/invitePanel.prefab"))
         .LooksUp(() => TeamAssetPaths.Windows)
-        .State(() => new TeamWindowState())
         .Route("Btn_Team", _ => TeamWindows.ShowLobby(LobbyList))
         .Route("btn_team_challenge", _ => TeamWindows.ShowChallenge(true));
 

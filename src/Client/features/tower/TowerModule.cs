@@ -8,12 +8,9 @@ namespace ZQ;
 /// on entering the game. Its public members are what the core asks of the tower (the duel level,
 /// the give-up button, the treasure result's close).
 /// </summary>
-public sealed class TowerModule : FeatureModule
+public sealed class TowerModule : FeatureModule<TowerState>
 {
     public override string Name => "tower";
-
-    /// <summary>The tower's state of the running life.</summary>
-    public static TowerState State => ClientLife.Current.Features.State<TowerState>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init)
@@ -27,7 +24,6 @@ public sealed class TowerModule : FeatureModule
         .Table(zqConfDataMgr.FmTower)
         .Table(zqConfDataMgr.FmTowerBuy)
         .Table(zqConfDataMgr.FmTowerBox)
-        .State(() => new TowerState())
         .OnRoleSelected(() => zqFmTowerManager.Instance?.ClearData())
         // Without the wait spinner, so that missions and red points see the floor.
         .OnInGame(() => zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ());

@@ -5,16 +5,14 @@ namespace ZQ;
 /// the activity centre's special panel), its state, the query when a role enters the game, and
 /// what the activity centre asks of it: whether the event runs, its two windows and their red points.
 /// </summary>
-public sealed class WishModule : FeatureModule
+public sealed class WishModule : FeatureModule<WishActivityMgr>
 {
     public override string Name => "wish";
-    public static WishActivityMgr State => ClientLife.Current.Features.State<WishActivityMgr>();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivityModule>()
         .Handlers("WishActivityMsg.Init", WishActivityMsg.Init)
         .LooksUp(WishPaths.Assets)
-        .State(() => new WishActivityMgr())
         .OnRoleSelected(() =>
         {
             var w = State;
