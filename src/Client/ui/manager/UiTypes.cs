@@ -53,13 +53,13 @@ public sealed class LastLevelInfo
 }
 
 /// <summary>The message-box callback types; the box component itself arrives with the widgets issue.</summary>
-public partial class zqMsgBox : Behaviour
+public partial class zqMsgBox : MsgBoxBase
 {
     public delegate void OnConfirm();
     public delegate void OnCancel();
 }
 
-public partial class zqMsgBoxForIsKnown : Behaviour
+public partial class zqMsgBoxForIsKnown : MsgBoxBase
 {
     public delegate void OnConfirm();
 }

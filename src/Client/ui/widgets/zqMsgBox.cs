@@ -1,6 +1,6 @@
 namespace ZQ;
 
-/// <summary>Countdown, text and icon steps the three boxes share.</summary>
+/// <summary>The lookups and button layouts the three boxes share.</summary>
 public static class MsgBoxShared
 {
     public static GameObject? Find(GameObject root, params string[] names)
@@ -30,39 +30,6 @@ public static class MsgBoxShared
         label.Text = str.Replace("{0}", nSecond.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
-    /// <summary>One frame of a countdown on game time; true when it has run out (at most one second a frame).</summary>
-    public static bool Tick(ref float delta, ref int time, ref bool tick, GameObject? txt, string mstr)
-    {
-        if (!tick) return false;
-        delta += Time.DeltaTime;
-        if (delta < 1f) return false;
-        delta -= 1f;
-        time -= 1;
-        if (time > 0)
-        {
-            SetTickText(txt, mstr, time);
-            return false;
-        }
-        tick = false;
-        return true;
-    }
-
-    /// <summary>Starts a question's text and countdown (0 seconds: none).</summary>
-    public static void Arm(ref string mstr, ref int mTime, ref bool mbTick, ref float mDeltaTime, GameObject? txt, string text, int nSecond)
-    {
-        mstr = text;
-        mTime = nSecond;
-        mbTick = nSecond != 0;
-        mDeltaTime = 0;
-        ShowText(txt, text, nSecond);
-    }
-
-    public static void ShowText(GameObject? txt, string text, int nSecond)
-    {
-        if (nSecond != 0) SetTickText(txt, text, nSecond);
-        else if (txt?.GetComponent<UILabel>() is { } l) l.Text = text;
-    }
-
     /// <summary>One centred button, the other hidden.</summary>
     public static void Single(GameObject? main, GameObject? other, bool show)
     {
@@ -86,8 +53,106 @@ public static class MsgBoxShared
         }
     }
 
-    public static void SetIcon(UISprite[] icon, ref bool atlasLoading, UIAtlas? atlas, string atlasPath, Action<ResLoadParams?, object?> onLoad,
-        int idx, string iconName, int x, int y, int w, int h)
+    public static void Hide(GameObject box) => WndAni.HideWndAni3(box, 0.1f);
+}
+
+/// <summary>
+/// What the three boxes share: the text with its countdown on game time (at most one second a
+/// frame; run out, the box presses its own button), the icons over the text and their atlas.
+/// </summary>
+public abstract class MsgBoxBase : Behaviour
+{
+    public GameObject? txt;
+    public UISprite[] icon = [];
+    public bool mbOpenagain;
+    public UIAtlas? mAtlas;
+    public bool mAtlasLoading;
+    public int mTime;
+    public bool mbTick;
+    public string mstr = string.Empty;
+    public float mDeltaTime;
+    bool m_bound;
+
+    /// <summary>The atlas the icons are drawn from.</summary>
+    protected virtual string IconAtlas => WidgetPaths.IconAtlas;
+
+    /// <summary>Finds the box's buttons (and hooks those it handles itself).</summary>
+    protected abstract void BindButtons();
+
+    /// <summary>The countdown ran out: the button the box presses by itself.</summary>
+    protected abstract void OnTimeUp();
+
+    protected void Bind()
+    {
+        if (m_bound) return;
+        m_bound = true;
+        txt ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgText);
+        if (icon.Length == 0) icon = MsgBoxShared.Icons(GameObject);
+        BindButtons();
+    }
+
+    protected override void Awake() => Bind();
+
+    public void Init()
+    {
+        Bind();
+        SetIcon(-1, "", 0, 0, 0, 0);
+    }
+
+    /// <summary>Starts a question's text and countdown (0 seconds: none).</summary>
+    protected void Arm(string text, int nSecond)
+    {
+        mstr = text;
+        mTime = nSecond;
+        mbTick = nSecond != 0;
+        mDeltaTime = 0;
+        if (nSecond != 0) SetTickText(text, nSecond);
+        else if (txt?.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    /// <summary>One centred button (shown or not), the other hidden, and the text.</summary>
+    protected void ShowOne(GameObject? main, GameObject? other, bool showMain, string text, int nSecond)
+    {
+        MsgBoxShared.Single(main, other, showMain);
+        SetIcon(-1, "", 0, 0, 0, 0);
+        Arm(text, nSecond);
+    }
+
+    /// <summary>Both buttons and the text, with the question's sound.</summary>
+    protected void ShowTwo(GameObject? main, GameObject? other, string text, int nSecond)
+    {
+        MsgBoxShared.Pair(main, other);
+        SetIcon(-1, "", 0, 0, 0, 0);
+        Arm(text, nSecond);
+        zqUICharacter.Instance?.PlayAudio(WidgetPaths.TipAppearSound);
+    }
+
+    /// <summary>After an answer: the box goes unless it (or, with <paramref name="checkObject"/>, its object) was destroyed by the answer.</summary>
+    protected void CloseAfterAnswer(bool checkObject)
+    {
+        if (!IsAlive || (checkObject && !GameObject.IsAlive)) return;
+        MsgBoxShared.Hide(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!mbTick) return;
+        mDeltaTime += Time.DeltaTime;
+        if (mDeltaTime < 1f) return;
+        mDeltaTime -= 1f;
+        mTime -= 1;
+        if (mTime > 0)
+        {
+            SetTickText(mstr, mTime);
+            return;
+        }
+        mbTick = false;
+        OnTimeUp();
+    }
+
+    public void SetTickText(string str, int nSecond) => MsgBoxShared.SetTickText(txt, str, nSecond);
+
+    public void SetIcon(int idx, string iconName, int x, int y, int w, int h)
     {
         if (idx >= icon.Length) return;
         if (idx < 0)
@@ -95,10 +160,10 @@ public static class MsgBoxShared
             foreach (var s in icon) s.GameObject.SetActive(false);
             return;
         }
-        if (atlas == null && !atlasLoading)
+        if (mAtlas == null && !mAtlasLoading)
         {
-            atlasLoading = true;
-            zqResourceMgr.Instance.LoadResource(atlasPath, (p, a) => onLoad(p, a), null, typeof(UIAtlas));
+            mAtlasLoading = true;
+            zqResourceMgr.Instance.LoadResource(IconAtlas, OnLoadAtlas, null, typeof(UIAtlas));
         }
         var sp = icon[idx];
         sp.GameObject.SetActive(true);
@@ -108,17 +173,14 @@ public static class MsgBoxShared
         sp.Transform.LocalPosition = new Vector3(x, y, 0);
     }
 
-    /// <summary>The atlas when one arrived; a failed load stays marked as under way (never asked again).</summary>
-    public static UIAtlas? OnLoadAtlas(UISprite[] icon, ref bool atlasLoading, UIAtlas? current, object? asset)
+    /// <summary>A failed load stays marked as under way (never asked again).</summary>
+    public void OnLoadAtlas(ResLoadParams? p, object? asset)
     {
-        if (asset == null) return current;
-        atlasLoading = false;
-        var atlas = asset as UIAtlas;
-        foreach (var s in icon) s.Atlas = atlas;
-        return atlas;
+        if (asset == null) return;
+        mAtlasLoading = false;
+        mAtlas = asset as UIAtlas;
+        foreach (var s in icon) s.Atlas = mAtlas;
     }
-
-    public static void Hide(GameObject box) => WndAni.HideWndAni3(box, 0.1f);
 }
 
 /// <summary>
@@ -129,16 +191,7 @@ public partial class zqMsgBox : IMsgBox
 {
     public GameObject? okBtn;
     public GameObject? cancelBtn;
-    public GameObject? txt;
-    public UISprite[] icon = [];
     public bool isOkCancelMode;
-    public bool mbOpenagain;
-    public UIAtlas? mAtlas;
-    public bool mAtlasLoading;
-    public int mTime;
-    public bool mbTick;
-    public string mstr = string.Empty;
-    public float mDeltaTime;
     public OnConfirm? m_confirm;
     public OnCancel? m_cancel;
 
@@ -147,26 +200,13 @@ public partial class zqMsgBox : IMsgBox
     // Bumped by every change of the map: a callback that stores a new question keeps it.
     static int s_dicVersion;
     bool m_inClick;
-    bool m_bound;
 
     public bool IsOkCancelMode => isOkCancelMode;
 
-    void Bind()
+    protected override void BindButtons()
     {
-        if (m_bound) return;
-        m_bound = true;
         okBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgConfirm, WidgetPaths.MsgRestartConfirm, UiWindows.BoxConfirmButton);
         cancelBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgCancel, UiWindows.BoxCancelButton);
-        txt ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgText);
-        if (icon.Length == 0) icon = MsgBoxShared.Icons(GameObject);
-    }
-
-    protected override void Awake() => Bind();
-
-    public void Init()
-    {
-        Bind();
-        SetIcon(-1, "", 0, 0, 0, 0);
     }
 
     /// <summary>
@@ -184,36 +224,25 @@ public partial class zqMsgBox : IMsgBox
             ? ReferenceEquals(ui.msgBoxWnd, GameObject) && ui.mbOpenagain
             : GameObject.ActiveSelf;
         mbOpenagain = ReshowInClick(open);
-        mbTick = false;
-        MsgBoxShared.Single(okBtn, cancelBtn, bShowConfirmBtn);
         m_confirm = confirm;
         isOkCancelMode = false;
-        SetIcon(-1, "", 0, 0, 0, 0);
-        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
+        ShowOne(okBtn, cancelBtn, bShowConfirmBtn, text, nSecond);
     }
 
     public void ShowOkCancelMsg(string text, OnConfirm? confirm, OnCancel? cancel, int nSecond)
     {
         Bind();
         mbOpenagain = ReshowInClick(GameObject.ActiveSelf);
-        MsgBoxShared.Pair(okBtn, cancelBtn);
         m_confirm = confirm;
         m_cancel = cancel;
         isOkCancelMode = true;
-        SetIcon(-1, "", 0, 0, 0, 0);
-        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
-        zqUICharacter.Instance?.PlayAudio(WidgetPaths.TipAppearSound);
+        ShowTwo(okBtn, cancelBtn, text, nSecond);
     }
 
-    protected override void Update()
+    protected override void OnTimeUp()
     {
-        if (MsgBoxShared.Tick(ref mDeltaTime, ref mTime, ref mbTick, txt, mstr))
-        {
-            if (isOkCancelMode) ClickCancel(); else ClickOk();
-        }
+        if (isOkCancelMode) ClickCancel(); else ClickOk();
     }
-
-    public void SetTickText(string str, int nSecond) => MsgBoxShared.SetTickText(txt, str, nSecond);
 
     public void ClickOk() => Press(m_confirm is { } c ? () => c() : null, forgetConfirm: true, checkDestroyed: true);
 
@@ -247,11 +276,6 @@ public partial class zqMsgBox : IMsgBox
         if (cancelBtn is { ActiveSelf: true }) ClickCancel(); else ClickOk();
     }
 
-    public void SetIcon(int idx, string iconName, int x, int y, int w, int h) =>
-        MsgBoxShared.SetIcon(icon, ref mAtlasLoading, mAtlas, WidgetPaths.IconAtlas, OnLoadAtlas, idx, iconName, x, y, w, h);
-
-    public void OnLoadAtlas(ResLoadParams? p, object? asset) => mAtlas = MsgBoxShared.OnLoadAtlas(icon, ref mAtlasLoading, mAtlas, asset);
-
     public void ClearClick() { m_confirm = null; m_cancel = null; }
 
     public static void AddParamToDic(int key, object[] obj) { paramsDic[key] = obj; s_dicVersion++; }
@@ -271,86 +295,53 @@ public partial class zqMsgBoxForIsKnown : IMsgBoxForIsKnown
     public GameObject? okBtn;
     public GameObject? cancelBtn;
     public GameObject? isKnownBtn;
-    public GameObject? txt;
-    public UISprite[] icon = [];
     public bool isOkCancelMode;
     public bool isKnownMode;
-    public bool mbOpenagain;
-    public UIAtlas? mAtlas;
-    public bool mAtlasLoading;
-    public int mTime;
-    public bool mbTick;
-    public string mstr = string.Empty;
-    public float mDeltaTime;
     public OnConfirm? m_confirm;
     public zqMsgBox.OnCancel? m_cancel;
-    bool m_bound;
 
-    void Bind()
+    protected override void BindButtons()
     {
-        if (m_bound) return;
-        m_bound = true;
         okBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgIsKnownConfirm, UiWindows.BoxConfirmButton);
         cancelBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgIsKnownCancel, UiWindows.BoxCancelButton);
-        txt ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgText);
         isKnownBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.IsKnownTick);
-        if (icon.Length == 0) icon = MsgBoxShared.Icons(GameObject);
         var b = isKnownBtn?.GetComponent<UIButton>();
         if (b != null) EventDelegate.Set(b.onClick, () => isKnownBtn_Click(isKnownBtn));
     }
 
-    protected override void Awake() => Bind();
-
-    public void Init() { Bind(); SetIcon(-1, "", 0, 0, 0, 0); }
-
     public void ShowOkMsg(string text, OnConfirm? confirm, int nSecond, bool bShowConfirmBtn)
     {
         Bind();
-        mbTick = false;
-        MsgBoxShared.Single(okBtn, cancelBtn, bShowConfirmBtn);
         m_confirm = confirm;
         isOkCancelMode = false;
-        SetIcon(-1, "", 0, 0, 0, 0);
-        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
+        ShowOne(okBtn, cancelBtn, bShowConfirmBtn, text, nSecond);
     }
 
     public void ShowOkCancelMsg(string text, OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, int nSecond)
     {
         Bind();
-        MsgBoxShared.Pair(okBtn, cancelBtn);
         m_confirm = onConfirm; m_cancel = onCancel; isOkCancelMode = true;
-        SetIcon(-1, "", 0, 0, 0, 0);
-        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
-        zqUICharacter.Instance?.PlayAudio(WidgetPaths.TipAppearSound);
+        ShowTwo(okBtn, cancelBtn, text, nSecond);
     }
 
-    protected override void Update()
+    protected override void OnTimeUp()
     {
-        if (MsgBoxShared.Tick(ref mDeltaTime, ref mTime, ref mbTick, txt, mstr))
-        {
-            if (isOkCancelMode) ClickCancel(); else ClickOk();
-        }
+        if (isOkCancelMode) ClickCancel(); else ClickOk();
     }
-
-    public void SetTickText(string str, int nSecond) => MsgBoxShared.SetTickText(txt, str, nSecond);
 
     /// <summary>Always closes: the manager never re-opens this box in place.</summary>
     public void ClickOk()
     {
-        var cb = m_confirm;
-        cb?.Invoke();
+        m_confirm?.Invoke();
         m_confirm = null;
-        if (!IsAlive || !GameObject.IsAlive) return;
-        MsgBoxShared.Hide(GameObject);
+        CloseAfterAnswer(checkObject: true);
     }
 
     public void ClickCancel()
     {
-        var cb = m_cancel;
-        cb?.Invoke();
+        m_cancel?.Invoke();
         m_cancel = null;
-        if (!IsAlive) return;
-        MsgBoxShared.Hide(GameObject);
+        CloseAfterAnswer(checkObject: false);
     }
 
     void IMsgBoxForIsKnown.OnClickOK() => ClickOk();
@@ -370,16 +361,11 @@ public partial class zqMsgBoxForIsKnown : IMsgBoxForIsKnown
 
     public void SetIsKnown(bool isKnown) => isKnownBtn?.Transform.Find(WidgetPaths.IsKnownMark)?.GameObject.SetActive(isKnown);
 
-    public void SetIcon(int idx, string iconName, int x, int y, int w, int h) =>
-        MsgBoxShared.SetIcon(icon, ref mAtlasLoading, mAtlas, WidgetPaths.IconAtlas, OnLoadAtlas, idx, iconName, x, y, w, h);
-
-    public void OnLoadAtlas(ResLoadParams? p, object? asset) => mAtlas = MsgBoxShared.OnLoadAtlas(icon, ref mAtlasLoading, mAtlas, asset);
-
     public void ClearClick() { m_confirm = null; m_cancel = null; }
 }
 
 /// <summary>The item-use box: use one, or use one and use N, and a plain close.</summary>
-public class zqMsgBoxForUse : Behaviour, IMsgBoxForUse
+public class zqMsgBoxForUse : MsgBoxBase, IMsgBoxForUse
 {
     /// <summary>The buttons this box binds in code (the content lint reads it).</summary>
     public static readonly string[] BoundButtons = [WidgetPaths.MsgCancel];
@@ -390,82 +376,51 @@ public class zqMsgBoxForUse : Behaviour, IMsgBoxForUse
     public GameObject? cancelBtn;
     public GameObject? oneUseBtn;
     public GameObject? TenUseBtn;
-    public GameObject? txt;
-    public UISprite[] icon = [];
     public bool isOneTenUseMode;
-    public bool mbOpenagain;
-    public UIAtlas? mAtlas;
-    public bool mAtlasLoading;
-    public int mTime;
-    public bool mbTick;
-    public string mstr = string.Empty;
-    public float mDeltaTime;
     public zqMsgBox.OnConfirm? m_oneconfirm;
     public zqMsgBox.OnConfirm? m_tenconfirm;
-    bool m_bound;
 
-    void Bind()
+    protected override void BindButtons()
     {
-        if (m_bound) return;
-        m_bound = true;
         oneUseBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgUseOne, UiWindows.BoxConfirmButton);
         TenUseBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgUseTen, UiWindows.BoxUseNButton);
         cancelBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgCancel, UiWindows.BoxCancelButton);
-        txt ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgText);
-        if (icon.Length == 0) icon = MsgBoxShared.Icons(GameObject);
         var b = cancelBtn?.GetComponent<UIButton>();
         if (b != null) EventDelegate.Add(b.onClick, ClickCancel);
     }
 
-    protected override void Awake() => Bind();
-
-    public void Init() { Bind(); SetIcon(-1, "", 0, 0, 0, 0); }
-
     public void ShowOneUseMsg(string text, zqMsgBox.OnConfirm? oneConfirm, int nSecond, bool bShowOneUseConfirmBtn)
     {
         Bind();
-        mbTick = false;
-        MsgBoxShared.Single(oneUseBtn, TenUseBtn, bShowOneUseConfirmBtn);
         m_oneconfirm = oneConfirm;
         isOneTenUseMode = false;
-        SetIcon(-1, "", 0, 0, 0, 0);
-        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
+        ShowOne(oneUseBtn, TenUseBtn, bShowOneUseConfirmBtn, text, nSecond);
     }
 
     public void ShowOneTenUseMsg(string text, zqMsgBox.OnConfirm? oneConfirm, zqMsgBox.OnConfirm? tenConfirm, int nSecond, bool bShowConfirmBtn = true)
     {
         Bind();
-        MsgBoxShared.Pair(oneUseBtn, TenUseBtn);
         m_oneconfirm = oneConfirm; m_tenconfirm = tenConfirm; isOneTenUseMode = true;
-        SetIcon(-1, "", 0, 0, 0, 0);
-        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
-        zqUICharacter.Instance?.PlayAudio(WidgetPaths.TipAppearSound);
+        ShowTwo(oneUseBtn, TenUseBtn, text, nSecond);
     }
 
-    protected override void Update()
+    protected override void OnTimeUp()
     {
-        if (MsgBoxShared.Tick(ref mDeltaTime, ref mTime, ref mbTick, txt, mstr))
-        {
-            if (isOneTenUseMode) ClickTenUse(); else ClickOneUse();
-        }
+        if (isOneTenUseMode) ClickTenUse(); else ClickOneUse();
     }
-
-    public void SetTickText(string str, int nSecond) => MsgBoxShared.SetTickText(txt, str, nSecond);
 
     public void ClickOneUse()
     {
         m_oneconfirm?.Invoke();
         m_oneconfirm = null;
-        if (!IsAlive || !GameObject.IsAlive) return;
-        MsgBoxShared.Hide(GameObject);
+        CloseAfterAnswer(checkObject: true);
     }
 
     public void ClickTenUse()
     {
         m_tenconfirm?.Invoke();
         m_tenconfirm = null;
-        if (!IsAlive) return;
-        MsgBoxShared.Hide(GameObject);
+        CloseAfterAnswer(checkObject: false);
     }
 
     public void ClickCancel()
@@ -482,10 +437,7 @@ public class zqMsgBoxForUse : Behaviour, IMsgBoxForUse
         if (GameObject.Name.Contains(WidgetPaths.UseBoxName, StringComparison.Ordinal)) ClickCancel();
     }
 
-    public void SetIcon(int idx, string iconName, int x, int y, int w, int h) =>
-        MsgBoxShared.SetIcon(icon, ref mAtlasLoading, mAtlas, WidgetPaths.UseIconAtlas, OnLoadAtlas, idx, iconName, x, y, w, h);
-
-    public void OnLoadAtlas(ResLoadParams? p, object? asset) => mAtlas = MsgBoxShared.OnLoadAtlas(icon, ref mAtlasLoading, mAtlas, asset);
+    protected override string IconAtlas => WidgetPaths.UseIconAtlas;
 
     public void ClearClick() { m_oneconfirm = null; m_tenconfirm = null; }
 }
