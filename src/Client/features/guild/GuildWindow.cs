@@ -5,7 +5,7 @@ namespace ZQ;
 /// template and named by index, and the liveness check each of their event handlers starts with
 /// (the guild state keeps the handlers after a kick-out destroyed the windows).
 /// </summary>
-public abstract class GuildWindow : Behaviour
+public abstract class GuildWindow : WidgetBehaviour
 {
     protected static zqGuildManager? Guild => zqGuildManager.Instance;
     protected static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -18,6 +18,9 @@ public abstract class GuildWindow : Behaviour
     {
         if (go?.GetComponent<UIButton>() is { } b && m_boundButtons.Add(go)) EventDelegate.Add(b.onClick, action);
     }
+
+    /// <summary>A guild window without widgets of its own to find.</summary>
+    protected override void FindWidgets() { }
 
     /// <summary>Whether the window this handler belongs to still exists.</summary>
     protected bool WindowAlive => IsAlive && GameObject.IsAlive;

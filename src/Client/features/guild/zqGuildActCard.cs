@@ -13,14 +13,9 @@ public sealed class zqGuildActCard : GuildWindow
     public UISprite? bg, card;
     public UILabel? name, time;
     public GameObject? dot;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         bg = Find<UISprite>("bg");
         card = Find<UISprite>("card");
         name = Find<UILabel>("name");
@@ -35,7 +30,7 @@ public sealed class zqGuildActCard : GuildWindow
     /// <summary>Draws the row <paramref name="id"/> (0 empties and hides the card), greyed when <paramref name="bHuise"/>.</summary>
     public void ReflashCardUI(int id, bool bHuise)
     {
-        FindWidgets();
+        FindOnce();
         if (id == 0)
         {
             iActID = iActItemID = 0;

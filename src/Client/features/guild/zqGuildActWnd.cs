@@ -13,14 +13,9 @@ public sealed class zqGuildActWnd : GuildWindow
     /// <summary>The cards by their number, made on the first refresh and kept.</summary>
     public readonly SortedDictionary<int, zqGuildActCard> actItemList = new();
     public GameObject? m_actItem;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         m_actItem = Find(TemplatePath);
         m_actItem?.SetActive(false);
         foreach (var path in BoundButtons)
@@ -30,7 +25,7 @@ public sealed class zqGuildActWnd : GuildWindow
     /// <summary>Each show: the member list is asked for and the cards drawn for today.</summary>
     public void ActiveActBaseWnd()
     {
-        FindWidgets();
+        FindOnce();
         zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
         RefreshActListPage();
     }

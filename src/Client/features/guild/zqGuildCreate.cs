@@ -19,14 +19,9 @@ public sealed class zqGuildCreate : GuildWindow
     public byte m_costtype = CostMoney;
     public bool m_bFadeOut;
     public float m_fTime, m_fCountTime;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         input_name = Find<UIInput>("Panel_Create/Input_name");
         input_declaration = Find<UIInput>("Panel_Create/Input_declaration");
         lb_DeclarationCount = Find<UILabel>("Panel_Create/lb_DeclarationCount");
@@ -50,7 +45,7 @@ public sealed class zqGuildCreate : GuildWindow
     /// <summary>Each show: empty fields, money chosen, the counter at 0, no cover.</summary>
     public void OnShow()
     {
-        FindWidgets();
+        FindOnce();
         if (input_name != null) input_name.value = string.Empty;
         if (input_declaration != null) input_declaration.value = string.Empty;
         Money_click();

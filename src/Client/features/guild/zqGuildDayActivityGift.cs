@@ -19,14 +19,9 @@ public sealed class zqGuildDayActivityGift : GuildWindow
     public UIScrollView? scrollView;
     public GameObject? template;
     public float m_fChildHeight = 130;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         lb_dayActivity = Find<UILabel>(ActivityLabel);
         scrollView = Find<UIScrollView>(List);
         template = Find(List + "/" + RowPrefix + "0");
@@ -38,7 +33,7 @@ public sealed class zqGuildDayActivityGift : GuildWindow
 
     public void OnShow()
     {
-        FindWidgets();
+        FindOnce();
         Refresh();
     }
 

@@ -10,14 +10,9 @@ public sealed class zqGuildMainWnd : GuildWindow
 
     public UILabel? lb_count, lb_name, lb_notice;
     public GameObject? btn_editnotice, cover;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         lb_count = Find<UILabel>("lb_count");
         lb_name = Find<UILabel>("lb_name");
         lb_notice = Find<UILabel>("Sprite_notice/lb_notice");
@@ -34,7 +29,7 @@ public sealed class zqGuildMainWnd : GuildWindow
 
     public void OnOpen(bool bFadeIn)
     {
-        FindWidgets();
+        FindOnce();
         if (cover != null)
         {
             if (cover.GetComponent<UIWidget>() is { } w) w.Color = new Color(1, 1, 1, 1);

@@ -15,14 +15,9 @@ public sealed class zqGuildNoticeEdit : GuildWindow
     public UIInput? input_Edit;
     public int m_nType;
     public float m_fTime;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         sprite_title = Find<UISprite>("frame/Sprite_title");
         lb_name = Find<UILabel>("Panel_Create/Label_declaration");
         lb_count = Find<UILabel>("Panel_Create/Label_count");
@@ -33,7 +28,7 @@ public sealed class zqGuildNoticeEdit : GuildWindow
 
     public void Init(string text, int type)
     {
-        FindWidgets();
+        FindOnce();
         m_nType = type;
         if (zqGuildManager.EditorOf(type) is not { } e) return;
         SetText(lb_name, e.Prompt);

@@ -21,14 +21,9 @@ public sealed class zqGuildPartyDetail : GuildWindow
     public int partyTime = zqGuildManager.PartyDefaultSeconds;
     public float m_lastNotifyTime = -zqGuildManager.PartyInviteCooldown;
     float _fadeIn = -1;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         addSaucePanel = Find(Panel);
         lb_time = Find<UILabel>(TimeLabel);
         sprite_cover = Find<UISprite>(Cover);
@@ -48,7 +43,7 @@ public sealed class zqGuildPartyDetail : GuildWindow
 
     public void OnOpen(bool bFadeIn)
     {
-        FindWidgets();
+        FindOnce();
         m_deltaTime = 0;
         if (sprite_cover == null) return;
         sprite_cover.Alpha = 1f;
@@ -82,7 +77,7 @@ public sealed class zqGuildPartyDetail : GuildWindow
     /// <summary>Draws the feast; false when it is gone (the window then closes, showing the list).</summary>
     public bool ShowAddSauce(int uid)
     {
-        FindWidgets();
+        FindOnce();
         if (Guild?.FindParty(uid) is not { } feast)
         {
             CloseWnd();

@@ -15,14 +15,9 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
     public UISprite? sprite_cover;
     public bool m_bFadeOut;
     public float ms_FadeOutTime = 1f, m_fTime;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         scrollview_hold = Find(Cards);
         sprite_cover = Find<UISprite>(Cover);
         if (Find<UIButton>("FullscreenFrame/Sprite_close") is { } close) EventDelegate.Add(close.onClick, CloseWnd);
@@ -32,7 +27,7 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
 
     public void OnShow()
     {
-        FindWidgets();
+        FindOnce();
         m_bFadeOut = false;
         sprite_cover?.GameObject.SetActive(false);
         Refresh();

@@ -24,14 +24,9 @@ public sealed class zqGuildPartyWnd : GuildWindow
     public readonly List<UILabel> lbtime_lst = new();
     public int m_MaxGuildPartyEnterCount;
     public float m_fDeltaTime;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         lb_Count = Find<UILabel>(CountLabel);
         scrollview_join = Find(Cells);
         Bind(Find("FullscreenFrame/btn_guildparty_close"), btnClose_Click);
@@ -46,7 +41,7 @@ public sealed class zqGuildPartyWnd : GuildWindow
 
     public void OnShow()
     {
-        FindWidgets();
+        FindOnce();
         ShowJoin();
     }
 

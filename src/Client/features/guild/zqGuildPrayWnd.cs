@@ -18,17 +18,12 @@ public sealed class zqGuildPrayWnd : GuildWindow
     public UILabel? lb_selfcontribution, lb_guildactivity, lb_selfpraytimes;
     public readonly UILabel?[] lb_contribution = new UILabel?[3], lb_money = new UILabel?[3], lb_cost = new UILabel?[3], lb_bubble = new UILabel?[3];
     public readonly GameObject?[] effect = new GameObject?[3];
-    bool _found;
 
     /// <summary>Row <paramref name="index"/> of the prayer table in table order (0 low, 1 middle, 2 high).</summary>
     public static zqHashtable? PrayRow(int index) => zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(Table)).ElementAtOrDefault(index);
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         lb_selfcontribution = Find<UILabel>("Sprite_bottom/Label_contribution");
         lb_guildactivity = Find<UILabel>("Sprite_bottom/Label_money");
         lb_selfpraytimes = Find<UILabel>("Sprite_bottom/Label_praytimes");
@@ -52,7 +47,7 @@ public sealed class zqGuildPrayWnd : GuildWindow
     /// <summary>Each show: the bubbles of earlier prayers go, the counters are drawn again.</summary>
     public void OnShow()
     {
-        FindWidgets();
+        FindOnce();
         for (int i = 0; i < 3; i++)
         {
             var parent = lb_bubble[i]?.GameObject.Transform.Parent;

@@ -27,14 +27,9 @@ public sealed class zqGuildRoomWnd : GuildWindow
     /// <summary>The member the guild buttons act on (0 for none).</summary>
     public ulong m_SelectedId;
     public string m_SelectedName = string.Empty;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         const string intro = "Sprite_room/Sprite_introduce/";
         lb_ID = Find<UILabel>(intro + "Label_ID");
         lb_name = Find<UILabel>(intro + "Label_name");
@@ -95,7 +90,7 @@ public sealed class zqGuildRoomWnd : GuildWindow
 
     public void OnOpen()
     {
-        FindWidgets();
+        FindOnce();
         if (panel_Apply is { ActiveSelf: true }) zqGuildMsg.Send_CS_REDPOINT_OPEN(2);
         Refresh();
     }

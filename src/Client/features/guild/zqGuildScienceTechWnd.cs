@@ -18,17 +18,12 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
     public int techType = TypeFunction;
     public UILabel? lb_activity;
     public float m_fChildWidth = CellPitch, posxStart;
-    bool _found;
 
     public static zqHashtable? TechRow(int id) => zqConfDataMgr.Instance.GetTable(TechTable)?[id] as zqHashtable;
     public static zqHashtable? LevelRow(int id, int level) => zqConfDataMgr.Instance.GetTable(LevelTable)?[id * 10000 + level] as zqHashtable;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         root = GameObject;
         scrollview = Find("Panel");
         template = Find("Panel/item0");
@@ -51,7 +46,7 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
     /// <summary>Each show: the function tab, no cells until the list arrives.</summary>
     public void OnShow()
     {
-        FindWidgets();
+        FindOnce();
         techType = TypeFunction;
         Find(FuncTab)?.GetComponent<zqRadioButton>()?.Active(true);
         Find(SkillTab)?.GetComponent<zqRadioButton>()?.Active(false);

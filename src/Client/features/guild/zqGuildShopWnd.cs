@@ -39,13 +39,10 @@ public sealed class zqGuildShopWnd : GuildWindow
     public float lastTime;
     /// <summary>The hour of the last refresh-hour check; -1 before the first.</summary>
     public int lastHour = -1;
-    bool _found;
 
     public eShopType GetShopType() => m_eShopType;
 
     static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
-
-    protected override void Awake() => FindWidgets();
 
     protected override void OnDestroy()
     {
@@ -57,10 +54,8 @@ public sealed class zqGuildShopWnd : GuildWindow
         if (Guild is { } g) g.RefreshBaseInfo -= RefreshBaseInfo;
     }
 
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         root = GameObject;
         lb_contribution = Find<UILabel>(Money);
         sp_moneyType = Find<UISprite>(MoneyIcon);
@@ -92,7 +87,7 @@ public sealed class zqGuildShopWnd : GuildWindow
     /// <summary>Shows a shop: its tab selected, the list emptied until the goods arrive, the goods asked for.</summary>
     public void OnOpen(int shopType)
     {
-        FindWidgets();
+        FindOnce();
         m_eShopType = shopType == (int)eShopType.eST_GuildWar ? eShopType.eST_GuildWar : eShopType.eST_Guild;
         bool war = m_eShopType == eShopType.eST_GuildWar;
         m_radioBtn[0]?.GetComponent<zqRadioButton>()?.Active(!war);

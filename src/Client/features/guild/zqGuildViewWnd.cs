@@ -21,14 +21,9 @@ public sealed class zqGuildViewWnd : GuildWindow
     public UILabel? lb_declaration, lb_applyCount;
     public readonly GameObject?[] m_btnSortbg = new GameObject?[6];
     public bool m_bSearch;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         panel = Find(ListPanel);
         child_template = Find(Template);
         child_template?.SetActive(false);
@@ -45,7 +40,7 @@ public sealed class zqGuildViewWnd : GuildWindow
     /// <summary>Each show starts from the list as the guild state holds it.</summary>
     public void OnShow()
     {
-        FindWidgets();
+        FindOnce();
         RefreshList(true);
     }
 

@@ -20,14 +20,9 @@ public sealed class zqGuildBossCard : GuildWindow
     public UISprite? card;
     public UILabel? name, lbCost, lbnumber, lbzhcs, level, enterLabel, needLevel;
     public GameObject? btnEnter, effect;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         card = Find<UISprite>("card");
         name = Find<UILabel>("name");
         lbCost = Find<UILabel>("lbCost");
@@ -67,7 +62,7 @@ public sealed class zqGuildBossCard : GuildWindow
 
     public void ReflashCardUI(int tid)
     {
-        FindWidgets();
+        FindOnce();
         if (tid < 1)
         {
             m_iBossTID = iCanClick = iCost = 0;

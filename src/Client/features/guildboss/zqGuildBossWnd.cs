@@ -48,7 +48,6 @@ public sealed class zqGuildBossWnd : BossWindow
     public GuildBossLevelItem? bossLevelItem;
     public SGuildBoss? bossServerItem;
     public string strTime = string.Empty;
-    bool _found;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
@@ -57,12 +56,8 @@ public sealed class zqGuildBossWnd : BossWindow
 
     public static void ResetStatics() => m_BossModel = null;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         hpbarPanel = Find("hpbarPanel");
         FindBossSide("hpbarPanel");
         lbDamage = Find<UILabel>("lbDamage");
@@ -77,7 +72,7 @@ public sealed class zqGuildBossWnd : BossWindow
 
     public void ActiveGuildBossWnd(GameObject? preWnd, int tid)
     {
-        FindWidgets();
+        FindOnce();
         m_preWnd = preWnd;
         m_iBossTID = tid;
         m_iPanShow = 1;

@@ -28,14 +28,9 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     /// <summary>The role each slot's figure was built for (0: none).</summary>
     readonly ulong[] _avatarOf = new ulong[Slots];
     readonly zqFriAvatar?[] _avatars = new zqFriAvatar?[Slots];
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         for (int i = 0; i < Slots; i++)
         {
             m_transChar[i] = Find("character" + N(i))?.Transform;
@@ -86,7 +81,7 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     /// <summary>The slots from the own team's members, the leader first.</summary>
     public void Refresh()
     {
-        FindWidgets();
+        FindOnce();
         if (!WindowAlive || zqTeamMgr.Current is not { } mgr) return;
         m_nLoadingAvatar = 0;
         m_btnFindRival?.SetActive(false);

@@ -17,7 +17,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
     public int nType;
     public GameObject? btn_rank, btn_season;
     public UILabel? m_lbdesc, lb_selfRank;
-    bool _found, _subscribed;
+    bool _subscribed;
 
     /// <summary>"10000名之后" beyond the ranked, else the place counted from 1.</summary>
     public static string SelfRankText(int place) => place == -1 ? MaxRanked + "名之后" : N(place + 1);
@@ -28,10 +28,8 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
 
     public static string Record(SGuildPVPINFO r) => N(r.m_Win) + "胜" + N(r.m_Deuce) + "平" + N(r.m_Lose) + "负";
 
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         m_trans_Panel = Find(List);
         m_template = Find(List + "/" + RowPrefix + "0");
         m_template?.SetActive(false);
@@ -48,8 +46,6 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
         }
     }
 
-    protected override void Awake() => FindWidgets();
-
     protected override void OnDestroy()
     {
         if (_subscribed && zqRankListMgr.Instance is { } store) store.RefreshEvent -= Refresh;
@@ -58,7 +54,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
 
     public void Open()
     {
-        FindWidgets();
+        FindOnce();
         btn_season?.GetComponent<zqRadioButton>()?.Active(false);
         btn_rank?.GetComponent<zqRadioButton>()?.Active(true);
         if (btn_rank != null) Rank_Click(btn_rank);
@@ -75,7 +71,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
     public void Refresh()
     {
         if (!WindowAlive || nType is not (0 or 1) || zqRankListMgr.Instance is not { } store) return;
-        FindWidgets();
+        FindOnce();
         int type = WeekRank + nType;
         int self = store.m_selfRank.GetValueOrDefault(type);
         if (!store.m_Avatar.TryGetValue(type, out var entry) || entry.guildlst is not { } guilds) return;
@@ -136,7 +132,6 @@ public sealed class zqGuildRewardWnd : GuildWindow
     public int m_nType;
     public GameObject? m_panel, m_template;
     public float m_fSpaceY = 150;
-    bool _found;
 
     /// <summary>The month whose rows show: from 22:00 on, the next day's.</summary>
     public static int MonthOf(DateTime server) => (server.Hour > 21 ? server.AddDays(1) : server).Month;
@@ -149,21 +144,17 @@ public sealed class zqGuildRewardWnd : GuildWindow
         return (null, start == end ? "第" + N(start) + "名" : "第" + N(start) + "-" + N(end) + "名");
     }
 
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         m_panel = Find(List);
         m_template = Find(List + "/" + RowPrefix + "0");
         foreach (var (path, act) in new (string, Action<GameObject>)[] { (CloseButton, _ => Close_Click()), (Grey, _ => Close_Click()), (WeekTab, Rank_Click), (SeasonTab, Rank_Click) })
             if (Find(path) is { } go && go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, () => act(go));
     }
 
-    protected override void Awake() => FindWidgets();
-
     public void Open()
     {
-        FindWidgets();
+        FindOnce();
         Find(SeasonTab)?.GetComponent<zqRadioButton>()?.Active(false);
         Find(WeekTab)?.GetComponent<zqRadioButton>()?.Active(true);
         Refresh(0);
@@ -179,7 +170,7 @@ public sealed class zqGuildRewardWnd : GuildWindow
     public void Refresh(int tab)
     {
         if (!WindowAlive) return;
-        FindWidgets();
+        FindOnce();
         m_nType = tab;
         var conf = zqConfDataMgr.Instance;
         string table = (Guild?.m_bGuildWarCrossServer == true ? CrossTables : Tables)[tab == 0 ? 0 : 1];

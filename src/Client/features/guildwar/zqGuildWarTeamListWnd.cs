@@ -21,14 +21,9 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     public UILabel? m_lbdesc, m_lbnotopen;
     public float m_fTime;
     public List<SC_TEAM_BROADCAST_NTF_PKG> m_teamlist = new();
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         m_panel = Find(Cards);
         m_template = Find(Cards + "/item0");
         m_template?.SetActive(false);
@@ -48,7 +43,7 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
 
     public void Open()
     {
-        FindWidgets();
+        FindOnce();
         Refresh(true);
         m_fTime = 0;
         RefreshGuildWarDesc();

@@ -18,14 +18,9 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
     public bool m_bEnd, m_bCrossServer;
     public UILabel? m_lbScore, m_lbLastTime;
     public int m_Ticktime = 10;
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         m_dmgPanel = Find("dmgPanel");
         m_lbScore = Find<UILabel>(ScoreLabel);
         m_lbLastTime = Find<UILabel>(CountdownLabel);
@@ -48,7 +43,7 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
     /// <summary>The local result: effect and sound, the points, a row per member of the own side with the own rewards.</summary>
     public void Refresh(SC_5V5_RESULT_NTF msg)
     {
-        FindWidgets();
+        FindOnce();
         m_bCrossServer = false;
         m_Ticktime = 10;
         m_lbLastTime?.GameObject.SetActive(true);

@@ -19,14 +19,9 @@ public sealed class zqInviteWnd : GuildWindow
     /// <summary>When each role's invitation unlocks again (unscaled time).</summary>
     readonly Dictionary<ulong, float> _lockedUntil = new();
     readonly List<(ulong Role, string Name, UILabel? Label, UIButton? Button)> _rows = new();
-    bool _found;
 
-    protected override void Awake() => FindWidgets();
-
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         m_btnfri = Find(FriendsTab);
         m_btnguild = Find(GuildTab);
         m_Panel = Find(List);
@@ -39,7 +34,7 @@ public sealed class zqInviteWnd : GuildWindow
 
     public void Open(int inviteType, int type)
     {
-        FindWidgets();
+        FindOnce();
         if (inviteType == 0)
         {
             m_btnfri?.SetActive(false);

@@ -8,7 +8,7 @@ namespace ZQ;
 /// that asks for the chosen entry times the count before the use is sent. The chosen card is kept
 /// between openings.
 /// </summary>
-public sealed class zqOpenSelectTreasureWnd : Behaviour
+public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
 {
     public GameObject? ConfirmButton, CancelButton, CloseButton;
     public UIInput? CountInput;
@@ -18,7 +18,6 @@ public sealed class zqOpenSelectTreasureWnd : Behaviour
     public int m_count;
     public int m_selectIndex = 1;
     public readonly List<GameObject> m_itemList = new();
-    bool _bound;
 
     /// <summary>The buttons this window binds in code (the card template's copies take its binding).</summary>
     public static readonly string[] BoundButtons = [P.Confirm, P.Cancel, P.Close, P.MinusTen, P.MinusOne, P.PlusTen, P.PlusOne, P.Max, P.Card];
@@ -29,12 +28,8 @@ public sealed class zqOpenSelectTreasureWnd : Behaviour
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
 
-    protected override void Awake() => Bind();
-
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         ConfirmButton ??= Child(P.Confirm);
         CancelButton ??= Child(P.Cancel);
         CloseButton ??= Child(P.Close);
@@ -84,7 +79,7 @@ public sealed class zqOpenSelectTreasureWnd : Behaviour
 
     public void Init(ulong boxId)
     {
-        Bind();
+        FindOnce();
         if (Store?.getItem(boxId) is not { } box)
         {
             Ui?.ShowOpenSelectTreasureWnd(false, 0);

@@ -5,7 +5,7 @@ namespace ZQ;
 /// the military level, stars), the leading players as 3D figures with their names and stars, the
 /// own rank and stars, and the rules panel. Hidden, it forgets its pages.
 /// </summary>
-public sealed class LuBinRankPanl : Behaviour
+public sealed class LuBinRankPanl : WidgetBehaviour
 {
     public const string Key = "LuBinWarRankObj", Rows = "list/grid", Template = "list/grid/template", RowName = "Rankitem", CloseButton = "btn_close",
         DescButton = "btn_desc", DescPanel = "descPanl", DescClose = "descPanl/btn_close", Mask = "mask", Avatars = "Avata",
@@ -20,7 +20,6 @@ public sealed class LuBinRankPanl : Behaviour
     public readonly UILabel?[] nameLb = new UILabel?[AvatarSlots], m_passStarLb = new UILabel?[AvatarSlots], m_HelpStarLb = new UILabel?[AvatarSlots];
     public UILabel? TotalLable, DescLable, ButtomLable, helplb, passstar;
     public bool isRefreshPnl;
-    bool _found;
 
     static LubinWarManager Mgr => LubinWarManager.Instance!;
     GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
@@ -34,10 +33,8 @@ public sealed class LuBinRankPanl : Behaviour
     /// <summary>The page to ask for when row r comes into view: none before the last loaded row or past the last rank.</summary>
     public static (int Begin, int End)? NextPage(int r, int loaded, int ranked) => r >= loaded - 1 && r < ranked - 1 ? (r, r + PageSize) : null;
 
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         dragPanl = Find(Rows);
         tempItem = Find(Template);
         tempItem?.SetActive(false);
@@ -70,13 +67,11 @@ public sealed class LuBinRankPanl : Behaviour
         if (go?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, act);
     }
 
-    protected override void Awake() => FindWidgets();
-
     static string Lines(string key) => (zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty).Replace("\\n", "\n", StringComparison.Ordinal);
 
     public void Init()
     {
-        FindWidgets();
+        FindOnce();
         isRefreshPnl = true;
         RefreshData();
         if (TotalLable != null) TotalLable.Text = Lines("LubinRankDesc1");
@@ -110,7 +105,7 @@ public sealed class LuBinRankPanl : Behaviour
     /// <summary>The loaded rows (more come by paging) and the leading players' figures.</summary>
     public void RefreshRightPnl()
     {
-        FindWidgets();
+        FindOnce();
         int n = Math.Min(nowData.Count, MaxRows);
         if (n == 0) return;
         for (int i = 0; i < n; i++) DrawRow(i);

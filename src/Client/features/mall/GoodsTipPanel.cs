@@ -6,17 +6,14 @@ namespace ZQ;
 /// The goods tip: one goods with its name in its quality colour, what buying it costs, its
 /// description, its item's icon, the currency badge and the price of one piece; confirm buys one.
 /// </summary>
-public sealed class GoodsTipPanel : Behaviour
+public sealed class GoodsTipPanel : WidgetBehaviour
 {
     public const string CostLine = "购买{0}需要花费";
-    bool _bound;
 
     T? Child<T>(string path) where T : Component => Transform.Find(path)?.GameObject.GetComponent<T>();
 
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         foreach (var name in new[] { P.TipConfirm, P.TipCancel, P.TipClose })
             if (Transform.Find(name)?.GameObject is { } b && b.GetComponent<GoodsTipBtnHandler>() == null) b.AddComponent<GoodsTipBtnHandler>();
     }
@@ -24,7 +21,7 @@ public sealed class GoodsTipPanel : Behaviour
     /// <summary>Fills the tip for a goods; false (and nothing shown) for a goods id without a row.</summary>
     public bool ShowGoodsConfirmInfo(int goodsId)
     {
-        Bind();
+        FindOnce();
         if (Child<GoodsTipBtnHandler>(P.TipConfirm) is { } confirm) confirm.m_iProductId = goodsId;
         if (zqMallManager.Instance?.Product(goodsId) is not { } p) return false;
         if (Child<UILabel>(P.TipName0) is { } n0)

@@ -8,7 +8,7 @@ namespace ZQ;
 /// steps repeat while held), the total in green or red by what the hero holds, and confirm. A mall
 /// opening waits for a fresh goods list, so the maximum counts what is already bought.
 /// </summary>
-public sealed class zqMallBatchPanel : Behaviour
+public sealed class zqMallBatchPanel : WidgetBehaviour
 {
     public const string NoCount = "请选择购买数量！";
     /// <summary>The fashion coin's sprite and the atlas it is drawn from.</summary>
@@ -26,7 +26,6 @@ public sealed class zqMallBatchPanel : Behaviour
     public bool m_isPanelOpen;
     /// <summary>The total the label shows (count × unit price, 64 bits).</summary>
     public long m_lTotal;
-    bool _bound;
 
     static zqMallManager? Mgr => zqMallManager.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -66,12 +65,8 @@ public sealed class zqMallBatchPanel : Behaviour
         if (Transform.Find(path)?.GameObject is { } go) UIEventListener.Get(go).onClick = _ => a();
     }
 
-    protected override void Awake() => Bind();
-
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         m_ProductNameLabel = Child<UILabel>(P.BatchName);
         m_TotalPriceLabel = Child<UILabel>(P.TotalPrice);
         m_CostTypeUISprite = Child<UISprite>(P.BatchCoin);
@@ -96,7 +91,7 @@ public sealed class zqMallBatchPanel : Behaviour
     /// <summary>Prepares the dialog for one goods: a mall goods waits hidden for the goods list it asks for.</summary>
     public void Init(int shopType, int itemNum, object? userData)
     {
-        Bind();
+        FindOnce();
         m_bNothingShown = false;
         m_eShopType = shopType;
         m_ItemNum = itemNum;

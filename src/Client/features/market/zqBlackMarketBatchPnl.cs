@@ -8,7 +8,7 @@ namespace ZQ;
 /// step, typed digits raised to the minimum); the highest bidder is asked before bidding again;
 /// the whole bid must be held.
 /// </summary>
-public sealed class zqBlackMarketBatchPnl : Behaviour, ITradeRingBatchPage
+public sealed class zqBlackMarketBatchPnl : WidgetBehaviour, ITradeRingBatchPage
 {
     public const string Highest = "您为当前最高竞拍者", BidAgain = "您为当前最高竞拍者，是否再次加价？";
 
@@ -17,7 +17,6 @@ public sealed class zqBlackMarketBatchPnl : Behaviour, ITradeRingBatchPage
     public ECostType m_eCostType = ECostType.ECostType_Money;
     public int m_iPerAddSalePrice, m_iPerMinusSalePrice, m_iMinSalePrice, m_iSourceSalePrice, m_iCurSalePrice;
     public long m_iBiddingPriceLastFrame = 1;
-    bool _bound;
 
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -42,12 +41,8 @@ public sealed class zqBlackMarketBatchPnl : Behaviour, ITradeRingBatchPage
 
     void Listen(string path, Action a) => MarketParts.Listen(this, path, a);
 
-    protected override void Awake() => Bind();
-
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         m_BlackMarketCurPriceUIInput = Find<UIInput>(W.BidCurrent + "/" + W.CountInput);
         m_BlackMarketFirstPriceUIInput = Find<UIInput>(W.BidFirst + "/" + W.CountInput);
         m_BlackMarketAddPriceUIInput = Find<UIInput>(W.BidInput);
@@ -69,7 +64,7 @@ public sealed class zqBlackMarketBatchPnl : Behaviour, ITradeRingBatchPage
 
     public void SetInfo(ulong uuDBID)
     {
-        Bind();
+        FindOnce();
         m_uuDBID = uuDBID;
         if (Mgr?.GetBlackMarketItemByDBID(uuDBID) is not { } lot) return;
         var r = zqConfDataMgr.Instance.GetTradeRingBlackMarketItemByItemUID(lot.m_ItemUID);

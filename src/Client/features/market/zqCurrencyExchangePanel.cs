@@ -14,7 +14,7 @@ public sealed class zqCurrencyExchangeBtn : Behaviour
 /// the diamonds held; the confirm checks the balance and sends the exchange. The amount stays from
 /// one opening to the next.
 /// </summary>
-public sealed class zqCurrencyExchangePanel : Behaviour
+public sealed class zqCurrencyExchangePanel : WidgetBehaviour
 {
     public const int LimitMax = 500_000_000;
     public const string CashShort = "钻石不足,请去充值", CurrencyShort = "货币不足,无法兑换！";
@@ -24,7 +24,6 @@ public sealed class zqCurrencyExchangePanel : Behaviour
     public UIInput? buyInput;
     public UILabel? sourceRateCountLabel, targetRateCountLabel, myItemNameLabel, myItemCountLabel, totalPriceLabel;
     string _lastField = string.Empty;
-    bool _bound;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -95,10 +94,8 @@ public sealed class zqCurrencyExchangePanel : Behaviour
 
     void Listen(string path, Action a) => MarketParts.Listen(this, path, a);
 
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         buyInput = Find<UIInput>(W.ExchangeInput);
         sourceRateCountLabel = Find<UILabel>("ExchangeRate/Source/Label-count");
         targetRateCountLabel = Find<UILabel>("ExchangeRate/Target/Label-count");
@@ -116,7 +113,7 @@ public sealed class zqCurrencyExchangePanel : Behaviour
 
     public void Init()
     {
-        Bind();
+        FindOnce();
         TargetType = (int)ECostType.ECostType_MarketCoin;
         SourceType = (int)ECostType.ECostType_Cash_Only;
         foreach (var (path, type) in new[] { ("ExchangeRate/Source/Coin", SourceType), ("MyCurrency/Coin", SourceType), ("TotalPrice/Coin", SourceType), ("ExchangeRate/Target/Coin", TargetType), ("CountPnl/Coin", TargetType) })

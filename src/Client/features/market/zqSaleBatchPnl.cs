@@ -8,7 +8,7 @@ namespace ZQ;
 /// total, the host fee in gold (red when the gold does not cover it) and the trade cool-down; the
 /// checks in their order, then the sale request (a fee of 100000 asks first).
 /// </summary>
-public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
+public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
 {
     public const string Locked = "不可出售加锁物品！", NoCount = "请先选择寄卖的数量！", GoldShort = "金钱不足！", TooMany = "超出最大可上架商品数量！", Cooling = "该物品在交易冷却中！";
     public const long ConfirmFee = 100000;
@@ -24,7 +24,6 @@ public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
     public bool bIsSaleItemCoolDown;
     public string saleBagItemName = string.Empty;
     public long m_iSaleBatchBigCountLastFrame = 1, m_iSaleBatchBigPriceLastFrame = 1;
-    bool _bound;
 
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -101,12 +100,8 @@ public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
 
     void Listen(string path, Action a) => MarketParts.Listen(this, path, a);
 
-    protected override void Awake() => Bind();
-
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         SaleBatchBigPnl ??= Transform.Find(W.SaleBig)?.GameObject;
         m_SaleBatchBigCountUIInput ??= Find<UIInput>(W.SaleCountInput);
         m_SaleBatchBigPriceUIInput ??= Find<UIInput>(W.SalePriceInput);
@@ -131,7 +126,7 @@ public sealed class zqSaleBatchPnl : Behaviour, ITradeRingSalePage
 
     public void SetInfo(ulong uuDBID)
     {
-        Bind();
+        FindOnce();
         m_uuDBID = uuDBID;
         if (zqTradeRingMgr.OwnedItem(uuDBID) is not { } item) return;
         m_iMaxCount = Math.Max(0, item.count);

@@ -7,7 +7,7 @@ namespace ZQ;
 /// (−10/−1/+1/+10 and typed digits, kept within the listing) and total, or a single piece with its
 /// price; the money, ownership and bag checks; a box for every currency but gold; the request.
 /// </summary>
-public sealed class zqTradeBatchPnl : Behaviour, ITradeRingBatchPage
+public sealed class zqTradeBatchPnl : WidgetBehaviour, ITradeRingBatchPage
 {
     public const string NoCount = "请先选择购买的数量！";
     public static readonly Color Affordable = new(0, 1, 0, 1), TooDear = new(1, 0, 0, 1);
@@ -20,7 +20,6 @@ public sealed class zqTradeBatchPnl : Behaviour, ITradeRingBatchPage
     public int m_iMaxCount, m_iTradePrice;
     public ECostType m_eCostType = ECostType.ECostType_Money;
     public long m_iTradeBatchBigCountLastFrame = 1;
-    bool _bound;
 
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -45,12 +44,8 @@ public sealed class zqTradeBatchPnl : Behaviour, ITradeRingBatchPage
 
     void Listen(string path, Action a) => MarketParts.Listen(this, path, a);
 
-    protected override void Awake() => Bind();
-
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         TradeBatchBigPnl ??= Transform.Find(W.BuyBig)?.GameObject;
         TradeBatchSmallPnl ??= Transform.Find(W.BuySmall)?.GameObject;
         m_TradeBatchBigCountUIInput ??= Find<UIInput>(W.BuyCountInput);
@@ -75,7 +70,7 @@ public sealed class zqTradeBatchPnl : Behaviour, ITradeRingBatchPage
 
     public void SetInfo(ulong uuDBID)
     {
-        Bind();
+        FindOnce();
         m_uuDBID = uuDBID;
         if (Mgr is not { } mgr || mgr.GetTradeMarketItemByDBID(uuDBID) is not { } listing) return;
         m_iMaxCount = Math.Max(0, listing.m_Count);

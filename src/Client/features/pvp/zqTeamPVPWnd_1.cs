@@ -6,7 +6,7 @@ namespace ZQ;
 /// (the three participation rewards with their claimed marks and red points, the history of the
 /// results received, the rank reward list). Closing it leaves the team.
 /// </summary>
-public sealed class zqTeamPVPWnd_1 : Behaviour
+public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
 {
     public const string WndKey = "TeamPVPWnd";
     public const string TeamPanel = "teamPanel", RewardPanel = "rewardPanel", LimitTime = "limitTime";
@@ -31,19 +31,14 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
     /// <summary>The last 3v3 rank reply and each row's head icon to its index.</summary>
     public Protocol.HeaderProto.SRankRoleAck? rankAck;
     public readonly Dictionary<GameObject, int> _roleBtns = new();
-    bool _bound;
 
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
 
-    protected override void Awake() => Bind();
-
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         limitTime = Child(LimitTime)?.GetComponent<UILabel>();
         tipLbl = Child(TipLabel)?.GetComponent<UILabel>();
         tipLbl1 = Child(TipLabel1)?.GetComponent<UILabel>();
@@ -94,7 +89,7 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
     /// <summary>A view of the window: the standing every time; while a match runs off the town nothing else changes.</summary>
     public void ShowWnd(int view)
     {
-        Bind();
+        FindOnce();
         var mgr = Mgr;
         RefreshSelfInfo();
         if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) PlayAudioSource(TownMusic);
@@ -163,7 +158,7 @@ public sealed class zqTeamPVPWnd_1 : Behaviour
     /// <summary>The own standing and the entries left today.</summary>
     public void RefreshSelfInfo()
     {
-        Bind();
+        FindOnce();
         var mgr = Mgr;
         if (tipLbl != null) tipLbl.Text = zqTeamMgr.Line("TeamPvpInfo2", "排名：{0}  积分：{1}", mgr.m_Rank, mgr.m_PvPPoint);
         if (tipLbl1 != null) tipLbl1.Text = zqTeamMgr.Line("TeamPvpInfo3", "排名：{0}  积分：{1}  胜场：{2}/{3}", mgr.m_Rank, mgr.m_PvPPoint, mgr.numWin, mgr.Battles);

@@ -19,7 +19,7 @@ public sealed class charInfo
 /// The pop-up for the players tapped in the town: several are listed first, one shows its card with
 /// the actions that apply to it (friend, equipment, private chat, duel, team and guild invitations).
 /// </summary>
-public sealed class zqTownInteraction : Behaviour
+public sealed class zqTownInteraction : WidgetBehaviour
 {
     public const string WindowKey = "ShowTownInteraction";
     public const string CloneName = "TownInteraction(Clone)";
@@ -43,14 +43,9 @@ public sealed class zqTownInteraction : Behaviour
     public GameObject? lb_title;
     public List<charInfo> actorlst = new();
     public int m_charIndex;
-    bool _bound;
 
-    protected override void Awake() => Bind();
-
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         var root = GameObject;
         lb_title = Find(root, Title);
         for (int i = 0; i < character.Length; i++)
@@ -73,7 +68,7 @@ public sealed class zqTownInteraction : Behaviour
 
     public void ShowCharacter(List<charInfo> list)
     {
-        Bind();
+        FindOnce();
         actorlst = list;
         m_charIndex = 0;
         if (list.Count == 1)
@@ -123,7 +118,7 @@ public sealed class zqTownInteraction : Behaviour
 
     public void ShowOneCharcter(int index)
     {
-        Bind();
+        FindOnce();
         if (index < 0 || index >= actorlst.Count)
         {
             Debug.LogError("zqTownInteraction: no player " + index);

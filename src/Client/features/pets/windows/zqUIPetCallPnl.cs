@@ -7,7 +7,7 @@ namespace ZQ;
 /// "重生成功"): the pet's model through the pet camera's picture, its name, the glow, the panel's
 /// tweens, the cheer, the summon sound and, a second of real time later, the pet's voice.
 /// </summary>
-public sealed class zqUIPetCallPnl : Behaviour
+public sealed class zqUIPetCallPnl : WidgetBehaviour
 {
     /// <summary>The buttons the panel binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.AnmClose];
@@ -18,14 +18,11 @@ public sealed class zqUIPetCallPnl : Behaviour
     public GameObject? m_panAnm, txtRes, m_effect1, btnPetAnmClose, m_EffectBg;
     public UILabel? m_Title;
     PetStrongShow? _show;
-    bool _found;
 
     public PetStrongShow Show => _show ??= new PetStrongShow(Transform, () => m_panAnm, () => m_effect1, () => m_EffectBg, () => txtRes);
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         m_panAnm ??= Transform.Find(P.AnmPanel)?.GameObject;
         txtRes ??= Transform.Find(P.CallName)?.GameObject;
         m_effect1 ??= Transform.Find(P.CallEffect)?.GameObject;
@@ -36,11 +33,9 @@ public sealed class zqUIPetCallPnl : Behaviour
         if (btnPetAnmClose != null) UIEventListener.Get(btnPetAnmClose).onClick = btnPetAnmCloseOnClick;
     }
 
-    protected override void Awake() => FindParts();
-
     public void ReflashPetCallPnl(uint iPetID, string title)
     {
-        FindParts();
+        FindOnce();
         Show.ClearVoice();
         if (m_Title != null) m_Title.Text = title;
         Show.LoadPetModel(iPetID);

@@ -6,7 +6,7 @@ namespace ZQ;
 /// piece's properties, and the selected position's button that puts the chosen piece on (after a
 /// question when the piece worn there will be sold). The growth panel's checks decide.
 /// </summary>
-public sealed class zqUIPetCardEquip : Behaviour
+public sealed class zqUIPetCardEquip : WidgetBehaviour
 {
     public const int Columns = 4, MinCells = 12, Step = 90;
     public const string SlotPrefix = "equip", ButtonPrefix = "btnCardEquip", Prop = "equipProp", Grid = "equipGrid", ItemTemplate = "equipGrid/equipItem",
@@ -25,7 +25,6 @@ public sealed class zqUIPetCardEquip : Behaviour
     public readonly List<GameObject?> equipButtons = new();
     public GameObject? equipProp, equipItem;
     public readonly SortedDictionary<int, zqUIPetEquipIcon> m_petItemList = new();
-    bool _found;
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
@@ -36,10 +35,8 @@ public sealed class zqUIPetCardEquip : Behaviour
 
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         for (int k = 0; k < 4; k++)
         {
             zqUIPetEquipIcon? icon = null;
@@ -63,11 +60,9 @@ public sealed class zqUIPetCardEquip : Behaviour
         }
     }
 
-    protected override void Awake() => FindParts();
-
     public void SetData(SPetSmallClass? petData)
     {
-        FindParts();
+        FindOnce();
         if (petData == null) return;
         m_curPetData = petData;
         m_petInfo = Store?.GetPetInfo(petData.uuPetDBID);

@@ -6,7 +6,7 @@ namespace ZQ;
 /// the take-off) and the engrave button, which checks as the growth panel's does. No flight here:
 /// the page is drawn again with the pet's new record.
 /// </summary>
-public sealed class zqUIPetCardHunyin : Behaviour
+public sealed class zqUIPetCardHunyin : WidgetBehaviour
 {
     public const int Columns = 4, MinCells = 12, Step = 90;
     public const string Grid = "bookGrid", ItemTemplate = "bookGrid/bookItem", CellName = "PetBookItem", Select = "bookSelect", Tips = "bookTips",
@@ -22,7 +22,6 @@ public sealed class zqUIPetCardHunyin : Behaviour
     public GameObject? bookItem, bookSelect, bookTips, btnEquipBook;
     public readonly SortedDictionary<int, zqUIPetEquipIcon> m_petBookItemList = new();
     public readonly List<zqUIPetEquipIcon> bookList = new();
-    bool _found;
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
@@ -32,10 +31,8 @@ public sealed class zqUIPetCardHunyin : Behaviour
 
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         bookItem = Find(ItemTemplate);
         bookSelect = Find(Select);
         bookTips = Find(Tips);
@@ -55,11 +52,9 @@ public sealed class zqUIPetCardHunyin : Behaviour
         }
     }
 
-    protected override void Awake() => FindParts();
-
     public void SetData(SPetSmallClass? petData)
     {
-        FindParts();
+        FindOnce();
         if (petData == null) return;
         m_curPetData = petData;
         m_petInfo = Store?.GetPetInfo(petData.uuPetDBID);

@@ -6,7 +6,7 @@ namespace ZQ;
 /// levels, or the kind's first skills for a pet not owned yet). The list's property button opens
 /// the property window for the same row.
 /// </summary>
-public sealed class zqUIPetCardInfo : Behaviour
+public sealed class zqUIPetCardInfo : WidgetBehaviour
 {
     public const int Skills = 5;
     public uint m_iTemplateID;
@@ -16,22 +16,17 @@ public sealed class zqUIPetCardInfo : Behaviour
     public GameObject? titleName, levelText, expBar, attackText, defText, hpText, stars;
     public readonly GameObject?[] m_stars = new GameObject?[6];
     public readonly GameObject?[] m_skills = new GameObject?[Skills];
-    bool _found;
 
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         titleName ??= Find("txtName"); levelText ??= Find("txtLevel"); expBar ??= Find("expBar");
         attackText ??= Find("attackText"); defText ??= Find("defText"); hpText ??= Find("hpText");
         stars ??= Find("stars");
         for (int i = 0; i < 6; i++) m_stars[i] ??= Find("stars/star" + ConfigNumber.Text(i));
         for (int i = 0; i < Skills; i++) m_skills[i] ??= Find("skill" + ConfigNumber.Text(i));
     }
-
-    protected override void Awake() => FindParts();
 
     static void SetText(GameObject? go, string text)
     {
@@ -41,7 +36,7 @@ public sealed class zqUIPetCardInfo : Behaviour
     /// <summary>Takes a row and redraws; none clears the ids only (the page keeps what it shows).</summary>
     public void SetData(SPetSmallClass? row)
     {
-        FindParts();
+        FindOnce();
         if (row == null)
         {
             m_iTemplateID = 0;

@@ -93,7 +93,7 @@ public sealed class zqUIPetWaterIcon : Behaviour
 /// values they would reach, a quick choice that tops the selection up to the next level, and one
 /// report of every chosen kind.
 /// </summary>
-public sealed class zqUIPetCardLevelup : Behaviour
+public sealed class zqUIPetCardLevelup : WidgetBehaviour
 {
     public static readonly string[] BoundButtons = ["btnPetLevelUp", "btnQuickSelect"];
     public const string ChooseLine = "请选择药水！";
@@ -104,15 +104,12 @@ public sealed class zqUIPetCardLevelup : Behaviour
     public int m_previewLevel, m_petCanMaxLevel, m_virtualLevel, m_lastLevel = -1;
     public readonly List<zqUIPetWaterIcon> itemList = new();
     public GameObject? levelText, levelAddText, expAddText, expBar, lbup, lbHp, lbAttack, lbDef, upHp, upAttack, upDef, m_petLevelUpAni;
-    bool _found;
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         levelText = Find("levelText"); levelAddText = Find("levelAddText"); expAddText = Find("expAddText"); expBar = Find("expBar"); lbup = Find("lbup");
         lbHp = Find("lbHp"); lbAttack = Find("lbAttack"); lbDef = Find("lbDef"); upHp = Find("upHp"); upAttack = Find("upAttack"); upDef = Find("upDef");
         m_petLevelUpAni = Find("levelUpAni");
@@ -127,7 +124,6 @@ public sealed class zqUIPetCardLevelup : Behaviour
         if (Find("btnQuickSelect") is { } quick) UIEventListener.Get(quick).onClick = _ => OnClickQuickSelectBtn();
     }
 
-    protected override void Awake() => FindParts();
     protected override void OnEnable() => m_petLevelUpAni?.SetActive(false);
 
     static void SetText(GameObject? go, string text)
@@ -139,7 +135,7 @@ public sealed class zqUIPetCardLevelup : Behaviour
 
     public void SetData(SPetSmallClass? row)
     {
-        FindParts();
+        FindOnce();
         if (row != null && m_curPetData?.uuPetDBID == row.uuPetDBID && row.iLevel > m_lastLevel && m_petLevelUpAni != null)
         {
             m_petLevelUpAni.SetActive(false);

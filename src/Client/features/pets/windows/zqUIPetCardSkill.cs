@@ -5,7 +5,7 @@ namespace ZQ;
 /// text and higher levels (reached ones styled), the books held and needed, and the level-up button,
 /// which asks and learns as the growth panel's does.
 /// </summary>
-public sealed class zqUIPetCardSkill : Behaviour
+public sealed class zqUIPetCardSkill : WidgetBehaviour
 {
     public const int Slots = 5;
     public const string SlotPrefix = "skill", CurName = "lbCurName", CurDesc = "lbCurDesc", DescItem = "descList/descItem", DescLabel = "txtDesc",
@@ -19,16 +19,13 @@ public sealed class zqUIPetCardSkill : Behaviour
     public readonly List<GameObject?> m_skills = new(), m_skillRedPoints = new();
     public readonly List<GameObject> m_descItemList = new();
     public GameObject? m_descItem, m_lbCurName, m_lbCurDesc, m_skillBookNum, m_skillbookIcon, m_btnPetSkill, m_petSkillAni, m_petSkillAniCopy;
-    bool _found;
 
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         for (int i = 0; i < Slots; i++)
         {
             var icon = Find(SlotPrefix + ConfigNumber.Text(i));
@@ -41,8 +38,6 @@ public sealed class zqUIPetCardSkill : Behaviour
         m_petSkillAni?.SetActive(false);
     }
 
-    protected override void Awake() => FindParts();
-
     static int Learn(int id, string column) => ConfigNumber.TryInt(Conf.GetPetLearnSkillValueByStringKey(id, column), out int v) ? v : 0;
 
     static void SetText(GameObject? go, string text)
@@ -52,7 +47,7 @@ public sealed class zqUIPetCardSkill : Behaviour
 
     public void SetData(SPetSmallClass? row)
     {
-        FindParts();
+        FindOnce();
         if (row == null) return;
         m_curPetData = row;
         m_petInfo = Store?.GetPetInfo(row.uuPetDBID);

@@ -5,7 +5,7 @@ namespace ZQ;
 /// the evolve stones held and needed, the break badge now and next, the soul crystals, and every
 /// break step. Its two buttons evolve (after a question) and break through (at once).
 /// </summary>
-public sealed class zqUIPetCardStrong : Behaviour
+public sealed class zqUIPetCardStrong : WidgetBehaviour
 {
     /// <summary>The page's two buttons, bound in <see cref="FindParts"/>.</summary>
     public static readonly string[] BoundButtons = ["jhButton", "tpButton"];
@@ -14,15 +14,12 @@ public sealed class zqUIPetCardStrong : Behaviour
     public zqPetProperty? m_petInfo;
     public readonly List<GameObject> m_descItemList = new();
     public GameObject? oldName, newName, jhStoneNum, tpStoneNum, jhStoneIcon, tpOldIcon, tpOldNum, tpNewIcon, tpNewNum, tpStoneIcon, jhButton, tpButton, descItem;
-    bool _found;
 
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         oldName = Find("oldName"); newName = Find("newName"); jhStoneNum = Find("jhStoneNum"); tpStoneNum = Find("tpStoneNum");
         jhStoneIcon = Find("jhStoneIcon"); tpOldIcon = Find("tpOldIcon"); tpOldNum = Find("tpOldNum"); tpNewIcon = Find("tpNewIcon"); tpNewNum = Find("tpNewNum");
         tpStoneIcon = Find("tpStoneIcon"); jhButton = Find("jhButton"); tpButton = Find("tpButton"); descItem = Find("descList/descItem");
@@ -30,8 +27,6 @@ public sealed class zqUIPetCardStrong : Behaviour
         if (jhButton != null) UIEventListener.Get(jhButton).onClick = _ => OnJinhuaClick();
         if (tpButton != null) UIEventListener.Get(tpButton).onClick = _ => OnTupoClick();
     }
-
-    protected override void Awake() => FindParts();
 
     static void SetText(GameObject? go, string text)
     {
@@ -45,7 +40,7 @@ public sealed class zqUIPetCardStrong : Behaviour
 
     public void SetData(SPetSmallClass? row)
     {
-        FindParts();
+        FindOnce();
         m_curPetData = row;
         if (row == null) return;
         m_petInfo = zqNewPetMgr.Instance?.GetPetInfo(row.uuPetDBID);

@@ -5,23 +5,18 @@ namespace ZQ;
 /// (unmoved; lit stars "star"+quality, plain "star0"), and a grey state. Filled from an owned pet,
 /// a given record or another player's pet record.
 /// </summary>
-public sealed class zqUIPetExtraShow : Behaviour
+public sealed class zqUIPetExtraShow : WidgetBehaviour
 {
     public const ulong NoPet = ulong.MaxValue;
 
     public ulong m_uuDBID = NoPet;
     public GameObject? color, m_pstars, star0, star1, star2, star3, star4, star5, qualityIcon;
     public bool m_bGray;
-    bool _found;
-
-    protected override void Awake() => FindParts();
 
     GameObject? Child(string path) => Transform.Find(path)?.GameObject;
 
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         color ??= Child("color");
         m_pstars ??= Child("stars") ?? Child("star");
         var row = m_pstars?.Transform ?? Transform;
@@ -38,7 +33,7 @@ public sealed class zqUIPetExtraShow : Behaviour
     /// <summary>An owned pet by id: the empty id shows the widget as it is, 0 hides it.</summary>
     public void RefreshPetIconUI(ulong uuID)
     {
-        FindParts();
+        FindOnce();
         m_uuDBID = uuID;
         if (uuID == 0)
         {
@@ -55,7 +50,7 @@ public sealed class zqUIPetExtraShow : Behaviour
 
     public void RefreshPetIconUIByInfo(zqPetProperty? info)
     {
-        FindParts();
+        FindOnce();
         if (info == null) return;
         GameObject.SetActive(true);
         SetGray(false);
@@ -66,7 +61,7 @@ public sealed class zqUIPetExtraShow : Behaviour
     /// <summary>Another player's pet: its template's quality and the star rank its evolve steps and rebirth give; shown and grey states kept.</summary>
     public void RefreshPetIconUIBySDBPET(SDBPET? dbPet)
     {
-        FindParts();
+        FindOnce();
         if (dbPet == null || zqConfDataMgr.Instance.GetPetTemplate(dbPet.m_TID) is not { } t) return;
         Quality(t.Quality);
         SetPetStar(zqNewPetMgr.GetPetStarFromUp(dbPet.m_UP, dbPet.m_RE), dbPet.m_UP, t.Quality, dbPet.m_RE);
@@ -82,14 +77,14 @@ public sealed class zqUIPetExtraShow : Behaviour
 
     public void SetGray(bool bGray)
     {
-        FindParts();
+        FindOnce();
         m_bGray = bGray;
         PetStars.Tint(bGray ? 0.3f : 1f, color, qualityIcon, star5, star4, star3, star2, star1, star0);
     }
 
     public void SetPetStar(int iStar, int iUp, int iQuality, int iReBornLevel)
     {
-        FindParts();
+        FindOnce();
         PetStars.Draw([star0, star1, star2, star3, star4, star5], iStar, iUp, iReBornLevel, "star" + ConfigNumber.Text(iQuality), "star0", null, false);
     }
 }

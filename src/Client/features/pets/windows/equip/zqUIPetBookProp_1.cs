@@ -4,7 +4,7 @@ namespace ZQ;
 /// A soul-mark book's view: its name, grade line (and frame) by the buff's grade, its effect, its
 /// price, and the take-off button of an engraved book while a window that owns the pet is up.
 /// </summary>
-public sealed class zqUIPetBookProp_1 : Behaviour
+public sealed class zqUIPetBookProp_1 : WidgetBehaviour
 {
     public const string UnEquipButton = "btnBookUnEquip", UnEquipPath = "tipSlot/" + UnEquipButton;
 
@@ -28,12 +28,8 @@ public sealed class zqUIPetBookProp_1 : Behaviour
 
     GameObject? Part(string path) => Transform.Find(path)?.GameObject;
 
-    bool _found;
-
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         lbName ??= Part("name");
         lbLine0 ??= Part("grade");
         lbLine1 ??= Part("desc");
@@ -55,7 +51,7 @@ public sealed class zqUIPetBookProp_1 : Behaviour
 
     public void ReflashPetBookProp(int iBookID, bool isNeedBtn = false)
     {
-        FindParts();
+        FindOnce();
         if (isNeedBtn) btnUnEquip ??= Part(UnEquipPath);
         if (iBookID < 1)
         {
@@ -85,7 +81,7 @@ public sealed class zqUIPetBookProp_1 : Behaviour
 
     public void ReflashPriceUI(int tid)
     {
-        FindParts();
+        FindOnce();
         if (tid < 1 || Conf.GetItemById(tid) is not { } t || lbPrice == null) return;
         Text(lbPrice, "售价: " + ConfigNumber.Text(t.Value));
     }

@@ -13,7 +13,7 @@ public enum EPetEquipIconType
 /// opens its tip once per press. Pictures are set when their atlas arrives, so an icon whose atlas
 /// is missing keeps its layout picture.
 /// </summary>
-public sealed class zqUIPetEquipIcon : Behaviour
+public sealed class zqUIPetEquipIcon : WidgetBehaviour
 {
     public const float TipPressTime = 1.5f;
 
@@ -34,13 +34,9 @@ public sealed class zqUIPetEquipIcon : Behaviour
 
     GameObject? Part(string name) => Transform.Find(name)?.GameObject;
 
-    bool _found;
-
     /// <summary>The children the layout names.</summary>
-    void FindParts()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         bg ??= Part("bg");
         icon ??= Part("icon");
         color ??= Part("color");
@@ -64,7 +60,7 @@ public sealed class zqUIPetEquipIcon : Behaviour
 
     void EmptyLook()
     {
-        FindParts();
+        FindOnce();
         Show(bg, true);
         Show(icon, false);
         Show(color, false);
@@ -146,7 +142,7 @@ public sealed class zqUIPetEquipIcon : Behaviour
 
     void DrawItem(int tid)
     {
-        FindParts();
+        FindOnce();
         if (Conf.GetItemById(tid) is not { } t) return;
         Show(bg, true);
         if (icon?.GetComponent<UISprite>() is { } sprite) SetItemIcon(sprite, t);
@@ -183,7 +179,7 @@ public sealed class zqUIPetEquipIcon : Behaviour
 
     void DrawBook(int bookId, string? itemName)
     {
-        FindParts();
+        FindOnce();
         if (bookId < 1 || Conf.m_Buff?[bookId] is not SBuffProperty b) return;
         Show(bg, true);
         if (icon?.GetComponent<UISprite>() is { } sprite) SetBuffIcon(sprite, b.icon ?? string.Empty);
@@ -200,14 +196,14 @@ public sealed class zqUIPetEquipIcon : Behaviour
 
     public void SetSelect(bool bslt)
     {
-        FindParts();
+        FindOnce();
         bSelect = bslt;
         Show(select, bslt);
     }
 
     public void SetCan(bool bCan)
     {
-        FindParts();
+        FindOnce();
         Show(can, bCan);
     }
 
