@@ -32,7 +32,7 @@ public sealed class GetItemTips : Singleton<GetItemTips>
     public delegate void OnFinish();
 
     /// <summary>One line: an item template (or 0) with a count, and an owned item's instance id (all ones for none).</summary>
-    public sealed class ItemInfo(int id, int num, ulong uuDBID)
+    public class ItemInfo(int id, int num, ulong uuDBID)
     {
         public int m_itemId = id;
         public int m_itemNum = num;

@@ -14,14 +14,8 @@ public sealed class zqRewardPreview : Singleton<zqRewardPreview>
     public static readonly string[] Paths =
         [Items, Template, Template + "/" + GetItemTips.IconNode, Template + "/" + GetItemTips.ItemNameLabel, TitleLabel, Close, Grey];
 
-    public sealed class ItemInfo(int id, int num, ulong uuDBID)
-    {
-        public int m_itemId = id;
-        public int m_itemNum = num;
-        public ulong m_uuDBID = uuDBID;
-        public float m_activeTime;
-        public GameObject? m_item;
-    }
+    /// <summary>One preview line: the received-items pop-up's line under the preview's own name.</summary>
+    public sealed class ItemInfo(int id, int num, ulong uuDBID) : GetItemTips.ItemInfo(id, num, uuDBID);
 
     public GameObject? m_goWndRoot;
     readonly List<ItemInfo> _itemInfos = new();

@@ -79,15 +79,7 @@ public sealed partial class zqRoleWnd_1 : Behaviour
 
     public void ShowProperty()
     {
-        Awake();
-        LeaveFashion();
-        bagMode = false;
-        propPanel?.SetActive(true);
-        bagPanel?.SetActive(false);
-        equipPanel?.SetActive(true);
-        Child(P.Fragment)?.SetActive(false);
-        CloseUpPanel();
-        RefreshHead();
+        OpenPage(bag: false);
         ShowVIP();
         RefreshTitle();
         RefreshEquip();
@@ -96,18 +88,24 @@ public sealed partial class zqRoleWnd_1 : Behaviour
 
     public void ShowBag()
     {
+        OpenPage(bag: true);
+        RefreshRedPoints();
+        RefreshIcon();
+        RefreshEquip();
+    }
+
+    /// <summary>The property or the bag page beside the equipment, out of the fashion view, with the head redrawn.</summary>
+    void OpenPage(bool bag)
+    {
         Awake();
         LeaveFashion();
-        bagMode = true;
-        bagPanel?.SetActive(true);
-        propPanel?.SetActive(false);
+        bagMode = bag;
+        (bag ? bagPanel : propPanel)?.SetActive(true);
+        (bag ? propPanel : bagPanel)?.SetActive(false);
         equipPanel?.SetActive(true);
         Child(P.Fragment)?.SetActive(false);
         CloseUpPanel();
         RefreshHead();
-        RefreshRedPoints();
-        RefreshIcon();
-        RefreshEquip();
     }
 
     /// <summary>Name, level and experience come through the bound property labels; the id and the avatar picture are set here.</summary>

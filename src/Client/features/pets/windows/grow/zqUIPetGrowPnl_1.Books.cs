@@ -214,22 +214,9 @@ public sealed partial class zqUIPetGrowPnl_1
         }
     }
 
-    public void CreatePetBookEffect()
-    {
-        DestoryPetBookMoveAnm();
-        if (m_PetBookEffect == null) return;
-        var copy = EngineObject.Instantiate(m_PetBookEffect, m_PetBookEffect.Transform.Parent);
-        copy.Transform.LocalPosition = GetBookEffectPos(m_iNewBookPos);
-        copy.Transform.LocalScale = Vector3.One;
-        copy.SetActive(true);
-        m_PetBookEffectCopy = copy;
-    }
+    public void CreatePetBookEffect() => ReplayEffect(m_PetBookEffect, ref m_PetBookEffectCopy, GetBookEffectPos(m_iNewBookPos));
 
-    public void DestoryPetBookMoveAnm()
-    {
-        if (m_PetBookEffectCopy is { IsAlive: true } copy) EngineObject.Destroy(copy);
-        m_PetBookEffectCopy = null;
-    }
+    public void DestoryPetBookMoveAnm() => DropEffect(ref m_PetBookEffectCopy);
 
     partial void StopPetBookPushEffect()
     {

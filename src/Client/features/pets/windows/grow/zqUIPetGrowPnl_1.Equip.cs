@@ -96,21 +96,26 @@ public sealed partial class zqUIPetGrowPnl_1
 
     public static Vector3 GetEquipEffectPos(int slot) => slot is >= 0 and < 4 ? new(G.EquipSlotX[slot], G.EquipSlotY, 0) : Vector3.Zero;
 
-    public void CreatePetEquipEffect()
+    public void CreatePetEquipEffect() => ReplayEffect(m_PetEquipEffect, ref m_PetEquipEffectCopy, GetEquipEffectPos(m_iEquipSelectedIndex));
+
+    public void DestoryPetEquipEffect() => DropEffect(ref m_PetEquipEffectCopy);
+
+    /// <summary>A fresh copy of an effect at a slot's place, beside the template; the last copy goes first.</summary>
+    static void ReplayEffect(GameObject? effect, ref GameObject? copy, Vector3 at)
     {
-        DestoryPetEquipEffect();
-        if (m_PetEquipEffect == null) return;
-        var copy = EngineObject.Instantiate(m_PetEquipEffect, m_PetEquipEffect.Transform.Parent);
-        copy.Transform.LocalPosition = GetEquipEffectPos(m_iEquipSelectedIndex);
-        copy.Transform.LocalScale = Vector3.One;
-        copy.SetActive(true);
-        m_PetEquipEffectCopy = copy;
+        DropEffect(ref copy);
+        if (effect == null) return;
+        var c = EngineObject.Instantiate(effect, effect.Transform.Parent);
+        c.Transform.LocalPosition = at;
+        c.Transform.LocalScale = Vector3.One;
+        c.SetActive(true);
+        copy = c;
     }
 
-    public void DestoryPetEquipEffect()
+    static void DropEffect(ref GameObject? copy)
     {
-        if (m_PetEquipEffectCopy is { IsAlive: true } copy) EngineObject.Destroy(copy);
-        m_PetEquipEffectCopy = null;
+        if (copy is { IsAlive: true } c) EngineObject.Destroy(c);
+        copy = null;
     }
 
     partial void AddPetEquipProp(int index, ref int bonus)
