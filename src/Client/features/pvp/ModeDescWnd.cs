@@ -19,15 +19,13 @@ public abstract class ModeDescWnd<T> : Singleton<T> where T : ModeDescWnd<T>, ne
     public void OpenPanel()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
-        var wnd = ui.OpenWnd(Key, _ => OpenPanel());
-        if (wnd == null) return;
-        if (!ReferenceEquals(wnd, m_goWndRoot))
+        var wnd = WindowOpener.Open(ui, Key, OpenPanel, m_goWndRoot, w =>
         {
-            zqUILoading.ActiveSmallLoadingUI(false, 0);
-            m_goWndRoot = wnd;
-            _confirmBtn = wnd.Transform.Find(ConfirmButton)?.GameObject;
+            m_goWndRoot = w;
+            _confirmBtn = w.Transform.Find(ConfirmButton)?.GameObject;
             if (_confirmBtn != null) UIEventListener.Get(_confirmBtn).onClick = OnConfirmBtn;
-        }
+        });
+        if (wnd == null) return;
         _bWndOpen = true;
         wnd.SetActive(true);
         WndAni.ShowWndAni3(wnd, 0f);

@@ -243,6 +243,12 @@ public partial class zqGameItem
     {
         ClearPart(ch);
         if (Items(ch.fashionInfo).Find(w => w.equipPos == equipPos) is { } first) ch.fashionInfo!.Remove(first.instanceID);
+        return ShowLower(ch, a, p);
+    }
+
+    /// <summary>Re-shows the worn pieces that compete for the mask <paramref name="a"/> below the priority <paramref name="p"/>; the equipment mask all worn pieces hide.</summary>
+    static int ShowLower(zqGameActor_Impl ch, int a, int p)
+    {
         int kept = 0;
         foreach (var w in Items(ch.fashionInfo))
         {
@@ -303,14 +309,7 @@ public partial class zqGameItem
             if (shown)
             {
                 var (a, e, p) = Masks(AvatarRow(FashionID));
-                int kept = 0;
-                foreach (var w in Items(ch.fashionInfo))
-                {
-                    if (AvatarRow(w.FashionID) is not { } wr) { Debug.Log(w.FashionID + " doesnt have AvataMutex Info"); continue; }
-                    var (wa, we, wp) = Masks(wr);
-                    if ((wa & a) != 0 && wp < p) w.ShowFashion(ch);
-                    kept |= we;
-                }
+                int kept = ShowLower(ch, a, p);
                 if ((e & ~kept) != 0) RestoreGear(ch, e & ~kept);
             }
         }

@@ -227,6 +227,26 @@ public class TargetState : BehaviourState
         return ActionReach(a) < distance;
     }
 
+    /// <summary>
+    /// Whether the picked skill (<see cref="randomSkillId"/>) can be cast now: one that cannot be used
+    /// is forgotten, one the actor's SP does not pay for yet stays picked and waits.
+    /// </summary>
+    bool PickedAffordable(zqGameActor actor, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out zqBaseState? first)
+    {
+        var s = actor.skillTree?.getSkill(randomSkillId);
+        if (!Usable(actor, s, out first))
+        {
+            randomSkillId = 0;
+            return false;
+        }
+        if (actor.GetCurrentSP() < s!.GetEnableValidActionNums() * first!.GetCostSP())
+        {
+            mIsCurrentSkillFinished = false;
+            return false;
+        }
+        return true;
+    }
+
     bool Usable(zqGameActor actor, zqSkill? s, out zqBaseState? first)
     {
         first = null;
@@ -256,17 +276,7 @@ public class TargetState : BehaviourState
             }
         }
         if (randomSkillId == 0) return false;
-        var s = actor.skillTree?.getSkill(randomSkillId);
-        if (!Usable(actor, s, out var first))
-        {
-            randomSkillId = 0;
-            return false;
-        }
-        if (actor.GetCurrentSP() < s!.GetEnableValidActionNums() * first!.GetCostSP())
-        {
-            mIsCurrentSkillFinished = false;
-            return false;
-        }
+        if (!PickedAffordable(actor, out var first)) return false;
         if (actor.actorType == ActorType.AT_Player && first.stateData?.bySkillEffect == 3)
         {
             float m = Ratio(actor);
@@ -323,17 +333,6 @@ public class TargetState : BehaviourState
     {
         if (actor.mBaseJob != 4 || CheckFashiBigSkillReleasing(actor)) return false;
         randomSkillId = MageBigSkill;
-        var s = actor.skillTree?.getSkill(MageBigSkill);
-        if (!Usable(actor, s, out var first))
-        {
-            randomSkillId = 0;
-            return false;
-        }
-        if (actor.GetCurrentSP() < s!.GetEnableValidActionNums() * first!.GetCostSP())
-        {
-            mIsCurrentSkillFinished = false;
-            return false;
-        }
-        return true;
+        return PickedAffordable(actor, out _);
     }
 }

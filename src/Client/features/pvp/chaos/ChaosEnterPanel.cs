@@ -38,14 +38,8 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
     {
         _bWndOpen = true;
         if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(WndKey, _ => OpenPanel());
+        var wnd = WindowOpener.Open(ui, WndKey, OpenPanel, m_goWndRoot, Bind);
         if (wnd == null) return;
-        if (!ReferenceEquals(wnd, m_goWndRoot))
-        {
-            // The load has ended: its wait indicator goes.
-            zqUILoading.ActiveSmallLoadingUI(false, 0);
-            Bind(wnd);
-        }
         ui.RegisterEscape(EscapeGroup.Popups, WndKey, () => ui.IsWndShown(WndKey), () => OnCloseBtn(null));
         PvpCenterPanel.Instance?.ClosePanel(true);
         wnd.SetActive(true);

@@ -44,10 +44,8 @@ public sealed class ChaosFightPanel : Singleton<ChaosFightPanel>
     {
         _bWndOpen = true;
         if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(WndKey, _ => OpenPanel());
+        var wnd = WindowOpener.Open(ui, WndKey, OpenPanel, m_goWndRoot, w => m_goWndRoot = w);
         if (wnd == null) return;
-        if (!ReferenceEquals(wnd, m_goWndRoot)) zqUILoading.ActiveSmallLoadingUI(false, 0);
-        m_goWndRoot = wnd;
         wnd.SetActive(true);
         Part(PopMsg)?.SetActive(false);
         Part(ReviveMsg)?.SetActive(false);

@@ -57,14 +57,12 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
     {
         _bWndOpen = true;
         if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(WndKey, _ => OpenPanel());
-        if (wnd == null) return;
-        if (!ReferenceEquals(wnd, m_goWndRoot))
+        var wnd = WindowOpener.Open(ui, WndKey, OpenPanel, m_goWndRoot, w =>
         {
-            zqUILoading.ActiveSmallLoadingUI(false, 0);
-            m_goWndRoot = wnd;
+            m_goWndRoot = w;
             if (Part(CloseButton) is { } close) UIEventListener.Get(close).onClick = OnCloseBtn;
-        }
+        });
+        if (wnd == null) return;
         wnd.SetActive(true);
         if (Part(EndEffect) is { } fx)
         {

@@ -1,0 +1,23 @@
+namespace ZQ;
+
+/// <summary>The opening step the pop-up windows share, loading their window on first use.</summary>
+public static class WindowOpener
+{
+    /// <summary>
+    /// The window <paramref name="key"/> of the UI manager, or null while it still loads (the
+    /// manager calls <paramref name="reopen"/> once it has). A window object the caller does not
+    /// hold yet (<paramref name="held"/>) ends the load's wait indicator and goes to
+    /// <paramref name="bind"/>, which binds its widgets.
+    /// </summary>
+    public static GameObject? Open(zqUICharacter ui, string key, Action reopen, GameObject? held, Action<GameObject> bind)
+    {
+        var wnd = ui.OpenWnd(key, _ => reopen());
+        if (wnd == null) return null;
+        if (!ReferenceEquals(wnd, held))
+        {
+            zqUILoading.ActiveSmallLoadingUI(false, 0);
+            bind(wnd);
+        }
+        return wnd;
+    }
+}
