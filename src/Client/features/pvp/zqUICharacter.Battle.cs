@@ -27,47 +27,35 @@ public sealed partial class zqUICharacter
     public const string BattleRewardsKey = "battlereward";
 
     /// <summary>The 1v1 reward list over the 1v1 window, its list shown once the window is up; or hidden.</summary>
-    public void ShowBattleRewards(bool show)
-    {
-        if (!show)
-        {
-            if (GetWnd(BattleRewardsKey) is { ActiveSelf: true } w)
-            {
-                w.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(false);
-                WndAni.HideWndAniImm(w, false);
-            }
-            return;
-        }
-        var wnd = OpenWnd(BattleRewardsKey, _ => ShowBattleRewards(true));
-        if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, BattleRewardsKey, () => IsWndShown(BattleRewardsKey), () => ShowBattleRewards(false));
-        wnd.SetActive(true);
-        (wnd.GetComponent<zqBattleRewards>() ?? wnd.AddComponent<zqBattleRewards>()).Refresh(zqBattleRewards.Duel);
-        WndAni.ShowWndAniImm(wnd, "bg_grey");
-        wnd.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(true);
-    }
+    public void ShowBattleRewards(bool show) => ShowRewardList(BattleRewardsKey, show, ShowBattleRewards, zqBattleRewards.Duel);
 
     public const string CampRewardsKey = "PVP15V15Reward";
 
     /// <summary>The camp battle's reward list, over its window and the camp battle's other windows; or hidden.</summary>
-    public void ShowPVP15V15Rewards(bool show)
+    public void ShowPVP15V15Rewards(bool show) => ShowRewardList(CampRewardsKey, show, ShowPVP15V15Rewards, zqBattleRewards.Camp);
+
+    /// <summary>A battle's reward list of <paramref name="kind"/>; the camp battle's stands in front of its other windows.</summary>
+    void ShowRewardList(string key, bool show, Action<bool> reshow, int kind)
     {
         if (!show)
         {
-            if (GetWnd(CampRewardsKey) is { ActiveSelf: true } w)
+            if (GetWnd(key) is { ActiveSelf: true } w)
             {
                 w.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(false);
                 WndAni.HideWndAniImm(w, false);
             }
             return;
         }
-        var wnd = OpenWnd(CampRewardsKey, _ => ShowPVP15V15Rewards(true));
+        var wnd = OpenWnd(key, _ => reshow(true));
         if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, CampRewardsKey, () => IsWndShown(CampRewardsKey), () => ShowPVP15V15Rewards(false));
-        var p = wnd.Transform.LocalPosition;
-        wnd.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, -500);
+        RegisterEscape(EscapeGroup.Popups, key, () => IsWndShown(key), () => reshow(false));
+        if (kind == zqBattleRewards.Camp)
+        {
+            var p = wnd.Transform.LocalPosition;
+            wnd.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, -500);
+        }
         wnd.SetActive(true);
-        (wnd.GetComponent<zqBattleRewards>() ?? wnd.AddComponent<zqBattleRewards>()).Refresh(zqBattleRewards.Camp);
+        (wnd.GetComponent<zqBattleRewards>() ?? wnd.AddComponent<zqBattleRewards>()).Refresh(kind);
         WndAni.ShowWndAniImm(wnd, "bg_grey");
         wnd.Transform.Find(zqPVPRewards.Panel)?.GameObject.SetActive(true);
     }
