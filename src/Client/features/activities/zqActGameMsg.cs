@@ -408,20 +408,16 @@ public static partial class zqActGameMsg
     // ---- fight ends the level and the hero report ----------------------------------------------
 
     /// <summary>The hero killed the world boss: the reason, then the result.</summary>
-    public static void WorldBossKilledByHero()
-    {
-        if (Mgr is not { } mgr || mgr.m_bWBResultSent) return;
-        mgr.m_bIsKilledBoss = true;
-        mgr.m_EBossJiesuanType = EBossJiesuanType.EBJ_WB_MAN_KILLBOSS;
-        Send_CS_WB_RESULT_REQ(0);
-    }
+    public static void WorldBossKilledByHero() => WorldBossEnd(killed: true);
 
     /// <summary>The hero died in the world-boss fight.</summary>
-    public static void WorldBossHeroDead()
+    public static void WorldBossHeroDead() => WorldBossEnd(killed: false);
+
+    static void WorldBossEnd(bool killed)
     {
         if (Mgr is not { } mgr || mgr.m_bWBResultSent) return;
-        mgr.m_bIsKilledBoss = false;
-        mgr.m_EBossJiesuanType = EBossJiesuanType.EBJ_WB_MAN_DEAD;
+        mgr.m_bIsKilledBoss = killed;
+        mgr.m_EBossJiesuanType = killed ? EBossJiesuanType.EBJ_WB_MAN_KILLBOSS : EBossJiesuanType.EBJ_WB_MAN_DEAD;
         Send_CS_WB_RESULT_REQ(0);
     }
 

@@ -280,20 +280,16 @@ public static class zqGuildWorldBossMsg
     }
 
     /// <summary>The hero killed the guild world boss.</summary>
-    public static void GuildWorldBossKilledByHero()
-    {
-        if (Mgr is not { } mgr || mgr.m_bResultSent) return;
-        mgr.m_bIsKilledBoss = true;
-        mgr.m_EBossJiesuanType = EBossJiesuanType.EBJ_WB_MAN_KILLBOSS;
-        Send_CS_GUILD_WB_RESULT_REQ(0);
-    }
+    public static void GuildWorldBossKilledByHero() => GuildWorldBossEnd(killed: true);
 
     /// <summary>The hero died in the guild world-boss fight.</summary>
-    public static void GuildWorldBossHeroDead()
+    public static void GuildWorldBossHeroDead() => GuildWorldBossEnd(killed: false);
+
+    static void GuildWorldBossEnd(bool killed)
     {
         if (Mgr is not { } mgr || mgr.m_bResultSent) return;
-        mgr.m_bIsKilledBoss = false;
-        mgr.m_EBossJiesuanType = EBossJiesuanType.EBJ_WB_MAN_DEAD;
+        mgr.m_bIsKilledBoss = killed;
+        mgr.m_EBossJiesuanType = killed ? EBossJiesuanType.EBJ_WB_MAN_KILLBOSS : EBossJiesuanType.EBJ_WB_MAN_DEAD;
         Send_CS_GUILD_WB_RESULT_REQ(0);
     }
 

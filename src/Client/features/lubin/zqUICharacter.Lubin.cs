@@ -11,16 +11,21 @@ public sealed partial class zqUICharacter
 
     public void ShowLuBinWarRank(bool show)
     {
-        if (!show)
-        {
-            HideWnd(LuBinRankPanl.Key);
-            return;
-        }
-        var wnd = OpenWnd(LuBinRankPanl.Key, _ => ShowLuBinWarRank(true));
-        if (wnd?.GetComponent<LuBinRankPanl>() is not { } rank) return;
-        RegisterEscape(EscapeGroup.Team - 2, LuBinRankPanl.Key, () => IsWndShown(LuBinRankPanl.Key), rank.ClosePnl);
-        ShowWndStep(LuBinRankPanl.Key, wnd);
-        rank.Init();
+        if (!show) HideWnd(LuBinRankPanl.Key);
+        else LubinPopup<LuBinRankPanl>(LuBinRankPanl.Key, () => ShowLuBinWarRank(true), EscapeGroup.Team - 2, r => r.ClosePnl)?.Init();
+    }
+
+    /// <summary>
+    /// A dungeon window driven by <typeparamref name="T"/>, loaded on first use (the load shows it
+    /// again), its Back key closing it through <paramref name="close"/>; null while it loads.
+    /// </summary>
+    T? LubinPopup<T>(string key, Action reopen, int escape = 0, Func<T, Action>? close = null, bool stepWhenHiddenOnly = false) where T : Component
+    {
+        var wnd = OpenWnd(key, _ => reopen());
+        if (wnd?.GetComponent<T>() is not { } c) return null;
+        if (close != null) RegisterEscape(escape, key, () => IsWndShown(key), close(c));
+        if (!stepWhenHiddenOnly || !wnd.ActiveSelf) ShowWndStep(key, wnd);
+        return c;
     }
 
     public ShowTeamWnd_Lubin? TeamWndLubin => GetWnd(ShowTeamWnd_Lubin.Key)?.GetComponent<ShowTeamWnd_Lubin>();
@@ -28,16 +33,8 @@ public sealed partial class zqUICharacter
     /// <summary>The team window of a cross-server dungeon team, filled at every showing; the start window goes.</summary>
     public void ShowTeamWndLubinWar(bool show)
     {
-        if (!show)
-        {
-            HideWnd(ShowTeamWnd_Lubin.Key);
-            return;
-        }
-        var wnd = OpenWnd(ShowTeamWnd_Lubin.Key, _ => ShowTeamWndLubinWar(true));
-        if (wnd?.GetComponent<ShowTeamWnd_Lubin>() is not { } team) return;
-        RegisterEscape(EscapeGroup.Team - 1, ShowTeamWnd_Lubin.Key, () => IsWndShown(ShowTeamWnd_Lubin.Key), team.OnCloseTeam);
-        if (!wnd.ActiveSelf) ShowWndStep(ShowTeamWnd_Lubin.Key, wnd);
-        team.Init();
+        if (!show) HideWnd(ShowTeamWnd_Lubin.Key);
+        else LubinPopup<ShowTeamWnd_Lubin>(ShowTeamWnd_Lubin.Key, () => ShowTeamWndLubinWar(true), EscapeGroup.Team - 1, t => t.OnCloseTeam, stepWhenHiddenOnly: true)?.Init();
     }
 
     /// <summary>Closing the team window leaves the team.</summary>
@@ -57,49 +54,24 @@ public sealed partial class zqUICharacter
             if (GetWnd(P.StartKey) is { ActiveSelf: true }) HideWnd(P.StartKey, WndAniKind.FullScreen, "bg_grey", 0.2f);
             return;
         }
-        var wnd = OpenWnd(P.StartKey, _ => ShowRubinStartWnd(true));
-        if (wnd?.GetComponent<RuBinWarStartBattleWnd>() is not { } start) return;
-        RegisterEscape(EscapeGroup.Team, P.StartKey, () => IsWndShown(P.StartKey), start.ClosePnl);
-        ShowWndStep(P.StartKey, wnd);
-        start.Init();
+        LubinPopup<RuBinWarStartBattleWnd>(P.StartKey, () => ShowRubinStartWnd(true), EscapeGroup.Team, s => s.ClosePnl)?.Init();
     }
 
     public void ShowLuBinWarSettle(bool show)
     {
-        if (!show)
-        {
-            HideWnd(P.SettleKey);
-            return;
-        }
-        var wnd = OpenWnd(P.SettleKey, _ => ShowLuBinWarSettle(true));
-        if (wnd?.GetComponent<LuBinWarSettleWnd>() is not { } settle) return;
-        ShowWndStep(P.SettleKey, wnd);
-        settle.Init();
+        if (!show) HideWnd(P.SettleKey);
+        else LubinPopup<LuBinWarSettleWnd>(P.SettleKey, () => ShowLuBinWarSettle(true))?.Init();
     }
 
     public void ShowLuBinWarItemTip(bool show, TemporaryEquipment? row)
     {
-        if (!show || row == null)
-        {
-            HideWnd(P.TipKey);
-            return;
-        }
-        var wnd = OpenWnd(P.TipKey, _ => ShowLuBinWarItemTip(true, row));
-        if (wnd?.GetComponent<LubinEquTipwnd>() is not { } tip) return;
-        ShowWndStep(P.TipKey, wnd);
-        tip.ShowTip(row);
+        if (!show || row == null) HideWnd(P.TipKey);
+        else LubinPopup<LubinEquTipwnd>(P.TipKey, () => ShowLuBinWarItemTip(true, row))?.ShowTip(row);
     }
 
     public void ShowLuBinWarLeave(bool show, string text)
     {
-        if (!show)
-        {
-            HideWnd(P.LeaveKey);
-            return;
-        }
-        var wnd = OpenWnd(P.LeaveKey, _ => ShowLuBinWarLeave(true, text));
-        if (wnd?.GetComponent<LuBinWarLeaveWnd>() is not { } leave) return;
-        ShowWndStep(P.LeaveKey, wnd);
-        leave.Init(text);
+        if (!show) HideWnd(P.LeaveKey);
+        else LubinPopup<LuBinWarLeaveWnd>(P.LeaveKey, () => ShowLuBinWarLeave(true, text))?.Init(text);
     }
 }
