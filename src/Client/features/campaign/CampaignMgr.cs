@@ -425,17 +425,9 @@ public sealed class ChooseLevelReward : Behaviour
 
     public void ShowLevelReward()
     {
-        if (m_LevelRewardWnd is { IsAlive: true } popup)
-        {
-            WndAni.ShowWndAni(popup, false, CampaignAssetPaths.RewardGrey, 0.1f);
-            m_CampaignMgr?.ShowBoxFX(false, popup);
-            if (m_CampaignMgr != null && popup.GetComponent<LevelReward_1>() is { } r)
-            {
-                if (GameObject.Name == "bt_reward2") r.ShowLevelRewardWnd(m_CampaignMgr.m_RewardBox1, m_CampaignMgr.m_BattleStars, 9);
-                else r.ShowLevelRewardWnd(m_CampaignMgr.m_RewardBox2, m_CampaignMgr.m_BattleStars, 18);
-            }
-            return;
-        }
+        var m = m_CampaignMgr;
+        if (CampaignUi.ReshowStarBox(m_LevelRewardWnd, CampaignAssetPaths.RewardGrey, GameObject.Name == "bt_reward2",
+                m?.m_RewardBox1, m?.m_RewardBox2, m?.m_BattleStars ?? 0, m == null ? null : m.ShowBoxFX)) return;
         if (m_isLoadLevelRewardWnd) return;
         m_isLoadLevelRewardWnd = true;
         zqResourceMgr.Instance.LoadResource(CampaignAssetPaths.RewardWndMap, LoadWnd, new ResLoadParams(), typeof(GameObject));

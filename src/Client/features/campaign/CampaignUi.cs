@@ -89,6 +89,24 @@ public static class CampaignUi
         Ui?.SwitchSceneOnlyClient(bundle, scene);
     }
 
+    /// <summary>
+    /// A star box button's pop-up shown again when it is loaded: over its grey, the box effect off,
+    /// filled with the nine-star or the eighteen-star box; false while it still has to load.
+    /// </summary>
+    public static bool ReshowStarBox(GameObject? popup, string grey, bool nineStars, BattleBoxItem? box9, BattleBoxItem? box18, int stars, Action<bool, GameObject?>? boxFx)
+    {
+        if (popup is not { IsAlive: true }) return false;
+        WndAni.ShowWndAni(popup, false, grey, 0.1f);
+        if (boxFx == null) return true;
+        boxFx(false, popup);
+        if (popup.GetComponent<LevelReward_1>() is { } r)
+        {
+            if (nineStars) r.ShowLevelRewardWnd(box9, stars, 9);
+            else r.ShowLevelRewardWnd(box18, stars, 18);
+        }
+        return true;
+    }
+
     /// <summary>A loaded star box pop-up placed under the UI camera at its centre, or null (logged) when the load failed.</summary>
     public static GameObject? PopUp(object? asset, string path)
     {

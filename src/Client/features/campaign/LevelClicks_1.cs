@@ -98,18 +98,9 @@ public sealed class LevelClicks_1 : Behaviour
     public void ShowLevelReward()
     {
         Awake();
-        if (m_LevelRewardWnd is { IsAlive: true } popup)
-        {
-            WndAni.ShowWndAni(popup, false, P.RewardGrey, 0.1f);
-            m_LevelWnd?.ShowBoxFX(false, popup);
-            var reward = popup.GetComponent<LevelReward_1>();
-            if (m_LevelWnd != null && reward != null)
-            {
-                if (GameObject.Name == P.Box1) reward.ShowLevelRewardWnd(m_LevelWnd.m_RewardBox1, m_LevelWnd.m_BattleStars, 9);
-                else reward.ShowLevelRewardWnd(m_LevelWnd.m_RewardBox2, m_LevelWnd.m_BattleStars, 18);
-            }
-            return;
-        }
+        var w = m_LevelWnd;
+        if (CampaignUi.ReshowStarBox(m_LevelRewardWnd, P.RewardGrey, GameObject.Name == P.Box1,
+                w?.m_RewardBox1, w?.m_RewardBox2, w?.m_BattleStars ?? 0, w == null ? null : w.ShowBoxFX)) return;
         if (m_isLoadLevelRewardWnd) return;
         m_isLoadLevelRewardWnd = true;
         zqResourceMgr.Instance.LoadResource(P.RewardWnd, LoadWnd, new ResLoadParams(), typeof(GameObject));
