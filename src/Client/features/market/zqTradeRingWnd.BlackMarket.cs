@@ -28,14 +28,7 @@ public sealed partial class zqTradeRingWnd
     {
         if (Mgr is not { } mgr) return;
         int n = mgr.m_BlackMarketItemsInfo.m_CountClamped;
-        if (n == 0 || !mgr.bBlackMarketValid)
-        {
-            Show(m_BlackMarketEmptyPnl, true);
-            Show(m_BlackMarketHotSalePnl, false);
-            return;
-        }
-        Show(m_BlackMarketEmptyPnl, false);
-        Show(m_BlackMarketHotSalePnl, true);
+        if (!ListOrEmpty(m_BlackMarketHotSalePnl, m_BlackMarketEmptyPnl, n > 0 && mgr.bBlackMarketValid)) return;
         Fill(m_BlackMarketItemList, m_BlackMarketItem, BlackGrid, TradeMaterialType.blackMTItem, [.. Enumerable.Range(0, n).Select(i => (ulong)i)]);
         Show(m_BlackMarketItemArrowBar, n > 6);
     }

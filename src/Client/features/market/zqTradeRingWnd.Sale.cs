@@ -32,14 +32,7 @@ public sealed partial class zqTradeRingWnd
             label.Text = text;
             label.Color = full ? Red : Green;
         }
-        if (n == 0)
-        {
-            Show(m_SalingLeftEmptyInfo, true);
-            Show(m_SalingPnl, false);
-            return;
-        }
-        Show(m_SalingLeftEmptyInfo, false);
-        Show(m_SalingPnl, true);
+        if (!ListOrEmpty(m_SalingPnl, m_SalingLeftEmptyInfo, n > 0)) return;
         Fill(m_SaleLeftSalingItemList, m_SalingItem, SalingGrid, TradeMaterialType.saleLeftItem, [.. Enumerable.Range(0, n).Select(i => (ulong)i)]);
         Show(m_SalingItemArrowBar, n > 3);
         ResetScroll(m_SalingPnl?.Transform.Find("itemlstpanel")?.GameObject);

@@ -50,6 +50,14 @@ public sealed partial class zqTradeRingWnd : Behaviour
     public zqTradeRingBagClassFilterPnl? BagFilter => m_BagClassFilterPnl?.GetComponent<zqTradeRingBagClassFilterPnl>();
 
     static void Show(GameObject? go, bool on) => go?.SetActive(on);
+
+    /// <summary>The list panel when it has rows, else its empty note; whether it has rows.</summary>
+    static bool ListOrEmpty(GameObject? list, GameObject? empty, bool any)
+    {
+        Show(empty, !any);
+        Show(list, any);
+        return any;
+    }
     static void ResetScroll(GameObject? view) => view?.GetComponent<UIScrollView>()?.ResetPosition();
 
     // ---- cell lists ----

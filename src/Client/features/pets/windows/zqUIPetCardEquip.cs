@@ -6,7 +6,7 @@ namespace ZQ;
 /// piece's properties, and the selected position's button that puts the chosen piece on (after a
 /// question when the piece worn there will be sold). The growth panel's checks decide.
 /// </summary>
-public sealed class zqUIPetCardEquip : WidgetBehaviour
+public sealed class zqUIPetCardEquip : PetCardPage
 {
     public const int Columns = 4, MinCells = 12, Step = 90;
     public const string SlotPrefix = "equip", ButtonPrefix = "btnCardEquip", Prop = "equipProp", Grid = "equipGrid", ItemTemplate = "equipGrid/equipItem",
@@ -16,8 +16,6 @@ public sealed class zqUIPetCardEquip : WidgetBehaviour
     public static readonly string[] LookedUp =
         [.. Enumerable.Range(0, 4).SelectMany(k => new[] { SlotPrefix + ConfigNumber.Text(k), ButtonPrefix + ConfigNumber.Text(k), ButtonPrefix + ConfigNumber.Text(k) + "/" + Word }), Prop, Grid, ItemTemplate];
 
-    public SPetSmallClass? m_curPetData;
-    public zqPetProperty? m_petInfo;
     /// <summary>The selected position; the hat when the page is made, then kept from pet to pet.</summary>
     public int m_selectIndex = 3;
     public zqGamePetItem? m_selectPetItem;
@@ -26,14 +24,9 @@ public sealed class zqUIPetCardEquip : WidgetBehaviour
     public GameObject? equipProp, equipItem;
     public readonly SortedDictionary<int, zqUIPetEquipIcon> m_petItemList = new();
 
-    static zqNewPetMgr? Store => zqNewPetMgr.Instance;
-    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     /// <summary>The page of the list window, while the list is up.</summary>
     public static zqUIPetCardEquip? Page => zqUIPetControl.List is { ActiveSelf: true } l ? l.GetComponentInChildren<zqUIPetCardEquip>(true) : null;
-
-    GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
     protected override void FindWidgets()
     {
@@ -53,19 +46,12 @@ public sealed class zqUIPetCardEquip : WidgetBehaviour
         }
         equipProp = Find(Prop);
         equipItem = Find(ItemTemplate);
-        if (equipItem != null)
-        {
-            (equipItem.GetComponent<zqUIPetEquipIcon>() ?? equipItem.AddComponent<zqUIPetEquipIcon>()).m_type = EPetEquipIconType.EPEIT_EquipBagNew;
-            equipItem.SetActive(false);
-        }
+        HideTemplate(equipItem, EPetEquipIconType.EPEIT_EquipBagNew);
     }
 
     public void SetData(SPetSmallClass? petData)
     {
-        FindOnce();
-        if (petData == null) return;
-        m_curPetData = petData;
-        m_petInfo = Store?.GetPetInfo(petData.uuPetDBID);
+        if (!TakePet(petData)) return;
         SelectEquip(m_selectIndex);
     }
 

@@ -6,7 +6,7 @@ namespace ZQ;
 /// the take-off) and the engrave button, which checks as the growth panel's does. No flight here:
 /// the page is drawn again with the pet's new record.
 /// </summary>
-public sealed class zqUIPetCardHunyin : WidgetBehaviour
+public sealed class zqUIPetCardHunyin : PetCardPage
 {
     public const int Columns = 4, MinCells = 12, Step = 90;
     public const string Grid = "bookGrid", ItemTemplate = "bookGrid/bookItem", CellName = "PetBookItem", Select = "bookSelect", Tips = "bookTips",
@@ -16,20 +16,13 @@ public sealed class zqUIPetCardHunyin : WidgetBehaviour
     public static readonly string[] LookedUp =
         [Grid, ItemTemplate, Select, Tips, Engrave, .. Enumerable.Range(0, PetGrowPaths.BookPlaces).Select(p => Places + "/" + PlacePrefix + ConfigNumber.Text(p))];
 
-    public SPetSmallClass? m_curPetData;
-    public zqPetProperty? m_petInfo;
     public zqGamePetItem? m_bookSelectItem;
     public GameObject? bookItem, bookSelect, bookTips, btnEquipBook;
     public readonly SortedDictionary<int, zqUIPetEquipIcon> m_petBookItemList = new();
     public readonly List<zqUIPetEquipIcon> bookList = new();
 
-    static zqNewPetMgr? Store => zqNewPetMgr.Instance;
-    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public static zqUIPetCardHunyin? Page => zqUIPetControl.List is { ActiveSelf: true } l ? l.GetComponentInChildren<zqUIPetCardHunyin>(true) : null;
-
-    GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
     protected override void FindWidgets()
     {
@@ -45,19 +38,12 @@ public sealed class zqUIPetCardHunyin : WidgetBehaviour
                 icon.m_type = EPetEquipIconType.EPEIT_BookUsed;
                 bookList.Add(icon);
             }
-        if (bookItem != null)
-        {
-            (bookItem.GetComponent<zqUIPetEquipIcon>() ?? bookItem.AddComponent<zqUIPetEquipIcon>()).m_type = EPetEquipIconType.EPEIT_BookUnUsed;
-            bookItem.SetActive(false);
-        }
+        HideTemplate(bookItem, EPetEquipIconType.EPEIT_BookUnUsed);
     }
 
     public void SetData(SPetSmallClass? petData)
     {
-        FindOnce();
-        if (petData == null) return;
-        m_curPetData = petData;
-        m_petInfo = Store?.GetPetInfo(petData.uuPetDBID);
+        if (!TakePet(petData)) return;
         Find(Grid)?.GetComponent<UIScrollView>()?.ResetPosition();
         UpdateUI();
     }
