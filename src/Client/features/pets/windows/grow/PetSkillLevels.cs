@@ -137,22 +137,9 @@ public sealed class PetSkillLevels
         iCurSkillLevel = learned;
     }
 
-    public void CreateSkillLevelUpEffect(Vector3 at)
-    {
-        DestroyEffect();
-        if (m_petSkillAnm == null) return;
-        var copy = EngineObject.Instantiate(m_petSkillAnm, m_petSkillAnm.Transform.Parent);
-        copy.Transform.LocalPosition = at;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.SetActive(true);
-        m_petSkillAnmCopy = copy;
-    }
+    public void CreateSkillLevelUpEffect(Vector3 at) => PetEffectCopy.Replay(m_petSkillAnm, ref m_petSkillAnmCopy, at);
 
-    public void DestroyEffect()
-    {
-        if (m_petSkillAnmCopy is { IsAlive: true } old) EngineObject.Destroy(old);
-        m_petSkillAnmCopy = null;
-    }
+    public void DestroyEffect() => PetEffectCopy.Drop(ref m_petSkillAnmCopy);
 
     /// <summary>One frame of the level-up animation (unscaled time): wait, scroll to the new line, pop it.</summary>
     public void UpdateSkillEffect(float dt, ulong pet, zqPetProperty? info, int slot)

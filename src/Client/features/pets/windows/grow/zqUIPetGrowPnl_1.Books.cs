@@ -214,9 +214,9 @@ public sealed partial class zqUIPetGrowPnl_1
         }
     }
 
-    public void CreatePetBookEffect() => ReplayEffect(m_PetBookEffect, ref m_PetBookEffectCopy, GetBookEffectPos(m_iNewBookPos));
+    public void CreatePetBookEffect() => PetEffectCopy.Replay(m_PetBookEffect, ref m_PetBookEffectCopy, GetBookEffectPos(m_iNewBookPos));
 
-    public void DestoryPetBookMoveAnm() => DropEffect(ref m_PetBookEffectCopy);
+    public void DestoryPetBookMoveAnm() => PetEffectCopy.Drop(ref m_PetBookEffectCopy);
 
     partial void StopPetBookPushEffect()
     {

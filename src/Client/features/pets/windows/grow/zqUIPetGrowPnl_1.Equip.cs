@@ -96,27 +96,9 @@ public sealed partial class zqUIPetGrowPnl_1
 
     public static Vector3 GetEquipEffectPos(int slot) => slot is >= 0 and < 4 ? new(G.EquipSlotX[slot], G.EquipSlotY, 0) : Vector3.Zero;
 
-    public void CreatePetEquipEffect() => ReplayEffect(m_PetEquipEffect, ref m_PetEquipEffectCopy, GetEquipEffectPos(m_iEquipSelectedIndex));
+    public void CreatePetEquipEffect() => PetEffectCopy.Replay(m_PetEquipEffect, ref m_PetEquipEffectCopy, GetEquipEffectPos(m_iEquipSelectedIndex));
 
-    public void DestoryPetEquipEffect() => DropEffect(ref m_PetEquipEffectCopy);
-
-    /// <summary>A fresh copy of an effect at a slot's place, beside the template; the last copy goes first.</summary>
-    static void ReplayEffect(GameObject? effect, ref GameObject? copy, Vector3 at)
-    {
-        DropEffect(ref copy);
-        if (effect == null) return;
-        var c = EngineObject.Instantiate(effect, effect.Transform.Parent);
-        c.Transform.LocalPosition = at;
-        c.Transform.LocalScale = Vector3.One;
-        c.SetActive(true);
-        copy = c;
-    }
-
-    static void DropEffect(ref GameObject? copy)
-    {
-        if (copy is { IsAlive: true } c) EngineObject.Destroy(c);
-        copy = null;
-    }
+    public void DestoryPetEquipEffect() => PetEffectCopy.Drop(ref m_PetEquipEffectCopy);
 
     partial void AddPetEquipProp(int index, ref int bonus)
     {
