@@ -67,6 +67,20 @@ public sealed class zqUIPetEquipProp : Behaviour
         go_scrl2 = Part(E.PropGemScroll);
     }
 
+    /// <summary>The equipment page (else the gem page) for a shown item; with none the panel idles and shows nothing.</summary>
+    bool Page<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? item, bool equipPage) where T : class
+    {
+        InitUI();
+        if (item == null)
+        {
+            SetWndIdle();
+            return false;
+        }
+        go_scrl1?.SetActive(equipPage);
+        go_scrl2?.SetActive(!equipPage);
+        return true;
+    }
+
     public void SetWndIdle()
     {
         m_equipData = null;
@@ -120,10 +134,7 @@ public sealed class zqUIPetEquipProp : Behaviour
 
     public void ReflashPetEquipProp1(SXITEM? equipData)
     {
-        InitUI();
-        if (equipData == null) { SetWndIdle(); return; }
-        go_scrl1?.SetActive(true);
-        go_scrl2?.SetActive(false);
+        if (!Page(equipData, equipPage: true)) return;
         m_equipData = equipData;
         m_GamePetItem = null;
         if (Conf.GetItemById(equipData.m_TID) is not { } t) return;
@@ -136,10 +147,7 @@ public sealed class zqUIPetEquipProp : Behaviour
 
     public void ReflashPetEquipProp2(zqGamePetItem? gamePetItem)
     {
-        InitUI();
-        if (gamePetItem == null) { SetWndIdle(); return; }
-        go_scrl1?.SetActive(true);
-        go_scrl2?.SetActive(false);
+        if (!Page(gamePetItem, equipPage: true)) return;
         m_GamePetItem = gamePetItem;
         m_equipData = null;
         if (Conf.GetItemById(gamePetItem.templateID) is not { } t) return;
@@ -176,10 +184,7 @@ public sealed class zqUIPetEquipProp : Behaviour
     /// <summary>A gem: its random, then its refined properties, one name a line.</summary>
     public void ReflashPetEquipProp3(zqGameItem? gemItem)
     {
-        InitUI();
-        if (gemItem == null) { SetWndIdle(); return; }
-        go_scrl1?.SetActive(false);
-        go_scrl2?.SetActive(true);
+        if (!Page(gemItem, equipPage: false)) return;
         m_GemItem = gemItem;
         m_equipData = null;
         m_GamePetItem = null;

@@ -321,13 +321,16 @@ public sealed partial class zqUIPetGrowPnl_1
         ShowStrongSuccessPnl();
     }
 
-    public void ShowStrongSuccessPnl()
+    public void ShowStrongSuccessPnl() => ShowSuccessPnl<zqUIPetUpSuccessPnl>(m_PetUpSuccessPnl, p => p.ActivePetUpSuccessPnl(null));
+
+    /// <summary>A success panel over the window, started by <paramref name="start"/>.</summary>
+    void ShowSuccessPnl<T>(GameObject? panel, Action<T> start) where T : Component, new()
     {
-        if (m_PetUpSuccessPnl == null) return;
+        if (panel == null) return;
         // The window's model stands in front of the panels: it waits while a success panel is up.
         SetPetModelVisible(false);
-        m_PetUpSuccessPnl.SetActive(true);
-        (m_PetUpSuccessPnl.GetComponent<zqUIPetUpSuccessPnl>() ?? m_PetUpSuccessPnl.AddComponent<zqUIPetUpSuccessPnl>()).ActivePetUpSuccessPnl(null);
+        panel.SetActive(true);
+        start(panel.GetComponent<T>() ?? panel.AddComponent<T>());
     }
 
     public void CloseStrongSuccessPnl()
@@ -362,13 +365,7 @@ public sealed partial class zqUIPetGrowPnl_1
 
     public void CreateTupoEffect() => ShowTupoSuccessPnl();
 
-    public void ShowTupoSuccessPnl()
-    {
-        if (m_PetBrSuccessPnl == null) return;
-        SetPetModelVisible(false);
-        m_PetBrSuccessPnl.SetActive(true);
-        (m_PetBrSuccessPnl.GetComponent<zqUIPetBrSuccessPnl>() ?? m_PetBrSuccessPnl.AddComponent<zqUIPetBrSuccessPnl>()).ActivePetBrSuccessPnl(null);
-    }
+    public void ShowTupoSuccessPnl() => ShowSuccessPnl<zqUIPetBrSuccessPnl>(m_PetBrSuccessPnl, p => p.ActivePetBrSuccessPnl(null));
 
     public void CloseTupoSuccessPnl()
     {
