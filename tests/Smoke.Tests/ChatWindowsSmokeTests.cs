@@ -32,7 +32,7 @@ public sealed class ChatWindowsSmokeTests : IDisposable
     static bool Bubble(JsonObject d, ulong actor, string text) =>
         (Chat(d)?["bubbles"] as JsonArray)?.OfType<JsonObject>().Any(b => (string?)b["actor"] == actor.ToString(CultureInfo.InvariantCulture) && (string?)b["text"] == text) == true;
 
-    static bool InTheMiddle(JsonObject other) => other["point"] is JsonArray p && (double)p[0]! is > 200 and < 1080 && (double)p[1]! is > 220 and < 600;
+    static bool InTheMiddle(JsonObject _, JsonObject other) => other["point"] is JsonArray p && (double)p[0]! is > 200 and < 1080 && (double)p[1]! is > 220 and < 600;
 
     [SkippableFact]
     public void A_line_typed_in_one_window_floats_over_its_walker_in_the_other()

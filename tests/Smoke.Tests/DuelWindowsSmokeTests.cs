@@ -104,25 +104,44 @@ public sealed class DuelWindowsSmokeTests : IDisposable
     static JsonObject? Solo(JsonObject d) => d["state"]!["pvp"]?["solo"] as JsonObject;
 
     /// <summary>
-    /// The other walks up into the viewer's view (<see cref="WalkIntoView"/>); once it stands in
-    /// view, uncovered, the viewer clicks it until its card shows.
+    /// The other walks up into the viewer's view (<see cref="WalkIntoView"/>) to a place clear of
+    /// the viewer's HUD (<see cref="global::Tests.Shared.PlayerTap"/>); once it stands still there,
+    /// the viewer clicks it until its card shows. A window a click opened over it all the same is
+    /// closed by its own close button.
     /// </summary>
     static void OpenTownCard(WindowGame viewer, WindowGame other, ulong otherId, string button)
     {
         var end = DateTime.UtcNow.AddMinutes(4);
-        int clicks = 0;
+        int clicks = 0, closes = 0;
+        var aim = new global::Tests.Shared.PlayerTap.Stillness();
         while (DateTime.UtcNow < end && clicks < 6 && viewer.ReadDump() is { } seen && WindowGame.Widget(seen, button) == null)
         {
-            if (WalkIntoView.Seen(seen, otherId)?["point"] is JsonArray pt)
+            var o = global::Tests.Shared.PlayerTap.Other(seen, otherId);
+            if (global::Tests.Shared.PlayerTap.WindowOver(seen, o) is { } close && closes < 3)
             {
+                closes++;
+                string root = "/" + global::Tests.Shared.PlayerTap.Root(close) + "/";
+                viewer.Click(close, "the window over the other player closed", d =>
+                    (d["widgets"] as JsonArray)?.OfType<JsonObject>().Any(w => ((string?)w["path"])?.Contains(root, StringComparison.Ordinal) == true) != true, 30);
+                continue;
+            }
+            if (global::Tests.Shared.PlayerTap.Clear(seen, o))
+            {
+                // Aimed where it stands on the viewer's screen, not where it glides through.
+                if (!aim.Still(seen, o))
+                {
+                    viewer.Until(_ => true, "the next dump of the town", after: WindowGame.FrameOf(seen));
+                    continue;
+                }
+                var pt = global::Tests.Shared.PlayerTap.Point(o)!.Value;
                 clicks++;
-                viewer.Tap((int)(double)pt[0]!, (int)(double)pt[1]!);
+                viewer.Tap((int)pt.X, (int)pt.Y);
                 // The tap is answered within the game's next frames: the card, or a miss to tap again.
-                long tapFrame = viewer.Frame();
+                long tapFrame = WindowGame.FrameOf(seen);
                 viewer.Until(d => WindowGame.Widget(d, button) != null || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
-            WalkIntoView.Walk(viewer, other, otherId);
+            WalkIntoView.Walk(viewer, other, otherId, global::Tests.Shared.PlayerTap.Clear);
         }
         viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);
     }

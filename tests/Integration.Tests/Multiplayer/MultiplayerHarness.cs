@@ -79,42 +79,69 @@ public sealed class MultiplayerHarness : IDisposable
     /// <summary>
     /// The viewer taps the other player in the town until its pop-up card shows the button. The
     /// roles enter at their own places: the other one walks up into the viewer's view, to a place
-    /// on its screen that no widget covers (a button there would take the tap). It walks to a point
-    /// ahead of the viewer and to its right, clear of it on the screen (the town camera looks along
-    /// +z; the arrows walk ±x and ±z), by legs of a held arrow key, each ended by where it stands or
-    /// by the viewer seeing it tappable; a leg that gains nothing on its axis turns the next to the
-    /// other axis (the fountain stands in the way of some lines). Once there, the viewer taps it; a tap on a
-    /// loaded machine may fall between two frames' places, so it is tapped again until the card shows.
+    /// on its screen clear of the HUD's controls (<see cref="global::Tests.Shared.PlayerTap"/>). It
+    /// walks to a point ahead of the viewer and to its right, clear of it on the screen (the town
+    /// camera looks along +z; the arrows walk ±x and ±z), by legs of a held arrow key, each ended by
+    /// where it stands or by the viewer seeing it clear; a leg that gains nothing on its axis turns
+    /// the next to the other axis (the fountain stands in the way of some lines), and a spot reached
+    /// where the HUD is in the way gives way to the next. The viewer taps it once it stands still
+    /// on its screen; a window a tap opened over it all the same is closed by its close button.
     /// </summary>
     public static void OpenTownCard(GameProcess a, GameProcess b, string button)
     {
-        static bool Tappable(JsonObject? other) => (bool?)other?["onScreen"] == true && other?["coveredBy"] is null;
         var walkEnd = DateTime.UtcNow.AddMinutes(3);
         bool turn = false;
-        int taps = 0, spot = 0;
+        int taps = 0, spot = 0, closes = 0;
         var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
+        var aim = new global::Tests.Shared.PlayerTap.Stillness();
+        bool Clear() => a.ReadDump() is { } d && global::Tests.Shared.PlayerTap.Clear(d, global::Tests.Shared.PlayerTap.Other(d, b.RoleId));
         while (DateTime.UtcNow < walkEnd && taps < 5 && !a.Clickable(button))
         {
-            var other = GameProcess.Other(a.State(), b.RoleId);
-            if (Tappable(other))
+            var seen = a.ReadDump();
+            if (seen == null)
             {
-                var point = (JsonArray)other!["point"]!;
-                a.Control(FormattableString.Invariant($"tap {(int)(float)point[0]!} {(int)(float)point[1]!}"));
-                taps++;
-                // The tap is answered within the game's next frames: the card, or a miss to tap again.
-                long tapFrame = (long?)a.ReadDump()?["frame"] ?? 0;
-                a.UntilDump(d => a.Clickable(button) || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
+                a.UntilDump(_ => true, "a dump of the town");
                 continue;
             }
-            var target = GameProcess.Vec(a.Hero(a.State())!["pos"]) + spots[spot % spots.Length];
+            long frame = (long?)seen["frame"] ?? 0;
+            var other = global::Tests.Shared.PlayerTap.Other(seen, b.RoleId);
+            if (global::Tests.Shared.PlayerTap.WindowOver(seen, other) is { } close && closes < 3)
+            {
+                closes++;
+                string root = "/" + global::Tests.Shared.PlayerTap.Root(close) + "/";
+                a.Click(close);
+                a.UntilDump(d => (d["widgets"] as JsonArray)?.OfType<JsonObject>().Any(w => ((string?)w["path"])?.Contains(root, StringComparison.Ordinal) == true) != true,
+                    "the window over the other player closed by " + close, 30);
+                continue;
+            }
+            if (global::Tests.Shared.PlayerTap.Clear(seen, other))
+            {
+                // Aimed where it stands on the viewer's screen, not where it glides through.
+                if (!aim.Still(seen, other))
+                {
+                    a.UntilDump(d => (long?)d["frame"] > frame, "the next dump of the town");
+                    continue;
+                }
+                var point = global::Tests.Shared.PlayerTap.Point(other)!.Value;
+                a.Control(FormattableString.Invariant($"tap {(int)point.X} {(int)point.Y}"));
+                taps++;
+                // The tap is answered within the game's next frames: the card, or a miss to tap again.
+                a.UntilDump(d => a.Clickable(button) || (long?)d["frame"] > frame + 60, "the card or the frames after a tap");
+                continue;
+            }
+            var target = GameProcess.Vec(a.Hero((JsonObject)seen["state"]!)!["pos"]) + spots[spot % spots.Length];
             if (global::Tests.Shared.ArrowLeg.OnSpot(target - GameProcess.Vec(b.Hero(b.State())?["pos"]))) { spot++; continue; }
             // A leg up into the viewer's view, ended by the viewer seeing it where it can be tapped.
-            bool gained = b.WalkLeg(_ => target, _ => Tappable(GameProcess.Other(a.State(), b.RoleId)), "up into " + a.Name + "'s view", near: 0.5f, otherAxis: turn);
+            bool gained = b.WalkLeg(_ => target, _ => Clear(), "up into " + a.Name + "'s view", near: 0.5f, otherAxis: turn);
             turn = !gained && !turn;
         }
         if (!a.Clickable(button) && a.ReadDump() is { } missed)
-            Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player; it is " + GameProcess.Other((JsonObject)missed["state"]!, b.RoleId)?.ToJsonString()
-                + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
+        {
+            var other = global::Tests.Shared.PlayerTap.Other(missed, b.RoleId);
+            string beside = global::Tests.Shared.PlayerTap.Point(other) is { } p ? global::Tests.Shared.PlayerTap.ControlBeside(missed, p) ?? "none" : "none";
+            Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player (" + closes + " windows closed over it); it is " + other?.ToJsonString()
+                + ", the control beside it " + beside + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
+        }
     }
 
     /// <summary>Waits until every game shows every other's character.</summary>

@@ -12,17 +12,20 @@ public static class WalkIntoView
 {
     static Vector3 Vec(JsonNode? n) => n is JsonArray v ? new((float)v[0]!, (float)v[1]!, (float)v[2]!) : new(float.NaN);
 
-    /// <summary>The other player as the viewer's dump shows it, once it stands on the viewer's screen uncovered (and where <paramref name="placed"/> wants it); else null.</summary>
-    public static JsonObject? Seen(JsonObject viewerDump, ulong otherId, Func<JsonObject, bool>? placed = null) =>
-        (viewerDump["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (ulong?)p["id"] == otherId) is { } o
-            && (bool?)o["onScreen"] == true && o["coveredBy"] is null && placed?.Invoke(o) != false ? o : null;
+    /// <summary>
+    /// The other player as the viewer's dump shows it, once it stands on the viewer's screen
+    /// uncovered (and where <paramref name="placed"/>, given the dump and the player, wants it); else null.
+    /// </summary>
+    public static JsonObject? Seen(JsonObject viewerDump, ulong otherId, Func<JsonObject, JsonObject, bool>? placed = null) =>
+        global::Tests.Shared.PlayerTap.Other(viewerDump, otherId) is { } o
+            && global::Tests.Shared.PlayerTap.Uncovered(o) && placed?.Invoke(viewerDump, o) != false ? o : null;
 
     /// <summary>
     /// One leg: the key held until it is walked, the viewer sees the other uncovered, or the walker
     /// stands blocked (the same place over a second of its frames). <paramref name="turn"/> carries
     /// the axis over to the next leg.
     /// </summary>
-    public static void Leg(WindowGame viewer, WindowGame other, ulong otherId, ref bool turn, Func<JsonObject, bool>? placed = null, Vector3? offset = null)
+    public static void Leg(WindowGame viewer, WindowGame other, ulong otherId, ref bool turn, Func<JsonObject, JsonObject, bool>? placed = null, Vector3? offset = null)
     {
         var target = Vec(viewer.State()["hero"]?["pos"]) + (offset ?? new Vector3(3f, 0f, 4f));
         var from = Vec(other.State()["hero"]?["pos"]);
@@ -43,7 +46,7 @@ public static class WalkIntoView
     }
 
     /// <summary>Legs until the viewer sees the other uncovered, where <paramref name="placed"/> wants it (at most four minutes of them).</summary>
-    public static JsonObject Walk(WindowGame viewer, WindowGame other, ulong otherId, Func<JsonObject, bool>? placed = null, Vector3? offset = null)
+    public static JsonObject Walk(WindowGame viewer, WindowGame other, ulong otherId, Func<JsonObject, JsonObject, bool>? placed = null, Vector3? offset = null)
     {
         var end = DateTime.UtcNow.AddMinutes(4);
         bool turn = false;
