@@ -10,6 +10,9 @@ namespace Tests.Shared;
 /// </summary>
 public static class FrameWait
 {
+    /// <summary>How many times its seconds a wait may run at most while its process is starved of its share.</summary>
+    public const double StarvedTimes = 10;
+
     /// <param name="paceMs">The frames' pace (below): the milliseconds a loop's game time was counted with.</param>
     public static void Until(Func<bool> done, Action frame, string what, double seconds = 60, Func<string>? seen = null, int paceMs = 1)
     {
@@ -20,13 +23,14 @@ public static class FrameWait
         {
             // The deadline passes when the seconds went by and this process ran for half of them
             // (a starved machine runs the frames, the workers and the in-process servers slower),
-            // but no later than four times the seconds.
+            // but no later than ten times the seconds (a process of a machine loaded far past its
+            // cores gets a tenth of one core or less).
             double waited = clock.Elapsed.TotalSeconds;
             if (waited > seconds)
             {
                 self.Refresh();
                 double ran = (self.TotalProcessorTime - cpu).TotalSeconds;
-                if (ran >= seconds / 2 || waited > 4 * seconds)
+                if (ran >= seconds / 2 || waited > StarvedTimes * seconds)
                     throw new Xunit.Sdk.XunitException($"waited {waited:0} s of frames ({ran:0} s of this process's time) for {what}" + (seen == null ? "" : "; " + seen()));
             }
             frame();
@@ -35,5 +39,25 @@ public static class FrameWait
             // gets its turn on a starved core).
             Thread.Sleep(paceMs);
         }
+    }
+
+    /// <summary>
+    /// Runs frames (of 1/60 s of game time each) until the condition holds; false once both the
+    /// seconds went by and the frames ran that much game time: a question whose "no" is an answer
+    /// (a window its button leaves open), asked in the game's time, which a starved machine only
+    /// takes longer to run, and in real time, which a worker's load or an answer takes.
+    /// </summary>
+    public static bool Within(Func<bool> done, Action frame, double seconds, int paceMs = 1)
+    {
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds && frames >= seconds * 60) return false;
+            frame();
+            frames++;
+            Thread.Sleep(paceMs);
+        }
+        return true;
     }
 }

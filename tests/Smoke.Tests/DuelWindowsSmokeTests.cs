@@ -111,10 +111,9 @@ public sealed class DuelWindowsSmokeTests : IDisposable
     /// </summary>
     static void OpenTownCard(WindowGame viewer, WindowGame other, ulong otherId, string button)
     {
-        var end = DateTime.UtcNow.AddMinutes(4);
-        int clicks = 0, closes = 0;
+        int clicks = 0, closes = 0, walks = 0, waits = 0;
         var aim = new global::Tests.Shared.PlayerTap.Stillness();
-        while (DateTime.UtcNow < end && clicks < 6 && viewer.ReadDump() is { } seen && WindowGame.Widget(seen, button) == null)
+        while (clicks < 6 && walks < 10 && waits < 600 && viewer.ReadDump() is { } seen && WindowGame.Widget(seen, button) == null)
         {
             var o = global::Tests.Shared.PlayerTap.Other(seen, otherId);
             if (global::Tests.Shared.PlayerTap.WindowOver(seen, o) is { } close && closes < 3)
@@ -130,6 +129,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
                 // Aimed where it stands on the viewer's screen, not where it glides through.
                 if (!aim.Still(seen, o))
                 {
+                    waits++;
                     viewer.Until(_ => true, "the next dump of the town", after: WindowGame.FrameOf(seen));
                     continue;
                 }
@@ -141,6 +141,7 @@ public sealed class DuelWindowsSmokeTests : IDisposable
                 viewer.Until(d => WindowGame.Widget(d, button) != null || (long?)d["frame"] > tapFrame + 60, "the card or the frames after a tap");
                 continue;
             }
+            walks++;
             WalkIntoView.Walk(viewer, other, otherId, global::Tests.Shared.PlayerTap.Clear);
         }
         viewer.Until(d => WindowGame.Widget(d, button) != null, "the other player's card", 10);

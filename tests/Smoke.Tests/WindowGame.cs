@@ -639,15 +639,19 @@ public sealed class WindowGame : IDisposable
 
     /// <summary>
     /// A picture once the scene is drawn: taken again while it shows a screen still dark from the
-    /// scene's arrival (its first frames after the loading screen go), until the deadline.
+    /// scene's arrival (its first frames after the loading screen go), until the deadline: the
+    /// seconds gone by and the game's frames of them drawn (a starved window draws them later).
     /// </summary>
     public Texture2D ShotDrawn(string name, double seconds = 60, int colours = 20)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var clock = Stopwatch.StartNew();
+        long first = -1;
         while (true)
         {
             var (t, count) = Take(name, null, "");
-            if (count > colours || DateTime.UtcNow > deadline) return Check(name, t, count, colours);
+            long frame = FrameOf(ShotDump);
+            if (first < 0) first = frame;
+            if (count > colours || clock.Elapsed.TotalSeconds > seconds && frame - first >= seconds * 60) return Check(name, t, count, colours);
         }
     }
 

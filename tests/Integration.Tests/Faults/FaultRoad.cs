@@ -66,13 +66,15 @@ public sealed class FaultRoad : IDisposable
     public double RunUntil(Func<bool> condition, string what, double limit, float step = 1f / 60f)
     {
         double start = Now;
-        var realEnd = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
+        string Seen() => $"stage {LoginUI.Instance?.UpdateStage}; scene {SceneManager.ActiveSceneName}; last lines: {string.Join(" | ", Road.LastLines(14))}";
+        // The clock's limit is what is tested; a minute of real time (a starved process's share of
+        // it) is only the last guard of a wait on the network.
+        global::Tests.Shared.FrameWait.Until(() =>
         {
-            if (Now - start > limit || DateTime.UtcNow > realEnd)
-                Assert.Fail($"{what}: not within {limit} s (after {Now - start:0.0} s); stage {LoginUI.Instance?.UpdateStage}; scene {SceneManager.ActiveSceneName}; last lines: {string.Join(" | ", Road.LastLines(14))}");
-            Frame(step);
-        }
+            if (condition()) return true;
+            if (Now - start > limit) Assert.Fail($"{what}: not within {limit} s (after {Now - start:0.0} s); {Seen()}");
+            return false;
+        }, () => Frame(step), what + " within " + limit + " s of the clock", 60, Seen, paceMs: 0);
         return Now - start;
     }
 

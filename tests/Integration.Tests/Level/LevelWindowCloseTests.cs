@@ -31,16 +31,8 @@ public sealed class LevelWindowCloseTests : IDisposable
 
     GameObject? Window(string key) => key == Settings ? Ui.configWndF : Ui.GetWnd(key);
 
-    bool Within(Func<bool> condition, double seconds = 10)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) return false;
-            _road.H.Road.Frames(1);
-        }
-        return true;
-    }
+    bool Within(Func<bool> condition, double seconds = 10) =>
+        global::Tests.Shared.FrameWait.Within(condition, () => _road.H.Road.Engine.Step(1f / 60f), seconds);
 
     /// <summary>Presses the HUD's control; the windows it opened, none when it opens none.</summary>
     string[] Press(GameObject control, HashSet<string> before)

@@ -84,7 +84,8 @@ public sealed class GameProcess : IDisposable
     /// <summary>As <see cref="Until"/>, on the whole dump (its frame number too); the same dump may be read more than once.</summary>
     /// <remarks>
     /// The deadline passes when the seconds went by and the game ran that many seconds' frames at 60
-    /// a second (a loaded machine runs the game slower), but no later than four times the seconds.
+    /// a second (a loaded machine runs the game slower), but no later than
+    /// <see cref="global::Tests.Shared.FrameWait.StarvedTimes"/> times the seconds.
     /// </remarks>
     public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
     {
@@ -104,7 +105,7 @@ public sealed class GameProcess : IDisposable
                 if (first < 0) first = last;
             }
             double waited = clock.Elapsed.TotalSeconds;
-            if (waited > seconds && (last - first >= seconds * 60 || waited > 4 * seconds))
+            if (waited > seconds && (last - first >= seconds * 60 || waited > global::Tests.Shared.FrameWait.StarvedTimes * seconds))
                 Assert.Fail(Name + " stopped before " + step + $" (waited {waited:0} s, {last - first} frames; after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
                     + "; state " + (ReadDump()?["state"]?.ToJsonString() ?? "none"));
             _dumped.Next();
@@ -128,21 +129,17 @@ public sealed class GameProcess : IDisposable
     {
         string? last = null;
         int still = 0;
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
+        long seen = -1;
+        UntilDump(d =>
         {
-            Assert.False(_game.HasExited, Name + " quit before a click on " + path);
-            if (ReadDump() is { } d && Widget(d, path) is { } w)
-            {
-                string rect = w["rect"]!.ToJsonString();
-                still = rect == last ? still + 1 : 0;
-                last = rect;
-                if (still >= 2) break;
-            }
-            else still = 0;
-            if (DateTime.UtcNow > end) Assert.Fail(Name + ": nothing clickable at " + path + "; its log: " + LogFile);
-            _dumped.Next();
-        }
+            long frame = (long?)d["frame"] ?? -1;
+            if (frame == seen) return false;
+            seen = frame;
+            string? rect = Widget(d, path)?["rect"]!.ToJsonString();
+            still = rect != null && rect == last ? still + 1 : 0;
+            last = rect;
+            return still >= 2;
+        }, "something clickable at " + path + " at rest", seconds);
         Control("click " + path);
         _steps.Add("click " + path);
         long frame = (long?)ReadDump()?["frame"] ?? 0;

@@ -65,16 +65,19 @@ public sealed class GuildMineTwoGamesTests
         Assert.Equal("公会：甲矿会", Text(b, AtkW + "resource0/color/head/lbguild"));
         // The defender leaves the mine on the server; the next search shows it without one.
         h.Server.Store.SetMineDefenders(mine.GuildId, mine.MineId, []);
-        // A new search is taken three seconds after the last at the earliest: searched again until
-        // the game shows the mine without its defender.
-        var searchEnd = DateTime.UtcNow.AddSeconds(60);
-        while (Text(b, AtkW + "resource0/color/lbAttack") != "战斗力 0")
+        // A new search goes out three seconds of the server's clock after the last at the earliest (a
+        // click before then is told to wait): clicked, each time after that span of the gate's clock,
+        // until the gate takes a search; its answer shows the mine without its defender.
+        int Searches() => h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == Protocol.CliProto.CS_GUILD_SEARCH_ENEMY_REQ.static_id);
+        int searched = Searches();
+        for (int clicks = 0; Searches() == searched; clicks++)
         {
-            Assert.True(DateTime.UtcNow < searchEnd, "the mine without its defender: not within a minute of searches");
+            Assert.True(clicks < 10, "no search taken by the gate after " + clicks + " clicks on the search button");
+            var clicked = h.Server.Options.Levels.Clock();
             b.Click(AtkW + "btnResearch");
-            var until = DateTime.UtcNow.AddSeconds(4);
-            b.Until(_ => Text(b, AtkW + "resource0/color/lbAttack") == "战斗力 0" || DateTime.UtcNow >= until, "the search's answer, or the time for the next search");
+            h.Wait(() => Searches() > searched || h.Server.Options.Levels.Clock() > clicked.AddSeconds(3.5), "the search taken, or the span a search waits gone by");
         }
+        b.Until(_ => Text(b, AtkW + "resource0/color/lbAttack") == "战斗力 0", "the mine without its defender");
         // The attacker from the choice panel, slid in by its button, into the first slot.
         b.Click(AtkW + "myPetPnl/btnPetConf");
         b.Until(_ => b.Clickable(AtkW + "petChosepanel/dragpanel/petTep(Clone)"), "the choice panel");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
@@ -72,14 +73,15 @@ public sealed class HostileRelayTwoGamesTests
         Assert.True((int?)b.Hero(s1)?["hp"] >= hp, "B's hero lost health");
 
         // A sound hit after them lands (the hostile ones, had they been relayed, would have come first
-        // and felled B); a hero just come into the level can still be unbeatable, so it is sent again until one lands.
+        // and felled B); a hero just come into the level can still be unbeatable, so it is sent again
+        // until one lands, each after ten seconds of B's own frames (a starved game runs them later).
+        bool Landed(JsonObject s) => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - 200;
         for (int tries = 0; tries < 4; tries++)
         {
+            long sent = (long?)b.ReadDump()?["frame"] ?? 0;
             a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
-            var end = DateTime.UtcNow.AddSeconds(10);
-            bool landed = false;
-            while (!landed && DateTime.UtcNow < end) landed = (int?)b.Hero(b.State())?["hp"] is { } now && now <= hp - 200;
-            if (landed) break;
+            b.UntilDump(d => Landed((JsonObject)d["state"]!) || (long?)d["frame"] > sent + 600, "the sound blow landed, or ten seconds of B's frames", 60);
+            if (Landed(b.State())) break;
         }
         b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - 200 && now > 0, "B's hero hit by the sound blow alone");
         // And a sound walk of A is shown where it stands.

@@ -89,13 +89,14 @@ public sealed class MultiplayerHarness : IDisposable
     /// </summary>
     public static void OpenTownCard(GameProcess a, GameProcess b, string button)
     {
-        var walkEnd = DateTime.UtcNow.AddMinutes(3);
+        // Bounded by what it does (legs walked, dumps waited for, taps, windows closed), each step
+        // by its own wait on the games' state: a starved machine only takes longer.
         bool turn = false;
-        int taps = 0, spot = 0, closes = 0;
+        int taps = 0, spot = 0, closes = 0, legs = 0, waits = 0;
         var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
         var aim = new global::Tests.Shared.PlayerTap.Stillness();
         bool Clear() => a.ReadDump() is { } d && global::Tests.Shared.PlayerTap.Clear(d, global::Tests.Shared.PlayerTap.Other(d, b.RoleId));
-        while (DateTime.UtcNow < walkEnd && taps < 5 && !a.Clickable(button))
+        while (taps < 5 && legs < 40 && waits < 600 && !a.Clickable(button))
         {
             var seen = a.ReadDump();
             if (seen == null)
@@ -119,6 +120,7 @@ public sealed class MultiplayerHarness : IDisposable
                 // Aimed where it stands on the viewer's screen, not where it glides through.
                 if (!aim.Still(seen, other))
                 {
+                    waits++;
                     a.UntilDump(d => (long?)d["frame"] > frame, "the next dump of the town");
                     continue;
                 }
@@ -132,6 +134,7 @@ public sealed class MultiplayerHarness : IDisposable
             var target = GameProcess.Vec(a.Hero((JsonObject)seen["state"]!)!["pos"]) + spots[spot % spots.Length];
             if (global::Tests.Shared.ArrowLeg.OnSpot(target - GameProcess.Vec(b.Hero(b.State())?["pos"]))) { spot++; continue; }
             // A leg up into the viewer's view, ended by the viewer seeing it where it can be tapped.
+            legs++;
             bool gained = b.WalkLeg(_ => target, _ => Clear(), "up into " + a.Name + "'s view", near: 0.5f, otherAxis: turn);
             turn = !gained && !turn;
         }
@@ -139,7 +142,7 @@ public sealed class MultiplayerHarness : IDisposable
         {
             var other = global::Tests.Shared.PlayerTap.Other(missed, b.RoleId);
             string beside = global::Tests.Shared.PlayerTap.Point(other) is { } p ? global::Tests.Shared.PlayerTap.ControlBeside(missed, p) ?? "none" : "none";
-            Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player (" + closes + " windows closed over it); it is " + other?.ToJsonString()
+            Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player (" + legs + " legs walked, " + closes + " windows closed over it); it is " + other?.ToJsonString()
                 + ", the control beside it " + beside + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
         }
     }

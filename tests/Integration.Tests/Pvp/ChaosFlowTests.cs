@@ -137,9 +137,8 @@ public sealed class ChaosFlowTests : IDisposable
             var point = Logic!.AllSceneBuff.OrderBy(p => Vector3.Distance(p.Transform.Position, FightRoad.Hero.Transform.Position)).First();
             int uid = point.uid;
             _r.StandAt(point.Transform.Position, () => !Logic!.AllSceneBuff.Any(p => p.uid == uid), "the buff point taken", 90);
-            var end = DateTime.UtcNow.AddSeconds(10);
-            while (FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) == null && DateTime.UtcNow < end) h.Idle(10);
-            if (FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null || attempt >= 3) break;
+            // Its buff comes within ten seconds of the game's time and of real time, unless a robot took the point.
+            if (global::Tests.Shared.FrameWait.Within(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, () => h.Road.Engine.Step(1f / 60f), 10) || attempt >= 3) break;
         }
         h.Road.Until(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, "the point's buff on the hero", 30);
 

@@ -74,17 +74,9 @@ public sealed class WindowCloseSweepTests : IDisposable
     /// <summary>The windows shown in the town before the sweep (its HUD): left as they are.</summary>
     HashSet<string> _before = [];
 
-    /// <summary>Frames until the condition holds or the deadline passes.</summary>
-    bool Within(Func<bool> condition, double seconds = 10)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) return false;
-            _h.Road.Frames(1);
-        }
-        return true;
-    }
+    /// <summary>Frames until the condition holds; false once that many seconds of game time and of real time went by.</summary>
+    bool Within(Func<bool> condition, double seconds = 10) =>
+        global::Tests.Shared.FrameWait.Within(condition, () => _h.Road.Engine.Step(1f / 60f), seconds);
 
     bool Shown(string key) => Ui.IsWndShown(key);
 

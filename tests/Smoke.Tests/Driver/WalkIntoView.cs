@@ -45,19 +45,19 @@ public static class WalkIntoView
         turn = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) < 0.2f && !turn;
     }
 
-    /// <summary>Legs until the viewer sees the other uncovered, where <paramref name="placed"/> wants it (at most four minutes of them).</summary>
+    /// <summary>Legs until the viewer sees the other uncovered, where <paramref name="placed"/> wants it (at most 40 of them, each ended by the games' state).</summary>
     public static JsonObject Walk(WindowGame viewer, WindowGame other, ulong otherId, Func<JsonObject, JsonObject, bool>? placed = null, Vector3? offset = null)
     {
-        var end = DateTime.UtcNow.AddMinutes(4);
         bool turn = false;
-        int spot = 0;
+        int spot = 0, legs = 0;
         var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
-        while (DateTime.UtcNow < end)
+        while (legs < 40)
         {
             if (viewer.ReadDump() is { } seen && Seen(seen, otherId, placed) is { } o) return o;
             var at = offset ?? spots[spot % spots.Length];
             // Reached and still not seen uncovered: a HUD bar hides it there, the next spot is tried.
             if (offset == null && global::Tests.Shared.ArrowLeg.OnSpot(Vec(viewer.State()["hero"]?["pos"]) + at - Vec(other.State()["hero"]?["pos"]))) { spot++; continue; }
+            legs++;
             Leg(viewer, other, otherId, ref turn, placed, at);
         }
         return viewer.Until(d => Seen(d, otherId, placed) != null, "the other player walked into the viewer's view", 10);
