@@ -41,7 +41,8 @@ public class WindowInputTests
         Run(["search", "--sync", "--name", "zq input test", "mousemove", "--window", "%1", "200", "100", "click", "1"]);
         var seen = new List<TouchPhase>();
         var sw = Stopwatch.StartNew();
-        while (seen.Count < 2 && sw.Elapsed < TimeSpan.FromSeconds(10))
+        // Ten seconds and as many seconds' frames at most (a starved test process runs them later).
+        for (int frames = 0; seen.Count < 2 && (sw.Elapsed < TimeSpan.FromSeconds(10) || frames < 600); frames++)
         {
             // Only the library's event poll (at the end of a frame) takes the window system's events in.
             app.Frame(1f / 60f);

@@ -64,15 +64,24 @@ public sealed class DuelTwoGamesTests
             }, $"{viewer.Name}'s view of {rival.Name}'s health {Seen(viewer, rival.RoleId)} as one of its own {string.Join(" ", owned)}", 30);
         }
         foreach (var (viewer, rival) in new[] { (a, b), (b, a) }) SeesAsItsOwn(viewer, rival);
-        // A walks up to B and strikes with the keys until B is hurt; both windows then agree on B's health.
-        for (int i = 0; i < 300 && Own(b).Item1 >= Own(b).Item2; i++)
+        // A walks up to B (legs of a held arrow key, ended where it stands) and holds the attack while
+        // B stands within its reach (the held attack strikes on, its combo), until B is hurt; both
+        // windows then agree on B's health.
+        static System.Numerics.Vector3 Flat(System.Numerics.Vector3 v) => v with { Y = 0 };
+        float Reach(JsonObject s) => System.Numerics.Vector3.Distance(Flat(GameProcess.Vec(GameProcess.Other(s, b.RoleId)?["pos"])), Flat(GameProcess.Vec(a.Hero(s)?["pos"])));
+        bool Hurt() => Own(b) is ({ } hp, { } max) && hp < max;
+        bool turn = false;
+        for (int i = 0; i < 40 && !Hurt(); i++)
         {
-            var s = a.State();
-            var d = GameProcess.Vec(GameProcess.Other(s, b.RoleId)?["pos"]) - GameProcess.Vec(a.Hero(s)?["pos"]);
-            d.Y = 0;
-            long frame = (long?)a.ReadDump()?["frame"] ?? 0;
-            a.Control(d.Length() > 1.8f ? "hold " + (MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? "UpArrow" : "DownArrow") : (d.X > 0 ? "RightArrow" : "LeftArrow")) + " 4" : "hold Alpha2 8");
-            a.Until(_ => (long?)a.ReadDump()?["frame"] > frame + 6, "the frames of a step");
+            if (Reach(a.State()) > 1.8f)
+            {
+                bool gained = a.WalkLeg(x => GameProcess.Vec(GameProcess.Other(x, b.RoleId)?["pos"]), x => Hurt() || Reach(x) <= 1.8f, "up to B", near: 1.2f, otherAxis: turn);
+                turn = !gained && !turn;
+                continue;
+            }
+            a.Control("key down Alpha2");
+            a.Until(x => Hurt() || Reach(x) > 2.5f, "B hurt by A's held attack, or out of its reach", 60);
+            a.Control("key up Alpha2");
         }
         Assert.True(Own(b).Item1 < Own(b).Item2, "B hurt by A's strikes");
         foreach (var (viewer, rival) in new[] { (a, b), (b, a) }) SeesAsItsOwn(viewer, rival);

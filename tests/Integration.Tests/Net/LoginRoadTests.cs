@@ -125,7 +125,7 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     [Fact]
-    public async Task A_second_connect_call_while_connecting_starts_no_thread_but_keeps_the_group()
+    public void A_second_connect_call_while_connecting_starts_no_thread_but_keeps_the_group()
     {
         _h.Level.levelType = GameLevelType.Login;
         _h.Controls.LoginFaults.SilenceOnRequest[LGPKG_LOGIN_REQ.static_id] = true;
@@ -138,7 +138,7 @@ public sealed class LoginRoadTests : IDisposable
         // No heart beat before the login reply: a marker sent after it arrives alone.
         ZQNetGlobal.HeartBeatMain();
         ZQNetGlobal.client.Send(new CG_GET_LINE_INFO_REQ());
-        Assert.True(await _h.Controls.Received.WaitForAsync(f => f.Count(x => x.Server == ServerKind.Login) >= 2, TimeSpan.FromSeconds(10)));
+        _h.PumpUntil(() => _h.Controls.Received.Snapshot().Count(x => x.Server == ServerKind.Login) >= 2, "the marker at the login server");
         Assert.Equal([LGPKG_LOGIN_REQ.static_id, CG_GET_LINE_INFO_REQ.static_id], _h.Controls.Received.Ids(ServerKind.Login));
     }
 
