@@ -56,6 +56,27 @@ public class TestLevelTests
     }
 
     [Fact]
+    public void The_consoles_test_level_opens_the_dungeons_test_launcher_whose_three_buttons_carry_it_with_their_captions_inside()
+    {
+        var content = new ContentSet();
+        ConsoleContent.AddAll(content);
+        Assert.Contains(Obj(TestLevel.Scene(ConsoleContent.TestScene), zqTestLauncherSpot.ObjectName)!["components"]!.AsArray(), c => (string?)c!["type"] == nameof(zqTestLauncherSpot));
+        Assert.Null(Obj(Scene(), zqTestLauncherSpot.ObjectName));
+        var window = JsonNode.Parse(content.Find(zqTestLauncherSpot.Path)!)!.AsObject();
+        Assert.Equal(zqTestLauncherSpot.ObjectName, (string?)window["name"]);
+        var buttons = window["children"]!.AsArray().Select(c => c!.AsObject()).Where(c => c["components"]!.AsArray().Any(k => (string?)k!["type"] == nameof(LoadAcitivityLevel))).ToList();
+        Assert.Equal([LoadAcitivityLevel.TestXml, LoadAcitivityLevel.Show, LoadAcitivityLevel.EnterGameLevel], buttons.Select(b => (string?)b["name"]));
+        foreach (var b in buttons)
+        {
+            // The level the gate holds, and a caption no wider than its button.
+            Assert.Equal(LubinWarManager.FirstLevel, (int)Fields(b, nameof(LoadAcitivityLevel))["levelID"]!);
+            var caption = Fields(b["children"]!.AsArray().Select(c => c!.AsObject()).First(c => (string?)c["name"] == "Label"), "UILabel");
+            Assert.True((int)caption["mWidth"]! < (int)Fields(b, "UISprite")["mWidth"]! && ((string?)caption["mText"])!.Length * (int)caption["mFontSize"]! <= (int)caption["mWidth"]!);
+            Assert.NotNull(b["components"]!.AsArray().FirstOrDefault(c => (string?)c!["type"] == "UIBoxCollider"));
+        }
+    }
+
+    [Fact]
     public void The_test_level_has_one_top_object_with_the_anchors_three_chained_areas_and_its_spawns()
     {
         var scene = Scene();

@@ -19,12 +19,37 @@ public static class ConsoleContent
     static readonly string[] SlotNames = ["主角", "随从1", "随从2", "随从3", "伙伴"];
 
     /// <summary>The console's test level ("@ccmd loadtestmap"): the first chapter's yard and hall, its monsters under the actor inspector.</summary>
-    public static readonly TestLevel.Variant TestScene = new(zqConsoleMgr.TestScene, "#3a4a5a", 5001, 5003, 5004, Folder: "testScene", Inspected: true);
+    public static readonly TestLevel.Variant TestScene = new(zqConsoleMgr.TestScene, "#3a4a5a", 5001, 5003, 5004, Folder: "testScene", Inspected: true, Launcher: true);
 
     public static void AddAll(ContentSet content)
     {
         content.Add(zqDPSMoniter.Path, Meter());
+        content.Add(zqTestLauncherSpot.Path, Launcher());
         TestLevel.Add(content, TestScene);
+    }
+
+    /// <summary>The buttons of the testers' launcher: name, caption, body.</summary>
+    public static readonly (string Name, string Caption, string Body)[] LauncherButtons =
+    [
+        (LoadAcitivityLevel.TestXml, "读取场景链", "btn_blue"), (LoadAcitivityLevel.Show, "显示", "btn_blue"), (LoadAcitivityLevel.EnterGameLevel, "进入副本", "btn"),
+    ];
+
+    /// <summary>
+    /// The testers' launcher of the cross-server dungeon, high in the screen's middle, above the fight
+    /// HUD: its three buttons carry the launcher, set to the sample's first dungeon level (the
+    /// component's own default names a level the sample does not hold).
+    /// </summary>
+    static Node Launcher()
+    {
+        var root = Common.Panel(new Node(zqTestLauncherSpot.ObjectName).At(0, 250), 60);
+        Ui.Collider(Common.Frame(root, "bg", 480, 110, 1, "副本测试"), 480, 110);
+        for (int i = 0; i < LauncherButtons.Length; i++)
+        {
+            var (name, caption, body) = LauncherButtons[i];
+            Common.Button(root, name, -155 + 155 * i, -12, 150, 52, 4, label: caption, body: body)
+                .With(nameof(LoadAcitivityLevel), ("levelID", LubinWarManager.FirstLevel));
+        }
+        return root;
     }
 
     static Node Meter()

@@ -33,7 +33,7 @@ public static class TestLevel
     /// the boss when the start countdown ends.
     /// </summary>
     public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null, bool Dungeon = false,
-        bool NetMonsters = false, string? Folder = null, bool Inspected = false)
+        bool NetMonsters = false, string? Folder = null, bool Inspected = false, bool Launcher = false)
     {
         public bool BossLevel => BossType != null;
         /// <summary>
@@ -176,6 +176,8 @@ public static class TestLevel
             area[s.Area].Add(m);
         }
         level.Child("TuiTuEnd").With("zqTuiTuEnd");
+        // A testers' level also opens the cross-server dungeon's test launcher.
+        if (v.Launcher) level.Child(zqTestLauncherSpot.ObjectName).With(nameof(zqTestLauncherSpot));
         AddTasks(level, Spawns(v).Where(s => s.Area is >= 1 and <= 3).Select(s => v.Areas + AreaName(s.Area) + "/" + s.Name).ToArray());
 
         // The birth volume starts the countdown once; its end wakes area 1.

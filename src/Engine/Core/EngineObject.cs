@@ -78,11 +78,15 @@ public abstract class EngineObject
         return result;
     }
 
-    /// <summary>Keeps the object's root across scene loads.</summary>
+    /// <summary>
+    /// Keeps the object across scene loads. An object below a root cannot leave its tree, so its root
+    /// moves to the keep-across-loads scene with all its children; the object itself is marked.
+    /// </summary>
     public static void DontDestroyOnLoad(EngineObject o)
     {
         var go = o as GameObject ?? (o as Component)?.GameObject;
         if (go == null) return;
+        go.KeptAcrossLoads = true;
         SceneManager.MoveToPersistent(go.Transform.Root.GameObject);
     }
 

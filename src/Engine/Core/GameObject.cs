@@ -13,6 +13,12 @@ public sealed class GameObject : EngineObject
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal Scene? _scene;
+
+    /// <summary>
+    /// Marked by <see cref="EngineObject.DontDestroyOnLoad"/>: its tree's root now lives in the keep-across-loads scene.
+    /// A marked object under a root that owners clean up at a scene switch (the UI root's windows) is left to live.
+    /// </summary>
+    public bool KeptAcrossLoads { get; internal set; }
     internal readonly List<Component> _components = new(2);
     // The world whose name counts hold this object's name.
     readonly World _world;

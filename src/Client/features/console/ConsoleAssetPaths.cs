@@ -1,6 +1,6 @@
 namespace ZQ;
 
-/// <summary>The damage meter's asset and the objects its code looks up.</summary>
+/// <summary>The damage meter's and the test launcher's assets and the objects their code looks up.</summary>
 public static class ConsoleAssetPaths
 {
     public static string Bar(string column, int slot) => column + "/bar" + slot;
@@ -17,5 +17,9 @@ public static class ConsoleAssetPaths
             }
     }
 
-    public static readonly RoadAsset[] Assets = [new(zqDPSMoniter.Path, false, [.. MeterObjects()])];
+    public static readonly RoadAsset[] Assets =
+    [
+        new(zqDPSMoniter.Path, false, [.. MeterObjects()]),
+        new(zqTestLauncherSpot.Path, false, [LoadAcitivityLevel.TestXml, LoadAcitivityLevel.Show, LoadAcitivityLevel.EnterGameLevel]),
+    ];
 }

@@ -183,7 +183,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
 
     bool IsKept(GameObject go)
     {
-        if (go.Name == UiWindows.LoadingScreenName || m_KeepObjects.Contains(go)) return true;
+        if (go.Name == UiWindows.LoadingScreenName || go.KeptAcrossLoads || m_KeepObjects.Contains(go)) return true;
         foreach (var slot in m_Wnds.Values)
             if (slot.Def.Keep && ReferenceEquals(slot.Instance, go)) return true;
         return false;
