@@ -135,6 +135,27 @@ public class SceneTests : HostTest
         Assert.Contains(SceneManager.LoadedScenes, s => s.Name == SceneManager.PersistentSceneName);
     }
 
+    [Fact]
+    public void An_object_below_a_root_kept_across_loads_keeps_its_whole_tree_and_is_marked()
+    {
+        var src = new MemoryAssetSource();
+        src.Add("scenes/town.scene", SceneJson("town", 1));
+        AssetStore.Main.AddSource(src);
+        var root = new GameObject("root");
+        var window = new GameObject("window");
+        window.Transform.SetParent(root.Transform, false);
+        var sibling = new GameObject("sibling");
+        sibling.Transform.SetParent(root.Transform, false);
+        EngineObject.DontDestroyOnLoad(window.Transform);
+
+        LoadAndWait("town");
+        Assert.True(root.IsAlive && window.IsAlive && sibling.IsAlive);
+        Assert.Equal(SceneManager.PersistentSceneName, window.Scene.Name);
+        Assert.Same(root.Transform, window.Transform.Parent);
+        Assert.True(window.KeptAcrossLoads);
+        Assert.False(root.KeptAcrossLoads || sibling.KeptAcrossLoads);
+    }
+
     /// <summary>Looks up a later object of its scene while waking.</summary>
     public sealed class Finder : Behaviour
     {

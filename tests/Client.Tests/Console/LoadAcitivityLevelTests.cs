@@ -57,4 +57,30 @@ public sealed class LoadAcitivityLevelTests : AppHost
         Frame();
         Assert.Equal(flagAfter, db.TuituAck);
     }
+
+    [Fact]
+    public void The_launchers_window_under_the_ui_root_outlives_scene_switches_while_the_other_windows_go()
+    {
+        var root = new GameObject(UiWindows.UIRootName);
+        EngineObject.DontDestroyOnLoad(root);
+        zqGlobalDatabase.Instance!.UICamera = root;
+        var other = new GameObject("SomeWnd");
+        other.Transform.SetParent(root.Transform, false);
+        var launcher = new GameObject(zqTestLauncherSpot.ObjectName);
+        launcher.Transform.SetParent(root.Transform, false);
+        var enter = Button(LoadAcitivityLevel.EnterGameLevel);
+        enter.Transform.SetParent(launcher.Transform, false);
+        Frame();
+        // The button's start marked its window: the root it cannot leave is kept, and so is the window.
+        Assert.True(launcher.KeptAcrossLoads);
+        Assert.False(other.KeptAcrossLoads);
+        Assert.Equal(SceneManager.PersistentSceneName, root.Scene.Name);
+
+        zqUICharacter.Instance!.OnSceneSwitchCleanUp();
+        LoadEmptyScene("elsewhere");
+        Frame();
+        Assert.False(other.IsAlive);
+        Assert.True(launcher.IsAlive && launcher.ActiveSelf);
+        Assert.True(enter.IsAlive);
+    }
 }
