@@ -9,7 +9,7 @@ namespace Smoke.Tests;
 /// typed in chat draws the red frame-rate line at the top left, "@ccmd dps 1" puts the damage meter
 /// into the next level's HUD; in a level the chat opens by right Ctrl or a press on the fight's
 /// panel and takes the keys, "#sum" brings the test summon and "@ccmd loadtestmap" the console's
-/// test level; the service tab's conversation gets the agent's answer, closing asks
+/// test level, whose testers' launcher starts the cross-server dungeon by a click; the service tab's conversation gets the agent's answer, closing asks
 /// first and shows the rating box, whose "满意" posts the rating. With ZQ_SCREENSHOTS set the
 /// pictures are kept as diag-*.png.
 /// </summary>
@@ -93,6 +93,29 @@ public sealed class DiagnosticsSmokeTests : IDisposable
         Type("@ccmd loadtestmap");
         _g.Key("Return", "the console's test level, its monsters inspected", d => (string?)d["state"]!["scene"] == zqConsoleMgr.TestScene && FightWindow.InFight(d)
             && FightWindow.Monsters(d).Any(m => m["inspector"] is JsonObject i && (int?)i["hp"] == (int?)m["hp"] && (int?)i["hp"] > 0), 120);
+    }
+
+    [SkippableFact]
+    public void The_test_levels_launcher_starts_the_cross_server_dungeons_match_by_mouse()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
+        _g.CreateRoleToTown("Launcher", shots: false);
+        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        OpenBig();
+        Type("@ccmd loadtestmap");
+        const string Enter = zqTestLauncherSpot.ObjectName + "/" + LoadAcitivityLevel.EnterGameLevel;
+        _g.Key("Return", "the console's test level with the dungeon's test launcher", d => (string?)d["state"]!["scene"] == zqConsoleMgr.TestScene && FightWindow.InFight(d)
+            && WindowGame.Shown(d, Enter) != null && (int?)d["state"]!["uiMoving"] == 0, 120);
+        _g.Shot("07-launcher");
+
+        // The enter button asks the gate for the dungeon's match; the gate's run takes the hero into its first scene, and the launcher comes along.
+        _g.Click(Enter, "the cross-server dungeon's first scene", d => (string?)d["state"]!["levelType"] == "LuBinWar" && FightWindow.InFight(d)
+            && WindowGame.Shown(d, Enter) != null, 120,
+            _ => string.Join("; ", _g.Server.Gate.World.Players().Select(p => p.Name + " " + p.Where + " in " + p.Instance)));
+        var world = _g.Server.Gate.World;
+        var hero = world.Players().Single(p => p.Name == "Launcher");
+        Assert.Contains(world.Instances(), i => i.Id == hero.Instance && i.Kind == LocalServer.World.InstanceKind.Lubin);
+        _g.Shot("08-launcher-dungeon");
     }
 
     static bool BigInFight(JsonObject d) => (bool?)Chat(d)?["big"] == true
