@@ -60,8 +60,9 @@ public class zqCSVFile : zqHashtable
         }
         // The rows keep the text and split their lines when first read: no cell is made now.
         int pos = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
-        // At least as many line feeds as lines: room enough, counted far faster than the pairs.
-        int lines = text.AsSpan(pos).Count('\n') + 1;
+        // Room for the rows from the length of the first lines: counting every line feed first
+        // read the whole text once more (a large table's text is larger than the cache).
+        int lines = EstimateLines(text, pos);
         Values.Capacity = Math.Max(Values.Capacity, lines);
         KeyTable!.EnsureCapacity(lines);
         bool header = true;
@@ -86,6 +87,28 @@ public class zqCSVFile : zqHashtable
         }
         if (header)
             throw new InvalidDataException("a text table needs a header line");
+    }
+
+    /// <summary>
+    /// About as many lines as the text from <paramref name="from"/> holds, a little more rather
+    /// than less: the rest of the text over the mean length of its first lines. Only room hangs on
+    /// it: the lists grow past it when the lines are longer further on.
+    /// </summary>
+    internal static int EstimateLines(string text, int from)
+    {
+        const int Sample = 64;
+        var rest = text.AsSpan(from);
+        int seen = 0, at = 0;
+        while (seen < Sample)
+        {
+            int i = rest[at..].IndexOf('\n');
+            if (i < 0) return seen + 1;
+            at += i + 1;
+            seen++;
+        }
+        if (at >= rest.Length) return seen + 1;
+        long more = (long)(rest.Length - at) * seen / at;
+        return (int)Math.Min(seen + 1 + more + more / 8 + 16, rest.Length + 1L);
     }
 
     /// <summary>Where the line at <paramref name="from"/> ends: the next LF, or with <paramref name="pairs"/> the next CR LF; -1 at none.</summary>

@@ -461,20 +461,35 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                 s._time = Math.Clamp(s._time, 0f, s.Length);
                 break;
             case WrapMode.Once:
-                if (s._time >= s.Length || (s.Speed < 0f && s._time <= 0f)) s._endAfterSample = true;
+                if (s._time >= s.Length || (s.Speed < 0f && s._time <= 0f)) { s._endAfterSample = true; _anyEnded = true; }
                 break;
         }
         if (s.Clip.Events.Count > 0 && s.Weight > 0f) _firing.Add((s, fresh ? s._time : before, s._time, fresh));
     }
 
-    readonly List<(AnimationState State, float From, float To, bool Inclusive)> _firing = new();
+    List<(AnimationState State, float From, float To, bool Inclusive)> _firing = new();
+    // The list a firing hands over to the next (an event's handler may advance the animation again).
+    List<(AnimationState State, float From, float To, bool Inclusive)>? _firingSpare = new();
+    // A state of _states reached its end this frame (most frames none does).
+    bool _anyEnded;
 
     /// <summary>Events whose time the state passed this frame, in time order; a loop passes each once per cycle.</summary>
     void FireEvents()
     {
         if (_firing.Count == 0) return;
-        var firing = _firing.ToArray();
-        _firing.Clear();
+        var firing = _firing;
+        _firing = _firingSpare ?? new();
+        _firingSpare = null;
+        try { FireEach(firing); }
+        finally
+        {
+            firing.Clear();
+            _firingSpare ??= firing;
+        }
+    }
+
+    void FireEach(List<(AnimationState State, float From, float To, bool Inclusive)> firing)
+    {
         foreach (var (s, from, to, inclusive) in firing)
         {
             var events = s.Clip.Events;
@@ -507,8 +522,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     void FinishEnded()
     {
-        foreach (var s in _states)
-            if (s._endAfterSample) { s._endAfterSample = false; s._enabled = false; }
+        if (_anyEnded)
+        {
+            _anyEnded = false;
+            foreach (var s in _states)
+                if (s._endAfterSample) { s._endAfterSample = false; s._enabled = false; }
+        }
         if (_clones.Count > 0) _clones.RemoveAll(static c => !c._enabled || c._endAfterSample);
     }
 

@@ -175,7 +175,23 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get { Validate(); return _worldVersion; }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Validate();
+            // Every child placed in world space asks for its parent's inverse: made once per pose.
+            if (_inverseVersion != _worldVersion)
+            {
+                _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseVersion = _worldVersion;
+            }
+            return _inverse;
+        }
+    }
+
+    Matrix4x4 _inverse;
+    long _inverseVersion;
 
     public Vector3 Position
     {

@@ -29,7 +29,16 @@ public sealed class CharacterController : Collider
     [SerializeField] float slopeLimit = 45f;
 
     const int MaxSubsteps = 4096;
-    readonly List<Collider> _near = new();
+    // The move's candidates with their boxes side by side: a crowd's move tests each against the
+    // capsule's box a dozen times, and most of those tests fail.
+    Near[] _near = new Near[32];
+    int _nearCount;
+
+    struct Near
+    {
+        public Collider Collider;
+        public Vector3 Min, Max;
+    }
 
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
     public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
@@ -109,10 +118,14 @@ public sealed class CharacterController : Collider
 
     void GatherNear(PhysicsWorld world, Bounds area)
     {
-        _near.Clear();
+        Array.Clear(_near, 0, _nearCount);
+        _nearCount = 0;
         foreach (var c in world.Gather(area, solids: true, triggers: false, controllers: true))
             if (c != (Collider)this && c.Live && c._bounds.Intersects(area) && world.Interacts(this, c) && !c.Transform.IsChildOf(Transform))
-                _near.Add(c);
+            {
+                if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
+                _near[_nearCount++] = new Near { Collider = c, Min = c._bounds.Min, Max = c._bounds.Max };
+            }
     }
 
     // Moves in steps no longer than half the radius, pushing out of whatever the capsule sinks into.
@@ -141,9 +154,14 @@ public sealed class CharacterController : Collider
         {
             bool pushed = false;
             var box = new Bounds(p, new Vector3(r, halfSeg + r, r));
-            foreach (var c in _near)
+            Vector3 b0 = box.Min, b1 = box.Max;
+            for (int k = 0; k < _nearCount; k++)
             {
-                if (!c._bounds.Intersects(box) || !c._shape.Penetration(p - up, p + up, r, out var normal, out var depth, out bool onEdge) || depth < 1e-5f) continue;
+                ref readonly var n = ref _near[k];
+                // Bounds.Intersects on the kept corners.
+                if (!(n.Min.X <= b1.X && n.Max.X >= b0.X && n.Min.Y <= b1.Y && n.Max.Y >= b0.Y && n.Min.Z <= b1.Z && n.Max.Z >= b0.Z)) continue;
+                var c = n.Collider;
+                if (!c._shape.Penetration(p - up, p + up, r, out var normal, out var depth, out bool onEdge) || depth < 1e-5f) continue;
                 pushed = true;
                 if (settle && (normal.Y >= groundCos - 1e-4f || (onEdge && normal.Y > 0.3f)))
                 {

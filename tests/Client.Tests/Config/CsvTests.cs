@@ -328,6 +328,23 @@ public class CsvTests
         Assert.Equal(2000, list.listTable.Count);
     }
 
+    [Theory]
+    // first lines short, then long; even lines; fewer lines than the sample; lines far longer further on
+    [InlineData(100, 3, 5_000, 400)]
+    [InlineData(5_000, 40, 0, 0)]
+    [InlineData(10, 20, 0, 0)]
+    [InlineData(64, 2, 300, 2_000)]
+    public void RowsPastTheRoomTheFirstLinesSuggestAllLoad(int shortRows, int shortWidth, int longRows, int longWidth)
+    {
+        var sb = new System.Text.StringBuilder("id,name\r\n");
+        for (int i = 0; i < shortRows; i++) sb.Append(i).Append(',').Append('s', shortWidth).Append("\r\n");
+        for (int i = 0; i < longRows; i++) sb.Append(shortRows + i).Append(',').Append('l', longWidth).Append("\r\n");
+        var t = Parse(sb.ToString());
+        Assert.Equal(shortRows + longRows, t.Count);
+        Assert.Equal(new string('s', shortWidth), (string?)((zqHashtable)t[shortRows - 1]!)["name"]);
+        if (longRows > 0) Assert.Equal(new string('l', longWidth), (string?)((zqHashtable)t[shortRows + longRows - 1]!)["name"]);
+    }
+
     [Fact]
     public void ShortRowsUnderAWideHeaderReserveByTheTextNotByRowsTimesColumns()
     {

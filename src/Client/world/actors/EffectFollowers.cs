@@ -9,7 +9,9 @@ public sealed class zqAdjustPosition : Behaviour
     protected override void LateUpdate()
     {
         if (parent == null || !parent.IsAlive) return;
-        Transform.Position = parent.Position + posOffset;
+        var at = parent.Position + posOffset;
+        // Most followed nodes stand still most frames: an unchanged place moves nothing.
+        if (Transform.Position != at) Transform.Position = at;
     }
 }
 
@@ -38,7 +40,8 @@ public sealed class zqFallowActor : Behaviour
             return;
         }
         if (gone) return;
-        Transform.Position = actor!.Transform.Position;
+        var at = actor!.Transform.Position;
+        if (Transform.Position != at) Transform.Position = at;
         if (Transform.ChildCount == 0) return;
         var visible = Transform.GetChild(0).GameObject;
         bool shown = actor.ActiveInHierarchy;

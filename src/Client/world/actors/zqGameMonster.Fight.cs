@@ -519,9 +519,9 @@ public partial class zqGameMonster
             Debug.LogWarning("zqGameMonster.PushMainChar mainChar not exist!!!");
             return;
         }
-        if (!IsBoss) return;
         var d = hero.Transform.Position - Transform.Position;
-        if (d.Length() >= hero.getRadius() + getRadius()) return;
+        // Every monster asks every frame; few stand against the hero, fewer are bosses.
+        if (d.Length() >= hero.getRadius() + getRadius() || !IsBoss) return;
         var h = new Vector3(d.X, 0f, d.Z);
         hero.moveInternal(h.Length() > 0.00001f ? Vector3.Normalize(h) : Vector3.Zero, 0.1f);
     }

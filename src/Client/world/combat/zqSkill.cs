@@ -175,7 +175,13 @@ public class zqSkill
     /// <summary>States by name do not exist; nothing is added.</summary>
     public zqBaseState? AddAction(zqGameActor actor, string name) => actor.logicTSM.AddActionState(name);
 
-    public zqBaseState? GetFirstValidAction() => actionStateList.Find(s => s.bEnable);
+    // Asked by every monster's skill choice every frame: a plain loop, no delegate per action.
+    public zqBaseState? GetFirstValidAction()
+    {
+        foreach (var s in actionStateList)
+            if (s.bEnable) return s;
+        return null;
+    }
     public zqBaseState? GetValidAction() => m_actionIndex >= 0 && m_actionIndex < actionStateList.Count ? actionStateList[m_actionIndex] : null;
     public int GetEnableValidActionNums() => actionStateList.Count(s => s.bEnable);
     public int GetValidActionCount() => GetEnableValidActionNums();
