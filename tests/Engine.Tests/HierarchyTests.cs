@@ -191,6 +191,31 @@ public class HierarchyTests : HostTest
         AssertNear(new Vector3(1, 0, 0), p.Transform.TransformDirection(Vector3.UnitZ));
     }
 
+    [Fact]
+    public void A_child_placed_in_world_space_follows_every_later_move_of_its_parents()
+    {
+        // The parent's inverse is kept between uses: each move of the parent or of its own parent must renew it.
+        var g = new GameObject("g");
+        var p = new GameObject("p");
+        p.Transform.SetParent(g.Transform, false);
+        var c = new GameObject("c");
+        c.Transform.SetParent(p.Transform, false);
+        var target = new Vector3(3, 1, -2);
+        c.Transform.Position = target;
+        AssertNear(target, c.Transform.Position);
+        p.Transform.LocalPosition = new Vector3(5, 0, 0);
+        c.Transform.Position = target;
+        AssertNear(target, c.Transform.Position);
+        AssertNear(new Vector3(-2, 1, -2), c.Transform.LocalPosition);
+        g.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        c.Transform.Position = target;
+        AssertNear(target, c.Transform.Position);
+        p.Transform.LocalScale = new Vector3(2, 2, 2);
+        c.Transform.Position = target;
+        AssertNear(target, c.Transform.Position);
+        AssertNear(target, p.Transform.TransformPoint(p.Transform.InverseTransformPoint(target)));
+    }
+
     [Theory]
     [InlineData(30, 45, 60)]
     [InlineData(0, 90, 0)]

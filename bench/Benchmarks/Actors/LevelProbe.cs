@@ -4,18 +4,24 @@ namespace Benchmarks.Actors;
 
 /// <summary>
 /// <c>level-probe MONSTERS FRAMES [alloc]</c>: the frame of <see cref="LevelFightFrameBenchmark"/> by
-/// stopwatch (median and mean over FRAMES frames) and the main thread's processor time, for a
+/// stopwatch (median and mean over FRAMES frames after <see cref="WarmupFrames"/>) and the main thread's processor time, for a
 /// sampling profiler to attach to; with
 /// <c>alloc</c>, what the frames allocate by type as well.
 /// </summary>
 static class LevelProbe
 {
+    /// <summary>Frames run before the measured ones (after the setup's own 240).</summary>
+    public const int WarmupFrames = 600;
+
     public static int Run(string[] args)
     {
         int monsters = args.Length > 0 ? int.Parse(args[0]) : 1000;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 3000;
         var bench = new LevelFightFrameBenchmark { Monsters = monsters, Players = 100 };
         bench.Setup();
+        // The fight's opening (the crowd closing in, its code still being compiled) runs slower
+        // than the rest: the benchmark's warm-up leaves it out too.
+        for (int i = 0; i < WarmupFrames; i++) bench.Frame();
         using var ticks = args.Length > 2 && args[2] == "alloc" ? new AllocationTicks() : null;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -30,6 +36,8 @@ static class LevelProbe
         all.Stop();
         double cpu = ThreadCpuMilliseconds() - cpu0;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (Environment.GetEnvironmentVariable("LEVEL_PROBE_TIMES") is { Length: > 0 } dump)
+            File.WriteAllLines(dump, times.Select(t => t.ToString("F4", System.Globalization.CultureInfo.InvariantCulture)));
         Array.Sort(times);
         Console.WriteLine($"level frame, {monsters} monsters + 100 players: median {times[frames / 2]:F3} ms, mean {all.Elapsed.TotalMilliseconds / frames:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B a frame over {frames} frames; main-thread CPU {cpu / frames:F3} ms a frame");
         if (ticks != null)

@@ -191,7 +191,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     }
 
     Matrix4x4 _inverse;
-    long _inverseVersion;
+    long _inverseVersion = -1;
 
     public Vector3 Position
     {
