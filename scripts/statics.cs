@@ -1,7 +1,8 @@
 #:property PublishAot=false
 // Counts the client's class-level state: static delegate hooks, static interface ports and
 // mutable statics, each sorted into the game's own fields (scripts/statics/system.txt), the short
-// allow-list (scripts/statics/allowed.txt) and the rest; and the members of the client life's
+// allow-list (scripts/statics/allowed.txt) and the rest; the class-level names that read state of
+// the client life (static properties with no field of their own); and the members of the client life's
 // services object and its absent-feature registry.
 // Usage: dotnet run scripts/statics.cs -- path/to/Client.dll [--list]
 using System.Reflection;
@@ -42,6 +43,7 @@ var allowed = ReadList(Path.Combine(listDir, "allowed.txt"));
 
 const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
 var statics = new List<(string Name, Type Type)>();
+var perLife = new List<string>();
 foreach (var t in types.Where(t => !t.Name.Contains('<') && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true))
 {
     foreach (var f in t.GetFields(All))
@@ -49,7 +51,14 @@ foreach (var t in types.Where(t => !t.Name.Contains('<') && t.Namespace?.StartsW
             statics.Add((TypeName(t) + "." + f.Name, f.FieldType));
     foreach (var p in t.GetProperties(All))
         if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true)
-            statics.Add((TypeName(t) + "." + p.Name, p.PropertyType));
+        {
+            // A property with a field of its own, or one the lists name (it reads another
+            // class-level field), is class-level state; any other reads its owner's state of the
+            // client life under the class's name (the second-life test checks each one).
+            string name = TypeName(t) + "." + p.Name;
+            if (t.GetField("<" + p.Name + ">k__BackingField", All) != null || system.Contains(name) || allowed.Contains(name)) statics.Add((name, p.PropertyType));
+            else perLife.Add(name);
+        }
 }
 
 bool IsHook(Type t) => typeof(Delegate).IsAssignableFrom(t) || t.BaseType?.FullName == "System.MulticastDelegate";
@@ -68,6 +77,9 @@ void Report(string title, IEnumerable<(string Name, Type Type)> set)
 Report("static delegate hooks", statics.Where(s => IsHook(s.Type)));
 Report("static interface ports", statics.Where(s => IsPort(s.Type)));
 Report("mutable statics", statics);
+Console.WriteLine($"class-level names over state of one client life: {perLife.Count}");
+if (list)
+    foreach (var n in perLife.Order(StringComparer.Ordinal)) Console.WriteLine($"    life    {n}");
 
 var services = asm.GetType("ZQ.ClientServices");
 var absent = asm.GetType("ZQ.AbsentFeatures");

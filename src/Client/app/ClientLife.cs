@@ -55,6 +55,49 @@ public sealed class ClientLife
     /// <summary>The rest of the game state this life owns (read under its owners' names).</summary>
     public readonly ClientLifeState State = new();
 
+    object?[] _owned = new object?[LifeSlot.Count + 16];
+    readonly object _ownLock = new();
+
+    /// <summary>
+    /// This life's one <typeparamref name="T"/>, made on first use: the state behind an owner's
+    /// class-level names (<c>ZQNetGlobal.AccountID</c> reads <c>Own&lt;ZQNetGlobalState&gt;().AccountID</c>)
+    /// and the managers' instances, so a new life starts with fresh ones by construction.
+    /// </summary>
+    public T Own<T>() where T : class, new()
+    {
+        int i = LifeSlot<T>.Index;
+        var slots = _owned;
+        if ((uint)i < (uint)slots.Length && slots[i] is T made) return made;
+        return OwnSlow<T>(i);
+    }
+
+    T OwnSlow<T>(int i) where T : class, new()
+    {
+        lock (_ownLock)
+        {
+            var slots = _owned;
+            if (i >= slots.Length)
+            {
+                var grown = new object?[Math.Max(i + 16, slots.Length * 2)];
+                Array.Copy(slots, grown, slots.Length);
+                // Readers without the lock see the old array or the new one, both holding what was made.
+                _owned = slots = grown;
+            }
+            if (slots[i] is T made) return made;
+            var fresh = new T();
+            slots[i] = fresh;
+            return fresh;
+        }
+    }
+
+    /// <summary>Whether this life has made its <typeparamref name="T"/> yet.</summary>
+    public bool Owns<T>() where T : class, new()
+    {
+        int i = LifeSlot<T>.Index;
+        var slots = _owned;
+        return (uint)i < (uint)slots.Length && slots[i] is T;
+    }
+
     /// <summary>Logs once in this life that a part not in this client yet was reached.</summary>
     public void NotYet(string what)
     {
@@ -76,4 +119,17 @@ public sealed class ClientLife
         lock (s_lock) s_current = life;
         return life;
     }
+}
+
+/// <summary>The slot numbers of the per-life objects (<see cref="ClientLife.Own{T}"/>): one per type, for the process.</summary>
+static class LifeSlot
+{
+    static int s_count;
+    public static int Count => Volatile.Read(ref s_count);
+    public static int Next() => Interlocked.Increment(ref s_count) - 1;
+}
+
+static class LifeSlot<T>
+{
+    public static readonly int Index = LifeSlot.Next();
 }

@@ -274,8 +274,12 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         return found;
     }
 
-    /// <summary>The public mutable statics of the client, named as the census script names them.</summary>
-    static IEnumerable<string> PublicMutableStatics()
+    /// <summary>
+    /// The public mutable statics of the client, named as the census script names them: a static
+    /// property counts with a field of its own or when a list names it (it reads another
+    /// class-level field); any other reads the client life's state, which the second-life test checks.
+    /// </summary>
+    static IEnumerable<string> PublicMutableStatics(HashSet<string> listed)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
         static string TypeName(Type t)
@@ -291,7 +295,8 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
                 if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<') && (f.IsPublic || f.IsAssembly || f.IsFamilyOrAssembly))
                     yield return TypeName(t) + "." + f.Name;
             foreach (var p in t.GetProperties(all))
-                if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true)
+                if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true
+                    && (t.GetField("<" + p.Name + ">k__BackingField", all) != null || listed.Contains(TypeName(t) + "." + p.Name)))
                     yield return TypeName(t) + "." + p.Name;
         }
     }
@@ -305,7 +310,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     {
         var system = StaticsList("system.txt");
         var allowed = StaticsList("allowed.txt");
-        var statics = PublicMutableStatics().ToHashSet(StringComparer.Ordinal);
+        var statics = PublicMutableStatics([.. system, .. allowed]).ToHashSet(StringComparer.Ordinal);
         var unnamed = statics.Where(n => !system.Contains(n) && !allowed.Contains(n)).Order(StringComparer.Ordinal).ToList();
         Assert.True(unnamed.Count == 0, "public mutable statics neither the game's own (system.txt) nor given a reason by the allow-list: " + string.Join(", ", unnamed));
         // A field that went leaves its line.

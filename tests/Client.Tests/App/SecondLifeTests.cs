@@ -1,0 +1,124 @@
+using System.Reflection;
+using Engine;
+using ZQ;
+
+namespace Client.Tests.App;
+
+/// <summary>
+/// Every class-level name of the game that reads state of the client life (a static property with
+/// no field of its own that the statics lists do not name) is changed in one life, and a new life
+/// finds each as a fresh one has it: the name really reads the life's state, not a field that
+/// outlives it.
+/// </summary>
+public sealed class SecondLifeTests : AppHost
+{
+    const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    static string TypeName(Type t)
+    {
+        string n = t.Name;
+        int tick = n.IndexOf('`');
+        if (tick >= 0) n = n[..tick];
+        return t.DeclaringType != null ? TypeName(t.DeclaringType) + "." + n : n;
+    }
+
+    static HashSet<string> Listed()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "ZqClient.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        return new[] { "system.txt", "allowed.txt" }
+            .SelectMany(f => File.ReadLines(Path.Combine(dir!.FullName, "scripts", "statics", f)))
+            .Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0).Select(l => l.Split(' ', 2)[0])
+            .ToHashSet(StringComparer.Ordinal);
+    }
+
+    /// <summary>The class-level names over the life's state, as the census script finds them.</summary>
+    public static List<(string Name, PropertyInfo Property)> PerLifeNames()
+    {
+        var listed = Listed();
+        var found = new List<(string, PropertyInfo)>();
+        foreach (var t in typeof(zqGameCG).Assembly.GetTypes().Where(t => !t.Name.Contains('<') && !t.IsGenericTypeDefinition))
+            foreach (var p in t.GetProperties(All))
+                if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true
+                    && t.GetField("<" + p.Name + ">k__BackingField", All) == null && !listed.Contains(TypeName(t) + "." + p.Name))
+                    found.Add((TypeName(t) + "." + p.Name, p));
+        return found.OrderBy(f => f.Item1, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>A value unlike <paramref name="fresh"/>, or false when the type gives none to try.</summary>
+    static bool Other(Type type, object? fresh, out object? other)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        other = null;
+        if (t == typeof(bool)) other = !(bool)(fresh ?? false);
+        else if (t == typeof(string)) other = (fresh as string ?? "") + "~";
+        else if (t.IsEnum)
+        {
+            var values = Enum.GetValues(t).Cast<object>().Where(v => !v.Equals(fresh)).ToList();
+            other = values.Count > 0 ? values[0] : Enum.ToObject(t, Convert.ToInt64(fresh) + 1);
+        }
+        else if (t.IsPrimitive) other = Convert.ChangeType(Equals(fresh, Convert.ChangeType(7, t)) ? 8 : 7, t);
+        else if (t.IsArray) other = Array.CreateInstance(t.GetElementType()!, fresh is Array a ? a.Length + 1 : 1);
+        else if (typeof(Component).IsAssignableFrom(t))
+        {
+            if (fresh != null || t.IsAbstract) return fresh != null;
+            other = new GameObject("second-life " + t.Name).AddComponent(t);
+        }
+        else if (t == typeof(GameObject)) other = fresh == null ? new GameObject("second-life") : null;
+        else if (!t.IsValueType)
+        {
+            if (fresh != null) return true;
+            if (t.IsAbstract || t.IsInterface || t.GetConstructor(Type.EmptyTypes) is null) return false;
+            other = Activator.CreateInstance(t);
+        }
+        else
+        {
+            // A record of values: one of its fields changed.
+            var copy = fresh ?? Activator.CreateInstance(t)!;
+            var make = t.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault();
+            var ps = make?.GetParameters() ?? [];
+            if (ps.Length == 0 || !ps[0].ParameterType.IsPrimitive) return false;
+            var values = ps.Select(q => t.GetProperty(q.Name!, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)?.GetValue(copy)
+                ?? Activator.CreateInstance(q.ParameterType)).ToArray();
+            Other(ps[0].ParameterType, values[0], out values[0]);
+            other = make!.Invoke(values);
+        }
+        return other != null || fresh != null;
+    }
+
+    static bool ByValue(Type t) => t.IsValueType || t == typeof(string);
+
+    /// <summary>Whether <paramref name="now"/> is still the value set in the last life rather than a fresh one.</summary>
+    static bool Kept(Type t, object? fresh, object? set, object? now) =>
+        ByValue(t) ? !Equals(fresh, now) : (fresh == null) != (now == null) || now != null && ReferenceEquals(now, set);
+
+    [Fact]
+    public void Every_name_over_the_lifes_state_is_as_fresh_in_a_new_life()
+    {
+        var names = PerLifeNames();
+        Assert.NotEmpty(names);
+        var fresh = names.ToDictionary(n => n.Name, n => n.Property.GetValue(null));
+        var changed = new Dictionary<string, object?>();
+        var failures = new List<string>();
+        foreach (var (name, p) in names)
+        {
+            if (!Other(p.PropertyType, fresh[name], out var other)) { failures.Add(name + ": no other value to try"); continue; }
+            try
+            {
+                p.SetValue(null, other);
+                changed[name] = p.GetValue(null);
+            }
+            catch (TargetInvocationException e) { failures.Add(name + ": set threw " + e.InnerException?.Message); }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        // The change holds within the life.
+        var unheld = names.Where(n => ByValue(n.Property.PropertyType) ? Equals(changed[n.Name], fresh[n.Name]) : ReferenceEquals(changed[n.Name], fresh[n.Name]))
+            .Select(n => n.Name).ToList();
+        Assert.True(unheld.Count == 0, "set without effect: " + string.Join(", ", unheld));
+
+        ClientLife.Start();
+        var kept = names.Where(n => Kept(n.Property.PropertyType, fresh[n.Name], changed[n.Name], n.Property.GetValue(null))).Select(n => n.Name).ToList();
+        Assert.True(kept.Count == 0, "kept from the last life: " + string.Join(", ", kept));
+    }
+}
