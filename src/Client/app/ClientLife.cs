@@ -121,6 +121,15 @@ public sealed class ClientLife
     }
 }
 
+/// <summary>
+/// One value of a client life held for a class-level name (a manager's instance field:
+/// <c>ClientLife.Current.Own&lt;LifeHeld&lt;zqResourceMgr&gt;&gt;().Value</c>).
+/// </summary>
+public sealed class LifeHeld<T> where T : class
+{
+    public T? Value;
+}
+
 /// <summary>The slot numbers of the per-life objects (<see cref="ClientLife.Own{T}"/>): one per type, for the process.</summary>
 static class LifeSlot
 {

@@ -14,14 +14,8 @@ static class ClientStatics
     {
         // The account SDK's settings, handshake, client and login (the session key stays the process's).
         AccountModule.ResetStatics();
-        // The level object's statics.
-        zqGameLevel.instance = null;
-        zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
-        zqGameLevel.notifyLevelStart = null;
-        // The bundle, resource and table managers.
+        // The bundle manager.
         BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
-        zqConfDataMgr.Clear();
         // The loading screen and the wait mask.
         zqLevelLoading.Reset();
         zqUILoading.Reset();
@@ -36,23 +30,10 @@ static class ClientStatics
         ConsoleModule.ResetStatics();
         KefuModule.ResetStatics();
         WelkinKey.InDebug = false;
-        LoginUI.m_btEnterGameButton = null;
-        CreateChar.Instance = null;
         // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.
         ConfigWndBtn.ResetStatics();
-        ZQGlobal.welkinInitialize = false;
-        ZQGlobal.welkinLoginActivate = false;
-        ZQGlobal.userid = "";
-        // The connection class: its handlers' registrations, the role list and the server chosen.
+        // The connection class's handlers' registrations.
         NetFeatures.ClearAll();
-        for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
-        ZQNetGlobal.kPlayerInfo = null;
-        ZQNetGlobal.lastSelectDBID = 0;
-        ZQNetGlobal.serverId = 0;
-        ZQNetGlobal.serverName = "";
-        ZQNetGlobal.bReConnectGate = false;
-        ZQNetGlobal.bHeartBeat = false;
-        ZQNetGlobal.ForgetHeartBeatSent();
         // The level store and the campaign map.
         zqLevelInfo.Reset();
         zqWorldMapPath.ResetAll();

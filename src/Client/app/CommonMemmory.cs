@@ -7,15 +7,18 @@ namespace ZQ;
 public sealed class CommonMemmory : Singleton<CommonMemmory>
 {
     public const int GoodMobileMemoryMB = 1228;
-    public static bool isGoodMobile;
-    public static bool quitGame;
-    public static bool openLog;
+
+    /// <summary>This life's device class, quit and log switches and role report, behind the class's names.</summary>
+    static CommonMemmoryState S => ClientLife.Current.Own<CommonMemmoryState>();
+    public static bool isGoodMobile { get => S.isGoodMobile; set => S.isGoodMobile = value; }
+    public static bool quitGame { get => S.quitGame; set => S.quitGame = value; }
+    public static bool openLog { get => S.openLog; set => S.openLog = value; }
     static readonly object _lock = new();
 
     // role reports
-    public static bool onlyonce = true;
-    public static int RoleLv = 1;
-    public static string RoleName = string.Empty;
+    public static bool onlyonce { get => S.onlyonce; set => S.onlyonce = value; }
+    public static int RoleLv { get => S.RoleLv; set => S.RoleLv = value; }
+    public static string RoleName { get => S.RoleName; set => S.RoleName = value; }
 
     public string nextLevelName = string.Empty;
     public bool isPause;

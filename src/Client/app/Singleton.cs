@@ -119,14 +119,12 @@ public abstract class SingletonInOneScene<T> : Behaviour where T : Component, ne
     }
 }
 
-/// <summary>A plain one-instance object, made on first use; main thread only.</summary>
+/// <summary>A plain one-instance object of one client life, made on first use; main thread only.</summary>
 public class TSingleton<T> where T : class, new()
 {
-    static T? instance;
-
-    public static T GetSingleton() => instance ??= new T();
+    public static T GetSingleton() => ClientLife.Current.Own<LifeHeld<T>>().Value ??= new T();
 
     public static T Instance => GetSingleton();
 
-    public static void RleaseSingleton() => instance = null;
+    public static void RleaseSingleton() => ClientLife.Current.Own<LifeHeld<T>>().Value = null;
 }

@@ -97,7 +97,12 @@ public class WishMark
 /// <summary>The wish activity's data store: the configured cards, floors and login marks.</summary>
 public partial class WishActivityDataMgr
 {
-    static WishActivityDataMgr? s_instance;
+    // The instance of this client life: a new life makes its own.
+    static WishActivityDataMgr? s_instance
+    {
+        get => ClientLife.Current.Own<LifeHeld<WishActivityDataMgr>>().Value;
+        set => ClientLife.Current.Own<LifeHeld<WishActivityDataMgr>>().Value = value;
+    }
     public static WishActivityDataMgr Instance => s_instance ??= new WishActivityDataMgr();
 
     public List<WishCard> m_CardList = new();

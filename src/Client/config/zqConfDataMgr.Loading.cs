@@ -43,7 +43,12 @@ public partial class zqConfDataMgr
 
     public const int GROUPCOUNT = 21;
 
-    static zqConfDataMgr? m_instance;
+    // The instance of this client life: a new life makes its own.
+    static zqConfDataMgr? m_instance
+    {
+        get => ClientLife.Current.Own<LifeHeld<zqConfDataMgr>>().Value;
+        set => ClientLife.Current.Own<LifeHeld<zqConfDataMgr>>().Value = value;
+    }
 
     /// <summary>The single table manager, made on first use.</summary>
     public static zqConfDataMgr Instance => m_instance ??= new zqConfDataMgr();

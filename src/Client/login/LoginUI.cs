@@ -16,19 +16,40 @@ public sealed partial class LoginUI : Behaviour
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    // Class-wide report flags and widgets (they outlive one login scene).
-    public static UISprite? m_spFS0, m_spFS1, m_spZS0, m_spZS1, m_spZS2, m_spMS0, m_spMS1, m_spMS2, m_spYX0, m_spYX1, m_spYX2;
-    public static uint m_dwLastTickCount;
-    public static IIntroAnimation? loginAnim, loginLogoAnim;
-    public static GameObject? m_btEnterGameButton, m_welkinAccountButton, m_userNameInput, m_btGameServer, m_lbHeathSong, m_btScanQRCode;
-    public static UIProgressBar? m_slUpdateBar;
-    public static UILabel? m_lbUpdateInfo;
-    public static int m_bGateReceived;
-    public static bool m_bRoleListReceived, m_bLoginAckReceived;
-    public static bool m_bAgreementOver = true;
+    // Class-wide report flags and widgets (they outlive one login scene, not the client life).
+    public static UISprite? m_spFS0 { get => S.m_spFS0; set => S.m_spFS0 = value; }
+    public static UISprite? m_spFS1 { get => S.m_spFS1; set => S.m_spFS1 = value; }
+    public static UISprite? m_spZS0 { get => S.m_spZS0; set => S.m_spZS0 = value; }
+    public static UISprite? m_spZS1 { get => S.m_spZS1; set => S.m_spZS1 = value; }
+    public static UISprite? m_spZS2 { get => S.m_spZS2; set => S.m_spZS2 = value; }
+    public static UISprite? m_spMS0 { get => S.m_spMS0; set => S.m_spMS0 = value; }
+    public static UISprite? m_spMS1 { get => S.m_spMS1; set => S.m_spMS1 = value; }
+    public static UISprite? m_spMS2 { get => S.m_spMS2; set => S.m_spMS2 = value; }
+    public static UISprite? m_spYX0 { get => S.m_spYX0; set => S.m_spYX0 = value; }
+    public static UISprite? m_spYX1 { get => S.m_spYX1; set => S.m_spYX1 = value; }
+    public static UISprite? m_spYX2 { get => S.m_spYX2; set => S.m_spYX2 = value; }
+    public static uint m_dwLastTickCount { get => S.m_dwLastTickCount; set => S.m_dwLastTickCount = value; }
+    public static IIntroAnimation? loginAnim { get => S.loginAnim; set => S.loginAnim = value; }
+    public static IIntroAnimation? loginLogoAnim { get => S.loginLogoAnim; set => S.loginLogoAnim = value; }
+    public static GameObject? m_btEnterGameButton { get => S.m_btEnterGameButton; set => S.m_btEnterGameButton = value; }
+    public static GameObject? m_welkinAccountButton { get => S.m_welkinAccountButton; set => S.m_welkinAccountButton = value; }
+    public static GameObject? m_userNameInput { get => S.m_userNameInput; set => S.m_userNameInput = value; }
+    public static GameObject? m_btGameServer { get => S.m_btGameServer; set => S.m_btGameServer = value; }
+    public static GameObject? m_lbHeathSong { get => S.m_lbHeathSong; set => S.m_lbHeathSong = value; }
+    public static GameObject? m_btScanQRCode { get => S.m_btScanQRCode; set => S.m_btScanQRCode = value; }
+    public static UIProgressBar? m_slUpdateBar { get => S.m_slUpdateBar; set => S.m_slUpdateBar = value; }
+    public static UILabel? m_lbUpdateInfo { get => S.m_lbUpdateInfo; set => S.m_lbUpdateInfo = value; }
+    public static int m_bGateReceived { get => S.m_bGateReceived; set => S.m_bGateReceived = value; }
+    public static bool m_bRoleListReceived { get => S.m_bRoleListReceived; set => S.m_bRoleListReceived = value; }
+    public static bool m_bLoginAckReceived { get => S.m_bLoginAckReceived; set => S.m_bLoginAckReceived = value; }
+    public static bool m_bAgreementOver { get => S.m_bAgreementOver; set => S.m_bAgreementOver = value; }
+    public static bool tempbActiveUI { get => S.tempbActiveUI; set => S.tempbActiveUI = value; }
+    public static bool loginedTencent { get => S.loginedTencent; set => S.loginedTencent = value; }
+    public static float LastUpdateTime { get => S.LastUpdateTime; set => S.LastUpdateTime = value; }
     static LoginUI? _instance;
-    public static bool tempbActiveUI = true, loginedTencent;
-    public static float LastUpdateTime;
+
+    /// <summary>This life's login state, behind the class's names.</summary>
+    static LoginUIState S => ClientLife.Current.Own<LoginUIState>();
 
     // Per controller.
     public GameObject? tencent_Obj;
@@ -192,17 +213,18 @@ public sealed partial class LoginUI : Behaviour
     /// <summary>The background's frame names for a tick (cycling sprites and flashes).</summary>
     public static void AnimateBackground(uint tick)
     {
-        Frame(m_spFS1, "fs1-", tick % 10 + 1);
-        Frame(m_spZS1, "zs1-", (tick + 2) % 10 + 1);
-        Frame(m_spZS2, "zs2-", (tick + 2) % 10 + 1);
-        Frame(m_spMS1, "ms1-", (tick + 5) % 10 + 1);
-        Frame(m_spMS2, "ms2-", (tick + 5) % 10 + 1);
-        Frame(m_spYX1, "yx1-", (tick + 7) % 10 + 1);
-        Frame(m_spYX2, "yx2-", (tick + 7) % 10 + 1);
-        Flash(m_spFS0, "fs0-1", tick % 25 == 3);
-        Flash(m_spZS0, "zs0-1", tick % 30 is 7 or 8);
-        Flash(m_spMS0, "ms0-1", tick % 25 == 10);
-        Flash(m_spYX0, "yx0-1", tick % 30 is 15 or 16);
+        var s = S;
+        Frame(s.m_spFS1, "fs1-", tick % 10 + 1);
+        Frame(s.m_spZS1, "zs1-", (tick + 2) % 10 + 1);
+        Frame(s.m_spZS2, "zs2-", (tick + 2) % 10 + 1);
+        Frame(s.m_spMS1, "ms1-", (tick + 5) % 10 + 1);
+        Frame(s.m_spMS2, "ms2-", (tick + 5) % 10 + 1);
+        Frame(s.m_spYX1, "yx1-", (tick + 7) % 10 + 1);
+        Frame(s.m_spYX2, "yx2-", (tick + 7) % 10 + 1);
+        Flash(s.m_spFS0, "fs0-1", tick % 25 == 3);
+        Flash(s.m_spZS0, "zs0-1", tick % 30 is 7 or 8);
+        Flash(s.m_spMS0, "ms0-1", tick % 25 == 10);
+        Flash(s.m_spYX0, "yx0-1", tick % 30 is 15 or 16);
     }
 
     static void Frame(UISprite? s, string prefix, uint n)

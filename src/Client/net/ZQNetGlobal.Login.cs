@@ -20,7 +20,8 @@ public static partial class ZQNetGlobal
         s_levelType = (int)LevelType;
         // Built here so that the connect thread reads no platform or UI state.
         var request = BuildLoginRequest();
-        StartThread("login connect", (epoch, cancel, waits) => ConnectLogin(epoch, cancel, waits, request));
+        var net = S;
+        StartThread("login connect", (epoch, cancel, waits) => ConnectLogin(epoch, cancel, waits, net, request));
     }
 
     /// <summary>Login type word and token of this platform (the outside login's type and the account's user and ticket).</summary>
@@ -54,16 +55,16 @@ public static partial class ZQNetGlobal
     }
 
     /// <summary>Body of the login connect thread: connect (retrying off the login level), then the login request.</summary>
-    static void ConnectLogin(int epoch, CancellationToken cancel, INetSleeper waits, LGPKG_LOGIN_REQ request)
+    static void ConnectLogin(int epoch, CancellationToken cancel, INetSleeper waits, ZQNetGlobalState net, LGPKG_LOGIN_REQ request)
     {
         NetConnection? conn;
         while (true)
         {
             Post(epoch, () => SendHeartBeatTime = 0);
             // Address and port are whole values the login flow may replace at any time; read once per attempt.
-            string ip = (Login_IP ?? "").Replace("\n", "").Replace("\r", "");
+            string ip = (net.Login_IP ?? "").Replace("\n", "").Replace("\r", "");
             Debug.Log("ConnectLogin Ip=" + ip);
-            if (IPAddress.TryParse(ip, out var address)) conn = client.Connect(address, Login_Port);
+            if (IPAddress.TryParse(ip, out var address)) conn = net.client.Connect(address, net.Login_Port);
             else
             {
                 Debug.Log("ConnectLogin: '" + ip + "' is no IP address");
@@ -81,7 +82,7 @@ public static partial class ZQNetGlobal
             if (!waits.Sleep(5000, cancel)) return;
         }
         Debug.Log("send");
-        var sent = client.SendOn(conn, request);
+        var sent = net.client.SendOn(conn, request);
         PostResult(epoch, conn, () => AdoptLogin(conn, sent));
     }
 
@@ -207,7 +208,11 @@ public static partial class ZQNetGlobal
                 Debug.Log("Connect Over");
                 GateGaveUp();
             }
-            else StartThread("gate connect", (epoch, cancel, waits) => ConnectGateLogin(epoch, cancel, waits, wait, failures, attempts, login));
+            else
+            {
+                var net = S;
+                StartThread("gate connect", (epoch, cancel, waits) => ConnectGateLogin(epoch, cancel, waits, net, wait, failures, attempts, login));
+            }
         }
         if (bReConnectGate) Debug.Log("Reconnect Gate");
     }
@@ -227,7 +232,7 @@ public static partial class ZQNetGlobal
     /// Body of the gate connect thread: the queued (or backed-off) wait, attempts with growing
     /// waits, then the gate login. <paramref name="attempt"/> counts the failures before this thread.
     /// </summary>
-    static void ConnectGateLogin(int epoch, CancellationToken cancel, INetSleeper waits, int wait, int attempt, int attempts, CG_LOGIN login)
+    static void ConnectGateLogin(int epoch, CancellationToken cancel, INetSleeper waits, ZQNetGlobalState net, int wait, int attempt, int attempts, CG_LOGIN login)
     {
         if (wait >= 1 && !waits.Sleep(wait, cancel)) return;
         int sleep = GateRetryWaitMs(attempt);
@@ -235,11 +240,11 @@ public static partial class ZQNetGlobal
         while (true)
         {
             Debug.Log("Connect Gate =" + attempt);
-            conn = client.Connect(NetClient.ToIPAddress(Gate_IP), Gate_Port);
+            conn = net.client.Connect(NetClient.ToIPAddress(net.Gate_IP), net.Gate_Port);
             if (conn != null)
             {
                 Debug.Log("Send gate CG_LOGIN");
-                if (client.SendOn(conn, login) == SendResult.Sent) break;
+                if (net.client.SendOn(conn, login) == SendResult.Sent) break;
                 Debug.Log("gate login could not be sent");
                 conn.Close();
             }

@@ -200,10 +200,7 @@ public static partial class ZQNetGlobal
     }
 
     /// <summary>Clock seconds of the last heart beat written to the gate (diagnostics).</summary>
-    public static double LastHeartBeatSentAt { get; private set; } = double.NegativeInfinity;
-
-    /// <summary>A new life has written no heart beat yet.</summary>
-    internal static void ForgetHeartBeatSent() => LastHeartBeatSentAt = double.NegativeInfinity;
+    public static double LastHeartBeatSentAt { get => S.LastHeartBeatSentAt; private set => S.LastHeartBeatSentAt = value; }
 
     public static void msgGC_HEART_BEAT(int id, GC_HEART_BEAT msg) => lastHeartBeatTime = TimeNow;
 

@@ -9,7 +9,12 @@ namespace ZQ;
 /// </summary>
 public sealed class zqResourceDependenceTable
 {
-    static zqResourceDependenceTable? s_instance;
+    // The instance of this client life: a new life makes its own.
+    static zqResourceDependenceTable? s_instance
+    {
+        get => ClientLife.Current.Own<LifeHeld<zqResourceDependenceTable>>().Value;
+        set => ClientLife.Current.Own<LifeHeld<zqResourceDependenceTable>>().Value = value;
+    }
     public static zqResourceDependenceTable Instance => s_instance ??= new zqResourceDependenceTable();
     public static void ResetInstance() => s_instance = null;
 

@@ -25,7 +25,12 @@ public sealed partial class zqResourceMgr
     /// <summary>Object templates are requested by stem too ("Effect/.../Fx_body"): this suffix completes them.</summary>
     public const string ObjectSuffix = ".prefab";
 
-    static zqResourceMgr? s_instance;
+    // The instance of this client life: a new life makes its own.
+    static zqResourceMgr? s_instance
+    {
+        get => ClientLife.Current.Own<LifeHeld<zqResourceMgr>>().Value;
+        set => ClientLife.Current.Own<LifeHeld<zqResourceMgr>>().Value = value;
+    }
     public static zqResourceMgr Instance => s_instance ??= new zqResourceMgr();
 
     /// <summary>Drops the process-wide manager (tests, back to a clean start).</summary>

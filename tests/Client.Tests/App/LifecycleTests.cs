@@ -8,10 +8,12 @@ namespace Client.Tests.App;
 
 public class LifecycleTests : AppHost
 {
-    readonly WireTap net = new();
+    readonly WireTap net;
 
     public LifecycleTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new();
         BundleGlobal.LocalPath = DataDir;
         Directory.CreateDirectory(DataDir);
         CommonMemmory.quitGame = false;

@@ -46,6 +46,12 @@ public sealed class SecondLifeTests : AppHost
         return found.OrderBy(f => f.Item1, StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>Stands for an interface nothing in the client implements.</summary>
+    public class Probe : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
+    }
+
     /// <summary>A value unlike <paramref name="fresh"/>, or false when the type gives none to try.</summary>
     static bool Other(Type type, object? fresh, out object? other)
     {
@@ -69,8 +75,13 @@ public sealed class SecondLifeTests : AppHost
         else if (!t.IsValueType)
         {
             if (fresh != null) return true;
-            if (t.IsAbstract || t.IsInterface || t.GetConstructor(Type.EmptyTypes) is null) return false;
-            other = Activator.CreateInstance(t);
+            // An interface or a base class: the client's first kind of it that can be made.
+            var kind = t.IsAbstract || t.IsInterface
+                ? t.Assembly.GetTypes().Concat(typeof(zqGameCG).Assembly.GetTypes()).FirstOrDefault(k => t.IsAssignableFrom(k) && !k.IsAbstract && !k.IsInterface && k.GetConstructor(Type.EmptyTypes) != null)
+                : t.GetConstructor(Type.EmptyTypes) != null ? t : null;
+            if (kind != null) other = Activator.CreateInstance(kind);
+            else if (t.IsInterface) other = DispatchProxy.Create(t, typeof(Probe));
+            else return false;
         }
         else
         {

@@ -14,10 +14,15 @@ namespace Client.Tests.Chat;
 /// </summary>
 public sealed class MailMsgTests : AppHost
 {
-    readonly WireTap net = new(gate: true);
+    readonly WireTap net;
     static zqMailMgr Mgr => zqMailMgr.Instance!;
 
-    public MailMsgTests() => zqMailMsg.init();
+    public MailMsgTests()
+    {
+        // The tap connects the client of the life the base class started.
+        net = new(gate: true);
+        zqMailMsg.init();
+    }
 
     public override void Dispose()
     {

@@ -15,10 +15,15 @@ namespace Client.Tests.Friends;
 /// </summary>
 public sealed class FriendMsgTests : AppHost
 {
-    readonly WireTap net = new(gate: true);
+    readonly WireTap net;
     static zqFriendMgr Mgr => zqFriendMgr.Instance;
 
-    public FriendMsgTests() => zqFriendMsg.init();
+    public FriendMsgTests()
+    {
+        // The tap connects the client of the life the base class started.
+        net = new(gate: true);
+        zqFriendMsg.init();
+    }
 
     public override void Dispose()
     {

@@ -15,11 +15,13 @@ namespace Client.Tests.GuildMine;
 /// </summary>
 public sealed class GuildMineDuelTests : CombatLevelTestBase
 {
-    readonly WireTap net = new();
+    readonly WireTap net;
     readonly zqGuildMineMgr mgr;
 
     public GuildMineDuelTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new();
         mgr = zqGuildMineMgr.Instance!;
         mgr.ClearData();
         mgr.mLstSearchEnemy[0] = new SSearchEnemy { m_EnemyMineID = 1003, m_EnemyDBID = 99 };

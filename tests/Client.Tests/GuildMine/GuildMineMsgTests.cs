@@ -11,11 +11,13 @@ namespace Client.Tests.GuildMine;
 /// <summary>The mine's replies against a socket this test holds as the gate: what each does to the mine state and what it sends next.</summary>
 public sealed class GuildMineMsgTests : UiTest
 {
-    readonly WireTap net = new();
+    readonly WireTap net;
     static zqGuildMineMgr Mgr => zqGuildMineMgr.Instance!;
 
     public GuildMineMsgTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Clear();
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Add(new GuildMineCaveItem { iMapID = 1, iMinRoleLv = 35 });

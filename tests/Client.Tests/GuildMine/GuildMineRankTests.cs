@@ -12,11 +12,13 @@ namespace Client.Tests.GuildMine;
 /// <summary>The robbery rankings' texts and the blacklist's revenge: places from 0, −1 beyond 10,000, the kind chosen first, the robberies left, the row a button lies in.</summary>
 public sealed class GuildMineRankTests : UiTest
 {
-    readonly WireTap net = new();
+    readonly WireTap net;
     static zqGuildMineMgr Mgr => zqGuildMineMgr.Instance!;
 
     public GuildMineRankTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
         var caves = zqConfDataMgr.Instance.m_guildMineCaveItemDB;
         caves.Clear();

@@ -17,11 +17,13 @@ namespace Client.Tests.Net;
 /// </summary>
 public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
 {
-    readonly WireTap _net = new(gate: true);
+    readonly WireTap _net;
     readonly ITestOutputHelper _out;
 
     public HostileServerNumberTests(ITestOutputHelper output)
     {
+        // The tap connects the client of the life the base class started.
+        _net = new(gate: true);
         _out = output;
         ZQNetGlobal.WireProtocolHooks();
         zqItemMsg.init();

@@ -13,10 +13,12 @@ namespace Client.Tests.Net;
 /// </summary>
 public sealed class PendingRequestTests : Client.Tests.UiManager.UiTest
 {
-    readonly WireTap _net = new();
+    readonly WireTap _net;
 
     public PendingRequestTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new();
         ZQNetGlobal.WireProtocolHooks();
         zqEnterScene.init();
         zqPetMsg.ResetPending();

@@ -14,12 +14,14 @@ namespace Client.Tests.Tower;
 /// </summary>
 public sealed class TowerDuelTests : CombatLevelTestBase
 {
-    readonly WireTap net = new();
+    readonly WireTap net;
     readonly zqFmTowerManager mgr;
     readonly BasedFighter hero, rival;
 
     public TowerDuelTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new();
         mgr = zqFmTowerManager.Instance!;
         mgr.m_CurTowerID = 4;
         hero = Hero(Vector3.Zero);

@@ -9,11 +9,13 @@ namespace Client.Tests.Tower;
 /// <summary>The tower's replies against a socket this test holds as the gate: what each does to the tower state and what it sends next.</summary>
 public sealed class TowerMsgTests : UiTest
 {
-    readonly WireTap net = new();
+    readonly WireTap net;
     static zqFmTowerManager Mgr => zqFmTowerManager.Instance!;
 
     public TowerMsgTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
     }
 

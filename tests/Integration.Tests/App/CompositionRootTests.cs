@@ -23,10 +23,10 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _road.Dispose();
 
     /// <summary>Delegate fields that are lists of subscribers (empty while nobody listens), not hooks.</summary>
-    static readonly string[] SubscriberLists = ["zqGameLevel.notifyLevelStart", "UIAdaptor.OrientationDel", "UIAdaptor.ScreenChange"];
+    static readonly string[] SubscriberLists = ["UIAdaptor.OrientationDel", "UIAdaptor.ScreenChange"];
 
-    /// <summary>Interface-typed fields that hold an object's state (the login screen's animations), not ports.</summary>
-    static readonly string[] StateFields = ["LoginUI.loginAnim", "LoginUI.loginLogoAnim"];
+    /// <summary>Interface-typed fields that hold an object's state, not ports.</summary>
+    static readonly string[] StateFields = [];
 
     /// <summary>Every settable static delegate field of the client assembly.</summary>
     static IEnumerable<FieldInfo> Hooks() =>

@@ -65,14 +65,17 @@ public sealed partial class zqGameLevel : zqGameObject
         HellPVE = 26,
     }
 
+    /// <summary>This life's level statics, behind the class's names.</summary>
+    static zqGameLevelState Life => ClientLife.Current.Own<zqGameLevelState>();
+
     /// <summary>Type forced on the next level object created; consumed at creation.</summary>
-    public static LevelType NextLevelType = LevelType.None;
+    public static LevelType NextLevelType { get => Life.NextLevelType; set => Life.NextLevelType = value; }
     /// <summary>The level object of the current scene; none while a scene switch runs.</summary>
-    public static zqGameLevel? instance;
+    public static zqGameLevel? instance { get => Life.instance; set => Life.instance = value; }
     /// <summary>Called once at the next level start, then all removed.</summary>
-    public static NotifyLevelAwake? notifyLevelStart;
-    public static bool m_bShowFps;
-    public static string m_strDebugInfo = string.Empty;
+    public static NotifyLevelAwake? notifyLevelStart { get => Life.notifyLevelStart; set => Life.notifyLevelStart = value; }
+    public static bool m_bShowFps { get => Life.m_bShowFps; set => Life.m_bShowFps = value; }
+    public static string m_strDebugInfo { get => Life.m_strDebugInfo; set => Life.m_strDebugInfo = value; }
 
     // Scene-set values.
     public LevelType levelType;

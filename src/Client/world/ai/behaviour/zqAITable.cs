@@ -19,7 +19,12 @@ public sealed class zqAITable
     /// </summary>
     public const int MaxDepth = 32;
 
-    static zqAITable? s_instance;
+    // The instance of this client life: a new life makes its own.
+    static zqAITable? s_instance
+    {
+        get => ClientLife.Current.Own<LifeHeld<zqAITable>>().Value;
+        set => ClientLife.Current.Own<LifeHeld<zqAITable>>().Value = value;
+    }
     public static zqAITable Instance => s_instance ??= new zqAITable();
     public static void ResetInstance() => s_instance = null;
 

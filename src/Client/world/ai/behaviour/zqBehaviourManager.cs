@@ -6,7 +6,12 @@ namespace ZQ;
 /// </summary>
 public sealed class zqBehaviourManager : IBehaviourNodes
 {
-    static zqBehaviourManager? s_instance;
+    // The instance of this client life: a new life makes its own.
+    static zqBehaviourManager? s_instance
+    {
+        get => ClientLife.Current.Own<LifeHeld<zqBehaviourManager>>().Value;
+        set => ClientLife.Current.Own<LifeHeld<zqBehaviourManager>>().Value = value;
+    }
     public static zqBehaviourManager Instance => s_instance ??= new zqBehaviourManager();
 
     public readonly List<zqBehaviourNode> mBehaviourNodeList = new();

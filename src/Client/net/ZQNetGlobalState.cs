@@ -1,0 +1,53 @@
+using Protocol;
+
+namespace ZQ.Net;
+
+/// <summary>
+/// The connection class's state of one client life, read and written under its names
+/// (<see cref="ZQNetGlobal.AccountID"/>, <see cref="ZQNetGlobal.Gate_IP"/>, ...): a new life starts
+/// with a fresh connection, no roles and no server chosen. A connect thread keeps the state of the
+/// life that started it.
+/// </summary>
+public sealed class ZQNetGlobalState
+{
+    public string? Login_IP;
+    public ushort Login_Port;
+    public uint Gate_IP;
+    public ushort Gate_Port;
+    public string AccountID = "";
+    public byte[]? username;
+    public byte[] gateSession = new byte[64];
+    public NetClient client = new();
+    public int serverId;
+    public int serverGroup;
+    public string serverName = "";
+    public string serverVersion = "";
+    public string serverStatus = "";
+    public List<JsonNode> m_lstSrvInfo = new();
+    public List<JsonNode> m_lstIpToURL = new();
+    public string defaultServerID = "4";
+    public string serverNotice = "";
+    public zqPlayerInfo?[] playerList = { new(), new(), new(), new() };
+    public int roleCount;
+    public int lastSelectRole;
+    public ulong lastSelectDBID;
+    public zqPlayerInfo? kPlayerInfo;
+    public bool connecting;
+    public bool isGateClient;
+    public bool bConectingGate;
+    public bool bReConnectGate;
+    public int connectState;
+    public int fWaitTime;
+    public bool g_bAccountLogedinInAnotherPlace;
+    public bool bHeartBeat;
+    public long lastHeartBeatTime;
+    public long SendHeartBeatTime;
+    public ushort waitMessageID;
+    public CMessage? reqMessage;
+    public int LogNetMessage;
+    public string LogNetString = "";
+    public int NetworkStatus;
+    public bool bInternalNet;
+    /// <summary>Clock seconds of the last heart beat written to the gate: none yet in a new life.</summary>
+    public double LastHeartBeatSentAt = double.NegativeInfinity;
+}
