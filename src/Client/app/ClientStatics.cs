@@ -17,7 +17,6 @@ static class ClientStatics
         // The bundle manager.
         BundleGlobal.ResetAll();
         // The loading screen and the wait mask.
-        zqLevelLoading.Reset();
         zqUILoading.Reset();
         // The login's ports, platform and push flags, its screen's fields.
         LoginPorts.ResetAll();
@@ -30,8 +29,6 @@ static class ClientStatics
         ConsoleModule.ResetStatics();
         KefuModule.ResetStatics();
         WelkinKey.InDebug = false;
-        // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.
-        ConfigWndBtn.ResetStatics();
         // The connection class's handlers' registrations.
         NetFeatures.ClearAll();
         // The level store and the campaign map.

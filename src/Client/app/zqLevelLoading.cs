@@ -5,7 +5,7 @@ namespace ZQ;
 /// <summary>
 /// The full-screen loading screen of scene changes. Each level type waits for the loading steps
 /// its row of the table "levelProgress" names; each step has a weight and the parts of the client
-/// that load them report them done. All state is static: one screen per process.
+/// that load them report them done. Its state is the client life's (<see cref="LoadingScreenState"/>): one screen per life.
 /// </summary>
 public sealed class zqLevelLoading : Behaviour
 {
@@ -13,23 +13,32 @@ public sealed class zqLevelLoading : Behaviour
     public static readonly string[] StepColumns = ["mainchar", "pet1", "pet2", "level", "chaoschar", "levelAnimationDoor", "tickSound", "nextTexture"];
     public const string TownScene = "$worldmap_1";
 
-    public static GameObject? m_oLoadingUI;
-    public static GameObject? m_texLoading, m_lbCityName, m_lbProgress, m_texProgress, m_texProgressBg, m_lbLoadingTips;
-    public static GameObject? m_lbRolename, m_lbRolename2, m_lbVs;
-    public static readonly List<Action> m_FinishEvent = new();
-    public static int m_LevelType;
+    public static GameObject? m_oLoadingUI { get => Screen.m_oLoadingUI; set => Screen.m_oLoadingUI = value; }
+    public static GameObject? m_texLoading { get => Screen.m_texLoading; set => Screen.m_texLoading = value; }
+    public static GameObject? m_lbCityName { get => Screen.m_lbCityName; set => Screen.m_lbCityName = value; }
+    public static GameObject? m_lbProgress { get => Screen.m_lbProgress; set => Screen.m_lbProgress = value; }
+    public static GameObject? m_texProgress { get => Screen.m_texProgress; set => Screen.m_texProgress = value; }
+    public static GameObject? m_texProgressBg { get => Screen.m_texProgressBg; set => Screen.m_texProgressBg = value; }
+    public static GameObject? m_lbLoadingTips { get => Screen.m_lbLoadingTips; set => Screen.m_lbLoadingTips = value; }
+    public static GameObject? m_lbRolename { get => Screen.m_lbRolename; set => Screen.m_lbRolename = value; }
+    public static GameObject? m_lbRolename2 { get => Screen.m_lbRolename2; set => Screen.m_lbRolename2 = value; }
+    public static GameObject? m_lbVs { get => Screen.m_lbVs; set => Screen.m_lbVs = value; }
+    public static List<Action> m_FinishEvent => Screen.m_FinishEvent;
+    public static int m_LevelType { get => Screen.m_LevelType; set => Screen.m_LevelType = value; }
     /// <summary>Step masks by level type; the table manager's own map once wired.</summary>
-    public static Dictionary<int, uint> m_levelProgress = new();
-    public static uint m_levelprogressFlag;
-    public static uint m_totalWeight;
-    public static readonly uint[] m_weightArray = DefaultWeights();
-    public static bool m_bStart;
-    public static float m_fprogressWidth = 600f;
-    public static int m_chaosChar, m_levelAnimationDoor, m_petCount;
-    public static bool m_bStartTask;
+    public static Dictionary<int, uint> m_levelProgress { get => Screen.m_levelProgress; set => Screen.m_levelProgress = value; }
+    public static uint m_levelprogressFlag { get => Screen.m_levelprogressFlag; set => Screen.m_levelprogressFlag = value; }
+    public static uint m_totalWeight { get => Screen.m_totalWeight; set => Screen.m_totalWeight = value; }
+    public static uint[] m_weightArray => Screen.m_weightArray;
+    public static bool m_bStart { get => Screen.m_bStart; set => Screen.m_bStart = value; }
+    public static float m_fprogressWidth { get => Screen.m_fprogressWidth; set => Screen.m_fprogressWidth = value; }
+    public static int m_chaosChar { get => Screen.m_chaosChar; set => Screen.m_chaosChar = value; }
+    public static int m_levelAnimationDoor { get => Screen.m_levelAnimationDoor; set => Screen.m_levelAnimationDoor = value; }
+    public static int m_petCount { get => Screen.m_petCount; set => Screen.m_petCount = value; }
+    public static bool m_bStartTask { get => Screen.m_bStartTask; set => Screen.m_bStartTask = value; }
     /// <summary>The progress reached 100% and the screen is still to go: whatever stopped the task meanwhile (a window opened by an arrival action), the next task puts it away.</summary>
-    static bool m_showPending;
-    static long m_finishFrame;
+    static bool m_showPending { get => Screen.m_showPending; set => Screen.m_showPending = value; }
+    static long m_finishFrame { get => Screen.m_finishFrame; set => Screen.m_finishFrame = value; }
 
     /// <summary>
     /// Each frame of a level: a screen whose progress reached 100% two frames ago and that no task
@@ -37,12 +46,13 @@ public sealed class zqLevelLoading : Behaviour
     /// </summary>
     public static void PendingShowStep()
     {
-        if (m_showPending && !m_bStart && g_bLoadingUIVisible && Engine.Time.FrameCount > m_finishFrame + 2
+        var s = Screen;
+        if (s.m_showPending && !s.m_bStart && s.g_bLoadingUIVisible && Engine.Time.FrameCount > s.m_finishFrame + 2
             && SceneManager.ActiveSceneName != TownScene)
             SetSceneVisible(true);
     }
-    public static float m_loadtime;
-    public static bool g_bLoadingUIVisible;
+    public static float m_loadtime { get => Screen.m_loadtime; set => Screen.m_loadtime = value; }
+    public static bool g_bLoadingUIVisible { get => Screen.g_bLoadingUIVisible; set => Screen.g_bLoadingUIVisible = value; }
 
     /// <summary>The screen's texts and bar of this client life (a new life starts with none).</summary>
     public static LoadingScreenState Screen => ClientLife.Current.Loading;
@@ -60,7 +70,7 @@ public sealed class zqLevelLoading : Behaviour
         zqResourceMgr.Instance.LoadResourceImmediately(path, (_, asset) => LoadTexCallback(first, pk, asset),
             new ResLoadParams { userdata0 = first, userdata1 = pk }, typeof(Texture));
 
-    static uint[] DefaultWeights()
+    internal static uint[] DefaultWeights()
     {
         var w = new uint[32];
         Array.Fill(w, 1u);
@@ -111,7 +121,8 @@ public sealed class zqLevelLoading : Behaviour
         OnNextTextureLoadFinish();
     }
 
-    public static object? m_nextTexture, m_pkTexture;
+    public static object? m_nextTexture { get => Screen.m_nextTexture; set => Screen.m_nextTexture = value; }
+    public static object? m_pkTexture { get => Screen.m_pkTexture; set => Screen.m_pkTexture = value; }
 
     public static void LoadTexCallback(bool bFirst, bool bPk, object? texture)
     {
@@ -404,9 +415,41 @@ public sealed class zqLevelLoading : Behaviour
     }
 }
 
-/// <summary>What the loading screen shows in one client life: its texts and the bar's width.</summary>
+/// <summary>
+/// The loading screen of one client life: its texts and the bar's width, and behind
+/// <see cref="zqLevelLoading"/>'s names its widgets, the loads it waits for and their weights.
+/// </summary>
 public sealed class LoadingScreenState
 {
+    public GameObject? m_oLoadingUI;
+    public GameObject? m_texLoading;
+    public GameObject? m_lbCityName;
+    public GameObject? m_lbProgress;
+    public GameObject? m_texProgress;
+    public GameObject? m_texProgressBg;
+    public GameObject? m_lbLoadingTips;
+    public GameObject? m_lbRolename;
+    public GameObject? m_lbRolename2;
+    public GameObject? m_lbVs;
+    public readonly List<Action> m_FinishEvent = new();
+    public int m_LevelType;
+    public Dictionary<int, uint> m_levelProgress = new();
+    public uint m_levelprogressFlag;
+    public uint m_totalWeight;
+    public readonly uint[] m_weightArray = zqLevelLoading.DefaultWeights();
+    public bool m_bStart;
+    public float m_fprogressWidth = 600f;
+    public int m_chaosChar;
+    public int m_levelAnimationDoor;
+    public int m_petCount;
+    public bool m_bStartTask;
+    public bool m_showPending;
+    public long m_finishFrame;
+    public float m_loadtime;
+    public bool g_bLoadingUIVisible;
+    public object? m_nextTexture;
+    public object? m_pkTexture;
+
     public string ProgressText = string.Empty, CityName = string.Empty, RoleName = string.Empty, RoleName2 = string.Empty, VsText = string.Empty;
     public string TipText = string.Empty;
     public float BarWidth;

@@ -9,7 +9,7 @@ namespace Client.Tests.Actors;
 public abstract class ActorMsgTestBase : ActorLevelTestBase
 {
     /// <summary>The gate connection the messages go out on.</summary>
-    readonly global::Tests.Shared.WireTap _gate = new(gate: true);
+    readonly global::Tests.Shared.WireTap _gate;
 
     /// <summary>What the client sent on the gate connection.</summary>
     protected IReadOnlyList<CMessage> _sent => _gate.Sent;
@@ -19,6 +19,8 @@ public abstract class ActorMsgTestBase : ActorLevelTestBase
 
     protected ActorMsgTestBase()
     {
+        // The tap connects the client of the life the base class started.
+        _gate = new(gate: true);
         ResourceRetrieveMsg.Reset();
     }
 

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Engine;
 using ZQ;
@@ -70,6 +71,13 @@ public sealed class SecondLifeTests : AppHost
         {
             if (fresh != null || t.IsAbstract) return fresh != null;
             other = new GameObject("second-life " + t.Name).AddComponent(t);
+        }
+        else if (typeof(Delegate).IsAssignableFrom(t))
+        {
+            // A subscriber that does nothing.
+            var invoke = t.GetMethod("Invoke")!;
+            var ps = invoke.GetParameters().Select(q => Expression.Parameter(q.ParameterType, q.Name)).ToArray();
+            other = fresh == null ? Expression.Lambda(t, Expression.Default(invoke.ReturnType), ps).Compile() : null;
         }
         else if (t == typeof(GameObject)) other = fresh == null ? new GameObject("second-life") : null;
         else if (!t.IsValueType)

@@ -13,13 +13,15 @@ namespace Client.Tests.Chat;
 /// </summary>
 public sealed class MailTakeAllTests : UiTest
 {
-    readonly global::Tests.Shared.WireTap net = new(gate: true);
+    readonly global::Tests.Shared.WireTap net;
     static zqMailMgr Mgr => zqMailMgr.Instance!;
     const int Stone = 3001, Sword = 100, PetCard = 7001;
     const string Notice = "正在领取全部邮件附件…";
 
     public MailTakeAllTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new(gate: true);
         zqMailMsg.init();
         var items = new zqHashtable
         {

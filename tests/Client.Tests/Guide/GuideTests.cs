@@ -15,7 +15,7 @@ namespace Client.Tests.Guide;
 /// </summary>
 public sealed class GuideTests : UiTest
 {
-    readonly global::Tests.Shared.WireTap _net = new(gate: true);
+    readonly global::Tests.Shared.WireTap _net;
     readonly zqGameLevel _level;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
@@ -23,6 +23,8 @@ public sealed class GuideTests : UiTest
 
     public GuideTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new(gate: true);
         _level = new GameObject("level").AddComponent<zqGameLevel>();
         zqGameLevel.instance = _level;
         var hero = new GameObject("hero").AddComponent<zqMainChar>();

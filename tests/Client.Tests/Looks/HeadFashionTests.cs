@@ -15,11 +15,13 @@ namespace Client.Tests.Looks;
 public sealed class HeadFashionTests : Client.Tests.Widgets.WidgetTest
 {
     const int HeadA = 970101, HeadB = 970102, HeadLocked = 970103, HeadWoman = 970104, FrameA = 970201, FrameB = 970202, Bubble = 970301, Other = 1000;
-    readonly global::Tests.Shared.WireTap _net = new();
+    readonly global::Tests.Shared.WireTap _net;
     readonly zqHashtable? _oldItems;
 
     public HeadFashionTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new();
         var conf = zqConfDataMgr.Instance;
         _oldItems = conf.m_ItemProperty;
         conf.m_ItemProperty = new zqHashtable();

@@ -12,11 +12,13 @@ namespace Client.Tests.Lubin;
 /// <summary>The cross-server dungeon's scene state: roots and door numbering, server-confirmed firings, the bag, the ranks, the finish, the transfer doors and the scene chain.</summary>
 public sealed class LubinWarTests : ActorLevelTestBase
 {
-    readonly global::Tests.Shared.WireTap _net = new();
+    readonly global::Tests.Shared.WireTap _net;
     LubinWarManager Mgr => LubinWarManager.Instance!;
 
     public LubinWarTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new();
         Level.levelType = LevelType.LuBinWar;
         LuBinWarMsg.init();
         LuBinWarMsg.teamLeaderId = 0;

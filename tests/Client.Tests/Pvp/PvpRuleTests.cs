@@ -13,7 +13,13 @@ namespace Client.Tests.Pvp;
 /// </summary>
 public sealed class PvpRuleTests : UiTest
 {
-    readonly global::Tests.Shared.WireTap _net = new(gate: true);
+    readonly global::Tests.Shared.WireTap _net;
+
+    public PvpRuleTests()
+    {
+        // The tap connects the client of the life the base class started.
+        _net = new(gate: true);
+    }
 
     public override void Dispose()
     {

@@ -13,11 +13,13 @@ namespace Client.Tests.Pvp;
 /// </summary>
 public sealed class SoloDuelTests : UiTest
 {
-    readonly global::Tests.Shared.WireTap _net = new(gate: true);
+    readonly global::Tests.Shared.WireTap _net;
     const ulong Me = 7, Rival = 42;
 
     public SoloDuelTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new(gate: true);
         if (!zqGlobalDatabase.HasInstance) new Engine.GameObject("GameState").AddComponent<zqGlobalDatabase>();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Name = "我", DBID = Me, Level = 20, NonCash = 6, Cash = 4 };
     }

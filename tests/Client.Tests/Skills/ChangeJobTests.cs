@@ -12,7 +12,13 @@ namespace Client.Tests.Skills;
 /// </summary>
 public sealed class ChangeJobTests : Client.Tests.UiManager.UiTest
 {
-    readonly global::Tests.Shared.WireTap _net = new();
+    readonly global::Tests.Shared.WireTap _net;
+
+    public ChangeJobTests()
+    {
+        // The tap connects the client of the life the base class started.
+        _net = new();
+    }
     readonly NotifyChangeJobOKDelegate? _listeners = ChangeJobMgr.m_NotifyChangeJobOK;
 
     public override void Dispose()

@@ -15,12 +15,14 @@ namespace Client.Tests.Skills;
 /// </summary>
 public sealed class ChangeJobWindowTests : Client.Tests.Widgets.WidgetTest
 {
-    readonly global::Tests.Shared.WireTap _net = new();
+    readonly global::Tests.Shared.WireTap _net;
     readonly zqGlobalDatabase Db;
     ChangeJobUI? _wnd;
 
     public ChangeJobWindowTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new();
         Db = zqGlobalDatabase.Instance!;
         zqConfDataMgr.Clear();
         var conf = zqConfDataMgr.Instance;

@@ -14,7 +14,7 @@ public sealed class ExpertTabTests : Client.Tests.Widgets.WidgetTest
 {
     const int Expert = 1301, PassiveA = 1302, PassiveB = 1303;
     readonly zqGlobalDatabase Db;
-    readonly global::Tests.Shared.WireTap _net = new();
+    readonly global::Tests.Shared.WireTap _net;
     readonly zqExpertWnd _wnd;
 
     static zqSkillProperty Row(int id, byte passive, int crystals) => new()
@@ -25,6 +25,8 @@ public sealed class ExpertTabTests : Client.Tests.Widgets.WidgetTest
 
     public ExpertTabTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new();
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), Client.Tests.Widgets.MsgBoxTests.SharedBoxPrefab);
         Db = zqGlobalDatabase.Instance!;
         zqConfDataMgr.Clear();

@@ -19,7 +19,7 @@ public sealed class SkillWindowTests : Client.Tests.Widgets.WidgetTest
     const int Active = 1101, LockedSkill = 1102;
     const int P1 = 12011, P2 = 12012, P3 = 12013, LockedPassive = 12021, HighPassive = 12031;
     readonly zqGlobalDatabase Db;
-    readonly global::Tests.Shared.WireTap _net = new();
+    readonly global::Tests.Shared.WireTap _net;
 
     static zqSkillProperty Row(int id, int cls, byte level, int next, int parent, int learnLevel = 1, int money = 200) => new()
     {
@@ -30,6 +30,8 @@ public sealed class SkillWindowTests : Client.Tests.Widgets.WidgetTest
 
     public SkillWindowTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new();
         Db = zqGlobalDatabase.Instance!;
         zqConfDataMgr.Clear();
         var conf = zqConfDataMgr.Instance;

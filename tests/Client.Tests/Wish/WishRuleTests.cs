@@ -12,13 +12,15 @@ namespace Client.Tests.Wish;
 public sealed class WishRuleTests : Client.Tests.Widgets.WidgetTest
 {
     readonly global::Tests.Shared.WireTap _net;
-    readonly WishActivityDataMgr _store = WishActivityDataMgr.Instance;
+    // The tables of the life the base class started.
+    readonly WishActivityDataMgr _store;
     readonly (List<WishCard>, List<WishCardFloor>, List<WishMark>) _old;
 
     const int Plain = 3, Lucky = 1, Wished = 2, LuckyWish = 4;
 
     public WishRuleTests()
     {
+        _store = WishActivityDataMgr.Instance;
         WishActivityMsg.Init();
         _net = new global::Tests.Shared.WireTap(gate: true);
         _old = (_store.m_CardList.ToList(), _store.m_CardFloorList.ToList(), _store.m_WishMarkList.ToList());

@@ -476,6 +476,7 @@ public class FightRowTests : WidgetTest
     public void Every_row_is_quiet_without_any_feature()
     {
         ClientLife.Start();
+        W.TapTheConnection();
         // A role selected anew: the arena offers no rival yet.
         zqPVPManager.Instance!.Clear();
         // No campaign table either: no relive is left.

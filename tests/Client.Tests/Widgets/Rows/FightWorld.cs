@@ -119,10 +119,17 @@ sealed class FightWorld : IzqGameCamera
         zqGlobalDatabase.Instance!.OpenLevel_Index = 0;
         zqGameCamera.cameratimer = -10f;
         zqLevelInfo.InitLevelConfig([_current]);
+        TapTheConnection();
+        _absent = new global::Tests.Shared.AbsentWatch(_log);
+    }
+
+    /// <summary>Taps the connection of the life running now (a new life comes with a connection of its own).</summary>
+    public void TapTheConnection()
+    {
+        _tap?.Dispose();
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(m is GSPKG_SWITCHSCENE_REQ s ? $"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})" : "send " + Describe(m));
-        _absent = new global::Tests.Shared.AbsentWatch(_log);
     }
 
     public void Dispose()

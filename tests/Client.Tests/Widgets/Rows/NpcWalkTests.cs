@@ -32,13 +32,15 @@ public class NpcWalkTests : WidgetTest
     /// <summary>The walk the hero's touch controller was given.</summary>
     MovePointState Walk => Me.kFingerControl.mPlayerAutoState.mMovePoint;
     /// <summary>The game connection the walk's requests go out on.</summary>
-    readonly global::Tests.Shared.WireTap _net = new();
+    readonly global::Tests.Shared.WireTap _net;
     IReadOnlyList<CMessage> Sent => _net.Sent;
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;
 
     public NpcWalkTests()
     {
+        // The tap connects the client of the life the base class started.
+        _net = new();
         _absent = new global::Tests.Shared.AbsentWatch(Absent);
         ClientServices.Current.Random = new Draws();
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz",

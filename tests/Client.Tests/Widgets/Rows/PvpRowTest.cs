@@ -16,7 +16,7 @@ public abstract class PvpRowTest : WidgetTest
 {
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The gate connection the requests and scene switches go out on.</summary>
-    readonly global::Tests.Shared.WireTap _gate = new(gate: true);
+    readonly global::Tests.Shared.WireTap _gate;
 
     /// <summary>The requests in order, the ones on the wire read in first.</summary>
     protected global::Tests.Shared.WireLog Log => _log.Now();
@@ -49,6 +49,8 @@ public abstract class PvpRowTest : WidgetTest
 
     protected PvpRowTest()
     {
+        // The tap connects the client of the life the base class started.
+        _gate = new(gate: true);
         Act = new ActivityCounts();
         Ladder.ClearData();
         Ladder.m_RivalIndex = -1;
