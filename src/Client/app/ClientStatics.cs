@@ -34,9 +34,6 @@ static class ClientStatics
         // The level store and the campaign map.
         zqLevelInfo.Reset();
         zqWorldMapPath.ResetAll();
-        // The pet requests' context.
-        zqPetMsg.ResetPending();
-        zqUIPetControl.ResetStatics();
         DivineWiring.ResetAll();
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;

@@ -11,8 +11,11 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIPetBigTipPnl : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIPetBigTipPnlState S => ClientLife.Current.Own<zqUIPetBigTipPnlState>();
+
     public const string ModelName = "PetBigTipModel";
-    public static GameObject? m_PetModel;
+    public static GameObject? m_PetModel { get => S.m_PetModel; set => S.m_PetModel = value; }
 
     public uint m_iPetID;
     public int m_iUp, m_iLevel = 1, m_iTupo, m_iCurSelectSkillIndex, m_iSelectSkillID;
@@ -174,7 +177,7 @@ public sealed class zqUIPetBigTipPnl : Behaviour
         if (PetModelView.PlaceLoaded(asset, bag, m_propModelLeft, ModelName) is { } model) m_PetModel = model;
     }
 
-    public static void DestroyPetModel() => PetModelView.DestroyModel(ref m_PetModel);
+    public static void DestroyPetModel() => PetModelView.DestroyModel(ref S.m_PetModel);
 
     public void SetPetModelVisible(bool bShow) => m_PetModel?.SetActive(bShow);
 

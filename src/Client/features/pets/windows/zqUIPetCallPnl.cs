@@ -9,11 +9,14 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIPetCallPnl : WidgetBehaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIPetCallPnlState S => ClientLife.Current.Own<zqUIPetCallPnlState>();
+
     /// <summary>The buttons the panel binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.AnmClose];
 
     /// <summary>The one summoned model shown, "PetStrongModel" under the pet camera, shared by every show.</summary>
-    public static GameObject? m_PetModel;
+    public static GameObject? m_PetModel { get => S.m_PetModel; set => S.m_PetModel = value; }
 
     public GameObject? m_panAnm, txtRes, m_effect1, btnPetAnmClose, m_EffectBg;
     public UILabel? m_Title;

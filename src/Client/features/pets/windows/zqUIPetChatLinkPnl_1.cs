@@ -14,9 +14,12 @@ public enum PetInfoType { ChatType = 0, InfoType = 1 }
 /// </summary>
 public sealed class zqUIPetChatLinkPnl_1 : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIPetChatLinkPnl_1State S => ClientLife.Current.Own<zqUIPetChatLinkPnl_1State>();
+
     public const string ModelName = "PetGrowModel";
-    public static GameObject? m_PetModel;
-    public static uint m_nPetTemplateID;
+    public static GameObject? m_PetModel { get => S.m_PetModel; set => S.m_PetModel = value; }
+    public static uint m_nPetTemplateID { get => S.m_nPetTemplateID; set => S.m_nPetTemplateID = value; }
 
     public zqPetProperty? m_PetInfo, m_PetRealProp;
     public PetInfoType myPetInfoType = PetInfoType.InfoType;
@@ -284,7 +287,7 @@ public sealed class zqUIPetChatLinkPnl_1 : Behaviour
         if (PetModelView.PlaceLoaded(asset, bag, m_propModelLeft, ModelName) is { } model) m_PetModel = model;
     }
 
-    public static void DestroyPetModel() => PetModelView.DestroyModel(ref m_PetModel);
+    public static void DestroyPetModel() => PetModelView.DestroyModel(ref S.m_PetModel);
 
     public static void SetPetModelVisible(bool bShow)
     {

@@ -11,31 +11,25 @@ namespace ZQ;
 /// </summary>
 public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 {
-    public static GameObject? m_UIPetListPnl, m_UIPetWarPnl, m_UIPetBigTipPnl, m_UIPetCallWnd, m_UIPetGrowPnl, m_UIPetChatLinkPnl;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIPetControlState S => ClientLife.Current.Own<zqUIPetControlState>();
+
+    public static GameObject? m_UIPetListPnl { get => S.m_UIPetListPnl; set => S.m_UIPetListPnl = value; }
+    public static GameObject? m_UIPetWarPnl { get => S.m_UIPetWarPnl; set => S.m_UIPetWarPnl = value; }
+    public static GameObject? m_UIPetBigTipPnl { get => S.m_UIPetBigTipPnl; set => S.m_UIPetBigTipPnl = value; }
+    public static GameObject? m_UIPetCallWnd { get => S.m_UIPetCallWnd; set => S.m_UIPetCallWnd = value; }
+    public static GameObject? m_UIPetGrowPnl { get => S.m_UIPetGrowPnl; set => S.m_UIPetGrowPnl = value; }
+    public static GameObject? m_UIPetChatLinkPnl { get => S.m_UIPetChatLinkPnl; set => S.m_UIPetChatLinkPnl = value; }
 
     /// <summary>The paths of the list's first four cards (the list keeps them current).</summary>
     public static readonly string[] btns = ["mypetpanel/PetCard0", "mypetpanel/PetCard1", "mypetpanel/PetCard2", "mypetpanel/PetCard3"];
 
     /// <summary>Set each time the training window opens; a role selection clears it.</summary>
-    public static bool m_HasPetTrainWndOpened;
+    public static bool m_HasPetTrainWndOpened { get => S.m_HasPetTrainWndOpened; set => S.m_HasPetTrainWndOpened = value; }
 
     /// <summary>A window whose pet team is refreshed once when the war team closes.</summary>
     public GameObject? LevelPrepareWnd;
     public int m_PetUsedBookId;
-
-    /// <summary>A client life starts with no pet window, no pick and no show model: an earlier life's are not this one's.</summary>
-    public static void ResetStatics()
-    {
-        m_UIPetListPnl = m_UIPetWarPnl = m_UIPetBigTipPnl = m_UIPetCallWnd = m_UIPetGrowPnl = m_UIPetChatLinkPnl = m_UIPetTrainingWnd = m_UIPetReBornWnd = m_UIPetEquipWnd = m_UIPetBagWnd = m_UIPetBagHelpWnd = m_UIPetBookWnd = m_UIPetEquipRefreshWnd = m_UIHunyinDescWnd = null;
-        zqUIPetBagHelpItem.bNeedCloseWnd = true;
-        zqUIPetGrowPnl_1.m_PetModel = null;
-        zqUIPetGrowPnl_1.m_nPetTemplateID = 0;
-        zqUIPetUpSuccessPnl.ResetStatics();
-        zqUIPetListPnl.m_iNowSelectID = zqUIPetListPnl.m_nPetTemplateID = 0;
-        zqUIPetListPnl.m_PetShowModel = zqUIPetBigTipPnl.m_PetModel = zqUIPetCallPnl.m_PetModel = zqUIPetChatLinkPnl_1.m_PetModel = null;
-        zqUIPetChatLinkPnl_1.m_nPetTemplateID = 0;
-        zqUIPetListPnl.s_curPetuuDBID = zqUIPetWarPnl.m_uuSelectID = zqPetProperty.EmptyId;
-    }
 
     /// <summary>A window destroyed by anyone else counts as not made.</summary>
     internal static GameObject? Alive(GameObject? w) => w is { IsAlive: true } ? w : null;
@@ -86,7 +80,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 
     public void LoadPetListPnl(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetListPnl, asset, P.ListZ) == null) return;
+        if (Place(ref S.m_UIPetListPnl, asset, P.ListZ) == null) return;
         ActivePetListPnl(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, 0) == 1, false, 0, 0);
     }
 
@@ -107,7 +101,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 
     public void LoadPetWarPnl(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetWarPnl, asset, P.WarZ) == null) return;
+        if (Place(ref S.m_UIPetWarPnl, asset, P.WarZ) == null) return;
         ActivePetWarPnl(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, -1), Arg<byte>(bag?.userdata2));
     }
 
@@ -132,7 +126,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 
     public void LoadPetBigTipPnl(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetBigTipPnl, asset, 0) == null) return;
+        if (Place(ref S.m_UIPetBigTipPnl, asset, 0) == null) return;
         ActivePetBigTipPnl(null, Arg<uint>(bag?.userdata0), Arg<int>(bag?.userdata1), Arg<int>(bag?.userdata2), Arg<int>(bag?.userdata3), Arg<int>(bag?.userdata4));
     }
 
@@ -158,7 +152,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 
     public void LoadPetChatLinkPnl(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetChatLinkPnl, asset, -250) == null) return;
+        if (Place(ref S.m_UIPetChatLinkPnl, asset, -250) == null) return;
         ActivePetChatLinkPnl(Arg<GameObject>(bag?.userdata0), Arg<zqPetProperty>(bag?.userdata1), Arg(bag?.userdata2, PetInfoType.ChatType));
     }
 
@@ -178,7 +172,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 
     public void LoadPetCallWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetCallWnd, asset, 0) == null) return;
+        if (Place(ref S.m_UIPetCallWnd, asset, 0) == null) return;
         ActivePetCallWnd(Arg<GameObject>(bag?.userdata0), Arg<uint>(bag?.userdata1), Arg(bag?.userdata2, string.Empty)!);
     }
 
@@ -201,7 +195,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 
     public void LoadPetGrowPnl(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetGrowPnl, asset, PetGrowPaths.GrowZ) == null) return;
+        if (Place(ref S.m_UIPetGrowPnl, asset, PetGrowPaths.GrowZ) == null) return;
         ActivePetGrowPnl(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, zqPetProperty.EmptyId), Arg(bag?.userdata2, 0));
     }
 

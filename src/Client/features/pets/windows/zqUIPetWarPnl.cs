@@ -10,10 +10,13 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIPetWarPnl : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIPetWarPnlState S => ClientLife.Current.Own<zqUIPetWarPnlState>();
+
     public const float ColumnStep = 120f, RowStep = -135f;
     public const int Columns = 5;
 
-    public static ulong m_uuSelectID = zqPetProperty.EmptyId;
+    public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
 
     public GameObject? m_preWnd, m_warCard0, m_warCard1, m_warCard2, m_warCard3, m_PetWarCard;
     public readonly MyHashTable petIconList = new();

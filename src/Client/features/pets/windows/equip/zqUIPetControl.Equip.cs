@@ -4,7 +4,10 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetEquipWnd, m_UIPetBagWnd, m_UIPetBagHelpWnd, m_UIPetBookWnd;
+    public static GameObject? m_UIPetEquipWnd { get => S.m_UIPetEquipWnd; set => S.m_UIPetEquipWnd = value; }
+    public static GameObject? m_UIPetBagWnd { get => S.m_UIPetBagWnd; set => S.m_UIPetBagWnd = value; }
+    public static GameObject? m_UIPetBagHelpWnd { get => S.m_UIPetBagHelpWnd; set => S.m_UIPetBagHelpWnd = value; }
+    public static GameObject? m_UIPetBookWnd { get => S.m_UIPetBookWnd; set => S.m_UIPetBookWnd = value; }
 
     public static GameObject? EquipWnd => Alive(m_UIPetEquipWnd);
     public static GameObject? BagWnd => Alive(m_UIPetBagWnd);
@@ -27,7 +30,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadPetEquipWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetEquipWnd, asset, E.EquipWndZ) == null) return;
+        if (Place(ref S.m_UIPetEquipWnd, asset, E.EquipWndZ) == null) return;
         ActivePetEquipWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, 0), Arg(bag?.userdata2, 0), Arg(bag?.userdata3, 0));
     }
 
@@ -47,7 +50,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadPetBagWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetBagWnd, asset, E.BagZ) == null) return;
+        if (Place(ref S.m_UIPetBagWnd, asset, E.BagZ) == null) return;
         ActivePetBagWnd(Arg<GameObject>(bag?.userdata0));
     }
 
@@ -66,7 +69,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadPetBagHelpWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetBagHelpWnd, asset, E.BagHelpZ) == null) return;
+        if (Place(ref S.m_UIPetBagHelpWnd, asset, E.BagHelpZ) == null) return;
         ActivePetBagHelpWnd(Arg<GameObject>(bag?.userdata0));
     }
 
@@ -91,7 +94,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadPetBookWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetBookWnd, asset, E.BookWndZ) == null) return;
+        if (Place(ref S.m_UIPetBookWnd, asset, E.BookWndZ) == null) return;
         ActivePetBookWnd(null, Arg(bag?.userdata0, zqUIPetBagWnd.None), Arg(bag?.userdata1, zqPetProperty.EmptyId));
     }
 }

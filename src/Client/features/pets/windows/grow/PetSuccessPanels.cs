@@ -10,25 +10,27 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIPetUpSuccessPnl : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIPetUpSuccessPnlState S => ClientLife.Current.Own<zqUIPetUpSuccessPnlState>();
+
     public const float SoundDelay = 0.325f;
-    public static ulong m_uuDBID;
-    public static int m_iStar_Old = 1, m_iStar_New = 1, m_iUp_Old = 1, m_iUp_New = 1, m_iQuality_Old = 1, m_iQuality_New = 1, m_iZl_Old, m_iZl_New, m_iReBornLevel_Old, m_iReBornLevel_New;
+    public static ulong m_uuDBID { get => S.m_uuDBID; set => S.m_uuDBID = value; }
+    public static int m_iStar_Old { get => S.m_iStar_Old; set => S.m_iStar_Old = value; }
+    public static int m_iStar_New { get => S.m_iStar_New; set => S.m_iStar_New = value; }
+    public static int m_iUp_Old { get => S.m_iUp_Old; set => S.m_iUp_Old = value; }
+    public static int m_iUp_New { get => S.m_iUp_New; set => S.m_iUp_New = value; }
+    public static int m_iQuality_Old { get => S.m_iQuality_Old; set => S.m_iQuality_Old = value; }
+    public static int m_iQuality_New { get => S.m_iQuality_New; set => S.m_iQuality_New = value; }
+    public static int m_iZl_Old { get => S.m_iZl_Old; set => S.m_iZl_Old = value; }
+    public static int m_iZl_New { get => S.m_iZl_New; set => S.m_iZl_New = value; }
+    public static int m_iReBornLevel_Old { get => S.m_iReBornLevel_Old; set => S.m_iReBornLevel_Old = value; }
+    public static int m_iReBornLevel_New { get => S.m_iReBornLevel_New; set => S.m_iReBornLevel_New = value; }
 
     public GameObject? m_preWnd;
     public float fSoundTime;
     public bool bHasPlay = true;
     /// <summary>Times the panel was opened (the tests read it).</summary>
     public int m_shows;
-
-    public static void ResetStatics()
-    {
-        m_uuDBID = 0;
-        m_iStar_Old = m_iStar_New = m_iUp_Old = m_iUp_New = m_iQuality_Old = m_iQuality_New = 1;
-        m_iZl_Old = m_iZl_New = m_iReBornLevel_Old = m_iReBornLevel_New = 0;
-        zqUIPetBrSuccessPnl.m_uuDBID = 0;
-        zqUIPetBrSuccessPnl.m_iBr_Old = zqUIPetBrSuccessPnl.m_iBr_New = 0;
-        zqUIPetBrSuccessPnl.m_PetModel = null;
-    }
 
     public static void RecordOld(ulong pet, zqPetProperty r)
     {
@@ -145,9 +147,13 @@ public sealed class zqUIPetUpSuccessPnl : Behaviour
 /// </summary>
 public sealed class zqUIPetBrSuccessPnl : Behaviour
 {
-    public static ulong m_uuDBID;
-    public static int m_iBr_Old, m_iBr_New;
-    public static GameObject? m_PetModel;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIPetBrSuccessPnlState LifeState => ClientLife.Current.Own<zqUIPetBrSuccessPnlState>();
+
+    public static ulong m_uuDBID { get => LifeState.m_uuDBID; set => LifeState.m_uuDBID = value; }
+    public static int m_iBr_Old { get => LifeState.m_iBr_Old; set => LifeState.m_iBr_Old = value; }
+    public static int m_iBr_New { get => LifeState.m_iBr_New; set => LifeState.m_iBr_New = value; }
+    public static GameObject? m_PetModel { get => LifeState.m_PetModel; set => LifeState.m_PetModel = value; }
 
     public GameObject? m_preWnd, txtLabel, qualityIcon;
     public int m_iWordSpeed = 2, iMaxLength, iStringIndex, iSpeedIndex;

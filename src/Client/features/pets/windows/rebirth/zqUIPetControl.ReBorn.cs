@@ -2,7 +2,7 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetReBornWnd;
+    public static GameObject? m_UIPetReBornWnd { get => S.m_UIPetReBornWnd; set => S.m_UIPetReBornWnd = value; }
 
     public static GameObject? ReBorn => Alive(m_UIPetReBornWnd);
 
@@ -22,7 +22,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadPetReBornWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetReBornWnd, asset, 0) == null) return;
+        if (Place(ref S.m_UIPetReBornWnd, asset, 0) == null) return;
         ActivePetReBornWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, zqPetProperty.EmptyId));
     }
 }

@@ -4,7 +4,8 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetEquipRefreshWnd, m_UIHunyinDescWnd;
+    public static GameObject? m_UIPetEquipRefreshWnd { get => S.m_UIPetEquipRefreshWnd; set => S.m_UIPetEquipRefreshWnd = value; }
+    public static GameObject? m_UIHunyinDescWnd { get => S.m_UIHunyinDescWnd; set => S.m_UIHunyinDescWnd = value; }
 
     public static GameObject? RefineWnd => Alive(m_UIPetEquipRefreshWnd);
     public static GameObject? HunyinDescWnd => Alive(m_UIHunyinDescWnd);
@@ -96,7 +97,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadPetEquipRefreshPnl(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetEquipRefreshWnd, asset, R.Z) == null) return;
+        if (Place(ref S.m_UIPetEquipRefreshWnd, asset, R.Z) == null) return;
         ActivePetEquipRefreshPnl(Arg(bag?.userdata0, string.Empty)!);
     }
 
@@ -114,7 +115,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadHunyinDescWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIHunyinDescWnd, asset, R.DescZ) == null) return;
+        if (Place(ref S.m_UIHunyinDescWnd, asset, R.DescZ) == null) return;
         ActiveHunyinDescWnd(Arg<GameObject>(bag?.userdata0));
     }
 

@@ -2,7 +2,7 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetTrainingWnd;
+    public static GameObject? m_UIPetTrainingWnd { get => S.m_UIPetTrainingWnd; set => S.m_UIPetTrainingWnd = value; }
 
     public static GameObject? Training => Alive(m_UIPetTrainingWnd);
 
@@ -26,7 +26,7 @@ public sealed partial class zqUIPetControl
 
     public void LoadPetTrainingWnd(ResLoadParams? bag, object? asset)
     {
-        if (Place(ref m_UIPetTrainingWnd, asset, PetTrainingPaths.Z) == null) return;
+        if (Place(ref S.m_UIPetTrainingWnd, asset, PetTrainingPaths.Z) == null) return;
         ActivePetTraingWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, 0) == 1, Arg(bag?.userdata2, zqPetProperty.EmptyId));
     }
 }

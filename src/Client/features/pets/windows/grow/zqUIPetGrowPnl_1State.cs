@@ -1,0 +1,17 @@
+using Engine.Assets;
+using Engine.UI;
+using Engine;
+using G = ZQ.PetGrowPaths;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqUIPetGrowPnl_1"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqUIPetGrowPnl_1State
+{
+    public uint m_nPetTemplateID;
+    public GameObject? m_PetModel;
+}

@@ -1,0 +1,17 @@
+using Engine.Assets;
+using Engine.Rendering;
+using Engine.UI;
+using Engine;
+using P = ZQ.PetWindowPaths;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqUIPetBigTipPnl"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqUIPetBigTipPnlState
+{
+    public GameObject? m_PetModel;
+}

@@ -1,0 +1,14 @@
+using Engine.UI;
+using Engine;
+using P = ZQ.PetWindowPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqUIPetCallPnl"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqUIPetCallPnlState
+{
+    public GameObject? m_PetModel;
+}

@@ -1,0 +1,31 @@
+using E = ZQ.PetEquipPaths;
+using Engine.Assets;
+using Engine;
+using P = ZQ.PetWindowPaths;
+using R = ZQ.PetRefinePaths;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqUIPetControl"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqUIPetControlState
+{
+    public GameObject? m_UIPetListPnl;
+    public GameObject? m_UIPetWarPnl;
+    public GameObject? m_UIPetBigTipPnl;
+    public GameObject? m_UIPetCallWnd;
+    public GameObject? m_UIPetGrowPnl;
+    public GameObject? m_UIPetChatLinkPnl;
+    public bool m_HasPetTrainWndOpened;
+    public GameObject? m_UIPetTrainingWnd;
+    public GameObject? m_UIPetReBornWnd;
+    public GameObject? m_UIPetEquipRefreshWnd;
+    public GameObject? m_UIHunyinDescWnd;
+    public GameObject? m_UIPetEquipWnd;
+    public GameObject? m_UIPetBagWnd;
+    public GameObject? m_UIPetBagHelpWnd;
+    public GameObject? m_UIPetBookWnd;
+}

@@ -1,0 +1,24 @@
+using Engine;
+using Protocol;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqPetMsg"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqPetMsgState
+{
+    public bool bJingHua;
+    public bool bPetMerging;
+    public bool bPetEquiped;
+    public bool bPetBookPushed;
+    public bool bPetBookPoped;
+    public int iPetEquipSaleCount;
+    public int iPetBookID;
+    public string strBookName = string.Empty;
+    public int iPetOldEquipID;
+    public int iPetSaleMoney;
+    public int iPetSkillIndex;
+}
