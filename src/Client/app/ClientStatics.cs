@@ -16,12 +16,9 @@ static class ClientStatics
         AccountModule.ResetStatics();
         // The bundle manager.
         BundleGlobal.ResetAll();
-        // The loading screen and the wait mask.
-        zqUILoading.Reset();
         // The login's ports, platform and push flags, its screen's fields.
         LoginPorts.ResetAll();
         SDKLoginManager.Reset();
-        WPUSH_API.Reset();
         TencentCenter.ResetAll();
         PackageUpdater.ResetAll();
         ZQCRMHelper.ResetAll();
@@ -31,10 +28,6 @@ static class ClientStatics
         WelkinKey.InDebug = false;
         // The connection class's handlers' registrations.
         NetFeatures.ClearAll();
-        // The level store and the campaign map.
-        zqLevelInfo.Reset();
-        zqWorldMapPath.ResetAll();
-        DivineWiring.ResetAll();
         // The actors' requests' flags.
         zqActorMsg.m_bSendMoveSync = true;
         zqActorMsg.DisappearFlag = 0;

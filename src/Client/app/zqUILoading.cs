@@ -6,14 +6,17 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUILoading : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUILoadingState S => ClientLife.Current.Own<zqUILoadingState>();
+
     public const string AssetPath = "Loading/LoadingWnd";
     public const float IconDelay = 2f;
 
-    public static GameObject? m_wnd;
-    public static GameObject? m_spRotate;
-    public static float m_RotateShowTime;
-    public static float m_fStartTime;
-    public static float m_fMaxTime;
+    public static GameObject? m_wnd { get => S.m_wnd; set => S.m_wnd = value; }
+    public static GameObject? m_spRotate { get => S.m_spRotate; set => S.m_spRotate = value; }
+    public static float m_RotateShowTime { get => S.m_RotateShowTime; set => S.m_RotateShowTime = value; }
+    public static float m_fStartTime { get => S.m_fStartTime; set => S.m_fStartTime = value; }
+    public static float m_fMaxTime { get => S.m_fMaxTime; set => S.m_fMaxTime = value; }
 
     static float Now => Engine.Time.RealtimeSinceStartup;
 

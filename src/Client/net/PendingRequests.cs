@@ -21,7 +21,9 @@ public static class PendingRequests
         public float Since;
     }
 
-    static readonly List<Entry> s_open = new();
+    // The requests of this client life: a new life waits for none of the last one's.
+    sealed class OpenList : List<Entry>;
+    static List<Entry> s_open => ClientLife.Current.Own<OpenList>();
 
     static float Now => Engine.Time.RealtimeSinceStartup;
 

@@ -112,11 +112,3 @@ public static class DivineReplies
     }
 }
 
-/// <summary>The feature's start of a client life: no window made, no action under way.</summary>
-public static class DivineWiring
-{
-    public static void ResetAll()
-    {
-        zqUIDivineEquipControl.ResetSlots();
-    }
-}

@@ -6,6 +6,9 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIDivineEquipAdvancedWnd : DivineWnd
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIDivineEquipAdvancedWndState LifeState => ClientLife.Current.Own<zqUIDivineEquipAdvancedWndState>();
+
     public GameObject? m_EquipInfoPnl, m_TitleName, m_EquipIcon, m_EquipZL, m_BtnProtect, m_CostStone, m_CostProtectSpell, m_CostGlod;
     public GameObject? star0, star1, star2, star3, star4, star5, star6, star7, star8, star9, star10, star11;
     public GameObject? m_EquipPropPnl, m_itempanel1, divineEquipUpAnm, divineEquipUpFailAnm, m_EquipStars;
@@ -14,7 +17,7 @@ public sealed class zqUIDivineEquipAdvancedWnd : DivineWnd
     public int m_iRdNum;
     public bool bIsEquipProtected;
     public GameObject? divineEquipUpAnmCopy;
-    public static bool bIsDivineEquipAdv;
+    public static bool bIsDivineEquipAdv { get => LifeState.bIsDivineEquipAdv; set => LifeState.bIsDivineEquipAdv = value; }
 
     public static readonly Vector3 SuccessAt = new(-188.6f, 33.6f, 0), FailAt = new(-189.8f, 81.5f, 0);
 
@@ -211,6 +214,9 @@ public sealed class zqUIConciseRdnPropIcon : DivineWnd
 /// </summary>
 public sealed class zqUIDivineEquipConciseWnd : DivineWnd
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUIDivineEquipConciseWndState S => ClientLife.Current.Own<zqUIDivineEquipConciseWndState>();
+
     public GameObject? m_RandomPropsPnl, m_ConciseCostPnl, m_CostStarDust, m_CostProtectSpell, m_CostGlod, m_BtnLock, m_BtnUnLock, m_rdnInfoItem, m_ArrawBar, m_DoConcise;
     public ulong m_uuDBID = None;
     public GameObject? m_preWnd;
@@ -218,7 +224,7 @@ public sealed class zqUIDivineEquipConciseWnd : DivineWnd
     public int m_iRd2Num, m_NumOfProtect, m_LimitNumOfProtect;
     public ulong m_uuProtectID = None;
     public int m_SelectID = -1;
-    public static bool bIsDivineEquipConcise;
+    public static bool bIsDivineEquipConcise { get => S.bIsDivineEquipConcise; set => S.bIsDivineEquipConcise = value; }
 
     public void ActiveDivineEquipConciseWnd(GameObject? obj, ulong uuDBID)
     {

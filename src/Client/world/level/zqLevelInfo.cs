@@ -23,18 +23,21 @@ public sealed class BattleItem
 /// </summary>
 public static class zqLevelInfo
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqLevelInfoState S => ClientLife.Current.Own<zqLevelInfoState>();
+
     public const int ChapterCount = 16;
     /// <summary>Ids from here on are levels outside the chapters (no chapter stars).</summary>
     public const int OutsideChapters = 100000;
     public const string BoxTakenTitle = "领取成功：";
     public const int MoneyItem = 100, CashItem = 101;
 
-    public static zqLevelProperty[] levelInfos = [];
-    public static Dictionary<int, zqLevelProperty>? dic_levelinfos;
-    public static BattleItem?[] battleInfos = new BattleItem?[ChapterCount + 1];
-    public static bool NeedReflash;
-    public static int curId;
-    public static int expertStar;
+    public static zqLevelProperty[] levelInfos { get => S.levelInfos; set => S.levelInfos = value; }
+    public static Dictionary<int, zqLevelProperty>? dic_levelinfos { get => S.dic_levelinfos; set => S.dic_levelinfos = value; }
+    public static BattleItem?[] battleInfos { get => S.battleInfos; set => S.battleInfos = value; }
+    public static bool NeedReflash { get => S.NeedReflash; set => S.NeedReflash = value; }
+    public static int curId { get => S.curId; set => S.curId = value; }
+    public static int expertStar { get => S.expertStar; set => S.expertStar = value; }
     public static readonly string[] levelname =
         ["@Easy", "@Hard", "@Nightmare", "@ReallyHard", "@Hades", "@LivingDeath", "@Crazy", "@DespairSuper", "@Shura", "@Legendary"];
 

@@ -8,6 +8,9 @@ namespace ZQ;
 /// </summary>
 public sealed class zqWorldMapPath : Behaviour
 {
+    /// <summary>This life's campaign map values, behind the class's names.</summary>
+    static zqWorldMapPathState S => ClientLife.Current.Own<zqWorldMapPathState>();
+
     public const int HELL = 4;
     public const string ObjectName = "@StaticDecoration Hide";
     public const string Table = "worldmappath", HellTable = "hell", TeamScenes = "dmkzcreatureconfig.teamscenes";
@@ -18,14 +21,17 @@ public sealed class zqWorldMapPath : Behaviour
     public GameObject?[] Blockers = new GameObject?[16];
     [NonSerialized] public readonly List<DBHell> DBHells = new();
 
-    public static bool bInited, gotoWorldmap, bNeedResetJiantou;
-    public static readonly Dictionary<int, GameObject> CampaignRoad = new(), CampaignText = new();
+    public static bool bInited { get => S.bInited; set => S.bInited = value; }
+    public static bool gotoWorldmap { get => S.gotoWorldmap; set => S.gotoWorldmap = value; }
+    public static bool bNeedResetJiantou { get => S.bNeedResetJiantou; set => S.bNeedResetJiantou = value; }
+    public static Dictionary<int, GameObject> CampaignRoad => S.CampaignRoad;
+    public static Dictionary<int, GameObject> CampaignText => S.CampaignText;
     public static readonly string[] paiziStar = ["paizi/Box006", "paizi/Object004", "paizi/worldmap_jiantouC01"];
     public static readonly string[] paiziNow = ["Box007", "Box01", "worldmap_jiantouC03"];
-    public static readonly int[] iLevelProgress = new int[3];
-    public static readonly Vector3[] mWroldCameraPos = new Vector3[4];
+    public static int[] iLevelProgress => S.iLevelProgress;
+    public static Vector3[] mWroldCameraPos => S.mWroldCameraPos;
     /// <summary>Run once each, in order, when the map has drawn the roads of the opened battles (its first frame, and after a battle opens).</summary>
-    public static readonly List<Action> onFinish = new();
+    public static List<Action> onFinish => S.onFinish;
 
     /// <summary>The town HUD the map belongs to, while it is loaded.</summary>
     public static GameObject? TownUI => zqTown_1.Instance?.GameObject;
@@ -356,4 +362,20 @@ public sealed class zqWorldMapPath : Behaviour
         }
         return null;
     }
+}
+
+/// <summary>
+/// <see cref="zqWorldMapPath"/>'s values of one client life, read and written under its names: the
+/// map's roads and texts, the chapters' progress, the camera places and the waiting callers.
+/// </summary>
+public sealed class zqWorldMapPathState
+{
+    public bool bInited;
+    public bool gotoWorldmap;
+    public bool bNeedResetJiantou;
+    public readonly Dictionary<int, GameObject> CampaignRoad = new();
+    public readonly Dictionary<int, GameObject> CampaignText = new();
+    public readonly int[] iLevelProgress = new int[3];
+    public readonly Vector3[] mWroldCameraPos = new Vector3[4];
+    public readonly List<Action> onFinish = new();
 }

@@ -1,0 +1,19 @@
+using Engine.Assets;
+using Engine;
+using System.Numerics;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqUILoading"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqUILoadingState
+{
+    public GameObject? m_wnd;
+    public GameObject? m_spRotate;
+    public float m_RotateShowTime;
+    public float m_fStartTime;
+    public float m_fMaxTime;
+}
