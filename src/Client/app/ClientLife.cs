@@ -21,6 +21,8 @@ public sealed class ClientLife
     {
         get
         {
+            // A life being made (its modules' states) is the current one for what its making calls.
+            if (t_making is { } making) return making;
             var life = s_current;
             var host = EngineHost.Current;
             if (life != null && ReferenceEquals(life._host, host)) return life;
@@ -40,11 +42,16 @@ public sealed class ClientLife
 
     readonly EngineHost? _host;
 
+    [ThreadStatic] static ClientLife? t_making;
+
     ClientLife(ClientServices services, EngineHost? host, IEnumerable<FeatureModule> modules)
     {
         Services = services;
         _host = host;
-        Features = new FeatureModules(modules);
+        var outer = t_making;
+        t_making = this;
+        try { Features = new FeatureModules(modules); }
+        finally { t_making = outer; }
     }
 
     readonly HashSet<string> _notYet = new(StringComparer.Ordinal);

@@ -28,8 +28,5 @@ static class ClientStatics
         WelkinKey.InDebug = false;
         // The connection class's handlers' registrations.
         NetFeatures.ClearAll();
-        // The actors' requests' flags.
-        zqActorMsg.m_bSendMoveSync = true;
-        zqActorMsg.DisappearFlag = 0;
     }
 }

@@ -3,10 +3,13 @@ namespace ZQ.Login;
 /// <summary>The role creation window: race page, look page, the create request and the hand-over to the game.</summary>
 public sealed class CreateChar : Behaviour
 {
-    public static CreateChar? Instance;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static CreateCharState LifeState => ClientLife.Current.Own<CreateCharState>();
+
+    public static CreateChar? Instance { get => LifeState.Instance; set => LifeState.Instance = value; }
     /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
     public static readonly string[] BoundButtons = [LoginPaths.RandomNameButton];
-    public static bool m_bRoleListRec;
+    public static bool m_bRoleListRec { get => LifeState.m_bRoleListRec; set => LifeState.m_bRoleListRec = value; }
 
     /// <summary>Race → (job, gender, skill icon job).</summary>
     public static readonly (int Job, int Gender, int SkillJob)[] Races = [(1, 0, 1), (4, 1, 4), (7, 0, 7), (10, 1, 11)];
@@ -325,8 +328,12 @@ public sealed class CreateChar : Behaviour
 /// <summary>The race page: its "next" builds the customising model, fades the page out and opens the look page.</summary>
 public sealed class CreateRoleRace : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static CreateRoleRaceState LifeState => ClientLife.Current.Own<CreateRoleRaceState>();
+
     public CreateChar? mCreateChar;
-    public static bool m_isLoadCreateChar, m_isLeaveCreateChar1;
+    public static bool m_isLoadCreateChar { get => LifeState.m_isLoadCreateChar; set => LifeState.m_isLoadCreateChar = value; }
+    public static bool m_isLeaveCreateChar1 { get => LifeState.m_isLeaveCreateChar1; set => LifeState.m_isLeaveCreateChar1 = value; }
 
     protected override void Awake() => mCreateChar = GetComponentInParent<CreateChar>(true);
 
@@ -469,8 +476,12 @@ public sealed class SelectRoleRace : Behaviour
 /// <summary>The two back buttons: look page → race page, race page → selection window.</summary>
 public sealed class BackSelectRole : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static BackSelectRoleState S => ClientLife.Current.Own<BackSelectRoleState>();
+
     public CreateChar? mCreateChar;
-    public static bool m_isLeaveCreateChar1, m_isLeaveCreateChar2;
+    public static bool m_isLeaveCreateChar1 { get => S.m_isLeaveCreateChar1; set => S.m_isLeaveCreateChar1 = value; }
+    public static bool m_isLeaveCreateChar2 { get => S.m_isLeaveCreateChar2; set => S.m_isLeaveCreateChar2 = value; }
 
     public void OnClick()
     {

@@ -6,15 +6,18 @@ namespace ZQ;
 /// </summary>
 public static class zqBigMemory
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqBigMemoryState S => ClientLife.Current.Own<zqBigMemoryState>();
+
     public const string BossShowPath = "UI/UIPrefab/$Home2/BossShow.prefab";
     /// <summary>Above this much memory a device counts as the biggest tier.</summary>
     public static int BiggestMemoryMB = 3072;
     /// <summary>Above this much memory heavy windows are opened hidden ahead of use.</summary>
     public static int BigMemoryMB = 1228;
 
-    public static bool mBiggestMemory;
+    public static bool mBiggestMemory { get => S.mBiggestMemory; set => S.mBiggestMemory = value; }
     public static bool mBigMemory => ClientLife.Current.State.mBigMemory;
-    public static GameObject? mBossShow;
+    public static GameObject? mBossShow { get => S.mBossShow; set => S.mBossShow = value; }
 
     /// <summary>Release checks by window name: true keeps the window at a scene switch.</summary>
     public static readonly Dictionary<string, Func<GameObject, bool>> ReleaseChecks = new(StringComparer.Ordinal);

@@ -8,6 +8,9 @@ namespace ZQ;
 /// </summary>
 public sealed class GetItemTips : Singleton<GetItemTips>
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static GetItemTipsState S => ClientLife.Current.Own<GetItemTipsState>();
+
     public const string AssetPath = "UI/AwardCenter/$AwardPrefab/GetItemTips.prefab", LoadInfo = "GetItemTips";
     public const string Items = "items", Template = "itemRoot", Confirm = "ButtonConfirm", Action = "ButtonAction", Close = "btn_Close";
     public const string Grey = "bg_grey", ConfirmTips = "ConfirmTips", ItemNameLabel = "ItemName", IconNode = "$item", Title = "label_title";
@@ -49,7 +52,8 @@ public sealed class GetItemTips : Singleton<GetItemTips>
     OnFinish? _onFinish;
     int m_personPirateGoal, m_guildPirateGoal;
     /// <summary>The two buttons' places as the asset puts them (their heights and depths stay).</summary>
-    public static Vector3 confirmBtnPos, actionBtnPos;
+    public static Vector3 confirmBtnPos { get => S.confirmBtnPos; set => S.confirmBtnPos = value; }
+    public static Vector3 actionBtnPos { get => S.actionBtnPos; set => S.actionBtnPos = value; }
 
     public string Heading => _msg;
     public int Mode => _nType;

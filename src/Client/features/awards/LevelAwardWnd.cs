@@ -9,6 +9,9 @@ namespace ZQ;
 /// </summary>
 public sealed class LevelAwardWnd : AwardPage<LevelAwardWnd>
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static LevelAwardWndState S => ClientLife.Current.Own<LevelAwardWndState>();
+
     public const string TooLow = "还未达到等级要求，请加油升级后再来领取吧！", GotTitle = "领取成功：";
     /// <summary>The most claimed levels a notice may list (the decoder refuses more).</summary>
     public const int MaxLevels = 200;
@@ -28,7 +31,7 @@ public sealed class LevelAwardWnd : AwardPage<LevelAwardWnd>
 
     public readonly List<UpgradeInfo> m_upgradeInfos = new();
     /// <summary>The level of the last claim sent (0: none): its row's pop-up shows when the next list marks it.</summary>
-    public static int s_finishedLevel;
+    public static int s_finishedLevel { get => S.s_finishedLevel; set => S.s_finishedLevel = value; }
 
     protected override WndDef Def => P.Level;
     protected override int EscapeRank => 4;

@@ -9,13 +9,19 @@ namespace ZQ;
 /// </summary>
 public sealed class LevelClicks_1 : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static LevelClicks_1State S => ClientLife.Current.Own<LevelClicks_1State>();
+
     public LevelPrepare_1? m_LevelPrepre;
     public LevelWnd_1? m_LevelWnd;
     public float m_LastHitTime;
     bool m_hit;
     public int ResetTimesIdx;
 
-    public static uint m_BuffCost1 = 1000, m_BuffCost2 = 1000, m_BuffCost3 = 10, m_BuffCost4 = 10;
+    public static uint m_BuffCost1 { get => S.m_BuffCost1; set => S.m_BuffCost1 = value; }
+    public static uint m_BuffCost2 { get => S.m_BuffCost2; set => S.m_BuffCost2 = value; }
+    public static uint m_BuffCost3 { get => S.m_BuffCost3; set => S.m_BuffCost3 = value; }
+    public static uint m_BuffCost4 { get => S.m_BuffCost4; set => S.m_BuffCost4 = value; }
     // The star box pop-up of the life's chapter window, and whether its asset is loading.
     public static GameObject? m_LevelRewardWnd { get => CampaignModule.State.rewardWnd; set => CampaignModule.State.rewardWnd = value; }
     public static bool m_isLoadLevelRewardWnd { get => CampaignModule.State.rewardWndLoading; set => CampaignModule.State.rewardWndLoading = value; }

@@ -187,9 +187,15 @@ public sealed class ReadyButton : Behaviour
 /// <summary>One buff button of the ready window: two for game coins, two for diamonds; no confirmation.</summary>
 public sealed class ChooseBuff : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static ChooseBuffState S => ClientLife.Current.Own<ChooseBuffState>();
+
     public ReadyButton? m_StartLevelButton;
     public GameObject? m_SelectPic;
-    public static uint m_BuffCost1 = 1000, m_BuffCost2 = 1000, m_BuffCost3 = 10, m_BuffCost4 = 10;
+    public static uint m_BuffCost1 { get => S.m_BuffCost1; set => S.m_BuffCost1 = value; }
+    public static uint m_BuffCost2 { get => S.m_BuffCost2; set => S.m_BuffCost2 = value; }
+    public static uint m_BuffCost3 { get => S.m_BuffCost3; set => S.m_BuffCost3 = value; }
+    public static uint m_BuffCost4 { get => S.m_BuffCost4; set => S.m_BuffCost4 = value; }
     public const string NoCoins = "您的游戏币不足。";
 
     /// <summary>The buff of a button name: "bt_cost1"/"bt_buff1" → 0 ... "bt_cost4"/"bt_buff4" → 3.</summary>
@@ -221,12 +227,15 @@ public sealed class ChooseBuff : Behaviour
 /// <summary>A pet choice button of the ready window (entry 0..3 of the war teams; 100 the friend's pet).</summary>
 public sealed class ChoosePetButton : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static ChoosePetButtonState LifeState => ClientLife.Current.Own<ChoosePetButtonState>();
+
     public GameObject? m_LevelPrepareWnd;
     public int m_PetIdx;
     public UISprite? m_PetIcon, m_PetFrame;
     public GameObject? m_PetAdd, m_PetStar1, m_PetStar2, m_PetStar3, m_PetStar4, m_PetStar5;
     public const int FriendPet = 100;
-    public static int m_PetUnlockLevel = LevelPrepare_1.PetUnlockLevel;
+    public static int m_PetUnlockLevel { get => LifeState.m_PetUnlockLevel; set => LifeState.m_PetUnlockLevel = value; }
 
     /// <summary>The chosen assist's pet template, as the level request carries it; 0 without one.</summary>
     public static uint AssistPetId => ClientLife.Current.Features.Get<FriendsModule>()?.AssistPetId ?? 0;

@@ -12,17 +12,13 @@ public sealed class ChatModule : FeatureModule<ChatState>
 {
     public override string Name => "chat";
 
-    // The tip window's chat-link piece is the links' own: a new life or role starts without one.
-    protected override ChatState NewState()
-    {
-        zqTipWnd_2.chatLinkGameItem = null;
-        return new ChatState();
-    }
+    protected override ChatState NewState() => new();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("zqChatMsg.init", zqChatMsg.init)
         .Handlers("zqBBSMsg.init", zqBBSMsg.init)
         .LooksUp(ChatAssetPaths.Assets)
+        // The tip window's chat-link piece is the links' own: a new role starts without one.
         .OnRoleSelected(() =>
         {
             zqChatMgr.Instance?.ClearData();

@@ -19,6 +19,9 @@ public sealed class SGuildBossDamageRank
 /// </summary>
 public sealed class zqGuildBossWnd : BossWindow
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGuildBossWndState S => ClientLife.Current.Own<zqGuildBossWndState>();
+
     public const string WndKey = "GuildBossWnd";
     public const string TabAward = "TabAward", TabRank = "TabRank", TabDesc = "TabDesc", Tabs = "tabs", ModelAnchor = "bg2", ModelName = "GuildBossModel";
     public const string AwardTemplate = "rightPanel/panAward/list/awardItem", RankTemplate = "rightPanel/panRank/list/rankItem";
@@ -38,7 +41,7 @@ public sealed class zqGuildBossWnd : BossWindow
     ];
 
     public GameObject? m_preWnd;
-    public static GameObject? m_BossModel;
+    public static GameObject? m_BossModel { get => S.m_BossModel; set => S.m_BossModel = value; }
     public int m_iBossTID, m_iPanShow = 3;
     public bool m_bJumped, m_bGuildBossAck;
     public GameObject? hpbarPanel, bar_top, awardItem, rankItem;

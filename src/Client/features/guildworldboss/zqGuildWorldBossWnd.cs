@@ -9,6 +9,9 @@ namespace ZQ;
 /// </summary>
 public sealed class zqGuildWorldBossWnd : BossWindow
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGuildWorldBossWndState S => ClientLife.Current.Own<zqGuildWorldBossWndState>();
+
     public const string ModelAnchor = "bg2", ModelName = "GuildWorldBossModel", TimeKey = "GuildWorldBossTime", ConfirmKey = "CostIdealMoneyConfirm";
     public const string Played = "已参加过活动", Settling = "伤害结算中", WaitNext = "请等待下一次活动", NotRanked = "暂未上榜";
     public const string InspireOnce = "该活动只能鼓舞一次", NoDiamonds = "您的钻石不足！";
@@ -31,7 +34,7 @@ public sealed class zqGuildWorldBossWnd : BossWindow
         .. new[] { "bg", "picRank", "lbRank", "lbPoint", "item0", "item1" }.Select(p => AwardTemplate + "/" + p),
     ];
 
-    public static GameObject? m_BossModel;
+    public static GameObject? m_BossModel { get => S.m_BossModel; set => S.m_BossModel = value; }
     public GameObject? m_preWnd;
     public bool m_bInitGUI, m_bJumped, m_bGuildWorldBossAck;
     public int m_iPanShow = 3;

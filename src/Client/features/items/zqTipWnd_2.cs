@@ -10,6 +10,9 @@ namespace ZQ;
 /// </summary>
 public sealed partial class zqTipWnd_2 : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqTipWnd_2State S => ClientLife.Current.Own<zqTipWnd_2State>();
+
     public const ulong AllOnes = ulong.MaxValue;
     /// <summary>How far the item panel moves right to make room for the comparison copy, and the copy's offset per step.</summary>
     public const float MoveStep = 280;
@@ -25,7 +28,7 @@ public sealed partial class zqTipWnd_2 : Behaviour
     /// <summary>The learned-level effect under the passive panel (a hidden template: each learn plays a copy).</summary>
     public GameObject? upEffect;
     /// <summary>The item of the chat link tapped last, shown for the all-ones id outside the make panel; set before the window may have loaded.</summary>
-    public static zqGameItem? chatLinkGameItem;
+    public static zqGameItem? chatLinkGameItem { get => S.chatLinkGameItem; set => S.chatLinkGameItem = value; }
     /// <summary>The item tip's blocks on show (for the dump and tests).</summary>
     public zqItemTip.Blocks? itemBlocks;
     /// <summary>The kind of the content the last tip filled (for the dump and tests): its sub-panel's name or "item"/"small".</summary>

@@ -12,6 +12,9 @@ namespace ZQ;
 /// </summary>
 public sealed partial class zqGameCamera : Behaviour, IzqGameCamera
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGameCameraState S => ClientLife.Current.Own<zqGameCameraState>();
+
     /// <summary>Real seconds after an accepted angle switch during which another is refused.</summary>
     public const float SwitchThrottle = 0.5f;
     public const float AngleStep = 11f;
@@ -47,7 +50,7 @@ public sealed partial class zqGameCamera : Behaviour, IzqGameCamera
     public int iVectoryPhase;
     public bool mMainCharFollow = true;
     /// <summary>Real time of the last accepted angle switch.</summary>
-    public static float cameratimer;
+    public static float cameratimer { get => S.cameratimer; set => S.cameratimer = value; }
     [NonSerialized] public Engine.Coroutine? IEShowResult;
 
     bool _smooth;

@@ -90,14 +90,17 @@ public sealed class EffectEnd : Behaviour
 /// </summary>
 public sealed class zqCopyItem : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqCopyItemState S => ClientLife.Current.Own<zqCopyItemState>();
+
     public const string SuccessPath = "Effect/MainChar/FX_UI/$Fx_Chenggong/Fx_Shengjichenggong.prefab";
     public const string CopyName = "Fx_Shengjichenggong";
     /// <summary>Unscaled seconds the success effect stays.</summary>
     public const float SuccessLife = 1.5f;
 
     public readonly List<EventDelegate> onFinish = new();
-    public static bool needHide;
-    public static GameObject? successObj;
+    public static bool needHide { get => S.needHide; set => S.needHide = value; }
+    public static GameObject? successObj { get => S.successObj; set => S.successObj = value; }
 
     protected override void Update() => EffectEnd.EndWhenDone(GameObject);
 

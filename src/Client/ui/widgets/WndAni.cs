@@ -7,12 +7,15 @@ namespace ZQ;
 /// </summary>
 public sealed class WndAni : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static WndAniState S => ClientLife.Current.Own<WndAniState>();
+
     public const string SlideSound = "$UI_sound_2/jjc_sound.wav";
     /// <summary>A near-zero delay: the tween begins on the next frame.</summary>
     public const float NearZero = 0.00001f;
     public const float SlideOffset = 1280f;
 
-    public static bool mImmMode;
+    public static bool mImmMode { get => S.mImmMode; set => S.mImmMode = value; }
 
     /// <summary>Shows a window in the style of its kind (the UI manager's windows).</summary>
     public static void Show(GameObject wnd, WndAniKind kind, string background, float duration)
@@ -45,14 +48,14 @@ public sealed class WndAni : Behaviour
     public static void HidePanels(GameObject wnd, string[] panels, string background, float duration) => HideWndAniP(wnd, panels, background, duration);
 
     public static readonly TweenCurve mWndAni2 = TweenCurve.Linear();
-    public static float mShowDur = 0.3f;
-    public static float mHideDur = 0.2f;
-    public static float mBGDur = 0.2f;
+    public static float mShowDur { get => S.mShowDur; set => S.mShowDur = value; }
+    public static float mHideDur { get => S.mHideDur; set => S.mHideDur = value; }
+    public static float mBGDur { get => S.mBGDur; set => S.mBGDur = value; }
     public static readonly float[] mSound = new float[10];
-    public static bool mSoundShow;
-    public static float mLockDur = 0.5f;
+    public static bool mSoundShow { get => S.mSoundShow; set => S.mSoundShow = value; }
+    public static float mLockDur { get => S.mLockDur; set => S.mLockDur = value; }
     public static readonly GameObject?[] mPanels = new GameObject?[8];
-    public static GameObject? WndNow;
+    public static GameObject? WndNow { get => S.WndNow; set => S.WndNow = value; }
 
     // The input lock is the small wait screen; full-screen windows hide the town behind them (the UI manager's switch).
     static void LockOn(float t) => zqUILoading.ActiveSmallLoadingUI(true, t);

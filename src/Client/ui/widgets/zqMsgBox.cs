@@ -189,13 +189,16 @@ public abstract class MsgBoxBase : Behaviour
 /// </summary>
 public partial class zqMsgBox : IMsgBox
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqMsgBoxState S => ClientLife.Current.Own<zqMsgBoxState>();
+
     public GameObject? okBtn;
     public GameObject? cancelBtn;
     public bool isOkCancelMode;
     public OnConfirm? m_confirm;
     public OnCancel? m_cancel;
 
-    public static object[]? param;
+    public static object[]? param { get => S.param; set => S.param = value; }
     public static readonly Dictionary<int, object[]> paramsDic = new();
     // Bumped by every change of the map: a callback that stores a new question keeps it.
     static int s_dicVersion;

@@ -6,8 +6,11 @@ namespace ZQ;
 // and buff reports of the synchronised modes, the monster clip ids, and the birth points.
 public static partial class zqActorMsg
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqActorMsgState S => ClientLife.Current.Own<zqActorMsgState>();
+
     /// <summary>The team manager's movement-sync switch: off while a re-login runs.</summary>
-    public static bool m_bSendMoveSync = true;
+    public static bool m_bSendMoveSync { get => S.m_bSendMoveSync; set => S.m_bSendMoveSync = value; }
 
     public static readonly CSSC_CHAOS_PLAY_ANIMATION_NTF PLAY_ANIMATION = new();
     public static readonly CSSC_CHAOS_STOP_ANIMATION_NTF STOP_ANIMATION = new();

@@ -13,7 +13,7 @@ public static partial class zqActorMsg
     public static readonly CSSC_CHAOS_DAMAGE_NTF CHAOS_DAMAGE = new();
     public static readonly CS_MOVE_SYNC_NTF MOVE_SYNC = new();
     public static readonly CSSC_CHAOS_OBJ_PRO_CHANGE_NTF OBJ_PRO_CHANGE = new();
-    public static byte DisappearFlag;
+    public static byte DisappearFlag { get => S.DisappearFlag; set => S.DisappearFlag = value; }
 
     /// <summary>Where the messages go: the connection's send (a test may watch it).</summary>
     static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);

@@ -9,10 +9,13 @@ namespace ZQ;
 /// </summary>
 public partial class zqBuff
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqBuffState S => ClientLife.Current.Own<zqBuffState>();
+
     public const int SlotCount = 8;
 
     /// <summary>While off, property changes send no change message and raise no damage action.</summary>
-    public static bool EnableSendDamage = true;
+    public static bool EnableSendDamage { get => S.EnableSendDamage; set => S.EnableSendDamage = value; }
 
     public zqActorInterface? m_CasterActor;
     public int templateId;

@@ -12,6 +12,9 @@ namespace ZQ;
 /// </summary>
 public class zqGameActor_Impl : zqGameActor
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGameActor_ImplState S => ClientLife.Current.Own<zqGameActor_ImplState>();
+
     public const string HeroBody = "Model/Mdl_mainChar_0/$base_hero/base_hero.fbx";
     public const string HeroineBody = "Model/Mdl_mainChar_1/$base_heroine/base_heroine.fbx";
     public const string RenderNodeName = "@RenderNode";
@@ -41,7 +44,7 @@ public class zqGameActor_Impl : zqGameActor
     ];
 
     /// <summary>The avatar ticket counter: 1 to 0xFFFFFFFE, then 1 again.</summary>
-    public static uint ms_Index = 1;
+    public static uint ms_Index { get => S.ms_Index; set => S.ms_Index = value; }
 
     static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 

@@ -48,7 +48,10 @@ public struct SkillDefProperty
 /// </summary>
 public class zqBattleSystem
 {
-    public static float fPropertyScale = 0.0001f;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqBattleSystemState S => ClientLife.Current.Own<zqBattleSystemState>();
+
+    public static float fPropertyScale { get => S.fPropertyScale; set => S.fPropertyScale = value; }
     /// <summary>The fight's random source (a test puts its own here).</summary>
     /// <summary>The client life's random source (the fight's draws).</summary>
     public static IFightRandom Random => ClientServices.Current.Random;

@@ -11,6 +11,9 @@ namespace ZQ;
 /// </summary>
 public partial class zqEffectOperation
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqEffectOperationState S => ClientLife.Current.Own<zqEffectOperationState>();
+
     /// <summary>The per-use values of one run; built fresh by each caller.</summary>
     public sealed class OpParameter
     {
@@ -23,7 +26,7 @@ public partial class zqEffectOperation
     }
 
     /// <summary>The run id of one summoning operation; every object of the run shares it.</summary>
-    public static int iSummonUniqueID = 1;
+    public static int iSummonUniqueID { get => S.iSummonUniqueID; set => S.iSummonUniqueID = value; }
 
     static IFightRandom Random => zqBattleSystem.Random;
 

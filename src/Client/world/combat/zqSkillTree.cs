@@ -110,12 +110,15 @@ public class zqSkillSeries
 /// </summary>
 public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGameSkillMgrState S => ClientLife.Current.Own<zqGameSkillMgrState>();
+
     public int skillPoint;
     public int learnedPoint;
     public int newSkill;
     public int acCount;
-    public static int ExpertResetCT;
-    public static ulong ExpertResetTM;
+    public static int ExpertResetCT { get => S.ExpertResetCT; set => S.ExpertResetCT = value; }
+    public static ulong ExpertResetTM { get => S.ExpertResetTM; set => S.ExpertResetTM = value; }
     public int ExpertSkillID;
     public int ActiveIndex;
     public int expertLevel;

@@ -43,6 +43,9 @@ public sealed class zqDialogueCharacter : Behaviour
 /// </summary>
 public sealed class zqMovieDialogue : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqMovieDialogueState S => ClientLife.Current.Own<zqMovieDialogueState>();
+
     public const string WindowAsset = LevelBundleMarks.MovieDialogue;
     public const string TextPanel = "bigground", SmallGround = "smalllground", ClickContinue = "clickcontinue", LabelName = "LabelName",
         LabelDialogue = "LabelDialogue", CharacterImage = "characterImage", SpriteMask = "Sprite_mask", ButtonBlock = "Button_blockclick",
@@ -51,7 +54,7 @@ public sealed class zqMovieDialogue : Behaviour
     const float LeftEdge = -640f, RightEdge = 640f;
     static readonly Color NameColour = new(1f, 1f, 0.5019608f, 1f);
 
-    public static bool m_bGuide;
+    public static bool m_bGuide { get => S.m_bGuide; set => S.m_bGuide = value; }
     public stStageMovie stageMovie;
     public int m_nDialogueIndex, m_DialogueType, m_nStage;
     public float m_fTime, m_fNormal = -1f;

@@ -5,6 +5,9 @@ namespace ZQ;
 // mystery-shop label and the activity-times request at the daily reset.
 public sealed partial class zqTown_1
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqTown_1State S => ClientLife.Current.Own<zqTown_1State>();
+
     public const string BranchQuestPath = "left/btn_branchquest", ExpExtraPath = "Both/titlebg/Player/exp_extra";
     public const string SysPanelName = "SysPanel", SysButtonName = "Btn_Sys", SysCloseName = "Btn_SysClose", TimerName = "timer", BatteryName = "elecPic";
     public const int BranchQuestLevel = 22;
@@ -21,8 +24,8 @@ public sealed partial class zqTown_1
     public float update_time;
     public int iNowServerDateHour = 3, iLastServerDateHour = 3;
 
-    public static bool g_bShowExpExtra;
-    public static bool needUpdate = true;
+    public static bool g_bShowExpExtra { get => S.g_bShowExpExtra; set => S.g_bShowExpExtra = value; }
+    public static bool needUpdate { get => S.needUpdate; set => S.needUpdate = value; }
     /// <summary>The device's battery level in percent (negative: unknown).</summary>
     static int BatteryPercent() => ClientServices.Current.Device.BatteryLevel is var b && b < 0f ? -1 : (int)MathF.Round(b * 100f);
 

@@ -7,6 +7,9 @@ namespace ZQ;
 // confirm boxes of the other rows call back.
 public sealed partial class zqRoleWndButton
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqRoleWndButtonState S => ClientLife.Current.Own<zqRoleWndButtonState>();
+
     public const int ChatWorld = 1, ChatGuild = 2, ChatTeam = 3, ChatPrivate = 4, ChatCustomerService = 8;
     public const int KefuConnecting = 2, KefuChatting = 3;
     public const int DrawOver = 20;
@@ -15,7 +18,7 @@ public sealed partial class zqRoleWndButton
     public const string OnlineChannel = "channel_online";
 
     /// <summary>The level music the campaign theme replaces after a fight is given up.</summary>
-    public static AudioSource? asWin;
+    public static AudioSource? asWin { get => S.asWin; set => S.asWin = value; }
 
     /// <summary>The number of entries of the logged-in user's server list.</summary>
     public static int UserServerCount() => ZQNetGlobal.GetServerList(ZQGlobal.userid).Count;

@@ -39,7 +39,7 @@ public sealed partial class zqRoleWndButton : Behaviour
     public float m_lastpvpRefresh;
     public int switchType = 1;
 
-    public static float fLastClick;
+    public static float fLastClick { get => S.fLastClick; set => S.fLastClick = value; }
     /// <summary>The town window (the UI manager's); null without one.</summary>
     static GameObject? TownUi => zqUICharacter.HasInstance ? zqUICharacter.Instance!.townUi : null;
     public static readonly string[] npcName = ["Npc_human_erlich", "Npc_human_elite_trooper", "Npc_human_myun_prefab", "Npc_human_katrina_prefab", "Npc_human_myun_prefab"];

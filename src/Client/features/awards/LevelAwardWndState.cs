@@ -1,0 +1,17 @@
+using Engine.UI;
+using Engine;
+using P = ZQ.AwardAssetPaths;
+using System.Globalization;
+using System.Numerics;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="LevelAwardWnd"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class LevelAwardWndState
+{
+    public int s_finishedLevel;
+}

@@ -1,0 +1,16 @@
+using Engine.UI;
+using Engine;
+using LT = ZQ.zqGameLevel.LevelType;
+using System.Globalization;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqGuildWorldBossWnd"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqGuildWorldBossWndState
+{
+    public GameObject? m_BossModel;
+}

@@ -1,0 +1,16 @@
+using Engine.UI;
+using Engine;
+using P = ZQ.TipAssetPaths;
+using System.Collections;
+using System.Globalization;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqTipWnd_2"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqTipWnd_2State
+{
+    public zqGameItem? chatLinkGameItem;
+}

@@ -1,0 +1,17 @@
+using Engine.Animations;
+using Engine.Rendering;
+using Engine.UI;
+using Engine;
+using System.Globalization;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="ImageFontWnd"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class ImageFontWndState
+{
+    public bool EnableBubble = true;
+}

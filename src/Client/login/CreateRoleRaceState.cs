@@ -1,0 +1,18 @@
+using Engine.UI;
+using Engine;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using ZQ.Net;
+
+namespace ZQ.Login;
+
+/// <summary>
+/// <see cref="CreateRoleRace"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class CreateRoleRaceState
+{
+    public bool m_isLoadCreateChar;
+    public bool m_isLeaveCreateChar1;
+}

@@ -1,0 +1,17 @@
+using Engine.UI;
+using Engine;
+using Protocol;
+using System.Numerics;
+using ZQ.Net;
+
+namespace ZQ.Login;
+
+/// <summary>
+/// <see cref="SelectRole"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class SelectRoleState
+{
+    public bool m_isCreateChar;
+    public bool m_isLinkAni;
+}

@@ -1,0 +1,17 @@
+using Engine.UI;
+using Engine;
+using System.Globalization;
+using System.Numerics;
+using ZQ.Net;
+
+namespace ZQ.Login;
+
+/// <summary>
+/// <see cref="SelectSrvWnd"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class SelectSrvWndState
+{
+    public bool g_bIsNewServer;
+    public GameObject? SelectSrvWnd_;
+}

@@ -1,0 +1,14 @@
+using Engine.Assets;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqBigMemory"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqBigMemoryState
+{
+    public bool mBiggestMemory;
+    public GameObject? mBossShow;
+}

@@ -1,0 +1,20 @@
+using Engine.UI;
+using Engine;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="WndAni"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class WndAniState
+{
+    public bool mImmMode;
+    public float mShowDur = 0.3f;
+    public float mHideDur = 0.2f;
+    public float mBGDur = 0.2f;
+    public bool mSoundShow;
+    public float mLockDur = 0.5f;
+    public GameObject? WndNow;
+}

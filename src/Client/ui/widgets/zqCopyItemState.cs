@@ -1,0 +1,16 @@
+using Engine.Effects;
+using Engine.UI;
+using Engine;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqCopyItem"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqCopyItemState
+{
+    public bool needHide;
+    public GameObject? successObj;
+}

@@ -1,0 +1,15 @@
+using Engine.UI;
+using Engine;
+using System.Globalization;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqMsgBox"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqMsgBoxState
+{
+    public object[]? param;
+}

@@ -1,0 +1,17 @@
+using Engine.Animations;
+using Engine.Rendering;
+using Engine;
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqGameActor_Impl"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqGameActor_ImplState
+{
+    public uint ms_Index = 1;
+}

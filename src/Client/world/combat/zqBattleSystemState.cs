@@ -1,0 +1,16 @@
+using Engine;
+using Protocol;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqBattleSystem"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqBattleSystemState
+{
+    public float fPropertyScale = 0.0001f;
+}

@@ -1,0 +1,14 @@
+using Engine;
+using Protocol;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqEffectOperation"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqEffectOperationState
+{
+    public int iSummonUniqueID = 1;
+}

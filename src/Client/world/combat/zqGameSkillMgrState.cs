@@ -1,0 +1,15 @@
+using Engine;
+using Protocol;
+using System.Collections;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqGameSkillMgr"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqGameSkillMgrState
+{
+    public int ExpertResetCT;
+    public ulong ExpertResetTM;
+}
