@@ -19,13 +19,9 @@ static class ClientStatics
         // The login's ports, platform and push flags, its screen's fields.
         LoginPorts.ResetAll();
         SDKLoginManager.Reset();
-        TencentCenter.ResetAll();
-        PackageUpdater.ResetAll();
         ZQCRMHelper.ResetAll();
-        // The testers' console (its measurement, its profiler's records) and the customer service's address, queue and token.
+        // The testers' console (its measurement, its profiler's records).
         ConsoleModule.ResetStatics();
-        KefuModule.ResetStatics();
-        WelkinKey.InDebug = false;
         // The connection class's handlers' registrations.
         NetFeatures.ClearAll();
     }

@@ -154,9 +154,12 @@ public static class zqTime
 /// <summary>Screen size at start-up and the scale rate against the 1280 x 720 design size.</summary>
 public static class zqSystemInfo
 {
-    public static int OrginWidth = 1;
-    public static int OrginHeight = 1;
-    public static float myRate;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqSystemInfoState LifeState => ClientLife.Current.Own<zqSystemInfoState>();
+
+    public static int OrginWidth { get => LifeState.OrginWidth; set => LifeState.OrginWidth = value; }
+    public static int OrginHeight { get => LifeState.OrginHeight; set => LifeState.OrginHeight = value; }
+    public static float myRate { get => LifeState.myRate; set => LifeState.myRate = value; }
 
     public static float GetScreenScaleRate()
     {

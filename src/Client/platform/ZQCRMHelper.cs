@@ -10,8 +10,11 @@ namespace ZQ;
 /// </summary>
 public static class ZQCRMHelper
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static ZQCRMHelperState S => ClientLife.Current.Own<ZQCRMHelperState>();
+
     /// <summary>The test page instead of the normal one (the debug console's "#testcrmhelp").</summary>
-    public static bool TestMode;
+    public static bool TestMode { get => S.TestMode; set => S.TestMode = value; }
     /// <summary>The sign key the help page checks with (a setting).</summary>
     public static string s_Key = "kzHelp2023Sign16";
     public const string s_Version = "b64230202";

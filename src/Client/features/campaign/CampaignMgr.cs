@@ -18,7 +18,10 @@ public sealed class CampaignRes
 /// </summary>
 public sealed class CampaignMgr : Behaviour
 {
-    public static int CAMPAIGNCOUNT = 12;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static CampaignMgrState S => ClientLife.Current.Own<CampaignMgrState>();
+
+    public static int CAMPAIGNCOUNT { get => S.CAMPAIGNCOUNT; set => S.CAMPAIGNCOUNT = value; }
     public const float SlideDistance = 1200, EnergyRefreshSeconds = 3;
 
     public zqArrowBar? m_ArrowBar;

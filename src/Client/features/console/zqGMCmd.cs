@@ -9,8 +9,12 @@ namespace ZQ;
 /// </summary>
 public sealed class zqGMCmd : Behaviour
 {
-    public static float m_fFps, m_fFpsTime;
-    public static int m_iFpsCount;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGMCmdState S => ClientLife.Current.Own<zqGMCmdState>();
+
+    public static float m_fFps { get => S.m_fFps; set => S.m_fFps = value; }
+    public static float m_fFpsTime { get => S.m_fFpsTime; set => S.m_fFpsTime = value; }
+    public static int m_iFpsCount { get => S.m_iFpsCount; set => S.m_iFpsCount = value; }
 
     /// <summary>The debug line's box (window pixels from the top left), size and colour.</summary>
     public const float DebugX = 0, DebugY = 0, DebugWidth = 500, DebugHeight = 30;

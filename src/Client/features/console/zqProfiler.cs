@@ -7,6 +7,9 @@ namespace ZQ;
 /// </summary>
 public sealed class zqProfiler : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqProfilerState LifeState => ClientLife.Current.Own<zqProfilerState>();
+
     public struct TimeStamp
     {
         public string name;
@@ -19,7 +22,7 @@ public sealed class zqProfiler : Behaviour
         public readonly long Get() => t1 - t0;
     }
 
-    public static bool bEnbale;
+    public static bool bEnbale { get => LifeState.bEnbale; set => LifeState.bEnbale = value; }
     public static readonly List<TimeStamp> lstTime = new();
     public static readonly Dictionary<string, Data> table = new(StringComparer.Ordinal);
 
@@ -98,8 +101,11 @@ public sealed class zqProfiler : Behaviour
 /// <summary>Eight numbered time check points and eight memory check points that log values or differences.</summary>
 public static class PCheck
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static PCheckState S => ClientLife.Current.Own<PCheckState>();
+
     public const int Slots = 8;
-    public static bool mEnable = true;
+    public static bool mEnable { get => S.mEnable; set => S.mEnable = value; }
     public static readonly float[] mTimeCheck = new float[Slots];
     public static readonly long[] mMemCheck = new long[Slots];
 

@@ -7,9 +7,12 @@ namespace ZQ;
 /// </summary>
 public sealed class zqGuildTeammateWnd : GuildWindow
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGuildTeammateWndState S => ClientLife.Current.Own<zqGuildTeammateWndState>();
+
     public const int ShuziSize = 24, Slots = 5;
     /// <summary>Members a team needs to start, as a tester's "#war N" sets it for the process (the content's number, else five, until then).</summary>
-    public static int TEAM2_ROLE_FULL = Slots;
+    public static int TEAM2_ROLE_FULL { get => S.TEAM2_ROLE_FULL; set => S.TEAM2_ROLE_FULL = value; }
     static bool s_teamFullSet;
     public const float NotifySeconds = 30f;
     public const string StartButton = "Sprite_bottom/btn_bg", InviteButton = "btn_invite", CloseButton = "FullscreenFrame/btn_close", QuestionButton = "Sprite_question",

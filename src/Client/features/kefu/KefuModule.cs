@@ -17,9 +17,6 @@ public sealed class KefuModule : FeatureModule
             if (WebAPI.HasInstance && WebAPI.Instance is { myMsgType: not WebAPI.MsgType.None } kefu) kefu.QuitKeFu();
         });
 
-    /// <summary>The service's address, group, queue and token as a fresh process holds them.</summary>
-    public static void ResetStatics() => WebAPI.ResetAll();
-
     /// <summary>The running life's customer service, or none in a life without it.</summary>
     public static KefuModule? Current => ClientLife.Current.Features.Get<KefuModule>();
 

@@ -11,6 +11,9 @@ namespace ZQ;
 /// </summary>
 public sealed class WebAPI : Singleton<WebAPI>
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static WebAPIState S => ClientLife.Current.Own<WebAPIState>();
+
     public enum MsgType { None = 0, Coming = 1, Connecting = 2, Chatting = 3, Disconnect = 4 }
 
     /// <summary>One queued request.</summary>
@@ -37,32 +40,20 @@ public sealed class WebAPI : Singleton<WebAPI>
     /// <summary>The game's source code at the service (a setting).</summary>
     public static string DefaultSource = "100861";
 
-    public static string URL = string.Empty;
-    public static int gameid = DefaultGameId();
-    public static string source = DefaultSource;
-    public static int group = NoGroup;
-    public static bool inSendHttp;
-    public static string token = string.Empty;
-    public static readonly List<HttpContent> chatlis = new();
+    public static string URL { get => S.URL; set => S.URL = value; }
+    public static int gameid { get => S.gameid; set => S.gameid = value; }
+    public static string source { get => S.source; set => S.source = value; }
+    public static int group { get => S.group; set => S.group = value; }
+    public static bool inSendHttp { get => S.inSendHttp; set => S.inSendHttp = value; }
+    public static string token { get => S.token; set => S.token = value; }
+    public static List<HttpContent> chatlis => S.chatlis;
 
     public MsgType myMsgType = MsgType.None;
     public GameObject? commentBox;
     Coroutine? _poll;
     bool _configuring;
 
-    static int DefaultGameId() => int.TryParse(WelkinKey.DefaultAppID, NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : 0;
-
-    /// <summary>A fresh process's service: no address, no group, an empty queue, no token.</summary>
-    public static void ResetAll()
-    {
-        URL = string.Empty;
-        gameid = DefaultGameId();
-        source = DefaultSource;
-        group = NoGroup;
-        inSendHttp = false;
-        token = string.Empty;
-        chatlis.Clear();
-    }
+    internal static int DefaultGameId() => int.TryParse(WelkinKey.DefaultAppID, NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : 0;
 
     static bool ConfigMissing => URL.Length == 0 || group == NoGroup;
 

@@ -11,10 +11,13 @@ public delegate void NotifyChangeJobOKDelegate(int fromJob, int toJob);
 /// </summary>
 public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static ChangeJobMgrState S => ClientLife.Current.Own<ChangeJobMgrState>();
+
     public const int ChangeJobItem = 800001, OpenLevel = 15;
-    public static NotifyChangeJobOKDelegate? m_NotifyChangeJobOK;
+    public static NotifyChangeJobOKDelegate? m_NotifyChangeJobOK { get => S.m_NotifyChangeJobOK; set => S.m_NotifyChangeJobOK = value; }
     /// <summary>A change is under way: from the change report until the server's rebuild notice.</summary>
-    public static bool ChangeJobIng;
+    public static bool ChangeJobIng { get => S.ChangeJobIng; set => S.ChangeJobIng = value; }
     /// <summary>The live job-change window (set while its object exists); the handlers reach it here.</summary>
     public ChangeJobUI? s_job;
 

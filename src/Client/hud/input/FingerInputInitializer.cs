@@ -43,6 +43,9 @@ public enum MoveType
 /// </summary>
 public sealed class FingerInputInitializer : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static FingerInputInitializerState S => ClientLife.Current.Own<FingerInputInitializerState>();
+
     public const int Fingers = 10;
     public const float JoystickArea = 0.7f;
     /// <summary>Pixels per second a moving touch must pass to roll (the release test uses <see cref="zqGlobalDatabase.MinRollDistance"/>).</summary>
@@ -86,7 +89,7 @@ public sealed class FingerInputInitializer : Behaviour
     public int TouckIndex;
     public bool calculate;
     /// <summary>What the last interface ray test hit.</summary>
-    public static GameObject? lastHit;
+    public static GameObject? lastHit { get => S.lastHit; set => S.lastHit = value; }
 
     [NonSerialized] GestureRecognizer? _gestures;
 

@@ -158,6 +158,9 @@ public sealed class PickupItem : PickupBubble
 /// </summary>
 public sealed class BubbleSystem : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static BubbleSystemState S => ClientLife.Current.Own<BubbleSystemState>();
+
     public const string MoneyTemplate = "Bubble/PickupMoney";
     public const string ItemTemplate = "Bubble/PickupItem";
     public const string SelfName = "@SelfBubble";
@@ -167,7 +170,7 @@ public sealed class BubbleSystem : Behaviour
     [NonSerialized] public GameObject? self;
     [NonSerialized] public GameObject? mainCam;
     [NonSerialized] public Camera? uiCam;
-    public static BubbleSystem? system;
+    public static BubbleSystem? system { get => S.system; set => S.system = value; }
 
     protected override void Start()
     {

@@ -12,15 +12,25 @@ namespace ZQ.Login;
     "the desktop's app name is no channel's, so the account platform's login (the desktop bridge) serves; a channel's call is logged")]
 public sealed class TencentCenter : Behaviour
 {
-    public static ClientType platformtype = ClientType.PlatformPnest;
-    static TencentCenter? _instance;
-    public static bool LoginSucceedQQ;
-    public static string openid = string.Empty, accessToken = string.Empty;
-    public static int platform, serverplatform;
-    public static string refreshToken = string.Empty, payToken = string.Empty, flag = string.Empty, desc = string.Empty, pf = string.Empty, pf_key = string.Empty;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static TencentCenterState S => ClientLife.Current.Own<TencentCenterState>();
+
+    public static ClientType platformtype { get => S.platformtype; set => S.platformtype = value; }
+    static TencentCenter? _instance { get => S._instance; set => S._instance = value; }
+    public static bool LoginSucceedQQ { get => S.LoginSucceedQQ; set => S.LoginSucceedQQ = value; }
+    public static string openid { get => S.openid; set => S.openid = value; }
+    public static string accessToken { get => S.accessToken; set => S.accessToken = value; }
+    public static int platform { get => S.platform; set => S.platform = value; }
+    public static int serverplatform { get => S.serverplatform; set => S.serverplatform = value; }
+    public static string refreshToken { get => S.refreshToken; set => S.refreshToken = value; }
+    public static string payToken { get => S.payToken; set => S.payToken = value; }
+    public static string flag { get => S.flag; set => S.flag = value; }
+    public static string desc { get => S.desc; set => S.desc = value; }
+    public static string pf { get => S.pf; set => S.pf = value; }
+    public static string pf_key { get => S.pf_key; set => S.pf_key = value; }
 
     /// <summary>The platform products of the Tencent channel by product code (its prices come from the server's list).</summary>
-    public static readonly Dictionary<string, WelkinProduct> WelkinProducts = new(StringComparer.Ordinal);
+    public static Dictionary<string, WelkinProduct> WelkinProducts => S.WelkinProducts;
 
     public sealed record WelkinProduct(string ProductCode, int price, int cash);
 

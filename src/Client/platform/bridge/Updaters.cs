@@ -56,8 +56,11 @@ public sealed class WApkUpdateU3DCallback : UpdaterCallback
     "the content comes up to date through the bundle update; the updater's calls say so once and answer as no network and no update")]
 public static class PackageUpdater
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static PackageUpdaterState LifeState => ClientLife.Current.Own<PackageUpdaterState>();
+
     public const string obj_name = "playnest_obj";
-    static bool s_said;
+    static bool s_said { get => LifeState.s_said; set => LifeState.s_said = value; }
 
     internal static void NotHere(string what)
     {
@@ -74,19 +77,15 @@ public static class PackageUpdater
         go.Transform.LocalScale = System.Numerics.Vector3.Zero;
         return kept = go.AddComponent<T>();
     }
-
-    internal static void ResetAll()
-    {
-        s_said = false;
-        wlupgrade.ResetAll();
-        WApkUpdateU3DInterface.ResetAll();
-    }
 }
 
 public static class wlupgrade
 {
-    public static wlucallback? playnest_callback;
-    public static bool bUpdating;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static wlupgradeState S => ClientLife.Current.Own<wlupgradeState>();
+
+    public static wlucallback? playnest_callback { get => S.playnest_callback; set => S.playnest_callback = value; }
+    public static bool bUpdating { get => S.bUpdating; set => S.bUpdating = value; }
 
     public static bool wluInit()
     {
@@ -94,7 +93,7 @@ public static class wlupgrade
         return true;
     }
 
-    public static void CreateObj() => PackageUpdater.Receiver(ref playnest_callback);
+    public static void CreateObj() => PackageUpdater.Receiver(ref S.playnest_callback);
     public static int InitUpgrade() { PackageUpdater.NotHere("InitUpgrade"); return 0; }
     public static int InitUpgradeEx(int nTimeout) { PackageUpdater.NotHere("InitUpgradeEx"); return 0; }
     public static void InitUpgradeAsync() => PackageUpdater.NotHere("InitUpgradeAsync");
@@ -115,13 +114,15 @@ public static class wlupgrade
 
     public static int checkNetworkStatus() => 0;
 
-    internal static void ResetAll() { playnest_callback = null; bUpdating = false; }
 }
 
 public static class WApkUpdateU3DInterface
 {
-    public static WApkUpdateU3DCallback? m_callback;
-    public static bool bUpdating;
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static WApkUpdateU3DInterfaceState LifeState => ClientLife.Current.Own<WApkUpdateU3DInterfaceState>();
+
+    public static WApkUpdateU3DCallback? m_callback { get => LifeState.m_callback; set => LifeState.m_callback = value; }
+    public static bool bUpdating { get => LifeState.bUpdating; set => LifeState.bUpdating = value; }
 
     public static bool WluInit()
     {
@@ -129,7 +130,7 @@ public static class WApkUpdateU3DInterface
         return m_callback != null;
     }
 
-    public static void CreateObj() => PackageUpdater.Receiver(ref m_callback);
+    public static void CreateObj() => PackageUpdater.Receiver(ref LifeState.m_callback);
     public static void UpdateWithUI(string strAreaID, int nMobileDownloadMaxValue) => PackageUpdater.NotHere("UpdateWithUI");
     public static int CheckNetWorkStatus() { PackageUpdater.NotHere("CheckNetWorkStatus"); return 0; }
     public static void CheckForUpdates(int nTimeout, string strAreaId) => PackageUpdater.NotHere("CheckForUpdates");
@@ -148,6 +149,5 @@ public static class WApkUpdateU3DInterface
         bUpdating = false;
     }
 
-    internal static void ResetAll() { m_callback = null; bUpdating = false; }
 }
 #pragma warning restore CS8981

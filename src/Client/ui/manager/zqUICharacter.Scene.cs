@@ -2,13 +2,16 @@ namespace ZQ;
 
 public sealed partial class zqUICharacter
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqUICharacterState S => ClientLife.Current.Own<zqUICharacterState>();
+
     public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelDeadOrAlive = 11, LevelPvpSync = 18, LevelPvpTeamSync = 19,
         LevelGuildWar = 21, LevelDualBattle = 22, LevelPvp15V15 = 24, LevelLuBinWar = 25;
     public const string SceneTable = "scene";
     public const string RoleScene = "$SelectRole";
 
     /// <summary>The player came back from the campaign map (the town HUD reads and clears it).</summary>
-    public static bool backWorld;
+    public static bool backWorld { get => S.backWorld; set => S.backWorld = value; }
     /// <summary>A jump to the world map is under way (cleared when the next level has loaded).</summary>
     public bool iWorldmapJumping;
     public bool bIsFullScreenUIShow;

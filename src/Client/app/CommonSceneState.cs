@@ -1,0 +1,19 @@
+using Engine.Assets;
+using Engine;
+using System.Numerics;
+using System.Xml.Serialization;
+using System.Xml;
+using ZQ.Res;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="CommonScene"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class CommonSceneState
+{
+    public string uvdatapath = "$LightMappingUVData/";
+    public SingleSceneLightMappingData? LMdata;
+    public LightmapData[]? lightmapDatas;
+}

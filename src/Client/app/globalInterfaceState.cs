@@ -1,0 +1,14 @@
+using Engine;
+using System.Numerics;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="globalInterface"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class globalInterfaceState
+{
+    public uint uniqueID;
+}

@@ -1,0 +1,15 @@
+using Protocol;
+using System.Globalization;
+using System.Text;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqEnterScene"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqEnterSceneState
+{
+    public bool beginLoadSceneFromMainThread;
+}

@@ -1,0 +1,16 @@
+using Engine.Assets;
+using Engine.UI;
+using Engine;
+using System.Globalization;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="CampaignMgr"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class CampaignMgrState
+{
+    public int CAMPAIGNCOUNT = 12;
+}

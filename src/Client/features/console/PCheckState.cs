@@ -1,0 +1,14 @@
+using Engine;
+using System.Globalization;
+using System.Text;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="PCheck"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class PCheckState
+{
+    public bool mEnable = true;
+}

@@ -1,0 +1,17 @@
+using Engine.Rendering;
+using Engine;
+using System.Globalization;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqGMCmd"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqGMCmdState
+{
+    public float m_fFps;
+    public float m_fFpsTime;
+    public int m_iFpsCount;
+}

@@ -1,0 +1,15 @@
+using Engine.UI;
+using Engine;
+using System.Globalization;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqGuildTeammateWnd"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqGuildTeammateWndState
+{
+    public int TEAM2_ROLE_FULL = zqGuildTeammateWnd.Slots;
+}

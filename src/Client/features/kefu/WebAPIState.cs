@@ -1,0 +1,25 @@
+using CT = Protocol.HeaderProto.EChatType;
+using Engine.Assets;
+using Engine;
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="WebAPI"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class WebAPIState
+{
+    public string URL = string.Empty;
+    public int gameid = WebAPI.DefaultGameId();
+    public string source = WebAPI.DefaultSource;
+    public int group = WebAPI.NoGroup;
+    public bool inSendHttp;
+    public string token = string.Empty;
+    public readonly List<WebAPI.HttpContent> chatlis = new();
+}

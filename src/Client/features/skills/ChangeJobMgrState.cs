@@ -1,0 +1,15 @@
+using Engine;
+using Protocol;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="ChangeJobMgr"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class ChangeJobMgrState
+{
+    public NotifyChangeJobOKDelegate? m_NotifyChangeJobOK;
+    public bool ChangeJobIng;
+}

@@ -1,0 +1,13 @@
+using Engine;
+using System.Collections.Specialized;
+
+namespace ZQ.Login;
+
+/// <summary>
+/// <see cref="WelkinKey"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class WelkinKeyState
+{
+    public bool InDebug;
+}

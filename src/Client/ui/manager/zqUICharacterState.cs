@@ -1,0 +1,14 @@
+using Engine.UI;
+using Engine;
+using System.Globalization;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqUICharacter"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqUICharacterState
+{
+    public bool backWorld;
+}

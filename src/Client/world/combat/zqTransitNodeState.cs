@@ -1,0 +1,13 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="zqTransitNode"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class zqTransitNodeState
+{
+    public int DefaultID;
+}
