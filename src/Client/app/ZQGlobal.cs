@@ -106,7 +106,8 @@ public static class ZQGlobal
 /// <summary>The game's own time scale, applied on top of the bundle manager's base scale.</summary>
 public static class zqTime
 {
-    public static float UserScale = 1f;
+    /// <summary>The player's own scale of this life (<see cref="ClientLifeState.UserTimeScale"/>).</summary>
+    public static float UserScale { get => ClientLife.Current.State.UserTimeScale; set => ClientLife.Current.State.UserTimeScale = value; }
 
     /// <summary>The base time scale of the bundle manager.</summary>
     static float BaseTimeScale() => BundleGlobal.OrginTimeScale;
@@ -116,9 +117,8 @@ public static class zqTime
         get => UserScale * BaseTimeScale();
         set
         {
-            UserScale = value;
             // The bundle manager applies it again whenever its base scale changes.
-            ClientLife.Current.State.UserTimeScale = value;
+            UserScale = value;
             Engine.Time.TimeScale = BaseTimeScale() * UserScale;
             Debug.Log("TS=" + Engine.Time.TimeScale.ToString(CultureInfo.InvariantCulture));
         }

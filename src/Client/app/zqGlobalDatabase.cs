@@ -7,6 +7,9 @@ namespace ZQ;
 /// </summary>
 public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGlobalDatabaseState LifeState => ClientLife.Current.Own<zqGlobalDatabaseState>();
+
     /// <summary>The main character's base properties; null before the server sent them or without a game state.</summary>
     public static zqPlayerProperty? MainCharProperties => HasInstance ? Instance?.MainCharBaseProp : null;
 
@@ -17,10 +20,10 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public static readonly Vector3 TownCentre = new(165.52f, -2.37167f, 144.31f);
 
     // frame clock
-    public static long TimeSinceStart;
-    public static long TimeNow;
-    public static long TimeDelta;
-    public static long s_LastTime;
+    public static long TimeSinceStart { get => LifeState.TimeSinceStart; set => LifeState.TimeSinceStart = value; }
+    public static long TimeNow { get => LifeState.TimeNow; set => LifeState.TimeNow = value; }
+    public static long TimeDelta { get => LifeState.TimeDelta; set => LifeState.TimeDelta = value; }
+    public static long s_LastTime { get => LifeState.s_LastTime; set => LifeState.s_LastTime = value; }
 
     /// <summary>Monotonic stopwatch ticks since the component was made (the engine's clock).</summary>
     public long watch => (long)((Engine.Time.RealtimeSinceStartupAsDouble - m_watchStart) * TicksPerSecond);
@@ -103,7 +106,10 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public List<string> OrginLocalPushString = new();
     public bool bIsRefreshLocalPush = true;
     public long lastPauseTime;
-    public static bool m_open_voice, m_world_voice, m_team_voice, m_guild_voice;
+    public static bool m_open_voice { get => LifeState.m_open_voice; set => LifeState.m_open_voice = value; }
+    public static bool m_world_voice { get => LifeState.m_world_voice; set => LifeState.m_world_voice = value; }
+    public static bool m_team_voice { get => LifeState.m_team_voice; set => LifeState.m_team_voice = value; }
+    public static bool m_guild_voice { get => LifeState.m_guild_voice; set => LifeState.m_guild_voice = value; }
 
     // fields only a scene's copy of the component could set; the features reading them stay off by default
     public bool m_bMonsterInit;

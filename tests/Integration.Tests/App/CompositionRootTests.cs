@@ -22,8 +22,8 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _road.Dispose();
 
-    /// <summary>Delegate fields that are lists of subscribers (empty while nobody listens), not hooks.</summary>
-    static readonly string[] SubscriberLists = ["UIAdaptor.OrientationDel", "UIAdaptor.ScreenChange"];
+    /// <summary>Delegate fields that are lists of subscribers (empty while nobody listens), not hooks: all of them are the client life's now.</summary>
+    static readonly string[] SubscriberLists = [];
 
     /// <summary>Interface-typed fields that hold an object's state, not ports.</summary>
     static readonly string[] StateFields = [];
@@ -50,7 +50,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
 
         var hooks = Hooks().ToList();
-        // The scan sees the delegate fields: the subscriber lists at least.
+        // The scan sees the delegate fields: the subscriber lists at least (no class-level field holds one).
         Assert.Subset(hooks.Select(Name).ToHashSet(), SubscriberLists.ToHashSet());
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));

@@ -9,6 +9,9 @@ public enum DeviceOrientation { LandscapeLeft, LandscapeRight }
 /// </summary>
 public sealed class UIAdaptor : Behaviour
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static UIAdaptorState S => ClientLife.Current.Own<UIAdaptorState>();
+
     public const float BigScreenRatio = 1.87f;
     public const int DesignWidth = 1280, DesignHeight = 720;
 
@@ -17,10 +20,10 @@ public sealed class UIAdaptor : Behaviour
     public int sumFrame;
     public DeviceOrientation lastOrientation;
 
-    public static bool IsBigScreen;
-    public static float LastScreenRatio = 1.77f;
-    public static Action? OrientationDel;
-    public static Action? ScreenChange;
+    public static bool IsBigScreen { get => S.IsBigScreen; set => S.IsBigScreen = value; }
+    public static float LastScreenRatio { get => S.LastScreenRatio; set => S.LastScreenRatio = value; }
+    public static Action? OrientationDel { get => S.OrientationDel; set => S.OrientationDel = value; }
+    public static Action? ScreenChange { get => S.ScreenChange; set => S.ScreenChange = value; }
 
     static DeviceOrientation CurrentOrientation() => ClientServices.Current.Device.Orientation;
 

@@ -283,15 +283,13 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
 
     // ---- settings and login ----------------------------------------------------------------------
 
-    static void Switch(ref bool flag, string value, Action storeDefault, bool defaultOn)
+    static bool Switch(bool flag, string value, Action storeDefault, bool defaultOn)
     {
-        if (value == "1") flag = true;
-        else if (value == "0") flag = false;
-        else if (value.Length == 0)
-        {
-            storeDefault();
-            flag = defaultOn;
-        }
+        if (value == "1") return true;
+        if (value == "0") return false;
+        if (value.Length != 0) return flag;
+        storeDefault();
+        return defaultOn;
     }
 
     /// <summary>At each role entry: the voice settings read again, the build's switch applied, the service logged in.</summary>
@@ -301,9 +299,9 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
         {
             // Defaults are kept, not sent: the role's own settings come from the gate after this, and
             // sending these first would write the defaults over them.
-            Switch(ref zqGlobalDatabase.m_team_voice, conf.GetSetting("team_voice"), () => conf.SetRoleSettingNoWrite("team_voice", "1"), true);
-            Switch(ref zqGlobalDatabase.m_world_voice, conf.GetRoleSetting("world_voice"), () => conf.SetRoleSettingNoWrite("world_voice", "0"), false);
-            Switch(ref zqGlobalDatabase.m_guild_voice, conf.GetSetting("guild_voice"), () => conf.SetRoleSettingNoWrite("guild_voice", "1"), true);
+            zqGlobalDatabase.m_team_voice = Switch(zqGlobalDatabase.m_team_voice, conf.GetSetting("team_voice"), () => conf.SetRoleSettingNoWrite("team_voice", "1"), true);
+            zqGlobalDatabase.m_world_voice = Switch(zqGlobalDatabase.m_world_voice, conf.GetRoleSetting("world_voice"), () => conf.SetRoleSettingNoWrite("world_voice", "0"), false);
+            zqGlobalDatabase.m_guild_voice = Switch(zqGlobalDatabase.m_guild_voice, conf.GetSetting("guild_voice"), () => conf.SetRoleSettingNoWrite("guild_voice", "1"), true);
         }
         if (BuildSkipsVoice(BundleGlobal.AppVersion.GetValueOrDefault("versionName"))) zqGlobalDatabase.m_open_voice = false;
         if (!On) return;

@@ -1,0 +1,18 @@
+using Engine.UI;
+using Engine;
+using System.Globalization;
+using System.Numerics;
+
+namespace ZQ;
+
+/// <summary>
+/// <see cref="UIAdaptor"/>'s class-level values of one client life, read and written under its
+/// names: a new life starts with a fresh one.
+/// </summary>
+public sealed class UIAdaptorState
+{
+    public bool IsBigScreen;
+    public float LastScreenRatio = 1.77f;
+    public Action? OrientationDel;
+    public Action? ScreenChange;
+}
