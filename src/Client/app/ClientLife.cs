@@ -3,9 +3,9 @@ namespace ZQ;
 /// <summary>
 /// One life of the client, from the start-up of the composition root (the desktop program, a tour,
 /// a test) to its quit. It holds the services at the client's boundaries, the feature modules it
-/// registers (<see cref="Features"/>) and the client's own state that is not the game's class-level
-/// fields; starting a life puts those fields back where a fresh process has them, so a second life
-/// in one process starts as clean as the first.
+/// registers (<see cref="Features"/>) and the game's state behind its class-level names
+/// (<see cref="Own{T}"/>); starting a life puts the few class-level fields left back where a fresh
+/// process has them, so a second life in one process starts as clean as the first.
 /// </summary>
 public sealed class ClientLife
 {

@@ -3,10 +3,11 @@ using ZQ.Login;
 namespace ZQ;
 
 /// <summary>
-/// The game's own class-level fields (the managers' instances, the connection class's state, the
-/// login's and the level's shared fields), put back at each client life's start as a fresh
-/// process holds them. The game's code never calls this: a life starts it, so a second life in one
-/// process (a test, a tour) starts as clean as the first.
+/// The game's few class-level fields that are not yet state of the client life (the account
+/// SDK's, the bundle manager's, the login ports', the testers' console's, the connection class's
+/// handler registrations), put back at each life's start as a fresh process holds them. Everything
+/// else the game keeps class-wide reads the life's state (<see cref="ClientLife.Own{T}"/>) and
+/// starts fresh by construction. The game's code never calls this: a life starts it.
 /// </summary>
 static class ClientStatics
 {

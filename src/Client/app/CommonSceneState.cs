@@ -1,10 +1,3 @@
-using Engine.Assets;
-using Engine;
-using System.Numerics;
-using System.Xml.Serialization;
-using System.Xml;
-using ZQ.Res;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Protocol;
-using System.Globalization;
-using System.Text;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

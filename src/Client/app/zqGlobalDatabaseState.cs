@@ -1,7 +1,3 @@
-using Engine;
-using System.Numerics;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

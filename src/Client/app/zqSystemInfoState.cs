@@ -1,10 +1,3 @@
-using Engine;
-using System.Diagnostics;
-using System.Globalization;
-using System.Net.NetworkInformation;
-using System.Numerics;
-using System.Text;
-
 namespace ZQ;
 
 /// <summary>

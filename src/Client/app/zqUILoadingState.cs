@@ -1,7 +1,4 @@
-using Engine.Assets;
 using Engine;
-using System.Numerics;
-using ZQ.Net;
 
 namespace ZQ;
 

@@ -1,10 +1,3 @@
-using Engine.UI;
-using Engine;
-using System.Globalization;
-using System.Numerics;
-using System.Text;
-using ZQ.Net;
-
 namespace ZQ.Login;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Engine.UI;
-using Engine;
-using Protocol;
-using System.Numerics;
-using ZQ.Net;
-
 namespace ZQ.Login;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using Engine.UI;
 using Engine;
-using System.Globalization;
-using System.Numerics;
-using ZQ.Net;
 
 namespace ZQ.Login;
 

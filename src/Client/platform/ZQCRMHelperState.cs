@@ -1,10 +1,3 @@
-using Engine;
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
-using ZQ.Login;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

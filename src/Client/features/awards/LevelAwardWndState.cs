@@ -1,10 +1,3 @@
-using Engine.UI;
-using Engine;
-using P = ZQ.AwardAssetPaths;
-using System.Globalization;
-using System.Numerics;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Engine.Assets;
-using Engine.UI;
-using Engine;
-using System.Globalization;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Engine.Assets;
-using Engine.UI;
-using Engine;
-using P = ZQ.CampaignAssetPaths;
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>

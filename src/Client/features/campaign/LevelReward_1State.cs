@@ -1,9 +1,3 @@
-using Engine.UI;
-using Engine;
-using P = ZQ.CampaignAssetPaths;
-using System.Globalization;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine.Rendering;
-using Engine;
-using System.Globalization;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

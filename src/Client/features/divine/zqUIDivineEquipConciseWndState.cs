@@ -1,7 +1,3 @@
-using Engine.UI;
-using Engine;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

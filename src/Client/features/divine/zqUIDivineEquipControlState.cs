@@ -1,7 +1,4 @@
-using Engine.Assets;
 using Engine;
-using System.Globalization;
-using System.Numerics;
 
 namespace ZQ;
 

@@ -1,6 +1,4 @@
-using Engine.UI;
 using Engine;
-using System.Numerics;
 
 namespace ZQ;
 

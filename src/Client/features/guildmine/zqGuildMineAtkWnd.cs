@@ -140,6 +140,9 @@ public abstract class GuildMineBagWindow : GuildMineWindow
 /// </summary>
 public sealed class zqGuildMineAtkWnd : GuildMineBagWindow
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGuildMineAtkWndState S => ClientLife.Current.Own<zqGuildMineAtkWndState>();
+
     public const string Template = "mypetpanel/PetSmallCard", Header = "panRight/bgRed", AtkValue = "panRight/bgBlue/atkBg/lbAtkValue", GoWord = "panRight/btnGo/Word";
     public const string SweepSprite = "Tsd", FightSprite = "tqd";
     // The sample content draws both go pictures in the common atlas.
@@ -150,7 +153,7 @@ public sealed class zqGuildMineAtkWnd : GuildMineBagWindow
     public bool m_bInitGUI;
     public int m_iAtkIndex;
     /// <summary>The bag pet picked for the next slot tap (all ones: none).</summary>
-    public static ulong m_uuSelectID = zqPetProperty.EmptyId;
+    public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
     public GameObject? m_preWnd, petSmallCard, bgRed, lbAtkValue;
     public readonly GameObject?[] myPet = new GameObject?[zqGuildMineMgr.Slots];
     public UISprite? btnGO;

@@ -261,12 +261,15 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
 /// </summary>
 public sealed class zqGuildMineDefWnd : GuildMineBagWindow
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGuildMineDefWndState LifeState => ClientLife.Current.Own<zqGuildMineDefWndState>();
+
     public const string Template = "mypetpanel/PetSmallCard", Slot = "panRight/rightCenter/starPet", Bonus = "panRight/rightCenter/lbAwardAdd", Unknown = "未知物品";
     public const float BagStep = 110;
     public const int BagColumns = 4;
     public int m_iMineType = 1;
     /// <summary>The bag pet picked to go into the next slot tapped (all ones: none).</summary>
-    public static ulong m_uuSelectID = zqPetProperty.EmptyId;
+    public static ulong m_uuSelectID { get => LifeState.m_uuSelectID; set => LifeState.m_uuSelectID = value; }
 
     protected override ulong Pick { get => m_uuSelectID; set => m_uuSelectID = value; }
     protected override GuildMineSlotPet? SlotAt(int i) => Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>();
@@ -461,13 +464,16 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
 /// </summary>
 public sealed class zqGuildMineAtkListWnd : GuildMineWindow
 {
+    /// <summary>This life's class-level values, behind the class's names.</summary>
+    static zqGuildMineAtkListWndState S => ClientLife.Current.Own<zqGuildMineAtkListWndState>();
+
     public const string CoolDown = "搜索对手功能冷却中，还需要等待{0}秒", NeedPet = "请至少选择一个战魂出战!", NoTimes = "您的掠夺次数已达当天上限", NotEnough = "您没有足够的掠夺次数";
     public const string ChoosePanel = "petChosepanel", ChooseTemplate = "petChosepanel/dragpanel/petTep";
     public const float PanelIn = -446, PanelOut = -950, PanelY = -30, SlideSecondsPerUnit = 0.0014f, ColumnStep = 110, RowStep = 150;
     public const int ArrowRows = 7;
 
-    public static ulong m_uuSelectID = zqPetProperty.EmptyId;
-    public static int m_iAtkIndex;
+    public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
+    public static int m_iAtkIndex { get => S.m_iAtkIndex; set => S.m_iAtkIndex = value; }
     public int m_iMineType = 1;
     public bool m_BeNeedPetChoosePnl, bMoving;
     public readonly MyHashTable petIconList = new();

@@ -1,8 +1,4 @@
-using Engine.UI;
 using Engine;
-using LT = ZQ.zqGameLevel.LevelType;
-using System.Globalization;
-using System.Numerics;
 
 namespace ZQ;
 

@@ -1,9 +1,3 @@
-using Engine.UI;
-using Engine;
-using P = ZQ.TipAssetPaths;
-using System.Collections;
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,12 +1,3 @@
-using CT = Protocol.HeaderProto.EChatType;
-using Engine.Assets;
-using Engine;
-using System.Collections;
-using System.Globalization;
-using System.Text;
-using ZQ.Login;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

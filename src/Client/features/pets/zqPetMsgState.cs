@@ -1,7 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine.Rendering;
-using Engine.UI;
-using Engine;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

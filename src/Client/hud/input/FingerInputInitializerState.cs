@@ -1,8 +1,4 @@
-using Engine.Assets;
-using Engine.UI;
 using Engine;
-using System.Collections;
-using System.Numerics;
 
 namespace ZQ;
 

@@ -1,7 +1,3 @@
-using Engine;
-using System.Collections;
-using System.Globalization;
-
 namespace ZQ.Login;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine;
-using System.Globalization;
-
 namespace ZQ.Login;
 
 /// <summary>

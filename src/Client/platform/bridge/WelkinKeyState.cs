@@ -1,6 +1,3 @@
-using Engine;
-using System.Collections.Specialized;
-
 namespace ZQ.Login;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine.UI;
-using Engine;
-using System.Globalization;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

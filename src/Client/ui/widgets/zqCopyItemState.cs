@@ -1,7 +1,4 @@
-using Engine.Effects;
-using Engine.UI;
 using Engine;
-using System.Numerics;
 
 namespace ZQ;
 

@@ -1,9 +1,3 @@
-using Engine;
-using Protocol;
-using System.Numerics;
-using System.Text;
-using ZQ.Net;
-
 namespace ZQ;
 
 /// <summary>

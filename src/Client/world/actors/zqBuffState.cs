@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using System.Globalization;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

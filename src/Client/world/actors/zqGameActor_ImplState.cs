@@ -1,10 +1,3 @@
-using Engine.Animations;
-using Engine.Rendering;
-using Engine;
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Engine;
-using Protocol;
-using System.Globalization;
-using System.Numerics;
-using System.Text;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Protocol;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

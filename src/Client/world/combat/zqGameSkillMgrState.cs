@@ -1,7 +1,3 @@
-using Engine;
-using Protocol;
-using System.Collections;
-
 namespace ZQ;
 
 /// <summary>

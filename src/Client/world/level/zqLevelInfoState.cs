@@ -1,6 +1,3 @@
-using Protocol;
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>

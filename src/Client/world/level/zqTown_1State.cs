@@ -1,8 +1,3 @@
-using Engine.UI;
-using Engine;
-using Protocol;
-using System.Globalization;
-
 namespace ZQ;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using Engine.UI;
 using Engine;
-using P = ZQ.PetWindowPaths;
 
 namespace ZQ;
 

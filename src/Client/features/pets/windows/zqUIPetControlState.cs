@@ -1,9 +1,4 @@
-using E = ZQ.PetEquipPaths;
-using Engine.Assets;
 using Engine;
-using P = ZQ.PetWindowPaths;
-using R = ZQ.PetRefinePaths;
-using System.Numerics;
 
 namespace ZQ;
 

@@ -1,9 +1,4 @@
-using Engine.Assets;
-using Engine.Rendering;
-using Engine.UI;
 using Engine;
-using P = ZQ.PetWindowPaths;
-using System.Numerics;
 
 namespace ZQ;
 

@@ -1,8 +1,3 @@
-using Engine.UI;
-using Engine;
-using P = ZQ.PetWindowPaths;
-using System.Numerics;
-
 namespace ZQ;
 
 /// <summary>

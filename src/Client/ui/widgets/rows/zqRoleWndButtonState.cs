@@ -1,10 +1,4 @@
-using Engine.Assets;
-using Engine.UI;
 using Engine;
-using Protocol;
-using System.Globalization;
-using ZQ.Login;
-using ZQ.Net;
 
 namespace ZQ;
 

@@ -1,8 +1,4 @@
-using Engine.Assets;
-using Engine.UI;
 using Engine;
-using G = ZQ.PetGrowPaths;
-using System.Numerics;
 
 namespace ZQ;
 
