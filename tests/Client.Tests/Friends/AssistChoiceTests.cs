@@ -18,13 +18,15 @@ namespace Client.Tests.Friends;
 /// </summary>
 public sealed class AssistChoiceTests : AppHost
 {
-    readonly WireTap net = new(gate: true);
+    readonly WireTap net;
     static zqFriendMgr Mgr => zqFriendMgr.Instance;
     static FriendsModule Friends => ClientLife.Current.Features.Get<FriendsModule>()!;
     const uint Fox = 2002;
 
     public AssistChoiceTests()
     {
+        // The tap connects the client of the life the base class started.
+        net = new(gate: true);
         zqFriendMsg.init();
         zqConfDataMgr.Instance.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[]
         {
