@@ -62,7 +62,7 @@ public sealed class FightHudRulesTests : FightHudTest
         Assert.Equal(-1, tasks.noDieIndex);
 
         // A death fails it at once; a later hit records nothing more.
-        tasks.Init(Hud.taskPanel2);
+        tasks.Init(Hud.taskPanel2 as zqLevelTaskPanel2);
         tasks.AddNoDie(0);
         zqUICharacter.Instance!.ShowRelive();
         Assert.StartsWith("[FF0000]", Line(0).Text);

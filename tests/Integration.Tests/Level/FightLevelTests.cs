@@ -140,7 +140,7 @@ public sealed class FightLevelTests : IDisposable
         var clock = LevelNode(ContentBuilder.TestLevel.TimeTask).GameObject.GetComponent<zqLevelTaskTime>()!;
         // The countdown's end wakes area 1 and starts the clock.
         _h.Road.Until(() => Area(1).mMonsterList.Count == 2 && clock.start, "area 1's wolves and the clock, " + what);
-        var lines = zqFightUi_1.Current!.taskPanel2!.taskLbl;
+        var lines = ((zqLevelTaskPanel2)zqFightUi_1.Current!.taskPanel2!).taskLbl;
         if (died)
         {
             hero.AddHP(-hero.GetCurrentHP());

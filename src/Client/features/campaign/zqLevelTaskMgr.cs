@@ -245,7 +245,7 @@ public sealed class zqLevelTaskScene : zqLevelTaskBase
 public enum taskState { CLOSE = 0, TASK = 1, PROP = 2 }
 
 /// <summary>The HUD's star-task panel: the three task lines (or, in the cross-server dungeon, the items collected).</summary>
-public class zqLevelTaskPanel2 : Behaviour
+public class zqLevelTaskPanel2 : FightHudTaskPanel
 {
     public UILabel?[] taskLbl = new UILabel?[3];
     public GameObject? open;
@@ -272,7 +272,7 @@ public class zqLevelTaskPanel2 : Behaviour
     }
 
     /// <summary>The panel's start: hidden outside campaign levels, else the task texts and a fresh start of the star tasks.</summary>
-    public void StartPanel()
+    public override void StartPanel()
     {
         if (!ShowsTasks)
         {

@@ -114,7 +114,7 @@ public sealed partial class zqFightUi_1 : Behaviour
     [NonSerialized] public UIProgressBar?[] PVP15V15Slider = new UIProgressBar?[5];
     public GameObject? m_MultipleObj;
     public UILabel? m_MultipleValText;
-    [NonSerialized] public zqLevelTaskPanel2? taskPanel2;
+    [NonSerialized] public FightHudTaskPanel? taskPanel2;
     public float PVP15V15ReliveTime = 10f;
     public bool canAuto;
     public GameObject? timePanel;
@@ -145,7 +145,7 @@ public sealed partial class zqFightUi_1 : Behaviour
     {
         ScaleToScreen();
         comboRoot = Find(GameObject, "combo")?.Transform;
-        taskPanel2 = Find<zqLevelTaskPanel2>(GameObject, "taskpanel");
+        taskPanel2 = Find<FightHudTaskPanel>(GameObject, "taskpanel");
         for (int i = 0; i < 4; i++) sprite_obj[i] = comboRoot == null ? null : Find(comboRoot.GameObject, "Sprite_num" + i);
         nWidth = 44;
         SizeWeak();
@@ -261,7 +261,7 @@ public sealed partial class zqFightUi_1 : Behaviour
     {
         StartUp();
         ShowWeak(false);
-        taskPanel2 ??= Find<zqLevelTaskPanel2>(GameObject, "taskpanel");
+        taskPanel2 ??= Find<FightHudTaskPanel>(GameObject, "taskpanel");
         taskPanel2?.StartPanel();
     }
 
