@@ -215,7 +215,7 @@ public sealed partial class FightDump
     /// <summary>The won level's box and its balls: item, shown name, where each lies on screen, whether it is still there.</summary>
     static JsonObject? Box(zqGameCamera? cam)
     {
-        if (cam?.victoryBox is not { } box) return null;
+        if (cam?.victoryBox is not TreasureBox box) return null;
         return new JsonObject
         {
             ["alive"] = box.IsAlive,

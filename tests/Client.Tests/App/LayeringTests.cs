@@ -53,7 +53,7 @@ public sealed class LayeringTests
     {
         var now = s_now.Value;
         // A feature type named by a core type, and a method a feature's folder adds to a shared class.
-        Assert.Contains(now.ToFeatures, r => r.Line == "zqGameCamera -> TreasureBox" && r.Feature == "results" && r.CoreFolder == "hud");
+        Assert.Contains(now.ThroughContract, r => r.Line == "zqGameCamera -> ResultsModule" && r.Feature == "results" && r.CoreFolder == "hud");
         Assert.Contains(now.ToFeatures, r => r.Line == "zqActorMsg -> zqPetProperty.Init" && r.Feature == "pets" && r.CoreFolder == "world");
         // The client's module list and the core's calls into the tower go through the module classes.
         Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> RunesModule");

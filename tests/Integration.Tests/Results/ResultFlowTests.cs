@@ -115,7 +115,7 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(Cam.vanishWait >= 1.6f);
         Assert.Equal(1f, zqTime.timeScale);
         var msg = (SC_TREASURE_CHEST_NTF)_h.Ui.jiesuanMsg!;
-        var box = Cam.victoryBox!;
+        var box = (TreasureBox)Cam.victoryBox!;
         Assert.Equal(2f, Vector3.Distance(box.Transform.Position, zqGlobalDatabase.Instance!.mainChar!.Transform.Position), 2);
         Assert.Equal(Enumerable.Range(0, msg.m_Items.m_ItemCount).Select(i => (msg.m_Items.m_Items[i]!.m_TID, (long)msg.m_Items.m_Items[i]!.m_CT))
             .Append((100, (long)msg.m_Money)), box.m_Items);
@@ -350,7 +350,7 @@ public sealed class ResultFlowTests : IDisposable
         EnterLevel();
         EndLevel(withBoss: true);
         _h.Road.Until(() => Cam.victoryBox != null, "the treasure box");
-        var box = Cam.victoryBox!;
+        var box = (TreasureBox)Cam.victoryBox!;
         var act = box.GetComponent<zqInteractiveObject>()!;
         // No button for the campaign box; the wait, then the ring, then the opening.
         Assert.Equal(0, act.m_interactType);
@@ -405,7 +405,7 @@ public sealed class ResultFlowTests : IDisposable
         Assert.False(act.showUIRoot.ActiveSelf);
         _h.Road.Until(() => zqHellResult.State.boxOpened && Cam.IEShowResult != null && zqHellResult.State.boxInfo != null, "the box's drops");
         // The box throws a ball per item of the reply.
-        _h.Road.Until(() => Cam.victoryBox is { opened: true } b && b.balls.Count == _h.Road.Server.Options.Levels.HellBox.Count, "the balls");
+        _h.Road.Until(() => Cam.victoryBox is TreasureBox { opened: true } b && b.balls.Count == _h.Road.Server.Options.Levels.HellBox.Count, "the balls");
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true }, "the hell window", 60);
         var hell = Wnd(UiWindows.JiesuanHell).GetComponent<zqJiesuanWndHell>()!;
         var expected = _h.Road.Server.Options.Levels.HellBox;

@@ -52,6 +52,18 @@ public sealed class ResultsModule : FeatureModule<HellResultState>
     public void GetAllItem(zqUICharacter ui) => Classic(ui)?.GetAllItem();
     public object? GetTreasure(zqUICharacter ui) => Classic(ui)?.GetTreasure();
 
+    /// <summary>
+    /// The box of a won level on its placed object: the campaign box (type 0) takes the level
+    /// result's rewards, the hell box (type 1) the server's drops when it opens.
+    /// </summary>
+    public LevelTreasureBox PlaceTreasureBox(GameObject go, int type, SC_TREASURE_CHEST_NTF? result)
+    {
+        var box = go.GetComponent<TreasureBox>() ?? go.AddComponent<TreasureBox>();
+        box.m_type = type;
+        if (type == 0 && result != null) box.FillFrom(result);
+        return box;
+    }
+
     /// <summary>The hell box is asked open (no request when it was opened already).</summary>
     public void OpenHellBox() => zqHellResult.OpenBox();
 

@@ -5,18 +5,15 @@ namespace ZQ;
 /// hell box also for the server's drops), opened (one ball per reward thrown out, open glows),
 /// gone 7 s later. It grants nothing itself: the balls show what the level's result brought.
 /// </summary>
-public sealed class TreasureBox : Behaviour
+public sealed class TreasureBox : LevelTreasureBox
 {
     public const string RingPath = "Prefab/$LogicPrefabs/ActionWaitingUI.prefab";
     public const string BallPath = "Prefab/$LogicPrefabs/TreasureItem.prefab";
     public const string Lid = "lid", SealedFx = "Fx_baoxiang_feng", OpenFx = "Fx_baoxiang_kai", BurstFx = "Fx_baoxiang_kaitx";
-    public const int Closed = 0, Waiting = 1, Opened = 2;
     public const int BallSpread = 150, AngleValues = 60;
     public static readonly Vector3 RingPosition = new(0, -150, 0);
 
-    public readonly List<(int ItemId, long Count)> m_Items = new();
     public float m_dropDistanceMin = 1f, m_dropDistanceMax = 3f, m_time = -1f, m_disappearTime = 7f;
-    public int m_state, m_type;
     [NonSerialized] public GameObject? Fx_baoxiang_feng, Fx_baoxiang_kai, Fx_baoxiang_kaitx;
     /// <summary>The box's appearing motion, when its asset has one.</summary>
     [NonSerialized] public Engine.UI.TweenPosition? m_Anim;
@@ -24,8 +21,6 @@ public sealed class TreasureBox : Behaviour
     [NonSerialized] public ActionWaitingUI? ring;
     /// <summary>The balls thrown out so far.</summary>
     [NonSerialized] public readonly List<TreasureItem> balls = new();
-
-    public bool opened => m_state == Opened;
 
     /// <summary>The cards taken, then the dropped items, then the money (also when 0).</summary>
     public void FillFrom(SC_TREASURE_CHEST_NTF msg)
@@ -61,8 +56,7 @@ public sealed class TreasureBox : Behaviour
         m_Anim.PlayForward();
     }
 
-    /// <summary>The ring fills for <paramref name="time"/> seconds, then the box opens.</summary>
-    public void DelayOpenBox(float time)
+    public override void DelayOpenBox(float time)
     {
         m_time = time;
         m_state = Waiting;

@@ -14,7 +14,7 @@ public sealed partial class zqGameCamera
     /// <summary>Seconds the boss vanish waited (game time), kept for the sequence's observers.</summary>
     [NonSerialized] public float vanishWait;
     /// <summary>The placed treasure box, or null.</summary>
-    [NonSerialized] public TreasureBox? victoryBox;
+    [NonSerialized] public LevelTreasureBox? victoryBox;
     /// <summary>The hell result window was opened for this run.</summary>
     [NonSerialized] public bool hellResultShown;
 
@@ -130,10 +130,9 @@ public sealed partial class zqGameCamera
         go.Transform.Position = new Vector3(bag.pos_x, bag.pos_y, bag.pos_z);
         if (bag.userdata0 is Vector3 f && f != Vector3.Zero) go.Transform.Rotation = Rotations.LookRotation(f);
         go.Transform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
-        var box = go.GetComponent<TreasureBox>() ?? go.AddComponent<TreasureBox>();
-        box.m_type = bag.userdata1 is 1 ? 1 : 0;
+        int type = bag.userdata1 is 1 ? 1 : 0;
+        if (ClientLife.Current.Features.Get<ResultsModule>()?.PlaceTreasureBox(go, type, UiMgr?.jiesuanMsg as Protocol.CliProto.SC_TREASURE_CHEST_NTF) is not { } box) return;
         victoryBox = box;
-        if (box.m_type == 0 && UiMgr?.jiesuanMsg is Protocol.CliProto.SC_TREASURE_CHEST_NTF msg) box.FillFrom(msg);
         var act = go.GetComponent<zqInteractiveObject>() ?? go.AddComponent<zqInteractiveObject>();
         act.m_info = new InteractiveObjectInfo { id = 1, actType = 1, actObject = act };
         act.m_interactType = 0;

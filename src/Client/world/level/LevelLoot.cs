@@ -93,7 +93,7 @@ public sealed class zqInteractiveObject : Behaviour
         m_interactType = 0;
         m_isWait = false;
         showUIRoot?.SetActive(false);
-        (m_info.actObject ?? this).GetComponent<TreasureBox>()?.DelayOpenBox(OpenRingSeconds);
+        (m_info.actObject ?? this).GetComponent<LevelTreasureBox>()?.DelayOpenBox(OpenRingSeconds);
     }
 
     protected override void OnDestroy()
