@@ -14,7 +14,6 @@ public static class AppWiring
         NetFeatures.Set("zqLevelMsg.init", zqLevelMsg.init);
         ActorWiring.Install();
         HudWiring.Install();
-        SkillWiring.Install();
     }
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>

@@ -103,15 +103,17 @@ public sealed class SendingTests : IDisposable
     public void Set_up_registers_features_in_order_so_later_ones_win()
     {
         var order = new List<string>();
+        // Ids of no message, so that no registration of the game's takes them after these.
+        const ushort Unused = 8100;
         MessageCallback earlier = (int id, ref CMessage m) => { };
         MessageCallback later = (int id, ref CMessage m) => { };
-        NetFeatures.Set("zqRoleCreateMsg.init", () => { order.Add("role create"); ZQNetGlobal.setCallBackFunc(7011, earlier); ZQNetGlobal.setCallBackFunc(7012, earlier); return true; });
-        NetFeatures.Set("HeadFashionMsg.Init", () => { order.Add("head fashion"); ZQNetGlobal.setCallBackFunc(7011, later); ZQNetGlobal.setCallBackFunc(7012, later); return true; });
+        NetFeatures.Set("zqRoleCreateMsg.init", () => { order.Add("role create"); ZQNetGlobal.setCallBackFunc(Unused, earlier); ZQNetGlobal.setCallBackFunc(Unused + 1, earlier); return true; });
+        NetFeatures.Set("zqLevelMsg.init", () => { order.Add("level"); ZQNetGlobal.setCallBackFunc(Unused, later); ZQNetGlobal.setCallBackFunc(Unused + 1, later); return true; });
         NetFeatures.Set("zqSkillMsg.init", () => { order.Add("skill"); return true; });
         ZQNetGlobal.init();
-        Assert.Equal(["skill", "role create", "head fashion"], order);
-        Assert.Same(later, ZQNetGlobal.getCallBackFunc(7011));
-        Assert.Same(later, ZQNetGlobal.getCallBackFunc(7012));
+        Assert.Equal(["skill", "role create", "level"], order);
+        Assert.Same(later, ZQNetGlobal.getCallBackFunc(Unused));
+        Assert.Same(later, ZQNetGlobal.getCallBackFunc(Unused + 1));
         Assert.NotNull(ZQNetGlobal.getCallBackFunc(GC_HEART_BEAT.static_id));
         Assert.Equal(8000, ZQNetGlobal.Login_Port);
         var lines = _h.Logs.Select(l => l.Text).SkipWhile(t => t != "Proto Version=2015060218").ToList();

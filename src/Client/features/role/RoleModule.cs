@@ -17,6 +17,7 @@ public sealed class RoleModule : FeatureModule
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init)
         .Window(Windows)
         .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows])
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });

@@ -10,8 +10,20 @@ public sealed class SkillsModule : FeatureModule
     public override string Name => "skills";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("ChangeJobMgr.init", ChangeJobMgr.init)
+        .Handlers("ChangeJobMgr.init", InitJobChange)
         .LooksUp(() => [.. SkillAssetPaths.Windows, .. ChangeJobPaths.Windows]);
+
+    /// <summary>The job change's handlers, and its finished hook: the divine pieces' red points follow the new job.</summary>
+    static bool InitJobChange()
+    {
+        ChangeJobMgr.m_NotifyChangeJobOK = OnChangeJobOk;
+        return ChangeJobMgr.init();
+    }
+
+    static void OnChangeJobOk(int oldJob, int newJob)
+    {
+        if (zqGameItemMgr.HasInstance) zqGameItemMgr.Instance?.NotifyChangeJobOk(oldJob, newJob);
+    }
 
     /// <summary>Whether a job change is under way (the hero's properties are not reported meanwhile).</summary>
     public bool ChangingJob => ChangeJobMgr.ChangeJobIng;
