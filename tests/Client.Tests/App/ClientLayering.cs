@@ -28,6 +28,8 @@ public sealed class ClientLayering
 
     public IReadOnlyList<Reference> ToFeatures { get; }
     public IReadOnlyList<Reference> ThroughContract { get; }
+    /// <summary>The methods feature folders add to shared classes ("CLASS.METHOD", and the feature), called from the core or not.</summary>
+    public IReadOnlyList<(string Method, string Feature)> Grafts { get; }
 
     readonly MetadataReader _md;
     readonly Dictionary<MethodDefinitionHandle, string?> _methodFile = new();
@@ -72,6 +74,10 @@ public sealed class ClientLayering
             foreach (var t in named.Select(FeatureTarget).OfType<Target>())
                 (t.Contract ? contract : to).Add(new Reference(core, folder, t.Name, t.Feature));
         }
+        var grafts = new List<(string, string)>();
+        foreach (var mh in _md.MethodDefinitions)
+            if (GraftOf(mh) is { } g) grafts.Add((g.Name, g.Feature));
+        Grafts = grafts.Distinct().OrderBy(g => g.Item1, StringComparer.Ordinal).ToList();
         ToFeatures = to.OrderBy(r => r.Line, StringComparer.Ordinal).ToList();
         ThroughContract = contract.OrderBy(r => r.Line, StringComparer.Ordinal).ToList();
     }
@@ -222,6 +228,15 @@ public sealed class ClientLayering
         }
     }
 
+    /// <summary>A method a feature's folder adds to a shared class (a type with core files), or null.</summary>
+    Target? GraftOf(MethodDefinitionHandle target)
+    {
+        var md = _md.GetMethodDefinition(target);
+        var owner = md.GetDeclaringType();
+        if (Layer(_methodFile.GetValueOrDefault(target)) is not { Core: false } side || FeatureOf(owner) != null) return null;
+        return new Target(OuterName(owner) + "." + _md.GetString(md.Name), side.Folder, false);
+    }
+
     IEnumerable<Target> TargetsOf(EntityHandle h)
     {
         switch (h.Kind)
@@ -229,12 +244,9 @@ public sealed class ClientLayering
             case HandleKind.MethodDefinition:
             {
                 var target = (MethodDefinitionHandle)h;
-                var md = _md.GetMethodDefinition(target);
-                var owner = md.GetDeclaringType();
+                var owner = _md.GetMethodDefinition(target).GetDeclaringType();
                 if (FeatureTarget(owner) is { } ft) yield return ft;
-                // A method a feature's folder adds to a shared class.
-                else if (Layer(_methodFile.GetValueOrDefault(target)) is { Core: false } side && FeatureOf(owner) == null)
-                    yield return new Target(OuterName(owner) + "." + _md.GetString(md.Name), side.Folder, false);
+                else if (GraftOf(target) is { } graft) yield return graft;
                 break;
             }
             case HandleKind.FieldDefinition:

@@ -52,9 +52,11 @@ public sealed class LayeringTests
     public void The_reading_sees_the_references_it_counts_and_the_modules_on_the_contract_are_reached_only_through_it()
     {
         var now = s_now.Value;
-        // A feature type named by a core type, and a method a feature's folder adds to a shared class.
+        // A feature type named by a core type (here a module, as a generic argument), and a method a
+        // feature's folder adds to a shared class (which the core does not call: a call would be a reference).
         Assert.Contains(now.ThroughContract, r => r.Line == "zqGameCamera -> ResultsModule" && r.Feature == "results" && r.CoreFolder == "hud");
-        Assert.Contains(now.ToFeatures, r => r.Line == "zqActorMsg -> zqPetProperty.Init" && r.Feature == "pets" && r.CoreFolder == "world");
+        Assert.Contains(now.Grafts, g => g == ("zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ", "ranks"));
+        Assert.DoesNotContain(now.ToFeatures, r => r.Target == "zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ");
         // The client's module list and the core's calls into the tower go through the module classes.
         Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> RunesModule");
         Assert.Contains(now.ThroughContract, r => r.Line == "zqRoleWndButton -> TowerModule");

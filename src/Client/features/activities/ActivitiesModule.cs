@@ -70,6 +70,17 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
         GuildBoss?.RefreshRedPoint();
     }
 
+    // ---- the missed rewards collected later ----
+
+    /// <summary>The offer is asked again: the retrieval list and its costs start empty.</summary>
+    public void RetrieveAsked() => ResourceRetrieveReplies.Asked();
+
+    /// <summary>The server's offer of missed rewards.</summary>
+    public void RetrieveOffer(SC_OL_REWARDS_INFO_ACK m) => ResourceRetrieveReplies.Offer(m);
+
+    /// <summary>A collection's answer: the items taken shown, their counts cleared.</summary>
+    public void RetrieveCollected(SC_OL_GET_REWARDS_ACK m) => ResourceRetrieveReplies.Collected(m);
+
     // ---- the fight statistics ----
 
     /// <summary>The damage statistics run (always without the activities' state).</summary>
