@@ -45,6 +45,75 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
     /// <summary>An owned item by uid; the all-ones uid is the making window's item.</summary>
     public zqGameItem? Item(ulong uid) => uid == zqGameItemMgr.NoItem ? Store?.tempMakeItem : Store?.getItem(uid);
 
+    /// <summary>An owned item by uid (none for any other id).</summary>
+    public zqGameItem? Owned(ulong uid) => Store?.getItem(uid);
+
+    // ---- the item tip's and the upgrade panel's buttons ----
+
+    /// <summary>Whether the hero may wear the item; the reason text when not.</summary>
+    public bool CanEquip(zqGameItem item, out string reason)
+    {
+        reason = string.Empty;
+        return Store?.CanEquip(item, out reason) ?? false;
+    }
+
+    /// <summary>
+    /// Per slot the wearable bag item of the highest score (the first found on a tie) is asked on,
+    /// unless the worn item of that slot scores as much or more.
+    /// </summary>
+    public void WearBestOfEverySlot()
+    {
+        if (Store is not { } store) return;
+        static int Score(ulong uid) => zqConfDataMgr.Instance.GetItemScore(uid);
+        var best = new Dictionary<int, (zqGameItem Item, int Score)>();
+        var order = new List<int>();
+        foreach (var item in store.GetAllItem(zqRoleWndButton.BagIndexBag, zqRoleWndButton.FilterAll))
+        {
+            if (item.equipPos < 0 || !store.CanEquip(item, out _)) continue;
+            int score = Score(item.instanceID);
+            if (best.TryGetValue(item.equipPos, out var kept))
+            {
+                if (score > kept.Score) best[item.equipPos] = (item, score);
+            }
+            else
+            {
+                best[item.equipPos] = (item, score);
+                order.Add(item.equipPos);
+            }
+        }
+        foreach (int slot in order)
+        {
+            var (item, score) = best[slot];
+            if (store.getEquipItemByPos(slot) is { } worn && Score(worn.instanceID) >= score) continue;
+            zqItemMsg.notifyEquipItem(item.instanceID, 1);
+        }
+    }
+
+    /// <summary>Whether the bag holds unlocked gear of the qualities in the mask (bits by quality).</summary>
+    public bool HasGearToSell(int qualityMask) => Store?.GetEquipByQuilityInBag(qualityMask, false) is { Count: > 0 };
+
+    /// <summary>The item the upgrade panel works on.</summary>
+    public zqGameItem? UpItem
+    {
+        get => Store?.upItem;
+        set { if (Store is { } s) s.upItem = value; }
+    }
+
+    /// <summary>Whether an item of the upgrade's materials still holds a gem (the gems would be lost).</summary>
+    public bool UpMaterialsHoldGems
+    {
+        get
+        {
+            if (Store is not { } store) return false;
+            foreach (ulong id in store.GetItemUpId())
+                if (store.getItem(id)?.gemList is { } gems && gems.Any(g => g != null && g.m_TID > 0)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The gems chosen for a merge, with how many of each.</summary>
+    public IReadOnlyDictionary<ulong, int>? SelectedGems => Store?.selGemList;
+
     /// <summary>The model files of the worn pieces (preloaded before the town).</summary>
     public IEnumerable<string> WornModels() =>
         Store is { } s ? s.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(w => w.mdlPath).Where(p => p.Length > 0).ToList() : [];
@@ -110,6 +179,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
 
     // ---- requests the core's buttons send ----
 
+    /// <summary>Asks the server to put the item on (1) or take it off (0), or to lock (1) or unlock (0) it.</summary>
     public void Equip(ulong uid, int on) => zqItemMsg.notifyEquipItem(uid, on);
     public void Lock(ulong uid, int on) => zqItemMsg.notifyLockItem(uid, on);
     /// <summary>The upgrade of the upgrade panel's item with its chosen materials (the request shows the spinner until its answer).</summary>

@@ -12,12 +12,12 @@ public sealed partial class zqRoleWndButton
 
 
     static zqUICharacter? Ui => zqUICharacter.Instance;
-    static zqGameItemMgr? Store => zqGameItemMgr.Instance;
+    static ItemsModule? Items => ClientLife.Current.Features.Get<ItemsModule>();
 
     static void HideTip() => Ui?.HideTip(false);
 
     /// <summary>The item of the tip, when it is an owned item.</summary>
-    static zqGameItem? TippedItem => Ui is { } ui ? Store?.getItem(ui.lastTipId) : null;
+    static zqGameItem? TippedItem => Ui is { } ui ? Items?.Owned(ui.lastTipId) : null;
 
     void RoleRow(string name)
     {

@@ -16,12 +16,11 @@ public sealed partial class zqRoleWndButton
     public const string EnchantQualityText = "紫色品质时装才能铭刻";
     public const string TryOnSprite = "Tsc", TakeOffSprite = "Ttxia", SellFashionSprite = "Tcs", BuyFashionSprite = "Tgm";
 
-    static int ItemScore(ulong uid) => zqConfDataMgr.Instance.GetItemScore(uid);
 
     void TakeOnFromTip()
     {
         if (Ui is not { } ui) return;
-        if (Store?.getItem(ui.lastTipId) is { } item)
+        if (Items is { } items && items.Owned(ui.lastTipId) is { } item)
         {
             if (ui.lastPanlType == Panel_FConvertSelectItem)
             {
@@ -38,12 +37,12 @@ public sealed partial class zqRoleWndButton
                 // Taking off needs a free bag place; the check shows the bag-full line itself.
                 if (ui.CheckBagFull(0)) return;
                 HideTip();
-                zqItemMsg.notifyEquipItem(item.instanceID, 0);
+                items.Equip(item.instanceID, 0);
             }
-            else if (Store.CanEquip(item, out string reason))
+            else if (items.CanEquip(item, out string reason))
             {
                 HideTip();
-                zqItemMsg.notifyEquipItem(item.instanceID, 1);
+                items.Equip(item.instanceID, 1);
             }
             else Red(reason);
             return;
@@ -63,7 +62,7 @@ public sealed partial class zqRoleWndButton
         if (Ui is not { } ui) return;
         HideTip();
         // Only an owned item is asked off; a tip of anything else sends nothing.
-        if (Store?.getItem(ui.lastTipId) != null) zqItemMsg.notifyEquipItem(ui.lastTipId, 0);
+        if (Items is { } items && items.Owned(ui.lastTipId) != null) items.Equip(ui.lastTipId, 0);
     }
 
     static void ChangeItem()
@@ -74,41 +73,12 @@ public sealed partial class zqRoleWndButton
         ui.AddEventOnSelectWnd(ui.OnChangeEquip);
     }
 
-    /// <summary>
-    /// Per slot the wearable bag item of the highest score (the first found on a tie) is worn,
-    /// unless the worn item of that slot scores as much or more.
-    /// </summary>
-    static void EquipBestOfEverySlot()
-    {
-        if (Store is not { } store) return;
-        var best = new Dictionary<int, (zqGameItem Item, int Score)>();
-        var order = new List<int>();
-        foreach (var item in store.GetAllItem(BagIndexBag, FilterAll))
-        {
-            if (item.equipPos < 0 || !store.CanEquip(item, out _)) continue;
-            int score = ItemScore(item.instanceID);
-            if (best.TryGetValue(item.equipPos, out var kept))
-            {
-                if (score > kept.Score) best[item.equipPos] = (item, score);
-            }
-            else
-            {
-                best[item.equipPos] = (item, score);
-                order.Add(item.equipPos);
-            }
-        }
-        foreach (int slot in order)
-        {
-            var (item, score) = best[slot];
-            if (store.getEquipItemByPos(slot) is { } worn && ItemScore(worn.instanceID) >= score) continue;
-            zqItemMsg.notifyEquipItem(item.instanceID, 1);
-        }
-    }
+    static void EquipBestOfEverySlot() => Items?.WearBestOfEverySlot();
 
     static void ToggleLock()
     {
         if (Ui is not { } ui || TippedItem is not { } item) return;
-        zqItemMsg.notifyLockItem(ui.lastTipId, item.isLock ? 0 : 1);
+        Items?.Lock(ui.lastTipId, item.isLock ? 0 : 1);
     }
 
     void SellFromTip()
@@ -120,7 +90,7 @@ public sealed partial class zqRoleWndButton
 
     void SellAll()
     {
-        if (Store?.GetEquipByQuilityInBag(SellAllQualityMask, false) is { Count: > 0 })
+        if (Items?.HasGearToSell(SellAllQualityMask) == true)
         {
             Ui?.ShowItemSelectWnd(SelectType.ItemSell);
             Ui?.AddEventOnSelectWnd(OnSellAll);
@@ -133,9 +103,9 @@ public sealed partial class zqRoleWndButton
 
     static void ItemUpFromTip()
     {
-        if (Store is not { } store || Ui is not { } ui) return;
-        if (store.getItem(ui.lastTipId) is not { } item) return;
-        store.upItem = item;
+        if (Items is not { } items || Ui is not { } ui) return;
+        if (items.Owned(ui.lastTipId) is not { } item) return;
+        items.UpItem = item;
         bool canMake = item.hasMaterial && zqGlobalDatabase.MainCharProperties?.Level is { } level && level >= item.makeItemLv;
         if (item.gemNum != 0 || item.upLevel != item.maxUpLevel || canMake)
         {
@@ -148,11 +118,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>Sends the upgrade of the upgrade panel's item (the request shows the spinner until its answer).</summary>
     public void OnItemUp() => SendItemUp();
 
-    static void SendItemUp()
-    {
-        if (Store is not { } store || store.upItem is not { } up) return;
-        zqItemMsg.notifyItemUp(up.instanceID.ToString(CultureInfo.InvariantCulture), store.GetItemUpId(), 0, 0);
-    }
+    static void SendItemUp() => Items?.UpgradeChosen();
 
     /// <summary>
     /// Asks first when an item of the upgrade list still holds a gem (the gems would be lost);
@@ -160,22 +126,18 @@ public sealed partial class zqRoleWndButton
     /// </summary>
     public void OnCheckGem()
     {
-        if (Store is not { } store) return;
-        foreach (ulong id in store.GetItemUpId())
+        if (Items is not { } items) return;
+        if (items.UpMaterialsHoldGems)
         {
-            if (store.getItem(id)?.gemList is not { } gems) continue;
-            if (gems.Any(g => g != null && g.m_TID > 0))
-            {
-                Confirm(Text("ItemHasGem"), OnItemUp);
-                return;
-            }
+            Confirm(Text("ItemHasGem"), OnItemUp);
+            return;
         }
         SendItemUp();
     }
 
     static void GemOff(int hole)
     {
-        if (Store?.upItem is not { } up) return;
+        if (Items?.UpItem is not { } up) return;
         var m = new CS_ROLE_HOLE_OFF_REQ();
         m.m_Hole.m_HoleIndex = (byte)hole;
         m.m_Hole.m_ItemUUID = up.instanceID;
@@ -199,7 +161,7 @@ public sealed partial class zqRoleWndButton
 
     static void ReplaceGems()
     {
-        var (a, b) = PickGemPair(Store?.selGemList);
+        var (a, b) = PickGemPair(Items?.SelectedGems);
         if (a == 0 || b == 0)
         {
             Gold(Text("MergeGemNumError"));
