@@ -7,7 +7,7 @@ namespace ZQ;
 /// viewed player's, the store's, the settlement's temporary items), then as an item template. Id 0
 /// empties it. A 1.5 s press (unscaled time) in the fashion pick lists opens the fashion tip once.
 /// </summary>
-public sealed partial class zqItemIcon_1 : Behaviour
+public sealed partial class zqItemIcon_1 : Behaviour, IItemIcon
 {
     public const string IconChild = "icon", FrameChild = "bg", CountChild = "count", NameChild = "name";
     public const string StarsChild = "stars", StarChild = "star", UpChild = "up", NewFlagChild = "newFlag", UpdateChild = "update";

@@ -12,7 +12,7 @@ public sealed partial class zqTown_1
 
     public UISprite? jobIcon, PlayerHeadIcon, HeadFrameSprite, vipIcon;
     public GameObject? powerUp, dragPanel, btnAchievement, LubinRedPoint, chatPos, chatMid, mailBtn;
-    public zqItemIcon_1? useItem;
+    public IItemIcon? useItem;
     public UIGrid? sysTopGride, sysSettingGride, activeGrid;
     public UITable? sysEntranceTableBig, sysEntranceTableSmall;
     public TweenPosition? sysEntrancePanelTween;
