@@ -45,6 +45,21 @@ public static class WalkIntoView
         turn = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) < 0.2f && !turn;
     }
 
+    /// <summary>The viewer's dump once the other player has stood in one place over half a second of the viewer's frames.</summary>
+    static JsonObject AtRest(WindowGame viewer, ulong otherId)
+    {
+        var last = new Vector3(float.NaN);
+        long since = 0;
+        return viewer.Until(d =>
+        {
+            if (global::Tests.Shared.PlayerTap.Other(d, otherId) is not { } o) return false;
+            var at = Vec(o["pos"]);
+            long f = (long?)d["frame"] ?? 0;
+            if (!(Vector3.Distance(at, last) <= 0.02f)) { (last, since) = (at, f); return false; }
+            return f - since >= 30;
+        }, "the other player at rest in the viewer's view");
+    }
+
     /// <summary>Legs until the viewer sees the other uncovered, where <paramref name="placed"/> wants it (at most 40 of them, each ended by the games' state).</summary>
     public static JsonObject Walk(WindowGame viewer, WindowGame other, ulong otherId, Func<JsonObject, JsonObject, bool>? placed = null, Vector3? offset = null)
     {
@@ -53,7 +68,9 @@ public static class WalkIntoView
         var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
         while (legs < 40)
         {
-            if (viewer.ReadDump() is { } seen && Seen(seen, otherId, placed) is { } o) return o;
+            // A walker slides on a little after its key is let go: where it comes to rest counts.
+            if (viewer.ReadDump() is { } seen && Seen(seen, otherId, placed) != null
+                && Seen(AtRest(viewer, otherId), otherId, placed) is { } o) return o;
             var at = offset ?? spots[spot % spots.Length];
             // Reached and still not seen uncovered: a HUD bar hides it there, the next spot is tried.
             if (offset == null && global::Tests.Shared.ArrowLeg.OnSpot(Vec(viewer.State()["hero"]?["pos"]) + at - Vec(other.State()["hero"]?["pos"]))) { spot++; continue; }
