@@ -14,6 +14,9 @@ public sealed class LoadAcitivityLevelTests : AppHost
 {
     static LoadAcitivityLevel Button(string name) => new GameObject(name).AddComponent<LoadAcitivityLevel>();
 
+    /// <summary>A player's tap on the button, through the input queue.</summary>
+    void Tap(LoadAcitivityLevel button) => Client.Tests.Widgets.Tapper.Tap(button, () => Frame());
+
     /// <summary>The match requests handed to the connection (logged one line each while the network log is on).</summary>
     int MatchRequests
     {
@@ -29,15 +32,15 @@ public sealed class LoadAcitivityLevelTests : AppHost
         {
             var enter = Button(LoadAcitivityLevel.EnterGameLevel);
             Frame();
-            enter.OnClick();
+            Tap(enter);
             Assert.Equal(1, MatchRequests);
             Frame(1.5f);
-            enter.OnClick();
+            Tap(enter);
             Assert.Equal(1, MatchRequests);
             Frame(0.6f);
-            enter.OnClick();
+            Tap(enter);
             Assert.Equal(2, MatchRequests);
-            Button(LoadAcitivityLevel.Show).OnClick();
+            Tap(Button(LoadAcitivityLevel.Show));
             Assert.Equal(2, MatchRequests);
         }
         finally { ZQNetGlobal.LogNetMessage = logging; }
