@@ -88,15 +88,18 @@ public sealed class RoadSmokeTests : IDisposable
         _g.Shot("town-other-player");
 
         // A click where the newest dump shows it standing opens its card; the back key closes it.
-        // The first dump after a run that shows it standing in view: its pause has just begun.
+        // The first dump after a run that shows it standing in view: its pause has just begun. A stop
+        // under the HUD or beside one of its controls (the far point of the loop stands behind the
+        // hint-icon row, which shifts as replies fill it) is passed over for the next one, as a player
+        // would wait for it to come clear.
         bool ran = false;
         var seen = _g.Until(d =>
         {
             if (Others(d).FirstOrDefault() is not { } p) return false;
             if ((bool?)p["running"] == true) { ran = true; return false; }
-            if ((bool?)p["onScreen"] != true) { ran = false; return false; }
+            if (!global::Tests.Shared.PlayerTap.Clear(d, p)) { ran = false; return false; }
             return ran;
-        }, "the other player stopping in view", 300);
+        }, "the other player stopping in view clear of the HUD", 300, d => "others " + d["state"]!["otherPlayers"]?.ToJsonString());
         var p = (JsonArray)Others(seen).First(o => (bool?)o["onScreen"] == true)["point"]!;
         _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the player's card", d => d["state"]!["townPopup"] is JsonObject, 30, "the other player");
         var card = (JsonObject)_g.State()["townPopup"]!;
