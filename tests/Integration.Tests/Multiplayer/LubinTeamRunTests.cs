@@ -92,8 +92,11 @@ public sealed class LubinTeamRunTests
         foreach (var g in games) g.Until(s => Monsters(s).Any(m => (int?)m["hp"] == wolf.Hp), "the gate's wolf up with its health", 60);
         KillTheWolf(a);
         foreach (var g in games) g.Until(s => !Monsters(s).Any(m => (int?)m["hp"] > 0), "the one wolf down", 60);
+        // A's blows are among those the gate counted; B's pet, which fights beside its idle owner, may
+        // have struck too (the gate counts a pet's hit as its owner's).
         var fallen = h.World.Monsters(run.Id).Single();
-        Assert.Equal((0, a.RoleId), (fallen.Hp, fallen.HitBy.Single()));
+        Assert.Equal(0, fallen.Hp);
+        Assert.Contains(a.RoleId, fallen.HitBy);
         foreach (var g in games) g.Until(DoorOpen, "the door open", 60);
         foreach (var g in games) ToSettleAndDoors(g);
 
