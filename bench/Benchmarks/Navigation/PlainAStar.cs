@@ -115,7 +115,7 @@ public sealed class PlainAStar
         m_HeapCount = 0;
         int seq = 0;
         var p0 = Centre(from.x, from.z, g.GetHeight(from));
-        Push(0f + Vector3.Distance(p0, end) * PathFinder.HeuristicWeightScale, seq++, Add(from, p0, 0f, -1));
+        Push(0f + Vector3.Distance(p0, end) * m_Grid.Weights.Heuristic, seq++, Add(from, p0, 0f, -1));
         var tiles = g.tileData!;
         Span<int> nx = stackalloc int[6], nz = stackalloc int[6];
         while (m_HeapCount > 0)
@@ -155,11 +155,11 @@ public sealed class PlainAStar
                     if (climb > PathFinder.MaxClimb || climb < -PathFinder.MaxClimb) continue;
                     var p = Centre(x, z, w);
                     float e = node.parent < 0 ? g.fXStep * 0.5f : Vector3.Distance(p, m_Nodes[node.parent].p) * 0.5f;
-                    float cost = e + PathFinder.StaticWeightScale * ((w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift)
-                        + PathFinder.DynamicWeightScale * ((w & Tile.ActorWeightMask) >> Tile.ActorWeightShift);
+                    float cost = e + m_Grid.Weights.Static * ((w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift)
+                        + m_Grid.Weights.Dynamic * ((w & Tile.ActorWeightMask) >> Tile.ActorWeightShift);
                     float walk = cost + node.walk;
                     float left = Vector3.Distance((p + node.p) * 0.5f, end);
-                    Push(walk + left * PathFinder.HeuristicWeightScale, seq++, Add(new Coord(x, y, z), p, walk, at));
+                    Push(walk + left * m_Grid.Weights.Heuristic, seq++, Add(new Coord(x, y, z), p, walk, at));
                 }
             }
         }

@@ -97,6 +97,18 @@ public sealed class ClientLife
         }
     }
 
+    /// <summary>Replaces this life's <typeparamref name="T"/> with a fresh one (a subsystem put back as a new life has it).</summary>
+    public T Renew<T>() where T : class, new()
+    {
+        lock (_ownLock)
+        {
+            Own<T>();
+            var fresh = new T();
+            _owned[LifeSlot<T>.Index] = fresh;
+            return fresh;
+        }
+    }
+
     /// <summary>Whether this life has made its <typeparamref name="T"/> yet.</summary>
     public bool Owns<T>() where T : class, new()
     {
@@ -124,6 +136,8 @@ public sealed class ClientLife
         ClientStatics.Reset();
         var life = new ClientLife(services ?? new ClientServices(), EngineHost.Current, modules ?? ClientModules.All);
         lock (s_lock) s_current = life;
+        // The host's clock runs at the new life's scale: a pause the last life held is not this one's.
+        if (EngineHost.Current != null) Time.TimeScale = zqTime.timeScale;
         return life;
     }
 }

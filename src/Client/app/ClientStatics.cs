@@ -4,7 +4,7 @@ namespace ZQ;
 
 /// <summary>
 /// The game's few class-level fields that are not yet state of the client life (the account
-/// SDK's, the bundle manager's, the login ports', the testers' console's, the connection class's
+/// SDK's, the login ports', the testers' console's, the connection class's
 /// handler registrations), put back at each life's start as a fresh process holds them. Everything
 /// else the game keeps class-wide reads the life's state (<see cref="ClientLife.Own{T}"/>) and
 /// starts fresh by construction. The game's code never calls this: a life starts it.
@@ -15,8 +15,6 @@ static class ClientStatics
     {
         // The account SDK's settings, handshake, client and login (the session key stays the process's).
         AccountModule.ResetStatics();
-        // The bundle manager.
-        BundleGlobal.ResetAll();
         // The login's ports, platform and push flags, its screen's fields.
         LoginPorts.ResetAll();
         SDKLoginManager.Reset();

@@ -4,10 +4,8 @@ namespace ZQ;
 
 public sealed partial class BundleGlobal
 {
-    static float s_depProgress, s_assetProgress;
-
     /// <summary>The running asynchronous scene open, read by <see cref="GetLevelProgress"/>.</summary>
-    public static AsyncOperation? levelProgress;
+    public static AsyncOperation? levelProgress { get => S.levelProgress; set => S.levelProgress = value; }
 
     /// <summary>Queues the load of a scene from its bundle ("Level/$login.scn.asb3d", "$login").</summary>
     public static void LoadLevel(string bundlePath, string sceneName)
@@ -27,23 +25,26 @@ public sealed partial class BundleGlobal
     /// <summary>0..1: dependencies × 0.1 + the scene open × 0.3 (while one runs) + the scene bundle × 0.6.</summary>
     public static float GetLevelProgress()
     {
-        float p = s_depProgress * 0.1f + s_assetProgress * 0.6f;
-        if (levelProgress != null) p += (levelProgress.IsDone ? 1f : levelProgress.Progress) * 0.3f;
+        var s = S;
+        float p = s.depProgress * 0.1f + s.assetProgress * 0.6f;
+        if (s.levelProgress is { } open) p += (open.IsDone ? 1f : open.Progress) * 0.3f;
         return p;
     }
 
     public static void ClearProgress()
     {
-        levelProgress = null;
-        s_depProgress = 0;
-        s_assetProgress = 0;
+        var s = S;
+        s.levelProgress = null;
+        s.depProgress = 0;
+        s.assetProgress = 0;
     }
 
     /// <summary>Sets the progress parts directly (the start-up chain's own loads).</summary>
     public static void SetProgress(float dependencies, float asset)
     {
-        s_depProgress = dependencies;
-        s_assetProgress = asset;
+        var s = S;
+        s.depProgress = dependencies;
+        s.assetProgress = asset;
     }
 
     IEnumerator LoadScene(SceneLoadItem s)
@@ -56,24 +57,24 @@ public sealed partial class BundleGlobal
         try { if (EffectPool.HasInstance) EffectPool.Instance?.Clear(); }
         catch (Exception e) { Debug.LogException(e); }
         zqResourceMgr.Instance.ClearForSceneLoad();
-        if (IsMobile) UnloadUnmarkedBundles();
+        if (m_state.IsMobile) UnloadUnmarkedBundles();
         ClearProgress();
 
         string? scenePath;
-        if (bundleTest)
+        if (m_state.bundleTest)
         {
             int idx = IndexOfBundle(s.BundlePath);
             if (idx < 0) { Debug.LogError($"scene {s.SceneName}: bundle {s.BundlePath} is not in the bundle list"); yield break; }
             yield return LoadBundleChain(idx, (done, total) =>
             {
                 // The last of the chain is the scene's own bundle.
-                if (done < total) s_depProgress = total > 1 ? done / (float)(total - 1) : 1f;
-                else { s_depProgress = 1f; s_assetProgress = 1f; }
+                if (done < total) m_state.depProgress = total > 1 ? done / (float)(total - 1) : 1f;
+                else { m_state.depProgress = 1f; m_state.assetProgress = 1f; }
             });
-            var archive = bundles[idx]!.bundle;
+            var archive = m_state.bundles[idx]!.bundle;
             if (archive == null) { Debug.LogError($"scene {s.SceneName}: bundle {s.BundlePath} could not be loaded"); yield break; }
             scenePath = archive.FindByName(s.SceneName, AssetKind.Scene);
-            if (LoadProfile) Debug.Log("BundleGlobal", $"load bundle {s.BundlePath} time is {Time.RealtimeSinceStartup - start:0.000}");
+            if (m_state.LoadProfile) Debug.Log("BundleGlobal", $"load bundle {s.BundlePath} time is {Time.RealtimeSinceStartup - start:0.000}");
         }
         else
         {
@@ -91,7 +92,7 @@ public sealed partial class BundleGlobal
         // The open is this load's own: a switch that starts meanwhile (a leave notice during the load)
         // shows its loading screen and clears the shared progress, which must not end this one.
         var open = SceneManager.LoadSceneAsync(request.Asset);
-        levelProgress = open;
+        m_state.levelProgress = open;
         yield return open;
         AssetStore.Main.Unload(scenePath);
         if (open.IsError) { Debug.LogError($"scene {s.SceneName} could not be opened: {open.Error}"); yield break; }

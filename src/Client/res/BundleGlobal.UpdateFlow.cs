@@ -10,28 +10,38 @@ public sealed partial class BundleGlobal
     /// <summary>A downloaded, still compressed bundle.</summary>
     public const string CompressedSuffix = ".lzma";
 
-    static ResWorker? s_decompressWorker, s_copyWorker;
-
     /// <summary>Decompresses downloaded bundles and writes the local version file.</summary>
-    public static ResWorker DecompressWorker => s_decompressWorker ??= new ResWorker("bundle decompression");
+    public static ResWorker DecompressWorker => DecompressOf(S);
     /// <summary>Copies the packaged bundles into the persistent folder on a first run.</summary>
-    public static ResWorker CopyWorker => s_copyWorker ??= new ResWorker("bundle copy");
+    public static ResWorker CopyWorker => CopyOf(S);
 
-    public static bool WorkersRunning => (s_decompressWorker?.IsRunning ?? false) || (s_copyWorker?.IsRunning ?? false);
+    static ResWorker DecompressOf(BundleGlobalState s) => s.decompressWorker ??= new ResWorker("bundle decompression");
+    static ResWorker CopyOf(BundleGlobalState s) => s.copyWorker ??= new ResWorker("bundle copy");
 
-    /// <summary>Stops both workers and waits for their threads.</summary>
-    public static void StopWorkers()
+    public static bool WorkersRunning
     {
-        s_decompressWorker?.Dispose();
-        s_copyWorker?.Dispose();
-        s_decompressWorker = null;
-        s_copyWorker = null;
+        get
+        {
+            var s = S;
+            return (s.decompressWorker?.IsRunning ?? false) || (s.copyWorker?.IsRunning ?? false);
+        }
     }
 
-    static void PumpWorkerResults()
+    /// <summary>Stops both workers of this life and waits for their threads.</summary>
+    public static void StopWorkers() => StopWorkers(S);
+
+    static void StopWorkers(BundleGlobalState s)
     {
-        s_decompressWorker?.Pump();
-        s_copyWorker?.Pump();
+        s.decompressWorker?.Dispose();
+        s.copyWorker?.Dispose();
+        s.decompressWorker = null;
+        s.copyWorker = null;
+    }
+
+    static void PumpWorkerResults(BundleGlobalState s)
+    {
+        s.decompressWorker?.Pump();
+        s.copyWorker?.Pump();
     }
 
     /// <summary>
@@ -41,21 +51,22 @@ public sealed partial class BundleGlobal
     /// </summary>
     public static void StartUpdateAllBundles()
     {
-        if (updating) return;
-        updating = true;
-        if (!IsMobile) { updating = false; return; }
-        needDownLoadNum = 1;
-        downloadedNum = 0;
-        updateInfo = string.Empty;
-        failedBundles.Clear();
-        if (Instance == null)
+        var s = S;
+        if (s.updating) return;
+        s.updating = true;
+        if (!s.IsMobile) { s.updating = false; return; }
+        s.needDownLoadNum = 1;
+        s.downloadedNum = 0;
+        s.updateInfo = string.Empty;
+        s.failedBundles.Clear();
+        if (s.Instance == null)
         {
             Debug.LogError("bundle update without a bundle manager");
-            needDownLoadNum = 0;
-            updating = false;
+            s.needDownLoadNum = 0;
+            s.updating = false;
             return;
         }
-        Instance.StartCoroutine(Instance.UpdateAllBundles());
+        s.Instance.StartCoroutine(s.Instance.UpdateAllBundles());
     }
 
     static string Url(string root, string relative)
@@ -63,10 +74,13 @@ public sealed partial class BundleGlobal
 
     IEnumerator UpdateAllBundles()
     {
-        var root = cdn.FirstOrDefault(c => !string.IsNullOrWhiteSpace(c));
+        // The completions run on this life's state even if another life starts meanwhile.
+        var s = m_state;
+        var worker = DecompressOf(s);
+        var root = s.cdn.FirstOrDefault(c => !string.IsNullOrWhiteSpace(c));
         if (root == null)
         {
-            EndUpdate("no content network address");
+            EndUpdate(s, "no content network address");
             yield break;
         }
         var dl = DownloadMgr.CreateDownloadMgr(this);
@@ -77,13 +91,13 @@ public sealed partial class BundleGlobal
         if (!listResult.ok)
         {
             dl.Destory();
-            EndUpdate("bundle list download failed: " + listResult.error);
+            EndUpdate(s, "bundle list download failed: " + listResult.error);
             yield break;
         }
 
         BundleEntry?[]? remote = null;
         bool listDone = false;
-        DecompressWorker.Post(() =>
+        worker.Post(() =>
         {
             try { return BundleList.Decode(File.ReadAllBytes(listFile)); }
             finally { File.Delete(listFile); }
@@ -92,7 +106,7 @@ public sealed partial class BundleGlobal
         if (remote == null)
         {
             dl.Destory();
-            EndUpdate("the server's bundle list is unreadable");
+            EndUpdate(s, "the server's bundle list is unreadable");
             yield break;
         }
 
@@ -102,27 +116,27 @@ public sealed partial class BundleGlobal
             if (r == null) continue;
             int idx = IndexOfBundle(r.itemInfo.bundlePath);
             if (idx < 0) { Debug.LogWarning($"server bundle {r.itemInfo.bundlePath} is not in this package's list; skipped"); continue; }
-            if (r.itemInfo.version > bundles[idx]!.itemInfo.version) changed.Add((idx, r.itemInfo));
+            if (r.itemInfo.version > s.bundles[idx]!.itemInfo.version) changed.Add((idx, r.itemInfo));
         }
-        needDownLoadNum = changed.Count;
-        downloadedNum = 0;
+        s.needDownLoadNum = changed.Count;
+        s.downloadedNum = 0;
 
         int finished = 0;
         foreach (var (idx, info) in changed)
         {
-            var target = LocalPath + bundles[idx]!.itemInfo.localPath;
+            var target = LocalPath + s.bundles[idx]!.itemInfo.localPath;
             var compressed = target + CompressedSuffix;
             dl.Download(Url(root, info.bundlePath), compressed, info.crc, DownloadLimit(info), info.size > 0, r =>
             {
-                if (!r.ok) { Refuse(info, r.error); finished++; return; }
-                DecompressWorker.Post(() => { DecompressBundle(compressed, target, PlainLimit(info)); return null; }, (_, err) =>
+                if (!r.ok) { Refuse(s, info, r.error); finished++; return; }
+                worker.Post(() => { DecompressBundle(compressed, target, PlainLimit(info)); return null; }, (_, err) =>
                 {
-                    if (err != null) Refuse(info, err.Message);
+                    if (err != null) Refuse(s, info, err.Message);
                     else
                     {
-                        Apply(idx, info);
-                        downloadedNum++;
-                        QueueLocalVersionWrite();
+                        Apply(s, idx, info);
+                        s.downloadedNum++;
+                        QueueLocalVersionWrite(s);
                     }
                     finished++;
                 });
@@ -130,28 +144,28 @@ public sealed partial class BundleGlobal
         }
         while (finished < changed.Count) { dl.Update(); yield return null; }
         dl.Destory();
-        while (DecompressWorker.Pending > 0) yield return null;
-        EndUpdate(failedBundles.Count == 0 ? string.Empty : $"{failedBundles.Count} bundles could not be updated");
+        while (worker.Pending > 0) yield return null;
+        EndUpdate(s, s.failedBundles.Count == 0 ? string.Empty : $"{s.failedBundles.Count} bundles could not be updated");
     }
 
-    static void EndUpdate(string info)
+    static void EndUpdate(BundleGlobalState s, string info)
     {
         if (info.Length > 0) Debug.LogError("bundle update: " + info);
-        updateInfo = info;
-        if (needDownLoadNum < 0) needDownLoadNum = 0;
-        updating = false;
+        s.updateInfo = info;
+        if (s.needDownLoadNum < 0) s.needDownLoadNum = 0;
+        s.updating = false;
     }
 
-    static void Refuse(BundleItemInfo info, string why)
+    static void Refuse(BundleGlobalState s, BundleItemInfo info, string why)
     {
-        failedBundles.Add(info.bundlePath);
+        s.failedBundles.Add(info.bundlePath);
         Debug.LogError($"bundle {info.bundlePath} refused: {why}");
     }
 
     /// <summary>The new copy replaces the old: a loaded container is dropped so the next load reads the file.</summary>
-    static void Apply(int idx, BundleItemInfo info)
+    static void Apply(BundleGlobalState s, int idx, BundleItemInfo info)
     {
-        var e = bundles[idx]!;
+        var e = s.bundles[idx]!;
         if (e.bundle != null)
         {
             Engine.Assets.AssetStore.Main.RemoveSource(e.bundle);
@@ -199,11 +213,11 @@ public sealed partial class BundleGlobal
     }
 
     /// <summary>Rewrites "bundleinfo.txt" on the worker from the table as it is now.</summary>
-    static void QueueLocalVersionWrite()
+    static void QueueLocalVersionWrite(BundleGlobalState s)
     {
-        var text = LocalVersionsText();
-        var file = LocalPath + BundleList.LocalVersionFileName;
-        DecompressWorker.Post(() => { AtomicFile.WriteAllText(file, text); return null; }, (_, _) => { });
+        var text = LocalVersionsText(s.bundles);
+        var file = (s.localPath ?? LocalPath) + BundleList.LocalVersionFileName;
+        DecompressOf(s).Post(() => { AtomicFile.WriteAllText(file, text); return null; }, (_, _) => { });
     }
 
     /// <summary>
@@ -215,17 +229,19 @@ public sealed partial class BundleGlobal
     {
         if (!IsMobile || MobilePlatformFolder == "0/") zqConfDataMgr.Instance.SetSetting("isResourceCompress", ResourceVersion);
         if (AppVersion.GetValueOrDefault("FullResource") != "1") return false;
-        FullResourceFinished = false;
-        var todo = bundles.Select((e, i) => (e, i)).Where(x => x.e is { downloaded: false }).ToList();
-        needDownLoadNum = todo.Count;
-        downloadedNum = 0;
+        var s = S;
+        var copier = CopyOf(s);
+        s.FullResourceFinished = false;
+        var todo = s.bundles.Select((e, i) => (e, i)).Where(x => x.e is { downloaded: false }).ToList();
+        s.needDownLoadNum = todo.Count;
+        s.downloadedNum = 0;
         int remaining = todo.Count;
-        if (remaining == 0) { FullResourceFinished = true; return true; }
+        if (remaining == 0) { s.FullResourceFinished = true; return true; }
         foreach (var (e, _) in todo)
         {
             var from = PackagePath + e!.itemInfo.bundlePath;
             var to = LocalPath + e.itemInfo.localPath;
-            CopyWorker.Post(() =>
+            copier.Post(() =>
             {
                 var temp = to + TempSuffix;
                 File.Copy(from, temp, overwrite: true);
@@ -236,12 +252,12 @@ public sealed partial class BundleGlobal
                 if (err == null)
                 {
                     e.downloaded = true;
-                    downloadedNum++;
+                    s.downloadedNum++;
                 }
                 if (--remaining == 0)
                 {
-                    QueueLocalVersionWrite();
-                    FullResourceFinished = true;
+                    QueueLocalVersionWrite(s);
+                    s.FullResourceFinished = true;
                 }
             });
         }

@@ -7,66 +7,47 @@ public sealed partial class BundleGlobal
     public const string AppVersionResource = "AppVersion";
     public const string AppVersionFileName = "app_version.dat";
 
-    static Dictionary<string, string>? s_appVersion;
-    static int? s_versionCode;
-
     /// <summary>The bundle list's (resource) version; the login flow stores the server's here.</summary>
-    public static string BundleInfoXmlVer = "0";
+    public static string BundleInfoXmlVer { get => S.BundleInfoXmlVer; set => S.BundleInfoXmlVer = value; }
     /// <summary>Content-network addresses (the login flow fills them).</summary>
-    public static string[] cdn = [];
+    public static string[] cdn { get => S.cdn; set => S.cdn = value; }
 
     /// <summary>Base time scale; setting it applies the time scale again (user scale × base).</summary>
     public static float OrginTimeScale
     {
-        get => s_orginTimeScale;
+        get => S.orginTimeScale;
         set
         {
-            s_orginTimeScale = value;
+            S.orginTimeScale = value;
             Time.TimeScale = UserTimeScale * value;
         }
     }
-    static float s_orginTimeScale = 1f;
     /// <summary>The player's own time scale, kept apart from the base.</summary>
     public static float UserTimeScale => ClientLife.Current.State.UserTimeScale;
 
     /// <summary>The server's resource version (see <see cref="VersionCheck"/>).</summary>
     public string m_ServerVersionNum = string.Empty;
 
-    public static bool updating;
-    public static int needDownLoadNum;
-    public static int downloadedNum;
-    public static string updateInfo = string.Empty;
-    public static bool FullResourceFinished;
+    public static bool updating { get => S.updating; set => S.updating = value; }
+    public static int needDownLoadNum { get => S.needDownLoadNum; set => S.needDownLoadNum = value; }
+    public static int downloadedNum { get => S.downloadedNum; set => S.downloadedNum = value; }
+    public static string updateInfo { get => S.updateInfo; set => S.updateInfo = value; }
+    public static bool FullResourceFinished { get => S.FullResourceFinished; set => S.FullResourceFinished = value; }
     /// <summary>Bundles refused by the last update (bad checksum, unreadable), by bundle path.</summary>
-    public static readonly List<string> failedBundles = new();
-
-
-    static void ResetVersions()
-    {
-        s_appVersion = null;
-        s_versionCode = null;
-        BundleInfoXmlVer = "0";
-        cdn = [];
-        s_orginTimeScale = 1f;
-        updating = false;
-        needDownLoadNum = 0;
-        downloadedNum = 0;
-        updateInfo = string.Empty;
-        FullResourceFinished = false;
-        failedBundles.Clear();
-    }
+    public static List<string> failedBundles => S.failedBundles;
 
     /// <summary>The built-in "AppVersion" record (lines key=value), read once.</summary>
     public static Dictionary<string, string> AppVersion
     {
         get
         {
-            if (s_appVersion != null) return s_appVersion;
+            var s = S;
+            if (s.appVersion != null) return s.appVersion;
             var text = Resources.Load<TextAsset>(AppVersionResource);
             if (text == null) Debug.LogError("built-in record AppVersion is missing");
-            s_appVersion = ParseAppVersion(text?.Text ?? string.Empty);
-            if (VersionPart(s_appVersion, 3) == null) Debug.LogError("AppVersion: versionName needs four dot-separated parts");
-            return s_appVersion;
+            s.appVersion = ParseAppVersion(text?.Text ?? string.Empty);
+            if (VersionPart(s.appVersion, 3) == null) Debug.LogError("AppVersion: versionName needs four dot-separated parts");
+            return s.appVersion;
         }
     }
 
@@ -93,7 +74,7 @@ public sealed partial class BundleGlobal
     /// <summary>The fourth part of versionName (the resource version), or "0".</summary>
     public static string ResourceVersion => VersionPart(AppVersion, 3) ?? "0";
 
-    public static int VersionCode => s_versionCode ??=
+    public static int VersionCode => S.versionCode ??=
         int.TryParse(AppVersion.GetValueOrDefault("versionCode"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
     public static bool BreakJail => AppVersion.GetValueOrDefault("BreakJail") is "1" or "true" or "True";
@@ -145,8 +126,8 @@ public sealed partial class BundleGlobal
         if (bundleTest)
         {
             var listFile = PackagePath + BundleList.ListFileName;
-            var versionFile = LocalPath + BundleList.LocalVersionFileName;
-            var read = Task.Run(() => ReadTables(listFile, versionFile));
+            var local = LocalPath;
+            var read = Task.Run(() => ReadTables(listFile, local));
             yield return read;
             if (read.IsFaulted) Debug.LogError($"bundle list could not be read: {read.Exception?.InnerException?.Message}");
             else SetBundles(read.Result);
@@ -160,9 +141,10 @@ public sealed partial class BundleGlobal
         manager.StartUpdateLoad();
     }
 
-    /// <summary>Reads the list and the local version file (off the main thread).</summary>
-    static BundleEntry?[] ReadTables(string listFile, string versionFile)
+    /// <summary>Reads the list and the local version file of the persistent folder <paramref name="local"/> (off the main thread).</summary>
+    static BundleEntry?[] ReadTables(string listFile, string local)
     {
+        var versionFile = local + BundleList.LocalVersionFileName;
         BundleEntry?[] table;
         try { table = BundleList.Decode(File.ReadAllBytes(listFile)); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -170,13 +152,13 @@ public sealed partial class BundleGlobal
             Debug.LogError($"{listFile}: {e.Message}");
             return [];
         }
-        RemoveLeftovers(table);
+        RemoveLeftovers(table, local);
         if (File.Exists(versionFile))
         {
-            var local = BundleList.ParseLocalVersions(File.ReadAllText(versionFile));
-            BundleList.Merge(table, local);
+            var versions = BundleList.ParseLocalVersions(File.ReadAllText(versionFile));
+            BundleList.Merge(table, versions);
             foreach (var e in table)
-                if (e is { downloaded: true } && !File.Exists(LocalPath + e.itemInfo.localPath))
+                if (e is { downloaded: true } && !File.Exists(local + e.itemInfo.localPath))
                 {
                     Debug.LogError($"downloaded bundle {e.itemInfo.bundlePath} is missing; the packaged copy is used");
                     e.downloaded = false;
@@ -190,19 +172,21 @@ public sealed partial class BundleGlobal
     /// folder: the partial files of every listed bundle and of the server's list. Runs at start-up,
     /// before anything writes them again.
     /// </summary>
-    public static int RemoveLeftovers(IEnumerable<BundleEntry?> table)
+    public static int RemoveLeftovers(IEnumerable<BundleEntry?> table) => RemoveLeftovers(table, LocalPath);
+
+    static int RemoveLeftovers(IEnumerable<BundleEntry?> table, string local)
     {
         var names = new List<string> { RemoteListTempName, RemoteListTempName + DownloadMgr.PartialSuffix };
         foreach (var e in table)
         {
             if (e == null) continue;
-            var local = e.itemInfo.localPath;
-            names.AddRange([local + TempSuffix, local + CompressedSuffix, local + CompressedSuffix + DownloadMgr.PartialSuffix, local + DownloadMgr.PartialSuffix]);
+            var own = e.itemInfo.localPath;
+            names.AddRange([own + TempSuffix, own + CompressedSuffix, own + CompressedSuffix + DownloadMgr.PartialSuffix, own + DownloadMgr.PartialSuffix]);
         }
         int removed = 0;
         foreach (var name in names)
         {
-            var file = LocalPath + name;
+            var file = local + name;
             try
             {
                 if (!File.Exists(file)) continue;
@@ -219,7 +203,9 @@ public sealed partial class BundleGlobal
     }
 
     /// <summary>The text of "bundleinfo.txt" for the table as it is: one line per bundle read from the persistent folder.</summary>
-    public static string LocalVersionsText()
+    public static string LocalVersionsText() => LocalVersionsText(bundles);
+
+    static string LocalVersionsText(BundleEntry?[] bundles)
         => BundleList.FormatLocalVersions(bundles.Where(e => e is { downloaded: true })
             .Select(e => new KeyValuePair<string, int>(e!.itemInfo.bundlePath, e.itemInfo.version)));
 }

@@ -17,21 +17,22 @@ public sealed partial class BundleGlobal : Behaviour
     /// <summary>Synchronous loading allowed per frame before the queue waits for the next one.</summary>
     public static TimeSpan FrameBudget = TimeSpan.FromMilliseconds(1);
 
-    public static BundleGlobal? Instance { get; private set; }
+    /// <summary>This life's state of the manager, behind the class's names.</summary>
+    static BundleGlobalState S => ClientLife.Current.Own<BundleGlobalState>();
+
+    public static BundleGlobal? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>The bundle table, one slot per list line (a slot may be empty).</summary>
-    public static BundleEntry?[] bundles = [];
-    static readonly Dictionary<string, int> s_index = new(StringComparer.OrdinalIgnoreCase);
+    public static BundleEntry?[] bundles { get => S.bundles; set => S.bundles = value; }
 
     /// <summary>True: assets come from bundle containers; false: loose files of the content folder (development).</summary>
-    public static bool bundleTest = true;
-    public static bool IsMobile;
-    public static bool InternalNetDebug;
-    public static bool LoadProfile;
+    public static bool bundleTest { get => S.bundleTest; set => S.bundleTest = value; }
+    public static bool IsMobile { get => S.IsMobile; set => S.IsMobile = value; }
+    public static bool InternalNetDebug { get => S.InternalNetDebug; set => S.InternalNetDebug = value; }
+    public static bool LoadProfile { get => S.LoadProfile; set => S.LoadProfile = value; }
 
-
-    static readonly List<LoadItem> m_FastList = new(), m_NormalList = new(), m_SlowList = new();
-    static string? s_localPath, s_packagePath;
+    /// <summary>The state of the life this component was made in: its load loop and update flow work on it.</summary>
+    BundleGlobalState m_state = null!;
 
     float m_heartTimer;
     Coroutine? m_updateLoad;
@@ -39,15 +40,15 @@ public sealed partial class BundleGlobal : Behaviour
     /// <summary>The persistent data folder followed by "/": local version file, downloaded bundles, logs.</summary>
     public static string LocalPath
     {
-        get => s_localPath ??= WithSlash(Paths.PersistentDataPath);
-        set => s_localPath = string.IsNullOrEmpty(value) ? null : WithSlash(value);
+        get => S.localPath ??= WithSlash(Paths.PersistentDataPath);
+        set => S.localPath = string.IsNullOrEmpty(value) ? null : WithSlash(value);
     }
 
     /// <summary>The app package's content folder followed by "/": the shipped list and bundles.</summary>
     public static string PackagePath
     {
-        get => s_packagePath ??= WithSlash(Paths.BuiltinContentPath);
-        set => s_packagePath = string.IsNullOrEmpty(value) ? null : WithSlash(value);
+        get => S.packagePath ??= WithSlash(Paths.BuiltinContentPath);
+        set => S.packagePath = string.IsNullOrEmpty(value) ? null : WithSlash(value);
     }
 
     /// <summary>The running bundle manager, or a new one on its own object kept across scene loads.</summary>
@@ -58,30 +59,22 @@ public sealed partial class BundleGlobal : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this) Debug.LogWarning("a second bundle manager replaces the first");
-        Instance = this;
+        m_state = S;
+        if (m_state.Instance != null && m_state.Instance != this) Debug.LogWarning("a second bundle manager replaces the first");
+        m_state.Instance = this;
         // The load loop and the update flow live on this object: it outlives every scene.
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
-        StopWorkers();
+        if (m_state == null) return;
+        if (m_state.Instance == this) m_state.Instance = null;
+        StopWorkers(m_state);
     }
 
-    /// <summary>Forgets every static of the manager (tests; a clean start).</summary>
-    public static void ResetAll()
-    {
-        Instance = null;
-        bundles = [];
-        s_index.Clear();
-        m_FastList.Clear(); m_NormalList.Clear(); m_SlowList.Clear();
-        bundleTest = true; IsMobile = false; InternalNetDebug = false; LoadProfile = false;
-        s_localPath = null; s_packagePath = null;
-        s_depProgress = 0; s_assetProgress = 0; levelProgress = null;
-        ResetVersions();
-    }
+    /// <summary>Forgets the manager's state of this life: a fresh one takes its place (tests; a clean start).</summary>
+    public static void ResetAll() => ClientLife.Current.Renew<BundleGlobalState>();
 
     protected override void Update()
     {
@@ -91,7 +84,7 @@ public sealed partial class BundleGlobal : Behaviour
             m_heartTimer = 0;
             SendHeartBeat();
         }
-        PumpWorkerResults();
+        PumpWorkerResults(m_state);
         zqResourceMgr.Instance.UpdateDrops();
         if (m_updateLoad is { IsDone: true })
         {
@@ -112,15 +105,16 @@ public sealed partial class BundleGlobal : Behaviour
     /// <summary>Replaces the table (the start-up chain, tests).</summary>
     public static void SetBundles(BundleEntry?[] table)
     {
-        foreach (var e in bundles) if (e?.bundle != null) AssetStore.Main.RemoveSource(e.bundle);
-        bundles = table;
-        s_index.Clear();
+        var s = S;
+        foreach (var e in s.bundles) if (e?.bundle != null) AssetStore.Main.RemoveSource(e.bundle);
+        s.bundles = table;
+        s.index.Clear();
         for (int i = 0; i < table.Length; i++)
-            if (table[i] != null && !s_index.TryAdd(table[i]!.itemInfo.bundlePath, i))
+            if (table[i] != null && !s.index.TryAdd(table[i]!.itemInfo.bundlePath, i))
                 Debug.LogError($"bundle {table[i]!.itemInfo.bundlePath} is listed twice; the first line counts");
     }
 
-    public static int IndexOfBundle(string bundlePath) => s_index.GetValueOrDefault(bundlePath, -1);
+    public static int IndexOfBundle(string bundlePath) => S.index.GetValueOrDefault(bundlePath, -1);
 
     /// <summary>
     /// A path's bundle: the path up to the first "/" after its last "$", plus ".asb3d"; with no "/"
@@ -142,6 +136,7 @@ public sealed partial class BundleGlobal : Behaviour
     /// <summary>A bundle's dependencies (depth first, each once, cycles cut) followed by the bundle.</summary>
     public static List<int> LoadOrder(int index)
     {
+        var bundles = S.bundles;
         var order = new List<int>();
         var seen = new HashSet<int>();
         void Visit(int i)
@@ -154,9 +149,9 @@ public sealed partial class BundleGlobal : Behaviour
         return order;
     }
 
-    static BundleArchive? ReadBundleFile(BundleEntry e)
+    /// <summary>Reads a bundle's file (the worker tasks run it: it reads nothing of the life).</summary>
+    static BundleArchive? ReadBundleFile(BundleEntry e, string file)
     {
-        var file = BundleFile(e);
         try
         {
             var archive = BundleArchive.FromFile(file, PlainLimit(e.itemInfo));
@@ -183,21 +178,24 @@ public sealed partial class BundleGlobal : Behaviour
     {
         int idx = IndexOfBundle(bundlePath);
         if (idx < 0) { Debug.LogError($"bundle {bundlePath} is not in the bundle list"); return null; }
+        var bundles = S.bundles;
         foreach (var i in LoadOrder(idx))
-            if (bundles[i]!.bundle == null) Attach(bundles[i]!, ReadBundleFile(bundles[i]!));
+            if (bundles[i]!.bundle == null) Attach(bundles[i]!, ReadBundleFile(bundles[i]!, BundleFile(bundles[i]!)));
         return bundles[idx]!.bundle;
     }
 
     /// <summary>Loads a bundle's chain over frames, reading files off the main thread; <paramref name="progress"/> gets (done, total).</summary>
     static IEnumerator LoadBundleChain(int index, Action<int, int>? progress = null)
     {
+        var bundles = S.bundles;
         var order = LoadOrder(index);
         for (int k = 0; k < order.Count; k++)
         {
             var e = bundles[order[k]]!;
             if (e.bundle == null)
             {
-                var read = Task.Run(() => ReadBundleFile(e));
+                var file = BundleFile(e);
+                var read = Task.Run(() => ReadBundleFile(e, file));
                 yield return read;
                 Attach(e, read.Result);
             }
@@ -209,7 +207,7 @@ public sealed partial class BundleGlobal : Behaviour
     public static int UnloadUnmarkedBundles()
     {
         int n = 0;
-        foreach (var e in bundles)
+        foreach (var e in S.bundles)
         {
             if (e?.bundle == null || e.dontUnload || e.itemInfo.isGlobal) continue;
             AssetStore.Main.RemoveSource(e.bundle);
@@ -225,13 +223,14 @@ public sealed partial class BundleGlobal : Behaviour
         if (!IsMobile) return;
         int idx = IndexOfBundle(bundleName);
         if (idx < 0) return;
+        var bundles = S.bundles;
         foreach (var i in LoadOrder(idx)) bundles[i]!.dontUnload = true;
         Enqueue(new BundleKeepLoadItem(idx), -1);
     }
 
     public static void ClearBundleDontUnloadFlag()
     {
-        foreach (var e in bundles) if (e != null) e.dontUnload = false;
+        foreach (var e in S.bundles) if (e != null) e.dontUnload = false;
     }
 
     // ---- queue ----
@@ -239,23 +238,38 @@ public sealed partial class BundleGlobal : Behaviour
     /// <summary>0 end of the normal list, 1 its head, 2 the fast list, anything else the slow list.</summary>
     public static void Enqueue(LoadItem item, int priority)
     {
+        var s = S;
         switch (priority)
         {
-            case 0: m_NormalList.Add(item); break;
-            case 1: m_NormalList.Insert(0, item); break;
-            case 2: m_FastList.Add(item); break;
-            default: m_SlowList.Add(item); break;
+            case 0: s.NormalList.Add(item); break;
+            case 1: s.NormalList.Insert(0, item); break;
+            case 2: s.FastList.Add(item); break;
+            default: s.SlowList.Add(item); break;
         }
     }
 
     /// <summary>The resource the load loop is loading now, if any (the debug dump shows it).</summary>
-    public static string? LoadingNow { get; private set; }
+    public static string? LoadingNow => S.LoadingNow;
 
     /// <summary>Requests waiting in the queue.</summary>
-    public static int QueuedCount => m_FastList.Count + m_NormalList.Count + m_SlowList.Count;
+    public static int QueuedCount
+    {
+        get
+        {
+            var s = S;
+            return s.FastList.Count + s.NormalList.Count + s.SlowList.Count;
+        }
+    }
 
     /// <summary>The waiting requests in the order the queue takes them (fast, normal, slow).</summary>
-    public static IEnumerable<LoadItem> Queued => [.. m_FastList, .. m_NormalList, .. m_SlowList];
+    public static IEnumerable<LoadItem> Queued
+    {
+        get
+        {
+            var s = S;
+            return [.. s.FastList, .. s.NormalList, .. s.SlowList];
+        }
+    }
 
     /// <summary>The scene loads waiting in the queue, in the order they are taken.</summary>
     public static IReadOnlyList<(string Bundle, string Scene)> QueuedScenes =>
@@ -271,7 +285,8 @@ public sealed partial class BundleGlobal : Behaviour
     /// <summary>Takes the next request: fast, then normal, then slow. A scene load resets the heartbeat and sends one.</summary>
     public LoadItem? PopLoadItem()
     {
-        var list = m_FastList.Count > 0 ? m_FastList : m_NormalList.Count > 0 ? m_NormalList : m_SlowList.Count > 0 ? m_SlowList : null;
+        var s = m_state;
+        var list = s.FastList.Count > 0 ? s.FastList : s.NormalList.Count > 0 ? s.NormalList : s.SlowList.Count > 0 ? s.SlowList : null;
         if (list == null) return null;
         var item = list[0];
         // An empty request never answers in the frame it was made in.
@@ -305,9 +320,9 @@ public sealed partial class BundleGlobal : Behaviour
                 switch (item)
                 {
                     case ResourceTask t:
-                        LoadingNow = t.Path;
+                        m_state.LoadingNow = t.Path;
                         yield return LoadResourceTask(t);
-                        LoadingNow = null;
+                        m_state.LoadingNow = null;
                         break;
                     case NullLoadItem n:
                         zqResourceMgr.InvokeGuarded(n.Callback, null, null);
@@ -317,7 +332,7 @@ public sealed partial class BundleGlobal : Behaviour
                         watch.Restart();
                         break;
                     case BundleKeepLoadItem b:
-                        if (LoadOrder(b.Index).Any(i => bundles[i]!.bundle == null))
+                        if (LoadOrder(b.Index).Any(i => m_state.bundles[i]!.bundle == null))
                         {
                             yield return LoadBundleChain(b.Index);
                             watch.Restart();
@@ -332,10 +347,10 @@ public sealed partial class BundleGlobal : Behaviour
     IEnumerator LoadResourceTask(ResourceTask t)
     {
         object? asset;
-        if (bundleTest)
+        if (m_state.bundleTest)
         {
             int idx = IndexOfBundle(ResNameToBundleName(t.Path));
-            if (idx >= 0 && LoadOrder(idx).Any(i => bundles[i]!.bundle == null))
+            if (idx >= 0 && LoadOrder(idx).Any(i => m_state.bundles[i]!.bundle == null))
                 yield return LoadBundleChain(idx);
             asset = LoadFromStore(t.Path, t.Type);
         }

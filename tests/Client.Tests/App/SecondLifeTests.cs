@@ -140,4 +140,48 @@ public sealed class SecondLifeTests : AppHost
         var kept = names.Where(n => Kept(n.Property.PropertyType, fresh[n.Name], changed[n.Name], n.Property.GetValue(null))).Select(n => n.Name).ToList();
         Assert.True(kept.Count == 0, "kept from the last life: " + string.Join(", ", kept));
     }
+
+    /// <summary>
+    /// The bundle manager's and the navigation's state that has no class-level name of its own (the
+    /// load queue, the table's index, the progress, the workers, the grid's search weights, the
+    /// markers' mesh) and the host's time scale: changed in one life, fresh in the next; the manager
+    /// made in the first life keeps working on that life's queue.
+    /// </summary>
+    [Fact]
+    public void The_bundle_managers_and_the_navigations_state_is_fresh_in_a_new_life()
+    {
+        var first = BundleGlobal.EnsureInstance();
+        BundleGlobal.SetBundles([new ZQ.Res.BundleEntry { itemInfo = { bundlePath = "UI/$probe.asb3d" } }]);
+        BundleGlobal.Enqueue(new ZQ.Res.NullLoadItem((_, _) => { }), 0);
+        BundleGlobal.SetProgress(1f, 1f);
+        var worker = BundleGlobal.DecompressWorker;
+        Hexagon.PathFinder.StaticWeightScale = 3f;
+        var grid = TSingleton<Hexagon.Manager>.GetSingleton();
+        zqTime.timeScale = 0f;
+        Assert.Equal(0, BundleGlobal.IndexOfBundle("UI/$probe.asb3d"));
+        Assert.Equal(1, BundleGlobal.QueuedCount);
+        Assert.True(BundleGlobal.GetLevelProgress() > 0f);
+        Assert.Equal(3f, grid.Weights.Static);
+        Assert.Equal(0f, Time.TimeScale);
+
+        ClientLife.Start();
+        Assert.Null(BundleGlobal.Instance);
+        Assert.Equal(-1, BundleGlobal.IndexOfBundle("UI/$probe.asb3d"));
+        Assert.Equal(0, BundleGlobal.QueuedCount);
+        Assert.Equal(0f, BundleGlobal.GetLevelProgress());
+        Assert.NotSame(worker, BundleGlobal.DecompressWorker);
+        Assert.NotSame(grid, TSingleton<Hexagon.Manager>.GetSingleton());
+        Assert.Equal(Hexagon.PathWeights.Default, TSingleton<Hexagon.Manager>.GetSingleton().Weights);
+        Assert.Equal(1f, zqTime.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // The first life's manager still serves its own queue, not the new life's.
+        BundleGlobal.Enqueue(new ZQ.Res.NullLoadItem((_, _) => { }), 0);
+        Host.Step(0.1f);
+        Assert.NotNull(first.PopLoadItem());
+        Assert.Null(first.PopLoadItem());
+        Assert.Equal(1, BundleGlobal.QueuedCount);
+        worker.Dispose();
+        BundleGlobal.StopWorkers();
+    }
 }

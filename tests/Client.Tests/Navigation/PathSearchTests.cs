@@ -167,9 +167,8 @@ public sealed class PathSearchTests
         c.parent = b;
         Assert.Equal(0.8f, f.CalcWeight(c, Vector3.Zero, 0, Floor(0)), 4);
         Assert.Equal(1.2f, c.distance, 4);
-        PathFinder.MiddlePointWeight = false;
-        try { Assert.Equal(0.8f, f.CalcWeight(c, Vector3.Zero, 0, Floor(0)), 4); }
-        finally { PathFinder.MiddlePointWeight = true; }
+        m.Weights = m.Weights with { MiddlePoint = false };
+        Assert.Equal(0.8f, f.CalcWeight(c, Vector3.Zero, 0, Floor(0)), 4);
     }
 }
 

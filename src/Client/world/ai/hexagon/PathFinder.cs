@@ -18,8 +18,11 @@ public sealed class SearchNode
     /// <summary>The cell's floor centre.</summary>
     public Vector3 p;
 
+    /// <summary>The weight of the distance left in the search that made the node.</summary>
+    public float heuristic = PathWeights.Default.Heuristic;
+
     /// <summary>The open list's key.</summary>
-    public float weight => walk_distance + distance * PathFinder.HeuristicWeightScale;
+    public float weight => walk_distance + distance * heuristic;
 
     public void SetStepWeight(float step)
     {
@@ -41,6 +44,19 @@ public enum SearchEnd
 }
 
 /// <summary>
+/// The search's tuning values. One set per grid (<see cref="Manager.Weights"/>), replaced whole when
+/// a value changes, so the navigation worker takes the set once per search and never sees half a change.
+/// </summary>
+/// <param name="Static">Cost per missing neighbour of a cell entered.</param>
+/// <param name="Dynamic">Cost per actor standing on a cell entered.</param>
+/// <param name="Heuristic">Weight of the distance left in the open list's key.</param>
+/// <param name="MiddlePoint">Measure steps between edge midpoints (else one cell width per step).</param>
+public sealed record PathWeights(float Static, float Dynamic, float Heuristic, bool MiddlePoint)
+{
+    public static readonly PathWeights Default = new(10f, 10f, 4f, true);
+}
+
+/// <summary>
 /// The path search over the grid. It prefers routes away from the edges of walkable ground and
 /// from cells other actors stand on, measures its steps between the midpoints of the cell edges
 /// it crosses, and weights the distance left four times, so it returns a good path quickly
@@ -56,14 +72,17 @@ public enum SearchEnd
 /// </remarks>
 public sealed class PathFinder
 {
+    // The tuning values of this life's grid (the inspection tools set them; the worker reads its grid's set).
+    static Manager Grid => TSingleton<Manager>.GetSingleton();
+
     /// <summary>Cost per missing neighbour of a cell entered.</summary>
-    public static float StaticWeightScale = 10f;
+    public static float StaticWeightScale { get => Grid.Weights.Static; set => Grid.Weights = Grid.Weights with { Static = value }; }
     /// <summary>Cost per actor standing on a cell entered.</summary>
-    public static float DynamicWeightScale = 10f;
+    public static float DynamicWeightScale { get => Grid.Weights.Dynamic; set => Grid.Weights = Grid.Weights with { Dynamic = value }; }
     /// <summary>Weight of the distance left in the open list's key.</summary>
-    public static float HeuristicWeightScale = 4f;
+    public static float HeuristicWeightScale { get => Grid.Weights.Heuristic; set => Grid.Weights = Grid.Weights with { Heuristic = value }; }
     /// <summary>Measure steps between edge midpoints (else one cell width per step).</summary>
-    public static bool MiddlePointWeight = true;
+    public static bool MiddlePointWeight { get => Grid.Weights.MiddlePoint; set => Grid.Weights = Grid.Weights with { MiddlePoint = value }; }
 
     /// <summary>A height difference above this between neighbouring floors is not crossed.</summary>
     public const float MaxClimb = 1f;
@@ -179,6 +198,7 @@ public sealed class PathFinder
         node.v = v;
         node.walk_distance = 0f;
         node.distance = Vector3.Distance(node.p, end);
+        node.heuristic = mgr.Weights.Heuristic;
         return node;
     }
 
@@ -197,8 +217,9 @@ public sealed class PathFinder
     /// </summary>
     public float CalcWeight(SearchNode node, Vector3 end, ushort parentWord, ushort childWord)
     {
+        var w = mgr.Weights;
         float e;
-        if (MiddlePointWeight)
+        if (w.MiddlePoint)
         {
             var parent = node.parent;
             if (parent == null) e = 0f;
@@ -211,7 +232,7 @@ public sealed class PathFinder
         else e = mgr.fXStep;
         int edges = (childWord & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift;
         int actors = (childWord & Tile.ActorWeightMask) >> Tile.ActorWeightShift;
-        return StepCost(e, StaticWeightScale * edges, DynamicWeightScale * actors);
+        return StepCost(e, w.Static * edges, w.Dynamic * actors);
     }
 
     /// <summary>Orders floats as their bits: the order of the values (negative ones included).</summary>
@@ -312,13 +333,14 @@ public sealed class PathFinder
         float fx = m.fXStep, fz = m.fZStep, fy = m.fYLayerHeight, halfCell = fx * 0.5f;
         var origin = m.bound_min;
         int xCount = m.xCount, zCount = m.zCount, xTiles = m.xTileCount;
-        bool middle = MiddlePointWeight;
-        float heuristic = HeuristicWeightScale;
+        var weights = m.Weights;
+        bool middle = weights.MiddlePoint;
+        float heuristic = weights.Heuristic;
         Span<float> edgeCost = stackalloc float[8], actorCost = stackalloc float[8];
         for (int i = 0; i < 8; i++)
         {
-            edgeCost[i] = StaticWeightScale * i;
-            actorCost[i] = DynamicWeightScale * i;
+            edgeCost[i] = weights.Static * i;
+            actorCost[i] = weights.Dynamic * i;
         }
         var climbable = Climbable(fy);
 
@@ -441,8 +463,9 @@ public sealed class PathFinder
         var watch = Stopwatch.StartNew();
         try
         {
+            float heuristic = mgr.Weights.Heuristic;
             LastEnd = WalkHoneycomb(from, to, goal);
-            HandOut(closed, open);
+            HandOut(closed, open, heuristic);
             return LastEnd == SearchEnd.Found;
         }
         finally
@@ -453,7 +476,7 @@ public sealed class PathFinder
     }
 
     /// <summary>The last search's nodes as objects: the closed ones in order, the open ones pushed in their push order.</summary>
-    void HandOut(List<SearchNode> closed, BT.BinaryTree open)
+    void HandOut(List<SearchNode> closed, BT.BinaryTree open, float heuristic)
     {
         var made = new SearchNode?[m_NodeCount];
         SearchNode Make(int id)
@@ -465,6 +488,7 @@ public sealed class PathFinder
             o.p = n.p;
             o.walk_distance = n.walk;
             o.distance = n.distance;
+            o.heuristic = heuristic;
             o.parent = n.parent >= 0 ? Make(n.parent) : null;
             return made[id] = o;
         }
@@ -485,6 +509,9 @@ public sealed partial class Manager
     public uint PoolNodeCount;
     /// <summary>The path finder, made by the first Init and kept.</summary>
     public PathFinder? finder;
+
+    /// <summary>The search's tuning values for this grid; a change replaces the set (the worker reads it once per search).</summary>
+    public volatile PathWeights Weights = PathWeights.Default;
 
     public SearchNode AllocNode()
     {

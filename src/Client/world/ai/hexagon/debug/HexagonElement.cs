@@ -9,12 +9,13 @@ namespace ZQ;
 /// </summary>
 public sealed class HexagonElement : Behaviour
 {
+    static HexagonElementState S => ClientLife.Current.Own<HexagonElementState>();
+
     /// <summary>The common root of all markers, made at the world origin on first use.</summary>
-    public static GameObject? parent;
+    public static GameObject? parent { get => S.parent; set => S.parent = value; }
     /// <summary>The shared hexagon: centre and six corners 0.1 m up.</summary>
-    public static Vector3[]? vertex;
-    public static int[]? face;
-    static Mesh? s_mesh;
+    public static Vector3[]? vertex { get => S.vertex; set => S.vertex = value; }
+    public static int[]? face { get => S.face; set => S.face = value; }
 
     public Coord hexagonCoord;
     public ushort mValue;
@@ -27,13 +28,14 @@ public sealed class HexagonElement : Behaviour
 
     static Mesh SharedMesh(Manager grid)
     {
-        if (s_mesh != null && vertex != null) return s_mesh;
+        var s = S;
+        if (s.mesh != null && s.vertex != null) return s.mesh;
         float a = grid.fXStep * 0.95f * 0.5f, b = a * 2f * 0.28867513f;
-        vertex = [Vector3.Zero, new(a, 0.1f, -b), new(a, 0.1f, b), new(0, 0.1f, 2 * b), new(-a, 0.1f, b), new(-a, 0.1f, -b), new(0, 0.1f, -2 * b)];
-        face = [0, 6, 5, 0, 5, 4, 0, 4, 3, 0, 3, 2, 0, 2, 1, 0, 1, 6];
-        s_mesh = new Mesh("hexagon") { Vertices = vertex };
-        s_mesh.Triangles = face;
-        return s_mesh;
+        s.vertex = [Vector3.Zero, new(a, 0.1f, -b), new(a, 0.1f, b), new(0, 0.1f, 2 * b), new(-a, 0.1f, b), new(-a, 0.1f, -b), new(0, 0.1f, -2 * b)];
+        s.face = [0, 6, 5, 0, 5, 4, 0, 4, 3, 0, 3, 2, 0, 2, 1, 0, 1, 6];
+        s.mesh = new Mesh("hexagon") { Vertices = s.vertex };
+        s.mesh.Triangles = s.face;
+        return s.mesh;
     }
 
     /// <summary>A marker on a cell at its centre for the word given (the weight is not shown).</summary>
@@ -97,4 +99,13 @@ public sealed class HexagonElement : Behaviour
         m_shownActors = actors;
         m_material.SetColor(Material.ColorProperty, CountColor(actors));
     }
+}
+
+/// <summary>The markers' root and shared hexagon of one client life (the root is an object of its scenes).</summary>
+public sealed class HexagonElementState
+{
+    public GameObject? parent;
+    public Vector3[]? vertex;
+    public int[]? face;
+    public Mesh? mesh;
 }
