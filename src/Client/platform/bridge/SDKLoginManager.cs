@@ -24,10 +24,18 @@ public enum ClientType
 /// </summary>
 public sealed class SDKLoginManager
 {
-    static SDKLoginManager? s_instance;
-    public static SDKLoginManager Instance => s_instance ??= new SDKLoginManager();
+    sealed class LifeState
+    {
+        public SDKLoginManager? Instance;
+        public int WELKIN_CODE = -2;
+    }
 
-    public static int WELKIN_CODE = -2;
+    static LifeState S => ZQ.ClientLife.Current.Own<LifeState>();
+
+    public static SDKLoginManager Instance => S.Instance ??= new SDKLoginManager();
+
+    /// <summary>How far this life's platform start-up got (see the class).</summary>
+    public static int WELKIN_CODE { get => S.WELKIN_CODE; set => S.WELKIN_CODE = value; }
 
     /// <summary>The build's default platform app id (a setting, the default of <see cref="WelkinKey.AppID"/>).</summary>
     public static string appId => WelkinKey.DefaultAppID;
@@ -192,10 +200,10 @@ public sealed class SDKLoginManager
     /// <summary>The confirm of the game's own quit box: quits at once.</summary>
     public static void OnQuitGame() => Application.Quit();
 
+    /// <summary>The manager and its start-up code of this life as a fresh one has them, and the platforms' instances.</summary>
     public static void Reset()
     {
-        WELKIN_CODE = -2;
-        s_instance = null;
+        ZQ.ClientLife.Current.Renew<LifeState>();
         Welkin.ResetInstance();
         WelkinIOS.ResetInstance();
     }

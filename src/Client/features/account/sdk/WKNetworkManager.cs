@@ -25,8 +25,10 @@ public static class WKNetworkingConfig
 {
     /// <summary>The platform API's base address (the local stand-in unless set).</summary>
     public static string BaseUrl => ZQ.Login.LoginPorts.PlatformApiUrl.TrimEnd('/');
-    public static string APP_ID = string.Empty;
-    public static string FLOW_ID = string.Empty;
+    static WKConfigState S => ZQ.ClientLife.Current.Own<WKConfigState>();
+
+    public static string APP_ID { get => S.NetAppId; set => S.NetAppId = value; }
+    public static string FLOW_ID { get => S.NetFlowId; set => S.NetFlowId = value; }
 }
 
 /// <summary>A request as it goes on the wire: method, address, body and headers in their order.</summary>

@@ -3,10 +3,12 @@ using System.Text.Json.Serialization;
 
 namespace WelkinSDK;
 
-/// <summary>The SDK's process-wide settings and the agreement entries of the preference store.</summary>
+/// <summary>The SDK's settings and login values of one client life, and the agreement entries of the preference store.</summary>
 public static class WKConfig
 {
-    public static string APP_ID = string.Empty;
+    static WKConfigState S => ZQ.ClientLife.Current.Own<WKConfigState>();
+
+    public static string APP_ID { get => S.APP_ID; set => S.APP_ID = value; }
     public const string WK_VERSION = "3.0.0.0";
     public const string KEY_AGREEMENT_VERSION_LOCAL = "wk_key_agreement_version_local";
     public const string KEY_AGREEMENT_REQUEST_SCENE = "wk_key_agreement_status";
@@ -17,19 +19,29 @@ public static class WKConfig
     public const string KEY_AGREEMENT_CONTENT_ALL = "wk_key_url_agreement_all";
     public const string KEY_AGREEMENT_URL_PRIVACY = "wk_key_url_agreement_privacy";
     public const string KEY_AGREEMENT_URL_SERVICE = "wk_key_url_agreement_service";
-    public static string MEM_DEVICE_ID_SERVER = string.Empty;
-    public static string LOGO_URL = string.Empty;
-    public static List<string> LOGIN_TYPES = new();
-    public static string AREA_ID = string.Empty;
-    public static string GROUP_ID = string.Empty;
-    public static string FLOW_ID = string.Empty;
+    public static string MEM_DEVICE_ID_SERVER { get => S.MEM_DEVICE_ID_SERVER; set => S.MEM_DEVICE_ID_SERVER = value; }
+    public static string LOGO_URL { get => S.LOGO_URL; set => S.LOGO_URL = value; }
+    public static List<string> LOGIN_TYPES { get => S.LOGIN_TYPES; set => S.LOGIN_TYPES = value; }
+    public static string AREA_ID { get => S.AREA_ID; set => S.AREA_ID = value; }
+    public static string GROUP_ID { get => S.GROUP_ID; set => S.GROUP_ID = value; }
+    public static string FLOW_ID { get => S.FLOW_ID; set => S.FLOW_ID = value; }
 
-    /// <summary>Back to a fresh process's settings (a new client life).</summary>
-    public static void Reset()
-    {
-        APP_ID = MEM_DEVICE_ID_SERVER = LOGO_URL = AREA_ID = GROUP_ID = FLOW_ID = string.Empty;
-        LOGIN_TYPES = new();
-    }
+    /// <summary>Back to a fresh life's values (the SDK's own tests).</summary>
+    public static void Reset() => ZQ.ClientLife.Current.Renew<WKConfigState>();
+}
+
+/// <summary>The values behind <see cref="WKConfig"/>'s names in one client life.</summary>
+public sealed class WKConfigState
+{
+    public string APP_ID = string.Empty;
+    public string MEM_DEVICE_ID_SERVER = string.Empty;
+    public string LOGO_URL = string.Empty;
+    public List<string> LOGIN_TYPES = new();
+    public string AREA_ID = string.Empty;
+    public string GROUP_ID = string.Empty;
+    public string FLOW_ID = string.Empty;
+    /// <summary>The networking layer's app and flow ids (<c>WKNetworkingConfig</c>).</summary>
+    public string NetAppId = string.Empty, NetFlowId = string.Empty;
 }
 
 public static class LoginConstants
@@ -183,8 +195,6 @@ public static class WKSdkStatics
 {
     public static void Reset()
     {
-        WKConfig.Reset();
-        Networking.WKNetworkingConfig.APP_ID = Networking.WKNetworkingConfig.FLOW_ID = string.Empty;
         Networking.WKShakeHand.Reset();
         Networking.WKNetworkManager.Reset();
         WKLoginController.Reset();
