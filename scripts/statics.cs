@@ -3,7 +3,7 @@
 // mutable statics, each sorted into the game's own fields (scripts/statics/system.txt), the short
 // allow-list (scripts/statics/allowed.txt) and the rest; the class-level names that read state of
 // the client life (static properties with no field of their own); and the members of the client life's
-// services object and its absent-feature registry.
+// services object and its absent-feature registry; and, apart, the private mutable statics.
 // Usage: dotnet run scripts/statics.cs -- path/to/Client.dll [--list]
 using System.Reflection;
 using System.Runtime.Loader;
@@ -44,11 +44,15 @@ var allowed = ReadList(Path.Combine(listDir, "allowed.txt"));
 const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
 var statics = new List<(string Name, Type Type)>();
 var perLife = new List<string>();
+var hidden = new List<(string Name, Type Type)>();
 foreach (var t in types.Where(t => !t.Name.Contains('<') && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true))
 {
     foreach (var f in t.GetFields(All))
-        if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<') && (f.IsPublic || f.IsAssembly || f.IsFamilyOrAssembly))
-            statics.Add((TypeName(t) + "." + f.Name, f.FieldType));
+        if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<'))
+        {
+            if (f.IsPublic || f.IsAssembly || f.IsFamilyOrAssembly) statics.Add((TypeName(t) + "." + f.Name, f.FieldType));
+            else if (!f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) hidden.Add((TypeName(t) + "." + f.Name, f.FieldType));
+        }
     foreach (var p in t.GetProperties(All))
         if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true)
         {
@@ -77,6 +81,11 @@ void Report(string title, IEnumerable<(string Name, Type Type)> set)
 Report("static delegate hooks", statics.Where(s => IsHook(s.Type)));
 Report("static interface ports", statics.Where(s => IsPort(s.Type)));
 Report("mutable statics", statics);
+// Private fields are no class-level name of the game and no list names them; they are counted so
+// what a process still shares behind its classes stays in view (caches, instances, threads, flags).
+Console.WriteLine($"private mutable statics (behind the classes, not listed): {hidden.Count}");
+if (list)
+    foreach (var h in hidden.OrderBy(h => h.Name, StringComparer.Ordinal)) Console.WriteLine($"    private {h.Name} : {h.Type.Name}");
 Console.WriteLine($"class-level names over state of one client life: {perLife.Count}");
 if (list)
     foreach (var n in perLife.Order(StringComparer.Ordinal)) Console.WriteLine($"    life    {n}");
