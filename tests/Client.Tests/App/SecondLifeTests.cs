@@ -144,7 +144,7 @@ public sealed class SecondLifeTests : AppHost
     /// <summary>
     /// The bundle manager's and the navigation's state that has no class-level name of its own (the
     /// load queue, the table's index, the progress, the workers, the grid's search weights, the
-    /// markers' mesh) and the host's time scale: changed in one life, fresh in the next; the manager
+    /// markers' mesh), the message box's questions and the host's time scale: changed in one life, fresh in the next; the manager
     /// made in the first life keeps working on that life's queue.
     /// </summary>
     [Fact]
@@ -158,6 +158,7 @@ public sealed class SecondLifeTests : AppHost
         Hexagon.PathFinder.StaticWeightScale = 3f;
         var grid = TSingleton<Hexagon.Manager>.GetSingleton();
         zqTime.timeScale = 0f;
+        zqMsgBox.AddParamToDic(1, ["probe"]);
         Assert.Equal(0, BundleGlobal.IndexOfBundle("UI/$probe.asb3d"));
         Assert.Equal(1, BundleGlobal.QueuedCount);
         Assert.True(BundleGlobal.GetLevelProgress() > 0f);
@@ -174,6 +175,7 @@ public sealed class SecondLifeTests : AppHost
         Assert.Equal(Hexagon.PathWeights.Default, TSingleton<Hexagon.Manager>.GetSingleton().Weights);
         Assert.Equal(1f, zqTime.timeScale);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(zqMsgBox.paramsDic);
 
         // The first life's manager still serves its own queue, not the new life's.
         BundleGlobal.Enqueue(new ZQ.Res.NullLoadItem((_, _) => { }), 0);

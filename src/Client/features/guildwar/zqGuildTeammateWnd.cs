@@ -13,7 +13,7 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     public const int ShuziSize = 24, Slots = 5;
     /// <summary>Members a team needs to start, as a tester's "#war N" sets it for the process (the content's number, else five, until then).</summary>
     public static int TEAM2_ROLE_FULL { get => S.TEAM2_ROLE_FULL; set => S.TEAM2_ROLE_FULL = value; }
-    static bool s_teamFullSet;
+    static bool s_teamFullSet { get => S.teamFullSet; set => S.teamFullSet = value; }
     public const float NotifySeconds = 30f;
     public const string StartButton = "Sprite_bottom/btn_bg", InviteButton = "btn_invite", CloseButton = "FullscreenFrame/btn_close", QuestionButton = "Sprite_question",
         DigitTemplate = "Sprite_shuzi";

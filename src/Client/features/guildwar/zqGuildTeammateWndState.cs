@@ -7,4 +7,6 @@ namespace ZQ;
 public sealed class zqGuildTeammateWndState
 {
     public int TEAM2_ROLE_FULL = zqGuildTeammateWnd.Slots;
+    /// <summary>A tester set <see cref="TEAM2_ROLE_FULL"/> in this life; the content's number stands otherwise.</summary>
+    public bool teamFullSet;
 }

@@ -199,9 +199,10 @@ public partial class zqMsgBox : IMsgBox
     public OnCancel? m_cancel;
 
     public static object[]? param { get => S.param; set => S.param = value; }
-    public static readonly Dictionary<int, object[]> paramsDic = new();
+    /// <summary>The questions' parameters of this life, by key.</summary>
+    public static Dictionary<int, object[]> paramsDic => S.paramsDic;
     // Bumped by every change of the map: a callback that stores a new question keeps it.
-    static int s_dicVersion;
+    static int s_dicVersion { get => S.dicVersion; set => S.dicVersion = value; }
     bool m_inClick;
 
     public bool IsOkCancelMode => isOkCancelMode;

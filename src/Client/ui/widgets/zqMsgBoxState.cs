@@ -7,4 +7,6 @@ namespace ZQ;
 public sealed class zqMsgBoxState
 {
     public object[]? param;
+    public readonly Dictionary<int, object[]> paramsDic = new();
+    public int dicVersion;
 }
