@@ -581,10 +581,42 @@ public static class Emitter
             w.Close();
             return;
         }
+        if (InlineRun(c, 0) is { } fixedFields && fixedFields.Count == c.Fields.Count)
+        {
+            // Fixed width throughout: one room test and straight reads, with the field-by-field reads
+            // (where a short body fails) out of line so this path keeps a small frame.
+            int width = fixedFields.Sum(f => f.Kind == FieldKind.Scalar ? Linker.Width(f.Scalar) : InlineWidth(f.Target!)!.Value);
+            w.Line($"if (!poNetData.Claim({width}, out var s)) return Decode{c.Name}ByField(ref poNetData);");
+            w.Line($"var m = new {c.Name}(default(DecodeTag));");
+            int locals = 0;
+            ReadInPlace(w, c, fixedFields, "m", "s", 0, "r", ref locals);
+            w.Line("return m;");
+            w.Close();
+            w.Line();
+            w.Line("[MethodImpl(MethodImplOptions.NoInlining)]");
+            w.Open($"private static {c.Name}? Decode{c.Name}ByField(ref CNetData poNetData)");
+            EmitDecodeFields(w, c, sizes, inline: false);
+            w.Close();
+            return;
+        }
+        EmitDecodeFields(w, c, sizes, inline: true);
+        w.Close();
+    }
+
+    /// <summary>The body of a decoder: the fields in order, runs of fixed-width fields behind one room test each.</summary>
+    private static void EmitDecodeFields(Writer w, ClassDecl c, Dictionary<ClassDecl, (long, long)> sizes, bool inline)
+    {
         w.Line($"var m = new {c.Name}(default(DecodeTag));");
+        int reads = 0;
         for (int fi = 0; fi < c.Fields.Count; fi++)
         {
             var f = c.Fields[fi];
+            if (inline && InlineRun(c, fi) is { } fixedRun)
+            {
+                EmitInlineRead(w, c, fixedRun, fi, ref reads);
+                fi += fixedRun.Count - 1;
+                continue;
+            }
             if (ScalarRun(c, fi) is { Count: > 1 } run)
             {
                 EmitRun(w, run, write: false);
@@ -645,7 +677,6 @@ public static class Emitter
             }
         }
         w.Line("return m;");
-        w.Close();
     }
 
     /// <summary>Largest record written in one pass behind one room test; larger ones go part by part.</summary>
@@ -766,6 +797,83 @@ public static class Emitter
     }
 
     /// <summary>The run of consecutive scalar fields starting at <paramref name="start"/>.</summary>
+    /// <summary>
+    /// From <paramref name="start"/>, the run of scalars and fixed-width records (any depth) that holds
+    /// at least one such record: read behind one room test. Null where there is none.
+    /// </summary>
+    private static List<FieldDecl>? InlineRun(ClassDecl c, int start)
+    {
+        var run = new List<FieldDecl>();
+        for (int i = start; i < c.Fields.Count; i++)
+        {
+            var f = c.Fields[i];
+            if (f.Kind == FieldKind.Scalar || (f.Kind == FieldKind.Record && InlineWidth(f.Target!) is not null)) run.Add(f);
+            else break;
+        }
+        return run.Any(f => f.Kind == FieldKind.Record) ? run : null;
+    }
+
+    /// <summary>
+    /// A run of scalars and fixed-width records decoded from one claim of its whole width, nested records
+    /// made in place. When the bytes left are fewer, the fields are read one by one as before, so a
+    /// short body fails where it always did.
+    /// </summary>
+    private static void EmitInlineRead(Writer w, ClassDecl c, List<FieldDecl> run, int start, ref int reads)
+    {
+        int id = reads++;
+        int width = run.Sum(f => f.Kind == FieldKind.Scalar ? Linker.Width(f.Scalar) : InlineWidth(f.Target!)!.Value);
+        w.Open($"if (poNetData.Claim({width}, out var s{id}))");
+        int locals = 0;
+        ReadInPlace(w, c, run, "m", $"s{id}", 0, $"r{id}_", ref locals);
+        w.Line($"goto read{id};");
+        w.Close();
+        for (int fi = 0; fi < run.Count; fi++)
+        {
+            var f = run[fi];
+            var scalars = ScalarRun(c, start + fi);
+            if (scalars.Count > 1)
+            {
+                EmitRun(w, scalars.Take(run.Count - fi).ToList(), write: false);
+                fi += Math.Min(scalars.Count, run.Count - fi) - 1;
+                continue;
+            }
+            if (f.Kind == FieldKind.Scalar)
+            {
+                w.Line($"if (poNetData.Del(ref m.{f.Name}) < 0) return null;");
+                continue;
+            }
+            w.Open();
+            w.Line($"var r = {CodecRef(c, f.Target!, "Decode")}(ref poNetData);");
+            w.Line("if (r is null) return null;");
+            w.Line($"m.{f.Name} = r;");
+            w.Close();
+        }
+        w.Line($"read{id}:;");
+    }
+
+    /// <summary>The reads of <paramref name="fields"/> of <paramref name="obj"/> from span <paramref name="span"/> at <paramref name="at"/>; gives the offset after them.</summary>
+    private static int ReadInPlace(Writer w, ClassDecl c, IEnumerable<FieldDecl> fields, string obj, string span, int at, string localPrefix, ref int locals)
+    {
+        foreach (var f in fields)
+        {
+            if (f.Kind == FieldKind.Scalar)
+            {
+                string from = at == 0 ? span : $"{span}[{at}..]";
+                w.Line(f.Scalar == Scalar.U8
+                    ? $"{obj}.{f.Name} = {span}[{at}];"
+                    : $"{obj}.{f.Name} = BinaryPrimitives.Read{BinaryName(f.Scalar)}BigEndian({from});");
+                at += Linker.Width(f.Scalar);
+                continue;
+            }
+            string local = localPrefix + locals++;
+            w.Line($"var {local} = new {Qual(c, f.Target!)}(default(DecodeTag));");
+            // Nested records are named from the class being decoded: its file holds the reads.
+            at = ReadInPlace(w, c, f.Target!.Fields, local, span, at, localPrefix, ref locals);
+            w.Line($"{obj}.{f.Name} = {local};");
+        }
+        return at;
+    }
+
     private static List<FieldDecl> ScalarRun(ClassDecl c, int start)
     {
         var run = new List<FieldDecl>();

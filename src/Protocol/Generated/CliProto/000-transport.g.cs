@@ -500,11 +500,21 @@ public partial class CliProto
             if (n > 255) return null;
             if (poNetData.Del(m.m_Info, n) < 0) return null;
         }
+        if (poNetData.Claim(10, out var s0))
+        {
+            var r0_0 = new HeaderProto.SServerInfo(default(DecodeTag));
+            r0_0.m_ServerID = BinaryPrimitives.ReadUInt32BigEndian(s0);
+            r0_0.m_ListenIP = BinaryPrimitives.ReadUInt32BigEndian(s0[4..]);
+            r0_0.m_ListenPort = BinaryPrimitives.ReadUInt16BigEndian(s0[8..]);
+            m.m_GateInfo = r0_0;
+            goto read0;
+        }
         {
             var r = HeaderProto.DecodeSServerInfo(ref poNetData);
             if (r is null) return null;
             m.m_GateInfo = r;
         }
+        read0:;
         {
             var r = DecodeSBundleInfoList(ref poNetData);
             if (r is null) return null;

@@ -796,6 +796,19 @@ public partial class CliProto
 
     public static MS_CROSS_ROLE_RANK_REQ? DecodeMS_CROSS_ROLE_RANK_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(16, out var s)) return DecodeMS_CROSS_ROLE_RANK_REQByField(ref poNetData);
+        var m = new MS_CROSS_ROLE_RANK_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SRankRoleReq(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_RankType = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Page = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static MS_CROSS_ROLE_RANK_REQ? DecodeMS_CROSS_ROLE_RANK_REQByField(ref CNetData poNetData)
+    {
         var m = new MS_CROSS_ROLE_RANK_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSRankRoleReq(ref poNetData);
@@ -1180,12 +1193,24 @@ public partial class CliProto
             if (r is null) return null;
             m.m_MailInfo = r;
         }
+        if (poNetData.Claim(24, out var s0))
+        {
+            m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s0);
+            var r0_0 = new HeaderProto.SGMInfo(default(DecodeTag));
+            r0_0.m_Seq = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s0[8..]);
+            r0_0.m_ClientID = BinaryPrimitives.ReadUInt32BigEndian(s0[16..]);
+            r0_0.m_CheckID = BinaryPrimitives.ReadUInt32BigEndian(s0[20..]);
+            m.m_GMInfo = r0_0;
+            goto read0;
+        }
         if (poNetData.Del(ref m.m_Type) < 0) return null;
         {
             var r = HeaderProto.DecodeSGMInfo(ref poNetData);
             if (r is null) return null;
             m.m_GMInfo = r;
         }
+        read0:;
         return m;
     }
 
@@ -1405,6 +1430,64 @@ public partial class CliProto
     }
 
     public static MS_CROSS_PVPINFO_ACK? DecodeMS_CROSS_PVPINFO_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(181, out var s)) return DecodeMS_CROSS_PVPINFO_ACKByField(ref poNetData);
+        var m = new MS_CROSS_PVPINFO_ACK(default(DecodeTag));
+        m.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Type = s[8];
+        var r0 = new HeaderProto.S3V3RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[9..]);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[33..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[37..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[41..]);
+        r0.m_RewardFlag = s[45];
+        m.m_VS33Info = r0;
+        var r1 = new HeaderProto.S1V1RoleInfo(default(DecodeTag));
+        r1.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[46..]);
+        r1.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[54..]);
+        r1.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[58..]);
+        r1.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[62..]);
+        r1.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[66..]);
+        r1.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[70..]);
+        r1.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[74..]);
+        r1.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[82..]);
+        r1.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[86..]);
+        r1.m_RewardFlag = s[90];
+        m.m_VS11Info = r1;
+        var r2 = new HeaderProto.S15V15RoleInfo(default(DecodeTag));
+        r2.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[91..]);
+        r2.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[99..]);
+        r2.m_Kill = BinaryPrimitives.ReadInt32BigEndian(s[103..]);
+        r2.m_Killed = BinaryPrimitives.ReadInt32BigEndian(s[107..]);
+        r2.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[111..]);
+        r2.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[115..]);
+        r2.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[119..]);
+        r2.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[123..]);
+        r2.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[127..]);
+        r2.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[135..]);
+        r2.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[139..]);
+        r2.m_RewardFlag = s[143];
+        m.m_VS1515Info = r2;
+        var r3 = new HeaderProto.SPet3V3RoleInfo(default(DecodeTag));
+        r3.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[144..]);
+        r3.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[152..]);
+        r3.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[156..]);
+        r3.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[160..]);
+        r3.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[164..]);
+        r3.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[168..]);
+        r3.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[172..]);
+        r3.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[176..]);
+        r3.m_RewardFlag = s[180];
+        m.m_VSPet33Info = r3;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static MS_CROSS_PVPINFO_ACK? DecodeMS_CROSS_PVPINFO_ACKByField(ref CNetData poNetData)
     {
         var m = new MS_CROSS_PVPINFO_ACK(default(DecodeTag));
         {

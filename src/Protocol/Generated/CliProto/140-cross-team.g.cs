@@ -1115,6 +1115,20 @@ public partial class CliProto
 
     public static MS_CROSS_LUBINWAR_SELFRANK_RES? DecodeMS_CROSS_LUBINWAR_SELFRANK_RES(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(20, out var s)) return DecodeMS_CROSS_LUBINWAR_SELFRANK_RESByField(ref poNetData);
+        var m = new MS_CROSS_LUBINWAR_SELFRANK_RES(default(DecodeTag));
+        m.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        var r0 = new HeaderProto.LuBinWarRankData(default(DecodeTag));
+        r0.m_passStar = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_helpStar = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        m.m_RankData = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static MS_CROSS_LUBINWAR_SELFRANK_RES? DecodeMS_CROSS_LUBINWAR_SELFRANK_RESByField(ref CNetData poNetData)
+    {
         var m = new MS_CROSS_LUBINWAR_SELFRANK_RES(default(DecodeTag));
         {
             if (!poNetData.Claim(12, out var s)) return null;

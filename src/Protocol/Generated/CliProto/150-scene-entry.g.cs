@@ -171,6 +171,23 @@ public partial class CliProto
 
     public static CS_ENTERSCENE? DecodeCS_ENTERSCENE(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(25, out var s)) return DecodeCS_ENTERSCENEByField(ref poNetData);
+        var m = new CS_ENTERSCENE(default(DecodeTag));
+        m.m_Error = BinaryPrimitives.ReadUInt32BigEndian(s);
+        m.m_SceneId = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        m.m_EnterPos = r0;
+        m.m_NetworkState = s[24];
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ENTERSCENE? DecodeCS_ENTERSCENEByField(ref CNetData poNetData)
+    {
         var m = new CS_ENTERSCENE(default(DecodeTag));
         {
             if (!poNetData.Claim(8, out var s)) return null;
@@ -405,6 +422,20 @@ public partial class CliProto
     }
 
     public static SC_SELF_APPEAR? DecodeSC_SELF_APPEAR(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(16, out var s)) return DecodeSC_SELF_APPEARByField(ref poNetData);
+        var m = new SC_SELF_APPEAR(default(DecodeTag));
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        m.m_EnterPos = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_SELF_APPEAR? DecodeSC_SELF_APPEARByField(ref CNetData poNetData)
     {
         var m = new SC_SELF_APPEAR(default(DecodeTag));
         {

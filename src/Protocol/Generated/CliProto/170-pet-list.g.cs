@@ -368,11 +368,36 @@ public partial class CliProto
             if (r is null) return null;
             m.m_Book = r;
         }
+        if (poNetData.Claim(56, out var s0))
+        {
+            var r0_0 = new HeaderProto.PET_TRAIN(default(DecodeTag));
+            r0_0.m_Potential = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_UseFoodNum = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            var r0_1 = new HeaderProto.EPetSubProperty(default(DecodeTag));
+            r0_1.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_1.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_1.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            r0_1.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_1.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            r0_1.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s0[28..]);
+            r0_0.m_AcceptProp = r0_1;
+            var r0_2 = new HeaderProto.EPetSubProperty(default(DecodeTag));
+            r0_2.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s0[32..]);
+            r0_2.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s0[36..]);
+            r0_2.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s0[40..]);
+            r0_2.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s0[44..]);
+            r0_2.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s0[48..]);
+            r0_2.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s0[52..]);
+            r0_0.m_TrainRet = r0_2;
+            m.m_TrainRet = r0_0;
+            goto read0;
+        }
         {
             var r = HeaderProto.DecodePET_TRAIN(ref poNetData);
             if (r is null) return null;
             m.m_TrainRet = r;
         }
+        read0:;
         return m;
     }
 

@@ -167,6 +167,22 @@ public partial class CliProto
             if (r is null) return null;
             m.m_RoleInfo = r;
         }
+        if (poNetData.Claim(35, out var s0))
+        {
+            var r0_0 = new HeaderProto.SPosInfo(default(DecodeTag));
+            r0_0.m_X = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            m.m_Pos = r0_0;
+            m.m_Disappear = s0[16];
+            m.m_VipLevel = BinaryPrimitives.ReadInt32BigEndian(s0[17..]);
+            m.m_MilitaryLevel = BinaryPrimitives.ReadInt32BigEndian(s0[21..]);
+            m.m_WithHat = s0[25];
+            m.m_WithAvatar = s0[26];
+            m.m_GuildDBID = BinaryPrimitives.ReadUInt64BigEndian(s0[27..]);
+            goto read0;
+        }
         {
             var r = HeaderProto.DecodeSPosInfo(ref poNetData);
             if (r is null) return null;
@@ -181,6 +197,7 @@ public partial class CliProto
             m.m_WithAvatar = s[10];
             m.m_GuildDBID = BinaryPrimitives.ReadUInt64BigEndian(s[11..]);
         }
+        read0:;
         if (poNetData.DelString(m.m_GuildName) < 0) return null;
         if (poNetData.Del(ref m.m_InstallTitleID) < 0) return null;
         return m;
@@ -283,6 +300,24 @@ public partial class CliProto
 
     public static SMonsterAppearInfo? DecodeSMonsterAppearInfo(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(33, out var s)) return DecodeSMonsterAppearInfoByField(ref poNetData);
+        var m = new SMonsterAppearInfo(default(DecodeTag));
+        m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_TemplateID = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        m.m_Pos = r0;
+        m.m_HP = BinaryPrimitives.ReadUInt32BigEndian(s[28..]);
+        m.m_IsBornLive = s[32];
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SMonsterAppearInfo? DecodeSMonsterAppearInfoByField(ref CNetData poNetData)
+    {
         var m = new SMonsterAppearInfo(default(DecodeTag));
         {
             if (!poNetData.Claim(12, out var s)) return null;
@@ -383,6 +418,22 @@ public partial class CliProto
 
     public static SPetAppear? DecodeSPetAppear(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(32, out var s)) return DecodeSPetAppearByField(ref poNetData);
+        var m = new SPetAppear(default(DecodeTag));
+        m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_MasterID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        m.m_Pos = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SPetAppear? DecodeSPetAppearByField(ref CNetData poNetData)
+    {
         var m = new SPetAppear(default(DecodeTag));
         {
             if (!poNetData.Claim(16, out var s)) return null;
@@ -465,6 +516,18 @@ public partial class CliProto
     public static SPetAppearInfo? DecodeSPetAppearInfo(ref CNetData poNetData)
     {
         var m = new SPetAppearInfo(default(DecodeTag));
+        if (poNetData.Claim(32, out var s0))
+        {
+            m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            m.m_MasterID = BinaryPrimitives.ReadUInt64BigEndian(s0[8..]);
+            var r0_0 = new HeaderProto.SPosInfo(default(DecodeTag));
+            r0_0.m_X = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            r0_0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            r0_0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s0[28..]);
+            m.m_Pos = r0_0;
+            goto read0;
+        }
         {
             if (!poNetData.Claim(16, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -475,6 +538,7 @@ public partial class CliProto
             if (r is null) return null;
             m.m_Pos = r;
         }
+        read0:;
         {
             var r = HeaderProto.DecodeSDBPET(ref poNetData);
             if (r is null) return null;
@@ -1113,6 +1177,29 @@ public partial class CliProto
 
     public static CS_MOVE_SYNC_NTF? DecodeCS_MOVE_SYNC_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(49, out var s)) return DecodeCS_MOVE_SYNC_NTFByField(ref poNetData);
+        var m = new CS_MOVE_SYNC_NTF(default(DecodeTag));
+        m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_TimeStamp = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+        m.m_Type = s[16];
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
+        m.m_Position = r0;
+        var r1 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r1.m_X = BinaryPrimitives.ReadInt32BigEndian(s[33..]);
+        r1.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[37..]);
+        r1.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[41..]);
+        r1.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[45..]);
+        m.m_CurPosition = r1;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_MOVE_SYNC_NTF? DecodeCS_MOVE_SYNC_NTFByField(ref CNetData poNetData)
+    {
         var m = new CS_MOVE_SYNC_NTF(default(DecodeTag));
         {
             if (!poNetData.Claim(17, out var s)) return null;
@@ -1222,6 +1309,23 @@ public partial class CliProto
     }
 
     public static SC_MOVE_SYNC_NTF? DecodeSC_MOVE_SYNC_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(33, out var s)) return DecodeSC_MOVE_SYNC_NTFByField(ref poNetData);
+        var m = new SC_MOVE_SYNC_NTF(default(DecodeTag));
+        m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_TimeStamp = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+        m.m_Type = s[16];
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
+        m.m_Position = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_MOVE_SYNC_NTF? DecodeSC_MOVE_SYNC_NTFByField(ref CNetData poNetData)
     {
         var m = new SC_MOVE_SYNC_NTF(default(DecodeTag));
         {
@@ -1548,6 +1652,23 @@ public partial class CliProto
     }
 
     public static SC_CHAOS_POS_NTF? DecodeSC_CHAOS_POS_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(32, out var s)) return DecodeSC_CHAOS_POS_NTFByField(ref poNetData);
+        var m = new SC_CHAOS_POS_NTF(default(DecodeTag));
+        m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_SceneID = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
+        m.m_SceneTemplateID = BinaryPrimitives.ReadUInt32BigEndian(s[12..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        m.m_Position = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_CHAOS_POS_NTF? DecodeSC_CHAOS_POS_NTFByField(ref CNetData poNetData)
     {
         var m = new SC_CHAOS_POS_NTF(default(DecodeTag));
         {

@@ -376,6 +376,19 @@ public partial class CliProto
     public static CSSC_CHAOS_PLAY_EFFECT_NTF? DecodeCSSC_CHAOS_PLAY_EFFECT_NTF(ref CNetData poNetData)
     {
         var m = new CSSC_CHAOS_PLAY_EFFECT_NTF(default(DecodeTag));
+        if (poNetData.Claim(32, out var s0))
+        {
+            m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            m.m_ID = BinaryPrimitives.ReadUInt32BigEndian(s0[8..]);
+            var r0_0 = new HeaderProto.SPosInfo(default(DecodeTag));
+            r0_0.m_X = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            r0_0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            m.m_Position = r0_0;
+            m.m_Time = BinaryPrimitives.ReadUInt32BigEndian(s0[28..]);
+            goto read0;
+        }
         {
             if (!poNetData.Claim(12, out var s)) return null;
             m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -387,6 +400,7 @@ public partial class CliProto
             m.m_Position = r;
         }
         if (poNetData.Del(ref m.m_Time) < 0) return null;
+        read0:;
         if (poNetData.DelString(m.m_BoneName) < 0) return null;
         return m;
     }
@@ -752,6 +766,31 @@ public partial class CliProto
 
     public static CSSC_CHAOS_SUMMON_BORN_NTF? DecodeCSSC_CHAOS_SUMMON_BORN_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(60, out var s)) return DecodeCSSC_CHAOS_SUMMON_BORN_NTFByField(ref poNetData);
+        var m = new CSSC_CHAOS_SUMMON_BORN_NTF(default(DecodeTag));
+        m.m_CastID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_TargetID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        m.m_TargetPos = r0;
+        var r1 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r1.m_X = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        r1.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
+        r1.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+        r1.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
+        m.m_Position = r1;
+        m.m_ID = BinaryPrimitives.ReadUInt32BigEndian(s[48..]);
+        m.m_UID = BinaryPrimitives.ReadUInt32BigEndian(s[52..]);
+        m.m_Mask = BinaryPrimitives.ReadUInt32BigEndian(s[56..]);
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CSSC_CHAOS_SUMMON_BORN_NTF? DecodeCSSC_CHAOS_SUMMON_BORN_NTFByField(ref CNetData poNetData)
+    {
         var m = new CSSC_CHAOS_SUMMON_BORN_NTF(default(DecodeTag));
         {
             if (!poNetData.Claim(16, out var s)) return null;
@@ -940,6 +979,23 @@ public partial class CliProto
     }
 
     public static CSSC_CHAOS_TELEPORT_NTF? DecodeCSSC_CHAOS_TELEPORT_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(32, out var s)) return DecodeCSSC_CHAOS_TELEPORT_NTFByField(ref poNetData);
+        var m = new CSSC_CHAOS_TELEPORT_NTF(default(DecodeTag));
+        m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        m.m_StartPosition = r0;
+        m.m_Power = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        m.m_Time = BinaryPrimitives.ReadUInt32BigEndian(s[28..]);
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CSSC_CHAOS_TELEPORT_NTF? DecodeCSSC_CHAOS_TELEPORT_NTFByField(ref CNetData poNetData)
     {
         var m = new CSSC_CHAOS_TELEPORT_NTF(default(DecodeTag));
         if (poNetData.Del(ref m.m_ObjID) < 0) return null;

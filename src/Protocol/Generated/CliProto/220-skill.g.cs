@@ -324,6 +324,18 @@ public partial class CliProto
 
     public static SC_SKILL_INFO_NTF? DecodeSC_SKILL_INFO_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeSC_SKILL_INFO_NTFByField(ref poNetData);
+        var m = new SC_SKILL_INFO_NTF(default(DecodeTag));
+        var r0 = new HeaderProto.SSkillInfo(default(DecodeTag));
+        r0.m_SkillID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        r0.m_CooldownTime = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_SKILL_INFO_NTF? DecodeSC_SKILL_INFO_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_SKILL_INFO_NTF(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSSkillInfo(ref poNetData);

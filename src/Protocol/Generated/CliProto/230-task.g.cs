@@ -457,6 +457,27 @@ public partial class CliProto
 
     public static SC_MAIN_TASK_INFO_NTF? DecodeSC_MAIN_TASK_INFO_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(44, out var s)) return DecodeSC_MAIN_TASK_INFO_NTFByField(ref poNetData);
+        var m = new SC_MAIN_TASK_INFO_NTF(default(DecodeTag));
+        var r0 = new SMainTaskInfo(default(DecodeTag));
+        r0.m_MainTaskID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_CD00 = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_CD01 = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_CD02 = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_CD10 = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_CD11 = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_CD12 = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_CD20 = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r0.m_CD21 = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        r0.m_CD22 = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
+        r0.m_ActivityID = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+        m.m_MainTasksInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_MAIN_TASK_INFO_NTF? DecodeSC_MAIN_TASK_INFO_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_MAIN_TASK_INFO_NTF(default(DecodeTag));
         {
             var r = DecodeSMainTaskInfo(ref poNetData);
@@ -628,6 +649,23 @@ public partial class CliProto
     }
 
     public static SC_USE_SKILL_NTF? DecodeSC_USE_SKILL_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(36, out var s)) return DecodeSC_USE_SKILL_NTFByField(ref poNetData);
+        var m = new SC_USE_SKILL_NTF(default(DecodeTag));
+        m.m_DBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_Time = BinaryPrimitives.ReadUInt64BigEndian(s[12..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        m.m_Pos = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_USE_SKILL_NTF? DecodeSC_USE_SKILL_NTFByField(ref CNetData poNetData)
     {
         var m = new SC_USE_SKILL_NTF(default(DecodeTag));
         {

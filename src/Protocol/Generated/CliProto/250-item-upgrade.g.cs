@@ -893,6 +893,19 @@ public partial class CliProto
 
     public static CS_ROLE_HOLE_ON_REQ? DecodeCS_ROLE_HOLE_ON_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(17, out var s)) return DecodeCS_ROLE_HOLE_ON_REQByField(ref poNetData);
+        var m = new CS_ROLE_HOLE_ON_REQ(default(DecodeTag));
+        var r0 = new SROLE_HOLE_ON(default(DecodeTag));
+        r0.m_HoleIndex = s[0];
+        r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        r0.m_OtherUUID = BinaryPrimitives.ReadUInt64BigEndian(s[9..]);
+        m.m_Hole = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ROLE_HOLE_ON_REQ? DecodeCS_ROLE_HOLE_ON_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_ROLE_HOLE_ON_REQ(default(DecodeTag));
         {
             var r = DecodeSROLE_HOLE_ON(ref poNetData);
@@ -976,6 +989,20 @@ public partial class CliProto
 
     public static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(21, out var s)) return DecodeSC_ROLE_HOLE_ON_ACKByField(ref poNetData);
+        var m = new SC_ROLE_HOLE_ON_ACK(default(DecodeTag));
+        m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s);
+        var r0 = new SROLE_HOLE_ON(default(DecodeTag));
+        r0.m_HoleIndex = s[4];
+        r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
+        r0.m_OtherUUID = BinaryPrimitives.ReadUInt64BigEndian(s[13..]);
+        m.m_Hole = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_ROLE_HOLE_ON_ACK(default(DecodeTag));
         if (poNetData.Del(ref m.m_Error) < 0) return null;
         {
@@ -1051,6 +1078,18 @@ public partial class CliProto
     }
 
     public static CS_ROLE_HOLE_OFF_REQ? DecodeCS_ROLE_HOLE_OFF_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(9, out var s)) return DecodeCS_ROLE_HOLE_OFF_REQByField(ref poNetData);
+        var m = new CS_ROLE_HOLE_OFF_REQ(default(DecodeTag));
+        var r0 = new SROLE_HOLE_OFF(default(DecodeTag));
+        r0.m_HoleIndex = s[0];
+        r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        m.m_Hole = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ROLE_HOLE_OFF_REQ? DecodeCS_ROLE_HOLE_OFF_REQByField(ref CNetData poNetData)
     {
         var m = new CS_ROLE_HOLE_OFF_REQ(default(DecodeTag));
         {
@@ -1134,6 +1173,19 @@ public partial class CliProto
 
     public static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(13, out var s)) return DecodeSC_ROLE_HOLE_OFF_ACKByField(ref poNetData);
+        var m = new SC_ROLE_HOLE_OFF_ACK(default(DecodeTag));
+        m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s);
+        var r0 = new SROLE_HOLE_OFF(default(DecodeTag));
+        r0.m_HoleIndex = s[4];
+        r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
+        m.m_Hole = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_ROLE_HOLE_OFF_ACK(default(DecodeTag));
         if (poNetData.Del(ref m.m_Error) < 0) return null;
         {
@@ -1209,6 +1261,18 @@ public partial class CliProto
     }
 
     public static CS_ROLE_HOLE_REFRESH_REQ? DecodeCS_ROLE_HOLE_REFRESH_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(16, out var s)) return DecodeCS_ROLE_HOLE_REFRESH_REQByField(ref poNetData);
+        var m = new CS_ROLE_HOLE_REFRESH_REQ(default(DecodeTag));
+        var r0 = new SROLE_HOLE_REFRESH(default(DecodeTag));
+        r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+        m.m_Hole = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ROLE_HOLE_REFRESH_REQ? DecodeCS_ROLE_HOLE_REFRESH_REQByField(ref CNetData poNetData)
     {
         var m = new CS_ROLE_HOLE_REFRESH_REQ(default(DecodeTag));
         {
@@ -1288,11 +1352,20 @@ public partial class CliProto
             if (r is null) return null;
             m.m_Drops = r;
         }
+        if (poNetData.Claim(16, out var s0))
+        {
+            var r0_0 = new SROLE_HOLE_REFRESH(default(DecodeTag));
+            r0_0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            r0_0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s0[8..]);
+            m.m_Hole = r0_0;
+            goto read0;
+        }
         {
             var r = DecodeSROLE_HOLE_REFRESH(ref poNetData);
             if (r is null) return null;
             m.m_Hole = r;
         }
+        read0:;
         return m;
     }
 
@@ -1362,6 +1435,19 @@ public partial class CliProto
     }
 
     public static CS_ROLE_HOLE_MERGE_REQ? DecodeCS_ROLE_HOLE_MERGE_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(24, out var s)) return DecodeCS_ROLE_HOLE_MERGE_REQByField(ref poNetData);
+        var m = new CS_ROLE_HOLE_MERGE_REQ(default(DecodeTag));
+        var r0 = new SROLE_HOLE_MERGE(default(DecodeTag));
+        r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+        r0.m_Item3UUID = BinaryPrimitives.ReadUInt64BigEndian(s[16..]);
+        m.m_Hole = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ROLE_HOLE_MERGE_REQ? DecodeCS_ROLE_HOLE_MERGE_REQByField(ref CNetData poNetData)
     {
         var m = new CS_ROLE_HOLE_MERGE_REQ(default(DecodeTag));
         {
@@ -1442,11 +1528,21 @@ public partial class CliProto
             if (r is null) return null;
             m.m_Drops = r;
         }
+        if (poNetData.Claim(24, out var s0))
+        {
+            var r0_0 = new SROLE_HOLE_MERGE(default(DecodeTag));
+            r0_0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            r0_0.m_Item2UUID = BinaryPrimitives.ReadUInt64BigEndian(s0[8..]);
+            r0_0.m_Item3UUID = BinaryPrimitives.ReadUInt64BigEndian(s0[16..]);
+            m.m_Hole = r0_0;
+            goto read0;
+        }
         {
             var r = DecodeSROLE_HOLE_MERGE(ref poNetData);
             if (r is null) return null;
             m.m_Hole = r;
         }
+        read0:;
         return m;
     }
 
@@ -1515,6 +1611,18 @@ public partial class CliProto
     }
 
     public static CS_ROLE_HOLE_MERGE2_REQ? DecodeCS_ROLE_HOLE_MERGE2_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(12, out var s)) return DecodeCS_ROLE_HOLE_MERGE2_REQByField(ref poNetData);
+        var m = new CS_ROLE_HOLE_MERGE2_REQ(default(DecodeTag));
+        var r0 = new SROLE_HOLE_MERGE2(default(DecodeTag));
+        r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_Hole = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ROLE_HOLE_MERGE2_REQ? DecodeCS_ROLE_HOLE_MERGE2_REQByField(ref CNetData poNetData)
     {
         var m = new CS_ROLE_HOLE_MERGE2_REQ(default(DecodeTag));
         {
@@ -1594,11 +1702,20 @@ public partial class CliProto
             if (r is null) return null;
             m.m_Drops = r;
         }
+        if (poNetData.Claim(12, out var s0))
+        {
+            var r0_0 = new SROLE_HOLE_MERGE2(default(DecodeTag));
+            r0_0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            r0_0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            m.m_Hole = r0_0;
+            goto read0;
+        }
         {
             var r = DecodeSROLE_HOLE_MERGE2(ref poNetData);
             if (r is null) return null;
             m.m_Hole = r;
         }
+        read0:;
         return m;
     }
 

@@ -374,6 +374,17 @@ public partial class CliProto
 
     public static CS_REMOVE_FRIEND_REQ? DecodeCS_REMOVE_FRIEND_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_REMOVE_FRIEND_REQByField(ref poNetData);
+        var m = new CS_REMOVE_FRIEND_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.REMOVE_FRIEND_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_REMOVE_FRIEND_REQ? DecodeCS_REMOVE_FRIEND_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_REMOVE_FRIEND_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeREMOVE_FRIEND_REQ(ref poNetData);
@@ -449,6 +460,18 @@ public partial class CliProto
 
     public static SC_REMOVE_FRIEND_ACK? DecodeSC_REMOVE_FRIEND_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_REMOVE_FRIEND_ACKByField(ref poNetData);
+        var m = new SC_REMOVE_FRIEND_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.REMOVE_FRIEND_ACK(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_REMOVE_FRIEND_ACK? DecodeSC_REMOVE_FRIEND_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_REMOVE_FRIEND_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeREMOVE_FRIEND_ACK(ref poNetData);
@@ -522,6 +545,17 @@ public partial class CliProto
     }
 
     public static CS_DONATE_ACTION_POINT_REQ? DecodeCS_DONATE_ACTION_POINT_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_DONATE_ACTION_POINT_REQByField(ref poNetData);
+        var m = new CS_DONATE_ACTION_POINT_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.DONATE_ACTION_POINT_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_DONATE_ACTION_POINT_REQ? DecodeCS_DONATE_ACTION_POINT_REQByField(ref CNetData poNetData)
     {
         var m = new CS_DONATE_ACTION_POINT_REQ(default(DecodeTag));
         {
@@ -598,6 +632,18 @@ public partial class CliProto
 
     public static SC_DONATE_ACTION_POINT_ACK? DecodeSC_DONATE_ACTION_POINT_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_DONATE_ACTION_POINT_ACKByField(ref poNetData);
+        var m = new SC_DONATE_ACTION_POINT_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.DONATE_ACTION_POINT_ACK(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Result = s[8];
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_DONATE_ACTION_POINT_ACK? DecodeSC_DONATE_ACTION_POINT_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_DONATE_ACTION_POINT_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeDONATE_ACTION_POINT_ACK(ref poNetData);
@@ -672,6 +718,17 @@ public partial class CliProto
 
     public static SC_DONATE_ACTION_POINT_OTHER_NTF? DecodeSC_DONATE_ACTION_POINT_OTHER_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeSC_DONATE_ACTION_POINT_OTHER_NTFByField(ref poNetData);
+        var m = new SC_DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
+        var r0 = new HeaderProto.DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_DONATE_ACTION_POINT_OTHER_NTF? DecodeSC_DONATE_ACTION_POINT_OTHER_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
         {
             var r = HeaderProto.DecodeDONATE_ACTION_POINT_OTHER_NTF(ref poNetData);
@@ -745,6 +802,17 @@ public partial class CliProto
     }
 
     public static CS_RECEIVE_ACTION_POINT_REQ? DecodeCS_RECEIVE_ACTION_POINT_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_RECEIVE_ACTION_POINT_REQByField(ref poNetData);
+        var m = new CS_RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_RECEIVE_ACTION_POINT_REQ? DecodeCS_RECEIVE_ACTION_POINT_REQByField(ref CNetData poNetData)
     {
         var m = new CS_RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
         {
@@ -821,6 +889,18 @@ public partial class CliProto
 
     public static SC_RECEIVE_ACTION_POINT_ACK? DecodeSC_RECEIVE_ACTION_POINT_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_RECEIVE_ACTION_POINT_ACKByField(ref poNetData);
+        var m = new SC_RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Result = s[8];
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_RECEIVE_ACTION_POINT_ACK? DecodeSC_RECEIVE_ACTION_POINT_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeRECEIVE_ACTION_POINT_ACK(ref poNetData);
@@ -895,6 +975,18 @@ public partial class CliProto
     }
 
     public static CS_RESPONSE_ADD_FRIEND_REQ? DecodeCS_RESPONSE_ADD_FRIEND_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(9, out var s)) return DecodeCS_RESPONSE_ADD_FRIEND_REQByField(ref poNetData);
+        var m = new CS_RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Agree = s[8];
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_RESPONSE_ADD_FRIEND_REQ? DecodeCS_RESPONSE_ADD_FRIEND_REQByField(ref CNetData poNetData)
     {
         var m = new CS_RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
         {
@@ -1067,6 +1159,17 @@ public partial class CliProto
     }
 
     public static SC_FRIEND_REMOVE_INVITE_NTF? DecodeSC_FRIEND_REMOVE_INVITE_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(8, out var s)) return DecodeSC_FRIEND_REMOVE_INVITE_NTFByField(ref poNetData);
+        var m = new SC_FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
+        var r0 = new HeaderProto.FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_FRIEND_REMOVE_INVITE_NTF? DecodeSC_FRIEND_REMOVE_INVITE_NTFByField(ref CNetData poNetData)
     {
         var m = new SC_FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
         {
@@ -1281,6 +1384,17 @@ public partial class CliProto
 
     public static CS_SELECT_FRIEND_ASSIST_REQ? DecodeCS_SELECT_FRIEND_ASSIST_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_SELECT_FRIEND_ASSIST_REQByField(ref poNetData);
+        var m = new CS_SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_SELECT_FRIEND_ASSIST_REQ? DecodeCS_SELECT_FRIEND_ASSIST_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSELECT_FRIEND_ASSIST_REQ(ref poNetData);
@@ -1355,6 +1469,18 @@ public partial class CliProto
     }
 
     public static SC_SELECT_FRIEND_ASSIST_ACK? DecodeSC_SELECT_FRIEND_ASSIST_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_SELECT_FRIEND_ASSIST_ACKByField(ref poNetData);
+        var m = new SC_SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Result = s[8];
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_SELECT_FRIEND_ASSIST_ACK? DecodeSC_SELECT_FRIEND_ASSIST_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
         {

@@ -123,6 +123,18 @@ public partial class CliProto
 
     public static CS_ABYSS_OPEN_REQ? DecodeCS_ABYSS_OPEN_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(16, out var s)) return DecodeCS_ABYSS_OPEN_REQByField(ref poNetData);
+        var m = new CS_ABYSS_OPEN_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.ABYSS_OPEN_REQ(default(DecodeTag));
+        r0.m_AbyssDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_OpenTime = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ABYSS_OPEN_REQ? DecodeCS_ABYSS_OPEN_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_ABYSS_OPEN_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeABYSS_OPEN_REQ(ref poNetData);
@@ -295,6 +307,17 @@ public partial class CliProto
 
     public static CS_GET_ABYSS_TRIGGER_LIST_REQ? DecodeCS_GET_ABYSS_TRIGGER_LIST_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_TRIGGER_LIST_REQByField(ref poNetData);
+        var m = new CS_GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GET_ABYSS_TRIGGER_LIST_REQ? DecodeCS_GET_ABYSS_TRIGGER_LIST_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeGET_ABYSS_TRIGGER_LIST_REQ(ref poNetData);
@@ -418,6 +441,17 @@ public partial class CliProto
 
     public static CS_GET_ABYSS_OPEN_LIST_REQ? DecodeCS_GET_ABYSS_OPEN_LIST_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_OPEN_LIST_REQByField(ref poNetData);
+        var m = new CS_GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GET_ABYSS_OPEN_LIST_REQ? DecodeCS_GET_ABYSS_OPEN_LIST_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeGET_ABYSS_OPEN_LIST_REQ(ref poNetData);
@@ -540,6 +574,17 @@ public partial class CliProto
     }
 
     public static CS_GET_ABYSS_OPEN_REC_REQ? DecodeCS_GET_ABYSS_OPEN_REC_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_OPEN_REC_REQByField(ref poNetData);
+        var m = new CS_GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GET_ABYSS_OPEN_REC_REQ? DecodeCS_GET_ABYSS_OPEN_REC_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
         {

@@ -618,6 +618,74 @@ public partial class CliProto
 
     public static SC_ACTIVITY_TIMES_INFO_ACK? DecodeSC_ACTIVITY_TIMES_INFO_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(144, out var s)) return DecodeSC_ACTIVITY_TIMES_INFO_ACKByField(ref poNetData);
+        var m = new SC_ACTIVITY_TIMES_INFO_ACK(default(DecodeTag));
+        var r0 = new SActivityTimesInfo(default(DecodeTag));
+        r0.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_WorldBoss = r0;
+        var r1 = new SActivityTimesInfo(default(DecodeTag));
+        r1.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r1.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r1.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        m.m_PetTrain = r1;
+        var r2 = new SActivityTimesInfo(default(DecodeTag));
+        r2.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r2.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r2.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        m.m_MoneyDungeon = r2;
+        var r3 = new SActivityTimesInfo(default(DecodeTag));
+        r3.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
+        r3.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+        r3.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
+        m.m_EquipTrain = r3;
+        var r4 = new SActivityTimesInfo(default(DecodeTag));
+        r4.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
+        r4.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[52..]);
+        r4.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[56..]);
+        m.m_FMTower = r4;
+        var r5 = new SActivityTimesInfo(default(DecodeTag));
+        r5.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[60..]);
+        r5.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[64..]);
+        r5.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[68..]);
+        m.m_Team = r5;
+        var r6 = new SActivityTimesInfo(default(DecodeTag));
+        r6.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[72..]);
+        r6.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[76..]);
+        r6.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[80..]);
+        m.m_PVP = r6;
+        var r7 = new SActivityTimesInfo(default(DecodeTag));
+        r7.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[84..]);
+        r7.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[88..]);
+        r7.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[92..]);
+        m.m_SkyRank = r7;
+        var r8 = new SActivityTimesInfo(default(DecodeTag));
+        r8.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[96..]);
+        r8.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[100..]);
+        r8.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[104..]);
+        m.m_Chaos = r8;
+        var r9 = new SActivityTimesInfo(default(DecodeTag));
+        r9.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[108..]);
+        r9.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[112..]);
+        r9.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[116..]);
+        m.m_V3V3 = r9;
+        var r10 = new SActivityTimesInfo(default(DecodeTag));
+        r10.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[120..]);
+        r10.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[124..]);
+        r10.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[128..]);
+        m.m_V1V1 = r10;
+        var r11 = new SActivityTimesInfo(default(DecodeTag));
+        r11.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s[132..]);
+        r11.m_Buys = BinaryPrimitives.ReadInt32BigEndian(s[136..]);
+        r11.m_PassedLv = BinaryPrimitives.ReadInt32BigEndian(s[140..]);
+        m.m_V15V15 = r11;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_ACTIVITY_TIMES_INFO_ACK? DecodeSC_ACTIVITY_TIMES_INFO_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_ACTIVITY_TIMES_INFO_ACK(default(DecodeTag));
         {
             var r = DecodeSActivityTimesInfo(ref poNetData);

@@ -973,11 +973,22 @@ public partial class CliProto
                 a[i] = e;
             }
         }
+        if (poNetData.Claim(16, out var s0))
+        {
+            var r0_0 = new SShopPetMinGuaranteeCount(default(DecodeTag));
+            r0_0.m_LootID = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_PityCount1 = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_0.m_PityCount2 = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_PityCount3 = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            m.m_MinGuaranteeCountInfo = r0_0;
+            goto read0;
+        }
         {
             var r = DecodeSShopPetMinGuaranteeCount(ref poNetData);
             if (r is null) return null;
             m.m_MinGuaranteeCountInfo = r;
         }
+        read0:;
         return m;
     }
 

@@ -791,6 +791,18 @@ public partial class CliProto
 
     public static CS_VIP_HONGBAO_RECEIVE_REQ? DecodeCS_VIP_HONGBAO_RECEIVE_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(12, out var s)) return DecodeCS_VIP_HONGBAO_RECEIVE_REQByField(ref poNetData);
+        var m = new CS_VIP_HONGBAO_RECEIVE_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SVIPHongbaoReceiveReq(default(DecodeTag));
+        r0.m_UId = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_RId = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_VIP_HONGBAO_RECEIVE_REQ? DecodeCS_VIP_HONGBAO_RECEIVE_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_VIP_HONGBAO_RECEIVE_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSVIPHongbaoReceiveReq(ref poNetData);

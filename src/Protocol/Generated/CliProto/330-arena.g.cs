@@ -414,11 +414,19 @@ public partial class CliProto
             if (r is null) return null;
             m.m_RobotBuff = r;
         }
+        if (poNetData.Claim(4, out var s0))
+        {
+            var r0_0 = new HeaderProto.SRSTitleInfo(default(DecodeTag));
+            r0_0.m_InstallTitleID = BinaryPrimitives.ReadInt32BigEndian(s0);
+            m.m_TitleInfo = r0_0;
+            goto read0;
+        }
         {
             var r = HeaderProto.DecodeSRSTitleInfo(ref poNetData);
             if (r is null) return null;
             m.m_TitleInfo = r;
         }
+        read0:;
         return m;
     }
 

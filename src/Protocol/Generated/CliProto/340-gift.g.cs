@@ -670,6 +670,19 @@ public partial class CliProto
 
     public static SC_GIFT_DAY_UPD? DecodeSC_GIFT_DAY_UPD(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_GIFT_DAY_UPDByField(ref poNetData);
+        var m = new SC_GIFT_DAY_UPD(default(DecodeTag));
+        var r0 = new SDayQuestInfo(default(DecodeTag));
+        r0.m_QuestId = BinaryPrimitives.ReadUInt32BigEndian(s);
+        r0.m_FinishProgress = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
+        r0.m_ScoreReceived = s[8];
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GIFT_DAY_UPD? DecodeSC_GIFT_DAY_UPDByField(ref CNetData poNetData)
+    {
         var m = new SC_GIFT_DAY_UPD(default(DecodeTag));
         {
             var r = DecodeSDayQuestInfo(ref poNetData);

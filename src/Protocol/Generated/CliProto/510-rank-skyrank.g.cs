@@ -75,6 +75,19 @@ public partial class CliProto
 
     public static CS_ROLE_RANK_REQ? DecodeCS_ROLE_RANK_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(16, out var s)) return DecodeCS_ROLE_RANK_REQByField(ref poNetData);
+        var m = new CS_ROLE_RANK_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SRankRoleReq(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_RankType = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Page = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ROLE_RANK_REQ? DecodeCS_ROLE_RANK_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_ROLE_RANK_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSRankRoleReq(ref poNetData);
@@ -333,11 +346,22 @@ public partial class CliProto
     public static CS_SKY_RANK_SELF_NTF? DecodeCS_SKY_RANK_SELF_NTF(ref CNetData poNetData)
     {
         var m = new CS_SKY_RANK_SELF_NTF(default(DecodeTag));
+        if (poNetData.Claim(16, out var s0))
+        {
+            var r0_0 = new HeaderProto.SKYWAR(default(DecodeTag));
+            r0_0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_MaxCount = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_CurBuyCount = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            m.m_War = r0_0;
+            goto read0;
+        }
         {
             var r = HeaderProto.DecodeSKYWAR(ref poNetData);
             if (r is null) return null;
             m.m_War = r;
         }
+        read0:;
         {
             var r = HeaderProto.DecodeSKYWORSHIPS(ref poNetData);
             if (r is null) return null;
@@ -493,12 +517,24 @@ public partial class CliProto
     public static SC_SKY_RANK_WAR_ACK? DecodeSC_SKY_RANK_WAR_ACK(ref CNetData poNetData)
     {
         var m = new SC_SKY_RANK_WAR_ACK(default(DecodeTag));
+        if (poNetData.Claim(20, out var s0))
+        {
+            m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s0);
+            var r0_0 = new HeaderProto.SKYWAR(default(DecodeTag));
+            r0_0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_0.m_MaxCount = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_0.m_CurBuyCount = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            m.m_War = r0_0;
+            goto read0;
+        }
         if (poNetData.Del(ref m.m_Error) < 0) return null;
         {
             var r = HeaderProto.DecodeSKYWAR(ref poNetData);
             if (r is null) return null;
             m.m_War = r;
         }
+        read0:;
         {
             var r = HeaderProto.DecodeSRoleRsServerInfo(ref poNetData);
             if (r is null) return null;
@@ -578,6 +614,18 @@ public partial class CliProto
     }
 
     public static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPT(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(12, out var s)) return DecodeCS_SKY_RANK_WAR_RESULT_RPTByField(ref poNetData);
+        var m = new CS_SKY_RANK_WAR_RESULT_RPT(default(DecodeTag));
+        m.m_Enemy = BinaryPrimitives.ReadUInt64BigEndian(s);
+        var r0 = new HeaderProto.SKYWAR_RESULT(default(DecodeTag));
+        r0.m_Result = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_Result = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPTByField(ref CNetData poNetData)
     {
         var m = new CS_SKY_RANK_WAR_RESULT_RPT(default(DecodeTag));
         if (poNetData.Del(ref m.m_Enemy) < 0) return null;
@@ -781,6 +829,18 @@ public partial class CliProto
     }
 
     public static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPT(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(12, out var s)) return DecodeCS_SKY_RANK_REVENGE_RESULT_RPTByField(ref poNetData);
+        var m = new CS_SKY_RANK_REVENGE_RESULT_RPT(default(DecodeTag));
+        m.m_Enemy = BinaryPrimitives.ReadUInt64BigEndian(s);
+        var r0 = new HeaderProto.SKYWAR_RESULT(default(DecodeTag));
+        r0.m_Result = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_Result = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPTByField(ref CNetData poNetData)
     {
         var m = new CS_SKY_RANK_REVENGE_RESULT_RPT(default(DecodeTag));
         if (poNetData.Del(ref m.m_Enemy) < 0) return null;

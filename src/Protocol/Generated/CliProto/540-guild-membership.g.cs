@@ -94,6 +94,17 @@ public partial class CliProto
 
     public static CS_GUILD_LIST_REQ? DecodeCS_GUILD_LIST_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_LIST_REQByField(ref poNetData);
+        var m = new CS_GUILD_LIST_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildListReq(default(DecodeTag));
+        r0.m_Page = BinaryPrimitives.ReadUInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_LIST_REQ? DecodeCS_GUILD_LIST_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_LIST_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildListReq(ref poNetData);
@@ -217,6 +228,17 @@ public partial class CliProto
 
     public static CS_GUILD_ENTER_REQ? DecodeCS_GUILD_ENTER_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_ENTER_REQByField(ref poNetData);
+        var m = new CS_GUILD_ENTER_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildEnterReq(default(DecodeTag));
+        r0.m_GuildDBId = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_ENTER_REQ? DecodeCS_GUILD_ENTER_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_ENTER_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildEnterReq(ref poNetData);
@@ -291,6 +313,18 @@ public partial class CliProto
     }
 
     public static SC_GUILD_ENTER_ACK? DecodeSC_GUILD_ENTER_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_ENTER_ACKByField(ref poNetData);
+        var m = new SC_GUILD_ENTER_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildEnterAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_GuildDBId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_ENTER_ACK? DecodeSC_GUILD_ENTER_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_ENTER_ACK(default(DecodeTag));
         {
@@ -415,6 +449,17 @@ public partial class CliProto
 
     public static SC_GUILD_CREATE_ACK? DecodeSC_GUILD_CREATE_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_CREATE_ACKByField(ref poNetData);
+        var m = new SC_GUILD_CREATE_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildCreateAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_CREATE_ACK? DecodeSC_GUILD_CREATE_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_CREATE_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildCreateAck(ref poNetData);
@@ -509,6 +554,17 @@ public partial class CliProto
     }
 
     public static SC_GUILD_LEAVE_ACK? DecodeSC_GUILD_LEAVE_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_LEAVE_ACKByField(ref poNetData);
+        var m = new SC_GUILD_LEAVE_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildLeaveAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_LEAVE_ACK? DecodeSC_GUILD_LEAVE_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_LEAVE_ACK(default(DecodeTag));
         {
@@ -1158,6 +1214,17 @@ public partial class CliProto
 
     public static SC_GUILD_ENTER_CLEAR_ACK? DecodeSC_GUILD_ENTER_CLEAR_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_ENTER_CLEAR_ACKByField(ref poNetData);
+        var m = new SC_GUILD_ENTER_CLEAR_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildEnterClearAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_ENTER_CLEAR_ACK? DecodeSC_GUILD_ENTER_CLEAR_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_ENTER_CLEAR_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildEnterClearAck(ref poNetData);
@@ -1331,6 +1398,18 @@ public partial class CliProto
 
     public static CS_GUILD_SET_POSITION_REQ? DecodeCS_GUILD_SET_POSITION_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(12, out var s)) return DecodeCS_GUILD_SET_POSITION_REQByField(ref poNetData);
+        var m = new CS_GUILD_SET_POSITION_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildSetPositionReq(default(DecodeTag));
+        r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Position = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_SET_POSITION_REQ? DecodeCS_GUILD_SET_POSITION_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_SET_POSITION_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildSetPositionReq(ref poNetData);
@@ -1407,6 +1486,19 @@ public partial class CliProto
 
     public static SC_GUILD_SET_POSITION_ACK? DecodeSC_GUILD_SET_POSITION_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_SET_POSITION_ACKByField(ref poNetData);
+        var m = new SC_GUILD_SET_POSITION_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildSetPositionAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        r0.m_Position = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_SET_POSITION_ACK? DecodeSC_GUILD_SET_POSITION_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_SET_POSITION_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildSetPositionAck(ref poNetData);
@@ -1480,6 +1572,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_KICKOUT_REQ? DecodeCS_GUILD_KICKOUT_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_KICKOUT_REQByField(ref poNetData);
+        var m = new CS_GUILD_KICKOUT_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildKickoutReq(default(DecodeTag));
+        r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_KICKOUT_REQ? DecodeCS_GUILD_KICKOUT_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_KICKOUT_REQ(default(DecodeTag));
         {
@@ -1555,6 +1658,18 @@ public partial class CliProto
     }
 
     public static SC_GUILD_KICKOUT_ACK? DecodeSC_GUILD_KICKOUT_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_KICKOUT_ACKByField(ref poNetData);
+        var m = new SC_GUILD_KICKOUT_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildKickoutAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_KICKOUT_ACK? DecodeSC_GUILD_KICKOUT_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_KICKOUT_ACK(default(DecodeTag));
         {
@@ -1695,6 +1810,18 @@ public partial class CliProto
     }
 
     public static SC_GUILD_PRESIDENT_IMPEACH_ACK? DecodeSC_GUILD_PRESIDENT_IMPEACH_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_PRESIDENT_IMPEACH_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PRESIDENT_IMPEACH_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPresidentImpeachAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_FormerPresidentId = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PRESIDENT_IMPEACH_ACK? DecodeSC_GUILD_PRESIDENT_IMPEACH_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_PRESIDENT_IMPEACH_ACK(default(DecodeTag));
         {
@@ -1990,6 +2117,20 @@ public partial class CliProto
 
     public static SC_GUILD_PRAY_INFO_ACK? DecodeSC_GUILD_PRAY_INFO_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(16, out var s)) return DecodeSC_GUILD_PRAY_INFO_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PRAY_INFO_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPrayInfo(default(DecodeTag));
+        r0.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PRAY_INFO_ACK? DecodeSC_GUILD_PRAY_INFO_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PRAY_INFO_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildPrayInfo(ref poNetData);
@@ -2063,6 +2204,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_PRAY_REQ? DecodeCS_GUILD_PRAY_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PRAY_REQByField(ref poNetData);
+        var m = new CS_GUILD_PRAY_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPrayReq(default(DecodeTag));
+        r0.m_Type = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_PRAY_REQ? DecodeCS_GUILD_PRAY_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_PRAY_REQ(default(DecodeTag));
         {
@@ -2147,6 +2299,26 @@ public partial class CliProto
 
     public static SC_GUILD_PRAY_ACK? DecodeSC_GUILD_PRAY_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(29, out var s)) return DecodeSC_GUILD_PRAY_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PRAY_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPrayAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        var r1 = new HeaderProto.SGuildPrayInfo(default(DecodeTag));
+        r1.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        r1.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r1.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        r1.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        r0.m_Info = r1;
+        r0.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
+        r0.m_CostType = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
+        r0.m_CostNum = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PRAY_ACK? DecodeSC_GUILD_PRAY_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PRAY_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildPrayAck(ref poNetData);
@@ -2223,6 +2395,20 @@ public partial class CliProto
     }
 
     public static SC_GUILD_SELF_INFO? DecodeSC_GUILD_SELF_INFO(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_SELF_INFOByField(ref poNetData);
+        var m = new SC_GUILD_SELF_INFO(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildSelfInfo(default(DecodeTag));
+        r0.m_Contribution = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Position = s[4];
+        r0.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r0.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_SELF_INFO? DecodeSC_GUILD_SELF_INFOByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_SELF_INFO(default(DecodeTag));
         {
@@ -2428,6 +2614,17 @@ public partial class CliProto
 
     public static CS_GUILD_DAY_ACTIVITY_GIFT_REQ? DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQByField(ref poNetData);
+        var m = new CS_GUILD_DAY_ACTIVITY_GIFT_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildDayActivityGiftReq(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_DAY_ACTIVITY_GIFT_REQ? DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_DAY_ACTIVITY_GIFT_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildDayActivityGiftReq(ref poNetData);
@@ -2567,6 +2764,17 @@ public partial class CliProto
 
     public static SC_REDPOINT_NTF? DecodeSC_REDPOINT_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(1, out var s)) return DecodeSC_REDPOINT_NTFByField(ref poNetData);
+        var m = new SC_REDPOINT_NTF(default(DecodeTag));
+        var r0 = new HeaderProto.SRedPointNtf(default(DecodeTag));
+        r0.m_Type = s[0];
+        m.m_Ntf = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_REDPOINT_NTF? DecodeSC_REDPOINT_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_REDPOINT_NTF(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSRedPointNtf(ref poNetData);
@@ -2640,6 +2848,17 @@ public partial class CliProto
     }
 
     public static CS_REDPOINT_OPEN? DecodeCS_REDPOINT_OPEN(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(1, out var s)) return DecodeCS_REDPOINT_OPENByField(ref poNetData);
+        var m = new CS_REDPOINT_OPEN(default(DecodeTag));
+        var r0 = new HeaderProto.SRedPointOpen(default(DecodeTag));
+        r0.m_Type = s[0];
+        m.m_Ntf = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_REDPOINT_OPEN? DecodeCS_REDPOINT_OPENByField(ref CNetData poNetData)
     {
         var m = new CS_REDPOINT_OPEN(default(DecodeTag));
         {

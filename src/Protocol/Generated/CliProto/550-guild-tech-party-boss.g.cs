@@ -143,6 +143,17 @@ public partial class CliProto
 
     public static CS_GUILD_TECH_UP_REQ? DecodeCS_GUILD_TECH_UP_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_TECH_UP_REQByField(ref poNetData);
+        var m = new CS_GUILD_TECH_UP_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildTechUpReq(default(DecodeTag));
+        r0.m_TechID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_TECH_UP_REQ? DecodeCS_GUILD_TECH_UP_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_TECH_UP_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildTechUpReq(ref poNetData);
@@ -222,6 +233,23 @@ public partial class CliProto
     }
 
     public static SC_GUILD_TECH_UP_ACK? DecodeSC_GUILD_TECH_UP_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(17, out var s)) return DecodeSC_GUILD_TECH_UP_ACKByField(ref poNetData);
+        var m = new SC_GUILD_TECH_UP_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildTechUpAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        var r1 = new HeaderProto.SGuildTech(default(DecodeTag));
+        r1.m_TechID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        r1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r1.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        r0.m_TechInfo = r1;
+        r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_TECH_UP_ACK? DecodeSC_GUILD_TECH_UP_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_TECH_UP_ACK(default(DecodeTag));
         {
@@ -367,6 +395,17 @@ public partial class CliProto
 
     public static CS_GUILD_SKILL_UP_REQ? DecodeCS_GUILD_SKILL_UP_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_SKILL_UP_REQByField(ref poNetData);
+        var m = new CS_GUILD_SKILL_UP_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildSkillUpReq(default(DecodeTag));
+        r0.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_SKILL_UP_REQ? DecodeCS_GUILD_SKILL_UP_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_SKILL_UP_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildSkillUpReq(ref poNetData);
@@ -446,6 +485,23 @@ public partial class CliProto
     }
 
     public static SC_GUILD_SKILL_UP_ACK? DecodeSC_GUILD_SKILL_UP_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(17, out var s)) return DecodeSC_GUILD_SKILL_UP_ACKByField(ref poNetData);
+        var m = new SC_GUILD_SKILL_UP_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildSkillUpAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        var r1 = new HeaderProto.SGuildSkill(default(DecodeTag));
+        r1.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        r1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r1.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        r1.m_UpCount = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        r0.m_SkillInfo = r1;
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_SKILL_UP_ACK? DecodeSC_GUILD_SKILL_UP_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_SKILL_UP_ACK(default(DecodeTag));
         {
@@ -570,6 +626,18 @@ public partial class CliProto
     }
 
     public static CS_ROLE_INF_REQ? DecodeCS_ROLE_INF_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(12, out var s)) return DecodeCS_ROLE_INF_REQByField(ref poNetData);
+        var m = new CS_ROLE_INF_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SRoleInfoReq(default(DecodeTag));
+        r0.m_ReqType = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_ROLE_INF_REQ? DecodeCS_ROLE_INF_REQByField(ref CNetData poNetData)
     {
         var m = new CS_ROLE_INF_REQ(default(DecodeTag));
         {
@@ -792,6 +860,17 @@ public partial class CliProto
 
     public static CS_GUILD_PARTY_OPEN_REQ? DecodeCS_GUILD_PARTY_OPEN_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(1, out var s)) return DecodeCS_GUILD_PARTY_OPEN_REQByField(ref poNetData);
+        var m = new CS_GUILD_PARTY_OPEN_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPartyOpenReq(default(DecodeTag));
+        r0.m_PartyType = s[0];
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_PARTY_OPEN_REQ? DecodeCS_GUILD_PARTY_OPEN_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_PARTY_OPEN_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildPartyOpenReq(ref poNetData);
@@ -868,6 +947,19 @@ public partial class CliProto
 
     public static SC_GUILD_PARTY_OPEN_ACK? DecodeSC_GUILD_PARTY_OPEN_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(6, out var s)) return DecodeSC_GUILD_PARTY_OPEN_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PARTY_OPEN_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPartyOpenAck(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_PartyType = s[4];
+        r0.m_Result = s[5];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PARTY_OPEN_ACK? DecodeSC_GUILD_PARTY_OPEN_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PARTY_OPEN_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildPartyOpenAck(ref poNetData);
@@ -941,6 +1033,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_PARTY_ENTER_REQ? DecodeCS_GUILD_PARTY_ENTER_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PARTY_ENTER_REQByField(ref poNetData);
+        var m = new CS_GUILD_PARTY_ENTER_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPartyEnterReq(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_PARTY_ENTER_REQ? DecodeCS_GUILD_PARTY_ENTER_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_PARTY_ENTER_REQ(default(DecodeTag));
         {
@@ -1017,6 +1120,18 @@ public partial class CliProto
 
     public static SC_GUILD_PARTY_ENTER_ACK? DecodeSC_GUILD_PARTY_ENTER_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PARTY_ENTER_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PARTY_ENTER_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPartyEnterAck(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Result = s[4];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PARTY_ENTER_ACK? DecodeSC_GUILD_PARTY_ENTER_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PARTY_ENTER_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildPartyEnterAck(ref poNetData);
@@ -1090,6 +1205,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_PARTY_ADDSAUCE_REQ? DecodeCS_GUILD_PARTY_ADDSAUCE_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PARTY_ADDSAUCE_REQByField(ref poNetData);
+        var m = new CS_GUILD_PARTY_ADDSAUCE_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPartyAddSauceReq(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_PARTY_ADDSAUCE_REQ? DecodeCS_GUILD_PARTY_ADDSAUCE_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_PARTY_ADDSAUCE_REQ(default(DecodeTag));
         {
@@ -1166,6 +1292,18 @@ public partial class CliProto
 
     public static SC_GUILD_PARTY_ADDSAUCE_ACK? DecodeSC_GUILD_PARTY_ADDSAUCE_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PARTY_ADDSAUCE_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PARTY_ADDSAUCE_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildPartyAddSauceAck(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Result = s[4];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PARTY_ADDSAUCE_ACK? DecodeSC_GUILD_PARTY_ADDSAUCE_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PARTY_ADDSAUCE_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildPartyAddSauceAck(ref poNetData);
@@ -1239,6 +1377,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_BOSS_GET_GIFT_REQ? DecodeCS_GUILD_BOSS_GET_GIFT_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_BOSS_GET_GIFT_REQByField(ref poNetData);
+        var m = new CS_GUILD_BOSS_GET_GIFT_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildBossGetGiftReq(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_BOSS_GET_GIFT_REQ? DecodeCS_GUILD_BOSS_GET_GIFT_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_BOSS_GET_GIFT_REQ(default(DecodeTag));
         {
@@ -1314,6 +1463,18 @@ public partial class CliProto
     }
 
     public static SC_GUILD_BOSS_GET_GIFT_ACK? DecodeSC_GUILD_BOSS_GET_GIFT_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_BOSS_GET_GIFT_ACKByField(ref poNetData);
+        var m = new SC_GUILD_BOSS_GET_GIFT_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildBossGetGiftAck(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Result = s[4];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_BOSS_GET_GIFT_ACK? DecodeSC_GUILD_BOSS_GET_GIFT_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_BOSS_GET_GIFT_ACK(default(DecodeTag));
         {
@@ -1488,6 +1649,18 @@ public partial class CliProto
 
     public static CS_GUILD_BOSS_OPEN_REQ? DecodeCS_GUILD_BOSS_OPEN_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_BOSS_OPEN_REQByField(ref poNetData);
+        var m = new CS_GUILD_BOSS_OPEN_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildBossOpenReq(default(DecodeTag));
+        r0.m_TID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_MonsterTemplateID = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_BOSS_OPEN_REQ? DecodeCS_GUILD_BOSS_OPEN_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_BOSS_OPEN_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildBossOpenReq(ref poNetData);
@@ -1565,6 +1738,20 @@ public partial class CliProto
 
     public static SC_GUILD_BOSS_OPEN_ACK? DecodeSC_GUILD_BOSS_OPEN_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_BOSS_OPEN_ACKByField(ref poNetData);
+        var m = new SC_GUILD_BOSS_OPEN_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildBossOpenAck(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_TID = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_Result = s[8];
+        r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_BOSS_OPEN_ACK? DecodeSC_GUILD_BOSS_OPEN_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_BOSS_OPEN_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSGuildBossOpenAck(ref poNetData);
@@ -1638,6 +1825,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_BOSS_ENTER_REQ? DecodeCS_GUILD_BOSS_ENTER_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_BOSS_ENTER_REQByField(ref poNetData);
+        var m = new CS_GUILD_BOSS_ENTER_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildBossEnterReq(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_BOSS_ENTER_REQ? DecodeCS_GUILD_BOSS_ENTER_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_BOSS_ENTER_REQ(default(DecodeTag));
         {
@@ -1713,6 +1911,18 @@ public partial class CliProto
     }
 
     public static SC_GUILD_BOSS_ENTER_ACK? DecodeSC_GUILD_BOSS_ENTER_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_BOSS_ENTER_ACKByField(ref poNetData);
+        var m = new SC_GUILD_BOSS_ENTER_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGuildBossEnterAck(default(DecodeTag));
+        r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Result = s[4];
+        m.m_Ack = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_BOSS_ENTER_ACK? DecodeSC_GUILD_BOSS_ENTER_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_BOSS_ENTER_ACK(default(DecodeTag));
         {

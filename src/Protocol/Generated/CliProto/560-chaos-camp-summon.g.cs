@@ -161,6 +161,23 @@ public partial class CliProto
 
     public static SFreshBuff? DecodeSFreshBuff(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(28, out var s)) return DecodeSFreshBuffByField(ref poNetData);
+        var m = new SFreshBuff(default(DecodeTag));
+        m.m_ID = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        m.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        m.m_Position = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SFreshBuff? DecodeSFreshBuffByField(ref CNetData poNetData)
+    {
         var m = new SFreshBuff(default(DecodeTag));
         {
             if (!poNetData.Claim(12, out var s)) return null;
@@ -262,6 +279,23 @@ public partial class CliProto
     }
 
     public static SSummonAppear? DecodeSSummonAppear(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(36, out var s)) return DecodeSSummonAppearByField(ref poNetData);
+        var m = new SSummonAppear(default(DecodeTag));
+        m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Tid = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_MasterID = BinaryPrimitives.ReadUInt64BigEndian(s[12..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        m.m_Pos = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SSummonAppear? DecodeSSummonAppearByField(ref CNetData poNetData)
     {
         var m = new SSummonAppear(default(DecodeTag));
         {
@@ -511,6 +545,22 @@ public partial class CliProto
     }
 
     public static SC_CHAOS_INFO_ACK? DecodeSC_CHAOS_INFO_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(24, out var s)) return DecodeSC_CHAOS_INFO_ACKByField(ref poNetData);
+        var m = new SC_CHAOS_INFO_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SChaosAllData(default(DecodeTag));
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_TotalKill = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_MaxCombolKill = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_MaxPoint = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_CHAOS_INFO_ACK? DecodeSC_CHAOS_INFO_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_CHAOS_INFO_ACK(default(DecodeTag));
         {
@@ -1068,6 +1118,21 @@ public partial class CliProto
     }
 
     public static SC_CHAOS_BATTLE_DATA_NTF? DecodeSC_CHAOS_BATTLE_DATA_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(24, out var s)) return DecodeSC_CHAOS_BATTLE_DATA_NTFByField(ref poNetData);
+        var m = new SC_CHAOS_BATTLE_DATA_NTF(default(DecodeTag));
+        var r0 = new HeaderProto.SChaosBattleData(default(DecodeTag));
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Kill = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_CombolKill = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_StopTime = BinaryPrimitives.ReadUInt64BigEndian(s[16..]);
+        m.m_Info = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_CHAOS_BATTLE_DATA_NTF? DecodeSC_CHAOS_BATTLE_DATA_NTFByField(ref CNetData poNetData)
     {
         var m = new SC_CHAOS_BATTLE_DATA_NTF(default(DecodeTag));
         {
@@ -2147,6 +2212,22 @@ public partial class CliProto
     }
 
     public static CS_CHAOS_POSITION_NTF? DecodeCS_CHAOS_POSITION_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(28, out var s)) return DecodeCS_CHAOS_POSITION_NTFByField(ref poNetData);
+        var m = new CS_CHAOS_POSITION_NTF(default(DecodeTag));
+        m.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_TeamID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
+        r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Y = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Z = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Orientation = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        m.m_Position = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_CHAOS_POSITION_NTF? DecodeCS_CHAOS_POSITION_NTFByField(ref CNetData poNetData)
     {
         var m = new CS_CHAOS_POSITION_NTF(default(DecodeTag));
         {

@@ -807,6 +807,27 @@ public partial class CliProto
 
     public static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(49, out var s)) return DecodeSC_1V1_RESULT_NTFByField(ref poNetData);
+        var m = new SC_1V1_RESULT_NTF(default(DecodeTag));
+        m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s);
+        var r0 = new HeaderProto.S1V1RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r0.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[32..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
+        r0.m_RewardFlag = s[48];
+        m.m_RoleInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_1V1_RESULT_NTF(default(DecodeTag));
         if (poNetData.Del(ref m.m_Point) < 0) return null;
         {
@@ -911,6 +932,26 @@ public partial class CliProto
     }
 
     public static SC_1V1_INFO_ACK? DecodeSC_1V1_INFO_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(45, out var s)) return DecodeSC_1V1_INFO_ACKByField(ref poNetData);
+        var m = new SC_1V1_INFO_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.S1V1RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[28..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+        r0.m_RewardFlag = s[44];
+        m.m_RoleInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_1V1_INFO_ACK? DecodeSC_1V1_INFO_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_1V1_INFO_ACK(default(DecodeTag));
         {
@@ -1366,6 +1407,27 @@ public partial class CliProto
 
     public static SC_3V3_RESULT_NTF? DecodeSC_3V3_RESULT_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(42, out var s)) return DecodeSC_3V3_RESULT_NTFByField(ref poNetData);
+        var m = new SC_3V3_RESULT_NTF(default(DecodeTag));
+        m.m_IsCross = s[0];
+        m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        var r0 = new HeaderProto.S3V3RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[33..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[37..]);
+        r0.m_RewardFlag = s[41];
+        m.m_RoleInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_3V3_RESULT_NTF? DecodeSC_3V3_RESULT_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_3V3_RESULT_NTF(default(DecodeTag));
         {
             if (!poNetData.Claim(5, out var s)) return null;
@@ -1473,6 +1535,25 @@ public partial class CliProto
     }
 
     public static SC_3V3_INFO_ACK? DecodeSC_3V3_INFO_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(37, out var s)) return DecodeSC_3V3_INFO_ACKByField(ref poNetData);
+        var m = new SC_3V3_INFO_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.S3V3RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        r0.m_RewardFlag = s[36];
+        m.m_RoleInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_3V3_INFO_ACK? DecodeSC_3V3_INFO_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_3V3_INFO_ACK(default(DecodeTag));
         {
@@ -2132,6 +2213,20 @@ public partial class CliProto
     }
 
     public static SC_5V5_FLAG_DATA_NTF? DecodeSC_5V5_FLAG_DATA_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(8, out var s)) return DecodeSC_5V5_FLAG_DATA_NTFByField(ref poNetData);
+        var m = new SC_5V5_FLAG_DATA_NTF(default(DecodeTag));
+        var r0 = new S5V5FlagData(default(DecodeTag));
+        r0.m_Flags = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Camp0 = r0;
+        var r1 = new S5V5FlagData(default(DecodeTag));
+        r1.m_Flags = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        m.m_Camp1 = r1;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_5V5_FLAG_DATA_NTF? DecodeSC_5V5_FLAG_DATA_NTFByField(ref CNetData poNetData)
     {
         var m = new SC_5V5_FLAG_DATA_NTF(default(DecodeTag));
         {

@@ -799,6 +799,20 @@ public partial class CliProto
 
     public static CS_SMELT_ROLE_RPT? DecodeCS_SMELT_ROLE_RPT(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(20, out var s)) return DecodeCS_SMELT_ROLE_RPTByField(ref poNetData);
+        var m = new CS_SMELT_ROLE_RPT(default(DecodeTag));
+        var r0 = new HeaderProto.SmeltData(default(DecodeTag));
+        r0.m_SmeltMask = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+        r0.m_TID = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Count = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        m.m_Smelt = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_SMELT_ROLE_RPT? DecodeCS_SMELT_ROLE_RPTByField(ref CNetData poNetData)
+    {
         var m = new CS_SMELT_ROLE_RPT(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSmeltData(ref poNetData);

@@ -219,6 +219,23 @@ public partial class CliProto
 
     public static SC_TITLE_UPDATE_NTF? DecodeSC_TITLE_UPDATE_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(25, out var s)) return DecodeSC_TITLE_UPDATE_NTFByField(ref poNetData);
+        var m = new SC_TITLE_UPDATE_NTF(default(DecodeTag));
+        var r0 = new HeaderProto.STitleInfo(default(DecodeTag));
+        r0.m_TitleID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_CD00 = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_CD01 = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_CD02 = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_ExpireTime = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Status = s[24];
+        m.m_Title = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_TITLE_UPDATE_NTF? DecodeSC_TITLE_UPDATE_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_TITLE_UPDATE_NTF(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSTitleInfo(ref poNetData);
@@ -835,6 +852,18 @@ public partial class CliProto
     }
 
     public static SC_GMOPERATE_UPDATE_NTF? DecodeSC_GMOPERATE_UPDATE_NTF(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(8, out var s)) return DecodeSC_GMOPERATE_UPDATE_NTFByField(ref poNetData);
+        var m = new SC_GMOPERATE_UPDATE_NTF(default(DecodeTag));
+        var r0 = new SGMOperate(default(DecodeTag));
+        r0.m_OpID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        r0.m_Percent = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
+        m.m_OpData = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GMOPERATE_UPDATE_NTF? DecodeSC_GMOPERATE_UPDATE_NTFByField(ref CNetData poNetData)
     {
         var m = new SC_GMOPERATE_UPDATE_NTF(default(DecodeTag));
         {

@@ -73,6 +73,17 @@ public partial class CliProto
 
     public static CS_GUILD_MINE_LIST_REQ? DecodeCS_GUILD_MINE_LIST_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_MINE_LIST_REQByField(ref poNetData);
+        var m = new CS_GUILD_MINE_LIST_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SMineListReq(default(DecodeTag));
+        r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        m.m_MineListReq = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_MINE_LIST_REQ? DecodeCS_GUILD_MINE_LIST_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_GUILD_MINE_LIST_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSMineListReq(ref poNetData);
@@ -246,6 +257,18 @@ public partial class CliProto
 
     public static SC_GUILD_PICK_MINE_ACK? DecodeSC_GUILD_PICK_MINE_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PICK_MINE_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PICK_MINE_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SPickMineAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+        m.m_PickMineAck = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PICK_MINE_ACK? DecodeSC_GUILD_PICK_MINE_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PICK_MINE_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSPickMineAck(ref poNetData);
@@ -319,6 +342,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_GAIN_MINE_REQ? DecodeCS_GUILD_GAIN_MINE_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_GAIN_MINE_REQByField(ref poNetData);
+        var m = new CS_GUILD_GAIN_MINE_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGainMineReq(default(DecodeTag));
+        r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        m.m_GainMineReq = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_GAIN_MINE_REQ? DecodeCS_GUILD_GAIN_MINE_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_GAIN_MINE_REQ(default(DecodeTag));
         {
@@ -395,6 +429,19 @@ public partial class CliProto
     }
 
     public static SC_GUILD_GAIN_MINE_ACK? DecodeSC_GUILD_GAIN_MINE_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_GAIN_MINE_ACKByField(ref poNetData);
+        var m = new SC_GUILD_GAIN_MINE_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SGainMineAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_GainItemID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+        r0.m_GainItemCount = BinaryPrimitives.ReadUInt32BigEndian(s[5..]);
+        m.m_GainMineAck = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_GAIN_MINE_ACK? DecodeSC_GUILD_GAIN_MINE_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_GUILD_GAIN_MINE_ACK(default(DecodeTag));
         {
@@ -535,6 +582,17 @@ public partial class CliProto
 
     public static SC_GUILD_TROOP_PET_ACK? DecodeSC_GUILD_TROOP_PET_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_TROOP_PET_ACKByField(ref poNetData);
+        var m = new SC_GUILD_TROOP_PET_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.STroopPetAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        m.m_TroopPetAck = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_TROOP_PET_ACK? DecodeSC_GUILD_TROOP_PET_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_TROOP_PET_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSTroopPetAck(ref poNetData);
@@ -674,6 +732,17 @@ public partial class CliProto
 
     public static SC_GUILD_RETREAT_PET_ACK? DecodeSC_GUILD_RETREAT_PET_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_RETREAT_PET_ACKByField(ref poNetData);
+        var m = new SC_GUILD_RETREAT_PET_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SRetreatPetAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        m.m_RetreatPetAck = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_RETREAT_PET_ACK? DecodeSC_GUILD_RETREAT_PET_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_RETREAT_PET_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSRetreatPetAck(ref poNetData);
@@ -750,6 +819,20 @@ public partial class CliProto
     }
 
     public static CS_GUILD_SEARCH_ENEMY_REQ? DecodeCS_GUILD_SEARCH_ENEMY_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(20, out var s)) return DecodeCS_GUILD_SEARCH_ENEMY_REQByField(ref poNetData);
+        var m = new CS_GUILD_SEARCH_ENEMY_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SSearchEnemyReq(default(DecodeTag));
+        r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        r0.m_GUID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+        r0.m_Atk = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Force = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        m.m_SearchEnemyReq = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_SEARCH_ENEMY_REQ? DecodeCS_GUILD_SEARCH_ENEMY_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_SEARCH_ENEMY_REQ(default(DecodeTag));
         {
@@ -924,6 +1007,18 @@ public partial class CliProto
 
     public static SC_GUILD_PIRATE_MINE_ACK? DecodeSC_GUILD_PIRATE_MINE_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_PIRATE_MINE_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PIRATE_MINE_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SPirateMineAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_EnemyDBID = BinaryPrimitives.ReadUInt64BigEndian(s[1..]);
+        m.m_PirateMineAck = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PIRATE_MINE_ACK? DecodeSC_GUILD_PIRATE_MINE_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PIRATE_MINE_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSPirateMineAck(ref poNetData);
@@ -1055,6 +1150,25 @@ public partial class CliProto
 
     public static SC_GUILD_PIRATE_MINE_RESULT_NTF? DecodeSC_GUILD_PIRATE_MINE_RESULT_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(37, out var s)) return DecodeSC_GUILD_PIRATE_MINE_RESULT_NTFByField(ref poNetData);
+        var m = new SC_GUILD_PIRATE_MINE_RESULT_NTF(default(DecodeTag));
+        var r0 = new HeaderProto.SPirateMineResultNtf(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_EnemyMineID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+        r0.m_EnemyDBID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
+        r0.m_PirateItemID = BinaryPrimitives.ReadUInt32BigEndian(s[13..]);
+        r0.m_PirateItemCount = BinaryPrimitives.ReadUInt32BigEndian(s[17..]);
+        r0.m_PirateActivity = BinaryPrimitives.ReadUInt32BigEndian(s[21..]);
+        r0.m_PirateContribution = BinaryPrimitives.ReadUInt32BigEndian(s[25..]);
+        r0.m_RolePiratePoint = BinaryPrimitives.ReadUInt32BigEndian(s[29..]);
+        r0.m_GuildPiratePoint = BinaryPrimitives.ReadUInt32BigEndian(s[33..]);
+        m.m_PirateMineResultNtf = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PIRATE_MINE_RESULT_NTF? DecodeSC_GUILD_PIRATE_MINE_RESULT_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PIRATE_MINE_RESULT_NTF(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSPirateMineResultNtf(ref poNetData);
@@ -1129,6 +1243,18 @@ public partial class CliProto
     }
 
     public static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ? DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(5, out var s)) return DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQByField(ref poNetData);
+        var m = new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SPirateMineBuyTimesReq(default(DecodeTag));
+        r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        r0.m_BuyTimes = s[4];
+        m.m_PirateMineBuyTimesReq = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ? DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(default(DecodeTag));
         {
@@ -1207,6 +1333,20 @@ public partial class CliProto
 
     public static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK? DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(10, out var s)) return DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACKByField(ref poNetData);
+        var m = new SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SPirateMineBuyTimesAck(default(DecodeTag));
+        r0.m_Result = s[0];
+        r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s[1..]);
+        r0.m_BuyTimes = s[5];
+        r0.m_CostCash = BinaryPrimitives.ReadUInt32BigEndian(s[6..]);
+        m.m_PirateMineBuyTimesAck = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK? DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSPirateMineBuyTimesAck(ref poNetData);
@@ -1280,6 +1420,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_GET_MINE_LOG_REQ? DecodeCS_GUILD_GET_MINE_LOG_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_GET_MINE_LOG_REQByField(ref poNetData);
+        var m = new CS_GUILD_GET_MINE_LOG_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SGetMineLogReq(default(DecodeTag));
+        r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        m.m_GetMineLogReq = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_GET_MINE_LOG_REQ? DecodeCS_GUILD_GET_MINE_LOG_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_GET_MINE_LOG_REQ(default(DecodeTag));
         {
@@ -1614,6 +1765,17 @@ public partial class CliProto
     }
 
     public static CS_GUILD_MINE_DETAIL_REQ? DecodeCS_GUILD_MINE_DETAIL_REQ(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_MINE_DETAIL_REQByField(ref poNetData);
+        var m = new CS_GUILD_MINE_DETAIL_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SMineDetailReq(default(DecodeTag));
+        r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_GUILD_MINE_DETAIL_REQ? DecodeCS_GUILD_MINE_DETAIL_REQByField(ref CNetData poNetData)
     {
         var m = new CS_GUILD_MINE_DETAIL_REQ(default(DecodeTag));
         {

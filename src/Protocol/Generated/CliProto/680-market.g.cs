@@ -73,6 +73,17 @@ public partial class CliProto
 
     public static CS_MARKET_ITEM_INFO_REQ? DecodeCS_MARKET_ITEM_INFO_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(4, out var s)) return DecodeCS_MARKET_ITEM_INFO_REQByField(ref poNetData);
+        var m = new CS_MARKET_ITEM_INFO_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.SMarketInfoReq(default(DecodeTag));
+        r0.m_Class = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_MARKET_ITEM_INFO_REQ? DecodeCS_MARKET_ITEM_INFO_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_MARKET_ITEM_INFO_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSMarketInfoReq(ref poNetData);

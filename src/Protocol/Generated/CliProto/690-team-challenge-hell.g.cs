@@ -144,6 +144,18 @@ public partial class CliProto
 
     public static CS_TEAM_CH_RANK_REQ? DecodeCS_TEAM_CH_RANK_REQ(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(8, out var s)) return DecodeCS_TEAM_CH_RANK_REQByField(ref poNetData);
+        var m = new CS_TEAM_CH_RANK_REQ(default(DecodeTag));
+        var r0 = new HeaderProto.STeamChRankReq(default(DecodeTag));
+        r0.m_SceneID = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        m.m_Req = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static CS_TEAM_CH_RANK_REQ? DecodeCS_TEAM_CH_RANK_REQByField(ref CNetData poNetData)
+    {
         var m = new CS_TEAM_CH_RANK_REQ(default(DecodeTag));
         {
             var r = HeaderProto.DecodeSTeamChRankReq(ref poNetData);

@@ -282,6 +282,29 @@ public partial class CliProto
 
     public static SC_15V15_INFO_ACK? DecodeSC_15V15_INFO_ACK(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(57, out var s)) return DecodeSC_15V15_INFO_ACKByField(ref poNetData);
+        var m = new SC_15V15_INFO_ACK(default(DecodeTag));
+        m.m_Result = BinaryPrimitives.ReadInt32BigEndian(s);
+        var r0 = new HeaderProto.S15V15RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Kill = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Killed = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
+        r0.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[40..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[52..]);
+        r0.m_RewardFlag = s[56];
+        m.m_RoleInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_15V15_INFO_ACK? DecodeSC_15V15_INFO_ACKByField(ref CNetData poNetData)
+    {
         var m = new SC_15V15_INFO_ACK(default(DecodeTag));
         if (poNetData.Del(ref m.m_Result) < 0) return null;
         {
@@ -995,6 +1018,30 @@ public partial class CliProto
 
     public static SC_15V15_RESULT_NTF? DecodeSC_15V15_RESULT_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(58, out var s)) return DecodeSC_15V15_RESULT_NTFByField(ref poNetData);
+        var m = new SC_15V15_RESULT_NTF(default(DecodeTag));
+        m.m_IsCross = s[0];
+        m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        var r0 = new HeaderProto.S15V15RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s[5..]);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        r0.m_Kill = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
+        r0.m_Killed = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[29..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[33..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[37..]);
+        r0.m_TotalTime = BinaryPrimitives.ReadUInt64BigEndian(s[41..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[49..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[53..]);
+        r0.m_RewardFlag = s[57];
+        m.m_RoleInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_15V15_RESULT_NTF? DecodeSC_15V15_RESULT_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_15V15_RESULT_NTF(default(DecodeTag));
         {
             if (!poNetData.Claim(5, out var s)) return null;
@@ -1412,6 +1459,25 @@ public partial class CliProto
     }
 
     public static SC_PET3V3_INFO_ACK? DecodeSC_PET3V3_INFO_ACK(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(37, out var s)) return DecodeSC_PET3V3_INFO_ACKByField(ref poNetData);
+        var m = new SC_PET3V3_INFO_ACK(default(DecodeTag));
+        var r0 = new HeaderProto.SPet3V3RoleInfo(default(DecodeTag));
+        r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_AvaTimes = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r0.m_AvaBuyTimes = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        r0.m_RewardFlag = s[36];
+        m.m_RoleInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_PET3V3_INFO_ACK? DecodeSC_PET3V3_INFO_ACKByField(ref CNetData poNetData)
     {
         var m = new SC_PET3V3_INFO_ACK(default(DecodeTag));
         {

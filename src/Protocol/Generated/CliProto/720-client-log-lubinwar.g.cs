@@ -2623,6 +2623,19 @@ public partial class CliProto
 
     public static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTF(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(12, out var s)) return DecodeSC_LUBINWAR_SELF_RANK_NTFByField(ref poNetData);
+        var m = new SC_LUBINWAR_SELF_RANK_NTF(default(DecodeTag));
+        m.m_rank = BinaryPrimitives.ReadInt32BigEndian(s);
+        var r0 = new HeaderProto.LuBinWarRankData(default(DecodeTag));
+        r0.m_passStar = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_helpStar = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_RankData = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTFByField(ref CNetData poNetData)
+    {
         var m = new SC_LUBINWAR_SELF_RANK_NTF(default(DecodeTag));
         if (poNetData.Del(ref m.m_rank) < 0) return null;
         {

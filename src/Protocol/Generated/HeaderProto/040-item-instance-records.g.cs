@@ -952,6 +952,32 @@ public partial class HeaderProto
 
     public static PET_TRAIN? DecodePET_TRAIN(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(56, out var s)) return DecodePET_TRAINByField(ref poNetData);
+        var m = new PET_TRAIN(default(DecodeTag));
+        m.m_Potential = BinaryPrimitives.ReadInt32BigEndian(s);
+        m.m_UseFoodNum = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        var r0 = new EPetSubProperty(default(DecodeTag));
+        r0.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        r0.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r0.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        m.m_AcceptProp = r0;
+        var r1 = new EPetSubProperty(default(DecodeTag));
+        r1.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        r1.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
+        r1.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+        r1.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
+        r1.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
+        r1.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s[52..]);
+        m.m_TrainRet = r1;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PET_TRAIN? DecodePET_TRAINByField(ref CNetData poNetData)
+    {
         var m = new PET_TRAIN(default(DecodeTag));
         {
             if (!poNetData.Claim(8, out var s)) return null;

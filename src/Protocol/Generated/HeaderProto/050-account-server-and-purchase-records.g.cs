@@ -1092,6 +1092,17 @@ public partial class HeaderProto
     public static SGameServerInfo? DecodeSGameServerInfo(ref CNetData poNetData)
     {
         var m = new SGameServerInfo(default(DecodeTag));
+        if (poNetData.Claim(13, out var s0))
+        {
+            var r0_0 = new SServerInfo(default(DecodeTag));
+            r0_0.m_ServerID = BinaryPrimitives.ReadUInt32BigEndian(s0);
+            r0_0.m_ListenIP = BinaryPrimitives.ReadUInt32BigEndian(s0[4..]);
+            r0_0.m_ListenPort = BinaryPrimitives.ReadUInt16BigEndian(s0[8..]);
+            m.m_Server = r0_0;
+            m.m_PlayerCount = BinaryPrimitives.ReadUInt16BigEndian(s0[10..]);
+            m.m_ServerState = s0[12];
+            goto read0;
+        }
         {
             var r = DecodeSServerInfo(ref poNetData);
             if (r is null) return null;
@@ -1102,6 +1113,7 @@ public partial class HeaderProto
             m.m_PlayerCount = BinaryPrimitives.ReadUInt16BigEndian(s);
             m.m_ServerState = s[2];
         }
+        read0:;
         {
             var r = DecodeSGameServerDescInfo(ref poNetData);
             if (r is null) return null;

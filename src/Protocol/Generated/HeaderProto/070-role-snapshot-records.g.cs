@@ -1674,11 +1674,36 @@ public partial class HeaderProto
             if (r is null) return null;
             m.m_BK = r;
         }
+        if (poNetData.Claim(56, out var s0))
+        {
+            var r0_0 = new PET_TRAIN(default(DecodeTag));
+            r0_0.m_Potential = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_UseFoodNum = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            var r0_1 = new EPetSubProperty(default(DecodeTag));
+            r0_1.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_1.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_1.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            r0_1.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_1.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            r0_1.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s0[28..]);
+            r0_0.m_AcceptProp = r0_1;
+            var r0_2 = new EPetSubProperty(default(DecodeTag));
+            r0_2.m_Hit = BinaryPrimitives.ReadInt32BigEndian(s0[32..]);
+            r0_2.m_Dodge = BinaryPrimitives.ReadInt32BigEndian(s0[36..]);
+            r0_2.m_Cri = BinaryPrimitives.ReadInt32BigEndian(s0[40..]);
+            r0_2.m_Flex = BinaryPrimitives.ReadInt32BigEndian(s0[44..]);
+            r0_2.m_CriDmg = BinaryPrimitives.ReadInt32BigEndian(s0[48..]);
+            r0_2.m_CriDmgDef = BinaryPrimitives.ReadInt32BigEndian(s0[52..]);
+            r0_0.m_TrainRet = r0_2;
+            m.m_PT = r0_0;
+            goto read0;
+        }
         {
             var r = DecodePET_TRAIN(ref poNetData);
             if (r is null) return null;
             m.m_PT = r;
         }
+        read0:;
         return m;
     }
 
@@ -2734,25 +2759,78 @@ public partial class HeaderProto
             if (r is null) return null;
             m.m_BattlePets = r;
         }
+        if (poNetData.Claim(28, out var s0))
+        {
+            var r0_0 = new SRSSkyRank(default(DecodeTag));
+            r0_0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_Data1 = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_0.m_Data2 = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_Data3 = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_0.m_Data4 = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            r0_0.m_WsMoney = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_0.m_WsTime = BinaryPrimitives.ReadUInt32BigEndian(s0[24..]);
+            m.m_SkyRank = r0_0;
+            goto read0;
+        }
         {
             var r = DecodeSRSSkyRank(ref poNetData);
             if (r is null) return null;
             m.m_SkyRank = r;
         }
+        read0:;
         {
             var r = DecodeSSkillInfos(ref poNetData);
             if (r is null) return null;
             m.m_Skills = r;
+        }
+        if (poNetData.Claim(12, out var s1))
+        {
+            var r1_0 = new SRSChaosRank(default(DecodeTag));
+            r1_0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s1);
+            r1_0.m_TotalKill = BinaryPrimitives.ReadInt32BigEndian(s1[4..]);
+            r1_0.m_CombolKill = BinaryPrimitives.ReadInt32BigEndian(s1[8..]);
+            m.m_ChaosRank = r1_0;
+            goto read1;
         }
         {
             var r = DecodeSRSChaosRank(ref poNetData);
             if (r is null) return null;
             m.m_ChaosRank = r;
         }
+        read1:;
         {
             var r = DecodeSRSGuildTechs(ref poNetData);
             if (r is null) return null;
             m.m_GuildTech = r;
+        }
+        if (poNetData.Claim(72, out var s2))
+        {
+            var r2_0 = new SRSV3V3Info(default(DecodeTag));
+            r2_0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s2);
+            r2_0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s2[4..]);
+            r2_0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s2[8..]);
+            r2_0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s2[12..]);
+            r2_0.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s2[16..]);
+            m.m_V3V3Info = r2_0;
+            var r2_1 = new SRSV15V15Info(default(DecodeTag));
+            r2_1.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s2[20..]);
+            r2_1.m_Point = BinaryPrimitives.ReadInt32BigEndian(s2[24..]);
+            r2_1.m_Win = BinaryPrimitives.ReadInt32BigEndian(s2[28..]);
+            r2_1.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s2[32..]);
+            r2_1.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s2[36..]);
+            m.m_V15V15Info = r2_1;
+            var r2_2 = new SRSV1V1Info(default(DecodeTag));
+            r2_2.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s2[40..]);
+            r2_2.m_Point = BinaryPrimitives.ReadInt32BigEndian(s2[44..]);
+            r2_2.m_Win = BinaryPrimitives.ReadInt32BigEndian(s2[48..]);
+            r2_2.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s2[52..]);
+            r2_2.m_Tie = BinaryPrimitives.ReadInt32BigEndian(s2[56..]);
+            r2_2.m_TotalTM = BinaryPrimitives.ReadUInt64BigEndian(s2[60..]);
+            m.m_V1V1Info = r2_2;
+            var r2_3 = new SRSTitleInfo(default(DecodeTag));
+            r2_3.m_InstallTitleID = BinaryPrimitives.ReadInt32BigEndian(s2[68..]);
+            m.m_TitleInfo = r2_3;
+            goto read2;
         }
         {
             var r = DecodeSRSV3V3Info(ref poNetData);
@@ -2774,6 +2852,7 @@ public partial class HeaderProto
             if (r is null) return null;
             m.m_TitleInfo = r;
         }
+        read2:;
         {
             var r = DecodeHKZSTARINFOEx(ref poNetData);
             if (r is null) return null;

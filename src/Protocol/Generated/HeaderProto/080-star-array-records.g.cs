@@ -161,6 +161,21 @@ public partial class HeaderProto
 
     public static HKZSTARHOLE? DecodeHKZSTARHOLE(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(21, out var s)) return DecodeHKZSTARHOLEByField(ref poNetData);
+        var m = new HKZSTARHOLE(default(DecodeTag));
+        m.m_Level = BinaryPrimitives.ReadInt32BigEndian(s);
+        var r0 = new HKZSTARPET(default(DecodeTag));
+        r0.m_PetUUID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
+        r0.m_PetTID = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_PetAttack = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        m.m_Pet = r0;
+        m.m_Open = s[20];
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static HKZSTARHOLE? DecodeHKZSTARHOLEByField(ref CNetData poNetData)
+    {
         var m = new HKZSTARHOLE(default(DecodeTag));
         if (poNetData.Del(ref m.m_Level) < 0) return null;
         {
@@ -512,11 +527,20 @@ public partial class HeaderProto
                 a[i] = e;
             }
         }
+        if (poNetData.Claim(5, out var s0))
+        {
+            var r0_0 = new HKZSTARSAP(default(DecodeTag));
+            r0_0.m_SAPID = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_Open = s0[4];
+            m.m_TmpSap = r0_0;
+            goto read0;
+        }
         {
             var r = DecodeHKZSTARSAP(ref poNetData);
             if (r is null) return null;
             m.m_TmpSap = r;
         }
+        read0:;
         return m;
     }
 
@@ -679,12 +703,25 @@ public partial class HeaderProto
     public static HKZSTARINFO? DecodeHKZSTARINFO(ref CNetData poNetData)
     {
         var m = new HKZSTARINFO(default(DecodeTag));
+        if (poNetData.Claim(21, out var s0))
+        {
+            var r0_0 = new HKZSTARBASE(default(DecodeTag));
+            r0_0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_Time = BinaryPrimitives.ReadUInt32BigEndian(s0[4..]);
+            r0_0.m_StarID = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_PetdrugItemID = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_0.m_PetdrugUseTime = BinaryPrimitives.ReadUInt32BigEndian(s0[16..]);
+            m.m_Base = r0_0;
+            m.m_StarGroupCount = s0[20];
+            goto read0;
+        }
         {
             var r = DecodeHKZSTARBASE(ref poNetData);
             if (r is null) return null;
             m.m_Base = r;
         }
         if (poNetData.Del(ref m.m_StarGroupCount) < 0) return null;
+        read0:;
         {
             if ((ulong)m.m_StarGroupCount > 20UL) return null;
             int n = (int)(ulong)m.m_StarGroupCount;
@@ -773,11 +810,23 @@ public partial class HeaderProto
     public static HKZSTARINFOEx? DecodeHKZSTARINFOEx(ref CNetData poNetData)
     {
         var m = new HKZSTARINFOEx(default(DecodeTag));
+        if (poNetData.Claim(20, out var s0))
+        {
+            var r0_0 = new HKZSTARBASE(default(DecodeTag));
+            r0_0.m_BuyCount = BinaryPrimitives.ReadInt32BigEndian(s0);
+            r0_0.m_Time = BinaryPrimitives.ReadUInt32BigEndian(s0[4..]);
+            r0_0.m_StarID = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_PetdrugItemID = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_0.m_PetdrugUseTime = BinaryPrimitives.ReadUInt32BigEndian(s0[16..]);
+            m.m_Base = r0_0;
+            goto read0;
+        }
         {
             var r = DecodeHKZSTARBASE(ref poNetData);
             if (r is null) return null;
             m.m_Base = r;
         }
+        read0:;
         {
             var r = DecodeHKZSTARGROUP(ref poNetData);
             if (r is null) return null;

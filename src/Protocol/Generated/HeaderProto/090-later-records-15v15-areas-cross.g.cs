@@ -692,12 +692,22 @@ public partial class HeaderProto
     public static LuBinWarRankInfo? DecodeLuBinWarRankInfo(ref CNetData poNetData)
     {
         var m = new LuBinWarRankInfo(default(DecodeTag));
+        if (poNetData.Claim(12, out var s0))
+        {
+            m.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s0);
+            var r0_0 = new LuBinWarRankData(default(DecodeTag));
+            r0_0.m_passStar = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_0.m_helpStar = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            m.m_RankData = r0_0;
+            goto read0;
+        }
         if (poNetData.Del(ref m.m_Rank) < 0) return null;
         {
             var r = DecodeLuBinWarRankData(ref poNetData);
             if (r is null) return null;
             m.m_RankData = r;
         }
+        read0:;
         {
             var r = DecodeRankRoleInfo(ref poNetData);
             if (r is null) return null;

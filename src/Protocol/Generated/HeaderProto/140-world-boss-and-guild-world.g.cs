@@ -296,6 +296,19 @@ public partial class HeaderProto
     public static SWorldBossInfo? DecodeSWorldBossInfo(ref CNetData poNetData)
     {
         var m = new SWorldBossInfo(default(DecodeTag));
+        if (poNetData.Claim(32, out var s0))
+        {
+            m.m_WBDBID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            m.m_WBTmpId = BinaryPrimitives.ReadUInt32BigEndian(s0[8..]);
+            m.m_TotalNum = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            m.m_Blood = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            var r0_0 = new WBBossBuff(default(DecodeTag));
+            r0_0.m_Percent = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_0.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            m.m_BossBuff = r0_0;
+            m.m_Atkcount = BinaryPrimitives.ReadInt32BigEndian(s0[28..]);
+            goto read0;
+        }
         {
             if (!poNetData.Claim(20, out var s)) return null;
             m.m_WBDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -309,6 +322,7 @@ public partial class HeaderProto
             m.m_BossBuff = r;
         }
         if (poNetData.Del(ref m.m_Atkcount) < 0) return null;
+        read0:;
         {
             const int n = 10;
             if ((long)n * 34 > poNetData.Remaining) return null;
@@ -592,6 +606,18 @@ public partial class HeaderProto
     public static SGuildWorldBossInfo? DecodeSGuildWorldBossInfo(ref CNetData poNetData)
     {
         var m = new SGuildWorldBossInfo(default(DecodeTag));
+        if (poNetData.Claim(28, out var s0))
+        {
+            m.m_WBDBID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            m.m_WBTmpId = BinaryPrimitives.ReadUInt32BigEndian(s0[8..]);
+            m.m_Blood = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            var r0_0 = new WBBossBuff(default(DecodeTag));
+            r0_0.m_Percent = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            r0_0.m_BuffID = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            m.m_BossBuff = r0_0;
+            m.m_GuildNum = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            goto read0;
+        }
         {
             if (!poNetData.Claim(16, out var s)) return null;
             m.m_WBDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -604,6 +630,7 @@ public partial class HeaderProto
             m.m_BossBuff = r;
         }
         if (poNetData.Del(ref m.m_GuildNum) < 0) return null;
+        read0:;
         {
             const int n = 1000;
             if ((long)n * 22 > poNetData.Remaining) return null;

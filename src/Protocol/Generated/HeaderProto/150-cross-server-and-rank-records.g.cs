@@ -282,6 +282,20 @@ public partial class HeaderProto
     public static SRankRoleAck? DecodeSRankRoleAck(ref CNetData poNetData)
     {
         var m = new SRankRoleAck(default(DecodeTag));
+        if (poNetData.Claim(36, out var s0))
+        {
+            var r0_0 = new SRankRoleReq(default(DecodeTag));
+            r0_0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            r0_0.m_RankType = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_Page = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            m.m_Req = r0_0;
+            m.m_TotalCount = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            m.m_SelfRank = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            m.m_SelfWsMoney = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            m.m_SelfWsTime = BinaryPrimitives.ReadUInt32BigEndian(s0[28..]);
+            m.m_RankCount = BinaryPrimitives.ReadInt32BigEndian(s0[32..]);
+            goto read0;
+        }
         {
             var r = DecodeSRankRoleReq(ref poNetData);
             if (r is null) return null;
@@ -295,6 +309,7 @@ public partial class HeaderProto
             m.m_SelfWsTime = BinaryPrimitives.ReadUInt32BigEndian(s[12..]);
             m.m_RankCount = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
         }
+        read0:;
         {
             if ((ulong)unchecked((uint)m.m_RankCount) > 20UL) return null;
             int n = (int)(ulong)unchecked((uint)m.m_RankCount);

@@ -353,6 +353,30 @@ public partial class HeaderProto
 
     public static SGuildPVP? DecodeSGuildPVP(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(48, out var s)) return DecodeSGuildPVPByField(ref poNetData);
+        var m = new SGuildPVP(default(DecodeTag));
+        var r0 = new SGuildPVPINFO(default(DecodeTag));
+        r0.m_Index = BinaryPrimitives.ReadInt32BigEndian(s);
+        r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
+        r0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        r0.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[12..]);
+        r0.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s[16..]);
+        r0.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        m.m_Week = r0;
+        var r1 = new SGuildPVPINFO(default(DecodeTag));
+        r1.m_Index = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        r1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        r1.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        r1.m_Win = BinaryPrimitives.ReadInt32BigEndian(s[36..]);
+        r1.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s[40..]);
+        r1.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
+        m.m_Month = r1;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SGuildPVP? DecodeSGuildPVPByField(ref CNetData poNetData)
+    {
         var m = new SGuildPVP(default(DecodeTag));
         {
             var r = DecodeSGuildPVPINFO(ref poNetData);
@@ -519,12 +543,36 @@ public partial class HeaderProto
     public static SGuildListInfoPkg? DecodeSGuildListInfoPkg(ref CNetData poNetData)
     {
         var m = new SGuildListInfoPkg(default(DecodeTag));
+        if (poNetData.Claim(52, out var s0))
+        {
+            m.m_Attack = BinaryPrimitives.ReadInt32BigEndian(s0);
+            var r0_0 = new SGuildPVP(default(DecodeTag));
+            var r0_1 = new SGuildPVPINFO(default(DecodeTag));
+            r0_1.m_Index = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_1.m_Level = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_1.m_Point = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            r0_1.m_Win = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            r0_1.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_1.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            r0_0.m_Week = r0_1;
+            var r0_2 = new SGuildPVPINFO(default(DecodeTag));
+            r0_2.m_Index = BinaryPrimitives.ReadInt32BigEndian(s0[28..]);
+            r0_2.m_Level = BinaryPrimitives.ReadInt32BigEndian(s0[32..]);
+            r0_2.m_Point = BinaryPrimitives.ReadInt32BigEndian(s0[36..]);
+            r0_2.m_Win = BinaryPrimitives.ReadInt32BigEndian(s0[40..]);
+            r0_2.m_Deuce = BinaryPrimitives.ReadInt32BigEndian(s0[44..]);
+            r0_2.m_Lose = BinaryPrimitives.ReadInt32BigEndian(s0[48..]);
+            r0_0.m_Month = r0_2;
+            m.m_PVP = r0_0;
+            goto read0;
+        }
         if (poNetData.Del(ref m.m_Attack) < 0) return null;
         {
             var r = DecodeSGuildPVP(ref poNetData);
             if (r is null) return null;
             m.m_PVP = r;
         }
+        read0:;
         {
             var r = DecodeSGuildListInfo(ref poNetData);
             if (r is null) return null;
@@ -535,11 +583,19 @@ public partial class HeaderProto
             if (r is null) return null;
             m.m_CrossServerInfo = r;
         }
+        if (poNetData.Claim(4, out var s1))
+        {
+            var r1_0 = new SGuildPirateInfo(default(DecodeTag));
+            r1_0.m_Point = BinaryPrimitives.ReadInt32BigEndian(s1);
+            m.m_PirateInfo = r1_0;
+            goto read1;
+        }
         {
             var r = DecodeSGuildPirateInfo(ref poNetData);
             if (r is null) return null;
             m.m_PirateInfo = r;
         }
+        read1:;
         return m;
     }
 
@@ -625,6 +681,18 @@ public partial class HeaderProto
     public static SRankGuildAck? DecodeSRankGuildAck(ref CNetData poNetData)
     {
         var m = new SRankGuildAck(default(DecodeTag));
+        if (poNetData.Claim(25, out var s0))
+        {
+            var r0_0 = new SRankRoleReq(default(DecodeTag));
+            r0_0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s0);
+            r0_0.m_RankType = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_0.m_Page = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            m.m_Req = r0_0;
+            m.m_TotalCount = BinaryPrimitives.ReadInt32BigEndian(s0[16..]);
+            m.m_SelfRank = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            m.m_Count = s0[24];
+            goto read0;
+        }
         {
             var r = DecodeSRankRoleReq(ref poNetData);
             if (r is null) return null;
@@ -636,6 +704,7 @@ public partial class HeaderProto
             m.m_SelfRank = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
             m.m_Count = s[8];
         }
+        read0:;
         {
             if ((ulong)m.m_Count > 50UL) return null;
             int n = (int)(ulong)m.m_Count;

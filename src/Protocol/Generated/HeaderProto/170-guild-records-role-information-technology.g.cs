@@ -467,6 +467,21 @@ public partial class HeaderProto
 
     public static SGuildTechUpAck? DecodeSGuildTechUpAck(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(17, out var s)) return DecodeSGuildTechUpAckByField(ref poNetData);
+        var m = new SGuildTechUpAck(default(DecodeTag));
+        m.m_Result = s[0];
+        var r0 = new SGuildTech(default(DecodeTag));
+        r0.m_TechID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r0.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        m.m_TechInfo = r0;
+        m.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SGuildTechUpAck? DecodeSGuildTechUpAckByField(ref CNetData poNetData)
+    {
         var m = new SGuildTechUpAck(default(DecodeTag));
         if (poNetData.Del(ref m.m_Result) < 0) return null;
         {
@@ -805,6 +820,21 @@ public partial class HeaderProto
     }
 
     public static SGuildSkillUpAck? DecodeSGuildSkillUpAck(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(17, out var s)) return DecodeSGuildSkillUpAckByField(ref poNetData);
+        var m = new SGuildSkillUpAck(default(DecodeTag));
+        m.m_Result = s[0];
+        var r0 = new SGuildSkill(default(DecodeTag));
+        r0.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        r0.m_Level = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r0.m_LevelMax = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        r0.m_UpCount = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        m.m_SkillInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SGuildSkillUpAck? DecodeSGuildSkillUpAckByField(ref CNetData poNetData)
     {
         var m = new SGuildSkillUpAck(default(DecodeTag));
         if (poNetData.Del(ref m.m_Result) < 0) return null;

@@ -1458,6 +1458,24 @@ public partial class HeaderProto
 
     public static SGuildPrayAck? DecodeSGuildPrayAck(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(29, out var s)) return DecodeSGuildPrayAckByField(ref poNetData);
+        var m = new SGuildPrayAck(default(DecodeTag));
+        m.m_Result = s[0];
+        var r0 = new SGuildPrayInfo(default(DecodeTag));
+        r0.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        r0.m_GuildActivity = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r0.m_AvaPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        r0.m_MaxPrayTimes = BinaryPrimitives.ReadInt32BigEndian(s[13..]);
+        m.m_Info = r0;
+        m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[17..]);
+        m.m_CostType = BinaryPrimitives.ReadInt32BigEndian(s[21..]);
+        m.m_CostNum = BinaryPrimitives.ReadInt32BigEndian(s[25..]);
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SGuildPrayAck? DecodeSGuildPrayAckByField(ref CNetData poNetData)
+    {
         var m = new SGuildPrayAck(default(DecodeTag));
         if (poNetData.Del(ref m.m_Result) < 0) return null;
         {
@@ -1774,6 +1792,20 @@ public partial class HeaderProto
     }
 
     public static SGuildShopBuyAck? DecodeSGuildShopBuyAck(ref CNetData poNetData)
+    {
+        if (!poNetData.Claim(13, out var s)) return DecodeSGuildShopBuyAckByField(ref poNetData);
+        var m = new SGuildShopBuyAck(default(DecodeTag));
+        m.m_Result = s[0];
+        m.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
+        var r0 = new SGuildShopGood(default(DecodeTag));
+        r0.m_GoodsID = BinaryPrimitives.ReadInt32BigEndian(s[5..]);
+        r0.m_BoughtCount = BinaryPrimitives.ReadInt32BigEndian(s[9..]);
+        m.m_GoodInfo = r0;
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SGuildShopBuyAck? DecodeSGuildShopBuyAckByField(ref CNetData poNetData)
     {
         var m = new SGuildShopBuyAck(default(DecodeTag));
         {

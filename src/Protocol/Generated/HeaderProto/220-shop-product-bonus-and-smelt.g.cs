@@ -308,6 +308,18 @@ public partial class HeaderProto
             m.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s[4..]);
         }
         if (poNetData.DelString(m.m_Name) < 0) return null;
+        if (poNetData.Claim(16, out var s0))
+        {
+            var r0_0 = new BonusFront(default(DecodeTag));
+            r0_0.m_Condition = BinaryPrimitives.ReadInt32BigEndian(s0);
+            m.m_Front = r0_0;
+            var r0_1 = new BonusGift(default(DecodeTag));
+            r0_1.m_UserCount = BinaryPrimitives.ReadInt32BigEndian(s0[4..]);
+            r0_1.m_ItemID = BinaryPrimitives.ReadInt32BigEndian(s0[8..]);
+            r0_1.m_ItemCount = BinaryPrimitives.ReadInt32BigEndian(s0[12..]);
+            m.m_Gift = r0_1;
+            goto read0;
+        }
         {
             var r = DecodeBonusFront(ref poNetData);
             if (r is null) return null;
@@ -318,6 +330,7 @@ public partial class HeaderProto
             if (r is null) return null;
             m.m_Gift = r;
         }
+        read0:;
         return m;
     }
 

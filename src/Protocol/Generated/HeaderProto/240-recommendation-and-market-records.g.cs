@@ -1272,6 +1272,32 @@ public partial class HeaderProto
 
     public static SBlackMarketItem? DecodeSBlackMarketItem(ref CNetData poNetData)
     {
+        if (!poNetData.Claim(84, out var s)) return DecodeSBlackMarketItemByField(ref poNetData);
+        var m = new SBlackMarketItem(default(DecodeTag));
+        m.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s);
+        m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
+        m.m_ItemUID = BinaryPrimitives.ReadUInt64BigEndian(s[12..]);
+        m.m_UP = BinaryPrimitives.ReadInt32BigEndian(s[20..]);
+        m.m_Class = BinaryPrimitives.ReadInt32BigEndian(s[24..]);
+        m.m_Price = BinaryPrimitives.ReadInt32BigEndian(s[28..]);
+        m.m_PType = BinaryPrimitives.ReadInt32BigEndian(s[32..]);
+        m.m_Start = BinaryPrimitives.ReadUInt64BigEndian(s[36..]);
+        m.m_Status = BinaryPrimitives.ReadInt32BigEndian(s[44..]);
+        m.m_RoleCT = BinaryPrimitives.ReadInt32BigEndian(s[48..]);
+        var r0 = new SMarketBuyerInfo(default(DecodeTag));
+        r0.m_DBID = BinaryPrimitives.ReadUInt64BigEndian(s[52..]);
+        r0.m_Money = BinaryPrimitives.ReadInt32BigEndian(s[60..]);
+        r0.m_Cash = BinaryPrimitives.ReadInt32BigEndian(s[64..]);
+        r0.m_NonCash = BinaryPrimitives.ReadInt32BigEndian(s[68..]);
+        r0.m_TM = BinaryPrimitives.ReadUInt64BigEndian(s[72..]);
+        m.m_CurBidding = r0;
+        m.m_IsBidding = BinaryPrimitives.ReadInt32BigEndian(s[80..]);
+        return m;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SBlackMarketItem? DecodeSBlackMarketItemByField(ref CNetData poNetData)
+    {
         var m = new SBlackMarketItem(default(DecodeTag));
         {
             if (!poNetData.Claim(52, out var s)) return null;
@@ -1570,6 +1596,22 @@ public partial class HeaderProto
             if (r is null) return null;
             m.m_Info = r;
         }
+        if (poNetData.Claim(44, out var s0))
+        {
+            m.m_BTotalCount = BinaryPrimitives.ReadInt32BigEndian(s0);
+            var r0_0 = new SMarketBlackItemInfo(default(DecodeTag));
+            r0_0.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s0[4..]);
+            m.m_BInfo = r0_0;
+            var r0_1 = new SMarketBuyerInfo(default(DecodeTag));
+            r0_1.m_DBID = BinaryPrimitives.ReadUInt64BigEndian(s0[12..]);
+            r0_1.m_Money = BinaryPrimitives.ReadInt32BigEndian(s0[20..]);
+            r0_1.m_Cash = BinaryPrimitives.ReadInt32BigEndian(s0[24..]);
+            r0_1.m_NonCash = BinaryPrimitives.ReadInt32BigEndian(s0[28..]);
+            r0_1.m_TM = BinaryPrimitives.ReadUInt64BigEndian(s0[32..]);
+            m.m_CurBidding = r0_1;
+            m.m_BCount = BinaryPrimitives.ReadInt32BigEndian(s0[40..]);
+            goto read0;
+        }
         if (poNetData.Del(ref m.m_BTotalCount) < 0) return null;
         {
             var r = DecodeSMarketBlackItemInfo(ref poNetData);
@@ -1582,6 +1624,7 @@ public partial class HeaderProto
             m.m_CurBidding = r;
         }
         if (poNetData.Del(ref m.m_BCount) < 0) return null;
+        read0:;
         {
             if ((ulong)unchecked((uint)m.m_BCount) > 1000UL) return null;
             int n = (int)(ulong)unchecked((uint)m.m_BCount);
