@@ -56,6 +56,9 @@ public class LevelFightFrameBenchmark
         int engaged = alive.Count(m => m.mAutoFight is AutoFight c && c.GetAttackTarget() != null);
         Console.WriteLine($"// level frame: {alive.Length} monsters awake, {engaged} with a target, {_players.Count} players, hero HP lost {zqGlobalDatabase.Instance!.mainChar!.GetMaxHP() - zqGlobalDatabase.Instance.mainChar.GetCurrentHP()}");
         if (alive.Length < Monsters || engaged < Monsters / 2) throw new InvalidOperationException("the crowd is not fighting");
+        // The fight's opening (the crowd closing in, its code still being compiled) runs at several
+        // times the steady frame for some hundreds of frames: past it before anything is measured.
+        for (int i = 0; i < LevelProbe.WarmupFrames; i++) Frame();
     }
 
     /// <summary>Player i's place on its own circle of 1.5 m in the yard's south half (one turn in 20 s).</summary>

@@ -10,7 +10,7 @@ namespace Benchmarks.Actors;
 /// </summary>
 static class LevelProbe
 {
-    /// <summary>Frames run before the measured ones (after the setup's own 240).</summary>
+    /// <summary>Frames the benchmark's setup runs past the fight's opening, after its own 240.</summary>
     public const int WarmupFrames = 600;
 
     public static int Run(string[] args)
@@ -18,10 +18,8 @@ static class LevelProbe
         int monsters = args.Length > 0 ? int.Parse(args[0]) : 1000;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 3000;
         var bench = new LevelFightFrameBenchmark { Monsters = monsters, Players = 100 };
+        // The setup runs the fight's opening too (WarmupFrames after its own 240).
         bench.Setup();
-        // The fight's opening (the crowd closing in, its code still being compiled) runs slower
-        // than the rest: the benchmark's warm-up leaves it out too.
-        for (int i = 0; i < WarmupFrames; i++) bench.Frame();
         using var ticks = args.Length > 2 && args[2] == "alloc" ? new AllocationTicks() : null;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();

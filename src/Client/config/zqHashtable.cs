@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -43,13 +44,21 @@ public class zqHashtable
     }
 
     string? _key;
-    List<object?>? _values;
-    // A text row not made into values: its table's text, its line in it and, once a cell was asked
-    // for, where its own cell starts begin in the table's one array of them (its cells' starts, then
-    // the end of its line plus one; -1 before). A cell read is made from its slice each time; the
+    // The values (a list), or for a text row not made into values its table's text (the lines). A
+    // large table holds tens of thousands of rows made at once: each field here is a share of its load.
+    object? _store;
+    // A text row's place in the text, one 64-bit word so that it changes at once: before its line
+    // is split, the complement of where the line starts (negative) and its length; after, where its
+    // own cell starts begin in the table's one array of them (its cells' starts, then the end of its
+    // line plus one) and its number of cells. A cell read is made from its slice each time; the
     // values are made only when asked for as a list or changed.
-    TextLines? _lines;
-    int _at, _length, _first = -1, _cells, _reads;
+    long _place;
+    int _reads;
+
+    List<object?>? _values => _store is TextLines ? null : Unsafe.As<List<object?>?>(_store);
+    TextLines? _lines => _store as TextLines;
+
+    static long Place(int high, int low) => ((long)high << 32) | (uint)low;
 
     /// <summary>Whether the values exist as values (a text row holds only its line until asked for them or changed).</summary>
     public bool IsSplit => _values != null;
@@ -61,31 +70,40 @@ public class zqHashtable
         set
         {
             if (_lines != null) _ = key;
-            _values = value;
-            _lines = null;
+            _store = value;
         }
     }
 
     /// <summary>Texts hash with BKDR; every other key gives its own hash (an integer is itself).</summary>
     public static int KeyHash(object key) => key is string s ? StringHash.BKDR(s) : key.GetHashCode();
 
-    public virtual int Count => _values == null && _lines != null ? Cells : Values.Count;
+    public virtual int Count => _store is TextLines ? Cells : Values.Count;
 
     /// <summary>The number of cells of a text row not made into values; its line is split into them when first asked for.</summary>
     int Cells
     {
         // Asked for on every cell read: the split itself stays out of line.
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        get => _first >= 0 ? _cells : SplitLine();
+        get
+        {
+            long place = Volatile.Read(ref _place);
+            return place >= 0 ? (int)place : SplitLine();
+        }
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     int SplitLine()
     {
-        int first = _lines!.AddLine(_at, _length, out int cells);
-        _cells = cells;
-        Volatile.Write(ref _first, first);
-        return cells;
+        var lines = _lines!;
+        // A table may be read from more than one thread: the line is split once.
+        lock (lines)
+        {
+            long place = _place;
+            if (place >= 0) return (int)place;
+            int first = lines.AddLine(~(int)(place >> 32), (int)place, out int cells);
+            Volatile.Write(ref _place, Place(first, cells));
+            return cells;
+        }
     }
 
     /// <summary>Reads one CSV line: cells split at every ",", no quoting; the first cell is the key.</summary>
@@ -102,9 +120,8 @@ public class zqHashtable
     /// </summary>
     internal int LoadLazily(TextLines lines, int at, int length)
     {
-        _lines = lines;
-        _at = at;
-        _length = length;
+        _store = lines;
+        _place = Place(~at, length);
         var first = FirstCell();
         if (ConfigNumber.TryInt(first, out int v)) id = v;
         return id != -1 ? id : StringHash.BKDR(first);
@@ -113,7 +130,17 @@ public class zqHashtable
     /// <summary>The first cell's slice of a text row not made into values, found without splitting the line.</summary>
     ReadOnlySpan<char> FirstCell()
     {
-        var line = _lines!.Text.AsSpan(_at, _length);
+        var lines = _lines!;
+        long place = Volatile.Read(ref _place);
+        int high = (int)(place >> 32);
+        ReadOnlySpan<char> line;
+        if (high < 0) line = lines.Text.AsSpan(~high, (int)place);
+        else
+        {
+            var starts = lines.Starts;
+            int at = starts[high];
+            line = lines.Text.AsSpan(at, starts[high + (int)place] - 1 - at);
+        }
         int comma = line.IndexOf(',');
         return comma < 0 ? line : line[..comma];
     }
@@ -127,9 +154,11 @@ public class zqHashtable
     /// <summary>The slice of cell <paramref name="pos"/> (in range) of a text row not made into values.</summary>
     ReadOnlySpan<char> Cell(int pos)
     {
-        var starts = _lines!.Starts;
-        int a = starts[_first + pos];
-        return _lines.Text.AsSpan(a, starts[_first + pos + 1] - a - 1);
+        var lines = _lines!;
+        var starts = lines.Starts;
+        int first = (int)(Volatile.Read(ref _place) >> 32);
+        int a = starts[first + pos];
+        return lines.Text.AsSpan(a, starts[first + pos + 1] - a - 1);
     }
 
     /// <summary>The value of cell <paramref name="pos"/> of a text row not made into values; null beyond its cells.</summary>
@@ -156,12 +185,16 @@ public class zqHashtable
 
     List<object?> Split()
     {
-        if (_lines == null) return _values = new List<object?>();
+        if (_lines == null)
+        {
+            var empty = new List<object?>();
+            _store = empty;
+            return empty;
+        }
         int n = Cells;
         var list = new List<object?>(n);
         for (int i = 0; i < n; i++) list.Add(TextCell(i));
-        _values = list;
-        _lines = null;
+        _store = list;
         return list;
     }
 
@@ -178,7 +211,7 @@ public class zqHashtable
     /// </summary>
     public bool TryGetCell(int index, out ReadOnlySpan<char> cell)
     {
-        if (_values != null || _lines == null || (uint)index >= (uint)Cells)
+        if (_store is not TextLines || (uint)index >= (uint)Cells)
         {
             cell = default;
             return false;
@@ -256,7 +289,7 @@ public class zqHashtable
             if (key == null) return null;
             KeyTable ??= new Dictionary<int, int>();
             if (!KeyTable.TryGetValue(KeyHash(key), out int pos)) return null;
-            if (_values == null && _lines != null) return ReadCell(pos);
+            if (_store is TextLines) return ReadCell(pos);
             return pos < Values.Count ? Values[pos] : null;
         }
         set
@@ -303,7 +336,7 @@ public class zqHashtable
     }
 
     public virtual object? ValueByIndex(int index) =>
-        _values == null && _lines != null ? ReadCell(index) : index < 0 || index >= Values.Count ? null : Values[index];
+        _store is TextLines ? ReadCell(index) : index < 0 || index >= Values.Count ? null : Values[index];
 
     public virtual void SetValue(int index, object? value)
     {
