@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace ZQ;
 
 /// <summary>Completion of a text table load: the requested file name and the table, or nothing.</summary>
@@ -63,8 +65,14 @@ public class zqCSVFile : zqHashtable
         // Room for the rows from the length of the first lines: counting every line feed first
         // read the whole text once more (a large table's text is larger than the cache).
         int lines = EstimateLines(text, pos);
-        Values.Capacity = Math.Max(Values.Capacity, lines);
-        KeyTable!.EnsureCapacity(lines);
+        // Rows of an earlier load are made first: the list then grows by this text's rows.
+        var values = Values;
+        int from = values.Count;
+        values.Capacity = Math.Max(values.Capacity, from + lines);
+        KeyTable!.EnsureCapacity(from + lines);
+        // Where each row's line is; the rows are made when first read.
+        var places = new long[Math.Max(lines, 1)];
+        int count = 0;
         bool header = true;
         bool pairs = sep.Length == 2;
         while (pos < text.Length)
@@ -81,12 +89,24 @@ public class zqCSVFile : zqHashtable
                 header = false;
                 continue;
             }
-            var row = new zqHashtable { KeyTable = HeaderTable, HeaderString = HeaderString };
-            KeyTable![row.LoadLazily(Lines!, at, length)] = Values.Count;
-            Values.Add(row);
+            if (count == places.Length) Array.Resize(ref places, places.Length * 2);
+            places[count] = Place(at, length);
+            KeyTable![RowKey(text.AsSpan(at, length))] = from + count;
+            count++;
         }
         if (header)
             throw new InvalidDataException("a text table needs a header line");
+        if (count == 0) return;
+        CollectionsMarshal.SetCount(values, from + count);
+        Pending = new PendingRows(values, from, places, Lines!, HeaderTable, HeaderString);
+    }
+
+    /// <summary>The key a row is found by: its first cell's integer, else (or at -1) the cell's text hash.</summary>
+    static int RowKey(ReadOnlySpan<char> line)
+    {
+        int comma = line.IndexOf(',');
+        var first = comma < 0 ? line : line[..comma];
+        return ConfigNumber.TryInt(first, out int v) && v != -1 ? v : StringHash.BKDR(first);
     }
 
     /// <summary>
@@ -147,8 +167,7 @@ public class zqCSVFile : zqHashtable
     }
 
     /// <summary>The key text of the row at a position.</summary>
-    public override string? KeyByIndex(int index) =>
-        index < 0 || index >= Values.Count ? null : (Values[index] as zqHashtable)?.key;
+    public override string? KeyByIndex(int index) => (ValueByIndex(index) as zqHashtable)?.key;
 
     public override void OnAdd(object key, object? value)
     {

@@ -55,13 +55,20 @@ public class zqHashtable
     long _place;
     int _reads;
 
-    List<object?>? _values => _store is TextLines ? null : Unsafe.As<List<object?>?>(_store);
+    List<object?>? _values => _store is TextLines or PendingRows ? null : Unsafe.As<List<object?>?>(_store);
     TextLines? _lines => _store as TextLines;
 
-    static long Place(int high, int low) => ((long)high << 32) | (uint)low;
+    internal static long Place(int high, int low) => ((long)high << 32) | (uint)low;
+
+    /// <summary>A text table's rows not all made yet (see <see cref="PendingRows"/>); set by its load.</summary>
+    private protected PendingRows? Pending
+    {
+        get => _store as PendingRows;
+        set => _store = value;
+    }
 
     /// <summary>Whether the values exist as values (a text row holds only its line until asked for them or changed).</summary>
-    public bool IsSplit => _values != null;
+    public bool IsSplit => _store is not (null or TextLines);
 
     /// <summary>The values in order; a text row's cells are made out of its line when first asked for.</summary>
     public List<object?> Values
@@ -77,7 +84,7 @@ public class zqHashtable
     /// <summary>Texts hash with BKDR; every other key gives its own hash (an integer is itself).</summary>
     public static int KeyHash(object key) => key is string s ? StringHash.BKDR(s) : key.GetHashCode();
 
-    public virtual int Count => _store is TextLines ? Cells : Values.Count;
+    public virtual int Count => _store is TextLines ? Cells : _store is PendingRows rows ? rows.Count : Values.Count;
 
     /// <summary>The number of cells of a text row not made into values; its line is split into them when first asked for.</summary>
     int Cells
@@ -185,6 +192,13 @@ public class zqHashtable
 
     List<object?> Split()
     {
+        if (_store is PendingRows pending)
+        {
+            // Asked for as a list: every row is made now.
+            var rows = pending.MakeAll();
+            _store = rows;
+            return rows;
+        }
         if (_lines == null)
         {
             var empty = new List<object?>();
@@ -290,6 +304,7 @@ public class zqHashtable
             KeyTable ??= new Dictionary<int, int>();
             if (!KeyTable.TryGetValue(KeyHash(key), out int pos)) return null;
             if (_store is TextLines) return ReadCell(pos);
+            if (_store is PendingRows rows) return rows.Row(pos);
             return pos < Values.Count ? Values[pos] : null;
         }
         set
@@ -336,7 +351,8 @@ public class zqHashtable
     }
 
     public virtual object? ValueByIndex(int index) =>
-        _store is TextLines ? ReadCell(index) : index < 0 || index >= Values.Count ? null : Values[index];
+        _store is TextLines ? ReadCell(index) : _store is PendingRows rows ? rows.Row(index)
+        : index < 0 || index >= Values.Count ? null : Values[index];
 
     public virtual void SetValue(int index, object? value)
     {
@@ -351,6 +367,54 @@ public class zqHashtable
     }
 
     public void _AddValue(object? value) => Values.Add(value);
+}
+
+/// <summary>
+/// The rows of a text table's load not made yet: where each line is in the text, in the table's
+/// list of values (whose places stay empty until then) from <see cref="From"/> on. A row is made when
+/// first read by position or key, and all of them when the list itself is asked for. A table of
+/// tens of thousands of rows otherwise made them all while its text was read, and carried them
+/// through the collector's generations.
+/// </summary>
+internal sealed class PendingRows
+{
+    public readonly List<object?> List;
+    readonly int From;
+    readonly long[] _places;
+    readonly TextLines _lines;
+    readonly Dictionary<int, int> _header;
+    readonly List<string> _names;
+
+    public PendingRows(List<object?> list, int from, long[] places, TextLines lines, Dictionary<int, int> header, List<string> names)
+    {
+        List = list;
+        From = from;
+        _places = places;
+        _lines = lines;
+        _header = header;
+        _names = names;
+    }
+
+    public int Count => List.Count;
+
+    /// <summary>The value at <paramref name="index"/> (the row, made now if need be); null outside the list.</summary>
+    public object? Row(int index)
+    {
+        if ((uint)index >= (uint)List.Count) return null;
+        ref object? slot = ref CollectionsMarshal.AsSpan(List)[index];
+        if (slot != null || index < From) return slot;
+        long place = _places[index - From];
+        var row = new zqHashtable { KeyTable = _header, HeaderString = _names };
+        row.LoadLazily(_lines, (int)(place >> 32), (int)place);
+        // A table may be read from more than one thread: the first row made stays.
+        return Interlocked.CompareExchange(ref slot, row, null) ?? row;
+    }
+
+    public List<object?> MakeAll()
+    {
+        for (int i = From; i < List.Count; i++) Row(i);
+        return List;
+    }
 }
 
 /// <summary>
