@@ -181,6 +181,35 @@ public class CsvTests
     }
 
     [Fact]
+    public void RowsAreMadeWhenFirstReadOnceEachAndASecondLoadAddsAfterThem()
+    {
+        var t = new zqCSVFile();
+        t.Load("id,name\r\n7,剑\r\nx,盾\r\n7,弓\r\n", false);
+        Assert.Equal(3, t.Count);
+        // By key, by position and in the list: one row for each line, whichever way it was reached first.
+        var second = (zqHashtable)t.ValueByIndex(1)!;
+        Assert.Same(second, t["x"]);
+        Assert.Equal(("x", "盾"), (t.KeyByIndex(1), second["name"]));
+        Assert.Equal("弓", ((zqHashtable)t[7]!)["name"]);
+        Assert.Null(t.ValueByIndex(3));
+        Assert.Null(t.KeyByIndex(-1));
+        // Rows read from several threads at once: still one row for each line.
+        var big = new zqCSVFile();
+        big.Load("id,v\r\n" + string.Concat(Enumerable.Range(0, 2000).Select(i => $"{i},{i * 3}\r\n")), false);
+        var seen = new object?[2000];
+        Parallel.For(0, 8, _ => { for (int i = 0; i < 2000; i++) { var r = big.ValueByIndex(i); if (Interlocked.CompareExchange(ref seen[i], r, null) is { } o) Assert.Same(o, r); } });
+        Assert.Equal(seen, big.Values);
+        Assert.Equal(1500, ((zqHashtable)big[500]!).ValueByIndex(1) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : -1);
+        // A second text's rows come after the first's, which are made first and stay.
+        var first = t.Values.ToArray();
+        t.Load("id,name\r\n9,杖\r\n", false);
+        Assert.Equal(4, t.Count);
+        Assert.Equal(first, t.Values.Take(3));
+        Assert.Equal(("9", "杖"), (t.KeyByIndex(3), ((zqHashtable)t[9]!)["name"]));
+        Assert.Same(second, t["x"]);
+    }
+
+    [Fact]
     public void CellsReadByPositionOrNameLeaveTheRowAsItsLineUntilItChanges()
     {
         var t = new zqCSVFile();
