@@ -147,8 +147,11 @@ public sealed class LevelAttackChainTests() : LevelWindowTests("chain")
             gone = _g.Shot("numbers-gone");
         }
         while (!Clear(_g.ShotDump) && ++retakes < 5);
+        // The hero's own yellow marks (its ground ring, its facing chevron) can reach into the
+        // number's place by some 80 pixels wherever the chain left him; a number that stayed keeps
+        // all its digits' pixels.
         int left = Pixels(gone, rect, Yellow);
-        Assert.True(left < digits / 3, $"digit pixels after the fade: {left} (were {digits})");
+        Assert.True(left < digits / 2, $"digit pixels after the fade: {left} (were {digits})");
     }
 }
 
