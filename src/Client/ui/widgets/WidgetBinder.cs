@@ -1,0 +1,113 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace ZQ;
+
+/// <summary>
+/// Binds the field to the child at this path below the component's object (a slash-separated path,
+/// as <see cref="Transform.Find"/> reads it). The field may be a <see cref="GameObject"/>, a
+/// <see cref="Transform"/> or a component type, which is taken from the child.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class FindAttribute(string path) : Attribute
+{
+    public string Path { get; } = path;
+}
+
+/// <summary>
+/// Binds the field to the first object of this name anywhere below the component's object (depth
+/// first, children in order), for widgets whose place in the window asset varies.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class PartAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+}
+
+/// <summary>
+/// Fills a component's <see cref="FindAttribute"/> and <see cref="PartAttribute"/> fields from its
+/// object's children. The fields and their setters are worked out once per type; a child that is
+/// not there leaves its field null and is named in one warning for the component, as the window
+/// asset may leave an optional part out.
+/// </summary>
+public static class WidgetBinder
+{
+    sealed class Slot(string field, string path, bool deep, Type type, Action<object, object?> set)
+    {
+        public readonly string Field = field, Path = path;
+        public readonly bool Deep = deep;
+        public readonly Type Type = type;
+        public readonly Action<object, object?> Set = set;
+    }
+
+    // A cache of immutable data: the slots of a type never change once worked out.
+    static readonly ConcurrentDictionary<Type, Slot[]> s_slots = new();
+
+    /// <summary>Binds every marked field of <paramref name="owner"/>; gives how many found their child.</summary>
+    public static int Bind(Component owner)
+    {
+        var slots = s_slots.GetOrAdd(owner.GetType(), SlotsOf);
+        if (slots.Length == 0) return 0;
+        var root = owner.Transform;
+        int found = 0;
+        List<string>? missing = null;
+        foreach (var s in slots)
+        {
+            var t = s.Deep ? FindDeep(root, s.Path) : root.Find(s.Path);
+            object? value = t == null ? null
+                : s.Type == typeof(Transform) ? t
+                : s.Type == typeof(GameObject) ? t.GameObject
+                : t.GameObject.GetComponent(s.Type);
+            s.Set(owner, value);
+            if (value != null) { found++; continue; }
+            (missing ??= new()).Add($"{s.Field} (\"{s.Path}\"{(t == null ? "" : ", no " + s.Type.Name)})");
+        }
+        if (missing != null)
+            Debug.LogWarning($"{owner.GetType().Name} on \"{owner.GameObject.Name}\": no widget for {string.Join(", ", missing)}");
+        return found;
+    }
+
+    /// <summary>The first object named <paramref name="name"/> below <paramref name="root"/>, depth first; null when there is none.</summary>
+    public static Transform? FindDeep(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.GameObject.Name == name) return c;
+            if (FindDeep(c, name) is { } f) return f;
+        }
+        return null;
+    }
+
+    static Slot[] SlotsOf(Type type)
+    {
+        var list = new List<Slot>();
+        for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var find = f.GetCustomAttribute<FindAttribute>();
+                var part = f.GetCustomAttribute<PartAttribute>();
+                if (find == null && part == null) continue;
+                if (find != null && part != null)
+                    throw new InvalidOperationException($"{type.Name}.{f.Name}: a widget field takes [Find] or [Part], not both");
+                if (f.IsInitOnly)
+                    throw new InvalidOperationException($"{type.Name}.{f.Name}: a bound widget field cannot be readonly");
+                var ft = f.FieldType;
+                if (ft != typeof(GameObject) && ft != typeof(Transform) && !typeof(Component).IsAssignableFrom(ft))
+                    throw new InvalidOperationException($"{type.Name}.{f.Name}: {ft.Name} is not a game object, transform or component");
+                list.Add(new Slot(f.Name, find?.Path ?? part!.Name, part != null, ft, Setter(f)));
+            }
+        return list.ToArray();
+    }
+
+    static Action<object, object?> Setter(FieldInfo f)
+    {
+        var target = Expression.Parameter(typeof(object));
+        var value = Expression.Parameter(typeof(object));
+        var assign = Expression.Assign(
+            Expression.Field(Expression.Convert(target, f.DeclaringType!), f),
+            Expression.Convert(value, f.FieldType));
+        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
+    }
+}
