@@ -206,15 +206,7 @@ public sealed class CreateChar : Behaviour
         mLoginCharObject?.SetActive(false);
     }
 
-    static GameObject? FindDeep(GameObject root, string name)
-    {
-        foreach (var t in root.Transform)
-        {
-            if (t.GameObject.Name == name) return t.GameObject;
-            if (FindDeep(t.GameObject, name) is { } f) return f;
-        }
-        return null;
-    }
+    static GameObject? FindDeep(GameObject root, string name) => WidgetBinder.FindDeep(root.Transform, name)?.GameObject;
 
     public void OnMessage_GCID_CREATEROLE(int id, GC_CREATEROLE msg)
     {

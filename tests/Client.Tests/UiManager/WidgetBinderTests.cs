@@ -130,6 +130,19 @@ public sealed class WidgetBinderTests : AppHost
         Assert.Same(copy.Transform.Find("propPanel/lbName")!.GameObject.GetComponent<UILabel>(), second.lbName);
     }
 
+    [Fact]
+    public void Every_marked_field_of_the_client_is_on_a_widget_behaviour_so_it_is_bound()
+    {
+        const System.Reflection.BindingFlags All = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var stray = typeof(WidgetBehaviour).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(All).Select(f => (t, f)))
+            .Where(x => (x.f.IsDefined(typeof(FindAttribute), false) || x.f.IsDefined(typeof(PartAttribute), false))
+                        && !typeof(WidgetBehaviour).IsAssignableFrom(x.t))
+            .Select(x => x.t.Name + "." + x.f.Name);
+        Assert.Empty(stray);
+    }
+
     public static TheoryData<Type, string> BadFields => new()
     {
         { typeof(BadType), "is not a game object, transform or component" },

@@ -78,16 +78,7 @@ public sealed class CampaignMgr : Behaviour
         for (int i = 0; i < 6; i++) page.m_LevelBtn[i] = FindDeep(obj.Transform, "btn_level" + (i + 1));
     }
 
-    static GameObject? FindDeep(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.GameObject.Name == name) return c.GameObject;
-            if (FindDeep(c, name) is { } found) return found;
-        }
-        return null;
-    }
+    static GameObject? FindDeep(Transform t, string name) => WidgetBinder.FindDeep(t, name)?.GameObject;
 
     public void ShowCampaign(int battleId)
     {

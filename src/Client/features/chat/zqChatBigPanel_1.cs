@@ -10,7 +10,7 @@ namespace ZQ;
 /// equipment, rune or pet into the text. Sending applies the channel rules and hands console
 /// lines to the client console (<see cref="ChatConsole"/>).
 /// </summary>
-public sealed class zqChatBigPanel_1 : Behaviour
+public sealed class zqChatBigPanel_1 : WidgetBehaviour
 {
     public const string LinkPanel = P.LinkPnl;
     public const string WritablePrompt = "点击输入聊天内容(最多40字)";
@@ -36,11 +36,23 @@ public sealed class zqChatBigPanel_1 : Behaviour
         new(CT.CHAT_TYPE_KEFU, "kfpd", true, null, "channel_online"),
     ];
 
-    [NonSerialized] public GameObject? m_preWnd, bigPanel, msgHintPanel, linkWnd, lockBtn, sysHint, chatType, chatType2, btn_Send, copyLinkItem;
-    [NonSerialized] public UILabel? newMsgNum;
-    [NonSerialized] public UIInput? chatInput, privateName, chatInput2;
-    [NonSerialized] public UIButton? sendBtn, prebtn;
-    [NonSerialized] public zqChatMsgPanel? bigChatPanel;
+    [NonSerialized] public GameObject? m_preWnd;
+    [NonSerialized, Find(P.MsgPnl)] public GameObject? bigPanel;
+    [NonSerialized, Find(P.MsgHint)] public GameObject? msgHintPanel;
+    [NonSerialized, Find(P.LinkPnl)] public GameObject? linkWnd;
+    [NonSerialized, Find(P.LockBtn)] public GameObject? lockBtn;
+    [NonSerialized, Find(P.SysHint)] public GameObject? sysHint;
+    [NonSerialized, Find(P.ChatType)] public GameObject? chatType;
+    [NonSerialized, Find(P.ChatType2)] public GameObject? chatType2;
+    [NonSerialized, Find(P.SendButton)] public GameObject? btn_Send;
+    [NonSerialized, Find(P.LinkTemplate)] public GameObject? copyLinkItem;
+    [NonSerialized, Find(P.NewMsgNum)] public UILabel? newMsgNum;
+    [NonSerialized, Find(P.ChatInput)] public UIInput? chatInput;
+    [NonSerialized, Find(P.PrivateName)] public UIInput? privateName;
+    [NonSerialized, Find(P.ChatInput2)] public UIInput? chatInput2;
+    [NonSerialized, Find(P.SendButton)] public UIButton? sendBtn;
+    [NonSerialized, Find(P.PreButton)] public UIButton? prebtn;
+    [NonSerialized, Find(P.DragPanel)] public zqChatMsgPanel? bigChatPanel;
     [NonSerialized] public readonly Dictionary<string, GameObject> tabs = new(StringComparer.Ordinal);
     [NonSerialized] public readonly GameObject?[] linkTabs = new GameObject?[4];
     public readonly List<zqChatLinkItem_1> listLinkItem = new();
@@ -62,24 +74,8 @@ public sealed class zqChatBigPanel_1 : Behaviour
 
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
-    protected override void Awake()
+    protected override void FindWidgets()
     {
-        bigChatPanel = Find(P.DragPanel)?.GetComponent<zqChatMsgPanel>();
-        bigPanel = Find(P.MsgPnl);
-        msgHintPanel = Find(P.MsgHint);
-        newMsgNum = Find(P.NewMsgNum)?.GetComponent<UILabel>();
-        linkWnd = Find(P.LinkPnl);
-        lockBtn = Find(P.LockBtn);
-        sysHint = Find(P.SysHint);
-        chatType = Find(P.ChatType);
-        chatInput = Find(P.ChatInput)?.GetComponent<UIInput>();
-        chatType2 = Find(P.ChatType2);
-        privateName = Find(P.PrivateName)?.GetComponent<UIInput>();
-        chatInput2 = Find(P.ChatInput2)?.GetComponent<UIInput>();
-        btn_Send = Find(P.SendButton);
-        sendBtn = btn_Send?.GetComponent<UIButton>();
-        prebtn = Find(P.PreButton)?.GetComponent<UIButton>();
-        copyLinkItem = Find(P.LinkTemplate);
         foreach (var t in P.ChannelTabs)
             if (Find(P.Tabs + "/" + t) is { } tab) tabs[t] = tab;
         if (Find(P.ChannelAnnounce) is { } announce) tabs["channel_announce"] = announce;

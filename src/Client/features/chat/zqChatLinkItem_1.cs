@@ -7,7 +7,7 @@ namespace ZQ;
 /// puts it into the text as a link), and the link data that travels with a message: its writers
 /// and its readers. The readers take data another player sent and never fail on it.
 /// </summary>
-public sealed class zqChatLinkItem_1 : Behaviour
+public sealed class zqChatLinkItem_1 : WidgetBehaviour
 {
     public const ulong LinkInstance = ulong.MaxValue;
     public const string Star = "xx", StarUp = "xx2";
@@ -16,24 +16,21 @@ public sealed class zqChatLinkItem_1 : Behaviour
     [NonSerialized] public zqItemProperty? m_GameItemProp;
     [NonSerialized] public zqPetProperty? m_PetInfo;
     [NonSerialized] public zqChatBigPanel_1? chatBigPanel;
-    [NonSerialized] public UISprite? color, icon, equip, tz, levelbg;
-    [NonSerialized] public UILabel? lbLevel, lbName, lbZl;
+    [NonSerialized, Find("color")] public UISprite? color;
+    [NonSerialized, Find("icon")] public UISprite? icon;
+    [NonSerialized, Find("equip")] public UISprite? equip;
+    [NonSerialized, Find("tz")] public UISprite? tz;
+    [NonSerialized, Find("levelbg")] public UISprite? levelbg;
+    [NonSerialized, Find("lbLevel")] public UILabel? lbLevel;
+    [NonSerialized, Find("lbName")] public UILabel? lbName;
+    [NonSerialized, Find("lbZl")] public UILabel? lbZl;
     [NonSerialized] public readonly UISprite?[] stars = new UISprite?[5];
     float _star0X;
 
-    T? Part<T>(string path) where T : Component => Transform.Find(path)?.GameObject.GetComponent<T>();
-
-    protected override void Awake()
+    protected override void FindWidgets()
     {
-        color = Part<UISprite>("color");
-        icon = Part<UISprite>("icon");
-        equip = Part<UISprite>("equip");
-        tz = Part<UISprite>("tz");
-        levelbg = Part<UISprite>("levelbg");
-        lbLevel = Part<UILabel>("lbLevel");
-        lbName = Part<UILabel>("lbName");
-        lbZl = Part<UILabel>("lbZl");
-        for (int i = 0; i < stars.Length; i++) stars[i] = Part<UISprite>("star" + i.ToString(CultureInfo.InvariantCulture));
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = Transform.Find("star" + i.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponent<UISprite>();
         _star0X = stars[0]?.Transform.LocalPosition.X ?? 0;
     }
 

@@ -80,39 +80,33 @@ public sealed class zqChatMsgPanel : Behaviour
 }
 
 /// <summary>One message row: head, channel and VIP marks, name, bubble frame, the text with its link, and a voice bar.</summary>
-public sealed class zqChatMsgItem_1 : Behaviour
+public sealed class zqChatMsgItem_1 : WidgetBehaviour
 {
     public const string SystemHead = "bg_c11";
     public const int MaxTextWidth = 330, RowMinHeight = 105, RowWidth = 510;
 
     public zqChatInfo? m_ChatInfo;
     public int m_iItemHeight;
-    [NonSerialized] public UILabel? msgTest, name, msg, voice_truetime;
-    [NonSerialized] public GameObject? headDefualtBg, headFashionBg, head, chatType, vipType, msgBg, bubble, voice_bar, voice_time;
-    [NonSerialized] public UISprite? m_HeadFashionBgSprite, m_BubbleSprite;
+    [NonSerialized, Find("msgTest")] public UILabel? msgTest;
+    [NonSerialized, Find("name")] public UILabel? name;
+    [NonSerialized, Find("msg")] public UILabel? msg;
+    [NonSerialized, Find("voice_truetime")] public UILabel? voice_truetime;
+    [NonSerialized, Find("headDefualtBg")] public GameObject? headDefualtBg;
+    [NonSerialized, Find("headFashionBg")] public GameObject? headFashionBg;
+    [NonSerialized, Find("head")] public GameObject? head;
+    [NonSerialized, Find("chatType")] public GameObject? chatType;
+    [NonSerialized, Find("vipType")] public GameObject? vipType;
+    [NonSerialized, Find("msgBg")] public GameObject? msgBg;
+    [NonSerialized, Find("bubble")] public GameObject? bubble;
+    [NonSerialized, Find("voice_bar")] public GameObject? voice_bar;
+    [NonSerialized, Find("voice_time")] public GameObject? voice_time;
+    [NonSerialized, Find("headFashionBg")] public UISprite? m_HeadFashionBgSprite;
+    [NonSerialized, Find("bubble")] public UISprite? m_BubbleSprite;
     /// <summary>The row's own collider side: the player's rows stand on the right.</summary>
     public bool Own;
 
-    T? Part<T>(string path) where T : Component => Transform.Find(path)?.GameObject.GetComponent<T>();
-    GameObject? Part(string path) => Transform.Find(path)?.GameObject;
-
-    protected override void Awake()
+    protected override void FindWidgets()
     {
-        msgTest = Part<UILabel>("msgTest");
-        headDefualtBg = Part("headDefualtBg");
-        headFashionBg = Part("headFashionBg");
-        m_HeadFashionBgSprite = headFashionBg?.GetComponent<UISprite>();
-        head = Part("head");
-        chatType = Part("chatType");
-        vipType = Part("vipType");
-        name = Part<UILabel>("name");
-        msgBg = Part("msgBg");
-        bubble = Part("bubble");
-        m_BubbleSprite = bubble?.GetComponent<UISprite>();
-        msg = Part<UILabel>("msg");
-        voice_bar = Part("voice_bar");
-        voice_time = Part("voice_time");
-        voice_truetime = Part<UILabel>("voice_truetime");
         msgTest?.GameObject.SetActive(false);
     }
 

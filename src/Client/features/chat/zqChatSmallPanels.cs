@@ -112,45 +112,41 @@ public abstract class zqChatLinesPanel : Behaviour
     }
 }
 
+/// <summary>A middle panel over its text list: the list found below it on waking, its shown count and its added lines.</summary>
+public abstract class zqChatLinesPanel<TList> : zqChatLinesPanel where TList : Behaviour, IMiddleTextList
+{
+    [NonSerialized] public TList? middleChatPanel;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        middleChatPanel = GetComponentInChildren<TList>(true);
+    }
+
+    protected override bool HasList => middleChatPanel != null;
+    protected override int Shown => middleChatPanel?.LastMsgCount ?? 0;
+    protected override void Add(string[] lines) => middleChatPanel?.AddTextForMiddle(lines);
+}
+
 /// <summary>The middle chat panel: as many of the newest lines as fit, announcements left out.</summary>
-public sealed class zqChatMiddlePanel : zqChatLinesPanel
+public sealed class zqChatMiddlePanel : zqChatLinesPanel<zqTextListWithHeight>
 {
     static readonly byte[] Announce = [(byte)CT.CHAT_TYPE_ANNOUNCE];
-    [NonSerialized] public zqTextListWithHeight? middleChatPanel;
     public int count;
 
     public int NewMessageCount { get => count; set => count = value; }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        middleChatPanel = GetComponentInChildren<zqTextListWithHeight>(true);
-    }
-
     protected override int Count { get => count; set => count = value; }
     protected override byte[]? Ignores => Announce;
-    protected override bool HasList => middleChatPanel != null;
-    protected override int Shown => middleChatPanel?.lastMsgCount ?? 0;
-    protected override void Add(string[] lines) => middleChatPanel?.AddTextForMiddle(lines);
 }
 
 /// <summary>The fight's middle chat panel: the newest lines of every channel, faded out while it has none.</summary>
-public sealed class zqChatFightMiddlePanel : zqChatLinesPanel
+public sealed class zqChatFightMiddlePanel : zqChatLinesPanel<zqTextList>
 {
-    [NonSerialized] public zqTextList? middleChatPanel;
     public int NewMessageCount;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        middleChatPanel = GetComponentInChildren<zqTextList>(true);
-    }
 
     protected override int Count { get => NewMessageCount; set => NewMessageCount = value; }
     protected override byte[]? Ignores => null;
-    protected override bool HasList => middleChatPanel != null;
-    protected override int Shown => middleChatPanel?.lastMsgCount ?? 0;
-    protected override void Add(string[] lines) => middleChatPanel?.AddTextForMiddle(lines);
 }
 
 /// <summary>The panels' click script: a release on "bgSmall" opens the big panel, a click on the link window's background hides it.</summary>

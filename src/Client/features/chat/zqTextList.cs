@@ -4,12 +4,13 @@ namespace ZQ;
 /// The line list of the small chat panel (two lines, the newest on top) and of the fight chat panel
 /// (a queue of lines, oldest on top). Lines here are not clickable.
 /// </summary>
-public sealed class zqTextList : Behaviour
+public sealed class zqTextList : Behaviour, IMiddleTextList
 {
     public const string Msg1 = "msg1", Msg2 = "msg2", LinePrefix = "line";
 
     public GameObject? msg1, msg2;
     public int lastMsgCount;
+    public int LastMsgCount => lastMsgCount;
     public List<UILabel> msgList = new();
     public readonly Queue<string> msgTxt = new();
     bool _started;
@@ -109,11 +110,12 @@ public sealed class zqTextList : Behaviour
 }
 
 /// <summary>The line list of the middle chat panel: as many of the newest lines as fit its height, the newest at the bottom.</summary>
-public sealed class zqTextListWithHeight : Behaviour
+public sealed class zqTextListWithHeight : Behaviour, IMiddleTextList
 {
     public const string LinePrefix = zqTextList.LinePrefix;
 
     public int lastMsgCount;
+    public int LastMsgCount => lastMsgCount;
     public List<UILabel> labelList = new();
     public readonly Queue<string> msgQueue = new();
     public int fontsize = 20, spacey = 2;
@@ -183,4 +185,11 @@ public sealed class zqTextListWithHeight : Behaviour
             }
         }
     }
+}
+
+/// <summary>What a middle chat panel reads of its text list: how many lines it shows, and new lines to add.</summary>
+public interface IMiddleTextList
+{
+    int LastMsgCount { get; }
+    void AddTextForMiddle(string[]? texts);
 }

@@ -10,17 +10,14 @@ public sealed class zqGuildActCard : GuildWindow
 
     public int index, iActID, iActItemID;
     public bool bGray = true;
-    public UISprite? bg, card;
-    public UILabel? name, time;
-    public GameObject? dot;
+    [Find("bg")] public UISprite? bg;
+    [Find("card")] public UISprite? card;
+    [Find("name")] public UILabel? name;
+    [Find("time")] public UILabel? time;
+    [Find("dot")] public GameObject? dot;
 
     protected override void FindWidgets()
     {
-        bg = Find<UISprite>("bg");
-        card = Find<UISprite>("card");
-        name = Find<UILabel>("name");
-        time = Find<UILabel>("time");
-        dot = Find("dot");
         if (GameObject.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, OnClick);
     }
 

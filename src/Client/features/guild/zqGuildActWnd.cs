@@ -12,11 +12,10 @@ public sealed class zqGuildActWnd : GuildWindow
 
     /// <summary>The cards by their number, made on the first refresh and kept.</summary>
     public readonly SortedDictionary<int, zqGuildActCard> actItemList = new();
-    public GameObject? m_actItem;
+    [Find(TemplatePath)] public GameObject? m_actItem;
 
     protected override void FindWidgets()
     {
-        m_actItem = Find(TemplatePath);
         m_actItem?.SetActive(false);
         foreach (var path in BoundButtons)
             if (Find<UIButton>(path) is { } b) EventDelegate.Add(b.onClick, Close_wnd);

@@ -26,19 +26,14 @@ public sealed class zqGuildActivityIntroduce : GuildWindow
         ("pvp15v15help", "Tsm", 84, 34, 28),
     ];
 
-    public GameObject? scrollView;
-    public UISprite? spite_title;
+    [Find(Lines)] public GameObject? scrollView;
+    [Find(Title)] public UISprite? spite_title;
     public int m_nType;
     /// <summary>The lines of the page shown, in order (the dump and the tests read them).</summary>
     public readonly List<string> shownLines = new();
-    bool _found;
 
-    protected override void Awake()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
-        scrollView = Find(Lines);
-        spite_title = Find<UISprite>(Title);
         if (Find<UIButton>(Close) is { } close) EventDelegate.Add(close.onClick, Close_Click);
     }
 
@@ -47,7 +42,7 @@ public sealed class zqGuildActivityIntroduce : GuildWindow
     /// <summary>The page of a help type; types outside 1 to 6 show nothing.</summary>
     public void RefreshItem(int nType)
     {
-        Awake();
+        FindOnce();
         m_nType = nType;
         shownLines.Clear();
         if (nType < 1 || nType > Pages.Length || scrollView?.Transform.Find(LineTemplate)?.GameObject is not { } first) return;

@@ -12,24 +12,20 @@ public sealed class zqGuildCreate : GuildWindow
 
     public static readonly string[] BoundButtons = ["Panel_Create/btn_guild_create", "btn_costmoney", "btn_costnocash", "PopwndFrame/titlebar/btn_close"];
 
-    public UIInput? input_name, input_declaration;
-    public UILabel? lb_DeclarationCount;
-    public GameObject? moneyTick, cashTick, cover;
-    public UISprite? moneyBg, cashBg;
+    [Find("Panel_Create/Input_name")] public UIInput? input_name;
+    [Find("Panel_Create/Input_declaration")] public UIInput? input_declaration;
+    [Find("Panel_Create/lb_DeclarationCount")] public UILabel? lb_DeclarationCount;
+    [Find("btn_costmoney/tick")] public GameObject? moneyTick;
+    [Find("btn_costnocash/tick")] public GameObject? cashTick;
+    [Find("cover")] public GameObject? cover;
+    [Find("btn_costmoney")] public UISprite? moneyBg;
+    [Find("btn_costnocash")] public UISprite? cashBg;
     public byte m_costtype = CostMoney;
     public bool m_bFadeOut;
     public float m_fTime, m_fCountTime;
 
     protected override void FindWidgets()
     {
-        input_name = Find<UIInput>("Panel_Create/Input_name");
-        input_declaration = Find<UIInput>("Panel_Create/Input_declaration");
-        lb_DeclarationCount = Find<UILabel>("Panel_Create/lb_DeclarationCount");
-        moneyTick = Find("btn_costmoney/tick");
-        cashTick = Find("btn_costnocash/tick");
-        moneyBg = Find<UISprite>("btn_costmoney");
-        cashBg = Find<UISprite>("btn_costnocash");
-        cover = Find("cover");
         Bind("Panel_Create/btn_guild_create", SendCreateMessage);
         Bind("btn_costmoney", Money_click);
         Bind("btn_costnocash", Cash_click);

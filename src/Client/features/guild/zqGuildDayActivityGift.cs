@@ -15,16 +15,13 @@ public sealed class zqGuildDayActivityGift : GuildWindow
 
     public static readonly string[] BoundButtons = [Close, Bg, List + "/" + RowPrefix + "0/" + Claim];
 
-    public UILabel? lb_dayActivity;
-    public UIScrollView? scrollView;
-    public GameObject? template;
+    [Find(ActivityLabel)] public UILabel? lb_dayActivity;
+    [Find(List)] public UIScrollView? scrollView;
+    [Find(List + "/" + RowPrefix + "0")] public GameObject? template;
     public float m_fChildHeight = 130;
 
     protected override void FindWidgets()
     {
-        lb_dayActivity = Find<UILabel>(ActivityLabel);
-        scrollView = Find<UIScrollView>(List);
-        template = Find(List + "/" + RowPrefix + "0");
         template?.SetActive(false);
         Bind(Find(Close), () => CloseWnd(null));
         Bind(Find(Bg), () => CloseWnd(null));

@@ -8,16 +8,14 @@ public sealed class zqGuildMainWnd : GuildWindow
 {
     public const string CountPrefix = "人数：";
 
-    public UILabel? lb_count, lb_name, lb_notice;
-    public GameObject? btn_editnotice, cover;
+    [Find("lb_count")] public UILabel? lb_count;
+    [Find("lb_name")] public UILabel? lb_name;
+    [Find("Sprite_notice/lb_notice")] public UILabel? lb_notice;
+    [Find("Sprite_notice/btn_editnotice")] public GameObject? btn_editnotice;
+    [Find("cover")] public GameObject? cover;
 
     protected override void FindWidgets()
     {
-        lb_count = Find<UILabel>("lb_count");
-        lb_name = Find<UILabel>("lb_name");
-        lb_notice = Find<UILabel>("Sprite_notice/lb_notice");
-        btn_editnotice = Find("Sprite_notice/btn_editnotice");
-        cover = Find("cover");
         cover?.SetActive(false);
         if (Guild is { } g)
         {

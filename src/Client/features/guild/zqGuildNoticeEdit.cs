@@ -10,18 +10,15 @@ public sealed class zqGuildNoticeEdit : GuildWindow
 
     public static readonly string[] BoundButtons = ["Panel_Create/btn_guild_create", "frame/btn_close"];
 
-    public UISprite? sprite_title;
-    public UILabel? lb_name, lb_count;
-    public UIInput? input_Edit;
+    [Find("frame/Sprite_title")] public UISprite? sprite_title;
+    [Find("Panel_Create/Label_declaration")] public UILabel? lb_name;
+    [Find("Panel_Create/Label_count")] public UILabel? lb_count;
+    [Find("Panel_Create/Input")] public UIInput? input_Edit;
     public int m_nType;
     public float m_fTime;
 
     protected override void FindWidgets()
     {
-        sprite_title = Find<UISprite>("frame/Sprite_title");
-        lb_name = Find<UILabel>("Panel_Create/Label_declaration");
-        lb_count = Find<UILabel>("Panel_Create/Label_count");
-        input_Edit = Find<UIInput>("Panel_Create/Input");
         if (Find<UIButton>("Panel_Create/btn_guild_create") is { } ok) EventDelegate.Add(ok.onClick, Confirm_Click);
         if (Find<UIButton>("frame/btn_close") is { } close) EventDelegate.Add(close.onClick, Close_Wnd);
     }

@@ -14,19 +14,16 @@ public sealed class zqGuildPartyDetail : GuildWindow
     public static readonly string[] BoundButtons = ["addSaucePanel/right/addsauce", "FullscreenFrame/btn_close", "addSaucePanel/right/btn_Invite"];
 
     public int m_partyUid = -1;
-    public GameObject? addSaucePanel;
-    public UILabel? lb_time;
+    [Find(Panel)] public GameObject? addSaucePanel;
+    [Find(TimeLabel)] public UILabel? lb_time;
     public float m_deltaTime;
-    public UISprite? sprite_cover;
+    [Find(Cover)] public UISprite? sprite_cover;
     public int partyTime = zqGuildManager.PartyDefaultSeconds;
     public float m_lastNotifyTime = -zqGuildManager.PartyInviteCooldown;
     float _fadeIn = -1;
 
     protected override void FindWidgets()
     {
-        addSaucePanel = Find(Panel);
-        lb_time = Find<UILabel>(TimeLabel);
-        sprite_cover = Find<UISprite>(Cover);
         sprite_cover?.GameObject.SetActive(false);
         Bind("addSaucePanel/right/addsauce", AddSauce);
         Bind("FullscreenFrame/btn_close", CloseWnd);

@@ -11,15 +11,13 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
     public const float CardPitch = 470, DetailWait = 5;
     public static readonly string[] BoundButtons = ["FullscreenFrame/Sprite_close", Cards + "/item0/Sprite_bottom/btn_hold"];
 
-    public GameObject? scrollview_hold;
-    public UISprite? sprite_cover;
+    [Find(Cards)] public GameObject? scrollview_hold;
+    [Find(Cover)] public UISprite? sprite_cover;
     public bool m_bFadeOut;
     public float ms_FadeOutTime = 1f, m_fTime;
 
     protected override void FindWidgets()
     {
-        scrollview_hold = Find(Cards);
-        sprite_cover = Find<UISprite>(Cover);
         if (Find<UIButton>("FullscreenFrame/Sprite_close") is { } close) EventDelegate.Add(close.onClick, CloseWnd);
     }
 

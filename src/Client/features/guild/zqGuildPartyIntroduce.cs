@@ -7,14 +7,11 @@ public sealed class zqGuildPartyIntroduce : GuildWindow
     public const float LinePitch = 45;
     public static readonly string[] BoundButtons = ["FullscreenFrame/Sprite_close"];
 
-    public GameObject? scrollView;
-    bool _found, _drawn;
+    [Find(Lines)] public GameObject? scrollView;
+    bool _drawn;
 
-    protected override void Awake()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
-        scrollView = Find(Lines);
         if (Find<UIButton>("FullscreenFrame/Sprite_close") is { } close) EventDelegate.Add(close.onClick, Close_Click);
     }
 
@@ -22,7 +19,7 @@ public sealed class zqGuildPartyIntroduce : GuildWindow
 
     public void Draw()
     {
-        Awake();
+        FindOnce();
         if (_drawn || scrollView?.Transform.Find("item0")?.GameObject is not { } first) return;
         _drawn = true;
         int i = 0;

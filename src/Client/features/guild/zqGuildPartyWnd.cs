@@ -19,16 +19,14 @@ public sealed class zqGuildPartyWnd : GuildWindow
         .. Enumerable.Range(0, Slots).SelectMany(i => new[] { Cells + "/item" + i + "/Sprite_party/Sprite_type", Cells + "/item" + i + "/Sprite_empty" }),
     ];
 
-    public UILabel? lb_Count;
-    public GameObject? scrollview_join;
+    [Find(CountLabel)] public UILabel? lb_Count;
+    [Find(Cells)] public GameObject? scrollview_join;
     public readonly List<UILabel> lbtime_lst = new();
     public int m_MaxGuildPartyEnterCount;
     public float m_fDeltaTime;
 
     protected override void FindWidgets()
     {
-        lb_Count = Find<UILabel>(CountLabel);
-        scrollview_join = Find(Cells);
         Bind(Find("FullscreenFrame/btn_guildparty_close"), btnClose_Click);
         Bind(Find("Frame/btn_question"), btnIntroduce_Click);
         m_MaxGuildPartyEnterCount = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("MaxGuildPartyEnterCount"));

@@ -15,7 +15,9 @@ public sealed class zqGuildPrayWnd : GuildWindow
     public static readonly string[] Sounds = ["$UI_sound_3/pray1.wav", "$UI_sound_3/pray2.wav", "$UI_sound_3/pray3.wav"];
     public static readonly string[] BoundButtons = ["Sprite_lowpray_cost", "Sprite_middlepray_cost", "Sprite_highpray_cost", "btn_guildprayclose"];
 
-    public UILabel? lb_selfcontribution, lb_guildactivity, lb_selfpraytimes;
+    [Find("Sprite_bottom/Label_contribution")] public UILabel? lb_selfcontribution;
+    [Find("Sprite_bottom/Label_money")] public UILabel? lb_guildactivity;
+    [Find("Sprite_bottom/Label_praytimes")] public UILabel? lb_selfpraytimes;
     public readonly UILabel?[] lb_contribution = new UILabel?[3], lb_money = new UILabel?[3], lb_cost = new UILabel?[3], lb_bubble = new UILabel?[3];
     public readonly GameObject?[] effect = new GameObject?[3];
 
@@ -24,9 +26,6 @@ public sealed class zqGuildPrayWnd : GuildWindow
 
     protected override void FindWidgets()
     {
-        lb_selfcontribution = Find<UILabel>("Sprite_bottom/Label_contribution");
-        lb_guildactivity = Find<UILabel>("Sprite_bottom/Label_money");
-        lb_selfpraytimes = Find<UILabel>("Sprite_bottom/Label_praytimes");
         for (int i = 0; i < 3; i++)
         {
             lb_contribution[i] = Find<UILabel>(Cards[i] + "/Label_contribution");

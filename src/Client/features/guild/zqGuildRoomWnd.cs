@@ -14,14 +14,32 @@ public sealed class zqGuildRoomWnd : GuildWindow
     public static readonly string[] ApplyHighlights = zqRoleWndButton.GuildApplyHeaders;
     public const string Dismiss = "解散公会", LeaveText = "脱离公会";
 
+    const string Intro = "Sprite_room/Sprite_introduce/";
     public const string TreasureButton = "Sprite_leftbottom/btn_opentreasure", HelpButton = "Sprite_question";
     public static readonly string[] BoundButtons = ["btn_guildroom", "btn_guildapplylist", "btn_guildlog", "Panel_memberop/btn_close", TreasureButton, HelpButton];
 
-    public UILabel? lb_ID, lb_name, lb_level, lb_members, lb_attack, lb_reputation, lb_activity, lb_activityProgress, lb_Edit;
-    public UISprite? sprite_activityProgress;
-    public GameObject? upgradeBtn, btn_Edit, panel_Room, panel_Apply, panel_Log;
-    public GameObject? panel_memberlist, panel_applylist, panel_loglist, child_template, applylist_template, loglist_template;
-    public GameObject? memberPanel;
+    [Find(Intro + "Label_ID")] public UILabel? lb_ID;
+    [Find(Intro + "Label_name")] public UILabel? lb_name;
+    [Find(Intro + "Label_level")] public UILabel? lb_level;
+    [Find(Intro + "Label_memeber")] public UILabel? lb_members;
+    [Find(Intro + "Label_attack")] public UILabel? lb_attack;
+    [Find(Intro + "Label_reputation")] public UILabel? lb_reputation;
+    [Find(Intro + "Label_activity")] public UILabel? lb_activity;
+    [Find("Sprite_room/Label_activevalue")] public UILabel? lb_activityProgress;
+    [Find("Sprite_room/Sprite_declaration/Input/Label")] public UILabel? lb_Edit;
+    [Find("Sprite_room/Sprite_activity_bg/Sprite_activity_fg")] public UISprite? sprite_activityProgress;
+    [Find("Sprite_room/upgrade")] public GameObject? upgradeBtn;
+    [Find("Sprite_room/Sprite_declaration/btn_guildedit")] public GameObject? btn_Edit;
+    [Find("Sprite_room")] public GameObject? panel_Room;
+    [Find("Sprite_applylist")] public GameObject? panel_Apply;
+    [Find("Sprite_log")] public GameObject? panel_Log;
+    [Find("Sprite_room/Panel_member")] public GameObject? panel_memberlist;
+    [Find("Sprite_applylist/Panel_apply")] public GameObject? panel_applylist;
+    [Find("Sprite_log/Panel_log")] public GameObject? panel_loglist;
+    [Find("Sprite_room/guild_member_template")] public GameObject? child_template;
+    [Find("Sprite_applylist/apply_template")] public GameObject? applylist_template;
+    [Find("Sprite_log/log_template")] public GameObject? loglist_template;
+    [Find("Panel_memberop")] public GameObject? memberPanel;
     public readonly GameObject?[] m_btnSortbg = new GameObject?[6];
     public readonly GameObject?[] m_btnApplySortbg = new GameObject?[4];
     /// <summary>The member the guild buttons act on (0 for none).</summary>
@@ -30,32 +48,9 @@ public sealed class zqGuildRoomWnd : GuildWindow
 
     protected override void FindWidgets()
     {
-        const string intro = "Sprite_room/Sprite_introduce/";
-        lb_ID = Find<UILabel>(intro + "Label_ID");
-        lb_name = Find<UILabel>(intro + "Label_name");
-        lb_level = Find<UILabel>(intro + "Label_level");
-        lb_members = Find<UILabel>(intro + "Label_memeber");
-        lb_attack = Find<UILabel>(intro + "Label_attack");
-        lb_reputation = Find<UILabel>(intro + "Label_reputation");
-        lb_activity = Find<UILabel>(intro + "Label_activity");
-        lb_activityProgress = Find<UILabel>("Sprite_room/Label_activevalue");
-        sprite_activityProgress = Find<UISprite>("Sprite_room/Sprite_activity_bg/Sprite_activity_fg");
-        upgradeBtn = Find("Sprite_room/upgrade");
-        btn_Edit = Find("Sprite_room/Sprite_declaration/btn_guildedit");
-        lb_Edit = Find<UILabel>("Sprite_room/Sprite_declaration/Input/Label");
-        panel_Room = Find("Sprite_room");
-        panel_Apply = Find("Sprite_applylist");
-        panel_Log = Find("Sprite_log");
-        panel_memberlist = Find("Sprite_room/Panel_member");
-        panel_applylist = Find("Sprite_applylist/Panel_apply");
-        panel_loglist = Find("Sprite_log/Panel_log");
-        child_template = Find("Sprite_room/guild_member_template");
-        applylist_template = Find("Sprite_applylist/apply_template");
-        loglist_template = Find("Sprite_log/log_template");
         child_template?.SetActive(false);
         applylist_template?.SetActive(false);
         loglist_template?.SetActive(false);
-        memberPanel = Find("Panel_memberop");
         memberPanel?.SetActive(false);
         for (int i = 0; i < 6; i++) m_btnSortbg[i] = Find("Sprite_room/Panel_head/" + MemberHighlights[i] + "/Sprite");
         for (int i = 0; i < 4; i++) m_btnApplySortbg[i] = Find("Sprite_applylist/Sprite_head/" + ApplyHighlights[i] + "/Sprite");

@@ -14,9 +14,11 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
     public const string FuncTab = "btn_guildsciencetech_func", SkillTab = "btn_guildsciencetech_skill";
     public static readonly string[] BoundButtons = [FuncTab, SkillTab, "FullscreenFrame/btn_close", "Panel/item0/btn_learn"];
 
-    public GameObject? scrollview, template, root;
+    public GameObject? root;
+    [Find("Panel")] public GameObject? scrollview;
+    [Find("Panel/item0")] public GameObject? template;
     public int techType = TypeFunction;
-    public UILabel? lb_activity;
+    [Find("FullscreenFrame/Sprite_activity/Sprite/Label_activity")] public UILabel? lb_activity;
     public float m_fChildWidth = CellPitch, posxStart;
 
     public static zqHashtable? TechRow(int id) => zqConfDataMgr.Instance.GetTable(TechTable)?[id] as zqHashtable;
@@ -25,9 +27,6 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
     protected override void FindWidgets()
     {
         root = GameObject;
-        scrollview = Find("Panel");
-        template = Find("Panel/item0");
-        lb_activity = Find<UILabel>("FullscreenFrame/Sprite_activity/Sprite/Label_activity");
         if (template != null)
         {
             template.SetActive(false);

@@ -25,9 +25,12 @@ public sealed class zqGuildShopWnd : GuildWindow
     /// <summary>The item icons' panel type in this window.</summary>
     public const int IconPanel = 1024;
 
-    public UILabel? lb_contribution, lb_refreshtime;
-    public UISprite? sp_moneyType;
-    public GameObject? trans_Panel, child_template, root;
+    [Find(Money)] public UILabel? lb_contribution;
+    [Find(RefreshTime)] public UILabel? lb_refreshtime;
+    [Find(MoneyIcon)] public UISprite? sp_moneyType;
+    public GameObject? root;
+    [Find(Panel)] public GameObject? trans_Panel;
+    [Find(Template)] public GameObject? child_template;
     public int refreshTimeIndex = -1;
     public Vector3 panelpos;
     public Vector2 paneloffset;
@@ -57,11 +60,6 @@ public sealed class zqGuildShopWnd : GuildWindow
     protected override void FindWidgets()
     {
         root = GameObject;
-        lb_contribution = Find<UILabel>(Money);
-        sp_moneyType = Find<UISprite>(MoneyIcon);
-        lb_refreshtime = Find<UILabel>(RefreshTime);
-        trans_Panel = Find(Panel);
-        child_template = Find(Template);
         child_template?.SetActive(false);
         m_radioBtn[0] = Find(ShopTab);
         m_radioBtn[1] = Find(WarShopTab);

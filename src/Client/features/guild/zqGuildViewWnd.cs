@@ -16,20 +16,17 @@ public sealed class zqGuildViewWnd : GuildWindow
     /// <summary>The buttons this window binds itself (the rest carry the shared click script).</summary>
     public static readonly string[] BoundButtons = ["btn_create_guild"];
 
-    public GameObject? panel, child_template;
-    public UIInput? input_search;
-    public UILabel? lb_declaration, lb_applyCount;
+    [Find(ListPanel)] public GameObject? panel;
+    [Find(Template)] public GameObject? child_template;
+    [Find(SearchInput)] public UIInput? input_search;
+    [Find("lb_declaration")] public UILabel? lb_declaration;
+    [Find("lb_applyCount")] public UILabel? lb_applyCount;
     public readonly GameObject?[] m_btnSortbg = new GameObject?[6];
     public bool m_bSearch;
 
     protected override void FindWidgets()
     {
-        panel = Find(ListPanel);
-        child_template = Find(Template);
         child_template?.SetActive(false);
-        input_search = Find<UIInput>(SearchInput);
-        lb_declaration = Find<UILabel>("lb_declaration");
-        lb_applyCount = Find<UILabel>("lb_applyCount");
         for (int i = 0; i < 6; i++) m_btnSortbg[i] = Find(zqRoleWndButton.GuildListHeaders[i] + "/" + HeaderHighlights[i]);
         if (input_search != null) EventDelegate.Add(input_search.onChange, SearchTextChange);
         if (panel?.GetComponent<UIScrollView>() is { } sv) sv.onDragFinished += RequestNextPage;

@@ -17,23 +17,16 @@ public sealed class zqGuildBossCard : GuildWindow
     public static readonly (string Sprite, string Label)[] EnterLooks = [("", ""), ("Tkq", "召 唤"), ("Tjs", "挑 战"), ("Tck", "查 看")];
 
     public int m_iBossTID, index = -1, iCanClick, iCost;
-    public UISprite? card;
-    public UILabel? name, lbCost, lbnumber, lbzhcs, level, enterLabel, needLevel;
-    public GameObject? btnEnter, effect;
-
-    protected override void FindWidgets()
-    {
-        card = Find<UISprite>("card");
-        name = Find<UILabel>("name");
-        lbCost = Find<UILabel>("lbCost");
-        lbnumber = Find<UILabel>("lbnumber");
-        lbzhcs = Find<UILabel>("lbzhcs");
-        level = Find<UILabel>("level");
-        btnEnter = Find("btnEnter");
-        enterLabel = Find<UILabel>("btnEnter/enterLabel");
-        needLevel = Find<UILabel>("needLevel");
-        effect = Find("effect");
-    }
+    [Find("card")] public UISprite? card;
+    [Find("name")] public UILabel? name;
+    [Find("lbCost")] public UILabel? lbCost;
+    [Find("lbnumber")] public UILabel? lbnumber;
+    [Find("lbzhcs")] public UILabel? lbzhcs;
+    [Find("level")] public UILabel? level;
+    [Find("btnEnter/enterLabel")] public UILabel? enterLabel;
+    [Find("needLevel")] public UILabel? needLevel;
+    [Find("btnEnter")] public GameObject? btnEnter;
+    [Find("effect")] public GameObject? effect;
 
     static int PlayerLevel => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Level ?? 0 : 0;
 

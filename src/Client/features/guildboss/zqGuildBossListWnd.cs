@@ -11,15 +11,13 @@ public sealed class zqGuildBossListWnd : GuildWindow
     public const string CardPrefix = "GuildBossCard", ClosedName = "GuildBossCardClosed", TemplatePath = zqGuildBossControl.CardPanel + "/bossCard";
 
     public GameObject? m_preWnd;
-    public UILabel? Label_activity;
+    [Find("Label_activity")] public UILabel? Label_activity;
     public readonly MyHashTable bossCardList = new();
-    public GameObject? bossCard;
+    [Find(TemplatePath)] public GameObject? bossCard;
     bool _hooked;
 
-    protected override void Awake()
+    protected override void FindWidgets()
     {
-        Label_activity = Find<UILabel>("Label_activity");
-        bossCard = Find(TemplatePath);
         bossCard?.SetActive(false);
         if (Guild is { } g && !_hooked)
         {

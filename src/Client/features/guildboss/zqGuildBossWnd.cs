@@ -44,8 +44,13 @@ public sealed class zqGuildBossWnd : BossWindow
     public static GameObject? m_BossModel { get => S.m_BossModel; set => S.m_BossModel = value; }
     public int m_iBossTID, m_iPanShow = 3;
     public bool m_bJumped, m_bGuildBossAck;
-    public GameObject? hpbarPanel, bar_top, awardItem, rankItem;
-    public UILabel? lbWord, lbTime, lbDamage;
+    [Find("hpbarPanel")] public GameObject? hpbarPanel;
+    [Find("bar_top")] public GameObject? bar_top;
+    [Find(AwardTemplate)] public GameObject? awardItem;
+    [Find(RankTemplate)] public GameObject? rankItem;
+    [Find("btnWord/lbWord")] public UILabel? lbWord;
+    [Find("lbTime")] public UILabel? lbTime;
+    [Find("lbDamage")] public UILabel? lbDamage;
     public readonly SortedDictionary<int, zqGuildBossAwardItem> awardItemList = new();
     public readonly SortedDictionary<int, zqGuildBossRankItem> rankItemList = new();
     public GuildBossLevelItem? bossLevelItem;
@@ -61,14 +66,7 @@ public sealed class zqGuildBossWnd : BossWindow
 
     protected override void FindWidgets()
     {
-        hpbarPanel = Find("hpbarPanel");
         FindBossSide("hpbarPanel");
-        lbDamage = Find<UILabel>("lbDamage");
-        lbWord = Find<UILabel>("btnWord/lbWord");
-        lbTime = Find<UILabel>("lbTime");
-        bar_top = Find("bar_top");
-        awardItem = Find(AwardTemplate);
-        rankItem = Find(RankTemplate);
         awardItem?.SetActive(false);
         rankItem?.SetActive(false);
     }

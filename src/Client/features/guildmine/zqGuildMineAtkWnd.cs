@@ -154,19 +154,19 @@ public sealed class zqGuildMineAtkWnd : GuildMineBagWindow
     public int m_iAtkIndex;
     /// <summary>The bag pet picked for the next slot tap (all ones: none).</summary>
     public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
-    public GameObject? m_preWnd, petSmallCard, bgRed, lbAtkValue;
+    public GameObject? m_preWnd;
+    [Find(Template)] public GameObject? petSmallCard;
+    [Find(Header)] public GameObject? bgRed;
+    [Find(AtkValue)] public GameObject? lbAtkValue;
     public readonly GameObject?[] myPet = new GameObject?[zqGuildMineMgr.Slots];
-    public UISprite? btnGO;
+    [Find(GoWord)] public UISprite? btnGO;
     public bool mIsLoadCommonAtlas, mIsLoadCommon3Atlas;
 
     public void InitGUI()
     {
         m_bInitGUI = true;
-        petSmallCard = Find(Template);
-        bgRed = Find(Header);
-        lbAtkValue = Find(AtkValue);
+        FindOnce();
         for (int i = 0; i < myPet.Length; i++) myPet[i] = Find(SlotPath(i));
-        btnGO = Find<UISprite>(GoWord);
     }
 
     zqGuildMineAtkSltPet? Slot(int i) => myPet[i] is { } go ? go.GetComponent<zqGuildMineAtkSltPet>() ?? go.AddComponent<zqGuildMineAtkSltPet>() : null;

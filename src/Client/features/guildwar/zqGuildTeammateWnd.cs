@@ -25,7 +25,8 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     public readonly GameObject?[] m_uiAvatar = new GameObject?[Slots];
     public readonly Transform?[] m_transChar = new Transform?[Slots];
     public int m_nLoadingAvatar;
-    public GameObject? m_shuzi, m_btnFindRival;
+    [Find(DigitTemplate)] public GameObject? m_shuzi;
+    [Find(StartButton)] public GameObject? m_btnFindRival;
     public float m_lastNotifyTime = -NotifySeconds;
     public readonly List<uint> zllst = new();
     /// <summary>The role each slot's figure was built for (0: none).</summary>
@@ -41,9 +42,7 @@ public sealed class zqGuildTeammateWnd : GuildWindow
             int slot = i;
             Bind(At(m_transChar[i]?.GameObject, "btn_worship"), () => KickOut_Click(slot));
         }
-        m_shuzi = Find(DigitTemplate);
         m_shuzi?.SetActive(false);
-        m_btnFindRival = Find(StartButton);
         Bind(m_btnFindRival, Pk_Click);
         Bind(Find(InviteButton), Invite_Click);
         Bind(Find(CloseButton), Close_Click);

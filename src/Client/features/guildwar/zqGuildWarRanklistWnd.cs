@@ -12,11 +12,14 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
     public const int WeekRank = 106, MaxRanked = 10000;
     public static readonly string[] BoundButtons = [CloseButton, WeekTab, SeasonTab];
 
-    public GameObject? m_trans_Panel, m_template;
+    [Find(List)] public GameObject? m_trans_Panel;
+    [Find(List + "/" + RowPrefix + "0")] public GameObject? m_template;
     public float m_spaceY = 85;
     public int nType;
-    public GameObject? btn_rank, btn_season;
-    public UILabel? m_lbdesc, lb_selfRank;
+    [Find(WeekTab)] public GameObject? btn_rank;
+    [Find(SeasonTab)] public GameObject? btn_season;
+    [Find(Desc)] public UILabel? m_lbdesc;
+    [Find(SelfRank)] public UILabel? lb_selfRank;
     bool _subscribed;
 
     /// <summary>"10000名之后" beyond the ranked, else the place counted from 1.</summary>
@@ -30,13 +33,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
 
     protected override void FindWidgets()
     {
-        m_trans_Panel = Find(List);
-        m_template = Find(List + "/" + RowPrefix + "0");
         m_template?.SetActive(false);
-        btn_rank = Find(WeekTab);
-        btn_season = Find(SeasonTab);
-        m_lbdesc = Find<UILabel>(Desc);
-        lb_selfRank = Find<UILabel>(SelfRank);
         foreach (var (path, act) in new (string, Action<GameObject>)[] { (CloseButton, _ => Close_Click()), (Grey, _ => Close_Click()), (WeekTab, Rank_Click), (SeasonTab, Rank_Click) })
             if (Find(path) is { } go && go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, () => act(go));
         if (zqRankListMgr.Instance is { } store && !_subscribed)
@@ -130,7 +127,8 @@ public sealed class zqGuildRewardWnd : GuildWindow
     public static readonly string[] CrossTables = ["dmkzguildpvpconfig.crossguildpvpweekgift", "dmkzguildpvpconfig.crossguildpvpmonthgifts"];
 
     public int m_nType;
-    public GameObject? m_panel, m_template;
+    [Find(List)] public GameObject? m_panel;
+    [Find(List + "/" + RowPrefix + "0")] public GameObject? m_template;
     public float m_fSpaceY = 150;
 
     /// <summary>The month whose rows show: from 22:00 on, the next day's.</summary>
@@ -146,8 +144,6 @@ public sealed class zqGuildRewardWnd : GuildWindow
 
     protected override void FindWidgets()
     {
-        m_panel = Find(List);
-        m_template = Find(List + "/" + RowPrefix + "0");
         foreach (var (path, act) in new (string, Action<GameObject>)[] { (CloseButton, _ => Close_Click()), (Grey, _ => Close_Click()), (WeekTab, Rank_Click), (SeasonTab, Rank_Click) })
             if (Find(path) is { } go && go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, () => act(go));
     }

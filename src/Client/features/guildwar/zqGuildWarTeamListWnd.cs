@@ -17,22 +17,20 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     public const string JobAtlas = "UI/$common2/common2.atlas";
     public static readonly string[] BoundButtons = [CreateButton, CloseButton, ShopButton, RewardButton, RankButton, QuestionButton, Cards + "/item0"];
 
-    public GameObject? m_panel, m_template, m_Arrowbar, btn_createteam, sprite_left, sprite_right;
-    public UILabel? m_lbdesc, m_lbnotopen;
+    [Find(Cards)] public GameObject? m_panel;
+    [Find(Cards + "/item0")] public GameObject? m_template;
+    [Find("ArrowBar")] public GameObject? m_Arrowbar;
+    [Find(CreateButton)] public GameObject? btn_createteam;
+    [Find("Sprite_bg/left")] public GameObject? sprite_left;
+    [Find("Sprite_bg/right")] public GameObject? sprite_right;
+    [Find(Desc)] public UILabel? m_lbdesc;
+    [Find(NotOpen)] public UILabel? m_lbnotopen;
     public float m_fTime;
     public List<SC_TEAM_BROADCAST_NTF_PKG> m_teamlist = new();
 
     protected override void FindWidgets()
     {
-        m_panel = Find(Cards);
-        m_template = Find(Cards + "/item0");
         m_template?.SetActive(false);
-        m_lbdesc = Find<UILabel>(Desc);
-        m_lbnotopen = Find<UILabel>(NotOpen);
-        m_Arrowbar = Find("ArrowBar");
-        btn_createteam = Find(CreateButton);
-        sprite_left = Find("Sprite_bg/left");
-        sprite_right = Find("Sprite_bg/right");
         Bind(btn_createteam, Createteam_Click);
         Bind(Find(CloseButton), Close_Click);
         Bind(Find(ShopButton), Shop_Click);

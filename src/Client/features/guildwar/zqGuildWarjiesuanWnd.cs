@@ -13,17 +13,15 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
     public const int Rewards = 4, MaxRows = 5;
     public static readonly string[] BoundButtons = ["btn_dmg", "dmgPanel/Sprite (bgt2)/closeDmg", "btn_back"];
 
-    public GameObject? m_dmgPanel;
+    [Find("dmgPanel")] public GameObject? m_dmgPanel;
     public float m_fTime, m_fEndTime = 1f, m_fLastTime;
     public bool m_bEnd, m_bCrossServer;
-    public UILabel? m_lbScore, m_lbLastTime;
+    [Find(ScoreLabel)] public UILabel? m_lbScore;
+    [Find(CountdownLabel)] public UILabel? m_lbLastTime;
     public int m_Ticktime = 10;
 
     protected override void FindWidgets()
     {
-        m_dmgPanel = Find("dmgPanel");
-        m_lbScore = Find<UILabel>(ScoreLabel);
-        m_lbLastTime = Find<UILabel>(CountdownLabel);
         Bind(Find("btn_dmg"), Dmg_Click);
         Bind(Find("dmgPanel/Sprite (bgt2)/closeDmg"), DmgClose_Click);
         Bind(Find("btn_back"), Back_Click);

@@ -14,7 +14,10 @@ public sealed class zqInviteWnd : GuildWindow
     public const string LevelLow = "等级不足", InviteText = "邀请";
     public static readonly string[] BoundButtons = [CloseButton, Grey, Template + "/" + RowButton];
 
-    public GameObject? m_btnfri, m_btnguild, m_Panel, m_template;
+    [Find(FriendsTab)] public GameObject? m_btnfri;
+    [Find(GuildTab)] public GameObject? m_btnguild;
+    [Find(List)] public GameObject? m_Panel;
+    [Find(Template)] public GameObject? m_template;
     public int m_nType;
     /// <summary>When each role's invitation unlocks again (unscaled time).</summary>
     readonly Dictionary<ulong, float> _lockedUntil = new();
@@ -22,10 +25,6 @@ public sealed class zqInviteWnd : GuildWindow
 
     protected override void FindWidgets()
     {
-        m_btnfri = Find(FriendsTab);
-        m_btnguild = Find(GuildTab);
-        m_Panel = Find(List);
-        m_template = Find(Template);
         m_template?.SetActive(false);
         Bind(Find(CloseButton), Close_Click);
         Bind(Find(Grey), Close_Click);

@@ -18,24 +18,17 @@ static class GuildWorldBossRank
 public abstract class GuildWorldBossRankRow : GuildWindow
 {
     public bool m_bInitGUI;
-    public GameObject? bg;
-    public UISprite? rank;
-    public UILabel? lbRank, lbName, lbDamage;
+    [Find("bg")] public GameObject? bg;
+    [Find("rank")] public UISprite? rank;
+    [Find("lbRank")] public UILabel? lbRank;
+    [Find("lbName")] public UILabel? lbName;
+    [Find("lbDamage")] public UILabel? lbDamage;
 
     protected void InitGUI()
     {
-        if (m_bInitGUI && bg != null) return;
         m_bInitGUI = true;
-        bg = Find("bg");
-        rank = Find<UISprite>("rank");
-        lbRank = Find<UILabel>("lbRank");
-        lbName = Find<UILabel>("lbName");
-        lbDamage = Find<UILabel>("lbDamage");
-        FindMore();
+        FindOnce();
     }
-
-    /// <summary>The row's own widgets beside the shared ones.</summary>
-    protected virtual void FindMore() { }
 
     /// <summary>Rank 0 hides the row (false); else the row shows its rank, the name (mark-up, escaped by the caller) and the damage.</summary>
     protected bool ShowRanked(int iRank, string name, int damage)
@@ -56,9 +49,7 @@ public sealed class zqGuildWorldBossRankItem : GuildWorldBossRankRow
     public int m_iRank, m_iDamage;
     public string m_strGuildName = string.Empty;
     public ulong m_uuGuildID = ulong.MaxValue;
-    public GameObject? btnDetail;
-
-    protected override void FindMore() => btnDetail = Find("btnDetail");
+    [Find("btnDetail")] public GameObject? btnDetail;
 
     public void SetIdAndReflashUI(int iRank, string guildName, int damage, ulong guildId, int guildLevel)
     {
@@ -97,20 +88,17 @@ public sealed class zqGuildWorldBossAwardItem : GuildWindow
     public const int NoEnd = 999999;
     public bool m_bInitGUI;
     public int m_iStart = 1, m_iEnd = 1, m_iGuildPoint, m_iItem0, m_iItemCount0, m_iItem1, m_iItemCount1;
-    public GameObject? bg, item0, item1;
-    public UISprite? picRank;
-    public UILabel? lbRank, lbPoint;
+    [Find("bg")] public GameObject? bg;
+    [Find("item0")] public GameObject? item0;
+    [Find("item1")] public GameObject? item1;
+    [Find("picRank")] public UISprite? picRank;
+    [Find("lbRank")] public UILabel? lbRank;
+    [Find("lbPoint")] public UILabel? lbPoint;
 
     void InitGUI()
     {
-        if (m_bInitGUI && bg != null) return;
         m_bInitGUI = true;
-        bg = Find("bg");
-        picRank = Find<UISprite>("picRank");
-        lbRank = Find<UILabel>("lbRank");
-        lbPoint = Find<UILabel>("lbPoint");
-        item0 = Find("item0");
-        item1 = Find("item1");
+        FindOnce();
     }
 
     /// <summary>The range's picture and text (null: the text is hidden).</summary>
@@ -148,7 +136,9 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
 {
     public const string Template = "itempanel/lbItem";
     public bool m_bInitGUI;
-    public GameObject? m_preWnd, rankItem, ArrowBar;
+    public GameObject? m_preWnd;
+    [Find(Template)] public GameObject? rankItem;
+    [Find("ArrowBar")] public GameObject? ArrowBar;
     public ulong m_uuGuildID = ulong.MaxValue;
     public readonly SortedDictionary<int, zqGuildWorldBossDetailRankItem> rankItemList = new();
 
@@ -159,16 +149,13 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
 
     public static zqGuildWorldBossDetailWnd? Shown => Ui is { } ui && ui.IsWndShown(zqGuildWorldBossControl.DetailKey) ? zqGuildWorldBossControl.m_GuildWorldBossDetailWnd : null;
 
-    protected override void Awake() => InitGUI();
-
     void InitGUI()
     {
-        if (m_bInitGUI && rankItem != null) return;
         m_bInitGUI = true;
-        rankItem = Find(Template);
-        ArrowBar = Find("ArrowBar");
-        rankItem?.SetActive(false);
+        FindOnce();
     }
+
+    protected override void FindWidgets() => rankItem?.SetActive(false);
 
     public void ActiveGuildWorldBossDetailWnd(GameObject? preWnd, ulong guildId)
     {
@@ -210,9 +197,7 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
 /// <summary>One member of a guild's detail: rank, job icon, name in its military level's colour and damage.</summary>
 public sealed class zqGuildWorldBossDetailRankItem : GuildWorldBossRankRow
 {
-    public UISprite? type;
-
-    protected override void FindMore() => type = Find<UISprite>("type");
+    [Find("type")] public UISprite? type;
 
     public void SetIdAndReflashUI(int iRank, int job, int military, string name, int damage)
     {

@@ -42,8 +42,21 @@ public sealed class zqGuildWorldBossWnd : BossWindow
     public string strTime = string.Empty;
     public readonly SortedDictionary<int, zqGuildWorldBossRankItem> rankItemList = new();
     public readonly SortedDictionary<int, zqGuildWorldBossAwardItem> awardItemList = new();
-    public GameObject? hpbarPanel, propPanel, btnRmb, rankItem, ArrowBar, awardItem, ArrowBar1;
-    public UILabel? lbNum, lbV1, lbV2, lbV3, lbWord, lbTime, lbMyRankv, lbMyDamagev;
+    [Find("hpbarPanel")] public GameObject? hpbarPanel;
+    [Find("propPanel")] public GameObject? propPanel;
+    [Find("propPanel/btnRmb")] public GameObject? btnRmb;
+    [Find(RankTemplate)] public GameObject? rankItem;
+    [Find("rightPanel/panRank/ArrowBar")] public GameObject? ArrowBar;
+    [Find(AwardTemplate)] public GameObject? awardItem;
+    [Find("rightPanel/panAward/ArrowBar1")] public GameObject? ArrowBar1;
+    [Find("propPanel/btnRmb/lbNum")] public UILabel? lbNum;
+    [Find("propPanel/lbV1")] public UILabel? lbV1;
+    [Find("propPanel/lbV2")] public UILabel? lbV2;
+    [Find("propPanel/lbV3")] public UILabel? lbV3;
+    [Find("btnWord/lbWord")] public UILabel? lbWord;
+    [Find("bottomPanel/lbTime")] public UILabel? lbTime;
+    [Find("rightPanel/panRank/bar_down/lbMyRankv")] public UILabel? lbMyRankv;
+    [Find("rightPanel/panRank/bar_down/lbMyDamagev")] public UILabel? lbMyDamagev;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqGuildWorldBossMgr? Mgr => zqGuildWorldBossMgr.Instance;
@@ -55,28 +68,15 @@ public sealed class zqGuildWorldBossWnd : BossWindow
 
     public static void ResetStatics() => m_BossModel = null;
 
-    protected override void Awake() => InitGUI();
-
     public void InitGUI()
     {
-        if (m_bInitGUI && hpbarPanel != null) return;
         m_bInitGUI = true;
-        hpbarPanel = Find("hpbarPanel");
+        FindOnce();
+    }
+
+    protected override void FindWidgets()
+    {
         FindBossSide("hpbarPanel/bgProp");
-        propPanel = Find("propPanel");
-        btnRmb = Find("propPanel/btnRmb");
-        lbNum = Find<UILabel>("propPanel/btnRmb/lbNum");
-        lbV1 = Find<UILabel>("propPanel/lbV1");
-        lbV2 = Find<UILabel>("propPanel/lbV2");
-        lbV3 = Find<UILabel>("propPanel/lbV3");
-        lbWord = Find<UILabel>("btnWord/lbWord");
-        lbTime = Find<UILabel>("bottomPanel/lbTime");
-        lbMyRankv = Find<UILabel>("rightPanel/panRank/bar_down/lbMyRankv");
-        lbMyDamagev = Find<UILabel>("rightPanel/panRank/bar_down/lbMyDamagev");
-        rankItem = Find(RankTemplate);
-        ArrowBar = Find("rightPanel/panRank/ArrowBar");
-        awardItem = Find(AwardTemplate);
-        ArrowBar1 = Find("rightPanel/panAward/ArrowBar1");
         rankItem?.SetActive(false);
         awardItem?.SetActive(false);
     }

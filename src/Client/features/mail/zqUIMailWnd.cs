@@ -265,18 +265,7 @@ public sealed class zqUIMailIcon : Behaviour
     [NonSerialized] public UILabel? sendv, timev, timed, mailTitle;
     [NonSerialized] public readonly zqUIMailItemIcon?[] items = new zqUIMailItemIcon?[4];
 
-    Transform? Find(string name) => Transform.Find(name) ?? FindDeep(Transform, name);
-
-    static Transform? FindDeep(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.GameObject.Name == name) return c;
-            if (FindDeep(c, name) is { } f) return f;
-        }
-        return null;
-    }
+    Transform? Find(string name) => Transform.Find(name) ?? WidgetBinder.FindDeep(Transform, name);
 
     protected override void Awake()
     {

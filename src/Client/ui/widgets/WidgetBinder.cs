@@ -28,8 +28,8 @@ public sealed class PartAttribute(string name) : Attribute
 /// <summary>
 /// Fills a component's <see cref="FindAttribute"/> and <see cref="PartAttribute"/> fields from its
 /// object's children. The fields and their setters are worked out once per type; a child that is
-/// not there leaves its field null and is named in one warning for the component, as the window
-/// asset may leave an optional part out.
+/// not there leaves its field as it was (null on a new component) and is named in one warning for
+/// the component, as the window asset may leave an optional part out.
 /// </summary>
 public static class WidgetBinder
 {
@@ -59,8 +59,7 @@ public static class WidgetBinder
                 : s.Type == typeof(Transform) ? t
                 : s.Type == typeof(GameObject) ? t.GameObject
                 : t.GameObject.GetComponent(s.Type);
-            s.Set(owner, value);
-            if (value != null) { found++; continue; }
+            if (value != null) { s.Set(owner, value); found++; continue; }
             (missing ??= new()).Add($"{s.Field} (\"{s.Path}\"{(t == null ? "" : ", no " + s.Type.Name)})");
         }
         if (missing != null)

@@ -66,16 +66,7 @@ public partial class zqGameActor
     }
 
     /// <summary>Depth first: each child by name, then its subtree.</summary>
-    public static Transform? SearchRoot(Transform node, string name)
-    {
-        for (int i = 0; i < node.ChildCount; i++)
-        {
-            var c = node.GetChild(i);
-            if (c.GameObject.Name == name) return c;
-            if (SearchRoot(c, name) is { } found) return found;
-        }
-        return null;
-    }
+    public static Transform? SearchRoot(Transform node, string name) => WidgetBinder.FindDeep(node, name);
 
     /// <summary>"self", "rendernode", "gamelevel", or a named node (players from the index, others by search).</summary>
     public Transform? AnchorPoint(string? anchor)

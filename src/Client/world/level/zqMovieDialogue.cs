@@ -180,15 +180,7 @@ public sealed class zqMovieDialogue : Behaviour
         FindDeep(t, SpriteBg)?.SetActive(Level is { levelType: zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap });
     }
 
-    static GameObject? FindDeep(Transform t, string name)
-    {
-        foreach (Transform c in t)
-        {
-            if (c.GameObject.Name == name) return c.GameObject;
-            if (FindDeep(c, name) is { } f) return f;
-        }
-        return null;
-    }
+    static GameObject? FindDeep(Transform t, string name) => WidgetBinder.FindDeep(t, name)?.GameObject;
 
     void Init()
     {
