@@ -16,27 +16,19 @@ public sealed class zqDmgInfo
 }
 
 /// <summary>One row object of the damage panel: bars, shares and numbers.</summary>
-public sealed class zqDmgCountItem : Behaviour
+public sealed class zqDmgCountItem : WidgetBehaviour
 {
-    public UISprite? icon, color, dmgPic, defPic, curPic;
-    public UILabel? dmgPer, defPer, curPer, dmgNum, defNum, curNum;
-
-    protected override void Awake()
-    {
-        icon ??= Part<UISprite>("icon");
-        color ??= Part<UISprite>("color");
-        dmgPic ??= Part<UISprite>("dmgPic");
-        defPic ??= Part<UISprite>("defPic");
-        curPic ??= Part<UISprite>("curPic");
-        dmgPer ??= Part<UILabel>("dmgPer");
-        defPer ??= Part<UILabel>("defPer");
-        curPer ??= Part<UILabel>("curPer");
-        dmgNum ??= Part<UILabel>("dmgNum");
-        defNum ??= Part<UILabel>("defNum");
-        curNum ??= Part<UILabel>("curNum");
-    }
-
-    T? Part<T>(string n) where T : Component => GameObject.Transform.Find(n)?.GameObject.GetComponent<T>();
+    [Find("icon")] public UISprite? icon;
+    [Find("color")] public UISprite? color;
+    [Find("dmgPic")] public UISprite? dmgPic;
+    [Find("defPic")] public UISprite? defPic;
+    [Find("curPic")] public UISprite? curPic;
+    [Find("dmgPer")] public UILabel? dmgPer;
+    [Find("defPer")] public UILabel? defPer;
+    [Find("curPer")] public UILabel? curPer;
+    [Find("dmgNum")] public UILabel? dmgNum;
+    [Find("defNum")] public UILabel? defNum;
+    [Find("curNum")] public UILabel? curNum;
 
     public static string Share(float per) => per.ToString("0.0", CultureInfo.InvariantCulture) + "%";
 
@@ -47,7 +39,7 @@ public sealed class zqDmgCountItem : Behaviour
             GameObject.SetActive(false);
             return;
         }
-        Awake();
+        FindOnce();
         GameObject.SetActive(true);
         (UISprite? Bar, UILabel? Per, UILabel? Num, float Share, long Value)[] cols =
             [(dmgPic, dmgPer, dmgNum, info.dmgPer, info.dmg), (defPic, defPer, defNum, info.defPer, info.def), (curPic, curPer, curNum, info.curPer, info.cur)];

@@ -8,30 +8,23 @@ namespace ZQ;
 /// town opens it after the jump. The layout takes positions by level type; visibility comes from
 /// <see cref="Refresh"/> when it asked, else from the layout.
 /// </summary>
-public sealed class zqFailGuidePanel : Behaviour
+public sealed class zqFailGuidePanel : WidgetBehaviour
 {
-    public GameObject? grid, itemUp, itemMake, skillObj, petObj;
+    [Find("grid")] public GameObject? grid;
+    [Find("grid/itemUp")] public GameObject? itemUp;
+    [Find("grid/itemMake")] public GameObject? itemMake;
+    [Find("grid/skillObj")] public GameObject? skillObj;
+    [Find("grid/petObj")] public GameObject? petObj;
     /// <summary>Offers <see cref="Refresh"/> chose; null while it never ran for this showing.</summary>
     bool[]? _chosen;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT LevelKind => zqGameLevel.instance?.levelType ?? LT.None;
 
-    protected override void Awake()
-    {
-        itemUp ??= Find("grid/itemUp");
-        itemMake ??= Find("grid/itemMake");
-        skillObj ??= Find("grid/skillObj");
-        petObj ??= Find("grid/petObj");
-        grid ??= Find("grid");
-    }
-
-    GameObject? Find(string p) => GameObject.Transform.Find(p)?.GameObject;
-
     /// <summary>Which offers apply now: equipment below the hero's level or makeable, a skill to raise, a pet to improve.</summary>
     public void Refresh()
     {
-        Awake();
+        FindOnce();
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
         int level = hero?.Level ?? 0;
         bool up = false, make = false, skill = false;
@@ -61,7 +54,7 @@ public sealed class zqFailGuidePanel : Behaviour
 
     protected override void OnEnable()
     {
-        Awake();
+        FindOnce();
         if (LevelKind == LT.FmTower)
         {
             foreach (var o in new[] { itemUp, itemMake, skillObj, petObj }) o?.SetActive(false);

@@ -1,4 +1,5 @@
 using LT = ZQ.zqGameLevel.LevelType;
+using R = ZQ.ResultAssetPaths;
 
 namespace ZQ;
 
@@ -17,29 +18,30 @@ public static class zqResultModes
 
 public sealed partial class zqJiesuanWnd
 {
-    public GameObject? pvpRoot, HeroScore, fmTower, guildMine;
-    public UILabel? pvpScore, pvpReputation, fmTowerTxt, lbFmStar, lbFmMoeny;
-    public UILabel? guildmineTxt, labelItem, labelActivity, labelContribution, labelGuildPirateGoal, labelPersonnalPirateGoal;
-    public UISprite? iconItem, iconActivity, iconContribution;
+    [Find(R.PvpRoot)] public GameObject? pvpRoot;
+    [Find(R.HeroScore)] public GameObject? HeroScore;
+    [Find(R.FmTower)] public GameObject? fmTower;
+    [Find("firstpanel/Sprite (bg-js2)/guildMine")] public GameObject? guildMine;
+    [Find(R.PvpScore)] public UILabel? pvpScore;
+    [Find(R.PvpReputation)] public UILabel? pvpReputation;
+    [Find(R.FmTowerTxt)] public UILabel? fmTowerTxt;
+    [Find(R.FmStar)] public UILabel? lbFmStar;
+    [Find(R.FmMoney)] public UILabel? lbFmMoeny;
+    [Find(MinePath + "guildmineTxt")] public UILabel? guildmineTxt;
+    [Find(MinePath + "labelItem")] public UILabel? labelItem;
+    [Find(MinePath + "labelActivity")] public UILabel? labelActivity;
+    [Find(MinePath + "labelContribution")] public UILabel? labelContribution;
+    [Find(MinePath + "labelGuildPirateGoal")] public UILabel? labelGuildPirateGoal;
+    [Find(MinePath + "labelPersonnalPirateGoal")] public UILabel? labelPersonnalPirateGoal;
+    [Find(MinePath + "labelItem/icon")] public UISprite? iconItem;
+    [Find(MinePath + "labelActivity/icon")] public UISprite? iconActivity;
+    [Find(MinePath + "labelContribution/icon")] public UISprite? iconContribution;
     public float m_fPvpStayTime;
     public bool m_bShowPvp;
 
     const string MinePath = "firstpanel/Sprite (bg-js2)/guildMine/";
 
-    public void InitJiesuanGUI()
-    {
-        if (guildMine != null) return;
-        guildMine = Find("firstpanel/Sprite (bg-js2)/guildMine");
-        guildmineTxt = Find<UILabel>(MinePath + "guildmineTxt");
-        labelItem = Find<UILabel>(MinePath + "labelItem");
-        iconItem = Find<UISprite>(MinePath + "labelItem/icon");
-        labelActivity = Find<UILabel>(MinePath + "labelActivity");
-        iconActivity = Find<UISprite>(MinePath + "labelActivity/icon");
-        labelContribution = Find<UILabel>(MinePath + "labelContribution");
-        iconContribution = Find<UISprite>(MinePath + "labelContribution/icon");
-        labelGuildPirateGoal = Find<UILabel>(MinePath + "labelGuildPirateGoal");
-        labelPersonnalPirateGoal = Find<UILabel>(MinePath + "labelPersonnalPirateGoal");
-    }
+    public void InitJiesuanGUI() => FindOnce();
 
     static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
 

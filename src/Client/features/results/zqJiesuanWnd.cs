@@ -17,56 +17,44 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
     public static readonly string[] BoundButtons = [R.Next, R.Count, R.GoOn, R.Back];
 
     public readonly List<TreasureInfo> tempList = new();
-    public UILabel? moneyObj, curLevel, nextLevel, dmgCount;
-    public GameObject? moneyPanel, scorePanel, getEffect, firstPanel, secPanel, pinji, scoreEffect;
-    public UISprite? levelS, levelA, levelB, scoreBg;
-    public GameObject? successEffect, failEffect, endEffect, victoryEffect, failPanel, starEffect;
-    public GameObject? m_FirstMulObj, m_SecondMulObj;
-    public UILabel? m_FirstMulLabel, m_SecondMulLabel;
+    [Find(R.MoneyLabel)] public UILabel? moneyObj;
+    [Find(R.CurLevel)] public UILabel? curLevel;
+    [Find(R.NextLevel)] public UILabel? nextLevel;
+    [Find(R.DmgCount)] public UILabel? dmgCount;
+    public GameObject? scorePanel, getEffect, scoreEffect;
+    [Find(R.MoneyPanel)] public GameObject? moneyPanel;
+    [Find(R.First)] public GameObject? firstPanel;
+    [Find(R.Sec)] public GameObject? secPanel;
+    [Find(R.Pinji)] public GameObject? pinji;
+    [Find(R.StarS)] public UISprite? levelS;
+    [Find(R.StarA)] public UISprite? levelA;
+    [Find(R.StarB)] public UISprite? levelB;
+    [Find(R.ScoreBg)] public UISprite? scoreBg;
+    [Find(R.SuccessFx)] public GameObject? successEffect;
+    [Find(R.FailFx)] public GameObject? failEffect;
+    [Find(R.EndFx)] public GameObject? endEffect;
+    [Find(R.VictoryFx)] public GameObject? victoryEffect;
+    [Find(R.FailPanel)] public GameObject? failPanel;
+    [Find(R.StarEffect)] public GameObject? starEffect;
+    [Find(R.Mul1)] public GameObject? m_FirstMulObj;
+    [Find(R.Mul2)] public GameObject? m_SecondMulObj;
+    [Find(R.Mul1 + "/Label")] public UILabel? m_FirstMulLabel;
+    [Find(R.Mul2 + "/Label")] public UILabel? m_SecondMulLabel;
     /// <summary>The card slots of the second page, filled with the taken cards and then the revealed-only ones.</summary>
-    public GameObject? cardPanel;
+    [Find(R.Cards)] public GameObject? cardPanel;
     public bool isPvpStop;
     bool cardsLaidOut;
-    GameObject? _backtown, _goon;
+    [Find("secpanel/Sprite (bg-cj)/btn_goon")] GameObject? _backtown = null;
+    [Find("secpanel/Sprite (bg-cj)/btn_backtown")] GameObject? _goon = null;
 
     protected override void Awake()
     {
-        firstPanel ??= Find(R.First);
-        secPanel ??= Find(R.Sec);
-        scoreBg ??= Find<UISprite>(R.ScoreBg);
-        levelB ??= Find<UISprite>(R.StarB);
-        levelA ??= Find<UISprite>(R.StarA);
-        levelS ??= Find<UISprite>(R.StarS);
-        starEffect ??= Find(R.StarEffect);
-        pinji ??= Find(R.Pinji);
-        successEffect ??= Find(R.SuccessFx);
-        failEffect ??= Find(R.FailFx);
-        endEffect ??= Find(R.EndFx);
-        victoryEffect ??= Find(R.VictoryFx);
+        base.Awake();
         timeRoot ??= Find(R.TimeRoot);
         timeObj ??= Find<UILabel>(R.TimeObj);
-        pvpRoot ??= Find(R.PvpRoot);
-        pvpScore ??= Find<UILabel>(R.PvpScore);
-        pvpReputation ??= Find<UILabel>(R.PvpReputation);
-        HeroScore ??= Find(R.HeroScore);
-        fmTower ??= Find(R.FmTower);
-        fmTowerTxt ??= Find<UILabel>(R.FmTowerTxt);
-        lbFmStar ??= Find<UILabel>(R.FmStar);
-        lbFmMoeny ??= Find<UILabel>(R.FmMoney);
-        failPanel ??= Find(R.FailPanel);
         expPanel ??= Find(R.Exp);
-        curLevel ??= Find<UILabel>(R.CurLevel);
-        nextLevel ??= Find<UILabel>(R.NextLevel);
         lvPic ??= Find<UISprite>(R.LvPic);
         itemPanel ??= Find(R.Items);
-        dmgCount ??= Find<UILabel>(R.DmgCount);
-        m_FirstMulObj ??= Find(R.Mul1);
-        m_SecondMulObj ??= Find(R.Mul2);
-        m_FirstMulLabel ??= Find<UILabel>(R.Mul1 + "/Label");
-        m_SecondMulLabel ??= Find<UILabel>(R.Mul2 + "/Label");
-        cardPanel ??= Find(R.Cards);
-        moneyObj ??= Find<UILabel>(R.MoneyLabel);
-        moneyPanel ??= Find(R.MoneyPanel);
         dmgPanel ??= Find(R.Dmg);
     }
 
@@ -282,8 +270,6 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
     /// <summary>The second page's two buttons: in the cross-server team dungeon only continue, centred.</summary>
     public void RefreshRubinWarBtnState()
     {
-        _backtown ??= Find("secpanel/Sprite (bg-cj)/btn_goon");
-        _goon ??= Find("secpanel/Sprite (bg-cj)/btn_backtown");
         if (LevelKind == LT.LuBinWar)
         {
             _backtown?.SetActive(false);

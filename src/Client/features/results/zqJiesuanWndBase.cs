@@ -13,7 +13,7 @@ public sealed class TreasureInfo
 /// one-by-one reward reveal, each sped up 40 times by <see cref="SpeedUp"/>. Money and experience
 /// are kept as 64-bit integers so every amount shows exactly.
 /// </summary>
-public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
+public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
 {
     public const int MoneyItem = 100, PetClass = 101;
     public const string GetItemSound = "$UI_sound_2/get_item.wav";

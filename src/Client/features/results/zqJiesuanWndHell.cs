@@ -101,6 +101,7 @@ public sealed class zqJiesuanWndHell : zqJiesuanWndBase
 
     protected override void Awake()
     {
+        base.Awake();
         itemPanel ??= Find(ResultAssetPaths.HellItems);
         expPanel ??= Find(ResultAssetPaths.HellExp);
         timeObj ??= Find<Engine.UI.UILabel>(ResultAssetPaths.HellTime);
