@@ -20,10 +20,10 @@ public sealed class WidgetBinderTests : AppHost
 
     public sealed class Panel : PanelBase
     {
-        [Find("propPanel/lbName")] public UILabel? lbName;
-        [Find("propPanel")] public GameObject? propPanel;
+        [Find("propPanel/")] public UILabel? lbName, lbLevel;
+        [Find] public GameObject? propPanel;
         [Find("propPanel/icon")] public Transform? icon;
-        [Part("deepBtn")] public UISprite? deepBtn;
+        [Part] public UISprite? deepBtn;
         public string? seenOnAwake;
         public int widgetsFound;
 
@@ -56,6 +56,7 @@ public sealed class WidgetBinderTests : AppHost
         Child(root, "title").AddComponent<UILabel>();
         var prop = Child(root, "propPanel");
         Child(prop, "lbName").AddComponent<UILabel>();
+        Child(prop, "lbLevel").AddComponent<UILabel>();
         Child(prop, "icon");
         var a = Child(root, "a");
         var b = Child(a, "b");
@@ -70,12 +71,13 @@ public sealed class WidgetBinderTests : AppHost
     }
 
     [Fact]
-    public void Marked_fields_are_bound_before_the_components_own_wake_code_paths_and_deep_names_alike()
+    public void Marked_fields_are_bound_before_the_components_own_wake_code_by_path_by_field_name_and_by_deep_name()
     {
         var root = Window();
         var p = root.AddComponent<Panel>();
         Assert.Equal("lbName", p.seenOnAwake);
         Assert.Same(root.Transform.Find("propPanel/lbName")!.GameObject.GetComponent<UILabel>(), p.lbName);
+        Assert.Same(root.Transform.Find("propPanel/lbLevel")!.GameObject.GetComponent<UILabel>(), p.lbLevel);
         Assert.Same(root.Transform.Find("propPanel")!.GameObject, p.propPanel);
         Assert.Same(root.Transform.Find("propPanel/icon"), p.icon);
         Assert.Same(root.Transform.Find("a/b/deepBtn")!.GameObject.GetComponent<UISprite>(), p.deepBtn);

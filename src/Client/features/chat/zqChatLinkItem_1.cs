@@ -16,14 +16,8 @@ public sealed class zqChatLinkItem_1 : WidgetBehaviour
     [NonSerialized] public zqItemProperty? m_GameItemProp;
     [NonSerialized] public zqPetProperty? m_PetInfo;
     [NonSerialized] public zqChatBigPanel_1? chatBigPanel;
-    [NonSerialized, Find("color")] public UISprite? color;
-    [NonSerialized, Find("icon")] public UISprite? icon;
-    [NonSerialized, Find("equip")] public UISprite? equip;
-    [NonSerialized, Find("tz")] public UISprite? tz;
-    [NonSerialized, Find("levelbg")] public UISprite? levelbg;
-    [NonSerialized, Find("lbLevel")] public UILabel? lbLevel;
-    [NonSerialized, Find("lbName")] public UILabel? lbName;
-    [NonSerialized, Find("lbZl")] public UILabel? lbZl;
+    [NonSerialized, Find] public UISprite? color, icon, equip, tz, levelbg;
+    [NonSerialized, Find] public UILabel? lbLevel, lbName, lbZl;
     [NonSerialized] public readonly UISprite?[] stars = new UISprite?[5];
     float _star0X;
 

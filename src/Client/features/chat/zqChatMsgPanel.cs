@@ -87,19 +87,8 @@ public sealed class zqChatMsgItem_1 : WidgetBehaviour
 
     public zqChatInfo? m_ChatInfo;
     public int m_iItemHeight;
-    [NonSerialized, Find("msgTest")] public UILabel? msgTest;
-    [NonSerialized, Find("name")] public UILabel? name;
-    [NonSerialized, Find("msg")] public UILabel? msg;
-    [NonSerialized, Find("voice_truetime")] public UILabel? voice_truetime;
-    [NonSerialized, Find("headDefualtBg")] public GameObject? headDefualtBg;
-    [NonSerialized, Find("headFashionBg")] public GameObject? headFashionBg;
-    [NonSerialized, Find("head")] public GameObject? head;
-    [NonSerialized, Find("chatType")] public GameObject? chatType;
-    [NonSerialized, Find("vipType")] public GameObject? vipType;
-    [NonSerialized, Find("msgBg")] public GameObject? msgBg;
-    [NonSerialized, Find("bubble")] public GameObject? bubble;
-    [NonSerialized, Find("voice_bar")] public GameObject? voice_bar;
-    [NonSerialized, Find("voice_time")] public GameObject? voice_time;
+    [NonSerialized, Find] public UILabel? msgTest, name, msg, voice_truetime;
+    [NonSerialized, Find] public GameObject? headDefualtBg, headFashionBg, head, chatType, vipType, msgBg, bubble, voice_bar, voice_time;
     [NonSerialized, Find("headFashionBg")] public UISprite? m_HeadFashionBgSprite;
     [NonSerialized, Find("bubble")] public UISprite? m_BubbleSprite;
     /// <summary>The row's own collider side: the player's rows stand on the right.</summary>

@@ -10,11 +10,9 @@ public sealed class zqGuildActCard : GuildWindow
 
     public int index, iActID, iActItemID;
     public bool bGray = true;
-    [Find("bg")] public UISprite? bg;
-    [Find("card")] public UISprite? card;
-    [Find("name")] public UILabel? name;
-    [Find("time")] public UILabel? time;
-    [Find("dot")] public GameObject? dot;
+    [Find] public UISprite? bg, card;
+    [Find] public UILabel? name, time;
+    [Find] public GameObject? dot;
 
     protected override void FindWidgets()
     {

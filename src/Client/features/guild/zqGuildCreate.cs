@@ -14,10 +14,10 @@ public sealed class zqGuildCreate : GuildWindow
 
     [Find("Panel_Create/Input_name")] public UIInput? input_name;
     [Find("Panel_Create/Input_declaration")] public UIInput? input_declaration;
-    [Find("Panel_Create/lb_DeclarationCount")] public UILabel? lb_DeclarationCount;
+    [Find("Panel_Create/")] public UILabel? lb_DeclarationCount;
     [Find("btn_costmoney/tick")] public GameObject? moneyTick;
     [Find("btn_costnocash/tick")] public GameObject? cashTick;
-    [Find("cover")] public GameObject? cover;
+    [Find] public GameObject? cover;
     [Find("btn_costmoney")] public UISprite? moneyBg;
     [Find("btn_costnocash")] public UISprite? cashBg;
     public byte m_costtype = CostMoney;

@@ -8,11 +8,10 @@ public sealed class zqGuildMainWnd : GuildWindow
 {
     public const string CountPrefix = "人数：";
 
-    [Find("lb_count")] public UILabel? lb_count;
-    [Find("lb_name")] public UILabel? lb_name;
-    [Find("Sprite_notice/lb_notice")] public UILabel? lb_notice;
-    [Find("Sprite_notice/btn_editnotice")] public GameObject? btn_editnotice;
-    [Find("cover")] public GameObject? cover;
+    [Find] public UILabel? lb_count, lb_name;
+    [Find("Sprite_notice/")] public UILabel? lb_notice;
+    [Find("Sprite_notice/")] public GameObject? btn_editnotice;
+    [Find] public GameObject? cover;
 
     protected override void FindWidgets()
     {

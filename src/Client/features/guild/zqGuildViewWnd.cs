@@ -17,10 +17,9 @@ public sealed class zqGuildViewWnd : GuildWindow
     public static readonly string[] BoundButtons = ["btn_create_guild"];
 
     [Find(ListPanel)] public GameObject? panel;
-    [Find(Template)] public GameObject? child_template;
+    [Find] public GameObject? child_template;
     [Find(SearchInput)] public UIInput? input_search;
-    [Find("lb_declaration")] public UILabel? lb_declaration;
-    [Find("lb_applyCount")] public UILabel? lb_applyCount;
+    [Find] public UILabel? lb_declaration, lb_applyCount;
     public readonly GameObject?[] m_btnSortbg = new GameObject?[6];
     public bool m_bSearch;
 

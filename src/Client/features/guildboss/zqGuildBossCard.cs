@@ -17,16 +17,10 @@ public sealed class zqGuildBossCard : GuildWindow
     public static readonly (string Sprite, string Label)[] EnterLooks = [("", ""), ("Tkq", "召 唤"), ("Tjs", "挑 战"), ("Tck", "查 看")];
 
     public int m_iBossTID, index = -1, iCanClick, iCost;
-    [Find("card")] public UISprite? card;
-    [Find("name")] public UILabel? name;
-    [Find("lbCost")] public UILabel? lbCost;
-    [Find("lbnumber")] public UILabel? lbnumber;
-    [Find("lbzhcs")] public UILabel? lbzhcs;
-    [Find("level")] public UILabel? level;
-    [Find("btnEnter/enterLabel")] public UILabel? enterLabel;
-    [Find("needLevel")] public UILabel? needLevel;
-    [Find("btnEnter")] public GameObject? btnEnter;
-    [Find("effect")] public GameObject? effect;
+    [Find] public UISprite? card;
+    [Find] public UILabel? name, lbCost, lbnumber, lbzhcs, level, needLevel;
+    [Find("btnEnter/")] public UILabel? enterLabel;
+    [Find] public GameObject? btnEnter, effect;
 
     static int PlayerLevel => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Level ?? 0 : 0;
 

@@ -11,9 +11,9 @@ public sealed class zqGuildBossListWnd : GuildWindow
     public const string CardPrefix = "GuildBossCard", ClosedName = "GuildBossCardClosed", TemplatePath = zqGuildBossControl.CardPanel + "/bossCard";
 
     public GameObject? m_preWnd;
-    [Find("Label_activity")] public UILabel? Label_activity;
+    [Find] public UILabel? Label_activity;
     public readonly MyHashTable bossCardList = new();
-    [Find(TemplatePath)] public GameObject? bossCard;
+    [Find("myBossList/")] public GameObject? bossCard;
     bool _hooked;
 
     protected override void FindWidgets()

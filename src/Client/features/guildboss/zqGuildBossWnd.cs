@@ -44,13 +44,11 @@ public sealed class zqGuildBossWnd : BossWindow
     public static GameObject? m_BossModel { get => S.m_BossModel; set => S.m_BossModel = value; }
     public int m_iBossTID, m_iPanShow = 3;
     public bool m_bJumped, m_bGuildBossAck;
-    [Find("hpbarPanel")] public GameObject? hpbarPanel;
-    [Find("bar_top")] public GameObject? bar_top;
-    [Find(AwardTemplate)] public GameObject? awardItem;
-    [Find(RankTemplate)] public GameObject? rankItem;
-    [Find("btnWord/lbWord")] public UILabel? lbWord;
-    [Find("lbTime")] public UILabel? lbTime;
-    [Find("lbDamage")] public UILabel? lbDamage;
+    [Find] public GameObject? hpbarPanel, bar_top;
+    [Find("rightPanel/panAward/list/")] public GameObject? awardItem;
+    [Find("rightPanel/panRank/list/")] public GameObject? rankItem;
+    [Find("btnWord/")] public UILabel? lbWord;
+    [Find] public UILabel? lbTime, lbDamage;
     public readonly SortedDictionary<int, zqGuildBossAwardItem> awardItemList = new();
     public readonly SortedDictionary<int, zqGuildBossRankItem> rankItemList = new();
     public GuildBossLevelItem? bossLevelItem;

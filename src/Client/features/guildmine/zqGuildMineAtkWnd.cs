@@ -156,8 +156,8 @@ public sealed class zqGuildMineAtkWnd : GuildMineBagWindow
     public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
     public GameObject? m_preWnd;
     [Find(Template)] public GameObject? petSmallCard;
-    [Find(Header)] public GameObject? bgRed;
-    [Find(AtkValue)] public GameObject? lbAtkValue;
+    [Find("panRight/")] public GameObject? bgRed;
+    [Find("panRight/bgBlue/atkBg/")] public GameObject? lbAtkValue;
     public readonly GameObject?[] myPet = new GameObject?[zqGuildMineMgr.Slots];
     [Find(GoWord)] public UISprite? btnGO;
     public bool mIsLoadCommonAtlas, mIsLoadCommon3Atlas;

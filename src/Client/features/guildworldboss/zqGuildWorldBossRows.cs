@@ -18,11 +18,9 @@ static class GuildWorldBossRank
 public abstract class GuildWorldBossRankRow : GuildWindow
 {
     public bool m_bInitGUI;
-    [Find("bg")] public GameObject? bg;
-    [Find("rank")] public UISprite? rank;
-    [Find("lbRank")] public UILabel? lbRank;
-    [Find("lbName")] public UILabel? lbName;
-    [Find("lbDamage")] public UILabel? lbDamage;
+    [Find] public GameObject? bg;
+    [Find] public UISprite? rank;
+    [Find] public UILabel? lbRank, lbName, lbDamage;
 
     protected void InitGUI()
     {
@@ -49,7 +47,7 @@ public sealed class zqGuildWorldBossRankItem : GuildWorldBossRankRow
     public int m_iRank, m_iDamage;
     public string m_strGuildName = string.Empty;
     public ulong m_uuGuildID = ulong.MaxValue;
-    [Find("btnDetail")] public GameObject? btnDetail;
+    [Find] public GameObject? btnDetail;
 
     public void SetIdAndReflashUI(int iRank, string guildName, int damage, ulong guildId, int guildLevel)
     {
@@ -88,12 +86,9 @@ public sealed class zqGuildWorldBossAwardItem : GuildWindow
     public const int NoEnd = 999999;
     public bool m_bInitGUI;
     public int m_iStart = 1, m_iEnd = 1, m_iGuildPoint, m_iItem0, m_iItemCount0, m_iItem1, m_iItemCount1;
-    [Find("bg")] public GameObject? bg;
-    [Find("item0")] public GameObject? item0;
-    [Find("item1")] public GameObject? item1;
-    [Find("picRank")] public UISprite? picRank;
-    [Find("lbRank")] public UILabel? lbRank;
-    [Find("lbPoint")] public UILabel? lbPoint;
+    [Find] public GameObject? bg, item0, item1;
+    [Find] public UISprite? picRank;
+    [Find] public UILabel? lbRank, lbPoint;
 
     void InitGUI()
     {
@@ -138,7 +133,7 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
     public bool m_bInitGUI;
     public GameObject? m_preWnd;
     [Find(Template)] public GameObject? rankItem;
-    [Find("ArrowBar")] public GameObject? ArrowBar;
+    [Find] public GameObject? ArrowBar;
     public ulong m_uuGuildID = ulong.MaxValue;
     public readonly SortedDictionary<int, zqGuildWorldBossDetailRankItem> rankItemList = new();
 
@@ -197,7 +192,7 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
 /// <summary>One member of a guild's detail: rank, job icon, name in its military level's colour and damage.</summary>
 public sealed class zqGuildWorldBossDetailRankItem : GuildWorldBossRankRow
 {
-    [Find("type")] public UISprite? type;
+    [Find] public UISprite? type;
 
     public void SetIdAndReflashUI(int iRank, int job, int military, string name, int damage)
     {

@@ -18,17 +18,8 @@ public sealed class zqDmgInfo
 /// <summary>One row object of the damage panel: bars, shares and numbers.</summary>
 public sealed class zqDmgCountItem : WidgetBehaviour
 {
-    [Find("icon")] public UISprite? icon;
-    [Find("color")] public UISprite? color;
-    [Find("dmgPic")] public UISprite? dmgPic;
-    [Find("defPic")] public UISprite? defPic;
-    [Find("curPic")] public UISprite? curPic;
-    [Find("dmgPer")] public UILabel? dmgPer;
-    [Find("defPer")] public UILabel? defPer;
-    [Find("curPer")] public UILabel? curPer;
-    [Find("dmgNum")] public UILabel? dmgNum;
-    [Find("defNum")] public UILabel? defNum;
-    [Find("curNum")] public UILabel? curNum;
+    [Find] public UISprite? icon, color, dmgPic, defPic, curPic;
+    [Find] public UILabel? dmgPer, defPer, curPer, dmgNum, defNum, curNum;
 
     public static string Share(float per) => per.ToString("0.0", CultureInfo.InvariantCulture) + "%";
 

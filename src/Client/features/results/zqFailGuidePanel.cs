@@ -10,11 +10,8 @@ namespace ZQ;
 /// </summary>
 public sealed class zqFailGuidePanel : WidgetBehaviour
 {
-    [Find("grid")] public GameObject? grid;
-    [Find("grid/itemUp")] public GameObject? itemUp;
-    [Find("grid/itemMake")] public GameObject? itemMake;
-    [Find("grid/skillObj")] public GameObject? skillObj;
-    [Find("grid/petObj")] public GameObject? petObj;
+    [Find] public GameObject? grid;
+    [Find("grid/")] public GameObject? itemUp, itemMake, skillObj, petObj;
     /// <summary>Offers <see cref="Refresh"/> chose; null while it never ran for this showing.</summary>
     bool[]? _chosen;
 

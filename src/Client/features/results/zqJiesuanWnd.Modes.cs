@@ -18,21 +18,11 @@ public static class zqResultModes
 
 public sealed partial class zqJiesuanWnd
 {
-    [Find(R.PvpRoot)] public GameObject? pvpRoot;
-    [Find(R.HeroScore)] public GameObject? HeroScore;
-    [Find(R.FmTower)] public GameObject? fmTower;
-    [Find("firstpanel/Sprite (bg-js2)/guildMine")] public GameObject? guildMine;
-    [Find(R.PvpScore)] public UILabel? pvpScore;
-    [Find(R.PvpReputation)] public UILabel? pvpReputation;
-    [Find(R.FmTowerTxt)] public UILabel? fmTowerTxt;
-    [Find(R.FmStar)] public UILabel? lbFmStar;
-    [Find(R.FmMoney)] public UILabel? lbFmMoeny;
-    [Find(MinePath + "guildmineTxt")] public UILabel? guildmineTxt;
-    [Find(MinePath + "labelItem")] public UILabel? labelItem;
-    [Find(MinePath + "labelActivity")] public UILabel? labelActivity;
-    [Find(MinePath + "labelContribution")] public UILabel? labelContribution;
-    [Find(MinePath + "labelGuildPirateGoal")] public UILabel? labelGuildPirateGoal;
-    [Find(MinePath + "labelPersonnalPirateGoal")] public UILabel? labelPersonnalPirateGoal;
+    [Find("firstpanel/")] public GameObject? pvpRoot, HeroScore, fmTower;
+    [Find("firstpanel/Sprite (bg-js2)/")] public GameObject? guildMine;
+    [Find("firstpanel/pvpRoot/")] public UILabel? pvpScore, pvpReputation;
+    [Find("firstpanel/fmTower/")] public UILabel? fmTowerTxt, lbFmStar, lbFmMoeny;
+    [Find("firstpanel/Sprite (bg-js2)/guildMine/")] public UILabel? guildmineTxt, labelItem, labelActivity, labelContribution, labelGuildPirateGoal, labelPersonnalPirateGoal;
     [Find(MinePath + "labelItem/icon")] public UISprite? iconItem;
     [Find(MinePath + "labelActivity/icon")] public UISprite? iconActivity;
     [Find(MinePath + "labelContribution/icon")] public UISprite? iconContribution;

@@ -15,17 +15,15 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     public const string AutoNextText = "秒后自动进入下一关";
     static readonly Color TaskMet = new(1f, 0.9764706f, 0.8352941f, 1f), TaskMissed = new(0.5764706f, 0.5764706f, 0.5843137f, 1f);
 
-    [Find(R.NewTasks)] public GameObject? taskRoot;
+    [Find] public GameObject? taskRoot;
     [Find(R.NewBackTown)] public GameObject? goBtnBackTown;
     [Find(R.NewGoon)] public GameObject? goBtnGoon;
     [Find(R.NewDmgBtn)] public GameObject? goBtnDmg;
-    [Find(R.NewStarEffect)] public GameObject? starEffect;
+    [Find("stars/")] public GameObject? starEffect;
     [Find(R.NewMul)] public GameObject? m_FirstMulObj;
-    [Find(R.NewCountDown)] public UILabel? autoGoBtnDes;
+    [Find("btnRoot/")] public UILabel? autoGoBtnDes;
     [Find(R.NewMulLabel)] public UILabel? m_FirstMulLabel;
-    [Find(R.NewStarS)] public UISprite? levelS;
-    [Find(R.NewStarA)] public UISprite? levelA;
-    [Find(R.NewStarB)] public UISprite? levelB;
+    [Find("stars/")] public UISprite? levelS, levelA, levelB;
     [NonSerialized] public Coroutine? countDownCoroutine;
     public Vector3 btnGoonPos = new(210, -472, 0), btnBackTownAdjustPos = new(439, -472, 0), btnDmgAdjustPos = new(-25, -472, 0);
     /// <summary>The seconds the countdown shows now (0 when none runs).</summary>

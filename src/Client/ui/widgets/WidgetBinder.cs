@@ -6,21 +6,27 @@ namespace ZQ;
 
 /// <summary>
 /// Binds the field to the child at this path below the component's object (a slash-separated path,
-/// as <see cref="Transform.Find"/> reads it). The field may be a <see cref="GameObject"/>, a
+/// as <see cref="Transform.Find"/> reads it). Without a path the child is the one named as the
+/// field; a path ending in "/" is the parent of a child named as the field, so one mark serves a
+/// declaration of several fields. The field may be a <see cref="GameObject"/>, a
 /// <see cref="Transform"/> or a component type, which is taken from the child.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class FindAttribute(string path) : Attribute
+public sealed class FindAttribute(string path = "") : Attribute
 {
     public string Path { get; } = path;
+
+    /// <summary>The child's path for a field of this name.</summary>
+    public string PathOf(string field) => Path.Length == 0 || Path.EndsWith('/') ? Path + field : Path;
 }
 
 /// <summary>
 /// Binds the field to the first object of this name anywhere below the component's object (depth
-/// first, children in order), for widgets whose place in the window asset varies.
+/// first, children in order), for widgets whose place in the window asset varies; without a name,
+/// the field's own.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class PartAttribute(string name) : Attribute
+public sealed class PartAttribute(string name = "") : Attribute
 {
     public string Name { get; } = name;
 }
@@ -95,7 +101,8 @@ public static class WidgetBinder
                 var ft = f.FieldType;
                 if (ft != typeof(GameObject) && ft != typeof(Transform) && !typeof(Component).IsAssignableFrom(ft))
                     throw new InvalidOperationException($"{type.Name}.{f.Name}: {ft.Name} is not a game object, transform or component");
-                list.Add(new Slot(f.Name, find?.Path ?? part!.Name, part != null, ft, Setter(f)));
+                string path = find?.PathOf(f.Name) ?? (part!.Name.Length == 0 ? f.Name : part.Name);
+                list.Add(new Slot(f.Name, path, part != null, ft, Setter(f)));
             }
         return list.ToArray();
     }
