@@ -15,10 +15,21 @@ public sealed class LuBinRankPanl : WidgetBehaviour
     public static readonly string[] BoundButtons = [CloseButton, DescButton, DescClose, PageRequest];
 
     public List<LuBinWarRankInfo> nowData = new();
-    public GameObject? dragPanl, tempItem, closeBtn, mask, Avata, descBtn, descPanl, closePanl;
+    [Find(Rows)] public GameObject? dragPanl;
+    [Find(Template)] public GameObject? tempItem;
+    [Find(CloseButton)] public GameObject? closeBtn;
+    [Find(Mask)] public GameObject? mask;
+    [Find(Avatars)] public GameObject? Avata;
+    [Find(DescButton)] public GameObject? descBtn;
+    [Find(DescPanel)] public GameObject? descPanl;
+    [Find(DescClose)] public GameObject? closePanl;
     public readonly GameObject?[] ui_wsAvatar = new GameObject?[AvatarSlots];
     public readonly UILabel?[] nameLb = new UILabel?[AvatarSlots], m_passStarLb = new UILabel?[AvatarSlots], m_HelpStarLb = new UILabel?[AvatarSlots];
-    public UILabel? TotalLable, DescLable, ButtomLable, helplb, passstar;
+    [Find(Total)] public UILabel? TotalLable;
+    [Find(Desc)] public UILabel? DescLable;
+    [Find(Bottom)] public UILabel? ButtomLable;
+    [Find(Help)] public UILabel? helplb;
+    [Find(Pass)] public UILabel? passstar;
     public bool isRefreshPnl;
 
     static LubinWarManager Mgr => LubinWarManager.Instance!;
@@ -35,20 +46,7 @@ public sealed class LuBinRankPanl : WidgetBehaviour
 
     protected override void FindWidgets()
     {
-        dragPanl = Find(Rows);
-        tempItem = Find(Template);
         tempItem?.SetActive(false);
-        closeBtn = Find(CloseButton);
-        mask = Find(Mask);
-        Avata = Find(Avatars);
-        descBtn = Find(DescButton);
-        descPanl = Find(DescPanel);
-        closePanl = Find(DescClose);
-        TotalLable = Label(Total);
-        DescLable = Label(Desc);
-        ButtomLable = Label(Bottom);
-        helplb = Label(Help);
-        passstar = Label(Pass);
         for (int i = 0; i < AvatarSlots; i++)
         {
             ui_wsAvatar[i] = Find(Slot + i + "/model");

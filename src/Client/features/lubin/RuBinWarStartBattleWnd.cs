@@ -7,7 +7,7 @@ namespace ZQ;
 /// and heart, single entry into the selected level, team creation for it, the matching wait with
 /// its cancel, the rules panel and the own rank on the rank button.
 /// </summary>
-public sealed class RuBinWarStartBattleWnd : Behaviour
+public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
 {
     public const string TeamText = "组队进入", PersionText = "单人进入", ChooseLevel = "请选择一个关卡", ChooseLevelForTeam = "请选择一个关卡再创建队伍";
     public const string LevelLocked = "本关未解锁，请继续努力", NotRanked = "未上榜", RankPrefix = "[b]No.", RankOver = "[b]No.100+";
@@ -15,17 +15,26 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
     /// <summary>The buttons <see cref="Init"/> binds, by their paths in the window.</summary>
     public static readonly string[] BoundButtons = [P.PersionBtn, P.TeamBtn, P.CloseBtn, P.WaitPanlBtn, P.WaitPanlBtn1, P.DescBtn, P.DescClose, P.RankBtn, P.MapBtn, P.HallBtn];
 
-    public GameObject? ItemTemplet;
+    [Find(P.ItemTemplet)] public GameObject? ItemTemplet;
     public Transform? Parent;
     public List<RubinCustomInfo> info = new();
-    public GameObject? persionBtn, teamBtn, closeBtn;
-    public UILabel? WarName, teamlable, persionlable, mainName, mainLevel;
-    public GameObject? waitPanl, waitPanlBtn, waitPanlBtn1;
-    public GameObject? descBtn, descPnl, descClose;
-    public UILabel? desclable;
-    public GameObject? rankBtn;
+    [Find(P.PersionBtn)] public GameObject? persionBtn;
+    [Find(P.TeamBtn)] public GameObject? teamBtn;
+    [Find(P.CloseBtn)] public GameObject? closeBtn;
+    [Find(P.WarName)] public UILabel? WarName;
+    [Find(P.TeamBtn + "/" + P.BtnLabel)] public UILabel? teamlable;
+    [Find(P.PersionBtn + "/" + P.BtnLabel)] public UILabel? persionlable;
+    [Find("frame/")] public UILabel? mainName, mainLevel;
+    [Find] public GameObject? waitPanl;
+    [Find(P.WaitPanlBtn)] public GameObject? waitPanlBtn;
+    [Find(P.WaitPanlBtn1)] public GameObject? waitPanlBtn1;
+    [Find(P.DescBtn)] public GameObject? descBtn;
+    [Find(P.DescPnl)] public GameObject? descPnl;
+    [Find(P.DescClose)] public GameObject? descClose;
+    [Find(P.DescLabel)] public UILabel? desclable;
+    [Find(P.RankBtn)] public GameObject? rankBtn;
     public int Levelid;
-    public UITexture? m_avatar;
+    [Find(P.Avatar)] public UITexture? m_avatar;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -34,30 +43,14 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
 
     protected override void Awake()
     {
-        ItemTemplet ??= Go(P.ItemTemplet);
+        base.Awake();
         ItemTemplet?.SetActive(false);
         Parent ??= Transform.Find(P.Parent);
-        persionBtn ??= Go(P.PersionBtn);
-        teamBtn ??= Go(P.TeamBtn);
-        closeBtn ??= Go(P.CloseBtn);
-        WarName ??= Label(P.WarName);
-        teamlable ??= Label(P.TeamBtn + "/" + P.BtnLabel);
-        persionlable ??= Label(P.PersionBtn + "/" + P.BtnLabel);
-        mainName ??= Label(P.MainName);
-        mainLevel ??= Label(P.MainLevel);
-        waitPanl ??= Go(P.WaitPanl);
-        waitPanlBtn ??= Go(P.WaitPanlBtn);
-        waitPanlBtn1 ??= Go(P.WaitPanlBtn1);
-        m_avatar ??= Go(P.Avatar)?.GetComponent<UITexture>();
     }
 
     public void Init()
     {
         Awake();
-        descBtn ??= Go(P.DescBtn);
-        descPnl ??= Go(P.DescPnl);
-        descClose ??= Go(P.DescClose);
-        desclable ??= Label(P.DescLabel);
         if (teamlable != null) teamlable.Text = TeamText;
         if (persionlable != null) persionlable.Text = PersionText;
         var main = zqGlobalDatabase.MainCharProperties;
@@ -73,7 +66,6 @@ public sealed class RuBinWarStartBattleWnd : Behaviour
         if (desclable != null) desclable.Text = (zqConfDataMgr.Instance.GetShowStr("LubinBattleDesc") ?? string.Empty).Replace("\\n", "\n", StringComparison.Ordinal);
         Bind(descBtn, OpenDesc);
         Bind(descClose, CloseDesc);
-        rankBtn ??= Go(P.RankBtn);
         Bind(rankBtn, SelectRankInfo);
         Bind(Go(P.MapBtn), OpenMap);
         Bind(Go(P.HallBtn), OpenHall);

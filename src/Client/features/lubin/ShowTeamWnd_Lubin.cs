@@ -8,7 +8,7 @@ namespace ZQ;
 /// members; friends and the world chat are features this client lacks). Every team broadcast of the
 /// team redraws it.
 /// </summary>
-public sealed class ShowTeamWnd_Lubin : Behaviour
+public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
 {
     public const string Key = "TeamFightLubinWar";
     public const string StartButton = "startBtn", StartFace = "Background1", CancelFace = "Label", WaitPanel = "waitPnl", Check = "checkItem",
@@ -24,11 +24,17 @@ public sealed class ShowTeamWnd_Lubin : Behaviour
 
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[Slots];
     public readonly List<zqFriendIcon> friList = new();
-    public GameObject? friItem, invitePanel, startBtn, waitPnl, checkItem, chatPos, guildbtn;
-    public UILabel? ticketNum;
-    public UISprite? ticketIcon;
+    public GameObject? chatPos;
+    [Find(InviteTemplate)] public GameObject? friItem;
+    [Find(InvitePanel)] public GameObject? invitePanel;
+    [Find(StartButton)] public GameObject? startBtn;
+    [Find(WaitPanel)] public GameObject? waitPnl;
+    [Find(Check)] public GameObject? checkItem;
+    [Find(GuildButton)] public GameObject? guildbtn;
+    [Find(Tickets)] public UILabel? ticketNum;
+    [Find(TicketIcon)] public UISprite? ticketIcon;
     public float lastTime;
-    bool _found, _waiting;
+    bool _waiting;
 
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -39,25 +45,15 @@ public sealed class ShowTeamWnd_Lubin : Behaviour
         if (Find(path)?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, act);
     }
 
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
         for (int i = 0; i < teamerList.Length; i++)
         {
             teamerList[i] = Find(Card + i)?.GetComponent<zqTeamerIcon_1>();
             int at = i;
             Bind(Card + i + "/" + P.CardButton, () => Kick(at));
         }
-        friItem = Find(InviteTemplate);
         friItem?.SetActive(false);
-        invitePanel = Find(InvitePanel);
-        startBtn = Find(StartButton);
-        waitPnl = Find(WaitPanel);
-        checkItem = Find(Check);
-        guildbtn = Find(GuildButton);
-        ticketNum = Find(Tickets)?.GetComponent<UILabel>();
-        ticketIcon = Find(TicketIcon)?.GetComponent<UISprite>();
         Bind(StartButton, OnStart);
         Bind(GuildButton, () => ShowInvite(1));
         Bind(FriendButton, InviteFriend);
@@ -67,13 +63,11 @@ public sealed class ShowTeamWnd_Lubin : Behaviour
         Bind(InviteClose, CloseInvitePanel);
     }
 
-    protected override void Awake() => FindWidgets();
-
     static bool Leads => Mgr.teamerInfo.Length > 0 && Mgr.teamerInfo[0]?.m_BaseInfo?.m_DBID is { } lead && lead != 0 && lead == zqTeamMgr.HeroId;
 
     public void Init()
     {
-        FindWidgets();
+        FindOnce();
         var mgr = Mgr;
         if (mgr.teamerInfo == null)
         {
@@ -169,7 +163,7 @@ public sealed class ShowTeamWnd_Lubin : Behaviour
     /// <summary>The invite list: 0 online friends (no friend list in this client: empty), other values online guild members.</summary>
     public void ShowInvite(int type)
     {
-        FindWidgets();
+        FindOnce();
         TeamInviteList.FillRows(friList, friItem, type);
         invitePanel?.SetActive(true);
     }

@@ -3,10 +3,10 @@ using P = ZQ.ShareAssetPaths;
 namespace ZQ;
 
 /// <summary>The share-picture window: the captured screen, the four channels and the close button.</summary>
-public sealed class ShareImageWnd : Behaviour
+public sealed class ShareImageWnd : WidgetBehaviour
 {
-    public GameObject? buttonQQ, buttonQZONE, buttonWX, buttonPYQ, Closebtn;
-    public UITexture? photo;
+    [Find] public GameObject? buttonQQ, buttonQZONE, buttonWX, buttonPYQ, Closebtn;
+    [Find] public UITexture? photo;
     public string path = string.Empty;
 
     /// <summary>The buttons whose clicks this window binds in code.</summary>
@@ -14,13 +14,7 @@ public sealed class ShareImageWnd : Behaviour
 
     protected override void Awake()
     {
-        GameObject? Child(string name) => Transform.Find(name)?.GameObject;
-        buttonQQ ??= Child(P.QQ);
-        buttonQZONE ??= Child(P.QZone);
-        buttonWX ??= Child(P.WX);
-        buttonPYQ ??= Child(P.Moments);
-        Closebtn ??= Child(P.Close);
-        photo ??= Child(P.Photo)?.GetComponent<UITexture>();
+        base.Awake();
     }
 
     protected override void Start()

@@ -6,27 +6,24 @@ namespace ZQ;
 /// power), "btn_fri" the online friends outside the team (the friend list's order), each row's
 /// button sends the team invitation; rows are made from the template 130 apart and reused.
 /// </summary>
-public sealed class TeamInviteList : Behaviour
+public sealed class TeamInviteList : WidgetBehaviour
 {
     public const string Panel = "InviteWnd", Template = "InviteWnd/dragpanel/item", FriendTab = "InviteWnd/btn_fri", GuildTab = "InviteWnd/btn_guild", CloseButton = "InviteWnd/btn_close";
     public const float RowPitch = 130f;
     public static readonly string[] BoundButtons = [FriendTab, GuildTab, CloseButton, Template + "/" + zqFriendIcon.InviteButton];
 
     public readonly List<zqFriendIcon> friList = new();
-    public GameObject? friItem, invitePanel;
-    bool _found, _guildAsked;
+    [Find(Template)] public GameObject? friItem;
+    [Find(Panel)] public GameObject? invitePanel;
+    bool _guildAsked;
 
     /// <summary>The team windows that carry an invite list, for the guild member list's reply.</summary>
     public static readonly string[] Windows = [zqTeamPVPWnd_1.WndKey, zqPVP15V15Wnd.WndKey, ShowTeamWnd_Lubin.Key];
 
     GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
 
-    void FindWidgets()
+    protected override void FindWidgets()
     {
-        if (_found) return;
-        _found = true;
-        invitePanel = Find(Panel);
-        friItem = Find(Template);
         friItem?.SetActive(false);
         Bind(FriendTab, () => ShowInvite(0));
         Bind(GuildTab, OnShowGuildInvite);
@@ -38,19 +35,17 @@ public sealed class TeamInviteList : Behaviour
         if (Find(path)?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, act);
     }
 
-    protected override void Awake() => FindWidgets();
-
     /// <summary>The panel, on the guild tab: its members asked for, the list drawn again with the reply.</summary>
     public void ShowInvite()
     {
-        FindWidgets();
+        FindOnce();
         invitePanel?.SetActive(true);
         OnShowGuildInvite();
     }
 
     public void OnShowGuildInvite()
     {
-        FindWidgets();
+        FindOnce();
         if (zqGuildManager.Instance is { m_DBID: not 0 })
         {
             _guildAsked = true;
@@ -70,7 +65,7 @@ public sealed class TeamInviteList : Behaviour
     /// <summary>Fills the rows: 0 online friends, other values online guild members.</summary>
     public void ShowInvite(int type)
     {
-        FindWidgets();
+        FindOnce();
         FillRows(friList, friItem, type);
         invitePanel?.SetActive(true);
     }

@@ -11,12 +11,13 @@ public sealed record MatchRole(ulong Id, int Sex, int Hair, int Colour, int Mili
 /// A portrait cell: the head from the look, the military frame, the job icon (hidden for the
 /// "no job" profession) and the name coloured by military level.
 /// </summary>
-public sealed class zqRoleIcon : Behaviour
+public sealed class zqRoleIcon : WidgetBehaviour
 {
     public const int NoJob = int.MaxValue;
     public const string IconPath = "icon", FramePath = "qLv", JobPath = "professsion", NamePath = "name";
 
-    public UISprite? icon, qLv, job;
+    [Find] public UISprite? icon, qLv;
+    [Find(JobPath)] public UISprite? job;
     public UILabel? strName;
     /// <summary>The last look shown (for the diagnostics and the tests).</summary>
     public MatchRole? shown;
@@ -25,9 +26,7 @@ public sealed class zqRoleIcon : Behaviour
 
     protected override void Awake()
     {
-        icon ??= Sprite(IconPath);
-        qLv ??= Sprite(FramePath);
-        job ??= Sprite(JobPath);
+        base.Awake();
         strName ??= Transform.Find(NamePath)?.GameObject.GetComponent<UILabel>();
     }
 

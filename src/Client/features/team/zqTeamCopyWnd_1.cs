@@ -9,20 +9,28 @@ namespace ZQ;
 /// random-fill switch, an invitation by role name and the list of online guild members to invite.
 /// It holds no team state of its own.
 /// </summary>
-public sealed class zqTeamCopyWnd_1 : Behaviour
+public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
 {
     public const int PanelList = 1, PanelTeam = 2;
     public const float QuickJoinWait = 60f;
 
-    public GameObject? createPanel, teamPanel, timePanel, copyItem, startBtn, checkItem, helpIcon;
+    [Find] public GameObject? createPanel, teamPanel, timePanel;
+    [Find(P.CopyList + "/" + P.CopyTemplate)] public GameObject? copyItem;
+    [Find(P.Start)] public GameObject? startBtn;
+    [Find("teamPanel/btn_check/")] public GameObject? checkItem;
+    [Find("teamPanel/")] public GameObject? helpIcon;
     /// <summary>The guild invitation's button (shown in a guild), the list of players to invite and its row template.</summary>
-    public GameObject? guildbtn, invitePanel, memberItem;
+    [Find(P.GuildButton)] public GameObject? guildbtn;
+    [Find(P.MemberInvite)] public GameObject? invitePanel;
+    [Find(P.MemberInvite + "/" + P.MemberRow)] public GameObject? memberItem;
     public readonly List<zqTeamInviteMember> memberRows = new();
     /// <summary>The guild's member list was asked for by the guild button; its answer opens the list.</summary>
     public bool guildAsked;
-    public UILabel? timeLbl, tipLbl, curCopyName, ticketNum;
-    public UISprite? ticketIcon;
-    public UIInput? inviteInput;
+    [Find("timePanel/")] public UILabel? timeLbl;
+    [Find("teamPanel/")] public UILabel? tipLbl, curCopyName;
+    [Find("bg_money/")] public UILabel? ticketNum;
+    [Find(P.TicketIcon)] public UISprite? ticketIcon;
+    [Find("teamPanel/")] public UIInput? inviteInput;
     public readonly List<zqCopyIcon_1> copyList = new();
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
     public zqCopyIcon_1? current;
@@ -46,22 +54,7 @@ public sealed class zqTeamCopyWnd_1 : Behaviour
 
     protected override void Awake()
     {
-        createPanel ??= Child(P.CreatePanel);
-        teamPanel ??= Child(P.TeamPanel);
-        timePanel ??= Child(P.TimePanel);
-        copyItem ??= Child(P.CopyList + "/" + P.CopyTemplate);
-        startBtn ??= Child(P.Start);
-        checkItem ??= Child(P.CheckMark);
-        helpIcon ??= Child(P.HelpIcon);
-        guildbtn ??= Child(P.GuildButton);
-        invitePanel ??= Child(P.MemberInvite);
-        memberItem ??= Child(P.MemberInvite + "/" + P.MemberRow);
-        timeLbl ??= Child(P.TimeLabel)?.GetComponent<UILabel>();
-        tipLbl ??= Child(P.TipLabel)?.GetComponent<UILabel>();
-        curCopyName ??= Child(P.CopyName)?.GetComponent<UILabel>();
-        inviteInput ??= Child(P.InviteInput)?.GetComponent<UIInput>();
-        ticketIcon ??= Child(P.TicketIcon)?.GetComponent<UISprite>();
-        ticketNum ??= Child(P.TicketNum)?.GetComponent<UILabel>();
+        base.Awake();
         for (int i = 0; i < teamerList.Length; i++)
             if (teamerList[i] == null && Child(P.TeamPanel + "/" + P.Teamer + i) is { } card)
                 teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();

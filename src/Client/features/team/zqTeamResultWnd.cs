@@ -9,14 +9,18 @@ namespace ZQ;
 /// the lobby's team panel. The pause restores, on close, the time scale it found, so it never lifts
 /// another owner's pause.
 /// </summary>
-public sealed class zqTeamResultWnd : Behaviour
+public sealed class zqTeamResultWnd : WidgetBehaviour
 {
     public const float Delay = 2f;
     public const int Ticktime = 10;
     public const int ExpItem = 300, MoneyItem = 100;
 
-    public GameObject? deadPanel, winPanel, win, fail, tie, btn_leave, bg, dmCount;
-    public UILabel? lastTime, pvpResult;
+    [Find] public GameObject? deadPanel, winPanel;
+    [Find("winPanel/")] public GameObject? win, fail, tie;
+    [Find("winPanel/last/")] public GameObject? btn_leave;
+    [Find(P.Background)] public GameObject? bg;
+    [Find(P.DmCount)] public GameObject? dmCount;
+    [Find("winPanel/")] public UILabel? lastTime, pvpResult;
     public float delttime = -1f;
     public bool needShow;
     public TeamResultType showType = TeamResultType.None;
@@ -32,20 +36,6 @@ public sealed class zqTeamResultWnd : Behaviour
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
-
-    protected override void Awake()
-    {
-        deadPanel ??= Child(P.DeadPanel);
-        winPanel ??= Child(P.WinPanel);
-        win ??= Child(P.Win);
-        fail ??= Child(P.Fail);
-        tie ??= Child(P.Tie);
-        lastTime ??= Child(P.LastTime)?.GetComponent<UILabel>();
-        btn_leave ??= Child(P.LeaveButton);
-        bg ??= Child(P.Background);
-        pvpResult ??= Child(P.PvpResult)?.GetComponent<UILabel>();
-        dmCount ??= Child(P.DmCount);
-    }
 
     static bool Is3v3 => zqTeamMgr.Instance is { InTeam: true, m_eTeamType: zqTeamMgr.KZTEAM_TYPE_PVP3V3 };
 
@@ -66,7 +56,7 @@ public sealed class zqTeamResultWnd : Behaviour
     /// </summary>
     public void Init()
     {
-        Awake();
+        FindOnce();
         var mgr = zqTeamMgr.Instance!;
         string me = zqTeamMgr.HeroName;
         // A 3v3 result has the player's portrait only, and no drops.
@@ -153,7 +143,7 @@ public sealed class zqTeamResultWnd : Behaviour
     /// <summary>A result to show: the first call waits 2 s (the newest type wins); an own death does not replace a pending result.</summary>
     public void ShowWnd(TeamResultType type)
     {
-        Awake();
+        FindOnce();
         if (type == TeamResultType.SelfDead && needShow && showType != TeamResultType.SelfDead) return;
         if (!needShow)
         {
