@@ -8,7 +8,7 @@ namespace ZQ;
 /// button wears it, or takes the worn one off. The window changes nothing itself: the reply sets
 /// the worn drug and the store's event redraws the cells.
 /// </summary>
-public sealed class zqPetDrugWnd : Behaviour
+public sealed class zqPetDrugWnd : WidgetBehaviour
 {
     public const string NoDrugText = "未获得该战魂药剂！", NoPetText = "未获得该战魂！";
     /// <summary>The item icons' panel type of the bag's cells.</summary>
@@ -18,8 +18,11 @@ public sealed class zqPetDrugWnd : Behaviour
     public List<zqGameItem> m_lst = new();
     public List<int> m_nogetlst = new();
     public int m_selectIndex;
-    public GameObject? drugBagPanel, item0, btn_equip;
-    public UILabel? lb_skillname, lb_desc1, lb_desc2, lb_desc3, lb_desc4, lb_desc5;
+    public GameObject? item0;
+    [Find] public GameObject? drugBagPanel;
+    [Find(P.EquipButton)] public GameObject? btn_equip;
+    public UILabel? lb_desc1, lb_desc2, lb_desc3, lb_desc4, lb_desc5;
+    [Find(P.Name)] public UILabel? lb_skillname;
     bool _subscribed;
 
     static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
@@ -29,10 +32,8 @@ public sealed class zqPetDrugWnd : Behaviour
 
     protected override void Awake()
     {
-        drugBagPanel ??= Child(P.Bag);
+        base.Awake();
         item0 ??= drugBagPanel?.Transform.Find(P.CellName(0))?.GameObject;
-        btn_equip ??= Child(P.EquipButton);
-        lb_skillname ??= Label(P.Name);
         lb_desc1 ??= Label(P.DescLabel(1));
         lb_desc2 ??= Label(P.DescLabel(2));
         lb_desc3 ??= Label(P.DescLabel(3));

@@ -9,7 +9,7 @@ namespace ZQ;
 /// selected skill's higher levels. Its model loads when the show animation ends and goes when the
 /// hide animation ends. The same component on "propModelLeft" only turns and taps the model.
 /// </summary>
-public sealed class zqUIPetBigTipPnl : Behaviour
+public sealed class zqUIPetBigTipPnl : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetBigTipPnlState S => ClientLife.Current.Own<zqUIPetBigTipPnlState>();
@@ -20,7 +20,12 @@ public sealed class zqUIPetBigTipPnl : Behaviour
     public uint m_iPetID;
     public int m_iUp, m_iLevel = 1, m_iTupo, m_iCurSelectSkillIndex, m_iSelectSkillID;
     public zqPetProperty? m_PetInfo;
-    public GameObject? m_preWnd, m_propModelLeft, m_picJob, m_lbName, m_zlBg, m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2, m_lbDesc2, m_lbCurName, m_lbCurDesc, m_SkillPanel;
+    public GameObject? m_preWnd, m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2, m_lbCurName, m_lbCurDesc, m_SkillPanel;
+    [Find(P.ModelArea)] public GameObject? m_propModelLeft;
+    [Find(P.TipJob)] public GameObject? m_picJob;
+    [Find(P.TipName)] public GameObject? m_lbName;
+    [Find(P.TipScore)] public GameObject? m_zlBg;
+    [Find(P.TipDesc)] public GameObject? m_lbDesc2;
     public readonly GameObject?[] m_pstars = new GameObject?[6];
     public readonly GameObject?[] m_nums = new GameObject?[6];
     public readonly zqUIPetBaseSkillIcon?[] m_skills = new zqUIPetBaseSkillIcon?[P.TipSkills];
@@ -34,12 +39,8 @@ public sealed class zqUIPetBigTipPnl : Behaviour
     {
         if (_found || IsPropModelLeft) return;
         _found = true;
-        m_propModelLeft ??= Find(P.ModelArea);
-        m_picJob ??= Find(P.TipJob);
-        m_lbName ??= Find(P.TipName);
-        m_zlBg ??= Find(P.TipScore);
+        FindOnce();
         m_lbLevel2 ??= Find("lbLevel2"); m_lbAttack2 ??= Find("lbAttack2"); m_lbDef2 ??= Find("lbDef2"); m_lbHp2 ??= Find("lbHp2");
-        m_lbDesc2 ??= Find(P.TipDesc);
         m_lbCurName ??= Find("skills/lbCurName"); m_lbCurDesc ??= Find("skills/lbCurDesc"); m_SkillPanel ??= Find("skills/SkillPanel");
         m_pstars[0] ??= Find("pstar0");
         for (int i = 1; i < 5; i++) m_pstars[i] ??= Find("pstar" + ConfigNumber.Text(i));

@@ -13,7 +13,8 @@ public sealed class zqUIPetCardInfo : WidgetBehaviour
     public ulong m_uuDBID = zqPetProperty.EmptyId;
     public zqPetProperty? m_petInfo;
     public SPetSmallClass? m_curPetData;
-    public GameObject? titleName, levelText, expBar, attackText, defText, hpText, stars;
+    public GameObject? titleName, levelText, expBar, attackText, defText, hpText;
+    [Find] public GameObject? stars;
     public readonly GameObject?[] m_stars = new GameObject?[6];
     public readonly GameObject?[] m_skills = new GameObject?[Skills];
 
@@ -23,7 +24,6 @@ public sealed class zqUIPetCardInfo : WidgetBehaviour
     {
         titleName ??= Find("txtName"); levelText ??= Find("txtLevel"); expBar ??= Find("expBar");
         attackText ??= Find("attackText"); defText ??= Find("defText"); hpText ??= Find("hpText");
-        stars ??= Find("stars");
         for (int i = 0; i < 6; i++) m_stars[i] ??= Find("stars/star" + ConfigNumber.Text(i));
         for (int i = 0; i < Skills; i++) m_skills[i] ??= Find("skill" + ConfigNumber.Text(i));
     }

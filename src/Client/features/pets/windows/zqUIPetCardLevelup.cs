@@ -103,7 +103,8 @@ public sealed class zqUIPetCardLevelup : WidgetBehaviour
     public ulong m_exp, m_petCanEatMaxExp, m_virtualExp;
     public int m_previewLevel, m_petCanMaxLevel, m_virtualLevel, m_lastLevel = -1;
     public readonly List<zqUIPetWaterIcon> itemList = new();
-    public GameObject? levelText, levelAddText, expAddText, expBar, lbup, lbHp, lbAttack, lbDef, upHp, upAttack, upDef, m_petLevelUpAni;
+    public GameObject? levelText, levelAddText, expAddText, expBar, lbup, lbHp, lbAttack, lbDef, upHp, upAttack, upDef;
+    [Find("levelUpAni")] public GameObject? m_petLevelUpAni;
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
@@ -112,7 +113,6 @@ public sealed class zqUIPetCardLevelup : WidgetBehaviour
     {
         levelText = Find("levelText"); levelAddText = Find("levelAddText"); expAddText = Find("expAddText"); expBar = Find("expBar"); lbup = Find("lbup");
         lbHp = Find("lbHp"); lbAttack = Find("lbAttack"); lbDef = Find("lbDef"); upHp = Find("upHp"); upAttack = Find("upAttack"); upDef = Find("upDef");
-        m_petLevelUpAni = Find("levelUpAni");
         for (int k = 1; k <= PetGrowPaths.Potions; k++)
             if (Find("item" + ConfigNumber.Text(k)) is { } go)
             {

@@ -12,7 +12,7 @@ public enum PetInfoType { ChatType = 0, InfoType = 1 }
 /// "propModelLeft" only turns and taps the model, which is why the model and its template are
 /// class-wide; the selected skill is kept from one opening to the next.
 /// </summary>
-public sealed class zqUIPetChatLinkPnl_1 : Behaviour
+public sealed class zqUIPetChatLinkPnl_1 : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetChatLinkPnl_1State S => ClientLife.Current.Own<zqUIPetChatLinkPnl_1State>();
@@ -26,7 +26,11 @@ public sealed class zqUIPetChatLinkPnl_1 : Behaviour
     public GameObject? m_preWnd;
     public int m_iCurSelectSkillIndex, m_iEquipSelectedIndex;
     public GameObject? m_panSkill, m_panEquip, m_panHy, m_panSx, m_btnSkill, m_btnEquip, m_btnHy, m_btnSx;
-    public GameObject? m_picJob, m_picCz, m_lbName, m_ShowReBornLevel, m_zlBg, m_tpicon, m_tpnum, m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2, m_lbDesc2, m_propModelLeft;
+    public GameObject? m_picJob, m_picCz, m_lbName, m_tpicon, m_tpnum, m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2;
+    [Find(P.LinkLeft + "/ReBornLevel")] public GameObject? m_ShowReBornLevel;
+    [Find(P.LinkLeft + "/" + P.ScoreBg)] public GameObject? m_zlBg;
+    [Find(P.LinkLeft + "/" + P.TipDesc)] public GameObject? m_lbDesc2;
+    [Find(P.ModelArea)] public GameObject? m_propModelLeft;
     public readonly GameObject?[] m_pstars = new GameObject?[6];
     public readonly GameObject?[] m_nums = new GameObject?[6];
     public readonly zqUIPetChatLinkSkillIcon?[] m_skills = new zqUIPetChatLinkSkillIcon?[P.TipSkills];
@@ -49,13 +53,10 @@ public sealed class zqUIPetChatLinkPnl_1 : Behaviour
         m_panSkill ??= Find(P.LinkSkillPage); m_panEquip ??= Find(P.LinkEquipPage); m_panHy ??= Find(P.LinkBookPage); m_panSx ??= Find(P.LinkPropPage);
         m_btnSkill ??= Find(P.LinkTabs + "/" + P.LinkTabButtons[0]); m_btnEquip ??= Find(P.LinkTabs + "/" + P.LinkTabButtons[1]);
         m_btnHy ??= Find(P.LinkTabs + "/" + P.LinkTabButtons[2]); m_btnSx ??= Find(P.LinkTabs + "/" + P.LinkTabButtons[3]);
-        m_propModelLeft ??= Find(P.ModelArea);
+        FindOnce();
         m_picJob ??= Find(P.LinkLeft + "/" + P.TipJob); m_picCz ??= Find(P.LinkLeft + "/picCz"); m_lbName ??= Find(P.LinkLeft + "/" + P.TipName);
-        m_ShowReBornLevel ??= Find(P.LinkLeft + "/ReBornLevel");
-        m_zlBg ??= Find(P.LinkLeft + "/" + P.ScoreBg);
         m_tpicon ??= Find(P.LinkLeft + "/tpBg"); m_tpnum ??= Find(P.LinkLeft + "/tpNum");
         m_lbLevel2 ??= Find(P.LinkLeft + "/lbLevel2"); m_lbAttack2 ??= Find(P.LinkLeft + "/lbAttack2"); m_lbDef2 ??= Find(P.LinkLeft + "/lbDef2"); m_lbHp2 ??= Find(P.LinkLeft + "/lbHp2");
-        m_lbDesc2 ??= Find(P.LinkLeft + "/" + P.TipDesc);
         m_pstars[0] ??= Find(P.LinkStars + "/pstar0");
         for (int i = 1; i < 5; i++) m_pstars[i] ??= Find(P.LinkStars + "/pstar" + ConfigNumber.Text(i));
         m_pstars[5] ??= m_pstars[0]?.Transform.Find("pstar5")?.GameObject;

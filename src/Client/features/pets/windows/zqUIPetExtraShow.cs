@@ -10,14 +10,15 @@ public sealed class zqUIPetExtraShow : WidgetBehaviour
     public const ulong NoPet = ulong.MaxValue;
 
     public ulong m_uuDBID = NoPet;
-    public GameObject? color, m_pstars, star0, star1, star2, star3, star4, star5, qualityIcon;
+    public GameObject? m_pstars, star0, star1, star2, star3, star4, star5;
+    [Find] public GameObject? color;
+    [Find("quality")] public GameObject? qualityIcon;
     public bool m_bGray;
 
     GameObject? Child(string path) => Transform.Find(path)?.GameObject;
 
     protected override void FindWidgets()
     {
-        color ??= Child("color");
         m_pstars ??= Child("stars") ?? Child("star");
         var row = m_pstars?.Transform ?? Transform;
         GameObject? Star(int i) => row.Find("star" + ConfigNumber.Text(i))?.GameObject ?? Child("star" + ConfigNumber.Text(i));
@@ -27,7 +28,6 @@ public sealed class zqUIPetExtraShow : WidgetBehaviour
         star3 ??= Star(3);
         star4 ??= Star(4);
         star5 ??= Star(5);
-        qualityIcon ??= Child("quality");
     }
 
     /// <summary>An owned pet by id: the empty id shows the widget as it is, 0 hides it.</summary>

@@ -5,12 +5,14 @@ namespace ZQ;
 /// evolve step, break badge and number. Filled from an owned pet, a template's preview or a record.
 /// Parts missing from the asset skip their own step.
 /// </summary>
-public sealed class zqUIPetHead : Behaviour
+public sealed class zqUIPetHead : WidgetBehaviour
 {
     public uint m_iTemplateID;
     public ulong DBID;
     public bool m_bShowName;
-    public GameObject? color, icon, star0, star1, star2, star3, star4, star5, m_pstars, txtLevel, tpBg, qualityIcon, tpNum, txtName;
+    [Find] public GameObject? color, icon, txtLevel, tpBg, qualityIcon, tpNum, txtName;
+    [Find("stars/")] public GameObject? star0, star1, star2, star3, star4, star5;
+    [Find("stars")] public GameObject? m_pstars;
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
@@ -19,20 +21,7 @@ public sealed class zqUIPetHead : Behaviour
     /// <summary>The star row and the sixth star, looked up when the asset left them unset.</summary>
     public void InitUI()
     {
-        m_pstars ??= Child("stars");
-        star5 ??= Child("stars/star5");
-        color ??= Child("color");
-        icon ??= Child("icon");
-        txtLevel ??= Child("txtLevel");
-        txtName ??= Child("txtName");
-        tpBg ??= Child("tpBg");
-        tpNum ??= Child("tpNum");
-        qualityIcon ??= Child("qualityIcon");
-        star0 ??= Child("stars/star0");
-        star1 ??= Child("stars/star1");
-        star2 ??= Child("stars/star2");
-        star3 ??= Child("stars/star3");
-        star4 ??= Child("stars/star4");
+        FindOnce();
     }
 
     protected override void Awake() => InitUI();

@@ -9,7 +9,7 @@ namespace ZQ;
 /// 3D model, its rarity and score, the tab pages, the property window (the model hides while it
 /// covers it) and the summon show. The same component on "propModelLeft" only turns and taps the model.
 /// </summary>
-public sealed partial class zqUIPetListPnl : Behaviour
+public sealed partial class zqUIPetListPnl : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetListPnlState S => ClientLife.Current.Own<zqUIPetListPnlState>();
@@ -25,8 +25,23 @@ public sealed partial class zqUIPetListPnl : Behaviour
     public static readonly string[] BoundButtons = [P.Switch, P.InfoPro, P.ProWnd + "/" + P.ProClose,
         .. Enumerable.Range(0, 4).Select(k => P.TabPages[4] + "/" + zqUIPetCardEquip.ButtonPrefix + ConfigNumber.Text(k)), P.TabPages[5] + "/" + zqUIPetCardHunyin.Engrave];
 
-    public GameObject? m_preWnd, m_txtnum0, m_txtnum1, m_panAnm, txtRes, qualityIcon, m_effect1, m_PetCard, mypetpanel, m_PetProWnd, m_EffectBg;
-    public GameObject? m_propModelLeft, m_petPaintingNode, m_petPainting, m_switchButton, m_resetButton, m_petQuality, m_zlBg, m_redPoint_Skill_tab;
+    public GameObject? m_preWnd, m_EffectBg;
+    [Find(P.Count0)] public GameObject? m_txtnum0;
+    [Find(P.Count1)] public GameObject? m_txtnum1;
+    [Find(P.AnmPanel)] public GameObject? m_panAnm;
+    [Find("panAnm/")] public GameObject? txtRes, qualityIcon;
+    [Find(P.AnmEffect)] public GameObject? m_effect1;
+    [Find(P.CardTemplate)] public GameObject? m_PetCard;
+    [Find] public GameObject? mypetpanel;
+    [Find(P.ProWnd)] public GameObject? m_PetProWnd;
+    [Find(P.ModelArea)] public GameObject? m_propModelLeft;
+    [Find(P.PaintingNode)] public GameObject? m_petPaintingNode;
+    [Find(P.PaintingNode + "/" + P.Painting)] public GameObject? m_petPainting;
+    [Find(P.Switch)] public GameObject? m_switchButton;
+    [Find(P.Reset)] public GameObject? m_resetButton;
+    [Find(P.Rarity)] public GameObject? m_petQuality;
+    [Find(P.ScoreBg)] public GameObject? m_zlBg;
+    [Find(P.SkillRed)] public GameObject? m_redPoint_Skill_tab;
     public readonly GameObject?[] m_pages = new GameObject?[6];
     public readonly GameObject?[] m_nums = new GameObject?[6];
     public readonly MyHashTable petIconList = new();
@@ -60,23 +75,7 @@ public sealed partial class zqUIPetListPnl : Behaviour
     {
         if (_bound || IsPropModelLeft) return;
         _bound = true;
-        m_txtnum0 ??= Find(P.Count0);
-        m_txtnum1 ??= Find(P.Count1);
-        m_panAnm ??= Find(P.AnmPanel);
-        txtRes ??= Find(P.AnmName);
-        qualityIcon ??= Find(P.AnmQuality);
-        m_effect1 ??= Find(P.AnmEffect);
-        mypetpanel ??= Find(P.CardPanel);
-        m_PetCard ??= Find(P.CardTemplate);
-        m_PetProWnd ??= Find(P.ProWnd);
-        m_propModelLeft ??= Find(P.ModelArea);
-        m_petPaintingNode ??= Find(P.PaintingNode);
-        m_petPainting ??= Find(P.PaintingNode + "/" + P.Painting);
-        m_switchButton ??= Find(P.Switch);
-        m_resetButton ??= Find(P.Reset);
-        m_petQuality ??= Find(P.Rarity);
-        m_zlBg ??= Find(P.ScoreBg);
-        m_redPoint_Skill_tab ??= Find(P.SkillRed);
+        FindOnce();
         arrowBar ??= GameObject.GetComponentInChildren<zqArrowBar>(true);
         m_PetUpSuccessPnl ??= Find(PetGrowPaths.UpSuccess);
         m_PetBrSuccessPnl ??= Find(PetGrowPaths.BrSuccess);

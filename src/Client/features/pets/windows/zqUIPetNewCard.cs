@@ -4,12 +4,13 @@ namespace ZQ;
 /// One card of the pet list: the pet's head, its evolve pips within its star rank, name, level,
 /// break badge, war-team mark and red point. A click selects its row in the list.
 /// </summary>
-public sealed class zqUIPetNewCard : Behaviour
+public sealed class zqUIPetNewCard : WidgetBehaviour
 {
     public uint m_iTemplateID;
     public ulong m_uuDBID = zqPetProperty.EmptyId;
     public int index = -1;
-    public GameObject? bg, bg_c, bg_ic, icon, color, txtName, txtLevel, levelBg, picInTeam, tpBg, tpNum, qualityIcon, redPoint, m_pstars;
+    public GameObject? bg, bg_c, bg_ic, icon, color, txtName, txtLevel, levelBg, picInTeam, tpBg, tpNum, qualityIcon, redPoint;
+    [Find("iconNode/stars")] public GameObject? m_pstars;
     public readonly GameObject?[] stars = new GameObject?[6];
     public readonly List<GameObject> starBgs = new();
     public bool m_bSelect, m_bGray;
@@ -28,7 +29,7 @@ public sealed class zqUIPetNewCard : Behaviour
         icon ??= Find("iconNode/icon"); color ??= Find("iconNode/color");
         txtName ??= Find("txtName"); txtLevel ??= Find("txtLevel"); levelBg ??= Find("levelBg");
         picInTeam ??= Find("picInTeam"); tpBg ??= Find("tpBg"); tpNum ??= Find("tpNum"); qualityIcon ??= Find("qualityIcon"); redPoint ??= Find("redPoint");
-        m_pstars ??= Find("iconNode/stars");
+        FindOnce();
         for (int i = 0; i < 6; i++) stars[i] ??= Find("iconNode/stars/star" + ConfigNumber.Text(i));
         if (Find("iconNode/starBgs") is { } sb) starBgs.AddRange(sb.Transform.Cast<Transform>().Select(t => t.GameObject));
     }

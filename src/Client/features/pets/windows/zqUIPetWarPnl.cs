@@ -177,11 +177,12 @@ public sealed class zqUIPetWarPnl : Behaviour
 }
 
 /// <summary>The parts a war card draws a pet with, alike on the bag and the slot cards.</summary>
-public abstract class zqUIPetWarCardBase : Behaviour
+public abstract class zqUIPetWarCardBase : WidgetBehaviour
 {
     public ulong m_uuDBID = zqPetProperty.EmptyId;
     public int index = -1;
-    public GameObject? bg, icon, color, txtName, m_pstars, txtLevel, tpBg, tpNum, qualityIcon;
+    public GameObject? bg, icon, color, txtName, txtLevel, tpBg, tpNum, qualityIcon;
+    [Find("icon/stars")] public GameObject? m_pstars;
     public readonly GameObject?[] stars = new GameObject?[6];
     bool _found;
 
@@ -193,7 +194,7 @@ public abstract class zqUIPetWarCardBase : Behaviour
         _found = true;
         bg ??= Find("bg"); icon ??= Find("icon"); color ??= Find("color"); txtName ??= Find("txtName"); txtLevel ??= Find("txtLevel");
         tpBg ??= Find("tpBg"); tpNum ??= Find("tpNum"); qualityIcon ??= Find("qualityIcon");
-        m_pstars ??= Find("icon/stars");
+        FindOnce();
         for (int i = 0; i < 6; i++) stars[i] ??= Find("icon/stars/star" + ConfigNumber.Text(i));
     }
 

@@ -8,13 +8,16 @@ namespace ZQ;
 /// and a selection for selling, by tap or by quality with three choose buttons. The tab and the
 /// choose buttons stay from one opening to the next; the selection does not.
 /// </summary>
-public sealed class zqUIPetBagWnd : Behaviour
+public sealed class zqUIPetBagWnd : WidgetBehaviour
 {
     public const ulong None = ulong.MaxValue;
 
     public int m_iTabIndex = 1;
     public readonly SortedDictionary<int, zqUIPetEquipIcon> petEquipList = new();
-    public GameObject? bagPanel, petBlankPanel, petBookPanel, petEquipPanel, m_lbBagNum, m_equipItem, m_ArrawBar;
+    [Find] public GameObject? bagPanel, petBlankPanel, petBookPanel, petEquipPanel;
+    [Find(E.BagNum)] public GameObject? m_lbBagNum;
+    [Find(E.BagTemplate)] public GameObject? m_equipItem;
+    [Find(E.BagArrow)] public GameObject? m_ArrawBar;
     public readonly List<ulong> m_SelectUUIDList = new();
     public ulong m_uuCurSelectID = None;
     public bool isTouchWhiteButton, isTouchGreenButton, isTouchBlueButton;
@@ -31,13 +34,7 @@ public sealed class zqUIPetBagWnd : Behaviour
     void Init()
     {
         if (m_equipItem != null) return;
-        bagPanel = Part("bagPanel");
-        petBlankPanel = Part(E.BlankPanel);
-        petBookPanel = Part(E.BookPanel);
-        petEquipPanel = Part(E.EquipPanel);
-        m_lbBagNum = Part(E.BagNum);
-        m_equipItem = Part(E.BagTemplate);
-        m_ArrawBar = Part(E.BagArrow);
+        FindOnce();
         WhiteButton = Part(E.ChoosePanel + "/" + E.BagChoose[0]);
         GreenButton = Part(E.ChoosePanel + "/" + E.BagChoose[1]);
         BlueButton = Part(E.ChoosePanel + "/" + E.BagChoose[2]);

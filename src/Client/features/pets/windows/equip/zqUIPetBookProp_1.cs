@@ -10,7 +10,12 @@ public sealed class zqUIPetBookProp_1 : WidgetBehaviour
 
     public int m_iBuffID;
     public bool m_bNeedNameColor;
-    public GameObject? lbName, lbLine0, lbLine1, color, icon, lbPrice, btnUnEquip;
+    public GameObject? btnUnEquip;
+    [Find("name")] public GameObject? lbName;
+    [Find("grade")] public GameObject? lbLine0;
+    [Find("desc")] public GameObject? lbLine1;
+    [Find] public GameObject? color, icon;
+    [Find("price")] public GameObject? lbPrice;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
@@ -30,12 +35,6 @@ public sealed class zqUIPetBookProp_1 : WidgetBehaviour
 
     protected override void FindWidgets()
     {
-        lbName ??= Part("name");
-        lbLine0 ??= Part("grade");
-        lbLine1 ??= Part("desc");
-        color ??= Part("color");
-        icon ??= Part("icon");
-        lbPrice ??= Part("price");
     }
 
     static void Text(GameObject? go, string text, Color? colour = null)

@@ -7,12 +7,15 @@ namespace ZQ;
 /// whole rows of 4), the chosen book's view, and a hint when there is none. A cell's tap chooses its
 /// book here; "btnBookSelect" hands the choice to the growth panel.
 /// </summary>
-public sealed class zqUIPetBookWnd : Behaviour
+public sealed class zqUIPetBookWnd : WidgetBehaviour
 {
     public ulong m_uuPetDBID = zqPetProperty.EmptyId, m_uuOldSelectID = zqUIPetBagWnd.None;
     public zqGamePetItem? m_GamePetItemSelect;
     public readonly SortedDictionary<int, zqUIPetEquipIcon> petEquipList = new();
-    public GameObject? m_equipItem, m_ArrawBar, m_PropSinglePnl, m_HintPnl;
+    [Find(E.BookTemplate)] public GameObject? m_equipItem;
+    [Find(E.BookArrow)] public GameObject? m_ArrawBar;
+    [Find(E.BookProp)] public GameObject? m_PropSinglePnl;
+    [Find(E.BookHint)] public GameObject? m_HintPnl;
 
     public static zqUIPetBookWnd? Window => zqUIPetControl.BookWnd?.GetComponent<zqUIPetBookWnd>();
 
@@ -23,10 +26,7 @@ public sealed class zqUIPetBookWnd : Behaviour
     void Init()
     {
         if (m_equipItem != null) return;
-        m_equipItem = Part(E.BookTemplate);
-        m_ArrawBar = Part(E.BookArrow);
-        m_PropSinglePnl = Part(E.BookProp);
-        m_HintPnl = Part(E.BookHint);
+        FindOnce();
         m_equipItem?.SetActive(false);
     }
 

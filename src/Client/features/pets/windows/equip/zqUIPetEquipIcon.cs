@@ -22,9 +22,9 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
     public SXITEM? m_equipData;
     public zqGamePetItem? m_GamePetItem;
     public int m_iBookID;
-    public GameObject? bg, icon, color, select, can, lbLevel;
+    [Find] public GameObject? bg, icon, color, select, can, lbLevel;
     /// <summary>A frame that always shows (the growth panel's book cells): only its picture follows the item.</summary>
-    public GameObject? frame;
+    [Find("frame")] public GameObject? frame;
     public bool bSelect, isPressDown, bShowTip;
     public float m_fPressTime;
     /// <summary>Tips this icon opened by a long press (the tests and the dump read it).</summary>
@@ -37,13 +37,6 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
     /// <summary>The children the layout names.</summary>
     protected override void FindWidgets()
     {
-        bg ??= Part("bg");
-        icon ??= Part("icon");
-        color ??= Part("color");
-        frame ??= Part("frame");
-        select ??= Part("select");
-        can ??= Part("can");
-        lbLevel ??= Part("lbLevel");
     }
 
     public bool HoldsSomething => m_equipData != null || m_GamePetItem != null;

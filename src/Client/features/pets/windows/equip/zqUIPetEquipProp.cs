@@ -33,17 +33,19 @@ public sealed class petEquipBagSort : IComparer<zqGamePetItem>
 /// is reserved for, the rebirth it needs, the two main properties, the random and refined ones,
 /// the slot, the level and the price), a gem, or a bare list of refined properties.
 /// </summary>
-public sealed class zqUIPetEquipProp : Behaviour
+public sealed class zqUIPetEquipProp : WidgetBehaviour
 {
     public static readonly Color Green = new(113f / 255f, 1f, 42f / 255f, 1f), Red = new(1f, 56f / 255f, 56f / 255f, 1f), White = new(1f, 1f, 1f, 1f);
 
     public SXITEM? m_equipData;
     public zqGamePetItem? m_GamePetItem;
     public zqGameItem? m_GemItem;
-    public GameObject? title, lbName, lbLine0, lbLine1, lbLine2, lbLine3, lbLine4, lbLine5, lbLine6, lbLine7;
+    public GameObject? title, lbName, lbLine0, lbLine1, lbLine2, lbLine3, lbLine4, lbLine5, lbLine6;
+    [Find("Scroll View/")] public GameObject? lbLine7;
     public readonly GameObject?[] lbLine_AddAttribute = new GameObject?[6];
     public readonly GameObject?[] lbLine_AddAttributeForGem = new GameObject?[7];
-    public GameObject? go_scrl1, go_scrl2;
+    [Find(E.PropScroll)] public GameObject? go_scrl1;
+    [Find(E.PropGemScroll)] public GameObject? go_scrl2;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
@@ -62,9 +64,7 @@ public sealed class zqUIPetEquipProp : Behaviour
             lbLine_AddAttributeForGem[i] = Part(E.PropGemScroll + "/lbLine" + ConfigNumber.Text(i));
             Text(lbLine_AddAttributeForGem[i], string.Empty);
         }
-        lbLine7 ??= Part(E.PropScroll + "/lbLine7");
-        go_scrl1 = Part(E.PropScroll);
-        go_scrl2 = Part(E.PropGemScroll);
+        FindOnce();
     }
 
     /// <summary>The equipment page (else the gem page) for a shown item; with none the panel idles and shows nothing.</summary>

@@ -7,12 +7,15 @@ namespace ZQ;
 /// first, the first chosen), the chosen piece's properties and, sliding in beside them, what wearing
 /// it would change. Its wear button is the pet button dispatcher's.
 /// </summary>
-public sealed class zqUIPetEquipWnd : Behaviour
+public sealed class zqUIPetEquipWnd : WidgetBehaviour
 {
     public int m_iPetID, m_iEquipPos, m_iPetLevel;
     public zqGamePetItem? m_GamePetItemSelect;
     public readonly SortedDictionary<int, zqUIPetEquipIcon> petEquipList = new();
-    public GameObject? m_equipItem, m_ArrawBar, m_PropSinglePnl, m_PropComparePnl;
+    [Find(E.EquipTemplate)] public GameObject? m_equipItem;
+    [Find(E.EquipArrow)] public GameObject? m_ArrawBar;
+    [Find(E.PropSingle)] public GameObject? m_PropSinglePnl;
+    [Find(E.PropCompare)] public GameObject? m_PropComparePnl;
 
     public static zqUIPetEquipWnd? Window => zqUIPetControl.EquipWnd?.GetComponent<zqUIPetEquipWnd>();
 
@@ -23,10 +26,7 @@ public sealed class zqUIPetEquipWnd : Behaviour
     void Init()
     {
         if (m_equipItem != null) return;
-        m_equipItem = Part(E.EquipTemplate);
-        m_ArrawBar = Part(E.EquipArrow);
-        m_PropSinglePnl = Part(E.PropSingle);
-        m_PropComparePnl = Part(E.PropCompare);
+        FindOnce();
         if (m_equipItem?.GetComponent<zqUIPetEquipIcon>() is { } t) t.m_type = EPetEquipIconType.EPEIT_EquipWnd;
         m_equipItem?.SetActive(false);
     }

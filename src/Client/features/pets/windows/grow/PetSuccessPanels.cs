@@ -145,7 +145,7 @@ public sealed class zqUIPetUpSuccessPnl : Behaviour
 /// camera's picture and the new step's text typed out after a delay; a sound and the pet's break
 /// voice shortly after. Everything is drawn once the model has loaded.
 /// </summary>
-public sealed class zqUIPetBrSuccessPnl : Behaviour
+public sealed class zqUIPetBrSuccessPnl : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetBrSuccessPnlState LifeState => ClientLife.Current.Own<zqUIPetBrSuccessPnlState>();
@@ -155,7 +155,9 @@ public sealed class zqUIPetBrSuccessPnl : Behaviour
     public static int m_iBr_New { get => LifeState.m_iBr_New; set => LifeState.m_iBr_New = value; }
     public static GameObject? m_PetModel { get => LifeState.m_PetModel; set => LifeState.m_PetModel = value; }
 
-    public GameObject? m_preWnd, txtLabel, qualityIcon;
+    public GameObject? m_preWnd;
+    [Find("txtDesc")] public GameObject? txtLabel;
+    [Find] public GameObject? qualityIcon;
     public int m_iWordSpeed = 2, iMaxLength, iStringIndex, iSpeedIndex;
     public float m_fDelayTime = 2f, fTime, fSoundTime;
     public string strDesc = string.Empty;
@@ -211,9 +213,8 @@ public sealed class zqUIPetBrSuccessPnl : Behaviour
         var row = zqConfDataMgr.Instance.GetPetBr((int)pet.TemplateID * 100 + m_iBr_New);
         string kz = row == null ? string.Empty : zqConfDataMgr.TextCell(row, "KZ");
         strDesc = kz.Length == 0 ? "无" : kz;
-        txtLabel = Find("txtDesc");
+        FindOnce();
         if (txtLabel?.GetComponent<UILabel>() is { } l) l.Text = string.Empty;
-        qualityIcon ??= Find("qualityIcon");
         if (qualityIcon?.GetComponent<UISprite>() is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(pet.Quality);
         iMaxLength = strDesc.Length;
         iStringIndex = iSpeedIndex = 0;

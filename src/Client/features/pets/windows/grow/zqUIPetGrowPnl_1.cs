@@ -12,7 +12,7 @@ namespace ZQ;
 /// its own file (<c>zqUIPetGrowPnl_1.Skills.cs</c>, <c>.Equip.cs</c>, <c>.Books.cs</c>): a hook that a
 /// page does not implement is simply not called.
 /// </summary>
-public sealed partial class zqUIPetGrowPnl_1 : Behaviour
+public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetGrowPnl_1State S => ClientLife.Current.Own<zqUIPetGrowPnl_1State>();
@@ -24,8 +24,10 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
 
     public ulong m_uuDBID = zqPetProperty.EmptyId;
     public zqPetProperty? m_PetInfo, m_PetRealProp;
-    public GameObject? m_propModelLeft, m_picJob, m_lbName, m_picCz, m_picQuality, m_QualityFrame, m_ShowReBornLevel, m_PetTrainBtn, m_PetReBornBtn;
-    public GameObject? m_zlBg, m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2, m_lbDesc2;
+    public GameObject? m_picJob, m_lbName, m_picCz, m_picQuality, m_QualityFrame, m_ShowReBornLevel, m_PetTrainBtn, m_PetReBornBtn;
+    [Find(G.ModelArea)] public GameObject? m_propModelLeft;
+    public GameObject? m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2, m_lbDesc2;
+    [Find(G.Power)] public GameObject? m_zlBg;
     public readonly GameObject?[] m_pstars = new GameObject?[6];
     public readonly GameObject?[] m_nums = new GameObject?[6];
     /// <summary>The six pages by tab index: strengthen, level-up, skills, equipment, soul marks, properties.</summary>
@@ -36,7 +38,9 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
     public GameObject? m_panEquip => m_pages[G.EquipTab];
     public GameObject? m_panHy => m_pages[G.BookTab];
     public GameObject? m_panSx => m_pages[G.PropTab];
-    public GameObject? m_PetUpSuccessPnl, m_PetBrSuccessPnl, frameLeft, panHyBag, spReBornRedPoint, m_preWnd;
+    public GameObject? m_PetUpSuccessPnl, m_PetBrSuccessPnl, spReBornRedPoint, m_preWnd;
+    [Find("PopwndFrame/")] public GameObject? frameLeft;
+    [Find] public GameObject? panHyBag;
     public GameObject? m_lb0_1, m_lb2_1, m_lb9_1, m_lb1_10, m_lb1_11;
     public readonly GameObject?[] m_propLines = new GameObject?[G.PropLines.Length];
     public bool m_bInitGUI;
@@ -122,15 +126,12 @@ public sealed partial class zqUIPetGrowPnl_1 : Behaviour
     public void InitGUI()
     {
         if (m_bInitGUI && frameLeft is { IsAlive: true }) return;
-        frameLeft = Find(G.FrameLeft);
-        panHyBag = Find(G.BookBag);
-        m_propModelLeft = Find(G.ModelArea);
+        FindOnce();
         for (int i = 0; i < 6; i++) m_pages[i] = Find(G.Pages[i]);
         m_picJob = Find(G.Job); m_picCz = Find(G.WarMark); m_picQuality = Find(G.Quality); m_QualityFrame = Find(G.QualityFrame); m_lbName = Find(G.Name);
         m_pstars[0] = Find(G.Stars);
         for (int i = 1; i < 5; i++) m_pstars[i] = Find(G.StarRow + "/pstar" + ConfigNumber.Text(i));
         m_pstars[5] = m_pstars[0]?.Transform.Find("pstar5")?.GameObject;
-        m_zlBg = Find(G.Power);
         for (int i = 0; i < 6; i++) m_nums[i] = Find(G.Power + "/num" + ConfigNumber.Text(i));
         m_lbLevel2 = Find(G.Level); m_lbAttack2 = Find(G.Attack); m_lbDef2 = Find(G.Def); m_lbHp2 = Find(G.Hp); m_lbDesc2 = Find(G.Desc);
         spReBornRedPoint = Find(G.ReBornRed); m_ShowReBornLevel = Find(G.ReBornLevel); m_PetTrainBtn = Find(G.TrainButton); m_PetReBornBtn = Find(G.ReBornButton);

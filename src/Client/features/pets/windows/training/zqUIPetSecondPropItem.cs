@@ -20,9 +20,13 @@ public sealed class zqPetSecondProp
 /// lock marks, and its two effects (the training sweep, and the accept flash that shows after its
 /// delay). A tap on a row copy flips its lock through the window.
 /// </summary>
-public sealed class zqUIPetSecondPropItem : Behaviour
+public sealed class zqUIPetSecondPropItem : WidgetBehaviour
 {
-    public GameObject? m_select, m_title, m_num, m_btnLockState, m_btnUnLockState;
+    [Find(T.RowSelect)] public GameObject? m_select;
+    [Find(T.RowTitle)] public GameObject? m_title;
+    [Find(T.RowNum)] public GameObject? m_num;
+    [Find(T.RowLock)] public GameObject? m_btnLockState;
+    [Find(T.RowUnlock)] public GameObject? m_btnUnLockState;
     public int m_Id;
     public int m_ExtNum;
     public bool m_IsLocked;
@@ -39,11 +43,7 @@ public sealed class zqUIPetSecondPropItem : Behaviour
 
     void FindParts()
     {
-        m_select ??= Child(T.RowSelect);
-        m_title ??= Child(T.RowTitle);
-        m_num ??= Child(T.RowNum);
-        m_btnLockState ??= Child(T.RowLock);
-        m_btnUnLockState ??= Child(T.RowUnlock);
+        FindOnce();
     }
 
     protected override void Awake() => FindParts();

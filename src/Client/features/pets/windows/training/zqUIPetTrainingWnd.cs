@@ -9,12 +9,31 @@ namespace ZQ;
 /// window shows the pending result until the player accepts or abandons it. The training flags
 /// (a result waits, direct training on) are kept by pet id.
 /// </summary>
-public sealed partial class zqUIPetTrainingWnd : Behaviour
+public sealed partial class zqUIPetTrainingWnd : WidgetBehaviour
 {
-    public GameObject? m_root, m_propModelLeft, m_propModelProp, m_ShowReBornLevel, m_picJob, m_lbName, m_picCz, m_zlBg;
-    public GameObject? m_pstar0, m_pstar1, m_pstar2, m_pstar3, m_pstar4, m_pstar5;
-    public GameObject? m_PetTopRightPnl, m_PetPropItem, m_PetPropPanelArrow, m_CostTrainingStone, m_CostProtectSpell, m_GetPotentialFruit;
-    public GameObject? m_TrainingBtn, m_ReTrainingBtn, m_QuitTrainingBtn, m_DirectTrainingBtn, m_MyPetsPanel, m_MyPetsItem, m_MyPetsPanelArrow;
+    public GameObject? m_root;
+    [Find(T.ModelLeft)] public GameObject? m_propModelLeft;
+    [Find(T.ModelProp)] public GameObject? m_propModelProp;
+    [Find(T.ReBorn)] public GameObject? m_ShowReBornLevel;
+    [Find(T.Job)] public GameObject? m_picJob;
+    [Find(T.Name)] public GameObject? m_lbName;
+    [Find(T.WarMark)] public GameObject? m_picCz;
+    [Find(T.Power)] public GameObject? m_zlBg;
+    public GameObject? m_pstar5;
+    [Find(T.Stars)] public GameObject? m_pstar0;
+    [Find("stars/pstar1")] public GameObject? m_pstar1;
+    [Find("stars/pstar2")] public GameObject? m_pstar2;
+    [Find("stars/pstar3")] public GameObject? m_pstar3;
+    [Find("stars/pstar4")] public GameObject? m_pstar4;
+    public GameObject? m_PetPropItem, m_PetPropPanelArrow, m_CostTrainingStone, m_CostProtectSpell, m_GetPotentialFruit;
+    [Find(T.TopRight)] public GameObject? m_PetTopRightPnl;
+    [Find(T.Train)] public GameObject? m_TrainingBtn;
+    [Find(T.ReTrain)] public GameObject? m_ReTrainingBtn;
+    [Find(T.Quit)] public GameObject? m_QuitTrainingBtn;
+    [Find(T.Direct)] public GameObject? m_DirectTrainingBtn;
+    [Find(T.PetsPanel)] public GameObject? m_MyPetsPanel;
+    [Find(T.PetsItem)] public GameObject? m_MyPetsItem;
+    [Find(T.PetsArrow)] public GameObject? m_MyPetsPanelArrow;
     public readonly SortedDictionary<int, zqUIPetSecondPropItem> m_MyPetPropList = new();
     public readonly SortedDictionary<int, zqUIPetCardIcon> m_MyPetIconList = new();
     readonly GameObject?[] m_nums = new GameObject?[6];
@@ -57,32 +76,13 @@ public sealed partial class zqUIPetTrainingWnd : Behaviour
     {
         if (_found) return;
         _found = true;
-        m_propModelLeft ??= Find(T.ModelLeft);
-        m_propModelProp ??= Find(T.ModelProp);
-        m_ShowReBornLevel ??= Find(T.ReBorn);
-        m_picJob ??= Find(T.Job);
-        m_lbName ??= Find(T.Name);
-        m_picCz ??= Find(T.WarMark);
-        m_zlBg ??= Find(T.Power);
-        m_pstar0 ??= Find(T.Stars);
-        m_pstar1 ??= Find("stars/pstar1");
-        m_pstar2 ??= Find("stars/pstar2");
-        m_pstar3 ??= Find("stars/pstar3");
-        m_pstar4 ??= Find("stars/pstar4");
+        FindOnce();
         m_pstar5 ??= m_pstar0?.Transform.Find("pstar5")?.GameObject;
-        m_PetTopRightPnl ??= Find(T.TopRight);
         m_PetPropItem ??= Right(T.RowTemplate);
         m_PetPropPanelArrow ??= Right(T.RowArrow);
         m_CostTrainingStone ??= Right(T.StoneCost);
         m_CostProtectSpell ??= Right(T.SpellCost);
         m_GetPotentialFruit ??= Right(T.Potential);
-        m_TrainingBtn ??= Find(T.Train);
-        m_ReTrainingBtn ??= Find(T.ReTrain);
-        m_QuitTrainingBtn ??= Find(T.Quit);
-        m_DirectTrainingBtn ??= Find(T.Direct);
-        m_MyPetsPanel ??= Find(T.PetsPanel);
-        m_MyPetsItem ??= Find(T.PetsItem);
-        m_MyPetsPanelArrow ??= Find(T.PetsArrow);
         m_PetPropItem?.SetActive(false);
         m_MyPetsItem?.SetActive(false);
         for (int i = 0; i < 6; i++) m_nums[i] = Find(T.Power + "/num" + ConfigNumber.Text(i));
