@@ -7,7 +7,7 @@ namespace ZQ;
 /// any of them tried on the hero's picture whether owned or not. The worn outfit is saved on every
 /// showing and put back on every close, so nothing tried here outlives the window.
 /// </summary>
-public sealed class FashionHandbookWnd : Behaviour
+public sealed class FashionHandbookWnd : WidgetBehaviour
 {
     public const string Key = "fashionhandbookwnd", Path = "UI/UIPrefab/$RoleWnd/FashionHandbookWnd.prefab";
     /// <summary>The grid cells: they try their piece on.</summary>
@@ -33,8 +33,8 @@ public sealed class FashionHandbookWnd : Behaviour
     public readonly Dictionary<int, zqGameItem> m_saveFashionEquip = new();
     /// <summary>The pieces on the hero now, by wear position.</summary>
     public readonly Dictionary<int, zqGameItem> m_curFashionEquip = new();
-    public UITexture? m_avatar;
-    public GameObject? shareBtn;
+    [Find(AvatarPath)] public UITexture? m_avatar;
+    [Find(Share)] public GameObject? shareBtn;
     bool _setUp, _shownOnce;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -72,6 +72,7 @@ public sealed class FashionHandbookWnd : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         if (_setUp) return;
         _setUp = true;
         foreach (var path in new[] { Close, Grey })
@@ -83,7 +84,6 @@ public sealed class FashionHandbookWnd : Behaviour
                 icon.panelType = Panel_FHandbook;
                 m_fashionEquips[p] = icon;
             }
-        m_avatar = Child(AvatarPath)?.GetComponent<UITexture>();
         foreach (var tab in tab_name)
             if (Child(Tabs + "/" + tab) is { } t && t.GetComponent<UIButton>() is { } b) b.onClick.Add(new EventDelegate(() => TabClick(t)));
     }
@@ -95,7 +95,7 @@ public sealed class FashionHandbookWnd : Behaviour
         if (_shownOnce) return;
         _shownOnce = true;
         BuildLists(zqConfDataMgr.Instance.m_ItemProperty?.Values.OfType<zqItemProperty>() ?? [], m_fashionItems);
-        shareBtn ??= Child(Share);
+        FindOnce();
         // The share button shows where the app has the share service.
         shareBtn?.SetActive(ShareModule.CanShare);
         SetAvatar(zqGameLevel.instance?.avatarTexture);

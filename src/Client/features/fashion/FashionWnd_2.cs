@@ -9,7 +9,7 @@ namespace ZQ;
 /// a cart of one piece per slot and buys the cart. The worn outfit is saved when the mall opens and
 /// put back whenever the window stops showing, so a try-on never outlives the window.
 /// </summary>
-public sealed partial class FashionWnd_2 : Behaviour
+public sealed partial class FashionWnd_2 : WidgetBehaviour
 {
     /// <summary>The icons of this window act through this window only.</summary>
     public const int IconPanel = 5;
@@ -25,7 +25,7 @@ public sealed partial class FashionWnd_2 : Behaviour
     public readonly Dictionary<int, zqGameItem> m_shoppingcart = new();
     /// <summary>The piece picked in the clothes panel (0 none).</summary>
     public ulong selectedUid;
-    public UITexture? m_avatar;
+    [Find(P.Avatar)] public UITexture? m_avatar;
     public readonly zqItemIcon_1?[] FEquips = new zqItemIcon_1?[P.Parts];
     public readonly List<zqItemIcon_1> bagCells = new();
     public readonly List<zqItemIcon_1> mallCells = new();
@@ -47,7 +47,7 @@ public sealed partial class FashionWnd_2 : Behaviour
 
     protected override void Awake()
     {
-        m_avatar ??= Child<UITexture>(P.Avatar);
+        base.Awake();
         for (int p = 0; p < P.Parts; p++)
             if (FEquips[p] == null && Child(P.EquipIcon(p)) is { } go) FEquips[p] = Cell(go, FashionCell.Worn, p);
         if (bagCells.Count == 0 && Child(P.BagGrid + "/" + P.CellTemplate) is { } b) bagCells.Add(Cell(b, FashionCell.Bag, 0));

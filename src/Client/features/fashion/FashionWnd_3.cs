@@ -11,7 +11,7 @@ namespace ZQ;
 /// off or buys it alone; the cart is bought at once through the buy window. The worn outfit is
 /// saved each time the page shows and put back each time it hides, so a try-on never outlives it.
 /// </summary>
-public sealed class FashionWnd_3 : Behaviour
+public sealed class FashionWnd_3 : WidgetBehaviour
 {
     /// <summary>The buttons the page binds in its code, below the shop window (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [.. new[] { P.BuyAll, P.Restore, P.MallGrid + "/" + P.CellTemplate + "/" + P.GoodsBuy }
@@ -23,7 +23,7 @@ public sealed class FashionWnd_3 : Behaviour
     public readonly Dictionary<int, zqGameItem> m_saveFashionEquip = new();
     public readonly Dictionary<int, zqGameItem> m_shoppingcart = new();
     public readonly zqItemIcon_1?[] FEquips = new zqItemIcon_1?[P.Parts];
-    public UITexture? m_avatar;
+    [Find(P.TryOnAvatar)] public UITexture? m_avatar;
     /// <summary>The goods uids of the cells listed, in cell order (the dump and tests read them).</summary>
     public readonly List<int> listedGoods = new();
     /// <summary>The cells listed, in order.</summary>
@@ -42,7 +42,7 @@ public sealed class FashionWnd_3 : Behaviour
 
     protected override void Awake()
     {
-        m_avatar ??= Child<UITexture>(P.TryOnAvatar);
+        base.Awake();
         for (int i = 0; i < chooseButton.Length; i++)
             if (chooseButton[i] == null && Child(P.SubButton(i)) is { } b)
                 chooseButton[i] = b.GetComponent<MallFashionChooseButton>() ?? b.AddComponent<MallFashionChooseButton>();

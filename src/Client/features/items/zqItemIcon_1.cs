@@ -7,7 +7,7 @@ namespace ZQ;
 /// viewed player's, the store's, the settlement's temporary items), then as an item template. Id 0
 /// empties it. A 1.5 s press (unscaled time) in the fashion pick lists opens the fashion tip once.
 /// </summary>
-public sealed partial class zqItemIcon_1 : Behaviour, IItemIcon
+public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
 {
     public const string IconChild = "icon", FrameChild = "bg", CountChild = "count", NameChild = "name";
     public const string StarsChild = "stars", StarChild = "star", UpChild = "up", NewFlagChild = "newFlag", UpdateChild = "update";
@@ -31,8 +31,11 @@ public sealed partial class zqItemIcon_1 : Behaviour, IItemIcon
     public int needNum;
     public int petBookId;
     public bool isSelected, isSelect, isPet, useClick = true;
-    public UISprite? icon, frame, petBorder, update, newFlag;
-    public UILabel? countLabel, nameLabel, up;
+    [Find] public UISprite? icon, petBorder, update, newFlag;
+    [Find(FrameChild)] public UISprite? frame;
+    [Find(CountChild)] public UILabel? countLabel;
+    [Find(NameChild)] public UILabel? nameLabel;
+    [Find] public UILabel? up;
     public readonly UISprite?[] starList = new UISprite?[StarSlots];
     public GameObject? selectObj;
     Transform? select;
@@ -49,14 +52,7 @@ public sealed partial class zqItemIcon_1 : Behaviour, IItemIcon
 
     protected override void Awake()
     {
-        icon ??= Find<UISprite>(IconChild);
-        frame ??= Find<UISprite>(FrameChild);
-        countLabel ??= Find<UILabel>(CountChild);
-        nameLabel ??= Find<UILabel>(NameChild);
-        up ??= Find<UILabel>(UpChild);
-        newFlag ??= Find<UISprite>(NewFlagChild);
-        update ??= Find<UISprite>(UpdateChild);
-        petBorder ??= Find<UISprite>(OverlayChild);
+        base.Awake();
         if (starList[0] == null && GameObject.Transform.Find(StarsChild) is { } stars)
             for (int i = 0; i < StarSlots; i++) starList[i] = stars.Find(StarChild + i)?.GameObject.GetComponent<UISprite>();
     }

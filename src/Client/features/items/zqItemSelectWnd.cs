@@ -10,7 +10,7 @@ namespace ZQ;
 /// green and blue by their buttons) with the total of Σ value × count; its OK asks first and
 /// then sends one sale per picked piece, so it never closes as if sold while nothing was sent.
 /// </summary>
-public sealed class zqItemSelectWnd : Behaviour
+public sealed class zqItemSelectWnd : WidgetBehaviour
 {
     public const int MostUpPicks = 6, HighQuality = 4;
 
@@ -27,7 +27,7 @@ public sealed class zqItemSelectWnd : Behaviour
     /// <summary>The opener's callbacks, run when the choice is made.</summary>
     public readonly List<Action> onClick = new();
     public readonly List<zqItemIcon_1> rows = new();
-    public UILabel? moneyNum;
+    [Find("moneyPanel/")] public UILabel? moneyNum;
     public long total;
     /// <summary>Sale requests this window sent (for the dump and tests).</summary>
     public int salesSent;
@@ -38,7 +38,7 @@ public sealed class zqItemSelectWnd : Behaviour
 
     protected override void Awake()
     {
-        moneyNum ??= Child(P.MoneyNum)?.GetComponent<UILabel>();
+        base.Awake();
         if (rows.Count == 0 && Child(P.List + "/" + P.Row) is { } row0) rows.Add(Row(row0));
     }
 

@@ -10,10 +10,8 @@ namespace ZQ;
 /// </summary>
 public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
 {
-    public GameObject? ConfirmButton, CancelButton, CloseButton;
-    public UIInput? CountInput;
-    public GameObject? MinusTenButton, MinusOneButton, PlusTenButton, PlusOneButton, MaxButton;
-    public GameObject? SelectCard;
+    [Find] public GameObject? ConfirmButton, CancelButton, CloseButton, MinusTenButton, MinusOneButton, PlusTenButton, PlusOneButton, MaxButton, SelectCard;
+    [Find] public UIInput? CountInput;
     public ulong m_treasureUID;
     public int m_count;
     public int m_selectIndex = 1;
@@ -30,16 +28,6 @@ public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
 
     protected override void FindWidgets()
     {
-        ConfirmButton ??= Child(P.Confirm);
-        CancelButton ??= Child(P.Cancel);
-        CloseButton ??= Child(P.Close);
-        CountInput ??= Child(P.CountInput)?.GetComponent<UIInput>();
-        MinusTenButton ??= Child(P.MinusTen);
-        MinusOneButton ??= Child(P.MinusOne);
-        PlusTenButton ??= Child(P.PlusTen);
-        PlusOneButton ??= Child(P.PlusOne);
-        MaxButton ??= Child(P.Max);
-        SelectCard ??= Child(P.Card);
         Listen(ConfirmButton, OnConfirm);
         Listen(CancelButton, Hide);
         Listen(CloseButton, Hide);

@@ -7,12 +7,14 @@ namespace ZQ;
 /// "open_one" opens one, "open_ten" as many as the boxes and keys allow, at most ten. Once a
 /// request is sent both buttons wait for the next fill (the result window's showing refills it).
 /// </summary>
-public sealed class zqOpenTreasureWnd : Behaviour
+public sealed class zqOpenTreasureWnd : WidgetBehaviour
 {
     public uint m_usecostitemID;
     public int m_usecostitemNum, m_usecostitemTotal, m_MaxUseCount, m_count;
     public ulong m_treasureUID;
-    public GameObject? m_keyobj, btn_openone, btn_openten;
+    [Find(P.KeySprite)] public GameObject? m_keyobj;
+    [Find(P.OpenOne)] public GameObject? btn_openone;
+    [Find(P.OpenTen)] public GameObject? btn_openten;
 
     static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
@@ -20,9 +22,7 @@ public sealed class zqOpenTreasureWnd : Behaviour
 
     protected override void Awake()
     {
-        m_keyobj ??= Child(P.KeySprite);
-        btn_openone ??= Child(P.OpenOne);
-        btn_openten ??= Child(P.OpenTen);
+        base.Awake();
     }
 
     /// <summary>Boxes that can be opened now: the boxes held, no more than the keys pay for (none without a key cost).</summary>

@@ -8,10 +8,11 @@ namespace ZQ;
 /// 80 units of height and rows 130, in the order title, its rows, next title, its rows. Rebuilt on
 /// every show; a template id without a template leaves the panel as it was and does not show it.
 /// </summary>
-public sealed class zqSourcePanel : Behaviour
+public sealed class zqSourcePanel : WidgetBehaviour
 {
     public const float TitleStep = 80, RowStep = 130;
-    public GameObject? copyTitle, copyItem, sourceDrag;
+    [Find("sourceDrag/")] public GameObject? copyTitle, copyItem;
+    [Find] public GameObject? sourceDrag;
     public int num, index;
     /// <summary>The template the panel lists now (a return to a window behind it lists it again).</summary>
     public int m_iTid;
@@ -22,9 +23,7 @@ public sealed class zqSourcePanel : Behaviour
 
     protected override void Awake()
     {
-        sourceDrag ??= Child(P.Drag);
-        copyTitle ??= Child(P.Drag + "/" + P.CopyTitle);
-        copyItem ??= Child(P.Drag + "/" + P.CopyItem);
+        base.Awake();
     }
 
     /// <summary>How far below its template a copy sits: rows and titles placed before it.</summary>

@@ -8,7 +8,7 @@ namespace ZQ;
 /// picks the sub-panel by the tip's kind and fills it; the item being made is shown beside a copy
 /// of the panel holding the piece it is made from.
 /// </summary>
-public sealed partial class zqTipWnd_2 : Behaviour
+public sealed partial class zqTipWnd_2 : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqTipWnd_2State S => ClientLife.Current.Own<zqTipWnd_2State>();
@@ -23,8 +23,15 @@ public sealed partial class zqTipWnd_2 : Behaviour
     public bool isNeedBtn, isMove;
     /// <summary>Set while the current tip asked for a comparison copy.</summary>
     public bool IsCompare;
-    public GameObject? skillBg, skillPanel, passivePanel, fuwenSimplePanel, fuwenPanel, petEquipPanel, petBookPanel, fashionPanel, itemPanel, divineEquipItemPanel, smallPanel;
-    public GameObject? PropComparePnl, comparePanel;
+    [Find(P.SkillBg)] public GameObject? skillBg;
+    [Find(P.SkillPanel)] public GameObject? skillPanel;
+    [Find(P.PassivePanel)] public GameObject? passivePanel;
+    [Find] public GameObject? fuwenSimplePanel, fuwenPanel, petEquipPanel, petBookPanel, divineEquipItemPanel;
+    [Find(P.FashionPanel)] public GameObject? fashionPanel;
+    [Find(P.ItemPanel)] public GameObject? itemPanel;
+    [Find(P.SmallPanel)] public GameObject? smallPanel;
+    public GameObject? comparePanel;
+    [Find] public GameObject? PropComparePnl;
     /// <summary>The learned-level effect under the passive panel (a hidden template: each learn plays a copy).</summary>
     public GameObject? upEffect;
     /// <summary>The item of the chat link tapped last, shown for the all-ones id outside the make panel; set before the window may have loaded.</summary>
@@ -47,18 +54,7 @@ public sealed partial class zqTipWnd_2 : Behaviour
 
     protected override void Awake()
     {
-        skillBg ??= Child(P.SkillBg);
-        skillPanel ??= Child(P.SkillPanel);
-        passivePanel ??= Child(P.PassivePanel);
-        fuwenSimplePanel ??= Child(P.FuwenSimplePanel);
-        fuwenPanel ??= Child(P.FuwenPanel);
-        petEquipPanel ??= Child(P.PetEquipPanel);
-        petBookPanel ??= Child(P.PetBookPanel);
-        fashionPanel ??= Child(P.FashionPanel);
-        itemPanel ??= Child(P.ItemPanel);
-        divineEquipItemPanel ??= Child(P.DivinePanel);
-        smallPanel ??= Child(P.SmallPanel);
-        PropComparePnl ??= Child(P.PropCompare);
+        base.Awake();
         upEffect ??= Under(passivePanel, P.UpEffect);
     }
 

@@ -8,7 +8,7 @@ namespace ZQ;
 /// 0.3 s apart (unscaled time) up to slot 10 and one a frame after that, with a sound for slots 1
 /// to 9; then the confirm button shows and a list longer than ten scrolls.
 /// </summary>
-public sealed class zqTreasureResultWnd : Behaviour
+public sealed class zqTreasureResultWnd : WidgetBehaviour
 {
     public const float ms_showtime = 0.3f;
     public const int QuickFrom = 10, BlueQuality = 3, PurpleQuality = 4;
@@ -18,8 +18,10 @@ public sealed class zqTreasureResultWnd : Behaviour
     public bool m_bStart;
     public float m_fTime;
     public int m_itemCount;
-    public GameObject? btn, labeltitle, arrow;
-    public UIScrollView? m_scrollView;
+    [Find(P.ResultConfirm)] public GameObject? btn;
+    [Find(P.ResultTitle)] public GameObject? labeltitle;
+    [Find(P.ResultArrow)] public GameObject? arrow;
+    [Find(P.ResultScroll)] public UIScrollView? m_scrollView;
     /// <summary>The effect each slot got: 0 none, 3 blue, 4 purple (for the dump and tests).</summary>
     public readonly int[] slotEffect = new int[P.ResultSlots];
     /// <summary>Slots whose reveal played the sound, in order (for tests).</summary>
@@ -29,11 +31,8 @@ public sealed class zqTreasureResultWnd : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         for (int i = 0; i < P.ResultSlots; i++) itemArray[i] ??= Child(P.SlotPath(i));
-        btn ??= Child(P.ResultConfirm);
-        labeltitle ??= Child(P.ResultTitle);
-        arrow ??= Child(P.ResultArrow);
-        m_scrollView ??= Child(P.ResultScroll)?.GetComponent<UIScrollView>();
     }
 
     /// <summary>Where reward i of n sits.</summary>

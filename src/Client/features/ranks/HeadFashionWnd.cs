@@ -9,7 +9,7 @@ namespace ZQ;
 /// one large with its name and description and the button that puts it on or takes it off. Its
 /// fourth tab ("称号") hosts the title window. The window changes only when the server answers.
 /// </summary>
-public sealed class HeadFashionWnd : Behaviour
+public sealed class HeadFashionWnd : WidgetBehaviour
 {
     public enum TabName { None = -1, Tab1 = 0, Tab2 = 1, Tab3 = 2, Tab4 = 3 }
     public const int TitleTab = 3;
@@ -17,10 +17,28 @@ public sealed class HeadFashionWnd : Behaviour
     public static readonly Color m_GrayColor = new(0.3f, 0.3f, 0.3f, 1f);
     public const string UseText = "使 用", TakeOffText = "取 消", LockedText = "尚未解锁！";
 
-    public UILabel? m_Title, m_Name, m_Desc, m_UseBtnLabel;
-    public GameObject? m_BtnClose, m_TabList, m_RoleTitlePanel, m_CommonPanel, m_ItemPrefab;
-    public GameObject? m_HeadFramePanel, m_ChatBubblePanel, m_HeadPanel, m_HeadFrameGrid, m_ChatBubbleGrid, m_HeadGrid;
-    public GameObject? m_Head, m_HeadIcon, m_Boder, m_Bubble, m_UseBtn, m_LockDesc, m_TitleClose;
+    [Find(H.Title)] public UILabel? m_Title;
+    [Find(H.Name)] public UILabel? m_Name;
+    [Find(H.Desc)] public UILabel? m_Desc;
+    [Find(H.UseBtn + "/" + H.UseBtnWord)] public UILabel? m_UseBtnLabel;
+    [Find(H.Close)] public GameObject? m_BtnClose;
+    [Find(H.TabPanel)] public GameObject? m_TabList;
+    [Find(P.TitlePage)] public GameObject? m_RoleTitlePanel;
+    [Find(H.Common)] public GameObject? m_CommonPanel;
+    [Find(H.ItemPrefab)] public GameObject? m_ItemPrefab;
+    [Find(H.FramePanel)] public GameObject? m_HeadFramePanel;
+    [Find(H.BubblePanel)] public GameObject? m_ChatBubblePanel;
+    [Find(H.HeadPanel)] public GameObject? m_HeadPanel;
+    [Find(H.FramePanel + "/" + H.Grid)] public GameObject? m_HeadFrameGrid;
+    [Find(H.BubblePanel + "/" + H.Grid)] public GameObject? m_ChatBubbleGrid;
+    [Find(H.HeadPanel + "/" + H.Grid)] public GameObject? m_HeadGrid;
+    [Find(H.Head)] public GameObject? m_Head;
+    [Find(H.HeadIcon)] public GameObject? m_HeadIcon;
+    [Find(H.Boder)] public GameObject? m_Boder;
+    [Find(H.Bubble)] public GameObject? m_Bubble;
+    [Find(H.UseBtn)] public GameObject? m_UseBtn;
+    [Find(H.LockDesc)] public GameObject? m_LockDesc;
+    [Find(P.TitleClose)] public GameObject? m_TitleClose;
     public zqRoleTitleWnd_1? m_RoleTitleWnd;
     public List<zqItemProperty> m_HeadFrameList = new(), m_ChatBubbleList = new(), m_HeadList = new();
     public TabName m_CurTab = TabName.None;
@@ -37,30 +55,9 @@ public sealed class HeadFashionWnd : Behaviour
 
     protected override void Awake()
     {
-        m_Title = Obj(H.Title)?.GetComponent<UILabel>();
-        m_BtnClose = Obj(H.Close);
-        m_TitleClose = Obj(P.TitleClose);
-        m_TabList = Obj(H.TabPanel);
-        m_RoleTitlePanel = Obj(P.TitlePage);
+        base.Awake();
         m_RoleTitleWnd = GetComponent<zqRoleTitleWnd_1>() ?? GameObject.AddComponent<zqRoleTitleWnd_1>();
-        m_CommonPanel = Obj(H.Common);
-        m_HeadFramePanel = Obj(H.FramePanel);
-        m_ChatBubblePanel = Obj(H.BubblePanel);
-        m_HeadPanel = Obj(H.HeadPanel);
-        m_HeadFrameGrid = Obj(H.FramePanel + "/" + H.Grid);
-        m_ChatBubbleGrid = Obj(H.BubblePanel + "/" + H.Grid);
-        m_HeadGrid = Obj(H.HeadPanel + "/" + H.Grid);
-        m_ItemPrefab = Obj(H.ItemPrefab);
         m_ItemPrefab?.SetActive(false);
-        m_Name = Obj(H.Name)?.GetComponent<UILabel>();
-        m_Head = Obj(H.Head);
-        m_HeadIcon = Obj(H.HeadIcon);
-        m_Boder = Obj(H.Boder);
-        m_Bubble = Obj(H.Bubble);
-        m_Desc = Obj(H.Desc)?.GetComponent<UILabel>();
-        m_UseBtn = Obj(H.UseBtn);
-        m_UseBtnLabel = Obj(H.UseBtn + "/" + H.UseBtnWord)?.GetComponent<UILabel>();
-        m_LockDesc = Obj(H.LockDesc);
         var conf = zqConfDataMgr.Instance;
         m_HeadFrameList = conf.GetItemsByClass(ItemObjType, HeadFashionMgr.ClassFrame, 0);
         m_ChatBubbleList = conf.GetItemsByClass(ItemObjType, HeadFashionMgr.ClassBubble, 0);

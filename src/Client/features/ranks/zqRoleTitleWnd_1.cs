@@ -8,12 +8,19 @@ namespace ZQ;
 /// Rows are created when a longer list needs them and hidden, never destroyed; the selection lives
 /// in the title store, so it survives closing the window.
 /// </summary>
-public sealed class zqRoleTitleWnd_1 : Behaviour
+public sealed class zqRoleTitleWnd_1 : WidgetBehaviour
 {
     public const string White = "FFFFFF", Green = "00FF00", Red = "FF0000";
     public const string ConfirmReplace = "使用新的称号将取消旧称号，是否使用？";
 
-    public GameObject? m_RoleTitleInfo, m_RoleTitleFtr, m_RoleTitleCond, m_ObtTitleItem, m_unObtTitleItem, m_LeftArrowBar, m_RightArrowBar, useButton;
+    [Find(P.TitleInfo)] public GameObject? m_RoleTitleInfo;
+    [Find(P.TitleFtr)] public GameObject? m_RoleTitleFtr;
+    [Find(P.TitleCond)] public GameObject? m_RoleTitleCond;
+    [Find(P.ObtItem)] public GameObject? m_ObtTitleItem;
+    [Find(P.UnObtItem)] public GameObject? m_unObtTitleItem;
+    [Find(P.LeftArrow)] public GameObject? m_LeftArrowBar;
+    [Find(P.RightArrow)] public GameObject? m_RightArrowBar;
+    [Find(P.UseButton)] public GameObject? useButton;
     public Transform? m_ObtTitlePnl, m_UnObtTitlePnl;
     public readonly SortedDictionary<int, zqUIRoleTitleIcon> m_ObtTitleList = new(), m_UnObtTitleList = new();
 
@@ -21,17 +28,9 @@ public sealed class zqRoleTitleWnd_1 : Behaviour
 
     protected override void Awake()
     {
-        GameObject? Obj(string path) => Transform.Find(path)?.GameObject;
-        m_RoleTitleInfo = Obj(P.TitleInfo);
-        m_RoleTitleFtr = Obj(P.TitleFtr);
-        m_RoleTitleCond = Obj(P.TitleCond);
-        useButton = Obj(P.UseButton);
-        m_ObtTitleItem = Obj(P.ObtItem);
-        m_unObtTitleItem = Obj(P.UnObtItem);
+        base.Awake();
         m_ObtTitlePnl = m_ObtTitleItem?.Transform.Parent;
         m_UnObtTitlePnl = m_unObtTitleItem?.Transform.Parent;
-        m_LeftArrowBar = Obj(P.LeftArrow);
-        m_RightArrowBar = Obj(P.RightArrow);
         m_ObtTitleItem?.SetActive(false);
         m_unObtTitleItem?.SetActive(false);
     }

@@ -8,14 +8,24 @@ namespace ZQ;
 /// points for new items). A bag or worn item opens the up panel's item tip, which wears or takes
 /// off the piece through the item store's request; the store's replies refresh the grid and slots.
 /// </summary>
-public sealed partial class zqRoleWnd_1 : Behaviour
+public sealed partial class zqRoleWnd_1 : WidgetBehaviour
 {
     public const string WearText = "装备", TakeOffText = "卸下";
 
-    public GameObject? propPanel, bagPanel, upPanel, equipPanel, tipPanel, itemUpPanel, itemMakePanel, gemSetPanel, gemMerge, wndRoot;
-    public UILabel? roleIdLabel, tipName, tipLevel, tipAttr, tipEquipText;
+    public GameObject? wndRoot;
+    [Find(P.PropPanel)] public GameObject? propPanel;
+    [Find(P.BagPanel)] public GameObject? bagPanel;
+    [Find("background/bg2/")] public GameObject? upPanel;
+    [Find("background/bg2/avatarbg/")] public GameObject? equipPanel;
+    [Find("background/bg2/upPanel/")] public GameObject? tipPanel, itemUpPanel, itemMakePanel, gemSetPanel;
+    [Find(P.GemMergeEntry)] public GameObject? gemMerge;
+    [Find(P.RoleId)] public UILabel? roleIdLabel;
+    [Find(P.TipName)] public UILabel? tipName;
+    [Find(P.TipLevel)] public UILabel? tipLevel;
+    [Find(P.TipAttr)] public UILabel? tipAttr;
+    [Find(P.TipEquipText)] public UILabel? tipEquipText;
     public zqItemIcon_1? tipIcon;
-    public UITexture? avatar;
+    [Find(P.Avatar)] public UITexture? avatar;
     public bool m_bEffectFinish = true;
     public int m_nUpSuccessPop;
     public int itemFilter = RoleBag.FilterAll, lastFilter = -1;
@@ -32,24 +42,10 @@ public sealed partial class zqRoleWnd_1 : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         RegisterRelease();
         wndRoot ??= GameObject;
-        propPanel ??= Child(P.PropPanel);
-        bagPanel ??= Child(P.BagPanel);
-        upPanel ??= Child(P.UpPanel);
-        equipPanel ??= Child(P.EquipPanel);
-        tipPanel ??= Child(P.TipPanel);
-        itemUpPanel ??= Child(P.ItemUpPanel);
-        itemMakePanel ??= Child(P.ItemMakePanel);
-        gemSetPanel ??= Child(P.GemSetPanel);
-        gemMerge ??= Child(P.GemMergeEntry);
-        roleIdLabel ??= Child<UILabel>(P.RoleId);
-        tipName ??= Child<UILabel>(P.TipName);
-        tipLevel ??= Child<UILabel>(P.TipLevel);
-        tipAttr ??= Child<UILabel>(P.TipAttr);
-        tipEquipText ??= Child<UILabel>(P.TipEquipText);
         tipIcon ??= Icon(Child(P.TipIcon));
-        avatar ??= Child<UITexture>(P.Avatar);
         if (bagCells.Count == 0 && Child(P.ItemPanel + "/" + P.CellTemplate) is { } cell0) bagCells.Add(Cell(cell0));
     }
 

@@ -15,7 +15,7 @@ public sealed class JobCharge
 /// change confirmed (with the item count when it has a price) is reported, and when the server has
 /// rebuilt the role a short reveal of the new job plays on its card with the avatar camera.
 /// </summary>
-public sealed class ChangeJobUI : Behaviour
+public sealed class ChangeJobUI : WidgetBehaviour
 {
     public const int CurrentIndex = int.MaxValue;
     public const string ActivateText = "激活", SwitchText = "切换职业", NotOpenText = "该职业暂时没有开放！", SameJobLog = "本职业不能切换";
@@ -25,10 +25,18 @@ public sealed class ChangeJobUI : Behaviour
 
     public readonly List<ChangeJob> joblist = new();
     public ChangeJob? m_job;
-    public UISprite? ChooseName, surebutton, texture;
-    public UILabel? ChooseDes, showNameLabel, itemConut, changeBtnText;
+    [Find(P.ChooseName)] public UISprite? ChooseName;
+    [Find(P.SureButton)] public UISprite? surebutton;
+    [Find(P.Texture)] public UISprite? texture;
+    [Find(P.ChooseDes)] public UILabel? ChooseDes;
+    [Find(P.ShowName)] public UILabel? showNameLabel;
+    [Find(P.ItemCount)] public UILabel? itemConut;
+    [Find(P.ChangeText)] public UILabel? changeBtnText;
     public readonly GameObject?[][] des = [new GameObject?[5], new GameObject?[5], new GameObject?[5]];
-    public GameObject? cardshow, avatar, hasitem, ownitem;
+    public GameObject? cardshow;
+    [Find(P.Avatar)] public GameObject? avatar;
+    [Find(P.HasItem)] public GameObject? hasitem;
+    [Find(P.OwnItem)] public GameObject? ownitem;
     public readonly skillClick?[] m_Skill = new skillClick?[P.SkillIcons];
     public readonly Dictionary<int, JobCharge> jobcost = new();
     public readonly List<ChangeJobClick> changeJobClicks = new();
@@ -60,17 +68,10 @@ public sealed class ChangeJobUI : Behaviour
         if (!_found)
         {
             _found = true;
-            ChooseName = Of<UISprite>(P.ChooseName);
-            ChooseDes = Of<UILabel>(P.ChooseDes);
+            FindOnce();
             for (int k = 0; k < 3; k++)
                 for (int d = 0; d < 5; d++) des[k][d] = Obj(P.Pips[k] + (d + 1).ToString(CultureInfo.InvariantCulture));
             cardshow = Obj(P.CardShow);
-            avatar = Obj(P.Avatar);
-            showNameLabel = Of<UILabel>(P.ShowName);
-            itemConut = Of<UILabel>(P.ItemCount);
-            hasitem = Obj(P.HasItem);
-            surebutton = Of<UISprite>(P.SureButton);
-            texture = Of<UISprite>(P.Texture);
             changeJobClicks.Clear();
             if (Obj(P.Jobs) is { } jobs)
                 for (int i = 0; i < jobs.Transform.ChildCount; i++)
@@ -79,8 +80,6 @@ public sealed class ChangeJobUI : Behaviour
                     changeJobClicks.Add(card.GetComponent<ChangeJobClick>() ?? card.AddComponent<ChangeJobClick>());
                 }
         }
-        ownitem = Obj(P.OwnItem);
-        changeBtnText = Of<UILabel>(P.ChangeText);
         for (int i = 0; i < P.SkillIcons; i++)
             m_Skill[i] = Obj(P.Skill(i + 1)) is { } s ? s.GetComponent<skillClick>() ?? s.AddComponent<skillClick>() : null;
     }

@@ -8,13 +8,14 @@ namespace ZQ;
 /// earned; one learned line at a time is active; forgetting a line gives back its passives'
 /// crystals for a diamond fee that rises with each forget and falls back after a quiet while.
 /// </summary>
-public sealed class zqExpertWnd : Behaviour
+public sealed class zqExpertWnd : WidgetBehaviour
 {
     public const string ForgetText = "遗忘需要花费[FFEE00]{0}[-]      ,并将重置该专精所有加点并完全返回所消耗的灵魂水晶";
     public static readonly Vector3 LearnAlone = new(380, -260, 0), LearnBesideForget = new(20, -260, 0);
     public byte curIndex = 101;
     public zqSkillProperty? curskill1, curskill2;
-    public GameObject? learnBtn, forgetBtn;
+    [Find] public GameObject? learnBtn;
+    [Find(P.Forget)] public GameObject? forgetBtn;
     public UILabel? forgetLabel;
     public int learnId;
 
@@ -32,8 +33,7 @@ public sealed class zqExpertWnd : Behaviour
 
     protected override void Awake()
     {
-        learnBtn ??= Child(P.LearnBtn);
-        forgetBtn ??= Child(P.Forget);
+        base.Awake();
         forgetLabel ??= forgetBtn?.Transform.Find(P.ForgetLabel)?.GameObject.GetComponent<UILabel>();
     }
 

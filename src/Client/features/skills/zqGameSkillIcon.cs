@@ -7,13 +7,13 @@ namespace ZQ;
 /// or a skill book) or why there is none (top level, skill locked, role level short), and the
 /// learn requests, each checked against the purse, the bag or the expert stars before it is sent.
 /// </summary>
-public sealed class zqGameSkillIcon : Behaviour
+public sealed class zqGameSkillIcon : WidgetBehaviour
 {
     public static readonly Color Yellow = zqUICharacter.Yellow;
     public int index;
     public PanelType panel = PanelType.Panel_Skill_Passive;
     public int skillId;
-    public GameObject? upBtn, effect, isLock;
+    [Find] public GameObject? upBtn, effect, isLock;
     public bool hasAtlas;
 
     GameObject? Child(string name) => GameObject.Transform.Find(name)?.GameObject;
@@ -22,9 +22,7 @@ public sealed class zqGameSkillIcon : Behaviour
 
     protected override void Awake()
     {
-        upBtn ??= Child(P.UpBtn);
-        effect ??= Child(P.Effect);
-        isLock ??= Child(P.IsLock);
+        base.Awake();
         zqIconMgr.Instance?.Register(this);
     }
 

@@ -7,10 +7,10 @@ namespace ZQ;
 /// selected skill's name and description, the passive skills hanging under it with their levels
 /// and level-up controls, the job buttons, and the expert tab.
 /// </summary>
-public sealed class zqSkillWnd_1 : Behaviour
+public sealed class zqSkillWnd_1 : WidgetBehaviour
 {
     public GameObject? job1, job2, job3, skillPanel, passivePanel, skillName, des, skillWnd, expertWnd, tab_skill, tab_expert;
-    public UISprite? expert;
+    [Find("skillWnd/")] public UISprite? expert;
     public bool HasInit;
     public int job = -1;
     /// <summary>The tab shown: 0 skills, 1 expert.</summary>
@@ -22,10 +22,10 @@ public sealed class zqSkillWnd_1 : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         job1 ??= Child(P.Job1); job2 ??= Child(P.Job2); job3 ??= Child(P.Job3);
         skillPanel ??= Child(P.SkillPanel); passivePanel ??= Child(P.PassivePanel);
         skillName ??= Child(P.SkillName); des ??= Child(P.Des);
-        expert ??= Child(P.Expert)?.GetComponent<UISprite>();
         skillWnd ??= Child(P.SkillTab); expertWnd ??= Child(P.ExpertTab);
         tab_skill ??= Child(P.TabSkill); tab_expert ??= Child(P.TabExpert);
     }
