@@ -14,7 +14,7 @@ public sealed class SWBBulletTxtItem
 /// both ends: lines take the smallest hits, big texts the largest. Lines are staggered so that
 /// each takes its next text once the previous one has a set time left to travel.
 /// </summary>
-public sealed class zqUIWorldBossBullet : Behaviour
+public sealed class zqUIWorldBossBullet : WidgetBehaviour
 {
     public const string ItemName = "txtWorldBossBulletItem", PanelPath = "BulletPnl", SwitchPath = "btnBullet", SwitchWord = "btnWord";
     public const string MoveTemplate = "lbMessageMove", UpTemplate = "lbMessageUp", DownTemplate = "lbMessageDown";
@@ -25,7 +25,8 @@ public sealed class zqUIWorldBossBullet : Behaviour
     /// <summary>The player's switch; it lasts for the life, not the window.</summary>
     public static bool m_bBulletOpen { get => ActivitiesModule.State.m_bBulletOpen; set => ActivitiesModule.State.m_bBulletOpen = value; }
 
-    public GameObject? BulletPnl, lbMessageMove, lbMessageUp, lbMessageDown, btnBullet;
+    [Find] public GameObject? BulletPnl, btnBullet;
+    [Find("BulletPnl/")] public GameObject? lbMessageMove, lbMessageUp, lbMessageDown;
     public readonly SWBBulletTxtItem m_LineItem0 = new(), m_LineItem1 = new(), m_LineItem2 = new(), m_LineItem3 = new(), m_UpItem = new(), m_DownItem = new();
     public readonly int[] m_iLeftTime = [2500, 3000, 2250, 2750];
     public int m_iLineHeightVal = 38, m_iUpHeightVal = 45;
@@ -51,12 +52,7 @@ public sealed class zqUIWorldBossBullet : Behaviour
     void Bind()
     {
         if (BulletPnl != null) return;
-        GameObject? Go(string path) => Transform.Find(path)?.GameObject;
-        BulletPnl = Go(PanelPath);
-        lbMessageMove = Go(PanelPath + "/" + MoveTemplate);
-        lbMessageUp = Go(PanelPath + "/" + UpTemplate);
-        lbMessageDown = Go(PanelPath + "/" + DownTemplate);
-        btnBullet = Go(SwitchPath);
+        FindOnce();
         lbMessageMove?.SetActive(false);
         lbMessageUp?.SetActive(false);
         lbMessageDown?.SetActive(false);

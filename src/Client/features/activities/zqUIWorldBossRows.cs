@@ -1,26 +1,19 @@
 namespace ZQ;
 
 /// <summary>One attacker row of the world-boss ranking: medal for the first three, job, rank, name in the military level's colour, damage.</summary>
-public sealed class zqUIWorldBossRecordIcon : Behaviour
+public sealed class zqUIWorldBossRecordIcon : WidgetBehaviour
 {
     public static readonly string[] Medals = ["boss-h", "boss-hu", "boss-l"];
 
     public int m_iRank, m_iDamage, m_iJob, m_iMLevel;
     public string m_strName = string.Empty;
-    public GameObject? bg, line, rank, type;
-    public UILabel? lbRank, lbName, lbDamage;
+    [Find] public GameObject? bg, line, rank, type;
+    [Find] public UILabel? lbRank, lbName, lbDamage;
 
     void Bind()
     {
         if (bg != null) return;
-        GameObject? Go(string n) => Transform.Find(n)?.GameObject;
-        bg = Go("bg");
-        line = Go("line");
-        rank = Go("rank");
-        type = Go("type");
-        lbRank = Go("lbRank")?.GetComponent<UILabel>();
-        lbName = Go("lbName")?.GetComponent<UILabel>();
-        lbDamage = Go("lbDamage")?.GetComponent<UILabel>();
+        FindOnce();
     }
 
     /// <summary>The medal sprite of a rank, none past the third.</summary>
@@ -53,25 +46,19 @@ public sealed class zqUIWorldBossRecordIcon : Behaviour
 }
 
 /// <summary>One reward row of the world boss: the rank range with its picture and the two reward items.</summary>
-public sealed class zqUIWorldBossAwardIcon : Behaviour
+public sealed class zqUIWorldBossAwardIcon : WidgetBehaviour
 {
     public const int OpenEnd = 999999;
 
     public int m_iIndex, m_iStart = 1, m_iEnd = 1, m_iItem0, m_iItemCount0, m_iItem1, m_iItemCount1;
-    public GameObject? bg, awardbg, item0, item1;
-    public UISprite? picRank;
-    public UILabel? lbRank;
+    [Find] public GameObject? bg, awardbg, item0, item1;
+    [Find] public UISprite? picRank;
+    [Find] public UILabel? lbRank;
 
     void Bind()
     {
         if (bg != null) return;
-        GameObject? Go(string n) => Transform.Find(n)?.GameObject;
-        bg = Go("bg");
-        awardbg = Go("awardbg");
-        item0 = Go("item0");
-        item1 = Go("item1");
-        picRank = Go("picRank")?.GetComponent<UISprite>();
-        lbRank = Go("lbRank")?.GetComponent<UILabel>();
+        FindOnce();
     }
 
     /// <summary>The picture and the rank text of a range (text none when the picture says it all).</summary>

@@ -5,7 +5,7 @@ namespace ZQ;
 /// gifts left, the player's friend id and its copy button) and the add tab (the search box, the
 /// requests with accept and refuse, or the recommended roles). Rows are made on demand and reused.
 /// </summary>
-public sealed class zqFriendWnd : Behaviour
+public sealed class zqFriendWnd : WidgetBehaviour
 {
     public const string Key = "FriendWnd", PathOf = "UI/UIPrefab/$Home/FriendWnd.prefab";
     public const string TabFri = "tab_fri", TabAddFri = "tab_addfri", TabInvite = "tab_invite", EpPanel = "epPanel",
@@ -21,8 +21,11 @@ public sealed class zqFriendWnd : Behaviour
     public readonly SortedDictionary<int, zqFriendInfo> friendInfoList = new();
     public readonly SortedDictionary<int, zqFriendInfo> searchList = new();
     [NonSerialized] public GameObject? friCopyItem, copyItem, tab_fri, tab_addfri, tab_invite, epPanel, addDragPanel, friinfo, avatar, tempAvatar, petAvatar, checkOnline;
-    [NonSerialized] public UILabel? getEpNum, sendEpNum, friendNum, FriendID;
-    [NonSerialized] public UIInput? input;
+    [NonSerialized, Find(GetEpNum)] public UILabel? getEpNum;
+    [NonSerialized, Find(SendEpNum)] public UILabel? sendEpNum;
+    [NonSerialized, Find(FriendNum)] public UILabel? friendNum;
+    [NonSerialized, Find(FriendIDLabel)] public UILabel? FriendID;
+    [NonSerialized, Find(Input)] public UIInput? input;
     public bool onlineFri;
     public int petId;
 
@@ -31,14 +34,10 @@ public sealed class zqFriendWnd : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         (tab_fri, tab_addfri, tab_invite, epPanel) = (Find(TabFri), Find(TabAddFri), Find(TabInvite), Find(EpPanel));
         (friCopyItem, copyItem, addDragPanel, friinfo) = (Find(FriCopyItem), Find(CopyItem), Find(AddDrag), Find(FriInfo));
         (avatar, petAvatar, checkOnline) = (Find(Avatar), Find(PetAvatar), Find(OnlineCheck));
-        getEpNum = Find(GetEpNum)?.GetComponent<UILabel>();
-        sendEpNum = Find(SendEpNum)?.GetComponent<UILabel>();
-        friendNum = Find(FriendNum)?.GetComponent<UILabel>();
-        FriendID = Find(FriendIDLabel)?.GetComponent<UILabel>();
-        input = Find(Input)?.GetComponent<UIInput>();
         friCopyItem?.SetActive(false);
         copyItem?.SetActive(false);
         tab_addfri?.SetActive(false);

@@ -67,7 +67,7 @@ public static class zqMailControl
 public enum MailListType { MailList_New = 0, MailList_Old = 1 }
 
 /// <summary>The mail list window: open and finished tabs, the rows oldest first, take-all, delete-finished and the send form.</summary>
-public sealed class zqUIMailWnd : Behaviour
+public sealed class zqUIMailWnd : WidgetBehaviour
 {
     public const string MailListPanel = "mailList", SendPanel = "sendMail", GetAll = "mailList/bar/btnGetAll", Bar = "mailList/bar",
         DelOld = "mailList/btnDelOld", Arrow = "mailList/ArrowBar", Arrow1 = "mailList/ArrowBar1", Panel0 = "mailList/mailpanel", Panel1 = "mailList/mailpanel1",
@@ -82,7 +82,7 @@ public sealed class zqUIMailWnd : Behaviour
     [NonSerialized] public GameObject? mailList, sendMail, mailpanel, ArrowBar, mailitem, wrapcontent, mailpanel1, ArrowBar1, mailitem1, wrapcontent1,
         btnDelReaded, btnGetAll, bar, btnOld, btnNew;
     [NonSerialized] public UIInput? sendTo, sendTitle, sendTxt, sendMoney, sendItem;
-    [NonSerialized] public UILabel? countNum;
+    [NonSerialized, Find(Count)] public UILabel? countNum;
     public readonly MyHashTable mailitemList = new(), mailitemList1 = new();
     public float timer;
     public bool waiting;
@@ -95,10 +95,10 @@ public sealed class zqUIMailWnd : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         (mailList, sendMail, mailpanel, ArrowBar, mailitem, wrapcontent) = (Find(MailListPanel), Find(SendPanel), Find(Panel0), Find(Arrow), Find(Row0), Find(Wrap0));
         (mailpanel1, ArrowBar1, mailitem1, wrapcontent1) = (Find(Panel1), Find(Arrow1), Find(Row1), Find(Wrap1));
         (btnDelReaded, bar) = (Find(DelOld), Find(Bar));
-        countNum = Find(Count)?.GetComponent<UILabel>();
         (sendTo, sendTitle, sendTxt) = (Find(SendTo)?.GetComponent<UIInput>(), Find(SendTitle)?.GetComponent<UIInput>(), Find(SendTxt)?.GetComponent<UIInput>());
         (sendMoney, sendItem) = (Find(SendMoney)?.GetComponent<UIInput>(), Find(SendItem)?.GetComponent<UIInput>());
         mailitem?.SetActive(false);

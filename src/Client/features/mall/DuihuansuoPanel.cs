@@ -186,14 +186,16 @@ public sealed class DuihuansuoTab : Behaviour
 }
 
 /// <summary>One exchange: the goods and its description, the cost item held against its price, the limit left; exchanging buys one unit.</summary>
-public sealed class DuihuansuoExchangePanel : Behaviour
+public sealed class DuihuansuoExchangePanel : WidgetBehaviour
 {
     public const string Short = "道具不足", TodayLimit = "今日限购： ", EverLimit = "仅限购买： ";
     public static readonly string[] BoundButtons = [P.ExchangeButton];
 
     public int m_sourceItemID, m_sourceItemNum, m_goodID, m_iIsBatch;
     public GameObject? m_btn;
-    public UILabel? m_titleNameText, m_ItemDescribeText, m_itemCostText;
+    [Find(P.LabelName)] public UILabel? m_titleNameText;
+    [Find(P.LabelDescription)] public UILabel? m_ItemDescribeText;
+    [Find(P.PriceSpecial)] public UILabel? m_itemCostText;
     public zqItemIcon_1? m_targetItem, m_costItem;
     bool _bound;
 
@@ -203,9 +205,7 @@ public sealed class DuihuansuoExchangePanel : Behaviour
         _bound = true;
         m_btn = Transform.Find(P.ExchangeButton)?.GameObject;
         if (m_btn != null) UIEventListener.Get(m_btn).onClick = _ => OnExchangeBtnClicked();
-        m_titleNameText = Label(P.LabelName);
-        m_ItemDescribeText = Label(P.LabelDescription);
-        m_itemCostText = Label(P.PriceSpecial);
+        FindOnce();
         m_targetItem = Transform.Find(P.ExchangeTarget)?.GameObject.GetComponent<zqItemIcon_1>();
         m_costItem = Transform.Find(P.ExchangeCost)?.GameObject.GetComponent<zqItemIcon_1>();
     }

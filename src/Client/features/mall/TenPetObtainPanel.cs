@@ -7,7 +7,7 @@ namespace ZQ;
 /// revealed one slot about every 0.4 s of game time with name, stars, frame and icon, and how many
 /// draws are left to the guaranteed 4-star pet. Its buttons are usable once the last slot is filled.
 /// </summary>
-public sealed class TenPetObtainPanel : Behaviour
+public sealed class TenPetObtainPanel : WidgetBehaviour
 {
     public enum EffectType { EFFECT_TYPE_QIDAO1 = 0, EFFECT_TYPE_QIDAO2 = 1 }
 
@@ -25,7 +25,7 @@ public sealed class TenPetObtainPanel : Behaviour
         public uint templateId;
     }
 
-    public UILabel? m_LblPetRemainCount;
+    [Find(P.TenRemain)] public UILabel? m_LblPetRemainCount;
     public readonly List<ShowAniPetInfo> _showAniPetInfos = new();
     public float _currentAlpha;
     /// <summary>How many slots the current show fills (the buttons wake with the last of them).</summary>
@@ -81,7 +81,7 @@ public sealed class TenPetObtainPanel : Behaviour
     {
         if (_started) return;
         _started = true;
-        m_LblPetRemainCount ??= Obj(P.TenRemain)?.GetComponent<UILabel>();
+        FindOnce();
         // The shared pet atlas keeps the first that arrives; the show is then filled again.
         if (zqConfDataMgr.Instance.mPetAtlas.Asset == null) zqConfDataMgr.Instance.LoadPetAtlas(() => { if (IsAlive) RefreshPanel(); });
         RefreshLblPetRemainCount(Mgr?.m_PetRemainCount ?? 0);

@@ -17,9 +17,10 @@ public sealed class zqMallBatchPanel : WidgetBehaviour
     public static readonly string[] BoundButtons = [P.BatchClose, P.MinusTen, P.MinusOne, P.PlusOne, P.PlusTen, P.BatchCancel, P.BatchConfirm];
     public static readonly Color Affordable = new(0, 1, 0, 1), TooDear = new(1, 0, 0, 1);
 
-    public UIInput? m_CountUIInput;
-    public UILabel? m_ProductNameLabel, m_TotalPriceLabel;
-    public UISprite? m_CostTypeUISprite;
+    [Find(P.CountInput)] public UIInput? m_CountUIInput;
+    [Find(P.BatchName)] public UILabel? m_ProductNameLabel;
+    [Find(P.TotalPrice)] public UILabel? m_TotalPriceLabel;
+    [Find(P.BatchCoin)] public UISprite? m_CostTypeUISprite;
     public int m_iMaxCount, m_iProductId, m_iPrice, m_iCountLastFrame = 1, m_ItemNum, m_eShopType = 100;
     public object? m_userdata;
     public ECostType m_eCostType = ECostType.ECostType_Money;
@@ -67,10 +68,6 @@ public sealed class zqMallBatchPanel : WidgetBehaviour
 
     protected override void FindWidgets()
     {
-        m_ProductNameLabel = Child<UILabel>(P.BatchName);
-        m_TotalPriceLabel = Child<UILabel>(P.TotalPrice);
-        m_CostTypeUISprite = Child<UISprite>(P.BatchCoin);
-        m_CountUIInput = Child<UIInput>(P.CountInput);
         Listen(P.BatchClose, OnCloseBtnClicked);
         Listen(P.BatchCancel, OnCloseBtnClicked);
         Listen(P.MinusTen, OnMinusTenBtnClicked);

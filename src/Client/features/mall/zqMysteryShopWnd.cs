@@ -8,7 +8,7 @@ namespace ZQ;
 /// next automatic refresh hour (passing it asks for fresh goods) and the VIP level that keeps the
 /// shop open. Its buttons run through the shared named-button script.
 /// </summary>
-public sealed class zqMysteryShopWnd : Behaviour
+public sealed class zqMysteryShopWnd : WidgetBehaviour
 {
     public const string Key = "ShowMysteryShop";
     public const int CrystalItem = 102;
@@ -17,10 +17,13 @@ public sealed class zqMysteryShopWnd : Behaviour
     /// <summary>Items whose icon makes no click sound.</summary>
     public static readonly int[] SilentItems = [100, 101, 200];
 
-    public UILabel? label_timetick, label_crystal, label_freefreshtime, lb_remaintime;
+    [Find(P.RefreshInfo)] public UILabel? label_timetick;
+    [Find(P.Crystal)] public UILabel? label_crystal;
+    [Find(P.RefreshPrice)] public UILabel? label_freefreshtime;
+    [Find(P.TimeTick)] public UILabel? lb_remaintime;
     public GameObject? template_item, refresh_type;
     public Transform? panel;
-    public UISprite? sprite_freshbtn;
+    [Find(P.FreshBackground)] public UISprite? sprite_freshbtn;
     public readonly List<int> lstrefreshtime = new();
     public int refreshTimeIndex = -1;
     public readonly StringBuilder str = new(50);
@@ -36,13 +39,9 @@ public sealed class zqMysteryShopWnd : Behaviour
 
     protected override void Awake()
     {
-        label_timetick = Find<UILabel>(P.RefreshInfo);
-        label_crystal = Find<UILabel>(P.Crystal);
+        base.Awake();
         template_item = Transform.Find(P.Template)?.GameObject;
-        label_freefreshtime = Find<UILabel>(P.RefreshPrice);
         panel = Transform.Find(P.Lines);
-        sprite_freshbtn = Find<UISprite>(P.FreshBackground);
-        lb_remaintime = Find<UILabel>(P.TimeTick);
         refresh_type = Transform.Find(P.Cost)?.GameObject;
         template_item?.SetActive(false);
         if (Mgr is { } mgr) mgr.RefreshGoodlist += Refresh;

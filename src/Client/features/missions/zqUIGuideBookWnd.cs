@@ -89,11 +89,17 @@ public sealed partial class zqGuideBookMgr : ITaskGotoWindow
 /// apart, its tasks 90 apart with a claim or go each, and the chapter reward's button ("晋级",
 /// or "已满级" on the last chapter), which moves the book on to the next chapter in place.
 /// </summary>
-public sealed class zqUIGuideBookWnd : Behaviour
+public sealed class zqUIGuideBookWnd : WidgetBehaviour
 {
     public const float RewardStep = 75f, TaskStep = -90f;
 
-    public GameObject? PlayerHeadIcon, HeadFrame, NameText, LevelNameText, GetRewardButton, RewardItem, TaskItem;
+    [Find(P.BookHead)] public GameObject? PlayerHeadIcon;
+    [Find(P.BookFrame)] public GameObject? HeadFrame;
+    [Find(P.BookName)] public GameObject? NameText;
+    [Find(P.BookTitle)] public GameObject? LevelNameText;
+    [Find(P.BookReward)] public GameObject? GetRewardButton;
+    [Find(P.BookRewardItem)] public GameObject? RewardItem;
+    [Find(P.BookTask)] public GameObject? TaskItem;
     public readonly List<GameObject> rewardList = new(), taskList = new();
     public int m_missionID;
 
@@ -107,13 +113,7 @@ public sealed class zqUIGuideBookWnd : Behaviour
 
     protected override void Awake()
     {
-        PlayerHeadIcon = Part(P.BookHead);
-        HeadFrame = Part(P.BookFrame);
-        NameText = Part(P.BookName);
-        LevelNameText = Part(P.BookTitle);
-        GetRewardButton = Part(P.BookReward);
-        RewardItem = Part(P.BookRewardItem);
-        TaskItem = Part(P.BookTask);
+        base.Awake();
         RewardItem?.SetActive(false);
         TaskItem?.SetActive(false);
         if (GetRewardButton != null) UIEventListener.Get(GetRewardButton).onClick = _ => OnGetReward();

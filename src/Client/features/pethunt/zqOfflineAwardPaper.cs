@@ -6,14 +6,14 @@ namespace ZQ;
 /// A treasure-map paper beside the caves: its map number and the role level it needs come with the
 /// window; a click on an open map brings the view back to the default hole.
 /// </summary>
-public sealed class zqOfflineAwardPaper : Behaviour
+public sealed class zqOfflineAwardPaper : WidgetBehaviour
 {
     public const string NotOpen = "该藏宝图暂未开放！", NeedPrefix = "该藏宝图需要", NeedSuffix = "级才能开启", OpenSuffix = "级开启", Over = "已完成";
     public const string IconLocked = "zhxb1", IconOpen = "zhxb2";
     static readonly string[] s_BoxOpen = ["zhxb3", "zhxb3a", "zhxb3b", "zhxb3c"], s_BoxLocked = ["zhxb4", "zhxb4a", "zhxb4b", "zhxb4c"];
 
     public int m_iMapID = 1, m_iNeedLevel;
-    public GameObject? icon, select, box, picName, lbName, lbTime;
+    [Find] public GameObject? icon, select, box, picName, lbName, lbTime;
 
     static zqOfflineAwardMgr Mgr => zqOfflineAwardMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -23,13 +23,7 @@ public sealed class zqOfflineAwardPaper : Behaviour
 
     void Bind()
     {
-        GameObject? Node(string name) => Transform.Find(name)?.GameObject;
-        icon ??= Node(P.PaperIcon);
-        select ??= Node(P.PaperSelect);
-        box ??= Node(P.PaperBox);
-        picName ??= Node(P.PaperPicName);
-        lbName ??= Node(P.PaperName);
-        lbTime ??= Node(P.PaperTime);
+        FindOnce();
     }
 
     /// <summary>The box sprite of a map, open or locked; none for a map number outside 1 to 4.</summary>

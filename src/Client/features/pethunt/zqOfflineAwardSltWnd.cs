@@ -7,14 +7,15 @@ namespace ZQ;
 /// hunt and in the team, three team slots, the extra output. Pick a pet, then tap a slot; the
 /// confirm copies the team into the hunt state, the close drops it.
 /// </summary>
-public sealed class zqOfflineAwardSltWnd : Behaviour
+public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
 {
     public const string OnHunt = "该战魂已经在探宝途中！", PickFirst = "请先在左侧选择将要加入探宝队伍的战魂！";
     public const int Columns = 4;
     public const float Step = 110;
     const ulong Empty = zqOfflineAwardMgr.Empty;
 
-    public GameObject? m_preWnd, m_PetCard;
+    public GameObject? m_preWnd;
+    [Find(P.GridCard)] public GameObject? m_PetCard;
     // The team being formed and the pick belong to this window's one opening: every activation
     // starts them again from the hunt state.
     public ulong m_uuSelectID = Empty;
@@ -31,7 +32,7 @@ public sealed class zqOfflineAwardSltWnd : Behaviour
 
     protected override void Awake()
     {
-        m_PetCard = Node(P.GridCard);
+        base.Awake();
         m_PetCard?.SetActive(false);
         Click(Node(P.SelectClose), zqOfflineAwardControl.CloseOfflineAwardSltWnd);
         Click(Node(P.SelectConfirm), Confirm);

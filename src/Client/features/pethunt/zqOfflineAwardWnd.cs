@@ -37,7 +37,7 @@ public static class zqOfflineAwardControl
 /// (name, length, description, the pet team, the extra output, the crazy price and the starts) or
 /// the hunt panel (its pets, the story log growing with the server time, the collect button).
 /// </summary>
-public sealed class zqOfflineAwardWnd : Behaviour
+public sealed class zqOfflineAwardWnd : WidgetBehaviour
 {
     public const int DefaultHole = 2001;
     public const string NoPets = "请选择需要探宝的战魂！", NoPetsCrazy = "请选择需要探宝的战魂。", LevelLow = "等级不足,开启探宝失败！",
@@ -45,7 +45,12 @@ public sealed class zqOfflineAwardWnd : Behaviour
         Opening = "[ffb30f]战魂探宝小队如脱缰的野狗一般，冲向了宝藏。", Closing = "[ffb30f]战魂探宝小队完成探宝，满载而归。";
     public const float RowStep = 70;
 
-    public GameObject? m_preWnd, m_pnlNostart, m_pnlStart, m_btnGetAward, findAwardItem, arrowBar;
+    public GameObject? m_preWnd;
+    [Find(P.NoStart)] public GameObject? m_pnlNostart;
+    [Find(P.Started)] public GameObject? m_pnlStart;
+    [Find(P.Started + "/" + P.GetAward)] public GameObject? m_btnGetAward;
+    [Find(P.LogRow)] public GameObject? findAwardItem;
+    [Find("pnlStart/")] public GameObject? arrowBar;
     public readonly List<GameObject> findAwardItemList = new();
     public int m_iCurHoleIndex = DefaultHole, m_iCurMapState, m_iClickMapID;
     public SPTHoleInfo? m_curHoleInfo;
@@ -63,12 +68,8 @@ public sealed class zqOfflineAwardWnd : Behaviour
 
     protected override void Awake()
     {
-        m_pnlNostart = Node(P.NoStart);
-        m_pnlStart = Node(P.Started);
-        m_btnGetAward = Node(P.Started + "/" + P.GetAward);
-        findAwardItem = Node(P.LogRow);
+        base.Awake();
         findAwardItem?.SetActive(false);
-        arrowBar = Node(P.Arrow);
         Click(Node(P.Close), zqOfflineAwardControl.CloseOfflineAwardWnd);
         Click(Node(P.NoStart + "/" + P.Start), () => OnStart(false));
         Click(Node(P.NoStart + "/" + P.HighStart), () => OnStart(true));

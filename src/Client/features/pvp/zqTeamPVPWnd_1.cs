@@ -23,9 +23,13 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     public static string Teamer(int i) => TeamPanel + "/teamer" + i.ToString(CultureInfo.InvariantCulture);
     public static string RewardPath(int i) => RewardPanel + "/reward" + i.ToString(CultureInfo.InvariantCulture);
 
-    public UILabel? limitTime, tipLbl, tipLbl1, numLbl;
+    [Find] public UILabel? limitTime;
+    [Find("teamPanel/")] public UILabel? tipLbl, numLbl;
+    [Find("rewardPanel/")] public UILabel? tipLbl1;
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
-    public GameObject? rewardPanel, teamPanel, startBtn, result;
+    [Find] public GameObject? rewardPanel, teamPanel;
+    [Find("teamPanel/")] public GameObject? startBtn;
+    [Find("rewardPanel/")] public GameObject? result;
     public readonly GameObject?[] rewards = new GameObject?[3];
     public readonly List<GameObject> resultList = new();
     /// <summary>The last 3v3 rank reply and each row's head icon to its index.</summary>
@@ -39,14 +43,6 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
 
     protected override void FindWidgets()
     {
-        limitTime = Child(LimitTime)?.GetComponent<UILabel>();
-        tipLbl = Child(TipLabel)?.GetComponent<UILabel>();
-        tipLbl1 = Child(TipLabel1)?.GetComponent<UILabel>();
-        numLbl = Child(NumLabel)?.GetComponent<UILabel>();
-        rewardPanel = Child(RewardPanel);
-        teamPanel = Child(TeamPanel);
-        startBtn = Child(StartButton);
-        result = Child(ResultTemplate);
         result?.SetActive(false);
         for (int i = 0; i < teamerList.Length; i++)
             if (Child(Teamer(i)) is { } card) teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();

@@ -5,7 +5,7 @@ namespace ZQ;
 /// treasure), torch and flame, lit for the current and later floors and dimmed for passed ones;
 /// the frame round the current floor shrinks away when the floor is left and grows on the new one.
 /// </summary>
-public sealed class zqUIFmTowerLayer : Behaviour
+public sealed class zqUIFmTowerLayer : WidgetBehaviour
 {
     public const float m_fMoveSpeed = TowerShowSequence.m_fMoveSpeed;
     public const string Bg = "bg", Num = "num", Fire = "fire", Icon = "icon", TypeKill = "typeKill", TypeBuff = "typeBuff", TypeBuffDis = "typeBuffDis", TypeBox = "typeBox",
@@ -21,27 +21,24 @@ public sealed class zqUIFmTowerLayer : Behaviour
 
     public int m_iTowerID;
     public bool m_bSelectLayer;
-    public UISprite? bg, icon, typeBox;
-    public UILabel? num;
-    public GameObject? fire, typeBuff, typeBuffDis, Fx_Huo, FX_Xing, FX_Biankuan, FX_Baoxiang;
-    public UISprite? typeKill;
+    [Find(Bg)] public UISprite? bg;
+    [Find(Icon)] public UISprite? icon;
+    [Find(TypeBox)] public UISprite? typeBox;
+    [Find(Num)] public UILabel? num;
+    [Find(Fire)] public GameObject? fire;
+    [Find(TypeBuff)] public GameObject? typeBuff;
+    [Find(TypeBuffDis)] public GameObject? typeBuffDis;
+    [Find(Huo)] public GameObject? Fx_Huo;
+    [Find(Xing)] public GameObject? FX_Xing;
+    [Find(Biankuan)] public GameObject? FX_Biankuan;
+    [Find(Baoxiang)] public GameObject? FX_Baoxiang;
+    [Find(TypeKill)] public UISprite? typeKill;
 
     GameObject? Child(string name) => GameObject.Transform.Find(name)?.GameObject;
 
     protected override void Awake()
     {
-        bg ??= Child(Bg)?.GetComponent<UISprite>();
-        num ??= Child(Num)?.GetComponent<UILabel>();
-        fire ??= Child(Fire);
-        icon ??= Child(Icon)?.GetComponent<UISprite>();
-        typeKill ??= Child(TypeKill)?.GetComponent<UISprite>();
-        typeBuff ??= Child(TypeBuff);
-        typeBuffDis ??= Child(TypeBuffDis);
-        typeBox ??= Child(TypeBox)?.GetComponent<UISprite>();
-        Fx_Huo ??= Child(Huo);
-        FX_Xing ??= Child(Xing);
-        FX_Biankuan ??= Child(Biankuan);
-        FX_Baoxiang ??= Child(Baoxiang);
+        base.Awake();
     }
 
     UIWidget? Texture => FX_Biankuan?.Transform.Find(FrameTexture)?.GameObject.GetComponent<UIWidget>();

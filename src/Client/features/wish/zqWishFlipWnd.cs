@@ -9,7 +9,7 @@ namespace ZQ;
 /// server says, the wished award is chosen from the floor's five, and a tap after the turn's end
 /// starts the next one two seconds later.
 /// </summary>
-public sealed class zqWishFlipWnd : Behaviour, IMessageWnd
+public sealed class zqWishFlipWnd : WidgetBehaviour, IMessageWnd
 {
     public const string TurnEnded = "本轮已结束，请先进入下一轮", StartFirst = "请开启活动", AllDone = "您已完成所有轮次！", ChooseFirst = "请先选择奖励！",
         ConfirmWish = "选择奖励后无法更改，是否确认选择该奖励？", EndNext = "本轮结束，点击进入下一轮！", EndLast = "本轮结束，您已翻完所有轮次！", AutoCount = "本次自动翻牌翻了{0}次牌";
@@ -26,7 +26,26 @@ public sealed class zqWishFlipWnd : Behaviour, IMessageWnd
     public int m_SelectAwardIndex, m_nCurSelect;
     bool m_bound, m_nextScheduled;
 
-    GameObject? cards, title, grid, endNode, endTips, endFx, template, tips, mask, autoBtn, wishBtn, wishItem, rewardBtn, costText, costItem, selectPanel, selectMarker, selectGrid, giftPanel, giftList, giftTemplate;
+    [Find(P.Title)] GameObject? title = null;
+    [Find(P.Grid)] GameObject? grid = null;
+    [Find(P.EndNode)] GameObject? endNode = null;
+    [Find(P.EndTips)] GameObject? endTips = null;
+    [Find(P.EndFx)] GameObject? endFx = null;
+    [Find(P.CardTemplate)] GameObject? template = null;
+    [Find(P.Tips)] GameObject? tips = null;
+    [Find(P.ClickMask)] GameObject? mask = null;
+    [Find(P.Auto)] GameObject? autoBtn = null;
+    [Find(P.ShowWish)] GameObject? wishBtn = null;
+    [Find(P.WishItem)] GameObject? wishItem = null;
+    [Find(P.ShowReward)] GameObject? rewardBtn = null;
+    [Find(P.CostText)] GameObject? costText = null;
+    [Find(P.CostItem)] GameObject? costItem = null;
+    [Find(P.SelectPanel)] GameObject? selectPanel = null;
+    [Find(P.SelectMarker)] GameObject? selectMarker = null;
+    [Find(P.SelectGrid)] GameObject? selectGrid = null;
+    [Find(P.GiftPanel)] GameObject? giftPanel = null;
+    [Find(P.GiftList)] GameObject? giftList = null;
+    [Find(P.GiftTemplate)] GameObject? giftTemplate = null;
 
     static WishActivityMgr Mgr => WishActivityMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -47,27 +66,7 @@ public sealed class zqWishFlipWnd : Behaviour, IMessageWnd
 
     protected override void Awake()
     {
-        cards = Node(P.Cards);
-        title = Node(P.Title);
-        grid = Node(P.Grid);
-        endNode = Node(P.EndNode);
-        endTips = Node(P.EndTips);
-        endFx = Node(P.EndFx);
-        template = Node(P.CardTemplate);
-        tips = Node(P.Tips);
-        mask = Node(P.ClickMask);
-        autoBtn = Node(P.Auto);
-        wishBtn = Node(P.ShowWish);
-        wishItem = Node(P.WishItem);
-        rewardBtn = Node(P.ShowReward);
-        costText = Node(P.CostText);
-        costItem = Node(P.CostItem);
-        selectPanel = Node(P.SelectPanel);
-        selectMarker = Node(P.SelectMarker);
-        selectGrid = Node(P.SelectGrid);
-        giftPanel = Node(P.GiftPanel);
-        giftList = Node(P.GiftList);
-        giftTemplate = Node(P.GiftTemplate);
+        base.Awake();
         template?.SetActive(false);
         giftTemplate?.SetActive(false);
     }

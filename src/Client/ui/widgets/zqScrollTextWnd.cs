@@ -4,18 +4,23 @@ namespace ZQ;
 /// The broadcast banner: plays the UI manager's queue from its head, a plain text sliding over a
 /// strip or a picture banner with a bird; "VIP18" picture banners get fireworks. Unscaled time.
 /// </summary>
-public sealed class zqScrollTextWnd : Behaviour
+public sealed class zqScrollTextWnd : WidgetBehaviour
 {
     public const string FireworkSprite = "lihua_00004";
 
-    public UILabel? lb_info;
+    [Find(WidgetPaths.BannerLabel)] public UILabel? lb_info;
     public float m_fSpeed = 180f;
     public Vector3 m_pos;
     public bool m_bStart;
     public int m_scrollLength = 560;
     public bool m_bStop;
-    public GameObject? game_bg, imgPnl, bird, imgBg, imglihua1, imglihua2;
-    public UILabel? imgText;
+    [Find("Sprite_bg")] public GameObject? game_bg;
+    [Find] public GameObject? imgPnl;
+    [Find("imgPnl/imgAnm")] public GameObject? bird;
+    [Find("imgPnl/bg")] public GameObject? imgBg;
+    [Find("imgPnl/lihua1")] public GameObject? imglihua1;
+    [Find("imgPnl/lihua2")] public GameObject? imglihua2;
+    [Find("imgPnl/text")] public UILabel? imgText;
     public int iType = -1;
     public bool bNeedLihua1, bNeedLihua2;
     public double fixCostTime = 1.1173;
@@ -26,22 +31,14 @@ public sealed class zqScrollTextWnd : Behaviour
     // The entry being shown: a system line put at the head while it runs must not be the one taken out when it ends.
     stScrolltex? m_running;
 
-
     List<stScrolltex>? Queue => zqUICharacter.Instance?.m_lstScrollText;
 
     GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
     protected override void Awake()
     {
-        lb_info ??= Find(WidgetPaths.BannerLabel)?.GetComponent<UILabel>();
+        base.Awake();
         if (lb_info != null) lb_info.Color = Color.White;
-        game_bg ??= Find("Sprite_bg");
-        imgPnl ??= Find("imgPnl");
-        bird ??= Find("imgPnl/imgAnm");
-        imgText ??= Find("imgPnl/text")?.GetComponent<UILabel>();
-        imgBg ??= Find("imgPnl/bg");
-        imglihua1 ??= Find("imgPnl/lihua1");
-        imglihua2 ??= Find("imgPnl/lihua2");
     }
 
     public void SetStop(bool stop)

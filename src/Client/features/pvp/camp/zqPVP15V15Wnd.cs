@@ -6,7 +6,7 @@ namespace ZQ;
 /// list, the apply button with its matching panel and the help panel. Every
 /// show asks for the rank list again and makes the player's camp team.
 /// </summary>
-public sealed class zqPVP15V15Wnd : Behaviour
+public sealed class zqPVP15V15Wnd : WidgetBehaviour
 {
     public const string WndKey = "PVP15V15Wnd";
     public const string MainPanel = "mainPanel", MatchPanel = "waitPanel", IntroducePanel = "introduceWnd", LeftFrame = "mainPanel/leftFrame";
@@ -28,9 +28,18 @@ public sealed class zqPVP15V15Wnd : Behaviour
         CancelMatchButton, CloseIntroduceButton, BuffButton(0), BuffButton(1), BuffButton(2), DescButton,
     ];
 
-    public GameObject? mainPanel, matchPanel, introducePanel, rankMainPanel, noRankShowPanel, rankPanel, copyitem;
-    public UILabel? roleInfo, myScore, myRank, score;
-    public UISprite? job;
+    [Find] public GameObject? mainPanel;
+    [Find(MatchPanel)] public GameObject? matchPanel;
+    [Find(IntroducePanel)] public GameObject? introducePanel;
+    [Find(RankMain)] public GameObject? rankMainPanel;
+    [Find(NoRank)] public GameObject? noRankShowPanel;
+    [Find(RankList)] public GameObject? rankPanel;
+    [Find(RankList + "/item0")] public GameObject? copyitem;
+    [Find(Avatar + "/name")] public UILabel? roleInfo;
+    [Find(MyScore)] public UILabel? myScore;
+    [Find(MyRank)] public UILabel? myRank;
+    [Find("mainPanel/leftFrame/avatar0/")] public UILabel? score;
+    [Find("mainPanel/leftFrame/avatar0/")] public UISprite? job;
     public readonly GameObject?[] rewards = new GameObject?[zqPVP15V15Mgr.MaxRewards];
     public int buyIndex = -1, buyCost = -1;
     bool _init;
@@ -44,19 +53,8 @@ public sealed class zqPVP15V15Wnd : Behaviour
     {
         if (_init) return;
         _init = true;
-        mainPanel = Part(MainPanel);
-        matchPanel = Part(MatchPanel);
-        introducePanel = Part(IntroducePanel);
-        rankMainPanel = Part(RankMain);
-        noRankShowPanel = Part(NoRank);
-        rankPanel = Part(RankList);
-        copyitem = Part(RankList + "/item0");
+        FindOnce();
         copyitem?.SetActive(false);
-        roleInfo = Part(Avatar + "/name")?.GetComponent<UILabel>();
-        job = Part(Avatar + "/job")?.GetComponent<UISprite>();
-        score = Part(Avatar + "/score")?.GetComponent<UILabel>();
-        myScore = Part(MyScore)?.GetComponent<UILabel>();
-        myRank = Part(MyRank)?.GetComponent<UILabel>();
         for (int i = 0; i < rewards.Length; i++)
         {
             int k = i + 1;
