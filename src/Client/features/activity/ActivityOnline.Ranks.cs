@@ -242,16 +242,8 @@ public sealed partial class ActivityOnline
         int n = Math.Min(rows.Count, MaxRewardRows);
         for (int i = 0; i < n; i++)
         {
-            string name = P.RewardRow(i);
-            var row = pvpRewards.Transform.Find(name)?.GameObject;
-            if (row == null)
-            {
-                row = EngineObject.Instantiate(pvpRewardsItem, pvpRewards.Transform);
-                row.Transform.LocalPosition = new Vector3(0, -RewardRowY * i, 0);
-                row.Transform.LocalScale = Vector3.One;
-                row.Transform.LocalRotation = Quaternion.Identity;
-                row.Name = name;
-            }
+            var row = WidgetRows.Named(pvpRewards, pvpRewardsItem, P.RewardRow(i), out bool made);
+            if (made) row.Transform.LocalPosition = new Vector3(0, -RewardRowY * i, 0);
             row.SetActive(true);
             var r = rows[i];
             Show(Child(row, P.RewardMedal), i < 3);

@@ -127,15 +127,8 @@ public sealed class EverydayAwardWnd : AwardPage<EverydayAwardWnd>
         for (int i = 0; i < m_signInfos.Count; i++)
         {
             var s = m_signInfos[i];
-            string name = "Item_" + i.ToString(CultureInfo.InvariantCulture);
-            var row = grid.Transform.Find(name)?.GameObject;
-            if (row == null)
-            {
-                row = EngineObject.Instantiate(template, grid.Transform);
-                row.Name = name;
-                row.Transform.LocalScale = Vector3.One;
-                row.Transform.LocalPosition = Vector3.One;
-            }
+            var row = WidgetRows.Named(grid, template, "Item_" + i.ToString(CultureInfo.InvariantCulture), out bool made);
+            if (made) row.Transform.LocalPosition = Vector3.One;
             row.SetActive(true);
             if (row.Transform.Find(P.SignDay)?.GameObject.GetComponent<UILabel>() is { } day) day.Text = "第 " + s.LoginDays.ToString(CultureInfo.InvariantCulture) + " 天";
             row.Transform.Find(P.SignIcon)?.GameObject.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)s.ItemID, s.ItemNum);

@@ -127,16 +127,8 @@ public sealed class FashionWnd_3 : WidgetBehaviour
         for (int n = 0; n < goods.Count; n++)
         {
             var g = goods[n];
-            string name = P.CellTemplate[..^1] + n.ToString(CultureInfo.InvariantCulture);
-            var cell = grid.Transform.Find(name)?.GameObject;
-            if (cell == null)
-            {
-                cell = EngineObject.Instantiate(template.GameObject, grid.Transform);
-                cell.Name = name;
-                cell.Transform.LocalRotation = Quaternion.Identity;
-                cell.Transform.LocalScale = Vector3.One;
-                cell.Transform.LocalPosition = template.LocalPosition + new Vector3(n % Columns * StepX, -(n / Columns) * StepY, 0);
-            }
+            var cell = WidgetRows.Named(grid, template.GameObject, P.CellTemplate[..^1] + n.ToString(CultureInfo.InvariantCulture), out bool made);
+            if (made) cell.Transform.LocalPosition = template.LocalPosition + new Vector3(n % Columns * StepX, -(n / Columns) * StepY, 0);
             cell.SetActive(true);
             if (cell.Transform.Find(P.GoodsIcon)?.GameObject is { } iconGo)
             {

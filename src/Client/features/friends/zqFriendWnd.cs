@@ -163,14 +163,7 @@ public sealed class zqFriendWnd : WidgetBehaviour
         if (addDragPanel == null || copyItem == null) return;
         for (int i = 0; i < list.Count; i++)
         {
-            string name = "item" + i.ToString(CultureInfo.InvariantCulture);
-            var row = addDragPanel.Transform.Find(name)?.GameObject;
-            if (row == null)
-            {
-                row = Instantiate(copyItem, addDragPanel.Transform);
-                row.Transform.LocalScale = Vector3.One;
-                row.Name = name;
-            }
+            var row = WidgetRows.Named(addDragPanel, copyItem, "item" + i.ToString(CultureInfo.InvariantCulture), out _);
             row.Transform.LocalPosition = new Vector3(0, copyItem.Transform.LocalPosition.Y - RowPitch * i, 0);
             var info = row.GetComponent<zqFriendInfo>() ?? row.AddComponent<zqFriendInfo>();
             info.SetInfo(list[i]);

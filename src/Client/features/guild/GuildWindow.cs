@@ -54,15 +54,7 @@ public abstract class GuildWindow : WidgetBehaviour
     public static GameObject? Row(GameObject? panel, GameObject? template, string prefix, int i, float pitch)
     {
         if (panel == null || template == null) return null;
-        string name = prefix + N(i);
-        var row = panel.Transform.Find(name)?.GameObject;
-        if (row == null)
-        {
-            row = EngineObject.Instantiate(template, panel.Transform);
-            row.Transform.LocalRotation = Quaternion.Identity;
-            row.Transform.LocalScale = Vector3.One;
-            row.Name = name;
-        }
+        var row = WidgetRows.Named(panel, template, prefix + N(i), out _);
         var p = template.Transform.LocalPosition;
         row.Transform.LocalPosition = new Vector3(0, p.Y - pitch * i, 0);
         row.SetActive(true);
@@ -76,15 +68,8 @@ public abstract class GuildWindow : WidgetBehaviour
     protected static GameObject? Item(GameObject? parent, GameObject? first, string name, Vector3 offset)
     {
         if (parent == null || first == null) return null;
-        var item = parent.Transform.Find(name)?.GameObject;
-        if (item == null)
-        {
-            item = EngineObject.Instantiate(first, parent.Transform);
-            item.Name = name;
-            item.Transform.LocalScale = Vector3.One;
-            item.Transform.LocalRotation = Quaternion.Identity;
-            item.Transform.LocalPosition = first.Transform.LocalPosition + offset;
-        }
+        var item = WidgetRows.Named(parent, first, name, out bool made);
+        if (made) item.Transform.LocalPosition = first.Transform.LocalPosition + offset;
         item.SetActive(true);
         return item;
     }

@@ -7,15 +7,7 @@ namespace ZQ;
 public abstract class GuildMineSlotPet : zqUIPetWarCardBase
 {
     public const string NeedPick = "请先在左侧选择将要派出的战魂！";
-    public GameObject? effect, add;
-    public bool bIsMove;
-
-    protected override void FindParts()
-    {
-        base.FindParts();
-        effect ??= Find("effect");
-        add ??= Find("add");
-    }
+    [Find] public GameObject? effect, add;
 
     public void ReflashPetIconUI(ulong uuID, int iDataIndex)
     {
@@ -50,21 +42,7 @@ public abstract class GuildMineSlotPet : zqUIPetWarCardBase
 
     protected static void Line(string text) => zqUICharacter.Instance?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
-    public void OnPress(bool isDown)
-    {
-        if (icon == null) return;
-        if (isDown && !bIsMove)
-        {
-            var p = icon.Transform.LocalPosition;
-            icon.Transform.LocalPosition = new Vector3(p.X + 10, p.Y + 10, p.Z);
-            bIsMove = true;
-        }
-        else if (!isDown && bIsMove)
-        {
-            icon.Transform.LocalPosition = Vector3.Zero;
-            bIsMove = false;
-        }
-    }
+    public void OnPress(bool isDown) => PushPicture(isDown);
 }
 
 /// <summary>
@@ -217,16 +195,10 @@ public sealed class zqGuildMineDefPet : GuildMineBagPet
 public sealed class zqGuildMinePetChooseIcon : zqUIPetWarCardBase
 {
     public const string CloneName = "petTep(Clone)";
-    public GameObject? add, activeIcon, zlBg;
+    [Find] public GameObject? add;
+    [Find("active")] public GameObject? activeIcon;
+    [Find("zhanlibg")] public GameObject? zlBg;
     public bool m_isSelected, m_bGray;
-
-    protected override void FindParts()
-    {
-        base.FindParts();
-        add ??= Find("add");
-        activeIcon ??= Find("active");
-        zlBg ??= Find("zhanlibg");
-    }
 
     public void ReflashPetIconUI(ulong uuID)
     {

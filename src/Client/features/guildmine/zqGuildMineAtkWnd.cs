@@ -53,15 +53,9 @@ public static class GuildMineBag
 /// <summary>A card of a mine window's bag: its in-slot mark, its pick and its grey.</summary>
 public abstract class GuildMineBagPet : zqUIPetWarCardBase
 {
-    public GameObject? picInTeam, goBg;
+    [Find("icon/picInSelect")] public GameObject? picInTeam;
+    [Find("icon/")] public GameObject? goBg;
     public bool m_bSelect, m_bGray;
-
-    protected override void FindParts()
-    {
-        base.FindParts();
-        picInTeam ??= Find("icon/picInSelect");
-        goBg ??= Find("icon/goBg");
-    }
 
     public void SetSelect(bool bSelect) => m_bSelect = bSelect;
 

@@ -129,15 +129,7 @@ public sealed partial class zqTipWnd_2
     /// <summary>Line <paramref name="index"/> of the suit list at a height: the child of that name or a copy of the template; its mark hidden and its click off.</summary>
     static GameObject SuitLine(GameObject lines, GameObject template, int index, float y, string text, Color colour)
     {
-        string name = "item" + index.ToString(CultureInfo.InvariantCulture);
-        var line = lines.Transform.Find(name)?.GameObject;
-        if (line == null)
-        {
-            line = EngineObject.Instantiate(template, lines.Transform);
-            line.Name = name;
-            line.Transform.LocalRotation = Quaternion.Identity;
-            line.Transform.LocalScale = Vector3.One;
-        }
+        var line = WidgetRows.Named(lines, template, "item" + index.ToString(CultureInfo.InvariantCulture), out _);
         var p = template.Transform.LocalPosition;
         line.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
         line.Transform.Find(P.FBuyMark)?.GameObject.SetActive(false);

@@ -180,14 +180,8 @@ public sealed class zqTeamChallengeWnd : Behaviour
     /// <summary>The row of that name under the list, or a copy of the template so named, <paramref name="down"/> units below it; shown.</summary>
     static GameObject Row(GameObject list, GameObject template, string name, float down)
     {
-        var go = list.Transform.Find(name)?.GameObject;
-        if (go == null)
-        {
-            go = EngineObject.Instantiate(template, list.Transform);
-            go.Name = name;
-            go.Transform.LocalScale = System.Numerics.Vector3.One;
-            go.Transform.LocalPosition = template.Transform.LocalPosition - new System.Numerics.Vector3(0f, down, 0f);
-        }
+        var go = WidgetRows.Named(list, template, name, out bool made);
+        if (made) go.Transform.LocalPosition = template.Transform.LocalPosition - new System.Numerics.Vector3(0f, down, 0f);
         go.SetActive(true);
         return go;
     }

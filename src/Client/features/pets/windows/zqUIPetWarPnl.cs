@@ -181,19 +181,37 @@ public abstract class zqUIPetWarCardBase : WidgetBehaviour
 {
     public ulong m_uuDBID = zqPetProperty.EmptyId;
     public int index = -1;
-    public GameObject? bg, icon, color, txtName, txtLevel, tpBg, tpNum, qualityIcon;
+    [Find] public GameObject? bg, icon, color, txtName, txtLevel, tpBg, tpNum, qualityIcon;
     [Find("icon/stars")] public GameObject? m_pstars;
     public readonly GameObject?[] stars = new GameObject?[6];
     bool _found;
 
     protected GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
+    /// <summary>Whether a press pushed the picture (a slot's press handler reads it).</summary>
+    public bool bIsMove;
+
+    /// <summary>A press pushes the picture 10 up and right, once; the release puts it back in the middle.</summary>
+    protected void PushPicture(bool isDown)
+    {
+        if (icon == null) return;
+        if (isDown && !bIsMove)
+        {
+            var p = icon.Transform.LocalPosition;
+            icon.Transform.LocalPosition = new Vector3(p.X + 10, p.Y + 10, p.Z);
+            bIsMove = true;
+        }
+        else if (!isDown)
+        {
+            icon.Transform.LocalPosition = Vector3.Zero;
+            bIsMove = false;
+        }
+    }
+
     protected virtual void FindParts()
     {
         if (_found) return;
         _found = true;
-        bg ??= Find("bg"); icon ??= Find("icon"); color ??= Find("color"); txtName ??= Find("txtName"); txtLevel ??= Find("txtLevel");
-        tpBg ??= Find("tpBg"); tpNum ??= Find("tpNum"); qualityIcon ??= Find("qualityIcon");
         FindOnce();
         for (int i = 0; i < 6; i++) stars[i] ??= Find("icon/stars/star" + ConfigNumber.Text(i));
     }
@@ -290,15 +308,9 @@ public abstract class zqUIPetWarCardBase : WidgetBehaviour
 /// <summary>A pet of the war panel's grid: a click picks it, or takes it out of the team; a picked card pulses.</summary>
 public sealed class zqUIPetWarCard : zqUIPetWarCardBase
 {
-    public GameObject? picInTeam;
+    [Find] public GameObject? picInTeam;
     public bool m_bSelect, m_bGray;
     public const float BaseScale = 0.6f;
-
-    protected override void FindParts()
-    {
-        base.FindParts();
-        picInTeam ??= Find("picInTeam");
-    }
 
     public void ReflashPetIconUI(ulong uuID)
     {
@@ -344,16 +356,9 @@ public sealed class zqUIPetWarCard : zqUIPetWarCardBase
 public sealed class zqUIPetWarSelectCard : zqUIPetWarCardBase
 {
     public int iEnableLevel = 1;
-    public GameObject? effect, txtTip, add;
-    public bool bIsMove;
+    [Find] public GameObject? effect, txtTip, add;
 
     public const string LockedLine = "该出战位将在{0}级后开启！", NothingPicked = "请先在左侧选择将要出战的战魂！";
-
-    protected override void FindParts()
-    {
-        base.FindParts();
-        effect ??= Find("effect"); txtTip ??= Find("txtTip"); add ??= Find("add");
-    }
 
     public void ReflashPetIconUI(ulong uuID)
     {
@@ -406,19 +411,5 @@ public sealed class zqUIPetWarSelectCard : zqUIPetWarCardBase
         zqPetMsg.Send_CS_SET_BATTLE_PET_REQ(index, id);
     }
 
-    public void OnPress(bool isDown)
-    {
-        if (icon == null) return;
-        if (isDown && !bIsMove)
-        {
-            var p = icon.Transform.LocalPosition;
-            icon.Transform.LocalPosition = new Vector3(p.X + 10, p.Y + 10, p.Z);
-            bIsMove = true;
-        }
-        else if (!isDown)
-        {
-            icon.Transform.LocalPosition = Vector3.Zero;
-            bIsMove = false;
-        }
-    }
+    public void OnPress(bool isDown) => PushPicture(isDown);
 }

@@ -1,0 +1,22 @@
+namespace ZQ;
+
+/// <summary>Rows of a list made from a hidden template and found again by name on the next fill.</summary>
+public static class WidgetRows
+{
+    /// <summary>
+    /// The child named <paramref name="name"/> under <paramref name="parent"/>, else a copy of
+    /// <paramref name="template"/> made there under that name, at unit scale and unturned
+    /// (<paramref name="made"/> says which); the caller places and shows it.
+    /// </summary>
+    public static GameObject Named(GameObject parent, GameObject template, string name, out bool made)
+    {
+        var row = parent.Transform.Find(name)?.GameObject;
+        made = row == null;
+        if (row != null) return row;
+        row = EngineObject.Instantiate(template, parent.Transform);
+        row.Name = name;
+        row.Transform.LocalRotation = Quaternion.Identity;
+        row.Transform.LocalScale = Vector3.One;
+        return row;
+    }
+}
