@@ -74,7 +74,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static string Show(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
     static void Box(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
-    static void Line(string text) => Ui?.ShowMsgLine(text, zqRoleWndButton.GoldLine, 0, false);
+    static void Line(string? text) { if (text != null) Ui?.ShowMsgLine(text, zqRoleWndButton.GoldLine, 0, false); }
 
     /// <summary>Forgets the guild: at a role's selection, leaving and expulsion. Sort choices stay.</summary>
     public void Clear()
@@ -181,11 +181,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
                 if (i >= 0) m_memberApplyList.RemoveAt(i);
                 Refresh_MemberApply();
                 break;
-            case 2: Line("不在申请列表中！"); break;
-            case 3: Line("已在公会中！"); break;
-            case 4: Line("已取消！"); break;
-            case 5: Line("系统错误！"); break;
-            case 6: Line("公会成员人数达到上限！"); break;
+            default: Line(GuildAnswers.Apply[result]); break;
         }
     }
 
@@ -197,9 +193,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
                 m_memberApplyList.Clear();
                 Refresh_MemberApply();
                 break;
-            case 2: Line("已在公会中！"); break;
-            case 5: Line("已达到最大申请人数！"); break;
-            case 3 or 4: Line("公会成员人数达到上限！"); break;
+            default: Line(GuildAnswers.ApplyClear[result]); break;
         }
     }
 

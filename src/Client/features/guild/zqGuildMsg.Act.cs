@@ -61,12 +61,7 @@ public static partial class zqGuildMsg
                 g.Refresh_DayActivityGift();
                 g.Refresh_BaseInfo();
                 break;
-            case 1: Line("领取失败！"); break;
-            case 2: Line("不在该公会中！"); break;
-            case 3: Line("参数错误！"); break;
-            case 4: Line("已领取！"); break;
-            case 5: Line("活跃度不足！"); break;
-            case 100: Line("系统错误！"); break;
+            default: Line(GuildAnswers.DayGift[a.m_Result]); break;
         }
     }
 

@@ -54,17 +54,11 @@ public static partial class zqGuildMsg
                 Ui?.guildPartyHoldWnd?.FadeOut();
                 Ui?.ShowGuildPartyDetail(true, a.m_UID, true);
                 break;
-            case 1: Line("该宴会就餐人数已满！"); break;
             case 2:
                 Line(PartyMissing);
                 Mgr?.RemoveParty(a.m_UID);
                 break;
-            case 3: Line("今日举办大餐次数已用完！"); break;
-            case 4: Line("同时只能参加一个宴会！"); break;
-            case 5: Line("达到添加调料上限！"); break;
-            case 6: Line("没有足够的钻石！"); break;
-            case 8: Line("角色等级达到30级才能举办大餐！"); break;
-            case 100: Line("系统错误！"); break;
+            default: Line(GuildAnswers.PartyOpen[a.m_Result]); break;
         }
     }
 
@@ -74,13 +68,7 @@ public static partial class zqGuildMsg
         switch (a.m_Result)
         {
             case 0: Ui?.ShowGuildPartyDetail(true, a.m_UID, false); break;
-            case 1 or 7: Line("公会大餐名额已满！"); break;
-            case 2: Line(PartyMissing); break;
-            case 3: Line("每日大餐次数已满！"); break;
-            case 4: Line("已经参加该公会大餐！"); break;
-            case 5: Line("达到添加调料上限！"); break;
-            case 6: Line("没有足够的钻石！"); break;
-            default: Line("系统错误！"); break;
+            default: Line(GuildAnswers.PartyEnter[a.m_Result]); break;
         }
     }
 
@@ -92,13 +80,7 @@ public static partial class zqGuildMsg
                 Line(PartySauceOk);
                 Ui?.guildPartyDetail?.AddSauceAck();
                 break;
-            case 1: Line("公会大餐名额已满！"); break;
-            case 2: Line(PartyMissing); break;
-            case 3: Line("每日大餐次数已满！"); break;
-            case 4: Line("已经参加该公会大餐！"); break;
-            case 5: Line("达到添加调料上限！"); break;
-            case 6: Line("没有足够的钻石！"); break;
-            case 100: Line("系统错误！"); break;
+            default: Line(GuildAnswers.PartySauce[m.m_Ack.m_Result]); break;
         }
     }
 }

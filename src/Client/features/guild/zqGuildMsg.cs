@@ -16,8 +16,8 @@ public static partial class zqGuildMsg
     static zqGuildManager? Mgr => zqGuildManager.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static string Show(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
-    static void Box(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
-    static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    static void Box(string? text) { if (text != null) Ui?.ShowOkMsg(text, null, false, 0, true); }
+    static void Line(string? text) { if (text != null) Ui?.ShowMsgLine(text, MSGCOLOR.Yellow); }
     static string Decode(byte[]? b) => zqGuildManager.Decode(b);
 
     public static bool init()
@@ -166,12 +166,7 @@ public static partial class zqGuildMsg
                 Box(ApplyOk);
                 Mgr?.JoinGuild(m.m_Ack.m_GuildDBId);
                 break;
-            case 2: Box("您已经加入公会！"); break;
-            case 3 or 5: Box("该公会申请人数达到上限！"); break;
-            case 4: Box("该公会成员达到上限！"); break;
-            case 6: Box("等级不够！"); break;
-            case 7: Box("脱离公会20个小时不得申请入会！"); break;
-            case 8: Box("脱离公会20分钟内不得申请入会！"); break;
+            default: Box(GuildAnswers.Enter[m.m_Ack.m_Result]); break;
         }
     }
 
@@ -200,22 +195,13 @@ public static partial class zqGuildMsg
                 Ui?.guildCreate?.FadeOut();
                 Ui?.ShowGuildMainWnd(true, true);
                 break;
-            case 2: Box("公会名字已存在！"); break;
-            case 3: Box("公会名字太短！"); break;
-            case 4: Box("公会名字太长！"); break;
-            case 5: Box("公会宗旨太短！"); break;
-            case 6: Box("公会宗旨太长！"); break;
-            case 7: Box("对不起，您的金币不足！"); break;
             case 8: Ui?.ShowReChargeOkCanel(); break;
-            case 9: Box("对不起，您的角色等级不够！"); break;
             case 10:
                 Box("您已加入公会了！");
                 Ui?.ShowGuildCreateWnd(false);
                 Ui?.ShowGuildViewWnd(false);
                 break;
-            case 11: Box("脱离公会20个小时不得创建公会！"); break;
-            case 12: Box("脱离公会20分钟内不得创建公会！"); break;
-            case 100: Box("系统错误，无法创建公会！"); break;
+            default: Box(GuildAnswers.Create[m.m_Ack.m_Result]); break;
         }
     }
 
@@ -334,7 +320,7 @@ public static partial class zqGuildMsg
                 g.m_notice = Decode(m.m_Ack.m_NewNotice);
                 g.Refresh_BaseInfo();
                 break;
-            case 2 or 3: Line("您不会公会成员，无法修改！"); break;
+            default: Line(GuildAnswers.Notice[m.m_Ack.m_Result]); break;
         }
     }
 
@@ -348,8 +334,7 @@ public static partial class zqGuildMsg
                 g.m_declaration = Decode(m.m_Ack.m_NewAim);
                 g.Refresh_BaseInfo();
                 break;
-            case 2 or 3: Line("您不会公会成员，无法修改！"); break;
-            case 4: Line("您不是会长或副会长，无法修改！"); break;
+            default: Line(GuildAnswers.Aim[m.m_Ack.m_Result]); break;
         }
     }
 
@@ -427,18 +412,7 @@ public static partial class zqGuildMsg
 
     // ---- invitations and red points ----------------------------------------------------------
 
-    public static void msg_SCID_GUILD_QUICKADD_ACK(int id, SC_GUILD_QUICKADD_ACK m)
-    {
-        switch (m.m_Ack.m_Result)
-        {
-            case 0: Line("已发出公会邀请！"); break;
-            case 4: Line("该角色已加入公会，无法邀请！"); break;
-            case 8: Line("该玩家等级低于15级，无法邀请入会！"); break;
-            case 11: Line("角色已下线！"); break;
-            case 14: Line("该玩家脱离公会不到20个小时，无法邀请入会！"); break;
-            case 15: Line("该玩家脱离公会不到20分钟，无法邀请入会！"); break;
-        }
-    }
+    public static void msg_SCID_GUILD_QUICKADD_ACK(int id, SC_GUILD_QUICKADD_ACK m) => Line(GuildAnswers.QuickAdd[m.m_Ack.m_Result]);
 
     /// <summary>The box's text for an invitation: the inviter's and the guild's names are players' texts, escaped.</summary>
     public static string InviteLine(string inviter, string guild) =>
