@@ -100,24 +100,37 @@ public sealed class WidgetBinderTests : AppHost
         Assert.Equal("lbName", p.seenOnAwake);
     }
 
-    [Fact]
-    public void A_missing_child_or_component_leaves_null_and_one_warning_naming_field_and_path()
+    public sealed class Sparse : WidgetBehaviour
     {
-        var root = new GameObject("bare");
-        Child(root, "propPanel").AddComponent<UISprite>();
-        var p = root.AddComponent<Panel>();
+        [Find("propPanel/lbName")] public UILabel? lbName;
+        [Find] public GameObject? propPanel;
+        [Part] public UISprite? deepBtn;
+        [Find] public UILabel? title;
+        [Find(Optional = true)] public GameObject? badge;
+    }
+
+    [Fact]
+    public void A_missing_child_or_component_leaves_null_and_is_named_once_per_type_unless_optional()
+    {
+        GameObject Bare(string name)
+        {
+            var root = new GameObject(name);
+            Child(root, "propPanel").AddComponent<UISprite>();
+            Child(root, "title");
+            return root;
+        }
+        var p = Bare("bare").AddComponent<Sparse>();
         Assert.Null(p.lbName);
         Assert.NotNull(p.propPanel);
         Assert.Null(p.deepBtn);
-        Assert.Equal(1, Warnings("Panel on \"bare\": no widget for"));
-        Assert.Equal(1, Warnings("lbName (\"propPanel/lbName\")"));
-        Assert.Equal(1, Warnings("deepBtn (\"deepBtn\")"));
+        Assert.Null(p.title);
+        Assert.Equal(1, Warnings("Sparse on \"bare\": no widget for lbName (\"propPanel/lbName\"), deepBtn (\"deepBtn\"), title (\"title\", no UILabel)"));
         Assert.Equal(0, Warnings("propPanel (\"propPanel\")"));
+        Assert.Equal(0, Warnings("badge"));
 
-        var wrong = new GameObject("wrong");
-        Child(wrong, "title");
-        wrong.AddComponent<Panel>();
-        Assert.Equal(1, Warnings("_title (\"title\", no UILabel)"));
+        // A copied row says it once: the next component of the type misses the same parts silently.
+        Bare("second").AddComponent<Sparse>();
+        Assert.Equal(0, Warnings("Sparse on \"second\""));
     }
 
     [Fact]

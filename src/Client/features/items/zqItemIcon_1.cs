@@ -31,11 +31,12 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
     public int needNum;
     public int petBookId;
     public bool isSelected, isSelect, isPet, useClick = true;
-    [Find] public UISprite? icon, petBorder, update, newFlag;
-    [Find(FrameChild)] public UISprite? frame;
-    [Find(CountChild)] public UILabel? countLabel;
-    [Find(NameChild)] public UILabel? nameLabel;
-    [Find] public UILabel? up;
+    // The component stands on several assets, each with some of these parts.
+    [Find(Optional = true)] public UISprite? icon, petBorder, update, newFlag;
+    [Find(FrameChild, Optional = true)] public UISprite? frame;
+    [Find(CountChild, Optional = true)] public UILabel? countLabel;
+    [Find(NameChild, Optional = true)] public UILabel? nameLabel;
+    [Find(Optional = true)] public UILabel? up;
     public readonly UISprite?[] starList = new UISprite?[StarSlots];
     public GameObject? selectObj;
     Transform? select;

@@ -16,6 +16,9 @@ public sealed class FindAttribute(string path = "") : Attribute
 {
     public string Path { get; } = path;
 
+    /// <summary>A part some assets of the component leave out: its absence is not reported.</summary>
+    public bool Optional { get; set; }
+
     /// <summary>The child's path for a field of this name.</summary>
     public string PathOf(string field) => Path.Length == 0 || Path.EndsWith('/') ? Path + field : Path;
 }
@@ -29,22 +32,28 @@ public sealed class FindAttribute(string path = "") : Attribute
 public sealed class PartAttribute(string name = "") : Attribute
 {
     public string Name { get; } = name;
+
+    /// <summary>A part some assets of the component leave out: its absence is not reported.</summary>
+    public bool Optional { get; set; }
 }
 
 /// <summary>
 /// Fills a component's <see cref="FindAttribute"/> and <see cref="PartAttribute"/> fields from its
-/// object's children. The fields and their setters are worked out once per type; a child that is
-/// not there leaves its field as it was (null on a new component) and is named in one warning for
-/// the component, as the window asset may leave an optional part out.
+/// object's children. The fields and their setters are worked out once per type. A child that is
+/// not there leaves its field as it was (null on a new component); unless the mark says the part is
+/// optional, the first component of its type to miss it names it, with its path, in one warning
+/// (a row copied a hundred times says it once).
 /// </summary>
 public static class WidgetBinder
 {
-    sealed class Slot(string field, string path, bool deep, Type type, Action<object, object?> set)
+    sealed class Slot(string field, string path, bool deep, bool optional, Type type, Action<object, object?> set)
     {
         public readonly string Field = field, Path = path;
-        public readonly bool Deep = deep;
+        public readonly bool Deep = deep, Optional = optional;
         public readonly Type Type = type;
         public readonly Action<object, object?> Set = set;
+        /// <summary>Set once the field's absence was reported.</summary>
+        public int Reported;
     }
 
     // A cache of immutable data: the slots of a type never change once worked out.
@@ -66,6 +75,7 @@ public static class WidgetBinder
                 : s.Type == typeof(GameObject) ? t.GameObject
                 : t.GameObject.GetComponent(s.Type);
             if (value != null) { s.Set(owner, value); found++; continue; }
+            if (s.Optional || Interlocked.Exchange(ref s.Reported, 1) != 0) continue;
             (missing ??= new()).Add($"{s.Field} (\"{s.Path}\"{(t == null ? "" : ", no " + s.Type.Name)})");
         }
         if (missing != null)
@@ -102,7 +112,7 @@ public static class WidgetBinder
                 if (ft != typeof(GameObject) && ft != typeof(Transform) && !typeof(Component).IsAssignableFrom(ft))
                     throw new InvalidOperationException($"{type.Name}.{f.Name}: {ft.Name} is not a game object, transform or component");
                 string path = find?.PathOf(f.Name) ?? (part!.Name.Length == 0 ? f.Name : part.Name);
-                list.Add(new Slot(f.Name, path, part != null, ft, Setter(f)));
+                list.Add(new Slot(f.Name, path, part != null, find?.Optional ?? part!.Optional, ft, Setter(f)));
             }
         return list.ToArray();
     }

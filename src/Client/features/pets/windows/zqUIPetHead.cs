@@ -10,9 +10,10 @@ public sealed class zqUIPetHead : WidgetBehaviour
     public uint m_iTemplateID;
     public ulong DBID;
     public bool m_bShowName;
-    [Find] public GameObject? color, icon, txtLevel, tpBg, qualityIcon, tpNum, txtName;
-    [Find("stars/")] public GameObject? star0, star1, star2, star3, star4, star5;
-    [Find("stars")] public GameObject? m_pstars;
+    // The component stands on several assets, each with some of these parts.
+    [Find(Optional = true)] public GameObject? color, icon, txtLevel, tpBg, qualityIcon, tpNum, txtName;
+    [Find("stars/", Optional = true)] public GameObject? star0, star1, star2, star3, star4, star5;
+    [Find("stars", Optional = true)] public GameObject? m_pstars;
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 

@@ -11,11 +11,12 @@ public sealed class zqUIPetBookProp_1 : WidgetBehaviour
     public int m_iBuffID;
     public bool m_bNeedNameColor;
     public GameObject? btnUnEquip;
-    [Find("name")] public GameObject? lbName;
-    [Find("grade")] public GameObject? lbLine0;
-    [Find("desc")] public GameObject? lbLine1;
-    [Find] public GameObject? color, icon;
-    [Find("price")] public GameObject? lbPrice;
+    // The component stands on several assets, each with some of these parts.
+    [Find("name", Optional = true)] public GameObject? lbName;
+    [Find("grade", Optional = true)] public GameObject? lbLine0;
+    [Find("desc", Optional = true)] public GameObject? lbLine1;
+    [Find(Optional = true)] public GameObject? color, icon;
+    [Find("price", Optional = true)] public GameObject? lbPrice;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 

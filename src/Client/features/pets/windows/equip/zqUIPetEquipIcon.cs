@@ -22,9 +22,10 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
     public SXITEM? m_equipData;
     public zqGamePetItem? m_GamePetItem;
     public int m_iBookID;
-    [Find] public GameObject? bg, icon, color, select, can, lbLevel;
+    // The component stands on several assets, each with some of these parts.
+    [Find(Optional = true)] public GameObject? bg, icon, color, select, can, lbLevel;
     /// <summary>A frame that always shows (the growth panel's book cells): only its picture follows the item.</summary>
-    [Find("frame")] public GameObject? frame;
+    [Find("frame", Optional = true)] public GameObject? frame;
     public bool bSelect, isPressDown, bShowTip;
     public float m_fPressTime;
     /// <summary>Tips this icon opened by a long press (the tests and the dump read it).</summary>
