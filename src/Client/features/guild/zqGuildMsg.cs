@@ -310,32 +310,24 @@ public static partial class zqGuildMsg
         g.Refresh_GuildLog();
     }
 
-    public static void msg_SCID_GUILD_CHANGE_NOTICE_ACK(int id, SC_GUILD_CHANGE_NOTICE_ACK m)
-    {
-        if (Mgr is not { } g) return;
-        switch (m.m_Ack.m_Result)
-        {
-            case 1:
-                Line("修改成功！");
-                g.m_notice = Decode(m.m_Ack.m_NewNotice);
-                g.Refresh_BaseInfo();
-                break;
-            default: Line(GuildAnswers.Notice[m.m_Ack.m_Result]); break;
-        }
-    }
+    public static void msg_SCID_GUILD_CHANGE_NOTICE_ACK(int id, SC_GUILD_CHANGE_NOTICE_ACK m) =>
+        TextChanged(m.m_Ack.m_Result, "修改成功！", g => g.m_notice = Decode(m.m_Ack.m_NewNotice), GuildAnswers.Notice);
 
-    public static void msg_SCID_GUILD_CHANGE_AIM_ACK(int id, SC_GUILD_CHANGE_AIM_ACK m)
+    public static void msg_SCID_GUILD_CHANGE_AIM_ACK(int id, SC_GUILD_CHANGE_AIM_ACK m) =>
+        TextChanged(m.m_Ack.m_Result, "公会宗旨修改成功！", g => g.m_declaration = Decode(m.m_Ack.m_NewAim), GuildAnswers.Aim);
+
+    /// <summary>The notice's or the declaration's change: on success its line and the new text kept, else the refusal's line.</summary>
+    static void TextChanged(int result, string done, Action<zqGuildManager> keep, AnswerTexts refusals)
     {
         if (Mgr is not { } g) return;
-        switch (m.m_Ack.m_Result)
+        if (result != 1)
         {
-            case 1:
-                Line("公会宗旨修改成功！");
-                g.m_declaration = Decode(m.m_Ack.m_NewAim);
-                g.Refresh_BaseInfo();
-                break;
-            default: Line(GuildAnswers.Aim[m.m_Ack.m_Result]); break;
+            Line(refusals[result]);
+            return;
         }
+        Line(done);
+        keep(g);
+        g.Refresh_BaseInfo();
     }
 
     public static void msg_SCID_GUILD_SELF_INFO(int id, SC_GUILD_SELF_INFO m)
