@@ -97,29 +97,24 @@ public sealed class zqFriendWnd : WidgetBehaviour
         RefreshFri(onlineFri);
     }
 
-    public void ShowFriTab()
-    {
-        tab_fri?.SetActive(true);
-        epPanel?.SetActive(true);
-        tab_addfri?.SetActive(false);
-        tab_invite?.SetActive(false);
-    }
+    public void ShowFriTab() => ShowTab(0);
 
     public void ShowAddFriTab()
     {
-        tab_fri?.SetActive(false);
-        epPanel?.SetActive(false);
-        tab_invite?.SetActive(false);
-        tab_addfri?.SetActive(true);
+        ShowTab(1);
         RefreshFriRequest();
     }
 
-    public void ShowInviteTab()
+    public void ShowInviteTab() => ShowTab(2);
+
+    // One of the three tabs shows (the others hidden first); the friend points go with the friend list.
+    void ShowTab(int shown)
     {
-        tab_fri?.SetActive(false);
-        epPanel?.SetActive(false);
-        tab_addfri?.SetActive(false);
-        tab_invite?.SetActive(true);
+        var tabs = new[] { tab_fri, tab_addfri, tab_invite };
+        for (int i = 0; i < tabs.Length; i++)
+            if (i != shown) tabs[i]?.SetActive(false);
+        epPanel?.SetActive(shown == 0);
+        tabs[shown]?.SetActive(true);
     }
 
     public void RefreshFriRequest()
