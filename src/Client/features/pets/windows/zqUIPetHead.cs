@@ -29,49 +29,30 @@ public sealed class zqUIPetHead : WidgetBehaviour
 
     public void SetPetHead(ulong uuDBID, bool bShowName)
     {
-        if (!zqPetProperty.IsValidId(uuDBID))
-        {
-            DBID = 0;
-            m_bShowName = false;
-            GameObject.SetActive(false);
-            return;
-        }
-        DBID = uuDBID;
-        m_bShowName = bShowName;
-        GameObject.SetActive(true);
-        if (Store?.GetPetInfo(uuDBID) is { } r) Fill(r);
+        bool valid = zqPetProperty.IsValidId(uuDBID);
+        DBID = valid ? uuDBID : 0;
+        if (Shown(valid, bShowName) && Store?.GetPetInfo(uuDBID) is { } r) Fill(r);
     }
 
     public void SetPetHeadByTmpID(uint iTmpID, bool bShowName)
     {
-        if (iTmpID == 0)
-        {
-            m_iTemplateID = 0;
-            m_bShowName = false;
-            GameObject.SetActive(false);
-            return;
-        }
         m_iTemplateID = iTmpID;
-        m_bShowName = bShowName;
-        GameObject.SetActive(true);
-        if (Store?.GetPetInfoByTemplateID(iTmpID, 0, 1, 0) is { } r) Fill(r);
+        if (Shown(iTmpID != 0, bShowName) && Store?.GetPetInfoByTemplateID(iTmpID, 0, 1, 0) is { } r) Fill(r);
     }
 
     public void SetPetHeadByInfo(zqPetProperty? petInfo, bool bShowName)
     {
-        if (petInfo == null)
-        {
-            m_iTemplateID = 0;
-            DBID = 0;
-            m_bShowName = false;
-            GameObject.SetActive(false);
-            return;
-        }
-        m_iTemplateID = petInfo.TemplateID;
-        DBID = petInfo.DBID;
-        m_bShowName = bShowName;
-        GameObject.SetActive(true);
-        Fill(petInfo);
+        m_iTemplateID = petInfo?.TemplateID ?? 0;
+        DBID = petInfo?.DBID ?? 0;
+        if (Shown(petInfo != null, bShowName)) Fill(petInfo!);
+    }
+
+    // A head with nothing to show hides and forgets its name switch.
+    bool Shown(bool valid, bool showName)
+    {
+        m_bShowName = valid && showName;
+        GameObject.SetActive(valid);
+        return valid;
     }
 
     void Fill(zqPetProperty r)
