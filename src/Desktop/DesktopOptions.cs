@@ -32,6 +32,12 @@ public sealed class DesktopOptions
     /// walk between two inputs is as long in the game's time as on an idle machine.
     /// </summary>
     public bool FixedStep;
+    /// <summary>
+    /// The frame cap ("--frame-rate 30"), as the settings window's two choices set it, from the
+    /// first frame; unset, 60 until the player chooses. Many games side by side on one machine
+    /// (the window tests) draw half the frames at 30.
+    /// </summary>
+    public int? FrameRate;
     /// <summary>The engine's random source starts from this number ("--seed 11"): a debug scene's own chances fall the same way each run.</summary>
     public int? Seed;
     /// <summary>Scripted key presses and clicks ("--press F8@10", "--click 640,360@20").</summary>
@@ -72,6 +78,10 @@ public sealed class DesktopOptions
                     if (Array.IndexOf(LevelScene.Jobs, o.Job) < 0) throw new ArgumentException("--job takes one of " + string.Join(", ", LevelScene.Jobs));
                     break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--frame-rate":
+                    o.FrameRate = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.FrameRate is < 1 or > 240) throw new ArgumentException("--frame-rate takes 1 to 240 frames a second");
+                    break;
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--press": o.Input.AddPress(Next()); break;
                 case "--click": o.Input.AddClick(Next()); break;

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--browser CMD] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--small-map] [--pet-drug] [--victory-box] [--job N] [--fixed-step] [--seed N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--browser CMD] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--small-map] [--pet-drug] [--victory-box] [--job N] [--fixed-step] [--frame-rate N] [--seed N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
     return 2;
 }
 
@@ -98,13 +98,15 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var appLife = app;
+if (options.FrameRate is { } frameRate) Engine.Application.TargetFrameRate = frameRate;
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();
 if (options.Scene == "crowd") FigureScene.BuildCrowd();
 if (boot.UiDumpFile != null)
 {
-    var dump = new UiDumpWriter(boot.UiDumpFile);
+    // A few dumps a second whatever the frame cap.
+    var dump = new UiDumpWriter(boot.UiDumpFile, options.FrameRate is { } cap ? Math.Clamp(cap / 6, 1, 10) : 10);
     app.FrameDrawn += () =>
     {
         var shot = dump.PendingShot();

@@ -145,7 +145,11 @@ public sealed class WindowGame : IDisposable
             args.AddRange(["--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl]);
         }
         if (run.Account is { } account) args.AddRange(["--account", account]);
+        // The settings' 30 frames a second: half the drawing of the default 60 for the same
+        // game time, as many games share the machine. A fixed-step game keeps 60: its game time is
+        // its frames, so fewer a second would only make the road slower.
         if (run.FixedStep) args.Add("--fixed-step");
+        else args.AddRange(["--frame-rate", "30"]);
         if (run.Control) args.Add("--control");
         args.AddRange(run.Args);
         _args = args;
@@ -183,6 +187,11 @@ public sealed class WindowGame : IDisposable
         psi.Environment["DISPLAY"] = _screen!.Display;
         // The software renderer's threads: a few per game, as many games share the machine.
         psi.Environment["LP_NUM_THREADS"] = "2";
+        // The runtime's compiler: no instrumented tier, and a method compiled again optimised only
+        // after 200 calls, not 30: a road's game runs a few minutes, and compiling most of its
+        // methods twice (or three times) cost it more than the slower first code.
+        psi.Environment["DOTNET_TieredPGO"] = "0";
+        psi.Environment["DOTNET_TC_CallCountThreshold"] = "200";
         _game = Process.Start(psi)!;
         var log = new StreamWriter(Path.Combine(_shots, "game-" + _game.Id + ".log")) { AutoFlush = true };
         void Line(string? l)
