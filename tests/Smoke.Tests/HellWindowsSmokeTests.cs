@@ -153,7 +153,7 @@ public sealed class HellWindowsSmokeTests : IDisposable
                 if (Button(d) != null || leg.Walked(Left(d), Near) || gaveWay && Revealed(d)) return true;
                 var at = Vec(d["state"]?["hero"]?["pos"]);
                 if (System.Numerics.Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, WindowGame.FrameOf(d));
-                return blocked = WindowGame.FrameOf(d) - stillSince > 60;
+                return blocked = WindowGame.FrameOf(d) - stillSince > g.FramesPerSecond;
             }, 60);
             turn = blocked && !turn;
         }

@@ -65,7 +65,7 @@ public sealed class TownRoadSmokeTests : IDisposable
             _g.Until(d =>
             {
                 Assert.True(OnTheGround(d), $"walking by {key}: the hero off the ground: {Hero(d).ToJsonString()}");
-                return DateTime.UtcNow > end && (long?)d["frame"] >= frame0 + (long)(seconds * 60);
+                return DateTime.UtcNow > end && (long?)d["frame"] >= frame0 + (long)(seconds * _g.FramesPerSecond);
             }, $"{seconds} s of walking by {key}", seconds + 120);
             var picture = _g.Shot(shot);
             Assert.True(VoidShare(picture) < 0.25, $"{shot}: the town is gone ({VoidShare(picture):P0} of the view in the camera's clear colour)");

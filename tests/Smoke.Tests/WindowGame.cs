@@ -150,6 +150,7 @@ public sealed class WindowGame : IDisposable
         // its frames, so fewer a second would only make the road slower.
         if (run.FixedStep) args.Add("--fixed-step");
         else args.AddRange(["--frame-rate", "30"]);
+        FramesPerSecond = run.FixedStep ? 60 : 30;
         if (run.Control) args.Add("--control");
         args.AddRange(run.Args);
         _args = args;
@@ -163,6 +164,9 @@ public sealed class WindowGame : IDisposable
     }
 
     List<string> _args = [];
+
+    /// <summary>The game's frames in a second of its time (30, the frame cap; 60 on fixed steps): the frame counts a second of the game takes.</summary>
+    public int FramesPerSecond { get; private set; } = 60;
 
     /// <summary>
     /// The game quit and started again on the same data and servers, as a player restarts it: the
@@ -329,7 +333,7 @@ public sealed class WindowGame : IDisposable
     /// <summary>
     /// Waits until the condition holds on a dump the game wrote; returns that dump. The deadline is
     /// the game's progress as much as the clock's: it passes when both the given seconds went by
-    /// and the game ran that many seconds' frames at 60 a second (a loaded machine runs the game's
+    /// and the game ran that many seconds' frames at its frame rate (<see cref="FramesPerSecond"/>) (a loaded machine runs the game's
     /// frames slower, and its fights and walks advance by frames). A failure names what was
     /// awaited, the road's steps so far and what the last dump showed (<paramref name="seen"/>,
     /// else the game state); a game that writes no new dump for five minutes fails at once.
@@ -349,7 +353,7 @@ public sealed class WindowGame : IDisposable
                 stall.Restart();
                 if (condition(d)) return d;
             }
-            if (clock.Elapsed.TotalSeconds > seconds && tried - first >= seconds * 60)
+            if (clock.Elapsed.TotalSeconds > seconds && tried - first >= seconds * FramesPerSecond)
                 Assert.Fail($"waited {clock.Elapsed.TotalSeconds:0} s ({tried - first} frames) for {what}{Report(ReadDump(), seen)}");
             if (stall.Elapsed.TotalSeconds > 300)
                 Assert.Fail($"the game wrote no new dump for 300 s while waiting for {what}{Report(ReadDump(), seen)}");
@@ -371,7 +375,7 @@ public sealed class WindowGame : IDisposable
             start = start < 0 ? FrameOf(d) : start;
             if (!holds(d)) Assert.Fail($"{what} no longer held on frame {FrameOf(d)} ({FrameOf(d) - start} frames in){Report(d, seen)}");
             last = d;
-            return FrameOf(d) - start >= seconds * 60;
+            return FrameOf(d) - start >= seconds * FramesPerSecond;
         }, what + $" for {seconds} s of the game", seconds + 60, seen);
         return last!;
     }
@@ -660,7 +664,7 @@ public sealed class WindowGame : IDisposable
             var (t, count) = Take(name, null, "");
             long frame = FrameOf(ShotDump);
             if (first < 0) first = frame;
-            if (count > colours || clock.Elapsed.TotalSeconds > seconds && frame - first >= seconds * 60) return Check(name, t, count, colours);
+            if (count > colours || clock.Elapsed.TotalSeconds > seconds && frame - first >= seconds * FramesPerSecond) return Check(name, t, count, colours);
         }
     }
 
