@@ -170,6 +170,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         return new JsonObject
         {
             ["scene"] = SceneManager.ActiveSceneName,
+            // The frame cap asked for (-1: none asked, the window's 60).
+            ["targetFrameRate"] = Engine.Application.TargetFrameRate,
             ["loginStage"] = LoginUI.Instance?.UpdateStage,
             ["serverId"] = ZQNetGlobal.serverId,
             ["serverName"] = ZQNetGlobal.serverName,

@@ -72,6 +72,8 @@ public sealed class DiagnosticsSmokeTests : IDisposable
         _g.Until(FightWindow.InFight, "the level", 120);
 
         // Right Ctrl opens the big panel over the level; a world line sent there shows on the fight's panel.
+        // The key opens it from the fight's chat panel: a press before the HUD put that panel up does nothing.
+        _g.Until(d => WindowGame.Shown(d, FightMiddle) != null && (int?)d["state"]!["uiMoving"] == 0, "the fight's chat panel", 120);
         _g.Key("Control_R", "the big chat panel slid in over the level", BigInFight);
         Type("大家好");
         _g.Key("Return", "the line heard on the world channel", d => ChatWindow.Heard(d, "Caller", "大家好"));

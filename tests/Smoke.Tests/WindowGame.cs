@@ -215,7 +215,10 @@ public sealed class WindowGame : IDisposable
         _window = Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n')[0];
         // Windows sharing a screen stand side by side: each gets the pointer only where it is itself.
         if (_screenShared || Columns > 1) Xdotool("windowmove", "--sync", _window, (Size.Width * _column).ToString(), "0");
-        Until(d => true, "the game's first dump", 120);
+        var first = Until(d => true, "the game's first dump", 120);
+        // The frame rate the deadlines count with is the game's own cap.
+        if (!_args.Contains("--fixed-step"))
+            Assert.True((int?)first["state"]?["targetFrameRate"] == FramesPerSecond, $"the game's frame cap: {first["state"]?["targetFrameRate"]}, asked for {FramesPerSecond}");
         // Without a window manager the keyboard goes to the focused window: this one, for the whole run
         // (on a shared screen every pointer and key step focuses its own window first).
         Xdotool("windowfocus", "--sync", _window);
