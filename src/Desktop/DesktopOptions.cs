@@ -33,9 +33,10 @@ public sealed class DesktopOptions
     /// </summary>
     public bool FixedStep;
     /// <summary>
-    /// The frame cap ("--frame-rate 30"), as the settings window's two choices set it, from the
-    /// first frame; unset, 60 until the player chooses. Many games side by side on one machine
-    /// (the window tests) draw half the frames at 30.
+    /// The frame cap ("--frame-rate 30") from the first frame, held whatever the game's settings
+    /// choose; unset, the settings' choice holds from the login on (30 frames a second unless
+    /// "CFG_Frame" asks for 60). Many games side by side on one machine (the window tests) draw
+    /// half the frames at 30.
     /// </summary>
     public int? FrameRate;
     /// <summary>The engine's random source starts from this number ("--seed 11"): a debug scene's own chances fall the same way each run.</summary>

@@ -98,7 +98,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var appLife = app;
-if (options.FrameRate is { } frameRate) Engine.Application.TargetFrameRate = frameRate;
+if (options.FrameRate is { } frameRate) Engine.Application.PinnedFrameRate = frameRate;
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();

@@ -145,11 +145,11 @@ public sealed class WindowGame : IDisposable
             args.AddRange(["--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl]);
         }
         if (run.Account is { } account) args.AddRange(["--account", account]);
-        // The settings' 30 frames a second: half the drawing of the default 60 for the same
-        // game time, as many games share the machine. A fixed-step game keeps 60: its game time is
-        // its frames, so fewer a second would only make the road slower.
+        // The settings' 30 frames a second, held from the first frame: half the drawing of 60 for
+        // the same game time, as many games share the machine. A fixed-step game is held at 60:
+        // its game time is its frames, so fewer a second would only make the road slower.
         if (run.FixedStep) args.Add("--fixed-step");
-        else args.AddRange(["--frame-rate", "30"]);
+        args.AddRange(["--frame-rate", run.FixedStep ? "60" : "30"]);
         FramesPerSecond = run.FixedStep ? 60 : 30;
         if (run.Control) args.Add("--control");
         args.AddRange(run.Args);
@@ -217,8 +217,7 @@ public sealed class WindowGame : IDisposable
         if (_screenShared || Columns > 1) Xdotool("windowmove", "--sync", _window, (Size.Width * _column).ToString(), "0");
         var first = Until(d => true, "the game's first dump", 120);
         // The frame rate the deadlines count with is the game's own cap.
-        if (!_args.Contains("--fixed-step"))
-            Assert.True((int?)first["state"]?["targetFrameRate"] == FramesPerSecond, $"the game's frame cap: {first["state"]?["targetFrameRate"]}, asked for {FramesPerSecond}");
+        Assert.True((int?)first["state"]?["targetFrameRate"] == FramesPerSecond, $"the game's frame cap: {first["state"]?["targetFrameRate"]}, asked for {FramesPerSecond}");
         // Without a window manager the keyboard goes to the focused window: this one, for the whole run
         // (on a shared screen every pointer and key step focuses its own window first).
         Xdotool("windowfocus", "--sync", _window);

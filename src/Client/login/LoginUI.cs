@@ -104,6 +104,10 @@ public sealed partial class LoginUI : Behaviour
             MoveFrame(LoginPaths.Frame2, 393);
         }
         ZQGlobal.apple512 = false;
+        // The graphic choice of the settings (the resolution band, the texture limit, 30 frames a
+        // second unless "CFG_Frame" asks for 60) holds from the login on.
+        Conf.LoadGraphicConfig();
+        Conf.ApplyGraphicConfig(true);
         InstallHooks();
         ZQNetGlobal.init();
         MessageHandlers.Register(typeof(LoginUI));

@@ -16,8 +16,17 @@ public static class Application
     public static bool IsFocused => s_focused;
     public static bool IsQuitting => s_host?.QuitRequested ?? false;
 
+    static int s_targetFrameRate = -1;
+
     /// <summary>Frames per second the backend aims for (-1: its default).</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => PinnedFrameRate ?? s_targetFrameRate; set => s_targetFrameRate = value; }
+
+    /// <summary>
+    /// A cap set from outside the game (the desktop's "--frame-rate"): while set, it is the cap
+    /// whatever the game asks for (its settings' choice at login or in the settings window, a
+    /// console command), which is kept for when it is lifted.
+    /// </summary>
+    public static int? PinnedFrameRate { get; set; }
 
     /// <summary>Whether the backend waits for the display's vertical blank (0: off).</summary>
     public static int VSyncCount { get; set; }
