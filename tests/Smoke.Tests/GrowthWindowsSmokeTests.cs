@@ -42,7 +42,20 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
     {
         _g.Until(boxUp ? AtRestUnderBox : Ready, where + " at rest");
         _g.Shot(shot);
-        foreach (var p in UiLayout.Problems(_g.ShotDump, within)) _faults.Add(where + ": " + p);
+        var found = UiLayout.Problems(_g.ShotDump, within);
+        // An item picture names its sprite at once and takes its item atlas when the atlas comes (a
+        // frame or two, longer on a loaded machine): until then the sprite names a picture of the
+        // atlas it has. Such a fault counts when it lasts three seconds of the game's frames.
+        static bool Missing(string p) => p.StartsWith("missing:", StringComparison.Ordinal);
+        if (found.Any(Missing))
+        {
+            long from = WindowGame.FrameOf(_g.ShotDump);
+            var later = _g.Until(d => !UiLayout.Problems(d, within).Any(Missing) || WindowGame.FrameOf(d) - from >= 3 * _g.FramesPerSecond,
+                where + ": its missing pictures come or last");
+            var lasting = UiLayout.Problems(later, within).Where(Missing).ToHashSet();
+            found = found.Where(p => !Missing(p) || lasting.Contains(p)).ToList();
+        }
+        foreach (var p in found) _faults.Add(where + ": " + p);
     }
 
     /// <summary>
