@@ -49,6 +49,16 @@ public sealed class FashionSmokeTests : IDisposable
     }
 
     /// <summary>A part by the two-level tabs: its main tab, then its second-level button unless it is the tab's first.</summary>
+    /// <summary>
+    /// A click on the grey above a pop-up, once the game's wait mark is down: a pop-up that loads its
+    /// model shows the mark over everything, and a click on it does nothing (a player waits for it).
+    /// </summary>
+    void ClickGrey(string effect, Func<JsonObject, bool> done)
+    {
+        _g.Until(d => (bool?)d["state"]!["smallLoading"] != true && (int?)d["state"]!["uiMoving"] == 0, "the wait mark down before " + effect);
+        _g.ClickAt(640, 120, effect, done);
+    }
+
     void ClickPart(int part, string effect, Func<JsonObject, bool> done)
     {
         int tab = P.MainTabOf(part), sub = P.SubButtonOf(part);
@@ -93,7 +103,7 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Shot("04-buy");
         _g.Click("FashionBuyWnd(Clone)/" + P.BuyConfirm, "the confirmation", d => (bool?)d["state"]!["box"] == true);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the coat and hat bought", d => (bool?)Fashion(d)?["popup"] == true && !Ints(Fashion(d)?["heroShows"]).Contains(Coat));
-        _g.ClickAt(640, 120, "the pop-up closed", d => (bool?)Fashion(d)?["popup"] == false);
+        ClickGrey("the pop-up closed", d => (bool?)Fashion(d)?["popup"] == false);
 
         _g.Click(Wnd + P.ModeSprite, "the clothes again", d => (bool?)Fashion(d)?["mall"] == false);
         ClickPart(1, "the bought coat in the bag", d => Point(d, "bag", Coat) != null);
@@ -146,13 +156,13 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Click(Wnd + P.ClothesConvert, "the convert panel", d => Convert(d) is { } c && (c["cells"] as JsonArray)?.Count == 1);
         _g.Click(Wnd + P.ConvertPanel + "/" + P.ConvertDesc, "the convert rules", d => (bool?)Fashion(d)?["convertRules"] == true);
         _g.Shot("15-convert-rules");
-        _g.ClickAt(640, 120, "the rules closed by the grey", d => (bool?)Fashion(d)?["convertRules"] == false);
+        ClickGrey("the rules closed by the grey", d => (bool?)Fashion(d)?["convertRules"] == false);
         ClickConvertCell(Hat, "the hat in the bar", d => (int?)Convert(d)?["bar"] == 1);
         _g.Shot("10-convert");
         _g.Click(Wnd + P.ConvertPanel + "/" + P.ConvertButton, "the convert question", d => (bool?)d["state"]!["box"] == true);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fragments received", d => (int?)Convert(d)?["results"] == 1 && (bool?)Fashion(d)?["popup"] == true && (int?)Fashion(d)?["fragments"] > 0);
         _g.Shot("11-converted");
-        _g.ClickAt(640, 120, "the pop-up closed", d => (bool?)Fashion(d)?["popup"] == false);
+        ClickGrey("the pop-up closed", d => (bool?)Fashion(d)?["popup"] == false);
         _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.Close, "the town with the coat", d => WindowGame.InTown(d) && Ints(Fashion(d)?["heroShows"]).Contains(Coat));
         _g.Shot("06-town");
     }
