@@ -216,6 +216,9 @@ public sealed class FightRoad : IDisposable
                 Hold(ArrowsToward(next));
             }
             else if (tick % 40 < 4) Hold([.. ArrowsToward(to), KeyCode.Alpha2]);
+            // The first job skill pressed again and again while in reach until its cooldown has run
+            // on the HUD once (a short fight may see no turn of it in the rotation below).
+            else if (JobSkillCooldownSeen <= 0f && tick % 8 < 4) Hold(KeyCode.Alpha2, SkillButtons[0]);
             // The three skills on the pad's buttons in turn (the keyboard's A, S and D walk too).
             else if (tick % 40 is >= 20 and < 24) Hold(KeyCode.Alpha2, SkillButtons[tick / 40 % SkillButtons.Length]);
             else Hold(KeyCode.Alpha2);
