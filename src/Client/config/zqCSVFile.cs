@@ -91,7 +91,7 @@ public class zqCSVFile : zqHashtable
             }
             if (count == places.Length) Array.Resize(ref places, places.Length * 2);
             places[count] = Place(at, length);
-            KeyTable![RowKey(text.AsSpan(at, length))] = from + count;
+            KeyTable![LineKey(text.AsSpan(at, length))] = from + count;
             count++;
         }
         if (header)
@@ -101,12 +101,11 @@ public class zqCSVFile : zqHashtable
         Pending = new PendingRows(values, from, places, Lines!, HeaderTable, HeaderString);
     }
 
-    /// <summary>The key a row is found by: its first cell's integer, else (or at -1) the cell's text hash.</summary>
-    static int RowKey(ReadOnlySpan<char> line)
+    /// <summary>The key of the row on this line (<see cref="zqHashtable.RowKey"/> of its first cell).</summary>
+    static int LineKey(ReadOnlySpan<char> line)
     {
         int comma = line.IndexOf(',');
-        var first = comma < 0 ? line : line[..comma];
-        return ConfigNumber.TryInt(first, out int v) && v != -1 ? v : StringHash.BKDR(first);
+        return zqHashtable.RowKey(comma < 0 ? line : line[..comma]);
     }
 
     /// <summary>

@@ -131,8 +131,12 @@ public class zqHashtable
         _place = Place(~at, length);
         var first = FirstCell();
         if (ConfigNumber.TryInt(first, out int v)) id = v;
-        return id != -1 ? id : StringHash.BKDR(first);
+        return RowKey(first);
     }
+
+    /// <summary>The key a text row is found by, from its first cell: its integer, else (or at -1) the cell's text hash.</summary>
+    internal static int RowKey(ReadOnlySpan<char> first) =>
+        ConfigNumber.TryInt(first, out int v) && v != -1 ? v : StringHash.BKDR(first);
 
     /// <summary>The first cell's slice of a text row not made into values, found without splitting the line.</summary>
     ReadOnlySpan<char> FirstCell()
