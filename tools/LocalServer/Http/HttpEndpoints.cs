@@ -23,7 +23,7 @@ public sealed partial class HttpEndpoints : IDisposable
     private readonly ServerControls _controls;
     private readonly ServerLog _log;
     private readonly Func<int> _loginPort;
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly ConcurrentQueue<HttpRequestRecord> _requests = new();
     private Task? _loop;
 
@@ -66,7 +66,8 @@ public sealed partial class HttpEndpoints : IDisposable
                 Port = p;
                 break;
             }
-            catch (HttpListenerException) when (port == 0 && attempt < 20) { }
+            // A listener that failed to start has closed itself: the next port gets a new one.
+            catch (HttpListenerException) when (port == 0 && attempt < 20) { _listener = new HttpListener(); }
         }
         _loop = Task.Run(Loop);
     }
