@@ -85,7 +85,7 @@ public sealed class TownInteractionTests : IDisposable
             Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player; the last hit "
                 + (Engine.UI.UICamera.LastHit is { } hit ? Engine.UI.UIDriver.PathOf(hit) : "nothing"));
             // A HUD panel over the walker would take the click (the middle chat opens the big one over the town).
-            _road.Until(() => InView(Walker()) && Engine.UI.UICamera.Raycast(ChestOf(Walker()!)) == null, "the other player in view, clear of the HUD", 60);
+            _road.Until(() => InView(Walker()) && Engine.UI.UICamera.Raycast(ChestOf(Walker()!)) == null, WalkerSeen, 60);
             _pointer.ClickAt(ChestOf(Walker()!));
             _road.Frames(3);
             // A hit starts the card's load: on a slow machine it takes longer than the frames above.
@@ -93,6 +93,17 @@ public sealed class TownInteractionTests : IDisposable
         }
         _road.Frames(2);
         return Pop!;
+    }
+
+    /// <summary>The step's name with what held it: where the walker stood on the screen and what covered it.</summary>
+    string WalkerSeen()
+    {
+        var w = Walker();
+        if (w == null) return "the other player in view, clear of the HUD (no walker in the level)";
+        var v = LevelCamera?.WorldToViewportPoint(w.Transform.Position + new Vector3(0, 2, 0));
+        var hit = Engine.UI.UICamera.Raycast(ChestOf(w));
+        return $"the other player in view, clear of the HUD (walker at {w.Transform.Position}, viewport {v}, over it "
+            + (hit == null ? "nothing" : Engine.UI.UIDriver.PathOf(hit)) + ")";
     }
 
     static Vector2 ChestOf(zqNetChar w) => PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0));
