@@ -19,21 +19,24 @@ public static class FrameWait
         var clock = Stopwatch.StartNew();
         using var self = Process.GetCurrentProcess();
         var cpu = self.TotalProcessorTime;
+        long frames = 0;
         while (!done())
         {
-            // The deadline passes when the seconds went by and this process ran for half of them
-            // (a starved machine runs the frames, the workers and the in-process servers slower),
-            // but no later than ten times the seconds (a process of a machine loaded far past its
-            // cores gets a tenth of one core or less).
+            // The deadline passes when the seconds went by, this process ran for half of them
+            // (a starved machine runs the frames, the workers and the in-process servers slower)
+            // and the frames ran that much game time at 60 a second (what moves in the game's time,
+            // a walker or a timer, has had its seconds), but no later than ten times the seconds (a
+            // process of a machine loaded far past its cores gets a tenth of one core or less).
             double waited = clock.Elapsed.TotalSeconds;
             if (waited > seconds)
             {
                 self.Refresh();
                 double ran = (self.TotalProcessorTime - cpu).TotalSeconds;
-                if (ran >= seconds / 2 || waited > StarvedTimes * seconds)
-                    throw new Xunit.Sdk.XunitException($"waited {waited:0} s of frames ({ran:0} s of this process's time) for {what}" + (seen == null ? "" : "; " + seen()));
+                if (ran >= seconds / 2 && frames >= seconds * 60 || waited > StarvedTimes * seconds)
+                    throw new Xunit.Sdk.XunitException($"waited {waited:0} s of frames ({ran:0} s of this process's time, {frames} frames) for {what}" + (seen == null ? "" : "; " + seen()));
             }
             frame();
+            frames++;
             // Not a wait but the frames' pace: at most one a millisecond or two, so that the game time a
             // loop runs while a worker loads stays as short as the tests count on (and the worker
             // gets its turn on a starved core).
