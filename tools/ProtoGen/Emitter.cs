@@ -574,9 +574,9 @@ public static class Emitter
             if (whole is not null) EmitPut(w, c);
         }
 
-        w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
         if (c.Fields.Count == 0)
         {
+            w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
             w.Line($"return poNetData is null ? null : new {c.Name}();");
             w.Close();
             return;
@@ -584,8 +584,11 @@ public static class Emitter
         if (InlineRun(c, 0) is { } fixedFields && fixedFields.Count == c.Fields.Count)
         {
             // Fixed width throughout: one room test and straight reads, with the field-by-field reads
-            // (where a short body fails) out of line so this path keeps a small frame.
+            // (where a short body fails) out of line so this path keeps a small frame. A short one is
+            // offered to its callers' loops whole: what it costs is then its reads, not a call.
             int width = fixedFields.Sum(f => f.Kind == FieldKind.Scalar ? Linker.Width(f.Scalar) : InlineWidth(f.Target!)!.Value);
+            if (width <= MaxInlinedDecodeWidth) w.Line("[MethodImpl(MethodImplOptions.AggressiveInlining)]");
+            w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
             w.Line($"if (!poNetData.Claim({width}, out var s)) return Decode{c.Name}ByField(ref poNetData);");
             w.Line($"var m = new {c.Name}(default(DecodeTag));");
             int locals = 0;
@@ -599,9 +602,13 @@ public static class Emitter
             w.Close();
             return;
         }
+        w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
         EmitDecodeFields(w, c, sizes, inline: true);
         w.Close();
     }
+
+    /// <summary>The widest body of fixed-width fields whose decoder is marked for inlining (a few dozen instructions).</summary>
+    private const int MaxInlinedDecodeWidth = 64;
 
     /// <summary>The body of a decoder: the fields in order, runs of fixed-width fields behind one room test each.</summary>
     private static void EmitDecodeFields(Writer w, ClassDecl c, Dictionary<ClassDecl, (long, long)> sizes, bool inline)

@@ -794,6 +794,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static MS_CROSS_ROLE_RANK_REQ? DecodeMS_CROSS_ROLE_RANK_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeMS_CROSS_ROLE_RANK_REQByField(ref poNetData);

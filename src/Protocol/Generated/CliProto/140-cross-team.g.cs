@@ -1113,6 +1113,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static MS_CROSS_LUBINWAR_SELFRANK_RES? DecodeMS_CROSS_LUBINWAR_SELFRANK_RES(ref CNetData poNetData)
     {
         if (!poNetData.Claim(20, out var s)) return DecodeMS_CROSS_LUBINWAR_SELFRANK_RESByField(ref poNetData);

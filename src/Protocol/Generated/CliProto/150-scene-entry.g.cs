@@ -169,6 +169,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ENTERSCENE? DecodeCS_ENTERSCENE(ref CNetData poNetData)
     {
         if (!poNetData.Claim(25, out var s)) return DecodeCS_ENTERSCENEByField(ref poNetData);
@@ -421,6 +422,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_SELF_APPEAR? DecodeSC_SELF_APPEAR(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeSC_SELF_APPEARByField(ref poNetData);

@@ -298,6 +298,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SMonsterAppearInfo? DecodeSMonsterAppearInfo(ref CNetData poNetData)
     {
         if (!poNetData.Claim(33, out var s)) return DecodeSMonsterAppearInfoByField(ref poNetData);
@@ -416,6 +417,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SPetAppear? DecodeSPetAppear(ref CNetData poNetData)
     {
         if (!poNetData.Claim(32, out var s)) return DecodeSPetAppearByField(ref poNetData);
@@ -1175,6 +1177,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_MOVE_SYNC_NTF? DecodeCS_MOVE_SYNC_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(49, out var s)) return DecodeCS_MOVE_SYNC_NTFByField(ref poNetData);
@@ -1308,6 +1311,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_MOVE_SYNC_NTF? DecodeSC_MOVE_SYNC_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(33, out var s)) return DecodeSC_MOVE_SYNC_NTFByField(ref poNetData);
@@ -1651,6 +1655,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_CHAOS_POS_NTF? DecodeSC_CHAOS_POS_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(32, out var s)) return DecodeSC_CHAOS_POS_NTFByField(ref poNetData);

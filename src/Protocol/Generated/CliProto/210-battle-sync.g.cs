@@ -764,6 +764,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CSSC_CHAOS_SUMMON_BORN_NTF? DecodeCSSC_CHAOS_SUMMON_BORN_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(60, out var s)) return DecodeCSSC_CHAOS_SUMMON_BORN_NTFByField(ref poNetData);
@@ -978,6 +979,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CSSC_CHAOS_TELEPORT_NTF? DecodeCSSC_CHAOS_TELEPORT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(32, out var s)) return DecodeCSSC_CHAOS_TELEPORT_NTFByField(ref poNetData);

@@ -322,6 +322,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_SKILL_INFO_NTF? DecodeSC_SKILL_INFO_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_SKILL_INFO_NTFByField(ref poNetData);

@@ -455,6 +455,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_MAIN_TASK_INFO_NTF? DecodeSC_MAIN_TASK_INFO_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(44, out var s)) return DecodeSC_MAIN_TASK_INFO_NTFByField(ref poNetData);
@@ -648,6 +649,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_USE_SKILL_NTF? DecodeSC_USE_SKILL_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(36, out var s)) return DecodeSC_USE_SKILL_NTFByField(ref poNetData);

@@ -891,6 +891,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ROLE_HOLE_ON_REQ? DecodeCS_ROLE_HOLE_ON_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeCS_ROLE_HOLE_ON_REQByField(ref poNetData);
@@ -987,6 +988,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(21, out var s)) return DecodeSC_ROLE_HOLE_ON_ACKByField(ref poNetData);
@@ -1077,6 +1079,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ROLE_HOLE_OFF_REQ? DecodeCS_ROLE_HOLE_OFF_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeCS_ROLE_HOLE_OFF_REQByField(ref poNetData);
@@ -1171,6 +1174,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_ROLE_HOLE_OFF_ACKByField(ref poNetData);
@@ -1260,6 +1264,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ROLE_HOLE_REFRESH_REQ? DecodeCS_ROLE_HOLE_REFRESH_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeCS_ROLE_HOLE_REFRESH_REQByField(ref poNetData);
@@ -1434,6 +1439,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ROLE_HOLE_MERGE_REQ? DecodeCS_ROLE_HOLE_MERGE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(24, out var s)) return DecodeCS_ROLE_HOLE_MERGE_REQByField(ref poNetData);
@@ -1610,6 +1616,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ROLE_HOLE_MERGE2_REQ? DecodeCS_ROLE_HOLE_MERGE2_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_ROLE_HOLE_MERGE2_REQByField(ref poNetData);

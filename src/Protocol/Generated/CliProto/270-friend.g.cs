@@ -372,6 +372,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_REMOVE_FRIEND_REQ? DecodeCS_REMOVE_FRIEND_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_REMOVE_FRIEND_REQByField(ref poNetData);
@@ -458,6 +459,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_REMOVE_FRIEND_ACK? DecodeSC_REMOVE_FRIEND_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_REMOVE_FRIEND_ACKByField(ref poNetData);
@@ -544,6 +546,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_DONATE_ACTION_POINT_REQ? DecodeCS_DONATE_ACTION_POINT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_DONATE_ACTION_POINT_REQByField(ref poNetData);
@@ -630,6 +633,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_DONATE_ACTION_POINT_ACK? DecodeSC_DONATE_ACTION_POINT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_DONATE_ACTION_POINT_ACKByField(ref poNetData);
@@ -716,6 +720,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_DONATE_ACTION_POINT_OTHER_NTF? DecodeSC_DONATE_ACTION_POINT_OTHER_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_DONATE_ACTION_POINT_OTHER_NTFByField(ref poNetData);
@@ -801,6 +806,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_RECEIVE_ACTION_POINT_REQ? DecodeCS_RECEIVE_ACTION_POINT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_RECEIVE_ACTION_POINT_REQByField(ref poNetData);
@@ -887,6 +893,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_RECEIVE_ACTION_POINT_ACK? DecodeSC_RECEIVE_ACTION_POINT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_RECEIVE_ACTION_POINT_ACKByField(ref poNetData);
@@ -974,6 +981,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_RESPONSE_ADD_FRIEND_REQ? DecodeCS_RESPONSE_ADD_FRIEND_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeCS_RESPONSE_ADD_FRIEND_REQByField(ref poNetData);
@@ -1158,6 +1166,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_FRIEND_REMOVE_INVITE_NTF? DecodeSC_FRIEND_REMOVE_INVITE_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_FRIEND_REMOVE_INVITE_NTFByField(ref poNetData);
@@ -1382,6 +1391,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_SELECT_FRIEND_ASSIST_REQ? DecodeCS_SELECT_FRIEND_ASSIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_SELECT_FRIEND_ASSIST_REQByField(ref poNetData);
@@ -1468,6 +1478,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_SELECT_FRIEND_ASSIST_ACK? DecodeSC_SELECT_FRIEND_ASSIST_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_SELECT_FRIEND_ASSIST_ACKByField(ref poNetData);

@@ -121,6 +121,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ABYSS_OPEN_REQ? DecodeCS_ABYSS_OPEN_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeCS_ABYSS_OPEN_REQByField(ref poNetData);
@@ -305,6 +306,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GET_ABYSS_TRIGGER_LIST_REQ? DecodeCS_GET_ABYSS_TRIGGER_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_TRIGGER_LIST_REQByField(ref poNetData);
@@ -439,6 +441,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GET_ABYSS_OPEN_LIST_REQ? DecodeCS_GET_ABYSS_OPEN_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_OPEN_LIST_REQByField(ref poNetData);
@@ -573,6 +576,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GET_ABYSS_OPEN_REC_REQ? DecodeCS_GET_ABYSS_OPEN_REC_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_OPEN_REC_REQByField(ref poNetData);

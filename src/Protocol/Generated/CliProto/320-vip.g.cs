@@ -789,6 +789,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_VIP_HONGBAO_RECEIVE_REQ? DecodeCS_VIP_HONGBAO_RECEIVE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_VIP_HONGBAO_RECEIVE_REQByField(ref poNetData);

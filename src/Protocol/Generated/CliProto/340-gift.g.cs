@@ -668,6 +668,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GIFT_DAY_UPD? DecodeSC_GIFT_DAY_UPD(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GIFT_DAY_UPDByField(ref poNetData);

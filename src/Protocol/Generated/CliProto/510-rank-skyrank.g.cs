@@ -73,6 +73,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ROLE_RANK_REQ? DecodeCS_ROLE_RANK_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeCS_ROLE_RANK_REQByField(ref poNetData);
@@ -613,6 +614,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPT(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_SKY_RANK_WAR_RESULT_RPTByField(ref poNetData);
@@ -828,6 +830,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPT(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_SKY_RANK_REVENGE_RESULT_RPTByField(ref poNetData);

@@ -92,6 +92,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_LIST_REQ? DecodeCS_GUILD_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_LIST_REQByField(ref poNetData);
@@ -226,6 +227,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_ENTER_REQ? DecodeCS_GUILD_ENTER_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_ENTER_REQByField(ref poNetData);
@@ -312,6 +314,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_ENTER_ACK? DecodeSC_GUILD_ENTER_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_ENTER_ACKByField(ref poNetData);
@@ -447,6 +450,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_CREATE_ACK? DecodeSC_GUILD_CREATE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_CREATE_ACKByField(ref poNetData);
@@ -553,6 +557,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_LEAVE_ACK? DecodeSC_GUILD_LEAVE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_LEAVE_ACKByField(ref poNetData);
@@ -1212,6 +1217,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_ENTER_CLEAR_ACK? DecodeSC_GUILD_ENTER_CLEAR_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_ENTER_CLEAR_ACKByField(ref poNetData);
@@ -1396,6 +1402,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_SET_POSITION_REQ? DecodeCS_GUILD_SET_POSITION_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_GUILD_SET_POSITION_REQByField(ref poNetData);
@@ -1484,6 +1491,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_SET_POSITION_ACK? DecodeSC_GUILD_SET_POSITION_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_SET_POSITION_ACKByField(ref poNetData);
@@ -1571,6 +1579,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_KICKOUT_REQ? DecodeCS_GUILD_KICKOUT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_KICKOUT_REQByField(ref poNetData);
@@ -1657,6 +1666,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_KICKOUT_ACK? DecodeSC_GUILD_KICKOUT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_KICKOUT_ACKByField(ref poNetData);
@@ -1809,6 +1819,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PRESIDENT_IMPEACH_ACK? DecodeSC_GUILD_PRESIDENT_IMPEACH_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_PRESIDENT_IMPEACH_ACKByField(ref poNetData);
@@ -2115,6 +2126,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PRAY_INFO_ACK? DecodeSC_GUILD_PRAY_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeSC_GUILD_PRAY_INFO_ACKByField(ref poNetData);
@@ -2203,6 +2215,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_PRAY_REQ? DecodeCS_GUILD_PRAY_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PRAY_REQByField(ref poNetData);
@@ -2297,6 +2310,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PRAY_ACK? DecodeSC_GUILD_PRAY_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(29, out var s)) return DecodeSC_GUILD_PRAY_ACKByField(ref poNetData);
@@ -2394,6 +2408,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_SELF_INFO? DecodeSC_GUILD_SELF_INFO(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_SELF_INFOByField(ref poNetData);
@@ -2612,6 +2627,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_DAY_ACTIVITY_GIFT_REQ? DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQByField(ref poNetData);
@@ -2762,6 +2778,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_REDPOINT_NTF? DecodeSC_REDPOINT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_REDPOINT_NTFByField(ref poNetData);
@@ -2847,6 +2864,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_REDPOINT_OPEN? DecodeCS_REDPOINT_OPEN(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeCS_REDPOINT_OPENByField(ref poNetData);

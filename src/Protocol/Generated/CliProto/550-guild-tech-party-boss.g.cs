@@ -141,6 +141,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_TECH_UP_REQ? DecodeCS_GUILD_TECH_UP_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_TECH_UP_REQByField(ref poNetData);
@@ -232,6 +233,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_TECH_UP_ACK? DecodeSC_GUILD_TECH_UP_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSC_GUILD_TECH_UP_ACKByField(ref poNetData);
@@ -393,6 +395,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_SKILL_UP_REQ? DecodeCS_GUILD_SKILL_UP_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_SKILL_UP_REQByField(ref poNetData);
@@ -484,6 +487,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_SKILL_UP_ACK? DecodeSC_GUILD_SKILL_UP_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSC_GUILD_SKILL_UP_ACKByField(ref poNetData);
@@ -625,6 +629,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_ROLE_INF_REQ? DecodeCS_ROLE_INF_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_ROLE_INF_REQByField(ref poNetData);
@@ -858,6 +863,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_PARTY_OPEN_REQ? DecodeCS_GUILD_PARTY_OPEN_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeCS_GUILD_PARTY_OPEN_REQByField(ref poNetData);
@@ -945,6 +951,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PARTY_OPEN_ACK? DecodeSC_GUILD_PARTY_OPEN_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(6, out var s)) return DecodeSC_GUILD_PARTY_OPEN_ACKByField(ref poNetData);
@@ -1032,6 +1039,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_PARTY_ENTER_REQ? DecodeCS_GUILD_PARTY_ENTER_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PARTY_ENTER_REQByField(ref poNetData);
@@ -1118,6 +1126,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PARTY_ENTER_ACK? DecodeSC_GUILD_PARTY_ENTER_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PARTY_ENTER_ACKByField(ref poNetData);
@@ -1204,6 +1213,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_PARTY_ADDSAUCE_REQ? DecodeCS_GUILD_PARTY_ADDSAUCE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PARTY_ADDSAUCE_REQByField(ref poNetData);
@@ -1290,6 +1300,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PARTY_ADDSAUCE_ACK? DecodeSC_GUILD_PARTY_ADDSAUCE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PARTY_ADDSAUCE_ACKByField(ref poNetData);
@@ -1376,6 +1387,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_BOSS_GET_GIFT_REQ? DecodeCS_GUILD_BOSS_GET_GIFT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_BOSS_GET_GIFT_REQByField(ref poNetData);
@@ -1462,6 +1474,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_BOSS_GET_GIFT_ACK? DecodeSC_GUILD_BOSS_GET_GIFT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_BOSS_GET_GIFT_ACKByField(ref poNetData);
@@ -1647,6 +1660,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_BOSS_OPEN_REQ? DecodeCS_GUILD_BOSS_OPEN_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_BOSS_OPEN_REQByField(ref poNetData);
@@ -1736,6 +1750,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_BOSS_OPEN_ACK? DecodeSC_GUILD_BOSS_OPEN_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_BOSS_OPEN_ACKByField(ref poNetData);
@@ -1824,6 +1839,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_BOSS_ENTER_REQ? DecodeCS_GUILD_BOSS_ENTER_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_BOSS_ENTER_REQByField(ref poNetData);
@@ -1910,6 +1926,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_BOSS_ENTER_ACK? DecodeSC_GUILD_BOSS_ENTER_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_BOSS_ENTER_ACKByField(ref poNetData);

@@ -159,6 +159,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SFreshBuff? DecodeSFreshBuff(ref CNetData poNetData)
     {
         if (!poNetData.Claim(28, out var s)) return DecodeSFreshBuffByField(ref poNetData);
@@ -278,6 +279,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SSummonAppear? DecodeSSummonAppear(ref CNetData poNetData)
     {
         if (!poNetData.Claim(36, out var s)) return DecodeSSummonAppearByField(ref poNetData);
@@ -544,6 +546,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_CHAOS_INFO_ACK? DecodeSC_CHAOS_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(24, out var s)) return DecodeSC_CHAOS_INFO_ACKByField(ref poNetData);
@@ -1117,6 +1120,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_CHAOS_BATTLE_DATA_NTF? DecodeSC_CHAOS_BATTLE_DATA_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(24, out var s)) return DecodeSC_CHAOS_BATTLE_DATA_NTFByField(ref poNetData);
@@ -2211,6 +2215,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_CHAOS_POSITION_NTF? DecodeCS_CHAOS_POSITION_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(28, out var s)) return DecodeCS_CHAOS_POSITION_NTFByField(ref poNetData);

@@ -805,6 +805,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(49, out var s)) return DecodeSC_1V1_RESULT_NTFByField(ref poNetData);
@@ -931,6 +932,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_1V1_INFO_ACK? DecodeSC_1V1_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(45, out var s)) return DecodeSC_1V1_INFO_ACKByField(ref poNetData);
@@ -1405,6 +1407,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_3V3_RESULT_NTF? DecodeSC_3V3_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(42, out var s)) return DecodeSC_3V3_RESULT_NTFByField(ref poNetData);
@@ -1534,6 +1537,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_3V3_INFO_ACK? DecodeSC_3V3_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(37, out var s)) return DecodeSC_3V3_INFO_ACKByField(ref poNetData);
@@ -2212,6 +2216,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_5V5_FLAG_DATA_NTF? DecodeSC_5V5_FLAG_DATA_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_5V5_FLAG_DATA_NTFByField(ref poNetData);

@@ -797,6 +797,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_SMELT_ROLE_RPT? DecodeCS_SMELT_ROLE_RPT(ref CNetData poNetData)
     {
         if (!poNetData.Claim(20, out var s)) return DecodeCS_SMELT_ROLE_RPTByField(ref poNetData);

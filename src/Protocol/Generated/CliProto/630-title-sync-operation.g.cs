@@ -217,6 +217,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_TITLE_UPDATE_NTF? DecodeSC_TITLE_UPDATE_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(25, out var s)) return DecodeSC_TITLE_UPDATE_NTFByField(ref poNetData);
@@ -851,6 +852,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GMOPERATE_UPDATE_NTF? DecodeSC_GMOPERATE_UPDATE_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_GMOPERATE_UPDATE_NTFByField(ref poNetData);

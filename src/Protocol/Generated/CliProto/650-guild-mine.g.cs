@@ -71,6 +71,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_MINE_LIST_REQ? DecodeCS_GUILD_MINE_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_MINE_LIST_REQByField(ref poNetData);
@@ -255,6 +256,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PICK_MINE_ACK? DecodeSC_GUILD_PICK_MINE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PICK_MINE_ACKByField(ref poNetData);
@@ -341,6 +343,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_GAIN_MINE_REQ? DecodeCS_GUILD_GAIN_MINE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_GAIN_MINE_REQByField(ref poNetData);
@@ -428,6 +431,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_GAIN_MINE_ACK? DecodeSC_GUILD_GAIN_MINE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_GAIN_MINE_ACKByField(ref poNetData);
@@ -580,6 +584,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_TROOP_PET_ACK? DecodeSC_GUILD_TROOP_PET_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_TROOP_PET_ACKByField(ref poNetData);
@@ -730,6 +735,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_RETREAT_PET_ACK? DecodeSC_GUILD_RETREAT_PET_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_RETREAT_PET_ACKByField(ref poNetData);
@@ -818,6 +824,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_SEARCH_ENEMY_REQ? DecodeCS_GUILD_SEARCH_ENEMY_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(20, out var s)) return DecodeCS_GUILD_SEARCH_ENEMY_REQByField(ref poNetData);
@@ -1005,6 +1012,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PIRATE_MINE_ACK? DecodeSC_GUILD_PIRATE_MINE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_PIRATE_MINE_ACKByField(ref poNetData);
@@ -1148,6 +1156,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PIRATE_MINE_RESULT_NTF? DecodeSC_GUILD_PIRATE_MINE_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(37, out var s)) return DecodeSC_GUILD_PIRATE_MINE_RESULT_NTFByField(ref poNetData);
@@ -1242,6 +1251,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ? DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQByField(ref poNetData);
@@ -1331,6 +1341,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK? DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(10, out var s)) return DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACKByField(ref poNetData);
@@ -1419,6 +1430,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_GET_MINE_LOG_REQ? DecodeCS_GUILD_GET_MINE_LOG_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_GET_MINE_LOG_REQByField(ref poNetData);
@@ -1764,6 +1776,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_GUILD_MINE_DETAIL_REQ? DecodeCS_GUILD_MINE_DETAIL_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_MINE_DETAIL_REQByField(ref poNetData);

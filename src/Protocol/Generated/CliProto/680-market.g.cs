@@ -71,6 +71,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_MARKET_ITEM_INFO_REQ? DecodeCS_MARKET_ITEM_INFO_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_MARKET_ITEM_INFO_REQByField(ref poNetData);

@@ -142,6 +142,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CS_TEAM_CH_RANK_REQ? DecodeCS_TEAM_CH_RANK_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_TEAM_CH_RANK_REQByField(ref poNetData);

@@ -280,6 +280,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_15V15_INFO_ACK? DecodeSC_15V15_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(57, out var s)) return DecodeSC_15V15_INFO_ACKByField(ref poNetData);
@@ -1016,6 +1017,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_15V15_RESULT_NTF? DecodeSC_15V15_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(58, out var s)) return DecodeSC_15V15_RESULT_NTFByField(ref poNetData);
@@ -1458,6 +1460,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_PET3V3_INFO_ACK? DecodeSC_PET3V3_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(37, out var s)) return DecodeSC_PET3V3_INFO_ACKByField(ref poNetData);

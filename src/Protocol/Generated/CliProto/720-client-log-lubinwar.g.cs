@@ -2621,6 +2621,7 @@ public partial class CliProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeSC_LUBINWAR_SELF_RANK_NTFByField(ref poNetData);

@@ -950,6 +950,7 @@ public partial class HeaderProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static PET_TRAIN? DecodePET_TRAIN(ref CNetData poNetData)
     {
         if (!poNetData.Claim(56, out var s)) return DecodePET_TRAINByField(ref poNetData);

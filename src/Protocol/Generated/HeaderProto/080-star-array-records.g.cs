@@ -159,6 +159,7 @@ public partial class HeaderProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static HKZSTARHOLE? DecodeHKZSTARHOLE(ref CNetData poNetData)
     {
         if (!poNetData.Claim(21, out var s)) return DecodeHKZSTARHOLEByField(ref poNetData);

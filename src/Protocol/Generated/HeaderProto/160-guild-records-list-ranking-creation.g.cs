@@ -351,6 +351,7 @@ public partial class HeaderProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SGuildPVP? DecodeSGuildPVP(ref CNetData poNetData)
     {
         if (!poNetData.Claim(48, out var s)) return DecodeSGuildPVPByField(ref poNetData);

@@ -465,6 +465,7 @@ public partial class HeaderProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SGuildTechUpAck? DecodeSGuildTechUpAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSGuildTechUpAckByField(ref poNetData);
@@ -819,6 +820,7 @@ public partial class HeaderProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SGuildSkillUpAck? DecodeSGuildSkillUpAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSGuildSkillUpAckByField(ref poNetData);

@@ -1456,6 +1456,7 @@ public partial class HeaderProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SGuildPrayAck? DecodeSGuildPrayAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(29, out var s)) return DecodeSGuildPrayAckByField(ref poNetData);
@@ -1791,6 +1792,7 @@ public partial class HeaderProto
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SGuildShopBuyAck? DecodeSGuildShopBuyAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSGuildShopBuyAckByField(ref poNetData);
