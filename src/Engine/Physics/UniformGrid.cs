@@ -95,11 +95,15 @@ internal sealed class UniformGrid
         Insert(c, b);
     }
 
-    /// <summary>Every collider whose cells meet the bounds, once each (by query stamp).</summary>
+    /// <summary>
+    /// Every collider whose bounds meet the bounds, once each (by query stamp). A crowd packs a cell
+    /// with far more colliders than a small query's box meets: they are passed over here, not
+    /// handed out for the caller to drop.
+    /// </summary>
     public void Query(Bounds b, int stamp, List<Collider> result)
     {
         foreach (var c in _large)
-            if (c._queryStamp != stamp) { c._queryStamp = stamp; result.Add(c); }
+            if (c._queryStamp != stamp) { c._queryStamp = stamp; if (c._bounds.Intersects(b)) result.Add(c); }
         if (_cells.Count == 0) return;
         var min = b.Min; var max = b.Max;
         int x0 = Math.Max(Cell(min.X), _minX), z0 = Math.Max(Cell(min.Z), _minZ);
@@ -108,7 +112,7 @@ internal sealed class UniformGrid
             for (int z = z0; z <= z1; z++)
                 if (_cells.TryGetValue(Key(x, z), out var list))
                     foreach (var c in list)
-                        if (c._queryStamp != stamp) { c._queryStamp = stamp; result.Add(c); }
+                        if (c._queryStamp != stamp) { c._queryStamp = stamp; if (c._bounds.Intersects(b)) result.Add(c); }
     }
 
     /// <summary>The large colliders (every ray tests them).</summary>
