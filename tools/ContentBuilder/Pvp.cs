@@ -16,24 +16,33 @@ public static class PvpContent
     /// <summary>The player comes in at the south end, the rival at the north end.</summary>
     public static readonly Vector3 Birth = new(0f, 0f, -6f), Birth2 = new(0f, 0f, 6f);
 
-    /// <summary>The centre's rows of the activity table: UID, window, act, icon, name, Monday … Sunday, level, times, energy.</summary>
+    /// <summary>
+    /// The centre's rows of the activity table: UID, window, act, icon, name, Monday … Sunday, level,
+    /// times, energy. Every mode is open every day, as on a test server: a road runs on any weekday.
+    /// </summary>
     public static readonly object[][] CentreRows =
     [
         [20, 2, 1010, "cwxl", "竞技场", 1, 1, 1, 1, 1, 1, 1, 1, LocalServer.Servers.GateServer.ArenaDailyChallenges, 0],
         [21, 2, 1009, "zdfb", "英雄榜", 1, 1, 1, 1, 1, 1, 1, 1, LocalServer.Servers.GateServer.LadderDailyFights, 0],
         [22, 2, 1006, "sybs", "混战", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().Chaos.DailyTimes, 0],
-        [23, 2, 1012, "jbfb", "3V3", 1, 1, 1, 1, 1, 1, 0, 1, new LocalServer.World.WorldOptions().ThreeVsThree.DailyTimes, 0],
+        [23, 2, 1012, "jbfb", "3V3", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().ThreeVsThree.DailyTimes, 0],
         [24, 2, 1024, "zbsl", "1V1", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().OneVsOne.DailyTimes, 0],
         [25, 2, 1029, "fmt", "15V15", 1, 1, 1, 1, 1, 1, 1, 1, new LocalServer.World.WorldOptions().Camp15.DailyTimes, 0],
     ];
 
-    /// <summary>The open-time tables: rows of (Start, Stop).</summary>
+    /// <summary>
+    /// The open-time tables: rows of (Start, Stop). The client reads hours and minutes only, so a
+    /// day's last minute is open only up to "24:00": a stop of "23:59:59" counts as 23:59 and
+    /// closes the mode from then to midnight.
+    /// </summary>
+    public const string DayStart = "00:00:00", DayEnd = "24:00:00";
+
     public static readonly (string Table, (string Start, string Stop)[] Rows)[] OpenTimes =
     [
-        ("dmkzxactivitytemplateconfig.chaosopentimetemplates", [("00:00:00", "23:59:59"), ("12:00:00", "13:00:00"), ("20:00:00", "21:30:00")]),
-        ("dmkzxactivitytemplateconfig.1V1opentimetemplates", [("00:00:00", "23:59:59")]),
-        ("dmkzxactivitytemplateconfig.3V3opentimetemplates", [("00:00:00", "23:59:59")]),
-        ("dmkzxactivitytemplateconfig.15V15opentimetemplates", [("00:00:00", "23:59:59")]),
+        ("dmkzxactivitytemplateconfig.chaosopentimetemplates", [(DayStart, DayEnd), ("12:00:00", "13:00:00"), ("20:00:00", "21:30:00")]),
+        ("dmkzxactivitytemplateconfig.1V1opentimetemplates", [(DayStart, DayEnd)]),
+        ("dmkzxactivitytemplateconfig.3V3opentimetemplates", [(DayStart, DayEnd)]),
+        ("dmkzxactivitytemplateconfig.15V15opentimetemplates", [(DayStart, DayEnd)]),
     ];
 
     public static void AddAll(ContentSet content)

@@ -51,7 +51,7 @@ public sealed class ArenaFlowTests : IDisposable
         var centre = _h.Ui.GetWnd(PvpCenterPanel.WndKey)!;
         var arenaCard = Part(centre, PvpCenterPanel.Modes[0].Path, "the centre");
         Assert.Equal("竞技场", Text(Part(arenaCard, "name", "the arena card")));
-        Assert.Equal("开启时间\n00:00-23:59", Text(Part(centre, PvpCenterPanel.Modes[4].Path + "/" + PvpCenterPanel.DescChild, "the 1v1 card")));
+        Assert.Equal("开启时间\n00:00-24:00", Text(Part(centre, PvpCenterPanel.Modes[4].Path + "/" + PvpCenterPanel.DescChild, "the 1v1 card")));
 
         _h.Pointer.Click(arenaCard);
         _h.Road.Until(() => _h.Ui.IsWndShown(zqPVPMainWnd.WndKey) && Arena.m_Rivallist.Count == GateServer.ArenaRivalCount && Arena.nChallenge > 0, "the arena window with its rivals");

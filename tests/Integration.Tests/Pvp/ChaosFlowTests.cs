@@ -37,10 +37,12 @@ public sealed class ChaosFlowTests : IDisposable
 
     static readonly int Daily = new WorldOptions().Chaos.DailyTimes;
 
+    ChaosEnterPanel OpenLobby() => OpenLobby(_r);
+
     /// <summary>Town → 系统 → 竞技 → the chaos card: the lobby with the challenges of the day.</summary>
-    ChaosEnterPanel OpenLobby()
+    internal static ChaosEnterPanel OpenLobby(FightRoad r)
     {
-        var h = _r.H;
+        var h = r.H;
         h.EnterTown();
         h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
         h.Idle(20);
@@ -203,5 +205,28 @@ public sealed class ChaosFlowTests : IDisposable
             return false;
         }, () => step + " (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + ", robots' hp "
             + string.Join(" ", Robots().Select(r => r.GetCurrentHP() + "/" + r.GetMaxHP())) + ")", seconds);
+    }
+}
+
+/// <summary>
+/// The chaos lobby in the last minute of the server's day (the gate's clock set there): the mode
+/// stays open, as it does at every other hour of the sample's day.
+/// </summary>
+public sealed class ChaosLastMinuteTests : IDisposable
+{
+    // The server's midnight in its zone, less 50 seconds: the minute the hours of the table cannot name.
+    static readonly DateTimeOffset Edge = new DateTimeOffset(DateTime.UtcNow.Date, TimeSpan.Zero)
+        .AddMinutes(24 * 60 - PvpOpenTime.DefaultZoneMinutes).AddSeconds(-50);
+
+    readonly FightRoad _r = new(o => o.Levels.Clock = () => Edge);
+    public void Dispose() => _r.Dispose();
+
+    [Fact]
+    public void The_lobby_is_open_in_the_last_minute_of_the_servers_day()
+    {
+        var lobby = ChaosFlowTests.OpenLobby(_r);
+        long now = PvpOpenTime.SecondsOfDay(PvpOpenTime.ServerNow());
+        Assert.InRange(now, 23 * 3600 + 59 * 60, 86_399);
+        Assert.Equal("", lobby.m_goWndRoot!.Transform.Find(ChaosEnterPanel.LimitLabel)!.GameObject.GetComponent<UILabel>()!.Text);
     }
 }
