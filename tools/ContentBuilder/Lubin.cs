@@ -139,7 +139,9 @@ public static class LubinContent
         Label(root, P.WarName, 300, 215, "鲁宾战役", 26, 300, 5, Ui.TitleColour);
         Label(root, P.MainName, 300, 170, "", 24, 260, 5);
         Label(root, P.MainLevel, 300, 135, "", 22, 200, 5);
-        Common.Sprite(At(root, P.Avatar).At(300, 0), "panel_dark", 240, 180, 3);
+        // The hero's portrait: the avatar camera's picture over a dark backing.
+        Common.Sprite(At(root, P.Avatar + "Bg").At(300, 20), "panel_dark", 240, 170, 3);
+        At(root, P.Avatar).At(300, 20).With("UITexture", ("mWidth", 160), ("mHeight", 160), ("mDepth", 4));
         Button(root, P.DescBtn, 440, 230, 56, 48, 8, "?", "btn_blue");
         Button(root, P.CloseBtn, 470, 270, 56, 48, 8, "×", "btn_blue");
         Button(root, P.RankBtn, 300, -100, 220, 56, 5, RuBinWarStartBattleWnd.NotRanked, "btn_blue");

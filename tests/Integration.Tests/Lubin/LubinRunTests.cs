@@ -69,6 +69,10 @@ public sealed class LubinRunTests : IDisposable
         _r.H.Idle();
         var start = Ui.RubinStartWnd!;
         Assert.Equal(C.Levels.Select(l => l.Name), Mgr.custominfo.Select(c => c.NameStr));
+        // The hero's portrait: the avatar camera draws into the window's picture while it shows.
+        Assert.NotNull(start.m_avatar);
+        Assert.Same(zqGameLevel.instance!.avatarTexture, start.m_avatar!.Texture);
+        Assert.True(zqGameLevel.instance.avatarCamera is { Enabled: true });
         // Only the first level is open to a new role; a locked one says so.
         Assert.True(start.Parent!.Find(P.Item + 1)!.Find(P.ItemLock)!.GameObject.ActiveSelf);
         _r.H.Pointer.Click(start.Parent.Find(P.Item + 1)!.GameObject);

@@ -63,6 +63,7 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
         Bind(waitPanlBtn1, SendCancleMsg);
         InitData();
         waitPanl?.SetActive(false);
+        ShowAvatarModel();
         if (desclable != null) desclable.Text = (zqConfDataMgr.Instance.GetShowStr("LubinBattleDesc") ?? string.Empty).Replace("\\n", "\n", StringComparison.Ordinal);
         Bind(descBtn, OpenDesc);
         Bind(descClose, CloseDesc);
@@ -70,6 +71,28 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
         Bind(Go(P.MapBtn), OpenMap);
         Bind(Go(P.HallBtn), OpenHall);
         RefreshRankNumLb();
+    }
+
+    /// <summary>
+    /// The hero's copy under the level's avatar camera, drawn into the window's picture while the
+    /// window shows; the camera goes off with the window.
+    /// </summary>
+    void ShowAvatarModel()
+    {
+        if (zqGameLevel.instance is not { } level) return;
+        zqGameItemMgr.Hero?.RefreshAvatar();
+        SetAvatar(level.avatarTexture);
+        if (level.avatarCamera is { IsAlive: true } cam) cam.Enabled = true;
+    }
+
+    public void SetAvatar(Engine.Rendering.RenderTexture? texture)
+    {
+        if (m_avatar != null && texture != null) m_avatar.Texture = texture;
+    }
+
+    protected override void OnDisable()
+    {
+        if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = false;
     }
 
     static void Bind(GameObject? go, Action act)
