@@ -200,6 +200,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["relayDropped"] = RelayBounds.Dropped,
             // The town's game notice still to show in this life (it comes on a town frame after the load).
             ["noticeDue"] = ui is { m_bBBSWndFirst: true, m_strbbs.Length: > 0 } && !ZQ.Login.WPUSH_API.IsReview(),
+            // The notice board shown now (the login's or the town's).
+            ["noticeShown"] = ui?.IsbbsWndActive() ?? false,
+            // The requests waiting for their answers, oldest first (the wait mask stays while one that masks waits).
+            ["waitingFor"] = new JsonArray([.. ZQ.Net.PendingRequests.Open.Select(n => (System.Text.Json.Nodes.JsonNode?)n)]),
             ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
             ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }

@@ -17,10 +17,7 @@ public sealed class DuelTwoGamesTests
 
     internal static void OpenDuelWindow(GameProcess g)
     {
-        const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
-        g.Until(_ => g.Clickable(sys) || g.Clickable(Road.RoadHarness.NoticeClose), "the town's system button or the notice");
-        if (!g.Clickable(sys)) g.Click(Road.RoadHarness.NoticeClose);
-        g.Click(sys);
+        g.Click(GameProcess.SysButton);
         g.Click("SysPanel/TableBig/Btn_Pvp");
         g.Until(s => (bool?)s["pvp"]?["centre"] == true, "the PVP centre");
         g.Click(ZQ.PvpCenterPanel.Modes[4].Path);

@@ -89,6 +89,7 @@ public sealed class GameProcess : IDisposable
     /// </remarks>
     public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
     {
+        _looked.Clear();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long first = -1, last = -1;
         while (true)
@@ -106,8 +107,11 @@ public sealed class GameProcess : IDisposable
             }
             double waited = clock.Elapsed.TotalSeconds;
             if (waited > seconds && (last - first >= seconds * 60 || waited > global::Tests.Shared.FrameWait.StarvedTimes * seconds))
+            {
+                var dump = ReadDump();
                 Assert.Fail(Name + " stopped before " + step + $" (waited {waited:0} s, {last - first} frames; after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
-                    + "; state " + (ReadDump()?["state"]?.ToJsonString() ?? "none"));
+                    + WhyNot(dump) + "; state " + (dump?["state"]?.ToJsonString() ?? "none"));
+            }
             _dumped.Next();
         }
     }
@@ -118,11 +122,43 @@ public sealed class GameProcess : IDisposable
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or FormatException) { return false; }
     }
 
-    static JsonObject? Widget(JsonObject dump, string path) =>
-        (dump["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w =>
+    // The widgets the wait under way looked for: a wait that fails says why a pointer could not reach each.
+    readonly HashSet<string> _looked = new();
+
+    JsonObject? Widget(JsonObject dump, string path)
+    {
+        _looked.Add(path);
+        return (dump["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w =>
             ((string?)w["path"])?.EndsWith(path, StringComparison.Ordinal) == true && (bool?)w["clickable"] == true);
+    }
+
+    string WhyNot(JsonObject? dump)
+    {
+        if (_looked.Count == 0 || dump?["widgets"] is not JsonArray widgets) return string.Empty;
+        var shown = widgets.OfType<JsonObject>().ToList();
+        return "; " + string.Join("; ", _looked.Select(path =>
+            shown.FirstOrDefault(w => ((string?)w["path"])?.EndsWith(path, StringComparison.Ordinal) == true) is { } w
+                ? path + ": " + ((bool?)w["clickable"] == true ? "clickable" : (string?)w["why"] ?? "not clickable")
+                : path + ": not shown"));
+    }
 
     public bool Clickable(string path) => ReadDump() is { } d && Widget(d, path) != null;
+
+    /// <summary>The town's system button, under which the HUD's system panel opens.</summary>
+    public const string SysButton = "MainCity/" + ZQ.zqTown_1.SysButtonName;
+
+    /// <summary>
+    /// The town's game notice put away as a player does: it comes on a town frame after the load, so
+    /// it is waited for while the game says it is still due; once shown, its close, and then the
+    /// board gone. (Nothing of this waits on the HUD behind it: what covers that a wait names.)
+    /// </summary>
+    public void PutAwayTownNotice()
+    {
+        Until(s => (bool?)s["noticeShown"] == true || (bool?)s["noticeDue"] == false, "the town's game notice shown, or none due", 120);
+        if ((bool?)State()["noticeShown"] != true) return;
+        Click(RoadHarness.NoticeClose);
+        Until(s => (bool?)s["noticeShown"] == false, "the town's game notice put away");
+    }
 
     /// <summary>Clicks the widget once a pointer can reach it and it is at rest (the same place in three dumps).</summary>
     public void Click(string path, double seconds = 60)
@@ -149,7 +185,7 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// The road to the town as a player walks it: the agreement when it shows, the login notice,
-    /// start, a new role with the typed name, and the town's game notice closed.
+    /// start, a new role with the typed name, and the town's game notice put away.
     /// </summary>
     public void WalkToTown(string roleName)
     {
@@ -166,7 +202,7 @@ public sealed class GameProcess : IDisposable
         Until(_ => (string?)Widget(ReadDump()!, RoadHarness.Create + LoginPaths.NameInput)?["value"] == roleName, "the typed name");
         Click(RoadHarness.Create + "CreateCharWnd2/sp_link2/bt_start");
         Until(s => (bool?)s["town"] == true && (bool?)s["serverClock"] == true && (bool?)s["loading"] == false && s["hero"] is JsonObject, "the town", 120);
-        if (Clickable(RoadHarness.NoticeClose)) Click(RoadHarness.NoticeClose);
+        PutAwayTownNotice();
     }
 
     // ---- what the game shows ---------------------------------------------------------------------

@@ -24,10 +24,7 @@ public sealed class GuildTwoGamesTests
     /// <summary>The town's game notice comes up after the entry: closed once it shows (the system button is under it).</summary>
     internal static void CloseTheNotice(GameProcess g)
     {
-        g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || g.Clickable(SysButton), "the notice or the town's system button", 120);
-        // The notice still due shows on a town frame to come: waited for, then closed.
-        g.Until(s => g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose) || (bool?)s["noticeDue"] == false && g.Clickable(SysButton), "the game notice shown, or none due");
-        if (g.Clickable(Integration.Tests.Road.RoadHarness.NoticeClose)) g.Click(Integration.Tests.Road.RoadHarness.NoticeClose);
+        g.PutAwayTownNotice();
         g.Until(_ => g.Clickable(SysButton), "the town's system button", 60);
     }
 

@@ -23,11 +23,8 @@ public sealed class TeamLobbyTests
 
     internal static void OpenLobby(GameProcess g)
     {
-        const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
-        // The town's notice board may come up late over the HUD: put it away as a player does.
-        g.Until(_ => g.Clickable(sys) || g.Clickable(Road.RoadHarness.NoticeClose), "the town's system button or the notice");
-        if (!g.Clickable(sys)) g.Click(Road.RoadHarness.NoticeClose);
-        g.Click(sys);
+        // The town's notice board was put away on the walk to the town (it comes up late over the HUD).
+        g.Click(GameProcess.SysButton);
         g.Click("SysPanel/TableBig/Btn_Team");
         g.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelList, "the lobby's dungeon list");
     }

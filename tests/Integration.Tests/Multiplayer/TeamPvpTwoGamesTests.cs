@@ -24,10 +24,7 @@ public sealed class TeamPvpTwoGamesTests
         var games = h.StartInTown(("tpvp-a", "三甲"), ("tpvp-b", "三乙"));
         var (a, b) = (games[0], games[1]);
 
-        const string sys = "MainCity/" + ZQ.zqTown_1.SysButtonName;
-        a.Until(_ => a.Clickable(sys) || a.Clickable(Road.RoadHarness.NoticeClose), "the town's system button or the notice");
-        if (!a.Clickable(sys)) a.Click(Road.RoadHarness.NoticeClose);
-        a.Click(sys);
+        a.Click(GameProcess.SysButton);
         a.Click("SysPanel/TableBig/Btn_Pvp");
         a.Until(s => (bool?)s["pvp"]?["centre"] == true, "the PVP centre");
         a.Click(ZQ.PvpCenterPanel.Modes.First(m => m.ActId == ZQ.zqTeamMgr.TeamPvpActId).Path);
