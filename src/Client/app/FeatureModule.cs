@@ -113,7 +113,7 @@ public sealed class FeatureDeclaration
 
     /// <summary>
     /// A message class's registration operation (its <c>init</c>, one line:
-    /// <c>=&gt; MessageHandlers.Register(typeof(zqFooMsg))</c>) under its name in the game's
+    /// <c>=&gt; MessageHandlers.Init(typeof(zqFooMsg))</c>) under its name in the game's
     /// fixed order, <see cref="Net.NetFeatures.Order"/>: the connection runs it at its start-up
     /// in that order, so a later registration for an id still replaces an earlier one.
     /// </summary>

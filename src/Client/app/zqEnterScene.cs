@@ -19,21 +19,13 @@ public static partial class zqEnterScene
     /// <summary>The current level's type (the level object's), −1 without a level.</summary>
     static int LevelType => zqGameLevel.instance is { } level ? (int)level.levelType : -1;
 
-    public static bool init()
-    {
-        Debug.Log("zqEnterScene.init");
-        return MessageHandlers.Register(typeof(zqEnterScene));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqEnterScene));
 
     public static void finl() { }
 
-    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
+    static bool Send(CMessage m) => ZQNetGlobal.Request(m);
 
-    public static bool notifeLineInfo()
-    {
-        Send(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 2 });
-        return true;
-    }
+    public static bool notifeLineInfo() => Send(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 2 });
 
     public static bool Send_SC_GET_SERVER_TIME_REQ()
     {

@@ -7,7 +7,7 @@ namespace ZQ.Net;
 /// The message handlers a class declares, found by their shape: every method
 /// <c>void Name(int id, T msg)</c> whose <c>T</c> is a message class with an id handles the
 /// messages of that class. A message class's <c>init</c> registers all of them in one line
-/// (<c>public static bool init() =&gt; MessageHandlers.Register(typeof(zqFooMsg));</c>), so no
+/// (<c>public static bool init() =&gt; MessageHandlers.Init(typeof(zqFooMsg));</c>), so no
 /// registration list is written by hand and a handler cannot be declared without being registered.
 /// As before, the latest registration for an id replaces an earlier one.
 /// </summary>
@@ -32,6 +32,16 @@ public static class MessageHandlers
         foreach (var h in Of(owner))
             ZQNetGlobal.setCallBackFunc(h.Id, s_static.GetOrAdd(h.Method, m => Callback(m, null)));
         return true;
+    }
+
+    /// <summary>
+    /// A message class's registration operation: logs its name (<paramref name="name"/>, by default
+    /// "<c>ClassName.init</c>") as the connection's start-up runs it, then registers the class's handlers.
+    /// </summary>
+    public static bool Init(Type owner, string? name = null)
+    {
+        Debug.Log(name ?? owner.Name + ".init");
+        return Register(owner);
     }
 
     /// <summary>Registers the instance handlers of a screen or window that answers while it is up.</summary>

@@ -177,6 +177,17 @@ public static partial class ZQNetGlobal
     public static MessageCallback? getCallBackFunc(ushort id) => NRVX.GetInstance().GetCallback(id);
 
 
+    /// <summary>
+    /// <see cref="SendMessage"/> as a request operation's answer: true once the message is handed on
+    /// (sent, cached or dropped, as <see cref="SendMessage"/> decides), so a <c>Send_</c> member that
+    /// only sends is one line.
+    /// </summary>
+    public static bool Request(CMessage? msg)
+    {
+        SendMessage(msg);
+        return true;
+    }
+
     /// <summary>Sends, caches (no connection, or a re-login under way) or drops a message.</summary>
     public static void SendMessage(CMessage? msg)
     {

@@ -31,46 +31,26 @@ public static partial class zqActGameMsg
     static zqPlayerProperty? Purse => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
     static LT? LevelType => zqGameLevel.instance?.levelType;
 
-    public static bool init()
-    {
-        Debug.Log("zqActGameMsg.init");
-        return MessageHandlers.Register(typeof(zqActGameMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqActGameMsg));
 
     // The online-reward replies are taken and dropped; the fund and fashion replies are registered
     // by their own features, which are not in this client yet.
     static void msg_SC_OL_REWARD_INFO_ACK(int id, SC_OL_REWARD_INFO_ACK m) { }
     static void msg_SC_OL_GET_REWARD_ACK(int id, SC_OL_GET_REWARD_ACK m) { }
 
-    static void Send(CMessage msg) => ZQNetGlobal.SendMessage(msg);
+    static bool Send(CMessage msg) => ZQNetGlobal.Request(msg);
 
     static void YellowLine(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
     // ---- abyss -------------------------------------------------------------------------------
 
-    public static bool Send_CS_ABYSS_OPEN_REQ(ulong abyssId)
-    {
-        Send(new CS_ABYSS_OPEN_REQ { m_Info = new ABYSS_OPEN_REQ { m_AbyssDBID = abyssId } });
-        return true;
-    }
+    public static bool Send_CS_ABYSS_OPEN_REQ(ulong abyssId) => Send(new CS_ABYSS_OPEN_REQ { m_Info = new ABYSS_OPEN_REQ { m_AbyssDBID = abyssId } });
 
-    public static bool Send_CS_GET_ABYSS_TRIGGER_LIST_REQ()
-    {
-        Send(new CS_GET_ABYSS_TRIGGER_LIST_REQ());
-        return true;
-    }
+    public static bool Send_CS_GET_ABYSS_TRIGGER_LIST_REQ() => Send(new CS_GET_ABYSS_TRIGGER_LIST_REQ());
 
-    public static bool Send_CS_GET_ABYSS_OPEN_LIST_REQ()
-    {
-        Send(new CS_GET_ABYSS_OPEN_LIST_REQ());
-        return true;
-    }
+    public static bool Send_CS_GET_ABYSS_OPEN_LIST_REQ() => Send(new CS_GET_ABYSS_OPEN_LIST_REQ());
 
-    public static bool Send_CS_GET_ABYSS_OPEN_REC_REQ()
-    {
-        Send(new CS_GET_ABYSS_OPEN_REC_REQ());
-        return true;
-    }
+    public static bool Send_CS_GET_ABYSS_OPEN_REC_REQ() => Send(new CS_GET_ABYSS_OPEN_REC_REQ());
 
     public static void msg_SC_ABYSS_TRIGGER_ACK(int id, SC_ABYSS_TRIGGER_ACK m)
     {
@@ -177,11 +157,7 @@ public static partial class zqActGameMsg
 
     // ---- world boss --------------------------------------------------------------------------
 
-    public static bool Send_CS_WB_INFO_REFRESH_REQ()
-    {
-        Send(new CS_WB_INFO_REFRESH_REQ());
-        return true;
-    }
+    public static bool Send_CS_WB_INFO_REFRESH_REQ() => Send(new CS_WB_INFO_REFRESH_REQ());
 
     static uint Diamonds(zqPlayerProperty? p) => p == null ? 0 : unchecked(p.Cash + p.NonCash);
 
@@ -219,17 +195,9 @@ public static partial class zqActGameMsg
         return true;
     }
 
-    public static bool Send_CS_WB_ENTER_REQ()
-    {
-        Send(new CS_WB_ENTER_REQ());
-        return true;
-    }
+    public static bool Send_CS_WB_ENTER_REQ() => Send(new CS_WB_ENTER_REQ());
 
-    public static bool Send_CS_WB_BULLET_SCREEN_REQ()
-    {
-        Send(new CS_WB_BULLET_SCREEN_REQ());
-        return true;
-    }
+    public static bool Send_CS_WB_BULLET_SCREEN_REQ() => Send(new CS_WB_BULLET_SCREEN_REQ());
 
     public static void msg_SC_WB_ADD_BUF_ACK(int id, SC_WB_ADD_BUF_ACK m)
     {

@@ -17,11 +17,7 @@ public static class zqGuildBossMsg
     static zqGuildBossMgr? Mgr => zqGuildBossMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqGuildBossMsg.init");
-        return MessageHandlers.Register(typeof(zqGuildBossMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqGuildBossMsg));
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
 
@@ -163,18 +159,15 @@ public static class zqGuildWorldBossMsg
     static zqGuildWorldBossWnd? Wnd => zqGuildWorldBossControl.m_GuildWorldBossWnd;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqGuildWorldBossMsg.init");
-        return MessageHandlers.Register(typeof(zqGuildWorldBossMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqGuildWorldBossMsg));
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
 
-    static void Send(Protocol.CMessage m, bool spinner)
+    static bool Send(Protocol.CMessage m, bool spinner)
     {
         ZQNetGlobal.SendMessage(m);
         if (spinner) PendingRequests.Await(m);
+        return true;
     }
 
     public static bool Send_CS_GUILD_WB_INFO_REFRESH_REQ(ulong bossId)
@@ -191,23 +184,11 @@ public static class zqGuildWorldBossMsg
         return true;
     }
 
-    public static bool Send_CS_GUILD_WB_ADD_BUF_REQ(ulong bossId)
-    {
-        Send(new CS_GUILD_WB_ADD_BUF_REQ { m_WBID = bossId }, true);
-        return true;
-    }
+    public static bool Send_CS_GUILD_WB_ADD_BUF_REQ(ulong bossId) => Send(new CS_GUILD_WB_ADD_BUF_REQ { m_WBID = bossId }, true);
 
-    public static bool Send_CS_GUILD_WB_ENTER_REQ(ulong bossId)
-    {
-        Send(new CS_GUILD_WB_ENTER_REQ { m_WBID = bossId }, true);
-        return true;
-    }
+    public static bool Send_CS_GUILD_WB_ENTER_REQ(ulong bossId) => Send(new CS_GUILD_WB_ENTER_REQ { m_WBID = bossId }, true);
 
-    public static bool Send_CS_GUILD_WB_GUILD_ATKLIST_REQ(ulong bossId, ulong guildId)
-    {
-        Send(new CS_GUILD_WB_GUILD_ATKLIST_REQ { m_WBID = bossId, m_GuildID = guildId }, true);
-        return true;
-    }
+    public static bool Send_CS_GUILD_WB_GUILD_ATKLIST_REQ(ulong bossId, ulong guildId) => Send(new CS_GUILD_WB_GUILD_ATKLIST_REQ { m_WBID = bossId, m_GuildID = guildId }, true);
 
     public static void msg_SC_GUILD_WB_INFO_REFRESH_ACK(int id, SC_GUILD_WB_INFO_REFRESH_ACK m)
     {

@@ -13,11 +13,7 @@ public static class zqAwardCenterMsg
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqAwardCenterMsg.init");
-        return MessageHandlers.Register(typeof(zqAwardCenterMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqAwardCenterMsg));
 
     static void msg_SC_GIFT_DAY_NTF(int id, SC_GIFT_DAY_NTF m) => EverydayQuestWnd.Instance?.UpdateQuestList(m);
 

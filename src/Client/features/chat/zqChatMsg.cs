@@ -14,11 +14,7 @@ public static class zqChatMsg
     public const int ErrCooldown = 50000, ErrLevel = 50001, ErrOffline = 50002;
     static readonly Color ChatYellow = new(1f, 235f / 255f, 4f / 255f, 1f);
 
-    public static bool init()
-    {
-        Debug.Log("zqChatMsg.init");
-        return MessageHandlers.Register(typeof(zqChatMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqChatMsg));
 
     /// <summary>A peer's text field: up to its first zero, trimmed.</summary>
     public static string Text(byte[]? bytes)

@@ -4,17 +4,9 @@ namespace ZQ;
 // shows their answers (the record itself is the actor messages', asked as the town is entered).
 public static partial class zqFriendMsg
 {
-    public static bool notifyConfirmQueryReferee(string keywords)
-    {
-        ZQNetGlobal.SendMessage(new CS_RECOMMEND_QUERY_ROLE_REQ { m_Req = new Protocol.HeaderProto.SRecommendQueryRoleReq { m_KeyWords = Utf8(keywords) } });
-        return true;
-    }
+    public static bool notifyConfirmQueryReferee(string keywords) => ZQNetGlobal.Request(new CS_RECOMMEND_QUERY_ROLE_REQ { m_Req = new Protocol.HeaderProto.SRecommendQueryRoleReq { m_KeyWords = Utf8(keywords) } });
 
-    public static bool notifyConfirmRefereeBind(int dbIdx)
-    {
-        ZQNetGlobal.SendMessage(new CS_RECOMMEND_BIND_REQ { m_DBIdx = dbIdx });
-        return true;
-    }
+    public static bool notifyConfirmRefereeBind(int dbIdx) => ZQNetGlobal.Request(new CS_RECOMMEND_BIND_REQ { m_DBIdx = dbIdx });
 
     static void msg_SC_RECOMMEND_QUERY_ROLE_ACK(int id, SC_RECOMMEND_QUERY_ROLE_ACK m)
     {

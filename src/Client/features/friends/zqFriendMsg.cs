@@ -25,27 +25,15 @@ public static partial class zqFriendMsg
     static void Line(string text, Color c) => Ui?.ShowMsgLine(text, c, 0, false);
     static string Dec(ulong v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static bool init()
-    {
-        Debug.Log("zqFriendMsg.init");
-        return MessageHandlers.Register(typeof(zqFriendMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqFriendMsg));
 
     static ulong? Id(string id) => ulong.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : null;
 
     static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s ?? string.Empty);
 
-    public static bool msg_CS_RECOMMEND_FRIEND_REQ()
-    {
-        ZQNetGlobal.SendMessage(new CS_RECOMMEND_FRIEND_REQ());
-        return true;
-    }
+    public static bool msg_CS_RECOMMEND_FRIEND_REQ() => ZQNetGlobal.Request(new CS_RECOMMEND_FRIEND_REQ());
 
-    public static bool notifyGetFriAssList()
-    {
-        ZQNetGlobal.SendMessage(new CS_FRIEND_ASSIST_LIST_REQ());
-        return true;
-    }
+    public static bool notifyGetFriAssList() => ZQNetGlobal.Request(new CS_FRIEND_ASSIST_LIST_REQ());
 
     /// <summary>Searches roles by name; a friend id (a decimal number) adds that role instead.</summary>
     public static bool notifyQueryRole(string name, int page)

@@ -11,11 +11,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_GUILD_DAY_ACTIVITY_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_DAY_ACTIVITY_REQ()); return true; }
 
-    public static bool Send_CS_GUILD_DAY_ACTIVITY_GIFT_REQ(int uid)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_DAY_ACTIVITY_GIFT_REQ { m_Req = new SGuildDayActivityGiftReq { m_UID = uid } });
-        return true;
-    }
+    public static bool Send_CS_GUILD_DAY_ACTIVITY_GIFT_REQ(int uid) => ZQNetGlobal.Request(new CS_GUILD_DAY_ACTIVITY_GIFT_REQ { m_Req = new SGuildDayActivityGiftReq { m_UID = uid } });
 
     /// <summary>A fresh copy of a gift record, its items no more than the record holds.</summary>
     public static SGuildDayActivityGift CopyDayGift(SGuildDayActivityGift src)
@@ -67,11 +63,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_GUILD_PRAY_INFO_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_PRAY_INFO_REQ()); return true; }
 
-    public static bool Send_CS_GUILD_PRAY_REQ(int type)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_PRAY_REQ { m_Req = new SGuildPrayReq { m_Type = type } });
-        return true;
-    }
+    public static bool Send_CS_GUILD_PRAY_REQ(int type) => ZQNetGlobal.Request(new CS_GUILD_PRAY_REQ { m_Req = new SGuildPrayReq { m_Type = type } });
 
     static void StorePrayInfo(SGuildPrayInfo? info)
     {
@@ -119,11 +111,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_GUILD_TECH_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_TECH_REQ()); return true; }
 
-    public static bool Send_CS_GUILD_TECH_UP_REQ(int id)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_TECH_UP_REQ { m_Req = new SGuildTechUpReq { m_TechID = id } });
-        return true;
-    }
+    public static bool Send_CS_GUILD_TECH_UP_REQ(int id) => ZQNetGlobal.Request(new CS_GUILD_TECH_UP_REQ { m_Req = new SGuildTechUpReq { m_TechID = id } });
 
     public static void msg_SCID_GUILD_TECH_ACK(int id, SC_GUILD_TECH_ACK m)
     {

@@ -23,17 +23,9 @@ public static partial class zqGuildMsg
         ZQNetGlobal.SendMessage(new CS_GUILD_PARTY_OPEN_REQ { m_Req = new SGuildPartyOpenReq { m_PartyType = type } });
     }
 
-    public static bool Send_CS_GUILD_PARTY_ENTER_REQ(int uid)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_PARTY_ENTER_REQ { m_Req = new SGuildPartyEnterReq { m_UID = uid } });
-        return true;
-    }
+    public static bool Send_CS_GUILD_PARTY_ENTER_REQ(int uid) => ZQNetGlobal.Request(new CS_GUILD_PARTY_ENTER_REQ { m_Req = new SGuildPartyEnterReq { m_UID = uid } });
 
-    public static bool Send_CS_GUILD_PARTY_ADDSAUCE_REQ(int uid)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_PARTY_ADDSAUCE_REQ { m_Req = new SGuildPartyAddSauceReq { m_UID = uid } });
-        return true;
-    }
+    public static bool Send_CS_GUILD_PARTY_ADDSAUCE_REQ(int uid) => ZQNetGlobal.Request(new CS_GUILD_PARTY_ADDSAUCE_REQ { m_Req = new SGuildPartyAddSauceReq { m_UID = uid } });
 
     public static void msg_SCID_GUILD_PARTIES_NTF(int id, SC_GUILD_PARTIES_NTF m)
     {

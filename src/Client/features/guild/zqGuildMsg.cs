@@ -20,11 +20,7 @@ public static partial class zqGuildMsg
     static void Line(string? text) { if (text != null) Ui?.ShowMsgLine(text, MSGCOLOR.Yellow); }
     static string Decode(byte[]? b) => zqGuildManager.Decode(b);
 
-    public static bool init()
-    {
-        Debug.Log("zqGuildMsg.init");
-        return MessageHandlers.Register(typeof(zqGuildMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqGuildMsg));
 
     /// <summary>A text in a fixed field: UTF-8, cut at a character boundary so that it fits.</summary>
     public static byte[] Encode(string text, int capacity)
@@ -43,17 +39,9 @@ public static partial class zqGuildMsg
 
     public static bool Send_CSID_GUILD_INFO_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_INFO_REQ()); return true; }
 
-    public static bool Send_CSID_GUILD_LIST_REQ(uint page)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_LIST_REQ { m_Req = new SGuildListReq { m_Page = page } });
-        return true;
-    }
+    public static bool Send_CSID_GUILD_LIST_REQ(uint page) => ZQNetGlobal.Request(new CS_GUILD_LIST_REQ { m_Req = new SGuildListReq { m_Page = page } });
 
-    public static bool Send_CSID_GUILD_ENTER_REQ(ulong guildID)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_ENTER_REQ { m_Req = new SGuildEnterReq { m_GuildDBId = guildID } });
-        return true;
-    }
+    public static bool Send_CSID_GUILD_ENTER_REQ(ulong guildID) => ZQNetGlobal.Request(new CS_GUILD_ENTER_REQ { m_Req = new SGuildEnterReq { m_GuildDBId = guildID } });
 
     /// <summary>The founding box's texts, one per cost type: the price the player chose, in its currency.</summary>
     public const string CreateMoneyConfirmKey = "GuildCreateMoneyConfirm", CreateCashConfirmKey = "GuildCreateCashConfirm";
@@ -94,29 +82,13 @@ public static partial class zqGuildMsg
     public static bool Send_CSID_GUILD_ENTERLIST_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_ENTERLIST_REQ()); return true; }
     public static bool Send_CSID_GUILD_ENTER_CLEAR_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_ENTER_CLEAR_REQ()); return true; }
 
-    public static bool Send_CSID_GUILD_CHANGE_NOTICE_REQ(string notice)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_CHANGE_NOTICE_REQ { m_Req = new SGuildChangeNoticeReq { m_NewNotice = Encode(notice, 200) } });
-        return true;
-    }
+    public static bool Send_CSID_GUILD_CHANGE_NOTICE_REQ(string notice) => ZQNetGlobal.Request(new CS_GUILD_CHANGE_NOTICE_REQ { m_Req = new SGuildChangeNoticeReq { m_NewNotice = Encode(notice, 200) } });
 
-    public static bool Send_CS_GUILD_CHANGE_AIM_REQ(string declaration)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_CHANGE_AIM_REQ { m_Req = new SGuildChangeAimReq { m_NewAim = Encode(declaration, 200) } });
-        return true;
-    }
+    public static bool Send_CS_GUILD_CHANGE_AIM_REQ(string declaration) => ZQNetGlobal.Request(new CS_GUILD_CHANGE_AIM_REQ { m_Req = new SGuildChangeAimReq { m_NewAim = Encode(declaration, 200) } });
 
-    public static bool Send_CSID_GUILD_ENTER_ACCEPT_REQ(ulong id, string name, byte accept)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_ENTER_ACCEPT_REQ { m_Req = new SGuildEnterAcceptReq { m_RoleId = id, m_Name = Encode(name, 32), m_Accept = accept } });
-        return true;
-    }
+    public static bool Send_CSID_GUILD_ENTER_ACCEPT_REQ(ulong id, string name, byte accept) => ZQNetGlobal.Request(new CS_GUILD_ENTER_ACCEPT_REQ { m_Req = new SGuildEnterAcceptReq { m_RoleId = id, m_Name = Encode(name, 32), m_Accept = accept } });
 
-    public static bool Send_CS_GUILD_SEARCH_REQ(uint id, string name)
-    {
-        ZQNetGlobal.SendMessage(new CS_GUILD_SEARCH_REQ { m_Req = new SGuildSearchReq { m_GuildId = unchecked((int)id), m_GuildName = Encode(name, 21) } });
-        return true;
-    }
+    public static bool Send_CS_GUILD_SEARCH_REQ(uint id, string name) => ZQNetGlobal.Request(new CS_GUILD_SEARCH_REQ { m_Req = new SGuildSearchReq { m_GuildId = unchecked((int)id), m_GuildName = Encode(name, 21) } });
 
     public static bool Send_CS_ROLE_INF_REQ(ulong dbid, int type, int posZ)
     {

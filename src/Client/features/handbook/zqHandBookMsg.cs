@@ -10,11 +10,7 @@ public static class zqHandBookMsg
     static zqHandBookMgr Mgr => zqHandBookMgr.Instance!;
     static zqUIHandBookWnd? Wnd => zqUIHandBookWnd.Shown;
 
-    public static bool Init()
-    {
-        Debug.Log("zqHandBookMsg.Init");
-        return MessageHandlers.Register(typeof(zqHandBookMsg));
-    }
+    public static bool Init() => MessageHandlers.Init(typeof(zqHandBookMsg), "zqHandBookMsg.Init");
 
     public static void CS_HANDBOOK_UP_REQ() => ZQNetGlobal.SendMessage(new CS_HANDBOOK_UP_REQ());
 

@@ -7,7 +7,7 @@ public static partial class zqItemMsg
     /// <summary>The box templates whose pets go to the pet-draw panel: 173 and the three cards.</summary>
     static bool IsSpecialBox(int tid) => tid is 173 or 84 or 85 or 86;
 
-    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
+    static bool Send(CMessage m) => ZQNetGlobal.Request(m);
 
     /// <summary>Sends a request whose reply the windows wait for behind the wait mask; a refusal lets them go.</summary>
     static void Awaited(CMessage m, ushort reply)
@@ -124,31 +124,15 @@ public static partial class zqItemMsg
         return true;
     }
 
-    public static bool notifyGemOn(int hole, ulong item, ulong gem)
-    {
-        Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_HoleIndex = (byte)hole, m_ItemUUID = item, m_OtherUUID = gem } });
-        return true;
-    }
+    public static bool notifyGemOn(int hole, ulong item, ulong gem) => Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_HoleIndex = (byte)hole, m_ItemUUID = item, m_OtherUUID = gem } });
 
-    public static bool notifyGemOff(int hole, ulong item)
-    {
-        Send(new CS_ROLE_HOLE_OFF_REQ { m_Hole = new SROLE_HOLE_OFF { m_HoleIndex = (byte)hole, m_ItemUUID = item } });
-        return true;
-    }
+    public static bool notifyGemOff(int hole, ulong item) => Send(new CS_ROLE_HOLE_OFF_REQ { m_Hole = new SROLE_HOLE_OFF { m_HoleIndex = (byte)hole, m_ItemUUID = item } });
 
-    public static bool notifyGemReplace(ulong uid1, ulong uid2)
-    {
-        Send(new CS_ROLE_HOLE_REFRESH_REQ { m_Hole = new SROLE_HOLE_REFRESH { m_ItemUUID = uid1, m_Item2UUID = uid2 } });
-        return true;
-    }
+    public static bool notifyGemReplace(ulong uid1, ulong uid2) => Send(new CS_ROLE_HOLE_REFRESH_REQ { m_Hole = new SROLE_HOLE_REFRESH { m_ItemUUID = uid1, m_Item2UUID = uid2 } });
 
     public const int MaxGemMerge = 10000;
 
-    public static bool notifyGemMerge(ulong gem, int count)
-    {
-        Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = gem, m_Count = Math.Min(count, MaxGemMerge) } });
-        return true;
-    }
+    public static bool notifyGemMerge(ulong gem, int count) => Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = gem, m_Count = Math.Min(count, MaxGemMerge) } });
 
     public static bool notifyLockItem(ulong uuid, int isLock)
     {
@@ -157,11 +141,7 @@ public static partial class zqItemMsg
         return true;
     }
 
-    public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId)
-    {
-        Send(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId });
-        return true;
-    }
+    public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId) => Send(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId });
 
     public static bool notifyGetBonus()
     {
@@ -174,17 +154,9 @@ public static partial class zqItemMsg
         return true;
     }
 
-    public static bool Send_CS_USE_PETDRUG_REQ(int templateId)
-    {
-        Send(new CS_USE_PETDRUG_REQ { m_ItemID = templateId });
-        return true;
-    }
+    public static bool Send_CS_USE_PETDRUG_REQ(int templateId) => Send(new CS_USE_PETDRUG_REQ { m_ItemID = templateId });
 
-    public static bool Send_CS_SET_PETDRUG_REQ(int templateId)
-    {
-        Send(new CS_SET_PETDRUG_REQ { m_ItemID = templateId });
-        return true;
-    }
+    public static bool Send_CS_SET_PETDRUG_REQ(int templateId) => Send(new CS_SET_PETDRUG_REQ { m_ItemID = templateId });
 
     // ---- replies ----------------------------------------------------------------------------------
 

@@ -20,11 +20,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
 
     static readonly Comparison<LuBinWarRankInfo> s_rankOrder = (a, b) => a.m_Rank.CompareTo(b.m_Rank);
 
-    public static bool init()
-    {
-        Debug.Log("LUBINWARMsg.init");
-        return MessageHandlers.Register(typeof(LuBinWarMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(LuBinWarMsg), "LUBINWARMsg.init");
 
     static LuBinWarSettleWnd? Settle => Ui?.LuBinWarSettleObj?.GetComponent<LuBinWarSettleWnd>();
 
@@ -184,7 +180,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
 
     // ---- senders ---------------------------------------------------------------------------------
 
-    static void Send(CMessage msg) => ZQNetGlobal.SendMessage(msg);
+    static bool Send(CMessage msg) => ZQNetGlobal.Request(msg);
 
     public bool StartMatchActivity(int sceneID, ulong teamId, byte type)
     {

@@ -21,17 +21,9 @@ public static class zqMailMsg
 
     static zqMailMgr Mgr => zqMailMgr.Instance!;
 
-    public static bool init()
-    {
-        Debug.Log("zqMailMsg.init");
-        return MessageHandlers.Register(typeof(zqMailMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqMailMsg));
 
-    public static bool Send_CS_SEND_MAIL_REQ(SEND_MAIL mail)
-    {
-        ZQNetGlobal.SendMessage(new CS_SEND_MAIL_REQ { m_MailInfo = mail });
-        return true;
-    }
+    public static bool Send_CS_SEND_MAIL_REQ(SEND_MAIL mail) => ZQNetGlobal.Request(new CS_SEND_MAIL_REQ { m_MailInfo = mail });
 
     public static bool Send_CS_GET_ITEM_FROM_MAIL_REQ(ulong id, bool isGetAll)
     {
@@ -63,23 +55,11 @@ public static class zqMailMsg
         return true;
     }
 
-    public static bool Send_CS_GET_MONEY_FROM_MAIL_REQ(ulong id)
-    {
-        ZQNetGlobal.SendMessage(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id });
-        return true;
-    }
+    public static bool Send_CS_GET_MONEY_FROM_MAIL_REQ(ulong id) => ZQNetGlobal.Request(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id });
 
-    public static bool Send_CS_READ_MAIL_REQ(ulong id)
-    {
-        ZQNetGlobal.SendMessage(new CS_READ_MAIL_REQ { m_MailID = id });
-        return true;
-    }
+    public static bool Send_CS_READ_MAIL_REQ(ulong id) => ZQNetGlobal.Request(new CS_READ_MAIL_REQ { m_MailID = id });
 
-    public static bool Send_CS_DELETE_MAIL_REQ(MAIL_ID_LIST ids)
-    {
-        ZQNetGlobal.SendMessage(new CS_DELETE_MAIL_REQ { m_Mails = ids });
-        return true;
-    }
+    public static bool Send_CS_DELETE_MAIL_REQ(MAIL_ID_LIST ids) => ZQNetGlobal.Request(new CS_DELETE_MAIL_REQ { m_Mails = ids });
 
     /// <summary>The one-mail pop-up: the four slots, with the prize sound.</summary>
     public static void ShowMailGetItem()

@@ -11,11 +11,7 @@ public static class zqMallMsg
     static zqMallManager? Mgr => zqMallManager.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqMallMsg.init");
-        return MessageHandlers.Register(typeof(zqMallMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqMallMsg));
 
     // The gold finger's answers come through the award centre's messages.
 

@@ -21,11 +21,7 @@ public static class zqTradeRingMsg
     static zqTradeRingWnd? Wnd => Mgr?.Window;
     static zqTradeRingBatchTipPanel? Batch => Mgr?.BatchPanel;
 
-    public static bool init()
-    {
-        Debug.Log("zqTradeRingMsg.init");
-        return MessageHandlers.Register(typeof(zqTradeRingMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqTradeRingMsg));
 
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 

@@ -26,11 +26,7 @@ public static class zqMissionMsg
     public static int[] iDayPointGetItemCount => S.DayPointItemCount;
     public static ulong[] uuDayPointGetItemUID => S.DayPointItemUID;
 
-    public static bool init()
-    {
-        Debug.Log("zqMissionMsg.init");
-        return MessageHandlers.Register(typeof(zqMissionMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqMissionMsg));
 
     /// <summary>The task's record, or null when the tasks table has none.</summary>
     public static Mission? Find(int taskId) => zqConfDataMgr.Instance.m_missionDB.TryGetValue(taskId, out var v) ? v as Mission : null;
@@ -182,11 +178,7 @@ public static class zqMissionMsg
 /// <summary>The two chapter replies of the guide book.</summary>
 public static class zqGuideBookMsg
 {
-    public static bool Init()
-    {
-        Debug.Log("zqGuideBookMsg.Init");
-        return MessageHandlers.Register(typeof(zqGuideBookMsg));
-    }
+    public static bool Init() => MessageHandlers.Init(typeof(zqGuideBookMsg), "zqGuideBookMsg.Init");
 
     public static void Send_CS_GET_CHAPTERINFO_REQ() => ZQNetGlobal.SendMessage(new CS_GET_CHAPTERINFO_REQ());
 

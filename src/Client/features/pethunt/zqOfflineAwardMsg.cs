@@ -15,11 +15,7 @@ public static class zqOfflineAwardMsg
 
     public static bool init() => MessageHandlers.Register(typeof(zqOfflineAwardMsg));
 
-    public static bool Send_CS_PT_TREASURE_INFO_REQ()
-    {
-        ZQNetGlobal.SendMessage(new CS_PT_TREASURE_INFO_REQ());
-        return true;
-    }
+    public static bool Send_CS_PT_TREASURE_INFO_REQ() => ZQNetGlobal.Request(new CS_PT_TREASURE_INFO_REQ());
 
     public static bool Send_CS_PT_TREASURE_START_REQ(int iMapID, ulong[] uuPetIDList, int iSuper)
     {
@@ -37,11 +33,7 @@ public static class zqOfflineAwardMsg
         return true;
     }
 
-    public static bool Send_CS_PT_TREASURE_GET_FORTUNE_REQ(int iMapID)
-    {
-        ZQNetGlobal.SendMessage(new CS_PT_TREASURE_GET_FORTUNE_REQ { m_MapId = iMapID });
-        return true;
-    }
+    public static bool Send_CS_PT_TREASURE_GET_FORTUNE_REQ(int iMapID) => ZQNetGlobal.Request(new CS_PT_TREASURE_GET_FORTUNE_REQ { m_MapId = iMapID });
 
     static zqOfflineAwardWnd? ShownWnd => zqOfflineAwardControl.m_UIOfflineAwardWnd is { IsAlive: true, ActiveInHierarchy: true } go ? go.GetComponent<zqOfflineAwardWnd>() : null;
 

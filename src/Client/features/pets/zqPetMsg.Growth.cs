@@ -10,17 +10,9 @@ public static partial class zqPetMsg
     static void ResultLine(string text) => Ui?.ShowMsgLine(text, ResultColour, 0, false);
     static void YellowLine(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
-    public static bool Send_CS_PET_GET_EXP_RPT(ulong ownerDBID)
-    {
-        Send(new CS_PET_GET_EXP_RPT { m_OwnerDBID = ownerDBID, m_OtherCount = 0 });
-        return true;
-    }
+    public static bool Send_CS_PET_GET_EXP_RPT(ulong ownerDBID) => Send(new CS_PET_GET_EXP_RPT { m_OwnerDBID = ownerDBID, m_OtherCount = 0 });
 
-    public static bool Send_CS_PET_UP_REQ(ulong ownerDBID, ulong otherDBID)
-    {
-        Send(new CS_PET_UP_REQ { m_OwnerDBID = ownerDBID, m_OtherDBID = otherDBID });
-        return true;
-    }
+    public static bool Send_CS_PET_UP_REQ(ulong ownerDBID, ulong otherDBID) => Send(new CS_PET_UP_REQ { m_OwnerDBID = ownerDBID, m_OtherDBID = otherDBID });
 
     public static bool Send_CS_PET_MERGE_REQ(ulong ownerDBID, ulong otherDBID)
     {
@@ -42,11 +34,7 @@ public static partial class zqPetMsg
         return true;
     }
 
-    public static bool Send_CS_PET_USE_EXP_RPT(ulong uuDBID, int iWaterID, int iNum)
-    {
-        Send(new CS_PET_USE_EXP_RPT { m_OwnerDBID = uuDBID, m_TID = iWaterID, m_Count = iNum });
-        return true;
-    }
+    public static bool Send_CS_PET_USE_EXP_RPT(ulong uuDBID, int iWaterID, int iNum) => Send(new CS_PET_USE_EXP_RPT { m_OwnerDBID = uuDBID, m_TID = iWaterID, m_Count = iNum });
 
     public static bool Send_CS_PET_LEARN_SKILL_REQ(ulong uuDBID, int iBaseSkillID)
     {
@@ -90,11 +78,7 @@ public static partial class zqPetMsg
         return true;
     }
 
-    public static bool Send_CS_PET_RESET_REQ(ulong uuPetDBID)
-    {
-        Send(new CS_PET_RESET_REQ { m_PetUUID = uuPetDBID });
-        return true;
-    }
+    public static bool Send_CS_PET_RESET_REQ(ulong uuPetDBID) => Send(new CS_PET_RESET_REQ { m_PetUUID = uuPetDBID });
 
     // ---- replies -------------------------------------------------------------------------------
 

@@ -79,23 +79,11 @@ public static partial class zqPetMsg
         return true;
     }
 
-    public static bool Send_CS_PET_EVENT_REQ(byte byEventType, ulong itemDBID)
-    {
-        Send(new CS_PET_EVENT_REQ { m_EventType = byEventType, m_UUID = itemDBID });
-        return true;
-    }
+    public static bool Send_CS_PET_EVENT_REQ(byte byEventType, ulong itemDBID) => Send(new CS_PET_EVENT_REQ { m_EventType = byEventType, m_UUID = itemDBID });
 
-    public static bool Send_CS_LOCK_RPT(byte byLockType, ulong uuDBID, int iLock)
-    {
-        Send(new CS_LOCK_RPT { m_UUID = uuDBID, m_LockType = byLockType, m_Lock = iLock });
-        return true;
-    }
+    public static bool Send_CS_LOCK_RPT(byte byLockType, ulong uuDBID, int iLock) => Send(new CS_LOCK_RPT { m_UUID = uuDBID, m_LockType = byLockType, m_Lock = iLock });
 
-    public static bool Send_CS_GATHER_ITEM_MERGE_REQ(int iGId)
-    {
-        Send(new CS_GATHER_ITEM_MERGE_REQ { m_TID = iGId });
-        return true;
-    }
+    public static bool Send_CS_GATHER_ITEM_MERGE_REQ(int iGId) => Send(new CS_GATHER_ITEM_MERGE_REQ { m_TID = iGId });
 
     public static bool Send_CS_PET_PUSH_BOOK_REQ(ulong uuPetDBID, ulong uuItemDBID, string strName)
     {
@@ -114,17 +102,9 @@ public static partial class zqPetMsg
         Ui?.HideTip();
     }
 
-    public static bool Send_CS_JINGLIAN_REQ(int int_type, int int_petTID, ulong targetID, int int_costTID)
-    {
-        Send(new CS_JINGLIAN_REQ { m_type = int_type, m_petid = int_petTID, m_itemUid = targetID, m_useGather = int_costTID });
-        return true;
-    }
+    public static bool Send_CS_JINGLIAN_REQ(int int_type, int int_petTID, ulong targetID, int int_costTID) => Send(new CS_JINGLIAN_REQ { m_type = int_type, m_petid = int_petTID, m_itemUid = targetID, m_useGather = int_costTID });
 
-    public static bool Send_CS_JINGLIAN_RESET_REQ(ulong itemUid)
-    {
-        Send(new CS_JINGLIAN_RESET_REQ { m_itemUid = itemUid });
-        return true;
-    }
+    public static bool Send_CS_JINGLIAN_RESET_REQ(ulong itemUid) => Send(new CS_JINGLIAN_RESET_REQ { m_itemUid = itemUid });
 
     // ---- replies -------------------------------------------------------------------------------
 

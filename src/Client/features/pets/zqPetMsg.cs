@@ -39,13 +39,9 @@ public static partial class zqPetMsg
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqPetMsg.init");
-        return MessageHandlers.Register(typeof(zqPetMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqPetMsg));
 
-    static void Send(CMessage msg) => ZQNetGlobal.SendMessage(msg);
+    static bool Send(CMessage msg) => ZQNetGlobal.Request(msg);
 
     static void Busy(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
 
@@ -143,11 +139,7 @@ public static partial class zqPetMsg
         RebuildWar();
     }
 
-    public static bool Send_CS_PET_TEAM_RPT(int iTeam)
-    {
-        Send(new CS_PET_TEAM_RPT { m_Team = iTeam });
-        return true;
-    }
+    public static bool Send_CS_PET_TEAM_RPT(int iTeam) => Send(new CS_PET_TEAM_RPT { m_Team = iTeam });
 
     // ---- new pets ------------------------------------------------------------------------------
 

@@ -11,11 +11,7 @@ public static class zqPVPMsg
     static zqPVPManager? Mgr => zqPVPManager.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqPVPMsg.init");
-        return MessageHandlers.Register(typeof(zqPVPMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqPVPMsg));
 
     /// <summary>Asks the player to confirm the cost; the confirm sends the purchase of <paramref name="count"/> challenges.</summary>
     /// <summary>Asks first with the price of the purchases from the table (the ones after those already made today); the confirm sends.</summary>

@@ -14,11 +14,7 @@ public static class zqRankLisrMsg
 
     static zqRankListMgr? Store => zqRankListMgr.Instance;
 
-    public static bool init()
-    {
-        Debug.Log("zqRanklistmsg.init");
-        return MessageHandlers.Register(typeof(zqRankLisrMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqRankLisrMsg), "zqRanklistmsg.init");
 
     /// <summary>Remembers the type (the rank list window shows the type asked last) and asks for one page of it.</summary>
     public static bool Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page)

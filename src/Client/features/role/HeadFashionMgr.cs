@@ -101,11 +101,7 @@ public static class HeadFashionMsg
 {
     public static bool Init() => MessageHandlers.Register(typeof(HeadFashionMsg));
 
-    public static bool CS_CHANGE_USED_ICON_REQ(int useId, int subClass)
-    {
-        ZQNetGlobal.SendMessage(new CS_CHANGE_USED_ICON_REQ { m_UsedID = useId, m_SubClass = subClass });
-        return true;
-    }
+    public static bool CS_CHANGE_USED_ICON_REQ(int useId, int subClass) => ZQNetGlobal.Request(new CS_CHANGE_USED_ICON_REQ { m_UsedID = useId, m_SubClass = subClass });
 
     public static void msg_SC_ICONLIST_NTF(int id, SC_ICONLIST_NTF m) => HeadFashionMgr.Instance?.OnRecieveInfo(m);
 

@@ -10,11 +10,7 @@ public static class BattlePassMsg
         private set => SeasonModule.State.LastPassCheckReqType = value;
     }
 
-    public static bool Init()
-    {
-        Debug.Log("BattlePassMsg.Init");
-        return MessageHandlers.Register(typeof(BattlePassMsg));
-    }
+    public static bool Init() => MessageHandlers.Init(typeof(BattlePassMsg), "BattlePassMsg.Init");
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static BattlePassMgr? Mgr => BattlePassMgr.Instance;
@@ -29,23 +25,11 @@ public static class BattlePassMsg
         return true;
     }
 
-    public static bool CS_PASSCHECK_GETAWARD_REQ(int level, int awardType, int type)
-    {
-        ZQNetGlobal.SendMessage(new CS_PASSCHECK_GETAWARD_REQ { m_type = type, m_level = level, m_awardType = awardType });
-        return true;
-    }
+    public static bool CS_PASSCHECK_GETAWARD_REQ(int level, int awardType, int type) => ZQNetGlobal.Request(new CS_PASSCHECK_GETAWARD_REQ { m_type = type, m_level = level, m_awardType = awardType });
 
-    public static bool CS_PASSCHECK_PURCHASEEXP_REQ(int type)
-    {
-        ZQNetGlobal.SendMessage(new CS_PASSCHECK_PURCHASEEXP_REQ { m_type = type });
-        return true;
-    }
+    public static bool CS_PASSCHECK_PURCHASEEXP_REQ(int type) => ZQNetGlobal.Request(new CS_PASSCHECK_PURCHASEEXP_REQ { m_type = type });
 
-    public static bool CS_PASSCHECK_GETEXP_REQ(int type, int taskType, int taskId)
-    {
-        ZQNetGlobal.SendMessage(new CS_PASSCHECK_GETEXP_REQ { m_type = type, m_taskType = taskType, m_taskId = taskId });
-        return true;
-    }
+    public static bool CS_PASSCHECK_GETEXP_REQ(int type, int taskType, int taskId) => ZQNetGlobal.Request(new CS_PASSCHECK_GETEXP_REQ { m_type = type, m_taskType = taskType, m_taskId = taskId });
 
     static void msg_SC_PASSCHECK_INFO_ACK(int id, SC_PASSCHECK_INFO_ACK m)
     {

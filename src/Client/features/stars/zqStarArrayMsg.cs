@@ -16,11 +16,7 @@ public static class zqStarArrayMsg
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
     static void Sound(string file) => Ui?.PlayAudio(file, 1f);
 
-    public static bool init()
-    {
-        Debug.Log("starArray.init");
-        return MessageHandlers.Register(typeof(zqStarArrayMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqStarArrayMsg), "starArray.init");
 
     // ---- requests ----
 

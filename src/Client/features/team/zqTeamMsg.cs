@@ -12,11 +12,7 @@ public static partial class zqTeamMsg
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqTeamMsg.init");
-        return MessageHandlers.Register(typeof(zqTeamMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqTeamMsg));
 
     static void msg_SC_TEAM_QUICK_LEAVE_ACK(int id, SC_TEAM_QUICK_LEAVE_ACK m) => zqTeamCopyWnd_1.Shown?.HideWait();
     static void msg_SC_TEAM_ENGGAME_DROP_ACK(int id, SC_TEAM_ENGGAME_DROP_ACK m) => zqHellResult.OnBoxDrops(id, m);
@@ -24,7 +20,7 @@ public static partial class zqTeamMsg
 
     // ---- senders ----
 
-    static void Send(Protocol.CMessage msg) => ZQNetGlobal.SendMessage(msg);
+    static bool Send(Protocol.CMessage msg) => ZQNetGlobal.Request(msg);
 
     /// <summary>A new team; one already joined is left first.</summary>
     public static void notifyCreateTeam(int sceneID, byte type)

@@ -31,11 +31,7 @@ public static class zqFmTowerMsg
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static bool init()
-    {
-        Debug.Log("zqFmTowerMsg.init");
-        return MessageHandlers.Register(typeof(zqFmTowerMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqFmTowerMsg));
 
     static void Spinner(bool on) => zqUILoading.ActiveSmallLoadingUI(on, 60f);
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
@@ -49,11 +45,7 @@ public static class zqFmTowerMsg
 
     public static bool Send_CS_FMTOWER_INFO_REQ() => Send(new CS_FMTOWER_INFO_REQ());
 
-    public static bool Send_CS_FMTOWER_INFO_NOLOCK_REQ()
-    {
-        ZQNetGlobal.SendMessage(new CS_FMTOWER_INFO_REQ());
-        return true;
-    }
+    public static bool Send_CS_FMTOWER_INFO_NOLOCK_REQ() => ZQNetGlobal.Request(new CS_FMTOWER_INFO_REQ());
 
     public static bool Send_CS_FMTOWER_OPENLEVEL_REQ(int floor) => Send(new CS_FMTOWER_OPENLEVEL_REQ { m_TowerID = floor });
 

@@ -15,17 +15,9 @@ public static class WishActivityMsg
 
     public static bool Init() => MessageHandlers.Register(typeof(WishActivityMsg));
 
-    public static bool Send_CS_WISHMARK_QUERY_DATA_REQ()
-    {
-        ZQNetGlobal.SendMessage(new CS_WISHMARK_QUERY_DATA_REQ());
-        return true;
-    }
+    public static bool Send_CS_WISHMARK_QUERY_DATA_REQ() => ZQNetGlobal.Request(new CS_WISHMARK_QUERY_DATA_REQ());
 
-    public static bool Send_CS_WISHMARK_CARD_START_TURN_REQ(int type, int pos)
-    {
-        ZQNetGlobal.SendMessage(new CS_WISHMARK_CARD_START_TURN_REQ { m_Type = (byte)type, m_Pos = (byte)pos });
-        return true;
-    }
+    public static bool Send_CS_WISHMARK_CARD_START_TURN_REQ(int type, int pos) => ZQNetGlobal.Request(new CS_WISHMARK_CARD_START_TURN_REQ { m_Type = (byte)type, m_Pos = (byte)pos });
 
     public static bool Send_CS_FESTIVITY_MONEY_TREE_SHAKE_REQ(int award)
     {
@@ -42,11 +34,7 @@ public static class WishActivityMsg
         return true;
     }
 
-    public static bool Send_CS_WISHMARK_LOGIN_GET_AWARD_REQ(int index, int type)
-    {
-        ZQNetGlobal.SendMessage(new CS_WISHMARK_LOGIN_GET_AWARD_REQ { m_Type = (byte)type, m_ID = index - 1 });
-        return true;
-    }
+    public static bool Send_CS_WISHMARK_LOGIN_GET_AWARD_REQ(int index, int type) => ZQNetGlobal.Request(new CS_WISHMARK_LOGIN_GET_AWARD_REQ { m_Type = (byte)type, m_ID = index - 1 });
 
     static int Bound(int count, int? length, int max) => Math.Clamp(Math.Min(count, length ?? 0), 0, max);
 

@@ -14,7 +14,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public const string SummonSound = "$UI_sound_3/summon_sound.wav";
 
     /// <summary>What the use request goes through (the game connection).</summary>
-    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
+    static bool Send(CMessage m) => ZQNetGlobal.Request(m);
 
     public zqPetDrugSkillShortCutIcon() => type = ShortCutType.Type_PetDrugSkill;
 

@@ -17,17 +17,9 @@ public static partial class zqActorMsg
 
     const int HeadPosition = 1;
 
-    public static bool Send_CS_SET_HAT_REQ(bool bWithHat)
-    {
-        Send(new CS_SET_HAT_REQ { m_WithHat = (byte)(bWithHat ? 1 : 0) });
-        return true;
-    }
+    public static bool Send_CS_SET_HAT_REQ(bool bWithHat) => Send(new CS_SET_HAT_REQ { m_WithHat = (byte)(bWithHat ? 1 : 0) });
 
-    public static bool Send_CS_SET_AVATAR_REQ(bool bWithAvatar)
-    {
-        Send(new CS_SET_AVATAR_REQ { m_WithAvatar = (byte)(bWithAvatar ? 1 : 0) });
-        return true;
-    }
+    public static bool Send_CS_SET_AVATAR_REQ(bool bWithAvatar) => Send(new CS_SET_AVATAR_REQ { m_WithAvatar = (byte)(bWithAvatar ? 1 : 0) });
 
     public static void ReName(ulong DBID, string? name)
     {

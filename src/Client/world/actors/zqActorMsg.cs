@@ -16,7 +16,7 @@ public static partial class zqActorMsg
     public static byte DisappearFlag { get => S.DisappearFlag; set => S.DisappearFlag = value; }
 
     /// <summary>Where the messages go: the connection's send (a test may watch it).</summary>
-    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
+    static bool Send(CMessage m) => ZQNetGlobal.Request(m);
 
     public const string KickedOutText = "您的账号已在其他设备登录";
     public const float NearAppearMetres = 9f;
@@ -25,11 +25,7 @@ public static partial class zqActorMsg
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGameActor? MainChar => Db?.mainChar as zqGameActor;
 
-    public static bool init()
-    {
-        Debug.Log("zqRoleMsg.init");
-        return MessageHandlers.Register(typeof(zqActorMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqActorMsg), "zqRoleMsg.init");
 
     // ---- units -----------------------------------------------------------------------------------
 

@@ -274,11 +274,7 @@ public static class zqSkillMsg
     /// <summary>The yellow of the skill lines.</summary>
     static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
-    public static bool init()
-    {
-        Debug.Log("zqSkillMsg.init");
-        return Net.MessageHandlers.Register(typeof(zqSkillMsg));
-    }
+    public static bool init() => Net.MessageHandlers.Init(typeof(zqSkillMsg));
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGameSkillMgr? Mgr => zqGameSkillMgr.Instance;
@@ -300,11 +296,7 @@ public static class zqSkillMsg
         return true;
     }
 
-    public static bool notifyResetSkill()
-    {
-        Net.ZQNetGlobal.SendMessage(new CS_SKILL_RESET_ALL_REQ());
-        return true;
-    }
+    public static bool notifyResetSkill() => Net.ZQNetGlobal.Request(new CS_SKILL_RESET_ALL_REQ());
 
     public static void notifySkillRestExpert(int expertId) => Net.ZQNetGlobal.SendMessage(new CS_RESET_ARCAN_SKILL_REQ { m_ExpertSkillID = (uint)expertId });
 

@@ -17,17 +17,9 @@ public static class zqLevelMsg
 {
     public const byte Campaign = 0, AbyssBoss = 1;
 
-    public static bool init()
-    {
-        Debug.Log("zqLevelMsg.init");
-        return MessageHandlers.Register(typeof(zqLevelMsg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqLevelMsg));
 
-    public static bool Send_GMOPERATE()
-    {
-        Send(new CS_GMOPERATE_LIST_REQ());
-        return true;
-    }
+    public static bool Send_GMOPERATE() => Send(new CS_GMOPERATE_LIST_REQ());
 
     /// <summary>The experience rate of one level kind: 1 normal, 2 elite, 3 expert, 4 team; other ids change nothing.</summary>
     public static void ChangeExpRate(uint opId, uint rate)
@@ -133,7 +125,7 @@ public static class zqLevelMsg
     }
 
     /// <summary>Where the result report of a sweep goes (the game connection; tests capture it).</summary>
-    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
+    static bool Send(CMessage m) => ZQNetGlobal.Request(m);
 
     /// <summary>What happens to a refused level request: the loading screen goes and, unless the code is 1, its text shows.</summary>
     static void Refused(uint result)

@@ -31,7 +31,7 @@ public sealed partial class zqTown_1
 
     static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
-    static void Send(CMessage m) => Net.ZQNetGlobal.SendMessage(m);
+    static bool Send(CMessage m) => Net.ZQNetGlobal.Request(m);
 
     /// <summary>The information requests the HUD sends on entering the game and each time it shows.</summary>
     public static readonly ushort[] InfoRequestIds =

@@ -117,7 +117,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public bool IsFriendPetActived => mIsFriendPetActived;
     public zqGameMonster? FriendPet => mFriendPet;
 
-    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
+    static bool Send(CMessage m) => ZQNetGlobal.Request(m);
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;

@@ -17,13 +17,9 @@ public static class zqPVP15V15Msg
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqPVP15V15Wnd? Wnd => Ui?.PVP15V15Window;
 
-    public static bool init()
-    {
-        Debug.Log("zqPVP15V15Msg.init");
-        return MessageHandlers.Register(typeof(zqPVP15V15Msg));
-    }
+    public static bool init() => MessageHandlers.Init(typeof(zqPVP15V15Msg));
 
-    static void Send(Protocol.CMessage msg) => ZQNetGlobal.SendMessage(msg);
+    static bool Send(Protocol.CMessage msg) => ZQNetGlobal.Request(msg);
 
     static void HideSpinner() { if (zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false, 60); }
 
@@ -45,23 +41,11 @@ public static class zqPVP15V15Msg
         PendingRequests.Await(req);
     }
 
-    public static bool notifyBattleReward(uint rewardId)
-    {
-        Send(new CS_15V15_REWARD_REQ { m_RewardId = rewardId });
-        return true;
-    }
+    public static bool notifyBattleReward(uint rewardId) => Send(new CS_15V15_REWARD_REQ { m_RewardId = rewardId });
 
-    public static bool notifyRELIVE(int type)
-    {
-        Send(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 });
-        return true;
-    }
+    public static bool notifyRELIVE(int type) => Send(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 });
 
-    public static bool notifyBuyBuff(int tid)
-    {
-        Send(new CS_15V15_BUY_BUFF_REQ { m_Tid = tid });
-        return true;
-    }
+    public static bool notifyBuyBuff(int tid) => Send(new CS_15V15_BUY_BUFF_REQ { m_Tid = tid });
 
     /// <summary>The circle check's outcome goes to the log only.</summary>
     public static void Send_IsInRound(bool inside, int index) =>
