@@ -36,6 +36,15 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
 
     internal static void HidePrevious(GameObject? pre) => pre?.SetActive(false);
 
+    /// <summary>A made window over the one it was opened from: that one hides, the window shows, fills and fades in at once.</summary>
+    internal static void ShowOver<T>(GameObject wnd, GameObject? pre, string background, Action<T> fill) where T : Component
+    {
+        HidePrevious(pre);
+        wnd.SetActive(true);
+        if (wnd.GetComponent<T>() is { } w) fill(w);
+        WndAni.ShowWndAniImm(wnd, background);
+    }
+
     /// <summary>The first-load road: the wait mark, then the asset with the entry's arguments in the bag.</summary>
     internal static void Load(string path, ResLoadDelegate cb, ResLoadParams bag)
     {
@@ -187,10 +196,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
             return;
         }
         zqSystemMgr.Instance?.CheckSystemLock();
-        HidePrevious(PreWnd);
-        wnd.SetActive(true);
-        wnd.GetComponent<zqUIPetGrowPnl_1>()?.ActivePetGrowPnl(PreWnd, uuDBID, tab);
-        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+        ShowOver<zqUIPetGrowPnl_1>(wnd, PreWnd, PetGrowPaths.Background, w => w.ActivePetGrowPnl(PreWnd, uuDBID, tab));
     }
 
     public void LoadPetGrowPnl(ResLoadParams? bag, object? asset)

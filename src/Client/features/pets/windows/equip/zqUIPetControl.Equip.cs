@@ -22,10 +22,7 @@ public sealed partial class zqUIPetControl
             Load(E.EquipWndPath, LoadPetEquipWnd, new ResLoadParams { userdata0 = PreWnd, userdata1 = iPetID, userdata2 = iEquipPos, userdata3 = iPetLevel });
             return;
         }
-        HidePrevious(PreWnd);
-        wnd.SetActive(true);
-        wnd.GetComponent<zqUIPetEquipWnd>()?.ActivePetEquipWnd(PreWnd, iPetID, iEquipPos, iPetLevel);
-        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+        ShowOver<zqUIPetEquipWnd>(wnd, PreWnd, PetGrowPaths.Background, w => w.ActivePetEquipWnd(PreWnd, iPetID, iEquipPos, iPetLevel));
     }
 
     public void LoadPetEquipWnd(ResLoadParams? bag, object? asset)
@@ -42,10 +39,7 @@ public sealed partial class zqUIPetControl
             Load(E.BagPath, LoadPetBagWnd, new ResLoadParams { userdata0 = PreWnd });
             return;
         }
-        HidePrevious(PreWnd);
-        wnd.SetActive(true);
-        wnd.GetComponent<zqUIPetBagWnd>()?.ActivePetBagWnd(PreWnd);
-        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+        ShowOver<zqUIPetBagWnd>(wnd, PreWnd, PetGrowPaths.Background, w => w.ActivePetBagWnd(PreWnd));
     }
 
     public void LoadPetBagWnd(ResLoadParams? bag, object? asset)
@@ -86,10 +80,7 @@ public sealed partial class zqUIPetControl
             Load(E.BookWndPath, LoadPetBookWnd, new ResLoadParams { userdata0 = uuSelectBook, userdata1 = uuPetDBID });
             return;
         }
-        HidePrevious(PreWnd);
-        wnd.SetActive(true);
-        wnd.GetComponent<zqUIPetBookWnd>()?.ActivePetBookWnd(PreWnd, uuSelectBook, uuPetDBID);
-        WndAni.ShowWndAniImm(wnd, PetGrowPaths.Background);
+        ShowOver<zqUIPetBookWnd>(wnd, PreWnd, PetGrowPaths.Background, w => w.ActivePetBookWnd(PreWnd, uuSelectBook, uuPetDBID));
     }
 
     public void LoadPetBookWnd(ResLoadParams? bag, object? asset)

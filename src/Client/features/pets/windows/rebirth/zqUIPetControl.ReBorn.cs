@@ -14,10 +14,7 @@ public sealed partial class zqUIPetControl
             Load(PetReBornPaths.Path, LoadPetReBornWnd, new ResLoadParams { userdata0 = PreWnd, userdata1 = uuDBID });
             return;
         }
-        HidePrevious(PreWnd);
-        wnd.SetActive(true);
-        wnd.GetComponent<zqUIPetReBornPnl>()?.ReflashUI(uuDBID);
-        WndAni.ShowWndAniImm(wnd, PetReBornPaths.Background);
+        ShowOver<zqUIPetReBornPnl>(wnd, PreWnd, PetReBornPaths.Background, w => w.ReflashUI(uuDBID));
     }
 
     public void LoadPetReBornWnd(ResLoadParams? bag, object? asset)

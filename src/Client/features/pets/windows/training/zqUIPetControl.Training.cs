@@ -18,10 +18,7 @@ public sealed partial class zqUIPetControl
             return;
         }
         m_HasPetTrainWndOpened = true;
-        HidePrevious(PreWnd);
-        wnd.SetActive(true);
-        wnd.GetComponent<zqUIPetTrainingWnd>()?.ActivePetTraingWnd(wnd, bFromPetGrow, uuDBID);
-        WndAni.ShowWndAniImm(wnd, PetTrainingPaths.Background);
+        ShowOver<zqUIPetTrainingWnd>(wnd, PreWnd, PetTrainingPaths.Background, w => w.ActivePetTraingWnd(wnd, bFromPetGrow, uuDBID));
     }
 
     public void LoadPetTrainingWnd(ResLoadParams? bag, object? asset)
