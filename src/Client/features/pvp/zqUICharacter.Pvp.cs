@@ -9,14 +9,7 @@ public sealed partial class zqUICharacter
     /// <summary>Shows the arena window (asking the gate when <paramref name="bRealShow"/> is false too) or hides it.</summary>
     public void ShowPVPMain(bool bShow, bool bRealShow)
     {
-        if (!bShow)
-        {
-            if (GetWnd(zqPVPMainWnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
-            return;
-        }
-        var wnd = OpenWnd(zqPVPMainWnd.WndKey, _ => ShowPVPMain(true, bRealShow));
-        if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, zqPVPMainWnd.WndKey, () => IsWndShown(zqPVPMainWnd.WndKey), () => ShowPVPMain(false));
+        if (ToggleWnd(zqPVPMainWnd.WndKey, bShow, () => ShowPVPMain(true, bRealShow), () => ShowPVPMain(false), HideGrey) is not { } wnd) return;
         (wnd.GetComponent<zqPVPMainWnd>() ?? wnd.AddComponent<zqPVPMainWnd>()).Refresh();
         zqPVPMsg.OnOpenArena();
         if (!bRealShow) return;
@@ -28,14 +21,7 @@ public sealed partial class zqUICharacter
     /// <summary>Shows the arena's rank reward list over the arena window, or hides it.</summary>
     public void ShowPVPRewards(bool show)
     {
-        if (!show)
-        {
-            if (GetWnd(zqPVPRewards.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, true);
-            return;
-        }
-        var wnd = OpenWnd(zqPVPRewards.WndKey, _ => ShowPVPRewards(true));
-        if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, zqPVPRewards.WndKey, () => IsWndShown(zqPVPRewards.WndKey), () => ShowPVPRewards(false));
+        if (ToggleWnd(zqPVPRewards.WndKey, show, () => ShowPVPRewards(true), () => ShowPVPRewards(false), HideImmediately) is not { } wnd) return;
         wnd.SetActive(true);
         (wnd.GetComponent<zqPVPRewards>() ?? wnd.AddComponent<zqPVPRewards>()).Refresh();
         WndAni.ShowWndAniImm(wnd, "bg_grey");
@@ -51,14 +37,8 @@ public sealed partial class zqUICharacter
     /// <summary>A small arena window over the arena: loaded once with its component, refreshed and shown, or hidden.</summary>
     T? ShowPvpSmall<T>(string key, bool show, Action reshow, string ani) where T : Behaviour, new()
     {
-        if (!show)
-        {
-            if (GetWnd(key) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, ani, 0.2f);
+        if (ToggleWnd(key, show, reshow, () => HideWnd(key, WndAniKind.Immediate), w => WndAni.HideWndAni(w, false, ani, 0.2f)) is not { } wnd)
             return null;
-        }
-        var wnd = OpenWnd(key, _ => reshow());
-        if (wnd == null) return null;
-        RegisterEscape(EscapeGroup.Popups, key, () => IsWndShown(key), () => HideWnd(key, WndAniKind.Immediate));
         wnd.SetActive(true);
         var c = wnd.GetComponent<T>() ?? wnd.AddComponent<T>();
         WndAni.ShowWndAni(wnd, false, ani, 0.1f);

@@ -14,14 +14,7 @@ public sealed partial class zqUICharacter
     /// <summary>Shows the rank list (voice, a redraw of the current type, the show animation) or hides it.</summary>
     public void ShowRankListWnd(bool show)
     {
-        if (!show)
-        {
-            if (GetWnd(P.ListKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
-            return;
-        }
-        var wnd = OpenWnd(P.ListKey, _ => ShowRankListWnd(true));
-        if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, P.ListKey, () => IsWndShown(P.ListKey), () => ShowRankListWnd(false));
+        if (ToggleWnd(P.ListKey, show, () => ShowRankListWnd(true), () => ShowRankListWnd(false), HideGrey) is not { } wnd) return;
         PlayAudio(P.ListVoice);
         wnd.SetActive(true);
         wnd.GetComponent<zqRankListWnd>()?.Refresh();
@@ -63,15 +56,9 @@ public sealed partial class zqUICharacter
     /// <summary>Shows the head-fashion window on a tab (the titles are its fourth) or hides it.</summary>
     public void ShowHeadFashionWnd(bool show, int tab)
     {
-        if (!show)
-        {
-            if (GetWnd(P.HeadFashionKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
-            return;
-        }
-        var wnd = OpenWnd(P.HeadFashionKey, _ => ShowHeadFashionWnd(true, tab));
-        if (wnd == null) return;
         // Over the role window it opens from: the Back key closes it first.
-        RegisterEscape(EscapeGroup.Popups - 1, P.HeadFashionKey, () => IsWndShown(P.HeadFashionKey), () => ShowHeadFashionWnd(false, 0));
+        if (ToggleWnd(P.HeadFashionKey, show, () => ShowHeadFashionWnd(true, tab), () => ShowHeadFashionWnd(false, 0), HideGrey,
+                EscapeGroup.Popups - 1) is not { } wnd) return;
         wnd.SetActive(true);
         wnd.GetComponent<HeadFashionWnd>()?.SwitchTab(tab);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);

@@ -143,6 +143,31 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
         if (wnd != null) WndAni.Hide(wnd, kind, background, duration);
     }
 
+    /// <summary>The grey pop-up's hide: faded out with its grey backdrop.</summary>
+    public static readonly Action<GameObject> HideGrey = w => WndAni.HideWndAni(w, false, WidgetPaths.BgGrey, 0.2f);
+
+    /// <summary>The hide at once (the window's own immediate hide).</summary>
+    public static readonly Action<GameObject> HideImmediately = w => WndAni.HideWndAniImm(w, true);
+
+    /// <summary>
+    /// The toggle the pop-up windows share. Hiding: the window, when shown, goes with
+    /// <paramref name="hide"/>, and the answer is null. Showing: the made window, with the Back key
+    /// closing it through <paramref name="close"/> at <paramref name="escape"/>; null while its asset
+    /// loads (<paramref name="reopen"/> runs when it comes).
+    /// </summary>
+    public GameObject? ToggleWnd(string key, bool show, Action reopen, Action close, Action<GameObject> hide, int escape = EscapeGroup.Popups)
+    {
+        if (!show)
+        {
+            if (GetWnd(key) is { ActiveSelf: true } w) hide(w);
+            return null;
+        }
+        var wnd = OpenWnd(key, _ => reopen());
+        if (wnd == null) return null;
+        RegisterEscape(escape, key, () => IsWndShown(key), close);
+        return wnd;
+    }
+
     /// <summary>The show step common to most windows: spinner off, activate, show animation.</summary>
     public GameObject ShowWndStep(string key, GameObject wnd, WndAniKind kind = WndAniKind.Immediate, string background = "", float duration = 0f)
     {

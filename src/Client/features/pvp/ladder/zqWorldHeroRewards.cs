@@ -57,14 +57,7 @@ public sealed partial class zqUICharacter
 {
     public void ShowWorldHeroRewards(bool show)
     {
-        if (!show)
-        {
-            if (GetWnd(zqWorldHeroRewards.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, true);
-            return;
-        }
-        var wnd = OpenWnd(zqWorldHeroRewards.WndKey, _ => ShowWorldHeroRewards(true));
-        if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, zqWorldHeroRewards.WndKey, () => IsWndShown(zqWorldHeroRewards.WndKey), () => ShowWorldHeroRewards(false));
+        if (ToggleWnd(zqWorldHeroRewards.WndKey, show, () => ShowWorldHeroRewards(true), () => ShowWorldHeroRewards(false), HideImmediately) is not { } wnd) return;
         var c = wnd.GetComponent<zqWorldHeroRewards>() ?? wnd.AddComponent<zqWorldHeroRewards>();
         c.Bind();
         wnd.SetActive(true);

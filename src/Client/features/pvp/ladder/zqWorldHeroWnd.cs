@@ -654,14 +654,7 @@ public sealed partial class zqUICharacter
 {
     public void ShowWorldHero(bool show)
     {
-        if (!show)
-        {
-            if (GetWnd(zqWorldHeroWnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
-            return;
-        }
-        var wnd = OpenWnd(zqWorldHeroWnd.WndKey, _ => ShowWorldHero(true));
-        if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, zqWorldHeroWnd.WndKey, () => IsWndShown(zqWorldHeroWnd.WndKey), () => ShowWorldHero(false));
+        if (ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ShowWorldHero(true), () => ShowWorldHero(false), HideGrey) is not { } wnd) return;
         var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
         bool first = !IsWndShown(zqWorldHeroWnd.WndKey) && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
         c.Bind();
