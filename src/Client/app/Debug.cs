@@ -27,55 +27,42 @@ public static class Debug
     static string Fill(string format, object?[] args) =>
         args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
 
-    public static void Log(object? msg)
+    // The engine log shows the line (a tagged Log(tag, msg) with its tag in front); the file keeps the tag apart.
+    static void Info(string tag, string text, string shown)
     {
-        EngineLog.Log(Text(msg));
-        WriteLogToStream(LogTypeInformation, string.Empty, Text(msg), string.Empty);
+        EngineLog.Log(shown);
+        WriteLogToStream(LogTypeInformation, tag, text, string.Empty);
     }
 
-    public static void Log(string tag, object? msg)
+    static void Warn(string tag, string text)
     {
-        EngineLog.Log("[" + tag + "]" + Text(msg));
-        WriteLogToStream(LogTypeInformation, tag, Text(msg), string.Empty);
+        EngineLog.LogWarning(text);
+        WriteLogToStream(LogTypeWarning, tag, text, string.Empty);
     }
 
-    public static void Log(object? msg, object? context, string tag)
-    {
-        EngineLog.Log(Text(msg));
-        WriteLogToStream(LogTypeInformation, tag, Text(msg), string.Empty);
-    }
+    public static void Log(object? msg) => Info(string.Empty, Text(msg), Text(msg));
+
+    public static void Log(string tag, object? msg) => Info(tag, Text(msg), "[" + tag + "]" + Text(msg));
+
+    public static void Log(object? msg, object? context, string tag) => Info(tag, Text(msg), Text(msg));
 
     public static void LogFormat(string format, params object?[] args) => Log(Fill(format, args));
 
     public static void LogFormat(string tag, string format, params object?[] args)
     {
         string text = Fill(format, args);
-        EngineLog.Log(text);
-        WriteLogToStream(LogTypeInformation, tag, text, string.Empty);
+        Info(tag, text, text);
     }
 
     public static void WriteLine(object? msg) => Log(msg);
 
-    public static void LogWarning(object? msg)
-    {
-        EngineLog.LogWarning(Text(msg));
-        WriteLogToStream(LogTypeWarning, string.Empty, Text(msg), string.Empty);
-    }
+    public static void LogWarning(object? msg) => Warn(string.Empty, Text(msg));
 
-    public static void LogWarning(object? msg, object? context, string tag)
-    {
-        EngineLog.LogWarning(Text(msg));
-        WriteLogToStream(LogTypeWarning, tag, Text(msg), string.Empty);
-    }
+    public static void LogWarning(object? msg, object? context, string tag) => Warn(tag, Text(msg));
 
     public static void LogWarningFormat(string format, params object?[] args) => LogWarning(Fill(format, args));
 
-    public static void LogWarningFormat(string tag, string format, params object?[] args)
-    {
-        string text = Fill(format, args);
-        EngineLog.LogWarning(text);
-        WriteLogToStream(LogTypeWarning, tag, text, string.Empty);
-    }
+    public static void LogWarningFormat(string tag, string format, params object?[] args) => Warn(tag, Fill(format, args));
 
     // Errors reach the file through the engine-log hook, with the engine's stack trace.
     public static void LogError(object? msg) => EngineLog.LogError(Text(msg));

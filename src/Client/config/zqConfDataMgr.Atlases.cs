@@ -80,13 +80,14 @@ public partial class zqConfDataMgr
         RequestAtlas(a.Path, PriorityImmediate, (p, o) => SharedFinish(a, o), new ResLoadParams());
     }
 
-    static void SharedFinish(SharedAtlas a, object? asset)
+    // The buff atlas's mark stays set after its answer (see LoadBuffAtlas); the others' clears.
+    static void SharedFinish(SharedAtlas a, object? asset, bool loadingAfter = false)
     {
         if (asset == null) return;
         a.Asset = asset as Atlas;
         var waiting = a.Waiting.ToArray();
         a.Waiting.Clear();
-        a.Loading = false;
+        a.Loading = loadingAfter;
         foreach (Action cb in waiting) cb();
     }
 
@@ -105,18 +106,8 @@ public partial class zqConfDataMgr
         }
         if (callback != null) mBuffAtlas.Waiting.Add(callback);
         if (mBuffAtlas.Loading) return;
-        RequestAtlas(mBuffAtlas.Path, PriorityImmediate, (p, o) => BuffAtlasFinish(o), new ResLoadParams());
+        RequestAtlas(mBuffAtlas.Path, PriorityImmediate, (p, o) => SharedFinish(mBuffAtlas, o, loadingAfter: true), new ResLoadParams());
         mBuffAtlas.Loading = false;
-    }
-
-    void BuffAtlasFinish(object? asset)
-    {
-        if (asset == null) return;
-        mBuffAtlas.Asset = asset as Atlas;
-        var waiting = mBuffAtlas.Waiting.ToArray();
-        mBuffAtlas.Waiting.Clear();
-        mBuffAtlas.Loading = true;
-        foreach (Action cb in waiting) cb();
     }
 
     public void LoadBuffAtlas(ISpriteTarget? sprite)

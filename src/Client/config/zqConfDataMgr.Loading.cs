@@ -295,14 +295,17 @@ public partial class zqConfDataMgr
     // ---- completions --------------------------------------------------------------------------
 
     /// <summary>Completion of a text table: stored under its base name, then dispatched to its builder.</summary>
-    public void FinishLoad(string path, zqCSVFile? table)
+    public void FinishLoad(string path, zqCSVFile? table) => Finish(path, table, ConfigFormat.Text, DispatchText);
+
+    // A table's completion counts, stores it under its base name and hands it to its builder.
+    void Finish<T>(string path, T? table, ConfigFormat format, Action<string, T> dispatch) where T : class
     {
         loadConfigCount += 1;
         if (table != null)
         {
-            string name = BaseName(path, ConfigFormat.Text);
+            string name = BaseName(path, format);
             dataTable.TryAdd(name, table);
-            RunBuilder(name, () => DispatchText(name, table));
+            RunBuilder(name, () => dispatch(name, table));
         }
         CheckLoadFinished();
     }
@@ -322,17 +325,7 @@ public partial class zqConfDataMgr
     }
 
     /// <summary>Completion of a compressed table: stored, then the few that feed a store.</summary>
-    public void FinishLoad2(string path, zqCompressCSV? table)
-    {
-        loadConfigCount += 1;
-        if (table != null)
-        {
-            string name = BaseName(path, ConfigFormat.Compressed);
-            dataTable.TryAdd(name, table);
-            RunBuilder(name, () => DispatchCompressed(name, table));
-        }
-        CheckLoadFinished();
-    }
+    public void FinishLoad2(string path, zqCompressCSV? table) => Finish(path, table, ConfigFormat.Compressed, DispatchCompressed);
 
     void DispatchCompressed(string name, zqCompressCSV table)
     {

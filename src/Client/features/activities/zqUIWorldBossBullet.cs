@@ -217,8 +217,8 @@ public sealed class zqUIWorldBossBullet : WidgetBehaviour
             var scales = copy.GetComponents<TweenScale>();
             if (scales.Length == 3)
             {
-                if (type == DownStyle) { Restart(scales[1]); Restart(scales[2]); }
-                else Restart(scales[0]);
+                if (type == DownStyle) { Tweens.Replay(scales[1]); Tweens.Replay(scales[2]); }
+                else Tweens.Replay(scales[0]);
             }
         }
         Note(text);
@@ -231,12 +231,6 @@ public sealed class zqUIWorldBossBullet : WidgetBehaviour
         m_iShownCount++;
         m_LastTexts.Add(text ?? string.Empty);
         if (m_LastTexts.Count > KeptTexts) m_LastTexts.RemoveAt(0);
-    }
-
-    static void Restart(UITweener tw)
-    {
-        tw.ResetToBeginning();
-        tw.PlayForward();
     }
 
     static void Life(GameObject go, float seconds)

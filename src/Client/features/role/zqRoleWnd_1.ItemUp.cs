@@ -285,13 +285,8 @@ public sealed partial class zqRoleWnd_1
         {
             if (pop2.GetComponent<UILabel>() is { } l) l.Text = text;
             pop2.SetActive(true);
-            var tweens = pop2.GetComponents<UITweener>().ToList();
-            foreach (var t in tweens)
-            {
-                t.ResetToBeginning();
-                t.PlayForward();
-            }
-            if (tweens.Count > 0) tweens[0].AddOnFinished(OnPop2Hide, oneShot: true);
+            var tweens = Tweens.Replay(pop2);
+            if (tweens.Length > 0) tweens[0].AddOnFinished(OnPop2Hide, oneShot: true);
         }
         lastBonusLine = text;
         if (line < 0 || UpInfoLine(line) is not { } row || row.Transform.ChildCount == 0) return;
@@ -327,13 +322,8 @@ public sealed partial class zqRoleWnd_1
         if (copy.GetComponent<UILabel>() is { } l) l.Text = text;
         popList.Add(copy);
         copy.SetActive(true);
-        var tweens = copy.GetComponents<UITweener>().ToList();
-        foreach (var t in tweens)
-        {
-            t.ResetToBeginning();
-            t.PlayForward();
-        }
-        if (tweens.Count > 0) tweens[0].AddOnFinished(OnPopHide, oneShot: true);
+        var tweens = Tweens.Replay(copy);
+        if (tweens.Length > 0) tweens[0].AddOnFinished(OnPopHide, oneShot: true);
         else OnPopHide();
     }
 

@@ -135,11 +135,7 @@ public sealed class ChaosFightPanel : Singleton<ChaosFightPanel>
         if (Part(PopMsg) is { } pop)
         {
             pop.SetActive(true);
-            foreach (var tw in pop.GetComponentsInChildren<UITweener>(true))
-            {
-                tw.ResetToBeginning();
-                tw.PlayForward();
-            }
+            Tweens.Replay(pop, children: true);
         }
         if (Label(PopMsg + "/Text") is { } line) line.Text = KillLine(killer?.mName, killed?.mName);
         if (Label(PopMsg + "/ComboKill/Value") is { } value) value.Text = N(msg.m_Combol);
@@ -183,12 +179,7 @@ public sealed class ChaosFightPanel : Singleton<ChaosFightPanel>
                 if (Part(Figures[i].Node) is not { } node) continue;
                 var label = node.Transform.Find(Figures[i].Label)?.GameObject.GetComponent<UILabel>();
                 string text = N(values[i]);
-                if (label != null && label.Text != text)
-                    foreach (var tw in node.GetComponents<UITweener>())
-                    {
-                        tw.ResetToBeginning();
-                        tw.PlayForward();
-                    }
+                if (label != null && label.Text != text) Tweens.Replay(node);
                 if (label != null) label.Text = text;
             }
         }

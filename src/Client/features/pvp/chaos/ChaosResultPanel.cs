@@ -67,11 +67,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         if (Part(EndEffect) is { } fx)
         {
             fx.SetActive(true);
-            foreach (var tw in fx.GetComponents<UITweener>())
-            {
-                tw.ResetToBeginning();
-                tw.PlayForward();
-            }
+            Tweens.Replay(fx);
         }
         Part(ScaleNode)?.SetActive(false);
         _beginTime = Time.RealtimeSinceStartup;
@@ -200,11 +196,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         if (Part(ScaleNode) is { } node)
         {
             node.SetActive(true);
-            foreach (var tw in node.GetComponents<UITweener>())
-            {
-                tw.ResetToBeginning();
-                tw.PlayForward();
-            }
+            Tweens.Replay(node);
         }
         Part(EndEffect)?.SetActive(false);
         Part(List)?.GetComponent<UIScrollView>()?.ResetPosition();
