@@ -116,20 +116,9 @@ public sealed class zqDPSMoniter : Behaviour
     /// <summary>The fight HUD started: with the meter switched on, it is loaded into the HUD (once).</summary>
     public static void Place(GameObject? parent)
     {
-        if (parent == null || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.ShowDPS != 1 || parent.Transform.Find(ObjectName) != null) return;
-        zqResourceMgr.Instance.LoadResourceImmediately(Path, OnLoad, new ResLoadParams { userdata0 = parent }, typeof(GameObject));
+        if (parent == null || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.ShowDPS != 1) return;
+        WindowOpener.PlaceOnce(parent, Path, ObjectName, "damage meter");
     }
 
     public const string ObjectName = "DPS";
-
-    static void OnLoad(ResLoadParams? bag, object? asset)
-    {
-        if (bag?.userdata0 is not GameObject { IsAlive: true } parent || parent.Transform.Find(ObjectName) != null) return;
-        if (asset is not Prefab prefab)
-        {
-            Debug.LogError("damage meter: no " + Path);
-            return;
-        }
-        prefab.Instantiate(parent.Transform).Name = ObjectName;
-    }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Assets;
 
 namespace ZQ;
 
@@ -15,18 +14,6 @@ public sealed class zqTestLauncherSpot : Behaviour
 
     protected override void Start()
     {
-        if (UiWindows.UIRoot() is not { } root || root.Transform.Find(ObjectName) != null) return;
-        zqResourceMgr.Instance.LoadResourceImmediately(Path, OnLoad, new ResLoadParams { userdata0 = root }, typeof(GameObject));
-    }
-
-    static void OnLoad(ResLoadParams? bag, object? asset)
-    {
-        if (bag?.userdata0 is not GameObject { IsAlive: true } root || root.Transform.Find(ObjectName) != null) return;
-        if (asset is not Prefab prefab)
-        {
-            Debug.LogError("test launcher: no " + Path);
-            return;
-        }
-        prefab.Instantiate(root.Transform).Name = ObjectName;
+        if (UiWindows.UIRoot() is { } root) WindowOpener.PlaceOnce(root, Path, ObjectName, "test launcher");
     }
 }

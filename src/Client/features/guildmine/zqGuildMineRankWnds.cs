@@ -61,7 +61,7 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
 
     public int m_TabIndex = 1, m_iMineType = 2;
     public SGuildMineBlackLists m_GuildMineBlackLists = new();
-    bool _subscribed;
+    readonly Listening _ranks = new();
 
     static zqGuildMineRankListWnd? Loaded => zqGuildMineControl.m_GuildMineRankListWnd?.GetComponent<zqGuildMineRankListWnd>();
     public static string RevengeLevelLow(int level) => "玩家达到" + level + "级才能掠夺该种资源";
@@ -69,17 +69,13 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
     protected override void Awake()
     {
         base.Awake();
-        if (zqRankListMgr.Instance is { } store && !_subscribed)
-        {
-            store.RefreshEvent += ReflashGuildRobRankList;
-            _subscribed = true;
-        }
+        if (zqRankListMgr.Instance is { } store)
+            _ranks.Once(() => store.RefreshEvent += ReflashGuildRobRankList, () => store.RefreshEvent -= ReflashGuildRobRankList);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && zqRankListMgr.Instance is { } store) store.RefreshEvent -= ReflashGuildRobRankList;
-        _subscribed = false;
+        _ranks.End();
         base.OnDestroy();
     }
 

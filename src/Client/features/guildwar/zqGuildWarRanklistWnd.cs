@@ -20,7 +20,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
     [Find(SeasonTab)] public GameObject? btn_season;
     [Find(Desc)] public UILabel? m_lbdesc;
     [Find(SelfRank)] public UILabel? lb_selfRank;
-    bool _subscribed;
+    readonly Listening _ranks = new();
 
     /// <summary>"10000名之后" beyond the ranked, else the place counted from 1.</summary>
     public static string SelfRankText(int place) => place == -1 ? MaxRanked + "名之后" : N(place + 1);
@@ -36,18 +36,10 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
         m_template?.SetActive(false);
         foreach (var (path, act) in new (string, Action<GameObject>)[] { (CloseButton, _ => Close_Click()), (Grey, _ => Close_Click()), (WeekTab, Rank_Click), (SeasonTab, Rank_Click) })
             if (Find(path) is { } go && go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, () => act(go));
-        if (zqRankListMgr.Instance is { } store && !_subscribed)
-        {
-            store.RefreshEvent += Refresh;
-            _subscribed = true;
-        }
+        if (zqRankListMgr.Instance is { } store) _ranks.Once(() => store.RefreshEvent += Refresh, () => store.RefreshEvent -= Refresh);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed && zqRankListMgr.Instance is { } store) store.RefreshEvent -= Refresh;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _ranks.End();
 
     public void Open()
     {

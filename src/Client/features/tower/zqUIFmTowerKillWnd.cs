@@ -16,22 +16,15 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
     public static readonly Vector3 AvatarAt = new(0, -20, -200);
     public const float AvatarScale = 95f;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
-    bool _bound;
+    readonly Listening _killers = new();
 
-    protected override void OnDestroy()
-    {
-        if (_bound && Mgr is { } m) m.KillersChanged -= ReflashKillersUI;
-    }
+    protected override void OnDestroy() => _killers.End();
 
     public GameObject? GetKillerObjByIndex(int i) => Find(SlotPrefix + N(i is 0 or 1 ? i : 2));
 
     public void ActiveFmTowerKillWnd()
     {
-        if (!_bound && Mgr is { } m)
-        {
-            _bound = true;
-            m.KillersChanged += ReflashKillersUI;
-        }
+        if (Mgr is { } m) _killers.Once(() => m.KillersChanged += ReflashKillersUI, () => m.KillersChanged -= ReflashKillersUI);
         for (int i = 0; i < Max_Killer; i++) GetKillerObjByIndex(i)?.SetActive(false);
         Find(RepickButton)?.SetActive(false);
     }

@@ -14,20 +14,13 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         Panel = "panel_items", Template = "panel_items/item0", RowIcon = "Sprite_item", RowPrice = "Label_money", RowName = "Label_name", BuyButton = "Button_buy", SoldOut = "Sprite_ydh",
         CloseButton = "btnFmshopClose", RefreshButton = "btn_reflash";
     static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
-    bool _bound;
+    readonly Listening _goods = new();
 
-    protected override void OnDestroy()
-    {
-        if (_bound && Shops is { } s) s.RefreshGoodlist -= Refresh;
-    }
+    protected override void OnDestroy() => _goods.End();
 
     public void ActiveFmTowerShopWnd()
     {
-        if (!_bound && Shops is { } s)
-        {
-            _bound = true;
-            s.RefreshGoodlist += Refresh;
-        }
+        if (Shops is { } s) _goods.Once(() => s.RefreshGoodlist += Refresh, () => s.RefreshGoodlist -= Refresh);
         if (zqMysteryShopMgr.ShopRow(m_ShopType) is { } row)
             SetText(Find<UILabel>(RefreshInfo), NextRefresh + zqConfDataMgr.TextCell(row, "RefreshTime"));
         Refresh(0);

@@ -52,20 +52,13 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     Vector3? _rightRest, _leftRest, _topRest;
     GameObject? _flyCopy;
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
-    bool _bound;
+    readonly Listening _floors = new();
 
-    protected override void OnDestroy()
-    {
-        if (_bound && Mgr is { } m) m.FloorChanged -= OnFloorRecord;
-    }
+    protected override void OnDestroy() => _floors.End();
 
     public void ActiveFmTowerWnd()
     {
-        if (!_bound && Mgr is { } m)
-        {
-            _bound = true;
-            m.FloorChanged += OnFloorRecord;
-        }
+        if (Mgr is { } m) _floors.Once(() => m.FloorChanged += OnFloorRecord, () => m.FloorChanged -= OnFloorRecord);
         m_iSelectBuffIndex = -1;
         TowerModule.State.iBuffFlyIndex = -1;
         m_BuffFly.Stop();

@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace ZQ;
 
 /// <summary>The opening step the pop-up windows share, loading their window on first use.</summary>
@@ -19,5 +21,24 @@ public static class WindowOpener
             bind(wnd);
         }
         return wnd;
+    }
+
+    /// <summary>
+    /// One copy of an asset under <paramref name="parent"/>, named <paramref name="name"/>: loaded when
+    /// the parent has none, placed when the asset comes unless a copy came first or the parent went.
+    /// </summary>
+    public static void PlaceOnce(GameObject parent, string path, string name, string what)
+    {
+        if (parent.Transform.Find(name) != null) return;
+        zqResourceMgr.Instance.LoadResourceImmediately(path, (bag, asset) =>
+        {
+            if (!parent.IsAlive || parent.Transform.Find(name) != null) return;
+            if (asset is not Prefab prefab)
+            {
+                Debug.LogError(what + ": no " + path);
+                return;
+            }
+            prefab.Instantiate(parent.Transform).Name = name;
+        }, new ResLoadParams { userdata0 = parent }, typeof(GameObject));
     }
 }
