@@ -134,32 +134,23 @@ public sealed class DuihuansuoPanel : Behaviour
 }
 
 /// <summary>An exchange shop tab: its goods class, its selected look and its red point (a goods of the class is affordable).</summary>
-public sealed class DuihuansuoTab : Behaviour
+public sealed class DuihuansuoTab : WidgetBehaviour
 {
     public int m_tabID, m_goodsClassID;
-    public GameObject? m_activePanel;
-    public UILabel? m_activeText, m_BgText;
-    bool _bound;
-
-    void Bind()
-    {
-        if (_bound) return;
-        _bound = true;
-        m_activePanel = Transform.Find(P.TabActive)?.GameObject;
-        m_activeText = Transform.Find(P.TabActiveText)?.GameObject.GetComponent<UILabel>();
-        m_BgText = Transform.Find(P.TabBgText)?.GameObject.GetComponent<UILabel>();
-    }
+    [Find(P.TabActive)] public GameObject? m_activePanel;
+    [Find(P.TabActiveText)] public UILabel? m_activeText;
+    [Find(P.TabBgText)] public UILabel? m_BgText;
 
     protected override void Start()
     {
-        Bind();
+        FindOnce();
         Debug.Log("兑换所 init tabID: " + m_tabID + " ,listID: " + m_goodsClassID);
         UIEventListener.Get(GameObject).onClick = _ => OnTabBtnClicked();
     }
 
     public void SetCaption(string text)
     {
-        Bind();
+        FindOnce();
         if (m_activeText != null) m_activeText.Text = text;
         if (m_BgText != null) m_BgText.Text = text;
     }
@@ -174,7 +165,7 @@ public sealed class DuihuansuoTab : Behaviour
 
     public void SetTabActive(bool active)
     {
-        Bind();
+        FindOnce();
         m_activePanel?.SetActive(active);
     }
 
@@ -197,22 +188,16 @@ public sealed class DuihuansuoExchangePanel : WidgetBehaviour
     [Find(P.LabelDescription)] public UILabel? m_ItemDescribeText;
     [Find(P.PriceSpecial)] public UILabel? m_itemCostText;
     public zqItemIcon_1? m_targetItem, m_costItem;
-    bool _bound;
 
-    void Bind()
+    protected override void FindWidgets()
     {
-        if (_bound) return;
-        _bound = true;
         m_btn = Transform.Find(P.ExchangeButton)?.GameObject;
         if (m_btn != null) UIEventListener.Get(m_btn).onClick = _ => OnExchangeBtnClicked();
-        FindOnce();
         m_targetItem = Transform.Find(P.ExchangeTarget)?.GameObject.GetComponent<zqItemIcon_1>();
         m_costItem = Transform.Find(P.ExchangeCost)?.GameObject.GetComponent<zqItemIcon_1>();
     }
 
     UILabel? Label(string path) => Transform.Find(path)?.GameObject.GetComponent<UILabel>();
-
-    protected override void Awake() => Bind();
 
     static int Held(int tid) => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance?.GetItemCount(tid) ?? 0 : 0;
 
@@ -233,7 +218,7 @@ public sealed class DuihuansuoExchangePanel : WidgetBehaviour
 
     public void SetInfo(int goodsId)
     {
-        Bind();
+        FindOnce();
         if (zqMallManager.Instance is not { } mgr || mgr.Product(goodsId) is not { } p) return;
         m_goodID = p.GoodsID;
         m_iIsBatch = p.IfBatch;

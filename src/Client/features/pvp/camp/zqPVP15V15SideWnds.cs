@@ -4,25 +4,19 @@ namespace ZQ;
 /// The camp lists of the battle: both camps' names, levels and jobs from the team manager's camp
 /// match notice; rows are made once from their template and reused, those past a shorter list hidden.
 /// </summary>
-public sealed class zqPVP15V5CampInfoWnd : Behaviour
+public sealed class zqPVP15V5CampInfoWnd : WidgetBehaviour
 {
     public const string WndKey = "PVP15V15CampInfoWnd";
     public const string OurPanel = "ourCampPanel", EnemyPanel = "enemyCampPanel", OurTemplate = OurPanel + "/ourNameTemp", EnemyTemplate = EnemyPanel + "/enemyNameTemp";
     public const string CloseButton = "Close";
     public int templength = 70;
-    public GameObject? ourNameTemp, enemyNameTemp, ourCampPanel, enemyCampPanel;
-    bool _init;
+    [Find(OurTemplate)] public GameObject? ourNameTemp;
+    [Find(EnemyTemplate)] public GameObject? enemyNameTemp;
+    [Find(OurPanel)] public GameObject? ourCampPanel;
+    [Find(EnemyPanel)] public GameObject? enemyCampPanel;
 
-    protected override void Awake() => Init();
-
-    void Init()
+    protected override void FindWidgets()
     {
-        if (_init) return;
-        _init = true;
-        ourCampPanel = Transform.Find(OurPanel)?.GameObject;
-        enemyCampPanel = Transform.Find(EnemyPanel)?.GameObject;
-        ourNameTemp = Transform.Find(OurTemplate)?.GameObject;
-        enemyNameTemp = Transform.Find(EnemyTemplate)?.GameObject;
         ourNameTemp?.SetActive(false);
         enemyNameTemp?.SetActive(false);
         if (Transform.Find(CloseButton)?.GameObject is { } close) UIEventListener.Get(close).onClick = _ => CloseWnd();
@@ -36,7 +30,7 @@ public sealed class zqPVP15V5CampInfoWnd : Behaviour
     /// <summary>Both lists from the held notice; nothing without one.</summary>
     public void Refresh()
     {
-        Init();
+        FindOnce();
         if (zqTeamMgr.Current?.pvpInfo is not { } info) return;
         Fill(ourCampPanel, ourNameTemp, "ourCamp", info.m_OurCount, info.m_OurCamps);
         Fill(enemyCampPanel, enemyNameTemp, "enemyCamp", info.m_EnemyCount, info.m_EnemyCamps);
@@ -79,7 +73,7 @@ public sealed class zqPVP15V5CampInfoWnd : Behaviour
 /// a second the points and the player's row with the items won, and a ten-second countdown that
 /// leaves to the camp battle window.
 /// </summary>
-public sealed class zqPVP15V15ResultWnd : Behaviour
+public sealed class zqPVP15V15ResultWnd : WidgetBehaviour
 {
     public const string WndKey = "PVP15V15ResultWnd";
     public const string ScorePanel = "score", MainPanel = "main", DmgButton = "btn_dmg", DmgPanel = "dmgPanel", DmgClose = "dmgPanel/Sprite (bgt2)/closeDmg";
@@ -88,22 +82,15 @@ public sealed class zqPVP15V15ResultWnd : Behaviour
     public const int Ticktime = 10;
     public static readonly string[] BoundButtons = [DmgButton, DmgClose, BackButton];
 
-    public GameObject? m_dmgPanel;
+    [Find(DmgPanel)] public GameObject? m_dmgPanel;
     public float m_fTime, m_fEndTime = 1f, m_fLastTime;
     public bool m_bEnd;
-    public UILabel? m_lbScore, m_lbLastTime;
+    [Find(ScoreLabel)] public UILabel? m_lbScore;
+    [Find(LastTime)] public UILabel? m_lbLastTime;
     public int m_Ticktime = Ticktime;
-    bool _init;
 
-    protected override void Awake() => Init();
-
-    void Init()
+    protected override void FindWidgets()
     {
-        if (_init) return;
-        _init = true;
-        m_dmgPanel = Transform.Find(DmgPanel)?.GameObject;
-        m_lbScore = Transform.Find(ScoreLabel)?.GameObject.GetComponent<UILabel>();
-        m_lbLastTime = Transform.Find(LastTime)?.GameObject.GetComponent<UILabel>();
         if (m_lbLastTime != null) m_lbLastTime.Text = string.Empty;
         Bind(DmgButton, Dmg_Click);
         Bind(DmgClose, DmgClose_Click);
@@ -120,7 +107,7 @@ public sealed class zqPVP15V15ResultWnd : Behaviour
 
     public void Refresh(SC_CROSS_PVPRESULT_NTF msg)
     {
-        Init();
+        FindOnce();
         m_Ticktime = Ticktime;
         if (m_lbLastTime != null) m_lbLastTime.Text = string.Empty;
         Show(ScorePanel, false);
