@@ -178,14 +178,7 @@ public sealed class WebAPI : Singleton<WebAPI>
         {
             var first = KefuHttp.Post(ConfigUrl(), [("cmd", CmdConfig.ToString(CultureInfo.InvariantCulture)), ("game", Num(gameid)), ("source", source)]);
             yield return first;
-            var a = first.Result;
-            if (!a.Ok)
-            {
-                Debug.LogError("customer service configuration: " + a.Error);
-                yield break;
-            }
-            Debug.Log(a.Text);
-            if (LoginUI.ParseJson(a.Text)?.Find("content") is not { } content) yield break;
+            if (Field(first.Result, "content") is not { } content) yield break;
             URL = content.value;
             if (URL.Length == 0) yield break;
             string address = URL + "/configinfo.ashx?source=" + Uri.EscapeDataString(source) + "&gm=" + Num(gameid);
@@ -193,19 +186,25 @@ public sealed class WebAPI : Singleton<WebAPI>
             var second = KefuHttp.Get(address);
             yield return second;
             var b = second.Result;
-            if (!b.Ok)
-            {
-                Debug.LogError("customer service configuration: " + b.Error);
-                yield break;
-            }
-            Debug.Log(b.Text);
-            if (LoginUI.ParseJson(b.Text)?.Find("status") is not { } status) yield break;
+            if (Field(b, "status") is not { } status) yield break;
             if (status.value == "1") parseJson(Bracketed(b.Text));
             // A conversation that asked for an agent while the address was unknown asks now, before its held lines.
             if (!ConfigMissing && myMsgType == MsgType.Connecting && !chatlis.Exists(q => q.cmd == CmdOnline))
                 chatlis.Insert(0, new HttpContent { cmd = CmdOnline, typef = 1 });
         }
         finally { _configuring = false; }
+    }
+
+    // A configuration answer's field; a failed answer or one without it gives null (a failure is logged).
+    static Net.JsonNode? Field(KefuReply r, string name)
+    {
+        if (!r.Ok)
+        {
+            Debug.LogError("customer service configuration: " + r.Error);
+            return null;
+        }
+        Debug.Log(r.Text);
+        return LoginUI.ParseJson(r.Text)?.Find(name);
     }
 
     /// <summary>Every character of the text that stands between a "[" and the next "]", in order, without the brackets.</summary>

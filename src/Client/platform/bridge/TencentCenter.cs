@@ -146,23 +146,18 @@ public sealed class TencentCenter : Behaviour
         Orientation("landscape, then automatic");
     }
 
-    public void QQLoginSuccCallBack(string openId)
-    {
-        Debug.Log("QQLoginCallBack: " + openId);
-        if (_qqWait != null) StopCoroutine(_qqWait);
-        _qqWait = null;
-        CoverGone();
-        LoginSucceedQQ = true;
-        LoginUI.TencentCallBack(openId);
-    }
+    public void QQLoginSuccCallBack(string openId) => LoginSucceeded("QQLoginCallBack", openId, ref _qqWait, qq: true);
 
-    public void WeiXinLoginSuccCallBack(string openId)
+    public void WeiXinLoginSuccCallBack(string openId) => LoginSucceeded("WeiXinLoginCallBack", openId, ref _wxWait, qq: false);
+
+    // Either channel's login came back: its wait ends, the cover goes and the login scene takes the account.
+    void LoginSucceeded(string tag, string openId, ref Coroutine? wait, bool qq)
     {
-        Debug.Log("WeiXinLoginCallBack: " + openId);
-        if (_wxWait != null) StopCoroutine(_wxWait);
-        _wxWait = null;
+        Debug.Log(tag + ": " + openId);
+        if (wait != null) StopCoroutine(wait);
+        wait = null;
         CoverGone();
-        LoginSucceedQQ = false;
+        LoginSucceedQQ = qq;
         LoginUI.TencentCallBack(openId);
     }
 

@@ -69,6 +69,20 @@ public static class PackageUpdater
         Debug.Log("not on the desktop: the package updater (" + what + "); the bundle update keeps the content current");
     }
 
+    /// <summary>An update asked for: noted once as not here, and marked as running (a second start while it runs does nothing).</summary>
+    internal static void Start(ref bool updating, string what)
+    {
+        if (updating) return;
+        NotHere(what);
+        updating = true;
+    }
+
+    internal static void Stop(ref bool updating, string what)
+    {
+        NotHere(what);
+        updating = false;
+    }
+
     /// <summary>The receiver object, made when missing (a scene load takes it away).</summary>
     internal static T Receiver<T>(ref T? kept) where T : UpdaterCallback, new()
     {
@@ -99,18 +113,9 @@ public static class wlupgrade
     public static void InitUpgradeAsync() => PackageUpdater.NotHere("InitUpgradeAsync");
     public static wlucallback? getCallback() => playnest_callback;
 
-    public static void startUpdate()
-    {
-        if (bUpdating) return;
-        PackageUpdater.NotHere("startUpdate");
-        bUpdating = true;
-    }
+    public static void startUpdate() => PackageUpdater.Start(ref S.bUpdating, "startUpdate");
 
-    public static void stopUpdate()
-    {
-        PackageUpdater.NotHere("stopUpdate");
-        bUpdating = false;
-    }
+    public static void stopUpdate() => PackageUpdater.Stop(ref S.bUpdating, "stopUpdate");
 
     public static int checkNetworkStatus() => 0;
 
@@ -136,18 +141,9 @@ public static class WApkUpdateU3DInterface
     public static void CheckForUpdates(int nTimeout, string strAreaId) => PackageUpdater.NotHere("CheckForUpdates");
     public static WApkUpdateU3DCallback? getCallback() => m_callback;
 
-    public static void StartUpdate()
-    {
-        if (bUpdating) return;
-        PackageUpdater.NotHere("StartUpdate");
-        bUpdating = true;
-    }
+    public static void StartUpdate() => PackageUpdater.Start(ref LifeState.bUpdating, "StartUpdate");
 
-    public static void StopUpdate()
-    {
-        PackageUpdater.NotHere("StopUpdate");
-        bUpdating = false;
-    }
+    public static void StopUpdate() => PackageUpdater.Stop(ref LifeState.bUpdating, "StopUpdate");
 
 }
 #pragma warning restore CS8981

@@ -251,11 +251,17 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
         }
         if (!is_queue_team_playing) return;
         voice_queue_guild.Clear();
-        queue_team_playing_time -= dt;
-        if (queue_team_playing_time > 0) return;
-        is_queue_team_playing = false;
-        queue_team_playing_time = -1;
-        Debug.Log("结束播放组队语音：");
+        QueuedStep(ref is_queue_team_playing, ref queue_team_playing_time, dt, "结束播放组队语音：");
+    }
+
+    // The queued message plays out its time, then the queue's mark clears and the volume comes back.
+    void QueuedStep(ref bool playing, ref float left, float dt, string ended)
+    {
+        left -= dt;
+        if (left > 0) return;
+        playing = false;
+        left = -1;
+        Debug.Log(ended);
         ClearVolume();
     }
 
@@ -272,13 +278,7 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
                 StartQueued(item, "开始播放公会语音：");
             }
         }
-        if (!is_queue_guild_playing) return;
-        queue_guild_playing_time -= dt;
-        if (queue_guild_playing_time > 0) return;
-        is_queue_guild_playing = false;
-        queue_guild_playing_time = -1;
-        Debug.Log("结束播放公会语音：");
-        ClearVolume();
+        if (is_queue_guild_playing) QueuedStep(ref is_queue_guild_playing, ref queue_guild_playing_time, dt, "结束播放公会语音：");
     }
 
     // ---- settings and login ----------------------------------------------------------------------
