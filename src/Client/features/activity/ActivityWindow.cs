@@ -19,6 +19,20 @@ public abstract class ActivityWindow<T> : Singleton<T> where T : ActivityWindow<
     protected static void Sprite(GameObject? go, string name) { if (go?.GetComponent<UISprite>() is { } s) s.SpriteName = name; }
     protected static void Show(GameObject? go, bool show) => go?.SetActive(show);
     protected static void Click(GameObject? go, Action<GameObject> action) { if (go != null) UIEventListener.Get(go).onClick = g => action(g); }
+    /// <summary>Each of these parts closes the window when tapped (its close button, its backdrop).</summary>
+    protected void Closes(params string[] paths)
+    {
+        foreach (var path in paths) Click(Node(path), _ => Show(false));
+    }
+
+    /// <summary>A list's row template under its scroll view, hidden: the rows are made from it.</summary>
+    protected GameObject? Template(GameObject? view, string row)
+    {
+        var template = Child(view, row);
+        template?.SetActive(false);
+        return template;
+    }
+
     protected static string I(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     public void Show(bool show)

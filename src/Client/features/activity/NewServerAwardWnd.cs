@@ -18,10 +18,8 @@ public sealed class NewServerAwardWnd : ActivityWindow<NewServerAwardWnd>
     protected override void Created()
     {
         m_panel = Node(P.ScrollView);
-        m_template = Child(m_panel, P.Row0);
-        m_template?.SetActive(false);
-        Click(Node(P.NewClose), _ => Show(false));
-        Click(Node(P.NewGrey), _ => Show(false));
+        m_template = Template(m_panel, P.Row0);
+        Closes(P.NewClose, P.NewGrey);
         if (m_panel != null)
         {
             m_panelStartY = (int)m_panel.Transform.LocalPosition.Y;

@@ -25,10 +25,8 @@ public sealed class zqFundWnd : ActivityWindow<zqFundWnd>
     protected override void Created()
     {
         m_panel = Node(P.ScrollView);
-        m_template = Child(m_panel, P.Row0);
-        m_template?.SetActive(false);
-        Click(Node(P.FundClose), _ => Show(false));
-        Click(Node(P.FundFrame), _ => Show(false));
+        m_template = Template(m_panel, P.Row0);
+        Closes(P.FundClose, P.FundFrame);
         Click(Node(P.FundBuy), _ => OnBuy());
     }
 

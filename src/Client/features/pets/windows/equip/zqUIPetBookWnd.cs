@@ -21,18 +21,14 @@ public sealed class zqUIPetBookWnd : WidgetBehaviour
 
     GameObject? Part(string path) => Transform.Find(path)?.GameObject;
 
-    protected override void Awake() => Init();
-
-    void Init()
+    protected override void FindWidgets()
     {
-        if (m_equipItem != null) return;
-        FindOnce();
         m_equipItem?.SetActive(false);
     }
 
     public void ActivePetBookWnd(GameObject? PreWnd, ulong uuSelectBook, ulong uuPetDBID)
     {
-        Init();
+        FindOnce();
         m_uuPetDBID = uuPetDBID;
         m_uuOldSelectID = uuSelectBook;
         ReflashPetBookList();

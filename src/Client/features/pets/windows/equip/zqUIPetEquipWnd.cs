@@ -21,19 +21,15 @@ public sealed class zqUIPetEquipWnd : WidgetBehaviour
 
     GameObject? Part(string path) => Transform.Find(path)?.GameObject;
 
-    protected override void Awake() => Init();
-
-    void Init()
+    protected override void FindWidgets()
     {
-        if (m_equipItem != null) return;
-        FindOnce();
         if (m_equipItem?.GetComponent<zqUIPetEquipIcon>() is { } t) t.m_type = EPetEquipIconType.EPEIT_EquipWnd;
         m_equipItem?.SetActive(false);
     }
 
     public void ActivePetEquipWnd(GameObject? PreWnd, int iPetID, int iEquipPos, int iPetLevel)
     {
-        Init();
+        FindOnce();
         m_iPetID = iPetID;
         m_iEquipPos = iEquipPos;
         m_iPetLevel = iPetLevel;
