@@ -5,32 +5,25 @@ namespace ZQ;
 /// participation rewards' claimed bits), the rival of the running synchronised fight, and the
 /// mode's open check. Lives for the process; every show of the 1v1 window asks for the record again.
 /// </summary>
-public sealed class zqBattleMgr : Singleton<zqBattleMgr>
+public sealed class zqBattleMgr : PvpModeRecord<zqBattleMgr>
 {
     public const int ActId = 1024;
     public const string OpenTable = "dmkzxactivitytemplateconfig.1V1opentimetemplates";
     public const string Ended = "今日活动已结束", NoEntries = "您的剩余次数不足", OffList = "榜外";
     public const string ColourText = "FFEB04";
 
-    public int reward, numWin, numLose, numTie, rank, score, jiesuanScore;
+    public int jiesuanScore;
     public ulong pvpId;
     /// <summary>The last 1v1 rank page the window received.</summary>
     public Protocol.HeaderProto.SRankRoleAck? rankList;
 
-    public static zqBattleMgr? Current => HasInstance ? Instance : null;
-
-    /// <summary>The claimed bits; a write redraws the reward marks of the 1v1 window when it exists.</summary>
-    public int rewardFlag
+    /// <summary>The reward marks of the 1v1 window when it exists.</summary>
+    protected override void RedrawRewards()
     {
-        get => reward;
-        set
-        {
-            reward = value;
-            if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RefreshBattleReward();
-        }
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RefreshBattleReward();
     }
 
-    public int Total => numWin + numTie + numLose;
+    public int Total => Fought;
 
     /// <summary>Reward 1 (first duel) and 3 (ten duels) count ties; reward 2 only wins.</summary>
     public static bool Claimable(int reward, int win, int total) => reward switch

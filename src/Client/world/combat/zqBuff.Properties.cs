@@ -17,24 +17,22 @@ public partial class zqBuff
     /// <summary>Effect types 6–10: the property change of one record.</summary>
     void ModifyBuffProperty(SBuffEffect e, bool begin)
     {
-        switch ((HeaderProto.EBuffEffectType)e.byEffectType)
+        var type = (HeaderProto.EBuffEffectType)e.byEffectType;
+        if (type == HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO)
         {
-            case HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO:
-                ModifyActorProperty(e.byEffectExplain, e.dwOperationID, e.dwOperationData, e.dwOperationData1, begin);
-                break;
-            case HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_INFO_PRO:
-                ModifySkillProperty(e.byEffectExplain, e.dwOperationID, e.dwOperationData, e.dwOperationData1, 0, e.dwEXData, begin);
-                break;
-            case HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_ACTION_PRO:
-                ModifySkillActionProperty(e.byEffectExplain, e.dwOperationID, e.dwOperationData, e.dwOperationData1, 0, e.dwEXData, begin);
-                break;
-            case HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_EFFECT_PRO:
-                ModifySkillEffectProperty(e.byEffectExplain, e.dwOperationID, e.dwOperationData, e.dwOperationData1, 0, e.dwEXData, begin);
-                break;
-            case HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SUMMONOBJECT_PRO:
-                ModifySummonObjectProperty(e.byEffectExplain, e.dwOperationID, e.dwOperationData, e.dwOperationData1, 0, e.dwEXData, begin);
-                break;
+            ModifyActorProperty(e.byEffectExplain, e.dwOperationID, e.dwOperationData, e.dwOperationData1, begin);
+            return;
         }
+        // The skill-side changes read one record alike: the target of the change is the type's.
+        Action<int, int, int, int, int, int, bool>? modify = type switch
+        {
+            HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_INFO_PRO => ModifySkillProperty,
+            HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_ACTION_PRO => ModifySkillActionProperty,
+            HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SKILL_EFFECT_PRO => ModifySkillEffectProperty,
+            HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SUMMONOBJECT_PRO => ModifySummonObjectProperty,
+            _ => null,
+        };
+        modify?.Invoke(e.byEffectExplain, e.dwOperationID, e.dwOperationData, e.dwOperationData1, 0, e.dwEXData, begin);
     }
 
     // ---- value rules ----------------------------------------------------------------------------------

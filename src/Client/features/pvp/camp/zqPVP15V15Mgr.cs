@@ -6,7 +6,7 @@ namespace ZQ;
 /// resource and kill counts, and the contention points of the battle scene with the circle check of
 /// the main character (which only logs: the gate counts who stands where).
 /// </summary>
-public sealed class zqPVP15V15Mgr : Singleton<zqPVP15V15Mgr>
+public sealed class zqPVP15V15Mgr : PvpModeRecord<zqPVP15V15Mgr>
 {
     /// <summary>The camp battle level's id (its scene row and small-map row), told to the level info when a match is found.</summary>
     public const int LevelId = 24;
@@ -14,7 +14,7 @@ public sealed class zqPVP15V15Mgr : Singleton<zqPVP15V15Mgr>
     public const string PointTable = "PVP15v15ContentionPoint", BuffTable = "15v15buffbuyer", ReliveTable = "15v15reborn", OpenName = "15V15";
     public const string LevelLow = "等级未达到开启要求";
 
-    public int reward, numWin, numLose, numTie, rank, score, numKill;
+    public int numKill;
     public int m_15V15SceneID = SceneId;
     public SC_ROLE_RANK_ACK? rankList;
     public zqGameActor? mainchar;
@@ -23,20 +23,13 @@ public sealed class zqPVP15V15Mgr : Singleton<zqPVP15V15Mgr>
     public SC_15V15_RESOURCE_INFO_NTF fightInfo = new();
     public readonly List<int> buyBuffs = new();
 
-    public static zqPVP15V15Mgr? Current => HasInstance ? Instance : null;
-
-    /// <summary>The claimed bits; a write redraws the camp battle window's reward boxes.</summary>
-    public int rewardFlag
+    /// <summary>The camp battle window's reward boxes.</summary>
+    protected override void RedrawRewards()
     {
-        get => reward;
-        set
-        {
-            reward = value;
-            if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RefreshPVP15V15Reward();
-        }
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RefreshPVP15V15Reward();
     }
 
-    public int Battles => numWin + numTie + numLose;
+    public int Battles => Fought;
 
     /// <summary>Reward 1 the first win, 2 five wins, 3 ten battles, 4 a hundred kills.</summary>
     public static bool Condition(int reward, int win, int battles, int kills) => reward switch
