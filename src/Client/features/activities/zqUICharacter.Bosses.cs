@@ -12,13 +12,7 @@ public sealed partial class zqUICharacter
     /// <summary>Shows (loading it on first use) or hides an end dialog, then activates it with its reason.</summary>
     void EndDialog(string key, bool show, Action<zqAwardMsgDlg> activate)
     {
-        if (!show)
-        {
-            GetWnd(key)?.SetActive(false);
-            return;
-        }
-        var wnd = OpenWnd(key, _ => EndDialog(key, true, activate));
-        if (wnd == null) return;
+        if (OpenOrHide(key, show, () => EndDialog(key, true, activate), HideInactive) is not { } wnd) return;
         wnd.SetActive(true);
         if (wnd.GetComponent<zqAwardMsgDlg>() is { } dlg) activate(dlg);
         else Debug.LogError("end dialog " + key + " has no zqAwardMsgDlg");

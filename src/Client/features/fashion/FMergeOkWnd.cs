@@ -19,13 +19,7 @@ public sealed class FMergeOkWnd : Behaviour
     public static void Show(bool show, ulong uid)
     {
         if (Ui is not { } ui) return;
-        if (!show)
-        {
-            if (ui.GetWnd(Key) is { ActiveSelf: true } shown) WndAni.HideWndAni3(shown, 0);
-            return;
-        }
-        var wnd = ui.OpenWnd(Key, _ => Show(true, uid));
-        if (wnd == null) return;
+        if (ui.OpenOrHide(Key, show, () => Show(true, uid), shown => WndAni.HideWndAni3(shown, 0)) is not { } wnd) return;
         var w = wnd.GetComponent<FMergeOkWnd>() ?? wnd.AddComponent<FMergeOkWnd>();
         ui.ShowWndStep(Key, wnd, WndAniKind.Fade);
         ui.RegisterEscape(EscapeGroup.Popups - 2, Key, () => Current is { GameObject.ActiveInHierarchy: true }, () => Current?.Close_wnd());

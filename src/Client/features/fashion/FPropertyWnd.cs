@@ -28,13 +28,7 @@ public sealed class FPropertyWnd : Behaviour
     public static void Show(bool show)
     {
         if (Ui is not { } ui) return;
-        if (!show)
-        {
-            if (ui.GetWnd(Key) is { ActiveSelf: true } shown) WndAni.HideWndAni(shown, false, Grey, 0.2f);
-            return;
-        }
-        var wnd = ui.OpenWnd(Key, _ => Show(true));
-        if (wnd == null) return;
+        if (ui.OpenOrHide(Key, show, () => Show(true), shown => WndAni.HideWndAni(shown, false, Grey, 0.2f)) is not { } wnd) return;
         var w = wnd.GetComponent<FPropertyWnd>() ?? wnd.AddComponent<FPropertyWnd>();
         ui.ShowWndStep(Key, wnd, WndAniKind.Pop, Grey, 0.1f);
         ui.RegisterEscape(EscapeGroup.Popups - 2, Key, () => Current is { GameObject.ActiveInHierarchy: true }, () => Current?.Close_wnd());

@@ -7,13 +7,7 @@ static class FashionPopups
     public static T? Show<T>(bool show, string key, string grey, Action reopen) where T : Component, new()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
-        if (!show)
-        {
-            ui.GetWnd(key)?.SetActive(false);
-            return null;
-        }
-        var wnd = ui.OpenWnd(key, _ => reopen());
-        if (wnd == null) return null;
+        if (ui.OpenOrHide(key, show, reopen, zqUICharacter.HideInactive) is not { } wnd) return null;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         var w = wnd.GetComponent<T>() ?? wnd.AddComponent<T>();
         wnd.SetActive(true);

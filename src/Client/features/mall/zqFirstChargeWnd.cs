@@ -35,13 +35,7 @@ public sealed class zqFirstChargeWnd : Behaviour
     public static void Show(bool show)
     {
         if (Ui is not { } ui) return;
-        if (!show)
-        {
-            if (ui.GetWnd(FirstChargeAssetPaths.Key) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "", 0.2f);
-            return;
-        }
-        var wnd = ui.OpenWnd(FirstChargeAssetPaths.Key, _ => Show(true));
-        if (wnd == null) return;
+        if (ui.OpenOrHide(FirstChargeAssetPaths.Key, show, () => Show(true), w => WndAni.HideWndAni(w, false, "", 0.2f)) is not { } wnd) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         ui.RegisterEscape(EscapeGroup.Popups, FirstChargeAssetPaths.Key, () => ui.IsWndShown(FirstChargeAssetPaths.Key), () => Show(false));
         wnd.SetActive(true);

@@ -28,13 +28,7 @@ public sealed partial class zqUICharacter
     /// <summary>A boss's kill record (loaded once), filled by the open lobby at each showing, or hides it.</summary>
     public void ShowTeamChallengeSingleKillRankWnd(bool show)
     {
-        if (!show)
-        {
-            GetWnd(zqTeamChallengeWnd.KillWndKey)?.SetActive(false);
-            return;
-        }
-        var wnd = OpenWnd(zqTeamChallengeWnd.KillWndKey, _ => ShowTeamChallengeSingleKillRankWnd(true));
-        if (wnd == null) return;
+        if (OpenOrHide(zqTeamChallengeWnd.KillWndKey, show, () => ShowTeamChallengeSingleKillRankWnd(true), HideInactive) is not { } wnd) return;
         if (wnd.Transform.Find(zqTeamChallengeWnd.KillClose)?.GameObject is { } close)
         {
             var btn = close.GetComponent<Engine.UI.UIButton>() ?? close.AddComponent<Engine.UI.UIButton>();

@@ -105,13 +105,7 @@ public sealed partial class zqUICharacter
     /// <summary>The level time limit label, loaded on first use.</summary>
     public void ShowCountDownTime(bool show, float seconds)
     {
-        if (!show)
-        {
-            GetWnd(CountDownKey)?.SetActive(false);
-            return;
-        }
-        var wnd = OpenWnd(CountDownKey, _ => ShowCountDownTime(true, seconds));
-        if (wnd == null) return;
+        if (OpenOrHide(CountDownKey, show, () => ShowCountDownTime(true, seconds), HideInactive) is not { } wnd) return;
         var type = zqGameLevel.instance?.levelType ?? LT.None;
         wnd.Transform.LocalPosition = new Vector3(180f, type is LT.PVP_TeamSync or LT.GuildWar or LT.PVP_15V15 ? 150f : 120f, 0f);
         var c = wnd.GetComponent<zqTimeCountDownWnd>() ?? wnd.AddComponent<zqTimeCountDownWnd>();
@@ -122,13 +116,7 @@ public sealed partial class zqUICharacter
     /// <summary>The big start countdown, loaded on first use; then the HUD's timed start of the fight modes.</summary>
     public void ShowCountDownTime2(bool show, float seconds, Action? onEnd)
     {
-        if (!show)
-        {
-            GetWnd(CountDown2Key)?.SetActive(false);
-            return;
-        }
-        var wnd = OpenWnd(CountDown2Key, _ => ShowCountDownTime2(true, seconds, onEnd));
-        if (wnd == null) return;
+        if (OpenOrHide(CountDown2Key, show, () => ShowCountDownTime2(true, seconds, onEnd), HideInactive) is not { } wnd) return;
         wnd.Name = zqTimeCountDown2.RootName;
         wnd.SetActive(true);
         var c = wnd.GetComponent<zqTimeCountDown2>() ?? wnd.AddComponent<zqTimeCountDown2>();

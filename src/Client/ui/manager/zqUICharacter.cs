@@ -149,6 +149,24 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
     /// <summary>The hide at once (the window's own immediate hide).</summary>
     public static readonly Action<GameObject> HideImmediately = w => WndAni.HideWndAniImm(w, true);
 
+    /// <summary>The plain hide: the window goes inactive.</summary>
+    public static readonly Action<GameObject> HideInactive = w => w.SetActive(false);
+
+    /// <summary>
+    /// The step every window toggle begins with. Hiding: the window, when shown, goes with
+    /// <paramref name="hide"/>, and the answer is null. Showing: the made window, or null while its
+    /// asset loads (<paramref name="reopen"/> runs when it comes).
+    /// </summary>
+    public GameObject? OpenOrHide(string key, bool show, Action reopen, Action<GameObject> hide)
+    {
+        if (!show)
+        {
+            if (GetWnd(key) is { ActiveSelf: true } w) hide(w);
+            return null;
+        }
+        return OpenWnd(key, _ => reopen());
+    }
+
     /// <summary>
     /// The toggle the pop-up windows share. Hiding: the window, when shown, goes with
     /// <paramref name="hide"/>, and the answer is null. Showing: the made window, with the Back key
@@ -157,13 +175,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
     /// </summary>
     public GameObject? ToggleWnd(string key, bool show, Action reopen, Action close, Action<GameObject> hide, int escape = EscapeGroup.Popups)
     {
-        if (!show)
-        {
-            if (GetWnd(key) is { ActiveSelf: true } w) hide(w);
-            return null;
-        }
-        var wnd = OpenWnd(key, _ => reopen());
-        if (wnd == null) return null;
+        if (OpenOrHide(key, show, reopen, hide) is not { } wnd) return null;
         RegisterEscape(escape, key, () => IsWndShown(key), close);
         return wnd;
     }

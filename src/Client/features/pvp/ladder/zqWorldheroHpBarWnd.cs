@@ -177,13 +177,7 @@ public sealed partial class zqUICharacter
 
     public void ShowWorldheroHpbarWnd(bool show)
     {
-        if (!show)
-        {
-            GetWnd(zqWorldheroHpBarWnd.WndKey)?.SetActive(false);
-            return;
-        }
-        var wnd = OpenWnd(zqWorldheroHpBarWnd.WndKey, _ => ShowWorldheroHpbarWnd(true));
-        if (wnd == null) return;
+        if (OpenOrHide(zqWorldheroHpBarWnd.WndKey, show, () => ShowWorldheroHpbarWnd(true), HideInactive) is not { } wnd) return;
         zqUILoading.ActiveSmallLoadingUI(false);
         var c = wnd.GetComponent<zqWorldheroHpBarWnd>() ?? wnd.AddComponent<zqWorldheroHpBarWnd>();
         c.Make();

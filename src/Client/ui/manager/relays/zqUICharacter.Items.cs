@@ -167,13 +167,7 @@ public sealed partial class zqUICharacter
     /// <summary>The shared help window (loaded once) at a depth with the page of a help type; the Back key closes it.</summary>
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
     {
-        if (!show)
-        {
-            GetWnd(zqGuildActivityIntroduce.Key)?.SetActive(false);
-            return;
-        }
-        var wnd = OpenWnd(zqGuildActivityIntroduce.Key, _ => ShowGuildActivityIntroduce(true, type, zDepth));
-        if (wnd == null) return;
+        if (OpenOrHide(zqGuildActivityIntroduce.Key, show, () => ShowGuildActivityIntroduce(true, type, zDepth), HideInactive) is not { } wnd) return;
         RegisterEscape(EscapeGroup.Popups - 3, zqGuildActivityIntroduce.Key, () => IsWndShown(zqGuildActivityIntroduce.Key), () => ShowGuildActivityIntroduce(false, 0, 0));
         wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { Z = zDepth };
         wnd.SetActive(true);
