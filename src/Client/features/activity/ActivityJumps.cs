@@ -21,6 +21,35 @@ public static class ActivityJumps
     /// <summary>The campaign level of a chapter's battle (chapter p0 counted from 1, four battles to a group of ten thousands; battle p1).</summary>
     public static int BattleLevel(int p0, int p1) => TaskGoto.ChapterBattleLevel(p0, p1);
 
+    // The jumps that always close the centre first: the condition kind's place.
+    static Action? PlainJump(K kind, int Para0) => kind switch
+    {
+        K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP => () => TaskGoto.FurthestLevel(),
+        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => Ui?.ShowSkillWnd(),
+        K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => TaskGoto.RoleWindow(false),
+        K.MTASK_CONDITION_TYPE_Hole => () => Ui?.ShowRoleWndGem(),
+        K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) TaskGoto.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
+        K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill => () => TaskGoto.PetList(0, 0),
+        K.MTASK_CONDITION_TYPE_VIPLevel => () => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null),
+        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Ui?.ShowWorldHero(true),
+        K.MTASK_CONDITION_TYPE_Chaos => () => ChaosEnterPanel.Instance?.OpenPanel(),
+        K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
+        K.MTASK_CONDITION_TYPE_fmtBox => () => zqUIFmTowerControl.ActiveFmTowerWnd(-1),
+        K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => TaskGoto.RuneWindow(),
+        K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => () => Ui?.ShowFriendWnd(),
+        K.MTASK_CONDITION_TYPE_TeamPVE => () => Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel),
+        K.MTASK_CONDITION_TYPE_Solo => () => Line(TaskGoto.SoloText),
+        K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) TaskGoto.RoleWindow(true); else TaskGoto.FurthestLevel(); },
+        K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1),
+        K.MTASK_CONDITION_TYPE_Transfer => () => Ui?.ShowChangeJob(),
+        K.MTASK_CONDITION_TYPE_ShopBuy => () => ShopBuy(Para0),
+        K.MTASK_CONDITION_TYPE_ArtifactCheck => () => TaskGoto.DivineWindow(),
+        K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),
+        K.MTASK_CONDITION_TYPE_PetByLoot => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, Para0),
+        K.MTASK_CONDITION_TYPE_PrivilegeBuy => () => { if (Para0 <= 3) Ui?.ReCharge(); else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0); },
+        _ => null,
+    };
+
     /// <summary>A task's jump by its condition kind; nothing but the line when the hero is below the jump's level.</summary>
     public static void TaskFunc(int conditionId, int TaskGoLevel, int Para0, int Para1, int Para2, int Para3)
     {
@@ -29,12 +58,14 @@ public static class ActivityJumps
             Line(TooLow);
             return;
         }
+        if (PlainJump((K)conditionId, Para0) is { } go)
+        {
+            CloseCentre();
+            go();
+            return;
+        }
         switch ((K)conditionId)
         {
-            case K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP:
-                CloseCentre();
-                TaskGoto.FurthestLevel();
-                return;
             case K.MTASK_CONDITION_TYPE_Level:
                 zqWorldMapPath.UpdateLevelProgress();
                 if (zqWorldMapPath.IsLevelValid(Para0)) CloseCentre();
@@ -50,46 +81,9 @@ public static class ActivityJumps
                 CloseCentre();
                 TaskGoto.Battle(0, Para1, false);
                 return;
-            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill:
-                CloseCentre();
-                Ui?.ShowSkillWnd();
-                return;
-            case K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem:
-                CloseCentre();
-                TaskGoto.RoleWindow(false);
-                return;
-            case K.MTASK_CONDITION_TYPE_Hole:
-                CloseCentre();
-                Ui?.ShowRoleWndGem();
-                return;
-            case K.MTASK_CONDITION_TYPE_Pet:
-                CloseCentre();
-                if (Para0 == 3) TaskGoto.PetList(0, 0);
-                else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
-                return;
-            case K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill:
-                CloseCentre();
-                TaskGoto.PetList(0, 0);
-                return;
             case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel:
                 if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= TaskGoto.ArenaLevel) CloseCentre();
                 TaskGoto.Arena();
-                return;
-            case K.MTASK_CONDITION_TYPE_VIPLevel:
-                CloseCentre();
-                zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
-                return;
-            case K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship:
-                CloseCentre();
-                Ui?.ShowWorldHero(true);
-                return;
-            case K.MTASK_CONDITION_TYPE_Chaos:
-                CloseCentre();
-                ChaosEnterPanel.Instance?.OpenPanel();
-                return;
-            case K.MTASK_CONDITION_TYPE_WorldBoss:
-                CloseCentre();
-                zqActGameControl.Instance?.ActiveWorldBossWnd(null);
                 return;
             case K.MTASK_CONDITION_TYPE_CostCash:
                 if (Para0 != 1 || zqBuyLivePointBtn.StaminaFull != true) CloseCentre();
@@ -103,10 +97,6 @@ public static class ActivityJumps
                 var type = (K)conditionId switch { K.MTASK_CONDITION_TYPE_MoneyInst => eActivityType.eAT_MD, K.MTASK_CONDITION_TYPE_PetInst => eActivityType.eAT_PT, _ => eActivityType.eAT_FD };
                 Ui?.ShowPTWnd(true, (int)type, System.Numerics.Vector3.Zero, true);
                 return;
-            case K.MTASK_CONDITION_TYPE_fmtBox:
-                CloseCentre();
-                zqUIFmTowerControl.ActiveFmTowerWnd(-1);
-                return;
             case K.MTASK_CONDITION_TYPE_GuildPray or K.MTASK_CONDITION_TYPE_GuildParty or K.MTASK_CONDITION_TYPE_GuildBoss:
                 CloseCentre();
                 TaskGoto.Guild((K)conditionId switch
@@ -114,61 +104,16 @@ public static class ActivityJumps
                     K.MTASK_CONDITION_TYPE_GuildPray => TaskGoto.GuildFeature.Pray, K.MTASK_CONDITION_TYPE_GuildParty => TaskGoto.GuildFeature.Party, _ => TaskGoto.GuildFeature.BossList,
                 });
                 return;
-            case K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit:
-                CloseCentre();
-                TaskGoto.RuneWindow();
-                return;
             case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Has<PetHuntModule>():
                 CloseCentre();
                 ClientLife.Current.Features.Get<PetHuntModule>()!.Open();
-                return;
-            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep:
-                CloseCentre();
-                Ui?.ShowFriendWnd();
-                return;
-            case K.MTASK_CONDITION_TYPE_TeamPVE:
-                CloseCentre();
-                Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel);
                 return;
             case K.MTASK_CONDITION_TYPE_BuyPVP:
                 if (Para1 is 2 or 3 || Para1 == 1 && (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= TaskGoto.ArenaLevel) CloseCentre();
                 TaskGoto.Pvp(Para1);
                 return;
-            case K.MTASK_CONDITION_TYPE_Solo:
-                CloseCentre();
-                Line(TaskGoto.SoloText);
-                return;
-            case K.MTASK_CONDITION_TYPE_GetItemCount:
-                CloseCentre();
-                if (Para0 == 95) TaskGoto.RoleWindow(true);
-                else TaskGoto.FurthestLevel();
-                return;
-            case K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET:
-                CloseCentre();
-                zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
-                return;
-            case K.MTASK_CONDITION_TYPE_Transfer:
-                CloseCentre();
-                Ui?.ShowChangeJob();
-                return;
             case K.MTASK_CONDITION_TYPE_GoodsBuy:
                 Line(GoodsElsewhere);
-                return;
-            case K.MTASK_CONDITION_TYPE_ShopBuy:
-                CloseCentre();
-                ShopBuy(Para0);
-                return;
-            case K.MTASK_CONDITION_TYPE_ArtifactCheck:
-                CloseCentre();
-                TaskGoto.DivineWindow();
-                return;
-            case K.MTASK_CONDITION_TYPE_HandBookCheck:
-                CloseCentre();
-                Ui?.ShowHandBookWnd(true);
-                return;
-            case K.MTASK_CONDITION_TYPE_PetByLoot:
-                CloseCentre();
-                zqMallManager.Instance?.ActiveMagicTowerPanel(false, Para0);
                 return;
             case K.MTASK_CONDITION_TYPE_AttackCheck when Para0 is 0 or 2 or 3:
                 CloseCentre();
@@ -191,11 +136,6 @@ public static class ActivityJumps
                 }
                 Ui?.ShowGuildMainWnd(true, false);
                 CloseCentre();
-                return;
-            case K.MTASK_CONDITION_TYPE_PrivilegeBuy:
-                CloseCentre();
-                if (Para0 <= 3) Ui?.ReCharge();
-                else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0);
                 return;
             default:
                 // The kinds whose targets this client has not got (daily tasks, the market's status,
