@@ -67,12 +67,7 @@ public sealed partial class zqGameItemMgr
         return WeightedSum(lines);
     }
 
-    public int GetAllSpellBattleValue()
-    {
-        int sum = 0;
-        foreach (var rune in GetAllSpellItem(Panel_Equip, -1).Values) sum += GetSpellBattleValue(rune);
-        return sum;
-    }
+    public int GetAllSpellBattleValue() => GetAllSpellItem(Panel_Equip, -1).Values.Sum(GetSpellBattleValue);
 
     public int GetDivineEquipBattleValue(zqGameItem? piece) => GetDivineEquipBattleValue(piece, ViewDefault);
 
@@ -96,12 +91,7 @@ public sealed partial class zqGameItemMgr
         return WeightedSum(lines);
     }
 
-    public int GetAllDivineEquipBattleValue()
-    {
-        int sum = 0;
-        foreach (var piece in GetAllDivineEquipItem(Panel_Equip, -1).Values) sum += GetDivineEquipBattleValue(piece);
-        return sum;
-    }
+    public int GetAllDivineEquipBattleValue() => GetAllDivineEquipItem(Panel_Equip, -1).Values.Sum(GetDivineEquipBattleValue);
 
     public int GetSimpleDivineEquipBattleValue(ulong templateId)
     {

@@ -13,23 +13,18 @@ public sealed partial class zqUICharacter
     float m_lastBbsHide = float.NegativeInfinity;
 
     /// <summary>Shows the reconnect window in its waiting state.</summary>
-    public void ShowReconnectWnd()
-    {
-        var wnd = CreateBuiltin(UiWindows.Reconnect);
-        if (wnd == null) return;
-        wnd.SetActive(true);
-        wnd.GetComponent<zqUIReconnect>()?.ShowBtn(false);
-        NoteShown(UiShownKind.ReconnectWaiting, wnd.GetComponent<zqUIReconnect>()?.CurrentText);
-    }
+    public void ShowReconnectWnd() => ShowReconnect(buttons: false);
 
     /// <summary>The reconnect window offers reconnect and quit (the gate retries gave up).</summary>
-    public void ShowReconnectButtons()
+    public void ShowReconnectButtons() => ShowReconnect(buttons: true);
+
+    void ShowReconnect(bool buttons)
     {
         var wnd = CreateBuiltin(UiWindows.Reconnect);
         if (wnd == null) return;
         wnd.SetActive(true);
-        wnd.GetComponent<zqUIReconnect>()?.ShowBtn(true);
-        NoteShown(UiShownKind.ReconnectButtons, wnd.GetComponent<zqUIReconnect>()?.CurrentText);
+        wnd.GetComponent<zqUIReconnect>()?.ShowBtn(buttons);
+        NoteShown(buttons ? UiShownKind.ReconnectButtons : UiShownKind.ReconnectWaiting, wnd.GetComponent<zqUIReconnect>()?.CurrentText);
     }
 
     public void HideReconnectWnd()
