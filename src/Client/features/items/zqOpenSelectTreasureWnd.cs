@@ -93,15 +93,8 @@ public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
             copy.Name = P.Card + m_itemList.Count.ToString(CultureInfo.InvariantCulture);
             m_itemList.Add(copy);
         }
-        for (int i = 0; i < m_itemList.Count; i++)
+        WidgetRows.Fill(m_itemList, pairs, (card, pair, i) =>
         {
-            var card = m_itemList[i];
-            if (i >= pairs.Count)
-            {
-                card.SetActive(false);
-                continue;
-            }
-            card.SetActive(true);
             var at = SelectCard.Transform.LocalPosition;
             card.Transform.LocalPosition = at with { X = at.X + P.CardStep * i };
             int pick = i + 1;
@@ -109,10 +102,10 @@ public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
             if (card.Transform.Find(P.CardIcon)?.GameObject is { } iconGo)
             {
                 var icon = iconGo.GetComponent<zqItemIcon_1>() ?? iconGo.AddComponent<zqItemIcon_1>();
-                icon.SetInfo((ulong)(uint)pairs[i].Tid, pairs[i].Count);
+                icon.SetInfo((ulong)(uint)pair.Tid, pair.Count);
             }
             card.Transform.Find(P.CardMark)?.GameObject.SetActive(pick == m_selectIndex);
-        }
+        });
     }
 
     /// <summary>A card's click: that entry is chosen and only its card shows the mark.</summary>

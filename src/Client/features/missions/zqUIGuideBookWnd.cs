@@ -227,21 +227,14 @@ public sealed class zqUIGuideBookWnd : WidgetBehaviour
             copy.Transform.LocalPosition = TaskItem.Transform.LocalPosition + new Vector3(0, TaskStep * taskList.Count, 0);
             taskList.Add(copy);
         }
-        for (int i = 0; i < taskList.Count; i++)
+        WidgetRows.Fill(taskList, tasks, (row, task, _) =>
         {
-            var row = taskList[i];
-            if (i >= tasks.Count)
-            {
-                row.SetActive(false);
-                continue;
-            }
-            row.SetActive(true);
-            int id = tasks[i].missionId;
+            int id = task.missionId;
             V.SetText(row.Transform.Find(P.TaskName)?.GameObject, zqMissionMsg.Find(id)?.TaskName ?? string.Empty);
             if (row.Transform.Find(P.TaskGet)?.GameObject is { } get) UIEventListener.Get(get).onClick = _ => mgr.ShowDialogue(id, false);
             if (row.Transform.Find(P.TaskGoto)?.GameObject is { } go) UIEventListener.Get(go).onClick = _ => mgr.ShowDialogue(id, true);
             RefreshMissionDescription(row, mgr.conditionCheckInfos.GetValueOrDefault(id));
-        }
+        });
     }
 
     public static void RefreshMissionDescription(GameObject row, ConditionCheckInfo? info)

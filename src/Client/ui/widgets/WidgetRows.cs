@@ -19,4 +19,23 @@ public static class WidgetRows
         row.Transform.LocalScale = Vector3.One;
         return row;
     }
+
+    /// <summary>
+    /// Each row shows the item of its place, drawn by <paramref name="draw"/> once it is shown; the
+    /// rows past the items hide.
+    /// </summary>
+    public static void Fill<T>(IReadOnlyList<GameObject> rows, IReadOnlyList<T> items, Action<GameObject, T, int> draw)
+    {
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (i >= items.Count)
+            {
+                row.SetActive(false);
+                continue;
+            }
+            row.SetActive(true);
+            draw(row, items[i], i);
+        }
+    }
 }
