@@ -27,6 +27,18 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
         return true;
     }
 
+    // A boss window over the one it was opened from: made (null while it loads), that one hidden,
+    // the Back key closing it, the load's wait mark gone.
+    static GameObject? OpenOver(zqUICharacter ui, string key, GameObject? previous, Action reopen, int escape, Action close)
+    {
+        var wnd = ui.OpenWnd(key, _ => reopen());
+        if (wnd == null) return null;
+        previous?.SetActive(false);
+        ui.RegisterEscape(escape, key, () => ui.IsWndShown(key), close);
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        return wnd;
+    }
+
     /// <summary>
     /// Opens the abyss window, hiding <paramref name="previous"/> when given. <paramref name="strEffect"/>
     /// "show" plays the opening effect (an entrance was just found), "noshow" does not.
@@ -34,12 +46,9 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
     public void ActiveLapBossWnd(GameObject? previous, int type, string strEffect)
     {
         if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(zqUILapBossWnd.WndKey, _ => ActiveLapBossWnd(previous, type, strEffect));
-        if (wnd == null) return;
+        if (OpenOver(ui, zqUILapBossWnd.WndKey, previous, () => ActiveLapBossWnd(previous, type, strEffect), EscapeGroup.Popups + 11, CloseLapBossWnd) is not { } wnd)
+            return;
         m_UILapBossWnd = wnd;
-        previous?.SetActive(false);
-        ui.RegisterEscape(EscapeGroup.Popups + 11, zqUILapBossWnd.WndKey, () => ui.IsWndShown(zqUILapBossWnd.WndKey), CloseLapBossWnd);
-        zqUILoading.ActiveSmallLoadingUI(false, 60);
         var lap = wnd.GetComponent<zqUILapBossWnd>() ?? wnd.AddComponent<zqUILapBossWnd>();
         ui.ShowWndStep(zqUILapBossWnd.WndKey, wnd, WndAniKind.FullScreen, "w_black", 0.1f);
         lap.ActiveLapBossWnd(previous, type, strEffect);
@@ -60,12 +69,8 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
     public void ActiveWorldBossWnd(GameObject? previous)
     {
         if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(zqUIWorldBossWnd.WndKey, _ => ActiveWorldBossWnd(previous));
-        if (wnd == null) return;
+        if (OpenOver(ui, zqUIWorldBossWnd.WndKey, previous, () => ActiveWorldBossWnd(previous), EscapeGroup.Popups + 12, CloseWorldBossWnd) is not { } wnd) return;
         m_UIWorldBossWnd = wnd;
-        previous?.SetActive(false);
-        ui.RegisterEscape(EscapeGroup.Popups + 12, zqUIWorldBossWnd.WndKey, () => ui.IsWndShown(zqUIWorldBossWnd.WndKey), CloseWorldBossWnd);
-        zqUILoading.ActiveSmallLoadingUI(false, 60);
         var boss = wnd.GetComponent<zqUIWorldBossWnd>() ?? wnd.AddComponent<zqUIWorldBossWnd>();
         var bullets = wnd.GetComponent<zqUIWorldBossBullet>() ?? wnd.AddComponent<zqUIWorldBossBullet>();
         ui.ShowWndStep(zqUIWorldBossWnd.WndKey, wnd, WndAniKind.FullScreen, "w_black", 0.1f);
@@ -86,11 +91,7 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
     public void ActiveActBaseWnd(GameObject? previous)
     {
         if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(ActBaseWndKey, _ => ActiveActBaseWnd(previous));
-        if (wnd == null) return;
-        previous?.SetActive(false);
-        ui.RegisterEscape(EscapeGroup.Popups + 10, ActBaseWndKey, () => ui.IsWndShown(ActBaseWndKey), CloseUIActBaseWnd);
-        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        if (OpenOver(ui, ActBaseWndKey, previous, () => ActiveActBaseWnd(previous), EscapeGroup.Popups + 10, CloseUIActBaseWnd) is not { } wnd) return;
         var centre = wnd.GetComponent<zqUIActBaseWnd>() ?? wnd.AddComponent<zqUIActBaseWnd>();
         centre.ActiveActBaseWnd(previous);
         WndAni.ShowWndAni2(wnd, btns, [ActPanel]);
