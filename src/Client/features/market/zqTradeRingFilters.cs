@@ -66,18 +66,8 @@ public sealed class zqTradeRingBagClassFilterPnl : Behaviour
         m_BigClassItemPopPnl?.GetComponent<UIScrollView>()?.ResetPosition();
         SubTradeRingBigClassDB.Clear();
         SubTradeRingBigClassDB.AddRange(OfferedFor(bag, Conf.m_TradeRingBigClassDB));
-        FilterRows.Grow<zqTradeRingBagClassFilterItem>(m_TradeBigClassFilterItemList, m_BigClassItem, SubTradeRingBigClassDB.Count + 1, 1, 0, RowStep);
-        int i = 0;
-        foreach (var row in FilterRows.Rows<zqTradeRingBagClassFilterItem>(m_TradeBigClassFilterItemList))
-        {
-            if (i == 0) row.ReflashItem(0, 0, AllBig);
-            else if (i - 1 < SubTradeRingBigClassDB.Count) row.ReflashItem(SubTradeRingBigClassDB[i - 1].iIndex, 0, SubTradeRingBigClassDB[i - 1].iName);
-            else row.ReflashItem(-1, -1, string.Empty);
-            row.SetSelect(i == 0);
-            i++;
-        }
-        ShowBigClassInfoPopPnl(false);
-        ShowSmallClassInfoPopPnl(false);
+        FillFilter(m_TradeBigClassFilterItemList, m_BigClassItem, SubTradeRingBigClassDB.Count, (0, 0, AllBig),
+            k => (SubTradeRingBigClassDB[k].iIndex, 0, SubTradeRingBigClassDB[k].iName));
         ResetBagClassFilterPnl(0);
         RefreshSmallClassInfoPopPnl(0);
         m_SelectBigClassID = m_SelectSmallClassID = 0;
@@ -86,19 +76,25 @@ public sealed class zqTradeRingBagClassFilterPnl : Behaviour
     public void RefreshSmallClassInfoPopPnl(int big)
     {
         var ids = Conf.FindSmallClassIDListByBigId(big);
-        FilterRows.Grow<zqTradeRingBagClassFilterItem>(m_TradeSmallClassFilterItemList, m_SmallClassItem, ids.Count + 1, 1, 0, RowStep);
+        FillFilter(m_TradeSmallClassFilterItemList, m_SmallClassItem, ids.Count, (big, 0, AllSmall),
+            k => Conf.FindSmallClassItemById(ids[k], big) is { } sub ? (big, sub.iIndex, sub.iName) : null);
+        ResetBagClassFilterPnl(1);
+    }
+
+    // A filter's rows: its "all" row first and selected, then one per class, the spare rows emptied; both pop-ups close.
+    void FillFilter(MyHashTable rows, GameObject? template, int count, (int Big, int Small, string Name) all, Func<int, (int, int, string)?> entry)
+    {
+        FilterRows.Grow<zqTradeRingBagClassFilterItem>(rows, template, count + 1, 1, 0, RowStep);
         int i = 0;
-        foreach (var row in FilterRows.Rows<zqTradeRingBagClassFilterItem>(m_TradeSmallClassFilterItemList))
+        foreach (var row in FilterRows.Rows<zqTradeRingBagClassFilterItem>(rows))
         {
-            if (i == 0) row.ReflashItem(big, 0, AllSmall);
-            else if (i - 1 < ids.Count && Conf.FindSmallClassItemById(ids[i - 1], big) is { } sub) row.ReflashItem(big, sub.iIndex, sub.iName);
-            else row.ReflashItem(-1, -1, string.Empty);
+            var (b, sm, name) = i == 0 ? all : i - 1 < count && entry(i - 1) is { } e ? e : (-1, -1, string.Empty);
+            row.ReflashItem(b, sm, name);
             row.SetSelect(i == 0);
             i++;
         }
         ShowBigClassInfoPopPnl(false);
         ShowSmallClassInfoPopPnl(false);
-        ResetBagClassFilterPnl(1);
     }
 
     public void ResetBagClassFilterPnl(int which)
