@@ -234,11 +234,7 @@ public static partial class zqItemMsg
             }
             ui.RefreshTip();
             ui.UpdateBagNum();
-            if (t.Class == zqGameItem.ClassFashion)
-            {
-                ui.RefreshFBag();
-                ui.RefreshFEquip();
-            }
+            if (t.Class == zqGameItem.ClassFashion) RefreshFashion(ui);
             if (t.Class == zqGameItem.ClassPetdrug) ui.NotifyPetDrugEquip();
             ui.NotifyPetTrain();
         }
@@ -278,15 +274,23 @@ public static partial class zqItemMsg
         {
             ui.UpdateBagNum();
             ui.RefreshBag();
-            if (item.itemClass == zqGameItem.ClassFashion)
-            {
-                ui.RefreshFBag();
-                ui.RefreshFEquip();
-            }
+            if (item.itemClass == zqGameItem.ClassFashion) RefreshFashion(ui);
         }
-        if (item.itemClass == zqGameItem.ClassFashion) Store.RefreshFashionRed();
+        ItemsChanged(fashion: item.itemClass == zqGameItem.ClassFashion);
+    }
+
+    // A bag or worn change: the fashion red point (for a fashion piece), the rune and artifact windows.
+    static void ItemsChanged(bool fashion)
+    {
+        if (fashion) Store.RefreshFashionRed();
         zqUISpellControl.OnItemsChanged();
         DivineReplies.OnItemsChanged();
+    }
+
+    static void RefreshFashion(zqUICharacter ui)
+    {
+        ui.RefreshFBag();
+        ui.RefreshFEquip();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
@@ -304,16 +308,10 @@ public static partial class zqItemMsg
             if (previous == null && PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
             ui.HideTip(true);
             if (ui.jiesuanWnd != null) ui.ShowMsgLine(Conf.GetShowStr("EquipSuccess"), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
-            if (t.Class == zqGameItem.ClassFashion)
-            {
-                ui.RefreshFBag();
-                ui.RefreshFEquip();
-            }
+            if (t.Class == zqGameItem.ClassFashion) RefreshFashion(ui);
         }
         Store.ShowOrClearDivineEquipRedPoint();
-        if (t.Class == zqGameItem.ClassFashion) Store.RefreshFashionRed();
-        zqUISpellControl.OnItemsChanged();
-        DivineReplies.OnItemsChanged();
+        ItemsChanged(fashion: t.Class == zqGameItem.ClassFashion);
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF(int id, SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m)
@@ -332,18 +330,12 @@ public static partial class zqItemMsg
         Ui?.RefreshEquip();
         RebuildWornTables();
         RefreshEquipmentBuffs();
-        if (item.itemClass == zqGameItem.ClassFashion) Store.RefreshFashionRed();
-        zqUISpellControl.OnItemsChanged();
-        DivineReplies.OnItemsChanged();
+        ItemsChanged(fashion: item.itemClass == zqGameItem.ClassFashion);
         if (Ui is not { } ui) return;
         if (PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
         ui.HideTip(true);
         if (item.itemClass == zqGameItem.ClassPetdrug) ui.NotifyPetDrugEquip();
-        if (item.itemClass == zqGameItem.ClassFashion)
-        {
-            ui.RefreshFBag();
-            ui.RefreshFEquip();
-        }
+        if (item.itemClass == zqGameItem.ClassFashion) RefreshFashion(ui);
         ui.NotifyPetTrain();
     }
 }
