@@ -36,6 +36,14 @@ public sealed class zqGMCmd : Behaviour
 
     static void Ok(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
 
+    // A quality level set: logged with the value it took, and the window's quality applied again.
+    static void Quality(string cmd, Action set, Func<int> now)
+    {
+        set();
+        Debug.Log(cmd + " " + now() + ": the window's quality is re-applied");
+        ClientServices.Current.Absent.Graphics.ReapplyQuality();
+    }
+
     /// <summary>Runs a '#' line; true for every line of three or more characters that starts with '#'.</summary>
     public static bool GMCommand(string line)
     {
@@ -92,23 +100,9 @@ public sealed class zqGMCmd : Behaviour
                 break;
             case "#war": if (n is { } war) zqGuildTeammateWnd.SetTeamFull(war); break;
             case "#sum": if (n is { } scale && Number(p, 2) is { } buff) TestSummon(scale, buff); break;
-            case "#aa":
-                if (n is { } aa)
-                {
-                    // The window's sample count is fixed when it opens: the level takes effect at the next start.
-                    QualitySettings.AntiAliasing = aa;
-                    Debug.Log("#aa " + QualitySettings.AntiAliasing + ": the window's quality is re-applied");
-                    ClientServices.Current.Absent.Graphics.ReapplyQuality();
-                }
-                break;
-            case "#tex":
-                if (n is { } tex)
-                {
-                    QualitySettings.MasterTextureLimit = tex;
-                    Debug.Log("#tex " + QualitySettings.MasterTextureLimit + ": the window's quality is re-applied");
-                    ClientServices.Current.Absent.Graphics.ReapplyQuality();
-                }
-                break;
+            // The window's sample count is fixed when it opens: the level takes effect at the next start.
+            case "#aa": if (n is { } aa) Quality(p[0], () => QualitySettings.AntiAliasing = aa, () => QualitySettings.AntiAliasing); break;
+            case "#tex": if (n is { } tex) Quality(p[0], () => QualitySettings.MasterTextureLimit = tex, () => QualitySettings.MasterTextureLimit); break;
             case "#frame": if (n is { } fr) Application.TargetFrameRate = fr; break;
             case "#maincity":
                 foreach (var r in zqLevelInfo.levelInfos)
