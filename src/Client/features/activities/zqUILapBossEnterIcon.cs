@@ -5,7 +5,7 @@ namespace ZQ;
 /// (1) or one someone else opened (2), with its boss, finder and remaining time, and its enter
 /// button (served by the window's button script).
 /// </summary>
-public sealed class zqUILapBossEnterIcon : Behaviour
+public sealed class zqUILapBossEnterIcon : WidgetBehaviour
 {
     public const string Expired = "已过期", NoTime = "00:00:00";
     public const string EnterButton = "btnEnter";
@@ -15,33 +15,13 @@ public sealed class zqUILapBossEnterIcon : Behaviour
     public long m_iTime;
     public string strTime = NoTime;
     public bool bSelect;
-    public GameObject? bg2, bgLine, lbName, lbDesc, lbFind, lbFindV, lbTime, lbTimeV, lbTime2, lbTime2V, btnEnter;
-
-    protected override void Awake() => Bind();
-
-    void Bind()
-    {
-        if (btnEnter != null) return;
-        var t = Transform;
-        GameObject? Go(string n) => t.Find(n)?.GameObject;
-        bg2 = Go("bg2");
-        bgLine = Go("bgLine");
-        lbName = Go("lbName");
-        lbDesc = Go("lbDesc");
-        lbFind = Go("lbFind");
-        lbFindV = Go("lbFindV");
-        lbTime = Go("lbTime");
-        lbTimeV = Go("lbTimeV");
-        lbTime2 = Go("lbTime2");
-        lbTime2V = Go("lbTime2V");
-        btnEnter = Go(EnterButton);
-    }
+    [Find] public GameObject? bg2, bgLine, lbName, lbDesc, lbFind, lbFindV, lbTime, lbTimeV, lbTime2, lbTime2V, btnEnter;
 
     public ulong GetId() => actUUID;
 
     public void SetSelect(bool select)
     {
-        Bind();
+        FindOnce();
         bSelect = select;
         ReflashSelectUI();
     }
@@ -71,7 +51,7 @@ public sealed class zqUILapBossEnterIcon : Behaviour
 
     public void SetIdAndReflashUI(ulong id, int type)
     {
-        Bind();
+        FindOnce();
         if (id == ulong.MaxValue)
         {
             actUUID = ulong.MaxValue;
