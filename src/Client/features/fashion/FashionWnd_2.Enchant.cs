@@ -37,14 +37,7 @@ public sealed partial class FashionWnd_2
     public bool EnchantShown => Child(P.EnchantPanel) is { ActiveInHierarchy: true };
     public bool EnchantCovered => Child(P.EnchantCover) is { ActiveSelf: true };
 
-    zqItemIcon_1? EnchantIcon(int slot)
-    {
-        if (Child(P.EnchantSlot(slot)) is not { } go) return null;
-        var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
-        icon.panelType = IconPanel;
-        if (go.GetComponent<FashionCell>() is null) { var c = go.AddComponent<FashionCell>(); c.kind = FashionCell.EnchantSlot; c.part = slot; }
-        return icon;
-    }
+    zqItemIcon_1? EnchantIcon(int slot) => SlotIcon(P.EnchantSlot(slot), FashionCell.EnchantSlot, slot);
 
     public void enchants_Click()
     {

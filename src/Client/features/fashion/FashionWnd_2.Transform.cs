@@ -26,12 +26,15 @@ public sealed partial class FashionWnd_2
 
     public bool TransformShown => Child(P.TransformPanel) is { ActiveInHierarchy: true };
 
-    zqItemIcon_1? TransformIcon(int part)
+    zqItemIcon_1? TransformIcon(int part) => SlotIcon(P.TransformIcon(part), FashionCell.TransformSlot, part);
+
+    /// <summary>A slot's icon with its click cell (made on first use): the cell tells the window its kind and slot.</summary>
+    zqItemIcon_1? SlotIcon(string path, int kind, int part)
     {
-        if (Child(P.TransformIcon(part)) is not { } go) return null;
+        if (Child(path) is not { } go) return null;
         var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
         icon.panelType = IconPanel;
-        if (go.GetComponent<FashionCell>() is null) { var c = go.AddComponent<FashionCell>(); c.kind = FashionCell.TransformSlot; c.part = part; }
+        if (go.GetComponent<FashionCell>() is null) { var c = go.AddComponent<FashionCell>(); c.kind = kind; c.part = part; }
         return icon;
     }
 

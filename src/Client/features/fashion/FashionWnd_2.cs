@@ -536,43 +536,26 @@ public sealed class FashionCell : Behaviour
         var wnd = GetComponentInParent<FashionWnd_2>(true);
         var icon = GetComponent<zqItemIcon_1>();
         if (wnd == null || icon == null) return;
+        ulong id = icon.itemId;
+        // A picking cell without a piece does nothing.
+        bool piece = id is not (0 or ulong.MaxValue);
         switch (kind)
         {
-            case Bag:
-                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.Select(icon.itemId);
-                break;
-            case Worn:
-                wnd.WornSlot_Click(part, icon.itemId);
-                break;
-            case Goods:
-                wnd.FMallTryOn(goodsUid);
-                break;
+            case Bag when piece: wnd.Select(id); break;
+            case Worn: wnd.WornSlot_Click(part, id); break;
+            case Goods: wnd.FMallTryOn(goodsUid); break;
             case MergeSlot:
                 if (part == FashionWnd_2.SlotMerger) wnd.MergerSlot_Click();
                 else if (part is FashionWnd_2.SlotFirst or FashionWnd_2.SlotSecond) wnd.MergePieceSlot_Click(part);
                 break;
-            case MergePick:
-                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.MergePicker?.Toggle(icon.itemId);
-                break;
-            case TransformPick:
-                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.TransformPicker?.Choose(icon.itemId);
-                break;
-            case TransformSlot:
-                wnd.TransformSlot_Click(part);
-                break;
-            case EnchantPick:
-                wnd.EnchantPick_Click(icon.itemId);
-                break;
-            case EnchantSlot:
-                wnd.EnchantSlot_Click(part);
-                break;
+            case MergePick when piece: wnd.MergePicker?.Toggle(id); break;
+            case TransformPick when piece: wnd.TransformPicker?.Choose(id); break;
+            case TransformSlot: wnd.TransformSlot_Click(part); break;
+            case EnchantPick: wnd.EnchantPick_Click(id); break;
+            case EnchantSlot: wnd.EnchantSlot_Click(part); break;
             // The convert grid's piece goes into the bar, a bar piece comes out.
-            case ConvertPick:
-                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ConvertPanel?.CheckAddConvertItem(icon.itemId);
-                break;
-            case ConvertMaterial:
-                if (icon.itemId is not (0 or ulong.MaxValue)) wnd.ConvertPanel?.RemoveConvertItem(icon.itemId);
-                break;
+            case ConvertPick when piece: wnd.ConvertPanel?.CheckAddConvertItem(id); break;
+            case ConvertMaterial when piece: wnd.ConvertPanel?.RemoveConvertItem(id); break;
         }
     }
 }
