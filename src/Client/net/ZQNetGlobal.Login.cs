@@ -342,16 +342,12 @@ public static partial class ZQNetGlobal
                 RefuseSession();
                 ShowBox("账号认证异常，请重新登录！\n(Code:84)", OnRestart);
                 break;
-            case 86:
-                fWaitTime = 5_000;
+            case 86 or 90:
+                // The gate is lost for a while: its wait and line, then the re-login tries again.
+                var (wait, line) = code == 86 ? (5_000, "努力连接中...") : (10_000, "认证系统异常，请稍后重试 (Code:90)");
+                fWaitTime = wait;
                 LoseGate(relogin: true);
-                ShowLine("努力连接中...");
-                if (bReConnectGate) doGateLogin(true);
-                break;
-            case 90:
-                fWaitTime = 10_000;
-                LoseGate(relogin: true);
-                ShowLine("认证系统异常，请稍后重试 (Code:90)");
+                ShowLine(line);
                 if (bReConnectGate) doGateLogin(true);
                 break;
             case 91:
