@@ -53,6 +53,13 @@ public sealed partial class ConfigWndBtn : Behaviour
     UISprite? Mark => GetComponentInChildren<UISprite>(true);
     UIToggle? Toggle => GetComponentInChildren<UIToggle>(true);
 
+    // The default choice: a setting not made yet takes it (kept, not written) and so is it.
+    static bool IsOrBecomes(string k, string value)
+    {
+        if (Get(k).Length == 0) Set(k, value);
+        return Get(k) == value;
+    }
+
     static void Select(UISprite? s, bool on) { if (s != null && s.IsAlive) s.SpriteName = on ? On : Off; }
 
     static GameObject? Live(GameObject? g) => g != null && g.IsAlive ? g : null;
@@ -108,17 +115,9 @@ public sealed partial class ConfigWndBtn : Behaviour
             case "tg_team_voice": SetUpVoice("team_voice"); break;
             case "tg_guild_voice": SetUpVoice("guild_voice"); break;
             case "tg_g_low": mGraphic1 = Mark; Select(mGraphic1, Get("CFG_Graphic") == "0"); break;
-            case "tg_g_mid":
-                mGraphic2 = Mark;
-                if (Get("CFG_Graphic").Length == 0) Set("CFG_Graphic", "1");
-                Select(mGraphic2, Get("CFG_Graphic") == "1");
-                break;
+            case "tg_g_mid": mGraphic2 = Mark; Select(mGraphic2, IsOrBecomes("CFG_Graphic", "1")); break;
             case "tg_g_high": mGraphic3 = Mark; Select(mGraphic3, Get("CFG_Graphic") == "2"); break;
-            case "tg_frame1":
-                mFrame1 = Mark;
-                if (Get("CFG_Frame").Length == 0) Set("CFG_Frame", "0");
-                Select(mFrame1, Get("CFG_Frame") == "0");
-                break;
+            case "tg_frame1": mFrame1 = Mark; Select(mFrame1, IsOrBecomes("CFG_Frame", "0")); break;
             case "tg_frame2": mFrame2 = Mark; Select(mFrame2, Get("CFG_Frame") == "1"); break;
             case "tg_move1": mControl1 = Mark; Select(mControl1, Get("CFG_Move") != "1"); break;
             case "tg_move2": mControl2 = Mark; Select(mControl2, Get("CFG_Move") == "1"); break;
