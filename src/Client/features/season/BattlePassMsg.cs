@@ -14,6 +14,11 @@ public static class BattlePassMsg
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static BattlePassMgr? Mgr => BattlePassMgr.Instance;
+    // What the reward and experience answers' failure codes say (a reward's refusal in red or white by its kind).
+    static readonly AnswerTexts RewardRed = new((1, "未找到对应等级奖励"), (100, "系统错误"));
+    static readonly AnswerTexts RewardWhite = new((2, "等级不足"), (3, "已领取过该奖励"), (4, "王者奖励未开通"));
+    static readonly AnswerTexts ExpAnswer = new((5, "当前不在活动时间内"), (6, "错误的任务ID"), (7, "任务未完成"), (8, "该经验已经领取"), (100, "系统错误"));
+
     static void Red(string text) => Ui?.ShowMsgLine(text, 1, 0, 0, 1, 0, false);
     static void White(string text) => Ui?.ShowMsgLine(text, 1, 1, 1, 1, 0, false);
 
@@ -61,11 +66,10 @@ public static class BattlePassMsg
                 White("领取成功");
                 Mgr?.OnRedPointChanged?.Invoke();
                 break;
-            case 1: Red("未找到对应等级奖励"); break;
-            case 2: White("等级不足"); break;
-            case 3: White("已领取过该奖励"); break;
-            case 4: White("王者奖励未开通"); break;
-            case 100: Red("系统错误"); break;
+            default:
+                if (RewardRed[m.m_result] is { } red) Red(red);
+                else if (RewardWhite[m.m_result] is { } white) White(white);
+                break;
         }
         zqNewInfoMgr.Instance?.RefreshBattlePassRedPoint();
     }
@@ -93,12 +97,7 @@ public static class BattlePassMsg
                 mgr.ChangeBattlePassLevel(m.m_newLevel, m.m_newExp);
                 mgr.UpdateWnd();
                 break;
-            case 5: Red("当前不在活动时间内"); break;
-            case 6: Red("错误的任务ID"); break;
-            case 7: Red("任务未完成"); break;
-            case 8: Red("该经验已经领取"); break;
-            case 100: Red("系统错误"); break;
-            default: Red(string.Format("领取失败 ErrorCode: {0}", m.m_result)); break;
+            default: Red(ExpAnswer[m.m_result] ?? string.Format("领取失败 ErrorCode: {0}", m.m_result)); break;
         }
         zqNewInfoMgr.Instance?.RefreshBattlePassRedPoint();
     }
