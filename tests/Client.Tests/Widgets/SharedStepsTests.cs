@@ -57,10 +57,8 @@ public sealed class SharedStepsTests : AppHost
     {
         var go = new GameObject("pop");
         var own = go.AddComponent<TweenScale>();
-        var child = new GameObject("child");
-        child.Transform.SetParent(go.Transform, false);
-        child.SetActive(false);
-        var under = child.AddComponent<TweenAlpha>();
+        var under = new GameObject("child") { Transform = { Parent = go.Transform } }.AddComponent<TweenAlpha>();
+        under.GameObject.SetActive(false);
         own.Enabled = under.Enabled = false;
         Assert.Equal([own], Tweens.Replay(go));
         Assert.True(own.Enabled);
