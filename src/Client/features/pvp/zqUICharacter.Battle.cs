@@ -6,20 +6,28 @@ public sealed partial class zqUICharacter
 {
     public zqBattleWnd? BattleWindow => GetWnd(zqBattleWnd.WndKey)?.GetComponent<zqBattleWnd>();
 
-    public void ShowBattleWnd()
+    public void ShowBattleWnd() => ShowModeWnd<zqBattleWnd>(zqBattleWnd.WndKey, ShowBattleWnd, endsWait: false, w => w.ShowWnd());
+
+    public void HideBattleWnd() => HideModeWnd(zqBattleWnd.WndKey);
+
+    /// <summary>
+    /// A PvP mode's home window from the PvP centre (which closes): made with its component, shown at
+    /// once over its grey and filled; <paramref name="endsWait"/> takes a load's wait mark away first.
+    /// </summary>
+    void ShowModeWnd<T>(string key, Action reshow, bool endsWait, Action<T> fill) where T : Behaviour, new()
     {
-        var wnd = OpenWnd(zqBattleWnd.WndKey, _ => ShowBattleWnd());
-        if (wnd == null) return;
-        var battle = wnd.GetComponent<zqBattleWnd>() ?? wnd.AddComponent<zqBattleWnd>();
+        if (OpenWnd(key, _ => reshow()) is not { } wnd) return;
+        if (endsWait && zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false, 60);
+        var w = wnd.GetComponent<T>() ?? wnd.AddComponent<T>();
         PvpCenterPanel.Instance?.ClosePanel(true);
         wnd.SetActive(true);
-        battle.ShowWnd();
+        fill(w);
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 
-    public void HideBattleWnd()
+    void HideModeWnd(string key)
     {
-        if (GetWnd(zqBattleWnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, false);
+        if (GetWnd(key) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, false);
     }
 
     public void RefreshBattleReward() => BattleWindow?.RefreshReward();

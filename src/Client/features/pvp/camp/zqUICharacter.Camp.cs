@@ -7,22 +7,9 @@ public sealed partial class zqUICharacter
 {
     public zqPVP15V15Wnd? PVP15V15Window => GetWnd(zqPVP15V15Wnd.WndKey)?.GetComponent<zqPVP15V15Wnd>();
 
-    public void ShowPVP15V15Wnd()
-    {
-        var wnd = OpenWnd(zqPVP15V15Wnd.WndKey, _ => ShowPVP15V15Wnd());
-        if (wnd == null) return;
-        if (zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false, 60);
-        var camp = wnd.GetComponent<zqPVP15V15Wnd>() ?? wnd.AddComponent<zqPVP15V15Wnd>();
-        PvpCenterPanel.Instance?.ClosePanel(true);
-        wnd.SetActive(true);
-        camp.RefreshWnd();
-        WndAni.ShowWndAniImm(wnd, "bg_grey");
-    }
+    public void ShowPVP15V15Wnd() => ShowModeWnd<zqPVP15V15Wnd>(zqPVP15V15Wnd.WndKey, ShowPVP15V15Wnd, endsWait: true, w => w.RefreshWnd());
 
-    public void HidePVP15V15Wnd()
-    {
-        if (GetWnd(zqPVP15V15Wnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, false);
-    }
+    public void HidePVP15V15Wnd() => HideModeWnd(zqPVP15V15Wnd.WndKey);
 
     public void RefreshPVP15V15Reward() => PVP15V15Window?.RefreshReward();
 
