@@ -34,7 +34,7 @@ public sealed class zqActGameControl : Singleton<zqActGameControl>
         var wnd = ui.OpenWnd(key, _ => reopen());
         if (wnd == null) return null;
         previous?.SetActive(false);
-        ui.RegisterEscape(escape, key, () => ui.IsWndShown(key), close);
+        ui.RegisterEscape(escape, key, close);
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         return wnd;
     }

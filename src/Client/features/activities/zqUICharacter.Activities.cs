@@ -35,7 +35,7 @@ public sealed partial class zqUICharacter
     {
         var wnd = OpenWnd(zqPTWnd.WndKey, _ => OpenPTWnd(lastPos, reset));
         if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, zqPTWnd.WndKey, () => IsWndShown(zqPTWnd.WndKey), () => HideWnd(zqPTWnd.WndKey));
+        RegisterEscape(EscapeGroup.Popups, zqPTWnd.WndKey, () => HideWnd(zqPTWnd.WndKey));
         ShowWndStep(zqPTWnd.WndKey, wnd);
         (wnd.GetComponent<zqPTWnd>() ?? wnd.AddComponent<zqPTWnd>()).Open(reset, lastPos);
     }

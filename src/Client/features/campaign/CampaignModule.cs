@@ -55,7 +55,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>
         if (!ReferenceEquals(state.escapeOwner, ui))
         {
             state.escapeOwner = ui;
-            ui.RegisterEscape(EscapeGroup.Popups, CampaignAssetPaths.LevelWndKey, () => ui.IsWndShown(CampaignAssetPaths.LevelWndKey), () => ui.HideTuitu(false));
+            ui.RegisterEscape(EscapeGroup.Popups, CampaignAssetPaths.LevelWndKey, () => ui.HideTuitu(false));
             ui.RegisterEscape(EscapeGroup.Popups, CampaignAssetPaths.SweepWndKey, () => ui.IsWndShown(CampaignAssetPaths.SweepWndKey),
                 () => Sweep(ui)?.OnClose());
         }

@@ -26,18 +26,18 @@ public sealed partial class zqUICharacter
     {
         if (m_guildEscapes) return;
         m_guildEscapes = true;
-        RegisterEscape(EscapeGroup.Guild - 9, GuildDayGiftKey, () => IsWndShown(GuildDayGiftKey), () => ShowGuildActivity(false));
-        RegisterEscape(EscapeGroup.Guild - 8, GuildPartyIntroduceKey, () => IsWndShown(GuildPartyIntroduceKey), () => ShowGuildPartyIntroduce(false));
-        RegisterEscape(EscapeGroup.Guild - 7, GuildTechKey, () => IsWndShown(GuildTechKey), () => ShowGuildScienceTechWnd(false));
-        RegisterEscape(EscapeGroup.Guild - 6, zqGuildShopWnd.Key, () => IsWndShown(zqGuildShopWnd.Key), () => ShowGuildShopWnd(false, (int)eShopType.eST_Guild));
-        RegisterEscape(EscapeGroup.Guild - 5, GuildPartyDetailKey, () => IsWndShown(GuildPartyDetailKey), () => ShowGuildPartyDetail(false, 0, false));
-        RegisterEscape(EscapeGroup.Guild - 4, GuildPartyHoldKey, () => IsWndShown(GuildPartyHoldKey), () => ShowGuildPartyHoldWnd(false));
-        RegisterEscape(EscapeGroup.Guild - 3, GuildPartyKey, () => IsWndShown(GuildPartyKey), () => ShowGuildParty(false));
-        RegisterEscape(EscapeGroup.Guild - 2, GuildPrayKey, () => IsWndShown(GuildPrayKey), () => ShowGuildPrayWnd(false));
-        RegisterEscape(EscapeGroup.Guild - 1, GuildActKey, () => IsWndShown(GuildActKey), () => ShowGuildActWnd(false));
-        RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => IsWndShown(GuildNoticeKey), () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));
-        RegisterEscape(EscapeGroup.Guild + 1, GuildRoomKey, () => IsWndShown(GuildRoomKey), () => ShowGuildRoomWnd(false));
-        RegisterEscape(EscapeGroup.Guild + 2, GuildMainKey, () => IsWndShown(GuildMainKey), () => ShowGuildMainWnd(false, false));
+        RegisterEscape(EscapeGroup.Guild - 9, GuildDayGiftKey, () => ShowGuildActivity(false));
+        RegisterEscape(EscapeGroup.Guild - 8, GuildPartyIntroduceKey, () => ShowGuildPartyIntroduce(false));
+        RegisterEscape(EscapeGroup.Guild - 7, GuildTechKey, () => ShowGuildScienceTechWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 6, zqGuildShopWnd.Key, () => ShowGuildShopWnd(false, (int)eShopType.eST_Guild));
+        RegisterEscape(EscapeGroup.Guild - 5, GuildPartyDetailKey, () => ShowGuildPartyDetail(false, 0, false));
+        RegisterEscape(EscapeGroup.Guild - 4, GuildPartyHoldKey, () => ShowGuildPartyHoldWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 3, GuildPartyKey, () => ShowGuildParty(false));
+        RegisterEscape(EscapeGroup.Guild - 2, GuildPrayKey, () => ShowGuildPrayWnd(false));
+        RegisterEscape(EscapeGroup.Guild - 1, GuildActKey, () => ShowGuildActWnd(false));
+        RegisterEscape(EscapeGroup.Guild, GuildNoticeKey, () => ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration));
+        RegisterEscape(EscapeGroup.Guild + 1, GuildRoomKey, () => ShowGuildRoomWnd(false));
+        RegisterEscape(EscapeGroup.Guild + 2, GuildMainKey, () => ShowGuildMainWnd(false, false));
     }
 
     /// <summary>Shows a guild window (loading it first) and runs its open step, or hides it.</summary>

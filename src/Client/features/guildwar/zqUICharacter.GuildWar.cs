@@ -16,8 +16,8 @@ public sealed partial class zqUICharacter
     {
         if (m_guildWarEscapes) return;
         m_guildWarEscapes = true;
-        RegisterEscape(EscapeGroup.Guild - 12, InviteWndKey, () => IsWndShown(InviteWndKey), () => inviteWnd?.Close_Click());
-        RegisterEscape(EscapeGroup.Guild - 11, GuildWarResultKey, () => IsWndShown(GuildWarResultKey), () =>
+        RegisterEscape(EscapeGroup.Guild - 12, InviteWndKey, () => inviteWnd?.Close_Click());
+        RegisterEscape(EscapeGroup.Guild - 11, GuildWarResultKey, () =>
         {
             if (guildWarJiesuanWnd is { } r && r.IsDmgPanelOpen()) r.DmgClose_Click();
             else guildWarJiesuanWnd?.Back_Click();
@@ -25,7 +25,7 @@ public sealed partial class zqUICharacter
         // The teammate window stays: leaving the team is its close button's.
         RegisterEscape(EscapeGroup.Guild - 10, GuildWarTeammateKey, () => IsWndShown(GuildWarTeammateKey),
             () => ShowMsgLine(zqTeamMgr.Line("guildwarnoquit", "请先离开队伍"), MSGCOLOR.Yellow));
-        RegisterEscape(EscapeGroup.Guild - 9, GuildWarTeamListKey, () => IsWndShown(GuildWarTeamListKey), () => guildWarTeamListWnd?.Close_Click());
+        RegisterEscape(EscapeGroup.Guild - 9, GuildWarTeamListKey, () => guildWarTeamListWnd?.Close_Click());
     }
 
     /// <summary>The team list of a war scene: from level 40, the scene's teams asked for; hiding it just hides it.</summary>

@@ -9,8 +9,8 @@ public sealed partial class zqUICharacter
 
     void RegisterGuildWarRankEscapes()
     {
-        RegisterEscape(EscapeGroup.Guild - 10, zqGuildWarRanklistWnd.Key, () => IsWndShown(zqGuildWarRanklistWnd.Key), () => guildWarRanklistWnd?.Close_Click());
-        RegisterEscape(EscapeGroup.Guild - 10, zqGuildRewardWnd.Key, () => IsWndShown(zqGuildRewardWnd.Key), () => guildRewardWnd?.Close_Click());
+        RegisterEscape(EscapeGroup.Guild - 10, zqGuildWarRanklistWnd.Key, () => guildWarRanklistWnd?.Close_Click());
+        RegisterEscape(EscapeGroup.Guild - 10, zqGuildRewardWnd.Key, () => guildRewardWnd?.Close_Click());
     }
 
     public void ShowGuildWarRanklistWnd(bool show)

@@ -396,7 +396,7 @@ public sealed class zqUIHandBookWnd : Behaviour
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         var w = wnd.GetComponent<zqUIHandBookWnd>();
         wnd.SetActive(true);
-        ui.RegisterEscape(EscapeGroup.Popups - 10, P.Key, () => ui.IsWndShown(P.Key), () => Show(false));
+        ui.RegisterEscape(EscapeGroup.Popups - 10, P.Key, () => Show(false));
         w?.UpdateUI();
         WndAni.ShowWndAni(wnd, true, "bg_grey", 0.1f);
     }

@@ -23,7 +23,7 @@ public sealed partial class zqUICharacter
     {
         var wnd = OpenWnd(key, _ => reopen());
         if (wnd?.GetComponent<T>() is not { } c) return null;
-        if (close != null) RegisterEscape(escape, key, () => IsWndShown(key), close(c));
+        if (close != null) RegisterEscape(escape, key, close(c));
         if (!stepWhenHiddenOnly || !wnd.ActiveSelf) ShowWndStep(key, wnd);
         return c;
     }

@@ -37,7 +37,7 @@ public sealed class zqFirstChargeWnd : Behaviour
         if (Ui is not { } ui) return;
         if (ui.OpenOrHide(FirstChargeAssetPaths.Key, show, () => Show(true), w => WndAni.HideWndAni(w, false, "", 0.2f)) is not { } wnd) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        ui.RegisterEscape(EscapeGroup.Popups, FirstChargeAssetPaths.Key, () => ui.IsWndShown(FirstChargeAssetPaths.Key), () => Show(false));
+        ui.RegisterEscape(EscapeGroup.Popups, FirstChargeAssetPaths.Key, () => Show(false));
         wnd.SetActive(true);
         WndAni.ShowWndAni(wnd, false, "", 0.2f);
         wnd.GetComponent<zqFirstChargeWnd>()?.Open();

@@ -138,7 +138,7 @@ public sealed class zqUIGuideBookWnd : WidgetBehaviour
         if (ui.OpenWnd(P.GuideBookKey, _ => Show(true)) is not { } wnd) return;
         ui.ShowWndStep(P.GuideBookKey, wnd);
         WndAni.ShowWndAniImm(wnd, P.Grey);
-        ui.RegisterEscape(EscapeGroup.Missions, P.GuideBookKey, () => ui.IsWndShown(P.GuideBookKey), () => Show(false));
+        ui.RegisterEscape(EscapeGroup.Missions, P.GuideBookKey, () => Show(false));
         // A book shown again while already up asks again, as its activation does.
         wnd.GetComponent<zqUIGuideBookWnd>()?.ReflashView();
     }

@@ -42,7 +42,7 @@ public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
         var wnd = ui.OpenWnd(WndKey, _ => OpenPanel());
         if (wnd == null) return;
         if (!ReferenceEquals(wnd, m_goWndRoot)) Bind(wnd);
-        ui.RegisterEscape(EscapeGroup.Popups, WndKey, () => ui.IsWndShown(WndKey), () => ClosePanel(true));
+        ui.RegisterEscape(EscapeGroup.Popups, WndKey, () => ClosePanel(true));
         wnd.SetActive(true);
         ReflashPvpCard();
         InitOpenTime();

@@ -62,7 +62,7 @@ public sealed partial class zqUICharacter
         var wnd = OpenWnd(zqPVPjiesuanWnd.WndKey, _ => ShowPVPJiesuanWnd());
         if (wnd == null) return;
         NoteShown(UiShownKind.Window, "ShowPVPJiesuanWnd()");
-        RegisterEscape(EscapeGroup.Popups, zqPVPjiesuanWnd.WndKey, () => IsWndShown(zqPVPjiesuanWnd.WndKey), () => GetWnd(zqPVPjiesuanWnd.WndKey)?.GetComponent<zqPVPjiesuanWnd>()?.Quit());
+        RegisterEscape(EscapeGroup.Popups, zqPVPjiesuanWnd.WndKey, () => GetWnd(zqPVPjiesuanWnd.WndKey)?.GetComponent<zqPVPjiesuanWnd>()?.Quit());
         if (wnd.GetComponent<zqPVPjiesuanWnd>() == null) wnd.AddComponent<zqPVPjiesuanWnd>();
         wnd.SetActive(true);
         WndAni.ShowWndAniImm(wnd, "bg_grey");

@@ -56,7 +56,7 @@ public sealed partial class zqUICharacter
         }
         var wnd = OpenWnd(key, _ => reshow(true));
         if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, key, () => IsWndShown(key), () => reshow(false));
+        RegisterEscape(EscapeGroup.Popups, key, () => reshow(false));
         if (kind == zqBattleRewards.Camp)
         {
             var p = wnd.Transform.LocalPosition;

@@ -65,7 +65,7 @@ public sealed partial class zqUICharacter
         var wnd = OpenWnd(zqPVPTimeBuyWnd.WndKey, _ => ShowChallengeBuyWnd(kind));
         if (wnd == null) return;
         PlayAudio("$UI_sound_1/tip_appear.wav");
-        RegisterEscape(EscapeGroup.Popups, zqPVPTimeBuyWnd.WndKey, () => IsWndShown(zqPVPTimeBuyWnd.WndKey), HideChallengeBuyWnd);
+        RegisterEscape(EscapeGroup.Popups, zqPVPTimeBuyWnd.WndKey, HideChallengeBuyWnd);
         wnd.SetActive(true);
         (wnd.GetComponent<zqPVPTimeBuyWnd>() ?? wnd.AddComponent<zqPVPTimeBuyWnd>()).Refresh(kind);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);

@@ -19,7 +19,7 @@ public sealed partial class zqUICharacter
         if (go == null) return;
         var wnd = go.GetComponent<zqTeamPVPWnd_1>() ?? go.AddComponent<zqTeamPVPWnd_1>();
         PvpCenterPanel.Instance?.ClosePanel(true);
-        RegisterEscape(EscapeGroup.Pvp, zqTeamPVPWnd_1.WndKey, () => IsWndShown(zqTeamPVPWnd_1.WndKey), TeamPvpBack);
+        RegisterEscape(EscapeGroup.Pvp, zqTeamPVPWnd_1.WndKey, TeamPvpBack);
         zqTeamMsg.notifyTeamPVPInfo();
         wnd.ShowWnd(zqTeamPVPWnd_1.ViewTeam);
     }

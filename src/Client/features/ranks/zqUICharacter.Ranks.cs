@@ -36,7 +36,7 @@ public sealed partial class zqUICharacter
         if (record == null) return;
         var wnd = OpenWnd(P.TipKey, _ => ShowRoleTipWnd(record, true, source));
         if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, P.TipKey, () => IsWndShown(P.TipKey), () => ShowRoleTipWnd(null, false, source));
+        RegisterEscape(EscapeGroup.Popups, P.TipKey, () => ShowRoleTipWnd(null, false, source));
         PlayAudio(P.TipSound);
         var at = wnd.Transform.LocalPosition;
         wnd.Transform.LocalPosition = new System.Numerics.Vector3(at.X, at.Y, RoleTipPosZ);

@@ -61,7 +61,7 @@ public sealed class ShareImageWnd : WidgetBehaviour
         }
         if (ui.OpenWnd(P.Key, _ => Show(true)) is not { } wnd) return;
         wnd.SetActive(true);
-        ui.RegisterEscape(EscapeGroup.Popups - 10, P.Key, () => ui.IsWndShown(P.Key), () => Show(false));
+        ui.RegisterEscape(EscapeGroup.Popups - 10, P.Key, () => Show(false));
         wnd.GetComponent<ShareImageWnd>()?.Init();
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class zqUICharacter
         }
         var wnd = OpenWnd(P.WndKey, _ => ShowChangeJob(true));
         if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, P.WndKey, () => IsWndShown(P.WndKey), () => ShowChangeJob(false));
+        RegisterEscape(EscapeGroup.Popups, P.WndKey, () => ShowChangeJob(false));
         wnd.SetActive(true);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
         if ((wnd.GetComponent<ChangeJobUI>() ?? wnd.AddComponent<ChangeJobUI>()) is { } ui)

@@ -174,7 +174,7 @@ public static class zqSmeltWndControl
         wnd.GetComponent<zqSmeltWnd>()?.Init(true);
         WndAni.ShowWndAni(wnd, true, "bg_grey", 0.1f);
         // The Back key: the description over the window first, then the window.
-        ui.RegisterEscape(EscapeGroup.Popups - 8, StarAssetPaths.SmeltDescKey, () => ui.IsWndShown(StarAssetPaths.SmeltDescKey), () => zqSmeltButtons.ShowDesc(false));
-        ui.RegisterEscape(EscapeGroup.Popups - 5, StarAssetPaths.SmeltKey, () => ui.IsWndShown(StarAssetPaths.SmeltKey), () => ShowSmeltWnd(false));
+        ui.RegisterEscape(EscapeGroup.Popups - 8, StarAssetPaths.SmeltDescKey, () => zqSmeltButtons.ShowDesc(false));
+        ui.RegisterEscape(EscapeGroup.Popups - 5, StarAssetPaths.SmeltKey, () => ShowSmeltWnd(false));
     }
 }

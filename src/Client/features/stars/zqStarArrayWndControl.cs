@@ -74,11 +74,11 @@ public static class zqStarArrayWndControl
     /// </summary>
     static void RegisterEscapes(zqUICharacter ui)
     {
-        ui.RegisterEscape(EscapeGroup.Popups - 8, P.HoleInfoKey, () => ui.IsWndShown(P.HoleInfoKey), () => ShowStarHoleInfoWnd(false, 0));
+        ui.RegisterEscape(EscapeGroup.Popups - 8, P.HoleInfoKey, () => ShowStarHoleInfoWnd(false, 0));
         foreach (var key in new[] { P.DescKey, P.AstrologyDescKey })
-            ui.RegisterEscape(EscapeGroup.Popups - 7, key, () => ui.IsWndShown(key), () => HideDesc(key));
+            ui.RegisterEscape(EscapeGroup.Popups - 7, key, () => HideDesc(key));
         ui.RegisterEscape(EscapeGroup.Popups - 6, "starArrayChild", () => ShownChild() >= 0, () => CloseStarArrayChildWnd(ShownChild()));
-        ui.RegisterEscape(EscapeGroup.Popups - 5, P.MainKey, () => ui.IsWndShown(P.MainKey), zqStarArrayButtons.CloseMain);
+        ui.RegisterEscape(EscapeGroup.Popups - 5, P.MainKey, zqStarArrayButtons.CloseMain);
     }
 
     static int ShownChild() => Array.FindIndex(P.ChildKeys, k => Wnd(k) is { ActiveInHierarchy: true });

@@ -24,7 +24,7 @@ public sealed partial class zqUICharacter
         if (!m_townInteractionEscape)
         {
             m_townInteractionEscape = true;
-            RegisterEscape(EscapeGroup.Popups, zqTownInteraction.WindowKey, () => IsWndShown(zqTownInteraction.WindowKey), () => ShowTownInteraction(false, null, 0));
+            RegisterEscape(EscapeGroup.Popups, zqTownInteraction.WindowKey, () => ShowTownInteraction(false, null, 0));
         }
         wnd.Transform.LocalPosition = new Vector3(iChatShow != 0 ? TownInteractionChatX : 0f, 0f, 0f);
         wnd.SetActive(true);

@@ -91,7 +91,7 @@ public sealed partial class zqUICharacter
         if (!m_bInputBoxEscape)
         {
             m_bInputBoxEscape = true;
-            RegisterEscape(EscapeGroup.Popups, InputBoxKey, () => IsWndShown(InputBoxKey), () => ShowInputBoxWnd(false, 0));
+            RegisterEscape(EscapeGroup.Popups, InputBoxKey, () => ShowInputBoxWnd(false, 0));
         }
         ShowWndStep(InputBoxKey, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigShowDur);
         var box = wnd.GetComponent<InputBoxWnd>();

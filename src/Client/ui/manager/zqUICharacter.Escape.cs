@@ -26,6 +26,9 @@ public sealed partial class zqUICharacter
         m_Escapes.Sort((a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.Order.CompareTo(b.Order));
     }
 
+    /// <summary>A window the Back key closes while it is shown (its key names the entry).</summary>
+    public void RegisterEscape(int priority, string key, Action close) => RegisterEscape(priority, key, () => IsWndShown(key), close);
+
     public void UnregisterEscape(string name) => m_Escapes.RemoveAll(e => e.Name == name);
 
     /// <summary>Enter on an open box presses its confirm: the restart box first (it is on top), then the shared box, then the don't-ask-again box.</summary>

@@ -176,7 +176,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
     public GameObject? ToggleWnd(string key, bool show, Action reopen, Action close, Action<GameObject> hide, int escape = EscapeGroup.Popups)
     {
         if (OpenOrHide(key, show, reopen, hide) is not { } wnd) return null;
-        RegisterEscape(escape, key, () => IsWndShown(key), close);
+        RegisterEscape(escape, key, close);
         return wnd;
     }
 

@@ -40,7 +40,7 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         if (Ui is not { } ui) return;
         var wnd = WindowOpener.Open(ui, WndKey, OpenPanel, m_goWndRoot, Bind);
         if (wnd == null) return;
-        ui.RegisterEscape(EscapeGroup.Popups, WndKey, () => ui.IsWndShown(WndKey), () => OnCloseBtn(null));
+        ui.RegisterEscape(EscapeGroup.Popups, WndKey, () => OnCloseBtn(null));
         PvpCenterPanel.Instance?.ClosePanel(true);
         wnd.SetActive(true);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);

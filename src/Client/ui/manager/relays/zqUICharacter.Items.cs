@@ -113,7 +113,7 @@ public sealed partial class zqUICharacter
         if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasGemHelp(wnd)) return;
         WndAni.ShowWndAni3(wnd, 0);
         pets.ActivateGemHelp(wnd);
-        RegisterEscape(EscapeGroup.Popups, UiWindows.GemHelp, () => IsWndShown(UiWindows.GemHelp), HideGemHelpWnd);
+        RegisterEscape(EscapeGroup.Popups, UiWindows.GemHelp, HideGemHelpWnd);
     }
 
     public void HideGemHelpWnd()
@@ -168,7 +168,7 @@ public sealed partial class zqUICharacter
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
     {
         if (OpenOrHide(zqGuildActivityIntroduce.Key, show, () => ShowGuildActivityIntroduce(true, type, zDepth), HideInactive) is not { } wnd) return;
-        RegisterEscape(EscapeGroup.Popups - 3, zqGuildActivityIntroduce.Key, () => IsWndShown(zqGuildActivityIntroduce.Key), () => ShowGuildActivityIntroduce(false, 0, 0));
+        RegisterEscape(EscapeGroup.Popups - 3, zqGuildActivityIntroduce.Key, () => ShowGuildActivityIntroduce(false, 0, 0));
         wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { Z = zDepth };
         wnd.SetActive(true);
         WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
@@ -212,7 +212,7 @@ public sealed partial class zqUICharacter
         if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasDrugBag(wnd)) return;
         PlayAudio(PetDrugAssetPaths.Sound);
         ShowWndStep(PetDrugAssetPaths.BagKey, wnd, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.1f);
-        RegisterEscape(EscapeGroup.Popups, PetDrugAssetPaths.BagKey, () => IsWndShown(PetDrugAssetPaths.BagKey), () => ShowPetDrugWnd(false));
+        RegisterEscape(EscapeGroup.Popups, PetDrugAssetPaths.BagKey, () => ShowPetDrugWnd(false));
         pets.RefreshDrugBag(wnd);
     }
     /// <summary>The drug's effect by break level, in front of the bag.</summary>
