@@ -29,10 +29,7 @@ public static partial class zqGuildMsg
     {
         if (Mgr is not { } g) return;
         var a = m.m_Ack;
-        g.m_lstDayActivityGift.Clear();
-        int n = Count(a.m_Count, a.m_GiftList.Length);
-        for (int i = 0; i < n; i++)
-            if (a.m_GiftList[i] is { } gift) g.m_lstDayActivityGift.Add(CopyDayGift(gift));
+        Refill(g.m_lstDayActivityGift, a.m_Count, a.m_GiftList, CopyDayGift);
         g.Refresh_BaseInfo();
         g.Refresh_DayActivityGift();
     }

@@ -35,6 +35,15 @@ public static partial class zqGuildMsg
 
     static int Count(int count, int capacity) => Math.Clamp(count, 0, capacity);
 
+    /// <summary>A list replaced by a message's records: no more than the message holds, its empty places skipped.</summary>
+    static void Refill<TRecord, TItem>(List<TItem> into, int count, TRecord?[] records, Func<TRecord, TItem> copy) where TRecord : class
+    {
+        into.Clear();
+        int n = Count(count, records.Length);
+        for (int i = 0; i < n; i++)
+            if (records[i] is { } r) into.Add(copy(r));
+    }
+
     // ---- senders -----------------------------------------------------------------------------
 
     public static bool Send_CSID_GUILD_INFO_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_INFO_REQ()); return true; }
@@ -221,19 +230,13 @@ public static partial class zqGuildMsg
         g.m_activity = (uint)Math.Max(0, a.m_GuildActivity);
         g.m_declaration = Decode(a.m_GuildAim);
         g.m_position = a.m_Position;
-        g.m_memberList.Clear();
-        int n = Count(a.m_Count, a.m_MemberList.Length);
-        for (int i = 0; i < n; i++)
+        Refill(g.m_memberList, a.m_Count, a.m_MemberList, e => new stGuildMember
         {
-            if (a.m_MemberList[i] is not { } e) continue;
-            g.m_memberList.Add(new stGuildMember
-            {
-                name = Decode(e.m_Name), level = (ushort)Math.Clamp(e.m_Level, 0, ushort.MaxValue), attack = (uint)Math.Max(0, e.m_Attack), gender = e.m_Sex,
-                hairStyle = e.m_HairStyle, color = e.m_HairColor, position = e.m_Position, contribution = (uint)Math.Max(0, e.m_Contribution),
-                offlineTime = e.m_OfflineTime, RoleID = e.m_RoleId, dayActivity = e.m_DayActivity, bOnline = e.m_IsOnline, militaryLevel = e.m_Militery,
-                Vip = e.m_VIP, job = e.m_Job, baseJob = e.m_BaseJob,
-            });
-        }
+            name = Decode(e.m_Name), level = (ushort)Math.Clamp(e.m_Level, 0, ushort.MaxValue), attack = (uint)Math.Max(0, e.m_Attack), gender = e.m_Sex,
+            hairStyle = e.m_HairStyle, color = e.m_HairColor, position = e.m_Position, contribution = (uint)Math.Max(0, e.m_Contribution),
+            offlineTime = e.m_OfflineTime, RoleID = e.m_RoleId, dayActivity = e.m_DayActivity, bOnline = e.m_IsOnline, militaryLevel = e.m_Militery,
+            Vip = e.m_VIP, job = e.m_Job, baseJob = e.m_BaseJob,
+        });
         g.m_Member_sortAscend = true;
         g.m_Member_sortType = EMemberSort.EMS_POSITION;
         g.SortMembers();
@@ -246,17 +249,11 @@ public static partial class zqGuildMsg
     {
         if (Mgr is not { } g) return;
         var a = m.m_Ack;
-        g.m_memberApplyList.Clear();
-        int n = Count(a.m_Count, a.m_EnterList.Length);
-        for (int i = 0; i < n; i++)
+        Refill(g.m_memberApplyList, a.m_Count, a.m_EnterList, e => new stGuildMember
         {
-            if (a.m_EnterList[i] is not { } e) continue;
-            g.m_memberApplyList.Add(new stGuildMember
-            {
-                name = Decode(e.m_Name), level = (ushort)Math.Clamp(e.m_Level, 0, ushort.MaxValue), attack = (uint)Math.Max(0, e.m_Attack),
-                baseJob = e.m_BaseJob, job = e.m_Job, RoleID = e.m_RoleId, militaryLevel = e.m_Militery, Vip = e.m_VIP,
-            });
-        }
+            name = Decode(e.m_Name), level = (ushort)Math.Clamp(e.m_Level, 0, ushort.MaxValue), attack = (uint)Math.Max(0, e.m_Attack),
+            baseJob = e.m_BaseJob, job = e.m_Job, RoleID = e.m_RoleId, militaryLevel = e.m_Militery, Vip = e.m_VIP,
+        });
         g.m_Apply_sortAscend = true;
         g.m_Apply_sortType = EApplySort.EAS_LEVEL;
         g.SortGuildApplyList();
@@ -270,14 +267,8 @@ public static partial class zqGuildMsg
     {
         if (Mgr is not { } g) return;
         var a = m.m_Ack;
-        g.m_guildLogs.Clear();
-        int n = Count(a.m_Count, a.m_LogInfo.Length);
         var conf = zqConfDataMgr.Instance;
-        for (int i = 0; i < n; i++)
-        {
-            if (a.m_LogInfo[i] is not { } e) continue;
-            g.m_guildLogs.Add(new stGuildLog { eLogType = e.m_Type, times = e.m_Time, logs = zqGuildManager.LogLine(e, conf.GetMilitartyColorStr) });
-        }
+        Refill(g.m_guildLogs, a.m_Count, a.m_LogInfo, e => new stGuildLog { eLogType = e.m_Type, times = e.m_Time, logs = zqGuildManager.LogLine(e, conf.GetMilitartyColorStr) });
         g.SortLog();
         g.Refresh_GuildLog();
     }
