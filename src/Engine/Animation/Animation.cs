@@ -337,7 +337,9 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     // Sampling.
     /// <summary>What this host knows of what is seen (set by a backend that draws, or by a headless run).</summary>
-    public static AnimationVisibility Visibility { get; set; }
+    public static AnimationVisibility Visibility { get => EngineHost.CurrentState.Get<Seen>().Visibility; set => EngineHost.CurrentState.Get<Seen>().Visibility = value; }
+
+    sealed class Seen { internal AnimationVisibility Visibility; }
 
     bool _sampledOnce;
     readonly List<Rendering.Renderer> _renderers = new();

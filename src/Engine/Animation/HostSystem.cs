@@ -6,22 +6,10 @@ namespace Engine;
 /// </summary>
 internal static class HostSystem<T> where T : class
 {
-    static EngineHost? s_host;
-    static T? s_system;
-
-    public static T Get(Func<EngineHost, T> create)
-    {
-        var host = EngineHost.Require;
-        if (s_host != host || s_system == null)
-        {
-            s_system = create(host);
-            s_host = host;
-        }
-        return s_system;
-    }
+    public static T Get(Func<EngineHost, T> create) => EngineHost.Require.State.Get(create);
 
     /// <summary>The instance for the running host, or null when none was made yet.</summary>
-    public static T? Peek() => s_host != null && s_host == EngineHost.Current ? s_system : null;
+    public static T? Peek() => EngineHost.Current?.State.Peek<T>();
 }
 
 /// <summary>The enabled members of a per-host subsystem, in enabling order.</summary>

@@ -42,26 +42,44 @@ public sealed class AssetStore
 
     public string Name { get; }
 
-    static AssetStore? s_main, s_builtin;
+    // The two stores of one host.
+    sealed class Shared
+    {
+        internal AssetStore? Main, Builtin;
+    }
+
+    static Shared S => EngineHost.CurrentState.Get<Shared>();
 
     /// <summary>The content store (the resource manager adds bundle sources to it).</summary>
-    public static AssetStore Main => s_main ??= new AssetStore("main");
+    public static AssetStore Main
+    {
+        get
+        {
+            var s = S;
+            if (s.Main is { } m) return m;
+            lock (s) return s.Main ??= new AssetStore("main");
+        }
+    }
 
     /// <summary>The app package's own resource folder, loaded synchronously (see <see cref="Resources"/>).</summary>
     public static AssetStore Builtin
     {
         get
         {
-            if (s_builtin == null)
+            var s = S;
+            if (s.Builtin is { } b) return b;
+            lock (s)
             {
-                s_builtin = new AssetStore("builtin");
-                s_builtin.AddSource(new DirectoryAssetSource(Paths.BuiltinResourcesPath));
+                if (s.Builtin == null)
+                {
+                    var made = new AssetStore("builtin");
+                    made.AddSource(new DirectoryAssetSource(Paths.BuiltinResourcesPath));
+                    s.Builtin = made;
+                }
+                return s.Builtin;
             }
-            return s_builtin;
         }
     }
-
-    internal static void ResetShared() { s_main = null; s_builtin = null; }
 
     /// <summary>Adds a source searched before the ones added earlier.</summary>
     public void AddSource(IAssetSource source) { lock (_lock) _sources.Insert(0, source); }

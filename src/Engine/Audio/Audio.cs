@@ -27,7 +27,19 @@ public sealed class SilentAudioDevice : IAudioDevice
 /// <summary>The running sound output and the interface's sound call.</summary>
 public static class Audio
 {
-    public static IAudioDevice Device { get; set; } = SilentAudioDevice.Instance;
+    // The sound output and the listener's volume, kept over from one host to the next.
+    internal sealed class Output : IHostSetting
+    {
+        internal IAudioDevice Device = SilentAudioDevice.Instance;
+        internal float Volume = 1f;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
+
+    sealed class Voices { internal readonly Dictionary<int, float> Of = new(); }
+
+    internal static Output Out => EngineHost.CurrentState.Get<Output>();
+
+    public static IAudioDevice Device { get => Out.Device; set => Out.Device = value; }
 
     /// <summary>Plays an interface sound by asset path (a button click); unknown clips log once and stay silent.</summary>
     public static int PlayUISound(string clipPath, float volume)
@@ -43,7 +55,7 @@ public static class Audio
     }
 
     // Voices started here with their own volume, so a change of the listener's volume reaches the ones still sounding.
-    static readonly Dictionary<int, float> s_voices = new();
+    static Dictionary<int, float> s_voices => EngineHost.CurrentState.Get<Voices>().Of;
 
     /// <summary>Starts a voice at its own volume times the listener's.</summary>
     internal static int Start(AudioClip clip, float ownVolume, bool loop)
@@ -86,7 +98,7 @@ public static class Audio
 /// <summary>Where the game hears from; its volume (0..1) scales every sound, the ones already sounding too.</summary>
 public sealed class AudioListener : Behaviour
 {
-    static float s_volume = 1f;
+    static float s_volume { get => Audio.Out.Volume; set => Audio.Out.Volume = value; }
 
     public static float Volume
     {

@@ -3,9 +3,14 @@ namespace Engine;
 /// <summary>Named layers (0..31) and bit masks over them.</summary>
 public static class LayerMask
 {
-    static readonly string?[] s_names = new string?[32];
+    // The layer names of one host (a test or a scene may rename one).
+    sealed class Names
+    {
+        internal readonly string?[] Of = new string?[32];
+        public Names() => Fill(Of);
+    }
 
-    static LayerMask() => ResetToDefaults();
+    static string?[] s_names => EngineHost.CurrentState.Get<Names>().Of;
 
     /// <summary>The interface layer: UI widgets and their click areas.</summary>
     public const int InterfaceLayer = 11;
@@ -18,18 +23,21 @@ public static class LayerMask
     /// </summary>
     public static void ResetToDefaults()
     {
-        lock (s_names)
-        {
-            Array.Clear(s_names);
-            s_names[0] = "Default";
-            s_names[1] = "TransparentFX";
-            s_names[2] = "Ignore Raycast";
-            s_names[4] = "Water";
-            s_names[5] = "UI";
-            string[] game = ["Player", "Pet", "Monster", "Interface", "Npc", "Collider", "ViewCollider", "Maincity",
-                "AvatarNode", "PetNode", "PetStrongNode", "NoMonster", "PetNoMonster"];
-            for (int i = 0; i < game.Length; i++) s_names[8 + i] = game[i];
-        }
+        var names = s_names;
+        lock (names) Fill(names);
+    }
+
+    static void Fill(string?[] names)
+    {
+        Array.Clear(names);
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+        string[] game = ["Player", "Pet", "Monster", "Interface", "Npc", "Collider", "ViewCollider", "Maincity",
+            "AvatarNode", "PetNode", "PetStrongNode", "NoMonster", "PetNoMonster"];
+        for (int i = 0; i < game.Length; i++) names[8 + i] = game[i];
     }
 
     public static void SetLayerName(int layer, string? name)

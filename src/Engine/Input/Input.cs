@@ -45,27 +45,54 @@ public interface ITouchSource
 /// </summary>
 public static class Input
 {
-    static readonly HashSet<KeyCode> s_held = new(), s_down = new(), s_up = new();
-    static readonly Dictionary<string, float> s_axes = new(StringComparer.Ordinal);
-    static readonly List<Touch> s_touches = new();
-    static readonly System.Text.StringBuilder s_typed = new();
-    static string s_clipboard = "";
+    /// <summary>The devices' state of one host; the clipboard's routes and the joysticks carry over to the next.</summary>
+    internal sealed class State
+    {
+        internal readonly HashSet<KeyCode> Held = new(), Down = new(), Up = new();
+        internal readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
+        internal readonly List<Touch> Touches = new();
+        internal readonly System.Text.StringBuilder Typed = new();
+        internal string Clipboard = "";
+        internal ITouchSource? TouchSource;
+        internal Vector2 MousePosition;
+        internal float MouseScrollDelta;
+        internal string[] JoystickNames = [];
+        internal Func<string>? ClipboardReader;
+        internal Action<string>? ClipboardWriter;
+
+        internal void CarryFrom(State last)
+        {
+            Clipboard = last.Clipboard;
+            JoystickNames = last.JoystickNames;
+            ClipboardReader = last.ClipboardReader;
+            ClipboardWriter = last.ClipboardWriter;
+        }
+    }
+
+    static State S => EngineHost.CurrentState.Input;
+    static HashSet<KeyCode> s_held => S.Held;
+    static HashSet<KeyCode> s_down => S.Down;
+    static HashSet<KeyCode> s_up => S.Up;
+    static Dictionary<string, float> s_axes => S.Axes;
+    static List<Touch> s_touches => S.Touches;
+    static System.Text.StringBuilder s_typed => S.Typed;
+    static string s_clipboard { get => S.Clipboard; set => S.Clipboard = value; }
 
     /// <summary>Source of touches read at every <see cref="BeginFrame"/> (null: none).</summary>
-    public static ITouchSource? TouchSource { get; set; }
+    public static ITouchSource? TouchSource { get => S.TouchSource; set => S.TouchSource = value; }
 
     /// <summary>Mouse position, pixels from the bottom-left.</summary>
-    public static Vector2 MousePosition { get; set; }
-    public static float MouseScrollDelta { get; private set; }
+    public static Vector2 MousePosition { get => S.MousePosition; set => S.MousePosition = value; }
+    public static float MouseScrollDelta { get => S.MouseScrollDelta; private set => S.MouseScrollDelta = value; }
     public static string InputString => s_typed.ToString();
     public static IReadOnlyList<Touch> Touches => s_touches;
     public static int TouchCount => s_touches.Count;
     public static Touch GetTouch(int index) => s_touches[index];
-    public static string[] JoystickNames { get; set; } = [];
+    public static string[] JoystickNames { get => S.JoystickNames; set => S.JoystickNames = value; }
 
     /// <summary>Clipboard text; the backend routes it to the system clipboard.</summary>
-    public static Func<string>? ClipboardReader { get; set; }
-    public static Action<string>? ClipboardWriter { get; set; }
+    public static Func<string>? ClipboardReader { get => S.ClipboardReader; set => S.ClipboardReader = value; }
+    public static Action<string>? ClipboardWriter { get => S.ClipboardWriter; set => S.ClipboardWriter = value; }
     public static string Clipboard
     {
         get => ClipboardReader?.Invoke() ?? s_clipboard;
@@ -99,12 +126,13 @@ public static class Input
     /// <summary>Starts a frame: clears the edges and text of the last one and reads the touch source.</summary>
     public static void BeginFrame()
     {
-        s_down.Clear();
-        s_up.Clear();
-        s_typed.Clear();
-        MouseScrollDelta = 0f;
-        s_touches.Clear();
-        TouchSource?.ReadTouches(s_touches);
+        var s = S;
+        s.Down.Clear();
+        s.Up.Clear();
+        s.Typed.Clear();
+        s.MouseScrollDelta = 0f;
+        s.Touches.Clear();
+        s.TouchSource?.ReadTouches(s.Touches);
     }
 
     /// <summary>Sets a key's state; a change makes this frame's down or up edge.</summary>

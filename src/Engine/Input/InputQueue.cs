@@ -18,17 +18,31 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
 /// </summary>
 public static class InputQueue
 {
-    static readonly object s_lock = new();
-    static List<InputEvent> s_pending = new(), s_frame = new();
-    static bool s_pointerDown;
-    static Vector2 s_pointer, s_lastTouch;
-    static bool s_pointerKnown;
+    /// <summary>The queue and pointer of one host.</summary>
+    internal sealed class State
+    {
+        internal readonly object Lock = new();
+        internal List<InputEvent> Pending = new(), Frame = new();
+        internal bool PointerDown, PointerKnown, TouchDown;
+        internal Vector2 Pointer, LastTouch;
+        internal long Received;
+        internal readonly HashSet<KeyCode> Pressed = new();
+    }
+
+    static State S => EngineHost.CurrentState.Queue;
+    static object s_lock => S.Lock;
+    static List<InputEvent> s_pending { get => S.Pending; set => S.Pending = value; }
+    static List<InputEvent> s_frame { get => S.Frame; set => S.Frame = value; }
+    static bool s_pointerDown { get => S.PointerDown; set => S.PointerDown = value; }
+    static Vector2 s_pointer { get => S.Pointer; set => S.Pointer = value; }
+    static Vector2 s_lastTouch { get => S.LastTouch; set => S.LastTouch = value; }
+    static bool s_pointerKnown { get => S.PointerKnown; set => S.PointerKnown = value; }
 
     /// <summary>Where the pointer is after the last queued event (top-left pixels).</summary>
     public static Vector2 PointerPosition { get { lock (s_lock) return s_pointer; } }
     public static bool PointerHeld { get { lock (s_lock) return s_pointerDown; } }
 
-    static long s_received;
+    static long s_received { get => S.Received; set => S.Received = value; }
 
     /// <summary>How many events were ever queued (a tool that sent input waits for this to grow).</summary>
     public static long Received { get { lock (s_lock) return s_received; } }
@@ -142,8 +156,8 @@ public static class InputQueue
         if (known) ui.SetPointer(pointer, held);
     }
 
-    static bool s_touchDown;
-    static readonly HashSet<KeyCode> s_pressed = new();
+    static bool s_touchDown { get => S.TouchDown; set => S.TouchDown = value; }
+    static HashSet<KeyCode> s_pressed => S.Pressed;
 
     static Touch? NextTouch(InputEventKind kind, Vector2 pos)
     {

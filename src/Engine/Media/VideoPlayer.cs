@@ -30,15 +30,17 @@ public static class VideoErrorCode
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
-    static readonly List<VideoPlayer> s_open = new();
+    sealed class Open { internal readonly List<VideoPlayer> Of = new(); }
+    static List<VideoPlayer> s_open => EngineHost.CurrentState.Get<Open>().Of;
 
     /// <summary>The players with an open video (what the desktop backend draws as title cards).</summary>
     public static IReadOnlyList<VideoPlayer> Playing
     {
         get
         {
-            s_open.RemoveAll(p => !p.IsAlive || !p.IsOpen || p.IsFinished || !p.IsActiveAndEnabled);
-            return s_open;
+            var open = s_open;
+            open.RemoveAll(p => !p.IsAlive || !p.IsOpen || p.IsFinished || !p.IsActiveAndEnabled);
+            return open;
         }
     }
 

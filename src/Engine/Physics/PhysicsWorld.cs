@@ -10,8 +10,6 @@ namespace Engine;
 /// </summary>
 internal sealed class PhysicsWorld
 {
-    static PhysicsWorld? s_world;
-
     readonly EngineHost _host;
     internal readonly UniformGrid Solids, Triggers, Controllers;
     internal readonly List<CharacterController> ControllerList = new();
@@ -40,13 +38,7 @@ internal sealed class PhysicsWorld
     /// <summary>The running host's physics (made on first use).</summary>
     public static PhysicsWorld Require
     {
-        get
-        {
-            var host = EngineHost.Require;
-            var w = s_world;
-            if (w == null || w._host != host) s_world = w = new PhysicsWorld(host);
-            return w;
-        }
+        get => HostSystem<PhysicsWorld>.Get(static h => new PhysicsWorld(h));
     }
 
     public bool QueriesHitTriggers = true;

@@ -5,8 +5,21 @@ public static class Device
 {
     public static RuntimePlatform Platform => RuntimePlatform.Desktop;
 
+    // The backend's (or a test's) screen and names, kept over from one host to the next.
+    sealed class Settings : IHostSetting
+    {
+        internal string Model = s_model.Value;
+        internal string GraphicsDeviceName = string.Empty;
+        internal int ScreenWidth = 1280, ScreenHeight = 720;
+        internal float Dpi = 96f;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
+
+    static readonly Lazy<string> s_model = new(ReadModel);
+    static Settings S => EngineHost.CurrentState.Get<Settings>();
+
     /// <summary>The machine's product name where the system tells it, else the host name.</summary>
-    public static string Model { get; set; } = ReadModel();
+    public static string Model { get => S.Model; set => S.Model = value; }
 
     public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 
@@ -15,11 +28,11 @@ public static class Device
 
     public static int ProcessorCount => Environment.ProcessorCount;
     /// <summary>The graphics renderer's name, as the window's driver gives it (empty without a window).</summary>
-    public static string GraphicsDeviceName { get; set; } = string.Empty;
+    public static string GraphicsDeviceName { get => S.GraphicsDeviceName; set => S.GraphicsDeviceName = value; }
 
-    public static int ScreenWidth { get; set; } = 1280;
-    public static int ScreenHeight { get; set; } = 720;
-    public static float Dpi { get; set; } = 96f;
+    public static int ScreenWidth { get => S.ScreenWidth; set => S.ScreenWidth = value; }
+    public static int ScreenHeight { get => S.ScreenHeight; set => S.ScreenHeight = value; }
+    public static float Dpi { get => S.Dpi; set => S.Dpi = value; }
 
     /// <summary>0..1 on battery devices; -1 on the desktop.</summary>
     public static float BatteryLevel => -1f;

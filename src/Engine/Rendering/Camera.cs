@@ -31,7 +31,13 @@ public sealed class Camera : Behaviour
     public float AspectOverride;
     public RenderTexture? TargetTexture;
 
-    static readonly List<Camera> s_scratch = new();
+    sealed class Backend : IHostSetting
+    {
+        internal Action<Camera>? Rendered;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
+
+    static List<Camera> s_scratch => CameraRegistry.Instance.Scratch;
 
     /// <summary>The first enabled camera tagged "MainCamera" on an active object.</summary>
     public static Camera? Main
@@ -185,11 +191,15 @@ public sealed class Camera : Behaviour
     public void Render()
     {
         TargetTexture?.MarkRendered(this);
-        Rendered?.Invoke(this);
+        EngineHost.CurrentState.Get<Backend>().Rendered?.Invoke(this);
     }
 
-    /// <summary>Raised after each render of a camera (the backend draws here).</summary>
-    public static event Action<Camera>? Rendered;
+    /// <summary>Raised after each render of a camera (the backend draws here; kept over to the next host).</summary>
+    public static event Action<Camera>? Rendered
+    {
+        add => EngineHost.CurrentState.Get<Backend>().Rendered += value;
+        remove => EngineHost.CurrentState.Get<Backend>().Rendered -= value;
+    }
 
     protected internal override void OnEnable() => CameraRegistry.Instance.Add(this);
     protected internal override void OnDisable() => CameraRegistry.Peek?.Remove(this);
@@ -199,6 +209,7 @@ public sealed class Camera : Behaviour
 internal sealed class CameraRegistry : LiveSet<Camera>
 {
     Camera[] _order = new Camera[4];
+    internal readonly List<Camera> Scratch = new();
     readonly Action<Camera> _render = static c => c.Render();
 
     CameraRegistry(EngineHost host) => host.AddHook(FramePhase.Draw, RenderAll);

@@ -87,5 +87,12 @@ public sealed class RenderTexture : TextureBase
     }
 
     /// <summary>Set by the backend to read a drawn render texture back.</summary>
-    public static Func<RenderTexture, Imaging.Texture2D?>? ReadBack { get; set; }
+    public static Func<RenderTexture, Imaging.Texture2D?>? ReadBack { get => EngineHost.CurrentState.Get<Backend>().ReadBack; set => EngineHost.CurrentState.Get<Backend>().ReadBack = value; }
+
+    // The backend's read-back, kept over from one host to the next.
+    sealed class Backend : IHostSetting
+    {
+        internal Func<RenderTexture, Imaging.Texture2D?>? ReadBack;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
 }

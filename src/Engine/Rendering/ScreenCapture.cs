@@ -11,22 +11,32 @@ namespace Engine.Rendering;
 /// </summary>
 public static class ScreenCapture
 {
-    static readonly List<TaskCompletionSource<Texture2D>> s_pending = new();
+    sealed class Pending { internal readonly List<TaskCompletionSource<Texture2D>> Of = new(); }
+
+    sealed class Backend : IHostSetting
+    {
+        internal Func<Texture2D>? Reader;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
+
+    // The requests of one host's frames; the backend's reader is kept over to the next host.
+    static List<TaskCompletionSource<Texture2D>> s_pending => EngineHost.CurrentState.Get<Pending>().Of;
 
     /// <summary>The backend's reader of the frame just drawn (rows from the bottom); absent headless.</summary>
-    public static Func<Texture2D>? Reader { get; set; }
+    public static Func<Texture2D>? Reader { get => EngineHost.CurrentState.Get<Backend>().Reader; set => EngineHost.CurrentState.Get<Backend>().Reader = value; }
 
     /// <summary>Requests waiting for the end of their frame.</summary>
     public static int PendingCount
     {
-        get { lock (s_pending) return s_pending.Count; }
+        get { var pending = s_pending; lock (pending) return pending.Count; }
     }
 
     /// <summary>The screen of the frame being run, once it is drawn.</summary>
     public static Task<Texture2D> CaptureFrame()
     {
         var done = new TaskCompletionSource<Texture2D>(TaskCreationOptions.RunContinuationsAsynchronously);
-        lock (s_pending) s_pending.Add(done);
+        var pending = s_pending;
+        lock (pending) pending.Add(done);
         return done.Task;
     }
 
@@ -59,10 +69,11 @@ public static class ScreenCapture
 
     static TaskCompletionSource<Texture2D>[] Take()
     {
-        lock (s_pending)
+        var pending = s_pending;
+        lock (pending)
         {
-            var all = s_pending.ToArray();
-            s_pending.Clear();
+            var all = pending.ToArray();
+            pending.Clear();
             return all;
         }
     }

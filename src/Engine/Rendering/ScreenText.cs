@@ -13,8 +13,15 @@ public static class ScreenText
     /// <summary>Most lines kept in one frame; a caller stuck in a loop cannot grow the list without bound.</summary>
     public const int MaxLines = 64;
 
-    static readonly List<Line> s_lines = new();
-    static long s_frame = -1;
+    // The lines of one host's frame.
+    sealed class State
+    {
+        internal readonly List<Line> Lines = new();
+        internal long Frame = -1;
+    }
+
+    static State S => EngineHost.CurrentState.Get<State>();
+    static List<Line> s_lines => S.Lines;
 
     /// <summary>Queues a line for this frame's picture.</summary>
     public static void Label(float x, float y, float width, float height, string text, int size, Color color)
@@ -37,8 +44,9 @@ public static class ScreenText
     // A new frame starts with no lines.
     static void Follow()
     {
-        if (s_frame == Time.FrameCount) return;
-        s_frame = Time.FrameCount;
-        s_lines.Clear();
+        var s = S;
+        if (s.Frame == Time.FrameCount) return;
+        s.Frame = Time.FrameCount;
+        s.Lines.Clear();
     }
 }

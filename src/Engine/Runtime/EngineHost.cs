@@ -37,10 +37,21 @@ public sealed class EngineHostOptions
 /// components, fixed steps (50 a second by default, none at time scale 0), Update, stepwise
 /// tasks and timed calls, animate hooks, LateUpdate, post-late-update hooks, end-of-frame destroys, draw hooks,
 /// end-of-frame waits. The headless host is this class alone; the desktop backend adds hooks.
+/// The engine's state behind its class-level names is this host's (<see cref="HostState"/>); the
+/// running host is the one of the current flow (<see cref="Current"/>), so hosts of parallel tests
+/// never see each other's.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    static EngineHost? s_current;
+    // Flows with the code that made the host (its frames, tasks and the threads it starts); the
+    // desktop game has exactly one.
+    static readonly AsyncLocal<EngineHost?> s_slot = new();
+    // The host whose frame this thread is running: what the frame's code reads, without the flow's
+    // look-up (a frame reads the clock, the input and the managers thousands of times).
+    [ThreadStatic] static EngineHost? t_framing;
+    bool _disposed;
+
+    internal readonly HostState State;
 
     readonly Dictionary<FramePhase, List<Action>> _hooks = new();
     readonly Dictionary<FramePhase, Action[]> _hookRuns = new();
@@ -52,9 +63,41 @@ public sealed class EngineHost : IDisposable
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly TimerScheduler Timers = new();
 
-    /// <summary>The running host (the last one made and not disposed).</summary>
-    public static EngineHost? Current => s_current;
-    public static EngineHost Require => s_current ?? throw new InvalidOperationException("no engine host is running; create an EngineHost first");
+    /// <summary>The running host of this flow (the last one made in it and not disposed).</summary>
+    public static EngineHost? Current
+    {
+        get
+        {
+            if (t_framing is { } f) return f;
+            var h = s_slot.Value;
+            return h != null && !h._disposed ? h : null;
+        }
+    }
+
+    public static EngineHost Require => Current ?? throw new InvalidOperationException("no engine host is running; create an EngineHost first");
+
+    /// <summary>The engine state the class-level names read: the running host's, or the process's outside any host.</summary>
+    internal static HostState CurrentState
+    {
+        get
+        {
+            if (t_framing is { } f) return f.State;
+            var h = s_slot.Value;
+            return h != null && !h._disposed ? h.State : HostState.Detached;
+        }
+    }
+
+    /// <summary>This host's one <typeparamref name="T"/>, made on first use (state of one host kept under a class-level name).</summary>
+    public T Own<T>() where T : class, new() => State.Get<T>();
+
+    /// <summary>
+    /// The running host's one <typeparamref name="T"/> (outside any host, the process's): state of
+    /// a layer above the engine that lives and ends with the host, under a class-level name.
+    /// </summary>
+    public static T OfCurrent<T>() where T : class, new() => CurrentState.Get<T>();
+
+    /// <summary>Whether this host made its <typeparamref name="T"/> yet.</summary>
+    public T? Peek<T>() where T : class => State.Peek<T>();
 
     public IClock Clock { get; }
     public bool QuitRequested { get; private set; }
@@ -62,27 +105,24 @@ public sealed class EngineHost : IDisposable
     public EngineHost(EngineHostOptions? options = null)
     {
         options ??= new EngineHostOptions();
-        s_current?.Dispose();
+        var previous = s_slot.Value;
+        previous?.Dispose();
+        // Made inside another host's frame, this host is the one its flow reads from now on.
+        t_framing = null;
         ApplyCulture(options.Culture);
         Clock = options.Clock ?? new SystemClock();
+        // The state starts fresh but for the settings, which carry over from the host this one
+        // replaces (or the process's defaults).
+        State = new HostState(this, previous?.State ?? HostState.Detached);
         World = new World(this);
-        s_current = this;
-        MainThreadDispatcher.Clear();
+        s_slot.Value = this;
         MainThreadDispatcher.SetMainThread();
-        Rendering.ScreenCapture.Reset();
         Time.Reset(Clock, options.TimeZone ?? Time.DefaultTimeZone);
         _lastClockSeconds = Clock.Seconds;
         GameRandom.Seed(options.RandomSeed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Paths.PersistentDataPath = options.PersistentDataPath;
         if (options.BuiltinContentPath != null) Paths.BuiltinContentPath = options.BuiltinContentPath;
-        Application.Reset(this);
-        Input.Reset();
-        UI.UICamera.ResetStatics();
-        Assets.AssetStore.ResetShared();
-        PreferenceStore.ResetShared();
         SceneManager.Reset();
-        LayerMask.ResetToDefaults();
-        Animations.Animation.Visibility = Animations.AnimationVisibility.Unknown;
     }
 
     /// <summary>Sets the process culture; ICU globalization gives the same sorts and formats everywhere.</summary>
@@ -143,24 +183,33 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one frame of the given unscaled delta.</summary>
     public void RunFrame(float delta)
     {
-        if (s_current != this) throw new InvalidOperationException("this host is not the running one");
+        if (Current != this) throw new InvalidOperationException("this host is not the running one");
+        var outer = t_framing;
+        t_framing = this;
+        try { Frame(delta); }
+        finally { if (t_framing == this) t_framing = outer; }
+    }
+
+    void Frame(float delta)
+    {
         if (delta < 0f || float.IsNaN(delta)) delta = 0f;
         _lastClockSeconds = Clock.Seconds;
-        Time.s_frameCount++;
-        Time.s_unscaledDelta = delta;
-        Time.s_unscaledTime += delta;
-        Time.DropDeadPausers();
-        float scaled = delta * Time.TimeScale;
-        Time.s_delta = scaled;
-        Time.s_gameTime += scaled;
+        var time = State.Time;
+        time.FrameCount++;
+        time.UnscaledDelta = delta;
+        time.UnscaledTime += delta;
+        Time.DropDeadPausers(time);
+        float scaled = time.Pausers.Count > 0 ? 0f : delta * time.TimeScale;
+        time.Delta = scaled;
+        time.GameTime += scaled;
 
         Input.BeginFrame();
         RunHooks(FramePhase.Input);
         InputQueue.Deliver();
-        MainThreadDispatcher.RunPending();
+        MainThreadDispatcher.RunPending(State.Dispatcher);
         RunHooks(FramePhase.EarlyUpdate);
         World.RunStarts();
-        RunFixedSteps(Math.Min(scaled, Time.MaximumDeltaTime));
+        RunFixedSteps(Math.Min(scaled, time.MaximumDeltaTime));
         RunCalls(World.Updates, static c => c.Update());
         PollOperations();
         Timers.Tick();
@@ -177,16 +226,17 @@ public sealed class EngineHost : IDisposable
 
     void RunFixedSteps(float scaled)
     {
-        float step = Time.FixedDeltaTime;
+        var time = State.Time;
+        float step = time.FixedDeltaTime;
         if (step <= 0f || scaled <= 0f) return;
         _fixedAccumulator += scaled;
         while (_fixedAccumulator >= step - 1e-7)
         {
             _fixedAccumulator -= step;
-            Time.s_fixedTime += step;
-            Time.s_inFixedStep = true;
+            time.FixedTime += step;
+            time.InFixedStep = true;
             try { RunCalls(World.Fixed, static c => c.FixedUpdate()); }
-            finally { Time.s_inFixedStep = false; }
+            finally { time.InFixedStep = false; }
             RunHooks(FramePhase.FixedStep);
         }
     }
@@ -229,14 +279,14 @@ public sealed class EngineHost : IDisposable
     /// <summary>Raises the pause notice on every live component (the backend calls this).</summary>
     public void NotifyPause(bool paused)
     {
-        Application.s_paused = paused;
+        Application.S.Paused = paused;
         ForEachLive(c => c.OnApplicationPause(paused));
         if (paused) Guard.Run(PreferenceStore.SaveShared);
     }
 
     public void NotifyFocus(bool focused)
     {
-        Application.s_focused = focused;
+        Application.S.Focused = focused;
         ForEachLive(c => c.OnApplicationFocus(focused));
     }
 
@@ -264,11 +314,25 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
-        if (s_current != this) return;
-        World.Clear();
-        Coroutines.Clear();
-        Timers.Clear();
-        _operations.Clear();
-        s_current = null;
+        if (_disposed) return;
+        // The teardown's callbacks read this host's state, whichever flow disposes it.
+        var outer = s_slot.Value;
+        var framing = t_framing;
+        s_slot.Value = this;
+        t_framing = null;
+        try
+        {
+            World.Clear();
+            Coroutines.Clear();
+            Timers.Clear();
+            _operations.Clear();
+            Rendering.ScreenCapture.Reset();
+        }
+        finally
+        {
+            _disposed = true;
+            s_slot.Value = outer == this ? null : outer;
+            t_framing = framing == this ? null : framing;
+        }
     }
 }

@@ -8,20 +8,27 @@ namespace Engine;
 /// </summary>
 public static class GameRandom
 {
-    static readonly object s_lock = new();
-    static ulong s_s0, s_s1;
+    // One sequence per host (a host seeds its own; outside any host the process's).
+    sealed class State
+    {
+        internal ulong S0, S1;
+        public State() => SeedWith(Environment.TickCount);
 
-    static GameRandom() => Seed(Environment.TickCount);
+        internal void SeedWith(int seed)
+        {
+            ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+            S0 = SplitMix(ref z);
+            S1 = SplitMix(ref z);
+            if ((S0 | S1) == 0) S1 = 1;
+        }
+    }
+
+    static State S => EngineHost.CurrentState.Get<State>();
 
     public static void Seed(int seed)
     {
-        lock (s_lock)
-        {
-            ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
-            s_s0 = SplitMix(ref z);
-            s_s1 = SplitMix(ref z);
-            if ((s_s0 | s_s1) == 0) s_s1 = 1;
-        }
+        var s = S;
+        lock (s) s.SeedWith(seed);
     }
 
     static ulong SplitMix(ref ulong z)
@@ -34,14 +41,15 @@ public static class GameRandom
 
     static ulong Next()
     {
-        lock (s_lock)
+        var s = S;
+        lock (s)
         {
             // xorshift128+
-            ulong s1 = s_s0, s0 = s_s1;
-            s_s0 = s0;
+            ulong s1 = s.S0, s0 = s.S1;
+            s.S0 = s0;
             s1 ^= s1 << 23;
-            s_s1 = s1 ^ s0 ^ (s1 >> 17) ^ (s0 >> 26);
-            return s_s1 + s0;
+            s.S1 = s1 ^ s0 ^ (s1 >> 17) ^ (s0 >> 26);
+            return s.S1 + s0;
         }
     }
 

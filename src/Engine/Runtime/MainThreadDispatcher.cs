@@ -6,13 +6,20 @@ namespace Engine;
 /// <summary>Work posted from other threads runs on the main thread at one fixed point of the frame (after input).</summary>
 public static class MainThreadDispatcher
 {
-    static readonly ConcurrentQueue<Action> s_queue = new();
-    static int s_mainThreadId = -1;
+    /// <summary>The queue of one host and the thread its frames run on.</summary>
+    internal sealed class State
+    {
+        internal readonly ConcurrentQueue<Action> Queue = new();
+        internal int MainThreadId = -1;
+    }
 
-    public static bool HasMainThread => s_mainThreadId >= 0;
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
+    static State S => EngineHost.CurrentState.Dispatcher;
+    static ConcurrentQueue<Action> s_queue => S.Queue;
 
-    internal static void SetMainThread() => s_mainThreadId = Environment.CurrentManagedThreadId;
+    public static bool HasMainThread => S.MainThreadId >= 0;
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == S.MainThreadId;
+
+    internal static void SetMainThread() => S.MainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Queues work for the main thread; safe from any thread.</summary>
     public static void Post(Action action)
@@ -24,11 +31,9 @@ public static class MainThreadDispatcher
     public static int PendingCount => s_queue.Count;
 
     /// <summary>Runs what was queued before this call (work posted while running waits for the next frame).</summary>
-    internal static void RunPending()
+    internal static void RunPending(State s)
     {
-        int n = s_queue.Count;
-        while (n-- > 0 && s_queue.TryDequeue(out var a)) Guard.Run(a);
+        int n = s.Queue.Count;
+        while (n-- > 0 && s.Queue.TryDequeue(out var a)) Guard.Run(a);
     }
-
-    internal static void Clear() => s_queue.Clear();
 }

@@ -5,7 +5,7 @@ namespace Engine;
 public static partial class SceneManager
 {
     /// <summary>How a scene name becomes a loading request (the resource manager may replace it to read bundles).</summary>
-    public static Func<string, AssetRequest<SceneAsset>>? SceneLoader { get; set; }
+    public static Func<string, AssetRequest<SceneAsset>>? SceneLoader { get => S.SceneLoader; set => S.SceneLoader = value; }
 
     /// <summary>"town" → "scenes/town.scene"; a name with an extension is used as it stands.</summary>
     public static string ScenePath(string name)

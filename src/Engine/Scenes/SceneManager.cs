@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Diagnostics;
 
 namespace Engine;
@@ -10,9 +11,20 @@ public static partial class SceneManager
     public const string PersistentSceneName = "DontDestroyOnLoad";
     public const string BootSceneName = "Boot";
 
-    static readonly List<Scene> s_scenes = new();
-    static Scene? s_active;
-    static Scene? s_persistent;
+    // The scenes of one host.
+    sealed class State
+    {
+        internal readonly List<Scene> Scenes = new();
+        internal Scene? Active, Persistent;
+        internal Action<Scene, LoadSceneMode>? SceneLoaded;
+        internal Action<Scene>? SceneUnloaded;
+        internal Func<string, AssetRequest<SceneAsset>>? SceneLoader;
+    }
+
+    static State S => EngineHost.CurrentState.Get<State>();
+    static List<Scene> s_scenes => S.Scenes;
+    static Scene? s_active { get => S.Active; set => S.Active = value; }
+    static Scene? s_persistent { get => S.Persistent; set => S.Persistent = value; }
 
     /// <summary>Loaded scenes in load order; the keep-across-loads scene comes last once used.</summary>
     public static IReadOnlyList<Scene> LoadedScenes => s_scenes;
@@ -20,8 +32,8 @@ public static partial class SceneManager
     public static Scene ActiveScene => s_active ?? throw new InvalidOperationException("no engine host is running");
     public static string ActiveSceneName => ActiveScene.Name;
 
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
+    public static event Action<Scene>? SceneUnloaded { add => S.SceneUnloaded += value; remove => S.SceneUnloaded -= value; }
 
     /// <summary>An empty scene, loaded beside the others.</summary>
     public static Scene CreateScene(string name)
@@ -70,14 +82,14 @@ public static partial class SceneManager
         scene.IsLoaded = false;
         s_scenes.Remove(scene);
         if (s_active == scene) s_active = s_scenes.FirstOrDefault(x => x != s_persistent);
-        var handlers = SceneUnloaded;
+        var handlers = S.SceneUnloaded;
         if (handlers != null) Guard.Run(() => handlers(scene));
     }
 
     internal static void Activate(Scene scene, LoadSceneMode mode)
     {
         s_active = scene;
-        var handlers = SceneLoaded;
+        var handlers = S.SceneLoaded;
         if (handlers != null) Guard.Run(() => handlers(scene, mode));
     }
 
@@ -85,10 +97,11 @@ public static partial class SceneManager
     {
         s_scenes.Clear();
         s_persistent = null;
-        s_active = new Scene(BootSceneName, string.Empty);
-        s_scenes.Add(s_active);
-        SceneLoaded = null;
-        SceneUnloaded = null;
+        var boot = new Scene(BootSceneName, string.Empty);
+        s_active = boot;
+        s_scenes.Add(boot);
+        S.SceneLoaded = null;
+        S.SceneUnloaded = null;
         ResetLoading();
     }
 

@@ -12,7 +12,13 @@ public static class AtomicFile
     /// Runs between the flushed temporary file and the replace; tests of every file kept this way put
     /// a failure here to show the old file survives it. Null in the running client.
     /// </summary>
-    public static Action<string>? BeforeReplace { get; set; }
+    public static Action<string>? BeforeReplace { get => EngineHost.CurrentState.Get<Hook>().BeforeReplace; set => EngineHost.CurrentState.Get<Hook>().BeforeReplace = value; }
+
+    sealed class Hook : IHostSetting
+    {
+        internal Action<string>? BeforeReplace;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
 
     public static string TempPathFor(string path) => path + ".tmp";
 

@@ -4,7 +4,14 @@ namespace Engine;
 public static class Paths
 {
     public const string AppFolderName = "zqgame";
-    static string? s_persistent, s_builtin;
+    // The folders chosen for the process (the --data option) or a host (a test's own), kept over to the next host.
+    sealed class Settings : IHostSetting
+    {
+        internal string? Persistent, Builtin;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
+
+    static Settings S => EngineHost.CurrentState.Get<Settings>();
 
     /// <summary>
     /// Persistent data folder: $XDG_DATA_HOME/zqgame, else ~/.local/share/zqgame; settable (tests,
@@ -14,11 +21,12 @@ public static class Paths
     {
         get
         {
-            var p = s_persistent ??= DefaultPersistentDataPath();
+            var s = S;
+            var p = s.Persistent ??= DefaultPersistentDataPath();
             Directory.CreateDirectory(p);
             return p;
         }
-        set => s_persistent = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+        set => S.Persistent = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
     }
 
     public static string DefaultPersistentDataPath()
@@ -32,8 +40,8 @@ public static class Paths
     /// <summary>The app package's own content (built-in bundles and resources): "content" beside the executable unless set.</summary>
     public static string BuiltinContentPath
     {
-        get => s_builtin ??= Path.Combine(AppContext.BaseDirectory, "content");
-        set => s_builtin = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+        get => S.Builtin ??= Path.Combine(AppContext.BaseDirectory, "content");
+        set => S.Builtin = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
     }
 
     /// <summary>The built-in resource folder inside the app package.</summary>

@@ -28,7 +28,10 @@ public sealed class PreferenceStore
         Load();
     }
 
-    static PreferenceStore? s_shared;
+    sealed class Slot { internal PreferenceStore? Store; }
+
+    static Slot S => EngineHost.CurrentState.Get<Slot>();
+    static PreferenceStore? s_shared { get => S.Store; set => S.Store = value; }
 
     /// <summary>The store in the persistent data folder (made on first use, dropped when the host changes).</summary>
     public static PreferenceStore Shared
@@ -36,15 +39,17 @@ public sealed class PreferenceStore
         get
         {
             var path = Path.Combine(Paths.PersistentDataPath, DefaultFileName);
-            if (s_shared == null || s_shared.FilePath != Path.GetFullPath(path)) s_shared = new PreferenceStore(path);
-            return s_shared;
+            var slot = S;
+            lock (slot)
+            {
+                if (slot.Store == null || slot.Store.FilePath != Path.GetFullPath(path)) slot.Store = new PreferenceStore(path);
+                return slot.Store;
+            }
         }
     }
 
     /// <summary>Saves the shared store if it was used (the host calls this at pause and quit).</summary>
     internal static void SaveShared() => s_shared?.Save();
-
-    internal static void ResetShared() => s_shared = null;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

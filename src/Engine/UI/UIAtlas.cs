@@ -132,7 +132,24 @@ public sealed class BitmapFontMetrics : IFontMetrics
 public sealed class UIFont
 {
     /// <summary>Metrics used by fonts that do not name their own; the desktop backend replaces it.</summary>
-    public static IFontMetrics DefaultMetrics { get; set; } = FallbackFontMetrics.Instance;
+    public static IFontMetrics DefaultMetrics { get => Fonts.DefaultMetrics; set => Fonts.DefaultMetrics = value; }
+
+    // The backend's metrics, the default font and the fonts found by name, kept over from one host to the next.
+    sealed class FontSettings : IHostSetting
+    {
+        internal IFontMetrics DefaultMetrics = FallbackFontMetrics.Instance;
+        internal UIFont Default = new("default", "fonts/latin.ttf", "fonts/cjk.ttf");
+        internal Dictionary<string, UIFont> Registry = new(StringComparer.Ordinal);
+
+        public object CopyForNextHost()
+        {
+            var copy = (FontSettings)MemberwiseClone();
+            lock (Registry) copy.Registry = new Dictionary<string, UIFont>(Registry, StringComparer.Ordinal);
+            return copy;
+        }
+    }
+
+    static FontSettings Fonts => EngineHost.CurrentState.Get<FontSettings>();
 
     public string Name { get; set; }
     /// <summary>TTF asset names in fallback order.</summary>
@@ -157,7 +174,7 @@ public sealed class UIFont
     public UISpriteData? GetBitmapGlyph(int codepoint)
         => BitmapAtlas != null && BitmapGlyphs.TryGetValue(codepoint, out var name) ? BitmapAtlas.GetSprite(name) : null;
 
-    static readonly Dictionary<string, UIFont> s_registry = new(StringComparer.Ordinal);
+    static Dictionary<string, UIFont> s_registry => Fonts.Registry;
 
     /// <summary>Makes a font findable by name (labels in prefabs name their font).</summary>
     public static void Register(UIFont font) { lock (s_registry) s_registry[font.Name] = font; }
@@ -165,5 +182,5 @@ public sealed class UIFont
     public static UIFont? Find(string name) { lock (s_registry) return s_registry.GetValueOrDefault(name); }
 
     /// <summary>The built-in font: a Latin face, then a CJK face.</summary>
-    public static UIFont Default { get; set; } = new("default", "fonts/latin.ttf", "fonts/cjk.ttf");
+    public static UIFont Default { get => Fonts.Default; set => Fonts.Default = value; }
 }

@@ -87,7 +87,7 @@ public class UIButtonColor : Behaviour
 public class UIButton : UIButtonColor
 {
     /// <summary>The button whose click list is running.</summary>
-    public static UIButton? current { get; private set; }
+    public static UIButton? current { get => HostValue<UIButton>.Get(); private set => HostValue<UIButton>.Set(value); }
 
     public readonly List<EventDelegate> onClick = new();
     /// <summary>Click handlers wired in window data; they run after <see cref="onClick"/>.</summary>
@@ -138,7 +138,14 @@ public sealed class UIPlaySound : Behaviour
     public enum Trigger { OnClick, OnMouseOver, OnMouseOut, OnPress, OnRelease }
 
     /// <summary>Plays a clip by asset name at a volume; null headless.</summary>
-    public static Action<string, float>? Player;
+    public static Action<string, float>? Player { get => EngineHost.CurrentState.Get<Sound>().Player; set => EngineHost.CurrentState.Get<Sound>().Player = value; }
+
+    // The client's sound call, kept over from one host to the next.
+    sealed class Sound : IHostSetting
+    {
+        internal Action<string, float>? Player;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
 
     public string audioClip = "";
     public Trigger trigger = Trigger.OnClick;

@@ -163,31 +163,48 @@ public sealed class MouseOrTouch
 /// </summary>
 public sealed class UICamera : Behaviour
 {
-    public static UIInputState Input { get; private set; } = new();
+    /// <summary>The pointer state of one host (its UI's hover, press, selection and recent steps).</summary>
+    sealed class State
+    {
+        internal UIInputState Input = new();
+        internal float DragThreshold = 10f, DoubleClickTime = 0.25f;
+        internal MouseOrTouch CurrentTouch = new();
+        internal GameObject? HoveredObject, SelectedObject, LastHit, GenericEventHandler;
+        internal Vector3 LastWorldPosition;
+        internal Action<GameObject?, bool>? OnPressGlobal;
+        internal Dictionary<string, HashSet<GameObject>> ListeningWnds = new(StringComparer.Ordinal);
+        internal bool Delivering;
+        internal readonly Queue<PointerStep> Steps = new();
+        internal UIBoxCollider? IgnoredCollider;
+    }
+
+    static State S => EngineHost.CurrentState.Get<State>();
+
+    public static UIInputState Input { get => S.Input; private set => S.Input = value; }
     /// <summary>Screen pixels the pointer must travel before a press becomes a drag (and no longer clicks).</summary>
-    public static float DragThreshold = 10f;
-    public static float DoubleClickTime = 0.25f;
+    public static float DragThreshold { get => S.DragThreshold; set => S.DragThreshold = value; }
+    public static float DoubleClickTime { get => S.DoubleClickTime; set => S.DoubleClickTime = value; }
 
-    public static MouseOrTouch CurrentTouch { get; private set; } = new();
-    public static GameObject? HoveredObject { get; private set; }
-    public static GameObject? SelectedObject { get; private set; }
+    public static MouseOrTouch CurrentTouch { get => S.CurrentTouch; private set => S.CurrentTouch = value; }
+    public static GameObject? HoveredObject { get => S.HoveredObject; private set => S.HoveredObject = value; }
+    public static GameObject? SelectedObject { get => S.SelectedObject; private set => S.SelectedObject = value; }
     /// <summary>The object the last hit test found (null for none).</summary>
-    public static GameObject? LastHit { get; private set; }
-    public static Vector3 LastWorldPosition { get; private set; }
+    public static GameObject? LastHit { get => S.LastHit; private set => S.LastHit = value; }
+    public static Vector3 LastWorldPosition { get => S.LastWorldPosition; private set => S.LastWorldPosition = value; }
     /// <summary>Receives a copy of every pointer message delivered to any other object.</summary>
-    public static GameObject? GenericEventHandler;
+    public static GameObject? GenericEventHandler { get => S.GenericEventHandler; set => S.GenericEventHandler = value; }
     /// <summary>Raised on every press and release with the pressed object (null: the press hit nothing).</summary>
-    public static event Action<GameObject?, bool>? OnPressGlobal;
+    public static event Action<GameObject?, bool>? OnPressGlobal { add => S.OnPressGlobal += value; remove => S.OnPressGlobal -= value; }
 
-    public static readonly Dictionary<string, string> dicMouseEvtName2CorrespondWndEvtName = new(StringComparer.Ordinal) { ["OnClick"] = "OnClickWnd" };
-    public static Dictionary<string, HashSet<GameObject>> dicEvtName2ListeningWnds { get; private set; } = new(StringComparer.Ordinal);
+    public static readonly IReadOnlyDictionary<string, string> dicMouseEvtName2CorrespondWndEvtName = new Dictionary<string, string>(StringComparer.Ordinal) { ["OnClick"] = "OnClickWnd" };
+    public static Dictionary<string, HashSet<GameObject>> dicEvtName2ListeningWnds { get => S.ListeningWnds; private set => S.ListeningWnds = value; }
 
-    static bool s_delivering;
+    static bool s_delivering { get => S.Delivering; set => S.Delivering = value; }
 
     /// <summary>One press, release or click as the UI took it: the frame, the screen point and what it hit.</summary>
     public readonly record struct PointerStep(int Frame, string Kind, Vector2 Position, string? Hit);
 
-    static readonly Queue<PointerStep> s_steps = new();
+    static Queue<PointerStep> s_steps => S.Steps;
 
     /// <summary>The last pointer steps (oldest first), for debug dumps: where a lost click went.</summary>
     public static PointerStep[] RecentSteps() => s_steps.ToArray();
@@ -206,7 +223,7 @@ public sealed class UICamera : Behaviour
         Input = new UIInputState();
         CurrentTouch = new MouseOrTouch();
         HoveredObject = SelectedObject = LastHit = GenericEventHandler = null;
-        OnPressGlobal = null;
+        S.OnPressGlobal = null;
         s_steps.Clear();
         dicEvtName2ListeningWnds = new(StringComparer.Ordinal);
         s_delivering = false;
@@ -291,7 +308,7 @@ public sealed class UICamera : Behaviour
     }
 
     /// <summary>Collider the pointer ignores (a dragged item, so the surface below it is hit).</summary>
-    internal static UIBoxCollider? IgnoredCollider;
+    internal static UIBoxCollider? IgnoredCollider { get => S.IgnoredCollider; set => S.IgnoredCollider = value; }
 
     /// <summary>
     /// Runs this frame's events in order: each pointer event is hit-tested and moves, presses or
@@ -406,7 +423,7 @@ public sealed class UICamera : Behaviour
 
     static void RaiseGlobal(GameObject? go, bool state)
     {
-        try { OnPressGlobal?.Invoke(go, state); }
+        try { S.OnPressGlobal?.Invoke(go, state); }
         catch (Exception e) { Diagnostics.EngineLog.LogException(e); }
     }
 

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIPopupList : Behaviour
 {
-    public static UIPopupList? current { get; private set; }
+    public static UIPopupList? current { get => HostValue<UIPopupList>.Get(); private set => HostValue<UIPopupList>.Set(value); }
 
     public List<string> items = new();
     public UILabel? textLabel;

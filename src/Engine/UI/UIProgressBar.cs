@@ -35,7 +35,7 @@ public class UIProgressBar : Behaviour
     public enum FillDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
     /// <summary>The bar whose change list is running.</summary>
-    public static UIProgressBar? current { get; private set; }
+    public static UIProgressBar? current { get => HostValue<UIProgressBar>.Get(); private set => HostValue<UIProgressBar>.Set(value); }
 
     public UIWidget? foregroundWidget;
     public UIWidget? backgroundWidget;

@@ -15,10 +15,20 @@ public sealed class UIRoot : Behaviour
     [SerializeField] int mManualHeight = 720;
 
     /// <summary>Raised after the screen's size or shape changed (window resize), once all roots are re-scaled.</summary>
-    public static event Action? ScreenChanged;
+    public static event Action? ScreenChanged { add => Screen.Changed += value; remove => Screen.Changed -= value; }
 
     /// <summary>Safe area in screen pixels (x, y from top-left, width, height); the backend sets it, default the whole screen.</summary>
-    public static (float X, float Y, float Width, float Height)? SafeAreaOverride { get; set; }
+    public static (float X, float Y, float Width, float Height)? SafeAreaOverride { get => Screen.SafeArea; set => Screen.SafeArea = value; }
+
+    // Kept over from one host to the next, as the screen is.
+    sealed class ScreenSettings : IHostSetting
+    {
+        internal Action? Changed;
+        internal (float X, float Y, float Width, float Height)? SafeArea;
+        public object CopyForNextHost() => MemberwiseClone();
+    }
+
+    static ScreenSettings Screen => EngineHost.CurrentState.Get<ScreenSettings>();
 
     public static (float X, float Y, float Width, float Height) SafeArea
         => SafeAreaOverride ?? (0f, 0f, Device.ScreenWidth, Device.ScreenHeight);
@@ -49,7 +59,7 @@ public sealed class UIRoot : Behaviour
     /// <summary>Design units per screen pixel.</summary>
     public float PixelSizeAdjustment => ActiveHeight / (float)Math.Max(1, Device.ScreenHeight);
 
-    internal static void RaiseScreenChanged() => ScreenChanged?.Invoke();
+    internal static void RaiseScreenChanged() => Screen.Changed?.Invoke();
 
     /// <summary>The root above a transform, if any.</summary>
     public static UIRoot? FindRoot(Transform t) => t.GameObject.GetComponentInParent<UIRoot>(true);

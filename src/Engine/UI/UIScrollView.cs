@@ -14,7 +14,7 @@ public sealed class UIScrollView : Behaviour
     public enum DragEffect { None, Momentum, MomentumAndSpring }
 
     /// <summary>The view being dragged, if any.</summary>
-    public static UIScrollView? current { get; private set; }
+    public static UIScrollView? current { get => HostValue<UIScrollView>.Get(); private set => HostValue<UIScrollView>.Set(value); }
 
     public Movement movement = Movement.Vertical;
     public DragEffect dragEffect = DragEffect.MomentumAndSpring;
@@ -317,7 +317,7 @@ public sealed class UIScrollView : Behaviour
 public sealed class SpringPanel : Behaviour
 {
     /// <summary>The spring whose finished callback is running.</summary>
-    public static SpringPanel? current { get; private set; }
+    public static SpringPanel? current { get => HostValue<SpringPanel>.Get(); private set => HostValue<SpringPanel>.Set(value); }
 
     public Vector3 target;
     public float strength = 10f;

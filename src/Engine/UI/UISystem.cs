@@ -13,8 +13,6 @@ public enum Pivot { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bot
 /// </summary>
 public sealed class UISystem
 {
-    static UISystem? s_current;
-
     internal readonly EngineHost Host;
     internal readonly List<UIRoot> Roots = new();
     internal readonly List<UIPanel> Panels = new();
@@ -37,15 +35,10 @@ public sealed class UISystem
     /// <summary>The state of the running host, made on first use.</summary>
     public static UISystem Current
     {
-        get
-        {
-            var host = EngineHost.Require;
-            if (s_current == null || s_current.Host != host) s_current = new UISystem(host);
-            return s_current;
-        }
+        get => HostSystem<UISystem>.Get(static h => new UISystem(h));
     }
 
-    internal static UISystem? Existing => s_current != null && s_current.Host == EngineHost.Current ? s_current : null;
+    internal static UISystem? Existing => HostSystem<UISystem>.Peek();
 
     /// <summary>Live panels, back to front (the order the drawer paints them in).</summary>
     public IReadOnlyList<UIPanel> PanelsInDrawOrder

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>A check box or, with a group, a radio button: clicking sets it (a grouped one cannot be switched off by a click).</summary>
 public sealed class UIToggle : Behaviour
 {
-    public static UIToggle? current { get; private set; }
+    public static UIToggle? current { get => HostValue<UIToggle>.Get(); private set => HostValue<UIToggle>.Set(value); }
 
     /// <summary>Radio group (0: none).</summary>
     public int group;
@@ -93,8 +93,9 @@ public sealed class UIInput : Behaviour
     /// <summary>Decides each added character: return it (or another) to accept, 0 to refuse.</summary>
     public delegate char OnValidate(string text, int charIndex, char addedChar);
 
-    public static UIInput? current { get; private set; }
-    public static UIInput? selection { get; private set; }
+    public static UIInput? current { get => HostValue<UIInput>.Get(); private set => HostValue<UIInput>.Set(value); }
+    sealed class Selection { internal UIInput? Of; }
+    public static UIInput? selection { get => EngineHost.CurrentState.Get<Selection>().Of; private set => EngineHost.CurrentState.Get<Selection>().Of = value; }
 
     /// <summary>
     /// A shown text field holds the keyboard: the keys typed go into it, and the game reads none of

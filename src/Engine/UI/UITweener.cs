@@ -49,7 +49,7 @@ public abstract class UITweener : Behaviour
     public enum Style { Once, Loop, PingPong }
 
     /// <summary>The tween whose finish handlers are running.</summary>
-    public static UITweener? Current { get; private set; }
+    public static UITweener? Current { get => HostValue<UITweener>.Get(); private set => HostValue<UITweener>.Set(value); }
 
     public Method method = Method.Linear;
     public Style style = Style.Once;
