@@ -9,13 +9,13 @@ namespace ZQ;
 /// </summary>
 public sealed class ClientLife
 {
-    static volatile ClientLife? s_current;
-    static readonly object s_lock = new();
+    // The life of each engine host (outside any host, the process's).
+    sealed class HostLife { public ClientLife? Life; }
 
     /// <summary>
-    /// The life running now. A life belongs to the engine host it started with: code reached under
-    /// a host whose life was never started (a headless test's own host) runs in a life of the
-    /// desktop's services made for that host.
+    /// The life running now: the current engine host's. Code reached under a host whose life was
+    /// never started (a headless test's own host) runs in a life of the desktop's services made for
+    /// that host; hosts of tests beside each other each have their own.
     /// </summary>
     public static ClientLife Current
     {
@@ -23,14 +23,9 @@ public sealed class ClientLife
         {
             // A life being made (its modules' states) is the current one for what its making calls.
             if (t_making is { } making) return making;
-            var life = s_current;
-            var host = EngineHost.Current;
-            if (life != null && ReferenceEquals(life._host, host)) return life;
-            lock (s_lock)
-            {
-                if (s_current is { } now && ReferenceEquals(now._host, host)) return now;
-                return s_current = new ClientLife(new ClientServices(), host, ClientModules.All);
-            }
+            var slot = EngineHost.OfCurrent<HostLife>();
+            if (slot.Life is { } life) return life;
+            lock (slot) return slot.Life ??= new ClientLife(new ClientServices(), EngineHost.Current, ClientModules.All);
         }
     }
 
@@ -40,14 +35,11 @@ public sealed class ClientLife
     /// <summary>The feature modules of this life and their state (<see cref="ClientModules.All"/> unless a test left some out).</summary>
     public FeatureModules Features { get; }
 
-    readonly EngineHost? _host;
-
     [ThreadStatic] static ClientLife? t_making;
 
     ClientLife(ClientServices services, EngineHost? host, IEnumerable<FeatureModule> modules)
     {
         Services = services;
-        _host = host;
         var outer = t_making;
         t_making = this;
         try { Features = new FeatureModules(modules); }
@@ -62,60 +54,20 @@ public sealed class ClientLife
     /// <summary>The rest of the game state this life owns (read under its owners' names).</summary>
     public readonly ClientLifeState State = new();
 
-    object?[] _owned = new object?[LifeSlot.Count + 16];
-    readonly object _ownLock = new();
+    readonly TypeSlots _owned = new();
 
     /// <summary>
     /// This life's one <typeparamref name="T"/>, made on first use: the state behind an owner's
     /// class-level names (<c>ZQNetGlobal.AccountID</c> reads <c>Own&lt;ZQNetGlobalState&gt;().AccountID</c>)
     /// and the managers' instances, so a new life starts with fresh ones by construction.
     /// </summary>
-    public T Own<T>() where T : class, new()
-    {
-        int i = LifeSlot<T>.Index;
-        var slots = _owned;
-        if ((uint)i < (uint)slots.Length && slots[i] is T made) return made;
-        return OwnSlow<T>(i);
-    }
-
-    T OwnSlow<T>(int i) where T : class, new()
-    {
-        lock (_ownLock)
-        {
-            var slots = _owned;
-            if (i >= slots.Length)
-            {
-                var grown = new object?[Math.Max(i + 16, slots.Length * 2)];
-                Array.Copy(slots, grown, slots.Length);
-                // Readers without the lock see the old array or the new one, both holding what was made.
-                _owned = slots = grown;
-            }
-            if (slots[i] is T made) return made;
-            var fresh = new T();
-            slots[i] = fresh;
-            return fresh;
-        }
-    }
+    public T Own<T>() where T : class, new() => _owned.Get<T>();
 
     /// <summary>Replaces this life's <typeparamref name="T"/> with a fresh one (a subsystem put back as a new life has it).</summary>
-    public T Renew<T>() where T : class, new()
-    {
-        lock (_ownLock)
-        {
-            Own<T>();
-            var fresh = new T();
-            _owned[LifeSlot<T>.Index] = fresh;
-            return fresh;
-        }
-    }
+    public T Renew<T>() where T : class, new() => _owned.Renew<T>();
 
     /// <summary>Whether this life has made its <typeparamref name="T"/> yet.</summary>
-    public bool Owns<T>() where T : class, new()
-    {
-        int i = LifeSlot<T>.Index;
-        var slots = _owned;
-        return (uint)i < (uint)slots.Length && slots[i] is T;
-    }
+    public bool Owns<T>() where T : class, new() => _owned.Peek<T>() != null;
 
     /// <summary>Logs once in this life that a part not in this client yet was reached.</summary>
     public void NotYet(string what)
@@ -135,7 +87,8 @@ public sealed class ClientLife
     {
         ClientStatics.Reset();
         var life = new ClientLife(services ?? new ClientServices(), EngineHost.Current, modules ?? ClientModules.All);
-        lock (s_lock) s_current = life;
+        var slot = EngineHost.OfCurrent<HostLife>();
+        lock (slot) slot.Life = life;
         // The host's clock runs at the new life's scale: a pause the last life held is not this one's.
         if (EngineHost.Current != null) Time.TimeScale = zqTime.timeScale;
         return life;
@@ -149,17 +102,4 @@ public sealed class ClientLife
 public sealed class LifeHeld<T> where T : class
 {
     public T? Value;
-}
-
-/// <summary>The slot numbers of the per-life objects (<see cref="ClientLife.Own{T}"/>): one per type, for the process.</summary>
-static class LifeSlot
-{
-    static int s_count;
-    public static int Count => Volatile.Read(ref s_count);
-    public static int Next() => Interlocked.Increment(ref s_count) - 1;
-}
-
-static class LifeSlot<T>
-{
-    public static readonly int Index = LifeSlot.Next();
 }

@@ -4,43 +4,34 @@ namespace ZQ;
 /// Base of the process-wide managers: one component of type T on an object of its own that
 /// survives scene loads. Once the object is destroyed any other way than through
 /// <see cref="DestorySingleton"/>, the type gives nothing for the rest of the process.
+/// The instance and both flags are the engine host's (one per client life in the running game, one
+/// per test beside others), so a new host starts with no instance and no quit flag.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Component, new()
 {
-    static T? _instance;
-    static readonly object _lock = new();
-    public static bool applicationIsQuitting;
-    public static bool ClearMode;
+    sealed class Held
+    {
+        public T? Instance;
+        public bool Quitting, ClearMode;
+    }
+
+    static Held S => EngineHost.OfCurrent<Held>();
+
+    public static bool applicationIsQuitting { get => S.Quitting; set => S.Quitting = value; }
+    public static bool ClearMode { get => S.ClearMode; set => S.ClearMode = value; }
 
     static bool Empty(T? t) => SingletonLookup.Empty(t);
-
-    static EngineHost? s_host;
-
-    // Each engine host is one process life for the client: a new host starts with no instance
-    // and no quit flag (the headless tests make many hosts in one process).
-    static void FollowHost()
-    {
-        var host = EngineHost.Current;
-        if (ReferenceEquals(host, s_host)) return;
-        lock (_lock)
-        {
-            s_host = host;
-            _instance = null;
-            applicationIsQuitting = false;
-            ClearMode = false;
-        }
-    }
 
     public static T? Instance
     {
         get
         {
-            FollowHost();
-            if (applicationIsQuitting) return null;
+            var s = S;
+            if (s.Quitting) return null;
             // The live instance is read without the lock: the game asks for managers many times a frame.
-            var live = _instance;
+            var live = s.Instance;
             if (!Empty(live)) return live;
-            lock (_lock) return _instance = SingletonLookup.AdoptOrCreate(_instance, () => "(singleton) " + typeof(T).FullName, keep: true);
+            lock (s) return s.Instance = SingletonLookup.AdoptOrCreate(s.Instance, () => "(singleton) " + typeof(T).FullName, keep: true);
         }
     }
 
@@ -49,26 +40,28 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
     {
         get
         {
-            FollowHost();
-            return !applicationIsQuitting && !Empty(_instance);
+            var s = S;
+            return !s.Quitting && !Empty(s.Instance);
         }
     }
 
     public static void DestorySingleton()
     {
-        lock (_lock)
+        var s = S;
+        lock (s)
         {
-            if (_instance is null) return;
-            ClearMode = true;
-            EngineObject.Destroy(_instance.GameObject);
-            _instance = null;
+            if (s.Instance is null) return;
+            s.ClearMode = true;
+            EngineObject.Destroy(s.Instance.GameObject);
+            s.Instance = null;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (!ClearMode) applicationIsQuitting = true;
-        ClearMode = false;
+        var s = S;
+        if (!s.ClearMode) s.Quitting = true;
+        s.ClearMode = false;
     }
 }
 
@@ -93,8 +86,10 @@ static class SingletonLookup
 /// <summary>A one-instance component that lives with the scene it was made in.</summary>
 public abstract class SingletonInOneScene<T> : Behaviour where T : Component, new()
 {
-    static T? _instance;
-    static readonly object _lock = new();
+    // The engine host's, as the scene is.
+    sealed class Held { public T? Instance; }
+
+    static Held S => EngineHost.OfCurrent<Held>();
 
     static bool Empty(T? t) => SingletonLookup.Empty(t);
 
@@ -102,19 +97,21 @@ public abstract class SingletonInOneScene<T> : Behaviour where T : Component, ne
     {
         get
         {
-            var live = _instance;
+            var s = S;
+            var live = s.Instance;
             if (!Empty(live)) return live!;
-            lock (_lock) return _instance = SingletonLookup.AdoptOrCreate(_instance, () => SceneManager.ActiveSceneName + "(singletonTemp) " + typeof(T).FullName, keep: false);
+            lock (s) return s.Instance = SingletonLookup.AdoptOrCreate(s.Instance, () => SceneManager.ActiveSceneName + "(singletonTemp) " + typeof(T).FullName, keep: false);
         }
     }
 
     protected override void OnDestroy()
     {
-        lock (_lock)
+        var s = S;
+        lock (s)
         {
-            if (_instance is null) return;
-            if (_instance.GameObject.IsAlive) EngineObject.Destroy(_instance.GameObject);
-            _instance = null;
+            if (s.Instance is null) return;
+            if (s.Instance.GameObject.IsAlive) EngineObject.Destroy(s.Instance.GameObject);
+            s.Instance = null;
         }
     }
 }
