@@ -26,12 +26,13 @@ public sealed partial class ClientLoadTests : IDisposable
         _persist = Path.Combine(Path.GetTempPath(), "zq-content-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_persist);
         _capture = (m, s, t) => { if (t is LogType.Error or LogType.Exception or LogType.Assert) lock (_errors) _errors.Add(m + " @ " + s); };
-        EngineLog.LogMessageReceivedThreaded += _capture;
         _host = new EngineHost(new EngineHostOptions
         {
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), RandomSeed = 1, TimeZone = TimeZoneInfo.Utc,
             PersistentDataPath = _persist, BuiltinContentPath = dir,
         });
+        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
+        EngineLog.LogMessageReceivedThreaded += _capture;
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();
         BundleGlobal.PackagePath = dir;

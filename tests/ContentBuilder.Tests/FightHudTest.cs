@@ -153,8 +153,9 @@ public abstract class FightHudTest : IDisposable
                 Log.Add(m);
             }
         };
-        EngineLog.LogMessageReceivedThreaded += _capture;
         Host = new EngineHost(new EngineHostOptions { Clock = Clock, RandomSeed = 1, TimeZone = TimeZoneInfo.Utc, PersistentDataPath = _persist, BuiltinContentPath = dir });
+        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
+        EngineLog.LogMessageReceivedThreaded += _capture;
         ClientLife.Start();
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();

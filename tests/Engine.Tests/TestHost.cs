@@ -18,7 +18,6 @@ public abstract class HostTest : IDisposable
         EngineLog.Sink = null;
         Serialization.TypeRegistry.RegisterAssembly(typeof(HostTest).Assembly);
         _capture = (m, s, t) => { lock (Logs) Logs.Add((t, m, s)); };
-        EngineLog.LogMessageReceivedThreaded += _capture;
         Host = new EngineHost(new EngineHostOptions
         {
             Clock = Clock,
@@ -26,6 +25,8 @@ public abstract class HostTest : IDisposable
             TimeZone = TimeZoneInfo.Utc,
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "zq-engine-tests", Guid.NewGuid().ToString("N")),
         });
+        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
+        EngineLog.LogMessageReceivedThreaded += _capture;
     }
 
     protected IEnumerable<string> Errors => Logs.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);

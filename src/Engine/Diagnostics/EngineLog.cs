@@ -20,14 +20,48 @@ public enum LogType
 /// </remarks>
 public static class EngineLog
 {
-    /// <summary>Raised on the thread that logged: message, stack trace, kind.</summary>
-    public static event Action<string, string, LogType>? LogMessageReceivedThreaded;
+    // The listeners of one host; the ones added outside any host (the process's) hear every host's lines.
+    sealed class Listeners
+    {
+        public Action<string, string, LogType>? Threaded, Main;
+    }
+
+    static Listeners Own => EngineHost.CurrentState.Get<Listeners>();
+    static Listeners Process => HostState.Detached.Get<Listeners>();
+
+    static void Add(ref Action<string, string, LogType>? list, Action<string, string, LogType>? handler, Listeners owner)
+    {
+        lock (owner) list += handler;
+    }
+
+    /// <summary>
+    /// Raised on the thread that logged: message, stack trace, kind. A handler added under a host
+    /// hears that host's lines (a test's capture hears its own test); one added outside any host
+    /// hears every host's. Removing takes the handler from both.
+    /// </summary>
+    public static event Action<string, string, LogType>? LogMessageReceivedThreaded
+    {
+        add { var l = Own; Add(ref l.Threaded, value, l); }
+        remove
+        {
+            var l = Own; lock (l) l.Threaded -= value;
+            var p = Process; lock (p) p.Threaded -= value;
+        }
+    }
 
     /// <summary>
     /// Raised on the main thread: at once for lines logged there, at the dispatcher point of the
-    /// next frame for lines logged on other threads.
+    /// next frame for lines logged on other threads. Added and removed as the threaded event is.
     /// </summary>
-    public static event Action<string, string, LogType>? LogMessageReceived;
+    public static event Action<string, string, LogType>? LogMessageReceived
+    {
+        add { var l = Own; Add(ref l.Main, value, l); }
+        remove
+        {
+            var l = Own; lock (l) l.Main -= value;
+            var p = Process; lock (p) p.Main -= value;
+        }
+    }
 
     /// <summary>Where lines end up besides the events (console by default; tests may silence it).</summary>
     public static Action<LogType, string>? Sink = (type, text) => Console.Error.WriteLine($"[{type}] {text}");
@@ -45,17 +79,25 @@ public static class EngineLog
     public static void Write(LogType type, string message, string stackTrace)
     {
         Sink?.Invoke(type, message);
-        LogMessageReceivedThreaded?.Invoke(message, stackTrace, type);
-        if (LogMessageReceived == null) return;
+        var own = Own;
+        var process = Process;
+        var main = own.Main;
+        own.Threaded?.Invoke(message, stackTrace, type);
+        if (process != own)
+        {
+            process.Threaded?.Invoke(message, stackTrace, type);
+            main += process.Main;
+        }
+        if (main == null) return;
         if (MainThreadDispatcher.IsMainThread || !MainThreadDispatcher.HasMainThread)
-            RaiseMain(message, stackTrace, type);
+            RaiseMain(main, message, stackTrace, type);
         else
-            MainThreadDispatcher.Post(() => RaiseMain(message, stackTrace, type));
+            MainThreadDispatcher.Post(() => RaiseMain(main, message, stackTrace, type));
     }
 
-    static void RaiseMain(string message, string stackTrace, LogType type)
+    static void RaiseMain(Action<string, string, LogType> handlers, string message, string stackTrace, LogType type)
     {
-        try { LogMessageReceived?.Invoke(message, stackTrace, type); }
+        try { handlers(message, stackTrace, type); }
         catch (Exception e) { Sink?.Invoke(LogType.Exception, "log handler failed: " + FormatMessage(e)); }
     }
 

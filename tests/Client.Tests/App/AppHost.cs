@@ -18,7 +18,6 @@ public abstract class AppHost : IDisposable
     {
         EngineLog.Sink = null;
         _capture = (m, s, t) => { lock (Logs) Logs.Add((t, m)); };
-        EngineLog.LogMessageReceivedThreaded += _capture;
         Host = new EngineHost(new EngineHostOptions
         {
             Clock = Clock,
@@ -26,6 +25,8 @@ public abstract class AppHost : IDisposable
             TimeZone = TimeZoneInfo.Utc,
             PersistentDataPath = DataDir,
         });
+        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
+        EngineLog.LogMessageReceivedThreaded += _capture;
         ClientLife.Start();
         zqUILoading.Reset();
         Engine.Assets.AssetStore.Main.AddSource(Files);

@@ -132,12 +132,13 @@ public abstract class ResTest : IDisposable
         Directory.CreateDirectory(Path.Combine(Package, "resources", "msgbox"));
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), ResFixture.Prefab("msgBox", "Panel"));
         _capture = (m, s, t) => { lock (Logs) Logs.Add((t, m)); };
-        EngineLog.LogMessageReceivedThreaded += _capture;
         Host = new EngineHost(new EngineHostOptions
         {
             Clock = Clock, RandomSeed = 1, TimeZone = TimeZoneInfo.Utc,
             PersistentDataPath = Persist, BuiltinContentPath = Package,
         });
+        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
+        EngineLog.LogMessageReceivedThreaded += _capture;
         // Each test is a client life of its own.
         ClientLife.Start();
         zqResourceMgr.ResetInstance();

@@ -180,12 +180,13 @@ public sealed class NetHarness : IDisposable
     {
         EngineLog.Sink = null;
         _capture = (m, s, t) => Logs.Enqueue((t, m));
-        EngineLog.LogMessageReceivedThreaded += _capture;
         _engine = new EngineHost(new EngineHostOptions
         {
             Clock = new ManualClock(),
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "zq-net-tests", Guid.NewGuid().ToString("N")),
         });
+        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
+        EngineLog.LogMessageReceivedThreaded += _capture;
         Server = new TestServerHost(configure);
 
         ZQNetGlobal.Shutdown();
