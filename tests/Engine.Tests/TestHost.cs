@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
 
 namespace Engine.Tests;
 
