@@ -90,6 +90,29 @@ Console.WriteLine($"class-level names over state of one client life: {perLife.Co
 if (list)
     foreach (var n in perLife.Order(StringComparer.Ordinal)) Console.WriteLine($"    life    {n}");
 
+// The engine's class-level state beside the client: its fields that are not constants, and the
+// read-only ones holding a collection (their contents change); each allowed one carries no host's
+// state and says why in scripts/statics/engine-allowed.txt (the rest is the host's, HostState).
+var engineDll = Path.Combine(Path.GetDirectoryName(dll)!, "Engine.dll");
+if (File.Exists(engineDll))
+{
+    var engine = context.LoadFromAssemblyPath(engineDll);
+    Type[] engineTypes;
+    try { engineTypes = engine.GetTypes(); }
+    catch (ReflectionTypeLoadException e) { engineTypes = e.Types.Where(t => t != null).ToArray()!; }
+    var engineAllowed = ReadList(Path.Combine(listDir, "engine-allowed.txt"));
+    var found = new List<string>();
+    foreach (var t in engineTypes.Where(t => !t.Name.Contains('<')))
+        foreach (var f in t.GetFields(All))
+            if (!f.IsLiteral && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) && !f.Name.Contains('<')
+                && (!f.IsInitOnly || f.FieldType.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true))
+                found.Add(TypeName(t) + "." + f.Name);
+    int allowedCount = found.Count(engineAllowed.Contains);
+    Console.WriteLine($"engine statics (mutable fields and collections): {found.Count} (allowed {allowedCount}, other {found.Count - allowedCount})");
+    if (list)
+        foreach (var n in found.Order(StringComparer.Ordinal)) Console.WriteLine($"    {(engineAllowed.Contains(n) ? "allowed" : "other"),-7} {n}");
+}
+
 var services = asm.GetType("ZQ.ClientServices");
 var absent = asm.GetType("ZQ.AbsentFeatures");
 if (services != null)

@@ -3,14 +3,25 @@ using Engine.Diagnostics;
 
 namespace Client.Tests.Config;
 
-/// <summary>Collects engine log lines while alive; tests match on texts unique to themselves.</summary>
+/// <summary>
+/// Collects engine log lines of the test that made it (its flow: the threads and tasks it starts
+/// too) while alive; tests match on texts unique to themselves.
+/// </summary>
 sealed class LogCapture : IDisposable
 {
+    static readonly AsyncLocal<LogCapture?> s_flow = new();
     readonly ConcurrentQueue<(string text, LogType type)> lines = new();
 
-    public LogCapture() => EngineLog.LogMessageReceivedThreaded += On;
+    public LogCapture()
+    {
+        s_flow.Value = this;
+        EngineLog.LogMessageReceivedThreaded += On;
+    }
 
-    void On(string message, string stack, LogType type) => lines.Enqueue((message, type));
+    void On(string message, string stack, LogType type)
+    {
+        if (s_flow.Value == this) lines.Enqueue((message, type));
+    }
 
     public int Count(LogType type, string contains) =>
         lines.Count(l => l.type == type && l.text.Contains(contains, StringComparison.Ordinal));
