@@ -47,11 +47,7 @@ public sealed class TypeSlots
         lock (_lock)
             for (int i = 0; i < _slots.Length; i++)
                 if (_slots[i] is { } o && copy(o) is { } made)
-                    lock (into._lock)
-                    {
-                        if (i >= into._slots.Length) Array.Resize(ref into._slots, i + 16);
-                        into._slots[i] = made;
-                    }
+                    lock (into._lock) into.Room(i)[i] = made;
     }
 
     // No closure on the fast paths above: they must not allocate.
@@ -59,19 +55,24 @@ public sealed class TypeSlots
     {
         lock (_lock)
         {
-            var slots = _slots;
-            if (i >= slots.Length)
-            {
-                var grown = new object?[Math.Max(i + 16, slots.Length * 2)];
-                Array.Copy(slots, grown, slots.Length);
-                // Readers without the lock see the old array or the new one, both holding what was made.
-                _slots = slots = grown;
-            }
-            if (!replace && slots[i] is T made) return made;
+            if (!replace && Room(i)[i] is T made) return made;
             var fresh = create != null ? create(arg) : (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
-            slots[i] = fresh;
+            // The making may have made others (and grown the slots): store into the slots as they are now.
+            Room(i)[i] = fresh;
             return fresh;
         }
+    }
+
+    // The slots, grown to hold index i; called under the lock.
+    object?[] Room(int i)
+    {
+        var slots = _slots;
+        if (i < slots.Length) return slots;
+        var grown = new object?[Math.Max(i + 16, slots.Length * 2)];
+        Array.Copy(slots, grown, slots.Length);
+        // Readers without the lock see the old array or the new one, both holding what was made.
+        _slots = grown;
+        return grown;
     }
 }
 
