@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
 
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 4)]
 
 namespace Engine.Tests;
 

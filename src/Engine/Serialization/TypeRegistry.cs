@@ -11,7 +11,10 @@ public static class TypeRegistry
 {
     static readonly ConcurrentDictionary<string, Type> s_byName = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, byte> s_ambiguous = new(StringComparer.Ordinal);
-    static readonly ConcurrentDictionary<Assembly, byte> s_assemblies = new();
+    // An assembly's registration, run once; every caller waits for it to finish (a second thread
+    // must not go on to load a scene while the first is half way through the types).
+    static readonly ConcurrentDictionary<Assembly, Lazy<bool>> s_assemblies = new();
+    static readonly object s_lock = new();
 
     static TypeRegistry() => RegisterAssembly(typeof(TypeRegistry).Assembly);
 
@@ -21,22 +24,28 @@ public static class TypeRegistry
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} is not a component type", nameof(type));
-        s_byName[type.FullName ?? type.Name] = type;
-        var shortName = name ?? type.Name;
-        if (s_ambiguous.ContainsKey(shortName)) return;
-        if (s_byName.TryGetValue(shortName, out var existing) && existing != type && name == null)
+        // The short name's check and set are one step: two types of one name registered at once still make it ambiguous.
+        lock (s_lock)
         {
-            s_byName.TryRemove(shortName, out _);
-            s_ambiguous[shortName] = 0;
-            return;
+            s_byName[type.FullName ?? type.Name] = type;
+            var shortName = name ?? type.Name;
+            if (s_ambiguous.ContainsKey(shortName)) return;
+            if (s_byName.TryGetValue(shortName, out var existing) && existing != type && name == null)
+            {
+                s_byName.TryRemove(shortName, out _);
+                s_ambiguous[shortName] = 0;
+                return;
+            }
+            s_byName[shortName] = type;
         }
-        s_byName[shortName] = type;
     }
 
     /// <summary>Registers every public concrete component type of an assembly (once per assembly).</summary>
     public static void RegisterAssembly(Assembly assembly)
+        => _ = s_assemblies.GetOrAdd(assembly, a => new Lazy<bool>(() => RegisterTypes(a), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    static bool RegisterTypes(Assembly assembly)
     {
-        if (!s_assemblies.TryAdd(assembly, 0)) return;
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
@@ -44,6 +53,7 @@ public static class TypeRegistry
             if ((t.IsPublic || t.IsNestedPublic) && !t.IsAbstract && !t.ContainsGenericParameters
                 && typeof(Component).IsAssignableFrom(t) && t != typeof(Transform))
                 Register(t);
+        return true;
     }
 
     public static Type? Resolve(string name) => s_byName.GetValueOrDefault(name);
