@@ -1,7 +1,7 @@
 // The engine host, the client life, the component managers and a log capture added under a host are
-// each test's own, but part of the client is still the process's: the connection class's private
-// state (connect threads, queues, deadlines), the log writer's thread and file, the registrations
-// of the features not on the module contract, the crash kit's agent and the settings a life's start
-// puts back (ClientStatics.Reset). Run in parallel, tests of the level, the fight HUD, the crash kit,
-// the account login and the connection see each other's: every test class runs in turn.
+// each test's own, and run in parallel this project's tests pass but for a few that meet the parts of
+// the client still shared by the process: the protocol's codec (one cipher stream each way, one send
+// buffer, one receive header, one message table), the account SDK's statics a life's start puts back
+// (ClientStatics.Reset) and the crash kit's agent. Until those are a connection's and a life's, every
+// test class runs in turn.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

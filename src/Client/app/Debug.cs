@@ -15,11 +15,19 @@ public static class Debug
     public const string LogTypeError = "e";
     public const string LogTypeException = "exception e";
 
-    static Thread? m_writeThread;
-    static volatile bool m_isThreadStop;
-    static volatile TextWriter? _writer;
     public static string? logFolder;
-    static readonly ConcurrentQueue<string> m_LogQuene = new();
+
+    // The log file of one client life: its writer thread, its queue and its stream (lives beside
+    // each other in one process each write their own).
+    sealed class LogFile
+    {
+        public Thread? m_writeThread;
+        public volatile bool m_isThreadStop;
+        public volatile TextWriter? _writer;
+        public readonly ConcurrentQueue<string> m_LogQuene = new();
+    }
+
+    static LogFile LifeFile => ClientLife.Current.Own<LogFile>();
 
 
     static string Text(object? msg) => msg?.ToString() ?? string.Empty;
@@ -113,29 +121,31 @@ public static class Debug
         return string.Join(separator, names);
     }
 
-    public static bool IsWriting => _writer != null;
+    public static bool IsWriting => LifeFile._writer != null;
 
     public static void InitWriteThread()
     {
-        if (m_writeThread != null && m_writeThread.IsAlive) return;
-        InitWriteStream();
-        m_isThreadStop = false;
-        m_writeThread = new Thread(WriteLog) { IsBackground = true, Name = "log writer" };
-        m_writeThread.Start();
+        var file = LifeFile;
+        if (file.m_writeThread != null && file.m_writeThread.IsAlive) return;
+        InitWriteStream(file);
+        file.m_isThreadStop = false;
+        file.m_writeThread = new Thread(() => WriteLog(file)) { IsBackground = true, Name = "log writer" };
+        file.m_writeThread.Start();
         EngineLog.Log("-----InitWriteThread: " + logFolder);
     }
 
     /// <summary>Asks the writer to end; it drains what is queued at its next wake-up first.</summary>
-    public static void StopWriteThread() => m_isThreadStop = true;
+    public static void StopWriteThread() => LifeFile.m_isThreadStop = true;
 
     /// <summary>Stops the writer and waits for it (tests and application quit).</summary>
     public static void StopAndJoin(int timeoutMs = 2000)
     {
-        m_isThreadStop = true;
-        m_writeThread?.Join(timeoutMs);
+        var file = LifeFile;
+        file.m_isThreadStop = true;
+        file.m_writeThread?.Join(timeoutMs);
     }
 
-    static void InitWriteStream()
+    static void InitWriteStream(LogFile file)
     {
         logFolder = Engine.Paths.PersistentDataPath + "/logs/";
         Directory.CreateDirectory(logFolder);
@@ -149,22 +159,22 @@ public static class Debug
         } while (File.Exists(path));
         var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
         fs.Seek(0, SeekOrigin.End);
-        _writer = new StreamWriter(fs, new UTF8Encoding(true)) { NewLine = "\n" };
+        file._writer = new StreamWriter(fs, new UTF8Encoding(true)) { NewLine = "\n" };
         EngineLog.LogMessageReceivedThreaded -= LogCallBackHandler;
         EngineLog.LogMessageReceivedThreaded += LogCallBackHandler;
     }
 
-    static void WriteLog()
+    static void WriteLog(LogFile file)
     {
-        var w = _writer;
+        var w = file._writer;
         try
         {
-            while (!m_isThreadStop)
+            while (!file.m_isThreadStop)
             {
                 Thread.Sleep(20);
-                Drain(w);
+                Drain(file, w);
             }
-            Drain(w);
+            Drain(file, w);
         }
         catch (Exception e)
         {
@@ -173,14 +183,14 @@ public static class Debug
         finally
         {
             try { w?.Dispose(); } catch (IOException) { }
-            _writer = null;
+            file._writer = null;
         }
     }
 
-    static void Drain(TextWriter? w)
+    static void Drain(LogFile file, TextWriter? w)
     {
         if (w == null) return;
-        while (m_LogQuene.TryDequeue(out var line)) w.WriteLine(line);
+        while (file.m_LogQuene.TryDequeue(out var line)) w.WriteLine(line);
         w.Flush();
     }
 
@@ -200,12 +210,13 @@ public static class Debug
 
     static void WriteLogToStream(string level, string tag, string message, string stackTrace)
     {
-        if (_writer == null) return;
+        var file = LifeFile;
+        if (file._writer == null) return;
         var sb = new StringBuilder(64 + message.Length);
         sb.Append('[').Append(Engine.Time.LocalNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
           .Append(level).Append("] ").Append(tag).Append(' ').Append(message);
         if (!string.IsNullOrEmpty(stackTrace)) sb.Append('\n').Append(stackTrace);
-        m_LogQuene.Enqueue(sb.ToString());
+        file.m_LogQuene.Enqueue(sb.ToString());
     }
 }
 

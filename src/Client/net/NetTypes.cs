@@ -60,7 +60,10 @@ public static class NetFeatures
         [11] = "AwardCenterMsg", [12] = "RoleCreateMsg",
     };
 
-    static readonly Func<bool>?[] s_inits = new Func<bool>?[Order.Length];
+    // The registrations set in one client life.
+    sealed class Inits { public readonly Func<bool>?[] Of = new Func<bool>?[Order.Length]; }
+
+    static Func<bool>?[] s_inits => ClientLife.Current.Own<Inits>().Of;
 
     /// <summary>Sets the registration operation of a feature named as in <see cref="Order"/>.</summary>
     public static void Set(string name, Func<bool>? init)

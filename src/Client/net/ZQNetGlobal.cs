@@ -77,36 +77,58 @@ public static partial class ZQNetGlobal
 
     public static NetSettings settings = new();
 
-    // Work posted by the connect threads, run by the pump on the main thread.
-    static readonly ConcurrentQueue<Action> s_mainQueue = new();
-    static int s_mainThreadId = -1;
-    // Level type as the main thread last saw it; the connect threads read only this.
-    static volatile int s_levelType;
-    // Bumped by Shutdown: results of connect threads from before it are dropped.
-    static int s_epoch;
-    static CancellationTokenSource s_cancel = new();
-    static readonly List<Thread> s_threads = new();
-    // The gate thread used up its attempts; the watchdog leaves the window's buttons to the player.
-    static bool s_gateGaveUp;
-    // Time (TimeNow) by which the gate must answer the gate login; 0 when nothing is awaited.
-    static long s_gateAnswerDeadline;
-    // An adopted gate connection whose gate login has not come through yet (a re-login: until the flush).
-    static bool s_gateLoginPending;
-    // Gate connections in a row that were lost before their gate login came through; the next
-    // attempt waits as a refused connect would, so a gate that accepts and closes is not hammered.
-    static int s_gateFailures;
-    // TimeNow at which the running re-login began (its limit counts from there); 0 when none runs.
-    static long s_repairStart;
-    // TimeNow by which the awaited reply must come; 0 while nothing is awaited or it is not counted.
-    static long s_replyDeadline;
-    // TimeNow at which the heart beat asking the connection about a late reply went out; 0 when none.
-    static long s_replyProbe;
-    // TimeNow of the last heart beat answer from the gate.
-    static long s_lastBeatAnswer;
-    // Times the awaited request may still go out again when its reply does not come on a standing connection.
-    static int s_replyResends;
-    // What runs when the wait for the awaited reply is given up for good.
-    static Action? s_replyGivenUp;
+    // The connection's own state in one client life (its connect threads run in the life that started them).
+    sealed class Link
+    {
+        // Work posted by the connect threads, run by the pump on the main thread.
+        public readonly ConcurrentQueue<Action> mainQueue = new();
+        public int mainThreadId = -1;
+        // Level type as the main thread last saw it; the connect threads read only this.
+        public volatile int levelType;
+        // Bumped by Shutdown: results of connect threads from before it are dropped.
+        public int epoch;
+        public CancellationTokenSource cancel = new();
+        public readonly List<Thread> threads = new();
+        // The gate thread used up its attempts; the watchdog leaves the window's buttons to the player.
+        public bool gateGaveUp;
+        // Time (TimeNow) by which the gate must answer the gate login; 0 when nothing is awaited.
+        public long gateAnswerDeadline;
+        // An adopted gate connection whose gate login has not come through yet (a re-login: until the flush).
+        public bool gateLoginPending;
+        // Gate connections in a row that were lost before their gate login came through; the next
+        // attempt waits as a refused connect would, so a gate that accepts and closes is not hammered.
+        public int gateFailures;
+        // TimeNow at which the running re-login began (its limit counts from there); 0 when none runs.
+        public long repairStart;
+        // TimeNow by which the awaited reply must come; 0 while nothing is awaited or it is not counted.
+        public long replyDeadline;
+        // TimeNow at which the heart beat asking the connection about a late reply went out; 0 when none.
+        public long replyProbe;
+        // TimeNow of the last heart beat answer from the gate.
+        public long lastBeatAnswer;
+        // Times the awaited request may still go out again when its reply does not come on a standing connection.
+        public int replyResends;
+        // What runs when the wait for the awaited reply is given up for good.
+        public Action? replyGivenUp;
+    }
+
+    static Link L => ClientLife.Current.Own<Link>();
+    static ConcurrentQueue<Action> s_mainQueue => L.mainQueue;
+    static int s_mainThreadId { get => L.mainThreadId; set => L.mainThreadId = value; }
+    static int s_levelType { get => L.levelType; set => L.levelType = value; }
+    static int s_epoch { get => L.epoch; set => L.epoch = value; }
+    static CancellationTokenSource s_cancel { get => L.cancel; set => L.cancel = value; }
+    static List<Thread> s_threads => L.threads;
+    static bool s_gateGaveUp { get => L.gateGaveUp; set => L.gateGaveUp = value; }
+    static long s_gateAnswerDeadline { get => L.gateAnswerDeadline; set => L.gateAnswerDeadline = value; }
+    static bool s_gateLoginPending { get => L.gateLoginPending; set => L.gateLoginPending = value; }
+    static int s_gateFailures { get => L.gateFailures; set => L.gateFailures = value; }
+    static long s_repairStart { get => L.repairStart; set => L.repairStart = value; }
+    static long s_replyDeadline { get => L.replyDeadline; set => L.replyDeadline = value; }
+    static long s_replyProbe { get => L.replyProbe; set => L.replyProbe = value; }
+    static long s_lastBeatAnswer { get => L.lastBeatAnswer; set => L.lastBeatAnswer = value; }
+    static int s_replyResends { get => L.replyResends; set => L.replyResends = value; }
+    static Action? s_replyGivenUp { get => L.replyGivenUp; set => L.replyGivenUp = value; }
 
     /// <summary>Told when an awaited reply does not come in time.</summary>
     public const string TextReplyTimedOut = "网络请求超时，请重试";
@@ -384,7 +406,7 @@ public static partial class ZQNetGlobal
     /// </summary>
     static void StopConnectThreads()
     {
-        Interlocked.Increment(ref s_epoch);
+        Interlocked.Increment(ref L.epoch);
         var cancel = s_cancel;
         s_cancel = new CancellationTokenSource();
         cancel.Cancel();
@@ -435,7 +457,7 @@ public static partial class ZQNetGlobal
     /// </summary>
     public static void Shutdown(int joinMilliseconds = 3000)
     {
-        Interlocked.Increment(ref s_epoch);
+        Interlocked.Increment(ref L.epoch);
         s_cancel.Cancel();
         Thread[] threads;
         lock (s_threads) threads = s_threads.ToArray();

@@ -64,8 +64,18 @@ public sealed class NRVX
     public static Func<uint, string?>? ErrorTextLookup;
     /// <summary>Shows a floating message line in the colour (r, g, b, a).</summary>
     public static Action<string, float, float, float, float>? ShowMessageLine;
-    /// <summary>One pass of the network receive pump.</summary>
-    public static Action? ReceivePump;
+    /// <summary>
+    /// One pass of the network receive pump: the one set in this flow (a client life's, so lives of
+    /// tests beside each other pump their own), else the last one set in the process.
+    /// </summary>
+    public static Action? ReceivePump
+    {
+        get => s_flowPump.Value ?? s_pump;
+        set { s_pump = value; s_flowPump.Value = value; }
+    }
+
+    static readonly System.Threading.AsyncLocal<Action?> s_flowPump = new();
+    static Action? s_pump;
     /// <summary>Runs after decoding, before the handler (the connection class clears its awaited id here).</summary>
     public static Action<CMessage>? BeforeHandler;
     /// <summary>0 quiet, 1 log every received id, 2 time decoding and handlers.</summary>

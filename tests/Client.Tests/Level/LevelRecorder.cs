@@ -71,9 +71,10 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero
     public Action? OnProcess;
 }
 
-/// <summary>The test scenes' stand-in hero on the level object: the recorder's (the test classes of this project run one at a time).</summary>
+/// <summary>The test scenes' stand-in hero on the level object: the recorder of the test whose flow loads it.</summary>
 public sealed class RecordedHero : Behaviour, ILevelStandInHero
 {
-    internal static LevelRecorder? Recorder;
+    static readonly AsyncLocal<LevelRecorder?> s_recorder = new();
+    internal static LevelRecorder? Recorder { get => s_recorder.Value; set => s_recorder.Value = value; }
     public IzqMainChar? LoadMainChar(zqGameLevel level) => Recorder?.LoadMainChar(level);
 }

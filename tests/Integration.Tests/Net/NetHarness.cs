@@ -203,6 +203,10 @@ public sealed class NetHarness : IDisposable
         var (commonPng, commonAtlas) = Art.Value.BuildAtlas("common.png", Art.Value.CommonSprites());
         builtin.Add(ContentBuilder.Art.BuiltinAtlas, commonAtlas);
         builtin.Add("msgbox/common.png", commonPng);
+        // The app's version record ships with it too (it was found only when an earlier test of the
+        // process had left its content folder as the built-in one).
+        builtin.Add(ZQ.BundleGlobal.AppVersionResource + ".txt",
+            "versionName=1.0.0.1234\nversionCode=51630\nBreakJail=0\nFullResource=1\nArea=1\nAreaUrl=http://127.0.0.1/arealist?areaid=\n");
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);
         ZQ.zqUILoading.Reset();
         // The UI root (kept across scenes) and camera the windows hang under, the manager, and the
