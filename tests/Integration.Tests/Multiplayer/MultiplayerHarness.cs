@@ -223,10 +223,13 @@ public sealed class MultiplayerHarness : IDisposable
         {
             m_CastID = striker.RoleId, m_ReceiveID = m.Id, m_DamageData = (uint)m.Hp, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = 1001,
         };
+        // A wait that gives up says where the gate holds each member and what the monster has left.
+        string Held(ulong id) => "monster " + id + " at " + World.Monsters(inst).SingleOrDefault(n => n.Id == id)?.Hp + " hp; members "
+            + string.Join(", ", World.Players().Where(p => p.Instance == inst || p.Id == striker.RoleId).Select(p => $"{p.Name} {(p.Connected ? "connected" : "dropped")} in {p.Where} {p.Instance}"));
         foreach (var m in World.Monsters(inst).Where(m => !m.Boss && m.Hp > 0))
         {
             striker.Send(Hit(m));
-            Wait(() => World.Monsters(inst).Single(n => n.Id == m.Id).Hp == 0, $"monster {m.Id} down");
+            Wait(() => World.Monsters(inst).Single(n => n.Id == m.Id).Hp == 0, $"monster {m.Id} down", held: () => Held(m.Id));
         }
         var boss = World.Monsters(inst).Single(m => m.Boss);
         if (dropAfterTheBlow) Server.Controls.GateFaults.LoseAnswerAndDrop[CSSC_CHAOS_DAMAGE_NTF.static_id] = true;
@@ -264,11 +267,11 @@ public sealed class MultiplayerHarness : IDisposable
     /// <summary>How many run results the gate has received.</summary>
     public int ResultsReceived() => Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id);
 
-    public T Wait<T>(Func<T> value, string what, double seconds = 60)
+    public T Wait<T>(Func<T> value, string what, double seconds = 60, Func<string>? held = null)
     {
         T v = default!;
         global::Tests.Shared.FrameWait.Until(() => { v = value(); return !EqualityComparer<T>.Default.Equals(v, default!) && v is not false; }, () => { },
-            "the gate to show " + what, seconds, () => "its log: " + Path.Combine(Root, "localserver.log") + Refusals(), paceMs: 20);
+            "the gate to show " + what, seconds, () => (held == null ? "" : held() + "; ") + "its log: " + Path.Combine(Root, "localserver.log") + Refusals(), paceMs: 20);
         return v;
     }
 
