@@ -145,6 +145,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         {
             ["frame"] = Time.FrameCount,
             ["screen"] = new JsonArray(Device.ScreenWidth, Device.ScreenHeight),
+            // World to clip space for row vectors (as the players' points are found): where a place of the level shows on the screen.
+            ["worldToClip"] = Engine.Rendering.Camera.Main is { } cam ? WorldToClip(cam) : null,
             ["state"] = state,
             ["widgets"] = UIDump.Widgets(),
             // The UI's last presses, releases and clicks: where a click that had no effect went.
@@ -717,6 +719,12 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             if (attacking && _attacking.Add(p.mDBID)) _attacks[p.mDBID] = _attacks.GetValueOrDefault(p.mDBID) + 1;
             else if (!attacking) _attacking.Remove(p.mDBID);
         }
+    }
+
+    static JsonArray WorldToClip(Engine.Rendering.Camera cam)
+    {
+        var m = cam.WorldToCameraMatrix * cam.ProjectionMatrix;
+        return new JsonArray(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
     }
 
     static JsonArray Vec(System.Numerics.Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));

@@ -26,14 +26,7 @@ public readonly record struct ArrowLeg(bool AlongZ, float Sign, bool Turned)
     public bool Walked(Vector3 left, float near) =>
         Way(left) < near || (!Turned && Way(left) < MathF.Abs(AlongZ ? left.X : left.Z) - 0.5f);
 
-    /// <summary>
-    /// Places beside a viewer for another player to walk up to, in turn: the next is tried once one
-    /// is reached and the player still stands under a bar of the viewer's HUD (which bars are up
-    /// depends on the role's tasks and activities).
-    /// </summary>
-    public static readonly Vector3[] ViewSpots = [new(3f, 0f, 4f), new(-3f, 0f, 4f), new(3f, 0f, 1.5f), new(-3f, 0f, 1.5f), new(0f, 0f, 5f)];
-
-    /// <summary>Whether a walker at <paramref name="left"/> from its spot stands on it (and should take the next).</summary>
+    /// <summary>Whether a walker at <paramref name="left"/> from its spot stands on it (see <see cref="ViewSpotWalk"/>).</summary>
     public static bool OnSpot(Vector3 left) => (left with { Y = 0 }).Length() < 0.75f;
 
     /// <summary>The leg's key among the four arrows (as each driver names them).</summary>

@@ -42,6 +42,23 @@ public static class PlayerTap
         return near;
     }
 
+    /// <summary>
+    /// Where a point of the level shows in the dump's view (0..1 across, 0..1 down from the top), by
+    /// the camera the dump gives; null when it has none or the point is behind it.
+    /// </summary>
+    public static Vector2? ScreenOf(JsonObject dump, Vector3 world)
+    {
+        if (dump["worldToClip"] is not JsonArray m || m.Count != 16) return null;
+        float M(int i) => (float)m[i]!;
+        var c = Vector4.Transform(new Vector4(world, 1f), new Matrix4x4(M(0), M(1), M(2), M(3), M(4), M(5), M(6), M(7), M(8), M(9), M(10), M(11), M(12), M(13), M(14), M(15)));
+        if (c.W <= 1e-6f) return null;
+        return new(c.X / c.W * 0.5f + 0.5f, 0.5f - c.Y / c.W * 0.5f);
+    }
+
+    /// <summary>The window pixel of a point of the view given by <see cref="ScreenOf"/>.</summary>
+    public static Vector2 Pixel(JsonObject dump, Vector2 view) =>
+        dump["screen"] is JsonArray s ? new(view.X * (float)s[0]!, view.Y * (float)s[1]!) : view;
+
     /// <summary>Whether a tap at the player's point lands on it: uncovered and clear of every control.</summary>
     public static bool Clear(JsonObject dump, JsonObject? other) =>
         Uncovered(other) && Point(other) is { } p && ControlBeside(dump, p) is null;

@@ -79,21 +79,21 @@ public sealed class MultiplayerHarness : IDisposable
     /// <summary>
     /// The viewer taps the other player in the town until its pop-up card shows the button. The
     /// roles enter at their own places: the other one walks up into the viewer's view, to a place
-    /// on its screen clear of the HUD's controls (<see cref="global::Tests.Shared.PlayerTap"/>). It
-    /// walks to a point ahead of the viewer and to its right, clear of it on the screen (the town
-    /// camera looks along +z; the arrows walk ±x and ±z), by legs of a held arrow key, each ended by
-    /// where it stands or by the viewer seeing it clear; a leg that gains nothing on its axis turns
-    /// the next to the other axis (the fountain stands in the way of some lines), and a spot reached
-    /// where the HUD is in the way gives way to the next. The viewer taps it once it stands still
-    /// on its screen; a window a tap opened over it all the same is closed by its close button.
+    /// beside the viewer that the viewer's camera shows clear of the HUD's controls
+    /// (<see cref="global::Tests.Shared.ViewSpotWalk"/>, <see cref="global::Tests.Shared.PlayerTap"/>),
+    /// by legs of a held arrow key, each ended by where it stands or by the viewer seeing it clear;
+    /// a leg that gains nothing on its axis turns the next to the other axis (the fountain stands in
+    /// the way of some lines), and a place reached where the HUD is in the way, or blocked on both
+    /// axes, gives way to the next. The viewer taps it once it stands still on its screen; a window
+    /// a tap opened over it all the same is closed by its close button.
     /// </summary>
     public static void OpenTownCard(GameProcess a, GameProcess b, string button)
     {
         // Bounded by what it does (legs walked, dumps waited for, taps, windows closed), each step
         // by its own wait on the games' state: a starved machine only takes longer.
         bool turn = false;
-        int taps = 0, spot = 0, closes = 0, legs = 0, waits = 0;
-        var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
+        int taps = 0, closes = 0, legs = 0, waits = 0;
+        var places = new global::Tests.Shared.ViewSpotWalk();
         var aim = new global::Tests.Shared.PlayerTap.Stillness();
         bool Clear() => a.ReadDump() is { } d && global::Tests.Shared.PlayerTap.Clear(d, global::Tests.Shared.PlayerTap.Other(d, b.RoleId));
         while (taps < 5 && legs < 40 && waits < 600 && !a.Clickable(button))
@@ -131,18 +131,17 @@ public sealed class MultiplayerHarness : IDisposable
                 a.UntilDump(d => a.Clickable(button) || (long?)d["frame"] > frame + 60, "the card or the frames after a tap");
                 continue;
             }
-            var target = GameProcess.Vec(a.Hero((JsonObject)seen["state"]!)!["pos"]) + spots[spot % spots.Length];
-            if (global::Tests.Shared.ArrowLeg.OnSpot(target - GameProcess.Vec(b.Hero(b.State())?["pos"]))) { spot++; continue; }
+            var target = places.Next(seen, GameProcess.Vec(a.Hero((JsonObject)seen["state"]!)!["pos"]), GameProcess.Vec(b.Hero(b.State())?["pos"]));
             // A leg up into the viewer's view, ended by the viewer seeing it where it can be tapped.
             legs++;
             bool gained = b.WalkLeg(_ => target, _ => Clear(), "up into " + a.Name + "'s view", near: 0.5f, otherAxis: turn);
-            turn = !gained && !turn;
+            turn = places.Walked(gained || Clear());
         }
         if (!a.Clickable(button) && a.ReadDump() is { } missed)
         {
             var other = global::Tests.Shared.PlayerTap.Other(missed, b.RoleId);
             string beside = global::Tests.Shared.PlayerTap.Point(other) is { } p ? global::Tests.Shared.PlayerTap.ControlBeside(missed, p) ?? "none" : "none";
-            Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player (" + legs + " legs walked, " + closes + " windows closed over it); it is " + other?.ToJsonString()
+            Assert.Fail(a.Name + ": no card after " + taps + " taps on the other player (" + legs + " legs walked, " + places.GivenUp + " places given up, last " + places.Place + ", " + closes + " windows closed over it); it is " + other?.ToJsonString()
                 + ", the control beside it " + beside + ", the pointer " + missed["pointer"]?.ToJsonString() + "; its log: " + a.LogFile);
         }
     }

@@ -23,9 +23,9 @@ public static class WalkIntoView
     /// <summary>
     /// One leg: the key held until it is walked, the viewer sees the other uncovered, or the walker
     /// stands blocked (the same place over a second of its frames). <paramref name="turn"/> carries
-    /// the axis over to the next leg.
+    /// the axis over to the next leg; gives whether the leg gained ground on its axis.
     /// </summary>
-    public static void Leg(WindowGame viewer, WindowGame other, ulong otherId, ref bool turn, Func<JsonObject, JsonObject, bool>? placed = null, Vector3? offset = null)
+    public static bool Leg(WindowGame viewer, WindowGame other, ulong otherId, ref bool turn, Func<JsonObject, JsonObject, bool>? placed = null, Vector3? offset = null)
     {
         var target = Vec(viewer.State()["hero"]?["pos"]) + (offset ?? new Vector3(3f, 0f, 4f));
         var from = Vec(other.State()["hero"]?["pos"]);
@@ -42,7 +42,9 @@ public static class WalkIntoView
             return f - stillSince > 60;
         }, 60);
         var to = Vec(other.State()["hero"]?["pos"]);
-        turn = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) < 0.2f && !turn;
+        bool gained = MathF.Abs(leg.AlongZ ? to.Z - from.Z : to.X - from.X) >= 0.2f;
+        turn = !gained && !turn;
+        return gained;
     }
 
     /// <summary>The viewer's dump once the other player has stood in one place over half a second of the viewer's frames.</summary>
@@ -60,22 +62,31 @@ public static class WalkIntoView
         }, "the other player at rest in the viewer's view");
     }
 
-    /// <summary>Legs until the viewer sees the other uncovered, where <paramref name="placed"/> wants it (at most 40 of them, each ended by the games' state).</summary>
+    /// <summary>
+    /// Legs until the viewer sees the other uncovered, where <paramref name="placed"/> wants it (at
+    /// most 40 of them, each ended by the games' state): to the road's own offset, or else to places
+    /// the viewer's camera shows clear of its HUD (<see cref="global::Tests.Shared.ViewSpotWalk"/>).
+    /// </summary>
     public static JsonObject Walk(WindowGame viewer, WindowGame other, ulong otherId, Func<JsonObject, JsonObject, bool>? placed = null, Vector3? offset = null)
     {
         bool turn = false;
-        int spot = 0, legs = 0;
-        var spots = global::Tests.Shared.ArrowLeg.ViewSpots;
+        int legs = 0;
+        var places = new global::Tests.Shared.ViewSpotWalk();
         while (legs < 40)
         {
             // A walker slides on a little after its key is let go: where it comes to rest counts.
             if (viewer.ReadDump() is { } seen && Seen(seen, otherId, placed) != null
                 && Seen(AtRest(viewer, otherId), otherId, placed) is { } o) return o;
-            var at = offset ?? spots[spot % spots.Length];
-            // Reached and still not seen uncovered: a HUD bar hides it there, the next spot is tried.
-            if (offset == null && global::Tests.Shared.ArrowLeg.OnSpot(Vec(viewer.State()["hero"]?["pos"]) + at - Vec(other.State()["hero"]?["pos"]))) { spot++; continue; }
+            var at = offset;
+            if (at == null && viewer.ReadDump() is { } view)
+            {
+                var from = Vec(view["state"]?["hero"]?["pos"]);
+                at = places.Next(view, from, Vec(other.State()["hero"]?["pos"])) - from;
+            }
             legs++;
-            Leg(viewer, other, otherId, ref turn, placed, at);
+            bool gained = Leg(viewer, other, otherId, ref turn, placed, at);
+            // A place reached where the HUD is in the way, or blocked on both axes, gives way to the next.
+            if (offset == null) turn = places.Walked(gained || viewer.ReadDump() is { } after && Seen(after, otherId, placed) != null);
         }
         return viewer.Until(d => Seen(d, otherId, placed) != null, "the other player walked into the viewer's view", 10);
     }
