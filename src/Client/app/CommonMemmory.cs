@@ -4,21 +4,15 @@ namespace ZQ;
 /// The application lifecycle component: device memory class, pause and resume notices, the
 /// resource-clearing hook, the role reports and the two debug logs.
 /// </summary>
-public sealed class CommonMemmory : Singleton<CommonMemmory>
+public sealed partial class CommonMemmory : Singleton<CommonMemmory>
 {
     public const int GoodMobileMemoryMB = 1228;
 
     /// <summary>This life's device class, quit and log switches and role report, behind the class's names.</summary>
     static CommonMemmoryState S => ClientLife.Current.Own<CommonMemmoryState>();
-    public static bool isGoodMobile { get => S.isGoodMobile; set => S.isGoodMobile = value; }
-    public static bool quitGame { get => S.quitGame; set => S.quitGame = value; }
-    public static bool openLog { get => S.openLog; set => S.openLog = value; }
     static readonly object _lock = new();
 
     // role reports
-    public static bool onlyonce { get => S.onlyonce; set => S.onlyonce = value; }
-    public static int RoleLv { get => S.RoleLv; set => S.RoleLv = value; }
-    public static string RoleName { get => S.RoleName; set => S.RoleName = value; }
 
     public string nextLevelName = string.Empty;
     public bool isPause;

@@ -87,14 +87,11 @@ public interface ILightmappedRenderer
 }
 
 /// <summary>Installs a scene's lightmaps and light-mapped meshes from its XML data when the scene starts.</summary>
-public sealed class CommonScene : Behaviour
+public sealed partial class CommonScene : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static CommonSceneState S => ClientLife.Current.Own<CommonSceneState>();
 
-    public static string uvdatapath { get => S.uvdatapath; set => S.uvdatapath = value; }
-    public static SingleSceneLightMappingData? LMdata { get => S.LMdata; set => S.LMdata = value; }
-    public static LightmapData[]? lightmapDatas { get => S.lightmapDatas; set => S.lightmapDatas = value; }
 
     /// <summary>Requests a resource (path, callback, bag, type) on the resource manager's fast queue.</summary>
     static void Load(string path, ResLoadDelegate callback, ResLoadParams bag, Type? type) => zqResourceMgr.Instance.LoadResource(path, callback, bag, type, 2);

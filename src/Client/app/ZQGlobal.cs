@@ -5,7 +5,7 @@ namespace ZQ;
 
 
 /// <summary>Switches and values of one client life set during start-up and login, and the hit tests.</summary>
-public static class ZQGlobal
+public static partial class ZQGlobal
 {
     /// <summary>This life's values, behind the class's names.</summary>
     static ZQGlobalState S => ClientLife.Current.Own<ZQGlobalState>();
@@ -16,20 +16,7 @@ public static class ZQGlobal
         new(0f, 0.3f, 1f, 1f), new(1f, 0f, 1f, 1f), new(1f, 0.5f, 0f, 1f),
     ];
 
-    public static bool welkinLoginActivate { get => S.welkinLoginActivate; set => S.welkinLoginActivate = value; }
-    public static bool welkinInitialize { get => S.welkinInitialize; set => S.welkinInitialize = value; }
-    public static string userid { get => S.userid; set => S.userid = value; }
-    public static string ptUserName { get => S.ptUserName; set => S.ptUserName = value; }
-    public static string ticket { get => S.ticket; set => S.ticket = value; }
-    public static SCREEN_ASPECT_RATIO screenAspectRatio { get => S.screenAspectRatio; set => S.screenAspectRatio = value; }
-    public static int screenOriginWidth { get => S.screenOriginWidth; set => S.screenOriginWidth = value; }
-    public static int screenOriginHeight { get => S.screenOriginHeight; set => S.screenOriginHeight = value; }
-    public static bool apple512 { get => S.apple512; set => S.apple512 = value; }
-    public static float beatBackA { get => S.beatBackA; set => S.beatBackA = value; }
-    public static string macAddress { get => S.macAddress; set => S.macAddress = value; }
-    public static System.Collections.Hashtable? msMonsterDropTable { get => S.msMonsterDropTable; set => S.msMonsterDropTable = value; }
     /// <summary>What the player picked up in the current level; the battle logic empties it at the level start.</summary>
-    public static TempBag tmpBag { get => S.tmpBag; set => S.tmpBag = value; }
 
     public static bool CheckRoundHit(Vector3 src, float srcRadius, Vector3 target, float targetRadius)
     {

@@ -5,6 +5,7 @@ namespace ZQ;
 /// account's login values, the screen measured at start-up and what the player picked up in the
 /// level; a new life starts with none of the last one's.
 /// </summary>
+[LifeStateOf(typeof(ZQGlobal))]
 public sealed class ZQGlobalState
 {
     public bool welkinLoginActivate;
@@ -26,6 +27,7 @@ public sealed class ZQGlobalState
 /// <see cref="CommonMemmory"/>'s class-wide values of one client life, read and written under its
 /// names: the device's memory class, the quit and log switches and the role's last report.
 /// </summary>
+[LifeStateOf(typeof(CommonMemmory))]
 public sealed class CommonMemmoryState
 {
     public bool isGoodMobile;

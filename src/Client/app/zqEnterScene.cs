@@ -9,7 +9,6 @@ public static partial class zqEnterScene
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqEnterSceneState S => ClientLife.Current.Own<zqEnterSceneState>();
 
-    public static bool beginLoadSceneFromMainThread { get => S.beginLoadSceneFromMainThread; set => S.beginLoadSceneFromMainThread = value; }
     static readonly object lockObject = new();
 
     /// <summary>Level types whose level keeps running through a gate re-login (by the server's scene id and type).</summary>

@@ -284,11 +284,10 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
 }
 
 /// <summary>Small static companion: the process-wide id counter of summoned objects.</summary>
-public static class globalInterface
+public static partial class globalInterface
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static globalInterfaceState S => ClientLife.Current.Own<globalInterfaceState>();
 
-    public static uint uniqueID { get => S.uniqueID; set => S.uniqueID = value; }
     public static uint GenUniqueID() => ++uniqueID;
 }

@@ -4,7 +4,7 @@ namespace ZQ;
 /// The wait mask: blocks input at once, shows its turning icon after 2 s and hides itself when
 /// its time limit runs out, so a lost reply never leaves it up. One mask per process.
 /// </summary>
-public sealed class zqUILoading : Behaviour
+public sealed partial class zqUILoading : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUILoadingState S => ClientLife.Current.Own<zqUILoadingState>();
@@ -12,11 +12,6 @@ public sealed class zqUILoading : Behaviour
     public const string AssetPath = "Loading/LoadingWnd";
     public const float IconDelay = 2f;
 
-    public static GameObject? m_wnd { get => S.m_wnd; set => S.m_wnd = value; }
-    public static GameObject? m_spRotate { get => S.m_spRotate; set => S.m_spRotate = value; }
-    public static float m_RotateShowTime { get => S.m_RotateShowTime; set => S.m_RotateShowTime = value; }
-    public static float m_fStartTime { get => S.m_fStartTime; set => S.m_fStartTime = value; }
-    public static float m_fMaxTime { get => S.m_fMaxTime; set => S.m_fMaxTime = value; }
 
     static float Now => Engine.Time.RealtimeSinceStartup;
 

@@ -6,6 +6,7 @@ namespace ZQ;
 /// <see cref="zqUILoading"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqUILoading))]
 public sealed class zqUILoadingState
 {
     public GameObject? m_wnd;

@@ -466,14 +466,12 @@ public sealed class SelectRoleRace : Behaviour
 }
 
 /// <summary>The two back buttons: look page → race page, race page → selection window.</summary>
-public sealed class BackSelectRole : Behaviour
+public sealed partial class BackSelectRole : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static BackSelectRoleState S => ClientLife.Current.Own<BackSelectRoleState>();
 
     public CreateChar? mCreateChar;
-    public static bool m_isLeaveCreateChar1 { get => S.m_isLeaveCreateChar1; set => S.m_isLeaveCreateChar1 = value; }
-    public static bool m_isLeaveCreateChar2 { get => S.m_isLeaveCreateChar2; set => S.m_isLeaveCreateChar2 = value; }
 
     public void OnClick()
     {

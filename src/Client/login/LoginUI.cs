@@ -17,35 +17,6 @@ public sealed partial class LoginUI : Behaviour
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     // Class-wide report flags and widgets (they outlive one login scene, not the client life).
-    public static UISprite? m_spFS0 { get => S.m_spFS0; set => S.m_spFS0 = value; }
-    public static UISprite? m_spFS1 { get => S.m_spFS1; set => S.m_spFS1 = value; }
-    public static UISprite? m_spZS0 { get => S.m_spZS0; set => S.m_spZS0 = value; }
-    public static UISprite? m_spZS1 { get => S.m_spZS1; set => S.m_spZS1 = value; }
-    public static UISprite? m_spZS2 { get => S.m_spZS2; set => S.m_spZS2 = value; }
-    public static UISprite? m_spMS0 { get => S.m_spMS0; set => S.m_spMS0 = value; }
-    public static UISprite? m_spMS1 { get => S.m_spMS1; set => S.m_spMS1 = value; }
-    public static UISprite? m_spMS2 { get => S.m_spMS2; set => S.m_spMS2 = value; }
-    public static UISprite? m_spYX0 { get => S.m_spYX0; set => S.m_spYX0 = value; }
-    public static UISprite? m_spYX1 { get => S.m_spYX1; set => S.m_spYX1 = value; }
-    public static UISprite? m_spYX2 { get => S.m_spYX2; set => S.m_spYX2 = value; }
-    public static uint m_dwLastTickCount { get => S.m_dwLastTickCount; set => S.m_dwLastTickCount = value; }
-    public static IIntroAnimation? loginAnim { get => S.loginAnim; set => S.loginAnim = value; }
-    public static IIntroAnimation? loginLogoAnim { get => S.loginLogoAnim; set => S.loginLogoAnim = value; }
-    public static GameObject? m_btEnterGameButton { get => S.m_btEnterGameButton; set => S.m_btEnterGameButton = value; }
-    public static GameObject? m_welkinAccountButton { get => S.m_welkinAccountButton; set => S.m_welkinAccountButton = value; }
-    public static GameObject? m_userNameInput { get => S.m_userNameInput; set => S.m_userNameInput = value; }
-    public static GameObject? m_btGameServer { get => S.m_btGameServer; set => S.m_btGameServer = value; }
-    public static GameObject? m_lbHeathSong { get => S.m_lbHeathSong; set => S.m_lbHeathSong = value; }
-    public static GameObject? m_btScanQRCode { get => S.m_btScanQRCode; set => S.m_btScanQRCode = value; }
-    public static UIProgressBar? m_slUpdateBar { get => S.m_slUpdateBar; set => S.m_slUpdateBar = value; }
-    public static UILabel? m_lbUpdateInfo { get => S.m_lbUpdateInfo; set => S.m_lbUpdateInfo = value; }
-    public static int m_bGateReceived { get => S.m_bGateReceived; set => S.m_bGateReceived = value; }
-    public static bool m_bRoleListReceived { get => S.m_bRoleListReceived; set => S.m_bRoleListReceived = value; }
-    public static bool m_bLoginAckReceived { get => S.m_bLoginAckReceived; set => S.m_bLoginAckReceived = value; }
-    public static bool m_bAgreementOver { get => S.m_bAgreementOver; set => S.m_bAgreementOver = value; }
-    public static bool tempbActiveUI { get => S.tempbActiveUI; set => S.tempbActiveUI = value; }
-    public static bool loginedTencent { get => S.loginedTencent; set => S.loginedTencent = value; }
-    public static float LastUpdateTime { get => S.LastUpdateTime; set => S.LastUpdateTime = value; }
     static LoginUI? _instance;
 
     /// <summary>This life's login state, behind the class's names.</summary>

@@ -8,6 +8,7 @@ namespace ZQ.Login;
 /// <see cref="LoginUI"/>'s names: the background's sprites and animations, the buttons found at
 /// its start, and the flags of the replies received: a new life starts with none of the last one's.
 /// </summary>
+[LifeStateOf(typeof(LoginUI))]
 public sealed class LoginUIState
 {
     public UISprite? m_spFS0;

@@ -10,8 +10,6 @@ public sealed partial class SelectRole : Behaviour
     public SelectChar? m_SelectChar;
     public RoleSelButton?[] m_RoleSelButtons = new RoleSelButton?[4];
     public int m_CurrentSelect = -1;
-    public static bool m_isCreateChar { get => S.m_isCreateChar; set => S.m_isCreateChar = value; }
-    public static bool m_isLinkAni { get => S.m_isLinkAni; set => S.m_isLinkAni = value; }
 
     /// <summary>The random source of the race choice.</summary>
     /// <summary>The role page's draws (race, look, name) come from the game's one seedable source.</summary>

@@ -1,13 +1,11 @@
 namespace ZQ.Login;
 
 /// <summary>The server-select window: current and first server, group column, servers in two columns.</summary>
-public sealed class SelectSrvWnd : Behaviour
+public sealed partial class SelectSrvWnd : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static SelectSrvWndState S => ClientLife.Current.Own<SelectSrvWndState>();
 
-    public static bool g_bIsNewServer { get => S.g_bIsNewServer; set => S.g_bIsNewServer = value; }
-    public static GameObject? SelectSrvWnd_ { get => S.SelectSrvWnd_; set => S.SelectSrvWnd_ = value; }
     public UILabel? lb_SrvName, lb_SrvName2, lb_NewP;
     public GameObject? panel_srvList, item_template, panel_groupList, group_template;
     public int xposStart = -140, yposStart = 100, ySpace = -100, selectGroup = -1;

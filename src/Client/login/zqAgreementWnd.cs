@@ -1,7 +1,7 @@
 namespace ZQ.Login;
 
 /// <summary>The user agreement: 38 pages; type 1 must be accepted, type 2 reads only.</summary>
-public sealed class zqAgreementWnd : Behaviour
+public sealed partial class zqAgreementWnd : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqAgreementWndState S => ClientLife.Current.Own<zqAgreementWndState>();
@@ -9,7 +9,6 @@ public sealed class zqAgreementWnd : Behaviour
     /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
     public static readonly string[] BoundButtons = [LoginPaths.AgreementPrev, LoginPaths.AgreementNext, LoginPaths.AgreementQuit, LoginPaths.AgreementClose];
 
-    public static int ms_PageCount { get => S.ms_PageCount; set => S.ms_PageCount = value; }
     public int m_Index = 1;
     public GameObject?[] m_page = new GameObject?[ms_PageCount];
     public UILabel? lb_page;

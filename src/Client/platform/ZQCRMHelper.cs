@@ -8,13 +8,12 @@ namespace ZQ;
 /// the game, the account, the role and the device, each escaped and Base64-encoded, one of them a
 /// signature the page checks with the key both sides share.
 /// </summary>
-public static class ZQCRMHelper
+public static partial class ZQCRMHelper
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static ZQCRMHelperState S => ClientLife.Current.Own<ZQCRMHelperState>();
 
     /// <summary>The test page instead of the normal one (the debug console's "#testcrmhelp").</summary>
-    public static bool TestMode { get => S.TestMode; set => S.TestMode = value; }
     /// <summary>The sign key the help page checks with (a setting).</summary>
     public static string s_Key = "kzHelp2023Sign16";
     public const string s_Version = "b64230202";

@@ -4,7 +4,7 @@ namespace ZQ;
 /// The device's memory tier and what depends on it: the boss-show object kept loaded, and the
 /// release check the scene clean-up asks for each window it does not keep.
 /// </summary>
-public static class zqBigMemory
+public static partial class zqBigMemory
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqBigMemoryState S => ClientLife.Current.Own<zqBigMemoryState>();
@@ -15,9 +15,7 @@ public static class zqBigMemory
     /// <summary>Above this much memory heavy windows are opened hidden ahead of use.</summary>
     public static int BigMemoryMB = 1228;
 
-    public static bool mBiggestMemory { get => S.mBiggestMemory; set => S.mBiggestMemory = value; }
     public static bool mBigMemory => ClientLife.Current.State.mBigMemory;
-    public static GameObject? mBossShow { get => S.mBossShow; set => S.mBossShow = value; }
 
     /// <summary>Release checks by window name: true keeps the window at a scene switch.</summary>
     public static readonly Dictionary<string, Func<GameObject, bool>> ReleaseChecks = new(StringComparer.Ordinal);

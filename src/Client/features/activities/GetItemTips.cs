@@ -6,7 +6,7 @@ namespace ZQ;
 /// 0 (most callers) and 3 (sweeps) the plain tap-to-close form, 1 and 2 a confirm and a "穿 戴"
 /// action that puts the received gear on, 5 the pet reset's question.
 /// </summary>
-public sealed class GetItemTips : Singleton<GetItemTips>
+public sealed partial class GetItemTips : Singleton<GetItemTips>
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static GetItemTipsState S => ClientLife.Current.Own<GetItemTipsState>();
@@ -52,8 +52,6 @@ public sealed class GetItemTips : Singleton<GetItemTips>
     OnFinish? _onFinish;
     int m_personPirateGoal, m_guildPirateGoal;
     /// <summary>The two buttons' places as the asset puts them (their heights and depths stay).</summary>
-    public static Vector3 confirmBtnPos { get => S.confirmBtnPos; set => S.confirmBtnPos = value; }
-    public static Vector3 actionBtnPos { get => S.actionBtnPos; set => S.actionBtnPos = value; }
 
     public string Heading => _msg;
     public int Mode => _nType;

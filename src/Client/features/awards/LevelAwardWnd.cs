@@ -7,7 +7,7 @@ namespace ZQ;
 /// once the hero has the level, marked once the server lists it as claimed. The claim's answer is
 /// the next list; the row just claimed then shows its items in the items-received pop-up.
 /// </summary>
-public sealed class LevelAwardWnd : AwardPage<LevelAwardWnd>
+public sealed partial class LevelAwardWnd : AwardPage<LevelAwardWnd>
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static LevelAwardWndState S => ClientLife.Current.Own<LevelAwardWndState>();
@@ -31,7 +31,6 @@ public sealed class LevelAwardWnd : AwardPage<LevelAwardWnd>
 
     public readonly List<UpgradeInfo> m_upgradeInfos = new();
     /// <summary>The level of the last claim sent (0: none): its row's pop-up shows when the next list marks it.</summary>
-    public static int s_finishedLevel { get => S.s_finishedLevel; set => S.s_finishedLevel = value; }
 
     protected override WndDef Def => P.Level;
     protected override int EscapeRank => 4;

@@ -16,12 +16,11 @@ public sealed class CampaignRes
 /// a route line, star bars, star boxes and difficulty buttons. Arrows or a sideways drag change
 /// the chapter: the new page slides in over 1200 units while the old one slides out.
 /// </summary>
-public sealed class CampaignMgr : Behaviour
+public sealed partial class CampaignMgr : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static CampaignMgrState S => ClientLife.Current.Own<CampaignMgrState>();
 
-    public static int CAMPAIGNCOUNT { get => S.CAMPAIGNCOUNT; set => S.CAMPAIGNCOUNT = value; }
     public const float SlideDistance = 1200, EnergyRefreshSeconds = 3;
 
     public zqArrowBar? m_ArrowBar;

@@ -4,6 +4,7 @@ namespace ZQ;
 /// <see cref="ChooseBuff"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(ChooseBuff))]
 public sealed class ChooseBuffState
 {
     public uint m_BuffCost1 = 1000;

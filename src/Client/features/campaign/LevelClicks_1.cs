@@ -7,7 +7,7 @@ namespace ZQ;
 /// the clicked object's name. The one on "btn_start" also watches for the server's consent to a
 /// level start and then loads the level's scene.
 /// </summary>
-public sealed class LevelClicks_1 : Behaviour
+public sealed partial class LevelClicks_1 : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static LevelClicks_1State S => ClientLife.Current.Own<LevelClicks_1State>();
@@ -18,10 +18,6 @@ public sealed class LevelClicks_1 : Behaviour
     bool m_hit;
     public int ResetTimesIdx;
 
-    public static uint m_BuffCost1 { get => S.m_BuffCost1; set => S.m_BuffCost1 = value; }
-    public static uint m_BuffCost2 { get => S.m_BuffCost2; set => S.m_BuffCost2 = value; }
-    public static uint m_BuffCost3 { get => S.m_BuffCost3; set => S.m_BuffCost3 = value; }
-    public static uint m_BuffCost4 { get => S.m_BuffCost4; set => S.m_BuffCost4 = value; }
     // The star box pop-up of the life's chapter window, and whether its asset is loading.
     public static GameObject? m_LevelRewardWnd { get => CampaignModule.State.rewardWnd; set => CampaignModule.State.rewardWnd = value; }
     public static bool m_isLoadLevelRewardWnd { get => CampaignModule.State.rewardWndLoading; set => CampaignModule.State.rewardWndLoading = value; }

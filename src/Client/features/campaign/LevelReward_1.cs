@@ -6,16 +6,13 @@ namespace ZQ;
 /// The star box pop-up: what a chapter box holds, how many stars it still wants, and its take
 /// button. Taking asks the server; the answer marks the box taken and shows what it gave.
 /// </summary>
-public sealed class LevelReward_1 : Behaviour
+public sealed partial class LevelReward_1 : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static LevelReward_1State S => ClientLife.Current.Own<LevelReward_1State>();
 
     public GameObject? m_btReward, m_spHaveReward;
     public zqItemIcon_1? m_RewardItem;
-    public static uint m_uBoxID { get => S.m_uBoxID; set => S.m_uBoxID = value; }
-    public static int m_iStars { get => S.m_iStars; set => S.m_iStars = value; }
-    public static int m_iNeedStars { get => S.m_iNeedStars; set => S.m_iNeedStars = value; }
 
     public const string Taken = "您已经领取了奖励宝箱。", NotEnough = "再获得         即可领取奖励宝箱，加油哦。", TooFewStars = "您的星数不足，无法打开宝箱。";
 

@@ -185,17 +185,13 @@ public sealed class ReadyButton : Behaviour
 }
 
 /// <summary>One buff button of the ready window: two for game coins, two for diamonds; no confirmation.</summary>
-public sealed class ChooseBuff : Behaviour
+public sealed partial class ChooseBuff : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static ChooseBuffState S => ClientLife.Current.Own<ChooseBuffState>();
 
     public ReadyButton? m_StartLevelButton;
     public GameObject? m_SelectPic;
-    public static uint m_BuffCost1 { get => S.m_BuffCost1; set => S.m_BuffCost1 = value; }
-    public static uint m_BuffCost2 { get => S.m_BuffCost2; set => S.m_BuffCost2 = value; }
-    public static uint m_BuffCost3 { get => S.m_BuffCost3; set => S.m_BuffCost3 = value; }
-    public static uint m_BuffCost4 { get => S.m_BuffCost4; set => S.m_BuffCost4 = value; }
     public const string NoCoins = "您的游戏币不足。";
 
     /// <summary>The buff of a button name: "bt_cost1"/"bt_buff1" → 0 ... "bt_cost4"/"bt_buff4" → 3.</summary>

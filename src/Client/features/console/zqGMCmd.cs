@@ -7,14 +7,11 @@ namespace ZQ;
 /// memory log, the automatic level walk and a few faked game events. It also measures the frame
 /// rate and memory line the level draws while the debug display is on.
 /// </summary>
-public sealed class zqGMCmd : Behaviour
+public sealed partial class zqGMCmd : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGMCmdState S => ClientLife.Current.Own<zqGMCmdState>();
 
-    public static float m_fFps { get => S.m_fFps; set => S.m_fFps = value; }
-    public static float m_fFpsTime { get => S.m_fFpsTime; set => S.m_fFpsTime = value; }
-    public static int m_iFpsCount { get => S.m_iFpsCount; set => S.m_iFpsCount = value; }
 
     /// <summary>The debug line's box (window pixels from the top left), size and colour.</summary>
     public const float DebugX = 0, DebugY = 0, DebugWidth = 500, DebugHeight = 30;

@@ -99,13 +99,12 @@ public sealed class zqProfiler : Behaviour
 }
 
 /// <summary>Eight numbered time check points and eight memory check points that log values or differences.</summary>
-public static class PCheck
+public static partial class PCheck
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static PCheckState S => ClientLife.Current.Own<PCheckState>();
 
     public const int Slots = 8;
-    public static bool mEnable { get => S.mEnable; set => S.mEnable = value; }
     public static readonly float[] mTimeCheck = new float[Slots];
     public static readonly long[] mMemCheck = new long[Slots];
 

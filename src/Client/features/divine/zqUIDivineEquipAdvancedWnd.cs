@@ -212,7 +212,7 @@ public sealed class zqUIConciseRdnPropIcon : DivineWnd
 /// the reroll's costs for the number of locks against what is owned, and the reroll's effect on
 /// every unlocked line.
 /// </summary>
-public sealed class zqUIDivineEquipConciseWnd : DivineWnd
+public sealed partial class zqUIDivineEquipConciseWnd : DivineWnd
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIDivineEquipConciseWndState S => ClientLife.Current.Own<zqUIDivineEquipConciseWndState>();
@@ -224,7 +224,6 @@ public sealed class zqUIDivineEquipConciseWnd : DivineWnd
     public int m_iRd2Num, m_NumOfProtect, m_LimitNumOfProtect;
     public ulong m_uuProtectID = None;
     public int m_SelectID = -1;
-    public static bool bIsDivineEquipConcise { get => S.bIsDivineEquipConcise; set => S.bIsDivineEquipConcise = value; }
 
     public void ActiveDivineEquipConciseWnd(GameObject? obj, ulong uuDBID)
     {

@@ -11,26 +11,13 @@ public enum DivineWndKind
 /// process and shows it again on later requests; the slots are class-wide so the item messages and
 /// the property notices can reach a window and see whether it shows.
 /// </summary>
-public sealed class zqUIDivineEquipControl : Singleton<zqUIDivineEquipControl>
+public sealed partial class zqUIDivineEquipControl : Singleton<zqUIDivineEquipControl>
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIDivineEquipControlState S => ClientLife.Current.Own<zqUIDivineEquipControlState>();
 
     public const string Folder = "UI/UIForms/$Home2/", Suffix = ".prefab";
 
-    public static GameObject? m_UIDivineEquipWnd { get => S.m_UIDivineEquipWnd; set => S.m_UIDivineEquipWnd = value; }
-    public static GameObject? m_UIDivineEquipBagWnd { get => S.m_UIDivineEquipBagWnd; set => S.m_UIDivineEquipBagWnd = value; }
-    public static GameObject? m_UIDivineEquipBagSelectWnd { get => S.m_UIDivineEquipBagSelectWnd; set => S.m_UIDivineEquipBagSelectWnd = value; }
-    public static GameObject? m_UIDivineEquipDcpWnd { get => S.m_UIDivineEquipDcpWnd; set => S.m_UIDivineEquipDcpWnd = value; }
-    public static GameObject? m_UIDivineEquipInheritWnd { get => S.m_UIDivineEquipInheritWnd; set => S.m_UIDivineEquipInheritWnd = value; }
-    public static GameObject? m_UIDivineEquipConciseWnd { get => S.m_UIDivineEquipConciseWnd; set => S.m_UIDivineEquipConciseWnd = value; }
-    public static GameObject? m_UIDivineEquipAdvancedWnd { get => S.m_UIDivineEquipAdvancedWnd; set => S.m_UIDivineEquipAdvancedWnd = value; }
-    public static GameObject? m_UIDivineEquipDescWnd { get => S.m_UIDivineEquipDescWnd; set => S.m_UIDivineEquipDescWnd = value; }
-    public static GameObject? m_UIDivineEquipAdvancedDescWnd { get => S.m_UIDivineEquipAdvancedDescWnd; set => S.m_UIDivineEquipAdvancedDescWnd = value; }
-    public static GameObject? m_UIDivineEquipConciseDescWnd { get => S.m_UIDivineEquipConciseDescWnd; set => S.m_UIDivineEquipConciseDescWnd = value; }
-    public static GameObject? m_UIDivineEquipDcpDescWnd { get => S.m_UIDivineEquipDcpDescWnd; set => S.m_UIDivineEquipDcpDescWnd = value; }
-    public static GameObject? m_UIDivineEquipSapDropWnd { get => S.m_UIDivineEquipSapDropWnd; set => S.m_UIDivineEquipSapDropWnd = value; }
-    public static GameObject? m_UIDivineEquipTipWnd { get => S.m_UIDivineEquipTipWnd; set => S.m_UIDivineEquipTipWnd = value; }
 
     /// <summary>The asset stem of each window, in the order of <see cref="DivineWndKind"/>.</summary>
     public static readonly string[] Stems =

@@ -6,6 +6,7 @@ namespace ZQ;
 /// <see cref="zqUIDivineEquipControl"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqUIDivineEquipControl))]
 public sealed class zqUIDivineEquipControlState
 {
     public GameObject? m_UIDivineEquipWnd;

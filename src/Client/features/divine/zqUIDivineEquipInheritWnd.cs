@@ -4,24 +4,13 @@ namespace ZQ;
 /// The inherit window: the giving piece on the left, the receiving piece on the right, the diamonds
 /// it costs; a success plays the merge effect from a fresh copy, which is destroyed when it has played.
 /// </summary>
-public sealed class zqUIDivineEquipInheritWnd : DivineWnd
+public sealed partial class zqUIDivineEquipInheritWnd : DivineWnd
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIDivineEquipInheritWndState S => ClientLife.Current.Own<zqUIDivineEquipInheritWndState>();
 
     public const string MergeSound = "$UI_sound_1/gem_synthetic.wav";
 
-    public static ulong m_uuSrcDBID { get => S.m_uuSrcDBID; set => S.m_uuSrcDBID = value; }
-    public static ulong m_uuDstDBID { get => S.m_uuDstDBID; set => S.m_uuDstDBID = value; }
-    public static int m_iClickOfIcon { get => S.m_iClickOfIcon; set => S.m_iClickOfIcon = value; }
-    public static int m_iConfirmOfIcon { get => S.m_iConfirmOfIcon; set => S.m_iConfirmOfIcon = value; }
-    public static int iLevelOfLeftIcon { get => S.iLevelOfLeftIcon; set => S.iLevelOfLeftIcon = value; }
-    public static int iLevelOfRightIcon { get => S.iLevelOfRightIcon; set => S.iLevelOfRightIcon = value; }
-    public static int iUpLevelOfLeftIcon { get => S.iUpLevelOfLeftIcon; set => S.iUpLevelOfLeftIcon = value; }
-    public static int iUpLevelOfRightIcon { get => S.iUpLevelOfRightIcon; set => S.iUpLevelOfRightIcon = value; }
-    public static int iPosOfLeftIcon { get => S.iPosOfLeftIcon; set => S.iPosOfLeftIcon = value; }
-    public static int iPosOfRightIcon { get => S.iPosOfRightIcon; set => S.iPosOfRightIcon = value; }
-    public static bool bIsEquipInherit { get => S.bIsEquipInherit; set => S.bIsEquipInherit = value; }
 
     public GameObject? m_leftItem, m_rightItem, m_diamond, m_preWnd, equipInheritMergeEffect, oldEffect;
     public bool m_bEffectFinish = true;

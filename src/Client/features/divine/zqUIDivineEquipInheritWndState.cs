@@ -4,6 +4,7 @@ namespace ZQ;
 /// <see cref="zqUIDivineEquipInheritWnd"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqUIDivineEquipInheritWnd))]
 public sealed class zqUIDivineEquipInheritWndState
 {
     public ulong m_uuSrcDBID = zqUIDivineEquipInheritWnd.None;

@@ -5,7 +5,7 @@ namespace ZQ;
 /// piece's details, twelve rank stars and property list; the equip animation; the slot star effects
 /// and the background effect run only while it is the top window.
 /// </summary>
-public sealed class zqUIDivineEquipWnd : DivineWnd
+public sealed partial class zqUIDivineEquipWnd : DivineWnd
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIDivineEquipWndState S => ClientLife.Current.Own<zqUIDivineEquipWndState>();
@@ -18,10 +18,7 @@ public sealed class zqUIDivineEquipWnd : DivineWnd
     public GameObject? m_sqzlAll;
     public GameObject? star0, star1, star2, star3, star4, star5, star6, star7, star8, star9, star10, star11;
     public ulong m_uuSelectDBID = None;
-    public static int m_iTabPos { get => S.m_iTabPos; set => S.m_iTabPos = value; }
     public GameObject? m_preWnd, m_bgEffect;
-    public static bool m_BagOpen { get => S.m_BagOpen; set => S.m_BagOpen = value; }
-    public static bool m_SelfOpen { get => S.m_SelfOpen; set => S.m_SelfOpen = value; }
     public bool bBeginPalyAnm;
     public float fPlayTime;
     public int iPlayPos;

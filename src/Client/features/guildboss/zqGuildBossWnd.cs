@@ -17,7 +17,7 @@ public sealed class SGuildBossDamageRank
 /// damage ranking or a description. Its start button asks to enter; once the gate accepts, the
 /// window's next frame goes to the boss's level.
 /// </summary>
-public sealed class zqGuildBossWnd : BossWindow
+public sealed partial class zqGuildBossWnd : BossWindow
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGuildBossWndState S => ClientLife.Current.Own<zqGuildBossWndState>();
@@ -41,7 +41,6 @@ public sealed class zqGuildBossWnd : BossWindow
     ];
 
     public GameObject? m_preWnd;
-    public static GameObject? m_BossModel { get => S.m_BossModel; set => S.m_BossModel = value; }
     public int m_iBossTID, m_iPanShow = 3;
     public bool m_bJumped, m_bGuildBossAck;
     [Find] public GameObject? hpbarPanel, bar_top;

@@ -132,7 +132,7 @@ public abstract class GuildMineBagWindow : GuildMineWindow
 /// once, and the bag of every own pet the slots are filled from. Each showing takes the slots from
 /// the role's settings again; the controller's close writes them back.
 /// </summary>
-public sealed class zqGuildMineAtkWnd : GuildMineBagWindow
+public sealed partial class zqGuildMineAtkWnd : GuildMineBagWindow
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGuildMineAtkWndState S => ClientLife.Current.Own<zqGuildMineAtkWndState>();
@@ -147,7 +147,6 @@ public sealed class zqGuildMineAtkWnd : GuildMineBagWindow
     public bool m_bInitGUI;
     public int m_iAtkIndex;
     /// <summary>The bag pet picked for the next slot tap (all ones: none).</summary>
-    public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
     public GameObject? m_preWnd;
     [Find(Template)] public GameObject? petSmallCard;
     [Find("panRight/")] public GameObject? bgRed;

@@ -462,7 +462,7 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
 /// slots with their force, the final rob button for the selected rival, search again, and the pet
 /// choice panel that slides in from the left with every own pet, the attackers first, then by score.
 /// </summary>
-public sealed class zqGuildMineAtkListWnd : GuildMineWindow
+public sealed partial class zqGuildMineAtkListWnd : GuildMineWindow
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGuildMineAtkListWndState S => ClientLife.Current.Own<zqGuildMineAtkListWndState>();
@@ -472,8 +472,6 @@ public sealed class zqGuildMineAtkListWnd : GuildMineWindow
     public const float PanelIn = -446, PanelOut = -950, PanelY = -30, SlideSecondsPerUnit = 0.0014f, ColumnStep = 110, RowStep = 150;
     public const int ArrowRows = 7;
 
-    public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
-    public static int m_iAtkIndex { get => S.m_iAtkIndex; set => S.m_iAtkIndex = value; }
     public int m_iMineType = 1;
     public bool m_BeNeedPetChoosePnl, bMoving;
     public readonly MyHashTable petIconList = new();

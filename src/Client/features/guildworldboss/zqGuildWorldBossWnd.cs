@@ -7,7 +7,7 @@ namespace ZQ;
 /// and on the right the guilds' ranking, the rank awards or a description. It polls the gate when
 /// a phase's time is over; once an entry is accepted its next frame goes to the boss's level.
 /// </summary>
-public sealed class zqGuildWorldBossWnd : BossWindow
+public sealed partial class zqGuildWorldBossWnd : BossWindow
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGuildWorldBossWndState S => ClientLife.Current.Own<zqGuildWorldBossWndState>();
@@ -34,7 +34,6 @@ public sealed class zqGuildWorldBossWnd : BossWindow
         .. new[] { "bg", "picRank", "lbRank", "lbPoint", "item0", "item1" }.Select(p => AwardTemplate + "/" + p),
     ];
 
-    public static GameObject? m_BossModel { get => S.m_BossModel; set => S.m_BossModel = value; }
     public GameObject? m_preWnd;
     public bool m_bInitGUI, m_bJumped, m_bGuildWorldBossAck;
     public int m_iPanShow = 3;

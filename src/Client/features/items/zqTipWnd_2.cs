@@ -35,7 +35,6 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
     /// <summary>The learned-level effect under the passive panel (a hidden template: each learn plays a copy).</summary>
     public GameObject? upEffect;
     /// <summary>The item of the chat link tapped last, shown for the all-ones id outside the make panel; set before the window may have loaded.</summary>
-    public static zqGameItem? chatLinkGameItem { get => S.chatLinkGameItem; set => S.chatLinkGameItem = value; }
     /// <summary>The item tip's blocks on show (for the dump and tests).</summary>
     public zqItemTip.Blocks? itemBlocks;
     /// <summary>The kind of the content the last tip filled (for the dump and tests): its sub-panel's name or "item"/"small".</summary>

@@ -9,7 +9,7 @@ namespace ZQ;
 /// lines and its own control requests one at a time from a queue, and polls the service for
 /// answers every 3 s; answers enter the channel as lines of the agent or the system.
 /// </summary>
-public sealed class WebAPI : Singleton<WebAPI>
+public sealed partial class WebAPI : Singleton<WebAPI>
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static WebAPIState S => ClientLife.Current.Own<WebAPIState>();
@@ -40,13 +40,6 @@ public sealed class WebAPI : Singleton<WebAPI>
     /// <summary>The game's source code at the service (a setting).</summary>
     public static string DefaultSource = "100861";
 
-    public static string URL { get => S.URL; set => S.URL = value; }
-    public static int gameid { get => S.gameid; set => S.gameid = value; }
-    public static string source { get => S.source; set => S.source = value; }
-    public static int group { get => S.group; set => S.group = value; }
-    public static bool inSendHttp { get => S.inSendHttp; set => S.inSendHttp = value; }
-    public static string token { get => S.token; set => S.token = value; }
-    public static List<HttpContent> chatlis => S.chatlis;
 
     public MsgType myMsgType = MsgType.None;
     public GameObject? commentBox;

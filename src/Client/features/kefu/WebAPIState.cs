@@ -4,6 +4,7 @@ namespace ZQ;
 /// <see cref="WebAPI"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(WebAPI))]
 public sealed class WebAPIState
 {
     public string URL = string.Empty;

@@ -12,17 +12,6 @@ public static partial class zqPetMsg
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqPetMsgState S => ClientLife.Current.Own<zqPetMsgState>();
 
-    public static bool bJingHua { get => S.bJingHua; set => S.bJingHua = value; }
-    public static bool bPetMerging { get => S.bPetMerging; set => S.bPetMerging = value; }
-    public static bool bPetEquiped { get => S.bPetEquiped; set => S.bPetEquiped = value; }
-    public static bool bPetBookPushed { get => S.bPetBookPushed; set => S.bPetBookPushed = value; }
-    public static bool bPetBookPoped { get => S.bPetBookPoped; set => S.bPetBookPoped = value; }
-    public static int iPetEquipSaleCount { get => S.iPetEquipSaleCount; set => S.iPetEquipSaleCount = value; }
-    public static int iPetBookID { get => S.iPetBookID; set => S.iPetBookID = value; }
-    public static string strBookName { get => S.strBookName; set => S.strBookName = value; }
-    public static int iPetOldEquipID { get => S.iPetOldEquipID; set => S.iPetOldEquipID = value; }
-    public static int iPetSaleMoney { get => S.iPetSaleMoney; set => S.iPetSaleMoney = value; }
-    public static int iPetSkillIndex { get => S.iPetSkillIndex; set => S.iPetSkillIndex = value; }
 
     /// <summary>A client life's start: the requests' context as a fresh process has it.</summary>
     public static void ResetPending()

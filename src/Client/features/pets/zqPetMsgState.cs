@@ -4,6 +4,7 @@ namespace ZQ;
 /// <see cref="zqPetMsg"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqPetMsg))]
 public sealed class zqPetMsgState
 {
     public bool bJingHua;

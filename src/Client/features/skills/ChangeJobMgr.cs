@@ -9,15 +9,13 @@ public delegate void NotifyChangeJobOKDelegate(int fromJob, int toJob);
 /// the role asked for again, the town and fight HUDs redrawn) and the job list's buffs. The rebuild
 /// runs whether or not the job-change window was ever opened: only the window's own steps need it.
 /// </summary>
-public sealed class ChangeJobMgr : Singleton<ChangeJobMgr>
+public sealed partial class ChangeJobMgr : Singleton<ChangeJobMgr>
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static ChangeJobMgrState S => ClientLife.Current.Own<ChangeJobMgrState>();
 
     public const int ChangeJobItem = 800001, OpenLevel = 15;
-    public static NotifyChangeJobOKDelegate? m_NotifyChangeJobOK { get => S.m_NotifyChangeJobOK; set => S.m_NotifyChangeJobOK = value; }
     /// <summary>A change is under way: from the change report until the server's rebuild notice.</summary>
-    public static bool ChangeJobIng { get => S.ChangeJobIng; set => S.ChangeJobIng = value; }
     /// <summary>The live job-change window (set while its object exists); the handlers reach it here.</summary>
     public ChangeJobUI? s_job;
 

@@ -50,7 +50,6 @@ public sealed partial class zqGameCamera : Behaviour, IzqGameCamera
     public int iVectoryPhase;
     public bool mMainCharFollow = true;
     /// <summary>Real time of the last accepted angle switch.</summary>
-    public static float cameratimer { get => S.cameratimer; set => S.cameratimer = value; }
     [NonSerialized] public Engine.Coroutine? IEShowResult;
 
     bool _smooth;

@@ -41,7 +41,7 @@ public enum MoveType
 /// arrow keys and a pad, and shows the tutorial's joystick demonstration. Screen positions are
 /// pixels from the bottom-left. Touches are ignored while another controller owns the hero.
 /// </summary>
-public sealed class FingerInputInitializer : Behaviour
+public sealed partial class FingerInputInitializer : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static FingerInputInitializerState S => ClientLife.Current.Own<FingerInputInitializerState>();
@@ -89,7 +89,6 @@ public sealed class FingerInputInitializer : Behaviour
     public int TouckIndex;
     public bool calculate;
     /// <summary>What the last interface ray test hit.</summary>
-    public static GameObject? lastHit { get => S.lastHit; set => S.lastHit = value; }
 
     [NonSerialized] GestureRecognizer? _gestures;
 

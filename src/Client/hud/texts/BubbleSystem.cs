@@ -156,7 +156,7 @@ public sealed class PickupItem : PickupBubble
 /// What the hero picks up in a level as short bubbles: one money bubble and three item bubbles,
 /// running ones first in the order they were shown. The two templates are built into the app.
 /// </summary>
-public sealed class BubbleSystem : Behaviour
+public sealed partial class BubbleSystem : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static BubbleSystemState S => ClientLife.Current.Own<BubbleSystemState>();
@@ -170,7 +170,6 @@ public sealed class BubbleSystem : Behaviour
     [NonSerialized] public GameObject? self;
     [NonSerialized] public GameObject? mainCam;
     [NonSerialized] public Camera? uiCam;
-    public static BubbleSystem? system { get => S.system; set => S.system = value; }
 
     protected override void Start()
     {

@@ -59,7 +59,6 @@ public partial class ImageFontWnd : Behaviour, IImageFontWnd
     [NonSerialized] public readonly Dictionary<eImageType, List<ImageObject>> m_poolObjects = new();
     public float BuffYOffset;
     /// <summary>While off, miss, immune, pet skill and buff texts are not shown (numbers are).</summary>
-    public static bool EnableBubble { get => S.EnableBubble; set => S.EnableBubble = value; }
 
     /// <summary>The eleven assets in request order, with the line logged when one is missing.</summary>
     static readonly (string File, string Missing, Action<ImageFontWnd, object?> Store)[] Assets =

@@ -93,13 +93,11 @@ public static class PackageUpdater
     }
 }
 
-public static class wlupgrade
+public static partial class wlupgrade
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static wlupgradeState S => ClientLife.Current.Own<wlupgradeState>();
 
-    public static wlucallback? playnest_callback { get => S.playnest_callback; set => S.playnest_callback = value; }
-    public static bool bUpdating { get => S.bUpdating; set => S.bUpdating = value; }
 
     public static bool wluInit()
     {

@@ -11,19 +11,11 @@ public readonly record struct LocalNotification(int Id, string Title, string Con
 /// (<see cref="ClientServices.Device"/>) and browser, or answer as a desktop is (no packed files,
 /// no storage root, no vibration).
 /// </summary>
-public static class WPUSH_API
+public static partial class WPUSH_API
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static WPUSH_APIState S => ClientLife.Current.Own<WPUSH_APIState>();
 
-    public static int isReview { get => S.isReview; set => S.isReview = value; }
-    public static int isplatformReview { get => S.isplatformReview; set => S.isplatformReview = value; }
-    public static int isplatformReviewAreaId { get => S.isplatformReviewAreaId; set => S.isplatformReviewAreaId = value; }
-    public static bool OnIOS { get => S.OnIOS; set => S.OnIOS = value; }
-    public static int batterNum { get => S.batterNum; set => S.batterNum = value; }
-    public static float timer { get => S.timer; set => S.timer = value; }
-    public static string DataPath { get => S.DataPath; set => S.DataPath = value; }
-    public static string androidRootPath { get => S.androidRootPath; set => S.androidRootPath = value; }
 
     static IDeviceServices Device => ClientServices.Current.Device;
 

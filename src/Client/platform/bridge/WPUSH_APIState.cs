@@ -4,6 +4,7 @@ namespace ZQ.Login;
 /// <see cref="WPUSH_API"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(WPUSH_API))]
 public sealed class WPUSH_APIState
 {
     public bool OnIOS;

@@ -165,12 +165,11 @@ public sealed class Welkin
 }
 
 /// <summary>The platform app id that names the game to the platform.</summary>
-public static class WelkinKey
+public static partial class WelkinKey
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static WelkinKeyState S => ClientLife.Current.Own<WelkinKeyState>();
 
-    public static bool InDebug { get => S.InDebug; set => S.InDebug = value; }
     /// <summary>The build's default app id (a setting).</summary>
     public static string DefaultAppID = "10001";
     /// <summary>The debug app id (a setting).</summary>

@@ -4,6 +4,7 @@ namespace ZQ.Login;
 /// <see cref="WelkinKey"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(WelkinKey))]
 public sealed class WelkinKeyState
 {
     public bool InDebug;

@@ -11,7 +11,6 @@ public sealed partial class zqUICharacter
     public const string RoleScene = "$SelectRole";
 
     /// <summary>The player came back from the campaign map (the town HUD reads and clears it).</summary>
-    public static bool backWorld { get => S.backWorld; set => S.backWorld = value; }
     /// <summary>A jump to the world map is under way (cleared when the next level has loaded).</summary>
     public bool iWorldmapJumping;
     public bool bIsFullScreenUIShow;

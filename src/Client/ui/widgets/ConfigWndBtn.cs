@@ -16,26 +16,6 @@ public sealed partial class ConfigWndBtn : Behaviour
     /// <summary>This life's settings window pages and switches, behind the class's names.</summary>
     static ConfigWndState S => ClientLife.Current.Own<ConfigWndState>();
 
-    public static UISlider? mSlider { get => S.mSlider; set => S.mSlider = value; }
-    public static float fVolume { get => S.fVolume; set => S.fVolume = value; }
-    public static bool bMute { get => S.bMute; set => S.bMute = value; }
-    public static bool mGraphicReload { get => S.mGraphicReload; set => S.mGraphicReload = value; }
-    public static bool mTown { get => S.mTown; set => S.mTown = value; }
-    public static UISprite? mGraphic1 { get => S.mGraphic1; set => S.mGraphic1 = value; }
-    public static UISprite? mGraphic2 { get => S.mGraphic2; set => S.mGraphic2 = value; }
-    public static UISprite? mGraphic3 { get => S.mGraphic3; set => S.mGraphic3 = value; }
-    public static UISprite? mFrame1 { get => S.mFrame1; set => S.mFrame1 = value; }
-    public static UISprite? mFrame2 { get => S.mFrame2; set => S.mFrame2 = value; }
-    public static UISprite? mControl1 { get => S.mControl1; set => S.mControl1 = value; }
-    public static UISprite? mControl2 { get => S.mControl2; set => S.mControl2 = value; }
-    public static UISprite? mCamera1 { get => S.mCamera1; set => S.mCamera1 = value; }
-    public static UISprite? mCamera2 { get => S.mCamera2; set => S.mCamera2 = value; }
-    public static GameObject? mConfigTab { get => S.mConfigTab; set => S.mConfigTab = value; }
-    public static GameObject? mLineTab { get => S.mLineTab; set => S.mLineTab = value; }
-    public static GameObject? mAccountTab { get => S.mAccountTab; set => S.mAccountTab = value; }
-    public static GameObject? mArrowBar { get => S.mArrowBar; set => S.mArrowBar = value; }
-    public static bool mbFarCamera { get => S.mbFarCamera; set => S.mbFarCamera = value; }
-    public static bool mbFirst { get => S.mbFirst; set => S.mbFirst = value; }
 
     /// <summary>Leave and account buttons, served by the account actions.</summary>
     public static readonly HashSet<string> AccountButtons = new(StringComparer.Ordinal)
@@ -412,6 +392,7 @@ public sealed partial class ConfigWndBtn : Behaviour
 /// <see cref="ConfigWndBtn"/>'s names: its pages and buttons found by its back button as it
 /// starts, the volume and the switches; a new life finds none of the last one's pages.
 /// </summary>
+[LifeStateOf(typeof(ConfigWndBtn))]
 public sealed class ConfigWndState
 {
     public UISlider? mSlider;

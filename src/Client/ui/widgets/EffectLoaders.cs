@@ -88,7 +88,7 @@ public sealed class EffectEnd : Behaviour
 /// A one-shot effect that plays from a fresh copy each time (<see cref="Show"/>), and the shared
 /// success effect drawn over the interface (<see cref="ShowSuccess"/>, <see cref="HideSuccess"/>).
 /// </summary>
-public sealed class zqCopyItem : Behaviour
+public sealed partial class zqCopyItem : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqCopyItemState S => ClientLife.Current.Own<zqCopyItemState>();
@@ -99,8 +99,6 @@ public sealed class zqCopyItem : Behaviour
     public const float SuccessLife = 1.5f;
 
     public readonly List<EventDelegate> onFinish = new();
-    public static bool needHide { get => S.needHide; set => S.needHide = value; }
-    public static GameObject? successObj { get => S.successObj; set => S.successObj = value; }
 
     protected override void Update() => EffectEnd.EndWhenDone(GameObject);
 

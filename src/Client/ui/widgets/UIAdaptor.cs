@@ -7,7 +7,7 @@ public enum DeviceOrientation { LandscapeLeft, LandscapeRight }
 /// On the persistent UI root: fits the height on screens wider than 1.87, else the width; centres
 /// the interface on the safe area; re-checks the screen every 30 frames.
 /// </summary>
-public sealed class UIAdaptor : Behaviour
+public sealed partial class UIAdaptor : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static UIAdaptorState S => ClientLife.Current.Own<UIAdaptorState>();
@@ -20,10 +20,6 @@ public sealed class UIAdaptor : Behaviour
     public int sumFrame;
     public DeviceOrientation lastOrientation;
 
-    public static bool IsBigScreen { get => S.IsBigScreen; set => S.IsBigScreen = value; }
-    public static float LastScreenRatio { get => S.LastScreenRatio; set => S.LastScreenRatio = value; }
-    public static Action? OrientationDel { get => S.OrientationDel; set => S.OrientationDel = value; }
-    public static Action? ScreenChange { get => S.ScreenChange; set => S.ScreenChange = value; }
 
     static DeviceOrientation CurrentOrientation() => ClientServices.Current.Device.Orientation;
 

@@ -5,7 +5,7 @@ namespace ZQ;
 /// is class-wide (one input lock, one panel table, one slide window); the UI manager calls
 /// <see cref="DoUpdate"/> every frame for the slide tick sounds.
 /// </summary>
-public sealed class WndAni : Behaviour
+public sealed partial class WndAni : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static WndAniState S => ClientLife.Current.Own<WndAniState>();
@@ -15,7 +15,6 @@ public sealed class WndAni : Behaviour
     public const float NearZero = 0.00001f;
     public const float SlideOffset = 1280f;
 
-    public static bool mImmMode { get => S.mImmMode; set => S.mImmMode = value; }
 
     /// <summary>Shows a window in the style of its kind (the UI manager's windows).</summary>
     public static void Show(GameObject wnd, WndAniKind kind, string background, float duration)
@@ -48,14 +47,8 @@ public sealed class WndAni : Behaviour
     public static void HidePanels(GameObject wnd, string[] panels, string background, float duration) => HideWndAniP(wnd, panels, background, duration);
 
     public static readonly TweenCurve mWndAni2 = TweenCurve.Linear();
-    public static float mShowDur { get => S.mShowDur; set => S.mShowDur = value; }
-    public static float mHideDur { get => S.mHideDur; set => S.mHideDur = value; }
-    public static float mBGDur { get => S.mBGDur; set => S.mBGDur = value; }
     public static readonly float[] mSound = new float[10];
-    public static bool mSoundShow { get => S.mSoundShow; set => S.mSoundShow = value; }
-    public static float mLockDur { get => S.mLockDur; set => S.mLockDur = value; }
     public static readonly GameObject?[] mPanels = new GameObject?[8];
-    public static GameObject? WndNow { get => S.WndNow; set => S.WndNow = value; }
 
     // The input lock is the small wait screen; full-screen windows hide the town behind them (the UI manager's switch).
     static void LockOn(float t) => zqUILoading.ActiveSmallLoadingUI(true, t);

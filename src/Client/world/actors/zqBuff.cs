@@ -15,7 +15,6 @@ public partial class zqBuff
     public const int SlotCount = 8;
 
     /// <summary>While off, property changes send no change message and raise no damage action.</summary>
-    public static bool EnableSendDamage { get => S.EnableSendDamage; set => S.EnableSendDamage = value; }
 
     public zqActorInterface? m_CasterActor;
     public int templateId;

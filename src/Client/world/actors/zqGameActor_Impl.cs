@@ -10,7 +10,7 @@ namespace ZQ;
 /// per part so only the newest request of a part is attached, changes and clips queued until the
 /// body is there, worn items with the hat rule, skills, military buffs and the end marker.
 /// </summary>
-public class zqGameActor_Impl : zqGameActor
+public partial class zqGameActor_Impl : zqGameActor
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGameActor_ImplState S => ClientLife.Current.Own<zqGameActor_ImplState>();
@@ -44,7 +44,6 @@ public class zqGameActor_Impl : zqGameActor
     ];
 
     /// <summary>The avatar ticket counter: 1 to 0xFFFFFFFE, then 1 again.</summary>
-    public static uint ms_Index { get => S.ms_Index; set => S.ms_Index = value; }
 
     static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 

@@ -103,13 +103,12 @@ public sealed class zqActionState(string name, string enterFuncName, string upda
 }
 
 /// <summary>A transition between two action states; the game adds none.</summary>
-public class zqTransitNode
+public partial class zqTransitNode
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqTransitNodeState S => ClientLife.Current.Own<zqTransitNodeState>();
 
     public const int TEMP_NODE_BASE_ID = 100000;
-    public static int DefaultID { get => S.DefaultID; set => S.DefaultID = value; }
 
     public string info;
     public int id;

@@ -46,12 +46,11 @@ public struct SkillDefProperty
 /// finds and trims the targets, and computes hit, critical, damage, reflection and absorption on
 /// the client. Every number is worked out in single precision, multiplied in the stated order.
 /// </summary>
-public class zqBattleSystem
+public partial class zqBattleSystem
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqBattleSystemState S => ClientLife.Current.Own<zqBattleSystemState>();
 
-    public static float fPropertyScale { get => S.fPropertyScale; set => S.fPropertyScale = value; }
     /// <summary>The fight's random source (a test puts its own here).</summary>
     /// <summary>The client life's random source (the fight's draws).</summary>
     public static IFightRandom Random => ClientServices.Current.Random;

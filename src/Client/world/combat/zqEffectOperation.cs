@@ -26,7 +26,6 @@ public partial class zqEffectOperation
     }
 
     /// <summary>The run id of one summoning operation; every object of the run shares it.</summary>
-    public static int iSummonUniqueID { get => S.iSummonUniqueID; set => S.iSummonUniqueID = value; }
 
     static IFightRandom Random => zqBattleSystem.Random;
 

@@ -108,7 +108,7 @@ public class zqSkillSeries
 /// The main character's skill points, arcane crystals and expert selection, and the answers the
 /// skill windows ask of its skill table; it also keeps the skill red points.
 /// </summary>
-public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
+public sealed partial class zqGameSkillMgr : Singleton<zqGameSkillMgr>
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGameSkillMgrState S => ClientLife.Current.Own<zqGameSkillMgrState>();
@@ -117,8 +117,6 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     public int learnedPoint;
     public int newSkill;
     public int acCount;
-    public static int ExpertResetCT { get => S.ExpertResetCT; set => S.ExpertResetCT = value; }
-    public static ulong ExpertResetTM { get => S.ExpertResetTM; set => S.ExpertResetTM = value; }
     public int ExpertSkillID;
     public int ActiveIndex;
     public int expertLevel;

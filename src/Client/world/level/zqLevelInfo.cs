@@ -21,7 +21,7 @@ public sealed class BattleItem
 /// the role's progress on each as the server reports it, the stars per chapter and difficulty,
 /// and the chapter star boxes with the red points that say one is ready. Static; main thread.
 /// </summary>
-public static class zqLevelInfo
+public static partial class zqLevelInfo
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqLevelInfoState S => ClientLife.Current.Own<zqLevelInfoState>();
@@ -32,12 +32,6 @@ public static class zqLevelInfo
     public const string BoxTakenTitle = "领取成功：";
     public const int MoneyItem = 100, CashItem = 101;
 
-    public static zqLevelProperty[] levelInfos { get => S.levelInfos; set => S.levelInfos = value; }
-    public static Dictionary<int, zqLevelProperty>? dic_levelinfos { get => S.dic_levelinfos; set => S.dic_levelinfos = value; }
-    public static BattleItem?[] battleInfos { get => S.battleInfos; set => S.battleInfos = value; }
-    public static bool NeedReflash { get => S.NeedReflash; set => S.NeedReflash = value; }
-    public static int curId { get => S.curId; set => S.curId = value; }
-    public static int expertStar { get => S.expertStar; set => S.expertStar = value; }
     public static readonly string[] levelname =
         ["@Easy", "@Hard", "@Nightmare", "@ReallyHard", "@Hades", "@LivingDeath", "@Crazy", "@DespairSuper", "@Shura", "@Legendary"];
 

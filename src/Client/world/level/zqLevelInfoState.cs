@@ -4,6 +4,7 @@ namespace ZQ;
 /// <see cref="zqLevelInfo"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqLevelInfo))]
 public sealed class zqLevelInfoState
 {
     public zqLevelProperty[] levelInfos = [];

@@ -41,7 +41,7 @@ public sealed class zqDialogueCharacter : Behaviour
 /// level back. While it runs every actor is held (unless the stage says not to) and the joystick
 /// is hidden. One per level object, reused for every dialogue of the scene.
 /// </summary>
-public sealed class zqMovieDialogue : Behaviour
+public sealed partial class zqMovieDialogue : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqMovieDialogueState S => ClientLife.Current.Own<zqMovieDialogueState>();
@@ -54,7 +54,6 @@ public sealed class zqMovieDialogue : Behaviour
     const float LeftEdge = -640f, RightEdge = 640f;
     static readonly Color NameColour = new(1f, 1f, 0.5019608f, 1f);
 
-    public static bool m_bGuide { get => S.m_bGuide; set => S.m_bGuide = value; }
     public stStageMovie stageMovie;
     public int m_nDialogueIndex, m_DialogueType, m_nStage;
     public float m_fTime, m_fNormal = -1f;

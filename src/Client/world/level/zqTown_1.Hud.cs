@@ -24,8 +24,6 @@ public sealed partial class zqTown_1
     public float update_time;
     public int iNowServerDateHour = 3, iLastServerDateHour = 3;
 
-    public static bool g_bShowExpExtra { get => S.g_bShowExpExtra; set => S.g_bShowExpExtra = value; }
-    public static bool needUpdate { get => S.needUpdate; set => S.needUpdate = value; }
     /// <summary>The device's battery level in percent (negative: unknown).</summary>
     static int BatteryPercent() => ClientServices.Current.Device.BatteryLevel is var b && b < 0f ? -1 : (int)MathF.Round(b * 100f);
 

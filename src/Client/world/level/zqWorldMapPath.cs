@@ -6,7 +6,7 @@ namespace ZQ;
 /// each battle, and the campaign progress questions the rest of the game asks. The component sits
 /// on "@StaticDecoration Hide"; most operations are class-level and find it by that name.
 /// </summary>
-public sealed class zqWorldMapPath : Behaviour
+public sealed partial class zqWorldMapPath : Behaviour
 {
     /// <summary>This life's campaign map values, behind the class's names.</summary>
     static zqWorldMapPathState S => ClientLife.Current.Own<zqWorldMapPathState>();
@@ -21,17 +21,9 @@ public sealed class zqWorldMapPath : Behaviour
     public GameObject?[] Blockers = new GameObject?[16];
     [NonSerialized] public readonly List<DBHell> DBHells = new();
 
-    public static bool bInited { get => S.bInited; set => S.bInited = value; }
-    public static bool gotoWorldmap { get => S.gotoWorldmap; set => S.gotoWorldmap = value; }
-    public static bool bNeedResetJiantou { get => S.bNeedResetJiantou; set => S.bNeedResetJiantou = value; }
-    public static Dictionary<int, GameObject> CampaignRoad => S.CampaignRoad;
-    public static Dictionary<int, GameObject> CampaignText => S.CampaignText;
     public static readonly string[] paiziStar = ["paizi/Box006", "paizi/Object004", "paizi/worldmap_jiantouC01"];
     public static readonly string[] paiziNow = ["Box007", "Box01", "worldmap_jiantouC03"];
-    public static int[] iLevelProgress => S.iLevelProgress;
-    public static Vector3[] mWroldCameraPos => S.mWroldCameraPos;
     /// <summary>Run once each, in order, when the map has drawn the roads of the opened battles (its first frame, and after a battle opens).</summary>
-    public static List<Action> onFinish => S.onFinish;
 
     /// <summary>The town HUD the map belongs to, while it is loaded.</summary>
     public static GameObject? TownUI => zqTown_1.Instance?.GameObject;
@@ -368,6 +360,7 @@ public sealed class zqWorldMapPath : Behaviour
 /// <see cref="zqWorldMapPath"/>'s values of one client life, read and written under its names: the
 /// map's roads and texts, the chapters' progress, the camera places and the waiting callers.
 /// </summary>
+[LifeStateOf(typeof(zqWorldMapPath))]
 public sealed class zqWorldMapPathState
 {
     public bool bInited;

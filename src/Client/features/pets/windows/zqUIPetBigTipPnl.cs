@@ -9,13 +9,12 @@ namespace ZQ;
 /// selected skill's higher levels. Its model loads when the show animation ends and goes when the
 /// hide animation ends. The same component on "propModelLeft" only turns and taps the model.
 /// </summary>
-public sealed class zqUIPetBigTipPnl : WidgetBehaviour
+public sealed partial class zqUIPetBigTipPnl : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetBigTipPnlState S => ClientLife.Current.Own<zqUIPetBigTipPnlState>();
 
     public const string ModelName = "PetBigTipModel";
-    public static GameObject? m_PetModel { get => S.m_PetModel; set => S.m_PetModel = value; }
 
     public uint m_iPetID;
     public int m_iUp, m_iLevel = 1, m_iTupo, m_iCurSelectSkillIndex, m_iSelectSkillID;

@@ -7,7 +7,7 @@ namespace ZQ;
 /// "重生成功"): the pet's model through the pet camera's picture, its name, the glow, the panel's
 /// tweens, the cheer, the summon sound and, a second of real time later, the pet's voice.
 /// </summary>
-public sealed class zqUIPetCallPnl : WidgetBehaviour
+public sealed partial class zqUIPetCallPnl : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetCallPnlState S => ClientLife.Current.Own<zqUIPetCallPnlState>();
@@ -16,7 +16,6 @@ public sealed class zqUIPetCallPnl : WidgetBehaviour
     public static readonly string[] BoundButtons = [P.AnmClose];
 
     /// <summary>The one summoned model shown, "PetStrongModel" under the pet camera, shared by every show.</summary>
-    public static GameObject? m_PetModel { get => S.m_PetModel; set => S.m_PetModel = value; }
 
     public GameObject? m_panAnm, txtRes, m_effect1, btnPetAnmClose, m_EffectBg;
     public UILabel? m_Title;

@@ -12,14 +12,12 @@ public enum PetInfoType { ChatType = 0, InfoType = 1 }
 /// "propModelLeft" only turns and taps the model, which is why the model and its template are
 /// class-wide; the selected skill is kept from one opening to the next.
 /// </summary>
-public sealed class zqUIPetChatLinkPnl_1 : WidgetBehaviour
+public sealed partial class zqUIPetChatLinkPnl_1 : WidgetBehaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetChatLinkPnl_1State S => ClientLife.Current.Own<zqUIPetChatLinkPnl_1State>();
 
     public const string ModelName = "PetGrowModel";
-    public static GameObject? m_PetModel { get => S.m_PetModel; set => S.m_PetModel = value; }
-    public static uint m_nPetTemplateID { get => S.m_nPetTemplateID; set => S.m_nPetTemplateID = value; }
 
     public zqPetProperty? m_PetInfo, m_PetRealProp;
     public PetInfoType myPetInfoType = PetInfoType.InfoType;

@@ -15,10 +15,6 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
     static zqUIPetListPnlState S => ClientLife.Current.Own<zqUIPetListPnlState>();
 
     public const float CardStep = 113f;
-    public static uint m_iNowSelectID { get => S.m_iNowSelectID; set => S.m_iNowSelectID = value; }
-    public static GameObject? m_PetShowModel { get => S.m_PetShowModel; set => S.m_PetShowModel = value; }
-    public static uint m_nPetTemplateID { get => S.m_nPetTemplateID; set => S.m_nPetTemplateID = value; }
-    public static ulong s_curPetuuDBID { get => S.s_curPetuuDBID; set => S.s_curPetuuDBID = value; }
     public static readonly Vector3 ShowModelAt = new(0, -163, -200);
     public const float TurnPerPixel = -0.5f;
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>

@@ -6,6 +6,7 @@ namespace ZQ;
 /// <see cref="zqUIPetListPnl"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqUIPetListPnl))]
 public sealed class zqUIPetListPnlState
 {
     public uint m_iNowSelectID;

@@ -8,7 +8,7 @@ namespace ZQ;
 /// occupied slot with nothing picked, takes it out. Each change goes to the server at once and
 /// into the store before its answer; the server's notices redraw the panel again.
 /// </summary>
-public sealed class zqUIPetWarPnl : Behaviour
+public sealed partial class zqUIPetWarPnl : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetWarPnlState S => ClientLife.Current.Own<zqUIPetWarPnlState>();
@@ -16,7 +16,6 @@ public sealed class zqUIPetWarPnl : Behaviour
     public const float ColumnStep = 120f, RowStep = -135f;
     public const int Columns = 5;
 
-    public static ulong m_uuSelectID { get => S.m_uuSelectID; set => S.m_uuSelectID = value; }
 
     public GameObject? m_preWnd, m_warCard0, m_warCard1, m_warCard2, m_warCard3, m_PetWarCard;
     public readonly MyHashTable petIconList = new();

@@ -119,7 +119,7 @@ public sealed class zqUIPetBagHelpWnd : Behaviour
 }
 
 /// <summary>One source of the help: its text (underlined when it jumps); a tap jumps once the hero's level opens it.</summary>
-public sealed class zqUIPetBagHelpItem : Behaviour
+public sealed partial class zqUIPetBagHelpItem : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetBagHelpItemState S => ClientLife.Current.Own<zqUIPetBagHelpItemState>();
@@ -127,7 +127,6 @@ public sealed class zqUIPetBagHelpItem : Behaviour
     public int m_iHelpID, m_iOpenLevel;
     public GameObject? name;
     /// <summary>Whether the pet windows close after a jump; a jump that opens no window clears it.</summary>
-    public static bool bNeedCloseWnd { get => S.bNeedCloseWnd; set => S.bNeedCloseWnd = value; }
 
     public static string Text(int id) => id switch
     {

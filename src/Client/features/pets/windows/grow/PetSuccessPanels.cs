@@ -8,23 +8,12 @@ namespace ZQ;
 /// before and after, the skill the new level opens; a sound shortly after it shows. The owner
 /// records the values before the request and after the success.
 /// </summary>
-public sealed class zqUIPetUpSuccessPnl : Behaviour
+public sealed partial class zqUIPetUpSuccessPnl : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetUpSuccessPnlState S => ClientLife.Current.Own<zqUIPetUpSuccessPnlState>();
 
     public const float SoundDelay = 0.325f;
-    public static ulong m_uuDBID { get => S.m_uuDBID; set => S.m_uuDBID = value; }
-    public static int m_iStar_Old { get => S.m_iStar_Old; set => S.m_iStar_Old = value; }
-    public static int m_iStar_New { get => S.m_iStar_New; set => S.m_iStar_New = value; }
-    public static int m_iUp_Old { get => S.m_iUp_Old; set => S.m_iUp_Old = value; }
-    public static int m_iUp_New { get => S.m_iUp_New; set => S.m_iUp_New = value; }
-    public static int m_iQuality_Old { get => S.m_iQuality_Old; set => S.m_iQuality_Old = value; }
-    public static int m_iQuality_New { get => S.m_iQuality_New; set => S.m_iQuality_New = value; }
-    public static int m_iZl_Old { get => S.m_iZl_Old; set => S.m_iZl_Old = value; }
-    public static int m_iZl_New { get => S.m_iZl_New; set => S.m_iZl_New = value; }
-    public static int m_iReBornLevel_Old { get => S.m_iReBornLevel_Old; set => S.m_iReBornLevel_Old = value; }
-    public static int m_iReBornLevel_New { get => S.m_iReBornLevel_New; set => S.m_iReBornLevel_New = value; }
 
     public GameObject? m_preWnd;
     public float fSoundTime;

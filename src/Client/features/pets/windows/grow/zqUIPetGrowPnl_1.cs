@@ -17,8 +17,6 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetGrowPnl_1State S => ClientLife.Current.Own<zqUIPetGrowPnl_1State>();
 
-    public static uint m_nPetTemplateID { get => S.m_nPetTemplateID; set => S.m_nPetTemplateID = value; }
-    public static GameObject? m_PetModel { get => S.m_PetModel; set => S.m_PetModel = value; }
 
     public const float EXP_MOVE_MAX_TIME = 0.5f;
 

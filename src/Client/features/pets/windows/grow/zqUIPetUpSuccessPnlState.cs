@@ -4,6 +4,7 @@ namespace ZQ;
 /// <see cref="zqUIPetUpSuccessPnl"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqUIPetUpSuccessPnl))]
 public sealed class zqUIPetUpSuccessPnlState
 {
     public ulong m_uuDBID;
