@@ -100,6 +100,7 @@ public sealed class ClientLayering
 
     void ReadFiles(MetadataReader pdb)
     {
+        var written = new List<MethodDefinitionHandle>();
         foreach (var mh in _md.MethodDefinitions)
         {
             var info = pdb.GetMethodDebugInformation(mh.ToDebugInformationHandle());
@@ -107,8 +108,18 @@ public sealed class ClientLayering
             if (doc.IsNil)
                 foreach (var sp in info.GetSequencePoints()) { doc = sp.Document; break; }
             string? file = doc.IsNil ? null : pdb.GetString(pdb.GetDocument(doc).Name);
+            // Code the build writes for a class (obj/…/*.g.cs) is of the folder the class is written in.
+            if (file != null && file.EndsWith(".g.cs", StringComparison.Ordinal)) { written.Add(mh); continue; }
             _methodFile[mh] = file;
             if (file != null) FilesOf(Outer(_md.GetMethodDefinition(mh).GetDeclaringType())).Add(file);
+        }
+        // The generated names read the class's S: they are of the file that declares it.
+        foreach (var mh in written)
+        {
+            var t = _md.GetTypeDefinition(_md.GetMethodDefinition(mh).GetDeclaringType());
+            var s = t.GetMethods().FirstOrDefault(m => _md.GetString(_md.GetMethodDefinition(m).Name) == "get_S");
+            _methodFile[mh] = !s.IsNil && _methodFile.GetValueOrDefault(s) is { } f ? f
+                : FilesOf(Outer(_md.GetMethodDefinition(mh).GetDeclaringType())).OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault();
         }
         // Types without method bodies (enums, interfaces, field-only classes) keep their files apart.
         var typeDocuments = new Guid("932E74BC-DBA9-4478-8D46-0F32A7BAB3D3");
