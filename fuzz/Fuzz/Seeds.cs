@@ -59,13 +59,13 @@ static class Seeds
         void AddText(string target, string s) => Add(target, Encoding.UTF8.GetBytes(s));
 
         // Frames: every message with a decoder, encoded as sent, a run of them per file.
-        arc4.Init();
         var nrvx = NRVX.GetInstance();
+        nrvx.m_Channel.rc4.Init();
         var run = new MemoryStream();
         int inRun = 0;
         foreach (var info in CliProto.Catalogue.Where(i => i.Decode != null && i.Encode != null).OrderBy(i => i.Id))
         {
-            if (inRun == 0) arc4.Init();
+            if (inRun == 0) nrvx.m_Channel.rc4.Init();
             var d = nrvx.Encode(info.Create());
             if (d == null) continue;
             run.Write(d.m_Buffer!, 0, d.m_iPos);

@@ -145,7 +145,7 @@ public static class FuzzTargets
     // A byte stream from the server: cut into frames, deciphered, every id decoded.
     static void Frames(byte[] input)
     {
-        arc4.Init();
+        NRVX.GetInstance().m_Channel.rc4.Init();
         var buf = (byte[])input.Clone();
         s_decodeException = null;
         NRVX.GetInstance().DispatchFrames(buf, 0, buf.Length);

@@ -25,10 +25,9 @@ public sealed class WireClient : IDisposable
     private readonly byte[] _buf = new byte[1 << 20];
     private int _have;
 
-    // Each connection's own cipher streams, swapped into the library's process-wide pair around
-    // every send and receive, so several connections of one test stay in step.
-    private readonly arc4.context _enc = new();
-    private readonly arc4.context _dec = new();
+    // Each connection's own codec state (cipher streams keyed on making, send buffer), so several
+    // connections of one test, and tests beside each other, stay in step.
+    private readonly NRVX.Channel _codec = new();
 
     static WireClient() => CliProto.AddEncode_Decode();
 
@@ -44,41 +43,17 @@ public sealed class WireClient : IDisposable
     {
         var tcp = new TcpClient();
         tcp.Connect(IPAddress.Loopback, port);
-        var c = new WireClient(tcp);
-        arc4.Init();
-        Copy(arc4.EncodeContext, c._enc);
-        Copy(arc4.DecodeContext, c._dec);
-        return c;
+        return new WireClient(tcp);
     }
 
-    private static void Copy(arc4.context from, arc4.context to)
+    private byte[] Frame(CMessage msg)
     {
-        to.x = from.x;
-        to.y = from.y;
-        from.m.CopyTo(to.m, 0);
-    }
-
-    /// <summary>Runs <paramref name="body"/> with this connection's streams as the library's.</summary>
-    private T WithStreams<T>(Func<T> body)
-    {
-        Copy(_enc, arc4.EncodeContext);
-        Copy(_dec, arc4.DecodeContext);
-        try { return body(); }
-        finally
-        {
-            Copy(arc4.EncodeContext, _enc);
-            Copy(arc4.DecodeContext, _dec);
-        }
-    }
-
-    private static byte[] Frame(CMessage msg)
-    {
-        var d = NRVX.GetInstance().Encode(msg) ?? throw new InvalidOperationException($"message {msg.id} does not encode");
+        var d = NRVX.GetInstance().Encode(msg, _codec) ?? throw new InvalidOperationException($"message {msg.id} does not encode");
         return d.GetData()!.AsSpan(0, d.GetDataLen()).ToArray();
     }
 
     /// <summary>The frame of a message in this connection's sending stream.</summary>
-    public byte[] FrameOf(CMessage msg) => WithStreams(() => Frame(msg));
+    public byte[] FrameOf(CMessage msg) => Frame(msg);
 
     public void Send(CMessage msg) => _stream.Write(FrameOf(msg));
 
@@ -204,7 +179,7 @@ public sealed class WireClient : IDisposable
         while (true)
         {
             uint len = NRVX.GetInstance().ParsePackage(_buf, 0, (uint)_have);
-            if (len > 0) return WithStreams(() => Take((int)len));
+            if (len > 0) return Take((int)len);
             int n = await _stream.ReadAsync(_buf.AsMemory(_have), cts.Token);
             if (n == 0) throw new EndOfStreamException("the server closed the connection");
             _have += n;
@@ -220,7 +195,7 @@ public sealed class WireClient : IDisposable
         CMessage? msg = null;
         if (dataLen >= 6)
         {
-            arc4.Decode(raw, NRVX.HEADER_LENGTH, raw, NRVX.HEADER_LENGTH, len - NRVX.HEADER_LENGTH);
+            _codec.rc4.Decode(raw, NRVX.HEADER_LENGTH, raw, NRVX.HEADER_LENGTH, len - NRVX.HEADER_LENGTH);
             var cursor = new CNetData();
             cursor.Prepare(raw, NRVX.HEADER_LENGTH, len - NRVX.HEADER_LENGTH);
             msg = NRVX.GetInstance().Decode(id, ref cursor);

@@ -64,18 +64,18 @@ public class Arc4Tests
     [Fact]
     public void Both_directions_start_from_the_shared_key()
     {
-        arc4.Init();
-        arc4.Init();
+        var streams = new arc4.streams();
+        streams.Init();
         var plain = Hex("00 11 22 33 44 55 66");
         var e = (byte[])plain.Clone();
         var d = (byte[])plain.Clone();
-        arc4.Encode(e, 0, e, 0, e.Length);
-        arc4.Decode(d, 0, d, 0, d.Length);
+        streams.Encode(e, 0, e, 0, e.Length);
+        streams.Decode(d, 0, d, 0, d.Length);
         Assert.Equal(e, d);
         Assert.NotEqual(plain, e);
-        arc4.Init();
+        streams.Init();
         var again = (byte[])plain.Clone();
-        arc4.Encode(again, 0, again, 0, again.Length);
+        streams.Encode(again, 0, again, 0, again.Length);
         Assert.Equal(e, again);
     }
 }

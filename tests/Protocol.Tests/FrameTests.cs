@@ -43,7 +43,7 @@ public sealed class FrameTests : IDisposable
         NRVX.LogWarning = null;
         _nrvx.SetCallback(14, (int id, ref CMessage m) => _got.Add((id, ((CliProto.CG_SELECTROLE)m).m_RoleDBID)));
         _nrvx.SetCallback(1001, null);
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
     }
 
     public void Dispose()
@@ -78,9 +78,9 @@ public sealed class FrameTests : IDisposable
     {
         var f = Frame(new CliProto.CG_SELECTROLE { m_RoleDBID = 258 });
         Assert.Equal($"{ProtocolSettings.Current.CheckValue(18):X4}AAEE00120000000E00000000", ToHex(f.AsSpan(0, 14).ToArray()));
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         var body = f.AsSpan(14).ToArray();
-        arc4.Decode(body, 0, body, 0, body.Length);
+        _nrvx.m_Channel.rc4.Decode(body, 0, body, 0, body.Length);
         Assert.Equal("000000000000010200000000", ToHex(body));
     }
 
@@ -101,7 +101,7 @@ public sealed class FrameTests : IDisposable
         Assert.Null(_nrvx.Encode(new PadMessage(5000)));
         Assert.Null(_nrvx.Encode(new CMessage { id = 9 }));
         var after = Frame(Select(1));
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         Assert.Equal(after, Frame(Select(1)));
     }
 
@@ -123,7 +123,7 @@ public sealed class FrameTests : IDisposable
         for (int split = 0; split <= stream.Length; split++)
         {
             _got.Clear();
-            arc4.Init();
+            _nrvx.m_Channel.rc4.Init();
             var buf = new byte[stream.Length];
             int size = 0, read = 0;
             foreach (var chunk in new[] { stream[..split], stream[split..] })
@@ -170,7 +170,7 @@ public sealed class FrameTests : IDisposable
         BinaryPrimitives.WriteUInt16BigEndian(odd.AsSpan(8), 9000);
         var next = Frame(Select(5));
         var all = odd.Concat(next).ToArray();
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         Assert.Equal(all.Length, _nrvx.DispatchFrames(all, 0, all.Length));
         Assert.Equal(new[] { (14, 5UL) }, _got);
     }
@@ -182,7 +182,7 @@ public sealed class FrameTests : IDisposable
         BinaryPrimitives.WriteUInt16BigEndian(shortFrame.AsSpan(8), 14);
         var next = Frame(Select(6));
         var all = shortFrame.Concat(next).ToArray();
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         // The 8-byte body is too short for its 12-byte message, though the next frame's bytes follow it.
         Assert.Equal(-1, _nrvx.DispatchFrames(all, 0, all.Length));
         Assert.Empty(_got);
@@ -202,7 +202,7 @@ public sealed class FrameTests : IDisposable
             _got.Add((id, 2));
         });
         var all = Frame(Select(1)).Concat(Frame(Select(2))).ToArray();
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         _nrvx.DispatchFrames(all, 0, all.Length);
         Assert.Equal(new[] { (14, 2UL) }, _got);
         Assert.Equal(new[] { "before 14", "handler", "before 14", "handler" }, order);
@@ -221,7 +221,7 @@ public sealed class FrameTests : IDisposable
         NRVX.LogNetMessageLevel = () => level;
         _nrvx.SetCallback(103, (int _, ref CMessage _) => { });
         var all = Frame(Select(9)).Concat(Frame(new CliProto.GC_HEART_BEAT())).ToArray();
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         _nrvx.DispatchFrames(all, 0, all.Length);
         _nrvx.SetCallback(103, null);
         var line = Assert.Single(warn);
@@ -239,7 +239,7 @@ public sealed class FrameTests : IDisposable
         try
         {
             var frame = Frame(new PadMessage(3));
-            arc4.Init();
+            _nrvx.m_Channel.rc4.Init();
             Assert.Equal(frame.Length, _nrvx.DispatchFrames(frame, 0, frame.Length));
             Assert.Empty(warn);
             Assert.Equal([(PadMessage.Id, 0UL)], _got);
@@ -278,7 +278,7 @@ public sealed class FrameTests : IDisposable
         {
             var one = Frame(Select(1));
             var two = Frame(Select(2));
-            arc4.Init();
+            _nrvx.m_Channel.rc4.Init();
             _nrvx.DispatchFrames(one, 0, one.Length);
             Assert.Contains("I Receive Message=14 Type=CliProto+CG_SELECTROLE", _log);
             level = 2;
@@ -305,7 +305,7 @@ public sealed class FrameTests : IDisposable
         _nrvx.SetCallback(id, (int _, ref CMessage _) => _got.Add((id, 0)));
         var pad = new PadMessage(2) { id = id };
         var all = Frame(pad).Concat(Frame(Select(4))).ToArray();
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         Assert.Equal(-1, _nrvx.DispatchFrames(all, 0, all.Length));
         _nrvx.SetCallback(id, null);
         Assert.Empty(_got);
@@ -317,7 +317,7 @@ public sealed class FrameTests : IDisposable
     {
         var f = Frame(new PadMessage(0));
         BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(8), 2111);
-        arc4.Init();
+        _nrvx.m_Channel.rc4.Init();
         _nrvx.DispatchFrames(f, 0, f.Length);
         Assert.Contains(_log, l => l.EndsWith("  SCID_ROLE_EQUIP_NTF"));
     }

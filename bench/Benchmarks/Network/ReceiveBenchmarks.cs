@@ -63,6 +63,8 @@ public class ReceiveBenchmarks
         return new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = 700, m_Items = Bag(which == "bag100" ? 100 : 300) };
     }
 
+    readonly arc4.streams _streams = new();
+
     [GlobalSetup]
     public void Setup()
     {
@@ -80,8 +82,8 @@ public class ReceiveBenchmarks
         h.Encode(f);
         f.Add(_body, _body.Length);
         _frame = f.GetData()!;
-        arc4.Init();
-        arc4.Encode(_frame, NRVX.HEADER_LENGTH, _frame, NRVX.HEADER_LENGTH, _body.Length);
+        _streams.Init();
+        _streams.Encode(_frame, NRVX.HEADER_LENGTH, _frame, NRVX.HEADER_LENGTH, _body.Length);
         _buffer = new byte[_frame.Length];
         NRVX.GetInstance().SetCallback(msg.id, (int _, ref CMessage m) => _handled++);
         if (!Receive() || _handled != 1) throw new InvalidOperationException("the frame did not reach its handler");
@@ -99,16 +101,16 @@ public class ReceiveBenchmarks
     [Benchmark]
     public int Decipher()
     {
-        arc4.Init();
+        _streams.Init();
         _frame.CopyTo(_buffer, 0);
-        arc4.Decode(_buffer, NRVX.HEADER_LENGTH, _buffer, NRVX.HEADER_LENGTH, _body.Length);
+        _streams.Decode(_buffer, NRVX.HEADER_LENGTH, _buffer, NRVX.HEADER_LENGTH, _body.Length);
         return _buffer[^1];
     }
 
     [Benchmark]
     public bool Receive()
     {
-        arc4.Init();
+        NRVX.GetInstance().m_Channel.rc4.Init();
         _frame.CopyTo(_buffer, 0);
         return NRVX.GetInstance().OnRecv(_buffer, 0);
     }

@@ -132,18 +132,14 @@ public sealed class NetRecvThread : NetThread
     /// </summary>
     internal bool OnRecv(NetConnection conn)
     {
-        var nrvx = NRVX.GetInstance();
+        var nrvx = ZQNetGlobal.Messages;
         while (conn.IsOpen)
         {
             uint len = nrvx.ParsePackage(m_Buffer, iRead, (uint)iSize - iRead);
             if (len == 0) break;
             int start = (int)iRead;
             iRead += len;
-            bool ok;
-            NetConnection.Copy(conn.Decode, arc4.DecodeContext);
-            try { ok = nrvx.OnRecv(m_Buffer, start); }
-            finally { NetConnection.Copy(arc4.DecodeContext, conn.Decode); }
-            if (!ok) return false;
+            if (!nrvx.OnRecv(m_Buffer, start, conn.Codec)) return false;
         }
         if (!conn.IsOpen)
         {
@@ -160,7 +156,8 @@ public sealed class NetRecvThread : NetThread
 }
 
 /// <summary>
-/// One connection: its socket and its own pair of cipher streams. A connect thread makes it and
+/// One connection: its socket and its own codec state (cipher streams, send buffer, the header
+/// being received). A connect thread makes it and
 /// sends the first message on it; the main thread then adopts it (handing it the client's one
 /// receive buffer), so no connect thread ever touches the state a receive pass is using.
 /// </summary>
@@ -169,8 +166,8 @@ public sealed class NetConnection
     public readonly Socket Socket;
     public readonly IPAddress Address;
     public readonly int Port;
-    public readonly arc4.context Encode = new();
-    public readonly arc4.context Decode = new();
+    /// <summary>Keyed afresh as the connection is made.</summary>
+    public readonly NRVX.Channel Codec = new();
     volatile bool _open = true;
 
     internal NetConnection(Socket socket, IPAddress address, int port)
@@ -178,9 +175,6 @@ public sealed class NetConnection
         Socket = socket;
         Address = address;
         Port = port;
-        var key = ProtocolSettings.Current.Rc4Key;
-        arc4.setup(Encode, key, (uint)key.Length);
-        arc4.setup(Decode, key, (uint)key.Length);
     }
 
     public bool IsOpen => _open;
@@ -193,13 +187,6 @@ public sealed class NetConnection
         try { Socket.Shutdown(SocketShutdown.Both); }
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { Debug.Log("DisConnect \n" + e.Message); }
         Socket.Close();
-    }
-
-    internal static void Copy(arc4.context from, arc4.context to)
-    {
-        to.x = from.x;
-        to.y = from.y;
-        Buffer.BlockCopy(from.m, 0, to.m, 0, 256);
     }
 }
 
@@ -331,15 +318,13 @@ public sealed class NetClient
         if (!conn.IsOpen) return SendResult.NotConnected;
         lock (m_Send.m_Lock)
         {
-            NetConnection.Copy(conn.Encode, arc4.EncodeContext);
-            var data = NRVX.GetInstance().Encode(msg);
+            var data = NRVX.GetInstance().Encode(msg, conn.Codec);
             // A frame that could not be built left the stream where it was.
             if (data is not null)
             {
                 m_Send.m_Socket = conn.Socket;
                 bool written = m_Send.Send(ref data);
                 m_Send.m_Socket = null;
-                NetConnection.Copy(arc4.EncodeContext, conn.Encode);
                 if (!written) conn.Close();
                 return written ? SendResult.Sent : SendResult.NotConnected;
             }

@@ -194,9 +194,12 @@ public static partial class ZQNetGlobal
         NRVX.LogEveryReceived = settings.LogReceivedMessages;
     }
 
-    public static void setCallBackFunc(ushort id, MessageCallback? func) => NRVX.GetInstance().SetCallback(id, func);
+    /// <summary>This life's message-handler table (the codec table behind it is the process's).</summary>
+    public static NRVX Messages => ClientLife.Current.Own<NRVX>();
 
-    public static MessageCallback? getCallBackFunc(ushort id) => NRVX.GetInstance().GetCallback(id);
+    public static void setCallBackFunc(ushort id, MessageCallback? func) => Messages.SetCallback(id, func);
+
+    public static MessageCallback? getCallBackFunc(ushort id) => Messages.GetCallback(id);
 
 
     /// <summary>

@@ -4,8 +4,11 @@ using System.Diagnostics;
 namespace Protocol;
 
 /// <summary>
-/// Header protocol: frames messages into the one send buffer, cuts and deciphers received
-/// frames and hands each decoded message to the handler registered for its id.
+/// Header protocol: frames messages into a connection's send buffer, cuts and deciphers received
+/// frames and hands each decoded message to the handler registered for its id. The codec table is
+/// the process's (every message's pair, entered once); the handler table is an instance's, so a
+/// client life has its own, and the cipher streams and buffers are each connection's
+/// (<see cref="Channel"/>).
 /// </summary>
 public sealed class NRVX
 {
@@ -42,18 +45,27 @@ public sealed class NRVX
         }
     }
 
-    /// <summary>The one send buffer of the process; used only under the socket client's send lock.</summary>
-    public static readonly CNetData send_data = new(SEND_BUFFER_SIZE);
+    /// <summary>
+    /// One connection's codec state: its two cipher streams (keyed on making), its send buffer
+    /// (used only under its sender's lock) and the header and cursor of the frame being received.
+    /// </summary>
+    public sealed class Channel
+    {
+        public readonly arc4.streams rc4 = new();
+        public readonly CNetData send_data = new(SEND_BUFFER_SIZE);
+        public readonly NRTMsgHeader head = new();
+        public readonly CNetData m_RecvData = new();
+    }
 
-    /// <summary>Header of the frame being received.</summary>
-    public static readonly NRTMsgHeader head = new();
+    private static readonly NRVX instance = new();
 
-    private static NRVX? instance;
-
-    public readonly EncoderFunc?[] m_Encoder = new EncoderFunc?[MAX_MSG_ID];
-    public readonly DecoderFunc?[] m_Decoder = new DecoderFunc?[MAX_MSG_ID];
+    // Every message's codec pair: the same for every life, entered once at start-up.
+    private static readonly EncoderFunc?[] m_Encoder = new EncoderFunc?[MAX_MSG_ID];
+    private static readonly DecoderFunc?[] m_Decoder = new DecoderFunc?[MAX_MSG_ID];
     public readonly MessageCallback?[] m_MessageCallback = new MessageCallback?[MAX_MSG_ID];
-    public readonly CNetData m_RecvData = new();
+
+    /// <summary>The stream the overloads without a channel use (one peer, e.g. a test's).</summary>
+    public readonly Channel m_Channel = new();
 
     // ---- hooks the client (or a local server) sets at start-up ----
 
@@ -96,9 +108,11 @@ public sealed class NRVX
         "GC_HEART_BEAT", "GC_HEART_BEAT_ACK", "SC_SYNC_DATA_NTF", "SC_MOVE_SYNC_NTF", "CSSC_CHAOS_OBJ_PRO_CHANGE_NTF",
     };
 
-    private NRVX() { instance = this; }
+    /// <summary>A handler table of its own (a client life's); the codec table is shared.</summary>
+    public NRVX() { }
 
-    public static NRVX GetInstance() => instance ?? new NRVX();
+    /// <summary>The process's instance: the codec table's entry point and a lone peer's handlers.</summary>
+    public static NRVX GetInstance() => instance;
 
     public void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode)
     {
@@ -118,13 +132,15 @@ public sealed class NRVX
     public DecoderFunc? FindDecodeFunc(ushort iMsgID) => iMsgID < MAX_MSG_ID ? m_Decoder[iMsgID] : null;
 
     /// <summary>
-    /// Builds the enciphered frame of <paramref name="msg"/> in <see cref="send_data"/>; its first
+    /// Builds the enciphered frame of <paramref name="msg"/> in the channel's send buffer; its first
     /// <c>GetDataLen()</c> bytes are the frame. Nothing when no encoder is registered or the body
     /// does not fit; the sending stream then does not advance.
     /// </summary>
-    public CNetData? Encode(CMessage msg)
+    public CNetData? Encode(CMessage msg) => Encode(msg, m_Channel);
+
+    public CNetData? Encode(CMessage msg, Channel ch)
     {
-        var d = send_data;
+        var d = ch.send_data;
         d.Rewind();
         var h = new NRTMsgHeader { wMsgID = msg.id };
         h.Encode(d);
@@ -136,7 +152,7 @@ public sealed class NRVX
         ushort wDataLen = (ushort)(n - 8);
         BinaryPrimitives.WriteUInt16BigEndian(buf.AsSpan(0), ProtocolSettings.Current.CheckValue(wDataLen));
         BinaryPrimitives.WriteUInt16BigEndian(buf.AsSpan(DATA_LEN_OFFSET), wDataLen);
-        arc4.Encode(buf, HEADER_LENGTH, buf, HEADER_LENGTH, n - HEADER_LENGTH);
+        ch.rc4.Encode(buf, HEADER_LENGTH, buf, HEADER_LENGTH, n - HEADER_LENGTH);
         return d;
     }
 
@@ -163,7 +179,9 @@ public sealed class NRVX
     /// does not decode (a body the peer did not encipher with this stream leaves every later
     /// frame out of step with it). A frame of an id nothing handles is skipped undecoded.
     /// </summary>
-    public bool OnRecv(byte[] buffer, int offset)
+    public bool OnRecv(byte[] buffer, int offset) => OnRecv(buffer, offset, m_Channel);
+
+    public bool OnRecv(byte[] buffer, int offset, Channel ch)
     {
         if (offset < 0 || buffer.Length - offset < DATA_LEN_OFFSET + 2) return false;
         int wDataLen = BinaryPrimitives.ReadUInt16BigEndian(buffer.AsSpan(offset + DATA_LEN_OFFSET));
@@ -176,10 +194,11 @@ public sealed class NRVX
         int frameLen = wDataLen + 8;
         if (buffer.Length - offset < frameLen) return false;
 
-        var data = m_RecvData;
+        var data = ch.m_RecvData;
+        var head = ch.head;
         data.Prepare(buffer, offset, frameLen);
         head.Decode(data);
-        arc4.Decode(buffer, offset + HEADER_LENGTH, buffer, offset + HEADER_LENGTH, wDataLen - 6);
+        ch.rc4.Decode(buffer, offset + HEADER_LENGTH, buffer, offset + HEADER_LENGTH, wDataLen - 6);
 
         ushort msgId = head.wMsgID;
         if (msgId == 2111) LogInfo?.Invoke(DateTime.Now + "  SCID_ROLE_EQUIP_NTF");
@@ -235,13 +254,15 @@ public sealed class NRVX
     /// in order. Gives the bytes consumed (the tail holds an incomplete frame), or −1 on a
     /// protocol error.
     /// </summary>
-    public int DispatchFrames(byte[] buffer, int offset, int count)
+    public int DispatchFrames(byte[] buffer, int offset, int count) => DispatchFrames(buffer, offset, count, m_Channel);
+
+    public int DispatchFrames(byte[] buffer, int offset, int count, Channel ch)
     {
         int read = 0;
         uint len;
         while ((len = ParsePackage(buffer, (uint)(offset + read), (uint)(count - read))) > 0)
         {
-            if (!OnRecv(buffer, offset + read)) return -1;
+            if (!OnRecv(buffer, offset + read, ch)) return -1;
             read += (int)len;
         }
         return read;

@@ -1,6 +1,6 @@
 namespace Protocol;
 
-/// <summary>RC4 with one stream per direction; both are keyed afresh for every connection.</summary>
+/// <summary>RC4 with one stream per direction; each connection keys its own pair afresh.</summary>
 public static class arc4
 {
 #pragma warning disable CS8981 // the system's own name
@@ -12,8 +12,30 @@ public static class arc4
         public byte[] m = new byte[256];
     }
 
-    public static readonly context EncodeContext = new();
-    public static readonly context DecodeContext = new();
+    /// <summary>A connection's two streams, keyed alike from the shared key.</summary>
+#pragma warning disable CS8981
+    public sealed class streams
+#pragma warning restore CS8981
+    {
+        public readonly context EncodeContext = new();
+        public readonly context DecodeContext = new();
+
+        public streams() => Init();
+
+        /// <summary>Keys both directions with the shared key; both streams restart.</summary>
+        public void Init()
+        {
+            var key = ProtocolSettings.Current.Rc4Key;
+            setup(EncodeContext, key, (uint)key.Length);
+            setup(DecodeContext, key, (uint)key.Length);
+        }
+
+        public int Encode(byte[] input, int iOffset, byte[] output, int oOffset, int length) =>
+            crypt(EncodeContext, (uint)Math.Max(0, length), input, iOffset, output, oOffset);
+
+        public int Decode(byte[] input, int iOffset, byte[] output, int oOffset, int length) =>
+            crypt(DecodeContext, (uint)Math.Max(0, length), input, iOffset, output, oOffset);
+    }
 
     public static void setup(context ctx, byte[] key, uint keylen)
     {
@@ -53,18 +75,4 @@ public static class arc4
         ctx.y = y;
         return 0;
     }
-
-    /// <summary>Keys both directions with the shared key; both streams restart.</summary>
-    public static void Init()
-    {
-        var key = ProtocolSettings.Current.Rc4Key;
-        setup(EncodeContext, key, (uint)key.Length);
-        setup(DecodeContext, key, (uint)key.Length);
-    }
-
-    public static int Encode(byte[] input, int iOffset, byte[] output, int oOffset, int length) =>
-        crypt(EncodeContext, (uint)Math.Max(0, length), input, iOffset, output, oOffset);
-
-    public static int Decode(byte[] input, int iOffset, byte[] output, int oOffset, int length) =>
-        crypt(DecodeContext, (uint)Math.Max(0, length), input, iOffset, output, oOffset);
 }

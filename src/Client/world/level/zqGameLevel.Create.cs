@@ -47,7 +47,7 @@ public sealed partial class zqGameLevel
         {
             ZQNetGlobal.isGateClient = false;
             zqSystemInfo.Print();
-            arc4.Init();
+            // The cipher streams restart with every connection, which keys its own as it is made.
             if (db is { bRelogin: true }) ZQNetGlobal.disConnect();
             else if (BundleGlobal.VersionCode <= OpeningMovieMaxVersion) PlayMovie();
         }
