@@ -21,7 +21,7 @@ public sealed class ActGameMsgTests : UiTest
 
     public ActGameMsgTests()
     {
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         net = new WireTap();
         zqLevelLoading.Reset();
         Assert.True(zqActGameMsg.init());
@@ -38,7 +38,7 @@ public sealed class ActGameMsgTests : UiTest
         zqGameLevel.instance = null;
         zqLevelLoading.Reset();
         Time.TimeScale = 1f;
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 
@@ -51,7 +51,7 @@ public sealed class ActGameMsgTests : UiTest
             3901, 3903, 4001, 4003, 4101, 4103, 3035, 5303, 5301,
             4292, 4293, 4295, 4297, 4299, 5801, 5803, 5804, 5805, 5807, 5809, 5811,
         ];
-        Assert.All(ids, id => Assert.NotNull(NRVX.GetInstance().GetCallback(id)));
+        Assert.All(ids, id => Assert.NotNull(ZQ.Net.ZQNetGlobal.Messages.GetCallback(id)));
         lock (Logs) Assert.Contains(Logs, l => l.Message == "zqActGameMsg.init");
     }
 

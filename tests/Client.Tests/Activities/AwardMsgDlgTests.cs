@@ -15,7 +15,7 @@ public sealed class AwardMsgDlgTests : UiTest
 
     public AwardMsgDlgTests()
     {
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         net = new WireTap();
     }
 

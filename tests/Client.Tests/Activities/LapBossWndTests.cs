@@ -22,7 +22,7 @@ public sealed class LapBossWndTests : UiTest
 
     public LapBossWndTests()
     {
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         net = new WireTap();
         Btn = new GameObject(zqUILapBossEnterIcon.EnterButton).AddComponent<zqUILapBossWndBtn>();
         zqLevelLoading.Reset();
@@ -43,7 +43,7 @@ public sealed class LapBossWndTests : UiTest
         net.Dispose();
         zqLevelLoading.Reset();
         zqLevelInfo.dic_levelinfos = null;
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 

@@ -24,7 +24,7 @@ public sealed class WorldBossWndTests : UiTest
 
     public WorldBossWndTests()
     {
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         net = new WireTap();
         Assert.True(zqActGameMsg.init());
         zqGlobalDatabase.Instance!.ServerBeginTime = Now;
@@ -42,7 +42,7 @@ public sealed class WorldBossWndTests : UiTest
         zqConfDataMgr.Instance.dataTable.Remove(zqActGameMgr.WorldBossTemplates);
         zqGameLevel.instance = null;
         net.Dispose();
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 

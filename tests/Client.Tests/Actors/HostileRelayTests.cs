@@ -38,7 +38,7 @@ public sealed class HostileRelayTests : ActorMsgTestBase
 
     public override void Dispose()
     {
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 

@@ -74,7 +74,7 @@ public sealed class MessageHandlerTests : AppHost
     public void Every_registration_of_the_connection_registers_exactly_the_handlers_its_class_declares()
     {
         AppWiring.Install();
-        var nrvx = NRVX.GetInstance();
+        var nrvx = ZQ.Net.ZQNetGlobal.Messages;
         var types = typeof(zqGameCG).Assembly.GetTypes();
         int checkedOps = 0;
         foreach (var name in NetFeatures.Order)

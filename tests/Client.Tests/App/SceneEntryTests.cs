@@ -13,7 +13,7 @@ public class SceneEntryTests : AppHost
 
     public SceneEntryTests()
     {
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         net = new WireTap();
         zqLevelLoading.Reset();
     }
@@ -25,7 +25,7 @@ public class SceneEntryTests : AppHost
         ZQ.Net.ZQNetGlobal.bReConnectGate = false;
         ZQ.Net.ZQNetGlobal.bHeartBeat = false;
         zqGameLevel.instance = null;
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 
@@ -195,7 +195,7 @@ public class SceneEntryTests : AppHost
         try
         {
             zqEnterScene.init();
-            Assert.Null(NRVX.GetInstance().GetCallback(1247));
+            Assert.Null(ZQ.Net.ZQNetGlobal.Messages.GetCallback(1247));
             net.FromServer(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0 });
             Assert.Empty(lines);
             net.FromServer(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 17 });

@@ -11,7 +11,7 @@ public class WiringTests : AppHost
     {
         NetFeatures.Set("zqEnterScene.init", null);
         ZQNetGlobal.bHeartBeat = false;
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 
@@ -24,7 +24,7 @@ public class WiringTests : AppHost
         Frame();
         Assert.Null(zqGameLevel.instance);
         Assert.True(zqEnterScene.init());
-        var cb = NRVX.GetInstance().GetCallback(SC_SELF_LOADSCENE.static_id);
+        var cb = ZQ.Net.ZQNetGlobal.Messages.GetCallback(SC_SELF_LOADSCENE.static_id);
         Assert.NotNull(cb);
         CMessage msg = new SC_SELF_LOADSCENE { m_SceneId = 44, m_SceneType = 1 };
         cb!(msg.id, ref msg);

@@ -54,7 +54,7 @@ public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
     {
         _net.Dispose();
         zqConfDataMgr.Clear();
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 

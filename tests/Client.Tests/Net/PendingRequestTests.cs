@@ -30,7 +30,7 @@ public sealed class PendingRequestTests : Client.Tests.UiManager.UiTest
         ZQNetGlobal.reqMessage = null;
         ZQNetGlobal.waitMessageID = 0;
         zqPetMsg.ResetPending();
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 

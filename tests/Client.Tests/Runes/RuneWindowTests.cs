@@ -216,7 +216,7 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         }
         finally
         {
-            for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+            for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         }
     }
 
@@ -238,7 +238,7 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         }
         finally
         {
-            for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+            for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         }
     }
 

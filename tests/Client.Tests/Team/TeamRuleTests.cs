@@ -378,7 +378,7 @@ public sealed class TeamRuleTests : AppHost
         {
             mgr.ticketId = 0;
             zqGameItemMgr.Instance!.Clear();
-            for (ushort id = 0; id < Protocol.NRVX.MAX_MSG_ID; id++) Protocol.NRVX.GetInstance().SetCallback(id, null);
+            for (ushort id = 0; id < Protocol.NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         }
     }
 
