@@ -4,14 +4,9 @@ namespace Engine;
 
 public static partial class SceneManager
 {
-    /// <summary>How a scene name becomes a loading request (the resource manager may replace it to read bundles).</summary>
-    public static Func<string, AssetRequest<SceneAsset>>? SceneLoader { get => S.SceneLoader; set => S.SceneLoader = value; }
-
     /// <summary>"town" → "scenes/town.scene"; a name with an extension is used as it stands.</summary>
     public static string ScenePath(string name)
         => AssetPath.KindOf(name) == AssetKind.Unknown ? "scenes/" + name + ".scene" : name;
-
-    static partial void ResetLoading() => SceneLoader = null;
 
     /// <summary>
     /// Loads a scene over frames. In single mode every object not kept across loads is destroyed
@@ -20,7 +15,7 @@ public static partial class SceneManager
     public static SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var request = SceneLoader != null ? SceneLoader(name) : AssetStore.Main.LoadAsync<SceneAsset>(ScenePath(name));
+        var request = AssetStore.Main.LoadAsync<SceneAsset>(ScenePath(name));
         var op = new SceneLoadOperation(name, request, null, mode);
         EngineHost.Require.Track(op);
         return op;

@@ -18,7 +18,6 @@ public static partial class SceneManager
         internal Scene? Active, Persistent;
         internal Action<Scene, LoadSceneMode>? SceneLoaded;
         internal Action<Scene>? SceneUnloaded;
-        internal Func<string, AssetRequest<SceneAsset>>? SceneLoader;
     }
 
     static State S => EngineHost.CurrentState.Get<State>();
@@ -102,8 +101,5 @@ public static partial class SceneManager
         s_scenes.Add(boot);
         S.SceneLoaded = null;
         S.SceneUnloaded = null;
-        ResetLoading();
     }
-
-    static partial void ResetLoading();
 }
