@@ -245,5 +245,28 @@ public sealed class SharedSceneTests : IDisposable
         Assert.Equal(_server.Host.Options.Scene.TownSceneId, (await a.Next<SC_SELF_LOADSCENE>()).m_SceneId);
     }
 
+    [Fact]
+    public async Task With_the_boss_waiting_for_every_member_a_killing_blow_leaves_its_last_point_until_the_other_has_struck()
+    {
+        _server.Host.Options.World.BossWaitsForEveryMember = true;
+        using var run = await TeamInSceneAsync("候甲", "候乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var boss = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.Single(m => m.Boss);
+        // B's blow of its whole health is relayed to both as one that leaves it a point; B counts as a striker.
+        b.Send(b.Hit((ulong)boss.UniqueId, (uint)boss.Hp));
+        foreach (var m in run.Members)
+            Assert.Equal((uint)boss.Hp - 1, (await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)boss.UniqueId)).m_DamageData);
+        var kept = World.Monsters(run.Instance).Single(m => m.Boss);
+        Assert.Equal(1, kept.Hp);
+        Assert.Equal([b.Role], kept.HitBy);
+        // B's next blows take nothing more; A's first brings it down.
+        b.Send(b.Hit((ulong)boss.UniqueId, 50));
+        Assert.Equal(0u, (await a.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)boss.UniqueId)).m_DamageData);
+        Assert.Equal(1, World.Monsters(run.Instance).Single(m => m.Boss).Hp);
+        a.Send(a.Hit((ulong)boss.UniqueId, 50));
+        foreach (var m in run.Members) Assert.Equal(0, (await m.Next<SC_TEAM_ENGGAME_NTF>()).m_Error);
+        Assert.Equal(new[] { a.Role, b.Role }.Order(), World.Monsters(run.Instance).Single(m => m.Boss).HitBy);
+    }
+
     int ServerLocalDay() => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
 }

@@ -3,39 +3,76 @@ using System.Diagnostics;
 namespace Tests.Shared;
 
 /// <summary>
+/// A wait's deadline on a shared machine. It passes once the seconds went by, this thread was
+/// not held off the cores for them (the time it sat runnable in the scheduler's queue is not
+/// counted: a starved machine runs the games, the workers and the in-process servers slower, and
+/// a thread that sleeps between looks is queued as long as they are), and the games it watches
+/// ran that much game time at 60 frames a second (what moves in the game's time, a walker or a
+/// timer, has had its seconds); but no later than ten times the seconds.
+/// </summary>
+public sealed class WaitClock
+{
+    /// <summary>How many times its seconds a wait may run at most while its machine is starved.</summary>
+    public const double StarvedTimes = 10;
+
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly double _seconds;
+    readonly long _queuedAtStart = QueuedNs();
+
+    public WaitClock(double seconds) => _seconds = seconds;
+
+    public double Waited => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>The seconds this thread could run: the wall time less its time queued for a core.</summary>
+    public double Usable => Waited - (QueuedNs() - _queuedAtStart) / 1e9;
+
+    /// <param name="framesRun">The game frames run since the wait began (asked only once the seconds went by); null where no game's time is waited on.</param>
+    public bool Passed(Func<long?> framesRun)
+    {
+        if (Waited <= _seconds) return false;
+        if (Waited > StarvedTimes * _seconds) return true;
+        return Usable > _seconds && (framesRun() is not { } f || f >= _seconds * 60);
+    }
+
+    public string Told(long? framesRun) =>
+        $"waited {Waited:0} s ({Usable:0} s of them not queued for a core" + (framesRun is { } f ? $", {f} frames" : "") + ")";
+
+    /// <summary>The calling thread's time runnable but waiting for a core (Linux), 0 where not known.</summary>
+    static long QueuedNs()
+    {
+        try
+        {
+            var f = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            return f.Length > 1 && long.TryParse(f[1], out long ns) ? ns : 0;
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
+    }
+}
+
+/// <summary>
 /// Runs a test's frames (or its receive pump) until what it waits for has come: an asset or a
-/// scene from the loader's worker, an answer over a socket. The deadline is wall time and names
-/// what it waited for, never a count of frames: a loaded machine, whose worker needs more frames,
-/// only takes longer.
+/// scene from the loader's worker, an answer over a socket. The deadline (<see cref="WaitClock"/>)
+/// is time and game time and names what it waited for, never a count of frames alone: a loaded
+/// machine, whose worker needs more frames, only takes longer.
 /// </summary>
 public static class FrameWait
 {
-    /// <summary>How many times its seconds a wait may run at most while its process is starved of its share.</summary>
-    public const double StarvedTimes = 10;
+    public const double StarvedTimes = WaitClock.StarvedTimes;
 
-    /// <param name="paceMs">The frames' pace (below): the milliseconds a loop's game time was counted with.</param>
-    public static void Until(Func<bool> done, Action frame, string what, double seconds = 60, Func<string>? seen = null, int paceMs = 1)
+    /// <param name="frame">One frame of the game under test; null where the wait runs none (a look at a server's state).</param>
+    /// <param name="paceMs">The frames' pace (below).</param>
+    /// <param name="gameFrames">The frame count of the games the wait is for, where they run elsewhere (other processes).</param>
+    public static void Until(Func<bool> done, Action? frame, string what, double seconds = 60, Func<string>? seen = null, int paceMs = 1, Func<long>? gameFrames = null)
     {
-        var clock = Stopwatch.StartNew();
-        using var self = Process.GetCurrentProcess();
-        var cpu = self.TotalProcessorTime;
-        long frames = 0;
+        var clock = new WaitClock(seconds);
+        long frames = 0, gameStart = gameFrames?.Invoke() ?? 0;
+        long? Run() => gameFrames != null ? gameFrames() - gameStart : frame != null ? frames : null;
         while (!done())
         {
-            // The deadline passes when the seconds went by, this process ran for half of them
-            // (a starved machine runs the frames, the workers and the in-process servers slower)
-            // and the frames ran that much game time at 60 a second (what moves in the game's time,
-            // a walker or a timer, has had its seconds), but no later than ten times the seconds (a
-            // process of a machine loaded far past its cores gets a tenth of one core or less).
-            double waited = clock.Elapsed.TotalSeconds;
-            if (waited > seconds)
-            {
-                self.Refresh();
-                double ran = (self.TotalProcessorTime - cpu).TotalSeconds;
-                if (ran >= seconds / 2 && frames >= seconds * 60 || waited > StarvedTimes * seconds)
-                    throw new Xunit.Sdk.XunitException($"waited {waited:0} s of frames ({ran:0} s of this process's time, {frames} frames) for {what}" + (seen == null ? "" : "; " + seen()));
-            }
-            frame();
+            if (clock.Passed(Run))
+                throw new Xunit.Sdk.XunitException(clock.Told(Run()) + " for " + what + (seen == null ? "" : "; " + seen()));
+            frame?.Invoke();
             frames++;
             // Not a wait but the frames' pace: at most one a millisecond or two, so that the game time a
             // loop runs while a worker loads stays as short as the tests count on (and the worker

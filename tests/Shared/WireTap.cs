@@ -83,7 +83,7 @@ public sealed class WireTap : IDisposable
     {
         var frame = _codec.Encode(msg) ?? throw new InvalidOperationException("message " + msg.id + " does not encode");
         _peer.Send(frame);
-        global::Tests.Shared.FrameWait.Until(() => ZQNetGlobal.client.Current?.Socket.Available is > 0, () => { }, "message " + msg.id + " at the client's socket", 30);
+        global::Tests.Shared.FrameWait.Until(() => ZQNetGlobal.client.Current?.Socket.Available is > 0, null, "message " + msg.id + " at the client's socket", 30);
         ZQNetGlobal.DoReceive();
     }
 

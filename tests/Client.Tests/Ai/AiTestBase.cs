@@ -119,7 +119,7 @@ public abstract class AiTestBase : ActorLevelTestBase
     {
         var grid = TSingleton<Manager>.GetSingleton();
         Assert.True(grid.Init(false, HandGrid.Mesh(quads)));
-        global::Tests.Shared.FrameWait.Until(() => grid.m_DataState == NavDataState.OK, () => { }, "the grid built by its worker", 20);
+        global::Tests.Shared.FrameWait.Until(() => grid.m_DataState == NavDataState.OK, null, "the grid built by its worker", 20);
         return grid;
     }
 

@@ -44,7 +44,7 @@ public sealed class WorkerTests : IDisposable
         return m;
     }
 
-    static void Until(Func<bool> done, string what) => global::Tests.Shared.FrameWait.Until(done, () => { }, what, 20);
+    static void Until(Func<bool> done, string what) => global::Tests.Shared.FrameWait.Until(done, null, what, 20);
 
     [Fact]
     public void A_path_asked_for_before_the_grid_is_ready_fails_at_once_and_is_not_queued()

@@ -29,7 +29,7 @@ public sealed class HeartBeatAndLogTests : IDisposable
         int before = GateBeats();
         _f.Run(30, 0.1f);
         // The last beats travel in real time: the gate's count, not a pause, says they came.
-        global::Tests.Shared.FrameWait.Until(() => GateBeats() - before >= 5, () => { }, "the heart beats of the 3 s counted at the gate", 30, () => (GateBeats() - before) + " counted");
+        global::Tests.Shared.FrameWait.Until(() => GateBeats() - before >= 5, null, "the heart beats of the 3 s counted at the gate", 30, () => (GateBeats() - before) + " counted");
         Assert.InRange(GateBeats() - before, 5, 7);
         Assert.True(_f.TownUsable);
         Assert.Equal(connection, Assert.Single(_f.Road.Server.GateHeartBeats()).Key);
@@ -54,7 +54,7 @@ public sealed class HeartBeatAndLogTests : IDisposable
         _f.RunUntil(() => ZQNetGlobal.LastHeartBeatSentAt > start - 0.1, "the heart beat of the scene load", 1);
         Assert.Empty(BundleGlobal.QueuedScenes);
         // And the gate's side of the connection received it.
-        global::Tests.Shared.FrameWait.Until(() => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) > before, () => { },
+        global::Tests.Shared.FrameWait.Until(() => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) > before, null,
             "the scene load's heart beat at the gate", 30, () => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) + " seen");
     }
 

@@ -77,23 +77,38 @@ public sealed class GameProcess : IDisposable
 
     public JsonObject State() => (ReadDump()?["state"] as JsonObject) ?? new JsonObject();
 
+    /// <summary>The frame of the game's last dump (-1 before its first).</summary>
+    public long Frame() => (long?)ReadDump()?["frame"] ?? -1;
+
+    public bool Exited => _game.HasExited;
+
+    /// <summary>Whether a wait on this game failed: its harness then keeps the run's folder (the game's log and dump).</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Where the game stands, for a failed wait's message: its scene, hero, fight and the requests it waits on.</summary>
+    public string Brief()
+    {
+        if (_game.HasExited) return Name + ": quit (code " + _game.ExitCode + "), its log " + LogFile;
+        var d = ReadDump();
+        var s = d?["state"] as JsonObject;
+        string Part(string key, int max = 600) => s?[key]?.ToJsonString() is { } j ? key + " " + (j.Length > max ? j[..max] + "…" : j) : key + " none";
+        return Name + ": frame " + d?["frame"] + ", scene " + s?["scene"] + ", " + Part("hero") + ", " + Part("fight", 3000) + ", " + Part("team", 1200) + ", waitingFor " + s?["waitingFor"]?.ToJsonString() + "; its log " + LogFile;
+    }
+
     /// <summary>Waits until the condition holds on a dump of the game; a miss names the steps done and the last state.</summary>
     public void Until(Func<JsonObject, bool> condition, string step, double seconds = 60) =>
         UntilDump(d => d["state"] is JsonObject s && condition(s), step, seconds);
 
     /// <summary>As <see cref="Until"/>, on the whole dump (its frame number too); the same dump may be read more than once.</summary>
-    /// <remarks>
-    /// The deadline passes when the seconds went by and the game ran that many seconds' frames at 60
-    /// a second (a loaded machine runs the game slower), but no later than
-    /// <see cref="global::Tests.Shared.FrameWait.StarvedTimes"/> times the seconds.
-    /// </remarks>
+    /// <remarks>The deadline is a <see cref="global::Tests.Shared.WaitClock"/> on the game's frames.</remarks>
     public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
     {
         _looked.Clear();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = new global::Tests.Shared.WaitClock(seconds);
         long first = -1, last = -1;
         while (true)
         {
+            if (_game.HasExited) Failed = true;
             Assert.False(_game.HasExited, Name + " quit before " + step + "; its log: " + LogFile);
             if (ReadDump() is { } s)
             {
@@ -105,11 +120,11 @@ public sealed class GameProcess : IDisposable
                 last = (long?)s["frame"] ?? last;
                 if (first < 0) first = last;
             }
-            double waited = clock.Elapsed.TotalSeconds;
-            if (waited > seconds && (last - first >= seconds * 60 || waited > global::Tests.Shared.FrameWait.StarvedTimes * seconds))
+            if (clock.Passed(() => last - first))
             {
+                Failed = true;
                 var dump = ReadDump();
-                Assert.Fail(Name + " stopped before " + step + $" (waited {waited:0} s, {last - first} frames; after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
+                Assert.Fail(Name + " stopped before " + step + " (" + clock.Told(last - first) + "; after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
                     + WhyNot(dump) + "; state " + (dump?["state"]?.ToJsonString() ?? "none"));
             }
             _dumped.Next();

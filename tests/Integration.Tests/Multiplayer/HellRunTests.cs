@@ -57,6 +57,8 @@ public sealed class HellRunTests
             // Level-ten roles with the chapter's first level won (the gate's start switch for a tester): the fight HUD offers full auto.
             o.Roles.NewRoleLevel = 10;
             o.Roles.NewRoleClearedLevels = [11011];
+            // Both members' blows land however the machine paces their games: the boss keeps its last point for the one still to strike.
+            o.World.BossWaitsForEveryMember = true;
         });
         var games = h.StartInTown(("hell-a", "炼狱甲"), ("hell-b", "炼狱乙"));
         var (a, b) = (games[0], games[1]);

@@ -258,6 +258,7 @@ public sealed class MultiplayerHarness : IDisposable
     public void LetBack() => Server.Controls.GateFaults.DropLoginOf.TryRemove(_silenced, out _);
 
     long _silenced;
+    bool _failed;
 
     /// <summary>What a won team run pays each member: every monster's money of its level.</summary>
     public uint RunPay(int sceneId = 3001) =>
@@ -269,9 +270,28 @@ public sealed class MultiplayerHarness : IDisposable
     public T Wait<T>(Func<T> value, string what, double seconds = 60, Func<string>? held = null)
     {
         T v = default!;
-        global::Tests.Shared.FrameWait.Until(() => { v = value(); return !EqualityComparer<T>.Default.Equals(v, default!) && v is not false; }, () => { },
-            "the gate to show " + what, seconds, () => (held == null ? "" : held() + "; ") + "its log: " + Path.Combine(Root, "localserver.log") + Refusals(), paceMs: 20);
+        // What the gate is to show, the games do: the wait counts their frames as its game time, and a game that quit ends it.
+        var start = Games.ToDictionary(g => g, g => g.Frame());
+        global::Tests.Shared.FrameWait.Until(() =>
+            {
+                if (Games.FirstOrDefault(g => g.Exited) is { } quit)
+                {
+                    _failed = true;
+                    Assert.Fail(quit.Brief() + ", while waiting for the gate to show " + what);
+                }
+                v = value();
+                return !EqualityComparer<T>.Default.Equals(v, default!) && v is not false;
+            }, null,
+            "the gate to show " + what, seconds,
+            Missed,
+            paceMs: 20, gameFrames: Games.Count == 0 ? null : () => Games.Min(g => g.Frame() - start.GetValueOrDefault(g, -1)));
         return v;
+
+        string Missed()
+        {
+            _failed = true;
+            return (held == null ? "" : held() + "; ") + "its log: " + Path.Combine(Root, "localserver.log") + Refusals() + "; " + string.Join("; ", Games.Select(g => g.Brief()));
+        }
     }
 
     /// <summary>The gate's last refusals, for a failed wait's message (a CI run's scratch folder does not outlive it).</summary>
@@ -290,7 +310,8 @@ public sealed class MultiplayerHarness : IDisposable
     {
         Parallel.ForEach(Games, g => g.Dispose());
         Server.Dispose();
-        if (Environment.GetEnvironmentVariable("ZQ_KEEP_MULTIPLAYER") is not { Length: > 0 })
+        // A failed wait keeps the folder: the gate's log, each game's log and last dump (a run's scratch folder keeps it).
+        if (!_failed && !Games.Any(g => g.Failed) && Environment.GetEnvironmentVariable("ZQ_KEEP_MULTIPLAYER") is not { Length: > 0 })
             try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -28,8 +28,9 @@ public sealed class TeamOneFightTests
         Monster(s, m.Id) is { } c && (bool?)c["net"] == true && (int?)c["hp"] == m.Hp && (m.Hp == 0 || (bool?)c["shown"] == m.Awake);
 
     /// <summary>Level-ten roles (the gate's start switch for a tester), the grace long enough for a drop and a return.</summary>
-    static MultiplayerHarness Harness(int graceMs = 60_000) => new(o =>
+    static MultiplayerHarness Harness(int graceMs = 60_000, bool bossWaits = false) => new(o =>
     {
+        o.World.BossWaitsForEveryMember = bossWaits;
         o.Roles.NewRoleLevel = 10;
         // The chapter's first level won: the fight HUD offers full auto.
         o.Roles.NewRoleClearedLevels = [11011];
@@ -72,7 +73,7 @@ public sealed class TeamOneFightTests
     [Fact]
     public void Both_members_fight_the_same_monsters_hit_the_one_boss_and_are_each_paid_once()
     {
-        using var h = Harness();
+        using var h = Harness(bossWaits: true);
         var games = h.StartInTown(("fight-a", "同战甲"), ("fight-b", "同战乙"));
         var (a, b) = (games[0], games[1]);
         var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
@@ -83,18 +84,10 @@ public sealed class TeamOneFightTests
         var wolves = h.Wait(() => h.World.Monsters(inst).Where(m => m.Area == 1 && m.Awake).ToList() is { Count: 2 } w ? w : null, "the first area awake")!;
         foreach (var g in games) g.Until(s => wolves.All(w => ShowsAsTheGate(s, w)), "the gate's wolves shown");
 
-        // Both fight in full auto: every hit comes off the gate's one health, every fall shows on both screens.
+        // Both fight in full auto: every hit comes off the gate's one health, every fall shows on both screens. The
+        // boss waits for both (the gate's test control keeps its last point until each member has struck it:
+        // alone, either could bring it down before a starved game's first blow).
         foreach (var g in games) ToFullAuto(g);
-        // Once the boss wakes, A holds its blows (its controls back by the mode button) until B's have come off the
-        // boss's health; then B holds until A's have too (alone, either could bring it down before the other's first
-        // blow, a starved game being slow to walk up), and both fight on: the boss falls to both.
-        h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Awake, "the boss awake", 300);
-        HoldBlows(a);
-        h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).HitBy.Contains(b.RoleId), "B's hit on the boss", 300);
-        HoldBlows(b);
-        ToFullAuto(a);
-        h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).HitBy.Contains(a.RoleId), "A's hit on the boss", 300);
-        ToFullAuto(b);
         var boss = h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss) is { Hp: 0 } down ? down : null, "the boss's fall", 300)!;
         Assert.Equal(new[] { a.RoleId, b.RoleId }.Order(), boss.HitBy);
         var fallen = h.World.Monsters(inst).Where(m => m.Hp == 0).ToList();

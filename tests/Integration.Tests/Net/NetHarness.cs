@@ -333,7 +333,7 @@ public sealed class NetHarness : IDisposable
 
     public void WaitForGate(Func<IReadOnlyList<ushort>, bool> condition, string what)
     {
-        global::Tests.Shared.FrameWait.Until(() => condition(GateIds()), () => { }, "the gate to see " + what, 10, () => "it saw " + string.Join(",", GateIds()), paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(() => condition(GateIds()), null, "the gate to see " + what, 10, () => "it saw " + string.Join(",", GateIds()), paceMs: 2);
     }
 
     public bool Logged(string part) => Logs.Any(l => l.Text.Contains(part, StringComparison.Ordinal));

@@ -6,6 +6,7 @@ using Engine.UI;
 using Integration.Tests.Campaign;
 using Integration.Tests.Road;
 using LocalServer.Controls;
+using LocalServer.Servers;
 using ZQ;
 using static Protocol.CliProto;
 using P = ZQ.zqTownInteraction;
@@ -70,8 +71,41 @@ public sealed class TownInteractionTests : IDisposable
         _road.Until(() => (!walker || Walker() != null) && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true },
             "the town" + (walker ? " with the other player" : ""), 60);
         _road.Frames(30);
+        if (walker) StandWalkerInView();
         _pointer = new PointerDriver(_road.Frames, _road.Until);
         _watch = new global::Tests.Shared.AbsentWatch(_absent);
+    }
+
+    /// <summary>
+    /// The card is what is tested, not the walk: the gate's stand-in player is sent to stand on a spot
+    /// that the camera shows clear of the HUD. The hero is born at one of three points, and from some
+    /// the town's own loop is in view a few seconds of every twenty, which a starved machine's frames
+    /// could miss for minutes.
+    /// </summary>
+    void StandWalkerInView()
+    {
+        var town = _road.Server.Options.Town;
+        var hero = zqGlobalDatabase.Instance!.mainChar!.Transform.Position;
+        Vector3? best = null;
+        float bestOff = float.MaxValue;
+        for (int x = -8; x <= 8; x++)
+            for (int z = -8; z <= 8; z++)
+            {
+                var at = hero + new Vector3(x, 0, z);
+                if (Vector3.Distance(at, hero) < 2.5f) continue;
+                var v = LevelCamera!.WorldToViewportPoint(at + new Vector3(0, 1, 0));
+                if (v.Z <= 0 || v.X is < 0.3f or > 0.7f || v.Y is < 0.3f or > 0.7f) continue;
+                // The whole figure clear: feet, chest and head.
+                if (new[] { 0.2f, 1f, 2f }.Any(h => Engine.UI.UICamera.Raycast(PointerDriver.ScreenOf(LevelCamera!, at + new Vector3(0, h, 0))) != null)) continue;
+                float off = Math.Abs(v.X - 0.5f) + Math.Abs(v.Y - 0.5f);
+                if (off < bestOff) (best, bestOff) = (at, off);
+            }
+        Assert.True(best != null, "no spot near the hero at " + hero + " that the camera shows clear of the HUD");
+        // Read by the gate's walker at its next point: a loop of one spot is a stand there.
+        var spot = new TownPoint(best.Value.X - town.CentreX, best.Value.Z - town.CentreZ);
+        town.Loop = [spot, spot];
+        _road.Until(() => Walker() is { } w && Vector3.Distance(w.Transform.Position, best.Value with { Y = w.Transform.Position.Y }) < 0.3f,
+            () => "the other player standing at " + best + " (it is at " + Walker()?.Transform.Position + ")", 120);
     }
 
     /// <summary>A click on the stand-in player's chest; the card that comes up.</summary>
@@ -79,7 +113,7 @@ public sealed class TownInteractionTests : IDisposable
     {
         if (Pop != null) _pointer.Click(Wnd!.Transform.Find(P.Background)!.GameObject);
         _road.Until(() => Pop == null, "no card up");
-        // The stand-in player walks its loop: click it while the camera sees it, again when the click missed.
+        // Click the stand-in player where the camera shows it, again when the click missed.
         for (int attempt = 0; Pop == null; attempt++)
         {
             Assert.True(attempt < 60, "no card after " + attempt + " clicks on the other player; the last hit "
@@ -102,7 +136,7 @@ public sealed class TownInteractionTests : IDisposable
         if (w == null) return "the other player in view, clear of the HUD (no walker in the level)";
         var v = LevelCamera?.WorldToViewportPoint(w.Transform.Position + new Vector3(0, 2, 0));
         var hit = Engine.UI.UICamera.Raycast(ChestOf(w));
-        return $"the other player in view, clear of the HUD (walker at {w.Transform.Position}, viewport {v}, over it "
+        return $"the other player in view, clear of the HUD (walker at {w.Transform.Position}, hero at {zqGlobalDatabase.Instance?.mainChar?.Transform.Position}, viewport {v}, over it "
             + (hit == null ? "nothing" : Engine.UI.UIDriver.PathOf(hit)) + ")";
     }
 

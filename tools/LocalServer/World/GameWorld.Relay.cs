@@ -226,9 +226,26 @@ public sealed partial class GameWorld
             Refuse(p, d, why);
             return;
         }
+        if (W.BossWaitsForEveryMember) KeepBossForEveryMember(inst, receiver!, d);
         SendAll(inst.Present, d);
         ApplyHit(inst, receiver!, d.m_ReceiveID, d.m_CastID, (ESkillEffect)d.m_DamageDataType, d.m_Dodge == 1 ? 0 : (int)Math.Min(d.m_DamageData, int.MaxValue),
             (int)Math.Min(d.m_ExcessDamage, int.MaxValue));
+    }
+
+    /// <summary>
+    /// A blow that would bring the boss down before every member present has struck it leaves it its
+    /// last health point (the blow relayed so, to every copy alike); the striker counts as having struck.
+    /// </summary>
+    private static void KeepBossForEveryMember(SceneInstance inst, Actor receiver, CSSC_CHAOS_DAMAGE_NTF d)
+    {
+        if (receiver is not Monster { Def.Boss: true } boss || d.m_ReceiveID != boss.Id || boss.Dead
+            || (ESkillEffect)d.m_DamageDataType != ESkillEffect.SKILL_EFFECT_DAMAGE_HP || d.m_Dodge == 1
+            || inst.FindOrOwner(d.m_CastID) is not Player striker) return;
+        if (inst.Present.All(q => q == striker || boss.HitBy.Contains(q.Id))) return;
+        long blow = (long)d.m_DamageData - d.m_ExcessDamage;
+        if (blow < boss.Hp) return;
+        boss.HitBy.Add(striker.Id);
+        d.m_DamageData = (uint)Math.Max(0, boss.Hp - 1 + (long)d.m_ExcessDamage);
     }
 
     /// <summary>Applies a relayed hit or heal to the health the gate keeps; a fall ends in the mode's kill.</summary>

@@ -12,6 +12,12 @@ public sealed class WorldOptions
     /// <summary>Milliseconds a dropped player's team place and instance stay held for its reconnection.</summary>
     public int ReconnectGraceMs { get; set; } = 30_000;
 
+    /// <summary>
+    /// A team run's boss keeps its last health point until every member present has struck it: a
+    /// test's control, so that each member's blow lands however slowly the machine runs its game.
+    /// </summary>
+    public bool BossWaitsForEveryMember { get; set; }
+
     /// <summary>Milliseconds between the world's steps (robots, match phases, waits, grace periods).</summary>
     public int TickMs { get; set; } = 50;
 
