@@ -176,13 +176,18 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Clicks the widget once a pointer can reach it and it is at rest (the same place in three dumps).</summary>
-    public void Click(string path, double seconds = 60)
+    public void Click(string path, double seconds = 60) => Click(path, null, seconds);
+
+    /// <summary>As <see cref="Click(string, double)"/>, unless the state says first that the widget is gone for good (false: no click).</summary>
+    public bool Click(string path, Func<JsonObject, bool>? gone, double seconds = 60)
     {
         string? last = null;
         int still = 0;
         long seen = -1;
+        bool ended = false;
         UntilDump(d =>
         {
+            if (gone != null && d["state"] is JsonObject st && Safe(gone, st)) return ended = true;
             long frame = (long?)d["frame"] ?? -1;
             if (frame == seen) return false;
             seen = frame;
@@ -191,11 +196,13 @@ public sealed class GameProcess : IDisposable
             last = rect;
             return still >= 2;
         }, "something clickable at " + path + " at rest", seconds);
+        if (ended) return false;
         Control("click " + path);
         _steps.Add("click " + path);
         long frame = (long?)ReadDump()?["frame"] ?? 0;
         // The click is taken at a frame to come: wait for a dump made after it.
         Until(_ => (long?)ReadDump()?["frame"] > frame + 10, "the frames after a click on " + path, 30);
+        return true;
     }
 
     /// <summary>

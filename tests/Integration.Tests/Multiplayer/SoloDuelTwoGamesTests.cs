@@ -31,17 +31,29 @@ public sealed class SoloDuelTwoGamesTests
         return games;
     }
 
-    /// <summary>A taps B in the town and challenges it from the card; B's duel icon opens the invitation box.</summary>
+    /// <summary>
+    /// A taps B in the town and challenges it from the card; B's duel icon opens the invitation box.
+    /// The invitation lapses after its seconds of B's time: a starved machine's road that came too
+    /// late challenges again, as a player would.
+    /// </summary>
     static void Challenge(MultiplayerHarness h, GameProcess a, GameProcess b, string aName)
     {
-        if (!a.Clickable(Pk)) MultiplayerHarness.OpenTownCard(a, b, Pk);
-        a.Click(Pk);
-        a.Until(s => (ulong?)Solo(s)?["id"] == zqActorMsg.SoloChallengeSent, "the challenge taken by the gate");
-        int icon = -1;
-        b.Until(s => (bool?)Solo(s)?["invite"] == true && (icon = (int?)Solo(s)?["inviteIcon"] ?? -1) >= 0, "the duel invitation's icon");
-        b.Click(zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon);
-        b.Until(s => (bool?)s["box"] == true && ((string?)s["boxText"])?.Contains(aName, StringComparison.Ordinal) == true
-            && ((string?)s["boxText"])?.Contains(zqActorMsg.SoloAsks, StringComparison.Ordinal) == true, "the invitation box naming the challenger");
+        static bool Lapsed(JsonObject s) => (bool?)Solo(s)?["invite"] == false && (bool?)s["box"] != true;
+        for (int attempt = 1; ; attempt++)
+        {
+            if (!a.Clickable(Pk)) MultiplayerHarness.OpenTownCard(a, b, Pk);
+            a.Click(Pk);
+            a.Until(s => (ulong?)Solo(s)?["id"] == zqActorMsg.SoloChallengeSent, "the challenge taken by the gate");
+            int icon = -1;
+            b.Until(s => (bool?)Solo(s)?["invite"] == true && (icon = (int?)Solo(s)?["inviteIcon"] ?? -1) >= 0, "the duel invitation's icon");
+            if (b.Click(zqTown_1.MainCityFace + "/actIcons/ActIcon" + icon, Lapsed))
+            {
+                b.Until(s => Lapsed(s) || (bool?)s["box"] == true && ((string?)s["boxText"])?.Contains(aName, StringComparison.Ordinal) == true
+                    && ((string?)s["boxText"])?.Contains(zqActorMsg.SoloAsks, StringComparison.Ordinal) == true, "the invitation box naming the challenger");
+                if (!Lapsed(b.State())) break;
+            }
+            Assert.True(attempt < 3, "the duel invitation lapsed " + attempt + " times before the road took it");
+        }
         // The box names the level the challenger has at the gate, right after its name.
         int level = h.Server.Store.FindRole(a.RoleId)!.Level;
         Assert.Contains(aName + "[-]Lv." + level + "(", (string?)b.State()["boxText"], StringComparison.Ordinal);
