@@ -230,7 +230,9 @@ run_all() {
     stamp; echo "$name shard $k of $total: $what in $(( $(date +%s) - ${start_of[$p]} )) s"
     if [ "$rc" -ne 0 ] || [ "${f_:-0}" -ne 0 ] || [ "$ran" -lt "$count" ]; then
       # Each failure's name and the first lines of its message (a CI log is all a reader gets).
-      awk '/^[[:space:]]+(Failed|X) |Test Run Aborted|The active test run was aborted|crash/ { print; m = 0; next }
+      # A crashed test host's reason is followed by its stack: those lines too.
+      awk '/Test Run Aborted|The active test run was aborted|Test host process crashed/ { print; m = 30; next }
+           /^[[:space:]]+(Failed|X) |[Cc]rashed/ { print; m = 0; next }
            /Error Message/ { print; m = 12; next }
            /Stack Trace|Standard Output/ { m = 0 }
            m > 0 { print; m-- }' "$dir/log" | head -60 | cut -c1-400 | sed 's/^/    /'
