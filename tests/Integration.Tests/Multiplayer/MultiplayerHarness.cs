@@ -225,15 +225,28 @@ public sealed class MultiplayerHarness : IDisposable
         // A wait that gives up says where the gate holds each member and what the monster has left.
         string Held(ulong id) => "monster " + id + " at " + World.Monsters(inst).SingleOrDefault(n => n.Id == id)?.Hp + " hp; members "
             + string.Join(", ", World.Players().Where(p => p.Instance == inst || p.Id == striker.RoleId).Select(p => $"{p.Name} {(p.Connected ? "connected" : "dropped")} in {p.Where} {p.Instance}"));
-        foreach (var m in World.Monsters(inst).Where(m => !m.Boss && m.Hp > 0))
+        // A blow sent while the striker's client was still repairing its link is lost with it: one that has
+        // not come off the monster's health in ten seconds is sent again (for what health it has left).
+        void Strike(ulong id, string what, bool again)
         {
-            striker.Send(Hit(m));
-            Wait(() => World.Monsters(inst).Single(n => n.Id == m.Id).Hp == 0, $"monster {m.Id} down", held: () => Held(m.Id));
+            striker.Send(Hit(World.Monsters(inst).Single(n => n.Id == id)));
+            var sent = System.Diagnostics.Stopwatch.StartNew();
+            Wait(() =>
+            {
+                var now = World.Monsters(inst).Single(n => n.Id == id);
+                if (now.Hp == 0) return true;
+                if (again && sent.Elapsed.TotalSeconds > 10)
+                {
+                    striker.Send(Hit(now));
+                    sent.Restart();
+                }
+                return false;
+            }, what, held: () => Held(id));
         }
+        foreach (var m in World.Monsters(inst).Where(m => !m.Boss && m.Hp > 0)) Strike(m.Id, $"monster {m.Id} down", true);
         var boss = World.Monsters(inst).Single(m => m.Boss);
         if (dropAfterTheBlow) Server.Controls.GateFaults.LoseAnswerAndDrop[CSSC_CHAOS_DAMAGE_NTF.static_id] = true;
-        striker.Send(Hit(boss));
-        Wait(() => World.Monsters(inst).Single(m => m.Boss).Hp == 0, "the boss down");
+        Strike(boss.Id, "the boss down", !dropAfterTheBlow);
     }
 
     /// <summary>
