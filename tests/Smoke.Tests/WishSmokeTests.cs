@@ -59,9 +59,11 @@ public sealed class WishSmokeTests : IDisposable
             ClosePopupIfShown(d);
             if ((bool?)S(d)["turnOver"] == true) break;
             int flipped = (int?)S(d)["flipped"] ?? 0;
-            // The last automatic flips may still be ending the turn, which puts the button away.
-            _g.ClickWhileShown(Flip + W.Auto, x => (bool?)S(x)["turnOver"] == true, "the automatic flip",
-                x => (int?)S(x)["flipped"] > flipped || (bool?)S(x)["turnOver"] == true, seconds: 60);
+            // The last automatic flips may still be ending the turn, which puts the button away; an award's
+            // pop-up that opens over the button meanwhile is closed on the next round.
+            bool popup(JsonObject x) => (bool?)Tips(x)["open"] == true;
+            _g.ClickWhileShown(Flip + W.Auto, x => (bool?)S(x)["turnOver"] == true || popup(x), "the automatic flip",
+                x => (int?)S(x)["flipped"] > flipped || (bool?)S(x)["turnOver"] == true || popup(x), seconds: 60);
         }
         _g.Until(d => WindowGame.Shown(d, Flip + W.EndNode + "/bg") != null && (bool?)Tips(d)["open"] != true && Still(d), "the turn's end");
         _g.Shot("05-turn-end");
