@@ -7,35 +7,12 @@ namespace ZQ;
 /// its row of the table "levelProgress" names; each step has a weight and the parts of the client
 /// that load them report them done. Its state is the client life's (<see cref="LoadingScreenState"/>): one screen per life.
 /// </summary>
-public sealed class zqLevelLoading : Behaviour
+public sealed partial class zqLevelLoading : Behaviour
 {
     public const int BitMainChar = 0, BitPet1 = 1, BitPet2 = 2, BitLevel = 3, BitChaosChar = 4, BitDoor = 5, BitTickSound = 6, BitNextTexture = 7;
     public static readonly string[] StepColumns = ["mainchar", "pet1", "pet2", "level", "chaoschar", "levelAnimationDoor", "tickSound", "nextTexture"];
     public const string TownScene = "$worldmap_1";
 
-    public static GameObject? m_oLoadingUI { get => Screen.m_oLoadingUI; set => Screen.m_oLoadingUI = value; }
-    public static GameObject? m_texLoading { get => Screen.m_texLoading; set => Screen.m_texLoading = value; }
-    public static GameObject? m_lbCityName { get => Screen.m_lbCityName; set => Screen.m_lbCityName = value; }
-    public static GameObject? m_lbProgress { get => Screen.m_lbProgress; set => Screen.m_lbProgress = value; }
-    public static GameObject? m_texProgress { get => Screen.m_texProgress; set => Screen.m_texProgress = value; }
-    public static GameObject? m_texProgressBg { get => Screen.m_texProgressBg; set => Screen.m_texProgressBg = value; }
-    public static GameObject? m_lbLoadingTips { get => Screen.m_lbLoadingTips; set => Screen.m_lbLoadingTips = value; }
-    public static GameObject? m_lbRolename { get => Screen.m_lbRolename; set => Screen.m_lbRolename = value; }
-    public static GameObject? m_lbRolename2 { get => Screen.m_lbRolename2; set => Screen.m_lbRolename2 = value; }
-    public static GameObject? m_lbVs { get => Screen.m_lbVs; set => Screen.m_lbVs = value; }
-    public static List<Action> m_FinishEvent => Screen.m_FinishEvent;
-    public static int m_LevelType { get => Screen.m_LevelType; set => Screen.m_LevelType = value; }
-    /// <summary>Step masks by level type; the table manager's own map once wired.</summary>
-    public static Dictionary<int, uint> m_levelProgress { get => Screen.m_levelProgress; set => Screen.m_levelProgress = value; }
-    public static uint m_levelprogressFlag { get => Screen.m_levelprogressFlag; set => Screen.m_levelprogressFlag = value; }
-    public static uint m_totalWeight { get => Screen.m_totalWeight; set => Screen.m_totalWeight = value; }
-    public static uint[] m_weightArray => Screen.m_weightArray;
-    public static bool m_bStart { get => Screen.m_bStart; set => Screen.m_bStart = value; }
-    public static float m_fprogressWidth { get => Screen.m_fprogressWidth; set => Screen.m_fprogressWidth = value; }
-    public static int m_chaosChar { get => Screen.m_chaosChar; set => Screen.m_chaosChar = value; }
-    public static int m_levelAnimationDoor { get => Screen.m_levelAnimationDoor; set => Screen.m_levelAnimationDoor = value; }
-    public static int m_petCount { get => Screen.m_petCount; set => Screen.m_petCount = value; }
-    public static bool m_bStartTask { get => Screen.m_bStartTask; set => Screen.m_bStartTask = value; }
     /// <summary>The progress reached 100% and the screen is still to go: whatever stopped the task meanwhile (a window opened by an arrival action), the next task puts it away.</summary>
     static bool m_showPending { get => Screen.m_showPending; set => Screen.m_showPending = value; }
     static long m_finishFrame { get => Screen.m_finishFrame; set => Screen.m_finishFrame = value; }
@@ -51,19 +28,11 @@ public sealed class zqLevelLoading : Behaviour
             && SceneManager.ActiveSceneName != TownScene)
             SetSceneVisible(true);
     }
-    public static float m_loadtime { get => Screen.m_loadtime; set => Screen.m_loadtime = value; }
-    public static bool g_bLoadingUIVisible { get => Screen.g_bLoadingUIVisible; set => Screen.g_bLoadingUIVisible = value; }
 
     /// <summary>The screen's texts and bar of this client life (a new life starts with none).</summary>
     public static LoadingScreenState Screen => ClientLife.Current.Loading;
-
-    /// <summary>What the percentage label and the place label show (the label widgets take these texts).</summary>
-    public static string ProgressText => Screen.ProgressText;
-    public static string CityName => Screen.CityName;
-    public static string RoleName => Screen.RoleName;
-    public static string RoleName2 => Screen.RoleName2;
-    public static string VsText => Screen.VsText;
-    public static float BarWidth => Screen.BarWidth;
+    // Its names (m_oLoadingUI, m_LevelType, m_bStart, g_bLoadingUIVisible, ...) are written from the state at build time.
+    static LoadingScreenState S => Screen;
 
     /// <summary>Requests a loading picture (path, is-first, is-duel); the answer comes to <see cref="LoadTexCallback"/>.</summary>
     static void RequestTexture(string path, bool first, bool pk) =>
@@ -121,8 +90,6 @@ public sealed class zqLevelLoading : Behaviour
         OnNextTextureLoadFinish();
     }
 
-    public static object? m_nextTexture { get => Screen.m_nextTexture; set => Screen.m_nextTexture = value; }
-    public static object? m_pkTexture { get => Screen.m_pkTexture; set => Screen.m_pkTexture = value; }
 
     public static void LoadTexCallback(bool bFirst, bool bPk, object? texture)
     {
@@ -141,7 +108,6 @@ public sealed class zqLevelLoading : Behaviour
             if (table.ValueByIndex(i) is zqHashtable row && row["tips"] is string s) tips.Add(s);
         return tips;
     }
-    public static string TipText => Screen.TipText;
 
     public static void ResetProgress()
     {
@@ -419,6 +385,7 @@ public sealed class zqLevelLoading : Behaviour
 /// The loading screen of one client life: its texts and the bar's width, and behind
 /// <see cref="zqLevelLoading"/>'s names its widgets, the loads it waits for and their weights.
 /// </summary>
+[LifeStateOf(typeof(zqLevelLoading))]
 public sealed class LoadingScreenState
 {
     public GameObject? m_oLoadingUI;
@@ -433,6 +400,7 @@ public sealed class LoadingScreenState
     public GameObject? m_lbVs;
     public readonly List<Action> m_FinishEvent = new();
     public int m_LevelType;
+    /// <summary>Step masks by level type; the table manager's own map once wired.</summary>
     public Dictionary<int, uint> m_levelProgress = new();
     public uint m_levelprogressFlag;
     public uint m_totalWeight;
@@ -443,13 +411,15 @@ public sealed class LoadingScreenState
     public int m_levelAnimationDoor;
     public int m_petCount;
     public bool m_bStartTask;
-    public bool m_showPending;
-    public long m_finishFrame;
+    // The owner's own (not public names): the screen waiting to go and the frame its progress was full.
+    internal bool m_showPending;
+    internal long m_finishFrame;
     public float m_loadtime;
     public bool g_bLoadingUIVisible;
     public object? m_nextTexture;
     public object? m_pkTexture;
 
+    /// <summary>What the percentage label and the place label show (the label widgets take these texts).</summary>
     public string ProgressText = string.Empty, CityName = string.Empty, RoleName = string.Empty, RoleName2 = string.Empty, VsText = string.Empty;
     public string TipText = string.Empty;
     public float BarWidth;

@@ -20,60 +20,14 @@ public static partial class ZQNetGlobal
     /// <summary>This life's connection state, behind the class's names.</summary>
     static ZQNetGlobalState S => ClientLife.Current.Own<ZQNetGlobalState>();
 
-    // ---- connection target and session ----
-    public static string? Login_IP { get => S.Login_IP; set => S.Login_IP = value; }
-    public static ushort Login_Port { get => S.Login_Port; set => S.Login_Port = value; }
-    public static uint Gate_IP { get => S.Gate_IP; set => S.Gate_IP = value; }
-    public static ushort Gate_Port { get => S.Gate_Port; set => S.Gate_Port = value; }
-    public static string AccountID { get => S.AccountID; set => S.AccountID = value; }
-    public static byte[]? username { get => S.username; set => S.username = value; }
-    public static byte[] gateSession { get => S.gateSession; set => S.gateSession = value; }
-    public static NetClient client { get => S.client; set => S.client = value; }
-
-    // ---- server choice and area list ----
-    public static int serverId { get => S.serverId; set => S.serverId = value; }
-    public static int serverGroup { get => S.serverGroup; set => S.serverGroup = value; }
-    public static string serverName { get => S.serverName; set => S.serverName = value; }
-    public static string serverVersion { get => S.serverVersion; set => S.serverVersion = value; }
-    public static string serverStatus { get => S.serverStatus; set => S.serverStatus = value; }
-    public static List<JsonNode> m_lstSrvInfo { get => S.m_lstSrvInfo; set => S.m_lstSrvInfo = value; }
-    public static List<JsonNode> m_lstIpToURL { get => S.m_lstIpToURL; set => S.m_lstIpToURL = value; }
-    public static string defaultServerID { get => S.defaultServerID; set => S.defaultServerID = value; }
-    public static string serverNotice { get => S.serverNotice; set => S.serverNotice = value; }
-
-    // ---- roles ----
-    public static zqPlayerInfo?[] playerList { get => S.playerList; set => S.playerList = value; }
-    public static int roleCount { get => S.roleCount; set => S.roleCount = value; }
-    public static int lastSelectRole { get => S.lastSelectRole; set => S.lastSelectRole = value; }
-    public static ulong lastSelectDBID { get => S.lastSelectDBID; set => S.lastSelectDBID = value; }
-    public static zqPlayerInfo? kPlayerInfo { get => S.kPlayerInfo; set => S.kPlayerInfo = value; }
-
-    // ---- connection state (main thread; connect threads post their changes) ----
-    public static bool connecting { get => S.connecting; set => S.connecting = value; }
-    public static bool isGateClient { get => S.isGateClient; set => S.isGateClient = value; }
-    public static bool bConectingGate { get => S.bConectingGate; set => S.bConectingGate = value; }
-    public static bool bReConnectGate { get => S.bReConnectGate; set => S.bReConnectGate = value; }
-    public static int connectState { get => S.connectState; set => S.connectState = value; }
-    public static int fWaitTime { get => S.fWaitTime; set => S.fWaitTime = value; }
-    public static bool g_bAccountLogedinInAnotherPlace { get => S.g_bAccountLogedinInAnotherPlace; set => S.g_bAccountLogedinInAnotherPlace = value; }
+    // The life's names (Login_IP, AccountID, playerList, connecting, waitMessageID, ...) are written
+    // from ZQNetGlobalState at build time.
     /// <summary>The gate refused the session (expired or unknown): no gate login starts until a new login reply.</summary>
     public static bool g_bSessionRefused => ClientLife.Current.State.g_bSessionRefused;
-    public static bool bHeartBeat { get => S.bHeartBeat; set => S.bHeartBeat = value; }
-    public static long lastHeartBeatTime { get => S.lastHeartBeatTime; set => S.lastHeartBeatTime = value; }
-    public static long SendHeartBeatTime { get => S.SendHeartBeatTime; set => S.SendHeartBeatTime = value; }
 
-    // ---- sending ----
     public static readonly List<CMessage> cacheMessage = new();
     public static readonly object cacheLock = new();
     public static readonly List<ushort> IgnoreMsg = new();
-    public static ushort waitMessageID { get => S.waitMessageID; set => S.waitMessageID = value; }
-    public static CMessage? reqMessage { get => S.reqMessage; set => S.reqMessage = value; }
-
-    // ---- diagnostics ----
-    public static int LogNetMessage { get => S.LogNetMessage; set => S.LogNetMessage = value; }
-    public static string LogNetString { get => S.LogNetString; set => S.LogNetString = value; }
-    public static int NetworkStatus { get => S.NetworkStatus; set => S.NetworkStatus = value; }
-    public static bool bInternalNet { get => S.bInternalNet; set => S.bInternalNet = value; }
 
     public static NetSettings settings = new();
 

@@ -8,8 +8,10 @@ namespace ZQ.Net;
 /// with a fresh connection, no roles and no server chosen. A connect thread keeps the state of the
 /// life that started it.
 /// </summary>
+[LifeStateOf(typeof(ZQNetGlobal))]
 public sealed class ZQNetGlobalState
 {
+    // ---- connection target and session ----
     public string? Login_IP;
     public ushort Login_Port;
     public uint Gate_IP;
@@ -18,6 +20,7 @@ public sealed class ZQNetGlobalState
     public byte[]? username;
     public byte[] gateSession = new byte[64];
     public NetClient client = new();
+    // ---- server choice and area list ----
     public int serverId;
     public int serverGroup;
     public string serverName = "";
@@ -27,11 +30,13 @@ public sealed class ZQNetGlobalState
     public List<JsonNode> m_lstIpToURL = new();
     public string defaultServerID = "4";
     public string serverNotice = "";
+    // ---- roles ----
     public zqPlayerInfo?[] playerList = { new(), new(), new(), new() };
     public int roleCount;
     public int lastSelectRole;
     public ulong lastSelectDBID;
     public zqPlayerInfo? kPlayerInfo;
+    // ---- connection state (main thread; connect threads post their changes) ----
     public bool connecting;
     public bool isGateClient;
     public bool bConectingGate;
@@ -42,12 +47,14 @@ public sealed class ZQNetGlobalState
     public bool bHeartBeat;
     public long lastHeartBeatTime;
     public long SendHeartBeatTime;
+    // ---- sending ----
     public ushort waitMessageID;
     public CMessage? reqMessage;
+    // ---- diagnostics ----
     public int LogNetMessage;
     public string LogNetString = "";
     public int NetworkStatus;
     public bool bInternalNet;
-    /// <summary>Clock seconds of the last heart beat written to the gate: none yet in a new life.</summary>
-    public double LastHeartBeatSentAt = double.NegativeInfinity;
+    /// <summary>Behind <see cref="ZQNetGlobal.LastHeartBeatSentAt"/>, which only the heart beat writes. Clock seconds of the last heart beat written to the gate: none yet in a new life.</summary>
+    internal double LastHeartBeatSentAt = double.NegativeInfinity;
 }

@@ -346,14 +346,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
 /// <summary>The items' state of one life: the requests under way, the panel lists, the select window's early callbacks.</summary>
 public sealed class ItemsState
 {
-    public bool BeginSaleSpell, BeginSaleDivineEquip;
-    public int SaleSpellNum, SaleSpellReceiveNum, SaleDivineEquipNum, SaleDivineEquipReceiveNum;
-    public bool UsingItem;
-    public int UsingItemId;
-    public readonly List<stItem> Templates = new();
-    public int MakeUpId;
-    public int SpellJinhua, DivineEquipStone, DivineEquipStarDust;
-    public readonly HashSet<ulong> PendingSales = new();
+    public readonly zqItemMsgState Requests = new();
     public readonly zqItemMgr Lists = new();
     /// <summary>Callbacks added while the select window's first load runs, given to it when it shows.</summary>
     public readonly List<Action> SelectCallbacks = new();

@@ -11,24 +11,9 @@ public enum eUseType : byte { eUT_Invalid = 0, eUT_Normal = 1, eUT_OpenTreasure 
 /// </summary>
 public static partial class zqItemMsg
 {
-    // The requests under way, the items module's state of one life (a new life starts with none).
-    static ItemsState S => ItemsModule.State;
-    public static bool m_bBeginSaleSpell { get => S.BeginSaleSpell; set => S.BeginSaleSpell = value; }
-    public static bool m_bBeginSaleDivineEquip { get => S.BeginSaleDivineEquip; set => S.BeginSaleDivineEquip = value; }
-    public static int m_iSaleSpellNum { get => S.SaleSpellNum; set => S.SaleSpellNum = value; }
-    public static int m_iSaleSpellReceiveNum { get => S.SaleSpellReceiveNum; set => S.SaleSpellReceiveNum = value; }
-    public static int m_iSaleDivineEquipNum { get => S.SaleDivineEquipNum; set => S.SaleDivineEquipNum = value; }
-    public static int m_iSaleDivineEquipReceiveNum { get => S.SaleDivineEquipReceiveNum; set => S.SaleDivineEquipReceiveNum = value; }
-    public static bool s_bUsingItem { get => S.UsingItem; set => S.UsingItem = value; }
-    public static int s_nUsingItemId { get => S.UsingItemId; set => S.UsingItemId = value; }
-    public static List<stItem> s_lstTemplate => S.Templates;
-    public static int makeUpId { get => S.MakeUpId; set => S.MakeUpId = value; }
-    public static int iSpellJinhua { get => S.SpellJinhua; set => S.SpellJinhua = value; }
-    public static int iDivineEquipStone { get => S.DivineEquipStone; set => S.DivineEquipStone = value; }
-    public static int iDivineEquipStarDust { get => S.DivineEquipStarDust; set => S.DivineEquipStarDust = value; }
-
-    /// <summary>The uids a melt or decomposition was sent for and whose leave notices have not come yet.</summary>
-    public static HashSet<ulong> s_pendingSales => S.PendingSales;
+    // The requests under way, the items module's state of one life (a new life starts with none);
+    // their names (m_bBeginSaleSpell, s_bUsingItem, makeUpId, ...) are written from zqItemMsgState.
+    static zqItemMsgState S => ItemsModule.State.Requests;
 
     public const string ChangeEquipSound = "$UI_sound_1/change_equip.wav", AcceptPrizeSound = "$UI_sound_1/accept_prize.wav",
         StrengthenSound = "$UI_sound_1/strengthen_equip.wav";
@@ -338,4 +323,19 @@ public static partial class zqItemMsg
         if (item.itemClass == zqGameItem.ClassFashion) RefreshFashion(ui);
         ui.NotifyPetTrain();
     }
+}
+
+/// <summary>The item requests under way in one life, read and written under <see cref="zqItemMsg"/>'s names.</summary>
+[LifeStateOf(typeof(zqItemMsg))]
+public sealed class zqItemMsgState
+{
+    public bool m_bBeginSaleSpell, m_bBeginSaleDivineEquip;
+    public int m_iSaleSpellNum, m_iSaleSpellReceiveNum, m_iSaleDivineEquipNum, m_iSaleDivineEquipReceiveNum;
+    public bool s_bUsingItem;
+    public int s_nUsingItemId;
+    public readonly List<stItem> s_lstTemplate = new();
+    public int makeUpId;
+    public int iSpellJinhua, iDivineEquipStone, iDivineEquipStarDust;
+    /// <summary>The uids a melt or decomposition was sent for and whose leave notices have not come yet.</summary>
+    public readonly HashSet<ulong> s_pendingSales = new();
 }

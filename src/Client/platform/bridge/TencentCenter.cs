@@ -10,27 +10,13 @@ namespace ZQ.Login;
 /// </summary>
 [PlatformStandIn("the channels' own login SDKs (QQ and WeChat, the channel aggregators')",
     "the desktop's app name is no channel's, so the account platform's login (the desktop bridge) serves; a channel's call is logged")]
-public sealed class TencentCenter : Behaviour
+public sealed partial class TencentCenter : Behaviour
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static TencentCenterState S => ClientLife.Current.Own<TencentCenterState>();
+    // Its names (platformtype, openid, accessToken, pf, ...) are written from the state at build time.
 
-    public static ClientType platformtype { get => S.platformtype; set => S.platformtype = value; }
     static TencentCenter? _instance { get => S._instance; set => S._instance = value; }
-    public static bool LoginSucceedQQ { get => S.LoginSucceedQQ; set => S.LoginSucceedQQ = value; }
-    public static string openid { get => S.openid; set => S.openid = value; }
-    public static string accessToken { get => S.accessToken; set => S.accessToken = value; }
-    public static int platform { get => S.platform; set => S.platform = value; }
-    public static int serverplatform { get => S.serverplatform; set => S.serverplatform = value; }
-    public static string refreshToken { get => S.refreshToken; set => S.refreshToken = value; }
-    public static string payToken { get => S.payToken; set => S.payToken = value; }
-    public static string flag { get => S.flag; set => S.flag = value; }
-    public static string desc { get => S.desc; set => S.desc = value; }
-    public static string pf { get => S.pf; set => S.pf = value; }
-    public static string pf_key { get => S.pf_key; set => S.pf_key = value; }
-
-    /// <summary>The platform products of the Tencent channel by product code (its prices come from the server's list).</summary>
-    public static Dictionary<string, WelkinProduct> WelkinProducts => S.WelkinProducts;
 
     public sealed record WelkinProduct(string ProductCode, int price, int cash);
 

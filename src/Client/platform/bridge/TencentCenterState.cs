@@ -4,9 +4,12 @@ namespace ZQ.Login;
 /// <see cref="TencentCenter"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(TencentCenter))]
 public sealed class TencentCenterState
 {
-    public TencentCenter? _instance;
+    // The owner's own: read through its Instance, set by its start.
+    internal TencentCenter? _instance;
+    /// <summary>The platform products of the Tencent channel by product code (its prices come from the server's list).</summary>
     public readonly Dictionary<string, TencentCenter.WelkinProduct> WelkinProducts = new(StringComparer.Ordinal);
     public ClientType platformtype = ClientType.PlatformPnest;
     public bool LoginSucceedQQ;

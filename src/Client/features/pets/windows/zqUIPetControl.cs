@@ -14,18 +14,8 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqUIPetControlState S => ClientLife.Current.Own<zqUIPetControlState>();
 
-    public static GameObject? m_UIPetListPnl { get => S.m_UIPetListPnl; set => S.m_UIPetListPnl = value; }
-    public static GameObject? m_UIPetWarPnl { get => S.m_UIPetWarPnl; set => S.m_UIPetWarPnl = value; }
-    public static GameObject? m_UIPetBigTipPnl { get => S.m_UIPetBigTipPnl; set => S.m_UIPetBigTipPnl = value; }
-    public static GameObject? m_UIPetCallWnd { get => S.m_UIPetCallWnd; set => S.m_UIPetCallWnd = value; }
-    public static GameObject? m_UIPetGrowPnl { get => S.m_UIPetGrowPnl; set => S.m_UIPetGrowPnl = value; }
-    public static GameObject? m_UIPetChatLinkPnl { get => S.m_UIPetChatLinkPnl; set => S.m_UIPetChatLinkPnl = value; }
-
     /// <summary>The paths of the list's first four cards (the list keeps them current).</summary>
     public static readonly string[] btns = ["mypetpanel/PetCard0", "mypetpanel/PetCard1", "mypetpanel/PetCard2", "mypetpanel/PetCard3"];
-
-    /// <summary>Set each time the training window opens; a role selection clears it.</summary>
-    public static bool m_HasPetTrainWndOpened { get => S.m_HasPetTrainWndOpened; set => S.m_HasPetTrainWndOpened = value; }
 
     /// <summary>A window whose pet team is refreshed once when the war team closes.</summary>
     public GameObject? LevelPrepareWnd;

@@ -6,6 +6,7 @@ namespace ZQ;
 /// <see cref="zqUIPetControl"/>'s class-level values of one client life, read and written under its
 /// names: a new life starts with a fresh one.
 /// </summary>
+[LifeStateOf(typeof(zqUIPetControl))]
 public sealed class zqUIPetControlState
 {
     public GameObject? m_UIPetListPnl;
@@ -14,6 +15,7 @@ public sealed class zqUIPetControlState
     public GameObject? m_UIPetCallWnd;
     public GameObject? m_UIPetGrowPnl;
     public GameObject? m_UIPetChatLinkPnl;
+    /// <summary>Set each time the training window opens; a role selection clears it.</summary>
     public bool m_HasPetTrainWndOpened;
     public GameObject? m_UIPetTrainingWnd;
     public GameObject? m_UIPetReBornWnd;

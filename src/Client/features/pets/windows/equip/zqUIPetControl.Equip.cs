@@ -4,11 +4,6 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetEquipWnd { get => S.m_UIPetEquipWnd; set => S.m_UIPetEquipWnd = value; }
-    public static GameObject? m_UIPetBagWnd { get => S.m_UIPetBagWnd; set => S.m_UIPetBagWnd = value; }
-    public static GameObject? m_UIPetBagHelpWnd { get => S.m_UIPetBagHelpWnd; set => S.m_UIPetBagHelpWnd = value; }
-    public static GameObject? m_UIPetBookWnd { get => S.m_UIPetBookWnd; set => S.m_UIPetBookWnd = value; }
-
     public static GameObject? EquipWnd => Alive(m_UIPetEquipWnd);
     public static GameObject? BagWnd => Alive(m_UIPetBagWnd);
     public static GameObject? BagHelpWnd => Alive(m_UIPetBagHelpWnd);

@@ -2,8 +2,6 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetReBornWnd { get => S.m_UIPetReBornWnd; set => S.m_UIPetReBornWnd = value; }
-
     public static GameObject? ReBorn => Alive(m_UIPetReBornWnd);
 
     /// <summary>Opens the rebirth panel on a pet; the previous window hides while it is up.</summary>

@@ -4,9 +4,6 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetEquipRefreshWnd { get => S.m_UIPetEquipRefreshWnd; set => S.m_UIPetEquipRefreshWnd = value; }
-    public static GameObject? m_UIHunyinDescWnd { get => S.m_UIHunyinDescWnd; set => S.m_UIHunyinDescWnd = value; }
-
     public static GameObject? RefineWnd => Alive(m_UIPetEquipRefreshWnd);
     public static GameObject? HunyinDescWnd => Alive(m_UIHunyinDescWnd);
 

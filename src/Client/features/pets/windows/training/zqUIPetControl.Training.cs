@@ -2,8 +2,6 @@ namespace ZQ;
 
 public sealed partial class zqUIPetControl
 {
-    public static GameObject? m_UIPetTrainingWnd { get => S.m_UIPetTrainingWnd; set => S.m_UIPetTrainingWnd = value; }
-
     public static GameObject? Training => Alive(m_UIPetTrainingWnd);
 
     /// <summary>
