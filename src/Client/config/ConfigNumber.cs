@@ -73,4 +73,19 @@ internal static class ConfigNumber
         float.Parse(s, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 
     public static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The first <paramref name="fields"/> numbers of a text joined by "-" as year, month, day,
+    /// hour, minute and second (0 when not given); none when one does not read or they make no time.
+    /// </summary>
+    public static DateTime? DashedTime(string text, int fields, NumberStyles styles)
+    {
+        var p = text.Split('-');
+        if (p.Length < fields) return null;
+        var n = new int[6];
+        for (int i = 0; i < fields; i++)
+            if (!int.TryParse(p[i], styles, CultureInfo.InvariantCulture, out n[i])) return null;
+        try { return new DateTime(n[0], n[1], n[2], n[3], n[4], n[5]); }
+        catch (ArgumentOutOfRangeException) { return null; }
+    }
 }

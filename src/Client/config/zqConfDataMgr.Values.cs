@@ -220,10 +220,10 @@ public partial class zqConfDataMgr
         return result;
     }
 
-    /// <summary>Year, month, day and, with six pieces or more, hour, minute, second; a date alone means 04:00:00.</summary>
     /// <summary>The "serverIPToUrl" table (server addresses to host names), or none while it is not loaded.</summary>
     public zqHashtable? GetServerIPToUrlTable() => GetTable("serverIPToUrl");
 
+    /// <summary>Year, month, day and, with six pieces or more, hour, minute, second; a date alone means 04:00:00.</summary>
     public DateTime StringToDateTime(string text, char separator)
     {
         string[] p = text.Split(separator);

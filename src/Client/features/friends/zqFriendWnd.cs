@@ -296,12 +296,7 @@ public sealed class zqFriendInfo : Behaviour
             GameObject.SetActive(false);
             return;
         }
-        Find(BtnPanel)?.SetActive(false);
-        Find(AddBtn)?.SetActive(false);
-        Find(RcmFriBtn)?.SetActive(false);
-        Find(GetAp)?.SetActive(true);
-        Find(SendAp)?.SetActive(true);
-        Find(Look)?.SetActive(true);
+        ShowOnly(FriendButtons);
         GameObject.SetActive(true);
         (id, gender, hairStyle, strName) = (f.id, f.gender, f.hairStyle, f.name);
         if (Find(Head)?.GetComponent<UISprite>() is { } head)
@@ -329,24 +324,19 @@ public sealed class zqFriendInfo : Behaviour
         if (b.Transform.ChildCount > 0 && b.Transform.GetChild(0).GameObject.GetComponent<UISprite>() is { } s) s.Alpha = on ? 1f : 0.25f;
     }
 
-    public void ShowBtn()
-    {
-        Find(BtnPanel)?.SetActive(true);
-        Find(GetAp)?.SetActive(false);
-        Find(SendAp)?.SetActive(false);
-        Find(Look)?.SetActive(false);
-        Find(AddBtn)?.SetActive(false);
-        Find(RcmFriBtn)?.SetActive(false);
-    }
+    /// <summary>A request's row: accept and refuse.</summary>
+    public void ShowBtn() => ShowOnly([BtnPanel]);
 
-    public void ShowAddBtn()
+    /// <summary>A recommended role's row: add, and the recommendation mark.</summary>
+    public void ShowAddBtn() => ShowOnly([AddBtn, RcmFriBtn]);
+
+    // A row shows the buttons of one kind: a friend's, a request's or a recommended role's.
+    static readonly string[] RowButtons = [BtnPanel, AddBtn, RcmFriBtn, GetAp, SendAp, Look];
+    static readonly string[] FriendButtons = [GetAp, SendAp, Look];
+
+    void ShowOnly(string[] shown)
     {
-        Find(AddBtn)?.SetActive(true);
-        Find(RcmFriBtn)?.SetActive(true);
-        Find(GetAp)?.SetActive(false);
-        Find(SendAp)?.SetActive(false);
-        Find(Look)?.SetActive(false);
-        Find(BtnPanel)?.SetActive(false);
+        foreach (var b in RowButtons) Find(b)?.SetActive(Array.IndexOf(shown, b) >= 0);
     }
 
     public string GetId() => id;

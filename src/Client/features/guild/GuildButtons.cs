@@ -69,35 +69,37 @@ public static class GuildButtons
         }
     }
 
-    static bool GuildSortHeader(string n, zqGuildManager? g)
-    {
-        int col, type;
-        if ((col = Array.IndexOf(zqRoleWndButton.GuildListHeaders, n)) >= 0)
+    static bool GuildSortHeader(string n, zqGuildManager? g) =>
+        SortHeader(zqRoleWndButton.GuildListHeaders, n, g, static (g, col) =>
         {
-            if (g == null) return true;
-            (type, g.m_Guildlist_sortAscend) = zqRoleWndButton.GuildNextSort((int)g.m_Guildlist_sortType, g.m_Guildlist_sortAscend, col);
-            g.m_Guildlist_sortType = (ESortType)type;
+            NextSort(ref g.m_Guildlist_sortType, ref g.m_Guildlist_sortAscend, col);
             if (!string.IsNullOrEmpty(GuildView?.GetSearchWords())) g.SortGuildFindList();
             else g.SortGuildList();
-            return true;
-        }
-        if ((col = Array.IndexOf(zqRoleWndButton.GuildMemberHeaders, n)) >= 0)
+        })
+        || SortHeader(zqRoleWndButton.GuildMemberHeaders, n, g, static (g, col) =>
         {
-            if (g == null) return true;
-            (type, g.m_Member_sortAscend) = zqRoleWndButton.GuildNextSort((int)g.m_Member_sortType, g.m_Member_sortAscend, col);
-            g.m_Member_sortType = (EMemberSort)type;
+            NextSort(ref g.m_Member_sortType, ref g.m_Member_sortAscend, col);
             g.SortMembers();
-            return true;
-        }
-        if ((col = Array.IndexOf(zqRoleWndButton.GuildApplyHeaders, n)) >= 0)
+        })
+        || SortHeader(zqRoleWndButton.GuildApplyHeaders, n, g, static (g, col) =>
         {
-            if (g == null) return true;
-            (type, g.m_Apply_sortAscend) = zqRoleWndButton.GuildNextSort((int)g.m_Apply_sortType, g.m_Apply_sortAscend, col);
-            g.m_Apply_sortType = (EApplySort)type;
+            NextSort(ref g.m_Apply_sortType, ref g.m_Apply_sortAscend, col);
             g.SortGuildApplyList();
-            return true;
-        }
-        return false;
+        });
+
+    // A column header of one of the lists: it is taken (true) even before the guild's data is there.
+    static bool SortHeader(string[] headers, string n, zqGuildManager? g, Action<zqGuildManager, int> resort)
+    {
+        int col = Array.IndexOf(headers, n);
+        if (col < 0) return false;
+        if (g != null) resort(g, col);
+        return true;
+    }
+
+    static void NextSort<T>(ref T type, ref bool ascend, int column) where T : struct, Enum
+    {
+        (int next, ascend) = zqRoleWndButton.GuildNextSort(Convert.ToInt32(type, CultureInfo.InvariantCulture), ascend, column);
+        type = (T)Enum.ToObject(typeof(T), next);
     }
 
     static zqGuildViewWnd? GuildView => zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildViewWnd : null;

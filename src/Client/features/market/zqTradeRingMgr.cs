@@ -151,16 +151,7 @@ public sealed partial class zqTradeRingMgr : Singleton<zqTradeRingMgr>
     public static bool UnLockTradeRingIcon() => Hero is { } hero && hero.Level >= OpenLevel;
 
     /// <summary>A text of six numbers joined by "-" (year, month, day, hour, minute, second); none when it is not one.</summary>
-    public static DateTime? StringToDateTime(string text)
-    {
-        var p = text.Split('-');
-        if (p.Length < 6) return null;
-        var n = new int[6];
-        for (int i = 0; i < 6; i++)
-            if (!int.TryParse(p[i], NumberStyles.None, CultureInfo.InvariantCulture, out n[i])) return null;
-        try { return new DateTime(n[0], n[1], n[2], n[3], n[4], n[5]); }
-        catch (ArgumentOutOfRangeException) { return null; }
-    }
+    public static DateTime? StringToDateTime(string text) => ConfigNumber.DashedTime(text, 6, NumberStyles.None);
 
     /// <summary>The server's date and time now (the client's while the server has not said).</summary>
     public static DateTime ServerNow => zqGlobalDatabase.ServerNow() ?? Engine.Time.LocalNow;

@@ -80,16 +80,7 @@ public sealed class BattlePassWnd : ActivityWindow<BattlePassWnd>
     // ---- the header ----
 
     /// <summary>The season's end from its "year-month-day-hour-minute" text; none when it does not read.</summary>
-    public static DateTime? EndTime(string text)
-    {
-        var parts = text.Split('-');
-        if (parts.Length < 5) return null;
-        var n = new int[5];
-        for (int i = 0; i < 5; i++)
-            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out n[i])) return null;
-        try { return new DateTime(n[0], n[1], n[2], n[3], n[4], 0); }
-        catch (ArgumentOutOfRangeException) { return null; }
-    }
+    public static DateTime? EndTime(string text) => ConfigNumber.DashedTime(text, 5, NumberStyles.Integer);
 
     /// <summary>"剩余时间  " and the days, hours and minutes left that are above 0.</summary>
     public static string RemainText(TimeSpan r)

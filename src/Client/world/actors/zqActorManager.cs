@@ -23,23 +23,9 @@ public sealed class ActorList
         Count = 0;
     }
 
-    public void Add(zqActorInterface? actor)
-    {
-        if (Count == actorList.Length)
-        {
-            var grown = new zqActorInterface?[actorList.Length * 2];
-            Array.Copy(actorList, grown, Count);
-            actorList = grown;
-        }
-        actorList[Count++] = actor;
-    }
+    public void Add(zqActorInterface? actor) => GrowArray.Append(ref actorList, ref Count, actor);
 
-    public void RemoveAt(int index)
-    {
-        if (index < 0 || index >= Count) return;
-        Array.Copy(actorList, index + 1, actorList, index, Count - index - 1);
-        actorList[--Count] = null;
-    }
+    public void RemoveAt(int index) => GrowArray.RemoveAt(actorList, ref Count, index);
 
     public void Remove(zqActorInterface? actor)
     {

@@ -111,23 +111,9 @@ public sealed class zqGameItemList
         set => list[i] = value;
     }
 
-    public void Add(zqGameItem item)
-    {
-        if (Count >= list.Length)
-        {
-            var grown = new zqGameItem?[Math.Max(1, Count * 2)];
-            Array.Copy(list, grown, Count);
-            list = grown;
-        }
-        list[Count++] = item;
-    }
+    public void Add(zqGameItem item) => GrowArray.Append(ref list, ref Count, item);
 
-    public void RemoveAt(int i)
-    {
-        if (i < 0 || i >= Count) return;
-        Array.Copy(list, i + 1, list, i, Count - i - 1);
-        list[--Count] = null;
-    }
+    public void RemoveAt(int i) => GrowArray.RemoveAt(list, ref Count, i);
 
     public void Remove(zqGameItem item)
     {

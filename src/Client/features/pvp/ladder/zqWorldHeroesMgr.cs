@@ -103,19 +103,17 @@ public sealed class zqWorldHeroesMgr : Singleton<zqWorldHeroesMgr>
                     ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("whRefresh") ?? string.Empty, MSGCOLOR.Yellow);
                 }
                 break;
-            case WorshipRankType:
-                m_listWorship.Clear();
-                m_listWorship.AddRange(Rows(ack));
-                TakeSelf(ack);
-                NotifyRefreshWorship();
-                break;
-            case TopRankType:
-                m_listRank.Clear();
-                m_listRank.AddRange(Rows(ack));
-                TakeSelf(ack);
-                NotifyRefreshRank();
-                break;
+            case WorshipRankType: Take(m_listWorship, ack, NotifyRefreshWorship); break;
+            case TopRankType: Take(m_listRank, ack, NotifyRefreshRank); break;
         }
+    }
+
+    void Take(List<SRoleRsServerInfo> list, SRankRoleAck ack, Action notify)
+    {
+        list.Clear();
+        list.AddRange(Rows(ack));
+        TakeSelf(ack);
+        notify();
     }
 
     /// <summary>

@@ -177,17 +177,7 @@ public class zqBehaviourEventNode : zqBehaviourEvent
     public override void SyncUpdateBehaviourTrigger(zqBehaviourStateBlock block)
     {
         base.SyncUpdateBehaviourTrigger(block);
-        if (!mIsTriggered) return;
-        foreach (var e in mBehaviourEventList)
-        {
-            if (!mIsTriggered) return;
-            e.SyncUpdateBehaviourTrigger(block);
-        }
-        foreach (var n in mChildBehaviourEventNodeList)
-        {
-            if (!mIsTriggered) return;
-            n.SyncUpdateBehaviourTrigger(block);
-        }
+        WhileTriggered(block, static (e, b) => e.SyncUpdateBehaviourTrigger(b));
     }
 
     public override void UpdateBehaviourEvent()
@@ -250,18 +240,21 @@ public class zqBehaviourEventNode : zqBehaviourEvent
     }
 
     /// <summary>Re-tests the state triggers below an entered node, so children whose conditions already hold enter with it.</summary>
-    public void ForceRecheckSubtree(bool notify)
+    public void ForceRecheckSubtree(bool notify) => WhileTriggered(notify, static (e, n) => e.ForceRecheck(n));
+
+    // Events first, then child nodes; stops as soon as one of them leaves this node.
+    void WhileTriggered<T>(T arg, Action<zqBehaviourEvent, T> step)
     {
         if (!mIsTriggered) return;
         foreach (var e in mBehaviourEventList)
         {
             if (!mIsTriggered) return;
-            e.ForceRecheck(notify);
+            step(e, arg);
         }
         foreach (var n in mChildBehaviourEventNodeList)
         {
             if (!mIsTriggered) return;
-            n.ForceRecheck(notify);
+            step(n, arg);
         }
     }
 }
