@@ -277,12 +277,8 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
         }
         if (name.StartsWith("EquipBagSelectItem", StringComparison.Ordinal))
         {
-            if (m_uuDBID == None || zqUIDivineEquipControl.Wnd<zqUIDivineEquipBagSelectWnd>(DivineWndKind.BagSelect) is not { } sel) return;
-            if (m_uuDBID == sel.m_uuSelectDBID || Store?.getItem(m_uuDBID) is not { } p) return;
-            sel.SelectDivineEquip(m_uuDBID);
-            sel.ReflashRightPropUI();
-            p.newFlag = false;
-            Show(newPic, false);
+            if (m_uuDBID != None && zqUIDivineEquipControl.Wnd<zqUIDivineEquipBagSelectWnd>(DivineWndKind.BagSelect) is { } sel)
+                Pick(sel.m_uuSelectDBID, sel.SelectDivineEquip, sel.ReflashRightPropUI);
             return;
         }
         if (name.StartsWith("EquipBagDcpItem", StringComparison.Ordinal))
@@ -295,14 +291,18 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
             dcp.UpdateGetMetarialTxt();
             return;
         }
-        if (name.StartsWith("EquipBagItem", StringComparison.Ordinal))
-        {
-            if (m_uuDBID == None || zqUIDivineEquipControl.Wnd<zqUIDivineEquipBagWnd>(DivineWndKind.Bag) is not { } bag) return;
-            if (m_uuDBID == bag.m_uuSelectDBID || Store?.getItem(m_uuDBID) is not { } p) return;
-            bag.SelectDivineEquip(m_uuDBID);
-            bag.ReflashRightPropUI();
-            p.newFlag = false;
-            Show(newPic, false);
-        }
+        if (name.StartsWith("EquipBagItem", StringComparison.Ordinal)
+            && m_uuDBID != None && zqUIDivineEquipControl.Wnd<zqUIDivineEquipBagWnd>(DivineWndKind.Bag) is { } bag)
+            Pick(bag.m_uuSelectDBID, bag.SelectDivineEquip, bag.ReflashRightPropUI);
+    }
+
+    // A bag cell tapped in a bag window: another piece than the chosen one becomes the chosen one and is no longer new.
+    void Pick(ulong chosen, Action<ulong> choose, Action showChosen)
+    {
+        if (m_uuDBID == chosen || Store?.getItem(m_uuDBID) is not { } p) return;
+        choose(m_uuDBID);
+        showChosen();
+        p.newFlag = false;
+        Show(newPic, false);
     }
 }

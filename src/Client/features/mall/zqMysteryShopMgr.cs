@@ -375,6 +375,21 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
         if (above ? bg.Color.R > r : bg.Color.R < r) bg.Color = above ? new Color(0.7f, 0.7f, 0.7f, 1f) : Color.White;
     }
 
+    // The opening by time, and on the town's face the button's lock, red point and colour; false without the face.
+    bool TownLook(GameObject? townRoot, bool open)
+    {
+        SetOpenStatus(open);
+        if (townRoot == null) return false;
+        m_Lock?.SetActive(!open);
+        if (m_RedPoint is { ActiveSelf: var red } && red != open)
+        {
+            if (open) zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_SecretShop);
+            else zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_SecretShop);
+        }
+        TownBackgroundColour(open ? 0.9f : 0.7f, !open);
+        return true;
+    }
+
     /// <summary>One frame: the secret shop's opening and the town button's look, then every type's free refresh.</summary>
     public void Tick(long now)
     {
@@ -395,28 +410,13 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
                 }
                 else if (info.bOpen && now < info.m_RemainOpenTime)
                 {
-                    SetOpenStatus(true);
-                    if (townRoot != null)
+                    if (TownLook(townRoot, true))
                     {
-                        m_Lock?.SetActive(false);
-                        if (m_RedPoint is { ActiveSelf: false })
-                            zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_SecretShop);
-                        TownBackgroundColour(0.9f, false);
                         townHud?.UpdateMysteryShopLeftTime((int)Math.Min(int.MaxValue, (info.m_RemainOpenTime - now) / zqGlobalDatabase.TicksPerSecond));
                         timeShown = true;
                     }
                 }
-                else
-                {
-                    SetOpenStatus(false);
-                    if (townRoot != null)
-                    {
-                        m_Lock?.SetActive(true);
-                        if (m_RedPoint is { ActiveSelf: true })
-                            zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_SecretShop);
-                        TownBackgroundColour(0.7f, true);
-                    }
-                }
+                else TownLook(townRoot, false);
             }
             if (info.bRefreshEnable && info.m_RefreshTime < now)
             {

@@ -59,27 +59,20 @@ public sealed class zqWishLoginWnd : Behaviour, IMessageWnd
         if (Child(cell, P.CellIcon)?.GetComponent<UISprite>() is { } icon) zqConfDataMgr.Instance.SetSpriteItemIconByItemID(new UISpriteTarget(icon), award.ItemId);
     }
 
-    void RefreshDays()
-    {
-        var store = WishActivityDataMgr.Instance;
-        foreach (var cell in m_DayCells)
-        {
-            int d = NameOf(cell);
-            if (store.GetEverydayInfoById(d) == null) continue;
-            Show(Child(cell, P.DayTaken), Mgr.HasLoginReceived(d, false));
-            Show(Child(cell, P.DayToday), d == Mgr.GetDay());
-        }
-    }
+    void RefreshDays() => RefreshCells(m_DayCells, false, P.DayTaken, P.DayToday, static d => d == Mgr.GetDay());
 
-    void RefreshSums()
+    void RefreshSums() => RefreshCells(m_SumCells, true, P.SumTaken, P.SumLock, static c => Mgr.GetSumDay() < c);
+
+    // Each cell with an award: its taken mark, and the mark of the day (today, or a sum not reached yet).
+    static void RefreshCells(List<GameObject> cells, bool sum, string taken, string mark, Func<int, bool> marked)
     {
         var store = WishActivityDataMgr.Instance;
-        foreach (var cell in m_SumCells)
+        foreach (var cell in cells)
         {
-            int c = NameOf(cell);
-            if (store.GetTotaldayInfoById(c) == null) continue;
-            Show(Child(cell, P.SumTaken), Mgr.HasLoginReceived(c, true));
-            Show(Child(cell, P.SumLock), Mgr.GetSumDay() < c);
+            int n = NameOf(cell);
+            if ((sum ? store.GetTotaldayInfoById(n) : store.GetEverydayInfoById(n)) == null) continue;
+            Show(Child(cell, taken), Mgr.HasLoginReceived(n, sum));
+            Show(Child(cell, mark), marked(n));
         }
     }
 

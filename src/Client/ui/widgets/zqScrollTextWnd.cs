@@ -172,22 +172,13 @@ public sealed class zqScrollTextWnd : WidgetBehaviour
 
     void Fireworks(double dt)
     {
-        if (bNeedLihua1 && lihuaCostCount1 > 0 && imglihua1 != null)
+        if (bNeedLihua1 && lihuaCostCount1 > 0 && imglihua1 != null && !Spent(ref lihuaCostTime1, ref lihuaCostCount1, imglihua1, dt)
+            && !imglihua1.ActiveSelf)
         {
-            lihuaCostTime1 -= dt;
-            if (lihuaCostTime1 <= 0)
-            {
-                lihuaCostCount1--;
-                imglihua1.SetActive(false);
-                lihuaCostTime1 = fixCostTime;
-            }
-            else if (!imglihua1.ActiveSelf)
-            {
-                Burst(imglihua1, 1);
-                delayTime = GameRandom.Range(-1f, 1.5f);
-                Debug.Log("delayTime " + delayTime);
-                randomFactor = GameRandom.Range(-1f, 1f);
-            }
+            Burst(imglihua1, 1);
+            delayTime = GameRandom.Range(-1f, 1.5f);
+            Debug.Log("delayTime " + delayTime);
+            randomFactor = GameRandom.Range(-1f, 1f);
         }
         if (bNeedLihua1)
         {
@@ -196,15 +187,19 @@ public sealed class zqScrollTextWnd : WidgetBehaviour
         }
         if (bNeedLihua2 && lihuaCostCount2 > 0 && imglihua2 != null)
         {
-            lihuaCostTime2 -= dt;
-            if (lihuaCostTime2 <= 0)
-            {
-                lihuaCostCount2--;
-                imglihua2.SetActive(false);
-                bNeedLihua2 = false;
-                lihuaCostTime2 = fixCostTime;
-            }
+            if (Spent(ref lihuaCostTime2, ref lihuaCostCount2, imglihua2, dt)) bNeedLihua2 = false;
             else if (!imglihua2.ActiveSelf) Burst(imglihua2, randomFactor);
         }
+    }
+
+    // One firework's time runs down; at its end one of its bursts is used up and it hides until the next.
+    bool Spent(ref double time, ref double count, GameObject firework, double dt)
+    {
+        time -= dt;
+        if (time > 0) return false;
+        count--;
+        firework.SetActive(false);
+        time = fixCostTime;
+        return true;
     }
 }

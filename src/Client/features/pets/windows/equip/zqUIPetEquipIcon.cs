@@ -99,9 +99,7 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
     /// <summary>A bag piece; none shows the empty look, or hides the icon when it is not to show.</summary>
     public void ReflashPetEquipIcon2(zqGamePetItem? item, bool bShow = true)
     {
-        if (item == null) { Clear(true); Empty(bShow); return; }
-        m_equipData = null;
-        m_GamePetItem = item;
+        if (!TakeBagPiece(item, bShow)) return;
         GameObject.SetActive(true);
         DrawItem(item.templateID);
     }
@@ -109,12 +107,18 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
     /// <summary>A bag book.</summary>
     public void ReflashPetEquipIcon3(zqGamePetItem? item, bool bShow = true)
     {
-        if (item == null) { Clear(true); Empty(bShow); return; }
-        m_equipData = null;
-        m_GamePetItem = item;
+        if (!TakeBagPiece(item, bShow)) return;
         m_iBookID = item.iBookID;
         GameObject.SetActive(true);
         DrawBook(item.iBookID, item.strName);
+    }
+
+    bool TakeBagPiece([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] zqGamePetItem? item, bool bShow)
+    {
+        if (item == null) { Clear(true); Empty(bShow); return false; }
+        m_equipData = null;
+        m_GamePetItem = item;
+        return true;
     }
 
     /// <summary>A worn book by its id; 0 or less shows the empty look.</summary>
