@@ -135,12 +135,7 @@ public sealed class zqUIConciseRdnPropIcon : DivineWnd
     public void SetInfo(zqConciseIInfo? info)
     {
         Bind();
-        if (info == null)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        GameObject.SetActive(true);
+        if (!GameObject.ShowFor(info)) return;
         SetSelected(false);
         string tag = DivineRules.LevelTag(info.iLevel);
         SetText(m_title, tag + info.strName);

@@ -96,11 +96,7 @@ public sealed class zqFriPetChooseBtn : Behaviour
     {
         Awake();
         friInfo = f;
-        if (f == null)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
+        if (GameObject.HideWithout(f)) return;
         // Another player's name goes into mark-up.
         if (charName != null) charName.Text = UIMarkup.Escape(f.name);
         var pet = f.petInfo;

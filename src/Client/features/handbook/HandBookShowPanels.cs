@@ -41,13 +41,7 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
 
     void LoadPetShowModel(SPetSmallClass pet)
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        DestroyPetShowModel();
-        if (zqConfDataMgr.Instance.GetPetTemplate(pet.iTemplateID) is not { } t)
-        {
-            zqUILoading.ActiveSmallLoadingUI(false, 60);
-            return;
-        }
+        if (PetModelView.BeginLoad(pet.iTemplateID, DestroyPetShowModel) is not { } t) return;
         S.PetTemplateID = pet.iTemplateID;
         int request = ++S.Request;
         var bag = new ResLoadParams { pos_x = ModelAt.X, pos_y = ModelAt.Y, pos_z = ModelAt.Z, userdata0 = request };

@@ -56,11 +56,7 @@ public sealed class zqTeamChallengeWnd : Behaviour
     {
         Awake();
         mRoot = root;
-        if (root == null)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
+        if (GameObject.HideWithout(root)) return;
         Mgr.senceId = Scene;
         zqTeamMsg.notifyTeamChallengeRankInfo(Mgr.senceId, 0);
         RefreshCoinInfoPnl();

@@ -198,33 +198,32 @@ public sealed partial class zqFmTowerManager
     /// <summary>The rival died: a win unless one of its pets still fights.</summary>
     public void KillPVPRival(zqActorInterface? dead)
     {
-        if (dead is zqGameActor a) a.NotifyKilled -= KillPVPRival;
-        if (m_bDecided || _rivalPets.Exists(Alive)) return;
-        Decide(true, "the rival's side fell");
+        if (Undecided(dead, KillPVPRival) && !_rivalPets.Exists(Alive)) Decide(true, "the rival's side fell");
     }
 
     /// <summary>A rival pet died: when it was the last and the rival is dead too, the duel is won.</summary>
     public void KillRivalPet(zqActorInterface? dead)
     {
-        if (dead is zqGameActor a) a.NotifyKilled -= KillRivalPet;
-        if (m_bDecided || _rivalPets.Exists(Alive)) return;
-        if (!Alive(m_pvpRival)) KillPVPRival(null);
+        if (Undecided(dead, KillRivalPet) && !_rivalPets.Exists(Alive) && !Alive(m_pvpRival)) KillPVPRival(null);
     }
 
     /// <summary>The player's character died (or the player gave up): a living pet takes the camera, else the duel is lost.</summary>
     public void KillMe(zqActorInterface? dead)
     {
-        if (dead is zqGameActor a) a.NotifyKilled -= KillMe;
-        if (m_bDecided || zqGameLevel.CameraToLivingPet(_ownPets)) return;
-        Decide(false, "the own side fell");
+        if (Undecided(dead, KillMe) && !zqGameLevel.CameraToLivingPet(_ownPets)) Decide(false, "the own side fell");
     }
 
     /// <summary>An own pet died: this matters only when the character is dead already.</summary>
     public void KillSelfPet(zqActorInterface? dead)
     {
-        if (dead is zqGameActor a) a.NotifyKilled -= KillSelfPet;
-        if (m_bDecided || Alive(Hero)) return;
-        KillMe(null);
+        if (Undecided(dead, KillSelfPet) && !Alive(Hero)) KillMe(null);
+    }
+
+    // A death is told to its handler once (the handler lets go of the actor); none counts once the duel is decided.
+    bool Undecided(zqActorInterface? dead, NotifyKilledDelegate handler)
+    {
+        if (dead is zqGameActor a) a.NotifyKilled -= handler;
+        return !m_bDecided;
     }
 
     /// <summary>Giving up: the own pets, then the character, lose their HP, so the duel ends as one loss.</summary>

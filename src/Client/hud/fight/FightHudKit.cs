@@ -25,6 +25,20 @@ public static class FightHudKit
     public static void SetText(UILabel? label, string text) { if (label != null) label.Text = text; }
     public static void SetSprite(UISprite? sprite, string name) { if (sprite != null) sprite.SpriteName = name; }
 
+    /// <summary>
+    /// Slot <paramref name="k"/> of a number's digit sprites: shown at x (its height kept) while the
+    /// number has that many digits, hidden past them (null then, and for a missing slot).
+    /// </summary>
+    public static GameObject? PlaceDigit(GameObject?[] slots, int k, int digits, float x)
+    {
+        if (slots[k] is not { } go) return null;
+        go.SetActive(k < digits);
+        if (k >= digits) return null;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new Vector3(x, p.Y, 0f);
+        return go;
+    }
+
     /// <summary>The display text of a key; the empty text when the table has none.</summary>
     public static string Text(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
 

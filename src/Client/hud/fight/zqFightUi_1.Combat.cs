@@ -38,17 +38,8 @@ public sealed partial class zqFightUi_1
         var digits = m_nCombo > 0 ? ComboDigits(m_nCombo, nWidth) : [];
         for (int k = 0; k < sprite_obj.Length; k++)
         {
-            var go = sprite_obj[k];
-            if (go == null) continue;
-            if (k >= digits.Count)
-            {
-                go.SetActive(false);
-                continue;
-            }
+            if (PlaceDigit(sprite_obj, k, digits.Count, k < digits.Count ? digits[k].X : 0f) is not { } go) continue;
             lst.Add(digits[k].Digit);
-            go.SetActive(true);
-            var p = go.Transform.LocalPosition;
-            go.Transform.LocalPosition = new Vector3(digits[k].X, p.Y, 0f);
             SetSprite(go.GetComponent<UISprite>(), digits[k].Digit);
         }
         lastComboTime = ComboClock();

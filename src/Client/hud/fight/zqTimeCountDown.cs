@@ -49,16 +49,7 @@ public sealed class zqTimeCountDown2 : Behaviour
         for (int v = n; v > 0; v /= 10) digits.Add(v % 10);
         for (int i = 0; i < sprite_obj.Length; i++)
         {
-            var go = sprite_obj[i];
-            if (go == null) continue;
-            if (i >= digits.Count)
-            {
-                go.SetActive(false);
-                continue;
-            }
-            go.SetActive(true);
-            var p = go.Transform.LocalPosition;
-            go.Transform.LocalPosition = new Vector3(nWidth * (digits.Count - 1) / 2 - i * nWidth, p.Y, 0f);
+            if (FightHudKit.PlaceDigit(sprite_obj, i, digits.Count, nWidth * (digits.Count - 1) / 2 - i * nWidth) is not { } go) continue;
             if (go.GetComponent<UISprite>() is { } s)
             {
                 s.SetDimensions(141, 168);

@@ -40,6 +40,19 @@ public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimat
     public static GameObject? PlaceLoaded(object? asset, ResLoadParams? bag, GameObject? area, string name) =>
         asset is Engine.Assets.Prefab prefab && bag != null && area != null ? PlaceInWindow(prefab, area.Transform, name, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z)) : null;
 
+    /// <summary>
+    /// The start of a window's pet model load: the small wait mark, the shown model gone, then the
+    /// pet's template; without one the wait mark goes again and there is nothing to load.
+    /// </summary>
+    public static zqPetProperty? BeginLoad(uint templateId, Action destroyShown)
+    {
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        destroyShown();
+        if (zqConfDataMgr.Instance.GetPetTemplate(templateId) is { } t) return t;
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        return null;
+    }
+
     /// <summary>A window's model destroyed and forgotten, then the resource clean-up.</summary>
     public static void DestroyModel(ref GameObject? model)
     {

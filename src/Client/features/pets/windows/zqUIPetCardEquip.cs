@@ -80,15 +80,7 @@ public sealed class zqUIPetCardEquip : PetCardPage
         for (int k = 0; k < equips.Count; k++)
         {
             var worn = GetEquipData(k);
-            if (equips[k] is { } icon)
-            {
-                icon.ReflashPetEquipIcon1(worn);
-                icon.m_iPetID = (int)(pet?.TemplateID ?? 0);
-                icon.m_iPetLevel = pet?.Level ?? 0;
-                icon.SetSelect(k == m_selectIndex);
-                icon.SetCan(pet != null && Store?.getPetEquipByPos(k, (int)pet.TemplateID, pet.Level).Count > 0);
-                icon.Transform.Find("reborn")?.GameObject.SetActive(reborn);
-            }
+            equips[k]?.ShowWornSlot(worn, pet, k, k == m_selectIndex, reborn);
             if (k == m_selectIndex) equipProp?.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp1(worn);
             if (k < equipButtons.Count && equipButtons[k] is { } button)
             {

@@ -350,13 +350,7 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
 
     void LoadPetShowModel(SPetSmallClass row)
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60);
-        DestroyPetShowModel();
-        if (zqConfDataMgr.Instance.GetPetTemplate(row.iTemplateID) is not { } t)
-        {
-            zqUILoading.ActiveSmallLoadingUI(false, 60);
-            return;
-        }
+        if (PetModelView.BeginLoad(row.iTemplateID, DestroyPetShowModel) is not { } t) return;
         m_nPetTemplateID = row.iTemplateID;
         var pet = Store?.GetPetInfo(row.uuPetDBID) ?? t;
         var bag = new ResLoadParams { pos_x = ShowModelAt.X, pos_y = ShowModelAt.Y, pos_z = ShowModelAt.Z };

@@ -96,6 +96,20 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
         DrawItem(equipData.m_TID);
     }
 
+    /// <summary>
+    /// A worn slot of a pet's panel: the worn record, the pet it is for, the choice mark, whether the
+    /// bag holds a piece for the slot's position, and the rebirth lock.
+    /// </summary>
+    public void ShowWornSlot(SXITEM? worn, zqPetProperty? pet, int pos, bool selected, bool reborn)
+    {
+        ReflashPetEquipIcon1(worn);
+        m_iPetID = (int)(pet?.TemplateID ?? 0);
+        m_iPetLevel = pet?.Level ?? 0;
+        SetSelect(selected);
+        SetCan(pet != null && zqNewPetMgr.Instance?.getPetEquipByPos(pos, (int)pet.TemplateID, pet.Level).Count > 0);
+        Transform.Find("reborn")?.GameObject.SetActive(reborn);
+    }
+
     /// <summary>A bag piece; none shows the empty look, or hides the icon when it is not to show.</summary>
     public void ReflashPetEquipIcon2(zqGamePetItem? item, bool bShow = true)
     {

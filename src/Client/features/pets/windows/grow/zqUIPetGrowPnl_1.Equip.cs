@@ -71,16 +71,7 @@ public sealed partial class zqUIPetGrowPnl_1
         for (int k = 0; k < 4; k++)
         {
             var worn = m_equipDatas[k];
-            int pos = zqUIPetEquipIcon.SlotPosition(k);
-            if (m_equips[k] is { } icon)
-            {
-                icon.ReflashPetEquipIcon1(worn);
-                icon.m_iPetID = (int)(m_PetInfo?.TemplateID ?? 0);
-                icon.m_iPetLevel = m_PetInfo?.Level ?? 0;
-                icon.SetSelect(k == m_iEquipSelectedIndex);
-                icon.SetCan(m_PetInfo != null && Store?.getPetEquipByPos(pos, (int)m_PetInfo.TemplateID, m_PetInfo.Level).Count > 0);
-                icon.Transform.Find("reborn")?.GameObject.SetActive(open > k);
-            }
+            m_equips[k]?.ShowWornSlot(worn, m_PetInfo, zqUIPetEquipIcon.SlotPosition(k), k == m_iEquipSelectedIndex, open > k);
             if (k == m_iEquipSelectedIndex) m_equipProp?.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp1(worn);
             if (m_btnEquips[k]?.Transform.Find("Word")?.GameObject.GetComponent<UISprite>() is { } word) word.SpriteName = worn != null ? "Tgh" : "Tcd";
         }

@@ -60,12 +60,7 @@ public sealed class zqUIPetSecondPropItem : WidgetBehaviour
     public void SetInfo(zqPetSecondProp? prop)
     {
         FindParts();
-        if (prop == null)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        GameObject.SetActive(true);
+        if (!GameObject.ShowFor(prop)) return;
         SetSelected(false);
         m_Id = prop.iId;
         if (m_title?.GetComponent<UILabel>() is { } t) t.Text = prop.strName;
