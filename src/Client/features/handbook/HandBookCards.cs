@@ -77,17 +77,7 @@ public sealed class zqUIHandBoolPetCard : zqUIHandBookCardBase
     public void ReflashPetIconUI(SPetSmallClass? pet)
     {
         m_curPetData = pet;
-        if (pet == null)
-        {
-            m_iTemplateID = 0;
-            m_uuDBID = zqPetProperty.EmptyId;
-            index = -1;
-            GameObject.SetActive(false);
-            return;
-        }
-        m_iTemplateID = pet.iTemplateID;
-        m_uuDBID = pet.uuPetDBID;
-        GameObject.SetActive(true);
+        if (!zqUIPetNewCard.TakeRow(pet, GameObject, out m_iTemplateID, out m_uuDBID, ref index)) return;
         if (zqConfDataMgr.Instance.GetPetTemplate(pet.iTemplateID) is not { } t) return;
         int tid = (int)pet.iTemplateID;
         bool canActivate = Mgr.IsPetCanActivate(tid), canGain = Mgr.IsPetCanGain(tid);
