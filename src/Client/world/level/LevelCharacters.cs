@@ -144,28 +144,45 @@ public sealed partial class zqGameLevel
         if (GameObject.Find(LevelPaths.OtherCharacters) is { } found) return otherCharacterRoot = found;
         var go = new GameObject(LevelPaths.OtherCharacters);
         go.Transform.SetParent(Transform, false);
+        OnPlayerLayer(go);
+        return otherCharacterRoot = go;
+    }
+
+    static void OnPlayerLayer(GameObject go)
+    {
         int layer = LayerMask.NameToLayer("Player");
         if (layer >= 0) go.Layer = layer;
-        return otherCharacterRoot = go;
+    }
+
+    /// <summary>A character's controller: half a metre round, standing on its feet.</summary>
+    static CharacterController AddBody(GameObject go, float height)
+    {
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, height / 2, 0f);
+        cc.Radius = 0.5f;
+        cc.Height = height;
+        return cc;
+    }
+
+    /// <summary>A new object under the other characters, placed and turned, on the player layer.</summary>
+    GameObject NewOtherChar(string name, Vector3 at, Quaternion facing)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(GetOtherCharRoot().Transform, false);
+        go.Transform.Position = at;
+        go.Transform.Rotation = facing;
+        OnPlayerLayer(go);
+        return go;
     }
 
     /// <summary>A rival under the other characters: it enters the rival list, stands on its own controller and plays its own sounds.</summary>
     public zqOtherPVPChar? createOtherPVPChar(zqGameActorCreateInfo kInfo, Vector3 birthPos, Quaternion direction)
     {
         if (GameObject.Find(LevelPaths.GameLevel) == null) return null;
-        var go = new GameObject(kInfo.mDBID.ToString(CultureInfo.InvariantCulture) + "   " + kInfo.mRoleName);
-        go.Transform.SetParent(GetOtherCharRoot().Transform, false);
-        go.Transform.Position = birthPos;
-        go.Transform.Rotation = direction;
-        int layer = LayerMask.NameToLayer("Player");
-        if (layer >= 0) go.Layer = layer;
+        var go = NewOtherChar(kInfo.mDBID.ToString(CultureInfo.InvariantCulture) + "   " + kInfo.mRoleName, birthPos, direction);
         var rival = go.AddComponent<zqOtherPVPChar>();
         rival.init(kInfo);
-        var cc = go.AddComponent<CharacterController>();
-        cc.Center = new Vector3(0f, 1f, 0f);
-        cc.Radius = 0.5f;
-        cc.Height = 2f;
-        rival.mMotionController = cc;
+        rival.mMotionController = AddBody(go, 2f);
         var audio = go.AddComponent<AudioSource>();
         rival.mSelfAudioSource = audio;
         return rival;

@@ -7,16 +7,8 @@ public sealed partial class zqGameLevel
     /// <summary>Makes a networked player at the position, initialised from its record.</summary>
     public zqNetChar CreateNetChar(zqGameActorCreateInfo info, Vector3 position, Quaternion rotation)
     {
-        var go = new GameObject("NetChar_" + info.mDBID);
-        go.Transform.SetParent(GetOtherCharRoot().Transform, false);
-        go.Transform.Position = position;
-        go.Transform.Rotation = rotation;
-        int layer = LayerMask.NameToLayer("Player");
-        if (layer >= 0) go.Layer = layer;
-        var cc = go.AddComponent<CharacterController>();
-        cc.Center = new Vector3(0f, 2f, 0f);
-        cc.Radius = 0.5f;
-        cc.Height = 4f;
+        var go = NewOtherChar("NetChar_" + info.mDBID, position, rotation);
+        var cc = AddBody(go, 4f);
         cc.Enabled = false;
         var ch = go.AddComponent<zqNetChar>();
         ch.mMotionController = cc;
