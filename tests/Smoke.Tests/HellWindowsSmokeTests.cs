@@ -139,7 +139,8 @@ public sealed class HellWindowsSmokeTests : IDisposable
         bool turn = false;
         for (int legs = 0; legs < 12; legs++)
         {
-            var dump = g.Until(d => gaveWay && Revealed(d) || HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed");
+            var dump = g.Until(d => gaveWay && Revealed(d) || HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed",
+                seen: d => "hell " + HellOf(d)?.ToJsonString() + "; box " + d["state"]?["fight"]?["box"]?.ToJsonString());
             if (gaveWay && Revealed(dump)) return null;
             if (Button(dump) is { } button) return button;
             var leg = global::Tests.Shared.ArrowLeg.Toward(Left(dump), turn);

@@ -101,7 +101,16 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>As <see cref="Until"/>, on the whole dump (its frame number too); the same dump may be read more than once.</summary>
     /// <remarks>The deadline is a <see cref="global::Tests.Shared.WaitClock"/> on the game's frames.</remarks>
-    public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
+    public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60) => UntilDump(condition, step, seconds, fail: true);
+
+    /// <summary>
+    /// Whether the condition comes to hold on a dump within the seconds and as many seconds of the
+    /// game's frames: a question whose "no" is an answer (a key press the game did not take).
+    /// </summary>
+    public bool Within(Func<JsonObject, bool> condition, string step, double seconds) =>
+        UntilDump(d => d["state"] is JsonObject s && condition(s), step, seconds, fail: false);
+
+    bool UntilDump(Func<JsonObject, bool> condition, string step, double seconds, bool fail)
     {
         _looked.Clear();
         var clock = new global::Tests.Shared.WaitClock(seconds);
@@ -115,13 +124,14 @@ public sealed class GameProcess : IDisposable
                 if (Safe(condition, s))
                 {
                     _steps.Add(step);
-                    return;
+                    return true;
                 }
                 last = (long?)s["frame"] ?? last;
                 if (first < 0) first = last;
             }
             if (clock.Passed(() => last - first))
             {
+                if (!fail) return false;
                 Failed = true;
                 var dump = ReadDump();
                 Assert.Fail(Name + " stopped before " + step + " (" + clock.Told(last - first) + "; after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile

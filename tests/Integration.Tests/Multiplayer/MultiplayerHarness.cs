@@ -200,10 +200,20 @@ public sealed class MultiplayerHarness : IDisposable
     {
         // Each viewer counts the attack clips it has seen the attacker start: a blow is seen however
         // few of its dumps a reader on a loaded machine gets to read.
+        // A press the attacker's game did not take (its hero still in a blow or a fall) is pressed again
+        // after ten seconds of its frames.
         var before = viewers.ToDictionary(v => v, v => (int?)GameProcess.Other(v.State(), attacker.RoleId)?["attacks"] ?? 0);
-        attacker.Control("press Alpha2");
+        int presses = 0;
         foreach (var v in viewers)
-            v.Until(s => (int?)GameProcess.Other(s, attacker.RoleId)?["attacks"] > before[v], attacker.Name + "'s attack clip shown", 30);
+        {
+            bool Seen(JsonObject s) => (int?)GameProcess.Other(s, attacker.RoleId)?["attacks"] > before[v];
+            while (presses < 4 && !v.Within(Seen, attacker.Name + "'s attack clip shown", presses == 0 ? 0 : 10))
+            {
+                attacker.Control("press Alpha2");
+                presses++;
+            }
+            v.Until(Seen, attacker.Name + "'s attack clip shown", 30);
+        }
     }
 
     /// <summary>The role's money at the gate today.</summary>
