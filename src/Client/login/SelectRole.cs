@@ -96,6 +96,7 @@ public sealed partial class SelectRole : Behaviour
             if (SelectErrorBox(msg.m_ErrCode, msg.m_ErrString) is { } box) zqUICharacter.Instance?.ShowOkMsg(box, null, false, 0, true);
             return;
         }
+        ZQNetGlobal.RoleEntered = true;
         zqLevelInfo.Clear();
         foreach (var reset in RoleResets) reset();
         ClientLife.Current.Features.RoleSelected();

@@ -179,6 +179,7 @@ public static partial class ZQNetGlobal
             s_repairStart = 0;
         }
         SetReConnectGate(bReConnect);
+        if (!bReConnect) RoleEntered = false;
         // A request still awaiting its reply goes out again once the re-login is through.
         if (bReConnectGate && waitMessageID != 0 && reqMessage != null)
             lock (cacheLock)
@@ -387,12 +388,19 @@ public static partial class ZQNetGlobal
         else OnDisconnect2();
     }
 
-    /// <summary>During a re-login, the role list: flush on the role-select level, else select the last role again.</summary>
+    /// <summary>
+    /// The gate took this login's role selection: a link lost after it (the town still loading on
+    /// the select level) selects the role again at the re-login, or the gate would hold no role for
+    /// the game that goes on into the town.
+    /// </summary>
+    public static bool RoleEntered { get => S.RoleEntered; set => S.RoleEntered = value; }
+
+    /// <summary>During a re-login, the role list: flush on the role-select level before a role was entered, else select the last role again.</summary>
     [NotHandler]
     public static void OnMessage_GCID_ROLELIST(int iMsgID, GC_ROLELIST msg)
     {
         Debug.Log("OnMessage_GCID_ROLELIST");
-        bool onSelect = LevelType == GameLevelType.SelectRole;
+        bool onSelect = LevelType == GameLevelType.SelectRole && !RoleEntered;
         if (onSelect)
         {
             SendCache();

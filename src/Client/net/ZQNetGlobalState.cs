@@ -57,4 +57,6 @@ public sealed class ZQNetGlobalState
     public bool bInternalNet;
     /// <summary>Behind <see cref="ZQNetGlobal.LastHeartBeatSentAt"/>, which only the heart beat writes. Clock seconds of the last heart beat written to the gate: none yet in a new life.</summary>
     internal double LastHeartBeatSentAt = double.NegativeInfinity;
+    /// <summary>Behind <see cref="ZQNetGlobal.RoleEntered"/>.</summary>
+    internal bool RoleEntered;
 }

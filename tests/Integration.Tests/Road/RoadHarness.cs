@@ -233,6 +233,15 @@ public sealed class RoadHarness : IDisposable
     /// <param name="again">A login after the account's logout in the same life: the login screen shows no agreement and no notice then, and asks for the account.</param>
     public void WalkToTown(string roleName, string? race = null, bool again = false)
     {
+        EnterRole(roleName, race, again);
+        Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance is { mServerBeginTime: not 0 }
+            && !zqLevelLoading.g_bLoadingUIVisible, "the town");
+        CloseTownNotice();
+    }
+
+    /// <summary>The login screen, then the role made (or the first one chosen) and its start pressed.</summary>
+    public void EnterRole(string roleName, string? race = null, bool again = false)
+    {
         if (again)
         {
             // After the logout the desktop platform asks for the account, its field holding the last
@@ -273,9 +282,6 @@ public sealed class RoadHarness : IDisposable
             Click(Select + "sp_link/role0");
             Click(Select + "bt_start");
         }
-        Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance is { mServerBeginTime: not 0 }
-            && !zqLevelLoading.g_bLoadingUIVisible, "the town");
-        CloseTownNotice();
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static partial class zqActGameMsg
         zqTeamMgr.Current?.resultList.Clear();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ResetBagPos = true;
         ZQNetGlobal.kPlayerInfo = null;
+        ZQNetGlobal.RoleEntered = false;
     }
 
     public static void msg_SC_LOGOUT(int id, GSPKG_LEAVEGAME_ACK msg)

@@ -236,6 +236,7 @@ public sealed partial class ConfigWndBtn
         ClientLife.Current.Features.Get<ActivitiesModule>()?.Logout();
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = new zqPlayerInfo();
         ZQNetGlobal.lastSelectDBID = 0;
+        ZQNetGlobal.RoleEntered = false;
         ZQNetGlobal.roleCount = 0;
         zqResourceMgr.Instance.ClearAll();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = true;
