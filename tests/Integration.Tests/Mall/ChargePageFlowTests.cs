@@ -76,7 +76,9 @@ public sealed class ChargePageFlowTests : IDisposable
 
         // The month card: 30 more yuan reach VIP 2, and the card reads bought.
         _h.Pointer.Click(Slot(4, P.ChargeButton));
-        _h.Road.Until(() => Mgr.m_RMBSum == 36 && SlotText(4, P.ChargePrice) == ChargeTab.Bought, "the month card bought");
+        _h.Road.Until(() => Mgr.m_RMBSum == 36 && SlotText(4, P.ChargePrice) == ChargeTab.Bought, () => "the month card bought (paid "
+            + Mgr.m_RMBSum + ", the slot reads " + SlotText(4, P.ChargePrice) + ", top-ups at the gate " + _h.Store.GetTopUp(_h.RoleId).Count + ", the last hit "
+            + (Engine.UI.UICamera.LastHit is { } hit ? Engine.UI.UIDriver.PathOf(hit) : "nothing") + ")", 30);
         Assert.Equal(2u, Mgr.m_iCurrentVIPLevel);
         Assert.Equal(2, _h.Store.GetTopUp(_h.RoleId).Count);
 
