@@ -90,7 +90,6 @@ public sealed class HellWindowsSmokeTests : IDisposable
         // Each walks up to its box by the arrow keys and opens it with its button; the last opening ends the run.
         // The button took the press once the box fills its ring (it asks for its drops when the ring is full)
         // or is open: its button is put away at the press, as it is when the hero walks out of reach.
-        static bool Taken(JsonObject d) => (bool?)HellOf(d)?["boxOpened"] == true || (int?)HellOf(d)?["box"]?["state"] is ZQ.TreasureBox.Waiting or ZQ.TreasureBox.Opened;
         static bool OutOfReach(JsonObject d) => (string?)HellOf(d)?["box"]?["button"] == null && !Taken(d);
         // Once the first box is open, the others open themselves a fixed game time later with the
         // result (its drops reach every member): a later member whose starved window walks longer
@@ -113,6 +112,14 @@ public sealed class HellWindowsSmokeTests : IDisposable
             g.Until(d => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true, "the hell result with the box's items", 90);
         _a.Shot("04-hell-result");
     }
+
+    /// <summary>
+    /// The box asked for its drops: by its button, or by itself six seconds of game time after it
+    /// came (a starved window's walk can take longer), its button then put away; a box gone with
+    /// the result up was taken too.
+    /// </summary>
+    static bool Taken(JsonObject d) => (bool?)HellOf(d)?["boxOpened"] == true || (int?)HellOf(d)?["box"]?["state"] is ZQ.TreasureBox.Waiting or ZQ.TreasureBox.Opened
+        || HellOf(d) is { } h && h["box"] == null && h["result"] is JsonObject;
 
     static bool Revealed(JsonObject d) => HellOf(d)?["result"] is JsonObject r && (bool?)r["revealed"] == true;
 
@@ -139,9 +146,9 @@ public sealed class HellWindowsSmokeTests : IDisposable
         bool turn = false;
         for (int legs = 0; legs < 12; legs++)
         {
-            var dump = g.Until(d => gaveWay && Revealed(d) || HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed",
+            var dump = g.Until(d => gaveWay && Revealed(d) || Taken(d) || HellOf(d)?["box"]?["pos"] is JsonArray && d["state"]?["hero"]?["pos"] is JsonArray, "the box and the hero placed",
                 seen: d => "hell " + HellOf(d)?.ToJsonString() + "; box " + d["state"]?["fight"]?["box"]?.ToJsonString());
-            if (gaveWay && Revealed(dump)) return null;
+            if (gaveWay && Revealed(dump) || Taken(dump)) return null;
             if (Button(dump) is { } button) return button;
             var leg = global::Tests.Shared.ArrowLeg.Toward(Left(dump), turn);
             // The leg also ends where the hero stands blocked (the same place over a second of its
@@ -151,14 +158,14 @@ public sealed class HellWindowsSmokeTests : IDisposable
             bool blocked = false;
             FightWindow.HoldUntil(g, leg.Key("Up", "Down", "Right", "Left"), "within reach of the box on that axis", d =>
             {
-                if (Button(d) != null || leg.Walked(Left(d), Near) || gaveWay && Revealed(d)) return true;
+                if (Button(d) != null || leg.Walked(Left(d), Near) || gaveWay && Revealed(d) || Taken(d)) return true;
                 var at = Vec(d["state"]?["hero"]?["pos"]);
                 if (System.Numerics.Vector3.Distance(at, still) > 0.05f) (still, stillSince) = (at, WindowGame.FrameOf(d));
                 return blocked = WindowGame.FrameOf(d) - stillSince > g.FramesPerSecond;
             }, 60);
             turn = blocked && !turn;
         }
-        var last = g.Until(d => Button(d) != null || gaveWay && Revealed(d), "the box's open button");
-        return gaveWay && Revealed(last) ? null : Button(last) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
+        var last = g.Until(d => Button(d) != null || gaveWay && Revealed(d) || Taken(d), "the box's open button");
+        return gaveWay && Revealed(last) || Taken(last) ? null : Button(last) ?? throw new Xunit.Sdk.XunitException("the box's open button never showed");
     }
 }
