@@ -2,8 +2,9 @@
 # Builds everything and runs every test project in shards side by side; ends with one summary line
 # "Tests: N passed, N failed, N skipped".
 #
-# The client's tests keep the engine host and the game's statics process-wide, so a test process
-# runs its classes one at a time; the run gets its speed from many test processes at once. Each
+# The engine's and the client's test classes run side by side inside their process (one engine
+# host and client life each); the integration and window tests run theirs one at a time, so the
+# run gets most of its speed from many test processes at once. Each
 # project's tests are listed, cut into units (a test class; a single road of the window tests; the
 # classes of a named collection stay together) and packed into shards by the units' last measured
 # times (tests/durations.tsv); the shards run as separate `dotnet test` processes, longest first,

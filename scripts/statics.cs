@@ -45,14 +45,20 @@ const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingF
 var statics = new List<(string Name, Type Type)>();
 var perLife = new List<string>();
 var hidden = new List<(string Name, Type Type)>();
+var collections = new List<(string Name, Type Type)>();
+int perThread = 0;
 foreach (var t in types.Where(t => !t.Name.Contains('<') && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true))
 {
     foreach (var f in t.GetFields(All))
         if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<'))
         {
             if (f.IsPublic || f.IsAssembly || f.IsFamilyOrAssembly) statics.Add((TypeName(t) + "." + f.Name, f.FieldType));
+            else if (f.IsDefined(typeof(ThreadStaticAttribute), false)) perThread++;
             else if (!f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) hidden.Add((TypeName(t) + "." + f.Name, f.FieldType));
         }
+        else if (!f.IsLiteral && f.IsInitOnly && !f.Name.Contains('<') && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)
+                 && f.FieldType.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true && !f.FieldType.Name.StartsWith("IReadOnly", StringComparison.Ordinal))
+            collections.Add((TypeName(t) + "." + f.Name, f.FieldType));
     foreach (var p in t.GetProperties(All))
         if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true)
         {
@@ -83,9 +89,15 @@ Report("static interface ports", statics.Where(s => IsPort(s.Type)));
 Report("mutable statics", statics);
 // Private fields are no class-level name of the game and no list names them; they are counted so
 // what a process still shares behind its classes stays in view (caches, instances, threads, flags).
-Console.WriteLine($"private mutable statics (behind the classes, not listed): {hidden.Count}");
+Console.WriteLine($"private mutable statics (behind the classes, not listed): {hidden.Count} (and {perThread} thread-static, one per thread: a frame's scratch, a running host)");
 if (list)
     foreach (var h in hidden.OrderBy(h => h.Name, StringComparer.Ordinal)) Console.WriteLine($"    private {h.Name} : {h.Type.Name}");
+// A read-only field holding a collection that can change is class-level state when its contents
+// change at run time (a table filled once and only read is not); counted apart, so what a process
+// still shares inside its tables stays in view (arrays, the name and path tables, are not counted).
+Console.WriteLine($"read-only class-level collections (tables, or contents that change; not listed): {collections.Count}");
+if (list)
+    foreach (var c in collections.OrderBy(c => c.Name, StringComparer.Ordinal)) Console.WriteLine($"    table   {c.Name} : {c.Type.Name}");
 Console.WriteLine($"class-level names over state of one client life: {perLife.Count}");
 if (list)
     foreach (var n in perLife.Order(StringComparer.Ordinal)) Console.WriteLine($"    life    {n}");

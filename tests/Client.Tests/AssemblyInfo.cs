@@ -1,6 +1,7 @@
-// The engine host, the client life, the component managers and a log capture added under a host are
-// each test's own, and run in parallel this project's tests pass but for a few that meet the parts of
-// the client still shared by the process: the account SDK's statics a life's start puts back
-// (ClientStatics.Reset) and the crash kit's agent (the codec state is each connection's and the
-// message-handler table each life's). Until those are a life's, every test class runs in turn.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine host and client life are its own (the engine's state is the host's, the
+// game's the life's, a log capture made under a host hears that host's lines), so the test
+// classes run side by side, four at a time. A test that touches the game's state makes a host
+// of its own (outside any host, every test would share the process's one life). The classes that
+// change a setting of the process run alone, in the "process settings" collection
+// (ProcessSettingsCollection.cs says which and why).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 4)]

@@ -4,8 +4,8 @@ namespace ZQ;
 /// One life of the client, from the start-up of the composition root (the desktop program, a tour,
 /// a test) to its quit. It holds the services at the client's boundaries, the feature modules it
 /// registers (<see cref="Features"/>) and the game's state behind its class-level names
-/// (<see cref="Own{T}"/>); starting a life puts the few class-level fields left back where a fresh
-/// process has them, so a second life in one process starts as clean as the first.
+/// (<see cref="Own{T}"/>), so a second life in one process starts as clean as the first by
+/// construction, and lives of hosts beside each other (tests in parallel) never share it.
 /// </summary>
 public sealed class ClientLife
 {
@@ -79,13 +79,11 @@ public sealed class ClientLife
 
     /// <summary>
     /// Starts a new life on the given services (the desktop's when none are given) with the given
-    /// feature modules (all of <see cref="ClientModules.All"/> when none are given): the game's
-    /// class-level state is put back as a fresh process has it, and the last life's own state is
-    /// dropped with it.
+    /// feature modules (all of <see cref="ClientModules.All"/> when none are given): the last life's
+    /// state is dropped with it.
     /// </summary>
     public static ClientLife Start(ClientServices? services = null, IEnumerable<FeatureModule>? modules = null)
     {
-        ClientStatics.Reset();
         var life = new ClientLife(services ?? new ClientServices(), EngineHost.Current, modules ?? ClientModules.All);
         var slot = EngineHost.OfCurrent<HostLife>();
         lock (slot) slot.Life = life;
@@ -102,4 +100,11 @@ public sealed class ClientLife
 public sealed class LifeHeld<T> where T : class
 {
     public T? Value;
+
+    /// <summary>The current life's value (<c>LifeHeld&lt;WKSDK&gt;.Current ??= new WKSDK()</c> is that life's one instance).</summary>
+    public static T? Current
+    {
+        get => ClientLife.Current.Own<LifeHeld<T>>().Value;
+        set => ClientLife.Current.Own<LifeHeld<T>>().Value = value;
+    }
 }

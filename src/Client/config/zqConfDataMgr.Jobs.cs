@@ -171,7 +171,8 @@ public partial class zqConfDataMgr
 
     public static int GetPropertyIndexByStrName(string name) => PropertyNumbers.GetValueOrDefault(name);
 
-    static readonly Dictionary<string, FieldInfo?> IntFields = new(StringComparer.Ordinal);
+    // The process's (the record types' fields), filled by the lives side by side.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, FieldInfo?> IntFields = new(StringComparer.Ordinal);
 
     /// <summary>The integer field of exactly that name of a property record; 0 when there is none.</summary>
     public static int NameToMemberValue(object record, string name)

@@ -44,7 +44,8 @@ public partial class zqConfDataMgr
     public static void SetMemberValue(object obj, string name, object? value) =>
         obj.GetType().GetField(name, PublicFields)?.SetValue(obj, value);
 
-    static readonly Dictionary<Type, Func<string, object?>?> CellParsers = new();
+    // The process's (the field types' parsers), filled by the lives side by side.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<string, object?>?> CellParsers = new();
 
     /// <summary>How a cell text becomes a field of a given type: numbers in the invariant culture, else the type's Parse(text).</summary>
     static Func<string, object?>? CellParser(Type t)

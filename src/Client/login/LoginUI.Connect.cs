@@ -87,13 +87,13 @@ public sealed partial class LoginUI
         }
         UI?.ShowLoginMsg(TextConnectingGate);
         step.Restart();
-        int answers = s_gateAnswers;
+        int answers = S.GateAnswers;
         while (ZQNetGlobal.connectState == 0 || m_bGateReceived == 0)
         {
-            if (s_gateAnswers != answers)
+            if (S.GateAnswers != answers)
             {
                 // A queue place: the gate is asked again after the queue's wait.
-                answers = s_gateAnswers;
+                answers = S.GateAnswers;
                 step.Restart(ZQNetGlobal.GateQueueWaitMs);
             }
             if (ZQNetGlobal.connectState == -1 || step.Expired)
@@ -122,8 +122,6 @@ public sealed partial class LoginUI
         BundleGlobal.StartLoadBundleLevel(LoginPaths.RoleBundle, LoginPaths.RoleScene);
     }
 
-    /// <summary>Gate answers seen by the login screen (a queue place restarts the wait for the next one).</summary>
-    static int s_gateAnswers;
 
     /// <summary>
     /// Ends a failed start: the connection is given up and the buttons come back. <paramref name="text"/>
@@ -193,7 +191,7 @@ public sealed partial class LoginUI
     public static void OnMessage_GCID_LOGIN(int id, GC_LOGIN msg)
     {
         m_bGateReceived = 1;
-        s_gateAnswers++;
+        S.GateAnswers++;
         ZQNetGlobal.OnGateLogin(id, msg);
     }
 

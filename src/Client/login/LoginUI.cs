@@ -16,8 +16,8 @@ public sealed partial class LoginUI : Behaviour
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    // Class-wide report flags and widgets (they outlive one login scene, not the client life).
-    static LoginUI? _instance;
+    // The life's login screen (its report flags and widgets outlive one login scene, not the client life).
+    static LoginUI? _instance { get => LifeHeld<LoginUI>.Current; set => LifeHeld<LoginUI>.Current = value; }
 
     /// <summary>This life's login state, behind the class's names.</summary>
     static LoginUIState S => ClientLife.Current.Own<LoginUIState>();

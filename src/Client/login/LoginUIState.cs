@@ -11,6 +11,8 @@ namespace ZQ.Login;
 [LifeStateOf(typeof(LoginUI))]
 public sealed class LoginUIState
 {
+    /// <summary>Gate answers seen by the login screen (a queue place restarts the wait for the next one).</summary>
+    internal int GateAnswers;
     public UISprite? m_spFS0;
     public UISprite? m_spFS1;
     public UISprite? m_spZS0;

@@ -47,7 +47,8 @@ public sealed partial class SelectRole : Behaviour
     }
 
     static SelectRole? FindLive() => s_live is { IsAlive: true, GameObject.ActiveInHierarchy: true } ? s_live : null;
-    static SelectRole? s_live;
+    // The life's role choice screen.
+    static SelectRole? s_live { get => LifeHeld<SelectRole>.Current; set => LifeHeld<SelectRole>.Current = value; }
     protected override void OnEnable() => s_live = this;
 
     public void OnRoleList()
@@ -81,7 +82,10 @@ public sealed partial class SelectRole : Behaviour
     }
 
     /// <summary>The role resets of the feature managers after a successful select (each feature adds its own).</summary>
-    public static readonly List<Action> RoleResets = new();
+    public static List<Action> RoleResets => ClientLife.Current.Own<Resets>().List;
+
+    // The client life's resets (each feature adds its own as its handlers register).
+    sealed class Resets { public readonly List<Action> List = new(); }
 
     public static void OnMessage_GCID_SELECTROLE(int id, GC_SELECTROLE msg)
     {

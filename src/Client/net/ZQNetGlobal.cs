@@ -25,10 +25,6 @@ public static partial class ZQNetGlobal
     /// <summary>The gate refused the session (expired or unknown): no gate login starts until a new login reply.</summary>
     public static bool g_bSessionRefused => ClientLife.Current.State.g_bSessionRefused;
 
-    public static readonly List<CMessage> cacheMessage = new();
-    public static readonly object cacheLock = new();
-    public static readonly List<ushort> IgnoreMsg = new();
-
     public static NetSettings settings = new();
 
     // The connection's own state in one client life (its connect threads run in the life that started them).

@@ -17,6 +17,11 @@ public sealed class ZQNetGlobalState
     public uint Gate_IP;
     public ushort Gate_Port;
     public string AccountID = "";
+    /// <summary>Requests kept for the gate while it is not connected, sent in order once it is (under <see cref="cacheLock"/>).</summary>
+    public readonly List<CMessage> cacheMessage = new();
+    public readonly object cacheLock = new();
+    /// <summary>Message ids not sent (a shared battle's damage reports).</summary>
+    public readonly List<ushort> IgnoreMsg = new();
     public byte[]? username;
     public byte[] gateSession = new byte[64];
     public NetClient client = new();

@@ -18,7 +18,10 @@ public static partial class zqBigMemory
     public static bool mBigMemory => ClientLife.Current.State.mBigMemory;
 
     /// <summary>Release checks by window name: true keeps the window at a scene switch.</summary>
-    public static readonly Dictionary<string, Func<GameObject, bool>> ReleaseChecks = new(StringComparer.Ordinal);
+    public static Dictionary<string, Func<GameObject, bool>> ReleaseChecks => ClientLife.Current.Own<Checks>().ByWindow;
+
+    // The client life's checks (a window registers its own as it is made).
+    sealed class Checks { public readonly Dictionary<string, Func<GameObject, bool>> ByWindow = new(StringComparer.Ordinal); }
 
     public static void Init() => Init(Device.SystemMemoryMB);
 

@@ -102,6 +102,9 @@ public sealed class EngineHost : IDisposable
     public IClock Clock { get; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether this host has been disposed (what lives with it ends).</summary>
+    public bool IsDisposed => Volatile.Read(ref _disposed);
+
     public EngineHost(EngineHostOptions? options = null)
     {
         options ??= new EngineHostOptions();

@@ -7,7 +7,10 @@ namespace Client.Tests.Account;
 /// <summary>The flow's own rules: the event report's text, the picture cache's names, the checks a login reply asks for.</summary>
 public sealed class WKFlowTests : IDisposable
 {
-    public void Dispose() => WKConfig.Reset();
+    // The SDK's settings are the client life's: a host of the test's own gives it a life of its own.
+    readonly Engine.EngineHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void An_api_call_report_is_one_object_with_the_method_the_name_and_the_common_entries()

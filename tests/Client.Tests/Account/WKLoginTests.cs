@@ -7,12 +7,16 @@ namespace Client.Tests.Account;
 /// <summary>The login's own records: the remembered accounts, the login-done data, the names shown.</summary>
 public sealed class WKLoginTests : IDisposable
 {
+    // The preferences and the SDK's state are the host's and its life's: a host of the test's own.
+    readonly EngineHost _host = new();
+
     public WKLoginTests() => PreferenceStore.Shared.DeleteKey(WKLoginLocalData.KEY_QUICK);
 
     public void Dispose()
     {
         PreferenceStore.Shared.DeleteKey(WKLoginLocalData.KEY_QUICK);
         WKLoginLocalData.SaveLoginInfo(null);
+        _host.Dispose();
     }
 
     [Fact]

@@ -11,15 +11,13 @@ public sealed class WKQRTests : IDisposable
     readonly List<(long Code, string Msg, WKLoopQRCodeResponse? Reply)> _seen = new();
     readonly Queue<(long Code, WKLoopQRCodeResponse Reply)> _answers = new();
     int _polls;
+    // The SDK's state is the client life's: a host of the test's own gives it a life of its own.
+    readonly Engine.EngineHost _host = new();
 
-    public void Dispose()
-    {
-        WKSdkStatics.Reset();
-    }
+    public void Dispose() => _host.Dispose();
 
     WKQRShowManager Manager(string key)
     {
-        WKSdkStatics.Reset();
         WKQRShowManager.GetCodeKeyEnable().Add(key);
         return new WKQRShowManager((act, s) => { Assert.Equal(2f, s); _waits.Enqueue(act); });
     }

@@ -10,11 +10,10 @@ public sealed class WKSdkTests : IDisposable
 {
     const string K = "0123456789abcdef0123456789abcdef";
 
-    public void Dispose()
-    {
-        WKConfig.Reset();
-        WKShakeHand.Reset();
-    }
+    // The SDK's state is the client life's: a host of the test's own gives it a life of its own.
+    readonly Engine.EngineHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     static Dictionary<string, string> Form() => new(StringComparer.Ordinal) { ["phone"] = "+86-138", ["password"] = "a b&c" };
 

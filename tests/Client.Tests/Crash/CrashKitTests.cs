@@ -10,10 +10,14 @@ public sealed class CrashKitTests : IDisposable
     readonly string _dir = Directory.CreateTempSubdirectory("crashkit").FullName;
     DateTime _now = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
     readonly List<CrashSubmission> _sent = new();
+    // An agent's log hook hears its host's lines: under a host of the test's own it hears none of
+    // another test's (outside any host it would hear every host's).
+    readonly Engine.EngineHost _host = new();
 
     public void Dispose()
     {
         Engine.AtomicFile.BeforeReplace = null;
+        _host.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -28,7 +32,7 @@ public sealed class CrashKitTests : IDisposable
         a.EnableNativeEngine = true;
         a.EnableEncryptLog(encrypt);
         a.InitCrashHandler();
-        a.UnregisterExceptionHandler(); // the process's log hook stays with the game; tests call the hook themselves
+        a.UnregisterExceptionHandler(); // the tests call the hook themselves
         return a;
     }
 
@@ -221,6 +225,7 @@ public sealed class CrashKitTests : IDisposable
     public void TheApplicationLogRotatesPastFiveMebibytes(int size, bool rotates)
     {
         var a = Agent();
+        a._logger.FlushOnce(); // the lines its start heard go first: the pass below writes one line
         var log = Path.Combine(_dir, "ApplicationLog.log");
         File.WriteAllBytes(log + ".1", [1]);
         File.WriteAllBytes(log, new byte[size]);

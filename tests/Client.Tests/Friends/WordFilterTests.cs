@@ -4,6 +4,7 @@ using VXE.ClientEngine.Plugins;
 namespace Client.Tests.Friends;
 
 /// <summary>The keyword automaton's match order and the word filter's masking, statuses and dictionary update check.</summary>
+[Collection(ProcessSettingsCollection.Name)]
 public sealed class WordFilterTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "zq-maskword-tests", Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ using static Client.Tests.Navigation.HandGrid;
 
 namespace Client.Tests.Navigation;
 
+[Collection(ProcessSettingsCollection.Name)]
 public sealed class GridBuildTests : IDisposable
 {
     readonly LogCapture m_log = new();

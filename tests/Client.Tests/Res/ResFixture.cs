@@ -99,12 +99,7 @@ static class Xz
     }
 }
 
-/// <summary>Runs alone: the engine host, the asset stores and the log are process-wide.</summary>
-[CollectionDefinition("res", DisableParallelization = true)]
-public sealed class ResCollection { }
-
-/// <summary>A host on a stepped clock, a package and a persistent folder, a bundle manager; one per test.</summary>
-[Collection("res")]
+/// <summary>A host on a stepped clock, a package and a persistent folder, a bundle manager; one per test (its host's stores and its life's managers are its own, so test classes run side by side).</summary>
 public abstract class ResTest : IDisposable
 {
     protected readonly ManualClock Clock = new(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));

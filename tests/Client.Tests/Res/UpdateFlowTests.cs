@@ -91,6 +91,7 @@ sealed class ContentServer : IDisposable
     }
 }
 
+[Collection(ProcessSettingsCollection.Name)]
 public class UpdateFlowTests : ResTest
 {
     [Fact]

@@ -25,7 +25,7 @@ public sealed class AccountModule : FeatureModule
         .Window(AccountAssetPaths.WebWnd, null)
         .LooksUp(AccountAssetPaths.Windows);
 
-    /// <summary>The SDK's class-level state as a fresh process has it (a new client life).</summary>
+    /// <summary>The SDK's state of this client life put back as a new life has it.</summary>
     public static void ResetStatics() => WKSdkStatics.Reset();
 
     // The desktop platform's calls when the in-game login is chosen.

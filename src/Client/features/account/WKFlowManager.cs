@@ -7,9 +7,8 @@ namespace WelkinSDK;
 /// <summary>Opens the account pages and runs the privacy agreement before the SDK's start-up.</summary>
 public sealed class WKFlowManager
 {
-    static WKFlowManager? instance;
-    public static WKFlowManager Instance => instance ??= new WKFlowManager();
-    internal static void Reset() => instance = null;
+    public static WKFlowManager Instance => ZQ.LifeHeld<WKFlowManager>.Current ??= new WKFlowManager();
+    internal static void Reset() => ZQ.LifeHeld<WKFlowManager>.Current = null;
 
     public bool initFlag, agreeFlag;
 

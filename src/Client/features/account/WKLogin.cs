@@ -97,9 +97,8 @@ public static class WKLoginLocalData
 /// </summary>
 public sealed class WKLoginController
 {
-    static WKLoginController? instance;
-    public static WKLoginController Instance => instance ??= new WKLoginController();
-    internal static void Reset() => instance = null;
+    public static WKLoginController Instance => ZQ.LifeHeld<WKLoginController>.Current ??= new WKLoginController();
+    internal static void Reset() => ZQ.LifeHeld<WKLoginController>.Current = null;
 
     WCallback? mCallback;
     /// <summary>Whether the caller of this login has had its answer (a login reports once).</summary>
@@ -368,9 +367,8 @@ public sealed class WKLoginController
 /// <summary>The in-game account SDK's entry: start-up with the app configuration, login, logout, area and ticket.</summary>
 public sealed class WKSDK
 {
-    static WKSDK? instance;
-    public static WKSDK Instance => instance ??= new WKSDK();
-    internal static void Reset() => instance = null;
+    public static WKSDK Instance => ZQ.LifeHeld<WKSDK>.Current ??= new WKSDK();
+    internal static void Reset() => ZQ.LifeHeld<WKSDK>.Current = null;
     public bool isFromLogout;
 
     public const string WELKIN_SDK_API_CALL = "ScnWelkinApiCall";

@@ -24,7 +24,8 @@ public static class WelkinUtils
         else if (go != null && (Find(go, "Label") ?? Find(go, "Text")) is { } child && child.GetComponent<UILabel>() is { } cl) cl.Text = text;
     }
 
-    static int s_toastSerial;
+    // The life's toasts shown so far: a toast hides only if no later one replaced it.
+    sealed class Toasts { public int Serial; }
 
     public static void ShowToastUI(string text)
     {
@@ -33,8 +34,9 @@ public static class WelkinUtils
         wnd.SetActive(true);
         SetText(Find(wnd, P.ToastText), text);
         ui.NoteToast(text);
-        int serial = ++s_toastSerial;
-        wnd.Transform.Invoke(() => { if (serial == s_toastSerial && ui.GetWnd(P.ToastKey) is { } w) w.SetActive(false); }, 2f);
+        var toasts = ZQ.ClientLife.Current.Own<Toasts>();
+        int serial = ++toasts.Serial;
+        wnd.Transform.Invoke(() => { if (serial == toasts.Serial && ui.GetWnd(P.ToastKey) is { } w) w.SetActive(false); }, 2f);
     }
 
     /// <summary>The remind dialog: exactly one of its actions runs, once.</summary>

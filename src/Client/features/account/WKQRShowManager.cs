@@ -12,7 +12,9 @@ public sealed class WKQRShowManager
 {
     public const float PollSeconds = 2f;
     public bool enableLoop = true;
-    static readonly HashSet<string> codeKeyEnable = new(StringComparer.Ordinal);
+    // The codes of this client life still polled.
+    sealed class LiveKeys { public readonly HashSet<string> Keys = new(StringComparer.Ordinal); }
+    static HashSet<string> codeKeyEnable => ZQ.ClientLife.Current.Own<LiveKeys>().Keys;
 
     /// <summary>How a poll waits before the next (the page's timed call; a test runs it at once).</summary>
     readonly Action<Action, float> _delay;

@@ -13,14 +13,6 @@ public sealed class ConsoleModule : FeatureModule
     protected override void Declare(FeatureDeclaration f) => f
         .LooksUp(ConsoleAssetPaths.Assets);
 
-    /// <summary>The process's console state as a fresh process holds it: nothing measured or recorded.</summary>
-    public static void ResetStatics()
-    {
-        zqGMCmd.ResetAll();
-        zqProfiler.ResetAll();
-        PCheck.ResetAll();
-    }
-
     /// <summary>An "@ccmd" line of two or more words ("@ccmd" first).</summary>
     public void Command(string[] words) => zqConsoleMgr.Command(words);
 

@@ -8,4 +8,6 @@ namespace ZQ;
 public sealed class PCheckState
 {
     public bool mEnable = true;
+    public readonly float[] mTimeCheck = new float[PCheck.Slots];
+    public readonly long[] mMemCheck = new long[PCheck.Slots];
 }

@@ -2,7 +2,7 @@ namespace ZQ;
 
 /// <summary>
 /// A switchable recorder of named time stamps and named begin/end measures that prints to the log.
-/// Its records are the process's; switching it off keeps them. The component's four request flags
+/// Its records are the client life's; switching it off keeps them. The component's four request flags
 /// (set in an asset) are handled once per frame.
 /// </summary>
 public sealed class zqProfiler : Behaviour
@@ -23,21 +23,13 @@ public sealed class zqProfiler : Behaviour
     }
 
     public static bool bEnbale { get => LifeState.bEnbale; set => LifeState.bEnbale = value; }
-    public static readonly List<TimeStamp> lstTime = new();
-    public static readonly Dictionary<string, Data> table = new(StringComparer.Ordinal);
+    public static List<TimeStamp> lstTime => LifeState.lstTime;
+    public static Dictionary<string, Data> table => LifeState.table;
 
     public bool PrintTS, ClearTS, PrintP, ClearP;
 
     /// <summary>The local clock in 100-nanosecond ticks.</summary>
     static long Now() => Time.LocalNow.Ticks;
-
-    /// <summary>A fresh process's profiler: off, nothing recorded.</summary>
-    public static void ResetAll()
-    {
-        bEnbale = false;
-        lstTime.Clear();
-        table.Clear();
-    }
 
     static string Ms(long ticks) => (ticks / 10000.0).ToString(CultureInfo.InvariantCulture);
 
@@ -105,15 +97,6 @@ public static partial class PCheck
     static PCheckState S => ClientLife.Current.Own<PCheckState>();
 
     public const int Slots = 8;
-    public static readonly float[] mTimeCheck = new float[Slots];
-    public static readonly long[] mMemCheck = new long[Slots];
-
-    public static void ResetAll()
-    {
-        mEnable = true;
-        Array.Clear(mTimeCheck);
-        Array.Clear(mMemCheck);
-    }
 
     public static float CheckTime(int index, bool show, string? message, int compare)
     {

@@ -7,4 +7,6 @@ namespace ZQ;
 public sealed class zqProfilerState
 {
     public bool bEnbale;
+    public readonly List<zqProfiler.TimeStamp> lstTime = new();
+    public readonly Dictionary<string, zqProfiler.Data> table = new(StringComparer.Ordinal);
 }

@@ -27,17 +27,14 @@ public delegate void LogCallbackDelegate(string condition, string stackTrace, Lo
 /// </summary>
 public sealed partial class ZqgCrashDumpAgent
 {
-    static ZqgCrashDumpAgent? s_instance;
-    static readonly object s_instanceLock = new();
-
-    /// <summary>The process's agent (made on first use).</summary>
+    /// <summary>The client life's agent (made on first use; the game has one life, a test one of its own).</summary>
     public static ZqgCrashDumpAgent Instance
     {
         get
         {
-            lock (s_instanceLock) return s_instance ??= new ZqgCrashDumpAgent();
+            var held = ClientLife.Current.Own<LifeHeld<ZqgCrashDumpAgent>>();
+            lock (held) return held.Value ??= new ZqgCrashDumpAgent();
         }
-        set { lock (s_instanceLock) s_instance = value; }
     }
 
     public const string STR_SDK_VERSION_INFO = "sdk_version", STR_APP_VERSION_INFO = "gameversion", STR_USER_ID = "userid";
@@ -90,6 +87,10 @@ public sealed partial class ZqgCrashDumpAgent
     /// <summary>Whether the native dump library can be loaded (never on this desktop unless a test says so).</summary>
     public readonly bool NativeAvailable;
     bool _threadsStarted, _hooked;
+    // The engine host the agent started under: its threads and its hooks on the process end with
+    // that host (a test's; the game's lasts as long as the process).
+    EngineHost? _host;
+    bool Ended => _host is { IsDisposed: true };
     Thread? _heartbeat;
     int _reportsDone, _reportsDropped;
 
@@ -181,6 +182,9 @@ public sealed partial class ZqgCrashDumpAgent
     {
         if (_threadsStarted) return;
         _threadsStarted = true;
+        _host = EngineHost.Current;
+        _logger.Running = () => !Ended;
+        _logger.Stopped = () => { UnregisterExceptionHandler(); Submitter.Stop(); };
         Lag ??= new CheckLagObj(this);
         if (!StartThreads) return;
         _logger.InvokeLoggerThread();
@@ -259,7 +263,7 @@ public sealed partial class ZqgCrashDumpAgent
         if (!StartThreads || _heartbeat != null) return;
         _heartbeat = new Thread(() =>
         {
-            while (true)
+            while (!Ended)
             {
                 Submitter.InvokeSubmitter(STR_APP_HEART_BEAT_CODE);
                 Thread.Sleep(APP_HEARTBEAT_INTERVAL);

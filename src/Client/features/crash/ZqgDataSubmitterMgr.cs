@@ -269,7 +269,10 @@ public sealed class ZqgDataSubmitterMgr
         var files = _submitFiles.TryGetValue(code, out var f) ? f.ToArray() : [];
         var delete = _deleteFiles.TryGetValue(code, out var d) ? d.ToArray() : [];
         var s = new CrashSubmission(code, data, files, delete);
-        if (!_outbox.TryAdd(s))
+        bool added;
+        try { added = _outbox.TryAdd(s); }
+        catch (InvalidOperationException) { _logger.LogError("Enqueue", "the sender has stopped: {0} dropped", code); return; }
+        if (!added)
         {
             _logger.LogError("Enqueue", "outbox full: {0} dropped", code);
             return;
@@ -281,6 +284,9 @@ public sealed class ZqgDataSubmitterMgr
             _sender.Start();
         }
     }
+
+    /// <summary>The sender sends what is queued and ends (its agent's host ended); later submissions are dropped.</summary>
+    public void Stop() => _outbox.CompleteAdding();
 
     void SendLoop()
     {

@@ -7,19 +7,8 @@ namespace ZQ;
 /// </summary>
 public sealed class ZqgSingletonLog
 {
-    static readonly object lockHelper = new();
-    static volatile ZqgSingletonLog? s_instance;
-
-    public static ZqgSingletonLog Instance
-    {
-        get
-        {
-            if (s_instance == null)
-                lock (lockHelper)
-                    s_instance ??= new ZqgSingletonLog();
-            return s_instance;
-        }
-    }
+    /// <summary>The client life's crash agent's writer.</summary>
+    public static ZqgSingletonLog Instance => ZqgCrashDumpAgent.Instance._logger;
 
     public const int LOGGER_FLUSH_INTERVAL = 5000;
     public const long LOCAL_APP_LOG_MAX_SIZE = 5242880;
@@ -109,13 +98,19 @@ public sealed class ZqgSingletonLog
         _flushThread.Start();
     }
 
+    /// <summary>Whether the flush thread goes on (its agent's host is running), and what it does last when it stops.</summary>
+    public Func<bool> Running = () => true;
+    public Action? Stopped;
+
     void LoggerFlush()
     {
-        while (true)
+        while (Running())
         {
             FlushOnce();
             Thread.Sleep(LOGGER_FLUSH_INTERVAL);
         }
+        FlushOnce();
+        Stopped?.Invoke();
     }
 
     /// <summary>One pass: takes the queue and writes each file's lines in queue order.</summary>

@@ -66,7 +66,6 @@ public sealed class WShareInterface
     /// <summary>What the desktop answers a share with.</summary>
     public const string NoServiceText = "no share service on the desktop";
 
-    static WShareInterface? sm_instance;
 
     // The last outcome, kept for the life (a new life starts with none).
     static ShareCallbackResult? m_shareResult
@@ -75,7 +74,7 @@ public sealed class WShareInterface
         set => ShareModule.State.ShareResult = value;
     }
 
-    public static WShareInterface GetInstance() => sm_instance ??= new WShareInterface();
+    public static WShareInterface GetInstance() => LifeHeld<WShareInterface>.Current ??= new WShareInterface();
 
     static void NotHere(string call) => Debug.Log("not on the desktop: the share service (" + call + ")");
 

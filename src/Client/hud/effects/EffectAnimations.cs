@@ -301,7 +301,8 @@ public sealed class zqEffectScaler : Behaviour
 {
     public float scaler = 1f;
     public float lastScaler = 1f;
-    static Particle[] s_buffer = new Particle[256];
+    // One scratch buffer a thread (a host's frames run on its own).
+    [ThreadStatic] static Particle[]? t_buffer;
 
     protected override void Start() => lastScaler = scaler;
 
@@ -330,16 +331,17 @@ public sealed class zqEffectScaler : Behaviour
             e.StartSpeed *= scale;
             e.StartRotation *= scale;
             e.Transform.LocalScale *= scale;
-            if (s_buffer.Length < e.ParticleCount) s_buffer = new Particle[e.ParticleCount];
-            int n = e.GetParticles(s_buffer);
+            var buf = t_buffer ??= new Particle[256];
+            if (buf.Length < e.ParticleCount) t_buffer = buf = new Particle[e.ParticleCount];
+            int n = e.GetParticles(buf);
             for (int i = 0; i < n; i++)
             {
-                var v = s_buffer[i].Velocity * scale;
+                var v = buf[i].Velocity * scale;
                 if (MathF.Abs(v.X) > 1f) v.X = MathF.CopySign(1f, v.X);
                 if (MathF.Abs(v.Y) > 1f) v.Y = MathF.CopySign(1f, v.Y);
-                s_buffer[i].Velocity = v;
+                buf[i].Velocity = v;
             }
-            e.SetParticles(s_buffer, n);
+            e.SetParticles(buf, n);
         }
     }
 }

@@ -20,11 +20,11 @@ public sealed class EffectPool : Singleton<EffectPool>
     public readonly List<string> DontClearEffect = new();
     readonly List<ParticleEmitter> lst0 = new();
 
-    // Scratch lists for the tree walks, empty between calls.
-    static readonly List<Animation> s_anims = new();
-    static readonly List<IEffectKitAnimation> s_kit = new();
-    static readonly List<IEffectDuplicator> s_dup = new();
-    static readonly List<ParticleEmitter> s_emitters = new();
+    // Scratch lists for the tree walks, empty between calls, one set a thread (a host's frames run on its own).
+    [ThreadStatic] static List<Animation>? t_anims;
+    [ThreadStatic] static List<IEffectKitAnimation>? t_kit;
+    [ThreadStatic] static List<IEffectDuplicator>? t_dup;
+    [ThreadStatic] static List<ParticleEmitter>? t_emitters;
 
     /// <summary>Idle instances listed under a name.</summary>
     public int IdleCount(string effectName)
@@ -103,27 +103,31 @@ public sealed class EffectPool : Singleton<EffectPool>
     static void RestartParts(GameObject instance)
     {
         var t = instance.Transform;
-        GetComponents(t, s_anims);
-        foreach (var a in s_anims)
+        var anims = t_anims ??= new();
+        var kits = t_kit ??= new();
+        var emitters = t_emitters ??= new();
+        var dups = t_dup ??= new();
+        GetComponents(t, anims);
+        foreach (var a in anims)
         {
             if (!a.PlayAutomatically || a.DefaultClip.Length == 0 || a[a.DefaultClip] == null) continue;
             a.Stop(a.DefaultClip);
             a.Play(a.DefaultClip);
         }
-        s_anims.Clear();
-        GetComponents(t, s_kit);
-        foreach (var k in s_kit) k.ResetAnimation();
-        s_kit.Clear();
-        GetComponents(t, s_emitters);
-        foreach (var e in s_emitters) e.Clear();
-        s_emitters.Clear();
-        GetComponents(t, s_dup);
-        foreach (var d in s_dup)
+        anims.Clear();
+        GetComponents(t, kits);
+        foreach (var k in kits) k.ResetAnimation();
+        kits.Clear();
+        GetComponents(t, emitters);
+        foreach (var e in emitters) e.Clear();
+        emitters.Clear();
+        GetComponents(t, dups);
+        foreach (var d in dups)
         {
             if (d is Component c) c.GameObject.SetActive(true);
             d.RestartCopies();
         }
-        s_dup.Clear();
+        dups.Clear();
     }
 
     /// <summary>Gives an instance back under a name (any name is accepted). The caller does not touch it afterwards.</summary>
@@ -195,10 +199,11 @@ public sealed class EffectPool : Singleton<EffectPool>
     /// <summary>The copying parts on active objects of an instance remove the copies they made.</summary>
     public static void ResetComponet(GameObject obj)
     {
-        GetComponents(obj.Transform, s_dup);
-        foreach (var d in s_dup)
+        var dups = t_dup ??= new();
+        GetComponents(obj.Transform, dups);
+        foreach (var d in dups)
             if (d is Component c && c.GameObject.ActiveInHierarchy) d.RemoveCopies();
-        s_dup.Clear();
+        dups.Clear();
     }
 
     /// <summary>What a hand-out's callback uses: the ready pooled instance, or a new instance of the loaded asset; none for nothing.</summary>

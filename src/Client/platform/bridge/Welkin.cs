@@ -55,17 +55,16 @@ public sealed class Welkin
         public string content { get; set; } = string.Empty;
     }
 
-    static Welkin? _Instance;
     // The bridge is the client life's (a phone's is made once per process): taken, it is asked
     // wherever the life's services hold it.
     bool _taken;
     ISDKInterface? _SDK => _taken ? ClientServices.Current.Platform : null;
     WKCallback? _WKCallback;
 
-    public static Welkin GetInstance() => _Instance ??= new Welkin();
+    public static Welkin GetInstance() => LifeHeld<Welkin>.Current ??= new Welkin();
 
     /// <summary>Forgets the facade of the last client life (its bridge and receiver went with it).</summary>
-    internal static void ResetInstance() => _Instance = null;
+    internal static void ResetInstance() => LifeHeld<Welkin>.Current = null;
 
     /// <summary>Whether the facade holds its bridge.</summary>
     public bool Initialized => _SDK != null;

@@ -15,16 +15,15 @@ public sealed class WelkinIOS
         WELKIN_SETORIENTATION_FUNCTION_TYPE = 6, WELKIN_CHECK_UPDATE_TYPE = 7, WELKIN_SET_CHANNEL_FUNCTION_TYPE = 8,
         WELKIN_AUTO_ROTATION_FUNCTION_TYPE = 9;
 
-    static WelkinIOS? s_instance;
     public readonly string messageReceiverName;
     bool _isInitialized;
     WKIOSCallback? _WKCallback;
 
     WelkinIOS(string receiver) => messageReceiverName = receiver;
 
-    public static WelkinIOS GetInstance() => s_instance ??= new WelkinIOS("welkin_ios_scn_message_receiver");
+    public static WelkinIOS GetInstance() => LifeHeld<WelkinIOS>.Current ??= new WelkinIOS("welkin_ios_scn_message_receiver");
 
-    internal static void ResetInstance() => s_instance = null;
+    internal static void ResetInstance() => LifeHeld<WelkinIOS>.Current = null;
 
     public void CreateObj()
     {

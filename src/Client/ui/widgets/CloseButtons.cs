@@ -21,10 +21,25 @@ public sealed class zqBgClickCloseWnd : Behaviour
     public emWndAnmType emOpenType;
 
     /// <summary>Extra steps by (backdrop, type, window name), run before or after the hide.</summary>
-    public static readonly Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> Before = new();
-    public static readonly Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> After = new();
+    public static Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> Before => LifeSteps.Before;
+    public static Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> After => LifeSteps.After;
 
-    static zqBgClickCloseWnd() => RegisterBuiltins();
+    // The client life's steps: the built-in one, then those its feature windows register.
+    sealed class Steps
+    {
+        public readonly Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> Before = new(), After = new();
+        public bool Built;
+    }
+
+    static Steps LifeSteps
+    {
+        get
+        {
+            var s = ClientLife.Current.Own<Steps>();
+            if (!s.Built) { s.Built = true; RegisterBuiltins(); }
+            return s;
+        }
+    }
 
     public static void RegisterBuiltins()
     {

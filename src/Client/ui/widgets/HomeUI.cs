@@ -6,7 +6,8 @@ namespace ZQ;
 /// </summary>
 public sealed class HomeUI : Behaviour
 {
-    static HomeUI? s_home;
+    // The life's login home page.
+    static HomeUI? s_home { get => LifeHeld<HomeUI>.Current; set => LifeHeld<HomeUI>.Current = value; }
     public static HomeUI? Instance => s_home;
 
     public int maxNum = 20;

@@ -94,7 +94,8 @@ public sealed class zqNotifiCenter : Behaviour
 {
     public const string ObjectName = "NotifiCenter";
 
-    static zqNotifiCenter? m_Center;
+    // The life's centre (a host's object).
+    static zqNotifiCenter? m_Center { get => LifeHeld<zqNotifiCenter>.Current; set => LifeHeld<zqNotifiCenter>.Current = value; }
     public Dictionary<NotifyType, List<zqNotification>>? m_notifiList = new();
 
     public static zqNotifiCenter NotifiCenter

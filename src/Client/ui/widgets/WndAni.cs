@@ -47,8 +47,6 @@ public sealed partial class WndAni : Behaviour
     public static void HidePanels(GameObject wnd, string[] panels, string background, float duration) => HideWndAniP(wnd, panels, background, duration);
 
     public static readonly TweenCurve mWndAni2 = TweenCurve.Linear();
-    public static readonly float[] mSound = new float[10];
-    public static readonly GameObject?[] mPanels = new GameObject?[8];
 
     // The input lock is the small wait screen; full-screen windows hide the town behind them (the UI manager's switch).
     static void LockOn(float t) => zqUILoading.ActiveSmallLoadingUI(true, t);
@@ -515,10 +513,25 @@ public sealed class WndAniCB : Behaviour
     public GameObject? m_Panel1;
     public GameObject? m_Panel2;
 
-    public static readonly Dictionary<string, Action<WndAniCB>> ShowHooks = new(StringComparer.Ordinal);
-    public static readonly Dictionary<string, Action<WndAniCB>> HideHooks = new(StringComparer.Ordinal);
+    // The client life's follow-ups: the built-in ones, then those its feature windows add as they land.
+    sealed class Hooks
+    {
+        public readonly Dictionary<string, Action<WndAniCB>> Show = new(StringComparer.Ordinal), Hide = new(StringComparer.Ordinal);
+        public bool Built;
+    }
 
-    static WndAniCB() => RegisterBuiltins();
+    static Hooks LifeHooks
+    {
+        get
+        {
+            var h = ClientLife.Current.Own<Hooks>();
+            if (!h.Built) { h.Built = true; RegisterBuiltins(); }
+            return h;
+        }
+    }
+
+    public static Dictionary<string, Action<WndAniCB>> ShowHooks => LifeHooks.Show;
+    public static Dictionary<string, Action<WndAniCB>> HideHooks => LifeHooks.Hide;
 
     public static void RegisterBuiltins()
     {

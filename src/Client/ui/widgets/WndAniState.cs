@@ -16,4 +16,6 @@ public sealed class WndAniState
     public bool mSoundShow;
     public float mLockDur = 0.5f;
     public GameObject? WndNow;
+    public readonly float[] mSound = new float[10];
+    public readonly GameObject?[] mPanels = new GameObject?[8];
 }

@@ -183,7 +183,7 @@ public partial class zqGameActor
         ushort word = 0;
         if (!grid.Position_Coord(above, ref cell, ref word)) return;
         float ground = grid.Coord_Position(cell, word).Y;
-        var hits = s_groundHits;
+        var hits = t_groundHits ??= new();
         Physics.RaycastAll(above, -Vector3.UnitY, 10000f, s_groundMask, hits);
         foreach (var hit in hits)
         {
@@ -195,8 +195,9 @@ public partial class zqGameActor
         if (MathF.Abs(pos.Y - ground) > 0.75f) Transform.Position = new Vector3(pos.X, ground, pos.Z);
     }
 
-    // The ground casts' hits (main thread only; the walk above calls out to nothing that casts).
-    static readonly List<RaycastHit> s_groundHits = new();
+    // The ground casts' hits, one list a thread (a host's frames run on its own thread; the walk
+    // above calls out to nothing that casts).
+    [ThreadStatic] static List<RaycastHit>? t_groundHits;
 
     partial void FrameHexagon() => UpdateHexagonInject();
 

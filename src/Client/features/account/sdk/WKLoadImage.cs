@@ -6,8 +6,7 @@ namespace WelkinSDK.Networking;
 /// <summary>Puts a picture the platform serves by address into an image widget.</summary>
 public sealed class WKLoadImage
 {
-    static WKLoadImage? instance;
-    public static WKLoadImage Instance => instance ??= new WKLoadImage();
+    public static WKLoadImage Instance => ZQ.LifeHeld<WKLoadImage>.Current ??= new WKLoadImage();
 
     public void LoadImage(UITexture? raw, string? url) => LoadImage(raw, url, true);
 
@@ -26,19 +25,21 @@ public sealed class WKLoadImage
 /// </summary>
 public sealed class WKLoadImageManager
 {
-    static WKLoadImageManager? instance;
-    static object? s_scene;
+    // The client life's manager and the scene it was made in.
+    sealed class Held { public WKLoadImageManager? Manager; public object? Scene; }
+
     /// <summary>The manager of this scene: a scene load makes a new one with an empty memory cache.</summary>
     public static WKLoadImageManager Instance
     {
         get
         {
+            var held = ZQ.ClientLife.Current.Own<Held>();
             object? scene = SceneKey();
-            if (instance == null || !ReferenceEquals(s_scene, scene)) { instance = new WKLoadImageManager(); s_scene = scene; }
-            return instance;
+            if (held.Manager == null || !ReferenceEquals(held.Scene, scene)) { held.Manager = new WKLoadImageManager(); held.Scene = scene; }
+            return held.Manager;
         }
     }
-    internal static void Reset() => instance = null;
+    internal static void Reset() => ZQ.ClientLife.Current.Renew<Held>();
     static object? SceneKey()
     {
         try { return SceneManager.LoadedScenes.Count > 0 ? SceneManager.ActiveScene : null; }

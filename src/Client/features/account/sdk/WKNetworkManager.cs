@@ -49,11 +49,10 @@ public sealed class WKNetworkManager
     public const int MaxReplyBytes = 1 << 20;
     public const string TokenMask = "******";
 
-    static WKNetworkManager? instance;
-    public static WKNetworkManager Instance => instance ??= new WKNetworkManager();
+    public static WKNetworkManager Instance => ZQ.LifeHeld<WKNetworkManager>.Current ??= new WKNetworkManager();
 
     /// <summary>A fresh process's client (a new client life).</summary>
-    public static void Reset() => instance = null;
+    public static void Reset() => ZQ.LifeHeld<WKNetworkManager>.Current = null;
 
     /// <summary>The requests sent in this life, as they went (the headers as sent; tests read them).</summary>
     public readonly List<WKHttpRequest> Sent = new();

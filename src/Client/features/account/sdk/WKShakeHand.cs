@@ -14,8 +14,7 @@ public sealed class WKShakeHandResponse
 /// </summary>
 public sealed class WKShakeHand
 {
-    static WKShakeHand? instance;
-    public static WKShakeHand Instance => instance ??= new WKShakeHand();
+    public static WKShakeHand Instance => ZQ.LifeHeld<WKShakeHand>.Current ??= new WKShakeHand();
 
     /// <summary>The session key: one per process, never stored or sent in the clear.</summary>
     public static readonly string Public3DESKey = Guid.NewGuid().ToString("N");
@@ -31,7 +30,7 @@ public sealed class WKShakeHand
     public string? Token;
 
     /// <summary>A fresh process's handshake (a new client life); the session key stays the process's.</summary>
-    public static void Reset() => instance = null;
+    public static void Reset() => ZQ.LifeHeld<WKShakeHand>.Current = null;
 
     public void GetToken(Action<bool> actionResult)
     {

@@ -64,9 +64,8 @@ public static class WKLog
     /// <summary>Posts each event to the report service; the outcome reaches only the log (no retry, no queue).</summary>
     public sealed class UploadManager
     {
-        static UploadManager? instance;
-        public static UploadManager Instance => instance ??= new UploadManager();
-        internal static void Reset() => instance = null;
+        public static UploadManager Instance => ZQ.LifeHeld<UploadManager>.Current ??= new UploadManager();
+        internal static void Reset() => ZQ.LifeHeld<UploadManager>.Current = null;
 
         /// <summary>The report service's address (a setting: the local stand-in unless set).</summary>
         public static string ReportUrl => WKNetworkingConfig.BaseUrl + "/report/ge/app";
