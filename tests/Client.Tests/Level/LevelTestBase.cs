@@ -78,7 +78,11 @@ public abstract class LevelTestBase : AppHost
         else root.Add(LevelPaths.BirthPoint);
         scene?.Invoke(root);
         LoadScene(root, settings);
-        return zqGameLevel.instance ?? throw new InvalidOperationException("no level object");
+        if (zqGameLevel.instance is { } level) return level;
+        string[] errors;
+        lock (Logs) errors = Logs.Where(l => l.Type is Engine.Diagnostics.LogType.Error or Engine.Diagnostics.LogType.Exception or Engine.Diagnostics.LogType.Warning).Select(l => l.Message).ToArray();
+        throw new InvalidOperationException("no level object; the scene's objects: " + string.Join(", ", SceneManager.ActiveScene.GetRootObjects().Select(g => g.Name))
+            + "; warnings and errors: " + string.Join(" | ", errors));
     }
 
     /// <summary>Loads a scene of one tree; <paramref name="settings"/> is the scene's settings object as JSON.</summary>
