@@ -15,7 +15,8 @@ public static class Debug
     public const string LogTypeError = "e";
     public const string LogTypeException = "exception e";
 
-    public static string? logFolder;
+    /// <summary>The folder of this life's log file (set as its writer starts).</summary>
+    public static string? logFolder { get => LifeFile.Folder; set => LifeFile.Folder = value; }
 
     // The log file of one client life: its writer thread, its queue and its stream (lives beside
     // each other in one process each write their own).
@@ -25,6 +26,7 @@ public static class Debug
         public volatile bool m_isThreadStop;
         public volatile TextWriter? _writer;
         public readonly ConcurrentQueue<string> m_LogQuene = new();
+        public string? Folder;
     }
 
     static LogFile LifeFile => ClientLife.Current.Own<LogFile>();
@@ -131,7 +133,7 @@ public static class Debug
         file.m_isThreadStop = false;
         file.m_writeThread = new Thread(() => WriteLog(file)) { IsBackground = true, Name = "log writer" };
         file.m_writeThread.Start();
-        EngineLog.Log("-----InitWriteThread: " + logFolder);
+        EngineLog.Log("-----InitWriteThread: " + file.Folder);
     }
 
     /// <summary>Asks the writer to end; it drains what is queued at its next wake-up first.</summary>
@@ -147,14 +149,14 @@ public static class Debug
 
     static void InitWriteStream(LogFile file)
     {
-        logFolder = Engine.Paths.PersistentDataPath + "/logs/";
-        Directory.CreateDirectory(logFolder);
+        string folder = file.Folder = Engine.Paths.PersistentDataPath + "/logs/";
+        Directory.CreateDirectory(folder);
         DateTime t = Engine.Time.LocalNow;
         string path;
         int plus = 0;
         do
         {
-            path = Path.Combine(logFolder, t.AddSeconds(plus).ToString("yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture) + ".log");
+            path = Path.Combine(folder, t.AddSeconds(plus).ToString("yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture) + ".log");
             plus++;
         } while (File.Exists(path));
         var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
