@@ -21,31 +21,24 @@ public sealed class zqBgClickCloseWnd : Behaviour
     public emWndAnmType emOpenType;
 
     /// <summary>Extra steps by (backdrop, type, window name), run before or after the hide.</summary>
-    public static Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> Before => LifeSteps.Before;
-    public static Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> After => LifeSteps.After;
+    public static Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> Before => ClientLife.Current.Own<Steps>().Before;
+    public static Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> After => ClientLife.Current.Own<Steps>().After;
 
     // The client life's steps: the built-in one, then those its feature windows register.
     sealed class Steps
     {
         public readonly Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> Before = new(), After = new();
-        public bool Built;
+        public Steps() => Builtins(Before, After);
     }
 
-    static Steps LifeSteps
-    {
-        get
-        {
-            var s = ClientLife.Current.Own<Steps>();
-            if (!s.Built) { s.Built = true; RegisterBuiltins(); }
-            return s;
-        }
-    }
+    /// <summary>Back to the built-in steps alone.</summary>
+    public static void RegisterBuiltins() => Builtins(Before, After);
 
-    public static void RegisterBuiltins()
+    static void Builtins(Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> before, Dictionary<(string Bg, emWndAnmType Type, string Wnd), Action<GameObject>> after)
     {
-        Before.Clear();
-        After.Clear();
-        After[(WidgetPaths.BgGrey, emWndAnmType.wndAni_HideWndAniImm, "$TipWnd(Clone)")] = _ =>
+        before.Clear();
+        after.Clear();
+        after[(WidgetPaths.BgGrey, emWndAnmType.wndAni_HideWndAniImm, "$TipWnd(Clone)")] = _ =>
         {
             if (!zqUICharacter.HasInstance) return;
             if (zqUICharacter.Instance?.tipWnd is { ActiveSelf: true } tip)

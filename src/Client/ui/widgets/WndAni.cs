@@ -517,37 +517,30 @@ public sealed class WndAniCB : Behaviour
     sealed class Hooks
     {
         public readonly Dictionary<string, Action<WndAniCB>> Show = new(StringComparer.Ordinal), Hide = new(StringComparer.Ordinal);
-        public bool Built;
+        public Hooks() => Builtins(Show, Hide);
     }
 
-    static Hooks LifeHooks
-    {
-        get
-        {
-            var h = ClientLife.Current.Own<Hooks>();
-            if (!h.Built) { h.Built = true; RegisterBuiltins(); }
-            return h;
-        }
-    }
+    public static Dictionary<string, Action<WndAniCB>> ShowHooks => ClientLife.Current.Own<Hooks>().Show;
+    public static Dictionary<string, Action<WndAniCB>> HideHooks => ClientLife.Current.Own<Hooks>().Hide;
 
-    public static Dictionary<string, Action<WndAniCB>> ShowHooks => LifeHooks.Show;
-    public static Dictionary<string, Action<WndAniCB>> HideHooks => LifeHooks.Hide;
+    /// <summary>Back to the built-in follow-ups alone.</summary>
+    public static void RegisterBuiltins() => Builtins(ShowHooks, HideHooks);
 
-    public static void RegisterBuiltins()
+    static void Builtins(Dictionary<string, Action<WndAniCB>> show, Dictionary<string, Action<WndAniCB>> hide)
     {
-        ShowHooks.Clear();
-        HideHooks.Clear();
+        show.Clear();
+        hide.Clear();
         Action<WndAniCB> reward = cb => cb.Transform.Find("Sprite/panel_pvpreward")?.GameObject.SetActive(true);
-        ShowHooks["pvpreward(Clone)"] = reward;
-        ShowHooks["WorldHeroRewards(Clone)"] = reward;
-        ShowHooks["$LevelPrepareWnd(Clone)"] = cb =>
+        show["pvpreward(Clone)"] = reward;
+        show["WorldHeroRewards(Clone)"] = reward;
+        show["$LevelPrepareWnd(Clone)"] = cb =>
         {
             zqUICharacter.Instance?.HideTuitu(true);
             zqUICharacter.Instance?.ShowFullScreenUI(true, cb.GameObject);
         };
         Action<WndAniCB> panels = cb => { cb.m_Panel1?.SetActive(true); cb.m_Panel2?.SetActive(true); };
-        ShowHooks["SpellBagWnd(Clone)"] = panels;
-        ShowHooks["SpellSelectWnd(Clone)"] = panels;
+        show["SpellBagWnd(Clone)"] = panels;
+        show["SpellSelectWnd(Clone)"] = panels;
     }
 
     /// <summary>Adds a feature's follow-up; the rune windows keep their sub-panel step before it.</summary>
