@@ -121,7 +121,8 @@ public sealed class CharacterController : Collider
         Array.Clear(_near, 0, _nearCount);
         _nearCount = 0;
         foreach (var c in world.Gather(area, solids: true, triggers: false, controllers: true))
-            if (c != (Collider)this && c.Live && c._bounds.Intersects(area) && world.Interacts(this, c) && !c.Transform.IsChildOf(Transform))
+            // The gather hands out only colliders whose boxes meet the area.
+            if (c != (Collider)this && c.Live && world.Interacts(this, c) && !c.Transform.IsChildOf(Transform))
             {
                 if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
                 _near[_nearCount++] = new Near { Collider = c, Min = c._bounds.Min, Max = c._bounds.Max };

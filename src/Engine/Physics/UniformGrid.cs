@@ -20,9 +20,51 @@ internal sealed class UniformGrid
 
     readonly float _cell;
     readonly float _inv;
-    readonly Dictionary<long, List<Collider>> _cells = new(CellKeyComparer.Instance);
+    readonly Dictionary<long, Bucket> _cells = new(CellKeyComparer.Instance);
     readonly List<Collider> _large = new();
-    readonly Stack<List<Collider>> _spare = new();
+    readonly Stack<Bucket> _spare = new();
+
+    /// <summary>
+    /// A cell's colliders with a copy of each one's box beside it, at the same index: a query in a
+    /// packed crowd passes over most of a cell, and reading the boxes side by side does not touch
+    /// the colliders it passes over. The copies follow <see cref="Collider._bounds"/> through
+    /// <see cref="Insert"/> and <see cref="Update"/>, its only writers while it is filed.
+    /// </summary>
+    sealed class Bucket
+    {
+        public readonly List<Collider> Items = new(4);
+        public Box[] Boxes = new Box[4];
+
+        public void Add(Collider c, Bounds b)
+        {
+            if (Items.Count == Boxes.Length) Array.Resize(ref Boxes, Boxes.Length * 2);
+            Boxes[Items.Count] = new Box(b);
+            Items.Add(c);
+        }
+
+        public void Remove(Collider c)
+        {
+            int i = Items.IndexOf(c);
+            if (i < 0) return;
+            Items.RemoveAt(i);
+            Array.Copy(Boxes, i + 1, Boxes, i, Items.Count - i);
+        }
+
+        public void Set(Collider c, Bounds b)
+        {
+            int i = Items.IndexOf(c);
+            if (i >= 0) Boxes[i] = new Box(b);
+        }
+    }
+
+    /// <summary>A box's corners as <see cref="Bounds.Min"/> and <see cref="Bounds.Max"/> give them, so the test is <see cref="Bounds.Intersects"/>'s.</summary>
+    readonly struct Box(Bounds b)
+    {
+        public readonly Vector3 Min = b.Min, Max = b.Max;
+
+        public bool Meets(Vector3 b0, Vector3 b1)
+            => Min.X <= b1.X && Max.X >= b0.X && Min.Y <= b1.Y && Max.Y >= b0.Y && Min.Z <= b1.Z && Max.Z >= b0.Z;
+    }
     int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
 
     public UniformGrid(float cellSize)
@@ -58,8 +100,8 @@ internal sealed class UniformGrid
             for (int z = s.MinZ; z <= s.MaxZ; z++)
             {
                 long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
-                list.Add(c);
+                if (!_cells.TryGetValue(k, out var cell)) _cells[k] = cell = _spare.Count > 0 ? _spare.Pop() : new Bucket();
+                cell.Add(c, b);
             }
         if (s.MinX < _minX) _minX = s.MinX;
         if (s.MinZ < _minZ) _minZ = s.MinZ;
@@ -78,19 +120,25 @@ internal sealed class UniformGrid
             for (int z = s.MinZ; z <= s.MaxZ; z++)
             {
                 long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var list)) continue;
-                list.Remove(c);
-                if (list.Count == 0) { _cells.Remove(k); _spare.Push(list); }
+                if (!_cells.TryGetValue(k, out var cell)) continue;
+                cell.Remove(c);
+                if (cell.Items.Count == 0) { _cells.Remove(k); _spare.Push(cell); }
             }
     }
 
-    /// <summary>Moves a collider to the cells of its new bounds; nothing to do when the cells are the same.</summary>
+    /// <summary>Moves a collider to the cells of its new bounds; in the same cells, only its box there changes.</summary>
     public void Update(Collider c, Bounds b)
     {
         var s = SpanOf(b);
         var old = c._span;
         if (old.InGrid && s.Large == old.Large && (s.Large || (s.MinX == old.MinX && s.MinZ == old.MinZ && s.MaxX == old.MaxX && s.MaxZ == old.MaxZ)))
+        {
+            if (s.Large) return;
+            for (int x = s.MinX; x <= s.MaxX; x++)
+                for (int z = s.MinZ; z <= s.MaxZ; z++)
+                    if (_cells.TryGetValue(Key(x, z), out var cell)) cell.Set(c, b);
             return;
+        }
         Remove(c);
         Insert(c, b);
     }
@@ -108,11 +156,21 @@ internal sealed class UniformGrid
         var min = b.Min; var max = b.Max;
         int x0 = Math.Max(Cell(min.X), _minX), z0 = Math.Max(Cell(min.Z), _minZ);
         int x1 = Math.Min(Cell(max.X), _maxX), z1 = Math.Min(Cell(max.Z), _maxZ);
+        // A collider's box is the same in every cell it is filed in: one that misses here misses
+        // everywhere, so the stamp is looked at only for those that meet the box (same result and order).
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list)
-                        if (c._queryStamp != stamp) { c._queryStamp = stamp; if (c._bounds.Intersects(b)) result.Add(c); }
+                if (_cells.TryGetValue(Key(x, z), out var cell))
+                {
+                    var items = cell.Items;
+                    var boxes = cell.Boxes;
+                    for (int i = 0; i < items.Count; i++)
+                    {
+                        if (!boxes[i].Meets(min, max)) continue;
+                        var c = items[i];
+                        if (c._queryStamp != stamp) { c._queryStamp = stamp; result.Add(c); }
+                    }
+                }
     }
 
     /// <summary>The large colliders (every ray tests them).</summary>
@@ -140,7 +198,7 @@ internal sealed class UniformGrid
         while (true)
         {
             float exit = MathF.Min(MathF.Min(tNextX, tNextZ), hi);
-            if (_cells.TryGetValue(Key(x, z), out var list) && !visit(list, exit)) return;
+            if (_cells.TryGetValue(Key(x, z), out var cell) && !visit(cell.Items, exit)) return;
             if (exit >= hi) return;
             if (tNextX < tNextZ) { x += stepX; tNextX += tDX; }
             else { z += stepZ; tNextZ += tDZ; }

@@ -109,6 +109,22 @@ public class ControllerTests : PhysicsTest
         Assert.Equal(-10f, c.Transform.Position.Y, 2);
     }
 
+    // A neighbour that moved without leaving its broad-phase cells (4 m: it stays in x 0..4, z 4..8)
+    // is met and found where it now stands, not where it was filed.
+    [Fact]
+    public void A_neighbour_moved_within_its_cell_blocks_and_is_found_where_it_now_stands()
+    {
+        var other = Controller("other", new Vector3(1.5f, 0, 7f));
+        var hero = Controller("hero", new Vector3(1.5f, 0, 3f));
+        PhysicsStep();
+        other.Transform.Position = new Vector3(1.5f, 0, 5f);
+
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(1.5f, 1, 7f), 0.2f));
+        Assert.Equal([other], Engine.Physics.OverlapSphere(new Vector3(1.5f, 1, 5f), 0.2f));
+        Assert.Equal(CollisionFlags.Sides, hero.Move(new Vector3(0, 0, 1.5f)));
+        Assert.Equal(4f, hero.Transform.Position.Z, 2);
+    }
+
     [Theory]
     [InlineData("sphere", 1.5f)]
     [InlineData("capsule", 2f)]
