@@ -118,8 +118,11 @@ internal sealed class PhysicsWorld
     {
         if (!c._moved || c._world != this) return;
         c._moved = false;
+        var was = c._bounds;
         c._shape = c.ComputeShape();
         c._bounds = c._shape.Bounds;
+        // A capsule turned about its upright axis keeps its box: its cells and their copies of the box stand.
+        if (c._span.InGrid && c._bounds.Center == was.Center && c._bounds.Extents == was.Extents) return;
         GridOf(c).Update(c, c._bounds);
     }
 
