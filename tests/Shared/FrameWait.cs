@@ -58,8 +58,6 @@ public sealed class WaitClock
 /// </summary>
 public static class FrameWait
 {
-    public const double StarvedTimes = WaitClock.StarvedTimes;
-
     /// <param name="frame">One frame of the game under test; null where the wait runs none (a look at a server's state).</param>
     /// <param name="paceMs">The frames' pace (below).</param>
     /// <param name="gameFrames">The frame count of the games the wait is for, where they run elsewhere (other processes).</param>

@@ -199,9 +199,8 @@ public sealed class MultiplayerHarness : IDisposable
     public static void AttackSeen(GameProcess attacker, IEnumerable<GameProcess> viewers)
     {
         // Each viewer counts the attack clips it has seen the attacker start: a blow is seen however
-        // few of its dumps a reader on a loaded machine gets to read.
-        // A press the attacker's game did not take (its hero still in a blow or a fall) is pressed again
-        // after ten seconds of its frames.
+        // few of its dumps a reader on a loaded machine gets to read. A press the attacker's game did not
+        // take (its hero still in a blow or a fall) is pressed again after ten seconds of the viewer's frames.
         var before = viewers.ToDictionary(v => v, v => (int?)GameProcess.Other(v.State(), attacker.RoleId)?["attacks"] ?? 0);
         int presses = 0;
         foreach (var v in viewers)
