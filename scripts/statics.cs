@@ -3,7 +3,7 @@
 // mutable statics, each sorted into the game's own fields (scripts/statics/system.txt), the short
 // allow-list (scripts/statics/allowed.txt) and the rest; the class-level names that read state of
 // the client life (static properties with no field of their own); and the members of the client life's
-// services object and its absent-feature registry; and, apart, the private mutable statics.
+// services object; and, apart, the private mutable statics.
 // Usage: dotnet run scripts/statics.cs -- path/to/Client.dll [--list]
 using System.Reflection;
 using System.Runtime.Loader;
@@ -126,15 +126,9 @@ if (File.Exists(engineDll))
 }
 
 var services = asm.GetType("ZQ.ClientServices");
-var absent = asm.GetType("ZQ.AbsentFeatures");
 if (services != null)
 {
     var ports = services.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType.IsInterface).ToList();
     Console.WriteLine($"client services (one per client life): {ports.Count} boundary ports ({string.Join(", ", ports.Select(p => p.Name))})");
-}
-if (absent != null)
-{
-    var ports = absent.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CustomAttributes.Any(a => a.AttributeType.Name == "AbsentAttribute")).ToList();
-    Console.WriteLine($"absent features' registry: {ports.Count} ports on stand-ins ({ports.Count(p => p.PropertyType.IsInterface)} interfaces, {ports.Count(p => !p.PropertyType.IsInterface)} result records)");
 }
 return 0;

@@ -26,7 +26,8 @@ public sealed class DesktopApp : IDisposable
     readonly DesktopInput _input = new();
     readonly DesktopAudio? _audio;
     bool _focused = true, _minimised, _inFrame;
-    int _fps = int.MinValue, _vsync = -1;
+    int _fps = int.MinValue, _vsync = -1, _expensive;
+    readonly HashSet<int> _aaTold = new();
     Engine.Imaging.Texture2D? _capture;
     readonly Action<Camera> _renderCamera;
     readonly Action _drawInterface, _frameDrawn;
@@ -68,6 +69,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Device.ScreenWidth = Raylib.GetScreenWidth();
         Device.ScreenHeight = Raylib.GetScreenHeight();
+        Screen.AttachWindow(Raylib.IsWindowFullscreen());
+        _expensive = QualitySettings.ExpensiveChanges;
 
         Fonts = FontSystem.Locate(AssetStore.Main);
         if (Fonts != null) UIFont.DefaultMetrics = Fonts;
@@ -217,6 +220,38 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>
+    /// The resolution the game asked for in this frame, between two frames (a frame is drawn at
+    /// one size); the screen is what the window system gave.
+    /// </summary>
+    void ApplyResolution()
+    {
+        if (Screen.TakeRequest() is not { } r) return;
+        if (Raylib.IsWindowFullscreen() && !r.FullScreen) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(r.Width, r.Height);
+        if (r.FullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool full = Raylib.IsWindowFullscreen();
+        Screen.WindowIs(w, h, full);
+        EngineLog.Log($"window: {w} × {h}{(full ? ", full screen" : "")} (asked for {r.Width} × {r.Height}{(r.FullScreen ? ", full screen" : "")})");
+    }
+
+    /// <summary>
+    /// The quality's expensive changes, asked for in this frame: the window's anti-aliasing is
+    /// part of its pixel format, which is fixed while it is open; an asked sample count it does
+    /// not have is said once a count.
+    /// </summary>
+    void ApplyExpensiveQuality()
+    {
+        int asked = QualitySettings.ExpensiveChanges;
+        if (asked == _expensive) return;
+        _expensive = asked;
+        int aa = QualitySettings.AntiAliasing, has = Multisampled ? 4 : 0;
+        EngineLog.Log($"quality: level {QualitySettings.GetQualityLevel()} applied again (texture limit {_textures.TextureLimit}, {(Multisampled ? 4 : 1)} samples a pixel)");
+        if (aa != has && _aaTold.Add(aa))
+            EngineLog.LogWarning($"quality: anti-aliasing {aa} asked; the window keeps its {(Multisampled ? 4 : 1)} samples a pixel until it opens again (\"--msaa on|off\")");
+    }
+
     void OnCameraRendered(Camera camera)
     {
         // Outside a window frame (a headless step) there is nothing to draw into; the UI camera
@@ -254,6 +289,7 @@ public sealed class DesktopApp : IDisposable
         _drawTicks = _drawBytes = 0;
         DriverClock.Ticks = 0;
         _scene.ResetStats();
+        _textures.ApplyQuality();
         _scene.BeginFrame();
         Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -284,6 +320,8 @@ public sealed class DesktopApp : IDisposable
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long end = Stopwatch.GetTimestamp();
+        ApplyResolution();
+        ApplyExpensiveQuality();
         // The cameras draw inside the game's frame (its draw phase): its logic is the rest of it.
         double draw = DriverClock.Ms(_drawTicks);
         LastFrame = new FrameStats(DriverClock.Ms(end - start), DriverClock.Ms(logicEnd - start - cameraTicks), draw,
@@ -348,6 +386,7 @@ public sealed class DesktopApp : IDisposable
         Audio.Device = SilentAudioDevice.Instance;
         if (UIFont.DefaultMetrics == Fonts) UIFont.DefaultMetrics = FallbackFontMetrics.Instance;
         WindowEvents.Uninstall();
+        Screen.DetachWindow();
         Raylib.CloseWindow();
     }
 }

@@ -112,7 +112,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _textures = textures;
         _gpu.PlainTexture = textures.White.Id;
-        _particleTextureOf = e => e.Material.MainTexture != null ? _textures.Get(e.Material.MainTexture).Id : _particleTexture.Id;
+        _particleTextureOf = e => e.Material.MainTexture != null ? _textures.GetScene(e.Material.MainTexture).Id : _particleTexture.Id;
     }
 
     static bool IsAdditive(Material m) => m.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
@@ -865,7 +865,7 @@ public sealed class SceneRenderer : IDisposable
     DrawLook Look(Material material)
     {
         var (mul, add) = Tint(material);
-        var tex = material.MainTexture != null ? _textures.Get(material.MainTexture) : _textures.White;
+        var tex = material.MainTexture != null ? _textures.GetScene(material.MainTexture) : _textures.White;
         bool lit = !material.Shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase) && !IsParticleShader(material);
         return new DrawLook(tex.Id, new Vector4(mul.R, mul.G, mul.B, mul.A), new Vector4(add.R, add.G, add.B, 0f),
             material.MainTextureScale, material.MainTextureOffset, TextureCache.IsTarget(material.MainTexture), lit);
@@ -933,7 +933,7 @@ public sealed class SceneRenderer : IDisposable
         var colors = mesh.Colors;
         var (mul, add) = Tint(material);
         var cull = CullOf(material);
-        var tex = material.MainTexture != null ? _textures.Get(material.MainTexture) : _textures.White;
+        var tex = material.MainTexture != null ? _textures.GetScene(material.MainTexture) : _textures.White;
         bool flipV = TextureCache.IsTarget(material.MainTexture);
         var offset = material.MainTextureOffset;
         var scale = material.MainTextureScale;
@@ -1011,7 +1011,7 @@ public sealed class SceneRenderer : IDisposable
             bool additive = IsAdditive(mat);
             if (additive) { Flush(); Rlgl.SetBlendMode(BlendMode.Additive); }
             var tint = mat.Color * (mat.HasProperty("_TintColor") ? mat.GetColor("_TintColor") * 2f : EngineColor.White);
-            Use(mat.MainTexture != null ? _textures.Get(mat.MainTexture).Id : _particleTexture.Id, CullMode.Off);
+            Use(mat.MainTexture != null ? _textures.GetScene(mat.MainTexture).Id : _particleTexture.Id, CullMode.Off);
             Reserve(n * 4);
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < n; i++)

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -26,6 +27,9 @@ public sealed class TextureCache : IDisposable
     readonly Dictionary<TextureBase, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, TextureBase?> _byName = new(StringComparer.Ordinal);
     readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    // Image assets a material draws, at the quality's texture limit while it is above zero.
+    readonly Dictionary<TextureBase, Texture2D> _reduced = new(ReferenceEqualityComparer.Instance);
+    int _limit;
     Texture2D _white;
 
     public TextureCache()
@@ -75,6 +79,44 @@ public sealed class TextureCache : IDisposable
         return e.Version >= 0 ? e.Texture : _white;
     }
 
+    /// <summary>
+    /// The GPU texture a material draws with: an image asset with the quality's first mip levels
+    /// dropped (<see cref="QualitySettings.MasterTextureLimit"/>); everything else as <see cref="Get(TextureBase)"/>.
+    /// </summary>
+    public Texture2D GetScene(TextureBase texture)
+    {
+        if (_limit == 0 || texture is not Texture img) return Get(texture);
+        if (_reduced.TryGetValue(texture, out var t)) return t;
+        var px = EngineTexture2D.FromTexture(img);
+        t = px == null ? _white : Upload(px.DropMips(_limit), ownCopy: true);
+        _reduced[texture] = t;
+        return t;
+    }
+
+    /// <summary>The texture limit the scene textures are drawn at (what <see cref="ApplyQuality"/> last took).</summary>
+    public int TextureLimit => _limit;
+
+    /// <summary>
+    /// Takes the quality's texture limit: scene textures uploaded at another limit are let go and
+    /// come back at the new one the next time they are drawn.
+    /// </summary>
+    public void ApplyQuality()
+    {
+        int limit = QualitySettings.MasterTextureLimit;
+        if (limit == _limit) return;
+        int dropped = _reduced.Count;
+        ReleaseReduced();
+        _limit = limit;
+        EngineLog.Log($"textures: scene textures at texture limit {limit} ({(limit == 0 ? "full size" : "1/" + (1 << limit) + " of each side")}; {dropped} uploaded again as drawn)");
+    }
+
+    void ReleaseReduced()
+    {
+        foreach (var t in _reduced.Values)
+            if (t.Id != _white.Id) Raylib.UnloadTexture(t);
+        _reduced.Clear();
+    }
+
     /// <summary>The frame buffer a camera draws into, made (or remade after a size change) on demand.</summary>
     public RenderTexture2D Target(EngineRenderTexture rt)
     {
@@ -110,6 +152,12 @@ public sealed class TextureCache : IDisposable
             if (e.IsTarget) b *= 2;
             n++;
             bytes += b;
+            if ((long)t.Width * t.Height > (long)lw * lh) (lw, lh) = (t.Width, t.Height);
+        }
+        foreach (var t in _reduced.Values)
+        {
+            n++;
+            bytes += (long)t.Width * t.Height * 4;
             if ((long)t.Width * t.Height > (long)lw * lh) (lw, lh) = (t.Width, t.Height);
         }
         return (n, bytes, lw, lh);
@@ -200,6 +248,7 @@ public sealed class TextureCache : IDisposable
             else if (e.Version >= 0 && e.Texture.Id != _white.Id) Raylib.UnloadTexture(e.Texture);
         }
         _entries.Clear();
+        ReleaseReduced();
         Raylib.UnloadTexture(_white);
         if (EngineRenderTexture.ReadBack == ReadBack) EngineRenderTexture.ReadBack = null;
     }

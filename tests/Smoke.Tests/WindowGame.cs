@@ -240,6 +240,9 @@ public sealed class WindowGame : IDisposable
 
     public string Xdotool(params string[] args) => OnScreen("xdotool", args);
 
+    /// <summary>The game's window on its screen, as the window system names it.</summary>
+    public string WindowId => _window;
+
     /// <summary>
     /// On a screen shared with another window, the keyboard's focus moves to this one before its
     /// pointer or key steps: a window given the focus after a click on a text field does not take

@@ -3,8 +3,7 @@ namespace ZQ;
 /// <summary>
 /// What the client meets outside itself, one object per client life: each boundary is an
 /// interface with its one production implementation (the desktop's), replaced by a test or a
-/// tour when it builds the life. The features not built yet are here too, each by its stand-in
-/// (<see cref="Absent"/>); a feature built later deletes its stand-in and is called directly.
+/// tour when it builds the life.
 /// </summary>
 public sealed class ClientServices
 {
@@ -37,7 +36,4 @@ public sealed class ClientServices
 
     /// <summary>The connection threads' waits between their attempts (the clock's sleep).</summary>
     public ZQ.Net.INetSleeper Sleeper { get; set; } = new ZQ.Net.ThreadSleeper();
-
-    /// <summary>The stand-ins of the features this client does not have yet.</summary>
-    public AbsentFeatures Absent { get; init; } = new();
 }

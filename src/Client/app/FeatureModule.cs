@@ -56,7 +56,7 @@ public abstract class FeatureModule<TState> : FeatureModule where TState : class
 /// <summary>
 /// A window a feature declares: the UI manager's entry (key, asset path, parent, depth), the
 /// component that drives it, and the opener the core calls through
-/// <see cref="FeatureModules.Show"/> (its close buttons, the Parts' <c>zqUICharacter.ShowXWnd</c>).
+/// <see cref="FeatureModules.Show"/> (its close buttons, the UI manager's <c>zqUICharacter.ShowXWnd</c>).
 /// </summary>
 public sealed record FeatureWindow(WndDef Def, Type? Controller, Action<bool>? Open);
 

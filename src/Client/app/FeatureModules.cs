@@ -9,7 +9,7 @@ namespace ZQ;
 /// </summary>
 /// <remarks>
 /// A feature of <see cref="ClientModules.All"/> that a life does not register answers every call
-/// into it with the game's "not open" line (<see cref="AbsentFeatures.NotOpenText"/>); where the
+/// into it with the game's "not open" line (<see cref="zqTabControl.NotOpen"/>); where the
 /// switch <see cref="MissingFailsSwitch"/> is on (the test projects set it) the call throws
 /// <see cref="FeatureNotRegisteredException"/> instead, so a test never passes on a path the game
 /// would not take.
@@ -169,7 +169,7 @@ public sealed class FeatureModules
         if (MissingFails) throw new FeatureNotRegisteredException(feature);
         lock (_toldNotOpen)
             if (_toldNotOpen.Add(feature)) Debug.LogWarning("feature not registered in this client: " + feature);
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow);
     }
 }
 

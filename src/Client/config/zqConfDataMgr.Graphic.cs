@@ -1,27 +1,18 @@
+using Engine.Rendering;
+
 namespace ZQ;
 
 /// <summary>Screen aspect classes of the login scene's measure.</summary>
 public enum SCREEN_ASPECT_RATIO { UNKNOW = 0, r16_9 = 1, r16_10 = 2, r3_2 = 3, r4_3 = 4 }
 
-/// <summary>What the graphic configuration knows of the device (the engine's figures unless a test sets them).</summary>
+/// <summary>What the device rating knows of the device (the engine's figures unless a test sets them).</summary>
 public sealed class GraphicDeviceInfo
 {
     public RuntimePlatform Platform = Device.Platform;
     public string Model = Device.Model;
     public int ScreenWidth = Device.ScreenWidth, ScreenHeight = Device.ScreenHeight;
-    /// <summary>The screen size measured when the login scene started; 0 until then.</summary>
-    public int OriginWidth, OriginHeight;
     public int MemoryMB = Device.SystemMemoryMB;
     public int ProcessorCount = Device.ProcessorCount;
-    public SCREEN_ASPECT_RATIO Aspect;
-
-    /// <summary>Measures the screen as the login scene does: origin size and aspect class.</summary>
-    public void MeasureOrigin()
-    {
-        OriginWidth = ScreenWidth;
-        OriginHeight = ScreenHeight;
-        Aspect = AspectOf(ScreenWidth, ScreenHeight);
-    }
 
     public static SCREEN_ASPECT_RATIO AspectOf(int w, int h)
     {
@@ -29,16 +20,6 @@ public sealed class GraphicDeviceInfo
         int k = w * 1000 / h;
         return k > 1649 ? SCREEN_ASPECT_RATIO.r16_9 : k > 1549 ? SCREEN_ASPECT_RATIO.r16_10 : k > 1449 ? SCREEN_ASPECT_RATIO.r3_2 : SCREEN_ASPECT_RATIO.r4_3;
     }
-}
-
-/// <summary>Where the graphic choice takes effect on the desktop window.</summary>
-public interface IDesktopGraphics
-{
-    /// <summary>Width, height, full screen. Phones switch to full screen; the desktop resizes its window.</summary>
-    void SetResolution(int width, int height, bool fullScreen);
-    void SetVSync(bool on);
-    /// <summary>The engine's quality level set again with its expensive changes.</summary>
-    void ReapplyQuality();
 }
 
 /// <summary>Device tiers, the graphic table, display filters and single values of "config"; the default font.</summary>
@@ -124,15 +105,18 @@ public partial class zqConfDataMgr
         return ConfigNumber.TryInt(s, out int c) && c is >= 0 and <= 2 ? c : 1;
     }
 
-    /// <summary>The screen size the chosen row asks for (a phone switches to full screen, a desktop window is resized); none while the screen is within its limit.</summary>
+    /// <summary>
+    /// The screen size the chosen row asks for, from the screen measured at the login (a phone
+    /// switches to full screen, a desktop window is resized); none while the screen is within its limit.
+    /// </summary>
     public (int Width, int Height, bool FullScreen)? TargetResolution()
     {
         int limit = mGConfig[mGConfigCurrent[GraphicChoice()], 2];
-        GraphicDeviceInfo d = DeviceInfo;
-        if (d.ScreenHeight <= limit || d.OriginHeight <= 0) return null;
-        int t = TargetHeight(limit, d.Aspect);
+        int originW = ZQGlobal.screenOriginWidth, originH = ZQGlobal.screenOriginHeight;
+        if (Engine.Screen.Height <= limit || originH <= 0) return null;
+        int t = TargetHeight(limit, ZQGlobal.screenAspectRatio);
         if (t <= 0) return null;
-        return (t * d.OriginWidth / d.OriginHeight, t, d.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone);
+        return (t * originW / originH, t, DeviceInfo.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone);
     }
 
     /// <summary>The length at which the chat lists drop their oldest entry on an Android phone: 30 with little memory, else the chosen row's.</summary>
@@ -142,15 +126,16 @@ public partial class zqConfDataMgr
     {
         int row = mGConfigCurrent[GraphicChoice()];
         GraphicDeviceInfo d = DeviceInfo;
-        if (TargetResolution() is { } r) ClientServices.Current.Absent.Graphics.SetResolution(r.Width, r.Height, r.FullScreen);
+        if (TargetResolution() is { } r) Engine.Screen.SetResolution(r.Width, r.Height, r.FullScreen);
         m_TextureLimit = m_bLowMemory ? 1 : mGConfig[row, 4];
+        QualitySettings.MasterTextureLimit = m_TextureLimit;
         Application.TargetFrameRate = GetSetting("CFG_Frame") == "1" ? 60 : 30;
         if (d.Platform == RuntimePlatform.Android)
         {
             ClientLife.Current.Features.Get<ChatModule>()?.SetMaxChatNum(ChatListLength());
-            ClientServices.Current.Absent.Graphics.SetVSync(false);
+            Application.VSyncCount = 0;
         }
-        if (!startUp) ClientServices.Current.Absent.Graphics.ReapplyQuality();
+        if (!startUp) QualitySettings.SetQualityLevel(QualitySettings.GetQualityLevel(), applyExpensiveChanges: true);
     }
 
     public static int TargetHeight(int limit, SCREEN_ASPECT_RATIO aspect)

@@ -198,6 +198,38 @@ public sealed class Texture2D : TextureBase
         }
     }
 
+    /// <summary>
+    /// The texture with its first <paramref name="levels"/> mip levels dropped: each level halves
+    /// both sides (no side below one pixel), each pixel the mean of the two-by-two block it covers
+    /// (an odd last row or column is left out; a side of one pixel stays). Zero levels give this texture itself.
+    /// </summary>
+    public Texture2D DropMips(int levels)
+    {
+        var t = this;
+        for (int i = 0; i < levels && (t._width > 1 || t._height > 1); i++) t = t.HalfSize();
+        return t;
+    }
+
+    Texture2D HalfSize()
+    {
+        int w = Math.Max(1, _width / 2), h = Math.Max(1, _height / 2);
+        var half = new Texture2D(w, h) { Path = Path };
+        var src = _pixels;
+        var dst = half._pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = Math.Min(y * 2, _height - 1), y1 = Math.Min(y * 2 + 1, _height - 1);
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = Math.Min(x * 2, _width - 1), x1 = Math.Min(x * 2 + 1, _width - 1);
+                int a = (y0 * _width + x0) * 4, b = (y0 * _width + x1) * 4, c = (y1 * _width + x0) * 4, d = (y1 * _width + x1) * 4;
+                int o = (y * w + x) * 4;
+                for (int k = 0; k < 4; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+            }
+        }
+        return half;
+    }
+
     /// <summary>Decodes an image-file texture asset.</summary>
     public static Texture2D? FromTexture(Texture texture) => Decode(texture.EncodedBytes, texture.Path);
 

@@ -29,12 +29,25 @@ public static class ShaderGlobals
 /// <summary>The device quality level (0 = lowest); the backend reads it to pick its render settings.</summary>
 public static class QualitySettings
 {
-    sealed class State { public int Level = 1, AntiAliasing, MasterTextureLimit; }
+    sealed class State { public int Level = 1, AntiAliasing, MasterTextureLimit, ExpensiveChanges; }
 
     static State S => HostSystem<State>.Get(_ => new State());
 
     public static int GetQualityLevel() => S.Level;
     public static void SetQualityLevel(int level) => S.Level = Math.Max(0, level);
+
+    /// <summary>
+    /// Sets the level; with <paramref name="applyExpensiveChanges"/> the backend also applies at
+    /// the end of the frame what costs a stall (the window's anti-aliasing).
+    /// </summary>
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges)
+    {
+        SetQualityLevel(level);
+        if (applyExpensiveChanges) S.ExpensiveChanges++;
+    }
+
+    /// <summary>How many times the expensive changes were asked for (the backend applies them when this moves).</summary>
+    public static int ExpensiveChanges => S.ExpensiveChanges;
 
     /// <summary>Samples a pixel asked for (0, 2, 4, 8; others to the nearest below); the desktop window takes it when it opens.</summary>
     public static int AntiAliasing
@@ -43,7 +56,7 @@ public static class QualitySettings
         set => S.AntiAliasing = value >= 8 ? 8 : value >= 4 ? 4 : value >= 2 ? 2 : 0;
     }
 
-    /// <summary>Mip levels every texture drops (0 full size), at most three.</summary>
+    /// <summary>Mip levels every scene texture drops (0 full size), at most three; the interface's images keep their size.</summary>
     public static int MasterTextureLimit
     {
         get => S.MasterTextureLimit;

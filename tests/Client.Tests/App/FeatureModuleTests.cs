@@ -196,7 +196,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         life.Features.MissingFails = false;
         rune.OnClick();
         Assert.Null(life.Features.Get<TowerModule>());
-        Assert.Equal(2, Ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == AbsentFeatures.NotOpenText));
+        Assert.Equal(2, Ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == zqTabControl.NotOpen));
         Assert.False(Ui.IsWndLoading(RuneAssetPaths.MainKey));
         // A registered feature's window opens through its module's opener.
         Ui.ShowHandBookWnd(true);

@@ -60,11 +60,10 @@ public sealed class LayeringTests
         // The client's module list and the core's calls into the tower go through the module classes.
         Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> RunesModule");
         Assert.Contains(now.ThroughContract, r => r.Line == "zqRoleWndButton -> TowerModule");
-        // The absent features' stand-ins that still forward to built features go with their issue; no other core type names these three.
-        var standIns = typeof(ZQ.AbsentPort).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(ZQ.AbsentPort))).Select(t => t.Name).ToHashSet();
+        // No core type names these three.
         foreach (var feature in new[] { "runes", "handbook", "tower" })
         {
-            var named = now.ToFeatures.Where(r => r.Feature == feature && !standIns.Contains(r.CoreType)).Select(r => r.Line).ToList();
+            var named = now.ToFeatures.Where(r => r.Feature == feature).Select(r => r.Line).ToList();
             Assert.True(named.Count == 0, feature + " is on the module contract, yet the core names it: " + string.Join("; ", named));
         }
     }

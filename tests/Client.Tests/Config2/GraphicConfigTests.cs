@@ -1,34 +1,33 @@
 using Engine;
+using Engine.Rendering;
 using ZQ;
 
 namespace Client.Tests.Config2;
 
-public sealed class GraphicConfigTests : IDisposable
+public sealed class GraphicConfigTests : App.AppHost
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zq-graphic-" + Guid.NewGuid().ToString("N"));
-    /// <summary>The stand-ins reached: the desktop window's graphics is not in this client.</summary>
-    readonly List<string> absent = new();
-    readonly global::Tests.Shared.AbsentWatch _absentLog;
 
-    public GraphicConfigTests()
-    {
-        Directory.CreateDirectory(dir);
-        ClientLife.Start();
-        _absentLog = new global::Tests.Shared.AbsentWatch(absent);
-    }
+    public GraphicConfigTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose()
+    public override void Dispose()
     {
-        _absentLog.Dispose();
         Application.TargetFrameRate = -1;
+        Application.VSyncCount = 0;
+        // The screen is a setting the next host in this flow starts from.
+        Screen.SetResolution(1280, 720, false);
         Directory.Delete(dir, true);
+        base.Dispose();
     }
 
+    /// <summary>A table manager on a device of this screen, measured as the login measures it.</summary>
     zqConfDataMgr Manager(RuntimePlatform platform, int w, int h, int mem = 4000, int cpu = 8, string model = "pc")
     {
         var m = new zqConfDataMgr { SettingFolder = dir };
         m.DeviceInfo = new GraphicDeviceInfo { Platform = platform, ScreenWidth = w, ScreenHeight = h, MemoryMB = mem, ProcessorCount = cpu, Model = model };
-        m.DeviceInfo.MeasureOrigin();
+        Screen.SetResolution(w, h, false);
+        (ZQGlobal.screenOriginWidth, ZQGlobal.screenOriginHeight) = (w, h);
+        ZQGlobal.screenAspectRatio = GraphicDeviceInfo.AspectOf(w, h);
         m.LoadSetting();
         return m;
     }
@@ -49,16 +48,22 @@ public sealed class GraphicConfigTests : IDisposable
     }
 
     [Fact]
-    public void Desktop_keeps_row_11_and_never_switches_to_full_screen()
+    public void Desktop_keeps_row_11_and_resizes_its_window_without_full_screen()
     {
         var m = Manager(RuntimePlatform.Desktop, 1920, 1080);
         m.LoadGraphicConfig();
         Assert.Equal([11, 11, 11], m.mGConfigCurrent);
         Assert.Equal("", m.GetSetting("DeviceMode"));
         Assert.Equal((1280, 720, false), m.TargetResolution());
+        int expensive = QualitySettings.ExpensiveChanges;
         m.ApplyGraphicConfig(true);
-        Assert.Equal(["absent Graphics"], absent);
+        Assert.Equal((1280, 720, false), (Screen.Width, Screen.Height, Screen.FullScreen));
+        // Lowered once: the screen is within the row's limit now.
+        Assert.Null(m.TargetResolution());
         Assert.Equal(0, m.m_TextureLimit);
+        Assert.Equal(0, QualitySettings.MasterTextureLimit);
+        // The start-up call leaves the quality level's expensive changes alone.
+        Assert.Equal(expensive, QualitySettings.ExpensiveChanges);
         Assert.Equal(30, Application.TargetFrameRate);
         Assert.Equal(zqChatMgr.MAX_CHAT_NUM_DEFAULT, zqChatMgr.MAX_CHAT_NUM);
     }
@@ -95,19 +100,26 @@ public sealed class GraphicConfigTests : IDisposable
         m.LoadGraphicConfig();
         Assert.Equal(target == 0 ? null : (target * 16 / 9, target, true), m.TargetResolution());
         Assert.Equal(30, m.ChatListLength());
+        Application.VSyncCount = 1;
         m.ApplyGraphicConfig(true);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.Equal(30, zqChatMgr.MAX_CHAT_NUM);
-        Assert.Equal(["absent Graphics"], absent.Distinct());
+        Assert.Equal(target == 0 ? (height * 16 / 9, height, false) : (target * 16 / 9, target, true), (Screen.Width, Screen.Height, Screen.FullScreen));
+        // A phone's vertical sync goes off.
+        Assert.Equal(0, Application.VSyncCount);
     }
 
     [Fact]
-    public void Low_memory_halves_textures_whatever_the_row()
+    public void Low_memory_halves_textures_whatever_the_row_and_a_later_choice_applies_the_quality_again()
     {
         File.WriteAllText(Path.Combine(dir, "setting.txt"), "key,value\r\nlow,1\r\n");
         var m = Manager(RuntimePlatform.Desktop, 1280, 720);
+        int expensive = QualitySettings.ExpensiveChanges, level = QualitySettings.GetQualityLevel();
         m.ApplyGraphicConfig(false);
         Assert.Equal(1, m.m_TextureLimit);
+        Assert.Equal(1, QualitySettings.MasterTextureLimit);
+        Assert.Equal((expensive + 1, level), (QualitySettings.ExpensiveChanges, QualitySettings.GetQualityLevel()));
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
     }
 
     [Fact]

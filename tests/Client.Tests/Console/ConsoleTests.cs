@@ -78,7 +78,7 @@ public sealed class ConsoleTests : AppHost
     }
 
     [Fact]
-    public void The_help_test_mode_ignores_letter_case_and_a_screen_below_one_pixel_is_refused()
+    public void The_help_test_mode_ignores_letter_case_and_the_screen_line_sets_a_full_screen_of_at_least_one_pixel()
     {
         ChatConsole.GmCommand("#TESTCRMHELP 1");
         Assert.True(ZQCRMHelper.TestMode);
@@ -88,6 +88,13 @@ public sealed class ConsoleTests : AppHost
         Assert.Equal(1, LogCount("#screen: a screen size must be at least 1 × 1, not 0 × 600"));
         ChatConsole.GmCommand("#screen 800 -1");
         Assert.Equal(1, LogCount("not 800 × -1"));
+        Assert.Equal((1280, 720, false), (Screen.Width, Screen.Height, Screen.FullScreen));
+        try
+        {
+            ChatConsole.GmCommand("#screen 1024 576");
+            Assert.Equal((1024, 576, true), (Screen.Width, Screen.Height, Screen.FullScreen));
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     [Theory]
@@ -139,8 +146,10 @@ public sealed class ConsoleTests : AppHost
         bool tex = line.StartsWith("#tex", StringComparison.Ordinal);
         try
         {
+            int expensive = Engine.Rendering.QualitySettings.ExpensiveChanges;
             ChatConsole.GmCommand(line);
             Assert.Equal(level, tex ? Engine.Rendering.QualitySettings.MasterTextureLimit : Engine.Rendering.QualitySettings.AntiAliasing);
+            Assert.Equal(expensive + 1, Engine.Rendering.QualitySettings.ExpensiveChanges);
             Assert.Equal(1, LogCount(line[..(tex ? 4 : 3)] + " " + level + ": the window's quality is re-applied"));
         }
         finally { Engine.Rendering.QualitySettings.MasterTextureLimit = Engine.Rendering.QualitySettings.AntiAliasing = 0; }

@@ -113,9 +113,7 @@ public class SystemLockTests : WidgetTest
     {
         W.JobId = 4;
         Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
-        var absent = new List<string>();
-        using (new global::Tests.Shared.AbsentWatch(absent)) zqSystemMgr.Instance!.CheckSystemLock();
-        Assert.DoesNotContain("absent Missions", absent);
+        zqSystemMgr.Instance!.CheckSystemLock();
         Assert.Equal(200, MissionPanel.Instance!.unLockId);
     }
 
@@ -155,15 +153,6 @@ public class SystemLockTests : WidgetTest
         zqSystemMgr.Instance!.CheckSystemLock();
         Assert.False(IsLocked(b));
         Assert.False(zqSystemMgr.Instance.CheckSystemLockByLevel("sysLevel"));
-    }
-
-    [Fact]
-    public void No_button_of_the_town_leads_into_an_absent_feature_now_and_each_stays_live()
-    {
-        // Friends, the battle pass and account binding are built: the registry locks no button.
-        Assert.Empty(AbsentFeatures.Buttons);
-        foreach (var name in new[] { "Btn_Comm", "btn_BattlePass", "btn_bindaccount" })
-            Assert.Null(AbsentFeatures.ButtonFeature(name));
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public class TopBarButtonTests : WidgetTest
         return b;
     }
 
-    /// <summary>What a tap left: the mall's openings (tab, window to return to), the pet draw asked for, the gold finger, and the stand-ins of the missions reached (the market's button asks nothing of a hero below its level).</summary>
+    /// <summary>What a tap left: the mall's openings (tab, window to return to), the pet draw asked for, and the gold finger (the market's button asks nothing of a hero below its level).</summary>
     string Tapped(string name)
     {
         var mall = zqMallManager.Instance!;
@@ -34,7 +34,7 @@ public class TopBarButtonTests : WidgetTest
         var calls = new List<string>();
         var draw = new Rows.RowWorld.WindowWatch(Ui, MagicTowerAssetPaths.Key);
         draw.Before();
-        using (new global::Tests.Shared.AbsentWatch(calls)) Tap(Button(name));
+        Tap(Button(name));
         calls.AddRange(mall.mainPanelRequests.Skip(before).Select(r => $"mall {r.Tab} {r.Back ?? "-"}"));
         if (draw.After().Any()) calls.Add("petdraw");
         if (GoldFingerPanel.HasInstance && GoldFingerPanel.Instance!.IsOpen) calls.Add("goldfinger");

@@ -1,7 +1,4 @@
 using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using Integration.Tests.Road;
 using Xunit.Abstractions;
 using ZQ;
@@ -10,10 +7,9 @@ namespace Integration.Tests.App;
 
 /// <summary>
 /// The client booted as the desktop program boots it and walked to the town: each boundary of the
-/// client life's services object has its one production implementation connected; the absent
-/// features' registry holds only features with no code at all, each port on its stand-in and named
-/// with its feature, and no test fills one; every static hook left is connected and no static
-/// interface port is left; and no public mutable static appears that is not the game's own
+/// client life's services object has its one production implementation connected; every static
+/// hook left is connected and no static interface port is left; and no public mutable static
+/// appears that is not the game's own
 /// (scripts/statics/system.txt) or the allow-list does not give a reason for (allowed.txt).
 /// </summary>
 public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
@@ -35,19 +31,14 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsInitOnly && !f.IsLiteral && typeof(Delegate).IsAssignableFrom(f.FieldType));
 
-    /// <summary>The field's class (without the client's namespaces) and name, as the absent list writes it.</summary>
+    /// <summary>The field's class (without the client's namespaces) and name.</summary>
     static string Name(FieldInfo f) => f.DeclaringType!.Name + "." + f.Name;
 
     [Fact]
-    public void Every_hook_is_connected_in_the_town_and_the_absent_features_are_named()
+    public void Every_hook_is_connected_in_the_town()
     {
         _road.Boot();
         _road.WalkToTown("甲一");
-
-        var absent = ClientServices.Current.Absent;
-        output.WriteLine("absent features:");
-        foreach (var feature in AbsentFeatures.Features)
-            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
 
         var hooks = Hooks().ToList();
         // The scan sees the delegate fields: the subscriber lists at least (no class-level field holds one).
@@ -67,46 +58,6 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             .Where(f => !f.IsInitOnly && f.FieldType.IsInterface)
             .Select(Name).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(StateFields.Order(StringComparer.Ordinal), interfaceStatics);
-
-        // Every port of the absent features is on its stand-in in the running game, and each is named once with its feature.
-        AssertOnStandIns(absent);
-        Assert.Equal(AbsentFeatures.Entries.Count, AbsentFeatures.Entries.Select(e => e.Port).Distinct().Count());
-
-        // The README names every absent feature.
-        string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
-        string notDone = readme[readme.IndexOf("## What it does not do", StringComparison.Ordinal)..];
-        Assert.All(AbsentFeatures.Features, f => Assert.Contains(f, notDone, StringComparison.Ordinal));
-    }
-
-    const string ButtonsStart = "<!-- absent buttons: made from AbsentFeatures.Buttons -->", ButtonsEnd = "<!-- end of absent buttons -->";
-
-    /// <summary>The README's list of the buttons locked until their feature exists, made from the registry.</summary>
-    static string ButtonList()
-    {
-        var rows = AbsentFeatures.Buttons.GroupBy(b => (b.Where, b.Text, b.Feature))
-            .Select(g => $"| {g.Key.Text} | {g.Key.Where} | `{string.Join("`, `", g.Select(b => b.Name))}` | {g.Key.Feature} |");
-        return string.Join("\n", ["| button | where | object | until this is built |", "|---|---|---|---|", .. rows]);
-    }
-
-    /// <summary>
-    /// The README lists exactly the registry's buttons (ZQ_WRITE_README=1 writes the list there when
-    /// the registry changed).
-    /// </summary>
-    [Fact]
-    public void The_READMEs_list_of_locked_buttons_is_the_absent_feature_registrys()
-    {
-        string path = Path.Combine(RepoRoot(), "README.md");
-        string readme = File.ReadAllText(path);
-        int a = readme.IndexOf(ButtonsStart, StringComparison.Ordinal), b = readme.IndexOf(ButtonsEnd, StringComparison.Ordinal);
-        Assert.True(a >= 0 && b > a, "the README has no list of the locked buttons");
-        string want = ButtonsStart + "\n" + ButtonList() + "\n" + ButtonsEnd;
-        string have = readme[a..(b + ButtonsEnd.Length)];
-        if (have != want && Environment.GetEnvironmentVariable("ZQ_WRITE_README") == "1")
-        {
-            File.WriteAllText(path, readme[..a] + want + readme[(b + ButtonsEnd.Length)..]);
-            return;
-        }
-        Assert.Equal(want, have);
     }
 
     const string StandInsStart = "<!-- platform stand-ins: made from the [PlatformStandIn] classes -->", StandInsEnd = "<!-- end of platform stand-ins -->";
@@ -190,88 +141,6 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             Assert.NotNull(connected);
             Assert.Same(implementations[0], connected!.GetType());
         }
-        // The registry of the absent features is the services object's too, each port on its stand-in.
-        AssertOnStandIns(services.Absent);
-    }
-
-    static void AssertOnStandIns(AbsentFeatures absent) =>
-        Assert.All(AbsentFeatures.Entries, e =>
-            Assert.True(typeof(AbsentFeatures).GetProperty(e.Port)!.GetValue(absent) is AbsentPort, e.Port + " is not on its stand-in"));
-
-    /// <summary>The assemblies whose types tell that a feature got built: the client's and the engine's.</summary>
-    static readonly Assembly[] FeatureCode = [typeof(zqGameCG).Assembly, typeof(Engine.GameObject).Assembly];
-
-    /// <summary>
-    /// The registry holds only features with no code at all: a feature whose manager or window is
-    /// in the client (by the names it lists for each) must leave the registry, its callers calling
-    /// it directly; and every feature it names says which types would mean it got built.
-    /// </summary>
-    [Fact]
-    public void No_feature_of_the_registry_has_a_built_manager_or_window()
-    {
-        var types = FeatureCode.SelectMany(a => a.GetTypes()).Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
-        var features = AbsentFeatures.Features.ToList();
-        var unnamed = features.Where(f => !AbsentFeature.BuiltBy.ContainsKey(f)).ToList();
-        Assert.True(unnamed.Count == 0, "registry features that name no manager or window: " + string.Join("; ", unnamed));
-        var built = features.SelectMany(f => AbsentFeature.BuiltBy[f].Where(types.Contains).Select(t => f + " (" + t + ")")).ToList();
-        Assert.True(built.Count == 0, "features still in the absent registry though their code is in the client: " + string.Join("; ", built));
-        // A feature left the registry: its list goes with it.
-        Assert.Empty(AbsentFeature.BuiltBy.Keys.Except(features));
-    }
-
-    /// <summary>
-    /// No test assembly fills a port of the registry: none refers to a setter or a backing field of
-    /// it, to the services object's registry setter, or names a port's backing field for
-    /// reflection. Tests reach a feature as the game does.
-    /// </summary>
-    [Fact]
-    public void No_test_assembly_assigns_a_port_of_the_registry()
-    {
-        var tests = TestAssemblies().ToList();
-        Assert.Contains(tests, p => Path.GetFileName(p) == "Integration.Tests.dll");
-        var writes = tests.SelectMany(RegistryWrites).ToList();
-        Assert.True(writes.Count == 0, "tests that fill an absent feature's port: " + string.Join("; ", writes));
-    }
-
-    /// <summary>Each test project's own assembly as its last build left it.</summary>
-    static IEnumerable<string> TestAssemblies()
-    {
-        // This assembly's build folder, relative to its project (bin/Configuration/Framework).
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = here.Name, configuration = here.Parent!.Name;
-        foreach (var project in Directory.GetDirectories(Path.Combine(RepoRoot(), "tests")))
-        {
-            string dll = Path.Combine(project, "bin", configuration, framework, Path.GetFileName(project) + ".dll");
-            if (File.Exists(dll)) yield return dll;
-        }
-    }
-
-    static IEnumerable<string> RegistryWrites(string path)
-    {
-        var ports = AbsentFeatures.Entries.Select(e => e.Port).ToHashSet(StringComparer.Ordinal);
-        using var stream = File.OpenRead(path);
-        using var pe = new PEReader(stream);
-        var md = pe.GetMetadataReader();
-        string file = Path.GetFileName(path);
-        var found = new List<string>();
-        foreach (var handle in md.MemberReferences)
-        {
-            var member = md.GetMemberReference(handle);
-            if (member.Parent.Kind != HandleKind.TypeReference) continue;
-            var type = md.GetTypeReference((TypeReferenceHandle)member.Parent);
-            string owner = md.GetString(type.Namespace) + "." + md.GetString(type.Name), name = md.GetString(member.Name);
-            if (owner == typeof(AbsentFeatures).FullName && (name.StartsWith("set_", StringComparison.Ordinal) || name.Contains("k__BackingField", StringComparison.Ordinal))
-                || owner == typeof(ClientServices).FullName && name == "set_" + nameof(ClientServices.Absent))
-                found.Add(file + ": " + owner + "." + name);
-        }
-        // A port written by reflection names its backing field.
-        if (md.GetHeapSize(HeapIndex.UserString) <= 1) return found;
-        for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h))
-        {
-            string text = md.GetUserString(h);
-            if (ports.Any(p => text == "<" + p + ">k__BackingField")) found.Add(file + ": \"" + text + "\"");
-        }
-        return found;
     }
 
     /// <summary>

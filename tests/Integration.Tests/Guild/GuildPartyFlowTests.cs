@@ -83,7 +83,7 @@ public sealed class GuildPartyFlowTests : IDisposable
 
         // The guild channel is not in this client: the invitation says so, and a second one waits its turn.
         Click(_h, Part(detail, seats + "btn_Invite", "the detail"));
-        Assert.Contains(AbsentFeatures.NotOpenText, Lines);
+        Assert.Contains(zqTabControl.NotOpen, Lines);
         Click(_h, Part(detail, seats + "btn_Invite", "the detail"));
         Assert.Contains(Lines, l => l.Contains("秒", StringComparison.Ordinal) && l.EndsWith(zqConfDataMgr.Instance.GetShowStr("guildinvate")!, StringComparison.Ordinal));
 

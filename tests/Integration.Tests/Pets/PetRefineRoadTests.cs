@@ -162,7 +162,7 @@ public sealed class PetRefineRoadTests : IDisposable
         _h.Pointer.Click(Part(zqUIPetControl.BookWnd!, E.BookDesc));
         _h.Road.Until(() => zqUIPetControl.HunyinDescWnd is { ActiveInHierarchy: true }, "the description window");
         var desc = zqUIPetControl.HunyinDescWnd!;
-        Assert.False(PetGrowRoad.Said(_h, AbsentFeatures.NotOpenText));
+        Assert.False(PetGrowRoad.Said(_h, zqTabControl.NotOpen));
         _h.Idle(15);
         _h.Pointer.Click(Part(desc, R.DescClose));
         _h.Road.Until(() => !desc.ActiveSelf, "the description window closed");

@@ -13,7 +13,7 @@ public sealed partial class RoadTests
 {
     /// <summary>Whether the button is locked as the registry says: a named button locked with the not-open line, any other disabled.</summary>
     static bool Locked(GameObject b) => b.GetComponent<zqRoleWndButton>() is { } r && b.Name != zqRoleWndButton.SecretShop
-        ? r.mSystemLock && r.mSystemLockInfo == AbsentFeatures.NotOpenText
+        ? r.mSystemLock && r.mSystemLockInfo == zqTabControl.NotOpen
         : b.GetComponent<UIButton>() is { } button ? !button.isEnabled : b.GetComponent<Engine.UI.UIBoxCollider>() is not { Enabled: true };
 
     [Fact]

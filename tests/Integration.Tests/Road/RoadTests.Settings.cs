@@ -27,6 +27,16 @@ public sealed partial class RoadTests
         Assert.Equal(0f, AudioListener.Volume);
         _road.Click("ConfigWnd(Clone)/ConfigTab/tg_mute");
         Assert.Equal(1f, AudioListener.Volume);
+        // The high graphic choice is taken at the window's close: the choice kept, the quality
+        // level applied again with its expensive changes.
+        int expensive = Engine.Rendering.QualitySettings.ExpensiveChanges;
+        _road.Click("ConfigWnd(Clone)/ConfigTab/tg_g_high");
+        Assert.Equal(expensive, Engine.Rendering.QualitySettings.ExpensiveChanges);
+        _road.Click("ConfigWnd(Clone)/btn_close");
+        _road.Until(() => zqUICharacter.Instance!.configWnd is not { ActiveInHierarchy: true }, "the settings window closed");
+        Assert.Equal((expensive + 1, "2"), (Engine.Rendering.QualitySettings.ExpensiveChanges, zqConfDataMgr.Instance.GetSetting("CFG_Graphic")));
+        _road.Click(SettingsButton);
+        _road.Until(() => zqUICharacter.Instance!.configWnd is { ActiveInHierarchy: true }, "the settings window again");
         // The lines page: the second line, confirmed, moves the hero there through the gate.
         _road.Click("ConfigWnd(Clone)/btn_AboutTab");
         _road.Until(() => Engine.UI.UIDriver.FindAll("ConfigWnd(Clone)/LineTab/list/line0(Clone)").Count == 2, "the two lines");

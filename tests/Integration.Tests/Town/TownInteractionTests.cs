@@ -16,20 +16,15 @@ namespace Integration.Tests.Town;
 /// <summary>
 /// The town pop-up for another player, headless against the local gate with a mouse: a click on
 /// the gate's stand-in player opens its card; its buttons follow what the local player is (team,
-/// guild and rank), and each action asks the feature behind it (friends and chat are not in this
-/// client yet: those buttons reach their stand-in).
+/// guild and rank), and each action asks the feature behind it.
 /// </summary>
 public sealed class TownInteractionTests : IDisposable
 {
     readonly RoadHarness _road = new(configure: o => o.Town.StartDelayMs = 0);
     PointerDriver _pointer = null!;
-    /// <summary>The stand-ins of the absent features the buttons reached, in order.</summary>
-    readonly List<string> _absent = new();
-    global::Tests.Shared.AbsentWatch? _watch;
 
     public void Dispose()
     {
-        _watch?.Dispose();
         _road.Dispose();
     }
 
@@ -73,7 +68,6 @@ public sealed class TownInteractionTests : IDisposable
         _road.Frames(30);
         if (walker) StandWalkerInView();
         _pointer = new PointerDriver(_road.Frames, _road.Until);
-        _watch = new global::Tests.Shared.AbsentWatch(_absent);
     }
 
     /// <summary>
@@ -241,8 +235,7 @@ public sealed class TownInteractionTests : IDisposable
         Assert.Equal((1, town.RoleId, town.Name, 55ul, "苍穹"),
             ((int)add.m_Req.m_Type, add.m_Req.m_RoleId, Text(add.m_Req.m_Name), add.m_Req.m_GuildDBId, Text(add.m_Req.m_GuildName)));
 
-        // The private chat reaches the chat's stand-in and closes; the back key closes too.
-        _absent.Clear();
+        // The private chat opens the chat and closes the card; the back key closes it too.
         _pointer.Click(Part(P.BtnChat));
         _road.Until(() => Pop == null, "the card closed by the chat");
         Assert.Equal(((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_PRIVATE, town.Name), (zqChatMgr.Instance!.curChatType, zqChatMgr.Instance!.curPrivateToName));

@@ -10,7 +10,7 @@ public sealed class zqUIActCard : Behaviour
     public const string LevelLowText = "您还未达到参加该活动的等级！", ClosedTodayText = "该活动今天未开启！";
     public const string NoJumpText = "该来源无法实现跳转！";
     /// <summary>What a card of an activity this client does not have says when clicked.</summary>
-    public const string AbsentText = AbsentFeatures.NotOpenText;
+    public const string AbsentText = zqTabControl.NotOpen;
     public static readonly Color Green = new(0, 1, 0, 1), Red = new(1, 0, 0, 1);
 
     public int index, iActID, iActItemID;

@@ -140,7 +140,7 @@ public static class ActivityJumps
             default:
                 // The kinds whose targets this client has not got (daily tasks, the market's status,
                 // the guide book) stay where they are.
-                Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+                Ui?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow);
                 return;
         }
     }
@@ -186,7 +186,7 @@ public static class ActivityJumps
             case 9: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
             case 10: Ui?.ShowPVPMain(true); break;
             case 11: TaskGoto.Level(a.param); break;
-            case 3 or 4: Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow); break;
+            case 3 or 4: Ui?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow); break;
         }
     }
 

@@ -38,7 +38,7 @@ public sealed partial class zqGMCmd : Behaviour
     {
         set();
         Debug.Log(cmd + " " + now() + ": the window's quality is re-applied");
-        ClientServices.Current.Absent.Graphics.ReapplyQuality();
+        QualitySettings.SetQualityLevel(QualitySettings.GetQualityLevel(), applyExpensiveChanges: true);
     }
 
     /// <summary>Runs a '#' line; true for every line of three or more characters that starts with '#'.</summary>
@@ -92,12 +92,12 @@ public sealed partial class zqGMCmd : Behaviour
                 if (n is { } sw && Number(p, 2) is { } sh)
                 {
                     if (sw < 1 || sh < 1) Debug.LogError("#screen: a screen size must be at least 1 × 1, not " + sw + " × " + sh);
-                    else ClientServices.Current.Absent.Graphics.SetResolution(sw, sh, true);
+                    else Engine.Screen.SetResolution(sw, sh, true);
                 }
                 break;
             case "#war": if (n is { } war) zqGuildTeammateWnd.SetTeamFull(war); break;
             case "#sum": if (n is { } scale && Number(p, 2) is { } buff) TestSummon(scale, buff); break;
-            // The window's sample count is fixed when it opens: the level takes effect at the next start.
+            // The window's sample count is fixed while it is open: the window says so and keeps its own.
             case "#aa": if (n is { } aa) Quality(p[0], () => QualitySettings.AntiAliasing = aa, () => QualitySettings.AntiAliasing); break;
             case "#tex": if (n is { } tex) Quality(p[0], () => QualitySettings.MasterTextureLimit = tex, () => QualitySettings.MasterTextureLimit); break;
             case "#frame": if (n is { } fr) Application.TargetFrameRate = fr; break;

@@ -114,7 +114,6 @@ public sealed partial class zqUIDivineEquipControl : Singleton<zqUIDivineEquipCo
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalPosition = new Vector3(0, 0, kind == DivineWndKind.SapDrop ? -700 : 0);
-        zqSystemMgr.LockAbsentButtons(go);
         Set(kind, go);
         var pre = p.userdata0 as GameObject;
         ulong uid = p.userdata1 is ulong u ? u : zqItemMsg.TryParseItemId(p.info.Length == 0 ? null : p.info, out ulong parsed) ? parsed : DivineWnd.None;

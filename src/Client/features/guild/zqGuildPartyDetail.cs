@@ -175,7 +175,7 @@ public sealed class zqGuildPartyDetail : GuildWindow
         }
         m_lastNotifyTime = now;
         if (Shown() is null) return;
-        Ui?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+        Ui?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow);
     }
 
     protected override void Update()

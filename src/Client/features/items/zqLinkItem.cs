@@ -89,9 +89,9 @@ public sealed class zqLinkItem : Behaviour
             case zqLinkType.GuildBoss:
                 if (!inGuild) return Say(ui, NoGuild);
                 if (!int.TryParse(linkInfo, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return null;
-                return Say(ui, AbsentFeatures.NotOpenText);
+                return Say(ui, zqTabControl.NotOpen);
             case zqLinkType.PVP15V15:
-                return inGuild ? Say(ui, AbsentFeatures.NotOpenText) : Say(ui, NoGuild);
+                return inGuild ? Say(ui, zqTabControl.NotOpen) : Say(ui, NoGuild);
             case zqLinkType.Pet:
                 // The read-only pet view on the link's summary (its skills page alone).
                 if (petProp is not { TemplateID: > 0 } pet || zqConfDataMgr.Instance?.GetPetTemplate(pet.TemplateID) == null || zqUIPetControl.Instance is not { } pets) return null;
@@ -103,7 +103,7 @@ public sealed class zqLinkItem : Behaviour
 
     static string Say(zqUICharacter ui, string line)
     {
-        ui.ShowMsgLine(line, line == AbsentFeatures.NotOpenText ? MSGCOLOR.White : MSGCOLOR.Yellow);
+        ui.ShowMsgLine(line, line == zqTabControl.NotOpen ? MSGCOLOR.White : MSGCOLOR.Yellow);
         return line;
     }
 }

@@ -73,7 +73,7 @@ public sealed class ChargeTab : TabBase
     {
         if (Mgr?.MallWindow is not { } mall) return;
         if (mall.Transform.Find(P.TabRoots[(int)MallPanel.TabName.TAB_NAME_VIP]) != null) mall.ActiveTab(MallPanel.TabName.TAB_NAME_VIP, null);
-        else if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.White);
+        else if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.White);
     }
 
     /// <summary>One charge table row as the page reads it.</summary>

@@ -183,7 +183,7 @@ public static class TaskGoto
     public static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
 
     /// <summary>What this client cannot open: the "not open" line.</summary>
-    static void NotHere() => Line(AbsentFeatures.NotOpenText);
+    static void NotHere() => Line(zqTabControl.NotOpen);
 
     /// <summary>
     /// The go-to action of the task's first condition kind (p0 to p2 its parameters) in the form of

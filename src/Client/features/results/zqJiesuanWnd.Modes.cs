@@ -6,8 +6,7 @@ namespace ZQ;
 /// <summary>
 /// The mode results the classic window shows beside the rewards. The mode managers leave their
 /// outcome in these records when their fight ends; the window reads it once and clears the flags.
-/// A record is its mode manager's; while that mode is not in this client the client life holds an
-/// empty record nobody fills (<see cref="AbsentFeatures"/>).
+/// A record is its mode manager's.
 /// </summary>
 public static class zqResultModes
 {

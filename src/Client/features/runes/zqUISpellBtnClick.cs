@@ -71,7 +71,7 @@ public sealed class zqUISpellBtnClick : Behaviour
         if ((zqGlobalDatabase.MainCharProperties?.Level ?? 0) >= open)
         {
             c.CloseSpell();
-            zqUICharacter.Instance?.ShowMsgLine(AbsentFeatures.NotOpenText, MSGCOLOR.Yellow);
+            zqUICharacter.Instance?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow);
             return;
         }
         zqUICharacter.Instance?.ShowMsgLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, zqUISpellControl.TowerLevelText, open), MSGCOLOR.Yellow);

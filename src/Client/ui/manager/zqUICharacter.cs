@@ -121,7 +121,6 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalScale = Vector3.One;
         if (def.Component != null) AddNamedComponent(go, def.Component);
-        zqSystemMgr.LockAbsentButtons(go);
         return go;
     }
 

@@ -129,9 +129,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
     {
         var b = Button(name);
         if (b == null) return;
-        // A button into a feature this client does not have stays locked whatever its row says.
-        if (AbsentFeatures.ButtonFeature(name) != null) bLock = true;
-        LockLook(b.GameObject, bLock, bLock && AbsentFeatures.ButtonFeature(name) != null ? AbsentFeatures.NotOpenText : row?["lockinfo"]?.ToString() ?? string.Empty);
+        LockLook(b.GameObject, bLock, row?["lockinfo"]?.ToString() ?? string.Empty);
         if (ClientLife.Current.Features.Get<MissionsModule>() is { } missions) missions.unLockId = lowestTask;
     }
 
@@ -159,45 +157,6 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
             if (bg != null) bg.Color = Color.White;
             SpriteAlpha(go, 1);
         }
-    }
-
-    /// <summary>
-    /// Locks every button under the window that leads into a feature this client does not have yet
-    /// (<see cref="AbsentFeatures.Buttons"/>): a named button gets the locked system's look and
-    /// answers a click with the not-open line; any other is disabled, which greys it.
-    /// </summary>
-    public static void LockAbsentButtons(GameObject window)
-    {
-        foreach (var t in window.GetComponentsInChildren<Transform>(true))
-        {
-            var go = t.GameObject;
-            if (AbsentFeatures.ButtonFeature(go.Name) == null) continue;
-            // The secret shop's button acts on its own lock, so it is disabled like the unnamed ones.
-            if (go.GetComponent<zqRoleWndButton>() != null && go.Name != zqRoleWndButton.SecretShop)
-            {
-                LockLook(go, true, AbsentFeatures.NotOpenText);
-                // Without a lock background of its own the button itself and its text are greyed.
-                if (go.Transform.Find(WidgetPaths.LockBackground) == null) Grey(go);
-            }
-            else if (go.GetComponent<UIButton>() is { } button)
-            {
-                button.isEnabled = false;
-                // Its text too: a disabled button tints only its own sprite, and a white text over it still looked live.
-                foreach (var label in go.GetComponentsInChildren<UILabel>(true)) label.Color = LockedTint * label.Color;
-            }
-            else
-            {
-                if (go.GetComponent<UIBoxCollider>() is { } box) box.Enabled = false;
-                foreach (var w in go.GetComponentsInChildren<UIWidget>(true)) w.Color = LockedTint * w.Color;
-            }
-        }
-    }
-
-    /// <summary>A live button shown greyed: its colour at rest (which its hover and press tints start from) and its labels.</summary>
-    static void Grey(GameObject go)
-    {
-        if (go.GetComponent<UIButtonColor>() is { } colour) colour.defaultColor = colour.disabledColor * colour.defaultColor;
-        foreach (var label in go.GetComponentsInChildren<UILabel>(true)) label.Color = LockedTint * label.Color;
     }
 
     /// <summary>Shows a kind-4 button from its limit level and opens it from the open level (or the VIP level); true while locked.</summary>

@@ -1,8 +1,6 @@
 namespace ZQ;
 
-// The drivers, behaviour nodes and movement buffers the characters hold, and what the characters ask
-// of the tutorial and the missions, which are not in this client yet (their stand-in is the
-// registry's, AbsentFeatures); the built features are called directly.
+// The drivers, behaviour nodes and movement buffers the characters hold.
 
 /// <summary>An automatic-fighting driver an actor holds (the touch fighter, the arena fighter, a monster's or a pet's).</summary>
 public interface IAutoFight

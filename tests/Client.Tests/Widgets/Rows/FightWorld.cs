@@ -18,7 +18,6 @@ sealed class FightWorld : IzqGameCamera
     /// <summary>The gate connection the requests and scene switches go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _tap;
 
-    global::Tests.Shared.AbsentWatch? _absent;
     bool _chapterAsked;
 
     /// <summary>The calls so far, the messages on the wire read in first; "ShowTuitu" once the chapter window was asked for (the last thing a result's close does).</summary>
@@ -120,7 +119,6 @@ sealed class FightWorld : IzqGameCamera
         zqGameCamera.cameratimer = -10f;
         zqLevelInfo.InitLevelConfig([_current]);
         TapTheConnection();
-        _absent = new global::Tests.Shared.AbsentWatch(_log);
     }
 
     /// <summary>Taps the connection of the life running now (a new life comes with a connection of its own).</summary>
@@ -134,7 +132,6 @@ sealed class FightWorld : IzqGameCamera
 
     public void Dispose()
     {
-        _absent?.Dispose();
         _tap?.Dispose();
         zqLevelInfo.Reset();
         zqConfDataMgr.Instance.m_Buff?.Remove(zqRoleWndButton.ReliveBuff);

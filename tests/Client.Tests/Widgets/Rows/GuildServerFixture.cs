@@ -18,7 +18,6 @@ public sealed class GuildServerWorld
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _tap;
-    global::Tests.Shared.AbsentWatch? _absent;
 
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
@@ -66,7 +65,6 @@ public sealed class GuildServerWorld
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
         _tap.OnSent = m => _log.Add(Describe(m));
-        _absent = new global::Tests.Shared.AbsentWatch(_log);
     }
 
     /// <summary>The other player's view, shown with a role in it.</summary>
@@ -87,7 +85,6 @@ public sealed class GuildServerWorld
 
     public void Close()
     {
-        _absent?.Dispose();
         _tap?.Dispose();
     }
 

@@ -21,9 +21,6 @@ public class NpcWalkTests : WidgetTest
     /// <summary>Katrina's table position plus her "npcposition" offset (0.5; 1; -0.5).</summary>
     static readonly Vector3 Katrina = new(20.5f, 1, 19.5f);
 
-    /// <summary>The stand-ins the walk's arrival reached (the missions are not in this client yet).</summary>
-    readonly List<string> Absent = new();
-    readonly global::Tests.Shared.AbsentWatch _absent;
     /// <summary>The hero, driven by its touch controller, facing -x.</summary>
     readonly zqMainChar Me;
     readonly zqTown_1 Town;
@@ -41,7 +38,6 @@ public class NpcWalkTests : WidgetTest
     {
         // The tap connects the client of the life the base class started.
         _net = new();
-        _absent = new global::Tests.Shared.AbsentWatch(Absent);
         ClientServices.Current.Random = new Draws();
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz",
             "1,Npc_human_erlich,10,0,0", "2,Npc_human_elite_trooper,0,0,10", "3,Npc_human_myun_prefab,-10,0,0", "4,Npc_human_katrina_prefab,20,0,20");
@@ -63,7 +59,6 @@ public class NpcWalkTests : WidgetTest
 
     public override void Dispose()
     {
-        _absent.Dispose();
         _net.Dispose();
         zqGlobalDatabase.Instance!.mainChar = null;
         Conf.dataTable.Remove("NpcInformation");
@@ -94,7 +89,7 @@ public class NpcWalkTests : WidgetTest
         { 4, Myun, "team lobby loading" },
     };
 
-    List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name).Concat(Absent)
+    List<string> Recorded() => Sent.Select(m => "sent " + m.GetType().Name)
         .Concat(Town.bWorldmapMode ? ["world map shown"] : [])
         .Concat(Ui.IsWndLoading(TeamAssetPaths.LobbyKey) ? ["team lobby loading"] : [])
         .Concat(zqUICharacter.HasInstance && zqUICharacter.Instance!.IsWndLoading(zqActGameControl.ActBaseWndKey) ? ["activity centre asked"] : []).ToList();
@@ -137,7 +132,6 @@ public class NpcWalkTests : WidgetTest
         Assert.Equal(Base + 57, Walk.mMovePointCBID);
         At = Trooper + new Vector3(0, 0, -1);
         Walk.mMovePointCB!(Walk.mMovePointCBID);
-        Assert.Empty(Absent);
         Faces(Vector3.UnitZ);
     }
 

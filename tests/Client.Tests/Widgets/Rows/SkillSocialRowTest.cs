@@ -37,7 +37,6 @@ public abstract class SkillSocialRowTest : WidgetTest
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     protected global::Tests.Shared.WireLog Log => _log.Now();
     protected readonly SkillState Skills = new();
-    readonly global::Tests.Shared.AbsentWatch _absent;
     readonly RowWorld.WindowWatch _windows;
     protected readonly zqPlayerProperty Hero = new() { Job = 1, NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
     protected readonly GameObject SkillTip, PassiveTip;
@@ -80,7 +79,6 @@ public abstract class SkillSocialRowTest : WidgetTest
         _net = new global::Tests.Shared.WireTap();
         _log.Tap = _net;
         _net.OnSent = m => _log.Add(Describe(m));
-        _absent = new global::Tests.Shared.AbsentWatch(_log);
         // The item tip and another player's view are up; the rank list shows the total power list.
         RowWorld.LoadWindow(Ui, TipAssetPaths.Key, "TipWnd", null);
         GuildServerWorld.ShowTip(Ui, 77, "路人甲");
@@ -111,7 +109,6 @@ public abstract class SkillSocialRowTest : WidgetTest
 
     public override void Dispose()
     {
-        _absent.Dispose();
         _net.Dispose();
         if (zqRankListMgr.HasInstance) zqRankListMgr.Instance?.ClearData();
         var conf = zqConfDataMgr.Instance;

@@ -14,7 +14,6 @@ sealed class TownWorld
     readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _net;
-    global::Tests.Shared.AbsentWatch? _absent;
 
     /// <summary>The calls so far, the requests on the wire read in first.</summary>
     public global::Tests.Shared.WireLog Log => _log.Now();
@@ -77,7 +76,6 @@ sealed class TownWorld
         _net = new global::Tests.Shared.WireTap();
         _log.Tap = _net;
         _net.OnSent = m => _log.Add(Describe(m));
-        _absent = new global::Tests.Shared.AbsentWatch(_log);
     }
 
     static string Describe(Protocol.CMessage m) => m switch
@@ -89,7 +87,6 @@ sealed class TownWorld
 
     public void Close()
     {
-        _absent?.Dispose();
         _net?.Dispose();
         zqConfDataMgr.Instance.m_ActivityActiveThemesDB.Clear();
         var shops = zqMysteryShopMgr.HasInstance ? zqMysteryShopMgr.Instance : null;
