@@ -95,9 +95,10 @@ if (list)
 // A read-only field holding a collection that can change is class-level state when its contents
 // change at run time (a table filled once and only read is not); counted apart, so what a process
 // still shares inside its tables stays in view (arrays, the name and path tables, are not counted).
-Console.WriteLine($"read-only class-level collections (tables, or contents that change; not listed): {collections.Count}");
+var reasoned = ReadList(Path.Combine(listDir, "collections.txt"));
+Console.WriteLine($"read-only class-level collections (tables, caches, pools, the process's; collections.txt): {collections.Count} (reasoned {collections.Count(c => reasoned.Contains(c.Name))}, other {collections.Count(c => !reasoned.Contains(c.Name))})");
 if (list)
-    foreach (var c in collections.OrderBy(c => c.Name, StringComparer.Ordinal)) Console.WriteLine($"    table   {c.Name} : {c.Type.Name}");
+    foreach (var c in collections.OrderBy(c => c.Name, StringComparer.Ordinal)) Console.WriteLine($"    {(reasoned.Contains(c.Name) ? "reason" : "other"),-7} {c.Name} : {c.Type.Name}");
 Console.WriteLine($"class-level names over state of one client life: {perLife.Count}");
 if (list)
     foreach (var n in perLife.Order(StringComparer.Ordinal)) Console.WriteLine($"    life    {n}");

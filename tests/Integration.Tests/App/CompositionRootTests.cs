@@ -151,13 +151,6 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     static IEnumerable<string> PublicMutableStatics(HashSet<string> listed)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        static string TypeName(Type t)
-        {
-            string n = t.Name;
-            int tick = n.IndexOf('`');
-            if (tick >= 0) n = n[..tick];
-            return t.DeclaringType != null ? TypeName(t.DeclaringType) + "." + n : n;
-        }
         foreach (var t in typeof(zqGameCG).Assembly.GetTypes().Where(t => !t.Name.Contains('<')))
         {
             foreach (var f in t.GetFields(all))
@@ -170,12 +163,44 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    /// <summary>A type's name as the lists write it: without its namespace and generic arity, nested under its owner.</summary>
+    static string TypeName(Type t)
+    {
+        string n = t.Name;
+        int tick = n.IndexOf('`');
+        if (tick >= 0) n = n[..tick];
+        return t.DeclaringType != null ? TypeName(t.DeclaringType) + "." + n : n;
+    }
+
     static HashSet<string> StaticsList(string file) =>
         File.ReadLines(Path.Combine(RepoRoot(), "scripts", "statics", file)).Select(l => l.Split('#')[0].Trim())
             .Where(l => l.Length > 0).Select(l => l.Split(' ', 2)[0]).ToHashSet(StringComparer.Ordinal);
 
+    /// <summary>The read-only class-level fields of the client holding a collection whose contents could change.</summary>
+    static IEnumerable<string> ClassLevelCollections()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var t in typeof(zqGameCG).Assembly.GetTypes().Where(t => !t.Name.Contains('<')))
+            foreach (var f in t.GetFields(all))
+                if (f.IsInitOnly && !f.Name.Contains('<') && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)
+                    && f.FieldType.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true
+                    && !f.FieldType.Name.StartsWith("IReadOnly", StringComparison.Ordinal))
+                    yield return TypeName(t) + "." + f.Name;
+    }
+
     [Fact]
-    public void No_public_mutable_static_appears_that_the_Parts_do_not_name_or_the_allow_list_does_not_give_a_reason_for()
+    public void Every_class_level_collection_is_a_table_a_cache_a_pool_or_the_processs_with_its_reason()
+    {
+        var listed = StaticsList("collections.txt");
+        var found = ClassLevelCollections().ToHashSet(StringComparer.Ordinal);
+        var unreasoned = found.Where(n => !listed.Contains(n)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(unreasoned.Count == 0, "class-level collections scripts/statics/collections.txt gives no reason for: " + string.Join(", ", unreasoned));
+        var gone = listed.Where(n => !found.Contains(n)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(gone.Count == 0, "listed collections the client no longer has: " + string.Join(", ", gone));
+    }
+
+    [Fact]
+    public void No_public_mutable_static_appears_that_is_not_the_games_own_or_the_allow_list_does_not_give_a_reason_for()
     {
         var system = StaticsList("system.txt");
         var allowed = StaticsList("allowed.txt");
