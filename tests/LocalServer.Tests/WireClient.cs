@@ -5,8 +5,9 @@ using System.Net.Sockets;
 using LocalServer.Hosting;
 using Protocol;
 
-// The wire client keys the protocol library's process-wide cipher streams, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's servers listen on ports of their own and each connection has its own cipher streams,
+// so the test classes run side by side, four at a time.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 4)]
 
 namespace LocalServer.Tests;
 
