@@ -1,6 +1,6 @@
-// Every test class is in the one collection of the assembly (its tests run one at a time: they
-// host a client life in this process, and the engine host and the game's class-level state are
-// the process's), except the collections that name themselves, which run beside it.
+// Every test class is in the one collection of the assembly (its tests run one at a time, each
+// hosting a client life in this process; the shards run the classes side by side), except the
+// collections that name themselves, which run beside it.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
 
 namespace Integration.Tests;
