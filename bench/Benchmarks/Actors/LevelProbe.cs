@@ -22,6 +22,8 @@ static class LevelProbe
         bench.Setup();
         using var ticks = args.Length > 2 && args[2] == "alloc" ? new AllocationTicks() : null;
         var times = new double[frames];
+        // How many of the crowd walk in a frame, sampled every 60 frames: a walker costs several standers.
+        long walking = 0, samples = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         double cpu0 = ThreadCpuMilliseconds();
         var all = Stopwatch.StartNew();
@@ -30,6 +32,11 @@ static class LevelProbe
             long t0 = Stopwatch.GetTimestamp();
             bench.Frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i % 60 == 0)
+            {
+                walking += global::Desktop.LevelCrowd.Monsters().Count(m => m.moveVector.LengthSquared() > 0f);
+                samples++;
+            }
         }
         all.Stop();
         double cpu = ThreadCpuMilliseconds() - cpu0;
@@ -37,7 +44,7 @@ static class LevelProbe
         if (Environment.GetEnvironmentVariable("LEVEL_PROBE_TIMES") is { Length: > 0 } dump)
             File.WriteAllLines(dump, times.Select(t => t.ToString("F4", System.Globalization.CultureInfo.InvariantCulture)));
         Array.Sort(times);
-        Console.WriteLine($"level frame, {monsters} monsters + 100 players: median {times[frames / 2]:F3} ms, mean {all.Elapsed.TotalMilliseconds / frames:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B a frame over {frames} frames; main-thread CPU {cpu / frames:F3} ms a frame");
+        Console.WriteLine($"level frame, {monsters} monsters + 100 players: median {times[frames / 2]:F3} ms, mean {all.Elapsed.TotalMilliseconds / frames:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B a frame over {frames} frames; main-thread CPU {cpu / frames:F3} ms a frame; {walking / Math.Max(1, samples)} of the crowd walking in a frame");
         if (ticks != null)
             foreach (var (type, n) in ticks.ByType.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"  {n,6} {type}");
         bench.Cleanup();
