@@ -249,7 +249,7 @@ public sealed class DesktopApp : IDisposable
         int aa = QualitySettings.AntiAliasing, has = Multisampled ? 4 : 0;
         EngineLog.Log($"quality: level {QualitySettings.GetQualityLevel()} applied again (texture limit {_textures.TextureLimit}, {(Multisampled ? 4 : 1)} samples a pixel)");
         if (aa != has && _aaTold.Add(aa))
-            EngineLog.LogWarning($"quality: anti-aliasing {aa} asked; the window keeps its {(Multisampled ? 4 : 1)} samples a pixel until it opens again (\"--msaa on|off\")");
+            EngineLog.LogWarning($"quality: anti-aliasing {aa} asked; the window keeps its {(Multisampled ? 4 : 1)} samples a pixel (chosen when it opens: \"--msaa on|off\" or its renderer)");
     }
 
     void OnCameraRendered(Camera camera)
