@@ -23,6 +23,8 @@ public sealed partial class FightDump
     readonly Queue<(int Frame, int State)> _stateLog = new();
     readonly Dictionary<int, int> _deaths = new();
     readonly Dictionary<int, bool> _wasAlive = new();
+    // Pets that took on an enemy in this fight: a blow of theirs may not land before the hero's kill.
+    readonly HashSet<int> _engaged = new();
     int _numbers, _rolls, _loot, _summons, _knocks, _pulls, _ribbons;
     bool _rolling, _countdown;
     readonly HashSet<TeleportInfo> _orders = new();
@@ -37,6 +39,7 @@ public sealed partial class FightDump
         {
             _deaths.Clear();
             _wasAlive.Clear();
+            _engaged.Clear();
             ChainLitFrames = 0;
             _ribbons = 0;
             return;
@@ -72,6 +75,7 @@ public sealed partial class FightDump
             bool alive = m.GetCurrentHP() > 0;
             if (_wasAlive.TryGetValue(id, out bool was) && was && !alive) _deaths[id] = _deaths.GetValueOrDefault(id) + 1;
             _wasAlive[id] = alive;
+            if (m.actorType == ActorType.AT_Pet && (m.mAutoFight as AutoFight)?.GetAttackTarget() != null) _engaged.Add(id);
         }
     }
 
@@ -96,6 +100,7 @@ public sealed partial class FightDump
                     ["hp"] = m.GetCurrentHP(),
                     ["maxHp"] = m.GetMaxHP(),
                     ["damage"] = m.castDamage,
+                    ["engaged"] = _engaged.Contains(m.InstanceId),
                     ["pos"] = Vec(m.Transform.Position),
                     // An assist's borrowed pet, fighting beside the hero's own.
                     ["friend"] = level.tuiTuLogic is zqTuiTuLogic logic && logic.FriendPet == m,
