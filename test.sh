@@ -15,7 +15,8 @@
 #
 #   ./test.sh                       every project
 #   ./test.sh --only "A B"          only these projects (names under tests/)
-#   ./test.sh --jobs J              J shard processes at a time (default: cores + cores/2)
+#   ./test.sh --jobs J              J shard processes at a time (default: cores + cores/2, on a
+#                                   small machine up to 2 x cores, 16 at most, as memory allows)
 #   ./test.sh --fuzz SECONDS        also runs fuzz/run.sh SECONDS beside the shards, at the lowest priority
 #   ./test.sh --repeat N [--load K] the window and integration tests N times (beside K busy
 #                                   cores) and each test's pass count: a flake report
@@ -39,7 +40,15 @@ while [ $# -gt 0 ]; do
 done
 [ "$repeat" -gt 0 ] && only=${only:-"Smoke.Tests Integration.Tests"}
 cores=$(nproc)
-jobs=${jobs:-$(( cores + cores / 2 ))}
+# The shards wait on games, servers and screens much of their time: half as many again as the
+# cores, and on a small machine up to twice as many (16 at most) where its memory holds them
+# (about 700 MB a shard: a test host, its servers and its games).
+if [ -z "$jobs" ]; then
+  jobs=$(( cores + cores / 2 ))
+  mem_jobs=$(( $(sed -n 's/^MemAvailable: *\([0-9]*\) kB/\1/p' /proc/meminfo 2>/dev/null || echo 0) / 700000 ))
+  more=$(( 2 * cores < 16 ? 2 * cores : 16 )); [ "$mem_jobs" -lt "$more" ] && more=$mem_jobs
+  [ "$more" -gt "$jobs" ] && jobs=$more
+fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 results=$root/artifacts/test-results
 rm -rf "$results"; mkdir -p "$results"

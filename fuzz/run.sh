@@ -60,7 +60,10 @@ run_one() {
   local left=$secs input="fuzz/corpus/$t" sessions=0 rc=0
   while :; do
     sessions=$((sessions + 1))
-    setsid -w afl-fuzz -i "$input" -o "$out" "${dict[@]}" -V "$left" -t "$tmout" -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
+    # A new session is a new scheduling group of its own, where the caller's nice does not reach:
+    # the group itself is put at the lowest priority, or it takes its share beside the tests.
+    setsid -w sh -c 'echo 19 >/proc/self/autogroup 2>/dev/null; exec "$@"' fuzz \
+      afl-fuzz -i "$input" -o "$out" "${dict[@]}" -V "$left" -t "$tmout" -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
       >"$work/$t.session.log" 2>&1
     rc=$?
     cat "$work/$t.session.log" >>"$work/$t.log"
