@@ -42,10 +42,10 @@ done
 cores=$(nproc)
 # The shards wait on games, servers and screens much of their time: half as many again as the
 # cores, and on a small machine up to twice as many (16 at most) where its memory holds them
-# (about 700 MB a shard: a test host, its servers and its games).
+# (up to 1.2 GB a shard: a test host with its client lives, its servers and its games).
 if [ -z "$jobs" ]; then
   jobs=$(( cores + cores / 2 ))
-  mem_jobs=$(( $(sed -n 's/^MemAvailable: *\([0-9]*\) kB/\1/p' /proc/meminfo 2>/dev/null || echo 0) / 700000 ))
+  mem_jobs=$(( $(sed -n 's/^MemAvailable: *\([0-9]*\) kB/\1/p' /proc/meminfo 2>/dev/null || echo 0) / 1200000 ))
   more=$(( 2 * cores < 16 ? 2 * cores : 16 )); [ "$mem_jobs" -lt "$more" ] && more=$mem_jobs
   [ "$more" -gt "$jobs" ] && jobs=$more
 fi

@@ -148,7 +148,9 @@ public sealed class MarketSmokeTests : IDisposable
         long coins = long.Parse(before10) + 10;
         _g.Click(Ex + W.ExchangeConfirm, "the diamonds exchanged", d => (long?)M(d)?["coin"] == coins && ExState(d) == null);
 
-        // The black market: its lots and the round's countdown.
+        // The black market: its lots and the round's countdown (in the minute between two rounds it
+        // is closed: the road waits for the next).
+        _g.Until(_ => MarketCatalogue.RoundLeft(DateTimeOffset.UtcNow) >= TimeSpan.FromMinutes(1), "a black-market round open", 3 * 60);
         _g.Click(Wnd + W.TabBlackMarket, "the black market's lots", d => (Win(d)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length
             && ((string?)Win(d)?["banner"])?.Contains(':') == true);
         _g.Shot("11-black-market");

@@ -84,7 +84,10 @@ public sealed class MarketTwoGamesTests
     [Fact]
     public void Two_bid_on_one_lot_by_mouse_and_the_first_bidders_gold_comes_back_once()
     {
+        // Both bids and the refund in one round: near a round's end (the market closes for a minute
+        // between two) the road waits for the next.
         using var h = new MultiplayerHarness(o => { o.Roles.NewRoleLevel = 10; o.Levels.StartingMoney = 100_000; });
+        h.Wait(() => MarketCatalogue.RoundLeft(DateTimeOffset.UtcNow) >= TimeSpan.FromMinutes(5), "a black-market round open for the road", 7 * 60);
         var games = h.StartInTown(("mk-bid-a", "竞拍甲"), ("mk-bid-b", "竞拍乙"));
         var lot = MarketCatalogue.Lots.Select((l, i) => (l, i)).First(x => x.l.PriceType == MarketCatalogue.Money);
         const string Page = W.BatchKey + "(Clone)/" + W.BlackPage + "/";

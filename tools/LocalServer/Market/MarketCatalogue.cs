@@ -161,9 +161,8 @@ public static class MarketCatalogue
     /// <summary>
     /// The black market's rounds in the server's zone (UTC+8) (the client's table holds the same):
     /// each day two rounds, 00:00:00 to 11:59:00 and 12:00:00 to 23:59:00, from the first day to
-    /// the last; between them the market stands closed for a minute.
+    /// the last; between them the market stands closed for a minute. How long a round runs:
     /// </summary>
-    /// <summary>How long a round runs.</summary>
     public const long RoundMs = (11 * 60 + 59) * 60_000L;
 
     public static readonly DateTime FirstDay = new(2025, 1, 1), LastDay = new(2030, 12, 31);
@@ -175,6 +174,16 @@ public static class MarketCatalogue
             yield return (d, d.AddHours(11).AddMinutes(59));
             yield return (d.AddHours(12), d.AddHours(23).AddMinutes(59));
         }
+    }
+
+    /// <summary>The server's zone, the one the rounds are told in (and the client's table read in).</summary>
+    public static readonly TimeSpan ServerZone = TimeSpan.FromHours(8);
+
+    /// <summary>How long the round open at a moment has still to run; zero while none is open.</summary>
+    public static TimeSpan RoundLeft(DateTimeOffset now)
+    {
+        var local = now.UtcDateTime + ServerZone;
+        return RoundAt(local) is { } r ? r.Result - local : TimeSpan.Zero;
     }
 
     /// <summary>The round open at a local time (both ends closed, as the client counts them), or none.</summary>

@@ -56,8 +56,7 @@ public sealed partial class GateServer
 
     // ---- the black market's clock ----
 
-    // The rounds are told in the sample's server zone, UTC+8, the zone the client reads the opening table in.
-    static readonly TimeSpan ServerZone = TimeSpan.FromHours(8);
+    static readonly TimeSpan ServerZone = MarketCatalogue.ServerZone;
 
     static DateTime LocalNow => DateTime.UtcNow + ServerZone;
 
