@@ -136,12 +136,15 @@ public sealed class HellRunTests
         }
 
         // Each walks to its box and opens it (its hero back under the keys); the run ends once both are open.
+        // Both at once: a game opens its box itself some seconds after the drops came, so one game
+        // must not wait out the other's walk.
         foreach (var g in games)
-        {
             if (TeamOneFightTests.Mode(g.State()) != 0) TeamOneFightTests.HoldBlows(g);
+        Parallel.ForEach(games, g =>
+        {
             WalkToBoxAndOpen(g);
             g.Until(s => (bool?)Hell(s)?["boxOpened"] == true, "its box asked for");
-        }
+        });
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst).Ended, "the run ended with both boxes open");
         var box = h.Server.Options.Levels.HellBox;
         foreach (var g in games)
