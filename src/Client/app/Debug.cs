@@ -27,6 +27,7 @@ public static class Debug
         public volatile TextWriter? _writer;
         public readonly ConcurrentQueue<string> m_LogQuene = new();
         public string? Folder;
+        public Action? StopAtQuit;
     }
 
     static LogFile LifeFile => ClientLife.Current.Own<LogFile>();
@@ -133,6 +134,10 @@ public static class Debug
         file.m_isThreadStop = false;
         file.m_writeThread = new Thread(() => WriteLog(file)) { IsBackground = true, Name = "log writer" };
         file.m_writeThread.Start();
+        // The writer ends with its host: alive, it would keep the host and its life for good.
+        file.StopAtQuit ??= () => StopAndJoin(file);
+        Application.Quitting -= file.StopAtQuit;
+        Application.Quitting += file.StopAtQuit;
         EngineLog.Log("-----InitWriteThread: " + file.Folder);
     }
 
@@ -140,9 +145,10 @@ public static class Debug
     public static void StopWriteThread() => LifeFile.m_isThreadStop = true;
 
     /// <summary>Stops the writer and waits for it (tests and application quit).</summary>
-    public static void StopAndJoin(int timeoutMs = 2000)
+    public static void StopAndJoin(int timeoutMs = 2000) => StopAndJoin(LifeFile, timeoutMs);
+
+    static void StopAndJoin(LogFile file, int timeoutMs = 2000)
     {
-        var file = LifeFile;
         file.m_isThreadStop = true;
         file.m_writeThread?.Join(timeoutMs);
     }

@@ -15,8 +15,18 @@ public sealed partial class BundleGlobal
     /// <summary>Copies the packaged bundles into the persistent folder on a first run.</summary>
     public static ResWorker CopyWorker => CopyOf(S);
 
-    static ResWorker DecompressOf(BundleGlobalState s) => s.decompressWorker ??= new ResWorker("bundle decompression");
-    static ResWorker CopyOf(BundleGlobalState s) => s.copyWorker ??= new ResWorker("bundle copy");
+    static ResWorker DecompressOf(BundleGlobalState s) => s.decompressWorker ??= Worker(s, "bundle decompression");
+    static ResWorker CopyOf(BundleGlobalState s) => s.copyWorker ??= Worker(s, "bundle copy");
+
+    // The workers end with their host, whether or not the manager's object saw its end: alive,
+    // their threads would keep the host and the life for good.
+    static ResWorker Worker(BundleGlobalState s, string name)
+    {
+        s.StopAtQuit ??= () => StopWorkers(s);
+        Application.Quitting -= s.StopAtQuit;
+        Application.Quitting += s.StopAtQuit;
+        return new ResWorker(name);
+    }
 
     public static bool WorkersRunning
     {

@@ -42,4 +42,5 @@ public sealed class BundleGlobalState
     public readonly List<string> failedBundles = new();
 
     public ResWorker? decompressWorker, copyWorker;
+    public Action? StopAtQuit;
 }

@@ -297,10 +297,36 @@ public sealed class EngineHost : IDisposable
     public void Quit()
     {
         if (QuitRequested) return;
+        AsCurrent(() =>
+        {
+            SendQuitNotices();
+            Guard.Run(PreferenceStore.SaveShared);
+        });
+    }
+
+    // What lives with the host lets go here (its threads, its hooks on the process): a host ended
+    // without a quit sends them too, or those threads would keep it, and all it reaches, for good.
+    void SendQuitNotices()
+    {
         QuitRequested = true;
         ForEachLive(c => c.OnApplicationQuit());
         Guard.Run(Application.RaiseQuitting);
-        Guard.Run(PreferenceStore.SaveShared);
+    }
+
+    // The notices read this host's state, whichever flow quits or disposes it (a test's teardown
+    // runs outside the flow that made the host).
+    void AsCurrent(Action body)
+    {
+        var outer = s_slot.Value;
+        var framing = t_framing;
+        s_slot.Value = this;
+        t_framing = null;
+        try { body(); }
+        finally
+        {
+            s_slot.Value = outer;
+            t_framing = framing;
+        }
     }
 
     void ForEachLive(Action<Component> call)
@@ -325,6 +351,8 @@ public sealed class EngineHost : IDisposable
         t_framing = null;
         try
         {
+            // Ended without a quit (a test's host): the quit notices still go out, the save does not.
+            if (!QuitRequested) SendQuitNotices();
             World.Clear();
             Coroutines.Clear();
             Timers.Clear();

@@ -261,12 +261,15 @@ public sealed partial class ZqgCrashDumpAgent
         Submitter.AddOperationDataField(STR_APP_HEART_BEAT_CODE, STR_APP_VERSION_INFO);
         Submitter.AddOperationDataField(STR_APP_HEART_BEAT_CODE, STR_USER_ID);
         if (!StartThreads || _heartbeat != null) return;
+        // The beat ends as its host quits, not a minute later: till then it keeps the host.
+        var quit = new ManualResetEventSlim();
+        Application.Quitting += quit.Set;
         _heartbeat = new Thread(() =>
         {
             while (!Ended)
             {
                 Submitter.InvokeSubmitter(STR_APP_HEART_BEAT_CODE);
-                Thread.Sleep(APP_HEARTBEAT_INTERVAL);
+                if (quit.Wait(APP_HEARTBEAT_INTERVAL)) break;
             }
         }) { IsBackground = true, Name = "crash-heartbeat" };
         _heartbeat.Start();
