@@ -98,4 +98,36 @@ public class HostFlowTests
                 Assert.Same(host, onThread);
                 Assert.Same(host, onTask);
             });
+
+    public sealed class QuitNotice : Behaviour
+    {
+        public readonly List<EngineHost?> Seen = new();
+        protected internal override void OnApplicationQuit() => Seen.Add(EngineHost.Current);
+    }
+
+    /// <summary>
+    /// A host ended from a flow other than its own (a test's teardown), with or without a quit:
+    /// its quit notices go out once, each reading that host, so what it started can let go.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_host_ended_from_another_flow_sends_its_quit_notices_once_as_that_host(bool quitFirst)
+    {
+        var (host, notice, quitting) = await InFlowOfItsOwn(() =>
+        {
+            var h = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
+            var n = new GameObject("n").AddComponent<QuitNotice>();
+            var q = new List<EngineHost?>();
+            Application.Quitting += () => q.Add(EngineHost.Current);
+            return (h, n, q);
+        });
+        Assert.Null(EngineHost.Current);
+        if (quitFirst) host.Quit();
+        host.Dispose();
+        Assert.Equal([host], notice.Seen);
+        Assert.Equal([host], quitting);
+        Assert.True(host.QuitRequested);
+        Assert.Null(EngineHost.Current);
+    }
 }
