@@ -25,8 +25,6 @@ public static partial class ZQNetGlobal
     /// <summary>The gate refused the session (expired or unknown): no gate login starts until a new login reply.</summary>
     public static bool g_bSessionRefused => ClientLife.Current.State.g_bSessionRefused;
 
-    public static NetSettings settings = new();
-
     // The connection's own state in one client life (its connect threads run in the life that started them).
     sealed class Link
     {

@@ -11,6 +11,9 @@ namespace ZQ.Net;
 [LifeStateOf(typeof(ZQNetGlobal))]
 public sealed class ZQNetGlobalState
 {
+    /// <summary>The connection's settings: the composition root (or a test) gives each life its own.</summary>
+    public NetSettings settings = new();
+
     // ---- connection target and session ----
     public string? Login_IP;
     public ushort Login_Port;

@@ -142,6 +142,53 @@ public sealed class SecondLifeTests : AppHost
     }
 
     /// <summary>
+    /// What the composition root gives a life (the account platform's and the help page's
+    /// addresses, the typed test areas', the connection's settings, the app id) is that life's: a
+    /// life beside it (another host's, in a flow of its own) has its own, and a new life starts
+    /// with the build's.
+    /// </summary>
+    [Fact]
+    public async Task The_addresses_and_settings_a_life_is_given_are_its_own_and_fresh_in_a_new_life()
+    {
+        static (string, string, string, bool, int, bool, string) Given() => (ZQ.Login.LoginPorts.PlatformApiUrl, ZQ.Login.LoginPorts.HelpUrl,
+            ZQ.Login.LoginPorts.TestAreaListUrls["2"], ZQ.Net.ZQNetGlobal.settings.IsEditor, ZQ.Net.ZQNetGlobal.settings.GateConnectAttempts,
+            ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages, ZQ.Login.WelkinKey.DefaultAppID);
+        static void Give(string server)
+        {
+            ZQ.Login.LoginPorts.PlatformApiUrl = server;
+            ZQ.Login.LoginPorts.HelpUrl = server + "/help";
+            ZQ.Login.LoginPorts.TestAreaListUrls["2"] = server + "/arealist?areaid=";
+            ZQ.Net.ZQNetGlobal.settings.IsEditor = true;
+            ZQ.Net.ZQNetGlobal.settings.GateConnectAttempts = 2;
+            ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = true;
+            ZQ.Login.WelkinKey.DefaultAppID = "app";
+        }
+        var fresh = Given();
+        Give("http://127.0.0.1:1");
+        var mine = Given();
+        Assert.NotEqual(fresh, mine);
+
+        // A life beside this one is given its own.
+        Task<((string, string, string, bool, int, bool, string), (string, string, string, bool, int, bool, string))> other;
+        using (ExecutionContext.SuppressFlow())
+            other = Task.Factory.StartNew(() =>
+            {
+                using var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), PersistentDataPath = DataDir + "-beside" });
+                ClientLife.Start();
+                var before = Given();
+                Give("http://127.0.0.1:2");
+                return (before, Given());
+            }, TaskCreationOptions.LongRunning);
+        var (beside, besideGiven) = await other;
+        Assert.Equal(fresh, beside);
+        Assert.Equal("http://127.0.0.1:2", besideGiven.Item1);
+        Assert.Equal(mine, Given());
+
+        ClientLife.Start();
+        Assert.Equal(fresh, Given());
+    }
+
+    /// <summary>
     /// The bundle manager's and the navigation's state that has no class-level name of its own (the
     /// load queue, the table's index, the progress, the workers, the grid's search weights, the
     /// markers' mesh), the message box's questions and the host's time scale: changed in one life, fresh in the next; the manager

@@ -169,8 +169,6 @@ public static partial class WelkinKey
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static WelkinKeyState S => ClientLife.Current.Own<WelkinKeyState>();
 
-    /// <summary>The build's default app id (a setting).</summary>
-    public static string DefaultAppID = "10001";
     /// <summary>The debug app id (a setting).</summary>
     public static string DebugAppID = "10000";
 

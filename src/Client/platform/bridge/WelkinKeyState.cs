@@ -8,4 +8,6 @@ namespace ZQ.Login;
 public sealed class WelkinKeyState
 {
     public bool InDebug;
+    /// <summary>The build's default app id (a setting the composition root or a test gives the life).</summary>
+    public string DefaultAppID = "10001";
 }
