@@ -101,7 +101,8 @@ public sealed class RoadHarness : IDisposable
     public readonly string ContentDir;
     public LocalServerHost Server { get; private set; }
     readonly int _httpPort;
-    public readonly List<(LogType Type, string Text)> Logs = new();
+    /// <summary>The log lines of this harness's lives (each host's own: the lives of tests beside it log elsewhere).</summary>
+    public readonly LogLines Logs = new();
     public readonly Action<string, string, LogType> _capture;
     EngineHost? _engine;
     readonly Action<LocalServerOptions>? _configure;
@@ -128,8 +129,7 @@ public sealed class RoadHarness : IDisposable
         _httpPort = startServer ? 0 : Net.NetHarness.ClosedPort();
         Server = new LocalServerHost(Options(), _serverLog);
         if (startServer) Server.Start();
-        _capture = (m, _, t) => { lock (Logs) Logs.Add((t, m)); };
-        EngineLog.LogMessageReceivedThreaded += _capture;
+        _capture = (m, _, t) => Logs.Add(t, m);
     }
 
     LocalServerOptions Options()
@@ -157,6 +157,8 @@ public sealed class RoadHarness : IDisposable
     {
         EndClient();
         _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir, Clock = Clock, RandomSeed = Seed });
+        // Added under the new host, the capture hears this life's lines only (and its threads').
+        EngineLog.LogMessageReceivedThreaded += _capture;
         GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl, LogMessages = true, Services = services });
     }
 
@@ -179,8 +181,8 @@ public sealed class RoadHarness : IDisposable
     {
         string Seen()
         {
-            lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-failure.log"), Logs.Select(l => l.Type + ": " + l.Text));
-            return "the road stopped before " + step() + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12));
+            WriteLog(FailureLogFile);
+            return "the road stopped before " + step() + " (the life's log: " + FailureLogFile + "); stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12));
         }
         // The step's name is read when the wait gives up (it may say what held it).
         global::Tests.Shared.FrameWait.Until(condition, () => Engine.Step(1f / 60f), "the road's next step", seconds, Seen, paceMs: 2);
@@ -359,12 +361,23 @@ public sealed class RoadHarness : IDisposable
         Assert.True(failed == 0, $"{failed} path searches failed (\"{PathFailed}\"); last lines: {string.Join(" | ", LastLines(12))}");
     }
 
+    /// <summary>Where a wait that gave up writes this harness's log (tests beside it write their own).</summary>
+    public string FailureLogFile => StateDir + ".log";
+
+    // The last harness to end writes its log here (the harnesses beside it wait their turn).
+    static readonly object s_lastRun = new();
+
+    void WriteLog(string file)
+    {
+        var lines = Logs.Select(l => l.Type + ": " + l.Text).ToList();
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllLines(file, lines);
+    }
+
     public void Dispose()
     {
-        lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-run.log"), Logs.Select(l => l.Type + ": " + l.Text));
+        lock (s_lastRun) WriteLog(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-run.log"));
         EndClient();
-        // The tests after this one that make no client life of their own meet a fresh one's state.
-        ClientLife.Start();
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Server.Dispose();
         // The client's downloaded content and the servers' state go with the test (the last run's log is kept above).
@@ -372,4 +385,29 @@ public sealed class RoadHarness : IDisposable
         foreach (var dir in new[] { DataDir, StateDir })
             try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+}
+
+/// <summary>
+/// Log lines as the threads of a life add them: read on a copy taken under the list's lock, so a
+/// test looking at them never meets a line being added.
+/// </summary>
+public sealed class LogLines : IReadOnlyList<(LogType Type, string Text)>
+{
+    readonly List<(LogType Type, string Text)> _lines = new();
+
+    public void Add(LogType type, string text)
+    {
+        lock (this) _lines.Add((type, text));
+    }
+
+    public int Count { get { lock (this) return _lines.Count; } }
+
+    public (LogType Type, string Text) this[int index] { get { lock (this) return _lines[index]; } }
+
+    public IEnumerator<(LogType Type, string Text)> GetEnumerator()
+    {
+        lock (this) return _lines.ToArray().AsEnumerable().GetEnumerator();
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }
