@@ -185,7 +185,7 @@ public sealed class RoadHarness : IDisposable
             return "the road stopped before " + step() + " (the life's log: " + FailureLogFile + "); stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12));
         }
         // The step's name is read when the wait gives up (it may say what held it).
-        global::Tests.Shared.FrameWait.Until(condition, () => Engine.Step(1f / 60f), "the road's next step", seconds, Seen, paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(condition, Step, "the road's next step", seconds, Seen, paceMs: 2);
     }
 
     /// <summary>
@@ -325,8 +325,35 @@ public sealed class RoadHarness : IDisposable
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) { Engine.Step(1f / 60f); Thread.Sleep(1); }
+        for (int i = 0; i < n; i++) { Step(); Thread.Sleep(1); }
     }
+
+    /// <summary>
+    /// One frame of 1/60 s. The frames run the game's time faster than the wall's, but while a
+    /// heart beat awaits its answer the game time since it went is held to the wall time: the
+    /// answer travels in real time (a gate beside other lives, writing to a busy disk, takes its
+    /// while), and the client's clock must not outrun a healthy gate.
+    /// </summary>
+    public void Step()
+    {
+        Engine.Step(1f / 60f);
+        long beat = ZQNetGlobal.SendHeartBeatTime;
+        if (beat == 0 || ZQNetGlobal.client is not { m_bConnect: true })
+        {
+            _beat = 0;
+            return;
+        }
+        if (beat != _beat)
+        {
+            (_beat, _beatGameTime, _beatWall) = (beat, Time.GameTimeAsDouble, System.Diagnostics.Stopwatch.GetTimestamp());
+            return;
+        }
+        double ahead = Time.GameTimeAsDouble - _beatGameTime - System.Diagnostics.Stopwatch.GetElapsedTime(_beatWall).TotalSeconds;
+        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+    }
+
+    long _beat, _beatWall;
+    double _beatGameTime;
 
     public IEnumerable<string> LastLines(int n)
     {
