@@ -69,6 +69,10 @@ foreach (var t in types.Where(t => !t.Name.Contains('<') && t.Namespace?.StartsW
             if (t.GetField("<" + p.Name + ">k__BackingField", All) != null || system.Contains(name) || allowed.Contains(name)) statics.Add((name, p.PropertyType));
             else perLife.Add(name);
         }
+        // A field of its own that only its class sets (a private setter) is class-level state all the same.
+        else if (p.GetMethod is { IsStatic: true } get && (get.IsPublic || get.IsAssembly)
+                 && t.GetField("<" + p.Name + ">k__BackingField", All) is { IsInitOnly: false })
+            statics.Add((TypeName(t) + "." + p.Name, p.PropertyType));
 }
 
 bool IsHook(Type t) => typeof(Delegate).IsAssignableFrom(t) || t.BaseType?.FullName == "System.MulticastDelegate";

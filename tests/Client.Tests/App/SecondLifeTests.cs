@@ -142,6 +142,32 @@ public sealed class SecondLifeTests : AppHost
     }
 
     /// <summary>
+    /// The game state behind names only their class sets (the retrieval offer, the last claims of
+    /// the daily and the achievement windows, the count of dropped relays): changed in one life,
+    /// fresh in the next.
+    /// </summary>
+    [Fact]
+    public void The_state_behind_names_only_their_class_sets_is_fresh_in_a_new_life()
+    {
+        var offer = ResourceRetrieveMsg.Instance;
+        offer.m_NumOfItems = 3;
+        AchievementPanel.ClaimSent(7101);
+        MissionPanel2.ClaimSent(3001);
+        RelayBounds.Position(null, "probe", 1, out _);
+        Assert.Equal(3, ResourceRetrieveMsg.Instance.m_NumOfItems);
+        Assert.Equal(7101, AchievementPanel.s_FinishedMainTaskId);
+        Assert.Equal(3001, MissionPanel2.s_FinishedMainTaskId);
+        Assert.Equal(1, RelayBounds.Dropped);
+
+        ClientLife.Start();
+        Assert.NotSame(offer, ResourceRetrieveMsg.Instance);
+        Assert.Equal(0, ResourceRetrieveMsg.Instance.m_NumOfItems);
+        Assert.Equal(0, AchievementPanel.s_FinishedMainTaskId);
+        Assert.Equal(0, MissionPanel2.s_FinishedMainTaskId);
+        Assert.Equal(0, RelayBounds.Dropped);
+    }
+
+    /// <summary>
     /// What the composition root gives a life (the account platform's and the help page's
     /// addresses, the typed test areas', the connection's settings, the app id) is that life's: a
     /// life beside it (another host's, in a flow of its own) has its own, and a new life starts

@@ -146,7 +146,8 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     /// <summary>
     /// The public mutable statics of the client, named as the census script names them: a static
     /// property counts with a field of its own or when a list names it (it reads another
-    /// class-level field); any other reads the client life's state, which the second-life test checks.
+    /// class-level field), and so does one over a field of its own set only by its class; any other
+    /// reads the client life's state, which the second-life test checks.
     /// </summary>
     static IEnumerable<string> PublicMutableStatics(HashSet<string> listed)
     {
@@ -159,6 +160,10 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             foreach (var p in t.GetProperties(all))
                 if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true
                     && (t.GetField("<" + p.Name + ">k__BackingField", all) != null || listed.Contains(TypeName(t) + "." + p.Name)))
+                    yield return TypeName(t) + "." + p.Name;
+                // A field of its own that only its class sets (a private setter) is class-level state all the same.
+                else if (p.GetMethod is { IsStatic: true } get && (get.IsPublic || get.IsAssembly)
+                    && t.GetField("<" + p.Name + ">k__BackingField", all) is { IsInitOnly: false })
                     yield return TypeName(t) + "." + p.Name;
         }
     }

@@ -8,8 +8,9 @@ public enum ResourceRetrieveItemType { Item_None = 0, Item_Exp = 1, Item_reputat
 /// </summary>
 public sealed class ResourceRetrieveMsg
 {
-    public static ResourceRetrieveMsg Instance { get; private set; } = new();
-    public static void Reset() => Instance = new ResourceRetrieveMsg();
+    /// <summary>The current life's record (a new life starts with an empty one).</summary>
+    public static ResourceRetrieveMsg Instance => ClientLife.Current.Own<ResourceRetrieveMsg>();
+    public static void Reset() => ClientLife.Current.Renew<ResourceRetrieveMsg>();
 
     public long m_Exp;
     public int m_FreeRepute, m_BuyRepute, m_PTReward1ID, m_PTReward2ID, m_PTFreeReward1, m_PTFreeReward2, m_PTBuyReward1, m_PTBuyReward2;

@@ -22,11 +22,11 @@ public sealed partial class AchievementPanel : Singleton<AchievementPanel>, ITas
     static HashSet<int> Claims => MissionsModule.State.AchievementClaims;
 
     /// <summary>The task whose claim was sent last (0 for none).</summary>
-    public static int s_FinishedMainTaskId { get; private set; }
+    public static int s_FinishedMainTaskId => MissionsModule.State.AchievementLastClaim;
 
     public static void ClaimSent(int taskId)
     {
-        s_FinishedMainTaskId = taskId;
+        MissionsModule.State.AchievementLastClaim = taskId;
         Claims.Add(taskId);
     }
 

@@ -27,12 +27,12 @@ public sealed partial class MissionPanel2 : Singleton<MissionPanel2>, ITaskHolde
     static HashSet<int> Claims => MissionsModule.State.DailyClaims;
 
     /// <summary>The task whose claim was sent last (0 for none).</summary>
-    public static int s_FinishedMainTaskId { get; private set; }
+    public static int s_FinishedMainTaskId => MissionsModule.State.DailyLastClaim;
 
     /// <summary>Notes a claim sent: its removal shows the task's rewards.</summary>
     public static void ClaimSent(int taskId)
     {
-        s_FinishedMainTaskId = taskId;
+        MissionsModule.State.DailyLastClaim = taskId;
         Claims.Add(taskId);
     }
 

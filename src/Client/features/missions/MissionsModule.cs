@@ -117,6 +117,8 @@ public sealed class MissionsState
 
     /// <summary>The daily and achievement windows' claims sent and not yet answered by a removal, by task (each shows its pop-up on its own removal).</summary>
     public readonly HashSet<int> DailyClaims = new(), AchievementClaims = new();
+    /// <summary>The task whose claim the daily and the achievement window sent last (0 for none).</summary>
+    public int DailyLastClaim, AchievementLastClaim;
     /// <summary>The window whose task walk to the campaign NPC is under way, by task.</summary>
     public readonly Dictionary<int, ITaskGotoWindow> Walks = new();
 }

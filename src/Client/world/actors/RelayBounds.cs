@@ -8,8 +8,10 @@ namespace ZQ;
 /// faster or longer than a skill can make it, a hit no stronger than its dealer's values allow.
 /// A bad one is logged and dropped; the actor keeps what it had.
 /// </summary>
-public static class RelayBounds
+public static partial class RelayBounds
 {
+    static RelayBoundsState S => ClientLife.Current.Own<RelayBoundsState>();
+
     /// <summary>How far outside its walkable mesh a relayed position may lie (jumps, knocks, the edge of a drop).</summary>
     public const float SceneMarginMetres = 100f;
     /// <summary>Half the extent positions may have in a scene without a walkable mesh.</summary>
@@ -19,8 +21,6 @@ public static class RelayBounds
     /// <summary>Headings are whole degrees within a turn either way.</summary>
     public const int MaxHeading = 360;
 
-    /// <summary>How many relayed numbers were dropped (the state dump shows it).</summary>
-    public static int Dropped { get; private set; }
 
     static Bounds SceneBounds()
     {
@@ -73,4 +73,12 @@ public static class RelayBounds
     public static bool Hit(uint amount, uint excess, long ceiling, ulong receiver) =>
         amount <= ceiling && excess <= ceiling
         || Drop("hit", receiver, "an amount of " + amount.ToString(CultureInfo.InvariantCulture) + " above the " + ceiling.ToString(CultureInfo.InvariantCulture) + " its dealer's values allow");
+}
+
+/// <summary>What <see cref="RelayBounds"/> counts in one client life, read under its names.</summary>
+[LifeStateOf(typeof(RelayBounds))]
+public sealed class RelayBoundsState
+{
+    /// <summary>How many relayed numbers were dropped (the state dump shows it).</summary>
+    public int Dropped;
 }
