@@ -1,7 +1,8 @@
-// Every test class is in the one collection of the assembly (its tests run one at a time, each
-// hosting a client life in this process; the shards run the classes side by side), except the
-// collections that name themselves, which run beside it.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// Each test class is a collection of its own: four classes run side by side in this process, each
+// test hosting its own client life (its engine host, its stand-in servers, its folders, its log
+// capture); a class's tests run one after the other. The collections that name themselves (the
+// separate games) run beside them as well.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 4)]
 
 namespace Integration.Tests;
 
