@@ -330,9 +330,10 @@ public sealed class RoadHarness : IDisposable
 
     /// <summary>
     /// One frame of 1/60 s. The frames run the game's time faster than the wall's, but while a
-    /// heart beat awaits its answer the game time since it went is held to the wall time: the
-    /// answer travels in real time (a gate beside other lives, writing to a busy disk, takes its
-    /// while), and the client's clock must not outrun a healthy gate.
+    /// heart beat awaits its answer the game time since it went runs at most a second ahead of the
+    /// wall time: the answer travels in real time (a gate beside other lives, writing to a busy
+    /// disk, takes its while), and the client's clock must not outrun a healthy gate. An answer
+    /// within that second (the usual one) holds no frame.
     /// </summary>
     public void Step()
     {
@@ -348,9 +349,12 @@ public sealed class RoadHarness : IDisposable
             (_beat, _beatGameTime, _beatWall) = (beat, Time.GameTimeAsDouble, System.Diagnostics.Stopwatch.GetTimestamp());
             return;
         }
-        double ahead = Time.GameTimeAsDouble - _beatGameTime - System.Diagnostics.Stopwatch.GetElapsedTime(_beatWall).TotalSeconds;
+        double ahead = Time.GameTimeAsDouble - _beatGameTime - System.Diagnostics.Stopwatch.GetElapsedTime(_beatWall).TotalSeconds - BeatLead;
         if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
+
+    /// <summary>How far the game's time may run ahead of the wall's while a heart beat awaits its answer.</summary>
+    const double BeatLead = 1;
 
     long _beat, _beatWall;
     double _beatGameTime;
