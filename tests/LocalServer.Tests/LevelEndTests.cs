@@ -22,6 +22,27 @@ public sealed class LevelEndTests : IDisposable
         return ack;
     }
 
+    /// <summary>
+    /// A won run is paid by the first of two settlements that meet (the result and its resend on a
+    /// new connection, handled side by side): the second finds no run open and pays nothing.
+    /// </summary>
+    [Fact]
+    public async Task A_run_settled_twice_at_once_is_paid_once()
+    {
+        var (gate, role) = await EnterAsync("twice", "两次");
+        using var _ = gate;
+        await StartAsync(gate);
+        var store = _server.Host.Store;
+        int day = ServerStore.DayOf(DateTimeOffset.Now);
+        long before = store.GetPurse(role, 0, 0, 100, 0, day).NonMoney;
+        var first = store.FinishRun(role, 11011, 3, 1, day, 80, 0, [], "report", false);
+        var second = store.FinishRun(role, 11011, 3, 1, day, 80, 0, [], "report", false);
+        Assert.NotNull(first);
+        Assert.Null(second);
+        Assert.Equal(before + 80, store.GetPurse(role, 0, 0, 100, 0, day).NonMoney);
+        Assert.Equal(1, store.GetLevels(role, day).Single(l => l.LevelId == 11011).UsedTimes);
+    }
+
     [Fact]
     public async Task A_lost_level_keeps_its_pick_ups_and_earns_a_tenth_of_the_experience_without_stars_even_with_nothing_picked_up()
     {

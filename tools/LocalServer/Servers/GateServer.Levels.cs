@@ -291,7 +291,18 @@ public sealed partial class GateServer
         // The grade is the client's count of the level's star tasks met (at most three, checked above).
         int stars = result.m_CompleteResult;
         long money = (long)result.m_Money * mult, exp = (long)(level?.Experience ?? 0) * mult;
-        var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
+        if (_store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd) is not { } finished)
+        {
+            // The same result came again on a new connection while the first was settled: it is answered as a resend.
+            if (SettledBefore(role, result) is { } first)
+            {
+                _log.Info($"gate#{peer.Number}: role {role.DbId} sent the result of level {first.LevelId} again while it was settled; answered with its settlement, nothing paid again");
+                SendSettlement(peer, role, first, ntf => OfferCardsAgain(role, first.LevelId, ntf));
+            }
+            else RefuseResult(peer, role, Levels.CodeResultNotStarted, "no level was started");
+            return;
+        }
+        var (after, settled) = finished;
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
         FindAbyssEntrance(peer, role, run);
         // A hell run's drops come with its end notices, after the box: no level settlement of its own.
@@ -320,7 +331,12 @@ public sealed partial class GateServer
         var items = run.Drops.SelectMany(d => d.Items).GroupBy(i => i.Tid).Select(g => (g.Key, g.Sum(i => i.Count))).ToList();
         long money = run.Drops.Sum(d => (long)d.Money), exp = level?.Experience ?? 0;
         var report = new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = (uint)Math.Min(money, uint.MaxValue), m_CompleteResult = 3, m_MultiVal = 1, m_LevelBattleType = run.BattleType };
-        var (_, settled) = _store.FinishRun(roleId, run.LevelId, 3, 1, Today, money, exp, items, Fingerprint(report), run.QuickEnd);
+        if (_store.FinishRun(roleId, run.LevelId, 3, 1, Today, money, exp, items, Fingerprint(report), run.QuickEnd) is not { } finished)
+        {
+            _log.Info($"gate: role {roleId} had its run of team scene {scene.Id} settled meanwhile; nothing paid");
+            return [];
+        }
+        var settled = finished.Settled;
         _log.Info($"gate: role {roleId} paid for team scene {scene.Id}: {money} money, {exp} experience, {items.Count} kinds of items");
         var (before, after) = _store.ClimbLevels(roleId, RoleRules.Climb);
         var now = _store.FindRole(roleId) ?? role;

@@ -513,9 +513,10 @@ public sealed partial class ServerStore
     /// Ends the started run won: the run is forgotten, the level's best stars and runs recorded,
     /// money and experience added and the items put in the bag, all in one transaction with the
     /// settlement kept for a resend of <paramref name="report"/>. Gives the level's record after
-    /// and the settlement.
+    /// and the settlement; null, paying nothing, when the run is no longer open (a result sent
+    /// again on a new connection while the first was being settled: the first one pays).
     /// </summary>
-    public (LevelProgress Level, Settlement Settled) FinishRun(ulong role, int levelId, int stars, int runs, int day,
+    public (LevelProgress Level, Settlement Settled)? FinishRun(ulong role, int levelId, int stars, int runs, int day,
         long money, long exp, IReadOnlyList<(uint Tid, int Count)> items, string report, bool quickEnd)
     {
         lock (_lock)
@@ -524,7 +525,7 @@ public sealed partial class ServerStore
             using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
             {
                 cmd.Parameters.AddWithValue("$r", (long)role);
-                cmd.ExecuteNonQuery();
+                if (cmd.ExecuteNonQuery() == 0) return null;
             }
             var p = ReadLevels(role, day, tx).FirstOrDefault(l => l.LevelId == levelId) ?? new LevelProgress(levelId, 0, 0, 0, day);
             var after = p with { Crystal = Math.Max(p.Crystal, stars), UsedTimes = p.UsedTimes + runs, Day = day };
