@@ -58,7 +58,8 @@ public sealed class TutorialFlowTests : IDisposable
         h.Road.Until(() => Mask is { sceneItem: { } at } m && at == chapter && m.bg?.Hole != null && m.bg.SpriteName == GuideAssetPaths.BackgroundSprite,
             "the dark mask leaving the first chapter undimmed");
         h.Road.Until(() => h.Ui.GetWnd(GuideAssetPaths.SceneMaskKey) is { ActiveSelf: true }, "the scene mask over the chapter");
-        Assert.Contains("guide3,3002;", h.Store.GetRoleSettings(role), StringComparison.Ordinal);
+        // The step is saved by a message the gate handles on its own thread: it is there once handled.
+        h.Road.Until(() => h.Store.GetRoleSettings(role).Contains("guide3,3002;", StringComparison.Ordinal), "the mask's step saved on the gate");
         // The mask's catcher keeps the town's buttons from the press.
         Assert.False(RoadHarness.Clickable(RoadHarness.SettingsButton));
 
