@@ -59,6 +59,9 @@ foreach (var t in types.Where(t => !t.Name.Contains('<') && t.Namespace?.StartsW
         else if (!f.IsLiteral && f.IsInitOnly && !f.Name.Contains('<') && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)
                  && f.FieldType.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true && !f.FieldType.Name.StartsWith("IReadOnly", StringComparison.Ordinal))
             collections.Add((TypeName(t) + "." + f.Name, f.FieldType));
+    // A static event is a class-level delegate hook (its field is the compiler's, skipped above).
+    foreach (var e in t.GetEvents(All))
+        if (e.AddMethod is { } add && (add.IsPublic || add.IsAssembly)) statics.Add((TypeName(t) + "." + e.Name, e.EventHandlerType!));
     foreach (var p in t.GetProperties(All))
         if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true)
         {

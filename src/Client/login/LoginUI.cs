@@ -155,8 +155,13 @@ public sealed partial class LoginUI : Behaviour
         m_userNameInput = GameObject.Find(LoginPaths.UserNameInput);
         m_userNameInput?.SetActive(LoginPorts.DesktopPlayer && (TencentCenter.platformtype == ClientType.PlatformGMClient
             || ClientServices.Current.Platform is DesktopBridge { WaitsForAccount: true }));
-        DesktopBridge.AccountWanted -= ShowAccountField;
-        DesktopBridge.AccountWanted += ShowAccountField;
+        // The life's own platform: a login screen of another life beside it neither hears nor ends this one's wish.
+        if (ClientServices.Current.Platform is DesktopBridge desktop)
+        {
+            desktop.AccountWanted -= ShowAccountField;
+            desktop.AccountWanted += ShowAccountField;
+            _accountSource = desktop;
+        }
         m_lbUpdateInfo = GameObject.Find(LoginPaths.UpdateLabel)?.GetComponent<UILabel>();
         m_slUpdateBar = GameObject.Find(LoginPaths.UpdateBar)?.GetComponent<UIProgressBar>();
         m_slUpdateBar?.GameObject.SetActive(false);
@@ -226,11 +231,13 @@ public sealed partial class LoginUI : Behaviour
         UI?.ShowLoginMsg(AccountPrompt);
     }
 
+    DesktopBridge? _accountSource;
+
     public const string AccountPrompt = "请输入要登录的账号，然后点击开始游戏";
 
     protected override void OnDestroy()
     {
-        DesktopBridge.AccountWanted -= ShowAccountField;
+        if (_accountSource != null) _accountSource.AccountWanted -= ShowAccountField;
         if (ReferenceEquals(_instance, this)) _instance = null;
         m_download?.Destory();
         m_download = null;

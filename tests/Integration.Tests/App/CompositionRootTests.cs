@@ -157,6 +157,10 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             foreach (var f in t.GetFields(all))
                 if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<') && (f.IsPublic || f.IsAssembly || f.IsFamilyOrAssembly))
                     yield return TypeName(t) + "." + f.Name;
+            // A static event is a class-level hook: its field is the compiler's.
+            foreach (var e in t.GetEvents(all))
+                if (e.AddMethod is { } add && (add.IsPublic || add.IsAssembly))
+                    yield return TypeName(t) + "." + e.Name;
             foreach (var p in t.GetProperties(all))
                 if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true
                     && (t.GetField("<" + p.Name + ">k__BackingField", all) != null || listed.Contains(TypeName(t) + "." + p.Name)))

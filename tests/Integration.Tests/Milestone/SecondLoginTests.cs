@@ -1,6 +1,7 @@
 using Engine;
 using Integration.Tests.Campaign;
 using ZQ;
+using Integration.Tests.Road;
 
 namespace Integration.Tests.Milestone;
 
@@ -25,9 +26,13 @@ public sealed class SecondLoginTests : IDisposable
         var host = h.Road.Engine;
 
         // The settings window's change of account, confirmed in its box: the login screen comes back.
-        ConfigWndBtn.OnAccountClick("btn_changeaccount", null);
+        h.Road.Click(RoadHarness.SettingsButton);
+        // The window hides its pages as it starts: a tab chosen before that is hidden again.
+        h.Road.Until(() => ConfigWndBtn.mAccountTab is { IsAlive: true } && ConfigWndBtn.mLineTab is { IsAlive: true }, "the settings window started");
+        h.Road.Click("ConfigWnd(Clone)/btn_AccountTab");
+        h.Road.Click("ConfigWnd(Clone)/" + SettingsAssetPaths.AccountTab + "/btn_changeaccount");
         h.Road.Until(() => h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the logout question");
-        h.Ui.MsgClickOK();
+        h.Road.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm);
         h.Road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the login screen after the logout", 60);
 
         // The same role logs in again and reaches the town, in the same process and client life.

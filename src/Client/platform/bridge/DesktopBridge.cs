@@ -57,7 +57,7 @@ public sealed class DesktopBridge : ISDKInterface
     public static DesktopBridge ForAccount(string name) => new() { UserId = name, Ticket = "local-ticket:" + name };
 
     /// <summary>Raised (main thread) when a login waits for the account to be typed.</summary>
-    public static event Action? AccountWanted;
+    public event Action? AccountWanted;
 
     /// <summary>The account the platform logs in as.</summary>
     public string Account => _account ?? (string.IsNullOrEmpty(ZQGlobal.ptUserName) ? UserId : ZQGlobal.ptUserName);
