@@ -349,9 +349,16 @@ public sealed class RoadHarness : IDisposable
             (_beat, _beatGameTime, _beatWall) = (beat, Time.GameTimeAsDouble, System.Diagnostics.Stopwatch.GetTimestamp());
             return;
         }
-        double ahead = Time.GameTimeAsDouble - _beatGameTime - System.Diagnostics.Stopwatch.GetElapsedTime(_beatWall).TotalSeconds - BeatLead;
-        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        // Held, the game's time stands while the gate's answers are still read: the hold ends as
+        // soon as the answer is in, or when the wall has caught up (the game's own deadline then rules).
+        while (BeatAwaited(beat) && Time.GameTimeAsDouble - _beatGameTime - System.Diagnostics.Stopwatch.GetElapsedTime(_beatWall).TotalSeconds > BeatLead)
+        {
+            ZQNetGlobal.DoReceive();
+            if (BeatAwaited(beat)) Thread.Yield();
+        }
     }
+
+    static bool BeatAwaited(long beat) => ZQNetGlobal.SendHeartBeatTime == beat && ZQNetGlobal.client is { m_bConnect: true };
 
     /// <summary>How far the game's time may run ahead of the wall's while a heart beat awaits its answer.</summary>
     const double BeatLead = 1;
