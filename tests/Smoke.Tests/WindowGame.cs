@@ -196,6 +196,12 @@ public sealed class WindowGame : IDisposable
         // methods twice (or three times) cost it more than the slower first code.
         psi.Environment["DOTNET_TieredPGO"] = "0";
         psi.Environment["DOTNET_TC_CallCountThreshold"] = "200";
+        // A game that crashes leaves the runtime's crash report (each thread's native and managed
+        // frames) and a small dump beside its pictures: a crash in native code prints nothing else.
+        psi.Environment["DOTNET_DbgEnableMiniDump"] = "1";
+        psi.Environment["DOTNET_DbgMiniDumpType"] = "1";
+        psi.Environment["DOTNET_EnableCrashReport"] = "1";
+        psi.Environment["DOTNET_DbgMiniDumpName"] = Path.Combine(_shots, "game-%p.dmp");
         _game = Process.Start(psi)!;
         var log = new StreamWriter(Path.Combine(_shots, "game-" + _game.Id + ".log")) { AutoFlush = true };
         void Line(string? l)
@@ -350,7 +356,7 @@ public sealed class WindowGame : IDisposable
         long tried = -1, first = -1;
         while (true)
         {
-            if (_game!.HasExited) Assert.Fail($"the game quit (code {_game.ExitCode}) while waiting for {what}{Report(null, seen)}");
+            if (_game!.HasExited) Assert.Fail($"the game quit (code {_game.ExitCode}) while waiting for {what}{CrashReport()}{Report(null, seen)}");
             if (ReadDump() is { } d && FrameOf(d) != tried && FrameOf(d) > after)
             {
                 tried = FrameOf(d);
@@ -383,6 +389,26 @@ public sealed class WindowGame : IDisposable
             return FrameOf(d) - start >= seconds * FramesPerSecond;
         }, what + $" for {seconds} s of the game", seconds + 60, seen);
         return last!;
+    }
+
+    /// <summary>The crashed thread's frames from the runtime's crash report of the game, if it left one.</summary>
+    string CrashReport()
+    {
+        var file = Path.Combine(_shots, "game-" + _game!.Id + ".dmp.crashreport.json");
+        if (!File.Exists(file)) return "";
+        try
+        {
+            var threads = JsonNode.Parse(File.ReadAllText(file))?["payload"]?["threads"] as JsonArray;
+            var crashed = threads?.OfType<JsonObject>().FirstOrDefault(t => (string?)t["crashed"] == "true");
+            var frames = (crashed?["stack_frames"] as JsonArray)?.OfType<JsonObject>().Take(24).Select(f =>
+                (string?)f["method_name"] is { } m ? m
+                : ((string?)f["native_module"] ?? "managed") + "!" + ((string?)f["unmanaged_name"] ?? (string?)f["native_image_offset"]));
+            return "; crashed (" + file + "), its thread: " + (frames == null ? "not found" : string.Join(" < ", frames));
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException)
+        {
+            return "; a crash report that cannot be read: " + file + " (" + e.Message + ")";
+        }
     }
 
     string Report(JsonObject? d, Func<JsonObject, string>? seen)
