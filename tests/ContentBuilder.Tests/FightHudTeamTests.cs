@@ -445,7 +445,7 @@ public sealed class FightHudTeamTests : FightHudTest
         var deadline = DateTime.UtcNow.AddMinutes(1);
         for (int step = 0; holds.Count < 10 && DateTime.UtcNow < deadline; step++)
         {
-            if (ui.petDrugScrollWnd1 == null) Thread.Sleep(1);
+            if (ui.petDrugScrollWnd1 == null) Thread.Yield();
             Frame(dt);
             now += dt;
             foreach (var (go, index) in new[] { (ui.petDrugScrollWnd1, 1), (ui.petDrugScrollWnd2, 2) })

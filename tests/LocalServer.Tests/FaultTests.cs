@@ -29,10 +29,10 @@ public sealed class FaultTests
             gate.Send(new CG_HEART_BEAT());
             gate.Send(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 2 });
             Assert.True(await server.Host.Controls.Received.WaitForAsync(f => f.Any(x => x.MsgId == CG_GET_LINE_INFO_REQ.static_id), TimeSpan.FromSeconds(10)));
-            // Drain what was on its way before the silence, then several heart-beat periods of nothing.
-            await Task.Delay(300);
+            // Drain what was on its way before the silence, then several runs of the gate's heart-beat timer, each of which would have sent one, and nothing.
+            await GateState.BeatTimerRuns(server, 2);
             while (gate.Pending > 0) Assert.Equal(GC_HEART_BEAT.static_id, (await gate.ReceiveAsync(keepHeartBeats: true)).MsgId);
-            await Task.Delay(300);
+            await GateState.BeatTimerRuns(server, 4);
             Assert.Equal(0, gate.Pending);
             Assert.Single(server.Host.Controls.Received.Snapshot(), f => f.MsgId == CG_GET_LINE_INFO_REQ.static_id);
         }

@@ -19,11 +19,17 @@ public sealed class GateRuleTests
         using (quiet)
         using (beating)
         {
+            // A beat each client interval, paced by the gate's own watch: it looks a few times an interval.
+            int watchesPerInterval = server.Host.Options.ClientHeartBeatIntervalMs / Math.Max(20, server.Host.Options.ClientHeartBeatIntervalMs / 5);
+            int beatingConnection = 0;
             for (int i = 0; i < 8; i++)
             {
                 beating.Send(new CG_HEART_BEAT());
                 Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await beating.ReceiveAsync()).MsgId);
-                await Task.Delay(100);
+                if (i == 0) beatingConnection = server.Host.GateHeartBeats().Single(c => c.Value > 0).Key;
+                int watched = server.Host.Gate.HeartBeatTimerRuns()[beatingConnection].Watches;
+                await GateState.Until(server, () => server.Host.Gate.HeartBeatTimerRuns().GetValueOrDefault(beatingConnection).Watches >= watched + watchesPerInterval,
+                    "its watch's looks of a client interval");
             }
             Assert.True(await quiet.ClosedByServerAsync());
             Assert.Equal(8, Assert.Single(server.Host.GateHeartBeats()).Value);
@@ -41,9 +47,11 @@ public sealed class GateRuleTests
     {
         using var server = new TestServer(o => { if (how == "lifetime") o.SessionLifetimeSeconds = 0; });
         var ack = await Road.LoginAsync(server, "frank");
+        var issuedBy = DateTime.UtcNow;
         if (how == "expired") server.Host.Sessions.ExpireAll();
         if (how == "forgotten") server.Host.Sessions.ForgetAll();
-        if (how == "lifetime") await Task.Delay(20);
+        // A lifetime of none is over once the clock has moved past the session's issue.
+        if (how == "lifetime") SpinWait.SpinUntil(() => DateTime.UtcNow > issuedBy);
         using var gate = WireClient.Connect(server.Host.GatePort);
         gate.Send(Road.GateLogin(ack.m_Reply.m_Succ));
         Assert.Equal(code, (await gate.ExpectAsync<GC_LOGIN>()).m_ErrCode);

@@ -214,7 +214,7 @@ public sealed class GuildGateTests : IDisposable
         a.Dispose();
         long now = DateTimeOffset.Now.ToUnixTimeMilliseconds(), day = 24 * 3600 * 1000L;
         // The gate marks the logout itself first; the test then moves both times back.
-        await GateState.Until(() => Store.FindRole(president) is { } r && r.LastLogoutMs >= r.LastLoginMs, "the president's logout marked");
+        await GateState.Until(_server, () => Store.FindRole(president) is { } r && r.LastLogoutMs >= r.LastLoginMs, "the president's logout marked");
         var pr = Store.FindRole(president)!;
         Store.EnterRole(pr.AccountId, president, now - 9 * day);
         Store.LeaveRole(president, now - 8 * day);

@@ -146,7 +146,10 @@ public sealed class LoginRoadTests
         using var server = new TestServer(o => o.HeartBeatIntervalMs = 50);
         var ack = await Road.LoginAsync(server, "quiet");
         using var gate = WireClient.Connect(server.Host.GatePort);
-        await Task.Delay(300);
+        // Taken in by the gate, then the world's steps of several heart-beat periods, and nothing came.
+        await GateState.Until(server, () => server.Lines.Any(l => l.Contains("gate#", StringComparison.Ordinal) && l.Contains("connected from", StringComparison.Ordinal)), "the connection taken in");
+        var o = server.Host.Options;
+        await GateState.WorldSteps(server, Math.Max(1, 6 * o.HeartBeatIntervalMs / Math.Max(10, o.World.TickMs)));
         Assert.Equal(0, gate.Pending);
         gate.Send(Road.GateLogin(ack.m_Reply.m_Succ));
         Assert.Equal(GC_LOGIN.static_id, (await gate.ReceiveAsync(keepHeartBeats: true)).MsgId);
@@ -233,7 +236,8 @@ public sealed class LoginRoadTests
         var (gate, _) = await Road.EnterGateAsync(server, "victor");
         using (gate)
         {
-            await Task.Delay(300);
+            // Several runs of the timer that beats when heart beats are on, and nothing came.
+            await GateState.BeatTimerRuns(server, 6);
             Assert.Equal(0, gate.Pending);
         }
     }

@@ -60,7 +60,7 @@ public sealed class LubinGateTests : IDisposable
         var wolf = C.Monsters.Single();
         Assert.Equal((ulong)wolf.UniqueId, (await p.Next<SC_MONSTER_APPEAR>()).m_MonsterInfo[0]!.m_ObjID);
         p.Send(p.Hit((ulong)wolf.UniqueId, (uint)wolf.Hp));
-        await GateState.Until(() => World.Monsters((uint)match.m_sceneId).Single().Hp == 0, "the wolf down at the gate");
+        await GateState.Until(_server, () => World.Monsters((uint)match.m_sceneId).Single().Hp == 0, "the wolf down at the gate");
         p.Send(new CS_TRIGGER_EXECUTE_REQ { m_TriggerId = C.AreaTrigger, m_Index = 1, m_type = 2 });
         Assert.Equal(C.AreaTrigger, (await p.Next<SC_TRIGGER_EXECUTED_NTF>()).m_TriggerId);
         var finish = await p.Next<SC_LUBINWAR_SCENE_FINISH_NTF>();
@@ -138,7 +138,7 @@ public sealed class LubinGateTests : IDisposable
         // off the one health the gate keeps and reaches both, and it falls once.
         var wolf = C.Monsters.Single();
         b.Send(new CS_TRIGGER_EXECUTE_REQ { m_TriggerId = C.AreaTrigger, m_Index = 1, m_type = 2 });
-        await GateState.Until(() => _server.Lines.Any(l => l.Contains("refused: its monsters stand", StringComparison.Ordinal)), "the early clear refused");
+        await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("refused: its monsters stand", StringComparison.Ordinal)), "the early clear refused");
         a.Send(a.Hit((ulong)wolf.UniqueId, (uint)wolf.Hp / 2));
         foreach (var p in new[] { a, b }) await p.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)wolf.UniqueId && d.m_CastID == a.Role);
         Assert.Equal(wolf.Hp - wolf.Hp / 2, World.Monsters((uint)match.m_sceneId).Single().Hp);
@@ -147,7 +147,7 @@ public sealed class LubinGateTests : IDisposable
         Assert.Equal(0, World.Monsters((uint)match.m_sceneId).Single().Hp);
         // A blow on the fallen wolf is refused, not relayed.
         a.Send(a.Hit((ulong)wolf.UniqueId, 10));
-        await GateState.Until(() => _server.Lines.Any(l => l.Contains("has fallen already", StringComparison.Ordinal)), "the blow on the fallen wolf refused");
+        await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("has fallen already", StringComparison.Ordinal)), "the blow on the fallen wolf refused");
         b.Send(new CS_TRIGGER_EXECUTE_REQ { m_TriggerId = C.AreaTrigger, m_Index = 1, m_type = 2 });
         foreach (var p in new[] { a, b }) await p.Next<SC_LUBINWAR_SCENE_FINISH_NTF>();
         b.Send(new CS_SELECT_NEXT_ROUND_REQ { m_SceneId = (int)C.Scenes[1].Type });

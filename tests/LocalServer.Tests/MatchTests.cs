@@ -56,7 +56,7 @@ public sealed class MatchTests : IDisposable
         for (int i = 0; i < 40 && World.Robots().FirstOrDefault(r => r.Id == who) is { Hp: > 0 } || i < 40 && World.Player(who) is { Hp: > 0 }; i++)
         {
             p.Send(p.Hit(who, 5000));
-            await Task.Delay(30);
+            await p.HandledAsync();
         }
     }
 
@@ -221,7 +221,7 @@ public sealed class MatchTests : IDisposable
         foreach (var m in new[] { lead, mate }) await m.Next<SC_TEAM_STARTMATCH_NTF>();
         Assert.True(World.Teams().Single(t => t.Id == team).Matching);
         lead.Send(new CS_TEAM_CANCELGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
-        await GateState.Until(() => !World.Teams().Single(t => t.Id == team).Matching, "the team out of the queue");
+        await GateState.Until(_server, () => !World.Teams().Single(t => t.Id == team).Matching, "the team out of the queue");
         Assert.False(World.Teams().Single(t => t.Id == team).Matching);
         // The other member hears that a teammate withdrew the team.
         var told = await mate.Next<SC_CAMP_MATCH_NTF>();
@@ -437,7 +437,7 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(0, (await p.Next<SC_15V15_CANCEL_ACK>()).m_Result);
         // Past the robots' fill time on the world's own steps, nothing was started for the cancelled queue.
         long cancelled = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        await GateState.Until(() => World.LastTickMs > cancelled + 2 * _server.Host.Options.World.Camp15.FillWithRobotsAfterMs, "a step past the robots' fill time");
+        await GateState.Until(_server, () => World.LastTickMs > cancelled + 2 * _server.Host.Options.World.Camp15.FillWithRobotsAfterMs, "a step past the robots' fill time");
         Assert.Empty(World.Instances());
     }
 }

@@ -128,7 +128,7 @@ public sealed class SharedSceneTests : IDisposable
                 break;
         }
         if (which.Contains("2^32", StringComparison.Ordinal))
-            await GateState.Until(() => _server.Lines.Any(l => l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal)), "the gate's refusal line");
+            await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal)), "the gate's refusal line");
         foreach (var m in new[] { b, c }) Assert.DoesNotContain(await m.Drain(0.5), x => x is SC_MOVE_SYNC_NTF or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
         Assert.All(World.Players().Where(p => p.Id != a.Role), p => Assert.Equal(p.MaxHp, p.Hp));
     }

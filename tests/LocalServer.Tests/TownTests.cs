@@ -97,8 +97,7 @@ public sealed class TownTests : IDisposable
         gate.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = Town.RoleId, m_ReceiveID = role, m_DamageData = 50, m_DamageFromType = 1 });
         gate.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = 123_456_789_000, m_ReceiveID = role, m_DamageData = 50, m_DamageFromType = 1 });
         gate.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = Town.RoleId, m_ReceiveID = role, m_Dodge = 1, m_DamageData = 9, m_DamageFromType = 1 });
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (_server.Host.Gate.BattleReports().Count < 3 && DateTime.UtcNow < end) await Task.Delay(20);
+        await GateState.Until(_server, () => _server.Host.Gate.BattleReports().Count >= 3, "three battle reports", 10);
         var reports = _server.Host.Gate.BattleReports();
         Assert.Equal(3, reports.Count);
         Assert.Null(reports[0].Refusal);

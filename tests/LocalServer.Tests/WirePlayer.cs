@@ -52,13 +52,19 @@ public sealed class WirePlayer : IDisposable
         await Next<SC_SELF_ENTERSCENE>();
         // The gate answers the entry before its world places the player (each connection is served on
         // its own thread): a step of another player right after this would find it still loading.
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (_server.Host.Gate.World.Player(Role) is not { Connected: true } p || p.Where == LocalServer.World.Whereabouts.Loading)
-        {
-            Assert.True(DateTime.UtcNow < end, Name + " not placed by the world after its scene entry");
-            await Task.Delay(5);
-        }
+        await GateState.Until(_server, () => _server.Host.Gate.World.Player(Role) is { Connected: true } p && p.Where != LocalServer.World.Whereabouts.Loading,
+            Name + "'s place in the world after its scene entry", 10);
         return load;
+    }
+
+    /// <summary>
+    /// What this player sent has been handled: the gate serves a connection's requests in order, so
+    /// the answer to a heart beat sent behind them says so. The reads after it search what they did before.
+    /// </summary>
+    public async Task HandledAsync()
+    {
+        Gate.Send(new CG_HEART_BEAT());
+        await Next<GC_HEART_BEAT_ACK>();
     }
 
     /// <summary>The connection drops; a new login on the same account selects the role again (as the client's repair does).</summary>

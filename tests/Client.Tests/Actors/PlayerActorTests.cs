@@ -85,10 +85,13 @@ public class PlayerActorTests : PlayerActorTestBase
         Assert.Equal(1, ch.meshList.Count(m => m is { IsAlive: true } && m.Name == "coat"));
 
         // an empty path takes the part off now and drops a pending load of it
+        const string coatLanded = "OnLoadAvatar path:Model/coat.model partName:coat ";
+        int landed = LogCount(coatLanded);
         ch.changeAvatar("Model/coat.model", "coat", "");
         ch.changeAvatar("", "coat", "");
         Assert.Null(PartOf(ch, "coat"));
-        for (int i = 0; i < 20; i++) { Thread.Sleep(1); Frame(); }
+        // Its load has ended (from the cache at once, or from the loader later) and left nothing on.
+        FramesUntil(() => LogCount(coatLanded) > landed);
         Assert.Null(PartOf(ch, "coat"));
     }
 

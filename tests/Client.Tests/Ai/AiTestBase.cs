@@ -123,14 +123,16 @@ public abstract class AiTestBase : ActorLevelTestBase
         return grid;
     }
 
-    /// <summary>Frames until the condition holds, letting the navigation worker answer between them.</summary>
+    /// <summary>Frames until the condition holds; before each the navigation worker has taken what the last queued, and has its turn.</summary>
     protected bool RunWithWorker(Func<bool> done, float seconds)
     {
+        var grid = TSingleton<Manager>.GetSingleton();
         float end = Time.GameTime + seconds;
         while (!done())
         {
             if (Time.GameTime >= end) return false;
-            Thread.Sleep(1);
+            global::Tests.Shared.FrameWait.Until(() => grid.PendingTaskCount == 0 || !grid.WorkerAlive, null, "the navigation worker taking its tasks", 20);
+            Thread.Yield();
             Frame(0.02f);
         }
         return true;

@@ -91,7 +91,9 @@ public sealed class OpenListTests
     public void The_watch_measures_between_begin_and_end()
     {
         BT.BinaryTree.BeginWatch();
-        Thread.Sleep(2);
+        // The span measured lasts until a clock started inside it has moved a tick.
+        var inside = System.Diagnostics.Stopwatch.StartNew();
+        while (inside.Elapsed.Ticks == 0) Thread.SpinWait(16);
         Assert.True(BT.BinaryTree.EndWatch() > 0);
         Assert.Equal(0, BT.BinaryTree.EndWatch());
     }

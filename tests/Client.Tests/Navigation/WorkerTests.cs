@@ -273,7 +273,8 @@ public sealed class WorkerTests : IDisposable
                 t.startCell = new List<Coord>(feet[a]);
                 m.AddTask(t);
             }
-            if (round % 50 == 0) Thread.Sleep(5);
+            // Now and then the worker's turn: it has taken some of the queue before the next rounds come.
+            if (round % 50 == 0 && m.PendingTaskCount is > 0 and var queued) Until(() => m.PendingTaskCount < queued, "the worker taking from the queue");
         }
         Until(() => m.PendingTaskCount == 0, "the queue did not drain");
         // Expected counts: how many current footprints cover each cell.

@@ -100,7 +100,9 @@ public class AvatarPartTests : HostTest
         var r3 = parts.Request("armor", "avatar/a3.model");
         var direct = parts.Attach("armor", ModelAsset.FromJson(Armor("a4", "#ffffff"), "a4.model"));
         Assert.True(r3.Superseded);
-        for (int i = 0; i < 20; i++) { Host.Step(0.01f); Thread.Sleep(1); }
+        // The superseded load's worker finishes, and its completion comes with the next frame.
+        Assert.True(Host.AwaitWorkers(TimeSpan.FromSeconds(20)), "the superseded armour's load still running");
+        Host.Step(0.01f);
         Assert.Same(direct, parts.GetPart("armor"));
         var r4 = parts.Request("hat", "avatar/missing.model");
         global::Tests.Shared.FrameWait.Until(() => r4.IsDone, () => Host.Step(0.01f), "the missing hat's load ended");

@@ -103,17 +103,59 @@ public sealed class ScriptControls
 /// <summary>One frame as it arrived at a server, with its message when its id decoded.</summary>
 public sealed record ReceivedFrame(ServerKind Server, int Connection, ushort MsgId, int BodyLength, Protocol.CMessage? Message = null);
 
+/// <summary>
+/// Raised at each change of the servers' state a test may wait on: a frame received or handled, a
+/// connection accepted or closed, a run of a gate timer, a step of the world. A wait looks at the
+/// state again at each change, so it ends as soon as the state is there; its timeout is only the
+/// deadline of a failure.
+/// </summary>
+public sealed class StateSignal
+{
+    private readonly Lock _lock = new();
+    private TaskCompletionSource _next = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public void Raise()
+    {
+        TaskCompletionSource raised;
+        lock (_lock)
+        {
+            raised = _next;
+            _next = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+        raised.SetResult();
+    }
+
+    /// <summary>Waits until <paramref name="condition"/> holds, looking again at each change; false when the time is up first.</summary>
+    public async Task<bool> WaitForAsync(Func<bool> condition, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            // Taken before the look: a change between the look and the wait still ends the wait.
+            Task changed;
+            lock (_lock) changed = _next.Task;
+            if (condition()) return true;
+            var left = end - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) return false;
+            try { await changed.WaitAsync(left).ConfigureAwait(false); }
+            catch (TimeoutException) { }
+        }
+    }
+}
+
 /// <summary>Every frame the servers received, in arrival order, for assertions.</summary>
 public sealed class ReceivedLog
 {
     private readonly List<ReceivedFrame> _frames = new();
     private readonly Lock _lock = new();
-    private readonly SemaphoreSlim _changed = new(0);
+    private readonly StateSignal _changed;
+
+    public ReceivedLog(StateSignal changed) => _changed = changed;
 
     public void Add(ReceivedFrame f)
     {
         lock (_lock) _frames.Add(f);
-        _changed.Release();
+        _changed.Raise();
     }
 
     public IReadOnlyList<ReceivedFrame> Snapshot()
@@ -132,17 +174,8 @@ public sealed class ReceivedLog
     }
 
     /// <summary>Waits until <paramref name="condition"/> holds over the log, or the time is up.</summary>
-    public async Task<bool> WaitForAsync(Func<IReadOnlyList<ReceivedFrame>, bool> condition, TimeSpan timeout)
-    {
-        var end = DateTime.UtcNow + timeout;
-        while (true)
-        {
-            if (condition(Snapshot())) return true;
-            var left = end - DateTime.UtcNow;
-            if (left <= TimeSpan.Zero) return false;
-            await _changed.WaitAsync(left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200)).ConfigureAwait(false);
-        }
-    }
+    public Task<bool> WaitForAsync(Func<IReadOnlyList<ReceivedFrame>, bool> condition, TimeSpan timeout) =>
+        _changed.WaitForAsync(() => condition(Snapshot()), timeout);
 }
 
 /// <summary>Everything tests steer or observe.</summary>
@@ -151,7 +184,11 @@ public sealed class ServerControls
     public ScriptControls Script { get; } = new();
     public FaultControls LoginFaults { get; } = new();
     public FaultControls GateFaults { get; } = new();
-    public ReceivedLog Received { get; } = new();
+    /// <summary>Raised at each change of the servers' state (see <see cref="StateSignal"/>).</summary>
+    public StateSignal Changes { get; } = new();
+    public ReceivedLog Received { get; }
+
+    public ServerControls() => Received = new ReceivedLog(Changes);
 
     /// <summary>Check every received header: mark, check value, flags, option length, transaction id.</summary>
     public volatile bool StrictHeaders;

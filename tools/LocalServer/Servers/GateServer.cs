@@ -28,6 +28,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         /// <summary>Watches the client's heart beats.</summary>
         public Timer? Watch;
         public int HeartBeats;
+        /// <summary>Runs of the gate's own heart-beat timer and of its watch on the client's (a test that expects nothing waits past some).</summary>
+        public int BeatRuns, WatchRuns;
         public long LastSignMs;
         /// <summary>Replaced by a newer login of the same account: told so, and nothing more is answered.</summary>
         public volatile bool Replaced;
@@ -68,6 +70,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _world.SettleTeamMember = SettleTeamRun;
         _world.BagEntryOf = st => new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = st.Uid, m_TID = (int)st.Tid, m_CT = st.Count }, m_EnterType = 0 };
         _world.MailNoticeOf = Updated;
+        _world.Stepped = controls.Changes.Raise;
         SeedMarket();
     }
 
@@ -83,7 +86,12 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         {
             // Silent until the client has spoken; from then on a sign of life well inside its 30 s limit.
             int period = Math.Max(50, _options.HeartBeatIntervalMs);
-            state.HeartBeat = new Timer(_ => { if (_controls.Script.GateHeartBeats) peer.Send(new GC_HEART_BEAT()); }, null, period, period);
+            state.HeartBeat = new Timer(_ =>
+            {
+                if (_controls.Script.GateHeartBeats) peer.Send(new GC_HEART_BEAT());
+                Interlocked.Increment(ref state.BeatRuns);
+                _controls.Changes.Raise();
+            }, null, period, period);
             state.LastSignMs = NowMs;
             if (_options.ClientHeartBeatMissesAllowed > 0)
             {
@@ -166,14 +174,22 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     public IReadOnlyDictionary<int, int> HeartBeatCounts() =>
         _states.Where(p => p.Value.Account is not null && !p.Key.IsClosed).ToDictionary(p => p.Key.Number, p => p.Value.HeartBeats);
 
+    /// <summary>Runs of each logged-in connection's heart-beat timers, by connection number: the gate's own beats and its watch on the client's.</summary>
+    public IReadOnlyDictionary<int, (int Beats, int Watches)> HeartBeatTimerRuns() =>
+        _states.Where(p => p.Value.Account is not null && !p.Key.IsClosed).ToDictionary(p => p.Key.Number, p => (Volatile.Read(ref p.Value.BeatRuns), Volatile.Read(ref p.Value.WatchRuns)));
+
     /// <summary>A client that stops sending heart beats for the intervals allowed is dropped, as the real gate does.</summary>
     private void WatchHeartBeats(PeerConnection peer, GateState state)
     {
         long limit = (long)_options.ClientHeartBeatIntervalMs * (_options.ClientHeartBeatMissesAllowed + 1);
         long quiet = NowMs - state.LastSignMs;
-        if (quiet <= limit || peer.IsClosed) return;
-        _log.Info($"gate#{peer.Number}: no heart beat for {quiet} ms after {state.HeartBeats}; dropped");
-        peer.Close();
+        if (quiet > limit && !peer.IsClosed)
+        {
+            _log.Info($"gate#{peer.Number}: no heart beat for {quiet} ms after {state.HeartBeats}; dropped");
+            peer.Close();
+        }
+        Interlocked.Increment(ref state.WatchRuns);
+        _controls.Changes.Raise();
     }
 
     public void OnClosed(PeerConnection peer)

@@ -69,6 +69,7 @@ public sealed class FrameServer : IDisposable
                 }
             });
             _peers[n] = (peer, run);
+            _controls.Changes.Raise();
         }
     }
 

@@ -90,6 +90,7 @@ public sealed class PeerConnection
                     used += len;
                     _controls.Received.Add(new ReceivedFrame(Server, Number, frame.MsgId, frame.Body.Length, frame.Message));
                     Dispatch(handler, frame);
+                    _controls.Changes.Raise();
                 }
                 if (used > 0)
                 {
@@ -107,6 +108,7 @@ public sealed class PeerConnection
             Close();
             try { handler.OnClosed(this); }
             catch (Exception e) { _log.Error($"{Tag}: close handler failed: {e.Message}"); }
+            _controls.Changes.Raise();
             _cts.Dispose();
         }
     }

@@ -59,6 +59,13 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>When the world last stepped, on its own clock: a test that expects nothing to happen waits past a step.</summary>
     public long LastTickMs { get { lock (_lock) return _lastTickMs; } }
 
+    /// <summary>Steps the world has taken (a test that expects nothing to happen waits past some).</summary>
+    public long Steps => Interlocked.Read(ref _steps);
+    private long _steps;
+
+    /// <summary>Called after each step (the gate raises its change signal).</summary>
+    public Action? Stepped { get; set; }
+
     private WorldOptions W => _options.World;
     private long Now => _now();
     private int Today => ServerStore.DayOf(_options.Levels.Clock());
@@ -285,7 +292,9 @@ public sealed partial class GameWorld : IDisposable
             {
                 _log.Error("world: step failed: " + e);
             }
+            Interlocked.Increment(ref _steps);
         }
+        Stepped?.Invoke();
     }
 
     // ---- sending -------------------------------------------------------------------------------
