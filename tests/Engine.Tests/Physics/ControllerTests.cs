@@ -303,4 +303,53 @@ public class ControllerTests : PhysicsTest
         hero.Move(new Vector3(0.01f, 0, 0));
         Assert.True(hero.Transform.Position.X >= 0.999f, hero.Transform.Position.ToString());
     }
+    // A packed crowd walking into one point over tiled ground, round a crate, with a pet passing
+    // through the monsters and a weapon carried by one of them: the walk's every push, in its
+    // order, decides where each one ends. The print is of the exact floats of every position,
+    // taken from the controller as it stood before its gather and push-out were made faster; a
+    // change of a candidate's order or of one float in a push changes it.
+    [Fact]
+    public void A_packed_crowd_walking_to_one_point_ends_where_it_always_did()
+    {
+        for (int x = -4; x < 4; x++)
+            for (int z = -4; z < 4; z++)
+                Box($"tile {x} {z}", new Vector3(x * 4 + 2, -0.5f, z * 4 + 2), new Vector3(4, 1, 4));
+        Box("crate", new Vector3(2, 1, 2), new Vector3(1, 2, 1));
+        var crowd = new List<CharacterController>();
+        for (int i = 0; i < 49; i++)
+            crowd.Add(Controller($"m{i}", new Vector3(6 + (i % 7) * 1.1f, 0, 6 + (i / 7) * 1.1f), "Monster"));
+        var pet = Controller("pet", new Vector3(13, 0, 13), "PetNoMonster");
+        crowd.Add(pet);
+        var weapon = Box("weapon", new Vector3(6, 1, 6.6f), new Vector3(0.2f, 0.2f, 1f));
+        weapon.Transform.SetParent(crowd[0].Transform);
+        var goal = Vector3.Zero;
+        for (int frame = 0; frame < 240; frame++)
+            foreach (var c in crowd)
+            {
+                var to = goal - c.Transform.Position;
+                to.Y = 0f;
+                var v = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) * 3f : Vector3.Zero;
+                c.Move((v + Gravity) * Dt);
+            }
+
+        for (int i = 0; i < 49; i++)
+            for (int j = i + 1; j < 49; j++)
+            {
+                var d = crowd[i].Transform.Position - crowd[j].Transform.Position;
+                Assert.True(new Vector2(d.X, d.Z).Length() > 0.99f, $"m{i} and m{j} overlap: {d}");
+            }
+
+        // Packed: the monsters stand shoulder to shoulder round the point and the crate.
+        Assert.True(crowd.Take(49).Max(c => new Vector2(c.Transform.Position.X, c.Transform.Position.Z).Length()) < 9.5f, "the crowd did not close in");
+        // The pet walked through the monsters to the point.
+        Assert.True(new Vector2(pet.Transform.Position.X, pet.Transform.Position.Z).Length() < 0.3f, pet.Transform.Position.ToString());
+        uint print = 2166136261;
+        foreach (var c in crowd)
+        {
+            var p = c.Transform.Position;
+            foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z])
+                print = (print ^ (uint)BitConverter.SingleToInt32Bits(f)) * 16777619;
+        }
+        Assert.Equal(438371225u, print);
+    }
 }
