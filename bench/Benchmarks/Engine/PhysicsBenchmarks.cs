@@ -88,3 +88,67 @@ public class PhysicsFrameBenchmark
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 }
+
+/// <summary>
+/// One frame of <see cref="Walkers"/> monsters' controllers pressing into one point, packed
+/// shoulder to shoulder round it on tiled ground, each under a crowd object and carrying a small
+/// model tree, as the level's crowd does: every move is swept and pushed out through its packed
+/// neighbours. The crowd is packed before anything is measured; it stays packed.
+/// </summary>
+[MemoryDiagnoser]
+public class PackedCrowdBenchmark
+{
+    const float Dt = 1f / 60f;
+    EngineHost _host = null!;
+    CharacterController[] _crowd = null!;
+
+    [Params(100, 400)]
+    public int Walkers;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLog.Sink = null;
+        _host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), RandomSeed = 7 });
+        for (int x = -8; x < 8; x++)
+            for (int z = -8; z < 8; z++)
+            {
+                var tile = new GameObject($"tile {x} {z}").AddComponent<BoxCollider>();
+                tile.Transform.Position = new Vector3(x * 4 + 2, -0.5f, z * 4 + 2);
+                tile.Size = new Vector3(4, 1, 4);
+            }
+        var parent = new GameObject("crowd");
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Walkers));
+        _crowd = new CharacterController[Walkers];
+        for (int i = 0; i < Walkers; i++)
+        {
+            var go = new GameObject("monster" + i) { Layer = LayerMask.NameToLayer("Monster") };
+            go.Transform.SetParent(parent.Transform, false);
+            go.Transform.Position = new Vector3(-side * 0.6f + (i % side) * 1.2f, 0.05f, -side * 0.6f + (i / side) * 1.2f);
+            var model = new GameObject("model");
+            model.Transform.SetParent(go.Transform, false);
+            for (int b = 0; b < 3; b++) new GameObject("bone" + b).Transform.SetParent(model.Transform, false);
+            var cc = go.AddComponent<CharacterController>();
+            cc.Center = new Vector3(0, 1, 0);
+            _crowd[i] = cc;
+        }
+        for (int i = 0; i < 600; i++) Frame();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        var gravity = new Vector3(0, -9.8f, 0);
+        foreach (var c in _crowd)
+        {
+            var to = -c.Transform.Position;
+            to.Y = 0f;
+            var v = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) * 3f : Vector3.Zero;
+            c.Move((v + gravity) * Dt);
+        }
+        _host.Step(Dt);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}

@@ -38,6 +38,9 @@ public sealed class CharacterController : Collider
     {
         public Collider Collider;
         public Vector3 Min, Max;
+        // Another controller: an upright capsule whose axis stands at (X, Z).
+        public bool Upright;
+        public float X, Z, Radius;
     }
 
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
@@ -125,7 +128,15 @@ public sealed class CharacterController : Collider
             if (c != (Collider)this && c.Live && world.Interacts(this, c) && !c.Transform.IsChildOf(Transform))
             {
                 if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
-                _near[_nearCount++] = new Near { Collider = c, Min = c._bounds.Min, Max = c._bounds.Max };
+                ref var n = ref _near[_nearCount++];
+                n = new Near { Collider = c, Min = c._bounds.Min, Max = c._bounds.Max };
+                if (c is CharacterController)
+                {
+                    n.Upright = true;
+                    n.X = c._shape.A.X;
+                    n.Z = c._shape.A.Z;
+                    n.Radius = c._shape.Radius;
+                }
             }
     }
 
@@ -161,6 +172,14 @@ public sealed class CharacterController : Collider
                 ref readonly var n = ref _near[k];
                 // Bounds.Intersects on the kept corners.
                 if (!(n.Min.X <= b1.X && n.Max.X >= b0.X && n.Min.Y <= b1.Y && n.Max.Y >= b0.Y && n.Min.Z <= b1.Z && n.Max.Z >= b0.Z)) continue;
+                // Two upright capsules are at least their axes' level distance apart, and the
+                // push-out's distance is that one's with the height added: past the sum of the
+                // radii (with a margin far above rounding) it finds no overlap, so it is not asked.
+                if (n.Upright)
+                {
+                    float dx = p.X - n.X, dz = p.Z - n.Z, reach = n.Radius + r;
+                    if (dx * dx + dz * dz > reach * reach * 1.0001f) continue;
+                }
                 var c = n.Collider;
                 if (!c._shape.Penetration(p - up, p + up, r, out var normal, out var depth, out bool onEdge) || depth < 1e-5f) continue;
                 pushed = true;

@@ -199,6 +199,26 @@ public class ControllerTests : PhysicsTest
         else Assert.Equal(6f, pet.Transform.Position.Z, 2);
     }
 
+    // The layers a move reads are the objects' layers of now, also when they change while the
+    // colliders stand live in the world.
+    [Fact]
+    public void A_pet_whose_layer_changes_while_it_walks_is_blocked_or_passed_by_the_new_one()
+    {
+        Floor();
+        var monster = Controller("monster", new Vector3(0, 0, 3), "Monster");
+        var pet = Controller("pet", Vector3.Zero, "Pet");
+        Walk(pet, new Vector3(0, 0, 6), 30);
+        Assert.Equal(2f, pet.Transform.Position.Z, 2);
+
+        pet.GameObject.Layer = Layer("PetNoMonster");
+        Walk(pet, new Vector3(0, 0, 6), 30);
+        Assert.Equal(8f, pet.Transform.Position.Z, 2);
+
+        monster.GameObject.Layer = Layer("Player");
+        Walk(pet, new Vector3(0, 0, -6), 30);
+        Assert.Equal(4f, pet.Transform.Position.Z, 2);
+    }
+
     [Fact]
     public void Ignored_layer_pairs_pass_and_restored_pairs_block_again()
     {
@@ -275,6 +295,25 @@ public class ControllerTests : PhysicsTest
         other.Transform.Position = new Vector3(1.5f, 0, 3);
         PhysicsStep();
         Assert.Equal(["enter other"], auraSide.Log);
+    }
+
+    // What a controller carries changes after it has moved: a box put under it later is passed
+    // through, and blocks again once it is taken off.
+    [Fact]
+    public void A_collider_put_under_a_controller_after_its_first_move_is_carried_until_taken_off()
+    {
+        var hero = Controller("hero", Vector3.Zero);
+        Assert.Equal(CollisionFlags.None, hero.Move(new Vector3(0, 0, 1)));
+        var shield = Box("shield", new Vector3(0, 1, 1.6f), new Vector3(1f, 1f, 0.2f));
+        var holder = new GameObject("holder");
+        holder.Transform.SetParent(hero.Transform, false);
+        shield.Transform.SetParent(holder.Transform);
+        Assert.Equal(CollisionFlags.None, hero.Move(new Vector3(0, 0, 2)));
+        Assert.Equal(3f, hero.Transform.Position.Z, 3);
+
+        shield.Transform.SetParent(null);
+        Assert.Equal(CollisionFlags.Sides, hero.Move(new Vector3(0, 0, 1)));
+        Assert.Equal(3f, hero.Transform.Position.Z, 2);
     }
 
     [Fact]
