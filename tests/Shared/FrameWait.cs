@@ -59,25 +59,39 @@ public sealed class WaitClock
 public static class FrameWait
 {
     /// <param name="frame">One frame of the game under test; null where the wait runs none (a look at a server's state).</param>
-    /// <param name="paceMs">The frames' pace (below).</param>
     /// <param name="gameFrames">The frame count of the games the wait is for, where they run elsewhere (other processes).</param>
-    public static void Until(Func<bool> done, Action? frame, string what, double seconds = 60, Func<string>? seen = null, int paceMs = 1, Func<long>? gameFrames = null)
+    /// <param name="changes">
+    /// Where no frame runs: the task that completes at the next change of what the wait watches (a
+    /// server's signal), taken before each look, so that the next look comes when there is something
+    /// new to see. Without it the looks only yield the core between them.
+    /// </param>
+    public static void Until(Func<bool> done, Action? frame, string what, double seconds = 60, Func<string>? seen = null,
+        Func<long>? gameFrames = null, Func<Task>? changes = null)
     {
         var clock = new WaitClock(seconds);
         long frames = 0, gameStart = gameFrames?.Invoke() ?? 0;
         long? Run() => gameFrames != null ? gameFrames() - gameStart : frame != null ? frames : null;
-        while (!done())
+        while (true)
         {
+            var next = frame == null ? changes?.Invoke() : null;
+            if (done()) return;
             if (clock.Passed(Run))
                 throw new Xunit.Sdk.XunitException(clock.Told(Run()) + " for " + what + (seen == null ? "" : "; " + seen()));
             frame?.Invoke();
             frames++;
-            // Not a wait but the frames' pace: at most one a millisecond or two, so that the game time a
-            // loop runs while a worker loads stays as short as the tests count on (and the worker
-            // gets its turn on a starved core).
-            Thread.Sleep(paceMs);
+            if (next != null) next.Wait(Look);
+            else Pace();
         }
     }
+
+    /// <summary>
+    /// Between two frames the workers of a starved core (a loader, the navigation, a server's thread)
+    /// get their turn: the core is yielded, not slept, so no frame waits on time.
+    /// </summary>
+    public static void Pace() => Thread.Yield();
+
+    /// <summary>How long a look waits for a change before it looks again (not all it watches signals: a game's exit).</summary>
+    static readonly TimeSpan Look = TimeSpan.FromMilliseconds(200);
 
     /// <summary>
     /// Runs frames (of 1/60 s of game time each) until the condition holds; false once both the
@@ -85,7 +99,7 @@ public static class FrameWait
     /// (a window its button leaves open), asked in the game's time, which a starved machine only
     /// takes longer to run, and in real time, which a worker's load or an answer takes.
     /// </summary>
-    public static bool Within(Func<bool> done, Action frame, double seconds, int paceMs = 1)
+    public static bool Within(Func<bool> done, Action frame, double seconds)
     {
         var clock = Stopwatch.StartNew();
         long frames = 0;
@@ -94,7 +108,7 @@ public static class FrameWait
             if (clock.Elapsed.TotalSeconds > seconds && frames >= seconds * 60) return false;
             frame();
             frames++;
-            Thread.Sleep(paceMs);
+            Pace();
         }
         return true;
     }

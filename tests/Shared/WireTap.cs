@@ -83,7 +83,9 @@ public sealed class WireTap : IDisposable
     {
         var frame = _codec.Encode(msg) ?? throw new InvalidOperationException("message " + msg.id + " does not encode");
         _peer.Send(frame);
-        global::Tests.Shared.FrameWait.Until(() => ZQNetGlobal.client.Current?.Socket.Available is > 0, null, "message " + msg.id + " at the client's socket", 30);
+        // The message's arrival at the client's socket ends the wait (the limit only names a lost one).
+        if (ZQNetGlobal.client.Current?.Socket is not { } socket || !socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
+            throw new Xunit.Sdk.XunitException("message " + msg.id + " did not come to the client's socket within 30 s");
         ZQNetGlobal.DoReceive();
     }
 

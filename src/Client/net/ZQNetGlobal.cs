@@ -276,6 +276,9 @@ public static partial class ZQNetGlobal
 
     public static bool IsReConnectGate() => bReConnectGate;
 
+    /// <summary>Whether the gate login's answer is awaited (its time-out counts on the client's clock).</summary>
+    public static bool GateAnswerAwaited => s_gateAnswerDeadline != 0;
+
     /// <summary>Empties the cache of a re-login that will not finish (its requests would be stale).</summary>
     static void ClearCache(string reason)
     {

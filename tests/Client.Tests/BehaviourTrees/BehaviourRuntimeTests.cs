@@ -239,9 +239,17 @@ public class BehaviourRuntimeTests : BehaviourTestBase
         Assert.Equal((1, 2), (TreeOf(m).mBehaviourEventList[0].UseCount, TreeOf(m).mBehaviourEventList[1].UseCount));
     }
 
-    [Fact]
-    public void The_time_trigger_is_on_and_off_by_its_pattern_from_the_entry_of_its_node()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(61)]
+    [InlineData(1003)]
+    [InlineData(20011)]
+    public void The_time_trigger_is_on_and_off_by_its_pattern_from_the_entry_of_its_node(int framesBefore)
     {
+        // Whatever the game ran before (a load's frames): its float time must not move the pattern's edges.
+        for (int i = 0; i < framesBefore; i++) Frame();
         var m = Appeared(Live + "<AIEvent id=\"1\" maxtickcount=\"0\"><AITrigger id=\"105\" usage=\"3\" param1=\"5000\" param2=\"3000\" param3=\"2000\"/></AIEvent>");
         var root = TreeOf(m);
         var ev = root.mBehaviourEventList[0];

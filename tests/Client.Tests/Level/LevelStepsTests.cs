@@ -328,7 +328,8 @@ public sealed class LevelStepsTests : LevelTestBase
         zqGameLevel.notifyLevelStart += () => autoAtStart = zqGameLevel.instance!.mAutoMode;
         var level = LoadLevel(LevelType.Fight, fields: "\"testMode\": " + (sceneMode ? "true" : "false") + ", \"testAuto\": true");
         Assert.Equal(test, level.testMode);
-        Assert.Empty(CreationCalls.SkipWhile(c => c != "Crash.InitCrashHandler").Skip(1));
+        // Nothing of the creation follows the crash handler (the frames that ran while the scene loaded pump the net).
+        Assert.DoesNotContain(CreationCalls.SkipWhile(c => c != "Crash.InitCrashHandler").Skip(1), c => c != "Net.Process");
         // The item store starts with the eleven sample pieces in test mode only.
         Assert.Equal(test, zqGameItemMgr.Instance!.getItem(1000999) != null);
         Assert.Equal(test, autoAtStart);

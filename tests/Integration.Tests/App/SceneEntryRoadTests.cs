@@ -66,6 +66,7 @@ public sealed class SceneEntryRoadTests : IDisposable
         {
             ZQNetGlobal.DoReceive();
             EngineHost.Current!.Step(1f / 60f);
+            global::Integration.Tests.Road.RoadHarness.Pace(1);
             // The town's level object starts once its scene is in: the scene switch's subscriber sends the entry request.
             if (!started && SceneManager.ActiveSceneName == "town")
             {

@@ -74,7 +74,7 @@ public sealed class FaultRoad : IDisposable
             if (condition()) return true;
             if (Now - start > limit) Assert.Fail($"{what}: not within {limit} s (after {Now - start:0.0} s); {Seen()}");
             return false;
-        }, () => Frame(step), what + " within " + limit + " s of the clock", 60, Seen, paceMs: 0);
+        }, () => Frame(step), what + " within " + limit + " s of the clock", 60, Seen);
         return Now - start;
     }
 
@@ -93,11 +93,11 @@ public sealed class FaultRoad : IDisposable
     {
         bool waiting = (ZQNetGlobal.SendHeartBeatTime != 0 || ZQNetGlobal.waitMessageID != 0) && ZQNetGlobal.client.m_bConnect;
         Road.Engine.Step(waiting ? 1f / 60f : step);
-        Thread.Sleep(waiting ? 2 : 1);
+        RoadHarness.Pace(waiting ? 2 : 1);
         if (_realTimeFrom is not { } from) return;
         // The clock is held to the wall's: a link's delay (real time) is a delay on the client's clock too.
         double ahead = Now - from.Clock - (DateTime.UtcNow - from.Wall).TotalSeconds;
-        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        if (ahead > 0) RoadHarness.Pace(ahead * 1000);
     }
 
     (double Clock, DateTime Wall)? _realTimeFrom;

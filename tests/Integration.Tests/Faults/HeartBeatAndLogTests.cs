@@ -29,7 +29,8 @@ public sealed class HeartBeatAndLogTests : IDisposable
         int before = GateBeats();
         _f.Run(30, 0.1f);
         // The last beats travel in real time: the gate's count, not a pause, says they came.
-        global::Tests.Shared.FrameWait.Until(() => GateBeats() - before >= 5, null, "the heart beats of the 3 s counted at the gate", 30, () => (GateBeats() - before) + " counted");
+        global::Tests.Shared.FrameWait.Until(() => GateBeats() - before >= 5, null, "the heart beats of the 3 s counted at the gate", 30, () => (GateBeats() - before) + " counted",
+            changes: () => _f.Road.Server.Controls.Changes.Next);
         Assert.InRange(GateBeats() - before, 5, 7);
         Assert.True(_f.TownUsable);
         Assert.Equal(connection, Assert.Single(_f.Road.Server.GateHeartBeats()).Key);
@@ -55,7 +56,8 @@ public sealed class HeartBeatAndLogTests : IDisposable
         Assert.Empty(BundleGlobal.QueuedScenes);
         // And the gate's side of the connection received it.
         global::Tests.Shared.FrameWait.Until(() => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) > before, null,
-            "the scene load's heart beat at the gate", 30, () => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) + " seen");
+            "the scene load's heart beat at the gate", 30, () => _f.Gate.Ids(Way.ToServer).Count(id => id == CG_HEART_BEAT.static_id) + " seen",
+            changes: () => _f.Road.Server.Controls.Changes.Next);
     }
 
     /// <summary>The text forms a secret's bytes could take in a log.</summary>

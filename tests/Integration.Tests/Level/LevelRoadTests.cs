@@ -41,7 +41,7 @@ public sealed class LevelRoadTests : IDisposable
 
     static void Step() => EngineHost.Current!.Step(1f / 60f);
 
-    void FramesUntil(Func<bool> condition, string what) => global::Tests.Shared.FrameWait.Until(condition, () => Step(), what, 30);
+    void FramesUntil(Func<bool> condition, string what) => global::Tests.Shared.FrameWait.Until(condition, () => { Step(); global::Integration.Tests.Road.RoadHarness.Pace(1); }, what, 30);
 
     void Load(string scene)
     {

@@ -21,10 +21,15 @@ public sealed class LevelWindowCloseTests : IDisposable
 
     const string Settings = "the fight's settings";
 
-    /// <summary>What is shown over the level: the registered windows and the fight's settings.</summary>
+    /// <summary>
+    /// What is shown over the level: the registered windows and the fight's settings. The level's
+    /// countdowns are left out: its own triggers show them whenever their time comes (a frame after
+    /// a press as well), no control opens them and a player has none to close.
+    /// </summary>
     HashSet<string> Shown()
     {
-        var shown = UiWindows.All.Select(d => d.Key).Distinct().Where(Ui.IsWndShown).ToHashSet();
+        var shown = UiWindows.All.Select(d => d.Key).Distinct()
+            .Where(k => k is not (zqUICharacter.CountDownKey or zqUICharacter.CountDown2Key) && Ui.IsWndShown(k)).ToHashSet();
         if (Ui.configWndF is { ActiveInHierarchy: true }) shown.Add(Settings);
         return shown;
     }
@@ -32,7 +37,7 @@ public sealed class LevelWindowCloseTests : IDisposable
     GameObject? Window(string key) => key == Settings ? Ui.configWndF : Ui.GetWnd(key);
 
     bool Within(Func<bool> condition, double seconds = 10) =>
-        global::Tests.Shared.FrameWait.Within(condition, () => _road.H.Road.Engine.Step(1f / 60f), seconds);
+        global::Tests.Shared.FrameWait.Within(condition, () => _road.H.Road.Frames(1), seconds);
 
     /// <summary>Presses the HUD's control; the windows it opened, none when it opens none.</summary>
     string[] Press(GameObject control, HashSet<string> before)

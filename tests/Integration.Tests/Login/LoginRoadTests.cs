@@ -111,8 +111,8 @@ public sealed class LoginRoadTests : IDisposable
 
     /// <summary>Frames of 0.25 s of game time (the network pumped each frame) until the condition holds.</summary>
     void RunUntil(Func<bool> condition, string what) =>
-        global::Tests.Shared.FrameWait.Until(condition, () => { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); }, what, 60,
-            () => "shown: " + string.Join(" | ", LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage, paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(condition, global::Integration.Tests.Road.RoadHarness.CoarseFrame, what, 60,
+            () => "shown: " + string.Join(" | ", LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage);
 
     [Fact]
     public void TheUpdateProcessChoosesTheServerAndTheStartReachesTheRoleScene()

@@ -306,7 +306,7 @@ public sealed class MultiplayerHarness : IDisposable
             }, null,
             "the gate to show " + what, seconds,
             Missed,
-            paceMs: 20, gameFrames: Games.Count == 0 ? null : () => Games.Min(g => g.Frame() - start.GetValueOrDefault(g, -1)));
+            changes: () => Server.Controls.Changes.Next, gameFrames: Games.Count == 0 ? null : () => Games.Min(g => g.Frame() - start.GetValueOrDefault(g, -1)));
         return v;
 
         string Missed()

@@ -292,7 +292,7 @@ public sealed class NetHarness : IDisposable
     public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10_000)
     {
         ZQNetGlobal.DoReceive();
-        global::Tests.Shared.FrameWait.Until(condition, () => ZQNetGlobal.DoReceive(), what, timeoutMs / 1000.0, () => "\n" + string.Join("\n", Logs.TakeLast(40).Select(l => l.Text)));
+        global::Tests.Shared.FrameWait.Until(condition, () => { ZQNetGlobal.DoReceive(); global::Integration.Tests.Road.RoadHarness.Pace(1); }, what, timeoutMs / 1000.0, () => "\n" + string.Join("\n", Logs.TakeLast(40).Select(l => l.Text)));
     }
 
     public ulong CreateRole(string account = "tester", string name = "甲")
@@ -333,7 +333,7 @@ public sealed class NetHarness : IDisposable
 
     public void WaitForGate(Func<IReadOnlyList<ushort>, bool> condition, string what)
     {
-        global::Tests.Shared.FrameWait.Until(() => condition(GateIds()), null, "the gate to see " + what, 10, () => "it saw " + string.Join(",", GateIds()), paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(() => condition(GateIds()), null, "the gate to see " + what, 10, () => "it saw " + string.Join(",", GateIds()), changes: () => Controls.Changes.Next);
     }
 
     public bool Logged(string part) => Logs.Any(l => l.Text.Contains(part, StringComparison.Ordinal));

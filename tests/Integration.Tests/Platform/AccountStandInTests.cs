@@ -32,7 +32,7 @@ public sealed class AccountStandInTests : IDisposable
         (WKError, T)? got = null;
         send((e, r) => got = (e, r));
         // The replies come back through the main-thread dispatcher, which the engine's frames run.
-        global::Tests.Shared.FrameWait.Until(() => got != null, () => { Engine.EngineHost.Current!.Step(0.25f); ZQ.Net.ZQNetGlobal.DoReceive(); }, what, 60, paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(() => got != null, global::Integration.Tests.Road.RoadHarness.CoarseFrame, what, 60);
         return got!.Value;
     }
 

@@ -140,7 +140,7 @@ public sealed class ChaosFlowTests : IDisposable
             int uid = point.uid;
             _r.StandAt(point.Transform.Position, () => !Logic!.AllSceneBuff.Any(p => p.uid == uid), "the buff point taken", 90);
             // Its buff comes within ten seconds of the game's time and of real time, unless a robot took the point.
-            if (global::Tests.Shared.FrameWait.Within(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, () => h.Road.Engine.Step(1f / 60f), 10) || attempt >= 3) break;
+            if (global::Tests.Shared.FrameWait.Within(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, () => h.Road.Frames(1), 10) || attempt >= 3) break;
         }
         h.Road.Until(() => FightRoad.Hero.FindBuff(GameWorld.ChaosBuffs[0]) != null, "the point's buff on the hero", 30);
 

@@ -185,7 +185,7 @@ public sealed class RoadHarness : IDisposable
             return "the road stopped before " + step() + " (the life's log: " + FailureLogFile + "); stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12));
         }
         // The step's name is read when the wait gives up (it may say what held it).
-        global::Tests.Shared.FrameWait.Until(condition, Step, "the road's next step", seconds, Seen, paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(condition, () => { Step(); Pace(2); }, "the road's next step", seconds, Seen);
     }
 
     /// <summary>
@@ -325,46 +325,89 @@ public sealed class RoadHarness : IDisposable
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) { Step(); Thread.Sleep(1); }
+        for (int i = 0; i < n; i++) { Step(); Pace(1); }
+    }
+
+    /// <summary>A frame of a quarter second of game time, the network pumped, at the road's pace (the login roads' frames).</summary>
+    public static void CoarseFrame()
+    {
+        EngineHost.Current!.Step(0.25f);
+        ZQNetGlobal.DoReceive();
+        Pace(2);
     }
 
     /// <summary>
-    /// One frame of 1/60 s. The frames run the game's time faster than the wall's, but while a
-    /// heart beat awaits its answer the game time since it went runs at most a second ahead of the
-    /// wall time: the answer travels in real time (a gate beside other lives, writing to a busy
-    /// disk, takes its while), and the client's clock must not outrun a healthy gate. An answer
-    /// within that second (the usual one) holds no frame.
+    /// The road's clock: the game's time runs faster than the wall's, but a frame of 1/60 s comes at
+    /// most every <paramref name="ms"/> of the wall's after the last (so at most sixteen times the wall's,
+    /// eight in a wait on the road's state): the servers, which keep real time (a point held for its
+    /// seconds, a fight's robots), keep their share of the game's. Until the next frame is due the
+    /// thread waits on the gate connection, and yields the core once it has brought something.
     /// </summary>
-    public void Step()
+    public static void Pace(double ms)
     {
-        Engine.Step(1f / 60f);
-        long beat = ZQNetGlobal.SendHeartBeatTime;
-        if (beat == 0 || ZQNetGlobal.client is not { m_bConnect: true })
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000);
+        // What the connection brings is left to the next frame's pump (a look between two frames sees
+        // the game as the frame left it): once something has come, the core is only yielded.
+        bool watching = true;
+        for (long left; (left = until - System.Diagnostics.Stopwatch.GetTimestamp()) > 0;)
         {
-            _beat = 0;
-            return;
-        }
-        if (beat != _beat)
-        {
-            (_beat, _beatGameTime, _beatWall) = (beat, Time.GameTimeAsDouble, System.Diagnostics.Stopwatch.GetTimestamp());
-            return;
-        }
-        // Held, the game's time stands while the gate's answers are still read: the hold ends as
-        // soon as the answer is in, or when the wall has caught up (the game's own deadline then rules).
-        while (BeatAwaited(beat) && Time.GameTimeAsDouble - _beatGameTime - System.Diagnostics.Stopwatch.GetElapsedTime(_beatWall).TotalSeconds > BeatLead)
-        {
-            ZQNetGlobal.DoReceive();
-            if (BeatAwaited(beat)) Thread.Yield();
+            if (watching && ZQNetGlobal.client is { m_bConnect: true, Current.Socket: { } socket })
+                watching = !socket.Poll(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency), System.Net.Sockets.SelectMode.SelectRead);
+            else Thread.Yield();
         }
     }
 
-    static bool BeatAwaited(long beat) => ZQNetGlobal.SendHeartBeatTime == beat && ZQNetGlobal.client is { m_bConnect: true };
+    /// <summary>
+    /// One frame of 1/60 s. The frames run the game's time faster than the wall's, but while the
+    /// client awaits the gate on its own clock (a heart beat's answer, an awaited reply, the gate
+    /// login's answer) the game time since the wait began runs at most a second ahead of the wall
+    /// time: the answer travels in real time (a gate beside other lives, writing to a busy disk,
+    /// takes its while), and the client's clock must not outrun a healthy gate. An answer within
+    /// that second (the usual one) holds no frame.
+    /// </summary>
+    public void Step(float seconds = 1f / 60f)
+    {
+        Engine.Step(seconds);
+        bool up = ZQNetGlobal.client is { m_bConnect: true };
+        _beat.Hold(up ? ZQNetGlobal.SendHeartBeatTime : 0, () => ZQNetGlobal.SendHeartBeatTime);
+        _reply.Hold(up ? ZQNetGlobal.waitMessageID : 0, () => ZQNetGlobal.waitMessageID);
+        _gateAnswer.Hold(up && ZQNetGlobal.GateAnswerAwaited ? 1 : 0, () => ZQNetGlobal.GateAnswerAwaited ? 1 : 0);
+    }
 
-    /// <summary>How far the game's time may run ahead of the wall's while a heart beat awaits its answer.</summary>
-    const double BeatLead = 1;
+    readonly GateWait _beat = new(), _reply = new(), _gateAnswer = new();
 
-    long _beat, _beatWall;
-    double _beatGameTime;
+    /// <summary>One thing the client awaits of the gate, known by a key (0: nothing awaited).</summary>
+    sealed class GateWait
+    {
+        long _key, _wall;
+        double _gameTime;
+
+        /// <summary>How far the game's time may run ahead of the wall's while the answer is awaited.</summary>
+        const double Lead = 1;
+
+        public void Hold(long key, Func<long> current)
+        {
+            if (key == 0)
+            {
+                _key = 0;
+                return;
+            }
+            if (key != _key)
+            {
+                (_key, _gameTime, _wall) = (key, Time.GameTimeAsDouble, System.Diagnostics.Stopwatch.GetTimestamp());
+                return;
+            }
+            // Held, the game's time stands while the gate's answers are still read: the hold ends as
+            // soon as the answer is in, or when the wall has caught up (the game's own deadline then rules).
+            while (Awaited() && Time.GameTimeAsDouble - _gameTime - System.Diagnostics.Stopwatch.GetElapsedTime(_wall).TotalSeconds > Lead)
+            {
+                ZQNetGlobal.DoReceive();
+                if (Awaited()) Thread.Yield();
+            }
+
+            bool Awaited() => current() == key && ZQNetGlobal.client is { m_bConnect: true };
+        }
+    }
 
     public IEnumerable<string> LastLines(int n)
     {

@@ -76,7 +76,7 @@ public sealed class WindowCloseSweepTests : IDisposable
 
     /// <summary>Frames until the condition holds; false once that many seconds of game time and of real time went by.</summary>
     bool Within(Func<bool> condition, double seconds = 10) =>
-        global::Tests.Shared.FrameWait.Within(condition, () => _h.Road.Engine.Step(1f / 60f), seconds);
+        global::Tests.Shared.FrameWait.Within(condition, () => _h.Road.Frames(1), seconds);
 
     bool Shown(string key) => Ui.IsWndShown(key);
 

@@ -61,7 +61,7 @@ public sealed class AccountLeaveTests : IDisposable
     }
 
     void RunUntil(Func<bool> condition, string what) =>
-        global::Tests.Shared.FrameWait.Until(condition, () => { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); }, what, 60, paceMs: 2);
+        global::Tests.Shared.FrameWait.Until(condition, global::Integration.Tests.Road.RoadHarness.CoarseFrame, what, 60);
 
     /// <summary>The login road to the role scene, connected to the gate.</summary>
     ulong ReachRoleScene()

@@ -125,6 +125,12 @@ public sealed class StateSignal
         raised.SetResult();
     }
 
+    /// <summary>Completes at the next change; taken before a look, a change during the look still ends a wait on it.</summary>
+    public Task Next
+    {
+        get { lock (_lock) return _next.Task; }
+    }
+
     /// <summary>Waits until <paramref name="condition"/> holds, looking again at each change; false when the time is up first.</summary>
     public async Task<bool> WaitForAsync(Func<bool> condition, TimeSpan timeout)
     {
@@ -132,8 +138,7 @@ public sealed class StateSignal
         while (true)
         {
             // Taken before the look: a change between the look and the wait still ends the wait.
-            Task changed;
-            lock (_lock) changed = _next.Task;
+            var changed = Next;
             if (condition()) return true;
             var left = end - DateTime.UtcNow;
             if (left <= TimeSpan.Zero) return false;

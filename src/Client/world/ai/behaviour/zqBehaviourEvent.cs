@@ -24,6 +24,9 @@ public class zqBehaviourEvent
     public int MaxUseCount { get => mMaxUseCount; set => mMaxUseCount = value; }
     public int UseCount => mUseCount;
     public float TriggerEnterTime => mTriggerEnterTime;
+
+    /// <summary>The entry's game time unrounded: a pattern timed from it keeps its edges however long the game ran.</summary>
+    public double EnteredAt;
     public bool IsTriggered => mIsTriggered;
 
     public void AddBehaviourTrigger(zqBehaviourTrigger trigger)
@@ -107,6 +110,7 @@ public class zqBehaviourEvent
         if (mIsTriggered) return;
         mIsTriggered = true;
         mTriggerEnterTime = Time.GameTime;
+        EnteredAt = Time.GameTimeAsDouble;
         OnEnterBehaviourEvent();
         foreach (var a in mBehaviourActionList) a.DoSyncAction();
         foreach (var s in mBehaviourStateList) s.DoEnterState();

@@ -137,7 +137,8 @@ public sealed class zqTimeBehaviourTriggerState() : zqBehaviourTrigger(EBehaviou
         float period = mIntervalTime + mElapseTime;
         // The loader refuses such periods; a trigger made in code with one never sets rather than spin.
         if (!(period > 0f)) return;
-        float t = Time.GameTime - node.mTriggerEnterTime;
+        // In the game's float time an hour's run rounds a 2 s edge by a millisecond either way.
+        float t = (float)(Time.GameTimeAsDouble - node.EnteredAt);
         if (!(t > mDelayTime)) return;
         float a = (t - mDelayTime) % period;
         // The remainder of an exact multiple is 0; the pattern counts that moment as the end of the off time.
