@@ -341,18 +341,24 @@ public sealed class RoadHarness : IDisposable
     /// most every <paramref name="ms"/> of the wall's after the last (so at most sixteen times the wall's,
     /// eight in a wait on the road's state): the servers, which keep real time (a point held for its
     /// seconds, a fight's robots), keep their share of the game's. Until the next frame is due the
-    /// thread waits on the gate connection, and yields the core once it has brought something.
+    /// thread waits on the gate connection: for what it brings, then (that left to the frame) for its failure.
     /// </summary>
     public static void Pace(double ms)
     {
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000);
         // What the connection brings is left to the next frame's pump (a look between two frames sees
-        // the game as the frame left it): once something has come, the core is only yielded.
-        bool watching = true;
+        // the game as the frame left it): once something has come, the wait is on the connection's failure.
+        var mode = System.Net.Sockets.SelectMode.SelectRead;
         for (long left; (left = until - System.Diagnostics.Stopwatch.GetTimestamp()) > 0;)
         {
-            if (watching && ZQNetGlobal.client is { m_bConnect: true, Current.Socket: { } socket })
-                watching = !socket.Poll(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency), System.Net.Sockets.SelectMode.SelectRead);
+            if (ZQNetGlobal.client is { m_bConnect: true, Current.Socket: { } socket })
+            {
+                if (socket.Poll(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency), mode))
+                {
+                    if (mode == System.Net.Sockets.SelectMode.SelectError) return;
+                    mode = System.Net.Sockets.SelectMode.SelectError;
+                }
+            }
             else Thread.Yield();
         }
     }
