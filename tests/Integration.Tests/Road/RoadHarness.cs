@@ -371,9 +371,9 @@ public sealed class RoadHarness : IDisposable
     /// takes its while), and the client's clock must not outrun a healthy gate. An answer within
     /// that second (the usual one) holds no frame.
     /// </summary>
-    public void Step(float seconds = 1f / 60f)
+    public void Step()
     {
-        Engine.Step(seconds);
+        Engine.Step(1f / 60f);
         bool up = ZQNetGlobal.client is { m_bConnect: true };
         _beat.Hold(up ? ZQNetGlobal.SendHeartBeatTime : 0, () => ZQNetGlobal.SendHeartBeatTime);
         _reply.Hold(up ? ZQNetGlobal.waitMessageID : 0, () => ZQNetGlobal.waitMessageID);
