@@ -91,6 +91,49 @@ public class LifecycleTests : HostTest
         Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.OnDisable"], p.Journal);
     }
 
+    [Fact]
+    public void A_component_switched_by_an_earlier_one_in_the_same_pass_is_called_or_passed_over_in_that_pass()
+    {
+        var journal = new List<string>();
+        var a = new GameObject("a").AddComponent<Probe>();
+        var b = new GameObject("b").AddComponent<Probe>();
+        var c = new GameObject("c").AddComponent<Probe>();
+        var hidden = new List<Probe>();
+        // Hidden ones made between them, as a crowd's bars are, and some shown again later.
+        for (int i = 0; i < 40; i++)
+        {
+            var h = new GameObject("h" + i).AddComponent<Probe>();
+            h.Label = "h" + i;
+            hidden.Add(h);
+        }
+        (a.Label, b.Label, c.Label) = ("a", "b", "c");
+        foreach (var p in new[] { a, b, c }.Concat(hidden)) p.Journal = journal;
+        Host.Step(0.1f);
+        b.GameObject.SetActive(false);
+        foreach (var h in hidden) h.Enabled = false;
+        Host.Step(0.1f);
+        journal.Clear();
+        a.OnUpdate = _ =>
+        {
+            b.GameObject.SetActive(true);
+            c.Enabled = false;
+            hidden[7].Enabled = true;
+        };
+        Host.Step(0.1f);
+        Assert.Equal(["a.Update", "b.Update", "h7.Update"], journal.Where(s => s.EndsWith(".Update")));
+        a.OnUpdate = null;
+        journal.Clear();
+        c.Enabled = true;
+        EngineObject.Destroy(hidden[7].GameObject);
+        Host.Step(0.1f);
+        var fresh = new GameObject("n").AddComponent<Probe>();
+        fresh.Label = "n";
+        fresh.Journal = journal;
+        Host.Step(0.1f);
+        Assert.Equal(["a.Update", "b.Update", "c.Update", "a.Update", "b.Update", "c.Update", "n.Update"],
+            journal.Where(s => s.EndsWith(".Update")));
+    }
+
     [RunOrder(RunOrderAttribute.First)]
     class FirstProbe : Probe { }
 

@@ -81,7 +81,13 @@ public sealed class WireTap : IDisposable
     /// <summary>Sends a message as the server and runs the client's receive pump until it was handled.</summary>
     public void FromServer(CMessage msg)
     {
+        // Standing as the gate, the tap beats ahead of what it sends, as the gate's timer does every
+        // few seconds: frames run while a worker loads pass many seconds of game time in a few of
+        // the wall's, and a gate silent for 30 of them is held lost. One write (the wait below ends
+        // at its first byte), encoded in the order sent.
+        byte[] beat = ZQNetGlobal.isGateClient ? _codec.Encode(new CliProto.GC_HEART_BEAT())! : [];
         var frame = _codec.Encode(msg) ?? throw new InvalidOperationException("message " + msg.id + " does not encode");
+        frame = [.. beat, .. frame];
         _peer.Send(frame);
         // The message's arrival at the client's socket ends the wait (the limit only names a lost one).
         if (ZQNetGlobal.client.Current?.Socket is not { } socket || !socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
