@@ -37,6 +37,9 @@ public sealed class ControlChannel
 
     ControlChannel(EngineHost host) => _host = host;
 
+    /// <summary>How many lines the frames have taken so far: a tool that wrote N lines knows when the Nth has reached the game.</summary>
+    public long Taken { get; private set; }
+
     /// <summary>Whether the input has ended (or asked to quit).</summary>
     public bool Ended => _ended && _lines.IsEmpty;
 
@@ -75,7 +78,9 @@ public sealed class ControlChannel
             TryClick();
             return;
         }
-        if (!_lines.TryDequeue(out var line) || string.IsNullOrWhiteSpace(line)) return;
+        if (!_lines.TryDequeue(out var line)) return;
+        Taken++;
+        if (string.IsNullOrWhiteSpace(line)) return;
         // Each line in the log, so a road's steps can be read beside what the game did.
         ZQ.Debug.Log("control line: " + (line.Length > 80 ? line[..80] + "…" : line));
         try { Run(line.Trim()); }

@@ -50,7 +50,7 @@ if (options.Headless)
     if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot)) return 1;
     if (options.Scene == null) GameBoot.Start(boot);
     var control = boot.Control ? ControlChannel.Start(host, Console.In) : null;
-    var headlessDump = boot.UiDumpFile != null ? new UiDumpWriter(boot.UiDumpFile) : null;
+    var headlessDump = boot.UiDumpFile != null ? new UiDumpWriter(boot.UiDumpFile) { Control = control } : null;
     // Driven by its control lines, the game runs until they end (or for the frames asked).
     int n = options.Frames < 0 ? control != null ? int.MaxValue : 60 : options.Frames;
     if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
@@ -103,10 +103,11 @@ app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();
 if (options.Scene == "crowd") FigureScene.BuildCrowd();
+UiDumpWriter? windowDump = null;
 if (boot.UiDumpFile != null)
 {
     // A few dumps a second whatever the frame cap.
-    var dump = new UiDumpWriter(boot.UiDumpFile, options.FrameRate is { } cap ? Math.Clamp(cap / 6, 1, 10) : 10);
+    var dump = windowDump = new UiDumpWriter(boot.UiDumpFile, options.FrameRate is { } cap ? Math.Clamp(cap / 6, 1, 10) : 10);
     app.FrameDrawn += () =>
     {
         var shot = dump.PendingShot();
@@ -125,7 +126,7 @@ if (boot.UiDumpFile != null)
     };
 }
 if (!options.Input.IsEmpty) options.Input.Install(host);
-if (boot.Control) ControlChannel.Start(host, Console.In);
+if (boot.Control && ControlChannel.Start(host, Console.In) is var channel && windowDump != null) windowDump.Control = channel;
 if (options.Scene is "test" or "test-loaded")
 {
     bool loaded = options.Scene == "test-loaded";

@@ -20,6 +20,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
 {
     readonly string _file = Path.GetFullPath(file);
     readonly FightDump _fight = new();
+
+    /// <summary>The control lines' channel when the game runs on them: the dump tells how many lines it has taken.</summary>
+    public ControlChannel? Control { get; set; }
     string ShotRequest => _file + ".shot";
 
     /// <summary>Asks for the picture on the first frame the loading screen shows (it may come and go between two dumps).</summary>
@@ -144,6 +147,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
+            ["controlLines"] = Control?.Taken,
             ["screen"] = new JsonArray(Device.ScreenWidth, Device.ScreenHeight),
             // World to clip space for row vectors (as the players' points are found): where a place of the level shows on the screen.
             ["worldToClip"] = Engine.Rendering.Camera.Main is { } cam ? WorldToClip(cam) : null,

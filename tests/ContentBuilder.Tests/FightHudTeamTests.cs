@@ -347,15 +347,15 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.Equal("1", times.Text);
         Assert.Contains(Hero.GetBuffs(), b => b.templateId == PetDrug.Buffs[1]);
         Assert.Equal(PetDrug.CoolDown, button.maxCd);
+        // Refused while it cools down (pressed before the notice's load, whose frames a busy machine makes many, runs the cooldown out).
+        Hold(DrugButton, 1);
+        Assert.Equal("1", times.Text);
         // The use's notice slides in.
         FramesUntil(() => ui.petDrugScrollWnd1?.GetComponent<zqPetDrugScrollWnd>() is { status: > 0 });
         var notice = ui.petDrugScrollWnd1!.GetComponent<zqPetDrugScrollWnd>()!;
         Assert.Equal("使用药剂：狼崽药剂", notice.lb_name!.Text);
         Assert.False(notice.Transform.Find("sp_bg/Sprite")!.GameObject.ActiveSelf);
 
-        // Refused while it cools down.
-        Hold(DrugButton, 1);
-        Assert.Equal("1", times.Text);
         Frames(PetDrug.CoolDown * 30 + 10);
         Assert.Equal(0f, button.maxCd);
 

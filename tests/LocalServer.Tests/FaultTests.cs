@@ -25,9 +25,13 @@ public sealed class FaultTests
         var (gate, _) = await Road.EnterGateAsync(server, "omar");
         using (gate)
         {
+            int beats = server.Host.Controls.Received.Snapshot().Count(x => x.MsgId == CG_HEART_BEAT.static_id);
             server.Host.Controls.GateFaults.SilenceOnRequest[CG_HEART_BEAT.static_id] = true;
             gate.Send(new CG_HEART_BEAT());
             gate.Send(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 2 });
+            Assert.True(await server.Host.Controls.Received.WaitForAsync(f => f.Count(x => x.MsgId == CG_HEART_BEAT.static_id) > beats, TimeSpan.FromSeconds(10)));
+            // Disarmed as soon as the request shows as received, as the roads do: the fault holds for it all the same.
+            server.Host.Controls.GateFaults.SilenceOnRequest.Clear();
             Assert.True(await server.Host.Controls.Received.WaitForAsync(f => f.Any(x => x.MsgId == CG_GET_LINE_INFO_REQ.static_id), TimeSpan.FromSeconds(10)));
             // Drain what was on its way before the silence, then several runs of the gate's heart-beat timer, each of which would have sent one, and nothing.
             await GateState.BeatTimerRuns(server, 2);

@@ -34,6 +34,40 @@ public sealed class WireTap : IDisposable
         _peer.NoDelay = true;
         if (!ZQNetGlobal.client.Adopt(conn)) throw new InvalidOperationException("the client did not take the wire tap's connection");
         ZQNetGlobal.isGateClient = gate;
+        if (gate && Engine.EngineHost.Current is { } host)
+        {
+            _host = host;
+            _lastBeat = Engine.Time.RealtimeSinceStartupAsDouble;
+            host.AddHook(Engine.FramePhase.Input, Beat);
+        }
+    }
+
+    /// <summary>Seconds of the client's clock between the gate's heart beats.</summary>
+    public const double BeatSeconds = 5;
+
+    readonly Engine.EngineHost? _host;
+    double _lastBeat;
+    int _beatsRead, _beatsAnswered;
+
+    /// <summary>
+    /// Standing as the gate, at each frame: the gate's heart beat every few seconds of the client's
+    /// clock, and the answer to each heart beat of the client's. Frames that run while a worker
+    /// loads pass many seconds of that clock in a few of the wall's; a gate that kept the wall's
+    /// time would be held silent, its heart beats unanswered, and dropped.
+    /// </summary>
+    void Beat()
+    {
+        if (_peer.Available > 0) Read();
+        var frames = new List<byte>();
+        double now = Engine.Time.RealtimeSinceStartupAsDouble;
+        if (now - _lastBeat >= BeatSeconds)
+        {
+            _lastBeat = now;
+            frames.AddRange(_codec.Encode(new CliProto.GC_HEART_BEAT())!);
+        }
+        for (; _beatsAnswered < _beatsRead; _beatsAnswered++)
+            frames.AddRange(_codec.Encode(new CliProto.GC_HEART_BEAT_ACK())!);
+        if (frames.Count > 0) _peer.Send(frames.ToArray());
     }
 
     /// <summary>Every message the client sent so far, in order.</summary>
@@ -61,30 +95,35 @@ public sealed class WireTap : IDisposable
     {
         // A loopback send is in the peer's buffer when the client's call returns; a short poll covers a busy machine.
         while (_peer.Poll(_pending.Count > 0 ? 20_000 : 1_000, SelectMode.SelectRead) && _peer.Available > 0)
+            if (!Read()) break;
+    }
+
+    /// <summary>Reads what is on the wire now and decodes its whole frames; false when the peer is gone.</summary>
+    bool Read()
+    {
+        var buf = new byte[_peer.Available];
+        int n = _peer.Receive(buf);
+        if (n <= 0) return false;
+        _pending.AddRange(buf.AsSpan(0, n).ToArray());
+        int len;
+        while ((len = FrameCodec.FrameLength(_pending.ToArray())) > 0)
         {
-            var buf = new byte[_peer.Available];
-            int n = _peer.Receive(buf);
-            if (n <= 0) break;
-            _pending.AddRange(buf.AsSpan(0, n).ToArray());
-            int len;
-            while ((len = FrameCodec.FrameLength(_pending.ToArray())) > 0)
-            {
-                var frame = _codec.Open(_pending.GetRange(0, len).ToArray());
-                _pending.RemoveRange(0, len);
-                if (frame.Message is not { } m) continue;
-                _sent.Add(m);
-                OnSent?.Invoke(m);
-            }
+            var frame = _codec.Open(_pending.GetRange(0, len).ToArray());
+            _pending.RemoveRange(0, len);
+            if (frame.Message is not { } m) continue;
+            if (m is CliProto.CG_HEART_BEAT) _beatsRead++;
+            _sent.Add(m);
+            OnSent?.Invoke(m);
         }
+        return true;
     }
 
     /// <summary>Sends a message as the server and runs the client's receive pump until it was handled.</summary>
     public void FromServer(CMessage msg)
     {
-        // Standing as the gate, the tap beats ahead of what it sends, as the gate's timer does every
-        // few seconds: frames run while a worker loads pass many seconds of game time in a few of
-        // the wall's, and a gate silent for 30 of them is held lost. One write (the wait below ends
-        // at its first byte), encoded in the order sent.
+        // Standing as the gate, the tap also beats ahead of what it sends (a tap made before its
+        // engine host has no frames to beat in). One write (the wait below ends at its first byte),
+        // encoded in the order sent.
         byte[] beat = ZQNetGlobal.isGateClient ? _codec.Encode(new CliProto.GC_HEART_BEAT())! : [];
         var frame = _codec.Encode(msg) ?? throw new InvalidOperationException("message " + msg.id + " does not encode");
         frame = [.. beat, .. frame];
@@ -97,6 +136,7 @@ public sealed class WireTap : IDisposable
 
     public void Dispose()
     {
+        _host?.RemoveHook(Engine.FramePhase.Input, Beat);
         ZQNetGlobal.isGateClient = false;
         ZQNetGlobal.client.DisConnect();
         _peer.Dispose();

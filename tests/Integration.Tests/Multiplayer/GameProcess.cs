@@ -58,6 +58,24 @@ public sealed class GameProcess : IDisposable
     {
         Assert.False(_game.HasExited, Name + " quit before: " + line);
         _game.StandardInput.WriteLine(line);
+        Interlocked.Increment(ref _written);
+    }
+
+    long _written;
+
+    /// <summary>
+    /// Waits until the game has taken every control line written so far, and then for the frames
+    /// after it with no window moving: what a key did has shown before the next one is chosen.
+    /// </summary>
+    public void UntilTakenAndSettled(string step, int framesAfter = 60)
+    {
+        long written = Interlocked.Read(ref _written), taken = -1;
+        UntilDump(d =>
+        {
+            long frame = (long?)d["frame"] ?? -1;
+            if (taken < 0 && (long?)d["controlLines"] >= written) taken = frame;
+            return taken >= 0 && frame > taken + framesAfter && (int?)(d["state"] as JsonObject)?["uiMoving"] == 0;
+        }, step);
     }
 
     /// <summary>A message of a feature the client does not have yet, sent through the client's own connection.</summary>

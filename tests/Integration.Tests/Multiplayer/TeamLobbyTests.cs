@@ -131,9 +131,8 @@ public sealed class TeamLobbyTests
         // (A press while the system panel slides away closes it again: a press per settled screen.)
         for (int i = 0; i < 6 && (int?)Team(a.State())?["lobby"] != null; i++)
         {
-            long frame = (long?)a.ReadDump()?["frame"] ?? 0;
             a.Control("press Escape");
-            a.UntilDump(d => (long?)d["frame"] > frame + 60 && (int?)((System.Text.Json.Nodes.JsonObject)d["state"]!)["uiMoving"] == 0, "the frames after the Back key");
+            a.UntilTakenAndSettled("the frames after the Back key");
         }
         a.Until(s => Team(s)?["lobby"] == null, "the lobby put away");
         OpenLobby(a);

@@ -88,8 +88,11 @@ public sealed class PeerConnection
                     }
                     var frame = _codec.Open(buf.AsSpan(used, len));
                     used += len;
+                    // The faults are decided before the frame shows as received: a test that arms one, waits
+                    // for the frame and disarms it never disarms it ahead of this frame.
+                    var faults = FaultsOn(frame.MsgId);
                     _controls.Received.Add(new ReceivedFrame(Server, Number, frame.MsgId, frame.Body.Length, frame.Message));
-                    Dispatch(handler, frame);
+                    Dispatch(handler, frame, faults);
                     _controls.Changes.Raise();
                 }
                 if (used > 0)
@@ -113,32 +116,40 @@ public sealed class PeerConnection
         }
     }
 
-    private void Dispatch(IFrameHandler handler, DecodedFrame frame)
+    private readonly record struct FrameFaults(bool Drop, bool Silence, bool LoseAnswerAndDrop, bool LoseAnswer);
+
+    private FrameFaults FaultsOn(ushort id)
+    {
+        bool dropAnswer = false;
+        while (_faults.LoseAnswer.TryGetValue(id, out int left) && left > 0)
+            if (_faults.LoseAnswer.TryUpdate(id, left - 1, left)) { dropAnswer = true; break; }
+        // Handled, its answer lost with the connection: once for each time the fault is armed.
+        return new FrameFaults(_faults.DropOnRequest.ContainsKey(id), _faults.SilenceOnRequest.ContainsKey(id),
+            _faults.LoseAnswerAndDrop.TryRemove(id, out _), dropAnswer);
+    }
+
+    private void Dispatch(IFrameHandler handler, DecodedFrame frame, FrameFaults faults)
     {
         ushort id = frame.MsgId;
-        if (_faults.DropOnRequest.ContainsKey(id))
+        if (faults.Drop)
         {
             _log.Info($"{Tag}: fault: dropping the connection on {_codec.Table.NameOf(id)}");
             Close();
             return;
         }
-        if (_faults.SilenceOnRequest.ContainsKey(id))
+        if (faults.Silence)
         {
             _log.Info($"{Tag}: fault: going silent after {_codec.Table.NameOf(id)}");
             _silent = true;
         }
-        // Handled, its answer lost with the connection: once for each time the fault is armed.
-        bool loseAnswer = _faults.LoseAnswerAndDrop.TryRemove(id, out _);
+        bool loseAnswer = faults.LoseAnswerAndDrop;
         if (loseAnswer)
         {
             _log.Info($"{Tag}: fault: {_codec.Table.NameOf(id)} handled, its answer lost, the connection dropped");
             _silent = true;
         }
         // Handled, its answer lost on the way, the connection standing.
-        bool dropAnswer = false;
-        while (_faults.LoseAnswer.TryGetValue(id, out int left) && left > 0)
-            if (_faults.LoseAnswer.TryUpdate(id, left - 1, left)) { dropAnswer = true; break; }
-        if (dropAnswer)
+        if (faults.LoseAnswer)
         {
             _log.Info($"{Tag}: fault: {_codec.Table.NameOf(id)} handled, its answer lost, the connection kept");
             _droppingThread = Environment.CurrentManagedThreadId;
