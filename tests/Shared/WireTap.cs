@@ -93,6 +93,8 @@ public sealed class WireTap : IDisposable
     /// <summary>Reads every whole frame the client's sends have put on the wire.</summary>
     public void Drain()
     {
+        // A callback of a message being read (a log that reads the wire first) finds the rest read after it, in order.
+        if (_reading) return;
         // A loopback send is in the peer's buffer when the client's call returns; a short poll covers a busy machine.
         while (_peer.Poll(_pending.Count > 0 ? 20_000 : 1_000, SelectMode.SelectRead) && _peer.Available > 0)
             if (!Read()) break;
@@ -105,18 +107,25 @@ public sealed class WireTap : IDisposable
         int n = _peer.Receive(buf);
         if (n <= 0) return false;
         _pending.AddRange(buf.AsSpan(0, n).ToArray());
-        int len;
-        while ((len = FrameCodec.FrameLength(_pending.ToArray())) > 0)
+        _reading = true;
+        try
         {
-            var frame = _codec.Open(_pending.GetRange(0, len).ToArray());
-            _pending.RemoveRange(0, len);
-            if (frame.Message is not { } m) continue;
-            if (m is CliProto.CG_HEART_BEAT) _beatsRead++;
-            _sent.Add(m);
-            OnSent?.Invoke(m);
+            int len;
+            while ((len = FrameCodec.FrameLength(_pending.ToArray())) > 0)
+            {
+                var frame = _codec.Open(_pending.GetRange(0, len).ToArray());
+                _pending.RemoveRange(0, len);
+                if (frame.Message is not { } m) continue;
+                if (m is CliProto.CG_HEART_BEAT) _beatsRead++;
+                _sent.Add(m);
+                OnSent?.Invoke(m);
+            }
         }
+        finally { _reading = false; }
         return true;
     }
+
+    bool _reading;
 
     /// <summary>Sends a message as the server and runs the client's receive pump until it was handled.</summary>
     public void FromServer(CMessage msg)
