@@ -140,7 +140,8 @@ public class BuffTriggerTests : CombatLevelTestBase
     public void A_trigger_fires_at_most_once_per_whole_second_and_its_count_runs_out()
     {
         Time.MaximumDeltaTime = 20f;
-        Frame(12.4f - Time.UnscaledTime);
+        // 0.4 s into a whole second of the clock; the scene's load ran frames of its own, as many as a busy machine needed.
+        Frame(MathF.Floor(Time.UnscaledTime) + 1.4f - Time.UnscaledTime);
         var b = TriggerBuff(18, 10003);
         int fired = 0;
         H.NotifyAddDebuffState += (_, _) => { };
@@ -152,11 +153,11 @@ public class BuffTriggerTests : CombatLevelTestBase
         }
         HurtOnce();
         Assert.Equal(1, fired);
-        Frame(0.3f);   // 12.7 s: the same whole second
+        Frame(0.3f);   // .7 s: the same whole second
         HurtOnce();
         Assert.Equal(1, fired);
         Assert.Equal(2, b.m_TriggerCount[0]);   // held back by the cool-down, the count stays
-        Frame(0.35f);  // 13.05 s
+        Frame(0.35f);  // .05 s of the next
         HurtOnce();
         Assert.Equal(2, fired);
         Frame(1f);
