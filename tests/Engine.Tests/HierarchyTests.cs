@@ -160,17 +160,6 @@ public class HierarchyTests : HostTest
         go.SetActive(true);
         go.SendMessage("Missing", null, SendMessageOptions.RequireReceiver);
         Assert.Single(Errors);
-        // A message only a type not yet attached anywhere receives: heard once one is attached.
-        go.SendMessage("OnFirstHeardLate", 1);
-        var late = go.AddComponent<LateMessageReceiver>();
-        go.SendMessage("OnFirstHeardLate", 2);
-        Assert.Equal([2], late.Got);
-    }
-
-    public sealed class LateMessageReceiver : Behaviour
-    {
-        public List<int> Got = new();
-        void OnFirstHeardLate(int n) => Got.Add(n);
     }
 
     public sealed class MessageReceiver : Behaviour

@@ -8,9 +8,6 @@ namespace Engine;
 internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
-    // The instance method names of every component type made so far: a message no type has a method
-    // for (the physics step's trigger stays, sent for every touching pair every step) reaches no one.
-    static readonly ConcurrentDictionary<string, byte> s_methodNames = new(StringComparer.Ordinal);
     const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     readonly ConcurrentDictionary<string, MethodInfo?> _parameterless = new(StringComparer.Ordinal);
@@ -30,8 +27,6 @@ internal sealed class ComponentTypeInfo
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
-        for (var t = type; t != null && t != typeof(EngineObject); t = t.BaseType)
-            foreach (var m in t.GetMethods(InstanceAll | BindingFlags.DeclaredOnly)) s_methodNames.TryAdd(m.Name, 0);
         var ctor = type.GetConstructor(Type.EmptyTypes);
         if (ctor != null && !type.IsAbstract)
             _factory = Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
@@ -43,12 +38,6 @@ internal sealed class ComponentTypeInfo
     public static ComponentTypeInfo Get(Type type) => s_cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
     public Component Create() => _factory();
-
-    /// <summary>
-    /// Whether some component could receive a message of this name: every attached component's type
-    /// has its info made, so a name none of them has a method for has no receiver anywhere.
-    /// </summary>
-    public static bool AnyTypeHas(string method) => s_methodNames.ContainsKey(method);
 
     static bool Overrides(Type type, string name)
     {

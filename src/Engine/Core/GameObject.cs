@@ -232,7 +232,7 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public void SendMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        bool received = _activeInHierarchy && ComponentTypeInfo.AnyTypeHas(method) && Deliver(method, arg);
+        bool received = _activeInHierarchy && Deliver(method, arg);
         if (!received && options == SendMessageOptions.RequireReceiver)
             EngineLog.LogError($"SendMessage {method} on {_name} has no receiver");
     }
@@ -240,7 +240,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Like <see cref="SendMessage"/>, for this object and every active descendant (pre-order).</summary>
     public void BroadcastMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        bool received = ComponentTypeInfo.AnyTypeHas(method) && Broadcast(method, arg);
+        bool received = Broadcast(method, arg);
         if (!received && options == SendMessageOptions.RequireReceiver)
             EngineLog.LogError($"BroadcastMessage {method} on {_name} has no receiver");
     }
