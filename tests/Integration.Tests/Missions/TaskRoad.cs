@@ -18,7 +18,12 @@ public static class TaskRoad
         h.Road.Until(() => Dialogue is { m_nStage: >= 4 } d && d.stageMovie.movieList?[0].stageID == stage,
             () => "dialogue " + stage + " showing (hero at " + HeroAt + ", " + speaker + " at " + NpcAt(speaker) + ")", 90);
         var at = HeroAt;
-        Assert.True(new Vector2(at.X - NpcAt(speaker).X, at.Z - NpcAt(speaker).Z).Length() < 3f, "the hero stands by " + speaker + ": " + at);
+        // The walk ends near the NPC's point (its model's offset past the NPC), and a hero already
+        // within the arrival distance of that point does not walk at all; others walking the town
+        // (the guard on its round) may nudge it on the way.
+        float reach = zqRoleWndButton.NpcOffset(speaker).Length() + zqRoleWndButton.NpcArriveDistance + 1f;
+        float off = new Vector2(at.X - NpcAt(speaker).X, at.Z - NpcAt(speaker).Z).Length();
+        Assert.True(off < reach, "the hero stands by " + speaker + ": " + at + ", " + off + " m from it (at most " + reach + ")");
         h.Road.Until(() =>
         {
             if (Dialogue is not { m_nStage: > 0 }) return true;
