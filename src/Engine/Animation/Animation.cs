@@ -32,6 +32,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     readonly List<AnimationState> _clones = new();
     readonly List<(AnimationState State, float Fade, PlayMode Mode)> _queue = new();
     readonly List<AnimationState> _sorted = new();
+    // The playing states, those of _states then the clones, each in its list's order: a monster holds
+    // ten clips and plays one, and a crowd's frame would otherwise read every state of every monster.
+    readonly List<AnimationState> _playing = new();
+    internal bool _playingStale = true;
     bool _built;
     long _order;
 
@@ -86,9 +90,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public bool IsPlaying()
     {
         Build();
-        foreach (var s in _states) if (s._enabled) return true;
-        foreach (var s in _clones) if (s._enabled) return true;
-        return false;
+        return Playing().Count > 0;
     }
 
     public bool IsPlaying(string name)
@@ -128,6 +130,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         _states.Remove(s);
         _clones.RemoveAll(c => c._queuedFrom == name);
         _queue.RemoveAll(q => q.State._queuedFrom == name);
+        _playingStale = true;
     }
 
     AnimationState AddState(AnimationClip clip, string name)
@@ -139,6 +142,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (at >= 0) { _states[at] = s; _clones.RemoveAll(c => c._queuedFrom == name); }
         else _states.Add(s);
         _byName[name] = s;
+        _playingStale = true;
         return s;
     }
 
@@ -219,6 +223,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (queue == QueueMode.PlayNow)
         {
             _clones.Add(clone);
+            _playingStale = true;
             CrossFadeState(clone, fadeLength, mode);
         }
         else _queue.Add((clone, fadeLength, mode));
@@ -236,6 +241,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         foreach (var c in _clones) StopState(c);
         _clones.Clear();
         _queue.Clear();
+        _playingStale = true;
     }
 
     public void Stop(string name)
@@ -250,6 +256,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             if (c._queuedFrom != name) continue;
             StopState(c);
             _clones.RemoveAt(i);
+            _playingStale = true;
         }
         for (int i = _queue.Count - 1; i >= 0; i--)
             if (_queue[i].State._queuedFrom == name) _queue.RemoveAt(i);
@@ -311,6 +318,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             if (c == keep || (mode != PlayMode.StopAll && c.Layer != keep.Layer)) continue;
             StopState(c);
             _clones.RemoveAt(i);
+            _playingStale = true;
         }
     }
 
@@ -345,15 +353,15 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     readonly List<Rendering.Renderer> _renderers = new();
     int _renderersFrame = int.MinValue;
 
-    internal void Tick()
+    internal void Tick(float scaledDt, float unscaledDt, AnimationVisibility seen)
     {
-        float dt = UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
-        if (ShouldSample()) { _sampledOnce = true; Evaluate(advance: true, dt); }
+        float dt = UnscaledTime ? unscaledDt : scaledDt;
+        if (ShouldSample(seen)) { _sampledOnce = true; Evaluate(advance: true, dt); }
         else AdvanceOnly(dt);
     }
 
     /// <summary>Whether this frame samples the bones; a component samples once before it was ever seen, so it is first drawn posed.</summary>
-    bool ShouldSample() => Visibility switch
+    bool ShouldSample(AnimationVisibility seen) => seen switch
     {
         AnimationVisibility.Headless => false,
         AnimationVisibility.ByRenderers => CullingType == AnimationCullingType.AlwaysAnimate || !_sampledOnce || AnyRendererSeen(),
@@ -380,8 +388,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         Build();
         if (_queue.Count > 0) StartQueued();
-        foreach (var s in _states) if (s._enabled) AdvanceState(s, dt);
-        for (int k = 0; k < _clones.Count; k++) if (_clones[k]._enabled) AdvanceState(_clones[k], dt);
+        AdvancePlaying(dt);
         FinishEnded();
         FireEvents();
     }
@@ -394,6 +401,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             if (!OthersNearlyDone(clone, fade)) continue;
             _queue.RemoveAt(i--);
             _clones.Add(clone);
+            _playingStale = true;
             CrossFadeState(clone, fade, mode);
         }
     }
@@ -417,8 +425,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (advance)
         {
             if (_queue.Count > 0) StartQueued();
-            foreach (var s in _states) if (s._enabled) AdvanceState(s, dt);
-            for (int k = 0; k < _clones.Count; k++) if (_clones[k]._enabled) AdvanceState(_clones[k], dt);
+            AdvancePlaying(dt);
         }
         SortContributors();
         if (_sorted.Count == 0) { if (advance) { FinishEnded(); FireEvents(); } return; }
@@ -443,6 +450,26 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             foreach (var (go, active) in changes) if (go) go.SetActive(active);
         }
         if (advance) { FinishEnded(); FireEvents(); }
+    }
+
+    List<AnimationState> Playing()
+    {
+        if (_playingStale)
+        {
+            _playingStale = false;
+            _playing.Clear();
+            foreach (var s in _states) if (s._enabled) _playing.Add(s);
+            foreach (var s in _clones) if (s._enabled) _playing.Add(s);
+        }
+        return _playing;
+    }
+
+    // A state advanced may stop itself (faded out) and nothing else, so the list made before the
+    // first goes on serving the rest.
+    void AdvancePlaying(float dt)
+    {
+        var playing = Playing();
+        for (int i = 0; i < playing.Count; i++) AdvanceState(playing[i], dt);
     }
 
     void AdvanceState(AnimationState s, float dt)
@@ -530,14 +557,13 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             foreach (var s in _states)
                 if (s._endAfterSample) { s._endAfterSample = false; s._enabled = false; }
         }
-        if (_clones.Count > 0) _clones.RemoveAll(static c => !c._enabled || c._endAfterSample);
+        if (_clones.Count > 0 && _clones.RemoveAll(static c => !c._enabled || c._endAfterSample) > 0) _playingStale = true;
     }
 
     void SortContributors()
     {
         _sorted.Clear();
-        foreach (var s in _states) if (s._enabled && s.Weight > 0f) _sorted.Add(s);
-        foreach (var s in _clones) if (s._enabled && s.Weight > 0f) _sorted.Add(s);
+        foreach (var s in Playing()) if (s.Weight > 0f) _sorted.Add(s);
         _sorted.Sort(static (a, b) => a.Layer != b.Layer ? b.Layer.CompareTo(a.Layer) : a._order.CompareTo(b._order));
     }
 
@@ -709,12 +735,15 @@ internal sealed class AnimationSystem : LiveSet<Animation>
         int n = Live.Count;
         if (_scratch.Length < n) _scratch = new Animation[Math.Max(n, _scratch.Length * 2)];
         Live.CopyTo(_scratch);
+        // Read once for the crowd: each is a look-up of the host's state.
+        float scaled = Engine.Time.DeltaTime, unscaled = Engine.Time.UnscaledDeltaTime;
+        var seen = Animation.Visibility;
         for (int i = 0; i < n; i++)
         {
             var a = _scratch[i];
             _scratch[i] = null!;
             if (!a.IsActiveAndEnabled) continue;
-            try { a.Tick(); }
+            try { a.Tick(scaled, unscaled, seen); }
             catch (Exception e) { EngineLog.LogException(e); }
         }
     }

@@ -33,7 +33,18 @@ public sealed class AnimationState
 {
     readonly Animation _owner;
     internal float _time;
-    internal bool _enabled;
+    bool _on;
+    // The owner keeps a list of its playing states: a change of this flag tells it to make it again.
+    internal bool _enabled
+    {
+        get => _on;
+        set
+        {
+            if (value == _on) return;
+            _on = value;
+            _owner._playingStale = true;
+        }
+    }
     internal bool _fresh;
     internal bool _endAfterSample;
     internal float _fadeTarget = 1f, _fadeRate;

@@ -41,7 +41,15 @@ public sealed class CharacterController : Collider
         // Another controller: an upright capsule whose axis stands at (X, Z).
         public bool Upright;
         public float X, Z, Radius;
+        // Whether it blocks (layers, ignored pairs, not one of the controller's own children): asked
+        // the first time the capsule's box meets its box, since most candidates are never met and the
+        // answer reads its object and its transform.
+        public Verdict Blocks;
     }
+
+    enum Verdict : byte { Unasked, Yes, No }
+
+    bool BlockedBy(Collider c) => _world!.Interacts(this, c) && !c.Transform.IsChildOf(Transform);
 
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
     public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
@@ -125,7 +133,7 @@ public sealed class CharacterController : Collider
         _nearCount = 0;
         foreach (var c in world.Gather(area, solids: true, triggers: false, controllers: true))
             // The gather hands out only colliders whose boxes meet the area.
-            if (c != (Collider)this && c.Live && world.Interacts(this, c) && !c.Transform.IsChildOf(Transform))
+            if (c != (Collider)this && c.Live)
             {
                 if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
                 ref var n = ref _near[_nearCount++];
@@ -169,7 +177,7 @@ public sealed class CharacterController : Collider
             Vector3 b0 = box.Min, b1 = box.Max;
             for (int k = 0; k < _nearCount; k++)
             {
-                ref readonly var n = ref _near[k];
+                ref var n = ref _near[k];
                 // Bounds.Intersects on the kept corners.
                 if (!(n.Min.X <= b1.X && n.Max.X >= b0.X && n.Min.Y <= b1.Y && n.Max.Y >= b0.Y && n.Min.Z <= b1.Z && n.Max.Z >= b0.Z)) continue;
                 // Two upright capsules are at least their axes' level distance apart, and the
@@ -180,6 +188,8 @@ public sealed class CharacterController : Collider
                     float dx = p.X - n.X, dz = p.Z - n.Z, reach = n.Radius + r;
                     if (dx * dx + dz * dz > reach * reach * 1.0001f) continue;
                 }
+                if (n.Blocks == Verdict.Unasked) n.Blocks = BlockedBy(n.Collider) ? Verdict.Yes : Verdict.No;
+                if (n.Blocks == Verdict.No) continue;
                 var c = n.Collider;
                 if (!c._shape.Penetration(p - up, p + up, r, out var normal, out var depth, out bool onEdge) || depth < 1e-5f) continue;
                 pushed = true;

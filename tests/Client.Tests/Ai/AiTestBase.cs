@@ -131,7 +131,7 @@ public abstract class AiTestBase : ActorLevelTestBase
         while (!done())
         {
             if (Time.GameTime >= end) return false;
-            global::Tests.Shared.FrameWait.Until(() => grid.PendingTaskCount == 0 || !grid.WorkerAlive, null, "the navigation worker taking its tasks", 20);
+            global::Tests.Shared.FrameWait.Until(() => grid.WorkerIdle || !grid.WorkerAlive, null, "the navigation worker running its tasks", 20);
             Thread.Yield();
             Frame(0.02f);
         }

@@ -164,6 +164,52 @@ public class AnimationTests : HostTest
     }
 
     [Fact]
+    public void A_frame_advances_the_clips_playing_and_no_other_however_they_started_or_stopped()
+    {
+        var (anim, _) = Rig(Slide("idle", 1f, 0f, 1f, WrapMode.Loop), Slide("walk", 1f, 0f, 2f, WrapMode.Loop));
+        // A change shows in the frame after it (a clip started reads its first time in that frame).
+        bool Moves(AnimationState s)
+        {
+            Host.Step(Dt);
+            float t = s.Time;
+            Host.Step(Dt);
+            return s.Time != t;
+        }
+        var idle = anim["idle"]!;
+        var walk = anim["walk"]!;
+
+        walk.Enabled = true;
+        Assert.True(Moves(walk));
+        Assert.False(Moves(idle));
+        walk.Enabled = false;
+        Assert.False(Moves(walk));
+        Assert.False(anim.IsPlaying());
+
+        // A clip replaced or removed while it plays stops with its state.
+        anim.Play("idle");
+        Assert.True(Moves(idle));
+        var idle2 = anim.AddClip(Slide("idle", 2f, 0f, 1f, WrapMode.Loop));
+        Assert.False(Moves(idle));
+        Assert.False(anim.IsPlaying());
+        anim.Play("idle");
+        Assert.True(Moves(idle2));
+        anim.Play("walk", PlayMode.StopAll);
+        Assert.True(Moves(walk));
+        anim.RemoveClip("walk");
+        Assert.False(Moves(walk));
+        Assert.False(Moves(idle2));
+        Assert.False(anim.IsPlaying());
+
+        // A copy played now plays beside its clip's name and goes when the name is stopped.
+        var copy = anim.CrossFadeQueued("idle", 0f, QueueMode.PlayNow)!;
+        Assert.True(Moves(copy));
+        Assert.True(anim.IsPlaying("idle"));
+        anim.Stop("idle");
+        Assert.False(Moves(copy));
+        Assert.False(anim.IsPlaying());
+    }
+
+    [Fact]
     public void NormalizedTimeWrittenInUpdateIsWhatTheFrameShows()
     {
         var (anim, bone) = Rig(Slide("run", 1f, 0f, 4f, WrapMode.Loop));

@@ -43,6 +43,16 @@ public sealed partial class Manager
         get => m_lstTask.Count;
     }
 
+    /// <summary>
+    /// No task is queued and the worker holds none: every task queued so far has run (a task taken
+    /// from the queue may still be running for a while on a busy machine).
+    /// </summary>
+    public bool WorkerIdle => m_lstTask.IsEmpty && !m_InHand;
+
+    // Set by the worker before it takes a task and cleared once the task has run: read after the
+    // queue, an empty queue and a clear flag mean nothing is left.
+    volatile bool m_InHand;
+
     /// <summary>The worker thread is alive.</summary>
     public bool WorkerAlive => m_Thread is { IsAlive: true };
 
@@ -231,8 +241,10 @@ public sealed partial class Manager
                 m_Wake.WaitOne(IdleMilliseconds);
                 continue;
             }
+            m_InHand = true;
             if (!m_lstTask.TryDequeue(out var task))
             {
+                m_InHand = false;
                 Interlocked.Exchange(ref m_Sleeping, 1);
                 if (m_lstTask.IsEmpty) m_Wake.WaitOne(IdleMilliseconds);
                 Interlocked.Exchange(ref m_Sleeping, 0);
@@ -253,7 +265,11 @@ public sealed partial class Manager
                     }
                 }
             }
-            finally { Recycle(task); }
+            finally
+            {
+                Recycle(task);
+                m_InHand = false;
+            }
         }
     }
 
