@@ -160,12 +160,23 @@ public class HierarchyTests : HostTest
         go.SetActive(true);
         go.SendMessage("Missing", null, SendMessageOptions.RequireReceiver);
         Assert.Single(Errors);
+
+        // One name, by turns with arguments of two types and as a name made at run time: each time
+        // the method the argument fits.
+        r2.Got.Clear();
+        go.SendMessage("OnHit", 6);
+        go.SendMessage("OnHit", "x");
+        go.SendMessage("OnHit", 7);
+        go.SendMessage(string.Concat("On", "Hit"), "y");
+        go.SendMessage(string.Concat("On", "Ping"));
+        Assert.Equal(["hit 6", "hit text x", "hit 7", "hit text y", "ping"], r2.Got);
     }
 
     public sealed class MessageReceiver : Behaviour
     {
         public List<string> Got = new();
         void OnHit(int n) => Got.Add("hit " + n);
+        void OnHit(string s) => Got.Add("hit text " + s);
         void OnPing() => Got.Add("ping");
     }
 

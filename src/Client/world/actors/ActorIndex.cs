@@ -138,6 +138,21 @@ public sealed class ActorIndex
         }
     }
 
+    // The cells a search within the reach of the point reads, with every move so far filed; false
+    // when the reach is not finite or covers more cells than are in use.
+    bool Span(Vector3 point, float reach, out int x0, out int x1, out int z0, out int z1)
+    {
+        Refresh();
+        float r = reach;
+        // A little more, for the rounding of the callers' own distance tests.
+        r += r * 1e-4f + 0.01f;
+        x0 = x1 = z0 = z1 = 0;
+        if (!(r >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z) || r > 1e6f) return false;
+        x0 = (int)MathF.Floor((point.X - r) / CellSize); x1 = (int)MathF.Floor((point.X + r) / CellSize);
+        z0 = (int)MathF.Floor((point.Z - r) / CellSize); z1 = (int)MathF.Floor((point.Z + r) / CellSize);
+        return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= m_Cells.Count;
+    }
+
     /// <summary>
     /// Appends to <paramref name="into"/> the members of the groups in <paramref name="groups"/>
     /// (bit g for group g) standing within <paramref name="reach"/> metres of the point in the
@@ -148,15 +163,8 @@ public sealed class ActorIndex
     /// </summary>
     public bool Near(Vector3 point, float reach, int groups, List<zqActorInterface> into)
     {
-        Refresh();
-        float r = reach;
-        // A little more, for the rounding of the callers' own distance tests.
-        r += r * 1e-4f + 0.01f;
-        if (!(r >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z) || r > 1e6f) return false;
-        int x0 = (int)MathF.Floor((point.X - r) / CellSize), x1 = (int)MathF.Floor((point.X + r) / CellSize);
-        int z0 = (int)MathF.Floor((point.Z - r) / CellSize), z1 = (int)MathF.Floor((point.Z + r) / CellSize);
+        if (!Span(point, reach, out int x0, out int x1, out int z0, out int z1)) return false;
         long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-        if (cells > m_Cells.Count) return false;
         long members = 0;
         for (int g = 0; g < 32; g++)
             if ((groups & (1 << g)) != 0) members += m_InGroup[g];
@@ -175,6 +183,70 @@ public sealed class ActorIndex
             m_Found[i] = null!;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The member of the groups nearest the point (3-D distance, under 99,999 m) that
+    /// <paramref name="accept"/> takes, ties going to the manager's order: what walking the
+    /// members <see cref="Near"/> gives and keeping the first nearest gives. The rings of cells round
+    /// the point's cell are read outward, and no further once the next ring lies farther than the
+    /// best found, so the test runs only on members that would be nearer. False, with no answer, as
+    /// <see cref="Near"/> refuses a reach.
+    /// </summary>
+    public bool TryNearest<TState>(Vector3 point, float reach, int groups, TState state, Func<TState, zqActorInterface, bool> accept, out zqActorInterface? best)
+    {
+        best = null;
+        if (!Span(point, reach, out int x0, out int x1, out int z0, out int z1)) return false;
+        var near = new Nearest<TState>(point, groups, state, accept);
+        foreach (var m in m_Aside) near.Consider(m);
+        int cx = (int)MathF.Floor(point.X / CellSize), cz = (int)MathF.Floor(point.Z / CellSize);
+        float fx = point.X - cx * CellSize, fz = point.Z - cz * CellSize;
+        // How far the point stands inside its own cell: ring k's cells lie at least that and k - 1
+        // cells away (less a margin for the rounding of where members were filed).
+        float inside = MathF.Min(MathF.Min(fx, CellSize - fx), MathF.Min(fz, CellSize - fz));
+        int rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
+        for (int k = 0; k <= rings; k++)
+        {
+            if (k > 0 && inside + (k - 1) * CellSize - 0.01f > near.BestDistance) break;
+            for (int x = Math.Max(cx - k, x0); x <= Math.Min(cx + k, x1); x++)
+            {
+                // A side column of the ring takes its whole height, the others its top and bottom.
+                if (x == cx - k || x == cx + k)
+                    for (int z = Math.Max(cz - k, z0); z <= Math.Min(cz + k, z1); z++) ConsiderCell(x, z, ref near);
+                else
+                {
+                    if (cz - k >= z0) ConsiderCell(x, cz - k, ref near);
+                    if (cz + k <= z1) ConsiderCell(x, cz + k, ref near);
+                }
+            }
+        }
+        best = near.Best;
+        return true;
+    }
+
+    void ConsiderCell<TState>(int x, int z, ref Nearest<TState> near)
+    {
+        if (m_Cells.TryGetValue(Key(x, z), out var list))
+            foreach (var m in list) near.Consider(m);
+    }
+
+    struct Nearest<TState>(Vector3 point, int groups, TState state, Func<TState, zqActorInterface, bool> accept)
+    {
+        public float BestDistance = 99999f;
+        long bestKey = long.MinValue;
+        public zqActorInterface? Best;
+
+        public void Consider(Member m)
+        {
+            if ((uint)m.group >= 32 || (groups & (1 << m.group)) == 0) return;
+            float d = Vector3.Distance(point, m.actor.Transform.Position);
+            long key = (long)m.group << 48 | m.order;
+            if (!(d < BestDistance || (d == BestDistance && key < bestKey))) return;
+            if (!accept(state, m.actor)) return;
+            BestDistance = d;
+            bestKey = key;
+            Best = m.actor;
+        }
     }
 
     void Take(Member m, int groups, ref int found)

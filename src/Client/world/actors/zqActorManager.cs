@@ -227,8 +227,7 @@ public sealed class zqActorManager
             return;
         }
         into.Clear();
-        bool excludeSelf = (HeaderProto.ESkillObjType)targetType is SKILL_OBJ_TEAM_EXCLOUD_SELF or SKILL_OBJ_FRIENDLY_ROLE
-            or SKILL_OBJ_FRIENDLY_EXCLOUD_SELF or SKILL_OBJ_ALL_EXCLOUD_SELF;
+        bool excludeSelf = ExcludesSelf(targetType);
         foreach (var a in m_Near)
         {
             if (a == null || !a.IsAlive || a.m_bHide) continue;
@@ -243,6 +242,9 @@ public sealed class zqActorManager
         }
         m_Near.Clear();
     }
+
+    static bool ExcludesSelf(int targetType) => (HeaderProto.ESkillObjType)targetType is SKILL_OBJ_TEAM_EXCLOUD_SELF
+        or SKILL_OBJ_FRIENDLY_ROLE or SKILL_OBJ_FRIENDLY_EXCLOUD_SELF or SKILL_OBJ_ALL_EXCLOUD_SELF;
 
     /// <summary>
     /// How far from the area's origin (ground plane) an actor of radius <paramref name="radius"/>
@@ -314,6 +316,15 @@ public sealed class zqActorManager
     public zqActorInterface? FindNearestActor(zqActorInterface? actor, int targetType, Vector3 origin, Vector3 dir,
         int areaType, int angle, float distance, bool activeOnly)
     {
+        // With a large crowd the index reads the rings of cells round the origin, nearest first (a
+        // monster looks for the nearest player every half second).
+        int groups = actor == null || index.Count < IndexFrom ? 0 : GroupsOf((int)actor.GetGroupID(), targetType);
+        if (groups != 0 && !ExcludesSelf(targetType)
+            && index.TryNearest(origin, AreaReach(areaType, dir, distance, angle, index.MaxRadius), groups,
+                (activeOnly, origin, dir, areaType, angle, distance), static (q, a) => !a.m_bHide
+                    && (!q.activeOnly || (a.IsActive() && a.GetCurrentHP() > 0)) && Targetable(a)
+                    && InArea(q.areaType, q.origin, q.dir, q.distance, q.angle, a), out var nearest))
+            return nearest;
         CollectNear(actor, targetType, activeOnly, tempList, origin, AreaReach(areaType, dir, distance, angle, index.MaxRadius));
         zqActorInterface? best = null;
         float bestD = 99999f;
