@@ -255,8 +255,10 @@ public sealed class GameObject : EngineObject
 
     bool Deliver(string method, object? arg)
     {
-        // Looked for before the copy: most messages sent every step (trigger stays) have no receiver.
-        if (!AnyReceiver(method, arg)) return false;
+        // Looked for before the copy: most messages sent every step (trigger stays) have no receiver,
+        // and those before the first receiver are not asked again.
+        int first = FirstReceiver(method, arg);
+        if (first < 0) return false;
         // The components as they were when the message came (a receiver may add or remove some), in a
         // pooled copy: the physics step sends trigger messages for every touching pair every step.
         int n = _components.Count;
@@ -265,7 +267,7 @@ public sealed class GameObject : EngineObject
         bool any = false;
         try
         {
-            for (int i = 0; i < n; i++)
+            for (int i = first; i < n; i++)
             {
                 var c = snapshot[i];
                 if (c is Transform || !c._live) continue;
@@ -294,16 +296,16 @@ public sealed class GameObject : EngineObject
         return any;
     }
 
-    bool AnyReceiver(string method, object? arg)
+    int FirstReceiver(string method, object? arg)
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is Transform || !c._live) continue;
-            if (c.TypeInfo.FindMessageMethod(method, arg) != null) return true;
+            if (c.TypeInfo.FindMessageMethod(method, arg) != null) return i;
         }
-        return false;
+        return -1;
     }
 
     /// <summary>
