@@ -380,9 +380,16 @@ public sealed class LevelPromptTests : FightHudTest
 
     // ---- revive windows --------------------------------------------------------------------------
 
+    /// <summary>
+    /// The window once loaded, waited for with the game's time held: on a busy machine a slow
+    /// bundle read lets the quick frames pass a timed window's whole time (it then hides as it comes).
+    /// </summary>
     GameObject Window(string key)
     {
-        FramesUntil(() => zqUICharacter.Instance!.GetWnd(key) is { ActiveSelf: true });
+        float scale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        try { FramesUntil(() => zqUICharacter.Instance!.GetWnd(key) is { ActiveSelf: true }); }
+        finally { Time.TimeScale = scale; }
         return zqUICharacter.Instance!.GetWnd(key)!;
     }
 

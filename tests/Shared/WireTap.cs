@@ -34,12 +34,39 @@ public sealed class WireTap : IDisposable
         _peer.NoDelay = true;
         if (!ZQNetGlobal.client.Adopt(conn)) throw new InvalidOperationException("the client did not take the wire tap's connection");
         ZQNetGlobal.isGateClient = gate;
+        Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded += Heard;
+        if (gate)
+        {
+            // As a gate login leaves it: the connection's own handlers take the gate's heart
+            // beats, and its silence counts from now. Without them a test whose window takes
+            // long to load (many frames on a busy machine) found the gate silent and lost it.
+            MessageHandlers.Register(typeof(ZQNetGlobal));
+            ZQNetGlobal.lastHeartBeatTime = ZQ.zqGlobalDatabase.TimeNow;
+            ZQNetGlobal.SendHeartBeatTime = 0;
+        }
         if (gate && Engine.EngineHost.Current is { } host)
         {
             _host = host;
             _lastBeat = Engine.Time.RealtimeSinceStartupAsDouble;
             host.AddHook(Engine.FramePhase.Input, Beat);
         }
+    }
+
+    // The client's last log lines, told with a message that found no connection (why it went).
+    readonly Queue<string> _heard = new();
+
+    void Heard(string message, string stack, Engine.Diagnostics.LogType type)
+    {
+        lock (_heard)
+        {
+            _heard.Enqueue(message.Trim());
+            if (_heard.Count > 24) _heard.Dequeue();
+        }
+    }
+
+    string LastLines()
+    {
+        lock (_heard) return string.Join(" | ", _heard);
     }
 
     /// <summary>Seconds of the client's clock between the gate's heart beats.</summary>
@@ -138,14 +165,17 @@ public sealed class WireTap : IDisposable
         frame = [.. beat, .. frame];
         _peer.Send(frame);
         // The message's arrival at the client's socket ends the wait (the limit only names a lost one).
-        if (ZQNetGlobal.client.Current?.Socket is not { } socket || !socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
-            throw new Xunit.Sdk.XunitException("message " + msg.id + " did not come to the client's socket within 30 s");
+        if (ZQNetGlobal.client.Current?.Socket is not { } socket)
+            throw new Xunit.Sdk.XunitException("message " + msg.id + " found the client's connection closed; its last log lines: " + LastLines());
+        if (!socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
+            throw new Xunit.Sdk.XunitException("message " + msg.id + " did not come to the client's socket within 30 s; its last log lines: " + LastLines());
         ZQNetGlobal.DoReceive();
     }
 
     public void Dispose()
     {
         _host?.RemoveHook(Engine.FramePhase.Input, Beat);
+        Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded -= Heard;
         ZQNetGlobal.isGateClient = false;
         ZQNetGlobal.client.DisConnect();
         _peer.Dispose();

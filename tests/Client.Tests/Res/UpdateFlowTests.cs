@@ -10,7 +10,7 @@ namespace Client.Tests.Res;
 /// <summary>A content network on 127.0.0.1 serving a folder's files by path.</summary>
 sealed class ContentServer : IDisposable
 {
-    readonly HttpListener _listener = new();
+    HttpListener _listener = new();
     readonly string _root;
     readonly Task _loop;
     public readonly List<string> Requests = new();
@@ -18,17 +18,31 @@ sealed class ContentServer : IDisposable
     public ContentServer(string root)
     {
         _root = root;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(BaseUrl);
-        _listener.Start();
+        // A free port found by a probe can be taken by a test beside this one before the listener
+        // binds it: another is tried then.
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            BaseUrl = $"http://127.0.0.1:{port}/";
+            _listener.Prefixes.Add(BaseUrl);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                _listener.Close();
+                _listener = new HttpListener();
+            }
+        }
         _loop = Task.Run(Serve);
     }
 
-    public string BaseUrl { get; }
+    public string BaseUrl { get; private set; } = "";
 
     /// <summary>Replies without a length (chunked), so a reader finds their end only by reading.</summary>
     public bool Chunked { get; init; }
