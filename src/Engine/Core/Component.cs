@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     internal bool _enabled = true;
     internal bool _awoken, _live, _started, _tornDown;
     internal long _seq;
+    ComponentTypeInfo? _typeInfo;
+    // Kept on the component: messages look up their methods for every component they reach.
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Get(GetType());
     internal List<Coroutine>? _coroutines;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
@@ -99,7 +102,7 @@ public abstract class Component : EngineObject
     void ScheduleByName(string methodName, float delay, float rate, bool repeating)
     {
         if (repeating && rate <= 0f) { Diagnostics.EngineLog.LogError($"InvokeRepeating {GetType().Name}.{methodName}: rate must be positive"); return; }
-        var method = ComponentTypeInfo.Get(GetType()).FindParameterlessMethod(methodName);
+        var method = TypeInfo.FindParameterlessMethod(methodName);
         if (method == null)
         {
             Diagnostics.EngineLog.LogError($"Invoke: {GetType().Name} has no parameterless method {methodName}");

@@ -11,7 +11,7 @@ internal sealed class ComponentTypeInfo
     const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     readonly ConcurrentDictionary<string, MethodInfo?> _parameterless = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<(string, Type?), MethodInfo?> _messages = new();
+    readonly ConcurrentDictionary<(string, Type?), MessageMethod> _messages = new();
     readonly Func<Component> _factory;
 
     public Type Type { get; }
@@ -53,21 +53,31 @@ internal sealed class ComponentTypeInfo
     public MethodInfo? FindMessageMethod(string name, object? arg)
     {
         var argType = arg?.GetType();
+        // The last answer, by the name's reference: the physics step sends the same name to every
+        // component of every touching pair each step, and a look-up hashes the whole name. Answers
+        // are made once per name and kept whole, so a thread never reads parts of two.
+        var last = _lastMessage;
+        if (last != null && ReferenceEquals(last.Name, name) && last.ArgType == argType) return last.Method;
         // Looked up first without a factory: a message sent every frame allocates nothing.
-        if (_messages.TryGetValue((name, argType), out var found)) return found;
-        return _messages.GetOrAdd((name, argType), static (key, type) =>
-        {
-            var (n, at) = key;
-            var one = FindMethod(type, n, m =>
+        if (!_messages.TryGetValue((name, argType), out var found))
+            found = _messages.GetOrAdd((name, argType), static (key, type) =>
             {
-                var p = m.GetParameters();
-                if (p.Length != 1) return false;
-                var pt = p[0].ParameterType;
-                return at == null ? !pt.IsValueType || Nullable.GetUnderlyingType(pt) != null : pt.IsAssignableFrom(at);
-            });
-            return one ?? FindMethod(type, n, m => m.GetParameters().Length == 0);
-        }, Type);
+                var (n, at) = key;
+                var one = FindMethod(type, n, m =>
+                {
+                    var p = m.GetParameters();
+                    if (p.Length != 1) return false;
+                    var pt = p[0].ParameterType;
+                    return at == null ? !pt.IsValueType || Nullable.GetUnderlyingType(pt) != null : pt.IsAssignableFrom(at);
+                });
+                return new MessageMethod(n, at, one ?? FindMethod(type, n, m => m.GetParameters().Length == 0));
+            }, Type);
+        _lastMessage = found;
+        return found.Method;
     }
+
+    sealed record MessageMethod(string Name, Type? ArgType, MethodInfo? Method);
+    MessageMethod? _lastMessage;
 
     static MethodInfo? FindMethod(Type type, string name, Func<MethodInfo, bool> accept)
     {

@@ -255,6 +255,10 @@ public sealed class GameObject : EngineObject
 
     bool Deliver(string method, object? arg)
     {
+        // Looked for before the copy: most messages sent every step (trigger stays) have no receiver,
+        // and those before the first receiver are not asked again.
+        int first = FirstReceiver(method, arg);
+        if (first < 0) return false;
         // The components as they were when the message came (a receiver may add or remove some), in a
         // pooled copy: the physics step sends trigger messages for every touching pair every step.
         int n = _components.Count;
@@ -263,11 +267,11 @@ public sealed class GameObject : EngineObject
         bool any = false;
         try
         {
-            for (int i = 0; i < n; i++)
+            for (int i = first; i < n; i++)
             {
                 var c = snapshot[i];
                 if (c is Transform || !c._live) continue;
-                var m = ComponentTypeInfo.Get(c.GetType()).FindMessageMethod(method, arg);
+                var m = c.TypeInfo.FindMessageMethod(method, arg);
                 if (m == null) continue;
                 any = true;
                 try
@@ -290,6 +294,18 @@ public sealed class GameObject : EngineObject
             System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
         }
         return any;
+    }
+
+    int FirstReceiver(string method, object? arg)
+    {
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Transform || !c._live) continue;
+            if (c.TypeInfo.FindMessageMethod(method, arg) != null) return i;
+        }
+        return -1;
     }
 
     /// <summary>

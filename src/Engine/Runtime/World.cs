@@ -27,7 +27,7 @@ internal sealed class CallList
         foreach (var c in _pending)
         {
             if (c._tornDown) continue;
-            int order = ComponentTypeInfo.Get(c.GetType()).RunOrder;
+            int order = c.TypeInfo.RunOrder;
             int n = _items.Count;
             if (n == 0 || Key(_items[n - 1]).CompareTo((order, c._seq)) <= 0) { _items.Add(c); continue; }
             int lo = 0, hi = n;
@@ -41,7 +41,7 @@ internal sealed class CallList
         _pending.Clear();
     }
 
-    static (int, long) Key(Component c) => (ComponentTypeInfo.Get(c.GetType()).RunOrder, c._seq);
+    static (int, long) Key(Component c) => (c.TypeInfo.RunOrder, c._seq);
 
     public void Clear() { _items.Clear(); _pending.Clear(); }
 }
@@ -98,7 +98,7 @@ internal sealed class World
     {
         if (c is Transform) return;
         c._seq = ++_seq;
-        var info = ComponentTypeInfo.Get(c.GetType());
+        var info = c.TypeInfo;
         All.Add(c);
         if (info.HasFixedUpdate) Fixed.Add(c);
         if (info.HasUpdate) Updates.Add(c);

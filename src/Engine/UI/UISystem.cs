@@ -126,7 +126,7 @@ internal static class UIMessage
         foreach (var c in go._components.ToArray())
         {
             if (c is Transform || c._tornDown) continue;
-            var m = ComponentTypeInfo.Get(c.GetType()).FindMessageMethod(method, arg);
+            var m = c.TypeInfo.FindMessageMethod(method, arg);
             if (m == null) continue;
             any = true;
             try { m.Invoke(c, m.GetParameters().Length == 0 ? null : new[] { arg }); }
