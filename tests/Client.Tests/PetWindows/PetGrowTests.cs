@@ -408,6 +408,19 @@ public sealed class PetGrowTests : UiTest
     }
 
     [Fact]
+    public void The_gate_connection_outlasts_a_long_run_of_frames()
+    {
+        // Forty seconds of the client's clock pass in frames, as a slow load on a busy machine
+        // runs them: the gate's heart beats keep the connection past its silence limit.
+        Seconds(40f);
+        Own(11, Wolf, level: 5);
+        _net.FromServer(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = 6, m_MaxHP = 1000, m_HP = 1000 } });
+        _net.FromServer(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = 7, m_MaxHP = 1000, m_HP = 1000 } });
+        Assert.True(ZQ.Net.ZQNetGlobal.client.m_bConnect);
+        Assert.Equal(7, Store.GetPetInfo(11)!.Level);
+    }
+
+    [Fact]
     public void A_break_goes_at_once_shows_its_badges_and_closing_scrolls_the_list_to_the_new_step()
     {
         Own(11, Wolf, level: 5);
