@@ -33,6 +33,9 @@ public sealed class CharacterController : Collider
     // capsule's box a dozen times, and most of those tests fail.
     Near[] _near = new Near[32];
     int _nearCount;
+    // The gathered area a move must stay inside to have met every collider it could, and whether it left it.
+    Bounds? _within;
+    bool _left;
 
     struct Near
     {
@@ -41,6 +44,8 @@ public sealed class CharacterController : Collider
         // Another controller: an upright capsule whose axis stands at (X, Z).
         public bool Upright;
         public float X, Z, Radius;
+        // Its axis' lowest and highest points.
+        public float Y0, Y1;
         // Whether it blocks (layers, ignored pairs, not one of the controller's own children): asked
         // the first time the capsule's box meets its box, since most candidates are never met and the
         // answer reads its object and its transform.
@@ -98,23 +103,33 @@ public sealed class CharacterController : Collider
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool step = stepOffset > 0f && IsGrounded && motion.Y <= 0f && horizontal.LengthSquared() > 1e-12f;
-        float reach = motion.Length() + (step ? stepOffset * 2f : 0f) + r + 0.1f;
-        GatherNear(world, new Bounds(start, new Vector3(r, halfSeg + r, r)).Expanded(reach));
-
-        var flags = CollisionFlags.None;
+        float reach = motion.Length() + r + 0.1f, climb = step ? stepOffset * 2f : 0f;
+        var own = new Bounds(start, new Vector3(r, halfSeg + r, r));
         float groundCos = MathF.Cos(slopeLimit * MathF.PI / 180f);
-        var p = start;
+        CollisionFlags flags;
+        Vector3 p;
         if (step)
         {
-            var beforeUp = p;
-            var upFlags = CollisionFlags.None;
-            p = Sweep(p, new Vector3(0f, stepOffset, 0f), r, halfSeg, groundCos, false, ref upFlags);
-            float climbed = p.Y - beforeUp.Y;
-            flags |= upFlags & CollisionFlags.Above;
-            p = Sweep(p, horizontal, r, halfSeg, groundCos, false, ref flags);
-            p = Sweep(p, new Vector3(0f, motion.Y - climbed, 0f), r, halfSeg, groundCos, true, ref flags);
+            // The climb's lift and drop are straight up and down, so a crowd's moves gather only as
+            // wide as a level move's reach; a move pushed past that is made again from the wide one.
+            var narrow = new Bounds(start, own.Extents + new Vector3(reach, reach + climb, reach));
+            GatherNear(world, narrow);
+            _within = narrow;
+            _left = false;
+            p = Climb(start, horizontal, motion.Y, r, halfSeg, groundCos, out flags);
+            _within = null;
+            if (_left)
+            {
+                GatherNear(world, own.Expanded(reach + climb));
+                p = Climb(start, horizontal, motion.Y, r, halfSeg, groundCos, out flags);
+            }
         }
-        else p = Sweep(p, motion, r, halfSeg, groundCos, false, ref flags);
+        else
+        {
+            GatherNear(world, own.Expanded(reach));
+            flags = CollisionFlags.None;
+            p = Sweep(start, motion, r, halfSeg, groundCos, false, false, ref flags);
+        }
 
         CollisionFlags = flags;
         var moved = p - start;
@@ -125,6 +140,19 @@ public sealed class CharacterController : Collider
             world.RefreshNow(this);
         }
         return flags;
+    }
+
+    // Lifts by the step, moves level, and settles by the rest of the fall.
+    Vector3 Climb(Vector3 p, Vector3 horizontal, float fall, float r, float halfSeg, float groundCos, out CollisionFlags flags)
+    {
+        flags = CollisionFlags.None;
+        var beforeUp = p;
+        var upFlags = CollisionFlags.None;
+        p = Sweep(p, new Vector3(0f, stepOffset, 0f), r, halfSeg, groundCos, false, true, ref upFlags);
+        float climbed = p.Y - beforeUp.Y;
+        flags |= upFlags & CollisionFlags.Above;
+        p = Sweep(p, horizontal, r, halfSeg, groundCos, false, false, ref flags);
+        return Sweep(p, new Vector3(0f, fall - climbed, 0f), r, halfSeg, groundCos, true, true, ref flags);
     }
 
     void GatherNear(PhysicsWorld world, Bounds area)
@@ -144,6 +172,8 @@ public sealed class CharacterController : Collider
                     n.X = c._shape.A.X;
                     n.Z = c._shape.A.Z;
                     n.Radius = c._shape.Radius;
+                    n.Y0 = c._shape.A.Y;
+                    n.Y1 = c._shape.B.Y;
                 }
             }
     }
@@ -152,22 +182,27 @@ public sealed class CharacterController : Collider
     // In the settling pass after a step, ground within the slope limit and the edges of ledges are
     // stood on (the capsule is lifted straight up out of them), so a controller rests on a ledge's
     // edge instead of sliding off it; a steeper face is a wall.
-    Vector3 Sweep(Vector3 p, Vector3 d, float r, float halfSeg, float groundCos, bool settle, ref CollisionFlags flags)
+    Vector3 Sweep(Vector3 p, Vector3 d, float r, float halfSeg, float groundCos, bool settle, bool climbing, ref CollisionFlags flags)
     {
         float len = d.Length();
         if (len < 1e-7f) return p;
         // Capped so an absurd displacement costs bounded time (it may then pass thin walls).
         int n = (int)Math.Clamp(MathF.Ceiling(len / MathF.Max(r * 0.5f, 0.01f)), 1f, MaxSubsteps);
         var stepD = d / n;
+        // A climb's lift or drop beside another controller whose axis overlaps ours in height all
+        // the way leaves their level distance as it was: that push is the level move's, made again
+        // only at the drop's last step, where the move ends.
+        float lowestTop = MathF.Min(p.Y, p.Y + d.Y) + halfSeg, highestFoot = MathF.Max(p.Y, p.Y + d.Y) - halfSeg;
         for (int i = 0; i < n; i++)
         {
             p += stepD;
-            p = Resolve(p, r, halfSeg, groundCos, settle, ref flags);
+            bool passSideBySide = climbing && !(settle && i == n - 1);
+            p = Resolve(p, r, halfSeg, groundCos, settle, passSideBySide, lowestTop, highestFoot, ref flags);
         }
         return p;
     }
 
-    Vector3 Resolve(Vector3 p, float r, float halfSeg, float groundCos, bool settle, ref CollisionFlags flags)
+    Vector3 Resolve(Vector3 p, float r, float halfSeg, float groundCos, bool settle, bool passSideBySide, float lowestTop, float highestFoot, ref CollisionFlags flags)
     {
         var up = new Vector3(0f, halfSeg, 0f);
         for (int iter = 0; iter < 4; iter++)
@@ -175,6 +210,11 @@ public sealed class CharacterController : Collider
             bool pushed = false;
             var box = new Bounds(p, new Vector3(r, halfSeg + r, r));
             Vector3 b0 = box.Min, b1 = box.Max;
+            if (_within is { } w && !_left)
+            {
+                Vector3 w0 = w.Min, w1 = w.Max;
+                if (b0.X < w0.X || b0.Y < w0.Y || b0.Z < w0.Z || b1.X > w1.X || b1.Y > w1.Y || b1.Z > w1.Z) _left = true;
+            }
             for (int k = 0; k < _nearCount; k++)
             {
                 ref var n = ref _near[k];
@@ -185,6 +225,7 @@ public sealed class CharacterController : Collider
                 // radii (with a margin far above rounding) it finds no overlap, so it is not asked.
                 if (n.Upright)
                 {
+                    if (passSideBySide && lowestTop >= n.Y0 && highestFoot <= n.Y1) continue;
                     float dx = p.X - n.X, dz = p.Z - n.Z, reach = n.Radius + r;
                     if (dx * dx + dz * dz > reach * reach * 1.0001f) continue;
                 }

@@ -28,8 +28,14 @@ public sealed class SubStateTests : AiTestBase
         Assert.True(BehaviourState.FlatDistance(a.Transform.Position, walk.mDstPosition) < 0.5f);
     }
 
-    [Fact]
-    public void A_monster_held_back_stands_instead_of_pushing_and_walks_again_when_its_goal_moves_off()
+    [Theory]
+    // Turned off the line the crowd in front stands on, or farther off along it: the crowd follows
+    // the goal and the way may open.
+    [InlineData(-5f, 0f, true)]
+    [InlineData(7f, 0f, true)]
+    // Moved aside but still behind the same crowd (17 degrees round): it stands on.
+    [InlineData(5f, 1.5f, false)]
+    public void A_monster_held_back_stands_instead_of_pushing_and_walks_again_when_its_goal_moves_off(float x, float z, bool walks)
     {
         var a = Fighter("wolf", Vector3.Zero, GroupIDType.GIT_MonsterA);
         var ai = MonsterAi(a, eye: 0f, chase: 0f);
@@ -50,10 +56,16 @@ public sealed class SubStateTests : AiTestBase
         for (int i = 0; i < 50; i++) { Tick(); Frame(0.02f); }
         Assert.True(walk.mActive);
         Assert.True(standing >= 40, $"frames standing against the wall: {standing} (pushing {pushing})");
-        // A goal that moves off ends the wait at once.
-        walk.mDstPosition = new Vector3(-5f, 0f, 0f);
+        Assert.True(Run(() => { Tick(); return a.moveVector == Vector3.Zero; }, 2f), "standing again");
+        // A goal that moves off the crowd's way ends the wait at once.
+        walk.mDstPosition = new Vector3(x, 0f, z);
         walk.Begin(ai);
-        Assert.True(RunWithWorker(() => { walk.Update(ai); return a.moveVector != Vector3.Zero; }, 1f), "walked towards the new goal");
+        if (walks) Assert.True(RunWithWorker(() => { walk.Update(ai); return a.moveVector != Vector3.Zero; }, 1f), "walked towards the new goal");
+        else
+        {
+            walk.Update(ai);
+            Assert.Equal(Vector3.Zero, a.moveVector);
+        }
     }
 
     [Fact]

@@ -342,11 +342,32 @@ public class ControllerTests : PhysicsTest
         hero.Move(new Vector3(0.01f, 0, 0));
         Assert.True(hero.Transform.Position.X >= 0.999f, hero.Transform.Position.ToString());
     }
+    // A walking move gathers only as far as its level reach; one pushed past it (here out of a
+    // crate that came up round it) meets what stands beyond all the same.
+    [Fact]
+    public void A_walk_pushed_out_past_its_reach_still_meets_what_stands_beyond()
+    {
+        Floor();
+        var c = Controller("hero", Vector3.Zero, "Monster");
+        c.Move(Gravity * Dt);
+        Assert.True(c.IsGrounded);
+        Box("crate", new Vector3(-0.45f, 3, 0), new Vector3(2, 6, 2));   // its near face at x = 0.55
+        var other = Controller("other", new Vector3(1.75f, 0, 0.6f), "Monster");
+        c.Move(new Vector3(0.01f, -0.01f, 0));
+        var p = c.Transform.Position;
+        var q = other.Transform.Position;
+        Assert.True(p.X >= 1.04f, p.ToString());
+        Assert.True(new Vector2(p.X - q.X, p.Z - q.Z).Length() >= 0.98f, $"{p} against {q}");
+    }
+
     // A packed crowd walking into one point over tiled ground, round a crate, with a pet passing
     // through the monsters and a weapon carried by one of them: the walk's every push, in its
     // order, decides where each one ends. The print is of the exact floats of every position,
-    // taken from the controller as it stood before its gather and push-out were made faster; a
-    // change of a candidate's order or of one float in a push changes it.
+    // taken from the controller as it stood once a climb's lift and drop left the pushes out of
+    // controllers side by side to the level move and the drop's last step, and its gather kept to a
+    // level move's reach; a change of a candidate's order or of one float in a push changes it. The
+    // pet starts off the line through the crate's corner: a walk straight at a corner stops dead
+    // there unless something jostles it.
     [Fact]
     public void A_packed_crowd_walking_to_one_point_ends_where_it_always_did()
     {
@@ -357,7 +378,7 @@ public class ControllerTests : PhysicsTest
         var crowd = new List<CharacterController>();
         for (int i = 0; i < 49; i++)
             crowd.Add(Controller($"m{i}", new Vector3(6 + (i % 7) * 1.1f, 0, 6 + (i / 7) * 1.1f), "Monster"));
-        var pet = Controller("pet", new Vector3(13, 0, 13), "PetNoMonster");
+        var pet = Controller("pet", new Vector3(13, 0, 12), "PetNoMonster");
         crowd.Add(pet);
         var weapon = Box("weapon", new Vector3(6, 1, 6.6f), new Vector3(0.2f, 0.2f, 1f));
         weapon.Transform.SetParent(crowd[0].Transform);
@@ -389,6 +410,6 @@ public class ControllerTests : PhysicsTest
             foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z])
                 print = (print ^ (uint)BitConverter.SingleToInt32Bits(f)) * 16777619;
         }
-        Assert.Equal(438371225u, print);
+        Assert.Equal(173603255u, print);
     }
 }

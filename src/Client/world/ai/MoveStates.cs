@@ -157,14 +157,14 @@ public class MovePointState : BehaviourState
     /// <summary>
     /// A monster that made less than a quarter of its way over the last check, or near a goal that
     /// stayed came less than that closer (a crowd in front of it), stands for a while instead of pushing on; true while it stands. A hit or a new target
-    /// changes nothing here (the wait is short); a goal that moves off ends it.
+    /// changes nothing here (the wait is short); a goal that moves off the crowd's way ends it.
     /// </summary>
     bool WaitInCrowd(AutoFight kAutoFight, Vector3 p)
     {
         if (kAutoFight is not MonsterAutoFight || kAutoFight.mActor is not { } actor) return false;
         float now = Time.GameTime;
-        // A goal that moved off (the target walked away) ends the wait.
-        if (now < mWaitUntil && FlatDistance(mDstPosition, mWaitGoal) > 1f) mWaitUntil = now;
+        // A goal that moved off the crowd's way (the target walked away, or one taken elsewhere) ends the wait.
+        if (now < mWaitUntil && FlatDistance(mDstPosition, mWaitGoal) > 1f && WayMayHaveOpened(p)) mWaitUntil = now;
         if (now < mWaitUntil)
         {
             kAutoFight.StopMove();
@@ -203,6 +203,16 @@ public class MovePointState : BehaviourState
         mWaitGoal = mDstPosition;
         kAutoFight.StopMove();
         return true;
+    }
+
+    // The goal went off the way the crowd in front stands (turned more than 30 degrees from where it
+    // was), or farther off: the crowd follows it and the way may open.
+    bool WayMayHaveOpened(Vector3 p)
+    {
+        float ax = mWaitGoal.X - p.X, az = mWaitGoal.Z - p.Z, bx = mDstPosition.X - p.X, bz = mDstPosition.Z - p.Z;
+        float la = MathF.Sqrt(ax * ax + az * az), lb = MathF.Sqrt(bx * bx + bz * bz);
+        if (lb > la + 1f || la < 1e-3f || lb < 1e-3f) return true;
+        return (ax * bx + az * bz) / (la * lb) < 0.866f;
     }
 
     /// <summary>The arrival test and the waypoint step of one tick.</summary>
