@@ -39,7 +39,8 @@ public sealed class HostileRelayTwoGamesTests
         MultiplayerHarness.Walk(a, "W", 8);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);
 
-        var copy = GameProcess.Vec(GameProcess.Other(b.State(), a.RoleId)?["pos"]);
+        // Shown within reach of where A stands is not yet settled: the copy may still be closing in.
+        var copy = MultiplayerHarness.UntilStill(b, s => GameProcess.Other(s, a.RoleId)?["pos"], "A's copy on B standing still");
         var hero = GameProcess.Vec(b.Hero(b.State())?["pos"]);
         int hp = 0;
         a.Until(s => (hp = (int?)b.Hero(b.State())?["hp"] ?? -1) > 300 && (int?)GameProcess.Other(s, b.RoleId)?["hp"] == hp, "A shows B's own health");
@@ -68,8 +69,10 @@ public sealed class HostileRelayTwoGamesTests
 
         // B is unaffected: A's copy where it stood, B's hero where it stood, its health whole.
         var s1 = b.State();
-        Assert.True(Vector3.Distance(GameProcess.Vec(GameProcess.Other(s1, a.RoleId)?["pos"]), copy) < 0.25f, "A's copy on B moved");
-        Assert.True(Vector3.Distance(GameProcess.Vec(b.Hero(s1)?["pos"]), hero) < 0.25f, "B's hero was moved");
+        float copyMoved = Vector3.Distance(GameProcess.Vec(GameProcess.Other(s1, a.RoleId)?["pos"]), copy);
+        Assert.True(copyMoved < 0.25f, $"A's copy on B moved {copyMoved} m");
+        float heroMoved = Vector3.Distance(GameProcess.Vec(b.Hero(s1)?["pos"]), hero);
+        Assert.True(heroMoved < 0.25f, $"B's hero was moved {heroMoved} m");
         Assert.True((int?)b.Hero(s1)?["hp"] >= hp, "B's hero lost health");
 
         // A sound hit after them lands (the hostile ones, had they been relayed, would have come first

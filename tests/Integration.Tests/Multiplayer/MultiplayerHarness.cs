@@ -163,23 +163,33 @@ public sealed class MultiplayerHarness : IDisposable
     }
 
     /// <summary>
+    /// Waits until a place the game shows stands still: the same in two dumps of different frames (a
+    /// dump is written every few frames and may be read twice). A copy still closing on its last
+    /// reported place is not yet still.
+    /// </summary>
+    public static Vector3 UntilStill(GameProcess game, Func<JsonObject, JsonNode?> place, string step)
+    {
+        Vector3 at = default;
+        long frame = -1;
+        game.UntilDump(d =>
+        {
+            long f = (long?)d["frame"] ?? -1;
+            if (f == frame) return false;
+            var now = GameProcess.Vec(place((JsonObject)d["state"]!));
+            bool still = frame >= 0 && Vector3.Distance(now, at) < 0.01f;
+            (at, frame) = (now, f);
+            return still;
+        }, step);
+        return at;
+    }
+
+    /// <summary>
     /// Once the mover stands still, every other game shows it where it stands, within one reporting
     /// step; gives the largest distance seen.
     /// </summary>
     public static float UntilShownWhereItStands(GameProcess mover, IEnumerable<GameProcess> viewers)
     {
-        // Still: the same place in two dumps of different frames (a dump is written every few frames and may be read twice).
-        Vector3 at = default;
-        long frame = -1;
-        mover.UntilDump(d =>
-        {
-            long f = (long?)d["frame"] ?? -1;
-            if (f == frame) return false;
-            var now = GameProcess.Vec(mover.Hero((JsonObject)d["state"]!)?["pos"]);
-            bool still = frame >= 0 && Vector3.Distance(now, at) < 0.01f;
-            (at, frame) = (now, f);
-            return still;
-        }, "its character standing still");
+        var at = UntilStill(mover, s => mover.Hero(s)?["pos"], "its character standing still");
         float worst = 0f;
         foreach (var v in viewers)
         {
