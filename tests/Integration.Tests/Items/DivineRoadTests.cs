@@ -107,6 +107,11 @@ public sealed class DivineRoadTests : IDisposable
         _h.Idle();
         var adv = C.Wnd<zqUIDivineEquipAdvancedWnd>(DivineWndKind.Advanced)!;
         Assert.StartsWith("[00ff00]80 / ", CostText(Part(DivineWndKind.Advanced, "cost/coststone")));
+        // No rank yet, here or at the gate (a miss names the requests the gate had last).
+        string Requests() => string.Join(", ", _h.Road.Server.Controls.Received.Snapshot().TakeLast(24).Select(f => f.Message?.GetType().Name ?? "?"));
+        int RankHere() => Store.getItem(gold.instanceID)!.upLevel;
+        Assert.True(RankHere() == 0 && Gate(gold.instanceID).Up == 0,
+            $"the piece's rank before its first advance: {RankHere()} here, {Gate(gold.instanceID).Up} at the gate; the gate's last requests: {Requests()}");
         // The gate holds its answer to the first advance: meanwhile the flag is up, the wait mask covers the
         // window, and the button's own action (reached past the mask) is refused without a second request.
         using (var hold = new ManualResetEventSlim(false))
@@ -119,7 +124,7 @@ public sealed class DivineRoadTests : IDisposable
             zqUIDivineEquipBtnClick.Dispatch("btnDoAdvanced");
             _h.Road.Until(() => _h.Ui.MsgLines?.Any(l => l.taken && l.label?.Text == "您正在进阶神器！") == true, "the refusal while under way");
             Assert.Equal(sent, _h.Road.Server.Controls.Received.Snapshot().Count(f => f.Message is Protocol.CliProto.CS_ROLE_ITEMUP_RPT));
-            Assert.Equal(0, Store.getItem(gold.instanceID)!.upLevel);
+            Assert.True(RankHere() == 0, $"the piece's rank while its advance is held: {RankHere()}; the gate's last requests: {Requests()}");
             hold.Set();
             _h.Road.Until(() => !zqUIDivineEquipAdvancedWnd.bIsDivineEquipAdv, "the advance reply");
         }
