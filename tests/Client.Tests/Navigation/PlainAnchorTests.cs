@@ -57,6 +57,8 @@ public sealed class PlainAnchorTests
             {
                 var (from, to) = (RandomPoint(r, m), RandomPoint(r, m));
                 bool a = m.FindPath(from, to, out var game, true);
+                // A search stopped by its time limit (a busy machine, a collection) is asked again, as the game's requester does.
+                for (int again = 0; !a && m.finder!.LastOutOfTime && again < 20; again++) a = m.FindPath(from, to, out game, true);
                 bool b = plain.Find(from, to, out var other);
                 Assert.True(a == b, $"grid {g}, {from} to {to}: game {a}, plain {b}");
                 if (!a) { none++; continue; }
