@@ -26,6 +26,11 @@ public sealed class WKFlowTests : IDisposable
         string path = WKLoadImageManager.CachePath("http://127.0.0.1:8088/logo.png").Replace('\\', '/');
         Assert.EndsWith("pics/732E44499EAD458E8C6AE11C96D5E79A.png", path);
         Assert.NotEqual(path, WKLoadImageManager.CachePath("http://127.0.0.1:8088/logo.png?v=2").Replace('\\', '/'));
+        // Only the cache is read from the disk: an address naming any other file is refused at once.
+        var answers = new List<bool>();
+        foreach (var url in new[] { "file:///etc/hostname", "file://" + Path.GetDirectoryName(path) + "/../prefs.json" })
+            new WKLoadImageManager().DownloadImage(url, (ok, _) => answers.Add(ok));
+        Assert.Equal([false, false], answers);
     }
 
     public static TheoryData<string, string, string, string, bool, bool, bool> Replies => new()
