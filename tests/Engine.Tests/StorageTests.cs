@@ -29,24 +29,26 @@ public class PreferenceTests : HostTest
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_data_folder_the_preferences_and_the_id_are_the_users_alone_even_when_an_older_version_left_them_open()
     {
+        // A host made now replaces this test's: the paths are taken first.
         var dir = Paths.PersistentDataPath;
+        var prefs = PrefsPath;
         const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
-        File.WriteAllText(PrefsPath, "{}");
+        File.WriteAllText(prefs, "{}");
         File.WriteAllText(Path.Combine(dir, "device.id"), new string('a', 32));
-        File.WriteAllText(AtomicFile.TempPathFor(PrefsPath), "left over");
-        File.SetUnixFileMode(PrefsPath, open);
+        File.WriteAllText(AtomicFile.TempPathFor(prefs), "left over");
+        File.SetUnixFileMode(prefs, open);
         File.SetUnixFileMode(Path.Combine(dir, "device.id"), open);
-        File.SetUnixFileMode(AtomicFile.TempPathFor(PrefsPath), open);
+        File.SetUnixFileMode(AtomicFile.TempPathFor(prefs), open);
         File.SetUnixFileMode(dir, open | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
         using (new EngineHost(new EngineHostOptions { PersistentDataPath = dir }))
         {
             Assert.Equal(new string('a', 32), Device.UniqueIdentifier);
-            var p = new PreferenceStore(PrefsPath);
+            var p = new PreferenceStore(prefs);
             p.SetInt("x", 1);
             p.Save();
         }
         Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(dir));
-        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(PrefsPath));
+        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(prefs));
         Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(Path.Combine(dir, "device.id")));
     }
 

@@ -20,6 +20,16 @@ public sealed class WKFlowTests : IDisposable
             WLog.EventText(WKSDK.WELKIN_SDK_API_CALL, [new(WLogKey.method_name, "WInit")]));
     }
 
+    [Theory]
+    // The form of a call's parameters and the JSON of its reply: every secret and every phone masked, the rest as it was.
+    [InlineData("password=pw-123456&phone=+86-13912345678&smscode=482913&type=1", "password=***&phone=+86-*******5678&smscode=***&type=1")]
+    [InlineData("autokey=AK1&phone=+8613655554444&code=7788&ticket=TK9&deviceid=d1", "autokey=***&phone=+86*******4444&code=***&ticket=***&deviceid=d1")]
+    [InlineData("{\"code\":\"4711\",\"token\":\"T0K\",\"phone\":\"+86-13700001111\",\"bindPhone\":\"+86-13700001111\",\"userid\":\"1088\"}",
+        "{\"code\":\"***\",\"token\":\"***\",\"phone\":\"+86-*******1111\",\"bindPhone\":\"+86-*******1111\",\"userid\":\"1088\"}")]
+    [InlineData("checkCode=5521&idcard=11010519491231002X&name=张三&randkey=rk", "checkCode=***&idcard=***&name=***&randkey=***")]
+    public void The_event_log_masks_the_secrets_and_phones_of_a_call(string text, string masked) =>
+        Assert.Equal(masked, WKNetworkManager.MaskSecrets(text));
+
     [Fact]
     public void A_picture_is_cached_on_disk_under_its_address_md5()
     {
