@@ -114,6 +114,11 @@ public sealed class UIInput : Behaviour
     /// <summary>0: no limit; can be changed at run time.</summary>
     public int characterLimit;
     public char passwordChar = '*';
+    /// <summary>
+    /// The field holds a one-time code: the screen shows it, but a dump of the interface or a log
+    /// shows it masked, as a password field is everywhere.
+    /// </summary>
+    public bool secret;
     public OnValidate? onValidate;
     public readonly List<EventDelegate> onSubmit = new();
     public readonly List<EventDelegate> onChange = new();
@@ -284,6 +289,15 @@ public sealed class UIInput : Behaviour
             return inputType == InputType.Password ? new string(passwordChar, mValue.Length) : mValue;
         }
     }
+
+    /// <summary>Whether what the field holds stays out of dumps and logs (a password or a code).</summary>
+    public bool IsSecret => secret || inputType == InputType.Password;
+
+    /// <summary>What a dump of the interface may show of the field's label: the shown text, the value masked when the field is secret.</summary>
+    public string dumpedText => !IsSecret || mValue.Length == 0 && !_selected ? shownText : new string(passwordChar, mValue.Length);
+
+    /// <summary>What a dump may show of the value: the value, masked when the field is secret.</summary>
+    public string dumpedValue => IsSecret ? new string(passwordChar, mValue.Length) : mValue;
 
     void UpdateLabel()
     {

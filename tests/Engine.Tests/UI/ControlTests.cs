@@ -198,6 +198,31 @@ public class ControlTests : UITestBase
         Assert.Equal("abc\nd", input.value);
     }
 
+    [Theory]
+    [InlineData(UIInput.InputType.Password, false, "******")]
+    [InlineData(UIInput.InputType.Standard, true, "482913")]
+    public void A_dump_of_the_interface_shows_a_password_or_code_field_masked(UIInput.InputType type, bool secret, string shown)
+    {
+        var input = Input(out var label, out _);
+        input.inputType = type;
+        input.secret = secret;
+        string Dump() => Engine.UI.UIDump.Widgets().ToJsonString();
+        System.Text.Json.Nodes.JsonObject Of(string name) => Engine.UI.UIDump.Widgets().OfType<System.Text.Json.Nodes.JsonObject>().Single(w => (string?)w["name"] == name);
+        Assert.Equal("请输入名字", (string?)Of("label")["text"]);
+        Click(Centre);
+        Type("482913");
+        // The screen shows what it shows (a code as typed); the dump shows the mask either way.
+        Assert.Equal(shown, label.Text);
+        Assert.Equal("482913", input.value);
+        Assert.Equal("******", (string?)Of("field")["value"]);
+        Assert.Equal("******", (string?)Of("label")["text"]);
+        Assert.DoesNotContain("482913", Dump());
+        // A field that is not secret shows its text.
+        input.secret = false;
+        input.inputType = UIInput.InputType.Standard;
+        Assert.Equal("482913", (string?)Of("field")["value"]);
+    }
+
     [Fact]
     public void Caption_child_is_shown_as_prompt()
     {

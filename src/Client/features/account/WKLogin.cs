@@ -18,18 +18,62 @@ public sealed class WKQuickLoginAccount
 
 public sealed class WKQuickLoginData { public List<WKQuickLoginAccount> accounts = new(); }
 
-/// <summary>The stored login (keys "wl_*") and the remembered accounts, the secrets kept enciphered under the installation's key.</summary>
+/// <summary>
+/// The stored login (keys "wl_*") and the remembered accounts. The auto-login key, the ticket and
+/// the remembered list are kept sealed under the key of the device's key store
+/// (<see cref="ProtectedValue"/>); a value that does not open reads as empty. A value of the
+/// earlier form (Triple DES under the installation's id, which every request carries) or one
+/// written before protection existed is read once and written back sealed.
+/// </summary>
 public static class WKLoginLocalData
 {
     public const string KEY_LOGIN_GUESTID = "wl_guestid", KEY_LOGIN_PHONE = "wl_phone", KEY_LOGIN_AUTOKEY = "wl_autokey",
         KEY_LOGIN_USERID = "wl_userid", KEY_LOGIN_TICKET = "wl_ticket", KEY_LOGIN_BINDPHONE = "wl_bindphone", KEY_QUICK = "QuickLoginAccountsDatas";
     public const int MaxQuickAccounts = 5;
+    /// <summary>The keys whose values are kept sealed.</summary>
+    public static readonly string[] ProtectedKeys = [KEY_LOGIN_AUTOKEY, KEY_LOGIN_TICKET, KEY_QUICK];
 
-    static PreferenceStore Prefs => PreferenceStore.Shared;
-    static string Key => Device.UniqueIdentifier.PadRight(24, '0');
+    static PreferenceStore Prefs
+    {
+        get
+        {
+            var prefs = PreferenceStore.Shared;
+            MigrateOldForms(prefs);
+            return prefs;
+        }
+    }
 
-    static string Protect(string plain) => plain.Length == 0 ? string.Empty : WKEncrypt.DesEncrypt(plain, Key);
-    static string Unprotect(string stored) => WKEncrypt.TryDesDecrypt(stored, Key, out var p) ? p : string.Empty;
+    static byte[]? Key => ZQ.ClientServices.Current.KeyStore.AppKey();
+
+    static string Protect(string name, string plain)
+    {
+        if (plain.Length == 0) return string.Empty;
+        // Without a key nothing secret is kept: the next start shows the login page.
+        return Key is { } key ? ProtectedValue.Seal(key, name, plain) : string.Empty;
+    }
+
+    static string Unprotect(string name, string stored) =>
+        stored.Length == 0 || Key is not { } key ? string.Empty : ProtectedValue.Open(key, name, stored) ?? string.Empty;
+
+    static void SetProtected(PreferenceStore prefs, string name, string plain) => prefs.SetString(name, Protect(name, plain));
+
+    /// <summary>Values of the earlier forms, sealed now: the earlier cipher's, or plain ones.</summary>
+    static void MigrateOldForms(PreferenceStore prefs)
+    {
+        bool changed = false;
+        foreach (var name in ProtectedKeys)
+        {
+            var stored = prefs.GetString(name);
+            if (stored.Length == 0 || ProtectedValue.IsProtected(stored)) continue;
+            // The earlier form was keyed by the installation's id; anything else was written before protection existed.
+            string plain = WKEncrypt.TryDesDecrypt(stored, Device.UniqueIdentifier.PadRight(24, '0'), out var old) ? old : stored;
+            SetProtected(prefs, name, plain);
+            changed = true;
+        }
+        if (!changed) return;
+        prefs.Save();
+        Debug.Log("LoginData: the stored login's secrets are sealed under the key store's key");
+    }
 
     public static void SaveLoginInfo(WKLoginInfo? info)
     {
@@ -40,34 +84,37 @@ public static class WKLoginLocalData
         else
         {
             Prefs.SetString(KEY_LOGIN_PHONE, info.phone);
-            Prefs.SetString(KEY_LOGIN_AUTOKEY, Protect(info.autokey));
+            SetProtected(Prefs, KEY_LOGIN_AUTOKEY, info.autokey);
             Prefs.SetString(KEY_LOGIN_USERID, info.userid);
-            Prefs.SetString(KEY_LOGIN_TICKET, Protect(info.ticket));
+            SetProtected(Prefs, KEY_LOGIN_TICKET, info.ticket);
             Prefs.SetString(KEY_LOGIN_BINDPHONE, info.bindPhone);
             if (info.guestId.Length > 0) Prefs.SetString(KEY_LOGIN_GUESTID, info.guestId);
         }
         Prefs.Save();
     }
 
-    public static string AutoKey => Unprotect(Prefs.GetString(KEY_LOGIN_AUTOKEY));
+    public static string AutoKey => Unprotect(KEY_LOGIN_AUTOKEY, Prefs.GetString(KEY_LOGIN_AUTOKEY));
+
+    /// <summary>The stored login ticket.</summary>
+    public static string Ticket => Unprotect(KEY_LOGIN_TICKET, Prefs.GetString(KEY_LOGIN_TICKET));
 
     public static void SaveTicket(string ticket)
     {
-        Prefs.SetString(KEY_LOGIN_TICKET, Protect(ticket));
+        SetProtected(Prefs, KEY_LOGIN_TICKET, ticket);
         Prefs.Save();
     }
     public static string UserId => Prefs.GetString(KEY_LOGIN_USERID);
 
     public static List<WKQuickLoginAccount> GetAccounts()
     {
-        var stored = Unprotect(Prefs.GetString(KEY_QUICK));
+        var stored = Unprotect(KEY_QUICK, Prefs.GetString(KEY_QUICK));
         var list = stored.Length == 0 ? null : WKJson.Read<WKQuickLoginData>(stored)?.accounts;
         return list?.Where(a => a != null).Take(MaxQuickAccounts).ToList() ?? new();
     }
 
     static void Store(List<WKQuickLoginAccount> list)
     {
-        Prefs.SetString(KEY_QUICK, Protect(WKJson.Write(new WKQuickLoginData { accounts = list })));
+        SetProtected(Prefs, KEY_QUICK, WKJson.Write(new WKQuickLoginData { accounts = list }));
         Prefs.Save();
     }
 

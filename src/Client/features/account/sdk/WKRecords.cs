@@ -99,9 +99,9 @@ public sealed class WKLoginInfo
     public string captchaParams = string.Empty;
     public int imagecodeType;
 
-    /// <summary>The log's form: no key, ticket or token in it.</summary>
+    /// <summary>The log's form: no key, ticket or token in it, the phone masked.</summary>
     public override string ToString() =>
-        "LoginInfoModel{userid='" + userid + "', guestId='" + guestId + "', phone='" + phone + "', autokey='***', ticket='***', has_realInfo='"
+        "LoginInfoModel{userid='" + userid + "', guestId='" + guestId + "', phone='" + Engine.Diagnostics.LogRedaction.MaskPhone(phone) + "', autokey='***', ticket='***', has_realInfo='"
         + has_realInfo + "', isNewAccount='" + isNewAccount + "', noPassword='" + noPassword + "'}";
 }
 
