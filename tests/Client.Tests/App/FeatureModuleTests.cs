@@ -186,6 +186,9 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     public void A_feature_the_life_did_not_register_fails_in_a_test_and_answers_not_open_in_the_game()
     {
         var life = ClientLife.Start(modules: ClientModules.All.Where(m => m is not RunesModule and not TowerModule));
+        // The new life's UI manager.
+        var ui = zqUICharacter.Instance!;
+        Assert.NotSame(Ui, ui);
         Assert.True(life.Features.MissingFails, "the test projects' switch " + FeatureModules.MissingFailsSwitch + " is off");
         var rune = new GameObject("Btn_Rune").AddComponent<zqRoleWndButton>();
         var e = Assert.Throws<FeatureNotRegisteredException>(rune.OnClick);
@@ -196,11 +199,11 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         life.Features.MissingFails = false;
         rune.OnClick();
         Assert.Null(life.Features.Get<TowerModule>());
-        Assert.Equal(2, Ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == zqTabControl.NotOpen));
-        Assert.False(Ui.IsWndLoading(RuneAssetPaths.MainKey));
+        Assert.Equal(2, ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == zqTabControl.NotOpen));
+        Assert.False(ui.IsWndLoading(RuneAssetPaths.MainKey));
         // A registered feature's window opens through its module's opener.
-        Ui.ShowHandBookWnd(true);
-        Assert.True(Ui.IsWndLoading(HandBookAssetPaths.Key));
+        ui.ShowHandBookWnd(true);
+        Assert.True(ui.IsWndLoading(HandBookAssetPaths.Key));
     }
 
     [Fact]
