@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
+
 namespace ZQ;
 
 /// <summary>
@@ -67,6 +70,16 @@ public sealed record FeatureWindow(WndDef Def, Type? Controller, Action<bool>? O
 /// </summary>
 public sealed record FeatureTable(string Name, Action<zqConfDataMgr, zqCSVFile>? Text = null, Action<zqConfDataMgr, zqCompressCSV>? Compressed = null);
 
+/// <summary>One part of the state dump a feature declares: its key in the dump's state ("PARENT/KEY" inside another part) and what it gives now.</summary>
+public sealed record FeatureDump(string Key, Func<JsonNode?> State)
+{
+    /// <summary>The part's key in its parent's object.</summary>
+    public string Name => Key[(Key.LastIndexOf('/') + 1)..];
+
+    /// <summary>The key of the part it goes inside, or null at the top of the state.</summary>
+    public string? Parent => Key.LastIndexOf('/') is > 0 and var i ? Key[..i] : null;
+}
+
 /// <summary>
 /// What one feature module declares (<see cref="FeatureModule.Declared"/>). Each method adds one
 /// part and returns the declaration, so a module's <c>Declare</c> reads as its table of contents.
@@ -81,6 +94,8 @@ public sealed class FeatureDeclaration
     readonly Dictionary<string, Action<zqRoleWndButton>> _routes = new(StringComparer.Ordinal);
     readonly List<FeatureTable> _tables = new();
     readonly List<Action> _roleSelected = new(), _inGame = new(), _purseChanged = new();
+    readonly List<FeatureDump> _dumps = new();
+    readonly List<(string Prefix, Func<bool> Now)> _moments = new();
 
     internal FeatureDeclaration(FeatureModule module) => Module = module;
 
@@ -103,6 +118,10 @@ public sealed class FeatureDeclaration
     public IReadOnlyList<Action> RoleSelectedSteps => _roleSelected;
     public IReadOnlyList<Action> InGameSteps => _inGame;
     public IReadOnlyList<Action> PurseChangedSteps => _purseChanged;
+    /// <summary>Its parts of the state dump (<see cref="FeatureModules.WriteDump"/>).</summary>
+    public IReadOnlyList<FeatureDump> Dumps => _dumps;
+    /// <summary>The moments a picture of the dump writer may wait for, by their request prefix.</summary>
+    public IReadOnlyList<(string Prefix, Func<bool> Now)> PictureMoments => _moments;
 
     /// <summary>Names a feature this one calls into; registering this one without it fails.</summary>
     public FeatureDeclaration Needs<TModule>() where TModule : FeatureModule
@@ -202,6 +221,25 @@ public sealed class FeatureDeclaration
 
     /// <summary>A step run when the hero's purse changed (money, cash, coins): the feature's shown costs follow.</summary>
     public FeatureDeclaration OnPurseChanged(Action step) => Add(_purseChanged, step);
+
+    /// <summary>
+    /// A part of the state the desktop's dump writer gives outside tools (<c>--ui-dump</c>, which the
+    /// window tests wait on): what <paramref name="state"/> gives now, under <paramref name="key"/>
+    /// of the dump's state ("PARENT/KEY": inside another part's object). Read a few times a second
+    /// on the main thread; it looks and changes nothing.
+    /// </summary>
+    public FeatureDeclaration Dump(string key, Func<JsonNode?> state)
+    {
+        _dumps.Add(new FeatureDump(key, state));
+        return this;
+    }
+
+    /// <summary>A moment a picture request ("<paramref name="prefix"/>PATH") waits for: the first frame <paramref name="now"/> holds.</summary>
+    public FeatureDeclaration PictureMoment(string prefix, Func<bool> now)
+    {
+        _moments.Add((prefix, now));
+        return this;
+    }
 
     FeatureDeclaration Add(List<Action> list, Action step)
     {

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
+
 namespace ZQ;
 
 /// <summary>
@@ -25,6 +28,7 @@ public sealed class FeatureModules
     readonly Dictionary<string, (FeatureModule Module, Action<zqRoleWndButton> Click)> _routes = new(StringComparer.Ordinal);
     readonly Dictionary<string, (FeatureModule Module, FeatureWindow Window)> _windows = new(StringComparer.Ordinal);
     readonly Dictionary<string, FeatureTable> _tables = new(StringComparer.Ordinal);
+    readonly Dictionary<string, FeatureModule> _dumps = new(StringComparer.Ordinal);
     readonly Dictionary<Type, object> _states = new();
     readonly HashSet<string> _toldNotOpen = new(StringComparer.Ordinal);
 
@@ -51,6 +55,8 @@ public sealed class FeatureModules
                 if (!_windows.TryAdd(w.Def.Key, (m, w))) throw Twice("the window " + w.Def.Key, m, _windows[w.Def.Key].Module);
             foreach (var t in d.Tables)
                 if (!_tables.TryAdd(t.Name, t)) throw Twice("the table " + t.Name, m, _modules.First(o => o.Declared.Tables.Any(x => x.Name == t.Name)));
+            foreach (var dump in d.Dumps)
+                if (!_dumps.TryAdd(dump.Key, m)) throw Twice("the dump part " + dump.Key, m, _dumps[dump.Key]);
             if (d.StateType != null) _states[d.StateType] = d.NewState!();
         }
         foreach (var m in _modules)
@@ -140,6 +146,49 @@ public sealed class FeatureModules
 
     /// <summary>The table a registered module declares under this base name, or null.</summary>
     public FeatureTable? Table(string name) => _tables.GetValueOrDefault(name);
+
+    /// <summary>
+    /// Writes every module's parts of the state dump into <paramref name="state"/> (the desktop's
+    /// dump writer calls this once a dump): the top-level parts in the modules' order, then those
+    /// inside another part's object (where that part gave an object). A module of the client this life did not register writes null
+    /// under its keys, so a reader finds the same keys in every life; a part that throws writes
+    /// null and logs.
+    /// </summary>
+    public void WriteDump(JsonObject state)
+    {
+        var parts = _modules.Concat(ClientModules.All.Where(m => !_byType.ContainsKey(m.GetType())))
+            .SelectMany(m => m.Declared.Dumps.Select(d => (Module: m, Dump: d))).ToList();
+        foreach (var (m, d) in parts.Where(p => p.Dump.Parent == null)) state[d.Name] = Read(m, d);
+        foreach (var (m, d) in parts.Where(p => p.Dump.Parent != null))
+            if (Find(state, d.Parent!) is JsonObject parent) parent[d.Name] = Read(m, d);
+    }
+
+    JsonNode? Read(FeatureModule m, FeatureDump d)
+    {
+        if (!_byType.ContainsKey(m.GetType())) return null;
+        try { return d.State(); }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+    }
+
+    static JsonNode? Find(JsonObject state, string path)
+    {
+        JsonNode? at = state;
+        foreach (var key in path.Split('/')) at = at is JsonObject o ? o[key] : null;
+        return at;
+    }
+
+    /// <summary>The picture moment of a registered module that a request ("PREFIX" + path) names, and whether it holds now; null when none does.</summary>
+    public (string Prefix, bool Holds)? PictureMoment(string request)
+    {
+        foreach (var m in _modules)
+            foreach (var (prefix, now) in m.Declared.PictureMoments)
+                if (request.StartsWith(prefix, StringComparison.Ordinal)) return (prefix, now());
+        return null;
+    }
 
     /// <summary>A role was selected: every module forgets the last role's data.</summary>
     public void RoleSelected() => Run(d => d.RoleSelectedSteps);

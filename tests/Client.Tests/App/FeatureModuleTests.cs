@@ -110,13 +110,18 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
             .Window(new WndDef("alphaWnd", "UI/$alpha/AlphaWnd.prefab"), show => s_steps.Add("alpha window " + show))
             .Route("btn_alpha", _ => s_steps.Add("alpha clicked"))
             .OnRoleSelected(() => s_steps.Add("alpha reset"))
-            .OnRoleSelected(() => throw new InvalidOperationException("alpha's second step fails"));
+            .OnRoleSelected(() => throw new InvalidOperationException("alpha's second step fails"))
+            .Dump("alpha", () => new System.Text.Json.Nodes.JsonObject { ["steps"] = s_steps.Count })
+            .Dump("beta/alpha", () => "inside beta")
+            .Dump("broken", () => throw new InvalidOperationException("alpha's dump fails"))
+            .PictureMoment("alpha:", () => s_steps.Count > 0);
     }
 
     sealed class Beta : FeatureModule
     {
         public override string Name => "beta";
-        protected override void Declare(FeatureDeclaration f) => f.Needs<Alpha>().OnRoleSelected(() => s_steps.Add("beta reset"));
+        protected override void Declare(FeatureDeclaration f) => f.Needs<Alpha>().OnRoleSelected(() => s_steps.Add("beta reset"))
+            .Dump("beta", () => new System.Text.Json.Nodes.JsonObject { ["name"] = "beta" });
     }
 
     /// <summary>A module that declares what <see cref="Alpha"/> declares, one part at a time.</summary>
@@ -131,6 +136,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
                 case "window": f.Window(new WndDef("alphaWnd", "UI/$clash/Wnd.prefab")); break;
                 case "button": f.Route("btn_alpha", _ => { }); break;
                 case "table row": f.Route("Btn_Role", _ => { }); break;
+                case "dump": f.Dump("alpha", () => null); break;
             }
         }
     }
@@ -142,6 +148,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         { "window", "the window alphaWnd is registered twice" },
         { "button", "the button btn_alpha is registered twice" },
         { "table row", "routes Btn_Role, a row of the named-button table" },
+        { "dump", "the dump part alpha is registered twice" },
         { "need", "beta needs the module Alpha, which is not registered" },
     };
 
@@ -217,6 +224,40 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         life.Features.RoleSelected();
         Assert.Equal(["alpha clicked", "alpha window True", "alpha reset", "beta reset"], s_steps);
         Assert.Equal(1, LogCount("alpha's second step fails"));
+    }
+
+    [Fact]
+    public void Each_modules_dump_parts_go_into_the_state_in_order_inside_their_parents_and_null_where_not_registered_or_failing()
+    {
+        s_steps.Clear();
+        var life = ClientLife.Start(modules: [new Alpha(), new Beta()]);
+        var state = new System.Text.Json.Nodes.JsonObject { ["scene"] = "core" };
+        life.Features.WriteDump(state);
+        // The life's modules first, in their order; the part inside beta's object after beta's.
+        var own = new System.Text.Json.Nodes.JsonObject([.. state.Take(4).Select(p => KeyValuePair.Create(p.Key, p.Value?.DeepClone()))]);
+        Assert.Equal("""{"scene":"core","alpha":{"steps":0},"broken":null,"beta":{"name":"beta","alpha":"inside beta"}}""", own.ToJsonString());
+        Assert.Equal(1, LogCount("alpha's dump fails"));
+        // The client's own modules, none registered here, give their keys as null.
+        Assert.True(state.ContainsKey("wish") && state["wish"] is null);
+        // A picture waits for a module's moment by its prefix.
+        Assert.Equal(("alpha:", false), life.Features.PictureMoment("alpha:/tmp/a.png"));
+        s_steps.Add("now");
+        Assert.Equal(("alpha:", true), life.Features.PictureMoment("alpha:/tmp/a.png"));
+        Assert.Null(life.Features.PictureMoment("other:/tmp/a.png"));
+    }
+
+    /// <summary>The keys of the state dump the window and integration tests read, each written by the module of its feature.</summary>
+    [Fact]
+    public void The_clients_modules_write_the_dumps_feature_keys()
+    {
+        string[] keys = ["activities", "activity", "awards", "camp", "chat", "divine", "exchangeShop", "fashion", "friends", "guide", "guild",
+            "handbook", "itemsPopup", "looks", "lubin", "mall", "mapChapter", "market", "mineDuel", "missions", "petDraw", "pets", "pvp", "ranks",
+            "roleWnd", "runes", "season", "secretShop", "skills", "smelt", "sources", "stamina", "starEntry", "stars", "team", "tip", "townPopup",
+            "tryOn", "wish"];
+        var state = new System.Text.Json.Nodes.JsonObject();
+        ClientLife.Current.Features.WriteDump(state);
+        Assert.Equal(keys, state.Select(p => p.Key).Order(StringComparer.Ordinal));
+        Assert.Equal(["activities/tower"], ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key));
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("activities", ActivityDump.State)
         .Handlers("zqActGameMsg.init", zqActGameMsg.init)
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init)

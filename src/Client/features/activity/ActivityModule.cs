@@ -13,6 +13,7 @@ public sealed class ActivityModule : FeatureModule
     public override string Name => "activity";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("activity", ActivityCentreDump.State)
         .Needs<MissionsModule>()
         .Needs<AwardsModule>()
         .Window(P.Centre, show => { if (show) OpenCentre(0); else ActivityOnline.Instance?.Close(null); })

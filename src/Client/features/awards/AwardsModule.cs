@@ -13,6 +13,8 @@ public sealed class AwardsModule : FeatureModule
     public override string Name => "awards";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("awards", AwardDump.State)
+        .Dump("itemsPopup", AwardDump.ItemsPopup)
         .Handlers("zqAwardCenterMsg.init", zqAwardCenterMsg.init)
         .Window(P.Hub, show => { if (show) AwardCenterWnd.Instance?.OpenPanel(); else AwardCenterWnd.Instance?.CloseAwardCenterPanel(false); })
         .Window(P.Sign, show => Page(EverydayAwardWnd.Instance, show))

@@ -36,6 +36,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("mapChapter", CampaignDump.MapChapter)
         .Window(Windows)
         .LooksUp(() => CampaignAssetPaths.Windows);
 

@@ -15,6 +15,7 @@ public sealed class ChatModule : FeatureModule<ChatState>
     protected override ChatState NewState() => new();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("chat", ChatDump.State)
         .Handlers("zqChatMsg.init", zqChatMsg.init)
         .Handlers("zqBBSMsg.init", zqBBSMsg.init)
         .LooksUp(ChatAssetPaths.Assets)

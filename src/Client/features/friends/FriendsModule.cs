@@ -24,6 +24,7 @@ public sealed class FriendsModule : FeatureModule
     public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("friends", FriendDump.State)
         .Handlers("zqFriendMsg.init", zqFriendMsg.init)
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
         .LooksUp(FriendAssetPaths.Assets)

@@ -45,6 +45,7 @@ public sealed class GuideModule : FeatureModule
     public static GuideModule? Current => ClientLife.Current.Features.Get<GuideModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("guide", GuideDump.State)
         .Needs<MissionsModule>()
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)

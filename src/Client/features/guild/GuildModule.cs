@@ -13,6 +13,7 @@ public sealed class GuildModule : FeatureModule
     static zqGuildManager? Made => zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init)
         .LooksUp(() =>
         [

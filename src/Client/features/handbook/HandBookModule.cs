@@ -26,6 +26,7 @@ public sealed class HandBookModule : FeatureModule<HandBookState>
     }
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("handbook", HandbookDump.Handbook)
         .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init)
         .Window<zqUIHandBookWnd>(P.Window, zqUIHandBookWnd.Show)
         .LooksUp(P.Windows)

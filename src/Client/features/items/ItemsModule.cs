@@ -23,6 +23,8 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("sources", SourceDump.State)
+        .Dump("tip", TipDump.State)
         .Handlers("zqItemMsg.init", zqItemMsg.init)
         .Window(Windows)
         .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,

@@ -10,6 +10,7 @@ public sealed class LubinModule : FeatureModule<LubinState>
     public override string Name => "lubin";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init)
         .Window(LubinAssetPaths.Windows)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));

@@ -19,6 +19,11 @@ public sealed class MallModule : FeatureModule
     static zqMallManager? Made => zqMallManager.HasInstance ? zqMallManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("mall", MallDump.State)
+        .Dump("petDraw", PetDrawDump.State)
+        .Dump("stamina", MallDump.Stamina)
+        .Dump("secretShop", MallDump.SecretShop)
+        .Dump("exchangeShop", MallDump.ExchangeShop)
         .Handlers("zqMallMsg.init", zqMallMsg.init)
         .Handlers("zqMysteryShopMsg.init", zqMysteryShopMsg.init)
         .Window(new WndDef(MysteryShopKey, "UI/UIPrefab/$Home3/mysteryshopwnd.prefab", Component: "zqMysteryShopWnd"), show => zqMysteryShopMgr.Instance?.ShowWindow(show))

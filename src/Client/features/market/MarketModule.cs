@@ -18,6 +18,7 @@ public sealed class MarketModule : FeatureModule<MarketState>
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("market", MarketDump.State)
         .Handlers("zqTradeRingMsg.init", zqTradeRingMsg.init)
         .Window<zqTradeRingWnd>(W.Windows[0], show => { if (show) Mgr?.OpenPanel(); else Mgr?.m_goWndRoot?.GetComponent<zqTradeRingWnd>()?.ClosePanel(); })
         .Window<zqTradeRingBatchTipPanel>(W.Windows[1])

@@ -17,6 +17,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init)
         .Window(P.MainWindow, show => { if (show) MissionPanel.Instance?.OpenPanel(); else MissionPanel.Instance?.ClosePanel(); })

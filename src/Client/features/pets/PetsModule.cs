@@ -13,6 +13,7 @@ public sealed class PetsModule : FeatureModule
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("pets", PetWindowDump.State)
         .Handlers("zqPetMsg.init", zqPetMsg.init)
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())

@@ -18,6 +18,8 @@ public sealed class PvpModule : FeatureModule
     protected override void Declare(FeatureDeclaration f)
     {
         f.Handlers("zqPVPMsg.init", zqPVPMsg.init)
+            .Dump("pvp", PvpDump.State)
+            .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init)
             .Handlers("zqPVP15V15Msg.init", zqPVP15V15Msg.init)
             .OnRoleSelected(() =>

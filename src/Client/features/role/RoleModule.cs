@@ -17,6 +17,8 @@ public sealed class RoleModule : FeatureModule
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("roleWnd", RoleDump.State)
+        .Dump("looks", LookDump.State)
         .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init)
         .Window(Windows)
         .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows])

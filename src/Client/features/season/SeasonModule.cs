@@ -23,6 +23,7 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("season", SeasonDump.State)
         .Needs<ActivityModule>()
         .Needs<FriendsModule>()
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init)

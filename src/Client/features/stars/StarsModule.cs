@@ -10,6 +10,9 @@ public sealed class StarsModule : FeatureModule<StarsState>
     public override string Name => "stars";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("stars", StarDump.Stars)
+        .Dump("starEntry", StarDump.Entry)
+        .Dump("smelt", StarDump.Smelt)
         .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init)
         .Window(StarAssetPaths.Windows)
         .Route("tab_starArray", _ =>

@@ -21,6 +21,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("team", TeamDump.State)
         .Handlers("zqTeamMsg.init", zqTeamMsg.init)
         .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))
         .Window(new WndDef(UiWindows.MatchingPanel, "UI/UIPrefab/$Home2/waitMatchingPanel.prefab", Y: -30, Z: -500, Keep: true))

@@ -13,6 +13,8 @@ public sealed class TowerModule : FeatureModule<TowerState>
     public override string Name => "tower";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Dump("activities/tower", TowerDump.State)
+        .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
         .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init)
         .Window<zqUIFmTowerWnd>(C.Windows[0], show => { if (show) C.ActiveFmTowerWnd(-1); else C.CloseFmTowerWnd(); })
         .Window<zqUIFmTowerKillWnd>(C.Windows[1])
