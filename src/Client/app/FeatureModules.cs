@@ -44,8 +44,8 @@ public sealed class FeatureModules
         {
             if (!_byType.TryAdd(m.GetType(), m)) throw Twice("the module " + m.Name, m, _byType[m.GetType()]);
             var d = m.Declared;
-            foreach (var (name, init) in d.Registrations)
-                if (!_registrations.TryAdd(name, init)) throw Twice("the message registration " + name, m, OwnerOfRegistration(name));
+            foreach (var r in d.Registrations)
+                if (!_registrations.TryAdd(r.Name, r.Init)) throw Twice("the message registration " + r.Name, m, OwnerOfRegistration(r.Name));
             foreach (var (button, click) in d.Routes)
             {
                 if (zqRoleWndButton.TableNames.Contains(button)) throw new InvalidOperationException(m.Name + " routes " + button + ", a row of the named-button table");
@@ -59,6 +59,10 @@ public sealed class FeatureModules
                 if (!_dumps.TryAdd(dump.Key, m)) throw Twice("the dump part " + dump.Key, m, _dumps[dump.Key]);
             if (d.StateType != null) _states[d.StateType] = d.NewState!();
         }
+        if (PlacedOrder.Clash(_modules.SelectMany(m => m.Declared.Registrations.Select(r => (r.Place, r.Name)))) is { } net)
+            throw new InvalidOperationException("the message registrations " + net.First + " and " + net.Second + " take one place (" + net.Place + ") in the connection's order");
+        if (PlacedOrder.Clash(_modules.SelectMany(m => m.Declared.Tables.Select(t => (t.Place, t.Name)))) is { } load)
+            throw new InvalidOperationException("the tables " + load.First + " and " + load.Second + " take one place (" + load.Place + ") in the start-up load");
         foreach (var m in _modules)
             foreach (var need in m.Declared.NeededModules)
                 if (!_byType.ContainsKey(need)) throw new InvalidOperationException(m.Name + " needs the module " + need.Name + ", which is not registered");
@@ -66,6 +70,19 @@ public sealed class FeatureModules
     }
 
     FeatureModule? OwnerOfRegistration(string name) => _modules.FirstOrDefault(o => o.Declared.Registrations.Any(h => h.Name == name));
+
+    /// <summary>
+    /// The core's entries of an order the game fixes with this life's modules' entries at their
+    /// places (<see cref="PlacedOrder"/>): the client's order without the entries of the client's
+    /// modules this life left out, so what stays keeps its order.
+    /// </summary>
+    public List<T> InOrder<T>(IEnumerable<T> core, Func<FeatureDeclaration, IEnumerable<(int? Place, T Item)>> of)
+    {
+        var absent = ClientModules.All.Where(m => !_byType.ContainsKey(m.GetType()));
+        var placed = _modules.Select(m => (Module: m, Here: true)).Concat(absent.Select(m => (Module: m, Here: false)))
+            .SelectMany(x => of(x.Module.Declared).Select(p => (p.Place, (p.Item, x.Here))));
+        return [.. PlacedOrder.Merge(core.Select(c => (c, true)), placed).Where(e => e.Item2).Select(e => e.Item1)];
+    }
 
     static InvalidOperationException Twice(string what, FeatureModule now, FeatureModule? before) =>
         new(what + " is registered twice (" + (before?.Name ?? "?") + ", " + now.Name + ")");
@@ -102,7 +119,7 @@ public sealed class FeatureModules
         return made;
     }
 
-    /// <summary>The registration operation a module declares under this name of <see cref="Net.NetFeatures.Order"/>, or null.</summary>
+    /// <summary>The registration operation a module of this life declares under this name, or null.</summary>
     public Func<bool>? Registration(string name) => _registrations.GetValueOrDefault(name);
 
     /// <summary>Whether a module of this client serves the named button (the content's check: registered in a life or not).</summary>

@@ -106,7 +106,8 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     {
         public override string Name => "alpha";
         protected override void Declare(FeatureDeclaration f) => f
-            .Handlers("WishActivityMsg.Init", () => true)
+            .Handlers("alphaMsg.init", () => true, place: 1, logBefore: "before alpha")
+            .Table(ConfigFileInfo.Text("alpha.txt", ["A"]), place: 2)
             .Window(new WndDef("alphaWnd", "UI/$alpha/AlphaWnd.prefab"), show => s_steps.Add("alpha window " + show))
             .Route("btn_alpha", _ => s_steps.Add("alpha clicked"))
             .OnRoleSelected(() => s_steps.Add("alpha reset"))
@@ -132,7 +133,9 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         {
             switch (part)
             {
-                case "registration": f.Handlers("WishActivityMsg.Init", () => true); break;
+                case "registration": f.Handlers("alphaMsg.init", () => true); break;
+                case "place": f.Handlers("clashMsg.init", () => true, place: 1); break;
+                case "table place": f.Table(ConfigFileInfo.Text("clash.txt", []), place: 2); break;
                 case "window": f.Window(new WndDef("alphaWnd", "UI/$clash/Wnd.prefab")); break;
                 case "button": f.Route("btn_alpha", _ => { }); break;
                 case "table row": f.Route("Btn_Role", _ => { }); break;
@@ -144,7 +147,9 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     public static TheoryData<string, string> Compositions => new()
     {
         { "twice", "the module alpha is registered twice" },
-        { "registration", "the message registration WishActivityMsg.Init is registered twice (alpha, clash registration)" },
+        { "registration", "the message registration alphaMsg.init is registered twice (alpha, clash registration)" },
+        { "place", "the message registrations alphaMsg.init and clashMsg.init take one place (1) in the connection's order" },
+        { "table place", "the tables alpha and clash take one place (2) in the start-up load" },
         { "window", "the window alphaWnd is registered twice" },
         { "button", "the button btn_alpha is registered twice" },
         { "table row", "routes Btn_Role, a row of the named-button table" },
@@ -185,7 +190,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
             Assert.All(d.Assets, a => Assert.Contains(a, RoadAssetPaths.Windows));
             Assert.All(d.Routes.Keys, n => Assert.True(zqRoleWndButton.Serves(n, null), n));
             Assert.All(d.Tables, t => Assert.Contains(t.Name, tables));
-            foreach (var (name, init) in d.Registrations) Assert.Same(init, NetFeatures.Registration(name));
+            foreach (var r in d.Registrations) Assert.Same(r.Init, NetFeatures.Registration(r.Name));
         }
     }
 
@@ -246,6 +251,42 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Null(life.Features.PictureMoment("other:/tmp/a.png"));
     }
 
+    /// <summary>The connection's registrations and the start-up table load, as the game orders them, gathered from the core and the modules.</summary>
+    [Fact]
+    public void The_connections_order_and_the_table_load_are_the_games_and_a_module_left_out_leaves_no_gap()
+    {
+        string[] game = ["zqEnterScene.init", "zqItemMsg.init", "zqSkillMsg.init", "zqActorMsg.init", "zqPetMsg.init",
+            "zqChatMsg.init", "zqFriendMsg.init", "zqActGameMsg.init", "zqMallMsg.init", "zqMailMsg.init",
+            "zqPVPMsg.init", "zqAwardCenterMsg.init", "zqRoleCreateMsg.init", "zqMysteryShopMsg.init",
+            "zqRankLisrMsg.init", "zqBBSMsg.init", "zqLevelMsg.init", "zqMissionMsg.init", "zqWorldHeroMsg.init",
+            "zqGuildMsg.init", "zqTeamMsg.init", "zqFmTowerMsg.init", "zqGuildBossMsg.init", "zqOfflineAwardMsg.init",
+            "zqGuildWorldBossMsg.init", "zqGuildMineMsg.init", "ChangeJobMgr.init", "zqTradeRingMsg.init",
+            "zqStarArrayMsg.init", "zqWheelofFortuneMsg.init", "zqPVP15V15Msg.init", "zqHandBookMsg.Init",
+            "zqGuideBookMsg.Init", "LuBinWarMsg.init", "BattlePassMsg.Init", "HeadFashionMsg.Init", "WishActivityMsg.Init"];
+        Assert.Equal(game, NetFeatures.Order);
+        // The lines the start-up logs before entries 1 to 8 and 10 to 13.
+        Assert.Equal(["before enterscene", "before item Msg", "itemMsg", "actorMsg", "petMsg", "chat", "friend", "ActGameMsg", null, "MailMsg",
+            "pvpMsg", "AwardCenterMsg", "RoleCreateMsg"], NetFeatures.Entries.Take(13).Select(e => e.LogBefore));
+        var files = ConfigFileList.OfLife;
+        Assert.Equal(ConfigFileList.Files, files);
+        Assert.Equal([zqConfDataMgr.FmTower, zqConfDataMgr.FmTowerBuy, zqConfDataMgr.FmTowerBox], files[131..134].Select(f => f.BaseName));
+        Assert.Equal("dmkzgiftconfig.gift_dayquestboxs", files[4].BaseName);
+
+        // Without the tower its registration and files are not there, and what followed them moves up.
+        ClientLife.Start(modules: ClientModules.All.Where(m => m is not TowerModule));
+        Assert.Equal(game.Where(n => n != "zqFmTowerMsg.init"), NetFeatures.Order);
+        var without = ConfigFileList.OfLife;
+        Assert.Equal(files.Where(f => !f.BaseName.StartsWith("dmkzxactivitytemplateconfig.fmtower", StringComparison.Ordinal)), without);
+
+        // A module of its own: its registration and table at their places, among the core's.
+        var life = ClientLife.Start(modules: [new Alpha()]);
+        Assert.Equal(["zqEnterScene.init", "alphaMsg.init", "zqSkillMsg.init"], NetFeatures.Order.Take(3));
+        Assert.Equal("before alpha", NetFeatures.Entries[1].LogBefore);
+        Assert.Equal(["dmkzcreatureconfig.itemtemplates-2.bytes", "dmkzcreatureconfig.itemprods-2.bytes", "alpha.txt"], ConfigFileList.OfLife.Take(3).Select(f => f.File));
+        Assert.Equal(ConfigFileList.Core.Length + 1, ConfigFileList.OfLife.Length);
+        Assert.NotNull(life.Features.Table("alpha"));
+    }
+
     /// <summary>The keys of the state dump the window and integration tests read, each written by the module of its feature.</summary>
     [Fact]
     public void The_clients_modules_write_the_dumps_feature_keys()
@@ -289,5 +330,33 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.True(zqGuildWorldBossMsg.bNeedLoadBossModel);
         Assert.Null(zqUILapBossWnd.m_preWnd);
         Assert.True(zqUIWorldBossBullet.m_bBulletOpen);
+    }
+}
+
+/// <summary>An order fixed by the game, gathered from the core's entries and the modules' places.</summary>
+public sealed class PlacedOrderTests
+{
+    [Theory]
+    [InlineData("a b c", "", "a b c")]
+    [InlineData("a b c", "X@1", "a X b c")]
+    [InlineData("a b c", "X@0 Y@4", "X a b c Y")]
+    [InlineData("a b c", "Y@2 X@1", "a X Y b c")]
+    // A place past the core's entries: after them, and no gap.
+    [InlineData("a b", "X@9", "a b X")]
+    // Without a place: after every placed entry and the core's, in the modules' order.
+    [InlineData("a b c", "X Y@1 Z", "a Y b c X Z")]
+    [InlineData("", "X@3 Y", "X Y")]
+    public void Placed_entries_stand_at_their_places_and_the_cores_fill_the_rest_in_order(string core, string placed, string order)
+    {
+        static string[] Words(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var modules = Words(placed).Select(w => w.Split('@')).Select(p => (p.Length > 1 ? int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture) : (int?)null, p[0]));
+        Assert.Equal(Words(order), PlacedOrder.Merge(Words(core), modules));
+    }
+
+    [Fact]
+    public void Two_entries_at_one_place_are_found()
+    {
+        Assert.Equal((2, "X", "Z"), PlacedOrder.Clash([(2, "X"), (null, "Y"), (2, "Z")]));
+        Assert.Null(PlacedOrder.Clash([(1, "X"), (null, "Y"), (null, "Z")]));
     }
 }

@@ -18,9 +18,9 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("activities", ActivityDump.State)
-        .Handlers("zqActGameMsg.init", zqActGameMsg.init)
-        .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init)
-        .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init)
+        .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
+        .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
+        .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
         .Window(new WndDef(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true), show => { if (show) OpenActivities(); })
         .Window(new WndDef(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true))
         .Window(new WndDef(zqUILapBossWnd.WndKey, "UI/ActGame/$ActPrefab/LapBossWnd.prefab", Spinner: true))

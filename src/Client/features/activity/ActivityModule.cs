@@ -20,8 +20,8 @@ public sealed class ActivityModule : FeatureModule
         .Window(P.Fund, show => zqFundWnd.Instance?.Show(show))
         .Window(P.NewServer, show => NewServerAwardWnd.Instance?.Show(show))
         .LooksUp(P.Assets)
-        .Table(ActivityOnline.Table)
-        .Table(zqActGameMsg.FundTable)
+        .Table(ConfigFileInfo.Text(ActivityOnline.Table + ".txt", ["ActiviyID", "ActiviyName", "bigClass", "DateType", "OpenDate", "CloseDate", "open"]), place: 207)
+        .Table(ConfigFileInfo.Text(zqActGameMsg.FundTable + ".txt", []), place: 152)
         .OnRoleSelected(() =>
         {
             ActivityOnline.Instance?.Clear();

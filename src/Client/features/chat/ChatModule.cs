@@ -16,8 +16,8 @@ public sealed class ChatModule : FeatureModule<ChatState>
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("chat", ChatDump.State)
-        .Handlers("zqChatMsg.init", zqChatMsg.init)
-        .Handlers("zqBBSMsg.init", zqBBSMsg.init)
+        .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")
+        .Handlers("zqBBSMsg.init", zqBBSMsg.init, place: 15)
         .LooksUp(ChatAssetPaths.Assets)
         // The tip window's chat-link piece is the links' own: a new role starts without one.
         .OnRoleSelected(() =>

@@ -25,7 +25,7 @@ public sealed class FriendsModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("friends", FriendDump.State)
-        .Handlers("zqFriendMsg.init", zqFriendMsg.init)
+        .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
         .LooksUp(FriendAssetPaths.Assets)
         .LooksUp(FriendAssetPaths.AssistAssets)

@@ -53,7 +53,7 @@ public sealed class GuideModule : FeatureModule
         .Window<zqGuideExtra>(GuideAssetPaths.RollWindow)
         .Window<zqSkipGuide>(GuideAssetPaths.SkipWindow)
         .LooksUp(GuideAssetPaths.Assets)
-        .Table(GuideAssetPaths.GuideTable)
+        .Table(ConfigFileInfo.Text(GuideAssetPaths.GuideTable + ".txt", ["classID", "condition", "operation", "event", "conditionParam", "operationParam", "eventParam", "isSave", "isSkip", "isLock", "canSkip"], optional: true), place: 87)
         .State(() => new GuideUiState())
         .OnRoleSelected(() => zqGuideMgr.Instance?.ClearData());
 

@@ -14,7 +14,7 @@ public sealed class GuildModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("guild", GuildDump.State)
-        .Handlers("zqGuildMsg.init", zqGuildMsg.init)
+        .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
         .LooksUp(() =>
         [
             new(UiWindows.ByKey[zqGuildShopWnd.Key].Path, false, [zqGuildShopWnd.Money, zqGuildShopWnd.MoneyIcon, zqGuildShopWnd.RefreshTime, zqGuildShopWnd.Panel,

@@ -19,7 +19,7 @@ public sealed class GuildMineModule : FeatureModule
     protected override void Declare(FeatureDeclaration f) => f
         // The rob duel: its phase, and whether it has been decided.
         .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
-        .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init)
+        .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)
         .Window(zqGuildMineControl.Windows)
         .State(() => new GuildMineState())
         .OnRoleSelected(() => zqGuildMineMgr.Instance?.ClearData());

@@ -25,7 +25,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
-        .Handlers("zqItemMsg.init", zqItemMsg.init)
+        .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
         .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,
             .. OpenSelectTreasureAssetPaths.Windows, .. SourceAssetPaths.Windows, .. TipAssetPaths.Windows]);

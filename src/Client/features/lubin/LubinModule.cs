@@ -11,7 +11,7 @@ public sealed class LubinModule : FeatureModule<LubinState>
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("lubin", LubinDump.State)
-        .Handlers("LuBinWarMsg.init", LuBinWarMsg.init)
+        .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
         .Window(LubinAssetPaths.Windows)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
 

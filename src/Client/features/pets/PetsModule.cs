@@ -14,7 +14,7 @@ public sealed class PetsModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("pets", PetWindowDump.State)
-        .Handlers("zqPetMsg.init", zqPetMsg.init)
+        .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });

@@ -16,7 +16,7 @@ public sealed class RanksModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("ranks", RankDump.State)
-        .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init)
+        .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init, place: 14)
         .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
         .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => Ui?.ShowRankListWnd(show))
         .Window(new WndDef(P.TipKey, "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"))

@@ -19,7 +19,7 @@ public sealed class RoleModule : FeatureModule
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("roleWnd", RoleDump.State)
         .Dump("looks", LookDump.State)
-        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init)
+        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init, place: 35)
         .Window(Windows)
         .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows])
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });

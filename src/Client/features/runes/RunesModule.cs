@@ -25,10 +25,10 @@ public sealed class RunesModule : FeatureModule
         .Window<zqUISpellSapDropWnd>(W.WindowDefs[5])
         .LooksUp(W.Windows)
         .Route("Btn_Rune", _ => Control?.ActiveSpellWnd(null))
-        .Table(UpgradeTable, (zqConfDataMgr conf, zqCompressCSV table) =>
+        .Table(ConfigFileInfo.Compressed(UpgradeTable + "-2.bytes", ["UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpRuneCost", "UpMoney", "UpExp2"]), (zqConfDataMgr conf, zqCompressCSV table) =>
         {
             conf.itemUpRuneTable = zqConfDataMgr.GroupByQuality(table, sortByIndex: true);
             conf.dataTable.Remove(UpgradeTable);
-        })
+        }, place: 58)
         .OnPurseChanged(zqUISpellControl.OnPurseChanged);
 }

@@ -11,7 +11,7 @@ public sealed class SkillsModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("skills", SkillDump.State)
-        .Handlers("ChangeJobMgr.init", InitJobChange)
+        .Handlers("ChangeJobMgr.init", InitJobChange, place: 26)
         .LooksUp(() => [.. SkillAssetPaths.Windows, .. ChangeJobPaths.Windows]);
 
     /// <summary>The job change's handlers, and its finished hook: the divine pieces' red points follow the new job.</summary>

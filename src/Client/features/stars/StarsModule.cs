@@ -13,7 +13,7 @@ public sealed class StarsModule : FeatureModule<StarsState>
         .Dump("stars", StarDump.Stars)
         .Dump("starEntry", StarDump.Entry)
         .Dump("smelt", StarDump.Smelt)
-        .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init)
+        .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init, place: 28)
         .Window(StarAssetPaths.Windows)
         .Route("tab_starArray", _ =>
         {

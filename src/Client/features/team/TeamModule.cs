@@ -22,7 +22,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
 
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("team", TeamDump.State)
-        .Handlers("zqTeamMsg.init", zqTeamMsg.init)
+        .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
         .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))
         .Window(new WndDef(UiWindows.MatchingPanel, "UI/UIPrefab/$Home2/waitMatchingPanel.prefab", Y: -30, Z: -500, Keep: true))
         .Window(new WndDef(LobbyKey, "UI/UIPrefab/$Home2/TeamFight.prefab", Spinner: true), show => { if (show) TeamWindows.ShowLobby(LobbyList); else TeamWindows.HideLobby(true); })

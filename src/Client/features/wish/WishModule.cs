@@ -12,7 +12,7 @@ public sealed class WishModule : FeatureModule<WishActivityMgr>
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("wish", WishDump.State)
         .Needs<ActivityModule>()
-        .Handlers("WishActivityMsg.Init", WishActivityMsg.Init)
+        .Handlers("WishActivityMsg.Init", WishActivityMsg.Init, place: 36)
         .LooksUp(WishPaths.Assets)
         .OnRoleSelected(() =>
         {
