@@ -135,7 +135,10 @@ public sealed class FeatureDeclaration
     /// <summary>The moments a picture of the dump writer may wait for, by their request prefix.</summary>
     public IReadOnlyList<(string Prefix, Func<bool> Now)> PictureMoments => _moments;
 
-    /// <summary>Names a feature this one calls into; registering this one without it fails.</summary>
+    /// <summary>
+    /// Names a feature whose types, members or windows this one uses (the layering test holds the
+    /// declarations to the uses, both ways); registering this one without it fails.
+    /// </summary>
     public FeatureDeclaration Needs<TModule>() where TModule : FeatureModule
     {
         _needs.Add(typeof(TModule));

@@ -197,7 +197,10 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     [Fact]
     public void A_feature_the_life_did_not_register_fails_in_a_test_and_answers_not_open_in_the_game()
     {
-        var life = ClientLife.Start(modules: ClientModules.All.Where(m => m is not RunesModule and not TowerModule));
+        // Without the runes and the tower, and so without every feature that needs one of them.
+        var life = ClientLife.Start(modules: ClientModules.Without(typeof(RunesModule), typeof(TowerModule)));
+        Assert.DoesNotContain(life.Features.Registered, m => m.Declared.NeededModules.Any(n => n == typeof(RunesModule) || n == typeof(TowerModule)));
+        Assert.Contains(life.Features.Registered, m => m is ShareModule);
         // The new life's UI manager.
         var ui = zqUICharacter.Instance!;
         Assert.NotSame(Ui, ui);
@@ -214,8 +217,8 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Equal(2, ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == zqTabControl.NotOpen));
         Assert.False(ui.IsWndLoading(RuneAssetPaths.MainKey));
         // A registered feature's window opens through its module's opener.
-        ui.ShowHandBookWnd(true);
-        Assert.True(ui.IsWndLoading(HandBookAssetPaths.Key));
+        Assert.True(life.Features.Show(ShareAssetPaths.Key, true));
+        Assert.True(ui.IsWndLoading(ShareAssetPaths.Key));
     }
 
     [Fact]
@@ -272,11 +275,15 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Equal([zqConfDataMgr.FmTower, zqConfDataMgr.FmTowerBuy, zqConfDataMgr.FmTowerBox], files[131..134].Select(f => f.BaseName));
         Assert.Equal("dmkzgiftconfig.gift_dayquestboxs", files[4].BaseName);
 
-        // Without the tower its registration and files are not there, and what followed them moves up.
-        ClientLife.Start(modules: ClientModules.All.Where(m => m is not TowerModule));
-        Assert.Equal(game.Where(n => n != "zqFmTowerMsg.init"), NetFeatures.Order);
-        var without = ConfigFileList.OfLife;
-        Assert.Equal(files.Where(f => !f.BaseName.StartsWith("dmkzxactivitytemplateconfig.fmtower", StringComparison.Ordinal)), without);
+        // Without the tower (and the features that need it) their registrations and files are not
+        // there, and what stays keeps its order.
+        var left = ClientModules.All.Except(ClientModules.Without(typeof(TowerModule))).ToList();
+        Assert.Contains(left, m => m is TowerModule);
+        ClientLife.Start(modules: ClientModules.Without(typeof(TowerModule)));
+        var gone = left.SelectMany(m => m.Declared.Registrations).Select(r => r.Name).ToHashSet();
+        Assert.Equal(game.Where(n => !gone.Contains(n)), NetFeatures.Order);
+        var goneFiles = left.SelectMany(m => m.Declared.Tables).Select(t => t.File).ToHashSet();
+        Assert.Equal(files.Where(f => !goneFiles.Contains(f)), ConfigFileList.OfLife);
 
         // A module of its own: its registration and table at their places, among the core's.
         var life = ClientLife.Start(modules: [new Alpha()]);

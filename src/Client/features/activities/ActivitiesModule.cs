@@ -17,6 +17,10 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivityModule>().Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
+        .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<PetHuntModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<SeasonModule>()
+        .Needs<TeamModule>().Needs<TowerModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)

@@ -13,6 +13,10 @@ public sealed class ActivityModule : FeatureModule
     public override string Name => "activity";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<MallModule>().Needs<MarketModule>().Needs<PetHuntModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>().Needs<SeasonModule>()
+        .Needs<SkillsModule>().Needs<TowerModule>().Needs<WishModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Needs<MissionsModule>()
         .Needs<AwardsModule>()

@@ -13,6 +13,8 @@ public sealed class AwardsModule : FeatureModule
     public override string Name => "awards";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<StarsModule>()
         .Dump("awards", AwardDump.State)
         .Dump("itemsPopup", AwardDump.ItemsPopup)
         .Handlers("zqAwardCenterMsg.init", zqAwardCenterMsg.init, place: 11, logBefore: "AwardCenterMsg")

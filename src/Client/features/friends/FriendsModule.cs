@@ -24,6 +24,8 @@ public sealed class FriendsModule : FeatureModule
     public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<CampaignModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<SeasonModule>()
         .Dump("friends", FriendDump.State)
         .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })

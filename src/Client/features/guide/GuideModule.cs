@@ -45,6 +45,8 @@ public sealed class GuideModule : FeatureModule
     public static GuideModule? Current => ClientLife.Current.Features.Get<GuideModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivityModule>().Needs<CampaignModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<SkillsModule>()
         .Dump("guide", GuideDump.State)
         .Needs<MissionsModule>()
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)

@@ -17,6 +17,8 @@ public sealed class GuildMineModule : FeatureModule
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<RanksModule>()
         // The rob duel: its phase, and whether it has been decided.
         .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
         .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)

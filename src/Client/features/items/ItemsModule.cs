@@ -23,6 +23,10 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ChatModule>().Needs<DivineModule>()
+        .Needs<FashionModule>().Needs<GuildModule>().Needs<MailModule>().Needs<MallModule>()
+        .Needs<MarketModule>().Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
+        .Needs<SkillsModule>().Needs<TeamModule>().Needs<TowerModule>()
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")

@@ -10,6 +10,8 @@ public sealed class LubinModule : FeatureModule<LubinState>
     public override string Name => "lubin";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<TeamModule>()
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
         .Window(LubinAssetPaths.Windows)

@@ -19,6 +19,8 @@ public sealed class MallModule : FeatureModule
     static zqMallManager? Made => zqMallManager.HasInstance ? zqMallManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FashionModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<MissionsModule>().Needs<PetsModule>()
         .Dump("mall", MallDump.State)
         .Dump("petDraw", PetDrawDump.State)
         .Dump("stamina", MallDump.Stamina)

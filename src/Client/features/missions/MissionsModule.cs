@@ -17,6 +17,10 @@ public sealed class MissionsModule : FeatureModule<MissionsState>
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FriendsModule>()
+        .Needs<GuideModule>().Needs<GuildBossModule>().Needs<GuildModule>().Needs<HandBookModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<RoleModule>().Needs<RunesModule>().Needs<SkillsModule>().Needs<TowerModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)

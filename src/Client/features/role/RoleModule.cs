@@ -17,6 +17,8 @@ public sealed class RoleModule : FeatureModule
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<FashionModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<PetsModule>().Needs<RanksModule>().Needs<SkillsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Dump("looks", LookDump.State)
         .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init, place: 35)

@@ -16,6 +16,7 @@ public sealed class RunesModule : FeatureModule
     static zqUISpellControl? Control => zqUISpellControl.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ItemsModule>().Needs<RanksModule>()
         .Dump("runes", RuneDump.State)
         .Window<zqUISpellWnd>(W.WindowDefs[0], show => { if (show) Control?.ActiveSpellWnd(null); else Control?.CloseSpell(); })
         .Window<zqUISpellBagWnd>(W.WindowDefs[1])

@@ -23,6 +23,7 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Dump("season", SeasonDump.State)
         .Needs<ActivityModule>()
         .Needs<FriendsModule>()

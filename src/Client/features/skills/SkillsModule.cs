@@ -10,6 +10,7 @@ public sealed class SkillsModule : FeatureModule
     public override string Name => "skills";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ItemsModule>()
         .Dump("skills", SkillDump.State)
         .Handlers("ChangeJobMgr.init", InitJobChange, place: 26)
         .LooksUp(() => [.. SkillAssetPaths.Windows, .. ChangeJobPaths.Windows]);

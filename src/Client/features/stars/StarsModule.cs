@@ -10,6 +10,7 @@ public sealed class StarsModule : FeatureModule<StarsState>
     public override string Name => "stars";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("stars", StarDump.Stars)
         .Dump("starEntry", StarDump.Entry)
         .Dump("smelt", StarDump.Smelt)

@@ -21,6 +21,9 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildModule>().Needs<GuildWarModule>()
+        .Needs<ItemsModule>().Needs<LubinModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)
         .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
         .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))

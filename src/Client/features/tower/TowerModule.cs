@@ -13,6 +13,8 @@ public sealed class TowerModule : FeatureModule<TowerState>
     public override string Name => "tower";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<RanksModule>()
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
         .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init, place: 21)
