@@ -30,7 +30,7 @@ public sealed class FeatureModules
     readonly Dictionary<string, FeatureTable> _tables = new(StringComparer.Ordinal);
     readonly Dictionary<string, FeatureModule> _dumps = new(StringComparer.Ordinal);
     readonly Dictionary<Type, object> _states = new();
-    readonly HashSet<string> _toldNotOpen = new(StringComparer.Ordinal);
+    readonly HashSet<string> _toldNotOpen = new(StringComparer.Ordinal), _failedDumps = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Registers the modules, in their order. A module given twice, two modules that declare the
@@ -167,9 +167,9 @@ public sealed class FeatureModules
     /// <summary>
     /// Writes every module's parts of the state dump into <paramref name="state"/> (the desktop's
     /// dump writer calls this once a dump): the top-level parts in the modules' order, then those
-    /// inside another part's object (where that part gave an object). A module of the client this life did not register writes null
-    /// under its keys, so a reader finds the same keys in every life; a part that throws writes
-    /// null and logs.
+    /// inside another part's object (where that part gave an object). A module of the client this
+    /// life did not register writes null under its keys, so a reader finds the same keys in every
+    /// life; a part that throws writes null (logged once a life).
     /// </summary>
     public void WriteDump(JsonObject state)
     {
@@ -186,7 +186,8 @@ public sealed class FeatureModules
         try { return d.State(); }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            lock (_failedDumps)
+                if (_failedDumps.Add(d.Key)) Debug.LogException(e);
             return null;
         }
     }
