@@ -103,14 +103,14 @@ public static partial class ZQNetGlobal
 
         MessageHandlers.Register(typeof(ZQNetGlobal));
 
-        for (int i = 0; i < NetFeatures.Order.Length; i++)
+        foreach (var entry in NetFeatures.Entries)
         {
-            if (NetFeatures.LinesBefore.TryGetValue(i, out var line)) Debug.Log(line);
-            var register = NetFeatures.Get(i);
+            if (entry.LogBefore is { } line) Debug.Log(line);
+            var register = NetFeatures.Get(entry);
             if (register is null) continue;
             try
             {
-                if (!register()) Debug.LogError(NetFeatures.Order[i] + " failed");
+                if (!register()) Debug.LogError(entry.Name + " failed");
             }
             catch (Exception e)
             {

@@ -24,7 +24,10 @@ public sealed class FriendsModule : FeatureModule
     public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqFriendMsg.init", zqFriendMsg.init)
+        .Needs<CampaignModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<SeasonModule>()
+        .Dump("friends", FriendDump.State)
+        .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
         .LooksUp(FriendAssetPaths.Assets)
         .LooksUp(FriendAssetPaths.AssistAssets)

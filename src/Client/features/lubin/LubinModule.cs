@@ -10,7 +10,10 @@ public sealed class LubinModule : FeatureModule<LubinState>
     public override string Name => "lubin";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("LuBinWarMsg.init", LuBinWarMsg.init)
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<TeamModule>()
+        .Dump("lubin", LubinDump.State)
+        .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
         .Window(LubinAssetPaths.Windows)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
 

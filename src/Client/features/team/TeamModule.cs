@@ -21,7 +21,11 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqTeamMsg.init", zqTeamMsg.init)
+        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildModule>().Needs<GuildWarModule>()
+        .Needs<ItemsModule>().Needs<LubinModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<RanksModule>().Needs<ResultsModule>()
+        .Dump("team", TeamDump.State)
+        .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
         .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))
         .Window(new WndDef(UiWindows.MatchingPanel, "UI/UIPrefab/$Home2/waitMatchingPanel.prefab", Y: -30, Z: -500, Keep: true))
         .Window(new WndDef(LobbyKey, "UI/UIPrefab/$Home2/TeamFight.prefab", Spinner: true), show => { if (show) TeamWindows.ShowLobby(LobbyList); else TeamWindows.HideLobby(true); })

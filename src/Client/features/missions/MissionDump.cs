@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The tasks for the dump: the main task held and shown, its window, the challenge held and its window, the lead dialogue, the cut-scene dialogue under way, the reward pop-up and where the task NPCs stand.</summary>
 public static class MissionDump

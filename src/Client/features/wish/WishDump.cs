@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The wish event for the dump: its turn, the cards flipped, the wish, the shuffle and the wait for the next turn, the login awards taken.</summary>
 public static class WishDump

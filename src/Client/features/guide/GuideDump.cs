@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The tutorial in the window's state dump: the steps left, the class under way, the mask and its hole, the saved progress, the touch guide's marker.</summary>
 public static class GuideDump

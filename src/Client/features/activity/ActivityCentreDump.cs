@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The activity centre for the dump: the window, its theme and chosen activity, the entry's red point, the listed activities, the rank view, the fund window and purchase, the level preparation's level.</summary>
 public static class ActivityCentreDump

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The cross-server dungeon in the UI dump: the run's leader, bag and offer, the transfer doors shown and the settle window's slots.</summary>
 static class LubinDump

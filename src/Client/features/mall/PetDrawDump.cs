@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 using P = ZQ.MagicTowerAssetPaths;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The summon window as the window tests wait on it: its step, pools, revealed slots, card show and counts, and the pets and tickets held.</summary>
 public static class PetDrawDump

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The handbook window for the dump: level, experience, the tab, the claimable entries and the claims the cards sent.</summary>
 public static class HandbookDump

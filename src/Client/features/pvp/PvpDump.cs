@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The PVP centre, the arena and the chaos battle as the window tests wait on them.</summary>
 public static class PvpDump

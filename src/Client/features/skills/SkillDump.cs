@@ -1,10 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Engine.UI;
-using ZQ;
 using P = ZQ.SkillAssetPaths;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The skill window's state for the window tests: its tab, the strip's slots, the passive slot, the expert line and the learned skills' cooldowns.</summary>
 public static class SkillDump

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>Divine equipment in the window dump: the windows shown, the actions under way, the worn and bag pieces with their ranks.</summary>
 static class DivineDump

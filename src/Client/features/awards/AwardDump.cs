@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine.UI;
-using ZQ;
 using P = ZQ.AwardAssetPaths;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The award centre for the dump: the hub, the page shown, the signed days, the claimed levels, the code typed and the meal's table.</summary>
 public static class AwardDump

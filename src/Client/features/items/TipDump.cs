@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The shared tip window in the dump while it shows: its kind and id, the panel filled, the item's template and differences with the worn piece, the comparison copy.</summary>
 static class TipDump

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The camp battle as the window tests wait on it: its window, the battle's counts, the small map and the result.</summary>
 public static class CampDump

@@ -1,10 +1,8 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 using P = ZQ.RankAssetPaths;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The rank list, the other-player view and the titles as the window tests wait on them.</summary>
 public static class RankDump

@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The job change's and head fashion's state for the window tests: the job, the change window's choice and reveal, and the looks in use.</summary>
 public static class LookDump

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The chat and the mailbox for the dump: the channels' records, the panels shown, the bubbles over the level's actors, the mails and their windows.</summary>
 public static class ChatDump

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>
 /// The season features in the test dump: the battle pass's window, level, list position and sticky

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>Friends for the dump: the store's friends, requests and day counters, the filter's status, and the friend window's shown rows.</summary>
 public static class FriendDump

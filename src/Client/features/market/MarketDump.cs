@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>
 /// The trade market in the dump: what the market state holds (listings, own listings, lots, the

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>
 /// The star array's and smelting's windows for the dump: the shown map, its positions, the map

@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The rune windows in the dump: which are shown, the worn runes by slot, the grids' cells with where a click reaches them, the counts of stamps, strengthens and melts.</summary>
 static class RuneDump

@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The pet windows as the window tests wait on them: the list and its cards, the model, the property window, the war team, the big tip and the summon show.</summary>
 static class PetWindowDump

@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine.UI;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
 /// <summary>The fashion window in the dump: its mode, the cells with the point a click reaches, the cart, the buy window, what the hero wears and shows.</summary>
 static class FashionDump
