@@ -18,7 +18,7 @@ public sealed partial class DocumentNames
     const string Placeholder = "NAME";
 
     /// <summary>Paths a run makes that a checkout does not hold.</summary>
-    static readonly string[] Made = ["content/", ".run/", "logs/", "artifacts/", "setting.txt", "passes.txt"];
+    static readonly string[] Made = ["content/", ".run/", "logs/", "keys/", "artifacts/", "setting.txt", "passes.txt"];
 
     readonly string _root;
     readonly Dictionary<string, List<TypeInfo>> _types = new(StringComparer.Ordinal);
