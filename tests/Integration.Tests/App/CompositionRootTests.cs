@@ -119,7 +119,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The boundaries the client meets outside itself, as the services object holds them.</summary>
-    static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "Payment", "Platform", "Random", "Sleeper", "Voice"];
+    static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "KeyStore", "Payment", "Platform", "Random", "Sleeper", "Voice"];
 
     /// <summary>The assemblies the desktop program ships (the client and the program).</summary>
     static readonly Assembly[] Production = [typeof(zqGameCG).Assembly, typeof(Desktop.GameBoot).Assembly];
