@@ -210,6 +210,7 @@ public sealed class WindowGame : IDisposable
             lock (_log)
             {
                 log.WriteLine(l);
+                if (l.StartsWith("[Exception]", StringComparison.Ordinal)) _exceptions.Add(l);
                 _log.Add(l);
                 if (_log.Count > 40) _log.RemoveAt(0);
             }
@@ -237,6 +238,21 @@ public sealed class WindowGame : IDisposable
         WindowClose.Request(_screen!.Display, ulong.Parse(_window, System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(_game!.WaitForExit(60_000), "the game did not end at its window's close button; its last lines: " + string.Join(" | ", LastLogLines()));
         Assert.Equal(0, _game.ExitCode);
+    }
+
+    readonly List<string> _exceptions = new();
+
+    /// <summary>The exception lines the game logged so far (the log's "[Exception]" kind), with the line after each.</summary>
+    public IReadOnlyList<string> ExceptionLines
+    {
+        get { lock (_log) return [.. _exceptions]; }
+    }
+
+    /// <summary>Fails when the game logged any exception, naming them.</summary>
+    public void NoExceptionLines()
+    {
+        var lines = ExceptionLines;
+        Assert.True(lines.Count == 0, "the game logged exceptions:\n" + string.Join('\n', lines));
     }
 
     string[] LastLogLines()

@@ -350,6 +350,7 @@ public static partial class ZQNetGlobal
         waitMessageID = 0;
         reqMessage = null;
         s_replyGivenUp = null;
+        PendingRequests.Clear();
         ClearCache("login given up");
         Ui?.HideReconnectWnd();
     }
@@ -428,6 +429,7 @@ public static partial class ZQNetGlobal
         waitMessageID = 0;
         reqMessage = null;
         s_replyGivenUp = null;
+        PendingRequests.Clear();
         ClearCache("shutdown");
         IgnoreMsg.Clear();
         s_gateGaveUp = false;

@@ -123,9 +123,9 @@ public sealed class AwardCentreFlowTests : IDisposable
         var mail = Assert.Single(_h.Store.GetMails(_h.RoleId));
         Assert.Equal(platform.Items.Select(i => ((uint)i.Item, i.Count)), mail.Items);
         Assert.Equal(diamonds, Purse.NonCash);
-        _h.Road.Until(() => BoxText() == AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUnknown), "the game route's refusal");
-        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
-        _h.Road.Until(() => BoxText() == "", "the box closed");
+        // The game route's "no such code" is not shown over the platform's reward.
+        _h.Idle(10);
+        Assert.Equal("", BoxText());
         Back(() => !ExchangeCodeWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the code page");
         Back(() => !AwardCenterWnd.Instance!.IsShown, "the hub");
 
@@ -207,26 +207,25 @@ public sealed class AwardCentreFlowTests : IDisposable
         ClickInReach(Part(code, P.CodeExchange), "the exchange button");
         UntilItemsPopup(AwardRules.CodeTitle, 2);
         _h.Road.Until(() => Said(AwardRules.CodeMailed), "the paid line");
-        // The platform's route answers too: the code is not one of its codes.
-        _h.Road.Until(() => BoxText() == AwardRules.GiftCodeText(LocalServer.Servers.GateServer.PlatformCodeUnknown), "the platform's refusal");
+        // The platform's route answers too (the code is not one of its codes): its refusal is not shown over the reward.
+        _h.Road.Until(() => Answers("SC_CLIENT_USE_GIFTCODE_ACK").Count == 1, "the platform's answer");
+        _h.Idle(10);
+        Assert.Equal("", BoxText());
         Assert.Equal(gold + 8888, Gold);
-        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
-        _h.Road.Until(() => BoxText() == "", "the box closed");
         Back(() => !GetItemTips.Instance!.IsOpen(), "the pop-up");
         ClickInReach(Part(code, P.CodeExchange), "the exchange button again");
         // Both routes refuse now: the game's code was used, the platform's never knew it.
         _h.Road.Until(() => Answers("SC_GIFT_JIHUOMA_ACK").Count == 2 && Answers("SC_CLIENT_USE_GIFTCODE_ACK").Count == 2, "both routes' second answers");
         Assert.Contains("\"Ret\":" + LocalServer.Servers.GateServer.CodeUsed, Answers("SC_GIFT_JIHUOMA_ACK")[1]);
+        // One box: the game's route's words (the code used), the platform's "no such code" left unsaid.
         _h.Road.Until(() => BoxText() != "", "a refusal's box");
-        Assert.Contains(BoxText(), new[] { AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUsed), AwardRules.GiftCodeText(LocalServer.Servers.GateServer.PlatformCodeUnknown) });
+        Assert.Equal(AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUsed), BoxText());
         Assert.Equal(gold + 8888, Gold);
         Assert.Equal(2, Sent(CS_GIFT_JIHUOMA_REQ.static_id));
-        for (int i = 0; i < 3 && BoxText() != ""; i++)
-        {
-            ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
-            _h.Idle(10);
-        }
-        _h.Road.Until(() => BoxText() == "", "the boxes closed");
+        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
+        _h.Road.Until(() => BoxText() == "", "the box closed");
+        _h.Idle(10);
+        Assert.Equal("", BoxText());
         Back(() => !ExchangeCodeWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the code page, the hub back");
 
         // The Back key closes the hub last.

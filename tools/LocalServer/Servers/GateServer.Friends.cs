@@ -19,6 +19,7 @@ public sealed partial class GateServer
         public const int MaxFriends = 100, Recommended = 5, SendsPerDay = 20, TakesPerDay = 20, GiftPoints = 5, SearchPage = 20;
         /// <summary>The assist candidates offered: friends first (at most this many), then other roles, to the whole.</summary>
         public const int AssistFriends = 10, AssistCandidates = 15;
+        public const string TextNoSuchRole = "没有找到该玩家。", TextSelf = "不能添加自己为好友。", TextAlreadyFriends = "对方已经是您的好友了。", TextListFull = "好友数量已达上限。";
     }
 
     static bool IsFriendRequest(CMessage m) => m is CS_FRIENDS_LIST_REQ or CS_QUERY_ROLE_REQ or CS_ADD_FRIEND_REQ or CS_RESPONSE_ADD_FRIEND_REQ
@@ -259,6 +260,16 @@ public sealed partial class GateServer
         ulong? target = a.m_AddType == 1 ? a.m_DBIndexID : _store.FindRoleIdByName(Helper.TextOf(a.m_Name).Trim());
         var status = target is ulong to ? _store.AskFriend(role.DbId, to, FriendRules.MaxFriends, NowMs / 1000) : FriendAskStatus.NoSuchRole;
         _log.Info($"gate#{peer.Number}: role {role.DbId} asks {target?.ToString() ?? "nobody"} to be friends: {status}");
+        // A refusal says why, in the words the client's own checks use.
+        string? why = status switch
+        {
+            FriendAskStatus.NoSuchRole => FriendRules.TextNoSuchRole,
+            FriendAskStatus.Self => FriendRules.TextSelf,
+            FriendAskStatus.AlreadyFriends => FriendRules.TextAlreadyFriends,
+            FriendAskStatus.ListFull => FriendRules.TextListFull,
+            _ => null,
+        };
+        if (why != null) peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(why) } });
         peer.Send(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
         if (status == FriendAskStatus.Asked && PeerOf(target!.Value) is { } other)
             other.Send(new SC_REQUEST_ADD_FRIEND_NTF { m_Info = new REQUEST_ADD_FRIEND_NTF { m_NewInfo = new SFriendInviteInfo { m_Time = (uint)(NowMs / 1000), m_Info = Simple(role, target.Value) } } });

@@ -160,9 +160,42 @@ public sealed class PeerConnection
         if (loseAnswer) Close();
     }
 
+    // The messages the handling thread sends this peer while an answer is being recorded (null: none is).
+    private List<CMessage>? _recorded;
+    private int _recordingThread;
+
+    /// <summary>
+    /// From now until the scope ends, what the calling thread sends this peer is also noted in
+    /// <paramref name="into"/> (lost or not): the answer of the request being handled.
+    /// </summary>
+    public IDisposable Record(List<CMessage> into)
+    {
+        lock (_sendLock)
+        {
+            _recorded = into;
+            _recordingThread = Environment.CurrentManagedThreadId;
+        }
+        return new Recording(this);
+    }
+
+    private sealed class Recording(PeerConnection peer) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (peer._sendLock)
+            {
+                peer._recorded = null;
+                peer._recordingThread = 0;
+            }
+        }
+    }
+
     /// <summary>Sends the messages of one answer, in order, with the fault injections applied. False when nothing could go out.</summary>
     public bool Send(params CMessage[] answer)
     {
+        if (_recorded != null)
+            lock (_sendLock)
+                if (_recorded != null && _recordingThread == Environment.CurrentManagedThreadId) _recorded.AddRange(answer);
         if (_closed) return false;
         lock (_sendLock)
         {

@@ -183,7 +183,9 @@ public sealed partial class GameWorld
         if (JoinFault(p, t) is { } why)
         {
             _log.Info($"world: {p} may not join {t}: {why}");
+            // A member asking again (its answer lost with a connection) is shown the team as it is.
             if (why != "already a member") Tell(p, why);
+            else Send(p, EnterNotice(t), Broadcast(t));
             return;
         }
         Join(p, t);
@@ -281,10 +283,15 @@ public sealed partial class GameWorld
     /// <summary>Takes the player out of the quick-join pools (of one scene, or of all for 0).</summary>
     private void OnQuickLeave(Player p, int sceneId, bool tell)
     {
+        bool told = false;
         foreach (var (scene, pool) in _quickPools)
             if ((sceneId == 0 || scene == sceneId) && pool.RemoveAll(e => e.Player == p) > 0 && tell)
+            {
                 Send(p, new SC_TEAM_QUICK_LEAVE_ACK { m_SceneID = scene });
-        if (tell && sceneId != 0 && !_quickPools.ContainsKey(sceneId)) Send(p, new SC_TEAM_QUICK_LEAVE_ACK { m_SceneID = sceneId });
+                told = true;
+            }
+        // Out of the pool already (its leave's answer lost with a connection): said all the same.
+        if (tell && sceneId != 0 && !told) Send(p, new SC_TEAM_QUICK_LEAVE_ACK { m_SceneID = sceneId });
     }
 
     private void OnTeamPull(Player p, CS_TEAM_PULL_REQ pull)

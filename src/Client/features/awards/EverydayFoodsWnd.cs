@@ -122,6 +122,6 @@ public sealed class EverydayFoodsWnd : AwardPage<EverydayFoodsWnd>
     public void OnEatBtn(GameObject _)
     {
         int food = _foodsType switch { FoodsType.FOODS_TYPE_CHICKEN => AwardRules.FoodChicken, FoodsType.FOODS_TYPE_CAKE => AwardRules.FoodCake, _ => 0 };
-        if (food != 0) ZQNetGlobal.SendMessage(new CS_GIFT_RECEIVE_EP_REQ { m_DayFoodID = food });
+        if (food != 0) PendingRequests.Send(new CS_GIFT_RECEIVE_EP_REQ { m_DayFoodID = food }, SC_GIFT_RECEIVE_EP_ACK.static_id);
     }
 }

@@ -54,7 +54,7 @@ public static class zqPVPMsg
     public static void Send_CS_PVP_OPEN_CARD_REQ(int index) => ZQNetGlobal.SendMessage(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
     public static void Send_CS_GET_RANK_LIST_REQ() => ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
     /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
-    public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId });
+    public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => PendingRequests.Send(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId }, SC_GET_PVP_REPUTE_REWARD_ACK.static_id);
 
     /// <summary>A reputation reward's answer: the day's flags and reputation; a paid one sounds the prize and shows the success effect.</summary>
     public static void msg_SC_GET_PVP_REPUTE_REWARD_ACK(int id, SC_GET_PVP_REPUTE_REWARD_ACK m)

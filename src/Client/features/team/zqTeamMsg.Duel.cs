@@ -15,10 +15,10 @@ public static partial class zqTeamMsg
 
     static void msg_SC_1V1_LEAVE_GAME_ACK(int id, SC_1V1_LEAVE_GAME_ACK m) => zqUICharacter.JumpToMainCity();
 
-    public static void notifyBattleApply() => Send(new CS_1V1_APPLY_REQ());
-    public static void notifyBattleCancel() => Send(new CS_1V1_CANCEL_REQ());
+    public static void notifyBattleApply() => PendingRequests.Send(new CS_1V1_APPLY_REQ(), SC_1V1_APPLY_ACK.static_id);
+    public static void notifyBattleCancel() => PendingRequests.Send(new CS_1V1_CANCEL_REQ(), SC_1V1_CANCEL_ACK.static_id);
     public static void notifyBattleInfo() => Send(new CS_1V1_INFO_REQ());
-    public static void notifyBattleReward(uint id) => Send(new CS_1V1_REWARD_REQ { m_RewardId = id });
+    public static void notifyBattleReward(uint id) => PendingRequests.Send(new CS_1V1_REWARD_REQ { m_RewardId = id }, SC_1V1_REWARD_ACK.static_id);
     public static void notifyBattleLevel() => Send(new CS_1V1_LEAVE_GAME_REQ());
 
     /// <summary>The main character's portrait (the apply reply carries its id, the match notice's does not).</summary>

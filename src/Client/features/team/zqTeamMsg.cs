@@ -26,7 +26,7 @@ public static partial class zqTeamMsg
     public static void notifyCreateTeam(int sceneID, byte type)
     {
         if (zqTeamMgr.Current is { InTeam: true } mgr) notifyLeaveTeam(mgr.teamId, mgr.m_eTeamType);
-        Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = sceneID });
+        PendingRequests.Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = sceneID }, SC_TEAM_CREATE_ACK.static_id);
     }
 
     /// <summary>
@@ -53,7 +53,7 @@ public static partial class zqTeamMsg
             Ui?.ShowOkCanelMsg(zqTeamMgr.Line("AlreadyHasTeam", "你已经有队伍了，是否离开并加入新的队伍？"), JoinOtherTeam, null, 0, -710f);
             return false;
         }
-        Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = teamID });
+        Enter(type, teamID);
         return true;
     }
 
@@ -64,8 +64,13 @@ public static partial class zqTeamMsg
         Ui?.HideTeamCopyWnd(true);
         Ui?.ShowTeamHellWnd(false);
         mgr.LeaveTeam();
-        Send(new CS_TEAM_ENTER_REQ { m_Type = mgr.joinTeamtype, m_TeamID = mgr.joinTeamid });
+        Enter(mgr.joinTeamtype, mgr.joinTeamid);
     }
+
+    /// <summary>A join: answered by the team's enter notice, or refused with a notice.</summary>
+    static void Enter(byte type, ulong teamID) =>
+        PendingRequests.Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = teamID },
+            new PendingRequests.Answer(SC_TEAM_ENTER_NTF.static_id) { Is = m => m is SC_TEAM_ENTER_NTF e && e.m_TeamID == teamID });
 
     /// <summary>Leaves; the request is sent again after a reconnection until the leave notice comes.</summary>
     public static void notifyLeaveTeam(ulong teamID, byte type) =>
@@ -74,9 +79,9 @@ public static partial class zqTeamMsg
     public static void notifyBeginGame(int sceneID, ulong teamID, byte type) =>
         Send(new CS_TEAM_STARTGAME_REQ { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_ServerName = Encoding.UTF8.GetBytes(ZQNetGlobal.serverName ?? string.Empty) });
 
-    public static void notifyRandomTeam(int sceneID) => Send(new CS_TEAM_QUICK_ENTER_REQ { m_SceneID = sceneID });
-    public static void notifyLeaveWait(int sceneID) => Send(new CS_TEAM_QUICK_LEAVE_REQ { m_SceneID = sceneID });
-    public static void notifyRandomInTeam(int sceneID) => Send(new CS_TEAM_PULL_REQ { m_SceneID = sceneID });
+    public static void notifyRandomTeam(int sceneID) => PendingRequests.Send(new CS_TEAM_QUICK_ENTER_REQ { m_SceneID = sceneID }, SC_TEAM_QUICK_ENTER_ACK.static_id);
+    public static void notifyLeaveWait(int sceneID) => PendingRequests.Send(new CS_TEAM_QUICK_LEAVE_REQ { m_SceneID = sceneID }, SC_TEAM_QUICK_LEAVE_ACK.static_id);
+    public static void notifyRandomInTeam(int sceneID) => PendingRequests.Send(new CS_TEAM_PULL_REQ { m_SceneID = sceneID }, SC_TEAM_PULL_ACK.static_id);
 
     public static void Send_CS_TEAM_KICK_RPT(byte type, int sceneID, ulong teamID, ulong roleDBID) =>
         Send(new CS_TEAM_KICK_RPT { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_RoleDBID = roleDBID });

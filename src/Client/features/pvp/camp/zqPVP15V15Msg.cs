@@ -27,21 +27,11 @@ public static class zqPVP15V15Msg
 
     public static void Send_CS_15V15_INFO_REQ() => Send(new CS_15V15_INFO_REQ());
 
-    public static void Send_CS_15V15_APPLY_REQ()
-    {
-        var req = new CS_15V15_APPLY_REQ();
-        Send(req);
-        PendingRequests.Await(req);
-    }
+    public static void Send_CS_15V15_APPLY_REQ() => PendingRequests.Send(new CS_15V15_APPLY_REQ(), new PendingRequests.Answer(SC_15V15_APPLY_ACK.static_id) { Mask = true });
 
-    public static void Send_CS_15V15_CANCEL_REQ()
-    {
-        var req = new CS_15V15_CANCEL_REQ();
-        Send(req);
-        PendingRequests.Await(req);
-    }
+    public static void Send_CS_15V15_CANCEL_REQ() => PendingRequests.Send(new CS_15V15_CANCEL_REQ(), new PendingRequests.Answer(SC_15V15_CANCEL_ACK.static_id) { Mask = true });
 
-    public static bool notifyBattleReward(uint rewardId) => Send(new CS_15V15_REWARD_REQ { m_RewardId = rewardId });
+    public static bool notifyBattleReward(uint rewardId) => PendingRequests.Request(new CS_15V15_REWARD_REQ { m_RewardId = rewardId }, SC_15V15_REWARD_ACK.static_id);
 
     public static bool notifyRELIVE(int type) => Send(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 });
 
