@@ -166,10 +166,7 @@ public sealed class ActivityCentreFlowTests : IDisposable
         _h.Road.Until(() => Act.IsWndShown, "the activity centre");
         ClickInReach(Part(Wnd, P.Close), "the centre's close");
         _h.Road.Until(() => !Act.IsWndShown, "the centre closed");
-        // The centre's power ranking was the role's first look at it: the title it earns pops up.
-        const string NewTitle = "ObtRoleTitlePnl(Clone)/" + RankAssetPaths.ObtBackground;
-        _h.Idle();
-        if (RoadHarness.Clickable(NewTitle)) _h.Road.Click(NewTitle);
+        _h.CloseNewTitle();
 
         // Back to the role selection, a second role made in its empty slot.
         _h.Road.Click(RoadHarness.SettingsButton);

@@ -25,6 +25,7 @@ public sealed class TowerModule : FeatureModule<TowerState>
         .Table(zqConfDataMgr.FmTowerBuy)
         .Table(zqConfDataMgr.FmTowerBox)
         .OnRoleSelected(() => zqFmTowerManager.Instance?.ClearData())
+        .OnPurseChanged(C.OnPurseChanged)
         // Without the wait spinner, so that missions and red points see the floor.
         .OnInGame(() => zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ());
 
