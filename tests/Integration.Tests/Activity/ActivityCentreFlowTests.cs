@@ -98,6 +98,9 @@ public sealed class ActivityCentreFlowTests : IDisposable
         gold = Purse.NonMoney;
         int stones = Stones();
         ClickInReach(Part(ex0, P.ExButton), "the exchange");
+        // The question names the goods and the price it confirms.
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question");
+        Assert.Equal("是否花费2000金币购买" + zqConfDataMgr.Instance.GetItemById(ItemCatalogue.UpStone)!.ShowName + "×2？", Text(Part(_h.Ui.msgBoxWnd, "Label")));
         ConfirmBox();
         _h.Road.Until(() => Text(Part(ex0, P.ExName)) == ActivityOnline.ExchangeLabel("金币兑换强化石", 1, 3), "the row's limit after the purchase");
         Assert.Equal(gold - 2000, Purse.NonMoney);

@@ -568,7 +568,8 @@ public sealed partial class ActivityOnline
         var goods = zqMysteryShopMgr.Instance?.Slots(shop) ?? [];
         if (k < 0 || k >= goods.Count) return;
         zqMsgBox.param = [shop, goods[k].m_UID, goods[k].m_Pos, 1, 0];
-        Ui?.ShowOkCanelMsg(Conf.GetShowStr("CostIdealMoneyConfirm") ?? "是否确认兑换？", zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
+        // The question names the goods and its price from the goods' own record.
+        Ui?.ShowOkCanelMsg(PurchaseQuestion.Shop([zqMsgBox.param]), zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
     }
 
     public void RefreshGood(int notifyState)
