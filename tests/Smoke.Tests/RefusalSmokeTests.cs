@@ -90,6 +90,6 @@ public sealed class RefusalSmokeTests : IDisposable
         Assert.Empty(store.GetMails(role.DbId));
         MailWindow.Close(_g);
 
-        _g.NoExceptionLines();
+        _g.NoExceptions("the refusals");
     }
 }

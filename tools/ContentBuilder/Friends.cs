@@ -39,7 +39,7 @@ public static class FriendsContent
         Button(root, W.Close, 490, 290, 56, 48, 6, "×", "btn_blue");
         var tabs = root.Child("tabs");
         Button(tabs, "tab_friend", -440, 200, 120, 56, 5, "好友列表", "radio");
-        Button(tabs, "tab_add", -440, 130, 120, 56, 5, "添加好友", "radio");
+        TownHud.FriendRedPoint(Button(tabs, "tab_add", -440, 130, 120, 56, 5, "添加好友", "radio"), 52, 20, 8);
 
         // The friend tab scrolls its rows; the rows are laid out from the hidden template, two to a row.
         var fri = root.Child(W.TabFri).At(60, 20).With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 20, 860, 430 }))

@@ -95,7 +95,7 @@ public static partial class SeasonContent
         Ui.Label(bg.Child("curLevel").At(-200, -18), "0", 32, 80, 40, 5, Ui.TitleColour);
         Common.Sprite(bg.Child("progressbg").At(20, 0), "panel", 300, 26, 3);
         Common.Sprite(At(bg, "progressbg/Fx_skill_tishi_zhanling"), "light", 320, 40, 4, false).Inactive();
-        Common.Sprite(bg.Child("progress").At(20, 0), "btn_2", 296, 22, 5, false).With("UISprite", ("mType", "Filled"), ("mFillDirection", "Horizontal"), ("mFillAmount", 0f));
+        Common.FillBar(bg.Child("progress").At(20, 0), "btn_2", 296, 22, 5);
         Ui.Label(bg.Child("progressDesc").At(20, 0), "", 20, 280, 26, 7);
         var buy = Hit(Common.Sprite(bg.Child("buyLevelBtn").At(210, 0), "btn_3", 56, 56, 4), 56, 56);
         Ui.Label(buy.Child("Label"), "+", 34, 50, 50, 6);
@@ -179,7 +179,6 @@ public static partial class SeasonContent
             float x = s < 2 ? -400 + 150 * s : 60 + 150 * (s - 2);
             var slot = Icon(row, P.RReward(s), x, -10, 3);
             slot.Child("color").Inactive();
-            Ui.Label(At(slot, "count").At(0, -62), "", 18, 150, 26, 6);
         }
         var baseGet = Hit(Common.Sprite(row.Child(P.RBtnBase).At(-120, -20), "btn_2", 130, 52, 4), 130, 52);
         Ui.Label(baseGet.Child("Label"), "免费找回", 22, 120, 36, 6);

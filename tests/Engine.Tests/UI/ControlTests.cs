@@ -163,6 +163,42 @@ public class ControlTests : UITestBase
         Assert.False(caret.Enabled);
     }
 
+    /// <summary>The shown text as one string (the glyphs' characters in order).</summary>
+    static string Shown(UILabel l) => string.Concat(l.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint)));
+
+    [Fact]
+    public void A_line_longer_than_its_field_shows_the_part_at_the_caret_on_one_line_and_the_caret_in_it()
+    {
+        var input = Input(out var label, out _);
+        Click(Centre);
+        string line = string.Concat(Enumerable.Range(0, 60).Select(i => (char)('a' + i % 26)));
+        foreach (char c in line) Type(c.ToString());
+        Assert.Equal(line, input.value);
+        Assert.Empty(Errors);
+        // The end of the line, where the typing goes on, on one line; the caret after its last glyph.
+        var g = label.Glyphs;
+        string shown = Shown(label);
+        Assert.True(shown.Length < line.Length && line.EndsWith(shown, StringComparison.Ordinal), shown);
+        Assert.All(g, x => Assert.Equal(g[0].Position.Y, x.Position.Y, 3));
+        Assert.Equal(g[^1].Position.X + g[^1].Advance, input.caret!.Transform.LocalPosition.X, 3);
+        // Home: the start of the line shows, the caret before its first glyph; typing goes in there.
+        Type("", UIKey.Home);
+        Assert.StartsWith(Shown(label), line, StringComparison.Ordinal);
+        Assert.Equal(label.Glyphs[0].Position.X, input.caret!.Transform.LocalPosition.X, 3);
+        Type("龙");
+        Assert.Equal("龙" + line, input.value);
+        Assert.StartsWith("龙", Shown(label), StringComparison.Ordinal);
+        // Left from the end walks the caret back without moving the part shown until it leaves it.
+        Type("", UIKey.End);
+        string atEnd = Shown(label);
+        Type("", UIKey.Left, UIKey.Left);
+        Assert.Equal(atEnd, Shown(label));
+        // Unselected, the field shows the line from its start.
+        input.isSelected = false;
+        Assert.Equal("龙" + line, label.Text);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void V_without_control_is_only_a_key_and_a_multi_line_field_takes_a_pasted_newline()
     {

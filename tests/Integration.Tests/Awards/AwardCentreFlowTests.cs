@@ -15,7 +15,8 @@ namespace Integration.Tests.Awards;
 /// hub; the day's sign-in is paid once and shows the items pop-up; a reached level award is paid
 /// once, a level not reached is refused in the client; a typed gift code pays once and is refused
 /// the second time; the Back key closes the pop-up, then the page, then the hub. The meal, on a
-/// gate clock the test moves, counts down to 17:00 and is eaten once.
+/// gate clock the test moves, counts down to 17:00 and is eaten once, on a gate east of UTC and on
+/// one in UTC.
 /// </summary>
 public sealed class AwardCentreFlowTests : IDisposable
 {
@@ -25,7 +26,8 @@ public sealed class AwardCentreFlowTests : IDisposable
     double _gateBaseSeconds;
     readonly CampaignHarness _h;
 
-    static readonly TimeSpan ServerZone = TimeSpan.FromHours(8);
+    // The gate's zone, read by the gate whenever it tells it: a test may move it before its road.
+    TimeSpan ServerZone = TimeSpan.FromHours(8);
 
     public AwardCentreFlowTests()
     {
@@ -234,9 +236,14 @@ public sealed class AwardCentreFlowTests : IDisposable
         _h.Road.Until(() => !_h.Town(P.TownRedPoints[0]).ActiveSelf, "the red point out");
     }
 
-    [Fact]
-    public void The_meal_counts_down_on_the_gates_clock_opens_at_17_and_is_eaten_once()
+    // 0: a gate in UTC, whose zone's value is 0.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(0)]
+    public void The_meal_counts_down_on_the_gates_clock_opens_at_17_and_is_eaten_once(int zoneHours)
     {
+        ServerZone = TimeSpan.FromHours(zoneHours);
+        _h.Road.Server.Options.TimeZoneMinutes = (short)-ServerZone.TotalMinutes;
         SetGateClock(16, 59, 0);
         _h.EnterTown();
         OpenHub();
@@ -244,7 +251,10 @@ public sealed class AwardCentreFlowTests : IDisposable
         var foods = EverydayFoodsWnd.Instance!.m_goWndRoot;
         _h.Road.Until(() => Text(Part(foods, P.FoodsTime)).EndsWith(AwardRules.MealWaitSuffix, StringComparison.Ordinal), "the countdown");
         Assert.StartsWith("00:00:", Text(Part(foods, P.FoodsTime)));
-        Assert.Equal(AwardRules.MealSpeech(17, 22), Text(Part(foods, P.FoodsTalk)));
+        // The opening hours are told on the device's clock.
+        int device = (int)Engine.Time.TimeZone.GetUtcOffset(Engine.Time.UtcNow).TotalMinutes;
+        short zone = (short)-ServerZone.TotalMinutes;
+        Assert.Equal(AwardRules.MealSpeech(AwardRules.ZoneHour(17, device, zone), AwardRules.ZoneHour(22, device, zone)), Text(Part(foods, P.FoodsTalk)));
         Assert.False(Part(foods, P.FoodsEat).ActiveSelf, "no meal to eat yet");
         Assert.True(Part(foods, P.FoodsEmpty).ActiveSelf, "the empty table");
 

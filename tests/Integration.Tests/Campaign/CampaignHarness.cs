@@ -84,6 +84,17 @@ public sealed class CampaignHarness : IDisposable
         Pointer.Click(go);
     }
 
+    /// <summary>
+    /// The title a first look at the power ranking earns pops up over the town (the activity centre
+    /// shows that ranking): closed when it came.
+    /// </summary>
+    public void CloseNewTitle()
+    {
+        const string title = "ObtRoleTitlePnl(Clone)/" + RankAssetPaths.ObtBackground;
+        Idle();
+        if (RoadHarness.Clickable(title)) Road.Click(title);
+    }
+
     public GameObject Chapter(string path) => Ui.CampaignWnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("chapter window lacks " + path);
 
     static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);

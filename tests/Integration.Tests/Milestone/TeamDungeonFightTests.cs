@@ -83,6 +83,9 @@ public sealed class TeamDungeonFightTests : IDisposable
         Assert.Equal(moneyBefore + (uint)level.Monsters.Sum(m => m.Money), h.Road.Server.Store.GetPurse(role, 0, 0, 0, 0, Campaign.CampaignHarness.Today).NonMoney);
         var drops = h.Ui.TeamResultWindow!.grids["self"].Drops;
         Assert.Contains(drops, d => d.StartsWith("金币 ×", StringComparison.Ordinal));
+        // Every item the gate paid is listed too, by template with its count.
+        foreach (var item in level.Monsters.SelectMany(m => m.Items).GroupBy(i => i.Tid))
+            Assert.Contains(zqConfDataMgr.Instance.GetItemInfoById((int)item.Key)!.ShowName + " ×" + item.Sum(i => i.Count), drops);
         h.Road.Until(() => h.Ui.TeamResultWindow is not { PanelShown: true } && zqTeamCopyWnd_1.Shown is { panel: zqTeamCopyWnd_1.PanelTeam } && zqTime.timeScale == 1f,
             () => "the lobby after the result's countdown (result shown " + (h.Ui.TeamResultWindow?.PanelShown) + ", lobby " + zqTeamCopyWnd_1.Shown?.panel
                 + ", time scale " + zqTime.timeScale + ")", 60);

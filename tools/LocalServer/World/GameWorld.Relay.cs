@@ -221,6 +221,8 @@ public sealed partial class GameWorld
         if (why == null && d.m_CastID != 0 && inst.FindOrOwner(d.m_CastID) == null) why = $"dealer {d.m_CastID} is not in {inst}";
         if (why == null && d.m_CastID == p.Id && p.Dead) why = "its role has fallen";
         if (why == null && receiver is { Dead: true } && d.m_ReceiveID == receiver.Id) why = $"{receiver.Name} has fallen already";
+        // Nothing deals damage or heals before a match's start: its countdown is no fight.
+        if (why == null && inst.Match is { Phase: MatchPhase.Countdown } m && Now < m.FightStartsMs) why = "the fight has not begun";
         if (why != null)
         {
             Refuse(p, d, why);

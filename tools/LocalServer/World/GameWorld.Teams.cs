@@ -408,6 +408,14 @@ public sealed partial class GameWorld
         SendAll(t.Members, notice);
     }
 
+    /// <summary>The items of a run's drops, one line a template with its count (no bag instance: another member's stacks are its own).</summary>
+    private static void PaidItems(HeaderProto.SXITEMS into, IReadOnlyList<MonsterDrop> drops)
+    {
+        var items = drops.SelectMany(d => d.Items).GroupBy(i => i.Tid).Select(g => (Tid: g.Key, Count: g.Sum(i => i.Count))).Take(into.m_Items.Length).ToList();
+        into.m_ItemCount = (ushort)items.Count;
+        for (int i = 0; i < items.Count; i++) into.m_Items[i] = new HeaderProto.SXITEM { m_UID = 0, m_TID = (int)items[i].Tid, m_CT = items[i].Count };
+    }
+
     private static TEAM_ROLE_MONSTER RoleMonsters(Player m, IReadOnlyList<MonsterDrop> drops, LevelDef? level)
     {
         var entry = new TEAM_ROLE_MONSTER { m_RoleName = WorldMessages.Text(m.Name), m_Exp = level?.Experience ?? 0, m_Money = (int)drops.Sum(d => (long)d.Money), m_DropItem = 1 };
@@ -441,7 +449,13 @@ public sealed partial class GameWorld
         var level = inst.TeamScene is { } s ? _options.Levels.Catalogue.Find(s.LevelId) : null;
         var drops = level?.Monsters ?? [];
         var monsters = new TEAM_ROLE_MONSTERS();
-        foreach (var m in inst.Players.Take(monsters.m_Monsters.Length)) monsters.m_Monsters[monsters.m_Count++] = RoleMonsters(m, error == 0 ? drops : [], level);
+        foreach (var m in inst.Players.Take(monsters.m_Monsters.Length))
+        {
+            var entry = RoleMonsters(m, error == 0 ? drops : [], level);
+            // What each member was paid: every monster's items, merged by template, as the settlement paid them.
+            if (error == 0) PaidItems(entry.m_Monsters.m_Items, drops);
+            monsters.m_Monsters[monsters.m_Count++] = entry;
+        }
         var end = new SC_TEAM_ENGGAME_NTF { m_Error = error, m_SceneID = t.SceneId, m_TeamID = t.Id, m_InstanceID = inst.Id, m_Type = HellRunOver };
         foreach (var m in inst.Players) SendOrKeep(m, end, new SC_TEAM_ENGGAME_DROP_NTF { m_Monsters = monsters });
         t.Run = null;

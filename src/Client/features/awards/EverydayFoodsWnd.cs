@@ -62,7 +62,8 @@ public sealed class EverydayFoodsWnd : AwardPage<EverydayFoodsWnd>
     /// <summary>One tick: the meal on offer by the server's hour, the red point, and the window's table and lines.</summary>
     public void Tick()
     {
-        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db || db.mTimeFromServerBeginTime == 0 || db.mServermTimeZone == 0) return;
+        // The zone's arrival starts the tick, not its value: a gate in UTC sends 0.
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db || db.mTimeFromServerBeginTime == 0 || !db.mServerTimeZoneKnown) return;
         var t = zqConfDataMgr.Instance.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime, db.mServermTimeZone);
         int h = t.Hour;
         int device = (int)Time.TimeZone.GetUtcOffset(Time.UtcNow).TotalMinutes;

@@ -80,6 +80,8 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
             if (Find(P.Tabs + "/" + t) is { } tab) tabs[t] = tab;
         if (Find(P.ChannelAnnounce) is { } announce) tabs["channel_announce"] = announce;
         for (int i = 0; i < linkTabs.Length; i++) linkTabs[i] = Find(P.LinkTabs + "/" + P.LinkTabNames[i]);
+        // The emoji tab has nothing to show: it looks locked and says so when tapped.
+        if (linkTabs[0]?.GetComponent<UIWidget>() is { } emoji) emoji.Color = zqSystemMgr.LockedTint;
         foreach (var input in new[] { chatInput, chatInput2 })
             if (input != null)
             {
@@ -420,7 +422,7 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
     {
         if (i == 0)
         {
-            if (iLinkBtnSelected > 0) Line(EmojiClosed);
+            Line(EmojiClosed);
             return;
         }
         if (i == iLinkBtnSelected) return;

@@ -56,7 +56,20 @@ public static class zqTradeRingMsg
     {
         // The box's confirm takes the four values as they are now: a later sale's filling cannot reach it.
         var captured = zqMsgBox.param is { } p ? (object[])p.Clone() : null;
-        Ui?.ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr("CostIdealMoneyConfirm") ?? string.Empty, () => SellFrom(captured), null, 0, -710f);
+        Ui?.ShowOkCanelMsg(SaleQuestion(captured), () => SellFrom(captured), null, 0, -710f);
+    }
+
+    /// <summary>
+    /// The sale's question from its four values (item, price, currency, count): the host fee in gold
+    /// and the item put up with its count; the shared question when they are not a sale's.
+    /// </summary>
+    public static string SaleQuestion(object[]? p)
+    {
+        if (p is not [ulong uid, int price, _, int count] || zqGameItemMgr.Instance?.getItem(uid) is not { } item
+            || zqConfDataMgr.Instance.GetItemById(item.templateID)?.ShowName is not { Length: > 0 } name)
+            return zqConfDataMgr.Instance.GetShowStr("CostIdealMoneyConfirm") ?? string.Empty;
+        long fee = zqSaleBatchPnl.FeeOf((long)count * price);
+        return zqUICharacter.CostQuestion(fee, Protocol.HeaderProto.EMoneyType.MONEYTYPE_MONEY, "上架" + name + (count > 1 ? "×" + count.ToString(CultureInfo.InvariantCulture) : string.Empty));
     }
 
     public static void Send_CSID_CS_MARKET_ITEM_SELL_REQForConfirm_COPY() => Send_CSID_CS_MARKET_ITEM_SELL_REQForConfirm();

@@ -29,6 +29,7 @@ public sealed class TowerModule : FeatureModule<TowerState>
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBuy + ".txt", []), place: 132)
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBox + ".txt", ["ID"]), place: 133)
         .OnRoleSelected(() => zqFmTowerManager.Instance?.ClearData())
+        .OnPurseChanged(C.OnPurseChanged)
         // Without the wait spinner, so that missions and red points see the floor.
         .OnInGame(() => zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ());
 

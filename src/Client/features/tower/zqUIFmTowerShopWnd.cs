@@ -44,7 +44,8 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
     /// <summary>Sold out: a limited goods bought as often as its limit allows.</summary>
     public static bool IsSoldOut(int limit, int bought) => limit != 0 && bought >= limit;
 
-    public void Refresh(int state)
+    /// <summary>The role's tower coins, gold and both diamonds, as the last purse notice gave them.</summary>
+    void ShowPurse()
     {
         if (!WindowAlive) return;
         var p = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
@@ -52,6 +53,13 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         SetText(Find<UILabel>(Money), N(p?.NonMoney ?? 0));
         SetText(Find<UILabel>(Cash1), N(p?.Cash ?? 0));
         SetText(Find<UILabel>(Cash2), N(p?.NonCash ?? 0));
+    }
+
+    public void Refresh(int state)
+    {
+        if (!WindowAlive) return;
+        ShowPurse();
+        var p = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
         if (Shops?.ShopItem[m_ShopType] is not { } list) return;
         var panel = Find(Panel);
         var template = Find(Template);
