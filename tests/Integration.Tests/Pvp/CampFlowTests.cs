@@ -83,8 +83,14 @@ public sealed class CampFlowTests : IDisposable
         // Apply: the matching panel, then the battle scene with the robots of both camps.
         h.Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), "no wait indicator", 30);
         h.Idle();
+        int Sent(ushort id) => h.Road.Server.Controls.Received.Snapshot().Count(f => f.MsgId == id);
+        int starts = Sent(Protocol.CliProto.CS_TEAM_STARTGAME_REQ.static_id);
         h.Pointer.Click(Part(root, zqPVP15V15Wnd.ApplyButton, "the window"));
         h.Road.Until(() => wnd.MatchShown || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP_15V15, "the matching panel", 30);
+        h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP_15V15, "the battle", 90);
+        // One click, one request: the application, and no team start after its answer.
+        Assert.Equal(1, Sent(Protocol.CliProto.CS_15V15_APPLY_REQ.static_id));
+        Assert.Equal(starts, Sent(Protocol.CliProto.CS_TEAM_STARTGAME_REQ.static_id));
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP_15V15 && Robots().Count() == Players - 1, "the battle with the robots built here", 90);
         h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the battle shown", 60);
         var team = zqTeamMgr.Instance!;
