@@ -374,6 +374,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         ulong left = state.SelectedRole != role.DbId ? state.SelectedRole : 0;
         if (left != 0) _store.LeaveRole(left, NowMs);
         state.SelectedRole = role.DbId;
+        peer.Role = role.DbId;
         if (left != 0) TellFriendsOnline(left, online: false);
         // A role held since its connection dropped goes back to the instance it was in.
         var (sceneId, sceneType) = _world.RoleSelected(peer, role, account.Id);
