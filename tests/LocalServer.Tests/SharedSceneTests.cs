@@ -86,14 +86,21 @@ public sealed class SharedSceneTests : IDisposable
         Assert.Equal(11u, (await c.Next<CSSC_CHAOS_PLAY_ANIMATION_NTF>(m => m.m_ObjID == b.Role)).m_ID);
 
         // A hit goes to every client, the sender's too (it applies it on the echo), and the gate counts it.
+        var wolf = World.Monsters(run.Instance).First(m => m.Area == 1);
+        a.Send(a.Hit(wolf.Id, 120));
+        foreach (var m in run.Members) Assert.Equal(120u, (await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == wolf.Id)).m_DamageData);
+        Assert.Equal(wolf.Hp - 120, World.Monsters(run.Instance).Single(m => m.Id == wolf.Id).Hp);
+        // A heal between team-mates goes through (their blows on each other do not: see the refusals).
         int hp = World.Player(c.Role)!.Hp;
-        a.Send(a.Hit(c.Role, 120));
-        foreach (var m in run.Members) Assert.Equal(120u, (await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == c.Role)).m_DamageData);
-        Assert.Equal(hp - 120, World.Player(c.Role)!.Hp);
+        var heal = a.Hit(c.Role, 50);
+        heal.m_DamageDataType = (byte)ESkillEffect.SKILL_EFFECT_CURE_HP;
+        a.Send(heal);
+        foreach (var m in run.Members) await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == c.Role);
+        Assert.Equal(hp, World.Player(c.Role)!.Hp);
     }
 
     public static TheoryData<string> Refusals => ["another's move", "a hit between two others", "a clip of another", "a fallen actor's move", "a move from outside the scene",
-        "a team-mate's hit of 2^32-1", "a team-mate's heal of 2^32-1", "an excess of 2^32-1"];
+        "a team-mate's hit of 2^32-1", "a team-mate's heal of 2^32-1", "an excess of 2^32-1", "a team-mate's hit within the dealer's bound"];
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -126,9 +133,16 @@ public sealed class SharedSceneTests : IDisposable
                 excess.m_ExcessDamage = uint.MaxValue;
                 a.Send(excess);
                 break;
+            // No friendly fire against the gate's monsters: a blow the dealer's values allow is refused all the same.
+            case "a team-mate's hit within the dealer's bound": a.Send(a.Hit(c.Role, 120)); break;
         }
         if (which.Contains("2^32", StringComparison.Ordinal))
             await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal)), "the gate's refusal line");
+        if (which.StartsWith("a team-mate's", StringComparison.Ordinal) && !which.Contains("2^32", StringComparison.Ordinal))
+        {
+            await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("where the mode has no friendly fire", StringComparison.Ordinal)), "the gate's refusal line");
+            Assert.Single(_server.Lines, l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
+        }
         foreach (var m in new[] { b, c }) Assert.DoesNotContain(await m.Drain(0.5), x => x is SC_MOVE_SYNC_NTF or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
         Assert.All(World.Players().Where(p => p.Id != a.Role), p => Assert.Equal(p.MaxHp, p.Hp));
     }

@@ -156,4 +156,31 @@ public sealed class TeamOneFightTests
             Assert.Null(h.World.Player(b.RoleId)!.Team);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_member_whose_end_notice_was_lost_is_shown_the_teams_win_as_the_gate_recorded_it_and_paid_once(bool withItsConnection)
+    {
+        using var h = Harness();
+        var games = h.StartInTown(("lost-a", "失讯甲"), ("lost-b", "失讯乙"));
+        var (a, b) = (games[0], games[1]);
+        var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
+        uint inst = h.EnterRun(games, h.FormTeam(games));
+        // The run's end notice and its drops never reach B: its connection stands, or goes right after them.
+        h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)] = 1;
+        h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_DROP_NTF.static_id)] = 1;
+        h.ClearRunByHits(a, inst);
+        if (withItsConnection)
+        {
+            h.Wait(() => h.World.Instances().SingleOrDefault(i => i.Id == inst) is not { Ended: false }, "the run's end");
+            Assert.True(h.World.Disconnect(b.RoleId));
+        }
+        UntilWinShown(a);
+        // B is shown the win the gate recorded, once, and paid once.
+        UntilWinShown(b);
+        var (money, _) = Pay(h);
+        foreach (var g in games) Assert.Equal(before[g].NonMoney + money, PurseOf(h, g.RoleId).NonMoney);
+        Assert.Equal(0, h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)]);
+    }
 }

@@ -108,6 +108,20 @@ public sealed partial class GateServer
         return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId), .. friends.Select(FriendPets)];
     }
 
+    /// <summary>
+    /// The role's friends in the game are told it came or went (the change notice of the online
+    /// kind), so every friend list shows it as it is without a login of their own. A role whose
+    /// connection went while another holds it (a re-login) has not gone.
+    /// </summary>
+    private void TellFriendsOnline(ulong roleId, bool online)
+    {
+        if (!online && PeerOf(roleId) != null) return;
+        var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = roleId, m_Info = new SRSRoleProperty { m_Type = 4 } };
+        info.m_Info.m_Property.m_Online.m_IsOnline = online ? (byte)1 : (byte)0;
+        var notice = new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
+        foreach (ulong friend in _store.GetFriends(roleId)) PeerOf(friend)?.Send(notice);
+    }
+
     /// <summary>A friend's war-team pets (their templates), as the friend change notice carries them.</summary>
     private SC_FRIEND_INFO_CHANGE_NTF FriendPets(RoleRecord friend)
     {

@@ -126,6 +126,7 @@ public sealed partial class GateServer
 
     private void OnLevelRequest(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req)
     {
+        _world.ForgetRunEnd(peer);
         if (IsDungeonBattle(req.m_LevelBattleType))
         {
             OnDungeonRequest(peer, role, req);
@@ -248,8 +249,14 @@ public sealed partial class GateServer
         _lastResults[role.DbId] = result;
         if (_world.InGateMonsterRun(peer))
         {
-            // Its team's monsters are the gate's: the boss's fall there settles every member.
-            _log.Info($"gate#{peer.Number}: role {role.DbId} reported its team run; the run is settled by its boss's fall, nothing done");
+            // Its team's monsters are the gate's: the boss's fall there settles every member. A report
+            // after the run's end asks for its outcome (an end notice lost on its way): told again, nothing paid.
+            if (_world.RunEndOf(peer) is { } told)
+            {
+                _log.Info($"gate#{peer.Number}: role {role.DbId} reported its ended team run; told its end again, nothing paid");
+                peer.Send(told);
+            }
+            else _log.Info($"gate#{peer.Number}: role {role.DbId} reported its team run; the run is settled by its boss's fall, nothing done");
             return;
         }
         var run = _store.GetRun(role.DbId);
@@ -257,6 +264,13 @@ public sealed partial class GateServer
         {
             _log.Info($"gate#{peer.Number}: role {role.DbId} sent the result of level {before.LevelId} again; answered with its settlement, nothing paid again");
             SendSettlement(peer, role, before, ntf => OfferCardsAgain(role, before.LevelId, ntf));
+            return;
+        }
+        // The report of a team run that ended while its client was away (or out of it since): its end told again.
+        if (run is null && _world.RunEndOf(peer) is { } ended)
+        {
+            _log.Info($"gate#{peer.Number}: role {role.DbId} reported its team run after its end; told its end again, nothing paid");
+            peer.Send(ended);
             return;
         }
         if (run is null || run.BattleType != result.m_LevelBattleType)

@@ -223,6 +223,7 @@ public sealed partial class GameWorld
         if (why == null && receiver is { Dead: true } && d.m_ReceiveID == receiver.Id) why = $"{receiver.Name} has fallen already";
         // Nothing deals damage or heals before a match's start: its countdown is no fight.
         if (why == null && inst.Match is { Phase: MatchPhase.Countdown } m && Now < m.FightStartsMs) why = "the fight has not begun";
+        if (why == null && FriendlyFire(inst, inst.FindOrOwner(d.m_CastID), receiver!, d)) why = $"a blow on {receiver!.Name}, of its own side, where the mode has no friendly fire";
         if (why != null)
         {
             Refuse(p, d, why);
@@ -233,6 +234,16 @@ public sealed partial class GameWorld
         ApplyHit(inst, receiver!, d.m_ReceiveID, d.m_CastID, (ESkillEffect)d.m_DamageDataType, d.m_Dodge == 1 ? 0 : (int)Math.Min(d.m_DamageData, int.MaxValue),
             (int)Math.Min(d.m_ExcessDamage, int.MaxValue));
     }
+
+    /// <summary>
+    /// A harmful blow of one role (or its pet or summon) on another in a mode played against the
+    /// gate's monsters (the team runs and the Lubin run): the members are one side there, and no
+    /// blow of theirs may take a team-mate's health. A heal between them goes through.
+    /// </summary>
+    private static bool FriendlyFire(SceneInstance inst, Actor? dealer, Actor receiver, CSSC_CHAOS_DAMAGE_NTF d) =>
+        inst.Kind is InstanceKind.TeamRun or InstanceKind.Lubin
+        && dealer is Player && receiver is Player && dealer != receiver
+        && (ESkillEffect)d.m_DamageDataType is ESkillEffect.SKILL_EFFECT_DAMAGE_HP or ESkillEffect.SKILL_EFFECT_DAMAGE_SP or ESkillEffect.SKILL_EFFECT_BALEFUL;
 
     /// <summary>
     /// A blow that would bring the boss down before every member present has struck it leaves it its

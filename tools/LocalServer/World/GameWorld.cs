@@ -107,6 +107,10 @@ public sealed partial class GameWorld : IDisposable
                 p.TakeRole(role);
                 _byPeer[peer] = p;
                 p.Where = Whereabouts.Loading;
+                // A team run or a match that ended while its client was in it: what ended it may have
+                // been lost with the connection, so it is told again (the client knows an end it had).
+                if (p.Instance is { Ended: true } ended && (ended.Match != null ? p.MatchEnd : p.RunEnd) is { } end && end.Instance == ended.Id && !p.Pending.Contains(end.Told[0]))
+                    p.Pending.InsertRange(0, end.Told);
                 // A match that ended meanwhile: its client loads its scene again to be shown the result it kept.
                 if (p.Instance is { Ended: true, Match: not null } over && p.Pending.Count > 0) p.ResultScene = (over.Id, over.SceneType);
                 if (p.Instance is { Ended: true }) p.Instance = null;

@@ -107,6 +107,8 @@ public sealed class FriendsModule : FeatureModule
     public void notifyRemoveFri(string id) => zqFriendMsg.notifyRemoveFri(id);
     /// <summary>The online friends, sorted (the invite lists' friends tab).</summary>
     public List<zqFriend> OnlineFriends() => zqFriendMgr.Instance.GetOnlineFriends();
+    /// <summary>Moves whenever who of the friends is online may have changed.</summary>
+    public int OnlineChanges => zqFriendMgr.Instance.onlineChanges;
     // The UI manager's wrappers of the friend window: nothing while the window was never loaded.
     public void RefreshFri() => Window?.Refresh();
     public void RefreshFriRequest() => Window?.RefreshFriRequest();

@@ -78,6 +78,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     // ---- the team ----
 
     public ulong TeamId => Mgr?.teamId ?? 0;
+    /// <summary>Whether the end of the run under way has come (its end notice taken).</summary>
+    public bool RunEndTaken => Mgr is { m_runInstance: not 0 } t && t.m_runEnded == t.m_runInstance;
     public bool InGame => Mgr?.bInGame ?? false;
     /// <summary>A team fight has started.</summary>
     public void SetInGame() => Made.bInGame = true;

@@ -534,6 +534,10 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         {
             Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
             Ui?.HideFightTime();
+            // A team dungeon's end notice is awaited from the boss's fall: a lost one is asked for
+            // with the level's report (the gate answers it with the run's end as it recorded it, and pays nothing for it).
+            if (Type == LevelType.PVE && !m_bResultSent && ClientLife.Current.Features.Get<TeamModule>() is { RunEndTaken: false })
+                SendResult(new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_LevelBattleType = (byte)(Ui?.battleType ?? 0) });
             return;
         }
         if (m_bResultSent)
@@ -583,7 +587,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     {
         m_bResultSent = true;
         lastReport = report;
-        ZQNetGlobal.SendMessageWaitRecv(report, Type == LevelType.HellPVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id,
+        ZQNetGlobal.SendMessageWaitRecv(report, Type is LevelType.HellPVE or LevelType.PVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id,
             resends: ResultResends, givenUp: LeaveUnanswered);
     }
 
