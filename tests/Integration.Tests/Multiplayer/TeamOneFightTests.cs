@@ -158,9 +158,11 @@ public sealed class TeamOneFightTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_member_whose_end_notice_was_lost_is_shown_the_teams_win_as_the_gate_recorded_it_and_paid_once(bool withItsConnection)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    // The notice reaches B, but its connection goes before the result's delay is over: the re-login takes it to the town.
+    [InlineData(true, false)]
+    public void A_member_whose_end_notice_was_lost_is_shown_the_teams_win_as_the_gate_recorded_it_and_paid_once(bool withItsConnection, bool noticeLost)
     {
         using var h = Harness();
         var games = h.StartInTown(("lost-a", "失讯甲"), ("lost-b", "失讯乙"));
@@ -168,8 +170,11 @@ public sealed class TeamOneFightTests
         var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
         uint inst = h.EnterRun(games, h.FormTeam(games));
         // The run's end notice and its drops never reach B: its connection stands, or goes right after them.
-        h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)] = 1;
-        h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_DROP_NTF.static_id)] = 1;
+        if (noticeLost)
+        {
+            h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)] = 1;
+            h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_DROP_NTF.static_id)] = 1;
+        }
         h.ClearRunByHits(a, inst);
         if (withItsConnection)
         {
@@ -181,6 +186,6 @@ public sealed class TeamOneFightTests
         UntilWinShown(b);
         var (money, _) = Pay(h);
         foreach (var g in games) Assert.Equal(before[g].NonMoney + money, PurseOf(h, g.RoleId).NonMoney);
-        Assert.Equal(0, h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)]);
+        if (noticeLost) Assert.Equal(0, h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)]);
     }
 }

@@ -328,8 +328,18 @@ public static partial class zqTeamMsg
         {
             if (msg.m_InstanceID == mgr.m_runEnded)
             {
-                Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came again: shown already");
+                // Its drops came with the first: they are not taken twice.
                 mgr.m_endAgain = true;
+                if (mgr.m_runEndSeen == msg.m_InstanceID || TeamWindows.ResultUnderWay)
+                {
+                    Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came again: shown already");
+                    return;
+                }
+                // Taken, but a lost connection took the player out of the run's scene before its
+                // result showed: it is shown where the player is now, the town included.
+                Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came again before its result was seen: shown now");
+                var again = EndResult(msg.m_Error, mgr.CreateTeamType);
+                if (again != TeamResultType.None) TeamWindows.ShowResult(again, crossServer: false, inTown: true);
                 return;
             }
             mgr.m_runEnded = msg.m_InstanceID;
