@@ -149,6 +149,28 @@ public sealed class WKAgreementVersionAContent
 
 public sealed class GetTicketResponse { public string ticket = string.Empty; }
 
+/// <summary>The token check's reply.</summary>
+public sealed class CheckTokenResponse
+{
+    public int login_status;
+    public int status;
+}
+
+/// <summary>The platform's area list; the SDK hands its entries to the host unread.</summary>
+public sealed class WKAreaInfo
+{
+    public List<WKAreaInfoDetail>? message;
+}
+
+public sealed class WKAreaInfoDetail
+{
+    public string area_code = string.Empty;
+    public string name = string.Empty;
+    public string notify_url = string.Empty;
+    public string group_id = string.Empty;
+    public string group_name = string.Empty;
+}
+
 public sealed class WKLoginQRCodeResponse
 {
     public string codeKey = string.Empty;
