@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
 using ZQ;
 
 namespace ContentBuilder;
@@ -19,13 +21,77 @@ public static class ConsoleContent
     static readonly string[] SlotNames = ["主角", "随从1", "随从2", "随从3", "伙伴"];
 
     /// <summary>The console's test level ("@ccmd loadtestmap"): the first chapter's yard and hall, its monsters under the actor inspector.</summary>
-    public static readonly TestLevel.Variant TestScene = new(zqConsoleMgr.TestScene, "#3a4a5a", 5001, 5003, 5004, Folder: "testScene", Inspected: true, Launcher: true);
+    public static readonly TestLevel.Variant TestScene = new(zqConsoleMgr.TestScene, "#3a4a5a", 5001, 5003, 5004, Folder: "testScene", Inspected: true, Launcher: true, Tools: true);
 
     public static void AddAll(ContentSet content)
     {
         content.Add(zqDPSMoniter.Path, Meter());
         content.Add(zqTestLauncherSpot.Path, Launcher());
+        content.Add(PreviewClipFile, ContentSet.Json(PreviewClips()));
         TestLevel.Add(content, TestScene);
+    }
+
+    // ---- the inspection tools of the test level ----
+
+    public const string PreviewClipFile = "Effect/$preview/Anim/preview.clip", PreviewClip = "preview";
+    public const string EffectPreview = "Objects/EffectPreview", NameBoard = "Objects/NameBoard", NavMeshView = "NavMeshViewer";
+    public const string TracedDoor = "Doors/Door1/collision", RegeneratingWolf = "wolf_1";
+    /// <summary>The preview's effects: name, start after the scene's start, life, shape, colour.</summary>
+    public static readonly (string Name, float Delay, float Life, string Shape, string Colour)[] PreviewEffects =
+    [
+        ("fx_ring", 1f, 2f, "Cylinder", "#40c0ff"), ("fx_orb", 3.5f, 2f, "Sphere", "#ff8030"), ("fx_pillar", 6f, 2f, "Box", "#c060ff"),
+    ];
+    public static readonly Vector3 PreviewAt = new(-4f, 0f, -14f), BoardAt = new(4f, 0f, -14f);
+    /// <summary>What the wolf regains each second (the tool's own 100 would outlast the hero's blows).</summary>
+    public const int RegenHp = 20, RegenSp = 20;
+
+    /// <summary>An effect's clip: it turns about its axis and swells, over and over.</summary>
+    static JsonObject PreviewClips()
+    {
+        static JsonArray Key(float t, float x, float y, float z) => new(t, x, y, z);
+        var spin = new JsonObject
+        {
+            ["path"] = "",
+            ["rotation"] = new JsonArray(Key(0f, 0f, 0f, 0f), Key(0.5f, 0f, 180f, 0f), Key(1f, 0f, 360f, 0f)),
+            ["scale"] = new JsonArray(Key(0f, 0.6f, 0.6f, 0.6f), Key(0.5f, 1.2f, 1.2f, 1.2f), Key(1f, 0.6f, 0.6f, 0.6f)),
+        };
+        return new JsonObject { ["clips"] = new JsonArray(new JsonObject { ["name"] = PreviewClip, ["length"] = 1f, ["wrap"] = "Loop", ["tracks"] = new JsonArray(spin) }) };
+    }
+
+    /// <summary>
+    /// The testers' tools in the test level: beside the birth point an effect preview on its
+    /// pedestal (three effects shown one after another, each for its life) and a board that turns
+    /// to the camera; over the floors the walkable surface drawn in see-through green; the first
+    /// door traced in the error log as it is enabled, disabled and destroyed; the first wolf
+    /// regaining HP and SP every second.
+    /// </summary>
+    public static void AddTools(Node level)
+    {
+        var objects = level.Find("Objects")!;
+        var preview = new Node("EffectPreview").At(PreviewAt.X, PreviewAt.Y, PreviewAt.Z);
+        preview.Add(Scenes.Mesh("pedestal", "Cylinder", 0, 0.15f, 0, 1.6f, 0.3f, 1.6f, "#707880"));
+        var paths = new List<string>();
+        foreach (var (name, delay, life, shape, colour) in PreviewEffects)
+        {
+            var fx = preview.Child(name).At(0, 1.3f, 0)
+                .With("Animation", ("ClipFiles", new[] { PreviewClipFile }), ("DefaultClip", PreviewClip), ("PlayAutomatically", false))
+                .With(nameof(MonsterSkillAutoPlay), ("delayStart", delay), ("Life", life));
+            fx.Add(Scenes.Mesh("shape", shape, 0, 0, 0, shape == "Cylinder" ? 1.4f : 0.9f, shape == "Cylinder" ? 0.1f : 0.9f, shape == "Cylinder" ? 1.4f : 0.9f, colour));
+            paths.Add(EffectPreview + "/" + name);
+        }
+        preview.With(nameof(MonsterSkillTest), ("effects", paths.ToArray()));
+        objects.Add(preview);
+
+        var board = new Node("NameBoard").At(BoardAt.X, BoardAt.Y, BoardAt.Z);
+        board.Add(Scenes.Mesh("post", "Cylinder", 0, 0.9f, 0, 0.12f, 0.9f, 0.12f, "#6a5030"));
+        var face = board.Child("face").At(0, 2.1f, 0).With(nameof(NameRotate));
+        face.Add(Scenes.Mesh("plate", "Box", 0, 0, 0, 1.8f, 0.7f, 0.06f, "#e8c850"), Scenes.Mesh("band", "Box", 0, 0, 0.04f, 1.5f, 0.18f, 0.02f, "#8a3020"));
+        objects.Add(board);
+
+        level.Child(NavMeshView).With(nameof(NavMeshViewer), ("color", "#30ff5058"));
+        level.Find(TracedDoor)!.With(nameof(SceneObjectTrace));
+        level.Find("Areas/" + TestLevel.AreaName(1) + "/" + RegeneratingWolf)!
+            .With(nameof(Thereisnospoon), ("HP", RegenHp), ("SP", RegenSp));
     }
 
     /// <summary>The buttons of the testers' launcher: name, caption, body.</summary>
