@@ -12,6 +12,7 @@ public sealed class LubinModule : FeatureModule<LubinState>
     protected override void Declare(FeatureDeclaration f) => f
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init)
         .Window(LubinAssetPaths.Windows)
+        .LooksUp(LubinAssetPaths.PropAssets)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>

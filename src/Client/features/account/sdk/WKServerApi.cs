@@ -112,8 +112,8 @@ public static class WKServerApi
             P(("phone", phone), ("type", type), ("sms_new", "1"), ("supportPic", "2"), ("voiceMsg", isVoiceMsg ? "1" : "0")), cb);
 
     static string OutInfo(int checkCodeType, string checkCode) =>
-        WKJson.Write(checkCodeType == LoginConstants.LOGIN_CHECK_GEETEST && checkCode.Length > 0 && WKJson.Read<WKGeetestData>(checkCode) is { } gt
-            ? new WKOutInfo { gtData = gt } : new WKOutInfo());
+        WKJson.Write(checkCodeType == LoginConstants.LOGIN_CHECK_GEETEST && checkCode.Length > 0 && WKJson.Read<WKGeetestResult>(checkCode) is { } gt
+            ? new WKOutInfo { gtData = gt.toGeetestData() } : new WKOutInfo());
 
     public static void CheckCodePwdLogin(int checkCodeType, string checkCodeGuid, string checkCode, Action<WKError, WKLoginInfo> cb)
     {
