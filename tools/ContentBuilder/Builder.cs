@@ -145,6 +145,8 @@ public static class Builder
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);
         DemoContent.AddAll(content);
+        ShaderListContent.AddAll(content);
+        MaskWordScreenContent.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {

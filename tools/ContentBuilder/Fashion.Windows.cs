@@ -127,7 +127,7 @@ public static class FashionWindows
         var subs = At(root, P.Tabs);
         for (int i = 0; i < P.SubButtonNames.Length; i++)
         {
-            var b = Common.Button(subs, P.SubButtonNames[i], 330 + i * 74, 240, 70, 40, 8, body: "panel_dark", onClick: Call("SubButton_Click"));
+            var b = Common.Button(subs, P.SubButtonNames[i], 330 + i * 74, 240, 70, 40, 8, body: "panel_dark").With(nameof(FashionChooseButton));
             Label(b.Child(P.SubName), "", 18, 66, 10);
             Common.Sprite(b.Child(P.SubSelect).At(0, -24), "light", 64, 10, 9, false, "#ffd060");
         }

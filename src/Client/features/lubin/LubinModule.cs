@@ -15,6 +15,7 @@ public sealed class LubinModule : FeatureModule<LubinState>
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
         .Window(LubinAssetPaths.Windows)
+        .LooksUp(LubinAssetPaths.PropAssets)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
