@@ -8,9 +8,11 @@ namespace Client.Tests.App;
 /// The names a document gives in backticks, looked up in the repository: a path (a file or folder
 /// of the checkout, a build's output), a type, member or chain of members of the solution's
 /// assemblies (read from their metadata, <c>ClientLife.Current.Features</c>, <c>Singleton&lt;T&gt;</c>,
-/// <c>[PlatformStandIn]</c>), a project, an environment variable the code or scripts read. What is
-/// none of these (an option, a command's words, a value, a placeholder such as NAME) is not checked;
-/// a command's paths are.
+/// <c>[PlatformStandIn]</c>) or of the framework's and packages' types they use (<c>List&lt;T&gt;</c>),
+/// a member named alone in a text about its type (<c>Update</c>), a namespace, a project, a name of
+/// the content the game or a tool writes as a text (a widget's <c>Btn_HandBook</c>), an environment
+/// variable the code or scripts read. What is none of these (an option, a command's words, a value, a
+/// placeholder such as NAME or &lt;name&gt;) is not checked; a command's paths are.
 /// </summary>
 public sealed partial class DocumentNames
 {
@@ -28,9 +30,14 @@ public sealed partial class DocumentNames
     readonly HashSet<string> _projects = new(StringComparer.Ordinal);
     readonly List<string> _unbuilt = new();
     readonly Lazy<string> _sources;
+    readonly Lazy<string> _texts;
 
     /// <summary>One type of an assembly: its members by name (with the simple name of each one's type, when known) and its base.</summary>
-    sealed record TypeInfo(string Namespace, string? Base, Dictionary<string, string?> Members);
+    sealed record TypeInfo(string Namespace, string? Base, Dictionary<string, string?> Members)
+    {
+        /// <summary>A type of the framework or a package that the solution uses (its members are not all known).</summary>
+        public bool Outside { get; init; }
+    }
 
     public DocumentNames(string root)
     {
@@ -51,6 +58,10 @@ public sealed partial class DocumentNames
             .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal)
                 && Path.GetExtension(f) is ".cs" or ".sh" or ".py" or ".props" or ".json" or ".csproj")
             .Concat(Directory.EnumerateFiles(root, "*.sh")).Concat(Directory.EnumerateFiles(root, "*.props"))
+            .Select(File.ReadAllText)));
+        _texts = new(() => string.Join('\n', new[] { "src", "tools" }
+            .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*.cs", SearchOption.AllDirectories))
+            .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal))
             .Select(File.ReadAllText)));
     }
 
@@ -105,6 +116,51 @@ public sealed partial class DocumentNames
             if (!_types.TryGetValue(name, out var list)) _types[name] = list = new List<TypeInfo>();
             list.Add(new TypeInfo(ns, baseName, members));
         }
+        // The framework's and the packages' types the assembly uses, with the members it calls of them.
+        var used = new Dictionary<TypeReferenceHandle, Dictionary<string, string?>>();
+        foreach (var rh in md.TypeReferences) used[rh] = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var mh in md.MemberReferences)
+        {
+            var r = md.GetMemberReference(mh);
+            var parent = r.Parent.Kind == HandleKind.TypeSpecification
+                ? md.GetTypeSpecification((TypeSpecificationHandle)r.Parent).DecodeSignature(new GenericDefinition(), null) : r.Parent;
+            string member = md.GetString(r.Name);
+            if (parent.Kind != HandleKind.TypeReference || member is ".ctor" || member.Contains('<')) continue;
+            if (member.StartsWith("get_", StringComparison.Ordinal) || member.StartsWith("set_", StringComparison.Ordinal)) member = member[4..];
+            used[(TypeReferenceHandle)parent].TryAdd(member, null);
+            _memberNames.Add(member);
+        }
+        foreach (var (rh, members) in used)
+        {
+            var tr = md.GetTypeReference(rh);
+            string name = md.GetString(tr.Name);
+            string ns = tr.ResolutionScope.Kind == HandleKind.TypeReference
+                ? md.GetString(md.GetTypeReference((TypeReferenceHandle)tr.ResolutionScope).Namespace) : md.GetString(tr.Namespace);
+            if (ns.Length == 0) continue;
+            _namespaces.Add(ns);
+            if (!_types.TryGetValue(name, out var list)) _types[name] = list = new List<TypeInfo>();
+            // (Not the solution's own: a member it does not call may be named, so any member stands.)
+            list.Add(new TypeInfo(ns, null, members) { Outside = true });
+        }
+    }
+
+    /// <summary>The generic definition a type specification instantiates ("List`1" of "List&lt;int&gt;").</summary>
+    sealed class GenericDefinition : ISignatureTypeProvider<EntityHandle, object?>
+    {
+        public EntityHandle GetGenericInstantiation(EntityHandle genericType, System.Collections.Immutable.ImmutableArray<EntityHandle> typeArguments) => genericType;
+        public EntityHandle GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => handle;
+        public EntityHandle GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => handle;
+        public EntityHandle GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) => default;
+        public EntityHandle GetPrimitiveType(PrimitiveTypeCode typeCode) => default;
+        public EntityHandle GetSZArrayType(EntityHandle elementType) => default;
+        public EntityHandle GetArrayType(EntityHandle elementType, ArrayShape shape) => default;
+        public EntityHandle GetByReferenceType(EntityHandle elementType) => default;
+        public EntityHandle GetPointerType(EntityHandle elementType) => default;
+        public EntityHandle GetPinnedType(EntityHandle elementType) => default;
+        public EntityHandle GetGenericMethodParameter(object? genericContext, int index) => default;
+        public EntityHandle GetGenericTypeParameter(object? genericContext, int index) => default;
+        public EntityHandle GetFunctionPointerType(MethodSignature<EntityHandle> signature) => default;
+        public EntityHandle GetModifiedType(EntityHandle modifier, EntityHandle unmodifiedType, bool isRequired) => unmodifiedType;
     }
 
     /// <summary>The simple name (with its generic arity, "List`1") of the type a signature names.</summary>
@@ -187,6 +243,8 @@ public sealed partial class DocumentNames
         // A plain lower-case word is a word (a program, a keyword), not a name to look up.
         if (!span.Contains('.') && !span.Contains('<') && !span.Any(char.IsUpper)) return null;
         if (_projects.Contains(span) || _constants.Contains(span)) return null;
+        // A name of the content or the stand-in's store the game or a tool writes as a text (a widget, a column, a dump's key).
+        if (_texts.Value.Contains("\"" + span + "\"", StringComparison.Ordinal)) return null;
         return NameWhy(span, attribute: false);
     }
 
@@ -197,7 +255,8 @@ public sealed partial class DocumentNames
         if (Made.Any(p => path.StartsWith(p, StringComparison.Ordinal) || path == p.TrimEnd('/'))) return null;
         // A placeholder segment (NAME, FILE, DIR) stands for any: the path up to it must be there.
         var segments = path.Split('/');
-        int placeholder = Array.FindIndex(segments, s => s.Length > 0 && (s.All(c => char.IsUpper(c) || c == '_') || s.Contains(Placeholder, StringComparison.Ordinal)));
+        int placeholder = Array.FindIndex(segments, s => s.Length > 0 && (s.All(c => char.IsUpper(c) || c == '_') || s.Contains(Placeholder, StringComparison.Ordinal)
+            || s.Contains('<') || s.Contains('*')));
         if (placeholder >= 0) path = string.Join('/', segments[..placeholder]) + "/";
         string rel = path.StartsWith("./", StringComparison.Ordinal) ? path[2..] : path;
         rel = rel.TrimEnd('/');
@@ -231,6 +290,7 @@ public sealed partial class DocumentNames
     {
         var segments = Regex.Split(span.TrimEnd('?'), @"\.(?![^<]*>)");
         // A namespace before the type ("ZQ.", "Faults." of a test's own namespace) is left out.
+        string? why = null;
         for (int start = 0; start < segments.Length; start++)
         {
             string ns = string.Join('.', segments[..start]);
@@ -238,13 +298,24 @@ public sealed partial class DocumentNames
             var candidates = Candidates(first, attribute).Where(t => start == 0 || t.Namespace == ns || t.Namespace.EndsWith("." + ns, StringComparison.Ordinal)).ToList();
             if (candidates.Count == 0) continue;
             if (candidates.Any(t => Follows(t, segments[(start + 1)..]))) return null;
-            return "has no member " + string.Join('.', segments[(start + 1)..]) + " on " + segments[start];
+            why ??= "has no member " + string.Join('.', segments[(start + 1)..]) + " on " + segments[start];
         }
-        return segments.Length == 1 && _namespaces.Contains(span) ? null : "names no type of the solution";
+        if (_namespaces.Contains(span) || _namespaces.Any(n => n.EndsWith("." + span, StringComparison.Ordinal))) return null;
+        // A member named alone, in a text about its type ("Update", "Send_CS_MAIL_READ_REQ()").
+        if (why == null && segments.Length == 1 && !attribute && _memberNames.Contains(Plain(span))) return null;
+        return why ?? "names no type of the solution";
     }
 
-    IEnumerable<TypeInfo> Candidates(string name, bool attribute) =>
-        (_types.GetValueOrDefault(name) ?? []).Concat(attribute ? _types.GetValueOrDefault(name + "Attribute") ?? [] : []);
+    /// <summary>The types of a name: "Singleton" is also "Singleton`1", a type named without its parameters.</summary>
+    IEnumerable<TypeInfo> Candidates(string name, bool attribute)
+    {
+        var names = name.Contains('`') ? [name] : new[] { name, name + "`1", name + "`2", name + "`3" };
+        if (attribute) names = [.. names, name + "Attribute"];
+        var found = names.SelectMany(n => _types.GetValueOrDefault(n) ?? []).ToList();
+        // A type of the solution, used by another of its assemblies, is known by its own definition.
+        var own = found.Where(t => !t.Outside).Select(t => t.Namespace).ToHashSet(StringComparer.Ordinal);
+        return found.Where(t => !t.Outside || !own.Contains(t.Namespace));
+    }
 
     /// <summary>Whether the members follow one another from the type (each on the type of the one before; a type the solution does not hold takes any).</summary>
     bool Follows(TypeInfo type, string[] members)
@@ -253,7 +324,9 @@ public sealed partial class DocumentNames
         string name = Plain(members[0]);
         var t = type;
         for (int depth = 0; t != null && depth < 16; depth++, t = t.Base is { } b && _types.GetValueOrDefault(b) is { Count: > 0 } bases ? bases[0] : null)
-            if (t.Members.TryGetValue(name, out var memberType))
+            // (A type outside takes any member named from it, but only the members used of it as a base.)
+            if (t.Outside && depth == 0) return true;
+            else if (t.Members.TryGetValue(name, out var memberType))
             {
                 if (members.Length == 1) return true;
                 if (memberType != null && _types.GetValueOrDefault(memberType) is { Count: > 0 } next) return next.Any(n => Follows(n, members[1..]));

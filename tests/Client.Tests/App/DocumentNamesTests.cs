@@ -28,8 +28,9 @@ public sealed class DocumentNamesTests
         string unread = "ZQ_" + "NEVER_READ";
         File.WriteAllText(file, $$"""
             `ClientLife.Current.Features` and `Singleton<T>` and `[PlatformStandIn]`, `src/Client/features/NAME/` and `./run.sh --show X`,
-            `ZQ_SAMPLE_CONTENT`, `Client.Tests`, `WindowGame`, `zqgame`, `--frames N`
-            `ClientLife.Gone`, `NoSuchType`, `src/Client/nowhere/`, `./nowhere.sh --x`, `{{unread}}`
+            `ZQ_SAMPLE_CONTENT`, `Client.Tests`, `WindowGame`, `zqgame`, `--frames N`, `List<T>`, `Task.Run`, `Engine.UI`,
+            `Send_CS_FMTOWER_INFO_REQ()`, `Btn_HandBook`, `Singleton`, `src/Client/features/<name>/`
+            `ClientLife.Gone`, `NoSuchType`, `src/Client/nowhere/`, `./nowhere.sh --x`, `{{unread}}`, `NoSuchMember_Anywhere`
             ```
             `InACodeBlock.Gone`
             ```
@@ -37,7 +38,7 @@ public sealed class DocumentNamesTests
         try
         {
             var missing = s_names.Value.Missing(file).Select(m => m[(m.IndexOf('`') + 1)..m.LastIndexOf('`')]).ToList();
-            Assert.Equal(["ClientLife.Gone", "NoSuchType", "src/Client/nowhere/", "./nowhere.sh --x", unread], missing);
+            Assert.Equal(["ClientLife.Gone", "NoSuchType", "src/Client/nowhere/", "./nowhere.sh --x", unread, "NoSuchMember_Anywhere"], missing);
         }
         finally { File.Delete(file); }
     }
