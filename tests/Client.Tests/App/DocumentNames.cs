@@ -26,11 +26,13 @@ public sealed partial class DocumentNames
     readonly Dictionary<string, List<TypeInfo>> _types = new(StringComparer.Ordinal);
     readonly HashSet<string> _namespaces = new(StringComparer.Ordinal);
     readonly HashSet<string> _memberNames = new(StringComparer.Ordinal);
+    readonly Dictionary<string, HashSet<string>> _memberTypes = new(StringComparer.Ordinal);
     readonly HashSet<string> _constants = new(StringComparer.Ordinal);
     readonly HashSet<string> _projects = new(StringComparer.Ordinal);
     readonly List<string> _unbuilt = new();
     readonly Lazy<string> _sources;
-    readonly Lazy<string> _texts;
+    readonly Lazy<HashSet<string>> _texts, _buildProperties;
+    readonly Lazy<HashSet<string>> _fileNames;
 
     /// <summary>One type of an assembly: its members by name (with the simple name of each one's type, when known) and its base.</summary>
     sealed record TypeInfo(string Namespace, string? Base, Dictionary<string, string?> Members)
@@ -59,10 +61,15 @@ public sealed partial class DocumentNames
                 && Path.GetExtension(f) is ".cs" or ".sh" or ".py" or ".props" or ".json" or ".csproj")
             .Concat(Directory.EnumerateFiles(root, "*.sh")).Concat(Directory.EnumerateFiles(root, "*.props"))
             .Select(File.ReadAllText)));
-        _texts = new(() => string.Join('\n', new[] { "src", "tools" }
+        // The names of the checkout's files (not the build's outputs nor git's).
+        _fileNames = new(() => Directory.EnumerateFiles(root, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+            .Where(f => !f.Contains("/obj/", StringComparison.Ordinal) && !f.Contains("/.git/", StringComparison.Ordinal))
+            .Select(Path.GetFileName).OfType<string>().ToHashSet(StringComparer.Ordinal));
+        _texts = new(() => new[] { "src", "tools" }
             .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*.cs", SearchOption.AllDirectories))
             .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal))
-            .Select(File.ReadAllText)));
+            .SelectMany(f => Quoted().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet(StringComparer.Ordinal));
+        _buildProperties = new(() => BuildProperty().Matches(_sources.Value).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal));
     }
 
     /// <summary>The projects whose assemblies were not built (names of theirs cannot be found).</summary>
@@ -87,6 +94,9 @@ public sealed partial class DocumentNames
                 if (member.Contains('<')) return;
                 members.TryAdd(member, type);
                 _memberNames.Add(member);
+                if (type == null) return;
+                if (!_memberTypes.TryGetValue(member, out var types)) _memberTypes[member] = types = new(StringComparer.Ordinal);
+                types.Add(type);
             }
             foreach (var fh in td.GetFields())
             {
@@ -107,6 +117,9 @@ public sealed partial class DocumentNames
             {
                 var m = md.GetMethodDefinition(mh);
                 string n = md.GetString(m.Name);
+                // A parameter's name is a name of the code too (a text about the method names it alone).
+                foreach (var ph in m.GetParameters())
+                    if (md.GetParameter(ph).Name is { IsNil: false } pn) _memberNames.Add(md.GetString(pn));
                 if (n is ".ctor" or ".cctor" || n.StartsWith("get_", StringComparison.Ordinal) || n.StartsWith("set_", StringComparison.Ordinal)) continue;
                 Add(n, m.DecodeSignature(names, null).ReturnType);
             }
@@ -214,6 +227,12 @@ public sealed partial class DocumentNames
     [GeneratedRegex(@"^[A-Za-z_]\w*(<[^<>]*>)?(\.[A-Za-z_]\w*(<[^<>]*>)?)*(\(\))?\??$")]
     private static partial Regex CodeName();
 
+    [GeneratedRegex("\"([^\"\\\n]{1,120})\"")]
+    private static partial Regex Quoted();
+
+    [GeneratedRegex(@"\$\((\w+)\)")]
+    private static partial Regex BuildProperty();
+
     [GeneratedRegex(@"^[A-Z][A-Z0-9_]+$")]
     private static partial Regex Variable();
 
@@ -232,10 +251,17 @@ public sealed partial class DocumentNames
                     && IsPathLike(word) && PathWhy(word, folder) is { } why) return why;
             return null;
         }
-        if (span.StartsWith('-') || span.Contains('=') || span.Contains('"') || span.Contains('{') || span.Contains('$') || span.Contains('~')
+        if (span.StartsWith('-') || span.Contains("<Name>", StringComparison.Ordinal) || span.Contains('=') || span.Contains('"') || span.Contains('{') || span.Contains('$') || span.Contains('~')
             || span.Contains('…') || span.Contains("...", StringComparison.Ordinal) || span.Contains(Placeholder, StringComparison.Ordinal) && !IsPathLike(span)) return null;
+        // A partial file named after the one before it (".Summon.cs" after "zqEffectOperation.cs").
+        if (span.StartsWith('.') && !span.Contains('/') && span.Length > 4 && FileName().IsMatch(span))
+            return _fileNames.Value.Any(n => n.EndsWith(span, StringComparison.Ordinal))
+                ? null : "is the end of no file's name in the checkout";
+        // An address on a server ("/help") or a path outside the checkout is the reader's own.
+        if (span.StartsWith('/')) return null;
         if (IsPathLike(span)) return PathWhy(span, folder);
-        if (span.StartsWith('[') && span.EndsWith(']')) return NameWhy(span[1..^1], attribute: true);
+        // An attribute, with its arguments or without: its name is checked.
+        if (span.StartsWith('[') && span.EndsWith(']')) return NameWhy(span[1..^1].Split('(')[0], attribute: true);
         // A member of the last name given (".Browser").
         if (span.StartsWith('.') && CodeName().IsMatch(span[1..])) return _memberNames.Contains(Plain(span[1..])) ? null : "names no member of the solution";
         if (Variable().IsMatch(span)) return _sources.Value.Contains(span, StringComparison.Ordinal) ? null : "is read by no code or script";
@@ -243,8 +269,10 @@ public sealed partial class DocumentNames
         // A plain lower-case word is a word (a program, a keyword), not a name to look up.
         if (!span.Contains('.') && !span.Contains('<') && !span.Any(char.IsUpper)) return null;
         if (_projects.Contains(span) || _constants.Contains(span)) return null;
+        // A property of the build ("IsTestProject").
+        if (_buildProperties.Value.Contains(span)) return null;
         // A name of the content or the stand-in's store the game or a tool writes as a text (a widget, a column, a dump's key).
-        if (_texts.Value.Contains("\"" + span + "\"", StringComparison.Ordinal)) return null;
+        if (_texts.Value.Contains(span)) return null;
         return NameWhy(span, attribute: false);
     }
 
@@ -261,11 +289,13 @@ public sealed partial class DocumentNames
         string rel = path.StartsWith("./", StringComparison.Ordinal) ? path[2..] : path;
         rel = rel.TrimEnd('/');
         if (rel.Length == 0) return null;
-        // From the repository, the document, or the folders a layout table names its parts in.
-        string[] bases = [_root, folder, Path.Combine(_root, "src", "Client"), Path.Combine(_root, "fuzz"), Path.Combine(_root, "docs"), Path.Combine(_root, "tests")];
-        if (bases.Any(b => File.Exists(Path.Combine(b, rel)) || Directory.Exists(Path.Combine(b, rel)))) return null;
+        // From the repository, the document, or the folders a layout table names its parts in; a
+        // class named by its file's path without ".cs" (tests/Smoke.Tests/WindowGame) is that file.
+        string[] bases = [_root, folder, Path.Combine(_root, "src"), Path.Combine(_root, "src", "Client"), Path.Combine(_root, "tools"),
+            Path.Combine(_root, "tools", "LocalServer"), Path.Combine(_root, "fuzz"), Path.Combine(_root, "docs"), Path.Combine(_root, "tests")];
+        if (bases.Any(b => File.Exists(Path.Combine(b, rel)) || Directory.Exists(Path.Combine(b, rel)) || File.Exists(Path.Combine(b, rel + ".cs")))) return null;
         // A file named alone: one of that name in the checkout.
-        if (!rel.Contains('/') && Directory.EnumerateFiles(_root, rel, SearchOption.AllDirectories).Any(f => !f.Contains("/obj/", StringComparison.Ordinal)))
+        if (!rel.Contains('/') && _fileNames.Value.Contains(rel))
             return null;
         return "is no file or folder of the checkout";
     }
@@ -301,6 +331,9 @@ public sealed partial class DocumentNames
             why ??= "has no member " + string.Join('.', segments[(start + 1)..]) + " on " + segments[start];
         }
         if (_namespaces.Contains(span) || _namespaces.Any(n => n.EndsWith("." + span, StringComparison.Ordinal))) return null;
+        // A chain from a member named alone ("Roles.NewRoleLevel": the settings' Roles and its NewRoleLevel).
+        if (segments.Length > 1 && _memberTypes.TryGetValue(Plain(segments[0]), out var of)
+            && of.Any(t => (_types.GetValueOrDefault(t) ?? []).Any(x => Follows(x, segments[1..])))) return null;
         // A member named alone, in a text about its type ("Update", "Send_CS_MAIL_READ_REQ()").
         if (why == null && segments.Length == 1 && !attribute && _memberNames.Contains(Plain(span))) return null;
         return why ?? "names no type of the solution";

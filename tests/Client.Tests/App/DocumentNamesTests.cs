@@ -8,10 +8,19 @@ public sealed class DocumentNamesTests
 {
     static readonly Lazy<DocumentNames> s_names = new(() => new DocumentNames(LayeringTests.RepoRoot()));
 
+    /// <summary>The newcomer's documents: the README, the contributing page, the tests' page, the design overview and every part's README.</summary>
+    public static TheoryData<string> Documents()
+    {
+        string root = LayeringTests.RepoRoot();
+        var parts = new[] { "src", "tools" }
+            .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "README.md", SearchOption.AllDirectories))
+            .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal))
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/')).Order(StringComparer.Ordinal);
+        return new TheoryData<string>(new[] { "README.md", "CONTRIBUTING.md", "tests/README.md", "docs/ARCHITECTURE.md" }.Concat(parts));
+    }
+
     [Theory]
-    [InlineData("README.md")]
-    [InlineData("CONTRIBUTING.md")]
-    [InlineData("tests/README.md")]
+    [MemberData(nameof(Documents))]
     public void Every_name_a_document_gives_exists(string document)
     {
         var names = s_names.Value;
