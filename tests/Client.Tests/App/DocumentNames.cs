@@ -333,7 +333,9 @@ public sealed partial class DocumentNames
         if (_namespaces.Contains(span) || _namespaces.Any(n => n.EndsWith("." + span, StringComparison.Ordinal))) return null;
         // A chain from a member named alone ("Roles.NewRoleLevel": the settings' Roles and its NewRoleLevel).
         if (segments.Length > 1 && _memberTypes.TryGetValue(Plain(segments[0]), out var of)
-            && of.Any(t => (_types.GetValueOrDefault(t) ?? []).Any(x => Follows(x, segments[1..])))) return null;
+            && of.Any(t => (_types.GetValueOrDefault(t) ?? []).Any(x => x.Outside
+                ? segments.Length == 2 && x.Members.ContainsKey(Plain(segments[1]))
+                : Follows(x, segments[1..])))) return null;
         // A member named alone, in a text about its type ("Update", "Send_CS_MAIL_READ_REQ()").
         if (why == null && segments.Length == 1 && !attribute && _memberNames.Contains(Plain(span))) return null;
         return why ?? "names no type of the solution";
