@@ -62,6 +62,9 @@ public sealed class NRVX
     // Every message's codec pair: the same for every life, entered once at start-up.
     private static readonly EncoderFunc?[] m_Encoder = new EncoderFunc?[MAX_MSG_ID];
     private static readonly DecoderFunc?[] m_Decoder = new DecoderFunc?[MAX_MSG_ID];
+    // The generated decoders again as plain function pointers: a received message is decoded by a
+    // direct call, without the delegate's indirection (its decoder's own code is all it costs).
+    private static readonly unsafe delegate*<ref CNetData, CMessage?>[] m_DecodeDirect = new delegate*<ref CNetData, CMessage?>[MAX_MSG_ID];
     public readonly MessageCallback?[] m_MessageCallback = new MessageCallback?[MAX_MSG_ID];
 
     /// <summary>The stream the overloads without a channel use (one peer, e.g. a test's).</summary>
@@ -114,11 +117,19 @@ public sealed class NRVX
     /// <summary>The process's instance: the codec table's entry point and a lone peer's handlers.</summary>
     public static NRVX GetInstance() => instance;
 
-    public void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode)
+    public unsafe void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode)
     {
         if (iMsgID >= MAX_MSG_ID) { LogError?.Invoke($"AddEncode_Decode: id {iMsgID} out of range"); return; }
         m_Encoder[iMsgID] = encode;
         m_Decoder[iMsgID] = decode;
+        m_DecodeDirect[iMsgID] = null;
+    }
+
+    /// <summary>As the three-argument form, with the decoder also as a function pointer (the generated catalogue's).</summary>
+    public unsafe void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode, delegate*<ref CNetData, CMessage?> direct)
+    {
+        AddEncode_Decode(iMsgID, encode, decode);
+        if (iMsgID < MAX_MSG_ID && decode is not null) m_DecodeDirect[iMsgID] = direct;
     }
 
     public void SetCallback(ushort iMsgID, MessageCallback? cb)
@@ -156,7 +167,13 @@ public sealed class NRVX
         return d;
     }
 
-    public CMessage? Decode(ushort iMsgID, ref CNetData data) => FindDecodeFunc(iMsgID)?.Invoke(ref data);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public unsafe CMessage? Decode(ushort iMsgID, ref CNetData data)
+    {
+        if (iMsgID >= MAX_MSG_ID) return null;
+        var direct = m_DecodeDirect[iMsgID];
+        return direct != null ? direct(ref data) : m_Decoder[iMsgID]?.Invoke(ref data);
+    }
 
     /// <summary>
     /// Length of the complete frame at <paramref name="offset"/>, or 0 while it is incomplete. A
