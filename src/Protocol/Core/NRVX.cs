@@ -66,6 +66,9 @@ public sealed class NRVX
     private static readonly DecoderFunc?[] m_Decoder = new DecoderFunc?[MAX_MSG_ID];
     // The largest body each message can have (its texts and arrays full): a frame claiming more is refused at its header.
     private static readonly ushort[] m_MaxBody = new ushort[MAX_MSG_ID];
+    // The generated decoders again as plain function pointers: a received message is decoded by a
+    // direct call, without the delegate's indirection (its decoder's own code is all it costs).
+    private static readonly unsafe delegate*<ref CNetData, CMessage?>[] m_DecodeDirect = new delegate*<ref CNetData, CMessage?>[MAX_MSG_ID];
     public readonly MessageCallback?[] m_MessageCallback = new MessageCallback?[MAX_MSG_ID];
 
     /// <summary>The stream the overloads without a channel use (one peer, e.g. a test's).</summary>
@@ -122,12 +125,20 @@ public sealed class NRVX
     /// Enters a message's codec pair and the largest body its frames can carry (by default any a
     /// frame holds).
     /// </summary>
-    public void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode, int maxBody = MAX_BODY)
+    public unsafe void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode, int maxBody = MAX_BODY)
     {
         if (iMsgID >= MAX_MSG_ID) { LogError?.Invoke($"AddEncode_Decode: id {iMsgID} out of range"); return; }
         m_Encoder[iMsgID] = encode;
         m_Decoder[iMsgID] = decode;
         m_MaxBody[iMsgID] = (ushort)Math.Clamp(maxBody, 0, MAX_BODY);
+        m_DecodeDirect[iMsgID] = null;
+    }
+
+    /// <summary>As the form above, with the decoder also as a function pointer (the generated catalogue's).</summary>
+    public unsafe void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode, delegate*<ref CNetData, CMessage?> direct, int maxBody)
+    {
+        AddEncode_Decode(iMsgID, encode, decode, maxBody);
+        if (iMsgID < MAX_MSG_ID && decode is not null) m_DecodeDirect[iMsgID] = direct;
     }
 
     public void SetCallback(ushort iMsgID, MessageCallback? cb)
@@ -165,7 +176,13 @@ public sealed class NRVX
         return d;
     }
 
-    public CMessage? Decode(ushort iMsgID, ref CNetData data) => FindDecodeFunc(iMsgID)?.Invoke(ref data);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public unsafe CMessage? Decode(ushort iMsgID, ref CNetData data)
+    {
+        if (iMsgID >= MAX_MSG_ID) return null;
+        var direct = m_DecodeDirect[iMsgID];
+        return direct != null ? direct(ref data) : m_Decoder[iMsgID]?.Invoke(ref data);
+    }
 
     /// <summary>
     /// Length of the complete frame at <paramref name="offset"/>, or 0 while it is incomplete. A
