@@ -69,7 +69,8 @@ public sealed partial class DocumentNames
             .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*.cs", SearchOption.AllDirectories))
             .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal))
             .SelectMany(f => Quoted().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet(StringComparer.Ordinal));
-        _buildProperties = new(() => BuildProperty().Matches(_sources.Value).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal));
+        // Read ("$(IsTestProject)") or set ("<TieredCompilationQuickJit>false</TieredCompilationQuickJit>").
+        _buildProperties = new(() => BuildProperty().Matches(_sources.Value).Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value).ToHashSet(StringComparer.Ordinal));
     }
 
     /// <summary>The projects whose assemblies were not built (names of theirs cannot be found).</summary>
@@ -230,7 +231,7 @@ public sealed partial class DocumentNames
     [GeneratedRegex("\"([^\"\\\n]{1,120})\"")]
     private static partial Regex Quoted();
 
-    [GeneratedRegex(@"\$\((\w+)\)")]
+    [GeneratedRegex(@"\$\((\w+)\)|<([A-Z]\w+)>[^<\n]*</\2>")]
     private static partial Regex BuildProperty();
 
     [GeneratedRegex(@"^[A-Z][A-Z0-9_]+$")]
