@@ -31,7 +31,7 @@ public sealed partial class FashionFlowTests
         var hat = Assert.Single(Fashion.BagItems());
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hat.instanceID).GameObject);
         _h.Idle(3);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        TipTakeOn();
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
         _h.Idle(5);
 
