@@ -66,6 +66,15 @@ public sealed partial class GateServer
         list.m_ItemCount = (ushort)n;
     }
 
+    /// <summary>A hole's gem on the wire: its template and its refined lines (the hero's buffs of a worn piece's refined gems).</summary>
+    static SXGEM GemRecord(int tid, IReadOnlyList<int> lines)
+    {
+        var gem = new SXGEM { m_TID = tid };
+        gem.m_RDCount = (ushort)Math.Min(lines.Count, gem.m_RD.Length);
+        for (int k = 0; k < gem.m_RDCount; k++) gem.m_RD[k] = new SXSAP { m_SID = lines[k] };
+        return gem;
+    }
+
     static SXITEM Record(GearRow g)
     {
         var s = new SXITEM { m_UID = g.Uid, m_TID = g.Tid, m_CT = g.Count, m_UP = g.Up, m_LK = g.Locked ? 1 : 0, m_TRANTID = g.Look };
@@ -74,7 +83,7 @@ public sealed partial class GateServer
         s.m_RDCount2 = (ushort)Math.Min(g.Rd2.Count, s.m_RD2.Length);
         for (int k = 0; k < s.m_RDCount2; k++) s.m_RD2[k] = new SXSAP { m_SID = g.Rd2[k] };
         s.m_GEMCount = (ushort)Math.Clamp(ItemDefs.Def(g.Tid)?.Holes ?? 0, 0, s.m_GEM.Length);
-        for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = new SXGEM { m_TID = g.GemAt(k) };
+        for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = GemRecord(g.GemAt(k), g.GemLinesAt(k));
         s.m_AVCount = (ushort)Math.Min(g.Seals.Count / 2, s.m_AV.Length);
         for (int k = 0; k < s.m_AVCount; k++) s.m_AV[k] = new SXPROPERTY { m_TP = (byte)g.Seals[2 * k], m_VL = g.Seals[2 * k + 1] };
         return s;
