@@ -175,6 +175,49 @@ public sealed partial class GateServer
         return [new SC_USE_PETDRUG_ACK { m_ItemID = tid }, UsePetDrug(role, tid)];
     }
 
+    /// <summary>
+    /// The pet drugs a fight the client ran reports as used (its result's use lines): taken from the
+    /// role's stacks of the drug once the result is settled, at most the drug's uses in one fight and
+    /// what the role holds; a line that names no pet drug takes nothing. Gives the notices of the
+    /// stacks changed and gone.
+    /// </summary>
+    private CMessage[] TakeUsedDrugs(RoleRecord role, SUSEITEM? used, string fight)
+    {
+        if (used?.m_UseItem is not { } lines) return [];
+        var wanted = new Dictionary<int, int>();
+        for (int i = 0; i < Math.Min((int)used.m_UseItemCount, lines.Length); i++)
+            if (lines[i] is { m_Count: > 0 } line && ItemCatalogue.PetDrug((int)Math.Min(line.m_TemplateID, int.MaxValue)) is { } drug)
+                wanted[drug.Tid] = Math.Min(drug.MaxUses, wanted.GetValueOrDefault(drug.Tid) + line.m_Count);
+        if (wanted.Count == 0) return [];
+        var changed = new List<GearRow>();
+        var gone = new List<GearRow>();
+        _store.ChangeGear(role.DbId, items =>
+        {
+            foreach (var (tid, count) in wanted)
+            {
+                long left = count;
+                foreach (var stack in items.Where(i => i.Tid == tid && i.Count > 0).OrderBy(i => i.Pos == GearRow.Worn ? 1 : 0).ToList())
+                {
+                    if (left <= 0) break;
+                    int take = (int)Math.Min(left, stack.Count);
+                    (stack.Count, left) = (stack.Count - take, left - take);
+                    if (stack.Count > 0) changed.Add(stack);
+                    else
+                    {
+                        items.Remove(stack);
+                        gone.Add(stack);
+                    }
+                }
+            }
+            return changed.Count + gone.Count > 0;
+        });
+        if (changed.Count + gone.Count == 0) return [];
+        _log.Info($"gate: role {role.DbId} used pet drugs in {fight}: {string.Join(", ", wanted.Select(w => w.Value + " of " + w.Key))}");
+        return [.. changed.Select(Notice), .. gone.Select(g => g.Pos == GearRow.Worn
+            ? (CMessage)new SC_ROLE_EQUIP_SINGLE_LEAVE_NTF { m_ItemUUID = g.Uid }
+            : new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g.Uid })];
+    }
+
     static SC_USE_PETDRUG_NTF UsePetDrug(RoleRecord role, int tid)
     {
         var n = new SC_USE_PETDRUG_NTF { m_ItemID = tid, m_DBID = role.DbId };
