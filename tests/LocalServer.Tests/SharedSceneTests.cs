@@ -282,5 +282,43 @@ public sealed class SharedSceneTests : IDisposable
         Assert.Equal(new[] { a.Role, b.Role }.Order(), World.Monsters(run.Instance).Single(m => m.Boss).HitBy);
     }
 
+    [Fact]
+    public async Task The_leaders_client_runs_the_monsters_its_moves_and_casts_reach_the_others_and_while_it_is_away_the_gate_plays_them()
+    {
+        using var run = await TeamInSceneAsync("主甲", "主乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var wolf = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.First(m => m.Area == 1);
+        ulong id = (ulong)wolf.UniqueId;
+        await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
+        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
+
+        // The leader's client walks the wolf and casts its skill: the other member is told, the leader is not told back.
+        a.Send(a.Move(-2f, -7f, obj: id));
+        var move = await b.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id);
+        Assert.Equal((-2000, -7000), (move.m_Position.m_X, move.m_Position.m_Z));
+        Assert.Equal((-2f, -7f), (World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.Z));
+        var cast = new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.BasicSkill, m_Pos = new SPosInfo { m_X = -2000, m_Z = -7000, m_Orientation = 90 } };
+        a.Send(cast);
+        var told = await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id);
+        Assert.Equal((wolf.BasicSkill, 90), (told.m_SkillID, told.m_Pos.m_Orientation));
+        Assert.False(await a.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id));
+        Assert.False(await a.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id, seconds: 0.3));
+
+        // Another member's client runs none of them: its moves and casts of the wolf reach nobody. Nor does the gate play them meanwhile,
+        // though the member stands within the wolf's reach.
+        b.Send(b.Move(-3f, -6f));
+        b.Send(b.Move(-3f, -6f, obj: id));
+        b.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.BasicSkill, m_Pos = new SPosInfo { m_X = -3000, m_Z = -6000 } });
+        Assert.False(await a.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id, seconds: 0.5));
+        Assert.False(await a.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 0.5));
+        Assert.False(await b.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: (wolf.BasicEveryMs + 500) / 1000.0));
+        Assert.Equal(-2f, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X);
+
+        // The leader's client gone, the gate plays the wolf from where its client left it: it strikes the member beside it.
+        a.Gate.Dispose();
+        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == 0, "the gate playing the monsters");
+        Assert.Equal(wolf.BasicSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 10)).m_SkillID);
+    }
+
     int ServerLocalDay() => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
 }

@@ -77,6 +77,7 @@ public static class Builder
         ShareWindow.AddAll(content);
         AccountWindows.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
+        TowerContent.AddCoinAtlas(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);

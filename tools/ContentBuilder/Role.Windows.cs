@@ -356,13 +356,14 @@ public static class RoleWindows
         var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel")
             .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 360, 440 }))
             .With("UIScrollView", ("movement", "Vertical"));
+        // The rows and their gems drag the list: its groups run past its view.
         var row = list.Child("bigSelectitem00").At(0, 190);
-        Ui.Collider(row, 340, 56);
+        Ui.Collider(row, 340, 56).With("UIDragScrollView");
         var rowBg = Common.Sprite(row.Child(P.RowBg), "panel_dark", 340, 56, 3);
         Label(rowBg, "name", -40, 0, "", 22, 240, 5, Ui.TitleColour);
         Label(rowBg, "arrow", 140, 0, "▼", 22, 40, 5);
         var slot = row.Child("selectitem00").At(0, -70).Inactive();
-        Ui.Collider(CampaignWindows.ItemIcon(slot, 6), 300, 80);
+        Ui.Collider(CampaignWindows.ItemIcon(slot, 6), 300, 80).With("UIDragScrollView");
         Common.Sprite(slot.Child("frame"), "r", 320, 84, 4, false, "#60a0ff").Inactive();
 
         var right = root.Child("RightUI").At(200, 0);

@@ -62,6 +62,7 @@ public sealed partial class GameWorld
             case CS_PET_APPEAR pets: OnPetsAppear(p, inst, pets); break;
             case CS_SUMMON_APPEAR summons: OnSummonsAppear(p, inst, summons); break;
             case CS_CLIENT_OBJ_KILLED_NTF kill: OnKillReport(p, inst, kill); break;
+            case SC_USE_SKILL_NTF cast: OnHostedCast(p, inst, cast); break;
             default: OnAction(p, inst, msg); break;
         }
         return true;
@@ -71,7 +72,7 @@ public sealed partial class GameWorld
         or CSSC_CHAOS_PLAY_EFFECT_NTF or CSSC_CHAOS_PLAY_HIT_EFFECT_NTF or CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF or CSSC_CHAOS_PLAY_AUDIO_NTF or CSSC_CHAOS_SUMMON_BORN_NTF
         or CSSC_CHAOS_SUMMON_DEAD_NTF or CSSC_CHAOS_TELEPORT_NTF or CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF
         or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_BASE_PRO_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_REBIRTH_SUMMON_NTF
-        or CS_PET_APPEAR or CS_SUMMON_APPEAR or CS_CLIENT_OBJ_KILLED_NTF;
+        or CS_PET_APPEAR or CS_SUMMON_APPEAR or CS_CLIENT_OBJ_KILLED_NTF or SC_USE_SKILL_NTF;
 
     /// <summary>Reports the gate itself checks outside a shared scene (the campaign's damage and kills, its pets).</summary>
     private static bool IsReport(CMessage m) => m is CSSC_CHAOS_DAMAGE_NTF or CS_CLIENT_OBJ_KILLED_NTF or CS_PET_APPEAR or CSSC_CHAOS_OBJ_PRO_CHANGE_NTF;
@@ -105,7 +106,8 @@ public sealed partial class GameWorld
 
     private void OnInstanceMove(Player p, SceneInstance inst, CS_MOVE_SYNC_NTF m)
     {
-        if (!p.Owns(m.m_ObjID))
+        var monster = HostedMonster(p, inst, m.m_ObjID);
+        if (!p.Owns(m.m_ObjID) && monster == null)
         {
             Refuse(p, m, $"it moves {m.m_ObjID}, not an actor of its own");
             return;
@@ -125,10 +127,10 @@ public sealed partial class GameWorld
             p.Pos = WorldMessages.Metres(Current(m));
             p.Orientation = m.m_Position.m_Orientation;
         }
-        else if (inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id) is { Dead: false } robot && m.m_Position.m_X != int.MinValue)
+        else if (((Walker?)monster ?? inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id)) is { Dead: false } walker && m.m_Position.m_X != int.MinValue)
         {
-            robot.Pos = WorldMessages.Metres(Current(m));
-            robot.Orientation = m.m_Position.m_Orientation;
+            walker.Pos = WorldMessages.Metres(Current(m));
+            walker.Orientation = m.m_Position.m_Orientation;
         }
         SendAll(inst.Present.Where(q => q != p), WorldMessages.Move(m));
     }
@@ -157,7 +159,7 @@ public sealed partial class GameWorld
             CSSC_CHAOS_TELEPORT_NTF t => (p.Id, t.m_ObjID),
             _ => (0UL, 0UL),
         };
-        if (!p.Owns(actor))
+        if (!p.Owns(actor) && HostedMonster(p, inst, actor) == null)
         {
             Refuse(p, msg, $"actor {actor} is not its own");
             return;

@@ -359,13 +359,19 @@ public sealed partial class GameWorld : IDisposable
 
     public sealed record MonsterView(ulong Id, int Template, int Area, bool Boss, int Hp, int MaxHp, bool Awake, Vector3 Pos, ulong Target, IReadOnlyList<ulong> HitBy);
 
-    /// <summary>The monsters the gate plays in an instance, by id.</summary>
+    /// <summary>The monsters of an instance (the gate's record of them), by id.</summary>
     public IReadOnlyList<MonsterView> Monsters(uint instance)
     {
         lock (_lock)
             return _instances.TryGetValue(instance, out var i)
                 ? i.Monsters.OrderBy(m => m.Id).Select(m => new MonsterView(m.Id, m.Def.Template, m.Def.Area, m.Def.Boss, m.Hp, m.MaxHp, m.Awake, m.Pos, m.TargetId, m.HitBy.Order().ToList())).ToList()
                 : [];
+    }
+
+    /// <summary>The member whose client runs an instance's monsters, or 0 while the gate plays them.</summary>
+    public ulong MonsterHost(uint instance)
+    {
+        lock (_lock) return _instances.TryGetValue(instance, out var i) ? i.MonsterHostId : 0;
     }
 
     public IReadOnlyList<RobotView> Robots()
