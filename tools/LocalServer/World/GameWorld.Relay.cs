@@ -232,6 +232,8 @@ public sealed partial class GameWorld
         var receiver = inst.FindOrOwner(d.m_ReceiveID);
         string? why = DamageValueFault(d, receiver == null ? null : HitCeiling(d.m_CastID == 0 ? null : inst.FindOrOwner(d.m_CastID), receiver));
         if (why == null && receiver == null) why = $"receiver {d.m_ReceiveID} is not in {inst}";
+        // Only a role's (or its pet's) own regeneration goes through: the gate keeps a robot's health by the maximum of its own record, not its client's.
+        if (why == null && d.m_DamageFromType == 0 && receiver is Robot robot) why = $"source type 0 for {robot.Name}, a robot";
         if (why == null && !p.Owns(d.m_CastID) && !p.Owns(d.m_ReceiveID)) why = "a hit that concerns neither its actors";
         if (why == null && d.m_CastID != 0 && inst.FindOrOwner(d.m_CastID) == null) why = $"dealer {d.m_CastID} is not in {inst}";
         if (why == null && d.m_CastID == p.Id && p.Dead) why = "its role has fallen";
