@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A role's running arena challenge: its number (the result's key) and the rival; settled once reported.</summary>
@@ -297,19 +295,22 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Takes the latest challenge's card once: its diamonds paid and cleared in one transaction; 0 when nothing waits.</summary>
-    public int TakeArenaCard(ulong role)
+    public int TakeArenaCard(ulong role) => TakeChallengeCard("arena_challenges", role);
+
+    /// <summary>The settled card of a challenge table (the arena's or the ladder's) taken once: its diamonds paid and cleared in one transaction.</summary>
+    private int TakeChallengeCard(string table, ulong role)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
             int diamonds;
-            using (var q = Command("SELECT card_diamonds FROM arena_challenges WHERE role_id = $r AND settled = 1;", tx))
+            using (var q = Command($"SELECT card_diamonds FROM {table} WHERE role_id = $r AND settled = 1;", tx))
             {
                 Bind(q, ("$r", (long)role));
                 diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
             }
             if (diamonds <= 0) return 0;
-            using (var up = Command("UPDATE arena_challenges SET card_diamonds = 0 WHERE role_id = $r;", tx))
+            using (var up = Command($"UPDATE {table} SET card_diamonds = 0 WHERE role_id = $r;", tx))
             {
                 Bind(up, ("$r", (long)role));
                 up.ExecuteNonQuery();

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One item instance of a role: its template, stack, upgrade, lock, random properties and where it lies (1 bag, 2 worn).</summary>

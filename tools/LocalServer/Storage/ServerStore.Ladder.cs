@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A role's running ladder challenge: its number, the rival, settled once reported.</summary>
@@ -168,28 +166,7 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Takes the settled fight's card once: its diamonds paid and cleared in one transaction; 0 when none waits.</summary>
-    public int TakeLadderCard(ulong role)
-    {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            int diamonds;
-            using (var q = Command("SELECT card_diamonds FROM ladder_challenges WHERE role_id = $r AND settled = 1;", tx))
-            {
-                Bind(q, ("$r", (long)role));
-                diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
-            }
-            if (diamonds <= 0) return 0;
-            using (var up = Command("UPDATE ladder_challenges SET card_diamonds = 0 WHERE role_id = $r;", tx))
-            {
-                Bind(up, ("$r", (long)role));
-                up.ExecuteNonQuery();
-            }
-            AddToPurse(role, 0, diamonds, 0, 0, 0, tx);
-            tx.Commit();
-            return diamonds;
-        }
-    }
+    public int TakeLadderCard(ulong role) => TakeChallengeCard("ladder_challenges", role);
 
     long? PlaceOf(ulong id, SqliteTransaction tx)
     {

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>Where a listed item came from, and so where a buyer or a recall puts it.</summary>
