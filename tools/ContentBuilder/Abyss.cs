@@ -1,5 +1,4 @@
 using LocalServer.Bosses;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 public static class Abyss
 {
     public static readonly AbyssCatalogue Catalogue = AbyssCatalogue.Sample();
-    static readonly Ui Common = new(Art.CommonAtlas);
 
     static string SceneOf(AbyssTemplateDef t) => t.Scene[(t.Scene.LastIndexOf('/') + 1)..];
 
@@ -96,8 +94,7 @@ public static class Abyss
         var p = root.Child(panel).At(-290, -20);
         if (!shown) p.Inactive();
         var list = p.Child("list")
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 520, 430 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(36, 520, 430);
         Entry(list, template);
         Common.Sprite(p.Child(arrow).At(0, -228), "r", 24, 14, 6, false).Inactive();
         Label(p, empty, 0, 0, emptyText, 22, 460, 6, Ui.DimColour);
@@ -123,8 +120,7 @@ public static class Abyss
         // The open history below the rules: a clipped list of lines.
         Label(sm, "lbRecordTitle", 0, 30, "开启记录", 22, 200, 6, Ui.TitleColour);
         var records = sm.Child("records").At(0, -100)
-            .With("UIPanel", ("mDepth", 37), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 220 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(37, 500, 220);
         var line = Ui.Collider(records.Child("recordItem").At(0, 82), 500, 52).With(nameof(zqUILapBossRecordIcon)).With("UIDragScrollView");
         Common.Sprite(line.Child("bg"), "panel_dark", 500, 52, 2).Inactive();
         Label(line, "lbDesc1", -240, 12, "", 16, 480, 5, Ui.DimColour, "Left");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Bosses;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -14,7 +13,6 @@ public static class Activities
 {
     public static readonly DungeonCatalogue Catalogue = DungeonCatalogue.Sample();
     static readonly BossOptions Prices = new();
-    static readonly Ui Common = new(Art.CommonAtlas);
 
     static string SceneOf(DungeonDef d) => d.Scene[(d.Scene.LastIndexOf('/') + 1)..];
 
@@ -102,8 +100,7 @@ public static class Activities
         Ui.Collider(Common.Frame(root, "bg", 1200, 560, 1, "活动"), 1200, 560);
         Common.Button(root, zqUIActBaseWnd.CloseButton, 570, 250, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call(nameof(zqUIActBaseWnd), nameof(zqUIActBaseWnd.OnClose)));
         var panel = root.Child(zqActGameControl.ActPanel)
-            .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 1140, 460 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(31, 1140, 460, "Horizontal", clipY: -10);
         Card(panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive(), 250);
         return root;
     }
@@ -154,8 +151,7 @@ public static class Activities
         Common.Button(root, zqPTWnd.BuyButton, -380, -270, 140, 48, 4, label: "购买次数").With("zqRoleWndButton").Inactive();
         Common.Button(root, zqPTWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With("zqRoleWndButton");
         var list = root.Child(zqPTWnd.List).At(170, 0)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 560 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 760, 560);
         var slot = list.Child(zqPTWnd.Template).At(0, 200);
         Common.Sprite(slot.Child("bg"), "panel_dark", 740, 132, 2);
         Common.Sprite(slot.Child(zqPTWnd.NumberPrefix + "1").At(-320, 0), "n1", 48, 62, 4, false);

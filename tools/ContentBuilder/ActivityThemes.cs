@@ -3,7 +3,6 @@ using LocalServer.Activities;
 using LocalServer.Tasks;
 using Engine;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace ContentBuilder;
@@ -16,7 +15,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ActivityThemeContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string AtlasStem = "UI/UIPrefab/$Home2/activityimg";
     static readonly Ui Own = new(AtlasStem + ".atlas");
     public static ActivityCatalogue Sample => LocalServer.Servers.GateServer.ActivityDefs;
@@ -75,12 +73,7 @@ public static class ActivityThemeContent
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.Fund.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
     }
 
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
@@ -106,8 +99,7 @@ public static class ActivityThemeContent
     }
 
     internal static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0, float clipY = 0) =>
-        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { cx, clipY, w, h }))
-            .With("UIScrollView", ("movement", movement));
+        At(parent, path).At(x, y).ScrollView(depth, w, h, movement, clipX: cx, clipY: clipY);
 
     /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
     static void TaskPanel(Node root, string panel, float x, float y, int w, int rowW)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using LocalServer.World;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -15,7 +14,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class CampContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneName = "$camp_1";
     public const int LevelType = 24;
     /// <summary>The small map's picture size in HUD units and the world half-extent it covers (the walled square).</summary>
@@ -103,8 +101,7 @@ public static class CampContent
         var rankMain = Common.Sprite(main.Child("rankPanel").At(240, -80), "panel_dark", 620, 400, 2).Inactive();
         Label(rankMain, "title", 0, 180, "阵营战排行", 22, 300, 3, Ui.TitleColour);
         var list = rankMain.Child("panel").At(0, 100)
-            .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -150, 600, 360 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(31, 600, 360, clipY: -150);
         var row = list.Child("item0").With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 600, 90, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-260, 0), "h", 50, 50, 4, false);

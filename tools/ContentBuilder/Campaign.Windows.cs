@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.CampaignAssetPaths;
 
 namespace ContentBuilder;
@@ -10,8 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class CampaignWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.LevelWndKey].Path, LevelWnd());
@@ -221,8 +218,7 @@ public static class CampaignWindows
 
         var result = root.Child(P.SweepResult).Inactive();
         var list = result.Child("list").At(0, -10)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(41, 700, 440);
         list.Add(SweepLine());
         Common.Button(list, "more", 0, 100, 200, 56, 5, label: "完成", onClick: Call("OnClose")).Inactive();
 
@@ -276,8 +272,7 @@ public static class CampaignWindows
         Common.Frame(root, "frame", 820, 360, 1, null);
         Plain(root, GetItemTips.TitleBg, 0, 160, 360, 52, 2, "title", sliced: true);
         Label(root, GetItemTips.Title, 0, 160, "领取成功", 28, 760, 4, Ui.TitleColour);
-        root.Child(GetItemTips.Items).With("UIPanel", ("mDepth", 59), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 780, 220 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        root.Child(GetItemTips.Items).ScrollView(59, 780, 220, "Horizontal");
         var template = root.Child(GetItemTips.Template).Inactive();
         ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Label(template, GetItemTips.ItemNameLabel, 0, -60, "", 20, 140, 64);

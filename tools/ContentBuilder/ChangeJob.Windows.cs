@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.ChangeJobPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ChangeJobWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[P.WndKey].Path, Window());

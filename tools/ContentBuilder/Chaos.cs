@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ChaosContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneName = "$chaos_1";
     public const int LevelType = 11;
     public const string SceneBuffMarker = "@SceneBuff";
@@ -56,8 +54,7 @@ public static class ChaosContent
 
     static Node ScrollList(Node parent, string name, float x, float y, int w, int h, int depth) =>
         parent.Child(name).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -h / 2f + 70, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(depth, w, h, clipY: -h / 2f + 70);
 
     static Node EnterWindow()
     {

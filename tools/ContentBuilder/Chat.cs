@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.ChatAssetPaths;
 
 namespace ContentBuilder;
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ChatContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
     const string Dark = "#1a1208", BigPanel = nameof(zqChatBigPanel_1);
 
@@ -216,8 +214,7 @@ public static class ChatContent
                 onClick: Call("OnClickLinkBtn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             Common.Sprite(tab.Child(P.Select).At(-46, 0), "tc", 16, 16, 25, false).Inactive();
         }
-        var list = link.Child("linkPanel").At(60, 0).With("UIPanel", ("mDepth", 22), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 520, 330 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = link.Child("linkPanel").At(60, 0).ScrollView(22, 520, 330);
         var card = Ui.Collider(Common.Sprite(list.Child("copyLinkItem").At(-125, 115), "panel_dark", 240, 96, 1), 240, 96).With(nameof(zqChatLinkItem_1))
             .With("UIDragScrollView").Inactive();
         Common.Sprite(card.Child("color").At(-72, 0), "IconFrame1", 80, 80, 3);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Mall;
-using ZQ;
 using P = ZQ.MysteryShopAssetPaths;
 
 namespace ContentBuilder;
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class CommonShopWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public static readonly CommonShopCatalogue Shops = LocalServer.Servers.GateServer.CommonShops;
 
     /// <summary>VIP levels 0 to 3: slots 3, 4, 5, 6; from level 1 the shop stays open.</summary>
@@ -41,12 +39,7 @@ public static class CommonShopWindows
             new KeyValuePair<object, object>(v.Level, MallWindows.VipRow(v.Level, v.ShenMi, v.ShenMiBox))).Concat(MallWindows.VipShopRows()));
     }
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
@@ -68,8 +61,7 @@ public static class CommonShopWindows
         var fresh = Common.Button(root, P.FreshButton, 80, -305, 150, 52, 5, label: "刷新").With(nameof(zqRoleWndButton));
         Common.Sprite(fresh.Child("Background"), "btn", 150, 52, 5);
         var items = root.Child(P.Lines).At(0, 175)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -195, 820, 520 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(46, 820, 520, clipY: -195);
         Line(items.Child("item0").At(0, 0));
         return root;
     }

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -12,8 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ConsoleContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     static readonly (string Title, string Front, string Back)[] Blocks =
     [
         ("伤害输出", "#e04830", "#f0b0a0"), ("治疗", "#40c060", "#b0e8c0"), ("承受伤害", "#e09020", "#f0d0a0"), ("受到治疗", "#3890e0", "#a8d0f0"),

@@ -1,4 +1,3 @@
-using ZQ;
 using D = ZQ.DetailAssetPaths;
 
 namespace ContentBuilder;
@@ -9,8 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class DetailWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[D.Key].Path, DetailWnd());
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqRoleInfoDetailWnd), method)];

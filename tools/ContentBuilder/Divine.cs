@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using LocalServer.Items;
-using ZQ;
 using C = ZQ.zqUIDivineEquipControl;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class DivineContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIDivineEquipBtnClick);
 
     public const string EffectFolder = "Effect/MainChar/FX_UI/$Fx_Divine/";
@@ -175,8 +173,7 @@ public static class DivineContent
     static Node PropLines(Node scrollNode, string name, int w, int h, int depth)
     {
         var scroll = scrollNode
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(depth, w, h);
         var p = scroll.Child(name);
         float left = -w / 2f + 10, top = h / 2f - 16;
         string[] titles = ["基础属性", "特性", "随机属性", "进阶加成"];
@@ -226,8 +223,7 @@ public static class DivineContent
     static Node Grid(Node parent, float x, float y, int depth)
     {
         var scroll = parent.Child("grid").At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 540, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(depth, 540, 460);
         Icon(scroll, "cell", -196, 170, depth + 1).Inactive();
         return scroll;
     }
@@ -516,8 +512,7 @@ public static class DivineContent
         Label(root, "picSjsx", 0, 250, "随机属性", 26, 200, 12, Ui.TitleColour).Inactive();
         Label(root, "hint", 0, 200, "", 20, 600, 12, Ui.DimColour);
         var list = root.Child("list").At(0, -50)
-            .With("UIPanel", ("mDepth", 96), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(96, 640, 400);
         var item = list.Child("item").Inactive();
         Ui.Label(item.Child("Label_name"), "", 18, 600, 24, 97, Ui.TextColour, "ResizeHeight", "Top");
         return root;

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class DuelContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static readonly (string Name, string Text)[] Rewards = [("reward1", "首战奖励"), ("reward2", "五胜奖励"), ("reward3", "十战奖励")];
@@ -66,8 +63,7 @@ public static class DuelContent
         }
         // The rank list under the rewards, two rows in view: the row template is the first row, the others go 100 below it.
         var list = ready.Child("panel").At(260, -10)
-            .With("UIPanel", ("mDepth", 35), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -50, 460, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(35, 460, 200, clipY: -50);
         var row = Ui.Collider(list.Child(zqBattleWnd.RankRowName(0)), 440, 80).With(nameof(zqDualRankItem)).With("UIDragScrollView").Inactive();
         Common.Sprite(row.Child("bg"), "panel", 440, 80, 3);
         // The first three places' medals carry their number over the place label.

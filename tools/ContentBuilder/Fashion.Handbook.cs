@@ -1,4 +1,3 @@
-using ZQ;
 using H = ZQ.FashionHandbookWnd;
 using P = ZQ.FashionAssetPaths;
 
@@ -8,8 +7,6 @@ namespace ContentBuilder;
 // a grid of three columns on the right. Its close controls and tabs are bound by its code.
 public static partial class FashionHandbookWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     static Node At(Node root, string path) => FashionWindows.At(root, path);
 
     public static Node Build()
@@ -42,8 +39,7 @@ public static partial class FashionHandbookWindow
             if (t != 0) lit.Inactive();
         }
         var grid = root.Child(H.Grid).At(80, 140)
-            .With("UIPanel", ("mDepth", 62), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 130, -190, 420, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(62, 420, 460, clipX: 130, clipY: -190);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell));
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         return root;
@@ -76,8 +72,7 @@ public static partial class FashionHandbookWindow
         Common.Sprite(At(frame, "Sprite_title/Sprite_word"), "Tsm", 84, 34, 4, false);
         Common.Button(frame, "Sprite_close", 355, 205, 56, 48, 8, label: "×", body: "btn_blue");
         var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10)
-            .With("UIPanel", ("mDepth", 67), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(67, 700, 380);
         var item = lines.Child(zqGuildActivityIntroduce.LineTemplate).At(-340, 170)
             .With("UIBoxCollider", ("Size", new float[] { 680, 40, 0 }), ("Center", new float[] { 340, -20, 0 })).With("UIDragScrollView");
         Ui.Label(item.Child(zqGuildActivityIntroduce.LineLabel), "", 24, 680, 34, 4, overflow: "ResizeHeight", pivot: "TopLeft");

@@ -1,5 +1,4 @@
 using LocalServer.Items;
-using ZQ;
 using P = ZQ.FashionAssetPaths;
 
 namespace ContentBuilder;
@@ -10,8 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class FashionWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(P.WndPath, FashionWnd());
@@ -70,12 +67,7 @@ public static class FashionWindows
     static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
     static object[] BuyCall(string method) => [Ui.Binding("", nameof(FashionBuyWnd), method)];
 
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node n, string text, int size, int w, int depth, string colour = Ui.TextColour) => Ui.Label(n, text, size, w, size + 10, depth, colour);
 
@@ -136,8 +128,7 @@ public static class FashionWindows
         var clothes = root.Child(P.ClothesPanel).At(230, 0);
         Ui.Collider(Common.Frame(clothes, "bg", 560, 420, 2, null), 560, 420);
         var bag = clothes.Child("panel").At(-165, 150)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -110, 540, 320 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(38, 540, 320, clipX: 165, clipY: -110);
         Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -240, -245, 80, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -145, -245, 104, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
@@ -151,8 +142,7 @@ public static class FashionWindows
         var mall = root.Child(P.MallPanel).At(230, 0).Inactive();
         Ui.Collider(Common.Frame(mall, "bg", 560, 420, 2, null), 560, 420);
         var goods = mall.Child("panel").At(-200, 110)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -90, 540, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(38, 540, 380, clipX: 200, clipY: -90);
         var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
         var price = Label(cell.Child(P.CellPrice).At(12, -84), "", 20, 100, 8);
         Common.Sprite(price.Child("cost").At(-46, 0), P.Diamond, 24, 24, 8, false);
@@ -174,8 +164,7 @@ public static class FashionWindows
         }
         At(merge, "FMergeSelectItemWnd").With(nameof(FMergeSelectItemWnd_2));
         var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -50, 540, 120 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(38, 540, 120, clipX: 165, clipY: -50);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
@@ -217,8 +206,7 @@ public static class FashionWindows
         }
         At(tf, "FTransformSelectItemWnd").With(nameof(FTransformSelectItemWnd_1));
         var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -40, 540, 110 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(38, 540, 110, clipX: 165, clipY: -40);
         Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
         var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
         Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
@@ -263,8 +251,7 @@ public static class FashionWindows
         Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
         At(en, "FEnchantsSelectItemWnd").With(nameof(FEnchantsSelectItemWnd_1));
         var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -20, 540, 110 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(38, 540, 110, clipX: 165, clipY: -20);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick));
         Common.Sprite(pick.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
@@ -288,8 +275,7 @@ public static class FashionWindows
         var cv = root.Child(P.ConvertPanel).At(230, 0).Inactive().With(nameof(FConvertPanelWnd));
         Ui.Collider(Common.Frame(cv, "bg", 560, 420, 2, null), 560, 420);
         var grid = cv.Child(P.ConvertGrid).At(-220, 140)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -55, 560, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(38, 560, 200, clipX: 220, clipY: -55);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick));
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
@@ -376,8 +362,7 @@ public static class FashionWindows
         Ui.Collider(Common.Frame(root, "frame", 640, 600, 1, "选择合成器"), 640, 600);
         Common.Button(At(root, "Sprite_title"), "btn_close", 295, 275, 56, 48, 8, label: "×", body: "btn_blue", onClick: MergerCall("Close_wnd"));
         var grid = root.Child(P.MergerGrid).At(-220, 190)
-            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -165, 570, 450 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(66, 570, 450, clipX: 220, clipY: -165);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 84, 84, 4);
@@ -409,8 +394,7 @@ public static class FashionWindows
         }
         var mall = page.Child(P.MallPanel);
         var goods = mall.Child("panel").At(90, 100)
-            .With("UIPanel", ("mDepth", 44), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -130, 600, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(44, 600, 500, clipX: 200, clipY: -130);
         var cell = goods.Child(P.CellTemplate);
         var bg = Ui.Collider(Common.Sprite(cell.Child("Sprite_bg"), "panel_dark", 180, 250, 4), 180, 250).With("UIDragScrollView");
         Icon(bg.Child(P.GoodsIconName).At(0, 20), 6);

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -33,7 +31,6 @@ public static class PetDrug
 public static class FightHud
 {
     static readonly Ui F = new(Art.FightAtlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Yellow = "#ffe040";
 
     public const string BossSkillNameClip = "UI/UIPrefab/$Fight/BossSkillName.clip";

@@ -1,4 +1,3 @@
-using ZQ;
 using W = ZQ.zqFriendWnd;
 using R = ZQ.zqFriendInfo;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class FriendsContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Roles = new(Art.RoleAtlas);
     const string Btn = nameof(zqRoleWndButton);
 
@@ -42,8 +40,7 @@ public static class FriendsContent
         TownHud.FriendRedPoint(Button(tabs, "tab_add", -440, 130, 120, 56, 5, "添加好友", "radio"), 52, 20, 8);
 
         // The friend tab scrolls its rows; the rows are laid out from the hidden template, two to a row.
-        var fri = root.Child(W.TabFri).At(60, 20).With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 20, 860, 430 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var fri = root.Child(W.TabFri).At(60, 20).ScrollView(45, 860, 430, clipY: 20);
         Ui.Collider(fri.Child("dragArea").At(0, 20), 860, 430).With("UIWidget", ("mWidth", 860), ("mHeight", 430), ("mDepth", 0)).With("UIDragScrollView");
         FriendRow(fri, "friItem", 212, 170);
 
@@ -121,8 +118,7 @@ public static class FriendsContent
         Common.Button(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6, label: "×", body: "btn_blue").With(nameof(zqFriPetChooseClose));
         Label(wnd, zqChooseFriendPetWnd.Empty, 0, 40, "暂无可助战的战魂", 22, 360, 4, Ui.DimColour).Inactive();
         Label(wnd, "lb_tip", 0, -250, "好友优先，每次战斗可借用一只战魂", 16, 380, 4, Ui.DimColour);
-        var drag = wnd.Child(zqChooseFriendPetWnd.DragPanel).With("UIPanel", ("mDepth", 35), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -4, 390, 468 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var drag = wnd.Child(zqChooseFriendPetWnd.DragPanel).ScrollView(35, 390, 468, clipY: -4);
         Ui.Collider(drag.Child("dragArea").At(0, -4), 390, 468).With("UIWidget", ("mWidth", 390), ("mHeight", 468), ("mDepth", 0)).With("UIDragScrollView");
         var item = Ui.Collider(Common.Sprite(drag.Child("item").At(0, 172), "panel_dark", 380, 110, 2), 380, 110).With(nameof(zqFriPetChooseBtn)).With("UIDragScrollView")
             .With("UIPlaySound", ("audioClip", Sounds.Click));

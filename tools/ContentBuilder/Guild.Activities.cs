@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildActivities
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     /// <summary>The activity rows, each open every day (the guild world boss as the gate schedules it, daily).</summary>
     public static readonly (int Uid, int Kind, string Icon, string Name, int[] Days)[] Acts =
     [
@@ -89,8 +86,7 @@ public static class GuildActivities
         Ui.Collider(Common.Frame(actFrame, "frame", 1160, 520, 1, "公会活动"), 1160, 520);
         Common.Button(actFrame, "btn_ActClose", 550, 230, 52, 46, 8, label: "×", body: "btn_blue");
         var list = root.Child(zqGuildActWnd.PanelPath).At(0, -20)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, 420 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(52, 1100, 420, "Horizontal");
         var card = list.Child("actitem").At(-414, 0).Inactive();
         Common.Sprite(card.Child("bg"), "panel_dark", 250, 380, 2);
         Ui.Collider(card, 250, 380).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(zqGuildActCard));
@@ -125,8 +121,7 @@ public static class GuildActivities
         var bg = frame.Child("Sprite_bg").At(0, 200);
         Label(bg, "Label_activity", 0, 0, "", 24, 500, 4, Ui.TitleColour);
         var list = root.Child(zqGuildDayActivityGift.List).At(0, -40)
-            .With("UIPanel", ("mDepth", 57), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(57, 720, 400);
         var row = Common.Sprite(list.Child(P + "0").At(0, 135), "panel_dark", 700, 120, 64).With("UIDragScrollView");
         Ui.Collider(row, 700, 120);
         Label(row, zqGuildDayActivityGift.RowName, -260, 0, "", 24, 160, 65, Ui.TitleColour);
@@ -193,8 +188,7 @@ public static class GuildActivities
         Common.Button(root, zqGuildScienceTechWnd.FuncTab, -520, 230, 150, 50, 6, label: "功能", body: "radio");
         Common.Button(root, zqGuildScienceTechWnd.SkillTab, -360, 230, 150, 50, 6, label: "技能", body: "radio");
         var list = root.Child("Panel").At(0, -40)
-            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1240, 460 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(60, 1240, 460, "Horizontal");
         var cell = list.Child("item0").At(-465, 0).Inactive();
         Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
         var icon = cell.Child("Sprite").At(0, 130);

@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -10,8 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildPartyWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static readonly string[] Rules =
     [
         "会员可在空闲的餐桌举办公会大餐，每天可举办一次。",
@@ -69,8 +66,7 @@ public static class GuildPartyWindows
         Label(frame, "lb_count", -300, -240, zqGuildPartyWnd.CountPrefix + "0/0", 22, 420, 4, Ui.TitleColour);
         Common.Button(frame, "btn_question", 480, -240, 52, 46, 6, label: "?", body: "btn_blue");
         var cells = root.Child("panel").Child("scrollview").At(0, 10)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1040, 420 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(52, 1040, 420, "Horizontal");
         for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Cell(cells.Child("item" + i).At(-375 + zqGuildPartyWnd.CellPitch * i, 0));
         return root;
     }
@@ -99,8 +95,7 @@ public static class GuildPartyWindows
         Ui.Collider(Common.Frame(root, "frame", 1000, 560, 1, "举办宴会"), 1000, 560);
         Close(root, "FullscreenFrame/Sprite_close", 470, 250);
         var cards = root.Child("scroll view").At(0, 0)
-            .With("UIPanel", ("mDepth", 57), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 960, 480 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(57, 960, 480, "Horizontal");
         Card(cards.Child("item0").At(-235, 0));
         Common.Sprite(root.Child("Panel").With("UIPanel", ("mDepth", 59)).Child("Sprite_cover"), "white", 1400, 800, 30, false, "#ffffff").Inactive();
         return root;
@@ -135,8 +130,7 @@ public static class GuildPartyWindows
         var left = panel.Child("left").At(-300, 0);
         Label(left, "Label_time", 0, 230, "", 22, 420, 4, Ui.TitleColour);
         var log = left.Child("Scroll View").At(0, 20)
-            .With("UIPanel", ("mDepth", 57), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 320 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(57, 440, 320);
         Ui.Label(log.Child("item0").At(0, 140), "", 18, 430, 44, 4, pivot: "Center").Inactive();
         Label(left.Child("Sprite").At(0, -200), "Label_addbaseep", 0, 0, zqGuildPartyDetail.EffectPrefix + "0", 24, 420, 4, Ui.TitleColour);
         var right = panel.Child("right").At(250, 0);
@@ -165,8 +159,7 @@ public static class GuildPartyWindows
         Ui.Collider(Common.Frame(root, "frame", 760, 420, 1, "宴会说明"), 760, 420);
         Close(root, "FullscreenFrame/Sprite_close", 355, 185);
         var lines = root.Child("Scroll View").At(0, 0)
-            .With("UIPanel", ("mDepth", 59), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 340 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(59, 720, 340);
         Label(lines.Child("item0").At(0, 140), "Label_name", 0, 0, "", 22, 700, 4, pivot: "Center");
         return root;
     }

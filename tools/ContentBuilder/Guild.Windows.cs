@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(Path(zqUICharacter.GuildViewKey), ViewWnd());
@@ -36,8 +32,7 @@ public static class GuildWindows
     /// <summary>A clipped vertical list of the given size at (x, y).</summary>
     static Node List(Node parent, string name, float x, float y, int w, int h, int depth) =>
         parent.Child(name).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(depth, w, h);
 
     /// <summary>An input field with its label; <paramref name="labelPath"/> is the label's path from the window's root.</summary>
     static Node Input(Node parent, string name, float x, float y, int w, int h, string hint, string labelPath, int limit, bool multiLine = false)

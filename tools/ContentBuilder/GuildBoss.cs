@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Bosses;
-using ZQ;
 using C = ZQ.zqGuildBossControl;
 using W = ZQ.zqGuildBossWnd;
 
@@ -13,8 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildBossContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
@@ -82,8 +79,7 @@ public static class GuildBossContent
     static Node List(Node panel, string template, int w, int h, int rowH)
     {
         var list = panel.Child("list").At(0, -10)
-            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(60, w, h);
         return Ui.Collider(list.Child(template).At(0, h / 2f - rowH / 2f - 4), w - 20, rowH).With("UIDragScrollView");
     }
 

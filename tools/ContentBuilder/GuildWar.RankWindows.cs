@@ -1,4 +1,3 @@
-using ZQ;
 using R = ZQ.zqGuildWarRanklistWnd;
 using W = ZQ.zqGuildRewardWnd;
 
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWarRankWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[R.Key].Path, RankList());
@@ -38,8 +35,7 @@ public static class GuildWarRankWindows
         Label(root, R.Desc, 200, 250, "", 20, 460, 66, Ui.DimColour);
         foreach (var (text, x) in new[] { ("排名", -440f), ("公会", -180f), ("积分", 120f), ("战绩", 330f) }) Label(root, "head" + x, x, 200, text, 18, 200, 66, Ui.DimColour);
         var list = root.Child(R.List).At(0, -30)
-            .With("UIPanel", ("mDepth", 63), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1040, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(63, 1040, 400);
         var row = Ui.Collider(list.Child(R.RowPrefix + "0").At(0, 160), 1020, 76).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 1020, 76, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-440, 0), "h", 44, 44, 4, false);
@@ -64,8 +60,7 @@ public static class GuildWarRankWindows
         Tab(root, W.WeekTab, -380, "周排名奖励");
         Tab(root, W.SeasonTab, -210, "赛季排名奖励");
         var list = frame.Child("panel").At(0, -40)
-            .With("UIPanel", ("mDepth", 63), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 940, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(63, 940, 460);
         var row = Ui.Collider(list.Child(W.RowPrefix + "0").At(0, 160), 920, 136).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 920, 136, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-360, 0), "if-n1", 56, 56, 4, false);

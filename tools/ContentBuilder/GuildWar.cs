@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -10,7 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWarContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     /// <summary>The two camps' sceptre buffs (held until the server takes them).</summary>
     public static readonly int FlagBuff0 = LocalServer.World.GameWorld.GuildWarFlags[0], FlagBuff1 = LocalServer.World.GameWorld.GuildWarFlags[1];
 
@@ -49,12 +46,7 @@ public static class GuildWarContent
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node Under(Node parent, string path)
-    {
-        var n = parent;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node Under(Node parent, string path) => parent.AtPath(path);
 
     static Node Btn(Node root, string path, float x, float y, int w, int h, string label, string body = "btn")
     {
@@ -93,8 +85,7 @@ public static class GuildWarContent
         Label(root, zqGuildWarTeamListWnd.NotOpen, 150, 20, "", 26, 600, 6, Ui.TitleColour).Inactive();
         Label(root, "ArrowBar", 150, -210, "◀  ▶", 24, 200, 5, Ui.DimColour);
         var cards = root.Child(zqGuildWarTeamListWnd.Cards).At(150, 30)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 430 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(52, 760, 430, "Horizontal");
         Card(cards.Child("item0").At(-230, 0));
         Btn(root, zqGuildWarTeamListWnd.CreateButton, 430, -270, 180, 54, "创建队伍");
         return root;
@@ -181,8 +172,7 @@ public static class GuildWarContent
         Common.Button(root, zqInviteWnd.FriendsTab, -60, 200, 140, 46, 6, label: "好友").With("UIDisplayOnly");
         Common.Button(root, zqInviteWnd.GuildTab, 80, 200, 140, 46, 6, label: "公会").With("UIDisplayOnly");
         var list = root.Child(zqInviteWnd.List).At(0, -30)
-            .With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 600, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(72, 600, 400);
         var row = list.Child("item0").At(0, 130);
         Common.Sprite(row.Child("bg"), "panel_dark", 580, 120, 2);
         Common.Sprite(row.Child(zqInviteWnd.RowHead).At(-230, 0), "panel", 80, 80, 3, false);

@@ -1,5 +1,4 @@
 using LocalServer.Bosses;
-using ZQ;
 using C = ZQ.zqGuildWorldBossControl;
 using W = ZQ.zqGuildWorldBossWnd;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWorldBossContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static BossCatalogue Catalogue => Bosses.Catalogue;
     static string P(string file) => ConfigFileList.Folder + file;
     static string SceneOf(BossLevelDef l) => l.Scene[(l.Scene.LastIndexOf('/') + 1)..];
@@ -74,8 +72,7 @@ public static class GuildWorldBossContent
     static Node List(Node panel, string list, string template, int w, int h, int rowH)
     {
         var l = panel.Child(list).At(0, 10)
-            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(60, w, h);
         return Ui.Collider(l.Child(template).At(0, h / 2f - rowH / 2f - 4), w - 20, rowH).With("UIDragScrollView");
     }
 

@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 using P = ZQ.HandBookAssetPaths;
 
 namespace ContentBuilder;
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class HandbookContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
@@ -100,8 +98,7 @@ public static class HandbookContent
         for (int t = 0; t < 3; t++)
         {
             var grid = root.Child(P.Panels[t]).At(-330, 150)
-                .With("UIPanel", ("mDepth", 61 + t), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -200, 580, 420 }))
-                .With("UIScrollView", ("movement", "Vertical"));
+                .ScrollView(61 + t, 580, 420, clipX: 220, clipY: -200);
             var card = Ui.Collider(grid.Child(P.Templates[t]).At(0, -60), 100, 105).With("UIDragScrollView").Inactive();
             if (t == 0) PetCard(card.With(nameof(zqUIHandBoolPetCard)));
             else ItemCard(card.With(t == 1 ? nameof(zqUIHandBoolPetItemCard) : nameof(zqUIHandBoolFashionItemCard)));

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.ItemAssetPaths;
 using S = ZQ.ItemSelectAssetPaths;
 using K = ZQ.OpenTreasureAssetPaths;
@@ -13,8 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ItemWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.ResultKey].Path, ResultWnd());
@@ -90,8 +87,7 @@ public static class ItemWindows
         Ui.Collider(Common.Sprite(root.Child(Src.Bg), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "frame", 560, 600, 1, "获取途径"), 560, 600);
         var drag = root.Child(Src.Drag).At(0, -10)
-            .With("UIPanel", ("mDepth", 71), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 520, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(71, 520, 500);
         Ui.Label(drag.Child(Src.CopyTitle).At(-240, 220), "", 24, 480, 36, 4, pivot: "Left").Inactive();
         var row = Ui.Collider(drag.Child(Src.CopyItem).At(0, 140), 500, 120).With(nameof(zqitemsourceicon)).Inactive();
         Common.Sprite(row.Child("rowbg"), "panel", 500, 120, 2);
@@ -122,8 +118,7 @@ public static class ItemWindows
             Common.Sprite(b.Child("effected").At(44, 12), S.OnMark, 24, 24, 7, false);
         }
         var list = root.Child(S.List).At(0, 20)
-            .With("UIPanel", ("mDepth", 56), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(56, 480, 380);
         var row = list.Child(S.Row).At(-150, 120);
         Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150);
         // The row's words beside its picture: the name, under it the main attribute (the level stays on the picture).
@@ -148,8 +143,7 @@ public static class ItemWindows
         var title = Common.Sprite(root.Child(P.ResultTitle).At(0, 290), "title", 300, 48, 2);
         Ui.Label(title.Child("Label"), "获得物品", 26, 260, 36, 3, Ui.TitleColour);
         var list = root.Child(P.ResultScroll).At(0, 20)
-            .With("UIPanel", ("mDepth", 61), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1240, 470 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(61, 1240, 470);
         for (int i = 0; i < P.ResultSlots; i++)
         {
             var slot = list.Child(P.ResultSlot + i).Inactive();

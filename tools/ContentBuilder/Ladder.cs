@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LadderContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneBundleName = "guidemap/Abattoir_2/" + zqWorldHeroesMgr.LadderScene;
 
     // The gate pays and prices by the same rows.
@@ -84,8 +81,7 @@ public static class LadderContent
         Label(rbgTop, "Label_rank", -300, 0, "", 22, 400, 3);
         Common.Button(rbgTop, "btn_rewards", 420, 0, 160, 56, 4, label: "排名奖励");
         var rankList = rank.Child("panel_ranklist").At(0, 80)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 1100, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 1100, 460, clipY: -180);
         var rrow = Ui.Collider(rankList.Child("item0"), 1080, 140).With("UIDragScrollView");
         Common.Sprite(rrow.Child("bg"), "panel", 1080, 140, 2);
         Common.Sprite(rrow.Child("Sprite_rankicon").At(-470, 0), "if-n1", 56, 56, 4, false);
@@ -101,8 +97,7 @@ public static class LadderContent
         // The fight records, newest first, with revenge on a lost defence.
         var report = root.Child(zqWorldHeroWnd.ReportPanel);
         var reportList = report.Child("Panel").At(0, 150)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -200, 1100, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 1100, 460, clipY: -200);
         var prow = Ui.Collider(reportList.Child("item0"), 1080, 70).With("UIDragScrollView");
         Common.Sprite(prow.Child("bg"), "panel", 1080, 70, 2);
         Common.Sprite(prow.Child("Sprite_win").At(-500, 0), "sl", 48, 48, 4, false);
@@ -146,8 +141,7 @@ public static class LadderContent
         Label(ex, "Label_honour", 370, 170, "0", 22, 100, 3, Ui.TitleColour);
         Common.Button(ex, "btn_fresh", 510, 170, 120, 52, 4, label: "刷新");
         var list = ex.Child("panel_items").At(0, 50)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -140, 1100, 410 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 1100, 410, clipY: -140);
         var row = Ui.Collider(list.Child("item0").Inactive(), 1080, 125).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 1080, 125, 2);
         CampaignWindows.ItemIcon(row.Child("Sprite_item").At(-440, 6), 4);
@@ -168,8 +162,7 @@ public static class LadderContent
         var frame = Ui.Collider(Common.Frame(root, "Sprite", 760, 600, 1, "排名奖励"), 760, 600);
         Common.Button(frame, "btn_close", 350, 270, 56, 48, 8, label: "×", body: "btn_blue");
         var list = frame.Child("panel_pvpreward").At(0, 180)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 720, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(41, 720, 500, clipY: -180);
         var row = Ui.Collider(list.Child(zqWorldHeroRewards.RowName(0)), 700, 130).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LevelPrompts
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         foreach (var (path, node) in new[] { (FightHudAssetPaths.ReliveTimetick, ReliveTimetick()), (FightHudAssetPaths.MsgTip, MsgTip()) })

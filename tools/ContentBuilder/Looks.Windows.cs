@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 using H = ZQ.HeadFashionPaths;
 using P = ZQ.RankAssetPaths;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LookWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Looks = new(zqConfDataMgr.AtlasFileOf(LookAtlasPrefab));
     public const string LookAtlasPrefab = "UI/$headfashion/headfashion.prefab";
 
@@ -41,8 +39,7 @@ public static class LookWindows
         foreach (var panel in new[] { "headFramePanel", "chatBubblePanel", "headPanel" })
         {
             var view = common.Child(panel).At(-130, 0)
-                .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 520 }))
-                .With("UIScrollView", ("movement", "Vertical"));
+                .ScrollView(51, 440, 520);
             view.Child(H.Grid).At(-160, 200).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 4), ("cellWidth", 110f), ("cellHeight", 110f));
         }
         var entry = Ui.Collider(Common.Sprite(common.Child("itemPrefab"), "icon_bg", 100, 100, 3, false), 100, 100).With("UIDragScrollView");

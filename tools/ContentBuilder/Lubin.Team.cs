@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.TeamAssetPaths;
 using T = ZQ.ShowTeamWnd_Lubin;
 
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LubinTeamWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[T.Key].Path, Window());
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
@@ -66,8 +63,7 @@ public static class LubinTeamWindow
         Ui.Collider(Common.Frame(invite, "frame", 700, 560, 20, "邀请公会成员"), 700, 560);
         Common.Button(invite, "btn_close", 320, 240, 56, 48, 26, label: "×", body: "btn_blue");
         var list = invite.Child("list").At(0, -30)
-            .With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 660, 420 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(45, 660, 420);
         var row = Ui.Collider(list.Child("item0").At(0, 150), 640, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
         Common.Sprite(row.Child("bg"), "panel_dark", 640, 120, 2);
         Common.Sprite(row.Child(zqFriendIcon.Head).At(-250, 0), "panel_dark", 90, 90, 4);
@@ -87,8 +83,6 @@ public static class LubinTeamWindow
 /// </summary>
 public static class LubinRankWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[LuBinRankPanl.Key].Path, Window());
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
@@ -103,8 +97,7 @@ public static class LubinRankWindow
         Common.Button(root, LuBinRankPanl.DescButton, 520, 300, 52, 46, 8, label: "?", body: "btn_blue");
         Label(root, LuBinRankPanl.Total, -300, 250, "", 20, 560, 5, Ui.DimColour);
         var list = root.Child("list").At(260, 0)
-            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(47, 640, 440);
         var row = Ui.Collider(list.Child("grid").Child("template").At(0, 180), 620, 70).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 620, 70, 2);
         Label(row, "rankNum", -260, 0, "", 24, 80, 4, Ui.TitleColour);
@@ -140,7 +133,6 @@ public static class LubinRankWindow
 /// </summary>
 public static class LubinMapWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const int MapW = 2400, MapH = 1200;
     const string Map = LubinWarStartMgr.MapPath;
 

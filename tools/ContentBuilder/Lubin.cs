@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using LocalServer.World;
-using ZQ;
 using C = LocalServer.World.LubinCatalogue;
 using P = ZQ.LubinAssetPaths;
 
@@ -17,7 +16,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LubinContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string NpcClipFile = "Model/$lubin_npc/Anim/npc.clip";
     public const string DoorName = "Door_1";
     public static readonly string FinishArea = "Finish&" + C.FinishArea;
@@ -92,12 +90,7 @@ public static class LubinContent
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Button(Node root, string path, float x, float y, int w, int h, int depth, string label, string body = "btn")
     {
@@ -153,8 +146,7 @@ public static class LubinContent
         Button(root, P.TeamBtn, 400, -230, 180, 60, 5, RuBinWarStartBattleWnd.TeamText);
 
         var list = At(root, P.Scroll).At(-180, 0)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 480 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 560, 480);
         list.Child("grid").At(0, 170).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 520f), ("cellHeight", 120f));
         var entry = list.Child("template").Inactive().With(nameof(RuBinWarStarItemWnd));
         Ui.Collider(Common.Sprite(entry, "panel_dark", 520, 110, 2), 520, 110);
@@ -232,8 +224,7 @@ public static class LubinContent
         Ui.Collider(Common.Frame(At(root, "FullscreenFrame"), "bg", 900, 600, 1, "道具"), 900, 600);
         Button(root, PropWnd.CloseButton, 420, 270, 56, 48, 6, "×", "btn_blue");
         var view = At(root, "ScrollView").At(0, -20)
-            .With("UIPanel", ("mDepth", 73), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 820, 480 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(73, 820, 480);
         Ui.Collider(Common.Sprite(view.Child("drag"), "white", 820, 480, 1, false, "#ffffff00"), 820, 480).With("UIDragScrollView");
         var template = Ui.Collider(At(root, PropWnd.Template).At(-345, 190), 110, 110).Inactive()
             .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(PropItemOnclick));
@@ -253,8 +244,7 @@ public static class LubinContent
         Common.Sprite(At(root, PropInfoPanel.IconSprite).At(0, 80), "icon_item", 84, 84, 3, false);
         Common.Sprite(At(root, PropInfoPanel.ColorSprite).At(0, 80), "IconFrame1", 100, 100, 4, false);
         var info = At(root, PropInfoPanel.InfoView).At(0, -80)
-            .With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(81, 460, 200);
         Ui.Label(At(root, PropInfoPanel.InfoLabel).At(0, 80), "", 20, 440, 200, 2, Ui.TextColour, "ResizeHeight");
         Ui.Collider(Common.Sprite(info.Child("drag"), "white", 460, 200, 1, false, "#ffffff00"), 460, 200).With("UIDragScrollView");
         return root;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ZQ;
 using W = ZQ.zqUIMailWnd;
 
 namespace ContentBuilder;
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class MailContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Btn = nameof(zqUIMailWndBtn);
 
     /// <summary>Senders with a head picture of their own (any other sender shows "head3").</summary>

@@ -1,4 +1,3 @@
-using ZQ;
 using C = ZQ.CardAssetPaths;
 
 namespace ContentBuilder;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Mall;
-using ZQ;
 using P = ZQ.MallAssetPaths;
 
 namespace ContentBuilder;

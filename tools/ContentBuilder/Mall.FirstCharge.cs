@@ -1,4 +1,3 @@
-using ZQ;
 using F = ZQ.FirstChargeAssetPaths;
 
 namespace ContentBuilder;

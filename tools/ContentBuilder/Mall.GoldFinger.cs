@@ -1,4 +1,3 @@
-using ZQ;
 using G = ZQ.GoldFingerAssetPaths;
 
 namespace ContentBuilder;

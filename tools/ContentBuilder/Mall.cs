@@ -1,5 +1,4 @@
 using LocalServer.Mall;
-using ZQ;
 using B = ZQ.BuyActionAssetPaths;
 using P = ZQ.MallAssetPaths;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class MallWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public static readonly MallCatalogue Goods = LocalServer.Servers.GateServer.MallGoods;
 
     public static void AddAll(ContentSet content)
@@ -50,12 +48,7 @@ public static partial class MallWindows
     }
 
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
@@ -113,8 +106,7 @@ public static partial class MallWindows
     static void Page(Node page, bool row, int clipHeight)
     {
         var panel = page.Child(P.Panel).At(60, -15 - (630 - clipHeight) / 2f)
-            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, clipHeight }))
-            .With("UIScrollView", ("movement", row ? "Horizontal" : "Vertical"));
+            .ScrollView(42, 1000, clipHeight, row ? "Horizontal" : "Vertical");
         panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 150);
         Cell(panel.Child(row ? "ItemTemplate" : "NewItemTemplate").Inactive(), row);
     }
@@ -171,8 +163,7 @@ public static partial class MallWindows
         Ui.Label(active.Child("ActiveText"), "", 22, 130, 32, 7, Ui.TitleColour);
         Common.Sprite(At(tab, P.TabRedPoint).At(62, 22), "r", 18, 18, 8, false).Inactive();
         var panel = At(root, P.ExchangeScroll).At(0, -40)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 480 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(52, 1120, 480, "Horizontal");
         var cell = panel.Child("ExchangeItemPanel").At(-405, 0).With(nameof(DuihuansuoExchangePanel));
         Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
         Label(cell, P.LabelName, 0, 190, "", 24, 270, 4, Ui.TitleColour);

@@ -1,4 +1,3 @@
-using ZQ;
 using W = ZQ.MarketAssetPaths;
 
 namespace ContentBuilder;

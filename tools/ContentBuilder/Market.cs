@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Market;
-using ZQ;
 using W = ZQ.MarketAssetPaths;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class MarketContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     /// <summary>The subclass icons' atlas, an item atlas of the market's own.</summary>
     static readonly string ClassIconStem = "UI/Icon/$icon_item_" + Art.MarketIconAtlas.ToString(CultureInfo.InvariantCulture) + "/item_" + Art.MarketIconAtlas.ToString(CultureInfo.InvariantCulture);
     static readonly Ui ClassIcons = new(zqConfDataMgr.AtlasFileOf(ClassIconStem + ".prefab"));
@@ -56,12 +54,7 @@ public static partial class MarketContent
 
     static Node Named(Node n) => n.With(nameof(zqTradeRingBtnClick));
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -84,8 +77,7 @@ public static partial class MarketContent
     /// <summary>A clipped, scrolled list at a place: its panel depth, its view rectangle.</summary>
     static Node ScrollList(Node parent, string name, float x, float y, int depth, int w, int h) =>
         parent.Child(name).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(depth, w, h);
 
     static Node Arrow(Node parent, string path, float x, float y) => Common.Sprite(At(parent, path).At(x, y), "r", 26, 16, 8, false).Inactive();
 

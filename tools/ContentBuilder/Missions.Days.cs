@@ -1,7 +1,6 @@
 using LocalServer.Servers;
 using LocalServer.Tasks;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace ContentBuilder;

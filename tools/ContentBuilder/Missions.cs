@@ -1,7 +1,6 @@
 using LocalServer.Servers;
 using LocalServer.Tasks;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class MissionContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string PortraitStem = P.PortraitFolder + "$NpcPortraitQ/NpcPortrait_Q";
     /// <summary>The prefab the dialogue window takes the portraits' atlas from (portraits whose name starts with "Q").</summary>
     public const string PortraitPrefab = P.PortraitFolder + "$NpcPortraitQ/NpcPortraitPic_Q.prefab";

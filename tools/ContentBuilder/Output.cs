@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using ZQ;
 using ZQ.Res;
 
 namespace ContentBuilder;

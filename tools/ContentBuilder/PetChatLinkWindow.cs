@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace ContentBuilder;
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 public static class PetChatLinkWindow
 {
     static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 75;
 
@@ -86,8 +84,7 @@ public static class PetChatLinkWindow
         Label(page, "lbCurName", 190, 70, "", 24, 480, 6, Ui.TitleColour);
         Ui.Label(page.Child("lbCurDesc").At(-50, 46), "", 18, 480, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
         var list = page.Child("SkillPanel").At(190, -120)
-            .With("UIPanel", ("mDepth", 92), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(92, 500, 200);
         for (int l = 2; l <= 10; l++)
         {
             var item = list.Child("skillItem" + N(l - 1)).At(-240, 90 - (l - 2) * 40).Inactive();

@@ -1,5 +1,4 @@
 using LocalServer.Mall;
-using ZQ;
 using P = ZQ.MagicTowerAssetPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetDrawContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public static readonly PetPools Pools = LocalServer.Servers.GateServer.Pools;
 
     public static IEnumerable<(string Key, string Text)> Strings =>

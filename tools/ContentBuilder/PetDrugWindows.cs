@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetDrugAssetPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetDrugWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Drug = new(P.Atlas);
 
     public static void AddAll(ContentSet content, Art art)
@@ -37,8 +35,7 @@ public static class PetDrugWindows
         Common.Button(frame, P.Help["PopwndFrame/".Length..], 340, 230, 48, 44, 6, label: "?", body: "btn_blue", onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Help_Click)));
 
         var bag = root.Child(P.Bag).At(-230, 40)
-            .With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 20, -60, 380, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(81, 380, 400, clipX: 20, clipY: -60);
         var cell = CampaignWindows.ItemIcon(bag.Child(P.CellName(0)).At(-100, 40), 84).With(nameof(zqPetDrugCell));
         Ui.Collider(cell, 100, 100);
         Drug.Sprite(cell.Child("cellbg"), "drugcell", 100, 100, 83);

@@ -1,4 +1,3 @@
-using ZQ;
 using E = ZQ.PetEquipPaths;
 using P = ZQ.PetWindowPaths;
 
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 public static class PetEquipWindows
 {
     static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIPetBtnClick);
     const int BagTabGroup = 75;
 
@@ -75,8 +73,7 @@ public static class PetEquipWindows
         Common.Sprite(root.Child("listBg").At(0, -20), "panel_dark", 840, 460, 2);
         // The code lays its rows out from y 950 down: the list stands 750 lower and clips around y 750, so the first row is at the top.
         At(root, "helpList").At(0, -770)
-            .With("UIPanel", ("mDepth", 61), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 750, 830, 450 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(61, 830, 450, clipY: 750);
         var title = At(root, zqUIPetBagHelpWnd.TitleTemplate).Inactive();
         Common.Sprite(title.Child("bg"), "title", 360, 40, 62);
         Ui.Label(title.Child(zqUIPetBagHelpWnd.TitleName), "", 22, 340, 32, 63, Ui.TitleColour);
@@ -124,8 +121,7 @@ public static class PetEquipWindows
 
     internal static Node Grid(Node root, string path, float x, float y, int w, int h, int depth) =>
         At(root, path).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(depth, w, h);
 
     /// <summary>A grid of four columns (110 apart, rows 115 apart) with its first cell as the template, and its arrow below.</summary>
     static void IconGrid(Node root, string grid, string template, string arrow, float x)

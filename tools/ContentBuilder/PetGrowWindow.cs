@@ -1,4 +1,3 @@
-using ZQ;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
 
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 public static partial class PetGrowWindow
 {
     static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIPetBtnClick), Water = nameof(zqUIPetWaterEvent);
     const int TabGroup = 74;
 
@@ -150,8 +148,7 @@ public static partial class PetGrowWindow
         Action(page, G.BreakButton, 500, -20, "突破", 6, Water);
 
         var list = At(root, G.DescPanel).At(270, -190)
-            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 170 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(42, 560, 170);
         var line = list.Child(G.BreakLine(1)).At(0, 70).Inactive();
         Ui.Label(line.Child("txtName").At(-210, 0), "", 18, 120, 26, 43, pivot: "Left");
         Ui.Label(line.Child("txtDesc").At(-90, 0), "", 18, 360, 26, 43, pivot: "Left");

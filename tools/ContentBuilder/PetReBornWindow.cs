@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
 using R = ZQ.PetReBornPaths;
 
@@ -8,7 +7,6 @@ namespace ContentBuilder;
 public static class PetReBornWindow
 {
     static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIPetBtnClick);
 
     static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -94,8 +92,7 @@ public static class PetReBornWindow
         Label(root, R.SkillName, 200, 66, "", 22, 360, 6, Ui.TitleColour);
         Ui.Label(At(root, R.SkillDesc).At(20, 44), "", 16, 360, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
         At(root, R.SkillList).At(200, -70)
-            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 370, 150 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(47, 370, 150);
         for (int l = 2; l <= 10; l++)
         {
             var item = At(root, R.SkillItem(l)).At(-180, 65 - (l - 2) * 40).Inactive();

@@ -1,4 +1,3 @@
-using ZQ;
 using E = ContentBuilder.PetEquipWindows;
 using R = ZQ.PetRefinePaths;
 
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 public static class PetRefineWindow
 {
     static readonly Ui Pet = new(PetWindowPaths.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIPetBtnClick);
 
     static Node At(Node root, string path) => PetWindows.At(root, path);

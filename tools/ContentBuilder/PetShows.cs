@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetObtainAssetPaths;
 
 namespace ContentBuilder;
@@ -9,8 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetShowContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(P.OnePath, OneWindow());

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
 using T = ZQ.PetTrainingPaths;
 
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 public static class PetTrainingWindow
 {
     static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIPetBtnClick);
 
     static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -111,8 +109,7 @@ public static class PetTrainingWindow
 
         // The owned pets.
         var pets = At(root, T.PetsPanel).At(0, -282)
-            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1180, 110 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+            .ScrollView(47, 1180, 110, "Horizontal");
         var item = Ui.Collider(At(root, T.PetsItem).At(-505, 0), 150, 100).With(nameof(zqUIPetCardIcon));
         Common.Sprite(item.Child("bg"), "panel", 150, 100, 1);
         Pet.Sprite(item.Child(T.IconSelect), "cardsel", 152, 102, 4, true).Inactive();

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace ContentBuilder;
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 public static class PetWindows
 {
     static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
     const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 71, JobGroup = 72, WarJobGroup = 73;
@@ -43,12 +41,7 @@ public static class PetWindows
     }
 
     /// <summary>The node at a slash path under a root, made on the way where missing.</summary>
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -78,8 +71,7 @@ public static class PetWindows
         Label(page, zqUIPetCardSkill.CurName, 0, 120, "", 24, 420, 6, Ui.TitleColour);
         Ui.Label(page.Child(zqUIPetCardSkill.CurDesc).At(-210, 100), "", 18, 420, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
         var list = page.Child("descList").At(0, -40)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 150 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 440, 150);
         var item = list.Child("descItem").At(-210, 65);
         Ui.Label(item.Child(zqUIPetCardSkill.DescLabel), "", 17, 420, 26, 34, pivot: "Left");
         Label(page, "bookTitle", -120, -150, "技能书:", 18, 100, 6, Ui.DimColour);
@@ -111,8 +103,7 @@ public static class PetWindows
             if (k != 3) b.Inactive();
         }
         var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 135, -90, 380, 280 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(36, 380, 280, clipX: 135, clipY: -90);
         PetEquipWindows.Icon(grid.Child("equipItem"), 80, 37);
         PetEquipWindows.PropPanel(page.Child(zqUIPetCardEquip.Prop).At(115, 40).Scaled(0.65f, 0.65f, 1), 6);
     }
@@ -122,8 +113,7 @@ public static class PetWindows
     {
         Common.Sprite(page.Child("bg").At(-45, 40), "panel_dark", 550, 420, 3);
         var grid = page.Child(zqUIPetCardHunyin.Grid).At(-285, 190).Scaled(0.8f, 0.8f, 1)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 135, -135, 380, 370 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(36, 380, 370, clipX: 135, clipY: -135);
         PetEquipWindows.Icon(grid.Child("bookItem"), 80, 37);
         var select = page.Child(zqUIPetCardHunyin.Select).At(120, 215).With(nameof(zqUIPetBookProp_1));
         Ui.Label(select.Child("name").At(0, 14), "", 22, 240, 30, 6, Ui.TitleColour);
@@ -325,8 +315,7 @@ public static class PetWindows
         Label(page, "tpStoneNum", 40, 100, "", 18, 140, 6);
         Common.Button(page, "tpButton", 150, 100, 120, 44, 7, label: "突破");
         var list = page.Child("descList").At(0, -60)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 240 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 440, 240);
         var line = list.Child("descItem").At(0, 100).Inactive();
         Ui.Label(line.Child("txtDesc"), "", 16, 420, 26, 34, pivot: "Center");
     }
@@ -400,8 +389,7 @@ public static class PetWindows
         }
         Label(body, "bagTitle", -330, 110, "选择战魂，再点击上方出战位", 18, 400, 5, Ui.DimColour, "Left");
         var bag = At(body, P.WarBag).At(0, -90)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 900, 360 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(52, 900, 360);
         var template = bag.Child("PetWarCard").At(-300, 110).Scaled(0.6f, 0.6f, 1f).Inactive();
         Ui.Collider(template, 180, 214).With(nameof(zqUIPetWarCard)).With("UIButton").With("UIDragScrollView");
         WarCard(template, 53, 1.72f);
@@ -449,8 +437,7 @@ public static class PetWindows
         }
         Label(skills, "lbCurName", 0, -60, "", 20, 400, 5, Ui.TitleColour);
         Label(skills, "lbCurDesc", 0, -90, "", 16, 440, 5);
-        var list = skills.Child("SkillPanel").At(0, -150).With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 80 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = skills.Child("SkillPanel").At(0, -150).ScrollView(72, 440, 80);
         for (int i = 1; i <= 9; i++)
         {
             var item = list.Child("skillItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, 30 - (i - 1) * 26).Inactive();

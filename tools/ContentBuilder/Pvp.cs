@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PvpContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneBundleName = "guidemap/Abattoir/" + zqPVPManager.ArenaScene;
     /// <summary>The player comes in at the south end, the rival at the north end.</summary>
     public static readonly Vector3 Birth = new(0f, 0f, -6f), Birth2 = new(0f, 0f, 6f);
@@ -188,8 +186,7 @@ public static class PvpContent
         Label(frame, "Label", 0, -268, "", 18, 700, 4, Ui.DimColour);
         // Rows go down from the list's origin, the first at the top of the clip.
         var list = frame.Child("panel_pvpreward").At(0, 180)
-            .With("UIPanel", ("mDepth", 37), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 720, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(37, 720, 500, clipY: -180);
         var row = Ui.Collider(list.Child(zqPVPRewards.RowName(0)), 700, 130).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
@@ -213,8 +210,7 @@ public static class PvpContent
         Label(page, "Label_todaytitle", -240, 220, "今日声望", 22, 140, 4, Ui.DimColour);
         Label(page, "Label_todayreputation", -120, 220, "", 22, 100, 4, Ui.TitleColour);
         var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -25)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 760, 410);
         var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(entry.Child("bg"), "panel", 740, 135, 3);
         Label(entry, "Label_rewards20", -340, 0, "", 22, 220, 5, pivot: "Left");
@@ -235,8 +231,7 @@ public static class PvpContent
         Label(page, "Label_scoretitle", 40, 220, "我的积分", 22, 140, 4, Ui.DimColour);
         Label(page, "Label_score", 160, 220, "", 22, 100, 4, Ui.TitleColour);
         var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -25)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(33, 760, 410);
         var row = Ui.Collider(list.Child(zqPVPMainWnd.RankItem + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 740, 135, 3);
         Common.Sprite(row.Child("Sprite_rankframe").At(-320, 0), "if-n1a", 80, 80, 4, false);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ZQ;
 using P = ZQ.RankAssetPaths;
 
 namespace ContentBuilder;
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class RankWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     /// <summary>The titles: id, name, colour, type (0 permanent, 1 weekly, 2 timed), refresh day, rank, full picture, buff, condition, total.</summary>
     public static readonly (int Id, string Name, string Colour, int Type, int Day, int Rank, int Full, int Buff, string Condition, int Total)[] Titles =
     [
@@ -45,12 +42,7 @@ public static class RankWindows
             [.. Titles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, Art.TitlePicture(t.Id), t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
     }
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -75,8 +67,7 @@ public static class RankWindows
         Label(head, "Label_attack", 120, 0, "等级", 20, 160, 4, Ui.TitleColour);
         Label(head, "Label_lv", 260, 0, "", 20, 160, 4, Ui.TitleColour);
         var list = root.Child(P.Panel).At(70, 150)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -190, 780, 430 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(41, 780, 430, clipY: -190);
         Row(list.Child("item0"));
         var bottom = root.Child("panel_botton").At(70, -280);
         Label(bottom, "title", -200, 0, "我的排名：", 20, 160, 4, Ui.DimColour);

@@ -1,4 +1,3 @@
-using ZQ;
 using R = ZQ.ResultAssetPaths;
 
 namespace ContentBuilder;
@@ -12,8 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ResultWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[UiWindows.JiesuanNew].Path, NewWnd());
@@ -29,12 +26,7 @@ public static class ResultWindows
     static object[] Call(string component, string method, string target = "") => [Ui.Binding(target, component, method)];
 
     /// <summary>A node at a path below <paramref name="root"/>, making the parents on the way.</summary>
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Children.FirstOrDefault(c => c.Name == part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 
 namespace ContentBuilder;
@@ -9,8 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class RoleWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
@@ -82,12 +79,7 @@ public static class RoleWindows
     static Node Bound(Node label, string key, string format) => label.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static void Tab(Node root, string name, float x, float y, string text, string method, bool redPoint, int width = 110)
     {
@@ -207,8 +199,7 @@ public static class RoleWindows
         // Bag on the right: its first child is the scroll view holding the cells.
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
         var items = bag.Child("itempanel").At(-240, 200)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 240, -195, 620, 510 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(36, 620, 510, clipX: 240, clipY: -195);
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
         // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
@@ -354,8 +345,7 @@ public static class RoleWindows
         Common.Sprite(choose.Child(P.FilterMark).At(-86, 0), "r", 20, 20, 11, false, "#40ff40").Inactive();
 
         var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel")
-            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 360, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(51, 360, 440);
         // The rows and their gems drag the list: its groups run past its view.
         var row = list.Child("bigSelectitem00").At(0, 190);
         Ui.Collider(row, 340, 56).With("UIDragScrollView");

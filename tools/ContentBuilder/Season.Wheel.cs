@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 using P = ZQ.SeasonPaths;
 
 namespace ContentBuilder;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using LocalServer.Activities;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.SeasonPaths;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class SeasonContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string AtlasStem = "UI/UIPrefab/$Home3/battlepassimg";
     static readonly Ui Own = new(AtlasStem + ".atlas");
     static SeasonCatalogue Sample => LocalServer.Servers.GateServer.SeasonDefs;

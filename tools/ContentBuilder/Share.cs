@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.ShareAssetPaths;
 
 namespace ContentBuilder;
@@ -6,8 +5,6 @@ namespace ContentBuilder;
 /// <summary>The share-picture window: the captured screen over a frame, the four channels and the close button.</summary>
 public static class ShareWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(P.Window.Path, Window());
 
     public static Node Window()

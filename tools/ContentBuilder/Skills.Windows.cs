@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.SkillAssetPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class SkillWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
     public static void AddAll(ContentSet content)
@@ -60,8 +58,7 @@ public static class SkillWindows
 
         var skill = root.Child(P.SkillTab);
         var strip = skill.Child("skillPanel").At(30, 120)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 150 }))
-            .With("UIScrollView", ("movement", "Horizontal"))
+            .ScrollView(41, 720, 150, "Horizontal")
             .With(nameof(zqDragPanel));
         for (int i = 1; i <= P.Slots; i++)
         {

@@ -1,6 +1,5 @@
 using LocalServer.Stars;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.StarAssetPaths;
 
 namespace ContentBuilder;
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class StarWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     // The pets' portraits, quality frames, break badges and power digits.
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
@@ -167,8 +165,7 @@ public static class StarWindows
 
         // Entry list on the left.
         var left = root.Child("leftPanel").At(-480, 0);
-        var list = left.Child("dragpanel").With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 200, 540 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = left.Child("dragpanel").ScrollView(42, 200, 540);
         var tmp = Ui.Collider(list.Child(P.EntryName + "Tmp").At(0, 200), 180, 160).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarEnterIcon)).With(nameof(zqStarArrayPressedButton), ("scaleTime", 0.2f)).With("UIDragScrollView");
         Common.Sprite(tmp.Child("frame"), "panel_dark", 180, 160, 2);
         Common.Sprite(tmp.Child("starIcon").At(0, 20), "light", 80, 80, 3, false);
@@ -185,7 +182,7 @@ public static class StarWindows
             .WithState("TweenPosition", false, ("from", new float[] { -450, 12, 0 }), ("to", new float[] { 28.25f, 12, 0 }), ("mDuration", 0.3f));
         Common.Sprite(pets.Child("frame"), "panel", 260, 560, 44);
         Btn(pets, "starArrayLeftPosCloseBtn", 110, 250, 44, 40, 48, "×");
-        var pl = pets.Child("dragpanel").With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 250, 480 })).With("UIScrollView", ("movement", "Vertical"));
+        var pl = pets.Child("dragpanel").ScrollView(45, 250, 480);
         var pet = Ui.Collider(pl.Child(P.PetTemplate).At(-55, 170), 100, 130).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarIcon)).With("UIDragScrollView").Inactive();
         Common.Sprite(pet.Child("bg"), "panel_dark", 100, 130, 2);
         PetArt.Sprite(pet.Child("icon").At(0, 15), "pet_wolfcub", 70, 70, 3, false);
@@ -354,8 +351,7 @@ public static class StarWindows
         string[] tabs = ["魂魄", "宝石", "材料", "魂装"];
         for (int i = 0; i < 4; i++) Btn(root, zqSmeltWnd.Tabs[i], -250 + 150 * i, 214, 130, 48, 6, tabs[i], nameof(zqSmeltButtons));
         var left = root.Child("leftFrame").At(-260, -40);
-        var grid = left.Child("itempanel").With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 470, 360 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = left.Child("itempanel").ScrollView(42, 470, 360);
         var cell = Ui.Collider(left.Child("cellTmp").At(-165, 120), 100, 100).With(nameof(zqItemIcon_1)).With(nameof(zqUISmeltEvent)).With("UIDragScrollView").Inactive();
         Common.Sprite(cell.Child("bg"), "panel_dark", 100, 100, 44);
         // The picture in the cell's upper part, the count at its lower right, the item's name along its bottom.

@@ -1,5 +1,4 @@
 using LocalServer.World;
-using ZQ;
 using H = ZQ.HellAssetPaths;
 using P = ZQ.TeamAssetPaths;
 
@@ -14,7 +13,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class TeamWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static void AddAll(ContentSet content)
@@ -78,12 +76,7 @@ public static class TeamWindows
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     public static Node Lobby()
     {
@@ -282,8 +275,7 @@ public static class TeamWindows
         Label(right, "title", 0, 230, "队伍排行", 26, 300, 5, Ui.TitleColour);
         Label(right, "empty", 0, 60, "暂无排行", 22, 300, 5, Ui.DimColour);
         var ranks = right.Child("scroll")
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 30, 440, 300 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(36, 440, 300, clipY: 30);
         RankRow(ranks.Child(zqTeamChallengeWnd.RankItem).At(0, 160), 4);
         var mine = RankRow(right.Child("myrank").At(0, -150), 5);
         Common.Sprite(mine.Child("bg"), "panel_dark", 440, 56, 4);
@@ -316,8 +308,7 @@ public static class TeamWindows
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 520, 360, 1, "击杀记录"), 520, 360);
         var list = root.Child(zqTeamChallengeWnd.KillScroll)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 460, 240 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(46, 460, 240, clipY: -10);
         var item = list.Child(zqTeamChallengeWnd.RankItem + "0").At(0, 80);
         Label(item, "ranking", -170, 0, "", 22, 60, 3, Ui.TitleColour);
         Label(item, "name", -20, 0, "", 20, 200, 3);
@@ -335,8 +326,7 @@ public static class TeamWindows
         Label(frame, "Label", 0, 205, "", 20, 560, 4, Ui.DimColour);
         // Rows stand 140 apart from the list's top: the template is row 0.
         var list = frame.Child("panel_pvpreward").At(0, 100)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -130, 580, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(46, 580, 400, clipY: -130);
         var row = list.Child("pvprewarditem00");
         Common.Sprite(row.Child("bg"), "panel_dark", 560, 120, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-210, 0), "if-n1", 56, 56, 3, false);

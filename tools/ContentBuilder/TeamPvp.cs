@@ -1,4 +1,3 @@
-using ZQ;
 using W = ZQ.zqTeamPVPWnd_1;
 
 namespace ContentBuilder;
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class TeamPvpContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTeamPVPWnd_1), method)];
 
     public static readonly (string Name, string Text)[] Rewards = [("reward1", "首战奖励"), ("reward2", "五胜奖励"), ("reward3", "十战奖励")];
@@ -67,8 +64,7 @@ public static class TeamPvpContent
         // The 3v3 rank list on the right.
         var f2 = Common.Sprite(reward.Child("frame2").At(230, -120), "panel_dark", 540, 320, 2);
         var list = f2.Child("RankListView").At(0, 40)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 530, W.RankViewHeight }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(36, 530, W.RankViewHeight, clipY: -40);
         ChaosContent.RankSlot(list, 520);
         Common.Button(reward, "btn_rankreward", 330, 100, 180, 56, 6, label: "排名奖励", body: "btn_blue", onClick: Call("ShowRewardView"));
         return root;

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.TipAssetPaths;
 
 namespace ContentBuilder;
@@ -11,19 +10,13 @@ namespace ContentBuilder;
 /// </summary>
 public static class TipWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[P.Key].Path, TipWnd());
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTipWnd_2), method)];
 
-    static Node Path(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node Path(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
         Ui.Label(Path(parent, path).At(x, y), "", size, w, (size + 8) * lines, depth, colour, overflow: lines > 1 ? "ResizeHeight" : "ShrinkContent", pivot: pivot);
@@ -75,8 +68,7 @@ public static class TipWindows
         Common.Sprite(panel.Child(P.TopBar).At(0, 300), "title", 300, 40, 2);
         Common.Button(panel, P.CloseTip, 210, 290, 44, 40, 9, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
         var drag = panel.Child(P.Drag).At(0, 40)
-            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(66, 460, 500);
         CampaignWindows.ItemIcon(Path(root, P.ItemPanel + "/" + P.TipSlot).At(-170, 190), 4);
         Bound(Label(drag, "Tip_Item_Name", -120, 215, 24, 320, 4, Ui.TitleColour), "Tip_Item_Name");
         Bound(Label(drag.Child(P.ScoreLabel.Split('/')[1]), "Tip_Item_Score", -120, 180, 22, 140, 4), "Tip_Item_Score", "评分 {0}");
@@ -205,8 +197,7 @@ public static class TipWindows
         Label(panel, P.FTransform, 300, 255, 19, 280, 4).Inactive();
         var column = panel.Child(P.FSuitEnchants);
         var list = column.Child("Panel_suit_enchants").At(440, 0)
-            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 300, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(66, 300, 500, clipY: -10);
         var enchants = list.Child("Sprite_enchants").At(0, 220);
         var et = enchants.Child("Sprite_title_bg");
         Common.Sprite(et, "title", 280, 34, 2);

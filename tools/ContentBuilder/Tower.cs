@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Tower;
-using ZQ;
 using B = ZQ.zqUIFmTowerBtnClick;
 using K = ZQ.zqUIFmTowerKillWnd;
 using L = ZQ.zqUIFmTowerLayer;
@@ -20,7 +19,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class TowerContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneAsset = "Tower/SealTower_1F/$SealTower_1F";
 
     public static void AddAll(ContentSet content)
@@ -89,12 +87,7 @@ public static class TowerContent
 
     static Node Named(Node n) => n.With(nameof(zqUIFmTowerBtnClick));
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);

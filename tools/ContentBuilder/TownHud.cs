@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class TownHud
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
     // Room for the new-server chain, the fund, the day's timed activities and the standing offers
     // (the wheel and the referral last) with an invitation still in view.

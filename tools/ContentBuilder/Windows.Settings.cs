@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.SettingsAssetPaths;
 
 namespace ContentBuilder;
@@ -6,7 +5,6 @@ namespace ContentBuilder;
 /// <summary>The settings window's town and fight forms, the role rename box and the town's settings button.</summary>
 public static class SettingsWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Selected = "btn1", Unselected = "btn1dis";
 
     public static void AddAll(ContentSet content)
@@ -110,8 +108,7 @@ public static class SettingsWindows
         var line = Page(root, P.LineTab);
         Ui.Label(line.Child("Label_curline").At(0, 200), "当前线路：1线", 24, 400, 34, 4, Ui.TitleColour);
         var list = line.Child("list").At(0, -20)
-            .With("UIPanel", ("mDepth", 53), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(53, 640, 380);
         Ui.Collider(Common.Sprite(list.Child("drag").At(0, 0), "white", 640, 92, 1, false, "#ffffff00"), 640, 380).With("UIDragScrollView");
         var template = Common.Button(list, "line0", -150, 150, 260, 60, 4, label: "1线", body: "btn").With("zqLineBtn").Inactive();
         template.With("UIDragScrollView");

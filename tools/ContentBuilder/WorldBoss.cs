@@ -1,5 +1,4 @@
 using System.Globalization;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class WorldBossWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Btn = nameof(zqUIWorldBossWndBtn);
 
     /// <summary>The boss's window model: the first abyss boss's, which the content already has.</summary>
@@ -91,8 +89,7 @@ public static class WorldBossWindow
     static Node List(Node panel, string template, int w, int h)
     {
         var list = panel.Child("list").At(0, -10)
-            .With("UIPanel", ("mDepth", 40), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+            .ScrollView(40, w, h);
         return Ui.Collider(list.Child(template).At(0, h / 2f - 40), w - 20, 70).With("UIDragScrollView");
     }
 
