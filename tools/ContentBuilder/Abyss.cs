@@ -105,9 +105,8 @@ public static class Abyss
     public static Node Window()
     {
         var root = Common.Panel(new Node("LapBossWnd"), 34).With(nameof(zqUILapBossWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "bgFrame", 1180, 620, 1, "深渊"), 1180, 620);
-        Common.Button(root, zqUILapBossWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqUILapBossWndBtn));
+        Common.DialogFrame(root, "bgFrame", 1180, 620, 1, "深渊");
+        Common.Close(root, zqUILapBossWnd.CloseButton, 560, 280).With(nameof(zqUILapBossWndBtn));
         Tab(root, zqUILapBossWnd.TabMy, -450, "我的深渊");
         Tab(root, zqUILapBossWnd.TabOther, -290, "好友深渊");
         Tab(root, zqUILapBossWnd.TabDesc, -130, "深渊说明");

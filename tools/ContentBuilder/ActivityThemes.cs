@@ -119,9 +119,9 @@ public static class ActivityThemeContent
     {
         var root = Common.Panel(new Node("ActivityOnline"), 50);
         var grey = At(root, P.Grey);
-        Ui.Collider(Common.Sprite(At(root, P.GreyClose), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "精彩活动"), 1180, 680);
-        Common.Button(root, P.Close, 560, 305, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.GreyClose));
+        Common.SolidFrame(root, "frame", 1180, 680, 1, "精彩活动");
+        Common.Close(root, P.Close, 560, 305, 56, 48, 9);
         // The theme strip along the top: four tabs 240 apart.
         // The strip's first tab sits at its left: its clip spans the frame, so four tabs show whole.
         var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal", cx: 360).At(-360, 250);
@@ -221,9 +221,9 @@ public static class ActivityThemeContent
     public static Node Fund()
     {
         var root = Common.Panel(new Node("FundWnd"), 56);
-        Ui.Collider(Common.Sprite(At(root, P.FundFrame), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 960, 640, 1, "成长基金"), 960, 640);
-        Common.Button(At(root, "FullscreenFrame"), "Sprite_close", 455, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.FundFrame));
+        Common.SolidFrame(root, "frame", 960, 640, 1, "成长基金");
+        Common.Close(At(root, "FullscreenFrame"), "Sprite_close", 455, 290, 56, 48, 9);
         var top = root.Child("topitem").At(0, 200);
         var bg = Common.Sprite(top.Child("Sprite_bg"), "panel_dark", 900, 140, 2);
         var s = bg.Child("Sprite").At(-300, 24);
@@ -250,9 +250,9 @@ public static class ActivityThemeContent
     public static Node NewServer()
     {
         var root = Common.Panel(new Node("NewServerAwardWnd"), 56);
-        Ui.Collider(Common.Sprite(At(root, P.NewGrey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 640, 1, "开服奖励"), 900, 640);
-        Common.Button(At(root, "FullscreenFrame"), "Sprite_close", 425, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.NewGrey));
+        Common.SolidFrame(root, "frame", 900, 640, 1, "开服奖励");
+        Common.Close(At(root, "FullscreenFrame"), "Sprite_close", 425, 290, 56, 48, 9);
         var view = View(root, P.ScrollView, 0, -20, 860, 520, 57);
         var row = Ui.Collider(view.Child(P.Row0).At(0, 195), 840, 118).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 840, 118, 1);

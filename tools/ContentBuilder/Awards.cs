@@ -63,10 +63,10 @@ public static class AwardWindows
     static Node AwardBox()
     {
         var root = Common.Panel(new Node("AwardBoxWnd"), 78);
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("mask"));
         var frame = root.Child("AwardBoxFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 520, 340, 1, "宝箱"), 520, 340);
-        Common.Button(frame.Child("topbar").At(0, 150), "btn_close", 235, 0, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 520, 340, 1, "宝箱");
+        Common.Close(frame.Child("topbar").At(0, 150), "btn_close", 235, 0);
         Ui.Label(frame.Child("Descript").At(0, 30), "", 22, 440, 120, 4, Ui.TextColour);
         Common.Button(frame, "Button", 0, -110, 200, 60, 5, label: "领取");
         return root;
@@ -75,7 +75,7 @@ public static class AwardWindows
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node Grey(Node root) => Ui.Collider(Common.Sprite(root.Child(P.PageGrey), "mask", 1400, 800, 0, false), 1400, 800);
+    static Node Grey(Node root) => Common.Dim(root.Child(P.PageGrey));
 
     /// <summary>A page's frame: the grey background, the panel and its title, the close button at the top bar.</summary>
     static Node Page(string name, int depth, string title)
@@ -83,8 +83,8 @@ public static class AwardWindows
         var root = Common.Panel(new Node(name), depth);
         Grey(root);
         var frame = root.Child("AwardFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 1040, 620, 1, title), 1040, 620);
-        Common.Button(frame.Child("topbar").At(0, 290), "btn_close", 490, 0, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 1040, 620, 1, title);
+        Common.Close(frame.Child("topbar").At(0, 290), "btn_close", 490, 0);
         return root;
     }
 
@@ -108,13 +108,13 @@ public static class AwardWindows
     public static Node Hub()
     {
         var root = Common.Panel(new Node("AwardCenterWnd"), 40).With("WndAniCB");
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("mask"));
         var award = root.Child("AwardFrame");
-        Ui.Collider(Common.Frame(award, "bg", 1060, 440, 1, "奖励中心"), 1060, 440);
+        Common.SolidFrame(award, "bg", 1060, 440, 1, "奖励中心");
         var frame = root.Child("PanelFrame");
-        Common.Button(frame, "btn_Close", 500, 200, 56, 48, 8, label: "×", body: "btn_blue");
-        Common.Button(frame, "btn_Close_Up", 500, 150, 56, 48, 8, label: "×", body: "btn_blue").Inactive();
-        Common.Button(frame, "btn_Close_Down", 500, -200, 56, 48, 8, label: "×", body: "btn_blue").Inactive();
+        Common.Close(frame, "btn_Close", 500, 200);
+        Common.Close(frame, "btn_Close_Up", 500, 150).Inactive();
+        Common.Close(frame, "btn_Close_Down", 500, -200).Inactive();
         var drag = frame.Child("PanelDrag");
         (string Path, string Emblem, string Caption)[] cards =
         [
@@ -279,15 +279,15 @@ public static class AwardWindows
     public static Node Preview()
     {
         var root = Common.Panel(new Node("RewardPreview"), 59);
-        Ui.Collider(Common.Sprite(root.Child(zqRewardPreview.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(zqRewardPreview.Grey));
         var frame = root.Child("WndFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 820, 340, 1, null), 820, 340);
+        Common.SolidFrame(frame, "bg", 820, 340, 1, null);
         Ui.Label(frame.Child("Label").At(0, 140), zqRewardPreview.DefaultTitle, 28, 400, 40, 4, Ui.TitleColour);
         root.Child(zqRewardPreview.Items).With("UIPanel", ("mDepth", 60));
         var template = root.Child(zqRewardPreview.Template).Inactive();
         CampaignWindows.ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Ui.Label(template.Child(GetItemTips.ItemNameLabel).At(0, -60), "", 20, 140, 30, 64);
-        Common.Button(root, zqRewardPreview.Close, 385, 140, 48, 44, 8, label: "×", body: "btn_blue");
+        Common.Close(root, zqRewardPreview.Close, 385, 140, 48, 44, 8);
         return root;
     }
 }

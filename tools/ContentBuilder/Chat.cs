@@ -131,7 +131,7 @@ public static class ChatContent
         // A click outside the window closes it; the window's own body takes its clicks.
         var outside = Sprite(root.Child(P.Background).At(280, 0), "mask", 2000, 1200, 0, type: "Simple", colour: "#00000050");
         Ui.Collider(outside, 2000, 1200).With("UIButton", ("onClickBindings", Call(nameof(zqChatBigPanel_1.OnClick))));
-        Ui.Collider(Common.Frame(root, "frame", 760, 640, 1, null), 760, 640);
+        Common.SolidFrame(root, "frame", 760, 640, 1, null);
         Label(root, "title", 40, 296, "聊天", 26, 200, 4, Ui.TitleColour);
         Button(root, P.CloseButton, 340, 290, 56, "×", nameof(zqChatBigPanel_1.OnHideBigChatPanel), "btn_blue");
 

@@ -47,9 +47,8 @@ public static class CommonShopWindows
     static Node Window()
     {
         var root = Common.Panel(new Node("mysteryshopwnd"), 45);
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 690, 1, "神秘商店"), 900, 690);
-        Common.Button(root, P.CloseButton, 420, 315, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.DialogFrame(root, "frame", 900, 690, 1, "神秘商店", mask: "w_black");
+        Common.Close(root, P.CloseButton, 420, 315).With(nameof(zqRoleWndButton));
         var box = Common.Sprite(root.Child("Sprite_text_bg").At(0, 272), "panel_dark", 820, 60, 2);
         Label(box, "Label_refreshinfo", -200, 10, "", 20, 380, 4);
         Label(box, "Label_timetick", -200, -16, "", 16, 380, 4, Ui.DimColour);
@@ -84,7 +83,7 @@ public static class CommonShopWindows
     static Node Banner()
     {
         var root = Common.Panel(new Node("MysteryShopOpen"), 80);
-        Ui.Collider(Common.Sprite(root.Child(P.BannerBackground), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(P.BannerBackground));
         Common.Sprite(root.Child(P.BannerCharacter).At(-380, -40), "panel", 300, 420, 2)
             .With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 1.5f), ("delay", 1.5f));
         string title = "神秘商店开启";

@@ -106,7 +106,7 @@ public static class ConsoleContent
     static Node Launcher()
     {
         var root = Common.Panel(new Node(zqTestLauncherSpot.ObjectName).At(0, 250), 60);
-        Ui.Collider(Common.Frame(root, "bg", 480, 110, 1, "副本测试"), 480, 110);
+        Common.SolidFrame(root, "bg", 480, 110, 1, "副本测试");
         for (int i = 0; i < LauncherButtons.Length; i++)
         {
             var (name, caption, body) = LauncherButtons[i];
@@ -156,9 +156,9 @@ public static class KefuContent
     static Node CommentBox()
     {
         var root = Builtin.Panel(new Node("CommentBox"), 75).With(nameof(zqChatComment));
-        Ui.Collider(Builtin.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Builtin.Mask(root);
         // The box itself swallows its clicks: only the dimmed screen around it closes.
-        Ui.Collider(Builtin.Frame(root, "bg", 560, 300, 1, "服务评价"), 560, 300);
+        Builtin.SolidFrame(root, "bg", 560, 300, 1, "服务评价");
         Ui.Label(root.Child("tip").At(0, 40), "请为本次客服服务评价：", 24, 480, 40, 4);
         (string Name, string Text, string Body)[] buttons = [(zqChatComment.Buttons[0], "满意", "btn"), (zqChatComment.Buttons[1], "一般", "btn_blue"), (zqChatComment.Buttons[2], "不满意", "btn_blue")];
         for (int i = 0; i < buttons.Length; i++)

@@ -105,7 +105,7 @@ public static class DivineContent
     /// <summary>A full-screen dimmer; named, it closes its window when clicked.</summary>
     static void Mask(Node root, string? name = null)
     {
-        var m = Ui.Collider(Common.Sprite(root.Child(name ?? "bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var m = Common.Dim(root.Child(name ?? "bg_grey"));
         if (name != null) m.With("UIButton").With(Click);
     }
 
@@ -199,7 +199,7 @@ public static class DivineContent
 
     static (string, object?)[] StarFields(string prefix) => [.. Enumerable.Range(0, 12).Select(i => ("star" + i, (object?)(prefix + "star" + i)))];
 
-    static Node Frame(Node root, string title, int w, int h) => Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
+    static Node Frame(Node root, string title, int w, int h) => Common.SolidFrame(root, "frame", w, h, 1, title);
 
     /// <summary>A timed flash used as an effect template: grows and fades (a copy plays it once).</summary>
     static Node Flash(Node parent, string name, float x, float y, string text, string colour, int depth)
@@ -527,7 +527,7 @@ public static class DivineContent
             ("txtDesc1", "equippnl/desc"), ("proppanel", "equippnl/propScroll"));
         Mask(root, "btnDivineEquipTipClose");
         var item = root.Child("itempnl").Inactive();
-        Ui.Collider(Common.Frame(item, "frame", 460, 320, 1, null), 460, 320);
+        Common.SolidFrame(item, "frame", 460, 320, 1, null);
         var slot = item.Child("tipSlot").At(-150, 70);
         Common.Sprite(slot.Child("bg"), "IconFrame1", 90, 90, 3);
         Common.Sprite(slot.Child("icon"), "icon_item", 64, 64, 4, false);
@@ -537,7 +537,7 @@ public static class DivineContent
         Common.Button(item, "btnSource", -80, -140, 120, 40, 12, label: "来源").With("UIDisplayOnly").Inactive();
         Button(item, "btn_sure", 80, -140, 120, 40, "确定").Inactive();
         var equip = root.Child("equippnl").Inactive();
-        Ui.Collider(Common.Frame(equip, "frame", 560, 600, 1, null), 560, 600);
+        Common.SolidFrame(equip, "frame", 560, 600, 1, null);
         var icon = equip.Child("icon").At(-190, 220);
         Common.Sprite(icon.Child("frame"), "IconFrame1", 90, 90, 3);
         Common.Sprite(icon.Child("picture"), "icon_item", 64, 64, 4, false);

@@ -33,8 +33,7 @@ public static class DuelContent
     public static Node DescWindow(string name, string title, string text)
     {
         var root = Common.Panel(new Node(name), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "bg", 760, 520, 1, title), 760, 520);
+        var frame = Common.DialogFrame(root, "bg", 760, 520, 1, title, mask: "bg_grey");
         Ui.Label(frame.Child("Text").At(0, 40), text, 22, 680, 300, 3);
         Common.Button(root, ModeDescWnd<zqBattleDesc>.ConfirmButton, 0, -210, 200, 60, 4, label: "确定");
         return root;
@@ -43,10 +42,10 @@ public static class DuelContent
     static Node Window()
     {
         var root = Common.Panel(new Node("battlewnd"), 34);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var frame = root.Child("FramePnl");
-        Ui.Collider(Common.Frame(frame, "bg", 1000, 600, 1, "1V1竞技"), 1000, 600);
-        Common.Button(frame, "btn_close", 470, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 1000, 600, 1, "1V1竞技");
+        Common.Close(frame, "btn_close", 470, 270);
         Common.Button(frame, "btn_readytab", -380, 220, 150, 48, 6, label: "准备");
         Common.Button(frame, "btn_champion", -220, 220, 150, 48, 6, label: "冠军");
         Ui.Label(frame.Child("timelimit").At(200, 220), "", 20, 420, 30, 5);

@@ -12,11 +12,11 @@ public static partial class FashionHandbookWindow
     public static Node Build()
     {
         var root = Common.Panel(new Node("FashionHandbookWnd"), 61).With(nameof(FashionHandbookWnd));
-        Ui.Collider(Common.Sprite(root.Child(H.Grey), "mask", 1400, 800, 0, false), 1400, 800)
+        Common.Dim(root.Child(H.Grey))
             .With("UIButton");
         var frame = At(root, "PopwndFrame");
-        Ui.Collider(Common.Frame(frame, "frame1", 960, 600, 1, "时装图鉴"), 960, 600);
-        Common.Button(At(root, "PopwndFrame/frame1"), "btn_close", 450, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "frame1", 960, 600, 1, "时装图鉴");
+        Common.Close(At(root, "PopwndFrame/frame1"), "btn_close", 450, 270);
 
         // The picture and the slots around it; dragging across the picture turns the hero.
         Ui.Collider(At(root, H.AvatarPath).At(-250, -10).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
@@ -66,11 +66,11 @@ public static partial class FashionHandbookWindow
     {
         var root = Common.Panel(new Node("ActivityIntroduce"), 66).With(nameof(zqGuildActivityIntroduce));
         var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(frame, "frame", 760, 460, 1, null), 760, 460);
+        Common.Dim(frame.Child("bg_grey"));
+        Common.SolidFrame(frame, "frame", 760, 460, 1, null);
         Common.Sprite(At(frame, "Sprite_title").At(0, 210), "title", 260, 44, 2);
         Common.Sprite(At(frame, "Sprite_title/Sprite_word"), "Tsm", 84, 34, 4, false);
-        Common.Button(frame, "Sprite_close", 355, 205, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Close(frame, "Sprite_close", 355, 205);
         var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10)
             .ScrollView(67, 700, 380);
         var item = lines.Child(zqGuildActivityIntroduce.LineTemplate).At(-340, 170)

@@ -126,7 +126,7 @@ public static class FashionWindows
 
         // The clothes panel: the bag of one part (a piece's tap opens its fashion tip), the hide switch.
         var clothes = root.Child(P.ClothesPanel).At(230, 0);
-        Ui.Collider(Common.Frame(clothes, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(clothes, "bg", 560, 420, 2, null);
         var bag = clothes.Child("panel").At(-165, 150)
             .ScrollView(38, 540, 320, clipX: 165, clipY: -110);
         Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
@@ -140,7 +140,7 @@ public static class FashionWindows
 
         // The mall panel: the fashion shop's goods of one part, the cart's restore and buy-all.
         var mall = root.Child(P.MallPanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(mall, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(mall, "bg", 560, 420, 2, null);
         var goods = mall.Child("panel").At(-200, 110)
             .ScrollView(38, 540, 380, clipX: 200, clipY: -90);
         var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
@@ -151,7 +151,7 @@ public static class FashionWindows
         Common.Button(mall, "btn_buyall", 90, -245, 130, 44, 7, label: "购买", body: "btn", onClick: Call("buyAll_Click"));
         // The merge panel: the pieces and the merger above the result, the pick list of one part, the cover of a running merge.
         var merge = root.Child(P.MergePanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(merge, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(merge, "bg", 560, 420, 2, null);
         (float X, float Y)[] slotAt = [(-170, 130), (-10, 130), (150, 130), (-10, -10)];
         string[] slotText = ["部件一", "部件二", "合成器", "合成结果"];
         for (int i = 0; i < P.MergeSlots.Length; i++)
@@ -173,8 +173,8 @@ public static class FashionWindows
         Ui.Collider(Common.Sprite(merge.Child("Sprite_safecover"), "mask", 560, 560, 30, false), 560, 560).Inactive();
         // The convert suit preview: the two suits, the name, the switch with its tick, the slot icons of what the avatar wears.
         var preview = root.Child(P.Preview).At(230, 0).Inactive().With(nameof(FConverPreviewPanelWnd));
-        Ui.Collider(Common.Frame(preview, "bg", 560, 420, 2, null), 560, 420);
-        Common.Button(preview, "closeButton", 250, 180, 48, 44, 8, label: "×", body: "btn_blue", onClick: Call("PreviewClose_Click"));
+        Common.SolidFrame(preview, "bg", 560, 420, 2, null);
+        Common.Close(preview, "closeButton", 250, 180, 48, 44, 8, onClick: Call("PreviewClose_Click"));
         Label(preview.Child("title").At(0, 170), "", 26, 300, 6, Ui.TitleColour);
         for (int i = 0; i < 2; i++)
         {
@@ -193,7 +193,7 @@ public static class FashionWindows
         }
         // The look transform panel: the eight slots of the looks (red where nothing is worn), the looks of one part, the cost.
         var tf = root.Child(P.TransformPanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(tf, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(tf, "bg", 560, 420, 2, null);
         var te = tf.Child("equips");
         for (int p = 0; p < P.Parts; p++)
         {
@@ -227,7 +227,7 @@ public static class FashionWindows
     static void EnchantPanel(Node root)
     {
         var en = root.Child(P.EnchantPanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(en, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(en, "bg", 560, 420, 2, null);
         Node Slot(int i, float x, float y, string name)
         {
             Common.Sprite(en.Child("slotbg" + i).At(x, y), "panel_dark", 76, 76, 4);
@@ -273,7 +273,7 @@ public static class FashionWindows
     static void ConvertPanel(Node root)
     {
         var cv = root.Child(P.ConvertPanel).At(230, 0).Inactive().With(nameof(FConvertPanelWnd));
-        Ui.Collider(Common.Frame(cv, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(cv, "bg", 560, 420, 2, null);
         var grid = cv.Child(P.ConvertGrid).At(-220, 140)
             .ScrollView(38, 560, 200, clipX: 220, clipY: -55);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick));
@@ -307,9 +307,9 @@ public static class FashionWindows
     public static Node PropertyWnd()
     {
         var root = Common.Panel(new Node("FashionProWnd"), 62).With(nameof(FPropertyWnd));
-        Ui.Collider(Common.Sprite(root.Child(P.PropGrey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", PropCall("Close_wnd")));
-        Ui.Collider(Common.Frame(root, "frame", 620, 520, 1, "时装属性"), 620, 520);
-        Common.Button(At(root, "Sprite_title"), "btn_close", 285, 235, 56, 48, 8, label: "×", body: "btn_blue", onClick: PropCall("Close_wnd"));
+        Common.Dim(root.Child(P.PropGrey)).With("UIButton", ("onClickBindings", PropCall("Close_wnd")));
+        Common.SolidFrame(root, "frame", 620, 520, 1, "时装属性");
+        Common.Close(At(root, "Sprite_title"), "btn_close", 285, 235, onClick: PropCall("Close_wnd"));
         var block = At(root, P.PropPanel).At(0, 0).Child(P.CellTemplate).At(-250, 180);
         Common.Sprite(At(block, P.PropTitle).At(210, 0), FPropertyWnd.BaseTitle, 120, 32, 6, false);
         Label(At(block, P.PropLine0).At(110, -40), "", 20, 210, 6);
@@ -322,8 +322,8 @@ public static class FashionWindows
     {
         var root = Common.Panel(new Node(name), depth).With(component);
         var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", close));
-        Ui.Collider(Common.Frame(frame, "frame", w, h, 1, title), w, h);
+        Common.Dim(frame.Child("bg_grey")).With("UIButton", ("onClickBindings", close));
+        Common.SolidFrame(frame, "frame", w, h, 1, title);
         return root;
     }
 
@@ -333,7 +333,7 @@ public static class FashionWindows
     public static Node ConvertDescWnd()
     {
         var root = Popup("FashionConvertDescWnd", nameof(FConvertDescWnd), 66, 620, 320, "分解说明", DescCall("Close_wnd"));
-        Common.Button(root, FConvertDescWnd.Close, 285, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: DescCall("Close_wnd"));
+        Common.Close(root, FConvertDescWnd.Close, 285, 135, onClick: DescCall("Close_wnd"));
         var lines = root.Child(FConvertDescWnd.Lines).At(-280, 70);
         for (int i = 0; i < FConvertDescWnd.Texts.Length; i++) Ui.Label(lines.Child(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, -45 * i), FConvertDescWnd.Texts[i], 20, 560, 30, 6, Ui.TextColour, pivot: "Left");
         return root;
@@ -347,7 +347,7 @@ public static class FashionWindows
         var root = Popup("FashionMergeOKWnd", nameof(FMergeOkWnd), 64, 420, 320, "合成成功", OkCall("Close_wnd"));
         var item = CampaignWindows.ItemIcon(root.Child(P.MergeOkItem).At(0, 30), 5);
         Label(item.Child("name").At(0, -58), "", 20, 240, 8);
-        Common.Button(root, P.MergeOkClose, 185, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: OkCall("Close_wnd"));
+        Common.Close(root, P.MergeOkClose, 185, 135, onClick: OkCall("Close_wnd"));
         Common.Button(root, P.MergeOkTakeOn, 0, -110, 150, 48, 8, label: "穿戴", body: "btn", onClick: OkCall("TakeOn_Click"));
         return root;
     }
@@ -358,9 +358,9 @@ public static class FashionWindows
     public static Node MergerSelectWnd()
     {
         var root = Common.Panel(new Node("FMergeSelectWnd"), 65).With(nameof(FMergeSelectWnd));
-        Ui.Collider(Common.Sprite(At(root, P.MergerGrey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", MergerCall("Close_wnd")));
-        Ui.Collider(Common.Frame(root, "frame", 640, 600, 1, "选择合成器"), 640, 600);
-        Common.Button(At(root, "Sprite_title"), "btn_close", 295, 275, 56, 48, 8, label: "×", body: "btn_blue", onClick: MergerCall("Close_wnd"));
+        Common.Dim(At(root, P.MergerGrey)).With("UIButton", ("onClickBindings", MergerCall("Close_wnd")));
+        Common.SolidFrame(root, "frame", 640, 600, 1, "选择合成器");
+        Common.Close(At(root, "Sprite_title"), "btn_close", 295, 275, onClick: MergerCall("Close_wnd"));
         var grid = root.Child(P.MergerGrid).At(-220, 190)
             .ScrollView(66, 570, 450, clipX: 220, clipY: -165);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
@@ -409,7 +409,7 @@ public static class FashionWindows
     {
         var root = Popup("FashionBuyWnd", nameof(FashionBuyWnd), 60, 720, 520, "购买时装", BuyCall("Close_wnd"));
         var frame = root.Find("FullscreenFrame")!;
-        Common.Button(frame, "btn_close", 330, 230, 56, 48, 8, label: "×", body: "btn_blue", onClick: BuyCall("Close_wnd"));
+        Common.Close(frame, "btn_close", 330, 230, onClick: BuyCall("Close_wnd"));
         for (int i = 0; i < P.BuySlots; i++)
         {
             var slot = CampaignWindows.ItemIcon(root.Child(P.BuySlot(i)).At(0, 40), 5).Inactive();

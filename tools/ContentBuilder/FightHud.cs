@@ -380,7 +380,7 @@ public static class FightHud
         Label(relive, "lb_cost", 0, 10, "0", 22, 200, 42, Yellow);
         Row(Common.Button(relive, "btn_relive", -110, -90, 160, 52, 42, label: "复活"));
         Row(Common.Button(relive, "btn_backtown", 110, -90, 160, 52, 42, label: "回城", body: "btn_blue"));
-        Row(Common.Button(relive, "btn_reliveclose", 210, 130, 48, 48, 43, label: "×", body: "btn_blue"));
+        Row(Common.Close(relive, "btn_reliveclose", 210, 130, 48, 48, 43));
         var pvpRelive = root.Child("PVP15V15Relive").Inactive();
         Common.Frame(pvpRelive, "frame", 460, 220, 40, null);
         Label(pvpRelive, "labeltime", 0, 40, "", 22, 420, 42);

@@ -32,7 +32,7 @@ public static class FriendsContent
     static Node Window()
     {
         var root = Common.Panel(new Node("FriendWnd"), 44);
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("w_black"));
         Common.Frame(root, "frame", 1040, 640, 1, "好友");
         Button(root, W.Close, 490, 290, 56, 48, 6, "×", "btn_blue");
         var tabs = root.Child("tabs");
@@ -79,7 +79,7 @@ public static class FriendsContent
         // The detail panel over the tabs: a friend's pet turning on its stand, or the friend's figure;
         // its two buttons switch between them.
         var info = Common.Panel(root.Child(W.FriInfo), 48).Inactive();
-        Ui.Collider(Common.Sprite(info.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(info.Child("bg_grey"));
         Common.Frame(info, "frame", 460, 500, 1, "好友详情");
         Button(info, "close_friendinfo", 205, 225, 56, 48, 6, "×", "btn_blue");
         Button(info, "btn_detailinfo", 110, -210, 120, 44, 6, "形象", "btn_blue");
@@ -114,8 +114,8 @@ public static class FriendsContent
     {
         const string W = zqChooseFriendPetWnd.WndName;
         var wnd = Common.Panel(panel.Child(W).At(0, 0), 34).With(nameof(zqChooseFriendPetWnd)).Inactive();
-        Ui.Collider(Common.Frame(wnd, "frame", 410, 552, 1, "选择助战"), 410, 552);
-        Common.Button(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6, label: "×", body: "btn_blue").With(nameof(zqFriPetChooseClose));
+        Common.SolidFrame(wnd, "frame", 410, 552, 1, "选择助战");
+        Common.Close(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6).With(nameof(zqFriPetChooseClose));
         Label(wnd, zqChooseFriendPetWnd.Empty, 0, 40, "暂无可助战的战魂", 22, 360, 4, Ui.DimColour).Inactive();
         Label(wnd, "lb_tip", 0, -250, "好友优先，每次战斗可借用一只战魂", 16, 380, 4, Ui.DimColour);
         var drag = wnd.Child(zqChooseFriendPetWnd.DragPanel).ScrollView(35, 390, 468, clipY: -4);

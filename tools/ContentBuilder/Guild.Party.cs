@@ -51,7 +51,7 @@ public static class GuildPartyWindows
         var parts = path.Split('/');
         var n = parent;
         for (int i = 0; i < parts.Length - 1; i++) n = n.Find(parts[i]) ?? n.Child(parts[i]);
-        return Common.Button(n, parts[^1], x, y, 52, 46, 8, label: "×", body: "btn_blue");
+        return Common.Close(n, parts[^1], x, y, 52, 46, 8);
     }
 
     // ---- the feast list ------------------------------------------------------------------------
@@ -59,8 +59,7 @@ public static class GuildPartyWindows
     static Node ListWnd()
     {
         var root = Common.Panel(new Node("GuildParty"), 50).With(nameof(zqGuildPartyWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 560, 1, "公会宴会"), 1100, 560);
+        Common.DialogFrame(root, "frame", 1100, 560, 1, "公会宴会");
         Close(root, "FullscreenFrame/btn_guildparty_close", 520, 250);
         var frame = root.Child("Frame");
         Label(frame, "lb_count", -300, -240, zqGuildPartyWnd.CountPrefix + "0/0", 22, 420, 4, Ui.TitleColour);
@@ -91,8 +90,7 @@ public static class GuildPartyWindows
     static Node HoldWnd()
     {
         var root = Common.Panel(new Node("GuildPartyHold"), 55).With(nameof(zqGuildPartyHoldWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 560, 1, "举办宴会"), 1000, 560);
+        Common.DialogFrame(root, "frame", 1000, 560, 1, "举办宴会");
         Close(root, "FullscreenFrame/Sprite_close", 470, 250);
         var cards = root.Child("scroll view").At(0, 0)
             .ScrollView(57, 960, 480, "Horizontal");
@@ -123,8 +121,7 @@ public static class GuildPartyWindows
     static Node DetailWnd()
     {
         var root = Common.Panel(new Node("GuildPartyDetail"), 55).With(nameof(zqGuildPartyDetail));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 580, 1, "宴会"), 1100, 580);
+        Common.DialogFrame(root, "frame", 1100, 580, 1, "宴会");
         Close(root, "FullscreenFrame/btn_close", 520, 260);
         var panel = root.Child("addSaucePanel");
         var left = panel.Child("left").At(-300, 0);
@@ -155,8 +152,7 @@ public static class GuildPartyWindows
     static Node IntroduceWnd()
     {
         var root = Common.Panel(new Node("GuildPartyIntroduce"), 58).With(nameof(zqGuildPartyIntroduce));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 760, 420, 1, "宴会说明"), 760, 420);
+        Common.DialogFrame(root, "frame", 760, 420, 1, "宴会说明");
         Close(root, "FullscreenFrame/Sprite_close", 355, 185);
         var lines = root.Child("Scroll View").At(0, 0)
             .ScrollView(59, 720, 340);

@@ -20,9 +20,8 @@ public static class GuildShopWindow
     static Node Window()
     {
         var root = Common.Panel(new Node("GuildShopWnd"), 50).With(nameof(zqGuildShopWnd)).With(nameof(WndAniCB));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1220, 620, 1, "公会商店"), 1220, 620);
-        Named(Common.Button(root, W.CloseButton, 580, 280, 52, 46, 8, label: "×", body: "btn_blue"));
+        Common.DialogFrame(root, "frame", 1220, 620, 1, "公会商店");
+        Named(Common.Close(root, W.CloseButton, 580, 280, 52, 46, 8));
         Tab(root, W.ShopTab, -500, "公会商店");
         Tab(root, W.WarShopTab, -330, "公会战商店");
         var money = Common.Sprite(root.Child("Coin2").Child("bg_money").At(420, 230), "input", 220, 44, 3);

@@ -55,8 +55,7 @@ public static class GuildWindows
     public static Node ViewWnd()
     {
         var root = Common.Panel(new Node("GuildViewWnd"), 50).With("zqGuildViewWnd");
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 900, 620, 1, "公会"), 900, 620);
+        Common.DialogFrame(root, "frame", 900, 620, 1, "公会");
         Named(Close(root, "btn_guild_close", 420, 280));
         for (int i = 0; i < Columns.Length; i++)
         {
@@ -99,7 +98,7 @@ public static class GuildWindows
         var root = Common.Panel(new Node("GuildCreateWnd"), 60).With("zqGuildCreate");
         Common.Mask(root);
         var frame = root.Child("PopwndFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 640, 520, 1, "创建公会"), 640, 520);
+        Common.SolidFrame(frame, "bg", 640, 520, 1, "创建公会");
         Close(frame.Child("titlebar"), "btn_close", 295, 235);
         var create = root.Child("Panel_Create");
         Label(create, "lb_name", -200, 170, "公会名字：", 22, 140, 4, Ui.DimColour, "Right");
@@ -128,8 +127,7 @@ public static class GuildWindows
     public static Node MainWnd()
     {
         var root = Common.Panel(new Node("GuildMainWnd"), 45).With("zqGuildMainWnd");
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 900, 600, 1, "我的公会"), 900, 600);
+        Common.DialogFrame(root, "frame", 900, 600, 1, "我的公会");
         Named(Close(root, "btn_guildmainclose", 420, 270));
         Label(root, "lb_name", -250, 210, "", 28, 360, 4, Ui.TitleColour);
         Label(root, "lb_count", 200, 210, "人数：0/0", 22, 240, 4);
@@ -149,8 +147,7 @@ public static class GuildWindows
     public static Node RoomWnd()
     {
         var root = Common.Panel(new Node("GuildRoomWnd"), 55).With("zqGuildRoomWnd");
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 640, 1, "公会大厅"), 1000, 640);
+        Common.DialogFrame(root, "frame", 1000, 640, 1, "公会大厅");
         Named(Close(root, "btn_guildroom_close", 470, 290));
         Button(root, "btn_guildroom", -300, 250, 150, 48, "大厅", "radio");
         Button(root, "btn_guildapplylist", -140, 250, 150, 48, "申请列表", "radio");
@@ -208,7 +205,7 @@ public static class GuildWindows
         log.Add(line);
 
         var op = Common.Panel(root.Child("Panel_memberop").At(300, 0), 70).Inactive();
-        Ui.Collider(Common.Frame(op, "bg", 300, 340, 1, "成员"), 300, 340);
+        Common.SolidFrame(op, "bg", 300, 340, 1, "成员");
         Close(op, "btn_close", 130, 150);
         Label(op, "Label_name", 0, 100, "", 24, 260, 4, Ui.TitleColour);
         Named(Button(op, "btn_kickout", 0, 40, 200, 48, "踢出公会"));
@@ -249,7 +246,7 @@ public static class GuildWindows
         var root = Common.Panel(new Node("GuildNoticeEdit"), 75).With("zqGuildNoticeEdit");
         Common.Mask(root);
         var frame = root.Child("frame");
-        Ui.Collider(Common.Frame(frame, "bg", 620, 420, 1, null), 620, 420);
+        Common.SolidFrame(frame, "bg", 620, 420, 1, null);
         Common.Sprite(frame.Child("Sprite_title").At(0, 200), "Tghgg", 120, 36, 3, false);
         Close(frame, "btn_close", 285, 190);
         var panel = root.Child("Panel_Create");

@@ -63,13 +63,12 @@ public static class GuildMineContent
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
 
-    static Node Close(Node root, string name, float x, float y) => Named(Common.Button(root, name, x, y, 56, 48, 8, label: "×", body: "btn_blue"));
+    static Node Close(Node root, string name, float x, float y) => Named(Common.Close(root, name, x, y));
 
     static Node MainWindow()
     {
         var root = Common.Panel(new Node(C.MainKey), 70);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, zqGuildMineMsg.LevelName), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, zqGuildMineMsg.LevelName);
         Close(root, "wndClose", 560, 295);
         Label(root, "mines/guildName/lbGuildName", 0, 240, "", 24, 400, 4, Ui.TitleColour);
         Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
@@ -105,8 +104,7 @@ public static class GuildMineContent
     static Node ListWindow()
     {
         var root = Common.Panel(new Node(C.ListKey), 80);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, null), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, null);
         Close(root, "wndListClose", 560, 295);
         Label(root, "mines/mineName/lbMineName", 0, 280, "", 28, 400, 4, Ui.TitleColour);
         Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
@@ -150,7 +148,7 @@ public static class GuildMineContent
         var root = Common.Panel(new Node(C.DefKey), 90);
         Common.Mask(root);
         var frame = At(root, "PopwndFrame/frame1");
-        Ui.Collider(Common.Frame(frame, "frame", 1100, 620, 1, null), 1100, 620);
+        Common.SolidFrame(frame, "frame", 1100, 620, 1, null);
         Label(frame, "title/title", 0, 280, "", 26, 300, 4, Ui.TitleColour);
         Close(root, "btnDefClose", 520, 280);
         Label(root, "lbHint", -280, 235, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
@@ -220,8 +218,7 @@ public static class GuildMineContent
     static Node InfoWindow()
     {
         var root = Common.Panel(new Node(C.InfoKey), 90);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 600, 1, "资源信息"), 1100, 600);
+        Common.DialogFrame(root, "frame", 1100, 600, 1, "资源信息");
         Close(root, "btnInfoClose", 520, 270);
         Label(root, "PopwndFrame/frame1/title/title", 0, 230, "", 24, 300, 4, Ui.TitleColour);
         Label(root, "panTitle/lbLog", -280, 230, "掠夺记录", 20, 200, 4, Ui.DimColour);
@@ -257,8 +254,7 @@ public static class GuildMineContent
     static Node AtkListWindow()
     {
         var root = Common.Panel(new Node(C.AtkListKey), 90);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "掠夺"), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "掠夺");
         Close(root, "btnAtkListClose", 560, 295);
         for (int i = 0; i < zqGuildMineMgr.SearchSlots; i++)
         {
@@ -321,7 +317,7 @@ public static class GuildMineContent
     {
         var root = Common.Panel(new Node(C.AtkKey), 100);
         Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 620, 1, "出战战魂"), 1100, 620);
+        Common.SolidFrame(root, "frame", 1100, 620, 1, "出战战魂");
         Close(root, "btnAtkClose", 520, 280);
         Label(root, "lbHint", -280, 235, "选择出战的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
         // The marks of a pet in an attack slot (the other stays hidden).
@@ -379,8 +375,7 @@ public static class GuildMineContent
     static Node RankWindow()
     {
         var root = Common.Panel(new Node(C.RankKey), 82);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "掠夺排行"), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "掠夺排行");
         Close(root, "btnRankClose", 560, 295);
         Tab(root, zqGuildMineRankListWnd.Tabs[1], -440, "公会掠夺");
         Tab(root, zqGuildMineRankListWnd.Tabs[2], -240, "个人掠夺");
@@ -430,8 +425,7 @@ public static class GuildMineContent
     static Node RankTotalWindow()
     {
         var root = Common.Panel(new Node(C.RankTotalKey), 92);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "公会掠夺排行"), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "公会掠夺排行");
         Close(root, "btnRankTotalClose", 560, 295);
         Header(root, 220, [("排名", -440), ("公会", -250), ("会长", -20), ("掠夺值", 180), ("产量加成", 360)]);
         RankList(root, 93, 0, 400, [("guildname", -250, 240), ("presidentname", -20, 200), ("goal", 180, 140), ("gain", 360, 140)]);

@@ -27,9 +27,8 @@ public static class GuildWarRankWindows
     static Node RankList()
     {
         var root = Common.Panel(new Node("GuildWarRanklistWnd"), 62).With(nameof(zqGuildWarRanklistWnd));
-        Ui.Collider(Common.Sprite(root.Child(R.Grey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 640, 61, "公会战排行"), 1100, 640);
-        Common.Button(root, R.CloseButton, 520, 290, 52, 46, 68, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1100, 640, 61, "公会战排行", mask: R.Grey);
+        Common.Close(root, R.CloseButton, 520, 290, 52, 46, 68);
         Tab(root, R.WeekTab, -420, "本周排行");
         Tab(root, R.SeasonTab, -250, "赛季排行");
         Label(root, R.Desc, 200, 250, "", 20, 460, 66, Ui.DimColour);
@@ -53,10 +52,10 @@ public static class GuildWarRankWindows
     static Node Rewards()
     {
         var root = Common.Panel(new Node("GuildRewardWnd"), 62).With(nameof(zqGuildRewardWnd));
-        Ui.Collider(Common.Sprite(root.Child(W.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(W.Grey));
         var frame = root.Child("Sprite");
-        Ui.Collider(Common.Frame(frame, "frame", 1000, 640, 61, "公会战奖励"), 1000, 640);
-        Common.Button(frame, "btn_close", 470, 290, 52, 46, 68, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "frame", 1000, 640, 61, "公会战奖励");
+        Common.Close(frame, "btn_close", 470, 290, 52, 46, 68);
         Tab(root, W.WeekTab, -380, "周排名奖励");
         Tab(root, W.SeasonTab, -210, "赛季排名奖励");
         var list = frame.Child("panel").At(0, -40)

@@ -70,8 +70,7 @@ public static class GuildWarContent
     static Node TeamList()
     {
         var root = Common.Panel(new Node("GuildWarTeamListWnd"), 50).With(nameof(zqGuildWarTeamListWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 620, 1, "公会战"), 1180, 620);
+        Common.DialogFrame(root, "frame", 1180, 620, 1, "公会战");
         Btn(root, zqGuildWarTeamListWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
         var left = Common.Sprite(root.Child("Sprite_leftbg").At(-430, 10), "panel_dark", 280, 520, 2);
         Ui.Label(left.Child("Label_des").At(0, 90), "", 20, 250, 300, 4, pivot: "Center", overflow: "ResizeHeight");
@@ -111,8 +110,7 @@ public static class GuildWarContent
     static Node Teammates()
     {
         var root = Common.Panel(new Node("GuildTeammateWnd"), 50).With(nameof(zqGuildTeammateWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 620, 1, "公会战队伍"), 1180, 620);
+        Common.DialogFrame(root, "frame", 1180, 620, 1, "公会战队伍");
         Btn(root, zqGuildTeammateWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
         Common.Button(root, zqGuildTeammateWnd.QuestionButton, 500, 280, 46, 46, 8, label: "?", body: "btn_blue");
         Common.Sprite(root.Child(zqGuildTeammateWnd.DigitTemplate), "zl0", 24, 24, 7, false);
@@ -138,8 +136,7 @@ public static class GuildWarContent
     static Node Result()
     {
         var root = Common.Panel(new Node("GuildWarjiesuanWnd"), 60).With(nameof(zqGuildWarjiesuanWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 600, 1, null), 1000, 600);
+        Common.DialogFrame(root, "frame", 1000, 600, 1, null);
         var top = root.Child("top").At(0, 230);
         Label(top, "Fx_Zhandoujieshu_001", 0, 0, "平局", 48, 400, 5, Ui.TitleColour).Inactive();
         Label(top, "Fx_ Chenggong", 0, 0, "胜利", 48, 400, 5, "#ffd040").Inactive();
@@ -166,9 +163,9 @@ public static class GuildWarContent
     static Node Invite()
     {
         var root = Common.Panel(new Node("InviteWnd"), 70).With(nameof(zqInviteWnd));
-        Ui.Collider(Common.Sprite(root.Child(zqInviteWnd.Grey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
-        Ui.Collider(Common.Frame(root, "frame", 640, 560, 1, "邀请公会成员"), 640, 560);
-        Common.Button(root, zqInviteWnd.CloseButton, 300, 250, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.Dim(root.Child(zqInviteWnd.Grey)).With("UIButton");
+        Common.SolidFrame(root, "frame", 640, 560, 1, "邀请公会成员");
+        Common.Close(root, zqInviteWnd.CloseButton, 300, 250, 52, 46, 8);
         Common.Button(root, zqInviteWnd.FriendsTab, -60, 200, 140, 46, 6, label: "好友").With("UIDisplayOnly");
         Common.Button(root, zqInviteWnd.GuildTab, 80, 200, 140, 46, 6, label: "公会").With("UIDisplayOnly");
         var list = root.Child(zqInviteWnd.List).At(0, -30)

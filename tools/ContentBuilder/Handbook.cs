@@ -65,8 +65,7 @@ public static class HandbookContent
     public static Node Window()
     {
         var root = Common.Panel(new Node("HandBookWnd"), 60).With(nameof(zqUIHandBookWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "图鉴"), 1180, 680);
+        Common.DialogFrame(root, "frame", 1180, 680, 1, "图鉴", mask: "bg_grey");
         Btn(root, P.Close, 560, 310, 56, 48, 8, "×", "btn_blue");
 
         // The level panel over the tabs; the fly-in effects head for the experience bar.
@@ -209,8 +208,8 @@ public static class HandbookContent
     static void ProWindow(Node wnd)
     {
         wnd.With(nameof(zqUIHandBookProWnd)).With("UIPanel", ("mDepth", 80));
-        Ui.Collider(Common.Frame(wnd, "frame", 520, 420, 1, "属性加成"), 520, 420);
-        Common.Button(wnd, "closeButton", 230, 180, 48, 44, 6, label: "×", body: "btn_blue");
+        Common.SolidFrame(wnd, "frame", 520, 420, 1, "属性加成");
+        Common.Close(wnd, "closeButton", 230, 180, 48, 44, 6);
         Common.Button(wnd, "confirmButton", 0, -170, 140, 48, 6, label: "确 定");
         Ui.Label(wnd.Child("buffItem").At(0, 120), "", 20, 420, 30, 4).Inactive();
     }

@@ -36,9 +36,8 @@ public static class LadderContent
     static Node Window()
     {
         var root = Common.Panel(new Node("WorldHeroesWnd"), 32);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "bg", 1180, 640, 1, "英雄榜"), 1180, 640);
-        Common.Button(root, zqWorldHeroWnd.CloseButton, 560, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "bg", 1180, 640, 1, "英雄榜", mask: "bg_grey");
+        Common.Close(root, zqWorldHeroWnd.CloseButton, 560, 290);
         Common.Button(root, zqWorldHeroWnd.PkTab, -480, 240, 160, 56, 6, label: "挑战");
         Common.Button(root, zqWorldHeroWnd.RankTab, -300, 240, 160, 56, 6, label: "排行");
         Common.Button(root, zqWorldHeroWnd.ReportTab, -120, 240, 160, 56, 6, label: "战报");
@@ -158,9 +157,8 @@ public static class LadderContent
     static Node Rewards()
     {
         var root = Common.Panel(new Node("WorldHeroRewards"), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "Sprite", 760, 600, 1, "排名奖励"), 760, 600);
-        Common.Button(frame, "btn_close", 350, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        var frame = Common.DialogFrame(root, "Sprite", 760, 600, 1, "排名奖励", mask: "bg_grey");
+        Common.Close(frame, "btn_close", 350, 270);
         var list = frame.Child("panel_pvpreward").At(0, 180)
             .ScrollView(41, 720, 500, clipY: -180);
         var row = Ui.Collider(list.Child(zqWorldHeroRewards.RowName(0)), 700, 130).With("UIDragScrollView");

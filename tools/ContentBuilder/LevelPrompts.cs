@@ -22,7 +22,7 @@ public static class LevelPrompts
         var root = Common.Panel(new Node("ReliveTimetickWnd"), 65).With("zqReliveTimetickWnd");
         var msg = Common.Sprite(root.Child("ReviveMsg").At(0, 160), "panel_dark", 560, 70, 1);
         Ui.Label(msg.Child("Text").At(-20, 0), zqReliveTimetickWnd.Text(5), 26, 460, 40, 3, Ui.TitleColour);
-        Common.Button(msg, "Sprite", 250, 0, 44, 44, 4, label: "×", body: "btn_blue");
+        Common.Close(msg, "Sprite", 250, 0, 44, 44, 4);
         return root;
     }
 

@@ -34,7 +34,7 @@ public static class LookWindows
             var t = Common.Button(tabs, H.Tabs[i], -440, 220 - i * 70, 120, 56, 6, label: captions[i], body: "btn_blue", onClick: Wnd("OnClickTab" + i));
             t.With(nameof(zqRadioButton), ("normalBg", "btn_blue"), ("activeBg", "btn"));
         }
-        Common.Button(root, H.Close, 480, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Wnd(nameof(HeadFashionWnd.OnClickCloseWnd)));
+        Common.Close(root, H.Close, 480, 290, onClick: Wnd(nameof(HeadFashionWnd.OnClickCloseWnd)));
         var common = root.Child(H.Common).Inactive();
         foreach (var panel in new[] { "headFramePanel", "chatBubblePanel", "headPanel" })
         {

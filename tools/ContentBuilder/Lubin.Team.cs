@@ -18,9 +18,8 @@ public static class LubinTeamWindow
     static Node Window()
     {
         var root = Common.Panel(new Node("TeamFightLubinWar"), 44).With(nameof(ShowTeamWnd_Lubin));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 660, 1, "鲁宾战役队伍"), 1240, 660);
-        Common.Button(root, T.CloseButton, 590, 300, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1240, 660, 1, "鲁宾战役队伍");
+        Common.Close(root, T.CloseButton, 590, 300, 52, 46, 8);
         var money = Common.Sprite(root.Child("bg_money").At(-480, 260), "input", 200, 44, 3);
         Common.Sprite(money.Child("icon_money").At(-70, 0), "menpiao0", 30, 30, 4);
         Label(money, "label_money", 20, 0, "0", 22, 120, 4, Ui.TitleColour);
@@ -60,8 +59,8 @@ public static class LubinTeamWindow
         Label(wait, "tip", 0, 0, "正在匹配队伍…", 22, 380, 11);
 
         var invite = root.Child(T.InvitePanel).Inactive();
-        Ui.Collider(Common.Frame(invite, "frame", 700, 560, 20, "邀请公会成员"), 700, 560);
-        Common.Button(invite, "btn_close", 320, 240, 56, 48, 26, label: "×", body: "btn_blue");
+        Common.SolidFrame(invite, "frame", 700, 560, 20, "邀请公会成员");
+        Common.Close(invite, "btn_close", 320, 240, 56, 48, 26);
         var list = invite.Child("list").At(0, -30)
             .ScrollView(45, 660, 420);
         var row = Ui.Collider(list.Child("item0").At(0, 150), 640, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
@@ -92,8 +91,8 @@ public static class LubinRankWindow
     {
         var root = Common.Panel(new Node("LubinwarRank"), 46).With(nameof(LuBinRankPanl));
         Common.Sprite(root.Child(LuBinRankPanl.Mask), "mask", 1400, 800, 0, false);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 660, 1, "鲁宾战役排行"), 1240, 660);
-        Common.Button(root, LuBinRankPanl.CloseButton, 590, 300, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(root, "frame", 1240, 660, 1, "鲁宾战役排行");
+        Common.Close(root, LuBinRankPanl.CloseButton, 590, 300, 52, 46, 8);
         Common.Button(root, LuBinRankPanl.DescButton, 520, 300, 52, 46, 8, label: "?", body: "btn_blue");
         Label(root, LuBinRankPanl.Total, -300, 250, "", 20, 560, 5, Ui.DimColour);
         var list = root.Child("list").At(260, 0)
@@ -119,8 +118,8 @@ public static class LubinRankWindow
         Label(root, LuBinRankPanl.Pass, -120, -280, "", 20, 80, 5, Ui.TitleColour);
         Label(root, LuBinRankPanl.Help, -40, -280, "", 20, 80, 5, Ui.DimColour);
         var desc = root.Child(LuBinRankPanl.DescPanel).Inactive();
-        Ui.Collider(Common.Frame(desc, "frame", 800, 500, 20, "排行说明"), 800, 500);
-        Common.Button(desc, "btn_close", 370, 220, 52, 46, 26, label: "×", body: "btn_blue");
+        Common.SolidFrame(desc, "frame", 800, 500, 20, "排行说明");
+        Common.Close(desc, "btn_close", 370, 220, 52, 46, 26);
         Ui.Label(desc.Child("DescLable"), "", 20, 740, 400, 24, Ui.TextColour);
         return root;
     }
@@ -144,8 +143,7 @@ public static class LubinMapWindow
     {
         var levels = LocalServer.World.LubinCatalogue.Levels;
         var root = Common.Panel(new Node("StartBattle"), 48);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 700, 1, "鲁宾战役地图"), 1240, 700);
+        Common.DialogFrame(root, "frame", 1240, 700, 1, "鲁宾战役地图");
         var view = root.Child("LeftFrame").Child("Scroll View").At(0, 20)
             .With("UIPanel", ("mDepth", 49), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1160, 560 }));
         var map = Ui.Collider(view.Child("map"), MapW, MapH);
@@ -167,8 +165,8 @@ public static class LubinMapWindow
         for (int i = 0; i < levels.Length; i++)
         {
             var panel = panels.Child("LevelItem" + i).At(0, 20).With(nameof(LevelItem)).Inactive();
-            Ui.Collider(Common.Frame(panel, "frame", 560, 360, 60, levels[i].Name), 560, 360);
-            Common.Button(panel, "Btn_closeLevelItem", 250, 150, 52, 46, 66, label: "×", body: "btn_blue");
+            Common.SolidFrame(panel, "frame", 560, 360, 60, levels[i].Name);
+            Common.Close(panel, "Btn_closeLevelItem", 250, 150, 52, 46, 66);
             var lists = panel.Child("LevelLists");
             var btn = Common.Button(lists, "levelitem_" + i, 0, 20, 220, 90, 64, label: levels[i].Name).With(nameof(LevelBtns_Lubin), ("BattleID", levels[i].Id));
             for (int k = 1; k <= 3; k++) Common.Sprite(btn.Child("star_" + k).At(-50 + 50 * (k - 1), -70), "x2", 32, 32, 66);
@@ -177,7 +175,7 @@ public static class LubinMapWindow
         Common.Button(root, "one_in", 330, -300, 180, 60, 55, label: "单人进入", onClick: Call(nameof(LubinWarStartWnd.One_in_OnClick)));
         Common.Button(root, "team_in", 530, -300, 180, 60, 55, label: "组队进入", onClick: Call(nameof(LubinWarStartWnd.Team_in_OnClick)));
         Common.Button(root, "JoinGame", 430, -300, 200, 60, 55, label: "继续游戏", onClick: Call(nameof(LubinWarStartWnd.Btn_JoinGame))).Inactive();
-        Common.Button(root, "btnwndClose", 590, 320, 52, 46, 58, label: "×", body: "btn_blue", onClick: Call(nameof(LubinWarStartWnd.BtnWndClose_OnClick)));
+        Common.Close(root, "btnwndClose", 590, 320, 52, 46, 58, onClick: Call(nameof(LubinWarStartWnd.BtnWndClose_OnClick)));
         var tips = root.Child("Tips").At(-300, -300).Inactive();
         for (int k = 0; k < 3; k++) Ui.Label(tips.Child("tip" + k).At(60 * k, 0), "·", 40, 40, 50, 56, Ui.TitleColour).Inactive();
         tips.With(nameof(TipsPlay), ("lables", Enumerable.Range(0, 3).Select(k => "Tips/tip" + k).ToArray()));

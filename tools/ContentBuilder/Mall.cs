@@ -56,9 +56,8 @@ public static partial class MallWindows
     static Node MallPanel()
     {
         var root = Common.Panel(new Node("MallPanel"), 40).With(nameof(ZQ.MallPanel));
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
-        Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "商城", mask: "w_black");
+        Common.Close(root, P.Close, 570, 300);
         (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "特惠"), (3, "时装"), (7, "永久"), (2, "充值"), (1, "VIP")];
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -135,9 +134,8 @@ public static partial class MallWindows
     static Node GoodsTip()
     {
         var root = Common.Panel(new Node("GoodsTipPanel"), 60).With(nameof(ZQ.GoodsTipPanel));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 560, 420, 1, "购买"), 560, 420);
-        Common.Button(root, P.TipClose, 250, 180, 48, 48, 8, label: "×", body: "btn_blue").With(nameof(GoodsTipBtnHandler));
+        Common.DialogFrame(root, "frame", 560, 420, 1, "购买", mask: "bg_grey");
+        Common.Close(root, P.TipClose, 250, 180, 48, 48, 8).With(nameof(GoodsTipBtnHandler));
         Label(root, P.TipName0, 40, 120, "", 26, 300, 4, Ui.TitleColour);
         Ui.Collider(CampaignWindows.ItemIcon(At(root, P.TipIcon).At(-170, 80), 4), 80, 80).With(nameof(zqProductIcon));
         Label(root, P.TipDescription, 40, 60, "", 18, 300, 4, Ui.DimColour);
@@ -153,9 +151,9 @@ public static partial class MallWindows
     static Node ExchangePanel()
     {
         var root = Common.Panel(new Node("DuihuansuoPanel"), 50).With(nameof(DuihuansuoPanel));
-        Ui.Collider(Common.Sprite(At(root, P.ExchangeBackground), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 640, 1, "兑换所"), 1200, 640);
-        Common.Button(root, P.ExchangeClose, 570, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.ExchangeBackground));
+        Common.SolidFrame(root, "frame", 1200, 640, 1, "兑换所");
+        Common.Close(root, P.ExchangeClose, 570, 290);
         var tab = Ui.Collider(At(root, P.ExchangeTabTemplate).At(-420, 220), 140, 56).With(nameof(DuihuansuoTab));
         var bg = Common.Sprite(At(tab, "Background"), "btn_blue", 140, 56, 5);
         Ui.Label(bg.Child("BgText"), "", 22, 130, 32, 6);
@@ -183,9 +181,8 @@ public static partial class MallWindows
     static Node BuyActionPanel()
     {
         var root = Common.Panel(new Node("BuyActionPanel"), 72);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 560, 400, 1, "购买体力"), 560, 400);
-        Common.Button(root, B.Close, 250, 170, 48, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 560, 400, 1, "购买体力", mask: "bg_grey");
+        Common.Close(root, B.Close, 250, 170, 48, 48, 8);
         Label(root, B.RecoveryPoint, 0, 90, "", 22, 480, 4);
         Label(root, B.RemainTimes, 0, 40, "", 20, 480, 4, Ui.DimColour);
         At(root, B.ProgressBar).At(0, 0);
@@ -202,9 +199,8 @@ public static partial class MallWindows
     static Node BuyActionTipPanel()
     {
         var root = Common.Panel(new Node("BuyActionTipPanel"), 76);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 480, 320, 1, "确认购买"), 480, 320);
-        Common.Button(root, B.Close, 210, 130, 48, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 480, 320, 1, "确认购买", mask: "bg_grey");
+        Common.Close(root, B.Close, 210, 130, 48, 48, 8);
         Label(root, "Text/costText", -80, 60, "花费钻石：", 20, 160, 4);
         Label(root, B.TipCash, 60, 60, "", 22, 100, 4, Ui.TitleColour);
         Label(root, "Text/epText", -80, 20, "获得体力：", 20, 160, 4);
@@ -221,9 +217,8 @@ public static partial class MallWindows
     static Node BatchPanel()
     {
         var root = Common.Panel(new Node("BatchPanel"), 70).With(nameof(zqMallBatchPanel));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 600, 460, 1, "购买数量"), 600, 460);
-        Common.Button(root, P.BatchClose, 270, 200, 48, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 600, 460, 1, "购买数量", mask: "bg_grey");
+        Common.Close(root, P.BatchClose, 270, 200, 48, 48, 8);
         CampaignWindows.ItemIcon(At(root, P.BatchItem).At(-200, 120), 4);
         Label(root, P.BatchName, 40, 120, "", 26, 320, 4, Ui.TitleColour);
         var minusTen = Common.Button(root, P.MinusTen, -220, 20, 80, 52, 5, label: "-10", body: "btn_blue");

@@ -107,8 +107,7 @@ public static partial class MarketContent
     static Node Window()
     {
         var root = Common.Panel(new Node("TradeRingWnd"), 40);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 680, 1, "交易行"), 1240, 680);
+        Common.DialogFrame(root, "frame", 1240, 680, 1, "交易行");
         Button(root, W.Close, 590, 310, 56, 48, 8, "×", "btn_blue");
         Button(root, W.Desc, 520, 310, 56, 48, 8, "?", "btn_blue");
         Tab(root, W.TabTrade, W.TabTrade, -510, 270, "交易", 60);
@@ -320,7 +319,7 @@ public static partial class MarketContent
     static Node BatchPanel()
     {
         var root = Common.Panel(new Node("TradeRingBatchTipPanel"), 55).Inactive();
-        Named(Ui.Collider(Common.Sprite(root.Child(W.BatchGrey), "mask", 1400, 800, 0, false), 1400, 800));
+        Named(Common.Dim(root.Child(W.BatchGrey)));
         BatchPages(root);
         root.With(nameof(zqTradeRingBatchTipPanel), ("TradeBatchPnl", W.TradePage), ("SaleBatchPnl", W.SalePage), ("BlackMarketBatchPnl", W.BlackPage));
         return root;
@@ -329,8 +328,7 @@ public static partial class MarketContent
     static Node DescWindow()
     {
         var root = Common.Panel(new Node("TradeRingDescWnd"), 56);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 760, 520, 1, "交易行说明"), 760, 520);
+        Common.DialogFrame(root, "frame", 760, 520, 1, "交易行说明", mask: "bg_grey");
         Button(root, W.DescClose, 350, 230, 56, 48, 8, "×", "btn_blue");
         string[] lines =
         [

@@ -130,10 +130,10 @@ public static partial class MissionContent
     public static Node LineWindow(string name, string caption)
     {
         var root = Common.Panel(new Node(name), 55);
-        Ui.Collider(Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(P.Grey));
         var frame = root.Child("MainFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 820, 500, 1, caption), 820, 500);
-        Common.Button(frame, "btn_Close", 385, 225, 52, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 820, 500, 1, caption);
+        Common.Close(frame, "btn_Close", 385, 225, 52, 48, 8);
         Label(frame.Child("Title"), "Text", 110, 170, "", 26, 520, 5, Ui.TitleColour);
         var npc = frame.Child("NpcRoot").At(-250, -10);
         Common.Sprite(npc.Child("frame"), "panel_dark", 250, 380, 3);

@@ -1,4 +1,5 @@
 using P = ZQ.PetWindowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -10,8 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetChatLinkWindow
 {
-    static readonly Ui Pet = new(P.Atlas);
-    const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 75;
 
     static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -23,15 +22,11 @@ public static class PetChatLinkWindow
         content.BundleOf(BundleGlobal.ResNameToBundleName(P.ChatLinkPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
     }
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour, pivot);
-
     static Node Build()
     {
         var root = Common.Panel(new Node("PetChatLinkPnl"), 90).With(nameof(zqUIPetChatLinkPnl_1)).With(nameof(WndAniCB));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 620, 1, "战魂信息"), 1100, 620);
-        Common.Button(root, P.ChatLinkClose, 515, 275, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", 1100, 620, 1, "战魂信息", mask: "bg_grey");
+        Common.Close(root, P.ChatLinkClose, 515, 275, 56, 48, 30).With(Click);
 
         // The left column.
         var left = root.Child(P.LinkLeft);

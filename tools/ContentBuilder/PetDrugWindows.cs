@@ -27,11 +27,11 @@ public static class PetDrugWindows
     {
         var root = Common.Panel(new Node("petDrugWnd"), 80).With(nameof(zqPetDrugWnd));
         var grey = Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false);
-        Ui.Collider(Common.Sprite(grey.Child("bg_grey"), "mask", 1400, 800, 0, false, "#00000000"), 1400, 800)
+        Common.Dim(grey.Child("bg_grey"), 0, "#00000000")
             .With("UIButton", ("onClickBindings", Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Close_Click))));
         var frame = root.Child("PopwndFrame");
-        Ui.Collider(Common.Frame(frame, "frame", 860, 520, 1, "战魂药剂"), 860, 520);
-        Common.Button(frame, "Closebtn", 400, 230, 48, 44, 6, label: "×", body: "btn_blue", onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Close_Click)));
+        Common.SolidFrame(frame, "frame", 860, 520, 1, "战魂药剂");
+        Common.Close(frame, "Closebtn", 400, 230, 48, 44, 6, onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Close_Click)));
         Common.Button(frame, P.Help["PopwndFrame/".Length..], 340, 230, 48, 44, 6, label: "?", body: "btn_blue", onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Help_Click)));
 
         var bag = root.Child(P.Bag).At(-230, 40)
@@ -64,9 +64,9 @@ public static class PetDrugWindows
     public static Node Effect()
     {
         var root = Common.Panel(new Node("petdrugeffectWnd"), 95).With(nameof(zqPetDrugEffectWnd));
-        Ui.Collider(Common.Sprite(root.Child(P.EffectGrey), "mask", 1400, 800, 0, false), 1400, 800)
+        Common.Dim(root.Child(P.EffectGrey))
             .With("UIButton", ("onClickBindings", Bind(nameof(zqPetDrugEffectWnd), nameof(zqPetDrugEffectWnd.Close_Click))));
-        var frame = Ui.Collider(Common.Frame(root, "Frame", 520, 420, 1, null), 520, 420);
+        var frame = Common.SolidFrame(root, "Frame", 520, 420, 1, null);
         Ui.Label(frame.Child("Label_name").At(0, 170), "", 26, 460, 36, 4, Ui.TitleColour);
         Ui.Label(frame.Child("Label_desc").At(-230, 130), "", 20, 460, 60, 4, overflow: "ResizeHeight", pivot: "TopLeft");
         for (int i = 0; i < P.BreakLines; i++)

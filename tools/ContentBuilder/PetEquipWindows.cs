@@ -1,5 +1,6 @@
 using E = ZQ.PetEquipPaths;
 using P = ZQ.PetWindowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -11,12 +12,7 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetEquipWindows
 {
-    static readonly Ui Pet = new(P.Atlas);
-    const string Click = nameof(zqUIPetBtnClick);
     const int BagTabGroup = 75;
-
-    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    static Node At(Node root, string path) => PetWindows.At(root, path);
 
     public static void Add(ContentSet content)
     {
@@ -31,8 +27,7 @@ public static class PetEquipWindows
     static Node GemHelp()
     {
         var root = Common.Panel(new Node("GemHelpWnd"), 60).With(nameof(zqUIPetBagHelpWnd));
-        Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 560, 1, "宝石获取"), 900, 560);
+        Common.DialogFrame(root, "frame", 900, 560, 1, "宝石获取", mask: PetGrowPaths.Background);
         var close = Ui.Collider(root.Child(GemHelpClose).At(415, 250), 56, 48);
         Common.Sprite(close.Child("Background"), "btn_blue", 56, 48, 30);
         Ui.Label(close.Child("Label"), "×", 26, 40, 40, 32);
@@ -113,9 +108,8 @@ public static class PetEquipWindows
     internal static Node Window(string name, string title, int w, int h, string close)
     {
         var root = Common.Panel(new Node(name), 60);
-        Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
-        Common.Button(root, close, w / 2f - 35, h / 2f - 30, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", w, h, 1, title, mask: PetGrowPaths.Background);
+        Common.Close(root, close, w / 2f - 35, h / 2f - 30, 56, 48, 30).With(Click);
         return root;
     }
 

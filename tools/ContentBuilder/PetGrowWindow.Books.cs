@@ -1,4 +1,5 @@
 using G = ZQ.PetGrowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 

@@ -78,7 +78,7 @@ public static class PetHuntContent
         Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
         Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
         Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
-        Common.Button(root, P.Close, 555, 295, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqOfflineAwardBtnClick));
+        Common.Close(root, P.Close, 555, 295).With(nameof(zqOfflineAwardBtnClick));
         // The caves on the left, the papers under them.
         var caves = root.Child(P.Caves).At(-420, 180);
         string[] names = ["幽林", "赤焰", "寒冰", "龙骨"];
@@ -138,9 +138,9 @@ public static class PetHuntContent
     public static Node SelectWnd()
     {
         var root = Common.Panel(new Node("OfflineAwardSltWnd"), 50);
-        Ui.Collider(Common.Sprite(root.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg"));
         Common.Frame(root, "frame", 1080, 600, 1, "选择探宝战魂");
-        Common.Button(root, P.SelectClose, 505, 265, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqOfflineAwardBtnClick));
+        Common.Close(root, P.SelectClose, 505, 265).With(nameof(zqOfflineAwardBtnClick));
         string[] jobs = ["全部", "战士", "法师", "游侠", "牧师"];
         for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio").With(nameof(zqOfflineAwardBtnClick));
         var grid = root.Child(P.Grid).At(-330, 0).ScrollView(52, 460, 400, clipY: -40);

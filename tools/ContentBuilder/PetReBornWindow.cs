@@ -1,19 +1,12 @@
 using P = ZQ.PetWindowPaths;
 using R = ZQ.PetReBornPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
 /// <summary>The pet rebirth panel: the pet's base information, the four rows its next rebirth raises and the rebirth button.</summary>
 public static class PetReBornWindow
 {
-    static readonly Ui Pet = new(P.Atlas);
-    const string Click = nameof(zqUIPetBtnClick);
-
-    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    static Node At(Node root, string path) => PetWindows.At(root, path);
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour);
-
     public static void Add(ContentSet content) => content.Add(R.Path, Build());
 
     static void StarRow(Node row, int depth, int step = 20, int size = 18)
@@ -28,9 +21,8 @@ public static class PetReBornWindow
     static Node Build()
     {
         var root = Common.Panel(new Node("PetReBornPnl"), 46).With(nameof(zqUIPetReBornPnl));
-        Ui.Collider(Common.Sprite(root.Child(R.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1260, 620, 1, "战魂重生"), 1260, 620);
-        Common.Button(root, R.Close, 595, 275, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", 1260, 620, 1, "战魂重生", mask: R.Background);
+        Common.Close(root, R.Close, 595, 275, 56, 48, 30).With(Click);
 
         // The base information and the rows on the left; the wake skills on the right.
         var info = root.Child(R.Base).At(-420, 120);

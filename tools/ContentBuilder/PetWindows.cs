@@ -9,9 +9,9 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetWindows
 {
-    static readonly Ui Pet = new(P.Atlas);
+    internal static readonly Ui Pet = new(P.Atlas);
     static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
-    const string Click = nameof(zqUIPetBtnClick);
+    internal const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 71, JobGroup = 72, WarJobGroup = 73;
 
     public static void AddAll(ContentSet content, Art art)
@@ -46,7 +46,7 @@ public static class PetWindows
     internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node Close(Node root, string name, float x, float y) => Common.Button(root, name, x, y, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+    static Node Close(Node root, string name, float x, float y) => Common.Close(root, name, x, y, 56, 48, 30).With(Click);
 
     static Node Radio(Node parent, string name, float x, float y, string text, int group, int w = 100) =>
         Common.Button(parent, name, x, y, w, 44, 12, label: text, body: "radio").With(nameof(zqRadioButton), ("index", group)).With(Click);
@@ -128,15 +128,14 @@ public static class PetWindows
         Ui.Label(engrave.Child("Label"), "刻 印", 22, 130, 40, 8);
     }
 
-    static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    internal static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // ---- the list ----
 
     static Node List()
     {
         var root = Common.Panel(new Node("PetListPnl"), 30).With(nameof(zqUIPetListPnl), ("itemOffet", 36f));
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂"), 1220, 680);
+        Common.DialogFrame(root, "frame", 1220, 680, 1, "战魂", mask: "w_black");
         Close(root, P.ListClose, 575, 305);
 
         // The cards: a clipped scroll view on the left with the card template above its top.
@@ -239,7 +238,7 @@ public static class PetWindows
         // The property window over the model area.
         var pro = Common.Panel(At(root, P.ProWnd).At(-150, 20), 40).With(nameof(zqUIPetProWnd)).Inactive();
         Ui.Collider(Common.Sprite(pro.Child("bg"), "panel", 420, 560, 0), 420, 560);
-        Common.Button(pro, P.ProClose, 180, 250, 48, 44, 6, label: "×", body: "btn_blue");
+        Common.Close(pro, P.ProClose, 180, 250, 48, 44, 6);
         var small = pro.Child(P.SmallCard).At(-140, 210);
         Pet.Sprite(small.Child("color"), "IconFrame1", 72, 72, 3);
         Pet.Sprite(small.Child("icon"), "pet_wolfcub", 60, 60, 2, false);
@@ -250,7 +249,7 @@ public static class PetWindows
 
         // The summon layer of the list.
         var anm = Common.Panel(At(root, P.AnmPanel), 60).Inactive();
-        Ui.Collider(Common.Sprite(anm.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(anm.Child("bg"));
         anm.Child(P.PetView).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2));
         Label(anm, "txtRes", 0, -230, "", 30, 400, 4);
         Pet.Sprite(anm.Child("qualityIcon").At(-160, -230), "q1", 40, 40, 4, false);
@@ -374,9 +373,9 @@ public static class PetWindows
     {
         var root = Common.Panel(new Node("PetWarPnl"), 50);
         Ui.Collider(root, 1400, 800).With(Click);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var body = root.Child(P.WarBody).With(nameof(zqUIPetWarPnl));
-        Ui.Collider(Common.Frame(body, "frame", 1000, 640, 1, "出战阵容"), 1000, 640);
+        Common.SolidFrame(body, "frame", 1000, 640, 1, "出战阵容");
         Close(body, P.WarClose, 470, 295);
         for (int s = 0; s < 4; s++)
         {
@@ -405,8 +404,7 @@ public static class PetWindows
     static Node BigTip()
     {
         var root = Common.Panel(new Node("PetBigTipPnl"), 70).With(nameof(zqUIPetBigTipPnl)).With(nameof(WndAniCB));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 980, 600, 1, "战魂"), 980, 600);
+        Common.DialogFrame(root, "frame", 980, 600, 1, "战魂", mask: "bg_grey");
         Close(root, P.TipClose, 455, 270);
         Ui.Collider(At(root, P.ModelArea).At(-260, 0), 360, 420).With("UIPanel", ("mDepth", 71)).With(nameof(zqUIPetBigTipPnl));
         Label(root, P.TipName, -260, 230, "", 28, 300, 5, Ui.TitleColour);
@@ -451,7 +449,7 @@ public static class PetWindows
     static Node Call()
     {
         var root = Common.Panel(new Node("PetCallPnl"), 80).With(nameof(zqUIPetCallPnl));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var anm = root.Child(P.AnmPanel).Inactive();
         anm.Child(P.PetView).With("UITexture", ("mWidth", 520), ("mHeight", 520), ("mDepth", 3))
             .With("TweenScale", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.4f));

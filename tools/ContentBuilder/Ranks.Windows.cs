@@ -57,9 +57,8 @@ public static class RankWindows
     static Node RankList()
     {
         var root = Common.Panel(new Node("ranklist"), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 980, 640, 1, "排行榜"), 980, 640);
-        Common.Button(root, P.ListClose, 470, 300, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.DialogFrame(root, "frame", 980, 640, 1, "排行榜", mask: "bg_grey");
+        Common.Close(root, P.ListClose, 470, 300).With(nameof(zqRoleWndButton));
         string[] names = ["战斗力", "等级", "战绩", "声望", "总战力", "公会"];
         for (int i = 0; i < P.Tabs.Length; i++) Tab(root, P.Tabs[i], -400, 220 - i * 62, names[i], 6);
         var head = Common.Sprite(At(root, "frame/Sprite_headline").At(70, 230), "panel_dark", 780, 44, 3);
@@ -92,10 +91,10 @@ public static class RankWindows
     static Node RoleTip()
     {
         var root = Common.Panel(new Node("RoleTipWnd"), 60);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var bg = root.Child(P.TipBg);
-        Ui.Collider(Common.Frame(bg, "frame", 760, 600, 1, "玩家信息"), 760, 600);
-        Common.Button(root, P.TipClose, 360, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.SolidFrame(bg, "frame", 760, 600, 1, "玩家信息");
+        Common.Close(root, P.TipClose, 360, 280).With(nameof(zqRoleWndButton));
         var avatarBg = At(bg, "bg2/avatarbg");
         Label(avatarBg, "label_name", 0, 240, "", 26, 500, 5, Ui.TitleColour);
         string[] tabs = ["装备", "时装", "宠物", "符文", "神器", "星阵"];
@@ -168,7 +167,7 @@ public static class RankWindows
         // A tap beside the detail closes it (the detail's own frame takes its taps).
         var info = Ui.Collider(At(bg, P.DivineInfo).Inactive(), 1400, 800).With("UIButton").With(nameof(zqRankButton));
         Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 20), 580, 500);
-        Common.Button(info, P.DivineInfoClose, 320, 220, 48, 40, 30, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.Close(info, P.DivineInfoClose, 320, 220, 48, 40, 30).With(nameof(zqRoleWndButton));
         var detail = At(bg, P.DivineDetail);
         DivineContent.Icon(detail, "equipIcon", -150, 170, 22, button: false);
         Label(detail, "equipName", 60, 200, "", 22, 260, 24, Ui.TitleColour);
@@ -182,10 +181,9 @@ public static class RankWindows
     static Node HeadFashion()
     {
         var root = Common.Panel(new Node("HeadFashionWnd"), 50).With(nameof(HeadFashionWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 620, 1, null), 1000, 620);
+        Common.DialogFrame(root, "frame", 1000, 620, 1, null, mask: "bg_grey");
         LookWindows.Build(root);
-        Common.Button(root, P.TitleClose, 480, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleTitleUseButton));
+        Common.Close(root, P.TitleClose, 480, 290).With(nameof(zqRoleTitleUseButton));
         var page = root.Child(P.TitlePage);
         TitleList(page, "ObTitleList", "ObtTitleItem", -250, "已获得");
         TitleList(page, "UnObtTitleList", "UnObtTitleItem", 20, "未获得");
@@ -227,7 +225,7 @@ public static class RankWindows
     static Node ObtPanel()
     {
         var root = Common.Panel(new Node("ObtRoleTitlePnl"), 90);
-        Ui.Collider(Common.Sprite(root.Child(P.ObtBackground), "mask", 1400, 800, 0, false), 1400, 800).With(nameof(zqObtRoleTitleButton));
+        Common.Dim(root.Child(P.ObtBackground)).With(nameof(zqObtRoleTitleButton));
         var plate = Common.Frame(root, "frame", 520, 240, 2, "获得新称号");
         Ui.Label(root.Child(P.ObtLabel).At(0, -10), "", 40, 460, 60, 5, Ui.TitleColour);
         Ui.Label(plate.Child("hint").At(0, -90), "点击任意处关闭", 18, 300, 28, 4, Ui.DimColour);

@@ -37,8 +37,7 @@ public static class RuneWindows
     static Node Window(string name, int depth, int w, int h, string title)
     {
         var root = Common.Panel(new Node(name), depth);
-        Ui.Collider(Common.Sprite(root.Child(R.BgGrey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
+        Common.DialogFrame(root, "frame", w, h, 1, title, mask: R.BgGrey);
         return root;
     }
 

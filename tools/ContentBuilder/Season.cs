@@ -81,9 +81,8 @@ public static partial class SeasonContent
     public static Node Pass()
     {
         var root = Common.Panel(new Node("BattlePassWnd"), 60);
-        Ui.Collider(Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 680, 1, "战令"), 1200, 680);
-        Common.Button(root, P.Close, 570, 310, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1200, 680, 1, "战令", mask: P.Grey);
+        Common.Close(root, P.Close, 570, 310, 56, 48, 9);
         var tabs = root.Child(P.Tabs).At(-420, 250);
         Tab(tabs, P.Tabs, 0, 0, "战令奖励", 170);
         Tab(tabs, P.Tabs, 1, 180, "战令任务", 170);
@@ -158,9 +157,9 @@ public static partial class SeasonContent
     {
         var root = Common.Panel(new Node(name), depth);
         var full = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(full.Child("frame_bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 640, 1, title), 1000, 640);
-        Common.Button(full, "Sprite_close", 475, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(full.Child("frame_bg"));
+        Common.SolidFrame(root, "frame", 1000, 640, 1, title);
+        Common.Close(full, "Sprite_close", 475, 290, 56, 48, 9);
         return root;
     }
 

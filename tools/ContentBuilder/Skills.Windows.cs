@@ -21,7 +21,7 @@ public static class SkillWindows
     static Node ExpertDesc()
     {
         var root = Common.Panel(new Node("ExpertDescWnd"), 60);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         Common.Frame(root, "frame", 640, 460, 1, "专精说明");
         string[] lines =
         [
@@ -41,9 +41,8 @@ public static class SkillWindows
     public static Node SkillWnd()
     {
         var root = Common.Panel(new Node("SkillWnd"), 40).With(nameof(zqSkillWnd_1));
-        Ui.Collider(Common.Sprite(root.Child(P.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1040, 620, 1, "技能"), 1040, 620);
-        Common.Button(root, P.Close, 490, 290, 44, 40, 6, label: "×", body: "btn_blue", onClick: Wnd("OnClose"));
+        Common.DialogFrame(root, "frame", 1040, 620, 1, "技能", mask: P.Background);
+        Common.Close(root, P.Close, 490, 290, 44, 40, 6, onClick: Wnd("OnClose"));
         string[] jobs = [P.Job1, P.Job2, P.Job3];
         for (int j = 0; j < 3; j++)
         {

@@ -147,7 +147,7 @@ public static class StarWindows
     {
         var root = Common.Panel(new Node(P.MainKey), 40).With(nameof(zqStarArrayMainWnd));
         var bg = root.Child("bg");
-        Ui.Collider(Common.Sprite(bg, "mask", 1400, 800, 0, false), 1400, 800).With(nameof(zqStarArrayButtons));
+        Common.Dim(bg).With(nameof(zqStarArrayButtons));
         Common.Frame(root, "frame", 1200, 660, 1, "星阵");
         Btn(root, "btnStarArrayMainWndClose", 570, 300, 56, 48, 8, "×");
         Btn(root, "btn_Astrology", 440, -280, 120, 52, 8, "占星");
@@ -332,7 +332,7 @@ public static class StarWindows
     static Node HoleInfoWnd()
     {
         var root = Common.Panel(new Node(P.HoleInfoKey), 80).With(nameof(zqStarArrayHoleInfoShowWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey2"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", new[] { Ui.Binding("", nameof(zqStarArrayHoleInfoShowWnd), "Close_Click") }));
+        Common.Dim(root.Child("bg_grey2")).With("UIButton", ("onClickBindings", new[] { Ui.Binding("", nameof(zqStarArrayHoleInfoShowWnd), "Close_Click") }));
         var frame = root.Child("Frame");
         Common.Frame(frame, "bg", 560, 520, 1, null);
         Label(frame, "name", 0, 220, "", 24, 400, 3, Ui.TitleColour);

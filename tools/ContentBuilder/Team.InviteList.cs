@@ -12,8 +12,8 @@ public static class TeamInvitePanel
         Common.Button(buttonParent, button, bx, by, 150, 52, depth, label: label, body: "btn_blue",
             onClick: [Ui.Binding("", nameof(TeamInviteList), nameof(TeamInviteList.ShowInvite))]);
         var panel = root.Child(T.Panel).Inactive();
-        Ui.Collider(Common.Frame(panel, "frame", 700, 560, depth + 20, "邀请"), 700, 560);
-        Common.Button(panel, "btn_close", 320, 240, 56, 48, depth + 26, label: "×", body: "btn_blue");
+        Common.SolidFrame(panel, "frame", 700, 560, depth + 20, "邀请");
+        Common.Close(panel, "btn_close", 320, 240, 56, 48, depth + 26);
         Common.Button(panel, "btn_fri", -250, 200, 130, 46, depth + 24, label: "好友", body: "radio");
         Common.Button(panel, "btn_guild", -110, 200, 130, 46, depth + 24, label: "公会", body: "radio");
         var list = panel.Child("dragpanel").At(0, -40)

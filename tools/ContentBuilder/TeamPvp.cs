@@ -26,9 +26,8 @@ public static class TeamPvpContent
     static Node Window()
     {
         var root = Common.Panel(new Node("TeamPVP"), 34).With(nameof(zqTeamPVPWnd_1));
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 600, 1, "3V3竞技"), 1000, 600);
-        Common.Button(root, W.CloseButton, 470, 270, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call("OnClose"));
+        Common.DialogFrame(root, "frame", 1000, 600, 1, "3V3竞技", mask: "w_black");
+        Common.Close(root, W.CloseButton, 470, 270, onClick: Call("OnClose"));
         Common.Button(root, W.TeamTab, -380, 220, 150, 48, 6, label: "队伍", onClick: Call("ShowTeam"));
         Common.Button(root, W.RewardTab, -220, 220, 150, 48, 6, label: "奖励", onClick: Call("ShowReward"));
         Common.Button(root, W.DescButton, 400, 270, 56, 48, 8, label: "?", body: "btn_blue", onClick: Call("OpenDesPanel"));

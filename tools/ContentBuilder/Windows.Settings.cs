@@ -18,7 +18,7 @@ public static class SettingsWindows
     static Node Control(Node n) => n.With("ConfigWndBtn");
 
     /// <summary>The dimmer behind a window; it swallows clicks (and closes the window where it is a control).</summary>
-    static Node Grey(Node root) => Ui.Collider(Common.Sprite(root.Child(WidgetPaths.BgGrey), "mask", 1400, 800, 0, false), 1400, 800);
+    static Node Grey(Node root) => Common.Dim(root.Child(WidgetPaths.BgGrey));
 
     static void RowLabel(Node page, string text, float y) => Ui.Label(page.Child("lb_" + y).At(-280, y), text, 22, 110, 32, 4, Ui.TitleColour);
 
@@ -78,7 +78,7 @@ public static class SettingsWindows
             ("lanyuanObj", P.Lanyuan), ("kefuObj", P.Kefu), ("m_DeleteAccountBtn", P.DeleteAccount));
         Control(Grey(root));
         Common.Frame(root, "bg", 920, 580, 1, "设置");
-        Control(Common.Button(root, "btn_close", 430, 260, 56, 48, 8, label: "×", body: "btn_blue"));
+        Control(Common.Close(root, "btn_close", 430, 260));
 
         // Tabs on the left, their pages on the right.
         (string Name, string Text)[] tabs = [("btn_ConfigTab", "设置"), ("btn_AboutTab", "线路"), ("btn_AccountTab", "账号")];
@@ -143,7 +143,7 @@ public static class SettingsWindows
         var root = Common.Panel(new Node("ConfigWndF"), 50).With("zqConfigWndF");
         Grey(root);
         Common.Frame(root, "bg", 680, 460, 1, "设置");
-        Control(Common.Button(root, "btn_closeF", 310, 200, 56, 48, 8, label: "×", body: "btn_blue"));
+        Control(Common.Close(root, "btn_closeF", 310, 200));
         var page = root.Child("page").At(60, 20);
         RowLabel(page, "音量", 130); Volume(page, "page/", 130);
         RowLabel(page, "操作", 70); Options(page, 70, ("tg_move1", "点触"), ("tg_move2", "摇杆"));
@@ -162,7 +162,7 @@ public static class SettingsWindows
         var frame = Common.Sprite(root.Child("PopwndFrame"), "panel", 540, 340, 1);
         var title = Common.Sprite(frame.Child("titlebar").At(0, 164), "title", 260, 44, 2);
         Ui.Label(title.Child("Label"), "角色改名", 26, 240, 36, 3, Ui.TitleColour);
-        Common.Button(title, "btn_close", 250, -4, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Close(title, "btn_close", 250, -4);
         var create = root.Child("Panel_Create");
         var input = Common.Sprite(create.Child("Input").At(0, 60), "input", 380, 52, 4);
         Ui.Label(input.Child("Label"), InputBoxWnd.Prompt, 22, 360, 40, 5, Ui.DimColour);

@@ -68,7 +68,7 @@ public static class Windows
                 var many = ui.Button(root, WidgetPaths.MsgUseTen, 120, -100, 180, 56, 5, label: "10", textSprite: "syxg", textChild: "text", body: "btn_blue").With("zqRoleWndButton");
                 many.Find(ContentPathNames.BtnTextSprite)!.At(-22, 0);
                 many.Find("text")!.At(52, 0);
-                ui.Button(root, WidgetPaths.MsgCancel, 245, 135, 48, 48, 6, label: "×", body: "btn_blue");
+                ui.Close(root, WidgetPaths.MsgCancel, 245, 135, 48, 48, 6);
                 break;
         }
         return root;
@@ -168,7 +168,7 @@ public static class Windows
     {
         var root = new Node("LoadingWnd");
         var mask = Builtin.Panel(root.Child("maskpanel"), 90);
-        Ui.Collider(Builtin.Sprite(mask, "mask", 1400, 800, 0, false, "#ffffff60"), 1400, 800);
+        Builtin.Dim(mask, 0, "#ffffff60");
         Builtin.Sprite(mask.Child("rotate"), "rotate", 64, 64, 2, false)
             .With("TweenRotation", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, -360 }), ("mDuration", 1f), ("style", "Loop"));
         return root;
@@ -194,7 +194,7 @@ public static class Windows
             .ScrollView(32, 640, 380);
         var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name").With("zqRoleWndButton");
         Common.Sprite(it.Child("Sprite_status").At(-110, 0), "x", 24, 24, 5, false);
-        Common.Button(root, "Btn_selectserverwnd_close", 440, 270, 64, 48, 6, label: "×", body: "btn_blue").With("zqRoleWndButton");
+        Common.Close(root, "Btn_selectserverwnd_close", 440, 270, 64, 48, 6).With("zqRoleWndButton");
         return root;
     }
 

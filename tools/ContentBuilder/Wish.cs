@@ -121,9 +121,9 @@ public static class WishContent
     static void SelectPanel(Node p)
     {
         p.With("UIPanel", ("mDepth", 60));
-        Ui.Collider(Common.Sprite(p.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(p, "frame", 640, 360, 1, "选择心愿奖励"), 640, 360);
-        Common.Button(frame, "close_tip", 300, 160, 48, 44, 9, label: "×", body: "btn_blue");
+        Common.Dim(p.Child("bg"));
+        var frame = Common.SolidFrame(p, "frame", 640, 360, 1, "选择心愿奖励");
+        Common.Close(frame, "close_tip", 300, 160, 48, 44, 9);
         var grid = frame.Child("Grid").At(-240, 30);
         for (int i = 1; i <= 5; i++)
         {
@@ -140,9 +140,9 @@ public static class WishContent
     static void GiftPanel(Node p)
     {
         p.With("UIPanel", ("mDepth", 60));
-        Ui.Collider(Common.Sprite(p.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(p, "frame", 760, 460, 1, "奖励预览"), 760, 460);
-        Common.Button(frame, "close_tip", 360, 210, 48, 44, 9, label: "×", body: "btn_blue");
+        Common.Dim(p.Child("bg"));
+        var frame = Common.SolidFrame(p, "frame", 760, 460, 1, "奖励预览");
+        Common.Close(frame, "close_tip", 360, 210, 48, 44, 9);
         var view = frame.Child("Scroll View").At(0, 0).ScrollView(61, 720, 380);
         view.Child("Grid").At(0, 120).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 700), ("cellHeight", 150), ("pivot", "Top"));
         var gift = frame.Child("gift").Inactive();

@@ -108,9 +108,8 @@ public static class WorldBossWindow
     public static Node Window()
     {
         var root = Common.Panel(new Node("WorldBossWnd"), 34).With(nameof(zqUIWorldBossWnd)).With(nameof(zqUIWorldBossBullet));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "bgFrame", 1200, 640, 1, "魔王城堡"), 1200, 640);
-        Common.Button(root, zqUIWorldBossWndBtn.Close, 565, 290, 56, 48, 8, label: "×", body: "btn_blue").With(Btn);
+        Common.DialogFrame(root, "bgFrame", 1200, 640, 1, "魔王城堡");
+        Common.Close(root, zqUIWorldBossWndBtn.Close, 565, 290).With(Btn);
 
         // The boss side.
         var left = root.Child("left").At(-320, 0);
