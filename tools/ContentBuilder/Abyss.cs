@@ -93,8 +93,7 @@ public static class Abyss
     {
         var p = root.Child(panel).At(-290, -20);
         if (!shown) p.Inactive();
-        var list = p.Child("list")
-            .ScrollView(36, 520, 430);
+        var list = p.Child("list").ScrollView(36, 520, 430);
         Entry(list, template);
         Common.Sprite(p.Child(arrow).At(0, -228), "r", 24, 14, 6, false).Inactive();
         Label(p, empty, 0, 0, emptyText, 22, 460, 6, Ui.DimColour);
@@ -118,8 +117,7 @@ public static class Abyss
             20, 480, 160, 5, overflow: "ShrinkContent", pivot: "Center");
         // The open history below the rules: a clipped list of lines.
         Label(sm, "lbRecordTitle", 0, 30, "开启记录", 22, 200, 6, Ui.TitleColour);
-        var records = sm.Child("records").At(0, -100)
-            .ScrollView(37, 500, 220);
+        var records = sm.Child("records").At(0, -100).ScrollView(37, 500, 220);
         var line = Ui.Collider(records.Child("recordItem").At(0, 82), 500, 52).With(nameof(zqUILapBossRecordIcon)).With("UIDragScrollView");
         Common.Sprite(line.Child("bg"), "panel_dark", 500, 52, 2).Inactive();
         Label(line, "lbDesc1", -240, 12, "", 16, 480, 5, Ui.DimColour, "Left");

@@ -98,8 +98,7 @@ public static class Activities
         var root = Common.Panel(new Node("ActBaseWnd"), 30).With(nameof(zqUIActBaseWnd));
         Common.DialogFrame(root, "bg", 1200, 560, 1, "活动");
         Common.Close(root, zqUIActBaseWnd.CloseButton, 570, 250, onClick: Call(nameof(zqUIActBaseWnd), nameof(zqUIActBaseWnd.OnClose)));
-        var panel = root.Child(zqActGameControl.ActPanel)
-            .ScrollView(31, 1140, 460, "Horizontal", clipY: -10);
+        var panel = root.Child(zqActGameControl.ActPanel).ScrollView(31, 1140, 460, "Horizontal", clipY: -10);
         Card(panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive(), 250);
         return root;
     }
@@ -149,8 +148,7 @@ public static class Activities
         Label(root, zqPTWnd.TimesLabel, -320, -220, "", 22, 120, 3, "#20ff20", "Left");
         Common.Button(root, zqPTWnd.BuyButton, -380, -270, 140, 48, 4, label: "购买次数").With("zqRoleWndButton").Inactive();
         Common.Close(root, zqPTWnd.CloseButton, 560, 280).With("zqRoleWndButton");
-        var list = root.Child(zqPTWnd.List).At(170, 0)
-            .ScrollView(33, 760, 560);
+        var list = root.Child(zqPTWnd.List).At(170, 0).ScrollView(33, 760, 560);
         var slot = list.Child(zqPTWnd.Template).At(0, 200);
         Common.Sprite(slot.Child("bg"), "panel_dark", 740, 132, 2);
         Common.Sprite(slot.Child(zqPTWnd.NumberPrefix + "1").At(-320, 0), "n1", 48, 62, 4, false);

@@ -140,8 +140,7 @@ public static class AwardWindows
         var root = Page("EverydayAwardWnd", 42, "每日签到");
         var page = root.Child("EverydayAward");
         Talk(page, "lb_npctalk1", 0, 225, 520);
-        var view = page.Child("DailySignView").At(0, -40)
-            .ScrollView(43, 980, 440);
+        var view = page.Child("DailySignView").At(0, -40).ScrollView(43, 980, 440);
         view.Child("PanelGrid").At(-420, 150).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 7), ("cellWidth", 140f), ("cellHeight", 150f));
         var block = Ui.Collider(view.Child("SignBlock"), 130, 140).With("UIDragScrollView").Inactive();
         Common.Sprite(block.Child("bg"), "panel_dark", 130, 140, 1);
@@ -163,8 +162,7 @@ public static class AwardWindows
         var root = Page("LevelAwardWnd", 44, "等级奖励");
         var page = root.Child("LevelAward");
         Talk(page, "lb_npctalk1", 0, 225, 420);
-        var view = page.Child("UpgradeAwardView").At(0, -40)
-            .ScrollView(45, 960, 440);
+        var view = page.Child("UpgradeAwardView").At(0, -40).ScrollView(45, 960, 440);
         view.Child("PanelGrid").At(0, 150);
         var block = Ui.Collider(Common.Sprite(view.Child("UpgradeBlock").At(0, 150), "panel_dark", 900, 124, 1), 900, 124).With("UIDragScrollView").Inactive();
         Ui.Label(block.Child("Descript").At(-330, 0), "10级可领取", 26, 200, 40, 4, Ui.TitleColour);
@@ -252,8 +250,7 @@ public static class AwardWindows
             Ui.Label(finish.Child("text"), "已领", 22, 80, 30, 9, "#80ff80");
             Ui.Label(line.Child("award_Label" + N(k)).At(x, -28), "0", 20, 80, 28, 5, Ui.TitleColour);
         }
-        var view = page.Child("QuestListView").At(0, -110)
-            .ScrollView(51, 960, 360);
+        var view = page.Child("QuestListView").At(0, -110).ScrollView(51, 960, 360);
         view.Child("PanelGrid").At(0, 130).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 940f), ("cellHeight", 100f));
         var block = Ui.Collider(Common.Sprite(view.Child("QuestBlock"), "panel_dark", 920, 92, 1), 920, 92).With("UIDragScrollView").Inactive();
         Own.Sprite(block.Child("Point").At(-410, 0), "s1", 64, 64, 3, false);

@@ -100,8 +100,7 @@ public static class CampContent
 
         var rankMain = Common.Sprite(main.Child("rankPanel").At(240, -80), "panel_dark", 620, 400, 2).Inactive();
         Label(rankMain, "title", 0, 180, "阵营战排行", 22, 300, 3, Ui.TitleColour);
-        var list = rankMain.Child("panel").At(0, 100)
-            .ScrollView(31, 600, 360, clipY: -150);
+        var list = rankMain.Child("panel").At(0, 100).ScrollView(31, 600, 360, clipY: -150);
         var row = list.Child("item0").With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 600, 90, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-260, 0), "h", 50, 50, 4, false);

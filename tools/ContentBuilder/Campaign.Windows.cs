@@ -217,8 +217,7 @@ public static class CampaignWindows
         Common.Button(expert, "sweepSpecialBtn", 0, -105, 220, 60, 5, label: "扫荡本章专家", onClick: Call("onSweepSpecialAll"));
 
         var result = root.Child(P.SweepResult).Inactive();
-        var list = result.Child("list").At(0, -10)
-            .ScrollView(41, 700, 440);
+        var list = result.Child("list").At(0, -10).ScrollView(41, 700, 440);
         list.Add(SweepLine());
         Common.Button(list, "more", 0, 100, 200, 56, 5, label: "完成", onClick: Call("OnClose")).Inactive();
 

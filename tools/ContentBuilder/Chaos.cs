@@ -53,8 +53,7 @@ public static class ChaosContent
     }
 
     static Node ScrollList(Node parent, string name, float x, float y, int w, int h, int depth) =>
-        parent.Child(name).At(x, y)
-            .ScrollView(depth, w, h, clipY: -h / 2f + 70);
+        parent.Child(name).At(x, y).ScrollView(depth, w, h, clipY: -h / 2f + 70);
 
     static Node EnterWindow()
     {

@@ -59,8 +59,7 @@ public static class CommonShopWindows
         Common.Sprite(root.Child(P.Cost).At(-90, -305), "icon_xz", 32, 32, 4, false);
         var fresh = Common.Button(root, P.FreshButton, 80, -305, 150, 52, 5, label: "刷新").With(nameof(zqRoleWndButton));
         Common.Sprite(fresh.Child("Background"), "btn", 150, 52, 5);
-        var items = root.Child(P.Lines).At(0, 175)
-            .ScrollView(46, 820, 520, clipY: -195);
+        var items = root.Child(P.Lines).At(0, 175).ScrollView(46, 820, 520, clipY: -195);
         Line(items.Child("item0").At(0, 0));
         return root;
     }

@@ -172,8 +172,7 @@ public static class DivineContent
 
     static Node PropLines(Node scrollNode, string name, int w, int h, int depth)
     {
-        var scroll = scrollNode
-            .ScrollView(depth, w, h);
+        var scroll = scrollNode.ScrollView(depth, w, h);
         var p = scroll.Child(name);
         float left = -w / 2f + 10, top = h / 2f - 16;
         string[] titles = ["基础属性", "特性", "随机属性", "进阶加成"];
@@ -222,8 +221,7 @@ public static class DivineContent
     /// <summary>A grid's scroll view with its template cell (inactive) in the top-left place.</summary>
     static Node Grid(Node parent, float x, float y, int depth)
     {
-        var scroll = parent.Child("grid").At(x, y)
-            .ScrollView(depth, 540, 460);
+        var scroll = parent.Child("grid").At(x, y).ScrollView(depth, 540, 460);
         Icon(scroll, "cell", -196, 170, depth + 1).Inactive();
         return scroll;
     }
@@ -434,20 +432,29 @@ public static class DivineContent
         Common.Sprite(line.Child("unlockState").At(220, 0), "unlock", 28, 32, 10, false);
         Label(line, "extnum", 150, 0, "", 16, 60, 10).Inactive();
         line.With(nameof(zqUIConciseRdnPropIcon));
-        var cost = root.Child("cost").At(300, 60);
-        Common.Sprite(cost.Child("bg"), "panel_dark", 240, 300, 2);
-        foreach (var (name, title, y) in new[] { ("costCc", "星辰粉", 90f), ("costCc2", "洗练保护符", 20f), ("costGold", "金币", -50f) })
-        {
-            var c = cost.Child(name).At(0, y);
-            Label(c, "title", 0, 18, title, 18, 200, 12, Ui.DimColour);
-            Label(c, "Label", 0, -12, "", 20, 200, 12);
-            if (name != "costGold") Ui.Collider(c, 200, 60).With("UIButton").With(Click);
-        }
+        CostPanel(root, 300, 60, 240, 300, 200, 20, [("costCc", "星辰粉", 90f), ("costCc2", "洗练保护符", 20f), ("costGold", "金币", -50f)]);
         Button(root, "btn_buyCcprotect", 300, -130, 200, 46, "购买保护符", "btn_blue");
         Button(root, "btnLocked", -260, -230, 130, 50, "锁定");
         Button(root, "btnUnLocked", -110, -230, 130, 50, "解锁");
         Button(root, "btnDoConcise", 200, -230, 180, 54, "洗炼");
         return root;
+    }
+
+    /// <summary>
+    /// A window's cost panel: its dark back of bgW × bgH and a titled line of w for each cost at its
+    /// height, every line but the gold's a button.
+    /// </summary>
+    static void CostPanel(Node root, float x, float y, int bgW, int bgH, int w, int valueSize, (string Name, string Title, float Y)[] lines)
+    {
+        var cost = root.Child("cost").At(x, y);
+        Common.Sprite(cost.Child("bg"), "panel_dark", bgW, bgH, 2);
+        foreach (var (name, title, ly) in lines)
+        {
+            var c = cost.Child(name).At(0, ly);
+            Label(c, "title", 0, 18, title, 18, w, 12, Ui.DimColour);
+            Label(c, "Label", 0, -12, "", valueSize, w, 12);
+            if (name != "costGold") Ui.Collider(c, w, 60).With("UIButton").With(Click);
+        }
     }
 
     static Node AdvancedWnd()
@@ -470,15 +477,7 @@ public static class DivineContent
         ZlPanel(info, "zl", 20, -40, 12);
         Stars(info.Child("stars"), -165, -90, 12);
         PropPanel(root, "prop", -200, -170, 440, 220, 64);
-        var cost = root.Child("cost").At(260, 80);
-        Common.Sprite(cost.Child("bg"), "panel_dark", 300, 320, 2);
-        foreach (var (name, title, y) in new[] { ("coststone", "神器源石", 110f), ("costAdv2", "进阶保护符", 30f), ("costGold", "金币", -50f) })
-        {
-            var c = cost.Child(name).At(0, y);
-            Label(c, "title", 0, 18, title, 18, 240, 12, Ui.DimColour);
-            Label(c, "Label", 0, -12, "", 22, 240, 12);
-            if (name != "costGold") Ui.Collider(c, 240, 60).With("UIButton").With(Click);
-        }
+        CostPanel(root, 260, 80, 300, 320, 240, 22, [("coststone", "神器源石", 110f), ("costAdv2", "进阶保护符", 30f), ("costGold", "金币", -50f)]);
         var protect = Button(root, "btnProtect", 200, -140, 56, 48, "", "radio");
         Common.Sprite(protect.Child("DoProtect"), "white", 30, 30, 16, false, "#40e040").Inactive();
         Label(root, "protectT", 300, -140, "进阶保护", 20, 140, 12);
@@ -511,8 +510,7 @@ public static class DivineContent
         Label(root, "picTx", 0, 250, "特性", 26, 200, 12, Ui.TitleColour).Inactive();
         Label(root, "picSjsx", 0, 250, "随机属性", 26, 200, 12, Ui.TitleColour).Inactive();
         Label(root, "hint", 0, 200, "", 20, 600, 12, Ui.DimColour);
-        var list = root.Child("list").At(0, -50)
-            .ScrollView(96, 640, 400);
+        var list = root.Child("list").At(0, -50).ScrollView(96, 640, 400);
         var item = list.Child("item").Inactive();
         Ui.Label(item.Child("Label_name"), "", 18, 600, 24, 97, Ui.TextColour, "ResizeHeight", "Top");
         return root;

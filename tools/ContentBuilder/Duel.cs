@@ -61,8 +61,7 @@ public static class DuelContent
             Common.Sprite(r.Child("RedPoint").At(50, 50), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
         // The rank list under the rewards, two rows in view: the row template is the first row, the others go 100 below it.
-        var list = ready.Child("panel").At(260, -10)
-            .ScrollView(35, 460, 200, clipY: -50);
+        var list = ready.Child("panel").At(260, -10).ScrollView(35, 460, 200, clipY: -50);
         var row = Ui.Collider(list.Child(zqBattleWnd.RankRowName(0)), 440, 80).With(nameof(zqDualRankItem)).With("UIDragScrollView").Inactive();
         Common.Sprite(row.Child("bg"), "panel", 440, 80, 3);
         // The first three places' medals carry their number over the place label.

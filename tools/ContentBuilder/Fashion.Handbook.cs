@@ -38,8 +38,7 @@ public static partial class FashionHandbookWindow
             var lit = Common.Sprite(tab.Child(H.TabLit).At(0, -26), "light", 110, 10, 9, false, "#ffd060");
             if (t != 0) lit.Inactive();
         }
-        var grid = root.Child(H.Grid).At(80, 140)
-            .ScrollView(62, 420, 460, clipX: 130, clipY: -190);
+        var grid = root.Child(H.Grid).At(80, 140).ScrollView(62, 420, 460, clipX: 130, clipY: -190);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell));
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         return root;
@@ -71,8 +70,7 @@ public static partial class FashionHandbookWindow
         Common.Sprite(At(frame, "Sprite_title").At(0, 210), "title", 260, 44, 2);
         Common.Sprite(At(frame, "Sprite_title/Sprite_word"), "Tsm", 84, 34, 4, false);
         Common.Close(frame, "Sprite_close", 355, 205);
-        var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10)
-            .ScrollView(67, 700, 380);
+        var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10).ScrollView(67, 700, 380);
         var item = lines.Child(zqGuildActivityIntroduce.LineTemplate).At(-340, 170)
             .With("UIBoxCollider", ("Size", new float[] { 680, 40, 0 }), ("Center", new float[] { 340, -20, 0 })).With("UIDragScrollView");
         Ui.Label(item.Child(zqGuildActivityIntroduce.LineLabel), "", 24, 680, 34, 4, overflow: "ResizeHeight", pivot: "TopLeft");

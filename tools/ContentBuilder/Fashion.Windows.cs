@@ -127,8 +127,7 @@ public static class FashionWindows
         // The clothes panel: the bag of one part (a piece's tap opens its fashion tip), the hide switch.
         var clothes = root.Child(P.ClothesPanel).At(230, 0);
         Common.SolidFrame(clothes, "bg", 560, 420, 2, null);
-        var bag = clothes.Child("panel").At(-165, 150)
-            .ScrollView(38, 540, 320, clipX: 165, clipY: -110);
+        var bag = clothes.Child("panel").At(-165, 150).ScrollView(38, 540, 320, clipX: 165, clipY: -110);
         Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -240, -245, 80, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -145, -245, 104, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
@@ -141,8 +140,7 @@ public static class FashionWindows
         // The mall panel: the fashion shop's goods of one part, the cart's restore and buy-all.
         var mall = root.Child(P.MallPanel).At(230, 0).Inactive();
         Common.SolidFrame(mall, "bg", 560, 420, 2, null);
-        var goods = mall.Child("panel").At(-200, 110)
-            .ScrollView(38, 540, 380, clipX: 200, clipY: -90);
+        var goods = mall.Child("panel").At(-200, 110).ScrollView(38, 540, 380, clipX: 200, clipY: -90);
         var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
         var price = Label(cell.Child(P.CellPrice).At(12, -84), "", 20, 100, 8);
         Common.Sprite(price.Child("cost").At(-46, 0), P.Diamond, 24, 24, 8, false);
@@ -163,8 +161,7 @@ public static class FashionWindows
             if (i != FashionWnd_2.SlotResult) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
         At(merge, "FMergeSelectItemWnd").With(nameof(FMergeSelectItemWnd_2));
-        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
-            .ScrollView(38, 540, 120, clipX: 165, clipY: -50);
+        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110).ScrollView(38, 540, 120, clipX: 165, clipY: -50);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
@@ -205,8 +202,7 @@ public static class FashionWindows
             Label(tf.Child("name_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
         }
         At(tf, "FTransformSelectItemWnd").With(nameof(FTransformSelectItemWnd_1));
-        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80)
-            .ScrollView(38, 540, 110, clipX: 165, clipY: -40);
+        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80).ScrollView(38, 540, 110, clipX: 165, clipY: -40);
         Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
         var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
         Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
@@ -250,8 +246,7 @@ public static class FashionWindows
         }
         Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
         At(en, "FEnchantsSelectItemWnd").With(nameof(FEnchantsSelectItemWnd_1));
-        var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140)
-            .ScrollView(38, 540, 110, clipX: 165, clipY: -20);
+        var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140).ScrollView(38, 540, 110, clipX: 165, clipY: -20);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick));
         Common.Sprite(pick.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
@@ -274,8 +269,7 @@ public static class FashionWindows
     {
         var cv = root.Child(P.ConvertPanel).At(230, 0).Inactive().With(nameof(FConvertPanelWnd));
         Common.SolidFrame(cv, "bg", 560, 420, 2, null);
-        var grid = cv.Child(P.ConvertGrid).At(-220, 140)
-            .ScrollView(38, 560, 200, clipX: 220, clipY: -55);
+        var grid = cv.Child(P.ConvertGrid).At(-220, 140).ScrollView(38, 560, 200, clipX: 220, clipY: -55);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick));
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
@@ -361,8 +355,7 @@ public static class FashionWindows
         Common.Dim(At(root, P.MergerGrey)).With("UIButton", ("onClickBindings", MergerCall("Close_wnd")));
         Common.SolidFrame(root, "frame", 640, 600, 1, "选择合成器");
         Common.Close(At(root, "Sprite_title"), "btn_close", 295, 275, onClick: MergerCall("Close_wnd"));
-        var grid = root.Child(P.MergerGrid).At(-220, 190)
-            .ScrollView(66, 570, 450, clipX: 220, clipY: -165);
+        var grid = root.Child(P.MergerGrid).At(-220, 190).ScrollView(66, 570, 450, clipX: 220, clipY: -165);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 84, 84, 4);
@@ -393,8 +386,7 @@ public static class FashionWindows
             Common.Sprite(b.Child(P.SubSelect).At(0, -22), "g2", 20, 20, 9, false).Inactive();
         }
         var mall = page.Child(P.MallPanel);
-        var goods = mall.Child("panel").At(90, 100)
-            .ScrollView(44, 600, 500, clipX: 200, clipY: -130);
+        var goods = mall.Child("panel").At(90, 100).ScrollView(44, 600, 500, clipX: 200, clipY: -130);
         var cell = goods.Child(P.CellTemplate);
         var bg = Ui.Collider(Common.Sprite(cell.Child("Sprite_bg"), "panel_dark", 180, 250, 4), 180, 250).With("UIDragScrollView");
         Icon(bg.Child(P.GoodsIconName).At(0, 20), 6);

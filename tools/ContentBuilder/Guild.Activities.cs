@@ -85,8 +85,7 @@ public static class GuildActivities
         var actFrame = root.Child("ActFrame");
         Common.SolidFrame(actFrame, "frame", 1160, 520, 1, "公会活动");
         Common.Close(actFrame, "btn_ActClose", 550, 230, 52, 46, 8);
-        var list = root.Child(zqGuildActWnd.PanelPath).At(0, -20)
-            .ScrollView(52, 1100, 420, "Horizontal");
+        var list = root.Child(zqGuildActWnd.PanelPath).At(0, -20).ScrollView(52, 1100, 420, "Horizontal");
         var card = list.Child("actitem").At(-414, 0).Inactive();
         Common.Sprite(card.Child("bg"), "panel_dark", 250, 380, 2);
         Ui.Collider(card, 250, 380).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(zqGuildActCard));
@@ -120,8 +119,7 @@ public static class GuildActivities
         Common.Close(frame, "Sprite_close", 350, 250, 52, 46, 8);
         var bg = frame.Child("Sprite_bg").At(0, 200);
         Label(bg, "Label_activity", 0, 0, "", 24, 500, 4, Ui.TitleColour);
-        var list = root.Child(zqGuildDayActivityGift.List).At(0, -40)
-            .ScrollView(57, 720, 400);
+        var list = root.Child(zqGuildDayActivityGift.List).At(0, -40).ScrollView(57, 720, 400);
         var row = Common.Sprite(list.Child(P + "0").At(0, 135), "panel_dark", 700, 120, 64).With("UIDragScrollView");
         Ui.Collider(row, 700, 120);
         Label(row, zqGuildDayActivityGift.RowName, -260, 0, "", 24, 160, 65, Ui.TitleColour);
@@ -186,8 +184,7 @@ public static class GuildActivities
         Label(activity.Child("Sprite"), "Label_activity", 70, 0, "0", 22, 120, 4, Ui.TitleColour);
         Common.Button(root, zqGuildScienceTechWnd.FuncTab, -520, 230, 150, 50, 6, label: "功能", body: "radio");
         Common.Button(root, zqGuildScienceTechWnd.SkillTab, -360, 230, 150, 50, 6, label: "技能", body: "radio");
-        var list = root.Child("Panel").At(0, -40)
-            .ScrollView(60, 1240, 460, "Horizontal");
+        var list = root.Child("Panel").At(0, -40).ScrollView(60, 1240, 460, "Horizontal");
         var cell = list.Child("item0").At(-465, 0).Inactive();
         Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
         var icon = cell.Child("Sprite").At(0, 130);

@@ -64,8 +64,7 @@ public static class GuildPartyWindows
         var frame = root.Child("Frame");
         Label(frame, "lb_count", -300, -240, zqGuildPartyWnd.CountPrefix + "0/0", 22, 420, 4, Ui.TitleColour);
         Common.Button(frame, "btn_question", 480, -240, 52, 46, 6, label: "?", body: "btn_blue");
-        var cells = root.Child("panel").Child("scrollview").At(0, 10)
-            .ScrollView(52, 1040, 420, "Horizontal");
+        var cells = root.Child("panel").Child("scrollview").At(0, 10).ScrollView(52, 1040, 420, "Horizontal");
         for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Cell(cells.Child("item" + i).At(-375 + zqGuildPartyWnd.CellPitch * i, 0));
         return root;
     }
@@ -92,8 +91,7 @@ public static class GuildPartyWindows
         var root = Common.Panel(new Node("GuildPartyHold"), 55).With(nameof(zqGuildPartyHoldWnd));
         Common.DialogFrame(root, "frame", 1000, 560, 1, "举办宴会");
         Close(root, "FullscreenFrame/Sprite_close", 470, 250);
-        var cards = root.Child("scroll view").At(0, 0)
-            .ScrollView(57, 960, 480, "Horizontal");
+        var cards = root.Child("scroll view").At(0, 0).ScrollView(57, 960, 480, "Horizontal");
         Card(cards.Child("item0").At(-235, 0));
         Common.Sprite(root.Child("Panel").With("UIPanel", ("mDepth", 59)).Child("Sprite_cover"), "white", 1400, 800, 30, false, "#ffffff").Inactive();
         return root;
@@ -126,8 +124,7 @@ public static class GuildPartyWindows
         var panel = root.Child("addSaucePanel");
         var left = panel.Child("left").At(-300, 0);
         Label(left, "Label_time", 0, 230, "", 22, 420, 4, Ui.TitleColour);
-        var log = left.Child("Scroll View").At(0, 20)
-            .ScrollView(57, 440, 320);
+        var log = left.Child("Scroll View").At(0, 20).ScrollView(57, 440, 320);
         Ui.Label(log.Child("item0").At(0, 140), "", 18, 430, 44, 4, pivot: "Center").Inactive();
         Label(left.Child("Sprite").At(0, -200), "Label_addbaseep", 0, 0, zqGuildPartyDetail.EffectPrefix + "0", 24, 420, 4, Ui.TitleColour);
         var right = panel.Child("right").At(250, 0);
@@ -154,8 +151,7 @@ public static class GuildPartyWindows
         var root = Common.Panel(new Node("GuildPartyIntroduce"), 58).With(nameof(zqGuildPartyIntroduce));
         Common.DialogFrame(root, "frame", 760, 420, 1, "宴会说明");
         Close(root, "FullscreenFrame/Sprite_close", 355, 185);
-        var lines = root.Child("Scroll View").At(0, 0)
-            .ScrollView(59, 720, 340);
+        var lines = root.Child("Scroll View").At(0, 0).ScrollView(59, 720, 340);
         Label(lines.Child("item0").At(0, 140), "Label_name", 0, 0, "", 22, 700, 4, pivot: "Center");
         return root;
     }

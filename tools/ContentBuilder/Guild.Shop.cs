@@ -31,8 +31,7 @@ public static class GuildShopWindow
         var fresh = Common.Button(root, W.FreshButton, 420, -265, 150, 52, 5, label: "刷新");
         Common.Sprite(fresh.Child("Background"), "btn", 150, 52, 5);
         Common.Sprite(root.Child("ArrowBar").Child("sp_arrow1").At(580, -20), "btn_blue", 24, 60, 6).Inactive();
-        var list = root.Child(W.Panel).At(0, -15)
-            .ScrollView(52, 1180, 440, "Horizontal");
+        var list = root.Child(W.Panel).At(0, -15).ScrollView(52, 1180, 440, "Horizontal");
         Cell(list.Child("item0").At(-456, 0).Inactive());
         return root;
     }

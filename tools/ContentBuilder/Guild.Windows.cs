@@ -31,8 +31,7 @@ public static class GuildWindows
 
     /// <summary>A clipped vertical list of the given size at (x, y).</summary>
     static Node List(Node parent, string name, float x, float y, int w, int h, int depth) =>
-        parent.Child(name).At(x, y)
-            .ScrollView(depth, w, h);
+        parent.Child(name).At(x, y).ScrollView(depth, w, h);
 
     /// <summary>An input field with its label; <paramref name="labelPath"/> is the label's path from the window's root.</summary>
     static Node Input(Node parent, string name, float x, float y, int w, int h, string hint, string labelPath, int limit, bool multiLine = false)
@@ -172,26 +171,12 @@ public static class GuildWindows
         Common.Sprite(barBg.Child("Sprite_activity_fg"), "bar_fg", 0, 16, 4);
         Button(root.Child("Sprite_leftbottom").At(-400, -292), "btn_opentreasure", 0, 0, 150, 44, "活跃礼包");
         Button(root, zqGuildRoomWnd.HelpButton, -460, 250, 44, 44, "?", "btn_blue");
-        var head = room.Child("Panel_head").At(150, 200);
-        string[] heads = ["名字", "等级", "战力", "职位", "活跃", "离线"];
-        for (int i = 0; i < 6; i++)
-        {
-            var h = Named(Ui.Collider(Common.Sprite(head.Child(zqRoleWndButton.GuildMemberHeaders[i]).At(-260 + i * 105, 0), "panel_dark", 100, 36, 3), 100, 36));
-            Common.Sprite(h.Child("Sprite"), "radio_on", 100, 36, 4).Inactive();
-            Label(h, "Label", 0, 0, heads[i], 20, 96, 5, Ui.TitleColour);
-        }
+        SortHeads(room.Child("Panel_head").At(150, 200), zqRoleWndButton.GuildMemberHeaders, ["名字", "等级", "战力", "职位", "活跃", "离线"], -260, 105, 100, 96);
         List(room, "Panel_member", 150, -40, 640, 420, 56);
         room.Add(MemberRow());
 
         var apply = root.Child("Sprite_applylist").Inactive();
-        var ahead = apply.Child("Sprite_head").At(0, 200);
-        string[] aheads = ["名字", "等级", "职业", "战力"];
-        for (int i = 0; i < 4; i++)
-        {
-            var h = Named(Ui.Collider(Common.Sprite(ahead.Child(zqRoleWndButton.GuildApplyHeaders[i]).At(-330 + i * 150, 0), "panel_dark", 140, 36, 3), 140, 36));
-            Common.Sprite(h.Child("Sprite"), "radio_on", 140, 36, 4).Inactive();
-            Label(h, "Label", 0, 0, aheads[i], 20, 130, 5, Ui.TitleColour);
-        }
+        SortHeads(apply.Child("Sprite_head").At(0, 200), zqRoleWndButton.GuildApplyHeaders, ["名字", "等级", "职业", "战力"], -330, 150, 140, 130);
         List(apply, "Panel_apply", 0, -40, 900, 420, 56);
         apply.Add(ApplyRow());
         Named(Button(apply, "Button_guildApply_refuseall", 360, -270, 180, 48, "全部拒绝"));
@@ -213,6 +198,17 @@ public static class GuildWindows
         Named(Button(op, "btn_guildposdown", 0, -80, 200, 48, "降职"));
         Named(Button(op, "btn_dismiss", 0, -140, 200, 48, "脱离公会"));
         return root;
+    }
+
+    /// <summary>A list's column heads in a row from x0, step apart: each a sorting button with its lit face and its text.</summary>
+    static void SortHeads(Node head, string[] names, string[] texts, float x0, float step, int w, int textW)
+    {
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var h = Named(Ui.Collider(Common.Sprite(head.Child(names[i]).At(x0 + i * step, 0), "panel_dark", w, 36, 3), w, 36));
+            Common.Sprite(h.Child("Sprite"), "radio_on", w, 36, 4).Inactive();
+            Label(h, "Label", 0, 0, texts[i], 20, textW, 5, Ui.TitleColour);
+        }
     }
 
     /// <summary>A member row: name, level, power, position, activeness and last time online, under "Sprite_bg".</summary>

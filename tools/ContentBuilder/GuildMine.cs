@@ -176,8 +176,7 @@ public static class GuildMineContent
     /// </summary>
     static void Bag(Node root, int depth, float scale, string card)
     {
-        var bag = root.Child("mypetpanel").At(-280, -20)
-            .ScrollView(depth, 460, 460);
+        var bag = root.Child("mypetpanel").At(-280, -20).ScrollView(depth, 460, 460);
         var template = bag.Child("PetSmallCard").At(-165, 175).Scaled(scale, scale, 1f).Inactive();
         Ui.Collider(template, 104, 124).With(card).With("UIButton").With("UIDragScrollView");
         PetWindows.WarCard(template, 2);
@@ -223,8 +222,7 @@ public static class GuildMineContent
         Label(root, "PopwndFrame/frame1/title/title", 0, 230, "", 24, 300, 4, Ui.TitleColour);
         Label(root, "panTitle/lbLog", -280, 230, "掠夺记录", 20, 200, 4, Ui.DimColour);
         Label(root, I.NoRecord, -280, 0, "暂无掠夺记录", 20, 400, 5, Ui.DimColour).Inactive();
-        var records = root.Child(I.Records).At(-280, -20)
-            .ScrollView(91, 480, 440);
+        var records = root.Child(I.Records).At(-280, -20).ScrollView(91, 480, 440);
         var row = records.Child("RecordItem").At(0, 170).Inactive().With(nameof(zqGuildMineInfoRecord));
         Common.Sprite(row.Child("bg"), "panel_dark", 470, 96, 2);
         Common.Sprite(row.Child("result").At(-200, 0), "sl", 44, 44, 4, false);
@@ -293,8 +291,7 @@ public static class GuildMineContent
         Ui.Collider(Common.Sprite(choose.Child("bg"), "panel", 300, 580, 1), 300, 580);
         Label(choose, "title", -40, 260, "选择战魂", 22, 160, 3, Ui.TitleColour);
         Named(Common.Button(choose, "bgCloseChoosePetPnl", 115, 260, 50, 44, 3, label: "<"));
-        var drag = choose.Child("dragpanel").At(0, -20)
-            .ScrollView(97, 280, 500);
+        var drag = choose.Child("dragpanel").At(0, -20).ScrollView(97, 280, 500);
         var icon = drag.Child("petTep").At(-55, 180).Inactive();
         Ui.Collider(icon, 104, 140).With(nameof(zqGuildMinePetChooseIcon)).With("UIButton").With("UIDragScrollView");
         PetWindows.WarCard(icon, 2);
@@ -356,8 +353,7 @@ public static class GuildMineContent
     /// <summary>A list row template under a clipped scroll panel (drawn over its window's panel): rank picture, place and the row's labels at the given x.</summary>
     static Node RankList(Node parent, int depth, float y, int height, (string Name, float X, int W)[] labels)
     {
-        var list = parent.Child("list").At(0, y)
-            .ScrollView(depth, 1100, height);
+        var list = parent.Child("list").At(0, y).ScrollView(depth, 1100, height);
         var row = list.Child(zqGuildMineRankListWnd.RowTemplate).At(0, height / 2f - 40).Inactive();
         Common.Sprite(row.Child("bg"), "panel_dark", 1080, 72, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-500, 0), "h", 44, 44, 4, false);

@@ -33,8 +33,7 @@ public static class GuildWarRankWindows
         Tab(root, R.SeasonTab, -250, "赛季排行");
         Label(root, R.Desc, 200, 250, "", 20, 460, 66, Ui.DimColour);
         foreach (var (text, x) in new[] { ("排名", -440f), ("公会", -180f), ("积分", 120f), ("战绩", 330f) }) Label(root, "head" + x, x, 200, text, 18, 200, 66, Ui.DimColour);
-        var list = root.Child(R.List).At(0, -30)
-            .ScrollView(63, 1040, 400);
+        var list = root.Child(R.List).At(0, -30).ScrollView(63, 1040, 400);
         var row = Ui.Collider(list.Child(R.RowPrefix + "0").At(0, 160), 1020, 76).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 1020, 76, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-440, 0), "h", 44, 44, 4, false);
@@ -58,8 +57,7 @@ public static class GuildWarRankWindows
         Common.Close(frame, "btn_close", 470, 290, 52, 46, 68);
         Tab(root, W.WeekTab, -380, "周排名奖励");
         Tab(root, W.SeasonTab, -210, "赛季排名奖励");
-        var list = frame.Child("panel").At(0, -40)
-            .ScrollView(63, 940, 460);
+        var list = frame.Child("panel").At(0, -40).ScrollView(63, 940, 460);
         var row = Ui.Collider(list.Child(W.RowPrefix + "0").At(0, 160), 920, 136).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 920, 136, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-360, 0), "if-n1", 56, 56, 4, false);

@@ -83,8 +83,7 @@ public static class GuildWarContent
         Label(bg, "right", 160, 0, "等待更多队伍", 24, 280, 3, Ui.DimColour);
         Label(root, zqGuildWarTeamListWnd.NotOpen, 150, 20, "", 26, 600, 6, Ui.TitleColour).Inactive();
         Label(root, "ArrowBar", 150, -210, "◀  ▶", 24, 200, 5, Ui.DimColour);
-        var cards = root.Child(zqGuildWarTeamListWnd.Cards).At(150, 30)
-            .ScrollView(52, 760, 430, "Horizontal");
+        var cards = root.Child(zqGuildWarTeamListWnd.Cards).At(150, 30).ScrollView(52, 760, 430, "Horizontal");
         Card(cards.Child("item0").At(-230, 0));
         Btn(root, zqGuildWarTeamListWnd.CreateButton, 430, -270, 180, 54, "创建队伍");
         return root;
@@ -168,8 +167,7 @@ public static class GuildWarContent
         Common.Close(root, zqInviteWnd.CloseButton, 300, 250, 52, 46, 8);
         Common.Button(root, zqInviteWnd.FriendsTab, -60, 200, 140, 46, 6, label: "好友").With("UIDisplayOnly");
         Common.Button(root, zqInviteWnd.GuildTab, 80, 200, 140, 46, 6, label: "公会").With("UIDisplayOnly");
-        var list = root.Child(zqInviteWnd.List).At(0, -30)
-            .ScrollView(72, 600, 400);
+        var list = root.Child(zqInviteWnd.List).At(0, -30).ScrollView(72, 600, 400);
         var row = list.Child("item0").At(0, 130);
         Common.Sprite(row.Child("bg"), "panel_dark", 580, 120, 2);
         Common.Sprite(row.Child(zqInviteWnd.RowHead).At(-230, 0), "panel", 80, 80, 3, false);

@@ -96,8 +96,7 @@ public static class HandbookContent
 
         for (int t = 0; t < 3; t++)
         {
-            var grid = root.Child(P.Panels[t]).At(-330, 150)
-                .ScrollView(61 + t, 580, 420, clipX: 220, clipY: -200);
+            var grid = root.Child(P.Panels[t]).At(-330, 150).ScrollView(61 + t, 580, 420, clipX: 220, clipY: -200);
             var card = Ui.Collider(grid.Child(P.Templates[t]).At(0, -60), 100, 105).With("UIDragScrollView").Inactive();
             if (t == 0) PetCard(card.With(nameof(zqUIHandBoolPetCard)));
             else ItemCard(card.With(t == 1 ? nameof(zqUIHandBoolPetItemCard) : nameof(zqUIHandBoolFashionItemCard)));

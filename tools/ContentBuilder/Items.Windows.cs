@@ -83,8 +83,7 @@ public static class ItemWindows
     {
         var root = Common.Panel(new Node("sourcePanel"), 70).With(nameof(zqSourcePanel));
         Common.DialogFrame(root, "frame", 560, 600, 1, "获取途径", mask: Src.Bg);
-        var drag = root.Child(Src.Drag).At(0, -10)
-            .ScrollView(71, 520, 500);
+        var drag = root.Child(Src.Drag).At(0, -10).ScrollView(71, 520, 500);
         Ui.Label(drag.Child(Src.CopyTitle).At(-240, 220), "", 24, 480, 36, 4, pivot: "Left").Inactive();
         var row = Ui.Collider(drag.Child(Src.CopyItem).At(0, 140), 500, 120).With(nameof(zqitemsourceicon)).Inactive();
         Common.Sprite(row.Child("rowbg"), "panel", 500, 120, 2);
@@ -113,8 +112,7 @@ public static class ItemWindows
             Ui.Label(b.Child("Label"), texts[i], 22, 100, 36, 6);
             Common.Sprite(b.Child("effected").At(44, 12), S.OnMark, 24, 24, 7, false);
         }
-        var list = root.Child(S.List).At(0, 20)
-            .ScrollView(56, 480, 380);
+        var list = root.Child(S.List).At(0, 20).ScrollView(56, 480, 380);
         var row = list.Child(S.Row).At(-150, 120);
         Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150);
         // The row's words beside its picture: the name, under it the main attribute (the level stays on the picture).
@@ -138,8 +136,7 @@ public static class ItemWindows
         Common.Frame(root, "frame", 1260, 640, 1, null);
         var title = Common.Sprite(root.Child(P.ResultTitle).At(0, 290), "title", 300, 48, 2);
         Ui.Label(title.Child("Label"), "获得物品", 26, 260, 36, 3, Ui.TitleColour);
-        var list = root.Child(P.ResultScroll).At(0, 20)
-            .ScrollView(61, 1240, 470);
+        var list = root.Child(P.ResultScroll).At(0, 20).ScrollView(61, 1240, 470);
         for (int i = 0; i < P.ResultSlots; i++)
         {
             var slot = list.Child(P.ResultSlot + i).Inactive();

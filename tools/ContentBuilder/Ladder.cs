@@ -79,8 +79,7 @@ public static class LadderContent
         var rbgTop = rank.Child("Sprite").Child("Sprite_bg").At(0, 170);
         Label(rbgTop, "Label_rank", -300, 0, "", 22, 400, 3);
         Common.Button(rbgTop, "btn_rewards", 420, 0, 160, 56, 4, label: "排名奖励");
-        var rankList = rank.Child("panel_ranklist").At(0, 80)
-            .ScrollView(33, 1100, 460, clipY: -180);
+        var rankList = rank.Child("panel_ranklist").At(0, 80).ScrollView(33, 1100, 460, clipY: -180);
         var rrow = Ui.Collider(rankList.Child("item0"), 1080, 140).With("UIDragScrollView");
         Common.Sprite(rrow.Child("bg"), "panel", 1080, 140, 2);
         Common.Sprite(rrow.Child("Sprite_rankicon").At(-470, 0), "if-n1", 56, 56, 4, false);
@@ -95,8 +94,7 @@ public static class LadderContent
 
         // The fight records, newest first, with revenge on a lost defence.
         var report = root.Child(zqWorldHeroWnd.ReportPanel);
-        var reportList = report.Child("Panel").At(0, 150)
-            .ScrollView(33, 1100, 460, clipY: -200);
+        var reportList = report.Child("Panel").At(0, 150).ScrollView(33, 1100, 460, clipY: -200);
         var prow = Ui.Collider(reportList.Child("item0"), 1080, 70).With("UIDragScrollView");
         Common.Sprite(prow.Child("bg"), "panel", 1080, 70, 2);
         Common.Sprite(prow.Child("Sprite_win").At(-500, 0), "sl", 48, 48, 4, false);
@@ -139,8 +137,7 @@ public static class LadderContent
         Common.Sprite(ex.Child("Sprite_honouricon").At(300, 170), "ryb", 40, 40, 3, false);
         Label(ex, "Label_honour", 370, 170, "0", 22, 100, 3, Ui.TitleColour);
         Common.Button(ex, "btn_fresh", 510, 170, 120, 52, 4, label: "刷新");
-        var list = ex.Child("panel_items").At(0, 50)
-            .ScrollView(33, 1100, 410, clipY: -140);
+        var list = ex.Child("panel_items").At(0, 50).ScrollView(33, 1100, 410, clipY: -140);
         var row = Ui.Collider(list.Child("item0").Inactive(), 1080, 125).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 1080, 125, 2);
         CampaignWindows.ItemIcon(row.Child("Sprite_item").At(-440, 6), 4);
@@ -159,8 +156,7 @@ public static class LadderContent
         var root = Common.Panel(new Node("WorldHeroRewards"), 40);
         var frame = Common.DialogFrame(root, "Sprite", 760, 600, 1, "排名奖励", mask: "bg_grey");
         Common.Close(frame, "btn_close", 350, 270);
-        var list = frame.Child("panel_pvpreward").At(0, 180)
-            .ScrollView(41, 720, 500, clipY: -180);
+        var list = frame.Child("panel_pvpreward").At(0, 180).ScrollView(41, 720, 500, clipY: -180);
         var row = Ui.Collider(list.Child(zqWorldHeroRewards.RowName(0)), 700, 130).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);

@@ -38,8 +38,7 @@ public static class LookWindows
         var common = root.Child(H.Common).Inactive();
         foreach (var panel in new[] { "headFramePanel", "chatBubblePanel", "headPanel" })
         {
-            var view = common.Child(panel).At(-130, 0)
-                .ScrollView(51, 440, 520);
+            var view = common.Child(panel).At(-130, 0).ScrollView(51, 440, 520);
             view.Child(H.Grid).At(-160, 200).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 4), ("cellWidth", 110f), ("cellHeight", 110f));
         }
         var entry = Ui.Collider(Common.Sprite(common.Child("itemPrefab"), "icon_bg", 100, 100, 3, false), 100, 100).With("UIDragScrollView");

@@ -32,12 +32,8 @@ public static class LubinTeamWindow
             Label(card, P.CardScore, 0, 105, "", 18, 210, 5, Ui.DimColour).Inactive();
             card.Child(P.CardAvatar).At(0, -110);
             var pets = card.Child(P.CardPets).Inactive();
-            for (int k = 0; k < P.PetCards.Length; k++)
+            foreach (var pet in TeamWindows.PetSlots(pets, 80))
             {
-                var parts = P.PetCards[k].Split('/');
-                var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -80 : 80, 0);
-                var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
-                var pet = place.Child(parts[2]).Inactive();
                 Common.Sprite(pet.Child(P.PetIcon), "IconFrame1", 48, 48, 6);
                 Common.Sprite(pet.Child(P.PetFrame), "IconFrame1", 52, 52, 7);
                 Common.Sprite(pet.Child(P.PetQuality).At(16, 16), "IconFrame1", 20, 20, 8);
@@ -61,8 +57,7 @@ public static class LubinTeamWindow
         var invite = root.Child(T.InvitePanel).Inactive();
         Common.SolidFrame(invite, "frame", 700, 560, 20, "邀请公会成员");
         Common.Close(invite, "btn_close", 320, 240, 56, 48, 26);
-        var list = invite.Child("list").At(0, -30)
-            .ScrollView(45, 660, 420);
+        var list = invite.Child("list").At(0, -30).ScrollView(45, 660, 420);
         var row = Ui.Collider(list.Child("item0").At(0, 150), 640, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
         Common.Sprite(row.Child("bg"), "panel_dark", 640, 120, 2);
         Common.Sprite(row.Child(zqFriendIcon.Head).At(-250, 0), "panel_dark", 90, 90, 4);
@@ -95,8 +90,7 @@ public static class LubinRankWindow
         Common.Close(root, LuBinRankPanl.CloseButton, 590, 300, 52, 46, 8);
         Common.Button(root, LuBinRankPanl.DescButton, 520, 300, 52, 46, 8, label: "?", body: "btn_blue");
         Label(root, LuBinRankPanl.Total, -300, 250, "", 20, 560, 5, Ui.DimColour);
-        var list = root.Child("list").At(260, 0)
-            .ScrollView(47, 640, 440);
+        var list = root.Child("list").At(260, 0).ScrollView(47, 640, 440);
         var row = Ui.Collider(list.Child("grid").Child("template").At(0, 180), 620, 70).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 620, 70, 2);
         Label(row, "rankNum", -260, 0, "", 24, 80, 4, Ui.TitleColour);

@@ -144,8 +144,7 @@ public static class LubinContent
         Button(root, P.PersionBtn, 200, -230, 180, 60, 5, RuBinWarStartBattleWnd.PersionText);
         Button(root, P.TeamBtn, 400, -230, 180, 60, 5, RuBinWarStartBattleWnd.TeamText);
 
-        var list = At(root, P.Scroll).At(-180, 0)
-            .ScrollView(33, 560, 480);
+        var list = At(root, P.Scroll).At(-180, 0).ScrollView(33, 560, 480);
         list.Child("grid").At(0, 170).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 520f), ("cellHeight", 120f));
         var entry = list.Child("template").Inactive().With(nameof(RuBinWarStarItemWnd));
         Ui.Collider(Common.Sprite(entry, "panel_dark", 520, 110, 2), 520, 110);
@@ -222,8 +221,7 @@ public static class LubinContent
         Common.Dim(root.Child("mask"));
         Common.SolidFrame(At(root, "FullscreenFrame"), "bg", 900, 600, 1, "道具");
         Button(root, PropWnd.CloseButton, 420, 270, 56, 48, 6, "×", "btn_blue");
-        var view = At(root, "ScrollView").At(0, -20)
-            .ScrollView(73, 820, 480);
+        var view = At(root, "ScrollView").At(0, -20).ScrollView(73, 820, 480);
         Ui.Collider(Common.Sprite(view.Child("drag"), "white", 820, 480, 1, false, "#ffffff00"), 820, 480).With("UIDragScrollView");
         var template = Ui.Collider(At(root, PropWnd.Template).At(-345, 190), 110, 110).Inactive()
             .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(PropItemOnclick));
@@ -242,8 +240,7 @@ public static class LubinContent
         Label(root, PropInfoPanel.NameLabel, 0, 180, "", 26, 440, 4, Ui.TitleColour);
         Common.Sprite(At(root, PropInfoPanel.IconSprite).At(0, 80), "icon_item", 84, 84, 3, false);
         Common.Sprite(At(root, PropInfoPanel.ColorSprite).At(0, 80), "IconFrame1", 100, 100, 4, false);
-        var info = At(root, PropInfoPanel.InfoView).At(0, -80)
-            .ScrollView(81, 460, 200);
+        var info = At(root, PropInfoPanel.InfoView).At(0, -80).ScrollView(81, 460, 200);
         Ui.Label(At(root, PropInfoPanel.InfoLabel).At(0, 80), "", 20, 440, 200, 2, Ui.TextColour, "ResizeHeight");
         Ui.Collider(Common.Sprite(info.Child("drag"), "white", 460, 200, 1, false, "#ffffff00"), 460, 200).With("UIDragScrollView");
         return root;

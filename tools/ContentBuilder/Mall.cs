@@ -104,8 +104,7 @@ public static partial class MallWindows
     /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>
     static void Page(Node page, bool row, int clipHeight)
     {
-        var panel = page.Child(P.Panel).At(60, -15 - (630 - clipHeight) / 2f)
-            .ScrollView(42, 1000, clipHeight, row ? "Horizontal" : "Vertical");
+        var panel = page.Child(P.Panel).At(60, -15 - (630 - clipHeight) / 2f).ScrollView(42, 1000, clipHeight, row ? "Horizontal" : "Vertical");
         panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 150);
         Cell(panel.Child(row ? "ItemTemplate" : "NewItemTemplate").Inactive(), row);
     }
@@ -160,8 +159,7 @@ public static partial class MallWindows
         var active = Common.Sprite(At(tab, P.TabActive), "btn", 140, 56, 6).Inactive();
         Ui.Label(active.Child("ActiveText"), "", 22, 130, 32, 7, Ui.TitleColour);
         Common.Sprite(At(tab, P.TabRedPoint).At(62, 22), "r", 18, 18, 8, false).Inactive();
-        var panel = At(root, P.ExchangeScroll).At(0, -40)
-            .ScrollView(52, 1120, 480, "Horizontal");
+        var panel = At(root, P.ExchangeScroll).At(0, -40).ScrollView(52, 1120, 480, "Horizontal");
         var cell = panel.Child("ExchangeItemPanel").At(-405, 0).With(nameof(DuihuansuoExchangePanel));
         Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
         Label(cell, P.LabelName, 0, 190, "", 24, 270, 4, Ui.TitleColour);

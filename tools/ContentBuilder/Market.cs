@@ -76,8 +76,7 @@ public static partial class MarketContent
 
     /// <summary>A clipped, scrolled list at a place: its panel depth, its view rectangle.</summary>
     static Node ScrollList(Node parent, string name, float x, float y, int depth, int w, int h) =>
-        parent.Child(name).At(x, y)
-            .ScrollView(depth, w, h);
+        parent.Child(name).At(x, y).ScrollView(depth, w, h);
 
     static Node Arrow(Node parent, string path, float x, float y) => Common.Sprite(At(parent, path).At(x, y), "r", 26, 16, 8, false).Inactive();
 

@@ -78,8 +78,7 @@ public static class PetChatLinkWindow
         }
         Label(page, "lbCurName", 190, 70, "", 24, 480, 6, Ui.TitleColour);
         Ui.Label(page.Child("lbCurDesc").At(-50, 46), "", 18, 480, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
-        var list = page.Child("SkillPanel").At(190, -120)
-            .ScrollView(92, 500, 200);
+        var list = page.Child("SkillPanel").At(190, -120).ScrollView(92, 500, 200);
         for (int l = 2; l <= 10; l++)
         {
             var item = list.Child("skillItem" + N(l - 1)).At(-240, 90 - (l - 2) * 40).Inactive();

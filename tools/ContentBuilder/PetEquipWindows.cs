@@ -67,8 +67,7 @@ public static class PetEquipWindows
     {
         Common.Sprite(root.Child("listBg").At(0, -20), "panel_dark", 840, 460, 2);
         // The code lays its rows out from y 950 down: the list stands 750 lower and clips around y 750, so the first row is at the top.
-        At(root, "helpList").At(0, -770)
-            .ScrollView(61, 830, 450, clipY: 750);
+        At(root, "helpList").At(0, -770).ScrollView(61, 830, 450, clipY: 750);
         var title = At(root, zqUIPetBagHelpWnd.TitleTemplate).Inactive();
         Common.Sprite(title.Child("bg"), "title", 360, 40, 62);
         Ui.Label(title.Child(zqUIPetBagHelpWnd.TitleName), "", 22, 340, 32, 63, Ui.TitleColour);
@@ -114,8 +113,7 @@ public static class PetEquipWindows
     }
 
     internal static Node Grid(Node root, string path, float x, float y, int w, int h, int depth) =>
-        At(root, path).At(x, y)
-            .ScrollView(depth, w, h);
+        At(root, path).At(x, y).ScrollView(depth, w, h);
 
     /// <summary>A grid of four columns (110 apart, rows 115 apart) with its first cell as the template, and its arrow below.</summary>
     static void IconGrid(Node root, string grid, string template, string arrow, float x)

@@ -139,8 +139,7 @@ public static partial class PetGrowWindow
         Common.Button(page, "btnTpStoneAdd", 410, -10, 40, 40, 6, label: "+", body: "btn_blue").With(nameof(zqUIPetSourceEvent));
         Action(page, G.BreakButton, 500, -20, "突破", 6, Water);
 
-        var list = At(root, G.DescPanel).At(270, -190)
-            .ScrollView(42, 560, 170);
+        var list = At(root, G.DescPanel).At(270, -190).ScrollView(42, 560, 170);
         var line = list.Child(G.BreakLine(1)).At(0, 70).Inactive();
         Ui.Label(line.Child("txtName").At(-210, 0), "", 18, 120, 26, 43, pivot: "Left");
         Ui.Label(line.Child("txtDesc").At(-90, 0), "", 18, 360, 26, 43, pivot: "Left");

@@ -83,8 +83,7 @@ public static class PetReBornWindow
         PetGrowWindow.SkillSlot(At(root, R.WakeSkill1).At(320, 140), 6, 80);
         Label(root, R.SkillName, 200, 66, "", 22, 360, 6, Ui.TitleColour);
         Ui.Label(At(root, R.SkillDesc).At(20, 44), "", 16, 360, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
-        At(root, R.SkillList).At(200, -70)
-            .ScrollView(47, 370, 150);
+        At(root, R.SkillList).At(200, -70).ScrollView(47, 370, 150);
         for (int l = 2; l <= 10; l++)
         {
             var item = At(root, R.SkillItem(l)).At(-180, 65 - (l - 2) * 40).Inactive();

@@ -100,8 +100,7 @@ public static class PetTrainingWindow
         Pet.Sprite(direct.Child(T.DirectTick).At(-62, 0), "cardsel", 22, 22, 24, true).Inactive();
 
         // The owned pets.
-        var pets = At(root, T.PetsPanel).At(0, -282)
-            .ScrollView(47, 1180, 110, "Horizontal");
+        var pets = At(root, T.PetsPanel).At(0, -282).ScrollView(47, 1180, 110, "Horizontal");
         var item = Ui.Collider(At(root, T.PetsItem).At(-505, 0), 150, 100).With(nameof(zqUIPetCardIcon));
         Common.Sprite(item.Child("bg"), "panel", 150, 100, 1);
         Pet.Sprite(item.Child(T.IconSelect), "cardsel", 152, 102, 4, true).Inactive();

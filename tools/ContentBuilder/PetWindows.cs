@@ -70,8 +70,7 @@ public static class PetWindows
             PetGrowWindow.SkillSlot(page.Child(zqUIPetCardSkill.SlotPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 190), i, 64);
         Label(page, zqUIPetCardSkill.CurName, 0, 120, "", 24, 420, 6, Ui.TitleColour);
         Ui.Label(page.Child(zqUIPetCardSkill.CurDesc).At(-210, 100), "", 18, 420, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
-        var list = page.Child("descList").At(0, -40)
-            .ScrollView(33, 440, 150);
+        var list = page.Child("descList").At(0, -40).ScrollView(33, 440, 150);
         var item = list.Child("descItem").At(-210, 65);
         Ui.Label(item.Child(zqUIPetCardSkill.DescLabel), "", 17, 420, 26, 34, pivot: "Left");
         Label(page, "bookTitle", -120, -150, "技能书:", 18, 100, 6, Ui.DimColour);
@@ -102,8 +101,7 @@ public static class PetWindows
             Ui.Label(b.Child(zqUIPetCardEquip.Word), "穿戴", 20, 110, 30, 10);
             if (k != 3) b.Inactive();
         }
-        var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1)
-            .ScrollView(36, 380, 280, clipX: 135, clipY: -90);
+        var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1).ScrollView(36, 380, 280, clipX: 135, clipY: -90);
         PetEquipWindows.Icon(grid.Child("equipItem"), 80, 37);
         PetEquipWindows.PropPanel(page.Child(zqUIPetCardEquip.Prop).At(115, 40).Scaled(0.65f, 0.65f, 1), 6);
     }
@@ -112,8 +110,7 @@ public static class PetWindows
     static void CardHunyinPage(Node page)
     {
         Common.Sprite(page.Child("bg").At(-45, 40), "panel_dark", 550, 420, 3);
-        var grid = page.Child(zqUIPetCardHunyin.Grid).At(-285, 190).Scaled(0.8f, 0.8f, 1)
-            .ScrollView(36, 380, 370, clipX: 135, clipY: -135);
+        var grid = page.Child(zqUIPetCardHunyin.Grid).At(-285, 190).Scaled(0.8f, 0.8f, 1).ScrollView(36, 380, 370, clipX: 135, clipY: -135);
         PetEquipWindows.Icon(grid.Child("bookItem"), 80, 37);
         var select = page.Child(zqUIPetCardHunyin.Select).At(120, 215).With(nameof(zqUIPetBookProp_1));
         Ui.Label(select.Child("name").At(0, 14), "", 22, 240, 30, 6, Ui.TitleColour);
@@ -313,8 +310,7 @@ public static class PetWindows
         Pet.Sprite(page.Child("tpStoneIcon").At(-40, 100), "hj", 40, 40, 6, false);
         Label(page, "tpStoneNum", 40, 100, "", 18, 140, 6);
         Common.Button(page, "tpButton", 150, 100, 120, 44, 7, label: "突破");
-        var list = page.Child("descList").At(0, -60)
-            .ScrollView(33, 440, 240);
+        var list = page.Child("descList").At(0, -60).ScrollView(33, 440, 240);
         var line = list.Child("descItem").At(0, 100).Inactive();
         Ui.Label(line.Child("txtDesc"), "", 16, 420, 26, 34, pivot: "Center");
     }
@@ -387,8 +383,7 @@ public static class PetWindows
             Pet.Sprite(slot.Child("effect"), "slotfx", 120, 140, 9, false).Inactive();
         }
         Label(body, "bagTitle", -330, 110, "选择战魂，再点击上方出战位", 18, 400, 5, Ui.DimColour, "Left");
-        var bag = At(body, P.WarBag).At(0, -90)
-            .ScrollView(52, 900, 360);
+        var bag = At(body, P.WarBag).At(0, -90).ScrollView(52, 900, 360);
         var template = bag.Child("PetWarCard").At(-300, 110).Scaled(0.6f, 0.6f, 1f).Inactive();
         Ui.Collider(template, 180, 214).With(nameof(zqUIPetWarCard)).With("UIButton").With("UIDragScrollView");
         WarCard(template, 53, 1.72f);

@@ -183,8 +183,7 @@ public static class PvpContent
         Common.Close(frame, zqPVPRewards.CloseButton, 350, 270).With(nameof(zqRoleWndButton));
         Label(frame, "Label", 0, -268, "", 18, 700, 4, Ui.DimColour);
         // Rows go down from the list's origin, the first at the top of the clip.
-        var list = frame.Child("panel_pvpreward").At(0, 180)
-            .ScrollView(37, 720, 500, clipY: -180);
+        var list = frame.Child("panel_pvpreward").At(0, 180).ScrollView(37, 720, 500, clipY: -180);
         var row = Ui.Collider(list.Child(zqPVPRewards.RowName(0)), 700, 130).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
@@ -207,8 +206,7 @@ public static class PvpContent
         var page = Common.Sprite(root.Child(zqPVPMainWnd.AwardPage).At(190, -30), "panel_dark", 780, 500, 2).Inactive();
         Label(page, "Label_todaytitle", -240, 220, "今日声望", 22, 140, 4, Ui.DimColour);
         Label(page, "Label_todayreputation", -120, 220, "", 22, 100, 4, Ui.TitleColour);
-        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -25)
-            .ScrollView(33, 760, 410);
+        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -25).ScrollView(33, 760, 410);
         var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(entry.Child("bg"), "panel", 740, 135, 3);
         Label(entry, "Label_rewards20", -340, 0, "", 22, 220, 5, pivot: "Left");
@@ -228,8 +226,7 @@ public static class PvpContent
         Label(page, "Label_rank", -180, 220, "", 22, 100, 4, Ui.TitleColour);
         Label(page, "Label_scoretitle", 40, 220, "我的积分", 22, 140, 4, Ui.DimColour);
         Label(page, "Label_score", 160, 220, "", 22, 100, 4, Ui.TitleColour);
-        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -25)
-            .ScrollView(33, 760, 410);
+        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -25).ScrollView(33, 760, 410);
         var row = Ui.Collider(list.Child(zqPVPMainWnd.RankItem + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 740, 135, 3);
         Common.Sprite(row.Child("Sprite_rankframe").At(-320, 0), "if-n1a", 80, 80, 4, false);

@@ -65,8 +65,7 @@ public static class RankWindows
         Label(head, "Label_name", -160, 0, "角色名", 20, 200, 4, Ui.TitleColour);
         Label(head, "Label_attack", 120, 0, "等级", 20, 160, 4, Ui.TitleColour);
         Label(head, "Label_lv", 260, 0, "", 20, 160, 4, Ui.TitleColour);
-        var list = root.Child(P.Panel).At(70, 150)
-            .ScrollView(41, 780, 430, clipY: -190);
+        var list = root.Child(P.Panel).At(70, 150).ScrollView(41, 780, 430, clipY: -190);
         Row(list.Child("item0"));
         var bottom = root.Child("panel_botton").At(70, -280);
         Label(bottom, "title", -200, 0, "我的排名：", 20, 160, 4, Ui.DimColour);

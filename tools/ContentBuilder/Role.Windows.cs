@@ -198,8 +198,7 @@ public static class RoleWindows
 
         // Bag on the right: its first child is the scroll view holding the cells.
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
-        var items = bag.Child("itempanel").At(-240, 200)
-            .ScrollView(36, 620, 510, clipX: 240, clipY: -195);
+        var items = bag.Child("itempanel").At(-240, 200).ScrollView(36, 620, 510, clipX: 240, clipY: -195);
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
         // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
@@ -343,8 +342,7 @@ public static class RoleWindows
         var choose = Common.Button(root, P.MergeFilter, -230, -250, 200, 48, 8, label: "只显示可合成").With(nameof(GemMergeClick), ("myType", GemMergeClickType.Choosen.ToString()));
         Common.Sprite(choose.Child(P.FilterMark).At(-86, 0), "r", 20, 20, 11, false, "#40ff40").Inactive();
 
-        var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel")
-            .ScrollView(51, 360, 440);
+        var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel").ScrollView(51, 360, 440);
         // The rows and their gems drag the list: its groups run past its view.
         var row = list.Child("bigSelectitem00").At(0, 190);
         Ui.Collider(row, 340, 56).With("UIDragScrollView");

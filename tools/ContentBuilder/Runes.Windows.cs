@@ -69,8 +69,7 @@ public static class RuneWindows
     {
         const int depth = 2;
         int cut = path.LastIndexOf('/');
-        var view = At(parent, path[..cut]).At(x + w / 2f, y - h / 2f)
-            .ScrollView(panelDepth, w, h);
+        var view = At(parent, path[..cut]).At(x + w / 2f, y - h / 2f).ScrollView(panelDepth, w, h);
         var list = view.Child(path[(cut + 1)..]).At(-w / 2f + 8, h / 2f - 18).With(component);
         string[] titles = ["主属性", "特性", "套装属性", "随机属性"];
         for (int i = 0; i < 4; i++)
@@ -95,8 +94,7 @@ public static class RuneWindows
     static void CompareRows(Node cmp, float x, float y, int w, int h, int panelDepth)
     {
         const int depth = 2;
-        var view = cmp.Child("cmpItemPnl").At(x + w / 2f, y - h / 2f)
-            .ScrollView(panelDepth, w, h);
+        var view = cmp.Child("cmpItemPnl").At(x + w / 2f, y - h / 2f).ScrollView(panelDepth, w, h);
         var rows = view.Child("props").At(-w / 2f + 8, h / 2f - 18).With(nameof(zqUISpellCmpPropPnl));
         Ui.Label(rows.Child("titleItem0"), "属性变化", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left");
         Ui.Label(rows.Child("titleItem1").At(0, -100), "随机属性", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left").Inactive();
@@ -153,8 +151,7 @@ public static class RuneWindows
     public static Node BagWnd()
     {
         var root = Window("SpellBagWnd", 50, 1100, 620, "符文背包");
-        var grid = root.Child(R.BagGrid).At(-300, 0)
-            .ScrollView(51, 460, 500);
+        var grid = root.Child(R.BagGrid).At(-300, 0).ScrollView(51, 460, 500);
         Icon(grid.Child("spellBagTemplate").At(-165, 200), 4, false).Inactive();
         Ui.Label(root.Child(R.BagNum).At(-300, -275), "", 20, 200, 28, 6);
         Ui.Label(root.Child(R.BagWomen).At(250, 0), "请选择符文", 22, 300, 40, 4, Ui.DimColour);
@@ -187,8 +184,7 @@ public static class RuneWindows
     public static Node SelectWnd()
     {
         var root = Window("SpellSelectWnd", 50, 900, 620, "符文熔炼");
-        var grid = root.Child(R.SaleGrid).At(-180, 20)
-            .ScrollView(51, 460, 460);
+        var grid = root.Child(R.SaleGrid).At(-180, 20).ScrollView(51, 460, 460);
         Icon(grid.Child("spellSaleTemplate").At(-165, 180), 4, false).Inactive();
         string[] texts = ["白色", "绿色", "蓝色"];
         for (int i = 0; i < 3; i++)
@@ -240,8 +236,7 @@ public static class RuneWindows
         Common.Sprite(root.Child(R.SapTx).At(0, 230), "title", 200, 40, 3).Inactive();
         Common.Sprite(root.Child(R.SapSjsx).At(0, 230), "title", 200, 40, 3).Inactive();
         Ui.Label(root.Child(R.SapHint).At(0, 190), "", 20, 480, 28, 4);
-        var list = root.Child(R.SapList).At(0, -20)
-            .ScrollView(81, 500, 400);
+        var list = root.Child(R.SapList).At(0, -20).ScrollView(81, 500, 400);
         var row = list.Child("CopyItem").Inactive();
         Ui.Label(row.Child(R.SapRowLabel), "", 20, 460, 30, 83, overflow: "ResizeHeight");
         Close(root, "spellSapDropClose", 260, 240);

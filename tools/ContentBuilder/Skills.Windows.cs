@@ -56,8 +56,7 @@ public static class SkillWindows
         Tab(root, P.TabExpert, 120, "专精", Wnd("OnTabExpert"));
 
         var skill = root.Child(P.SkillTab);
-        var strip = skill.Child("skillPanel").At(30, 120)
-            .ScrollView(41, 720, 150, "Horizontal")
+        var strip = skill.Child("skillPanel").At(30, 120).ScrollView(41, 720, 150, "Horizontal")
             .With(nameof(zqDragPanel));
         for (int i = 1; i <= P.Slots; i++)
         {

@@ -16,8 +16,7 @@ public static class TeamInvitePanel
         Common.Close(panel, "btn_close", 320, 240, 56, 48, depth + 26);
         Common.Button(panel, "btn_fri", -250, 200, 130, 46, depth + 24, label: "好友", body: "radio");
         Common.Button(panel, "btn_guild", -110, 200, 130, 46, depth + 24, label: "公会", body: "radio");
-        var list = panel.Child("dragpanel").At(0, -40)
-            .ScrollView(depth + 21, 660, 400);
+        var list = panel.Child("dragpanel").At(0, -40).ScrollView(depth + 21, 660, 400);
         var row = Ui.Collider(list.Child("item").At(0, 140), 640, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
         Common.Sprite(row.Child("bg"), "panel_dark", 640, 120, 2);
         Common.Sprite(row.Child(zqFriendIcon.Head).At(-250, 0), "panel_dark", 90, 90, 4);

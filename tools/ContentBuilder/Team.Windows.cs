@@ -173,15 +173,26 @@ public static class TeamWindows
         return root;
     }
 
-    /// <summary>A member card's war team: team 1 on the left, team 2 on the right; the player's own opens its war team.</summary>
-    static void MemberPets(Node pets, string cardPath)
+    /// <summary>
+    /// The slots of a member card's war-team pets, made hidden in turn: team 1's two on the left,
+    /// team 2's on the right (at ±<paramref name="sideX"/>), the first of each above the second.
+    /// </summary>
+    internal static IEnumerable<Node> PetSlots(Node pets, float sideX)
     {
         for (int k = 0; k < P.PetCards.Length; k++)
         {
             var parts = P.PetCards[k].Split('/');
-            var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -100 : 100, 0);
+            var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -sideX : sideX, 0);
             var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
-            var pet = place.Child(parts[2]).Inactive();
+            yield return place.Child(parts[2]).Inactive();
+        }
+    }
+
+    /// <summary>A member card's war team: team 1 on the left, team 2 on the right; the player's own opens its war team.</summary>
+    static void MemberPets(Node pets, string cardPath)
+    {
+        foreach (var pet in PetSlots(pets, 100))
+        {
             PetArt.Sprite(pet.Child(P.PetIcon), "IconFrame1", 52, 52, 6);
             PetArt.Sprite(pet.Child(P.PetFrame), "IconFrame1", 58, 58, 7);
             PetArt.Sprite(pet.Child(P.PetQuality).At(18, 18), "q1", 22, 22, 8);
@@ -270,8 +281,7 @@ public static class TeamWindows
         var right = root.Child("right").At(320, 0);
         Label(right, "title", 0, 230, "队伍排行", 26, 300, 5, Ui.TitleColour);
         Label(right, "empty", 0, 60, "暂无排行", 22, 300, 5, Ui.DimColour);
-        var ranks = right.Child("scroll")
-            .ScrollView(36, 440, 300, clipY: 30);
+        var ranks = right.Child("scroll").ScrollView(36, 440, 300, clipY: 30);
         RankRow(ranks.Child(zqTeamChallengeWnd.RankItem).At(0, 160), 4);
         var mine = RankRow(right.Child("myrank").At(0, -150), 5);
         Common.Sprite(mine.Child("bg"), "panel_dark", 440, 56, 4);
@@ -302,8 +312,7 @@ public static class TeamWindows
     {
         var root = Common.Panel(new Node("TeamChallengeSingleBossRankWnd"), 44);
         Common.DialogFrame(root, "frame", 520, 360, 1, "击杀记录");
-        var list = root.Child(zqTeamChallengeWnd.KillScroll)
-            .ScrollView(46, 460, 240, clipY: -10);
+        var list = root.Child(zqTeamChallengeWnd.KillScroll).ScrollView(46, 460, 240, clipY: -10);
         var item = list.Child(zqTeamChallengeWnd.RankItem + "0").At(0, 80);
         Label(item, "ranking", -170, 0, "", 22, 60, 3, Ui.TitleColour);
         Label(item, "name", -20, 0, "", 20, 200, 3);
@@ -319,8 +328,7 @@ public static class TeamWindows
         var frame = Common.DialogFrame(root, "Sprite", 640, 520, 1, "排名奖励");
         Label(frame, "Label", 0, 205, "", 20, 560, 4, Ui.DimColour);
         // Rows stand 140 apart from the list's top: the template is row 0.
-        var list = frame.Child("panel_pvpreward").At(0, 100)
-            .ScrollView(46, 580, 400, clipY: -130);
+        var list = frame.Child("panel_pvpreward").At(0, 100).ScrollView(46, 580, 400, clipY: -130);
         var row = list.Child("pvprewarditem00");
         Common.Sprite(row.Child("bg"), "panel_dark", 560, 120, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-210, 0), "if-n1", 56, 56, 3, false);

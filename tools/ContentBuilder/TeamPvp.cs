@@ -62,8 +62,7 @@ public static class TeamPvpContent
         Ui.Label(row.Child("Label").At(20, 0), "", 18, 340, 28, 5, pivot: "Center");
         // The 3v3 rank list on the right.
         var f2 = Common.Sprite(reward.Child("frame2").At(230, -120), "panel_dark", 540, 320, 2);
-        var list = f2.Child("RankListView").At(0, 40)
-            .ScrollView(36, 530, W.RankViewHeight, clipY: -40);
+        var list = f2.Child("RankListView").At(0, 40).ScrollView(36, 530, W.RankViewHeight, clipY: -40);
         ChaosContent.RankSlot(list, 520);
         Common.Button(reward, "btn_rankreward", 330, 100, 180, 56, 6, label: "排名奖励", body: "btn_blue", onClick: Call("ShowRewardView"));
         return root;

@@ -67,8 +67,7 @@ public static class TipWindows
         Common.SolidFrame(panel, "frame", 480, 640, 1, null);
         Common.Sprite(panel.Child(P.TopBar).At(0, 300), "title", 300, 40, 2);
         Common.Close(panel, P.CloseTip, 210, 290, 44, 40, 9).With(nameof(zqRoleWndButton));
-        var drag = panel.Child(P.Drag).At(0, 40)
-            .ScrollView(66, 460, 500);
+        var drag = panel.Child(P.Drag).At(0, 40).ScrollView(66, 460, 500);
         CampaignWindows.ItemIcon(Path(root, P.ItemPanel + "/" + P.TipSlot).At(-170, 190), 4);
         Bound(Label(drag, "Tip_Item_Name", -120, 215, 24, 320, 4, Ui.TitleColour), "Tip_Item_Name");
         Bound(Label(drag.Child(P.ScoreLabel.Split('/')[1]), "Tip_Item_Score", -120, 180, 22, 140, 4), "Tip_Item_Score", "评分 {0}");
@@ -196,8 +195,7 @@ public static class TipWindows
         Ui.Collider(Common.Frame(panel, "columnframe", 320, 560, 1, null).At(440, 0), 320, 560);
         Label(panel, P.FTransform, 300, 255, 19, 280, 4).Inactive();
         var column = panel.Child(P.FSuitEnchants);
-        var list = column.Child("Panel_suit_enchants").At(440, 0)
-            .ScrollView(66, 300, 500, clipY: -10);
+        var list = column.Child("Panel_suit_enchants").At(440, 0).ScrollView(66, 300, 500, clipY: -10);
         var enchants = list.Child("Sprite_enchants").At(0, 220);
         var et = enchants.Child("Sprite_title_bg");
         Common.Sprite(et, "title", 280, 34, 2);

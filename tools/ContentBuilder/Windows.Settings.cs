@@ -107,8 +107,7 @@ public static class SettingsWindows
 
         var line = Page(root, P.LineTab);
         Ui.Label(line.Child("Label_curline").At(0, 200), "当前线路：1线", 24, 400, 34, 4, Ui.TitleColour);
-        var list = line.Child("list").At(0, -20)
-            .ScrollView(53, 640, 380);
+        var list = line.Child("list").At(0, -20).ScrollView(53, 640, 380);
         Ui.Collider(Common.Sprite(list.Child("drag").At(0, 0), "white", 640, 92, 1, false, "#ffffff00"), 640, 380).With("UIDragScrollView");
         var template = Common.Button(list, "line0", -150, 150, 260, 60, 4, label: "1线", body: "btn").With("zqLineBtn").Inactive();
         template.With("UIDragScrollView");

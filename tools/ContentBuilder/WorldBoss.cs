@@ -88,8 +88,7 @@ public static class WorldBossWindow
 
     static Node List(Node panel, string template, int w, int h)
     {
-        var list = panel.Child("list").At(0, -10)
-            .ScrollView(40, w, h);
+        var list = panel.Child("list").At(0, -10).ScrollView(40, w, h);
         return Ui.Collider(list.Child(template).At(0, h / 2f - 40), w - 20, 70).With("UIDragScrollView");
     }
 
