@@ -244,12 +244,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            long no = 1;
-            using (var q = Command("SELECT fight_no FROM arena_challenges WHERE role_id = $r;", tx))
-            {
-                Bind(q, ("$r", (long)role));
-                if (q.ExecuteScalar() is long last) no = last + 1;
-            }
+            long no = NextFightNo("arena_challenges", role, tx);
             using (var up = Command("INSERT OR REPLACE INTO arena_challenges(role_id, fight_no, rival_id, settled) VALUES($r, $n, $v, 0);", tx))
             {
                 Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival));
@@ -261,14 +256,26 @@ public sealed partial class ServerStore
     }
 
     /// <summary>The role's latest challenge, or none.</summary>
-    public ArenaChallenge? GetArenaChallenge(ulong role)
+    public ArenaChallenge? GetArenaChallenge(ulong role) =>
+        ReadChallenge("arena_challenges", role) is { } c ? new ArenaChallenge(role, c.FightNo, c.Rival, c.Settled) : null;
+
+    /// <summary>The number a role's next challenge in a challenge table (the arena's or the ladder's) takes: one past its last.</summary>
+    private long NextFightNo(string table, ulong role, SqliteTransaction tx)
+    {
+        using var q = Command($"SELECT fight_no FROM {table} WHERE role_id = $r;", tx);
+        Bind(q, ("$r", (long)role));
+        return q.ExecuteScalar() is long last ? last + 1 : 1;
+    }
+
+    /// <summary>A role's latest challenge in a challenge table: its number, its rival and whether it is settled.</summary>
+    private (long FightNo, ulong Rival, bool Settled)? ReadChallenge(string table, ulong role)
     {
         lock (_lock)
         {
-            using var q = Command("SELECT fight_no, rival_id, settled FROM arena_challenges WHERE role_id = $r;");
+            using var q = Command($"SELECT fight_no, rival_id, settled FROM {table} WHERE role_id = $r;");
             Bind(q, ("$r", (long)role));
             using var r = q.ExecuteReader();
-            return r.Read() ? new ArenaChallenge(role, r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt64(2) != 0) : null;
+            return r.Read() ? (r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt64(2) != 0) : null;
         }
     }
 

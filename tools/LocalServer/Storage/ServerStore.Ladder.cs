@@ -90,12 +90,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            long no = 1;
-            using (var q = Command("SELECT fight_no FROM ladder_challenges WHERE role_id = $r;", tx))
-            {
-                Bind(q, ("$r", (long)role));
-                if (q.ExecuteScalar() is long last) no = last + 1;
-            }
+            long no = NextFightNo("ladder_challenges", role, tx);
             using (var up = Command("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled, kind) VALUES($r, $n, $v, 0, $k);", tx))
             {
                 Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival), ("$k", (long)kind));
@@ -106,16 +101,8 @@ public sealed partial class ServerStore
         }
     }
 
-    public LadderChallenge? GetLadderChallenge(ulong role)
-    {
-        lock (_lock)
-        {
-            using var q = Command("SELECT fight_no, rival_id, settled FROM ladder_challenges WHERE role_id = $r;");
-            Bind(q, ("$r", (long)role));
-            using var r = q.ExecuteReader();
-            return r.Read() ? new LadderChallenge(role, r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt64(2) != 0) : null;
-        }
-    }
+    public LadderChallenge? GetLadderChallenge(ulong role) =>
+        ReadChallenge("ladder_challenges", role) is { } c ? new LadderChallenge(role, c.FightNo, c.Rival, c.Settled) : null;
 
     /// <summary>
     /// Settles the role's running challenge once: on a win over a better-placed rival the two
