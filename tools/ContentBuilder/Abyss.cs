@@ -30,7 +30,7 @@ public static class Abyss
             string path = zqUILapBossWnd.ModelFolder + t.BossTex + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
             // The boss stands taller than a pet: its window copy is smaller.
             content.Add(path, new Node(t.BossTex).Scaled(0.42f, 0.42f, 0.42f).With("zqMonsterBody", ("Model", body)));
-            content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(body));
+            content.Needs(path, body);
         }
         content.Add(zqUILapBossWnd.EffectPath, Effect());
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqUILapBossWnd.EffectPath)).Dependencies.Add(Art.CommonBundle);

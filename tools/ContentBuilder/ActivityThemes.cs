@@ -70,7 +70,7 @@ public static class ActivityThemeContent
         content.Add(P.NewServer.Path, NewServer());
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
         // The fund's and the new-server windows draw their words and stamps from the centre's atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Fund.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
+        content.Needs(P.Fund.Path, AtlasStem + ".atlas");
     }
 
     internal static Node At(Node root, string path) => root.AtPath(path);

@@ -13,7 +13,7 @@ public static class CampaignWindows
     {
         content.Add(UiWindows.ByKey[P.LevelWndKey].Path, LevelWnd());
         // The borrowed-pet slot and the assist choice draw their pets with the pets' icon atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.LevelWndKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(FriendsContent.PetIconAtlas));
+        content.Needs(UiWindows.ByKey[P.LevelWndKey].Path, FriendsContent.PetIconAtlas);
         content.Add(P.RewardWnd, RewardWnd());
         content.Add(P.RewardWndMap, RewardWnd());
         content.Add(UiWindows.ByKey[P.SweepWndKey].Path, SweepWnd());

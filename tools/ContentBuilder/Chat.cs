@@ -34,7 +34,7 @@ public static class ChatContent
         content.Add(zqChatBubble.WindowPath, Bubble());
         // The chat rows' system head is in the tip atlas the award centre's pop-up builds.
         // The cards' stars are the pets' atlas's.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqChatControl.BigPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(zqChatControl.BigPath, PetWindowPaths.Atlas);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center",

@@ -69,7 +69,7 @@ public static class FightHud
         string scroll = UiWindows.ByKey[UiWindows.PetDrugScroll].Path;
         content.Add(scroll, DrugNotice());
         content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(Art.FightBundle);
-        content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas)));
+        content.Needs(scroll, zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas));
         Outfits.Atlas(content, art, zqPetDrugScrollWnd.FriendAtlas[..^".prefab".Length],
             [new(zqPetDrugScrollWnd.FriendBack, 48, 48, 14, (c, r) => Art.NoticeBack(c, r, new SkiaSharp.SKColor(0x10, 0x30, 0x20, 0xe0)))]);
         Outfits.Atlas(content, art, zqPetDrugScrollWnd.RivalAtlas[..^".prefab".Length],

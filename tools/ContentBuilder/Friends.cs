@@ -20,7 +20,7 @@ public static class FriendsContent
     {
         content.Add(W.PathOf, Window());
         // The rows' pet buttons draw their pets with the pets' icon atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(W.PathOf)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(W.PathOf, PetIconAtlas);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>

@@ -19,14 +19,14 @@ public static class GuildMineContent
         content.Add(C.Folder + C.MainKey + ".prefab", MainWindow());
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.DefKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(C.Folder + C.DefKey + ".prefab", PetWindowPaths.Atlas);
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.InfoKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(C.Folder + C.InfoKey + ".prefab", PetIconAtlas);
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
         // The attack slots and the choice panel draw their pets with the pet windows' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
+        content.Needs(C.Folder + C.AtkListKey + ".prefab", PetWindowPaths.Atlas, PetIconAtlas);
         content.Add(C.Folder + C.AtkKey + ".prefab", AtkWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
+        content.Needs(C.Folder + C.AtkKey + ".prefab", PetWindowPaths.Atlas, PetIconAtlas);
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.

@@ -32,7 +32,7 @@ public static class GuildWorldBossContent
         var root = new Node(Catalogue.GuildWorldBossModel);
         root.Child("body").Scaled(s, s, s).With("zqMonsterBody", ("Model", body));
         content.Add(path, root);
-        content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(body));
+        content.Needs(path, body);
     }
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)

@@ -51,7 +51,7 @@ public static class HandbookContent
     {
         content.Add(P.Path, Window());
         // The pet cards draw from the pets' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(P.Path, PetWindowPaths.Atlas);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>

@@ -46,7 +46,7 @@ public static partial class MarketContent
     {
         Outfits.Atlas(content, art, ClassIconStem, art.MarketClassSprites());
         content.Add(W.WndPath, Window());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(W.WndPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(ClassIconStem + ".prefab")));
+        content.Needs(W.WndPath, zqConfDataMgr.AtlasFileOf(ClassIconStem + ".prefab"));
         content.Add(W.BatchPath, BatchPanel());
         content.Add(W.DescPath, DescWindow());
         content.Add(W.ExchangePath, ExchangeWindow());

@@ -100,7 +100,7 @@ public static partial class MissionContent
         {
             content.Add(NpcPrefab(n.Model), NpcModel(n.Model, n.Name, n.Title, n.Body, n.NpcType));
             // The NPC's body is another bundle's model.
-            content.BundleOf(BundleGlobal.ResNameToBundleName(NpcPrefab(n.Model))).Dependencies.Add(BundleGlobal.ResNameToBundleName(Characters.FileOf(n.Body)));
+            content.Needs(NpcPrefab(n.Model), Characters.FileOf(n.Body));
         }
     }
 

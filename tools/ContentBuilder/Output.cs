@@ -47,6 +47,10 @@ public sealed class ContentSet
         return b;
     }
 
+    /// <summary>The bundle of an asset depends on the bundles of others: what its objects draw or play with.</summary>
+    public void Needs(string asset, params string[] others) =>
+        BundleOf(BundleGlobal.ResNameToBundleName(asset)).Dependencies.UnionWith(others.Select(BundleGlobal.ResNameToBundleName));
+
     public BundleDraft BundleOf(string bundlePath)
     {
         if (!Bundles.TryGetValue(bundlePath, out var b)) Bundles[bundlePath] = b = new BundleDraft(bundlePath);

@@ -19,7 +19,7 @@ public static class PetChatLinkWindow
     {
         content.Add(P.ChatLinkPath, Build());
         // The skill icons are the fight HUD's pet skill sprites.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.ChatLinkPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
+        content.Needs(P.ChatLinkPath, zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
     }
 
     static Node Build()

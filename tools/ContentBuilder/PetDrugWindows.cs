@@ -18,7 +18,7 @@ public static class PetDrugWindows
         content.Add(UiWindows.ByKey[P.EffectKey].Path, Effect());
         content.Add("Music/" + P.Sound, Sounds.Tone(700, 1000, 0.12f, 4));
         // The town's entry button draws the worn drug's pet from the drug atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[UiWindows.TownUi].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(P.Atlas));
+        content.Needs(UiWindows.ByKey[UiWindows.TownUi].Path, P.Atlas);
     }
 
     static object[] Bind(string component, string method) => [Ui.Binding("", component, method)];

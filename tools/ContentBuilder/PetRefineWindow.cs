@@ -14,7 +14,7 @@ public static class PetRefineWindow
     public static void Add(ContentSet content)
     {
         content.Add(R.Path, RefineWnd());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(R.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(RoleWindows.SuccessClip));
+        content.Needs(R.Path, RoleWindows.SuccessClip);
         content.Add(R.DescPath, DescWnd());
     }
 

@@ -23,8 +23,8 @@ public static class PetWindows
         content.Add(P.WarPath, War());
         content.Add(P.BigTipPath, BigTip());
         // The big tip's skill icons are the fight HUD's pet skill sprites.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.BigTipPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.ListPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
+        content.Needs(P.BigTipPath, zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
+        content.Needs(P.ListPath, zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
         content.Add(P.CallPath, Call());
         PetGrowWindow.Add(content);
         PetChatLinkWindow.Add(content);

@@ -28,7 +28,7 @@ public static class RankWindows
         content.Add(UiWindows.ByKey[P.ListKey].Path, RankList());
         content.Add(UiWindows.ByKey[P.TipKey].Path, RoleTip());
         // The rune detail's battle value digits are drawn ones of the pets' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.TipKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(UiWindows.ByKey[P.TipKey].Path, PetWindowPaths.Atlas);
         content.Add(UiWindows.ByKey[P.HeadFashionKey].Path, HeadFashion());
         content.Add(P.ObtPanelPath, ObtPanel());
         content.Add("Music/" + Path.ChangeExtension(P.ListVoice, ".wav"), Sounds.Tone(440, 660, 0.5f, 3));

@@ -15,7 +15,7 @@ public static class RoleWindows
         content.Add(SuccessClip, ContentSet.Json(SuccessClips()));
         content.Add(UiWindows.ByKey[UiWindows.ScorePanel].Path, ScorePanel());
         // The clip lies in the role window's bundle; the merge window's bundle needs it too.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.MergeKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(SuccessClip));
+        content.Needs(UiWindows.ByKey[P.MergeKey].Path, SuccessClip);
         content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
         content.Add("Music/" + zqRoleWnd_1.ForgingSound, Sounds.Tone(300, 700, 0.3f, 5));
         content.Add("Music/" + zqRoleWnd_1.SetGemSound, Sounds.Tone(1100, 1600, 0.2f, 5));

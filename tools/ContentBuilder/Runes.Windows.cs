@@ -21,7 +21,7 @@ public static class RuneWindows
         content.Add(R.WindowDefs[4].Path, DescWnd());
         content.Add(R.WindowDefs[5].Path, SapDropWnd());
         foreach (var def in R.WindowDefs.Take(4))
-            content.BundleOf(BundleGlobal.ResNameToBundleName(def.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+            content.Needs(def.Path, PetWindowPaths.Atlas);
         content.Add("Music/" + R.EquipSound, Sounds.Tone(600, 1400, 0.2f, 5));
         content.Add("Music/" + R.SaleSound, Sounds.Tone(1200, 500, 0.3f, 4));
     }

@@ -41,9 +41,9 @@ public static partial class SeasonContent
         content.Add(P.Wheel.Path, Wheel());
         content.Add(P.Referee.Path, Referee());
         // The referral's cards draw the found role's head from the roles' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Referee.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(Art.RoleAtlas));
+        content.Needs(P.Referee.Path, Art.RoleAtlas);
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Retrieve.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
+        content.Needs(P.Retrieve.Path, AtlasStem + ".atlas");
     }
 
     static Node At(Node root, string path) => ActivityThemeContent.At(root, path);

@@ -91,7 +91,7 @@ public static class StarWindows
     {
         content.Add(Path(P.MainKey), MainWnd());
         // The pet icons draw from the pets' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(Path(P.MainKey))).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(Path(P.MainKey), PetWindowPaths.Atlas);
         content.Add(Path(P.AstrologyKey), AstrologyWnd());
         foreach (var k in new[] { P.UpdateKey, P.StarBagKey, P.SkillBagKey }) content.Add(Path(k), Simple(k, "星阵", "btnStarArrayAstrologyClose"));
         content.Add(Path(P.DescKey), Simple(P.DescKey, "星阵说明：合成星阵，激活后放置战魂，升级星位获得属性。", "btnStarArrayDescClose"));

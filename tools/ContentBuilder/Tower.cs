@@ -25,10 +25,10 @@ public static class TowerContent
     {
         content.AddScene(SceneAsset, ContentSet.Json(Arena.Scene(zqFmTowerMsg.SceneName, "FmTower", 4))).Dependencies.UnionWith([Art.CommonBundle]);
         content.Add(zqUIFmTowerControl.MainPath, MainWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIFmTowerControl.MainPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(zqUIFmTowerControl.MainPath, PetIconAtlas);
         content.Add(zqUIFmTowerControl.KillPath, KillWindow());
         content.Add(zqUIFmTowerControl.ShopPath, ShopWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIFmTowerControl.ShopPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqUIFmTowerShopWnd.TowerCoinAtlas)));
+        content.Needs(zqUIFmTowerControl.ShopPath, zqConfDataMgr.AtlasFileOf(zqUIFmTowerShopWnd.TowerCoinAtlas));
         content.Add(zqUIFmTowerControl.BoxPath, BoxWindow());
         content.Add(zqUIFmTowerControl.DescPath, DescWindow());
         content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());

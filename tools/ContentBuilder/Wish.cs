@@ -44,7 +44,7 @@ public static class WishContent
         content.Add(P.FxNextPath, Effect(zqWishFlipWnd.FxNext, 480, 160, "#c080ff"));
         content.Add(ClipFile, ContentSet.Json(Clips()));
         // The frames glow in the common atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.FxBorderPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(Art.CommonAtlas));
+        content.Needs(P.FxBorderPath, Art.CommonAtlas);
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
     }
 

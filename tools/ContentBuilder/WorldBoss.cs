@@ -23,7 +23,7 @@ public static class WorldBossWindow
     {
         content.Add(zqUIWorldBossWnd.WndPath, Window());
         // The day's bonus pets show their pictures from the fight HUD's pet icons.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIWorldBossWnd.WndPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(zqUIWorldBossWnd.WndPath, PetIconAtlas);
     }
 
     static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
