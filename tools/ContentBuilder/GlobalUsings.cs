@@ -5,7 +5,7 @@ global using static ContentBuilder.SharedUi;
 
 namespace ContentBuilder;
 
-/// <summary>The widget makers the windows share.</summary>
+/// <summary>The widget maker of the common atlas, shared by every window that draws with it.</summary>
 public static class SharedUi
 {
     public static readonly Ui Common = new(Art.CommonAtlas);
