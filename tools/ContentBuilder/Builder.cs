@@ -144,6 +144,7 @@ public static class Builder
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);
         DemoContent.AddAll(content);
+        CodeAssets.AddAll(content, art);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {

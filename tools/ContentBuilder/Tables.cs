@@ -27,6 +27,8 @@ public static partial class Tables
     public static string BaseKey(int job) => BaseJobs[Math.Clamp((job - 1) / 3, 0, BaseJobs.Length - 1)].Key;
 
     public const int TownSceneId = 1001;
+    /// <summary>The potion the table list has always carried beside the catalogue's.</summary>
+    public const int FirstPotion = 1002;
     public const int CampaignSceneId = 2001;
 
     /// <summary>Path → content of every table; the built-in "errorcode" under "errorcode".</summary>
@@ -243,8 +245,8 @@ public static partial class Tables
         yield return (P("dmkzcreatureconfig.itemtemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(
         [
             .. Outfits.ItemRows(),
-            new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
-            new zqItemProperty { ID = zqResourceMgr.BossDropItem, ShowName = "首领战利品", Quility = 3, Class = 51 },
+            ItemIcons.Own(new zqItemProperty { ID = FirstPotion, ShowName = "生命药水", Quility = 1, Class = ItemKinds.ClassOf(ItemKind.Consumable), MaxNum = 99 }),
+            ItemIcons.Own(new zqItemProperty { ID = zqResourceMgr.BossDropItem, ShowName = "首领战利品", Quility = 3, Class = ItemKinds.ClassOf(ItemKind.Box), SubClass = LocalServer.Items.ItemCatalogue.SubBox }),
         ]));
         foreach (var table in CombatTables()) yield return table;
     }

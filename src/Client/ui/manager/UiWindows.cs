@@ -103,7 +103,6 @@ public static class UiWindows
         new(AwardMsgDlg, AwardMsgDlgPath, Z: -650),
         new(GuildBossAwardMsgDlg, AwardMsgDlgPath, Z: -650),
         new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
-        new("ShowExpertSkillWnd", "UI/UIPrefab/$Home3/expertWnd.prefab"),
         new("changejob", "UI/UIPrefab/$Home3/ChangeJob.prefab", Spinner: true),
         new("ShowPetDrugWnd", "UI/UIPrefab/$Home3/petDrugWnd.prefab", Z: -800, Component: "zqPetDrugWnd"),
         new(GemHelp, "UI/UIPrefab/$RoleWnd/GemHelpWnd.prefab", Z: -700, Component: "zqUIPetBagHelpWnd"),

@@ -1,0 +1,87 @@
+using ZQ;
+
+namespace ContentBuilder.Tests;
+
+/// <summary>
+/// The lint's checks that the content is drawn to be read, each shown failing on a small fixture
+/// of its fault: an item whose class is not its kind's, an icon field that draws the placeholder, a
+/// name the code writes that the content lacks.
+/// </summary>
+public sealed class ReadableContentLintTests
+{
+    static readonly Lazy<(ContentSet Content, SortedDictionary<string, byte[]> Tables)> s_built = new(() => Builder.Build());
+    static ContentSet Content => s_built.Value.Content;
+    static List<zqItemProperty> Rows => Lint.ItemRows(s_built.Value.Tables);
+
+    static zqItemProperty Row(int id) => Rows.Single(r => r.ID == id);
+
+    [Fact]
+    public void Every_item_of_the_table_is_of_its_kinds_class_with_a_picture_of_its_own()
+    {
+        Assert.Empty(Lint.CheckItems(Content, Rows, ItemKinds.Declared()));
+        // The experience and the materials of the campaign are no gear: no level, no stars.
+        foreach (int id in new[] { 300, 3001, 3010, (int)LocalServer.Levels.LevelCatalogue.TicketItem })
+            Assert.False(zqItemIcon_1.ShowsLevel(Row(id)), "item " + id + " draws as gear");
+    }
+
+    [Fact]
+    public void An_item_whose_class_disagrees_with_its_kind_is_a_fault()
+    {
+        var stone = Row(3010);
+        stone.Class = LocalServer.Items.ItemCatalogue.ClassAdorn;
+        var problems = Lint.CheckItems(Content, [stone], ItemKinds.Declared()).ToList();
+        Assert.Contains(problems, p => p.Contains("item 3010") && p.Contains("not a material's") && p.Contains("draws as gear"));
+
+        var unsaid = Row(3001);
+        unsaid.ID = 3999;
+        Assert.Contains(Lint.CheckItems(Content, [unsaid], ItemKinds.Declared()), p => p.Contains("item 3999") && p.Contains("what kind"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(zqItemIcon_1.GenericIcon)]
+    public void An_icon_field_that_draws_the_placeholder_is_a_fault(string icon)
+    {
+        var fang = Row(3001);
+        fang.IconPath = icon;
+        Assert.Contains(Lint.CheckItems(Content, [fang], ItemKinds.Declared()), p => p.Contains("item 3001") && p.Contains("placeholder"));
+    }
+
+    [Fact]
+    public void An_icon_in_an_atlas_the_content_lacks_or_one_another_item_shows_is_a_fault()
+    {
+        var (fang, bone) = (Row(3001), Row(3002));
+        fang.IconID = 0;
+        bone.IconPath = Row(3003).IconPath;
+        var problems = Lint.CheckItems(Content, [fang, bone, Row(3003)], ItemKinds.Declared()).ToList();
+        Assert.Contains(problems, p => p.Contains("item 3001") && p.Contains("item_0") && p.Contains("not in the content"));
+        Assert.Contains(problems, p => p.Contains("item 3003") && p.Contains("looks the same as 3002"));
+    }
+
+    [Fact]
+    public void The_codes_sounds_sprites_and_asset_paths_are_all_in_the_content()
+    {
+        var names = Lint.CodeNames(typeof(UiWindows).Assembly);
+        // The scan finds what the code plays, sets and loads by name.
+        Assert.Contains(names, n => n is { Kind: NameKind.Sound, Name: zqFriendMsg.AddSound });
+        Assert.Contains(names, n => n is { Kind: NameKind.Sprite, Name: zqChatMsgItem_1.SystemHead });
+        Assert.Contains(names, n => n is { Kind: NameKind.Asset, Name: zqConfDataMgr.TownAtlasPath });
+        Assert.Empty(Lint.CheckNames(Content, names));
+    }
+
+    [Fact]
+    public void A_sound_sprite_or_asset_the_content_lacks_is_a_fault()
+    {
+        CodeName[] names =
+        [
+            new(NameKind.Sound, "$UI_sound/no_such.wav", "A.Play"), new(NameKind.Sound, zqChatMgr.PrivateSound, "A.Heard"),
+            new(NameKind.Sprite, "no_such_sprite", "B.Set"), new(NameKind.Sprite, "panel", "B.Framed"),
+            new(NameKind.Asset, "UI/$nowhere/none.prefab", "C.Load"), new(NameKind.Asset, zqConfDataMgr.TownAtlasPath, "C.Head"),
+        ];
+        var problems = Lint.CheckNames(Content, names).ToList();
+        Assert.Equal(3, problems.Count);
+        Assert.Contains(problems, p => p.StartsWith("A.Play") && p.Contains("no_such.wav"));
+        Assert.Contains(problems, p => p.StartsWith("B.Set") && p.Contains("no_such_sprite"));
+        Assert.Contains(problems, p => p.StartsWith("C.Load") && p.Contains("none.prefab"));
+    }
+}
