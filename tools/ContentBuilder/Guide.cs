@@ -115,7 +115,9 @@ public static class GuideContent
     static Node Skip()
     {
         var root = Common.Panel(new Node("skipguide"), 910).With(nameof(zqSkipGuide));
-        Common.Button(root, P.SkipButton, 540, 0, 150, 52, 2, label: "跳过引导", body: "btn_blue");
+        // At the left edge between the main task button and the daily row, where neither the town's
+        // controls nor a window's close button or purse stand.
+        Common.Button(root, P.SkipButton, -555, 25, 150, 52, 2, label: "跳过引导", body: "btn_blue");
         return root;
     }
 

@@ -45,9 +45,21 @@ public sealed class zqMaskPanel : Behaviour
     /// <summary>Whether the object is a control of the UI (under a UI panel or on a UI layer), not a scene object.</summary>
     public static bool OnUiLayer(GameObject go) => go.Layer is LayerMask.InterfaceLayer or 5 || go.GetComponentInParent<UIPanel>() != null;
 
+    /// <summary>The mask's words at its foot: what the step waits for, a tap in the hole or anywhere; none while it waits for no tap.</summary>
+    public const string TapHole = "点击高亮处继续", TapAnywhere = "点击任意处继续";
+
+    /// <summary>Says what tap the step waits for (null: none).</summary>
+    public void SayTap(bool? inHole)
+    {
+        if (Transform.Find(P.MaskTips)?.GameObject is not { } tips) return;
+        tips.SetActive(inHole != null);
+        if (inHole is { } hole && tips.GetComponent<UILabel>() is { } label) label.Text = hole ? TapHole : TapAnywhere;
+    }
+
     public void ShowPanel(bool hasBg, GameObject? target)
     {
         Bind();
+        SayTap(null);
         if (bg != null) bg.SpriteName = hasBg ? P.BackgroundSprite : string.Empty;
         if (target == null || OnUiLayer(target)) sceneItem = null;
         if (target != null && OnUiLayer(target))
