@@ -84,4 +84,60 @@ public sealed class ReadableContentLintTests
         Assert.Contains(problems, p => p.StartsWith("B.Set") && p.Contains("no_such_sprite"));
         Assert.Contains(problems, p => p.StartsWith("C.Load") && p.Contains("none.prefab"));
     }
+
+    [Fact]
+    public void Every_window_asset_keeps_its_layers_band_and_the_huds_parts_shown_together_a_depth_each()
+    {
+        var windows = Lint.WindowAssets(Content);
+        // The registry's, the named and the HUD's windows are all read.
+        Assert.Contains(windows, w => w.Path == GetItemTips.AssetPath && w.Layer == UiLayer.Box);
+        Assert.Contains(windows, w => w.Path == "UI/$TownUI/TownUI.prefab" && w.Layer == UiLayer.Hud);
+        Assert.Contains(windows, w => w.Path == GuideAssetPaths.MaskWindow.Path && w.Layer == UiLayer.Guide);
+        Assert.Empty(Lint.CheckLayers(windows));
+    }
+
+    [Fact]
+    public void Two_windows_that_show_together_at_one_depth_or_a_window_out_of_its_band_is_a_fault()
+    {
+        WindowAsset[] windows =
+        [
+            new("UI/hud/town.prefab", UiLayer.Hud, [5, 6, 70]), new("UI/hud/chat.prefab", UiLayer.Hud, [5, 6]),
+            new("UI/hud/fight.prefab", UiLayer.Hud, [5, 30]),
+            new("UI/guide/mask.tmpl", UiLayer.Guide, [900]), new("UI/guide/skip.tmpl", UiLayer.Guide, [900]),
+            new("UI/win/deep.prefab", UiLayer.Window, [60, 120]), new("UI/win/wide.prefab", UiLayer.Box, [0, 90]),
+            new("UI/hud/high.prefab", UiLayer.Hud, [150]),
+        ];
+        var problems = Lint.CheckLayers(windows, [("town", ["UI/hud/town.prefab", "UI/hud/chat.prefab"]), ("fight", ["UI/hud/fight.prefab"])]).ToList();
+        Assert.Contains(problems, p => p.StartsWith("UI/hud/town.prefab and UI/hud/chat.prefab show together (town) at depth 5, 6"));
+        // The fight's HUD never shows with the town's: one depth is theirs alike.
+        Assert.DoesNotContain(problems, p => p.Contains("fight.prefab and") || p.Contains("and UI/hud/fight.prefab"));
+        Assert.Contains(problems, p => p.StartsWith("UI/guide/mask.tmpl and UI/guide/skip.tmpl show together (the tutorial) at depth 900"));
+        Assert.Contains(problems, p => p.StartsWith("UI/win/deep.prefab") && p.Contains("120"));
+        Assert.Contains(problems, p => p.StartsWith("UI/win/wide.prefab") && p.Contains("span"));
+        Assert.Contains(problems, p => p.StartsWith("UI/hud/high.prefab") && p.Contains("outside the hud band"));
+    }
+
+    const string Fixture = "UI/UIPrefab/$Fixture/LabelsWnd.prefab";
+
+    static string Label(string name, string text, float x, float y, int w, int size = 20) =>
+        $$"""{ "name": "{{name}}", "transform": { "position": [{{x}}, {{y}}, 0] }, "components": [ { "type": "UILabel", "fields": { "mText": "{{text}}", "mFontSize": {{size}}, "mWidth": {{w}}, "mHeight": {{size + 10}}, "mOverflow": "ShrinkContent" } } ] }""";
+
+    [Fact]
+    public void A_window_whose_labels_overlap_at_rest_or_cannot_hold_the_longest_table_text_is_a_fault()
+    {
+        var (content, tables) = Builder.Build();
+        // Two words printed over each other; an item icon whose name label is too narrow for the longest item name.
+        content.Add(Fixture, System.Text.Encoding.UTF8.GetBytes($$"""
+            { "name": "LabelsWnd", "components": [ { "type": "UIPanel", "fields": { "mDepth": 40 } } ], "children": [
+              {{Label("title", "资源找回", 0, 200, 200)}}, {{Label("subtitle", "领取奖励", 10, 200, 200)}},
+              { "name": "icon", "transform": { "position": [0, -100, 0] }, "components": [ { "type": "zqItemIcon_1" } ], "children": [ {{Label("name", "", 0, -48, 40, 16)}} ] },
+              {{Label("apart", "说明", -400, -300, 100)}} ] }
+            """));
+        var problems = Lint.CheckLayout(content, tables, [Fixture], Lint.TableTexts);
+        Assert.Contains(problems, p => p.StartsWith(Fixture + ": overlap:") && p.Contains("资源找回") && p.Contains("领取奖励"));
+        Assert.True(problems.Any(p => p.StartsWith(Fixture + ": with the longest table texts, wrapped:") && p.Contains("icon/name")), string.Join("\n", problems));
+        // At rest the icon's name is empty: nothing is said of it then.
+        Assert.DoesNotContain(problems, p => p.StartsWith(Fixture + ": wrapped:"));
+        Assert.DoesNotContain(problems, p => p.Contains("说明"));
+    }
 }

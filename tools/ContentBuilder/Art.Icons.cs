@@ -407,6 +407,14 @@ public sealed partial class Art
         }
     }
 
+    /// <summary>A padlock: a shackle over a body with a keyhole (a thing not open yet).</summary>
+    public static void Padlock(SKCanvas c, SKRect r, SKColor metal)
+    {
+        using (var shackle = Line(Shade(metal, 0.7f), r.Width * 0.12f)) c.DrawArc(R(r, 0.26f, 0.08f, 0.74f, 0.62f), 180, 180, false, shackle);
+        ShapeOf(c, r, metal, (0.14f, 0.40f), (0.86f, 0.40f), (0.86f, 0.94f), (0.14f, 0.94f));
+        using (var hole = Fill(new SKColor(0x20, 0x20, 0x28))) { c.DrawCircle(P(r, 0.5f, 0.60f), r.Width * 0.08f, hole); c.DrawRect(R(r, 0.46f, 0.62f, 0.54f, 0.80f), hole); }
+    }
+
     /// <summary>Experience: a glowing green orb with a rising arrow in it.</summary>
     public static void ExperienceOrb(SKCanvas c, SKRect r)
     {

@@ -144,11 +144,11 @@ public static partial class Tables
             .. GuideContent.DialogueRows(900),
         ]));
 
-        // The fight's drop models: money (its own kind), the potion's class 0 and the chapter's class 2 and 51 items.
+        // The fight's drop models: money (its own kind), the class 0 gear and the chapter's plain items and materials.
         yield return (P("dropmodel.txt"), Csv(["id", "class", "subclass", "dropitem"],
             [1, 2, 0, LootAssets.GoldDrop],
             [2, 0, 0, LootAssets.ItemDrop],
-            [3, 2, 1, LootAssets.ItemDrop],
+            [3, ItemKinds.ClassOf(ItemKind.Material), ItemKinds.SubClassOf(ItemKind.Material), LootAssets.ItemDrop],
             [4, 51, 0, LootAssets.ItemDrop]));
 
         yield return (P("levelLoadingTips.txt"), Csv(["id", "tips"],

@@ -154,9 +154,10 @@ public static class Windows
     public static Node ScrollText()
     {
         // The window opens at the screen's centre: its strip and picture banner stand near the top.
-        var root = Common.Panel(new Node("scrolltextWnd"), 70).With("zqScrollTextWnd");
+        // Over the town's HUD and its clouds (70), under every window (the stacking rule's HUD band).
+        var root = Common.Panel(new Node("scrolltextWnd"), 80).With("zqScrollTextWnd");
         var bg = Common.Sprite(root.Child("Sprite_bg").At(0, 268), "panel_dark", 1140, 44, 1);
-        bg.Child("Panel").With("UIPanel", ("mDepth", 71), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 44 }));
+        bg.Child("Panel").With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 44 }));
         Ui.Label(bg.Find("Panel")!.Child("Label_scrolltext"), "", 24, 1600, 36, 2, pivot: "Left", overflow: "ResizeFreely");
         var img = root.Child("imgPnl").At(0, 268).Inactive();
         Common.Sprite(img.Child("bg"), "title", 600, 48, 1);
