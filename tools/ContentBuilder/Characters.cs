@@ -407,7 +407,7 @@ public static partial class Characters
             case "head":
                 // A helmet over every hair style of the strip: from the brow up past the highest top
                 // knot, wider and deeper than the widest cut; the face shows below its brim.
-                m.Box("Bip01 Head", V(0, 0.26f, -0.01f), V(0.28f, 0.22f, 0.28f), main);
+                m.Box("Bip01 Head", V(0, 0.31f, -0.01f), V(0.28f, 0.32f, 0.28f), main);
                 m.Box("Bip01 Head", V(0, 0.16f, 0.13f), V(0.29f, 0.03f, 0.04f), trim);
                 break;
             case "body":

@@ -124,7 +124,13 @@ public static partial class Lint
     {
         if (node["components"] is JsonArray cs)
             for (int i = cs.Count - 1; i >= 0; i--)
-                if (cs[i] is JsonObject c && (string?)c["type"] is { } type && !KeptAtRest(type)) cs.RemoveAt(i);
+                if (cs[i] is JsonObject c && (string?)c["type"] is { } type)
+                {
+                    if (!KeptAtRest(type)) cs.RemoveAt(i);
+                    // Calls into the stripped scripts have nothing left to call.
+                    else if (c["fields"] is JsonObject f)
+                        foreach (var name in f.Select(kv => kv.Key).Where(k => k.EndsWith("Bindings", StringComparison.Ordinal)).ToList()) f.Remove(name);
+                }
         if (node["children"] is JsonArray kids)
             foreach (var k in kids.OfType<JsonObject>()) Strip(k);
     }

@@ -55,6 +55,10 @@ public static class WindowStack
         [zqFightUi_1.RootName] = UiLayer.Hud, ["LoginWnd"] = UiLayer.Hud, ["Anchor"] = UiLayer.Hud, ["@SelfBubble"] = UiLayer.Hud,
         ["bigchat"] = UiLayer.Hud, ["middlechat"] = UiLayer.Hud, ["smallchat"] = UiLayer.Hud, ["voicechat"] = UiLayer.Hud,
         ["SmallMap(Clone)"] = UiLayer.Hud, ["PVP15V15SmallMap(Clone)"] = UiLayer.Hud, ["DPS(Clone)"] = UiLayer.Hud,
+        // The fight's floating numbers and words over the actors (the floating-text window puts them under the UI root).
+        ["ImageText(Clone)"] = UiLayer.Hud, ["BuffText(Clone)"] = UiLayer.Hud, ["PetSkillText(Clone)"] = UiLayer.Hud,
+        ["ImageMissSprite_prefab(Clone)"] = UiLayer.Hud, ["ImageAllDamageImmuneSprite_prefab(Clone)"] = UiLayer.Hud,
+        ["ImageMagicalImmuneSprite_prefab(Clone)"] = UiLayer.Hud, ["ImagePhysicalImmuneSprite_prefab(Clone)"] = UiLayer.Hud,
         ["GetItemTips(Clone)"] = UiLayer.Box, ["RewardPreview(Clone)"] = UiLayer.Box, ["TreasureResultWnd(Clone)"] = UiLayer.Box,
         ["LevelUp(Clone)"] = UiLayer.Box, ["ObtRoleTitlePnl(Clone)"] = UiLayer.Box, ["CommentBox(Clone)"] = UiLayer.Box,
         ["Anchorloading"] = UiLayer.Top, [UiWindows.LoadingScreenName] = UiLayer.Top,
