@@ -58,6 +58,15 @@ public static partial class Lint
 
     public static List<string> CheckLayout(ContentSet content, IReadOnlyDictionary<string, byte[]> tables, IEnumerable<string> windows, IReadOnlyList<TableText> tableTexts)
     {
+        // On a flow of its own: its host would otherwise replace (and end) the caller's.
+        Task<List<string>> laidOut;
+        using (ExecutionContext.SuppressFlow())
+            laidOut = Task.Factory.StartNew(() => LayOut(content, tables, windows, tableTexts), TaskCreationOptions.LongRunning);
+        return laidOut.GetAwaiter().GetResult();
+    }
+
+    static List<string> LayOut(ContentSet content, IReadOnlyDictionary<string, byte[]> tables, IEnumerable<string> windows, IReadOnlyList<TableText> tableTexts)
+    {
         Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(UIWidget).Assembly);
         var problems = new List<string>();
         using var host = new EngineHost(new EngineHostOptions
