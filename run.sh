@@ -7,20 +7,23 @@
 # with --servers, run on their own until Ctrl+C. --role-level N (taken when the servers start):
 # new roles start at level N with the first chapter won, a tester's way to the modes of any level.
 # --clock-ahead H (taken when the servers start): the gate's clock runs H hours ahead, a tester's
-# way past midnight to the next day's daily tasks.
+# way past midnight to the next day's daily tasks. --show ASSET (a window prefab, say
+# "UI/UIPrefab/$Home/MailWnd.prefab", or a level scene's bundle) shows that one asset of the content
+# in the window without the login road, and like --scene (a debug scene) needs no servers.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 root=$(pwd)
 state="$root/.run"; mkdir -p "$state/games"
 
-headless=0 servers_only=0
+headless=0 servers_only=0 viewer=0
 server_args=() game_args=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --servers) servers_only=1 ;;
     --role-level) [ $# -ge 2 ] || { echo "--role-level needs a level" >&2; exit 2; }; server_args+=(--role-level "$2"); shift ;;
     --clock-ahead) [ $# -ge 2 ] || { echo "--clock-ahead needs hours" >&2; exit 2; }; server_args+=(--clock-ahead "$2"); shift ;;
+    --show|--scene) viewer=1; game_args+=("$1") ;;
     *) [ "$1" = "--headless" ] && headless=1; game_args+=("$1") ;;
   esac
   shift
@@ -32,7 +35,7 @@ set -- ${game_args[@]+"${game_args[@]}"}
 # one no other running game holds, so a second window opens beside the first (a screen without a
 # window manager opens them all at its corner).
 slot=0
-if [ $servers_only -eq 0 ]; then
+if [ $servers_only -eq 0 ] && [ $viewer -eq 0 ]; then
   exec 8>"$state/games.lock"; flock 8
   taken=" "
   for f in "$state"/games/*; do [ -e "$f" ] && kill -0 "${f##*/}" 2>/dev/null && taken+="$(cat "$f" 2>/dev/null) "; done
@@ -66,13 +69,26 @@ release() {
 # The servers of a first run still up (its process, its HTTP port answering): this run is a second
 # client against them, with their addresses (no build under the first one's feet).
 second=0
-if [ -f "$pidfile" ] && pid=$(cat "$pidfile") && [ -n "$pid" ] && grep -qa LocalServer "/proc/$pid/cmdline" 2>/dev/null; then
+if [ $viewer -eq 0 ] && [ -f "$pidfile" ] && pid=$(cat "$pidfile") && [ -n "$pid" ] && grep -qa LocalServer "/proc/$pid/cmdline" 2>/dev/null; then
   http=$(port_of http)
   if [ -n "$http" ] && (exec 3<>"/dev/tcp/127.0.0.1/$http") 2>/dev/null; then
     second=1
     echo "local servers of a first run are up (login port $(port_of login), gate port $(port_of gate), HTTP port $http): starting a second client"
   fi
 fi
+
+# The game in a window, under Xvfb when there is no display.
+run_game() {
+  if [ $headless -eq 0 ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+    if ! command -v xvfb-run >/dev/null 2>&1; then
+      bash scripts/install-deps.sh || { echo "no display and Xvfb could not be installed: run with --headless, or install xvfb" >&2; exit 1; }
+    fi
+    echo "no display: running under Xvfb"
+    xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "$@"
+  else
+    "$@"
+  fi
+}
 
 if [ $second -eq 0 ]; then
 dotnet build ZqClient.slnx -c Release -nologo -clp:ErrorsOnly
@@ -83,6 +99,12 @@ if [ ! -f "$stamp" ] || [ -n "$(find tools/ContentBuilder tools/LocalServer/Leve
   echo "building sample content into content/"
   dotnet "$(bin tools/ContentBuilder ContentBuilder)" --out "$root/content"
   touch "$stamp"
+fi
+
+# One asset or a debug scene: the content alone, no servers.
+if [ $viewer -eq 1 ]; then
+  run_game dotnet "$(bin src/Desktop zqgame)" --content "$root/content" "$@"
+  exit
 fi
 
 # Local stand-in servers on loopback, in a session of their own so they outlive this script's
@@ -133,13 +155,4 @@ if [ $servers_only -eq 1 ]; then
   exit 0
 fi
 
-game=(dotnet "$(bin src/Desktop zqgame)" --content "$root/content" --area-url "http://127.0.0.1:$http/arealist?areaid=" --platform-url "http://127.0.0.1:$http" --window-slot "$slot" "$@")
-if [ $headless -eq 0 ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-  if ! command -v xvfb-run >/dev/null 2>&1; then
-    bash scripts/install-deps.sh || { echo "no display and Xvfb could not be installed: run with --headless, or install xvfb" >&2; exit 1; }
-  fi
-  echo "no display: running under Xvfb"
-  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "${game[@]}"
-else
-  "${game[@]}"
-fi
+run_game dotnet "$(bin src/Desktop zqgame)" --content "$root/content" --area-url "http://127.0.0.1:$http/arealist?areaid=" --platform-url "http://127.0.0.1:$http" --window-slot "$slot" "$@"

@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public string? DataDir;
     /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "nav" (a small level for the navigation overlay), "figures" / "crowd" (skinned models, lights, effects, trails), "fight" / "fight-demo" (the fight runtime), "combat" / "combat-demo" / "combat-summons-demo" (skills with buffs, summons and chain lightning; needs --content), "auto-fight" (automatic fighting against wolves steered by their controllers; needs --content), "fighthud" / "fighthud-demo" (the fight HUD over the skills' level; needs --content), "ui3d" / "ui3d-crowd" (3D models, a preview camera, effects and a name field inside a window), "demo" (the demo scene: a hero by keys, monsters struck with Space); any other name opens that level scene of the content with a sample hero ("tuitu_1_1", the test level; needs --content).</summary>
     public string? Scene;
+    /// <summary>One asset of the content shown instead of the game ("--show UI/UIPrefab/$Home/ShareImageWnd.prefab", a level scene's bundle): <see cref="AssetShow"/>; needs --content.</summary>
+    public string? Show;
     /// <summary>Draw 3D through the immediate batch (the older path) instead of the GPU buffers.</summary>
     public bool Immediate;
     /// <summary>Where skinned meshes blend: "gpu" or "cpu".</summary>
@@ -61,6 +63,7 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--data": o.DataDir = Next(); break;
                 case "--scene": o.Scene = Next(); break;
+                case "--show": o.Show = Next(); break;
                 case "--immediate": o.Immediate = true; break;
                 case "--skinning":
                     o.Skinning = Next();
@@ -95,6 +98,7 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException("unknown option " + a);
             }
         }
+        if (o.Show != null && o.Scene != null) throw new ArgumentException("--show and --scene each open the window's one scene: give one");
         return o;
     }
 }

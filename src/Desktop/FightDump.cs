@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.Rendering;
 using ZQ;
-using P = ZQ.CampaignAssetPaths;
 
 namespace Desktop;
 
@@ -237,6 +236,7 @@ public sealed partial class FightDump
             ["chainRibbons"] = _ribbons,
             ["bird"] = Bird(),
             ["classic"] = Classic(),
+            ["tools"] = Tools(),
         };
         _heroStates.Clear();
         _numbers = 0;
@@ -270,14 +270,6 @@ public sealed partial class FightDump
                 ["taken"] = c.taken is { ActiveSelf: true },
             });
         return new JsonObject { ["secondPage"] = result.isMoveStop, ["cards"] = cards, ["cardsDone"] = result.bStep2 };
-    }
-
-    /// <summary>The campaign map's entry of the first chapter on screen, while the map shows.</summary>
-    public static JsonArray? MapChapter()
-    {
-        if (zqGameLevel.instance?.worldmapCamera?.GetComponent<Camera>() is not { } cam || !cam.GameObject.ActiveInHierarchy) return null;
-        if (GameObject.Find(P.Chapter + 11) is not { } entry) return null;
-        return Screen(cam, entry.Transform.Position + new Vector3(0, 4, 0));
     }
 
     static JsonArray Vec(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));

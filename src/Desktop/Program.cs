@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--browser CMD] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--small-map] [--pet-drug] [--victory-box] [--job N] [--fixed-step] [--frame-rate N] [--seed N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|demo|LEVEL] [--show ASSET] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--browser CMD] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--small-map] [--pet-drug] [--victory-box] [--job N] [--fixed-step] [--frame-rate N] [--seed N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
     return 2;
 }
 
@@ -48,7 +48,8 @@ if (options.Headless)
     }
     if (options.Scene == "nav") StartNavScene(boot);
     if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot)) return 1;
-    if (options.Scene == null) GameBoot.Start(boot);
+    if (options.Show != null && !StartShow(options.Show, options.Job, boot)) return 1;
+    if (options.Scene == null && options.Show == null) GameBoot.Start(boot);
     var control = boot.Control ? ControlChannel.Start(host, Console.In) : null;
     var headlessDump = boot.UiDumpFile != null ? new UiDumpWriter(boot.UiDumpFile) { Control = control } : null;
     // Driven by its control lines, the game runs until they end (or for the frames asked).
@@ -151,6 +152,7 @@ if (options.Scene == "msgbox")
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == "demo") DemoScene.Build();
+if (options.Scene == "maskword") MaskWordScene.Build();
 if (options.Scene is "fight" or "fight-demo")
 {
     try { FightScene.Build(options.Scene == "fight-demo"); }
@@ -212,7 +214,8 @@ if (options.Scene is "fighthud" or "fighthud-demo")
 }
 if (options.Scene == "nav") StartNavScene(boot);
 if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot)) return 1;
-if (options.Scene == null) GameBoot.Start(boot);
+if (options.Show != null && !StartShow(options.Show, options.Job, boot)) return 1;
+if (options.Scene == null && options.Show == null) GameBoot.Start(boot);
 if (boot.TimingsFile != null && options.Scene is "ui3d" or "ui3d-crowd" or "test" or "test-loaded")
     WriteTimings(boot.TimingsFile, Ui3dScene.Timings(app, options.Frames < 0 ? 600 : Math.Max(1, options.Frames), () => host.QuitRequested || app.CloseRequested));
 else if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
@@ -297,6 +300,18 @@ static void StartNavScene(GameBootOptions boot)
 static bool StartLevelScene(string name, int job, GameBootOptions boot)
 {
     try { LevelScene.Start(name, job, boot.NavDebug, boot.AtBoss, boot.Movies, boot.SmallMap, boot.PetDrug, boot.VictoryBox); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return false;
+    }
+    return true;
+}
+
+// One asset of the content in the window (--show), without the login road.
+static bool StartShow(string asset, int job, GameBootOptions boot)
+{
+    try { AssetShow.Start(asset, job, boot); }
     catch (InvalidOperationException e)
     {
         Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");

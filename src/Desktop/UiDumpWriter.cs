@@ -37,16 +37,12 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     /// <summary>Asks for the picture on the first frame a floating number shows its digits whole.</summary>
     public const string WhenNumber = "number:";
 
-    /// <summary>Asks for the picture halfway through the tower's scroll to the next group of floors (both panels in view).</summary>
-    public const string WhenTowerScroll = "towerscroll:";
-
     (string Prefix, Func<bool> Now)[] When =>
     [
         (WhenLoading, () => zqLevelLoading.g_bLoadingUIVisible),
         (WhenSummons, FightDump.HeroSummons),
         (WhenChain, () => FightDump.ChainLit() && _fight.ChainLitFrames >= 2),
         (WhenNumber, FightDump.NumberShown),
-        (WhenTowerScroll, () => zqUIFmTowerControl.Main?.m_Show is { m_showStep: fmtWndShowStep.fmtWnd_ShowStep_LeftFrameDownTime, m_fmtshowstepTime: >= 0.45f }),
     ];
 
     /// <summary>The picture path asked for, if any, once its frame came (read after the frame drew, before it shows).</summary>
@@ -58,6 +54,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         if (p == null) return null;
         foreach (var (prefix, now) in When)
             if (p.StartsWith(prefix, StringComparison.Ordinal)) return now() ? p[prefix.Length..] : null;
+        // A feature's own moment ("PREFIX:PATH", declared by its module).
+        if (ClientLife.Current.Features.PictureMoment(p) is { } moment) return moment.Holds ? p[moment.Prefix.Length..] : null;
         return p;
     }
 
@@ -87,7 +85,6 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         _clips.Clear();
         _gone.Clear();
         state["fight"] = _fight.State();
-        state["mapChapter"] = FightDump.MapChapter();
         // One hero record: the road's look and footing with the multiplayer roads' id, health and scene.
         var hero = HeroDump.State();
         if (hero != null && state["hero"] is JsonObject players)
@@ -100,39 +97,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         state["msgLines"] = new JsonArray([.. shown.Where(s => s.Kind == UiShownKind.MsgLine).TakeLast(8).Select(s => (System.Text.Json.Nodes.JsonNode?)s.Text)]);
         state["uiShown"] = new JsonArray([.. shown.Select(s => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["kind"] = s.Kind.ToString(), ["text"] = s.Text })]);
         state["ui3d"] = Ui3dScene.DumpState();
-        state["roleWnd"] = RoleWndState();
-        state["fashion"] = FashionDump.State();
-        state["tryOn"] = FashionDump.TryOn();
-        state["stars"] = StarDump.Stars(); state["starEntry"] = StarDump.Entry(); state["smelt"] = StarDump.Smelt();
-        state["handbook"] = HandbookDump.Handbook();
-        state["missions"] = MissionDump.State();
-        state["guide"] = GuideDump.State();
-        state["awards"] = AwardDump.State();
-        state["itemsPopup"] = AwardDump.ItemsPopup();
-        state["activity"] = ActivityCentreDump.State();
-        state["season"] = SeasonDump.State();
-        state["wish"] = WishDump.State();
-        state["sources"] = SourceState();
-        state["team"] = TeamState();
-        state["lubin"] = LubinDump.State();
-        state["guild"] = GuildState();
-        state["divine"] = DivineDump.State();
-        state["mall"] = MallState();
-        state["petDraw"] = PetDrawDump.State();
-        state["stamina"] = StaminaState();
-        state["pets"] = PetWindowDump.State();
-        state["runes"] = RuneDump.State();
-        state["activities"] = ActivityDump.State();
-        state["secretShop"] = SecretShopState();
-        state["exchangeShop"] = ExchangeShopState();
-        state["ranks"] = RankDump.State();
-        state["pvp"] = PvpDump.State();
-        state["camp"] = CampDump.State();
-        state["skills"] = SkillDump.State();
-        state["looks"] = LookDump.State();
-        state["tip"] = TipDump.State();
-        state["chat"] = ChatDump.State();
-        state["friends"] = FriendDump.State();
+        // Each feature's part, as its module declares it.
+        ClientLife.Current.Features.WriteDump(state);
         // The demo scene's characters: where they stand, their HP and whether they flash or are knocked back.
         state["demo"] = Engine.EngineObject.FindObjectsOfType<ZQPlayer>() is { Count: > 0 } demo
             ? new JsonArray([.. demo.Select(p => (System.Text.Json.Nodes.JsonNode?)new JsonObject
@@ -143,7 +109,6 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             : null;
         // The frame's immediate screen text (the level's red debug line).
         state["screenText"] = new JsonArray([.. Engine.Rendering.ScreenText.Lines.Select(l => (System.Text.Json.Nodes.JsonNode?)System.Text.Json.Nodes.JsonValue.Create(l.Text))]);
-        state["market"] = MarketDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -211,9 +176,6 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             // The requests waiting for their answers, oldest first (the wait mask stays while one that masks waits).
             ["waitingFor"] = new JsonArray([.. ZQ.Net.PendingRequests.Open.Select(n => (System.Text.Json.Nodes.JsonNode?)n)]),
             ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
-            ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
-                ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
-                : null,
             ["money"] = ZQ.zqUICharacter.HeroProperty("NonMoney"),
             // Diamonds: those bought and those given.
             ["diamonds"] = ZQ.zqUICharacter.HeroProperty("NonCash") + ZQ.zqUICharacter.HeroProperty("Cash"),
@@ -221,446 +183,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["soloName"] = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SOLO_NAME : null,
             // One-shot UI tweens running: windows still sliding, fading or scaling in.
             ["uiMoving"] = UIDump.MovingRoots().Count,
-            // The guild mine's rob duel: its phase, and whether it has been decided.
-            ["mineDuel"] = zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null,
         };
-    }
-
-    /// <summary>The player's guild as the client holds it: ids, position, members and applicants by name, the guild windows shown.</summary>
-    static JsonObject? GuildState()
-    {
-        if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
-            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key, zqUICharacter.GuildDayGiftKey,
-            zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey,
-            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey,
-            zqUICharacter.GuildWarTeamListKey, zqUICharacter.GuildWarTeammateKey, zqUICharacter.GuildWarResultKey, zqUICharacter.InviteWndKey];
-        return new JsonObject
-        {
-            ["id"] = g.m_DBID,
-            ["number"] = g.m_ID,
-            ["name"] = g.m_name,
-            ["position"] = g.m_position,
-            ["notice"] = g.m_notice,
-            // The shared activities: prayers left, the member's contribution, the guild's activeness and level, each technology's level.
-            ["prayLeft"] = g.m_nPrayTime,
-            ["contribution"] = g.m_contribution,
-            ["activity"] = g.m_activity,
-            ["level"] = g.m_level,
-            // The day's activeness and its gifts: each one's threshold and whether claimed today.
-            ["dayActivity"] = g.m_dayActivity,
-            ["dayGifts"] = new JsonArray([.. g.m_lstDayActivityGift.Select(x => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["need"] = x.m_NeedActivity, ["claimed"] = x.m_GiftReceived == 1 })]),
-            ["techs"] = new JsonArray([.. g.m_lstTech.Select(t => (System.Text.Json.Nodes.JsonNode?)t.m_Level)]),
-            ["members"] = new JsonArray([.. g.m_memberList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
-            ["applicants"] = new JsonArray([.. g.m_memberApplyList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
-            ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
-            ["windows"] = new JsonArray([.. keys.Where(k => ui?.GetWnd(k) is { ActiveInHierarchy: true }).Select(k => (System.Text.Json.Nodes.JsonNode?)k)]),
-            ["shop"] = GuildShopState(ui),
-            // The guild war: the own team's members, the sceptres carried home by camp, the tickets held.
-            ["war"] = new JsonObject
-            {
-                ["team"] = zqTeamMgr.Current is { m_eTeamType: zqTeamMgr.KZTEAM_TYPE_GUILDPVP } t ? t.teamCount : 0,
-                ["scores"] = zqTeamMgr.Current is { } w ? new JsonArray(w.m_teamScore[0], w.m_teamScore[1]) : null,
-                ["tickets"] = zqGuildManager.WarTickets,
-            },
-            // The feasts: each one's guests by name, whether the player sits there, and the day's joins left.
-            ["feasts"] = new JsonArray([.. g.m_lstParty.Select(f => (System.Text.Json.Nodes.JsonNode?)new JsonObject
-            {
-                ["uid"] = f.party.m_UID,
-                ["guests"] = new JsonArray([.. zqGuildManager.Guests(f.party).Select(p => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(p.m_Name))]),
-                ["in"] = f.bIn,
-            })]),
-            ["joinsLeft"] = g.m_JoinPartyTimes,
-        };
-    }
-
-    /// <summary>The guild shop's goods once known: each slot's price and purchases, and whether the window may close.</summary>
-    static JsonObject? GuildShopState(zqUICharacter? ui)
-    {
-        if (!zqMysteryShopMgr.HasInstance || zqMysteryShopMgr.Instance is not { } mgr || mgr.ShopItem[(int)eShopType.eST_Guild] is not { } slots) return null;
-        return new JsonObject
-        {
-            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
-            ["bought"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)s.m_Bought)]),
-            ["closable"] = ui?.guildShopWnd?.m_bCloseEnable ?? false,
-        };
-    }
-
-    /// <summary>The role window while shown: its mode, the tipped item, the worn slots' items and the hero's worn pieces by template.</summary>
-    static JsonObject? RoleWndState()
-    {
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        if (ui?.roleWnd is not { ActiveInHierarchy: true } go || go.GetComponent<zqRoleWnd_1>() is not { } wnd) return null;
-        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
-        int Tid(ulong uid) => store?.getItem(uid)?.templateID ?? 0;
-        return new JsonObject
-        {
-            ["bag"] = wnd.bagMode,
-            ["tip"] = wnd.TipShown ? Tid(wnd.currentId) : null,
-            // The upgrade sub-panel: the item's level while it shows, whether a continuous upgrade runs, requests sent.
-            ["upLevel"] = wnd.ItemUpShown ? store?.getItem(wnd.currentId)?.upLevel : null,
-            ["upGoOn"] = wnd.upGoOn,
-            ["upRequests"] = wnd.upRequests,
-            // The gem-set sub-panel: the current piece's gems by hole while it shows, the pick list, requests sent; making and merging alike.
-            ["gems"] = wnd.GemSetShown ? new JsonArray([.. (store?.getItem(wnd.currentId)?.gemList ?? []).Select(g => (System.Text.Json.Nodes.JsonNode?)(g?.m_TID ?? 0))]) : null,
-            ["gemPicks"] = wnd.GemPicksShown ? new JsonArray([.. wnd.gemPicks.Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]) : null,
-            ["gemRequests"] = wnd.gemRequests,
-            ["effectDone"] = wnd.m_bEffectFinish && !wnd.EffectPlaying,
-            // The combat-power pop-up and the upgrade's bonus column.
-            ["scoreShown"] = ui.IsWndShown(UiWindows.ScorePanel),
-            ["bonusLines"] = wnd.ItemUpShown ? wnd.BonusLinesShown().Count : null,
-            ["makeRequests"] = wnd.makeRequests,
-            ["mergeRequests"] = wnd.mergeRequests,
-            // The property panel's experience-bonus button and tip, and whether the avatar camera draws.
-            ["expButton"] = wnd.btnExpExtra is { ActiveInHierarchy: true },
-            ["expTip"] = wnd.ExpTipShown ? wnd.m_expTip?.Text : null,
-            ["avatarCamera"] = zqGameLevel.instance?.avatarCamera is { IsAlive: true, Enabled: true },
-            // The portrait: the head picture and frame on show.
-            ["headIcon"] = wnd.playerHeadIcon?.SpriteName,
-            ["headBorder"] = wnd.playerHeadBorder?.SpriteName,
-            ["worn"] = new JsonArray([.. wnd.WornIds().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]),
-            // The bag's filled cells: the item's template and where a click reaches the cell (cells share one name).
-            ["cells"] = new JsonArray([.. wnd.bagCells.Where(c => c.itemId != 0 && c.GameObject.ActiveInHierarchy).Select(c =>
-                (System.Text.Json.Nodes.JsonNode?)new JsonObject
-                {
-                    ["tid"] = Tid(c.itemId),
-                    ["point"] = UIDriver.WhyNotClickable(c.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
-                })]),
-            ["heroWorn"] = new JsonArray([.. (store?.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(i => i.templateID) ?? []).Order().Select(t => (System.Text.Json.Nodes.JsonNode?)t)]),
-            // The mesh the hero's weapon part shows: wearing another weapon changes it.
-            ["heroWeapon"] = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar?.renderNodeObjects[ModelAssetPaths.WeaponPart] is Transform w && w.IsAlive
-                ? w.GameObject.GetComponentInChildren<Engine.Rendering.MeshFilter>(true)?.Mesh?.Name : null,
-            // The tip's comparison with the worn piece and its detail blocks.
-            ["tipDelta"] = wnd.TipShown && ui.GetProperty("Tip_Item_MainAttDelt")?["value"] is string delta ? delta : null,
-            ["tipUpRows"] = wnd.TipShown ? wnd.tipBlocks?.UpRows.Count : null,
-            ["tipSuitPieces"] = wnd.TipShown ? wnd.tipBlocks?.Pieces.Count : null,
-        };
-    }
-
-    /// <summary>
-    /// The item source panel while it shows: each row's kind, whether it is open and where a click
-    /// reaches it; and the campaign's preparation panel's level while that shows.
-    /// </summary>
-    static JsonObject? SourceState()
-    {
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        var prepare = ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : (int?)null;
-        var panel = ui?.SourcePanel is { GameObject.ActiveInHierarchy: true } sp ? sp : null;
-        if (panel == null && prepare == null) return null;
-        return new JsonObject
-        {
-            ["rows"] = panel == null ? null : new JsonArray([.. panel.rows.Select(r => (System.Text.Json.Nodes.JsonNode?)new JsonObject
-            {
-                ["kind"] = r.m_iType,
-                ["open"] = r.m_bCanClick,
-                ["point"] = UIDriver.WhyNotClickable(r.GameObject, out var p) == null ? new JsonArray(MathF.Round(p.X), MathF.Round(p.Y)) : null,
-            })]),
-            ["prepare"] = prepare,
-        };
-    }
-
-    /// <summary>The team as the client holds it, the lobby's panel while shown, and the result window while it shows a result.</summary>
-    static JsonObject? TeamState()
-    {
-        if (zqTeamMgr.Current is not { } mgr) return null;
-        var lobby = zqTeamCopyWnd_1.Shown;
-        var result = zqUICharacter.HasInstance ? zqUICharacter.Instance!.TeamResultWindow : null;
-        static JsonArray Texts(IEnumerable<string> t) => new([.. t.Select(x => (System.Text.Json.Nodes.JsonNode?)x)]);
-        return new JsonObject
-        {
-            ["teamId"] = mgr.teamId,
-            ["leader"] = mgr.IsLeader,
-            ["members"] = Texts(mgr.teamerInfo.Select(zqTeamMgr.MemberName)),
-            ["invites"] = Texts(mgr.inviteList.Select(i => i.name)),
-            ["inGame"] = mgr.bInGame,
-            ["lobby"] = lobby?.panel,
-            // The tickets held, as the lobby shows them, its tip, the help mark and each dungeon entry's cost line.
-            ["tickets"] = mgr.ticket,
-            ["ticketNum"] = lobby?.ticketNum?.Text,
-            ["tip"] = lobby?.tipLbl?.Text,
-            ["help"] = lobby?.helpIcon is { ActiveInHierarchy: true },
-            ["costs"] = lobby is { createPanel.ActiveInHierarchy: true } cl
-                ? Texts(cl.copyList.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Transform.Find(TeamAssetPaths.EntryTicket)?.GameObject.GetComponent<UILabel>()?.Text ?? ""))
-                : null,
-            ["inviteList"] = lobby is { invitePanel.ActiveInHierarchy: true } l ? Texts(l.memberRows.Where(r => r.GameObject.ActiveSelf).Select(r => r.roleName)) : null,
-            // The town's team hint icon (its index, -1 when not shown) and the invitation panel's rows while it shows.
-            ["inviteIcon"] = zqTown_1.Instance is { } town
-                ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.TeamInvite)
-                : -1,
-            ["invitePanel"] = mgr.invitePanel is { Shown: true } ip ? Texts(ip.copyList.Where(r => r.GameObject.ActiveSelf).Select(r => r.GameObject.Transform.Find(TeamAssetPaths.InviteInfo)?.GameObject.GetComponent<UILabel>()?.Text ?? "")) : null,
-            // The lobby's member cards while the team panel shows: the member, and whether its figure is in.
-            ["cards"] = lobby is { teamPanel.ActiveInHierarchy: true } tl ? new JsonArray([.. tl.teamerList.Select(c => (System.Text.Json.Nodes.JsonNode?)(c == null ? null : new JsonObject
-            {
-                ["id"] = c.DBID, ["avatar"] = c.AvatarShown,
-                ["pets"] = TeamAssetPaths.PetCards.Count(k => c.GameObject.Transform.Find(TeamAssetPaths.CardPets + "/" + k)?.GameObject is { ActiveInHierarchy: true }),
-                ["score"] = c.GameObject.Transform.Find(TeamAssetPaths.CardScore)?.GameObject is { ActiveSelf: true } sc ? sc.GetComponent<UILabel>()?.Text : null,
-            }))]) : null,
-            ["result"] = result is { PanelShown: true } r ? new JsonObject
-            {
-                ["type"] = r.shownType.ToString(),
-                ["grids"] = new JsonObject([.. r.grids.Select(g => new KeyValuePair<string, System.Text.Json.Nodes.JsonNode?>(g.Key,
-                    new JsonObject { ["name"] = g.Value.Name, ["drops"] = Texts(g.Value.Drops) }))]),
-            } : null,
-            ["resultPending"] = result is { needShow: true },
-            ["monsters"] = TeamMonsters(),
-            ["hell"] = HellState(mgr),
-            ["challenge"] = ChallengeState(mgr),
-            ["matching"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.MatchingPanel is { Shown: true } m ? new JsonObject
-            {
-                ["max"] = m.maxNum, ["known"] = m.teamNum, ["cancel"] = m.cancelBtn is { ActiveInHierarchy: true }, ["found"] = m.bMatchFinished,
-            } : null,
-        };
-    }
-
-    /// <summary>The team challenge: its lobby while shown (bosses, next settlement), the run's time purchases and the HUD's time icon.</summary>
-    static JsonObject ChallengeState(zqTeamMgr mgr)
-    {
-        var lobby = zqTeamChallengeWnd.Shown;
-        var hud = zqUICharacter.HasInstance ? zqUICharacter.Instance!.fightUi?.GetComponent<zqFightUi_1>() : null;
-        var time = hud?.m_TeamChallengePnl?.Transform.Find("buffTime")?.GameObject;
-        return new JsonObject
-        {
-            ["lobby"] = lobby != null,
-            ["bosses"] = lobby?.mLeftBossScrollPnl is { } scroll ? Enumerable.Range(0, scroll.Transform.ChildCount).Select(scroll.Transform.GetChild)
-                .Count(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith(zqTeamChallengeWnd.BossItem, StringComparison.Ordinal)) : null,
-            ["refresh"] = lobby?.GameObject.Transform.Find(zqTeamChallengeWnd.RefreshLabel)?.GameObject.GetComponent<UILabel>()?.Text,
-            ["timeBought"] = mgr.m_TeamChallengeHasBuyTimeCount,
-            ["panel"] = hud?.m_TeamChallengePnl is { ActiveInHierarchy: true },
-            ["timeIcon"] = time is { ActiveInHierarchy: true } ? UIDriver.PathOf(time) : null,
-            ["timeIconBought"] = time?.GetComponent<zqBuyBuffIcon>()?.isBought,
-            ["rankRows"] = lobby?.mRightRankScrollPnl is { } ranks ? RowTexts(ranks, zqTeamChallengeWnd.RankItem, "name", "time", "nums") : null,
-            ["myRank"] = lobby?.mRightMyRankItem is { ActiveSelf: true } mine ? string.Join("|", new[] { "ranking", "name", "time", "nums" }.Select(c => LabelText(mine, c))) : null,
-            ["rewardIcons"] = lobby?.mLeftBossScrollPnl?.Transform.Find(zqTeamChallengeWnd.BossItem + "0")?.GameObject is { } boss
-                ? string.Join(",", Enumerable.Range(1, 3).Select(k => boss.Transform.Find("reward" + k)?.GameObject.GetComponent<zqItemIcon_1>()?.itemId ?? 0)) : null,
-            ["killWnd"] = KillWnd() is { } kill ? RowTexts(kill, zqTeamChallengeWnd.RankItem, "ranking", "name", "time") : null,
-            ["rewardWnd"] = RewardWnd() is { } rw ? RowTexts(rw, "pvprewarditem", "Label_reward1") : null,
-            ["rules"] = zqTeamChallengeDescWnd.HasInstance && zqTeamChallengeDescWnd.Instance!.m_goWndRoot is { ActiveInHierarchy: true },
-            // How many of each boss reward item (the rank rewards' items too) the bag holds, "tid:count" in template order.
-            ["rewardsHeld"] = zqGameItemMgr.HasInstance ? string.Join(",", zqConfDataMgr.Instance.m_TeamChallengeBossInfoDB
-                .SelectMany(b => new[] { b.RewardTID1, b.RewardTID2, b.RewardTID3 }).Where(t => t > 0).Distinct().Order()
-                .Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + zqGameItemMgr.Instance!.GetItemCount((int)t).ToString(System.Globalization.CultureInfo.InvariantCulture))) : null,
-        };
-    }
-
-    static GameObject? KillWnd() => zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(zqTeamChallengeWnd.KillWndKey) is { ActiveInHierarchy: true } w
-        ? w.Transform.Find(zqTeamChallengeWnd.KillScroll)?.GameObject : null;
-
-    static GameObject? RewardWnd() => zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(zqTeamChallengeRewardWnd.WndKey) is { ActiveInHierarchy: true } w
-        ? w.Transform.Find(zqTeamChallengeRewardWnd.List)?.GameObject : null;
-
-    static string LabelText(GameObject row, string child) => row.Transform.Find(child)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
-
-    /// <summary>The shown rows of a list whose names start with <paramref name="prefix"/>, in name order, each as its labels joined by "|".</summary>
-    static JsonArray RowTexts(GameObject list, string prefix, params string[] labels) =>
-        new(Enumerable.Range(0, list.Transform.ChildCount).Select(list.Transform.GetChild)
-            .Where(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith(prefix, StringComparison.Ordinal))
-            .OrderBy(c => c.GameObject.Name, StringComparer.Ordinal)
-            .Select(c => (System.Text.Json.Nodes.JsonNode?)string.Join("|", labels.Select(l => LabelText(c.GameObject, l)))).ToArray());
-
-    /// <summary>
-    /// The hell dungeon: its lobby while shown (title, member names by card, start, tickets, pet
-    /// cards), the run's clock and label, the treasure box with its open button, the result window.
-    /// </summary>
-    static JsonObject HellState(zqTeamMgr mgr)
-    {
-        static JsonArray Texts(IEnumerable<string> t) => new([.. t.Select(x => (System.Text.Json.Nodes.JsonNode?)x)]);
-        var lobby = zqTeamFightHellWnd.Shown;
-        var cam = zqGameLevel.instance?.mainCamera as zqGameCamera;
-        var box = cam?.victoryBox is { IsAlive: true, m_type: 1 } b ? b : null;
-        var button = box?.GetComponent<zqInteractiveObject>()?.showUIRoot?.Transform.Find(actInteractiveObjectUI.Button)?.GameObject;
-        var label = EngineObject.FindObjectsOfType<HellTimeCount>(true).FirstOrDefault()?.m_TimeCount;
-        var result = zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true } w ? w.GetComponent<zqJiesuanWndHell>() : null;
-        return new JsonObject
-        {
-            ["lobby"] = lobby != null,
-            ["title"] = lobby?.title?.Text,
-            ["cards"] = lobby == null ? null : Texts(lobby.teamerList.Select(c => c?.GameObject.Transform.Find(TeamAssetPaths.CardName)?.GameObject.GetComponent<UILabel>()?.Text ?? "")),
-            ["start"] = lobby?.startBtn is { ActiveInHierarchy: true },
-            ["tickets"] = lobby == null ? null : Texts(lobby.ticketList.Where(t => t.ActiveSelf).Select(t => t.Transform.Find(HellAssetPaths.TicketCount)?.GameObject.GetComponent<UILabel>()?.Text ?? "")),
-            ["evil"] = lobby == null ? null : Texts(lobby.teamerList.Select(c => c?.GameObject.Transform.Find(TeamAssetPaths.CardEvil)?.GameObject is { ActiveSelf: true } e ? e.GetComponent<UILabel>()?.Text ?? "" : "")),
-            ["cardPets"] = lobby == null ? null : new JsonArray([.. lobby.teamerList.Select(c => (System.Text.Json.Nodes.JsonNode?)(c?.GameObject.Transform.Find(TeamAssetPaths.CardPets)?.GameObject is { ActiveSelf: true } panel
-                ? TeamAssetPaths.PetCards.Count(k => panel.Transform.Find(k)?.GameObject is { ActiveSelf: true }) : 0))]),
-            ["rules"] = zqHellDesc.HasInstance && zqHellDesc.Instance!.m_goWndRoot is { ActiveInHierarchy: true },
-            ["buffPets"] = lobby?.buffCardList.Count(c => c.ActiveSelf),
-            ["blockPets"] = lobby?.blockCardList.Count(c => c.ActiveSelf),
-            ["leftTime"] = mgr.m_leftTime,
-            ["timeLabel"] = label is { GameObject.ActiveInHierarchy: true } ? label.Text : null,
-            ["box"] = box == null ? null : new JsonObject
-            {
-                ["state"] = box.m_state,
-                ["pos"] = new JsonArray(box.Transform.Position.X, box.Transform.Position.Y, box.Transform.Position.Z),
-                ["button"] = button is { ActiveInHierarchy: true } ? UIDriver.PathOf(button) : null,
-            },
-            ["boxOpened"] = zqHellResult.State.boxOpened,
-            ["result"] = result == null ? null : new JsonObject
-            {
-                ["items"] = result.Shown.Count,
-                ["revealed"] = result.itemStop,
-                ["back"] = result.GameObject.Transform.Find(ResultAssetPaths.HellBack)?.GameObject is { ActiveInHierarchy: true } back ? UIDriver.PathOf(back) : null,
-            },
-        };
-    }
-
-    /// <summary>In a team dungeon, its placed monsters: unique id, alive, the money and items their drop record gives.</summary>
-    static JsonArray? TeamMonsters()
-    {
-        if (zqGameLevel.CurrentType != zqTeamMgr.LevelPve && zqGameLevel.CurrentType != zqTeamMgr.LevelHellPve) return null;
-        return new JsonArray([.. EngineObject.FindObjectsOfType<zqGameMonster>(true).Where(m => m.GameObject.CompareTag("Monster")).OrderBy(m => m.uniqueId)
-            .Select(m => (System.Text.Json.Nodes.JsonNode?)new JsonObject
-            {
-                ["id"] = m.uniqueId,
-                ["alive"] = m.IsAlive,
-                // One fight for the team: the monster's health as this copy shows it, whether it has appeared and where it stands.
-                ["hp"] = m.GetCurrentHP(),
-                ["shown"] = m.mIsSummoned,
-                ["net"] = m is zqNetMonster,
-                ["pos"] = new JsonArray(MathF.Round(m.Transform.Position.X, 2), MathF.Round(m.Transform.Position.Y, 2), MathF.Round(m.Transform.Position.Z, 2)),
-                ["money"] = m.mDropInfo?.money,
-                ["items"] = m.mDropInfo is { } d ? new JsonArray([.. d.items.Select(i => (System.Text.Json.Nodes.JsonNode?)i)]) : null,
-            })]);
-    }
-
-    /// <summary>The mall while its window or dialogs exist: the page shown and its cells, the tip, the count dialog, the purchases and the bag's potions.</summary>
-    /// <summary>The stamina purchase once its panel exists: shown, its texts, the day's purchases and the hero's stamina.</summary>
-    static JsonObject? StaminaState()
-    {
-        if (!BuyActionPanel.HasInstance || BuyActionPanel.Instance is not { m_goWndRoot: { } wnd } panel) return null;
-        return new JsonObject
-        {
-            ["open"] = wnd.ActiveInHierarchy && panel.IsOpen,
-            ["remain"] = panel._remainTimes?.Text,
-            ["cost"] = panel._nonCashLabel?.Text,
-            ["bought"] = zqMallManager.HasInstance ? zqMallManager.Instance?.m_iEnergyCount : null,
-            ["ep"] = zqUICharacter.HeroProperty("EP"),
-            // The small VIP window the used-up purchases lead to.
-            ["vipPanel"] = zqMallManager.HasInstance && zqMallManager.Instance?.m_VIPPanel is { ActiveInHierarchy: true },
-        };
-    }
-
-    static JsonObject? MallState()
-    {
-        if (!zqMallManager.HasInstance || zqMallManager.Instance is not { } mgr || mgr.MallWindow is not { } mall) return null;
-        var page = Enumerable.Range(0, (int)MallPanel.TabName.TAB_LENTH).Select(t => mall.Tab((MallPanel.TabName)t)).OfType<MallTab>().FirstOrDefault(t => t.IsActive());
-        var batch = mgr.BatchWindow;
-        return new JsonObject
-        {
-            ["open"] = mall.GameObject.ActiveInHierarchy,
-            ["cells"] = new JsonArray([.. (page?.filled ?? []).Select(c => (System.Text.Json.Nodes.JsonNode?)(c.Transform.Find(MallAssetPaths.LabelName)?.GameObject.GetComponent<UILabel>()?.Text))]),
-            ["tip"] = mgr.m_GoodsTipPanel is { ActiveInHierarchy: true },
-            ["batch"] = batch is { GameObject.ActiveInHierarchy: true } && batch.Transform.Find(MallAssetPaths.BatchConfirm)?.GameObject.ActiveSelf == true
-                ? new JsonObject { ["field"] = batch.Field, ["total"] = batch.m_lTotal, ["max"] = batch.m_iMaxCount, ["shop"] = batch.m_eShopType } : null,
-            ["requests"] = mgr.buyRequests,
-            ["replies"] = mgr.buyReplies,
-            // The bag's count of each item the main page sells, by item id.
-            ["owned"] = Owned(mgr),
-            ["vip"] = VipPageState(mall),
-            ["vipShop"] = VipShopState(mall),
-            ["fashion"] = FashionShopState(mgr),
-        };
-    }
-
-    /// <summary>The VIP shop page while it shows: the level, the shown page's three frame titles and where that page is.</summary>
-    static JsonObject? VipShopState(MallPanel mall)
-    {
-        if (mall.Tab(MallPanel.TabName.TAB_NAME_VIP2) is not VipTab2 { } shop || !shop.IsActive() || shop.m_goTabRoot is not { ActiveInHierarchy: true } root
-            || root.Transform.Find(MallAssetPaths.VipPages[shop._showID]) is not { } page) return null;
-        return new JsonObject
-        {
-            ["level"] = shop._VipIndex,
-            ["titles"] = new JsonArray([.. Enumerable.Range(1, 3).Select(f => (System.Text.Json.Nodes.JsonNode?)page.Find(MallAssetPaths.Vip2Frame(f) + "/" + MallAssetPaths.Vip2Title)?.GameObject.GetComponent<UILabel>()?.Text)]),
-            ["x"] = page.LocalPosition.X,
-        };
-    }
-
-    /// <summary>The VIP page while it shows: the level, the shown page's title and where that page is (0 once its slide ends).</summary>
-    static JsonObject? VipPageState(MallPanel mall)
-    {
-        if (mall.Tab(MallPanel.TabName.TAB_NAME_VIP) is not VipTab { } vip || !vip.IsActive() || vip.m_goTabRoot?.Transform.Find(MallAssetPaths.VipPages[vip._showID]) is not { } page) return null;
-        return new JsonObject
-        {
-            ["level"] = vip._VipIndex,
-            ["title"] = page.Find(MallAssetPaths.VipTitle)?.GameObject.GetComponent<UILabel>()?.Text,
-            ["x"] = page.LocalPosition.X,
-        };
-    }
-
-    /// <summary>The mall's fashion page while it shows: the filter buttons' parts, the ticked one, whether the grid still moves and the listed goods' names.</summary>
-    static JsonObject? FashionShopState(zqMallManager mgr)
-    {
-        if (mgr.m_MallFashionPanel?.GetComponent<FashionWnd_3>() is not { GameObject.ActiveInHierarchy: true } wnd) return null;
-        return new JsonObject
-        {
-            ["filters"] = new JsonArray([.. wnd.FilterNames().Select(n => (System.Text.Json.Nodes.JsonNode?)n)]),
-            ["ticked"] = wnd.chooseButton.FirstOrDefault(b => b is { GameObject.ActiveSelf: true, select.ActiveSelf: true })?.Caption,
-            ["part"] = wnd.m_nFMallType,
-            // The grid springing back into its bounds (new cells in a grid reset while empty).
-            ["scrolling"] = wnd.Transform.Find(FashionAssetPaths.MallGrid)?.GameObject.GetComponent<SpringPanel>() is { Enabled: true },
-            ["cells"] = new JsonArray([.. wnd.mallCells.Where(c => c.ActiveSelf)
-                .Select(c => (System.Text.Json.Nodes.JsonNode?)c.Transform.Find(FashionAssetPaths.GoodsName)?.GameObject.GetComponent<UILabel>()?.Text)]),
-        };
-    }
-
-    /// <summary>The secret shop once its goods are known: open, the window's lines shown and bought out, refreshes, requests, the banner's step.</summary>
-    static JsonObject? SecretShopState()
-    {
-        if (!zqMysteryShopMgr.HasInstance || zqMysteryShopMgr.Instance is not { } mgr || mgr.ShopItem[0] is not { } slots) return null;
-        var wnd = mgr.Window;
-        var lines = wnd?.Transform.Find(MysteryShopAssetPaths.Lines);
-        var shown = new JsonArray();
-        for (int i = 0; lines != null && i < lines.ChildCount; i++)
-            if (lines.Find(MysteryShopAssetPaths.LinePrefix + i) is { GameObject.ActiveSelf: true } line)
-                shown.Add(line.Find(MysteryShopAssetPaths.GoodsInfo)?.GameObject.ActiveSelf == true
-                    ? line.Find(MysteryShopAssetPaths.BoughtOut)?.GameObject.ActiveSelf == true ? "bought" : "buy"
-                    : "locked");
-        return new JsonObject
-        {
-            ["open"] = mgr.IsOpen(0),
-            ["window"] = wnd is { ActiveInHierarchy: true },
-            ["lines"] = shown,
-            ["bought"] = slots.Sum(s => s.m_Bought),
-            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
-            ["refreshed"] = mgr.ShopInfo[0]?.m_RefreshedCount ?? 0,
-            ["buyRequests"] = mgr.buyRequests,
-            ["refreshRequests"] = mgr.refreshRequests,
-            ["banner"] = mgr.Banner is { GameObject.ActiveInHierarchy: true } b ? b.nStep : -1,
-            ["popup"] = GetItemTips.HasInstance && GetItemTips.Instance is { } tips && tips.IsOpen(),
-        };
-    }
-
-    /// <summary>
-    /// The exchange shop: the town hint icon that opens it (its index, -1 when not shown) and, once
-    /// made, the window shown, its goods class and tab, each shown panel as "exchange" or "bought" with its cost label.
-    /// </summary>
-    static JsonObject? ExchangeShopState()
-    {
-        int icon = zqTown_1.Instance is { } town
-            ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.ExchangeShop)
-            : -1;
-        if (!zqMallManager.HasInstance || zqMallManager.Instance?.ExchangeWindow is not { } wnd) return new JsonObject { ["icon"] = icon, ["window"] = false };
-        var panels = new JsonArray();
-        foreach (var p in wnd.m_exchangeItems.Where(p => p.IsAlive && p.ActiveSelf))
-            panels.Add((p.Transform.Find(MallAssetPaths.LabelBought)?.GameObject.ActiveSelf == true ? "bought " : "exchange ")
-                + (p.Transform.Find(MallAssetPaths.PriceSpecial)?.GameObject.GetComponent<UILabel>()?.Text ?? ""));
-        return new JsonObject
-        {
-            ["icon"] = icon,
-            ["window"] = wnd.GameObject.ActiveInHierarchy,
-            ["goodsClass"] = wnd.m_tempGoodsclass,
-            ["tab"] = wnd.m_activeTabID,
-            ["panels"] = panels,
-            ["buyReplies"] = zqMallManager.Instance!.buyReplies,
-        };
-    }
-
-    static JsonObject Owned(zqMallManager mgr)
-    {
-        var o = new JsonObject();
-        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
-        foreach (int id in mgr.m_aNormalProducts)
-            if (mgr.Product(id) is { } p && !o.ContainsKey(p.ItemId.ToString(System.Globalization.CultureInfo.InvariantCulture)))
-                o[p.ItemId.ToString(System.Globalization.CultureInfo.InvariantCulture)] = store?.GetItemCount(p.ItemId) ?? 0;
-        return o;
     }
 
     /// <summary>The clips each networked player played since the last dump (a blow lasts less than a dump's interval), by its id.</summary>

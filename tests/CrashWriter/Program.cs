@@ -14,6 +14,8 @@ agent.Submitter.LoadConfig = () => "{}";
 agent.LoadSettings = () => args[1];
 agent.EnableNativeEngine = true;
 agent.EnableEncryptLog(true);
+// Every report kept: the test counts them all.
+agent.Limits = new CrashLimits(int.MaxValue, long.MaxValue);
 agent.SetAppVersion("1.0");
 agent.InitCrashHandler();
 agent.UnregisterExceptionHandler();
@@ -29,7 +31,8 @@ for (int n = 1; n <= MaxReports; n++)
 {
     Console.Out.WriteLine("writing " + n);
     Console.Out.Flush();
-    if (agent.WriteReport("InvalidOperationException", "report " + n, stack) is null)
+    // Reports that differ only in a number are one exception: each has a place of its own.
+    if (agent.WriteReport("InvalidOperationException", "report " + n, stack + $"Game.Report () (at /p/Assets/Report.cs:{n})\n") is null)
     {
         Console.Out.WriteLine("failed: report " + n + " was not written");
         return 4;

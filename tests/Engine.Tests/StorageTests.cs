@@ -26,6 +26,33 @@ public class PreferenceTests : HostTest
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_data_folder_the_preferences_and_the_id_are_the_users_alone_even_when_an_older_version_left_them_open()
+    {
+        // A host made now replaces this test's: the paths are taken first.
+        var dir = Paths.PersistentDataPath;
+        var prefs = PrefsPath;
+        const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.WriteAllText(prefs, "{}");
+        File.WriteAllText(Path.Combine(dir, "device.id"), new string('a', 32));
+        File.WriteAllText(AtomicFile.TempPathFor(prefs), "left over");
+        File.SetUnixFileMode(prefs, open);
+        File.SetUnixFileMode(Path.Combine(dir, "device.id"), open);
+        File.SetUnixFileMode(AtomicFile.TempPathFor(prefs), open);
+        File.SetUnixFileMode(dir, open | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
+        using (new EngineHost(new EngineHostOptions { PersistentDataPath = dir }))
+        {
+            Assert.Equal(new string('a', 32), Device.UniqueIdentifier);
+            var p = new PreferenceStore(prefs);
+            p.SetInt("x", 1);
+            p.Save();
+        }
+        Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(dir));
+        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(prefs));
+        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(Path.Combine(dir, "device.id")));
+    }
+
+    [Fact]
     public void A_crash_between_write_and_replace_leaves_the_old_file()
     {
         var p = new PreferenceStore(PrefsPath);
@@ -213,5 +240,31 @@ public class LogTests : HostTest
     {
         public List<string> Order = new();
         protected internal override void OnDestroy() => Order.Add("destroy");
+    }
+}
+
+public class SafePathTests
+{
+    [Theory]
+    [InlineData("a/b.txt", true)]
+    [InlineData("UI__x.asb3d", true)]
+    [InlineData("..", false)]
+    [InlineData("../x", false)]
+    [InlineData("a/../../x", false)]
+    [InlineData("a/./x", false)]
+    [InlineData("/etc/x", false)]
+    [InlineData("C:/x", false)]
+    [InlineData("C:x", false)]
+    [InlineData("a\\x", false)]
+    [InlineData("a//x", false)]
+    [InlineData("a/x\0", false)]
+    [InlineData(" ", false)]
+    public void Names_that_climb_out_start_at_the_root_or_name_a_drive_are_refused(string name, bool safe)
+    {
+        Assert.Equal(safe, SafePath.IsSafeRelativePath(name));
+        var folder = Path.Combine(Path.GetTempPath(), "zq-safe-path");
+        var joined = SafePath.Join(folder, name);
+        Assert.Equal(safe, joined != null);
+        if (joined != null) Assert.StartsWith(folder + Path.DirectorySeparatorChar, joined);
     }
 }

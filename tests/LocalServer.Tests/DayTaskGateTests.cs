@@ -67,8 +67,8 @@ public sealed class DayTaskGateTests : IDisposable
             Assert.Equal(30, claim.OfType<SC_DP_CHANGE_NTF>().Single().m_CurDP);
             Assert.Equal(3001, claim.OfType<SC_REMOVE_MAIN_TASK_NTF>().Single().m_MainTaskID);
             Assert.Equal(money + 1000, Money(role));
-            // Claimed again: nothing answered, nothing paid.
-            Assert.Single(await Claim(gate, 3001));
+            // Claimed again: refused in words, nothing paid.
+            Assert.Equal(GateServer.TextClaimRefused, Helper.TextOf(Assert.IsType<SC_ERROR_NTF>((await Claim(gate, 3001))[0]).m_Data.m_Error));
             Assert.Equal(money + 1000, Money(role));
 
             var ok = await Box(gate, 1);

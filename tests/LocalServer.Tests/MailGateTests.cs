@@ -1,3 +1,4 @@
+using LocalServer.Servers;
 using LocalServer.Items;
 using LocalServer.Storage;
 using Protocol;
@@ -114,7 +115,7 @@ public sealed class MailGateTests : IDisposable
             });
         ulong uid = what == "unknown" ? 42 : piece.Uid;
         a.Send(new CS_SEND_MAIL_REQ { m_MailInfo = Mail(b.Name, uid) });
-        Assert.Equal(0, (await a.Next<SC_SEND_MAIL_ACK>()).m_Result);
+        Assert.Equal(GateServer.MailRules.ResultNoItem, (await a.Next<SC_SEND_MAIL_ACK>()).m_Result);
         Assert.Contains(Store.GetGear(a.Role), g => g.Uid == piece.Uid);
         Assert.DoesNotContain(Store.GetMails(b.Role), m => m.Sender == a.Name);
     }

@@ -161,15 +161,44 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(0, (await a.Next<SC_1V1_LEAVE_GAME_ACK>()).m_Result);
     }
 
-    [Fact]
-    public async Task A_duel_rival_that_leaves_loses_it_and_the_one_who_stays_wins()
+    /// <summary>Two players matched in a 1v1 duel, both in its scene.</summary>
+    async Task<(WirePlayer A, WirePlayer B)> DuelAsync(string account, string name)
     {
-        using var a = await WirePlayer.EnterAsync(_server, "flee-a", "逃甲");
-        using var b = await WirePlayer.EnterAsync(_server, "flee-b", "逃乙");
+        var a = await WirePlayer.EnterAsync(_server, account + "-a", name + "甲");
+        var b = await WirePlayer.EnterAsync(_server, account + "-b", name + "乙");
         a.Send(new CS_1V1_APPLY_REQ());
         b.Send(new CS_1V1_APPLY_REQ());
         await EnterMatchAsync(a);
         await EnterMatchAsync(b);
+        return (a, b);
+    }
+
+    [Fact]
+    public async Task Nothing_deals_damage_in_a_duels_countdown()
+    {
+        _server.Host.Options.World.OneVsOne.CountdownMs = 60_000;
+        var (a, b) = await DuelAsync("early", "早");
+        using var _a = a;
+        using var _b = b;
+        await b.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 1);
+        int hp = World.Player(b.Role)!.Hp;
+        // A blow and a heal before the start: refused, not relayed, the health as it was.
+        a.Send(a.Hit(b.Role, 1477));
+        var heal = a.Hit(a.Role, 100);
+        heal.m_DamageDataType = (byte)Protocol.HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP;
+        a.Send(heal);
+        await a.HandledAsync();
+        await b.Drain();
+        Assert.DoesNotContain(a.Seen.Concat(b.Seen).OfType<CSSC_CHAOS_DAMAGE_NTF>(), d => d.m_ReceiveID == b.Role || d.m_ReceiveID == a.Role);
+        Assert.Equal(hp, World.Player(b.Role)!.Hp);
+    }
+
+    [Fact]
+    public async Task A_duel_rival_that_leaves_loses_it_and_the_one_who_stays_wins()
+    {
+        var (a, b) = await DuelAsync("flee", "逃");
+        using var _a = a;
+        using var _b = b;
         b.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
         Assert.Equal(1, (await b.Next<SC_1V1_RESULT_NTF>()).m_RoleInfo.m_Lose);
         Assert.Equal(-1, Store.MatchResults(b.Role).Single().Outcome.Outcome);

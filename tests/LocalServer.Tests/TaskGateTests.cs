@@ -10,7 +10,7 @@ namespace LocalServer.Tests;
 /// <summary>
 /// The gate's tasks: a new role holds the main line's first task; a claim is paid once when the
 /// task's conditions hold (its level's stars, its counted wins), answered by the removal and the
-/// next task with its progress; a claim of a task not held or not met answers nothing and pays
+/// next task with its progress; a claim of a task not held or not met is refused in words and pays
 /// nothing; won levels count for the tasks that count them; the next entry lists what is held.
 /// </summary>
 public sealed class TaskGateTests : ItemGateTest
@@ -45,10 +45,14 @@ public sealed class TaskGateTests : ItemGateTest
             }
     }
 
-    /// <summary>A request whose answer proves nothing else came before it: the handbook's level-up, refused for a new role.</summary>
-    static async Task NothingBefore(WireClient gate)
+    /// <summary>
+    /// The refusals of the claims sent (an error notice each, with its words), then nothing else
+    /// before a later request's answer: the handbook's level-up, refused for a new role.
+    /// </summary>
+    static async Task RefusedBefore(WireClient gate, params string[] words)
     {
         gate.Send(new CS_HANDBOOK_UP_REQ());
+        foreach (var w in words) Assert.Equal(w, Helper.TextOf((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
         await gate.ExpectAsync<SC_HANDBOOK_UP_ACK>();
     }
 
@@ -77,7 +81,7 @@ public sealed class TaskGateTests : ItemGateTest
 
             // The first level not won yet: refused, nothing paid.
             Claim(gate, 1001);
-            await NothingBefore(gate);
+            await RefusedBefore(gate, GateServer.TextTaskNotMet);
             Assert.Equal(purse.NonMoney, Store.GetPurse(role, 0, 0, 100, 0, Day).NonMoney);
 
             // Its stars make it claimable: the rewards, the removal, the next task and its progress.
@@ -96,7 +100,7 @@ public sealed class TaskGateTests : ItemGateTest
             // Claimed again: refused, paid once. The next task's two wins are not there yet: refused too.
             Claim(gate, 1001);
             Claim(gate, 1002);
-            await NothingBefore(gate);
+            await RefusedBefore(gate, GateServer.TextClaimRefused, GateServer.TextTaskNotMet);
             Assert.Equal(money + 2000, Store.GetPurse(role, 0, 0, 100, 0, Day).NonMoney);
             Assert.Equal([1002], MainLine(role));
 
@@ -128,7 +132,7 @@ public sealed class TaskGateTests : ItemGateTest
         {
             var bag = Store.GetGear(role).Count;
             foreach (int task in new[] { 1004, 99999, 0, -1 }) Claim(gate, task);
-            await NothingBefore(gate);
+            await RefusedBefore(gate, [.. Enumerable.Repeat(GateServer.TextClaimRefused, 4)]);
             Assert.Equal(bag, Store.GetGear(role).Count);
             Assert.Equal([TaskCatalogue.FirstMain], MainLine(role));
         }

@@ -16,10 +16,11 @@ public sealed class AccountSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    /// <summary>No token, auto-login key, ticket or SMS code the stand-in handed out is in any of the client's logs.</summary>
+    /// <summary>No token, auto-login key, ticket, SMS code, typed password or whole phone number is in any of the client's logs.</summary>
     void NoSecretInTheLogs()
     {
-        var secrets = _g.Server.Http.SecretsIssued.Concat(_g.Server.Http.SmsSent.Select(s => s.Code)).Distinct().ToList();
+        var phones = _g.Server.Http.SmsSent.Select(s => s.Phone[(s.Phone.IndexOf('-') + 1)..]);
+        var secrets = _g.Server.Http.SecretsIssued.Concat(_g.Server.Http.SmsSent.Select(s => s.Code)).Concat(_typed).Concat(phones).Distinct().ToList();
         Assert.NotEmpty(secrets);
         var logs = Directory.EnumerateFiles(_g.DataDir, "*.log", SearchOption.AllDirectories).ToList();
         Assert.NotEmpty(logs);
@@ -55,7 +56,7 @@ public sealed class AccountSmokeTests : IDisposable
     {
         _g.Until(d => WindowGame.Widget(d, SetPwd + A.SetPwdInput) != null && Text(d, SetPwd + A.SetPwdPhone) is { Length: > 0 }, "the set-password page");
         if (shotSet != null) _g.Shot(shotSet);
-        TypeInto(SetPwd + A.SetPwdInput, password, "the new password");
+        TypeInto(SetPwd + A.SetPwdInput, password, "the new password", secret: true);
         _g.Click(SetPwd + A.SetPwdEnsure, "the password set and the real-name form", d => WindowGame.Shown(d, SetPwd + A.SetPwdInput) == null
             && WindowGame.Widget(d, Cert + A.CertName) != null);
         if (fillRealName)
@@ -77,10 +78,21 @@ public sealed class AccountSmokeTests : IDisposable
 
     string Code(string phone) => _g.Server.Http.SmsSent.Last(s => s.Phone == "+86-" + phone).Code;
 
-    void TypeInto(string path, string text, string what)
+    readonly List<string> _typed = new();
+
+    /// <summary>Types into a field; a password or code field shows in the dump as its mask, and the dump holds nothing of what was typed.</summary>
+    void TypeInto(string path, string text, string what, bool secret = false)
     {
         _g.Click(path, what + " selected", d => (bool?)WindowGame.Shown(d, path)?["selected"] == true);
-        _g.TypeText(text, what + " typed", d => (string?)WindowGame.Shown(d, path)?["value"] == text);
+        TypeSecret(path, text, what, secret);
+    }
+
+    void TypeSecret(string path, string text, string what, bool secret = true)
+    {
+        var shown = _g.TypeText(text, what + " typed", d => (string?)WindowGame.Shown(d, path)?["value"] == (secret ? new string('*', text.Length) : text));
+        if (!secret) return;
+        _typed.Add(text);
+        Assert.DoesNotMatch("(?<![0-9A-Za-z])" + System.Text.RegularExpressions.Regex.Escape(text) + "(?![0-9A-Za-z])", shown.ToJsonString());
     }
 
     /// <summary>A code sent to the phone and typed in (a wrong one first when asked).</summary>
@@ -95,15 +107,15 @@ public sealed class AccountSmokeTests : IDisposable
         if (wrongFirst != null)
         {
             string wrong = ((int.Parse(code) + 1) % 1_000_000).ToString("D6");
-            TypeInto(field, wrong, "a wrong code");
+            TypeInto(field, wrong, "a wrong code", secret: true);
             _g.Click(Home + A.InputUI + "/" + A.Enter, "the wrong code refused", d => ToastSays(d, LocalServer.Http.HttpEndpoints.WrongCodeText));
             _g.Shot(wrongFirst);
             _g.Click(field, "the code field selected again", d => (bool?)WindowGame.Shown(d, field)?["selected"] == true);
             _g.Type("End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "");
             _g.Until(d => (string?)WindowGame.Shown(d, field)?["value"] == "", "the code field emptied");
         }
-        if (wrongFirst == null) TypeInto(field, code, "the code");
-        else _g.TypeText(code, "the code typed", d => (string?)WindowGame.Shown(d, field)?["value"] == code);
+        if (wrongFirst == null) TypeInto(field, code, "the code", secret: true);
+        else TypeSecret(field, code, "the code");
         _g.Click(Home + A.InputUI + "/" + A.Enter, enterEffect, entered);
     }
 
@@ -230,7 +242,7 @@ public sealed class AccountSmokeTests : IDisposable
         _g.Click(Home + A.InputUI + "/" + A.SwitchLogin, "the password mode", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput) != null
             && Text(d, Home + A.InputUI + "/" + A.SwitchLogin + "/Label") == "短信登录");
         TypeInto(Home + A.InputUI + "/" + A.Telephone, phone, "the phone");
-        TypeInto(Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput, "not-it", "a wrong password");
+        TypeInto(Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput, "not-it", "a wrong password", secret: true);
         for (int i = 0; i < LocalServer.Http.HttpEndpoints.MaxPasswordMisses; i++)
         {
             int n = _g.Server.Http.Requests.Count;
@@ -251,14 +263,14 @@ public sealed class AccountSmokeTests : IDisposable
         int drawn = _g.Server.Http.CaptchasDrawn.Count;
         _g.Click(Voice + A.VoiceButton, "the picture code shown", d => WindowGame.Widget(d, Graphic + A.GraphicInput) != null && _g.Server.Http.CaptchasDrawn.Count > drawn);
         string answer = _g.Server.Http.CaptchasDrawn[^1].Answer;
-        TypeInto(Graphic + A.GraphicInput, answer, "the picture's digits");
+        TypeInto(Graphic + A.GraphicInput, answer, "the picture's digits", secret: true);
         _g.Shot("17-picture-code");
         sent = _g.Server.Http.SmsSent.Count;
         _g.Click(Graphic + A.GraphicEnsure, "the code called through and both pages closed", d => WindowGame.Shown(d, Graphic + A.GraphicInput) == null
             && WindowGame.Shown(d, Voice + A.VoiceTips) == null && _g.Server.Http.SmsSent.Count > sent);
         string code = Code(phone);
-        TypeInto(Reset + A.ResetCode, code, "the voice code");
-        TypeInto(Reset + A.ResetPwd, "second-pass", "the new password");
+        TypeInto(Reset + A.ResetCode, code, "the voice code", secret: true);
+        TypeInto(Reset + A.ResetPwd, "second-pass", "the new password", secret: true);
         _g.Shot("18-reset");
         _g.Click(Reset + A.ResetEnsure, "the password reset and logged in", d => WindowGame.Shown(d, Reset + A.ResetPhone) == null
             && WindowGame.Widget(d, Cert + A.CertName) != null);

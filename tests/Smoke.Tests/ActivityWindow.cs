@@ -12,6 +12,19 @@ public static class ActivityWindow
 
     public const string Wnd = "ActivityOnline(Clone)/", Carousel = "MainCity/theme/view/item0";
 
+    /// <summary>
+    /// The centre closed by its button; the title a first look at its power ranking earns pops up
+    /// over the town (before the claim's answer), and is closed when it came.
+    /// </summary>
+    public static void CloseCentre(WindowGame g, string? titleShot = null)
+    {
+        const string NewTitle = "ObtRoleTitlePnl(Clone)/" + ZQ.RankAssetPaths.ObtBackground;
+        g.Click(Wnd + P.Close, "the centre closed", d => (bool?)A(d)["centre"] != true);
+        if (WindowGame.Widget(g.Until(FightWindow.UiAtRest, "the town at rest after the centre"), NewTitle) == null) return;
+        if (titleShot != null) g.Shot(titleShot);
+        g.Click(NewTitle, "the new title's pop-up closed", d => WindowGame.Widget(d, NewTitle) == null);
+    }
+
     /// <summary>The carousel's theme opens the centre; the first task's tier (the day's login) is claimed with the items pop-up, closed by Back.</summary>
     public static int ClaimFirstTask(WindowGame g, string? centreShot, string? claimedShot)
     {

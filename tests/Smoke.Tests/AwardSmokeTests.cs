@@ -61,10 +61,11 @@ public sealed class AwardSmokeTests : IDisposable
         _g.TypeText("zq2026", "the code typed", d => (string?)A(d)["code"] == "zq2026");
         _g.Shot("06-code");
         _g.Click(P.CodeExchange, "the code exchanged", d => Popup(d) && (string?)Tips(d)["heading"] == AwardRules.CodeTitle);
-        // The platform's route answers on its own: the code is none of its codes.
-        _g.Until(d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null && (int?)Tips(d)["pending"] == 0, "the platform's answer");
+        // The platform's route has no such code: its refusal is not shown over the reward the other route paid.
+        _g.Until(d => d["state"]!["waitingFor"] is JsonArray { Count: 0 } && (int?)Tips(d)["pending"] == 0, "both routes' answers");
+        _g.During(0.5, d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") == null, "no refusal shown over the reward");
         _g.Shot("07-code-paid");
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the box closed", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") == null);
+        Assert.DoesNotContain(_g.ReadDump()!["state"]!["uiShown"]!.AsArray(), s => ((string?)s?["text"])?.Contains("无效的兑换码") == true);
         _g.Key("Escape", "the pop-up closed by Back", d => !Popup(d) && Page(d) == "code");
         _g.Key("Escape", "the code page closed by Back", d => Page(d) == null && Hub(d));
         _g.Key("Escape", "the hub closed by Back", d => !Hub(d) && (int?)d["state"]!["uiMoving"] == 0);

@@ -82,16 +82,9 @@ public sealed class DaySmokeTests : IDisposable
 
         // The activity centre's login task.
         ActivityWindow.ClaimFirstTask(_a, null, "06-activity-claimed");
-        _a.Click(ActivityWindow.Wnd + ActivityCentrePaths.Close, "the centre closed", d => (bool?)ActivityWindow.A(d)["centre"] != true);
         // The centre's power ranking was the role's first look at the total-power list: once the
-        // role has its titles, that earns one, whose pop-up stands over the town. The title came
-        // before the claim's answer, so the town at rest shows whether it is there.
-        const string NewTitle = "ObtRoleTitlePnl(Clone)/" + RankAssetPaths.ObtBackground;
-        if (WindowGame.Widget(_a.Until(FightWindow.UiAtRest, "the town at rest after the centre"), NewTitle) != null)
-        {
-            _a.Shot("06-new-title");
-            _a.Click(NewTitle, "the new title's pop-up closed", d => WindowGame.Widget(d, NewTitle) == null);
-        }
+        // role has its titles, that earns one, whose pop-up stands over the town.
+        ActivityWindow.CloseCentre(_a, "06-new-title");
 
         // The market: a ruby of the hero's bag put up; the partner finds it among the attack gems and buys it.
         const int Ruby = LocalServer.Items.ItemCatalogue.RubyGem;

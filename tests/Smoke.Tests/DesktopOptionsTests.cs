@@ -2,7 +2,7 @@ using Desktop;
 
 namespace Smoke.Tests;
 
-/// <summary>The desktop program's frame cap option, as the window roads pass it, and the window's slot beside the others, as run.sh passes it.</summary>
+/// <summary>The desktop program's frame cap option, as the window roads pass it, the window's slot beside the others, as run.sh passes it, and the asset it shows.</summary>
 public class DesktopOptionsTests
 {
     [Theory]
@@ -38,4 +38,19 @@ public class DesktopOptionsTests
     [Fact]
     public void A_window_slot_out_of_range_is_refused() =>
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--window-slot", "16"]));
+
+    [Theory]
+    [InlineData("UI/UIPrefab/$Home/MailWnd.prefab", null)]
+    [InlineData("Level/$tuitu_1_1.scn.asb3d", "$tuitu_1_1")]
+    [InlineData("$tuitu_1_1", "$tuitu_1_1")]
+    [InlineData("Model/$role/warrior.prefab", null)]
+    public void The_asset_to_show_is_taken_and_a_level_scene_known_by_its_bundle(string asset, string? scene)
+    {
+        Assert.Equal(asset, DesktopOptions.Parse(["--show", asset]).Show);
+        Assert.Equal(scene, AssetShow.LevelSceneOf(asset));
+    }
+
+    [Fact]
+    public void Show_and_scene_together_are_refused() =>
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--show", "UI/x.prefab", "--scene", "demo"]));
 }

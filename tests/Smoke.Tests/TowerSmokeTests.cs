@@ -83,7 +83,7 @@ public sealed class TowerSmokeTests : IDisposable
         _g.ClickAt(640, 120, "the pop-up closed again", d => Tower(d) is { } t && (bool?)t["popup"] == false && (bool?)t["boxButtons"] == true);
         _g.Until(Idle, "the treasure window at rest again");
         // "next" climbs to floor 6, the first of the next group: the panel of floors 6 to 10 slides down in place of floors 1 to 5.
-        _g.ShotWhen("11-next-group", Desktop.UiDumpWriter.WhenTowerScroll,
+        _g.ShotWhen("11-next-group", ZQ.TowerDump.WhenScroll,
             () => _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false));
         Assert.Equal([6, 7, 8, 9, 10], Tower(_g.ShotDump)!["nextRows"]!.AsArray().Select(n => (int?)n));
         Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);

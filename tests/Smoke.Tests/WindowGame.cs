@@ -212,6 +212,7 @@ public sealed class WindowGame : IDisposable
                 log.WriteLine(l);
                 _log.Add(l);
                 if (_log.Count > 40) _log.RemoveAt(0);
+                if (l.StartsWith(ExceptionMark, StringComparison.Ordinal)) _exceptions.Add(l);
             }
         }
         _game.OutputDataReceived += (_, e) => Line(e.Data);
@@ -237,6 +238,20 @@ public sealed class WindowGame : IDisposable
         WindowClose.Request(_screen!.Display, ulong.Parse(_window, System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(_game!.WaitForExit(60_000), "the game did not end at its window's close button; its last lines: " + string.Join(" | ", LastLogLines()));
         Assert.Equal(0, _game.ExitCode);
+    }
+
+    /// <summary>How the game's log starts the line of an exception it caught and went on after.</summary>
+    public const string ExceptionMark = "[Exception]";
+    readonly List<string> _exceptions = new();
+
+    /// <summary>The exception lines of this run's games so far (every start of the game counts).</summary>
+    public IReadOnlyList<string> ExceptionLines { get { lock (_log) return [.. _exceptions]; } }
+
+    /// <summary>Fails when a game of this run logged an exception: a road a player takes throws nothing.</summary>
+    public void NoExceptions(string by)
+    {
+        var lines = ExceptionLines;
+        Assert.True(lines.Count == 0, $"the game logged {lines.Count} exception(s) by {by}: " + string.Join(" | ", lines.Take(4)));
     }
 
     string[] LastLogLines()
@@ -781,11 +796,18 @@ public sealed class WindowGame : IDisposable
         Click("SelectSrvWnd(Clone)/Panel_srvlist/item0", "the server chosen", d => Shown(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") == null);
         if (shots) Shot("01-login");
         Click("LoginWnd/bt_StartGame", "the role scene", d => (string?)d["state"]!["scene"] == "$SelectRole", 90);
+        MakeRole(name, shots, job, onLookPage, townReady);
+    }
+
+    /// <summary>The creation's pages: every job (the one the page stands on is not live), the look page, the typed name, the town.</summary>
+    void MakeRole(string name, bool shots, string? job, Action? onLookPage, Func<JsonObject, bool>? townReady)
+    {
         string[] races = ["warrior", "mage", "ranger", "cleric"];
         var order = job == null ? races : [.. races, job];
         foreach (var r in order)
         {
             int race = Array.IndexOf(races, r);
+            if ((int?)State()["createRace"] == race) continue;
             // The race's switch loads its model behind the small loading mask; the next press waits for it.
             Click("CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + r, "race " + r,
                 d => (int?)d["state"]!["createRace"] == race && (bool?)d["state"]!["smallLoading"] == false);
@@ -811,13 +833,28 @@ public sealed class WindowGame : IDisposable
             Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && townReady(d));
     }
 
-    /// <summary>From the town's settings back to role selection (confirmed), the role's slot, enter, the town again.</summary>
-    public void BackToSelectionAndEnter(string? shotSettings = null, string? shotSelect = null)
+    /// <summary>From the town's settings back to role selection (confirmed).</summary>
+    void BackToSelection(string? shotSettings)
     {
         Click("TownSet/btn_townset", "the settings window", d => Widget(d, "ConfigWnd(Clone)/btn_back") != null);
         if (shotSettings != null) Shot(shotSettings);
         Click("ConfigWnd(Clone)/btn_back", "the box asking to go back", d => Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
         Click("msgBoxPrefab(Clone)/msg_confirm", "the role scene again", d => (string?)d["state"]!["scene"] == "$SelectRole" && Widget(d, "SelectCharWnd(Clone)/sp_link/role0") != null, 90);
+    }
+
+    /// <summary>Back to role selection, the empty slot beside the roles made, a new role made there and into its town.</summary>
+    public void NewRoleFromTown(string name, int slot = 1)
+    {
+        BackToSelection(null);
+        Click("SelectCharWnd(Clone)/sp_link/role" + slot, "the creation's race page",
+            d => Widget(d, "CreateCharWnd1/sp_link1/next") != null && d["state"]!["createRace"] != null && (bool?)d["state"]!["smallLoading"] == false);
+        MakeRole(name, false, null, null, null);
+    }
+
+    /// <summary>From the town's settings back to role selection (confirmed), the role's slot, enter, the town again.</summary>
+    public void BackToSelectionAndEnter(string? shotSettings = null, string? shotSelect = null)
+    {
+        BackToSelection(shotSettings);
         Click("SelectCharWnd(Clone)/sp_link/role0", "the role's slot chosen", d => Shown(d, "SelectCharWnd(Clone)/sp_link/role0/" + ZQ.Login.LoginPaths.SlotHighlight) != null && Widget(d, "SelectCharWnd(Clone)/bt_start") != null);
         if (shotSelect != null) Shot(shotSelect);
         Click("SelectCharWnd(Clone)/bt_start", "the town again", InTown, 120);

@@ -47,12 +47,16 @@ public static class AccountWindows
     static Node Password(Node parent, string name, string path, float x, float y, int w, string prompt) =>
         Input(parent, name, path, x, y, w, prompt, 20, inputType: "Password");
 
+    // A verification code: shown as typed, kept out of dumps and logs as a password is.
+    static Node Code(Node parent, string name, string path, float x, float y, int w, string prompt) =>
+        Input(parent, name, path, x, y, w, prompt, 6, "Integer", secret: true);
+
     public static Node ResetPwd()
     {
         var root = Page(P.ResetPwdKey, "重置密码", 86);
         Common.Button(root, P.ResetArea, -200, 120, 110, 50, 6, label: "+86", body: "btn_blue");
         Input(root, P.ResetPhone, P.ResetPhone, 60, 120, 380, "请输入手机号码", 20, "Integer");
-        Input(root, P.ResetCode, P.ResetCode, -60, 50, 380, "请输入验证码", 6, "Integer");
+        Code(root, P.ResetCode, P.ResetCode, -60, 50, 380, "请输入验证码");
         Common.Button(root, P.ResetSend, 200, 50, 150, 50, 6, label: "获取验证码");
         Password(root, P.ResetPwd, P.ResetPwd, 0, -20, 500, "请输入新密码（至少6位）");
         Common.Button(root, P.ResetEnsure, 0, -100, 300, 58, 6, label: "确定");
@@ -87,7 +91,7 @@ public static class AccountWindows
         var img = root.Child(P.GraphicImage).At(-50, 50).With("UITexture", ("mWidth", 200), ("mHeight", 80), ("mDepth", 4));
         Ui.Collider(img, 200, 80);
         Common.Button(root, P.GraphicRefresh, 140, 50, 120, 44, 6, label: "换一张", body: "btn_blue");
-        Input(root, P.GraphicInput, P.GraphicInput, 0, -30, 300, "请输入图形验证码", 6, "Integer");
+        Code(root, P.GraphicInput, P.GraphicInput, 0, -30, 300, "请输入图形验证码");
         Common.Button(root, P.GraphicEnsure, 0, -110, 260, 56, 6, label: "确定");
         return root;
     }
@@ -122,12 +126,14 @@ public static class AccountWindows
         return root;
     }
 
-    static Node Input(Node parent, string name, string path, float x, float y, int w, string prompt, int limit, string validation = "None", string inputType = "Standard")
+    static Node Input(Node parent, string name, string path, float x, float y, int w, string prompt, int limit, string validation = "None", string inputType = "Standard",
+        bool secret = false)
     {
         var input = Common.Sprite(parent.Child(name).At(x, y), "input", w, 50, 6);
         Ui.Label(input.Child("Label"), prompt, 22, w - 20, 40, 7, Ui.DimColour);
         Ui.Collider(input, w, 50);
-        return input.With("UIInput", ("label", path + "/Label"), ("defaultText", prompt), ("characterLimit", limit), ("validation", validation), ("inputType", inputType));
+        return input.With("UIInput", ("label", path + "/Label"), ("defaultText", prompt), ("characterLimit", limit), ("validation", validation), ("inputType", inputType),
+            ("secret", secret));
     }
 
     public static Node Home()
@@ -148,7 +154,7 @@ public static class AccountWindows
         Password(pwd, P.PwdInput, P.InputUI + "/" + P.Pwd + "/" + P.PwdInput, 60, 50, 380, "请输入密码");
         var code = input.Child(P.Code);
         Ui.Label(code.Child(P.CodeTag).At(-200, 50), "验证码：", 22, 110, 40, 6);
-        Input(code, P.CodeInput, P.InputUI + "/" + P.Code + "/" + P.CodeInput, -10, 50, 240, "请输入验证码", 6, "Integer");
+        Code(code, P.CodeInput, P.InputUI + "/" + P.Code + "/" + P.CodeInput, -10, 50, 240, "请输入验证码");
         Common.Button(code, P.GetCode, 190, 50, 150, 50, 6, label: "发送验证码");
         var agree = Common.Button(input, P.Privacy, -230, -15, 36, 36, 6, body: "btn_blue");
         Ui.Label(agree.Child("Checkmark"), "✓", 26, 32, 32, 8, "#40ff60");

@@ -53,8 +53,9 @@ public static class Builder
         // The opening video: the desktop player shows its title card for the given time (a click skips it).
         // The crash kit's submit configuration (its report server is the local HTTP side).
         content.Builtin["submit_data_config.txt"] = Encoding.UTF8.GetBytes("{ \"server\": \"local\", \"codes\": [\"15990001\", \"15990002\", \"15000104\", \"15000105\", \"15010001\"] }\n");
-        // The record cipher's key and IV: part of the stored record format, so they keep their values.
-        content.Builtin[ZQ.CrashRecordCipher.SettingsFile] = Encoding.UTF8.GetBytes("{ \"recordKey\": \"k2@pw#ry\", \"recordIV\": \"u7$tz^be\" }\n");
+        // The record cipher's key and IV: part of the stored record format, so they keep their values; and how much the kit keeps on disk.
+        content.Builtin[ZQ.CrashRecordCipher.SettingsFile] = Encoding.UTF8.GetBytes("{ \"recordKey\": \"k2@pw#ry\", \"recordIV\": \"u7$tz^be\", \"maxDumps\": "
+            + ZQ.CrashLimits.DefaultMaxDumps + ", \"maxDumpBytes\": " + ZQ.CrashLimits.DefaultMaxBytes + " }\n");
         content.Builtin[ClientBoot.OpeningVideo] = Encoding.UTF8.GetBytes("{ \"title\": \"苍穹之翼\", \"duration\": 1.5 }\n");
 
         Windows.AddAll(content);
@@ -76,6 +77,7 @@ public static class Builder
         ShareWindow.AddAll(content);
         AccountWindows.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
+        TowerContent.AddCoinAtlas(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
@@ -144,6 +146,8 @@ public static class Builder
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);
         DemoContent.AddAll(content);
+        ShaderListContent.AddAll(content);
+        MaskWordScreenContent.AddAll(content);
         CodeAssets.AddAll(content, art);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

@@ -13,7 +13,6 @@ public static partial class ButtonTexts
         ("guildimpeach", "会长无法被降职，可以发起弹劾。"),
         ("guildapplyfull", "该公会的申请人数已满！"),
         ("guildapplying", "您已申请加入该公会，请等待审核。"),
-        ("CostIdealMoneyConfirm", "确定要花费资源进行此操作吗？"),
         (ZQ.zqGuildMsg.CreateMoneyConfirmKey, $"是否花费{GuildRules.PriceMoney}金币创建公会？"),
         (ZQ.zqGuildMsg.CreateCashConfirmKey, $"是否花费{GuildRules.PriceCash}钻石创建公会？"),
         ("GuildWorldBossTime", GuildWorldBossContent.ScheduleText),

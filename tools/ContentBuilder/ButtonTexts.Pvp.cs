@@ -9,7 +9,6 @@ public static partial class ButtonTexts
         ("worship2", "该位置暂无英雄可以膜拜。"),
         ("nomoney", "金币不足。"),
         ("nohonour", "荣誉不足。"),
-        ("CostIdealMoneyConfirm", "确定要花费钻石购买吗？"),
         ("worshipok", "膜拜成功！"),
         ("whRefresh", "对手列表已刷新。"),
         ("petdie", "该宠物已经阵亡！"),

@@ -109,7 +109,7 @@ public static partial class ButtonTexts
         ("Num1", "第一次"), ("Num2", "第二次"), ("Num3", "第三次"), ("Num4", "第四次"), ("Num5", "第五次"),
         ("Num6", "第六次"), ("Num7", "第七次"), ("Num8", "第八次"), ("Num9", "第九次"), ("Num10", "第十次"),
         ("SweepNoScore", "三星通关后才能扫荡。"), ("SweepLevelLimit", "人物等级达到10级才能扫荡。"),
-        ("resetlevel", "今日次数已用完，是否重置关卡次数？"), ("CostIdealMoneyConfirm", "是否花费10钻石购买此增益？"),
+        ("resetlevel", "今日次数已用完，是否重置关卡次数？"), ("CostIdealMoneyConfirm", "是否确认本次消费？"),
         ("CampaignLevelLimit", "级开放"), ("CampaignUnopen", "敬请期待"), ("CampaignLock", "请先通关上一章节"), ("CampaignLock2", "请先通关本章节"),
         ("HellNotUnlock", "通关{0}后解锁地狱难度"),
         ("Str", "力量"), ("Int", "智力"), ("Dex", "敏捷"), ("Fai", "信仰"),

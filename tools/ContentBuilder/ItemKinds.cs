@@ -52,7 +52,7 @@ public static class ItemKinds
     public static readonly IReadOnlyDictionary<int, ItemKind> Campaign = new Dictionary<int, ItemKind>
     {
         [(int)LevelCatalogue.MoneyItem] = ItemKind.Currency, [(int)LevelCatalogue.CashItem] = ItemKind.Currency,
-        [(int)LevelCatalogue.HonourItem] = ItemKind.Currency, [(int)LevelCatalogue.GuildWarCoinItem] = ItemKind.Currency,
+        [(int)LevelCatalogue.HonourItem] = ItemKind.Currency, [(int)LevelCatalogue.GuildWarCoinItem] = ItemKind.Currency, [(int)LevelCatalogue.TowerCoinItem] = ItemKind.Currency,
         [(int)LevelCatalogue.TicketItem] = ItemKind.Ticket, [(int)LevelCatalogue.TeamTicketItem] = ItemKind.Ticket,
         [(int)LevelCatalogue.HelpItem] = ItemKind.Ticket, [(int)LevelCatalogue.GuildWarTicketItem] = ItemKind.Ticket,
         [(int)LocalServer.World.WorldOptions.HellTicket] = ItemKind.Ticket,

@@ -23,11 +23,13 @@ public static partial class Lint
         {
             problems.AddRange(Check(path, bytes, p => builtin.Contains(Engine.Assets.AssetPath.Normalize(p))));
             problems.AddRange(CheckButtons(path, bytes));
+            problems.AddRange(CheckWidgets(path, bytes));
         }
         foreach (var (path, bytes) in content.Loose.Where(kv => IsTree(kv.Key)))
         {
             problems.AddRange(Check(path, bytes, p => bundled.Contains(Engine.Assets.AssetPath.Normalize(p))));
             problems.AddRange(CheckButtons(path, bytes));
+            problems.AddRange(CheckWidgets(path, bytes));
         }
         foreach (var b in content.Bundles.Values)
             foreach (var (path, bytes) in b.Assets.Where(kv => IsTree(kv.Key)))
@@ -35,6 +37,7 @@ public static partial class Lint
                 problems.AddRange(Check(path, bytes, p => bundled.Contains(Engine.Assets.AssetPath.Normalize(p))));
                 problems.AddRange(CheckReach(content, b, path, bytes));
                 problems.AddRange(CheckButtons(path, bytes));
+                problems.AddRange(CheckWidgets(path, bytes));
                 if (path.EndsWith(".scene", StringComparison.Ordinal)) problems.AddRange(CheckTriggers(path, bytes));
             }
 
@@ -70,6 +73,10 @@ public static partial class Lint
         // The assets the fight loads by a name written in its code: the strike-area markers and the death cries.
         foreach (var path in zqBaseState.AlarmPaths.Concat(zqBaseState.DieSounds.Select(s => "Music/" + s)))
             if (content.Find(path) == null) problems.Add($"{path}: the asset the fight loads is missing");
+        // An achievement's tabs carry its types' names: a type the window's table lacks would show as its bare number.
+        foreach (var t in LocalServer.Servers.GateServer.TaskDefs.Tasks.Where(t => t.Type == LocalServer.Tasks.TaskCatalogue.Achievement))
+            if (!AchievementPanel.typeNameDic.TryGetValue(t.Type1, out var main) || !main.subDic.ContainsKey(t.Type2))
+                problems.Add($"tasks: achievement {t.Id} has the types {t.Type1}/{t.Type2}, which the achievement window does not name");
         problems.AddRange(CheckPetBodies(content, tables));
         problems.AddRange(CheckTables(tables));
         return problems;
@@ -113,6 +120,23 @@ public static partial class Lint
             if (entry.Path is ModelAssetPaths.HeroBody or ModelAssetPaths.HeroineBody && model.Roots.FirstOrDefault()?.Name != ModelAssetPaths.BoneRoot)
                 yield return $"{entry.Path}: the body's first node is not {ModelAssetPaths.BoneRoot}";
         }
+    }
+
+    static readonly string[] DrawnWidgets = ["UISprite", "UILabel", "UITexture"];
+
+    /// <summary>
+    /// One drawn widget to an object: a second one draws over the first with settings of its own,
+    /// and the window's code sets only the first (a filled bar under a whole one showed full).
+    /// </summary>
+    static IEnumerable<string> CheckWidgets(string path, byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var problems = new List<string>();
+        foreach (var root in Roots(doc.RootElement))
+            foreach (var node in Walk(root))
+                if (node.TryGetProperty("components", out var cs) && cs.EnumerateArray().Count(c => DrawnWidgets.Contains(c.GetProperty("type").GetString())) > 1)
+                    problems.Add($"{path}: object '{node.GetProperty("name").GetString()}' carries more than one drawn widget");
+        return problems;
     }
 
     static bool IsTree(string path) => path.EndsWith(".prefab", StringComparison.Ordinal) || path.EndsWith(".scene", StringComparison.Ordinal);

@@ -173,7 +173,7 @@ public static partial class PetGrowWindow
         for (int i = 0; i < 3; i++)
         {
             var b = Common.Button(At(root, G.ChoosePanel), G.ChooseButtons[i], 120 + i * 150, 70, 130, 44, 6, label: choose[i], body: "btn_blue").With(Water);
-            Common.Sprite(b.Child(G.Effected), "frame", 138, 52, 8).WithState("UISprite", false);
+            Common.Sprite(b.Child(G.Effected), "frame", 138, 52, 8, enabled: false);
         }
         var line = At(root, G.Line);
         for (int k = 0; k < G.Potions; k++)

@@ -69,7 +69,8 @@ public static class Town
         var purse = city.Child("topright").At(470, 320);
         Common.Sprite(purse.Child("bg"), "panel_dark", 340, 48, 0);
         Bound(Ui.Label(purse.Child("NonMoney").At(-80, 0), "", 22, 160, 30, 2), "NonMoney", "金币 {0}");
-        Bound(Ui.Label(purse.Child("NonCash").At(80, 0), "", 22, 160, 30, 2), "NonCash", "钻石 {0}");
+        // Both kinds of diamonds, paid and given: what the role can spend.
+        Bound(Ui.Label(purse.Child("NonCash").At(80, 0), "", 22, 160, 30, 2), zqUICharacter.DiamondsKey, "钻石 {0}");
         TownHud.AddTo(city);
         root.Add(SettingsWindows.TownSetButton());
         CampaignMap.AddTownFaces(root);

@@ -57,7 +57,9 @@ public static class TownHud
         city.Child("chatPos").At(-436, -270);
         city.Child("chatMid").At(-330, -260);
         MailContent.TownButton(city);
-        Common.Button(city, zqTown_1.SysButtonName, 560, -200, 100, 52, 4, label: "系统", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysBtn))]);
+        var sys = Common.Button(city, zqTown_1.SysButtonName, 560, -200, 100, 52, 4, label: "系统", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysBtn))]);
+        // A friend request waits behind the system panel's friend button: its red point shows on both.
+        FriendRedPoint(sys, 42, 18, 7);
         SysPanel(city);
     }
 
@@ -182,6 +184,7 @@ public static class TownHud
         Entries(panel.Child("TableSmall").At(-250, -10).With("UITable", ("columns", 5), ("padding", new float[] { 6, 6 })), 12,
             ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"), ("btn_award_center", "奖励"));
         Common.Sprite(panel.Find("TableSmall/btn_award_center")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
+        FriendRedPoint(panel.Find("TableSmall/Btn_Comm")!, 38, 18, 15);
         // The handbook's red point: something to claim or a level to rise.
         Common.Sprite(panel.Find("TableSmall/Btn_HandBook")!.Child("Sprite").At(38, 18), "r", 14, 14, 15, false).Inactive();
         // The third row on the tables' grid: the tables lay their 92-wide entries 104 apart from 52 right of their left edge.
@@ -189,6 +192,10 @@ public static class TownHud
             ("bt_systemnotice", "公告"));
         StarWindows.TownEntries(panel);
     }
+
+    /// <summary>The red point of a waiting friend request (the friend type of the red-point tree).</summary>
+    public static Node FriendRedPoint(Node button, float x, float y, int depth) =>
+        Common.Sprite(button.Child("Sprite").At(x, y), "r", 16, 16, depth, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_Friend)));
 
     /// <summary>The system panel's columns (the tables' cells at 104 apart from −198) and its third row's height (under the two tables' rows at 38 and −42).</summary>
     public const float SysColumnStep = 104f, SysThirdRow = -122f;
@@ -212,13 +219,15 @@ public static class TownHud
         Ui.Label(card.Child(zqWorldMapPath.LevelInfo.DesChild).At(0, -18), "", 18, 160, 30, 7);
     }
 
-    /// <summary>The day's activity timetable: a daily event all day, the world boss at noon and in the evening, the chaos battle after it.</summary>
+    /// <summary>
+    /// The day's activity timetable: the exchange shop all day, the world boss at noon and in the
+    /// evening, the chaos battle after it (each icon leads to its window).
+    /// </summary>
     public static byte[] ActivityTimetable()
     {
         var rows = new List<object[]>();
         for (int day = 0; day < 7; day++)
         {
-            rows.Add([rows.Count + 1, 1020, "每日活动", day, 0, 0, 23, 59, "Tmrhd"]);
             rows.Add([rows.Count + 1, zqUIActHintIcon.ExchangeShop, "兑换所", day, 0, 0, 23, 59, "Tdhs"]);
             rows.Add([rows.Count + 1, 1002, "世界首领", day, 12, 0, 14, 0, "Tsjboss"]);
             rows.Add([rows.Count + 1, 1002, "世界首领", day, 20, 0, 22, 0, "Tsjboss"]);

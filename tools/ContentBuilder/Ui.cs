@@ -9,13 +9,19 @@ public sealed class Ui(string atlas)
     public Node Panel(Node n, int depth, string? clip = null)
         => n.With("UIPanel", ("mDepth", depth));
 
-    public Node Sprite(Node n, string sprite, int w, int h, int depth, bool sliced = true, string? colour = null)
+    /// <param name="enabled">False: the sprite is there but drawn only once the window enables it.</param>
+    public Node Sprite(Node n, string sprite, int w, int h, int depth, bool sliced = true, string? colour = null, bool enabled = true)
     {
         var f = new List<(string, object?)> { ("mAtlasAsset", Atlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth) };
         if (sliced) f.Add(("mType", "Sliced"));
         if (colour != null) f.Add(("mColor", colour));
-        return n.With("UISprite", f.ToArray());
+        return n.WithState("UISprite", enabled, f.ToArray());
     }
+
+    /// <summary>A bar filled from the left by its fill amount (empty until the window sets it): one sprite, of the filled kind.</summary>
+    public Node FillBar(Node n, string sprite, int w, int h, int depth) =>
+        n.With("UISprite", ("mAtlasAsset", Atlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth),
+            ("mType", "Filled"), ("mFillDirection", "Horizontal"), ("mFillAmount", 0f));
 
     public static Node Label(Node n, string text, int size, int w, int h, int depth, string colour = TextColour, string overflow = "ShrinkContent", string pivot = "Center")
         => n.With("UILabel", ("mText", text), ("mFontSize", size), ("mWidth", w), ("mHeight", h), ("mDepth", depth), ("mColor", colour),

@@ -69,6 +69,32 @@ public sealed class ClientLife
     /// <summary>Whether this life has made its <typeparamref name="T"/> yet.</summary>
     public bool Owns<T>() where T : class, new() => _owned.Peek<T>() != null;
 
+    readonly List<GameObject> _endsWith = new();
+
+    /// <summary>An object of this life's own (a manager's) that the life's end destroys.</summary>
+    internal void EndsWith(GameObject go)
+    {
+        lock (_endsWith)
+        {
+            _endsWith.RemoveAll(o => !o.IsAlive);
+            _endsWith.Add(go);
+        }
+    }
+
+    /// <summary>The life is over (a new one took its host): the managers it made go with it.</summary>
+    void End()
+    {
+        GameObject[] objects;
+        lock (_endsWith)
+        {
+            objects = [.. _endsWith];
+            _endsWith.Clear();
+        }
+        if (EngineHost.Current == null) return;
+        foreach (var go in objects)
+            if (go.IsAlive) EngineObject.Destroy(go);
+    }
+
     /// <summary>Logs once in this life that a part not in this client yet was reached.</summary>
     public void NotYet(string what)
     {
@@ -80,13 +106,15 @@ public sealed class ClientLife
     /// <summary>
     /// Starts a new life on the given services (the desktop's when none are given) with the given
     /// feature modules (all of <see cref="ClientModules.All"/> when none are given): the last life's
-    /// state is dropped with it.
+    /// state is dropped with it, and the managers it made on objects of their own are destroyed.
     /// </summary>
     public static ClientLife Start(ClientServices? services = null, IEnumerable<FeatureModule>? modules = null)
     {
         var life = new ClientLife(services ?? new ClientServices(), EngineHost.Current, modules ?? ClientModules.All);
         var slot = EngineHost.OfCurrent<HostLife>();
-        lock (slot) slot.Life = life;
+        ClientLife? last;
+        lock (slot) (last, slot.Life) = (slot.Life, life);
+        last?.End();
         // The host's clock runs at the new life's scale: a pause the last life held is not this one's.
         if (EngineHost.Current != null) Time.TimeScale = zqTime.timeScale;
         return life;

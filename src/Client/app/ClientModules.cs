@@ -51,6 +51,23 @@ public static class ClientModules
         new AccountModule(),
     ];
 
+    /// <summary>
+    /// The client's modules without the given ones and every module that needs one of them, in
+    /// their order: a life a test starts without a feature (a module that needs a module left out
+    /// stops the life's start).
+    /// </summary>
+    public static FeatureModule[] Without(params Type[] left)
+    {
+        var gone = new HashSet<Type>(left);
+        for (bool more = true; more;)
+        {
+            more = false;
+            foreach (var m in All)
+                if (!gone.Contains(m.GetType()) && m.Declared.NeededModules.Any(gone.Contains)) more = gone.Add(m.GetType());
+        }
+        return [.. All.Where(m => !gone.Contains(m.GetType()))];
+    }
+
     /// <summary>Every module's windows (the UI manager's window table and the content builder read them).</summary>
     public static readonly WndDef[] Windows = [.. All.SelectMany(m => m.Declared.Windows).Select(w => w.Def)];
 

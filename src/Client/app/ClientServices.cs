@@ -34,6 +34,9 @@ public sealed class ClientServices
     /// <summary>The voice-message service's library (a phone's; the desktop has none, so voice stays off).</summary>
     public IVoiceService Voice { get; set; } = new DesktopVoiceService();
 
+    /// <summary>The device's protected key store, whose key keeps the stored login's secrets.</summary>
+    public IKeyStore KeyStore { get; set; } = new DesktopKeyStore();
+
     /// <summary>The connection threads' waits between their attempts (the clock's sleep).</summary>
     public ZQ.Net.INetSleeper Sleeper { get; set; } = new ZQ.Net.ThreadSleeper();
 }

@@ -156,7 +156,8 @@ public static class Debug
     static void InitWriteStream(LogFile file)
     {
         string folder = file.Folder = Engine.Paths.PersistentDataPath + "/logs/";
-        Directory.CreateDirectory(folder);
+        // The log says what the player did: only the user may read it.
+        Engine.PrivateFiles.EnsureFolder(folder);
         DateTime t = Engine.Time.LocalNow;
         string path;
         int plus = 0;
@@ -220,6 +221,7 @@ public static class Debug
     {
         var file = LifeFile;
         if (file._writer == null) return;
+        message = LogRedaction.MaskPhones(message);
         var sb = new StringBuilder(64 + message.Length);
         sb.Append('[').Append(Engine.Time.LocalNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
           .Append(level).Append("] ").Append(tag).Append(' ').Append(message);

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
+
 namespace ZQ;
 
 /// <summary>
@@ -61,11 +64,33 @@ public abstract class FeatureModule<TState> : FeatureModule where TState : class
 public sealed record FeatureWindow(WndDef Def, Type? Controller, Action<bool>? Open);
 
 /// <summary>
-/// A configuration table a feature reads, by its base name (the file stays in the fixed start-up
-/// list, <see cref="ConfigFileList.Files"/>); a builder, when given, fills the feature's store from
-/// it as the table loads (a text table's builder replaces the whole-table integer conversion).
+/// A configuration file a feature reads, at its place in the start-up table load
+/// (<see cref="ConfigFileList.For"/>: the core's files fill the places no module takes; a file
+/// without a place loads after them; a life without the module loads the rest in the same order); a builder, when given, fills the feature's store from it as
+/// the table loads (a text table's builder replaces the whole-table integer conversion).
 /// </summary>
-public sealed record FeatureTable(string Name, Action<zqConfDataMgr, zqCSVFile>? Text = null, Action<zqConfDataMgr, zqCompressCSV>? Compressed = null);
+public sealed record FeatureTable(ConfigFileInfo File, int? Place = null, Action<zqConfDataMgr, zqCSVFile>? Text = null, Action<zqConfDataMgr, zqCompressCSV>? Compressed = null)
+{
+    /// <summary>The name the table is stored and dispatched under.</summary>
+    public string Name => File.BaseName;
+}
+
+/// <summary>
+/// A message class's registration operation under its name, at its place in the connection's
+/// start-up order (<see cref="Net.NetFeatures.Entries"/>; none: after the game's), with the log
+/// line the start-up writes before it.
+/// </summary>
+public sealed record FeatureRegistration(string Name, Func<bool> Init, int? Place = null, string? LogBefore = null);
+
+/// <summary>One part of the state dump a feature declares: its key in the dump's state ("PARENT/KEY" inside another part) and what it gives now.</summary>
+public sealed record FeatureDump(string Key, Func<JsonNode?> State)
+{
+    /// <summary>The part's key in its parent's object.</summary>
+    public string Name => Key[(Key.LastIndexOf('/') + 1)..];
+
+    /// <summary>The key of the part it goes inside, or null at the top of the state.</summary>
+    public string? Parent => Key.LastIndexOf('/') is > 0 and var i ? Key[..i] : null;
+}
 
 /// <summary>
 /// What one feature module declares (<see cref="FeatureModule.Declared"/>). Each method adds one
@@ -74,13 +99,15 @@ public sealed record FeatureTable(string Name, Action<zqConfDataMgr, zqCSVFile>?
 public sealed class FeatureDeclaration
 {
     readonly List<Type> _needs = new();
-    readonly List<(string Name, Func<bool> Init)> _handlers = new();
+    readonly List<FeatureRegistration> _handlers = new();
     readonly List<FeatureWindow> _windows = new();
     readonly List<Func<IEnumerable<RoadAsset>>> _assetSources = new();
     RoadAsset[]? _assets;
     readonly Dictionary<string, Action<zqRoleWndButton>> _routes = new(StringComparer.Ordinal);
     readonly List<FeatureTable> _tables = new();
     readonly List<Action> _roleSelected = new(), _inGame = new(), _purseChanged = new();
+    readonly List<FeatureDump> _dumps = new();
+    readonly List<(string Prefix, Func<bool> Now)> _moments = new();
 
     internal FeatureDeclaration(FeatureModule module) => Module = module;
 
@@ -88,8 +115,8 @@ public sealed class FeatureDeclaration
 
     /// <summary>The modules this one needs; a life that registers it without them does not start.</summary>
     public IReadOnlyList<Type> NeededModules => _needs;
-    /// <summary>The registration operations of its message classes, by their names in <see cref="Net.NetFeatures.Order"/>.</summary>
-    public IReadOnlyList<(string Name, Func<bool> Init)> Registrations => _handlers;
+    /// <summary>The registration operations of its message classes, with their places in the connection's order.</summary>
+    public IReadOnlyList<FeatureRegistration> Registrations => _handlers;
     public IReadOnlyList<FeatureWindow> Windows => _windows;
     /// <summary>The objects its code looks up in its assets (the content builder lays them out, its lint checks them).</summary>
     /// <remarks>Read on first use: an asset list may name windows of the UI manager's table, which reads the modules' windows.</remarks>
@@ -103,8 +130,15 @@ public sealed class FeatureDeclaration
     public IReadOnlyList<Action> RoleSelectedSteps => _roleSelected;
     public IReadOnlyList<Action> InGameSteps => _inGame;
     public IReadOnlyList<Action> PurseChangedSteps => _purseChanged;
+    /// <summary>Its parts of the state dump (<see cref="FeatureModules.WriteDump"/>).</summary>
+    public IReadOnlyList<FeatureDump> Dumps => _dumps;
+    /// <summary>The moments a picture of the dump writer may wait for, by their request prefix.</summary>
+    public IReadOnlyList<(string Prefix, Func<bool> Now)> PictureMoments => _moments;
 
-    /// <summary>Names a feature this one calls into; registering this one without it fails.</summary>
+    /// <summary>
+    /// Names a feature whose types, members or windows this one uses (the layering test holds the
+    /// declarations to the uses, both ways); registering this one without it fails.
+    /// </summary>
     public FeatureDeclaration Needs<TModule>() where TModule : FeatureModule
     {
         _needs.Add(typeof(TModule));
@@ -113,15 +147,15 @@ public sealed class FeatureDeclaration
 
     /// <summary>
     /// A message class's registration operation (its <c>init</c>, one line:
-    /// <c>=&gt; MessageHandlers.Init(typeof(zqFooMsg))</c>) under its name in the game's
-    /// fixed order, <see cref="Net.NetFeatures.Order"/>: the connection runs it at its start-up
-    /// in that order, so a later registration for an id still replaces an earlier one.
+    /// <c>=&gt; MessageHandlers.Init(typeof(zqFooMsg))</c>) under its name, at
+    /// <paramref name="place"/> of the connection's start-up order: the connection runs the
+    /// registrations in that order, so a later registration for an id replaces an earlier one. The
+    /// game's own features keep the game's places; a new one needs none (it runs after them).
+    /// <paramref name="logBefore"/> is the line the start-up logs before it.
     /// </summary>
-    public FeatureDeclaration Handlers(string registration, Func<bool> init)
+    public FeatureDeclaration Handlers(string registration, Func<bool> init, int? place = null, string? logBefore = null)
     {
-        if (Array.IndexOf(Net.NetFeatures.Order, registration) < 0)
-            throw new ArgumentException(Module.Name + ": no registration named " + registration + " in the connection's order", nameof(registration));
-        _handlers.Add((registration, init));
+        _handlers.Add(new FeatureRegistration(registration, init, place, logBefore));
         return this;
     }
 
@@ -166,14 +200,14 @@ public sealed class FeatureDeclaration
         return this;
     }
 
-    /// <summary>A table the feature reads, without a builder of its own.</summary>
-    public FeatureDeclaration Table(string name) => AddTable(new FeatureTable(name));
+    /// <summary>A configuration file the feature reads, at <paramref name="place"/> of the start-up load (none: after the game's files).</summary>
+    public FeatureDeclaration Table(ConfigFileInfo file, int? place = null) => AddTable(new FeatureTable(file, place));
 
     /// <summary>A text table and the builder that fills the feature's store from it.</summary>
-    public FeatureDeclaration Table(string name, Action<zqConfDataMgr, zqCSVFile> build) => AddTable(new FeatureTable(name, Text: build));
+    public FeatureDeclaration Table(ConfigFileInfo file, Action<zqConfDataMgr, zqCSVFile> build, int? place = null) => AddTable(new FeatureTable(file, place, Text: build));
 
     /// <summary>A compressed table and the builder that fills the feature's store from it.</summary>
-    public FeatureDeclaration Table(string name, Action<zqConfDataMgr, zqCompressCSV> build) => AddTable(new FeatureTable(name, Compressed: build));
+    public FeatureDeclaration Table(ConfigFileInfo file, Action<zqConfDataMgr, zqCompressCSV> build, int? place = null) => AddTable(new FeatureTable(file, place, Compressed: build));
 
     FeatureDeclaration AddTable(FeatureTable t)
     {
@@ -202,6 +236,25 @@ public sealed class FeatureDeclaration
 
     /// <summary>A step run when the hero's purse changed (money, cash, coins): the feature's shown costs follow.</summary>
     public FeatureDeclaration OnPurseChanged(Action step) => Add(_purseChanged, step);
+
+    /// <summary>
+    /// A part of the state the desktop's dump writer gives outside tools (<c>--ui-dump</c>, which the
+    /// window tests wait on): what <paramref name="state"/> gives now, under <paramref name="key"/>
+    /// of the dump's state ("PARENT/KEY": inside another part's object). Read a few times a second
+    /// on the main thread; it looks and changes nothing.
+    /// </summary>
+    public FeatureDeclaration Dump(string key, Func<JsonNode?> state)
+    {
+        _dumps.Add(new FeatureDump(key, state));
+        return this;
+    }
+
+    /// <summary>A moment a picture request ("<paramref name="prefix"/>PATH") waits for: the first frame <paramref name="now"/> holds.</summary>
+    public FeatureDeclaration PictureMoment(string prefix, Func<bool> now)
+    {
+        _moments.Add((prefix, now));
+        return this;
+    }
 
     FeatureDeclaration Add(List<Action> list, Action step)
     {

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
+
 namespace ZQ;
 
 /// <summary>
@@ -25,8 +28,9 @@ public sealed class FeatureModules
     readonly Dictionary<string, (FeatureModule Module, Action<zqRoleWndButton> Click)> _routes = new(StringComparer.Ordinal);
     readonly Dictionary<string, (FeatureModule Module, FeatureWindow Window)> _windows = new(StringComparer.Ordinal);
     readonly Dictionary<string, FeatureTable> _tables = new(StringComparer.Ordinal);
+    readonly Dictionary<string, FeatureModule> _dumps = new(StringComparer.Ordinal);
     readonly Dictionary<Type, object> _states = new();
-    readonly HashSet<string> _toldNotOpen = new(StringComparer.Ordinal);
+    readonly HashSet<string> _toldNotOpen = new(StringComparer.Ordinal), _failedDumps = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Registers the modules, in their order. A module given twice, two modules that declare the
@@ -40,8 +44,8 @@ public sealed class FeatureModules
         {
             if (!_byType.TryAdd(m.GetType(), m)) throw Twice("the module " + m.Name, m, _byType[m.GetType()]);
             var d = m.Declared;
-            foreach (var (name, init) in d.Registrations)
-                if (!_registrations.TryAdd(name, init)) throw Twice("the message registration " + name, m, OwnerOfRegistration(name));
+            foreach (var r in d.Registrations)
+                if (!_registrations.TryAdd(r.Name, r.Init)) throw Twice("the message registration " + r.Name, m, OwnerOfRegistration(r.Name));
             foreach (var (button, click) in d.Routes)
             {
                 if (zqRoleWndButton.TableNames.Contains(button)) throw new InvalidOperationException(m.Name + " routes " + button + ", a row of the named-button table");
@@ -51,8 +55,14 @@ public sealed class FeatureModules
                 if (!_windows.TryAdd(w.Def.Key, (m, w))) throw Twice("the window " + w.Def.Key, m, _windows[w.Def.Key].Module);
             foreach (var t in d.Tables)
                 if (!_tables.TryAdd(t.Name, t)) throw Twice("the table " + t.Name, m, _modules.First(o => o.Declared.Tables.Any(x => x.Name == t.Name)));
+            foreach (var dump in d.Dumps)
+                if (!_dumps.TryAdd(dump.Key, m)) throw Twice("the dump part " + dump.Key, m, _dumps[dump.Key]);
             if (d.StateType != null) _states[d.StateType] = d.NewState!();
         }
+        if (PlacedOrder.Clash(_modules.SelectMany(m => m.Declared.Registrations.Select(r => (r.Place, r.Name)))) is { } net)
+            throw new InvalidOperationException("the message registrations " + net.First + " and " + net.Second + " take one place (" + net.Place + ") in the connection's order");
+        if (PlacedOrder.Clash(_modules.SelectMany(m => m.Declared.Tables.Select(t => (t.Place, t.Name)))) is { } load)
+            throw new InvalidOperationException("the tables " + load.First + " and " + load.Second + " take one place (" + load.Place + ") in the start-up load");
         foreach (var m in _modules)
             foreach (var need in m.Declared.NeededModules)
                 if (!_byType.ContainsKey(need)) throw new InvalidOperationException(m.Name + " needs the module " + need.Name + ", which is not registered");
@@ -60,6 +70,19 @@ public sealed class FeatureModules
     }
 
     FeatureModule? OwnerOfRegistration(string name) => _modules.FirstOrDefault(o => o.Declared.Registrations.Any(h => h.Name == name));
+
+    /// <summary>
+    /// The core's entries of an order the game fixes with this life's modules' entries at their
+    /// places (<see cref="PlacedOrder"/>): the client's order without the entries of the client's
+    /// modules this life left out, so what stays keeps its order.
+    /// </summary>
+    public List<T> InOrder<T>(IEnumerable<T> core, Func<FeatureDeclaration, IEnumerable<(int? Place, T Item)>> of)
+    {
+        var absent = ClientModules.All.Where(m => !_byType.ContainsKey(m.GetType()));
+        var placed = _modules.Select(m => (Module: m, Here: true)).Concat(absent.Select(m => (Module: m, Here: false)))
+            .SelectMany(x => of(x.Module.Declared).Select(p => (p.Place, (p.Item, x.Here))));
+        return [.. PlacedOrder.Merge(core.Select(c => (c, true)), placed).Where(e => e.Item2).Select(e => e.Item1)];
+    }
 
     static InvalidOperationException Twice(string what, FeatureModule now, FeatureModule? before) =>
         new(what + " is registered twice (" + (before?.Name ?? "?") + ", " + now.Name + ")");
@@ -96,7 +119,7 @@ public sealed class FeatureModules
         return made;
     }
 
-    /// <summary>The registration operation a module declares under this name of <see cref="Net.NetFeatures.Order"/>, or null.</summary>
+    /// <summary>The registration operation a module of this life declares under this name, or null.</summary>
     public Func<bool>? Registration(string name) => _registrations.GetValueOrDefault(name);
 
     /// <summary>Whether a module of this client serves the named button (the content's check: registered in a life or not).</summary>
@@ -140,6 +163,50 @@ public sealed class FeatureModules
 
     /// <summary>The table a registered module declares under this base name, or null.</summary>
     public FeatureTable? Table(string name) => _tables.GetValueOrDefault(name);
+
+    /// <summary>
+    /// Writes every module's parts of the state dump into <paramref name="state"/> (the desktop's
+    /// dump writer calls this once a dump): the top-level parts in the modules' order, then those
+    /// inside another part's object (where that part gave an object). A module of the client this
+    /// life did not register writes null under its keys, so a reader finds the same keys in every
+    /// life; a part that throws writes null (logged once a life).
+    /// </summary>
+    public void WriteDump(JsonObject state)
+    {
+        var parts = _modules.Concat(ClientModules.All.Where(m => !_byType.ContainsKey(m.GetType())))
+            .SelectMany(m => m.Declared.Dumps.Select(d => (Module: m, Dump: d))).ToList();
+        foreach (var (m, d) in parts.Where(p => p.Dump.Parent == null)) state[d.Name] = Read(m, d);
+        foreach (var (m, d) in parts.Where(p => p.Dump.Parent != null))
+            if (Find(state, d.Parent!) is JsonObject parent) parent[d.Name] = Read(m, d);
+    }
+
+    JsonNode? Read(FeatureModule m, FeatureDump d)
+    {
+        if (!_byType.ContainsKey(m.GetType())) return null;
+        try { return d.State(); }
+        catch (Exception e)
+        {
+            lock (_failedDumps)
+                if (_failedDumps.Add(d.Key)) Debug.LogException(e);
+            return null;
+        }
+    }
+
+    static JsonNode? Find(JsonObject state, string path)
+    {
+        JsonNode? at = state;
+        foreach (var key in path.Split('/')) at = at is JsonObject o ? o[key] : null;
+        return at;
+    }
+
+    /// <summary>The picture moment of a registered module that a request ("PREFIX" + path) names, and whether it holds now; null when none does.</summary>
+    public (string Prefix, bool Holds)? PictureMoment(string request)
+    {
+        foreach (var m in _modules)
+            foreach (var (prefix, now) in m.Declared.PictureMoments)
+                if (request.StartsWith(prefix, StringComparison.Ordinal)) return (prefix, now());
+        return null;
+    }
 
     /// <summary>A role was selected: every module forgets the last role's data.</summary>
     public void RoleSelected() => Run(d => d.RoleSelectedSteps);

@@ -1,13 +1,16 @@
 namespace ZQ;
 
 /// <summary>
-/// Base of the process-wide managers: one component of type T on an object of its own that
-/// survives scene loads. Once the object is destroyed any other way than through
-/// <see cref="DestorySingleton"/>, the type gives nothing for the rest of the process.
-/// The instance and both flags are the engine host's (one per client life in the running game, one
-/// per test beside others), so a new host starts with no instance and no quit flag.
+/// Base of the game's managers: one component of type T on an object of its own that survives
+/// scene loads, one per client life. Once the object is destroyed any other way than through
+/// <see cref="DestorySingleton"/>, the type gives nothing for the rest of that life.
 /// </summary>
-public abstract class Singleton<T> : Behaviour where T : Component, new()
+/// <remarks>
+/// The instance and both flags are the life's (<see cref="ClientLife.Own{T}"/>): a new life on the
+/// same engine host finds no instance and no quit flag, never adopts a manager made in another
+/// life, and the managers the last life made end with it (<see cref="ClientLife.Start"/>).
+/// </remarks>
+public abstract class Singleton<T> : Behaviour, ILifeOwned where T : Component, new()
 {
     sealed class Held
     {
@@ -15,7 +18,14 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
         public bool Quitting, ClearMode;
     }
 
-    static Held S => EngineHost.OfCurrent<Held>();
+    static Held S => ClientLife.Current.Own<Held>();
+
+    // The life the component was made in: a life adopts only its own, and the component's end
+    // counts in that life.
+    readonly ClientLife _life = ClientLife.Current;
+
+    /// <summary>The client life this manager belongs to.</summary>
+    public ClientLife Life => _life;
 
     public static bool applicationIsQuitting { get => S.Quitting; set => S.Quitting = value; }
     public static bool ClearMode { get => S.ClearMode; set => S.ClearMode = value; }
@@ -59,7 +69,7 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
 
     protected override void OnDestroy()
     {
-        var s = S;
+        var s = _life.Own<Held>();
         if (!s.ClearMode) s.Quitting = true;
         s.ClearMode = false;
     }
@@ -69,27 +79,54 @@ static class SingletonLookup
 {
     public static bool Empty(Component? t) => t is null || !t.IsAlive || !t.GameObject.IsAlive;
 
-    /// <summary>The cached component, else the first live one in the loaded scenes, else a new one on an object of its own.</summary>
+    /// <summary>
+    /// The cached component, else the first live one of this life in the loaded scenes, else a new
+    /// one on an object of its own (kept across scene loads when <paramref name="keep"/>, and then
+    /// ended with the life).
+    /// </summary>
     public static T AdoptOrCreate<T>(T? cached, Func<string> name, bool keep) where T : Component, new()
     {
         if (!Empty(cached)) return cached!;
+        var life = ClientLife.Current;
         var found = EngineObject.FindObjectOfType<T>();
+        // Seldom more than one: the first found is taken when it is this life's.
+        if (!Empty(found) && !Mine(found!, life)) found = EngineObject.FindObjectsOfType<T>().FirstOrDefault(c => !Empty(c) && Mine(c, life));
         if (!Empty(found)) return found!;
         var go = new GameObject();
         var made = go.AddComponent<T>();
         go.Name = name();
-        if (keep) EngineObject.DontDestroyOnLoad(go);
+        if (keep)
+        {
+            EngineObject.DontDestroyOnLoad(go);
+            life.EndsWith(go);
+        }
         return made;
     }
+
+    static bool Mine(Component c, ClientLife life) => c switch
+    {
+        ILifeOwned owned => ReferenceEquals(owned.Life, life),
+        _ => true,
+    };
 }
 
-/// <summary>A one-instance component that lives with the scene it was made in.</summary>
-public abstract class SingletonInOneScene<T> : Behaviour where T : Component, new()
+/// <summary>A component the client life it was made in owns: another life does not adopt it.</summary>
+public interface ILifeOwned
 {
-    // The engine host's, as the scene is.
+    ClientLife Life { get; }
+}
+
+/// <summary>A one-instance component of the client life that lives with the scene it was made in.</summary>
+public abstract class SingletonInOneScene<T> : Behaviour, ILifeOwned where T : Component, new()
+{
     sealed class Held { public T? Instance; }
 
-    static Held S => EngineHost.OfCurrent<Held>();
+    static Held S => ClientLife.Current.Own<Held>();
+
+    readonly ClientLife _life = ClientLife.Current;
+
+    /// <summary>The client life this component belongs to.</summary>
+    public ClientLife Life => _life;
 
     static bool Empty(T? t) => SingletonLookup.Empty(t);
 
@@ -106,7 +143,7 @@ public abstract class SingletonInOneScene<T> : Behaviour where T : Component, ne
 
     protected override void OnDestroy()
     {
-        var s = S;
+        var s = _life.Own<Held>();
         lock (s)
         {
             if (s.Instance is null) return;

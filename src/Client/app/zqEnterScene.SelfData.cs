@@ -161,31 +161,33 @@ public static partial class zqEnterScene
             }
         }
         var before = p.ClonePlayer();
-        p.NonMoney = m.m_NonMoney; p.NonCash = m.m_NonCash; p.Cash = m.m_Cash; p.EP = m.m_EP;
-        p.Experience = (ulong)Math.Max(0, m.m_Experience);
-        p.AP = m.m_AP; p.NewCoin1 = m.m_NewCoin1; p.NewCoin2 = m.m_NewCoin2; p.NewCoin3 = m.m_NewCoin3;
-        p.NewCoin4 = m.m_NewCoin4; p.NewCoin5 = m.m_NewCoin5; p.Flagment = m.m_Flagment;
-        p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
+        // One purse: the base record and the hero's own copy take the notice alike, so a window
+        // that shows either (or pushes the hero's copy to the labels) shows the gate's figures.
+        p.TakeVolatile(m);
+        if (db.mainChar?.Property is zqPlayerProperty own && !ReferenceEquals(own, p)) own.TakeVolatile(m);
         RefreshVolatile(before, p);
         ClientLife.Current.Features.PurseChanged();
     }
 
-    static readonly string[] VolatileFields =
-        ["NonMoney", "NonCash", "Cash", "EP", "Experience", "AP", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5", "Flagment", "MilitaryLevel", "MarketCoin"];
+    static readonly System.Reflection.FieldInfo[] VolatileFields =
+        [.. new[] { "NonMoney", "NonCash", "Cash", "EP", "Experience", "AP", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5", "Flagment", "MilitaryLevel", "MarketCoin" }
+            .Select(n => typeof(zqPlayerProperty).GetField(n)!)];
 
-    /// <summary>Pushes the volatile values that changed, in their fixed order.</summary>
+    /// <summary>
+    /// Pushes every volatile value to its labels, in their fixed order (a label that missed a
+    /// change is set right by the next notice); the money and cash windows redraw on the manager's
+    /// events when their figure changed.
+    /// </summary>
     static void RefreshVolatile(zqPlayerProperty before, zqPlayerProperty now)
     {
         if (Ui is not { } ui) return;
-        foreach (var name in VolatileFields)
+        foreach (var f in VolatileFields)
         {
-            var f = typeof(zqPlayerProperty).GetField(name)!;
             object? a = f.GetValue(before), b = f.GetValue(now);
+            SetProperty(f.Name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
             if (Equals(a, b)) continue;
-            SetProperty(name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
-            // The money and cash windows redraw on the manager's events.
-            if (name == "NonMoney") ui.RefreshMoney();
-            else if (name is "NonCash" or "Cash") ui.RefreshCash();
+            if (f.Name == "NonMoney") ui.RefreshMoney();
+            else if (f.Name is "NonCash" or "Cash") ui.RefreshCash();
         }
     }
 

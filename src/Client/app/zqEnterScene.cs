@@ -161,6 +161,7 @@ public static partial class zqEnterScene
         Debug.Log("<- SCID_SELF_ENTERSCENE : client start load scene!@ " + Engine.Time.LocalNow.Ticks / 10000);
         if (zqGameLevel.instance == null || Db is not { } db) return;
         db.mServermTimeZone = m.m_ServermTimeZone;
+        db.mServerTimeZoneKnown = true;
         db.ServerBeginTime = m.m_ServerTime;
         db.UpdateServerTime();
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
@@ -174,6 +175,7 @@ public static partial class zqEnterScene
         if (Db is not { } db) return;
         zqGlobalDatabase.s_LastTime = Engine.Time.LocalNow.Ticks;
         db.mServermTimeZone = m.m_ServermTimeZone;
+        db.mServerTimeZoneKnown = true;
         db.ServerBeginTime = m.m_ServerTime;
     }
 

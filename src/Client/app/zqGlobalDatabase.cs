@@ -35,6 +35,8 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public ulong mLocalBeginTime;
     public ulong mLocalNow;
     public short mServermTimeZone;
+    /// <summary>The server's zone has arrived (its value 0 is a zone too: UTC).</summary>
+    public bool mServerTimeZoneKnown;
     public readonly DateTime UTCTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     public DateTime ServerDateTime;
     /// <summary>Stopwatch reading when the server time was last set; the one base of the server clock.</summary>

@@ -33,37 +33,45 @@ public sealed record ConfigFileInfo(string File, ConfigFormat Format, string[] C
 
     /// <summary>Whether the file takes part in the load count.</summary>
     public bool Counted => Format != ConfigFormat.BuiltinText;
+
+    /// <summary>A ".txt" table and the columns this client reads; an optional one is skipped for roles that set "IgnoreGuide".</summary>
+    public static ConfigFileInfo Text(string f, string[] c, bool optional = false) => new(f, ConfigFormat.Text, c, Optional: optional);
+    /// <summary>A compressed "-2.bytes" table and the columns this client reads.</summary>
+    public static ConfigFileInfo Compressed(string f, string[] c) => new(f, ConfigFormat.Compressed, c);
+    /// <summary>A key/value "-3.bytes" file of the stored value type.</summary>
+    public static ConfigFileInfo KeyValue(string f, string valueType) => new(f, ConfigFormat.KeyValue, [], ValueType: valueType);
+    /// <summary>A binary "-2.bytes" file read by the named load callback.</summary>
+    public static ConfigFileInfo Binary(string f, string callback) => new(f, ConfigFormat.Binary, [], Callback: callback);
+    /// <summary>A text table of the app's built-in resources.</summary>
+    public static ConfigFileInfo BuiltinText(string f, string[] c) => new(f, ConfigFormat.BuiltinText, c);
 }
 
 /// <summary>
-/// The start-up table load, in load order: 219 counted files (183 text, 13 compressed, 11
+/// The start-up table load, in load order: 220 counted files (184 text, 13 compressed, 11
 /// key/value, 12 binary) plus the built-in "errorcode" table right after "skilleffect.txt".
-/// "guide.txt" is skipped for roles that set "IgnoreGuide".
+/// "guide.txt" is skipped for roles that set "IgnoreGuide". The core's own files are listed here
+/// (<see cref="Core"/>); a feature module declares its files at their places
+/// (<see cref="FeatureDeclaration.Table(ConfigFileInfo, int?)"/>), and a life loads the core's
+/// with its modules' (<see cref="For"/>).
 /// </summary>
 public static class ConfigFileList
 {
     public const string Folder = "$Conf/";
-    public const int CountedFiles = 219;
-    public const int BinaryFiles = 12;
 
-    static ConfigFileInfo Text(string f, string[] c, bool optional = false) => new(f, ConfigFormat.Text, c, Optional: optional);
-    static ConfigFileInfo Compressed(string f, string[] c) => new(f, ConfigFormat.Compressed, c);
-    static ConfigFileInfo KeyValue(string f, string valueType) => new(f, ConfigFormat.KeyValue, [], ValueType: valueType);
-    static ConfigFileInfo Binary(string f, string callback) => new(f, ConfigFormat.Binary, [], Callback: callback);
-    static ConfigFileInfo BuiltinText(string f, string[] c) => new(f, ConfigFormat.BuiltinText, c);
+    static ConfigFileInfo Text(string f, string[] c, bool optional = false) => ConfigFileInfo.Text(f, c, optional);
+    static ConfigFileInfo Compressed(string f, string[] c) => ConfigFileInfo.Compressed(f, c);
+    static ConfigFileInfo KeyValue(string f, string valueType) => ConfigFileInfo.KeyValue(f, valueType);
+    static ConfigFileInfo Binary(string f, string callback) => ConfigFileInfo.Binary(f, callback);
+    static ConfigFileInfo BuiltinText(string f, string[] c) => ConfigFileInfo.BuiltinText(f, c);
 
-    public static readonly ConfigFileInfo[] Files =
+    /// <summary>The core's files, in their order (the modules' go at their places among them).</summary>
+    public static readonly ConfigFileInfo[] Core =
     [
         Binary("dmkzcreatureconfig.itemtemplates-2.bytes", nameof(zqConfDataMgr.OnLoadItemProperty)),
         Compressed("dmkzcreatureconfig.itemprods-2.bytes", ["P1.ItemID", "UpUseItemCount", "Front.Money"]),
         Binary("buff-2.bytes", nameof(zqConfDataMgr.OnLoadBuff)),
         Binary("buffeffect-2.bytes", nameof(zqConfDataMgr.OnLoadBuffEffect)),
-        KeyValue("dmkzgiftconfig.gift_dayquestboxs-3.bytes", "AwardBox"),
-        KeyValue("dmkzgiftconfig.gift_dayquests-3.bytes", "DailyQuest"),
-        KeyValue("dmkzgiftconfig.gift_signs-3.bytes", "DailyAward"),
-        KeyValue("dmkzgiftconfig.gift_levels-3.bytes", "UpgradeAward"),
         KeyValue("RandomName-3.bytes", "RandomName"),
-        KeyValue("maintasks-3.bytes", "Mission"),
         KeyValue("vip_client-3.bytes", "VipUpgrade"),
         KeyValue("dmkzshopconfig.shop_actionpoints-3.bytes", "ActionPoint"),
         KeyValue("dmkzxactivitytemplateconfig.dianjintemplates-3.bytes", "DianJinTemplate"),
@@ -108,11 +116,8 @@ public static class ConfigFileList
         Text("dmkzshopconfig.shops.txt", ["GoodsID", "ItemId", "ClassID", "SpiritNum", "GoodsName", "NameColour", "ItemDisplay", "Description", "IfSale", "SalePrice", "Price", "CostType", "CostItemID", "LimitationType", "LimitationNum", "LevelLimit", "VipLimit", "IfBatch", "IfGrounding", "GoodsClass", "GoodsState", "BeginTime", "EndTime"]),
         Text("dmkzshopconfig.shop_pets.txt", ["LootID", "DateType", "StartTime", "EndTime"]),
         Text("dmkzpetexconfig.petsubproptrain.txt", ["ID", "FoodUseMax", "LockMax", "LockCounsume0", "LockCounsume1", "LockCounsume2", "LockCounsume3", "LockCounsume4"]),
-        Text("dmkzlevelcardconfig.daypointreward.txt", ["ID", "NeedPoint", "r0.ItemID", "r0.Count", "r1.ItemID", "r1.Count", "r2.ItemID", "r2.Count", "r3.ItemID", "r3.Count"]),
         Text("dmkzxactivitytemplateconfig.activitybuyfavorables.txt", ["ID", "Type", "BeginTime", "EndTime", "VaildTimes", "CalParaPercent"]),
-        Text("dmkzlevelcardconfig.taskpoint.txt", ["TaskID", "Point"]),
         Compressed("dmkzcreatureconfig.itemups-2.bytes", ["UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpUseItemCount", "UpMoney"]),
-        Compressed("dmkzcreatureconfig.itemups4rune-2.bytes", ["UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpRuneCost", "UpMoney", "UpExp2"]),
         Compressed("dmkzsuitconfig.suits-2.bytes", ["Item1.ItemID", "Item2.ItemID", "Item3.ItemID", "Item4.ItemID", "Item5.ItemID", "Name", "SuitICON", "SuitSap1.SapID", "SuitSap1.Show"]),
         Compressed("dmkzsapconfig.saps-2.bytes", ["Skill1.SkillID", "Skill2.SkillID", "Skill3.SkillID", "Skill4.SkillID", "Skill5.SkillID", "Skill6.SkillID"]),
         Compressed("dmkzxactivitytemplateconfig.abysstemplates-2.bytes", ["TemplateID", "CostEP", "CostAP", "AbyssLevelID"]),
@@ -125,7 +130,6 @@ public static class ConfigFileList
         Text("pvprewards.txt", []),
         Text("solopvpreward.txt", []),
         Text("reputationRewards.txt", []),
-        Text("mailhead.txt", ["headname", "headtex"]),
         Text("GemLevel.txt", ["HoleMergeMoney"]),
         Text("militarylevel.txt", ["namecolor", "quality", "buff"]),
         Text("dmkzskyrankconfig.guildpirateranks.txt", ["StartRank", "EndRank", "Percent"]),
@@ -141,11 +145,9 @@ public static class ConfigFileList
         Text("dmkzxactivitytemplateconfig.pttemplates.txt", []),
         Text("dmkzxactivitytemplateconfig.mdtemplates.txt", []),
         Text("dmkzxactivitytemplateconfig.fdtemplates.txt", []),
-        Text("guide.txt", ["classID", "condition", "operation", "event", "conditionParam", "operationParam", "eventParam", "isSave", "isSkip", "isLock", "canSkip"], optional: true),
         Text("dmkzshopcfgconfig.first_charge.txt", ["Day", "RewardDes", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "r3_ItemID", "r3_Count", "ExItemID", "ExCount", "ExVipLevel", "EXDes"]),
         Text("dmkzrmbconfig.pay.txt", ["UId", "Rmb", "Cash", "Double", "MonthCardId", "IsOnSale", "Position", "Icon", "PassCheckType"]),
         Text("dmkzpayconfig.monthcards.txt", ["ItemId1", "ItemId2", "ItemId3", "ItemNum1", "ItemNum2", "ItemNum3"]),
-        Text("dmkzroleconfig.recommendcfg.txt", ["Description", "c0.Para3", "ItemTID1", "ItemTID2", "ItemTID3", "ItemNum1", "ItemNum2", "ItemNum3"]),
         Text("itemsource.txt", ["sid"]),
         Text("actcenter.txt", ["UID", "WndType", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7", "OpenLevel", "MaxTimes", "Energy"]),
         Text("guildact.txt", ["UID", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7"]),
@@ -165,10 +167,6 @@ public static class ConfigFileList
         Text("dmkzpvpconfig.chaocost.txt", ["ID"]),
         Text("dmkzsystemconfig.commons.txt", []),
         Text("newinfo.txt", ["type", "children"]),
-        Text("TradingItemClass.txt", ["ID", "Name", "LevelFilter", "Order", "IsValid", "IsCharacter"]),
-        Text("TradingItemSubClass.txt", ["ID", "BigClass", "Name", "IconPath", "IconID", "Quality", "IsValid"]),
-        Text("dmkzxactivitytemplateconfig.marketitemtemplates.txt", ["TID", "Name", "Class", "TipsLevel", "PriceType", "Price", "UpPer", "UpTimes", "DownPer", "DownTimes", "IsValid"]),
-        Text("dmkzroleconfig.blackshop_items.txt", ["UID", "TID", "UP", "CT", "RD", "RD2", "PriceType", "Price", "UpPer", "UpTimes", "CoolTime", "IsValid"]),
         Text("activityNotify.txt", ["week", "hour", "minute", "msg"]),
         Text("levelProgress.txt", ["mainchar", "pet1", "pet2", "level", "chaoschar", "levelAnimationDoor", "tickSound", "nextTexture"]),
         Text("levelLoadingTips.txt", ["tips"]),
@@ -177,7 +175,6 @@ public static class ConfigFileList
         Text("dmkzxactivitytemplateconfig.3V3opentimetemplates.txt", ["Start", "Stop"]),
         Text("dmkzxactivitytemplateconfig.1V1opentimetemplates.txt", ["Start", "Stop"]),
         Text("dmkzxactivitytemplateconfig.15V15opentimetemplates.txt", ["Start", "Stop"]),
-        Text("dmkzroleconfig.blackshopopens.txt", ["Week", "FreshTime", "ResultTime"]),
         Text("ActivityonlineItemClass.txt", ["ID", "Name", "Order", "IsValid", "IconPath"]),
         Text("activityonline.txt", []),
         Text("dmkzcreatureconfig.teamscenes.txt", []),
@@ -185,9 +182,6 @@ public static class ConfigFileList
         Text("dmkzcreatureconfig.teamchbuybuffs.txt", ["ID", "SceneID", "BuffID", "Cost", "BuffType", "TargetType", "IconName"]),
         Text("dmkzroleconfig.teamchopens.txt", ["ID", "ResultTime", "PoolID"]),
         Text("dmkzskyrankconfig.teamchranks.txt", ["ID", "SceneID", "PoolID", "StartRank", "EndRank", "i1.TID", "i1.Count", "i2.TID", "i2.Count", "i3.TID", "i3.Count"]),
-        Text("dmkzxactivitytemplateconfig.fmtowertemplates.txt", ["TowerID"]),
-        Text("dmkzxactivitytemplateconfig.fmtowerbuytemplates.txt", []),
-        Text("dmkzxactivitytemplateconfig.fmtowertreasuretemplates.txt", ["ID"]),
         Text("guildactivityintroduce.txt", []),
         Text("fashionintroduce.txt", ["info"]),
         Text("guildwarintroduce.txt", []),
@@ -206,7 +200,6 @@ public static class ConfigFileList
         Text("dmkzcreatureconfig.sapdrops.txt", ["Index", "Box1.SID", "Box1.Per", "Box2.SID", "Box2.Per", "Box3.SID", "Box3.Per", "Box4.SID", "Box4.Per", "Box5.SID", "Box5.Per", "Box6.SID", "Box6.Per", "Box7.SID", "Box7.Per", "Box8.SID", "Box8.Per", "Box9.SID", "Box9.Per", "Box10.SID", "Box10.Per", "Box11.SID", "Box11.Per", "Box12.SID", "Box12.Per", "Box13.SID", "Box13.Per", "Box14.SID", "Box14.Per", "Box15.SID", "Box15.Per", "Box16.SID", "Box16.Per", "Box17.SID", "Box17.Per", "Box18.SID", "Box18.Per", "Box19.SID", "Box19.Per", "Box20.SID", "Box20.Per", "Box21.SID", "Box21.Per", "Box22.SID", "Box22.Per", "Box23.SID", "Box23.Per", "Box24.SID", "Box24.Per", "Box25.SID", "Box25.Per", "Box26.SID", "Box26.Per", "Box27.SID", "Box27.Per", "Box28.SID", "Box28.Per", "Box29.SID", "Box29.Per", "Box30.SID", "Box30.Per", "Box31.SID", "Box31.Per", "Box32.SID", "Box32.Per", "Box33.SID", "Box33.Per", "Box34.SID", "Box34.Per", "Box35.SID", "Box35.Per", "Box36.SID", "Box36.Per", "Box37.SID", "Box37.Per", "Box38.SID", "Box38.Per", "Box39.SID", "Box39.Per", "Box40.SID", "Box40.Per", "Box41.SID", "Box41.Per", "Box42.SID", "Box42.Per", "Box43.SID", "Box43.Per", "Box44.SID", "Box44.Per", "Box45.SID", "Box45.Per", "Box46.SID", "Box46.Per", "Box47.SID", "Box47.Per", "Box48.SID", "Box48.Per", "Box49.SID", "Box49.Per", "Box50.SID", "Box50.Per", "Box51.SID", "Box51.Per", "Box52.SID", "Box52.Per", "Box53.SID", "Box53.Per", "Box54.SID", "Box54.Per", "Box55.SID", "Box55.Per", "Box56.SID", "Box56.Per", "Box57.SID", "Box57.Per", "Box58.SID", "Box58.Per", "Box59.SID", "Box59.Per", "Box60.SID", "Box60.Per", "Box61.SID", "Box61.Per", "Box62.SID", "Box62.Per", "Box63.SID", "Box63.Per", "Box64.SID", "Box64.Per", "Box65.SID", "Box65.Per", "Box66.SID", "Box66.Per", "Box67.SID", "Box67.Per", "Box68.SID", "Box68.Per", "Box69.SID", "Box69.Per", "Box70.SID", "Box70.Per", "Box71.SID", "Box71.Per", "Box72.SID", "Box72.Per", "Box73.SID", "Box73.Per", "Box74.SID", "Box74.Per", "Box75.SID", "Box75.Per", "Box76.SID", "Box76.Per", "Box77.SID", "Box77.Per", "Box78.SID", "Box78.Per", "Box79.SID", "Box79.Per", "Box80.SID", "Box80.Per", "Box81.SID", "Box81.Per", "Box82.SID", "Box82.Per", "Box83.SID", "Box83.Per", "Box84.SID", "Box84.Per", "Box85.SID", "Box85.Per", "Box86.SID", "Box86.Per", "Box87.SID", "Box87.Per", "Box88.SID", "Box88.Per", "Box89.SID", "Box89.Per", "Box90.SID", "Box90.Per", "Box91.SID", "Box91.Per", "Box92.SID", "Box92.Per", "Box93.SID", "Box93.Per", "Box94.SID", "Box94.Per", "Box95.SID", "Box95.Per", "Box96.SID", "Box96.Per", "Box97.SID", "Box97.Per", "Box98.SID", "Box98.Per", "Box99.SID", "Box99.Per", "Box100.SID", "Box100.Per"]),
         Text("teampvpreward.txt", []),
         Text("crossteampvpreward.txt", []),
-        Text("dmkzlevelcardconfig.funds.txt", []),
         Text("dmkzxactivitytemplateconfig.pttreasuretemplates.txt", ["MapId", "Type", "SuperCash", "Tid", "Count", "Time", "ShopType", "MinRoleLvl", "MinPetLvl", "MapName", "HoleName", "HoleDes"]),
         Text("dmkzxactivitytemplateconfig.pttreasurepetspecialtemplates.txt", ["PetId", "PetLvl", "DropId", "DropDes"]),
         Text("dmkzxactivitytemplateconfig.pttreasuredestemplates.txt", ["ID", "MapId", "Type", "Des"]),
@@ -249,7 +242,6 @@ public static class ConfigFileList
         Text("dmkzcreatureconfig.stardesc.txt", []),
         Text("fashionEnchantsHelp.txt", ["info"]),
         Text("moneydungeonsmonster.txt", []),
-        Text("dmkzluckywheelconfig.shows.txt", []),
         Text("PVP15v15ContentionPoint.txt", []),
         Text("15v15buffbuyer.txt", []),
         Text("15v15reborn.txt", []),
@@ -261,14 +253,9 @@ public static class ConfigFileList
         Text("dmkzpasschecknodesconfig.passchecktasks.txt", ["TaskId", "TaskType", "CondiType", "CondiNum", "GetExp", "TaskDesc", "Para1", "Para2", "GoLevel"]),
         Text("duihuansuotabinfo.txt", ["GoodsClass", "Name"]),
         Text("dmkzlevelcardconfig.task.txt", ["ActTypeID", "c0_Condtion", "c0_Para0", "c0_Para1", "c0_Para2", "c0_Para3", "c1_Condtion", "c1_Para0", "c1_Para1", "c1_Para2", "c1_Para3", "c2_Condtion", "c2_Para0", "c2_Para1", "c2_Para2", "c2_Para3", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "NextMainTaskID", "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskIcon", "TaskType", "TaskPic", "Taskscript", "IsBOSS", "ActivityID", "startDialogue", "finishDialogue", "leadDialogue", "Exp", "ActType", "TaskStartLevel", "TaskGoLevel"]),
-        Text("dmkzlevelcardconfig.activitys.txt", ["ActiviyID", "ActiviyName", "bigClass", "DateType", "OpenDate", "CloseDate", "open"]),
         Text("dmkzlevelcardconfig.activityrank.txt", []),
         Text("dmkzlevelcardconfig.activitythemes.txt", ["ThemeID", "Name", "minLevel", "TimeType", "begin", "end", "showPic", "sortOrder", "isValid", "showBigPic", "showBigBg", "showLeft"]),
         Text("dmkzlevelcardconfig.activitycharge.txt", ["ID", "Name", "costType", "costDetail", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "r3_ItemID", "r3_Count", "Decription", "sortOrder", "GoodsID"]),
-        Text("dmkzlevelcardconfig.bookLevels.txt", []),
-        Text("dmkzlevelcardconfig.bookItems.txt", []),
-        Text("dmkzlevelcardconfig.bookPets.txt", []),
-        Text("dmkzlevelcardconfig.chapter.txt", []),
         Text("hell.txt", ["SceneType", "DarkIndex"]),
         Text("AvatarCompMaterial.txt", ["Prob", "AvaCoinNum"]),
         Text("AvatarCompReward.txt", ["AvaCoinID", "AvaCoinNum", "SuitIcon"]),
@@ -276,6 +263,17 @@ public static class ConfigFileList
         Text("dmkwishconfig.wishcardfloor.txt", ["FloorId", "Awards1.ItemId", "Awards1.ItemCount", "Awards2.ItemId", "Awards2.ItemCount", "Awards3.ItemId", "Awards3.ItemCount", "Awards4.ItemId", "Awards4.ItemCount", "Awards5.ItemId", "Awards5.ItemCount"]),
         Text("dmkwishconfig.wishmark.txt", ["ID", "BeginTime", "EndTime", "NeedLevel", "LoginInfo0.ItemID", "LoginInfo0.ItemCount", "LoginInfo1.ItemID", "LoginInfo1.ItemCount", "LoginInfo2.ItemID", "LoginInfo2.ItemCount", "LoginInfo3.ItemID", "LoginInfo3.ItemCount", "LoginInfo4.ItemID", "LoginInfo4.ItemCount", "LoginInfo5.ItemID", "LoginInfo5.ItemCount", "LoginInfo6.ItemID", "LoginInfo6.ItemCount", "AccLoginInfo1.ItemID", "AccLoginInfo1.ItemCount", "AccLoginInfo4.ItemID", "AccLoginInfo4.ItemCount", "TicketID", "TicketCount"]),
     ];
+
+    /// <summary>The files a life with these feature modules loads, in load order.</summary>
+    public static ConfigFileInfo[] For(FeatureModules features) => [.. features.InOrder(Core, d => d.Tables.Select(t => (t.Place, t.File)))];
+
+    /// <summary>The files of the life running now.</summary>
+    public static ConfigFileInfo[] OfLife => For(ClientLife.Current.Features);
+
+    /// <summary>Every file of the client (all its modules'), in load order: what the content builder writes and lints.</summary>
+    public static ConfigFileInfo[] Files => s_files.Value;
+
+    static readonly Lazy<ConfigFileInfo[]> s_files = new(() => [.. PlacedOrder.Merge(Core, ClientModules.All.SelectMany(m => m.Declared.Tables).Select(t => (t.Place, t.File)))]);
 
     /// <summary>The entry of a base name, or none.</summary>
     public static ConfigFileInfo? Find(string baseName) => Array.Find(Files, f => f.BaseName == baseName);

@@ -130,7 +130,7 @@ public partial class zqConfDataMgr
         mTestMode = testMode;
         StartedFiles.Clear();
         mSummaryPending = true;
-        foreach (ConfigFileInfo f in ConfigFileList.Files)
+        foreach (ConfigFileInfo f in ConfigFileList.OfLife)
         {
             switch (f.Format)
             {

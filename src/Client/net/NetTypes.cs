@@ -32,53 +32,61 @@ public sealed class ThreadSleeper : INetSleeper
 }
 
 /// <summary>
-/// The registration operations of the feature message classes, called by
-/// <see cref="ZQNetGlobal.init"/> in this fixed order; a later registration for an id replaces
-/// an earlier one. A feature module declares its entries (<see cref="FeatureDeclaration.Handlers"/>)
-/// and the client life's modules answer for them; the features not on the contract yet set theirs
-/// at start-up (<see cref="Set"/>).
+/// The registration operations of the message classes, which <see cref="ZQNetGlobal.init"/> runs in
+/// one fixed order (<see cref="Entries"/>); a later registration for an id replaces an earlier one.
+/// The order is gathered: the core's own registrations (<see cref="Core"/>, set at start-up with
+/// <see cref="Set"/>) fill the places the life's feature modules leave (each module declares its
+/// registrations at their places, <see cref="FeatureDeclaration.Handlers"/>).
 /// </summary>
 public static class NetFeatures
 {
-    public static readonly string[] Order =
+    /// <summary>One registration of the order: its name, the line logged before it, and the feature's operation (null for the core's, which <see cref="Set"/> gives).</summary>
+    public sealed record Entry(string Name, string? LogBefore, Func<bool>? Feature);
+
+    /// <summary>The core's own registrations, in their order (the scene entry's, the skills', the actors', the role creation's and the level's).</summary>
+    public static readonly IReadOnlyList<(string Name, string? LogBefore)> Core =
+    [
+        ("zqEnterScene.init", "before enterscene"), ("zqSkillMsg.init", "itemMsg"), ("zqActorMsg.init", "actorMsg"),
+        ("zqRoleCreateMsg.init", "RoleCreateMsg"), ("zqLevelMsg.init", null),
+    ];
+
+    // The core's registrations set in one client life, and the life's order once gathered.
+    sealed class Inits
     {
-        "zqEnterScene.init", "zqItemMsg.init", "zqSkillMsg.init", "zqActorMsg.init", "zqPetMsg.init",
-        "zqChatMsg.init", "zqFriendMsg.init", "zqActGameMsg.init", "zqMallMsg.init", "zqMailMsg.init",
-        "zqPVPMsg.init", "zqAwardCenterMsg.init", "zqRoleCreateMsg.init", "zqMysteryShopMsg.init",
-        "zqRankLisrMsg.init", "zqBBSMsg.init", "zqLevelMsg.init", "zqMissionMsg.init", "zqWorldHeroMsg.init",
-        "zqGuildMsg.init", "zqTeamMsg.init", "zqFmTowerMsg.init", "zqGuildBossMsg.init", "zqOfflineAwardMsg.init",
-        "zqGuildWorldBossMsg.init", "zqGuildMineMsg.init", "ChangeJobMgr.init", "zqTradeRingMsg.init",
-        "zqStarArrayMsg.init", "zqWheelofFortuneMsg.init", "zqPVP15V15Msg.init", "zqHandBookMsg.Init",
-        "zqGuideBookMsg.Init", "LuBinWarMsg.init", "BattlePassMsg.Init", "HeadFashionMsg.Init", "WishActivityMsg.Init",
-    };
-
-    // Log lines written before entries 1 to 8 and 10 to 13.
-    internal static readonly Dictionary<int, string> LinesBefore = new()
-    {
-        [0] = "before enterscene", [1] = "before item Msg", [2] = "itemMsg", [3] = "actorMsg", [4] = "petMsg",
-        [5] = "chat", [6] = "friend", [7] = "ActGameMsg", [9] = "MailMsg", [10] = "pvpMsg",
-        [11] = "AwardCenterMsg", [12] = "RoleCreateMsg",
-    };
-
-    // The registrations set in one client life.
-    sealed class Inits { public readonly Func<bool>?[] Of = new Func<bool>?[Order.Length]; }
-
-    static Func<bool>?[] s_inits => ClientLife.Current.Own<Inits>().Of;
-
-    /// <summary>Sets the registration operation of a feature named as in <see cref="Order"/>.</summary>
-    public static void Set(string name, Func<bool>? init)
-    {
-        int i = Array.IndexOf(Order, name);
-        if (i < 0) throw new ArgumentException("no feature registration named " + name, nameof(name));
-        if (ClientLife.Current.Features.Registration(name) != null)
-            throw new InvalidOperationException(name + " is declared by a feature module: it is registered once, by the module");
-        s_inits[i] = init;
+        public readonly Dictionary<string, Func<bool>?> Of = new(StringComparer.Ordinal);
+        public Entry[]? Order;
     }
 
-    public static void ClearAll() => Array.Clear(s_inits);
+    static Inits Held => ClientLife.Current.Own<Inits>();
 
-    internal static Func<bool>? Get(int index) => s_inits[index] ?? ClientLife.Current.Features.Registration(Order[index]);
+    /// <summary>The registrations in the order the connection runs them: the core's and the life's modules', at their places.</summary>
+    public static IReadOnlyList<Entry> Entries
+    {
+        get
+        {
+            var held = Held;
+            return held.Order ??= [.. ClientLife.Current.Features.InOrder(Core.Select(c => new Entry(c.Name, c.LogBefore, null)),
+                d => d.Registrations.Select(r => (r.Place, new Entry(r.Name, r.LogBefore, r.Init))))];
+        }
+    }
+
+    /// <summary>The names of <see cref="Entries"/>, in order.</summary>
+    public static string[] Order => [.. Entries.Select(e => e.Name)];
+
+    /// <summary>Sets the registration operation of one of the core's registrations (<see cref="Core"/>).</summary>
+    public static void Set(string name, Func<bool>? init)
+    {
+        if (ClientLife.Current.Features.Registration(name) != null)
+            throw new InvalidOperationException(name + " is declared by a feature module: it is registered once, by the module");
+        if (!Core.Any(c => c.Name == name)) throw new ArgumentException("no registration of the core named " + name, nameof(name));
+        Held.Of[name] = init;
+    }
+
+    public static void ClearAll() => Held.Of.Clear();
+
+    /// <summary>The registration operation the connection runs for an entry of the order, or null.</summary>
+    internal static Func<bool>? Get(Entry e) => e.Feature ?? Held.Of.GetValueOrDefault(e.Name);
 
     /// <summary>The registration operation the connection runs under this name, or null.</summary>
-    public static Func<bool>? Registration(string name) => Array.IndexOf(Order, name) is >= 0 and var i ? Get(i) : null;
+    public static Func<bool>? Registration(string name) => Entries.FirstOrDefault(e => e.Name == name) is { } e ? Get(e) : null;
 }

@@ -6,11 +6,36 @@ namespace ZQ.Net;
 /// refuses; so an error notice that comes while requests wait answers the oldest of them, which
 /// is let go at once (its flag released, its mask hidden) instead of holding the screen until the
 /// mask's time limit. A reply releases nothing here: its handler ends the wait itself.
+///
+/// A request whose answer changes what the player holds or sees is sent with <see cref="Send(CMessage, Answer)"/>:
+/// it is kept until its answer comes. A connection lost meanwhile sends it again once the re-login
+/// is through (the gate answers a request repeated on a new connection once, with the answer it
+/// gave, and applies nothing twice). An answer that does not come on a standing connection within
+/// the reply time repairs the connection, so the request is asked again the same way; one that
+/// does not come after that either is given up: the player is told in the game's words and the
+/// sender's own loss runs (a flag put back, a chat line marked not sent).
 /// </summary>
 public static class PendingRequests
 {
     /// <summary>How long an entry may wait before an error notice no longer counts as its answer (the wait mask's own limit).</summary>
     public const float LimitSeconds = 60f;
+
+    /// <summary>What answers an awaited request, and what happens when no answer comes.</summary>
+    public sealed class Answer(params ushort[] replies)
+    {
+        /// <summary>The reply ids that may answer it.</summary>
+        public ushort[] Replies { get; } = replies;
+        /// <summary>Which message of those ids is this request's answer (a notice the gate also pushes, a chat line of another speaker); null: any.</summary>
+        public Func<CMessage, bool>? Is { get; init; }
+        /// <summary>Which message of those ids is the gate's refusal of it (the sender's loss runs then, the reply's handler says why); null: none.</summary>
+        public Func<CMessage, bool>? Refuses { get; init; }
+        /// <summary>What the player is told when the answer is given up; null: the reply time-out's words.</summary>
+        public string? LostText { get; init; }
+        /// <summary>What the sender does when the answer is given up, or the gate refused with an error notice.</summary>
+        public Action? Lost { get; init; }
+        /// <summary>The small wait mask covers the wait.</summary>
+        public bool Mask { get; init; }
+    }
 
     sealed class Entry
     {
@@ -19,6 +44,12 @@ public static class PendingRequests
         public Action? Release;
         public bool Mask;
         public float Since;
+        // An awaited request: the message, what answers it and what is said when it never is.
+        public CMessage? Request;
+        public Func<CMessage, bool>? Is, Refuses;
+        public string? LostText;
+        // Its answer did not come on a standing connection once already: the connection was repaired for it.
+        public bool Repaired;
     }
 
     // The requests of this client life: a new life waits for none of the last one's.
@@ -37,6 +68,9 @@ public static class PendingRequests
         }
     }
 
+    /// <summary>The awaited requests whose answer has not come yet, oldest first.</summary>
+    public static IReadOnlyList<CMessage> Awaiting => s_open.Where(e => e.Request != null).Select(e => e.Request!).ToList();
+
     /// <summary>
     /// The request just sent waits: behind the wait mask when <paramref name="mask"/> (shown
     /// here), until one of <paramref name="replies"/> arrives (none: until the mask is hidden).
@@ -52,6 +86,35 @@ public static class PendingRequests
         if (mask) zqUILoading.ActiveSmallLoadingUI(true, LimitSeconds);
     }
 
+    /// <summary>Sends a request that is kept until one of <paramref name="replies"/> answers it (see the class).</summary>
+    public static void Send(CMessage request, params ushort[] replies) => Send(request, new Answer(replies));
+
+    /// <summary><see cref="Send(CMessage, ushort[])"/> as a request operation's answer: true once it is handed on.</summary>
+    public static bool Request(CMessage request, params ushort[] replies)
+    {
+        Send(request, new Answer(replies));
+        return true;
+    }
+
+    /// <summary>Sends a request that is kept until its answer comes, asked again after a reconnect, or given up with a word (see the class).</summary>
+    public static void Send(CMessage request, Answer answer)
+    {
+        Expire();
+        s_open.Add(new Entry
+        {
+            Name = request.GetType().Name, Replies = answer.Replies, Release = answer.Lost, Mask = answer.Mask, Since = Now,
+            Request = request, Is = answer.Is, Refuses = answer.Refuses, LostText = answer.LostText,
+        });
+        if (answer.Mask) zqUILoading.ActiveSmallLoadingUI(true, LimitSeconds);
+        // A frame of an id nothing handles is skipped undecoded: an answer the client otherwise
+        // ignores gets a handler that does nothing, so its arrival still ends the wait.
+        foreach (ushort id in answer.Replies)
+            if (ZQNetGlobal.getCallBackFunc(id) == null) ZQNetGlobal.setCallBackFunc(id, Ignored);
+        ZQNetGlobal.SendMessage(request);
+    }
+
+    static void Ignored(int id, ref CMessage msg) { }
+
     /// <summary>A further flag of the request that waits last (a window's own flag beside the sender's), put back with it.</summary>
     public static void AlsoRelease(Action release)
     {
@@ -65,8 +128,25 @@ public static class PendingRequests
     public static void OnReceived(CMessage msg)
     {
         if (s_open.Count == 0) return;
-        int at = s_open.FindIndex(e => Array.IndexOf(e.Replies, msg.id) >= 0);
-        if (at >= 0) s_open.RemoveAt(at);
+        bool refused = false;
+        int at = s_open.FindIndex(e => Array.IndexOf(e.Replies, msg.id) >= 0
+            && (e.Is == null && e.Refuses == null || Holds(e.Is, msg) || (refused = Holds(e.Refuses, msg))));
+        if (at < 0) return;
+        var entry = s_open[at];
+        s_open.RemoveAt(at);
+        if (entry.Mask && entry.Request != null) HideMaskUnlessHeld();
+        if (refused) Run(entry.Release);
+    }
+
+    static bool Holds(Func<CMessage, bool>? test, CMessage msg)
+    {
+        if (test == null) return false;
+        try { return test(msg); }
+        catch (Exception x)
+        {
+            Debug.LogException(x);
+            return false;
+        }
     }
 
     /// <summary>The wait mask was hidden: the waits with no reply of their own are over.</summary>
@@ -87,18 +167,76 @@ public static class PendingRequests
         var e = s_open[0];
         s_open.RemoveAt(0);
         Debug.Log("request " + e.Name + " refused: " + text);
-        try { e.Release?.Invoke(); }
-        catch (Exception x) { Debug.LogException(x); }
-        if (e.Mask && !s_open.Any(o => o.Mask) && zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false);
+        Run(e.Release);
+        if (e.Mask) HideMaskUnlessHeld();
         return true;
     }
 
-    /// <summary>Forgets every wait (a new client life).</summary>
+    static void HideMaskUnlessHeld()
+    {
+        if (!s_open.Any(o => o.Mask) && zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false);
+    }
+
+    static void Run(Action? action)
+    {
+        try { action?.Invoke(); }
+        catch (Exception x) { Debug.LogException(x); }
+    }
+
+    /// <summary>
+    /// A re-login starts: every awaited request not answered yet goes into the cache ahead of what
+    /// waits there (it was sent first), to go out again once the re-login is through.
+    /// </summary>
+    internal static void QueueForResend(List<CMessage> cache)
+    {
+        int at = 0;
+        foreach (var e in s_open)
+        {
+            if (e.Request is not { } r || cache.Contains(r)) continue;
+            cache.Insert(at++, r);
+        }
+        if (at > 0) Debug.Log(at + " awaited request(s) to be sent again after the re-login");
+    }
+
+    /// <summary>
+    /// Once a frame: the awaited requests' answers are timed while the gate connection stands and no
+    /// re-login runs (<paramref name="standing"/>); the time starts again when it stands again.
+    /// Past the reply time the connection is repaired once for a request (it goes out again after
+    /// the re-login); a second time the request is given up and the player told.
+    /// </summary>
+    internal static void Watch(bool standing, int replyTimeoutMs, Action repair)
+    {
+        if (s_open.Count == 0) return;
+        float now = Now;
+        if (!standing)
+        {
+            foreach (var e in s_open)
+                if (e.Request != null) e.Since = now;
+            return;
+        }
+        var late = s_open.FirstOrDefault(e => e.Request != null && (now - e.Since) * 1000f >= replyTimeoutMs);
+        if (late == null) return;
+        if (!late.Repaired)
+        {
+            Debug.LogWarning("no answer to " + late.Name + " within " + replyTimeoutMs + " ms on a standing connection: the connection is repaired and it is asked again");
+            foreach (var e in s_open)
+                if (e.Request != null && (now - e.Since) * 1000f >= replyTimeoutMs) e.Repaired = true;
+            repair();
+            return;
+        }
+        Debug.LogWarning("no answer to " + late.Name + " after the connection was repaired for it: given up");
+        s_open.Remove(late);
+        if (late.Mask) HideMaskUnlessHeld();
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(late.LostText ?? ZQNetGlobal.TextReplyTimedOut, zqUICharacter.Yellow, 0, false);
+        Run(late.Release);
+    }
+
+    /// <summary>Forgets every wait (a new client life, a login given up).</summary>
     public static void Clear() => s_open.Clear();
 
     static void Expire()
     {
         float now = Now;
-        s_open.RemoveAll(e => now - e.Since > LimitSeconds || now < e.Since);
+        s_open.RemoveAll(e => e.Request == null && (now - e.Since > LimitSeconds || now < e.Since));
     }
 }

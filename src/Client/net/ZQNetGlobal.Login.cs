@@ -180,10 +180,13 @@ public static partial class ZQNetGlobal
         }
         SetReConnectGate(bReConnect);
         if (!bReConnect) RoleEntered = false;
-        // A request still awaiting its reply goes out again once the re-login is through.
-        if (bReConnectGate && waitMessageID != 0 && reqMessage != null)
+        // The requests still awaiting their answers go out again once the re-login is through.
+        if (bReConnectGate)
             lock (cacheLock)
-                if (!cacheMessage.Contains(reqMessage)) cacheMessage.Add(reqMessage);
+            {
+                PendingRequests.QueueForResend(cacheMessage);
+                if (waitMessageID != 0 && reqMessage != null && !cacheMessage.Contains(reqMessage)) cacheMessage.Add(reqMessage);
+            }
         s_gateGaveUp = false;
         if (bReConnectGate) MessageHandlers.On<GC_ROLELIST>(SelectRole.OnMessage_GCID_ROLELIST);
         Ui?.ShowReconnectWnd();

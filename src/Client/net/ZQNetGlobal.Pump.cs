@@ -18,6 +18,14 @@ public static partial class ZQNetGlobal
     /// </summary>
     public static void DoReceive()
     {
+        ReceiveOnce();
+        // The awaited requests' answers are timed only while the gate connection stands.
+        if (client is null) return;
+        PendingRequests.Watch(isGateClient && client.m_bConnect && !bReConnectGate && !s_gateLoginPending, settings.ReplyTimeoutMs, RepairLostGate);
+    }
+
+    static void ReceiveOnce()
+    {
         if (s_mainThreadId < 0) s_mainThreadId = Environment.CurrentManagedThreadId;
         RunPosted();
         s_levelType = (int)LevelType;

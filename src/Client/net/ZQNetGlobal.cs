@@ -103,14 +103,14 @@ public static partial class ZQNetGlobal
 
         MessageHandlers.Register(typeof(ZQNetGlobal));
 
-        for (int i = 0; i < NetFeatures.Order.Length; i++)
+        foreach (var entry in NetFeatures.Entries)
         {
-            if (NetFeatures.LinesBefore.TryGetValue(i, out var line)) Debug.Log(line);
-            var register = NetFeatures.Get(i);
+            if (entry.LogBefore is { } line) Debug.Log(line);
+            var register = NetFeatures.Get(entry);
             if (register is null) continue;
             try
             {
-                if (!register()) Debug.LogError(NetFeatures.Order[i] + " failed");
+                if (!register()) Debug.LogError(entry.Name + " failed");
             }
             catch (Exception e)
             {
@@ -139,7 +139,7 @@ public static partial class ZQNetGlobal
         NRVX.LogNetMessageLevel = () => LogNetMessage;
         NRVX.AppendNetLog = text => LogNetString += text;
         NRVX.CallHandlersUnguarded = settings.IsEditor;
-        NRVX.LogEveryReceived = settings.LogReceivedMessages;
+        NRVX.LogEveryReceived = settings.LogMessages;
     }
 
     /// <summary>This life's message-handler table (the codec table behind it is the process's).</summary>
@@ -174,7 +174,8 @@ public static partial class ZQNetGlobal
         }
         if (client.m_bConnect)
         {
-            if (msg.id != CS_MOVE_SYNC_NTF.static_id && msg.id != CSSC_CHAOS_OBJ_PRO_CHANGE_NTF.static_id)
+            // The trace's line (and its JSON, which costs more than the send) only while the trace or a network log level is on.
+            if ((settings.LogMessages || LogNetMessage is 1 or 2) && msg.id != CS_MOVE_SYNC_NTF.static_id && msg.id != CSSC_CHAOS_OBJ_PRO_CHANGE_NTF.static_id)
                 Debug.LogWarning(string.Format("<color=#00cc00>test log prepare send msg= {0} : {1}</color>", typeName, NetLog.MessageJson(msg)));
             if (bReConnectGate)
             {
@@ -350,6 +351,7 @@ public static partial class ZQNetGlobal
         waitMessageID = 0;
         reqMessage = null;
         s_replyGivenUp = null;
+        PendingRequests.Clear();
         ClearCache("login given up");
         Ui?.HideReconnectWnd();
     }
@@ -428,6 +430,7 @@ public static partial class ZQNetGlobal
         waitMessageID = 0;
         reqMessage = null;
         s_replyGivenUp = null;
+        PendingRequests.Clear();
         ClearCache("shutdown");
         IgnoreMsg.Clear();
         s_gateGaveUp = false;

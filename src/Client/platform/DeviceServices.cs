@@ -49,13 +49,14 @@ public sealed class DesktopDevice : IDeviceServices
     public static readonly TimeSpan Horizon = TimeSpan.FromHours(24);
 
     /// <summary>The desktop's notifier, when the machine has one.</summary>
-    public static string? Notifier { get; } = FindNotifier();
+    public static string? Notifier { get; } = FindOnPath("notify-send");
 
-    static string? FindNotifier()
+    /// <summary>A program of the machine's search path, or null when it has none of that name.</summary>
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
-            var path = System.IO.Path.Combine(dir, "notify-send");
+            var path = System.IO.Path.Combine(dir, name);
             if (File.Exists(path)) return path;
         }
         return null;

@@ -41,6 +41,12 @@ public sealed class BundleArchive : IAssetSource
         {
             // Compared without adding: a huge offset plus the length wraps below the file's size.
             if (off < 0 || len < 0 || off > dataLength - len) throw new InvalidDataException($"bundle entry {path} lies outside the file");
+            // An entry's name may become a path: one that climbs out, starts at the root or names a drive is refused.
+            if (!Engine.SafePath.IsSafeRelativePath(path))
+            {
+                Debug.LogError($"bundle {BundlePath}: entry '{path}' is not a safe relative path; refused");
+                continue;
+            }
             var key = AssetPath.Normalize(path);
             if (_entries.TryAdd(key, (off, len, crc))) _order.Add(key);
         }

@@ -134,7 +134,12 @@ public sealed partial class BundleGlobal
         int finished = 0;
         foreach (var (idx, info) in changed)
         {
-            var target = LocalPath + s.bundles[idx]!.itemInfo.localPath;
+            if (s.bundles[idx]!.itemInfo.LocalFile(LocalPath) is not { } target)
+            {
+                Refuse(s, info, "its local path leads out of the data folder");
+                finished++;
+                continue;
+            }
             var compressed = target + CompressedSuffix;
             dl.Download(Url(root, info.bundlePath), compressed, info.crc, DownloadLimit(info), info.size > 0, r =>
             {
@@ -249,10 +254,11 @@ public sealed partial class BundleGlobal
         if (remaining == 0) { s.FullResourceFinished = true; return true; }
         foreach (var (e, _) in todo)
         {
-            var from = PackagePath + e!.itemInfo.bundlePath;
-            var to = LocalPath + e.itemInfo.localPath;
+            var from = e!.itemInfo.PackageFile(PackagePath);
+            var to = e.itemInfo.LocalFile(LocalPath);
             copier.Post(() =>
             {
+                if (from == null || to == null) throw new InvalidDataException("bundle " + e.itemInfo.bundlePath + " names a path outside its folder");
                 var temp = to + TempSuffix;
                 File.Copy(from, temp, overwrite: true);
                 File.Move(temp, to, overwrite: true);

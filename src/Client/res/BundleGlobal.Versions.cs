@@ -158,7 +158,7 @@ public sealed partial class BundleGlobal
             var versions = BundleList.ParseLocalVersions(File.ReadAllText(versionFile));
             BundleList.Merge(table, versions);
             foreach (var e in table)
-                if (e is { downloaded: true } && !File.Exists(local + e.itemInfo.localPath))
+                if (e is { downloaded: true } && (e.itemInfo.LocalFile(local) is not { } copy || !File.Exists(copy)))
                 {
                     Debug.LogError($"downloaded bundle {e.itemInfo.bundlePath} is missing; the packaged copy is used");
                     e.downloaded = false;
@@ -186,7 +186,7 @@ public sealed partial class BundleGlobal
         int removed = 0;
         foreach (var name in names)
         {
-            var file = local + name;
+            if (Engine.SafePath.Join(local, name) is not { } file) continue;
             try
             {
                 if (!File.Exists(file)) continue;

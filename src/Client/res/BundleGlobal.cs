@@ -129,9 +129,9 @@ public sealed partial class BundleGlobal : Behaviour
         return (slash < 0 ? path : path[..slash]) + BundleSuffix;
     }
 
-    /// <summary>Where a bundle's file is: its downloaded copy, else the packaged one.</summary>
-    public static string BundleFile(BundleEntry e)
-        => e.downloaded ? LocalPath + e.itemInfo.localPath : PackagePath + e.itemInfo.bundlePath;
+    /// <summary>Where a bundle's file is: its downloaded copy, else the packaged one; null when its name would lead out of its folder.</summary>
+    public static string? BundleFile(BundleEntry e)
+        => e.downloaded ? e.itemInfo.LocalFile(LocalPath) : e.itemInfo.PackageFile(PackagePath);
 
     /// <summary>A bundle's dependencies (depth first, each once, cycles cut) followed by the bundle.</summary>
     public static List<int> LoadOrder(int index)
@@ -150,8 +150,9 @@ public sealed partial class BundleGlobal : Behaviour
     }
 
     /// <summary>Reads a bundle's file (the worker tasks run it: it reads nothing of the life).</summary>
-    static BundleArchive? ReadBundleFile(BundleEntry e, string file)
+    static BundleArchive? ReadBundleFile(BundleEntry e, string? file)
     {
+        if (file == null) return null;
         try
         {
             var archive = BundleArchive.FromFile(file, PlainLimit(e.itemInfo));

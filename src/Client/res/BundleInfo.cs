@@ -21,6 +21,19 @@ public sealed class BundleItemInfo
 
     /// <summary>The persistent copy's file name for a bundle path: "/" becomes "__".</summary>
     public static string LocalNameFor(string bundlePath) => bundlePath.Replace("/", "__", StringComparison.Ordinal);
+
+    /// <summary>The downloaded copy's path in the persistent folder, or null (with an error line) when the list's name would lead out of it.</summary>
+    public string? LocalFile(string persistentFolder) => Checked(persistentFolder, localPath, "local path");
+
+    /// <summary>The packaged copy's path in the package's folder, or null (with an error line) when the bundle path would lead out of it.</summary>
+    public string? PackageFile(string packageFolder) => Checked(packageFolder, bundlePath, "bundle path");
+
+    static string? Checked(string folder, string name, string what)
+    {
+        var path = Engine.SafePath.Join(folder, name);
+        if (path == null) Debug.LogError($"bundle {what} '{name}' would lead out of {folder}; refused");
+        return path;
+    }
 }
 
 /// <summary>A bundle of the table: its list line, the loaded container (or none) and its keep mark.</summary>
@@ -187,15 +200,7 @@ public static class BundleList
     }
 
     /// <summary>A relative path with '/' separators, no rooted form, no "." or ".." parts, no backslash or drive.</summary>
-    public static bool IsSafeRelativePath(string path)
-    {
-        if (string.IsNullOrWhiteSpace(path) || path.Contains('\\') || path.Contains(':') || path.Contains('\0')) return false;
-        if (path.StartsWith('/') || System.IO.Path.IsPathRooted(path)) return false;
-        foreach (var part in path.Split('/'))
-            if (part.Length == 0 || part == "." || part == "..") return false;
-        return true;
-    }
+    public static bool IsSafeRelativePath(string path) => Engine.SafePath.IsSafeRelativePath(path);
 
-    public static bool IsSafeFileName(string name)
-        => IsSafeRelativePath(name) && !name.Contains('/') && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0;
+    public static bool IsSafeFileName(string name) => Engine.SafePath.IsSafeFileName(name);
 }

@@ -76,8 +76,11 @@ public static class EngineLog
         Write(LogType.Exception, FormatMessage(inner), FormatStackTrace(inner));
     }
 
+    /// <summary>Writes a line; a phone number in it keeps only its calling code and last four digits, wherever the line goes.</summary>
     public static void Write(LogType type, string message, string stackTrace)
     {
+        message = LogRedaction.MaskPhones(message);
+        stackTrace = LogRedaction.MaskPhones(stackTrace);
         Sink?.Invoke(type, message);
         var own = Own;
         var process = Process;

@@ -37,7 +37,7 @@ public static class Device
     /// <summary>0..1 on battery devices; -1 on the desktop.</summary>
     public static float BatteryLevel => -1f;
 
-    /// <summary>A stable identifier of this installation (kept in the persistent data folder).</summary>
+    /// <summary>A stable identifier of this installation (kept in the persistent data folder, readable by its owner only). It is no secret: requests carry it.</summary>
     public static string UniqueIdentifier
     {
         get
@@ -48,10 +48,14 @@ public static class Device
                 if (File.Exists(path))
                 {
                     var id = File.ReadAllText(path).Trim();
-                    if (id.Length == 32) return id;
+                    if (id.Length == 32)
+                    {
+                        PrivateFiles.Tighten(path);
+                        return id;
+                    }
                 }
                 var fresh = Guid.NewGuid().ToString("N");
-                AtomicFile.WriteAllText(path, fresh);
+                AtomicFile.WriteAllText(path, fresh, userOnly: true);
                 return fresh;
             }
             catch (IOException) { return "unknown"; }

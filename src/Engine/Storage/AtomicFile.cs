@@ -22,14 +22,17 @@ public static class AtomicFile
 
     public static string TempPathFor(string path) => path + ".tmp";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
+    /// <summary>Writes the file whole; with <paramref name="userOnly"/> only its owner may read it (0600).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool userOnly = false)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = TempPathFor(full);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var fs = userOnly ? new FileStream(tmp, PrivateFiles.CreateOptions()) : new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
+            // A temporary file an interrupted write left keeps its old mode when it is truncated.
+            if (userOnly) PrivateFiles.Tighten(tmp);
             fs.Write(data);
             fs.Flush(flushToDisk: true);
         }
@@ -37,7 +40,7 @@ public static class AtomicFile
         File.Move(tmp, full, overwrite: true);
     }
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+    public static void WriteAllText(string path, string text, bool userOnly = false) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text), userOnly);
 
     /// <summary>Reads the file; a left-over temporary file from an interrupted write is ignored.</summary>
     public static byte[]? TryReadAllBytes(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;

@@ -8,6 +8,8 @@ public static class Paths
     sealed class Settings : IHostSetting
     {
         internal string? Persistent, Builtin;
+        // The data folder whose rights were checked (once per folder and host).
+        internal string? Private;
         public object CopyForNextHost() => MemberwiseClone();
     }
 
@@ -15,7 +17,7 @@ public static class Paths
 
     /// <summary>
     /// Persistent data folder: $XDG_DATA_HOME/zqgame, else ~/.local/share/zqgame; settable (tests,
-    /// the --data option). Created on first use.
+    /// the --data option). Created on first use, readable by its owner only (0700).
     /// </summary>
     public static string PersistentDataPath
     {
@@ -23,10 +25,19 @@ public static class Paths
         {
             var s = S;
             var p = s.Persistent ??= DefaultPersistentDataPath();
-            Directory.CreateDirectory(p);
+            if (s.Private != p || !Directory.Exists(p))
+            {
+                PrivateFiles.EnsureFolder(p);
+                s.Private = p;
+            }
             return p;
         }
-        set => S.Persistent = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+        set
+        {
+            var s = S;
+            s.Persistent = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+            s.Private = null;
+        }
     }
 
     public static string DefaultPersistentDataPath()

@@ -80,7 +80,7 @@ public sealed class PreferenceStore
 
     public bool IsDirty => _dirty;
 
-    /// <summary>Writes the file (temporary file, then replace) when anything changed.</summary>
+    /// <summary>Writes the file (temporary file, then replace) when anything changed; only its owner may read it.</summary>
     public void Save()
     {
         if (!_dirty) return;
@@ -101,7 +101,7 @@ public sealed class PreferenceStore
             }
             w.WriteEndObject();
         }
-        AtomicFile.WriteAllBytes(FilePath, ms.ToArray());
+        AtomicFile.WriteAllBytes(FilePath, ms.ToArray(), userOnly: true);
         _dirty = false;
     }
 

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// What a person would see of the interface, as data: every active widget and collider with its
 /// path, screen rectangle and state (kind, text or sprite, a button's enabled flag, whether a
-/// pointer reaches it and, when not, why). Debug queries of the running game write it.
+/// pointer reaches it and, when not, why). Debug queries of the running game write it. A password
+/// or code field's value and label show as the mask a password shows on screen.
 /// </summary>
 public static class UIDump
 {
@@ -18,6 +19,10 @@ public static class UIDump
         var order = new Dictionary<UIPanel, int>();
         var panels = UIPanel.List;
         for (int i = 0; i < panels.Count; i++) order[panels[i]] = i;
+        // A password's or a code's label shows its mask here, whatever the screen shows of a code.
+        var secretLabels = new Dictionary<UILabel, UIInput>();
+        foreach (var inp in EngineObject.FindObjectsOfType<UIInput>())
+            if (inp.IsSecret && inp.label != null) secretLabels[inp.label] = inp;
         foreach (var t in EngineObject.FindObjectsOfType<Transform>())
         {
             var go = t.GameObject;
@@ -38,7 +43,7 @@ public static class UIDump
             switch (widget)
             {
                 case UILabel l:
-                    o["text"] = l.Text;
+                    o["text"] = secretLabels.TryGetValue(l, out var owner) ? owner.dumpedText : l.Text;
                     if (TextRect(l) is { } tr) o["textRect"] = Rect(tr);
                     o["fontSize"] = l.FontSize;
                     if (l.FinalFontSize != l.FontSize) o["shownSize"] = l.FinalFontSize;
@@ -62,7 +67,7 @@ public static class UIDump
             }
             if (Moves(go, moving)) o["moving"] = true;
             if (UICamera.SelectedObject == go) o["selected"] = true;
-            if (go.GetComponent<UIInput>() is { } input) o["value"] = input.value;
+            if (go.GetComponent<UIInput>() is { } input) o["value"] = input.dumpedValue;
             if (go.GetComponent<UIButton>() is { } b) o["enabled"] = b.isEnabled;
             if (go.GetComponent<UIToggle>() is { } tg) o["checked"] = tg.value;
             if (collider != null)

@@ -114,6 +114,11 @@ public sealed class UIInput : Behaviour
     /// <summary>0: no limit; can be changed at run time.</summary>
     public int characterLimit;
     public char passwordChar = '*';
+    /// <summary>
+    /// The field holds a one-time code: the screen shows it, but a dump of the interface or a log
+    /// shows it masked, as a password field is everywhere.
+    /// </summary>
+    public bool secret;
     public OnValidate? onValidate;
     public readonly List<EventDelegate> onSubmit = new();
     public readonly List<EventDelegate> onChange = new();
@@ -134,7 +139,7 @@ public sealed class UIInput : Behaviour
     }
 
     /// <summary>Caret position within the value (0..length).</summary>
-    public int cursorPosition { get => _at; set { _at = Math.Clamp(value, 0, mValue.Length); PlaceCaret(); } }
+    public int cursorPosition { get => _at; set { _at = Math.Clamp(value, 0, mValue.Length); UpdateLabel(); } }
 
     public bool isMultiLine => onReturnKey == OnReturnKey.NewLine || (onReturnKey == OnReturnKey.Default && label != null && label.MaxLineCount != 1 && label.OverflowMethod != UILabel.Overflow.ClampContent);
 
@@ -193,7 +198,8 @@ public sealed class UIInput : Behaviour
             case UIKey.Escape: isSelected = false; break;
             case UIKey.Paste: Insert(Engine.Input.Clipboard); break;
         }
-        PlaceCaret();
+        // A caret moved out of the part a long line shows brings another part in.
+        UpdateLabel();
     }
 
     /// <summary>Inserts text at the caret, character by character through the validator and the limit (typed, committed by an input method or pasted alike).</summary>
@@ -285,6 +291,15 @@ public sealed class UIInput : Behaviour
         }
     }
 
+    /// <summary>Whether what the field holds stays out of dumps and logs (a password or a code).</summary>
+    public bool IsSecret => secret || inputType == InputType.Password;
+
+    /// <summary>What a dump of the interface may show of the field's label: the shown text, the value masked when the field is secret.</summary>
+    public string dumpedText => !IsSecret || mValue.Length == 0 && !_selected ? shownText : new string(passwordChar, mValue.Length);
+
+    /// <summary>What a dump may show of the value: the value, masked when the field is secret.</summary>
+    public string dumpedValue => IsSecret ? new string(passwordChar, mValue.Length) : mValue;
+
     void UpdateLabel()
     {
         bool prompt = mValue.Length == 0 && !_selected;
@@ -293,7 +308,72 @@ public sealed class UIInput : Behaviour
         // Typed text is shown as typed: mark-up in it is not interpreted.
         label.SupportEncoding = false;
         label.Text = shownText;
+        ShowAtCaret();
         PlaceCaret();
+    }
+
+    // Where the shown part of a single-line field's text starts (0 while it all fits).
+    int _shownFrom;
+
+    /// <summary>
+    /// A single-line field whose text is longer than it is wide shows, while selected, the part
+    /// that fits on its one line around the caret: the same part while the caret stays in it, else
+    /// the part that ends (or starts) at the caret.
+    /// </summary>
+    void ShowAtCaret()
+    {
+        _shownFrom = 0;
+        var l = label!;
+        string full = l.Text;
+        if (!_selected || isMultiLine || full.Length == 0 || OnOneLine(l, full)) return;
+        int at = Math.Clamp(_at, 0, full.Length);
+        int from = Math.Min(_kept, at);
+        if (!OnOneLine(l, full[from..at])) from = Search(from, at, s => OnOneLine(l, full[s..at]), first: true, full);
+        int to = Search(at, full.Length, e => OnOneLine(l, full[from..e]), first: false, full);
+        _kept = _shownFrom = from;
+        l.Text = full[from..to];
+    }
+
+    int _kept;
+
+    /// <summary>The first (or last) index in [lo, hi] that holds, where holding runs one way (never inside a surrogate pair).</summary>
+    static int Search(int lo, int hi, Func<int, bool> holds, bool first, string text)
+    {
+        int found = first ? hi : lo;
+        while (lo <= hi)
+        {
+            int mid = lo + (hi - lo) / 2;
+            if (mid > 0 && mid < text.Length && char.IsSurrogatePair(text[mid - 1], text[mid])) mid += first ? 1 : -1;
+            if (mid < lo || mid > hi) break;
+            if (holds(mid)) { found = mid; if (first) hi = mid - 1; else lo = mid + 1; }
+            else if (first) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return found;
+    }
+
+    /// <summary>Whether the label shows the whole text on one line.</summary>
+    static bool OnOneLine(UILabel l, string text)
+    {
+        l.Text = text;
+        var glyphs = l.Glyphs;
+        if (glyphs.Count != GlyphCount(text, text.Length)) return false;
+        for (int i = 1; i < glyphs.Count; i++)
+            if (MathF.Abs(glyphs[i].Position.Y - glyphs[0].Position.Y) > 0.01f) return false;
+        return true;
+    }
+
+    /// <summary>The glyphs the first <paramref name="end"/> code units of a text make (breaks and second halves of pairs make none).</summary>
+    static int GlyphCount(string text, int end)
+    {
+        int g = 0;
+        for (int i = 0; i < end; i++)
+        {
+            char c = text[i];
+            if (c == '\r' || c == '\n' || char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(text[i - 1])) continue;
+            g++;
+        }
+        return g;
     }
 
     /// <summary>Seconds the caret is shown, then hidden, while the field is selected (real time).</summary>
@@ -342,13 +422,9 @@ public sealed class UIInput : Behaviour
     {
         var glyphs = l.Glyphs;
         var shown = l.Text;
-        int end = Math.Min(_at, shown.Length), g = 0;
-        for (int i = 0; i < end; i++)
-        {
-            char c = shown[i];
-            if (c == '\r' || c == '\n' || char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(shown[i - 1])) continue;
-            g++;
-        }
+        int end = Math.Clamp(_at - _shownFrom, 0, shown.Length);
+        // A clamped label shows fewer glyphs than its text has: past them the caret stands after the last.
+        int g = Math.Min(GlyphCount(shown, end), glyphs.Count);
         bool afterBreak = end > 0 && shown[end - 1] == '\n';
         var r = l.LocalRect;
         if (g < glyphs.Count) return glyphs[g].Position;

@@ -20,12 +20,27 @@ public sealed class WKFlowTests : IDisposable
             WLog.EventText(WKSDK.WELKIN_SDK_API_CALL, [new(WLogKey.method_name, "WInit")]));
     }
 
+    [Theory]
+    // The form of a call's parameters and the JSON of its reply: every secret and every phone masked, the rest as it was.
+    [InlineData("password=pw-123456&phone=+86-13912345678&smscode=482913&type=1", "password=***&phone=+86-*******5678&smscode=***&type=1")]
+    [InlineData("autokey=AK1&phone=+8613655554444&code=7788&ticket=TK9&deviceid=d1", "autokey=***&phone=+86*******4444&code=***&ticket=***&deviceid=d1")]
+    [InlineData("{\"code\":\"4711\",\"token\":\"T0K\",\"phone\":\"+86-13700001111\",\"bindPhone\":\"+86-13700001111\",\"userid\":\"1088\"}",
+        "{\"code\":\"***\",\"token\":\"***\",\"phone\":\"+86-*******1111\",\"bindPhone\":\"+86-*******1111\",\"userid\":\"1088\"}")]
+    [InlineData("checkCode=5521&idcard=11010519491231002X&name=张三&randkey=rk", "checkCode=***&idcard=***&name=***&randkey=***")]
+    public void The_event_log_masks_the_secrets_and_phones_of_a_call(string text, string masked) =>
+        Assert.Equal(masked, WKNetworkManager.MaskSecrets(text));
+
     [Fact]
     public void A_picture_is_cached_on_disk_under_its_address_md5()
     {
         string path = WKLoadImageManager.CachePath("http://127.0.0.1:8088/logo.png").Replace('\\', '/');
         Assert.EndsWith("pics/732E44499EAD458E8C6AE11C96D5E79A.png", path);
         Assert.NotEqual(path, WKLoadImageManager.CachePath("http://127.0.0.1:8088/logo.png?v=2").Replace('\\', '/'));
+        // Only the cache is read from the disk: an address naming any other file is refused at once.
+        var answers = new List<bool>();
+        foreach (var url in new[] { "file:///etc/hostname", "file://" + Path.GetDirectoryName(path) + "/../prefs.json" })
+            new WKLoadImageManager().DownloadImage(url, (ok, _) => answers.Add(ok));
+        Assert.Equal([false, false], answers);
     }
 
     public static TheoryData<string, string, string, string, bool, bool, bool> Replies => new()

@@ -45,6 +45,7 @@ public sealed class WKLoginTests : IDisposable
         Assert.NotEqual("TK-secret", PreferenceStore.Shared.GetString(WKLoginLocalData.KEY_LOGIN_TICKET));
         Assert.NotEqual("AK-secret", PreferenceStore.Shared.GetString(WKLoginLocalData.KEY_LOGIN_AUTOKEY));
         Assert.DoesNotContain("secret", new WKLoginInfo { autokey = "AK-secret", ticket = "TK-secret" }.ToString());
+        Assert.Contains("phone='+86-*******5678'", new WKLoginInfo { phone = "+86-13912345678" }.ToString());
         WKLoginLocalData.SaveLoginInfo(null);
         Assert.Equal("", WKLoginLocalData.AutoKey);
     }

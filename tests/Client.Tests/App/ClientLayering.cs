@@ -28,6 +28,15 @@ public sealed class ClientLayering
 
     public IReadOnlyList<Reference> ToFeatures { get; }
     public IReadOnlyList<Reference> ThroughContract { get; }
+
+    /// <summary>One feature's use of another's: a type of feature <see cref="From"/> naming a type or graft of feature <see cref="To"/>.</summary>
+    public readonly record struct Link(string From, string FromType, string Target, string To)
+    {
+        public string Line => From + ": " + FromType + " -> " + Target + " (" + To + ")";
+    }
+
+    /// <summary>Every use one feature folder makes of another's types and grafts (a type spread over several folders is each of theirs).</summary>
+    public IReadOnlyList<Link> FeatureLinks { get; }
     /// <summary>The methods feature folders add to shared classes ("CLASS.METHOD", and the feature), called from the core or not.</summary>
     public IReadOnlyList<(string Method, string Feature)> Grafts { get; }
 
@@ -48,10 +57,24 @@ public sealed class ClientLayering
         FindModules();
         var to = new HashSet<Reference>();
         var contract = new HashSet<Reference>();
+        var links = new HashSet<Link>();
+        void NoteLink(string fromFeature, string fromType, Target t)
+        {
+            var owners = t.Home is { } home ? [home] : t.Feature.Split('+');
+            if (owners.Contains(fromFeature)) return;
+            foreach (var f in owners) links.Add(new Link(fromFeature, fromType, t.Name, f));
+        }
         foreach (var mh in _md.MethodDefinitions)
         {
-            if (Layer(_methodFile.GetValueOrDefault(mh)) is not { Core: true } from) continue;
+            if (Layer(_methodFile.GetValueOrDefault(mh)) is not { } side) continue;
             var m = _md.GetMethodDefinition(mh);
+            if (!side.Core)
+            {
+                string type = OuterName(m.GetDeclaringType());
+                foreach (var t in Targets(mh, m, pe)) NoteLink(side.Folder, type, t);
+                continue;
+            }
+            var from = side;
             string core = OuterName(m.GetDeclaringType());
             void Note(Target t)
             {
@@ -60,29 +83,36 @@ public sealed class ClientLayering
             }
             foreach (var t in Targets(mh, m, pe)) Note(t);
         }
-        // Core types' fields and base types: a type all of whose files are core.
+        // Types' fields and base types: a core type is one all of whose files are core, a
+        // feature's one all of whose files are in that feature's folder.
         foreach (var th in _md.TypeDefinitions)
         {
-            if (!_typeFiles.TryGetValue(th, out var files) || files.Count == 0 || files.Any(f => Layer(f) is not { Core: true })) continue;
+            if (!_typeFiles.TryGetValue(th, out var files) || files.Count == 0) continue;
+            var sides = files.Select(Layer).ToList();
+            bool core = sides.All(f => f is { Core: true });
+            var feature = sides.Select(f => f is { Core: false } s ? s.Folder : null).Distinct().ToList();
+            if (!core && (feature.Count != 1 || feature[0] == null)) continue;
             var td = _md.GetTypeDefinition(th);
-            string core = OuterName(th);
-            string folder = Layer(files.First())!.Value.Folder;
+            string name = OuterName(th);
             var named = new List<TypeDefinitionHandle>();
             foreach (var fh in td.GetFields()) named.AddRange(_md.GetFieldDefinition(fh).DecodeSignature(_collector, null));
             if (!td.BaseType.IsNil) named.AddRange(TypesOf(td.BaseType));
             foreach (var ih in td.GetInterfaceImplementations()) named.AddRange(TypesOf(_md.GetInterfaceImplementation(ih).Interface));
             foreach (var t in named.Select(FeatureTarget).OfType<Target>())
-                (t.Contract ? contract : to).Add(new Reference(core, folder, t.Name, t.Feature));
+                if (!core) NoteLink(feature[0]!, name, t);
+                else (t.Contract ? contract : to).Add(new Reference(name, sides[0]!.Value.Folder, t.Name, t.Feature));
         }
         var grafts = new List<(string, string)>();
         foreach (var mh in _md.MethodDefinitions)
             if (GraftOf(mh) is { } g) grafts.Add((g.Name, g.Feature));
         Grafts = grafts.Distinct().OrderBy(g => g.Item1, StringComparer.Ordinal).ToList();
         ToFeatures = to.OrderBy(r => r.Line, StringComparer.Ordinal).ToList();
+        FeatureLinks = links.OrderBy(l => l.Line, StringComparer.Ordinal).ToList();
         ThroughContract = contract.OrderBy(r => r.Line, StringComparer.Ordinal).ToList();
     }
 
-    readonly record struct Target(string Name, string Feature, bool Contract);
+    /// <summary>A feature's type or graft named; <see cref="Home"/> is the one folder it is of when its type spreads over several (the called method's, else the type's own file's).</summary>
+    readonly record struct Target(string Name, string Feature, bool Contract, string? Home = null);
 
     readonly record struct Side(bool Core, string Folder);
 
@@ -199,7 +229,20 @@ public sealed class ClientLayering
     }
 
     Target? FeatureTarget(TypeDefinitionHandle t) =>
-        FeatureOf(t) is { } feature ? new Target(OuterName(t), feature, _modules.Contains(Outer(t))) : null;
+        FeatureOf(t) is { } feature ? new Target(OuterName(t), feature, _modules.Contains(Outer(t)), feature.Contains('+') ? HomeOf(t) : null) : null;
+
+    /// <summary>The feature folder of the file named as the type (else its first file): where a type spread over several folders lives.</summary>
+    string? HomeOf(TypeDefinitionHandle t)
+    {
+        t = Outer(t);
+        var td = _md.GetTypeDefinition(t);
+        string name = _md.GetString(td.Name);
+        int tick = name.IndexOf('`');
+        if (tick >= 0) name = name[..tick];
+        var files = _typeFiles[t].OrderBy(f => f, StringComparer.Ordinal).ToList();
+        var home = files.FirstOrDefault(f => Path.GetFileNameWithoutExtension(f) == name) ?? files[0];
+        return Layer(home) is { Core: false } side ? side.Folder : null;
+    }
 
     IEnumerable<Target> Targets(MethodDefinitionHandle mh, MethodDefinition m, PEReader pe)
     {
@@ -256,7 +299,8 @@ public sealed class ClientLayering
             {
                 var target = (MethodDefinitionHandle)h;
                 var owner = _md.GetMethodDefinition(target).GetDeclaringType();
-                if (FeatureTarget(owner) is { } ft) yield return ft;
+                if (FeatureTarget(owner) is { } ft)
+                    yield return Layer(_methodFile.GetValueOrDefault(target)) is { Core: false } side && ft.Feature.Contains('+') ? ft with { Home = side.Folder } : ft;
                 else if (GraftOf(target) is { } graft) yield return graft;
                 break;
             }

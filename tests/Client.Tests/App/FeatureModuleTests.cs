@@ -106,17 +106,23 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     {
         public override string Name => "alpha";
         protected override void Declare(FeatureDeclaration f) => f
-            .Handlers("WishActivityMsg.Init", () => true)
+            .Handlers("alphaMsg.init", () => true, place: 1, logBefore: "before alpha")
+            .Table(ConfigFileInfo.Text("alpha.txt", ["A"]), place: 2)
             .Window(new WndDef("alphaWnd", "UI/$alpha/AlphaWnd.prefab"), show => s_steps.Add("alpha window " + show))
             .Route("btn_alpha", _ => s_steps.Add("alpha clicked"))
             .OnRoleSelected(() => s_steps.Add("alpha reset"))
-            .OnRoleSelected(() => throw new InvalidOperationException("alpha's second step fails"));
+            .OnRoleSelected(() => throw new InvalidOperationException("alpha's second step fails"))
+            .Dump("alpha", () => new System.Text.Json.Nodes.JsonObject { ["steps"] = s_steps.Count })
+            .Dump("beta/alpha", () => "inside beta")
+            .Dump("broken", () => throw new InvalidOperationException("alpha's dump fails"))
+            .PictureMoment("alpha:", () => s_steps.Count > 0);
     }
 
     sealed class Beta : FeatureModule
     {
         public override string Name => "beta";
-        protected override void Declare(FeatureDeclaration f) => f.Needs<Alpha>().OnRoleSelected(() => s_steps.Add("beta reset"));
+        protected override void Declare(FeatureDeclaration f) => f.Needs<Alpha>().OnRoleSelected(() => s_steps.Add("beta reset"))
+            .Dump("beta", () => new System.Text.Json.Nodes.JsonObject { ["name"] = "beta" });
     }
 
     /// <summary>A module that declares what <see cref="Alpha"/> declares, one part at a time.</summary>
@@ -127,10 +133,13 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         {
             switch (part)
             {
-                case "registration": f.Handlers("WishActivityMsg.Init", () => true); break;
+                case "registration": f.Handlers("alphaMsg.init", () => true); break;
+                case "place": f.Handlers("clashMsg.init", () => true, place: 1); break;
+                case "table place": f.Table(ConfigFileInfo.Text("clash.txt", []), place: 2); break;
                 case "window": f.Window(new WndDef("alphaWnd", "UI/$clash/Wnd.prefab")); break;
                 case "button": f.Route("btn_alpha", _ => { }); break;
                 case "table row": f.Route("Btn_Role", _ => { }); break;
+                case "dump": f.Dump("alpha", () => null); break;
             }
         }
     }
@@ -138,10 +147,13 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     public static TheoryData<string, string> Compositions => new()
     {
         { "twice", "the module alpha is registered twice" },
-        { "registration", "the message registration WishActivityMsg.Init is registered twice (alpha, clash registration)" },
+        { "registration", "the message registration alphaMsg.init is registered twice (alpha, clash registration)" },
+        { "place", "the message registrations alphaMsg.init and clashMsg.init take one place (1) in the connection's order" },
+        { "table place", "the tables alpha and clash take one place (2) in the start-up load" },
         { "window", "the window alphaWnd is registered twice" },
         { "button", "the button btn_alpha is registered twice" },
         { "table row", "routes Btn_Role, a row of the named-button table" },
+        { "dump", "the dump part alpha is registered twice" },
         { "need", "beta needs the module Alpha, which is not registered" },
     };
 
@@ -178,14 +190,20 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
             Assert.All(d.Assets, a => Assert.Contains(a, RoadAssetPaths.Windows));
             Assert.All(d.Routes.Keys, n => Assert.True(zqRoleWndButton.Serves(n, null), n));
             Assert.All(d.Tables, t => Assert.Contains(t.Name, tables));
-            foreach (var (name, init) in d.Registrations) Assert.Same(init, NetFeatures.Registration(name));
+            foreach (var r in d.Registrations) Assert.Same(r.Init, NetFeatures.Registration(r.Name));
         }
     }
 
     [Fact]
     public void A_feature_the_life_did_not_register_fails_in_a_test_and_answers_not_open_in_the_game()
     {
-        var life = ClientLife.Start(modules: ClientModules.All.Where(m => m is not RunesModule and not TowerModule));
+        // Without the runes and the tower, and so without every feature that needs one of them.
+        var life = ClientLife.Start(modules: ClientModules.Without(typeof(RunesModule), typeof(TowerModule)));
+        Assert.DoesNotContain(life.Features.Registered, m => m.Declared.NeededModules.Any(n => n == typeof(RunesModule) || n == typeof(TowerModule)));
+        Assert.Contains(life.Features.Registered, m => m is ShareModule);
+        // The new life's UI manager.
+        var ui = zqUICharacter.Instance!;
+        Assert.NotSame(Ui, ui);
         Assert.True(life.Features.MissingFails, "the test projects' switch " + FeatureModules.MissingFailsSwitch + " is off");
         var rune = new GameObject("Btn_Rune").AddComponent<zqRoleWndButton>();
         var e = Assert.Throws<FeatureNotRegisteredException>(rune.OnClick);
@@ -196,11 +214,11 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         life.Features.MissingFails = false;
         rune.OnClick();
         Assert.Null(life.Features.Get<TowerModule>());
-        Assert.Equal(2, Ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == zqTabControl.NotOpen));
-        Assert.False(Ui.IsWndLoading(RuneAssetPaths.MainKey));
+        Assert.Equal(2, ui.RecentlyShown.Count(s => s.Kind == UiShownKind.MsgLine && s.Text == zqTabControl.NotOpen));
+        Assert.False(ui.IsWndLoading(RuneAssetPaths.MainKey));
         // A registered feature's window opens through its module's opener.
-        Ui.ShowHandBookWnd(true);
-        Assert.True(Ui.IsWndLoading(HandBookAssetPaths.Key));
+        Assert.True(life.Features.Show(ShareAssetPaths.Key, true));
+        Assert.True(ui.IsWndLoading(ShareAssetPaths.Key));
     }
 
     [Fact]
@@ -214,6 +232,80 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         life.Features.RoleSelected();
         Assert.Equal(["alpha clicked", "alpha window True", "alpha reset", "beta reset"], s_steps);
         Assert.Equal(1, LogCount("alpha's second step fails"));
+    }
+
+    [Fact]
+    public void Each_modules_dump_parts_go_into_the_state_in_order_inside_their_parents_and_null_where_not_registered_or_failing()
+    {
+        s_steps.Clear();
+        var life = ClientLife.Start(modules: [new Alpha(), new Beta()]);
+        var state = new System.Text.Json.Nodes.JsonObject { ["scene"] = "core" };
+        life.Features.WriteDump(state);
+        // The life's modules first, in their order; the part inside beta's object after beta's.
+        var own = new System.Text.Json.Nodes.JsonObject([.. state.Take(4).Select(p => KeyValuePair.Create(p.Key, p.Value?.DeepClone()))]);
+        Assert.Equal("""{"scene":"core","alpha":{"steps":0},"broken":null,"beta":{"name":"beta","alpha":"inside beta"}}""", own.ToJsonString());
+        Assert.Equal(1, LogCount("alpha's dump fails"));
+        // The client's own modules, none registered here, give their keys as null.
+        Assert.True(state.ContainsKey("wish") && state["wish"] is null);
+        // A picture waits for a module's moment by its prefix.
+        Assert.Equal(("alpha:", false), life.Features.PictureMoment("alpha:/tmp/a.png"));
+        s_steps.Add("now");
+        Assert.Equal(("alpha:", true), life.Features.PictureMoment("alpha:/tmp/a.png"));
+        Assert.Null(life.Features.PictureMoment("other:/tmp/a.png"));
+    }
+
+    /// <summary>The connection's registrations and the start-up table load, as the game orders them, gathered from the core and the modules.</summary>
+    [Fact]
+    public void The_connections_order_and_the_table_load_are_the_games_and_a_module_left_out_leaves_no_gap()
+    {
+        string[] game = ["zqEnterScene.init", "zqItemMsg.init", "zqSkillMsg.init", "zqActorMsg.init", "zqPetMsg.init",
+            "zqChatMsg.init", "zqFriendMsg.init", "zqActGameMsg.init", "zqMallMsg.init", "zqMailMsg.init",
+            "zqPVPMsg.init", "zqAwardCenterMsg.init", "zqRoleCreateMsg.init", "zqMysteryShopMsg.init",
+            "zqRankLisrMsg.init", "zqBBSMsg.init", "zqLevelMsg.init", "zqMissionMsg.init", "zqWorldHeroMsg.init",
+            "zqGuildMsg.init", "zqTeamMsg.init", "zqFmTowerMsg.init", "zqGuildBossMsg.init", "zqOfflineAwardMsg.init",
+            "zqGuildWorldBossMsg.init", "zqGuildMineMsg.init", "ChangeJobMgr.init", "zqTradeRingMsg.init",
+            "zqStarArrayMsg.init", "zqWheelofFortuneMsg.init", "zqPVP15V15Msg.init", "zqHandBookMsg.Init",
+            "zqGuideBookMsg.Init", "LuBinWarMsg.init", "BattlePassMsg.Init", "HeadFashionMsg.Init", "WishActivityMsg.Init"];
+        Assert.Equal(game, NetFeatures.Order);
+        // The lines the start-up logs before entries 1 to 8 and 10 to 13.
+        Assert.Equal(["before enterscene", "before item Msg", "itemMsg", "actorMsg", "petMsg", "chat", "friend", "ActGameMsg", null, "MailMsg",
+            "pvpMsg", "AwardCenterMsg", "RoleCreateMsg"], NetFeatures.Entries.Take(13).Select(e => e.LogBefore));
+        var files = ConfigFileList.OfLife;
+        Assert.Equal(ConfigFileList.Files, files);
+        Assert.Equal([zqConfDataMgr.FmTower, zqConfDataMgr.FmTowerBuy, zqConfDataMgr.FmTowerBox], files[131..134].Select(f => f.BaseName));
+        Assert.Equal("dmkzgiftconfig.gift_dayquestboxs", files[4].BaseName);
+
+        // Without the tower (and the features that need it) their registrations and files are not
+        // there, and what stays keeps its order.
+        var left = ClientModules.All.Except(ClientModules.Without(typeof(TowerModule))).ToList();
+        Assert.Contains(left, m => m is TowerModule);
+        ClientLife.Start(modules: ClientModules.Without(typeof(TowerModule)));
+        var gone = left.SelectMany(m => m.Declared.Registrations).Select(r => r.Name).ToHashSet();
+        Assert.Equal(game.Where(n => !gone.Contains(n)), NetFeatures.Order);
+        var goneFiles = left.SelectMany(m => m.Declared.Tables).Select(t => t.File).ToHashSet();
+        Assert.Equal(files.Where(f => !goneFiles.Contains(f)), ConfigFileList.OfLife);
+
+        // A module of its own: its registration and table at their places, among the core's.
+        var life = ClientLife.Start(modules: [new Alpha()]);
+        Assert.Equal(["zqEnterScene.init", "alphaMsg.init", "zqSkillMsg.init"], NetFeatures.Order.Take(3));
+        Assert.Equal("before alpha", NetFeatures.Entries[1].LogBefore);
+        Assert.Equal(["dmkzcreatureconfig.itemtemplates-2.bytes", "dmkzcreatureconfig.itemprods-2.bytes", "alpha.txt"], ConfigFileList.OfLife.Take(3).Select(f => f.File));
+        Assert.Equal(ConfigFileList.Core.Length + 1, ConfigFileList.OfLife.Length);
+        Assert.NotNull(life.Features.Table("alpha"));
+    }
+
+    /// <summary>The keys of the state dump the window and integration tests read, each written by the module of its feature.</summary>
+    [Fact]
+    public void The_clients_modules_write_the_dumps_feature_keys()
+    {
+        string[] keys = ["activities", "activity", "awards", "camp", "chat", "divine", "exchangeShop", "fashion", "friends", "guide", "guild",
+            "handbook", "itemsPopup", "looks", "lubin", "mall", "mapChapter", "market", "mineDuel", "missions", "petDraw", "pets", "pvp", "ranks",
+            "roleWnd", "runes", "season", "secretShop", "skills", "smelt", "sources", "stamina", "starEntry", "stars", "team", "tip", "townPopup",
+            "tryOn", "wish"];
+        var state = new System.Text.Json.Nodes.JsonObject();
+        ClientLife.Current.Features.WriteDump(state);
+        Assert.Equal(keys, state.Select(p => p.Key).Order(StringComparer.Ordinal));
+        Assert.Equal(["activities/tower"], ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key));
     }
 
     [Fact]
@@ -245,5 +337,33 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.True(zqGuildWorldBossMsg.bNeedLoadBossModel);
         Assert.Null(zqUILapBossWnd.m_preWnd);
         Assert.True(zqUIWorldBossBullet.m_bBulletOpen);
+    }
+}
+
+/// <summary>An order fixed by the game, gathered from the core's entries and the modules' places.</summary>
+public sealed class PlacedOrderTests
+{
+    [Theory]
+    [InlineData("a b c", "", "a b c")]
+    [InlineData("a b c", "X@1", "a X b c")]
+    [InlineData("a b c", "X@0 Y@4", "X a b c Y")]
+    [InlineData("a b c", "Y@2 X@1", "a X Y b c")]
+    // A place past the core's entries: after them, and no gap.
+    [InlineData("a b", "X@9", "a b X")]
+    // Without a place: after every placed entry and the core's, in the modules' order.
+    [InlineData("a b c", "X Y@1 Z", "a Y b c X Z")]
+    [InlineData("", "X@3 Y", "X Y")]
+    public void Placed_entries_stand_at_their_places_and_the_cores_fill_the_rest_in_order(string core, string placed, string order)
+    {
+        static string[] Words(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var modules = Words(placed).Select(w => w.Split('@')).Select(p => (p.Length > 1 ? int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture) : (int?)null, p[0]));
+        Assert.Equal(Words(order), PlacedOrder.Merge(Words(core), modules));
+    }
+
+    [Fact]
+    public void Two_entries_at_one_place_are_found()
+    {
+        Assert.Equal((2, "X", "Z"), PlacedOrder.Clash([(2, "X"), (null, "Y"), (2, "Z")]));
+        Assert.Null(PlacedOrder.Clash([(1, "X"), (null, "Y"), (null, "Z")]));
     }
 }

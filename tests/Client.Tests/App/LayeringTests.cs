@@ -4,7 +4,8 @@ namespace Client.Tests.App;
 
 /// <summary>
 /// The layers engine ← protocol ← client core ← features: the core reaches a feature only through
-/// its module (<c>ClientLife.Current.Features</c>, the module classes). The references the core
+/// its module (<c>ClientLife.Current.Features</c>, the module classes), and a feature uses another
+/// only as its module declares (<c>.Needs&lt;OtherModule&gt;()</c>). The references the core
 /// still makes to features are listed in scripts/layering/core-to-features.txt; a new one fails
 /// here, so the list may only shrink (ZQ_WRITE_LAYERING=1 takes out the entries that went).
 /// ZQ_LAYERING_REPORT=FILE writes the figures the measuring script prints (ZQ_LAYERING_DLL=PATH of another build).
@@ -66,6 +67,44 @@ public sealed class LayeringTests
             var named = now.ToFeatures.Where(r => r.Feature == feature).Select(r => r.Line).ToList();
             Assert.True(named.Count == 0, feature + " is on the module contract, yet the core names it: " + string.Join("; ", named));
         }
+    }
+
+    /// <summary>
+    /// Every use a feature's folder makes of another feature's types, members and grafts is declared
+    /// by its module (<c>.Needs&lt;OtherModule&gt;()</c>), and every declared need is such a use: a
+    /// life that leaves a module out must leave out the modules that need it
+    /// (<see cref="ZQ.ClientModules.Without"/>), and the declarations say which.
+    /// </summary>
+    [Fact]
+    public void Every_use_of_another_features_types_is_a_declared_need_and_every_need_is_a_use()
+    {
+        var now = s_now.Value;
+        var byFolder = ZQ.ClientModules.All.ToDictionary(m => m.Name, StringComparer.Ordinal);
+        var used = now.FeatureLinks.GroupBy(l => (l.From, l.To)).ToDictionary(g => g.Key, g => g.First());
+        var undeclared = used.Where(u => !byFolder[u.Key.From].Declared.NeededModules.Contains(byFolder[u.Key.To].GetType()))
+            .Select(u => byFolder[u.Key.From].GetType().Name + " uses " + u.Key.To + " (" + u.Value.FromType + " -> " + u.Value.Target
+                + "): declare .Needs<" + byFolder[u.Key.To].GetType().Name + ">()").ToList();
+        Assert.True(undeclared.Count == 0, "uses of another feature not declared:\n" + string.Join("\n", undeclared));
+        var unused = ZQ.ClientModules.All.SelectMany(m => m.Declared.NeededModules.Select(n => (m, n)))
+            .Where(p => !used.ContainsKey((p.m.Name, byFolder.Values.Single(o => o.GetType() == p.n).Name)))
+            .Select(p => p.m.GetType().Name + " declares .Needs<" + p.n.Name + ">() but uses nothing of it").ToList();
+        Assert.True(unused.Count == 0, string.Join("\n", unused));
+    }
+
+    [Fact]
+    public void The_reading_sees_one_features_uses_of_another()
+    {
+        var now = s_now.Value;
+        // A type of another folder (the customer service's window reads the chat's), and a graft on a
+        // shared class written in another feature's folder.
+        Assert.Contains(now.FeatureLinks, l => l.From == "kefu" && l.To == "chat");
+        Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target.StartsWith("zqUICharacter.", StringComparison.Ordinal));
+        // A type spread over several folders is the folder of the member used: a feature that calls
+        // only the item store's own methods uses the items, not the fashion or the ranks that add to it.
+        var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
+        Assert.Contains(store, g => g.All(l => l.To == "items"));
+        Assert.Contains(store, g => g.Any(l => l.To == "fashion"));
+        Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 
     static string Report(ClientLayering now)

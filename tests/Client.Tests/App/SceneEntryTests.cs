@@ -253,6 +253,40 @@ public class SceneEntryTests : AppHost
     }
 
     [Fact]
+    public void Every_currency_of_a_purse_notice_reaches_its_labels_and_a_label_set_wrong_is_set_right_by_the_next()
+    {
+        var ui = zqUICharacter.Instance!;
+        _ = zqGlobalDatabase.Instance;
+        zqEnterScene.init();
+        string[] keys = ["NonMoney", "NonCash", "Cash", zqUICharacter.DiamondsKey, "Flagment", "MarketCoin", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5", "EP"];
+        var labels = keys.ToDictionary(k => k, k =>
+        {
+            // The key is the asset's, there before the label wakes.
+            var go = new GameObject("label " + k);
+            go.SetActive(false);
+            var label = go.AddComponent<Engine.UI.UILabel>();
+            go.AddComponent<zqUICharacterChild>().strKey = k;
+            go.SetActive(true);
+            return label;
+        });
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 1000, m_Name = [] });
+        var notice = new SC_SELF_VOLATILE_PRO
+        {
+            m_NonMoney = 15_960, m_NonCash = 100, m_Cash = 88, m_Flagment = 7, m_MarketCoin = 12, m_NewCoin1 = 30, m_NewCoin2 = 40,
+            m_NewCoin3 = 50, m_NewCoin4 = 60, m_NewCoin5 = 70, m_EP = 90,
+        };
+        string[] expected = ["15,960", "100", "88", "188", "7", "12", "30", "40", "50", "60", "70", "90"];
+        net.FromServer(notice);
+        Assert.Equal(expected, keys.Select(k => labels[k].Text));
+        // A label given another figure meanwhile shows the purse again with the next notice, unchanged as it is.
+        ui.SetProperty("NonMoney", new System.Collections.Hashtable { ["value"] = "1160" });
+        ui.SetProperty("Cash", new System.Collections.Hashtable { ["value"] = "0" });
+        Assert.Equal(("1,160", "100"), (labels["NonMoney"].Text, labels[zqUICharacter.DiamondsKey].Text));
+        net.FromServer(notice);
+        Assert.Equal(expected, keys.Select(k => labels[k].Text));
+    }
+
+    [Fact]
     public void TheShownScoreIsTheUiManagersAndWaitsAfterALevelUp()
     {
         var ui = zqUICharacter.Instance!;

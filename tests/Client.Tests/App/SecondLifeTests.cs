@@ -178,7 +178,7 @@ public sealed class SecondLifeTests : AppHost
     {
         static (string, string, string, bool, int, bool, string) Given() => (ZQ.Login.LoginPorts.PlatformApiUrl, ZQ.Login.LoginPorts.HelpUrl,
             ZQ.Login.LoginPorts.TestAreaListUrls["2"], ZQ.Net.ZQNetGlobal.settings.IsEditor, ZQ.Net.ZQNetGlobal.settings.GateConnectAttempts,
-            ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages, ZQ.Login.WelkinKey.DefaultAppID);
+            ZQ.Net.ZQNetGlobal.settings.LogMessages, ZQ.Login.WelkinKey.DefaultAppID);
         static void Give(string server)
         {
             ZQ.Login.LoginPorts.PlatformApiUrl = server;
@@ -186,7 +186,7 @@ public sealed class SecondLifeTests : AppHost
             ZQ.Login.LoginPorts.TestAreaListUrls["2"] = server + "/arealist?areaid=";
             ZQ.Net.ZQNetGlobal.settings.IsEditor = true;
             ZQ.Net.ZQNetGlobal.settings.GateConnectAttempts = 2;
-            ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = true;
+            ZQ.Net.ZQNetGlobal.settings.LogMessages = true;
             ZQ.Login.WelkinKey.DefaultAppID = "app";
         }
         var fresh = Given();
@@ -258,5 +258,63 @@ public sealed class SecondLifeTests : AppHost
         Assert.Equal(1, BundleGlobal.QueuedCount);
         worker.Dispose();
         BundleGlobal.StopWorkers();
+    }
+}
+
+/// <summary>
+/// The managers (<see cref="Singleton{T}"/>) are the client life's: a second life on the same
+/// engine host gets a fresh one of every kind, never adopts the last life's, and the last life's
+/// go with it.
+/// </summary>
+public sealed class SecondLifeManagerTests : AppHost
+{
+    /// <summary>Every kind of manager of the client: each concrete class on <see cref="Singleton{T}"/>.</summary>
+    public static List<Type> Managers() =>
+        [.. typeof(zqGameCG).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && Base(t) is { } b && b.GetGenericArguments()[0] == t)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)];
+
+    static Type? Base(Type t)
+    {
+        for (var b = t.BaseType; b != null; b = b.BaseType)
+            if (b.IsGenericType && b.GetGenericTypeDefinition() == typeof(Singleton<>)) return b;
+        return null;
+    }
+
+    static Component? InstanceOf(Type t) => (Component?)Base(t)!.GetProperty(nameof(Singleton<zqIconMgr>.Instance))!.GetValue(null);
+
+    [Fact]
+    public void Every_manager_of_a_second_life_on_the_same_host_is_a_fresh_object_and_the_last_lifes_end_with_it()
+    {
+        var kinds = Managers();
+        Assert.True(kinds.Count >= 70, "only " + kinds.Count + " managers found");
+        var first = kinds.ToDictionary(t => t, t => InstanceOf(t) ?? throw new InvalidOperationException(t.Name + " gave no instance"));
+        Frame();
+        // Within the life each name keeps its one instance.
+        Assert.All(kinds, t => Assert.Same(first[t], InstanceOf(t)));
+
+        var life = ClientLife.Start();
+        var second = kinds.ToDictionary(t => t, t => InstanceOf(t) ?? throw new InvalidOperationException(t.Name + " gave no instance in the second life"));
+        var kept = kinds.Where(t => ReferenceEquals(first[t], second[t])).Select(t => t.Name).ToList();
+        Assert.True(kept.Count == 0, "the last life's managers in the new one: " + string.Join(", ", kept));
+        Assert.All(kinds, t => Assert.Same(life, ((ILifeOwned)second[t]).Life));
+        Frame();
+        var alive = kinds.Where(t => first[t].IsAlive).Select(t => t.Name).ToList();
+        Assert.True(alive.Count == 0, "the last life's managers outlived it: " + string.Join(", ", alive));
+        Assert.All(kinds, t => Assert.Same(second[t], InstanceOf(t)));
+    }
+
+    [Fact]
+    public void A_manager_placed_in_a_scene_is_adopted_by_its_own_life_only()
+    {
+        var placed = new GameObject("placed").AddComponent<zqIconMgr>();
+        Assert.Same(placed, zqIconMgr.Instance);
+        ClientLife.Start();
+        // The scene's object stays with the scene; the new life makes its own.
+        var made = zqIconMgr.Instance;
+        Assert.NotSame(placed, made);
+        Frame();
+        Assert.True(placed.IsAlive);
+        Assert.Same(made, zqIconMgr.Instance);
     }
 }

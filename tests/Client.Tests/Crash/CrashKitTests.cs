@@ -163,6 +163,86 @@ public sealed class CrashKitTests : IDisposable
         Assert.Equal(dumps.OrderBy(d => d), sent.SelectMany(s => s.Files).OrderBy(d => d));
     }
 
+    long DiskBytes(ZqgCrashDumpAgent a) => Dumps().Sum(d => new FileInfo(d).Length) + (File.Exists(a.RecordFilePath) ? new FileInfo(a.RecordFilePath).Length : 0);
+
+    [Fact]
+    public void AFloodOfExceptionsKeepsWithinTheLimits_AndTheNextStartSubmitsWhatIsKeptAndLeavesNoOrphan()
+    {
+        var a = Agent(encrypt: true);
+        a.Limits = new CrashLimits(5, 1L << 20);
+        // One exception in a frame's update, its message counting up: one dump.
+        for (int i = 0; i < 300; i++) Hook(a, "InvalidOperationException: frame " + i + " of 0x" + (i * 7).ToString("x"));
+        Assert.Single(Dumps());
+        // Thirty exceptions of their own places: the five newest stay, each record with its dump.
+        for (int i = 0; i < 30; i++)
+        {
+            _now = _now.AddSeconds(1);
+            Hook(a, "InvalidOperationException: at place " + i, $"Game.Place{(char)('A' + i % 26)}{i / 26} () (at /p/Assets/A.cs:1)\n");
+            Assert.True(Dumps().Length <= 5);
+        }
+        var kept = a._ParseLogFile(a.RecordFilePath);
+        Assert.Equal(5, kept.Count);
+        var named = kept.Select(l => l.Split('>')[0]).ToHashSet();
+        Assert.Equal(named.Order(), Dumps().Order());
+        Assert.All(named, d => Assert.Contains("at place 2", File.ReadAllText(d)));
+
+        // The byte limit: large stacks push the oldest out until records and dumps fit.
+        a.Limits = new CrashLimits(100, 20_000);
+        var big = string.Concat(Enumerable.Range(0, 120).Select(i => $"Game.Step{i} () (at /p/Assets/Step.cs:{i})\n"));
+        for (int i = 0; i < 10; i++) Hook(a, "InvalidOperationException: big " + i, big + $"Game.Big{(char)('A' + i)} ()\n");
+        Assert.InRange(DiskBytes(a), 1, 20_000);
+        Assert.InRange(a._ParseLogFile(a.RecordFilePath).Count, 2, 6);
+
+        // A dump nothing names (a run that ended between dump and record) is removed at the next start.
+        var orphan = Path.Combine(_dir, Guid.NewGuid().ToString("D") + ".dmp");
+        File.WriteAllText(orphan, "Crash reason:   lost\n");
+        var dumps = Dumps().Where(d => d != orphan).Order().ToList();
+        var next = Agent();
+        Until(() => next.Submitter.Sent >= 1 + dumps.Count, "the launch report and the kept records sent");
+        Until(() => Dumps().Length == 0, "the submitted dumps deleted");
+        Assert.False(File.Exists(orphan));
+        List<CrashSubmission> sent;
+        lock (_sent) sent = _sent.Where(s => s.Code == "15990001").ToList();
+        Assert.Equal(dumps, sent.SelectMany(s => s.Files).Order());
+    }
+
+    [Fact]
+    public void AnOverLargeRecordFileHasItsLastEntriesRead()
+    {
+        var a = Agent(encrypt: true);
+        Hook(a, "InvalidOperationException: kept one");
+        _now = _now.AddSeconds(1);
+        Hook(a, "InvalidOperationException: kept two", "Other.Place () (at /p/Assets/B.cs:2)\n");
+        var lines = File.ReadAllLines(a.RecordFilePath);
+        var dumps = Dumps();
+        Assert.Equal(2, dumps.Length);
+        // Five mebibytes of earlier lines (the head with them) ahead of the two records.
+        using (var f = new StreamWriter(a.RecordFilePath, append: false))
+        {
+            f.Write(lines[0] + "\n");
+            var filler = new string('x', 1000);
+            for (int i = 0; i < 5 * 1024; i++) f.Write(filler + "\n");
+            foreach (var l in lines.Skip(1)) f.Write(l + "\n");
+        }
+        Assert.True(new FileInfo(a.RecordFilePath).Length > ZqgCrashDumpAgent.MaxRecordFileBytes);
+        var next = Agent();
+        Until(() => next.Submitter.Sent >= 3, "the launch report and the two records sent");
+        Assert.False(File.Exists(next.RecordFilePath));
+        List<CrashSubmission> sent;
+        lock (_sent) sent = _sent.Where(s => s.Code == "15990001").ToList();
+        Assert.Equal(dumps.Order(), sent.SelectMany(s => s.Files).Order());
+    }
+
+    [Theory]
+    [InlineData(null, 20, 4L << 20)]
+    [InlineData("{ \"recordKey\": \"k2@pw#ry\", \"recordIV\": \"u7$tz^be\" }", 20, 4L << 20)]
+    [InlineData("{\"maxDumps\": 8, \"maxDumpBytes\": 100000}", 8, 100000)]
+    [InlineData("{\"maxDumps\": 0, \"maxDumpBytes\": -1}", 20, 4L << 20)]
+    [InlineData("{\"maxDumps\": \"many\", \"maxDumpBytes\": 1e40}", 20, 4L << 20)]
+    [InlineData("{not json", 20, 4L << 20)]
+    public void TheLimitsComeFromTheSettingsWithSoundDefaults(string? settings, int dumps, long bytes) =>
+        Assert.Equal(new CrashLimits(dumps, bytes), CrashLimits.FromSettings(settings));
+
     [Fact]
     public void RecordsNamingMissingOrForeignFilesOrTooManyPartsAreHandledApart()
     {
@@ -275,6 +355,9 @@ public sealed class CrashKitTests : IDisposable
         lag._preTicks = t + 7000;
         lag.CheckLag(t + 7200);
         Assert.Equal(2, lag.Uploaded.Count);
+        // An hour of lags keeps no more of them than its window holds.
+        for (long at = t + 20_000; at < t + 3_600_000; at += 7000) Frame(at);
+        Assert.Equal(CheckLagObj.MaxUploadCountPerMin, lag.Uploaded.Count);
     }
 
     [Fact]
@@ -303,5 +386,20 @@ public sealed class CrashKitTests : IDisposable
         Assert.Throws<IndexOutOfRangeException>(() => CrashErrorTests.Run("@error 2"));
         CrashErrorTests.Run("@error 3");
         CrashErrorTests.Run("@error");
+    }
+
+    [Theory]
+    [InlineData("@error 2", true)]
+    [InlineData("@error 2 more", true)]
+    [InlineData("@errors 2", true)]   // the first piece only has to begin with "@error"
+    [InlineData("@error  2", false)]  // two blanks: the second piece is empty
+    [InlineData(" @error 2", false)]  // the line is not trimmed
+    [InlineData("@error 20", false)]
+    [InlineData("@error\t2", false)]
+    public void AnErrorLineIsSplitOnSingleBlanks(string line, bool raises)
+    {
+        var e = Record.Exception(() => CrashErrorTests.Run(line));
+        if (raises) Assert.IsType<IndexOutOfRangeException>(e);
+        else Assert.Null(e);
     }
 }

@@ -91,6 +91,40 @@ public sealed class PendingRequestTests : Client.Tests.UiManager.UiTest
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
     }
 
+    static void Handled(params ushort[] ids)
+    {
+        foreach (var id in ids) ZQNetGlobal.setCallBackFunc(id, (int _, ref CMessage _) => { });
+    }
+
+    [Fact]
+    public void An_awaited_request_goes_out_once_and_ends_at_its_own_answer_or_its_refusal()
+    {
+        Handled(SC_CHAT.static_id, SC_CHAT_ACK.static_id);
+        int lost = 0;
+        var line = new CS_CHAT { m_Chat = new HeaderProto.SCHAT { m_WhoRoleDBID = 7, m_Content = System.Text.Encoding.UTF8.GetBytes("你好") } };
+        var answer = new PendingRequests.Answer(SC_CHAT.static_id, SC_CHAT_ACK.static_id)
+        {
+            Is = m => m is SC_CHAT { m_Chat.m_WhoRoleDBID: 7 }, Refuses = m => m is SC_CHAT_ACK, Lost = () => lost++,
+        };
+        PendingRequests.Send(line, answer);
+        Assert.Single(_net.SentOf<CS_CHAT>());
+        Assert.Equal([line], PendingRequests.Awaiting);
+        // Another speaker's line is no answer to it; its own echo is.
+        _net.FromServer(new SC_CHAT { m_Chat = new HeaderProto.SCHAT { m_WhoRoleDBID = 8 } });
+        Assert.Single(PendingRequests.Awaiting);
+        _net.FromServer(new SC_CHAT { m_Chat = new HeaderProto.SCHAT { m_WhoRoleDBID = 7 } });
+        Assert.Empty(PendingRequests.Awaiting);
+        Assert.Equal(0, lost);
+
+        // Refused by its own refusal, or by an error notice: the sender's loss runs, once each.
+        PendingRequests.Send(line, answer);
+        _net.FromServer(new SC_CHAT_ACK { m_Error = 50000 });
+        PendingRequests.Send(line, answer);
+        Refuse("不行");
+        Assert.Empty(PendingRequests.Awaiting);
+        Assert.Equal(2, lost);
+    }
+
     [Fact]
     public void An_error_with_nothing_waiting_leaves_a_window_loads_mask_and_a_reply_ends_the_wait()
     {

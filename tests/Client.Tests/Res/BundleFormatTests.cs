@@ -53,6 +53,30 @@ public class BundleFormatTests : ResTest
     }
 
     [Fact]
+    public void Entries_whose_names_would_lead_out_of_a_folder_are_refused_and_the_rest_read()
+    {
+        string[] unsafeNames = ["../../../../etc/x", "/etc/passwd.txt", "C:/boot.txt", "A\\..\\x.txt", "A/./x.txt", "A//x.txt"];
+        var w = new BundleWriter("A/$a.asb3d").Add("A/$a/kept.txt", "kept");
+        foreach (var n in unsafeNames) w.Add(n, "bad");
+        var a = BundleArchive.FromBytes(w.ToArray());
+        Assert.Equal(["a/$a/kept.txt"], a.Paths);
+        Assert.Equal(unsafeNames.Length, Errors.Count());
+
+        // A list entry changed after its checks still leads nowhere outside its folder.
+        var info = new BundleItemInfo { bundlePath = "A/$a.asb3d", localPath = "A__$a.asb3d" };
+        var folder = Path.Combine(Path.GetTempPath(), "zq-safe");
+        Assert.Equal(Path.Combine(folder, "A__$a.asb3d"), info.LocalFile(folder));
+        Assert.Equal(Path.Combine(folder, "A", "$a.asb3d"), info.PackageFile(folder));
+        foreach (var bad in new[] { "../x.asb3d", "/etc/x", "C:/x", "a/../../x" })
+        {
+            info.localPath = info.bundlePath = bad;
+            Assert.Null(info.LocalFile(folder));
+            Assert.Null(info.PackageFile(folder));
+            Assert.Null(BundleGlobal.BundleFile(new BundleEntry { itemInfo = info, downloaded = true }));
+        }
+    }
+
+    [Fact]
     public void Truncated_file_and_damaged_asset_are_refused()
     {
         var bytes = new BundleWriter("A/$a.asb3d").Add("A/$a/x.txt", "some text").ToArray();

@@ -163,6 +163,42 @@ public class ControlTests : UITestBase
         Assert.False(caret.Enabled);
     }
 
+    /// <summary>The shown text as one string (the glyphs' characters in order).</summary>
+    static string Shown(UILabel l) => string.Concat(l.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint)));
+
+    [Fact]
+    public void A_line_longer_than_its_field_shows_the_part_at_the_caret_on_one_line_and_the_caret_in_it()
+    {
+        var input = Input(out var label, out _);
+        Click(Centre);
+        string line = string.Concat(Enumerable.Range(0, 60).Select(i => (char)('a' + i % 26)));
+        foreach (char c in line) Type(c.ToString());
+        Assert.Equal(line, input.value);
+        Assert.Empty(Errors);
+        // The end of the line, where the typing goes on, on one line; the caret after its last glyph.
+        var g = label.Glyphs;
+        string shown = Shown(label);
+        Assert.True(shown.Length < line.Length && line.EndsWith(shown, StringComparison.Ordinal), shown);
+        Assert.All(g, x => Assert.Equal(g[0].Position.Y, x.Position.Y, 3));
+        Assert.Equal(g[^1].Position.X + g[^1].Advance, input.caret!.Transform.LocalPosition.X, 3);
+        // Home: the start of the line shows, the caret before its first glyph; typing goes in there.
+        Type("", UIKey.Home);
+        Assert.StartsWith(Shown(label), line, StringComparison.Ordinal);
+        Assert.Equal(label.Glyphs[0].Position.X, input.caret!.Transform.LocalPosition.X, 3);
+        Type("龙");
+        Assert.Equal("龙" + line, input.value);
+        Assert.StartsWith("龙", Shown(label), StringComparison.Ordinal);
+        // Left from the end walks the caret back without moving the part shown until it leaves it.
+        Type("", UIKey.End);
+        string atEnd = Shown(label);
+        Type("", UIKey.Left, UIKey.Left);
+        Assert.Equal(atEnd, Shown(label));
+        // Unselected, the field shows the line from its start.
+        input.isSelected = false;
+        Assert.Equal("龙" + line, label.Text);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void V_without_control_is_only_a_key_and_a_multi_line_field_takes_a_pasted_newline()
     {
@@ -196,6 +232,31 @@ public class ControlTests : UITestBase
         Type("", UIKey.Return);
         Type("d");
         Assert.Equal("abc\nd", input.value);
+    }
+
+    [Theory]
+    [InlineData(UIInput.InputType.Password, false, "******")]
+    [InlineData(UIInput.InputType.Standard, true, "482913")]
+    public void A_dump_of_the_interface_shows_a_password_or_code_field_masked(UIInput.InputType type, bool secret, string shown)
+    {
+        var input = Input(out var label, out _);
+        input.inputType = type;
+        input.secret = secret;
+        string Dump() => Engine.UI.UIDump.Widgets().ToJsonString();
+        System.Text.Json.Nodes.JsonObject Of(string name) => Engine.UI.UIDump.Widgets().OfType<System.Text.Json.Nodes.JsonObject>().Single(w => (string?)w["name"] == name);
+        Assert.Equal("请输入名字", (string?)Of("label")["text"]);
+        Click(Centre);
+        Type("482913");
+        // The screen shows what it shows (a code as typed); the dump shows the mask either way.
+        Assert.Equal(shown, label.Text);
+        Assert.Equal("482913", input.value);
+        Assert.Equal("******", (string?)Of("field")["value"]);
+        Assert.Equal("******", (string?)Of("label")["text"]);
+        Assert.DoesNotContain("482913", Dump());
+        // A field that is not secret shows its text.
+        input.secret = false;
+        input.inputType = UIInput.InputType.Standard;
+        Assert.Equal("482913", (string?)Of("field")["value"]);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Engine;
+using Engine.Diagnostics;
 using Engine.UI;
+using Integration.Tests.Road;
 using Integration.Tests.Campaign;
 using LocalServer.Activities;
 using LocalServer.Controls;
@@ -96,6 +98,9 @@ public sealed class ActivityCentreFlowTests : IDisposable
         gold = Purse.NonMoney;
         int stones = Stones();
         ClickInReach(Part(ex0, P.ExButton), "the exchange");
+        // The question names the goods and the price it confirms.
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question");
+        Assert.Equal("是否花费2000金币购买" + zqConfDataMgr.Instance.GetItemById(ItemCatalogue.UpStone)!.ShowName + "×2？", Text(Part(_h.Ui.msgBoxWnd, "Label")));
         ConfirmBox();
         _h.Road.Until(() => Text(Part(ex0, P.ExName)) == ActivityOnline.ExchangeLabel("金币兑换强化石", 1, 3), "the row's limit after the purchase");
         Assert.Equal(gold - 2000, Purse.NonMoney);
@@ -147,5 +152,44 @@ public sealed class ActivityCentreFlowTests : IDisposable
         _h.Road.Until(() => Part(fund, P.ScrollView + "/item0/" + P.Bought).ActiveSelf, "the claimed tier stamped");
         Assert.Equal("btn_2d", Part(fund, P.ScrollView + "/item1/" + P.RowGetBg).GetComponent<UISprite>()!.SpriteName);
         Assert.Equal(1, Sent(CS_GET_MAIN_TASK_REWARD_REQ.static_id));
+    }
+
+    GameObject FirstTheme(string whose)
+    {
+        const string path = zqTown_1.MainCityFace + "/theme/view/item0";
+        _h.Road.Until(() => _h.Ui.townUi?.Transform.Find(path) is { GameObject.ActiveInHierarchy: true }, whose + " themes in the carousel");
+        return _h.Town(path);
+    }
+
+    [Fact]
+    public void A_second_role_of_the_same_life_enters_the_town_with_its_themes_and_opens_the_centre()
+    {
+        _h.EnterTown();
+        ClickInReach(FirstTheme("the first role's"), "the carousel's first theme");
+        _h.Road.Until(() => Act.IsWndShown, "the activity centre");
+        ClickInReach(Part(Wnd, P.Close), "the centre's close");
+        _h.Road.Until(() => !Act.IsWndShown, "the centre closed");
+        _h.CloseNewTitle();
+
+        // Back to the role selection, a second role made in its empty slot.
+        _h.Road.Click(RoadHarness.SettingsButton);
+        _h.Road.Click("ConfigWnd(Clone)/btn_back");
+        _h.Road.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene again");
+        int logged = _h.Road.Logs.Count;
+        _h.Road.Click(RoadHarness.Select + "sp_link/role1");
+        _h.Road.Click(RoadHarness.Create + "CreateCharWnd1/sp_link1/next");
+        _h.Road.Click(RoadHarness.Create + ZQ.Login.LoginPaths.NameInput);
+        var input = Engine.UI.UIDriver.Find(RoadHarness.Create + ZQ.Login.LoginPaths.NameInput)!.GetComponent<UIInput>()!;
+        _h.Road.Key(KeyCode.Backspace, input.value.Length);
+        _h.Road.Type("后来者");
+        _h.Road.Click(RoadHarness.Create + "CreateCharWnd2/sp_link2/bt_start");
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName == "后来者"
+            && !zqLevelLoading.g_bLoadingUIVisible, "the second role's town");
+        _h.Road.CloseTownNotice();
+        // Its themes in the carousel, and the centre opens for it; nothing threw on the way.
+        ClickInReach(FirstTheme("the second role's"), "the carousel's first theme");
+        _h.Road.Until(() => Act.IsWndShown && Part(Wnd, P.Tabs + "/item0").ActiveInHierarchy, "the centre with its tabs for the second role");
+        Assert.Empty(_h.Road.Logs.Skip(logged).Where(l => l.Type == LogType.Exception).Select(l => l.Text));
     }
 }

@@ -119,7 +119,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The boundaries the client meets outside itself, as the services object holds them.</summary>
-    static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "Payment", "Platform", "Random", "Sleeper", "Voice"];
+    static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "KeyStore", "Payment", "Platform", "Random", "Sleeper", "Voice"];
 
     /// <summary>The assemblies the desktop program ships (the client and the program).</summary>
     static readonly Assembly[] Production = [typeof(zqGameCG).Assembly, typeof(Desktop.GameBoot).Assembly];
@@ -134,7 +134,9 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         foreach (var port in ports)
         {
             var implementations = Production.SelectMany(a => a.GetTypes())
-                .Where(t => t is { IsClass: true, IsAbstract: false } && port.PropertyType.IsAssignableFrom(t)).ToList();
+                .Where(t => t is { IsClass: true, IsAbstract: false } && port.PropertyType.IsAssignableFrom(t))
+                // A phone's own bridge keeps its class but is never connected on the desktop.
+                .Where(t => t.GetCustomAttribute<PhonePlatformAttribute>() == null).ToList();
             // A port whose only implementations are the tests' is not a boundary the game has.
             Assert.True(implementations.Count == 1, port.Name + ": production implementations " + string.Join(", ", implementations.Select(t => t.Name)));
             var connected = port.GetValue(services);

@@ -15,7 +15,8 @@ namespace Integration.Tests.Awards;
 /// hub; the day's sign-in is paid once and shows the items pop-up; a reached level award is paid
 /// once, a level not reached is refused in the client; a typed gift code pays once and is refused
 /// the second time; the Back key closes the pop-up, then the page, then the hub. The meal, on a
-/// gate clock the test moves, counts down to 17:00 and is eaten once.
+/// gate clock the test moves, counts down to 17:00 and is eaten once, on a gate east of UTC and on
+/// one in UTC.
 /// </summary>
 public sealed class AwardCentreFlowTests : IDisposable
 {
@@ -25,7 +26,8 @@ public sealed class AwardCentreFlowTests : IDisposable
     double _gateBaseSeconds;
     readonly CampaignHarness _h;
 
-    static readonly TimeSpan ServerZone = TimeSpan.FromHours(8);
+    // The gate's zone, read by the gate whenever it tells it: a test may move it before its road.
+    TimeSpan ServerZone = TimeSpan.FromHours(8);
 
     public AwardCentreFlowTests()
     {
@@ -123,9 +125,9 @@ public sealed class AwardCentreFlowTests : IDisposable
         var mail = Assert.Single(_h.Store.GetMails(_h.RoleId));
         Assert.Equal(platform.Items.Select(i => ((uint)i.Item, i.Count)), mail.Items);
         Assert.Equal(diamonds, Purse.NonCash);
-        _h.Road.Until(() => BoxText() == AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUnknown), "the game route's refusal");
-        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
-        _h.Road.Until(() => BoxText() == "", "the box closed");
+        // The game route's "no such code" is not shown over the platform's reward.
+        _h.Idle(10);
+        Assert.Equal("", BoxText());
         Back(() => !ExchangeCodeWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the code page");
         Back(() => !AwardCenterWnd.Instance!.IsShown, "the hub");
 
@@ -207,26 +209,25 @@ public sealed class AwardCentreFlowTests : IDisposable
         ClickInReach(Part(code, P.CodeExchange), "the exchange button");
         UntilItemsPopup(AwardRules.CodeTitle, 2);
         _h.Road.Until(() => Said(AwardRules.CodeMailed), "the paid line");
-        // The platform's route answers too: the code is not one of its codes.
-        _h.Road.Until(() => BoxText() == AwardRules.GiftCodeText(LocalServer.Servers.GateServer.PlatformCodeUnknown), "the platform's refusal");
+        // The platform's route answers too (the code is not one of its codes): its refusal is not shown over the reward.
+        _h.Road.Until(() => Answers("SC_CLIENT_USE_GIFTCODE_ACK").Count == 1, "the platform's answer");
+        _h.Idle(10);
+        Assert.Equal("", BoxText());
         Assert.Equal(gold + 8888, Gold);
-        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
-        _h.Road.Until(() => BoxText() == "", "the box closed");
         Back(() => !GetItemTips.Instance!.IsOpen(), "the pop-up");
         ClickInReach(Part(code, P.CodeExchange), "the exchange button again");
         // Both routes refuse now: the game's code was used, the platform's never knew it.
         _h.Road.Until(() => Answers("SC_GIFT_JIHUOMA_ACK").Count == 2 && Answers("SC_CLIENT_USE_GIFTCODE_ACK").Count == 2, "both routes' second answers");
         Assert.Contains("\"Ret\":" + LocalServer.Servers.GateServer.CodeUsed, Answers("SC_GIFT_JIHUOMA_ACK")[1]);
+        // One box: the game's route's words (the code used), the platform's "no such code" left unsaid.
         _h.Road.Until(() => BoxText() != "", "a refusal's box");
-        Assert.Contains(BoxText(), new[] { AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUsed), AwardRules.GiftCodeText(LocalServer.Servers.GateServer.PlatformCodeUnknown) });
+        Assert.Equal(AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUsed), BoxText());
         Assert.Equal(gold + 8888, Gold);
         Assert.Equal(2, Sent(CS_GIFT_JIHUOMA_REQ.static_id));
-        for (int i = 0; i < 3 && BoxText() != ""; i++)
-        {
-            ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
-            _h.Idle(10);
-        }
-        _h.Road.Until(() => BoxText() == "", "the boxes closed");
+        ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
+        _h.Road.Until(() => BoxText() == "", "the box closed");
+        _h.Idle(10);
+        Assert.Equal("", BoxText());
         Back(() => !ExchangeCodeWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the code page, the hub back");
 
         // The Back key closes the hub last.
@@ -235,9 +236,14 @@ public sealed class AwardCentreFlowTests : IDisposable
         _h.Road.Until(() => !_h.Town(P.TownRedPoints[0]).ActiveSelf, "the red point out");
     }
 
-    [Fact]
-    public void The_meal_counts_down_on_the_gates_clock_opens_at_17_and_is_eaten_once()
+    // 0: a gate in UTC, whose zone's value is 0.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(0)]
+    public void The_meal_counts_down_on_the_gates_clock_opens_at_17_and_is_eaten_once(int zoneHours)
     {
+        ServerZone = TimeSpan.FromHours(zoneHours);
+        _h.Road.Server.Options.TimeZoneMinutes = (short)-ServerZone.TotalMinutes;
         SetGateClock(16, 59, 0);
         _h.EnterTown();
         OpenHub();
@@ -245,7 +251,10 @@ public sealed class AwardCentreFlowTests : IDisposable
         var foods = EverydayFoodsWnd.Instance!.m_goWndRoot;
         _h.Road.Until(() => Text(Part(foods, P.FoodsTime)).EndsWith(AwardRules.MealWaitSuffix, StringComparison.Ordinal), "the countdown");
         Assert.StartsWith("00:00:", Text(Part(foods, P.FoodsTime)));
-        Assert.Equal(AwardRules.MealSpeech(17, 22), Text(Part(foods, P.FoodsTalk)));
+        // The opening hours are told on the device's clock.
+        int device = (int)Engine.Time.TimeZone.GetUtcOffset(Engine.Time.UtcNow).TotalMinutes;
+        short zone = (short)-ServerZone.TotalMinutes;
+        Assert.Equal(AwardRules.MealSpeech(AwardRules.ZoneHour(17, device, zone), AwardRules.ZoneHour(22, device, zone)), Text(Part(foods, P.FoodsTalk)));
         Assert.False(Part(foods, P.FoodsEat).ActiveSelf, "no meal to eat yet");
         Assert.True(Part(foods, P.FoodsEmpty).ActiveSelf, "the empty table");
 

@@ -36,10 +36,14 @@ public sealed class FaultRoad : IDisposable
     public readonly ManualClock Clock = new();
     public readonly FaultProxy Login, Gate;
 
-    public FaultRoad()
+    public FaultRoad(Action<LocalServer.Hosting.LocalServerOptions>? configure = null)
     {
         // The gate's own heart beats come often in real time: the client's clock runs far ahead of it.
-        Road = new RoadHarness(configure: o => o.HeartBeatIntervalMs = 50);
+        Road = new RoadHarness(configure: o =>
+        {
+            o.HeartBeatIntervalMs = 50;
+            configure?.Invoke(o);
+        });
         Login = new FaultProxy(Road.Server.LoginPort);
         Gate = new FaultProxy(Road.Server.GatePort);
         Road.Server.Options.AdvertisedLoginPort = Login.Port;
@@ -135,11 +139,11 @@ public sealed class FaultRoad : IDisposable
     public void PressStart() => Tap(LoginUI.m_btEnterGameButton!);
 
     /// <summary>The desktop account (named by its platform ticket) with one role, before the client starts.</summary>
-    public void RoleInStore(string name, string ticket = "local-ticket")
+    public ulong RoleInStore(string name, string ticket = "local-ticket", int level = 1)
     {
         var store = Road.Server.Store;
         var account = store.GetOrCreateAccount(LoginServer.AccountOf("pnest", ticket).Key, "", 1);
-        store.CreateRole(account.Id, new NewRole(name, 1, 1, 1, 0, 3, 2, 1, RoleRules.StarterOutfit(1)), 4, 1);
+        return store.CreateRole(account.Id, new NewRole(name, level, 1, 1, 0, 3, 2, 1, RoleRules.StarterOutfit(1)), 4, 1).Role!.DbId;
     }
 
     /// <summary>The role scene's selection window, its slide finished.</summary>

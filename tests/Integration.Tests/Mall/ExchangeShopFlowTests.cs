@@ -15,6 +15,8 @@ namespace Integration.Tests.Mall;
 /// first tab; an exchange within the player's fragments is sent as a mall purchase and the panel
 /// follows its limit; the second tab lists its one good (panels beyond it hidden), which the held
 /// cost items do not pay for ("道具不足", nothing sent); the first tab again reuses its panels.
+/// Every hint icon shown looks alive and takes its click (none grey with a red point, none letting the
+/// click fall through to the ground); the 3v3 icon makes a 3v3 team and opens its window.
 /// </summary>
 public sealed class ExchangeShopFlowTests : IDisposable
 {
@@ -36,9 +38,6 @@ public sealed class ExchangeShopFlowTests : IDisposable
             .FirstOrDefault(b => b.ActiveInHierarchy && b.GetComponent<zqUIActHintIcon>()!.m_iActID == zqUIActHintIcon.ExchangeShop);
         _h.Road.Until(() => Icon() != null, "the exchange shop's icon");
         _h.Idle(10);
-        // Icons of activities this client lacks take no click; the exchange shop's does.
-        Assert.All(Enumerable.Range(0, 6).Select(i => _h.Town(zqTown_1.MainCityFace + "/actIcons/ActIcon" + i)).Where(b => b.ActiveInHierarchy),
-            b => Assert.Equal(zqUIActHintIcon.Live.Contains(b.GetComponent<zqUIActHintIcon>()!.m_iActID), b.GetComponent<UIBoxCollider>()!.Enabled));
 
         _h.Pointer.Click(Icon()!);
         _h.Road.Until(() => Mall.ExchangeWindow is { m_isStart: true, GameObject.ActiveInHierarchy: true }, "the exchange shop");
@@ -97,5 +96,26 @@ public sealed class ExchangeShopFlowTests : IDisposable
 
         _h.Pointer.Click(Find(wnd.GameObject, P.ExchangeClose));
         _h.Road.Until(() => !wnd.GameObject.ActiveInHierarchy, "the exchange shop closed");
+    }
+
+    IEnumerable<GameObject> Shown() => zqTown_1.Instance!.Btn_ActIcon.OfType<GameObject>().Where(b => b.ActiveInHierarchy);
+
+    [Fact]
+    public void Every_shown_icon_takes_its_click_and_the_3v3_icon_makes_a_3v3_team()
+    {
+        _h.EnterTown();
+        GameObject? team = null;
+        _h.Road.Until(() => (team = Shown().FirstOrDefault(b => b.GetComponent<zqUIActHintIcon>()!.m_iActID == zqTeamMgr.TeamPvpActId)) != null, "the 3v3 icon");
+        foreach (var icon in Shown())
+        {
+            int id = icon.GetComponent<zqUIActHintIcon>()!.m_iActID;
+            Assert.True(icon.GetComponent<UIBoxCollider>()!.Enabled, $"icon {id} takes no click");
+            // Not greyed (its alpha pulses).
+            var c = icon.Transform.Find(zqUIActHintIcon.BackgroundChild)!.GetComponent<UISprite>()!.Color;
+            Assert.Equal((1f, 1f, 1f), (c.R, c.G, c.B));
+        }
+        Assert.True(team!.Transform.Find(zqUIActHintIcon.RedPointChild)!.GameObject.ActiveSelf);
+        _h.ClickInReach(team, "the 3v3 icon");
+        _h.Road.Until(() => zqTeamMgr.Instance is { InTeam: true, m_eTeamType: zqTeamMgr.KZTEAM_TYPE_PVP3V3 } && _h.Ui.IsWndShown(zqTeamPVPWnd_1.WndKey), "the 3v3 team's window");
     }
 }

@@ -14,6 +14,7 @@ namespace Integration.Tests.Multiplayer;
 [Collection(SeparateGames.Name)]
 public sealed class TeamLobbyTests
 {
+
     const string Lobby = "TeamFight(Clone)/";
 
     static JsonObject? Team(JsonObject s) => s["team"] as JsonObject;
@@ -102,9 +103,15 @@ public sealed class TeamLobbyTests
             var grids = (JsonObject)Team(g.State())!["result"]!["grids"]!;
             Assert.Equal(me, (string?)grids["self"]!["name"]);
             Assert.Equal(other, (string?)grids["player1"]!["name"]);
-            // Each portrait carries its own drops: the level's money and experience for each member.
+            // Each portrait carries its own drops: the level's money and experience and every item paid, for each member.
             foreach (var grid in new[] { "self", "player1" })
-                Assert.Contains(((JsonArray)grids[grid]!["drops"]!).Select(d => (string?)d), d => d!.StartsWith("金币 ×", StringComparison.Ordinal));
+            {
+                var lines = ((JsonArray)grids[grid]!["drops"]!).Select(d => (string?)d ?? "").ToList();
+                Assert.Contains(lines, d => d.StartsWith("金币 ×", StringComparison.Ordinal));
+                // One line per item template paid, with its count (the names are the content's).
+                var paid = level.Monsters.SelectMany(m => m.Items).GroupBy(i => i.Tid).Select(g => " ×" + g.Sum(i => i.Count)).Order().ToList();
+                Assert.Equal(paid, lines.Where(l => !l.StartsWith("经验", StringComparison.Ordinal) && !l.StartsWith("金币", StringComparison.Ordinal)).Select(l => l[l.LastIndexOf(" ×", StringComparison.Ordinal)..]).Order().ToList());
+            }
         }
 
         // The countdown runs in real time while paused and brings the lobby's team panel back, unpaused.

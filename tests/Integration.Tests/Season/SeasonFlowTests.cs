@@ -71,6 +71,9 @@ public sealed class SeasonFlowTests : IDisposable
         _h.Road.Until(() => BattlePassWnd.Instance!.IsShown, "the battle pass window");
         Assert.Equal("1", Text(Part(Pass, P.CurLevel)));
         Assert.Equal("0/" + SeasonCatalogue.LevelExp, Text(Part(Pass, P.ProgressDesc)));
+        // The bar is as empty as its figure says: one drawn sprite, filled by nothing.
+        var bar = Assert.Single(Part(Pass, P.Progress).GetComponents<UIWidget>());
+        Assert.Equal(0f, Assert.IsType<UISprite>(bar).FillAmount);
         var level1 = Part(Pass, P.AwardGrid + "/Item_0");
         Assert.True(Part(level1, P.StateCommon).ActiveSelf);
         Assert.True(Part(level1, P.LockSenior).ActiveSelf);

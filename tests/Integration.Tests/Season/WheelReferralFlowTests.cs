@@ -59,6 +59,9 @@ public sealed class WheelReferralFlowTests : IDisposable
         _h.ClickInReach(Part(Wheel, P.WGo), "the roll button");
         _h.Road.Until(() => !zqWheelofFortuneWnd.Instance!.b_isFinsh, "the spin started");
         int slot = zqWheelofFortuneMgr.Instance!.rewardIndex;
+        // While it spins no line names its prize yet: the winners' lines are as they were.
+        Assert.True(Part(Wheel, P.WNoticeInit).ActiveSelf);
+        Assert.False(Part(Wheel, P.WNotice(0)).ActiveSelf);
         // While it spins the close is refused.
         _h.Pointer.Click(Part(Wheel, P.WClose));
         _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal", 60);
@@ -71,6 +74,9 @@ public sealed class WheelReferralFlowTests : IDisposable
         // The result lists the slot's prize, which the gate paid once.
         var (tid, count) = slots[slot];
         Assert.Contains(_h.Ui.m_lstopenTreasure, t => t.tid == tid && t.count == count);
+        // Stopped, the newest winner's line names the player and the prize of the slot it lit.
+        Assert.Equal(zqWheelofFortuneMgr.WinnerLine(CampaignHarness.RoleName, tid), Text(Part(Wheel, P.WNotice(0))));
+        Assert.False(Part(Wheel, P.WNoticeInit).ActiveSelf);
         Assert.Equal(before[tid] + count, Held(tid));
         Assert.Equal(1, _h.GateReceived(CS_LUCKY_WHEEL_ROLL_REQ.static_id));
         Assert.False(_h.Ui.m_bOpenTreaSure);

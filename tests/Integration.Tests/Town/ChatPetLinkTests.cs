@@ -39,6 +39,11 @@ public sealed class ChatPetLinkTests : IDisposable
         _road.Click(Big + ChatAssetPaths.Tabs + "/channel_cur");
         _road.Click(Big + ChatAssetPaths.LinkButton);
         _road.Until(() => Engine.UI.UIDriver.Find(Big + ChatAssetPaths.LinkPnl) is { ActiveInHierarchy: true }, "the link list");
+        // The emoji tab looks locked and says why it shows nothing, first thing as afterwards.
+        string emoji = Big + ChatAssetPaths.LinkTabs + "/" + ChatAssetPaths.LinkTabNames[0];
+        Assert.Equal(zqSystemMgr.LockedTint, Engine.UI.UIDriver.Find(emoji)!.GetComponent<Engine.UI.UIWidget>()!.Color);
+        _road.Click(emoji);
+        _road.Until(() => ui.MsgLines?.Any(l => l.taken && l.label?.Text == zqChatBigPanel_1.EmojiClosed) == true, "the emoji tab's line");
         _road.Click(Big + ChatAssetPaths.LinkTabs + "/btnPet");
         _road.Click(Big + ChatAssetPaths.LinkPanel + "/linkItem0");
         var input = Engine.UI.UIDriver.Find(Big + ChatAssetPaths.ChatInput)!.GetComponent<Engine.UI.UIInput>()!;

@@ -83,6 +83,34 @@ public sealed class FriendSearchPageTests : IDisposable
         _road.Until(() => BoxShown() && Mgr.isReceive && Mgr.searchFri.name == "寻友", "the box asking about the second page's last role");
     }
 
+    static bool Dot(string button) => UIDriver.Find(button + "/Sprite") is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void A_waiting_friend_request_lights_the_system_button_the_friend_button_and_the_add_tab_until_it_is_answered()
+    {
+        _road.Boot();
+        _road.WalkToTown("红点者");
+        ulong me = ZQNetGlobal.lastSelectDBID;
+        _road.Until(() => !zqLevelLoading.g_bLoadingUIVisible && AtRest(), "the town at rest", 60);
+        Assert.False(Dot(SysButton), "no red point without a request");
+        // A request waits for the role when it comes into the game.
+        ulong asker = StoredRole("求友者");
+        Assert.Equal(FriendAskStatus.Asked, Store.AskFriend(asker, me, 100, 1));
+        _road.EndClient();
+        _road.Boot();
+        _road.WalkToTown("红点者");
+        _road.Until(() => Mgr.GetTempFriNum() == 1 && Dot(SysButton) && AtRest(), "the system button's red point");
+        _road.Click(SysButton);
+        _road.Until(() => Dot(FriendButton), "the friend button's red point");
+        var wnd = OpenFriends();
+        _road.Until(() => Dot(Wnd + "tabs/tab_add"), "the add tab's red point");
+        _road.Click(Wnd + "tabs/tab_add");
+        _road.Until(() => wnd.tab_addfri is { ActiveInHierarchy: true } && wnd.searchList.Count == 1 && AtRest(), "the add tab with the request");
+        new PointerDriver(_road.Frames, _road.Until).Click(wnd.searchList[0].Transform.Find(zqFriendInfo.Accept)!.GameObject);
+        _road.Until(() => Mgr.GetTempFriNum() == 0 && !Dot(Wnd + "tabs/tab_add") && !zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_Friend), "the red points gone with the answered request");
+        Assert.False(Dot(SysButton));
+    }
+
     [Fact]
     public void Closing_the_detail_panel_leaves_a_fresh_figure_holder_for_the_next_friend_s_figure()
     {

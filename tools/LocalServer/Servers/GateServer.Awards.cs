@@ -252,7 +252,8 @@ public sealed partial class GateServer
             return d.QuestsClaimed.Add(type) ? new AwardPay() : null;
         });
         _log.Info($"gate: role {role.DbId} claims the score of quest {type}: {(done ? "done" : "refused")}");
-        return q == null ? [] : [new SC_GIFT_DAY_UPD { m_Info = QuestInfo(role, q, AwardsNow(role.DbId)) }];
+        // A quest the gate does not know is answered with the whole list, as the client should see it.
+        return q == null ? [QuestList(role)] : [new SC_GIFT_DAY_UPD { m_Info = QuestInfo(role, q, AwardsNow(role.DbId)) }];
     }
 
     CMessage[] ClaimBox(RoleRecord role, int id)

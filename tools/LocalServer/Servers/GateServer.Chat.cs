@@ -24,7 +24,13 @@ public sealed partial class GateServer
         /// <summary>A typed line is at most this long (the input holds 40; a link's name adds to it).</summary>
         public const int MaxTextChars = 200;
         public const string Greeting = "欢迎进入游戏！请文明聊天，谨防私下交易受骗。";
+        /// <summary>What a refused line's speaker is told (the client's own words for the same checks).</summary>
+        public const string EmptyText = "请输入聊天内容！", TooLongText = "聊天内容过长，无法发送！", NoGuildText = "您还没有加入公会。",
+            NoTeamText = "您还没有队伍，无法在队伍频道发言。", PrivateSelfText = "私聊对象不能是自己！", ClosedChannelText = "此频道仅供查看公示消息,不可发言！";
     }
+
+    /// <summary>A refused line's answer: its reason as a floating line.</summary>
+    static SC_ERROR_NTF ChatRefusal(string text) => new() { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } };
 
     private readonly ConcurrentDictionary<ulong, long> _lastWorldMs = new(), _lastSceneMs = new();
     private readonly ConcurrentDictionary<PeerConnection, ulong> _greeted = new();
@@ -118,6 +124,7 @@ public sealed partial class GateServer
         if (text.Length == 0 || text.Length > ChatRules.MaxTextChars)
         {
             _log.Info($"{tag}: chat line of {text.Length} characters refused");
+            peer.Send(ChatRefusal(text.Length == 0 ? ChatRules.EmptyText : ChatRules.TooLongText));
             return;
         }
         long now = NowMs;
@@ -150,6 +157,7 @@ public sealed partial class GateServer
                 if (GuildOf(role) is not { } mine)
                 {
                     _log.Info($"{tag}: guild line of a role in no guild refused");
+                    peer.Send(ChatRefusal(ChatRules.NoGuildText));
                     return;
                 }
                 audience = [.. _store.GetGuildMembers(mine.Guild.DbId).Select(m => PeerOf(m.RoleId)).OfType<PeerConnection>()];
@@ -159,13 +167,18 @@ public sealed partial class GateServer
                 if (audience.Count == 0)
                 {
                     _log.Info($"{tag}: team line of a role in no team refused");
+                    peer.Send(ChatRefusal(ChatRules.NoTeamText));
                     return;
                 }
                 break;
             case EChatType.CHAT_TYPE_PRIVATE:
                 to = Helper.TextOf(line.m_ToWho).Trim();
                 var target = to.Length == 0 ? null : _store.FindRoleIdByName(to);
-                if (target == role.DbId) return;
+                if (target == role.DbId)
+                {
+                    peer.Send(ChatRefusal(ChatRules.PrivateSelfText));
+                    return;
+                }
                 if (target is not { } id || PeerOf(id) is not { } other)
                 {
                     peer.Send(new SC_CHAT_ACK { m_Error = ChatRules.ErrOffline });
@@ -183,6 +196,7 @@ public sealed partial class GateServer
             default:
                 // The system, broadcast and announcement channels are the server's.
                 _log.Info($"{tag}: chat line on channel {line.m_ChatType} refused");
+                peer.Send(ChatRefusal(ChatRules.ClosedChannelText));
                 return;
         }
         var spoken = Spoken(role, line, text, to);

@@ -19,6 +19,7 @@ public sealed partial class GateServer
         public const int MaxFriends = 100, Recommended = 5, SendsPerDay = 20, TakesPerDay = 20, GiftPoints = 5, SearchPage = 20;
         /// <summary>The assist candidates offered: friends first (at most this many), then other roles, to the whole.</summary>
         public const int AssistFriends = 10, AssistCandidates = 15;
+        public const string TextNoSuchRole = "没有找到该玩家。", TextSelf = "不能添加自己为好友。", TextAlreadyFriends = "对方已经是您的好友了。", TextListFull = "好友数量已达上限。";
     }
 
     static bool IsFriendRequest(CMessage m) => m is CS_FRIENDS_LIST_REQ or CS_QUERY_ROLE_REQ or CS_ADD_FRIEND_REQ or CS_RESPONSE_ADD_FRIEND_REQ
@@ -104,7 +105,33 @@ public sealed partial class GateServer
         var asks = _store.GetFriendRequests(role.DbId).Select(_store.FindRole).OfType<RoleRecord>().Take(list.m_InviteList.m_InviteList.Length).ToList();
         for (int i = 0; i < asks.Count; i++) list.m_InviteList.m_InviteList[i] = new SFriendInviteInfo { m_Info = Simple(asks[i], role.DbId) };
         list.m_InviteList.m_InviteCount = (uint)asks.Count;
-        return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId), .. friends.Select(FriendPets)];
+        return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId), .. friends.Select(FriendPets), .. friends.Select(FriendWorn)];
+    }
+
+    /// <summary>A friend's worn pieces (their looks), as the friend change notice carries them: what its figure in the friend window wears.</summary>
+    private SC_FRIEND_INFO_CHANGE_NTF FriendWorn(RoleRecord friend)
+    {
+        var equip = new SRSRoleEquipData();
+        var worn = _store.GetGear(friend.DbId).Where(g => g.Pos == GearRow.Worn).Take(equip.m_EquipInfo.Length).Select(Record).ToList();
+        for (int i = 0; i < worn.Count; i++) equip.m_EquipInfo[i] = worn[i];
+        equip.m_Count = (byte)worn.Count;
+        var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = friend.DbId, m_Info = new SRSRoleProperty { m_Type = 3 } };
+        info.m_Info.m_Property.m_Equip = equip;
+        return new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
+    }
+
+    /// <summary>
+    /// The role's friends in the game are told it came or went (the change notice of the online
+    /// kind), so every friend list shows it as it is without a login of their own. A role whose
+    /// connection went while another holds it (a re-login) has not gone.
+    /// </summary>
+    private void TellFriendsOnline(ulong roleId, bool online)
+    {
+        if (!online && PeerOf(roleId) != null) return;
+        var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = roleId, m_Info = new SRSRoleProperty { m_Type = 4 } };
+        info.m_Info.m_Property.m_Online.m_IsOnline = online ? (byte)1 : (byte)0;
+        var notice = new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
+        foreach (ulong friend in _store.GetFriends(roleId)) PeerOf(friend)?.Send(notice);
     }
 
     /// <summary>A friend's war-team pets (their templates), as the friend change notice carries them.</summary>
@@ -259,6 +286,16 @@ public sealed partial class GateServer
         ulong? target = a.m_AddType == 1 ? a.m_DBIndexID : _store.FindRoleIdByName(Helper.TextOf(a.m_Name).Trim());
         var status = target is ulong to ? _store.AskFriend(role.DbId, to, FriendRules.MaxFriends, NowMs / 1000) : FriendAskStatus.NoSuchRole;
         _log.Info($"gate#{peer.Number}: role {role.DbId} asks {target?.ToString() ?? "nobody"} to be friends: {status}");
+        // A refusal says why, in the words the client's own checks use.
+        string? why = status switch
+        {
+            FriendAskStatus.NoSuchRole => FriendRules.TextNoSuchRole,
+            FriendAskStatus.Self => FriendRules.TextSelf,
+            FriendAskStatus.AlreadyFriends => FriendRules.TextAlreadyFriends,
+            FriendAskStatus.ListFull => FriendRules.TextListFull,
+            _ => null,
+        };
+        if (why != null) peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(why) } });
         peer.Send(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
         if (status == FriendAskStatus.Asked && PeerOf(target!.Value) is { } other)
             other.Send(new SC_REQUEST_ADD_FRIEND_NTF { m_Info = new REQUEST_ADD_FRIEND_NTF { m_NewInfo = new SFriendInviteInfo { m_Time = (uint)(NowMs / 1000), m_Info = Simple(role, target.Value) } } });
@@ -273,7 +310,8 @@ public sealed partial class GateServer
         {
             answer.Add(Added(asker, role.DbId));
             answer.Add(FriendPets(asker));
-            PeerOf(from)?.Send(Added(role, from), GiftCounters(from), FriendPets(role));
+            answer.Add(FriendWorn(asker));
+            PeerOf(from)?.Send(Added(role, from), GiftCounters(from), FriendPets(role), FriendWorn(role));
         }
         else if (made is null || !agree) answer.Add(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
         answer.Add(GiftCounters(role.DbId));

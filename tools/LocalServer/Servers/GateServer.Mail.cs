@@ -17,6 +17,8 @@ public sealed partial class GateServer
     {
         public const int TitleBytes = 100, ContentBytes = 400;
         public const string SystemSender = ServerStore.GateMailSender;
+        /// <summary>The send answer's results (the client's mail words name each refusal; 0 is a refusal it does not name).</summary>
+        public const byte ResultSent = 1, ResultNoReceiver = 2, ResultMoneyShort = 3, ResultNoItem = 4, ResultBadText = 5, ResultToSelf = 6;
     }
 
     static bool IsMailRequest(CMessage m) => m is CS_SEND_MAIL_REQ or CS_GET_ITEM_FROM_MAIL_REQ or CS_GET_MONEY_FROM_MAIL_REQ or CS_READ_MAIL_REQ or CS_DELETE_MAIL_REQ;
@@ -37,20 +39,22 @@ public sealed partial class GateServer
                     peer.Send(new SC_READ_MAIL_ACK { m_MailID = read.Id, m_ReadTime = (uint)Math.Clamp(read.ReadS, 0, uint.MaxValue) });
                 break;
             case CS_GET_ITEM_FROM_MAIL_REQ t:
-                if (_store.TakeMailItems(role.DbId, t.m_MailID, (items, tid, count) => Give(items, (int)tid, count)) is { } taken)
+                // A kind the gate's item table does not hold is a plain stack of the level bag.
+                if (_store.TakeMailItems(role.DbId, t.m_MailID, (items, tid, count) => Give(items, (int)tid, count), tid => ItemDefs.Def((int)tid) == null) is { } taken)
                 {
                     _log.Info($"gate#{peer.Number}: role {role.DbId} took the attachments of mail {t.m_MailID}");
                     var answer = new List<CMessage>(Gains(taken.Given));
+                    answer.AddRange(taken.Stacks.Select(st => (CMessage)new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = st.Uid, m_TID = (int)st.Tid, m_CT = st.Count }, m_EnterType = 0 }));
                     if (taken.Purse && _store.FindRole(role.DbId) is { } taker) answer.Add(VolatileOf(taker));
                     answer.Add(Updated(taken.Mail));
                     peer.Send([.. answer]);
                 }
-                else if (_store.GetMail(role.DbId, t.m_MailID) is { } same) peer.Send(Updated(same));
+                else peer.Send(MailAsItIs(role, t.m_MailID));
                 break;
             case CS_GET_MONEY_FROM_MAIL_REQ m:
                 if (_store.TakeMailMoney(role.DbId, m.m_MailID) is { } paid && _store.FindRole(role.DbId) is { } now)
                     peer.Send(VolatileOf(now), Updated(paid));
-                else if (_store.GetMail(role.DbId, m.m_MailID) is { } same) peer.Send(Updated(same));
+                else peer.Send(MailAsItIs(role, m.m_MailID));
                 break;
             case CS_DELETE_MAIL_REQ d:
                 var ids = d.m_Mails.m_MailIDs.Take(Math.Min((int)d.m_Mails.m_Count, d.m_Mails.m_MailIDs.Length));
@@ -63,6 +67,10 @@ public sealed partial class GateServer
         }
         return true;
     }
+
+    /// <summary>A take that found nothing to take: the mail as it is, or its removal when the mailbox no longer holds it.</summary>
+    private CMessage MailAsItIs(RoleRecord role, ulong id) =>
+        _store.GetMail(role.DbId, id) is { } same ? Updated(same) : new SC_DELETE_MAIL_ACK { m_Mails = IdList([id]) };
 
     static MAIL_ID_LIST IdList(IReadOnlyList<ulong> ids)
     {
@@ -113,22 +121,33 @@ public sealed partial class GateServer
         return mail;
     }
 
+    /// <summary>The send answer's result by the refusal: 1 sent; any other value a refusal, which the client words.</summary>
+    public static byte SendResult(SendMailStatus status, bool toSelf) => toSelf ? MailRules.ResultToSelf : status switch
+    {
+        SendMailStatus.Sent => MailRules.ResultSent,
+        SendMailStatus.NoReceiver => MailRules.ResultNoReceiver,
+        SendMailStatus.NotEnoughMoney => MailRules.ResultMoneyShort,
+        SendMailStatus.NoSuchItem => MailRules.ResultNoItem,
+        _ => MailRules.ResultBadText,
+    };
+
     private void OnSendMail(PeerConnection peer, RoleRecord role, SEND_MAIL m)
     {
         string to = Helper.TextOf(m.m_Receiver).Trim(), title = Helper.TextOf(m.m_Title).Trim(), content = Helper.TextOf(m.m_Content).Trim();
         ulong? item = m.m_ItemCount > 0 && m.m_Items.Length > 0 && m.m_Items[0] != 0 ? m.m_Items[0] : null;
-        var status = to.Length == 0 || to == role.Name || System.Text.Encoding.UTF8.GetByteCount(title) > MailRules.TitleBytes
+        bool toSelf = to == role.Name;
+        var status = to.Length == 0 || toSelf || System.Text.Encoding.UTF8.GetByteCount(title) > MailRules.TitleBytes
             || System.Text.Encoding.UTF8.GetByteCount(content) > MailRules.ContentBytes || !GuildRules.CleanText(title, false) || !GuildRules.CleanText(content, false)
             ? SendMailStatus.BadText : SendMailStatus.Sent;
         MailRow? mail = null;
         if (status == SendMailStatus.Sent) (status, mail) = _store.SendMail(role.DbId, role.Name, to, title, content, m.m_Money, item, NowS);
-        _log.Info($"gate#{peer.Number}: mail of role {role.DbId} to '{to}': {status}");
+        _log.Info($"gate#{peer.Number}: mail of role {role.DbId} to '{to}': {status}{(toSelf ? " (to itself)" : "")}");
         if (status != SendMailStatus.Sent || mail == null)
         {
-            peer.Send(new SC_SEND_MAIL_ACK { m_Result = 0 });
+            peer.Send(new SC_SEND_MAIL_ACK { m_Result = SendResult(status, toSelf) });
             return;
         }
-        var answer = new List<CMessage> { new SC_SEND_MAIL_ACK { m_Result = 1 } };
+        var answer = new List<CMessage> { new SC_SEND_MAIL_ACK { m_Result = MailRules.ResultSent } };
         if (_store.FindRole(role.DbId) is { } now && (m.m_Money > 0 || item != null))
         {
             answer.Add(VolatileOf(now));

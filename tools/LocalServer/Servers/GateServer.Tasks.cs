@@ -1,8 +1,10 @@
+using System.Text;
 using LocalServer.Storage;
 using LocalServer.Tasks;
 using LocalServer.Wire;
 using Protocol;
 using static Protocol.CliProto;
+using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -15,6 +17,8 @@ public sealed partial class GateServer
     public static readonly TaskCatalogue TaskDefs = TaskCatalogue.Sample();
     /// <summary>The most tasks a list carries (the client refuses more).</summary>
     public const int MaxListedTasks = 200;
+    /// <summary>A refused claim's words: its conditions not met yet, or no such task held (claimed already).</summary>
+    public const string TextTaskNotMet = "任务未完成", TextClaimRefused = "领取失败！";
 
     static bool IsTaskRequest(CMessage m) => m is CS_GET_MAIN_TASK_REWARD_REQ || IsTaskDayRequest(m);
 
@@ -159,7 +163,7 @@ public sealed partial class GateServer
         if (!done)
         {
             _log.Info($"gate#{peer.Number}: claim of task {taskId} by role {role.DbId} refused: {refusal ?? "no such task"}");
-            return [];
+            return [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(refusal == "not met" ? TextTaskNotMet : TextClaimRefused) } }];
         }
         _log.Info($"gate#{peer.Number}: role {role.DbId} claimed task {taskId}{(next != null ? ", given " + next.Id : "")}");
         var answer = new List<CMessage>();

@@ -35,6 +35,9 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         public volatile bool Replaced;
         /// <summary>The session the connection logged in with (the stand-in payment checks orders by it).</summary>
         public byte[]? LoginData;
+        /// <summary>When the role in play entered on this connection, and the kinds of request it asked since (the read task's own).</summary>
+        public long EnteredMs;
+        public readonly HashSet<ushort> KindsAsked = new();
     }
 
     private readonly LocalServerOptions _options;
@@ -150,15 +153,22 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
-                if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message))
-                {
-                    // Entries bought with diamonds: the purse the client shows follows.
-                    if (frame.Message is CS_CHAOS_BUY_TIMES_REQ && _store.FindRole(state.SelectedRole) is { } buyer) peer.Send(WithPurse(BasePro(buyer, account), buyer));
-                    break;
-                }
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message) && !OnDivineMessage(peer, state, frame.Message) && !OnItemMessage(peer, state, frame.Message) && !OnGuildMessage(peer, state, frame.Message) && !OnGuildActMessage(peer, state, frame.Message) && !OnGuildPartyMessage(peer, state, frame.Message) && !OnMallMessage(peer, state, frame.Message) && !OnPetDrawMessage(peer, state, frame.Message) && !OnCommonShopMessage(peer, state, frame.Message) && !OnStarMessage(peer, state, frame.Message) && !OnFashionMessage(peer, state, frame.Message) && !OnLadderMessage(peer, state, frame.Message) && !OnRankMessage(peer, state, frame.Message) && !OnSkillMessage(peer, state, frame.Message) && !OnLookMessage(peer, state, frame.Message) && !OnHandbookMessage(peer, state, frame.Message) && !OnTowerMessage(peer, state, frame.Message) && !OnAbyssMessage(peer, state, frame.Message) && !OnArenaMessage(peer, state, frame.Message) && !OnGuildMineMessage(peer, state, frame.Message) && !OnGuildBossMessage(peer, state, frame.Message) && !OnGuildWorldBossMessage(peer, state, frame.Message) && !OnGoldFingerMessage(peer, state, frame.Message) && !OnShareMessage(peer, state, frame.Message) && !OnAwardMessage(peer, state, frame.Message) && !OnMarketMessage(peer, state, frame.Message) && !OnChatMessage(peer, state, frame.Message) && !OnMailMessage(peer, state, frame.Message) && !OnFriendMessage(peer, state, frame.Message) && !OnTaskMessage(peer, state, frame.Message) && !OnActivityMessage(peer, state, frame.Message) && !OnSeasonMessage(peer, state, frame.Message) && !OnWishMessage(peer, state, frame.Message) && !OnPetHuntMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                HandleOnce(peer, state, frame, () => OnRequest(peer, state, account, frame.Message!));
                 break;
         }
+    }
+
+    /// <summary>A request of the game (after the gate login), to the part of the gate that serves it.</summary>
+    private void OnRequest(PeerConnection peer, GateState state, AccountRecord account, CMessage message)
+    {
+        if (state.SelectedRole != 0 && _world.Handle(peer, message))
+        {
+            // Entries bought with diamonds: the purse the client shows follows.
+            if (message is CS_CHAOS_BUY_TIMES_REQ && _store.FindRole(state.SelectedRole) is { } buyer) peer.Send(WithPurse(BasePro(buyer, account), buyer));
+            return;
+        }
+        string tag = $"gate#{peer.Number}";
+        if (!OnTownMessage(peer, state, message) && !OnLevelMessage(peer, state, message) && !OnBossMessage(peer, state, message) && !OnPetMessage(peer, state, message) && !OnDivineMessage(peer, state, message) && !OnItemMessage(peer, state, message) && !OnGuildMessage(peer, state, message) && !OnGuildActMessage(peer, state, message) && !OnGuildPartyMessage(peer, state, message) && !OnMallMessage(peer, state, message) && !OnPetDrawMessage(peer, state, message) && !OnCommonShopMessage(peer, state, message) && !OnStarMessage(peer, state, message) && !OnFashionMessage(peer, state, message) && !OnLadderMessage(peer, state, message) && !OnRankMessage(peer, state, message) && !OnSkillMessage(peer, state, message) && !OnLookMessage(peer, state, message) && !OnHandbookMessage(peer, state, message) && !OnTowerMessage(peer, state, message) && !OnAbyssMessage(peer, state, message) && !OnArenaMessage(peer, state, message) && !OnGuildMineMessage(peer, state, message) && !OnGuildBossMessage(peer, state, message) && !OnGuildWorldBossMessage(peer, state, message) && !OnGoldFingerMessage(peer, state, message) && !OnShareMessage(peer, state, message) && !OnAwardMessage(peer, state, message) && !OnMarketMessage(peer, state, message) && !OnChatMessage(peer, state, message) && !OnMailMessage(peer, state, message) && !OnFriendMessage(peer, state, message) && !OnTaskMessage(peer, state, message) && !OnActivityMessage(peer, state, message) && !OnSeasonMessage(peer, state, message) && !OnWishMessage(peer, state, message) && !OnPetHuntMessage(peer, state, message)) _log.Info($"{tag}: unhandled request {message.GetType().Name} ignored");
     }
 
     /// <summary>Sends messages to every connection that has passed the gate login (server-pushed notices in tests); gives how many got them.</summary>
@@ -201,7 +211,9 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         if (!_states.TryRemove(peer, out var state)) return;
         state.HeartBeat?.Dispose();
         state.Watch?.Dispose();
-        if (state.SelectedRole != 0) _store.LeaveRole(state.SelectedRole, NowMs);
+        if (state.SelectedRole == 0) return;
+        _store.LeaveRole(state.SelectedRole, NowMs);
+        TellFriendsOnline(state.SelectedRole, online: false);
     }
 
     // ---- gate login ----
@@ -369,8 +381,13 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             peer.Send(new GC_SELECTROLE { m_ErrCode = _options.Roles.CodeNoSuchRole });
             return;
         }
-        if (state.SelectedRole != 0 && state.SelectedRole != role.DbId) _store.LeaveRole(state.SelectedRole, NowMs);
+        ulong left = state.SelectedRole != role.DbId ? state.SelectedRole : 0;
+        if (left != 0) _store.LeaveRole(left, NowMs);
         state.SelectedRole = role.DbId;
+        state.EnteredMs = NowMs;
+        state.KindsAsked.Clear();
+        peer.Role = role.DbId;
+        if (left != 0) TellFriendsOnline(left, online: false);
         // A role held since its connection dropped goes back to the instance it was in.
         var (sceneId, sceneType) = _world.RoleSelected(peer, role, account.Id);
         _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {sceneId}");
@@ -403,6 +420,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. SeasonEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
+        TellFriendsOnline(role.DbId, online: true);
     }
 
     /// <summary>

@@ -184,7 +184,13 @@ public sealed partial class ServerStore
     /// stacks it changed; gold and diamonds go into the purse. Gives the mail after the take, the
     /// stacks given and whether the purse changed; null when there was nothing to take.
     /// </summary>
-    public (MailRow Mail, IReadOnlyList<GearRow> Given, bool Purse)? TakeMailItems(ulong role, ulong id, Func<List<GearRow>, uint, int, IEnumerable<GearRow>> give)
+    /// <remarks>
+    /// An attachment joins the stack the role already holds of it: one of the level bag's plain
+    /// stacks when there is one, or when <paramref name="levelBagKind"/> says its kind lives there;
+    /// else the item instances, through <paramref name="give"/>'s stacking.
+    /// </remarks>
+    public (MailRow Mail, IReadOnlyList<GearRow> Given, IReadOnlyList<BagItem> Stacks, bool Purse)? TakeMailItems(ulong role, ulong id,
+        Func<List<GearRow>, uint, int, IEnumerable<GearRow>> give, Func<uint, bool>? levelBagKind = null)
     {
         lock (_lock)
         {
@@ -198,6 +204,7 @@ public sealed partial class ServerStore
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
             var given = new List<GearRow>();
+            var stacks = new List<BagItem>();
             bool purseChanged = false;
             foreach (var (tid, count) in mail.Items)
             {
@@ -208,12 +215,19 @@ public sealed partial class ServerStore
                     purseChanged = true;
                     continue;
                 }
+                if (StackUid(role, tid, tx) != 0 || levelBagKind?.Invoke(tid) == true)
+                {
+                    var stack = AddItem(role, tid, count, tx);
+                    stacks.RemoveAll(s => s.Uid == stack.Uid);
+                    stacks.Add(stack);
+                    continue;
+                }
                 foreach (var st in give(items, tid, count))
                     if (!given.Contains(st)) given.Add(st);
             }
             WriteGear(role, before, items, tx);
             tx.Commit();
-            return (MailOf(role, id, null)!, given, purseChanged);
+            return (MailOf(role, id, null)!, given, stacks, purseChanged);
         }
     }
 

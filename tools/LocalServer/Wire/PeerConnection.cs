@@ -34,6 +34,8 @@ public sealed class PeerConnection
 
     public int Number { get; }
     public ServerKind Server { get; }
+    /// <summary>The role in play on this connection (0 before a selection), for the faults aimed at one role.</summary>
+    public ulong Role { get; set; }
 
     internal PeerConnection(TcpClient tcp, int number, ServerKind server, FrameCodec codec, ServerControls controls, ServerLog log)
     {
@@ -160,9 +162,42 @@ public sealed class PeerConnection
         if (loseAnswer) Close();
     }
 
+    // The messages the handling thread sends this peer while an answer is being recorded (null: none is).
+    private List<CMessage>? _recorded;
+    private int _recordingThread;
+
+    /// <summary>
+    /// From now until the scope ends, what the calling thread sends this peer is also noted in
+    /// <paramref name="into"/> (lost or not): the answer of the request being handled.
+    /// </summary>
+    public IDisposable Record(List<CMessage> into)
+    {
+        lock (_sendLock)
+        {
+            _recorded = into;
+            _recordingThread = Environment.CurrentManagedThreadId;
+        }
+        return new Recording(this);
+    }
+
+    private sealed class Recording(PeerConnection peer) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (peer._sendLock)
+            {
+                peer._recorded = null;
+                peer._recordingThread = 0;
+            }
+        }
+    }
+
     /// <summary>Sends the messages of one answer, in order, with the fault injections applied. False when nothing could go out.</summary>
     public bool Send(params CMessage[] answer)
     {
+        if (_recorded != null)
+            lock (_sendLock)
+                if (_recorded != null && _recordingThread == Environment.CurrentManagedThreadId) _recorded.AddRange(answer);
         if (_closed) return false;
         lock (_sendLock)
         {
@@ -173,6 +208,11 @@ public sealed class PeerConnection
             if (_faults.MalformedBeforeNextAnswer.TryDequeue(out var kind)) frames.Add(Malformed(kind));
             foreach (var msg in answer)
             {
+                if (LostOnTheWay(msg.id))
+                {
+                    _log.Info($"{Tag}: fault: {_codec.Table.NameOf(msg.id)} to role {Role} lost on its way");
+                    continue;
+                }
                 var f = _codec.Encode(msg);
                 if (f is null)
                 {
@@ -183,6 +223,14 @@ public sealed class PeerConnection
             }
             return Write(frames);
         }
+    }
+
+    private bool LostOnTheWay(ushort id)
+    {
+        if (Role == 0 || _faults.LoseToRole.IsEmpty) return false;
+        while (_faults.LoseToRole.TryGetValue((Role, id), out int left) && left > 0)
+            if (_faults.LoseToRole.TryUpdate((Role, id), left - 1, left)) return true;
+        return false;
     }
 
     private byte[] Malformed(MalformedKind kind) => kind switch

@@ -183,7 +183,9 @@ public sealed partial class GameWorld
         if (JoinFault(p, t) is { } why)
         {
             _log.Info($"world: {p} may not join {t}: {why}");
+            // A member asking again (its answer lost with a connection) is shown the team as it is.
             if (why != "already a member") Tell(p, why);
+            else Send(p, EnterNotice(t), Broadcast(t));
             return;
         }
         Join(p, t);
@@ -281,10 +283,15 @@ public sealed partial class GameWorld
     /// <summary>Takes the player out of the quick-join pools (of one scene, or of all for 0).</summary>
     private void OnQuickLeave(Player p, int sceneId, bool tell)
     {
+        bool told = false;
         foreach (var (scene, pool) in _quickPools)
             if ((sceneId == 0 || scene == sceneId) && pool.RemoveAll(e => e.Player == p) > 0 && tell)
+            {
                 Send(p, new SC_TEAM_QUICK_LEAVE_ACK { m_SceneID = scene });
-        if (tell && sceneId != 0 && !_quickPools.ContainsKey(sceneId)) Send(p, new SC_TEAM_QUICK_LEAVE_ACK { m_SceneID = sceneId });
+                told = true;
+            }
+        // Out of the pool already (its leave's answer lost with a connection): said all the same.
+        if (tell && sceneId != 0 && !told) Send(p, new SC_TEAM_QUICK_LEAVE_ACK { m_SceneID = sceneId });
     }
 
     private void OnTeamPull(Player p, CS_TEAM_PULL_REQ pull)
@@ -401,6 +408,14 @@ public sealed partial class GameWorld
         SendAll(t.Members, notice);
     }
 
+    /// <summary>The items of a run's drops, one line a template with its count (no bag instance: another member's stacks are its own).</summary>
+    private static void PaidItems(HeaderProto.SXITEMS into, IReadOnlyList<MonsterDrop> drops)
+    {
+        var items = drops.SelectMany(d => d.Items).GroupBy(i => i.Tid).Select(g => (Tid: g.Key, Count: g.Sum(i => i.Count))).Take(into.m_Items.Length).ToList();
+        into.m_ItemCount = (ushort)items.Count;
+        for (int i = 0; i < items.Count; i++) into.m_Items[i] = new HeaderProto.SXITEM { m_UID = 0, m_TID = (int)items[i].Tid, m_CT = items[i].Count };
+    }
+
     private static TEAM_ROLE_MONSTER RoleMonsters(Player m, IReadOnlyList<MonsterDrop> drops, LevelDef? level)
     {
         var entry = new TEAM_ROLE_MONSTER { m_RoleName = WorldMessages.Text(m.Name), m_Exp = level?.Experience ?? 0, m_Money = (int)drops.Sum(d => (long)d.Money), m_DropItem = 1 };
@@ -434,11 +449,40 @@ public sealed partial class GameWorld
         var level = inst.TeamScene is { } s ? _options.Levels.Catalogue.Find(s.LevelId) : null;
         var drops = level?.Monsters ?? [];
         var monsters = new TEAM_ROLE_MONSTERS();
-        foreach (var m in inst.Players.Take(monsters.m_Monsters.Length)) monsters.m_Monsters[monsters.m_Count++] = RoleMonsters(m, error == 0 ? drops : [], level);
+        foreach (var m in inst.Players.Take(monsters.m_Monsters.Length))
+        {
+            var entry = RoleMonsters(m, error == 0 ? drops : [], level);
+            // What each member was paid: every monster's items, merged by template, as the settlement paid them.
+            if (error == 0) PaidItems(entry.m_Monsters.m_Items, drops);
+            monsters.m_Monsters[monsters.m_Count++] = entry;
+        }
         var end = new SC_TEAM_ENGGAME_NTF { m_Error = error, m_SceneID = t.SceneId, m_TeamID = t.Id, m_InstanceID = inst.Id, m_Type = HellRunOver };
-        foreach (var m in inst.Players) SendOrKeep(m, end, new SC_TEAM_ENGGAME_DROP_NTF { m_Monsters = monsters });
+        CMessage[] told = [end, new SC_TEAM_ENGGAME_DROP_NTF { m_Monsters = monsters }];
+        foreach (var m in inst.Players)
+        {
+            m.RunEnd = (inst.Id, told);
+            SendOrKeep(m, told);
+        }
         t.Run = null;
         EndInstance(inst, why);
+    }
+
+    /// <summary>
+    /// The recorded end of the connection's last team run once that run has ended (its client's
+    /// report of it asks for its outcome: a notice it never had), null while it runs or with none.
+    /// </summary>
+    public CMessage[]? RunEndOf(Wire.PeerConnection peer)
+    {
+        lock (_lock)
+            return _byPeer.TryGetValue(peer, out var p) && p.RunEnd is { } r && (p.Instance is not { Kind: InstanceKind.TeamRun } inst || inst.Ended || inst.Id != r.Instance)
+                ? r.Told : null;
+    }
+
+    /// <summary>A level started: a report of the last team run is no longer awaited.</summary>
+    public void ForgetRunEnd(Wire.PeerConnection peer)
+    {
+        lock (_lock)
+            if (_byPeer.TryGetValue(peer, out var p)) p.RunEnd = null;
     }
 
     private void TickTeamRun(SceneInstance inst, long now)

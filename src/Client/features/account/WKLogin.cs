@@ -18,18 +18,62 @@ public sealed class WKQuickLoginAccount
 
 public sealed class WKQuickLoginData { public List<WKQuickLoginAccount> accounts = new(); }
 
-/// <summary>The stored login (keys "wl_*") and the remembered accounts, the secrets kept enciphered under the installation's key.</summary>
+/// <summary>
+/// The stored login (keys "wl_*") and the remembered accounts. The auto-login key, the ticket and
+/// the remembered list are kept sealed under the key of the device's key store
+/// (<see cref="ProtectedValue"/>); a value that does not open reads as empty. A value of the
+/// earlier form (Triple DES under the installation's id, which every request carries) or one
+/// written before protection existed is read once and written back sealed.
+/// </summary>
 public static class WKLoginLocalData
 {
     public const string KEY_LOGIN_GUESTID = "wl_guestid", KEY_LOGIN_PHONE = "wl_phone", KEY_LOGIN_AUTOKEY = "wl_autokey",
         KEY_LOGIN_USERID = "wl_userid", KEY_LOGIN_TICKET = "wl_ticket", KEY_LOGIN_BINDPHONE = "wl_bindphone", KEY_QUICK = "QuickLoginAccountsDatas";
     public const int MaxQuickAccounts = 5;
+    /// <summary>The keys whose values are kept sealed.</summary>
+    public static readonly string[] ProtectedKeys = [KEY_LOGIN_AUTOKEY, KEY_LOGIN_TICKET, KEY_QUICK];
 
-    static PreferenceStore Prefs => PreferenceStore.Shared;
-    static string Key => Device.UniqueIdentifier.PadRight(24, '0');
+    static PreferenceStore Prefs
+    {
+        get
+        {
+            var prefs = PreferenceStore.Shared;
+            MigrateOldForms(prefs);
+            return prefs;
+        }
+    }
 
-    static string Protect(string plain) => plain.Length == 0 ? string.Empty : WKEncrypt.DesEncrypt(plain, Key);
-    static string Unprotect(string stored) => WKEncrypt.TryDesDecrypt(stored, Key, out var p) ? p : string.Empty;
+    static byte[]? Key => ZQ.ClientServices.Current.KeyStore.AppKey();
+
+    static string Protect(string name, string plain)
+    {
+        if (plain.Length == 0) return string.Empty;
+        // Without a key nothing secret is kept: the next start shows the login page.
+        return Key is { } key ? ProtectedValue.Seal(key, name, plain) : string.Empty;
+    }
+
+    static string Unprotect(string name, string stored) =>
+        stored.Length == 0 || Key is not { } key ? string.Empty : ProtectedValue.Open(key, name, stored) ?? string.Empty;
+
+    static void SetProtected(PreferenceStore prefs, string name, string plain) => prefs.SetString(name, Protect(name, plain));
+
+    /// <summary>Values of the earlier forms, sealed now: the earlier cipher's, or plain ones.</summary>
+    static void MigrateOldForms(PreferenceStore prefs)
+    {
+        bool changed = false;
+        foreach (var name in ProtectedKeys)
+        {
+            var stored = prefs.GetString(name);
+            if (stored.Length == 0 || ProtectedValue.IsProtected(stored)) continue;
+            // The earlier form was keyed by the installation's id; anything else was written before protection existed.
+            string plain = WKEncrypt.TryDesDecrypt(stored, Device.UniqueIdentifier.PadRight(24, '0'), out var old) ? old : stored;
+            SetProtected(prefs, name, plain);
+            changed = true;
+        }
+        if (!changed) return;
+        prefs.Save();
+        Debug.Log("LoginData: the stored login's secrets are sealed under the key store's key");
+    }
 
     public static void SaveLoginInfo(WKLoginInfo? info)
     {
@@ -40,34 +84,37 @@ public static class WKLoginLocalData
         else
         {
             Prefs.SetString(KEY_LOGIN_PHONE, info.phone);
-            Prefs.SetString(KEY_LOGIN_AUTOKEY, Protect(info.autokey));
+            SetProtected(Prefs, KEY_LOGIN_AUTOKEY, info.autokey);
             Prefs.SetString(KEY_LOGIN_USERID, info.userid);
-            Prefs.SetString(KEY_LOGIN_TICKET, Protect(info.ticket));
+            SetProtected(Prefs, KEY_LOGIN_TICKET, info.ticket);
             Prefs.SetString(KEY_LOGIN_BINDPHONE, info.bindPhone);
             if (info.guestId.Length > 0) Prefs.SetString(KEY_LOGIN_GUESTID, info.guestId);
         }
         Prefs.Save();
     }
 
-    public static string AutoKey => Unprotect(Prefs.GetString(KEY_LOGIN_AUTOKEY));
+    public static string AutoKey => Unprotect(KEY_LOGIN_AUTOKEY, Prefs.GetString(KEY_LOGIN_AUTOKEY));
+
+    /// <summary>The stored login ticket.</summary>
+    public static string Ticket => Unprotect(KEY_LOGIN_TICKET, Prefs.GetString(KEY_LOGIN_TICKET));
 
     public static void SaveTicket(string ticket)
     {
-        Prefs.SetString(KEY_LOGIN_TICKET, Protect(ticket));
+        SetProtected(Prefs, KEY_LOGIN_TICKET, ticket);
         Prefs.Save();
     }
     public static string UserId => Prefs.GetString(KEY_LOGIN_USERID);
 
     public static List<WKQuickLoginAccount> GetAccounts()
     {
-        var stored = Unprotect(Prefs.GetString(KEY_QUICK));
+        var stored = Unprotect(KEY_QUICK, Prefs.GetString(KEY_QUICK));
         var list = stored.Length == 0 ? null : WKJson.Read<WKQuickLoginData>(stored)?.accounts;
         return list?.Where(a => a != null).Take(MaxQuickAccounts).ToList() ?? new();
     }
 
-    static void Store(List<WKQuickLoginAccount> list)
+    internal static void Store(List<WKQuickLoginAccount> list)
     {
-        Prefs.SetString(KEY_QUICK, Protect(WKJson.Write(new WKQuickLoginData { accounts = list })));
+        SetProtected(Prefs, KEY_QUICK, WKJson.Write(new WKQuickLoginData { accounts = list }));
         Prefs.Save();
     }
 
@@ -92,6 +139,33 @@ public static class WKLoginLocalData
 }
 
 /// <summary>
+/// The remembered accounts: the list lives in the preference store (<see cref="WKLoginLocalData"/>),
+/// so every operation reads it and every change writes it back.
+/// </summary>
+public sealed class WKQuickLoginManager
+{
+    public static WKQuickLoginManager Instance => ZQ.LifeHeld<WKQuickLoginManager>.Current ??= new WKQuickLoginManager();
+
+    public List<WKQuickLoginAccount> GetAccounts() => WKLoginLocalData.GetAccounts();
+    public void SetAccounts(List<WKQuickLoginAccount> list) => WKLoginLocalData.Store([.. list.Take(WKLoginLocalData.MaxQuickAccounts)]);
+    public void SetAccount(WKQuickLoginAccount account) => WKLoginLocalData.SetAccount(account.accountId, account.autokey, account.isGuest);
+    public WKQuickLoginAccount? GetAccount(string accountId) => GetAccounts().FirstOrDefault(a => a.accountId == accountId);
+    public void DeleteAccount(WKQuickLoginAccount account) => Remove(a => a.accountId == account.accountId);
+    public void DeleteAccount(string autokey) => Remove(a => a.autokey == autokey);
+    /// <summary>One option per remembered account, in list order, as its name shows.</summary>
+    public List<string> GetAccountOptionData() => [.. GetAccounts().Select(WKQuickLoginAccount.GetUserName)];
+
+    static void Remove(Func<WKQuickLoginAccount, bool> match)
+    {
+        var list = WKLoginLocalData.GetAccounts();
+        int i = list.FindIndex(a => match(a));
+        if (i < 0) return;
+        list.RemoveAt(i);
+        WKLoginLocalData.Store(list);
+    }
+}
+
+/// <summary>
 /// The login flow between the account pages and the platform: a stored auto-login key logs in at
 /// once, else the home page opens; a finished login is remembered and handed to the caller once.
 /// </summary>
@@ -105,7 +179,15 @@ public sealed class WKLoginController
     bool mAnswered;
     /// <summary>A login request in flight: a second one waits for it.</summary>
     public bool Busy { get; private set; }
-    public WKLoginInfo? loginData;
+
+    /// <summary>The login manager the controller creates with itself; its record holds the login reply and its checks.</summary>
+    public readonly WKLoginManager loginManager;
+
+    WKLoginController() => loginManager = new WKLoginManager(this);
+
+    public WKLoginInfo? loginData { get => loginManager.mLogindataMem.loginData; set => loginManager.mLogindataMem.loginData = value; }
+
+    public WKLoginDataMem GetLoginInfoMem() => loginManager.GetLoginDataMem();
 
     public void StartLogin(WCallback callback)
     {
@@ -124,8 +206,8 @@ public sealed class WKLoginController
     static void ShowHome() => WKHomeLogin.Show(bindGuest: null);
 
     /// <summary>The page a captcha answer goes on from (the code request or the password login it holds).</summary>
-    public int mCurrentStatu = WKLoginStatus.LOGIN_SMS;
-    public readonly WKLoginCheckStatusManager checkStatusManager = new();
+    public int mCurrentStatu { get => loginManager.mCurrentStatu; set => loginManager.mCurrentStatu = value; }
+    public WKLoginCheckStatusManager checkStatusManager => loginManager.mLogindataMem.checkStatusManager;
 
     public void GoSmsLogin(string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), page, phone);
 
@@ -364,8 +446,68 @@ public sealed class WKLoginController
     public string GuestId => loginData?.guestId ?? string.Empty;
 }
 
+/// <summary>The login manager's in-memory login: the reply of the current login and the checks it asks for.</summary>
+public sealed class WKLoginDataMem
+{
+    public readonly WKLoginCheckStatusManager checkStatusManager = new();
+    public WKLoginInfo? loginData;
+
+    public Dictionary<string, string> getLoginDoneData() => WKLoginController.GetLoginDoneData(loginData ?? new WKLoginInfo());
+}
+
+/// <summary>
+/// The login methods of the in-game SDK under the login manager's names: the controller creates
+/// it with itself and keeps the requests, the reply handling and the page choice, which the
+/// manager's operations hand on to.
+/// </summary>
+public sealed class WKLoginManager(WKLoginController controller)
+{
+    public const string TAG = "WKLoginManager";
+
+    public int mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+    public int mLoginMethod = LoginConstants.LOGIN_METHOD_UNLOGIN;
+    public readonly WKLoginDataMem mLogindataMem = new();
+
+    public void GoLogin(WCallback statusCallback) => controller.StartLogin(statusCallback);
+    public void DoAutoLogin(string autokey, WFlowCallback callback) => controller.QuickLogin(autokey, callback);
+    public void DoQuickLogin(string autokey, WFlowCallback callback) => controller.QuickLogin(autokey, callback);
+    public void DoPwdLogin(string phoneStr, string pwdStr, WFlowCallback statusCallback) => controller.GoPwdLogin(phoneStr, pwdStr, statusCallback);
+    public void DoGetSmsCode(string phone, string type, bool isVoiceCode, WFlowCallback statusCallback) => controller.GoGetSmsCode(phone, type, isVoiceCode, statusCallback);
+    public void DoSmsLogin(string phoneStr, string smsCode, WFlowCallback statusCallback) => controller.GoSmsLogin(phoneStr, smsCode, statusCallback);
+    public void DoCheckCodeVerify(int checkCodeType, string checkCodeGuid, string checkCode, string phoneStr, string type, bool voiceMsg, Action<int, string, Dictionary<string, string>?> statusCallback) =>
+        controller.VerifyCheckCode(checkCodeType, checkCodeGuid, checkCode, phoneStr, type, voiceMsg, statusCallback);
+    public void DoSetPwd(string pwd, WFlowCallback statusCallback) => controller.GoSetPwd(pwd, statusCallback);
+    public void DoResetPwdLogin(string phoneNum, string smsCode, string pwdStr, WFlowCallback statusCallback) => controller.GoResetPwdLogin(phoneNum, smsCode, pwdStr, statusCallback);
+    public void DoFillRealInfo(string userName, string idCard, WFlowCallback statusCallback) => controller.GoFillRealInfo(userName, idCard, statusCallback);
+    public void DoPassRealInfo() => controller.PassRealInfo();
+    public void DoCancelRealInfo() => controller.CancelRealInfo();
+    public void DoLogout() => controller.GoLogout(null);
+    public void InitData() => mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+    public WKLoginDataMem GetLoginDataMem() => mLogindataMem;
+}
+
+/// <summary>
+/// The base of the in-game account SDK's entry: the five operations every entry makes its own,
+/// and the agreement and area queries, which do nothing here.
+/// </summary>
+public abstract class WKSDKApi
+{
+    public abstract void WPrivacyAgreement(string appId, WCallback callback);
+    public abstract void WInit(string appId, WCallback callback);
+    public abstract void WLogin(WCallback callback);
+    public abstract void WLogout(WCallback callback);
+    public abstract void WSetLoginArea(string areaId, string groupId);
+
+    public void WGetAreas(WCallback callback) { }
+    public void WGetTicket(WCallback callback) { }
+    public void WGetAgreementContent(WCallback callback) { }
+    public void WGetAgreementUrl(WCallback callback) { }
+    public void WGetAgreementStatus(bool isForLogin, WCallback callback) { }
+    public void WSetUserAgreement(bool isAgree) { }
+}
+
 /// <summary>The in-game account SDK's entry: start-up with the app configuration, login, logout, area and ticket.</summary>
-public sealed class WKSDK
+public sealed class WKSDK : WKSDKApi
 {
     public static WKSDK Instance => ZQ.LifeHeld<WKSDK>.Current ??= new WKSDK();
     internal static void Reset() => ZQ.LifeHeld<WKSDK>.Current = null;
@@ -379,19 +521,25 @@ public sealed class WKSDK
         WLog.OnEvent(WELKIN_SDK_API_CALL, [new(WLogKey.method_name, name)]);
     }
 
-    public void WInit(string appId, WCallback callback)
+    public override void WPrivacyAgreement(string appId, WCallback callback)
+    {
+        WKFlowManager.Instance.WPrivacyAgreement(appId, callback);
+        Report("WPrivacyAgreement");
+    }
+
+    public override void WInit(string appId, WCallback callback)
     {
         WKFlowManager.Instance.WInit(appId, callback);
         Report("WInit");
     }
 
-    public void WLogin(WCallback callback)
+    public override void WLogin(WCallback callback)
     {
         WKLoginController.Instance.StartLogin(callback);
         Report("WLogin");
     }
 
-    public void WLogout(WCallback callback)
+    public override void WLogout(WCallback callback)
     {
         isFromLogout = true;
         PreferenceStore.Shared.SetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE, WKConfig.AGREEMENT_SCENE_LOGOUT);
@@ -399,14 +547,14 @@ public sealed class WKSDK
         Report("WLogout");
     }
 
-    public void WSetLoginArea(string areaId, string groupId)
+    public override void WSetLoginArea(string areaId, string groupId)
     {
         WKServerApi.SetLoginArea(areaId, groupId, WKLoginLocalData.UserId, (e, _) => { if (e.code != 0) Debug.LogWarning("login area: " + e.code + " " + e.msg); });
         Report("WSetLoginArea");
     }
 
     /// <summary>The ticket; a failed request passes its own code and message on (an empty ticket is no success).</summary>
-    public void WGetTicket(WCallback callback)
+    public new void WGetTicket(WCallback callback)
     {
         WKServerApi.GetTickt((e, r) =>
         {

@@ -17,9 +17,14 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqActGameMsg.init", zqActGameMsg.init)
-        .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init)
-        .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init)
+        .Needs<ActivityModule>().Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
+        .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<PetHuntModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<SeasonModule>()
+        .Needs<TeamModule>().Needs<TowerModule>()
+        .Dump("activities", ActivityDump.State)
+        .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
+        .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
+        .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
         .Window(new WndDef(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true), show => { if (show) OpenActivities(); })
         .Window(new WndDef(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true))
         .Window(new WndDef(zqUILapBossWnd.WndKey, "UI/ActGame/$ActPrefab/LapBossWnd.prefab", Spinner: true))

@@ -32,9 +32,9 @@ public static partial class zqActGameMsg
     /// <summary>The count the last buy box stored (a second box before the first is confirmed replaces it).</summary>
     public static int BoxedCount() => zqMsgBox.param is [int n, ..] ? n : 0;
 
-    public static bool Send_CSID_BUY_PT_TIMES_REQ(int times) => AskToBuy(times, Send_CSID_BUY_PT_TIMES_REQForConfirm);
-    public static bool Send_CSID_BUY_MD_TIMES_REQ(int times) => AskToBuy(times, Send_CSID_BUY_MD_TIMES_REQForConfirm);
-    public static bool Send_CSID_BUY_FD_TIMES_REQ(int times) => AskToBuy(times, Send_CSID_BUY_FD_TIMES_REQForConfirm);
+    public static bool Send_CSID_BUY_PT_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_PT_TIMES_REQForConfirm, question);
+    public static bool Send_CSID_BUY_MD_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_MD_TIMES_REQForConfirm, question);
+    public static bool Send_CSID_BUY_FD_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_FD_TIMES_REQForConfirm, question);
     public static void Send_CSID_BUY_PT_TIMES_REQForConfirm() => Send(new CS_BUY_PT_TIMES_REQ { m_BuyTimes = BoxedCount() });
     public static void Send_CSID_BUY_MD_TIMES_REQForConfirm() => Send(new CS_BUY_MD_TIMES_REQ { m_BuyTimes = BoxedCount() });
     public static void Send_CSID_BUY_FD_TIMES_REQForConfirm() => Send(new CS_BUY_FD_TIMES_REQ { m_BuyTimes = BoxedCount() });

@@ -4,13 +4,7 @@ namespace ZQ;
 public sealed class zqUIActHintIcon : Behaviour
 {
     public const string BackgroundChild = "Background", TimeChild = "time", RedPointChild = "RedPoint";
-    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014;
-
-    /// <summary>
-    /// The activities whose icon leads somewhere in this client; the others' icons show greyed and
-    /// take no clicks until their activity is built.
-    /// </summary>
-    public static readonly IReadOnlySet<int> Live = new HashSet<int> { ExchangeShop, FirstTopUp, TeamInvite, DuelInvite, Duel1v1, NewServerAward, GrowthFund, SeasonModule.BattlePassAct, SeasonModule.WheelAct, SeasonModule.RefereeAct };
+    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
 
     public int m_iActID;
     public UISprite? background;
@@ -29,9 +23,9 @@ public sealed class zqUIActHintIcon : Behaviour
         m_iActID = actId;
         if (background != null) background.SpriteName = icon;
         m_time?.GameObject.SetActive(actId == DuelInvite);
-        bool live = Live.Contains(actId);
-        if (GetComponent<UIBoxCollider>() is { } box) box.Enabled = live;
-        if (background != null) background.Color = live ? Color.White : zqSystemMgr.LockedTint;
+        // Every icon takes its click: the ones without a window of their own answer with the jump table's line.
+        if (GetComponent<UIBoxCollider>() is { } box) box.Enabled = true;
+        if (background != null) background.Color = Color.White;
     }
 
     protected override void Update()
@@ -41,7 +35,11 @@ public sealed class zqUIActHintIcon : Behaviour
         m_time.Text = ((int)zqGlobalDatabase.Instance!.SOLO_TIME).ToString(CultureInfo.InvariantCulture) + "s";
     }
 
-    /// <summary>A tap opens the icon's activity: the invitations, the 1v1 window or the activity centre.</summary>
+    /// <summary>
+    /// A tap opens the icon's activity: the invitations, the 1v1 window, the exchange shop, the
+    /// windows of the activity and season features; any other goes through the game's jump table
+    /// (the 3v3 team, the world boss, the chaos battle), which says why where it leads nowhere.
+    /// </summary>
     void OnClick()
     {
         if (!zqUICharacter.HasInstance) return;
@@ -53,8 +51,10 @@ public sealed class zqUIActHintIcon : Behaviour
             case Duel1v1: ui.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: ui.ShowFirstChargeWnd(true); break;
+            case Nothing: break;
             default:
-                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true && ClientLife.Current.Features.Get<SeasonModule>()?.HintIcon(m_iActID) != true) zqActGameControl.Instance?.ActiveActBaseWnd(null);
+                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true && ClientLife.Current.Features.Get<SeasonModule>()?.HintIcon(m_iActID) != true)
+                    zqUIActCard.OnClickActCard(m_iActID);
                 break;
         }
     }

@@ -9,7 +9,15 @@ namespace ZQ;
 public sealed class zqUIWorldBossWndBtn : Behaviour
 {
     public const string Close = "wndClose", Money = "btnMoney", Rmb = "btnRmb", Begin = "btnBegin", Relive = "btnRelive", Entry = "worldBossBtn", Bullet = "btnBullet", PetTeam1 = "petteam1", PetTeam2 = "petteam2";
-    public const string MoneyCooling = "金币鼓舞正在冷却中！", ReliveConfirm = "立即复活需要消耗10钻石，确定复活吗？", RmbConfirmKey = "CostIdealMoneyConfirm";
+    public const string MoneyCooling = "金币鼓舞正在冷却中！", ReliveConfirm = "立即复活需要消耗{0}钻石，确定复活吗？", RmbConfirmKey = "CostIdealMoneyConfirm";
+
+    static int Param(string key) => zqConfDataMgr.Instance.GetWorldBossParamValueByStringKey(key);
+
+    /// <summary>The diamond inspire's question with its price.</summary>
+    public static string InspireQuestion() => zqUICharacter.CostQuestion(Param("WBInspireCostCash"), Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH, "鼓舞");
+
+    /// <summary>The relive's question with its price.</summary>
+    public static string ReliveQuestion() => string.Format(CultureInfo.InvariantCulture, ReliveConfirm, Param("WBReliveCostCash"));
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
@@ -22,13 +30,13 @@ public sealed class zqUIWorldBossWndBtn : Behaviour
         {
             case Close: zqActGameControl.Instance?.CloseWorldBossWnd(); break;
             case Money: btnMoneyForConfirm(); break;
-            case Rmb: Ui?.ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr(RmbConfirmKey) ?? string.Empty, btnRmbForConfirm, null, 0, -710f); break;
+            case Rmb: Ui?.ShowOkCanelMsg(InspireQuestion(), btnRmbForConfirm, null, 0, -710f); break;
             case zqUIWorldBossWnd.TabRank when wnd != null: Tab(wnd, 1); break;
             case zqUIWorldBossWnd.TabAward when wnd != null: Tab(wnd, 2); break;
             case zqUIWorldBossWnd.TabDesc when wnd != null: Tab(wnd, 3); break;
             case zqUIWorldBossWnd.TabPet when wnd != null: Tab(wnd, 4); break;
             case Begin: OnClickRelive(); break;
-            case Relive: Ui?.ShowOkCanelMsg(ReliveConfirm, OnClickRelive, null, 0, -710f); break;
+            case Relive: Ui?.ShowOkCanelMsg(ReliveQuestion(), OnClickRelive, null, 0, -710f); break;
             case Entry: zqActGameControl.Instance?.ActiveWorldBossWnd(null); break;
             case PetTeam1 or PetTeam2 when wnd != null: PetTeamHeads.OpenWarTeam(wnd.GameObject); break;
             case Bullet:

@@ -13,14 +13,19 @@ public sealed class ActivityModule : FeatureModule
     public override string Name => "activity";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<MallModule>().Needs<MarketModule>().Needs<PetHuntModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>().Needs<SeasonModule>()
+        .Needs<SkillsModule>().Needs<TowerModule>().Needs<WishModule>()
+        .Dump("activity", ActivityCentreDump.State)
         .Needs<MissionsModule>()
         .Needs<AwardsModule>()
         .Window(P.Centre, show => { if (show) OpenCentre(0); else ActivityOnline.Instance?.Close(null); })
         .Window(P.Fund, show => zqFundWnd.Instance?.Show(show))
         .Window(P.NewServer, show => NewServerAwardWnd.Instance?.Show(show))
         .LooksUp(P.Assets)
-        .Table(ActivityOnline.Table)
-        .Table(zqActGameMsg.FundTable)
+        .Table(ConfigFileInfo.Text(ActivityOnline.Table + ".txt", ["ActiviyID", "ActiviyName", "bigClass", "DateType", "OpenDate", "CloseDate", "open"]), place: 207)
+        .Table(ConfigFileInfo.Text(zqActGameMsg.FundTable + ".txt", []), place: 152)
         .OnRoleSelected(() =>
         {
             ActivityOnline.Instance?.Clear();

@@ -26,7 +26,9 @@ public sealed partial class ActivityOnline
     /// <summary>The panel the wish activity puts its windows in.</summary>
     public GameObject? SpecialActivityNode => Node(P.Special);
     public bool IsWndShown => activityOnlineWnd is { IsAlive: true, ActiveInHierarchy: true };
-    GameObject? Node(string path) => root?.Transform.Find(path)?.GameObject;
+    // The window of an earlier role is gone with its town: nothing of it is found or changed.
+    GameObject? Root => root is { IsAlive: true } r ? r : null;
+    GameObject? Node(string path) => Root?.Transform.Find(path)?.GameObject;
     static GameObject? Child(GameObject? go, string path) => go?.Transform.Find(path)?.GameObject;
     static void Text(GameObject? go, string text) { if (go?.GetComponent<UILabel>() is { } l) l.Text = text; }
     static void Sprite(GameObject? go, string name) { if (go?.GetComponent<UISprite>() is { } s) s.SpriteName = name; }
@@ -76,7 +78,11 @@ public sealed partial class ActivityOnline
             m_BigItemScrollViewPanelStartX = (int)tabs.Transform.LocalPosition.X;
             m_BigItemScrollViewClipOffsetX = (int)(tabs.GetComponent<UIPanel>()?.ClipOffset.X ?? 0);
         }
-        if (zqMysteryShopMgr.Instance is { } shops) shops.RefreshGoodlist += RefreshGood;
+        if (zqMysteryShopMgr.Instance is { } shops)
+        {
+            shops.RefreshGoodlist -= RefreshGood;
+            shops.RefreshGoodlist += RefreshGood;
+        }
         Ui?.RegisterEscape(EscapeGroup.Activities, P.CentreKey, () => IsWndShown, () => Close(null));
         RankCreated();
         RefreshActivityBigItem();
@@ -144,7 +150,7 @@ public sealed partial class ActivityOnline
 
     public void ChooseLeftActivityThemeID(int btnID)
     {
-        if (root == null) return;
+        if (Root == null) return;
         activityBigItemClass = btnID is >= 0 and < MaxTabs ? activityBtnClass[btnID] : 0;
         if (Conf.GetActivityThemesByID(activityBigItemClass) is { } theme)
         {
@@ -336,7 +342,7 @@ public sealed partial class ActivityOnline
 
     public void RefreshTimeShow()
     {
-        if (root == null) return;
+        if (Root == null) return;
         if (Chosen is { } a)
         {
             var left = a.nType == ACT_TYPE_RANK ? GetLeftTimeForRankAct(a) : a.end - ActivityClock.Now;
@@ -563,7 +569,8 @@ public sealed partial class ActivityOnline
         var goods = zqMysteryShopMgr.Instance?.Slots(shop) ?? [];
         if (k < 0 || k >= goods.Count) return;
         zqMsgBox.param = [shop, goods[k].m_UID, goods[k].m_Pos, 1, 0];
-        Ui?.ShowOkCanelMsg(Conf.GetShowStr("CostIdealMoneyConfirm") ?? "是否确认兑换？", zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
+        // The question names the goods and its price from the goods' own record.
+        Ui?.ShowOkCanelMsg(PurchaseQuestion.Shop([zqMsgBox.param]), zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
     }
 
     public void RefreshGood(int notifyState)

@@ -13,7 +13,11 @@ public sealed class AwardsModule : FeatureModule
     public override string Name => "awards";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqAwardCenterMsg.init", zqAwardCenterMsg.init)
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<StarsModule>()
+        .Dump("awards", AwardDump.State)
+        .Dump("itemsPopup", AwardDump.ItemsPopup)
+        .Handlers("zqAwardCenterMsg.init", zqAwardCenterMsg.init, place: 11, logBefore: "AwardCenterMsg")
         .Window(P.Hub, show => { if (show) AwardCenterWnd.Instance?.OpenPanel(); else AwardCenterWnd.Instance?.CloseAwardCenterPanel(false); })
         .Window(P.Sign, show => Page(EverydayAwardWnd.Instance, show))
         .Window(P.Level, show => Page(LevelAwardWnd.Instance, show))
@@ -22,10 +26,10 @@ public sealed class AwardsModule : FeatureModule
         .Window(P.Quest, show => Page(EverydayQuestWnd.Instance, show))
         .LooksUp(P.Assets)
         .Route("btn_award_center", _ => AwardCenterWnd.Instance?.OpenPanel())
-        .Table("dmkzgiftconfig.gift_signs")
-        .Table("dmkzgiftconfig.gift_levels")
-        .Table("dmkzgiftconfig.gift_dayquests")
-        .Table("dmkzgiftconfig.gift_dayquestboxs");
+        .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_signs-3.bytes", "DailyAward"), place: 6)
+        .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_levels-3.bytes", "UpgradeAward"), place: 7)
+        .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_dayquests-3.bytes", "DailyQuest"), place: 5)
+        .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_dayquestboxs-3.bytes", "AwardBox"), place: 4);
 
     static void Page<T>(AwardPage<T>? page, bool show) where T : AwardPage<T>, new()
     {

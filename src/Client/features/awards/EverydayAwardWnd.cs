@@ -184,7 +184,7 @@ public sealed class EverydayAwardWnd : AwardPage<EverydayAwardWnd>
         }
         s.signAccept = false;
         RefreshDailyAwardList(false);
-        ZQNetGlobal.SendMessage(new CS_GIFT_SIGN_REQ { m_Day = (byte)Math.Clamp(s.LoginDays, 0, 255), m_IsVIP = (byte)(s.signVip ? 1 : 0) });
+        PendingRequests.Send(new CS_GIFT_SIGN_REQ { m_Day = (byte)Math.Clamp(s.LoginDays, 0, 255), m_IsVIP = (byte)(s.signVip ? 1 : 0) }, SC_GIFT_SIGN_ACK.static_id);
     }
 
     public void On_SC_GIFT_SIGN_ACK(SC_GIFT_SIGN_ACK m)

@@ -62,7 +62,8 @@ public sealed class EverydayFoodsWnd : AwardPage<EverydayFoodsWnd>
     /// <summary>One tick: the meal on offer by the server's hour, the red point, and the window's table and lines.</summary>
     public void Tick()
     {
-        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db || db.mTimeFromServerBeginTime == 0 || db.mServermTimeZone == 0) return;
+        // The zone's arrival starts the tick, not its value: a gate in UTC sends 0.
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db || db.mTimeFromServerBeginTime == 0 || !db.mServerTimeZoneKnown) return;
         var t = zqConfDataMgr.Instance.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime, db.mServermTimeZone);
         int h = t.Hour;
         int device = (int)Time.TimeZone.GetUtcOffset(Time.UtcNow).TotalMinutes;
@@ -122,6 +123,6 @@ public sealed class EverydayFoodsWnd : AwardPage<EverydayFoodsWnd>
     public void OnEatBtn(GameObject _)
     {
         int food = _foodsType switch { FoodsType.FOODS_TYPE_CHICKEN => AwardRules.FoodChicken, FoodsType.FOODS_TYPE_CAKE => AwardRules.FoodCake, _ => 0 };
-        if (food != 0) ZQNetGlobal.SendMessage(new CS_GIFT_RECEIVE_EP_REQ { m_DayFoodID = food });
+        if (food != 0) PendingRequests.Send(new CS_GIFT_RECEIVE_EP_REQ { m_DayFoodID = food }, SC_GIFT_RECEIVE_EP_ACK.static_id);
     }
 }

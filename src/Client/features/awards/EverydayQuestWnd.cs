@@ -194,7 +194,7 @@ public sealed class EverydayQuestWnd : AwardPage<EverydayQuestWnd>
     {
         if (!box.finished && m_curScore >= box.needSocre)
         {
-            ZQNetGlobal.SendMessage(new CS_GIFT_DAY_BOX_REQ { m_BoxID = box.awardBoxId });
+            PendingRequests.Send(new CS_GIFT_DAY_BOX_REQ { m_BoxID = box.awardBoxId }, SC_GIFT_DAY_BOX_ACK.static_id);
             return;
         }
         Ui?.ShowMsgLine(box.finished ? BoxClaimed : "达到" + box.needSocre.ToString(CultureInfo.InvariantCulture) + "积分才能领取哟！", Color.White, 0, false);
@@ -263,7 +263,7 @@ public sealed class EverydayQuestWnd : AwardPage<EverydayQuestWnd>
     {
         if (q.Claimable)
         {
-            ZQNetGlobal.SendMessage(new CS_GIFT_DAY_SCORE_REQ { m_QuestId = q.questType });
+            PendingRequests.Send(new CS_GIFT_DAY_SCORE_REQ { m_QuestId = q.questType }, SC_GIFT_DAY_UPD.static_id, SC_GIFT_DAY_NTF.static_id);
             Ui?.ShowMsgLine("获得" + q.questScroe.ToString(CultureInfo.InvariantCulture) + "积分", Color.White, 0, false);
             return;
         }

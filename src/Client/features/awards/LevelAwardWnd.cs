@@ -135,7 +135,7 @@ public sealed partial class LevelAwardWnd : AwardPage<LevelAwardWnd>
             Ui?.ShowMsgLine(TooLow, MSGCOLOR.White);
             return;
         }
-        ZQNetGlobal.SendMessage(new CS_GIFT_LEVEL { m_Level = (int)Math.Min(u.Level, int.MaxValue) });
+        PendingRequests.Send(new CS_GIFT_LEVEL { m_Level = (int)Math.Min(u.Level, int.MaxValue) }, SC_GIFT_LEVEL_NTF.static_id);
         s_finishedLevel = (int)Math.Min(u.Level, int.MaxValue);
     }
 

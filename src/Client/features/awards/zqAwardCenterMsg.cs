@@ -42,9 +42,10 @@ public static class zqAwardCenterMsg
     {
         if (m.m_Ret != 1)
         {
-            Ui?.ShowOkMsg(AwardRules.ActivationRefusal(m.m_Ret), null, false, 0, true);
+            CodeAnswers.Answered(false, AwardRules.ActivationRefusal(m.m_Ret), activation: true, notItsCode: m.m_Ret == CodeAnswers.NotAnActivationCode);
             return;
         }
+        CodeAnswers.Answered(true, null, activation: true);
         var items = m.m_Items?.m_Items ?? [];
         int n = Math.Clamp(m.m_Items?.m_TypeCount ?? 0, 0, Math.Min(items.Length, MaxCodeItems));
         var lines = new GetItemTips.ItemInfo?[n];
@@ -69,7 +70,11 @@ public static class zqAwardCenterMsg
     static void msg_SC_CLIENT_USE_GIFTCODE_ACK(int id, SC_CLIENT_USE_GIFTCODE_ACK m)
     {
         Debug.Log("SC_CLIENT_USE_GIFTCODE_ACK " + m.m_RetCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (m.m_RetCode == 0) Ui?.ShowMsgLine(AwardRules.CodeMailed, MSGCOLOR.Yellow);
-        else Ui?.ShowOkMsg(AwardRules.GiftCodeText(m.m_RetCode), null, false, 0, true);
+        if (m.m_RetCode == 0)
+        {
+            CodeAnswers.Answered(true, null);
+            Ui?.ShowMsgLine(AwardRules.CodeMailed, MSGCOLOR.Yellow);
+        }
+        else CodeAnswers.Answered(false, AwardRules.GiftCodeText(m.m_RetCode));
     }
 }

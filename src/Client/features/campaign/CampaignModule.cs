@@ -36,6 +36,9 @@ public sealed class CampaignModule : FeatureModule<CampaignState>
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<PetsModule>().Needs<PvpModule>()
+        .Dump("mapChapter", CampaignDump.MapChapter)
         .Window(Windows)
         .LooksUp(() => CampaignAssetPaths.Windows);
 

@@ -163,7 +163,15 @@ public sealed class LevelPrepare_1 : Behaviour
             return;
         }
         zqMsgBox.param = [index];
-        CampaignUi.Ask(CampaignUi.Text("CostIdealMoneyConfirm"), ChooseBuffForConfirm);
+        CampaignUi.Ask(BuffQuestion(index), ChooseBuffForConfirm);
+    }
+
+    /// <summary>The question before a diamond buff: its price and the buff's own name ("是否花费10钻石购买攻击强化？").</summary>
+    public static string BuffQuestion(int index)
+    {
+        uint cost = index == 2 ? LevelClicks_1.m_BuffCost3 : LevelClicks_1.m_BuffCost4;
+        string name = zqConfDataMgr.Instance.m_Buff?[(int)BuffId(index)] is SBuffProperty b && b.szName_ROLE_NAME_LEN_ is { Length: > 0 } n ? n : "此增益";
+        return zqUICharacter.CostQuestion(cost, HeaderProto.EMoneyType.MONEYTYPE_CASH, "购买" + name);
     }
 
     public void ChooseBuffForConfirm()

@@ -15,8 +15,12 @@ public sealed class ChatModule : FeatureModule<ChatState>
     protected override ChatState NewState() => new();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqChatMsg.init", zqChatMsg.init)
-        .Handlers("zqBBSMsg.init", zqBBSMsg.init)
+        .Needs<ConsoleModule>().Needs<CrashModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<KefuModule>().Needs<LubinModule>().Needs<MailModule>().Needs<MallModule>()
+        .Needs<PetsModule>().Needs<RunesModule>().Needs<TeamModule>().Needs<TownModule>()
+        .Dump("chat", ChatDump.State)
+        .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")
+        .Handlers("zqBBSMsg.init", zqBBSMsg.init, place: 15)
         .LooksUp(ChatAssetPaths.Assets)
         // The tip window's chat-link piece is the links' own: a new role starts without one.
         .OnRoleSelected(() =>

@@ -80,6 +80,8 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
             if (Find(P.Tabs + "/" + t) is { } tab) tabs[t] = tab;
         if (Find(P.ChannelAnnounce) is { } announce) tabs["channel_announce"] = announce;
         for (int i = 0; i < linkTabs.Length; i++) linkTabs[i] = Find(P.LinkTabs + "/" + P.LinkTabNames[i]);
+        // The emoji tab has nothing to show: it looks locked and says so when tapped.
+        if (linkTabs[0]?.GetComponent<UIWidget>() is { } emoji) emoji.Color = zqSystemMgr.LockedTint;
         foreach (var input in new[] { chatInput, chatInput2 })
             if (input != null)
             {
@@ -291,7 +293,8 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
         info.m_ChatDataType = mgr.linkTempData.m_ChatDataType;
         info.m_ChatUserData = mgr.linkTempData.m_ChatUserData;
         info.txt = text;
-        SendChat(info);
+        // A line refused before it goes stays in the input, to be sent again or changed.
+        if (!SendChat(info)) return;
         if (chatInput != null) chatInput.value = string.Empty;
         if (chatInput2 != null) chatInput2.value = string.Empty;
         mgr.linkTempData.Reset();
@@ -303,17 +306,20 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
     /// <summary>The rights of a sender whose '@' lines go to the system channel: area 6 builds and GMs.</summary>
     static bool Privileged => BundleGlobal.AppVersion.GetValueOrDefault("Area") == "6" || (Ui?.gmLevel ?? 0) > 0;
 
-    /// <summary>The send rules: console lines, history, membership, rights, level and gaps; then the line goes to the server.</summary>
-    public void SendChat(zqChatInfo info)
+    /// <summary>
+    /// The send rules: console lines, history, membership, rights, level and gaps; then the line goes
+    /// to the server. True when the line was taken (sent, or a console's command), false when refused here.
+    /// </summary>
+    public bool SendChat(zqChatInfo info)
     {
         var mgr = Mgr;
         string text = info.txt;
-        if (text.Trim().Length == 0) return;
+        if (text.Trim().Length == 0) return false;
         bool consoleMarked = text.StartsWith(ChatConsole.CommandPrefix, StringComparison.Ordinal);
         if (consoleMarked && ChatConsole.Words(text) is { Length: >= 2 } words)
         {
             ChatConsole.Command(words);
-            return;
+            return true;
         }
         if (info.m_ChatDataType is not ((byte)HeaderProto.EChatDataType.CHAT_DATA_TYPE_GUILDPARTY or (byte)HeaderProto.EChatDataType.CHAT_DATA_TYPE_GUILDBOSS
             or (byte)HeaderProto.EChatDataType.CHAT_DATA_TYPE_TEAM or (byte)HeaderProto.EChatDataType.CHAT_DATA_TYPE_GUILDWAR))
@@ -330,10 +336,10 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
         if (text[0] == ChatConsole.GmPrefix)
         {
             ChatConsole.GmCommand(text);
-            return;
+            return true;
         }
-        if (info.channelType == (byte)CT.CHAT_TYPE_GUILD && !InGuild) { Line(Show("NoGuild")); return; }
-        if (info.channelType == (byte)CT.CHAT_TYPE_GROUP && !InTeam) { Line(Show("ChatNoTeam")); return; }
+        if (info.channelType == (byte)CT.CHAT_TYPE_GUILD && !InGuild) { Line(Show("NoGuild")); return false; }
+        if (info.channelType == (byte)CT.CHAT_TYPE_GROUP && !InTeam) { Line(Show("ChatNoTeam")); return false; }
         if (info.channelType == (byte)CT.CHAT_TYPE_KEFU) KefuModule.Current?.SendHttPMsg(text);
         float now = Time.GameTime;
         if (Privileged)
@@ -344,18 +350,19 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
         {
             if (info.channelType == (byte)CT.CHAT_TYPE_WORLD)
             {
-                if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar?.mLevel ?? 0 : 0) < 10) { Line(WorldLevel); return; }
-                if (now - S.sendTime_World < ChatState.WorldGap) { Line(ChatState.ChatTime((int)(ChatState.WorldGap - (now - S.sendTime_World)))); return; }
+                if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar?.mLevel ?? 0 : 0) < 10) { Line(WorldLevel); return false; }
+                if (now - S.sendTime_World < ChatState.WorldGap) { Line(ChatState.ChatTime((int)(ChatState.WorldGap - (now - S.sendTime_World)))); return false; }
             }
             else if (info.channelType == (byte)CT.CHAT_TYPE_SCENE && now - S.sendTime_Scene < ChatState.SceneGap)
             {
                 Line(ChatState.ChatTime((int)(ChatState.SceneGap - (now - S.sendTime_Scene))));
-                return;
+                return false;
             }
         }
-        if (!zqChatMsg.SendChat(info)) return;
+        if (!zqChatMsg.SendChat(info)) return false;
         if (info.channelType == (byte)CT.CHAT_TYPE_SCENE) S.sendTime_Scene = now;
         else if (info.channelType == (byte)CT.CHAT_TYPE_WORLD) S.sendTime_World = now;
+        return true;
     }
 
     // ---- recall ----------------------------------------------------------------------------------
@@ -415,7 +422,7 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
     {
         if (i == 0)
         {
-            if (iLinkBtnSelected > 0) Line(EmojiClosed);
+            Line(EmojiClosed);
             return;
         }
         if (i == iLinkBtnSelected) return;

@@ -20,6 +20,8 @@ public sealed class zqChatInfo
     public float m_VoiceTime;
     public string m_VoiceURL = string.Empty;
     public bool m_SysMsg;
+    /// <summary>A line of the player's own that never came back from the gate: shown in its window marked not sent.</summary>
+    public bool m_NotSent;
     public int HeadId, HeadFrameId, ChatBubbleId;
 
     public HeaderProto.EChatType Channel => (HeaderProto.EChatType)channelType;

@@ -66,7 +66,7 @@ public sealed partial class zqChatMgr : Singleton<zqChatMgr>
                 break;
             case CT.CHAT_TYPE_WORLD or CT.CHAT_TYPE_SCENE:
                 Append(info.Channel == CT.CHAT_TYPE_WORLD ? chatListWorld : chatListScene, info);
-                AddChatBubble(info.m_WhoRoleDBID, info.txt);
+                if (!info.m_NotSent) AddChatBubble(info.m_WhoRoleDBID, info.txt);
                 break;
             case CT.CHAT_TYPE_GUILD: Append(chatListGuild, info); break;
             case CT.CHAT_TYPE_GROUP: Append(chatListGroup, info); break;
@@ -74,6 +74,7 @@ public sealed partial class zqChatMgr : Singleton<zqChatMgr>
             case CT.CHAT_TYPE_KEFU: Append(chatListKeFu, info); break;
             case CT.CHAT_TYPE_PRIVATE:
                 Append(chatListPrivate, info);
+                if (info.m_NotSent) break;
                 CreateOrClearChatPrivateRedPoint(true);
                 if (MainCharName is { Length: > 0 } me && info.to == me) Ui?.PlayAudio(PrivateSound, 1f);
                 break;
@@ -156,7 +157,10 @@ public sealed partial class zqChatMgr : Singleton<zqChatMgr>
     public static bool KeepsMarkup(zqChatInfo info) => info.Channel is CT.CHAT_TYPE_SYSTEM or CT.CHAT_TYPE_BUSYTEXT or CT.CHAT_TYPE_BUSYGIF or CT.CHAT_TYPE_ANNOUNCE
         || info.m_GmLevel > 0;
 
-    static string Body(zqChatInfo info) => KeepsMarkup(info) ? info.txt : UIMarkup.Escape(info.txt);
+    /// <summary>What follows a line of the player's own that the gate never echoed.</summary>
+    public const string NotSentMark = "[FF0000]（未发送）";
+
+    static string Body(zqChatInfo info) => (KeepsMarkup(info) ? info.txt : UIMarkup.Escape(info.txt)) + (info.m_NotSent ? NotSentMark : string.Empty);
 
     /// <summary>One record as a line: empty for the channels that have none.</summary>
     public string FormatLine(zqChatInfo info, bool middle)

@@ -69,8 +69,10 @@ public static class zqChatMsg
 
     /// <summary>
     /// Sends a record as `CS_CHAT`; nothing is filed here (typed lines come back from the server).
-    /// A record too large for one frame is not handed to the codec, which would drop it without a
-    /// word: the player is told instead, and false comes back.
+    /// The line waits for its own echo (or the gate's refusal): lost with a connection it goes out
+    /// again after the reconnect, and never echoed it is filed in the speaker's window marked not
+    /// sent. A record too large for one frame is not handed to the codec, which would drop it
+    /// without a word: the player is told instead, and false comes back.
     /// </summary>
     public static bool SendChat(zqChatInfo info)
     {
@@ -80,8 +82,28 @@ public static class zqChatMsg
             Yellow(TooLongText);
             return false;
         }
-        ZQNetGlobal.SendMessage(msg);
+        string said = Text(msg.m_Chat.m_Content);
+        ulong speaker = info.m_WhoRoleDBID;
+        PendingRequests.Send(msg, new PendingRequests.Answer(SC_CHAT.static_id, SC_CHAT_ACK.static_id)
+        {
+            Is = m => m is SC_CHAT { m_Chat: { } c } && c.m_WhoRoleDBID == speaker && Text(c.m_Content) == said,
+            Refuses = m => m is SC_CHAT_ACK,
+            LostText = NotSentText,
+            Lost = () => NotSent(info),
+        });
         return true;
+    }
+
+    /// <summary>Said when a line's echo never came.</summary>
+    public const string NotSentText = "消息发送失败，请重试";
+
+    /// <summary>A line that never came back: filed in the speaker's own window, marked, so the words are not lost.</summary>
+    static void NotSent(zqChatInfo info)
+    {
+        if (zqChatMgr.Instance is not { } mgr) return;
+        info.m_NotSent = true;
+        if (info.channelType == mgr.curChatType) ChatModule.State.need_refresh = true;
+        mgr.AddChatInfo(info);
     }
 
     public static bool notifyUpdateConfig(string text)

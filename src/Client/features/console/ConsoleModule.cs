@@ -11,6 +11,8 @@ public sealed class ConsoleModule : FeatureModule
     public override string Name => "console";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<GuideModule>().Needs<GuildModule>().Needs<GuildWarModule>().Needs<LubinModule>()
+        .Needs<PetsModule>().Needs<TeamModule>()
         .LooksUp(ConsoleAssetPaths.Assets);
 
     /// <summary>An "@ccmd" line of two or more words ("@ccmd" first).</summary>

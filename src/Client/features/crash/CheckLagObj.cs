@@ -25,7 +25,7 @@ public sealed class CheckLagObj
     public long _preTicks;
     readonly ZqgCrashDumpAgent _agent;
 
-    /// <summary>Lag reports handed to the submitter (the lag JSON of each).</summary>
+    /// <summary>Lag reports handed to the submitter (the lag JSON of each), the newest of the upload window (at most a minute's count).</summary>
     public readonly List<string> Uploaded = new();
     /// <summary>Sends one lag report (a thread of its own in the game).</summary>
     public Action<string> Submit;
@@ -125,6 +125,7 @@ public sealed class CheckLagObj
                 Debug.Log("event null:" + json);
             }
             Uploaded.Add(json);
+            if (Uploaded.Count > MaxUploadCountPerMin) Uploaded.RemoveRange(0, Uploaded.Count - MaxUploadCountPerMin);
             Submit(json);
         }
         catch (Exception e) { Debug.Log("lag upload failed: " + e.Message); }

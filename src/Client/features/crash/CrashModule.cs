@@ -9,7 +9,8 @@ public sealed class CrashModule : FeatureModule
 {
     public override string Name => "crash";
 
-    protected override void Declare(FeatureDeclaration f) { }
+    protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ChatModule>();
 
     /// <summary>The level's crash port: the kit's facade over the process's agent.</summary>
     public static IWCrashReportInterface Facade() => new WCrashReportInterface();

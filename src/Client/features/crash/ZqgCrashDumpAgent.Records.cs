@@ -3,8 +3,15 @@ namespace ZQ;
 // The record file: one line per dump report, read, submitted and deleted at the next start.
 public sealed partial class ZqgCrashDumpAgent
 {
-    /// <summary>Largest record file read at start; a larger one is not ours to trust and is dropped.</summary>
+    /// <summary>Most of a record file read: of a larger one, its last entries (the newest) are read.</summary>
     public const long MaxRecordFileBytes = 4L << 20;
+
+    /// <summary>One line of the record file as it is stored, and what it says when it reads (null when it does not decipher).</summary>
+    public sealed record StoredRecord(string Stored, bool Enciphered, string? Plain)
+    {
+        /// <summary>The dump files the line names.</summary>
+        public IEnumerable<string> Files => Plain?.Split(_strSplitValueSymbol)[0].Split(_strSplitFileSymbol, StringSplitOptions.RemoveEmptyEntries) ?? [];
+    }
 
     void _RecordSingleDumpInfoToFile(string recordPath, string dumpPath)
     {
@@ -17,33 +24,133 @@ public sealed partial class ZqgCrashDumpAgent
             data = Submitter.FormatCrashDumpDataToJson(_strErrCrashDumpSubmitCode);
         }
         if (string.IsNullOrEmpty(dumpPath)) return;
-        var lines = new List<string>();
         string line = dumpPath + _strSplitValueSymbol + _strErrCrashDumpSubmitCode + _strSplitValueSymbol + data;
         // Without a cipher in the settings the line goes plain: the reader takes plain lines before the head.
         var cipher = _bEncryptLog ? Cipher : null;
-        if (cipher != null && _bRecordFirstDump)
-        {
-            lines.Add(_strLogFileEncryptHead);
-            _bRecordFirstDump = false;
-        }
-        lines.Add(cipher != null ? cipher.Encrypt(line) : line);
-        _WriteFileLines(recordPath, lines);
+        var records = File.Exists(recordPath) ? ReadRecords(recordPath, newestOnly: false) : new List<StoredRecord>();
+        records.Add(new StoredRecord(cipher != null ? cipher.Encrypt(line) : line, cipher != null, line));
+        var dropped = Trim(records, Limits, recordPath);
+        _WriteRecords(recordPath, records);
+        // A dump whose last record went is of no use: it goes with it (one of the previous run's waits for its submission).
+        var named = NamedFiles(records);
+        foreach (var file in dropped.SelectMany(r => r.Files).Distinct(StringComparer.Ordinal))
+            if (!named.Contains(file) && InDumpFolder(file) && !_awaitingSubmission.Contains(file)) TryDelete(file);
     }
 
     /// <summary>
-    /// Appends whole lines: the file is rewritten beside itself and renamed over, so a crash while
-    /// writing leaves the old records or the new ones, never a cut line (caller holds the record lock).
+    /// Drops the oldest records until at most the limit's count remain and they and the dumps they
+    /// name fit the limit's bytes (the newest always stays); returns what was dropped.
     /// </summary>
-    static void _WriteFileLines(string path, List<string> lines)
+    static List<StoredRecord> Trim(List<StoredRecord> records, CrashLimits limits, string recordPath)
     {
-        var old = File.Exists(path) ? File.ReadAllBytes(path) : [];
+        var dropped = new List<StoredRecord>();
+        while (records.Count > 1 && (records.Count > limits.MaxDumps || BytesOf(records) > limits.MaxBytes))
+        {
+            dropped.Add(records[0]);
+            records.RemoveAt(0);
+        }
+        if (dropped.Count > 0) Debug.LogWarning("crash records: " + dropped.Count + " oldest of " + recordPath + " dropped to keep within " + limits.MaxDumps + " reports and " + limits.MaxBytes + " bytes");
+        return dropped;
+    }
+
+    static long BytesOf(List<StoredRecord> records)
+    {
+        long total = _strLogFileEncryptHead.Length + 1;
+        foreach (var r in records) total += Encoding.UTF8.GetByteCount(r.Stored) + 1;
+        foreach (var file in NamedFiles(records))
+        {
+            try { var info = new FileInfo(file); if (info.Exists) total += info.Length; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        }
+        return total;
+    }
+
+    static HashSet<string> NamedFiles(IEnumerable<StoredRecord> records) => records.SelectMany(r => r.Files).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Writes the records whole: the plain ones, then the head and the enciphered ones. The file is
+    /// written beside itself and renamed over, so a crash while writing leaves the old records or the
+    /// new ones, never a cut line (caller holds the record lock).
+    /// </summary>
+    void _WriteRecords(string path, List<StoredRecord> records)
+    {
         var sb = new StringBuilder();
-        foreach (var l in lines) sb.Append(l).Append('\n');
-        var add = Encoding.UTF8.GetBytes(sb.ToString());
-        var all = new byte[old.Length + add.Length];
-        old.CopyTo(all, 0);
-        add.CopyTo(all, old.Length);
-        Engine.AtomicFile.WriteAllBytes(path, all);
+        foreach (var r in records.Where(r => !r.Enciphered)) sb.Append(r.Stored).Append('\n');
+        if (records.Any(r => r.Enciphered))
+        {
+            sb.Append(_strLogFileEncryptHead).Append('\n');
+            _bRecordFirstDump = false;
+            foreach (var r in records.Where(r => r.Enciphered)) sb.Append(r.Stored).Append('\n');
+        }
+        Engine.AtomicFile.WriteAllText(path, sb.ToString(), userOnly: true);
+    }
+
+    /// <summary>
+    /// The record file's lines (with <paramref name="newestOnly"/> at most the limit's count of the newest). A file past
+    /// <see cref="MaxRecordFileBytes"/> is read from that far before its end, from the first whole
+    /// line on. Before the head a line with the separator is plain; one without is tried deciphered
+    /// (the head may lie in the part not read).
+    /// </summary>
+    public List<StoredRecord> ReadRecords(string path, bool newestOnly = true)
+    {
+        string text;
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            bool cut = f.Length > MaxRecordFileBytes;
+            if (cut) f.Seek(-MaxRecordFileBytes, SeekOrigin.End);
+            using var reader = new StreamReader(f, Encoding.UTF8);
+            text = reader.ReadToEnd();
+            if (cut)
+            {
+                int nl = text.IndexOf('\n');
+                text = nl < 0 ? string.Empty : text[(nl + 1)..];
+                Debug.LogWarning("crash records: " + path + " is larger than " + MaxRecordFileBytes + " bytes; its last entries are read");
+            }
+        }
+        var taken = new List<StoredRecord>();
+        bool decipher = false;
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.TrimEnd('\r');
+            if (line == _strLogFileEncryptHead)
+            {
+                decipher = true;
+                continue;
+            }
+            if (line.Length == 0) continue;
+            if (!decipher && line.Contains(_strSplitValueSymbol))
+            {
+                taken.Add(new StoredRecord(line, false, line));
+                continue;
+            }
+            // A line that does not decipher is skipped with a word; the others still go.
+            if (Decrypt(line) is { } plain) taken.Add(new StoredRecord(line, true, plain));
+            else if (decipher) Debug.LogWarning("crash records: a line that does not decipher was skipped");
+            else taken.Add(new StoredRecord(line, false, line));
+        }
+        int keep = Limits.MaxDumps;
+        if (newestOnly && taken.Count > keep) taken.RemoveRange(0, taken.Count - keep);
+        return taken;
+    }
+
+    /// <summary>The limits of the crash settings, read once.</summary>
+    public CrashLimits Limits
+    {
+        get
+        {
+            lock (_cipherLock) return _limits ??= CrashLimits.FromSettings(LoadSettings());
+        }
+        set { lock (_cipherLock) _limits = value; }
+    }
+    CrashLimits? _limits;
+
+    // Dumps of the previous run handed to the sender, which deletes each once it is posted.
+    readonly HashSet<string> _awaitingSubmission = new(StringComparer.Ordinal);
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("crash records: cannot remove " + file + ": " + e.Message); }
     }
 
     /// <summary>The record cipher of the crash settings, read once; null (with an error line) when they name none.</summary>
@@ -78,23 +185,31 @@ public sealed partial class ZqgCrashDumpAgent
         new Thread(SubmitLastRecords) { IsBackground = true, Name = "crash-submit-at-start" }.Start();
     }
 
-    /// <summary>Reads, submits and deletes the record file; from then on report threads may write new records.</summary>
+    /// <summary>
+    /// Reads, submits and deletes the record file, then removes the dumps no record names; from then
+    /// on report threads may write new records.
+    /// </summary>
     public void SubmitLastRecords()
     {
         try
         {
             var path = RecordFilePath;
+            var named = new HashSet<string>(StringComparer.Ordinal);
             if (!string.IsNullOrEmpty(path) && File.Exists(path))
             {
                 try
                 {
-                    if (new FileInfo(path).Length <= MaxRecordFileBytes)
-                        foreach (var line in _ParseLogFile(path)) _ParaseAndSubmitSingleInfo(path, line);
-                    else
-                        Debug.LogWarning("crash records: " + path + " is too large; dropped");
+                    foreach (var r in ReadRecords(path))
+                    {
+                        if (r.Plain == null) continue;
+                        named.UnionWith(r.Files);
+                        _ParaseAndSubmitSingleInfo(path, r.Plain);
+                    }
                 }
                 finally { File.Delete(path); }
             }
+            lock (m_setDataLocker) _awaitingSubmission.UnionWith(named);
+            RemoveOrphanDumps(named);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,29 +218,23 @@ public sealed partial class ZqgCrashDumpAgent
         finally { _bHasSubmitLastLogs = true; }
     }
 
-    public List<string> _ParseLogFile(string path)
+    /// <summary>The dumps of the dump folder that no record names (a run that ended while writing, records dropped unread before).</summary>
+    void RemoveOrphanDumps(HashSet<string> named)
     {
-        var taken = new List<string>();
-        bool decipher = false;
-        foreach (var line in File.ReadAllLines(path, Encoding.UTF8))
+        if (string.IsNullOrEmpty(DumpSaveDir) || !Directory.Exists(DumpSaveDir)) return;
+        int removed = 0;
+        foreach (var dump in Directory.EnumerateFiles(DumpSaveDir, "*.dmp"))
         {
-            if (line == _strLogFileEncryptHead)
-            {
-                decipher = true;
-                continue;
-            }
-            if (line.Length == 0) continue;
-            if (!decipher)
-            {
-                taken.Add(line);
-                continue;
-            }
-            // A line that does not decipher is skipped with a word; the others still go.
-            if (Decrypt(line) is { } plain) taken.Add(plain);
-            else Debug.LogWarning("crash records: a line that does not decipher was skipped");
+            var file = FormatFileName(DumpSaveDir, Path.GetFileName(dump));
+            if (named.Contains(file) || named.Contains(dump)) continue;
+            TryDelete(dump);
+            removed++;
         }
-        return taken;
+        if (removed > 0) Debug.Log("crash records: " + removed + " dumps no record names removed");
     }
+
+    /// <summary>The record file's lines that read, as they were written.</summary>
+    public List<string> _ParseLogFile(string path) => ReadRecords(path, newestOnly: false).Where(r => r.Plain != null).Select(r => r.Plain!).ToList();
 
     void _ParaseAndSubmitSingleInfo(string recordPath, string line)
     {

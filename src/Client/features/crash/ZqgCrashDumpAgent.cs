@@ -18,6 +18,12 @@ public enum LogSeverity
 
 public delegate void LogCallbackDelegate(string condition, string stackTrace, LogType type);
 
+/// <summary>A receiver of the application's log lines for the native agent; nothing in the kit derives from it.</summary>
+public abstract class ZqgCallback
+{
+    public abstract void OnApplicationLogCallbackHandler(string condition, string stackTrace, LogType type);
+}
+
 /// <summary>
 /// The crash kit's managed agent: it hooks the engine log, keeps the application log, turns
 /// exception messages, unobserved task faults and the process's unhandled exception into dump
@@ -303,7 +309,8 @@ public sealed partial class ZqgCrashDumpAgent
         {
             if (string.IsNullOrEmpty(d)) d = DumpSaveDir ?? Engine.Paths.PersistentDataPath;
             DumpSaveDir = d;
-            Directory.CreateDirectory(d);
+            // Dumps and records hold what the game held: only the user may read them.
+            Engine.PrivateFiles.EnsureFolder(d);
             _logger.LogDebug("SetDumpSaveDir", "Set Dump Save Dir: {0}", d);
         }
         catch (Exception e) { _logger.LogException("SetDumpSaveDir", "Out {0}", e.Message); }
@@ -532,31 +539,57 @@ public sealed partial class ZqgCrashDumpAgent
         }
     }
 
-    static string ExceptionKey(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    /// <summary>Longest reason kept in one dump.</summary>
+    public const int MaxReasonChars = 16 * 1024;
+    /// <summary>Distinct exceptions remembered for the repeat check; past it the memory starts again.</summary>
+    public const int MaxKnownExceptions = 4096;
+
+    [GeneratedRegex("0[xX][0-9a-fA-F]+|[0-9]+")]
+    private static partial Regex Digits();
+
+    /// <summary>
+    /// What tells one exception from another: its name, its reason with every number folded (a
+    /// counter or an id in the message makes no new exception) and its stack.
+    /// </summary>
+    public static string ExceptionKey(string name, string reason, string stack) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name + "\n" + Digits().Replace(reason, "#") + "\n" + stack)));
 
     /// <summary>The dump file's name, or empty when the same exception was dumped less than 61 s ago (caller holds the record lock).</summary>
     string _GenerateDumpFile(string name, string reason, string stack)
     {
-        string key = ExceptionKey(name + reason + stack);
+        string key = ExceptionKey(name, reason, stack);
         long now = (long)Math.Round((Now().ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds);
-        if (!_dumpIdByException.TryGetValue(key, out var id))
+        if (_dumpIdByException.TryGetValue(key, out var id))
         {
-            _dumpId = Guid.NewGuid().ToString("D");
-            _dicLastGenerateDumpTime[_dumpId] = now;
-            _strDumpFileName = _dumpId + ".dmp";
-            var text = string.Format(CultureInfo.InvariantCulture, "Crash reason:   {0}\n", reason) + "\n"
-                     + string.Format(CultureInfo.InvariantCulture, "Crash name:   {0}\n", name) + "\n"
-                     + string.Format(CultureInfo.InvariantCulture, "Thread {0} (crashed)\n", Environment.CurrentManagedThreadId) + "\n"
-                     + stack + "\n";
-            // Whole or not at all: a crash while writing leaves no half dump behind.
-            Engine.AtomicFile.WriteAllText(FormatFileName(DumpSaveDir, _strDumpFileName), text);
-            _dumpIdByException[key] = _dumpId;
+            if (_dicLastGenerateDumpTime.TryGetValue(id, out var last) && now - last < RepeatWindowSeconds) return string.Empty;
+            _dicLastGenerateDumpTime[id] = now;
+            _dumpId = id;
+            _strDumpFileName = id + ".dmp";
+            // Its dump went with its older records: this record brings it back.
+            if (!File.Exists(FormatFileName(DumpSaveDir, _strDumpFileName))) WriteDump(name, reason, stack);
             return _strDumpFileName;
         }
-        if (_dicLastGenerateDumpTime.TryGetValue(id, out var last) && now - last < RepeatWindowSeconds) return string.Empty;
-        _dicLastGenerateDumpTime[id] = now;
-        _dumpId = id;
-        _strDumpFileName = id + ".dmp";
+        if (_dumpIdByException.Count >= MaxKnownExceptions)
+        {
+            _dumpIdByException.Clear();
+            _dicLastGenerateDumpTime.Clear();
+        }
+        _dumpId = Guid.NewGuid().ToString("D");
+        _dicLastGenerateDumpTime[_dumpId] = now;
+        _strDumpFileName = _dumpId + ".dmp";
+        WriteDump(name, reason, stack);
+        _dumpIdByException[key] = _dumpId;
         return _strDumpFileName;
+    }
+
+    void WriteDump(string name, string reason, string stack)
+    {
+        if (reason.Length > MaxReasonChars) reason = reason[..MaxReasonChars];
+        var text = string.Format(CultureInfo.InvariantCulture, "Crash reason:   {0}\n", reason) + "\n"
+                 + string.Format(CultureInfo.InvariantCulture, "Crash name:   {0}\n", name) + "\n"
+                 + string.Format(CultureInfo.InvariantCulture, "Thread {0} (crashed)\n", Environment.CurrentManagedThreadId) + "\n"
+                 + stack + "\n";
+        // Whole or not at all: a crash while writing leaves no half dump behind. A phone number in it keeps only its ends.
+        Engine.AtomicFile.WriteAllText(FormatFileName(DumpSaveDir, _strDumpFileName), LogRedaction.MaskPhones(text), userOnly: true);
     }
 }

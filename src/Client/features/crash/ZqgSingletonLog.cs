@@ -154,7 +154,7 @@ public sealed class ZqgSingletonLog
     {
         if (File.Exists(path)) return;
         var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!string.IsNullOrEmpty(dir)) Engine.PrivateFiles.EnsureFolder(dir);
     }
 
     static void WriteContent(string path, string text)

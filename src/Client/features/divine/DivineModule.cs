@@ -10,6 +10,8 @@ public sealed class DivineModule : FeatureModule
     public override string Name => "divine";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<RanksModule>()
+        .Dump("divine", DivineDump.State)
         .Route("tab_divineEquip", _ => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null))
         .OnPurseChanged(DivineReplies.OnVolatile);
 

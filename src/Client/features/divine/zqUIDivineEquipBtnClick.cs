@@ -107,7 +107,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
                 Close(DivineWndKind.Concise);
                 return;
             case "btnDivineEquipConciseDesc": Control?.ActiveDivineEquipConciseDescWnd(null); return;
-            case "btnDoConcise": Confirm(Show("CostIdealMoneyConfirm"), btnDoConciseForConfirm); return;
+            case "btnDoConcise": Confirm(ConciseQuestion(), btnDoConciseForConfirm); return;
             case "btnLocked": W<zqUIDivineEquipConciseWnd>(DivineWndKind.Concise)?.UpdateConciseUiInfoByClick(true); return;
             case "btnUnLocked": W<zqUIDivineEquipConciseWnd>(DivineWndKind.Concise)?.MarkRndItemLock(false); return;
             case "btn_buyCcprotect": Confirm("是否购买洗练保护符？", BuyCCProtect); return;
@@ -198,7 +198,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
             case "btnDEquipDcpHelp": return;
 
             // The inherit window.
-            case "btnDoInherit": Confirm(Show("CostIdealMoneyConfirm"), btnDoInheritForConfirm); return;
+            case "btnDoInherit": Confirm(InheritQuestion(), btnDoInheritForConfirm); return;
             case "InheritBackground":
             case "btnDEInheritClose":
                 if (Slot(DivineWndKind.Inherit) == null) return;
@@ -359,6 +359,27 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
         zqItemMsg.notifyItemConcise(N(piece.instanceID), N(wnd.m_uuProtectID));
         zqUIDivineEquipConciseWnd.bIsDivineEquipConcise = true;
         Net.PendingRequests.AlsoRelease(() => zqUIDivineEquipConciseWnd.bIsDivineEquipConcise = false);
+    }
+
+    static string ItemName(int tid) => Conf.GetItemById(tid)?.ShowName ?? string.Empty;
+
+    /// <summary>The concise's question: the piece and what its row takes (gold, star dust, charms); the shared question without a piece or row.</summary>
+    public static string ConciseQuestion()
+    {
+        if (W<zqUIDivineEquipConciseWnd>(DivineWndKind.Concise) is not { m_uuDBID: not None } wnd || Mgr is not { } mgr || Store?.getItem(wnd.m_uuDBID) is not { } piece
+            || Conf.GetItemById(piece.templateID) is not { } t || Conf.GetDivineEquipConciseItem(t, wnd.m_NumOfProtect) is not { } row)
+            return Show("CostIdealMoneyConfirm");
+        return zqUICharacter.CostQuestion([(row.iCostMoney, "金币"), (row.iCostStarDusts, ItemName((int)mgr.starDustId)), (row.iCostProtects, ItemName((int)mgr.ccProtectSpellId))],
+            "洗练" + (t.ShowName ?? string.Empty));
+    }
+
+    /// <summary>The inherit's question: the giving piece and the diamonds its row takes.</summary>
+    public static string InheritQuestion()
+    {
+        if (Store?.getItem(zqUIDivineEquipInheritWnd.m_uuSrcDBID) is not { } left || Conf.GetItemById(left.templateID) is not { } t
+            || Conf.GetDivineEquipInheritItem(t, left.upLevel) is not { } row)
+            return Show("CostIdealMoneyConfirm");
+        return zqUICharacter.CostQuestion(Math.Max(0, row.iCostCash), Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH, "传承" + (t.ShowName ?? string.Empty));
     }
 
     public static void btnDoInheritForConfirm()

@@ -13,6 +13,10 @@ public sealed class FashionModule : FeatureModule
     static FashionWnd_2? Wnd => FashionWnd_2.Current;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<RoleModule>().Needs<ShareModule>()
+        .Dump("fashion", FashionDump.State)
+        .Dump("tryOn", FashionDump.TryOn)
         .Window(new WndDef(FashionAssetPaths.WndKey, FashionAssetPaths.WndPath, Spinner: true))
         .Window(new WndDef(FashionAssetPaths.BuyKey, FashionAssetPaths.BuyPath, Z: -700), ShowBuy)
         .Window(new WndDef(FMergeOkWnd.Key, FMergeOkWnd.Path, Spinner: true))

@@ -66,7 +66,8 @@ public static partial class zqFriendMsg
             m.m_Info.m_DBIndexID = index;
         }
         else m.m_Info.m_Name = Utf8(name);
-        ZQNetGlobal.SendMessage(m);
+        // The ask's own answer (a friend made meanwhile comes as the same message with a result of 1).
+        PendingRequests.Send(m, new PendingRequests.Answer(SC_ADD_FRIEND_ACK.static_id) { Is = a => a is SC_ADD_FRIEND_ACK { m_Info.m_Result: 0 } });
         Line(Str("SendFriMsg"), Yellow);
         return true;
     }
@@ -87,7 +88,7 @@ public static partial class zqFriendMsg
         var m = new CS_RESPONSE_ADD_FRIEND_REQ();
         m.m_Info.m_Agree = agree ? (byte)1 : (byte)0;
         m.m_Info.m_RoleDBID = dbid;
-        ZQNetGlobal.SendMessage(m);
+        PendingRequests.Send(m, new PendingRequests.Answer(SC_FRIEND_REMOVE_INVITE_NTF.static_id) { Is = r => r is SC_FRIEND_REMOVE_INVITE_NTF { m_Info.m_RoleDBID: var who } && who == dbid });
         return true;
     }
 
@@ -201,6 +202,7 @@ public static partial class zqFriendMsg
     {
         var mgr = Mgr;
         mgr.Clear();
+        mgr.onlineChanges++;
         var info = m.m_Info;
         int n = Math.Min((int)Math.Min(info.m_Count, int.MaxValue), info.m_List.Length);
         for (int i = 0; i < n; i++)
@@ -325,6 +327,7 @@ public static partial class zqFriendMsg
                 break;
             case 4:
                 f.isOnline = p.m_Property.m_Online.m_IsOnline == 1;
+                Mgr.onlineChanges++;
                 break;
         }
         RefreshFri();

@@ -45,6 +45,9 @@ public sealed class GuideModule : FeatureModule
     public static GuideModule? Current => ClientLife.Current.Features.Get<GuideModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivityModule>().Needs<CampaignModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<SkillsModule>()
+        .Dump("guide", GuideDump.State)
         .Needs<MissionsModule>()
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)
@@ -52,7 +55,7 @@ public sealed class GuideModule : FeatureModule
         .Window<zqGuideExtra>(GuideAssetPaths.RollWindow)
         .Window<zqSkipGuide>(GuideAssetPaths.SkipWindow)
         .LooksUp(GuideAssetPaths.Assets)
-        .Table(GuideAssetPaths.GuideTable)
+        .Table(ConfigFileInfo.Text(GuideAssetPaths.GuideTable + ".txt", ["classID", "condition", "operation", "event", "conditionParam", "operationParam", "eventParam", "isSave", "isSkip", "isLock", "canSkip"], optional: true), place: 87)
         .State(() => new GuideUiState())
         .OnRoleSelected(() => zqGuideMgr.Instance?.ClearData());
 

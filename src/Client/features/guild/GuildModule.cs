@@ -13,7 +13,11 @@ public sealed class GuildModule : FeatureModule
     static zqGuildManager? Made => zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqGuildMsg.init", zqGuildMsg.init)
+        .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
+        .Needs<GuildMineModule>().Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
+        .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
+        .Dump("guild", GuildDump.State)
+        .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
         .LooksUp(() =>
         [
             new(UiWindows.ByKey[zqGuildShopWnd.Key].Path, false, [zqGuildShopWnd.Money, zqGuildShopWnd.MoneyIcon, zqGuildShopWnd.RefreshTime, zqGuildShopWnd.Panel,

@@ -11,7 +11,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_GUILD_DAY_ACTIVITY_REQ() { ZQNetGlobal.SendMessage(new CS_GUILD_DAY_ACTIVITY_REQ()); return true; }
 
-    public static bool Send_CS_GUILD_DAY_ACTIVITY_GIFT_REQ(int uid) => ZQNetGlobal.Request(new CS_GUILD_DAY_ACTIVITY_GIFT_REQ { m_Req = new SGuildDayActivityGiftReq { m_UID = uid } });
+    public static bool Send_CS_GUILD_DAY_ACTIVITY_GIFT_REQ(int uid) => PendingRequests.Request(new CS_GUILD_DAY_ACTIVITY_GIFT_REQ { m_Req = new SGuildDayActivityGiftReq { m_UID = uid } }, SC_GUILD_DAY_ACTIVITY_GIFT_ACK.static_id);
 
     /// <summary>A fresh copy of a gift record, its items no more than the record holds.</summary>
     public static SGuildDayActivityGift CopyDayGift(SGuildDayActivityGift src)

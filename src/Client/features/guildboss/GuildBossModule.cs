@@ -9,6 +9,7 @@ public sealed class GuildBossModule : FeatureModule
     public override string Name => "guildboss";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Window(zqGuildBossControl.Windows);
 
     /// <summary>The boss window on the boss last fought (the settlement's back button).</summary>

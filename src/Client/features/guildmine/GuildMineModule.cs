@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 namespace ZQ;
 
 /// <summary>
@@ -16,7 +17,11 @@ public sealed class GuildMineModule : FeatureModule
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init)
+        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<RanksModule>()
+        // The rob duel: its phase, and whether it has been decided.
+        .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
+        .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)
         .Window(zqGuildMineControl.Windows)
         .State(() => new GuildMineState())
         .OnRoleSelected(() => zqGuildMineMgr.Instance?.ClearData());

@@ -15,6 +15,7 @@ public sealed class GuildWarModule : FeatureModule
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ItemsModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<RanksModule>()
         .Needs<TeamModule>()
         .Needs<GuildModule>()
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))

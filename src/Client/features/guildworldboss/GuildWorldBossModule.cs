@@ -9,6 +9,8 @@ public sealed class GuildWorldBossModule : FeatureModule
     public override string Name => "guildworldboss";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<GuildBossModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<PetsModule>()
         .Window(zqGuildWorldBossControl.Windows);
 
     /// <summary>The world boss window (the settlement's button).</summary>

@@ -351,7 +351,10 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         zqGuildWorldBossMsg.Send_CS_GUILD_WB_ENTER_REQ(info.m_WBDBID);
     }
 
-    public static void AskInspire() => Ui?.ShowOkCanelMsg(Show(ConfirmKey), btnRmbForConfirm, null, 0, -710f);
+    /// <summary>The diamonds the inspire takes (the gate's price; the check below asks for more than 99).</summary>
+    public const int InspireCost = 100;
+
+    public static void AskInspire() => Ui?.ShowOkCanelMsg(zqUICharacter.CostQuestion(InspireCost, Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH, "鼓舞"), btnRmbForConfirm, null, 0, -710f);
 
     static long Diamonds => (zqUICharacter.HeroProperty("Cash") ?? 0) + (zqUICharacter.HeroProperty("NonCash") ?? 0);
 
@@ -359,7 +362,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     {
         if (Info is not { } info) return;
         if (info.m_Atk.m_Buf != 0) Ui?.ShowMsgLine(InspireOnce, MSGCOLOR.Yellow);
-        else if (Diamonds > 99) zqGuildWorldBossMsg.Send_CS_GUILD_WB_ADD_BUF_REQ(info.m_WBDBID);
+        else if (Diamonds >= InspireCost) zqGuildWorldBossMsg.Send_CS_GUILD_WB_ADD_BUF_REQ(info.m_WBDBID);
         else Ui?.ShowMsgLine(NoDiamonds, MSGCOLOR.Yellow);
     }
 }

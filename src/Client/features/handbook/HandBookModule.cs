@@ -26,7 +26,9 @@ public sealed class HandBookModule : FeatureModule<HandBookState>
     }
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init)
+        .Needs<FashionModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Dump("handbook", HandbookDump.Handbook)
+        .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init, place: 31)
         .Window<zqUIHandBookWnd>(P.Window, zqUIHandBookWnd.Show)
         .LooksUp(P.Windows)
         .Route("Btn_HandBook", _ => zqUIHandBookWnd.Show(true))
@@ -36,9 +38,9 @@ public sealed class HandBookModule : FeatureModule<HandBookState>
         .Route("tj_tab_shizhuang", _ => zqUIHandBookWnd.Shown?.ShowTab(3))
         .Route("TjShowPropBtn", _ => zqUIHandBookWnd.Shown?.ShowProWindow(true))
         .Route("TjLevelUpBtn", _ => zqHandBookMgr.Instance?.TryLevelUp())
-        .Table(zqHandBookMgr.LevelsTable)
-        .Table(zqHandBookMgr.ItemsTable)
-        .Table(zqHandBookMgr.PetsTable);
+        .Table(ConfigFileInfo.Text(zqHandBookMgr.LevelsTable + ".txt", []), place: 211)
+        .Table(ConfigFileInfo.Text(zqHandBookMgr.ItemsTable + ".txt", []), place: 212)
+        .Table(ConfigFileInfo.Text(zqHandBookMgr.PetsTable + ".txt", []), place: 213);
 }
 
 /// <summary>What the handbook keeps for one life: the pet model on show and its requests.</summary>

@@ -23,7 +23,13 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqItemMsg.init", zqItemMsg.init)
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ChatModule>().Needs<DivineModule>()
+        .Needs<FashionModule>().Needs<GuildModule>().Needs<MailModule>().Needs<MallModule>()
+        .Needs<MarketModule>().Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
+        .Needs<SkillsModule>().Needs<TeamModule>().Needs<TowerModule>()
+        .Dump("sources", SourceDump.State)
+        .Dump("tip", TipDump.State)
+        .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
         .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,
             .. OpenSelectTreasureAssetPaths.Windows, .. SourceAssetPaths.Windows, .. TipAssetPaths.Windows]);

@@ -12,11 +12,12 @@ public sealed class MailModule : FeatureModule<MailState>
     public override string Name => "mail";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqMailMsg.init", zqMailMsg.init)
+        .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Handlers("zqMailMsg.init", zqMailMsg.init, place: 9, logBefore: "MailMsg")
         .Window<zqUIMailWnd>(zqMailControl.Windows[0], show => { if (show) zqMailControl.ActiveMailWnd(null); else zqMailControl.m_UIMailWnd?.SetActive(false); })
         .Window<zqUIMailDetailWnd>(zqMailControl.Windows[1])
         .LooksUp(P.Assets)
-        .Table("mailhead")
+        .Table(ConfigFileInfo.Text("mailhead.txt", ["headname", "headtex"]), place: 71)
         .OnRoleSelected(() => zqMailMgr.Instance?.ClearData());
 
     /// <summary>The town's face changed: the mail button's red point follows the mailbox.</summary>

@@ -23,7 +23,40 @@ public static class zqMailMsg
 
     public static bool init() => MessageHandlers.Init(typeof(zqMailMsg));
 
-    public static bool Send_CS_SEND_MAIL_REQ(SEND_MAIL mail) => ZQNetGlobal.Request(new CS_SEND_MAIL_REQ { m_MailInfo = mail });
+    /// <summary>The send answer's results and what the player is told of each; any other refusal is <see cref="SendFailed"/>.</summary>
+    public const byte ResultSent = 1;
+    public const string SentText = "邮件发送成功！", SendFailed = "邮件发送失败！", NoItemText = "没有该物品，无法发送！";
+    public static readonly IReadOnlyDictionary<byte, string> SendRefusals = new Dictionary<byte, string>
+    {
+        [2] = "收件人不存在！", [3] = "金币不足！", [4] = NoItemText, [5] = "邮件标题或内容不合法！", [6] = "不能给自己发送邮件！",
+    };
+
+    public static string SendRefusal(byte result) => SendRefusals.TryGetValue(result, out var t) ? t : SendFailed;
+
+    /// <summary>Sends a mail, kept until the gate's answer comes (sent again after a reconnect).</summary>
+    public static bool Send_CS_SEND_MAIL_REQ(SEND_MAIL mail)
+    {
+        PendingRequests.Send(new CS_SEND_MAIL_REQ { m_MailInfo = mail }, SC_SEND_MAIL_ACK.static_id);
+        return true;
+    }
+
+    /// <summary>A take's answer: the update listing the mail, or its removal (the mailbox no longer holds it).</summary>
+    static PendingRequests.Answer TakeAnswer(ulong id) => new(SC_UPDATE_MAIL_NTF.static_id, SC_DELETE_MAIL_ACK.static_id)
+    {
+        Is = m => m switch
+        {
+            SC_UPDATE_MAIL_NTF u => Lists(u.m_List, id),
+            SC_DELETE_MAIL_ACK d => d.m_Mails.m_MailIDs.Take(Math.Min((int)d.m_Mails.m_Count, d.m_Mails.m_MailIDs.Length)).Contains(id),
+            _ => false,
+        },
+    };
+
+    static bool Lists(MAIL_LIST list, ulong id)
+    {
+        for (int i = 0; i < Math.Min((int)list.m_Count, list.m_Mails.Length); i++)
+            if (list.m_Mails[i]?.m_UniqueID == id) return true;
+        return false;
+    }
 
     public static bool Send_CS_GET_ITEM_FROM_MAIL_REQ(ulong id, bool isGetAll)
     {
@@ -51,11 +84,15 @@ public static class zqMailMsg
             s.OwedMails.Clear();
             s.OwedMails.Add(id);
         }
-        ZQNetGlobal.SendMessage(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = id });
+        PendingRequests.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id));
         return true;
     }
 
-    public static bool Send_CS_GET_MONEY_FROM_MAIL_REQ(ulong id) => ZQNetGlobal.Request(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id });
+    public static bool Send_CS_GET_MONEY_FROM_MAIL_REQ(ulong id)
+    {
+        PendingRequests.Send(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id));
+        return true;
+    }
 
     public static bool Send_CS_READ_MAIL_REQ(ulong id) => ZQNetGlobal.Request(new CS_READ_MAIL_REQ { m_MailID = id });
 
@@ -96,8 +133,13 @@ public static class zqMailMsg
         Refresh(detail: false);
     }
 
-    static void msg_SC_SEND_MAIL_ACK(int id, SC_SEND_MAIL_ACK m) =>
-        Debug.Log(m.m_Result == 1 ? "收到服务器发送邮件的回应:成功" : "收到服务器发送邮件的回应:失败");
+    static void msg_SC_SEND_MAIL_ACK(int id, SC_SEND_MAIL_ACK m)
+    {
+        Debug.Log(m.m_Result == ResultSent ? "收到服务器发送邮件的回应:成功" : "收到服务器发送邮件的回应:失败 " + m.m_Result.ToString(CultureInfo.InvariantCulture));
+        if (!zqUICharacter.HasInstance) return;
+        if (m.m_Result == ResultSent) zqUICharacter.Instance!.ShowMsgLine(SentText, MSGCOLOR.Yellow);
+        else zqUICharacter.Instance!.ShowMsgLine(SendRefusal(m.m_Result), MSGCOLOR.Red);
+    }
 
     static void msg_SC_READ_MAIL_ACK(int id, SC_READ_MAIL_ACK m)
     {

@@ -231,7 +231,11 @@ public sealed class zqUIMailWnd : WidgetBehaviour
 
     static int Whole(UIInput? input) => int.TryParse(input?.value?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 
-    /// <summary>The send form: receiver, title, text, money and one item by template; the server's answer is logged.</summary>
+    /// <summary>
+    /// The send form: receiver, title, text, money and one item by template. An item typed that the
+    /// bag no longer holds is refused with a word (the mail would go with the money alone); the
+    /// gate's answer says sent or why not.
+    /// </summary>
     public void OnSendMail()
     {
         var mail = new SEND_MAIL
@@ -242,8 +246,14 @@ public sealed class zqUIMailWnd : WidgetBehaviour
             m_Money = Math.Max(0, Whole(sendMoney)),
         };
         int tid = Whole(sendItem);
-        if (tid > 0 && zqGameItemMgr.Instance is { } items && items.getItemUIDByTID(tid) is var uid && uid != zqGameItemMgr.NoItem)
+        if (tid > 0 || !string.IsNullOrWhiteSpace(sendItem?.value))
         {
+            ulong uid = zqGameItemMgr.Instance?.getItemUIDByTID(tid) ?? zqGameItemMgr.NoItem;
+            if (uid == zqGameItemMgr.NoItem)
+            {
+                if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(zqMailMsg.NoItemText, MSGCOLOR.Red);
+                return;
+            }
             mail.m_ItemCount = 1;
             mail.m_Items[0] = uid;
         }

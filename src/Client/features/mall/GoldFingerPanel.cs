@@ -230,8 +230,7 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
             return;
         }
         if (!ButtonOn(GoldFingerAssetPaths.Use)) return;
-        string text = zqConfDataMgr.Instance.GetShowStr(ConfirmKey) ?? ConfirmKey;
-        Ui?.ShowOkCanelMsg(text, OnUseBtnForConfirm, null, 0, -710f);
+        Ui?.ShowOkCanelMsg(UsesQuestion(1), OnUseBtnForConfirm, null, 0, -710f);
     }
 
     public void OnUseBtnForConfirm()
@@ -280,10 +279,18 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
         RefreshContinueExchangeInfo();
     }
 
+    /// <summary>What a number of uses asks: the diamonds they cost and the gold they bring.</summary>
+    public string UsesQuestion(int count)
+    {
+        var (gems, gold) = Totals(count);
+        return gems > 0 && gold > 0
+            ? zqUICharacter.CostQuestion(gems, HeaderProto.EMoneyType.MONEYTYPE_CASH, "点金" + count.ToString(CultureInfo.InvariantCulture) + "次，获得约" + gold.ToString(CultureInfo.InvariantCulture) + "金币")
+            : zqConfDataMgr.Instance.GetShowStr(ConfirmKey) ?? ConfirmKey;
+    }
+
     public void OnConfirmBtn()
     {
-        string text = zqConfDataMgr.Instance.GetShowStr(ConfirmKey) ?? ConfirmKey;
-        Ui?.ShowOkCanelMsg(text, OnConfirmBtnForConfirm, null, 0, -710f);
+        Ui?.ShowOkCanelMsg(UsesQuestion(_continueTimes), OnConfirmBtnForConfirm, null, 0, -710f);
     }
 
     public void OnConfirmBtnForConfirm()

@@ -19,8 +19,15 @@ public sealed class MallModule : FeatureModule
     static zqMallManager? Made => zqMallManager.HasInstance ? zqMallManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqMallMsg.init", zqMallMsg.init)
-        .Handlers("zqMysteryShopMsg.init", zqMysteryShopMsg.init)
+        .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FashionModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<MissionsModule>().Needs<PetsModule>()
+        .Dump("mall", MallDump.State)
+        .Dump("petDraw", PetDrawDump.State)
+        .Dump("stamina", MallDump.Stamina)
+        .Dump("secretShop", MallDump.SecretShop)
+        .Dump("exchangeShop", MallDump.ExchangeShop)
+        .Handlers("zqMallMsg.init", zqMallMsg.init, place: 8)
+        .Handlers("zqMysteryShopMsg.init", zqMysteryShopMsg.init, place: 13)
         .Window(new WndDef(MysteryShopKey, "UI/UIPrefab/$Home3/mysteryshopwnd.prefab", Component: "zqMysteryShopWnd"), show => zqMysteryShopMgr.Instance?.ShowWindow(show))
         .Window(new WndDef(MysteryShopOpenKey, "UI/UIPrefab/$Home/MysteryShopOpen.prefab", Component: "zqMysteryShopOpen"), show => zqMysteryShopMgr.Instance?.ShowBanner(show))
         .Window(new WndDef(FirstChargeAssetPaths.Key, FirstChargeAssetPaths.Path, WndParent.UIRoot, Component: "zqFirstChargeWnd"), zqFirstChargeWnd.Show)

@@ -42,7 +42,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
 {
     public const int ShopTypes = (int)eShopType.eST_Max;
     public const string CommonShopsTable = "dmkzshopconfig.commonshops", GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
-    public const int CostDiamonds = 1, CostGold = 2, CostContribution = 5, CostAvatarCoin = 6, CostFragments = 9;
+    public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostTowerCoin = 4, CostContribution = 5, CostAvatarCoin = 6, CostWarCoin = 7, CostCashOnly = 8, CostFragments = 9, CostMarketCoin = 10;
     /// <summary>Prices above this ask first.</summary>
     public const int ConfirmAbove = 99_999;
     public const string RefreshAsk = "刷新需要消耗", RefreshAskEnd = "，是否需要刷新？", Diamonds = "钻石", Gold = "金币", Fragments = "万能碎片";
@@ -106,9 +106,11 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     public int GetRefreshCost(int shopType, int refreshNumber) =>
         ShopRow(shopType) is { } row ? PriceOf(ParseRefreshCost(Convert.ToString(row["RefreshCost"], CultureInfo.InvariantCulture)), refreshNumber) : 0;
 
+    /// <summary>A cost type's currency by its name (the coins of the ladder, the tower, the guild and the market too); another number is an item's.</summary>
     public static string CurrencyName(int costType) => costType switch
     {
-        CostDiamonds => Diamonds, CostGold => Gold, CostFragments => Fragments,
+        CostDiamonds or CostCashOnly => Diamonds, CostGold => Gold, CostFragments => Fragments,
+        CostHonour => "荣誉", CostTowerCoin => "封魔币", CostContribution => "公会贡献", CostWarCoin => "公会战币", CostMarketCoin => "交易币",
         _ => Conf.GetItemById(costType)?.ShowName ?? string.Empty,
     };
 

@@ -18,17 +18,19 @@ public sealed class MarketModule : FeatureModule<MarketState>
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqTradeRingMsg.init", zqTradeRingMsg.init)
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
+        .Dump("market", MarketDump.State)
+        .Handlers("zqTradeRingMsg.init", zqTradeRingMsg.init, place: 27)
         .Window<zqTradeRingWnd>(W.Windows[0], show => { if (show) Mgr?.OpenPanel(); else Mgr?.m_goWndRoot?.GetComponent<zqTradeRingWnd>()?.ClosePanel(); })
         .Window<zqTradeRingBatchTipPanel>(W.Windows[1])
         .Window(W.Windows[2], show => { if (show) Mgr?.OpenTradeRingBatchDescPnl(null); else Mgr?.CloseTradeRingBatchDescPnl(); })
         .Window<zqCurrencyExchangePanel>(W.Windows[3], show => { if (show) zqCurrencyExchangePanel.OpenPanel((int)Protocol.HeaderProto.ECostType.ECostType_MarketCoin); else zqCurrencyExchangePanel.ClosePanel(); })
         .LooksUp(W.Assets)
-        .Table(BigClassTable, (m, t) => m.LoadTradeRingBigClassDB(t))
-        .Table(SmallClassTable, (m, t) => m.LoadTradeRingSmallClassDB(t))
-        .Table(ItemTable, (m, t) => m.LoadTradeRingItemDB(t))
-        .Table(LotTable, (m, t) => m.LoadTradeRingBlackMarketItemDB(t))
-        .Table(OpenTable, (m, t) => m.LoadTradeRingBlackMarketOpenTimeItemDB(t))
+        .Table(ConfigFileInfo.Text(BigClassTable + ".txt", ["ID", "Name", "LevelFilter", "Order", "IsValid", "IsCharacter"]), (m, t) => m.LoadTradeRingBigClassDB(t), place: 111)
+        .Table(ConfigFileInfo.Text(SmallClassTable + ".txt", ["ID", "BigClass", "Name", "IconPath", "IconID", "Quality", "IsValid"]), (m, t) => m.LoadTradeRingSmallClassDB(t), place: 112)
+        .Table(ConfigFileInfo.Text(ItemTable + ".txt", ["TID", "Name", "Class", "TipsLevel", "PriceType", "Price", "UpPer", "UpTimes", "DownPer", "DownTimes", "IsValid"]), (m, t) => m.LoadTradeRingItemDB(t), place: 113)
+        .Table(ConfigFileInfo.Text(LotTable + ".txt", ["UID", "TID", "UP", "CT", "RD", "RD2", "PriceType", "Price", "UpPer", "UpTimes", "CoolTime", "IsValid"]), (m, t) => m.LoadTradeRingBlackMarketItemDB(t), place: 114)
+        .Table(ConfigFileInfo.Text(OpenTable + ".txt", ["Week", "FreshTime", "ResultTime"]), (m, t) => m.LoadTradeRingBlackMarketOpenTimeItemDB(t), place: 123)
         .OnRoleSelected(() => { if (zqTradeRingMgr.HasInstance) Mgr?.ClearData(); });
 
     /// <summary>Whether the town's trade button is open to the hero (its level reaches the market's).</summary>

@@ -47,7 +47,7 @@ public static class zqTradeRingMsg
 
     public static void Send_CS_MARKET_GET_OUTDATE_ITEM_REQ(ulong uuDBID)
     {
-        ZQNetGlobal.SendMessage(new CS_MARKET_GET_OUTDATE_ITEM_REQ { m_UID = uuDBID });
+        PendingRequests.Send(new CS_MARKET_GET_OUTDATE_ITEM_REQ { m_UID = uuDBID }, SC_MARKET_GET_OUTDATE_ITEM_ACK.static_id);
         if (Mgr?.GetSaleMarketItemByDBID(uuDBID) is { } own) MarketModule.State.m_TID = own.m_TID;
     }
 
@@ -56,7 +56,20 @@ public static class zqTradeRingMsg
     {
         // The box's confirm takes the four values as they are now: a later sale's filling cannot reach it.
         var captured = zqMsgBox.param is { } p ? (object[])p.Clone() : null;
-        Ui?.ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr("CostIdealMoneyConfirm") ?? string.Empty, () => SellFrom(captured), null, 0, -710f);
+        Ui?.ShowOkCanelMsg(SaleQuestion(captured), () => SellFrom(captured), null, 0, -710f);
+    }
+
+    /// <summary>
+    /// The sale's question from its four values (item, price, currency, count): the host fee in gold
+    /// and the item put up with its count; the shared question when they are not a sale's.
+    /// </summary>
+    public static string SaleQuestion(object[]? p)
+    {
+        if (p is not [ulong uid, int price, _, int count] || zqGameItemMgr.Instance?.getItem(uid) is not { } item
+            || zqConfDataMgr.Instance.GetItemById(item.templateID)?.ShowName is not { Length: > 0 } name)
+            return zqConfDataMgr.Instance.GetShowStr("CostIdealMoneyConfirm") ?? string.Empty;
+        long fee = zqSaleBatchPnl.FeeOf((long)count * price);
+        return zqUICharacter.CostQuestion(fee, Protocol.HeaderProto.EMoneyType.MONEYTYPE_MONEY, "上架" + name + (count > 1 ? "×" + count.ToString(CultureInfo.InvariantCulture) : string.Empty));
     }
 
     public static void Send_CSID_CS_MARKET_ITEM_SELL_REQForConfirm_COPY() => Send_CSID_CS_MARKET_ITEM_SELL_REQForConfirm();
@@ -71,24 +84,24 @@ public static class zqTradeRingMsg
             Debug.LogError("market sale without its four values");
             return;
         }
-        ZQNetGlobal.SendMessage(new CS_MARKET_ITEM_SELL_REQ { m_UID = uid, m_Price = price, m_PType = type, m_Count = count });
+        PendingRequests.Send(new CS_MARKET_ITEM_SELL_REQ { m_UID = uid, m_Price = price, m_PType = type, m_Count = count }, SC_MARKET_ITEM_SELL_ACK.static_id);
     }
 
     public static void Send_CS_MARKET_ITEM_BUY_REQ(ulong uuDBID, int price, int type, int count, int TID) =>
-        ZQNetGlobal.SendMessage(new CS_MARKET_ITEM_BUY_REQ { m_UID = uuDBID, m_Price = price, m_PType = type, m_Count = count, m_TID = TID });
+        PendingRequests.Send(new CS_MARKET_ITEM_BUY_REQ { m_UID = uuDBID, m_Price = price, m_PType = type, m_Count = count, m_TID = TID }, SC_MARKET_ITEM_BUY_ACK.static_id);
 
     public static void Send_CS_MARKET_ITEM_SELL_INFO_REQ() => ZQNetGlobal.SendMessage(new CS_MARKET_ITEM_SELL_INFO_REQ());
 
     public static void Send_CS_BLACK_MARKET_ITEM_INFO_REQ() => ZQNetGlobal.SendMessage(new CS_BLACK_MARKET_ITEM_INFO_REQ());
 
     public static void Send_CS_BLACK_MARKET_BIDDING_REQ(ulong m_UID, int m_Price, int m_PType, int m_Count) =>
-        ZQNetGlobal.SendMessage(new CS_BLACK_MARKET_BIDDING_REQ { m_UID = m_UID, m_Price = m_Price, m_PType = m_PType, m_Count = m_Count });
+        PendingRequests.Send(new CS_BLACK_MARKET_BIDDING_REQ { m_UID = m_UID, m_Price = m_Price, m_PType = m_PType, m_Count = m_Count }, SC_BLACK_MARKET_BIDDING_ACK.static_id);
 
     public static void Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => ZQNetGlobal.SendMessage(new CS_GET_ACTIVITY_STATUS_REQ { m_Type = type });
 
     public static void Send_CS_MARKET_TIME_REQ() => ZQNetGlobal.SendMessage(new CS_MARKET_TIME_REQ { m_Type = 0 });
 
-    public static void Send_CS_MARKET_EXCHANGE_REQ(int value) => ZQNetGlobal.SendMessage(new CS_MARKET_EXCHANGE_REQ { m_Coin = value });
+    public static void Send_CS_MARKET_EXCHANGE_REQ(int value) => PendingRequests.Send(new CS_MARKET_EXCHANGE_REQ { m_Coin = value }, SC_MARKET_EXCHANGE_ACK.static_id);
 
     // ---- replies ----
 

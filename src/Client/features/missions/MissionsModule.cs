@@ -17,8 +17,13 @@ public sealed class MissionsModule : FeatureModule<MissionsState>
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqMissionMsg.init", zqMissionMsg.init)
-        .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init)
+        .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FriendsModule>()
+        .Needs<GuideModule>().Needs<GuildBossModule>().Needs<GuildModule>().Needs<HandBookModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<RoleModule>().Needs<RunesModule>().Needs<SkillsModule>().Needs<TowerModule>()
+        .Dump("missions", MissionDump.State)
+        .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
+        .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)
         .Window(P.MainWindow, show => { if (show) MissionPanel.Instance?.OpenPanel(); else MissionPanel.Instance?.ClosePanel(); })
         .Window(P.BranchWindow, show => { if (show) BranchMissionPanel.Instance?.OpenPanel(); else BranchMissionPanel.Instance?.ClosePanel(); })
         .Window(P.DailyWindow, show => { if (show) MissionPanel2.Instance?.OpenPanel(); else MissionPanel2.Instance?.ClosePanel(); })
@@ -26,10 +31,10 @@ public sealed class MissionsModule : FeatureModule<MissionsState>
         .Window(P.GuideBookWindow, zqUIGuideBookWnd.Show)
         .Route("btn_guidebook", _ => OpenGuideBook())
         .LooksUp(P.Assets)
-        .Table(P.MissionTable)
-        .Table(MissionPanel2.DayPointTable)
-        .Table(MissionPanel2.TaskPointTable)
-        .Table(zqGuideBookMgr.ChapterTable)
+        .Table(ConfigFileInfo.KeyValue(P.MissionTable + "-3.bytes", "Mission"), place: 9)
+        .Table(ConfigFileInfo.Text(MissionPanel2.DayPointTable + ".txt", ["ID", "NeedPoint", "r0.ItemID", "r0.Count", "r1.ItemID", "r1.Count", "r2.ItemID", "r2.Count", "r3.ItemID", "r3.Count"]), place: 54)
+        .Table(ConfigFileInfo.Text(MissionPanel2.TaskPointTable + ".txt", ["TaskID", "Point"]), place: 56)
+        .Table(ConfigFileInfo.Text(zqGuideBookMgr.ChapterTable + ".txt", []), place: 214)
         .OnRoleSelected(() =>
         {
             MissionPanel.Instance?.ClearData();

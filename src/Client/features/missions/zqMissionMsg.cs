@@ -141,11 +141,12 @@ public static class zqMissionMsg
 
     // ---- the claim and the points ------------------------------------------------------------------
 
-    /// <summary>The reward claim of a task; the server answers by removing it (and granting the next).</summary>
+    /// <summary>The reward claim of a task; the server answers by removing it (and granting the next), or refuses with a notice.</summary>
     public static void Send_CS_GET_MAIN_TASK_REWARD_REQ(int taskId, int activityId) =>
-        ZQNetGlobal.SendMessage(new CS_GET_MAIN_TASK_REWARD_REQ { m_MainTaskID = taskId, m_ActivityID = activityId });
+        PendingRequests.Send(new CS_GET_MAIN_TASK_REWARD_REQ { m_MainTaskID = taskId, m_ActivityID = activityId },
+            new PendingRequests.Answer(SC_REMOVE_MAIN_TASK_NTF.static_id) { Is = m => m is SC_REMOVE_MAIN_TASK_NTF r && r.m_MainTaskID == taskId });
 
-    public static void Send_CS_GIFT_RECEIVE_DP_REQ(int boxId) => ZQNetGlobal.SendMessage(new CS_GIFT_RECEIVE_DP_REQ { m_GiftID = boxId });
+    public static void Send_CS_GIFT_RECEIVE_DP_REQ(int boxId) => PendingRequests.Send(new CS_GIFT_RECEIVE_DP_REQ { m_GiftID = boxId }, SC_GIFT_RECEIVE_DP_ACK.static_id);
 
     public static void Send_CS_DP_ALL_INFO_REQ() => ZQNetGlobal.SendMessage(new CS_DP_ALL_INFO_REQ());
 
@@ -182,7 +183,7 @@ public static class zqGuideBookMsg
 
     public static void Send_CS_GET_CHAPTERINFO_REQ() => ZQNetGlobal.SendMessage(new CS_GET_CHAPTERINFO_REQ());
 
-    public static void Send_CS_RCV_CHAPTER_REWARD_REQ() => ZQNetGlobal.SendMessage(new CS_RCV_CHAPTER_REWARD_REQ());
+    public static void Send_CS_RCV_CHAPTER_REWARD_REQ() => PendingRequests.Send(new CS_RCV_CHAPTER_REWARD_REQ(), SC_RCV_CHAPTER_REWARD_ACK.static_id);
 
     public static void msg_SC_GET_CHAPTERINFO_ACK(int id, SC_GET_CHAPTERINFO_ACK msg)
     {

@@ -12,8 +12,9 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>
     public override string Name => "pethunt";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>()
         .Needs<PetsModule>()
-        .Handlers("zqOfflineAwardMsg.init", zqOfflineAwardMsg.init)
+        .Handlers("zqOfflineAwardMsg.init", zqOfflineAwardMsg.init, place: 23)
         .Window<zqOfflineAwardWnd>(C.Windows[0], show => { if (show) C.ActiveOfflineAwardWnd(null); else C.CloseOfflineAwardWnd(); })
         .Window<zqOfflineAwardSltWnd>(C.Windows[1])
         .LooksUp(PetHuntPaths.Assets)

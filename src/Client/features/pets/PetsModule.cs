@@ -13,7 +13,11 @@ public sealed class PetsModule : FeatureModule
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqPetMsg.init", zqPetMsg.init)
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>().Needs<GuildMineModule>()
+        .Needs<HandBookModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
+        .Needs<RoleModule>().Needs<RunesModule>()
+        .Dump("pets", PetWindowDump.State)
+        .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });

@@ -51,7 +51,7 @@ public static class PvpButtons
                 else Ui?.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
-                if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_MILITARY_REWARD_REQ());
+                if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) ZQ.Net.PendingRequests.Send(new CS_GET_PVP_MILITARY_REWARD_REQ(), SC_GET_PVP_MILITARY_REWARD_ACK.static_id);
                 break;
             case "Button_rewards" or "Button_openreward": Ui?.ShowPVPRewards(true); break;
             case "Button_rewards20": ClaimReputationReward(b.GameObject); break;
@@ -273,7 +273,7 @@ public static class PvpButtons
                 break;
             }
             case 1:
-                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_PT, k), n => zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQ(n));
+                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_PT, k), (n, q) => zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQ(n, q));
                 break;
             case 2:
             {
@@ -288,11 +288,11 @@ public static class PvpButtons
                 if (act != null)
                 {
                     int price = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("ptcost"));
-                    BuyEntries(ui, 2, act.m_MDBuyTimes, all, _ => price, n => zqActGameMsg.Send_CSID_BUY_MD_TIMES_REQ(n));
+                    BuyEntries(ui, 2, act.m_MDBuyTimes, all, _ => price, (n, q) => zqActGameMsg.Send_CSID_BUY_MD_TIMES_REQ(n, q));
                 }
                 break;
             case 5:
-                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_FD, k), n => zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQ(n));
+                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_FD, k), (n, q) => zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQ(n, q));
                 break;
         }
     }
@@ -301,7 +301,11 @@ public static class PvpButtons
     /// Activity dungeon entries paid in diamonds: one at the price for <paramref name="left"/> still
     /// buyable, or all of them (the prices for left, left - 1 ... 1); then the trial window of the type.
     /// </summary>
-    static void BuyEntries(zqUICharacter ui, int ptType, int left, bool all, Func<int, int> price, Action<int> send)
+    /// <summary>What a purchase of entries asks: its diamonds and the count bought.</summary>
+    public static string EntriesQuestion(ulong total, int count) =>
+        zqUICharacter.CostQuestion((long)Math.Min(total, long.MaxValue), HeaderProto.EMoneyType.MONEYTYPE_CASH, "购买" + count.ToString(CultureInfo.InvariantCulture) + "次挑战次数");
+
+    static void BuyEntries(zqUICharacter ui, int ptType, int left, bool all, Func<int, int> price, Action<int, string> send)
     {
         int count = all ? left : 1;
         if (count <= 0) return;
@@ -312,7 +316,7 @@ public static class PvpButtons
             ui.ShowReChargeOkCanel();
             return;
         }
-        send(count);
+        send(count, EntriesQuestion(total, count));
         ui.ShowPTWnd(true, ptType, Vector3.Zero, false);
     }
 

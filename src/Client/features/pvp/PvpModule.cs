@@ -17,9 +17,14 @@ public sealed class PvpModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f)
     {
-        f.Handlers("zqPVPMsg.init", zqPVPMsg.init)
-            .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init)
-            .Handlers("zqPVP15V15Msg.init", zqPVP15V15Msg.init)
+        f.Handlers("zqPVPMsg.init", zqPVPMsg.init, place: 10, logBefore: "pvpMsg")
+            .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildMineModule>().Needs<GuildModule>()
+            .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
+            .Needs<ResultsModule>().Needs<RoleModule>().Needs<TeamModule>().Needs<TowerModule>()
+            .Dump("pvp", PvpDump.State)
+            .Dump("camp", CampDump.State)
+            .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
+            .Handlers("zqPVP15V15Msg.init", zqPVP15V15Msg.init, place: 30)
             .OnRoleSelected(() =>
             {
                 if (zqPVPManager.HasInstance) zqPVPManager.Instance?.Clear();
@@ -122,7 +127,7 @@ public sealed class PvpModule : FeatureModule
     public void BackTown() => Arena?.BackTown();
 
     /// <summary>The role's record carries its military rank.</summary>
-    public void SetMilitaryLevel(int level) { if (Arena is { } pvp) pvp.nMilitaryLevel = level; }
+    public void SetMilitaryLevel(int level) { if (Arena is { } pvp) pvp.nMilitaryLevel = zqMilitaryTitles.FromServer(level); }
 
     // ---- the chaos fight ----
 

@@ -54,7 +54,7 @@ public static class zqPVPMsg
     public static void Send_CS_PVP_OPEN_CARD_REQ(int index) => ZQNetGlobal.SendMessage(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
     public static void Send_CS_GET_RANK_LIST_REQ() => ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
     /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
-    public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId });
+    public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => PendingRequests.Send(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId }, SC_GET_PVP_REPUTE_REWARD_ACK.static_id);
 
     /// <summary>A reputation reward's answer: the day's flags and reputation; a paid one sounds the prize and shows the success effect.</summary>
     public static void msg_SC_GET_PVP_REPUTE_REWARD_ACK(int id, SC_GET_PVP_REPUTE_REWARD_ACK m)
@@ -81,7 +81,7 @@ public static class zqPVPMsg
 
     static void TakeRecord(zqPVPManager m, SC_SELF_PVP_PRO_ACK p, int upType, bool daily)
     {
-        m.MilitaryLevelUp(m.nMilitaryLevel, p.m_MilitaryLevel, upType);
+        m.MilitaryLevelUp(m.nMilitaryLevel, zqMilitaryTitles.FromServer(p.m_MilitaryLevel), upType);
         m.nReputation = p.m_Repute;
         m.nScore = p.m_Points;
         m.nChallenge = p.m_Times;

@@ -15,7 +15,10 @@ public sealed class RanksModule : FeatureModule
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init)
+        .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>().Needs<RoleModule>()
+        .Needs<RunesModule>().Needs<TeamModule>().Needs<TowerModule>()
+        .Dump("ranks", RankDump.State)
+        .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init, place: 14)
         .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
         .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => Ui?.ShowRankListWnd(show))
         .Window(new WndDef(P.TipKey, "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"))

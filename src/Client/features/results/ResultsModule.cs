@@ -18,6 +18,9 @@ public sealed class ResultsModule : FeatureModule<HellResultState>
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>().Needs<GuildMineModule>()
+        .Needs<ItemsModule>().Needs<LubinModule>().Needs<MallModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<SkillsModule>().Needs<TeamModule>().Needs<TowerModule>()
         .Window(Windows)
         .LooksUp(() => ResultAssetPaths.Windows);
 

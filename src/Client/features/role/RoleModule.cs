@@ -17,7 +17,11 @@ public sealed class RoleModule : FeatureModule
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init)
+        .Needs<FashionModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<PetsModule>().Needs<RanksModule>().Needs<SkillsModule>()
+        .Dump("roleWnd", RoleDump.State)
+        .Dump("looks", LookDump.State)
+        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init, place: 35)
         .Window(Windows)
         .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows])
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });

@@ -16,6 +16,8 @@ public sealed class RunesModule : FeatureModule
     static zqUISpellControl? Control => zqUISpellControl.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ItemsModule>().Needs<RanksModule>()
+        .Dump("runes", RuneDump.State)
         .Window<zqUISpellWnd>(W.WindowDefs[0], show => { if (show) Control?.ActiveSpellWnd(null); else Control?.CloseSpell(); })
         .Window<zqUISpellBagWnd>(W.WindowDefs[1])
         .Window<zqUISpellSelectWnd>(W.WindowDefs[2])
@@ -24,10 +26,10 @@ public sealed class RunesModule : FeatureModule
         .Window<zqUISpellSapDropWnd>(W.WindowDefs[5])
         .LooksUp(W.Windows)
         .Route("Btn_Rune", _ => Control?.ActiveSpellWnd(null))
-        .Table(UpgradeTable, (zqConfDataMgr conf, zqCompressCSV table) =>
+        .Table(ConfigFileInfo.Compressed(UpgradeTable + "-2.bytes", ["UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpRuneCost", "UpMoney", "UpExp2"]), (zqConfDataMgr conf, zqCompressCSV table) =>
         {
             conf.itemUpRuneTable = zqConfDataMgr.GroupByQuality(table, sortByIndex: true);
             conf.dataTable.Remove(UpgradeTable);
-        })
+        }, place: 58)
         .OnPurseChanged(zqUISpellControl.OnPurseChanged);
 }

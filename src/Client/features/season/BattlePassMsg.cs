@@ -30,7 +30,7 @@ public static class BattlePassMsg
         return true;
     }
 
-    public static bool CS_PASSCHECK_GETAWARD_REQ(int level, int awardType, int type) => ZQNetGlobal.Request(new CS_PASSCHECK_GETAWARD_REQ { m_type = type, m_level = level, m_awardType = awardType });
+    public static bool CS_PASSCHECK_GETAWARD_REQ(int level, int awardType, int type) => PendingRequests.Request(new CS_PASSCHECK_GETAWARD_REQ { m_type = type, m_level = level, m_awardType = awardType }, SC_PASSCHECK_GETAWARD_ACK.static_id);
 
     public static bool CS_PASSCHECK_PURCHASEEXP_REQ(int type) => ZQNetGlobal.Request(new CS_PASSCHECK_PURCHASEEXP_REQ { m_type = type });
 

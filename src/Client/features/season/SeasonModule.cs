@@ -23,14 +23,16 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Dump("season", SeasonDump.State)
         .Needs<ActivityModule>()
         .Needs<FriendsModule>()
-        .Handlers("BattlePassMsg.Init", BattlePassMsg.Init)
-        .Handlers("zqWheelofFortuneMsg.init", zqWheelofFortuneMsg.init)
+        .Handlers("BattlePassMsg.Init", BattlePassMsg.Init, place: 34)
+        .Handlers("zqWheelofFortuneMsg.init", zqWheelofFortuneMsg.init, place: 29)
         .Window(P.Wheel, show => zqWheelofFortuneWnd.Instance?.Show(show))
         .Window(P.Referee, show => zqRefereeWnd.Instance?.Show(show))
-        .Table(P.WheelShowsTable)
-        .Table(P.RefereeTaskTable)
+        .Table(ConfigFileInfo.Text(P.WheelShowsTable + ".txt", []), place: 195)
+        .Table(ConfigFileInfo.Text(P.RefereeTaskTable + ".txt", ["Description", "c0.Para3", "ItemTID1", "ItemTID2", "ItemTID3", "ItemNum1", "ItemNum2", "ItemNum3"]), place: 91)
         .Window(P.Pass, show => BattlePassWnd.Instance?.Show(show))
         .Window(P.Retrieve, show => ResourceRetrievePanel.Instance?.Show(show))
         .LooksUp(P.Assets)

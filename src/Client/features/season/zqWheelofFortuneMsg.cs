@@ -46,8 +46,9 @@ public static class zqWheelofFortuneMsg
         }
         if (Mgr is not { } mgr) return;
         mgr.rewardIndex = m.m_Index;
-        mgr.SetInfo(mgr.refMsg);
+        // The spin first: the notice's winner lines, which name this roll's prize, wait for its stop.
         wnd.InitGoBtn();
+        mgr.SetInfo(mgr.refMsg);
     }
 
     // A roll reply that shows no result ends the collecting, or later notices would pile into the next result window.

@@ -111,6 +111,21 @@ public sealed class zqWheelofFortuneWnd : ActivityWindow<zqWheelofFortuneWnd>
             Debug.Log(zqWheelofFortuneMsg.ClosedLog);
             return;
         }
+        // While the wheel turns its lines stay as they were: the newest names the prize it is still turning to.
+        if (spin.b_isFinsh) FillWinners(m);
+        SetShowFree(m.m_RollCost == 0);
+        int slots = Math.Clamp(m.m_GridInfoCount, 0, Math.Min(WheelSpin.Slots, m.m_ItemInfo.Length));
+        for (int i = 0; i < slots; i++)
+            if (m.m_ItemInfo[i] is { } s && itemList[i]?.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo(s.m_ItemID, (int)Math.Min(s.m_ItemNum, int.MaxValue));
+        Text(refreshCost, m.m_RefreshCost.ToString(CultureInfo.InvariantCulture));
+        Text(runCost, m.m_RollCost.ToString(CultureInfo.InvariantCulture));
+        foreach (var label in new[] { refreshCost, runCost })
+            if (Child(label, P.WCostIcon)?.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo(zqWheelofFortuneMgr.FragmentItem, 0);
+    }
+
+    /// <summary>The last winners' lines, or the line that there are none.</summary>
+    void FillWinners(SC_LUCKY_WHEEL_NTF m)
+    {
         int winners = Math.Clamp(m.m_RollInfoCount, 0, Math.Min(5, m.m_rollInfo.Length));
         if (m.m_RollInfoCount > 0)
         {
@@ -126,14 +141,6 @@ public sealed class zqWheelofFortuneWnd : ActivityWindow<zqWheelofFortuneWnd>
             Show(noticeNoteInit, true);
             Text(noticeNoteInit, NoWinner);
         }
-        SetShowFree(m.m_RollCost == 0);
-        int slots = Math.Clamp(m.m_GridInfoCount, 0, Math.Min(WheelSpin.Slots, m.m_ItemInfo.Length));
-        for (int i = 0; i < slots; i++)
-            if (m.m_ItemInfo[i] is { } s && itemList[i]?.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo(s.m_ItemID, (int)Math.Min(s.m_ItemNum, int.MaxValue));
-        Text(refreshCost, m.m_RefreshCost.ToString(CultureInfo.InvariantCulture));
-        Text(runCost, m.m_RollCost.ToString(CultureInfo.InvariantCulture));
-        foreach (var label in new[] { refreshCost, runCost })
-            if (Child(label, P.WCostIcon)?.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo(zqWheelofFortuneMgr.FragmentItem, 0);
     }
 
     public void SetShowFree(bool free) => Show(showFree, free);
@@ -146,6 +153,8 @@ public sealed class zqWheelofFortuneWnd : ActivityWindow<zqWheelofFortuneWnd>
 
     public void ShowRewardItem()
     {
+        // Stopped on its slot: the lines may name the prize now.
+        if (Mgr is { } mgr) FillWinners(mgr.refMsg);
         if (Ui is not { } ui) return;
         ui.m_bOpenTreaSure = false;
         ui.ShowTreasureResultWnd(true);

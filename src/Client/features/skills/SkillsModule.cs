@@ -10,7 +10,9 @@ public sealed class SkillsModule : FeatureModule
     public override string Name => "skills";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("ChangeJobMgr.init", InitJobChange)
+        .Needs<ItemsModule>()
+        .Dump("skills", SkillDump.State)
+        .Handlers("ChangeJobMgr.init", InitJobChange, place: 26)
         .LooksUp(() => [.. SkillAssetPaths.Windows, .. ChangeJobPaths.Windows]);
 
     /// <summary>The job change's handlers, and its finished hook: the divine pieces' red points follow the new job.</summary>

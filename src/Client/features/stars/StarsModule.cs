@@ -10,7 +10,11 @@ public sealed class StarsModule : FeatureModule<StarsState>
     public override string Name => "stars";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init)
+        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Dump("stars", StarDump.Stars)
+        .Dump("starEntry", StarDump.Entry)
+        .Dump("smelt", StarDump.Smelt)
+        .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init, place: 28)
         .Window(StarAssetPaths.Windows)
         .Route("tab_starArray", _ =>
         {

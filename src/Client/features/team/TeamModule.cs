@@ -21,7 +21,11 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqTeamMsg.init", zqTeamMsg.init)
+        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildModule>().Needs<GuildWarModule>()
+        .Needs<ItemsModule>().Needs<LubinModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<RanksModule>().Needs<ResultsModule>()
+        .Dump("team", TeamDump.State)
+        .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
         .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))
         .Window(new WndDef(UiWindows.MatchingPanel, "UI/UIPrefab/$Home2/waitMatchingPanel.prefab", Y: -30, Z: -500, Keep: true))
         .Window(new WndDef(LobbyKey, "UI/UIPrefab/$Home2/TeamFight.prefab", Spinner: true), show => { if (show) TeamWindows.ShowLobby(LobbyList); else TeamWindows.HideLobby(true); })
@@ -35,6 +39,9 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
         .Route("btn_team_challenge", _ => TeamWindows.ShowChallenge(true));
 
     // ---- windows ----
+
+    /// <summary>Whether the hero leads its team (its client runs the team run's monsters).</summary>
+    public bool HeroLeads => Mgr?.IsLeader == true;
 
     /// <summary>The lobby on a panel (1 the dungeon list, 2 the team).</summary>
     public void ShowLobby(int panel) => TeamWindows.ShowLobby(panel);
@@ -74,6 +81,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     // ---- the team ----
 
     public ulong TeamId => Mgr?.teamId ?? 0;
+    /// <summary>Whether the end of the run under way has come (its end notice taken).</summary>
+    public bool RunEndTaken => Mgr is { m_runInstance: not 0 } t && t.m_runEnded == t.m_runInstance;
     public bool InGame => Mgr?.bInGame ?? false;
     /// <summary>A team fight has started.</summary>
     public void SetInGame() => Made.bInGame = true;

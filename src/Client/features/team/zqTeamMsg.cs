@@ -26,7 +26,7 @@ public static partial class zqTeamMsg
     public static void notifyCreateTeam(int sceneID, byte type)
     {
         if (zqTeamMgr.Current is { InTeam: true } mgr) notifyLeaveTeam(mgr.teamId, mgr.m_eTeamType);
-        Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = sceneID });
+        PendingRequests.Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = sceneID }, SC_TEAM_CREATE_ACK.static_id);
     }
 
     /// <summary>
@@ -53,7 +53,7 @@ public static partial class zqTeamMsg
             Ui?.ShowOkCanelMsg(zqTeamMgr.Line("AlreadyHasTeam", "你已经有队伍了，是否离开并加入新的队伍？"), JoinOtherTeam, null, 0, -710f);
             return false;
         }
-        Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = teamID });
+        Enter(type, teamID);
         return true;
     }
 
@@ -64,8 +64,13 @@ public static partial class zqTeamMsg
         Ui?.HideTeamCopyWnd(true);
         Ui?.ShowTeamHellWnd(false);
         mgr.LeaveTeam();
-        Send(new CS_TEAM_ENTER_REQ { m_Type = mgr.joinTeamtype, m_TeamID = mgr.joinTeamid });
+        Enter(mgr.joinTeamtype, mgr.joinTeamid);
     }
+
+    /// <summary>A join: answered by the team's enter notice, or refused with a notice.</summary>
+    static void Enter(byte type, ulong teamID) =>
+        PendingRequests.Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = teamID },
+            new PendingRequests.Answer(SC_TEAM_ENTER_NTF.static_id) { Is = m => m is SC_TEAM_ENTER_NTF e && e.m_TeamID == teamID });
 
     /// <summary>Leaves; the request is sent again after a reconnection until the leave notice comes.</summary>
     public static void notifyLeaveTeam(ulong teamID, byte type) =>
@@ -74,9 +79,9 @@ public static partial class zqTeamMsg
     public static void notifyBeginGame(int sceneID, ulong teamID, byte type) =>
         Send(new CS_TEAM_STARTGAME_REQ { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_ServerName = Encoding.UTF8.GetBytes(ZQNetGlobal.serverName ?? string.Empty) });
 
-    public static void notifyRandomTeam(int sceneID) => Send(new CS_TEAM_QUICK_ENTER_REQ { m_SceneID = sceneID });
-    public static void notifyLeaveWait(int sceneID) => Send(new CS_TEAM_QUICK_LEAVE_REQ { m_SceneID = sceneID });
-    public static void notifyRandomInTeam(int sceneID) => Send(new CS_TEAM_PULL_REQ { m_SceneID = sceneID });
+    public static void notifyRandomTeam(int sceneID) => PendingRequests.Send(new CS_TEAM_QUICK_ENTER_REQ { m_SceneID = sceneID }, SC_TEAM_QUICK_ENTER_ACK.static_id);
+    public static void notifyLeaveWait(int sceneID) => PendingRequests.Send(new CS_TEAM_QUICK_LEAVE_REQ { m_SceneID = sceneID }, SC_TEAM_QUICK_LEAVE_ACK.static_id);
+    public static void notifyRandomInTeam(int sceneID) => PendingRequests.Send(new CS_TEAM_PULL_REQ { m_SceneID = sceneID }, SC_TEAM_PULL_ACK.static_id);
 
     public static void Send_CS_TEAM_KICK_RPT(byte type, int sceneID, ulong teamID, ulong roleDBID) =>
         Send(new CS_TEAM_KICK_RPT { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_RoleDBID = roleDBID });
@@ -274,6 +279,7 @@ public static partial class zqTeamMsg
         ZQGlobal.msMonsterDropTable = zqTeamMgr.DropTable(msg.m_Monsters, zqTeamMgr.HeroName);
         mgr.m_tempSceneID = msg.m_SceneID;
         mgr.itemInfo = null;
+        mgr.m_runInstance = msg.m_InstanceID;
         int template = zqTeamMgr.SceneInt(msg.m_SceneID, "SceneResourceID");
         if (template <= 0 || msg.m_InstanceID > uint.MaxValue)
         {
@@ -309,9 +315,36 @@ public static partial class zqTeamMsg
         actor.SetCurrentHP(0);
     }
 
+    /// <summary>
+    /// The run's end as the gate recorded it. The gate sends it again when a member asks for it
+    /// (its awaited report) or comes back: an end of a run already taken is not shown twice, nor
+    /// are the drops that come with it.
+    /// </summary>
     public static void msg_SCID_TEAM_ENGGAME_NTF(int id, SC_TEAM_ENGGAME_NTF msg)
     {
-        var type = EndResult(msg.m_Error, Mgr.CreateTeamType);
+        var mgr = Mgr;
+        mgr.m_endAgain = false;
+        if (msg.m_Type == HellRunOver && msg.m_InstanceID != 0)
+        {
+            if (msg.m_InstanceID == mgr.m_runEnded)
+            {
+                // Its drops came with the first: they are not taken twice.
+                mgr.m_endAgain = true;
+                if (mgr.m_runEndSeen == msg.m_InstanceID || TeamWindows.ResultUnderWay)
+                {
+                    Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came again: shown already");
+                    return;
+                }
+                // Taken, but a lost connection took the player out of the run's scene before its
+                // result showed: it is shown where the player is now, the town included.
+                Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came again before its result was seen: shown now");
+                var again = EndResult(msg.m_Error, mgr.CreateTeamType);
+                if (again != TeamResultType.None) TeamWindows.ShowResult(again, crossServer: false, inTown: true);
+                return;
+            }
+            mgr.m_runEnded = msg.m_InstanceID;
+        }
+        var type = EndResult(msg.m_Error, mgr.CreateTeamType);
         if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
         else OnHellEnd(msg.m_Type);
     }
@@ -353,6 +386,11 @@ public static partial class zqTeamMsg
     public static void msg_SCID_TEAM_ENGGAME_DROP_NTF(int id, SC_TEAM_ENGGAME_DROP_NTF msg)
     {
         var mgr = Mgr;
+        if (mgr.m_endAgain)
+        {
+            mgr.m_endAgain = false;
+            return;
+        }
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE || zqGameLevel.CurrentType == zqTeamMgr.LevelHellPve)
         {
             mgr.itemInfo = msg;

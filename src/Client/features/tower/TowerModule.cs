@@ -13,7 +13,11 @@ public sealed class TowerModule : FeatureModule<TowerState>
     public override string Name => "tower";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init)
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<RanksModule>()
+        .Dump("activities/tower", TowerDump.State)
+        .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
+        .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init, place: 21)
         .Window<zqUIFmTowerWnd>(C.Windows[0], show => { if (show) C.ActiveFmTowerWnd(-1); else C.CloseFmTowerWnd(); })
         .Window<zqUIFmTowerKillWnd>(C.Windows[1])
         .Window<zqUIFmTowerShopWnd>(C.Windows[2])
@@ -21,10 +25,11 @@ public sealed class TowerModule : FeatureModule<TowerState>
         .Window(C.Windows[4])
         .Window<zqFMTowerSweep>(C.Windows[5])
         .LooksUp(C.Assets)
-        .Table(zqConfDataMgr.FmTower)
-        .Table(zqConfDataMgr.FmTowerBuy)
-        .Table(zqConfDataMgr.FmTowerBox)
+        .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTower + ".txt", ["TowerID"]), place: 131)
+        .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBuy + ".txt", []), place: 132)
+        .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBox + ".txt", ["ID"]), place: 133)
         .OnRoleSelected(() => zqFmTowerManager.Instance?.ClearData())
+        .OnPurseChanged(C.OnPurseChanged)
         // Without the wait spinner, so that missions and red points see the floor.
         .OnInGame(() => zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ());
 

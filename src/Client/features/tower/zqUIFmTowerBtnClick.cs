@@ -207,6 +207,20 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
         else Ui?.ShowOkCanelMsg(Ask(s, "扫荡到宝箱层？"), Go, () => m.m_bQuickSaodang = false, 0, -710);
     }
 
+    /// <summary>The next reset's question with its price from the reset table's row of that purchase ("是否重置封魔塔？" without one).</summary>
+    public static string ResetQuestion(zqFmTowerManager m)
+    {
+        var row = zqConfDataMgr.Instance.GetFmTowerResetBuyTableItem(m.m_BuyCount + 1);
+        int price = zqConfDataMgr.IntOr(row, "BuyMoney", 0);
+        var money = zqConfDataMgr.IntOr(row, "MoneyType", 0) switch
+        {
+            1 => (Protocol.HeaderProto.EMoneyType?)Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH,
+            2 => Protocol.HeaderProto.EMoneyType.MONEYTYPE_MONEY,
+            _ => null,
+        };
+        return price > 0 && money is { } kind ? zqUICharacter.CostQuestion(price, kind, "重置封魔塔") : "是否重置封魔塔？";
+    }
+
     static void BuyReset(zqFmTowerManager m)
     {
         if (m.m_BuyCountLeft < 1)
@@ -214,7 +228,7 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
             Ui?.ShowMsgLine(ResetNone, new Color(1f, 0.9215686f, 0.0156863f, 1f), 0, false);
             return;
         }
-        Ui?.ShowOkCanelMsg("是否重置封魔塔？\n剩余次数：" + m.m_BuyCountLeft.ToString(CultureInfo.InvariantCulture), () => zqFmTowerMsg.Send_CS_FMTOWER_BUY_TIME_REQ(1), null, 0, -710);
+        Ui?.ShowOkCanelMsg(ResetQuestion(m) + "\n剩余次数：" + m.m_BuyCountLeft.ToString(CultureInfo.InvariantCulture), () => zqFmTowerMsg.Send_CS_FMTOWER_BUY_TIME_REQ(1), null, 0, -710);
     }
 
     void Buy()

@@ -151,6 +151,13 @@ public static class zqUIFmTowerControl
         Ui?.GetWnd(MainKey)?.SetActive(false);
     }
 
+    /// <summary>A purse notice came: the open tower windows show its figures (the shop its prices held or not).</summary>
+    public static void OnPurseChanged()
+    {
+        if (MainShown) Main?.ShowPurse();
+        if (Ui?.IsWndShown(ShopKey) == true) Shop?.Refresh(0);
+    }
+
     public static void RefreshMain()
     {
         if (MainShown) Main?.Refresh();

@@ -582,14 +582,21 @@ public sealed class zqUIFmTowerWnd : GuildWindow
 
     public static string FloorText(int floor) => floor is >= 1 and <= 30 ? "第" + N(floor) + "层" : Top;
 
-    public void Refresh()
+    /// <summary>The role's gold and both diamonds, as the last purse notice gave them.</summary>
+    public void ShowPurse()
     {
-        if (!WindowAlive || Mgr is not { } m) return;
+        if (!WindowAlive) return;
         var p = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
-        SetText(Find<UILabel>(Stars), N(m.m_Stars));
         SetText(Find<UILabel>(Money), N(p?.NonMoney ?? 0));
         SetText(Find<UILabel>(Cash1), N(p?.Cash ?? 0));
         SetText(Find<UILabel>(Cash2), N(p?.NonCash ?? 0));
+    }
+
+    public void Refresh()
+    {
+        if (!WindowAlive || Mgr is not { } m) return;
+        SetText(Find<UILabel>(Stars), N(m.m_Stars));
+        ShowPurse();
         int cur = ShownFloor;
         SetText(Find<UILabel>(NowLevel), FloorText(cur));
         // While a floor's show runs its steps redraw the rows themselves.

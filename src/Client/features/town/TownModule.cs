@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +10,11 @@ public sealed class TownModule : FeatureModule
     public override string Name => "town";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildModule>().Needs<TeamModule>()
+        // The town card of another player while it shows: whose, and its buttons.
+        .Dump("townPopup", () => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
+            ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
+            : null)
         .Window(new WndDef(zqTownInteraction.WindowKey, "UI/UIPrefab/$Home2/TownInteraction.prefab"))
         .LooksUp(() => [new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp])]);
 

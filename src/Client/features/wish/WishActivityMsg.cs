@@ -34,7 +34,7 @@ public static class WishActivityMsg
         return true;
     }
 
-    public static bool Send_CS_WISHMARK_LOGIN_GET_AWARD_REQ(int index, int type) => ZQNetGlobal.Request(new CS_WISHMARK_LOGIN_GET_AWARD_REQ { m_Type = (byte)type, m_ID = index - 1 });
+    public static bool Send_CS_WISHMARK_LOGIN_GET_AWARD_REQ(int index, int type) => PendingRequests.Request(new CS_WISHMARK_LOGIN_GET_AWARD_REQ { m_Type = (byte)type, m_ID = index - 1 }, SC_WISHMARK_LOGIN_GET_AWARD_RSP.static_id);
 
     static int Bound(int count, int? length, int max) => Math.Clamp(Math.Min(count, length ?? 0), 0, max);
 

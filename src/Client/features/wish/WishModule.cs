@@ -10,8 +10,10 @@ public sealed class WishModule : FeatureModule<WishActivityMgr>
     public override string Name => "wish";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Dump("wish", WishDump.State)
         .Needs<ActivityModule>()
-        .Handlers("WishActivityMsg.Init", WishActivityMsg.Init)
+        .Handlers("WishActivityMsg.Init", WishActivityMsg.Init, place: 36)
         .LooksUp(WishPaths.Assets)
         .OnRoleSelected(() =>
         {

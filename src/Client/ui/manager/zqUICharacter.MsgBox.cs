@@ -83,8 +83,11 @@ public sealed partial class zqUICharacter
     /// The question before a purchase whose price the caller knows: what is paid in which
     /// currency, and what for ("是否花费50钻石举办宴会？"); the shared cost question's text fits no single purchase.
     /// </summary>
-    public static string CostQuestion(long price, Protocol.HeaderProto.EMoneyType money, string what) =>
-        "是否花费" + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + CurrencyName(money) + what + "？";
+    public static string CostQuestion(long price, Protocol.HeaderProto.EMoneyType money, string what) => CostQuestion([(price, CurrencyName(money))], what);
+
+    /// <summary>The same with several prices ("是否花费200金币和5星辰粉洗练…？"); a price of 0 or without a currency is left out.</summary>
+    public static string CostQuestion(IEnumerable<(long Price, string Currency)> prices, string what) =>
+        "是否花费" + string.Join("和", prices.Where(p => p.Price > 0 && p.Currency.Length > 0).Select(p => p.Price.ToString(System.Globalization.CultureInfo.InvariantCulture) + p.Currency)) + what + "？";
 
     public static string CurrencyName(Protocol.HeaderProto.EMoneyType money) => money switch
     {

@@ -8,7 +8,10 @@ public sealed partial class zqUICharacter
 
     static readonly HashSet<string> s_hundredths = new(StringComparer.Ordinal) { "MoveSpeedModPer", "AttSpeedModPer", "StunModify" };
     static readonly HashSet<string> s_money = new(StringComparer.Ordinal)
-        { "NonMoney", "NoneMoney", "NonCash", "Cash", "Flagment", "MarketCoin", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5" };
+        { "NonMoney", "NoneMoney", "NonCash", "Cash", DiamondsKey, "Flagment", "MarketCoin", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5" };
+
+    /// <summary>The diamonds a role can spend, both kinds together ("NonCash" + "Cash"): a key of its own for the labels that show them as one sum.</summary>
+    public const string DiamondsKey = "Diamonds";
     static readonly HashSet<string> s_whole = new(StringComparer.Ordinal) { "HP", "SP", "MaxHP", "MaxSP" };
 
     /// <summary>Binds a label to its key; an empty key is refused.</summary>
@@ -41,7 +44,17 @@ public sealed partial class zqUICharacter
         if (string.IsNullOrEmpty(key) || table == null) return;
         m_Properties[key] = table;
         NotifyChildren(key, table);
+        if (key is "NonCash" or "Cash") PushDiamonds();
         if (key == "ChangeJobItem" && Text(table["value"]) == "1") refreshChangeJobItem?.Invoke();
+    }
+
+    /// <summary>The sum of the two diamond figures the labels were last given, under <see cref="DiamondsKey"/>.</summary>
+    void PushDiamonds()
+    {
+        static long Held(Hashtable? t) => TryNumber(t?["value"], out double d) ? (long)Math.Round(d) : 0;
+        var table = new Hashtable { ["value"] = Held(GetProperty("NonCash")) + Held(GetProperty("Cash")) };
+        m_Properties[DiamondsKey] = table;
+        NotifyChildren(DiamondsKey, table);
     }
 
     /// <summary>The same as <see cref="SetProperty"/> (the energy labels call it so).</summary>

@@ -29,6 +29,16 @@ public class zqPlayerProperty : zqActorProperty
         ApplyHitSPTick();
     }
 
+    /// <summary>The often changing values of the volatile notice: every one but its level.</summary>
+    public void TakeVolatile(CliProto.SC_SELF_VOLATILE_PRO m)
+    {
+        NonMoney = m.m_NonMoney; NonCash = m.m_NonCash; Cash = m.m_Cash; EP = m.m_EP;
+        Experience = (ulong)Math.Max(0, m.m_Experience);
+        AP = m.m_AP; NewCoin1 = m.m_NewCoin1; NewCoin2 = m.m_NewCoin2; NewCoin3 = m.m_NewCoin3;
+        NewCoin4 = m.m_NewCoin4; NewCoin5 = m.m_NewCoin5; Flagment = m.m_Flagment;
+        MilitaryLevel = m.m_MilitaryLevel; MarketCoin = m.m_MarketCoin;
+    }
+
     /// <summary>Fills the record from a role's base-info record (rivals and friends).</summary>
     public void Init(HeaderProto.SRoleBaseInfo m)
     {

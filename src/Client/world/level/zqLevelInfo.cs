@@ -313,7 +313,7 @@ public static partial class zqLevelInfo
     public static void OnMessage_SC_BATTLE_GOT_STAR_NTF(int id, SC_BATTLE_GOT_STAR_NTF msg) { }
 
     public static void AskRewardBox(uint boxId) =>
-        Net.ZQNetGlobal.SendMessage(new CS_GET_BATTLE_BOX_REQ { m_BattleboxID = boxId });
+        Net.PendingRequests.Send(new CS_GET_BATTLE_BOX_REQ { m_BattleboxID = boxId }, SC_GET_BATTLE_BOX_ACK.static_id);
 
     public static void OnMessage_SC_GET_BATTLE_BOX_ACK(int id, SC_GET_BATTLE_BOX_ACK msg)
     {

@@ -244,13 +244,13 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData(1, "Button_onetime", 30u, 1, new[] { "send CS_GET_PT_BASEINFO_REQ", BuyBox })]
-    [InlineData(1, "Button_all", 60u, 3, new[] { "send CS_GET_PT_BASEINFO_REQ", BuyBox })]
+    [InlineData(1, "Button_onetime", 30u, 1, new[] { "send CS_GET_PT_BASEINFO_REQ", BuyBox + "是否花费30钻石购买1次挑战次数？" })]
+    [InlineData(1, "Button_all", 60u, 3, new[] { "send CS_GET_PT_BASEINFO_REQ", BuyBox + "是否花费60钻石购买3次挑战次数？" })]
     [InlineData(1, "Button_all", 59u, 0, new[] { RechargeBox })]
-    [InlineData(4, "Button_onetime", 25u, 1, new[] { "send CS_GET_MD_BASEINFO_REQ", BuyBox })]
-    [InlineData(4, "Button_all", 50u, 2, new[] { "send CS_GET_MD_BASEINFO_REQ", BuyBox })]
+    [InlineData(4, "Button_onetime", 25u, 1, new[] { "send CS_GET_MD_BASEINFO_REQ", BuyBox + "是否花费25钻石购买1次挑战次数？" })]
+    [InlineData(4, "Button_all", 50u, 2, new[] { "send CS_GET_MD_BASEINFO_REQ", BuyBox + "是否花费50钻石购买2次挑战次数？" })]
     [InlineData(4, "Button_onetime", 24u, 0, new[] { RechargeBox })]
-    [InlineData(5, "Button_all", 10u, 1, new[] { "send CS_GET_FD_BASEINFO_REQ", BuyBox })]
+    [InlineData(5, "Button_all", 10u, 1, new[] { "send CS_GET_FD_BASEINFO_REQ", BuyBox + "是否花费10钻石购买1次挑战次数？" })]
     [InlineData(5, "Button_onetime", 9u, 0, new[] { RechargeBox })]
     public void Dungeon_entries_are_paid_in_diamonds_and_reopen_the_trial_window(int type, string name, uint diamonds, int count, string[] expected)
     {
@@ -277,7 +277,8 @@ public class PvpActionTests : PvpRowTest
         if (count > 0) Assert.Equal([count], zqMsgBox.param!);
     }
 
-    const string BuyBox = "box okcancel [CostIdealMoneyConfirm]";
+    // A purchase of entries names its diamonds and its count.
+    const string BuyBox = "box okcancel ";
     // The ladder's question names its price and count: three bought, the next rows are 40 and 50.
     const string LadderBuyOne = "box okcancel 是否花费40钻石购买1次英雄榜挑战次数？", LadderBuyAll = "box okcancel 是否花费90钻石购买2次英雄榜挑战次数？";
 

@@ -237,8 +237,7 @@ public class RoleRowTests : WidgetTest
     [Fact]
     public void Rows_without_their_windows_or_tipped_item_do_nothing_and_do_not_throw()
     {
-        // A new life: the features on their stand-ins, and the tables empty but for the one text read.
-        ClientLife.Start();
+        // The item store empty, and the tables but for the one text read.
         zqGameItemMgr.Instance!.Clear();
         zqConfDataMgr.Instance.m_ShowStr = new() { ["NoItemCanSell"] = "[NoItemCanSell]" };
         F.Log.Clear();

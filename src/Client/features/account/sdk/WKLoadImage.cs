@@ -103,6 +103,13 @@ public sealed class WKLoadImageManager
         if (url.StartsWith("file://", StringComparison.Ordinal))
         {
             string path = url["file://".Length..];
+            // Only the picture cache is read from the disk: an address from outside never names a file of its own.
+            if (Engine.SafePath.Join(GetLocalPath(), Path.GetFileName(path)) != Path.GetFullPath(path))
+            {
+                Debug.LogError("WKLoadImageManager: " + url + " is not a picture of the cache; refused");
+                downloadEnd(false, null);
+                return;
+            }
             Task.Run(() => File.ReadAllBytes(path)).ContinueWith(t =>
             {
                 var bytes = t.IsCompletedSuccessfully ? t.Result : null;

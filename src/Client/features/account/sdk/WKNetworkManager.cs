@@ -218,8 +218,8 @@ public sealed class WKNetworkManager
     static readonly System.Text.RegularExpressions.Regex s_secretJson = new(
         "(?<k>\"(?:password|smscode|code|autokey|idcard|checkCode|ticket|token|randkey|name)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
-    /// <summary>A form or JSON text with the values of its secret keys (password, codes, keys, tickets, tokens, the card and name) masked.</summary>
-    public static string MaskSecrets(string text) => s_secretJson.Replace(s_secretForm.Replace(text, "${k}***"), "${k}\"***\"");
+    /// <summary>A form or JSON text with the values of its secret keys (password, codes, keys, tickets, tokens, the card and name) and its phone numbers masked.</summary>
+    public static string MaskSecrets(string text) => Engine.Diagnostics.LogRedaction.MaskPhones(s_secretJson.Replace(s_secretForm.Replace(text, "${k}***"), "${k}\"***\""));
 
     /// <summary>The handshake's raw POST: (0, reply) or (the status or 1009, the error).</summary>
     public void PostBytes(string serverURL, byte[] data, Action<long, string> actionResult)

@@ -27,21 +27,11 @@ public static class zqPVP15V15Msg
 
     public static void Send_CS_15V15_INFO_REQ() => Send(new CS_15V15_INFO_REQ());
 
-    public static void Send_CS_15V15_APPLY_REQ()
-    {
-        var req = new CS_15V15_APPLY_REQ();
-        Send(req);
-        PendingRequests.Await(req);
-    }
+    public static void Send_CS_15V15_APPLY_REQ() => PendingRequests.Send(new CS_15V15_APPLY_REQ(), new PendingRequests.Answer(SC_15V15_APPLY_ACK.static_id) { Mask = true });
 
-    public static void Send_CS_15V15_CANCEL_REQ()
-    {
-        var req = new CS_15V15_CANCEL_REQ();
-        Send(req);
-        PendingRequests.Await(req);
-    }
+    public static void Send_CS_15V15_CANCEL_REQ() => PendingRequests.Send(new CS_15V15_CANCEL_REQ(), new PendingRequests.Answer(SC_15V15_CANCEL_ACK.static_id) { Mask = true });
 
-    public static bool notifyBattleReward(uint rewardId) => Send(new CS_15V15_REWARD_REQ { m_RewardId = rewardId });
+    public static bool notifyBattleReward(uint rewardId) => PendingRequests.Request(new CS_15V15_REWARD_REQ { m_RewardId = rewardId }, SC_15V15_REWARD_ACK.static_id);
 
     public static bool notifyRELIVE(int type) => Send(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 });
 
@@ -62,12 +52,15 @@ public static class zqPVP15V15Msg
         Ui?.ShowPVP15V15Wnd();
     }
 
+    /// <summary>
+    /// The application went through: the matching panel. The application itself queued the player
+    /// (a camp team's leader, its whole team): no team start goes after it, or one click would ask twice.
+    /// </summary>
     public static void msg_SC_15V15_APPLY_ACK(int id, SC_15V15_APPLY_ACK msg)
     {
         HideSpinner();
         if (msg.m_Result != 0 || Wnd is not { } wnd) return;
         wnd.OpenMatchPanel();
-        if (zqTeamMgr.Current is { } team) team.BeginGame(team.senceId, team.teamId, zqTeamMgr.KZTEAM_TYPE_PVP15V15);
     }
 
     public static void msg_SC_15V15_CANCEL_ACK(int id, SC_15V15_CANCEL_ACK msg)

@@ -243,13 +243,13 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
             Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("PVPTimesError"), MSGCOLOR.Yellow);
             return;
         }
-        ZQNetGlobal.SendMessage(new CS_CHAOS_APPLY_REQ());
+        PendingRequests.Send(new CS_CHAOS_APPLY_REQ(), SC_CHAOS_APPLY_ACK.static_id);
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db) db.StopTime = 0;
     }
 
     public void OnCancleBtn(GameObject? go) => Ui?.ShowOkCanelMsg(LeaveQueueText, OnMsgBtnConfirm, null, 0, -710f);
 
-    public void OnMsgBtnConfirm() => ZQNetGlobal.SendMessage(new CS_CHAOS_CANCLE_APPLY_REQ());
+    public void OnMsgBtnConfirm() => PendingRequests.Send(new CS_CHAOS_CANCLE_APPLY_REQ(), SC_CHAOS_CANCLE_APPLY_ACK.static_id);
 
     public void OnMsgBtnConfirm1()
     {

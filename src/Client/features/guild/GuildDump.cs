@@ -1,0 +1,68 @@
+using System.Text.Json.Nodes;
+
+namespace ZQ;
+
+/// <summary>The guild for the dump: the player's guild, its shop and its war.</summary>
+static class GuildDump
+{
+    /// <summary>The player's guild as the client holds it: ids, position, members and applicants by name, the guild windows shown.</summary>
+    public static JsonObject? State()
+    {
+        if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
+            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key, zqUICharacter.GuildDayGiftKey,
+            zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey,
+            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey,
+            zqUICharacter.GuildWarTeamListKey, zqUICharacter.GuildWarTeammateKey, zqUICharacter.GuildWarResultKey, zqUICharacter.InviteWndKey];
+        return new JsonObject
+        {
+            ["id"] = g.m_DBID,
+            ["number"] = g.m_ID,
+            ["name"] = g.m_name,
+            ["position"] = g.m_position,
+            ["notice"] = g.m_notice,
+            // The shared activities: prayers left, the member's contribution, the guild's activeness and level, each technology's level.
+            ["prayLeft"] = g.m_nPrayTime,
+            ["contribution"] = g.m_contribution,
+            ["activity"] = g.m_activity,
+            ["level"] = g.m_level,
+            // The day's activeness and its gifts: each one's threshold and whether claimed today.
+            ["dayActivity"] = g.m_dayActivity,
+            ["dayGifts"] = new JsonArray([.. g.m_lstDayActivityGift.Select(x => (System.Text.Json.Nodes.JsonNode?)new JsonObject { ["need"] = x.m_NeedActivity, ["claimed"] = x.m_GiftReceived == 1 })]),
+            ["techs"] = new JsonArray([.. g.m_lstTech.Select(t => (System.Text.Json.Nodes.JsonNode?)t.m_Level)]),
+            ["members"] = new JsonArray([.. g.m_memberList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
+            ["applicants"] = new JsonArray([.. g.m_memberApplyList.Select(m => (System.Text.Json.Nodes.JsonNode?)m.name)]),
+            ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
+            ["windows"] = new JsonArray([.. keys.Where(k => ui?.GetWnd(k) is { ActiveInHierarchy: true }).Select(k => (System.Text.Json.Nodes.JsonNode?)k)]),
+            ["shop"] = GuildShopState(ui),
+            // The guild war: the own team's members, the sceptres carried home by camp, the tickets held.
+            ["war"] = new JsonObject
+            {
+                ["team"] = zqTeamMgr.Current is { m_eTeamType: zqTeamMgr.KZTEAM_TYPE_GUILDPVP } t ? t.teamCount : 0,
+                ["scores"] = zqTeamMgr.Current is { } w ? new JsonArray(w.m_teamScore[0], w.m_teamScore[1]) : null,
+                ["tickets"] = zqGuildManager.WarTickets,
+            },
+            // The feasts: each one's guests by name, whether the player sits there, and the day's joins left.
+            ["feasts"] = new JsonArray([.. g.m_lstParty.Select(f => (System.Text.Json.Nodes.JsonNode?)new JsonObject
+            {
+                ["uid"] = f.party.m_UID,
+                ["guests"] = new JsonArray([.. zqGuildManager.Guests(f.party).Select(p => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(p.m_Name))]),
+                ["in"] = f.bIn,
+            })]),
+            ["joinsLeft"] = g.m_JoinPartyTimes,
+        };
+    }
+
+    /// <summary>The guild shop's goods once known: each slot's price and purchases, and whether the window may close.</summary>
+    static JsonObject? GuildShopState(zqUICharacter? ui)
+    {
+        if (!zqMysteryShopMgr.HasInstance || zqMysteryShopMgr.Instance is not { } mgr || mgr.ShopItem[(int)eShopType.eST_Guild] is not { } slots) return null;
+        return new JsonObject
+        {
+            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
+            ["bought"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)s.m_Bought)]),
+            ["closable"] = ui?.guildShopWnd?.m_bCloseEnable ?? false,
+        };
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text.Json.Nodes;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
+using P = ZQ.RankAssetPaths;
+
+namespace ZQ;
+
+/// <summary>The rank list, the other-player view and the titles as the window tests wait on them.</summary>
+public static class RankDump
+{
+    static JsonArray Ids(IEnumerable<int> ids) => new([.. ids.Select(i => (JsonNode?)i)]);
+
+    public static JsonObject? State()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
+        var o = new JsonObject();
+        if (zqRankListMgr.HasInstance && zqRankListMgr.Instance is { } store)
+        {
+            var wnd = ui.RankListWindow;
+            var list = wnd == null ? null : ui.GetWnd(P.ListKey)?.Transform.Find(P.Panel);
+            var names = new JsonArray();
+            for (int i = 0; list != null && i < list.ChildCount; i++)
+                if (list.Find(P.RowPrefix + i) is { GameObject.ActiveSelf: true } row && row.Find(P.RowName)?.GameObject.GetComponent<UILabel>() is { } l)
+                    names.Add(UIMarkup.StripSymbols(l.Text));
+            o["list"] = new JsonObject
+            {
+                ["window"] = ui.IsWndShown(P.ListKey),
+                ["type"] = (int)store.rankType,
+                ["rows"] = store.Rows((int)store.rankType)?.Count ?? 0,
+                ["shown"] = names,
+                ["self"] = ui.GetWnd(P.ListKey)?.Transform.Find(P.SelfRank)?.GameObject.GetComponent<UILabel>()?.Text,
+                ["requests"] = store.requests,
+            };
+        }
+        if (ui.RoleTipWindow is { } tip)
+            o["tip"] = new JsonObject
+            {
+                ["window"] = ui.IsWndShown(P.TipKey),
+                ["name"] = tip.m_strName,
+                ["id"] = tip.m_DBID,
+                ["digits"] = tip.digits,
+                ["equip"] = tip.m_equiplist.Length,
+                ["avatar"] = tip.avatar is { ready: true },
+                ["yaw"] = tip.avatar is { } a ? MathF.Round(a.Yaw, 1) : null,
+                ["divineTab"] = tip.divineEquipPanel is { ActiveInHierarchy: true },
+                ["divine"] = new JsonArray([.. tip.m_DivineEquip.Select(d => (JsonNode?)(d == null || d.m_uuDBID == ulong.MaxValue ? 0UL : d.m_uuDBID))]),
+                ["divineInfo"] = tip.DivineInfoShown,
+                ["spellTab"] = tip.spellPanel is { ActiveInHierarchy: true },
+                ["spell"] = new JsonArray([.. tip.m_BigSpell.Concat(tip.m_SmallSpell).Select(i => (JsonNode?)(i == null || i.m_uuDBID == ulong.MaxValue ? 0UL : i.m_uuDBID))]),
+                ["spellInfo"] = tip.SpellInfoShown,
+            };
+        if (zqRoleTitleMgr.HasInstance && zqRoleTitleMgr.Instance is { } titles)
+            o["titles"] = new JsonObject
+            {
+                ["obtained"] = Ids(titles.obTitleIconList.Select(t => t.iTitleId)),
+                ["unobtained"] = Ids(titles.unObTitleIconList.Select(t => t.iTitleId)),
+                ["worn"] = titles.curUsedId,
+                ["heroTitle"] = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqGameActor h ? h.mTitleID : -1,
+                ["queued"] = Ids(titles.lObtTitleIds),
+                ["window"] = ui.IsWndShown(P.HeadFashionKey),
+                ["selected"] = titles.curObtSelectId != -1 ? titles.curObtSelectId : titles.curUnObtSelectId,
+                ["popup"] = titles.obtRoleTitle is { IsAlive: true, GameObject.ActiveInHierarchy: true },
+                ["popupShown"] = titles.obtRoleTitle?.shown ?? 0,
+                ["popupTitle"] = titles.obtRoleTitle?.lastId ?? 0,
+                ["timeScale"] = Time.TimeScale,
+            };
+        return o;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using LocalServer.Market;
+using LocalServer.Storage;
+using ZQ;
+using W = ZQ.MarketAssetPaths;
+using static Smoke.Tests.MarketWindow;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// Refusals said in the game's words, in the real window with the OS mouse and keys: the market's
+/// recall of an own listing that has not expired yet (the gate refuses it), a black-market bid
+/// above the gold held (refused before it goes) and a mail to oneself (the gate refuses it); each
+/// refusal is read where the player reads it, on top of the window that asked, and the game logs no
+/// exception on the way. With ZQ_SCREENSHOTS set the pictures are kept as refusal-*.png.
+/// </summary>
+public sealed class RefusalSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-refusal", "refusal-");
+
+    public void Dispose() => _g.Dispose();
+
+    const string Name = "Refuser";
+    const int Gold = 2000;
+
+    /// <summary>
+    /// The floating line of these words is up and drawn over everything it covers: no widget of
+    /// another panel that overlaps its words stands above it.
+    /// </summary>
+    static bool OnTop(JsonObject d, string words)
+    {
+        var widgets = (d["widgets"] as JsonArray)?.OfType<JsonObject>().ToList() ?? [];
+        var line = widgets.FirstOrDefault(w => (string?)w["text"] == words && (float?)w["alpha"] > 0.5f);
+        if (line?["textRect"] is not JsonArray r || line["draw"] is not JsonArray at) return false;
+        float x = (float)r[0]!, y = (float)r[1]!, wd = (float)r[2]!, h = (float)r[3]!;
+        int panel = (int)at[0]!;
+        return !widgets.Any(o => o != line && o["draw"] is JsonArray od && (int)od[0]! > panel && (float?)o["alpha"] > 0.05f
+            && o["rect"] is JsonArray or && (float)or[0]! < x + wd && (float)or[0]! + (float)or[2]! > x && (float)or[1]! < y + h && (float)or[1]! + (float)or[3]! > y);
+    }
+
+    static bool Said(JsonObject d, string words) => d["state"]!["msgLines"] is JsonArray lines && lines.Any(l => (string?)l == words) && OnTop(d, words);
+
+    [SkippableFact]
+    public void A_recall_too_early_a_bid_without_the_gold_and_a_mail_to_oneself_each_say_why_on_screen()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Levels.StartingMoney = Gold });
+        _g.CreateRoleToTown(Name, shots: false);
+        var store = _g.Server.Store;
+        var role = store.FindRole(ServerStore.FirstRoleId)!;
+        // An own listing put up half an hour ago: 47 hours before it may come back.
+        var ring = MarketCatalogue.GoodsOf(31151)!;
+        var fresh = store.AddListing(new MarketListing
+        {
+            Seller = role.DbId, Tid = ring.Tid, Count = 1, Price = 14000, PType = ring.PriceType, ClassKey = ring.ClassKey,
+            StartMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 1_800_000, Kind = MarketItemKind.Gear,
+        });
+        _g.CloseNoticeFor("MainCity/topbtns/btn_trade");
+
+        // The recall of the listing that has not expired: the gate refuses, and the window says so.
+        Open(_g);
+        _g.Click(Wnd + W.TabSale, "the own listing", d => Cells(d, "saling") is [var c] && c.EndsWith("过期时间：47时", StringComparison.Ordinal));
+        string cell = Cells(_g.ReadDump()!, "saling")[0].Split('|')[0];
+        _g.Click(Wnd + W.SalingList + "/" + cell + "/" + W.Recall, "the recall refused in words", d => Said(d, zqTradeRingMsg.RecallFailed));
+        _g.Shot("01-recall-refused");
+        Assert.NotNull(store.FindListing(fresh.Uid));
+        Assert.Single(Cells(_g.ReadDump()!, "saling"));
+
+        // A bid on a gold lot above the gold held: refused before it goes, in words, nothing taken.
+        _g.Until(_ => MarketCatalogue.RoundLeft(DateTimeOffset.UtcNow) >= TimeSpan.FromMinutes(2), "a black-market round open", 3 * 60);
+        var lot = MarketCatalogue.Lots.Select((l, i) => (l, i)).First(x => x.l.PriceType == MarketCatalogue.Money);
+        Assert.True(lot.l.StartPrice + lot.l.Step > Gold, "the lot's least bid is above the gold held");
+        _g.Click(Wnd + W.TabBlackMarket, "the black market's lots", d => (Win(d)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length);
+        _g.Click(Wnd + W.BlackGrid + "/BlackMarketItem0_" + lot.i + "/" + W.Bidding, "the lot's bid page", d => (string?)M(d)?["batch"]?["page"] == "bid");
+        int bids = _g.Server.Controls.Received.Snapshot().Count(f => f.MsgId == Protocol.CliProto.CS_BLACK_MARKET_BIDDING_REQ.static_id);
+        _g.Click(W.BatchKey + "(Clone)/" + W.BlackPage + "/" + W.BlackConfirm, "the bid refused in words", d => Said(d, zqTradeRingWnd.MoneyShortGold));
+        _g.Shot("02-bid-refused");
+        Assert.Equal(bids, _g.Server.Controls.Received.Snapshot().Count(f => f.MsgId == Protocol.CliProto.CS_BLACK_MARKET_BIDDING_REQ.static_id));
+        Assert.Equal((uint)Gold, store.GetPurse(role.DbId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney);
+        _g.Click(W.BatchKey + "(Clone)/" + W.BlackPage + "/" + W.BlackClose, "the bid page closed", d => (string?)M(d)?["batch"]?["page"] == null);
+        Close(_g);
+
+        // A mail to oneself: the gate refuses it, and the mailbox says why.
+        _g.Click(zqMailMgr.MailBtn, "the mailbox", d => MailWindow.Mail(d)?["list"] is not null);
+        _g.Click(zqUIMailWnd.Tabs + "/" + zqUIMailWnd.TabSend, "the send form", d => WindowGame.Shown(d, zqUIMailWnd.SendTo) != null);
+        MailWindow.Type(_g, zqUIMailWnd.SendTo, Name);
+        MailWindow.Type(_g, zqUIMailWnd.SendTitle, "hello");
+        MailWindow.Type(_g, zqUIMailWnd.SendTxt, "to me");
+        _g.Click(zqUIMailWnd.SendButton, "the mail refused in words", d => Said(d, zqMailMsg.SendRefusal(6)));
+        _g.Shot("03-mail-refused");
+        Assert.Empty(store.GetMails(role.DbId));
+        MailWindow.Close(_g);
+
+        _g.NoExceptions("the refusals");
+    }
+}
