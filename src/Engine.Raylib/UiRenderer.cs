@@ -163,7 +163,8 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, plan.Range)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
 
-        if (plan.Models.Count > 0) _scene.DrawRenderers(_renderers, new Vector3(0, 0, -plan.Range), LightSetup.Interface);
+        // The loose models only: a window's own are drawn with it, below.
+        if (plan.Models.Count > 0) _scene.DrawRenderers(plan.Models, new Vector3(0, 0, -plan.Range), LightSetup.Interface);
         if (plan.LooseEmitters.Count > 0) _scene.DrawParticles(plan.LooseEmitters, Vector3.UnitX, Vector3.UnitY);
 
         _scene.EndState();

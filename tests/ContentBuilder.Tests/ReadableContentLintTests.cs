@@ -5,7 +5,8 @@ namespace ContentBuilder.Tests;
 /// <summary>
 /// The lint's checks that the content is drawn to be read, each shown failing on a small fixture
 /// of its fault: an item whose class is not its kind's, an icon field that draws the placeholder, a
-/// name the code writes that the content lacks.
+/// name the code writes that the content lacks, two windows at one depth, labels over each other or
+/// out of their widget with the longest text the tables give.
 /// </summary>
 public sealed class ReadableContentLintTests
 {
@@ -119,8 +120,8 @@ public sealed class ReadableContentLintTests
 
     const string Fixture = "UI/UIPrefab/$Fixture/LabelsWnd.prefab";
 
-    static string Label(string name, string text, float x, float y, int w, int size = 20) =>
-        $$"""{ "name": "{{name}}", "transform": { "position": [{{x}}, {{y}}, 0] }, "components": [ { "type": "UILabel", "fields": { "mText": "{{text}}", "mFontSize": {{size}}, "mWidth": {{w}}, "mHeight": {{size + 10}}, "mOverflow": "ShrinkContent" } } ] }""";
+    static string Label(string name, string text, float x, float y, int w, int size = 20, string overflow = "ShrinkContent") =>
+        $$"""{ "name": "{{name}}", "transform": { "position": [{{x}}, {{y}}, 0] }, "components": [ { "type": "UILabel", "fields": { "mText": "{{text}}", "mFontSize": {{size}}, "mWidth": {{w}}, "mHeight": {{size + 10}}, "mOverflow": "{{overflow}}" } } ] }""";
 
     [Fact]
     public void A_window_whose_labels_overlap_at_rest_or_cannot_hold_the_longest_table_text_is_a_fault()
@@ -139,5 +140,25 @@ public sealed class ReadableContentLintTests
         // At rest the icon's name is empty: nothing is said of it then.
         Assert.DoesNotContain(problems, p => p.StartsWith(Fixture + ": wrapped:"));
         Assert.DoesNotContain(problems, p => p.Contains("说明"));
+    }
+
+    [Fact]
+    public void A_table_text_cut_short_or_out_of_its_button_is_a_fault()
+    {
+        var (content, tables) = Builder.Build();
+        // An icon whose name is clamped to a narrow label, and an icon button whose name grows past its body.
+        content.Add(Fixture, System.Text.Encoding.UTF8.GetBytes($$"""
+            { "name": "LabelsWnd", "components": [ { "type": "UIPanel", "fields": { "mDepth": 40 } } ], "children": [
+              { "name": "clamped", "transform": { "position": [-300, 0, 0] }, "components": [ { "type": "zqItemIcon_1" } ], "children": [ {{Label("name", "", 0, -48, 40, 18, "ClampContent")}} ] },
+              { "name": "button", "transform": { "position": [300, 0, 0] }, "components": [ { "type": "UISprite", "fields": { "mAtlasAsset": "{{Art.CommonAtlas}}", "mSpriteName": "btn", "mWidth": 60, "mHeight": 60 } },
+                  { "type": "UIBoxCollider", "fields": { "Size": [60, 60, 0] } }, { "type": "UIButton" }, { "type": "zqItemIcon_1" } ],
+                "children": [ {{Label("name", "", 0, 0, 40, 18, "ResizeFreely")}} ] } ] }
+            """));
+        var problems = Lint.CheckLayout(content, tables, [Fixture], Lint.TableTexts);
+        string all = string.Join("\n", problems);
+        Assert.True(problems.Any(p => p.StartsWith(Fixture + ": with the longest table texts, cut:") && p.Contains("clamped/name")), all);
+        Assert.True(problems.Any(p => p.StartsWith(Fixture + ": with the longest table texts, outside:") && p.Contains("button")), all);
+        // At rest both names are empty: nothing is said of them then.
+        Assert.DoesNotContain(problems, p => p.StartsWith(Fixture + ": cut:") || p.StartsWith(Fixture + ": outside:"));
     }
 }

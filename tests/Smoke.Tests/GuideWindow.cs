@@ -23,6 +23,8 @@ public static class GuideWindow
         g.Click(Hole, "the main task window open and the step saved",
             d => (bool?)d["state"]!["missions"]?["window"] == true && Saved(d) is "1001" or "1002" or "1003", 60, Seen);
         g.Until(d => Guide(d)?["word"] != null, "the guide's word over the window", 30, Seen);
+        // Its picture once the window has come in whole (not through its fade).
+        if (wordShot != null) g.Until(d => Guide(d)?["word"] != null && FightWindow.UiAtRest(d), "the window at rest under the word", 30, Seen);
         if (wordShot != null) g.Shot(wordShot);
         // A role of a later class's level meets that class's mask at once.
         g.Until(d => Saved(d) == "1003" && !ClassOneLeft(d) && (int?)Guide(d)!["curClass"] is not 1,
