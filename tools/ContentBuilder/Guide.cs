@@ -80,9 +80,10 @@ public static class GuideContent
         var root = Common.Panel(new Node(P.MaskRoot), 900).With(nameof(zqMaskPanel));
         var bg = Common.Sprite(root.Child(P.MaskBackground), P.BackgroundSprite, 1400, 800, 0, false);
         Ui.Collider(bg, 1400, 800).With(nameof(zqRoleWndButton));
-        // On a plate of its own: the words are read over whatever the screen has at its foot (the chat's hint in the town).
-        var tips = Ui.Label(root.Child(P.MaskTips).At(0, -300), "点击高亮处继续", 22, 400, 32, 2, Ui.TitleColour);
-        Common.Sprite(tips.Child("plate"), "panel_dark", 176, 38, 1);
+        // On a plate of its own: the words are read over whatever the screen has at its foot; in the
+        // town the plate covers the chat's hint whole and ends short of the activity button's word.
+        var tips = Ui.Label(root.Child(P.MaskTips).At(-20, -300), "点击高亮处继续", 22, 400, 32, 2, Ui.TitleColour);
+        Common.Sprite(tips.Child("plate"), "panel_dark", 200, 38, 1);
         // No widget on the hole itself: it stands in front of the background's catcher.
         var hole = root.Child(P.MaskTarget).With("UIBoxCollider", ("Size", new float[] { 80, 80, 0 })).With(nameof(zqRoleWndButton));
         Common.Sprite(hole.Child(P.MaskRound).Scaled(0.6f, 0.6f, 1), "guide_round", 180, 180, 5, false);
