@@ -69,10 +69,10 @@ public sealed class GuideModule : FeatureModule
     /// <summary>Whether a step could start now (the town asks when it is made and when it starts).</summary>
     public bool HasCanRun() => Mgr?.HasCanRun() ?? false;
 
-    /// <summary>Whether the tutorial holds the screen (a step running, the mask up or its small dialogue shown): the task walks wait.</summary>
     /// <summary>The tutorial holds the screen: a class is under way, a step can start or runs, or its mask is up (start-up offers wait).</summary>
     public bool HoldsScreen => Mgr is { } m && (m.isOperation || m.curClass != -1 || m.HasCanRun()) || GuideUi.MaskShown;
 
+    /// <summary>Whether the tutorial holds the hero (a step running, the mask up or its small dialogue shown): the task walks wait.</summary>
     public bool HoldsHero => Mgr is { isOperation: true } || GuideUi.MaskShown || zqGameLevel.instance?.GetComponent<zqGuideDialogue>() is { IsShown: true };
 
     /// <summary>The touch guide's ground marker.</summary>

@@ -270,6 +270,12 @@ public sealed class zqGuideDialogue : Behaviour
     {
         showtext = shown;
         if (zqConfDataMgr.Instance?.m_Movie.TryGetValue(id, out var movie) == true) stageMovie = movie;
+        else
+        {
+            // No line of its own: the last step's words are not said again, nor an empty plate shown.
+            Debug.LogWarning("guide word " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " has no dialogue line; not shown");
+            stageMovie = default;
+        }
         if (m_dialogue is { IsAlive: true } d)
         {
             d.Transform.LocalPosition = pos;
@@ -299,6 +305,8 @@ public sealed class zqGuideDialogue : Behaviour
             label.Color = new Color(39 / 255f, 24 / 255f, 1 / 255f, 1f);
             label.Text = l.content ?? string.Empty;
         }
+        // Nothing to say: the plate stays parked (a blank box over the window would say nothing).
+        if (line is not { content.Length: > 0 }) Hide();
         showtext?.Invoke();
     }
 
