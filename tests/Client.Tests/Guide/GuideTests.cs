@@ -259,7 +259,7 @@ public sealed class GuideTests : UiTest
     }
 
     [Fact]
-    public void A_word_step_shows_its_line_and_one_without_a_line_shows_no_plate_and_still_finishes()
+    public void A_word_step_shows_its_line_one_without_a_line_shows_no_plate_and_the_plate_goes_with_its_level()
     {
         var plate = new GameObject("guidedialogue");
         var bg = new GameObject(GuideAssetPaths.DialogueBackground);
@@ -279,6 +279,12 @@ public sealed class GuideTests : UiTest
         dialogue.SetMovieInfo(990002, Vector3.One, new Vector3(-400, 70, 0), () => finished++);
         Assert.False(dialogue.IsShown);
         Assert.Equal(2, finished);
+
+        // The level gone (a scene switch), its plate under the UI camera goes with it.
+        dialogue.SetMovieInfo(990001, Vector3.One, new Vector3(-400, 70, 0), null);
+        EngineObject.Destroy(_level.GameObject);
+        Host.Step(1f / 100f);
+        Assert.False(plate.IsAlive);
     }
 
     [Fact]

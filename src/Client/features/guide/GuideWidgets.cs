@@ -314,6 +314,14 @@ public sealed class zqGuideDialogue : Behaviour
     {
         if (m_dialogue is { IsAlive: true } d) d.Transform.LocalPosition = HiddenAt;
     }
+
+    // The plate hangs under the UI camera, which outlives the level this component is on: it goes
+    // with its level, or its last word stays over the next scene's windows.
+    protected override void OnDestroy()
+    {
+        if (m_dialogue is { IsAlive: true } d) EngineObject.Destroy(d);
+        m_dialogue = null;
+    }
 }
 
 /// <summary>The roll lesson: a press and a release more than 50 pixels further right rolls the hero and ends the lesson.</summary>
