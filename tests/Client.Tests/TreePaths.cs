@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Tests;
 
 /// <summary>Builds window trees in tests by slash paths.</summary>

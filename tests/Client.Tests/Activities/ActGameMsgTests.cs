@@ -1,11 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using Protocol;
 using LocalServer.Wire;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Client.Tests.Activities;

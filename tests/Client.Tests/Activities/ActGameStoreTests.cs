@@ -1,10 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Activities;
 
 /// <summary>The activity store's rules: HP bars, bullets, abyss tables, red points and long countdowns.</summary>

@@ -1,11 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Activities;
 
 /// <summary>The boss fight's end dialog: its line per end reason, its countdown on unscaled time and its end action once.</summary>

@@ -1,12 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Activities;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Client.Tests.UiManager;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.App;
 
 /// <summary>The scene entry's notices as the UI manager shows them: its message box and floating lines over the bundled windows.</summary>

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using CT = Protocol.HeaderProto.EChatType;
 using DT = Protocol.HeaderProto.EChatDataType;
 

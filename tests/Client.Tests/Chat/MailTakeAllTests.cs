@@ -1,10 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Chat;
 
 /// <summary>

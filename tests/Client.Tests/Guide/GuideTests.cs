@@ -1,11 +1,3 @@
-using System.Numerics;
-using Client.Tests.Config2;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Guide;
 
 /// <summary>

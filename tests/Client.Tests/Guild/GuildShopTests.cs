@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
 using W = ZQ.zqGuildShopWnd;
 
 namespace Client.Tests.Guild;

@@ -1,10 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using W = ZQ.zqGuildScienceTechWnd;
 
 namespace Client.Tests.Guild;

@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Guild;
 
 /// <summary>The notice's and the declaration's change replies behind the wire: the kept text and its line, or the refusal's line and the old text.</summary>

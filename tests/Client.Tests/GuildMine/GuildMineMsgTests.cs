@@ -1,11 +1,3 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Engine;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildMine;
 
 /// <summary>The mine's replies against a socket this test holds as the gate: what each does to the mine state and what it sends next.</summary>

@@ -1,12 +1,3 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Engine;
-using Client.Tests.Config2;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildMine;
 
 /// <summary>The robbery rankings' texts and the blacklist's revenge: places from 0, −1 beyond 10,000, the kind chosen first, the robberies left, the row a button lies in.</summary>

@@ -1,9 +1,3 @@
-using System.Text;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildWar;
 
 /// <summary>The guild war's rules as tables: card order, power digits, rounds and seasons, who may be invited, flag event lines, the result's look.</summary>

@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Mall;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace Client.Tests.PetWindows;

@@ -1,12 +1,4 @@
-using System.Numerics;
-using Client.Tests.Config2;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using G = ZQ.PetGrowPaths;
 
 namespace Client.Tests.PetWindows;

@@ -1,11 +1,4 @@
-using System.Numerics;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using P = ZQ.PetWindowPaths;
 
 namespace Client.Tests.PetWindows;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Client.Tests.UiManager;
-using Engine;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>

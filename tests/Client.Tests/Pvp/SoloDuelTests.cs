@@ -1,9 +1,3 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>

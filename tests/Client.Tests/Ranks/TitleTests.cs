@@ -1,11 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Ranks;
 

@@ -1,10 +1,4 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Login;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Results;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
 using R = ZQ.RuneAssetPaths;
 
 namespace Client.Tests.Runes;

@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
 using M = ZQ.zqMatchingPanel_1;
 
 namespace Client.Tests.Team;

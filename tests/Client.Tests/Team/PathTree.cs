@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Tests.Team;
 
 /// <summary>A window's object tree made from the paths its code looks up, as the content lays it out.</summary>

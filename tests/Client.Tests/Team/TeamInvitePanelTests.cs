@@ -1,10 +1,3 @@
-using System.Text;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using P = ZQ.TeamAssetPaths;
 
 namespace Client.Tests.Team;

@@ -1,9 +1,3 @@
-using Client.Tests.UiManager;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Tower;
 
 /// <summary>The tower's replies against a socket this test holds as the gate: what each does to the tower state and what it sends next.</summary>

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.Assets;
-using Engine.Diagnostics;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 /// <summary>

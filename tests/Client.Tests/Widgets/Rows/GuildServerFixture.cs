@@ -1,9 +1,4 @@
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Widgets.Rows;
 
