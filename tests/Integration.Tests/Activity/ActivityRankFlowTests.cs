@@ -1,9 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Activities;
-using LocalServer.Servers;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace Integration.Tests.Activity;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using P = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Campaign;

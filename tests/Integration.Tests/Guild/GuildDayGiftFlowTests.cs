@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Storage;
-using ZQ;
 using Gate = LocalServer.Servers.GateServer;
 using G = ZQ.zqGuildDayActivityGift;
 

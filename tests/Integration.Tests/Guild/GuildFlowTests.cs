@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
-
 namespace Integration.Tests.Guild;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Storage;
-using ZQ;
 using Pray = LocalServer.Servers.GateServer.PrayRules;
 
 namespace Integration.Tests.Guild;

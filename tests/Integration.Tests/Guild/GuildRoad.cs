@@ -1,7 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using ZQ;
-
 namespace Integration.Tests.Guild;
 
 /// <summary>The guild's shared road by mouse: from the town's system panel to a founded guild's main window.</summary>

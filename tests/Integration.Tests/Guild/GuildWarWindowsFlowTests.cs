@@ -1,9 +1,5 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.GuildWar;
 using LocalServer.Mall;
-using ZQ;
 
 namespace Integration.Tests.Guild;
 

@@ -1,9 +1,5 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using Integration.Tests.Guild;
 using LocalServer.Bosses;
-using ZQ;
 
 namespace Integration.Tests.GuildBoss;
 

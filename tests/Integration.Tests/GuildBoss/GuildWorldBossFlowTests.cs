@@ -1,8 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using Integration.Tests.Guild;
-using ZQ;
 
 namespace Integration.Tests.GuildBoss;
 

@@ -1,12 +1,5 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using Integration.Tests.Guild;
 using LocalServer.GuildMine;
-using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Integration.Tests.GuildMine;

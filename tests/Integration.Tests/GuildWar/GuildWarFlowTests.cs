@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using static Integration.Tests.Guild.GuildRoad;
 
 namespace Integration.Tests.GuildWar;

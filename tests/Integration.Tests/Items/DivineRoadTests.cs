@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using C = ZQ.zqUIDivineEquipControl;
 using R = ZQ.RankAssetPaths;
 

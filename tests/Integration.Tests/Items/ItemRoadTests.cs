@@ -1,8 +1,3 @@
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
-
 namespace Integration.Tests.Items;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
 using R = ZQ.RankAssetPaths;
 
 namespace Integration.Tests.Items;

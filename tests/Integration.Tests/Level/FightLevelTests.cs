@@ -1,10 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using Protocol;
-using ZQ;
 using P = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Level;

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
-using Integration.Tests.Campaign;
 using Integration.Tests.Milestone;
-using LocalServer.Storage;
-using ZQ;
 using static Integration.Tests.Milestone.FightRoad;
 using T = ContentBuilder.TestLevel;
 

@@ -1,11 +1,6 @@
-using Engine;
 using Engine.Assets;
 using Integration.Tests.Net;
-using LocalServer.Controls;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Login;
 

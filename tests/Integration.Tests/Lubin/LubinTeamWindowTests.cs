@@ -1,7 +1,4 @@
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using ZQ;
 using C = LocalServer.World.LubinCatalogue;
 using P = ZQ.LubinAssetPaths;
 using T = ZQ.ShowTeamWnd_Lubin;

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using F = ZQ.FirstChargeAssetPaths;
 using P = ZQ.MallAssetPaths;
 

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using G = ZQ.GoldFingerAssetPaths;
 
 namespace Integration.Tests.Mall;

@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using LocalServer.Items;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MallAssetPaths;
 using S = ZQ.FashionAssetPaths;
 

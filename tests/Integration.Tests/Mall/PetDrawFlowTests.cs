@@ -1,9 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using M = ZQ.MallAssetPaths;
 using O = ZQ.PetObtainAssetPaths;
 using P = ZQ.MagicTowerAssetPaths;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using ZQ;
 using C = ZQ.CampaignAssetPaths;
 using P = ZQ.MysteryShopAssetPaths;
 

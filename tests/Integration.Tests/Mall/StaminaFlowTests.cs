@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
-using static Protocol.CliProto;
 using B = ZQ.BuyActionAssetPaths;
 
 namespace Integration.Tests.Mall;

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
-
 namespace Integration.Tests.Mall;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Mall;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using ZQ;
-using Tests.Shared;
 using P = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Milestone;

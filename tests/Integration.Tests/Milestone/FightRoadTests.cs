@@ -1,9 +1,3 @@
-using Engine.Diagnostics;
-using Engine;
-using Engine.UI;
-using LocalServer.Controls;
-using ZQ;
-using static Protocol.CliProto;
 using R = ZQ.ResultAssetPaths;
 
 namespace Integration.Tests.Milestone;

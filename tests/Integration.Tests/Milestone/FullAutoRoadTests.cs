@@ -1,9 +1,3 @@
-using Engine.Diagnostics;
-using Engine;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Integration.Tests.Milestone;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace Integration.Tests.Milestone;

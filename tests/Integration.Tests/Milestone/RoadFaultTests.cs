@@ -1,9 +1,4 @@
-using Engine.Diagnostics;
-using Engine;
-using Engine.UI;
 using LocalServer.Levels;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Milestone;
 

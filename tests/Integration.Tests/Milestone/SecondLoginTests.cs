@@ -1,8 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using ZQ;
-using Integration.Tests.Road;
-
 namespace Integration.Tests.Milestone;
 
 /// <summary>

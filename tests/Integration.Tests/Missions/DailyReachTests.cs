@@ -1,8 +1,4 @@
-using Engine;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
 using LocalServer.Tasks;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace Integration.Tests.Missions;

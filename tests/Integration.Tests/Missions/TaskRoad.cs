@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Integration.Tests.Campaign;
-using ZQ;
-
 namespace Integration.Tests.Missions;
 
 /// <summary>What the task roads read and do: the cut-scene dialogue under way, where the hero and an NPC stand, and a dialogue played to its end by the keyboard.</summary>

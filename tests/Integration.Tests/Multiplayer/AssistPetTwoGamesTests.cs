@@ -1,9 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 

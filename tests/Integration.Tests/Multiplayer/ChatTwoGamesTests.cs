@@ -1,8 +1,5 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
 namespace Integration.Tests.Multiplayer;

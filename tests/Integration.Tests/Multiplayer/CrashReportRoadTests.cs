@@ -1,6 +1,4 @@
-using Integration.Tests.Road;
 using LocalServer.Http;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using static Protocol.CliProto;
 using P = ZQ.LubinAssetPaths;
 
 namespace Integration.Tests.Multiplayer;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using LocalServer.Http;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 

@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 

@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Multiplayer;

@@ -1,8 +1,4 @@
-using ZQ;
-using ZQ.Login;
-using Protocol;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 

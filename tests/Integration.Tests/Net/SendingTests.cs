@@ -1,7 +1,4 @@
-using ZQ;
-using Protocol;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 

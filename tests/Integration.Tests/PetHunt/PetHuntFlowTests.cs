@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using LocalServer.Servers;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.PetHuntPaths;
 
 namespace Integration.Tests.PetHunt;

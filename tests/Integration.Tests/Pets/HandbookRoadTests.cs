@@ -1,8 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Handbook;
-using ZQ;
 using P = ZQ.HandBookAssetPaths;
 
 namespace Integration.Tests.Pets;

@@ -1,6 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace Integration.Tests.Pets;

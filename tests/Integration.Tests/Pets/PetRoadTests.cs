@@ -1,8 +1,3 @@
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
-
 namespace Integration.Tests.Pets;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using P = ZQ.PetWindowPaths;
 using CP = ZQ.CampaignAssetPaths;
 

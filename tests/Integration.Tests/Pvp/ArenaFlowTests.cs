@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using ZQ;
-
 namespace Integration.Tests.Pvp;
 
 /// <summary>

@@ -1,10 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using LocalServer.World;
-using Tests.Shared;
-using ZQ;
 
 namespace Integration.Tests.Pvp;
 

@@ -1,14 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using Protocol;
-using Engine.Diagnostics;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 using P = ZQ.CampaignAssetPaths;
 using R = ZQ.ResultAssetPaths;
 

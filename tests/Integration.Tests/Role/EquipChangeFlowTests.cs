@@ -1,8 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 
 namespace Integration.Tests.Role;

@@ -1,6 +1,3 @@
-using Engine;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.FashionAssetPaths;
 
 namespace Integration.Tests.Role;

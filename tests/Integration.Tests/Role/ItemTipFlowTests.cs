@@ -1,9 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 using T = ZQ.TipAssetPaths;
 

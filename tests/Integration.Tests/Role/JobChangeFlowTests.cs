@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using ZQ;
 using C = ZQ.ChangeJobPaths;
 using P = ZQ.RoleAssetPaths;
 

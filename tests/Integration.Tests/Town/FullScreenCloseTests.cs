@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using M = ZQ.MallAssetPaths;
 using P = ZQ.PetWindowPaths;
 

@@ -1,14 +1,4 @@
-using System.Numerics;
 using System.Text;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using Integration.Tests.Road;
-using LocalServer.Controls;
-using LocalServer.Servers;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.zqTownInteraction;
 
 namespace Integration.Tests.Town;

@@ -1,8 +1,4 @@
 using System.Text.RegularExpressions;
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 
 namespace Integration.Tests.Town;
 

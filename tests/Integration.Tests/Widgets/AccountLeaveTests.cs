@@ -1,8 +1,5 @@
-using Engine;
 using Engine.Assets;
 using Integration.Tests.Net;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
 
 namespace Integration.Tests.Widgets;

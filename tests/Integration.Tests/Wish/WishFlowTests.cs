@@ -1,12 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Wish;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.ActivityCentrePaths;
 using W = ZQ.WishPaths;
 
