@@ -1,8 +1,4 @@
 using System.Numerics;
-using LocalServer.Hosting;
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

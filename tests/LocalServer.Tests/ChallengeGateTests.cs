@@ -1,7 +1,3 @@
-using LocalServer.Storage;
-using LocalServer.World;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The team challenge's purchases on the wire: time and buffs at their prices, told to the whole team, and every refusal with the purse untouched.</summary>

@@ -1,8 +1,4 @@
 using LocalServer.Bosses;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

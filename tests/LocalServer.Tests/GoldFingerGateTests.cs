@@ -1,9 +1,3 @@
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The gate's gold finger: each use takes its diamonds and pays its gold (doubled on a critical draw) once; the day's uses end it, short diamonds refuse and write nothing.</summary>

@@ -1,8 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using Pray = LocalServer.Servers.GateServer.PrayRules;
 
 namespace LocalServer.Tests;

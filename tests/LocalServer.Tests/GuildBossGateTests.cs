@@ -1,7 +1,4 @@
 using LocalServer.Bosses;
-using LocalServer.Storage;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 

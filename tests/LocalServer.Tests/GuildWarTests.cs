@@ -1,9 +1,4 @@
-using System.Text;
-using LocalServer.Hosting;
 using LocalServer.Levels;
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

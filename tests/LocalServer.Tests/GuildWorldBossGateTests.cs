@@ -1,8 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The guild world boss on the wire: one shared HP, one entry and one inspire a member, guilds ranked by their members' damage.</summary>

@@ -1,6 +1,3 @@
-using LocalServer.World;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The hell dungeon on the wire: its tickets, the boss's box for each member, the run's end, the box's time, the hell pets.</summary>

@@ -1,8 +1,3 @@
-using System.Text;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>A gate of its own for the item tests: its store, the next answers on a connection, a refusal's line.</summary>

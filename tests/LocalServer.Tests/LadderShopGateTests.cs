@@ -1,9 +1,3 @@
-using System.Text;
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>

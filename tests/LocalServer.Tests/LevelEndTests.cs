@@ -1,8 +1,3 @@
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The ends of a level the result windows show: a lost level's pick-ups and the end-of-run box.</summary>

@@ -1,5 +1,3 @@
-using LocalServer.World;
-using static Protocol.CliProto;
 using C = LocalServer.World.LubinCatalogue;
 
 namespace LocalServer.Tests;

@@ -1,11 +1,3 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>

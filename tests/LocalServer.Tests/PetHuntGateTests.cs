@@ -1,9 +1,5 @@
 using LocalServer.Awards;
 using LocalServer.Pets;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 using static LocalServer.Tests.GateAsk;
 
 namespace LocalServer.Tests;

@@ -1,8 +1,3 @@
-using System.Text;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The client's side of the login road, step by step, for the tests.</summary>

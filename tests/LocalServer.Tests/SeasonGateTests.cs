@@ -1,9 +1,4 @@
 using LocalServer.Activities;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

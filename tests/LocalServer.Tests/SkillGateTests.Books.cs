@@ -1,10 +1,3 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The top level of a job skill's passive is learned with a skill book from the bag, never with gold; short of books it is refused.</summary>

@@ -1,7 +1,3 @@
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>Teams on the wire with two and three players: create, join, invite, kick, leave, the leader after a leave, quick join, start.</summary>

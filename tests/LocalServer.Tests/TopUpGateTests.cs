@@ -1,9 +1,4 @@
 using System.Net;
-using System.Text;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

@@ -1,7 +1,4 @@
-using LocalServer.Storage;
 using LocalServer.Tower;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

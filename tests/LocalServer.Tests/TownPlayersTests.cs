@@ -1,6 +1,3 @@
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>Real players in the shared town: shown to each other by distance, their moves and clips relayed, their trips away and their leaving told.</summary>

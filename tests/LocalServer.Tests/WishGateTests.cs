@@ -1,8 +1,4 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Wish;
-using Protocol;
-using static Protocol.CliProto;
 using static LocalServer.Tests.GateAsk;
 
 namespace LocalServer.Tests;

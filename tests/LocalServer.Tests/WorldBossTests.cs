@@ -1,8 +1,3 @@
-using LocalServer.Servers;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The world boss the gate serves: one HP shared by every role, the end notices, inspires and relives; and the activity dungeons' entries.</summary>
