@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using A = ZQ.AccountAssetPaths;
 
 namespace Smoke.Tests;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using static Smoke.Tests.FriendsWindow;
 

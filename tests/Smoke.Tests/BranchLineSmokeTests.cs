@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
 using static Smoke.Tests.FightWindow;
 using static Smoke.Tests.TaskWindow;
 

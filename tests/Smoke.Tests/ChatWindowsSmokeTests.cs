@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using ZQ;
 using static Smoke.Tests.ChatWindow;
 
 namespace Smoke.Tests;

@@ -1,4 +1,3 @@
-using LocalServer.Storage;
 using static Smoke.Tests.FightWindow;
 using static Smoke.Tests.TaskWindow;
 

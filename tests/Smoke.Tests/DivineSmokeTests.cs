@@ -1,7 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Items;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Imaging;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using Tests.Shared;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;

@@ -1,10 +1,4 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using LocalServer.Items;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using Tests.Shared;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using P = ZQ.PetWindowPaths;
 

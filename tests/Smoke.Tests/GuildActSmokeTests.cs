@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using Pray = LocalServer.Servers.GateServer.PrayRules;
 
 namespace Smoke.Tests;

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Bosses;
-using ZQ;
 
 namespace Smoke.Tests;
 

@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.GuildMine;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using FeastRules = LocalServer.Servers.GateServer.FeastRules;
 
 namespace Smoke.Tests;

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Items;
 using C = ZQ.OpenSelectTreasureAssetPaths;
 
 namespace Smoke.Tests;

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using P = ZQ.MallAssetPaths;
 using S = ZQ.FashionAssetPaths;
 

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Market;
-using LocalServer.Storage;
 using W = ZQ.MarketAssetPaths;
 using static Smoke.Tests.MarketWindow;
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using C = ZQ.ChatAssetPaths;
 using P = ZQ.PetWindowPaths;
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using M = ZQ.MallAssetPaths;
 using O = ZQ.PetObtainAssetPaths;
 using P = ZQ.MagicTowerAssetPaths;

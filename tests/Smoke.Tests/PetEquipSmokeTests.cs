@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using E = ZQ.PetEquipPaths;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;

@@ -1,7 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using D = ZQ.PetDrugAssetPaths;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;

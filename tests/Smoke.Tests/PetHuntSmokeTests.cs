@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using P = ZQ.PetHuntPaths;
 

@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
 using R = ZQ.PetReBornPaths;

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Pets;
-using LocalServer.Storage;
 using P = ZQ.PetWindowPaths;
 
 namespace Smoke.Tests;

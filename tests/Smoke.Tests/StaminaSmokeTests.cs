@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
 using B = ZQ.BuyActionAssetPaths;
 
 namespace Smoke.Tests;

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Stars;
-using ZQ;
 
 namespace Smoke.Tests;
 

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using C = ZQ.zqUIFmTowerControl;
 using M = ZQ.zqUIFmTowerWnd;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using Engine.Imaging;
-
 namespace Smoke.Tests;
 
 /// <summary>

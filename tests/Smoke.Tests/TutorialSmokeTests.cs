@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
 using static Smoke.Tests.GuideWindow;
 
 namespace Smoke.Tests;

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Wish;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 using W = ZQ.WishPaths;
 
