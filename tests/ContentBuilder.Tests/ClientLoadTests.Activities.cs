@@ -1,5 +1,4 @@
 using LocalServer.Bosses;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 

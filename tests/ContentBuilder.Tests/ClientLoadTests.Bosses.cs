@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The world boss's tables as the client reads them, against what the local gate serves.

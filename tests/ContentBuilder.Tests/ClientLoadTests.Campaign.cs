@@ -1,7 +1,4 @@
-using Engine;
-using Engine.Assets;
 using LocalServer.Levels;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The fighting tables as the client's table manager reads them from the built content.

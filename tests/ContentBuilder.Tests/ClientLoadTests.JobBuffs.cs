@@ -1,6 +1,5 @@
 using LocalServer.Items;
 using LocalServer.Servers;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 

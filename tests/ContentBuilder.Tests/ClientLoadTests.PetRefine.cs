@@ -1,5 +1,4 @@
 using LocalServer.Pets;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 

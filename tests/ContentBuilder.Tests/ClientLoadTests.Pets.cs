@@ -1,8 +1,5 @@
-using Engine;
 using Engine.Animations;
-using Engine.Assets;
 using LocalServer.Pets;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The PVP modes' opening days and hours as the client reads them: a road must find them open whatever the clock says.

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The relay's name tables as the client reads them: each pair an exact inverse, naming what the fights play.

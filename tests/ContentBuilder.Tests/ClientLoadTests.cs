@@ -1,11 +1,7 @@
 using System.Text.Json;
-using Engine;
-using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Models;
 using Engine.Serialization;
-using Engine.UI;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 

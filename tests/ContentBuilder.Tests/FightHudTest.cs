@@ -1,13 +1,7 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Diagnostics;
-using Engine.Rendering;
 using Engine.Serialization;
-using Engine.UI;
-using ZQ;
 using ZQ.Res;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ContentBuilder.Tests;
 
