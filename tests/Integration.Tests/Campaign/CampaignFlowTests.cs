@@ -3,12 +3,8 @@ using P = ZQ.CampaignAssetPaths;
 namespace Integration.Tests.Campaign;
 
 /// <summary>The campaign as a player meets it, by mouse: the map from the town, a chapter, a level's panel and its start.</summary>
-public sealed class CampaignFlowTests : IDisposable
+public sealed class CampaignFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
 
     void OpenMap()
@@ -70,15 +66,8 @@ public sealed class CampaignFlowTests : IDisposable
 }
 
 /// <summary>The map camera under the mouse, the star boxes, the daily resets and the sweep, against the gate.</summary>
-public sealed class CampaignProgressTests : IDisposable
+public sealed class CampaignProgressTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose()
-    {
-        _h.Dispose();
-    }
-
     Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
     zqCameraDrag Drag => _h.Town(zqTown_1.WorldMapFace + "/" + P.DragPanel).GetComponent<zqCameraDrag>()!;
 

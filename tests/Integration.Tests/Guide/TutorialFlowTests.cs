@@ -5,10 +5,9 @@ namespace Integration.Tests.Guide;
 /// with its hole over "btn_main"; a click in the hole opens the main task window, and the saved
 /// step reaches the gate; the next login resumes at the next unsaved step, not at the first.
 /// </summary>
-public sealed class TutorialFlowTests : IDisposable
+public sealed class TutorialFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.Tutorial = true);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.Tutorial = true;
 
     static zqMaskPanel? Mask => zqMaskPanel.instance is { IsAlive: true, GameObject.ActiveSelf: true } m ? m : null;
     string GateSettings(ulong role) => _h.Store.GetRoleSettings(role);

@@ -9,12 +9,8 @@ namespace Integration.Tests.Level;
 /// ends the level once (also when a second monster listing the end dies with it): one result
 /// report goes out, and the gate's answer comes back to the result flow and into the role.
 /// </summary>
-public sealed class FightLevelTests : IDisposable
+public sealed class FightLevelTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     static Transform LevelNode(string path) => zqGameLevel.instance!.Transform.Find(path) ?? throw new Xunit.Sdk.XunitException("the level lacks " + path);
     static zqLevelArea Area(int i) => LevelNode("Areas/Area" + i).GameObject.GetComponent<zqLevelArea>()!;
     static zqLevelAnimationDoor Door(int i) => LevelNode("Doors/Door" + i).GameObject.GetComponent<zqLevelAnimationDoor>()!;

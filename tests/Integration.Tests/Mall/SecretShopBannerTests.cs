@@ -8,11 +8,8 @@ namespace Integration.Tests.Mall;
 /// the shop and leaves the banner pending; closing the sweep window plays it; a click on it is
 /// ignored until its six seconds have run, then closes it, and it plays only once.
 /// </summary>
-public sealed class SecretShopBannerTests : IDisposable
+public sealed class SecretShopBannerTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqMysteryShopMgr Mgr => zqMysteryShopMgr.Instance!;
 
     [Fact]

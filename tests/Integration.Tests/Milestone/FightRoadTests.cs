@@ -149,9 +149,6 @@ public sealed class LostFightRoadTests : IDisposable
 
     public void Dispose() => _r.Dispose();
 
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
     [Fact]
     public void A_lost_fight_shows_the_revive_panel_then_the_fail_guide_whose_way_back_returns_to_the_town()
     {

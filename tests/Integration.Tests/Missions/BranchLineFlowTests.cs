@@ -9,11 +9,9 @@ namespace Integration.Tests.Missions;
 /// challenge's lead dialogue plays and the hero walks on to its start dialogue and the map at its
 /// level; "btn_branch" opens the window on the task and the Back key closes it.
 /// </summary>
-public sealed class BranchLineFlowTests : IDisposable
+public sealed class BranchLineFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h;
-    public BranchLineFlowTests() => _h = new(o => o.Roles.NewRoleLevel = 25);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = 25;
 
     GameObject Bar => _h.Town(P.BranchBar);
     string BarText(string part) => Bar.Transform.Find(part)!.GameObject.GetComponent<UILabel>()!.Text;

@@ -10,11 +10,8 @@ namespace Integration.Tests.Missions;
 /// the next task with its lead dialogue, after which the hero walks on by itself; "btn_main" opens
 /// the task's window and the Back key closes it.
 /// </summary>
-public sealed class MainLineFlowTests : IDisposable
+public sealed class MainLineFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     GameObject Bar => _h.Town(P.MainBar);
     string BarText(string part) => Bar.Transform.Find(part)!.GameObject.GetComponent<UILabel>()!.Text;
     static MissionPanel Main => MissionPanel.Instance!;

@@ -11,14 +11,9 @@ namespace Integration.Tests.Pets;
 /// popup; then in a level the HUD's drug button with its uses and cooldown, and the use taken by
 /// the gate with the level's result.
 /// </summary>
-public sealed class PetDrugRoadTests : IDisposable
+public sealed class PetDrugRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGameItemMgr Items => zqGameItemMgr.Instance!;
-    const uint Fox = 2002;
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
 
     GameObject Bag => _h.Ui.GetWnd(D.BagKey)!;
     GameObject Part(string path) => Bag.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the bag lacks " + path);

@@ -9,14 +9,8 @@ namespace Integration.Tests.Pets;
 /// and the next level fought with the new team's pet. A fragment card's show button opens the
 /// summon panel for its kind.
 /// </summary>
-public sealed class PetWindowRoadTests : IDisposable
+public sealed class PetWindowRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    const uint Fox = 2002;
-
     [Fact]
     public void A_pet_put_into_the_war_team_by_mouse_is_the_gates_team_and_the_pet_of_the_next_level()
     {
@@ -25,9 +19,7 @@ public sealed class PetWindowRoadTests : IDisposable
         _h.Road.Until(() => Store.GetPetByTemplateID(Fox) != null, "the fox");
         ulong fox = Store.GetPetByTemplateID(Fox)!.DBID;
 
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
+        OpenPetList();
         var list = zqUIPetControl.List!.GetComponent<zqUIPetListPnl>()!;
         Assert.Equal(2, list.Cards().Count(c => c.GameObject.ActiveSelf));
         _h.Pointer.Click(zqUIPetControl.List!.Transform.Find(P.WarButton)!.GameObject);
@@ -73,9 +65,7 @@ public sealed class PetWindowRoadTests : IDisposable
     public void A_fragment_cards_show_button_opens_the_summon_panel_for_its_kind()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
+        OpenPetList();
         var card = zqUIPetControl.List!.GetComponentsInChildren<zqUIPetCard>().First(c => c.GameObject.ActiveInHierarchy && c.m_curPetData?.iTemplateID == Fox);
         _h.Pointer.Click(card.Transform.Find(zqUIPetCard.CallSuccessButton)!.GameObject);
         _h.Road.Until(() => zqUIPetControl.Call is { ActiveInHierarchy: true }, "the summon panel");

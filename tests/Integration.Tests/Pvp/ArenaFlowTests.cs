@@ -7,17 +7,11 @@ namespace Integration.Tests.Pvp;
 /// (here by the clock or by the rival, a loss) and the gate's answer opens the result window with
 /// the arena's lines; the record and the rank the gate keeps have changed and the window shows them.
 /// </summary>
-public sealed class ArenaFlowTests : IDisposable
+public sealed class ArenaFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqPVPManager Arena => zqPVPManager.Instance!;
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
-    internal static GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
     GameObject OpenArena() => OpenArena(_h);
 

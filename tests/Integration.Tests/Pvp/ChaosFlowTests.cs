@@ -20,9 +20,6 @@ public sealed class ChaosFlowTests : IDisposable
     });
     public void Dispose() => _r.Dispose();
 
-    static GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
-
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
     static IEnumerable<zqOtherPVPChar> Robots() => zqGameLevel.instance?.netPvpList.OfType<zqOtherPVPChar>().Where(r => r.IsAlive) ?? [];

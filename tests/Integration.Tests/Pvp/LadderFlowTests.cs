@@ -6,18 +6,12 @@ namespace Integration.Tests.Pvp;
 /// challenge loads the ladder's duel scene with the rival's copy, the duel ends, the gate's card
 /// notice opens the result window, and the place the gate keeps is the one the window then shows.
 /// </summary>
-public sealed class LadderFlowTests : IDisposable
+public sealed class LadderFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
     static zqPVPManager Duel => zqPVPManager.Instance!;
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
-    GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
     [Fact]
     public void Centre_ladder_challenge_fight_result_and_the_place_the_gate_keeps()
@@ -89,9 +83,6 @@ public sealed class LadderFlowTests : IDisposable
         _h.Road.Until(() => !Part(wnd, zqWorldheroHpBarWnd.SelfSlot + "0/" + zqWorldheroHpBarWnd.Chosen, "the slot").ActiveSelf, "the highlight gone");
         Assert.Same(hero, cam.followActor);
     }
-
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     GameObject OpenLadder()
     {

@@ -11,10 +11,9 @@ namespace Integration.Tests.Town;
 /// answered by their buttons, timers, guides, result screens that lead on by themselves) are named
 /// apart, each with its reason.
 /// </summary>
-public sealed class WindowCloseSweepTests : IDisposable
+public sealed class WindowCloseSweepTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = 50);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = 50;
 
     /// <summary>Windows a close button and the Back key are not for, and why.</summary>
     static readonly Dictionary<string, string> NotClosed = new(StringComparer.Ordinal)
