@@ -6,11 +6,8 @@ namespace LocalServer.Tests;
 /// card notice comes before the result, and the same report sent again (a resend after a
 /// reconnect) gets the record as it stands with no gain.
 /// </summary>
-public sealed class ArenaGateTests : IDisposable
+public sealed class ArenaGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
     static string Name(byte[] b) => Encoding.UTF8.GetString(b).TrimEnd('\0');
 
     [Fact]

@@ -1,12 +1,8 @@
 namespace LocalServer.Tests;
 
 /// <summary>The team challenge's purchases on the wire: time and buffs at their prices, told to the whole team, and every refusal with the purse untouched.</summary>
-public sealed class ChallengeGateTests : IDisposable
+public sealed class ChallengeGateTests : GateTest
 {
-    readonly TestServer _server = new();
-
-    public void Dispose() => _server.Dispose();
-
     const int Scene = 2001;
 
     long Diamonds(WirePlayer p)

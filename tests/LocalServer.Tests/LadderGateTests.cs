@@ -5,12 +5,10 @@ namespace LocalServer.Tests;
 /// against the places the client saw, a won report swapping the two places once (a resend after a
 /// reconnect gets no card and moves nothing), the day's fights running out, worship once a day.
 /// </summary>
-public sealed class LadderGateTests : IDisposable
+public sealed class LadderGateTests : GateTest
 {
-    readonly TestServer _server;
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    public LadderGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     static CS_ROLE_RANK_REQ List(ulong role, int type) => new() { m_Req = new SRankRoleReq { m_RoleDBID = role, m_RankType = type } };
 
@@ -121,7 +119,6 @@ public sealed class LadderGateTests : IDisposable
         Assert.Equal(gift, income.m_SelfWsMoney);
     }
 
-    ServerStore Store => _server.Host.Store;
     long Diamonds(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)) is var p ? (long)p.NonCash + p.Cash : 0;
 
     static async Task<(SC_SKY_RANK_WAR_ACK War, int Own)> ChallengeAsync(WireClient gate, ulong role, ulong rival)

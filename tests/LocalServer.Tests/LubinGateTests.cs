@@ -3,12 +3,8 @@ using C = LocalServer.World.LubinCatalogue;
 namespace LocalServer.Tests;
 
 /// <summary>The cross-server dungeon on the wire: its state, the start alone or by a team, the firings echoed to the scene, the cleared scene, the leader's door, the temporary items, the leave and the ranks.</summary>
-public sealed class LubinGateTests : IDisposable
+public sealed class LubinGateTests : GateTest
 {
-    readonly TestServer _server = new();
-
-    public void Dispose() => _server.Dispose();
-
     GameWorld World => _server.Host.Gate.World;
 
     static async Task<SC_LUBINWAR_MATCH_RESULT_NTF> StartAsync(WirePlayer p, int level = 800018, ulong team = 0)

@@ -3,13 +3,8 @@ using LocalServer.Pets;
 namespace LocalServer.Tests;
 
 /// <summary>The gate's pets: a new role's first pet, the growth and item requests answered in the client's order, refusals that change nothing, and the state after a restart.</summary>
-public sealed partial class PetGateTests : IDisposable
+public sealed partial class PetGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     async Task<(WireClient Gate, ulong Role, SPetInfo Pet)> EnterAsync(string user, string name)
     {
         var (gate, _) = await Road.EnterGateAsync(_server, user);

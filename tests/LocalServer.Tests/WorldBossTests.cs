@@ -1,20 +1,17 @@
 namespace LocalServer.Tests;
 
 /// <summary>The world boss the gate serves: one HP shared by every role, the end notices, inspires and relives; and the activity dungeons' entries.</summary>
-public sealed class WorldBossTests : IDisposable
+public sealed class WorldBossTests : GateTest
 {
     DateTimeOffset _now = new(2026, 12, 29, 12, 10, 0, TimeSpan.Zero);
-    readonly TestServer _server;
 
-    public WorldBossTests() => _server = new TestServer(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.Bosses.Clock = () => _now;
         o.Bosses.EventPeriodMinutes = 60;
         o.Bosses.EventMinutes = 30;
         o.Bosses.FleeCheckMs = 20;
-    });
-
-    public void Dispose() => _server.Dispose();
+    }
 
     int FullHp => _server.Host.Options.Bosses.Catalogue.BossMonsterMaxHp * (10000 + _server.Host.Options.Bosses.BossHpPercent) / 10000;
 
