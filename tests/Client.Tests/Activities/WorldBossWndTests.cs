@@ -1,3 +1,5 @@
+using static Client.Tests.Config2.CsvTables;
+
 namespace Client.Tests.Activities;
 
 /// <summary>
@@ -39,13 +41,6 @@ public sealed class WorldBossWndTests : UiTest
 
     int Polls => net.SentOf<CS_WB_INFO_REFRESH_REQ>().Count();
     string[] Lines() => (zqUICharacter.Instance!.MsgLines ?? []).Where(l => l.taken).Select(l => l.label!.Text).ToArray();
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
-    }
 
     // ---- the day's bonus pets -------------------------------------------------------------------
 

@@ -1,4 +1,5 @@
 using W = ZQ.zqGuildShopWnd;
+using static Client.Tests.Config2.CsvTables;
 
 namespace Client.Tests.Guild;
 
@@ -36,13 +37,6 @@ public sealed class GuildShopTests : UiTest
         _net.Dispose();
         zqConfDataMgr.Clear();
         base.Dispose();
-    }
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
     }
 
     static string N(string name, string comps = "", string children = "") =>

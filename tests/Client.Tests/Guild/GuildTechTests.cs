@@ -1,5 +1,6 @@
 using ZQ.Net;
 using W = ZQ.zqGuildScienceTechWnd;
+using static Client.Tests.Config2.CsvTables;
 
 namespace Client.Tests.Guild;
 
@@ -27,13 +28,6 @@ public sealed class GuildTechTests : UiTest
     {
         _net.Dispose();
         base.Dispose();
-    }
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
     }
 
     static zqGuildManager G => zqGuildManager.Instance!;

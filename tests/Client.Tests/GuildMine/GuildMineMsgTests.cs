@@ -23,13 +23,7 @@ public sealed class GuildMineMsgTests : UiTest
         base.Dispose();
     }
 
-    List<Protocol.CMessage> Sent()
-    {
-        net.Drain();
-        var s = net.Sent.ToList();
-        net.Clear();
-        return s;
-    }
+    List<Protocol.CMessage> Sent() => net.TakeSent();
 
     static SC_GUILD_MINE_LIST_NTF List(params (uint Id, ulong Owner)[] mines)
     {

@@ -25,13 +25,7 @@ public sealed class GuildMineRankTests : UiTest
         base.Dispose();
     }
 
-    List<Protocol.CMessage> Sent()
-    {
-        net.Drain();
-        var s = net.Sent.ToList();
-        net.Clear();
-        return s;
-    }
+    List<Protocol.CMessage> Sent() => net.TakeSent();
 
     List<string> Lines() => Ui.RecentlyShown.Where(x => x.Kind == UiShownKind.MsgLine).Select(x => x.Text).ToList();
 

@@ -1,3 +1,5 @@
+using static Client.Tests.Config2.CsvTables;
+
 namespace Client.Tests.Pvp;
 
 /// <summary>
@@ -143,13 +145,6 @@ public sealed class PvpRuleTests : UiTest
         m.m_nMilitaryLevelUp = pending;
         m.MilitaryLevelUp(last, now, upType);
         Assert.Equal((now, expected), (m.nMilitaryLevel, m.m_nMilitaryLevelUp));
-    }
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
     }
 
     [Fact]

@@ -29,13 +29,7 @@ public sealed class TowerMsgTests : UiTest
         return r;
     }
 
-    List<Protocol.CMessage> Sent()
-    {
-        net.Drain();
-        var s = net.Sent.ToList();
-        net.Clear();
-        return s;
-    }
+    List<Protocol.CMessage> Sent() => net.TakeSent();
 
     [Fact]
     public void A_quick_sweep_from_12_to_15_sweeps_12_and_13_free_14_paid_and_sums_up_once()

@@ -137,12 +137,7 @@ public abstract class GuildServerTest : WidgetTest
         zqMallManager.ConfirmKey, "searchwordsnull",
     ];
 
-    protected void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        Conf.dataTable[name] = t;
-    }
+    protected static void Table(string name, string csv) => CsvTables.Table(name, csv);
 
     public override void Dispose()
     {
