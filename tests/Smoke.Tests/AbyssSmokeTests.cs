@@ -10,12 +10,8 @@ namespace Smoke.Tests;
 /// with the open history, and the close button back to the centre. With ZQ_SCREENSHOTS set its pictures
 /// are kept as abyss-*.png.
 /// </summary>
-public sealed class AbyssSmokeTests : IDisposable
+public sealed class AbyssSmokeTests() : WindowGameTest("smoke-abyss", "abyss-")
 {
-    readonly WindowGame _g = new("smoke-abyss", "abyss-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Abyss(JsonObject d) => d["state"]!["activities"]?["abyss"] as JsonObject;
     static IEnumerable<JsonObject> Own(JsonObject d) => (Abyss(d)?["own"] as JsonArray)?.OfType<JsonObject>() ?? [];
 

@@ -9,12 +9,8 @@ namespace Smoke.Tests;
 /// growth fund is bought from its town icon and its first tier claimed. With ZQ_SCREENSHOTS set its
 /// pictures are kept as activity-centre-*.png.
 /// </summary>
-public sealed class ActivitySmokeTests : IDisposable
+public sealed class ActivitySmokeTests() : WindowGameTest("smoke-activity", "activity-centre-")
 {
-    readonly WindowGame _g = new("smoke-activity", "activity-centre-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject A(JsonObject d) => ActivityWindow.A(d);
     static bool Centre(JsonObject d) => ActivityWindow.Centre(d);
     static JsonObject Tips(JsonObject d) => AwardWindow.Tips(d);

@@ -10,12 +10,8 @@ namespace Smoke.Tests;
 /// challenge's level; "btn_branch" opens the challenge window and Escape closes it. With
 /// ZQ_SCREENSHOTS set its pictures are kept as branch-line-NN-step.png.
 /// </summary>
-public sealed class BranchLineSmokeTests : IDisposable
+public sealed class BranchLineSmokeTests() : WindowGameTest("smoke-branch-line", "branch-line-")
 {
-    readonly WindowGame _g = new("smoke-branch-line", "branch-line-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Bar = "MainCity/left/btn_branchquest/MiniTaskBar/";
 
     [SkippableFact]

@@ -12,20 +12,9 @@ namespace Smoke.Tests;
 /// bubble over the speaker's walker; the bubble goes after its seconds. With ZQ_SCREENSHOTS set
 /// the pictures are kept as chat-a-*.png and chat-b-*.png.
 /// </summary>
-public sealed class ChatWindowsSmokeTests : IDisposable
+public sealed class ChatWindowsSmokeTests() : TwoWindowGamesTest("smoke-chat", "chat-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-chat", "chat-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-chat", "chat-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Line = "大家好呀";
-    static ulong Id(WindowGame g) => (ulong)g.State()["hero"]!["id"]!;
-    static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
 
     static bool Bubble(JsonObject d, ulong actor, string text) =>
         (Chat(d)?["bubbles"] as JsonArray)?.OfType<JsonObject>().Any(b => (string?)b["actor"] == actor.ToString(CultureInfo.InvariantCulture) && (string?)b["text"] == text) == true;

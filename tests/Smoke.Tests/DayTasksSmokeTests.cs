@@ -11,12 +11,8 @@ namespace Smoke.Tests;
 /// "晋级" moves it to chapter 2 in place. With ZQ_SCREENSHOTS set its pictures are kept as
 /// day-tasks-NN-step.png.
 /// </summary>
-public sealed class DayTasksSmokeTests : IDisposable
+public sealed class DayTasksSmokeTests() : WindowGameTest("smoke-day-tasks", "day-tasks-")
 {
-    readonly WindowGame _g = new("smoke-day-tasks", "day-tasks-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Achievements = "AchievementPanel(Clone)/", Book = "GuideBookWnd(Clone)/";
 
     void CloseReward(string title) => TaskWindow.CloseReward(_g, title);

@@ -6,11 +6,8 @@ namespace Smoke.Tests;
 /// and fails once (the gate's draws fixed by the test), and two bag pieces are decomposed at once.
 /// With ZQ_SCREENSHOTS set its pictures are kept as divine-*.png.
 /// </summary>
-public sealed class DivineSmokeTests : IDisposable
+public sealed class DivineSmokeTests() : WindowGameTest("smoke-divine", "divine-")
 {
-    readonly WindowGame _g = new("smoke-divine", "divine-");
-    public void Dispose() => _g.Dispose();
-
     const string Main = "DivineEquipWnd(Clone)/", Bag = "DivineEquipBagWnd(Clone)/", Adv = "DivineEquipAdvancedWnd(Clone)/", Dcp = "DivineEquipDcpWnd(Clone)/";
 
     static JsonObject? Divine(JsonObject d) => d["state"]!["divine"] as JsonObject;

@@ -9,12 +9,8 @@ namespace Smoke.Tests;
 /// the report the gate got carries the grade and the fight's figures.
 /// With ZQ_SCREENSHOTS set its pictures are kept as grade-NN-step.png.
 /// </summary>
-public sealed class GradeSmokeTests : IDisposable
+public sealed class GradeSmokeTests() : WindowGameTest("smoke-grade", "grade-")
 {
-    readonly WindowGame _g = new("smoke-grade", "grade-");
-
-    public void Dispose() => _g.Dispose();
-
     /// <summary>Strong enough to stand three minutes among the first level's wolves.</summary>
     const int RoleLevel = 40;
 

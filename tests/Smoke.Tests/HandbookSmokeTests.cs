@@ -7,12 +7,8 @@ namespace Smoke.Tests;
 /// health; the property window lists the level's buff. With ZQ_SCREENSHOTS set its pictures are
 /// kept as handbook-*.png.
 /// </summary>
-public sealed class HandbookSmokeTests : IDisposable
+public sealed class HandbookSmokeTests() : WindowGameTest("smoke-handbook", "handbook-")
 {
-    readonly WindowGame _g = new("smoke-handbook", "handbook-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, Wnd = HandBookAssetPaths.CloneName + "/";
 
     static JsonObject? Book(JsonObject d) => d["state"]!["handbook"] as JsonObject;

@@ -8,12 +8,8 @@ namespace Smoke.Tests;
 /// window revealing the chosen entry once per box. With ZQ_SCREENSHOTS set its pictures are kept
 /// as boxes-*.png.
 /// </summary>
-public sealed class ItemBoxSmokeTests : IDisposable
+public sealed class ItemBoxSmokeTests() : WindowGameTest("smoke-boxes", "boxes-")
 {
-    readonly WindowGame _g = new("smoke-boxes", "boxes-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     const string Wnd = "OpenSelectTreasureWnd(Clone)/";
     static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];

@@ -7,17 +7,8 @@ namespace Smoke.Tests;
 /// mail, a click reads it, "btnGetDetailItem" takes the tickets ("领取成功：") and the delete removes
 /// it. With ZQ_SCREENSHOTS set the pictures are kept as mail-a-*.png and mail-b-*.png.
 /// </summary>
-public sealed class MailSmokeTests : IDisposable
+public sealed class MailSmokeTests() : TwoWindowGamesTest("smoke-mail", "mail-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-mail", "mail-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-mail", "mail-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Title = "见面礼", Words = "送你召唤券", Ticket = "162";
 
     static JsonObject? Mail(JsonObject d) => MailWindow.Mail(d);

@@ -12,12 +12,8 @@ namespace Smoke.Tests;
 /// hero walks on; "btn_main" opens the task window and Escape closes it. With ZQ_SCREENSHOTS set
 /// its pictures are kept as main-line-NN-step.png.
 /// </summary>
-public sealed class MainLineSmokeTests : IDisposable
+public sealed class MainLineSmokeTests() : WindowGameTest("smoke-main-line", "main-line-")
 {
-    readonly WindowGame _g = new("smoke-main-line", "main-line-");
-
-    public void Dispose() => _g.Dispose();
-
     [SkippableFact]
     public void A_new_roles_main_line_walks_to_its_npcs_opens_its_level_claims_its_reward_and_leads_on()
     {

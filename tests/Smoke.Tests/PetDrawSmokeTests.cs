@@ -12,12 +12,8 @@ namespace Smoke.Tests;
 /// box opened from the bag presents its pets in the only-card show; the pet list holds the new pets. With ZQ_SCREENSHOTS set its
 /// pictures are kept as draw-*.png.
 /// </summary>
-public sealed class PetDrawSmokeTests : IDisposable
+public sealed class PetDrawSmokeTests() : WindowGameTest("smoke-draw", "draw-")
 {
-    readonly WindowGame _g = new("smoke-draw", "draw-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Draw(JsonObject d) => d["state"]!["petDraw"] as JsonObject;
     static int Step(JsonObject d) => (int?)Draw(d)?["step"] ?? -1;
     static string Seen(JsonObject d) => Draw(d)?.ToJsonString() ?? "no summon window";

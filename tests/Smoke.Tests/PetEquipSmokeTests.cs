@@ -11,11 +11,8 @@ namespace Smoke.Tests;
 /// worn; then the list's bag on its armour tab with the piece chosen, refined in the refine window
 /// with the first soul material. With ZQ_SCREENSHOTS set its pictures are kept as pet-equip-*.png.
 /// </summary>
-public sealed class PetEquipSmokeTests : IDisposable
+public sealed class PetEquipSmokeTests() : WindowGameTest("smoke-pet-equip", "pet-equip-")
 {
-    readonly WindowGame _g = new("smoke-pet-equip", "pet-equip-");
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
     static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
     static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;

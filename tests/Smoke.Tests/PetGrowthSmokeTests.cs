@@ -10,11 +10,8 @@ namespace Smoke.Tests;
 /// the level list's animation), the soul-mark tab's book engraved (its flight to its place); the town's drug button opens the bag, the wolf cub's drug is worn
 /// and the effect popup shown. With ZQ_SCREENSHOTS set its pictures are kept as pet-growth-*.png.
 /// </summary>
-public sealed class PetGrowthSmokeTests : IDisposable
+public sealed class PetGrowthSmokeTests() : WindowGameTest("smoke-pet-growth", "pet-growth-")
 {
-    readonly WindowGame _g = new("smoke-pet-growth", "pet-growth-");
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, Grid = "SysPanel/StarGrid/";
     const string Grow = G.GrowClone + "/", Bag = "petDrugWnd(Clone)/";
     static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;

@@ -12,12 +12,8 @@ namespace Smoke.Tests;
 /// button; a double click on it pays the hunt once. With ZQ_SCREENSHOTS set its pictures are kept
 /// as pethunt-*.png.
 /// </summary>
-public sealed class PetHuntSmokeTests : IDisposable
+public sealed class PetHuntSmokeTests() : WindowGameTest("smoke-pethunt", "pethunt-")
 {
-    readonly WindowGame _g = new("smoke-pethunt", "pethunt-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Hunt = P.HuntKey + "(Clone)/", Select = P.SelectKey + "(Clone)/";
     TimeSpan _ahead;
 

@@ -8,12 +8,8 @@ namespace Smoke.Tests;
 /// a rival's challenge button the duel scene with the rival, and the duel's end the result
 /// window with the new record, whose card the gate pays; on the way the award and rank-list tabs show their pages. With ZQ_SCREENSHOTS set its pictures are kept as pvp-*.png.
 /// </summary>
-public sealed class PvpSmokeTests : IDisposable
+public sealed class PvpSmokeTests() : WindowGameTest("smoke-pvp", "pvp-")
 {
-    readonly WindowGame _g = new("smoke-pvp", "pvp-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + ZQ.zqTown_1.SysButtonName, PvpButton = "SysPanel/TableBig/Btn_Pvp";
 
     static JsonObject? P(JsonObject d) => d["state"]!["pvp"] as JsonObject;

@@ -5,12 +5,8 @@ namespace Smoke.Tests;
 /// the game as its own process against the stand-in servers (<see cref="WindowGame"/>): one run
 /// per road, its checks along it.
 /// </summary>
-public sealed class RoadSmokeTests : IDisposable
+public sealed class RoadSmokeTests() : WindowGameTest("smoke-road")
 {
-    readonly WindowGame _g = new("smoke-road");
-
-    public void Dispose() => _g.Dispose();
-
     static bool Shown(JsonObject dump, string path) => WindowGame.Shown(dump, path) != null;
     static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
     static IEnumerable<JsonObject> Others(JsonObject d) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>() ?? [];

@@ -6,12 +6,8 @@ namespace Smoke.Tests;
 /// weapon model (the town pictures before and after show it), taking it off brings the line's own
 /// weapon back. With ZQ_SCREENSHOTS set its pictures are kept as role-look-*.png.
 /// </summary>
-public sealed class RoleLookSmokeTests : IDisposable
+public sealed class RoleLookSmokeTests() : WindowGameTest("smoke-role-look", "role-look-")
 {
-    readonly WindowGame _g = new("smoke-role-look", "role-look-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;

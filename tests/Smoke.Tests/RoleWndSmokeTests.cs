@@ -6,12 +6,8 @@ namespace Smoke.Tests;
 /// the window's worn slot and the hero's worn pieces both hold it, its upgrade tab raises it a level (the effect plays, the combat power counts up) and its gem tab sets a jade. With ZQ_SCREENSHOTS set its
 /// pictures are kept as role-wnd-*.png.
 /// </summary>
-public sealed class RoleWndSmokeTests : IDisposable
+public sealed class RoleWndSmokeTests() : WindowGameTest("smoke-role-wnd", "role-wnd-")
 {
-    readonly WindowGame _g = new("smoke-role-wnd", "role-wnd-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;

@@ -5,12 +5,8 @@ namespace Smoke.Tests;
 /// fragments' tip, its "获取途径" button, the source panel's rows, the first level's row going to
 /// that level's preparation panel, and back in the main city the bag with the tip again. With ZQ_SCREENSHOTS set its pictures are kept as sources-*.png.
 /// </summary>
-public sealed class SourceSmokeTests : IDisposable
+public sealed class SourceSmokeTests() : WindowGameTest("smoke-sources", "sources-")
 {
-    readonly WindowGame _g = new("smoke-sources", "sources-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static JsonObject? Sources(JsonObject d) => d["state"]!["sources"] as JsonObject;
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;

@@ -7,12 +7,8 @@ namespace Smoke.Tests;
 /// gain, purchases left and price; confirm and the box's confirm, and the gate's stamina and
 /// diamonds change once. With ZQ_SCREENSHOTS set its pictures are kept as stamina-*.png.
 /// </summary>
-public sealed class StaminaSmokeTests : IDisposable
+public sealed class StaminaSmokeTests() : WindowGameTest("smoke-stamina", "stamina-")
 {
-    readonly WindowGame _g = new("smoke-stamina", "stamina-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Stamina(JsonObject d) => d["state"]!["stamina"] as JsonObject;
 
     [SkippableFact]

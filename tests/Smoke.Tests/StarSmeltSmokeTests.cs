@@ -9,12 +9,8 @@ namespace Smoke.Tests;
 /// effect plays); then the smelting window takes units of a cell while it is held and smelts them.
 /// With ZQ_SCREENSHOTS set its pictures are kept as stars-*.png.
 /// </summary>
-public sealed class StarSmeltSmokeTests : IDisposable
+public sealed class StarSmeltSmokeTests() : WindowGameTest("smoke-stars", "stars-")
 {
-    readonly WindowGame _g = new("smoke-stars", "stars-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, Grid = "SysPanel/StarGrid/";
     const string Wnd = "StarArrayWnd(Clone)/", Astro = "StarArrayAstrology(Clone)/", Smelt = "smeltPnl(Clone)/";
 

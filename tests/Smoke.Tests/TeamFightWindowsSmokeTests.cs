@@ -11,22 +11,12 @@ namespace Smoke.Tests;
 /// and the second plays on (its team panel, out of the team, the town). With ZQ_SCREENSHOTS set the
 /// pictures are kept as teamfight-a-*.png and teamfight-b-*.png.
 /// </summary>
-public sealed class TeamFightWindowsSmokeTests : IDisposable
+public sealed class TeamFightWindowsSmokeTests() : TwoWindowGamesTest("smoke-teamfight", "teamfight-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-teamfight", "teamfight-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-teamfight", "teamfight-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Lobby = TeamWindowsSmokeTests.Lobby;
 
     static JsonObject? Team(JsonObject d) => TeamWindowsSmokeTests.Team(d);
     static string[] Names(JsonObject d, string key) => TeamWindowsSmokeTests.Names(d, key);
-    static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
     static int Level(JsonObject d) => (int)d["state"]!["hero"]!["level"]!;
     static long Money(JsonObject d) => (long)d["state"]!["money"]!;
     static bool ShowsWin(JsonObject d) => (string?)Team(d)?["result"]?["type"] == "Win";

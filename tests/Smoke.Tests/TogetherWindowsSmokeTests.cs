@@ -15,25 +15,14 @@ namespace Smoke.Tests;
 /// on both games' state and pictured. With ZQ_SCREENSHOTS set the pictures are kept as
 /// together-a-*.png and together-b-*.png.
 /// </summary>
-public sealed class TogetherWindowsSmokeTests : IDisposable
+public sealed class TogetherWindowsSmokeTests() : TwoWindowGamesTest("smoke-together", "together-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-together", "together-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-together", "together-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Sys = GuildWindowRoad.Sys, Lobby = "TeamFight(Clone)/", Room = "GuildRoomWnd(Clone)/", Confirm = "/" + WidgetPaths.MsgConfirm;
 
     static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
     static JsonObject? Duel(JsonObject d) => d["state"]!["pvp"]?["duel"] as JsonObject;
     static JsonObject? Boss(JsonObject d) => d["state"]!["activities"]?["worldBoss"] as JsonObject;
     static string[] Names(JsonObject? o, string key) => (o?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
-    static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
-    static ulong Id(WindowGame g) => (ulong)g.State()["hero"]!["id"]!;
 
     /// <summary>Both pictured on the same step, the first window's then the second's.</summary>
     void Shots(string name)

@@ -12,12 +12,8 @@ namespace Smoke.Tests;
 /// itself and the next on a click, its "next" to floor 6, and the description window. With
 /// ZQ_SCREENSHOTS set its pictures are kept as tower-*.png.
 /// </summary>
-public sealed class TowerSmokeTests : IDisposable
+public sealed class TowerSmokeTests() : WindowGameTest("smoke-tower", "tower-")
 {
-    readonly WindowGame _g = new("smoke-tower", "tower-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Tower(JsonObject d) => d["state"]!["activities"]?["tower"] as JsonObject;
     static bool Idle(JsonObject d) => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false && (bool?)t["showing"] == false;
     const string Main = C.MainKey + "(Clone)/";

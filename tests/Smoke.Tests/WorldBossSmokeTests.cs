@@ -9,12 +9,8 @@ namespace Smoke.Tests;
 /// the enter button into the boss's level. With ZQ_SCREENSHOTS set its pictures are kept as
 /// worldboss-*.png.
 /// </summary>
-public sealed class WorldBossSmokeTests : IDisposable
+public sealed class WorldBossSmokeTests() : WindowGameTest("smoke-worldboss", "worldboss-")
 {
-    readonly WindowGame _g = new("smoke-worldboss", "worldboss-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Boss(JsonObject d) => d["state"]!["activities"]?["worldBoss"] as JsonObject;
 
     [SkippableFact]
