@@ -19,6 +19,16 @@ public static class TownRoads
         h.Idle();
     }
 
+    /// <summary>The town's system button, then its PVP button: the PVP centre with its mode cards.</summary>
+    public static void OpenPvpCentre(this CampaignHarness h)
+    {
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
+        h.Idle(20);
+        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
+        h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
+        h.Idle();
+    }
+
     /// <summary>The town's activity button: the activity centre with its cards.</summary>
     public static void OpenActivityCentre(this CampaignHarness h)
     {

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.TeamAssetPaths;
 
 namespace Integration.Tests.Milestone;

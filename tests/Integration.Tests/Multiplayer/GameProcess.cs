@@ -1,11 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Integration.Tests.Road;
-using LocalServer.Hosting;
 using LocalServer.Wire;
-using Protocol;
-using ZQ.Login;
 
 namespace Integration.Tests.Multiplayer;
 

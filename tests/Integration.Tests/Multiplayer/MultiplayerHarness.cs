@@ -1,10 +1,5 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Integration.Tests.Road;
-using LocalServer.Hosting;
-using LocalServer.World;
 using static LocalServer.World.GameWorld;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 

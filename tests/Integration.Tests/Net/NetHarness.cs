@@ -1,17 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using Engine;
-using Engine.Diagnostics;
-using LocalServer.Controls;
-using LocalServer.Hosting;
-using LocalServer.Storage;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 

@@ -1,9 +1,4 @@
-using ZQ;
-using Engine.Diagnostics;
-using LocalServer.Controls;
-using Protocol;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 

@@ -225,13 +225,7 @@ public sealed class PetEquipRoadTests : PetRoadTest
         _h.EnterTown();
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.AddItem(41002));
         _h.Road.Until(() => Store.getAllPetBooks().Count == 2, "two books");
-        var grow = OpenGrowPanel();
-        var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
-        _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
-        _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
-        _h.Idle();
-        _h.Pointer.Click(Part(grow, G.BookSlot));
-        _h.Road.Until(() => zqUIPetControl.BookWnd is { ActiveInHierarchy: true }, "the book window");
+        var panel = OpenBookWindow();
         _h.Idle(10);
         var wnd = zqUIPetControl.BookWnd!;
         var w = wnd.GetComponent<zqUIPetBookWnd>()!;

@@ -139,13 +139,7 @@ public sealed class PetRefineRoadTests : PetRoadTest
     public void The_book_windows_description_opens_and_closes()
     {
         _h.EnterTown();
-        var grow = OpenGrowPanel();
-        var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
-        _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
-        _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
-        _h.Idle();
-        _h.Pointer.Click(Part(grow, G.BookSlot));
-        _h.Road.Until(() => zqUIPetControl.BookWnd is { ActiveInHierarchy: true }, "the book window");
+        OpenBookWindow();
         _h.Idle();
         _h.Pointer.Click(Part(zqUIPetControl.BookWnd!, E.BookDesc));
         _h.Road.Until(() => zqUIPetControl.HunyinDescWnd is { ActiveInHierarchy: true }, "the description window");

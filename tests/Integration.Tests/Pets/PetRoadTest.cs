@@ -1,3 +1,4 @@
+using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
 
 namespace Integration.Tests.Pets;
@@ -27,6 +28,19 @@ public abstract class PetRoadTest : CampaignTest
         _h.Road.Until(() => zqUIPetControl.Grow is { ActiveInHierarchy: true }, "the growth panel");
         _h.Idle();
         return zqUIPetControl.Grow!;
+    }
+
+    /// <summary>Town → the growth panel's soul-mark tab → its book slot: the book window up; gives the growth panel.</summary>
+    protected zqUIPetGrowPnl_1 OpenBookWindow()
+    {
+        var grow = OpenGrowPanel();
+        var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
+        _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
+        _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
+        _h.Idle();
+        _h.Pointer.Click(Part(grow, G.BookSlot));
+        _h.Road.Until(() => zqUIPetControl.BookWnd is { ActiveInHierarchy: true }, "the book window");
+        return panel;
     }
 
     /// <summary>Town → "宠物" → the list's "背包"; gives the bag.</summary>

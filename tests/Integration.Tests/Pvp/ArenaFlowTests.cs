@@ -30,11 +30,7 @@ public sealed class ArenaFlowTests : CampaignTest
     /// <summary>Town → 系统 → 竞技 → the arena card: the arena window with the gate's four rivals.</summary>
     internal static GameObject OpenArena(CampaignHarness _h)
     {
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         var centre = _h.Ui.GetWnd(PvpCenterPanel.WndKey)!;
         var arenaCard = Part(centre, PvpCenterPanel.Modes[0].Path, "the centre");
         Assert.Equal("竞技场", Text(Part(arenaCard, "name", "the arena card")));

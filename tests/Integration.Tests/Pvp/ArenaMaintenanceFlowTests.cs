@@ -20,11 +20,7 @@ public sealed class ArenaMaintenanceFlowTests : CampaignTest
     {
         var h = _h;
         h.EnterTown();
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
-        h.Idle(20);
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        h.Idle();
+        h.OpenPvpCentre();
         _gate!.ArenaClosedUntilMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 15_000;
         h.Pointer.Click(Part(h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[0].Path, "the centre"));
         // Closed: the count in the rivals' place, no rivals.

@@ -35,11 +35,7 @@ public sealed class ChaosFlowTests : IDisposable
     {
         var h = r.H;
         h.EnterTown();
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
-        h.Idle(20);
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        h.Idle();
+        h.OpenPvpCentre();
         var centre = h.Ui.GetWnd(PvpCenterPanel.WndKey);
         // Each open card counts the entries the gate gives for its mode: all of the day's left.
         var world = new WorldOptions();

@@ -17,11 +17,7 @@ public sealed class LadderFlowTests : CampaignTest
     public void Centre_ladder_challenge_fight_result_and_the_place_the_gate_keeps()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         var card = Part(_h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[1].Path, "the centre");
         Assert.Equal("英雄榜", Text(Part(card, "name", "the ladder card")));
 
@@ -86,11 +82,7 @@ public sealed class LadderFlowTests : CampaignTest
 
     GameObject OpenLadder()
     {
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         _h.Pointer.Click(Part(_h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[1].Path, "the centre"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqWorldHeroWnd.WndKey) && Ladder.m_listRival.Count == GateServer.LadderRivals && Ladder.m_pkTimes > 0, "the ladder window with its rivals");
         _h.Idle();

@@ -1,5 +1,4 @@
 using Desktop;
-using LocalServer.Hosting;
 using ZQ.Net;
 
 namespace Integration.Tests.Road;

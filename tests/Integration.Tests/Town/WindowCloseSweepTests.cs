@@ -185,11 +185,7 @@ public sealed class WindowCloseSweepTests : CampaignTest
     /// <summary>The PVP centre from the town's system panel, then one of its mode cards.</summary>
     GameObject CentreCard(int mode, string key)
     {
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         _h.Pointer.Click(CampaignHarness.Part(Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[mode].Path));
         _h.Road.Until(() => Shown(key) && !zqUILoading.IsSmallLoadingUIActive(), "the centre's card opening " + key);
         _h.Idle();
