@@ -1,8 +1,4 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Tasks;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

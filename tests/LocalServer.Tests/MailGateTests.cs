@@ -1,10 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using LocalServer.Hosting;
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>

@@ -27,6 +27,13 @@ public sealed class WorldBossTests : GateTest
         return await gate.ExpectAsync<SC_WB_RESULT_ACK>();
     }
 
+    /// <summary>Enters the boss's fight and reports it won with this damage.</summary>
+    static async Task<SC_WB_RESULT_ACK> FightAsync(WireClient gate, int damage)
+    {
+        await EnterBossAsync(gate);
+        return await ReportAsync(gate, damage, result: 1);
+    }
+
     static async Task<SWorldBossInfo> InfoAsync(WireClient gate)
     {
         gate.Send(new CS_WB_INFO_REFRESH_REQ());
@@ -83,10 +90,8 @@ public sealed class WorldBossTests : GateTest
         var (b, _) = await Road.EnterGameAsync(_server, "wb-bb", "乙");
         using var _a = a;
         using var _b = b;
-        await EnterBossAsync(a);
-        await ReportAsync(a, 300, result: 1);
-        await EnterBossAsync(b);
-        await ReportAsync(b, 200, result: 1);
+        await FightAsync(a, 300);
+        await FightAsync(b, 200);
         Assert.Equal([("甲", 300)], await BulletsAsync(b));
         Assert.Empty(await BulletsAsync(b));
         Assert.Equal([("乙", 200)], await BulletsAsync(a));
@@ -115,10 +120,8 @@ public sealed class WorldBossTests : GateTest
         var (b, roleB) = await Road.EnterGameAsync(_server, "wb-pb", "次名");
         using var _a = a;
         using var _b = b;
-        await EnterBossAsync(a);
-        await ReportAsync(a, 100, result: 1);
-        await EnterBossAsync(b);
-        await ReportAsync(b, 300, result: 1);
+        await FightAsync(a, 100);
+        await FightAsync(b, 300);
         var rewards = _server.Host.Options.Bosses.Catalogue.RankRewards;
         int[] tids = [.. rewards.SelectMany(r => new[] { r.Item, r.SecondItem }).Where(t => t > 0).Distinct()];
         var before = tids.Select(t => (Held(roleA, t), Held(roleB, t))).ToArray();
