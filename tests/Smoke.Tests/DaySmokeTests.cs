@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.GuideWindow;
 using static Smoke.Tests.TaskWindow;
 using W = ZQ.MarketAssetPaths;

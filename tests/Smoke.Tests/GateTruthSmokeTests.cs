@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace Smoke.Tests;

@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Market;
-using LocalServer.Storage;
-using ZQ;
 using W = ZQ.MarketAssetPaths;
 using static Smoke.Tests.MarketWindow;
 

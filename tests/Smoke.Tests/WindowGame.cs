@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
-using Engine.Imaging;
 using LocalServer.Hosting;
 
 namespace Smoke.Tests;

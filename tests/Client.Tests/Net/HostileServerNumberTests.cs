@@ -1,11 +1,6 @@
 using System.Diagnostics;
-using Protocol;
-using Tests.Shared;
 using Xunit.Abstractions;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Net;
 

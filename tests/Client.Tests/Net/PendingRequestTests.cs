@@ -1,8 +1,4 @@
-using Protocol;
-using Tests.Shared;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Net;
 

@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>
