@@ -86,21 +86,8 @@ public sealed class GrowthSmokeTests : IDisposable
     /// <summary>Waits until a bag cell of that template stands at one clickable point on two dumps of different frames, and clicks it.</summary>
     void ClickCell(Func<JsonObject, IEnumerable<JsonObject>> cells, int tid, string what, Func<JsonObject, bool> until)
     {
-        string? at = null;
-        long frame = -1;
-        JsonObject? cell = null;
-        _g.Until(d =>
-        {
-            long f = (long?)d["frame"] ?? -1;
-            if (f == frame) return false;
-            var c = cells(d).FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray);
-            string? now = c == null ? null : c["point"]!.ToJsonString();
-            bool still = frame >= 0 && now != null && now == at;
-            (at, frame, cell) = (now, f, c);
-            return still;
-        }, "the cell of " + tid + " standing at a clickable point");
-        var p = (JsonArray)cell!["point"]!;
-        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, what, until);
+        var (x, y) = _g.StillPoint(d => cells(d).FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray)?["point"] as JsonArray, "the cell of " + tid);
+        _g.ClickAt(x, y, what, until);
     }
 
     static IEnumerable<JsonObject> RoleCells(JsonObject d) => (Role(d)?["cells"] as JsonArray)?.OfType<JsonObject>() ?? [];
