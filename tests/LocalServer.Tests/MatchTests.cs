@@ -6,9 +6,9 @@ namespace LocalServer.Tests;
 /// players of the town; the camp battle and the guild war with robots; records, entries and
 /// rewards kept in the store and paid once.
 /// </summary>
-public sealed class MatchTests : IDisposable
+public sealed class MatchTests : GateTest
 {
-    readonly TestServer _server = new(Fast);
+    protected override void Configure(LocalServerOptions o) => Fast(o);
 
     static void Fast(LocalServerOptions o)
     {
@@ -28,10 +28,7 @@ public sealed class MatchTests : IDisposable
         w.Robots.SampleEveryMs = 100;
     }
 
-    public void Dispose() => _server.Dispose();
-
     GameWorld World => _server.Host.Gate.World;
-    Storage.ServerStore Store => _server.Host.Store;
     int Today => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
 
     static async Task<SC_CHAOS_START_NTF> EnterMatchAsync(WirePlayer p)

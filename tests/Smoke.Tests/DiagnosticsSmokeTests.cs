@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Http;
-using ZQ;
 
 namespace Smoke.Tests;
 
@@ -13,12 +11,8 @@ namespace Smoke.Tests;
 /// first and shows the rating box, whose "满意" posts the rating. With ZQ_SCREENSHOTS set the
 /// pictures are kept as diag-*.png.
 /// </summary>
-public sealed class DiagnosticsSmokeTests : IDisposable
+public sealed class DiagnosticsSmokeTests() : WindowGameTest("smoke-diag", "diag-")
 {
-    readonly WindowGame _g = new("smoke-diag", "diag-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/",
         FightMiddle = zqChatControl.FightMiddleName + "/" + zqChatSmallPanel.Background;
 

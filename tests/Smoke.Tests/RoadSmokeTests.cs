@@ -113,12 +113,8 @@ public sealed class RoadSmokeTests() : WindowGameTest("smoke-road")
 }
 
 /// <summary>A level-25 role's town in the real window: the full HUD, its system panel and the campaign map's difficulties (a road of its own beside the other).</summary>
-public sealed class TownHudSmokeTests : IDisposable
+public sealed class TownHudSmokeTests() : WindowGameTest("smoke-town-hud")
 {
-    readonly WindowGame _g = new("smoke-town-hud");
-
-    public void Dispose() => _g.Dispose();
-
     static bool Shown(JsonObject dump, string path) => WindowGame.Shown(dump, path) != null;
     static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
 
