@@ -61,13 +61,8 @@ public sealed class ArenaGateTests : GateTest
     long Diamonds(ulong role) => _server.Host.Store.GetPurse(role, 0, 0, 0, 0, 0).NonCash;
 
     /// <summary>Sends a card opening and waits until the gate has handled it (its record answer comes after).</summary>
-    static async Task<CMessage[]> Open(WireClient gate, int index)
-    {
-        gate.Send(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
-        gate.Send(new CS_SELF_PVP_PRO_REQ());
-        var first = await gate.NextMessagesAsync(1);
-        return first[0] is SC_SELF_PVP_PRO_ACK ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
-    }
+    static Task<CMessage[]> Open(WireClient gate, int index) =>
+        Road.OpenCardAsync<SC_SELF_PVP_PRO_ACK>(gate, new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index }, new CS_SELF_PVP_PRO_REQ());
 
     [Fact]
     public async Task A_fought_duels_card_is_paid_once_by_its_index_and_a_resend_pays_nothing()

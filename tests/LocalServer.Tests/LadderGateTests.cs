@@ -20,13 +20,8 @@ public sealed class LadderGateTests : GateTest
     }
 
     /// <summary>Sends a card opening and waits until the gate has handled it (the records' answer comes after it).</summary>
-    static async Task<CMessage[]> OpenCard(WireClient gate, int index)
-    {
-        gate.Send(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index });
-        gate.Send(new CS_SKY_RANK_RECORD_REQ());
-        var first = await gate.NextMessagesAsync(1);
-        return first[0] is SC_SKY_RANK_RECORD_NTF ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
-    }
+    static Task<CMessage[]> OpenCard(WireClient gate, int index) =>
+        Road.OpenCardAsync<SC_SKY_RANK_RECORD_NTF>(gate, new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index }, new CS_SKY_RANK_RECORD_REQ());
 
     [Fact]
     public async Task A_won_challenge_swaps_the_places_once_and_a_resent_report_moves_nothing()

@@ -205,10 +205,7 @@ public sealed class MatchTests : GateTest
         try
         {
             var lead = members[0];
-            lead.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.Team3v3, m_SceneID = 0 });
-            ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
-            foreach (var m in members.Skip(1)) m.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
-            await lead.Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == 3);
+            ulong team = await lead.LeadTeamAsync(GameWorld.Team3v3, 0, [.. members.Skip(1)]);
             lead.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
             foreach (var m in members) await m.Next<SC_TEAM_STARTMATCH_NTF>();
             var camp = await lead.Next<SC_CAMP_MATCH_NTF>(seconds: 5);
@@ -234,10 +231,7 @@ public sealed class MatchTests : GateTest
     {
         using var lead = await WirePlayer.EnterAsync(_server, "tc-0", "取消甲");
         using var mate = await WirePlayer.EnterAsync(_server, "tc-1", "取消乙");
-        lead.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.Team3v3, m_SceneID = 0 });
-        ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
-        mate.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
-        await lead.Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == 2);
+        ulong team = await lead.LeadTeamAsync(GameWorld.Team3v3, 0, mate);
         lead.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
         foreach (var m in new[] { lead, mate }) await m.Next<SC_TEAM_STARTMATCH_NTF>();
         Assert.True(World.Teams().Single(t => t.Id == team).Matching);

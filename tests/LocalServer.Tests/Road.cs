@@ -97,6 +97,18 @@ public static class Road
         return (pro, info, [.. jobs.m_JobList.Take(jobs.m_Count)], pets.Pets);
     }
 
+    /// <summary>
+    /// A card of a fight's result opened, and a request behind it whose answer marks the end of what the
+    /// opening sent: the messages up to that answer (the card's paid reply first, where there is one).
+    /// </summary>
+    public static async Task<CMessage[]> OpenCardAsync<TEnd>(WireClient gate, CMessage open, CMessage then) where TEnd : CMessage
+    {
+        gate.Send(open);
+        gate.Send(then);
+        var first = await gate.NextMessagesAsync(1);
+        return first[0] is TEnd ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
+    }
+
     /// <summary>Login, a new role, its selection and its self data: gives the gate connection and the role.</summary>
     public static async Task<(WireClient Gate, ulong Role)> EnterGameAsync(TestServer server, string user, string name)
     {

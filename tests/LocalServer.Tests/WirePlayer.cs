@@ -38,6 +38,16 @@ public sealed class WirePlayer : IDisposable
         return p;
     }
 
+    /// <summary>A team of a kind made by this player, the others entered into it, once it hears them all: the team's id.</summary>
+    public async Task<ulong> LeadTeamAsync(byte type, int scene, params WirePlayer[] members)
+    {
+        Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = scene });
+        ulong team = (await Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+        foreach (var m in members) m.Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = team });
+        await Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == members.Length + 1);
+        return team;
+    }
+
     /// <summary>Selects the role and enters the scene the gate loads it into; gives that scene.</summary>
     public async Task<SC_SELF_LOADSCENE> SelectAsync()
     {
