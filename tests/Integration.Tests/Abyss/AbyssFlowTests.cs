@@ -42,15 +42,7 @@ public sealed class AbyssFlowTests : CampaignTest
     public void A_won_level_finds_an_entrance_whose_settlement_opens_the_abyss_window_with_its_opening_effect()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton));
-        _h.Idle();
-        var map = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(map, GameObject.Find(CampaignAssetPaths.Chapter + 11)!.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
+        _h.Pointer.Click(_h.OpenPrepare().Transform.Find(CampaignAssetPaths.Start)!.GameObject);
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the level", 120);
         _h.Road.Frames(10);
         // The boss's fall sets off the level's end: its result goes to the gate, which finds an entrance.

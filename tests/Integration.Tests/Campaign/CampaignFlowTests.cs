@@ -5,8 +5,6 @@ namespace Integration.Tests.Campaign;
 /// <summary>The campaign as a player meets it, by mouse: the map from the town, a chapter, a level's panel and its start.</summary>
 public sealed class CampaignFlowTests : CampaignTest
 {
-    Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-
     void OpenMap()
     {
         _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
@@ -18,8 +16,7 @@ public sealed class CampaignFlowTests : CampaignTest
 
     void OpenChapter(int battle)
     {
-        var entry = GameObject.Find(P.Chapter + battle)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
+        _h.ClickChapterEntry(battle);
         _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
         _h.Idle();
     }
@@ -68,18 +65,9 @@ public sealed class CampaignFlowTests : CampaignTest
 /// <summary>The map camera under the mouse, the star boxes, the daily resets and the sweep, against the gate.</summary>
 public sealed class CampaignProgressTests : CampaignTest
 {
-    Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
     zqCameraDrag Drag => _h.Town(zqTown_1.WorldMapFace + "/" + P.DragPanel).GetComponent<zqCameraDrag>()!;
 
-    void OpenChapter(int battle)
-    {
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(P.Chapter + battle)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-    }
+    void OpenChapter(int battle) => _h.OpenChapter(battle);
 
     /// <summary>A second client life after the server changed the role.</summary>
     void Relive(Action<ulong> change)

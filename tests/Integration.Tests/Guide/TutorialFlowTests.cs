@@ -57,8 +57,7 @@ public sealed class TutorialFlowTests : CampaignTest
         // The mask's catcher keeps the town's buttons from the press.
         Assert.False(RoadHarness.Clickable(RoadHarness.SettingsButton));
 
-        var cam = zqGameLevel.instance!.worldmapCamera!.GetComponent<Engine.Rendering.Camera>()!;
-        h.Pointer.ClickAt(PointerDriver.ScreenOf(cam, chapter.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
+        h.ClickChapterEntry();
         h.Road.Until(() => h.Ui.CampaignWnd is { ActiveInHierarchy: true } && h.Ui.mCampaignMgr?.m_BattleID == 11, "the chapter window opened by the tap's replay");
         h.Road.Until(() => Mask == null && h.Store.GetRoleSettings(role).Contains("guide3,3003;", StringComparison.Ordinal), "the step saved and the mask gone");
     }

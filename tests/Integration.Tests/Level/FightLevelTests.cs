@@ -20,15 +20,7 @@ public sealed class FightLevelTests : CampaignTest
     void StartFirstLevel()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        _h.Idle();
-        var cam = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(cam, GameObject.Find(P.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+        _h.Pointer.Click(_h.OpenPrepare().Transform.Find(P.Start)!.GameObject);
         _h.Road.Until(() => SceneManager.ActiveSceneName == TestLevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic { cameraShaker: not null }
             && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null }, "the test level started with its hero");
         _h.Road.UntilGrid();

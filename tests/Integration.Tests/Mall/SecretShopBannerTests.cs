@@ -27,16 +27,7 @@ public sealed class SecretShopBannerTests : CampaignTest
         _h.Road.Until(() => Mgr.ShopInfo[0] is { NotifyState: 2 }, "the secret shop's opening notice");
 
         // The chapter's first level, its sweep window opened and closed.
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + C.WorldButton));
-        _h.Idle();
-        var camera = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(camera, GameObject.Find(C.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(C.Sweep)!.GameObject);
+        _h.Pointer.Click(_h.OpenPrepare().Transform.Find(C.Sweep)!.GameObject);
         _h.Road.Until(() => _h.Ui.sweepWnd is { ActiveInHierarchy: true }, "the sweep window");
         _h.Idle();
         Assert.Null(Mgr.Banner);

@@ -79,15 +79,7 @@ public sealed class FightRoad : IDisposable
     }
 
     /// <summary>From the town's world button to the chapter window of the first chapter.</summary>
-    public void OpenChapter()
-    {
-        H.Pointer.Click(H.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        H.Idle();
-        var cam = Level.worldmapCamera!.GetComponent<Camera>()!;
-        H.Pointer.ClickAt(PointerDriver.ScreenOf(cam, GameObject.Find(P.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
-        H.Road.Until(() => Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        H.Idle();
-    }
+    public void OpenChapter() => H.OpenChapter();
 
     /// <summary>The level button's three star sprites.</summary>
     public string[] Stars(int button)

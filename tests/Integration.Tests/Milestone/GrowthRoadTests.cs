@@ -41,14 +41,7 @@ public sealed class GrowthRoadTests : IDisposable
     void WearFromBag(zqGameItem item)
     {
         var cell = RoleWnd.bagCells.First(c => c.itemId == item.instanceID);
-        if (UIDriver.WhyNotClickable(cell.GameObject, out _) != null)
-        {
-            var shown = RoleWnd.bagCells.First(c => c.GameObject.ActiveInHierarchy && UIDriver.WhyNotClickable(c.GameObject, out _) == null);
-            UIDriver.WhyNotClickable(shown.GameObject, out var from);
-            H.Pointer.Drag(from, from - new System.Numerics.Vector2(0, 250), 10);
-            H.Road.Until(() => UIDriver.WhyNotClickable(cell.GameObject, out _) == null, "the piece dragged into the bag's view");
-            H.Idle(60);
-        }
+        H.DragIntoView(cell.GameObject, () => RoleWnd.bagCells.Select(c => c.GameObject), 250, "the piece in the bag");
         H.Pointer.Click(cell.GameObject);
         H.Road.Until(() => H.Ui.IsTipShow(), "the piece's tip");
         H.Idle(5);

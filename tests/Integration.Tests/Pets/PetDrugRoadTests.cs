@@ -1,4 +1,3 @@
-using CP = ZQ.CampaignAssetPaths;
 using D = ZQ.PetDrugAssetPaths;
 
 namespace Integration.Tests.Pets;
@@ -87,17 +86,7 @@ public sealed class PetDrugRoadTests : PetRoadTest
         // The wolf cub stands aside for the fox, so its drug has a button in the level.
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.PutInSlot(0, d.AddPet(Fox)));
         _h.Road.Until(() => zqNewPetMgr.Instance!.GetPetFromTeamByIndex(0) is var id && zqNewPetMgr.Instance.GetPetInfo(id)?.TemplateID == Fox, "the fox in war slot 0");
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CP.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(CP.Chapter + 11)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!, entry.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(CP.Start)!.GameObject);
-        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1", "the level's scene");
+        _h.StartFirstLevel();
         _h.Road.Until(() => zqFightUi_1.Current is { GameObject.ActiveInHierarchy: true } hud && hud.GameObject.Transform.Find("Skill/SkillPetDrug")!.GameObject.ActiveInHierarchy, "the drug button", 60);
         var hud = zqFightUi_1.Current!.GameObject;
         var times = hud.Transform.Find("Skill/SkillPetDrug/Label_times")!.GameObject.GetComponent<UILabel>()!;

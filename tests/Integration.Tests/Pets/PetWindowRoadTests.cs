@@ -1,5 +1,4 @@
 using P = ZQ.PetWindowPaths;
-using CP = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Pets;
 
@@ -46,17 +45,7 @@ public sealed class PetWindowRoadTests : PetRoadTest
         Assert.False(zqUIPetControl.List!.ActiveSelf);
 
         // The next level takes the new team: its pet is the fox.
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CP.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(CP.Chapter + 11)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!, entry.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(CP.Start)!.GameObject);
-        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1", "the level's scene");
+        _h.StartFirstLevel();
         _h.Road.Until(() => Store.ActivePetlst.Contains(fox), "the fox out in the level", 60);
         Assert.DoesNotContain(Store.ActivePetlst, id => Store.GetPetInfo(id)?.TemplateID == PetCatalogue.StarterPet);
     }

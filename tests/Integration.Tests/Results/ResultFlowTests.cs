@@ -12,7 +12,6 @@ namespace Integration.Tests.Results;
 /// </summary>
 public sealed class ResultFlowTests : CampaignTest
 {
-    Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
     zqGameCamera Cam => (zqGameCamera)zqGameLevel.instance!.mainCamera!;
 
     /// <summary>From the town into a campaign level of the first chapter (0 the first), by mouse.</summary>
@@ -32,14 +31,7 @@ public sealed class ResultFlowTests : CampaignTest
     /// <summary>From the town shown: the campaign map, the first chapter's window, a level's prepare panel (0 the first).</summary>
     void OpenFirstPrepare(int index = 0)
     {
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(P.Chapter + 11)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[index]!.GameObject);
-        _h.Idle();
+        _h.OpenPrepare(index);
     }
 
     GameObject Prepare(string path) => _h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(path)?.GameObject

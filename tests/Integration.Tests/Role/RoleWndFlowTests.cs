@@ -59,14 +59,7 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         // The helmet's cell: the tip opens, its button wears it.
         var cell = Wnd.bagCells.First(c => c.itemId == helmet.instanceID);
         // The bag holds more than its view: a drag up over the cells brings the helmet in.
-        if (UIDriver.WhyNotClickable(cell.GameObject, out _) != null)
-        {
-            var shown = Wnd.bagCells.First(c => c.GameObject.ActiveInHierarchy && UIDriver.WhyNotClickable(c.GameObject, out _) == null);
-            UIDriver.WhyNotClickable(shown.GameObject, out var from);
-            _h.Pointer.Drag(from, from - new System.Numerics.Vector2(0, 250), 10);
-            _h.Road.Until(() => UIDriver.WhyNotClickable(cell.GameObject, out _) == null, "the helmet dragged into the bag's view");
-            _h.Idle(60);
-        }
+        _h.DragIntoView(cell.GameObject, () => Wnd.bagCells.Select(c => c.GameObject), 250, "the helmet in the bag");
         _h.Pointer.Click(cell.GameObject);
         _h.Idle(5);
         // The bag piece's tip is the tip window's: its wear word, then worn.
