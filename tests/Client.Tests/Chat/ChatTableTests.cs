@@ -43,7 +43,7 @@ public sealed class ChatTableTests : AppHost
         {
             var root = new GameObject(name);
             root.AddComponent<UIPanel>();
-            foreach (var path in children) Team.PathTree.Add(root, path).AddComponent<UIPanel>();
+            foreach (var path in children) TreePaths.Make(root, path).AddComponent<UIPanel>();
             return root;
         }
         var s = ChatModule.State;

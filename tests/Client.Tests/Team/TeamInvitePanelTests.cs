@@ -26,7 +26,7 @@ public sealed class TeamInvitePanelTests : AppHost
     static zqTeamInvitePanel Panel()
     {
         var root = new GameObject("invitePanel(Clone)");
-        PathTree.Add(root, P.InviteWndList + "/" + P.InviteTemplate + "/" + P.InviteInfo).AddComponent<UILabel>();
+        TreePaths.Make(root, P.InviteWndList + "/" + P.InviteTemplate + "/" + P.InviteInfo).AddComponent<UILabel>();
         return root.AddComponent<zqTeamInvitePanel>();
     }
 

@@ -102,7 +102,7 @@ public sealed class TeamRuleTests : AppHost
     static zqTeamResultWnd ResultWindow()
     {
         var root = new GameObject("TeamResult(Clone)");
-        GameObject Add(string path) => PathTree.Add(root, path);
+        GameObject Add(string path) => TreePaths.Make(root, path);
         foreach (var path in P.ResultLookedUp()) Add(path);
         foreach (var g in P.Grids)
         {

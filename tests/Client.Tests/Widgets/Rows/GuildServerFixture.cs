@@ -151,15 +151,7 @@ public abstract class GuildServerTest : WidgetTest
     }
 
     /// <summary>A button under an optional parent and grandparent (created under the UI camera).</summary>
-    protected zqRoleWndButton Button(string name, string? parent = null, string? grand = null)
-    {
-        var p = UICam;
-        if (grand != null) p = Add(p, grand);
-        if (parent != null) p = Add(p, parent);
-        var go = new GameObject(name);
-        go.Transform.SetParent(p.Transform, false);
-        return go.AddComponent<zqRoleWndButton>();
-    }
+    protected zqRoleWndButton Button(string name, string? parent = null, string? grand = null) => RouteButton(name, parent, grand);
 
     protected void Click(string name, string? parent = null, string? grand = null)
     {
