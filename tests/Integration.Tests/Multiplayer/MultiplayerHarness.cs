@@ -47,6 +47,20 @@ public sealed class MultiplayerHarness : IDisposable
         g.Dispose();
     }
 
+    /// <summary>
+    /// A guild the leader's role founded on the gate with the member's role in it, and the leader's
+    /// client told of it and its members as at its next entry; gives the guild.
+    /// </summary>
+    public GuildRow GuildOfTwo((GameProcess Game, string Role) leader, (GameProcess Game, string Role) member, string name)
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var guild = Server.Store.FoundGuild(leader.Game.RoleId, leader.Role, name, "", 1, 0, now).Guild!;
+        Assert.True(Server.Store.AddInvitedMember(guild.DbId, member.Game.RoleId, member.Role, leader.Role, 50, now));
+        leader.Game.Send(new CS_GUILD_DETAIL_REQ());
+        leader.Game.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] > 0, "the leader's guild");
+        return guild;
+    }
+
     /// <summary>The first game makes a team of the scene, the others join it; gives the team's id once the gate lists them all.</summary>
     public ulong FormTeam(GameProcess[] games, int sceneId = 3001)
     {
