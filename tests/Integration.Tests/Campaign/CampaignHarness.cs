@@ -164,6 +164,22 @@ public sealed class CampaignHarness : IDisposable
         }
     }
 
+    /// <summary>
+    /// The question box's offer to buy accepted, by mouse: the mall's count dialog confirmed, then its
+    /// purchase's confirmation; <paramref name="what"/> names the goods.
+    /// </summary>
+    public void BuyOffered(string what)
+    {
+        Pointer.Click(WindowParts.ActiveConfirm()!);
+        var mall = zqMallManager.Instance!;
+        Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the mall's count dialog for " + what);
+        Idle(10);
+        Pointer.Click(mall.BatchWindow!.Transform.Find(MallAssetPaths.BatchConfirm)!.GameObject);
+        Road.Until(() => WindowParts.ActiveConfirm() != null, "the purchase's confirmation");
+        Idle(5);
+        Pointer.Click(WindowParts.ActiveConfirm()!);
+    }
+
     public GameObject Chapter(string path) => Ui.CampaignWnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("chapter window lacks " + path);
 
     static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);

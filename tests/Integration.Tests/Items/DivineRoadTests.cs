@@ -314,14 +314,7 @@ public sealed class DivineRoadTests : CampaignTest
         int charms = Store.GetItemCount(DivineCatalogue.ConciseCharm);
         Click(DivineWndKind.Concise, "btn_buyCcprotect");
         _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the question whether to buy");
-        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
-        var mall = zqMallManager.Instance!;
-        _h.Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the mall's count dialog for the charm");
-        _h.Idle(10);
-        _h.Pointer.Click(mall.BatchWindow!.Transform.Find(MallAssetPaths.BatchConfirm)!.GameObject);
-        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the purchase's confirmation");
-        _h.Idle(5);
-        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.BuyOffered("the charm");
         _h.Road.Until(() => Store.GetItemCount(DivineCatalogue.ConciseCharm) == charms + 1, "one more charm in the bag");
     }
 
