@@ -7,22 +7,19 @@ namespace Client.Tests.Guild;
 /// windows while the state's handlers stay for the next guild, one browse page asked at a time with no
 /// guild listed twice, and the officers-only answer to applicants.
 /// </summary>
-public sealed class GuildStateTests : UiTest
+public sealed class GuildStateTests : GateTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
     const ulong Me = 10;
 
     public GuildStateTests()
     {
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), Client.Tests.Widgets.MsgBoxTests.SharedBoxPrefab);
         zqGuildMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         ZQNetGlobal.lastSelectDBID = Me;
     }
 
     public override void Dispose()
     {
-        _net.Dispose();
         ZQNetGlobal.lastSelectDBID = 0;
         base.Dispose();
     }
