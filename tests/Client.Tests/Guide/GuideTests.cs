@@ -5,7 +5,7 @@ namespace Client.Tests.Guide;
 /// trims, saving and its report on the wire, the mask's one-shot callbacks and its pause, the skip
 /// path, the ring's pulse, the roll's swipe and the touch guide's marker candidates.
 /// </summary>
-public sealed class GuideTests : GateTapTest
+public sealed class GuideTests : WireTapTest
 {
     readonly zqGameLevel _level;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;

@@ -7,7 +7,7 @@ namespace Client.Tests.Guild;
 /// at the next show), the not-a-member replies that take the client out of the guild; and the
 /// activity cards' schedule texts and order.
 /// </summary>
-public sealed class GuildPrayTests : GateTapTest
+public sealed class GuildPrayTests : WireTapTest
 {
     public GuildPrayTests()
     {

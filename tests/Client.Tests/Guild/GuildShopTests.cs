@@ -9,7 +9,7 @@ namespace Client.Tests.Guild;
 /// contribution off at the reply; the short-contribution offer; the paid refresh's price question;
 /// hiding that waits for the cells to land (also with fewer than four); the refresh-hour check.
 /// </summary>
-public sealed class GuildShopTests : GateTapTest
+public sealed class GuildShopTests : WireTapTest
 {
     public GuildShopTests()
     {

@@ -7,7 +7,7 @@ namespace Client.Tests.Guild;
 /// windows while the state's handlers stay for the next guild, one browse page asked at a time with no
 /// guild listed twice, and the officers-only answer to applicants.
 /// </summary>
-public sealed class GuildStateTests : GateTapTest
+public sealed class GuildStateTests : WireTapTest
 {
     const ulong Me = 10;
 

@@ -9,7 +9,7 @@ namespace Client.Tests.Guild;
 /// guild level's rise asks for the details, a reply for an unknown technology only sets the
 /// activeness; the window's cells by tab, learn buttons for officers only, and the top level.
 /// </summary>
-public sealed class GuildTechTests : GateTapTest
+public sealed class GuildTechTests : WireTapTest
 {
     public GuildTechTests()
     {

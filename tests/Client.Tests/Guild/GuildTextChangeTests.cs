@@ -1,7 +1,7 @@
 namespace Client.Tests.Guild;
 
 /// <summary>The notice's and the declaration's change replies behind the wire: the kept text and its line, or the refusal's line and the old text.</summary>
-public sealed class GuildTextChangeTests : GateTapTest
+public sealed class GuildTextChangeTests : WireTapTest
 {
     public GuildTextChangeTests()
     {

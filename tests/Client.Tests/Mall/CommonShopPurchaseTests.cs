@@ -4,7 +4,7 @@ namespace Client.Tests.Mall;
 /// A slot's purchase and a paid refresh behind the wire, as tables: the slot's limit, the price
 /// that asks first, the day's refresh limit; and the secret shop's opening VIP level.
 /// </summary>
-public sealed class CommonShopPurchaseTests : GateTapTest
+public sealed class CommonShopPurchaseTests : WireTapTest
 {
     public CommonShopPurchaseTests()
     {

@@ -5,7 +5,7 @@ namespace Client.Tests.Pvp;
 /// levels, the participation rewards' conditions and marks, the result type against the held
 /// record, and the result notice's record and frozen fighters.
 /// </summary>
-public sealed class DuelRuleTests : GateTapTest
+public sealed class DuelRuleTests : WireTapTest
 {
     public override void Dispose()
     {

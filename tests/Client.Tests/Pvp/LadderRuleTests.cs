@@ -6,7 +6,7 @@ namespace Client.Tests.Pvp;
 /// clock: the ready count ending on its own clock, a win reported 2 s later as the ladder's
 /// report, a time-out reported as a plain loss.
 /// </summary>
-public sealed class LadderRuleTests : GateTapTest
+public sealed class LadderRuleTests : WireTapTest
 {
     static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
 

@@ -8,7 +8,7 @@ namespace Client.Tests.Pvp;
 /// clock: the ready count, the time-out loss, the win reported 2 s of unscaled time later, the
 /// immediate loss, and a report that waits for its answer.
 /// </summary>
-public sealed class PvpRuleTests : GateTapTest
+public sealed class PvpRuleTests : WireTapTest
 {
     [Theory]
     // 1000 points: a band of 50 each way.

@@ -5,7 +5,7 @@ namespace Client.Tests.Pvp;
 /// invitation's fields and its question, the answers, the result window by outcome, and the
 /// victory's share by its count and price.
 /// </summary>
-public sealed class SoloDuelTests : GateTapTest
+public sealed class SoloDuelTests : WireTapTest
 {
     const ulong Me = 7, Rival = 42;
 

@@ -7,7 +7,7 @@ namespace Client.Tests.Ranks;
 /// pages append up to the cap, the total-power list adds the battle pets, a guild page reads only
 /// its own entries, and the list window draws the stored rows with their names escaped.
 /// </summary>
-public sealed class RankListTests : GateTapTest
+public sealed class RankListTests : WireTapTest
 {
     readonly zqPlayerInfo? _oldRole;
     const ulong Me = 77;

@@ -7,7 +7,7 @@ namespace Client.Tests.Ranks;
 /// sweep in scaled time, the queue of new titles and their pop-up, and the one owner count of the
 /// stopped game time, so the pop-up's close never restarts time another window stopped.
 /// </summary>
-public sealed class TitleTests : GateTapTest
+public sealed class TitleTests : WireTapTest
 {
     /// <summary>23 Dec 2026, 06:13:20 UTC, in seconds.</summary>
     const int Expiry2026 = 1_798_000_000;
