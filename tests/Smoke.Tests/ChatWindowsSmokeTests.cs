@@ -25,11 +25,7 @@ public sealed class ChatWindowsSmokeTests() : TwoWindowGamesTest("smoke-chat", "
     public void A_line_typed_in_one_window_floats_over_its_walker_in_the_other()
     {
         // The world channel is open from level 10.
-        _a.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Speaker", shots: false);
-        _b.CreateRoleToTown("Listener", shots: false);
-        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        StartBoth(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false }, "Speaker", "Listener");
         ulong a = Id(_a), b = Id(_b);
         foreach (var (g, other) in new[] { (_a, b), (_b, a) }) g.Until(d => Other(d, other) != null, "the other player in the town");
         // The speaker walks up into the listener's view by the arrow keys, clear of the screen's top

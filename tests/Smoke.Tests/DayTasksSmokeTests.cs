@@ -22,8 +22,7 @@ public sealed class DayTasksSmokeTests() : WindowGameTest("smoke-day-tasks", "da
     {
         _g.Launch(new GameRun { NewRoleLevel = 25 });
         _g.CreateRoleToTown("Daily", shots: false, job: "warrior");
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11011, 2, 1, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.SetLevels(2, 1, 11011);
         _g.BackToSelectionAndEnter();
         _g.Until(d => WindowGame.Widget(d, "MainCity/left/btn_everydayquest") != null && UiAtRest(d), "the town with its daily button", 60);
         _g.Until(d => WindowGame.Shown(d, "btn_everydayquest/Sprite") != null, "the daily red dot", 30);

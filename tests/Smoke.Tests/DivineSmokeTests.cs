@@ -21,9 +21,8 @@ public sealed class DivineSmokeTests() : WindowGameTest("smoke-divine", "divine-
     {
         _g.Launch();
         _g.CreateRoleToTown("Divine", shots: false);
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close", role = "MainCity/rightbottom/Sys1/SysBtns/Btn_Role";
-        var first = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, role) != null, "the notice or the role button", 120);
-        if (WindowGame.Widget(first, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, role) != null);
+        const string role = "MainCity/rightbottom/Sys1/SysBtns/Btn_Role";
+        _g.CloseNoticeFor(role);
         _g.Click(role, "the role window", d => WindowGame.Widget(d, "RoleWnd(Clone)/tab_divineEquip") != null);
         _g.Click("RoleWnd(Clone)/tab_divineEquip", "the divine equipment window", d => Shows(d, DivineWndKind.Main) && Idle(d));
         _g.Shot("01-main");

@@ -25,8 +25,7 @@ public sealed class GradeSmokeTests() : WindowGameTest("smoke-grade", "grade-")
     {
         _g.Launch(new GameRun { NewRoleLevel = RoleLevel });
         _g.CreateRoleToTown("TaskKeeper", shots: false, job: "warrior");
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11011, 3, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.SetLevels(3, 0, 11011);
         _g.BackToSelectionAndEnter();
         OpenChapter(_g, null, null);
         StartFirstLevel(_g);
@@ -53,7 +52,7 @@ public sealed class GradeSmokeTests() : WindowGameTest("smoke-grade", "grade-")
         Assert.Equal(("star", "star", ""), (Star(result, "levelB"), Star(result, "levelA"), Star(result, "levelS")));
         // The report's figures as the gate got them: the grade, a fight past the clock's three
         // minutes, the level's five monsters killed, a combo and the skills full auto used.
-        var report = _g.Server.Gate.LastLevelResult(role.DbId)!;
+        var report = _g.Server.Gate.LastLevelResult(_g.FirstRole)!;
         Assert.Equal(2, report.m_CompleteResult);
         Assert.InRange(report.m_CompleteSec, 180, 1800);
         Assert.Superset(new HashSet<uint> { 1, 2, 3, 4, 5 }, report.m_Kills.Take(report.m_KillCount).Select(k => k!.m_Index).ToHashSet());

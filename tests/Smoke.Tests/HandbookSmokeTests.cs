@@ -15,12 +15,7 @@ public sealed class HandbookSmokeTests() : WindowGameTest("smoke-handbook", "han
     static int Exp(JsonObject d) => (int?)Book(d)?["exp"] ?? -1;
     static int MaxHp(JsonObject d) => (int?)d["state"]!["hero"]?["maxHp"] ?? -1;
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-    }
+    void CloseTownNotice() => _g.CloseNoticeFor(Sys);
 
     void Claim(string card, int exp, string shot)
     {

@@ -17,11 +17,7 @@ public sealed class MailSmokeTests() : TwoWindowGamesTest("smoke-mail", "mail-",
     [SkippableFact]
     public void A_mail_sent_by_a_second_role_lights_the_red_point_is_read_its_item_taken_and_deleted()
     {
-        _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Sender", shots: false);
-        _b.CreateRoleToTown("Receiver", shots: false);
-        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        StartBoth(new GameRun { ServerSetup = o => o.Town.Enabled = false }, "Sender", "Receiver");
 
         // The sender's mailbox, its send form filled by the keyboard; the receiver's red point, the mail read.
         MailWindow.Send(_a, "Receiver", Title, Words, Ticket, "01-send-form", _ => _a.Server.Store.GetMails(RoleOf(_b)).Any(m => m.Title == Title));

@@ -21,8 +21,7 @@ public sealed class MainLineSmokeTests() : WindowGameTest("smoke-main-line", "ma
         _g.CreateRoleToTown("Pathfinder", shots: false, job: "warrior");
         // Full auto opens with the second difficulty's first level (the gate lists a level it keeps
         // progress of): the fight below wins by itself, while the task's own level stays unwon.
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11021, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.SetLevels(0, 0, 11021);
         _g.BackToSelectionAndEnter();
         PlayMainLine(_g, shots: true);
 

@@ -23,9 +23,8 @@ public sealed class PetEquipSmokeTests() : WindowGameTest("smoke-pet-equip", "pe
     {
         _g.Launch();
         _g.CreateRoleToTown("Smith", shots: false);
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close", pet = "MainCity/topbtns/Btn_Pet";
-        var first = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, pet) != null, "the notice or the pet button", 120);
-        if (WindowGame.Widget(first, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, pet) != null);
+        const string pet = "MainCity/topbtns/Btn_Pet";
+        _g.CloseNoticeFor(pet);
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
 
         _g.Click(pet, "the pet list", d => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);

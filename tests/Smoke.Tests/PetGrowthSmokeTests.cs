@@ -20,12 +20,7 @@ public sealed class PetGrowthSmokeTests() : WindowGameTest("smoke-pet-growth", "
     static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
     static bool Box(JsonObject d) => (bool?)d["state"]!["box"] == true;
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-    }
+    void CloseTownNotice() => _g.CloseNoticeFor(Sys);
 
     [SkippableFact]
     public void A_pet_skill_learned_by_mouse_and_a_pet_drug_worn_from_the_town()

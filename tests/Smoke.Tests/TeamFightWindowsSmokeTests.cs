@@ -32,7 +32,7 @@ public sealed class TeamFightWindowsSmokeTests() : TwoWindowGamesTest("smoke-tea
     {
         // New roles at level 7 with the chapter's first level won: the fight HUD offers full auto with skills. The
         // dungeon's run pays enough experience for the next level, so the second role's level rises.
-        _a.Launch(new GameRun
+        StartBoth(new GameRun
         {
             NewRoleLevel = 7,
             ServerSetup = o =>
@@ -43,11 +43,7 @@ public sealed class TeamFightWindowsSmokeTests() : TwoWindowGamesTest("smoke-tea
                 int run = levels.FindIndex(l => l.Id == o.World.TeamScenes.Single(s => s.Id == 3001).LevelId);
                 levels[run] = levels[run] with { Experience = (int)LocalServer.Servers.RoleRules.ExperienceToNext(7) };
             },
-        });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Leader", shots: false);
-        _b.CreateRoleToTown("Member", shots: false);
-        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        }, "Leader", "Member");
         ulong a = (ulong)_a.State()["hero"]!["id"]!, b = (ulong)_b.State()["hero"]!["id"]!;
         var start = _b.ReadDump()!;
         int levelBefore = Level(start);

@@ -28,6 +28,19 @@ public abstract class TwoWindowGamesTest(string shots, string keepPrefix, bool s
         _a.Dispose();
     }
 
+    /// <summary>
+    /// A launched on its run and B on A's servers beside it, then a new role in each (A's first),
+    /// both in the town with its notice closed.
+    /// </summary>
+    protected void StartBoth(GameRun run, string roleA, string roleB)
+    {
+        _a.Launch(run);
+        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
+        _a.CreateRoleToTown(roleA, shots: false);
+        _b.CreateRoleToTown(roleB, shots: false);
+        foreach (var g in new[] { _a, _b }) g.CloseNoticeFor(WindowGame.SystemButton);
+    }
+
     /// <summary>The hero's role id as the game's dump holds it.</summary>
     protected static ulong Id(WindowGame g) => (ulong)g.State()["hero"]!["id"]!;
 

@@ -18,9 +18,7 @@ public sealed class WorldBossSmokeTests() : WindowGameTest("smoke-worldboss", "w
     {
         _g.Launch();
         _g.CreateRoleToTown("Slayer", shots: false);
-        _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
-        _g.Until(d => UiAtRest(d), "the centre at rest");
-        string card = ZQ.zqActGameControl.ActPanel + "/" + ZQ.zqUIActBaseWnd.CardPrefix + ZQ.zqUIActCard.WorldBoss;
+        string card = _g.ActivityCard(ZQ.zqUIActCard.WorldBoss);
         _g.Click(card, "the world-boss window on the running event", d => (bool?)Boss(d)?["window"] == true && (int?)Boss(d)?["status"] == 2 && Boss(d)?["event"] != null);
 
         // Other players fight the boss meanwhile: their hits come off the gate's one HP and reach this window as bullets.
