@@ -21,7 +21,14 @@ public sealed partial class ClientLoadTests : IDisposable
         _host = _content.Host;
     }
 
-    public void Dispose() => _content.Dispose();
+    public void Dispose()
+    {
+        // What a test loaded into the client's own managers goes with it.
+        zqGameItemMgr.Instance?.Clear();
+        zqConfDataMgr.Clear();
+        zqLevelInfo.Reset();
+        _content.Dispose();
+    }
 
     void FramesUntil(Func<bool> done, int maxSeconds = 30, string what = "the content's loads") =>
         global::Tests.Shared.FrameWait.Until(done, () => _host.Step(1f / 30f), what, maxSeconds, () => "errors: " + string.Join(" | ", _errors));
@@ -31,6 +38,18 @@ public sealed partial class ClientLoadTests : IDisposable
     {
         new GameObject("boot").AddComponent<BootProbe>().StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         FramesUntil(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene);
+    }
+
+    /// <summary>The content's tables as the client's own table manager loads them, the single manager the stores read (the class clears it).</summary>
+    zqConfDataMgr LoadTables()
+    {
+        StartUp();
+        zqConfDataMgr.Clear();
+        var mgr = zqConfDataMgr.Instance;
+        mgr.Init(false);
+        FramesUntil(mgr.isInitFinish);
+        Assert.Empty(mgr.LoadErrors);
+        return mgr;
     }
 
     [Fact]
