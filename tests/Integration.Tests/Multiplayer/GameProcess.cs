@@ -198,6 +198,13 @@ public sealed class GameProcess : IDisposable
         Until(s => (bool?)s["noticeShown"] == false, "the town's game notice put away");
     }
 
+    /// <summary>The town's game notice put away, then the system button it came up over in reach.</summary>
+    public void CloseTownNotice()
+    {
+        PutAwayTownNotice();
+        Until(_ => Clickable(SysButton), "the town's system button", 60);
+    }
+
     /// <summary>Clicks the widget once a pointer can reach it and it is at rest (the same place in three dumps).</summary>
     public void Click(string path, double seconds = 60) => Click(path, null, seconds);
 

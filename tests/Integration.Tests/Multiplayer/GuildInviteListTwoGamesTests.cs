@@ -19,7 +19,7 @@ public sealed class GuildInviteListTwoGamesTests
         var games = h.StartInTown(("ginv-a", "会长庚"), ("ginv-b", "会员辛"));
         var (a, b) = (games[0], games[1]);
         h.GuildOfTwo((a, "会长庚"), (b, "会员辛"), "邀请会");
-        GuildTwoGamesTests.CloseTheNotice(a);
+        a.CloseTownNotice();
 
         // The cross-server dungeon's team window: its guild list's row within the list, its button in reach.
         a.Click("topbtns/btn_EnterLubinwar");

@@ -40,6 +40,14 @@ public sealed class MultiplayerHarness : IDisposable
         return games;
     }
 
+    /// <summary>The games started and walked to the town, then each one's notice put away.</summary>
+    public GameProcess[] StartInTownNoticeClosed(params (string Account, string Role)[] players)
+    {
+        var games = StartInTown(players);
+        foreach (var g in games) g.CloseTownNotice();
+        return games;
+    }
+
     /// <summary>The game quits as a player closes it: its process ends and the harness waits on it no more.</summary>
     public void Quit(GameProcess g)
     {
