@@ -237,3 +237,11 @@ public sealed class FightRoad : IDisposable
         H.Dispose();
     }
 }
+
+/// <summary>A test class whose tests each walk the fighting road (<see cref="FightRoad"/>) on a client life of their own.</summary>
+public abstract class FightRoadTest : IDisposable
+{
+    protected readonly FightRoad _r = new();
+
+    public virtual void Dispose() => _r.Dispose();
+}

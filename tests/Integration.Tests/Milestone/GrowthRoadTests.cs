@@ -9,11 +9,9 @@ namespace Integration.Tests.Milestone;
 /// learns a passive, and fights the level again with more attack and health and the fox beside
 /// it. A new life finds all of it; an upgrade it cannot pay for tells the player and changes nothing.
 /// </summary>
-public sealed class GrowthRoadTests : IDisposable
+public sealed class GrowthRoadTests : FightRoadTest
 {
     const uint Fox = 2002;
-    readonly FightRoad _r = new();
-    public void Dispose() => _r.Dispose();
 
     Campaign.CampaignHarness H => _r.H;
     static zqGameItemMgr Items => zqGameItemMgr.Instance!;

@@ -9,18 +9,11 @@ namespace Integration.Tests.Missions;
 /// challenge's lead dialogue plays and the hero walks on to its start dialogue and the map at its
 /// level; "btn_branch" opens the window on the task and the Back key closes it.
 /// </summary>
-public sealed class BranchLineFlowTests : CampaignTest
+public sealed class BranchLineFlowTests() : LineFlowTest<BranchMissionPanel>(P.BranchBar)
 {
     protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = 25;
 
-    readonly LineRoad<BranchMissionPanel> _line;
-    public BranchLineFlowTests() => _line = new(_h, P.BranchBar);
-
-    GameObject Bar => _line.Bar;
-    string BarText(string part) => _line.BarText(part);
-    static BranchMissionPanel Branch => BranchMissionPanel.Instance!;
-
-    void PlayDialogue(int stage, string speaker) => TaskRoad.PlayDialogue(_h, stage, speaker);
+    static BranchMissionPanel Branch => Panel;
 
     [Fact]
     public void A_challenge_is_claimed_once_from_its_bar_and_the_next_one_leads_on_to_its_level()

@@ -10,16 +10,9 @@ namespace Integration.Tests.Missions;
 /// the next task with its lead dialogue, after which the hero walks on by itself; "btn_main" opens
 /// the task's window and the Back key closes it.
 /// </summary>
-public sealed class MainLineFlowTests : CampaignTest
+public sealed class MainLineFlowTests() : LineFlowTest<MissionPanel>(P.MainBar)
 {
-    readonly LineRoad<MissionPanel> _line;
-    public MainLineFlowTests() => _line = new(_h, P.MainBar);
-
-    GameObject Bar => _line.Bar;
-    string BarText(string part) => _line.BarText(part);
-    static MissionPanel Main => MissionPanel.Instance!;
-
-    void PlayDialogue(int stage, string speaker) => TaskRoad.PlayDialogue(_h, stage, speaker);
+    static MissionPanel Main => Panel;
 
     [Fact]
     public void The_main_line_goes_from_the_town_bar_to_its_level_and_its_claim_pays_once_and_leads_on()

@@ -28,6 +28,20 @@ public static class TaskRoad
     }
 }
 
+/// <summary>A test class of a task line's roads: the line's bar and claim road, its panel, its dialogues.</summary>
+public abstract class LineFlowTest<T> : CampaignTest where T : LineTaskPanel<T>, new()
+{
+    protected readonly LineRoad<T> _line;
+
+    protected LineFlowTest(string bar) => _line = new(_h, bar);
+
+    protected GameObject Bar => _line.Bar;
+    protected string BarText(string part) => _line.BarText(part);
+    protected static T Panel => LineTaskPanel<T>.Instance!;
+
+    protected void PlayDialogue(int stage, string speaker) => TaskRoad.PlayDialogue(_h, stage, speaker);
+}
+
 /// <summary>
 /// A task line's bar in the town and the claim road the main line and the challenges share: the bar
 /// read, the town entered up to a state of it, a claim from it paid once, and the lead on to the next

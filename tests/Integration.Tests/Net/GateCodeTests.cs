@@ -2,12 +2,8 @@ using ZQ.Net;
 
 namespace Integration.Tests.Net;
 
-public sealed class GateCodeTests : IDisposable
+public sealed class GateCodeTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     public static TheoryData<int, uint, GameLevelType, string?, string?, int, bool> Codes => new()
     {
         // code, queue token, level, message line, box, wait left for the next gate thread, confirm quits

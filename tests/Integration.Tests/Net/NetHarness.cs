@@ -370,3 +370,11 @@ public sealed class TestServerHost : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
+
+/// <summary>A test class whose tests each drive the app core against stand-in servers of their own (<see cref="NetHarness"/>).</summary>
+public abstract class NetTest : IDisposable
+{
+    protected readonly NetHarness _h = new();
+
+    public virtual void Dispose() => _h.Dispose();
+}

@@ -2,12 +2,8 @@ using ZQ.Net;
 
 namespace Integration.Tests.Net;
 
-public sealed class SendingTests : IDisposable
+public sealed class SendingTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     [Fact]
     public void Ignore_list_holds_each_id_once_and_drops_its_messages()
     {

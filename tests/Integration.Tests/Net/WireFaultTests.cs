@@ -2,12 +2,8 @@ using ZQ.Net;
 
 namespace Integration.Tests.Net;
 
-public sealed class WireFaultTests : IDisposable
+public sealed class WireFaultTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
@@ -52,12 +48,8 @@ public sealed class WireFaultTests : IDisposable
     }
 }
 
-public sealed class SocketClientTests : IDisposable
+public sealed class SocketClientTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     [Fact]
     public void Send_reports_what_became_of_the_message()
     {
