@@ -1,6 +1,7 @@
 using LocalServer.Pets;
 using static Smoke.Tests.FightWindow;
 using P = ZQ.PetWindowPaths;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -21,7 +22,6 @@ public sealed class GrowthSmokeTests : IDisposable
     readonly WindowGame _g = new("smoke-growth", "growth-");
     public void Dispose() => _g.Dispose();
 
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static JsonObject? Runes(JsonObject d) => d["state"]!["runes"] as JsonObject;
     static JsonObject? PetState(JsonObject d) => d["state"]!["pets"] as JsonObject;
@@ -129,7 +129,7 @@ public sealed class GrowthSmokeTests : IDisposable
 
         // The role window: the better weapon from the bag worn (on the window's hero and the town's), then upgraded once.
         int weapon = ItemCatalogue.Weapon(1, 2);
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Click(RoleAssetPaths.TabAll, "the all tab", d => (Role(d)?["cells"] as JsonArray)?.Count > 0);
         WearFromBag(weapon, "the weapon");
         _g.Shot("03-weapon-worn");

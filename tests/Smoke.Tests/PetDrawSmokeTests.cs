@@ -1,6 +1,7 @@
 using M = ZQ.MallAssetPaths;
 using O = ZQ.PetObtainAssetPaths;
 using P = ZQ.MagicTowerAssetPaths;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -17,7 +18,6 @@ public sealed class PetDrawSmokeTests() : WindowGameTest("smoke-draw", "draw-")
     static JsonObject? Draw(JsonObject d) => d["state"]!["petDraw"] as JsonObject;
     static int Step(JsonObject d) => (int?)Draw(d)?["step"] ?? -1;
     static string Seen(JsonObject d) => Draw(d)?.ToJsonString() ?? "no summon window";
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static bool IsBox(JsonObject c) => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.PetBox && c["point"] is JsonArray;
 
     /// <summary>The item tip's use button the box shows.</summary>
@@ -78,7 +78,7 @@ public sealed class PetDrawSmokeTests() : WindowGameTest("smoke-draw", "draw-")
         _g.Click(M.MallClone + "/" + M.Close, "the mall closed", d => WindowGame.InTown(d));
 
         // The pet box from the bag: its pets presented one by one in the summon window's only-card show.
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Click(ZQ.RoleAssetPaths.TabAll, "the pet box's cell", d => Role(d)?["cells"] is JsonArray cells && cells.OfType<JsonObject>().Any(IsBox));
         var p = (JsonArray)((JsonArray)Role(_g.ReadDump()!)!["cells"]!).OfType<JsonObject>().First(IsBox)["point"]!;
         var tipped = _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the box's tip", d => (int?)(d["state"]!["tip"] as JsonObject)?["tid"] == LocalServer.Items.ItemCatalogue.PetBox && UseButton(d) != null);

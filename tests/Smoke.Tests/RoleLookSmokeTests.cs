@@ -1,3 +1,5 @@
+using static Smoke.Tests.RoleWindow;
+
 namespace Smoke.Tests;
 
 /// <summary>
@@ -8,7 +10,6 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class RoleLookSmokeTests() : WindowGameTest("smoke-role-look", "role-look-")
 {
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
@@ -18,7 +19,7 @@ public sealed class RoleLookSmokeTests() : WindowGameTest("smoke-role-look", "ro
         _g.Launch(new GameRun { NewRoleLevel = 10 });
         _g.CreateRoleToTown("Looker", shots: false);
         _g.Shot("00-town-before");
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true && (string?)r["heroWeapon"] == "weapon");
+        OpenBag(_g, d => (string?)Role(d)!["heroWeapon"] == "weapon");
         _g.Shot("01-before");
 
         // The worn weapon's make tab: the product's tip shows the made weapon beside a copy of the worn one's.

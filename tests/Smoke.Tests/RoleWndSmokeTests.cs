@@ -1,3 +1,5 @@
+using static Smoke.Tests.RoleWindow;
+
 namespace Smoke.Tests;
 
 /// <summary>
@@ -8,7 +10,6 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class RoleWndSmokeTests() : WindowGameTest("smoke-role-wnd", "role-wnd-")
 {
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
@@ -17,7 +18,7 @@ public sealed class RoleWndSmokeTests() : WindowGameTest("smoke-role-wnd", "role
     {
         _g.Launch();
         _g.CreateRoleToTown("Wearer", shots: false);
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Shot("01-bag");
         _g.Click(ZQ.RoleAssetPaths.TabAll, "the all tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.Count > 0);
 

@@ -1,3 +1,5 @@
+using static Smoke.Tests.RoleWindow;
+
 namespace Smoke.Tests;
 
 /// <summary>
@@ -7,7 +9,6 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class SourceSmokeTests() : WindowGameTest("smoke-sources", "sources-")
 {
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static JsonObject? Sources(JsonObject d) => d["state"]!["sources"] as JsonObject;
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
@@ -16,7 +17,7 @@ public sealed class SourceSmokeTests() : WindowGameTest("smoke-sources", "source
     {
         _g.Launch();
         _g.CreateRoleToTown("Seeker", shots: false);
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Click(ZQ.RoleAssetPaths.TabOther, "the other tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.OfType<JsonObject>()
             .Any(c => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.Fragment) == true);
 
