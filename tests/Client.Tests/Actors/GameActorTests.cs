@@ -169,6 +169,18 @@ public class GameActorTests : ActorLevelTestBase
     }
 
     [Fact]
+    public void A_mirrored_player_does_not_regenerate_of_itself_its_owners_game_reports_each_heal()
+    {
+        var copy = Spawn<zqNetChar>("copy", Vector3.Zero, hp: 1000);
+        copy.Property!.HP = 100;
+        copy.Property.HPTick = 10;
+        copy.Property.SPTick = 1;
+        copy.HPSPTickTime = 3.5f;
+        for (int i = 0; i < 30; i++) Frame(0.1f);
+        Assert.Equal((100, 50), (copy.GetCurrentHP(), copy.GetCurrentSP()));
+    }
+
+    [Fact]
     public void A_summon_kind_keeps_its_maximum_and_the_oldest_ends_with_MaxRemove()
     {
         Files.Add("Effect/summon/arrow.prefab", """{"name": "arrow", "components": []}""");

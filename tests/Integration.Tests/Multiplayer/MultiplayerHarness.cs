@@ -350,6 +350,30 @@ public sealed class MultiplayerHarness : IDisposable
         }
     }
 
+    /// <summary>The gate's log lines so far.</summary>
+    public string[] GateLines()
+    {
+        try { return File.ReadAllLines(Path.Combine(Root, "localserver.log")); }
+        catch (IOException) { return []; }
+    }
+
+    /// <summary>
+    /// Sends what the gate is to refuse until its refusal line (with the text) is in its log: the
+    /// gate logs the refusals of one kind of message once a second, so a second one of a kind goes again.
+    /// </summary>
+    public void UntilRefused(GameProcess sender, Protocol.CMessage msg, string text)
+    {
+        string by = " (" + sender.RoleId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ") refused: " + text;
+        bool Refused() => GateLines().Any(l => l.Contains(msg.GetType().Name + " of ", StringComparison.Ordinal) && l.Contains(by, StringComparison.Ordinal));
+        for (int tries = 0; tries < 5 && !Refused(); tries++)
+        {
+            sender.Send(msg);
+            var sent = System.Diagnostics.Stopwatch.StartNew();
+            Wait(() => Refused() || sent.Elapsed.TotalSeconds > 1.5, "the refusal of " + msg.GetType().Name + " (" + text + "), or the pause before it goes again");
+        }
+        Assert.True(Refused(), "the gate's refusal of " + msg.GetType().Name + ": " + text);
+    }
+
     /// <summary>The gate's last refusals, for a failed wait's message (a CI run's scratch folder does not outlive it).</summary>
     string Refusals()
     {
