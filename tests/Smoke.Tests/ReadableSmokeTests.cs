@@ -46,15 +46,22 @@ public sealed class ReadableSmokeTests : IDisposable
     static double Sides(Texture2D t) => (Light(t, 0, 180, 110, 540) + Light(t, 1170, 180, 1280, 540)) / 2;
 
     /// <summary>
+    /// The light of the town HUD's buttons that stand where they are whatever the view (the top
+    /// row, the daily row, the system and campaign buttons): the scene behind the sides changes
+    /// with where the hero stands, these do not.
+    /// </summary>
+    static double TownHud(Texture2D t) => (Light(t, 385, 25, 935, 70) + Light(t, 10, 385, 260, 455) + Light(t, 1115, 540, 1260, 660)) / 3;
+
+    /// <summary>
     /// A dim that went with its window: the sides are well lighter than while the window (and its
-    /// dim) stood and, where the road has a picture of the open town, as light as it.
+    /// dim) stood and, where the road has a picture of the open town, the town's HUD is as light as in it.
     /// </summary>
     static void NoDimLeft(Texture2D dimmed, Texture2D after, string where, Texture2D? clear = null)
     {
         double before = Sides(dimmed), now = Sides(after);
         Assert.True(now > before * 1.4, $"{where}: the screen's sides keep {now:F0} of light against {before:F0} under the window's dim: a dim was left");
         if (clear != null)
-            Assert.True(now > Sides(clear) * 0.8, $"{where}: the screen's sides keep {now:F0} of light against {Sides(clear):F0} with nothing open: a dim was left");
+            Assert.True(TownHud(after) > TownHud(clear) * 0.9, $"{where}: the town's HUD keeps {TownHud(after):F0} of light against {TownHud(clear):F0} with nothing open: a dim was left");
     }
 
     static IEnumerable<JsonObject> Widgets(JsonObject d) => (d["widgets"] as JsonArray)?.OfType<JsonObject>() ?? [];
