@@ -1,8 +1,4 @@
 using System.Numerics;
-using LocalServer.Hosting;
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -11,9 +7,9 @@ namespace LocalServer.Tests;
 /// player who stands in a point takes it for his camp, the resource notices tell it, his camp's
 /// total reaches the winning one and the result is paid once; a bought buff is paid in diamonds once.
 /// </summary>
-public sealed class CampBattleTests : IDisposable
+public sealed class CampBattleTests : GateTest
 {
-    readonly TestServer _server = new(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         var w = o.World;
         w.Camp15.Players = 2;
@@ -22,12 +18,9 @@ public sealed class CampBattleTests : IDisposable
         w.Camp15.FillWithRobotsAfterMs = 300;
         w.CampBattle.StepMs = 100;
         w.CampBattle.WinResource = 20;
-    });
-
-    public void Dispose() => _server.Dispose();
+    }
 
     GameWorld World => _server.Host.Gate.World;
-    Storage.ServerStore Store => _server.Host.Store;
     int Today => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
 
     static readonly CampBattleOptions Rules = new() { CaptureStep = 25, PointResource = 2 };
@@ -118,5 +111,27 @@ public sealed class CampBattleTests : IDisposable
         p.Send(new CS_15V15_BUY_BUFF_REQ { m_Tid = 424242 });
         Assert.NotEqual(0, (await p.Next<SC_15V15_BUY_BUFF_ACK>()).m_Result);
         Assert.Equal(100L - buff.Cost, (long)Store.GetPurse(p.Role, 0, 0, 0, 0, 0).NonCash);
+    }
+
+    [Fact]
+    public async Task A_full_battles_robots_each_bear_a_name_no_other_fighter_of_it_has()
+    {
+        // Thirty fighters, all but one robots: more robots than the list has names.
+        using var full = new TestServer(o =>
+        {
+            o.World.Camp15.Players = 30;
+            o.World.Camp15.CountdownMs = 200;
+            o.World.Camp15.FillWithRobotsAfterMs = 300;
+        });
+        using var p = await WirePlayer.EnterAsync(full, "camp-names", "铁骑");
+        p.Send(new CS_15V15_APPLY_REQ());
+        Assert.Equal(0, (await p.Next<SC_15V15_APPLY_ACK>()).m_Result);
+        var start = await p.Next<SC_CHAOS_START_NTF>(seconds: 5);
+        await p.SwitchAsync(start.m_SceneTemplateID, start.m_SceneID);
+        var robots = full.Host.Gate.World.Robots();
+        Assert.Equal(29, robots.Count);
+        Assert.Equal(robots.Count, robots.Select(r => r.Name).Distinct().Count());
+        // The player's own name is his: no robot takes it.
+        Assert.DoesNotContain(robots, r => r.Name == "铁骑");
     }
 }

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Models;
-using Engine.Rendering;
-using Protocol;
-using ZQ;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Actors;

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Client.Tests.Config2;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Guide;
 
 /// <summary>
@@ -13,9 +5,8 @@ namespace Client.Tests.Guide;
 /// trims, saving and its report on the wire, the mask's one-shot callbacks and its pause, the skip
 /// path, the ring's pulse, the roll's swipe and the touch guide's marker candidates.
 /// </summary>
-public sealed class GuideTests : UiTest
+public sealed class GuideTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
     readonly zqGameLevel _level;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
@@ -23,8 +14,6 @@ public sealed class GuideTests : UiTest
 
     public GuideTests()
     {
-        // The tap connects the client of the life the base class started.
-        _net = new(gate: true);
         _level = new GameObject("level").AddComponent<zqGameLevel>();
         zqGameLevel.instance = _level;
         var hero = new GameObject("hero").AddComponent<zqMainChar>();
@@ -38,7 +27,6 @@ public sealed class GuideTests : UiTest
     public override void Dispose()
     {
         zqGameLevel.instance = _oldLevel;
-        _net.Dispose();
         base.Dispose();
     }
 
@@ -256,6 +244,35 @@ public sealed class GuideTests : UiTest
         Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
         Client.Tests.Widgets.Tapper.Tap(mask.clickBtn!, () => Host.Step(1f / 100f));
         Assert.Equal(1, anywhere);
+    }
+
+    [Fact]
+    public void A_word_step_shows_its_line_one_without_a_line_shows_no_plate_and_the_plate_goes_with_its_level()
+    {
+        var plate = new GameObject("guidedialogue");
+        var bg = new GameObject(GuideAssetPaths.DialogueBackground);
+        bg.Transform.SetParent(plate.Transform, false);
+        var line = new GameObject(GuideAssetPaths.DialogueLabel);
+        line.Transform.SetParent(bg.Transform, false);
+        var label = line.AddComponent<UILabel>();
+        var dialogue = _level.GameObject.AddComponent<zqGuideDialogue>();
+        dialogue.m_dialogue = plate;
+        Conf.m_Movie[990001] = new stStageMovie { nCharacter = 1, movieList = [new stMovie { stageID = 990001, content = "这里是主线任务" }] };
+        int finished = 0;
+
+        dialogue.SetMovieInfo(990001, Vector3.One, new Vector3(-400, 70, 0), () => finished++);
+        Assert.True(dialogue.IsShown);
+        Assert.Equal("这里是主线任务", label.Text);
+        // A word the table lacks: the last line is not said again and the plate stays away; the step goes on.
+        dialogue.SetMovieInfo(990002, Vector3.One, new Vector3(-400, 70, 0), () => finished++);
+        Assert.False(dialogue.IsShown);
+        Assert.Equal(2, finished);
+
+        // The level gone (a scene switch), its plate under the UI camera goes with it.
+        dialogue.SetMovieInfo(990001, Vector3.One, new Vector3(-400, 70, 0), null);
+        EngineObject.Destroy(_level.GameObject);
+        Host.Step(1f / 100f);
+        Assert.False(plate.IsAlive);
     }
 
     [Fact]

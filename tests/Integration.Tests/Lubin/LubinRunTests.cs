@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using LocalServer.World;
-using ZQ;
 using C = LocalServer.World.LubinCatalogue;
 using P = ZQ.LubinAssetPaths;
 
@@ -17,10 +12,8 @@ namespace Integration.Tests.Lubin;
 /// hero brought down by the scene's wolf (which the hero's own game runs, its run's leader) relived
 /// from the relive panel, at the gate too.
 /// </summary>
-public sealed class LubinRunTests : IDisposable
+public sealed class LubinRunTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-
     zqUICharacter Ui => _r.Ui;
     static LubinWarManager Mgr => LubinWarManager.Instance!;
 
@@ -156,6 +149,4 @@ public sealed class LubinRunTests : IDisposable
         Assert.True(Member().Hp > 0);
         Assert.Equal(Member().MaxHp, Member().Hp);
     }
-
-    public void Dispose() => _r.Dispose();
 }

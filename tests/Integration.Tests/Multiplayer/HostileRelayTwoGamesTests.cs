@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
 namespace Integration.Tests.Multiplayer;

@@ -1,10 +1,5 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Integration.Tests.Road;
-using LocalServer.Hosting;
-using LocalServer.World;
 using static LocalServer.World.GameWorld;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -45,11 +40,33 @@ public sealed class MultiplayerHarness : IDisposable
         return games;
     }
 
+    /// <summary>The games started and walked to the town, then each one's notice put away.</summary>
+    public GameProcess[] StartInTownNoticeClosed(params (string Account, string Role)[] players)
+    {
+        var games = StartInTown(players);
+        foreach (var g in games) g.CloseTownNotice();
+        return games;
+    }
+
     /// <summary>The game quits as a player closes it: its process ends and the harness waits on it no more.</summary>
     public void Quit(GameProcess g)
     {
         Games.Remove(g);
         g.Dispose();
+    }
+
+    /// <summary>
+    /// A guild the leader's role founded on the gate with the member's role in it, and the leader's
+    /// client told of it and its members as at its next entry; gives the guild.
+    /// </summary>
+    public GuildRow GuildOfTwo((GameProcess Game, string Role) leader, (GameProcess Game, string Role) member, string name)
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var guild = Server.Store.FoundGuild(leader.Game.RoleId, leader.Role, name, "", 1, 0, now).Guild!;
+        Assert.True(Server.Store.AddInvitedMember(guild.DbId, member.Game.RoleId, member.Role, leader.Role, 50, now));
+        leader.Game.Send(new CS_GUILD_DETAIL_REQ());
+        leader.Game.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] > 0, "the leader's guild");
+        return guild;
     }
 
     /// <summary>The first game makes a team of the scene, the others join it; gives the team's id once the gate lists them all.</summary>
