@@ -5,7 +5,7 @@ namespace Desktop;
 
 /// <summary>
 /// Opens a level scene of the built content directly (<c>zqgame --scene tuitu_1_1 --content DIR</c>),
-/// without the login road: the client is installed over the content, the tables load, a sample
+/// without the login road: the client is installed over the content, the tables and the behaviour trees load, a sample
 /// hero (a warrior of level 10, or another job by <c>--job N</c>) stands in for the selected role,
 /// and the scene opens from its bundle like a campaign level, so its level object, battle logic,
 /// triggers and monsters run. <c>--navdebug</c> puts the navigation overlay's switch on, as on the road;
@@ -42,6 +42,8 @@ public static class LevelScene
         FightScene.StartContent();
         if (petDrug) SamplePetDrugCarrier.Equip();
         AppWiring.InstallTables();
+        // The behaviour trees as the login's table stage loads them, before the tables the opener waits on.
+        zqAITable.Instance.LoadAITable(zqAITable.DefaultPath, false);
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
         var bundle = BundleOf(name);

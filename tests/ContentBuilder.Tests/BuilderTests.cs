@@ -55,6 +55,30 @@ public class BuilderTests
     }
 
     [Fact]
+    public void Lint_finds_monsters_and_pets_naming_behaviour_trees_the_table_lacks_and_templates_that_do_not_read()
+    {
+        static zqMonsterProperty Monster(int id, int tree) => new() { TemplateID = id, AIID = tree, DeathEffect = [], DeathHitPoint = [], sSkillEffectHitPoint = [] };
+        var tables = new Dictionary<string, byte[]>
+        {
+            [ConfigFileList.Folder + "dmkzcreatureconfig.monstertemplates-2.bytes"] = zqBinaryFormatter.BinaryTableBytes([Monster(5001, 0), Monster(5004, 1001), Monster(5005, 1002)]),
+            [ConfigFileList.Folder + "dmkzcreatureconfig.pettemplates-2.bytes"] = zqBinaryFormatter.BinaryTableBytes([new zqPetProperty { TemplateID = 31, AIID = [1002, 0, 0, 0, 0, 0, 2002] }]),
+        };
+        // Tree 1002 reads; tree 1003's timed trigger never advances, so the table skips it.
+        const string xml = """
+            <AITable>
+              <AIEventRootNode id="1002" name="k"><AITrigger id="101" usage="3"/></AIEventRootNode>
+              <AIEventRootNode id="1003" name="t"><AIEvent id="1" maxtickcount="0"><AITrigger id="105" usage="3" param1="0" param2="0" param3="0"/></AIEvent></AIEventRootNode>
+            </AITable>
+            """;
+        var problems = Lint.CheckBehaviourTrees(Encoding.UTF8.GetBytes(xml), tables).ToList();
+        Assert.Equal(3, problems.Count);
+        Assert.Contains(problems, p => p.Contains("1 template(s) do not read"));
+        Assert.Contains(problems, p => p.Contains("monster 5004 names behaviour tree 1001"));
+        Assert.Contains(problems, p => p.Contains("pet template 31 names behaviour tree 2002"));
+        Assert.Equal([BehaviourTable.Path + ": the behaviour table is missing"], Lint.CheckBehaviourTrees(null, tables));
+    }
+
+    [Fact]
     public void Lint_follows_the_fighting_tables_references()
     {
         var (_, tables) = Builder.Build();

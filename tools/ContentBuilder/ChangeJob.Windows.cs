@@ -11,7 +11,11 @@ public static class ChangeJobWindows
 {
     static readonly Ui Role = new(Art.RoleAtlas);
 
-    public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[P.WndKey].Path, Window());
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(UiWindows.ByKey[P.WndKey].Path, Window());
+        content.Add("Music/" + P.RevealSound, Sounds.Tone(600, 1500, 0.5f, 3));
+    }
 
     static object[] Wnd(string method) => [Ui.Binding("", nameof(ChangeJobUI), method)];
 

@@ -21,6 +21,7 @@ public static class FriendsContent
         content.Add(W.PathOf, Window());
         // The rows' pet buttons draw their pets with the pets' icon atlas.
         content.Needs(W.PathOf, PetIconAtlas);
+        content.Add("Music/" + zqFriendMsg.AddSound, Sounds.Tone(800, 1300, 0.2f, 4));
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>

@@ -20,6 +20,8 @@ public static class ItemWindows
         content.Add(UiWindows.ByKey[C.Key].Path, ChooseOneWnd());
         content.Add(UiWindows.ByKey[Src.Key].Path, SourceWnd());
         content.Add("Music/" + P.OneItemSound, Sounds.Tone(900, 1300, 0.08f, 5));
+        // The strengthening's ring, which the pets' engraving plays too.
+        content.Add("Music/" + zqItemMsg.StrengthenSound, Sounds.Tone(1100, 1700, 0.25f, 5));
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTreasureResultWnd), method)];

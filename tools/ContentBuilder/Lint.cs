@@ -77,6 +77,7 @@ public static partial class Lint
             if (!AchievementPanel.typeNameDic.TryGetValue(t.Type1, out var main) || !main.subDic.ContainsKey(t.Type2))
                 problems.Add($"tasks: achievement {t.Id} has the types {t.Type1}/{t.Type2}, which the achievement window does not name");
         problems.AddRange(CheckPetBodies(content, tables));
+        problems.AddRange(CheckBehaviourTrees(content.Find(BehaviourTable.Path), tables));
         problems.AddRange(CheckTables(tables));
         return problems;
     }

@@ -142,12 +142,13 @@ public static partial class Tables
             .. GuideContent.DialogueRows(900),
         ]));
 
-        // The fight's drop models: money (its own kind), the class 0 gear and the chapter's plain items and materials.
+        // The fight's drop models: money (its own kind), the class 0 gear, the chapter's plain items and materials and the boss's token box.
         yield return (P("dropmodel.txt"), Csv(["id", "class", "subclass", "dropitem"],
             [1, 2, 0, LootAssets.GoldDrop],
             [2, 0, 0, LootAssets.ItemDrop],
             [3, ItemKinds.ClassOf(ItemKind.Material), ItemKinds.SubClassOf(ItemKind.Material), LootAssets.ItemDrop],
-            [4, 51, 0, LootAssets.ItemDrop]));
+            [4, 51, 0, LootAssets.ItemDrop],
+            [5, ItemKinds.ClassOf(ItemKind.Box), LocalServer.Items.ItemCatalogue.SubBox, LootAssets.ItemDrop]));
 
         yield return (P("levelLoadingTips.txt"), Csv(["id", "tips"],
             [1, "小提示：点击屏幕左下角的摇杆可以移动角色。"],

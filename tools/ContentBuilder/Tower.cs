@@ -34,7 +34,13 @@ public static class TowerContent
         content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());
         content.Add(M.BoxModelPath, Chest());
         content.Add(ChestClips, ContentSet.Json(ChestClipSet()));
+        // Each its own rising tone.
+        for (int i = 0; i < WindowSounds.Length; i++) content.Add("Music/$UI_sound_3/" + WindowSounds[i], Sounds.Tone(400 + 90 * i, 900 + 130 * i, 0.3f, 4));
     }
+
+    /// <summary>The main window's sounds: the treasure chest's flight and opening, the floor panels' and titles' moves, the top floor's success and the floor's blessing.</summary>
+    static readonly string[] WindowSounds =
+        ["box_fly.wav", "box_open.wav", "panel_fly.wav", "stonepanel_fly.wav", "title_open.wav", "title_close.wav", "fmt_succes.wav", "fmt_buff.wav"];
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
