@@ -14,13 +14,11 @@ public sealed class LubinModule : FeatureModule<LubinState>
         .Needs<TeamModule>()
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
+        .LevelMode(zqGameLevel.LevelType.LuBinWar, new LubinLevelMode())
         .Window(LubinAssetPaths.Windows)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
-    /// <summary>The run's temporary items in the bag, null before the run's state.</summary>
-    public IReadOnlyList<Protocol.HeaderProto.TempItem>? TemporaryItems => LubinWarManager.Instance?.allItemInbag;
-
     public void LeaveToMainCity()
     {
         LuBinWarMsg.msg_CS_LUBINWAR_LEAVE_REQ();

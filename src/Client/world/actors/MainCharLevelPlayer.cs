@@ -134,14 +134,8 @@ public static class MainCharLevelPlayer
             case LevelType.MainCity or LevelType.WorldMap:
                 main.ActiveCommonHPBar(true, Black, true, false, true, true, true, false, FrameType.First);
                 break;
-            case LevelType.DeadOrAlive:
-                main.ActiveCommonHPBar(true, Black, true, true, true, true, false, false, FrameType.First);
-                break;
-            case LevelType.PVP_TeamSync:
-                main.ActiveCommonHPBar(true, Black, true, true, true, true, false, true, FrameType.First);
-                break;
-            case LevelType.GuildWar or LevelType.PVP_15V15 or LevelType.LuBinWar:
-                main.ActiveCommonHPBar(true, Green, true, true, true, true, true, true, FrameType.First);
+            default:
+                LevelModes.Of(type).NewHeroPlate(main);
                 break;
         }
     }
@@ -153,15 +147,11 @@ public static class MainCharLevelPlayer
             case LevelType.Login or LevelType.SelectRole:
                 main.ShowHPBar(false);
                 return;
-            case LevelType.DeadOrAlive or LevelType.GuildWar or LevelType.PVP_15V15:
-                bool server = type != LevelType.DeadOrAlive;
-                main.ActiveCommonHPBar(true, server ? Green : Black, true, true, true, true, false, server, FrameType.First);
-                return;
             case LevelType.MainCity or LevelType.WorldMap:
                 main.ActiveCommonHPBar(true, Black, true, false, true, true, true, true, FrameType.First);
                 return;
             default:
-                main.ActiveCommonHPBar(true, Green, true, true, true, true, true, false, FrameType.First);
+                LevelModes.Of(type).KeptHeroPlate(main);
                 return;
         }
     }

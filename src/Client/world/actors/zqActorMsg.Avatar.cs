@@ -93,6 +93,6 @@ public static partial class zqActorMsg
         Debug.Log(msg.m_DBID + " rename ");
         if (actor.GetType() != typeof(zqNetChar) || actor.CommonHPBar?.GetComponent<zqHPBar_1>() is not { } plate) return;
         plate.Init(actor.mName, new Color(0f, 0f, 0f, 1f), actor.mVipLevel, actor.mTitleID, actor.mGuildName, FrameType.First, PlateGuildColour,
-            instance?.levelType == LevelType.PVP_TeamSync ? actor.mServerName : string.Empty);
+            LevelModes.Current.ShowsServerNames ? actor.mServerName : string.Empty);
     }
 }

@@ -75,8 +75,7 @@ public static partial class zqActorMsg
     {
         ClientLife.Current.Features.Get<PvpModule>()?.ChaosTime(msg);
         if (msg.m_Type != 2) return;
-        if ((Db?.SOLO_DBID ?? 0) == 0 && CurLevelType is not (LevelType.PVE or LevelType.PVP_TeamSync or LevelType.GuildWar
-            or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)) return;
+        if ((Db?.SOLO_DBID ?? 0) == 0 && !LevelModes.Current.ServerCountdown) return;
         Ui?.ShowCountDownTime(true, SecondsUntil(msg.m_Time, Db?.ServerTimeNow ?? 0));
     }
 
@@ -104,19 +103,15 @@ public static partial class zqActorMsg
             pet.ForceAddHP(-pet.GetCurrentHP());
             return;
         }
-        var type = CurLevelType;
-        if (type == LevelType.DeadOrAlive)
-        {
-            ClientLife.Current.Features.Get<PvpModule>()?.ChaosKill(msg);
-            return;
-        }
-        if (type is not (LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)) return;
-        if (MainChar is not { } main || main.mDBID != msg.m_RoleID2) return;
+        LevelModes.Current.KillNotice(msg);
+    }
+
+    /// <summary>The kill notice names the hero: he falls where he stands; null when it names another.</summary>
+    public static zqGameActor? HeroFallsAtKill(SC_CHAOS_KILL_NTF msg)
+    {
+        if (MainChar is not { } main || main.mDBID != msg.m_RoleID2) return null;
         main.ForceAddHP(-main.GetCurrentHP());
-        if (type != LevelType.GuildWar) return;
-        MoveMainCharToRelivePoint(ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0);
-        BroadcastInstantPosition(main);
-        Ui?.ShowReliveTimetickWnd(true, 5);
+        return main;
     }
 
     public static void MoveMainCharToRelivePoint(int campID)
@@ -132,12 +127,6 @@ public static partial class zqActorMsg
     /// <summary>Reports the actor where it stands now, as a jump.</summary>
     public static void BroadcastInstantPosition(zqGameActor actor) =>
         OnActorAction(actor, ActionType.PositionImmediately, [actor.Transform.Position, actor.mFaceDirection, MoveSyncController.Instant]);
-
-    static Vector3 Flat(Vector3 at, float radius)
-    {
-        var p = GameRandom.InsideUnitCircle * radius;
-        return new Vector3(at.X + p.X, at.Y, at.Z + p.Y);
-    }
 
     /// <summary>The level's birth point of an index from the server, the first one when the index is not one of them.</summary>
     public static Vector3 BirthPointAt(int index)
@@ -174,25 +163,7 @@ public static partial class zqActorMsg
         }
         if (actor.mMotionController is { } cc) cc.Enabled = true;
         bool own = Db?.MainCharBaseProp is { } me && me.DBID == msg.m_RoleID;
-        switch (type)
-        {
-            case LevelType.GuildWar:
-                actor.Transform.Position = Flat(Db?.RelivePos ?? Vector3.Zero, 4f);
-                if (own) BroadcastInstantPosition(actor);
-                ClientLife.Current.Features.Get<TeamModule>()?.ReapplyCampFlags();
-                break;
-            case LevelType.PVP_15V15:
-                Ui?.HidePVP15V15Relive();
-                if (msg.m_Place != -1)
-                {
-                    actor.Transform.Position = Flat(BirthPointAt(msg.m_Place), 2f);
-                    if (own) BroadcastInstantPosition(actor);
-                }
-                break;
-            default:
-                actor.Transform.Position = Flat(BirthPointAt(GameRandom.Range(0, 3)), 4f);
-                break;
-        }
+        LevelModes.Of(type).Relived(actor, msg, own);
         // A robot this client runs comes back whole: the server counts its health, nobody else relays it.
         if (actor is zqOtherPVPChar robot && robot.Property is { } p) robot.ForceAddHP(p.MaxHP - robot.GetCurrentHP());
         if (ReferenceEquals(actor, MainChar)) Ui?.HideRelive();
@@ -308,7 +279,7 @@ public static partial class zqActorMsg
     public static void msg_SCID_CHAOS_RECONNECT_NTF(int id, SC_CHAOS_RECONNECT_NTF msg)
     {
         var type = CurLevelType;
-        if (type is LevelType.DualBattle or LevelType.PVP_Sync or LevelType.HellPVE)
+        if (LevelModes.Of(type).ReactivatesPetsOnReconnect)
         {
             ReactivateTeamPets();
             return;

@@ -128,7 +128,7 @@ public static partial class zqActorMsg
         {
             if (dr.attackType == AttackType.BuffAction) return;
             receiver = values.Length >= 2 ? values[1] as zqActorInterface : null;
-            if (instance?.levelType != LevelType.LuBinWar && actor.GameObject.Name == TrapBomb
+            if (!LevelModes.Current.ServerTriggers && actor.GameObject.Name == TrapBomb
                 && receiver is { actorType: ActorType.AT_NetMonster } or zqNetChar) return;
         }
         if (receiver == null) return;

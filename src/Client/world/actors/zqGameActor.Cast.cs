@@ -35,7 +35,7 @@ public partial class zqGameActor
     {
         if (skillTree?.getSkill(id) is not { } skill) return false;
         if (!skill.skillEnabled || skill.skillState == zqSkill.StateCooling) return false;
-        if (id == RollSkillId && zqGameLevel.instance is { levelType: zqGameLevel.LevelType.GuildWar } && skill.skillState != zqSkill.StateReady)
+        if (id == RollSkillId && LevelModes.Current.RollWaitsReady && skill.skillState != zqSkill.StateReady)
             return false;
         if (!skill.CheckSP(this)) { error = 1; return false; }
         if (CheckDebuffState(CREATURE_ACTION_STATE_HOLD)) { error = 2; return false; }

@@ -98,7 +98,7 @@ public sealed class zqHPBar_1 : Behaviour, IzqHPBar
     static bool IsOpaqueBlack(Color c) =>
         MathF.Abs(c.R) < 0.00001f && MathF.Abs(c.G) < 0.00001f && MathF.Abs(c.B) < 0.00001f && MathF.Abs(c.A - 1f) < 0.00001f;
 
-    static bool InGuildWar => instance?.levelType == LevelType.GuildWar;
+    static bool InGuildWar => LevelModes.Current.GuildPlatesBySide;
 
     public void Init(string name, Color c, int VIPLevel, int titleid, string guildName, FrameType frametype, uint guildColor, string servername)
     {
@@ -277,7 +277,7 @@ public sealed class zqHPBar_1 : Behaviour, IzqHPBar
             t.LocalScale = new Vector3(r, t.LocalScale.Y, 1f);
             t.LocalPosition = new Vector3(r * 0.5f - 0.5f, t.LocalPosition.Y, 0f);
         }
-        if (actor == null || level.levelType == LevelType.GuildMine || (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null) is not { IsAlive: true } hero)
+        if (actor == null || !level.Mode.HeroInLevel || (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null) is not { IsAlive: true } hero)
             return;
         float d2 = Vector3.DistanceSquared(actor.Transform.Position, hero.Transform.Position);
         bool near = d2 <= 36f;

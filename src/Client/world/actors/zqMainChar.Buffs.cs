@@ -113,7 +113,7 @@ public partial class zqMainChar
     /// <summary>The cross-server team dungeon run: the buffs of its temporary items, logged as not kept across scenes.</summary>
     public void RefreshTemporaryBuff()
     {
-        if (zqGameLevel.instance?.levelType != zqGameLevel.LevelType.LuBinWar || ClientLife.Current.Features.Get<LubinModule>()?.TemporaryItems is not { } bag) return;
+        if (LevelModes.Current.TemporaryItems is not { } bag) return;
         var ids = new List<int>();
         foreach (var item in bag)
         {

@@ -75,13 +75,7 @@ public class zqSkill
         {
             int buff = change[0];
             ulong dbid = actor is zqGameActor ga ? ga.mDBID : 0;
-            if (level.levelType == zqGameLevel.LevelType.DeadOrAlive && !(ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: true }))
-                level.AddDelayBuff(dbid, buff);
-            else
-            {
-                if (level.levelType == zqGameLevel.LevelType.DeadOrAlive) level.RemoveDelayBuff(dbid, buff);
-                actor.AddBuff(buff, 0, actor);
-            }
+            level.Mode.SecondSkillBuff(level, actor, dbid, buff);
         }
         if (isPassive)
         {

@@ -36,7 +36,7 @@ public class zqLevelTip : zqBaseTrigger
     protected override void Start()
     {
         triggerType = TriggerType.LevelTip;
-        if (instance is { levelType: LevelType.LuBinWar }) triggerId = zqLevelArea.IdFromName(GameObject.Name);
+        if (LevelModes.Current.ServerTriggers) triggerId = zqLevelArea.IdFromName(GameObject.Name);
     }
 
     public override void WhenEnterTrigger(GameObject? obj, int[]? param)

@@ -158,9 +158,9 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public void OpenSmallMap()
     {
         if (zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] == null) return;
-        if (instance is { mbShowPVP15V15SmallMap: true, mbShowSmallMap: false })
+        if (instance is { mbShowSmallMap: false } level && level.Mode.CampMapAsset is { } campMap)
         {
-            if (Ui?.pvp15v15smallMap is not { IsAlive: true }) RequestUi(zqPVP15V15SmallMap.AssetPath, "pvp15v15smallmap");
+            if (Ui?.pvp15v15smallMap is not { IsAlive: true }) RequestUi(campMap, "pvp15v15smallmap");
             return;
         }
         if (instance is not { mbShowSmallMap: true }) return;
@@ -207,7 +207,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 // The map lives for its level; the next level makes a new one.
                 if (ui == null || ui.pvp15v15smallMap is { IsAlive: true } || SpawnUi(obj) is not { } camp) return;
                 ui.pvp15v15smallMap = camp;
-                ClientLife.Current.Features.Get<PvpModule>()?.OpenCampMap(camp);
+                LevelModes.Current.CampMapLoaded(camp);
                 break;
         }
     }
@@ -245,18 +245,11 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
 
     // ---- pets -----------------------------------------------------------------------------------
 
-    static readonly LevelType[] NoPetLevels = [LevelType.PVE, LevelType.PVP_TeamSync, LevelType.GuildWar, LevelType.PVP_15V15];
-    static readonly LevelType[] NetworkedPetLevels =
-    [
-        LevelType.PVP_Sync, LevelType.DeadOrAlive, LevelType.PVP_TeamSync, LevelType.PVE, LevelType.HellPVE, LevelType.DualBattle,
-        LevelType.GuildWar, LevelType.PVP_15V15, LevelType.LuBinWar,
-    ];
-
     static LevelType? Type => instance?.levelType;
 
     public bool ActivePet(ulong dbid)
     {
-        if (Type is { } t && Array.IndexOf(NoPetLevels, t) >= 0) return false;
+        if (!LevelModes.Current.PetsInLevel) return false;
         if (dbid == EmptyPetSlot || ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return false;
         CreatePet(dbid, null);
         return true;
@@ -286,7 +279,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         pet.uniqueId = 1;
         mActivePetCount++;
         PetChangedCB?.Invoke(pet, true);
-        pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
+        pet.mIsReleaseBigStroke = LevelModes.Current.PetDuel;
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 
@@ -298,7 +291,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (summon == null && ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return;
         if (PetObject(asset, dbid) is not { } go) return;
         var pet = JoinHero(go, template, master, out var at);
-        bool networked = (Db?.PetInDeadOrAlive ?? false) || (Type is { } t && Array.IndexOf(NetworkedPetLevels, t) >= 0);
+        bool networked = (Db?.PetInDeadOrAlive ?? false) || LevelModes.Current.ServerFight;
         if (networked && summon == null)
         {
             var appear = new SPetAppear
@@ -315,7 +308,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (summon != null) ModifySkillSummonProperty(pet, summon, master.Property);
         mActivePetCount++;
         PetChangedCB?.Invoke(pet, true);
-        pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
+        pet.mIsReleaseBigStroke = LevelModes.Current.PetDuel;
         // The record holds the pieces' base values; their random lines and the books are buffs.
         foreach (int id in PetsModule.EquipBookBuffs(template)) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
@@ -527,10 +520,11 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// </summary>
     public void ShowFightResult(GameObject? boss)
     {
-        if (Type == LevelType.LuBinWar) return;
+        var mode = LevelModes.Current;
+        if (mode.ServerEndsLevel) return;
         // A team dungeon's boss is the server's (the hell dungeon's too): its fall there settles every member and
         // the team's end notice shows the result (a hell run's box first).
-        if (Type is LevelType.PVE or LevelType.HellPVE)
+        if (mode.Coop)
         {
             Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
             Ui?.HideFightTime();
@@ -556,7 +550,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
             bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
         else if (boss == null) bag.FillReport(report);
         // An activity dungeon reports its loss (the hero fell) as a lost run.
-        report.m_Result = Type is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level && ClientLife.Current.Features.Get<ActivitiesModule>() is { DungeonLost: true } ? 1u : 0u;
+        report.m_Result = 0;
+        mode.FillResult(report);
         report.m_ReliveCount = (ushort)Math.Clamp(ui?.reliveNum ?? 0, 0, ushort.MaxValue);
         int score = LevelScore(report, ui);
         if (ui != null) ui.m_fightScore = score;
@@ -583,7 +578,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     {
         m_bResultSent = true;
         lastReport = report;
-        ZQNetGlobal.SendMessageWaitRecv(report, Type == LevelType.HellPVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id,
+        ZQNetGlobal.SendMessageWaitRecv(report, LevelModes.Current.ResultAnswer,
             resends: ResultResends, givenUp: LeaveUnanswered);
     }
 
