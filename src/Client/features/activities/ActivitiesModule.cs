@@ -17,8 +17,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     static zqGuildBossMgr? GuildBoss => zqGuildBossMgr.Instance;
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
-    static readonly ActivityDungeonLevelMode Dungeons = new();
-
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivityModule>().Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>().Needs<MallModule>()
@@ -28,9 +26,9 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
-        .LevelMode(zqGameLevel.LevelType.PET_TRAIN, Dungeons)
-        .LevelMode(zqGameLevel.LevelType.MD_Level, Dungeons)
-        .LevelMode(zqGameLevel.LevelType.FD_Level, Dungeons)
+        .LevelMode(zqGameLevel.LevelType.PET_TRAIN, new ActivityDungeonLevelMode(loot: (true, false)))
+        .LevelMode(zqGameLevel.LevelType.MD_Level, new ActivityDungeonLevelMode(loot: (false, false)))
+        .LevelMode(zqGameLevel.LevelType.FD_Level, new ActivityDungeonLevelMode(loot: (true, false)))
         .LevelMode(zqGameLevel.LevelType.LapBoss, new ActivityBossLevelMode(zqGameLevel.LevelType.LapBoss))
         .LevelMode(zqGameLevel.LevelType.WorldBoss, new ActivityBossLevelMode(zqGameLevel.LevelType.WorldBoss))
         .LevelMode(zqGameLevel.LevelType.GuildBoss, new ActivityBossLevelMode(zqGameLevel.LevelType.GuildBoss))
@@ -115,9 +113,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     /// <summary>The dungeon's level the player chose.</summary>
     public int ChosenLevel => Dungeon?.m_ChoiceLevel ?? 0;
 
-    /// <summary>The dungeon's attack line, taken once it is shown (null while none waits).</summary>
-    public string? TakeAttackInfo() => Dungeon?.TakeAttackInfo();
-
     /// <summary>A level's line for the dungeon's HUD when the fight HUD is not there.</summary>
     public void SetAttackInfo(string text) { if (Dungeon is { } pt) pt.m_AttackInfo = text; }
 
@@ -142,17 +137,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
 
     /// <summary>The abyss boss's health when the fight began and now.</summary>
     public (long Last, long Now) LapBossBlood => (Act?.m_uuLapBossLastBlood ?? 0, Act?.m_uuLapBossNowBlood ?? 0);
-
-    /// <summary>The world boss's or the guild world boss's end, null elsewhere or before its notice.</summary>
-    public ulong? BossEnd(zqGameLevel.LevelType type) => type switch
-    {
-        zqGameLevel.LevelType.WorldBoss => Act?.m_WorldBossInfo.m_EndTime,
-        zqGameLevel.LevelType.GuildWorldBoss => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Stop,
-        _ => null,
-    };
-
-    /// <summary>The world boss's seconds left, as the HUD counts them.</summary>
-    public void SetWorldBossSecondsLeft(long s) { if (Act is { } act) act.m_fBossEndTime = s; }
 
     /// <summary>The guild boss fought now: its start and the seconds it stays, null without one.</summary>
     public (ulong Start, long Seconds)? GuildBossTime()

@@ -9,6 +9,13 @@ public sealed class ActivityDungeonLevelMode : LevelMode
 {
     static zqPTManager? Dungeon => zqPTManager.Instance;
 
+    readonly HudLevelLayout _hud;
+
+    /// <summary>The dungeon's loot counter: the pet training's and the gold dungeon's count items, the trial counts none.</summary>
+    public ActivityDungeonLevelMode((bool Item, bool Money) loot) => _hud = new(Loot: loot, AttackInfo: true, OwnSettlement: true, TimedStart: true);
+
+    public override HudLevelLayout Hud => _hud;
+    public override string? TakeAttackInfo() => Dungeon?.TakeAttackInfo();
     public override bool CountdownClock => true;
 
     public override void Started(zqGameLevel level)
@@ -58,6 +65,36 @@ public sealed class ActivityBossLevelMode(zqGameLevel.LevelType type) : LevelMod
 {
     static zqActGameMgr? Act => zqActGameMgr.Instance;
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
+
+    readonly HudLevelLayout _hud = new(ActivityCountdown: type switch
+    {
+        zqGameLevel.LevelType.WorldBoss => "15分0秒后活动结束",
+        zqGameLevel.LevelType.GuildWorldBoss => "10小时0分0秒后活动结束",
+        zqGameLevel.LevelType.GuildBoss => "20小时0分0秒后活动结束",
+        _ => null,
+    });
+
+    public override HudLevelLayout Hud => _hud;
+
+    /// <summary>The world bosses' time to their end, the guild boss's time left; the world boss keeps its seconds as the HUD counts them.</summary>
+    public override string? ActivityLine(ulong now)
+    {
+        if (type == zqGameLevel.LevelType.GuildBoss)
+        {
+            if (ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossTime() is not var (start, seconds)) return null;
+            return zqFightUi_1.GuildBossCountdown(seconds - ((long)now - (long)start) / 1000);
+        }
+        ulong? end = type switch
+        {
+            zqGameLevel.LevelType.WorldBoss => Act?.m_WorldBossInfo.m_EndTime,
+            zqGameLevel.LevelType.GuildWorldBoss => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Stop,
+            _ => null,
+        };
+        if (end is not { } e) return null;
+        long s = now < e ? (long)((e - now) / 1000) : 0;
+        if (type == zqGameLevel.LevelType.WorldBoss && Act is { } act) act.m_fBossEndTime = s;
+        return zqFightUi_1.ActivityCountdown(s);
+    }
 
     public override void SetUp(zqGameLevel level)
     {

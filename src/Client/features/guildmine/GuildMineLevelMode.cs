@@ -8,6 +8,18 @@ public sealed class GuildMineLevelMode : DuelLevelMode
 {
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
 
+    static readonly HudLevelLayout Layout = new(PetArea: false, NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true, Bars: RivalBars.PetDuel);
+
+    public override HudLevelLayout Hud => Layout;
+    public override void ShowPetDuelBars(bool show) => ClientLife.Current.Features.Get<PvpModule>()?.ShowLadderHpBars(show);
+
+    /// <summary>The robbery brings in its attacking pets, not the war teams.</summary>
+    public override bool BringsOwnPets(zqFightUi_1 hud)
+    {
+        Mgr?.ActiveTeam(false);
+        return true;
+    }
+
     public override bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
     public override RivalData? Rival => Mgr?.Rival;
     public override bool RivalCopiesHero => true;

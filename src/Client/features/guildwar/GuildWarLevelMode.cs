@@ -8,6 +8,12 @@ namespace ZQ;
 public sealed class GuildWarLevelMode : LevelMode
 {
     static TeamModule? Team => ClientLife.Current.Features.Get<TeamModule>();
+    static readonly HudLevelLayout Layout = new(PetArea: false, PetDrugAlways: true, FightSettingOnly: true, ForcedManual: true, Frames: TeamFrames.GuildWar,
+        TeamKind: FightTeamKind.GuildPVP, Score: ScoreLine.GuildWar, ExtraSkill: true, TimeLimitHigh: true);
+
+    public override HudLevelLayout Hud => Layout;
+    public override void FightHudStarting(zqUICharacter? ui, zqGameActor? hero) => TeamModule.EnterTeamFight(ui);
+    public override bool IsFriend(ulong role) => Team?.IsTeamer(role) ?? false;
 
     public override bool Synced => true;
     public override bool ShowsOwnPlate => true;

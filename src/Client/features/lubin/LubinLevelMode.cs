@@ -7,6 +7,9 @@ namespace ZQ;
 /// </summary>
 public sealed class LubinLevelMode : LevelMode
 {
+    static readonly HudLevelLayout Layout = new(SecondPetTeam: false, RevivePausesTime: false, TimeLimitLabelLow: true);
+
+    public override HudLevelLayout Hud => Layout;
     public override bool Synced => true;
     public override bool ShowsOwnPlate => true;
     public override bool ServerMonsters => true;

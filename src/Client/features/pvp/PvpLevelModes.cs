@@ -11,6 +11,13 @@ public sealed class ArenaLevelMode(LT type, bool ladder) : DuelLevelMode
 {
     static zqPVPManager? Arena => zqPVPManager.Instance;
 
+    readonly HudLevelLayout _hud = ladder
+        ? new(PetArea: false, NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true, Bars: RivalBars.PetDuel, BothPetTeams: true)
+        : new(SecondPetTeam: false, Bars: RivalBars.Duel);
+
+    public override HudLevelLayout Hud => _hud;
+    public override zqGameActor? DuelRival => Arena?.m_pvpRival;
+    public override void ShowPetDuelBars(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowWorldheroHpbarWnd(show); }
     public override bool Fighting => Arena is { m_eCountDownType: eCountDownType.eCDT_pvp };
     public override RivalData? Rival => Arena?.RivalFor(type);
     public override bool RivalLooks => true;
@@ -40,6 +47,28 @@ public sealed class ArenaLevelMode(LT type, bool ladder) : DuelLevelMode
 public sealed class ChaosLevelMode : LevelMode
 {
     static bool Fighting => ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true };
+    static readonly HudLevelLayout Layout = new(PetArea: false, PetDrugAlways: true, ChatHidden: true, PetSkills: false, Combo: false);
+
+    public override HudLevelLayout Hud => Layout;
+
+    /// <summary>With pets allowed in the battle, the war team's first pets come in (as many as the battle logic lets fight).</summary>
+    public override bool BringsOwnPets(zqFightUi_1 hud)
+    {
+        if (zqGlobalDatabase.Instance is not { PetInDeadOrAlive: true }) return true;
+        var logic = zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
+        int max = logic?.mMaxFightingPet ?? 2, active = 0;
+        if (ClientLife.Current.Features.Get<PetsModule>() is not { HasStore: true } store) return true;
+        for (int k = 0; k < store.BattlePetNum && active < max; k++)
+        {
+            ulong id = store.TeamPet(k) ?? zqPetProperty.EmptyId;
+            if (!zqPetProperty.IsValidId(id)) continue;
+            Debug.Log("fight start active pet dbid:" + id);
+            store.AddActivePet(id);
+            logic?.ActivePet(id);
+            active++;
+        }
+        return true;
+    }
 
     public override bool Synced => true;
     public override bool ShowsOwnPlate => true;
@@ -90,6 +119,10 @@ public sealed class ChaosLevelMode : LevelMode
 /// </summary>
 public sealed class SyncedDuelLevelMode(bool dualBattle) : LevelMode
 {
+    static readonly HudLevelLayout Layout = new(SecondPetTeam: false, Bars: RivalBars.Duel);
+
+    public override HudLevelLayout Hud => Layout;
+    public override zqGameActor? DuelRival => zqGameLevel.instance?.FindNetCharByDBID(zqBattleMgr.Instance?.pvpId ?? 0) as zqGameActor;
     public override bool Synced => true;
     public override bool SyncedDuel => true;
     public override bool ShowsOwnPlate => true;
@@ -122,6 +155,11 @@ public sealed class SyncedDuelLevelMode(bool dualBattle) : LevelMode
 public sealed class CampBattleLevelMode : LevelMode
 {
     static int SelfCamp => ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0;
+    static readonly HudLevelLayout Layout = new(PetArea: false, PetDrugAlways: true, Bars: RivalBars.None, TeamKind: FightTeamKind.PVP15V15,
+        Score: ScoreLine.Camp, TimeLimitHigh: true);
+
+    public override HudLevelLayout Hud => Layout;
+    public override bool IsFriend(ulong role) => ClientLife.Current.Features.Get<TeamModule>()?.IsTeamer(role) ?? false;
 
     public override bool Synced => true;
     public override bool ShowsOwnPlate => true;

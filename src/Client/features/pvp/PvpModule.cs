@@ -106,14 +106,8 @@ public sealed class PvpModule : FeatureModule
     /// <summary>The 1v1 duel's open hours are on (the town's flag).</summary>
     public bool DuelOpen => zqBattleMgr.Instance?.IsOpen() ?? false;
 
-    /// <summary>The other player of the 1v1 duel.</summary>
-    public ulong DuelRivalId => zqBattleMgr.Instance?.pvpId ?? 0;
-
     /// <summary>The arena's state can be made (it cannot while the game quits).</summary>
     public bool HasArena => Arena != null;
-
-    /// <summary>The arena's local rival in its fight.</summary>
-    public zqGameActor? ArenaRival => Arena?.m_pvpRival;
 
     /// <summary>The arena's or ladder's level is in: its countdown starts.</summary>
     public void StartFight() => Arena?.StartPK();

@@ -1,5 +1,3 @@
-using LT = ZQ.zqGameLevel.LevelType;
-
 namespace ZQ;
 
 /// <summary>
@@ -10,6 +8,30 @@ namespace ZQ;
 public sealed class TeamDungeonLevelMode(bool hell) : LevelMode
 {
     static TeamModule? Team => ClientLife.Current.Features.Get<TeamModule>();
+
+    readonly HudLevelLayout _hud = hell
+        ? new(SecondPetTeam: false, TeamPanelY: 235, Frames: TeamFrames.Team, TeamKind: FightTeamKind.PVE, TeamPanelAnchored: false, TimeLimitLabelLow: true)
+        : new(PetArea: false, PetDrugAlways: true, Frames: TeamFrames.Team, TeamKind: FightTeamKind.PVE, PetAreaWithBoss: false, ChallengePanel: true,
+            TimeLimitLabelLow: true);
+
+    public override HudLevelLayout Hud => _hud;
+
+    public override void FightHudStarting(zqUICharacter? ui, zqGameActor? hero)
+    {
+        TeamModule.EnterTeamFight(ui);
+        if (hell) AddDevilDebuff(hero);
+    }
+
+    /// <summary>A hero less evil than the hell scene's dark index carries the "devildebuff" of the configuration.</summary>
+    static void AddDevilDebuff(zqGameActor? hero)
+    {
+        var conf = zqConfDataMgr.Instance;
+        int evil = Team?.HellEvil ?? 0, scene = Team?.TempSceneId ?? -1;
+        int dark = conf.GetDarkIndexBySceneType(scene);
+        if (hero == null || evil >= dark || !int.TryParse(conf.GetConfigStringValue("devildebuff"), out int buff) || buff == 0) return;
+        hero.AddBuff(buff, 0, hero);
+        Debug.Log("玩家邪恶值: " + evil + " ,关卡邪恶值: " + dark + " ,debuff id: " + buff);
+    }
 
     public override bool Synced => true;
     public override bool Coop => true;
@@ -52,6 +74,17 @@ public sealed class TeamDungeonLevelMode(bool hell) : LevelMode
 public sealed class TeamPvpLevelMode : LevelMode
 {
     static TeamModule? Team => ClientLife.Current.Features.Get<TeamModule>();
+    static readonly HudLevelLayout Layout = new(PetArea: false, PetDrugAlways: true, Bars: RivalBars.Team, Frames: TeamFrames.ThreeVsThree,
+        TeamKind: FightTeamKind.PVP3V3, TimeLimitHigh: true);
+
+    public override HudLevelLayout Hud => Layout;
+    public override bool IsFriend(ulong role) => Team?.IsTeamer(role) ?? false;
+
+    public override void FightHudStarting(zqUICharacter? ui, zqGameActor? hero)
+    {
+        TeamModule.EnterTeamFight(ui);
+        Team?.AskTeamPvpInfo();
+    }
 
     public override bool Synced => true;
     public override bool ShowsOwnPlate => true;

@@ -82,8 +82,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
 
     public ulong TeamId => Mgr?.teamId ?? 0;
     public bool InGame => Mgr?.bInGame ?? false;
-    /// <summary>A team fight has started.</summary>
-    public void SetInGame() => Made.bInGame = true;
     /// <summary>Whether the team's scene is loaded (true without a team state).</summary>
     public bool LevelLoaded => Mgr?.m_bLevelLoaded ?? true;
     public void LevelNotLoaded() { if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false; }
@@ -110,6 +108,16 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
         for (int i = 0; i < n; i++)
             if (team.teamerInfo[i]?.m_BaseInfo?.m_DBID == me) return i;
         return 0;
+    }
+
+    /// <summary>A team's fight starts (its fight HUD): the team is in the game, the team and hell lobbies and the war team's window go.</summary>
+    public static void EnterTeamFight(zqUICharacter? ui)
+    {
+        if (ui == null) return;
+        Made.bInGame = true;
+        ui.HideTeamCopyWnd(true);
+        ui.ShowTeamHellWnd(false);
+        ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
     }
 
     /// <summary>A living teammate of the fight, none without.</summary>

@@ -8,6 +8,9 @@ public sealed class TowerLevelMode : DuelLevelMode
 {
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
 
+    static readonly HudLevelLayout Layout = new(SecondPetTeam: false);
+
+    public override HudLevelLayout Hud => Layout;
     public override int BlockDoorCount => 4;
     public override bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
     public override RivalData? Rival => Mgr?.Rival;

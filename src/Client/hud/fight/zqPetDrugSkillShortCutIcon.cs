@@ -19,8 +19,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public zqPetDrugSkillShortCutIcon() => type = ShortCutType.Type_PetDrugSkill;
 
     /// <summary>The level types whose fight the server runs: there the server applies the drug for everyone.</summary>
-    public static bool ServerRunsFight(LT t) =>
-        t is LT.DeadOrAlive or LT.PVE or LT.PVP_Sync or LT.PVP_TeamSync or LT.GuildWar or LT.DualBattle or LT.PVP_15V15 or LT.LuBinWar or LT.HellPVE;
+    public static bool ServerRunsFight(LT t) => LevelModes.Of(t).ServerFight;
 
     protected override void OnPress(bool pressed)
     {

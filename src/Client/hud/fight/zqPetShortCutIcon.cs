@@ -72,7 +72,7 @@ public sealed class zqPetShortCutIcon : Behaviour
     {
         mCDTime = 0f;
         mActive = true;
-        if (LevelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) Pets?.ClearActivePets();
+        if (!LevelModes.Current.PetDuel) Pets?.ClearActivePets();
         ulong first = 0;
         foreach (var id in new[] { Pet_DBID1, Pet_DBID2 })
         {

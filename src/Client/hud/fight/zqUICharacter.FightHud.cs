@@ -1,4 +1,3 @@
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
@@ -59,7 +58,7 @@ public sealed partial class zqUICharacter
 
     public void ShowComboWnd(bool show, int hits)
     {
-        if (Hud is not { } hud || zqGameLevel.instance is not { } level || level.levelType == LT.DeadOrAlive) return;
+        if (Hud is not { } hud || zqGameLevel.instance is not { } level || !level.Mode.Hud.Combo) return;
         if (show)
         {
             if (hud.comboRoot != null) hud.comboRoot.GameObject.SetActive(true);
@@ -106,8 +105,7 @@ public sealed partial class zqUICharacter
     public void ShowCountDownTime(bool show, float seconds)
     {
         if (OpenOrHide(CountDownKey, show, () => ShowCountDownTime(true, seconds), HideInactive) is not { } wnd) return;
-        var type = zqGameLevel.instance?.levelType ?? LT.None;
-        wnd.Transform.LocalPosition = new Vector3(180f, type is LT.PVP_TeamSync or LT.GuildWar or LT.PVP_15V15 ? 150f : 120f, 0f);
+        wnd.Transform.LocalPosition = new Vector3(180f, LevelModes.Current.Hud.TimeLimitHigh ? 150f : 120f, 0f);
         var c = wnd.GetComponent<zqTimeCountDownWnd>() ?? wnd.AddComponent<zqTimeCountDownWnd>();
         c.CountTime = seconds;
         wnd.SetActive(true);

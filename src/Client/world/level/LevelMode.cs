@@ -1,5 +1,3 @@
-using LT = ZQ.zqGameLevel.LevelType;
-
 namespace ZQ;
 
 /// <summary>
@@ -234,6 +232,32 @@ public class LevelMode
     /// </summary>
     public virtual bool HeroFell(zqMainChar hero, zqMainChar.DeathOutcome outcome) => true;
 
+    // ---- the fight HUD -------------------------------------------------------------------------------
+
+    /// <summary>The fight HUD the level wants: the plain level's has no loot counter.</summary>
+    public virtual HudLevelLayout Hud => HudLevelLayout.Default;
+
+    /// <summary>The fight HUD starts up (before its children are laid out): the team levels' windows go, the mode's own start.</summary>
+    public virtual void FightHudStarting(zqUICharacter? ui, zqGameActor? hero) { }
+
+    /// <summary>The pet duels' window of both teams' bars (<see cref="RivalBars.PetDuel"/>) is shown or hidden.</summary>
+    public virtual void ShowPetDuelBars(bool show) { }
+
+    /// <summary>The rival on the 1v1 bar (<see cref="RivalBars.Duel"/>), none before it is in.</summary>
+    public virtual zqGameActor? DuelRival => null;
+
+    /// <summary>The mode brings its own pets into the fight instead of the war teams: true when it did.</summary>
+    public virtual bool BringsOwnPets(zqFightUi_1 hud) => false;
+
+    /// <summary>The activity line's countdown now (<paramref name="now"/>: the server's milliseconds), none where the mode has none.</summary>
+    public virtual string? ActivityLine(ulong now) => null;
+
+    /// <summary>The activity line of a dungeon, taken once; none without one.</summary>
+    public virtual string? TakeAttackInfo() => null;
+
+    /// <summary>Another player is on the hero's side (his pet drug's notice reads as friendly).</summary>
+    public virtual bool IsFriend(ulong role) => Coop;
+
     // ---- the end -----------------------------------------------------------------------------------------
 
     /// <summary>The server ends the level: a boss's fall sends no result of the level's.</summary>
@@ -332,7 +356,12 @@ public sealed class TownLevelMode : LevelMode
     public override bool ServerFight => false;
 }
 
-/// <summary>The campaign's fight level and the level of no type: the plain level with its loot counter.</summary>
-public sealed class FightLevelMode : LevelMode
+/// <summary>
+/// The campaign's fight level and the level of no type: the plain level with its loot counter; the
+/// level of no type also holds the hero until the start countdown ends.
+/// </summary>
+public sealed class FightLevelMode(bool timedStart) : LevelMode
 {
+    readonly HudLevelLayout _hud = new(Loot: (true, true), TimedStart: timedStart);
+    public override HudLevelLayout Hud => _hud;
 }

@@ -21,8 +21,8 @@ public static class LevelModes
     static readonly IReadOnlyDictionary<LT, LevelMode> Core = new Dictionary<LT, LevelMode>
     {
         [LT.WorldMap] = new TownLevelMode(),
-        [LT.None] = new FightLevelMode(),
-        [LT.Fight] = new FightLevelMode(),
+        [LT.None] = new FightLevelMode(timedStart: true),
+        [LT.Fight] = new FightLevelMode(timedStart: false),
     };
 
     /// <summary>The mode of the level being played (the plain level between scenes).</summary>
