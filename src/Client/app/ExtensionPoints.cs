@@ -31,3 +31,18 @@ public static class ExtensionPoints
         foreach (var part in All<T>()) tell(part);
     }
 }
+
+/// <summary>
+/// A module's part that hears a message the core handles or sends (<see cref="FeatureDeclaration.Hears{T}"/>):
+/// the core tells it after its own part (<see cref="Heard.Tell{T}"/>), and names no feature for it.
+/// </summary>
+public interface IHears<in TMessage> where TMessage : class
+{
+    void Heard(TMessage message);
+}
+
+/// <summary>The core's way to tell the modules of a message: every part of this life that hears its type, in the modules' order.</summary>
+public static class Heard
+{
+    public static void Tell<TMessage>(TMessage message) where TMessage : class => ExtensionPoints.Each<IHears<TMessage>>(h => h.Heard(message));
+}

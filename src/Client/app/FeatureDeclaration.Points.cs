@@ -27,6 +27,17 @@ public sealed partial class FeatureDeclaration
     }
 
     /// <summary>
+    /// Hears the messages of <typeparamref name="TMessage"/> the core handles or sends: the core
+    /// tells <paramref name="heard"/> after its own part (<see cref="Heard.Tell{T}"/>).
+    /// </summary>
+    public FeatureDeclaration Hears<TMessage>(Action<TMessage> heard) where TMessage : class => Serves<IHears<TMessage>>(new Hearing<TMessage>(heard));
+
+    sealed class Hearing<TMessage>(Action<TMessage> heard) : IHears<TMessage> where TMessage : class
+    {
+        public void Heard(TMessage message) => heard(message);
+    }
+
+    /// <summary>
     /// The mode of the level type <paramref name="type"/>: what a level of it does at its start, in
     /// its frames, for its actors and at its end (<see cref="LevelMode"/>). One module runs a type;
     /// a type whose module a life leaves out runs as a plain level.

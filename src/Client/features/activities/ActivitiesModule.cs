@@ -26,6 +26,10 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
+        // The resources' retrieval: asked, offered, collected.
+        .Hears<CS_OL_REWARDS_INFO_REQ>(_ => ResourceRetrieveReplies.Asked())
+        .Hears<SC_OL_REWARDS_INFO_ACK>(ResourceRetrieveReplies.Offer)
+        .Hears<SC_OL_GET_REWARDS_ACK>(ResourceRetrieveReplies.Collected)
         .LevelMode(zqGameLevel.LevelType.PET_TRAIN, new ActivityDungeonLevelMode(loot: (true, false)))
         .LevelMode(zqGameLevel.LevelType.MD_Level, new ActivityDungeonLevelMode(loot: (false, false)))
         .LevelMode(zqGameLevel.LevelType.FD_Level, new ActivityDungeonLevelMode(loot: (true, false)))
@@ -84,15 +88,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     }
 
     // ---- the missed rewards collected later ----
-
-    /// <summary>The offer is asked again: the retrieval list and its costs start empty.</summary>
-    public void RetrieveAsked() => ResourceRetrieveReplies.Asked();
-
-    /// <summary>The server's offer of missed rewards.</summary>
-    public void RetrieveOffer(SC_OL_REWARDS_INFO_ACK m) => ResourceRetrieveReplies.Offer(m);
-
-    /// <summary>A collection's answer: the items taken shown, their counts cleared.</summary>
-    public void RetrieveCollected(SC_OL_GET_REWARDS_ACK m) => ResourceRetrieveReplies.Collected(m);
 
     // ---- the fight statistics ----
 

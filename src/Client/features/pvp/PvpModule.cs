@@ -26,6 +26,7 @@ public sealed class PvpModule : FeatureModule
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
             .Handlers("zqPVP15V15Msg.init", zqPVP15V15Msg.init, place: 30)
+            .Hears<SC_CHAOS_TIME_INFO_NTF>(msg => ChaosFightPanel.Instance?.OnChaosTimeInfoNtf(msg))
             .LevelMode(zqGameLevel.LevelType.PVP, new ArenaLevelMode(zqGameLevel.LevelType.PVP, ladder: false))
             .LevelMode(zqGameLevel.LevelType.WorldHero, new ArenaLevelMode(zqGameLevel.LevelType.WorldHero, ladder: true))
             .LevelMode(zqGameLevel.LevelType.DeadOrAlive, new ChaosLevelMode())
@@ -120,48 +121,11 @@ public sealed class PvpModule : FeatureModule
 
     // ---- the chaos fight ----
 
-    public void ChaosBuyTimes(SC_CHAOS_BUY_TIMES_ACK msg)
-    {
-        if (ChaosEnterPanel.Instance is not { } panel) return;
-        panel.m_AvaBuyTimes = msg.m_Buys;
-        panel.m_AvaBuyResult = msg.m_Result;
-    }
-
-    public void ChaosInfo(SC_CHAOS_INFO_ACK msg) => ChaosEnterPanel.Instance?.OnChaosInfoAck(msg);
-    public void ChaosApplied(SC_CHAOS_APPLY_ACK msg) => ChaosEnterPanel.Instance?.OnChaosApplyAck(msg);
-    public void ChaosApplyCancelled(SC_CHAOS_CANCLE_APPLY_ACK msg) => ChaosEnterPanel.Instance?.OnChaosCancleApplyAck(msg);
-    public void ChaosStarted(SC_CHAOS_START_NTF msg) => ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
-    public void ChaosTime(SC_CHAOS_TIME_INFO_NTF msg) => ChaosFightPanel.Instance?.OnChaosTimeInfoNtf(msg);
-
-    /// <summary>The fight's data for the chaos panel, and in a camp battle for its resources.</summary>
-    public void ChaosBattleData(SC_CHAOS_BATTLE_DATA_NTF msg, bool campBattle)
-    {
-        ChaosFightPanel.Instance?.OnChaosBattleDataNtf(msg);
-        if (campBattle) zqPVP15V15Mgr.Instance?.OnPVP15V15BattleDataNtf(msg);
-    }
-
-    /// <summary>The result: the fight stops where it stands; the next level's start lets go.</summary>
-    public void ChaosResult(SC_CHAOS_RESULT_NTF msg)
-    {
-        ChaosResultPanel.Instance?.OnChaosResultNtf(msg);
-        if (ChaosResultPanel.Instance is { } panel) zqTime.Hold(panel);
-    }
-
     /// <summary>A level starts: the result panel lets go, a chaos level opens its fight panel.</summary>
     public void LevelStarts(bool chaosLevel)
     {
         ChaosResultPanel.OnLevelStart();
         if (chaosLevel) ChaosFightPanel.Instance?.OpenPanel();
-    }
-
-    public void SetChaosAlone(bool alone) { if (ChaosEnterPanel.Instance is { } lobby) lobby.m_bOnlySelfPlayer = alone; }
-
-    /// <summary>A robot's record: taken in as a fighter's role first where the mode shows its players, then the role it makes.</summary>
-    public zqPlayerProperty? RobotRole(SChaosRobotData data, bool takeRoleInfo)
-    {
-        if (Arena is not { } pvp) return null;
-        if (takeRoleInfo) pvp.SetDeadOrAliveRoleInfo(data);
-        return pvp.mPVPBaseProperty;
     }
 
     // ---- the camp battle ----

@@ -28,6 +28,7 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
         .Needs<ActivityModule>()
         .Needs<FriendsModule>()
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init, place: 34)
+        .Hears<SC_RECOMMEND_INFO_ACK>(msg => zqRefereeMgr.Instance?.RefreshRefereeSysPnlInfo(msg.m_Info!))
         .Handlers("zqWheelofFortuneMsg.init", zqWheelofFortuneMsg.init, place: 29)
         .Window(P.Wheel, show => zqWheelofFortuneWnd.Instance?.Show(show))
         .Window(P.Referee, show => zqRefereeWnd.Instance?.Show(show))
@@ -43,9 +44,6 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
             zqWheelofFortuneMgr.Instance?.ClearData();
             zqRefereeMgr.Instance?.ClearData();
         });
-
-    /// <summary>The referral's record as the town's entry request brought it.</summary>
-    public void ReferralRecord(Protocol.HeaderProto.SRecommendInfo info) => zqRefereeMgr.Instance?.RefreshRefereeSysPnlInfo(info);
 
     /// <summary>The battle pass's info request that opens its window on the reply (pass type 1 from the town, 0 from the activity centre).</summary>
     public void RequestPass(int type) => BattlePassMsg.CS_PASSCHECK_INFO_REQ(type, 0);

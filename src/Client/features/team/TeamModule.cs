@@ -26,6 +26,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
         .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)
         .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
+        // The hero's position answer names the scene he stands in.
+        .Hears<SC_CHAOS_POS_NTF>(msg => { if (Mgr is { } team) team.m_tempSceneID = (int)msg.m_SceneTemplateID; })
         .LevelMode(zqGameLevel.LevelType.PVE, new TeamDungeonLevelMode(hell: false))
         .LevelMode(zqGameLevel.LevelType.HellPVE, new TeamDungeonLevelMode(hell: true))
         .LevelMode(zqGameLevel.LevelType.PVP_TeamSync, new TeamPvpLevelMode())
@@ -138,7 +140,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
 
     /// <summary>The scene the team last started; its setter keeps a scene only where a team state is made.</summary>
     public int TempSceneId => Made.m_tempSceneID;
-    public void SetTempScene(int sceneId) { if (Mgr is { } team) team.m_tempSceneID = sceneId; }
     public int HellEvil => zqTeamMgr.GetHellEvilValue();
 
     // ---- camps of the synchronised fights ----
