@@ -16,7 +16,11 @@ public sealed class LubinModule : FeatureModule<LubinState>
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
         .LevelMode(zqGameLevel.LevelType.LuBinWar, new LubinLevelMode())
         .Window(LubinAssetPaths.Windows)
+        .LooksUp(LubinAssetPaths.PropAssets)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
+
+    /// <summary>Whether the hero leads the run as the server last named its leader (its client runs the run's monsters).</summary>
+    public bool HeroLeads => State.TeamLeaderId != 0 && State.TeamLeaderId == zqGlobalDatabase.MainCharProperties?.DBID;
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
     public void LeaveToMainCity()

@@ -117,7 +117,7 @@ public sealed class PvpModule : FeatureModule
     public void BackTown() => Arena?.BackTown();
 
     /// <summary>The role's record carries its military rank.</summary>
-    public void SetMilitaryLevel(int level) { if (Arena is { } pvp) pvp.nMilitaryLevel = level; }
+    public void SetMilitaryLevel(int level) { if (Arena is { } pvp) pvp.nMilitaryLevel = zqMilitaryTitles.FromServer(level); }
 
     // ---- the chaos fight ----
 

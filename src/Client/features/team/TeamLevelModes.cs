@@ -40,7 +40,8 @@ public sealed class TeamDungeonLevelMode(bool hell) : LevelMode
     public override bool PetsInLevel => hell;
     public override bool ReactivatesPetsOnReconnect => hell;
     public override bool GoesOnAfterBoss => hell;
-    public override ushort ResultAnswer => hell ? SC_TEAM_ENGGAME_NTF.static_id : base.ResultAnswer;
+    public override bool AsksRunEnd => !hell && Team is { RunEndTaken: false };
+    public override ushort ResultAnswer => SC_TEAM_ENGGAME_NTF.static_id;
     public override zqMainChar.DeathOutcome HeroDeathRule(bool hasFightLogic) => zqMainChar.DeathOutcome.WeakOnly;
     public override void PlaceBirth(zqGameLevel level) => level.PlaceInTeamRow(Team?.HeroPlace() ?? 0);
     public override void ApplyBuffs(zqGameLevel level) => MainCharLevelPlayer.SendBaseProperties();

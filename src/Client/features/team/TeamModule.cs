@@ -45,6 +45,9 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
 
     // ---- windows ----
 
+    /// <summary>Whether the hero leads its team (its client runs the team run's monsters).</summary>
+    public bool HeroLeads => Mgr?.IsLeader == true;
+
     /// <summary>The lobby on a panel (1 the dungeon list, 2 the team).</summary>
     public void ShowLobby(int panel) => TeamWindows.ShowLobby(panel);
     public void HideLobby(bool animated) => TeamWindows.HideLobby(animated);
@@ -83,6 +86,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     // ---- the team ----
 
     public ulong TeamId => Mgr?.teamId ?? 0;
+    /// <summary>Whether the end of the run under way has come (its end notice taken).</summary>
+    public bool RunEndTaken => Mgr is { m_runInstance: not 0 } t && t.m_runEnded == t.m_runInstance;
     public bool InGame => Mgr?.bInGame ?? false;
     /// <summary>Whether the team's scene is loaded (true without a team state).</summary>
     public bool LevelLoaded => Mgr?.m_bLevelLoaded ?? true;

@@ -266,6 +266,9 @@ public class LevelMode
     /// <summary>The level goes on after its boss (the result is reported, the hero not held).</summary>
     public virtual bool GoesOnAfterBoss => false;
 
+    /// <summary>A shared run's boss fell and the run's end has not come: the level's report asks the gate for it.</summary>
+    public virtual bool AsksRunEnd => false;
+
     /// <summary>The boss fell, the field is cleared and the hero held: the plain level sends its result.</summary>
     public virtual void BossFell(zqTuiTuEnd end, zqGameLevel? level, GameObject? boss)
     {
