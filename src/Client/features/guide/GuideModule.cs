@@ -37,7 +37,7 @@ public static class GuideAssetPaths
 /// and the touch-move guide. It reads the main task window's shown task through the missions'
 /// module. Its public members are what the core asks of it.
 /// </summary>
-public sealed class GuideModule : FeatureModule
+public sealed class GuideModule : FeatureModule, ITownHold
 {
     public override string Name => "guide";
 
@@ -68,6 +68,7 @@ public sealed class GuideModule : FeatureModule
 
     /// <summary>Whether a step could start now (the town asks when it is made and when it starts).</summary>
     public bool HasCanRun() => Mgr?.HasCanRun() ?? false;
+    bool ITownHold.HoldsTown => HasCanRun();
 
     /// <summary>Whether the tutorial holds the screen (a step running, the mask up or its small dialogue shown): the task walks wait.</summary>
     public bool HoldsHero => Mgr is { isOperation: true } || GuideUi.MaskShown || zqGameLevel.instance?.GetComponent<zqGuideDialogue>() is { IsShown: true };

@@ -7,7 +7,7 @@ namespace ZQ;
 /// Its public members are what the core asks of the mine: the back-to-town button, its attacking
 /// pets, the hidden rewards and the town's first list requests.
 /// </summary>
-public sealed class GuildMineModule : FeatureModule
+public sealed class GuildMineModule : FeatureModule, ITownInGame
 {
     public override string Name => "guildmine";
 
@@ -37,7 +37,7 @@ public sealed class GuildMineModule : FeatureModule
     public void HideRewards() => zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
 
     /// <summary>The town's first requests: every kind's mine list, without the wait spinner.</summary>
-    public void RequestMineLists()
+    void ITownInGame.TownInGame()
     {
         for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);
     }

@@ -8,7 +8,7 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule
+public sealed class PvpModule : FeatureModule, ITownFlags
 {
     public override string Name => "pvp";
 
@@ -106,6 +106,7 @@ public sealed class PvpModule : FeatureModule
 
     /// <summary>The 1v1 duel's open hours are on (the town's flag).</summary>
     public bool DuelOpen => zqBattleMgr.Instance?.IsOpen() ?? false;
+    TownActFlags ITownFlags.TownFlags(DateTime now) => DuelOpen ? TownActFlags.DuelOpen : 0;
 
     /// <summary>The arena's state can be made (it cannot while the game quits).</summary>
     public bool HasArena => Arena != null;

@@ -17,7 +17,7 @@ public sealed class SeasonState
 /// a role's selection, the lucky wheel and the referral (their town icons, windows and messages;
 /// the referral's messages are the friend feature's). It joins the activity centre's windows and jumps.
 /// </summary>
-public sealed class SeasonModule : FeatureModule<SeasonState>
+public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITownEnabled
 {
     public override string Name => "season";
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
@@ -49,12 +49,14 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
     public void RequestPass(int type) => BattlePassMsg.CS_PASSCHECK_INFO_REQ(type, 0);
 
     /// <summary>The town's interface showed: the retrieval window pops if it has not since the role's selection.</summary>
-    public void TownShown() => ResourceRetrievePanel.TownShown();
+    void ITownEnabled.TownEnabled() => ResourceRetrievePanel.TownShown();
 
     /// <summary>The battle pass has something to take (the town's button and icon red points).</summary>
     public bool PassRedPoint => BattlePassMgr.Instance?.IsShowRedPoint() ?? false;
 
     /// <summary>The town's icon of the battle pass while a season is open, and its red point.</summary>
+    TownActFlags ITownFlags.TownFlags(DateTime now) => TownFlags();
+
     public TownActFlags TownFlags() =>
         (BattlePassMgr.Instance is { IsOpen: true } m ? TownActFlags.BattlePassOpen | (m.IsShowRedPoint() ? TownActFlags.BattlePassRedPoint : 0) : TownActFlags.None)
         // The wheel is offered wherever the content carries its featured prizes.

@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>
+public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags
 {
     public override string Name => "team";
 
@@ -62,6 +62,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     public bool HasResultWindow => TeamWindows.ResultWindow != null;
     /// <summary>The 3v3 window with the team's record asked for.</summary>
     public void ShowTeamPvp() => zqTeamMsg.ShowTeamPVPWnd();
+    void ITownStartUp.TownStartUp() => ShowTeamPvp();
 
     // ---- requests ----
 
@@ -96,6 +97,9 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     public bool TeamPvpOpen => zqTeamMgr.IsPvpOpen();
     /// <summary>The cross-server dungeon's red point (shown until the team's first look).</summary>
     public bool LubinRedPoint => Mgr?.isShowRedPoint ?? true;
+
+    /// <summary>The town's icons of the team's invitations and of an open 3v3.</summary>
+    TownActFlags ITownFlags.TownFlags(DateTime now) => (HasInvites ? TownActFlags.TeamInvites : 0) | (TeamPvpOpen ? TownActFlags.Team3v3Open : 0);
     /// <summary>The team's size and level (a fight's monster strength).</summary>
     public (int Count, int LevelId) TeamLevel => (Made.teamCount, Made.levelId);
 

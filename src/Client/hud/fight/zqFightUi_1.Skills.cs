@@ -393,7 +393,7 @@ public sealed partial class zqFightUi_1
                 Depth0(1);
                 FullAutoMode = 1;
                 level.mFullAutoMode = true;
-                if ((hero.Property?.Level ?? 0) > 6 || (ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0) > 4 || level.Mode.PetDuel)
+                if ((hero.Property?.Level ?? 0) > 6 || HeroParts.Vip > 4 || level.Mode.PetDuel)
                 {
                     if (auto != null) auto.AutoCastSkill = true;
                 }
