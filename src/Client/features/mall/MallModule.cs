@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, IVipLevel, ITownFlags, ITownRequests, ISecretShop, IThemeCards
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;

@@ -6,7 +6,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailGuide
+public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailGuide, IPetStore
 {
     public override string Name => "pets";
 
@@ -93,7 +93,7 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailG
     public List<int>? GroupBuffs(zqActorInterface hero) => Store?.GetPetGroupBuff(hero);
 
     /// <summary>The buffs a pet's equipment lines and books give.</summary>
-    public static List<int> EquipBookBuffs(zqPetProperty? pet) => zqNewPetMgr.GetPetEquipBookBuffIds(pet);
+    public List<int> EquipBookBuffs(zqPetProperty? pet) => zqNewPetMgr.GetPetEquipBookBuffIds(pet);
 
     /// <summary>The break level the equipped drug works at is worked out (a fight's start, before anything reads it).</summary>
     public void InitDrugBreakLevel() => Store?.InitPetDrugTupoLevel();

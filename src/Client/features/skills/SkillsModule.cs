@@ -5,7 +5,7 @@ namespace ZQ;
 /// and the windows' looked-up objects. Its public members are what the core asks of them: whether
 /// a job change runs or may be opened, and the passive icon's flash.
 /// </summary>
-public sealed class SkillsModule : FeatureModule, IFailGuide
+public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows
 {
     public override string Name => "skills";
 

@@ -5,7 +5,7 @@ namespace ZQ;
 // Pet icons, pet skill buttons, the pet-drug button and the buff rows.
 public sealed partial class zqFightUi_1
 {
-    static PetsModule? Pets => ClientLife.Current.Features.Get<PetsModule>();
+    static IPetStore? Pets => PetParts.Store;
 
     /// <summary>The record of the war team's pet in a slot, none for an empty slot.</summary>
     static zqPetProperty? WarPet(int slot) => Pets is { } store && store.TeamPet(slot) is { } id ? store.Pet(id) : null;

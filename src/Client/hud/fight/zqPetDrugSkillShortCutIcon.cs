@@ -42,7 +42,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public static void UsePetDrug(int templateId)
     {
         var buffs = DrugBuffs(templateId);
-        int level = ClientLife.Current.Features.Get<PetsModule>()?.DrugBreakLevel ?? -1;
+        int level = PetParts.Store?.DrugBreakLevel ?? -1;
         if (level < 0 || level >= buffs.Length || Hero is not { } hero || Ui is not { } ui) return;
         // An empty or malformed entry (a trailing ";") gives no buff, so it spends no use either.
         if (!int.TryParse(buffs[level], out int buff) || buff <= 0)

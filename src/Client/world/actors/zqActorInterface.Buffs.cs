@@ -301,7 +301,7 @@ public partial class zqActorInterface
     /// <summary>Ends a refresh: reports on, HP back from the old record, and a change message for each property that moved.</summary>
     public void RefreshBuffEnd(zqActorProperty? old)
     {
-        if (old == null || Property == null || (ClientLife.Current.Features.Get<SkillsModule>()?.ChangingJob ?? false)) return;
+        if (old == null || Property == null || (SkillParts.Windows?.ChangingJob ?? false)) return;
         zqBuff.EnableSendDamage = true;
         SetCurrentHP(old.HP);
         for (int id = 0; id <= 78; id++)

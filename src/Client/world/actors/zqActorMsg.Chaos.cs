@@ -164,7 +164,7 @@ public static partial class zqActorMsg
 
     static void ReactivateTeamPets()
     {
-        if (ClientLife.Current.Features.Get<PetsModule>() is not { } pets) return;
+        if (PetParts.Store is not { } pets) return;
         foreach (ulong petId in pets.ReactivateTeam())
             (instance?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(petId);
     }

@@ -116,7 +116,7 @@ public static partial class zqActorMsg
         ui.lastLevelList.Clear();
         if (zqGlobalDatabase.MainCharProperties is { } hero)
             ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
-        if (ClientLife.Current.Features.Get<PetsModule>() is { } pets)
+        if (PetParts.Store is { } pets)
             foreach (ulong petId in pets.MadeTeam(int.MaxValue))
                 if (pets.PetInfo(petId) is { } pet)
                     ui.lastLevelList.Add(new LastLevelInfo { id = pet.DBID, isRole = false, level = pet.Level, exp = pet.Experience });

@@ -325,7 +325,7 @@ public partial class zqGameMonster
     public override zqActorProperty? GetBaseProperty()
     {
         if (actorType == ActorType.AT_Pet)
-            return PetBasePro ?? ClientLife.Current.Features.Get<PetsModule>()?.Pet(mDBID) ?? SkillSummonPetTemplate(templateId);
+            return PetBasePro ?? PetParts.Store?.Pet(mDBID) ?? SkillSummonPetTemplate(templateId);
         return zqConfDataMgr.Instance.MonsterProperty[templateId] as zqMonsterProperty;
     }
 

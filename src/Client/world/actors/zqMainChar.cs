@@ -90,7 +90,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             SetItemInfo(db.MainCharSpellItemInfo);
             if (db.MainCharSkillInfo != null) SetSkillInfo(db.MainCharSkillInfo);
         }
-        if (ClientLife.Current.Features.Get<PetsModule>()?.GroupBuffs(this) is { } petBuffs)
+        if (PetParts.Store?.GroupBuffs(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
         ClientLife.Current.Features.Get<GuideModule>()?.InitGuide(Property?.Name ?? string.Empty);

@@ -252,7 +252,7 @@ public partial class zqEffectOperation
     /// </summary>
     static bool PetSummon(zqActorInterface? actor, Operation op, OpParameter param)
     {
-        ClientLife.Current.Features.Get<PetsModule>()?.AddSkillSummon(param.data, op.dwOperationPara0, op.dwOperationPara1, op.dwOperationPara2, param.data1);
+        PetParts.Store?.AddSkillSummon(param.data, op.dwOperationPara0, op.dwOperationPara1, op.dwOperationPara2, param.data1);
         if (zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)param.data) is not { } petPro)
         {
             Debug.Log("zqeffectoperation  petPro == null");

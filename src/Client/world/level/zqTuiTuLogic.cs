@@ -255,14 +255,14 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     public bool ActivePet(ulong dbid)
     {
         if (!LevelModes.Current.PetsInLevel) return false;
-        if (dbid == EmptyPetSlot || ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return false;
+        if (dbid == EmptyPetSlot || PetParts.Store?.Pet(dbid) == null) return false;
         CreatePet(dbid, null);
         return true;
     }
 
     public void CreatePet(ulong dbid, SSummonAppear? summon)
     {
-        var template = ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid);
+        var template = PetParts.Store?.Pet(dbid);
         // A summon gets its own copy of the table's record, with the id its appearance gave it.
         if (template == null && summon != null && zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid) is { } row)
         {
@@ -293,7 +293,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         if (instance == null || asset == null || bag?.userdata0 is not ulong dbid || Db?.mainChar is not { } master || master.GetRetainer(dbid) != null) return;
         var summon = bag.userdata1 as SSummonAppear;
         if (bag.userdata2 is not zqPetProperty template) return;
-        if (summon == null && ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return;
+        if (summon == null && PetParts.Store?.Pet(dbid) == null) return;
         if (PetObject(asset, dbid) is not { } go) return;
         var pet = JoinHero(go, template, master, out var at);
         bool networked = (Db?.PetInDeadOrAlive ?? false) || LevelModes.Current.ServerFight;
@@ -315,7 +315,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         PetChangedCB?.Invoke(pet, true);
         pet.mIsReleaseBigStroke = LevelModes.Current.PetDuel;
         // The record holds the pieces' base values; their random lines and the books are buffs.
-        foreach (int id in PetsModule.EquipBookBuffs(template)) pet.AddBuff(id, 0, pet);
+        foreach (int id in PetParts.Store?.EquipBookBuffs(template) ?? []) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
         if (networked)
         {
@@ -355,7 +355,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     public void ActiveFriendPet()
     {
         if (mFriendPet != null || !LendsAssistPet(Type) || Db?.mainChar is null) return;
-        if (ClientLife.Current.Features.Get<PetsModule>()?.FriendPet is not { } record) return;
+        if (PetParts.Store?.FriendPet is not { } record) return;
         zqResourceMgr.Instance.LoadResource(record.Res ?? string.Empty, OnLoadFriendPet, new ResLoadParams { info = "friendpet", userdata2 = record });
     }
 
@@ -368,7 +368,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         zqBuff.EnableSendDamage = false;
         try { pet.Init(zqGameActor.BasicAttackId); }
         finally { zqBuff.EnableSendDamage = true; }
-        foreach (int id in PetsModule.EquipBookBuffs(record)) pet.AddBuff(id, 0, pet);
+        foreach (int id in PetParts.Store?.EquipBookBuffs(record) ?? []) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
         mFriendPet = pet;
         mIsFriendPetActived = true;
@@ -432,7 +432,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         pet.uniqueId = 0;
         mActivePetCount--;
         if (pet == mFriendPet) mIsFriendPetActived = false;
-        if (ClientLife.Current.Features.Get<PetsModule>()?.Pet(pet.mDBID) is { } record)
+        if (PetParts.Store?.Pet(pet.mDBID) is { } record)
         {
             record.HP = hp;
             PetChangedCB?.Invoke(pet, false);
@@ -449,7 +449,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     /// <summary>A skill-summoned pet takes its share of the master's values and its buff, as the pet manager's entry says.</summary>
     public static void ModifySkillSummonProperty(zqGameMonster pet, SSummonAppear summon, zqActorProperty? master)
     {
-        if (master == null || ClientLife.Current.Features.Get<PetsModule>()?.SkillSummon(summon.m_Tid) is not { } s) return;
+        if (master == null || PetParts.Store?.SkillSummon(summon.m_Tid) is not { } s) return;
         pet.m_bSkillSummon = true;
         pet.Transform.Position = new Vector3(summon.m_Pos.m_X / 1000f, summon.m_Pos.m_Y / 1000f, summon.m_Pos.m_Z / 1000f);
         pet.Transform.Rotation = Quaternion.Identity;
