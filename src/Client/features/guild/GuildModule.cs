@@ -6,7 +6,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, ITownFlags
+public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild
 {
     public override string Name => "guild";
 

@@ -10,8 +10,8 @@ public sealed partial class zqFightUi_1
     /// <summary>The record of the war team's pet in a slot, none for an empty slot.</summary>
     static zqPetProperty? WarPet(int slot) => Pets is { } store && store.TeamPet(slot) is { } id ? store.Pet(id) : null;
     /// <summary>The team the member frames read and write.</summary>
-    static TeamModule? Teams => ClientLife.Current.Features.Get<TeamModule>();
-    static TeamModule TeamState => Teams!;
+    static IFightTeams? Teams => TeamParts.Teams;
+    static IFightTeams TeamState => Teams!;
 
     /// <summary>The "petdrug" row of a drug template, or none.</summary>
     public static zqHashtable? PetDrugRow(int drug) => drug == 0 ? null : zqConfDataMgr.Instance.GetTable("petdrug")?[drug] as zqHashtable;

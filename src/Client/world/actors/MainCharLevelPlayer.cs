@@ -25,7 +25,7 @@ public static class MainCharLevelPlayer
         info.militaryLevel = baseProp.MilitaryLevel;
         info.mbWithHat = baseProp.WithHat == 1;
         info.mbHideAvatar = baseProp.HideAvatar == 1;
-        (info.mGuildID, info.mGuildName) = ClientLife.Current.Features.Get<GuildModule>()?.Guild ?? (0, string.Empty);
+        (info.mGuildID, info.mGuildName) = HeroParts.Guild?.Guild ?? (0, string.Empty);
         return info;
     }
 
@@ -57,7 +57,7 @@ public static class MainCharLevelPlayer
     /// <summary>What every adoption does after the character is made: guild name, actions for the job, statistics, pending buffs, the level's modes.</summary>
     static void Adopt(zqGameLevel level, zqMainChar main, zqGlobalDatabase db)
     {
-        if ((ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) != 0) main.RefreshMainTownGuildNameInfo();
+        if ((HeroParts.Guild?.Guild.Id ?? 0) != 0) main.RefreshMainTownGuildNameInfo();
         main.ChangeRunIdleAction(main.mJob);
         (main.mAutoFight as IAutoFight)?.NotifyChangeTarget?.Invoke(main, null, null);
         main.castDamage = main.castDamageExcess = main.castHealth = main.castHealthExcess = main.receiveDamage = main.receiveHealth = 0;

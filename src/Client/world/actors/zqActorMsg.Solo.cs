@@ -17,7 +17,7 @@ public static partial class zqActorMsg
     /// <summary>The invitation box's countdown, after the question.</summary>
     public const string SoloCountdown = "({0})";
 
-    static string Trimmed(byte[]? name) => TeamModule.NameOf(name).Trim();
+    static string Trimmed(byte[]? name) => zqPlayerProperty.NameText(name).Trim();
 
     /// <summary>Challenges a role to a duel; never oneself.</summary>
     public static void sendSOLO_APPLY_REQ(ulong roleId)

@@ -251,7 +251,7 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_MONSTER_APPEAR(int id, SC_MONSTER_APPEAR msg)
     {
-        var pending = ClientLife.Current.Features.Get<TeamModule>()?.PendingMonsters ?? [];
+        var pending = TeamParts.Teams?.PendingMonsters ?? [];
         pending.Clear();
         if (instance is not { } level)
         {

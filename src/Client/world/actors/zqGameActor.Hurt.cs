@@ -130,7 +130,7 @@ public partial class zqGameActor
         uint guildColour = Rgba(255, 248, 131, 255);
         if (LevelModes.Current.GuildPlatesBySide)
         {
-            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || (ClientLife.Current.Features.Get<TeamModule>()?.IsOwnCamp(mDBID) ?? false);
+            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || (TeamParts.Teams?.IsOwnCamp(mDBID) ?? false);
             guildColour = own ? Rgba(0, 150, 255, 255) : Rgba(255, 0, 0, 255);
         }
         var bag = new ResLoadParams

@@ -222,7 +222,7 @@ public sealed class zqHPBar_1 : Behaviour, IzqHPBar
 
         On(guild, false);
         m_bShowGuild = false;
-        if (!string.IsNullOrEmpty(guildName) && ((ClientLife.Current.Features.Get<GuildModule>()?.ShowGuildName ?? true) || InGuildWar) && guild != null)
+        if (!string.IsNullOrEmpty(guildName) && ((HeroParts.Guild?.ShowGuildName ?? true) || InGuildWar) && guild != null)
         {
             On(guild, true);
             Write(guild, guildBG, guildName, guildColour);

@@ -73,7 +73,7 @@ public partial class zqMainChar
 
     public void AddGuildTechBuff()
     {
-        foreach (var tech in ClientLife.Current.Features.Get<GuildModule>()?.Techs ?? [])
+        foreach (var tech in HeroParts.Guild?.Techs ?? [])
             if (tech != null && GuildTechBuff(tech.m_TechID, tech.m_Level) is var id and >= 0) AddBuff(id, 0, this);
     }
 
@@ -82,7 +82,7 @@ public partial class zqMainChar
     {
         var old = RefreshBuffBegin();
         if (old == null) return;
-        foreach (var tech in ClientLife.Current.Features.Get<GuildModule>()?.Techs ?? [])
+        foreach (var tech in HeroParts.Guild?.Techs ?? [])
         {
             if (tech == null || tech.m_TechID != techId || tech.m_Level != level) continue;
             if (GuildTechBuff(techId, level - 1) is var before and >= 0) RemoveBuff(before);
@@ -94,7 +94,7 @@ public partial class zqMainChar
 
     public void RefreshMainTownGuildNameInfo()
     {
-        (mGuildID, mGuildName) = ClientLife.Current.Features.Get<GuildModule>()?.Guild ?? (0, string.Empty);
+        (mGuildID, mGuildName) = HeroParts.Guild?.Guild ?? (0, string.Empty);
     }
 
     static int TitleBuff(int titleId) =>

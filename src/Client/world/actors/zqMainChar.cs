@@ -52,13 +52,13 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         mBlockDetection = true;
         mBlockDetectionTime = 3f;
         NotifyBlocked += NotifyFindBlocked;
-        ClientLife.Current.Features.Get<GuildModule>()?.WatchTechUp(GuildTechUp);
+        HeroParts.Guild?.WatchTechUp(GuildTechUp);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) mSkillPropertyChanged += ui.ShowSkillPropertyChange;
     }
 
     protected override void OnDestroy()
     {
-        ClientLife.Current.Features.Get<GuildModule>()?.UnwatchTechUp(GuildTechUp);
+        HeroParts.Guild?.UnwatchTechUp(GuildTechUp);
         base.OnDestroy();
     }
 

@@ -29,7 +29,7 @@ public class zqNetMonster : zqGameMonster
     static bool HostsHere() => instance?.levelType switch
     {
         LevelType.LuBinWar => ClientLife.Current.Features.Get<LubinModule>()?.HeroLeads == true,
-        LevelType.PVE or LevelType.HellPVE => ClientLife.Current.Features.Get<TeamModule>()?.HeroLeads == true,
+        LevelType.PVE or LevelType.HellPVE => TeamParts.Teams?.HeroLeads == true,
         _ => false,
     };
 
@@ -95,7 +95,7 @@ public class zqNetMonster : zqGameMonster
             mAnimController.Enabled = false;
             mAnimController.Enabled = true;
         }
-        if (ClientLife.Current.Features.Get<TeamModule>()?.PendingMonsters is not { } pending) return;
+        if (TeamParts.Teams?.PendingMonsters is not { } pending) return;
         int at = pending.FindIndex(r => r != null && (int)(uint)r.m_ObjID == uniqueId);
         if (at < 0) return;
         var record = pending[at];

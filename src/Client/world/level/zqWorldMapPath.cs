@@ -340,7 +340,7 @@ public sealed partial class zqWorldMapPath : Behaviour
     public static void ReqHell(int battleId)
     {
         if (!HasHell(battleId, out var hell) || hell == null) return;
-        ClientLife.Current.Features.Get<TeamModule>()?.CreateHellTeam(hell.sceneType);
+        TeamParts.Teams?.CreateHellTeam(hell.sceneType);
     }
 
     public static zqLevelProperty? GetLevelProperty(int id) => zqLevelInfo.GetLevelInfoByLevelId(id);
