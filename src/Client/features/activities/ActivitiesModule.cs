@@ -8,7 +8,7 @@ namespace ZQ;
 /// Its public members are what the core asks of them: the bosses' health and times, the fight
 /// statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights
 {
     public override string Name => "activities";
 

@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>
+public sealed class LubinModule : FeatureModule<LubinState>, ILubinRun
 {
     public override string Name => "lubin";
 

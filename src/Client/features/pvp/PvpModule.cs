@@ -8,7 +8,7 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted
 {
     public override string Name => "pvp";
 
@@ -123,6 +123,8 @@ public sealed class PvpModule : FeatureModule, ITownFlags
     // ---- the chaos fight ----
 
     /// <summary>A level starts: the result panel lets go, a chaos level opens its fight panel.</summary>
+    void ILevelStarted.LevelStarted(zqGameLevel level) => LevelStarts(level.levelType == zqGameLevel.LevelType.DeadOrAlive);
+
     public void LevelStarts(bool chaosLevel)
     {
         ChaosResultPanel.OnLevelStart();

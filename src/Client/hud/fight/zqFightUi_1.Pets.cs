@@ -74,7 +74,7 @@ public sealed partial class zqFightUi_1
     {
         foreach (var b in skillPetObject) Show(b, false);
         if (!LayoutOf(LevelType).PetSkills) return;
-        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
+        int drug = HeroParts.Items?.EquippedPetDrug ?? 0;
         bool visible = drug != 0;
         int drugPet = PetDrugPet(drug);
         int k = 0;
@@ -143,7 +143,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPetDrugSkillIcon()
     {
-        if ((ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0) is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
+        if ((HeroParts.Items?.EquippedPetDrug ?? 0) is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
         SetSprite(Find<UISprite>(m_petDrugSkill, "Btn/Background"), item.IconPath + "_y");
     }
 

@@ -289,17 +289,17 @@ public sealed partial class zqFightUi_1
         InitPVP15V15BuffIconAndHelp();
         SetPVP15V15Score();
         ShowNetChar();
-        ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
+        ExtensionPoints.One<ICampBattleHud>()?.ShowCampInfo(true);
     }
 
     public void InitPVP15V15BuffIconAndHelp()
     {
         for (int k = 0; k < 3; k++) Show(Find(PVP15V15Score, "buff" + k), false);
-        foreach (int slot in ClientLife.Current.Features.Get<PvpModule>()?.CampBuffSlots ?? []) Show(Find(PVP15V15Score, "buff" + slot), true);
+        foreach (int slot in ExtensionPoints.One<ICampBattleHud>()?.CampBuffSlots ?? []) Show(Find(PVP15V15Score, "buff" + slot), true);
         if (Find(PVP15V15Score, "help") is { } help) UIEventListener.Get(help).onClick = ShowPVP15VCamp;
     }
 
-    public void ShowPVP15VCamp(GameObject? go) => ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
+    public void ShowPVP15VCamp(GameObject? go) => ExtensionPoints.One<ICampBattleHud>()?.ShowCampInfo(true);
 
     /// <summary>The slider value and camp side of an area's capture process: red (0) from 0.75, blue (1) to 0.25, none between.</summary>
     public static (float Value, int Side) CampAreaSide(int process)
@@ -312,7 +312,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPVP15V15Score()
     {
-        if (ClientLife.Current.Features.Get<PvpModule>()?.CampResources is not { } info) return;
+        if (ExtensionPoints.One<ICampBattleHud>()?.CampResources is not { } info) return;
         for (int k = 0; k < info.Areas.Count && k < PVP15V15Slider.Length; k++)
         {
             var a = info.Areas[k];

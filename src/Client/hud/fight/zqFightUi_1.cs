@@ -349,12 +349,8 @@ public sealed partial class zqFightUi_1 : Behaviour
         Debug.Log("fight HUD level type: " + type);
         SetUpTeamPanel(layout);
         // The chat panels in the fight's layout; the chaos battle has none.
-        if (ClientLife.Current.Features.Get<ChatModule>() is { } chat)
-        {
-            if (layout.ChatHidden) chat.HideChatWnd();
-            else chat.ShowTownChatWnd();
-        }
-        ClientLife.Current.Features.Get<ConsoleModule>()?.FightHudStarted(GameObject);
+        ExtensionPoints.Each<IFightChat>(p => p.FightChat(layout.ChatHidden));
+        ExtensionPoints.Each<IFightHudStarted>(p => p.FightHudStarted(GameObject));
         // 11: loot counter and settlement buttons.
         var loot = lootPanel?.GetComponent<zqLootPanel>();
         loot?.Clear();
@@ -382,7 +378,7 @@ public sealed partial class zqFightUi_1 : Behaviour
                 c.GameObject.SetActive(layout.FightSettingOnly ? c.GameObject.Name == "btn_fightsetting" : c.GameObject.Name != "btn_controlmode");
         }
         // 15: the assist chosen for the level is reported.
-        ClientLife.Current.Features.Get<FriendsModule>()?.ReportAssist();
+        ExtensionPoints.Each<IAssistReport>(p => p.ReportAssist());
         // 16-17.
         RegisterSlots();
         foreach (var bar in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, relive }) Show(bar, false);
@@ -455,7 +451,7 @@ public sealed partial class zqFightUi_1 : Behaviour
 
     static bool PetDrugVisibleAtStart(HudLevelLayout layout)
     {
-        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
+        int drug = HeroParts.Items?.EquippedPetDrug ?? 0;
         if (layout.NoPetDrug || drug == 0) return false;
         if (layout.PetDrugAlways) return true;
         var first = WarPet(0) ?? WarPet(1);

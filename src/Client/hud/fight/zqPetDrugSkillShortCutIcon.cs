@@ -25,7 +25,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     {
         if (!pressed || Hero is not { } hero) return;
         if (hero.CheckDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL) || hero.CheckBuff(4, NoDrugBuff) || cooldown > 0f) return;
-        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
+        int drug = HeroParts.Items?.EquippedPetDrug ?? 0;
         if (drug == 0 || (Ui?.petDrugUseTimes ?? 0) <= 0) return;
         if (ServerRunsFight(LevelType)) Send(new CS_USE_PETDRUG_REQ { m_ItemID = drug });
         else UsePetDrug(drug);

@@ -94,7 +94,7 @@ public sealed partial class zqUICharacter
     public void ShowRelive()
     {
         SceneHud?.ShowRelive();
-        ClientLife.Current.Features.Get<CampaignModule>()?.HeroFell();
+        LevelParts.Campaign?.HeroFell();
     }
 
     public void HideRelive() => SceneHud?.HideRelive();
@@ -147,12 +147,12 @@ public sealed partial class zqUICharacter
     {
         if (actor is not zqGameActor a) return;
         SmallMap?.SetChar(a, true);
-        ClientLife.Current.Features.Get<PvpModule>()?.SetCampMapChar(a);
+        ExtensionPoints.One<ICampBattleHud>()?.SetCampMapChar(a);
     }
     public void SetSmallMapFlag(ulong uid, int buffid, Vector3 position, bool show)
     {
         SmallMap?.SetFlag(uid, buffid, position, show);
-        ClientLife.Current.Features.Get<PvpModule>()?.SetCampMapFlag(uid, buffid, position, show);
+        ExtensionPoints.One<ICampBattleHud>()?.SetCampMapFlag(uid, buffid, position, show);
     }
     public void SetSmallCampBg() => (smallMap is { IsAlive: true } go ? go.GetComponent<zqSmallMap>() : null)?.SetSmallCampBg();
 }

@@ -14,6 +14,12 @@ public static class HeroParts
 
     /// <summary>The hero's guild (null without the guild feature).</summary>
     public static IHeroGuild? Guild => ExtensionPoints.One<IHeroGuild>();
+
+    /// <summary>The hero's items (null without the items feature).</summary>
+    public static IHeroItems? Items => ExtensionPoints.One<IHeroItems>();
+
+    /// <summary>The hero's fashion panel (null without the fashion feature).</summary>
+    public static IFashionPanel? Fashion => ExtensionPoints.One<IFashionPanel>();
 }
 
 /// <summary>
@@ -36,4 +42,29 @@ public interface IHeroGuild
 
     /// <summary>The guild war's two flags' holders.</summary>
     int[] WarFlags { get; }
+}
+
+/// <summary>The hero's items as the actors and the fight HUD ask them: the bag's store made, counts, the worn items' buffs and the pet drug worn.</summary>
+public interface IHeroItems
+{
+    void InitStore(bool testMode);
+    int ItemCount(int templateId);
+
+    /// <summary>The buffs the worn items give (another fighter's items too).</summary>
+    void WornBuffs(System.Collections.IDictionary? items, List<int> buffs);
+
+    /// <summary>The pet drug worn (0: none).</summary>
+    int EquippedPetDrug { get; }
+}
+
+/// <summary>The buffs the handbook's level gives the hero (null before its level is known).</summary>
+public interface IHandBookBuffs
+{
+    IReadOnlyList<int>? HeroBuffs { get; }
+}
+
+/// <summary>The hero's worn title (-1: none).</summary>
+public interface IWornTitle
+{
+    int WornTitle { get; }
 }

@@ -56,9 +56,9 @@ public static partial class zqActorMsg
         if (Db?.MainCharBaseProp is { } prop) prop.HideAvatar = msg.m_WithAvatar;
         if (MainChar is { } main) main.mbHideAvatar = hidden;
         Ui?.ShowMsgLine(hidden ? FashionHiddenText : FashionShownText, MSGCOLOR.Yellow);
-        ClientLife.Current.Features.Get<FashionModule>()?.SetHidden(hidden);
+        HeroParts.Fashion?.SetHidden(hidden);
         // The fashion window keeps showing fashion; elsewhere the model follows the switch.
-        if (!(ClientLife.Current.Features.Get<FashionModule>()?.PanelOpen ?? false) && MainChar is zqGameActor_Impl hero) hero.TakeFashionOn(!hidden);
+        if (!(HeroParts.Fashion?.PanelOpen ?? false) && MainChar is zqGameActor_Impl hero) hero.TakeFashionOn(!hidden);
     }
 
     public static void msg_GSPKG_CHANGEROLENAME_ACK(int id, GSPKG_CHANGEROLENAME_ACK msg)

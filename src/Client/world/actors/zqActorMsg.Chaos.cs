@@ -4,7 +4,7 @@ namespace ZQ;
 
 // The fight-level notices of the server-run fights: the fight clock, kills, relives, the server's
 // position questions and notices, reconnection, and the arena's buff points. The lobby's answers,
-// the start, the battle data, the result and the robots are the arena's (zqPVPMsg), the camps the team's.
+// the start, the battle data, the result and the robots are the arena's, the camps the team's.
 public static partial class zqActorMsg
 {
     /// <summary>The answer to the server's position question, made once and reused.</summary>

@@ -168,7 +168,7 @@ public partial class zqGameMonster
     {
         // The bosses of the activities start from the health their server keeps.
         if (monsterType is not (EMonsterType.MT_LapBoss or EMonsterType.MT_WorldBoss or EMonsterType.MT_GuildBoss or EMonsterType.MT_GuildWorldBoss)
-            || ClientLife.Current.Features.Get<ActivitiesModule>() is not { } activities)
+            || ActivityParts.Fights is not { } activities)
             p.HP = p.MaxHP;
         else activities.SetBossStartingHP(this, monsterType, p, row);
         if (instance is { testMode: true }) p.HP = p.MaxHP;

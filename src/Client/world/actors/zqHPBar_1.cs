@@ -336,7 +336,7 @@ public sealed class zqNpcHud : Behaviour
             case eNpcType.eNT_Act: Press("Btn_Act"); break;
             case eNpcType.eNT_World1 or eNpcType.eNT_World2: zqTown_1.Instance?.ShowWorldmap(false); break;
             case eNpcType.eNT_Guild: Press("Btn_Guild"); break;
-            case eNpcType.eNT_Quest: ClientLife.Current.Features.Get<MissionsModule>()?.OpenDailyTask(); break;
+            case eNpcType.eNT_Quest: LevelParts.Missions?.OpenDailyTask(); break;
             case eNpcType.eNT_ItemUp: Press("Btn_DoItemup"); break;
         }
     }

@@ -48,8 +48,9 @@ public partial class zqMainChar
     public void ClearJingLianBuff() => ClearGroup(GemBuffs(Db?.JingLianGemBuff));
     public void AddJobBuff() => AddGroup(Db?.jobBuff);
     public void ClearJobBuff() => ClearGroup(Db?.jobBuff);
-    public void AddHandBookBuff() => AddGroup(HandBookModule.HeroBuffs);
-    public void ClearHandBookBuff() => ClearGroup(HandBookModule.HeroBuffs);
+    public void AddHandBookBuff() => AddGroup(HandBookBuffs);
+    public void ClearHandBookBuff() => ClearGroup(HandBookBuffs);
+    static IReadOnlyList<int>? HandBookBuffs => ExtensionPoints.One<IHandBookBuffs>()?.HeroBuffs;
 
     /// <summary>
     /// How an owner replaces its group: the old ids go, the new list is stored, the new ids come.
@@ -103,7 +104,7 @@ public partial class zqMainChar
     /// <summary>The worn title's buff replaces the previous title's.</summary>
     public void RefreshMainTownTitleInfo()
     {
-        int now = ClientLife.Current.Features.Get<RanksModule>()?.WornTitle ?? -1;
+        int now = ExtensionPoints.One<IWornTitle>()?.WornTitle ?? -1;
         if (mTitleID == now) return;
         if (TitleBuff(mTitleID) is var old and >= 0) RemoveBuff(old);
         mTitleID = now;

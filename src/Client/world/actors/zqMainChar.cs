@@ -93,7 +93,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         if (PetParts.Store?.GroupBuffs(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
-        ClientLife.Current.Features.Get<GuideModule>()?.InitGuide(Property?.Name ?? string.Empty);
+        LevelParts.Guide?.InitGuide(Property?.Name ?? string.Empty);
         zqBehaviourManager.Instance.FindBehaviourNode(1)?.AddActor(this);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
         AddMilitaryBuff(info.militaryLevel);

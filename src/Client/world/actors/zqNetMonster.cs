@@ -28,7 +28,7 @@ public class zqNetMonster : zqGameMonster
     /// <summary>Whether the hero leads the run this level is: its client runs the run's monsters.</summary>
     static bool HostsHere() => instance?.levelType switch
     {
-        LevelType.LuBinWar => ClientLife.Current.Features.Get<LubinModule>()?.HeroLeads == true,
+        LevelType.LuBinWar => ExtensionPoints.One<ILubinRun>()?.HeroLeads == true,
         LevelType.PVE or LevelType.HellPVE => TeamParts.Teams?.HeroLeads == true,
         _ => false,
     };

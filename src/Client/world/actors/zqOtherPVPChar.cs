@@ -83,7 +83,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
     public static void GetEquipSpellDivineBuff(IDictionary? items, List<int> buffs)
     {
         if (items == null) return;
-        ClientLife.Current.Features.Get<ItemsModule>()?.WornBuffs(items, buffs);
+        HeroParts.Items?.WornBuffs(items, buffs);
     }
 
     protected override void Update()

@@ -225,7 +225,7 @@ public partial class zqSkillProperty
             var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
             return hero != null && hero.NonMoney >= row.nNeedMoney;
         }
-        return (ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(row.nNeedBookId) ?? 0) >= row.nNeedBookCount;
+        return (HeroParts.Items?.ItemCount(row.nNeedBookId) ?? 0) >= row.nNeedBookCount;
     }
 
     public bool CanLevelUp(zqActorInterface? actor) =>

@@ -70,6 +70,9 @@ public interface ITownFlags
 public interface ISecretShop
 {
     bool SecretShopOpen { get; }
+
+    /// <summary>The town's level started: the shop's state asked.</summary>
+    void RequestSecretShop();
 }
 
 /// <summary>Whether the trade market's icon is unlocked.</summary>
@@ -166,6 +169,15 @@ public interface ITownItems
 
     /// <summary>A pet drug waits to be worn (the red point).</summary>
     bool HasPetDrugToWear { get; }
+}
+
+/// <summary>The hint icons' children and the invitations' icons the town itself handles (the icon component is the activities').</summary>
+public static class TownHintIcon
+{
+    public const string BackgroundChild = "Background", RedPointChild = "RedPoint";
+
+    /// <summary>The team's and the duel's invitations: their red points are their own.</summary>
+    public const int TeamInvite = 1008, DuelInvite = 1011;
 }
 
 /// <summary>The town's flags gathered from its parts.</summary>

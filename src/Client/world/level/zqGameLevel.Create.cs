@@ -93,7 +93,7 @@ public sealed partial class zqGameLevel
             LoadTestTables();
         }
         zqResourceMgr.Instance.init(testMode);
-        ClientLife.Current.Features.Get<ItemsModule>()?.InitStore(testMode);
+        HeroParts.Items?.InitStore(testMode);
         db?.init(testMode);
         if (testMode && db != null && db.MainCharBaseProp == null) db.MainCharBaseProp = TestPlayerProperty();
         zqTime.timeScale = 1f;

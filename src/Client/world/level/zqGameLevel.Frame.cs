@@ -30,7 +30,7 @@ public sealed partial class zqGameLevel
         }
 
         // 4-6; a new fight's damage statistics run.
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.LevelStarts();
+        ActivityParts.Fights?.LevelStarts();
         if (ui != null) ui.m_bOpenFullAutoFight = false;
         if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
         // A debug scene's stand-in hero on the level object takes the player character's place.
@@ -57,7 +57,7 @@ public sealed partial class zqGameLevel
                 ui.m_bBBSWndFirst = false;
             }
             if (MainCharLevelPlayer.DisappearFlag == 1) MainCharLevelPlayer.SendDisappearFlag(0);
-            ClientLife.Current.Features.Get<MallModule>()?.RequestSecretShop();
+            ExtensionPoints.Each<ISecretShop>(p => p.RequestSecretShop());
         }
         if (mode.CountdownClock) ui?.LoadTimeTick();
         mode.Started(this);
@@ -79,7 +79,7 @@ public sealed partial class zqGameLevel
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
             if (ui != null) ui.m_bBBSWndFirst = false;
         tuiTuLogic?.Init();
-        ClientLife.Current.Features.Get<PvpModule>()?.LevelStarts(levelType == LevelType.DeadOrAlive);
+        ExtensionPoints.Each<ILevelStarted>(p => p.LevelStarted(this));
     }
 
     protected override void Update()
@@ -115,7 +115,7 @@ public sealed partial class zqGameLevel
         }
 
         // 6-8.
-        if (m_bShowFps && ClientLife.Current.Features.Get<ConsoleModule>() is { } console)
+        if (m_bShowFps && ExtensionPoints.One<IDebugOverlay>() is { } console)
         {
             if (console.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
             console.DrawDebugText(m_strDebugInfo);
@@ -123,7 +123,7 @@ public sealed partial class zqGameLevel
         if (!mode.PetDuel)
         {
             TickKeys();
-            ClientLife.Current.Features.Get<ChatModule>()?.LevelKeys();
+            ExtensionPoints.Each<IFightChat>(p => p.LevelKeys());
         }
         UpdateCS_SELF_CUR_PRO_NTF();
     }

@@ -120,9 +120,9 @@ public sealed partial class zqTown_1
             worldBoss |= iActID[j] == WorldBossAct;
             HintIcons?.SetUpHintIcon(button, iActID[j], strIcon[j]);
             if (!button.ActiveSelf) SetActiveBtn(button, true);
-            if (iActID[j] is zqUIActHintIcon.TeamInvite or zqUIActHintIcon.DuelInvite) continue;
-            button.Transform.Find(zqUIActHintIcon.RedPointChild)?.GameObject.SetActive(bActivity[j]);
-            if (button.Transform.Find(zqUIActHintIcon.BackgroundChild)?.GameObject is not { } bg) continue;
+            if (iActID[j] is TownHintIcon.TeamInvite or TownHintIcon.DuelInvite) continue;
+            button.Transform.Find(TownHintIcon.RedPointChild)?.GameObject.SetActive(bActivity[j]);
+            if (button.Transform.Find(TownHintIcon.BackgroundChild)?.GameObject is not { } bg) continue;
             if (bg.GetComponent<TweenAlpha>() is { } alpha)
             {
                 alpha.Enabled = !NoPulse.Contains(iActID[j]);

@@ -553,7 +553,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
                 ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
         }
         var report = new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_UsedAutoAttack = (byte)(ui?.m_bOpenFullAutoFight == true ? 1 : 0) };
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetPetDrugUseTimes(report.m_UseItem);
+        ActivityParts.Fights?.SetPetDrugUseTimes(report.m_UseItem);
         var bag = ZQGlobal.tmpBag;
         if (boss?.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
             bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
@@ -605,12 +605,12 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     {
         if (ui?.battleType == 1)
         {
-            var (last, now) = ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossBlood ?? (0, 0);
+            var (last, now) = ActivityParts.Fights?.LapBossBlood ?? (0, 0);
             long damage = last - now;
             report.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
             return (int)zqConfDataMgr.GetLapBossResult(ui.iCurrentLevelID, (int)Math.Clamp(last, 0, int.MaxValue), report.m_ActivityAbyssTotalDamage);
         }
-        return ClientLife.Current.Features.Get<CampaignModule>()?.WinStars() ?? 0;
+        return LevelParts.Campaign?.WinStars() ?? 0;
     }
 
     // ---- the level's figures --------------------------------------------------------------------

@@ -80,7 +80,7 @@ public sealed partial class zqWorldMapPath : Behaviour
 
         public void Click(GameObject card)
         {
-            if (db != null) ClientLife.Current.Features.Get<CampaignModule>()?.ClickChapter(zqLevelInfo.BattleID(db.id));
+            if (db != null) LevelParts.Campaign?.ClickChapter(zqLevelInfo.BattleID(db.id));
         }
     }
 
