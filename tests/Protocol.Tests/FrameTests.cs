@@ -339,6 +339,31 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void A_flows_own_pump_is_run_by_that_flow_alone()
+    {
+        int mine = 0, process = 0;
+        NRVX.ReceivePump = () => process++;
+        NRVX.FlowReceivePump = () => mine++;
+        try
+        {
+            _nrvx.Process();
+            // Another flow (a test class beside this one, on its own thread) runs the process's pump.
+            var other = new Thread(() => _nrvx.Process());
+            other.UnsafeStart();
+            other.Join();
+            Assert.Equal((1, 1), (mine, process));
+            NRVX.FlowReceivePump = null;
+            _nrvx.Process();
+            Assert.Equal((1, 2), (mine, process));
+        }
+        finally
+        {
+            NRVX.FlowReceivePump = null;
+            NRVX.ReceivePump = null;
+        }
+    }
+
+    [Fact]
     public void A_throwing_decoder_is_logged_as_an_error_and_ends_the_dispatch_as_a_protocol_error()
     {
         const ushort id = 8001;

@@ -93,6 +93,17 @@ public sealed class NRVX
         set { s_pump = value; s_flowPump.Value = value; }
     }
 
+    /// <summary>
+    /// This flow's own pump alone (a stand-in one test puts in its flow), leaving the process's,
+    /// which the flows without their own run, as it was: a stand-in set through
+    /// <see cref="ReceivePump"/> was also run by the frames of every other flow, on their threads.
+    /// </summary>
+    public static Action? FlowReceivePump
+    {
+        get => s_flowPump.Value;
+        set => s_flowPump.Value = value;
+    }
+
     static readonly System.Threading.AsyncLocal<Action?> s_flowPump = new();
     static Action? s_pump;
     /// <summary>Runs after decoding, before the handler (the connection class clears its awaited id here).</summary>

@@ -29,8 +29,9 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelStandInHero
         ClientServices.Current.Platform = Platform;
         Platform.OnAgreement = () => R("Platform.DoPrivacyAgreement");
         Device.OnMovie = (url, cancelOnTouch) => R("Device.PlayMovie " + url + " " + cancelOnTouch);
-        // The protocol library's receive pump, which the level's frame runs first.
-        NRVX.ReceivePump = () => { R("Net.Process"); OnProcess?.Invoke(); };
+        // The protocol library's receive pump, which the level's frame runs first: this test's flow's
+        // alone (the level frames of the classes beside it pump their own lives).
+        NRVX.FlowReceivePump = () => { R("Net.Process"); OnProcess?.Invoke(); };
         ClientServices.Current.Device = Device;
         return this;
     }

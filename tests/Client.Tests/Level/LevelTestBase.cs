@@ -114,7 +114,7 @@ public abstract class LevelTestBase : AppHost
         // The level's creation started the log writer in this test's data folder.
         ZQ.Debug.StopAndJoin();
         RecordedHero.Recorder = null;
-        Protocol.NRVX.ReceivePump = null;
+        Protocol.NRVX.FlowReceivePump = null;
         zqConfDataMgr.Clear();
         zqGameLevel.NextLevelType = LevelType.None;
         zqGameLevel.notifyLevelStart = null;
