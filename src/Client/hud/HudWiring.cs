@@ -17,7 +17,7 @@ public static class HudWiring
     /// <summary>A new level scene: an earlier level's pending no-death task is dropped before the scene's tasks start.</summary>
     static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        ClientLife.Current.Features.Get<CampaignModule>()?.LevelSceneLoaded();
+        LevelParts.Campaign?.LevelSceneLoaded();
     }
 }
 

@@ -5,12 +5,13 @@ public static partial class ZQNetGlobal
     /// <summary>Ticks (10,000 a millisecond) of gate silence after which the connection counts as lost.</summary>
     public const long GateSilenceLimit = 300_010_000;
 
-    public static bool IsNetworkedLevel(GameLevelType t) => t is GameLevelType.WorldMap or GameLevelType.PVP_TeamSync
-        or GameLevelType.PVE or GameLevelType.HellPVE or GameLevelType.DeadOrAlive or GameLevelType.GuildWar
-        or GameLevelType.DualBattle or GameLevelType.PVP_15V15 or GameLevelType.LuBinWar;
+    /// <summary>Levels whose loss takes the other players and the retainers away (their level modes say so).</summary>
+    public static bool IsNetworkedLevel(GameLevelType t) => ModeOf(t).KeepsOthersAtReconnect;
 
     /// <summary>Networked levels whose shared battle stops taking the client's damage notices after a loss.</summary>
-    public static bool IsSharedBattleLevel(GameLevelType t) => IsNetworkedLevel(t) && t is not (GameLevelType.WorldMap or GameLevelType.DualBattle);
+    public static bool IsSharedBattleLevel(GameLevelType t) => ModeOf(t).SharedBattle;
+
+    static LevelMode ModeOf(GameLevelType t) => LevelModes.Of((zqGameLevel.LevelType)(int)t);
 
     /// <summary>
     /// The receive pump, once per frame: runs what the connect threads posted, reads and
@@ -240,7 +241,7 @@ public static partial class ZQNetGlobal
         if (networked)
         {
             level!.DestroyAllOtherChar();
-            if (type != GameLevelType.LuBinWar)
+            if (!ModeOf(type).KeepsMonstersAtReconnect)
             {
                 foreach (var name in MainCharLevelPlayer.DestroyRetainers()) Debug.Log("OnDisconnect name:" + name);
             }

@@ -53,7 +53,7 @@ public sealed class LayeringTests
         var now = s_now.Value;
         // A feature type named by a core type (here a module, as a generic argument), and a method a
         // feature's folder adds to a shared class (which the core does not call: a call would be a reference).
-        Assert.Contains(now.ThroughContract, r => r.Line == "zqGameCamera -> ResultsModule" && r.Feature == "results" && r.CoreFolder == "hud");
+        Assert.Contains(now.ThroughContract, r => r.Line == "zqRoleWndButton -> TowerModule" && r.Feature == "tower" && r.CoreFolder == "ui");
         Assert.Contains(now.Grafts, g => g == ("zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ", "ranks"));
         Assert.DoesNotContain(now.ToFeatures, r => r.Target == "zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ");
         // The client's module list and the core's calls into the tower go through the module classes.
@@ -103,6 +103,19 @@ public sealed class LayeringTests
         Assert.Contains(store, g => g.All(l => l.To == "items"));
         Assert.Contains(store, g => g.Any(l => l.To == "fashion"));
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
+    }
+
+    /// <summary>
+    /// The level, the actors, the combat, the fight HUD and the connection reach the features only
+    /// through the extension points the modules fill (level modes, the town's and the HUD's parts,
+    /// the hero's parts, the messages a module hears): they name no feature type, not even a module.
+    /// </summary>
+    [Fact]
+    public void The_world_the_HUD_and_the_connection_name_no_feature_not_even_a_module()
+    {
+        var now = s_now.Value;
+        var named = now.ThroughContract.Concat(now.ToFeatures).Where(r => r.CoreFolder is "world" or "hud" or "net").Select(r => r.Line).Distinct().ToList();
+        Assert.True(named.Count == 0, "core types of world/, hud/ or net/ that name a feature; give the feature an extension point to fill instead: " + string.Join("; ", named));
     }
 
     static string Report(ClientLayering now)

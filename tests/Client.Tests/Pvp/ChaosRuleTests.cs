@@ -106,11 +106,11 @@ public sealed class ChaosRuleTests : UiTest
         zqActorMsg.msg_SCID_CHAOS_TIME_INFO_NTF(0, new SC_CHAOS_TIME_INFO_NTF { m_Type = 1, m_Time = 1 });
         Assert.False(ChaosFightPanel.Instance._startFight);
 
-        zqActorMsg.BuildRobots(9, new SChaosRobotData?[50]);
+        zqPVPMsg.BuildRobots(9, new SChaosRobotData?[50]);
         Assert.True(ChaosEnterPanel.Instance!.m_bOnlySelfPlayer);
-        zqActorMsg.BuildRobots(8, new SChaosRobotData?[50]);
+        zqPVPMsg.BuildRobots(8, new SChaosRobotData?[50]);
         Assert.False(ChaosEnterPanel.Instance.m_bOnlySelfPlayer);
-        zqActorMsg.BuildRobots(10, new SChaosRobotData?[50]);
+        zqPVPMsg.BuildRobots(10, new SChaosRobotData?[50]);
         Assert.False(ChaosEnterPanel.Instance.m_bOnlySelfPlayer);
     }
 }

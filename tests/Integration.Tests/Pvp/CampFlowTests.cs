@@ -95,7 +95,7 @@ public sealed class CampFlowTests : IDisposable
         h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the battle shown", 60);
         var team = zqTeamMgr.Instance!;
         int mine = team.selfCamp;
-        Assert.Equal(Players / 2 - 1, Robots().Count(r => zqActorMsg.CampOf(r.mDBID) == mine));
+        Assert.Equal(Players / 2 - 1, Robots().Count(r => zqPVPMsg.CampOf(r.mDBID) == mine));
         Assert.NotNull(FightRoad.Hero.FindBuff(buff.BuffId));
 
         // The camp lists come up with the battle: both camps' rows; closed by its button.
@@ -112,14 +112,14 @@ public sealed class CampFlowTests : IDisposable
         zqSmallMapIcon? Icon(ulong id) => map.m_charroot!.Transform.Select(t => t.GameObject.GetComponent<zqSmallMapIcon>()).FirstOrDefault(i => i != null && i.m_ID == id && i.GameObject.ActiveSelf);
         h.Road.Until(() => Icon(FightRoad.Hero.mDBID) is { m_nType: 0 }, "the hero's marker", 30);
         Assert.Equal(mine == 0 ? "5" : "5b", Icon(FightRoad.Hero.mDBID)!.Transform.Find("char")!.GameObject.GetComponent<UISprite>()!.SpriteName);
-        h.Road.Until(() => Robots().All(r => Icon(r.mDBID) is { } i && i.m_nType == (zqActorMsg.CampOf(r.mDBID) == 0 ? 2 : 3)),
-            () => "the robots' markers by camp (" + string.Join(", ", Robots().Select(r => r.mDBID + ":" + zqActorMsg.CampOf(r.mDBID) + "/" + (Icon(r.mDBID)?.m_nType.ToString() ?? "none"))) + ")", 30);
+        h.Road.Until(() => Robots().All(r => Icon(r.mDBID) is { } i && i.m_nType == (zqPVPMsg.CampOf(r.mDBID) == 0 ? 2 : 3)),
+            () => "the robots' markers by camp (" + string.Join(", ", Robots().Select(r => r.mDBID + ":" + zqPVPMsg.CampOf(r.mDBID) + "/" + (Icon(r.mDBID)?.m_nType.ToString() ?? "none"))) + ")", 30);
 
         // Take a point: the hero goes for the one with the fewest foes about it, until his camp holds the one he stands in.
         bool HeldBy(int i) => Camp.fightInfo is { } f && i < f.m_Count && f.m_Areas[i] is { } a && GameWorld.HolderOf(a.m_Process) == mine;
         bool Inside(int i) => Vector2.Distance(new(FightRoad.Hero.Transform.Position.X, FightRoad.Hero.Transform.Position.Z),
             new(GameWorld.CampPoints[i].At.X, GameWorld.CampPoints[i].At.Z)) <= GameWorld.CampPoints[i].Radius;
-        int Foes(int i) => Robots().Count(r => zqActorMsg.CampOf(r.mDBID) != mine && r.GetCurrentHP() > 0
+        int Foes(int i) => Robots().Count(r => zqPVPMsg.CampOf(r.mDBID) != mine && r.GetCurrentHP() > 0
             && Vector3.Distance(r.Transform.Position, GameWorld.CampPoints[i].At) < GameWorld.CampPoints[i].Radius + 4f);
         int point = 3;
         Vector3 Target()
@@ -136,7 +136,7 @@ public sealed class CampFlowTests : IDisposable
         Assert.True(flag.Find(mine == 0 ? "zhanchang_blue_noflag" : "zhanchang_red_noflag")!.GameObject.ActiveSelf);
 
         // Walk into the robots of the other camp until they bring the hero down: the relive panel, then the relive by its button.
-        Vector3 Foe() => Robots().Where(r => zqActorMsg.CampOf(r.mDBID) != mine && r.GetCurrentHP() > 0)
+        Vector3 Foe() => Robots().Where(r => zqPVPMsg.CampOf(r.mDBID) != mine && r.GetCurrentHP() > 0)
             .OrderBy(r => Vector3.DistanceSquared(r.Transform.Position, FightRoad.Hero.Transform.Position)).Select(r => r.Transform.Position).DefaultIfEmpty(FightRoad.Hero.Transform.Position).First();
         _r.StandAt(Foe, () => FightRoad.Hero.GetCurrentHP() <= 0, "the hero brought down", 180);
         _r.ReleaseKeys();

@@ -4,10 +4,11 @@ namespace ZQ;
 /// The activity games as a module of the client life: the activity, guild boss and guild world
 /// boss messages, the activity window, the trial window of the three activity dungeons, the abyss
 /// and world boss windows, the town's activity button, their flags of one life and the role's
-/// reset. Its public members are what the core asks of them: the dungeons' fights, the bosses'
-/// health, times, deaths and kills, the fight statistics and the town's activity icons.
+/// reset, and the modes of the dungeons' and the bosses' levels (<see cref="ActivityDungeonLevelMode"/>, <see cref="ActivityBossLevelMode"/>).
+/// Its public members are what the core asks of them: the bosses' health and times, the fight
+/// statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights
 {
     public override string Name => "activities";
 
@@ -25,6 +26,17 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
+        // The resources' retrieval: asked, offered, collected.
+        .Hears<CS_OL_REWARDS_INFO_REQ>(_ => ResourceRetrieveReplies.Asked())
+        .Hears<SC_OL_REWARDS_INFO_ACK>(ResourceRetrieveReplies.Offer)
+        .Hears<SC_OL_GET_REWARDS_ACK>(ResourceRetrieveReplies.Collected)
+        .LevelMode(zqGameLevel.LevelType.PET_TRAIN, new ActivityDungeonLevelMode(loot: (true, false)))
+        .LevelMode(zqGameLevel.LevelType.MD_Level, new ActivityDungeonLevelMode(loot: (false, false)))
+        .LevelMode(zqGameLevel.LevelType.FD_Level, new ActivityDungeonLevelMode(loot: (true, false)))
+        .LevelMode(zqGameLevel.LevelType.LapBoss, new ActivityBossLevelMode(zqGameLevel.LevelType.LapBoss))
+        .LevelMode(zqGameLevel.LevelType.WorldBoss, new ActivityBossLevelMode(zqGameLevel.LevelType.WorldBoss))
+        .LevelMode(zqGameLevel.LevelType.GuildBoss, new ActivityBossLevelMode(zqGameLevel.LevelType.GuildBoss))
+        .LevelMode(zqGameLevel.LevelType.GuildWorldBoss, new ActivityBossLevelMode(zqGameLevel.LevelType.GuildWorldBoss))
         .Window(new WndDef(zqActGameControl.ActBaseWndKey, "UI/ActGame/$ActPrefab/ActBaseWnd.prefab", Spinner: true), show => { if (show) OpenActivities(); })
         .Window(new WndDef(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true))
         .Window(new WndDef(zqUILapBossWnd.WndKey, "UI/ActGame/$ActPrefab/LapBossWnd.prefab", Spinner: true))
@@ -77,15 +89,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
 
     // ---- the missed rewards collected later ----
 
-    /// <summary>The offer is asked again: the retrieval list and its costs start empty.</summary>
-    public void RetrieveAsked() => ResourceRetrieveReplies.Asked();
-
-    /// <summary>The server's offer of missed rewards.</summary>
-    public void RetrieveOffer(SC_OL_REWARDS_INFO_ACK m) => ResourceRetrieveReplies.Offer(m);
-
-    /// <summary>A collection's answer: the items taken shown, their counts cleared.</summary>
-    public void RetrieveCollected(SC_OL_GET_REWARDS_ACK m) => ResourceRetrieveReplies.Collected(m);
-
     // ---- the fight statistics ----
 
     /// <summary>The damage statistics run (always without the activities' state).</summary>
@@ -105,29 +108,14 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     /// <summary>The dungeon's level the player chose.</summary>
     public int ChosenLevel => Dungeon?.m_ChoiceLevel ?? 0;
 
-    /// <summary>The dungeon's attack line, taken once it is shown (null while none waits).</summary>
-    public string? TakeAttackInfo() => Dungeon?.TakeAttackInfo();
-
     /// <summary>A level's line for the dungeon's HUD when the fight HUD is not there.</summary>
     public void SetAttackInfo(string text) { if (Dungeon is { } pt) pt.m_AttackInfo = text; }
-
-    /// <summary>The dungeon's level is in.</summary>
-    public void DungeonStarts() => Dungeon?.LevelStart();
 
     /// <summary>The level's end trigger of a dungeon.</summary>
     public void DungeonEnds() => Dungeon?.PT_End();
 
-    /// <summary>The hero fell in a dungeon.</summary>
-    public void DungeonFailed() => Dungeon?.Fail();
-
     /// <summary>Whether the dungeon was lost (false without its state).</summary>
     public bool DungeonLost => Dungeon is { mbWin: false };
-
-    /// <summary>A dungeon's monster counts its kill.</summary>
-    public void WatchDungeonMonster(zqGameActor monster)
-    {
-        if (Dungeon is { } dungeon) monster.NotifyKilled += dungeon.NotifyMonsterKilled;
-    }
 
     /// <summary>The settings window leaves a dungeon's level.</summary>
     public void LeaveDungeon() => Dungeon?.LeaveLevel();
@@ -144,17 +132,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
 
     /// <summary>The abyss boss's health when the fight began and now.</summary>
     public (long Last, long Now) LapBossBlood => (Act?.m_uuLapBossLastBlood ?? 0, Act?.m_uuLapBossNowBlood ?? 0);
-
-    /// <summary>The world boss's or the guild world boss's end, null elsewhere or before its notice.</summary>
-    public ulong? BossEnd(zqGameLevel.LevelType type) => type switch
-    {
-        zqGameLevel.LevelType.WorldBoss => Act?.m_WorldBossInfo.m_EndTime,
-        zqGameLevel.LevelType.GuildWorldBoss => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Stop,
-        _ => null,
-    };
-
-    /// <summary>The world boss's seconds left, as the HUD counts them.</summary>
-    public void SetWorldBossSecondsLeft(long s) { if (Act is { } act) act.m_fBossEndTime = s; }
 
     /// <summary>The guild boss fought now: its start and the seconds it stays, null without one.</summary>
     public (ulong Start, long Seconds)? GuildBossTime()
@@ -207,26 +184,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
         }
         return hp;
     }
-
-    /// <summary>The world boss level's buffs go on the hero.</summary>
-    public void ApplyWorldBossBuffs(zqGameActor hero) => Act?.ApplyWorldBossBuffs(hero);
-
-    /// <summary>The guild world boss's attack buff, 0 without one.</summary>
-    public int GuildWorldBossBuff => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Atk.m_BufId ?? 0;
-
-    /// <summary>Whether the world boss (status 2) or the guild world boss (status 1) still fights.</summary>
-    public bool WorldBossFighting => Act?.m_WorldBossInfo.m_Status == 2;
-    public bool GuildWorldBossFighting => GuildWorldBoss?.m_GuildWorldBossInfo?.m_Status == 1;
-
-    public void LapBossHeroDead() => zqActGameMsg.LapBossHeroDead();
-    public void WorldBossHeroDead() => zqActGameMsg.WorldBossHeroDead();
-    public void GuildWorldBossHeroDead() => zqGuildWorldBossMsg.GuildWorldBossHeroDead();
-    public void LapBossKilled() => zqActGameMsg.LapBossKilled();
-    public void WorldBossKilled() => zqActGameMsg.WorldBossKilledByHero();
-    public void GuildWorldBossKilled() => zqGuildWorldBossMsg.GuildWorldBossKilledByHero();
-
-    /// <summary>The guild boss's fight ends: the result asked for, won or lost.</summary>
-    public void GuildBossEnds(bool won) => zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(GuildBoss?.m_iCurBossUID ?? 0, won);
 
     /// <summary>The settings window gives up a boss fight: its result goes out as lost.</summary>
     public void GiveUpWorldBoss() => zqActGameMsg.Send_CS_WB_RESULT_REQ(1);

@@ -3,8 +3,8 @@ namespace ZQ;
 /// <summary>One of the town HUD's activity hint icons: its activity, its picture and, for a duel invitation, the seconds left.</summary>
 public sealed class zqUIActHintIcon : Behaviour
 {
-    public const string BackgroundChild = "Background", TimeChild = "time", RedPointChild = "RedPoint";
-    public const int TeamInvite = 1008, DuelInvite = 1011, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
+    public const string BackgroundChild = TownHintIcon.BackgroundChild, TimeChild = "time", RedPointChild = TownHintIcon.RedPointChild;
+    public const int TeamInvite = TownHintIcon.TeamInvite, DuelInvite = TownHintIcon.DuelInvite, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
 
     public int m_iActID;
     public UISprite? background;

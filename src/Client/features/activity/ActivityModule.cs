@@ -8,7 +8,7 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre
 {
     public override string Name => "activity";
 
@@ -37,19 +37,20 @@ public sealed class ActivityModule : FeatureModule
 
     /// <summary>The centre on a theme tab.</summary>
     public void OpenCentre(int index) => ActivityOnline.Instance?.Open(index);
+    void IThemeCentre.OpenThemeCentre(int index) => OpenCentre(index);
 
     /// <summary>Whether an activity is open now, and whether the centre is closed.</summary>
     public bool AnyOpen => ActivityOnline.IsHaveActivityOpen();
     public bool CentreClosed => ActivityOnline.Instance?.m_bActivityClose ?? true;
 
     /// <summary>The activities' open states checked again (the town's themes).</summary>
-    public void CheckStatus() => ActivityOnline.Instance?.CheckAcitityStatus(true);
+    void IThemeCentre.CheckThemes() => ActivityOnline.Instance?.CheckAcitityStatus(true);
 
     /// <summary>Whether a theme has a big class of activities to show.</summary>
     public bool ThemeShown(int themeId) => ActivityOnline.Instance?.IsActivityBigClassItems(themeId) ?? false;
 
     /// <summary>The town's hint icons this feature lights (the new-server days, the growth fund).</summary>
-    public TownActFlags TownFlags() => ActivityOnline.Instance?.TownFlags() ?? TownActFlags.None;
+    TownActFlags ITownFlags.TownFlags(DateTime now) => ActivityOnline.Instance?.TownFlags() ?? TownActFlags.None;
 
     /// <summary>The hero's level changed: the activities' and the fund's red points.</summary>
     public void LevelChanged() => ActivityOnline.Instance?.CheckRedPoint();

@@ -8,7 +8,7 @@ namespace ZQ;
 /// button, the award tables. Its public members are what the core asks of it: the town HUD's red
 /// points when the HUD comes back.
 /// </summary>
-public sealed class AwardsModule : FeatureModule
+public sealed class AwardsModule : FeatureModule, ITownEnabled
 {
     public override string Name => "awards";
 
@@ -38,5 +38,5 @@ public sealed class AwardsModule : FeatureModule
     }
 
     /// <summary>The town HUD was enabled: its award button's red point at once.</summary>
-    public void TownEnabled() => AwardCenterWnd.Instance?.CheckDirty();
+    void ITownEnabled.TownEnabled() => AwardCenterWnd.Instance?.CheckDirty();
 }

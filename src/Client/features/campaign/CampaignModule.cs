@@ -23,7 +23,7 @@ public sealed class CampaignState
 /// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
 /// picked on the map, the map's difficulty tab, and the level's star tasks.
 /// </summary>
-public sealed class CampaignModule : FeatureModule<CampaignState>
+public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels
 {
     public override string Name => "campaign";
 
@@ -138,7 +138,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>
     public void ClickChapter(int battleId) => zqLevelItem.ClickLevelItem(battleId);
 
     /// <summary>The map's tab of a difficulty shows itself chosen.</summary>
-    public void ChooseDifficultyTab(GameObject? tab) => tab?.GetComponent<ChooseDifficulty>()?.ActiveDifficulty();
+    void IDifficultyTabs.ChooseDifficultyTab(GameObject? tab) => tab?.GetComponent<ChooseDifficulty>()?.ActiveDifficulty();
 
     // ---- the star tasks ----
 

@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>
+public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat
 {
     public override string Name => "chat";
 
@@ -33,6 +33,14 @@ public sealed class ChatModule : FeatureModule<ChatState>
 
     /// <summary>The town HUD or the fight HUD started: the panels are loaded (once) and laid out for the level.</summary>
     public void ShowTownChatWnd() => zqChatControl.ShowTownChatWnd();
+
+    /// <summary>The chat's panels as the fight's layout wants them.</summary>
+    void IFightChat.FightChat(bool hidden)
+    {
+        if (hidden) HideChatWnd();
+        else ShowTownChatWnd();
+    }
+    void ITownCreated.TownCreated() => ShowTownChatWnd();
 
     /// <summary>A level without chat (the chaos battle) hides every panel.</summary>
     public void HideChatWnd() => zqChatControl.HideChatWnd();

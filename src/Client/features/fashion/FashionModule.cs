@@ -6,7 +6,7 @@ namespace ZQ;
 /// UI manager's fashion calls, the item tip's try-ons and the pickers, the avatar's question
 /// whether the fashion window shows.
 /// </summary>
-public sealed class FashionModule : FeatureModule
+public sealed class FashionModule : FeatureModule, IFashionPanel
 {
     public override string Name => "fashion";
 

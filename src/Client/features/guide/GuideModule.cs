@@ -37,7 +37,7 @@ public static class GuideAssetPaths
 /// and the touch-move guide. It reads the main task window's shown task through the missions'
 /// module. Its public members are what the core asks of it.
 /// </summary>
-public sealed class GuideModule : FeatureModule
+public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps
 {
     public override string Name => "guide";
 
@@ -68,6 +68,7 @@ public sealed class GuideModule : FeatureModule
 
     /// <summary>Whether a step could start now (the town asks when it is made and when it starts).</summary>
     public bool HasCanRun() => Mgr?.HasCanRun() ?? false;
+    bool ITownHold.HoldsTown => HasCanRun();
 
     /// <summary>The tutorial holds the screen: a class is under way, a step can start or runs, or its mask is up (start-up offers wait).</summary>
     public bool HoldsScreen => Mgr is { } m && (m.isOperation || m.curClass != -1 || m.HasCanRun()) || GuideUi.MaskShown;

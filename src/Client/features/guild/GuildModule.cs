@@ -6,7 +6,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule
+public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild
 {
     public override string Name => "guild";
 
@@ -76,6 +76,7 @@ public sealed class GuildModule : FeatureModule
 
     /// <summary>Whether the guild war is open (the town's hint).</summary>
     public bool WarOpen => Made is { m_bWarOpen: true };
+    TownActFlags ITownFlags.TownFlags(DateTime now) => WarOpen ? TownActFlags.GuildWarOpen : 0;
 
     /// <summary>A guild war level starts: its result and kick-out flags start afresh.</summary>
     public void WarLevelStarts()

@@ -3,11 +3,11 @@ namespace ZQ;
 
 /// <summary>
 /// The guild mine as a module of the client life: its messages, its windows, its flags and duel
-/// times of one life and the role's reset. Its public members are what the core asks of the mine:
-/// the robbery duel's rival, birth point and countdown, the back-to-town button, its attacking
+/// times of one life, the role's reset and the mode of the robbery's level (<see cref="GuildMineLevelMode"/>).
+/// Its public members are what the core asks of the mine: the back-to-town button, its attacking
 /// pets, the hidden rewards and the town's first list requests.
 /// </summary>
-public sealed class GuildMineModule : FeatureModule
+public sealed class GuildMineModule : FeatureModule, ITownInGame
 {
     public override string Name => "guildmine";
 
@@ -22,23 +22,10 @@ public sealed class GuildMineModule : FeatureModule
         // The rob duel: its phase, and whether it has been decided.
         .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
         .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)
+        .LevelMode(zqGameLevel.LevelType.GuildMine, new GuildMineLevelMode())
         .Window(zqGuildMineControl.Windows)
         .State(() => new GuildMineState())
         .OnRoleSelected(() => zqGuildMineMgr.Instance?.ClearData());
-
-    /// <summary>The robbery's countdown is over and the fight runs (the level opens its doors then).</summary>
-    public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
-
-    /// <summary>The rival copy of the robbery duel, once armed.</summary>
-    public RivalData? Rival => Mgr?.Rival;
-
-    /// <summary>Where the rival comes in (the point the level stored), null before the mine exists.</summary>
-    public Vector3? RivalBirthPoint => Mgr?.GetOtherBirthPoint();
-
-    public void SetRivalBirthPoint(Vector3 at) => Mgr?.SetOtherBirthPoint(at);
-
-    /// <summary>The duel level placed the rival's copy: the mine arms it.</summary>
-    public void InitRival(zqGameActor rival) => Mgr?.InitPVPRival(rival);
 
     /// <summary>The robbery brings in its attacking pets (not the war teams).</summary>
     public void ActiveTeam(bool playVoice) => Mgr?.ActiveTeam(playVoice);
@@ -50,7 +37,7 @@ public sealed class GuildMineModule : FeatureModule
     public void HideRewards() => zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
 
     /// <summary>The town's first requests: every kind's mine list, without the wait spinner.</summary>
-    public void RequestMineLists()
+    void ITownInGame.TownInGame()
     {
         for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);
     }

@@ -18,6 +18,7 @@ public sealed class GuildWarModule : FeatureModule
         .Needs<ItemsModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<RanksModule>()
         .Needs<TeamModule>()
         .Needs<GuildModule>()
+        .LevelMode(zqGameLevel.LevelType.GuildWar, new GuildWarLevelMode())
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))
         .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => Ui?.ShowGuildWarTeammateWnd(show))
         .Window(new WndDef(zqUICharacter.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))

@@ -6,12 +6,13 @@ namespace ZQ;
 /// The handbook as a module of the client life: its messages, its window, the town's handbook
 /// button and the window's own named buttons, the book's tables and the shown pet model of one life.
 /// </summary>
-public sealed class HandBookModule : FeatureModule<HandBookState>
+public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuffs
 {
     public override string Name => "handbook";
 
     /// <summary>The buffs the handbook's level gives the hero (none before its level is known).</summary>
     public static IReadOnlyList<int>? HeroBuffs => zqHandBookMgr.HasInstance ? zqHandBookMgr.Instance?.m_BuffList : null;
+    IReadOnlyList<int>? IHandBookBuffs.HeroBuffs => HeroBuffs;
 
     /// <summary>The town's handbook red point: a level to take, a pet to activate or gain, a soul or fashion to activate.</summary>
     public static bool RedPoint => zqHandBookMgr.HasInstance && zqHandBookMgr.Instance is { } h

@@ -6,7 +6,7 @@ namespace ZQ;
 /// core asks of the items: the bag's counts and fill, the worn pet drug, the bonus parcels, the
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
-public sealed class ItemsModule : FeatureModule<ItemsState>
+public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems
 {
     public override string Name => "items";
 
@@ -126,6 +126,10 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
 
     /// <summary>Every owned equipment piece.</summary>
     public List<zqGameItem> EquipItems() => Store?.GetAllEquipItems() ?? [];
+    IEnumerable<zqGameItem> ITownItems.EquipItems() => EquipItems();
+
+    /// <summary>The quick-use item is gone from the bag, or its key has run out.</summary>
+    bool ITownItems.Spent(zqGameItem item) => Item(item.instanceID) == null || item.UseCostItemId != 0 && ItemCountByTemplate(item.UseCostItemId) < 1;
 
     /// <summary>The worn pet drug's template (0 none) and the time of its last use.</summary>
     public int EquippedPetDrug => Store?.m_equipPetDrugID ?? 0;
@@ -142,7 +146,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>
     public string NewestBonusGiver => Store?.bonusList is { Count: > 0 } l ? l[^1].fromName : string.Empty;
 
     /// <summary>The rune and divine equipment red points drawn again.</summary>
-    public void RefreshRedPoints()
+    void ITownFaceChanged.TownFaceChanged()
     {
         Store?.ShowOrClearSpellRedPoint();
         Store?.ShowOrClearDivineEquipRedPoint();

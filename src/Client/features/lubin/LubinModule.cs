@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>
+public sealed class LubinModule : FeatureModule<LubinState>, ILubinRun
 {
     public override string Name => "lubin";
 
@@ -14,6 +14,7 @@ public sealed class LubinModule : FeatureModule<LubinState>
         .Needs<TeamModule>()
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
+        .LevelMode(zqGameLevel.LevelType.LuBinWar, new LubinLevelMode())
         .Window(LubinAssetPaths.Windows)
         .LooksUp(LubinAssetPaths.PropAssets)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
@@ -22,9 +23,6 @@ public sealed class LubinModule : FeatureModule<LubinState>
     public bool HeroLeads => State.TeamLeaderId != 0 && State.TeamLeaderId == zqGlobalDatabase.MainCharProperties?.DBID;
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
-    /// <summary>The run's temporary items in the bag, null before the run's state.</summary>
-    public IReadOnlyList<Protocol.HeaderProto.TempItem>? TemporaryItems => LubinWarManager.Instance?.allItemInbag;
-
     public void LeaveToMainCity()
     {
         LuBinWarMsg.msg_CS_LUBINWAR_LEAVE_REQ();

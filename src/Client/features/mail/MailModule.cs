@@ -7,7 +7,7 @@ namespace ZQ;
 /// town's mail button, the mailbox's state of one life and the role's reset; the core asks it
 /// for the town's red point and tells it when the treasure result window closes.
 /// </summary>
-public sealed class MailModule : FeatureModule<MailState>
+public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged
 {
     public override string Name => "mail";
 
@@ -21,7 +21,7 @@ public sealed class MailModule : FeatureModule<MailState>
         .OnRoleSelected(() => zqMailMgr.Instance?.ClearData());
 
     /// <summary>The town's face changed: the mail button's red point follows the mailbox.</summary>
-    public void ResetMailFlash() => zqMailMgr.Instance?.ResetMailNeedFlash();
+    void ITownFaceChanged.TownFaceChanged() => zqMailMgr.Instance?.ResetMailNeedFlash();
 
     /// <summary>The treasure result window was hidden: a take-all's coalescing ends.</summary>
     public void TreasureClosed() => zqMailMgr.NotifyCloseTreasure();

@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -137,6 +137,7 @@ public sealed class MallModule : FeatureModule
 
     /// <summary>The town's first top-up icons.</summary>
     public TownActFlags FirstChargeIcons(DateTime now) => Made is { } m ? m.FirstChargeIcons(now) : 0;
+    TownActFlags ITownFlags.TownFlags(DateTime now) => FirstChargeIcons(now);
 
     /// <summary>The server's clock is known: the mall's timed goods follow.</summary>
     public void ServerTimeKnown() => zqMallManager.Instance?.OnServerTimeKnown();
@@ -153,19 +154,22 @@ public sealed class MallModule : FeatureModule
 
     public bool ThemeTimesKnown => zqMallManager.Instance?.ThemeTimesKnown ?? false;
 
-    public void SetThemeItem(GameObject item, ActivityThemes theme) => zqMallManager.Instance?.SetActivityThemeItemInfo(item, theme);
+    /// <summary>The town's theme cards drawn from the mall's goods of each theme.</summary>
+    void IThemeCards.SetThemeItem(GameObject item, ActivityThemes theme, bool again)
+    {
+        if (again) zqMallManager.Instance?.RefreshThemeItem(item, theme);
+        else zqMallManager.Instance?.SetActivityThemeItemInfo(item, theme);
+    }
 
-    public void RefreshThemeItem(GameObject item, ActivityThemes theme) => zqMallManager.Instance?.RefreshThemeItem(item, theme);
-
-    /// <summary>The town's first requests: the summon's bought pets, then (later in its start) the goods list.</summary>
-    public void RequestPetPurchases() => zqMallMsg.SendBuyPetInfoReq();
-
-    public void RequestGoods() => zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
+    /// <summary>The town shows again: the summon's bought pets asked, then the goods list.</summary>
+    void ITownRequests.FirstTownRequests() => zqMallMsg.SendBuyPetInfoReq();
+    void ITownRequests.LaterTownRequests() => zqMallMsg.Send_CS_SHOP_GET_GOODSLIST_REQ();
 
     // ---- the common shops ----
 
     /// <summary>Whether the common shop of this type is open.</summary>
     public bool ShopOpen(int shopType) => zqMysteryShopMgr.Instance?.IsOpen(shopType) ?? false;
+    bool ISecretShop.SecretShopOpen => ShopOpen(0);
 
     /// <summary>The VIP level the secret shop opens at.</summary>
     public int SecretShopVip => zqMysteryShopMgr.Instance?.openNeedVipLevel ?? 0;

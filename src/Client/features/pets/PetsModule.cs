@@ -6,7 +6,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule
+public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailGuide, IPetStore
 {
     public override string Name => "pets";
 
@@ -93,7 +93,7 @@ public sealed class PetsModule : FeatureModule
     public List<int>? GroupBuffs(zqActorInterface hero) => Store?.GetPetGroupBuff(hero);
 
     /// <summary>The buffs a pet's equipment lines and books give.</summary>
-    public static List<int> EquipBookBuffs(zqPetProperty? pet) => zqNewPetMgr.GetPetEquipBookBuffIds(pet);
+    public List<int> EquipBookBuffs(zqPetProperty? pet) => zqNewPetMgr.GetPetEquipBookBuffIds(pet);
 
     /// <summary>The break level the equipped drug works at is worked out (a fight's start, before anything reads it).</summary>
     public void InitDrugBreakLevel() => Store?.InitPetDrugTupoLevel();
@@ -123,7 +123,7 @@ public sealed class PetsModule : FeatureModule
     public bool CanImprove => Store?.IsPersonCanImprove() ?? false;
 
     /// <summary>The town's timed pet red points: training and the teams.</summary>
-    public void RefreshTimedRedPoints()
+    void ITownRedPoints.TownRedPoints()
     {
         if (Store is not { } store) return;
         store.ShowPetRedPoint(NewInfoType.Type_PetTrain);
@@ -139,6 +139,13 @@ public sealed class PetsModule : FeatureModule
     }
 
     /// <summary>The pet list as a lost level's guide opens it.</summary>
+    bool IFailGuide.OpenFailGuide(FailChooseType choice)
+    {
+        if (choice != FailChooseType.Pet) return false;
+        OpenPetListFromGuide();
+        return true;
+    }
+
     public void OpenPetListFromGuide() => zqUIPetControl.Instance?.ActivePetListPnl(null, false, true, 0, 0);
 
     /// <summary>The war team window.</summary>

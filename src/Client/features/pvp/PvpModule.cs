@@ -3,11 +3,12 @@ namespace ZQ;
 /// <summary>
 /// The arena and its modes as a module of the client life: the arena's, the hero ladder's and the
 /// camp battle's messages, the PVP centre, arena, 1v1, 3v3, ladder, chaos and camp battle windows,
-/// the town's PVP button, the arena's rows and click script, the role's reset. Its public members
-/// are what the core asks of them: the duel levels' rivals and countdown, the chaos fight's panels
-/// and robots, the camp battle's buffs, resources and small map, the windows the core opens.
+/// the town's PVP button, the arena's rows and click script, the role's reset, and the modes of its
+/// levels (<see cref="ArenaLevelMode"/>, <see cref="ChaosLevelMode"/>, <see cref="SyncedDuelLevelMode"/>,
+/// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
+/// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted
 {
     public override string Name => "pvp";
 
@@ -25,6 +26,13 @@ public sealed class PvpModule : FeatureModule
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
             .Handlers("zqPVP15V15Msg.init", zqPVP15V15Msg.init, place: 30)
+            .Hears<SC_CHAOS_TIME_INFO_NTF>(msg => ChaosFightPanel.Instance?.OnChaosTimeInfoNtf(msg))
+            .LevelMode(zqGameLevel.LevelType.PVP, new ArenaLevelMode(zqGameLevel.LevelType.PVP, ladder: false))
+            .LevelMode(zqGameLevel.LevelType.WorldHero, new ArenaLevelMode(zqGameLevel.LevelType.WorldHero, ladder: true))
+            .LevelMode(zqGameLevel.LevelType.DeadOrAlive, new ChaosLevelMode())
+            .LevelMode(zqGameLevel.LevelType.PVP_Sync, new SyncedDuelLevelMode(dualBattle: false))
+            .LevelMode(zqGameLevel.LevelType.DualBattle, new SyncedDuelLevelMode(dualBattle: true))
+            .LevelMode(zqGameLevel.LevelType.PVP_15V15, new CampBattleLevelMode())
             .OnRoleSelected(() =>
             {
                 if (zqPVPManager.HasInstance) zqPVPManager.Instance?.Clear();
@@ -98,30 +106,13 @@ public sealed class PvpModule : FeatureModule
 
     /// <summary>The 1v1 duel's open hours are on (the town's flag).</summary>
     public bool DuelOpen => zqBattleMgr.Instance?.IsOpen() ?? false;
-
-    /// <summary>The other player of the 1v1 duel.</summary>
-    public ulong DuelRivalId => zqBattleMgr.Instance?.pvpId ?? 0;
+    TownActFlags ITownFlags.TownFlags(DateTime now) => DuelOpen ? TownActFlags.DuelOpen : 0;
 
     /// <summary>The arena's state can be made (it cannot while the game quits).</summary>
     public bool HasArena => Arena != null;
 
-    /// <summary>The rival copy of a duel level the arena runs (arena, ladder, chaos, camp battle).</summary>
-    public RivalData? RivalFor(zqGameLevel.LevelType type) => Arena?.RivalFor(type);
-
-    /// <summary>The arena's local rival in its fight.</summary>
-    public zqGameActor? ArenaRival => Arena?.m_pvpRival;
-
-    public int RivalVipLevel => Arena?.m_nVipLevel ?? 0;
-    public Vector3? RivalBirthPoint => Arena?.GetOtherBirthPoint();
-    public void SetRivalBirthPoint(Vector3 at) => Arena?.SetOtherBirthPoint(at);
-    /// <summary>The duel level placed the rival's copy: the arena arms it.</summary>
-    public void InitRival(zqOtherPVPChar rival) => Arena?.InitPVPRival(rival);
-
     /// <summary>The arena's or ladder's level is in: its countdown starts.</summary>
     public void StartFight() => Arena?.StartPK();
-
-    /// <summary>The countdown is over and the fight runs (the level opens its doors then).</summary>
-    public bool Fighting => Arena is { m_eCountDownType: eCountDownType.eCDT_pvp };
 
     /// <summary>The back-to-town button in an arena or ladder fight.</summary>
     public void BackTown() => Arena?.BackTown();
@@ -131,75 +122,22 @@ public sealed class PvpModule : FeatureModule
 
     // ---- the chaos fight ----
 
-    public void ChaosBuyTimes(SC_CHAOS_BUY_TIMES_ACK msg)
-    {
-        if (ChaosEnterPanel.Instance is not { } panel) return;
-        panel.m_AvaBuyTimes = msg.m_Buys;
-        panel.m_AvaBuyResult = msg.m_Result;
-    }
-
-    public void ChaosInfo(SC_CHAOS_INFO_ACK msg) => ChaosEnterPanel.Instance?.OnChaosInfoAck(msg);
-    public void ChaosApplied(SC_CHAOS_APPLY_ACK msg) => ChaosEnterPanel.Instance?.OnChaosApplyAck(msg);
-    public void ChaosApplyCancelled(SC_CHAOS_CANCLE_APPLY_ACK msg) => ChaosEnterPanel.Instance?.OnChaosCancleApplyAck(msg);
-    public void ChaosStarted(SC_CHAOS_START_NTF msg) => ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
-    public void ChaosTime(SC_CHAOS_TIME_INFO_NTF msg) => ChaosFightPanel.Instance?.OnChaosTimeInfoNtf(msg);
-    public void ChaosKill(SC_CHAOS_KILL_NTF msg) => ChaosFightPanel.Instance?.OnChaosKillNtf(msg);
-
-    /// <summary>The fight's data for the chaos panel, and in a camp battle for its resources.</summary>
-    public void ChaosBattleData(SC_CHAOS_BATTLE_DATA_NTF msg, bool campBattle)
-    {
-        ChaosFightPanel.Instance?.OnChaosBattleDataNtf(msg);
-        if (campBattle) zqPVP15V15Mgr.Instance?.OnPVP15V15BattleDataNtf(msg);
-    }
-
-    /// <summary>The result: the fight stops where it stands; the next level's start lets go.</summary>
-    public void ChaosResult(SC_CHAOS_RESULT_NTF msg)
-    {
-        ChaosResultPanel.Instance?.OnChaosResultNtf(msg);
-        if (ChaosResultPanel.Instance is { } panel) zqTime.Hold(panel);
-    }
-
     /// <summary>A level starts: the result panel lets go, a chaos level opens its fight panel.</summary>
+    void ILevelStarted.LevelStarted(zqGameLevel level) => LevelStarts(level.levelType == zqGameLevel.LevelType.DeadOrAlive);
+
     public void LevelStarts(bool chaosLevel)
     {
         ChaosResultPanel.OnLevelStart();
         if (chaosLevel) ChaosFightPanel.Instance?.OpenPanel();
     }
 
-    /// <summary>Whether the player fights the server's robots alone (only robots in the chaos lobby).</summary>
-    public bool ChaosAlone => ChaosEnterPanel.HasInstance && ChaosEnterPanel.Instance is { m_bOnlySelfPlayer: true };
-
-    public void SetChaosAlone(bool alone) { if (ChaosEnterPanel.Instance is { } lobby) lobby.m_bOnlySelfPlayer = alone; }
-
-    /// <summary>The chaos fight's clock runs.</summary>
-    public bool ChaosFighting => ChaosFightPanel.HasInstance && ChaosFightPanel.Instance is { _startFight: true };
-
-    /// <summary>A robot's record: taken in as a fighter's role first where the mode shows its players, then the role it makes.</summary>
-    public zqPlayerProperty? RobotRole(SChaosRobotData data, bool takeRoleInfo)
-    {
-        if (Arena is not { } pvp) return null;
-        if (takeRoleInfo) pvp.SetDeadOrAliveRoleInfo(data);
-        return pvp.mPVPBaseProperty;
-    }
-
     // ---- the camp battle ----
-
-    /// <summary>The camp battle's level starts: each bought buff goes on the main character, then the battle's counts start afresh.</summary>
-    public void StartCampBattle(Action<int> addBuff)
-    {
-        if (zqPVP15V15Mgr.Instance is not { } camp) return;
-        foreach (int buff in camp.buyBuffs) addBuff(buff);
-        camp.ClearBattle();
-    }
 
     /// <summary>The HUD's places of the bought buffs (none before the battle's state).</summary>
     public IEnumerable<int> CampBuffSlots => zqPVP15V15Mgr.Current is { } camp ? [.. camp.buyBuffs.Select(camp.GetBuffIndex)] : [];
 
     /// <summary>The areas' and camps' resources, null before the battle's state.</summary>
     public CampResources? CampResources => zqPVP15V15Mgr.Current?.Resources;
-
-    /// <summary>The camp battle's small map, loaded for its level: it opens.</summary>
-    public void OpenCampMap(GameObject map) => (map.GetComponent<zqPVP15V15SmallMap>() ?? map.AddComponent<zqPVP15V15SmallMap>()).Open();
 
     public void SetCampMapChar(zqGameActor actor) => Ui?.SetPVP15V15SmallMapChar(actor);
     public void SetCampMapFlag(ulong uid, int buffid, Vector3 position, bool show) => Ui?.SetPVP15V15SmallMapFlag(uid, buffid, position, show);

@@ -4,7 +4,7 @@ namespace ZQ;
 /// The arena's messages: the record, the rival list, the challenge and its rival snapshot, the
 /// result report's answer and the result cards, the rank list.
 /// </summary>
-public static class zqPVPMsg
+public static partial class zqPVPMsg
 {
     public const string RefusedText = "挑战失败，请刷新对手列表后再试！";
 

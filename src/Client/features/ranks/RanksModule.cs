@@ -8,7 +8,7 @@ namespace ZQ;
 /// members are what the core asks of it: the lists' requests and rows, the other-player view's
 /// role, tabs and closing, the head-fashion tabs, the worn title.
 /// </summary>
-public sealed class RanksModule : FeatureModule
+public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle
 {
     public override string Name => "ranks";
 
@@ -75,5 +75,5 @@ public sealed class RanksModule : FeatureModule
     public void RefreshActorTitles() => zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
 
     /// <summary>The town shows the titles obtained since it last showed.</summary>
-    public void ShowObtainedTitles() => zqRoleTitleMgr.Instance?.ShowObtRoleTitlePanel();
+    void ITownEnabling.TownEnabling() => zqRoleTitleMgr.Instance?.ShowObtRoleTitlePanel();
 }

@@ -17,7 +17,7 @@ public sealed class SeasonState
 /// a role's selection, the lucky wheel and the referral (their town icons, windows and messages;
 /// the referral's messages are the friend feature's). It joins the activity centre's windows and jumps.
 /// </summary>
-public sealed class SeasonModule : FeatureModule<SeasonState>
+public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITownEnabled
 {
     public override string Name => "season";
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
@@ -28,6 +28,7 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
         .Needs<ActivityModule>()
         .Needs<FriendsModule>()
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init, place: 34)
+        .Hears<SC_RECOMMEND_INFO_ACK>(msg => zqRefereeMgr.Instance?.RefreshRefereeSysPnlInfo(msg.m_Info!))
         .Handlers("zqWheelofFortuneMsg.init", zqWheelofFortuneMsg.init, place: 29)
         .Window(P.Wheel, show => zqWheelofFortuneWnd.Instance?.Show(show))
         .Window(P.Referee, show => zqRefereeWnd.Instance?.Show(show))
@@ -44,19 +45,18 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
             zqRefereeMgr.Instance?.ClearData();
         });
 
-    /// <summary>The referral's record as the town's entry request brought it.</summary>
-    public void ReferralRecord(Protocol.HeaderProto.SRecommendInfo info) => zqRefereeMgr.Instance?.RefreshRefereeSysPnlInfo(info);
-
     /// <summary>The battle pass's info request that opens its window on the reply (pass type 1 from the town, 0 from the activity centre).</summary>
     public void RequestPass(int type) => BattlePassMsg.CS_PASSCHECK_INFO_REQ(type, 0);
 
     /// <summary>The town's interface showed: the retrieval window pops if it has not since the role's selection.</summary>
-    public void TownShown() => ResourceRetrievePanel.TownShown();
+    void ITownEnabled.TownEnabled() => ResourceRetrievePanel.TownShown();
 
     /// <summary>The battle pass has something to take (the town's button and icon red points).</summary>
     public bool PassRedPoint => BattlePassMgr.Instance?.IsShowRedPoint() ?? false;
 
     /// <summary>The town's icon of the battle pass while a season is open, and its red point.</summary>
+    TownActFlags ITownFlags.TownFlags(DateTime now) => TownFlags();
+
     public TownActFlags TownFlags() =>
         (BattlePassMgr.Instance is { IsOpen: true } m ? TownActFlags.BattlePassOpen | (m.IsShowRedPoint() ? TownActFlags.BattlePassRedPoint : 0) : TownActFlags.None)
         // The wheel is offered wherever the content carries its featured prizes.

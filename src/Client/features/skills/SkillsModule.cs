@@ -5,7 +5,7 @@ namespace ZQ;
 /// and the windows' looked-up objects. Its public members are what the core asks of them: whether
 /// a job change runs or may be opened, and the passive icon's flash.
 /// </summary>
-public sealed class SkillsModule : FeatureModule
+public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows
 {
     public override string Name => "skills";
 
@@ -41,6 +41,13 @@ public sealed class SkillsModule : FeatureModule
     // ---- the windows the core opens and refreshes ----
 
     public void ShowSkills() => Ui?.ShowSkillWnd();
+
+    bool IFailGuide.OpenFailGuide(FailChooseType choice)
+    {
+        if (choice != FailChooseType.Skill) return false;
+        ShowSkills();
+        return true;
+    }
     public void HideSkills() => Ui?.HideSkillWnd();
     public void ShowJobChange(bool show = true) => Ui?.ShowChangeJob(show);
 

@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>
+public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams
 {
     public override string Name => "team";
 
@@ -26,6 +26,11 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
         .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)
         .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
+        // The hero's position answer names the scene he stands in.
+        .Hears<SC_CHAOS_POS_NTF>(msg => { if (Mgr is { } team) team.m_tempSceneID = (int)msg.m_SceneTemplateID; })
+        .LevelMode(zqGameLevel.LevelType.PVE, new TeamDungeonLevelMode(hell: false))
+        .LevelMode(zqGameLevel.LevelType.HellPVE, new TeamDungeonLevelMode(hell: true))
+        .LevelMode(zqGameLevel.LevelType.PVP_TeamSync, new TeamPvpLevelMode())
         .Window(new WndDef(ResultKey, "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350))
         .Window(new WndDef(UiWindows.MatchingPanel, "UI/UIPrefab/$Home2/waitMatchingPanel.prefab", Y: -30, Z: -500, Keep: true))
         .Window(new WndDef(LobbyKey, "UI/UIPrefab/$Home2/TeamFight.prefab", Spinner: true), show => { if (show) TeamWindows.ShowLobby(LobbyList); else TeamWindows.HideLobby(true); })
@@ -57,6 +62,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     public bool HasResultWindow => TeamWindows.ResultWindow != null;
     /// <summary>The 3v3 window with the team's record asked for.</summary>
     public void ShowTeamPvp() => zqTeamMsg.ShowTeamPVPWnd();
+    void ITownStartUp.TownStartUp() => ShowTeamPvp();
 
     // ---- requests ----
 
@@ -84,8 +90,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     /// <summary>Whether the end of the run under way has come (its end notice taken).</summary>
     public bool RunEndTaken => Mgr is { m_runInstance: not 0 } t && t.m_runEnded == t.m_runInstance;
     public bool InGame => Mgr?.bInGame ?? false;
-    /// <summary>A team fight has started.</summary>
-    public void SetInGame() => Made.bInGame = true;
     /// <summary>Whether the team's scene is loaded (true without a team state).</summary>
     public bool LevelLoaded => Mgr?.m_bLevelLoaded ?? true;
     public void LevelNotLoaded() { if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false; }
@@ -93,6 +97,9 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     public bool TeamPvpOpen => zqTeamMgr.IsPvpOpen();
     /// <summary>The cross-server dungeon's red point (shown until the team's first look).</summary>
     public bool LubinRedPoint => Mgr?.isShowRedPoint ?? true;
+
+    /// <summary>The town's icons of the team's invitations and of an open 3v3.</summary>
+    TownActFlags ITownFlags.TownFlags(DateTime now) => (HasInvites ? TownActFlags.TeamInvites : 0) | (TeamPvpOpen ? TownActFlags.Team3v3Open : 0);
     /// <summary>The team's size and level (a fight's monster strength).</summary>
     public (int Count, int LevelId) TeamLevel => (Made.teamCount, Made.levelId);
 
@@ -114,6 +121,16 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
         return 0;
     }
 
+    /// <summary>A team's fight starts (its fight HUD): the team is in the game, the team and hell lobbies and the war team's window go.</summary>
+    public static void EnterTeamFight(zqUICharacter? ui)
+    {
+        if (ui == null) return;
+        Made.bInGame = true;
+        ui.HideTeamCopyWnd(true);
+        ui.ShowTeamHellWnd(false);
+        ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
+    }
+
     /// <summary>A living teammate of the fight, none without.</summary>
     public zqGameActor? LivingTeammate()
     {
@@ -132,7 +149,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
 
     /// <summary>The scene the team last started; its setter keeps a scene only where a team state is made.</summary>
     public int TempSceneId => Made.m_tempSceneID;
-    public void SetTempScene(int sceneId) { if (Mgr is { } team) team.m_tempSceneID = sceneId; }
     public int HellEvil => zqTeamMgr.GetHellEvilValue();
 
     // ---- camps of the synchronised fights ----

@@ -5,8 +5,8 @@ namespace ZQ;
 /// <summary>
 /// The sealing tower as a module of the client life: its messages, its six windows, its three
 /// floor tables, its flags and sweep results of one life, the role's reset and the floor request
-/// on entering the game. Its public members are what the core asks of the tower (the duel level,
-/// the give-up button, the treasure result's close).
+/// on entering the game, and the mode of its duel level (<see cref="TowerLevelMode"/>). Its public
+/// members are what the core asks of the tower (the give-up button, the treasure result's close).
 /// </summary>
 public sealed class TowerModule : FeatureModule<TowerState>
 {
@@ -18,6 +18,7 @@ public sealed class TowerModule : FeatureModule<TowerState>
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
         .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init, place: 21)
+        .LevelMode(zqGameLevel.LevelType.FmTower, new TowerLevelMode())
         .Window<zqUIFmTowerWnd>(C.Windows[0], show => { if (show) C.ActiveFmTowerWnd(-1); else C.CloseFmTowerWnd(); })
         .Window<zqUIFmTowerKillWnd>(C.Windows[1])
         .Window<zqUIFmTowerShopWnd>(C.Windows[2])
@@ -34,26 +35,6 @@ public sealed class TowerModule : FeatureModule<TowerState>
         .OnInGame(() => zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ());
 
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
-
-    /// <summary>The duel's countdown is over and the fight runs (the level opens its doors then).</summary>
-    public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };
-
-    /// <summary>The rival copy of the tower's duel level, once armed.</summary>
-    public RivalData? Rival => Mgr?.Rival;
-
-    /// <summary>The duel level placed the rival's copy: the tower arms it and gives the floor's buff.</summary>
-    public void InitRival(zqGameActor rival)
-    {
-        if (Mgr is not { } tower) return;
-        tower.InitPVPRival(rival);
-        tower.AddBuff();
-    }
-
-    /// <summary>The duel scene's second birth point, where the rival stands.</summary>
-    public void SetRivalBirthPoint(Vector3 at) => Mgr?.SetOtherBirthPoint(at);
-
-    /// <summary>Where the rival comes in (the point the level stored).</summary>
-    public Vector3? RivalBirthPoint => Mgr?.GetOtherBirthPoint();
 
     /// <summary>The player gives the duel up (the back-to-town and retry buttons): the tower ends it as lost.</summary>
     public void GiveUp() => Mgr?.KillMe(null);

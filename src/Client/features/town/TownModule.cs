@@ -5,7 +5,7 @@ namespace ZQ;
 /// The town's player pop-up as a module of the client life: its window and the objects it looks
 /// up. Its public member is what the core asks of it: the players under a tap shown in it.
 /// </summary>
-public sealed class TownModule : FeatureModule
+public sealed class TownModule : FeatureModule, ITownPlayers
 {
     public override string Name => "town";
 

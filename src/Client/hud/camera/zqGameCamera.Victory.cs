@@ -131,7 +131,7 @@ public sealed partial class zqGameCamera
         if (bag.userdata0 is Vector3 f && f != Vector3.Zero) go.Transform.Rotation = Rotations.LookRotation(f);
         go.Transform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
         int type = bag.userdata1 is 1 ? 1 : 0;
-        if (ClientLife.Current.Features.Get<ResultsModule>()?.PlaceTreasureBox(go, type, UiMgr?.jiesuanMsg as Protocol.CliProto.SC_TREASURE_CHEST_NTF) is not { } box) return;
+        if (ExtensionPoints.One<IVictoryBox>()?.PlaceTreasureBox(go, type, UiMgr?.jiesuanMsg as Protocol.CliProto.SC_TREASURE_CHEST_NTF) is not { } box) return;
         victoryBox = box;
         var act = go.GetComponent<zqInteractiveObject>() ?? go.AddComponent<zqInteractiveObject>();
         act.m_info = new InteractiveObjectInfo { id = 1, actType = 1, actObject = act };
@@ -244,9 +244,9 @@ public sealed partial class zqGameCamera
         yield return new WaitForSeconds(time);
         IEShowResult = null;
         Debug.Log("Final Show Hell Result !!! ForceOpenBox :" + (forceOpenBox ? "True" : "False"));
-        if (forceOpenBox) ClientLife.Current.Features.Get<ResultsModule>()?.OpenHellBox();
+        if (forceOpenBox) ExtensionPoints.One<IVictoryBox>()?.OpenHellBox();
         // Shown once per run; only box items that came after the first showing open it again.
-        if (hellResultShown && !(ClientLife.Current.Features.Get<ResultsModule>()?.HellBoxWaiting ?? false)) yield break;
+        if (hellResultShown && !(ExtensionPoints.One<IVictoryBox>()?.HellBoxWaiting ?? false)) yield break;
         hellResultShown = true;
         UiMgr?.ShowJiesuanWndHell(1);
     }

@@ -9,7 +9,7 @@ public sealed class zqATMTBtn : Behaviour
 
     void OnClick()
     {
-        if (LevelType is zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)
+        if (LevelModes.Current.PetDuel)
         {
             YellowLine(Text("cannotswitchatmt"));
             return;

@@ -258,7 +258,7 @@ public sealed class zqBuyBuffIcon : Behaviour
         string text;
         if (type == BuyBuffType.Type_Time)
             text = "是否花费[ff6b00]" + Conf.GetConfigStringValue("teamChallengeBuyTimeCost") + "钻石[-]增加[ff6b00]" + Text("teamChallengeBuyAddTime")
-                + "[-]？\n[sub]购买次数: " + (ClientLife.Current.Features.Get<TeamModule>()?.ChallengeTimesBought ?? 0) + "/" + MaxTimes + "[/sub]";
+                + "[-]？\n[sub]购买次数: " + (TeamParts.Teams?.ChallengeTimesBought ?? 0) + "/" + MaxTimes + "[/sub]";
         else
         {
             if (Conf.m_Buff?[buffid] is not SBuffProperty b) return;
@@ -282,7 +282,7 @@ public sealed class zqBuyBuffIcon : Behaviour
         }
         if (type == BuyBuffType.Type_Time)
         {
-            ClientLife.Current.Features.Get<TeamModule>()?.BuyChallengeTime();
+            TeamParts.Teams?.BuyChallengeTime();
             return;
         }
         if (rec == null) return;
@@ -292,6 +292,6 @@ public sealed class zqBuyBuffIcon : Behaviour
             YellowLine(Text("nonMostersToAttack"));
             return;
         }
-        ClientLife.Current.Features.Get<TeamModule>()?.BuyChallengeBuff(buffid);
+        TeamParts.Teams?.BuyChallengeBuff(buffid);
     }
 }

@@ -1,5 +1,4 @@
 using static ZQ.FightHudKit;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
@@ -115,24 +114,26 @@ public sealed partial class zqFightUi_1
     public void ShowMonsterHp()
     {
         var ui = Ui;
-        switch (LevelType)
+        var mode = LevelModes.Current;
+        var layout = mode.Hud;
+        switch (layout.Bars)
         {
             // The two pet duels show both teams on the pet-duel HUD instead of a bar.
-            case LT.WorldHero or LT.GuildMine:
+            case RivalBars.PetDuel:
                 foreach (var b in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
-                ClientLife.Current.Features.Get<PvpModule>()?.ShowLadderHpBars(true);
+                mode.ShowPetDuelBars(true);
                 return;
-            case LT.DualBattle or LT.PVP or LT.PVP_Sync:
+            case RivalBars.Duel:
                 Show(monsterHp, false); Show(seniorHp, false); Show(pet, true); Show(pvpBarHp1v1, true); Show(pvpBarHp3v3, false);
                 return;
-            case LT.PVP_TeamSync:
+            case RivalBars.Team:
                 Show(monsterHp, false); Show(seniorHp, false); Show(pet, false); Show(pvpBarHp1v1, false); Show(pvpBarHp3v3, true);
                 return;
-            case LT.PVP_15V15:
+            case RivalBars.None:
                 foreach (var b in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, pet }) Show(b, false);
                 return;
         }
-        Show(pet, LevelType != LT.PVE);
+        Show(pet, layout.PetAreaWithBoss);
         int type = ui?.mMonsterHPType ?? -1;
         GameObject? bar, other;
         string label;
@@ -160,11 +161,12 @@ public sealed partial class zqFightUi_1
     public void HideMonsterHp()
     {
         var ui = Ui;
-        switch (LevelType)
+        var mode = LevelModes.Current;
+        switch (mode.Hud.Bars)
         {
-            case LT.WorldHero or LT.GuildMine: ClientLife.Current.Features.Get<PvpModule>()?.ShowLadderHpBars(false); return;
-            case LT.DualBattle or LT.PVP or LT.PVP_Sync: Show(pvpBarHp1v1, false); return;
-            case LT.PVP_TeamSync: Show(pvpBarHp3v3, false); return;
+            case RivalBars.PetDuel: mode.ShowPetDuelBars(false); return;
+            case RivalBars.Duel: Show(pvpBarHp1v1, false); return;
+            case RivalBars.Team: Show(pvpBarHp3v3, false); return;
         }
         if (ui?.mMonsterHPType == 1) Show(monsterHp, false);
         else if (ui?.mMonsterHPType == 0) Show(seniorHp, false);
@@ -174,7 +176,7 @@ public sealed partial class zqFightUi_1
 
     public void SetHpNum()
     {
-        if (LevelType is LT.WorldHero or LT.GuildMine or LT.DualBattle or LT.PVP_TeamSync or LT.PVP or LT.PVP_Sync) return;
+        if (LayoutOf(LevelType).Bars is RivalBars.PetDuel or RivalBars.Duel or RivalBars.Team) return;
         var ui = Ui;
         var (bar, label) = ui?.mMonsterHPType switch { 1 => (monsterHp, "label_bossname"), 0 => (seniorHp, "label_seniorname"), _ => (null, "") };
         if (bar == null) return;
@@ -240,7 +242,7 @@ public sealed partial class zqFightUi_1
 
     void UpdatePVP15V15Relive()
     {
-        if (LevelType != LT.PVP_15V15 || PVP15V15Relive is not { ActiveInHierarchy: true }) return;
+        if (LayoutOf(LevelType).Score != ScoreLine.Camp || PVP15V15Relive is not { ActiveInHierarchy: true }) return;
         PVP15V15ReliveTime -= Time.UnscaledDeltaTime;
         if (PVP15V15ReliveTime <= 0f)
         {

@@ -1,18 +1,17 @@
 using static ZQ.FightHudKit;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
 // Pet icons, pet skill buttons, the pet-drug button and the buff rows.
 public sealed partial class zqFightUi_1
 {
-    static PetsModule? Pets => ClientLife.Current.Features.Get<PetsModule>();
+    static IPetStore? Pets => PetParts.Store;
 
     /// <summary>The record of the war team's pet in a slot, none for an empty slot.</summary>
     static zqPetProperty? WarPet(int slot) => Pets is { } store && store.TeamPet(slot) is { } id ? store.Pet(id) : null;
     /// <summary>The team the member frames read and write.</summary>
-    static TeamModule? Teams => ClientLife.Current.Features.Get<TeamModule>();
-    static TeamModule TeamState => Teams!;
+    static IFightTeams? Teams => TeamParts.Teams;
+    static IFightTeams TeamState => Teams!;
 
     /// <summary>The "petdrug" row of a drug template, or none.</summary>
     public static zqHashtable? PetDrugRow(int drug) => drug == 0 ? null : zqConfDataMgr.Instance.GetTable("petdrug")?[drug] as zqHashtable;
@@ -22,7 +21,7 @@ public sealed partial class zqFightUi_1
 
     zqPetShortCutIcon? Team(int n) => Find<zqPetShortCutIcon>(GameObject, "Pet/PetTeam0" + n);
 
-    public void InitPetIcon(LT type, HudLevelLayout layout)
+    public void InitPetIcon(HudLevelLayout layout)
     {
         foreach (var b in skillPetObject) Show(b, false);
         bool any = false;
@@ -49,44 +48,24 @@ public sealed partial class zqFightUi_1
             else team.Pet_DBID2 = id;
         }
         Team(1)?.InitPetTeam();
-        bool second = layout.SecondPetTeam && type is not (LT.PVP_Sync or LT.PVP or LT.FmTower or LT.DualBattle or LT.LuBinWar or LT.HellPVE);
+        bool second = layout.SecondPetTeam;
         Show(Find(GameObject, "Pet/PetTeam01/sp_petTeamFrame"), second);
         Show(Find(GameObject, "Pet/PetTeam02"), second);
         if (second) Team(2)?.InitPetTeam();
         Show(petBack, any);
     }
 
-    void SetUpBattlePets(LT type)
+    void SetUpBattlePets(HudLevelLayout layout)
     {
-        if (type == LT.DeadOrAlive)
-        {
-            if (zqGlobalDatabase.Instance is not { PetInDeadOrAlive: true }) return;
-            int max = (Level?.tuiTuLogic as zqTuiTuLogic)?.mMaxFightingPet ?? 2, active = 0;
-            if (Pets is not { HasStore: true } store) return;
-            for (int k = 0; k < store.BattlePetNum && active < max; k++)
-            {
-                ulong id = store.TeamPet(k) ?? zqPetProperty.EmptyId;
-                if (!zqPetProperty.IsValidId(id)) continue;
-                Debug.Log("fight start active pet dbid:" + id);
-                store.AddActivePet(id);
-                (Level?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(id);
-                active++;
-            }
-            return;
-        }
-        // The guild mine brings in its attacking pets, not the war teams.
-        if (type == LT.GuildMine)
-        {
-            ClientLife.Current.Features.Get<GuildMineModule>()?.ActiveTeam(false);
-            return;
-        }
+        // The chaos battle brings its battle pets in, the guild mine its attacking pets, not the war teams.
+        if (LevelModes.Current.BringsOwnPets(this)) return;
         if (Level?.tuiTuLogic is zqTuiTuLogic logic)
         {
             logic.PetChangedCB -= OnPetChanged;
             logic.PetChangedCB += OnPetChanged;
         }
         Team(1)?.ActiveTeam(false);
-        if (type == LT.WorldHero) Team(2)?.ActiveTeam(false);
+        if (layout.BothPetTeams) Team(2)?.ActiveTeam(false);
         (Level?.tuiTuLogic as zqTuiTuLogic)?.ActiveFriendPet();
     }
 
@@ -94,8 +73,8 @@ public sealed partial class zqFightUi_1
     public void OnPetChanged(zqGameMonster? pet, bool bActive)
     {
         foreach (var b in skillPetObject) Show(b, false);
-        if (LevelType == LT.DeadOrAlive) return;
-        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
+        if (!LayoutOf(LevelType).PetSkills) return;
+        int drug = HeroParts.Items?.EquippedPetDrug ?? 0;
         bool visible = drug != 0;
         int drugPet = PetDrugPet(drug);
         int k = 0;
@@ -164,7 +143,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPetDrugSkillIcon()
     {
-        if ((ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0) is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
+        if ((HeroParts.Items?.EquippedPetDrug ?? 0) is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
         SetSprite(Find<UISprite>(m_petDrugSkill, "Btn/Background"), item.IconPath + "_y");
     }
 

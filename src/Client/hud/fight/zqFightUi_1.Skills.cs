@@ -1,5 +1,4 @@
 using static ZQ.FightHudKit;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
@@ -388,14 +387,13 @@ public sealed partial class zqFightUi_1
         var hero = Hero;
         if (level == null || hero == null) return;
         var auto = hero.mAutoFight as IAutoCastSkill;
-        var type = level.levelType;
         switch (iATMTState)
         {
             case 2:
                 Depth0(1);
                 FullAutoMode = 1;
                 level.mFullAutoMode = true;
-                if ((hero.Property?.Level ?? 0) > 6 || (ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0) > 4 || type is LT.WorldHero or LT.GuildMine)
+                if ((hero.Property?.Level ?? 0) > 6 || HeroParts.Vip > 4 || level.Mode.PetDuel)
                 {
                     if (auto != null) auto.AutoCastSkill = true;
                 }
@@ -424,7 +422,7 @@ public sealed partial class zqFightUi_1
         if (hero.mAutoFight is FingerControl finger) finger.SetFullAutoMode(level.mFullAutoMode);
         if (Ui is { } ui) ui.fightmode = iATMTState;
         zqConfDataMgr.Instance.SetSetting("Mode_InFB", iATMTState.ToString());
-        if (type is not (LT.WorldHero or LT.GuildMine)) Show(atmtBtns.FirstOrDefault(b => b != null)?.Transform.Parent?.GameObject, true);
+        if (!level.Mode.PetDuel) Show(atmtBtns.FirstOrDefault(b => b != null)?.Transform.Parent?.GameObject, true);
     }
 
     public int ShowChangeEffect()
@@ -446,7 +444,7 @@ public sealed partial class zqFightUi_1
     public bool CanAuto() => canAuto;
     public void SetFightNeedUpdate(bool bNeedUpdate) => needUpdate = bNeedUpdate;
 
-    void SetUpFightMode(LT type, HudLevelLayout layout)
+    void SetUpFightMode(HudLevelLayout layout)
     {
         var ui = Ui;
         if (ui == null) return;
@@ -480,7 +478,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The timed mode set-up of campaign and activity levels, once the HUD is active.</summary>
     public void InitATMTInStart()
     {
-        if (LevelType is not (LT.None or LT.PET_TRAIN or LT.MD_Level or LT.FD_Level)) return;
+        if (!LayoutOf(LevelType).TimedStart) return;
         if (GameObject.ActiveInHierarchy) StartCoroutine(InitATMTInStart2());
         else initStart = true;
     }

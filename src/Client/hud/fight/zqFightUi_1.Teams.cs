@@ -1,6 +1,5 @@
 using Engine.Animations;
 using static ZQ.FightHudKit;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
@@ -42,11 +41,11 @@ public sealed partial class zqFightUi_1
     }
 
     /// <summary>The member frames at start-up: the own team in team dungeons, the camp in versus levels, none elsewhere.</summary>
-    void SetUpTeamFrames(LT type)
+    void SetUpTeamFrames(HudLevelLayout layout)
     {
-        switch (type)
+        switch (layout.Frames)
         {
-            case LT.PVE or LT.HellPVE:
+            case TeamFrames.Team:
                 Show(teamPanel, true);
                 var ids = TeamState.TeamerIds;
                 ulong self = HeroDbid;
@@ -61,7 +60,7 @@ public sealed partial class zqFightUi_1
                 }
                 for (; i < ids.Length; i++) Show(teamer.ElementAtOrDefault(i), false);
                 break;
-            case LT.PVP_TeamSync or LT.GuildWar:
+            case TeamFrames.ThreeVsThree or TeamFrames.GuildWar:
                 SetTeamer();
                 break;
             default:
@@ -83,7 +82,7 @@ public sealed partial class zqFightUi_1
         pvpInit = true;
         var ids = TeamState.TeamerIds;
         int i = 0;
-        if (LevelType == LT.PVP_TeamSync)
+        if (LayoutOf(LevelType).Frames == TeamFrames.ThreeVsThree)
         {
             foreach (ulong id in ids.ToArray())
             {
@@ -116,7 +115,7 @@ public sealed partial class zqFightUi_1
     /// <summary>Another player entered a 3v3 level: the frames again.</summary>
     public static void SetTeamer3V3()
     {
-        if (LevelType == LT.PVP_TeamSync) Current?.SetTeamer();
+        if (LayoutOf(LevelType).Frames == TeamFrames.ThreeVsThree) Current?.SetTeamer();
     }
 
     public void SetEnemyCamps()
@@ -130,20 +129,6 @@ public sealed partial class zqFightUi_1
     {
         var ids = TeamState.TeamerIds;
         for (int i = 0; i < ids.Length && i < teamer.Length; i++) Show(Find(teamer[i], "flag"), ids[i] == dbid);
-    }
-
-    /// <summary>The team-kind step of the per-frame refresh.</summary>
-    static void SetTeamKind(LT type)
-    {
-        FightTeamKind? kind = type switch
-        {
-            LT.PVP_TeamSync => FightTeamKind.PVP3V3,
-            LT.GuildWar => FightTeamKind.GuildPVP,
-            LT.PVE or LT.HellPVE => FightTeamKind.PVE,
-            LT.PVP_15V15 => FightTeamKind.PVP15V15,
-            _ => null,
-        };
-        if (kind is { } k) TeamState.SetTeamType(k);
     }
 
     /// <summary>Each frame: health fill and online mark of every member, the frame filled once a versus level's member shows up.</summary>
@@ -189,9 +174,9 @@ public sealed partial class zqFightUi_1
         return k.Actor;
     }
 
-    void UpdateTeamFrames(LT type)
+    void UpdateTeamFrames(HudLevelLayout layout)
     {
-        if (type is not (LT.PVE or LT.HellPVE or LT.PVP_TeamSync or LT.GuildWar)) return;
+        if (layout.Frames == TeamFrames.None) return;
         var ids = TeamState.TeamerIds;
         int i = 0;
         for (; i < ids.Length && i < teamer.Length && ids[i] != 0; i++)
@@ -211,7 +196,7 @@ public sealed partial class zqFightUi_1
             if (pvpInit) continue;
             Show(teamPanel, true);
             // The guild war's flag mark stays as the flag notices left it.
-            bool flag = type == LT.GuildWar && (k.Flag is { IsAlive: true } f && f.ActiveSelf);
+            bool flag = layout.Frames == TeamFrames.GuildWar && (k.Flag is { IsAlive: true } f && f.ActiveSelf);
             string name = c.mName ?? string.Empty;
             int job = (int)c.mJob, military = c.MilitaryLevel;
             if (k.Filled && k.Job == job && k.Level == p.Level && k.Military == military && k.FlagShown == flag && k.Name == name) continue;
@@ -226,12 +211,10 @@ public sealed partial class zqFightUi_1
     static void Push(string key, object value) => Ui?.SetProperty(key, new Hashtable { ["value"] = value.ToString() });
 
     /// <summary>The duel rival's bar: name and level, job icon, pets, health (and the pets' health).</summary>
-    void UpdateDuelBar(LT type)
+    void UpdateDuelBar()
     {
         // The arena fights a local copy; the duels fight the other player's character.
-        var pvp = ClientLife.Current.Features.Get<PvpModule>();
-        var rival = type == LT.PVP ? pvp?.ArenaRival : Level?.FindNetCharByDBID(pvp?.DuelRivalId ?? 0) as zqGameActor;
-        if (rival == null || pvpBarHp1v1 == null) return;
+        if (LevelModes.Current.DuelRival is not { } rival || pvpBarHp1v1 == null) return;
         SetBossNameAndLv(rival.mName ?? string.Empty, rival.Level);
         JobIcon(Find<UISprite>(pvpBarHp1v1, "mainchar/charIcon"), (int)rival.mJob);
         var pets = new List<(int Hp, int Max)>();
@@ -306,17 +289,17 @@ public sealed partial class zqFightUi_1
         InitPVP15V15BuffIconAndHelp();
         SetPVP15V15Score();
         ShowNetChar();
-        ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
+        ExtensionPoints.One<ICampBattleHud>()?.ShowCampInfo(true);
     }
 
     public void InitPVP15V15BuffIconAndHelp()
     {
         for (int k = 0; k < 3; k++) Show(Find(PVP15V15Score, "buff" + k), false);
-        foreach (int slot in ClientLife.Current.Features.Get<PvpModule>()?.CampBuffSlots ?? []) Show(Find(PVP15V15Score, "buff" + slot), true);
+        foreach (int slot in ExtensionPoints.One<ICampBattleHud>()?.CampBuffSlots ?? []) Show(Find(PVP15V15Score, "buff" + slot), true);
         if (Find(PVP15V15Score, "help") is { } help) UIEventListener.Get(help).onClick = ShowPVP15VCamp;
     }
 
-    public void ShowPVP15VCamp(GameObject? go) => ClientLife.Current.Features.Get<PvpModule>()?.ShowCampInfo(true);
+    public void ShowPVP15VCamp(GameObject? go) => ExtensionPoints.One<ICampBattleHud>()?.ShowCampInfo(true);
 
     /// <summary>The slider value and camp side of an area's capture process: red (0) from 0.75, blue (1) to 0.25, none between.</summary>
     public static (float Value, int Side) CampAreaSide(int process)
@@ -329,7 +312,7 @@ public sealed partial class zqFightUi_1
 
     public void SetPVP15V15Score()
     {
-        if (ClientLife.Current.Features.Get<PvpModule>()?.CampResources is not { } info) return;
+        if (ExtensionPoints.One<ICampBattleHud>()?.CampResources is not { } info) return;
         for (int k = 0; k < info.Areas.Count && k < PVP15V15Slider.Length; k++)
         {
             var a = info.Areas[k];
@@ -365,7 +348,7 @@ public sealed partial class zqFightUi_1
     // ---- team challenge ----------------------------------------------------------------------------
 
     public void ShowTeamChallengeInfo() =>
-        Show(m_TeamChallengePnl, LevelType == LT.PVE && (Teams?.ShowsChallenge ?? false));
+        Show(m_TeamChallengePnl, LayoutOf(LevelType).ChallengePanel && (Teams?.ShowsChallenge ?? false));
 
     zqBuyBuffIcon? BuyIcon(string name) => Find<zqBuyBuffIcon>(m_TeamChallengePnl, name);
 
@@ -455,7 +438,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The activity line of an activity dungeon: the attack info while the activity is one that has it.</summary>
     void SetUpAttackInfo()
     {
-        if (ClientLife.Current.Features.Get<ActivitiesModule>()?.TakeAttackInfo() is { } text)
+        if (LevelModes.Current.TakeAttackInfo() is { } text)
         {
             Show(pt_count, true);
             SetPT(text);
@@ -469,23 +452,10 @@ public sealed partial class zqFightUi_1
         SetPT(text);
     }
 
-    public void UpdateWorldBossUI()
+    /// <summary>The boss levels' countdown on the activity line, as their modes count it.</summary>
+    public void UpdateBossUI()
     {
-        var type = LevelType;
-        var act = ClientLife.Current.Features.Get<ActivitiesModule>();
-        ulong? end = act?.BossEnd(type);
-        if (end is not { } e) return;
-        ulong now = ServerNowMs;
-        long s = now < e ? (long)((e - now) / 1000) : 0;
-        SetActivityText(ActivityCountdown(s));
-        if (type == LT.WorldBoss) act?.SetWorldBossSecondsLeft(s);
-    }
-
-    public void UpdateGuildBossUI()
-    {
-        if (LevelType != LT.GuildBoss || ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossTime() is not var (start, seconds)) return;
-        long r = seconds - ((long)ServerNowMs - (long)start) / 1000;
-        SetActivityText(GuildBossCountdown(r));
+        if (LevelModes.Current.ActivityLine(ServerNowMs) is { } text) SetActivityText(text);
     }
 
     /// <summary>The guild boss's time left: hours only while at least one is left, minutes and seconds of the rest (none once up).</summary>

@@ -4,9 +4,11 @@ using LT = ZQ.zqGameLevel.LevelType;
 namespace ZQ;
 
 /// <summary>
-/// What the fight HUD's start-up does differently in one kind of level: the loot counter (items,
-/// money; none hides it, and then no settlement buttons are set), the pet area and its second
-/// team, the team panel's height, the settings buttons, revive pausing and the fight mode rule.
+/// What the fight HUD shows in one kind of level, as the level's mode wants it
+/// (<see cref="LevelMode.Hud"/>): the loot counter (items, money; none hides it, and then no
+/// settlement buttons are set), the pet area and its second team, the team panel and its member
+/// frames, the rival's bars, the activity line and the score line, the settings buttons, revive
+/// pausing, the fight mode rule and the time limit's place.
 /// </summary>
 public sealed record HudLevelLayout(
     (bool Item, bool Money)? Loot = null,
@@ -14,14 +16,43 @@ public sealed record HudLevelLayout(
     bool SecondPetTeam = true,
     bool PetDrugAlways = false,
     bool NoPetDrug = false,
-    bool InTeam = false,
     int TeamPanelY = 324,
     bool FightSettingOnly = false,
     bool RevivePausesTime = true,
     bool ForcedFullAuto = false,
     bool ForcedManual = false,
     bool ChatHidden = false,
-    bool OnlyBarsAndPlayer = false);
+    bool OnlyBarsAndPlayer = false,
+    RivalBars Bars = RivalBars.Boss,
+    TeamFrames Frames = TeamFrames.None,
+    FightTeamKind? TeamKind = null,
+    bool TeamPanelAnchored = true,
+    string? ActivityCountdown = null,
+    bool AttackInfo = false,
+    ScoreLine Score = ScoreLine.None,
+    bool ExtraSkill = false,
+    bool OwnSettlement = false,
+    bool PetSkills = true,
+    bool BothPetTeams = false,
+    bool PetAreaWithBoss = true,
+    bool ChallengePanel = false,
+    bool TimedStart = false,
+    bool Combo = true,
+    bool TimeLimitHigh = false,
+    bool TimeLimitLabelLow = false)
+{
+    /// <summary>A level no mode lays out: a campaign level without a loot counter.</summary>
+    public static readonly HudLevelLayout Default = new();
+}
+
+/// <summary>The bars of the level's rival: the boss bars, the pet duels' own window, the 1v1 bar, the 3v3 bars, or none.</summary>
+public enum RivalBars { Boss, PetDuel, Duel, Team, None }
+
+/// <summary>The team panel's member frames: none, the own team, the 3v3 camp (from the characters in the level), the guild war's camp (with the flag marks).</summary>
+public enum TeamFrames { None, Team, ThreeVsThree, GuildWar }
+
+/// <summary>The score line under the activity line: none, the guild war's scores and guild names, the camp battle's resources (and its relive countdown).</summary>
+public enum ScoreLine { None, GuildWar, Camp }
 
 /// <summary>
 /// The fight HUD on the root "FightUi" of "UI/UIPrefab/$Fight.prefab": made once, kept by the UI
@@ -33,31 +64,8 @@ public sealed partial class zqFightUi_1 : Behaviour
     public const string RootName = "FightUi";
     public const string HeartBeat = "$UI_sound_2/heart_beat.wav";
 
-    /// <summary>The start-up's differences by level type; a type not listed is laid out as a campaign level without a loot counter.</summary>
-    public static readonly IReadOnlyDictionary<LT, HudLevelLayout> Layouts = new Dictionary<LT, HudLevelLayout>
-    {
-        [LT.None] = new(Loot: (true, true)),
-        [LT.Fight] = new(Loot: (true, true)),
-        [LT.FD_Level] = new(Loot: (true, false)),
-        [LT.PET_TRAIN] = new(Loot: (true, false)),
-        [LT.MD_Level] = new(Loot: (false, false)),
-        [LT.GuildWar] = new(PetArea: false, PetDrugAlways: true, InTeam: true, FightSettingOnly: true, ForcedManual: true),
-        [LT.PVE] = new(PetArea: false, PetDrugAlways: true, InTeam: true),
-        [LT.HellPVE] = new(SecondPetTeam: false, InTeam: true, TeamPanelY: 235),
-        [LT.PVP_TeamSync] = new(PetArea: false, PetDrugAlways: true, InTeam: true),
-        [LT.PVP_15V15] = new(PetArea: false, PetDrugAlways: true),
-        [LT.PVP] = new(SecondPetTeam: false),
-        [LT.DualBattle] = new(SecondPetTeam: false),
-        [LT.PVP_Sync] = new(SecondPetTeam: false),
-        [LT.FmTower] = new(SecondPetTeam: false),
-        [LT.DeadOrAlive] = new(PetArea: false, PetDrugAlways: true, ChatHidden: true),
-        [LT.WorldHero] = new(PetArea: false, NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true),
-        [LT.GuildMine] = new(PetArea: false, NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true),
-        [LT.LuBinWar] = new(SecondPetTeam: false, RevivePausesTime: false),
-    };
-
-    public static HudLevelLayout LayoutOf(LT type) => Layouts.TryGetValue(type, out var l) ? l : Default;
-    static readonly HudLevelLayout Default = new();
+    /// <summary>The start-up's differences by level type: its mode's HUD.</summary>
+    public static HudLevelLayout LayoutOf(LT type) => LevelModes.Of(type).Hud;
 
     /// <summary>Direct children the start-up hides (the bonus button is left as it is, every other child shown).</summary>
     public static readonly string[] HiddenAtStart =
@@ -322,15 +330,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         drugIcon?.SetCoolDown(0f, 0f, false);
         bool drugVisible = PetDrugVisibleAtStart(layout);
         // 2-5.
-        if (layout.InTeam && ui != null)
-        {
-            Teams?.SetInGame();
-            ui.HideTeamCopyWnd(true);
-            ui.ShowTeamHellWnd(false);
-            ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
-        }
-        if (type == LT.HellPVE) AddDevilDebuff(hero, conf);
-        if (type == LT.PVP_TeamSync) Teams?.AskTeamPvpInfo();
+        LevelModes.Of(type).FightHudStarting(ui, hero);
         ui?.RefreshBonus();
         // 6-7.
         foreach (var child in GameObject.Transform)
@@ -345,23 +345,19 @@ public sealed partial class zqFightUi_1 : Behaviour
         // 8-10.
         pt_count = Find(GameObject, "pt_count");
         lb_ptinfo = Find<UILabel>(pt_count, "Label_info");
-        SetUpActivityLine(type);
+        SetUpActivityLine(layout);
         Debug.Log("fight HUD level type: " + type);
-        SetUpTeamPanel(type, layout);
+        SetUpTeamPanel(layout);
         // The chat panels in the fight's layout; the chaos battle has none.
-        if (ClientLife.Current.Features.Get<ChatModule>() is { } chat)
-        {
-            if (layout.ChatHidden) chat.HideChatWnd();
-            else chat.ShowTownChatWnd();
-        }
-        ClientLife.Current.Features.Get<ConsoleModule>()?.FightHudStarted(GameObject);
+        ExtensionPoints.Each<IFightChat>(p => p.FightChat(layout.ChatHidden));
+        ExtensionPoints.Each<IFightHudStarted>(p => p.FightHudStarted(GameObject));
         // 11: loot counter and settlement buttons.
         var loot = lootPanel?.GetComponent<zqLootPanel>();
         loot?.Clear();
         if (layout.Loot is { } shown)
         {
             // An activity dungeon sets its own settlement when it ends, which may come before the HUD starts.
-            if (type is not (LT.PET_TRAIN or LT.MD_Level or LT.FD_Level))
+            if (!layout.OwnSettlement)
                 ui?.SetJiesuanInfo(ResultType.Star, "jx", null, "shtj", null, true, "sjdt", null, "jxtz", null);
             loot?.Show(shown.Item, shown.Money);
         }
@@ -382,7 +378,7 @@ public sealed partial class zqFightUi_1 : Behaviour
                 c.GameObject.SetActive(layout.FightSettingOnly ? c.GameObject.Name == "btn_fightsetting" : c.GameObject.Name != "btn_controlmode");
         }
         // 15: the assist chosen for the level is reported.
-        ClientLife.Current.Features.Get<FriendsModule>()?.ReportAssist();
+        ExtensionPoints.Each<IAssistReport>(p => p.ReportAssist());
         // 16-17.
         RegisterSlots();
         foreach (var bar in new[] { monsterHp, seniorHp, pvpBarHp1v1, pvpBarHp3v3, relive }) Show(bar, false);
@@ -405,15 +401,15 @@ public sealed partial class zqFightUi_1 : Behaviour
         }
         FillSkillButtons(skills, hero);
         SetUpExpertSkill(hero);
-        Show(Find(atPanel, "Skill1"), type == LT.GuildWar);
+        Show(Find(atPanel, "Skill1"), layout.ExtraSkill);
         // 22.
-        InitPetIcon(type, layout);
+        InitPetIcon(layout);
         Show(pet, layout.PetArea);
         if (!layout.PetArea) Show(petBack, false);
         SetPetDrugSkillIconVisible(drugVisible);
         // 23-24.
-        SetUpFightMode(type, layout);
-        SetUpBattlePets(type);
+        SetUpFightMode(layout);
+        SetUpBattlePets(layout);
         // 25-28.
         if (ui != null) ui.isReady = true;
         BuffChange(hero?.GetBuffs());
@@ -437,7 +433,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (conf.GetSetting("CFG_Camera") == "1") SetSprite(GameObject.Find("btn_anglemode")?.GetComponentInChildren<UISprite>(), "sj2");
         if (conf.GetSetting("CFG_Move") == "1") SetSprite(GameObject.Find("btn_controlmode")?.GetComponentInChildren<UISprite>(), "cz2");
         // 32-35.
-        if (type is LT.DualBattle or LT.PVP or LT.PVP_Sync or LT.PVP_TeamSync) ShowMonsterHp();
+        if (layout.Bars is RivalBars.Duel or RivalBars.Team) ShowMonsterHp();
         ui?.RefreshCd();
         Show(m_atSecondSkillPanel, false);
         Show(m_mtSecondSkillPanel, false);
@@ -453,66 +449,49 @@ public sealed partial class zqFightUi_1 : Behaviour
         ImageFontWnd.SetBubbleActive(true);
     }
 
-    /// <summary>A hero less evil than the hell scene's dark index carries the "devildebuff" of the configuration.</summary>
-    static void AddDevilDebuff(zqGameActor? hero, zqConfDataMgr conf)
-    {
-        int evil = Teams?.HellEvil ?? 0, scene = Teams?.TempSceneId ?? -1;
-        int dark = conf.GetDarkIndexBySceneType(scene);
-        if (hero == null || evil >= dark || !int.TryParse(conf.GetConfigStringValue("devildebuff"), out int buff) || buff == 0) return;
-        hero.AddBuff(buff, 0, hero);
-        Debug.Log("玩家邪恶值: " + evil + " ,关卡邪恶值: " + dark + " ,debuff id: " + buff);
-    }
-
     static bool PetDrugVisibleAtStart(HudLevelLayout layout)
     {
-        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
+        int drug = HeroParts.Items?.EquippedPetDrug ?? 0;
         if (layout.NoPetDrug || drug == 0) return false;
         if (layout.PetDrugAlways) return true;
         var first = WarPet(0) ?? WarPet(1);
         return first == null || first.TemplateID != (uint)PetDrugPet(drug);
     }
 
-    void SetUpActivityLine(LT type)
+    void SetUpActivityLine(HudLevelLayout layout)
     {
-        string? countdown = type switch
-        {
-            LT.WorldBoss => "15分0秒后活动结束",
-            LT.GuildWorldBoss => "10小时0分0秒后活动结束",
-            LT.GuildBoss => "20小时0分0秒后活动结束",
-            _ => null,
-        };
-        if (countdown != null)
+        if (layout.ActivityCountdown is { } countdown)
         {
             Show(pt_count, true);
             if (pt_count?.GetComponent<UIAnchor>() is { } a) a.relativeOffset = new Vector2(a.relativeOffset.X, -0.2f);
             SetPT(countdown);
             return;
         }
-        if (type is LT.MD_Level or LT.FD_Level or LT.PET_TRAIN)
+        if (layout.AttackInfo)
         {
             SetUpAttackInfo();
             return;
         }
         Show(pt_count, false);
-        if (type == LT.GuildWar)
+        if (layout.Score == ScoreLine.GuildWar)
         {
             Show(guildwar, true);
             ShowGuildWar();
         }
-        else if (type == LT.PVP_15V15)
+        else if (layout.Score == ScoreLine.Camp)
         {
             Show(PVP15V15Score, true);
             ShowPVP15V15();
         }
     }
 
-    void SetUpTeamPanel(LT type, HudLevelLayout layout)
+    void SetUpTeamPanel(HudLevelLayout layout)
     {
         if (teamPanel == null) return;
-        if (teamPanel.GetComponent<UIAnchor>() is { } a) a.Enabled = type != LT.HellPVE;
+        if (teamPanel.GetComponent<UIAnchor>() is { } a) a.Enabled = layout.TeamPanelAnchored;
         teamPanel.Transform.LocalPosition = new Vector3(-611f, layout.TeamPanelY, 0f);
         pvpInit = false;
-        SetUpTeamFrames(type);
+        SetUpTeamFrames(layout);
     }
 
     void RegisterSlots()
@@ -558,13 +537,12 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (UiM is { m_bIsFight: true } ui) ui.m_fFightTime += Time.UnscaledDeltaTime;
         UpdateNewSkill();
         UpdateCombo();
-        UpdateWorldBossUI();
-        UpdateGuildBossUI();
+        UpdateBossUI();
         UpdateBossBar();
         if (Level == null) return;
-        var type = LevelType;
-        SetTeamKind(type);
-        UpdateTeamFrames(type);
+        var layout = LayoutOf(LevelType);
+        if (layout.TeamKind is { } kind) TeamState.SetTeamType(kind);
+        UpdateTeamFrames(layout);
         UpdatePanelSwitch();
         if (m_bWeak)
         {
@@ -575,8 +553,8 @@ public sealed partial class zqFightUi_1 : Behaviour
                 UiM?.PlayAudio(HeartBeat, 1f, 0);
             }
         }
-        if (type is LT.DualBattle or LT.PVP or LT.PVP_Sync) UpdateDuelBar(type);
-        else if (type == LT.PVP_TeamSync && !UpdateTeamRivalBars()) return;
+        if (layout.Bars == RivalBars.Duel) UpdateDuelBar();
+        else if (layout.Bars == RivalBars.Team && !UpdateTeamRivalBars()) return;
         if (Teams is { IsChallengeTeam: true } && monsterHp is not { ActiveInHierarchy: true } && seniorHp is not { ActiveInHierarchy: true }) SetTeamChallengeBossHpInfo();
         UpdatePVP15V15Relive();
     }

@@ -35,10 +35,10 @@ public sealed class zqPetDrugScrollWnd : Behaviour, IPetDrugScrollWnd
     public static bool Friendly(LT type, ulong actor)
     {
         ulong self = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
-        if (type is LT.PVE or LT.HellPVE) return true;
+        var mode = LevelModes.Of(type);
+        if (mode.Coop) return true;
         if (actor == self) return true;
-        if (type is not (LT.PVP_TeamSync or LT.GuildWar or LT.PVP_15V15)) return false;
-        return ClientLife.Current.Features.Get<TeamModule>()?.IsTeamer(actor) ?? false;
+        return mode.IsFriend(actor);
     }
 
     public void Enter(stPetDrugScroll info, float pauseTime)

@@ -19,14 +19,13 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public zqPetDrugSkillShortCutIcon() => type = ShortCutType.Type_PetDrugSkill;
 
     /// <summary>The level types whose fight the server runs: there the server applies the drug for everyone.</summary>
-    public static bool ServerRunsFight(LT t) =>
-        t is LT.DeadOrAlive or LT.PVE or LT.PVP_Sync or LT.PVP_TeamSync or LT.GuildWar or LT.DualBattle or LT.PVP_15V15 or LT.LuBinWar or LT.HellPVE;
+    public static bool ServerRunsFight(LT t) => LevelModes.Of(t).ServerFight;
 
     protected override void OnPress(bool pressed)
     {
         if (!pressed || Hero is not { } hero) return;
         if (hero.CheckDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL) || hero.CheckBuff(4, NoDrugBuff) || cooldown > 0f) return;
-        int drug = ClientLife.Current.Features.Get<ItemsModule>()?.EquippedPetDrug ?? 0;
+        int drug = HeroParts.Items?.EquippedPetDrug ?? 0;
         if (drug == 0 || (Ui?.petDrugUseTimes ?? 0) <= 0) return;
         if (ServerRunsFight(LevelType)) Send(new CS_USE_PETDRUG_REQ { m_ItemID = drug });
         else UsePetDrug(drug);
@@ -43,7 +42,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public static void UsePetDrug(int templateId)
     {
         var buffs = DrugBuffs(templateId);
-        int level = ClientLife.Current.Features.Get<PetsModule>()?.DrugBreakLevel ?? -1;
+        int level = PetParts.Store?.DrugBreakLevel ?? -1;
         if (level < 0 || level >= buffs.Length || Hero is not { } hero || Ui is not { } ui) return;
         // An empty or malformed entry (a trailing ";") gives no buff, so it spends no use either.
         if (!int.TryParse(buffs[level], out int buff) || buff <= 0)

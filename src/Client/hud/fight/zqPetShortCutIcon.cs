@@ -20,7 +20,7 @@ public sealed class zqPetShortCutIcon : Behaviour
     public Vector3 ActiveScale = Vector3.One;
     public Vector3 DeactiveScale = new(0.7f, 0.7f, 0.7f);
 
-    static PetsModule? Pets => ClientLife.Current.Features.Get<PetsModule>();
+    static IPetStore? Pets => PetParts.Store;
     static zqTuiTuLogic? Logic => zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
     bool HasPet => Pet_DBID1 != 0 || Pet_DBID2 != 0;
 
@@ -72,7 +72,7 @@ public sealed class zqPetShortCutIcon : Behaviour
     {
         mCDTime = 0f;
         mActive = true;
-        if (LevelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) Pets?.ClearActivePets();
+        if (!LevelModes.Current.PetDuel) Pets?.ClearActivePets();
         ulong first = 0;
         foreach (var id in new[] { Pet_DBID1, Pet_DBID2 })
         {

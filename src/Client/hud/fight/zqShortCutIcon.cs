@@ -199,7 +199,7 @@ public class zqShortCutIcon : Behaviour
     public static void ShowCastError(int error, ulong hero = 0)
     {
         string key = "Error_" + error;
-        ClientLife.Current.Features.Get<TeamModule>()?.SetRollMsgTip(error, hero, ref key);
+        TeamParts.Teams?.SetRollMsgTip(error, hero, ref key);
         YellowLine(Text(key));
     }
 

@@ -31,7 +31,7 @@ public class zqSmallMap : Behaviour
     public UISprite? m_campbg0, m_campbg1;
 
     /// <summary>The player's camp the flags are told apart by.</summary>
-    protected virtual int SelfCamp => ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0;
+    protected virtual int SelfCamp => TeamParts.Teams?.SelfCamp ?? 0;
 
     /// <summary>The map's own object as the UI manager keeps it.</summary>
     protected virtual GameObject? MapObject => Ui?.smallMap;
@@ -102,7 +102,7 @@ public class zqSmallMap : Behaviour
 
     public virtual void SetSmallCampBg()
     {
-        bool zero = (ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0) == 0;
+        bool zero = (TeamParts.Teams?.SelfCamp ?? 0) == 0;
         SetSprite(m_campbg0, zero ? "13" : "14");
         SetSprite(m_campbg1, zero ? "14" : "13");
     }
@@ -215,7 +215,7 @@ public class zqSmallMap : Behaviour
         marker.m_bDestroy = false;
         marker.m_ID = uid;
         marker.GameObject.Name = buffid.ToString();
-        var flags = ClientLife.Current.Features.Get<GuildModule>()?.WarFlags ?? [0, 0];
+        var flags = HeroParts.Guild?.WarFlags ?? [0, 0];
         int kind = BuffPoint;
         if (buffid != 0 && (buffid == flags[0] || buffid == flags[1]))
             kind = (buffid == flags[0] ? 0 : 1) == SelfCamp ? 6 : 7;
@@ -243,8 +243,8 @@ public class zqSmallMap : Behaviour
 
     public virtual void SetCharIcon(zqGameActor actor, zqSmallMapIcon m)
     {
-        if (ClientLife.Current.Features.Get<TeamModule>() is not { CampFlags: { } flags } team) return;
-        var guild = ClientLife.Current.Features.Get<GuildModule>()?.WarFlags ?? [0, 0];
+        if (TeamParts.Teams is not { CampFlags: { } flags } team) return;
+        var guild = HeroParts.Guild?.WarFlags ?? [0, 0];
         foreach (var (role, flag) in flags)
         {
             if (role != actor.mDBID) continue;

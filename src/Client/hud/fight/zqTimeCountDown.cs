@@ -130,13 +130,13 @@ public sealed class zqTimeCountDownWnd : Behaviour
     public float m_fCountTime;
     public float CountTime { get => m_fCountTime; set => m_fCountTime = value; }
 
-    static bool TeamLevel => LevelType is zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.HellPVE;
+    static bool TeamLevel => LevelModes.Current.Coop;
 
     protected override void Awake()
     {
         label_countdown = GameObject.Find("Label_timecountdown")?.GetComponent<UILabel>();
         if (label_countdown == null) return;
-        bool low = LevelType is zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.LuBinWar or zqGameLevel.LevelType.HellPVE;
+        bool low = LevelModes.Current.Hud.TimeLimitLabelLow;
         label_countdown.Transform.LocalPosition = new Vector3(0f, low ? 6f : 26f, 0f);
     }
 

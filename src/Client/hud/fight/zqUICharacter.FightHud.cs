@@ -1,4 +1,3 @@
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
@@ -59,7 +58,7 @@ public sealed partial class zqUICharacter
 
     public void ShowComboWnd(bool show, int hits)
     {
-        if (Hud is not { } hud || zqGameLevel.instance is not { } level || level.levelType == LT.DeadOrAlive) return;
+        if (Hud is not { } hud || zqGameLevel.instance is not { } level || !level.Mode.Hud.Combo) return;
         if (show)
         {
             if (hud.comboRoot != null) hud.comboRoot.GameObject.SetActive(true);
@@ -95,7 +94,7 @@ public sealed partial class zqUICharacter
     public void ShowRelive()
     {
         SceneHud?.ShowRelive();
-        ClientLife.Current.Features.Get<CampaignModule>()?.HeroFell();
+        LevelParts.Campaign?.HeroFell();
     }
 
     public void HideRelive() => SceneHud?.HideRelive();
@@ -106,8 +105,7 @@ public sealed partial class zqUICharacter
     public void ShowCountDownTime(bool show, float seconds)
     {
         if (OpenOrHide(CountDownKey, show, () => ShowCountDownTime(true, seconds), HideInactive) is not { } wnd) return;
-        var type = zqGameLevel.instance?.levelType ?? LT.None;
-        wnd.Transform.LocalPosition = new Vector3(180f, type is LT.PVP_TeamSync or LT.GuildWar or LT.PVP_15V15 ? 150f : 120f, 0f);
+        wnd.Transform.LocalPosition = new Vector3(180f, LevelModes.Current.Hud.TimeLimitHigh ? 150f : 120f, 0f);
         var c = wnd.GetComponent<zqTimeCountDownWnd>() ?? wnd.AddComponent<zqTimeCountDownWnd>();
         c.CountTime = seconds;
         wnd.SetActive(true);
@@ -149,12 +147,12 @@ public sealed partial class zqUICharacter
     {
         if (actor is not zqGameActor a) return;
         SmallMap?.SetChar(a, true);
-        ClientLife.Current.Features.Get<PvpModule>()?.SetCampMapChar(a);
+        ExtensionPoints.One<ICampBattleHud>()?.SetCampMapChar(a);
     }
     public void SetSmallMapFlag(ulong uid, int buffid, Vector3 position, bool show)
     {
         SmallMap?.SetFlag(uid, buffid, position, show);
-        ClientLife.Current.Features.Get<PvpModule>()?.SetCampMapFlag(uid, buffid, position, show);
+        ExtensionPoints.One<ICampBattleHud>()?.SetCampMapFlag(uid, buffid, position, show);
     }
     public void SetSmallCampBg() => (smallMap is { IsAlive: true } go ? go.GetComponent<zqSmallMap>() : null)?.SetSmallCampBg();
 }

@@ -551,7 +551,7 @@ public sealed partial class FingerInputInitializer : Behaviour
     {
         var cam = Engine.Rendering.Camera.Main;
         if (cam == null || !Owned()) return;
-        var p = cam.WorldToScreenPoint(ClientLife.Current.Features.Get<GuideModule>()?.TargetPosition ?? Vector3.Zero);
+        var p = cam.WorldToScreenPoint(LevelParts.Guide?.TargetPosition ?? Vector3.Zero);
         mFingerControl?.OnFingerUp(new Vector2(p.X, p.Y));
     }
 

@@ -25,7 +25,7 @@ public static class MainCharLevelPlayer
         info.militaryLevel = baseProp.MilitaryLevel;
         info.mbWithHat = baseProp.WithHat == 1;
         info.mbHideAvatar = baseProp.HideAvatar == 1;
-        (info.mGuildID, info.mGuildName) = ClientLife.Current.Features.Get<GuildModule>()?.Guild ?? (0, string.Empty);
+        (info.mGuildID, info.mGuildName) = HeroParts.Guild?.Guild ?? (0, string.Empty);
         return info;
     }
 
@@ -57,7 +57,7 @@ public static class MainCharLevelPlayer
     /// <summary>What every adoption does after the character is made: guild name, actions for the job, statistics, pending buffs, the level's modes.</summary>
     static void Adopt(zqGameLevel level, zqMainChar main, zqGlobalDatabase db)
     {
-        if ((ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) != 0) main.RefreshMainTownGuildNameInfo();
+        if ((HeroParts.Guild?.Guild.Id ?? 0) != 0) main.RefreshMainTownGuildNameInfo();
         main.ChangeRunIdleAction(main.mJob);
         (main.mAutoFight as IAutoFight)?.NotifyChangeTarget?.Invoke(main, null, null);
         main.castDamage = main.castDamageExcess = main.castHealth = main.castHealthExcess = main.receiveDamage = main.receiveHealth = 0;
@@ -134,14 +134,8 @@ public static class MainCharLevelPlayer
             case LevelType.MainCity or LevelType.WorldMap:
                 main.ActiveCommonHPBar(true, Black, true, false, true, true, true, false, FrameType.First);
                 break;
-            case LevelType.DeadOrAlive:
-                main.ActiveCommonHPBar(true, Black, true, true, true, true, false, false, FrameType.First);
-                break;
-            case LevelType.PVP_TeamSync:
-                main.ActiveCommonHPBar(true, Black, true, true, true, true, false, true, FrameType.First);
-                break;
-            case LevelType.GuildWar or LevelType.PVP_15V15 or LevelType.LuBinWar:
-                main.ActiveCommonHPBar(true, Green, true, true, true, true, true, true, FrameType.First);
+            default:
+                LevelModes.Of(type).NewHeroPlate(main);
                 break;
         }
     }
@@ -153,15 +147,11 @@ public static class MainCharLevelPlayer
             case LevelType.Login or LevelType.SelectRole:
                 main.ShowHPBar(false);
                 return;
-            case LevelType.DeadOrAlive or LevelType.GuildWar or LevelType.PVP_15V15:
-                bool server = type != LevelType.DeadOrAlive;
-                main.ActiveCommonHPBar(true, server ? Green : Black, true, true, true, true, false, server, FrameType.First);
-                return;
             case LevelType.MainCity or LevelType.WorldMap:
                 main.ActiveCommonHPBar(true, Black, true, false, true, true, true, true, FrameType.First);
                 return;
             default:
-                main.ActiveCommonHPBar(true, Green, true, true, true, true, true, false, FrameType.First);
+                LevelModes.Of(type).KeptHeroPlate(main);
                 return;
         }
     }

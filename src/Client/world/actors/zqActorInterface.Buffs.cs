@@ -93,7 +93,7 @@ public partial class zqActorInterface
     {
         if (!zqGlobalDatabase.HasInstance || !ReferenceEquals(zqGlobalDatabase.Instance?.mainChar, this)) return;
         if (zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is not { } window) return;
-        int[] flags = ClientLife.Current.Features.Get<GuildModule>()?.WarFlags ?? [0, 0];
+        int[] flags = HeroParts.Guild?.WarFlags ?? [0, 0];
         for (int i = 0; i < flags.Length && i < 2; i++)
             if (flags[i] == t.dwTemplateId) return;
         window.CreateBuffText(GameObject, t.szName_ROLE_NAME_LEN_ ?? string.Empty, t.IsDebuff == 1);
@@ -301,7 +301,7 @@ public partial class zqActorInterface
     /// <summary>Ends a refresh: reports on, HP back from the old record, and a change message for each property that moved.</summary>
     public void RefreshBuffEnd(zqActorProperty? old)
     {
-        if (old == null || Property == null || (ClientLife.Current.Features.Get<SkillsModule>()?.ChangingJob ?? false)) return;
+        if (old == null || Property == null || (SkillParts.Windows?.ChangingJob ?? false)) return;
         zqBuff.EnableSendDamage = true;
         SetCurrentHP(old.HP);
         for (int id = 0; id <= 78; id++)

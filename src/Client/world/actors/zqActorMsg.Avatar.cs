@@ -56,9 +56,9 @@ public static partial class zqActorMsg
         if (Db?.MainCharBaseProp is { } prop) prop.HideAvatar = msg.m_WithAvatar;
         if (MainChar is { } main) main.mbHideAvatar = hidden;
         Ui?.ShowMsgLine(hidden ? FashionHiddenText : FashionShownText, MSGCOLOR.Yellow);
-        ClientLife.Current.Features.Get<FashionModule>()?.SetHidden(hidden);
+        HeroParts.Fashion?.SetHidden(hidden);
         // The fashion window keeps showing fashion; elsewhere the model follows the switch.
-        if (!(ClientLife.Current.Features.Get<FashionModule>()?.PanelOpen ?? false) && MainChar is zqGameActor_Impl hero) hero.TakeFashionOn(!hidden);
+        if (!(HeroParts.Fashion?.PanelOpen ?? false) && MainChar is zqGameActor_Impl hero) hero.TakeFashionOn(!hidden);
     }
 
     public static void msg_GSPKG_CHANGEROLENAME_ACK(int id, GSPKG_CHANGEROLENAME_ACK msg)
@@ -93,6 +93,6 @@ public static partial class zqActorMsg
         Debug.Log(msg.m_DBID + " rename ");
         if (actor.GetType() != typeof(zqNetChar) || actor.CommonHPBar?.GetComponent<zqHPBar_1>() is not { } plate) return;
         plate.Init(actor.mName, new Color(0f, 0f, 0f, 1f), actor.mVipLevel, actor.mTitleID, actor.mGuildName, FrameType.First, PlateGuildColour,
-            instance?.levelType == LevelType.PVP_TeamSync ? actor.mServerName : string.Empty);
+            LevelModes.Current.ShowsServerNames ? actor.mServerName : string.Empty);
     }
 }

@@ -13,7 +13,7 @@ public static partial class zqActorMsg
     public const int PropMaxHP = 5, PropHP = 64, PropSP = 65;
 
     /// <summary>Level types whose hits on a mirrored actor are relayed and applied only when they come back.</summary>
-    public static bool AppliesHitsOnEcho(LevelType t) => t != LevelType.WorldMap && IsSyncType(t);
+    public static bool AppliesHitsOnEcho(LevelType t) => LevelModes.Of(t).ServerFight;
 
     // ---- sending ---------------------------------------------------------------------------------
 
@@ -109,7 +109,7 @@ public static partial class zqActorMsg
     };
 
     /// <summary>Level types in which the hero's own hurt is counted in the fight statistics.</summary>
-    public static bool CountsOwnHurt(LevelType t) => t is LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.DualBattle or LevelType.PVP_15V15;
+    public static bool CountsOwnHurt(LevelType t) => LevelModes.Of(t).CountsOwnHurt;
 
     public static void msg_CHAOS_DAMAGE_NTF(int id, CSSC_CHAOS_DAMAGE_NTF msg)
     {
@@ -248,16 +248,11 @@ public static partial class zqActorMsg
         record.HP = pro.m_HP;
         record.SP = pro.m_SP;
         ch.Property = record.Clone();
-        if (instance?.levelType is LevelType.PVP_Sync or LevelType.DualBattle)
-        {
-            ShowRivalBar(ch);
-            Bind(Ui is { } u ? u.PVP_SyncKill : null);
-        }
-        else if (instance?.levelType == LevelType.PVP_TeamSync) Bind(Ui is { } u ? u.PVP_TeamKill : null);
+        LevelModes.Current.OtherPlayerRecord(ch);
     }
 
     /// <summary>A kill notification on the hero, bound once.</summary>
-    static void Bind(NotifyKilledDelegate? handler)
+    public static void BindHeroKilled(NotifyKilledDelegate? handler)
     {
         if (handler == null || MainChar is not zqGameActor hero) return;
         hero.NotifyKilled -= handler;
@@ -265,7 +260,7 @@ public static partial class zqActorMsg
     }
 
     /// <summary>A one-to-one fight shows the rival (and its retainers' health) as the boss bar.</summary>
-    static void ShowRivalBar(zqNetChar rival)
+    public static void ShowRivalBar(zqNetChar rival)
     {
         if (Db is not { } db) return;
         db.SOLO_NAME = (rival.mName ?? string.Empty).Trim();

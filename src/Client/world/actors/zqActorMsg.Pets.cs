@@ -12,8 +12,7 @@ public static partial class zqActorMsg
             Debug.Log("No gamelevel");
             return false;
         }
-        return level.levelType is LevelType.WorldMap or LevelType.DeadOrAlive or LevelType.PVE or LevelType.PVP_Sync or LevelType.GuildWar
-            or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar or LevelType.HellPVE;
+        return level.Mode.ShowsOthersPets;
     }
 
     /// <summary>Level types in which removing a replaced skill summon is reported.</summary>
@@ -70,7 +69,7 @@ public static partial class zqActorMsg
         go.Transform.Position = bag.pos;
         level.actorMgr.AddActor(pet);
         ulong masterId = bag.userdata0 is ulong m ? m : 0;
-        if (level.levelType is LevelType.PVP_Sync or LevelType.DualBattle) pet.ChangeGroupID(GroupIDType.GIT_MonsterB);
+        if (level.Mode.OthersPetsAreEnemies) pet.ChangeGroupID(GroupIDType.GIT_MonsterB);
         else if (GetActorByDBID(masterId) is { } master) pet.ChangeGroupID(master.groupid);
         else Debug.LogError("cant find pet's Master =" + masterId);
         PetPlate(pet);

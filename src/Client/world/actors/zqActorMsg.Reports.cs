@@ -142,7 +142,7 @@ public static partial class zqActorMsg
         {
             if (dr.attackType == AttackType.BuffAction) return;
             receiver = values.Length >= 2 ? values[1] as zqActorInterface : null;
-            if (instance?.levelType != LevelType.LuBinWar && actor.GameObject.Name == TrapBomb
+            if (!LevelModes.Current.ServerTriggers && actor.GameObject.Name == TrapBomb
                 && receiver is { actorType: ActorType.AT_NetMonster } or zqNetChar) return;
         }
         if (receiver == null) return;
@@ -238,7 +238,7 @@ public static partial class zqActorMsg
     /// <summary>The main character's place in its team (0 the leader, or no team).</summary>
     public static int TeamPlace()
     {
-        return ClientLife.Current.Features.Get<TeamModule>()?.HeroPlace() ?? 0;
+        return TeamParts.Teams?.HeroPlace() ?? 0;
     }
 
     public static void MoveMainCharToBirthPoint(int campID) => PlaceMainChar(campID == 1 ? "@BirthPoint2" : "@BirthPoint");

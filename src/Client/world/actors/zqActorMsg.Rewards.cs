@@ -17,21 +17,21 @@ public static partial class zqActorMsg
         bundles.VersionCheck();
     }
 
-    static ActivitiesModule? Activities => ClientLife.Current.Features.Get<ActivitiesModule>();
-
+    /// <summary>The resources' retrieval is asked for (the modules that show it hear the request first).</summary>
     public static void Send_CSID_OL_EXPREWARD_INFO_REQ()
     {
-        Activities?.RetrieveAsked();
-        Send(new CS_OL_REWARDS_INFO_REQ());
+        var ask = new CS_OL_REWARDS_INFO_REQ();
+        Heard.Tell(ask);
+        Send(ask);
     }
 
-    public static void msg_SCID_OL_EXPREWARD_INFO_ACK(int id, SC_OL_REWARDS_INFO_ACK msg) => Activities?.RetrieveOffer(msg);
+    public static void msg_SCID_OL_EXPREWARD_INFO_ACK(int id, SC_OL_REWARDS_INFO_ACK msg) => Heard.Tell(msg);
 
     public static void Send_SC_OL_GET_RESOURCE_REWARDS_REQ(Protocol.HeaderProto.EGetOLRewardType type) =>
         Send(new CS_OL_GET_REWARDS_REQ { m_Type = (int)type });
 
     /// <summary>The items a collection answer shows; the counts it clears follow when the window is there.</summary>
-    public static void msg_SC_OL_GET_RESOURCE_REWARDS_ACK(int id, SC_OL_GET_REWARDS_ACK msg) => Activities?.RetrieveCollected(msg);
+    public static void msg_SC_OL_GET_RESOURCE_REWARDS_ACK(int id, SC_OL_GET_REWARDS_ACK msg) => Heard.Tell(msg);
 
     public static void Send_CSID_CS_RECOMMEND_INFO_REQ() => Send(new CS_RECOMMEND_INFO_REQ());
 
@@ -41,6 +41,6 @@ public static partial class zqActorMsg
     public static void msg_SC_RECOMMEND_INFO_ACK(int id, SC_RECOMMEND_INFO_ACK msg)
     {
         ClientLife.Current.State.RecommendInfo = msg.m_Info;
-        if (msg.m_Info is { } info) ClientLife.Current.Features.Get<SeasonModule>()?.ReferralRecord(info);
+        if (msg.m_Info != null) Heard.Tell(msg);
     }
 }

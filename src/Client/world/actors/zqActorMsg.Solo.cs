@@ -17,7 +17,7 @@ public static partial class zqActorMsg
     /// <summary>The invitation box's countdown, after the question.</summary>
     public const string SoloCountdown = "({0})";
 
-    static string Trimmed(byte[]? name) => TeamModule.NameOf(name).Trim();
+    static string Trimmed(byte[]? name) => zqPlayerProperty.NameText(name).Trim();
 
     /// <summary>Challenges a role to a duel; never oneself.</summary>
     public static void sendSOLO_APPLY_REQ(ulong roleId)
@@ -82,7 +82,7 @@ public static partial class zqActorMsg
         int left = Math.Max(1, (int)db.SOLO_TIME);
         ui.ShowOkCanelMsg(SoloInviteText(db.SOLO_NAME, db.SOLO_MiliLvl, db.SOLO_LEVEL, db.SOLO_ATK) + SoloCountdown, On_SOLO_APPLY_Confirm, On_SOLO_APPLY_Cancel, left, -710);
         db.HasSoloInvite = false;
-        zqTown_1.Instance?.HideActIcon(zqUIActHintIcon.DuelInvite);
+        zqTown_1.Instance?.HideActIcon(TownHintIcon.DuelInvite);
     }
 
     public static void On_SOLO_APPLY_Confirm() => send_SOLO_REPLY_REQ(true, Db?.SOLO_DBID ?? 0);
@@ -116,11 +116,11 @@ public static partial class zqActorMsg
         ui.lastLevelList.Clear();
         if (zqGlobalDatabase.MainCharProperties is { } hero)
             ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
-        if (ClientLife.Current.Features.Get<PetsModule>() is { } pets)
+        if (PetParts.Store is { } pets)
             foreach (ulong petId in pets.MadeTeam(int.MaxValue))
                 if (pets.PetInfo(petId) is { } pet)
                     ui.lastLevelList.Add(new LastLevelInfo { id = pet.DBID, isRole = false, level = pet.Level, exp = pet.Experience });
-        ui.jiesuanMsg = ClientLife.Current.Features.Get<ActivitiesModule>()?.EmptySettlement();
+        ui.jiesuanMsg = ActivityParts.Fights?.EmptySettlement();
         var db = Db;
         ResultType type;
         string icon1 = string.Empty;

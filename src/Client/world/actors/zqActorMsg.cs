@@ -111,8 +111,7 @@ public static partial class zqActorMsg
     // ---- other players ---------------------------------------------------------------------------
 
     /// <summary>Level types in which other players are shown (the town on its own terms).</summary>
-    public static bool ShowsOthers(LevelType t) => t is LevelType.DeadOrAlive or LevelType.PVE or LevelType.PVP_Sync or LevelType.PVP_TeamSync
-        or LevelType.GuildWar or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar or LevelType.HellPVE or LevelType.WorldMap;
+    public static bool ShowsOthers(LevelType t) => LevelModes.Of(t).ShowsOthers;
 
     public static void msg_SCID_OTHER_APPEAR(int id, SC_OTHER_APPEAR msg)
     {
@@ -145,8 +144,6 @@ public static partial class zqActorMsg
             if (r != null) CreateNetChar(r);
     }
 
-    static readonly Color Green = new(0f, 1f, 0f, 1f), Red = new(1f, 0f, 0f, 1f);
-
     public static zqNetChar? CreateNetChar(SOtherInfoWithPos record)
     {
         if (instance is not { } level) return null;
@@ -163,34 +160,14 @@ public static partial class zqActorMsg
         // A place outside the scene (the gate keeps what the player's client last said) shows it beside the hero instead.
         if (!RelayBounds.Position(record.m_Pos, "appearance", role.m_DBRoleId, out var at)) at = MainChar?.Transform.Position ?? Vector3.Zero;
         var ch = level.CreateNetChar(info, at, rotation);
-        var t = level.levelType;
-        switch (t)
-        {
-            case LevelType.DeadOrAlive or LevelType.PVP_Sync or LevelType.DualBattle:
-                ch.ChangeGroupID(GroupIDType.GIT_MonsterB);
-                break;
-            case LevelType.WorldMap when record.m_Disappear == 1:
-                ch.mIsRunningHost = true;
-                break;
-        }
+        var mode = level.Mode;
+        if (mode.OthersAreEnemies) ch.ChangeGroupID(GroupIDType.GIT_MonsterB);
+        else if (level.levelType == LevelType.WorldMap && record.m_Disappear == 1) ch.mIsRunningHost = true;
         ch.bPropertyTransform = false;
-        if (t == LevelType.GuildWar) ClientLife.Current.Features.Get<TeamModule>()?.WatchFlagCarrier(ch);
+        mode.OtherPlayerAppeared(ch);
         UpdateAvatar(ch, record.m_RoleInfo.m_RoleInfo.m_Equip);
         ch.mTitleID = record.m_InstallTitleID;
-        switch (t)
-        {
-            case LevelType.PVE or LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.PVP_15V15 or LevelType.LuBinWar or LevelType.HellPVE:
-                bool green = ch.groupid == GroupIDType.GIT_PlayerA || t is LevelType.PVE or LevelType.LuBinWar or LevelType.HellPVE;
-                ch.ActiveCommonHPBar(true, green ? Green : Red, true, true, true, t != LevelType.GuildWar, t == LevelType.GuildWar,
-                    t is LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.PVP_15V15, FrameType.First);
-                break;
-            case LevelType.DeadOrAlive or LevelType.PVP_Sync or LevelType.DualBattle:
-                ch.ActiveCommonHPBar(true, Red, true, true, true, true, false, false, FrameType.First);
-                break;
-            default:
-                ch.ActiveCommonHPBar(true, Red, true, false, true, true, true, false, FrameType.First);
-                break;
-        }
+        mode.OtherPlayerPlate(ch);
         return ch;
     }
 
@@ -270,11 +247,11 @@ public static partial class zqActorMsg
         monster.CastFromServer(msg.m_SkillID);
     }
 
-    public static bool NetMonstersExpected(LevelType t) => t is LevelType.PVE or LevelType.LuBinWar or LevelType.HellPVE;
+    public static bool NetMonstersExpected(LevelType t) => LevelModes.Of(t).ServerMonsters;
 
     public static void msg_SCID_MONSTER_APPEAR(int id, SC_MONSTER_APPEAR msg)
     {
-        var pending = ClientLife.Current.Features.Get<TeamModule>()?.PendingMonsters ?? [];
+        var pending = TeamParts.Teams?.PendingMonsters ?? [];
         pending.Clear();
         if (instance is not { } level)
         {

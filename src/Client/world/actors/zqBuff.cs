@@ -68,7 +68,7 @@ public partial class zqBuff
     public bool Tick()
     {
         if (prop == null || EndType != HeaderProto.EBuffEndType.BUFF_END_NONE) return true;
-        if (prop.dwClassID == 203601 && zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } && holder != null
+        if (prop.dwClassID == 203601 && LevelModes.Current.PausesHeldBuffs && holder != null
             && (holder.FindBuff(10006) != null || holder.CheckDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL)))
             return true;
         lifeTime += Time.DeltaTime;

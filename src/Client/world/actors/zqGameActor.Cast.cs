@@ -35,7 +35,7 @@ public partial class zqGameActor
     {
         if (skillTree?.getSkill(id) is not { } skill) return false;
         if (!skill.skillEnabled || skill.skillState == zqSkill.StateCooling) return false;
-        if (id == RollSkillId && zqGameLevel.instance is { levelType: zqGameLevel.LevelType.GuildWar } && skill.skillState != zqSkill.StateReady)
+        if (id == RollSkillId && LevelModes.Current.RollWaitsReady && skill.skillState != zqSkill.StateReady)
             return false;
         if (!skill.CheckSP(this)) { error = 1; return false; }
         if (CheckDebuffState(CREATURE_ACTION_STATE_HOLD)) { error = 2; return false; }
@@ -85,7 +85,7 @@ public partial class zqGameActor
     /// <summary>Damage dealt restores HP or SP by the rules that match the action and the target's monster type.</summary>
     public override void OnAttackRestore(int actionId, int damage, int monsterType, HeaderProto.EDamage_From_Type source)
     {
-        if (GetCurrentHP() <= 0 || !(ClientLife.Current.Features.Get<ActivitiesModule>()?.StatisticsRun ?? true) || Property == null) return;
+        if (GetCurrentHP() <= 0 || !(ActivityParts.Fights?.StatisticsRun ?? true) || Property == null) return;
         foreach (var rule in attackRestoreList.ToArray())
         {
             if (rule.actionID != actionId && rule.actionID != 0) continue;

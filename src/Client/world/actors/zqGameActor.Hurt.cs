@@ -47,12 +47,7 @@ public partial class zqGameActor
         if ((attacker is zqGameActor ga && ga.isShowBubble) || IsMainChar) ShowDamageBubble(dr);
         if (h0 > 0 && GetCurrentHP() < 1)
         {
-            if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } && ClientLife.Current.Features.Get<PvpModule>() is { ChaosAlone: true }
-                && db?.MainCharBaseProp is { } own && own.DBID == mDBID)
-            {
-                zqActorMsg.Send_CS_CLIENT_OBJ_KILLED_NTF(attacker is zqGameActor k ? k.mDBID : 0, mDBID);
-                Debug.Log("Send_CS_CLIENT_OBJ_KILLED_NTF");
-            }
+            if (db?.MainCharBaseProp is { } own && own.DBID == mDBID) LevelModes.Current.HeroKilled(this, attacker as zqGameActor);
             if (attacker != null && actorType == ActorType.AT_Player) attacker.KillRole(this, dr);
         }
         if (reflect > 0 && attacker != null && !dr.isReflected)
@@ -133,9 +128,9 @@ public partial class zqGameActor
         bool showGuild, bool showServerName, FrameType frame)
     {
         uint guildColour = Rgba(255, 248, 131, 255);
-        if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.GuildWar })
+        if (LevelModes.Current.GuildPlatesBySide)
         {
-            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || (ClientLife.Current.Features.Get<TeamModule>()?.IsOwnCamp(mDBID) ?? false);
+            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || (TeamParts.Teams?.IsOwnCamp(mDBID) ?? false);
             guildColour = own ? Rgba(0, 150, 255, 255) : Rgba(255, 0, 0, 255);
         }
         var bag = new ResLoadParams

@@ -75,7 +75,7 @@ public partial class zqGameItem
     }
 
     /// <summary>Whether the role window shows its fashion mode (the hero shows fashion there even while it hides it in town).</summary>
-    public static bool IsFPanelOpen(zqGameActor ch) => ClientLife.Current.Features.Get<FashionModule>()?.PanelOpen ?? false;
+    public static bool IsFPanelOpen(zqGameActor ch) => HeroParts.Fashion?.PanelOpen ?? false;
 
     void Show(zqGameActor_Impl ch) => ch.changeAvatar(mdlPath, mdlPartName, anchorNodeName);
     void ShowFashion(zqGameActor_Impl ch) => ch.changeAvatar(ch.mGender != 0 && femalemdlPath.Length > 0 ? femalemdlPath : mdlPath, mdlPartName, anchorNodeName);

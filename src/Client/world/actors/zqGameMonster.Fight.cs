@@ -63,8 +63,6 @@ public partial class zqGameMonster
     public override bool IsActive() => mIsSummoned;
     public void ResetHasInit() => bHasInit = false;
 
-    static LevelType? CurrentType => instance?.levelType;
-
     // ---- creation and start -----------------------------------------------------------------------
 
     protected override void Awake()
@@ -140,7 +138,7 @@ public partial class zqGameMonster
         LoadShadow();
         if (actorType != ActorType.AT_Pet && GetAbility() is >= 3 and <= 5) ApplyBossLook();
         AddPassiveSkillBuff();
-        if (CurrentType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level) ClientLife.Current.Features.Get<ActivitiesModule>()?.WatchDungeonMonster(this);
+        LevelModes.Current.MonsterReady(this);
     }
 
     bool SetUpProperty()
@@ -150,7 +148,7 @@ public partial class zqGameMonster
             if (GetBaseProperty() is not { } pet) return false;
             Property = pet.Clone();
             mName = Property.Name;
-            mIsReleaseBigStroke = CurrentType is LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine;
+            mIsReleaseBigStroke = LevelModes.Current.DoorDuel;
             return true;
         }
         if (zqConfDataMgr.Instance.MonsterProperty[templateId] is not zqMonsterProperty row)
@@ -170,38 +168,13 @@ public partial class zqGameMonster
     {
         // The bosses of the activities start from the health their server keeps.
         if (monsterType is not (EMonsterType.MT_LapBoss or EMonsterType.MT_WorldBoss or EMonsterType.MT_GuildBoss or EMonsterType.MT_GuildWorldBoss)
-            || ClientLife.Current.Features.Get<ActivitiesModule>() is not { } activities)
+            || ActivityParts.Fights is not { } activities)
             p.HP = p.MaxHP;
         else activities.SetBossStartingHP(this, monsterType, p, row);
         if (instance is { testMode: true }) p.HP = p.MaxHP;
     }
 
-    static int RoundEven(double v) => (int)Math.Round(v, MidpointRounding.ToEven);
-
-    void Scale(zqMonsterProperty p)
-    {
-        var type = CurrentType;
-        if (type is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level
-            && zqUICharacter.HasInstance && zqUICharacter.Instance is { multiMonsterProperty: > 0 } ui)
-        {
-            double f = ui.multiMonsterProperty / 10000.0;
-            p.MaxHP = RoundEven(p.MaxHP * f);
-            p.AtkDmgMin = RoundEven(p.AtkDmgMin * f);
-            p.AtkDmgMax = RoundEven(p.AtkDmgMax * f);
-            p.Def = RoundEven(p.Def * f);
-            p.HP = p.MaxHP;
-        }
-        if (type != LevelType.HellPVE) return;
-        if (ClientLife.Current.Features.Get<TeamModule>()?.TeamLevel is not var (count, levelId)) return;
-        int i = Math.Max(1, count) - 1;
-        if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is not { } rec) return;
-        static int At(int[]? a, int i) => a != null && i < a.Length ? a[i] : 10000;
-        p.HP = (int)Math.Floor(At(rec.MaxHPRatio, i) * 0.0001 * p.HP);
-        p.MaxHP = p.HP;
-        p.AtkDmgMin = RoundEven(p.AtkDmgMin * At(rec.AtkDmgMin, i) * 0.0001);
-        p.AtkDmgMax = RoundEven(p.AtkDmgMax * At(rec.AtkDmgMax, i) * 0.0001);
-        p.Def = RoundEven(p.Def * At(rec.DefRatio, i) * 0.0001);
-    }
+    void Scale(zqMonsterProperty p) => LevelModes.Current.ScaleMonster(p);
 
     void MakeDriver(int skillID)
     {
@@ -210,8 +183,9 @@ public partial class zqGameMonster
         {
             if (mAnimController != null) mAnimController.CullingType = AnimationCullingType.AlwaysAnimate;
             var pet = Property as zqPetProperty;
-            bool mine = CurrentType == LevelType.GuildMine;
-            bool synced = CurrentType is LevelType.DualBattle or LevelType.PVP_Sync;
+            var mode = LevelModes.Current;
+            bool mine = mode.PetsSeeAll;
+            bool synced = mode.SyncedDuel;
             driver = new PetAutoFight(new PetAutoFightSettings
             {
                 mFollowDistance = (pet?.FollowDistance ?? 0) / 1000f, mBattleFollowDistance = (pet?.BattleFollowDistance ?? 0) / 1000f,
@@ -334,8 +308,7 @@ public partial class zqGameMonster
     /// <summary>The HP-boost buff in the duel modes.</summary>
     public void AddtionHpBuffID()
     {
-        if (CurrentType is LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine)
-            AddBuff(GetAddtionHpBuffID(), 0, this);
+        if (LevelModes.Current.DoorDuel) AddBuff(GetAddtionHpBuffID(), 0, this);
     }
 
     // ---- queries --------------------------------------------------------------------------------
@@ -352,7 +325,7 @@ public partial class zqGameMonster
     public override zqActorProperty? GetBaseProperty()
     {
         if (actorType == ActorType.AT_Pet)
-            return PetBasePro ?? ClientLife.Current.Features.Get<PetsModule>()?.Pet(mDBID) ?? SkillSummonPetTemplate(templateId);
+            return PetBasePro ?? PetParts.Store?.Pet(mDBID) ?? SkillSummonPetTemplate(templateId);
         return zqConfDataMgr.Instance.MonsterProperty[templateId] as zqMonsterProperty;
     }
 
@@ -580,13 +553,13 @@ public partial class zqGameMonster
             mIsSummoned = true;
             MonsterSummoned();
         }
-        if (CurrentType != LevelType.LuBinWar) zqMovieScene.TryStart(this);
+        if (!LevelModes.Current.ServerTriggers) zqMovieScene.TryStart(this);
     }
 
     public override void WhenEnterTrigger(GameObject? obj, int[]? param)
     {
         base.WhenEnterTrigger(obj, param);
-        if (CurrentType == LevelType.LuBinWar || enterReceivers == null) return;
+        if (LevelModes.Current.ServerTriggers || enterReceivers == null) return;
         for (int i = 0; i < enterReceivers.Length; i++)
             enterReceivers[i]?.OnTriggerHitted(GameObject, i < iEnterParams.Count ? iEnterParams[i].v : new int[4]);
     }

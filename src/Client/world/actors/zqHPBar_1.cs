@@ -98,7 +98,7 @@ public sealed class zqHPBar_1 : Behaviour, IzqHPBar
     static bool IsOpaqueBlack(Color c) =>
         MathF.Abs(c.R) < 0.00001f && MathF.Abs(c.G) < 0.00001f && MathF.Abs(c.B) < 0.00001f && MathF.Abs(c.A - 1f) < 0.00001f;
 
-    static bool InGuildWar => instance?.levelType == LevelType.GuildWar;
+    static bool InGuildWar => LevelModes.Current.GuildPlatesBySide;
 
     public void Init(string name, Color c, int VIPLevel, int titleid, string guildName, FrameType frametype, uint guildColor, string servername)
     {
@@ -222,7 +222,7 @@ public sealed class zqHPBar_1 : Behaviour, IzqHPBar
 
         On(guild, false);
         m_bShowGuild = false;
-        if (!string.IsNullOrEmpty(guildName) && ((ClientLife.Current.Features.Get<GuildModule>()?.ShowGuildName ?? true) || InGuildWar) && guild != null)
+        if (!string.IsNullOrEmpty(guildName) && ((HeroParts.Guild?.ShowGuildName ?? true) || InGuildWar) && guild != null)
         {
             On(guild, true);
             Write(guild, guildBG, guildName, guildColour);
@@ -277,7 +277,7 @@ public sealed class zqHPBar_1 : Behaviour, IzqHPBar
             t.LocalScale = new Vector3(r, t.LocalScale.Y, 1f);
             t.LocalPosition = new Vector3(r * 0.5f - 0.5f, t.LocalPosition.Y, 0f);
         }
-        if (actor == null || level.levelType == LevelType.GuildMine || (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null) is not { IsAlive: true } hero)
+        if (actor == null || !level.Mode.HeroInLevel || (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null) is not { IsAlive: true } hero)
             return;
         float d2 = Vector3.DistanceSquared(actor.Transform.Position, hero.Transform.Position);
         bool near = d2 <= 36f;
@@ -336,7 +336,7 @@ public sealed class zqNpcHud : Behaviour
             case eNpcType.eNT_Act: Press("Btn_Act"); break;
             case eNpcType.eNT_World1 or eNpcType.eNT_World2: zqTown_1.Instance?.ShowWorldmap(false); break;
             case eNpcType.eNT_Guild: Press("Btn_Guild"); break;
-            case eNpcType.eNT_Quest: ClientLife.Current.Features.Get<MissionsModule>()?.OpenDailyTask(); break;
+            case eNpcType.eNT_Quest: LevelParts.Missions?.OpenDailyTask(); break;
             case eNpcType.eNT_ItemUp: Press("Btn_DoItemup"); break;
         }
     }

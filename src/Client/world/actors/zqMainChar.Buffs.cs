@@ -48,8 +48,9 @@ public partial class zqMainChar
     public void ClearJingLianBuff() => ClearGroup(GemBuffs(Db?.JingLianGemBuff));
     public void AddJobBuff() => AddGroup(Db?.jobBuff);
     public void ClearJobBuff() => ClearGroup(Db?.jobBuff);
-    public void AddHandBookBuff() => AddGroup(HandBookModule.HeroBuffs);
-    public void ClearHandBookBuff() => ClearGroup(HandBookModule.HeroBuffs);
+    public void AddHandBookBuff() => AddGroup(HandBookBuffs);
+    public void ClearHandBookBuff() => ClearGroup(HandBookBuffs);
+    static IReadOnlyList<int>? HandBookBuffs => ExtensionPoints.One<IHandBookBuffs>()?.HeroBuffs;
 
     /// <summary>
     /// How an owner replaces its group: the old ids go, the new list is stored, the new ids come.
@@ -73,7 +74,7 @@ public partial class zqMainChar
 
     public void AddGuildTechBuff()
     {
-        foreach (var tech in ClientLife.Current.Features.Get<GuildModule>()?.Techs ?? [])
+        foreach (var tech in HeroParts.Guild?.Techs ?? [])
             if (tech != null && GuildTechBuff(tech.m_TechID, tech.m_Level) is var id and >= 0) AddBuff(id, 0, this);
     }
 
@@ -82,7 +83,7 @@ public partial class zqMainChar
     {
         var old = RefreshBuffBegin();
         if (old == null) return;
-        foreach (var tech in ClientLife.Current.Features.Get<GuildModule>()?.Techs ?? [])
+        foreach (var tech in HeroParts.Guild?.Techs ?? [])
         {
             if (tech == null || tech.m_TechID != techId || tech.m_Level != level) continue;
             if (GuildTechBuff(techId, level - 1) is var before and >= 0) RemoveBuff(before);
@@ -94,7 +95,7 @@ public partial class zqMainChar
 
     public void RefreshMainTownGuildNameInfo()
     {
-        (mGuildID, mGuildName) = ClientLife.Current.Features.Get<GuildModule>()?.Guild ?? (0, string.Empty);
+        (mGuildID, mGuildName) = HeroParts.Guild?.Guild ?? (0, string.Empty);
     }
 
     static int TitleBuff(int titleId) =>
@@ -103,7 +104,7 @@ public partial class zqMainChar
     /// <summary>The worn title's buff replaces the previous title's.</summary>
     public void RefreshMainTownTitleInfo()
     {
-        int now = ClientLife.Current.Features.Get<RanksModule>()?.WornTitle ?? -1;
+        int now = ExtensionPoints.One<IWornTitle>()?.WornTitle ?? -1;
         if (mTitleID == now) return;
         if (TitleBuff(mTitleID) is var old and >= 0) RemoveBuff(old);
         mTitleID = now;
@@ -113,7 +114,7 @@ public partial class zqMainChar
     /// <summary>The cross-server team dungeon run: the buffs of its temporary items, logged as not kept across scenes.</summary>
     public void RefreshTemporaryBuff()
     {
-        if (zqGameLevel.instance?.levelType != zqGameLevel.LevelType.LuBinWar || ClientLife.Current.Features.Get<LubinModule>()?.TemporaryItems is not { } bag) return;
+        if (LevelModes.Current.TemporaryItems is not { } bag) return;
         var ids = new List<int>();
         foreach (var item in bag)
         {

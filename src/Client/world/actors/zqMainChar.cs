@@ -52,13 +52,13 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         mBlockDetection = true;
         mBlockDetectionTime = 3f;
         NotifyBlocked += NotifyFindBlocked;
-        ClientLife.Current.Features.Get<GuildModule>()?.WatchTechUp(GuildTechUp);
+        HeroParts.Guild?.WatchTechUp(GuildTechUp);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) mSkillPropertyChanged += ui.ShowSkillPropertyChange;
     }
 
     protected override void OnDestroy()
     {
-        ClientLife.Current.Features.Get<GuildModule>()?.UnwatchTechUp(GuildTechUp);
+        HeroParts.Guild?.UnwatchTechUp(GuildTechUp);
         base.OnDestroy();
     }
 
@@ -92,10 +92,10 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             SetItemInfo(db.MainCharSpellItemInfo);
             if (db.MainCharSkillInfo != null) SetSkillInfo(db.MainCharSkillInfo);
         }
-        if (ClientLife.Current.Features.Get<PetsModule>()?.GroupBuffs(this) is { } petBuffs)
+        if (PetParts.Store?.GroupBuffs(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
-        ClientLife.Current.Features.Get<GuideModule>()?.InitGuide(Property?.Name ?? string.Empty);
+        LevelParts.Guide?.InitGuide(Property?.Name ?? string.Empty);
         zqBehaviourManager.Instance.FindBehaviourNode(1)?.AddActor(this);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
         AddMilitaryBuff(info.militaryLevel);
@@ -128,8 +128,9 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     {
         TickFighter(ref test_tick);
         if (instance is not { } level) return;
-        if (level.levelType is not (LevelType.DeadOrAlive or LevelType.WorldMap)) PushOtherActor();
-        if (level.levelType is LevelType.WorldHero or LevelType.GuildMine && ReferenceEquals(mAutoFight, kPVPAutoFight))
+        var mode = level.Mode;
+        if (level.levelType != LevelType.WorldMap && mode.HeroPushesOthers) PushOtherActor();
+        if (mode.PetDuel && ReferenceEquals(mAutoFight, kPVPAutoFight))
         {
             SearchEnemyEveryTwoSeconds(ref fResearchTime, kPVPAutoFight);
             if (IsActive() && GetCurrentHP() > 0) kPVPAutoFight.Update();
@@ -182,12 +183,12 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
 
     /// <summary>The level picks the arena fighter in the hero ladder and the guild mine, the touch fighter elsewhere.</summary>
     public static MainCharAutoFight FightSystemFor(LevelType type) =>
-        type is LevelType.WorldHero or LevelType.GuildMine ? MainCharAutoFight.Pvp : MainCharAutoFight.Finger;
+        LevelModes.Of(type).PetDuel ? MainCharAutoFight.Pvp : MainCharAutoFight.Finger;
 
     public void NotifyFindBlocked(zqActorInterface actor)
     {
         if (mAutoFight == null) return;
-        if (instance?.levelType is LevelType.GuildMine or LevelType.WorldHero) kPVPAutoFight.StopMove_ClearPath();
+        if (LevelModes.Current.PetDuel) kPVPAutoFight.StopMove_ClearPath();
         else kFingerControl.StopMove_ClearPath();
     }
 
@@ -252,29 +253,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         WeakOnly,
     }
 
-    public static DeathOutcome DeathRuleOf(LevelType type, bool hasFightLogic)
-    {
-        switch (type)
-        {
-            case LevelType.PVP or LevelType.WorldHero or LevelType.GuildMine or LevelType.FmTower: return DeathOutcome.Nothing;
-            case LevelType.PET_TRAIN or LevelType.FD_Level or LevelType.MD_Level: return DeathOutcome.PetTrainingFail;
-        }
-        if (hasFightLogic)
-        {
-            switch (type)
-            {
-                case LevelType.LapBoss: return DeathOutcome.LapBoss;
-                case LevelType.WorldBoss: return DeathOutcome.WorldBoss;
-                case LevelType.GuildWorldBoss: return DeathOutcome.GuildWorldBoss;
-                case LevelType.GuildBoss: return DeathOutcome.GuildBoss;
-                case LevelType.PVP_15V15: return DeathOutcome.Relive15v15;
-            }
-        }
-        return type is LevelType.DeadOrAlive or LevelType.PVE or LevelType.HellPVE or LevelType.PVP_Sync or LevelType.PVP_TeamSync
-            or LevelType.DualBattle or LevelType.GuildWar or LevelType.PVP_15V15
-            ? DeathOutcome.WeakOnly
-            : DeathOutcome.Relive;
-    }
+    public static DeathOutcome DeathRuleOf(LevelType type, bool hasFightLogic) => LevelModes.Of(type).HeroDeathRule(hasFightLogic);
 
     public override int AddHP(int amount)
     {
@@ -297,45 +276,29 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             return r;
         }
         ClearNotDeathHoldBuffer();
-        var outcome = DeathRuleOf(level?.levelType ?? LevelType.None, level?.tuiTuLogic != null);
+        var mode = level?.Mode ?? LevelMode.Plain;
+        var outcome = mode.HeroDeathRule(level?.tuiTuLogic != null);
         switch (outcome)
         {
             case DeathOutcome.Nothing:
                 return r;
-            case DeathOutcome.PetTrainingFail:
-                ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonFailed();
-                return r;
-            case DeathOutcome.LapBoss:
-                ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossHeroDead();
-                break;
-            case DeathOutcome.WorldBoss when ClientLife.Current.Features.Get<ActivitiesModule>() is { WorldBossFighting: true }:
-                KillRetainers();
-                ClientLife.Current.Features.Get<ActivitiesModule>()?.WorldBossHeroDead();
-                break;
-            case DeathOutcome.GuildWorldBoss when ClientLife.Current.Features.Get<ActivitiesModule>() is { GuildWorldBossFighting: true }:
-                KillRetainers();
-                ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildWorldBossHeroDead();
-                break;
-            case DeathOutcome.GuildBoss:
-                KillRetainers();
-                Invoke(() =>
-                {
-                    Debug.Log("guild boss:mainchar dead! And Request Jiesuan!");
-                    ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossEnds(false);
-                }, 1f);
-                break;
             case DeathOutcome.Relive15v15:
                 ui?.ShowPVP15V15Relive();
                 break;
             case DeathOutcome.Relive:
                 ui?.ShowRelive();
                 break;
+            case DeathOutcome.WeakOnly:
+                break;
+            default:
+                if (!mode.HeroFell(this, outcome)) return r;
+                break;
         }
         ShowWeak(current, max);
         return r;
     }
 
-    void KillRetainers()
+    public void KillRetainers()
     {
         foreach (var r in Retainer.ToArray())
             if (r != null && r.IsAlive) r.AddHP(-Math.Abs(r.GetCurrentHP()));
@@ -494,8 +457,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         if (zqUICharacter.HasInstance) zqUICharacter.Instance?.BuffChange(list);
     }
 
-    static bool BattleBuffsReported =>
-        ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: true } && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
+    static bool BattleBuffsReported => LevelModes.Current.ReportsBattleBuffs;
 
     public override void SendAddBattleBuff(int templateId, int layer)
     {

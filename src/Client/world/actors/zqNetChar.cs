@@ -150,7 +150,7 @@ public partial class zqNetChar
             return;
         }
         if (instance == null) return;
-        if (instance.levelType == LevelType.PVP_TeamSync && Property is { HP: 0 }) return;
+        if (Property is { HP: 0 } && instance.Mode.FallenStayStill) return;
         if (_moveSyncController != null)
         {
             _moveSyncController.Tick(this);

@@ -28,8 +28,8 @@ public class zqNetMonster : zqGameMonster
     /// <summary>Whether the hero leads the run this level is: its client runs the run's monsters.</summary>
     static bool HostsHere() => instance?.levelType switch
     {
-        LevelType.LuBinWar => ClientLife.Current.Features.Get<LubinModule>()?.HeroLeads == true,
-        LevelType.PVE or LevelType.HellPVE => ClientLife.Current.Features.Get<TeamModule>()?.HeroLeads == true,
+        LevelType.LuBinWar => ExtensionPoints.One<ILubinRun>()?.HeroLeads == true,
+        LevelType.PVE or LevelType.HellPVE => TeamParts.Teams?.HeroLeads == true,
         _ => false,
     };
 
@@ -95,7 +95,7 @@ public class zqNetMonster : zqGameMonster
             mAnimController.Enabled = false;
             mAnimController.Enabled = true;
         }
-        if (ClientLife.Current.Features.Get<TeamModule>()?.PendingMonsters is not { } pending) return;
+        if (TeamParts.Teams?.PendingMonsters is not { } pending) return;
         int at = pending.FindIndex(r => r != null && (int)(uint)r.m_ObjID == uniqueId);
         if (at < 0) return;
         var record = pending[at];

@@ -36,8 +36,8 @@ public class zqOtherPVPChar : zqGameActor_Impl
         base.init(info);
         mFaceDirection = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
         CreateSkill_Action(mJob);
-        var type = instance?.levelType ?? LevelType.None;
-        if (type == LevelType.GuildMine)
+        var mode = LevelModes.Current;
+        if (mode.RivalCopiesHero)
         {
             if (Db?.mainChar is zqMainChar main)
             {
@@ -47,8 +47,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
                 SetSkillInfo(main.SkillProperty);
             }
         }
-        else if (type is LevelType.PVP or LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.PVP_15V15 or LevelType.WorldHero or LevelType.FmTower
-                 && zqGameLevel.RivalOf(type) is { } rival)
+        else if (mode.Rival is { } rival)
         {
             mBaseProperty = rival.mPVPBaseProperty;
             Property = mBaseProperty?.Clone();
@@ -59,7 +58,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
             SetSkillInfo(rival.mPVPSkillProperty);
             if (rival.GetPetGroupBuff?.Invoke(this) is { } pets)
                 foreach (int id in pets) AddBuff(id, 0, this);
-            if (type is not LevelType.FmTower)
+            if (mode.RivalWearsBuffs)
             {
                 foreach (int id in rival.mBuffList ?? []) AddBuff(id, 0, this);
                 foreach (int id in rival.mTitleInfo ?? []) AddBuff(id, 0, this);
@@ -84,7 +83,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
     public static void GetEquipSpellDivineBuff(IDictionary? items, List<int> buffs)
     {
         if (items == null) return;
-        ClientLife.Current.Features.Get<ItemsModule>()?.WornBuffs(items, buffs);
+        HeroParts.Items?.WornBuffs(items, buffs);
     }
 
     protected override void Update()
@@ -108,7 +107,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
     /// gate's for good (a robot left standing at none, which nobody can bring down).
     /// </summary>
     static bool WaitsForTheFight() =>
-        instance?.levelType == LevelType.DeadOrAlive && ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: false };
+        instance != null && LevelModes.Current.HoldsRobotsBack;
 
     /// <summary>A skill's or a summon's damage breaks the rival's control buffs of sub-class 1 first.</summary>
     public override int OnHurt(DamageResult dr)
@@ -127,6 +126,6 @@ public class zqOtherPVPChar : zqGameActor_Impl
     public override void OnAllLoadFinished()
     {
         base.OnAllLoadFinished();
-        if (instance?.levelType == LevelType.DeadOrAlive) zqLevelLoading.OnChaosCharLoadFinish();
+        LevelModes.Current.OtherFighterLoaded(this);
     }
 }

@@ -190,7 +190,7 @@ public class FingerControl : AutoFight, IFingerControl
     public void Roll(Vector3 direction)
     {
         if (!mEnable || mActor is not { } hero) return;
-        if (instance?.levelType == LevelType.GuildWar && hero.skillTree?.getSkill(zqGameActor.RollSkillId)?.skillState != zqSkill.StateReady) return;
+        if (LevelModes.Current.RollWaitsReady && hero.skillTree?.getSkill(zqGameActor.RollSkillId)?.skillState != zqSkill.StateReady) return;
         hero.UpdateSpecialIdle(false);
         mPlayerAutoState.Roll(direction, this);
     }

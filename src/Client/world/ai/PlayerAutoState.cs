@@ -47,13 +47,14 @@ public class PlayerAutoState : AutoState
         }
         var level = instance;
         if (level == null || !(level.mAutoMode || level.mFullAutoMode)) return;
-        if (AutoRoll.IsCloser(hero.mBaseJob)) rollCDTime = level.levelType is LevelType.PVP or LevelType.FmTower ? 2f : 3f;
+        var mode = level.Mode;
+        if (AutoRoll.IsCloser(hero.mBaseJob)) rollCDTime = mode.QuickAutoRoll ? 2f : 3f;
         var previous = mTargetState.target;
         bool wasFighting = false, periodic = false;
         if (mTargetState.mActive)
         {
             if (previous == null) mAutoRollCDCountTime = 0f;
-            if (mAutoRollCDCountTime >= rollCDTime && !mRollState.mActive && AutoRoll.IsAutoReleasedRollSkill(kAutoFight, level.levelType == LevelType.PVP))
+            if (mAutoRollCDCountTime >= rollCDTime && !mRollState.mActive && AutoRoll.IsAutoReleasedRollSkill(kAutoFight, mode.AutoRollsAtRival))
             {
                 var dir = Vector3.Zero;
                 AutoRoll.GetRollSkillDirection(kAutoFight, ref dir);

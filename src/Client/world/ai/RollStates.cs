@@ -41,7 +41,7 @@ public class RollState : BehaviourState
         if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { needSkillError: true } db || !ReferenceEquals(actor, db.mainChar)) return;
         string key = "Error_" + code.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // A guild-war flag carrier's refused roll says why.
-        ClientLife.Current.Features.Get<TeamModule>()?.SetRollMsgTip(code, actor.mDBID, ref key);
+        TeamParts.Teams?.SetRollMsgTip(code, actor.mDBID, ref key);
         if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr(key), RefusedLine, 0, false);
     }
 

@@ -465,7 +465,7 @@ public class zqBaseState : zqAttackCB
 
     void PlayDieAudio(zqGameActor actor)
     {
-        if (!actor.IsMainChar || !ReferenceEquals(this, actor.logicTSM.die) || zqGameLevel.instance is { levelType: zqGameLevel.LevelType.GuildMine }) return;
+        if (!actor.IsMainChar || !ReferenceEquals(this, actor.logicTSM.die) || !LevelModes.Current.HeroInLevel) return;
         int i = actor.mBaseJob / 3;
         if (i < DieSounds.Length) actor.PlayAudio(DieSounds[i]);
     }

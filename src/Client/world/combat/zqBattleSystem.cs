@@ -92,7 +92,7 @@ public partial class zqBattleSystem
         };
         var P = castActor.Property;
         var T = targetActor.GetProperty();
-        if (P == null || T == null || !(ClientLife.Current.Features.Get<ActivitiesModule>()?.StatisticsRun ?? true)) return dr;
+        if (P == null || T == null || !(ActivityParts.Fights?.StatisticsRun ?? true)) return dr;
         var A = _state;
         if (A.dwAtkPowerPer_10_ is not { } powers || A.dwDmg_10_ is not { } flats || (uint)hitPoint >= (uint)powers.Length || (uint)hitPoint >= (uint)flats.Length)
         {

@@ -59,13 +59,6 @@ public partial class zqBuff
 
     static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
-    static readonly zqGameLevel.LevelType[] ReportedLevels =
-    [
-        zqGameLevel.LevelType.WorldMap, zqGameLevel.LevelType.DeadOrAlive, zqGameLevel.LevelType.PVE, zqGameLevel.LevelType.PVP_Sync,
-        zqGameLevel.LevelType.PVP_TeamSync, zqGameLevel.LevelType.GuildWar, zqGameLevel.LevelType.DualBattle,
-        zqGameLevel.LevelType.PVP_15V15, zqGameLevel.LevelType.LuBinWar, zqGameLevel.LevelType.HellPVE,
-    ];
-
     // ---- actor property ---------------------------------------------------------------------------------
 
     /// <summary>
@@ -83,7 +76,7 @@ public partial class zqBuff
         int v = GetModifyValue(begin, op, b, c, a);
         C.Set(property, v);
         var main = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
-        if (EnableSendDamage && zqGameLevel.instance is { } level && Array.IndexOf(ReportedLevels, level.levelType) >= 0 && holder is zqGameActor g
+        if (EnableSendDamage && zqGameLevel.instance is { } level && level.Mode.Synced && holder is zqGameActor g
             && main?.mainChar is { } mc && (g.mDBID == mc.mDBID || ReferenceEquals(g.mMaster, mc)))
             zqActorMsg.send_OBJ_PRO_CHANGE(g.mDBID, property, v);
         if (main?.MainCharBaseProp is { } own && own.DBID == C.DBID && zqUICharacter.HasInstance)

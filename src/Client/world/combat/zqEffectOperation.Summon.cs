@@ -8,13 +8,6 @@ public partial class zqEffectOperation
     public const string AlarmEffectPath = "Effect/MainChar/$Tongyong/yujing/FX_yujing.prefab";
     const float SearchRadius = 8f;
 
-    static readonly zqGameLevel.LevelType[] ServerKeptLevels =
-    [
-        zqGameLevel.LevelType.DeadOrAlive, zqGameLevel.LevelType.PVE, zqGameLevel.LevelType.PVP_Sync, zqGameLevel.LevelType.PVP_TeamSync,
-        zqGameLevel.LevelType.GuildWar, zqGameLevel.LevelType.DualBattle, zqGameLevel.LevelType.PVP_15V15, zqGameLevel.LevelType.LuBinWar,
-        zqGameLevel.LevelType.HellPVE,
-    ];
-
     /// <summary>The attacker's facing on the ground plane, unit length (zero when it has none).</summary>
     public static Vector3 BaseFacing(zqActorInterface attacker) => Flat(attacker.GetDirection());
 
@@ -259,7 +252,7 @@ public partial class zqEffectOperation
     /// </summary>
     static bool PetSummon(zqActorInterface? actor, Operation op, OpParameter param)
     {
-        ClientLife.Current.Features.Get<PetsModule>()?.AddSkillSummon(param.data, op.dwOperationPara0, op.dwOperationPara1, op.dwOperationPara2, param.data1);
+        PetParts.Store?.AddSkillSummon(param.data, op.dwOperationPara0, op.dwOperationPara1, op.dwOperationPara2, param.data1);
         if (zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)param.data) is not { } petPro)
         {
             Debug.Log("zqeffectoperation  petPro == null");
@@ -276,7 +269,7 @@ public partial class zqEffectOperation
             m_MasterID = actor.GetProperty()?.DBID ?? 0, m_Tid = param.data,
             m_Pos = new HeaderProto.SPosInfo { m_X = (int)(pos.X * 1000f), m_Y = (int)(pos.Y * 1000f), m_Z = (int)(pos.Z * 1000f), m_Orientation = 0 },
         };
-        if (level != null && Array.IndexOf(ServerKeptLevels, level.levelType) >= 0)
+        if (level != null && level.Mode.ServerFight)
         {
             zqActorMsg.Send_CS_SUMMON_APPEAR(1, [appear]);
             return true;

@@ -75,13 +75,7 @@ public class zqSkill
         {
             int buff = change[0];
             ulong dbid = actor is zqGameActor ga ? ga.mDBID : 0;
-            if (level.levelType == zqGameLevel.LevelType.DeadOrAlive && !(ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: true }))
-                level.AddDelayBuff(dbid, buff);
-            else
-            {
-                if (level.levelType == zqGameLevel.LevelType.DeadOrAlive) level.RemoveDelayBuff(dbid, buff);
-                actor.AddBuff(buff, 0, actor);
-            }
+            level.Mode.SecondSkillBuff(level, actor, dbid, buff);
         }
         if (isPassive)
         {
@@ -231,7 +225,7 @@ public partial class zqSkillProperty
             var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
             return hero != null && hero.NonMoney >= row.nNeedMoney;
         }
-        return (ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(row.nNeedBookId) ?? 0) >= row.nNeedBookCount;
+        return (HeroParts.Items?.ItemCount(row.nNeedBookId) ?? 0) >= row.nNeedBookCount;
     }
 
     public bool CanLevelUp(zqActorInterface? actor) =>

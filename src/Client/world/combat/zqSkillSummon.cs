@@ -430,12 +430,6 @@ public class zqSkillSummon : Behaviour
     public static bool CheckAbsorb(zqActorInterface actor) => actor.CheckDebuffState(CREATURE_ACTION_STATE_SUMMON_ABSORB);
     public static bool CheckReflect(zqActorInterface actor) => actor.CheckDebuffState(CREATURE_ACTION_STATE_SUMMON_REFLEX);
 
-    static readonly zqGameLevel.LevelType[] ReflectReported =
-    [
-        zqGameLevel.LevelType.DeadOrAlive, zqGameLevel.LevelType.PVP_Sync, zqGameLevel.LevelType.PVP_TeamSync, zqGameLevel.LevelType.GuildWar,
-        zqGameLevel.LevelType.DualBattle, zqGameLevel.LevelType.PVP_15V15, zqGameLevel.LevelType.LuBinWar,
-    ];
-
     /// <summary>
     /// An actor in the reflecting state sends an object of priority 0–5 back (deviated at random
     /// within the reflect angle); one in the absorbing state swallows an object of priority 0–10.
@@ -449,11 +443,11 @@ public class zqSkillSummon : Behaviour
             int half = info.ReflectAngle / 2;
             int angle = half > 0 ? zqBattleSystem.Random.Range(-half, half) : 0;
             var old = ownerActor;
-            var type = zqGameLevel.instance?.levelType ?? zqGameLevel.LevelType.None;
+            var mode = LevelModes.Current;
             bool exactlyNet = actor.GetType().Name is NetCharClass or NetPetClass;
-            if (Array.IndexOf(ReflectReported, type) >= 0 || (type is zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.HellPVE && !exactlyNet))
+            if (mode.ReportsReflects || (mode.Coop && !exactlyNet))
                 zqActorMsg.Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(old?.mDBID ?? 0, reflector.mDBID, angle, uniqueID);
-            else if (type is zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.HellPVE) summonID = 0;
+            else if (mode.Coop) summonID = 0;
             Rebirth(reflector, old, angle);
             return true;
         }

@@ -204,8 +204,8 @@ public sealed partial class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             ActiveIndex = row.Index;
             ApplySlot(ActiveIndex, true);
         }
-        ClientLife.Current.Features.Get<SkillsModule>()?.RefreshExpert();
-        ClientLife.Current.Features.Get<SkillsModule>()?.SetSkillsExpert();
+        SkillParts.Windows?.RefreshExpert();
+        SkillParts.Windows?.SetSkillsExpert();
     }
 
     /// <summary>
@@ -239,7 +239,7 @@ public sealed partial class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     public void CheckExpert()
     {
         zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ExpertSkill);
-        for (int i = 1; i <= 3; i++) ClientLife.Current.Features.Get<SkillsModule>()?.SetExpertRedPoint(i, false);
+        for (int i = 1; i <= 3; i++) SkillParts.Windows?.SetExpertRedPoint(i, false);
         for (int slot = 101, dot = 1; slot <= 103; slot++, dot++)
         {
             if (GetExpertSkill(slot) is not { } expert) continue;
@@ -249,7 +249,7 @@ public sealed partial class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             if (expert.IsLearn == 0 && acCount >= expert.dwCostArcaneCrystal)
             {
                 zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_ExpertSkill);
-                ClientLife.Current.Features.Get<SkillsModule>()?.SetExpertRedPoint(dot, true);
+                SkillParts.Windows?.SetExpertRedPoint(dot, true);
             }
         }
     }
@@ -350,7 +350,7 @@ public static class zqSkillMsg
         }
         if (zqGameLevel.instance != null)
         {
-            ClientLife.Current.Features.Get<SkillsModule>()?.RefreshSkills(false);
+            SkillParts.Windows?.RefreshSkills(false);
             db?.mainChar?.SetSkillInfo(table);
         }
         mgr.RefreshRedPoint();
@@ -372,14 +372,14 @@ public static class zqSkillMsg
         }
         else row.IsActive = 0;
         if (row.byIsPassive == 0) mgr.newSkill = (int)m.m_Info.m_SkillID;
-        if (ClientLife.Current.Features.Get<SkillsModule>()?.ExpertShown ?? false)
+        if (SkillParts.Windows?.ExpertShown ?? false)
         {
-            ClientLife.Current.Features.Get<SkillsModule>()?.RefreshExpert();
+            SkillParts.Windows?.RefreshExpert();
             YellowLine(zqConfDataMgr.Instance.GetShowStr(row.byIsPassive == 1 ? "LevelSucees" : "ExpertLearn") ?? string.Empty);
         }
-        else ClientLife.Current.Features.Get<SkillsModule>()?.RefreshSkills(false);
+        else SkillParts.Windows?.RefreshSkills(false);
         var ui = Ui;
-        if (ui != null && !ui.IsTipShow()) ClientLife.Current.Features.Get<SkillsModule>()?.FlashPassiveIcon(skillId);
+        if (ui != null && !ui.IsTipShow()) SkillParts.Windows?.FlashPassiveIcon(skillId);
         if (ui != null)
         {
             ui.PlayAudio("$UI_sound_1/gem_synthetic.wav", 1f, 0);
@@ -403,7 +403,7 @@ public static class zqSkillMsg
         if (Mgr is not { } mgr) return;
         AddTreasure(m.m_ArcaneCrystalCount);
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
-        ClientLife.Current.Features.Get<SkillsModule>()?.SetExpertPoints(mgr.acCount);
+        SkillParts.Windows?.SetExpertPoints(mgr.acCount);
     }
 
     /// <summary>The expert choice; a refusal changes nothing.</summary>
@@ -425,8 +425,8 @@ public static class zqSkillMsg
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
         zqGameSkillMgr.ExpertResetCT = m.m_ResetCT;
         zqGameSkillMgr.ExpertResetTM = m.m_ResetTM;
-        if (!(ClientLife.Current.Features.Get<SkillsModule>()?.ExpertShown ?? false)) return;
-        ClientLife.Current.Features.Get<SkillsModule>()?.RefreshExpert();
+        if (!(SkillParts.Windows?.ExpertShown ?? false)) return;
+        SkillParts.Windows?.RefreshExpert();
         YellowLine(zqConfDataMgr.Instance.GetShowStr("ReSetExpertSuccess") ?? string.Empty);
     }
 
@@ -437,8 +437,8 @@ public static class zqSkillMsg
         YellowLine("重置技能等级成功");
         int n = Math.Min(m.m_Items?.m_ItemCount ?? 0, m.m_Items?.m_Items?.Length ?? 0);
         for (int i = 0; i < n; i++)
-            if (m.m_Items!.m_Items[i] is { } item) ClientLife.Current.Features.Get<MallModule>()?.ShowItemGain(item.m_TID, item.m_CT);
-        if (m.m_Money != 0) ClientLife.Current.Features.Get<MallModule>()?.ShowItemGain(100, (int)m.m_Money);
+            if (m.m_Items!.m_Items[i] is { } item) SkillParts.ShowItemGain(item.m_TID, item.m_CT);
+        if (m.m_Money != 0) SkillParts.ShowItemGain(100, (int)m.m_Money);
     }
 
     /// <summary>Exists for the message; the client registers no handler for it.</summary>

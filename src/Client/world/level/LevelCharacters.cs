@@ -11,42 +11,29 @@ public sealed partial class zqGameLevel
 {
     public const string NpcTable = "NpcInformation";
 
-    /// <summary>Sets up the locally fought rival of the duel modes.</summary>
-    public void SetupRival()
+    /// <summary>Sets up the locally fought rival of a duel mode: its copy at its birth point, armed by the mode.</summary>
+    public void SetupRival(DuelLevelMode duel)
     {
-        if (RivalOf(levelType) is not { mPVPBaseProperty: { } rival })
+        if (duel.Rival is not { mPVPBaseProperty: { } rival })
         {
-            if (levelType == LevelType.FmTower) Debug.LogError("tower level without its rival's tables; no rival");
+            if (duel.NoRivalError is { } error) Debug.LogError(error);
             return;
         }
         var info = new zqGameActorCreateInfo
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
         };
-        var pvp = levelType is LevelType.PVP or LevelType.WorldHero && ClientLife.Current.Features.Get<PvpModule>() is { HasArena: true } arena ? arena : null;
-        var tower = levelType == LevelType.FmTower ? ClientLife.Current.Features.Get<TowerModule>() : null;
-        if (pvp != null || tower != null)
+        if (duel.RivalLooks)
         {
             info.mHairStyle = rival.HairStyle;
             info.mSkinColor = rival.SkinColor;
             info.mLevel = rival.Level;
             info.militaryLevel = rival.MilitaryLevel;
-            info.vipLevel = pvp?.RivalVipLevel ?? 0;
+            info.vipLevel = duel.RivalVipLevel;
         }
-        var mine = levelType == LevelType.GuildMine ? ClientLife.Current.Features.Get<GuildMineModule>() : null;
         // The rival comes in at its own birth point, across the arena from the player.
-        var at = pvp?.RivalBirthPoint ?? mine?.RivalBirthPoint ?? tower?.RivalBirthPoint ?? birthPosition;
-        var c = createOtherPVPChar(info, at, Quaternion.Identity);
-        if (c == null) return;
-        if (pvp != null)
-        {
-            pvp.InitRival(c);
-            c.AddBuff(c.GetAddtionHpBuffID(), 0, c);
-            if (Hero is { } hero) hero.AddBuff(hero.GetAddtionHpBuffID(), 0, hero);
-        }
-        c.ShowHPBar(true);
-        tower?.InitRival(c);
-        mine?.InitRival(c);
+        var c = createOtherPVPChar(info, duel.RivalBirthPoint ?? birthPosition, Quaternion.Identity);
+        if (c != null) duel.RivalPlaced(c);
     }
 
     /// <summary>A duel's fallen character hands the follow camera to its first living pet: false when none lives.</summary>
@@ -57,15 +44,8 @@ public sealed partial class zqGameLevel
         return true;
     }
 
-    /// <summary>The rival copy of a duel level: the arena's, the ladder's, the tower's or the mine's; none elsewhere.</summary>
-    public static RivalData? RivalOf(LevelType type) =>
-        type switch
-        {
-            LevelType.PVP or LevelType.WorldHero or LevelType.DeadOrAlive or LevelType.PVP_15V15 => ClientLife.Current.Features.Get<PvpModule>()?.RivalFor(type),
-            LevelType.FmTower => ClientLife.Current.Features.Get<TowerModule>()?.Rival,
-            LevelType.GuildMine => ClientLife.Current.Features.Get<GuildMineModule>()?.Rival,
-            _ => null,
-        };
+    /// <summary>The rival copy of a level type: the duels', the chaos and camp battles' records; none elsewhere.</summary>
+    public static RivalData? RivalOf(LevelType type) => LevelModes.Of(type).Rival;
 
     /// <summary>Appends every networked monster below the node to the level's list.</summary>
     public void CollectNetMonsters(GameObject root)
@@ -91,7 +71,7 @@ public sealed partial class zqGameLevel
 
     public void ShowLubinMonstOnConnect()
     {
-        if (levelType != LevelType.LuBinWar) return;
+        if (!Mode.KeepsMonstersAtReconnect) return;
         if (netMosterList.Count > 0 && GameObject.Find(LevelPaths.Monster) is { } root) CollectNetMonsters(root);
         foreach (var o in netMosterList)
             if (o is zqNetMonster { IsAlive: true } m && !m.GameObject.ActiveSelf) m.GameObject.SetActive(true);

@@ -115,7 +115,7 @@ public static class LevelKeys
 
     public static void Tick(zqGameLevel level)
     {
-        if (level.levelType is LevelType.WorldMap or LevelType.WorldHero or LevelType.GuildMine) return;
+        if (level.levelType == LevelType.WorldMap || level.Mode.PetDuel) return;
         if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db) return;
         var hero = db.mainChar;
         // The basic attack's keys, 2 and X (and their pad buttons): a press strikes, holding one repeats the chain.

@@ -15,19 +15,12 @@ public enum TownActFlags
     LuckyWheel = 1 << 14, Referral = 1 << 15,
 }
 
-/// <summary>The town HUD's hint icons' flags, gathered from the features behind them.</summary>
+/// <summary>The town HUD's hint icons' flags: the duel invitation's, and those of the features behind the icons (<see cref="ITownPart.TownFlags"/>).</summary>
 public static class TownHudHooks
 {
     public static TownActFlags ActFlags()
     {
-        var mall = ClientLife.Current.Features.Get<MallModule>()?.FirstChargeIcons(zqGlobalDatabase.ServerNow() ?? DateTime.Now) ?? 0;
-        var team = ClientLife.Current.Features.Get<TeamModule>() is { HasInvites: true } ? TownActFlags.TeamInvites : 0;
-        var pvp = ClientLife.Current.Features.Get<TeamModule>() is { TeamPvpOpen: true } ? TownActFlags.Team3v3Open : 0;
-        var duel = (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0)
-            | (ClientLife.Current.Features.Get<PvpModule>() is { DuelOpen: true } ? TownActFlags.DuelOpen : 0);
-        var war = ClientLife.Current.Features.Get<GuildModule>() is { WarOpen: true } ? TownActFlags.GuildWarOpen : 0;
-        var activity = ClientLife.Current.Features.Get<ActivityModule>()?.TownFlags() ?? TownActFlags.None;
-        var season = ClientLife.Current.Features.Get<SeasonModule>()?.TownFlags() ?? TownActFlags.None;
-        return activity | season | mall | pvp | team | duel | war;
+        var duel = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { HasSoloInvite: true } ? TownActFlags.DuelInvite : 0;
+        return TownParts.Flags(zqGlobalDatabase.ServerNow() ?? DateTime.Now) | duel;
     }
 }

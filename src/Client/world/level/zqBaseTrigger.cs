@@ -138,7 +138,7 @@ public class zqBaseTrigger : zqTriggerReceiver
     /// </summary>
     protected void ForwardLuBinWar(bool enter)
     {
-        if (zqGameLevel.instance is not { levelType: zqGameLevel.LevelType.LuBinWar })
+        if (!LevelModes.Current.ServerTriggers)
         {
             Forward(enter);
             return;
@@ -197,7 +197,7 @@ public class zqPhysicsTrigger : zqBaseTrigger
     {
         zqGameLevel.instance?.actorMgr.AddTrigger(this);
         triggerType = TriggerType.Ordinary;
-        if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.LuBinWar })
+        if (LevelModes.Current.ServerTriggers)
         {
             string name = GameObject.Name;
             int amp = name.IndexOf('&');

@@ -38,8 +38,8 @@ public sealed partial class zqGameLevel
             levelType = NextLevelType;
             NextLevelType = LevelType.None;
         }
-        mbShowSmallMap = levelType == LevelType.GuildWar;
-        mbShowPVP15V15SmallMap = levelType == LevelType.PVP_15V15;
+        mbShowSmallMap = Mode.ShowsSmallMap;
+        mbShowPVP15V15SmallMap = Mode.CampMapAsset != null;
 
         var db = Db;
         // 8-9.
@@ -93,7 +93,7 @@ public sealed partial class zqGameLevel
             LoadTestTables();
         }
         zqResourceMgr.Instance.init(testMode);
-        ClientLife.Current.Features.Get<ItemsModule>()?.InitStore(testMode);
+        HeroParts.Items?.InitStore(testMode);
         db?.init(testMode);
         if (testMode && db != null && db.MainCharBaseProp == null) db.MainCharBaseProp = TestPlayerProperty();
         zqTime.timeScale = 1f;
@@ -221,20 +221,8 @@ public sealed partial class zqGameLevel
                 LoadNpc();
                 zqUICharacter.Instance?.jiesuanWnd?.SetActive(false);
                 break;
-            case LevelType.DeadOrAlive:
-                DrawBirth(LevelPaths.BirthPoint, 1, db);
-                break;
-            case LevelType.PVP_Sync or LevelType.DualBattle:
-                SetDuelBirth();
-                break;
-            case LevelType.PVP_TeamSync or LevelType.GuildWar:
-                SetCampBirth();
-                break;
-            case LevelType.PVP_15V15:
-                DrawBirth((ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
-                break;
-            case LevelType.PVE or LevelType.HellPVE or LevelType.LuBinWar:
-                birthPosition += Vector3.Transform(Vector3.UnitX, birthDirection) * TeamBirthOffset(zqActorMsg.TeamPlace());
+            default:
+                Mode.PlaceBirth(this);
                 break;
         }
     }
@@ -243,12 +231,16 @@ public sealed partial class zqGameLevel
     public static float TeamBirthOffset(int place) => place <= 0 ? 0f : (place + 1) / 2 * 1.5f * (place % 2 == 1 ? 1f : -1f);
 
 
+    /// <summary>A team member comes in beside the birth point by its place in the team.</summary>
+    public void PlaceInTeamRow(int place) => birthPosition += Vector3.Transform(Vector3.UnitX, birthDirection) * TeamBirthOffset(place);
+
     /// <summary>
     /// Four numbered points (prefix + first .. first + 3) become the relive list; the birth is drawn
     /// among the first three only. Missing points leave zero entries.
     /// </summary>
-    void DrawBirth(string prefix, int first, zqGlobalDatabase? db)
+    public void DrawBirth(string prefix, int first)
     {
+        var db = Db;
         int r = GameRandom.Range(0, 3);
         var list = new Vector3[4];
         for (int i = 0; i < 4; i++)
@@ -274,11 +266,14 @@ public sealed partial class zqGameLevel
         Debug.Log("Set1V1BirthPos team pos:" + side);
     }
 
-    /// <summary>Birth and relive points by camp; also redone when the camp notice arrives.</summary>
-    public void SetCampBirth()
+    /// <summary>
+    /// Birth and relive points by the hero's camp: camp 1 at the second points; with
+    /// <paramref name="bothBirths"/> camp 0's level keeps both birth points for the others.
+    /// </summary>
+    public void SetCampBirth(int camp, bool bothBirths)
     {
         var db = Db;
-        if ((ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0) == 1)
+        if (camp == 1)
         {
             if (GameObject.Find(LevelPaths.BirthPoint2) is { } p)
             {
@@ -289,7 +284,7 @@ public sealed partial class zqGameLevel
             if (GameObject.Find(LevelPaths.RelivePoint2) is { } relive && db != null) db.RelivePos = relive.Transform.Position;
             return;
         }
-        if (levelType != LevelType.PVP_TeamSync) return;
+        if (!bothBirths) return;
         var first = GameObject.Find(LevelPaths.BirthPoint);
         var second = GameObject.Find(LevelPaths.BirthPoint2);
         if (db != null) db.BirthPos = [first?.Transform.Position ?? Vector3.Zero, second?.Transform.Position ?? Vector3.Zero];
@@ -345,38 +340,21 @@ public sealed partial class zqGameLevel
 
     void SetUpBlockDoors()
     {
-        switch (levelType)
-        {
-            case LevelType.PVP or LevelType.WorldHero or LevelType.GuildMine or LevelType.FmTower:
-                m_blockDoor1 = GameObject.Find(LevelPaths.BlockDoor + 1);
-                m_blockDoor2 = GameObject.Find(LevelPaths.BlockDoor + 2);
-                if (levelType == LevelType.FmTower)
-                {
-                    m_blockDoor3 = GameObject.Find(LevelPaths.BlockDoor + 3);
-                    m_blockDoor4 = GameObject.Find(LevelPaths.BlockDoor + 4);
-                }
-                if (GameObject.Find(LevelPaths.BirthPoint2) is { } rival)
-                {
-                    if (levelType == LevelType.FmTower) ClientLife.Current.Features.Get<TowerModule>()?.SetRivalBirthPoint(rival.Transform.Position);
-                    if (levelType == LevelType.GuildMine) ClientLife.Current.Features.Get<GuildMineModule>()?.SetRivalBirthPoint(rival.Transform.Position);
-                    if (levelType is LevelType.PVP or LevelType.WorldHero) ClientLife.Current.Features.Get<PvpModule>()?.SetRivalBirthPoint(rival.Transform.Position);
-                }
-                break;
-            case LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.DualBattle:
-                m_blockDoor1 = GameObject.Find(LevelPaths.BlockDoor + 1);
-                m_blockDoor2 = GameObject.Find(LevelPaths.BlockDoor + 2);
-                m_blockDoor3 = GameObject.Find(LevelPaths.BlockDoor + 3);
-                m_blockDoor4 = GameObject.Find(LevelPaths.BlockDoor + 4);
-                foreach (var door in BlockDoors) door?.SetActive(false);
-                break;
-        }
+        var mode = Mode;
+        var doors = new GameObject?[4];
+        for (int i = 0; i < Math.Min(mode.BlockDoorCount, doors.Length); i++) doors[i] = GameObject.Find(LevelPaths.BlockDoor + (i + 1));
+        if (mode.BlockDoorCount == 0) return;
+        (m_blockDoor1, m_blockDoor2, m_blockDoor3, m_blockDoor4) = (doors[0], doors[1], doors[2], doors[3]);
+        if (mode.DoorsHiddenAtStart)
+            foreach (var door in BlockDoors) door?.SetActive(false);
+        if (mode is DuelLevelMode duel && GameObject.Find(LevelPaths.BirthPoint2) is { } rival) duel.RivalBirthPointFound(rival.Transform.Position);
     }
 
     /// <summary>Activates the "@Design" child of the game state's difficulty and deactivates the other variants.</summary>
     void ApplyDifficultyVariant()
     {
         var db = Db;
-        if (db == null || db.LevelDifficulty == -1 || levelType is LevelType.PVE or LevelType.HellPVE) return;
+        if (db == null || db.LevelDifficulty == -1 || !Mode.DifficultyVariants) return;
         if (GameObject.Find(LevelPaths.Design) is not { } design) return;
         int d = db.LevelDifficulty;
         string chosen = d is >= 1 and <= 9 ? LevelPaths.DifficultyNames[d] : LevelPaths.DifficultyNames[0];

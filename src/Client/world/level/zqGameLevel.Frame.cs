@@ -30,7 +30,7 @@ public sealed partial class zqGameLevel
         }
 
         // 4-6; a new fight's damage statistics run.
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.LevelStarts();
+        ActivityParts.Fights?.LevelStarts();
         if (ui != null) ui.m_bOpenFullAutoFight = false;
         if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
         // A debug scene's stand-in hero on the level object takes the player character's place.
@@ -40,37 +40,13 @@ public sealed partial class zqGameLevel
         LevelFightHud.OnLevelStart(this);
         LevelFightInput.OnLevelStart(this);
 
-        // 7: mode set-up.
-        switch (levelType)
-        {
-            case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
-                SetupRival();
-                break;
-            case LevelType.WorldBoss when mainChar != null && Hero is { } hero:
-                ClientLife.Current.Features.Get<ActivitiesModule>()?.ApplyWorldBossBuffs(hero);
-                break;
-            case LevelType.GuildWorldBoss when mainChar != null && Hero is { } hero
-                && ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildWorldBossBuff is > 0 and var buff:
-                hero.AddBuff(buff, 0, hero);
-                break;
-        }
-
-        // 8-9: plate and action reporting.
-        if (levelType is LevelType.DeadOrAlive or LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar
-            or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)
-            MainCharLevelPlayer.ShowPlate(true);
-        MainCharLevelPlayer.SetActionReporting(IsSyncType(levelType));
-
-        // 10: networked monsters placed in the scene.
-        if (levelType is LevelType.PVE or LevelType.HellPVE && otherCharacterRoot == null)
-            otherCharacterRoot = GameObject.Find(LevelPaths.OtherCharacters);
-        else if (levelType == LevelType.LuBinWar)
-            otherCharacterRoot = GameObject.Find(LevelPaths.Monster);
-        if (levelType is LevelType.PVE or LevelType.HellPVE or LevelType.LuBinWar && otherCharacterRoot != null)
-            CollectNetMonsters(otherCharacterRoot);
-
-        // 11: mode buffs, reporting and kill notices.
-        ApplyModeBuffs();
+        // 7-11: the mode's set-up, plate, action reporting, networked monsters, buffs and kill notices.
+        var mode = Mode;
+        mode.SetUp(this);
+        if (mode.ShowsOwnPlate) MainCharLevelPlayer.ShowPlate(true);
+        MainCharLevelPlayer.SetActionReporting(mode.Synced);
+        mode.FindNetMonsters(this);
+        mode.ApplyBuffs(this);
 
         // 12-14.
         if (levelType is LevelType.MainCity or LevelType.WorldMap)
@@ -81,19 +57,10 @@ public sealed partial class zqGameLevel
                 ui.m_bBBSWndFirst = false;
             }
             if (MainCharLevelPlayer.DisappearFlag == 1) MainCharLevelPlayer.SendDisappearFlag(0);
-            ClientLife.Current.Features.Get<MallModule>()?.RequestSecretShop();
+            ExtensionPoints.Each<ISecretShop>(p => p.RequestSecretShop());
         }
-        if (levelType is LevelType.PVP or LevelType.PET_TRAIN or LevelType.WorldHero or LevelType.DeadOrAlive
-            or LevelType.MD_Level or LevelType.FD_Level or LevelType.FmTower or LevelType.GuildMine)
-            ui?.LoadTimeTick();
-        if (levelType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
-        {
-            ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonStarts();
-            string difficulty = ui?.difficultName ?? string.Empty;
-            var bag = new ResLoadParams { info = difficulty };
-            zqResourceMgr.Instance.LoadResource("Level/Activities/Camp_Varadi/" + (ui?.levelName ?? string.Empty) + "/" + difficulty + ".prefab",
-                zqLevelMsg.OnLoadLevel, bag);
-        }
+        if (mode.CountdownClock) ui?.LoadTimeTick();
+        mode.Started(this);
 
         // 15-18.
         if (levelType == LevelType.WorldMap)
@@ -108,57 +75,11 @@ public sealed partial class zqGameLevel
             }
         }
         else zqLevelLoading.OnLevelLoadFinish();
-        MainCharLevelPlayer.ShowModel(levelType != LevelType.GuildMine);
+        MainCharLevelPlayer.ShowModel(mode.HeroInLevel);
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
             if (ui != null) ui.m_bBBSWndFirst = false;
         tuiTuLogic?.Init();
-        ClientLife.Current.Features.Get<PvpModule>()?.LevelStarts(levelType == LevelType.DeadOrAlive);
-    }
-
-    void ApplyModeBuffs()
-    {
-        static void DamageReports(bool on) => zqBuff.EnableSendDamage = on;
-        switch (levelType)
-        {
-            case LevelType.DeadOrAlive:
-                DamageReports(false);
-                MainCharLevelPlayer.AddHpBoostBuff();
-                DamageReports(true);
-                MainCharLevelPlayer.SendBaseProperties();
-                MainCharLevelPlayer.ClearKillNotice();
-                break;
-            case LevelType.PVP_Sync or LevelType.DualBattle:
-                DamageReports(false);
-                MainCharLevelPlayer.AddHpBoostBuff();
-                DamageReports(true);
-                MainCharLevelPlayer.SendBaseProperties();
-                break;
-            case LevelType.PVE or LevelType.LuBinWar or LevelType.HellPVE:
-                MainCharLevelPlayer.SendBaseProperties();
-                break;
-            case LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.PVP_15V15:
-                DamageReports(false);
-                MainCharLevelPlayer.AddHpBoostBuff();
-                if (levelType == LevelType.GuildWar)
-                {
-                    MainCharLevelPlayer.AddBuff(65);
-                    MainCharLevelPlayer.AddBuff(66);
-                    MainCharLevelPlayer.AddBuff(67);
-                    // The guild war: the main character's fall may drop a flag, and the result and kick flags start afresh.
-                    if (Hero is { } warHero) ClientLife.Current.Features.Get<TeamModule>()?.WatchFlagCarrier(warHero);
-                    ClientLife.Current.Features.Get<GuildModule>()?.WarLevelStarts();
-                }
-                else if (levelType == LevelType.PVP_15V15) ClientLife.Current.Features.Get<PvpModule>()?.StartCampBattle(buff => MainCharLevelPlayer.AddBuff(buff));
-                DamageReports(true);
-                MainCharLevelPlayer.SendBaseProperties();
-                if (levelType == LevelType.GuildWar) ClientLife.Current.Features.Get<TeamModule>()?.ClearWarScores();
-                break;
-            case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
-                break;
-            default:
-                MainCharLevelPlayer.ClearKillNotice();
-                break;
-        }
+        ExtensionPoints.Each<ILevelStarted>(p => p.LevelStarted(this));
     }
 
     protected override void Update()
@@ -182,9 +103,8 @@ public sealed partial class zqGameLevel
 
         // 5: duel doors open when the fight countdown begins: a door that carries a level door opens
         // on an enter hit with four zero parameters, a plain block is put away.
-        if ((levelType is LevelType.PVP or LevelType.WorldHero && ClientLife.Current.Features.Get<PvpModule>() is { Fighting: true }
-             || levelType == LevelType.GuildMine && ClientLife.Current.Features.Get<GuildMineModule>() is { Fighting: true }
-             || levelType == LevelType.FmTower && ClientLife.Current.Features.Get<TowerModule>() is { Fighting: true }) && !m_bDoorOpen)
+        var mode = Mode;
+        if (mode is DuelLevelMode { Fighting: true } && !m_bDoorOpen)
         {
             foreach (var door in BlockDoors)
             {
@@ -195,15 +115,15 @@ public sealed partial class zqGameLevel
         }
 
         // 6-8.
-        if (m_bShowFps && ClientLife.Current.Features.Get<ConsoleModule>() is { } console)
+        if (m_bShowFps && ExtensionPoints.One<IDebugOverlay>() is { } console)
         {
             if (console.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
             console.DrawDebugText(m_strDebugInfo);
         }
-        if (levelType is not (LevelType.WorldHero or LevelType.GuildMine))
+        if (!mode.PetDuel)
         {
             TickKeys();
-            ClientLife.Current.Features.Get<ChatModule>()?.LevelKeys();
+            ExtensionPoints.Each<IFightChat>(p => p.LevelKeys());
         }
         UpdateCS_SELF_CUR_PRO_NTF();
     }

@@ -40,7 +40,7 @@ public sealed partial class zqGameLevel
     /// <summary>The players under a tap: at most three of them (random ones dropped) go to the town pop-up.</summary>
     public void TownInteraction(List<zqGameActor> players)
     {
-        ClientLife.Current.Features.Get<TownModule>()?.ShowPlayers(players, TownInteractionMax);
+        ExtensionPoints.One<ITownPlayers>()?.ShowPlayers(players, TownInteractionMax);
     }
 
     /// <summary>Preloads a job's fight resources before its players are built.</summary>

@@ -150,7 +150,9 @@ public sealed partial class zqGameLevel : zqGameObject
     public GameObject? flagRoot;
 
     // Accessors.
-    public bool ShowServerName => levelType == LevelType.PVP_TeamSync;
+    public bool ShowServerName => Mode.ShowsServerNames;
+    /// <summary>The mode of the level's type in this life.</summary>
+    public LevelMode Mode => LevelModes.Of(levelType);
     public bool ShowSmallMap => mbShowSmallMap;
     public bool ShowPVP15V15SmallMap => mbShowPVP15V15SmallMap;
     public string? AvatarHeadAtlas => mAvatarHeadAtlas;
@@ -187,10 +189,8 @@ public sealed partial class zqGameLevel : zqGameObject
     };
 
     /// <summary>The level types whose player actions are reported to the server.</summary>
-    public static bool IsSyncType(LevelType t) => t is LevelType.WorldMap or LevelType.DeadOrAlive or LevelType.PVE
-        or LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.DualBattle
-        or LevelType.PVP_15V15 or LevelType.LuBinWar or LevelType.HellPVE;
+    public static bool IsSyncType(LevelType t) => LevelModes.Of(t).Synced;
 
     /// <summary>Duel types whose block doors open when the fight countdown begins.</summary>
-    public static bool IsDoorDuelType(LevelType t) => t is LevelType.PVP or LevelType.WorldHero or LevelType.GuildMine or LevelType.FmTower;
+    public static bool IsDoorDuelType(LevelType t) => LevelModes.Of(t).DoorDuel;
 }

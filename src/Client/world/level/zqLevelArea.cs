@@ -24,7 +24,7 @@ public class zqLevelArea : zqBaseTrigger
     [NonSerialized] public bool mMonsterFindFirstTarget;
     bool _started;
 
-    static bool IsLuBinWar => instance is { levelType: LevelType.LuBinWar };
+    static bool ServerTriggers => LevelModes.Current.ServerTriggers;
 
     protected override void Start() => EnsureStarted();
 
@@ -34,7 +34,7 @@ public class zqLevelArea : zqBaseTrigger
         if (_started) return;
         _started = true;
         triggerType = TriggerType.LevelArea;
-        if (IsLuBinWar) triggerId = IdFromName(GameObject.Name);
+        if (ServerTriggers) triggerId = IdFromName(GameObject.Name);
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
@@ -95,7 +95,7 @@ public class zqLevelArea : zqBaseTrigger
             mMonsterKilledList.RemoveAll(o => mMonsterList.Contains(o) && o.GetComponent<zqGameMonster>() != null);
             if (mMonsterList.Count == 0 && mSubNodeList.Count == 0) WhenLeaveTrigger(obj, param);
         }
-        if (!IsLuBinWar) bIsEnter = false;
+        if (!ServerTriggers) bIsEnter = false;
     }
 
     void KillAll(GameObject? obj, int[]? param)
@@ -114,13 +114,13 @@ public class zqLevelArea : zqBaseTrigger
         if (v == 1) KillAll(obj, param);
         else if (v == 0)
         {
-            if (mMonsterList.Count > 0 && IsLuBinWar) return;
+            if (mMonsterList.Count > 0 && ServerTriggers) return;
             foreach (var o in mMonsterKilledList.ToArray())
                 if (o.GetComponent<zqGameMonster>() is { } m && m.IsActive() && !mMonsterList.Contains(o)) mMonsterList.Add(o);
             mMonsterKilledList.RemoveAll(o => mMonsterList.Contains(o));
             if (mMonsterList.Count == 0 && mSubNodeList.Count == 0) WhenLeaveTrigger(obj, param);
         }
-        if (!IsLuBinWar) bIsEnter = false;
+        if (!ServerTriggers) bIsEnter = false;
     }
 
     protected override void Update()
@@ -192,7 +192,7 @@ public class zqLevelArea : zqBaseTrigger
     {
         base.WhenLeaveTrigger(obj, param);
         if (mParNode != null && mParNode.IsAlive && mParNode.GetComponent<zqLevelArea>() is { } parent) parent.OnSubAreaCleared(GameObject);
-        if (IsLuBinWar && leaveReceivers != null)
+        if (ServerTriggers && leaveReceivers != null)
             foreach (var r in leaveReceivers)
                 if (r != null) Debug.Log(triggerId.ToString(CultureInfo.InvariantCulture) + "Leave--------");
         ForwardLuBinWar(false);
@@ -207,7 +207,7 @@ public class zqLevelMutilCondition : zqBaseTrigger
     protected override void Start()
     {
         triggerType = TriggerType.LevelMutilCondition;
-        if (instance is { levelType: LevelType.LuBinWar }) triggerId = zqLevelArea.IdFromName(GameObject.Name);
+        if (LevelModes.Current.ServerTriggers) triggerId = zqLevelArea.IdFromName(GameObject.Name);
     }
 
     public override void OnTriggerHitted(GameObject? obj, int[]? param)

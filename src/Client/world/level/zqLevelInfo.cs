@@ -320,7 +320,7 @@ public static partial class zqLevelInfo
         if (msg.m_Result != 1) return;
         if (FindBox(msg.m_BattleboxID) is { } box)
         {
-            ClientLife.Current.Features.Get<CampaignModule>()?.ShowBoxTaken(box);
+            LevelParts.Campaign?.ShowBoxTaken(box);
             NeedReflash = true;
             box.IsTake = true;
         }

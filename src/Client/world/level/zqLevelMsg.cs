@@ -69,7 +69,7 @@ public static class zqLevelMsg
     /// </summary>
     public static bool EnterActivityLevel(byte battleType)
     {
-        int choice = ClientLife.Current.Features.Get<ActivitiesModule>()?.ChosenLevel ?? 0;
+        int choice = ActivityParts.Fights?.ChosenLevel ?? 0;
         var row = ActivityTemplates(battleType) is { } t ? zqConfDataMgr.Instance.GetTable(t)?[choice] as zqHashtable : null;
         int levelId = row != null ? zqConfDataMgr.IntOr(row, "LevelID") : 0;
         if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is not { Scene: { Length: > 0 } sceneField } record)
@@ -145,14 +145,14 @@ public static class zqLevelMsg
         {
             // A refused run is never settled: a sweep waiting for it ends here, and no report is sent for it.
             Refused(msg.m_Result);
-            ClientLife.Current.Features.Get<CampaignModule>()?.RunRefused();
+            LevelParts.Campaign?.RunRefused();
             return;
         }
         if (msg.m_LevelBattleType == AbyssBoss)
         {
             // The abyss window starts the fight once the entry answer is in too; a refusal shows
             // its text and the boss again.
-            if (!(ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossLevelAck(msg.m_Result == 0) ?? false))
+            if (!(ActivityParts.Fights?.LapBossLevelAck(msg.m_Result == 0) ?? false))
             {
                 Debug.Log("abyss boss level acknowledgement without the abyss window; ignored");
                 return;

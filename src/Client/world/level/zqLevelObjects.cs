@@ -116,7 +116,7 @@ public class zqLevelAnimationDoor : zqTriggerReceiver
             collision?.SetActive(false);
             PlayEffect(Open, true);
             PlayAudio(OpenSound);
-            if (instance is { levelType: LevelType.LuBinWar })
+            if (LevelModes.Current.ServerTriggers)
                 ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_NET_DOOR_TRIGGER_REQ { m_doorId = triggerId });
         }
         else

@@ -36,7 +36,7 @@ public class zqLevelTip : zqBaseTrigger
     protected override void Start()
     {
         triggerType = TriggerType.LevelTip;
-        if (instance is { levelType: LevelType.LuBinWar }) triggerId = zqLevelArea.IdFromName(GameObject.Name);
+        if (LevelModes.Current.ServerTriggers) triggerId = zqLevelArea.IdFromName(GameObject.Name);
     }
 
     public override void WhenEnterTrigger(GameObject? obj, int[]? param)
@@ -65,7 +65,7 @@ public class zqLevelTip : zqBaseTrigger
         {
             case eLevelTip.eLT_Msg:
                 if (ui?.fightUi is { IsAlive: true } hud) hud.GetComponent<zqFightUi_1>()?.SetPT(m_strTip);
-                else ClientLife.Current.Features.Get<ActivitiesModule>()?.SetAttackInfo(m_strTip);
+                else ActivityParts.Fights?.SetAttackInfo(m_strTip);
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_BubbleMsg:
@@ -73,7 +73,7 @@ public class zqLevelTip : zqBaseTrigger
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_PTEnd:
-                ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonEnds();
+                ActivityParts.Fights?.DungeonEnds();
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_CountDown:
@@ -355,7 +355,7 @@ public class zqHPUIMgr : zqTriggerReceiver
             PushHp(hp);
         }
         // A boss result brought the server's HP: the bar's boss takes it once.
-        if (ClientLife.Current.Features.Get<ActivitiesModule>()?.TakeBossHP() is { } bossHp) m.SetCurrentHP(bossHp);
+        if (ActivityParts.Fights?.TakeBossHP() is { } bossHp) m.SetCurrentHP(bossHp);
         if (m.GetCurrentHP() < 1) fightUi.HideMonsterHp();
     }
 }

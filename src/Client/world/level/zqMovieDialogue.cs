@@ -348,8 +348,7 @@ public sealed partial class zqMovieDialogue : Behaviour
     /// <summary>The dialogue is over: the task windows' lead dialogues hear it first, then the level's subscribers.</summary>
     void NotifyEnded()
     {
-        if (Row(0) is { } first && ClientLife.Current.Features.Has<MissionsModule>())
-            ClientLife.Current.Features.Get<MissionsModule>()?.DialogueEnded(first.stageID);
+        if (Row(0) is { } first) LevelParts.Missions?.DialogueEnded(first.stageID);
         Level?.GuideDialogueNotify();
     }
 

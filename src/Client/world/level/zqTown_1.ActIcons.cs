@@ -58,7 +58,7 @@ public sealed partial class zqTown_1
         if (now - mLastActCheckTime <= IconSeconds) return;
         mLastActCheckTime = now;
         DateTime server = zqGlobalDatabase.ServerNow() ?? Db!.ServerDateTime;
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.RefreshToday(server);
+        HintIcons?.RefreshToday(server);
         int n = Math.Min(Btn_ActIcon.Length, bShow.Length);
         for (int j = 0; j < n; j++)
         {
@@ -79,7 +79,7 @@ public sealed partial class zqTown_1
         if (i < n)
         {
             int minute = server.Hour * 60 + server.Minute;
-            foreach (var row in ClientLife.Current.Features.Get<ActivitiesModule>()?.TimetableIcons ?? [])
+            foreach (var row in HintIcons?.TimetableIcons ?? [])
             {
                 if (i > TimetableLastSlot || i >= n) break;
                 if (minute < row.iBegin_hour * 60 + row.iBegin_minute || minute >= row.iEnd_hour * 60 + row.iEnd_minute) continue;
@@ -95,6 +95,8 @@ public sealed partial class zqTown_1
         }
         ApplyIcons(n);
     }
+
+    static ITownHintIcons? HintIcons => ExtensionPoints.One<ITownHintIcons>();
 
     void Fill(int slot, int id, string icon, bool red)
     {
@@ -116,11 +118,11 @@ public sealed partial class zqTown_1
                 continue;
             }
             worldBoss |= iActID[j] == WorldBossAct;
-            ClientLife.Current.Features.Get<ActivitiesModule>()?.SetUpHintIcon(button, iActID[j], strIcon[j]);
+            HintIcons?.SetUpHintIcon(button, iActID[j], strIcon[j]);
             if (!button.ActiveSelf) SetActiveBtn(button, true);
-            if (iActID[j] is zqUIActHintIcon.TeamInvite or zqUIActHintIcon.DuelInvite) continue;
-            button.Transform.Find(zqUIActHintIcon.RedPointChild)?.GameObject.SetActive(bActivity[j]);
-            if (button.Transform.Find(zqUIActHintIcon.BackgroundChild)?.GameObject is not { } bg) continue;
+            if (iActID[j] is TownHintIcon.TeamInvite or TownHintIcon.DuelInvite) continue;
+            button.Transform.Find(TownHintIcon.RedPointChild)?.GameObject.SetActive(bActivity[j]);
+            if (button.Transform.Find(TownHintIcon.BackgroundChild)?.GameObject is not { } bg) continue;
             if (bg.GetComponent<TweenAlpha>() is { } alpha)
             {
                 alpha.Enabled = !NoPulse.Contains(iActID[j]);
@@ -134,14 +136,14 @@ public sealed partial class zqTown_1
                 bg.Transform.LocalScale = Vector3.One;
             }
         }
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetWorldBossBegun(worldBoss);
+        HintIcons?.SetWorldBossBegun(worldBoss);
     }
 
     /// <summary>The trade market's lock and grey picture until the market opens.</summary>
     void UpdateTradeLock()
     {
         if (Transform.Find(TradeLock)?.GameObject is not { } lockIcon) return;
-        bool open = ClientLife.Current.Features is { } f && f.Has<MarketModule>() && f.Get<MarketModule>()!.Unlocked;
+        bool open = ExtensionPoints.Any<IMarketLock>(p => p.MarketUnlocked);
         lockIcon.SetActive(!open);
         if (Transform.Find(TradeBg)?.GetComponent<UIWidget>() is { } bg) bg.Color = open ? new Color(1f, 1f, 1f, 1f) : new Color(0.7f, 0.7f, 0.7f, 1f);
     }
@@ -164,9 +166,9 @@ public sealed partial class zqTown_1
     /// <summary>Builds the carousel once the mall knows the server's times.</summary>
     public void InitActivityTheme()
     {
-        if (activityThemeInited || !(ClientLife.Current.Features.Get<MallModule>()?.ThemeTimesKnown ?? false)) return;
+        if (activityThemeInited || !ExtensionPoints.Any<IThemeCards>(p => p.ThemeTimesKnown)) return;
         zqConfDataMgr.Instance.RefreshActivityActiveThemes();
-        ClientLife.Current.Features.Get<ActivityModule>()?.CheckStatus();
+        ExtensionPoints.Each<IThemeCentre>(p => p.CheckThemes());
         SetActivityTheme();
     }
 
@@ -186,7 +188,7 @@ public sealed partial class zqTown_1
         for (int t = 0; t < Math.Min(ThemeSlots, themes.Count); t++)
         {
             var theme = themes[t];
-            if (!(ClientLife.Current.Features.Get<ActivityModule>()?.ThemeShown(theme.ThemeID) ?? false)) continue;
+            if (!ExtensionPoints.Any<IThemeCentre>(p => p.ThemeShown(theme.ThemeID))) continue;
             var item = view.Find(ThemeItem + k)?.GameObject;
             if (item == null && itemBase != null)
             {
@@ -196,7 +198,7 @@ public sealed partial class zqTown_1
             if (item != null)
             {
                 item.SetActive(true);
-                ClientLife.Current.Features.Get<MallModule>()?.SetThemeItem(item, theme);
+                ExtensionPoints.Each<IThemeCards>(p => p.SetThemeItem(item, theme, again: false));
                 activityBtnClass[k] = theme.ThemeID;
                 UIEventListener.Get(item).onClick = ActivityThemeIconClick;
                 if (itemBase != null) item.Transform.LocalPosition = itemBase.LocalPosition + new Vector3(theme_pic_length * k, 0, 0);
@@ -300,7 +302,7 @@ public sealed partial class zqTown_1
     public void ActivityThemeIconClick(GameObject item)
     {
         if (item.Name.Length > 4 && int.TryParse(item.Name.AsSpan(4), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int k))
-            ClientLife.Current.Features.Get<ActivityModule>()?.OpenCentre(k);
+            ExtensionPoints.Each<IThemeCentre>(p => p.OpenThemeCentre(k));
         ActivityThemeIconFinishDrag();
     }
 
@@ -311,6 +313,6 @@ public sealed partial class zqTown_1
         for (int k = 0; k < ThemeSlots; k++)
             if (activityBtnClass[k] != 0 && view.Find(ThemeItem + k)?.GameObject is { } item
                 && zqConfDataMgr.Instance.GetActivityThemesByID(activityBtnClass[k]) is { } theme)
-                ClientLife.Current.Features.Get<MallModule>()?.RefreshThemeItem(item, theme);
+                ExtensionPoints.Each<IThemeCards>(p => p.SetThemeItem(item, theme, again: true));
     }
 }

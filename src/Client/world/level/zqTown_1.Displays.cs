@@ -37,7 +37,7 @@ public sealed partial class zqTown_1
         LubinRedPoint ??= Find(LubinRedPointPath);
         zqUICharacter.backWorld = false;
         // A tutorial step about to start keeps the town: the campaign map does not open over it.
-        if (ClientLife.Current.Features.Get<GuideModule>()?.HasCanRun() == true) zqWorldMapPath.gotoWorldmap = false;
+        if (ExtensionPoints.Any<ITownHold>(p => p.HoldsTown)) zqWorldMapPath.gotoWorldmap = false;
         ShowFirstUseItem();
         foreach (var a in zqConfDataMgr.Instance.m_actCenterDB)
         {
@@ -49,10 +49,11 @@ public sealed partial class zqTown_1
         levelinfosRoot = Transform.Find(HellCardRoot);
         levelinfoTemplate = levelinfosRoot?.Find(HellCardTemplate)?.GameObject;
         levelinfoTemplate?.SetActive(false);
-        ClientLife.Current.Features.Get<ChatModule>()?.ShowTownChatWnd();
+        ExtensionPoints.Each<ITownCreated>(p => p.TownCreated());
     }
 
-    static List<zqGameItem> UseList => ClientLife.Current.Features.Get<ItemsModule>()?.UseList ?? [];
+    static ITownItems? Items => ExtensionPoints.One<ITownItems>();
+    static List<zqGameItem> UseList => Items?.UseList ?? [];
 
     void ShowFirstUseItem()
     {
@@ -69,8 +70,10 @@ public sealed partial class zqTown_1
         {
             case FailChooseType.ItemMake: ui.ShowRoleWndItemUp(false); break;
             case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
-            case FailChooseType.Skill: ClientLife.Current.Features.Get<SkillsModule>()?.ShowSkills(); break;
-            case FailChooseType.Pet: ClientLife.Current.Features.Get<PetsModule>()?.OpenPetListFromGuide(); break;
+            case FailChooseType.Skill or FailChooseType.Pet:
+                var choice = ui.failType;
+                ExtensionPoints.Any<IFailGuide>(p => p.OpenFailGuide(choice));
+                break;
         }
         ui.failType = FailChooseType.None;
         ui.failFlag = false;
@@ -88,7 +91,7 @@ public sealed partial class zqTown_1
     public void ShowVIP()
     {
         if (vipIcon == null) return;
-        int vip = ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0;
+        int vip = HeroParts.Vip;
         bool show = vip > 0 && !Login.WPUSH_API.IsReview();
         vipIcon.GameObject.SetActive(show);
         if (!show) return;
@@ -101,19 +104,20 @@ public sealed partial class zqTown_1
     /// <summary>The secret shop's lock shows while that shop is closed.</summary>
     public void OpenSecretShop()
     {
-        Find(SecretShopLock)?.SetActive(!(ClientLife.Current.Features.Get<MallModule>()?.ShopOpen(0) ?? false));
+        Find(SecretShopLock)?.SetActive(!ExtensionPoints.Any<ISecretShop>(p => p.SecretShopOpen));
     }
 
     public void SetDragPanel(bool show) => dragPanel?.SetActive(show);
 
     public void RefreshAchievementBtn()
     {
-        ClientLife.Current.Features.Get<MissionsModule>()?.RefreshAchievementBtn(btnAchievement ?? UI?.townUi);
+        var button = btnAchievement ?? UI?.townUi;
+        ExtensionPoints.Each<IAchievementButton>(p => p.RefreshAchievementBtn(button));
     }
 
     public void OnUseItem()
     {
-        if (UseList is { Count: > 0 } list) ClientLife.Current.Features.Get<ItemsModule>()?.Use(list[0]);
+        if (UseList is { Count: > 0 } list) Items?.Use(list[0]);
     }
 
     public void OnSkipItem()
@@ -127,14 +131,13 @@ public sealed partial class zqTown_1
     public void RefreshQuickItem()
     {
         var list = UseList;
-        var items = ClientLife.Current.Features.Get<ItemsModule>();
-        if (list is { Count: > 0 } && (items?.Item(list[0].instanceID) == null || list[0].UseCostItemId != 0 && items.ItemCountByTemplate(list[0].UseCostItemId) < 1)) list.RemoveAt(0);
+        if (list is { Count: > 0 } && (Items?.Spent(list[0]) ?? true)) list.RemoveAt(0);
         ShowFirstUseItem();
     }
 
     public void OnBonusBtn()
     {
-        ClientLife.Current.Features.Get<ItemsModule>()?.TakeBonus();
+        Items?.TakeBonus();
     }
 
     public void ShowPowerUp() => UI?.ShowGuideBookWnd(true);
@@ -153,7 +156,7 @@ public sealed partial class zqTown_1
     {
         if (Db?.MainCharBaseProp is not { } hero || hero.Level < PowerUpLevel) return false;
         tempItemCount = 0;
-        foreach (var item in ClientLife.Current.Features.Get<ItemsModule>()?.EquipItems() ?? [])
+        foreach (var item in Items?.EquipItems() ?? [])
         {
             if (tempItemCount == tempItems.Length) Array.Resize(ref tempItems, tempItems.Length * 2);
             tempItems[tempItemCount++] = item;
@@ -165,14 +168,14 @@ public sealed partial class zqTown_1
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar main && main.skillTree is { } tree)
             foreach (var s in tree.AllSkill)
                 if (s?.skillProperty is { } p && p.byIsPassive != 1 && p.CanLevelUp(main)) return true;
-        return ClientLife.Current.Features.Get<PetsModule>()?.CanImprove ?? false;
+        return ExtensionPoints.Any<IPowerUp>(p => p.CanImprove);
     }
 
     /// <summary>The pet-drug red point (only while the HUD is shown).</summary>
     public void RefreshPetDrugRedpoint()
     {
         if (!GameObject.ActiveInHierarchy || zqNewInfoMgr.Instance is not { } mgr) return;
-        if (ClientLife.Current.Features.Get<ItemsModule>()?.HasPetDrugToWear == true) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
+        if (Items?.HasPetDrugToWear == true) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
         else mgr.ClearNewInfo(NewInfoType.Type_PetDrug);
     }
 
@@ -184,8 +187,8 @@ public sealed partial class zqTown_1
         m_RedPointsStarted = true;
         bool lubin = first || Tick(ref LCreateTime, 5f, dt), pets = first || Tick(ref pCreateTime, 5f, dt);
         Tick(ref fCreateTime, 1f, dt);
-        if (lubin) LubinRedPoint?.SetActive(ClientLife.Current.Features.Get<TeamModule>()?.LubinRedPoint ?? true);
-        if (pets) ClientLife.Current.Features.Get<PetsModule>()?.RefreshTimedRedPoints();
+        if (lubin) LubinRedPoint?.SetActive(ExtensionPoints.One<ILubinRedPoint>()?.LubinRedPoint ?? true);
+        if (pets) ExtensionPoints.Each<ITownRedPoints>(p => p.TownRedPoints());
     }
 
     static bool Tick(ref float timer, float period, float dt)

@@ -69,7 +69,7 @@ public sealed partial class zqTown_1
         AllocateIconSlots();
         hasStart = true;
         // The step that starts hides the wait indicator again.
-        if (ClientLife.Current.Features.Get<GuideModule>()?.HasCanRun() == true)
+        if (ExtensionPoints.Any<ITownHold>(p => p.HoldsTown))
         {
             zqWorldMapPath.gotoWorldmap = false;
             zqUILoading.ActiveSmallLoadingUI(true, 60);
@@ -80,7 +80,7 @@ public sealed partial class zqTown_1
             ui.JumpOver();
             ui.RefreshBonus();
             OpenChosenFailGuide(ui);
-            ClientLife.Current.Features.Get<TeamModule>()?.ShowTeamPvp();
+            ExtensionPoints.Each<ITownStartUp>(p => p.TownStartUp());
         }
         SetHead();
         ShowMaincity();
@@ -100,13 +100,13 @@ public sealed partial class zqTown_1
 
     protected override void OnEnable()
     {
-        ClientLife.Current.Features.Get<RanksModule>()?.ShowObtainedTitles();
+        ExtensionPoints.Each<ITownEnabling>(p => p.TownEnabling());
         RefreshPetDrugRedpoint();
         OpenSecretShop();
         ShowVIP();
         RefreshExpExtraREQ();
         Send(new CS_ACTIVITY_TIMES_INFO_REQ());
-        ClientLife.Current.Features.Get<MallModule>()?.RequestPetPurchases();
+        ExtensionPoints.Each<ITownRequests>(p => p.FirstTownRequests());
         Send(new CS_GUILD_WB_INFO_REFRESH_REQ { m_WBID = 0 });
         SetHead();
         zqSystemMgr.Instance?.CheckSystemLock();
@@ -115,12 +115,11 @@ public sealed partial class zqTown_1
             ShowFirstUseItem();
             zqUICharacter.backWorld = false;
         }
-        ClientLife.Current.Features.Get<MallModule>()?.RequestGoods();
+        ExtensionPoints.Each<ITownRequests>(p => p.LaterTownRequests());
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
         ResetActiveGrid();
-        ClientLife.Current.Features.Get<AwardsModule>()?.TownEnabled();
-        ClientLife.Current.Features.Get<SeasonModule>()?.TownShown();
+        ExtensionPoints.Each<ITownEnabled>(p => p.TownEnabled());
     }
 
     protected override void OnDisable() => HideSysPanel();
@@ -134,9 +133,9 @@ public sealed partial class zqTown_1
     public static void ReInGame()
     {
         needUpdate = true;
-        // The feature modules' first requests (the tower's floor, the pet hunt's holes), then the mine lists without the wait spinner, so that missions and red points see them.
+        // The feature modules' first requests (the tower's floor, the pet hunt's holes), then the town's (the mine lists without the wait spinner, so that missions and red points see them).
         ClientLife.Current.Features.InGame();
-        ClientLife.Current.Features.Get<GuildMineModule>()?.RequestMineLists();
+        ExtensionPoints.Each<ITownInGame>(p => p.TownInGame());
         Send(new CS_TITLE_TITLE_LIST_REQ());
         Send(new CS_RECOMMEND_INFO_REQ());
         string move = zqConfDataMgr.Instance.GetSetting("CFG_Move");

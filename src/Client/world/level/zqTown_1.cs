@@ -94,8 +94,7 @@ public sealed partial class zqTown_1 : Behaviour
     /// <summary>The mail flash and the spell and divine-equipment red points start over on each face change.</summary>
     static void ResetMailAndRuneMarks()
     {
-        ClientLife.Current.Features.Get<MailModule>()?.ResetMailFlash();
-        ClientLife.Current.Features.Get<ItemsModule>()?.RefreshRedPoints();
+        ExtensionPoints.Each<ITownFaceChanged>(p => p.TownFaceChanged());
     }
 
     public void ShowCameraEffect(bool bImm)
@@ -115,7 +114,8 @@ public sealed partial class zqTown_1 : Behaviour
     static void SelectTab()
     {
         int d = zqUICharacter.HasInstance ? zqUICharacter.Instance!.iCampaignDifficulty : 0;
-        ClientLife.Current.Features.Get<CampaignModule>()?.ChooseDifficultyTab(GameObject.Find(DifficultyTab + d));
+        var tab = GameObject.Find(DifficultyTab + d);
+        ExtensionPoints.Each<IDifficultyTabs>(p => p.ChooseDifficultyTab(tab));
     }
 
     /// <summary>Covers the view with clouds; in the middle the map turns to the new difficulty.</summary>

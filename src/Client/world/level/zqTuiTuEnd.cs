@@ -14,7 +14,8 @@ public class zqTuiTuEnd : zqTriggerReceiver
     public override void OnTriggerHitted(GameObject? obj, int[]? param)
     {
         var level = instance;
-        if (level is { levelType: LevelType.LuBinWar }) return;
+        var mode = level?.Mode ?? LevelMode.Plain;
+        if (mode.ServerEndsLevel) return;
         if (level != null)
         {
             if (level.m_bLevelEnded)
@@ -27,7 +28,7 @@ public class zqTuiTuEnd : zqTriggerReceiver
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
         if (hero != null && level != null) ClearField(level, hero);
         // A hell run goes on after its boss: the hero walks to the treasure box the team's end notice brings out.
-        if (level is { levelType: LevelType.HellPVE })
+        if (mode.GoesOnAfterBoss)
         {
             Report(level, obj);
             return;
@@ -44,35 +45,15 @@ public class zqTuiTuEnd : zqTriggerReceiver
         var boss = obj?.GetComponent<zqGameMonster>();
         // A team dungeon's end is the team's: its end notice opens the team result, with no level settlement
         // to bring the victory camera's slow motion to its end.
-        if (level is { levelType: LevelType.PVE }) { }
+        if (mode.Coop) { }
         else if (level?.mainCamera is zqGameCamera camera) camera.InitVictory(boss);
         else Debug.LogWarning("TuituEnd: no follow camera for the victory view");
         if (ui != null) ui.m_fWinTime = ui.m_fFightTime;
-        switch (level?.levelType)
-        {
-            case LevelType.LapBoss:
-                Time.TimeScale = 1f;
-                Debug.Log("lap boss and Request Jiesuan!");
-                ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossKilled();
-                Report(level, obj);
-                break;
-            case LevelType.WorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("world boss and Request Jiesuan!"); ClientLife.Current.Features.Get<ActivitiesModule>()?.WorldBossKilled(); }));
-                break;
-            case LevelType.GuildBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild boss:Boss dead! And Request Jiesuan!"); ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildBossEnds(true); }));
-                break;
-            case LevelType.GuildWorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild world boss and Request Jiesuan!"); ClientLife.Current.Features.Get<ActivitiesModule>()?.GuildWorldBossKilled(); }));
-                break;
-            default:
-                Debug.Log("TuituEnd and Request Jiesuan!");
-                Report(level, obj);
-                break;
-        }
+        mode.BossFell(this, level, obj);
     }
 
-    static void Report(zqGameLevel? level, GameObject? boss)
+    /// <summary>The level's battle logic sends its result.</summary>
+    public static void Report(zqGameLevel? level, GameObject? boss)
     {
         if (level?.tuiTuLogic is zqTuiTuLogic logic) logic.ShowFightResult(boss);
         else Debug.LogError("TuituEnd: the level has no battle logic to report the result");
@@ -91,7 +72,8 @@ public class zqTuiTuEnd : zqTriggerReceiver
         }
     }
 
-    static IEnumerator Delayed(Action send)
+    /// <summary>Half a second on, at normal speed again, <paramref name="send"/> runs (a boss mode's own request).</summary>
+    public static IEnumerator Delayed(Action send)
     {
         yield return new WaitForSeconds(0.5f);
         Time.TimeScale = 1f;

@@ -163,9 +163,9 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     public void OpenSmallMap()
     {
         if (zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] == null) return;
-        if (instance is { mbShowPVP15V15SmallMap: true, mbShowSmallMap: false })
+        if (instance is { mbShowSmallMap: false } level && level.Mode.CampMapAsset is { } campMap)
         {
-            if (Ui?.pvp15v15smallMap is not { IsAlive: true }) RequestUi(zqPVP15V15SmallMap.AssetPath, "pvp15v15smallmap");
+            if (Ui?.pvp15v15smallMap is not { IsAlive: true }) RequestUi(campMap, "pvp15v15smallmap");
             return;
         }
         if (instance is not { mbShowSmallMap: true }) return;
@@ -212,7 +212,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
                 // The map lives for its level; the next level makes a new one.
                 if (ui == null || ui.pvp15v15smallMap is { IsAlive: true } || SpawnUi(obj) is not { } camp) return;
                 ui.pvp15v15smallMap = camp;
-                ClientLife.Current.Features.Get<PvpModule>()?.OpenCampMap(camp);
+                LevelModes.Current.CampMapLoaded(camp);
                 break;
         }
     }
@@ -250,26 +250,19 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
 
     // ---- pets -----------------------------------------------------------------------------------
 
-    static readonly LevelType[] NoPetLevels = [LevelType.PVE, LevelType.PVP_TeamSync, LevelType.GuildWar, LevelType.PVP_15V15];
-    static readonly LevelType[] NetworkedPetLevels =
-    [
-        LevelType.PVP_Sync, LevelType.DeadOrAlive, LevelType.PVP_TeamSync, LevelType.PVE, LevelType.HellPVE, LevelType.DualBattle,
-        LevelType.GuildWar, LevelType.PVP_15V15, LevelType.LuBinWar,
-    ];
-
     static LevelType? Type => instance?.levelType;
 
     public bool ActivePet(ulong dbid)
     {
-        if (Type is { } t && Array.IndexOf(NoPetLevels, t) >= 0) return false;
-        if (dbid == EmptyPetSlot || ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return false;
+        if (!LevelModes.Current.PetsInLevel) return false;
+        if (dbid == EmptyPetSlot || PetParts.Store?.Pet(dbid) == null) return false;
         CreatePet(dbid, null);
         return true;
     }
 
     public void CreatePet(ulong dbid, SSummonAppear? summon)
     {
-        var template = ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid);
+        var template = PetParts.Store?.Pet(dbid);
         // A summon gets its own copy of the table's record, with the id its appearance gave it.
         if (template == null && summon != null && zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid) is { } row)
         {
@@ -291,7 +284,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         pet.uniqueId = 1;
         mActivePetCount++;
         PetChangedCB?.Invoke(pet, true);
-        pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
+        pet.mIsReleaseBigStroke = LevelModes.Current.PetDuel;
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 
@@ -300,10 +293,10 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         if (instance == null || asset == null || bag?.userdata0 is not ulong dbid || Db?.mainChar is not { } master || master.GetRetainer(dbid) != null) return;
         var summon = bag.userdata1 as SSummonAppear;
         if (bag.userdata2 is not zqPetProperty template) return;
-        if (summon == null && ClientLife.Current.Features.Get<PetsModule>()?.Pet(dbid) == null) return;
+        if (summon == null && PetParts.Store?.Pet(dbid) == null) return;
         if (PetObject(asset, dbid) is not { } go) return;
         var pet = JoinHero(go, template, master, out var at);
-        bool networked = (Db?.PetInDeadOrAlive ?? false) || (Type is { } t && Array.IndexOf(NetworkedPetLevels, t) >= 0);
+        bool networked = (Db?.PetInDeadOrAlive ?? false) || LevelModes.Current.ServerFight;
         if (networked && summon == null)
         {
             var appear = new SPetAppear
@@ -320,9 +313,9 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         if (summon != null) ModifySkillSummonProperty(pet, summon, master.Property);
         mActivePetCount++;
         PetChangedCB?.Invoke(pet, true);
-        pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
+        pet.mIsReleaseBigStroke = LevelModes.Current.PetDuel;
         // The record holds the pieces' base values; their random lines and the books are buffs.
-        foreach (int id in PetsModule.EquipBookBuffs(template)) pet.AddBuff(id, 0, pet);
+        foreach (int id in PetParts.Store?.EquipBookBuffs(template) ?? []) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
         if (networked)
         {
@@ -362,7 +355,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     public void ActiveFriendPet()
     {
         if (mFriendPet != null || !LendsAssistPet(Type) || Db?.mainChar is null) return;
-        if (ClientLife.Current.Features.Get<PetsModule>()?.FriendPet is not { } record) return;
+        if (PetParts.Store?.FriendPet is not { } record) return;
         zqResourceMgr.Instance.LoadResource(record.Res ?? string.Empty, OnLoadFriendPet, new ResLoadParams { info = "friendpet", userdata2 = record });
     }
 
@@ -375,7 +368,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         zqBuff.EnableSendDamage = false;
         try { pet.Init(zqGameActor.BasicAttackId); }
         finally { zqBuff.EnableSendDamage = true; }
-        foreach (int id in PetsModule.EquipBookBuffs(record)) pet.AddBuff(id, 0, pet);
+        foreach (int id in PetParts.Store?.EquipBookBuffs(record) ?? []) pet.AddBuff(id, 0, pet);
         pet.AddtionHpBuffID();
         mFriendPet = pet;
         mIsFriendPetActived = true;
@@ -439,7 +432,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         pet.uniqueId = 0;
         mActivePetCount--;
         if (pet == mFriendPet) mIsFriendPetActived = false;
-        if (ClientLife.Current.Features.Get<PetsModule>()?.Pet(pet.mDBID) is { } record)
+        if (PetParts.Store?.Pet(pet.mDBID) is { } record)
         {
             record.HP = hp;
             PetChangedCB?.Invoke(pet, false);
@@ -456,7 +449,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     /// <summary>A skill-summoned pet takes its share of the master's values and its buff, as the pet manager's entry says.</summary>
     public static void ModifySkillSummonProperty(zqGameMonster pet, SSummonAppear summon, zqActorProperty? master)
     {
-        if (master == null || ClientLife.Current.Features.Get<PetsModule>()?.SkillSummon(summon.m_Tid) is not { } s) return;
+        if (master == null || PetParts.Store?.SkillSummon(summon.m_Tid) is not { } s) return;
         pet.m_bSkillSummon = true;
         pet.Transform.Position = new Vector3(summon.m_Pos.m_X / 1000f, summon.m_Pos.m_Y / 1000f, summon.m_Pos.m_Z / 1000f);
         pet.Transform.Rotation = Quaternion.Identity;
@@ -532,16 +525,17 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     /// </summary>
     public void ShowFightResult(GameObject? boss)
     {
-        if (Type == LevelType.LuBinWar) return;
+        var mode = LevelModes.Current;
+        if (mode.ServerEndsLevel) return;
         // A team dungeon's boss is the server's (the hell dungeon's too): its fall there settles every member and
         // the team's end notice shows the result (a hell run's box first).
-        if (Type is LevelType.PVE or LevelType.HellPVE)
+        if (mode.Coop)
         {
             Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
             Ui?.HideFightTime();
             // A team dungeon's end notice is awaited from the boss's fall: a lost one is asked for
             // with the level's report (the gate answers it with the run's end as it recorded it, and pays nothing for it).
-            if (Type == LevelType.PVE && !m_bResultSent && ClientLife.Current.Features.Get<TeamModule>() is { RunEndTaken: false })
+            if (!m_bResultSent && mode.AsksRunEnd)
                 SendResult(new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_LevelBattleType = (byte)(Ui?.battleType ?? 0) });
             return;
         }
@@ -559,13 +553,14 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
                 ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
         }
         var report = new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_UsedAutoAttack = (byte)(ui?.m_bOpenFullAutoFight == true ? 1 : 0) };
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetPetDrugUseTimes(report.m_UseItem);
+        ActivityParts.Fights?.SetPetDrugUseTimes(report.m_UseItem);
         var bag = ZQGlobal.tmpBag;
         if (boss?.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
             bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
         else if (boss == null) bag.FillReport(report);
         // An activity dungeon reports its loss (the hero fell) as a lost run.
-        report.m_Result = Type is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level && ClientLife.Current.Features.Get<ActivitiesModule>() is { DungeonLost: true } ? 1u : 0u;
+        report.m_Result = 0;
+        mode.FillResult(report);
         report.m_ReliveCount = (ushort)Math.Clamp(ui?.reliveNum ?? 0, 0, ushort.MaxValue);
         int score = LevelScore(report, ui);
         if (ui != null) ui.m_fightScore = score;
@@ -592,7 +587,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     {
         m_bResultSent = true;
         lastReport = report;
-        ZQNetGlobal.SendMessageWaitRecv(report, Type is LevelType.HellPVE or LevelType.PVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id,
+        ZQNetGlobal.SendMessageWaitRecv(report, LevelModes.Current.ResultAnswer,
             resends: ResultResends, givenUp: LeaveUnanswered);
     }
 
@@ -610,12 +605,12 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
     {
         if (ui?.battleType == 1)
         {
-            var (last, now) = ClientLife.Current.Features.Get<ActivitiesModule>()?.LapBossBlood ?? (0, 0);
+            var (last, now) = ActivityParts.Fights?.LapBossBlood ?? (0, 0);
             long damage = last - now;
             report.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
             return (int)zqConfDataMgr.GetLapBossResult(ui.iCurrentLevelID, (int)Math.Clamp(last, 0, int.MaxValue), report.m_ActivityAbyssTotalDamage);
         }
-        return ClientLife.Current.Features.Get<CampaignModule>()?.WinStars() ?? 0;
+        return LevelParts.Campaign?.WinStars() ?? 0;
     }
 
     // ---- the level's figures --------------------------------------------------------------------

@@ -80,7 +80,7 @@ public sealed partial class zqWorldMapPath : Behaviour
 
         public void Click(GameObject card)
         {
-            if (db != null) ClientLife.Current.Features.Get<CampaignModule>()?.ClickChapter(zqLevelInfo.BattleID(db.id));
+            if (db != null) LevelParts.Campaign?.ClickChapter(zqLevelInfo.BattleID(db.id));
         }
     }
 
@@ -340,7 +340,7 @@ public sealed partial class zqWorldMapPath : Behaviour
     public static void ReqHell(int battleId)
     {
         if (!HasHell(battleId, out var hell) || hell == null) return;
-        ClientLife.Current.Features.Get<TeamModule>()?.CreateHellTeam(hell.sceneType);
+        TeamParts.Teams?.CreateHellTeam(hell.sceneType);
     }
 
     public static zqLevelProperty? GetLevelProperty(int id) => zqLevelInfo.GetLevelInfoByLevelId(id);
