@@ -96,7 +96,7 @@ public sealed record FeatureDump(string Key, Func<JsonNode?> State)
 /// What one feature module declares (<see cref="FeatureModule.Declared"/>). Each method adds one
 /// part and returns the declaration, so a module's <c>Declare</c> reads as its table of contents.
 /// </summary>
-public sealed class FeatureDeclaration
+public sealed partial class FeatureDeclaration
 {
     readonly List<Type> _needs = new();
     readonly List<FeatureRegistration> _handlers = new();

@@ -58,9 +58,9 @@ public sealed class LayeringTests
         Assert.Contains(now.ThroughContract, r => r.Line == "zqGameCamera -> ResultsModule" && r.Feature == "results" && r.CoreFolder == "hud");
         Assert.Contains(now.Grafts, g => g == ("zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ", "ranks"));
         Assert.DoesNotContain(now.ToFeatures, r => r.Target == "zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ");
-        // The client's module list and the core's calls into the tower go through the module classes.
+        // The client's module list names the modules.
         Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> RunesModule");
-        Assert.Contains(now.ThroughContract, r => r.Line == "zqRoleWndButton -> TowerModule");
+        Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> TowerModule");
         // No core type names these three.
         foreach (var feature in new[] { "runes", "handbook", "tower" })
         {

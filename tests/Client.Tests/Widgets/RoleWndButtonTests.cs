@@ -162,7 +162,7 @@ public class RoleWndButtonTests : WidgetTest
         b.mSystemLockInfo = "30级开放";
         Tap(b);
         Assert.DoesNotContain(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == "30级开放");
-        Assert.Equal("Town:" + zqRoleWndButton.SecretShop, Where(b));
+        Assert.Equal("Feature:" + zqRoleWndButton.SecretShop, Where(b));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace ZQ;
 /// reset. Its public members are what the core asks of them: the dungeons' fights, the bosses'
 /// health, times, deaths and kills, the fight statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, IRoleChanges, ISettlesOwnLevel
 {
     public override string Name => "activities";
 
@@ -20,7 +20,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
         .Needs<ActivityModule>().Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetHuntModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<SeasonModule>()
-        .Needs<TeamModule>().Needs<TowerModule>()
+        .Needs<TeamModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
@@ -64,8 +64,12 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>
     /// <summary>Whether the world boss's icon shows in the town.</summary>
     public void SetWorldBossBegun(bool begun) { if (Act is { } act) act.bWorldBossBegin = begun; }
 
+    // A dungeon plays its victory only when won; a lost one showed its settlement when it ended.
+    bool ISettlesOwnLevel.SettledAlready(zqGameLevel.LevelType type) =>
+        type is zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level && DungeonLost;
+
     /// <summary>The role rose a level: the activities' and the PVP centre's red points and the guild boss's.</summary>
-    public void LevelRose()
+    public void LevelChanged(int from, int to)
     {
         if (Act is { } act)
         {

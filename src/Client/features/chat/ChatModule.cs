@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>
+public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges
 {
     public override string Name => "chat";
 
@@ -112,8 +112,9 @@ public sealed class ChatModule : FeatureModule<ChatState>
     }
 
     /// <summary>A level above 9 reached: the world voice button shows beside the panels.</summary>
-    public void OpenWorldVoice()
+    public void LevelChanged(int from, int to)
     {
+        if (to <= 9) return;
         foreach (var b in zqVoiceBtnControl.Shown) b.SetWorldActive(true);
     }
 

@@ -7,7 +7,7 @@ namespace ZQ;
 /// the robbery duel's rival, birth point and countdown, the back-to-town button, its attacking
 /// pets, the hidden rewards and the town's first list requests.
 /// </summary>
-public sealed class GuildMineModule : FeatureModule
+public sealed class GuildMineModule : FeatureModule, IEndsOwnFight
 {
     public override string Name => "guildmine";
 
@@ -44,7 +44,12 @@ public sealed class GuildMineModule : FeatureModule
     public void ActiveTeam(bool playVoice) => Mgr?.ActiveTeam(playVoice);
 
     /// <summary>The back-to-town button in a robbery.</summary>
-    public void BackTown() => Mgr?.BackTown();
+    public bool EndOwnFight(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.GuildMine) return false;
+        Mgr?.BackTown();
+        return true;
+    }
 
     /// <summary>The robbery's rewards window goes.</summary>
     public void HideRewards() => zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);

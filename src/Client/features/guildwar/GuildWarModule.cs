@@ -6,7 +6,7 @@ namespace ZQ;
 /// notices, the war's scene). Its public members are what the core asks of it: the team list of a
 /// war scene and the teammate window.
 /// </summary>
-public sealed class GuildWarModule : FeatureModule
+public sealed class GuildWarModule : FeatureModule, IGateRelogin
 {
     public override string Name => "guildwar";
 
@@ -30,4 +30,7 @@ public sealed class GuildWarModule : FeatureModule
 
     /// <summary>The own war team's window, or hides it.</summary>
     public void ShowTeammates(bool show) => Ui?.ShowGuildWarTeammateWnd(show);
+
+    /// <summary>A gate re-login closes the own war team's window.</summary>
+    void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);
 }

@@ -6,7 +6,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule
+public sealed class PetsModule : FeatureModule, IHeroCompanions
 {
     public override string Name => "pets";
 
@@ -17,6 +17,12 @@ public sealed class PetsModule : FeatureModule
         .Needs<HandBookModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
         .Needs<RoleModule>().Needs<RunesModule>()
         .Dump("pets", PetWindowDump.State)
+        .Route("Btn_Pet", _ => OpenPetList())
+        .Route("Btn_PetTeam", _ =>
+        {
+            zqUILoading.ActiveSmallLoadingUI(true, 60);
+            OpenWarTeam();
+        })
         .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
@@ -70,7 +76,7 @@ public sealed class PetsModule : FeatureModule
     public int BattlePetNum => zqNewPetMgr.mBattlePetNum;
 
     /// <summary>How many of the first two war slots hold an owned pet.</summary>
-    public int WarTeamPetCount => Store?.WarTeamPetCount() ?? 0;
+    public int HeroCompanions => Store?.WarTeamPetCount() ?? 0;
 
     /// <summary>The pets out in the current level.</summary>
     public void ClearActivePets() => Store?.ClearActivePet();

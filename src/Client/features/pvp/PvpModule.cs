@@ -7,7 +7,7 @@ namespace ZQ;
 /// are what the core asks of them: the duel levels' rivals and countdown, the chaos fight's panels
 /// and robots, the camp battle's buffs, resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule
+public sealed class PvpModule : FeatureModule, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight
 {
     public override string Name => "pvp";
 
@@ -20,7 +20,7 @@ public sealed class PvpModule : FeatureModule
         f.Handlers("zqPVPMsg.init", zqPVPMsg.init, place: 10, logBefore: "pvpMsg")
             .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildMineModule>().Needs<GuildModule>()
             .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
-            .Needs<ResultsModule>().Needs<RoleModule>().Needs<TeamModule>().Needs<TowerModule>()
+            .Needs<ResultsModule>().Needs<RoleModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
@@ -85,11 +85,17 @@ public sealed class PvpModule : FeatureModule
     /// <summary>The 3v3 window goes.</summary>
     public void HideTeamPvp() => Ui?.HideTeamPVPWnd();
 
+    /// <summary>A gate re-login closes the 3v3 window unless a team result is on show.</summary>
+    void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap)
+    {
+        if (!resultOnShow) HideTeamPvp();
+    }
+
     /// <summary>The pet duels' health bars of both teams (the ladder and the mine's robbery), or hides them.</summary>
     public void ShowLadderHpBars(bool show) => Ui?.ShowWorldheroHpbarWnd(show);
 
     /// <summary>A pet of a pet duel loaded: its bar is set up.</summary>
-    public void InitLadderHpBars() => Ui?.InitpetWorldherohpBar();
+    public void CompanionLoaded() => Ui?.InitpetWorldherohpBar();
 
     /// <summary>The camp battle's camp lists, or hides them.</summary>
     public void ShowCampInfo(bool show) => Ui?.ShowPVP15V15CampInfoWnd(show);
@@ -120,14 +126,25 @@ public sealed class PvpModule : FeatureModule
     /// <summary>The arena's or ladder's level is in: its countdown starts.</summary>
     public void StartFight() => Arena?.StartPK();
 
+    /// <summary>A duel's and a ladder fight's level arrived: the fight starts.</summary>
+    void ILevelArrival.LevelArrived(int levelType)
+    {
+        if (levelType is (int)zqGameLevel.LevelType.PVP or (int)zqGameLevel.LevelType.WorldHero) StartFight();
+    }
+
     /// <summary>The countdown is over and the fight runs (the level opens its doors then).</summary>
     public bool Fighting => Arena is { m_eCountDownType: eCountDownType.eCDT_pvp };
 
     /// <summary>The back-to-town button in an arena or ladder fight.</summary>
-    public void BackTown() => Arena?.BackTown();
+    public bool EndOwnFight(zqGameLevel.LevelType type)
+    {
+        if (type is not (zqGameLevel.LevelType.PVP or zqGameLevel.LevelType.WorldHero)) return false;
+        Arena?.BackTown();
+        return true;
+    }
 
     /// <summary>The role's record carries its military rank.</summary>
-    public void SetMilitaryLevel(int level) { if (Arena is { } pvp) pvp.nMilitaryLevel = level; }
+    public void TakeSelfData(SC_SELF_BASE_PRO m) { if (Arena is { } pvp) pvp.nMilitaryLevel = m.m_MilitaryLevel; }
 
     // ---- the chaos fight ----
 

@@ -16,8 +16,13 @@ public sealed class RanksModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<DivineModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<RoleModule>()
-        .Needs<RunesModule>().Needs<TeamModule>().Needs<TowerModule>()
+        .Needs<RunesModule>().Needs<TeamModule>()
         .Dump("ranks", RankDump.State)
+        .Route("Btn_Rank", b =>
+        {
+            b.RequestRanklist(HeaderProto.ERankType.RANKTYPE_TOTALATTACK2);
+            ClientLife.Current.Features.Show(P.ListKey, true);
+        })
         .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init, place: 14)
         .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
         .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => Ui?.ShowRankListWnd(show))

@@ -106,16 +106,16 @@ public sealed partial class zqJiesuanWnd
             dungeon.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
-        else if (zqFmTowerManager.Instance is { m_bShowInJiesuan: true } tower)
+        else if (ClientLife.Current.Features.First<IFloorSettlement, FloorReward>(f => f.TakeFloorReward()) is { } tower)
         {
-            ResultSound(tower.mbWin);
+            ResultSound(tower.Won);
             if (fmTower != null)
             {
-                if (tower.mbWin)
+                if (tower.Won)
                 {
                     Text(fmTowerTxt, "恭喜进入下一层，获得以下奖励:");
-                    Text(lbFmStar, "x" + N(tower.m_iGetFMStar));
-                    Text(lbFmMoeny, "x" + N(tower.m_iGetFMMoney));
+                    Text(lbFmStar, "x" + N(tower.Stars));
+                    Text(lbFmMoeny, "x" + N(tower.Money));
                     lbFmStar?.GameObject.SetActive(true);
                     lbFmMoeny?.GameObject.SetActive(true);
                 }
@@ -129,7 +129,6 @@ public sealed partial class zqJiesuanWnd
                 fmTowerTxt?.GameObject.SetActive(true);
                 fmTower.SetActive(true);
             }
-            tower.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
         else if (kind is LT.WorldBoss or LT.GuildWorldBoss or LT.GuildBoss && Ui is { bossJiesuanText.Length: > 0 } boss)

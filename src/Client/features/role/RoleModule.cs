@@ -5,7 +5,7 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel
 {
     public override string Name => "role";
 
@@ -111,6 +111,8 @@ public sealed class RoleModule : FeatureModule
     }
 
     /// <summary>Whether the role window is shown with a success effect still playing (the role data waits for it).</summary>
+    bool IHoldsScorePanel.HoldsScorePanel => EffectPlaying;
+
     public bool EffectPlaying => Wnd is { m_bEffectFinish: false, IsActiveAndEnabled: true };
 
     /// <summary>The role detail window over the role window: loaded once, then shown with its fade on each open.</summary>

@@ -25,6 +25,7 @@ public sealed class SeasonModule : FeatureModule<SeasonState>
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Dump("season", SeasonDump.State)
+        .Route("btn_BattlePass", _ => RequestPass(1))
         .Needs<ActivityModule>()
         .Needs<FriendsModule>()
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init, place: 34)

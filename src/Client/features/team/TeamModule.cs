@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>
+public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, IGateRelogin, ISelfDataEnd
 {
     public override string Name => "team";
 
@@ -66,6 +66,20 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>
     public void BuyChallengeBuff(int buffId) => zqTeamMsg.notifyTeamChallengeBuyBuff(buffId);
     /// <summary>A team for a hell scene (its lobby opens with the team).</summary>
     public void CreateHellTeam(int sceneType) => zqTeamMgr.CreateHellTeam(sceneType);
+
+    // A team fight plays on through a gate re-login; a team level not loaded yet loads.
+    bool IReloginScene.KeepsScene(int levelType) => levelType == 19 && InGame;
+    bool IReloginScene.SceneNotLoaded(int levelType) => levelType == 21 && !LevelLoaded;
+    bool IReloginScene.ResultOnShow => HasResultWindow;
+    void ISelfDataEnd.SelfDataEnded() => ClearPendingMonsters();
+
+    /// <summary>A gate re-login closes the lobby and the hell window; at the world map it leaves the team.</summary>
+    void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap)
+    {
+        HideLobby(false);
+        ClientLife.Current.Features.Show(HellKey, false);
+        if (atWorldMap) LeaveOnRelogin();
+    }
 
     /// <summary>At the world map a gate re-login leaves the team.</summary>
     public void LeaveOnRelogin()

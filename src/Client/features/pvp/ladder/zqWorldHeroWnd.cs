@@ -270,7 +270,7 @@ public sealed class zqWorldHeroWnd : Behaviour
                 money.Color = enough ? Color.White : new Color(1f, 0f, 0f, 1f);
             }
             if (CurrencySprite(g.CostType) is { } sprite) RowSprite(row, "Sprite_monetytype", sprite);
-            bool sold = zqUIFmTowerShopWnd.IsSoldOut(g.RefreshBuyLimit, slots[i].m_Bought);
+            bool sold = g.RefreshBuyLimit != 0 && slots[i].m_Bought >= g.RefreshBuyLimit;
             row.Transform.Find(BuyButton)?.GameObject.SetActive(!sold);
             row.Transform.Find(ExchangedMark)?.GameObject.SetActive(sold);
         }

@@ -72,11 +72,11 @@ public sealed partial class zqUICharacter
     public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => Items?.ShowOpenSelectTreasureWnd(this, show, uid);
     /// <summary>The box result window: shows the reward list with its reveal, or hides.</summary>
     public void ShowTreasureResultWnd(bool show) => Items?.ShowTreasureResultWnd(this, show);
-    /// <summary>The result window's close and confirm: a tower quick sweep's summary lets the tower's floor show go on.</summary>
+    /// <summary>The result window's close and confirm: a sweep's summary lets its feature's show go on.</summary>
     public void CloseTreasureResultWnd()
     {
         ShowTreasureResultWnd(false);
-        if (m_bFMTowerQuickSaoDang) ClientLife.Current.Features.Get<TowerModule>()?.SweepSummaryClosed();
+        ClientLife.Current.Features.Tell<ITreasureResultClosed>(f => f.TreasureResultClosed());
     }
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }

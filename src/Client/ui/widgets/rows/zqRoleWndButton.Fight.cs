@@ -204,13 +204,10 @@ public sealed partial class zqRoleWndButton
     /// <summary>The arena, the sealing tower and the mine's rob duel end a given-up fight themselves: true when one of them did.</summary>
     static bool EndsOwnFight()
     {
-        switch (FightLevelType)
-        {
-            case LT.PVP or LT.WorldHero: ClientLife.Current.Features.Get<PvpModule>()?.BackTown(); return true;
-            case LT.FmTower: ClientLife.Current.Features.Get<TowerModule>()?.GiveUp(); return true;
-            case LT.GuildMine: ClientLife.Current.Features.Get<GuildMineModule>()?.BackTown(); return true;
-            default: return false;
-        }
+        var type = FightLevelType;
+        foreach (var f in ClientLife.Current.Features.Each<IEndsOwnFight>())
+            if (f.EndOwnFight(type)) return true;
+        return false;
     }
 
     /// <summary>After a campaign result: opens the levels that follow and goes back to the campaign map.</summary>

@@ -53,13 +53,11 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     public static readonly string[] TownRows =
     [
-        "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Guild",
-        "Btn_Rank",
-        "Btn_Push", "btn_BattlePass", "activityonline",
-        "ShowPlayer", "tab_fashion", "town", "world",
+        "Btn_Role", "Btn_Guild",
+        "Btn_Push",
+        "tab_fashion", "town", "world",
         "btn_shop", "btn_townset", "btn_fightsetting", "bt_systemnotice",
-        "Btn_bbswnd_close", "sp_grey", "Btn_selectserverwnd_close", "sp_VIP", "sercetshop", "btn_mysteryshopclose",
-        "Button_fresh", "Button_buy",
+        "Btn_bbswnd_close", "sp_grey", "Btn_selectserverwnd_close",
     ];
 
     public static readonly string[] RoleRows =
