@@ -6,8 +6,10 @@
 #
 # The tree is a copy of the checkout's files (tracked and new ones) under $TMPDIR; the tests that
 # name one of the feature's types, and those the compiler then finds naming it, stay out of the
-# copy, as do the documents' checks (the documents describe the whole client). The copy is removed
-# when its tests pass and kept (its path printed) when they fail.
+# copy. Three kinds of test run only in the whole client: a test that holds the feature's part of a
+# whole-client figure without naming its types carries [Trait("Feature", "NAME")]; the documents'
+# names and the layering figures describe the whole client. The copy is removed when its tests pass
+# and kept (its path printed) when they fail.
 set -uo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root"
@@ -15,8 +17,9 @@ cd "$root"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 stamp() { printf '[%s] ' "$(date +%H:%M:%S)"; }
 
-# The type names declared in files (classes, records, structs, enums, interfaces).
-declared() { grep -hoE '^\s*((public|internal|private|protected|file)\s+)?((static|sealed|abstract|partial|readonly|ref)\s+)*(class|record|struct|enum|interface)\s+[A-Za-z_][A-Za-z_0-9]*' "$@" 2>/dev/null | awk '{print $NF}' | sort -u; }
+# The top-level type names declared in files (classes, records, structs, enums, interfaces; the
+# client's files have file-scoped namespaces, so a top-level type starts its line).
+declared() { grep -hoE '^((public|internal|file)\s+)?((static|sealed|abstract|partial|readonly|ref)\s+)*(class|record|struct|enum|interface)\s+[A-Za-z_][A-Za-z_0-9]*' "$@" 2>/dev/null | awk '{print $NF}' | sort -u; }
 
 leave_out() {
   local feature=$1 dir=src/Client/features/$1
@@ -41,18 +44,24 @@ leave_out() {
   if [ -n "$pattern" ]; then
     (cd "$tree" && grep -rlwE --include='*.cs' "$pattern" tests) >>"$out" || true
   fi
-  (cd "$tree" && grep -rlE --include='*.cs' 'class DocumentNames' tests) >>"$out" || true
   while read -r f; do [ -n "$f" ] && rm -f "$tree/$f"; done <"$out"
 
-  # What the compiler finds naming the feature in the tests goes too; the client itself must build.
-  local project=$tree/tests/Client.Tests/Client.Tests.csproj log=$work/build.log built=0
+  # The client builds as it always does (its warnings are errors); the tests that name the feature
+  # leave the rest with warnings of their own (a fixture's field only a left-out test sets), and
+  # what the compiler then finds naming the feature in them goes too.
+  local log=$work/build.log built=0
+  if ! dotnet build "$tree/src/Client/Client.csproj" -c Release -nologo -clp:ErrorsOnly >"$log" 2>&1; then
+    echo "without $feature the client does not build:"; grep -E ': error ' "$log" | sed "s#$tree/##g" | sort -u | head -30
+    echo "the copy is kept in $work"; return 1
+  fi
+  local project=$tree/tests/Client.Tests/Client.Tests.csproj
   for _ in 1 2 3 4 5 6; do
-    if dotnet build "$project" -c Release -nologo -clp:ErrorsOnly >"$log" 2>&1; then built=1; break; fi
+    if dotnet build "$project" -c Release -nologo -clp:ErrorsOnly -p:TreatWarningsAsErrors=false >"$log" 2>&1; then built=1; break; fi
     if grep -E ': error ' "$log" | grep -v "$tree/tests/" | grep -q .; then
-      echo "without $feature the client does not build:"; grep -E ': error ' "$log" | grep -v "$tree/tests/" | sort -u | head -30
+      echo "without $feature the client does not build:"; grep -E ': error ' "$log" | grep -v "$tree/tests/" | sed "s#$tree/##g" | sort -u | head -30
       echo "the copy is kept in $work"; return 1
     fi
-    local bad; bad=$(grep -oE "$tree/tests/[^(:]*\.cs" "$log" | sort -u)
+    local bad; bad=$(grep -E ': error ' "$log" | grep -oE "$tree/tests/[^(:]*\.cs\(" | tr -d '(' | sort -u)
     [ -n "$bad" ] || break
     for f in $bad; do rm -f "$f"; echo "${f#"$tree/"}" >>"$out"; done
   done
@@ -60,7 +69,8 @@ leave_out() {
   stamp; echo "without $feature ($module): the client built; $(sort -u "$out" | wc -l) test files that name it left out"
 
   local results=$work/results
-  if (cd "$tree" && dotnet test "tests/Client.Tests/bin/Release/net10.0/Client.Tests.dll" --logger "trx;LogFileName=without-$feature.trx" \
+  local whole="Feature!=$feature&FullyQualifiedName!~Client.Tests.App.DocumentNames&FullyQualifiedName!~Client.Tests.App.LayeringTests"
+  if (cd "$tree" && dotnet test "tests/Client.Tests/bin/Release/net10.0/Client.Tests.dll" --filter "$whole" --logger "trx;LogFileName=without-$feature.trx" \
       --results-directory "$results" >"$work/test.log" 2>&1); then
     stamp; echo "without $feature: $(grep -oE 'Passed: +[0-9]+' "$work/test.log" | tail -1 | grep -oE '[0-9]+') unit tests passed"
     rm -rf "$work"

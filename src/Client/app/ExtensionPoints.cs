@@ -133,3 +133,33 @@ public interface ITaskMeasures
 
     int? Measure(string condition);
 }
+
+/// <summary>A robbery's outcome as the level's settlement shows it (the guild mine's points and gains).</summary>
+public sealed record RobberySettlement(bool Won, long GuildPoints, long RolePoints, int WinType, int Items, int Activity, int Contribution, int MineType);
+
+/// <summary>A feature whose duel level's settlement shows a robbery (null: none).</summary>
+public interface IRobberySettlement
+{
+    RobberySettlement? Robbery { get; }
+}
+
+/// <summary>A feature whose duel level of type <c>type</c> has a rival copy (the mine's robbery); null when not its level.</summary>
+public interface IDuelRival
+{
+    zqGameActor? RivalActor(zqGameLevel.LevelType type);
+
+    /// <summary>A pet of the rival's side in the feature's duel level, by its id (null: not its level or pet).</summary>
+    zqPetProperty? RivalPet(ulong id);
+}
+
+/// <summary>The duel rewards' shared close button was pressed: a feature's reward panel goes with the others.</summary>
+public interface IRewardsClosed
+{
+    void RewardsClosed();
+}
+
+/// <summary>The hero's guild's base information came in (a feature's window shows its rank).</summary>
+public interface IGuildInfoChanged
+{
+    void GuildInfoChanged();
+}

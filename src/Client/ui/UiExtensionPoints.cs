@@ -28,3 +28,9 @@ public interface ITreasureResultClosed
 {
     void TreasureResultClosed();
 }
+
+/// <summary>A skill shown in a slot of a preview (the role creation's job skills).</summary>
+public interface ISkillPreview
+{
+    void SetPreviewSkill(GameObject? slot, int skillId, int job);
+}

@@ -7,7 +7,7 @@ namespace ZQ;
 /// code, remembered accounts, guest login), its remind dialog and toast, and the settings
 /// window's "绑定账号", which binds a logged-in guest account to a phone.
 /// </summary>
-public sealed class AccountModule : FeatureModule
+public sealed class AccountModule : FeatureModule, IAccountPages
 {
     public override string Name => "account";
     public const string BoundAlready = "当前账号已绑定手机号", NothingToBind = "当前登录方式无需绑定";

@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges
+public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges, IRoleSettingsChanged, IGraphicChoice
 {
     public override string Name => "chat";
 
@@ -68,10 +68,10 @@ public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges
     public void CreateOrClearChatPrivateRedPoint(bool on) => Mgr?.CreateOrClearChatPrivateRedPoint(on);
 
     /// <summary>The role settings go to the server whole.</summary>
-    public void NotifyUpdateConfig(string roleSettings) => zqChatMsg.notifyUpdateConfig(roleSettings);
+    public void RoleSettingsChanged(string roleSettings) => zqChatMsg.notifyUpdateConfig(roleSettings);
 
     /// <summary>The graphic choice's chat list length.</summary>
-    public void SetMaxChatNum(int count) => State.MaxChatNum = Math.Clamp(count, 1, zqChatMgr.MAX_CHAT_NUM_DEFAULT * 4);
+    public void GraphicApplied(int count) => State.MaxChatNum = Math.Clamp(count, 1, zqChatMgr.MAX_CHAT_NUM_DEFAULT * 4);
 
     /// <summary>The big panel on the private channel with the player chosen elsewhere (the town pop-up, a friend).</summary>
     public void ChangeChatToPrivate(string name)

@@ -9,7 +9,7 @@ namespace ZQ;
 /// Its public members are what the rest of the client asks of friends (the number of friends,
 /// whether a name is a friend, adding one, the online friends of the invite lists, the chosen assist).
 /// </summary>
-public sealed class FriendsModule : FeatureModule
+public sealed class FriendsModule : FeatureModule, ITableLoaded
 {
     public override string Name => "friends";
 
@@ -99,7 +99,10 @@ public sealed class FriendsModule : FeatureModule
     }
 
     /// <summary>The "maskword" table loaded: the word filter starts again over its words.</summary>
-    public void MaskWordInit(string[] words) => zqMaskWordMgr.TInit(words);
+    public void TableLoaded(string name)
+    {
+        if (name == "maskword" && zqConfDataMgr.Instance.m_Maskword is { } words) zqMaskWordMgr.TInit(words);
+    }
 
     public int GetFriendNum() => zqFriendMgr.Instance.GetFriendNum();
     public bool IsFriend(string name) => zqFriendMgr.Instance.IsFriend(name);

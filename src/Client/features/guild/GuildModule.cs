@@ -6,7 +6,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule
+public sealed class GuildModule : FeatureModule, ITableLoaded
 {
     public override string Name => "guild";
 
@@ -14,7 +14,7 @@ public sealed class GuildModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
-        .Needs<GuildMineModule>().Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
+        .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
         .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
@@ -91,8 +91,9 @@ public sealed class GuildModule : FeatureModule
     /// <summary>A table the guild reads loaded: the flags from the settings, the war times from either war table.</summary>
     public void TableLoaded(string name)
     {
+        // Either war table may come last: the timetable is read again with each.
         if (name == "config") zqGuildManager.Live?.InitGuildFlag();
-        else zqGuildManager.Live?.InitGuildWarTime();
+        else if (name is "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths") zqGuildManager.Live?.InitGuildWarTime();
     }
 
     /// <summary>The shared help window shows the page of a help type (its controller added on first use).</summary>

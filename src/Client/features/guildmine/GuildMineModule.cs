@@ -7,7 +7,7 @@ namespace ZQ;
 /// the robbery duel's rival, birth point and countdown, the back-to-town button, its attacking
 /// pets, the hidden rewards and the town's first list requests.
 /// </summary>
-public sealed class GuildMineModule : FeatureModule, IEndsOwnFight
+public sealed class GuildMineModule : FeatureModule, IEndsOwnFight, IRobberySettlement, IDuelRival, IRewardsClosed, IGuildInfoChanged
 {
     public override string Name => "guildmine";
 
@@ -22,9 +22,27 @@ public sealed class GuildMineModule : FeatureModule, IEndsOwnFight
         // The rob duel: its phase, and whether it has been decided.
         .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
         .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)
-        .Window(zqGuildMineControl.Windows)
+        .Window(zqGuildMineControl.Windows[0], show => { if (show) zqGuildMineControl.ActiveGuildMineWnd(); else zqGuildMineControl.m_GuildMineWnd?.SetActive(false); })
+        .Window(zqGuildMineControl.Windows.Skip(1))
         .State(() => new GuildMineState())
         .OnRoleSelected(() => zqGuildMineMgr.Instance?.ClearData());
+
+    /// <summary>The robbery's outcome the settlement shows.</summary>
+    public RobberySettlement? Robbery => Mgr is { } mine && mine.m_GuildMineJiesuanAward is var a
+        ? new RobberySettlement(mine.mbWin, a.m_GuildPiratePoint, a.m_RolePiratePoint, a.m_iWinType, a.m_iItemCount, a.m_iActivityCount, a.m_iContribution, a.m_iMineType)
+        : null;
+
+    /// <summary>The robbery duel's rival copy, in the mine's level.</summary>
+    public zqGameActor? RivalActor(zqGameLevel.LevelType type) => type == zqGameLevel.LevelType.GuildMine ? Mgr?.m_pvpRival : null;
+
+    /// <summary>A defending pet of the robbery, in the mine's level.</summary>
+    public zqPetProperty? RivalPet(ulong id) => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildMine ? Mgr?.GetPetPropertyFromDBID(id) : null;
+
+    /// <summary>The shared reward close hides the robbery's rewards too.</summary>
+    public void RewardsClosed() => HideRewards();
+
+    /// <summary>The guild's base information: the main window's guild rank.</summary>
+    public void GuildInfoChanged() => zqGuildMineControl.Main?.ReflashGuildMineRankInfo();
 
     /// <summary>The robbery's countdown is over and the fight runs (the level opens its doors then).</summary>
     public bool Fighting => Mgr is { m_eCountDownType: eCountDownType.eCDT_pvp };

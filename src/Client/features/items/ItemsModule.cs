@@ -6,7 +6,7 @@ namespace ZQ;
 /// core asks of the items: the bag's counts and fill, the worn pet drug, the bonus parcels, the
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
-public sealed class ItemsModule : FeatureModule<ItemsState>, IBonusGains, ITownPreloads
+public sealed class ItemsModule : FeatureModule<ItemsState>, IBonusGains, ITownPreloads, IItemStore
 {
     public override string Name => "items";
 

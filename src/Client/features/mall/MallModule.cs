@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarButtons
+public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarButtons, IShopRecord
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;

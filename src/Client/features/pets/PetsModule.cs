@@ -6,14 +6,14 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, IHeroCompanions
+public sealed class PetsModule : FeatureModule, IHeroCompanions, IPetStore
 {
     public override string Name => "pets";
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>().Needs<GuildMineModule>()
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>()
         .Needs<HandBookModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
         .Needs<RoleModule>().Needs<RunesModule>()
         .Dump("pets", PetWindowDump.State)

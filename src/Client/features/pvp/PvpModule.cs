@@ -18,7 +18,7 @@ public sealed class PvpModule : FeatureModule, ISelfData, IGateRelogin, ICompani
     protected override void Declare(FeatureDeclaration f)
     {
         f.Handlers("zqPVPMsg.init", zqPVPMsg.init, place: 10, logBefore: "pvpMsg")
-            .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildMineModule>().Needs<GuildModule>()
+            .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildModule>()
             .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
             .Needs<ResultsModule>().Needs<RoleModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)

@@ -5,7 +5,7 @@ namespace ZQ;
 /// and the windows' looked-up objects. Its public members are what the core asks of them: whether
 /// a job change runs or may be opened, and the passive icon's flash.
 /// </summary>
-public sealed class SkillsModule : FeatureModule, ITopBarButtons
+public sealed class SkillsModule : FeatureModule, ITopBarButtons, IJobAtlasLoaded, ISkillPreview
 {
     public override string Name => "skills";
 

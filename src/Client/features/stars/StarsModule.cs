@@ -5,7 +5,7 @@ namespace ZQ;
 /// windows, the role window's star array tab and the smelting kind of one life. Its public member
 /// is what the core asks of smelting: the kind its costs are read for.
 /// </summary>
-public sealed class StarsModule : FeatureModule<StarsState>
+public sealed class StarsModule : FeatureModule<StarsState>, ISmelting
 {
     public override string Name => "stars";
 

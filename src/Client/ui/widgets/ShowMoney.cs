@@ -9,7 +9,7 @@ public sealed class ShowMoney : Behaviour
     public UILabel? mCash1, mCash2, mMoney, mFragment, mMarketCoin, mHunJingDiaoXiang, mFashionFragment, mTili, mMaxTili, mGuildgx;
 
     /// <summary>Count of an owned item template (the item store's); 0 without one.</summary>
-    public static long ItemCount(int templateId) => ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(templateId) ?? 0;
+    public static long ItemCount(int templateId) => ClientLife.Current.Features.One<IItemStore>()?.ItemCount(templateId) ?? 0;
     /// <summary>The fashion coin's item id (the first fashion composition reward's coin); 0 when the table has no such row.</summary>
     public static int FashionCoinId()
     {

@@ -239,6 +239,7 @@ public class FightRowTests : WidgetTest
         Assert.Equal(["SwitchScene(2,-1)"], W.Log);
     }
 
+    [Trait("Feature", "tower")]
     [Theory]
     [InlineData(LT.PVP, null)]
     [InlineData(LT.FmTower, null)]

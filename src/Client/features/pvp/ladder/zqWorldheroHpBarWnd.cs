@@ -29,7 +29,7 @@ public sealed class zqWorldheroHpBarWnd : Behaviour
     static zqGameActor? Rival => Level switch
     {
         zqGameLevel.LevelType.WorldHero => zqPVPManager.Instance?.m_pvpRival,
-        zqGameLevel.LevelType.GuildMine => zqGuildMineMgr.Instance?.m_pvpRival,
+        { } other => ClientLife.Current.Features.Each<IDuelRival>().Select(f => f.RivalActor(other)).FirstOrDefault(a => a != null),
         _ => null,
     };
 

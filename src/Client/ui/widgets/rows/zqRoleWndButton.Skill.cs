@@ -135,7 +135,7 @@ public sealed partial class zqRoleWndButton
             else LearnSkill(row.dwTemplateID, SkillLearnType.Points);
             return;
         }
-        if ((ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
+        if ((ClientLife.Current.Features.One<IItemStore>()?.ItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
             zqUICharacter.Instance?.ShowSourcePanel(row.nNeedBookId, false);
         else
             LearnSkill(row.dwTemplateID, SkillLearnType.Book);
