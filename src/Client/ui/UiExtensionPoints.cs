@@ -34,3 +34,44 @@ public interface ISkillPreview
 {
     void SetPreviewSkill(GameObject? slot, int skillId, int job);
 }
+
+/// <summary>The feature that writes the chat's link texts reads what a link points at (its item, its pet) into it.</summary>
+public interface IChatLinkText
+{
+    void ReadLink(zqLinkItem link);
+}
+
+/// <summary>
+/// The chat links a feature opens, by their kind (<see cref="zqLinkItem.linkType"/>): a tapped
+/// link in the town; <c>result</c> is the line it answered with or what it did (null: a malformed
+/// text did nothing). False when the kind is not the feature's.
+/// </summary>
+public interface IChatLinks
+{
+    bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result);
+}
+
+/// <summary>The scene switches: the window manager is about to clean its windows up (a feature puts its panels aside first).</summary>
+public interface ISceneCleanUp
+{
+    void BeforeSceneCleanUp();
+}
+
+/// <summary>A feature's show that the shared close buttons must not cut short (the pet draw's drawn cards).</summary>
+public interface IHoldsClose
+{
+    bool HoldsClose { get; }
+}
+
+/// <summary>The main task line the system locks read: the task reached, and the lowest task a locked system waits for (its window points at it).</summary>
+public interface IMainTask
+{
+    int CurrentMainTaskId();
+    int unLockId { set; }
+}
+
+/// <summary>The hero's VIP level (a system lock of kind 3 waits for it).</summary>
+public interface IVipLevel
+{
+    int Vip { get; }
+}

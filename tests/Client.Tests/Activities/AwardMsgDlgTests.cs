@@ -134,7 +134,7 @@ public sealed class AwardMsgDlgTests : UiTest
         Ui.ShowAwardMsgDlg(false);
         Assert.False(Ui.awardMsgDlg!.ActiveSelf);
         Ui.ShowGuildWorldBossAwardMsgDlg(true);
-        Assert.True(Ui.awardMsgDlg.ActiveSelf);
+        Assert.True(Ui.awardMsgDlg!.ActiveSelf);
         Assert.Equal(zqAwardMsgDlg.TypeGuildWorldBoss, dlg.m_iType);
     }
 }

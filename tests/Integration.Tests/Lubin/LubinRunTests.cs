@@ -65,7 +65,7 @@ public sealed class LubinRunTests : IDisposable
         _r.WithoutPets();
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
         _r.H.Idle();
         var start = Ui.RubinStartWnd!;
         Assert.Equal(C.Levels.Select(l => l.Name), Mgr.custominfo.Select(c => c.NameStr));

@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges, IRoleSettingsChanged, IGraphicChoice
+public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp
 {
     public override string Name => "chat";
 
@@ -120,6 +120,18 @@ public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges, IRoleSe
 
     /// <summary>What the dump and the tests read: the shown channel and each channel's lines.</summary>
     public zqChatMgr? Manager => Mgr;
+
+    /// <summary>The chat writes the links' texts: an equipment or rune link's item and a pet link's pet are read from them.</summary>
+    public void ReadLink(zqLinkItem link)
+    {
+        if (link.linkType is zqLinkType.Equip or zqLinkType.Rune)
+            link.gameItem = zqChatLinkItem_1.GetEquipLinkGameItem(link.linkInfo) is { templateID: > 0 } item ? item : null;
+        if (link.linkType == zqLinkType.Pet)
+        {
+            link.gameItem = null;
+            link.petProp = zqChatLinkItem_1.GetPetLinkProperty(link.linkInfo);
+        }
+    }
 }
 
 /// <summary>What the chat keeps for one life, read under the game's names (<see cref="zqChatMgr.BigPanelBeginPos"/>, <see cref="zqChatBigPanel_1.sendTime_World"/>, ...).</summary>

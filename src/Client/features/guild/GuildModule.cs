@@ -6,7 +6,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, ITableLoaded
+public sealed class GuildModule : FeatureModule, ITableLoaded, IChatLinks
 {
     public override string Name => "guild";
 
@@ -16,6 +16,7 @@ public sealed class GuildModule : FeatureModule, ITableLoaded
         .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
+        .Window(GuildOfUi.Windows)
         .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
         .LooksUp(() =>
@@ -99,4 +100,26 @@ public sealed class GuildModule : FeatureModule, ITableLoaded
     /// <summary>The shared help window shows the page of a help type (its controller added on first use).</summary>
     public void RefreshIntroduce(Engine.GameObject wnd, int type) =>
         (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
+
+    /// <summary>A guild's party, boss or camp battle link: only within a guild; the party opens, the others are not open in this client.</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType is not (zqLinkType.GuildParty or zqLinkType.GuildBoss or zqLinkType.PVP15V15)) return false;
+        bool inGuild = zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
+        if (!inGuild) { result = zqLinkItem.Say(ui, zqLinkItem.NoGuild); return true; }
+        switch (link.linkType)
+        {
+            case zqLinkType.GuildParty:
+                ui.ShowGuildMainWnd(true, false);
+                ui.ShowGuildParty(true);
+                result = "guild party";
+                break;
+            case zqLinkType.GuildBoss:
+                if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _)) result = zqLinkItem.Say(ui, zqTabControl.NotOpen);
+                break;
+            default: result = zqLinkItem.Say(ui, zqTabControl.NotOpen); break;
+        }
+        return true;
+    }
 }

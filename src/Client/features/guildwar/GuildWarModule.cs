@@ -10,7 +10,7 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin
 {
     public override string Name => "guildwar";
 
-    public const string TeamListKey = zqUICharacter.GuildWarTeamListKey, TeammateKey = zqUICharacter.GuildWarTeammateKey;
+    public const string TeamListKey = GuildWarOfUi.GuildWarTeamListKey, TeammateKey = GuildWarOfUi.GuildWarTeammateKey;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -20,10 +20,10 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin
         .Needs<GuildModule>()
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))
         .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => Ui?.ShowGuildWarTeammateWnd(show))
-        .Window(new WndDef(zqUICharacter.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))
+        .Window(new WndDef(GuildWarOfUi.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))
         .Window(new WndDef(zqGuildWarRanklistWnd.Key, "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"), show => Ui?.ShowGuildWarRanklistWnd(show))
         .Window(new WndDef(zqGuildRewardWnd.Key, "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"), show => Ui?.ShowGuildRewardWnd(show))
-        .Window(new WndDef(zqUICharacter.InviteWndKey, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"));
+        .Window(new WndDef(GuildWarOfUi.InviteWndKey, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"));
 
     /// <summary>The team list of a war scene (from level 40; the scene's teams asked for), or hides it.</summary>
     public void ShowTeamList(bool show, int sceneId) => Ui?.ShowGuildWarTeamlistWnd(show, sceneId);

@@ -6,7 +6,7 @@ namespace ZQ;
 /// core asks of the items: the bag's counts and fill, the worn pet drug, the bonus parcels, the
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
-public sealed class ItemsModule : FeatureModule<ItemsState>, IBonusGains, ITownPreloads, IItemStore
+public sealed class ItemsModule : FeatureModule<ItemsState>, IBonusGains, ITownPreloads, IItemStore, IChatLinks
 {
     public override string Name => "items";
 
@@ -346,6 +346,19 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, IBonusGains, ITownP
             store.upItem = null;
             store.ClearItemUpId();
         }
+    }
+
+    /// <summary>An equipment or rune link: the linked item's tip.</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType is not (zqLinkType.Equip or zqLinkType.Rune)) return false;
+        if (link.gameItem is not { } item) return true;
+        zqTipWnd_2.chatLinkGameItem = item;
+        bool rune = link.linkType == zqLinkType.Rune;
+        ui.ShowTip(rune ? TipType.ChatLinkFuwen : TipType.TempItem, rune ? 0 : ulong.MaxValue, false, false, true, PanelType.Panel_None, false, true, -1);
+        result = "tip " + item.templateID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
     }
 }
 

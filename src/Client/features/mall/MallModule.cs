@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarButtons, IShopRecord
+public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IVipLevel
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -157,6 +157,8 @@ public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarB
 
     /// <summary>Whether the summon shows its drawn cards alone (a close button is not to cut it short).</summary>
     public bool CardShowOnly => Made?.PetDrawWindow is { m_bOnlyCardShow: true };
+
+    bool IHoldsClose.HoldsClose => CardShowOnly;
 
     /// <summary>The summon window's card buttons (again once, again ten, confirm, the show's confirm, close).</summary>
     public void CardButton(GameObject go, int drawOver, Action<string?> busy)

@@ -9,7 +9,7 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule<MissionsState>, ITopBarButtons
+public sealed class MissionsModule : FeatureModule<MissionsState>, ITopBarButtons, IMainTask
 {
     public override string Name => "missions";
 

@@ -6,7 +6,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, IHeroCompanions, IPetStore
+public sealed class PetsModule : FeatureModule, IHeroCompanions, IPetStore, IChatLinks
 {
     public override string Name => "pets";
 
@@ -159,4 +159,15 @@ public sealed class PetsModule : FeatureModule, IHeroCompanions, IPetStore
     public void RefreshDrugBag(Engine.GameObject wnd) => wnd.GetComponent<zqPetDrugWnd>()?.RefreshBag(true);
     public bool HasDrugEffect(Engine.GameObject wnd) => wnd.GetComponent<zqPetDrugEffectWnd>() != null;
     public void RefreshDrugEffect(Engine.GameObject wnd, int drugId) => wnd.GetComponent<zqPetDrugEffectWnd>()?.Refresh(drugId);
+
+    /// <summary>A pet link: the read-only pet view on the link's summary (its skills page alone).</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType != zqLinkType.Pet) return false;
+        if (link.petProp is not { TemplateID: > 0 } pet || zqConfDataMgr.Instance?.GetPetTemplate(pet.TemplateID) == null || zqUIPetControl.Instance is not { } pets) return true;
+        pets.ActivePetChatLinkPnl(null, pet, PetInfoType.ChatType);
+        result = "pet " + pet.TemplateID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
 }

@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, IGateRelogin, ISelfDataEnd
+public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, IGateRelogin, ISelfDataEnd, IChatLinks
 {
     public override string Name => "team";
 
@@ -197,6 +197,17 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, 
     public int ChallengeTimesBought => Mgr?.m_TeamChallengeHasBuyTimeCount ?? 0;
     public IReadOnlyList<int> ChallengeSelfBuffs => Mgr?.ChallengeSelfBuffs ?? [];
     public bool ChallengeTimeBought => Mgr?.ChallengeTimeBought ?? false;
+
+    /// <summary>A team's or a camp battle's link: the team is joined.</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType is not (zqLinkType.Group or zqLinkType.GuildWar)) return false;
+        if (!zqLinkItem.TryTeam(link.linkInfo, out byte type, out ulong team)) return true;
+        zqTeamMsg.notifyAddTeam(team, type);
+        result = "join " + team.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
 }
 
 /// <summary>The team windows' waits of one life: a result or match asked for before its window was loaded.</summary>

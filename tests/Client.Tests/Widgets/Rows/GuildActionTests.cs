@@ -310,18 +310,18 @@ public class GuildActionTests : GuildServerTest
         Click("btn_guildbuy", "item0");
         Assert.Equal("box confirm T:guildshopnoContribution", Outcome());
         Ui.MsgClickOK();
-        Assert.True(Ui.IsWndLoading(zqUICharacter.GuildPrayKey) || Ui.IsWndShown(zqUICharacter.GuildPrayKey));
+        Assert.True(Ui.IsWndLoading(GuildOfUi.GuildPrayKey) || Ui.IsWndShown(GuildOfUi.GuildPrayKey));
     }
 
     [Fact]
     public void The_activity_button_shows_the_activity_window_and_asks_for_the_members()
     {
-        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildActKey }, Engine.Assets.Prefab.FromJson(
+        Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildActKey }, Engine.Assets.Prefab.FromJson(
             """{"name": "GuildAct", "components": [], "children": []}""", "act.prefab"));
         Ui.ShowGuildActWnd(false);
         Log.Clear();
         Click("btn_guild3");
-        Assert.True(Ui.IsWndShown(zqUICharacter.GuildActKey));
+        Assert.True(Ui.IsWndShown(GuildOfUi.GuildActKey));
         Assert.NotNull(Ui.guildActWnd);
     }
 

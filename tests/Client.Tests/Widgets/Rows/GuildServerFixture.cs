@@ -181,9 +181,9 @@ public abstract class GuildServerTest : WidgetTest
     /// <summary>The windows whose opening and closing the outcome tells.</summary>
     public static readonly string[] Windows =
     [
-        zqGuildShopWnd.Key, zqUICharacter.GuildWarTeamListKey, RankAssetPaths.TipKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey,
-        zqUICharacter.GuildViewKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey, zqUICharacter.GuildActKey,
-        zqUICharacter.GuildPartyKey,
+        zqGuildShopWnd.Key, GuildWarOfUi.GuildWarTeamListKey, RankAssetPaths.TipKey, GuildOfUi.GuildPrayKey, GuildOfUi.GuildTechKey,
+        GuildOfUi.GuildViewKey, GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey, GuildOfUi.GuildActKey,
+        GuildPartyOfUi.GuildPartyKey,
     ];
 
     RowWorld.WindowWatch? _watch;
@@ -194,7 +194,7 @@ public abstract class GuildServerTest : WidgetTest
     /// <summary>The guild browser as the UI manager loads it (a search box only), in search mode or not, with words typed.</summary>
     protected zqGuildViewWnd OpenGuildView(bool search, string words)
     {
-        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildViewKey }, Engine.Assets.Prefab.FromJson(
+        Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildViewKey }, Engine.Assets.Prefab.FromJson(
             """{"name": "GuildViewWnd", "components": [], "children": [{"name": "Input_search", "components": [{"type": "UIInput"}]}, {"name": "lb_declaration", "components": [{"type": "UILabel"}]}]}""", "view.prefab"));
         var view = Ui.guildViewWnd!;
         view.m_bSearch = search;
@@ -203,7 +203,7 @@ public abstract class GuildServerTest : WidgetTest
     }
 
     /// <summary>Which guild windows are shown, by key.</summary>
-    protected string ShownGuildWindows() => string.Join(",", new[] { zqUICharacter.GuildViewKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey }
+    protected string ShownGuildWindows() => string.Join(",", new[] { GuildOfUi.GuildViewKey, GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey }
         .Where(k => Ui.GetWnd(k) is { ActiveSelf: true }));
 
     protected IEnumerable<MsgLine> TakenLines => Ui.MsgLines?.Where(l => l.taken) ?? [];

@@ -650,19 +650,22 @@ public sealed class zqWorldHeroWnd : Behaviour
 }
 
 // The UI manager's side of the ladder window: loaded once and kept; the first show asks for the rivals.
-public sealed partial class zqUICharacter
+public static class WorldHeroWndOfUi
 {
-    public void ShowWorldHero(bool show)
+    extension(zqUICharacter ui)
     {
-        if (ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ShowWorldHero(true), () => ShowWorldHero(false), HideGrey) is not { } wnd) return;
-        var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
-        bool first = !IsWndShown(zqWorldHeroWnd.WndKey) && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
-        c.Bind();
-        PvpCenterPanel.Instance?.ClosePanel(true);
-        wnd.SetActive(true);
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
-        c.Reset();
-        if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
-        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+        public void ShowWorldHero(bool show)
+        {
+            if (ui.ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ui.ShowWorldHero(true), () => ui.ShowWorldHero(false), zqUICharacter.HideGrey) is not { } wnd) return;
+            var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
+            bool first = !ui.IsWndShown(zqWorldHeroWnd.WndKey) && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
+            c.Bind();
+            PvpCenterPanel.Instance?.ClosePanel(true);
+            wnd.SetActive(true);
+            zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
+            c.Reset();
+            if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
+            WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+        }
     }
 }
