@@ -63,7 +63,7 @@ public static class PVPjiesuanWndOfUi
         {
             var wnd = ui.OpenWnd(zqPVPjiesuanWnd.WndKey, _ => ui.ShowPVPJiesuanWnd());
             if (wnd == null) return;
-            ui.NoteShown(UiShownKind.Window, "ui.ShowPVPJiesuanWnd()");
+            ui.NoteShown(UiShownKind.Window, "ShowPVPJiesuanWnd()");
             ui.RegisterEscape(EscapeGroup.Popups, zqPVPjiesuanWnd.WndKey, () => ui.GetWnd(zqPVPjiesuanWnd.WndKey)?.GetComponent<zqPVPjiesuanWnd>()?.Quit());
             if (wnd.GetComponent<zqPVPjiesuanWnd>() == null) wnd.AddComponent<zqPVPjiesuanWnd>();
             wnd.SetActive(true);

@@ -79,7 +79,7 @@ public static class PvpOfUi
         /// </summary>
         public void ShowQuickPvpResultWnd()
         {
-            ui.NoteShown(UiShownKind.Window, "ui.ShowQuickPvpResultWnd()");
+            ui.NoteShown(UiShownKind.Window, "ShowQuickPvpResultWnd()");
             var arena = zqPVPManager.Instance;
             var msg = ui.jiesuanMsg as Protocol.CliProto.SC_TREASURE_CHEST_NTF;
             var lines = msg is { m_GetCount: > 0 } && msg.m_CardInfos[0] is { } card
@@ -100,7 +100,7 @@ public static class PvpOfUi
             var wnd = ui.OpenWnd(zqLevelUpWnd.WndKey, _ => ui.LevelUp(type));
             if (wnd == null) return;
             if (!(wnd.GetComponent<zqLevelUpWnd>() ?? wnd.AddComponent<zqLevelUpWnd>()).Play(type)) return;
-            ui.NoteShown(UiShownKind.Window, "ui.LevelUp(" + type + ")");
+            ui.NoteShown(UiShownKind.Window, "LevelUp(" + type + ")");
             ui.PlayAudio(zqLevelUpWnd.Sound);
         }
 

@@ -18,6 +18,9 @@ public sealed class RanksModule : FeatureModule
         .Needs<DivineModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<RoleModule>()
         .Needs<RunesModule>().Needs<TeamModule>()
         .Dump("ranks", RankDump.State)
+        .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
+        .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))
+        .Route("btn_DivineInfo_close", _ => HideDivineInfo(zqRoleWndButton.NoItemId))
         .Route("Btn_Rank", b =>
         {
             b.RequestRanklist(HeaderProto.ERankType.RANKTYPE_TOTALATTACK2);

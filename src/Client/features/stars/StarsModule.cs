@@ -12,6 +12,12 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("stars", StarDump.Stars)
+        .Route("btn_smelt", _ => ShowSmelt(true))
+        .Route("btn_smelt_close", _ =>
+        {
+            ShowSmelt(false);
+            HomeUI.CloseWindow();
+        })
         .Dump("starEntry", StarDump.Entry)
         .Dump("smelt", StarDump.Smelt)
         .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init, place: 28)

@@ -62,13 +62,13 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     public static readonly string[] RoleRows =
     [
-        "close_role", "tab_roleatt", "tab_equip", "tab_gem", "tab_use", "tab_all",
-        "tab_bagother", "btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab", "close_tip",
+        "close_role", "tab_roleatt", "tab_equip",
+        "btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab", "close_tip",
         "btn_TakeOn", "btn_tipEquip", "btn_unequip", "btn_changeitem", "btn_allequip", "btn_lock",
         "btn_sell", "btn_allsell", "btn_sellWhite", "btn_sellGreen", "btn_sellBlue", "btn_sortLv",
         "btn_sortQu", "btn_itemup", "Btn_DoItemup", "close_itemup", "btn_gem1off", "btn_gem2off",
-        "btn_gem3off", "btn_allgemoff", "btn_beginreplace", "btn_detail", "btn_smelt", "btn_smelt_close",
-        "btn_buy", "btn_enchants", "btn_fashion", "btn_title", "btn_DivineInfo_close", "btn_equip",
+        "btn_gem3off", "btn_allgemoff", "btn_beginreplace", "btn_detail",
+        "btn_buy", "btn_enchants", "btn_equip",
         "btn_equipTab", "btn_setallitem", "btn_beginup", "btn_selectItemOK",
     ];
 
