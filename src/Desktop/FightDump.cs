@@ -236,6 +236,7 @@ public sealed partial class FightDump
             ["chainRibbons"] = _ribbons,
             ["bird"] = Bird(),
             ["classic"] = Classic(),
+            ["tools"] = Tools(),
         };
         _heroStates.Clear();
         _numbers = 0;

@@ -45,7 +45,7 @@ public sealed class GameBootOptions
     /// <summary>A level scene shows its mini map ("--small-map"), gives the hero the sample pet drug ("--pet-drug"), plays the won level's box show ("--victory-box").</summary>
     public bool SmallMap, PetDrug, VictoryBox;
 
-    /// <summary>Every received message goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
+    /// <summary>The message trace: every message sent and received goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
     public bool LogMessages;
 
     /// <summary>
@@ -144,6 +144,6 @@ public static class GameBoot
             LoginPorts.HelpUrl = LoginPorts.PlatformApiUrl + "/help";
         }
         if (options.NavDebug) HexagonDebugSwitch.Install();
-        ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = options.LogMessages;
+        ZQ.Net.ZQNetGlobal.settings.LogMessages = options.LogMessages;
     }
 }

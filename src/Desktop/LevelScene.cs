@@ -17,7 +17,7 @@ public static class LevelScene
 {
     /// <summary>The built-in debug scenes; any other name is a level scene of the content.</summary>
     public static readonly string[] BuiltinScenes =
-        ["test", "test-loaded", "video", "msgbox", "nav", "figures", "crowd", "fight", "fight-demo", "combat", "combat-demo", "combat-summons-demo", "auto-fight", "fighthud", "fighthud-demo", "ui3d", "ui3d-crowd", "demo"];
+        ["test", "test-loaded", "video", "msgbox", "nav", "figures", "crowd", "fight", "fight-demo", "combat", "combat-demo", "combat-summons-demo", "auto-fight", "fighthud", "fighthud-demo", "ui3d", "ui3d-crowd", "demo", "maskword"];
 
     /// <summary>When the opener asked for the level's scene (a stopwatch timestamp), for the load time.</summary>
     public static long? RequestedAt;

@@ -152,6 +152,7 @@ if (options.Scene == "msgbox")
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == "demo") DemoScene.Build();
+if (options.Scene == "maskword") MaskWordScene.Build();
 if (options.Scene is "fight" or "fight-demo")
 {
     try { FightScene.Build(options.Scene == "fight-demo"); }

@@ -214,8 +214,15 @@ public sealed class TextureCache : IDisposable
     {
         var px = EngineTexture2D.FromTexture(img);
         if (px == null) return _white;
-        return Upload(px, ownCopy: true);
+        var tex = Upload(px, ownCopy: true);
+        // The decoded picture is garbage once the driver holds it: a large one (an atlas is tens of
+        // MiB) is collected now and its memory given back, before the next picture's decoding piles onto it.
+        if ((long)px.Width * px.Height * 4 >= LargeDecode) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return tex;
     }
+
+    /// <summary>Bytes of a decoded picture past which its upload asks for a collection.</summary>
+    const long LargeDecode = 4L << 20;
 
     EngineTexture2D? ReadBack(EngineRenderTexture rt)
     {

@@ -190,7 +190,7 @@ public sealed class UiRenderer : IDisposable
 
     void DrawBatch(UIDrawCall dc, int width, int height)
     {
-        if (dc.Vertices.Count == 0 && dc.Glyphs.Count == 0) return;
+        if (dc.VertexCount == 0 && dc.GlyphCount == 0) return;
         bool soft = false;
         if (dc.Clipped)
         {
@@ -214,11 +214,11 @@ public sealed class UiRenderer : IDisposable
         switch (dc.Kind)
         {
             case DrawCallKind.Sprite:
-                DrawQuads(dc.Vertices, _textures.Get(dc.TextureName), false);
+                DrawQuads(dc, _textures.Get(dc.TextureName), false);
                 break;
             case DrawCallKind.Texture:
                 var t = dc.Texture ?? _textures.Find(dc.TextureName);
-                DrawQuads(dc.Vertices, t != null ? _textures.Get(t) : _textures.White, TextureCache.IsTarget(t));
+                DrawQuads(dc, t != null ? _textures.Get(t) : _textures.White, TextureCache.IsTarget(t));
                 break;
             case DrawCallKind.Text:
                 DrawText(dc);
@@ -233,21 +233,27 @@ public sealed class UiRenderer : IDisposable
 
     static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
-    void DrawQuads(List<UIVertex> verts, Texture2D texture, bool bottomFirst)
+    void DrawQuads(UIDrawCall dc, Texture2D texture, bool bottomFirst)
     {
         _scene.Use(texture.Id, CullMode.Off);
-        _scene.Reserve(verts.Count);
-        Rlgl.Begin(DrawMode.Quads);
-        // Quads come bottom-left, top-left, top-right, bottom-right: counter-clockwise on screen order for GL quads.
-        for (int i = 0; i + 3 < verts.Count; i += 4)
-            for (int k = 0; k < 4; k++)
-            {
-                var v = verts[i + k];
-                Rlgl.Color4ub(B(v.Color.R), B(v.Color.G), B(v.Color.B), B(v.Color.A));
-                Rlgl.TexCoord2f(v.UV.X, bottomFirst ? v.UV.Y : 1f - v.UV.Y);
-                Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
-            }
-        Rlgl.End();
+        // Each member's quads are its own segment; consecutive segments join one draw.
+        for (int m = 0; m < dc.SegmentCount; m++)
+        {
+            var verts = dc.SegmentVertices(m);
+            if (verts.Length < 4) continue;
+            _scene.Reserve(verts.Length);
+            Rlgl.Begin(DrawMode.Quads);
+            // Quads come bottom-left, top-left, top-right, bottom-right: counter-clockwise on screen order for GL quads.
+            for (int i = 0; i + 3 < verts.Length; i += 4)
+                for (int k = 0; k < 4; k++)
+                {
+                    ref readonly var v = ref verts[i + k];
+                    Rlgl.Color4ub(B(v.Color.R), B(v.Color.G), B(v.Color.B), B(v.Color.A));
+                    Rlgl.TexCoord2f(v.UV.X, bottomFirst ? v.UV.Y : 1f - v.UV.Y);
+                    Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+                }
+            Rlgl.End();
+        }
     }
 
     void DrawText(UIDrawCall dc)
@@ -256,27 +262,31 @@ public sealed class UiRenderer : IDisposable
         if (font?.BitmapAtlas != null) { DrawBitmapText(dc, font); return; }
         if (_fonts == null) return;
         // Effects (shadow, outline) go under every glyph of the batch before the glyphs themselves.
-        foreach (var g in dc.Glyphs)
-        {
-            if (g.Effect == LabelEffect.None) continue;
-            var d = g.EffectDistance;
-            if (g.Effect == LabelEffect.Shadow) Glyph(g, d.X, -d.Y, g.EffectColor, g.EffectColor);
-            else
+        for (int m = 0; m < dc.SegmentCount; m++)
+            foreach (ref readonly var g in dc.SegmentGlyphs(m)) Effect(g);
+        for (int m = 0; m < dc.SegmentCount; m++)
+            foreach (ref readonly var g in dc.SegmentGlyphs(m))
             {
-                Glyph(g, d.X, -d.Y, g.EffectColor, g.EffectColor); Glyph(g, -d.X, d.Y, g.EffectColor, g.EffectColor);
-                Glyph(g, d.X, d.Y, g.EffectColor, g.EffectColor); Glyph(g, -d.X, -d.Y, g.EffectColor, g.EffectColor);
-                if (g.Effect == LabelEffect.Outline8)
-                {
-                    Glyph(g, d.X, 0, g.EffectColor, g.EffectColor); Glyph(g, -d.X, 0, g.EffectColor, g.EffectColor);
-                    Glyph(g, 0, d.Y, g.EffectColor, g.EffectColor); Glyph(g, 0, -d.Y, g.EffectColor, g.EffectColor);
-                }
+                Glyph(g, 0, 0, g.Top, g.Bottom);
+                if (g.Bold) Glyph(g, 1, 0, g.Top, g.Bottom);
+                if (g.Underline || g.Strike) Lines(g);
             }
-        }
-        foreach (var g in dc.Glyphs)
+    }
+
+    void Effect(in UIGlyph g)
+    {
+        if (g.Effect == LabelEffect.None) return;
+        var d = g.EffectDistance;
+        if (g.Effect == LabelEffect.Shadow) Glyph(g, d.X, -d.Y, g.EffectColor, g.EffectColor);
+        else
         {
-            Glyph(g, 0, 0, g.Top, g.Bottom);
-            if (g.Bold) Glyph(g, 1, 0, g.Top, g.Bottom);
-            if (g.Underline || g.Strike) Lines(g);
+            Glyph(g, d.X, -d.Y, g.EffectColor, g.EffectColor); Glyph(g, -d.X, d.Y, g.EffectColor, g.EffectColor);
+            Glyph(g, d.X, d.Y, g.EffectColor, g.EffectColor); Glyph(g, -d.X, -d.Y, g.EffectColor, g.EffectColor);
+            if (g.Effect == LabelEffect.Outline8)
+            {
+                Glyph(g, d.X, 0, g.EffectColor, g.EffectColor); Glyph(g, -d.X, 0, g.EffectColor, g.EffectColor);
+                Glyph(g, 0, d.Y, g.EffectColor, g.EffectColor); Glyph(g, 0, -d.Y, g.EffectColor, g.EffectColor);
+            }
         }
     }
 
@@ -333,22 +343,23 @@ public sealed class UiRenderer : IDisposable
         var atlas = font.BitmapAtlas!;
         var tex = _textures.Get(atlas.TextureName);
         _scene.Use(tex.Id, CullMode.Off);
-        foreach (var g in dc.Glyphs)
-        {
-            var sprite = font.GetBitmapGlyph(g.Codepoint);
-            if (sprite == null) continue;
-            float k = g.Size / Math.Max(1, font.DefaultSize);
-            float x0 = g.Position.X, y0 = g.Position.Y, x1 = x0 + sprite.Width * k, y1 = y0 - sprite.Height * k;
-            float u0 = sprite.X / (float)atlas.TextureWidth, u1 = (sprite.X + sprite.Width) / (float)atlas.TextureWidth;
-            // Sprite rectangles count rows from the top of the atlas image.
-            float t0 = sprite.Y / (float)atlas.TextureHeight, t1 = (sprite.Y + sprite.Height) / (float)atlas.TextureHeight;
-            _scene.Reserve(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(B(g.Bottom.R), B(g.Bottom.G), B(g.Bottom.B), B(g.Bottom.A)); Rlgl.TexCoord2f(u0, t1); Rlgl.Vertex3f(x0, y1, g.Position.Z);
-            Rlgl.TexCoord2f(u1, t1); Rlgl.Vertex3f(x1, y1, g.Position.Z);
-            Rlgl.Color4ub(B(g.Top.R), B(g.Top.G), B(g.Top.B), B(g.Top.A)); Rlgl.TexCoord2f(u1, t0); Rlgl.Vertex3f(x1, y0, g.Position.Z);
-            Rlgl.TexCoord2f(u0, t0); Rlgl.Vertex3f(x0, y0, g.Position.Z);
-            Rlgl.End();
-        }
+        for (int m = 0; m < dc.SegmentCount; m++)
+            foreach (ref readonly var g in dc.SegmentGlyphs(m))
+            {
+                var sprite = font.GetBitmapGlyph(g.Codepoint);
+                if (sprite == null) continue;
+                float k = g.Size / Math.Max(1, font.DefaultSize);
+                float x0 = g.Position.X, y0 = g.Position.Y, x1 = x0 + sprite.Width * k, y1 = y0 - sprite.Height * k;
+                float u0 = sprite.X / (float)atlas.TextureWidth, u1 = (sprite.X + sprite.Width) / (float)atlas.TextureWidth;
+                // Sprite rectangles count rows from the top of the atlas image.
+                float t0 = sprite.Y / (float)atlas.TextureHeight, t1 = (sprite.Y + sprite.Height) / (float)atlas.TextureHeight;
+                _scene.Reserve(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(B(g.Bottom.R), B(g.Bottom.G), B(g.Bottom.B), B(g.Bottom.A)); Rlgl.TexCoord2f(u0, t1); Rlgl.Vertex3f(x0, y1, g.Position.Z);
+                Rlgl.TexCoord2f(u1, t1); Rlgl.Vertex3f(x1, y1, g.Position.Z);
+                Rlgl.Color4ub(B(g.Top.R), B(g.Top.G), B(g.Top.B), B(g.Top.A)); Rlgl.TexCoord2f(u1, t0); Rlgl.Vertex3f(x1, y0, g.Position.Z);
+                Rlgl.TexCoord2f(u0, t0); Rlgl.Vertex3f(x0, y0, g.Position.Z);
+                Rlgl.End();
+            }
     }
 }

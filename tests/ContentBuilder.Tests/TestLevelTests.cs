@@ -76,6 +76,40 @@ public class TestLevelTests
         }
     }
 
+    static bool Carries(JsonObject? node, string type) => node?["components"]!.AsArray().Any(c => (string?)c!["type"] == type) == true;
+
+    [Fact]
+    public void The_consoles_test_level_alone_carries_the_inspection_tools_each_on_what_it_works_on()
+    {
+        var content = new ContentSet();
+        ConsoleContent.AddAll(content);
+        Assert.Contains(BundleGlobal.ResNameToBundleName(ConsoleContent.PreviewClipFile), content.Bundles[zqConsoleMgr.TestSceneBundle].Dependencies);
+        var scene = TestLevel.Scene(ConsoleContent.TestScene);
+        var preview = Obj(scene, ConsoleContent.EffectPreview)!;
+        var effects = Fields(preview, nameof(MonsterSkillTest))["effects"]!.AsArray().Select(e => (string?)e).ToArray();
+        Assert.Equal(ConsoleContent.PreviewEffects.Select(e => ConsoleContent.EffectPreview + "/" + e.Name), effects);
+        foreach (var (name, delay, life, _, _) in ConsoleContent.PreviewEffects)
+        {
+            var fx = Obj(scene, ConsoleContent.EffectPreview + "/" + name)!;
+            var f = Fields(fx, nameof(MonsterSkillAutoPlay));
+            Assert.Equal((delay, life), ((float)(double)f["delayStart"]!, (float)(double)f["Life"]!));
+            Assert.Equal(ConsoleContent.PreviewClip, (string?)Fields(fx, "Animation")["DefaultClip"]);
+        }
+        // One effect at a time: each stops before the next starts.
+        var e2 = ConsoleContent.PreviewEffects;
+        for (int i = 1; i < e2.Length; i++) Assert.True(e2[i - 1].Delay + e2[i - 1].Life < e2[i].Delay);
+        Assert.True(Carries(Obj(scene, ConsoleContent.NameBoard + "/face"), nameof(NameRotate)));
+        Assert.True(Carries(Obj(scene, ConsoleContent.NavMeshView), nameof(NavMeshViewer)));
+        Assert.True(Carries(Obj(scene, ConsoleContent.TracedDoor), nameof(SceneObjectTrace)));
+        var wolf = Obj(scene, "Areas/Area1/" + ConsoleContent.RegeneratingWolf)!;
+        Assert.Equal(ConsoleContent.RegenHp, (int)Fields(wolf, nameof(Thereisnospoon))["HP"]!);
+
+        var plain = Scene();
+        Assert.Null(Obj(plain, ConsoleContent.EffectPreview));
+        Assert.Null(Obj(plain, ConsoleContent.NavMeshView));
+        Assert.False(Carries(Obj(plain, ConsoleContent.TracedDoor), nameof(SceneObjectTrace)));
+    }
+
     [Fact]
     public void The_test_level_has_one_top_object_with_the_anchors_three_chained_areas_and_its_spawns()
     {

@@ -35,6 +35,7 @@ public sealed class CommonShopGateTests : IDisposable
         var p = Store.GetPurse(role, 0, 0, 0, 0, 0);
         var s = Store.GetShopStock(role, shop);
         return $"{p.NonMoney}/{p.NonCash}/{p.Cash}|" + string.Join(";", Store.GetGear(role).Select(g => $"{g.Uid}:{g.Tid}x{g.Count}"))
+            + "|" + string.Join(";", Store.GetBag(role).Select(b => $"{b.Uid}:{b.Tid}x{b.Count}"))
             + $"|{s.Stocking}/{s.RefreshedCount}/{s.OpenUntilMs}:" + string.Join(";", s.Slots.Select(x => $"{x.Pos}={x.Uid}x{x.Bought}"));
     }
 
@@ -126,18 +127,28 @@ public sealed class CommonShopGateTests : IDisposable
     static SCommonItemInfo SlotOf(SC_COMMON_SHOP_GOODS_ACK ack, int item) =>
         ack.m_SecretItems.Take(ack.m_ItemCount).First(s => GateServer.CommonShops.Good(s!.m_UID)!.ItemId == item)!;
 
+    /// <summary>Tower coins into the role's bag, as the tower's floors pay them.</summary>
+    void GiveTowerCoins(ulong role, int n) => Store.Give(role, 0, [(LocalServer.Levels.LevelCatalogue.TowerCoinItem, n)], false);
+
     [Fact]
     public async Task A_purchase_takes_the_price_gives_the_items_and_counts_the_slot_in_one_answer()
     {
         var (gate, role) = await Enter("towerbuyer");
+        GiveTowerCoins(role, 100);
         var shop = await TowerShop(gate);
         var ruby = SlotOf(shop, ItemCatalogue.RubyGem);
+        int price = GateServer.CommonShops.Good(ruby.m_UID)!.CostNum;
         int rubies = Store.GetGear(role).Where(g => g.Tid == ItemCatalogue.RubyGem && g.Pos == GearRow.InBag).Sum(g => g.Count);
         gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 7, m_UID = ruby.m_UID, m_Pos = ruby.m_Pos, m_Count = 1, m_ExtraData = 3 });
-        var answer = await Answer(gate, 3);
-        Assert.Equal(ItemCatalogue.RubyGem, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[0]).m_Item.m_TID);
-        Assert.Equal(100u, Assert.IsType<SC_SELF_VOLATILE_PRO>(answer[1]).m_NonMoney);
-        var ack = Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(answer[2]);
+        var answer = await Answer(gate, 4);
+        // Paid in tower coins: their stack first, then the ruby, the purse with the coins left (the gold untouched), the reply.
+        var coins = Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[0]).m_Item;
+        Assert.Equal(((int)LocalServer.Levels.LevelCatalogue.TowerCoinItem, 100 - price), (coins.m_TID, coins.m_CT));
+        Assert.Equal(ItemCatalogue.RubyGem, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(answer[1]).m_Item.m_TID);
+        var purse = Assert.IsType<SC_SELF_VOLATILE_PRO>(answer[2]);
+        Assert.Equal((1000u, 100 - price), (purse.m_NonMoney, purse.m_NewCoin3));
+        Assert.Equal(100 - price, Store.CountItem(role, LocalServer.Levels.LevelCatalogue.TowerCoinItem));
+        var ack = Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(answer[3]);
         Assert.Equal((7, (byte)0, ruby.m_UID, ruby.m_Pos, 3), (ack.m_ShopType, ack.m_Result, ack.m_UID, ack.m_Pos, ack.m_ExtraData));
         Assert.Equal((1, ItemCatalogue.RubyGem, 1), (ack.m_Items.m_ItemCount, ack.m_Items.m_Items[0]!.m_TID, ack.m_Items.m_Items[0]!.m_CT));
         Assert.Equal(rubies + 1, Store.GetGear(role).Where(g => g.Tid == ItemCatalogue.RubyGem && g.Pos == GearRow.InBag).Sum(g => g.Count));
@@ -150,6 +161,7 @@ public sealed class CommonShopGateTests : IDisposable
     {
         { "bought out", ItemCatalogue.RubyGem, 1, GateServer.ShopLimit, GateServer.TextShopLimit },
         { "gold short", ItemCatalogue.UpStone, 1, GateServer.ShopNoMoney, GateServer.TextNoGold },
+        { "tower coins short", ItemCatalogue.Fragment, 1, GateServer.ShopCondition, GateServer.TextShopTowerCoins },
         { "count 0", ItemCatalogue.Potion, 0, GateServer.ShopFailed, GateServer.TextShopCount },
         { "count 1000", ItemCatalogue.Potion, 1000, GateServer.ShopFailed, GateServer.TextShopCount },
         { "two of a limited slot", ItemCatalogue.Fragment, 2, GateServer.ShopFailed, GateServer.TextShopCount },
@@ -162,10 +174,11 @@ public sealed class CommonShopGateTests : IDisposable
     {
         var (gate, role) = await Enter("refused" + why.Length);
         var shop = await TowerShop(gate);
-        // The ruby (900 of the 1000 gold) first: its slot is then bought out and the gold short.
+        // The ruby first, for all the tower coins given: its slot is then bought out and the coins short (the stones' gold is short from the start).
+        GiveTowerCoins(role, GateServer.CommonShops.Good(SlotOf(shop, ItemCatalogue.RubyGem).m_UID)!.CostNum);
         var ruby = SlotOf(shop, ItemCatalogue.RubyGem);
         gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 7, m_UID = ruby.m_UID, m_Pos = ruby.m_Pos, m_Count = 1 });
-        await Answer(gate, 3);
+        await Answer(gate, 4);
         var slot = item < 0 ? SlotOf(shop, ItemCatalogue.Potion) : SlotOf(shop, item);
         int uid = item < 0 ? SlotOf(shop, ItemCatalogue.UpStone).m_UID : slot.m_UID;
         string before = State(role, 7);

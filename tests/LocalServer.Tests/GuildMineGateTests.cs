@@ -31,6 +31,27 @@ public sealed class GuildMineGateTests : IDisposable
         return new CS_GUILD_PICK_MINE_REQ { m_PickMineReq = r };
     }
 
+    /// <summary>Two roles founding a guild each; the first occupies a crystal mine for the kind's longest picking.</summary>
+    async Task<(WirePlayer Owner, WirePlayer Robber)> OwnerAndRobberAsync(string user, string owner, string robber)
+    {
+        var a = await GuildActGateTests.FoundAsync(_server, user + "1", owner, owner + "会");
+        var b = await GuildActGateTests.FoundAsync(_server, user + "2", robber, robber + "会");
+        a.Send(Pick(1, 2, FirstPet(a)));
+        Assert.Equal(ServerStore.MineOk, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        return (a, b);
+    }
+
+    /// <summary>The robber's search of crystal mines, a robbery of the first found and its result.</summary>
+    static async Task<SPirateMineResultNtf> RobOnce(WirePlayer robber, byte result)
+    {
+        robber.Send(Search(1));
+        var enemy = (await robber.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_EnemyList[0]!;
+        robber.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
+        Assert.Equal(0, (await robber.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
+        robber.Send(Result(enemy, result));
+        return (await robber.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf;
+    }
+
     static CS_GUILD_SEARCH_ENEMY_REQ Search(int kind) => new() { m_SearchEnemyReq = new SSearchEnemyReq { m_MapID = (uint)kind } };
 
     static CS_GUILD_PIRATE_MINE_RESULE_REQ Result(SSearchEnemy e, byte result) =>
@@ -89,9 +110,18 @@ public sealed class GuildMineGateTests : IDisposable
         b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
         var rob = (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck;
         Assert.Equal((0, a.Role), (rob.m_Result, rob.m_EnemyDBID));
+        var robber = Store.GetMembership(b.Role)!;
+        int activity = Store.FindGuild(robber.GuildId)!.Activity, dayActivity = Store.DayActivity(b.Role, ServerStore.DayOf(_now));
         b.Send(Result(enemy, 0));
         var settled = (await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf;
         Assert.Equal((0, (uint)share), (settled.m_Result, settled.m_PirateItemCount));
+        // The kind's rules pay the won robbery the robber's contribution and its guild's activeness, as the notice says.
+        Assert.Equal(((uint)Crystal.RobContribution, (uint)Crystal.RobActivity), (settled.m_PirateContribution, settled.m_PirateActivity));
+        Assert.Equal(robber.Contribution + Crystal.RobContribution, Store.GetMembership(b.Role)!.Contribution);
+        Assert.Equal(activity + Crystal.RobActivity, Store.FindGuild(robber.GuildId)!.Activity);
+        Assert.Equal(dayActivity + Crystal.RobActivity, Store.DayActivity(b.Role, ServerStore.DayOf(_now)));
+        // The robber's guild information follows, with its new contribution for the mine windows.
+        Assert.Equal(robber.Contribution + Crystal.RobContribution, (int)(await b.Next<SC_GUILD_BASEINFO_ACK>()).m_Ack.m_MyContribution);
         var counts = (await b.Next<SC_GUILD_MAP_BUY_TIMES_NTF>()).m_GuildMapBuyTimesNtf.m_GuildMapBuyTimes[0]!;
         Assert.Equal((1u, 1, 0), (counts.m_MapID, (int)counts.m_PirateTimes, (int)counts.m_BuyTimes));
         // The owner sees the robbery in the mine's log.
@@ -106,10 +136,11 @@ public sealed class GuildMineGateTests : IDisposable
         // Troops are no rule here: refused.
         a.Send(new CS_GUILD_TROOP_PET_REQ());
         Assert.Equal(1, (await a.Next<SC_GUILD_TROOP_PET_ACK>()).m_TroopPetAck.m_Result);
-        // The result sent again (a reconnect) gets the same answer and counts nothing more.
+        // The result sent again (a reconnect) gets the same answer and counts nothing more, nor pays.
         b.Send(Result(enemy, 0));
         Assert.Equal(0, (await b.Next<SC_GUILD_PIRATE_MINE_RESULT_NTF>()).m_PirateMineResultNtf.m_Result);
         Assert.Equal((1, 0), Store.MineDay(b.Role, 1, ServerStore.DayOf(_now)));
+        Assert.Equal(robber.Contribution + Crystal.RobContribution, Store.GetMembership(b.Role)!.Contribution);
 
         // Collecting before the end is refused; at the end the owner gets what the robber left.
         a.Send(new CS_GUILD_GAIN_MINE_REQ { m_GainMineReq = new SGainMineReq { m_MineID = 1001 } });
@@ -144,10 +175,9 @@ public sealed class GuildMineGateTests : IDisposable
     [Fact]
     public async Task Robberies_run_out_for_the_day_and_bought_ones_cost_diamonds_up_to_the_kinds_limit()
     {
-        using var a = await GuildActGateTests.FoundAsync(_server, "gm-c", "守矿", "甲会");
-        using var b = await GuildActGateTests.FoundAsync(_server, "gm-d", "劫矿", "乙会");
-        a.Send(Pick(1, 2, FirstPet(a)));
-        Assert.Equal(ServerStore.MineOk, (await a.Next<SC_GUILD_PICK_MINE_ACK>()).m_PickMineAck.m_Result);
+        var (a, b) = await OwnerAndRobberAsync("gm-c", "守矿", "劫矿");
+        using var _a = a;
+        using var _b = b;
         b.Send(Search(1));
         var enemy = (await b.Next<SC_GUILD_SEARCH_ENEMY_ACK>()).m_SearchEnemyAck.m_EnemyList[0]!;
         for (int i = 0; i < Crystal.MaxRob; i++)
@@ -289,6 +319,32 @@ public sealed class GuildMineGateTests : IDisposable
         b.Send(new CS_GUILD_INFO_REQ());
         var info = (await b.Next<SC_GUILD_BASEINFO_ACK>()).m_Ack;
         Assert.Equal((-1, 0), (info.m_MineRank, info.m_MineBuff));
+    }
+
+    [Fact]
+    public async Task A_week_the_gate_slept_through_is_paid_at_the_first_request_after_it_and_a_lost_robbery_pays_no_contribution()
+    {
+        var (a, b) = await OwnerAndRobberAsync("gm-s", "沉睡者", "夜行者");
+        using var _a = a;
+        using var _b = b;
+        // A lost robbery first: counted, but no contribution.
+        int contribution = Store.GetMembership(b.Role)!.Contribution;
+        var lost = await RobOnce(b, 1);
+        Assert.Equal((1, 0u), (lost.m_Result, lost.m_PirateContribution));
+        Assert.Equal(contribution, Store.GetMembership(b.Role)!.Contribution);
+        // Then a won one, in the week ending Sunday 8 March.
+        Assert.True((await RobOnce(b, 0)).m_RolePiratePoint > 0);
+
+        // Nobody asks the mine until three weeks later: that week is paid then, with the latest one marked.
+        _now = new DateTimeOffset(2026, 3, 30, 12, 0, 0, _now.Offset);
+        b.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
+        await b.Next<SC_GUILD_MINE_BLACK_LIST_ACK>();
+        var mails = Store.GetMails(b.Role).Where(m => m.Sender == ServerStore.GateMailSender).ToList();
+        Assert.Equal([ServerStore.MineWeekGuildTitle, ServerStore.MineWeekRoleTitle], mails.Select(m => m.Title));
+        // Once only.
+        b.Send(new CS_GUILD_MINE_BLACK_LIST_REQ());
+        await b.Next<SC_GUILD_MINE_BLACK_LIST_ACK>();
+        Assert.Equal(2, Store.GetMails(b.Role).Count(m => m.Sender == ServerStore.GateMailSender));
     }
 
     [Theory]

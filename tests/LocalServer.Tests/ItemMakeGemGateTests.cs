@@ -114,7 +114,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         ulong ruby = gear.First(g => g.Tid == ItemCatalogue.RubyGem).Uid, jade = gear.First(g => g.Tid == ItemCatalogue.JadeGem).Uid;
         ulong potion = gear.First(g => g.Tid == ItemCatalogue.Potion).Uid, ring = gear.First(g => g.Tid == 31151).Uid;
 
-        // A refined ruby with its line (a hole would keep only its template).
+        // A refined ruby with its line.
         var (_, withRefined) = Store.ChangeGear(role, items =>
         {
             items.Add(new GearRow { Tid = ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem), Count = 1, Pos = GearRow.InBag, Rd2 = [7461] });
@@ -122,12 +122,12 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         });
         ulong refined = withRefined.Single(g => g.Tid == ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem)).Uid;
 
-        // Refusals: a locked hole, a piece without holes, not a gem, a gem that does not fit, an unknown piece, a refined gem.
+        // Refusals: a locked hole, a piece without holes, not a gem, a gem that does not fit, an unknown piece.
         var before = Snapshot(role);
         (ulong Piece, byte Hole, ulong Gem, string Text)[] refused =
         [
             (sword, 2, ruby, GateServer.TextHoleLocked), (ring, 0, ruby, GateServer.TextNoHole), (sword, 0, potion, GateServer.TextNotGem),
-            (sword, 0, jade, GateServer.TextGemNotFit), (999, 0, ruby, GateServer.TextNoItem), (sword, 0, refined, GateServer.TextGemRefined),
+            (sword, 0, jade, GateServer.TextGemNotFit), (999, 0, ruby, GateServer.TextNoItem),
         ];
         foreach (var r in refused)
         {
@@ -157,6 +157,22 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         Assert.IsType<SC_ROLE_HOLE_ON_ACK>(a[3]);
         Assert.Equal(1, Count(role, ItemCatalogue.RubyGem));
         Assert.Equal(ItemCatalogue.RubyGem, Store.GetGear(role).First(g => g.Uid == sword).GemAt(1));
+
+        // The refined ruby into hole 0 keeps its line there (on the wire too); the plain ruby then in
+        // its place sends it back to the bag, a row of its own with its line.
+        gate.Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_ItemUUID = sword, m_HoleIndex = 0, m_OtherUUID = refined } });
+        a = await Answer(gate, 3);
+        Assert.Equal(refined, Assert.IsType<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(a[0]).m_ItemUUID);
+        var set = Assert.IsType<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(a[1]).m_Item.m_GEM[0]!;
+        Assert.Equal((ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem), (ushort)1, 7461), (set.m_TID, set.m_RDCount, set.m_RD[0]!.m_SID));
+        Assert.Equal([7461], Store.GetGear(role).First(g => g.Uid == sword).GemLinesAt(0));
+        ulong plain = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.RubyGem && g.Pos == GearRow.InBag).Uid;
+        gate.Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_ItemUUID = sword, m_HoleIndex = 0, m_OtherUUID = plain } });
+        a = await Answer(gate, 4);
+        var again = Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(a[0]).m_Item;
+        Assert.Equal((ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem), 1, (ushort)1, 7461), (again.m_TID, again.m_CT, again.m_RDCount2, again.m_RD2[0]!.m_SID));
+        var sworn = Store.GetGear(role).First(g => g.Uid == sword);
+        Assert.Equal((ItemCatalogue.RubyGem, 0), (sworn.GemAt(0), sworn.GemLinesAt(0).Count));
 
         // A jade into the helmet's one hole.
         gate.Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_ItemUUID = helmet, m_HoleIndex = 0, m_OtherUUID = jade } });
@@ -215,6 +231,31 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         gate.Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = nextUid, m_Count = 1 } });
         Assert.Equal(GateServer.TextNoMoney, Refusal((await Answer(gate, 2))[0]));
         Assert.Equal(before, Snapshot(role));
+    }
+
+    [Fact]
+    public async Task Three_refined_gems_merge_into_the_next_refined_gem_with_the_first_ones_lines()
+    {
+        var (gate, role, _) = await Enter("refinedmerger");
+        int refined = ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem), next = C.NextGem(C.Def(refined)!)!.Tid;
+        Assert.Equal(ItemCatalogue.RefinedGemTid(31304), next);
+        Store.ChangeGear(role, items =>
+        {
+            foreach (var lines in new List<int>[] { [7461], [7462], [7461, 7462] }) items.Add(new GearRow { Tid = refined, Count = 1, Pos = GearRow.InBag, Rd2 = lines });
+            return true;
+        });
+        var rows = Store.GetGear(role).Where(g => g.Tid == refined).ToList();
+        uint money = Money(role);
+        // The client sends one merge of a gem that does not stack; the second row is the one chosen.
+        gate.Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = rows[1].Uid, m_Count = 1 } });
+        var a = await Answer(gate, 6);
+        Assert.Equal(rows.Select(r => r.Uid).Order(), a.OfType<SC_ROLE_BAG_SINGLE_LEAVE_NTF>().Select(l => l.m_ItemUUID).Order());
+        var made = Assert.Single(a.OfType<SC_ROLE_BAG_SINGLE_ENTER_NTF>()).m_Item;
+        Assert.Equal((next, 1, (ushort)1, 7462), (made.m_TID, made.m_CT, made.m_RDCount2, made.m_RD2[0]!.m_SID));
+        Assert.Equal((0, (uint)next), (Assert.IsType<SC_ROLE_HOLE_MERGE2_ACK>(a[^1]).m_Error, a.OfType<SC_ROLE_HOLE_MERGE2_ACK>().Single().m_Drops.m_List[0]!.m_TemplateID));
+        Assert.Equal(money - (uint)ItemCatalogue.GemMergeMoney(1)!.Value, Money(role));
+        Assert.DoesNotContain(Store.GetGear(role), g => g.Tid == refined);
+        Assert.Equal([7462], Store.GetGear(role).Single(g => g.Tid == next).Rd2);
     }
 
     [Fact]

@@ -71,6 +71,42 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(2 * exp, (uint)(await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>()).m_Experience);
     }
 
+    public static TheoryData<string, uint, int, int> DrugLines => new()
+    {
+        // The wolf cub's drug, three held, three uses a fight at most.
+        { "one use", (uint)LocalServer.Items.ItemCatalogue.WolfDrug, 1, 2 },
+        { "more than a fight's uses", (uint)LocalServer.Items.ItemCatalogue.WolfDrug, 40, 0 },
+        { "no pet drug", (uint)LocalServer.Items.ItemCatalogue.Potion, 1, 3 },
+        { "a count below one", (uint)LocalServer.Items.ItemCatalogue.WolfDrug, -2, 3 },
+    };
+
+    /// <summary>A level's result names the pet drugs its fight used: the gate takes them, at most a fight's uses and what is held, once.</summary>
+    [Theory]
+    [MemberData(nameof(DrugLines))]
+    public async Task A_result_takes_the_pet_drugs_its_fight_used_once(string why, uint tid, int count, int left)
+    {
+        var (gate, role) = await EnterAsync("drugs" + why.Length + count, "药" + why.Length);
+        using var _ = gate;
+        await StartAsync(gate);
+        var store = _server.Host.Store;
+        int Drugs() => store.GetGear(role).Where(g => g.Tid == LocalServer.Items.ItemCatalogue.WolfDrug).Sum(g => g.Count);
+        Assert.Equal(LocalServer.Items.ItemCatalogue.StarterWolfDrugs, Drugs());
+        var loss = new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 };
+        loss.m_UseItem.m_UseItemCount = 1;
+        loss.m_UseItem.m_UseItem[0] = new SDropInfo { m_TemplateID = tid, m_Count = count };
+        async Task Settled()
+        {
+            while ((await gate.ReceiveAsync()).Message is not SC_TREASURE_CHEST_NTF) { }
+        }
+        gate.Send(loss);
+        await Settled();
+        Assert.Equal(left, Drugs());
+        // The same result again (its answer lost) is answered as settled and takes nothing more.
+        gate.Send(loss);
+        await Settled();
+        Assert.Equal(left, Drugs());
+    }
+
     [Fact]
     public async Task The_end_box_opens_once_per_run_into_the_bag()
     {

@@ -86,14 +86,21 @@ public sealed class SharedSceneTests : IDisposable
         Assert.Equal(11u, (await c.Next<CSSC_CHAOS_PLAY_ANIMATION_NTF>(m => m.m_ObjID == b.Role)).m_ID);
 
         // A hit goes to every client, the sender's too (it applies it on the echo), and the gate counts it.
+        var wolf = World.Monsters(run.Instance).First(m => m.Area == 1);
+        a.Send(a.Hit(wolf.Id, 120));
+        foreach (var m in run.Members) Assert.Equal(120u, (await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == wolf.Id)).m_DamageData);
+        Assert.Equal(wolf.Hp - 120, World.Monsters(run.Instance).Single(m => m.Id == wolf.Id).Hp);
+        // A heal between team-mates goes through (their blows on each other do not: see the refusals).
         int hp = World.Player(c.Role)!.Hp;
-        a.Send(a.Hit(c.Role, 120));
-        foreach (var m in run.Members) Assert.Equal(120u, (await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == c.Role)).m_DamageData);
-        Assert.Equal(hp - 120, World.Player(c.Role)!.Hp);
+        var heal = a.Hit(c.Role, 50);
+        heal.m_DamageDataType = (byte)ESkillEffect.SKILL_EFFECT_CURE_HP;
+        a.Send(heal);
+        foreach (var m in run.Members) await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == c.Role);
+        Assert.Equal(hp, World.Player(c.Role)!.Hp);
     }
 
     public static TheoryData<string> Refusals => ["another's move", "a hit between two others", "a clip of another", "a fallen actor's move", "a move from outside the scene",
-        "a team-mate's hit of 2^32-1", "a team-mate's heal of 2^32-1", "an excess of 2^32-1"];
+        "a team-mate's hit of 2^32-1", "a team-mate's heal of 2^32-1", "an excess of 2^32-1", "a team-mate's hit within the dealer's bound"];
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -126,9 +133,16 @@ public sealed class SharedSceneTests : IDisposable
                 excess.m_ExcessDamage = uint.MaxValue;
                 a.Send(excess);
                 break;
+            // No friendly fire against the gate's monsters: a blow the dealer's values allow is refused all the same.
+            case "a team-mate's hit within the dealer's bound": a.Send(a.Hit(c.Role, 120)); break;
         }
         if (which.Contains("2^32", StringComparison.Ordinal))
             await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal)), "the gate's refusal line");
+        if (which.StartsWith("a team-mate's", StringComparison.Ordinal) && !which.Contains("2^32", StringComparison.Ordinal))
+        {
+            await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("where the mode has no friendly fire", StringComparison.Ordinal)), "the gate's refusal line");
+            Assert.Single(_server.Lines, l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
+        }
         foreach (var m in new[] { b, c }) Assert.DoesNotContain(await m.Drain(0.5), x => x is SC_MOVE_SYNC_NTF or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
         Assert.All(World.Players().Where(p => p.Id != a.Role), p => Assert.Equal(p.MaxHp, p.Hp));
     }
@@ -266,6 +280,44 @@ public sealed class SharedSceneTests : IDisposable
         a.Send(a.Hit((ulong)boss.UniqueId, 50));
         foreach (var m in run.Members) Assert.Equal(0, (await m.Next<SC_TEAM_ENGGAME_NTF>()).m_Error);
         Assert.Equal(new[] { a.Role, b.Role }.Order(), World.Monsters(run.Instance).Single(m => m.Boss).HitBy);
+    }
+
+    [Fact]
+    public async Task The_leaders_client_runs_the_monsters_its_moves_and_casts_reach_the_others_and_while_it_is_away_the_gate_plays_them()
+    {
+        using var run = await TeamInSceneAsync("主甲", "主乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var wolf = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.First(m => m.Area == 1);
+        ulong id = (ulong)wolf.UniqueId;
+        await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
+        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
+
+        // The leader's client walks the wolf and casts its skill: the other member is told, the leader is not told back.
+        a.Send(a.Move(-2f, -7f, obj: id));
+        var move = await b.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id);
+        Assert.Equal((-2000, -7000), (move.m_Position.m_X, move.m_Position.m_Z));
+        Assert.Equal((-2f, -7f), (World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.Z));
+        var cast = new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.BasicSkill, m_Pos = new SPosInfo { m_X = -2000, m_Z = -7000, m_Orientation = 90 } };
+        a.Send(cast);
+        var told = await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id);
+        Assert.Equal((wolf.BasicSkill, 90), (told.m_SkillID, told.m_Pos.m_Orientation));
+        Assert.False(await a.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id));
+        Assert.False(await a.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id, seconds: 0.3));
+
+        // Another member's client runs none of them: its moves and casts of the wolf reach nobody. Nor does the gate play them meanwhile,
+        // though the member stands within the wolf's reach.
+        b.Send(b.Move(-3f, -6f));
+        b.Send(b.Move(-3f, -6f, obj: id));
+        b.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.BasicSkill, m_Pos = new SPosInfo { m_X = -3000, m_Z = -6000 } });
+        Assert.False(await a.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id, seconds: 0.5));
+        Assert.False(await a.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 0.5));
+        Assert.False(await b.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: (wolf.BasicEveryMs + 500) / 1000.0));
+        Assert.Equal(-2f, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X);
+
+        // The leader's client gone, the gate plays the wolf from where its client left it: it strikes the member beside it.
+        a.Gate.Dispose();
+        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == 0, "the gate playing the monsters");
+        Assert.Equal(wolf.BasicSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 10)).m_SkillID);
     }
 
     int ServerLocalDay() => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());

@@ -48,10 +48,15 @@ public sealed class TowerGateTests : IDisposable
         Assert.Equal(1, (await Ask<SC_FMTOWER_OPENLEVEL_ACK>(gate, new CS_FMTOWER_OPENLEVEL_REQ { m_TowerID = 2 })).m_Result);
 
         Assert.Equal(0, (await Enter(gate, 1, 1)).m_Result);
+        uint gold = _server.Host.Store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney;
         var won = await Result(gate, 1, 0);
         var pay = TowerCatalogue.Floor(1)!.Rivals[1];
         Assert.Equal((0, pay.Stars, (uint)pay.Coins, 1), (won.m_Result, won.m_CurGetStar, won.m_FMMoney, won.m_Cur.m_Passed));
         Assert.True(won.m_Items.m_ItemCount > 0);
+        // The rival's coins are tower coins (their own stack), not gold; the reply's items are the floor's alone.
+        Assert.Equal(pay.Coins, _server.Host.Store.CountItem(role, LocalServer.Levels.LevelCatalogue.TowerCoinItem));
+        Assert.Equal(gold, _server.Host.Store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
+        Assert.DoesNotContain(won.m_Items.m_Items.Take(won.m_Items.m_ItemCount), i => i!.m_TID == (int)LocalServer.Levels.LevelCatalogue.TowerCoinItem);
 
         var next = await Ask<SC_FMTOWER_STEP_NEXT_ACK>(gate, new CS_FMTOWER_STEP_NEXT_REQ());
         Assert.Equal((0, 2, 0), (next.m_Result, next.m_Cur.m_TowerID, next.m_Cur.m_LK));
@@ -108,7 +113,9 @@ public sealed class TowerGateTests : IDisposable
         var mail = Assert.Single(store.GetMails(role));
         Assert.Equal((ServerStore.TowerMailTitle, ServerStore.GateMailSender, told.m_UniqueID), (mail.Title, mail.Sender, mail.Id));
         var potions = award.Single(a => a.Tid == LocalServer.Items.ItemCatalogue.Potion);
-        Assert.Equal(((uint)potions.Tid, potions.Count), Assert.Single(mail.Items));
+        // The rival's tower coins had no stack to join either: they come with the potions.
+        int coins = TowerCatalogue.Floor(1)!.Rivals[0].Coins;
+        Assert.Equal([((uint)potions.Tid, potions.Count), (LocalServer.Levels.LevelCatalogue.TowerCoinItem, coins)], mail.Items);
         Assert.Equal((potions.Tid, potions.Count), (told.m_Items[0]!.m_TID, told.m_Items[0]!.m_CT));
         Assert.DoesNotContain(store.GetBag(role), b => b.Tid == LocalServer.Items.ItemCatalogue.Potion);
         Assert.Equal(stones + award.Single(a => a.Tid == LocalServer.Items.ItemCatalogue.UpStone).Count,

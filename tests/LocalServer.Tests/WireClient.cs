@@ -179,8 +179,9 @@ public sealed class WireClient : IDisposable
         using var cts = new CancellationTokenSource(patience);
         while (true)
         {
-            uint len = NRVX.GetInstance().ParsePackage(_buf, 0, (uint)_have);
-            if (len > 0) return Take((int)len);
+            // Cut as the bytes stand, a frame the client would refuse at its header too: these tests read what the servers send.
+            if (_have >= NRVX.DATA_LEN_OFFSET + 2 && BinaryPrimitives.ReadUInt16BigEndian(_buf.AsSpan(NRVX.DATA_LEN_OFFSET)) + 8 is int len && _have >= len)
+                return Take(len);
             int n = await _stream.ReadAsync(_buf.AsMemory(_have), cts.Token);
             if (n == 0) throw new EndOfStreamException("the server closed the connection");
             _have += n;

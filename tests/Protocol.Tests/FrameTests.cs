@@ -16,8 +16,8 @@ internal sealed class PadMessage : CMessage
 
     public static int Encode(CMessage msg, ref CNetData d) => d.Add(new byte[((PadMessage)msg).Length], ((PadMessage)msg).Length) < 0 ? -1 : d.m_iPos;
 
-    /// <summary>Decodes to a message whose description throws: rendering it for the log would fail.</summary>
-    public static CMessage? DecodeUnrenderable(ref CNetData d) => new Unrenderable();
+    /// <summary>Takes the whole body and gives a message whose description throws: rendering it for the log would fail.</summary>
+    public static CMessage? DecodeUnrenderable(ref CNetData d) => d.Claim(d.Remaining, out _) ? new Unrenderable() : null;
 
     sealed class Unrenderable : CMessage
     {
@@ -162,32 +162,74 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
-    public void Ids_beyond_the_tables_are_dropped_and_still_deciphered()
+    public void A_frame_of_a_message_nothing_handles_is_decoded_dropped_and_still_deciphered()
     {
         _nrvx.SetCallback(9000, (int _, ref CMessage _) => throw new InvalidOperationException());
         Assert.Null(_nrvx.GetCallback(9000));
-        var odd = Frame(new PadMessage(3));
-        BinaryPrimitives.WriteUInt16BigEndian(odd.AsSpan(8), 9000);
-        var next = Frame(Select(5));
-        var all = odd.Concat(next).ToArray();
+        var unhandled = Frame(new CliProto.LGPKG_LOGIN_REQ { m_TokenLen = 2, m_Token = Hex("7531") });
+        var all = unhandled.Concat(Frame(Select(5))).ToArray();
         _nrvx.m_Channel.rc4.Init();
         Assert.Equal(all.Length, _nrvx.DispatchFrames(all, 0, all.Length));
         Assert.Equal(new[] { (14, 5UL) }, _got);
+        // The same body out of step with the stream no longer decodes: caught though nothing handles it.
+        Assert.Equal(-1, _nrvx.DispatchFrames(unhandled, 0, unhandled.Length));
+        Assert.Contains(_log, l => l.StartsWith("E protocol error", StringComparison.Ordinal));
+    }
+
+    /// <summary>A header as a peer writes it: the mark and the check value of its length.</summary>
+    static byte[] Header(ushort id, int body, ushort? mark = null, ushort? check = null)
+    {
+        var f = new byte[NRVX.HEADER_LENGTH];
+        ushort len = (ushort)(body + 6);
+        BinaryPrimitives.WriteUInt16BigEndian(f, check ?? ProtocolSettings.Current.CheckValue(len));
+        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(2), mark ?? NRVX.PKG_MARK);
+        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(4), len);
+        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(8), id);
+        return f;
+    }
+
+    static readonly ushort BadCheck = (ushort)(ProtocolSettings.Current.CheckValue(18) ^ 1);
+
+    public static TheoryData<byte[], string> RefusedHeaders => new()
+    {
+        { Header(7999, 50), "message 7999 is no message of the protocol" },
+        { Header(9000, 0), "message 9000 is no message of the protocol" },
+        { Header(14, 13), "message 14 claims a body of 13 bytes, more than its 12" },
+        { Header(107, 27_000), "message 107 claims a body of 27000 bytes, more than its 0" },
+        { Header(14, 12, mark: 0x1234), "mark 0x1234 of message 14" },
+        { Header(14, 12, check: BadCheck), $"check value 0x{BadCheck:X4} of message 14 does not fit its length 18" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedHeaders))]
+    public void A_header_no_peer_sends_is_refused_before_its_body_is_waited_for(byte[] header, string fault)
+    {
+        // Only the header has come: its body is not waited for.
+        Assert.Equal(0u, _nrvx.ParsePackage(header, 0, NRVX.HEADER_LENGTH - 1));
+        Assert.Equal((uint)NRVX.HEADER_LENGTH, _nrvx.ParsePackage(header, 0, (uint)header.Length));
+        var buffer = new byte[70_000];
+        header.CopyTo(buffer, 0);
+        Assert.Equal(-1, _nrvx.DispatchFrames(buffer, 0, header.Length));
+        Assert.Empty(_got);
+        Assert.Contains("E protocol error: " + fault, _log);
     }
 
     [Fact]
-    public void A_decoder_cannot_read_into_the_next_frame_and_a_body_that_does_not_decode_is_a_protocol_error()
+    public void A_body_longer_than_its_message_decodes_to_is_a_protocol_error()
     {
-        var shortFrame = Frame(new PadMessage(8));
-        BinaryPrimitives.WriteUInt16BigEndian(shortFrame.AsSpan(8), 14);
-        var next = Frame(Select(6));
-        var all = shortFrame.Concat(next).ToArray();
-        _nrvx.m_Channel.rc4.Init();
-        // The 8-byte body is too short for its 12-byte message, though the next frame's bytes follow it.
-        Assert.Equal(-1, _nrvx.DispatchFrames(all, 0, all.Length));
-        Assert.Empty(_got);
-        Assert.Contains("I 14 Decode Failed!", _log);
-        Assert.Contains(_log, l => l.StartsWith("E protocol error", StringComparison.Ordinal));
+        // Registered with room for one byte more than the selection's fixed 12: the decode's count catches the extra byte.
+        var info = CliProto.Catalogue.First(c => c.Id == 14);
+        _nrvx.AddEncode_Decode(14, info.Encode, info.Decode, 13);
+        try
+        {
+            var frame = Header(14, 13).Concat(new byte[13]).ToArray();
+            new arc4.streams().Encode(frame, NRVX.HEADER_LENGTH, frame, NRVX.HEADER_LENGTH, 13);
+            _nrvx.m_Channel.rc4.Init();
+            Assert.Equal(-1, _nrvx.DispatchFrames(frame, 0, frame.Length));
+            Assert.Empty(_got);
+            Assert.Contains("E protocol error: message 14 decodes from 12 of its body's 13 bytes", _log);
+        }
+        finally { CliProto.AddEncode_Decode(); }
     }
 
     [Fact]

@@ -110,6 +110,23 @@ public sealed class DiagnosticsSmokeTests : IDisposable
             && WindowGame.Shown(d, Enter) != null && (int?)d["state"]!["uiMoving"] == 0, 120);
         _g.Shot("07-launcher");
 
+        // The test level's inspection tools: the effect preview shows its effects one after another,
+        // the board has turned to the camera and the walkable surface is drawn over the floors.
+        static JsonObject? Tools(JsonObject d) => d["state"]!["fight"]?["tools"] as JsonObject;
+        static JsonObject? Effect(JsonObject d, string name) => (Tools(d)?["effects"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(e => (string?)e["name"] == name);
+        _g.Until(d => Effect(d, "fx_ring") is { } ring && (bool?)ring["started"] == true && (bool?)ring["shown"] == true && (bool?)ring["playing"] == true
+            && (bool?)Effect(d, "fx_orb")?["shown"] == false, "the preview's first effect shown and playing, the second not yet", 60);
+        _g.Shot("09-tools");
+        _g.Until(d => Effect(d, "fx_orb") is { } orb && (bool?)orb["started"] == true && (bool?)Effect(d, "fx_ring")?["shown"] == false,
+            "the first effect gone and the second shown", 60);
+        var tools = Tools(_g.ReadDump()!)!;
+        var nav = (JsonObject)((JsonArray)tools["navMeshes"]!).Single()!;
+        Assert.Equal(ContentBuilder.TestLevel.WalkableMesh().Triangles.Count / 3, (int?)nav["triangles"]);
+        Assert.True((bool?)nav["drawn"]);
+        var board = (JsonArray)((JsonObject)((JsonArray)tools["boards"]!).Single()!)["rot"]!;
+        Assert.NotEqual(1f, MathF.Abs((float)board[3]!), 2);
+        Assert.Equal("wolf_1", (string?)((JsonArray)tools["regens"]!).Single()!["name"]);
+
         // The enter button asks the gate for the dungeon's match; the gate's run takes the hero into its first scene, and the launcher comes along.
         _g.Click(Enter, "the cross-server dungeon's first scene", d => (string?)d["state"]!["levelType"] == "LuBinWar" && FightWindow.InFight(d)
             && WindowGame.Shown(d, Enter) != null, 120,

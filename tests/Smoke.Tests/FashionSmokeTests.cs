@@ -107,8 +107,11 @@ public sealed class FashionSmokeTests : IDisposable
 
         _g.Click(Wnd + P.ModeSprite, "the clothes again", d => (bool?)Fashion(d)?["mall"] == false);
         ClickPart(1, "the bought coat in the bag", d => Point(d, "bag", Coat) != null);
-        ClickCell("bag", Coat, "the coat's line", d => (int?)Fashion(d)?["tip"] == Coat);
-        _g.Click(Wnd + P.TipWear, "the coat worn", d => Ints(Fashion(d)?["worn"]).Contains(Coat) && Ints(Fashion(d)?["heroShows"]).Contains(Coat));
+        // The bag piece opens its fashion tip, whose "穿 戴" wears it.
+        ClickCell("bag", Coat, "the coat's fashion tip", d => (string?)d["state"]!["tip"]?["kind"] == nameof(ZQ.TipType.Fashion) && (ulong?)d["state"]!["tip"]?["id"] != null);
+        _g.Shot("19-bag-tip");
+        _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FashionPanel + "/" + ZQ.TipAssetPaths.FTakeOn, "the coat worn",
+            d => Ints(Fashion(d)?["worn"]).Contains(Coat) && Ints(Fashion(d)?["heroShows"]).Contains(Coat) && d["state"]!["tip"] == null);
         _g.Shot("05-worn");
         // The suit preview dresses the avatar in the whole star suit; its close puts the worn coat back alone.
         _g.Click(Wnd + P.ClothesPreview, "the suit preview", d => Ints(Fashion(d)?["heroShows"]).Count() == 8);
@@ -157,7 +160,10 @@ public sealed class FashionSmokeTests : IDisposable
         _g.Click(Wnd + P.ConvertPanel + "/" + P.ConvertDesc, "the convert rules", d => (bool?)Fashion(d)?["convertRules"] == true);
         _g.Shot("15-convert-rules");
         ClickGrey("the rules closed by the grey", d => (bool?)Fashion(d)?["convertRules"] == false);
-        ClickConvertCell(Hat, "the hat in the bar", d => (int?)Convert(d)?["bar"] == 1);
+        // The hat's tap opens its fashion tip, whose "放 入" lays it into the bar.
+        ClickConvertCell(Hat, "the hat's tip", d => (string?)d["state"]!["tip"]?["kind"] == nameof(ZQ.TipType.Fashion));
+        _g.Shot("20-convert-tip");
+        _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FashionPanel + "/" + ZQ.TipAssetPaths.FTakeOn, "the hat in the bar", d => (int?)Convert(d)?["bar"] == 1 && d["state"]!["tip"] == null);
         _g.Shot("10-convert");
         _g.Click(Wnd + P.ConvertPanel + "/" + P.ConvertButton, "the convert question", d => (bool?)d["state"]!["box"] == true);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fragments received", d => (int?)Convert(d)?["results"] == 1 && (bool?)Fashion(d)?["popup"] == true && (int?)Fashion(d)?["fragments"] > 0);

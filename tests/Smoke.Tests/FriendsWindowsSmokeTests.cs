@@ -8,7 +8,8 @@ namespace Smoke.Tests;
 /// Friends between two players, two real windows side by side on one virtual screen, played with
 /// the OS mouse and keyboard against one local gate: the first opens the friend window from the
 /// town's system panel, types the second's name on the add tab, searches and confirms; the second
-/// sees the request, accepts it, and both friend tabs show each other; the first sends points and
+/// sees the request, accepts it, and both friend tabs show each other; the first looks at the second's
+/// pet and figure in the detail panel; the first sends points and
 /// the second takes them; the first copies its friend id to the clipboard, then finds its guild
 /// name holding a banned word refused by the founding window. With ZQ_SCREENSHOTS set
 /// the pictures are kept as friends-a-*.png and friends-b-*.png.
@@ -44,6 +45,14 @@ public sealed class FriendsWindowsSmokeTests : IDisposable
         _a.Click(Row(_a.ReadDump()!, "rows", "Keeper") + "/" + zqFriendInfo.Pet, "the pet's model shown",
             d => (int?)Friends(d)?["petShown"] > 0 && (bool?)Friends(d)?["petModel"] == true);
         _a.Shot("02-friend-pet");
+        // "形象" puts the keeper's figure in its place, in what the keeper wears; the panel's pet button brings the pet back.
+        ulong keeper = ulong.Parse((string)Entry(_a.ReadDump()!, "friends", "Keeper")!["id"]!, System.Globalization.CultureInfo.InvariantCulture);
+        var keeperWorn = _a.Server.Store.GetGear(keeper).Where(g => g.Pos == LocalServer.Storage.GearRow.Worn).Select(g => g.Tid).Order().ToList();
+        Assert.NotEmpty(keeperWorn);
+        _a.Click(Wnd + zqFriendWnd.DetailButton, "the keeper's figure in the panel", d => Friends(d)?["figure"] is JsonObject f && (bool?)f["ready"] == true
+            && (string?)f["friend"] == "Keeper" && (f["worn"] as JsonArray)!.Select(w => (int)w!).Order().SequenceEqual(keeperWorn) && (bool?)Friends(d)?["petModel"] == false);
+        _a.Shot("05-friend-figure");
+        _a.Click(Wnd + zqFriendWnd.PanelPet, "the pet again", d => (bool?)Friends(d)?["petModel"] == true && Friends(d)?["figure"] == null);
         _a.Click(Wnd + zqFriendWnd.FriInfo + "/close_friendinfo", "the detail panel closed", d => Friends(d)?["petShown"] == null);
 
         // Points: sent once by the seeker, taken once by the keeper.

@@ -12,6 +12,9 @@ public sealed partial class Art
     public static readonly (string Name, string Text)[] TowerGroupPictures =
         [.. Enumerable.Range(0, 6).Select(g => ((6 + g).ToString(System.Globalization.CultureInfo.InvariantCulture), (5 * g + 1) + "-" + (5 * g + 5) + "层"))];
 
+    /// <summary>The tower coin's picture, in an atlas of its own.</summary>
+    public IReadOnlyList<SpriteSpec> TowerCoinSprites() => [new(ZQ.zqUIFmTowerShopWnd.TowerCoinSprite, 42, 42, 0, (c, r) => Coin(c, r, new SKColor(0x50, 0x90, 0xe0), "封"))];
+
     List<SpriteSpec> TowerSprites()
     {
         var s = new List<SpriteSpec>();

@@ -54,10 +54,24 @@ public static class AwardWindows
         content.Add(P.Foods.Path, Foods());
         content.Add(P.Quest.Path, Quest());
         content.Add(zqRewardPreview.AssetPath, Preview());
+        content.Add(AwardBoxWnd.AssetPath, AwardBox());
         Outfits.Atlas(content, art, TipAtlasStem, art.TipImageSprites());
         Outfits.Atlas(content, art, AwardAtlasStem, art.AwardSprites());
         foreach (var (voice, tone) in new[] { (P.SignVoice, Sounds.Tone(600, 900, 0.45f, 3)), (P.LevelVoice, Sounds.Tone(500, 1000, 0.5f, 3)), (P.FoodsVoice, Sounds.Tone(700, 500, 0.45f, 3)) })
             content.Add("Music/" + Path.ChangeExtension(voice, ".wav"), tone);
+    }
+
+    /// <summary>The box-claim window: the box's description and its claim button under a small frame.</summary>
+    static Node AwardBox()
+    {
+        var root = Common.Panel(new Node("AwardBoxWnd"), 78);
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        var frame = root.Child("AwardBoxFrame");
+        Ui.Collider(Common.Frame(frame, "bg", 520, 340, 1, "宝箱"), 520, 340);
+        Common.Button(frame.Child("topbar").At(0, 150), "btn_close", 235, 0, 56, 48, 8, label: "×", body: "btn_blue");
+        Ui.Label(frame.Child("Descript").At(0, 30), "", 22, 440, 120, 4, Ui.TextColour);
+        Common.Button(frame, "Button", 0, -110, 200, 60, 5, label: "领取");
+        return root;
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>

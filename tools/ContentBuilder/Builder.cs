@@ -77,6 +77,7 @@ public static class Builder
         ShareWindow.AddAll(content);
         AccountWindows.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
+        TowerContent.AddCoinAtlas(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
@@ -145,6 +146,8 @@ public static class Builder
         ConsoleContent.AddAll(content);
         KefuContent.AddAll(content);
         DemoContent.AddAll(content);
+        ShaderListContent.AddAll(content);
+        MaskWordScreenContent.AddAll(content);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {

@@ -44,7 +44,7 @@ public static class CombatEffects
             {
                 if (path is Tables.FireballEffect or Tables.FireballHit) continue;
                 string name = Path.GetFileNameWithoutExtension(path);
-                content.Add(path, new Node(name).Add(Shape("glow", "Sphere", "Unlit/Transparent", colours[n++ % colours.Length]).Scaled(0.8f, 0.8f, 0.8f).At(0, 1f, 0)));
+                content.Add(path, new Node(name).With(nameof(zqGameEffect)).Add(Shape("glow", "Sphere", "Unlit/Transparent", colours[n++ % colours.Length]).Scaled(0.8f, 0.8f, 0.8f).At(0, 1f, 0)));
             }
         foreach (var w in Weapons)
             foreach (var b in Bodies)

@@ -1,3 +1,6 @@
+using System.Text;
+using System.Numerics;
+using System.Text.Json.Nodes;
 using ZQ;
 
 namespace ContentBuilder;
@@ -19,13 +22,77 @@ public static class ConsoleContent
     static readonly string[] SlotNames = ["主角", "随从1", "随从2", "随从3", "伙伴"];
 
     /// <summary>The console's test level ("@ccmd loadtestmap"): the first chapter's yard and hall, its monsters under the actor inspector.</summary>
-    public static readonly TestLevel.Variant TestScene = new(zqConsoleMgr.TestScene, "#3a4a5a", 5001, 5003, 5004, Folder: "testScene", Inspected: true, Launcher: true);
+    public static readonly TestLevel.Variant TestScene = new(zqConsoleMgr.TestScene, "#3a4a5a", 5001, 5003, 5004, Folder: "testScene", Inspected: true, Launcher: true, Tools: true);
 
     public static void AddAll(ContentSet content)
     {
         content.Add(zqDPSMoniter.Path, Meter());
         content.Add(zqTestLauncherSpot.Path, Launcher());
+        content.Add(PreviewClipFile, ContentSet.Json(PreviewClips()));
         TestLevel.Add(content, TestScene);
+    }
+
+    // ---- the inspection tools of the test level ----
+
+    public const string PreviewClipFile = "Effect/$preview/Anim/preview.clip", PreviewClip = "preview";
+    public const string EffectPreview = "Objects/EffectPreview", NameBoard = "Objects/NameBoard", NavMeshView = "NavMeshViewer";
+    public const string TracedDoor = "Doors/Door1/collision", RegeneratingWolf = "wolf_1";
+    /// <summary>The preview's effects: name, start after the scene's start, life, shape, colour.</summary>
+    public static readonly (string Name, float Delay, float Life, string Shape, string Colour)[] PreviewEffects =
+    [
+        ("fx_ring", 1f, 2f, "Cylinder", "#40c0ff"), ("fx_orb", 3.5f, 2f, "Sphere", "#ff8030"), ("fx_pillar", 6f, 2f, "Box", "#c060ff"),
+    ];
+    public static readonly Vector3 PreviewAt = new(-4f, 0f, -14f), BoardAt = new(4f, 0f, -14f);
+    /// <summary>What the wolf regains each second (the tool's own 100 would outlast the hero's blows).</summary>
+    public const int RegenHp = 20, RegenSp = 20;
+
+    /// <summary>An effect's clip: it turns about its axis and swells, over and over.</summary>
+    static JsonObject PreviewClips()
+    {
+        static JsonArray Key(float t, float x, float y, float z) => new(t, x, y, z);
+        var spin = new JsonObject
+        {
+            ["path"] = "",
+            ["rotation"] = new JsonArray(Key(0f, 0f, 0f, 0f), Key(0.5f, 0f, 180f, 0f), Key(1f, 0f, 360f, 0f)),
+            ["scale"] = new JsonArray(Key(0f, 0.6f, 0.6f, 0.6f), Key(0.5f, 1.2f, 1.2f, 1.2f), Key(1f, 0.6f, 0.6f, 0.6f)),
+        };
+        return new JsonObject { ["clips"] = new JsonArray(new JsonObject { ["name"] = PreviewClip, ["length"] = 1f, ["wrap"] = "Loop", ["tracks"] = new JsonArray(spin) }) };
+    }
+
+    /// <summary>
+    /// The testers' tools in the test level: beside the birth point an effect preview on its
+    /// pedestal (three effects shown one after another, each for its life) and a board that turns
+    /// to the camera; over the floors the walkable surface drawn in see-through green; the first
+    /// door traced in the error log as it is enabled, disabled and destroyed; the first wolf
+    /// regaining HP and SP every second.
+    /// </summary>
+    public static void AddTools(Node level)
+    {
+        var objects = level.Find("Objects")!;
+        var preview = new Node("EffectPreview").At(PreviewAt.X, PreviewAt.Y, PreviewAt.Z);
+        preview.Add(Scenes.Mesh("pedestal", "Cylinder", 0, 0.15f, 0, 1.6f, 0.3f, 1.6f, "#707880"));
+        var paths = new List<string>();
+        foreach (var (name, delay, life, shape, colour) in PreviewEffects)
+        {
+            var fx = preview.Child(name).At(0, 1.3f, 0)
+                .With("Animation", ("ClipFiles", new[] { PreviewClipFile }), ("DefaultClip", PreviewClip), ("PlayAutomatically", false))
+                .With(nameof(MonsterSkillAutoPlay), ("delayStart", delay), ("Life", life));
+            fx.Add(Scenes.Mesh("shape", shape, 0, 0, 0, shape == "Cylinder" ? 1.4f : 0.9f, shape == "Cylinder" ? 0.1f : 0.9f, shape == "Cylinder" ? 1.4f : 0.9f, colour));
+            paths.Add(EffectPreview + "/" + name);
+        }
+        preview.With(nameof(MonsterSkillTest), ("effects", paths.ToArray()));
+        objects.Add(preview);
+
+        var board = new Node("NameBoard").At(BoardAt.X, BoardAt.Y, BoardAt.Z);
+        board.Add(Scenes.Mesh("post", "Cylinder", 0, 0.9f, 0, 0.12f, 0.9f, 0.12f, "#6a5030"));
+        var face = board.Child("face").At(0, 2.1f, 0).With(nameof(NameRotate));
+        face.Add(Scenes.Mesh("plate", "Box", 0, 0, 0, 1.8f, 0.7f, 0.06f, "#e8c850"), Scenes.Mesh("band", "Box", 0, 0, 0.04f, 1.5f, 0.18f, 0.02f, "#8a3020"));
+        objects.Add(board);
+
+        level.Child(NavMeshView).With(nameof(NavMeshViewer), ("color", "#30ff5058"));
+        level.Find(TracedDoor)!.With(nameof(SceneObjectTrace));
+        level.Find("Areas/" + TestLevel.AreaName(1) + "/" + RegeneratingWolf)!
+            .With(nameof(Thereisnospoon), ("HP", RegenHp), ("SP", RegenSp));
     }
 
     /// <summary>The buttons of the testers' launcher: name, caption, body.</summary>
@@ -116,6 +183,52 @@ public static class DemoContent
         root.Child("fill").At(-50, 0).With("UISprite", ("mAtlasAsset", Builtin.Atlas), ("mSpriteName", "white"), ("mWidth", 100), ("mHeight", 8), ("mDepth", 3),
             ("mType", "Filled"), ("mFillDirection", "Horizontal"), ("mFillAmount", 1f), ("mColor", "#e03020"), ("mPivot", "Left"));
         Builtin.Sprite(root.Child("back"), "white", 104, 12, 1, false, "#202020");
+        return root;
+    }
+}
+
+/// <summary>The built-in shader list "BlendShader": the fade of dead monsters, then the alpha blend.</summary>
+public static class ShaderListContent
+{
+    public static readonly string[] Shaders = [zqGameMonster.DefaultBlendShader, "Transparent/Diffuse"];
+
+    public static void AddAll(ContentSet content) =>
+        content.Builtin[ShaderList.BlendShader + ".prefab"] = ContentSet.Json(new Node(ShaderList.BlendShader).With(nameof(ShaderList), ("shaderList", Shaders)).ToJson());
+}
+
+/// <summary>
+/// The word filter's self-test screen (a built-in resource, "zqgame --scene maskword"): the input
+/// line, five action buttons, the output and the error line, and the user dictionary it loads.
+/// </summary>
+public static class MaskWordScreenContent
+{
+    static readonly Ui Builtin = new(Art.BuiltinAtlas);
+
+    public static readonly (string Name, string Text, string Method)[] Actions =
+    [
+        ("btnInit", "初始化", nameof(ExampleMaskWord.TInit)), ("btnSearch", "查找", nameof(ExampleMaskWord.TSearchWord)),
+        ("btnReplace", "替换", nameof(ExampleMaskWord.TReplaceWord)), ("btnRes", "结果", nameof(ExampleMaskWord.TGetInitRes)),
+        ("btnLoad", "载入文本", nameof(ExampleMaskWord.TAutoLoadText)),
+    ];
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Builtin[ExampleMaskWord.ScreenPath + ".prefab"] = ContentSet.Json(Screen().ToJson());
+        content.Builtin[ExampleMaskWord.UserDefinedDict + ".txt"] = Encoding.UTF8.GetBytes("自定义\n测试词\n");
+    }
+
+    static Node Screen()
+    {
+        var root = Builtin.Panel(new Node("ExampleMaskWord"), 60).With(nameof(ExampleMaskWord), ("input", "input"), ("output", "output"), ("error", "error"));
+        Builtin.Frame(root, "bg", 900, 560, 1, "屏蔽字自测");
+        var input = Builtin.Sprite(root.Child("input").At(0, 170), "panel_dark", 760, 52, 3);
+        Ui.Label(input.Child("Label"), "", 22, 740, 44, 4, overflow: "ClampContent", pivot: "Left").At(-370, 0);
+        Ui.Collider(input, 760, 52).With("UIInput", ("label", "input/Label"), ("characterLimit", 200));
+        for (int i = 0; i < Actions.Length; i++)
+            Builtin.Button(root, Actions[i].Name, -320 + 160 * i, 90, 150, 52, 5, label: Actions[i].Text, body: i == 0 ? "btn" : "btn_blue",
+                onClick: [Ui.Binding(".", nameof(ExampleMaskWord), Actions[i].Method)]);
+        Ui.Label(root.Child("output").At(0, -40), "", 20, 800, 160, 4, Ui.TextColour, "ResizeHeight");
+        Ui.Label(root.Child("error").At(0, -220), "", 18, 800, 60, 4, Ui.DimColour);
         return root;
     }
 }

@@ -252,6 +252,8 @@ public static class DivineContent
             .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 1.5f), ("style", "PingPong"));
         Button(root, "btnDivineEquipClose", 560, 290, 56, 48, "×", "btn_blue");
         Button(root, "btnDivineEquipDesc", 490, 290, 56, 48, "?", "btn_blue");
+        // The totals panel of all pieces, which nothing fills: hidden, and empty.
+        root.Child("allPropPnl").Inactive().With(nameof(zqUIDivineEquipAllPropPnl));
         var show = root.Child("equipShowPnl").At(-300, 20);
         for (int i = 0; i < 6; i++)
             Icon(show, "equipIcon" + (i + 1), i < 3 ? -150 : 150, 170 - i % 3 * 170, 10)

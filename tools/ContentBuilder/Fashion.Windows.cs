@@ -127,22 +127,18 @@ public static class FashionWindows
         var subs = At(root, P.Tabs);
         for (int i = 0; i < P.SubButtonNames.Length; i++)
         {
-            var b = Common.Button(subs, P.SubButtonNames[i], 330 + i * 74, 240, 70, 40, 8, body: "panel_dark", onClick: Call("SubButton_Click"));
+            var b = Common.Button(subs, P.SubButtonNames[i], 330 + i * 74, 240, 70, 40, 8, body: "panel_dark").With(nameof(FashionChooseButton));
             Label(b.Child(P.SubName), "", 18, 66, 10);
             Common.Sprite(b.Child(P.SubSelect).At(0, -24), "light", 64, 10, 9, false, "#ffd060");
         }
 
-        // The clothes panel: the bag of one part, the picked piece's line with its wear button, the hide switch.
+        // The clothes panel: the bag of one part (a piece's tap opens its fashion tip), the hide switch.
         var clothes = root.Child(P.ClothesPanel).At(230, 0);
         Ui.Collider(Common.Frame(clothes, "bg", 560, 420, 2, null), 560, 420);
         var bag = clothes.Child("panel").At(-165, 150)
             .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -110, 540, 320 }))
             .With("UIScrollView", ("movement", "Vertical"));
         Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
-        var tip = clothes.Child("tip").At(0, -165).Inactive();
-        Common.Sprite(tip.Child("bg"), "panel_dark", 520, 70, 4);
-        Label(tip.Child("name").At(-90, 0), "", 22, 300, 6);
-        Common.Button(tip, "btn_wear", 180, 0, 110, 46, 7, label: P.WearText, body: "btn", onClick: Call("Wear_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -240, -245, 80, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -145, -245, 104, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_transform", -50, -245, 80, 40, 7, label: "幻化", body: "btn", onClick: Call("transform_Click"));

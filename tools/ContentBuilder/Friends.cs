@@ -79,11 +79,15 @@ public static class FriendsContent
         AddRow(drag, "item", 0, 40);
 
         root.Child(W.TabInvite).Inactive();
-        // The detail panel over the tabs: a friend's pet turning on its stand.
+        // The detail panel over the tabs: a friend's pet turning on its stand, or the friend's figure;
+        // its two buttons switch between them.
         var info = Common.Panel(root.Child(W.FriInfo), 48).Inactive();
         Ui.Collider(Common.Sprite(info.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Common.Frame(info, "frame", 460, 500, 1, "好友宠物");
+        Common.Frame(info, "frame", 460, 500, 1, "好友详情");
         Button(info, "close_friendinfo", 205, 225, 56, 48, 6, "×", "btn_blue");
+        Button(info, "btn_detailinfo", 110, -210, 120, 44, 6, "形象", "btn_blue");
+        var panelPet = Ui.Collider(Common.Sprite(info.Child(zqFriPetBtn.ButtonName).At(-110, -210), "frame", 56, 56, 6), 56, 56).With(Btn).With(nameof(zqFriPetBtn));
+        PetIcons.Sprite(panelPet.Child(zqFriPetBtn.Icon), Tables.PetSet.Kinds[0].Icon, 48, 48, 7, false);
         info.Child("friAvatar").Inactive();
         info.Child("petAvatar").At(0, -170, -200);
         Label(info, "petName", 0, 180, "", 24, 300, 4, Ui.TitleColour);

@@ -93,7 +93,7 @@ public static class GuildMineContent
         Common.Sprite(own.Child("buff").At(110, -40), "10", 96, 36, 5, false).Inactive();
         for (int i = 0; i < 3; i++)
         {
-            var slot = Named(Common.Button(At(root, "bottom"), "mymine" + N(i), -360 + 360 * i, -230, 300, 90, 5));
+            var slot = Named(Common.Button(At(root, "bottom"), "mymine" + N(i), -360 + 360 * i, -230, 300, 90, 5)).With(nameof(zqGuildMineMyCave));
             Label(slot, "lbWord", 0, 0, "", 20, 280, 7);
             ReadyEffect(slot, 320, 110);
         }
@@ -117,7 +117,7 @@ public static class GuildMineContent
         var mines = At(root, "mines");
         for (int i = 0; i < zqGuildMineListWnd.PageSize; i++)
         {
-            var item = Named(Common.Button(mines, zqGuildMineBtn.MinePrefix + N(i), -440 + 220 * (i % 5), 150 - 170 * (i / 5), 200, 150, 5)).Inactive();
+            var item = Named(Common.Button(mines, zqGuildMineBtn.MinePrefix + N(i), -440 + 220 * (i % 5), 150 - 170 * (i / 5), 200, 150, 5)).Inactive().With(nameof(zqGuildMineItem));
             // A free, occupied or finished mine's picture (the kind's own), the glint running over an occupied one.
             Common.Sprite(item.Child("empty").At(0, 10), "zyd33", 72, 72, 6, false);
             var begin = Common.Sprite(item.Child("begin").At(0, 10), "zyd32", 72, 72, 6, false).Inactive();
@@ -133,7 +133,7 @@ public static class GuildMineContent
         Label(bottom, "lbPageNum", 0, -180, "", 20, 300, 4, Ui.DimColour);
         for (int i = 0; i < 3; i++)
         {
-            var slot = Named(Common.Button(bottom, "mylistmine" + N(i), -460 + 240 * i, -260, 220, 80, 5));
+            var slot = Named(Common.Button(bottom, "mylistmine" + N(i), -460 + 240 * i, -260, 220, 80, 5)).With(nameof(zqGuildMineMyCave));
             Label(slot, "lbWord", 0, 0, "", 18, 210, 7);
             ReadyEffect(slot, 240, 100);
         }
@@ -233,7 +233,7 @@ public static class GuildMineContent
         var records = root.Child(I.Records).At(-280, -20)
             .With("UIPanel", ("mDepth", 91), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 440 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var row = records.Child("RecordItem").At(0, 170).Inactive();
+        var row = records.Child("RecordItem").At(0, 170).Inactive().With(nameof(zqGuildMineInfoRecord));
         Common.Sprite(row.Child("bg"), "panel_dark", 470, 96, 2);
         Common.Sprite(row.Child("result").At(-200, 0), "sl", 44, 44, 4, false);
         Label(row, "txtTime", 30, 30, "", 16, 380, 4, Ui.DimColour);

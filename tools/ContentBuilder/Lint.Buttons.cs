@@ -51,6 +51,9 @@ public static partial class Lint
     static readonly Dictionary<string, string[]> BoundByLoader = new(ZQ.AccountAssetPaths.PageButtons, StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
+        [ZQ.PropWnd.AssetPath] = ZQ.PropWnd.BoundButtons,
+        [ZQ.PropInfoPanel.AssetPath] = [ZQ.PropInfoPanel.CloseButton],
+        [ZQ.AwardBoxWnd.AssetPath] = ZQ.AwardBoxWnd.BoundButtons,
         [ZQ.AccountAssetPaths.Home.Path + ".prefab"] = ZQ.AccountAssetPaths.HomeButtons,
         [ZQ.AccountAssetPaths.Remind.Path + ".prefab"] = [ZQ.AccountAssetPaths.Ensure, ZQ.AccountAssetPaths.Cancel],
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,

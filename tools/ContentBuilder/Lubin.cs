@@ -34,6 +34,8 @@ public static class LubinContent
         content.Add(UiWindows.ByKey[P.SettleKey].Path, SettleWindow());
         content.Add(UiWindows.ByKey[P.TipKey].Path, TipWindow());
         content.Add(UiWindows.ByKey[P.LeaveKey].Path, LeaveWindow());
+        content.Add(PropWnd.AssetPath, PropWindow());
+        content.Add(PropInfoPanel.AssetPath, PropInfoWindow());
         content.Add(LubinWarManager.ChainFile, Encoding.UTF8.GetBytes(ChainXml()));
         content.Add(NpcClipFile, ContentSet.Json(NpcClips()));
         foreach (var s in C.Scenes)
@@ -219,6 +221,42 @@ public static class LubinContent
         Label(root, P.TipLevel, 40, 60, "", 22, 280, 4);
         Label(root, P.TipDesc, 0, -50, "", 22, 420, 4);
         Button(root, P.TipClose1, 210, 130, 56, 48, 6, "×", "btn_blue");
+        return root;
+    }
+
+    /// <summary>The prop window: fifty slots of one prop (the template's picture and frame) in a scrolled grid, over the settings window.</summary>
+    public static Node PropWindow()
+    {
+        var root = Common.Panel(new Node("PropWnd"), 72);
+        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Ui.Collider(Common.Frame(At(root, "FullscreenFrame"), "bg", 900, 600, 1, "道具"), 900, 600);
+        Button(root, PropWnd.CloseButton, 420, 270, 56, 48, 6, "×", "btn_blue");
+        var view = At(root, "ScrollView").At(0, -20)
+            .With("UIPanel", ("mDepth", 73), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 820, 480 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Collider(Common.Sprite(view.Child("drag"), "white", 820, 480, 1, false, "#ffffff00"), 820, 480).With("UIDragScrollView");
+        var template = Ui.Collider(At(root, PropWnd.Template).At(-345, 190), 110, 110).Inactive()
+            .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(PropItemOnclick));
+        Common.Sprite(template.Child("icon"), "icon_item", 84, 84, 3, false);
+        Common.Sprite(template.Child("color"), "IconFrame4", 100, 100, 4, false);
+        At(root, PropWnd.Grid).At(-345, 190).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 7), ("cellWidth", 115f), ("cellHeight", 115f));
+        return root;
+    }
+
+    /// <summary>The detail of a prop: its name over its picture and frame, and its description in a scroll view.</summary>
+    public static Node PropInfoWindow()
+    {
+        var root = Common.Panel(new Node("PropInfoPanel"), 80);
+        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 520, 460, 1, null), 520, 460);
+        Button(root, PropInfoPanel.CloseButton, 230, 200, 56, 48, 6, "×", "btn_blue");
+        Label(root, PropInfoPanel.NameLabel, 0, 180, "", 26, 440, 4, Ui.TitleColour);
+        Common.Sprite(At(root, PropInfoPanel.IconSprite).At(0, 80), "icon_item", 84, 84, 3, false);
+        Common.Sprite(At(root, PropInfoPanel.ColorSprite).At(0, 80), "IconFrame1", 100, 100, 4, false);
+        var info = At(root, PropInfoPanel.InfoView).At(0, -80)
+            .With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 200 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Label(At(root, PropInfoPanel.InfoLabel).At(0, 80), "", 20, 440, 200, 2, Ui.TextColour, "ResizeHeight");
+        Ui.Collider(Common.Sprite(info.Child("drag"), "white", 460, 200, 1, false, "#ffffff00"), 460, 200).With("UIDragScrollView");
         return root;
     }
 

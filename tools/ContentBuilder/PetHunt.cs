@@ -80,13 +80,14 @@ public static class PetHuntContent
         Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
         Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
         Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
-        Common.Button(root, P.Close, 555, 295, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Button(root, P.Close, 555, 295, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqOfflineAwardBtnClick));
         // The caves on the left, the papers under them.
         var caves = root.Child(P.Caves).At(-420, 180);
         string[] names = ["幽林", "赤焰", "寒冰", "龙骨"];
         for (int k = 0; k < 4; k++)
         {
-            var cave = Common.Button(caves, "cave" + N(k), k % 2 * 180, -(k / 2) * 170, 160, 140, 2, label: names[k] + "洞窟", body: "btn_blue");
+            var cave = Common.Button(caves, "cave" + N(k), k % 2 * 180, -(k / 2) * 170, 160, 140, 2, label: names[k] + "洞窟", body: "btn_blue")
+                .With(nameof(zqOfflineAwardCaveBtn), ("m_iCaveID", (k + 1) * 1000 + 1));
             Common.Sprite(cave.Child(P.CaveSelect), "light", 176, 156, 5, false, "#ffe060c0").Inactive();
             var bg = Common.Sprite(cave.Child(P.CaveTimeBg).At(0, -50), "panel", 150, 30, 4).Inactive();
             Ui.Label(bg.Child("time"), "", 18, 140, 28, 5);
@@ -113,11 +114,11 @@ public static class PetHuntContent
         Label(prep, P.Desc, 0, 150, "", 18, 640, 4, Ui.DimColour);
         Label(prep, "petsCaption", 0, 100, "派遣战魂（点击卡片选择）", 18, 400, 4);
         var pets = prep.Child(P.Pets).At(-150, 20);
-        for (int k = 0; k < 3; k++) Card(pets.Child("pet" + N(k)).At(k * 150, 0), 3, true);
+        for (int k = 0; k < 3; k++) Card(pets.Child("pet" + N(k)).At(k * 150, 0), 3, true).With(nameof(zqOfflineAwardPetCard), ("index", k));
         var awards = prep.Child(P.Awards).At(0, -80);
         for (int k = 0; k < 4; k++) Label(awards, "lbAward" + N(k), 0, -k * 28, "", 18, 640, 4);
-        Common.Button(prep, P.Start, -140, -230, 200, 60, 4, label: "普通探宝");
-        Common.Button(prep, P.HighStart, 140, -230, 200, 60, 4, label: "疯狂探宝", body: "btn_blue");
+        Common.Button(prep, P.Start, -140, -230, 200, 60, 4, label: "普通探宝").With(nameof(zqOfflineAwardBtnClick));
+        Common.Button(prep, P.HighStart, 140, -230, 200, 60, 4, label: "疯狂探宝", body: "btn_blue").With(nameof(zqOfflineAwardBtnClick));
         Label(prep, "moneyCaption", 90, -185, "消耗钻石：", 16, 120, 4, Ui.DimColour);
         Label(prep, P.Money, 180, -185, "0", 16, 80, 4, Ui.TitleColour);
         // The hunt panel.
@@ -133,7 +134,7 @@ public static class PetHuntContent
         Common.Sprite(row.Child(P.RowBg), "panel_dark", 650, 66, 1);
         Ui.Label(row.Child(P.RowTitle), "", 18, 630, 60, 2, overflow: "ShrinkContent");
         Label(run, "arrowBar", 0, -205, "▼ 更多", 16, 120, 4, Ui.DimColour).Inactive();
-        Common.Button(run, P.GetAward, 0, -240, 220, 60, 4, label: "领取宝藏").Inactive();
+        Common.Button(run, P.GetAward, 0, -240, 220, 60, 4, label: "领取宝藏").Inactive().With(nameof(zqOfflineAwardBtnClick));
         return root;
     }
 
@@ -142,9 +143,9 @@ public static class PetHuntContent
         var root = Common.Panel(new Node("OfflineAwardSltWnd"), 50);
         Ui.Collider(Common.Sprite(root.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
         Common.Frame(root, "frame", 1080, 600, 1, "选择探宝战魂");
-        Common.Button(root, P.SelectClose, 505, 265, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Button(root, P.SelectClose, 505, 265, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqOfflineAwardBtnClick));
         string[] jobs = ["全部", "战士", "法师", "游侠", "牧师"];
-        for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio");
+        for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio").With(nameof(zqOfflineAwardBtnClick));
         var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
             .With("UIScrollView", ("movement", "Vertical"));
         var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2);
@@ -154,13 +155,13 @@ public static class PetHuntContent
         var team = root.Child(P.Team).At(220, 100);
         for (int k = 0; k < 3; k++)
         {
-            var slot = Card(team.Child("pet" + N(k)).At(k * 130, 0), 3, true);
+            var slot = Card(team.Child("pet" + N(k)).At(k * 130, 0), 3, true).With(nameof(zqOfflineAwardPetSltedCard), ("index", k));
             PetArt.Sprite(slot.Child(P.CardEffect), "slotfx", 110, 110, 9, false).Inactive();
         }
         var awards = root.Child(P.Awards).At(350, -40);
         for (int k = 0; k < 4; k++) Label(awards, "lbAward" + N(k), 0, -k * 28, "", 16, 440, 4);
         Label(root, P.Tip, 350, -170, "", 16, 440, 4, Ui.DimColour);
-        Common.Button(root, P.SelectConfirm, 350, -235, 200, 60, 4, label: "确 定");
+        Common.Button(root, P.SelectConfirm, 350, -235, 200, 60, 4, label: "确 定").With(nameof(zqOfflineAwardBtnClick));
         return root;
     }
 }

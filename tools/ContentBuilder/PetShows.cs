@@ -54,7 +54,8 @@ public static class PetShowContent
         var root = Common.Panel(new Node("TenPetObtainPanel"), 76).With(nameof(TenPetObtainPanel)).With(nameof(WndAniCB));
         Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
         Common.Frame(root, "frame", 1120, 640, 1, "召唤结果");
-        MallWindows.At(root, P.TenView).At(0, 20).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2));
+        MallWindows.At(root, P.TenView).At(0, 20).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2))
+            .With(nameof(ScalePetView), ("m_petGrey", P.TenGrey));
         Common.Sprite(MallWindows.At(root, P.TenGrey), "mask", 1100, 600, 2, false).Inactive();
         MallWindows.Label(root, P.TenRemain, 0, 240, "", 24, 700, 4, Ui.TitleColour);
         for (int i = 0; i < P.TenSlots; i++)

@@ -128,7 +128,7 @@ public static class PvpContent
 
     static Node ArenaWindow()
     {
-        var root = Common.Panel(new Node("pvpmain"), 32);
+        var root = Common.Panel(new Node("pvpmain"), 32).With(nameof(zqPVPMainWnd)).With(nameof(zqPVPWnd));
         Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
         Ui.Collider(Common.Frame(root, "bg", 1180, 620, 1, "竞技场"), 1180, 620);
         Common.Button(root, zqPVPMainWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));

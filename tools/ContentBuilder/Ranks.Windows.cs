@@ -129,7 +129,9 @@ public static class RankWindows
         for (int i = 0; i < P.FEquipSlots.Length; i++)
             CampaignWindows.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
         var pets = avatarBg.Child("pet").Inactive();
-        foreach (var place in P.PetPlaces) Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive();
+        foreach (var place in P.PetPlaces)
+            Ui.Collider(Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive(), 90, 90)
+                .With("UIButton").With(nameof(zqPetInfoButton));
         Label(avatarBg.Child("starArray").Inactive(), "Label", 60, 0, "星阵未开启", 24, 300, 5, Ui.DimColour);
         SpellTab(bg);
         DivineTab(bg);
@@ -170,8 +172,10 @@ public static class RankWindows
         Common.Sprite(At(bg, P.DivineIdle).At(60, 20), "white", 160, 160, 4, false, "#ffd08030")
             .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 1.5f), ("style", "PingPong"));
         for (int i = 0; i < P.DivineIcons.Length; i++)
-            DivineContent.Icon(tab, P.DivineIcons[i][(P.DivinePanel.Length + 1)..], i < 3 ? -90 : 210, 150 - i % 3 * 150, 6).Scaled(0.9f, 0.9f, 1);
-        var info = At(bg, P.DivineInfo).Inactive();
+            DivineContent.Icon(tab, P.DivineIcons[i][(P.DivinePanel.Length + 1)..], i < 3 ? -90 : 210, 150 - i % 3 * 150, 6).Scaled(0.9f, 0.9f, 1)
+                .With(nameof(zqUIRankInfoDivineEquipIcon));
+        // A tap beside the detail closes it (the detail's own frame takes its taps).
+        var info = Ui.Collider(At(bg, P.DivineInfo).Inactive(), 1400, 800).With("UIButton").With(nameof(zqRankButton));
         Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 20), 580, 500);
         Common.Button(info, P.DivineInfoClose, 320, 220, 48, 40, 30, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
         var detail = At(bg, P.DivineDetail);

@@ -76,6 +76,9 @@ public static class RoleWindows
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
+    /// <summary>The experience line's own bonus tip, shown while the line is held.</summary>
+    const string PressTip = "ExpPressTip";
+
     static Node Bound(Node label, string key, string format) => label.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
@@ -177,7 +180,11 @@ public static class RoleWindows
         Common.Button(top, "btn_detail", 150, 110, 80, 34, 6, label: "详情", body: "btn_blue").With(nameof(zqRoleWndButton));
         Common.Button(top, "ShowPlayer", -150, 110, 80, 34, 6, label: "转职", body: "btn_blue").With(nameof(zqRoleWndButton));
         Bound(Label(top, "lb_level", 0, 110, "", 24, 360, 5), "Level", "等级 {0}");
-        Bound(Label(top, "lb_exp", -40, 70, "", 22, 200, 5, pivot: "Right"), "Experience", "经验 {0}");
+        // Held, the experience line shows the bonus in a tip of its own.
+        Ui.Collider(Bound(Label(top, "lb_exp", -40, 70, "", 22, 200, 5, pivot: "Right"), "Experience", "经验 {0}"), 200, 30)
+            .With(nameof(zqexpTip), ("m_expTip", P.TopPanel + "/" + PressTip + "/expTip"), ("m_background", P.TopPanel + "/" + PressTip));
+        var pressTip = Common.Sprite(top.Child(PressTip).At(0, 10), "panel_dark", 360, 80, 20).Inactive();
+        Ui.Label(pressTip.Child("expTip"), "", 18, 340, 60, 21, Ui.TextColour, "ResizeHeight");
         Bound(Label(top, "lb_maxexp", -30, 70, "", 22, 200, 5, pivot: "Left"), "MaxExperience", "{0}");
         // The experience-bonus button and its tip (a click on the tip, or anywhere else in the window, closes it).
         Common.Button(top, zqRoleWnd_1.ExpButtonName, 150, 70, 80, 34, 6, label: "加成", body: "btn_blue", onClick: Call("OnClickExpExtraBtn")).Inactive();
@@ -349,13 +356,14 @@ public static class RoleWindows
         var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel")
             .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 360, 440 }))
             .With("UIScrollView", ("movement", "Vertical"));
+        // The rows and their gems drag the list: its groups run past its view.
         var row = list.Child("bigSelectitem00").At(0, 190);
-        Ui.Collider(row, 340, 56);
+        Ui.Collider(row, 340, 56).With("UIDragScrollView");
         var rowBg = Common.Sprite(row.Child(P.RowBg), "panel_dark", 340, 56, 3);
         Label(rowBg, "name", -40, 0, "", 22, 240, 5, Ui.TitleColour);
         Label(rowBg, "arrow", 140, 0, "▼", 22, 40, 5);
         var slot = row.Child("selectitem00").At(0, -70).Inactive();
-        Ui.Collider(CampaignWindows.ItemIcon(slot, 6), 300, 80);
+        Ui.Collider(CampaignWindows.ItemIcon(slot, 6), 300, 80).With("UIDragScrollView");
         Common.Sprite(slot.Child("frame"), "r", 320, 84, 4, false, "#60a0ff").Inactive();
 
         var right = root.Child("RightUI").At(200, 0);

@@ -97,7 +97,7 @@ public static partial class SeasonContent
         Roles.Sprite(root.Child(P.FHead).At(-420, 155), "1-1", 64, 64, 3, false).Inactive();
 
         var view = View(root, P.FView, 0, -90, 920, 360, 55, "Vertical");
-        var row = Ui.Collider(view.Child("item0").At(0, 115), 900, 105).With("UIDragScrollView");
+        var row = Ui.Collider(view.Child("item0").At(0, 115), 900, 105).With("UIDragScrollView").With(nameof(zqRefereeAwardItem));
         Common.Sprite(row.Child("bg"), "panel_dark", 900, 105, 1);
         Ui.Label(row.Child(P.FGoal).At(-420, 20), "", 22, 420, 32, 3, pivot: "Left");
         Ui.Label(row.Child(P.FProcess).At(-420, -22), "", 20, 300, 28, 3, Ui.DimColour, pivot: "Left");

@@ -53,13 +53,15 @@ public static partial class SeasonContent
     static Node Hit(Node n, int w, int h) => ActivityThemeContent.Hit(n, w, h);
     static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement) => ActivityThemeContent.View(parent, path, x, y, w, h, depth, movement);
 
-    static void Tab(Node row, int i, float x, string text, int w)
+    static void Tab(Node row, string rowPath, int i, float x, string text, int w)
     {
         var t = Hit(Common.Sprite(row.Child(N(i)).At(x, 0), "btn_blue", w, 56, 4), w, 56);
         Common.Sprite(t.Child("select"), "btn", w, 56, 5).Inactive();
         Common.Sprite(t.Child("unselect"), "btn_blue", w, 56, 5);
         Ui.Label(t.Child("Label"), text, 24, w - 16, 40, 7);
         Common.Sprite(t.Child(P.TabDot).At(w / 2f - 10, 20), "r", 18, 18, 8, false).Inactive();
+        string at = rowPath + "/" + N(i) + "/";
+        t.With(nameof(ToggledObjectsEx), ("activate", new[] { at + "select" }), ("deactivate", new[] { at + "unselect" }));
     }
 
     /// <summary>An award row: the level plate, its two awards with their marks (claimable glow, taken tick, lock).</summary>
@@ -85,8 +87,8 @@ public static partial class SeasonContent
         Ui.Collider(Common.Frame(root, "frame", 1200, 680, 1, "战令"), 1200, 680);
         Common.Button(root, P.Close, 570, 310, 56, 48, 9, label: "×", body: "btn_blue");
         var tabs = root.Child(P.Tabs).At(-420, 250);
-        Tab(tabs, 0, 0, "战令奖励", 170);
-        Tab(tabs, 1, 180, "战令任务", 170);
+        Tab(tabs, P.Tabs, 0, 0, "战令奖励", 170);
+        Tab(tabs, P.Tabs, 1, 180, "战令任务", 170);
         Ui.Label(root.Child(P.Timer).At(330, 250), "", 22, 360, 32, 5, "#7de07d", pivot: "Left");
         // The header: level, experience bar, the buy button and the two preview awards.
         var common = root.Child("Common");
@@ -134,9 +136,9 @@ public static partial class SeasonContent
         // The task tab: three sub-tabs and the task list.
         var p2 = root.Child(P.Panel2).Inactive();
         var sub = p2.Child("Tabs").At(-470, 90);
-        Tab(sub, 0, 0, "每日", 130);
-        Tab(sub, 1, 0, "每周", 130);
-        Tab(sub, 2, 0, "赛季", 130);
+        Tab(sub, P.Panel2 + "/Tabs", 0, 0, "每日", 130);
+        Tab(sub, P.Panel2 + "/Tabs", 1, 0, "每周", 130);
+        Tab(sub, P.Panel2 + "/Tabs", 2, 0, "赛季", 130);
         sub.Find("1")!.At(0, -70);
         sub.Find("2")!.At(0, -140);
         var tv = View(p2, "Scroll View", 90, -80, 900, 380, 62, "Vertical");
@@ -169,7 +171,7 @@ public static partial class SeasonContent
         var root = FullscreenFramed("ResourceRetrievePanel", 58, "资源找回");
         var top = root.Child("topitem");
         var view = View(top, "Scroll View", 0, 40, 940, 440, 59, "Vertical");
-        var row = Ui.Collider(view.Child("item0").At(0, 110), 920, 190).With("UIDragScrollView");
+        var row = Ui.Collider(view.Child("item0").At(0, 110), 920, 190).With("UIDragScrollView").With(nameof(ResourceRetrieveItem));
         Common.Sprite(row.Child("bg"), "panel_dark", 920, 190, 1);
         Ui.Label(row.Child(P.RTitle).At(-440, 70), "", 22, 880, 32, 3, pivot: "Left");
         Ui.Label(row.Child(P.RVip).At(380, 70), "", 20, 100, 30, 3).Inactive();

@@ -169,7 +169,7 @@ public static class StarWindows
         var left = root.Child("leftPanel").At(-480, 0);
         var list = left.Child("dragpanel").With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 200, 540 }))
             .With("UIScrollView", ("movement", "Vertical"));
-        var tmp = Ui.Collider(list.Child(P.EntryName + "Tmp").At(0, 200), 180, 160).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarEnterIcon)).With("UIDragScrollView");
+        var tmp = Ui.Collider(list.Child(P.EntryName + "Tmp").At(0, 200), 180, 160).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarEnterIcon)).With(nameof(zqStarArrayPressedButton), ("scaleTime", 0.2f)).With("UIDragScrollView");
         Common.Sprite(tmp.Child("frame"), "panel_dark", 180, 160, 2);
         Common.Sprite(tmp.Child("starIcon").At(0, 20), "light", 80, 80, 3, false);
         Label(tmp, "name", 0, -40, "", 20, 170, 4, Ui.TitleColour);

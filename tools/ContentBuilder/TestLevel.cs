@@ -33,7 +33,7 @@ public static class TestLevel
     /// the boss when the start countdown ends.
     /// </summary>
     public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null, bool Dungeon = false,
-        bool NetMonsters = false, string? Folder = null, bool Inspected = false, bool Launcher = false)
+        bool NetMonsters = false, string? Folder = null, bool Inspected = false, bool Launcher = false, bool Tools = false)
     {
         public bool BossLevel => BossType != null;
         /// <summary>
@@ -96,7 +96,8 @@ public static class TestLevel
 
     public static void Add(ContentSet content, Variant v) =>
         content.AddScene(v.Folder is { } folder ? folder + "/" + v.Scene : v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
-            [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>()]);
+            [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>(),
+                .. v.Tools ? [BundleGlobal.ResNameToBundleName(ConsoleContent.PreviewClipFile)] : Array.Empty<string>()]);
 
     /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
     internal static Node Solid(string name, float x, float y, float z, float sx, float sy, float sz, string colour) =>
@@ -201,6 +202,8 @@ public static class TestLevel
             new Node("TeleportTarget").At(TeleportTarget.X, TeleportTarget.Y, TeleportTarget.Z));
 
         if (v.Second) AddWildCorner(objects);
+        // A testers' level also has the inspection tools: an effect preview, a billboard, the walkable surface drawn, a traced door, a regenerating wolf.
+        if (v.Tools) ConsoleContent.AddTools(level);
         AddPrompts(level, v);
         level.Add(MovieSet());
 

@@ -190,7 +190,8 @@ public static class TipWindows
         foreach (var (name, word) in new[] { ("btn_TakeOn", "Tcdai"), ("btn_buy", "Tgm"), ("btn_enchants", "Tgm") })
         {
             var b = Common.Button(bottom, name, 0, 4, 170, 56, 8).With(nameof(zqRoleWndButton));
-            Common.Sprite(b.Child(P.Word), word, 64, 36, 10, false);
+            // The word's picture, and the label that carries the word the tip chose for its panel ("放 入", "移 除").
+            Ui.Label(Common.Sprite(b.Child(P.Word), word, 64, 36, 10, false).Child("Label"), "", 24, 150, 40, 11);
         }
     }
 

@@ -30,6 +30,7 @@ public static class TowerContent
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIFmTowerControl.MainPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
         content.Add(zqUIFmTowerControl.KillPath, KillWindow());
         content.Add(zqUIFmTowerControl.ShopPath, ShopWindow());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIFmTowerControl.ShopPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqUIFmTowerShopWnd.TowerCoinAtlas)));
         content.Add(zqUIFmTowerControl.BoxPath, BoxWindow());
         content.Add(zqUIFmTowerControl.DescPath, DescWindow());
         content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());
@@ -38,6 +39,12 @@ public static class TowerContent
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The atlas of the tower coin's picture: the tower shop's prices and purse in tower coins.</summary>
+    static readonly Ui CoinPictures = new(zqConfDataMgr.AtlasFileOf(zqUIFmTowerShopWnd.TowerCoinAtlas));
+
+    public static void AddCoinAtlas(ContentSet content, Art art) =>
+        Outfits.Atlas(content, art, zqUIFmTowerShopWnd.TowerCoinAtlas[..^".prefab".Length], art.TowerCoinSprites());
     static string P(string file) => ConfigFileList.Folder + file;
 
     /// <summary>The tower buffs (those the buff floors sell and those a copy of the player fights with), permanent for the duel they are given in.</summary>
@@ -389,10 +396,15 @@ public static class TowerContent
         Common.Mask(root);
         Ui.Collider(Common.Frame(root, "frame", 900, 690, 1, "封魔塔商店"), 900, 690);
         Named(Common.Button(root, S.CloseButton, 420, 315, 56, 48, 8, label: "×", body: "btn_blue"));
+        // The purse: gold, tower coins and the two diamonds, each beside its picture.
         Label(root, S.Money, -300, 265, "0", 20, 120, 4, Ui.TitleColour);
+        Common.Sprite(root.Child("icon_money").At(-375, 265), "icon_jinb", 30, 30, 4, false);
         Label(root, S.FmMoney, -150, 265, "0", 20, 120, 4, Ui.TitleColour);
+        CoinPictures.Sprite(root.Child("icon_fmmoney").At(-225, 265), zqUIFmTowerShopWnd.TowerCoinSprite, 30, 30, 4, false);
         Label(root, S.Cash1, 0, 265, "0", 20, 120, 4, Ui.TitleColour);
+        Common.Sprite(root.Child("icon_cash1").At(-75, 265), "icon_xz", 30, 30, 4, false);
         Label(root, S.Cash2, 150, 265, "0", 20, 120, 4, Ui.TitleColour);
+        Common.Sprite(root.Child("icon_cash2").At(75, 265), "icon_xz", 30, 30, 4, false);
         Label(root, S.RefreshInfo, -80, -300, "", 18, 520, 4, Ui.DimColour);
         Named(Common.Button(root, S.RefreshButton, 320, -300, 150, 48, 5, label: "刷新"));
         var items = root.Child(S.Panel).At(0, 170);
@@ -400,6 +412,8 @@ public static class TowerContent
         CampaignWindows.ItemIcon(row.Child(S.RowIcon).At(-330, 0), 4);
         Label(row, S.RowName, -140, 0, "", 22, 260, 4, Ui.TitleColour);
         Label(row, S.RowPrice, 90, 0, "", 22, 120, 4);
+        // The price's currency, set by the goods' cost type.
+        Common.Sprite(row.Child(S.RowCurrency).At(0, 0), "icon_jinb", 60, 60, 4, false);
         Named(Common.Button(row, S.BuyButton, 290, 0, 150, 56, 5, label: "购买"));
         Label(row, S.SoldOut, 290, 0, "已售罄", 22, 150, 6, Ui.DimColour).Inactive();
         return root;

@@ -274,7 +274,8 @@ public static class Windows
         {
             var b = link1.Find("sp_racebg")!.Child("bt_race_" + Races[i].Key).At(0, 150 - i * 120);
             Ui.Collider(b, 110, 110);
-            b.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With("SelectRoleRace", ("m_Race", i));
+            b.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With("SelectRoleRace", ("m_Race", i))
+                .With(nameof(JobShowClick), ("skilljob", ZQ.Login.CreateChar.Races[i].SkillJob));
             roleUi.Sprite(b.Child("Background"), "job" + Tables.BaseJobs[i].Job, 96, 96, 4, false)
                 .WithState("TweenScale", false, ("from", new float[] { 1, 1, 1 }), ("to", new float[] { 1.12f, 1.12f, 1 }), ("mDuration", 0.6f), ("style", "PingPong"));
             Common.Sprite(b.Child("light"), "light", 120, 120, 3, false);

@@ -965,9 +965,15 @@ public static class Emitter
             w.Close();
             w.Line();
             w.Line("/// <summary>Enters every message's codec pair in the header protocol's tables.</summary>");
-            w.Open("public static void AddEncode_Decode()");
+            w.Open("public static unsafe void AddEncode_Decode()");
             if (messages.Count > 0) w.Line("var nrvx = NRVX.GetInstance();");
-            foreach (var m in messages) w.Line($"nrvx.AddEncode_Decode({m.Id}, Encode{m.Name}, Decode{m.Name});");
+            // The largest body a frame of the id can hold: a longer one is refused at its header.
+            var sizes = new Dictionary<ClassDecl, (long, long)>();
+            foreach (var m in messages)
+            {
+                long max = Math.Min(Linker.SizeOf(m, sizes, new HashSet<ClassDecl>()).Max, Linker.MaxBody);
+                w.Line($"nrvx.AddEncode_Decode({m.Id}, Encode{m.Name}, Decode{m.Name}, &Decode{m.Name}, {max});");
+            }
             w.Close();
             w.Line();
             w.Open("public static readonly ProtoClassInfo[] Catalogue =");

@@ -147,6 +147,9 @@ public static class Linker
         return (min, max);
     }
 
+    /// <summary>Largest body of any frame: the 16-bit data length less the 6 header bytes it counts.</summary>
+    public const int MaxBody = ushort.MaxValue - 6;
+
     /// <summary>Largest body the 4096-byte send buffer carries behind the 14-byte frame header.</summary>
     public const int SendLimit = 4082;
 

@@ -118,53 +118,91 @@ static class BenchGrids
 /// <summary>
 /// The game's path search against the plain binary-heap A* (<see cref="PlainAStar"/>) on three
 /// grids: the 250 × 290 sample level, the same with actors standing on one floor in twelve, and
-/// the campaign's test level; a short walk, a walk across among the buildings, and a goal no
-/// route reaches (the whole reachable level is searched), and on the test level the way from the
-/// yard's birth to the boss arena on the upper floor.
+/// the campaign's test level. Each case of the two sample grids is a class of searches, a set of
+/// seeded pairs searched one after the other: "short" (15 to 25 m apart), "medium" (30 m apart),
+/// "across" (corner to corner among the buildings, some 250 m) and "unreachable" (into the walled
+/// yard: the whole reachable level is searched). On the test level: the way from the yard's birth
+/// to the hall and to the boss arena on the upper floor. Both searches find the same path on
+/// every pair (or both none), so the costs they reach are the same.
 /// </summary>
 [MemoryDiagnoser]
 public class PathSearchBenchmark
 {
     Manager m_Grid = null!;
     PlainAStar m_Plain = null!;
-    Vector3 m_From, m_To;
+    (Vector3 From, Vector3 To)[] m_Pairs = [];
 
-    [Params("level short", "level across", "level unreachable", "actors short", "actors across", "actors unreachable", "test level arena", "test level hall")]
+    [Params("level short", "level medium", "level across", "level unreachable", "actors short", "actors medium", "actors across", "actors unreachable", "test level arena", "test level hall")]
     public string Case = "level across";
 
-    /// <summary>The grid and the two ends of a case.</summary>
-    public static (Manager Grid, Vector3 From, Vector3 To) Of(string name)
+    /// <summary>The grid and the pairs of a case.</summary>
+    public static (Manager Grid, (Vector3 From, Vector3 To)[] Pairs) Of(string name)
     {
         string grid = name.StartsWith("test level", StringComparison.Ordinal) ? "test level" : name[..name.IndexOf(' ')];
-        var (from, to) = name[(name.LastIndexOf(' ') + 1)..] switch
+        var g = BenchGrids.Get(grid);
+        var pairs = name[(name.LastIndexOf(' ') + 1)..] switch
         {
-            "short" => (new Vector3(30, 0, 15), new Vector3(48, 0, 26)),
-            "across" => (new Vector3(3, 0, 3), new Vector3(195, 0, 196)),
-            "unreachable" => (new Vector3(100, 0, 100), new Vector3(170, 0, 30)),
-            "arena" => (ContentBuilder.TestLevel.Birth, new Vector3(0, ContentBuilder.TestLevel.UpperHeight, 26)),
-            _ => (ContentBuilder.TestLevel.Birth, ContentBuilder.TestLevel.HallEntry),
+            "short" => Pairs(g, 32, 15f, 25f, 11),
+            "medium" => Pairs(g, 32, 29f, 31f, 12),
+            "across" => [(new Vector3(3, 0, 3), new Vector3(195, 0, 196)), (new Vector3(195, 0, 3), new Vector3(4, 0, 196)),
+                         (new Vector3(3, 0, 100), new Vector3(196, 0, 101)), (new Vector3(100, 0, 3), new Vector3(99, 0, 196))],
+            "unreachable" => [(new Vector3(100, 0, 100), new Vector3(170, 0, 30))],
+            "arena" => [(ContentBuilder.TestLevel.Birth, new Vector3(0, ContentBuilder.TestLevel.UpperHeight, 26))],
+            _ => [(ContentBuilder.TestLevel.Birth, ContentBuilder.TestLevel.HallEntry)],
         };
-        return (BenchGrids.Get(grid), from, to);
+        return (g, pairs);
+    }
+
+    /// <summary>Seeded pairs between <paramref name="near"/> and <paramref name="far"/> metres apart, both ends on a cell, a route between them.</summary>
+    static (Vector3, Vector3)[] Pairs(Manager g, int count, float near, float far, int seed)
+    {
+        var random = new Random(seed);
+        var plain = new PlainAStar(g);
+        var pairs = new List<(Vector3, Vector3)>();
+        while (pairs.Count < count)
+        {
+            var a = new Vector3(5 + random.NextSingle() * 189, 0, 5 + random.NextSingle() * 190);
+            float angle = random.NextSingle() * MathF.Tau, d = near + random.NextSingle() * (far - near);
+            var b = a + new Vector3(MathF.Cos(angle) * d, 0, MathF.Sin(angle) * d);
+            if (b.X is < 1 or > 198 || b.Z is < 1 or > 199 || !plain.Find(a, b, out _)) continue;
+            pairs.Add((a, b));
+        }
+        return pairs.ToArray();
     }
 
     [GlobalSetup]
     public void Setup()
     {
         EngineLog.Sink = null;
-        (m_Grid, m_From, m_To) = Of(Case);
+        (m_Grid, m_Pairs) = Of(Case);
         m_Plain = new PlainAStar(m_Grid);
-        // Both searches find the same path (or both none).
-        bool a = m_Grid.FindPath(m_From, m_To, out var game, true);
-        bool b = m_Plain.Find(m_From, m_To, out var plain);
-        if (a != b || a && !game!.SequenceEqual(plain!)) throw new InvalidOperationException($"the searches disagree on {Case}");
-        if (Case.EndsWith("unreachable", StringComparison.Ordinal) == a) throw new InvalidOperationException($"{Case}: found {a}");
+        // Both searches find the same path (or both none) on every pair.
+        foreach (var (from, to) in m_Pairs)
+        {
+            bool a = m_Grid.FindPath(from, to, out var game, true);
+            bool b = m_Plain.Find(from, to, out var plain);
+            if (a != b || a && !game!.SequenceEqual(plain!)) throw new InvalidOperationException($"the searches disagree on {Case} from {from} to {to}");
+            if (Case.EndsWith("unreachable", StringComparison.Ordinal) == a) throw new InvalidOperationException($"{Case}: found {a}");
+        }
     }
 
     [Benchmark(Baseline = true)]
-    public bool PlainBinaryHeapAStar() => m_Plain.Find(m_From, m_To, out _);
+    public int PlainBinaryHeapAStar()
+    {
+        int found = 0;
+        foreach (var (from, to) in m_Pairs)
+            if (m_Plain.Find(from, to, out _)) found++;
+        return found;
+    }
 
     [Benchmark]
-    public bool GameAStar() => m_Grid.FindPath(m_From, m_To, out _, true);
+    public int GameAStar()
+    {
+        int found = 0;
+        foreach (var (from, to) in m_Pairs)
+            if (m_Grid.FindPath(from, to, out _, true)) found++;
+        return found;
+    }
 }
 
 /// <summary>Grid build (down-rays and edge pass) for the sample town and the 250 × 290 sample level.</summary>

@@ -7,21 +7,23 @@ using Engine.UI;
 namespace Benchmarks.UI;
 
 /// <summary>
-/// A window of 500, 2,000 and 8,000 widgets (rows of six sprites over two atlases and four labels
-/// of mixed Chinese and Latin text with colour mark-up) in one panel: a full layout and batch build
-/// (the anchor), an idle frame (nothing changed, nothing rebuilt) and a frame where one label's
-/// text changed.
+/// A window of 100 to 8,000 widgets (rows of six sprites over two atlases and four labels of mixed
+/// Chinese and Latin text with colour mark-up) in one panel: a full layout and batch build (the
+/// anchor), an idle frame (nothing changed, nothing rebuilt), and frames where one widget in the
+/// middle of its batch changed: a label's text of the same length, a label's text of another
+/// length, a sprite moved, a sprite re-coloured. A change should cost the same at every size.
 /// </summary>
 [MemoryDiagnoser]
 public class UIWindowBenchmark
 {
-    [Params(500, 2_000, 8_000)]
+    [Params(100, 500, 2_000, 8_000)]
     public int Widgets;
 
     EngineHost _host = null!;
     UIPanel _panel = null!;
     readonly List<UIWidget> _widgets = new();
-    UILabel _counter = null!;
+    UILabel _counter = null!, _middle = null!;
+    UISprite _sprite = null!;
     int _n;
 
     [GlobalSetup]
@@ -68,6 +70,10 @@ public class UIWindowBenchmark
             }
         }
         _counter = (UILabel)_widgets[^1];
+        // The middle row's second label and its second sprite: half the batch's widgets come after them.
+        int mid = Widgets / 20 * 10;
+        _middle = (UILabel)_widgets[mid + 7];
+        _sprite = (UISprite)_widgets[mid + 1];
         _host.Step(0.016f);
     }
 
@@ -103,5 +109,38 @@ public class UIWindowBenchmark
         _counter.Text = "数量 " + (++_n % 1000);
         UISystem.Current.Layout();
         return _panel.DrawCalls.Count;
+    }
+
+    [Benchmark]
+    public int MiddleLabelSameLength()
+    {
+        _middle.Text = "数量 " + (100 + ++_n % 900);
+        UISystem.Current.Layout();
+        return _panel.ReformCount;
+    }
+
+    [Benchmark]
+    public int MiddleLabelLengthChanged()
+    {
+        _middle.Text = (++_n & 1) == 0 ? "短" : "一个更长的文本 x " + _n % 10;
+        UISystem.Current.Layout();
+        return _panel.ReformCount;
+    }
+
+    [Benchmark]
+    public int MiddleSpriteMoved()
+    {
+        var p = _sprite.Transform.LocalPosition;
+        _sprite.Transform.LocalPosition = p with { Y = (++_n & 1) == 0 ? 0f : 1f };
+        UISystem.Current.Layout();
+        return _panel.ReformCount;
+    }
+
+    [Benchmark]
+    public int MiddleSpriteRecoloured()
+    {
+        _sprite.Color = (++_n & 1) == 0 ? Color.White : new Color(1f, 0.5f, 0.5f, 1f);
+        UISystem.Current.Layout();
+        return _panel.ReformCount;
     }
 }

@@ -37,6 +37,17 @@ public class LightMappingUVData
     { this.names = names; POSs = pos; ROTs = rots; SCALEs = scales; UVs = uvs; }
 }
 
+/// <summary>A scene's light-mapping settings as the scene export writes them; the set-up reads none of them.</summary>
+public class LightMappingData
+{
+    public Color AmbientColor;
+    public float LMResolution, BounceBoost, BounceIntensity;
+    public string fullPath = string.Empty;
+    public LightMappingData() { }
+    public LightMappingData(Color ambient, float resolution, float bounceBoost, float bounceIntensity)
+    { AmbientColor = ambient; LMResolution = resolution; BounceBoost = bounceBoost; BounceIntensity = bounceIntensity; }
+}
+
 public class SingleSceneLightMappingData
 {
     public LightmapResData resData = new();

@@ -335,6 +335,18 @@ public partial class zqItemProperty : zqPropertyBlock
 }
 
 /// <summary>One skill at one level.</summary>
+/// <summary>A skill's form, as <see cref="zqSkillProperty.byShape"/> holds it.</summary>
+public enum SkillForm : byte
+{
+    Form_Cutting = 0, Form_Defend = 1, Form_Recover = 2, Form_Destroy = 3, Form_Magic = 4, Form_Secret = 5, Form_Technique = 6, Form_Agile = 7, Form_Holy = 8,
+}
+
+/// <summary>A skill's element, as <see cref="zqSkillProperty.byDamegePro"/> holds it.</summary>
+public enum Skill_ElementType : byte
+{
+    Element_None = 0, Element_Ice = 1, Element_Fire = 2, Element_Poison = 3, Element_Thunder = 4,
+}
+
 public partial class zqSkillProperty
 {
     public int uid, dwTemplateID;

@@ -26,9 +26,30 @@ public class zqTitle_ConfigData
     public int mC0Condition, mC0Para0, mC0Para1, mC0Para2, mC0Para3;
 }
 
+/// <summary>A row of the charge table "dmkzrmbconfig.pay": a product code and what it gives.</summary>
+public sealed class RmbCharge
+{
+    public string UId = string.Empty;
+    public int Rmb, Cash, Double, MonthCardId, IsOnSale, Position;
+    public string Icon = string.Empty;
+    public int PassCheckType;
+
+    public static RmbCharge Of(zqHashtable r) => new()
+    {
+        UId = zqConfDataMgr.TextCell(r, "UId").Trim(), Rmb = zqConfDataMgr.IntOr(r, "Rmb"), Cash = zqConfDataMgr.IntOr(r, "Cash"), Double = zqConfDataMgr.IntOr(r, "Double"),
+        MonthCardId = zqConfDataMgr.IntOr(r, "MonthCardId"), IsOnSale = zqConfDataMgr.IntOr(r, "IsOnSale"), Position = zqConfDataMgr.IntOr(r, "Position"),
+        Icon = zqConfDataMgr.TextCell(r, "Icon"), PassCheckType = zqConfDataMgr.IntOr(r, "PassCheckType"),
+    };
+}
+
 /// <summary>Shop, VIP, mail and title lookups.</summary>
 public partial class zqConfDataMgr
 {
+    public const string RmbChargeTable = "dmkzrmbconfig.pay";
+
+    /// <summary>The charge table's rows in table order, read from the loaded table.</summary>
+    public List<RmbCharge> m_rmbChargeDB => [.. Rows(GetTable(RmbChargeTable)).Select(RmbCharge.Of)];
+
     /// <summary>Whether the hero holds an amount of a money type (the UI manager's purse).</summary>
     static bool CheckMoney(int type, int amount) =>
         amount >= 0 && zqUICharacter.HasInstance && zqUICharacter.Instance!.CheckMoney((Protocol.HeaderProto.EMoneyType)type, (uint)amount);

@@ -510,3 +510,11 @@ public sealed partial class BackSelectRole : Behaviour
         }
     }
 }
+
+/// <summary>A job button of the race page: its tap shows that job's skill icons on the creation window.</summary>
+public sealed class JobShowClick : Behaviour
+{
+    public int skilljob;
+
+    public void OnClick() => GetComponentInParent<CreateChar>(true)?.SetJobSkillShow(skilljob);
+}

@@ -40,8 +40,9 @@ public sealed class NetSettings
     /// <summary>Resource level sent in the login request (desktop 30).</summary>
     public uint ResourceLevel { get; set; } = 30;
     /// <summary>
-    /// Every received message goes to the log as JSON (heavy: a bag of items is a long line, built
-    /// on the main thread). Off, messages are logged while the network log level is 1 or 2.
+    /// The message trace: every message sent and received goes to the log as JSON (heavy: a bag of
+    /// items is a long line, built on the main thread; a battle's relays are hundreds a second).
+    /// Off (a player's), messages are logged only while the network log level is 1 or 2.
     /// </summary>
-    public bool LogReceivedMessages { get; set; }
+    public bool LogMessages { get; set; }
 }

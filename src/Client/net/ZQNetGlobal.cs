@@ -139,7 +139,7 @@ public static partial class ZQNetGlobal
         NRVX.LogNetMessageLevel = () => LogNetMessage;
         NRVX.AppendNetLog = text => LogNetString += text;
         NRVX.CallHandlersUnguarded = settings.IsEditor;
-        NRVX.LogEveryReceived = settings.LogReceivedMessages;
+        NRVX.LogEveryReceived = settings.LogMessages;
     }
 
     /// <summary>This life's message-handler table (the codec table behind it is the process's).</summary>
@@ -174,7 +174,8 @@ public static partial class ZQNetGlobal
         }
         if (client.m_bConnect)
         {
-            if (msg.id != CS_MOVE_SYNC_NTF.static_id && msg.id != CSSC_CHAOS_OBJ_PRO_CHANGE_NTF.static_id)
+            // The trace's line (and its JSON, which costs more than the send) only while the trace or a network log level is on.
+            if ((settings.LogMessages || LogNetMessage is 1 or 2) && msg.id != CS_MOVE_SYNC_NTF.static_id && msg.id != CSSC_CHAOS_OBJ_PRO_CHANGE_NTF.static_id)
                 Debug.LogWarning(string.Format("<color=#00cc00>test log prepare send msg= {0} : {1}</color>", typeName, NetLog.MessageJson(msg)));
             if (bReConnectGate)
             {

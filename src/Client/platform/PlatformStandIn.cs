@@ -11,3 +11,13 @@ public sealed class PlatformStandInAttribute(string standsFor, string instead) :
     public string StandsFor { get; } = standsFor;
     public string Instead { get; } = instead;
 }
+
+/// <summary>
+/// An implementation of a boundary for a phone platform the desktop is not: it keeps the phone's
+/// class under its name, and nothing connects it here (the boundary's stand-in is the one connected).
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class PhonePlatformAttribute(string platform) : Attribute
+{
+    public string Platform { get; } = platform;
+}

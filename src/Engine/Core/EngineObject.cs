@@ -60,8 +60,9 @@ public abstract class EngineObject
     /// <summary>First component of the type on an active object (any object when asked), scenes in load order, each depth-first.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootObjectsSnapshot())
+        var scenes = SceneManager.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+            foreach (var root in scenes[s].Roots)
             {
                 var c = root.GetComponentInChildren<T>(includeInactive);
                 if (c != null) return c;
@@ -72,8 +73,9 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootObjectsSnapshot())
+        var scenes = SceneManager.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+            foreach (var root in scenes[s].Roots)
                 root.GetComponentsInChildren(includeInactive, result);
         return result;
     }

@@ -320,8 +320,9 @@ public sealed class GameObject : EngineObject
             var path = name.TrimStart('/');
             int slash = path.IndexOf('/');
             string rootName = slash < 0 ? path : path[..slash];
-            foreach (var scene in SceneManager.LoadedScenes)
-                foreach (var root in scene.RootObjectsSnapshot())
+            var scenes = SceneManager.LoadedScenes;
+            for (int s = 0; s < scenes.Count; s++)
+                foreach (var root in scenes[s].Roots)
                 {
                     if (!root._activeInHierarchy || !string.Equals(root._name, rootName, StringComparison.Ordinal)) continue;
                     var t = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
@@ -337,10 +338,12 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with the tag (scenes in load order, each depth-first).</summary>
     public static GameObject? FindWithTag(string tag) => FindActive(go => go.CompareTag(tag));
 
+    // The searches only read the scenes, so they walk the live root lists (no copy per call).
     static GameObject? FindActive(Func<GameObject, bool> match)
     {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootObjectsSnapshot())
+        var scenes = SceneManager.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+            foreach (var root in scenes[s].Roots)
             {
                 var found = FindActive(root, match);
                 if (found != null) return found;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -34,7 +35,8 @@ public enum DrawCallKind { Sprite, Texture, Text }
 
 /// <summary>
 /// A batch a drawer paints with one texture/font and one clip rectangle: consecutive widgets (in
-/// depth order) of a panel that share an atlas, texture or font.
+/// depth order) of a panel that share an atlas, texture or font. Each member's quads and glyphs
+/// stay in the member's own buffers (its segment), so a widget that changes rewrites only those.
 /// </summary>
 public sealed class UIDrawCall
 {
@@ -47,18 +49,66 @@ public sealed class UIDrawCall
     public string ShaderName { get; internal set; } = "";
     /// <summary>The texture object a texture widget shows (a render texture), else null and <see cref="TextureName"/> names it.</summary>
     public Engine.Assets.TextureBase? Texture { get; internal set; }
-    /// <summary>Quads, four vertices each (bottom-left, top-left, top-right, bottom-right).</summary>
-    public List<UIVertex> Vertices { get; } = new();
-    public List<UIGlyph> Glyphs { get; } = new();
     public int DepthStart { get; internal set; }
     public int DepthEnd { get; internal set; }
-    public int WidgetCount { get; internal set; }
     /// <summary>Clipped: the drawer scissors to <see cref="ClipRect"/> (world units: min x, min y, width, height), fading over <see cref="ClipSoftness"/>.</summary>
     public bool Clipped { get; internal set; }
     public Vector4 ClipRect { get; internal set; }
     public Vector2 ClipSoftness { get; internal set; }
 
+    readonly List<UIWidget> _members = new();
+    readonly List<UIVertex> _flatVertices = new();
+    readonly List<UIGlyph> _flatGlyphs = new();
+    int _version, _flatVersion = -1;
+
     internal UIDrawCall(UIPanel panel) => Panel = panel;
+
+    public int WidgetCount => _members.Count;
+    /// <summary>Quad corners of all members together, four a quad.</summary>
+    public int VertexCount { get; private set; }
+    public int GlyphCount { get; private set; }
+
+    /// <summary>The members in draw order; each one's segment is read by <see cref="SegmentVertices"/> and <see cref="SegmentGlyphs"/>.</summary>
+    public int SegmentCount => _members.Count;
+
+    /// <summary>Member <paramref name="i"/>'s quads (bottom-left, top-left, top-right, bottom-right) in world units.</summary>
+    public ReadOnlySpan<UIVertex> SegmentVertices(int i) => CollectionsMarshal.AsSpan(_members[i]._drawnVertices);
+
+    public ReadOnlySpan<UIGlyph> SegmentGlyphs(int i) => CollectionsMarshal.AsSpan(_members[i]._drawnGlyphs);
+
+    /// <summary>Every member's quads in order, four vertices each (a copy made when read after a change: drawers read the segments).</summary>
+    public IReadOnlyList<UIVertex> Vertices { get { Flatten(); return _flatVertices; } }
+
+    public IReadOnlyList<UIGlyph> Glyphs { get { Flatten(); return _flatGlyphs; } }
+
+    void Flatten()
+    {
+        if (_flatVersion == _version) return;
+        _flatVersion = _version;
+        _flatVertices.Clear();
+        _flatGlyphs.Clear();
+        foreach (var w in _members)
+        {
+            _flatVertices.AddRange(w._drawnVertices);
+            _flatGlyphs.AddRange(w._drawnGlyphs);
+        }
+    }
+
+    internal void Add(UIWidget w)
+    {
+        _members.Add(w);
+        VertexCount += w._drawnVertices.Count;
+        GlyphCount += w._drawnGlyphs.Count;
+        _version++;
+    }
+
+    /// <summary>A member's segment changed from the given counts to what it holds now.</summary>
+    internal void Rewritten(int oldVertices, int oldGlyphs, UIWidget w)
+    {
+        VertexCount += w._drawnVertices.Count - oldVertices;
+        GlyphCount += w._drawnGlyphs.Count - oldGlyphs;
+        _version++;
+    }
 
     internal object? Key => Kind switch
     {
@@ -69,10 +119,12 @@ public sealed class UIDrawCall
 
     internal void Reset()
     {
-        Vertices.Clear();
-        Glyphs.Clear();
+        _members.Clear();
+        VertexCount = GlyphCount = 0;
+        _version++;
+        _flatVertices.Clear();
+        _flatGlyphs.Clear();
         Atlas = null; Font = null; TextureName = ""; ShaderName = ""; Texture = null;
-        WidgetCount = 0;
     }
 }
 

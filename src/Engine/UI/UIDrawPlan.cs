@@ -100,10 +100,8 @@ public sealed class UIDrawPlan
         if (cam != null)
         {
             cam.CollectRenderers(_collectRenderers);
-            foreach (var scene in SceneManager.LoadedScenes)
-                foreach (var root in scene.GetRootObjects())
-                    foreach (var e in root.GetComponentsInChildren<ParticleEmitter>(false))
-                        if (e.Enabled && cam.Sees(e.GameObject) && e.ParticleCount > 0) _collectEmitters.Add(e);
+            SceneWalk.Collect(null, null, _collectEmitters, cam.CullingMask);
+            _collectEmitters.RemoveAll(static e => e.ParticleCount == 0);
         }
         return Build(ui, _collectRenderers, _collectEmitters);
     }

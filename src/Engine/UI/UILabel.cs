@@ -18,7 +18,21 @@ public static class UIMarkup
     public static List<TextRun> Parse(string? text, bool encoding = true)
     {
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
+        Parse(text, encoding, runs);
+        return runs;
+    }
+
+    /// <summary>The runs of the text into a list of the caller's (cleared first).</summary>
+    public static void Parse(string? text, bool encoding, List<TextRun> runs)
+    {
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
+        // Text with no mark-up is one plain run: the string itself, nothing made.
+        if (!encoding || !text.Contains('['))
+        {
+            runs.Add(new TextRun(text, null, false, false, false, false, false, false));
+            return;
+        }
         var sb = new StringBuilder();
         var stack = new List<(Kind Kind, Color Color)>();
         bool b = false, i = false, u = false, s = false, sub = false, sup = false;
@@ -102,7 +116,6 @@ public static class UIMarkup
             pos++;
         }
         Flush();
-        return runs;
     }
 
     static bool IsHex(ReadOnlySpan<char> s)
@@ -157,7 +170,10 @@ public sealed class UILabel : UIWidget
     Vector2 _printed;
     int _finalSize;
     readonly List<UIGlyph> _glyphs = new();
-    List<float> _lineWidths = new();
+    readonly List<float> _lineWidths = new();
+    // Where each line's glyphs begin in _glyphs while a layout runs, and the runs it lays out: kept for the next layout.
+    readonly List<int> _lineStarts = new();
+    readonly List<TextRun> _runs = new();
     int _lineCount;
 
     public UIFont Font
@@ -224,7 +240,8 @@ public sealed class UILabel : UIWidget
     {
         if (!_layoutDirty) return;
         _layoutDirty = false;
-        var runs = UIMarkup.Parse(mText, mEncoding);
+        var runs = _runs;
+        UIMarkup.Parse(mText, mEncoding, runs);
         switch (mOverflow)
         {
             case Overflow.ResizeFreely:
@@ -264,13 +281,16 @@ public sealed class UILabel : UIWidget
     /// <summary>Greedy line breaking: at spaces for Latin words, anywhere between wide (CJK) characters.</summary>
     void Layout(List<TextRun> runs, int size, float maxWidth, float maxHeight)
     {
-        _glyphs.Clear();
+        // The glyphs go into one list, each line from its start in _lineStarts; x is from the line's start.
+        var glyphs = _glyphs;
+        var starts = _lineStarts;
+        glyphs.Clear();
+        starts.Clear();
+        starts.Add(0);
         _finalSize = size;
         var metrics = Font.ActiveMetrics;
         float lineH = metrics.LineHeight(Font, size);
         float step = lineH + mSpacingY;
-        var lines = new List<List<UIGlyph>> { new() };
-        var widths = new List<float> { 0f };
         float x = 0f;
         int lastSpace = -1;
         foreach (var run in runs)
@@ -284,29 +304,34 @@ public sealed class UILabel : UIWidget
                 if (cp == '\r') continue;
                 if (cp == '\n')
                 {
-                    lines.Add(new()); widths.Add(0f); x = 0f; lastSpace = -1;
+                    starts.Add(glyphs.Count); x = 0f; lastSpace = -1;
                     continue;
                 }
                 float adv = metrics.Advance(Font, cp, gsize, run.Bold);
-                var line = lines[^1];
-                if (x + adv > maxWidth + 0.01f && line.Count > 0)
+                int lineStart = starts[^1], onLine = glyphs.Count - lineStart;
+                if (x + adv > maxWidth + 0.01f && onLine > 0)
                 {
-                    // Wrap: a Latin word moves down whole when the line has a space before it.
-                    var moved = new List<UIGlyph>();
-                    if (cp != ' ' && !FallbackFontMetrics.IsWide(cp) && lastSpace >= 0 && lastSpace < line.Count - 1)
+                    // Wrap: a Latin word moves down whole when the line has a space before it (the space goes).
+                    int moved = glyphs.Count;
+                    if (cp != ' ' && !FallbackFontMetrics.IsWide(cp) && lastSpace >= 0 && lastSpace < onLine - 1)
                     {
-                        moved = line.GetRange(lastSpace + 1, line.Count - lastSpace - 1);
-                        line.RemoveRange(lastSpace, line.Count - lastSpace);
+                        glyphs.RemoveAt(lineStart + lastSpace);
+                        moved = lineStart + lastSpace;
                     }
-                    lines.Add(new()); widths.Add(0f); x = 0f; lastSpace = -1;
-                    line = lines[^1];
-                    foreach (var gl in moved) { var c = gl; c.Position = new Vector3(x, 0, 0); line.Add(c); x += c.Advance + mSpacingX; }
+                    starts.Add(moved); x = 0f; lastSpace = -1;
+                    for (int m = moved; m < glyphs.Count; m++)
+                    {
+                        var c = glyphs[m];
+                        c.Position = new Vector3(x, 0, 0);
+                        glyphs[m] = c;
+                        x += c.Advance + mSpacingX;
+                    }
                     if (cp == ' ') continue;
                 }
-                if (cp == ' ') lastSpace = line.Count;
+                if (cp == ' ') lastSpace = glyphs.Count - starts[^1];
                 // A mark-up colour replaces the base colour; the widget's alpha is applied when placed.
                 var baseColor = run.Color ?? mColor with { A = 1f };
-                line.Add(new UIGlyph
+                glyphs.Add(new UIGlyph
                 {
                     Codepoint = cp,
                     Position = new Vector3(x, run.Sub ? size - gsize : 0f, 0f),
@@ -321,28 +346,32 @@ public sealed class UILabel : UIWidget
             }
         }
         // Clamp by height and line count.
-        int maxLines = lines.Count;
+        int maxLines = starts.Count;
         if (maxHeight < float.MaxValue) maxLines = Math.Max(1, Math.Min(maxLines, (int)((maxHeight + mSpacingY + 0.01f) / step)));
         if (mMaxLineCount > 0 && mOverflow != Overflow.ShrinkContent) maxLines = Math.Min(maxLines, mMaxLineCount);
-        if (maxLines < lines.Count) { lines.RemoveRange(maxLines, lines.Count - maxLines); widths.RemoveRange(maxLines, widths.Count - maxLines); }
-        _lineCount = lines.Count;
-        float maxW = 0f;
-        for (int n = 0; n < lines.Count; n++)
+        if (maxLines < starts.Count)
         {
-            float w = 0f;
-            foreach (var gl in lines[n]) w = MathF.Max(w, gl.Position.X + gl.Advance);
-            widths[n] = w;
-            maxW = MathF.Max(maxW, w);
+            glyphs.RemoveRange(starts[maxLines], glyphs.Count - starts[maxLines]);
+            starts.RemoveRange(maxLines, starts.Count - maxLines);
         }
-        _printed = new Vector2(maxW, lines.Count * step - mSpacingY);
-        for (int n = 0; n < lines.Count; n++)
-            foreach (var gl in lines[n])
+        _lineCount = starts.Count;
+        _lineWidths.Clear();
+        float maxW = 0f;
+        for (int n = 0; n < starts.Count; n++)
+        {
+            int end = n + 1 < starts.Count ? starts[n + 1] : glyphs.Count;
+            float w = 0f;
+            for (int i = starts[n]; i < end; i++) w = MathF.Max(w, glyphs[i].Position.X + glyphs[i].Advance);
+            _lineWidths.Add(w);
+            maxW = MathF.Max(maxW, w);
+            for (int i = starts[n]; i < end; i++)
             {
-                var c = gl;
-                c.Position = new Vector3(gl.Position.X, n * step + gl.Position.Y, n); // z keeps the line index until placement
-                _glyphs.Add(c);
+                var c = glyphs[i];
+                c.Position = new Vector3(c.Position.X, n * step + c.Position.Y, n); // z keeps the line index until placement
+                glyphs[i] = c;
             }
-        _lineWidths = widths;
+        }
+        _printed = new Vector2(maxW, starts.Count * step - mSpacingY);
     }
 
     Alignment EffectiveAlignment => mAlignment != Alignment.Automatic ? mAlignment : mPivot switch

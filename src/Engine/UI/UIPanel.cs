@@ -32,8 +32,6 @@ public sealed class UIPanel : Behaviour
     // Widgets whose anchors apply every frame, found by the last full walk.
     readonly List<UIWidget> _anchoredEveryFrame = new();
     readonly List<UIWidget> _touched = new();
-    readonly List<UIVertex> _scratchVertices = new();
-    readonly List<UIGlyph> _scratchGlyphs = new();
     Matrix4x4 _lastWorld;
     /// <summary>Bumped when the visible region may have changed, so widget visibility is re-tested.</summary>
     int _clipGen;
@@ -365,7 +363,7 @@ public sealed class UIPanel : Behaviour
             if (moved || visible != w._lastVisible) { w._lastWorld = m; w._lastVisible = visible; _dirty = true; }
             // A hidden widget keeps its change flag and is filled when it comes into view.
             if (w._changed && visible) { _dirty = true; w.Fill(); touched = true; }
-            if (touched) _touched.Add(w);
+            if (touched) { w._drawnStale = true; _touched.Add(w); }
         }
         foreach (var w in _pendingWork) if (w._pendingIn == this) w._pendingIn = null;
         _pendingWork.Clear();
@@ -378,34 +376,31 @@ public sealed class UIPanel : Behaviour
         FormBatches();
     }
 
-    /// <summary>Rewrites each touched widget in its batch; false when one cannot stay where it was.</summary>
+    /// <summary>
+    /// Rewrites each touched widget's own segment of its batch; false when one cannot stay where it
+    /// was. The work is the touched widgets' alone, however many others the panel holds.
+    /// </summary>
     bool RewriteInPlace()
     {
-        // Past an eighth of the widgets, forming the batches anew costs less.
-        if (_touched.Count * 8 > _widgets.Count) return false;
         foreach (var w in _touched)
             if (!KeepsItsPlace(w)) return false;
         foreach (var w in _touched)
         {
             if (w._batch < 0) continue;
-            var dc = _drawCalls[w._batch];
-            _scratchVertices.Clear();
-            _scratchGlyphs.Clear();
-            Transformed(w, _scratchVertices, _scratchGlyphs);
-            int dv = Replace(dc.Vertices, w._vStart, w._vCount, _scratchVertices);
-            int dg = Replace(dc.Glyphs, w._gStart, w._gCount, _scratchGlyphs);
-            w._vCount = _scratchVertices.Count;
-            w._gCount = _scratchGlyphs.Count;
-            if (dv == 0 && dg == 0) continue;
-            // The widgets after it in the same batch moved along.
-            for (int i = w._listIndex + 1; i < _widgets.Count && (_widgets[i]._batch == w._batch || _widgets[i]._batch < 0); i++)
-            {
-                if (_widgets[i]._batch < 0) continue;
-                _widgets[i]._vStart += dv;
-                _widgets[i]._gStart += dg;
-            }
+            int v = w._drawnVertices.Count, g = w._drawnGlyphs.Count;
+            Redraw(w);
+            _drawCalls[w._batch].Rewritten(v, g, w);
         }
         return true;
+    }
+
+    /// <summary>The widget's segment written again from its geometry and world pose.</summary>
+    static void Redraw(UIWidget w)
+    {
+        w._drawnVertices.Clear();
+        w._drawnGlyphs.Clear();
+        Transformed(w, w._drawnVertices, w._drawnGlyphs);
+        w._drawnStale = false;
     }
 
     /// <summary>Whether a widget's depth, z, batch and drawn state are those it was placed with.</summary>
@@ -415,18 +410,6 @@ public sealed class UIPanel : Behaviour
         if (drawn != w._batch >= 0) return false;
         if (!drawn) return true;
         return w.Depth == w._placedDepth && w.Transform.Position.Z == w._placedZ && w.Kind == w._placedKind && Equals(BatchKey(w), w._placedKey);
-    }
-
-    static int Replace<T>(List<T> list, int start, int count, List<T> with)
-    {
-        if (count == with.Count)
-        {
-            with.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Slice(start, count));
-            return 0;
-        }
-        list.RemoveRange(start, count);
-        list.InsertRange(start, with);
-        return with.Count - count;
     }
 
     static object? BatchKey(UIWidget w) => w.Kind switch
@@ -471,13 +454,10 @@ public sealed class UIPanel : Behaviour
                 _drawCalls.Add(current);
             }
             current.DepthEnd = w.Depth;
-            current.WidgetCount++;
             w._batch = _drawCalls.Count - 1;
-            w._vStart = current.Vertices.Count;
-            w._gStart = current.Glyphs.Count;
-            Transformed(w, current.Vertices, current.Glyphs);
-            w._vCount = current.Vertices.Count - w._vStart;
-            w._gCount = current.Glyphs.Count - w._gStart;
+            // Only widgets that changed or moved are written again; the others keep their segments.
+            if (w._drawnStale) Redraw(w);
+            current.Add(w);
             w._placedDepth = w.Depth;
             w._placedZ = w.Transform.Position.Z;
             w._placedKind = kind;

@@ -58,11 +58,14 @@ public class UIWidget : Behaviour, ITransformObserver
     internal Matrix4x4 _lastWorld;
     internal bool _lastVisible;
     internal int _clipGen = -1;
-    // Where the last batch build put the widget: its batch (-1: not drawn), its vertex and glyph
-    // ranges there, and what placed it (depth, z, batch kind and key), so a widget that changed
-    // only its geometry is rewritten in place.
+    // Where the last batch build put the widget: its batch (-1: not drawn) and what placed it
+    // (depth, z, batch kind and key), so a widget that changed only its geometry is rewritten in
+    // place; its quads and glyphs in world units are its own segment of that batch, stale after a
+    // fill or a move until the panel writes them again.
     internal int _batch = -1, _listIndex;
-    internal int _vStart, _vCount, _gStart, _gCount;
+    internal readonly List<UIVertex> _drawnVertices = new();
+    internal readonly List<UIGlyph> _drawnGlyphs = new();
+    internal bool _drawnStale = true;
     internal int _placedDepth;
     internal float _placedZ;
     internal DrawCallKind _placedKind;

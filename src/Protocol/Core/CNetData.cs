@@ -34,14 +34,16 @@ public sealed class CNetData
     public int Remaining => _size - _pos;
 
     /// <summary>Attaches the cursor to <paramref name="length"/> bytes of <paramref name="data"/> from <paramref name="offset"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Prepare(byte[] data, int offset, int length)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (offset < 0 || offset > data.Length) throw new ArgumentOutOfRangeException(nameof(offset));
-        if (length < 0) length = 0;
-        _buffer = data;
+        if ((uint)offset > (uint)data.Length) throw new ArgumentOutOfRangeException(nameof(offset));
+        // A receive buffer comes back frame after frame: storing it again would cost a write barrier each time.
+        if (!ReferenceEquals(_buffer, data)) _buffer = data;
         _pos = _offset = offset;
-        _size = (int)Math.Min((long)offset + length, data.Length);
+        int room = data.Length - offset;
+        _size = offset + (length < 0 ? 0 : length > room ? room : length);
     }
 
     /// <summary>Moves position and offset back to the start of an owned buffer.</summary>

@@ -19,6 +19,8 @@ public sealed class NRVX
     public const int MAX_MSG_ID = 8192;
     public const int SEND_BUFFER_SIZE = 4096;
     public const int MAX_SEND_BODY = SEND_BUFFER_SIZE - HEADER_LENGTH;
+    /// <summary>Largest body of any frame: the 16-bit data length less the header bytes it counts.</summary>
+    public const int MAX_BODY = ushort.MaxValue - (HEADER_LENGTH - 8);
 
     public sealed class NRTMsgHeader
     {
@@ -62,6 +64,11 @@ public sealed class NRVX
     // Every message's codec pair: the same for every life, entered once at start-up.
     private static readonly EncoderFunc?[] m_Encoder = new EncoderFunc?[MAX_MSG_ID];
     private static readonly DecoderFunc?[] m_Decoder = new DecoderFunc?[MAX_MSG_ID];
+    // The largest body each message can have (its texts and arrays full): a frame claiming more is refused at its header.
+    private static readonly ushort[] m_MaxBody = new ushort[MAX_MSG_ID];
+    // The generated decoders again as plain function pointers: a received message is decoded by a
+    // direct call, without the delegate's indirection (its decoder's own code is all it costs).
+    private static readonly unsafe delegate*<ref CNetData, CMessage?>[] m_DecodeDirect = new delegate*<ref CNetData, CMessage?>[MAX_MSG_ID];
     public readonly MessageCallback?[] m_MessageCallback = new MessageCallback?[MAX_MSG_ID];
 
     /// <summary>The stream the overloads without a channel use (one peer, e.g. a test's).</summary>
@@ -114,11 +121,24 @@ public sealed class NRVX
     /// <summary>The process's instance: the codec table's entry point and a lone peer's handlers.</summary>
     public static NRVX GetInstance() => instance;
 
-    public void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode)
+    /// <summary>
+    /// Enters a message's codec pair and the largest body its frames can carry (by default any a
+    /// frame holds).
+    /// </summary>
+    public unsafe void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode, int maxBody = MAX_BODY)
     {
         if (iMsgID >= MAX_MSG_ID) { LogError?.Invoke($"AddEncode_Decode: id {iMsgID} out of range"); return; }
         m_Encoder[iMsgID] = encode;
         m_Decoder[iMsgID] = decode;
+        m_MaxBody[iMsgID] = (ushort)Math.Clamp(maxBody, 0, MAX_BODY);
+        m_DecodeDirect[iMsgID] = null;
+    }
+
+    /// <summary>As the form above, with the decoder also as a function pointer (the generated catalogue's).</summary>
+    public unsafe void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode, delegate*<ref CNetData, CMessage?> direct, int maxBody)
+    {
+        AddEncode_Decode(iMsgID, encode, decode, maxBody);
+        if (iMsgID < MAX_MSG_ID && decode is not null) m_DecodeDirect[iMsgID] = direct;
     }
 
     public void SetCallback(ushort iMsgID, MessageCallback? cb)
@@ -156,28 +176,61 @@ public sealed class NRVX
         return d;
     }
 
-    public CMessage? Decode(ushort iMsgID, ref CNetData data) => FindDecodeFunc(iMsgID)?.Invoke(ref data);
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public unsafe CMessage? Decode(ushort iMsgID, ref CNetData data)
+    {
+        if (iMsgID >= MAX_MSG_ID) return null;
+        var direct = m_DecodeDirect[iMsgID];
+        return direct != null ? direct(ref data) : m_Decoder[iMsgID]?.Invoke(ref data);
+    }
 
     /// <summary>
     /// Length of the complete frame at <paramref name="offset"/>, or 0 while it is incomplete. A
-    /// data length below the header's own is known as soon as its two bytes are in: that length
-    /// (below <see cref="HEADER_LENGTH"/>) is given at once, and <see cref="OnRecv"/> refuses the
-    /// frame, so a stream that can never hold a valid frame is not waited on.
+    /// header that cannot begin a frame is known before its body is waited for: a data length
+    /// below the header's own as soon as its two bytes are in (that length, below
+    /// <see cref="HEADER_LENGTH"/>, is given at once), any other fault of <see cref="HeaderFault"/>
+    /// once the header is in (given as the header's own length). <see cref="OnRecv"/> refuses
+    /// either, so a stream out of step is never waited on for a body that may never come.
     /// </summary>
     public uint ParsePackage(byte[] data, uint offset, uint size)
     {
         if (size < DATA_LEN_OFFSET + 2 || (ulong)offset + size > (ulong)data.Length) return 0;
         uint len = (uint)BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)offset + DATA_LEN_OFFSET)) + 8;
         if (len < HEADER_LENGTH) return len;
+        if (size < HEADER_LENGTH) return 0;
+        if (HeaderFault(data, (int)offset) is not null) return HEADER_LENGTH;
         return size < len ? 0 : len;
+    }
+
+    /// <summary>
+    /// What makes the whole header at <paramref name="offset"/> one no peer sends, or null: a
+    /// mark or check value that is not the protocol's, an id with no message, or a length longer
+    /// than its message can be. The header is never enciphered, so a header of bytes out of step
+    /// (a body taken for a header, or garbage) is found here before its claimed body is awaited.
+    /// </summary>
+    public string? HeaderFault(byte[] buffer, int offset)
+    {
+        var h = buffer.AsSpan(offset, HEADER_LENGTH);
+        ushort check = BinaryPrimitives.ReadUInt16BigEndian(h);
+        ushort mark = BinaryPrimitives.ReadUInt16BigEndian(h[2..]);
+        ushort dataLen = BinaryPrimitives.ReadUInt16BigEndian(h[DATA_LEN_OFFSET..]);
+        ushort id = BinaryPrimitives.ReadUInt16BigEndian(h[MSG_OFFSET..]);
+        if (mark != PKG_MARK) return $"mark 0x{mark:X4} of message {id}";
+        if (check != ProtocolSettings.Current.CheckValue(dataLen)) return $"check value 0x{check:X4} of message {id} does not fit its length {dataLen}";
+        if (FindDecodeFunc(id) is null) return $"message {id} is no message of the protocol";
+        int body = dataLen - (HEADER_LENGTH - 8);
+        if (body > m_MaxBody[id]) return $"message {id} claims a body of {body} bytes, more than its {m_MaxBody[id]}";
+        return null;
     }
 
     /// <summary>
     /// Deciphers and dispatches the complete frame at <paramref name="offset"/>. False on a
     /// protocol error, which the caller answers by dropping the connection: a frame shorter than
-    /// its own header (nothing of it is deciphered or decoded), or a body of a handled id that
-    /// does not decode (a body the peer did not encipher with this stream leaves every later
-    /// frame out of step with it). A frame of an id nothing handles is skipped undecoded.
+    /// its own header or a header <see cref="HeaderFault"/> refuses (nothing of it is deciphered
+    /// or decoded), or a body that does not decode to exactly its length (a body the peer did
+    /// not encipher with this stream leaves every later frame out of step with it, and heart
+    /// beats, whose bodies are empty, would never show it). A frame of an id nothing handles is
+    /// decoded for that check and dropped.
     /// </summary>
     public bool OnRecv(byte[] buffer, int offset) => OnRecv(buffer, offset, m_Channel);
 
@@ -191,6 +244,11 @@ public sealed class NRVX
             return false;
         }
         if (buffer.Length - offset < HEADER_LENGTH) return false;
+        if (HeaderFault(buffer, offset) is { } fault)
+        {
+            LogError?.Invoke("protocol error: " + fault);
+            return false;
+        }
         int frameLen = wDataLen + 8;
         if (buffer.Length - offset < frameLen) return false;
 
@@ -203,7 +261,6 @@ public sealed class NRVX
         ushort msgId = head.wMsgID;
         if (msgId == 2111) LogInfo?.Invoke(DateTime.Now + "  SCID_ROLE_EQUIP_NTF");
         var cb = GetCallback(msgId);
-        if (cb is null) return true;
 
         int level = LogNetMessageLevel?.Invoke() ?? 0;
         long t0 = level == 2 ? Stopwatch.GetTimestamp() : 0;
@@ -223,6 +280,12 @@ public sealed class NRVX
             LogError?.Invoke("protocol error: the body of message " + msgId + " does not decode");
             return false;
         }
+        if (data.m_iPos != offset + frameLen)
+        {
+            LogError?.Invoke($"protocol error: message {msgId} decodes from {data.m_iPos - offset - HEADER_LENGTH} of its body's {frameLen - HEADER_LENGTH} bytes");
+            return false;
+        }
+        if (cb is null) return true;
 
         // The message's JSON and its type name cost more than decoding it: both are built only for a line that is written.
         bool json = LogWarning is not null && (LogEveryReceived || level >= 1) && !QuietMessages.Contains(msg.GetType().Name);

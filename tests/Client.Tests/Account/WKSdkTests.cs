@@ -136,4 +136,46 @@ public sealed class WKSdkTests : IDisposable
         Assert.Equal("+350", Code("直布罗陀(英)"));
         Assert.Equal("+681", Code("瓦利斯和富图纳(法)"));
     }
+
+    // The platform's endpoints by the getter's name: every address is the API base followed by its path.
+    public static TheoryData<string, string> Endpoints => new()
+    {
+        { "getRequestSmsCodeUrl", "/v1/basic/smssend" }, { "getRequestRegisterSmsCodeUrl", "/v1/account/sendcaptcha" },
+        { "smsLogin", "/v1/account/smsLogin" }, { "smsAuth", "/v1/account/smsAuth" }, { "smallAccountLogin", "/v1/account/extendAccLogin" },
+        { "querySmallAccount", "/v1/account/queryExtendAcc" }, { "modifyExtendAcc", "/v1/account/modifyExtendAcc" },
+        { "getLoginUrl", "/v1/account/login" }, { "getAuthUrl", "/v1/account/pwdAuth" },
+        { "getThirdAccountBindPhoneUrl", "/v1/account/thirdAccountBindPhone" }, { "getThirdAccountChangePhoneUrl", "/v1/account/thirdAccountChangePhone" },
+        { "getThirdRealInfoBindPhone", "/v1/account/thirdRealInfoBindPhone" }, { "getThirdAccountTicketLogin", "/v1/account/thirdAccountTicketLogin" },
+        { "getKiruoAuthLoginUrl", "/v1/account/kiruoAuthLogin" }, { "getAutoLoginUrl", "/v1/account/loginauto" },
+        { "getCheckCodeSendSmsUrl", "/v1/basic/picCheckSmsSend2" }, { "getCheckCodeLoginUrl", "/v1/account/checkCodeLogin" },
+        { "getCheckCodeAuthUrl", "/v1/account/checkCodeAuth" }, { "getGuestLoginUrl", "/v1/account/guestLogin" },
+        { "getGuestUpgradeUrl", "/v1/account/guestUpgradeLogin" }, { "getResetPasswordUrl", "/v1/account/resetpasswdlogin" },
+        { "getFillRealInfoUrl", "/v1/account/fillRealInfo" }, { "getActiveUrl", "/v1/account/active" }, { "getLogoutUrl", "/v1/account/logout" },
+        { "getTicketUrl", "/v1/open/getticket2" }, { "getErrorCodeUrl", "/v1/basic/getcode" }, { "getPublickeyUrl", "/v1/basic/publickey" },
+        { "getHandShakeUrl", "/v1/basic/handshake" }, { "getCheckTokenUrl", "/v1/basic/checktoken" },
+        { "getQueryChannelInfoUrl", "/v1/ioschannel/queryChannelInfo" }, { "getAreaConfigurationUrl", "/v1/basic/getAreaList" },
+        { "getAppInitConfigurationUrl", "/v1/account/initialize" }, { "getLoginAreaUrl", "/v1/basic/loginarea" },
+        { "getReportRoleUrl", "/v1/account/reportRole" }, { "getSetPasswordUrl", "/v1/account/setAccPassword" },
+        { "getFindPasswordUrl", "/v1/account/resetpasswd" }, { "getRegisterUrl", "/v1/account/register" }, { "getIsRegisterUrl", "/v1/account/status" },
+        { "getExceptionReportUrl", "/v1/basic/game/error" }, { "getCountryCodesUrl", "/v1/basic/countrycode" }, { "getAdInfo", "/v1/basic/getadinfo" },
+        { "getLimitDataUrl", "/v1/account/innerUserCount" }, { "GetAutoLoginUrl", "/v1/account/loginauto" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endpoints))]
+    public void Each_endpoint_is_the_api_base_and_its_path(string getter, string path)
+    {
+        var prop = typeof(WKRequestConstants).GetProperty(getter, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        Assert.NotNull(prop);
+        Assert.Equal(WKRequestConstants.WK_DOMAIN + path, (string?)prop.GetValue(null));
+    }
+
+    [Fact]
+    public void The_package_address_takes_the_version_unescaped_and_the_agreements_go_to_their_own_service()
+    {
+        Assert.Equal(WKRequestConstants.WK_DOMAIN + "/v1/basic/getPackageUrl?gameVersion=1.2 b&c", WKRequestConstants.getGameUpdateUrl("1.2 b&c"));
+        Assert.Equal(WKRequestConstants.WK_PRIVACY_DOMAIN + "/agreement/all", WKRequestConstants.GetAgreementAll);
+        // 43 plain getters, the package address and the agreements': the platform's 45.
+        Assert.Equal(43, Endpoints.Count);
+    }
 }

@@ -125,6 +125,22 @@ public class ActorMsgTests : ActorMsgTestBase
     }
 
     [Fact]
+    public void A_networked_monsters_summon_or_buff_blow_on_the_hero_is_applied_when_it_comes_back_another_players_was_applied_when_it_landed()
+    {
+        var main = Main();
+        var monster = Spawn<zqNetMonster>("m", Vector3.One);
+        var player = Spawn<zqNetChar>("p", Vector3.One);
+        // The monster's blow only flashed on the hero: its echo is the hit.
+        Assert.False(zqActorMsg.AppliedHere(main, monster, AttackType.SkillSummon));
+        Assert.False(zqActorMsg.AppliedHere(main, monster, AttackType.BuffAction));
+        Assert.False(zqActorMsg.AppliedHere(main, monster, AttackType.SkillAction));
+        // Another player's summon and buff blows the hero took itself and reported.
+        Assert.True(zqActorMsg.AppliedHere(main, player, AttackType.SkillSummon));
+        Assert.True(zqActorMsg.AppliedHere(main, player, AttackType.BuffAction));
+        Assert.False(zqActorMsg.AppliedHere(main, player, AttackType.SkillAction));
+    }
+
+    [Fact]
     public void A_buff_tick_on_a_networked_monster_is_reported_from_the_player_but_not_from_another_monster()
     {
         var main = Main();

@@ -376,6 +376,23 @@ public sealed class ActorRelayTests : ActorMsgTestBase
     }
 
     [Fact]
+    public void The_echo_of_a_summon_of_a_robot_this_client_plays_is_not_made_again_nor_reported_again()
+    {
+        Main();
+        // A robot of the battle this client plays: its actions go out from here.
+        var robot = Mirror(2);
+        robot.acb = zqActorMsg.OnActorAction;
+        var summons = new zqHashtable();
+        summons[5] = new zqSummonAction { LifeTime = 10_000 };
+        robot.m_summonInfo = summons;
+        var born = new CSSC_CHAOS_SUMMON_BORN_NTF { m_CastID = 2, m_ID = 5, m_UID = 77 };
+        // Its summon came back from the gate: made again it would be reported again, and come back again.
+        zqActorMsg.msg_CHAOS_SUMMON_BORN_NTF(0, born);
+        zqActorMsg.msg_CHAOS_SUMMON_DEAD_NTF(0, new CSSC_CHAOS_SUMMON_DEAD_NTF { m_CastID = 2, m_UID = 77 });
+        Assert.Empty(_sent);
+    }
+
+    [Fact]
     public void Replayed_states_and_knocks_land_on_the_copy()
     {
         Main();

@@ -8,10 +8,19 @@ public sealed class DocumentNamesTests
 {
     static readonly Lazy<DocumentNames> s_names = new(() => new DocumentNames(LayeringTests.RepoRoot()));
 
+    /// <summary>The newcomer's documents: the README, the contributing page, the tests' page, the design overview and every part's README.</summary>
+    public static TheoryData<string> Documents()
+    {
+        string root = LayeringTests.RepoRoot();
+        var parts = new[] { "src", "tools" }
+            .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "README.md", SearchOption.AllDirectories))
+            .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal))
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/')).Order(StringComparer.Ordinal);
+        return new TheoryData<string>(new[] { "README.md", "CONTRIBUTING.md", "tests/README.md", "docs/ARCHITECTURE.md" }.Concat(parts));
+    }
+
     [Theory]
-    [InlineData("README.md")]
-    [InlineData("CONTRIBUTING.md")]
-    [InlineData("tests/README.md")]
+    [MemberData(nameof(Documents))]
     public void Every_name_a_document_gives_exists(string document)
     {
         var names = s_names.Value;
@@ -28,8 +37,9 @@ public sealed class DocumentNamesTests
         string unread = "ZQ_" + "NEVER_READ";
         File.WriteAllText(file, $$"""
             `ClientLife.Current.Features` and `Singleton<T>` and `[PlatformStandIn]`, `src/Client/features/NAME/` and `./run.sh --show X`,
-            `ZQ_SAMPLE_CONTENT`, `Client.Tests`, `WindowGame`, `zqgame`, `--frames N`
-            `ClientLife.Gone`, `NoSuchType`, `src/Client/nowhere/`, `./nowhere.sh --x`, `{{unread}}`
+            `ZQ_SAMPLE_CONTENT`, `Client.Tests`, `WindowGame`, `zqgame`, `--frames N`, `List<T>`, `Task.Run`, `Engine.UI`,
+            `Send_CS_FMTOWER_INFO_REQ()`, `Btn_HandBook`, `Singleton`, `src/Client/features/<name>/`
+            `ClientLife.Gone`, `NoSuchType`, `src/Client/nowhere/`, `./nowhere.sh --x`, `{{unread}}`, `NoSuchMember_Anywhere`
             ```
             `InACodeBlock.Gone`
             ```
@@ -37,7 +47,7 @@ public sealed class DocumentNamesTests
         try
         {
             var missing = s_names.Value.Missing(file).Select(m => m[(m.IndexOf('`') + 1)..m.LastIndexOf('`')]).ToList();
-            Assert.Equal(["ClientLife.Gone", "NoSuchType", "src/Client/nowhere/", "./nowhere.sh --x", unread], missing);
+            Assert.Equal(["ClientLife.Gone", "NoSuchType", "src/Client/nowhere/", "./nowhere.sh --x", unread, "NoSuchMember_Anywhere"], missing);
         }
         finally { File.Delete(file); }
     }

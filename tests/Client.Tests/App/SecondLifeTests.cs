@@ -178,7 +178,7 @@ public sealed class SecondLifeTests : AppHost
     {
         static (string, string, string, bool, int, bool, string) Given() => (ZQ.Login.LoginPorts.PlatformApiUrl, ZQ.Login.LoginPorts.HelpUrl,
             ZQ.Login.LoginPorts.TestAreaListUrls["2"], ZQ.Net.ZQNetGlobal.settings.IsEditor, ZQ.Net.ZQNetGlobal.settings.GateConnectAttempts,
-            ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages, ZQ.Login.WelkinKey.DefaultAppID);
+            ZQ.Net.ZQNetGlobal.settings.LogMessages, ZQ.Login.WelkinKey.DefaultAppID);
         static void Give(string server)
         {
             ZQ.Login.LoginPorts.PlatformApiUrl = server;
@@ -186,7 +186,7 @@ public sealed class SecondLifeTests : AppHost
             ZQ.Login.LoginPorts.TestAreaListUrls["2"] = server + "/arealist?areaid=";
             ZQ.Net.ZQNetGlobal.settings.IsEditor = true;
             ZQ.Net.ZQNetGlobal.settings.GateConnectAttempts = 2;
-            ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = true;
+            ZQ.Net.ZQNetGlobal.settings.LogMessages = true;
             ZQ.Login.WelkinKey.DefaultAppID = "app";
         }
         var fresh = Given();

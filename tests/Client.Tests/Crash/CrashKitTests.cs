@@ -387,4 +387,19 @@ public sealed class CrashKitTests : IDisposable
         CrashErrorTests.Run("@error 3");
         CrashErrorTests.Run("@error");
     }
+
+    [Theory]
+    [InlineData("@error 2", true)]
+    [InlineData("@error 2 more", true)]
+    [InlineData("@errors 2", true)]   // the first piece only has to begin with "@error"
+    [InlineData("@error  2", false)]  // two blanks: the second piece is empty
+    [InlineData(" @error 2", false)]  // the line is not trimmed
+    [InlineData("@error 20", false)]
+    [InlineData("@error\t2", false)]
+    public void AnErrorLineIsSplitOnSingleBlanks(string line, bool raises)
+    {
+        var e = Record.Exception(() => CrashErrorTests.Run(line));
+        if (raises) Assert.IsType<IndexOutOfRangeException>(e);
+        else Assert.Null(e);
+    }
 }

@@ -282,6 +282,23 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         Assert.Same(rival, Level.FindNetCharByDBID(77));
         Assert.Same(monster, Level.FindNetCharByDBID(91));
         Assert.Null(Level.FindNetCharByDBID(5));
+
+        // The look-up is an index: it follows ids changed after joining, deaths and the lists' changes.
+        rival.mDBID = 5;
+        Assert.Same(rival, Level.FindNetCharByDBID(5));
+        Assert.Null(Level.FindNetCharByDBID(77));
+        var second = Spawn<zqGameActor>("net2", Vector3.One);
+        second.mDBID = 5;
+        Level.netCharList.Add(second);
+        Assert.Same(second, Level.FindNetCharByDBID(5));
+        Engine.EngineObject.DestroyImmediate(second.GameObject);
+        Assert.Same(rival, Level.FindNetCharByDBID(5));
+        Level.netPvpList.Remove(rival);
+        Assert.Null(Level.FindNetCharByDBID(5));
+        // A monster's id is a plain field: a miss in a later frame looks again.
+        monster.uniqueId = 92;
+        Frame();
+        Assert.Same(monster, Level.FindNetCharByDBID(92));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Client.Tests.Mall;
 /// <summary>The charge page's rules: which top-up rows it lists where, and what the VIP strip says.</summary>
 public sealed class ChargeRuleTests
 {
-    static ChargeTab.Entry Row(int onSale, int card = 0, int pass = 0) => new("x", 6, 60, 0, card, onSale, "icon_xz", pass);
+    static RmbCharge Row(int onSale, int card = 0, int pass = 0) => new() { UId = "x", Rmb = 6, Cash = 60, MonthCardId = card, IsOnSale = onSale, Icon = "icon_xz", PassCheckType = pass };
 
     [Theory]
     [InlineData(1, 0, 0, false, RuntimePlatform.Desktop, true)]

@@ -1,3 +1,4 @@
+using Client.Tests.Config2;
 using Client.Tests.UiManager;
 using ZQ;
 using ZQ.Net;
@@ -171,5 +172,21 @@ public sealed class MarketRuleTests : UiTest
         SMarketItem[] items = [new() { m_Price = 300 }, new() { m_Price = 100 }, new() { m_Price = 200 }];
         Assert.Equal([100, 200, 300], items.Order(new zqTradeRingMgr.TradeRingItemPriceSortUp()).Select(i => i.m_Price));
         Assert.Equal([300, 200, 100], items.Order(new zqTradeRingMgr.TradeRingItemPriceSortDown()).Select(i => i.m_Price));
+    }
+
+    [Fact]
+    public void The_host_fee_reads_the_config_rows_and_is_the_whole_total_without_the_table()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.dataTable.Remove("config");
+        Assert.Equal(30000, zqSaleBatchPnl.FeeOf(30000));
+        conf.Text("config", "id,value", "tradeHostCoinPercent,5", "tradeHostCoinBase,100", "tradeHostMaxCoin,1000");
+        Assert.Equal(1000, zqSaleBatchPnl.FeeOf(50000));
+        Assert.Equal(500, zqSaleBatchPnl.FeeOf(10000));
+        // A table without the fee's rows reads them as 0.
+        conf.dataTable.Remove("config");
+        conf.Text("config", "id,value", "maxTradeSaledItemCount,8");
+        Assert.Equal(0, zqSaleBatchPnl.FeeOf(50000));
+        conf.dataTable.Remove("config");
     }
 }

@@ -33,7 +33,9 @@ public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
         // The gold finger's answers come through the award centre's handlers.
         zqAwardCenterMsg.init();
         zqFmTowerMsg.init();
+        zqEnterScene.init();
         var conf = zqConfDataMgr.Instance;
+        Client.Tests.Config2.Tables.Text(conf, zqMilitaryTitles.Table, "id,level,name,reputation,icon", "1,1,士兵,100,t1", "2,2,校尉,200,t2", "3,3,将军,300,t3");
         conf.m_dianJinDB = new Dictionary<object, object?>
         {
             [1] = new DianJinTemplate { Index = 1, CostCash = 50, GetMoney = 1000 },
@@ -112,6 +114,20 @@ public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
                 Assert.Equal(1, VipTab.FirstLevel(zqConfDataMgr.Instance.ConvertToVipTabToOld(), uint.MaxValue, _ => 0));
             },
             () => zqMallManager.Instance!.m_iCurrentVIPLevel == uint.MaxValue, "VIP level 4294967295 from the server is above the VIP table's top level 2"),
+        // The military title window's refresh and the arena's reputation line walk the levels below the title.
+        ["an arena military level of int.MaxValue"] = new(
+            () => new SC_SELF_PVP_PRO_ACK { m_MilitaryLevel = int.MaxValue },
+            () =>
+            {
+                new Engine.GameObject("title").AddComponent<zqPVPTitleWnd>().Refresh();
+                Assert.Equal(600, zqMilitaryTitles.ReputationTo(int.MaxValue));
+                Assert.Equal("满级", zqPVPMainWnd.ReputationText(int.MaxValue, 0, out _));
+            },
+            () => zqPVPManager.Instance!.nMilitaryLevel == int.MaxValue, "military level 2147483647 from the server is above the military table's top level 3"),
+        ["a base record's military level of 100,000,000"] = new(
+            () => new SC_SELF_BASE_PRO { m_MilitaryLevel = 100_000_000 },
+            () => new Engine.GameObject("title").AddComponent<zqPVPTitleWnd>().Refresh(),
+            () => zqPVPManager.Instance!.nMilitaryLevel == 100_000_000, "military level 100000000 from the server is above the military table's top level 3"),
         ["a server time past the calendar"] = new(
             () => null,
             () =>

@@ -94,6 +94,26 @@ public sealed class DuelRuleTests : UiTest
     public void More_ties_is_a_tie_before_more_wins_is_a_win(int ties, int wins, int heldTies, int heldWins, ResultType type) =>
         Assert.Equal(type, zqTeamMsg.DuelResultType(ties, wins, heldTies, heldWins));
 
+    public static TheoryData<(int, int, int), (int, int, int)?, (int, int, int), ResultType> Outcomes => new()
+    {
+        // Against the record held when matched: the one count that grew.
+        { (1, 0, 1), (1, 0, 0), (1, 0, 0), ResultType.Fail },
+        { (2, 0, 0), (1, 0, 0), (1, 0, 0), ResultType.Victory },
+        { (0, 1, 0), (0, 0, 0), (0, 0, 0), ResultType.End },
+        // The record held last already counted the loss (an answer to the window's question after a re-login), or was
+        // forgotten: the record held when matched still tells the loss, not a win.
+        { (1, 0, 1), (1, 0, 0), (1, 0, 1), ResultType.Fail },
+        { (1, 0, 1), (1, 0, 0), (0, 0, 0), ResultType.Fail },
+        // Without a record held when matched: the counts against the one held last.
+        { (1, 0, 1), null, (1, 0, 0), ResultType.Fail },
+        { (2, 0, 0), null, (1, 0, 0), ResultType.Victory },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void A_duels_outcome_is_the_count_that_grew_since_it_was_matched((int, int, int) now, (int, int, int)? matched, (int, int, int) held, ResultType type) =>
+        Assert.Equal(type, zqTeamMsg.DuelResultType(now, matched, held));
+
     [Fact]
     public void With_no_entry_left_the_ready_button_says_so_and_applies_only_with_entries()
     {

@@ -97,6 +97,8 @@ public class PanelAndSpriteTests : UITestBase
             () => sprites[4].Color = Color.Red,                 // same counts, new colours
             () => sprites[1].Transform.LocalPosition = new Vector3(-190, 40, 0), // moved, same depth and z
             () => { labels[0].Text = "甲"; labels[3].Text = "乙丙丁 x"; },
+            // A third of the panel moving and fading (bubbles over walkers) is still rewritten in place.
+            () => { foreach (var sp in sprites.Take(7)) { sp.Transform.LocalPosition += new Vector3(3, 2, 0); sp.Alpha = 0.5f; } },
         };
         for (int k = 0; k < steps.Length; k++)
         {

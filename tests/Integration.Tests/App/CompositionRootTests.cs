@@ -134,7 +134,9 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         foreach (var port in ports)
         {
             var implementations = Production.SelectMany(a => a.GetTypes())
-                .Where(t => t is { IsClass: true, IsAbstract: false } && port.PropertyType.IsAssignableFrom(t)).ToList();
+                .Where(t => t is { IsClass: true, IsAbstract: false } && port.PropertyType.IsAssignableFrom(t))
+                // A phone's own bridge keeps its class but is never connected on the desktop.
+                .Where(t => t.GetCustomAttribute<PhonePlatformAttribute>() == null).ToList();
             // A port whose only implementations are the tests' is not a boundary the game has.
             Assert.True(implementations.Count == 1, port.Name + ": production implementations " + string.Join(", ", implementations.Select(t => t.Name)));
             var connected = port.GetValue(services);

@@ -95,6 +95,26 @@ public sealed class CampaignHarness : IDisposable
         if (RoadHarness.Clickable(title)) Road.Click(title);
     }
 
+    /// <summary>The hero falls; the revive panel's way back gives the level up by the pointer, and the loss goes to the gate.</summary>
+    public void FallAndGiveUp()
+    {
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        // A blow of its whole health, again while a buff (a pet drug's) takes part of it.
+        for (int blows = 0; hero.GetCurrentHP() > 0 && blows < 10; blows++)
+            hero.OnHurt(new DamageResult
+            {
+                damage = hero.GetCurrentHP() + 1, bubbleType = ImageFontWnd.BubbleType.eBT_BaseHurt, attackType = AttackType.SkillAction,
+                DamageEffect = Protocol.HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP,
+            });
+        var hud = Milestone.FightRoad.Hud;
+        Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
+        Idle();
+        Pointer.Click(hud.relive!.Transform.Find("btn_backtown")!.GameObject);
+        Road.Frames(20);
+        if (EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject)
+            .FirstOrDefault(g => g is { ActiveInHierarchy: true }) is { } ok) Pointer.Click(ok);
+    }
+
     public GameObject Chapter(string path) => Ui.CampaignWnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("chapter window lacks " + path);
 
     static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);

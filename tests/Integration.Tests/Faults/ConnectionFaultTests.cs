@@ -56,12 +56,10 @@ public sealed class ConnectionFaultTests : IDisposable
         ["role list never comes"] = new(Start.Login, f => f.Gate.Faults[(Way.ToClient, GC_LOGIN.static_id)] = FrameFault.Silence, End.LoginScreen, 16, [LoginReq], [GateLogin], Cannot),
         ["gate sends a length below the header"] = new(Start.Login, f => f.Gate.InjectToClient.Enqueue(FaultProxy.ImpossibleLength()), End.LoginScreen, 2, [LoginReq], [GateLogin], Cannot),
         ["gate refuses the session at the first login"] = new(Start.Login, f => f.Road.Server.Controls.Script.GateLoginCode = 84, End.LoginScreen, 2, [LoginReq], [GateLogin], Cannot, Refused),
+        // A frame of no message ends the start at once, even an empty one that leaves the cipher in step.
+        ["login server sends an id of no message"] = new(Start.Login, f => f.Login.InjectToClient.Enqueue(FaultProxy.EmptyFrame(7999)), End.LoginScreen, 2, [LoginReq], None, Cannot),
+        ["gate sends an id beyond the tables"] = new(Start.Login, f => f.Gate.InjectToClient.Enqueue(FaultProxy.EmptyFrame(9000)), End.LoginScreen, 2, [LoginReq], [GateLogin], Cannot),
         // Faults the first login passes through.
-        ["unknown and out-of-range ids are skipped"] = new(Start.Login, f =>
-        {
-            f.Login.InjectToClient.Enqueue(FaultProxy.EmptyFrame(7999));
-            f.Gate.InjectToClient.Enqueue(FaultProxy.EmptyFrame(9000));
-        }, End.RoleScene, 5, [LoginReq], [GateLogin]),
         ["one byte at a time"] = new(Start.Login, f => f.Login.OneByteWrites = f.Gate.OneByteWrites = true, End.RoleScene, 5, [LoginReq], [GateLogin]),
         ["merged frames"] = new(Start.Login, f => f.Login.MergeFrames = f.Gate.MergeFrames = true, End.RoleScene, 5, [LoginReq], [GateLogin]),
         // The town: a refused session ends the re-login with its box; a flapping or deaf gate is repaired.
@@ -80,6 +78,19 @@ public sealed class ConnectionFaultTests : IDisposable
         ["gate accepts and closes"] = new(Start.Town, Flap, End.Town, 15, None, [GateLogin, Select, Enter, TeamLeave]),
         ["gate stops answering heart beats"] = new(Start.Town, f => f.Gate.Once(Way.ToClient, GC_HEART_BEAT_ACK.static_id, FrameFault.Swallow),
             End.Town, 12, None, [GateLogin, Select, Enter, TeamLeave]),
+        // A stream out of step is noticed at the frame that puts it out of step, though nothing but
+        // heart beats (empty bodies, which decipher the same in or out of step) follows it.
+        ["a 64-byte frame of no message on a quiet link"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.RandomBody(7999, 50)),
+            End.Town, 5, None, [GateLogin, Select, Enter, TeamLeave]),
+        ["a 64-byte heart beat on a quiet link"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.RandomBody(GC_HEART_BEAT.static_id, 50)),
+            End.Town, 5, None, [GateLogin, Select, Enter, TeamLeave]),
+        ["a 64-byte body of a message nothing handles on a quiet link"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.RandomBody(LGPKG_LOGIN_REQ.static_id, 50)),
+            End.Town, 5, None, [GateLogin, Select, Enter, TeamLeave]),
+        // A header claiming a body that never comes is refused at the header, not waited on.
+        ["a random header claiming 27 KB"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.RandomHeader(27_000)),
+            End.Town, 3, None, [GateLogin, Select, Enter, TeamLeave]),
+        ["an end-of-run notice header claiming 27 KB"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.LongHeader(SC_TEAM_ENGGAME_NTF.static_id, 27_000)),
+            End.Town, 3, None, [GateLogin, Select, Enter, TeamLeave]),
         // The role screens: a lost connection before the creation, a lost selection.
         ["re-login during role creation"] = new(Start.Creation, f => f.Gate.Once(Way.ToServer, CG_HEART_BEAT.static_id, FrameFault.Drop),
             End.Town, 12, None, [GateLogin, Create, Select, Enter]),
@@ -164,13 +175,19 @@ public sealed class ConnectionFaultTests : IDisposable
             : ArmedThenRepaired(c);
     }
 
-    /// <summary>The town breaks (the proxy's fault), then comes back.</summary>
+    /// <summary>The town breaks (the proxy's fault), the reconnect window tells the player, then the town comes back.</summary>
     double ArmedThenRepaired(Case c)
     {
         double start = _f.Now;
+        bool told = false;
         _f.RunUntil(() => !_f.TownUsable, "the fault to be noticed", c.Within);
         // The repair ends with the case's last request (the entry, or the team's leave sent right after it).
-        _f.RunUntil(() => _f.TownUsable && Ids(_f.Gate).Contains(c.Gate[^1]), "the town back", c.Within);
+        _f.RunUntil(() =>
+        {
+            told |= FaultRoad.Reconnect != null;
+            return _f.TownUsable && Ids(_f.Gate).Contains(c.Gate[^1]);
+        }, "the town back", c.Within);
+        Assert.True(told, "the reconnect window showed");
         return _f.Now - start;
     }
 

@@ -138,7 +138,7 @@ public sealed class FaultProxy : IDisposable
         lock (_seen) _seen.Clear();
     }
 
-    /// <summary>A header with no body: an id the client has no table entry for does not disturb its cipher.</summary>
+    /// <summary>A header with no body, as a peer writes it (its mark and check value right).</summary>
     public static byte[] EmptyFrame(ushort id) => FrameWithBody(id, []);
 
     /// <summary>
@@ -150,12 +150,28 @@ public sealed class FaultProxy : IDisposable
     static byte[] FrameWithBody(ushort id, byte[] body)
     {
         var f = new byte[NRVX.HEADER_LENGTH + body.Length];
+        ushort dataLen = (ushort)(f.Length - 8);
+        BinaryPrimitives.WriteUInt16BigEndian(f, ProtocolSettings.Current.CheckValue(dataLen));
         BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(2), NRVX.PKG_MARK);
-        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(NRVX.DATA_LEN_OFFSET), (ushort)(f.Length - 8));
+        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(NRVX.DATA_LEN_OFFSET), dataLen);
         BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(NRVX.MSG_OFFSET), id);
         body.CopyTo(f, NRVX.HEADER_LENGTH);
         return f;
     }
+
+    /// <summary>
+    /// Fourteen random bytes whose length field claims <paramref name="claimed"/> bytes of body
+    /// (a header read out of step): the body it claims never comes.
+    /// </summary>
+    public static byte[] RandomHeader(int claimed, int seed = 13)
+    {
+        var h = Garbage(NRVX.HEADER_LENGTH, seed);
+        BinaryPrimitives.WriteUInt16BigEndian(h.AsSpan(NRVX.DATA_LEN_OFFSET), (ushort)(claimed + NRVX.HEADER_LENGTH - 8));
+        return h;
+    }
+
+    /// <summary>A header as a peer writes it (mark, check value) of <paramref name="id"/> claiming <paramref name="claimed"/> bytes of body that never come.</summary>
+    public static byte[] LongHeader(ushort id, int claimed) => FrameWithBody(id, new byte[claimed])[..NRVX.HEADER_LENGTH];
 
     /// <summary>The first six bytes of a header whose data length (4) is below the header's own.</summary>
     public static byte[] ImpossibleLength() => [0, 0, 0xAA, 0xEE, 0, 4];

@@ -8,10 +8,10 @@ using static Protocol.CliProto;
 namespace Integration.Tests.Faults;
 
 /// <summary>Where the player is when the link breaks.</summary>
-public enum Phase { Login, GateEntry, Town, Fight, Result }
+public enum Phase { Login, GateEntry, Town, Fight, TeamRun, Result }
 
 /// <summary>How the link breaks.</summary>
-public enum Mode { DropAfterBytes, Silence, Delay, OneByteWrites, MergedFrames, Garbage, Flapping, ResetMidFrame }
+public enum Mode { DropAfterBytes, Silence, Delay, OneByteWrites, MergedFrames, Garbage, Flapping, ResetMidFrame, GarbageBody, OversizedHeader }
 
 /// <summary>
 /// Every fault mode of the proxy in every phase of a session: the first login (the login
@@ -62,6 +62,9 @@ public sealed class FaultTableTests : IDisposable
                 break;
             case Mode.Flapping: p.Flap(3); break;
             case Mode.ResetMidFrame: p.ResetMidFrame(); break;
+            // A 64-byte frame of no message (its header as a peer writes it), and a random header claiming 27 KB that never come.
+            case Mode.GarbageBody: p.InjectToClient.Enqueue(FaultProxy.RandomBody(7999, 50)); break;
+            case Mode.OversizedHeader: p.InjectToClient.Enqueue(FaultProxy.RandomHeader(27_000)); break;
         }
     }
 
@@ -76,6 +79,7 @@ public sealed class FaultTableTests : IDisposable
         {
             Phase.Login or Phase.GateEntry => FirstLogin(phase, mode),
             Phase.Town => InTown(mode),
+            Phase.TeamRun => InTeamRun(mode),
             _ => InLevel(phase, mode),
         };
         lock (typeof(FaultTableTests))
@@ -109,6 +113,25 @@ public sealed class FaultTableTests : IDisposable
         Arm(_f.Gate, Phase.Town, mode);
         var (broke, took) = Repaired(() => _f.TownUsable);
         double trip = BeatAnswered(() => _f.TownUsable);
+        return (Outcome(broke, trip), took);
+    }
+
+    /// <summary>The team dungeon's run of a team of one (its start and creation sent as the lobby sends them), its monsters the gate's.</summary>
+    (string, double) InTeamRun(Mode mode)
+    {
+        _f.ToTown();
+        var world = _f.Road.Server.Gate.World;
+        ulong role = ZQNetGlobal.GetLastSelectRole()!.mDBID;
+        ZQNetGlobal.SendMessage(new CS_TEAM_CREATE_REQ { m_Type = LocalServer.World.GameWorld.TeamPve, m_SceneID = 3001 });
+        ulong team = 0;
+        _f.RunUntil(() => (team = world.Teams().FirstOrDefault(t => t.Members.Contains(role))?.Id ?? 0) != 0, "the team", 20);
+        ZQNetGlobal.SendMessage(new CS_TEAM_STARTGAME_REQ { m_Type = LocalServer.World.GameWorld.TeamPve, m_SceneID = 3001, m_TeamID = team });
+        string scene = ContentBuilder.TeamScene.SceneFor((int)_f.Road.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).SceneType);
+        bool InRun() => SceneManager.ActiveSceneName == scene && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVE && !zqLevelLoading.g_bLoadingUIVisible;
+        _f.RunUntil(() => InRun() && FaultRoad.Connected, "the team run's scene", 120);
+        Arm(_f.Gate, Phase.TeamRun, mode);
+        var (broke, took) = Repaired(InRun);
+        double trip = BeatAnswered(InRun);
         return (Outcome(broke, trip), took);
     }
 

@@ -13,7 +13,9 @@ namespace Integration.Tests.Lubin;
 /// The cross-server dungeon alone, as a player plays it: the town's 竞技 button, the start
 /// window's first level and single entry, the fight in the first scene, the result window's next
 /// step, a make in the settle window by dragging, the leader's transfer door into the second
-/// scene, its fight and an exchange there, then the leave door and its window back to the town.
+/// scene, its fight and an exchange there, then the leave door and its window back to the town; a
+/// hero brought down by the scene's wolf (which the hero's own game runs, its run's leader) relived
+/// from the relive panel, at the gate too.
 /// </summary>
 public sealed class LubinRunTests : IDisposable
 {
@@ -120,6 +122,47 @@ public sealed class LubinRunTests : IDisposable
         Assert.Contains(levels, l => l.LevelId == C.Levels[0].Id && l.Stars == 3);
         Assert.Contains(levels, l => l.LevelId == C.Levels[1].Id && l.Unlocked);
         Assert.DoesNotContain(_r.H.Road.Server.Gate.World.Instances(), i => i.Kind == InstanceKind.Lubin && !i.Ended && i.Players.Contains(_r.H.RoleId));
+    }
+
+    [Fact]
+    public void A_fallen_member_relives_from_the_relive_panel_and_the_gate_relives_it_in_the_run()
+    {
+        // A new role, whose health the wolf's blows bring down.
+        _r.H.EnterTown();
+        _r.WithoutPets();
+        var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
+        _r.H.Pointer.Click(entry);
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Idle();
+        _r.H.Pointer.Click(Ui.RubinStartWnd!.Parent!.Find(P.Item + 0)!.GameObject);
+        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.PersionBtn));
+        InScene(C.Scenes[0].Name);
+
+        // The hero stands while the wolf (which the hero's game runs, the run's leader) strikes it: its blows bring the member
+        // down in the health the gate keeps. The hero's own recovery, which its game does not report in a form the gate
+        // counts, keeps it up here a while longer: the gate's word of a last blow brings it down here too, and the relive panel opens.
+        var gate = _r.H.Road.Server.Gate.World;
+        GameWorld.PlayerView Member() => gate.Player(_r.H.RoleId)!;
+        var hud = FightRoad.Hud;
+        _r.H.Road.Until(() => Member().Hp <= 0, () => "the member fallen at the gate to the wolf's blows (" + Member().Hp + " there)", 240);
+        var wolf = gate.Monsters(Member().Instance!.Value).Single();
+        if (FightRoad.Hero.GetCurrentHP() > 0)
+            _r.H.Road.Server.SendToGateClients(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF
+            {
+                m_CastID = wolf.Id, m_ReceiveID = _r.H.RoleId, m_DamageData = (uint)FightRoad.Hero.GetCurrentHP(),
+                m_DamageFromType = (ushort)Protocol.HeaderProto.EDamage_From_Type.EDamage_MonsterSkill, m_DamageFromData = 1001,
+            });
+        _r.H.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, () => "the relive panel (" + FightRoad.Hero.GetCurrentHP() + " here)", 60);
+        _r.H.Idle();
+        int asked = _r.H.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_TEAM_RELIVE_REQ.static_id);
+        _r.H.Pointer.Click(hud.relive!.Transform.Find("btn_relive")!.GameObject);
+        // Relived here and at the gate: its line says so.
+        _r.H.Road.Until(() => Ui.MsgLines?.Any(l => l.taken && l.label?.Text == "复活成功") == true, "the gate's relive line");
+        Assert.True(FightRoad.Hero.GetCurrentHP() > 0);
+        Assert.False(hud.relive.ActiveInHierarchy);
+        Assert.Equal(asked + 1, _r.H.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_TEAM_RELIVE_REQ.static_id));
+        Assert.True(Member().Hp > 0);
+        Assert.Equal(Member().MaxHp, Member().Hp);
     }
 
     public void Dispose() => _r.Dispose();

@@ -133,7 +133,8 @@ public sealed class DuelTwoGamesTests
     /// <summary>Both in the duel's fight, each in the 1v1 window first: gives the duel's instance.</summary>
     static uint IntoTheFight(MultiplayerHarness h, GameProcess a, GameProcess b)
     {
-        foreach (var g in new[] { a, b }) OpenDuelWindow(g);
+        foreach (var g in new[] { a, b })
+            if ((bool?)Duel(g.State())?["window"] != true) OpenDuelWindow(g);
         a.Click(ZQ.zqBattleWnd.ReadyButton);
         a.Until(s => (bool?)Duel(s)?["matching"] == true, "A's matching panel");
         b.Click(ZQ.zqBattleWnd.ReadyButton);
@@ -176,6 +177,53 @@ public sealed class DuelTwoGamesTests
             a.Until(s => (string?)Duel(s)?["result"] == "Victory" && (int?)Duel(s)?["win"] == 1, "A back, shown its victory with its record", 120);
             Assert.Single(h.Server.Store.MatchResults(a.RoleId));
             Assert.Single(h.Server.Store.MatchResults(b.RoleId));
+        }
+    }
+
+    [Fact]
+    public void A_duelist_who_drops_falls_away_or_loses_its_result_with_its_connection_is_shown_its_loss_as_the_gate_recorded_it_duel_after_duel()
+    {
+        using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
+        var games = h.StartInTown(("fall-a", "落败甲"), ("fall-b", "得胜乙"));
+        var (a, b) = (games[0], games[1]);
+        int today = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
+        for (int duel = 1; duel <= 4; duel++)
+        {
+            uint inst = IntoTheFight(h, a, b);
+            bool away = duel == 3, lost = duel == 4;
+            // The result never reaches A: lost on its way, the connection gone right after it.
+            if (lost) h.Server.Controls.GateFaults.LoseToRole[(a.RoleId, SC_1V1_RESULT_NTF.static_id)] = 1;
+            if (!away && !lost)
+            {
+                // A's connection drops; its client is back in the duel within the grace.
+                Assert.True(h.World.Disconnect(a.RoleId));
+                h.Wait(() => h.World.Player(a.RoleId) is { Connected: true, Where: Whereabouts.Instance } p && p.Instance == inst, "A back in the duel " + duel);
+            }
+            // A's link dead (its logins failing): it falls while away, within its grace.
+            else if (away) h.Silence(a);
+            // B strikes A down through the gate.
+            bool Ended() => h.World.Instances().Single(i => i.Id == inst).Ended;
+            while (!Ended())
+            {
+                var hpBefore = h.World.Player(a.RoleId)?.Hp ?? 0;
+                b.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = b.RoleId, m_ReceiveID = a.RoleId, m_DamageData = 5000, m_DamageDataType = 0, m_DamageFromType = 1 });
+                h.Wait(() => Ended() || (h.World.Player(a.RoleId)?.Hp ?? 0) < hpBefore, "A's health down after B's hit, or the duel's end");
+            }
+            if (lost) Assert.True(h.World.Disconnect(a.RoleId));
+            Assert.Equal(duel, h.Server.Store.GetPvpRecord(a.RoleId, (int)MatchMode.OneVsOne, today).Losses);
+            b.Until(s => (string?)Duel(s)?["result"] == "Victory" && (int?)Duel(s)?["win"] == duel, "B's victory " + duel, 60);
+            if (away) h.LetBack();
+            a.Until(s => (string?)Duel(s)?["result"] is { } && (int?)Duel(s)?["lose"] == duel, "A's result " + duel, 240);
+            Assert.Equal("Fail", (string?)Duel(a.State())?["result"]);
+            a.Until(s => ((string?)Duel(s)?["resultLine"])?.StartsWith("决斗失败", StringComparison.Ordinal) == true, "A's loss line " + duel);
+            // Both back in the town through the 1v1 window's close, for the next duel.
+            foreach (var g in games)
+            {
+                g.Click(ZQ.ResultAssetPaths.Next);
+                g.Until(s => (bool?)Duel(s)?["window"] == true && (string?)Duel(s)?["result"] == null, g.Name + "'s 1v1 window again");
+                g.Click(ZQ.zqBattleWnd.CloseButton);
+                g.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false, g.Name + " back in the town", 120);
+            }
         }
     }
 

@@ -9,7 +9,8 @@ namespace Integration.Tests.Multiplayer;
 /// Friends between two games on one local gate, played by clicks: one finds the other by name in
 /// the friend window and asks, the other accepts from its requests, and both lists show each other;
 /// points go to a friend once a day and are taken once; a guild name holding a banned word is
-/// refused before anything reaches the gate.
+/// refused before anything reaches the gate; a friend shows online or not as it logs in or quits,
+/// in the friend list and the team windows' invite panels, with no login of the one who looks.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class FriendsTwoGamesTests
@@ -81,6 +82,60 @@ public sealed class FriendsTwoGamesTests
         b.Send(new CS_RECEIVE_ACTION_POINT_REQ { m_Info = new RECEIVE_ACTION_POINT_REQ { m_RoleDBID = a.RoleId } });
         h.Wait(() => h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_RECEIVE_ACTION_POINT_REQ.static_id) >= 2, "the second take at the gate");
         Assert.Equal((1, 1), (h.Server.Store.GiftCounts(a.RoleId, Today(h)).Sent, h.Server.Store.GiftCounts(b.RoleId, Today(h)).Taken));
+    }
+
+    static JsonArray? InviteRows(JsonObject s, bool camp) => (camp ? s["camp"]?["inviteRows"] : s["pvp"]?["teamPvp"]?["inviteRows"]) as JsonArray;
+
+    static bool Lists(JsonArray? rows, string name) => rows?.Any(n => (string?)n == name) == true;
+
+    [Fact]
+    public void A_friend_is_shown_online_as_it_logs_in_and_offline_as_it_quits_in_the_list_and_the_invite_panels_without_a_login_of_ones_own()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("state-a", "状态甲"), ("state-b", "状态乙"));
+        var (a, b) = (games[0], games[1]);
+        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
+        // Friends at the gate; A's list asked again (as its friend window does): B is there, online.
+        Assert.Equal(LocalServer.Storage.FriendAskStatus.Asked, h.Server.Store.AskFriend(b.RoleId, a.RoleId, 100, 0));
+        Assert.True(h.Server.Store.AnswerFriend(a.RoleId, b.RoleId, true, 100, 0));
+        a.Send(new CS_FRIENDS_LIST_REQ());
+        a.Until(s => (bool?)Entry(s, "friends", "状态乙")?["online"] == true, "B in A's list, online");
+
+        // B quits: A's list shows it gone, A doing nothing.
+        h.Quit(b);
+        a.Until(s => (bool?)Entry(s, "friends", "状态乙")?["online"] == false, "B offline in A's list");
+
+        // A's 3v3 window, its invite panel on the friends tab: nobody to invite.
+        a.Click(GameProcess.SysButton);
+        a.Click("SysPanel/TableBig/Btn_Pvp");
+        a.Until(s => (bool?)s["pvp"]?["centre"] == true, "the PVP centre");
+        a.Click(ZQ.PvpCenterPanel.Modes.First(m => m.ActId == ZQ.zqTeamMgr.TeamPvpActId).Path);
+        a.Until(s => (bool?)s["pvp"]?["teamPvp"]?["window"] == true, "A's 3v3 window");
+        a.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.TeamPanel + "/btn_invite");
+        a.Click("TeamPVP(Clone)/" + ZQ.TeamInviteList.FriendTab);
+        a.Until(s => InviteRows(s, camp: false) is { Count: 0 }, "the 3v3 invite panel's friends tab, empty");
+
+        // B logs in again: A's list and its open friends tab show it, with no login of A's.
+        int selections = h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CG_SELECTROLE.static_id);
+        var back = h.StartInTown(("state-b", "状态乙"))[0];
+        Assert.Equal(b.RoleId, back.RoleId);
+        a.Until(s => (bool?)Entry(s, "friends", "状态乙")?["online"] == true, "B online again in A's list");
+        a.Until(s => Lists(InviteRows(s, camp: false), "状态乙"), "B on the 3v3 invite panel's friends tab");
+        Assert.Equal(selections + 1, h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CG_SELECTROLE.static_id));
+
+        // The camp battle's invite panel lists B on its friends tab too.
+        a.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.CloseButton);
+        a.Until(s => (bool?)s["pvp"]?["teamPvp"]?["window"] != true, "the 3v3 window closed");
+        if (!a.Clickable(ZQ.PvpCenterPanel.Modes[5].Path))
+        {
+            a.Click(GameProcess.SysButton);
+            a.Click("SysPanel/TableBig/Btn_Pvp");
+        }
+        a.Click(ZQ.PvpCenterPanel.Modes[5].Path);
+        a.Until(s => (bool?)s["camp"]?["window"] == true, "the camp battle window");
+        a.Click("PVP15V15(Clone)/" + ZQ.zqPVP15V15Wnd.MainPanel + "/btn_invite");
+        a.Click("PVP15V15(Clone)/" + ZQ.TeamInviteList.FriendTab);
+        a.Until(s => Lists(InviteRows(s, camp: true), "状态乙"), "B on the camp battle's invite panel's friends tab");
     }
 
     static int Today(MultiplayerHarness h) => LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());

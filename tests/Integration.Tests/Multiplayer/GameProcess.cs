@@ -235,7 +235,8 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// The road to the town as a player walks it: the agreement when it shows, the login notice,
-    /// start, a new role with the typed name, and the town's game notice put away.
+    /// start, a new role with the typed name (or the account's role chosen when it has one), and
+    /// the town's game notice put away.
     /// </summary>
     public void WalkToTown(string roleName)
     {
@@ -243,8 +244,17 @@ public sealed class GameProcess : IDisposable
         if (Clickable(RoadHarness.AgreementAccept)) Click(RoadHarness.AgreementAccept);
         Click(RoadHarness.NoticeClose);
         Click(RoadHarness.StartButton);
+        const string Next = RoadHarness.Create + "CreateCharWnd1/sp_link1/next", Slot = RoadHarness.Select + "sp_link/role0";
         Until(s => (string?)s["scene"] == ZQ.RoadAssetPaths.SelectRoleScene, "the role scene", 120);
-        Click(RoadHarness.Create + "CreateCharWnd1/sp_link1/next");
+        if ((int?)State()["roleCount"] > 0)
+        {
+            Click(Slot);
+            Click(RoadHarness.Select + "bt_start");
+            Until(s => (bool?)s["town"] == true && (bool?)s["serverClock"] == true && (bool?)s["loading"] == false && s["hero"] is JsonObject, "the town", 120);
+            PutAwayTownNotice();
+            return;
+        }
+        Click(Next);
         Click(RoadHarness.Create + LoginPaths.NameInput);
         int typed = ((string?)Widget(ReadDump()!, RoadHarness.Create + LoginPaths.NameInput)?["value"])?.Length ?? 0;
         for (int i = 0; i < typed; i++) Control("press Backspace");

@@ -12,7 +12,8 @@ namespace Integration.Tests.Multiplayer;
 /// judge (a position that is no number, an amount past the dealer's recorded values) with a line
 /// of its own; what it relays the other game logs and drops. Either way the other game is
 /// unaffected: the hostile player's copy stays where it last stood soundly, the hero keeps its
-/// place and its health, and a sound walk and a sound hit after it are shown as before.
+/// place and its health, a sound blow on it is refused too (a team run has no friendly fire), and
+/// a sound walk and a sound hit on a monster after it are shown as before.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class HostileRelayTwoGamesTests
@@ -33,7 +34,7 @@ public sealed class HostileRelayTwoGamesTests
         var games = h.StartInTown(("hostile-a", "敌意甲"), ("hostile-b", "敌意乙"));
         var (a, b) = (games[0], games[1]);
         ulong team = h.FormTeam(games);
-        h.EnterRun(games, team);
+        uint inst = h.EnterRun(games, team);
         h.UntilAllSeeEachOther(games);
         // The yard's length up to its closed door (15 m ahead of the birth point) bounds the walks.
         MultiplayerHarness.Walk(a, "W", 8);
@@ -75,18 +76,23 @@ public sealed class HostileRelayTwoGamesTests
         Assert.True(heroMoved < 0.25f, $"B's hero was moved {heroMoved} m");
         Assert.True((int?)b.Hero(s1)?["hp"] >= hp, "B's hero lost health");
 
-        // A sound hit after them lands (the hostile ones, had they been relayed, would have come first
-        // and felled B); a hero just come into the level can still be unbeatable, so it is sent again
-        // until one lands, each after ten seconds of B's own frames (a starved game runs them later).
-        bool Landed(JsonObject s) => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - 200;
-        for (int tries = 0; tries < 4; tries++)
+        // A sound blow on B, within A's values, is refused all the same: a team run has no friendly
+        // fire. (Refusals of one kind of message are logged once a second: it goes again until its line is in.)
+        bool FriendlyFire() => GateLines(h).Any(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of 敌意甲", StringComparison.Ordinal) && l.Contains("where the mode has no friendly fire", StringComparison.Ordinal));
+        for (int tries = 0; tries < 5 && !FriendlyFire(); tries++)
         {
-            long sent = (long?)b.ReadDump()?["frame"] ?? 0;
             a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
-            b.UntilDump(d => Landed((JsonObject)d["state"]!) || (long?)d["frame"] > sent + 600, "the sound blow landed, or ten seconds of B's frames", 60);
-            if (Landed(b.State())) break;
+            var sent = System.Diagnostics.Stopwatch.StartNew();
+            h.Wait(() => FriendlyFire() || sent.Elapsed.TotalSeconds > 1.5, "the refusal of a blow on a team-mate, or the pause before it goes again");
         }
-        b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - 200 && now > 0, "B's hero hit by the sound blow alone");
+        Assert.True(FriendlyFire(), "the gate's refusal of a blow on a team-mate");
+        // A sound hit on a sleeping wolf lands on B's copy of it as at the gate, and B's hero keeps its health.
+        var wolf = h.World.Monsters(inst).First(m => m.Area == 1);
+        a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = wolf.Id, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
+        h.Wait(() => h.World.Monsters(inst).Single(m => m.Id == wolf.Id).Hp == wolf.Hp - 300, "the wolf hit at the gate");
+        b.Until(s => (s["team"]?["monsters"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(m => (ulong?)m["id"] == wolf.Id) is { } copy
+            && (int?)copy["hp"] == wolf.Hp - 300, "the wolf's health on B as the gate has it");
+        Assert.True((int?)b.Hero(b.State())?["hp"] >= hp, "B's hero lost health");
         // And a sound walk of A is shown where it stands.
         MultiplayerHarness.Walk(a, "DownArrow", 6);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);

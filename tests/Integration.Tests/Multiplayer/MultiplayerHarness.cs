@@ -45,6 +45,13 @@ public sealed class MultiplayerHarness : IDisposable
         return games;
     }
 
+    /// <summary>The game quits as a player closes it: its process ends and the harness waits on it no more.</summary>
+    public void Quit(GameProcess g)
+    {
+        Games.Remove(g);
+        g.Dispose();
+    }
+
     /// <summary>The first game makes a team of the scene, the others join it; gives the team's id once the gate lists them all.</summary>
     public ulong FormTeam(GameProcess[] games, int sceneId = 3001)
     {

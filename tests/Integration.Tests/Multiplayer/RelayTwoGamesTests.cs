@@ -5,33 +5,13 @@ namespace Integration.Tests.Multiplayer;
 
 /// <summary>
 /// Two games in one team run on the local gate: each mirrors the other's walk, blows and their
-/// effects; a hit goes through the gate and is applied once on each side when it comes back, so
-/// both show the same health; a dropped connection pauses the move sync until it is repaired, and
+/// effects; a hit on a monster goes through the gate and is applied once on each side when it
+/// comes back, so both show the health the gate keeps; a dropped connection pauses the move sync until it is repaired, and
 /// the walk is mirrored again after it.
 /// </summary>
 [Collection(SeparateGames.Name)]
 public sealed class RelayTwoGamesTests
 {
-    /// <summary>A 300 hit has landed once health is down by this much: it grows back meanwhile (by at most 100 before the checks).</summary>
-    const int Landed = 200;
-
-    /// <summary>Hits on B turned away so far: refusals in the gate's log, skips and drops in B's game's.</summary>
-    static int TurnedAway(MultiplayerHarness h, GameProcess b)
-    {
-        static string[] Lines(string path)
-        {
-            try
-            {
-                using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                return new StreamReader(f).ReadToEnd().Split('\n');
-            }
-            catch (IOException) { return []; }
-        }
-        string on = " of " + b.RoleId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Lines(Path.Combine(h.Root, "localserver.log")).Count(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of", StringComparison.Ordinal) && l.Contains(" refused", StringComparison.Ordinal))
-            + Lines(b.LogFile).Count(l => l.Contains("relay: hit" + on, StringComparison.Ordinal));
-    }
-
     [Fact]
     public void Two_games_mirror_moves_blows_and_effects_apply_a_hit_once_on_its_echo_and_pause_the_sync_while_reconnecting()
     {
@@ -39,7 +19,7 @@ public sealed class RelayTwoGamesTests
         var games = h.StartInTown(("relay-a", "转播甲"), ("relay-b", "转播乙"));
         var (a, b) = (games[0], games[1]);
         ulong team = h.FormTeam(games);
-        h.EnterRun(games, team);
+        uint inst = h.EnterRun(games, team);
         h.UntilAllSeeEachOther(games);
 
         MultiplayerHarness.Walk(a, "W");
@@ -49,27 +29,14 @@ public sealed class RelayTwoGamesTests
         MultiplayerHarness.AttackSeen(a, [b]);
         b.Until(s => (int?)GameProcess.Other(s, a.RoleId)?["effects"] > effects, "A's skill effect replayed on B", 30);
 
-        // Both sides agree on B's health first (its record came through the gate).
-        int hp = 0;
-        a.Until(s => (hp = (int?)b.Hero(b.State())?["hp"] ?? -1) > 300 && (int?)GameProcess.Other(s, b.RoleId)?["hp"] == hp, "A shows B's own health");
-        // A hit of A's on B: sent once, echoed to both; B's game takes it off its hero, A's off its copy.
-        // A hit sent the moment both are in may still be turned away (by the gate, or by B's game
-        // before its copy of A is in): it is sent again only once a refusal or skip of it is logged,
-        // so a hit that lands late on a loaded machine is never sent twice.
-        for (int tries = 0; ; tries++)
-        {
-            int turnedAway = TurnedAway(h, b);
-            a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
-            bool away = false;
-            b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - Landed || (away = TurnedAway(h, b) > turnedAway), "B's hero hit, or the hit turned away");
-            if (!away || tries >= 3) break;
-        }
-        b.Until(s => (int?)b.Hero(s)?["hp"] is { } now && now <= hp - Landed, "B's hero hit");
-        a.Until(s => (int?)GameProcess.Other(s, b.RoleId)?["hp"] is { } now && now <= hp - Landed, "B's copy on A hit");
-        // Once: neither side took it twice (health only grows back from there).
-        int seenOnB = (int)b.Hero(b.State())!["hp"]!, seenOnA = (int)GameProcess.Other(a.State(), b.RoleId)!["hp"]!;
-        Assert.InRange(seenOnB, hp - 300 - 0, hp - 300 + 100);
-        Assert.InRange(seenOnA, hp - 300 - 0, hp - 300 + 100);
+        // A hit of A's on a wolf of the gate's: sent once, echoed to both, taken once off the one
+        // health the gate keeps and off each game's copy. (A blow on B would be refused: a team run
+        // has no friendly fire.)
+        var wolf = h.World.Monsters(inst).First(m => m.Area == 1 && m.Hp > 300);
+        a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = wolf.Id, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
+        var hit = h.Wait(() => h.World.Monsters(inst).Single(m => m.Id == wolf.Id) is { } now && now.Hp < wolf.Hp ? now : null, "the wolf hit at the gate")!;
+        Assert.Equal(wolf.Hp - 300, hit.Hp);
+        foreach (var g in games) g.Until(s => TeamOneFightTests.ShowsAsTheGate(s, h.World.Monsters(inst).Single(m => m.Id == wolf.Id)), g.Name + " shows the wolf's health as the gate has it");
 
         // A's connection drops: its move sync pauses while the client repairs it and comes back on after.
         int pauses = (int?)(a.State()["moveSync"] as System.Text.Json.Nodes.JsonObject)?["pauses"] ?? 0;

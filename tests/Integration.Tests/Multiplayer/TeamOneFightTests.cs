@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using LocalServer.Storage;
 using LocalServer.World;
@@ -111,6 +112,78 @@ public sealed class TeamOneFightTests
         foreach (var g in games) Assert.Equal(2, ((JsonArray)Team(g.State())!["members"]!).Count);
     }
 
+    static List<int> Casts(JsonObject s, ulong id) => (Monster(s, id)?["casts"] as JsonArray)?.Select(c => (int)c!).ToList() ?? [];
+
+    static Vector3 PosOf(JsonObject s, ulong id) => GameProcess.Vec(Monster(s, id)?["pos"]);
+
+    static bool Buffed(JsonObject s, ulong id, int buff) => (Monster(s, id)?["buffs"] as JsonArray)?.Any(b => (int?)b == buff) == true;
+
+    /// <summary>The other game cast what the host's monster cast, in its order (the host may be a cast ahead).</summary>
+    static bool CastsAlike(GameProcess host, GameProcess other, ulong id, int atLeast)
+    {
+        var theirs = Casts(other.State(), id);
+        var own = Casts(host.State(), id);
+        return theirs.Count >= atLeast && own.Count >= theirs.Count && own.Count - theirs.Count <= 1 && theirs.SequenceEqual(own.Take(theirs.Count));
+    }
+
+    [Fact]
+    public void The_leaders_client_runs_the_monsters_by_their_controllers_and_trees_and_both_screens_show_them_alike()
+    {
+        using var h = Harness();
+        var games = h.StartInTown(("host-a", "主机甲"), ("host-b", "主机乙"));
+        var (a, b) = (games[0], games[1]);
+        uint inst = h.EnterRun(games, h.FormTeam(games));
+        h.Wait(() => h.World.Monsters(inst).Count(m => m.Area == 1 && m.Awake) == 2, "the first area awake");
+        h.Wait(() => h.World.MonsterHost(inst) == a.RoleId, "the leader's client running the monsters");
+        a.Until(s => (bool?)Monster(s, 1)?["hosted"] == true && (bool?)Monster(s, 2)?["hosted"] == true, "the wolves run by the leader's client");
+        b.Until(s => (bool?)Monster(s, 1)?["hosted"] == false && (bool?)Monster(s, 2)?["hosted"] == false, "the wolves followed on the other's");
+
+        // B walks up to the wolves (A stays back, out of their sight): a wolf sees B's figure on A's screen and goes for it along the level's
+        // way, its path found by the level's navigation, as in a level played alone.
+        var near = h.World.Monsters(inst).Where(m => m.Area == 1).MinBy(m => m.Pos.X)!;
+        b.WalkUntil(_ => near.Pos + new Vector3(0f, 0f, -4f), s => Vector3.Distance(GameProcess.Vec(b.Hero(s)?["pos"]), near.Pos) < 5f, "B near the wolves");
+        ulong wolf = 0;
+        a.Until(s =>
+        {
+            wolf = new ulong[] { 1, 2 }.FirstOrDefault(id => (ulong?)Monster(s, id)?["target"] == b.RoleId && (Monster(s, id)?["path"] as JsonArray)?.Count > 0);
+            return wolf != 0;
+        }, "a wolf on A's screen going for B along a path");
+        var way = (JsonArray)Monster(a.State(), wolf)!["path"]!;
+        Assert.True(Vector3.Distance(GameProcess.Vec(way[^1]), GameProcess.Vec(a.State()["otherPlayers"]?.AsArray().OfType<JsonObject>().First(o => (ulong?)o["id"] == b.RoleId)["pos"])) < 4f,
+            "the wolf's path leads to B: " + way.ToJsonString());
+        // On both screens it closes on B and strikes with its own skills: B's copy casts what A's cast, in order; the blows land on B at the gate.
+        foreach (var g in games)
+            g.Until(s => Vector3.Distance(PosOf(s, wolf), g == b ? GameProcess.Vec(b.Hero(s)?["pos"]) : GameProcess.Vec(GameProcess.Other(s, b.RoleId)?["pos"])) < 3f, g.Name + " showing the wolf at B");
+        b.Until(_ => CastsAlike(a, b, wolf, atLeast: 2), "B's copy casting what A's wolf cast");
+        // Its own skills: the basic attack every monster has, and the wolf's others.
+        Assert.All(Casts(a.State(), wolf), c => Assert.True(c == zqGameActor.BasicAttackId || c / 1000 == 5001, "a skill not the wolf's: " + c));
+        h.Wait(() => h.World.Player(b.RoleId) is { } p && p.Hp < p.MaxHp, "the wolf's blows on B taken at the gate");
+        // And where it stands is the same on both screens.
+        b.Until(s => Vector3.Distance(PosOf(s, wolf), PosOf(a.State(), wolf)) < 1.5f, "the wolf where A's client has it");
+
+        // Both fight on to the boss; there they hold their blows.
+        foreach (var g in games) ToFullAuto(g);
+        var boss = h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss) is { Awake: true } up ? up : null, "the boss awake", 300)!;
+        foreach (var g in games) HoldBlows(g);
+        Assert.True(h.World.Monsters(inst).Single(m => m.Boss).Hp > boss.MaxHp / 2, "the boss was struck down past half before the blows were held");
+        // Its tree casts its root skill on A's client (from 5 s after it appears, every 8 s); B's copy casts it at A's word.
+        int root = ContentBuilder.BehaviourTable.BossSkill;
+        a.Until(s => (bool?)Monster(s, boss.Id)?["hosted"] == true && Casts(s, boss.Id).Contains(root), "the boss's root skill cast by its tree", 60);
+        b.Until(s => Casts(s, boss.Id).Contains(root), "B's copy casting the root skill", 30);
+        // Struck below half and then below 30 % (B's blows at the gate's boundary), the tree calls the adds and enrages it: both screens show both.
+        while (h.World.Monsters(inst).Single(m => m.Boss).Hp * 4 > boss.MaxHp)
+        {
+            int hp = h.World.Monsters(inst).Single(m => m.Boss).Hp;
+            b.Send(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF { m_CastID = b.RoleId, m_ReceiveID = boss.Id, m_DamageData = (uint)Math.Min(100, hp - boss.MaxHp / 5), m_DamageFromType = 1, m_DamageFromData = 1001 });
+            h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp < hp, "B's blow on the boss");
+        }
+        foreach (var g in games)
+        {
+            g.Until(s => Buffed(s, boss.Id, ContentBuilder.BehaviourTable.EnrageBuff), g.Name + " showing the boss enraged", 30);
+            g.Until(s => new ulong[] { 6, 7 }.All(id => (bool?)Monster(s, id)?["shown"] == true && (bool?)Monster(s, id)?["hosted"] == (g == a)), g.Name + " showing the adds", 30);
+        }
+    }
+
     [Fact]
     public void A_member_dropped_mid_run_rejoins_within_its_grace_or_is_left_out_and_told_the_other_clearing_it_alone()
     {
@@ -155,5 +228,37 @@ public sealed class TeamOneFightTests
             Assert.Equal(before[b].NonMoney, PurseOf(h, b.RoleId).NonMoney);
             Assert.Null(h.World.Player(b.RoleId)!.Team);
         }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    // The notice reaches B, but its connection goes before the result's delay is over: the re-login takes it to the town.
+    [InlineData(true, false)]
+    public void A_member_whose_end_notice_was_lost_is_shown_the_teams_win_as_the_gate_recorded_it_and_paid_once(bool withItsConnection, bool noticeLost)
+    {
+        using var h = Harness();
+        var games = h.StartInTown(("lost-a", "失讯甲"), ("lost-b", "失讯乙"));
+        var (a, b) = (games[0], games[1]);
+        var before = games.ToDictionary(g => g, g => PurseOf(h, g.RoleId));
+        uint inst = h.EnterRun(games, h.FormTeam(games));
+        // The run's end notice and its drops never reach B: its connection stands, or goes right after them.
+        if (noticeLost)
+        {
+            h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)] = 1;
+            h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_DROP_NTF.static_id)] = 1;
+        }
+        h.ClearRunByHits(a, inst);
+        if (withItsConnection)
+        {
+            h.Wait(() => h.World.Instances().SingleOrDefault(i => i.Id == inst) is not { Ended: false }, "the run's end");
+            Assert.True(h.World.Disconnect(b.RoleId));
+        }
+        UntilWinShown(a);
+        // B is shown the win the gate recorded, once, and paid once.
+        UntilWinShown(b);
+        var (money, _) = Pay(h);
+        foreach (var g in games) Assert.Equal(before[g].NonMoney + money, PurseOf(h, g.RoleId).NonMoney);
+        if (noticeLost) Assert.Equal(0, h.Server.Controls.GateFaults.LoseToRole[(b.RoleId, Protocol.CliProto.SC_TEAM_ENGGAME_NTF.static_id)]);
     }
 }

@@ -113,7 +113,8 @@ public sealed class TogetherRoadTests
         }
         h.Wait(() => h.World.Teams().All(t => t.Id != team), "the team gone");
         Assert.Equal(moneyBefore + pay, h.Money(b.RoleId));
-        Assert.Equal(0, h.ResultsReceived());
+        // A member's level report only awaits the run's end notice (answered with it, paying nothing): one a game, sent again at most as a result is.
+        Assert.InRange(h.ResultsReceived(), 0, games.Length * (1 + ZQ.zqTuiTuLogic.ResultResends));
 
         // The 1v1 duel between them: A strikes B down through the gate.
         foreach (var g in games) DuelTwoGamesTests.OpenDuelWindow(g);

@@ -191,7 +191,7 @@ public sealed class NetHarness : IDisposable
 
         ZQNetGlobal.Shutdown();
         // The tests read the received messages in the log.
-        ZQNetGlobal.settings = new NetSettings { LogReceivedMessages = true };
+        ZQNetGlobal.settings = new NetSettings { LogMessages = true };
         // The wait mask the connection class puts away, and the UI manager's lines, box and reconnect
         // window: their windows ship with the app.
         var builtin = new Engine.Assets.MemoryAssetSource();

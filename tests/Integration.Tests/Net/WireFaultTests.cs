@@ -28,25 +28,12 @@ public sealed class WireFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(MalformedKind.UnknownId)]
-    [InlineData(MalformedKind.IdOutOfRange)]
-    public void Frames_of_ids_nothing_handles_are_skipped_and_the_next_frame_still_deciphers(MalformedKind kind)
-    {
-        _h.EnterTown();
-        int replies = _h.Flow.GateReplies;
-        _h.Controls.GateFaults.MalformedBeforeNextAnswer.Enqueue(kind);
-        ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
-        _h.PumpUntil(() => _h.Flow.OpenServerTimes == 1, "the answer after the bad frame");
-        Assert.True(ZQNetGlobal.client.m_bConnect);
-        Assert.False(ZQNetGlobal.bReConnectGate);
-        Assert.Equal(replies, _h.Flow.GateReplies);
-    }
-
-    [Theory]
     [InlineData(MalformedKind.ShortDataLength, "protocol error: frame data length")]
+    [InlineData(MalformedKind.UnknownId, "protocol error: message 7999 is no message of the protocol")]
+    [InlineData(MalformedKind.IdOutOfRange, "protocol error: message 9000 is no message of the protocol")]
     [InlineData(MalformedKind.OverCapacityCount, "5 Decode Failed!")]
     [InlineData(MalformedKind.TruncatedBody, "2 Decode Failed!")]
-    public void A_frame_shorter_than_its_header_or_a_body_that_does_not_decode_drops_the_connection_and_repairs_it(MalformedKind kind, string logged)
+    public void A_frame_no_peer_sends_or_a_body_that_does_not_decode_drops_the_connection_and_repairs_it(MalformedKind kind, string logged)
     {
         _h.EnterTown();
         _h.Controls.GateFaults.MalformedBeforeNextAnswer.Enqueue(kind);

@@ -14,7 +14,8 @@ namespace Integration.Tests.Pets;
 /// opens the bag (the new role's wolf cub drugs and the fox's, the owl's missing in grey); the
 /// refusals for a drug without its pet and a missing drug; wearing the wolf cub's drug (the gate
 /// keeps it, the reply moves the mark and the word, the entry button shows its pet); the effect
-/// popup; then in a level the HUD's drug button with its uses and cooldown.
+/// popup; then in a level the HUD's drug button with its uses and cooldown, and the use taken by
+/// the gate with the level's result.
 /// </summary>
 public sealed class PetDrugRoadTests : IDisposable
 {
@@ -123,5 +124,15 @@ public sealed class PetDrugRoadTests : IDisposable
         _h.Pointer.Click(button);
         _h.Road.Frames(5);
         Assert.Equal("2", times.Text);
+
+        // The level given up: its result names the one use, and the gate takes that drug from the stack.
+        int held = ItemCatalogue.StarterWolfDrugs;
+        Assert.Equal(held, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.WolfDrug).Sum(g => g.Count));
+        _h.FallAndGiveUp();
+        _h.Road.Until(() => _h.Road.Server.Gate.LastLevelResult(_h.RoleId) != null, "the level's result at the gate");
+        var used = _h.Road.Server.Gate.LastLevelResult(_h.RoleId)!.m_UseItem;
+        Assert.Equal((1, (uint)ItemCatalogue.WolfDrug, 1), ((int)used.m_UseItemCount, used.m_UseItem[0]!.m_TemplateID, used.m_UseItem[0]!.m_Count));
+        _h.Road.Until(() => _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.WolfDrug).Sum(g => g.Count) == held - 1, "the used drug taken at the gate");
+        _h.Road.Until(() => Items.GetItemCount(ItemCatalogue.WolfDrug) == held - 1, "the drug's stack as the gate holds it");
     }
 }

@@ -82,6 +82,30 @@ public sealed class AccountStandInTests : IDisposable
     }
 
     [Fact]
+    public void The_token_check_the_activation_and_the_area_list_are_plain_form_posts_the_stand_in_answers()
+    {
+        var (before, unchecked_) = Call<CheckTokenResponse>(WKServerApi.CheckToken, "the token check before a login");
+        Assert.Equal((0, 0, 1), (before.code, unchecked_.login_status, unchecked_.status));
+        const string phone = "+86-13955556666";
+        SmsLogin(phone, SendCode(phone));
+        Assert.Equal(1, Call<CheckTokenResponse>(WKServerApi.CheckToken, "the token check after the login").Reply.login_status);
+
+        var (active, config) = Call<WKAppConfiguration>(WKServerApi.Active, "the activation");
+        Assert.Equal(0, active.code);
+        Assert.StartsWith("srv-", config.new_device_id_server);
+        var (listed, areas) = Call<WKAreaInfo>(WKServerApi.GetAreaInfo, "the area list");
+        Assert.Equal(0, listed.code);
+        Assert.Equal("本地服", Assert.Single(areas.message!).name);
+
+        var sent = WKNetworkManager.Instance.Sent;
+        var activation = sent.Last(r => r.Url == WKRequestConstants.getActiveUrl);
+        Assert.DoesNotContain(activation.Headers, h => h.Key == "X-SIGNATURE");
+        string body = System.Text.Encoding.UTF8.GetString(activation.Body!);
+        foreach (string part in new[] { "androidId=&", "data=%7b%7d&", "oaid=&", "type=PC" }) Assert.Contains(part, body);
+        Assert.Contains(sent, r => r.Url == WKRequestConstants.getAreaConfigurationUrl && r.Method == "POST");
+    }
+
+    [Fact]
     public void An_auto_login_key_is_renewed_at_each_login_and_the_first_login_s_pages_keep_it()
     {
         const string phone = "+86-13922223333";

@@ -33,6 +33,10 @@ public sealed class CampFlowTests : IDisposable
         // A point turns at once to a camp that outnumbers the other in it, as the robots come and go.
         o.World.CampBattle.CaptureStep = 50;
         o.World.CampBattle.StepMs = 500;
+        // Mages of a level that knows the fireball: its fireballs are summons, whose births and ends go on the wire.
+        o.World.Robots.Jobs = [4];
+        o.World.Robots.FromSnapshots = false;
+        o.Roles.NewRoleLevel = 40;
     });
     public void Dispose() => _r.Dispose();
 
@@ -83,8 +87,20 @@ public sealed class CampFlowTests : IDisposable
         // Apply: the matching panel, then the battle scene with the robots of both camps.
         h.Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), "no wait indicator", 30);
         h.Idle();
+        int Sent(ushort id) => h.Road.Server.Controls.Received.Snapshot().Count(f => f.MsgId == id);
+        int starts = Sent(Protocol.CliProto.CS_TEAM_STARTGAME_REQ.static_id);
         h.Pointer.Click(Part(root, zqPVP15V15Wnd.ApplyButton, "the window"));
         h.Road.Until(() => wnd.MatchShown || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP_15V15, "the matching panel", 30);
+        h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP_15V15, "the battle", 90);
+        // From here to the result the battle's life events and log lines are counted, the message
+        // trace off as a player has it (the road's life has it on; the received lines' switch is the
+        // process's, so those lines are left out of the count).
+        ZQ.Net.ZQNetGlobal.settings.LogMessages = false;
+        int linesAtStart = h.Road.Logs.Count, framesAtStart = h.Road.Server.Controls.Received.Snapshot().Count;
+        double clockAtStart = Time.RealtimeSinceStartupAsDouble;
+        // One click, one request: the application, and no team start after its answer.
+        Assert.Equal(1, Sent(Protocol.CliProto.CS_15V15_APPLY_REQ.static_id));
+        Assert.Equal(starts, Sent(Protocol.CliProto.CS_TEAM_STARTGAME_REQ.static_id));
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP_15V15 && Robots().Count() == Players - 1, "the battle with the robots built here", 90);
         h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the battle shown", 60);
         var team = zqTeamMgr.Instance!;
@@ -150,6 +166,7 @@ public sealed class CampFlowTests : IDisposable
         // The result window shows for its ten seconds (the window road takes its picture); the road goes on from either.
         _r.StandAt(Target, () => h.Ui.TeamResultWindow is { PanelShown: true } || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap, "the result of the battle", 300);
         _r.ReleaseKeys();
+        BattleStayedQuiet(linesAtStart, framesAtStart, clockAtStart);
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey), "the town and the camp battle window", 120);
         var rec = h.Store.GetPvpRecord(h.RoleId, (int)MatchMode.Camp15, Campaign.CampaignHarness.Today);
         Assert.Equal(1, rec.Battles);
@@ -165,6 +182,32 @@ public sealed class CampFlowTests : IDisposable
         h.Pointer.Click(Part(after, zqPVP15V15Wnd.CloseButton, "the camp battle window"));
         h.Road.Until(() => !h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && !zqLevelLoading.g_bLoadingUIVisible,
             "the camp battle window closed in the town", 60);
+    }
+
+    /// <summary>At most this many log lines a minute of the battle's clock: the player's own and its robots' life, not a line per relayed message.</summary>
+    public const int MaxLinesPerMinute = 600;
+
+    /// <summary>
+    /// Over the battle: each summon (its caster and its id) was born and ended at most once on the
+    /// wire, and the log grew by fewer than <see cref="MaxLinesPerMinute"/> lines a minute of the clock.
+    /// </summary>
+    void BattleStayedQuiet(int linesAtStart, int framesAtStart, double clockAtStart)
+    {
+        var h = _r.H;
+        double minutes = Math.Max(1.0 / 60, (Time.RealtimeSinceStartupAsDouble - clockAtStart) / 60);
+        var frames = h.Road.Server.Controls.Received.Snapshot().Skip(framesAtStart).ToList();
+        var born = frames.Select(f => f.Message).OfType<Protocol.CliProto.CSSC_CHAOS_SUMMON_BORN_NTF>().GroupBy(m => (m.m_CastID, m.m_UID)).ToList();
+        var ended = frames.Select(f => f.Message).OfType<Protocol.CliProto.CSSC_CHAOS_SUMMON_DEAD_NTF>().GroupBy(m => (m.m_CastID, m.m_UID)).ToList();
+        var logged = h.Road.Logs.Skip(linesAtStart).Where(l => !l.Text.Contains("test log get msg=", StringComparison.Ordinal)).ToList();
+        int lines = logged.Count;
+        var top = logged.GroupBy(l => l.Text.Length > 60 ? l.Text[..60] : l.Text).OrderByDescending(g => g.Count()).Take(5)
+            .Select(g => g.Count() + " × " + g.Key);
+        string seen = $"{lines} lines in {minutes:0.00} min, {born.Sum(g => g.Count())} births of {born.Count} summons, {ended.Sum(g => g.Count())} ends of {ended.Count}; most: {string.Join(" | ", top)}";
+        var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "zq-road-tests"));
+        File.AppendAllText(Path.Combine(dir.FullName, "camp-battle-log.txt"), seen + "\n");
+        Assert.All(born, g => Assert.True(g.Count() == 1, $"summon {g.Key} born {g.Count()} times ({seen})"));
+        Assert.All(ended, g => Assert.True(g.Count() == 1, $"summon {g.Key} ended {g.Count()} times ({seen})"));
+        Assert.True(lines / minutes < MaxLinesPerMinute, "the log grew by " + seen);
     }
 
     [Fact]

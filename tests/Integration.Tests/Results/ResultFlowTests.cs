@@ -80,22 +80,7 @@ public sealed class ResultFlowTests : IDisposable
     static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
         .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
-    /// <summary>The hero falls; the revive panel's way back gives the level up by the pointer, and the loss goes to the gate.</summary>
-    void FallAndGiveUp()
-    {
-        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
-        hero.OnHurt(new DamageResult
-        {
-            damage = hero.GetCurrentHP() + 1, bubbleType = ImageFontWnd.BubbleType.eBT_BaseHurt, attackType = AttackType.SkillAction,
-            DamageEffect = HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP,
-        });
-        var hud = Milestone.FightRoad.Hud;
-        _h.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
-        _h.Idle();
-        _h.Pointer.Click(hud.relive!.Transform.Find("btn_backtown")!.GameObject);
-        _h.Road.Frames(20);
-        if (ActiveConfirm() is { } ok) _h.Pointer.Click(ok);
-    }
+    void FallAndGiveUp() => _h.FallAndGiveUp();
 
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no window " + key);
 

@@ -32,6 +32,20 @@ public sealed partial class RoadTests
         int expensive = Engine.Rendering.QualitySettings.ExpensiveChanges;
         _road.Click("ConfigWnd(Clone)/ConfigTab/tg_g_high");
         Assert.Equal(expensive, Engine.Rendering.QualitySettings.ExpensiveChanges);
+        // The prop button opens the prop bag over the settings, which go while it shows; a slot opens its prop.
+        _road.Click("ConfigWnd(Clone)/ConfigTab/btn_prop");
+        _road.Until(() => PropWnd.Instance!.m_Wnd is { ActiveInHierarchy: true } && zqUICharacter.Instance!.configWnd is { ActiveInHierarchy: false }, "the prop window over the settings");
+        var props = PropWnd.Instance!.m_Wnd!;
+        Assert.Equal(PropWnd.Slots, props.Transform.Find(PropWnd.Grid)!.ChildCount);
+        _road.Frames(3);
+        Engine.UI.UIDriver.Click(props.Transform.Find(PropWnd.Grid + "/" + PropWnd.SlotPrefix + "8")!.GameObject);
+        _road.Until(() => PropInfoPanel.Instance!.m_Wnd is { ActiveInHierarchy: true }, "the prop's detail");
+        var info = PropInfoPanel.Instance!.m_Wnd!;
+        Assert.Equal(PropItemOnclick.FixedInfo, info.Transform.Find(PropInfoPanel.InfoLabel)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+        Engine.UI.UIDriver.Click(info.Transform.Find(PropInfoPanel.CloseButton)!.GameObject);
+        _road.Frames(2);
+        Engine.UI.UIDriver.Click(props.Transform.Find(PropWnd.CloseButton)!.GameObject);
+        _road.Until(() => zqUICharacter.Instance!.configWnd is { ActiveInHierarchy: true } && !PropWnd.Instance!.IsOpen(), "the settings back");
         _road.Click("ConfigWnd(Clone)/btn_close");
         _road.Until(() => zqUICharacter.Instance!.configWnd is not { ActiveInHierarchy: true }, "the settings window closed");
         Assert.Equal((expensive + 1, "2"), (Engine.Rendering.QualitySettings.ExpensiveChanges, zqConfDataMgr.Instance.GetSetting("CFG_Graphic")));

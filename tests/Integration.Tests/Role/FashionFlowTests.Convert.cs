@@ -14,6 +14,20 @@ public sealed partial class FashionFlowTests
     List<ulong> ConvertListed() => [.. Convert.cells.Where(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)).Select(c => c.itemId)];
     GameObject ConvertPart(string path) => Find(Convert.GameObject, path);
 
+    /// <summary>A convert piece's tap opens its fashion tip, whose one button (its word given) moves it into or out of the bar.</summary>
+    void ConvertByTip(GameObject cell, string word)
+    {
+        _h.Pointer.Click(cell);
+        _h.Road.Until(() => _h.Ui.tipWnd is { ActiveInHierarchy: true }, "the piece's fashion tip");
+        _h.Idle(2);
+        var take = Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FTakeOn);
+        Assert.Equal(word, Find(take, TipAssetPaths.Word + "/Label").GetComponent<UILabel>()!.Text);
+        Assert.False(Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FBuy).ActiveSelf);
+        _h.Pointer.Click(take);
+        _h.Road.Until(() => _h.Ui.tipWnd is not { ActiveInHierarchy: true }, "the tip closed by " + word);
+        _h.Idle(2);
+    }
+
     [Fact]
     public void Two_hats_converted_into_fragments_that_buy_the_aura()
     {
@@ -26,19 +40,19 @@ public sealed partial class FashionFlowTests
         Assert.Equal(FConvertPanelWnd.MAX_COUNT, Convert.cells.Count(c => c.GameObject.ActiveSelf));
         var hats = ConvertListed();
 
-        // Both hats into the bar (a second tap on one changes nothing), the chance and the fragments they give.
-        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[0]).GameObject);
-        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[0]).GameObject);
-        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[1]).GameObject);
+        // Both hats into the bar through their tips' "放 入" (a second one for a hat in the bar changes nothing), the chance and the fragments they give.
+        ConvertByTip(Convert.cells.First(c => c.itemId == hats[0]).GameObject, "放 入");
+        ConvertByTip(Convert.cells.First(c => c.itemId == hats[0]).GameObject, "放 入");
+        ConvertByTip(Convert.cells.First(c => c.itemId == hats[1]).GameObject, "放 入");
         Assert.Equal(hats, Convert.convertItemIDs);
         var one = LocalServer.Servers.GateServer.ItemDefs.ConvertOf(ItemCatalogue.FashionHat)!.Value;
         var (prob, coins) = (one.Prob * 2, one.Coins * 2);
         Assert.Equal(prob / 100 + "%", ConvertPart(P.ConvertChance).GetComponent<UILabel>()!.Text);
         Assert.Equal((ulong)ItemCatalogue.FashionCoin, ConvertPart(P.ConvertCoin).GetComponent<zqItemIcon_1>()!.itemId);
-        // A bar piece tapped comes out, and back in.
-        _h.Pointer.Click(ConvertPart(P.ConvertMaterial(0)));
+        // A bar piece's tip takes it out ("移 除"), and the grid's puts it back.
+        ConvertByTip(ConvertPart(P.ConvertMaterial(0)), "移 除");
         Assert.Equal([hats[1]], Convert.convertItemIDs);
-        _h.Pointer.Click(Convert.cells.First(c => c.itemId == hats[0]).GameObject);
+        ConvertByTip(Convert.cells.First(c => c.itemId == hats[0]).GameObject, "放 入");
 
         // No reward roll this time: the fragments alone.
         _h.Road.Server.Gate.ConvertRoll = () => ItemCatalogue.ConvertChanceWhole - 1;

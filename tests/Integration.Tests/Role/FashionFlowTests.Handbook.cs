@@ -6,7 +6,7 @@ using P = ZQ.FashionAssetPaths;
 
 namespace Integration.Tests.Role;
 
-// The fashion handbook from the fashion window: the purple tab's pieces tried on the hero, one
+// The fashion handbook from the fashion window: the green and blue tabs' pieces, the purple tab's pieces tried on the hero, one
 // taken off again through its slot's tip, and the worn outfit back after the close button and
 // after the Back key.
 public sealed partial class FashionFlowTests
@@ -31,14 +31,17 @@ public sealed partial class FashionFlowTests
         var hat = Assert.Single(Fashion.BagItems());
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hat.instanceID).GameObject);
         _h.Idle(3);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        TipTakeOn();
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
         _h.Idle(5);
 
         OpenBook();
-        // The green tab first: the sample has no green fashion, so twelve empty cells.
-        Assert.Equal(Enumerable.Repeat(0, H.MinCells), Book.ShownCells());
+        // The green tab first: the green hat, the other cells empty; the blue tab, the blue coat.
+        Assert.Equal(new[] { ItemCatalogue.GreenHat }.Concat(Enumerable.Repeat(0, H.MinCells - 1)), Book.ShownCells());
         Assert.Equal(ItemCatalogue.FashionHat, Book.ShownSlots()[0]);
+        _h.Pointer.Click(Find(Book.GameObject, H.Tabs + "/" + H.tab_name[1]));
+        _h.Idle(3);
+        Assert.Equal([ItemCatalogue.BlueCoat], Book.ShownCells().Where(id => id != 0));
         _h.Pointer.Click(Find(Book.GameObject, H.Tabs + "/" + H.tab_name[2]));
         _h.Idle(3);
         // The eight purple pieces; the gold flame pieces are in no tab.

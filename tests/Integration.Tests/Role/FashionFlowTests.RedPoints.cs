@@ -44,7 +44,7 @@ public sealed partial class FashionFlowTests
         Assert.Equal(ItemCatalogue.FashionHat, hat.templateID);
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hat.instanceID).GameObject);
         _h.Idle(3);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        TipTakeOn();
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
         _h.Idle(5);
         (slots, tabs, role) = Dots();
@@ -55,7 +55,7 @@ public sealed partial class FashionFlowTests
         // Taken off again, it lights once more.
         _h.Pointer.Click(Fashion.FEquips[0]!.GameObject);
         _h.Idle(3);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        TipTakeOn();
         _h.Road.Until(() => Worn().Count == 0, "the hat taken off");
         _h.Idle(5);
         Assert.True(Dots().Slots[0]);

@@ -44,6 +44,14 @@ public sealed partial class FashionFlowTests : IDisposable
         _h.Idle(10);
     }
 
+    /// <summary>The take-on button of the fashion tip a bag or worn piece opened ("穿 戴" or "脱 下").</summary>
+    void TipTakeOn()
+    {
+        _h.Road.Until(() => _h.Ui.tipWnd is { ActiveInHierarchy: true }, "the fashion tip");
+        _h.Idle(2);
+        _h.Pointer.Click(Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FTakeOn));
+    }
+
     /// <summary>Into the mall, listing the coats.</summary>
     void MallCoats()
     {
@@ -78,8 +86,10 @@ public sealed partial class FashionFlowTests : IDisposable
         Assert.Equal(ItemCatalogue.FashionHat, hat.templateID);
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hat.instanceID).GameObject);
         _h.Idle(3);
-        Assert.Equal(P.WearText, Find(Fashion.GameObject, P.TipWearLabel).GetComponent<UILabel>()!.Text);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        // The bag piece's fashion tip: "穿 戴" beside "出 售".
+        Assert.Equal("穿 戴", Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FTakeOn + "/word/Label").GetComponent<UILabel>()!.Text);
+        Assert.Equal("出 售", Find(_h.Ui.tipWnd!, TipAssetPaths.FashionPanel + "/" + TipAssetPaths.FBuy + "/word/Label").GetComponent<UILabel>()!.Text);
+        TipTakeOn();
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
         _h.Idle(5);
         Assert.Equal(hat.instanceID, Fashion.FEquips[0]!.itemId);
@@ -145,7 +155,7 @@ public sealed partial class FashionFlowTests : IDisposable
         _h.Idle(3);
         var coat = Assert.Single(Fashion.BagItems());
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == coat.instanceID).GameObject);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        TipTakeOn();
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat, ItemCatalogue.FashionCoat]), "the worn coat");
         // The property totals: the two pieces' own properties, and the star suit's first two bonuses for two pieces worn.
         _h.Idle(3);
@@ -283,7 +293,7 @@ public sealed partial class FashionFlowTests : IDisposable
         OpenFashion();
         var hat = Assert.Single(Fashion.BagItems());
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hat.instanceID).GameObject);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        TipTakeOn();
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
         _h.Idle(5);
 
@@ -340,7 +350,7 @@ public sealed partial class FashionFlowTests : IDisposable
         // The store's record of the hat (a move between bag and slot makes a new one).
         zqGameItem Hat() => Store.getItem(hatUid)!;
         _h.Pointer.Click(Fashion.bagCells.First(c => c.itemId == hatUid).GameObject);
-        _h.Pointer.Click(Find(Fashion.GameObject, P.TipWear));
+        TipTakeOn();
         _h.Road.Until(() => Worn().SequenceEqual([ItemCatalogue.FashionHat]), "the worn hat");
         _h.Idle(5);
         string Cost() => Find(Fashion.GameObject, P.TransformCost).GetComponent<UILabel>()!.Text;

@@ -200,6 +200,79 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.roleWnd is not { ActiveInHierarchy: true }, "Back to close the role window");
     }
 
+    [Fact]
+    public void A_refined_ruby_is_set_into_the_worn_swords_hole_with_its_line_as_the_heros_buff_and_three_merge_into_the_next()
+    {
+        int refined = ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem);
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.ChangeGear(role, items =>
+        {
+            foreach (var line in new[] { 7461, 7462, 7461, 7462 }) items.Add(new LocalServer.Storage.GearRow { Tid = refined, Count = 1, Pos = LocalServer.Storage.GearRow.InBag, Rd2 = [line] });
+            return true;
+        }));
+        _h.EnterTown();
+        OpenRoleWnd();
+        ulong uid = WornSwordTab(P.UpTabGem);
+        _h.Pointer.Click(Part(P.GemSetIcon(1)));
+        _h.Idle(3);
+        Assert.True(Wnd.GemPicksShown);
+        // The picks hold the refined rubies beside the plain stack; the first (line 7461) is picked.
+        var refinedPicks = Wnd.gemPicks.Where(g => Store.getItem(g)?.templateID == refined).ToList();
+        Assert.Equal(4, refinedPicks.Count);
+        ulong picked = Wnd.gemPicks[0];
+        Assert.Equal((refined, 7461), (Store.getItem(picked)!.templateID, Store.getItem(picked)!.iRDList2![0]));
+        _h.Pointer.Click(Part(P.GemPick(0)));
+        _h.Road.Until(() => Store.getItem(uid)?.gemList?[0] is { m_TID: var t, m_RDCount: 1 } && t == refined && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the refined ruby set with its line");
+        Assert.Equal(7461, Store.getItem(uid)!.gemList![0]!.m_RD[0]!.m_SID);
+        Assert.True(Said("宝石镶嵌成功"));
+        // The worn sword's refined gem is the hero's buff.
+        Assert.Contains(zqGlobalDatabase.Instance!.JingLianGemBuff!, g => g.m_TID == refined && g.m_RD[0]!.m_SID == 7461);
+        Assert.NotNull(zqGlobalDatabase.Instance.mainChar!.FindBuff(7461));
+        _h.Road.Until(() => _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).GemLinesAt(0).SequenceEqual([7461]), "the line in the gate's hole");
+        Assert.Equal(3, Store.GetItemCount(refined));
+
+        // The merge window's refined attack group lists the three left; one of them merged once takes all three.
+        _h.Pointer.Click(Part(P.TabBag));
+        _h.Idle(3);
+        _h.Pointer.Click(Part(P.TabGem));
+        _h.Idle(3);
+        _h.Pointer.Click(Part(P.GemMergeEntry));
+        _h.Road.Until(() => Wnd.GemMergeShown, "the gem merge window");
+        _h.Idle(5);
+        var list = Wnd.gemMergePanel!.GetComponent<GemMergeUI>()!;
+        int group = list.gemList.FindIndex(g => g.Gems.Any(x => x.templateID == refined));
+        var row = MergePart(P.MergeList + "/bigSelectitem" + group.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+        // The groups run past the list's view: drags up over the list bring the refined group, then its first gem, in.
+        BringIntoMergeView(row);
+        _h.Pointer.Click(row);
+        _h.Idle(3);
+        var slot = row.Transform.Find("selectitem00")!.GameObject;
+        BringIntoMergeView(slot);
+        _h.Pointer.Click(slot);
+        _h.Idle(3);
+        uint money = Gold();
+        int next = GateNext(refined);
+        _h.Pointer.Click(MergePart(P.MergeOne));
+        _h.Road.Until(() => Store.GetItemCount(next) == 1 && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the refined merge and its effect");
+        Assert.Equal((0, money - (uint)ItemCatalogue.GemMergeMoney(1)!.Value), (Store.GetItemCount(refined), Gold()));
+        Assert.Equal(1, Store.GetItemByTid(next)!.iRDNum2);
+        Assert.Single(_h.Store.GetGear(_h.RoleId).Single(g => g.Tid == next).Rd2);
+    }
+
+    /// <summary>Drags the merge window's list up, from a row in view, until the widget can be clicked.</summary>
+    void BringIntoMergeView(GameObject target)
+    {
+        var list = MergePart(P.MergeList);
+        for (int drags = 0; UIDriver.WhyNotClickable(target, out _) != null && drags < 6; drags++)
+        {
+            var shown = Enumerable.Range(0, list.Transform.ChildCount).Select(i => list.Transform.GetChild(i).GameObject)
+                .First(g => g.ActiveInHierarchy && UIDriver.WhyNotClickable(g, out _) == null);
+            UIDriver.WhyNotClickable(shown, out var from);
+            _h.Pointer.Drag(from, from - new System.Numerics.Vector2(0, 150), 10);
+            _h.Idle(60);
+        }
+    }
+
     static int GateNext(int tid) => LocalServer.Servers.GateServer.ItemDefs.NextGem(LocalServer.Servers.GateServer.ItemDefs.Def(tid)!)!.Tid;
 
     [Fact]

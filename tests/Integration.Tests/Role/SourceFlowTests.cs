@@ -87,7 +87,7 @@ public sealed class SourceFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_mall_row_opens_the_mall()
+    public void The_mall_row_opens_the_mall_and_the_way_back_to_the_tip_runs_through_the_main_citys_return()
     {
         OpenFragmentSources();
         var mall = _h.Ui.SourcePanel!.rows[2];
@@ -96,6 +96,22 @@ public sealed class SourceFlowTests : IDisposable
         _h.Road.Until(() => zqMallManager.Instance?.MallWindow is { GameObject.ActiveInHierarchy: true }, "the mall");
         Assert.False(_h.Ui.SourcePanel!.GameObject.ActiveInHierarchy);
         Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
+        Assert.Equal(1, _h.Ui.WndStackCount);
+
+        // Closed, the mall leaves the town; the bag it jumped from waits on the return stack.
+        _h.Idle(10);
+        _h.Pointer.Click(zqMallManager.Instance!.MallWindow!.GameObject.Transform.Find(MallAssetPaths.Close)!.GameObject);
+        _h.Road.Until(() => zqMallManager.Instance?.MallWindow is not { GameObject.ActiveInHierarchy: true } && _h.Ui.townUi is { ActiveInHierarchy: true }, "the town after the mall");
+        Assert.Equal(1, _h.Ui.WndStackCount);
+        // The main city shown again from the campaign map brings the bag back with the fragments' tip.
+        _h.Idle(5);
+        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton));
+        _h.Road.Until(() => _h.Town(zqTown_1.WorldMapFace + "/" + CampaignAssetPaths.TownButton).ActiveInHierarchy, "the campaign map");
+        _h.Idle(5);
+        _h.Pointer.Click(_h.Town(zqTown_1.WorldMapFace + "/" + CampaignAssetPaths.TownButton));
+        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true } && _h.Ui.IsTipShow(), "the bag and the fragments' tip again");
+        Assert.Equal(ItemCatalogue.Fragment, Store.getItem(_h.Ui.lastTipId)!.templateID);
+        Assert.Equal(0, _h.Ui.WndStackCount);
     }
 
     [Fact]

@@ -226,11 +226,26 @@ public sealed class TowerFlowTests : IDisposable
         var shop = Wnd(zqUIFmTowerControl.ShopKey);
         _h.Road.Until(() => Part(shop, zqUIFmTowerShopWnd.Panel + "/item0/" + zqUIFmTowerShopWnd.RowName) is var n && Text(n).Length > 0, "the shop's goods");
         _h.Idle(10);
+        // Each row shows its price's currency: the tower's goods are in tower coins ("61"), the stones in gold. The floors
+        // won so far paid their rivals' coins as tower coins.
+        var shopGoods = zqMysteryShopMgr.Instance!.ShopItem[zqUIFmTowerShopWnd.m_ShopType]!;
+        for (int i = 0; i < shopGoods.Count; i++)
+            Assert.Equal(zqUIFmTowerShopWnd.CurrencyPicture(zqMysteryShopMgr.Goods(shopGoods[i].m_UID)!.CostType)!.Value.Sprite,
+                Part(shop, zqUIFmTowerShopWnd.Panel + "/item" + i + "/" + zqUIFmTowerShopWnd.RowCurrency).GetComponent<UISprite>()!.SpriteName);
+        var me = zqGlobalDatabase.Instance!.MainCharBaseProp!;
+        Assert.True(me.NewCoin3 > 0);
+        Assert.Equal(_h.Store.CountItem(_h.RoleId, LocalServer.Levels.LevelCatalogue.TowerCoinItem), me.NewCoin3);
+        var first = zqMysteryShopMgr.Goods(shopGoods[0].m_UID)!;
+        (int coinsBefore, uint goldBefore) = (me.NewCoin3, me.NonMoney);
         int bought = Sent(CS_COMMON_SHOP_BUY_REQ.static_id);
         _h.Pointer.Click(Part(shop, zqUIFmTowerShopWnd.Panel + "/item0/" + zqUIFmTowerShopWnd.BuyButton));
         _h.Idle(10);
         if (ActiveConfirm() != null) Confirm("the purchase to confirm");
         _h.Road.Until(() => Sent(CS_COMMON_SHOP_BUY_REQ.static_id) == bought + 1, "the purchase");
+        // Paid in the goods' own currency.
+        if (first.CostType == LocalServer.Mall.CommonShopCatalogue.CostTowerCoin)
+            _h.Road.Until(() => me.NewCoin3 == coinsBefore - first.CostNum && me.NonMoney == goldBefore, "the tower coins paid");
+        else _h.Road.Until(() => me.NonMoney == goldBefore - (uint)first.CostNum && me.NewCoin3 == coinsBefore, "the gold paid");
 
         // The items received are shown; a tap beside them closes them.
         _h.Road.Until(() => GetItemTips.Instance!.IsOpen(), "the items received");
@@ -267,7 +282,8 @@ public sealed class TowerFlowTests : IDisposable
         Confirm("the sweep's price to confirm");
         _h.Road.Until(() => _h.Store.GetMails(_h.RoleId).Count == 1 && _h.Store.GetTower(_h.RoleId).Floor == 2, "the floor's reward by mail and the step on");
         var mail = _h.Store.GetMails(_h.RoleId)[0];
-        int award = LocalServer.Tower.TowerCatalogue.Floor(1)!.Award.Length, reachedBag = award - mail.Items.Count;
+        // The floor's award, beside the rival's tower coins (which had no stack to join either).
+        int award = LocalServer.Tower.TowerCatalogue.Floor(1)!.Award.Length, reachedBag = award - mail.Items.Count(i => i.Tid != LocalServer.Levels.LevelCatalogue.TowerCoinItem);
         Assert.InRange(reachedBag, 0, award - 1);
         // The player is told where the reward went: all of it, or the part the bag had no room for.
         string line = reachedBag == 1 ? zqFmTowerMsg.MailPart : zqFmTowerMsg.MailAll;

@@ -9,7 +9,7 @@ public enum MalformedKind
 {
     /// <summary><c>wDataLen</c> below 6: the frame is shorter than its own header.</summary>
     ShortDataLength,
-    /// <summary>An id no message has (the receiver deciphers and skips it).</summary>
+    /// <summary>An id no message has (a protocol fault to the receiver).</summary>
     UnknownId,
     /// <summary>An id of 8192 or more, outside every id table.</summary>
     IdOutOfRange,
@@ -37,6 +37,12 @@ public sealed class FaultControls
     /// <summary>Request ids handled with their answer lost while the connection stays, and how many more times.</summary>
     public ConcurrentDictionary<ushort, int> LoseAnswer { get; } = new();
 
+    /// <summary>
+    /// Messages of an id to one role lost on their way, and how many more times: never framed, so
+    /// the connection stands and its cipher stays in step (a notice the client never had).
+    /// </summary>
+    public ConcurrentDictionary<(ulong Role, ushort Id), int> LoseToRole { get; } = new();
+
     /// <summary>Every outgoing byte goes out in a write of its own.</summary>
     public volatile bool SplitEveryByte;
 
@@ -53,6 +59,7 @@ public sealed class FaultControls
         SilenceOnRequest.Clear();
         LoseAnswerAndDrop.Clear();
         LoseAnswer.Clear();
+        LoseToRole.Clear();
         SplitEveryByte = false;
         MergeFrames = false;
         MalformedBeforeNextAnswer.Clear();

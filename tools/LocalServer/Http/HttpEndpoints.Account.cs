@@ -140,7 +140,16 @@ public sealed partial class HttpEndpoints
             switch (path)
             {
                 case "/v1/account/initialize":
+                case "/v1/account/active":
                     return (0, "", new { brand_logo = "", new_device_id_server = "srv-" + Get("deviceid"), login_button = new[] { "smslogin", "scanlogin" } });
+                case "/v1/basic/checktoken":
+                    return (0, "", new { login_status = Current(token) is null ? 0 : 1, status = 1 });
+                case "/v1/basic/getAreaList":
+                {
+                    var area = _options.Area;
+                    string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    return (0, "", new { message = new[] { new { area_code = Num(area.AreaId), name = area.ServerName, notify_url = "", group_id = Num(area.GroupId), group_name = area.ServerName } } });
+                }
                 case "/v1/basic/smssend":
                 {
                     string phone = Get("phone");

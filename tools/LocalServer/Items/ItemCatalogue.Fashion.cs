@@ -1,12 +1,14 @@
 namespace LocalServer.Items;
 
 // The sample fashion: a full star outfit of the eight fashion slots (the hat is in the starting
-// kit, the rest sold in the fashion shop) and a flame hat and coat of a higher quality.
+// kit, the rest sold in the fashion shop), a flame hat and coat of a higher quality, and a green
+// hat and a blue coat of lower ones (in no suit).
 public sealed partial class ItemCatalogue
 {
     public const int FashionSlot = 51;
     public const int FashionPants = 31803, FashionCloak = 31804, FashionHairpin = 31805, FashionWing = 31806, FashionBlade = 31807, FashionAura = 31808;
     public const int FlameHat = 31811, FlameCoat = 31812;
+    public const int GreenHat = 31821, BlueCoat = 31822;
     /// <summary>The two fashion suits the convert preview shows: the whole star outfit, and the flame hat and coat with the star rest.</summary>
     public const int StarSuit = 401, FlameSuit = 402;
     /// <summary>The fashion mergers: item class 54, sub class 4, three grades (a higher id is a higher grade).</summary>
@@ -80,6 +82,8 @@ public sealed partial class ItemCatalogue
             (FashionAura, "星光环绕", 58, 4, 5, 60, 0, "fashion_aura"),
             (FlameHat, "烈焰礼帽", 51, 5, 5, 80, 0, "fashion_hat"),
             (FlameCoat, "烈焰礼服", 52, 5, 11, 0, 8, "fashion_coat"),
+            (GreenHat, "青藤礼帽", 51, 2, 5, 20, 0, "fashion_hat"),
+            (BlueCoat, "碧波礼服", 52, 3, 11, 0, 3, "fashion_coat"),
         ];
         (int Tid, string Name, int Quality)[] mergers = [(Merger1, "初级时装合成器", 2), (Merger2, "中级时装合成器", 3), (Merger3, "高级时装合成器", 4)];
         foreach (var m in mergers)
@@ -91,6 +95,6 @@ public sealed partial class ItemCatalogue
         Suits.Add(new SuitDef(FlameSuit, "烈焰套装", [FlameHat, FlameCoat, FashionPants, FashionWing], []) { Shows = ["生命+200", "防御+60"] });
         foreach (var f in pieces)
             Add(new ItemDef { Tid = f.Tid, Name = f.Name, Class = ClassFashion, SubClass = f.Slot - FashionSlot, Slot = f.Slot, Quality = f.Quality, Value = 0, MainType = f.MainType,
-                MaxHP = f.Hp, Def = f.Def, AtkMin = f.Slot == 57 ? 20 : 0, Icon = f.Icon, Seals = SealsOf(f.Slot, f.Quality), SuitId = f.Quality >= 5 ? FlameSuit : StarSuit });
+                MaxHP = f.Hp, Def = f.Def, AtkMin = f.Slot == 57 ? 20 : 0, Icon = f.Icon, Seals = SealsOf(f.Slot, f.Quality), SuitId = f.Quality switch { >= 5 => FlameSuit, 4 => StarSuit, _ => 0 } });
     }
 }

@@ -58,6 +58,8 @@ public sealed class LevelCatalogue
     public const uint GuildWarTicketItem = 860;
     /// <summary>The guild-war coin the war pays (the role's NewCoin5).</summary>
     public const uint GuildWarCoinItem = 12022;
+    /// <summary>The sealing tower's coin its rivals pay and its shop takes (the role's NewCoin3).</summary>
+    public const uint TowerCoinItem = 12023;
 
     public List<LevelDef> Levels { get; set; } = new();
     public List<BoxDef> Boxes { get; set; } = new();
@@ -123,7 +125,7 @@ public sealed class LevelCatalogue
         }
         c.Items.AddRange([
             new ItemDef((int)MoneyItem, "金币", 1, 0), new ItemDef((int)CashItem, "钻石", 4, 0), new ItemDef((int)HonourItem, "荣誉币", 3, 0), new ItemDef((int)TicketItem, "扫荡券", 2, 999),
-            new ItemDef((int)TeamTicketItem, "组队门票", 2, 999), new ItemDef((int)HelpItem, "助战令", 3, 99), new ItemDef((int)GuildWarTicketItem, "公会战挑战令", 3, 99), new ItemDef((int)GuildWarCoinItem, "公会战币", 3, 99999),
+            new ItemDef((int)TeamTicketItem, "组队门票", 2, 999), new ItemDef((int)HelpItem, "助战令", 3, 99), new ItemDef((int)GuildWarTicketItem, "公会战挑战令", 3, 99), new ItemDef((int)GuildWarCoinItem, "公会战币", 3, 99999), new ItemDef((int)TowerCoinItem, "封魔币", 3, 99999),
             new ItemDef(3001, "狼牙", 1, 99), new ItemDef(3002, "骸骨碎片", 2, 99), new ItemDef(3003, "暗影水晶", 3, 99), new ItemDef(3010, "强化石", 2, 999),
             new ItemDef((int)World.WorldOptions.HellTicket, "地狱门票", 3, 999),
             // The experience a task pays, shown as an item in its rewards.

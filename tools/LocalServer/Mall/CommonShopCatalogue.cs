@@ -60,7 +60,7 @@ public sealed partial class CommonShopCatalogue
 {
     public const int SecretShop = 0, HeroShop = 2, GuildShop = 3, TowerShop = 7, FashionShop = 8, GuildWarShop = 30;
     /// <summary>Currencies of goods and refreshes: diamonds, gold, ladder honour, guild contribution, fashion fragments, universal fragments.</summary>
-    public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostContribution = 5, CostAvatarCoin = 6, CostWarCoin = 7, CostFragments = 9;
+    public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostTowerCoin = 4, CostContribution = 5, CostAvatarCoin = 6, CostWarCoin = 7, CostFragments = 9;
     /// <summary>The largest count of one purchase of an unlimited slot.</summary>
     public const int MaxCount = 999;
 
@@ -96,10 +96,11 @@ public sealed partial class CommonShopCatalogue
         G(SecretShop, ItemCatalogue.RuneSmall, 1, CostGold, 400, 1);
         G(SecretShop, ItemCatalogue.FreeBox, 1, CostDiamonds, 100_000, 1, 2);
         uid = 1;
-        G(TowerShop, ItemCatalogue.UpStone, 5, CostGold, 500, 0);
-        G(TowerShop, ItemCatalogue.Potion, 10, CostGold, 200, 0);
-        G(TowerShop, ItemCatalogue.RubyGem, 1, CostGold, 900, 1);
-        G(TowerShop, ItemCatalogue.Fragment, 5, CostGold, 250, 2);
+        // The tower's goods are priced in its coins, the stones in gold.
+        G(TowerShop, ItemCatalogue.UpStone, 5, CostGold, 1200, 0);
+        G(TowerShop, ItemCatalogue.Potion, 10, CostTowerCoin, 10, 0);
+        G(TowerShop, ItemCatalogue.RubyGem, 1, CostTowerCoin, 60, 1);
+        G(TowerShop, ItemCatalogue.Fragment, 5, CostTowerCoin, 25, 2);
         c.AddFashionShop();
         c.AddGuildShop();
         c.AddGuildWarShop();

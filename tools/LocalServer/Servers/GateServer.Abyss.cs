@@ -206,6 +206,7 @@ public sealed partial class GateServer
         var (settled, killed) = _store.FinishAbyssRun(role.DbId, abyss.Id, damage, abyss.Role != role.DbId, run.LevelId, Fingerprint(result), AbyssNowMs,
             k => k ? (c.KillMoney, c.KillExp) : (c.FightMoney, c.FightExp));
         _log.Info($"gate#{peer.Number}: role {role.DbId} took {damage} off abyss {abyss.Id}{(killed ? " and killed its boss" : "")}");
+        if (TakeUsedDrugs(role, result.m_UseItem, "abyss " + abyss.Id) is { Length: > 0 } drugs) peer.Send(drugs);
         SendSettlement(peer, role, settled);
     }
 }

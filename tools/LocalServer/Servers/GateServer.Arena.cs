@@ -385,6 +385,7 @@ public sealed partial class GateServer
             new MatchOutcome(won ? 1 : -1, start + change, 0, 0, 0, 0), NowMs);
         _store.MarkArenaSettled(role.DbId, ch.FightNo, credited ? (int)(won ? ArenaWinCard : ArenaLossCard) : 0);
         if (credited) _store.AddArenaDayRepute(role.DbId, Today, won ? ArenaWinRepute : ArenaLossRepute);
+        var drugs = credited ? TakeUsedDrugs(role, r.m_UseItem, "the arena") : [];
         // A resend after a reconnect gains nothing, but the card its first answer granted, while
         // not yet taken, comes again: the answer carrying it may be the one the reconnect lost.
         int waiting = _store.ArenaCardWaiting(role.DbId);
@@ -399,6 +400,6 @@ public sealed partial class GateServer
             m_Result = won ? 0u : 1u, m_Pro = ArenaRecord(role),
             m_Points = credited ? change : 0, m_Repute = credited ? (won ? ArenaWinRepute : ArenaLossRepute) : 0,
         };
-        return [card, ack];
+        return [.. drugs, card, ack];
     }
 }

@@ -275,6 +275,7 @@ public sealed partial class GateServer
             return;
         }
         _log.Info($"gate#{peer.Number}: role {role.DbId} took {report.Credited} off the world boss ({report.Event.Blood}/{report.Event.MaxBlood} left){(report.KilledNow ? ", killed it" : "")}{(report.Repeated ? " (again; nothing taken)" : "")}");
+        if (!report.Repeated && TakeUsedDrugs(role, req.m_UseItem, "the world boss") is { Length: > 0 } drugs) peer.Send(drugs);
         peer.Send(RecordSlots.Fill(new SC_WB_RESULT_ACK { m_Result = 0, m_Info = WorldBossInfo(role, report.Event) }));
         if (report.KilledNow) TellFighters(evId, new SC_WB_KILLED_NTF());
     }

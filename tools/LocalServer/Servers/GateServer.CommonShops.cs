@@ -154,6 +154,10 @@ public sealed partial class GateServer
                 if (stock.WarCoins < price) return TextShopWarCoins;
                 stock.WarCoins -= (int)price;
                 return null;
+            case CommonShopCatalogue.CostTowerCoin:
+                if (stock.TowerCoins < price) return TextShopTowerCoins;
+                stock.TowerCoins -= (int)price;
+                return null;
             case CommonShopCatalogue.CostGold:
                 if (purse.NonMoney < price) return TextNoGold;
                 purse = purse with { NonMoney = (uint)(purse.NonMoney - price) };
@@ -182,11 +186,11 @@ public sealed partial class GateServer
     }
 
     public const string TextNoFashionCoins = "时装碎片不足，无法购买！";
-    public const string TextShopWarCoins = "公会战币不足，无法兑换！";
+    public const string TextShopWarCoins = "公会战币不足，无法兑换！", TextShopTowerCoins = "封魔币不足，无法兑换！";
 
-    /// <summary>The guild-war coins' stack after a payment (count 0: gone).</summary>
-    private CMessage WarCoinNotice(RoleRecord role, ulong stackBefore) =>
-        _store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == LevelCatalogue.GuildWarCoinItem) is { } now
+    /// <summary>A coin's bag stack after a payment (count 0: gone): the guild-war coins, the tower coins.</summary>
+    private CMessage CoinStackNotice(RoleRecord role, uint coin, ulong stackBefore) =>
+        _store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == coin) is { } now
             ? new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = now.Uid, m_TID = (int)now.Tid, m_CT = now.Count }, m_EnterType = 0 }
             : new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = stackBefore };
 
@@ -238,7 +242,8 @@ public sealed partial class GateServer
         byte result = ShopDone;
         var gained = new List<GearRow>();
         var coinsBefore = _store.GetGear(role.DbId).Where(g => g.Tid == ItemCatalogue.FashionCoin).ToList();
-        ulong warStack = _store.GetBag(role.DbId).FirstOrDefault(b => b.Tid == LevelCatalogue.GuildWarCoinItem)?.Uid ?? 0;
+        uint coin = good.CostType switch { CommonShopCatalogue.CostWarCoin => LevelCatalogue.GuildWarCoinItem, CommonShopCatalogue.CostTowerCoin => LevelCatalogue.TowerCoinItem, _ => 0 };
+        ulong coinStack = _store.GetBag(role.DbId).FirstOrDefault(b => coin != 0 && b.Tid == coin)?.Uid ?? 0;
         var (decision, _, _) = _store.ChangeShop(role.DbId, shop.ShopType, (purse, items, s) =>
         {
             // The slot must still hold the goods asked for: a refresh in between changed the shop.
@@ -264,7 +269,7 @@ public sealed partial class GateServer
         _log.Info($"gate: role {role.DbId} bought {req.m_Count} × shop goods {good.Uid} of shop {shop.ShopType} for {price}");
         var answer = new List<CMessage>();
         if (good.CostType == CommonShopCatalogue.CostAvatarCoin) answer.AddRange(CoinNotices(role, ItemCatalogue.FashionCoin, coinsBefore));
-        if (good.CostType == CommonShopCatalogue.CostWarCoin) answer.Add(WarCoinNotice(role, warStack));
+        if (coin != 0) answer.Add(CoinStackNotice(role, coin, coinStack));
         foreach (var g in gained) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 });
         answer.Add(VolatileOf(role));
         var ack = new SC_COMMON_SHOP_BUY_ACK { m_ShopType = shop.ShopType, m_Result = ShopDone, m_UID = good.Uid, m_Count = req.m_Count, m_Pos = req.m_Pos, m_ExtraData = req.m_ExtraData, m_Bought = 1 };

@@ -114,6 +114,7 @@ public sealed partial class GateServer
             settled = _store.EndLostRun(role.DbId, run.LevelId, Fingerprint(result), false, 0, [], 0);
             _log.Info($"gate#{peer.Number}: role {role.DbId} lost dungeon level {run.LevelId}");
         }
+        if (TakeUsedDrugs(role, result.m_UseItem, "dungeon level " + run.LevelId) is { Length: > 0 } drugs) peer.Send(drugs);
         // The dungeon's counts and pass layer first: the settlement's next floor is judged by them.
         if (dungeon is not null) peer.Send(BaseInfo(role, dungeon.Act));
         SendSettlement(peer, role, settled);

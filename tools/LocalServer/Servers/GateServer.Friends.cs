@@ -105,7 +105,33 @@ public sealed partial class GateServer
         var asks = _store.GetFriendRequests(role.DbId).Select(_store.FindRole).OfType<RoleRecord>().Take(list.m_InviteList.m_InviteList.Length).ToList();
         for (int i = 0; i < asks.Count; i++) list.m_InviteList.m_InviteList[i] = new SFriendInviteInfo { m_Info = Simple(asks[i], role.DbId) };
         list.m_InviteList.m_InviteCount = (uint)asks.Count;
-        return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId), .. friends.Select(FriendPets)];
+        return [new SC_FRIENDS_LIST_NTF { m_Info = list }, GiftCounters(role.DbId), .. friends.Select(FriendPets), .. friends.Select(FriendWorn)];
+    }
+
+    /// <summary>A friend's worn pieces (their looks), as the friend change notice carries them: what its figure in the friend window wears.</summary>
+    private SC_FRIEND_INFO_CHANGE_NTF FriendWorn(RoleRecord friend)
+    {
+        var equip = new SRSRoleEquipData();
+        var worn = _store.GetGear(friend.DbId).Where(g => g.Pos == GearRow.Worn).Take(equip.m_EquipInfo.Length).Select(Record).ToList();
+        for (int i = 0; i < worn.Count; i++) equip.m_EquipInfo[i] = worn[i];
+        equip.m_Count = (byte)worn.Count;
+        var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = friend.DbId, m_Info = new SRSRoleProperty { m_Type = 3 } };
+        info.m_Info.m_Property.m_Equip = equip;
+        return new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
+    }
+
+    /// <summary>
+    /// The role's friends in the game are told it came or went (the change notice of the online
+    /// kind), so every friend list shows it as it is without a login of their own. A role whose
+    /// connection went while another holds it (a re-login) has not gone.
+    /// </summary>
+    private void TellFriendsOnline(ulong roleId, bool online)
+    {
+        if (!online && PeerOf(roleId) != null) return;
+        var info = new FRIEND_INFO_CHANGE_NTF { m_RoleDBID = roleId, m_Info = new SRSRoleProperty { m_Type = 4 } };
+        info.m_Info.m_Property.m_Online.m_IsOnline = online ? (byte)1 : (byte)0;
+        var notice = new SC_FRIEND_INFO_CHANGE_NTF { m_Info = info };
+        foreach (ulong friend in _store.GetFriends(roleId)) PeerOf(friend)?.Send(notice);
     }
 
     /// <summary>A friend's war-team pets (their templates), as the friend change notice carries them.</summary>
@@ -284,7 +310,8 @@ public sealed partial class GateServer
         {
             answer.Add(Added(asker, role.DbId));
             answer.Add(FriendPets(asker));
-            PeerOf(from)?.Send(Added(role, from), GiftCounters(from), FriendPets(role));
+            answer.Add(FriendWorn(asker));
+            PeerOf(from)?.Send(Added(role, from), GiftCounters(from), FriendPets(role), FriendWorn(role));
         }
         else if (made is null || !agree) answer.Add(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
         answer.Add(GiftCounters(role.DbId));

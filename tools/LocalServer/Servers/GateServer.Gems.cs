@@ -8,19 +8,34 @@ namespace LocalServer.Servers;
 
 // Gems: setting one from the bag into an open hole of a piece (a gem already there goes back to
 // the bag), and merging three gems of a level into one of the next, once or many times over, for
-// the level's gold. A refusal writes nothing and answers the line and the reply with its error; a
-// success sends the bag and piece changes first and the reply last, so the client's refresh on
-// the reply sees the new stacks.
+// the level's gold. A refined gem keeps its refined lines in the hole (they are the hero's buffs
+// while the piece is worn) and takes them back to the bag; three refined gems of a level merge
+// into the refined gem of the next, which keeps the first one's lines. A refusal writes nothing
+// and answers the line and the reply with its error; a success sends the bag and piece changes
+// first and the reply last, so the client's refresh on the reply sees the new stacks.
 public sealed partial class GateServer
 {
     public const string TextNoHole = "该装备没有宝石孔", TextHoleLocked = "该宝石孔未开启", TextNotGem = "请选择宝石",
-        TextGemNotFit = "该宝石无法镶嵌在此装备上", TextGemMax = "宝石已达最高等级", TextGemCount = "宝石数量不足", TextGemRefined = "请先取消宝石的精炼";
+        TextGemNotFit = "该宝石无法镶嵌在此装备上", TextGemMax = "宝石已达最高等级", TextGemCount = "宝石数量不足";
     public const int GemsPerMerge = 3, MaxGemMerges = 10000, GemRefused = 1;
 
     /// <summary>Whether a gem's slot mask lets it into a piece of that wear slot.</summary>
     public static bool GemFits(ItemDef gem, ItemDef piece) => piece.Slot is >= 0 and < 31 && (gem.HolePos & (1 << piece.Slot)) != 0;
 
     static bool IsGem(ItemDef d) => d.Class == ItemCatalogue.ClassRoleItem && d.SubClass == ItemCatalogue.SubGem;
+
+    /// <summary>One gem into the bag: a plain one onto its stacks, a refined one (its lines given) a row of its own with its lines.</summary>
+    static IEnumerable<GearRow> GiveGem(List<GearRow> items, int tid, IReadOnlyList<int> lines)
+    {
+        if (lines.Count == 0) return Give(items, tid, 1);
+        var row = new GearRow { Tid = tid, Count = 1, Pos = GearRow.InBag, Rd2 = [.. lines] };
+        items.Add(row);
+        return [row];
+    }
+
+    /// <summary>Whether a gem coming back to the bag fits on a stack there (a refined one never does).</summary>
+    static bool GemStacksOn(List<GearRow> items, int tid, IReadOnlyList<int> lines) =>
+        lines.Count == 0 && items.Any(i => i.Tid == tid && i.Pos == GearRow.InBag && i.Rd2.Count == 0 && i.Count < (ItemDefs.Def(tid)?.MaxNum ?? 1));
 
     private CMessage[] GemOn(RoleRecord role, SROLE_HOLE_ON hole)
     {
@@ -40,15 +55,15 @@ public sealed partial class GateServer
             else if (hole.m_HoleIndex >= d.Holes) refusal = TextHoleLocked;
             else if (gem == null || gd == null || !IsGem(gd)) refusal = TextNotGem;
             else if (!GemFits(gd, d)) refusal = TextGemNotFit;
-            // A hole keeps only the gem's template: its refined lines would be lost.
-            else if (ItemCatalogue.PlainGemTid(gem.Tid) != 0) refusal = TextGemRefined;
-            else if (piece.GemAt(hole.m_HoleIndex) is not 0 and var old && !items.Any(i => i.Tid == old && i.Pos == GearRow.InBag && i.Count < (ItemDefs.Def(old)?.MaxNum ?? 1))
+            else if (piece.GemAt(hole.m_HoleIndex) is not 0 and var old && !GemStacksOn(items, old, piece.GemLinesAt(hole.m_HoleIndex))
                 && BagFull(items, stacks)) refusal = TextBagFull;
             if (refusal != null) return false;
             int before = piece!.GemAt(hole.m_HoleIndex);
-            Take(items, [gem!], 1, changed, gone);
-            if (before != 0) changed.AddRange(Give(items, before, 1));
-            piece.SetGem(hole.m_HoleIndex, gem!.Tid);
+            var beforeLines = piece.GemLinesAt(hole.m_HoleIndex).ToList();
+            var lines = gem!.Rd2.ToList();
+            Take(items, [gem], 1, changed, gone);
+            if (before != 0) changed.AddRange(GiveGem(items, before, beforeLines));
+            piece.SetGem(hole.m_HoleIndex, gem.Tid, lines);
             return true;
         });
         if (!done) return [.. Refuse(role, "gem set into " + hole.m_ItemUUID, refusal ?? TextNoItem), new SC_ROLE_HOLE_ON_ACK { m_Error = GemRefused, m_Hole = hole }];
@@ -79,15 +94,17 @@ public sealed partial class GateServer
             long cost = gd == null ? 0 : (long)n * (ItemCatalogue.GemMergeMoney(gd.Level) ?? 0);
             if (gem == null || gd == null) refusal = TextNoItem;
             else if (!IsGem(gd)) refusal = TextNotGem;
-            // Merging makes a new gem: the refined lines of the three would be lost.
-            else if (ItemCatalogue.PlainGemTid(gd.Tid) != 0) refusal = TextGemRefined;
             else if (made == null || ItemCatalogue.GemMergeMoney(gd.Level) == null) refusal = TextGemMax;
             else if (n < 1 || BagStacks(items, gd.Tid).Sum(s => (long)s.Count) < (long)n * GemsPerMerge) refusal = TextGemCount;
             else if (gold < cost) refusal = TextNoMoney;
             else if (!items.Any(i => i.Tid == made.Tid && i.Pos == GearRow.InBag && i.Count < made.MaxNum) && BagFull(items, stacks)) refusal = TextBagFull;
             if (refusal != null) return null;
-            Take(items, BagStacks(items, gd!.Tid, gem), (long)n * GemsPerMerge, changed, gone);
-            gained.AddRange(Give(items, made!.Tid, n));
+            var sources = BagStacks(items, gd!.Tid, gem);
+            // A refined gem is one a row: each merge's first row passes its lines on to the gem it makes.
+            var carried = Enumerable.Range(0, n).Select(k => sources.Count > k * GemsPerMerge ? sources[k * GemsPerMerge].Rd2.ToList() : []).ToList();
+            Take(items, sources, (long)n * GemsPerMerge, changed, gone);
+            if (carried.All(l => l.Count == 0)) gained.AddRange(Give(items, made!.Tid, n));
+            else foreach (var lines in carried) gained.AddRange(GiveGem(items, made!.Tid, lines));
             return cost;
         });
         if (!done)

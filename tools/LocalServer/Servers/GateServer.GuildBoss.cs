@@ -67,7 +67,11 @@ public sealed partial class GateServer
             ? _store.ReportGuildBoss(role.DbId, b.Guild, b.Def.Kind, req.m_Req.m_Damage, b.Def.MaxHp, GuildBossAwardsOf(b.Def.Kind), PayGuildBossAward)
             : null;
         if (up == null) _log.Info($"gate#{peer.Number}: guild-boss result for {uid} without an entry awaiting it; nothing counted");
-        else ack.m_Ack.m_Result = 0;
+        else
+        {
+            ack.m_Ack.m_Result = 0;
+            if (TakeUsedDrugs(role, req.m_Req.m_UseItem, "guild boss " + uid) is { Length: > 0 } drugs) peer.Send(drugs);
+        }
         peer.Send([ack]);
         if (up != null) TellGuildBoss(up.GuildId, up);
     }

@@ -293,7 +293,8 @@ public sealed partial class GateServer
             return [ntf];
         }
         bool won = req.m_Result == 0;
-        int? taken = _store.RobMine(rob.Guild, rob.MineId, role.DbId, GuildIdOf(role), Today, kind.MaxRob, won, m => Share(kind, m), MineNowS);
+        int? taken = _store.RobMine(rob.Guild, rob.MineId, role.DbId, GuildIdOf(role), Today, kind.MaxRob, won, m => Share(kind, m), MineNowS,
+            kind.RobContribution, kind.RobActivity);
         if (taken is null)
         {
             n.m_Result = 2;
@@ -309,7 +310,11 @@ public sealed partial class GateServer
             n.m_Result = 0;
             n.m_PirateItemCount = (uint)taken.Value;
             n.m_RolePiratePoint = (uint)taken.Value;
+            n.m_PirateContribution = (uint)kind.RobContribution;
+            n.m_PirateActivity = (uint)kind.RobActivity;
             if (taken > 0) _store.Give(role.DbId, 0, [((uint)kind.ItemTid, taken.Value)], endRun: false);
+            // The robber's new contribution for the mine windows' label.
+            after.Add(() => PushBaseInfo(role.DbId));
         }
         _log.Info($"gate: role {role.DbId} {(won ? "won" : "lost")} the robbery of mine {rob.MineId}: {Math.Max(0, taken.Value)} taken");
         lock (_pendingRobs) _settledRobs[role.DbId] = ntf;
@@ -339,17 +344,22 @@ public sealed partial class GateServer
     /// <summary>The current robbery week's start: the last weekly result at or before now.</summary>
     private long MineWeekStartS => MineCatalogue.LastWeekEnd(Levels.Clock()).ToUnixTimeSeconds();
 
+    const long MineWeekS = 7 * 24 * 3600;
+
     /// <summary>
     /// The gate keeps no timer: the first mine request after a week's result time pays the places of
-    /// the week that ended, once (the store marks the week in the paying transaction). Only the
-    /// latest ended week is paid; weeks the gate slept through earn nothing.
+    /// the weeks that ended, each once (the store marks a week in its paying transaction): the latest
+    /// and, oldest first, every earlier one still unpaid that holds robberies (weeks the gate slept through).
     /// </summary>
     private void SettleMineWeek()
     {
-        long end = MineWeekStartS, start = end - 7 * 24 * 3600;
-        if (_store.PayMineWeek(start, end, MineNowS, MineCatalogue.RewardOf) is not { } paid) return;
-        _log.Info($"gate: robbery week ending {end} settled by mail: {paid.Guilds} guilds and {paid.Roles} robbers paid");
-        foreach (var mail in paid.Mails) PeerOf(mail.Role)?.Send(Updated(mail));
+        long latest = MineWeekStartS;
+        foreach (long end in _store.UnsettledMineWeeks(latest, MineWeekS).Where(e => e < latest).Append(latest))
+        {
+            if (_store.PayMineWeek(end - MineWeekS, end, MineNowS, MineCatalogue.RewardOf) is not { } paid) continue;
+            _log.Info($"gate: robbery week ending {end} settled by mail: {paid.Guilds} guilds and {paid.Roles} robbers paid");
+            foreach (var mail in paid.Mails) PeerOf(mail.Role)?.Send(Updated(mail));
+        }
     }
 
     /// <summary>The guilds ranked by the points their members' robberies of this week won (only guilds with points), best first, ties by id.</summary>

@@ -119,6 +119,7 @@ public sealed partial class GateServer
                 var ev = _store.FindGuildWorldBossEvent((long)Math.Min(result.m_WBID, long.MaxValue));
                 var report = ev != null ? _store.ReportGuildWorldBoss(ev.Id, role.DbId, result.m_Damage, now) : null;
                 if (report is null) _log.Info($"gate#{peer.Number}: guild world-boss result of role {role.DbId} without an entry awaiting it; nothing counted");
+                else if (TakeUsedDrugs(role, result.m_UseItem, "the guild world boss") is { Length: > 0 } drugs) peer.Send(drugs);
                 var shown = report?.Event ?? CurrentGuildWorldBoss();
                 peer.Send(RecordSlots.Fill(new SC_GUILD_WB_RESULT_ACK { m_Result = report is null ? ServerStore.GwbRefused : 0, m_Info = GuildWorldBossInfo(role, shown) }));
                 if (report is { KilledNow: true } k) TellGuildWorldBossKilled(k.Event, role.DbId);

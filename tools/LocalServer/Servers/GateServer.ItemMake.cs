@@ -89,8 +89,8 @@ public sealed partial class GateServer
             target.Tid = product!.Tid;
             // Gems past the product's holes go back to the bag rather than vanish.
             for (int k = product.Holes; k < target.Gems.Count; k++)
-                if (target.Gems[k] != 0) returned.AddRange(Give(items, target.Gems[k], 1));
-            if (target.Gems.Count > product.Holes) target.Gems.RemoveRange(product.Holes, target.Gems.Count - product.Holes);
+                if (target.Gems[k] != 0) returned.AddRange(GiveGem(items, target.Gems[k], target.GemLinesAt(k)));
+            target.CutGems(product.Holes);
             return recipe.Money;
         });
         if (!done) return Refuse(role, "making of " + uid, refusal ?? TextNoItem);

@@ -66,6 +66,15 @@ public sealed partial class GateServer
         list.m_ItemCount = (ushort)n;
     }
 
+    /// <summary>A hole's gem on the wire: its template and its refined lines (the hero's buffs of a worn piece's refined gems).</summary>
+    static SXGEM GemRecord(int tid, IReadOnlyList<int> lines)
+    {
+        var gem = new SXGEM { m_TID = tid };
+        gem.m_RDCount = (ushort)Math.Min(lines.Count, gem.m_RD.Length);
+        for (int k = 0; k < gem.m_RDCount; k++) gem.m_RD[k] = new SXSAP { m_SID = lines[k] };
+        return gem;
+    }
+
     static SXITEM Record(GearRow g)
     {
         var s = new SXITEM { m_UID = g.Uid, m_TID = g.Tid, m_CT = g.Count, m_UP = g.Up, m_LK = g.Locked ? 1 : 0, m_TRANTID = g.Look };
@@ -74,7 +83,7 @@ public sealed partial class GateServer
         s.m_RDCount2 = (ushort)Math.Min(g.Rd2.Count, s.m_RD2.Length);
         for (int k = 0; k < s.m_RDCount2; k++) s.m_RD2[k] = new SXSAP { m_SID = g.Rd2[k] };
         s.m_GEMCount = (ushort)Math.Clamp(ItemDefs.Def(g.Tid)?.Holes ?? 0, 0, s.m_GEM.Length);
-        for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = new SXGEM { m_TID = g.GemAt(k) };
+        for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = GemRecord(g.GemAt(k), g.GemLinesAt(k));
         s.m_AVCount = (ushort)Math.Min(g.Seals.Count / 2, s.m_AV.Length);
         for (int k = 0; k < s.m_AVCount; k++) s.m_AV[k] = new SXPROPERTY { m_TP = (byte)g.Seals[2 * k], m_VL = g.Seals[2 * k + 1] };
         return s;
@@ -164,6 +173,49 @@ public sealed partial class GateServer
             return [new SC_USE_PETDRUG_ACK { m_Error = 1, m_ItemID = tid }];
         _store.SetPetDrugUse(role.DbId, (uint)(NowMs / 1000));
         return [new SC_USE_PETDRUG_ACK { m_ItemID = tid }, UsePetDrug(role, tid)];
+    }
+
+    /// <summary>
+    /// The pet drugs a fight the client ran reports as used (its result's use lines): taken from the
+    /// role's stacks of the drug once the result is settled, at most the drug's uses in one fight and
+    /// what the role holds; a line that names no pet drug takes nothing. Gives the notices of the
+    /// stacks changed and gone.
+    /// </summary>
+    private CMessage[] TakeUsedDrugs(RoleRecord role, SUSEITEM? used, string fight)
+    {
+        if (used?.m_UseItem is not { } lines) return [];
+        var wanted = new Dictionary<int, int>();
+        for (int i = 0; i < Math.Min((int)used.m_UseItemCount, lines.Length); i++)
+            if (lines[i] is { m_Count: > 0 } line && ItemCatalogue.PetDrug((int)Math.Min(line.m_TemplateID, int.MaxValue)) is { } drug)
+                wanted[drug.Tid] = Math.Min(drug.MaxUses, wanted.GetValueOrDefault(drug.Tid) + line.m_Count);
+        if (wanted.Count == 0) return [];
+        var changed = new List<GearRow>();
+        var gone = new List<GearRow>();
+        _store.ChangeGear(role.DbId, items =>
+        {
+            foreach (var (tid, count) in wanted)
+            {
+                long left = count;
+                foreach (var stack in items.Where(i => i.Tid == tid && i.Count > 0).OrderBy(i => i.Pos == GearRow.Worn ? 1 : 0).ToList())
+                {
+                    if (left <= 0) break;
+                    int take = (int)Math.Min(left, stack.Count);
+                    (stack.Count, left) = (stack.Count - take, left - take);
+                    if (stack.Count > 0) changed.Add(stack);
+                    else
+                    {
+                        items.Remove(stack);
+                        gone.Add(stack);
+                    }
+                }
+            }
+            return changed.Count + gone.Count > 0;
+        });
+        if (changed.Count + gone.Count == 0) return [];
+        _log.Info($"gate: role {role.DbId} used pet drugs in {fight}: {string.Join(", ", wanted.Select(w => w.Value + " of " + w.Key))}");
+        return [.. changed.Select(Notice), .. gone.Select(g => g.Pos == GearRow.Worn
+            ? (CMessage)new SC_ROLE_EQUIP_SINGLE_LEAVE_NTF { m_ItemUUID = g.Uid }
+            : new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = g.Uid })];
     }
 
     static SC_USE_PETDRUG_NTF UsePetDrug(RoleRecord role, int tid)

@@ -63,6 +63,9 @@ public sealed partial class GateServer
     /// <summary>The guild-war coins the role holds (kept as a bag item).</summary>
     private int GuildWarCoinsOf(RoleRecord role) => _store.CountItem(role.DbId, LevelCatalogue.GuildWarCoinItem);
 
+    /// <summary>The tower coins the role holds (kept as a bag item, like the guild-war coins).</summary>
+    private int TowerCoinsOf(RoleRecord role) => _store.CountItem(role.DbId, LevelCatalogue.TowerCoinItem);
+
     private Purse PurseOf(RoleRecord role) =>
         _store.GetPurse(role.DbId, Levels.StartingMoney, Levels.StartingDiamonds, Levels.MaxEnergy, Levels.StartingTickets, Today,
             [(LocalServer.World.WorldOptions.HellTicket, _options.World.StartingHellTickets), (LevelCatalogue.TeamTicketItem, Levels.StartingTeamTickets), (LevelCatalogue.HelpItem, Levels.StartingHelpItems), (LevelCatalogue.GuildWarTicketItem, Levels.StartingGuildWarTickets)]);
@@ -83,6 +86,7 @@ public sealed partial class GateServer
         pro.m_NewCoin4 = FashionCoinsOf(role);
         pro.m_NewCoin1 = HonourOf(role);
         pro.m_NewCoin5 = GuildWarCoinsOf(role);
+        pro.m_NewCoin3 = TowerCoinsOf(role);
         pro.m_MarketCoin = MarketCoinsOf(role);
         pro.m_Flagment = FragmentsOf(role);
         return pro;
@@ -91,7 +95,7 @@ public sealed partial class GateServer
     private SC_SELF_VOLATILE_PRO VolatileOf(RoleRecord role)
     {
         var p = PurseOf(role);
-        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = AssistOf(role), m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role), m_NewCoin1 = HonourOf(role), m_NewCoin5 = GuildWarCoinsOf(role), m_MarketCoin = MarketCoinsOf(role), m_Flagment = FragmentsOf(role) };
+        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = AssistOf(role), m_NewCoin2 = (int)Math.Min(int.MaxValue, EssenceOf(role)), m_NewCoin4 = FashionCoinsOf(role), m_NewCoin1 = HonourOf(role), m_NewCoin5 = GuildWarCoinsOf(role), m_NewCoin3 = TowerCoinsOf(role), m_MarketCoin = MarketCoinsOf(role), m_Flagment = FragmentsOf(role) };
     }
 
     /// <summary>A level is open when the role is of its level and its preceding level has a star (or it has none).</summary>
@@ -126,6 +130,7 @@ public sealed partial class GateServer
 
     private void OnLevelRequest(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req)
     {
+        _world.ForgetRunEnd(peer);
         if (IsDungeonBattle(req.m_LevelBattleType))
         {
             OnDungeonRequest(peer, role, req);
@@ -248,8 +253,14 @@ public sealed partial class GateServer
         _lastResults[role.DbId] = result;
         if (_world.InGateMonsterRun(peer))
         {
-            // Its team's monsters are the gate's: the boss's fall there settles every member.
-            _log.Info($"gate#{peer.Number}: role {role.DbId} reported its team run; the run is settled by its boss's fall, nothing done");
+            // Its team's monsters are the gate's: the boss's fall there settles every member. A report
+            // after the run's end asks for its outcome (an end notice lost on its way): told again, nothing paid.
+            if (_world.RunEndOf(peer) is { } told)
+            {
+                _log.Info($"gate#{peer.Number}: role {role.DbId} reported its ended team run; told its end again, nothing paid");
+                peer.Send(told);
+            }
+            else _log.Info($"gate#{peer.Number}: role {role.DbId} reported its team run; the run is settled by its boss's fall, nothing done");
             return;
         }
         var run = _store.GetRun(role.DbId);
@@ -257,6 +268,13 @@ public sealed partial class GateServer
         {
             _log.Info($"gate#{peer.Number}: role {role.DbId} sent the result of level {before.LevelId} again; answered with its settlement, nothing paid again");
             SendSettlement(peer, role, before, ntf => OfferCardsAgain(role, before.LevelId, ntf));
+            return;
+        }
+        // The report of a team run that ended while its client was away (or out of it since): its end told again.
+        if (run is null && _world.RunEndOf(peer) is { } ended)
+        {
+            _log.Info($"gate#{peer.Number}: role {role.DbId} reported its team run after its end; told its end again, nothing paid");
+            peer.Send(ended);
             return;
         }
         if (run is null || run.BattleType != result.m_LevelBattleType)
@@ -304,6 +322,7 @@ public sealed partial class GateServer
         }
         var (after, settled) = finished;
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
+        if (TakeUsedDrugs(role, result.m_UseItem, "level " + run.LevelId) is { Length: > 0 } drugs) peer.Send(drugs);
         FindAbyssEntrance(peer, role, run);
         // A hell run's drops come with its end notices, after the box: no level settlement of its own.
         if (_world.InHellRun(peer)) peer.Send(VolatileOf(_store.FindRole(role.DbId) ?? role));

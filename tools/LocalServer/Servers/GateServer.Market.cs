@@ -168,7 +168,7 @@ public sealed partial class GateServer
         s.m_RDCount2 = (ushort)Math.Min(l.Rd2.Count, s.m_RD2.Length);
         for (int k = 0; k < s.m_RDCount2; k++) s.m_RD2[k] = new SXSAP { m_SID = l.Rd2[k] };
         s.m_GEMCount = (ushort)Math.Clamp(ItemDefs.Def(l.Tid)?.Holes ?? 0, 0, s.m_GEM.Length);
-        for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = new SXGEM { m_TID = k < l.Gems.Count ? l.Gems[k] : 0 };
+        for (int k = 0; k < s.m_GEMCount; k++) s.m_GEM[k] = GemRecord(k < l.Gems.Count ? l.Gems[k] : 0, k < l.GemLines.Count ? l.GemLines[k] : []);
         return s;
     }
 

@@ -94,6 +94,7 @@ public sealed partial class GateServer
     {
         long exp = LostExperience(Catalogue.Find(run.LevelId));
         var settled = _store.EndLostRun(role.DbId, run.LevelId, Fingerprint(result), run.QuickEnd, result.m_Money, Reported(result), exp);
+        if (TakeUsedDrugs(role, result.m_UseItem, "level " + run.LevelId) is { Length: > 0 } drugs) peer.Send(drugs);
         _log.Info($"gate#{peer.Number}: role {role.DbId} lost level {run.LevelId}, keeping {result.m_Money} money and {settled.Items.Count} kinds of items, earning {exp} experience");
         SendSettlement(peer, role, settled);
     }

@@ -1,3 +1,4 @@
+using LocalServer.Levels;
 using LocalServer.Storage;
 using LocalServer.Tower;
 using LocalServer.Wire;
@@ -10,7 +11,7 @@ namespace LocalServer.Servers;
 // The sealing tower: each role climbs from floor 1. A fight floor is fought on the client against
 // one of three stored roles (or a copy of the player when too few exist), picked when the floor is
 // first shown and kept with the floor; the chosen rival locks the floor until it is beaten or
-// released for diamonds. A win pays the rival's stars and coins (gold here) and the floor's items,
+// released for diamonds. A win pays the rival's stars and tower coins (a bag stack) and the floor's items,
 // a loss pays nothing and keeps the lock. A treasure floor opens its boxes for their prices. The
 // result of an entry is settled once: the same result sent again (a reconnect resends it until its
 // answer came) gets the stored answer and pays nothing more. A buff floor sells one of three
@@ -199,7 +200,8 @@ public sealed partial class GateServer
         var ack = new SC_FMTOWER_RESULT_ACK { m_Result = TowerOk, m_IsSaoDang = sweep, m_CurGetStar = stars, m_FMMoney = coins, m_MoenySDCurCount = t.Sweeps };
         RecordSlots.Fill(ack);
         ack.m_Cur = FloorRecord(role, t);
-        FillGiven(ack.m_Items, given);
+        // The coins are the reply's own figure: its items are the floor's.
+        FillGiven(ack.m_Items, [.. given.Where(g => g.Stack.Tid != LevelCatalogue.TowerCoinItem)]);
         return ack;
     }
 
@@ -227,7 +229,7 @@ public sealed partial class GateServer
         {
             stars = floor.Rivals[pos].Stars;
             coins = floor.Rivals[pos].Coins;
-            items = floor.Award.Select(a => ((uint)a.Tid, a.Count)).ToList();
+            items = [.. floor.Award.Select(a => ((uint)a.Tid, a.Count)), .. coins > 0 ? [(LevelCatalogue.TowerCoinItem, coins)] : Array.Empty<(uint, int)>()];
         }
         else if (floor.Type == TowerCatalogue.Treasure)
             items = [((uint)floor.Award[t.Boxes % floor.Award.Length].Tid, floor.Award[t.Boxes % floor.Award.Length].Count)];
@@ -263,7 +265,7 @@ public sealed partial class GateServer
                 if (sweep == 0) s.SdMax = Math.Max(s.SdMax, s.Floor);
             }
             (s.SettledFloor, s.SettledResult, s.SettledStars, s.SettledCoins, s.SettledSweep) = (s.Floor, req.m_Result, stars, coins, sweep);
-            return (s, coins, 0, items);
+            return (s, 0, 0, items);
         }, BagLimit - 10);
         if (after is null || unpaid)
         {
@@ -274,8 +276,9 @@ public sealed partial class GateServer
         }
         if (offer != null) _log.Info($"gate: role {role.DbId} bought tower buff {offer.BuffId} on floor {after.Floor} for {offer.Cost} stars");
         _log.Info($"gate: role {role.DbId} tower floor {after.Floor} {(win ? "won" : "lost")}: {stars} stars, {coins} coins, {given.Count} item kinds");
-        var answer = new List<CMessage>();
+        var answer = new List<CMessage>(TakeUsedDrugs(role, req.m_UseItem, "tower floor " + after.Floor));
         foreach (var (stack, _) in given) answer.Add(new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = stack.Uid, m_TID = (int)stack.Tid, m_CT = stack.Count }, m_EnterType = 0 });
+        // The coins' stack is among the items given; the purse notice carries their count.
         if (coins != 0) answer.Add(VolatileOf(role));
         if (mail != null)
         {

@@ -211,7 +211,9 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         if (!_states.TryRemove(peer, out var state)) return;
         state.HeartBeat?.Dispose();
         state.Watch?.Dispose();
-        if (state.SelectedRole != 0) _store.LeaveRole(state.SelectedRole, NowMs);
+        if (state.SelectedRole == 0) return;
+        _store.LeaveRole(state.SelectedRole, NowMs);
+        TellFriendsOnline(state.SelectedRole, online: false);
     }
 
     // ---- gate login ----
@@ -379,10 +381,13 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             peer.Send(new GC_SELECTROLE { m_ErrCode = _options.Roles.CodeNoSuchRole });
             return;
         }
-        if (state.SelectedRole != 0 && state.SelectedRole != role.DbId) _store.LeaveRole(state.SelectedRole, NowMs);
+        ulong left = state.SelectedRole != role.DbId ? state.SelectedRole : 0;
+        if (left != 0) _store.LeaveRole(left, NowMs);
         state.SelectedRole = role.DbId;
         state.EnteredMs = NowMs;
         state.KindsAsked.Clear();
+        peer.Role = role.DbId;
+        if (left != 0) TellFriendsOnline(left, online: false);
         // A role held since its connection dropped goes back to the instance it was in.
         var (sceneId, sceneType) = _world.RoleSelected(peer, role, account.Id);
         _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {sceneId}");
@@ -415,6 +420,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. SeasonEntry(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
+        TellFriendsOnline(role.DbId, online: true);
     }
 
     /// <summary>

@@ -26,8 +26,10 @@ public sealed class ShopStock
     public long Honour;
     /// <summary>The role's guild-war coins (a bag stack) while a shop operation runs, read and written in its transaction like the honour.</summary>
     public int WarCoins;
+    /// <summary>The role's tower coins (a bag stack) while a shop operation runs, read and written in its transaction like the guild-war coins.</summary>
+    public int TowerCoins;
 
-    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution, Honour = Honour, WarCoins = WarCoins };
+    public ShopStock Copy() => new() { Stocking = Stocking, Slots = [.. Slots], RefreshDay = RefreshDay, RefreshedCount = RefreshedCount, OpenUntilMs = OpenUntilMs, Exists = Exists, Contribution = Contribution, Honour = Honour, WarCoins = WarCoins, TowerCoins = TowerCoins };
 }
 
 /// <summary>What a shop operation decided: the purse after it (the stock and the items as changed), or a refusal that writes nothing.</summary>
@@ -116,6 +118,7 @@ public sealed partial class ServerStore
             stored.Contribution = MembershipLocked(role, tx)?.Contribution;
             stored.Honour = HonourLocked(role, tx);
             stored.WarCoins = CountIn(role, LocalServer.Levels.LevelCatalogue.GuildWarCoinItem, tx);
+            stored.TowerCoins = CountIn(role, LocalServer.Levels.LevelCatalogue.TowerCoinItem, tx);
             if (purse is null) return (ShopDecision.Refuse("no purse"), stored, []);
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
@@ -133,6 +136,8 @@ public sealed partial class ServerStore
             if (stock.Honour != stored.Honour) AddHonour(role, Math.Max(0, stock.Honour) - stored.Honour, tx);
             if (stock.WarCoins < stored.WarCoins && !TakeItem(role, LocalServer.Levels.LevelCatalogue.GuildWarCoinItem, stored.WarCoins - Math.Max(0, stock.WarCoins), tx))
                 return (ShopDecision.Refuse("war coins changed"), stored, before);
+            if (stock.TowerCoins < stored.TowerCoins && !TakeItem(role, LocalServer.Levels.LevelCatalogue.TowerCoinItem, stored.TowerCoins - Math.Max(0, stock.TowerCoins), tx))
+                return (ShopDecision.Refuse("tower coins changed"), stored, before);
             using (var cmd = Command("""
                 INSERT INTO role_common_shops(role_id, shop_type, stocking, refresh_day, refreshed, open_until_ms) VALUES($r, $s, $k, $d, $n, $o)
                 ON CONFLICT(role_id, shop_type) DO UPDATE SET stocking = $k, refresh_day = $d, refreshed = $n, open_until_ms = $o;

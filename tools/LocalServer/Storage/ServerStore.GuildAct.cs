@@ -157,6 +157,15 @@ public sealed partial class ServerStore
         lock (_lock) return PrayersUsedLocked(role, day, null);
     }
 
+    /// <summary>A member's gains in its guild: its own contribution, the guild's activeness and the member's activeness of the day.</summary>
+    private void CreditMemberLocked(ulong role, ulong guild, int day, int contribution, int activity, SqliteTransaction tx)
+    {
+        ExecLocked("UPDATE guild_members SET contribution = MIN(contribution + $c, 2000000000) WHERE role_id = $r;", tx, ("$c", contribution), ("$r", (long)role));
+        ExecLocked("UPDATE guilds SET activity = MIN(activity + $a, 2000000000) WHERE id = $g;", tx, ("$a", activity), ("$g", (long)guild));
+        ExecLocked("INSERT INTO guild_day_activity(role_id, day, activity) VALUES($r, $d, MIN($a, 2000000000)) ON CONFLICT(role_id) DO UPDATE SET activity = CASE WHEN day = $d THEN MIN(activity + $a, 2000000000) ELSE MIN($a, 2000000000) END, day = $d;",
+            tx, ("$r", (long)role), ("$d", day), ("$a", activity));
+    }
+
     /// <summary>
     /// One prayer: checks membership, the day's count and the price (gold when <paramref name="cash"/>
     /// is false, diamonds otherwise), then pays it, adds the gains and counts the prayer.
@@ -175,10 +184,7 @@ public sealed partial class ServerStore
                 Bind(pay, ("$p", (long)price), ("$r", (long)role));
                 if (price > 0 && pay.ExecuteNonQuery() == 0) return new PrayResult(PrayNoMoney, me.Contribution, guild.Activity, used);
             }
-            ExecLocked("UPDATE guild_members SET contribution = MIN(contribution + $c, 2000000000) WHERE role_id = $r;", tx, ("$c", contribution), ("$r", (long)role));
-            ExecLocked("UPDATE guilds SET activity = MIN(activity + $a, 2000000000) WHERE id = $g;", tx, ("$a", activity), ("$g", (long)me.GuildId));
-            ExecLocked("INSERT INTO guild_day_activity(role_id, day, activity) VALUES($r, $d, MIN($a, 2000000000)) ON CONFLICT(role_id) DO UPDATE SET activity = CASE WHEN day = $d THEN MIN(activity + $a, 2000000000) ELSE MIN($a, 2000000000) END, day = $d;",
-                tx, ("$r", (long)role), ("$d", day), ("$a", activity));
+            CreditMemberLocked(role, me.GuildId, day, contribution, activity, tx);
             ExecLocked("INSERT INTO guild_prayers(role_id, day, used) VALUES($r, $d, 1) ON CONFLICT(role_id) DO UPDATE SET used = CASE WHEN day = $d THEN used + 1 ELSE 1 END, day = $d;",
                 tx, ("$r", (long)role), ("$d", day));
             var after = MembershipLocked(role, tx)!;

@@ -200,7 +200,8 @@ public sealed partial class ServerStore
     /// no robbery left), the mine's taken share grows on a win, and a log line is kept for the owner.
     /// Gives the share taken, or none when refused; −1 when the mine had ended meanwhile (counted, nothing taken).
     /// </summary>
-    public int? RobMine(ulong guild, uint mineId, ulong robber, ulong robberGuild, int day, int allowed, bool won, Func<MineRow, int> share, uint nowS)
+    public int? RobMine(ulong guild, uint mineId, ulong robber, ulong robberGuild, int day, int allowed, bool won, Func<MineRow, int> share, uint nowS,
+        int contribution = 0, int activity = 0)
     {
         lock (_lock)
         {
@@ -224,11 +225,15 @@ public sealed partial class ServerStore
                     cmd.ExecuteNonQuery();
                 }
             if (won && taken >= 0)
+            {
                 using (var cmd = Command("INSERT INTO guild_mine_robs(robber, robber_guild, victim_guild, points, at_s) VALUES($r, $rg, $g, $p, $at);", tx))
                 {
                     Bind(cmd, ("$r", (long)robber), ("$rg", (long)robberGuild), ("$g", (long)guild), ("$p", taken), ("$at", (long)nowS));
                     cmd.ExecuteNonQuery();
                 }
+                // The kind's rules pay a won robbery the robber's contribution and its guild's activeness.
+                if (MembershipLocked(robber, tx) is { } me && me.GuildId == robberGuild) CreditMemberLocked(robber, robberGuild, day, contribution, activity, tx);
+            }
             tx.Commit();
             return taken;
         }
@@ -324,6 +329,28 @@ public sealed partial class ServerStore
             }
             tx.Commit();
             return (guilds.Count, roles.Count, [.. sent.Select(s => MailOf(s.Role, s.Id, null)).OfType<MailRow>()]);
+        }
+    }
+
+    /// <summary>
+    /// The ends of the robbery weeks up to <paramref name="latestEndS"/> that hold robberies and were
+    /// not settled (weeks of <paramref name="weekS"/> seconds counted back from it), oldest first.
+    /// </summary>
+    public List<long> UnsettledMineWeeks(long latestEndS, long weekS)
+    {
+        lock (_lock)
+        {
+            var ends = new SortedSet<long>();
+            using (var cmd = Command("SELECT DISTINCT at_s FROM guild_mine_robs WHERE at_s <= $e;", null))
+            {
+                Bind(cmd, ("$e", latestEndS));
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) ends.Add(latestEndS - (latestEndS - r.GetInt64(0)) / weekS * weekS);
+            }
+            using (var cmd = Command("SELECT end_s FROM guild_mine_weeks;", null))
+            using (var r = cmd.ExecuteReader())
+                while (r.Read()) ends.Remove(r.GetInt64(0));
+            return [.. ends];
         }
     }
 

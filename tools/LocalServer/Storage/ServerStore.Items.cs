@@ -19,14 +19,48 @@ public sealed class GearRow
     /// <summary>A fashion piece's enchant lines as (type, value) pairs in line order; empty before the first enchant.</summary>
     public List<int> Seals = new();
 
-    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd], Gems = [.. Gems], Look = Look, Rd2 = [.. Rd2], Seals = [.. Seals] };
+    public GearRow Copy() => new() { Uid = Uid, Tid = Tid, Count = Count, Up = Up, Pos = Pos, Locked = Locked, Rd = [.. Rd], Gems = [.. Gems], GemLines = [.. GemLines.Select(l => l.ToList())], Look = Look, Rd2 = [.. Rd2], Seals = [.. Seals] };
+
+    /// <summary>The refined lines of the gem in each hole, by hole (empty for a plain gem or an empty hole).</summary>
+    public List<List<int>> GemLines = new();
 
     public int GemAt(int hole) => hole >= 0 && hole < Gems.Count ? Gems[hole] : 0;
 
-    public void SetGem(int hole, int tid)
+    public IReadOnlyList<int> GemLinesAt(int hole) => hole >= 0 && hole < GemLines.Count ? GemLines[hole] : [];
+
+    public void SetGem(int hole, int tid, IEnumerable<int>? lines = null)
     {
         while (Gems.Count <= hole) Gems.Add(0);
+        while (GemLines.Count <= hole) GemLines.Add([]);
         Gems[hole] = tid;
+        GemLines[hole] = lines == null ? [] : [.. lines];
+    }
+
+    /// <summary>Drops the holes from <paramref name="holes"/> on.</summary>
+    public void CutGems(int holes)
+    {
+        if (Gems.Count > holes) Gems.RemoveRange(holes, Gems.Count - holes);
+        if (GemLines.Count > holes) GemLines.RemoveRange(holes, GemLines.Count - holes);
+    }
+
+    /// <summary>
+    /// The holes as stored: a gem's template, followed by ":" and its refined lines joined by "."
+    /// when it has some ("31301,7610:7461.7462,0"); a plain list of templates reads as before.
+    /// </summary>
+    public static string GemText(IReadOnlyList<int> gems, IReadOnlyList<List<int>> lines) =>
+        string.Join(',', gems.Select((g, k) => k < lines.Count && lines[k].Count > 0 ? g + ":" + string.Join('.', lines[k]) : g.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    public static (List<int> Gems, List<List<int>> Lines) ParseGems(string text)
+    {
+        var gems = new List<int>();
+        var lines = new List<List<int>>();
+        foreach (var hole in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int colon = hole.IndexOf(':');
+            gems.Add(int.Parse(colon < 0 ? hole : hole[..colon], System.Globalization.CultureInfo.InvariantCulture));
+            lines.Add(colon < 0 ? [] : [.. hole[(colon + 1)..].Split('.', StringSplitOptions.RemoveEmptyEntries).Select(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture))]);
+        }
+        return (gems, lines);
     }
 }
 
@@ -73,11 +107,14 @@ public sealed partial class ServerStore
         cmd.Parameters.AddWithValue("$r", (long)role);
         using var r = cmd.ExecuteReader();
         while (r.Read())
+        {
             list.Add(new GearRow
             {
                 Uid = (ulong)r.GetInt64(0), Tid = r.GetInt32(1), Count = r.GetInt32(2), Up = r.GetInt32(3), Locked = r.GetInt32(4) != 0, Pos = r.GetInt32(5),
-                Rd = Ints(r.GetString(6)), Gems = Ints(r.GetString(7)), Look = r.GetInt32(8), Rd2 = Ints(r.GetString(9)), Seals = Ints(r.GetString(10)),
+                Rd = Ints(r.GetString(6)), Look = r.GetInt32(8), Rd2 = Ints(r.GetString(9)), Seals = Ints(r.GetString(10)),
             });
+            (list[^1].Gems, list[^1].GemLines) = GearRow.ParseGems(r.GetString(7));
+        }
         return list;
     }
 
@@ -173,7 +210,7 @@ public sealed partial class ServerStore
             using var cmd = Command(g.Uid == 0
                 ? "INSERT INTO role_gear(role_id, tid, count, up, locked, pos, rd, gems, divine_rd2, fashion_seals) VALUES($r, $t, $c, $p, $l, $o, $d, $g, $d2, $fs) RETURNING uid;"
                 : "UPDATE role_gear SET tid = $t, count = $c, up = $p, locked = $l, pos = $o, rd = $d, gems = $g, divine_rd2 = $d2, fashion_seals = $fs WHERE uid = $u AND role_id = $r;", tx);
-            Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$g", string.Join(',', g.Gems)), ("$d2", string.Join(',', g.Rd2)), ("$fs", string.Join(',', g.Seals)), ("$u", (long)g.Uid));
+            Bind(cmd, ("$r", (long)role), ("$t", g.Tid), ("$c", g.Count), ("$p", g.Up), ("$l", g.Locked ? 1 : 0), ("$o", g.Pos), ("$d", string.Join(',', g.Rd)), ("$g", GearRow.GemText(g.Gems, g.GemLines)), ("$d2", string.Join(',', g.Rd2)), ("$fs", string.Join(',', g.Seals)), ("$u", (long)g.Uid));
             if (g.Uid == 0) g.Uid = (ulong)(long)cmd.ExecuteScalar()!;
             else cmd.ExecuteNonQuery();
             WriteLook(role, g, before, tx);

@@ -17,11 +17,13 @@ public sealed class MarketListing
     public long StartMs;
     public MarketItemKind Kind;
     public List<int> Rd = new(), Rd2 = new(), Gems = new(), Seals = new();
+    /// <summary>The refined lines of the gem in each hole of a listed piece.</summary>
+    public List<List<int>> GemLines = new();
 
     public MarketListing Copy() => new()
     {
         Uid = Uid, Seller = Seller, Tid = Tid, Count = Count, Up = Up, ClassKey = ClassKey, Price = Price, PType = PType, StartMs = StartMs, Kind = Kind,
-        Rd = [.. Rd], Rd2 = [.. Rd2], Gems = [.. Gems], Seals = [.. Seals],
+        Rd = [.. Rd], Rd2 = [.. Rd2], Gems = [.. Gems], GemLines = [.. GemLines.Select(g => g.ToList())], Seals = [.. Seals],
     };
 }
 
@@ -88,12 +90,15 @@ public sealed partial class ServerStore
         using var r = cmd.ExecuteReader();
         var list = new List<MarketListing>();
         while (r.Read())
+        {
             list.Add(new MarketListing
             {
                 Uid = (ulong)r.GetInt64(0), Seller = (ulong)r.GetInt64(1), Tid = r.GetInt32(2), Count = r.GetInt32(3), Up = r.GetInt32(4), ClassKey = r.GetInt32(5),
                 Price = r.GetInt32(6), PType = r.GetInt32(7), StartMs = r.GetInt64(8), Kind = (MarketItemKind)r.GetInt32(9),
-                Rd = Ints(r.GetString(10)), Rd2 = Ints(r.GetString(11)), Gems = Ints(r.GetString(12)), Seals = Ints(r.GetString(13)),
+                Rd = Ints(r.GetString(10)), Rd2 = Ints(r.GetString(11)), Seals = Ints(r.GetString(13)),
             });
+            (list[^1].Gems, list[^1].GemLines) = GearRow.ParseGems(r.GetString(12));
+        }
         return list;
     }
 
@@ -104,7 +109,7 @@ public sealed partial class ServerStore
             VALUES($s, $t, $c, $u, $k, $p, $y, $m, $d, $r1, $r2, $g, $f) RETURNING uid;
             """, tx);
         Bind(cmd, ("$s", (long)l.Seller), ("$t", l.Tid), ("$c", l.Count), ("$u", l.Up), ("$k", l.ClassKey), ("$p", l.Price), ("$y", l.PType), ("$m", l.StartMs),
-            ("$d", (int)l.Kind), ("$r1", string.Join(',', l.Rd)), ("$r2", string.Join(',', l.Rd2)), ("$g", string.Join(',', l.Gems)), ("$f", string.Join(',', l.Seals)));
+            ("$d", (int)l.Kind), ("$r1", string.Join(',', l.Rd)), ("$r2", string.Join(',', l.Rd2)), ("$g", GearRow.GemText(l.Gems, l.GemLines)), ("$f", string.Join(',', l.Seals)));
         l.Uid = (ulong)(long)cmd.ExecuteScalar()!;
     }
 
@@ -320,7 +325,7 @@ public sealed partial class ServerStore
                 else
                     for (int i = 0; i < count; i++)
                     {
-                        var row = new GearRow { Tid = item.Tid, Up = item.Up, Rd = [.. item.Rd], Rd2 = [.. item.Rd2], Gems = [.. item.Gems], Seals = [.. item.Seals] };
+                        var row = new GearRow { Tid = item.Tid, Up = item.Up, Rd = [.. item.Rd], Rd2 = [.. item.Rd2], Gems = [.. item.Gems], GemLines = [.. item.GemLines.Select(g => g.ToList())], Seals = [.. item.Seals] };
                         after.Add(row);
                         changed.Add(row);
                     }
@@ -348,7 +353,7 @@ public sealed partial class ServerStore
             if (mine.Count <= 0) after.Remove(mine);
             WriteGear(role, gear, after, tx);
             var left = mine.Copy();
-            var item = new MarketListing { Tid = row.Tid, Count = count, Up = row.Up, Kind = MarketItemKind.Gear, Rd = [.. row.Rd], Rd2 = [.. row.Rd2], Gems = [.. row.Gems], Seals = [.. row.Seals] };
+            var item = new MarketListing { Tid = row.Tid, Count = count, Up = row.Up, Kind = MarketItemKind.Gear, Rd = [.. row.Rd], Rd2 = [.. row.Rd2], Gems = [.. row.Gems], GemLines = [.. row.GemLines.Select(g => g.ToList())], Seals = [.. row.Seals] };
             return (0, item, new MarketItemChange([left], [], []));
         }
         if (ReadBagIn(role, tx).Find(b => b.Uid == uid) is { } stack)

@@ -34,6 +34,8 @@ public sealed class PeerConnection
 
     public int Number { get; }
     public ServerKind Server { get; }
+    /// <summary>The role in play on this connection (0 before a selection), for the faults aimed at one role.</summary>
+    public ulong Role { get; set; }
 
     internal PeerConnection(TcpClient tcp, int number, ServerKind server, FrameCodec codec, ServerControls controls, ServerLog log)
     {
@@ -206,6 +208,11 @@ public sealed class PeerConnection
             if (_faults.MalformedBeforeNextAnswer.TryDequeue(out var kind)) frames.Add(Malformed(kind));
             foreach (var msg in answer)
             {
+                if (LostOnTheWay(msg.id))
+                {
+                    _log.Info($"{Tag}: fault: {_codec.Table.NameOf(msg.id)} to role {Role} lost on its way");
+                    continue;
+                }
                 var f = _codec.Encode(msg);
                 if (f is null)
                 {
@@ -216,6 +223,14 @@ public sealed class PeerConnection
             }
             return Write(frames);
         }
+    }
+
+    private bool LostOnTheWay(ushort id)
+    {
+        if (Role == 0 || _faults.LoseToRole.IsEmpty) return false;
+        while (_faults.LoseToRole.TryGetValue((Role, id), out int left) && left > 0)
+            if (_faults.LoseToRole.TryUpdate((Role, id), left - 1, left)) return true;
+        return false;
     }
 
     private byte[] Malformed(MalformedKind kind) => kind switch

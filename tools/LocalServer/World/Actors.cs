@@ -87,6 +87,13 @@ public sealed class Player : Actor
     /// goes on to the town from there.
     /// </summary>
     public (uint Id, uint Type)? ResultScene;
+    /// <summary>
+    /// The end of its last team run as the gate recorded it (the end notice and the drops): sent
+    /// again when its client asks (its level report of the run) or comes back to the run's scene.
+    /// </summary>
+    public (uint Instance, Protocol.CMessage[] Told)? RunEnd;
+    /// <summary>Its result of its last match as the gate recorded it: told again when it comes back to the match's scene.</summary>
+    public (uint Instance, Protocol.CMessage[] Told)? MatchEnd;
     /// <summary>A solo duel it challenged (the challenged role) and when.</summary>
     public ulong SoloTarget;
     public long SoloAskedMs;

@@ -718,7 +718,7 @@ public sealed partial class GameWorld
         switch (m.Mode)
         {
             case MatchMode.OneVsOne:
-                SendOrKeep(p, new SC_1V1_RESULT_NTF { m_Point = points, m_RoleInfo = OneVsOneInfo(p) });
+                Told(p, m, new SC_1V1_RESULT_NTF { m_Point = points, m_RoleInfo = OneVsOneInfo(p) });
                 break;
             case MatchMode.ThreeVsThree:
                 SendOrKeep(p, new SC_3V3_RESULT_NTF { m_IsCross = 0, m_Point = points, m_RoleInfo = ThreeVsThreeInfo(p) });
@@ -734,6 +734,13 @@ public sealed partial class GameWorld
                 break;
         }
         if (paid.Count > 0) SendOrKeep(p, [.. paid]);
+    }
+
+    /// <summary>A duelist's result: sent (kept for its return while its connection is down) and recorded, to be told again should it come back to the duel's scene (its client knows a result it had).</summary>
+    private static void Told(Player p, Match m, params CMessage[] result)
+    {
+        p.MatchEnd = (m.Instance.Id, result);
+        SendOrKeep(p, result);
     }
 
     private static SC_5V5_RESULT_NTF GuildWarResult(Match m, Player p, int outcome, SXITEMS items)

@@ -62,6 +62,7 @@ public sealed partial class GameWorld
             case CS_PET_APPEAR pets: OnPetsAppear(p, inst, pets); break;
             case CS_SUMMON_APPEAR summons: OnSummonsAppear(p, inst, summons); break;
             case CS_CLIENT_OBJ_KILLED_NTF kill: OnKillReport(p, inst, kill); break;
+            case SC_USE_SKILL_NTF cast: OnHostedCast(p, inst, cast); break;
             default: OnAction(p, inst, msg); break;
         }
         return true;
@@ -71,7 +72,7 @@ public sealed partial class GameWorld
         or CSSC_CHAOS_PLAY_EFFECT_NTF or CSSC_CHAOS_PLAY_HIT_EFFECT_NTF or CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF or CSSC_CHAOS_PLAY_AUDIO_NTF or CSSC_CHAOS_SUMMON_BORN_NTF
         or CSSC_CHAOS_SUMMON_DEAD_NTF or CSSC_CHAOS_TELEPORT_NTF or CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF
         or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_BASE_PRO_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_REBIRTH_SUMMON_NTF
-        or CS_PET_APPEAR or CS_SUMMON_APPEAR or CS_CLIENT_OBJ_KILLED_NTF;
+        or CS_PET_APPEAR or CS_SUMMON_APPEAR or CS_CLIENT_OBJ_KILLED_NTF or SC_USE_SKILL_NTF;
 
     /// <summary>Reports the gate itself checks outside a shared scene (the campaign's damage and kills, its pets).</summary>
     private static bool IsReport(CMessage m) => m is CSSC_CHAOS_DAMAGE_NTF or CS_CLIENT_OBJ_KILLED_NTF or CS_PET_APPEAR or CSSC_CHAOS_OBJ_PRO_CHANGE_NTF;
@@ -105,7 +106,8 @@ public sealed partial class GameWorld
 
     private void OnInstanceMove(Player p, SceneInstance inst, CS_MOVE_SYNC_NTF m)
     {
-        if (!p.Owns(m.m_ObjID))
+        var monster = HostedMonster(p, inst, m.m_ObjID);
+        if (!p.Owns(m.m_ObjID) && monster == null)
         {
             Refuse(p, m, $"it moves {m.m_ObjID}, not an actor of its own");
             return;
@@ -125,10 +127,10 @@ public sealed partial class GameWorld
             p.Pos = WorldMessages.Metres(Current(m));
             p.Orientation = m.m_Position.m_Orientation;
         }
-        else if (inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id) is { Dead: false } robot && m.m_Position.m_X != int.MinValue)
+        else if (((Walker?)monster ?? inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id)) is { Dead: false } walker && m.m_Position.m_X != int.MinValue)
         {
-            robot.Pos = WorldMessages.Metres(Current(m));
-            robot.Orientation = m.m_Position.m_Orientation;
+            walker.Pos = WorldMessages.Metres(Current(m));
+            walker.Orientation = m.m_Position.m_Orientation;
         }
         SendAll(inst.Present.Where(q => q != p), WorldMessages.Move(m));
     }
@@ -157,7 +159,7 @@ public sealed partial class GameWorld
             CSSC_CHAOS_TELEPORT_NTF t => (p.Id, t.m_ObjID),
             _ => (0UL, 0UL),
         };
-        if (!p.Owns(actor))
+        if (!p.Owns(actor) && HostedMonster(p, inst, actor) == null)
         {
             Refuse(p, msg, $"actor {actor} is not its own");
             return;
@@ -223,6 +225,7 @@ public sealed partial class GameWorld
         if (why == null && receiver is { Dead: true } && d.m_ReceiveID == receiver.Id) why = $"{receiver.Name} has fallen already";
         // Nothing deals damage or heals before a match's start: its countdown is no fight.
         if (why == null && inst.Match is { Phase: MatchPhase.Countdown } m && Now < m.FightStartsMs) why = "the fight has not begun";
+        if (why == null && FriendlyFire(inst, inst.FindOrOwner(d.m_CastID), receiver!, d)) why = $"a blow on {receiver!.Name}, of its own side, where the mode has no friendly fire";
         if (why != null)
         {
             Refuse(p, d, why);
@@ -233,6 +236,16 @@ public sealed partial class GameWorld
         ApplyHit(inst, receiver!, d.m_ReceiveID, d.m_CastID, (ESkillEffect)d.m_DamageDataType, d.m_Dodge == 1 ? 0 : (int)Math.Min(d.m_DamageData, int.MaxValue),
             (int)Math.Min(d.m_ExcessDamage, int.MaxValue));
     }
+
+    /// <summary>
+    /// A harmful blow of one role (or its pet or summon) on another in a mode played against the
+    /// gate's monsters (the team runs and the Lubin run): the members are one side there, and no
+    /// blow of theirs may take a team-mate's health. A heal between them goes through.
+    /// </summary>
+    private static bool FriendlyFire(SceneInstance inst, Actor? dealer, Actor receiver, CSSC_CHAOS_DAMAGE_NTF d) =>
+        inst.Kind is InstanceKind.TeamRun or InstanceKind.Lubin
+        && dealer is Player && receiver is Player && dealer != receiver
+        && (ESkillEffect)d.m_DamageDataType is ESkillEffect.SKILL_EFFECT_DAMAGE_HP or ESkillEffect.SKILL_EFFECT_DAMAGE_SP or ESkillEffect.SKILL_EFFECT_BALEFUL;
 
     /// <summary>
     /// A blow that would bring the boss down before every member present has struck it leaves it its

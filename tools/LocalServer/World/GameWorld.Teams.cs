@@ -457,9 +457,32 @@ public sealed partial class GameWorld
             monsters.m_Monsters[monsters.m_Count++] = entry;
         }
         var end = new SC_TEAM_ENGGAME_NTF { m_Error = error, m_SceneID = t.SceneId, m_TeamID = t.Id, m_InstanceID = inst.Id, m_Type = HellRunOver };
-        foreach (var m in inst.Players) SendOrKeep(m, end, new SC_TEAM_ENGGAME_DROP_NTF { m_Monsters = monsters });
+        CMessage[] told = [end, new SC_TEAM_ENGGAME_DROP_NTF { m_Monsters = monsters }];
+        foreach (var m in inst.Players)
+        {
+            m.RunEnd = (inst.Id, told);
+            SendOrKeep(m, told);
+        }
         t.Run = null;
         EndInstance(inst, why);
+    }
+
+    /// <summary>
+    /// The recorded end of the connection's last team run once that run has ended (its client's
+    /// report of it asks for its outcome: a notice it never had), null while it runs or with none.
+    /// </summary>
+    public CMessage[]? RunEndOf(Wire.PeerConnection peer)
+    {
+        lock (_lock)
+            return _byPeer.TryGetValue(peer, out var p) && p.RunEnd is { } r && (p.Instance is not { Kind: InstanceKind.TeamRun } inst || inst.Ended || inst.Id != r.Instance)
+                ? r.Told : null;
+    }
+
+    /// <summary>A level started: a report of the last team run is no longer awaited.</summary>
+    public void ForgetRunEnd(Wire.PeerConnection peer)
+    {
+        lock (_lock)
+            if (_byPeer.TryGetValue(peer, out var p)) p.RunEnd = null;
     }
 
     private void TickTeamRun(SceneInstance inst, long now)

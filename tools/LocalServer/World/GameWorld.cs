@@ -107,6 +107,10 @@ public sealed partial class GameWorld : IDisposable
                 p.TakeRole(role);
                 _byPeer[peer] = p;
                 p.Where = Whereabouts.Loading;
+                // A team run or a match that ended while its client was in it: what ended it may have
+                // been lost with the connection, so it is told again (the client knows an end it had).
+                if (p.Instance is { Ended: true } ended && (ended.Match != null ? p.MatchEnd : p.RunEnd) is { } end && end.Instance == ended.Id && !p.Pending.Contains(end.Told[0]))
+                    p.Pending.InsertRange(0, end.Told);
                 // A match that ended meanwhile: its client loads its scene again to be shown the result it kept.
                 if (p.Instance is { Ended: true, Match: not null } over && p.Pending.Count > 0) p.ResultScene = (over.Id, over.SceneType);
                 if (p.Instance is { Ended: true }) p.Instance = null;
@@ -355,13 +359,19 @@ public sealed partial class GameWorld : IDisposable
 
     public sealed record MonsterView(ulong Id, int Template, int Area, bool Boss, int Hp, int MaxHp, bool Awake, Vector3 Pos, ulong Target, IReadOnlyList<ulong> HitBy);
 
-    /// <summary>The monsters the gate plays in an instance, by id.</summary>
+    /// <summary>The monsters of an instance (the gate's record of them), by id.</summary>
     public IReadOnlyList<MonsterView> Monsters(uint instance)
     {
         lock (_lock)
             return _instances.TryGetValue(instance, out var i)
                 ? i.Monsters.OrderBy(m => m.Id).Select(m => new MonsterView(m.Id, m.Def.Template, m.Def.Area, m.Def.Boss, m.Hp, m.MaxHp, m.Awake, m.Pos, m.TargetId, m.HitBy.Order().ToList())).ToList()
                 : [];
+    }
+
+    /// <summary>The member whose client runs an instance's monsters, or 0 while the gate plays them.</summary>
+    public ulong MonsterHost(uint instance)
+    {
+        lock (_lock) return _instances.TryGetValue(instance, out var i) ? i.MonsterHostId : 0;
     }
 
     public IReadOnlyList<RobotView> Robots()

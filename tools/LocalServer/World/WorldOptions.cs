@@ -161,11 +161,17 @@ public sealed class TeamMonsterDef
     public float Sight { get; set; } = 12f;
     /// <summary>Metres per second it walks (the template's move speed).</summary>
     public float Speed { get; set; } = 3f;
-    /// <summary>Its skills as the monster table names them: the basic attack and the second skill, with their cool-downs.</summary>
+    /// <summary>
+    /// Its skills as the clients' copies know them, with their cool-downs: the basic attack (1001
+    /// for every monster, whatever its row of the monster table is) and the second skill.
+    /// </summary>
     public int BasicSkill { get; set; }
     public int BasicEveryMs { get; set; } = 1_500;
     public int SecondSkill { get; set; }
     public int SecondEveryMs { get; set; } = 8_000;
+
+    /// <summary>The basic attack's number on a monster's copy.</summary>
+    public const int BasicAttack = 1001;
 
     /// <summary>The area of the adds the boss calls in at half health.</summary>
     public const int AddsArea = 4;
@@ -173,7 +179,7 @@ public sealed class TeamMonsterDef
     public static TeamMonsterDef Of(int uid, int template, int area, float x, float y, float z, int hp, int atk, int def, bool boss = false) => new()
     {
         UniqueId = uid, Template = template, Area = area, X = x, Y = y, Z = z, Hp = hp, AtkMin = atk, AtkMax = atk * 4 / 3, Def = def, Boss = boss,
-        Reach = boss ? 2.6f : 2f, BasicSkill = template * 1000 + 1, SecondSkill = template * 1000 + 2,
+        Reach = boss ? 2.6f : 2f, BasicSkill = BasicAttack, SecondSkill = template * 1000 + 2,
     };
 
     /// <summary>The team dungeon's monsters as its scene places them (the first chapter's fight level).</summary>

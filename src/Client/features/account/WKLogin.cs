@@ -112,7 +112,7 @@ public static class WKLoginLocalData
         return list?.Where(a => a != null).Take(MaxQuickAccounts).ToList() ?? new();
     }
 
-    static void Store(List<WKQuickLoginAccount> list)
+    internal static void Store(List<WKQuickLoginAccount> list)
     {
         SetProtected(Prefs, KEY_QUICK, WKJson.Write(new WKQuickLoginData { accounts = list }));
         Prefs.Save();
@@ -139,6 +139,33 @@ public static class WKLoginLocalData
 }
 
 /// <summary>
+/// The remembered accounts: the list lives in the preference store (<see cref="WKLoginLocalData"/>),
+/// so every operation reads it and every change writes it back.
+/// </summary>
+public sealed class WKQuickLoginManager
+{
+    public static WKQuickLoginManager Instance => ZQ.LifeHeld<WKQuickLoginManager>.Current ??= new WKQuickLoginManager();
+
+    public List<WKQuickLoginAccount> GetAccounts() => WKLoginLocalData.GetAccounts();
+    public void SetAccounts(List<WKQuickLoginAccount> list) => WKLoginLocalData.Store([.. list.Take(WKLoginLocalData.MaxQuickAccounts)]);
+    public void SetAccount(WKQuickLoginAccount account) => WKLoginLocalData.SetAccount(account.accountId, account.autokey, account.isGuest);
+    public WKQuickLoginAccount? GetAccount(string accountId) => GetAccounts().FirstOrDefault(a => a.accountId == accountId);
+    public void DeleteAccount(WKQuickLoginAccount account) => Remove(a => a.accountId == account.accountId);
+    public void DeleteAccount(string autokey) => Remove(a => a.autokey == autokey);
+    /// <summary>One option per remembered account, in list order, as its name shows.</summary>
+    public List<string> GetAccountOptionData() => [.. GetAccounts().Select(WKQuickLoginAccount.GetUserName)];
+
+    static void Remove(Func<WKQuickLoginAccount, bool> match)
+    {
+        var list = WKLoginLocalData.GetAccounts();
+        int i = list.FindIndex(a => match(a));
+        if (i < 0) return;
+        list.RemoveAt(i);
+        WKLoginLocalData.Store(list);
+    }
+}
+
+/// <summary>
 /// The login flow between the account pages and the platform: a stored auto-login key logs in at
 /// once, else the home page opens; a finished login is remembered and handed to the caller once.
 /// </summary>
@@ -152,7 +179,15 @@ public sealed class WKLoginController
     bool mAnswered;
     /// <summary>A login request in flight: a second one waits for it.</summary>
     public bool Busy { get; private set; }
-    public WKLoginInfo? loginData;
+
+    /// <summary>The login manager the controller creates with itself; its record holds the login reply and its checks.</summary>
+    public readonly WKLoginManager loginManager;
+
+    WKLoginController() => loginManager = new WKLoginManager(this);
+
+    public WKLoginInfo? loginData { get => loginManager.mLogindataMem.loginData; set => loginManager.mLogindataMem.loginData = value; }
+
+    public WKLoginDataMem GetLoginInfoMem() => loginManager.GetLoginDataMem();
 
     public void StartLogin(WCallback callback)
     {
@@ -171,8 +206,8 @@ public sealed class WKLoginController
     static void ShowHome() => WKHomeLogin.Show(bindGuest: null);
 
     /// <summary>The page a captcha answer goes on from (the code request or the password login it holds).</summary>
-    public int mCurrentStatu = WKLoginStatus.LOGIN_SMS;
-    public readonly WKLoginCheckStatusManager checkStatusManager = new();
+    public int mCurrentStatu { get => loginManager.mCurrentStatu; set => loginManager.mCurrentStatu = value; }
+    public WKLoginCheckStatusManager checkStatusManager => loginManager.mLogindataMem.checkStatusManager;
 
     public void GoSmsLogin(string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), page, phone);
 
@@ -411,8 +446,68 @@ public sealed class WKLoginController
     public string GuestId => loginData?.guestId ?? string.Empty;
 }
 
+/// <summary>The login manager's in-memory login: the reply of the current login and the checks it asks for.</summary>
+public sealed class WKLoginDataMem
+{
+    public readonly WKLoginCheckStatusManager checkStatusManager = new();
+    public WKLoginInfo? loginData;
+
+    public Dictionary<string, string> getLoginDoneData() => WKLoginController.GetLoginDoneData(loginData ?? new WKLoginInfo());
+}
+
+/// <summary>
+/// The login methods of the in-game SDK under the login manager's names: the controller creates
+/// it with itself and keeps the requests, the reply handling and the page choice, which the
+/// manager's operations hand on to.
+/// </summary>
+public sealed class WKLoginManager(WKLoginController controller)
+{
+    public const string TAG = "WKLoginManager";
+
+    public int mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+    public int mLoginMethod = LoginConstants.LOGIN_METHOD_UNLOGIN;
+    public readonly WKLoginDataMem mLogindataMem = new();
+
+    public void GoLogin(WCallback statusCallback) => controller.StartLogin(statusCallback);
+    public void DoAutoLogin(string autokey, WFlowCallback callback) => controller.QuickLogin(autokey, callback);
+    public void DoQuickLogin(string autokey, WFlowCallback callback) => controller.QuickLogin(autokey, callback);
+    public void DoPwdLogin(string phoneStr, string pwdStr, WFlowCallback statusCallback) => controller.GoPwdLogin(phoneStr, pwdStr, statusCallback);
+    public void DoGetSmsCode(string phone, string type, bool isVoiceCode, WFlowCallback statusCallback) => controller.GoGetSmsCode(phone, type, isVoiceCode, statusCallback);
+    public void DoSmsLogin(string phoneStr, string smsCode, WFlowCallback statusCallback) => controller.GoSmsLogin(phoneStr, smsCode, statusCallback);
+    public void DoCheckCodeVerify(int checkCodeType, string checkCodeGuid, string checkCode, string phoneStr, string type, bool voiceMsg, Action<int, string, Dictionary<string, string>?> statusCallback) =>
+        controller.VerifyCheckCode(checkCodeType, checkCodeGuid, checkCode, phoneStr, type, voiceMsg, statusCallback);
+    public void DoSetPwd(string pwd, WFlowCallback statusCallback) => controller.GoSetPwd(pwd, statusCallback);
+    public void DoResetPwdLogin(string phoneNum, string smsCode, string pwdStr, WFlowCallback statusCallback) => controller.GoResetPwdLogin(phoneNum, smsCode, pwdStr, statusCallback);
+    public void DoFillRealInfo(string userName, string idCard, WFlowCallback statusCallback) => controller.GoFillRealInfo(userName, idCard, statusCallback);
+    public void DoPassRealInfo() => controller.PassRealInfo();
+    public void DoCancelRealInfo() => controller.CancelRealInfo();
+    public void DoLogout() => controller.GoLogout(null);
+    public void InitData() => mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+    public WKLoginDataMem GetLoginDataMem() => mLogindataMem;
+}
+
+/// <summary>
+/// The base of the in-game account SDK's entry: the five operations every entry makes its own,
+/// and the agreement and area queries, which do nothing here.
+/// </summary>
+public abstract class WKSDKApi
+{
+    public abstract void WPrivacyAgreement(string appId, WCallback callback);
+    public abstract void WInit(string appId, WCallback callback);
+    public abstract void WLogin(WCallback callback);
+    public abstract void WLogout(WCallback callback);
+    public abstract void WSetLoginArea(string areaId, string groupId);
+
+    public void WGetAreas(WCallback callback) { }
+    public void WGetTicket(WCallback callback) { }
+    public void WGetAgreementContent(WCallback callback) { }
+    public void WGetAgreementUrl(WCallback callback) { }
+    public void WGetAgreementStatus(bool isForLogin, WCallback callback) { }
+    public void WSetUserAgreement(bool isAgree) { }
+}
+
 /// <summary>The in-game account SDK's entry: start-up with the app configuration, login, logout, area and ticket.</summary>
-public sealed class WKSDK
+public sealed class WKSDK : WKSDKApi
 {
     public static WKSDK Instance => ZQ.LifeHeld<WKSDK>.Current ??= new WKSDK();
     internal static void Reset() => ZQ.LifeHeld<WKSDK>.Current = null;
@@ -426,19 +521,25 @@ public sealed class WKSDK
         WLog.OnEvent(WELKIN_SDK_API_CALL, [new(WLogKey.method_name, name)]);
     }
 
-    public void WInit(string appId, WCallback callback)
+    public override void WPrivacyAgreement(string appId, WCallback callback)
+    {
+        WKFlowManager.Instance.WPrivacyAgreement(appId, callback);
+        Report("WPrivacyAgreement");
+    }
+
+    public override void WInit(string appId, WCallback callback)
     {
         WKFlowManager.Instance.WInit(appId, callback);
         Report("WInit");
     }
 
-    public void WLogin(WCallback callback)
+    public override void WLogin(WCallback callback)
     {
         WKLoginController.Instance.StartLogin(callback);
         Report("WLogin");
     }
 
-    public void WLogout(WCallback callback)
+    public override void WLogout(WCallback callback)
     {
         isFromLogout = true;
         PreferenceStore.Shared.SetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE, WKConfig.AGREEMENT_SCENE_LOGOUT);
@@ -446,14 +547,14 @@ public sealed class WKSDK
         Report("WLogout");
     }
 
-    public void WSetLoginArea(string areaId, string groupId)
+    public override void WSetLoginArea(string areaId, string groupId)
     {
         WKServerApi.SetLoginArea(areaId, groupId, WKLoginLocalData.UserId, (e, _) => { if (e.code != 0) Debug.LogWarning("login area: " + e.code + " " + e.msg); });
         Report("WSetLoginArea");
     }
 
     /// <summary>The ticket; a failed request passes its own code and message on (an empty ticket is no success).</summary>
-    public void WGetTicket(WCallback callback)
+    public new void WGetTicket(WCallback callback)
     {
         WKServerApi.GetTickt((e, r) =>
         {

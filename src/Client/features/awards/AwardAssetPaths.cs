@@ -82,6 +82,7 @@ public static class AwardAssetPaths
 
     public static readonly RoadAsset[] Assets =
     [
+        new(AwardBoxWnd.AssetPath, false, [AwardBoxWnd.CloseButton, AwardBoxWnd.ClaimButton, AwardBoxWnd.Descript]),
         new(Hub.Path, false,
         [
             HubClose, HubCloseUp, HubCloseDown, .. SlideButtons, .. SlideButtons.Where(b => b != QuestBtn).Select(b => b + "/" + HubEffect),

@@ -79,7 +79,7 @@ public sealed class zqChatBubble : Behaviour
     /// <summary>The point over the speaker's head on the level's camera, in the 1280-wide interface plane.</summary>
     public Vector3 GetScreenPos()
     {
-        var cam = GameObject.Find(LevelPaths.MainCamera)?.GetComponent<Camera>();
+        var cam = zqGameLevel.instance?.ViewCamera;
         if (cam == null) return Vector3.Zero;
         var p = cam.WorldToScreenPoint(Transform.Position + new Vector3(0, HeadHeight, 0));
         return ScreenToUi(p, Device.ScreenWidth, Device.ScreenHeight);

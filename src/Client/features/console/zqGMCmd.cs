@@ -139,6 +139,7 @@ public sealed partial class zqGMCmd : Behaviour
                 }
                 break;
             case "#debugbundle": CommonMemmory.DebugBundle(); break;
+            case "#monsterinfo": MonsterInfo(); break;
         }
         return true;
     }

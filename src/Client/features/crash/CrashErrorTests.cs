@@ -3,12 +3,17 @@ namespace ZQ;
 /// <summary>The "@error N" lines typed in chat: test errors raised for the exception reports.</summary>
 public static class CrashErrorTests
 {
-    /// <summary>Runs an "@error" line; a raised error leaves as an exception (the chat logs it and goes on).</summary>
+    /// <summary>
+    /// Runs a line that begins with "@error": split on single blanks, its second piece chooses the
+    /// test, whatever follows "@error" in the first ("@error  3" has an empty second piece and runs
+    /// none). A raised error leaves as an exception (the chat logs it and goes on).
+    /// </summary>
     public static void Run(string text)
     {
-        var words = ChatConsole.Words(text);
-        if (words.Length < 2 || words[0] != ChatConsole.ErrorPrefix) return;
-        switch (words[1])
+        if (!text.StartsWith(ChatConsole.ErrorPrefix, StringComparison.Ordinal)) return;
+        var pieces = text.Split(' ');
+        if (pieces.Length < 2) return;
+        switch (pieces[1])
         {
             case "1":
                 Debug.Log("NullPointFunc");

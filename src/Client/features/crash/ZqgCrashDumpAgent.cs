@@ -18,6 +18,12 @@ public enum LogSeverity
 
 public delegate void LogCallbackDelegate(string condition, string stackTrace, LogType type);
 
+/// <summary>A receiver of the application's log lines for the native agent; nothing in the kit derives from it.</summary>
+public abstract class ZqgCallback
+{
+    public abstract void OnApplicationLogCallbackHandler(string condition, string stackTrace, LogType type);
+}
+
 /// <summary>
 /// The crash kit's managed agent: it hooks the engine log, keeps the application log, turns
 /// exception messages, unobserved task faults and the process's unhandled exception into dump

@@ -36,7 +36,7 @@ public sealed class FConvertPanelWnd : Behaviour
     {
         if (Child(path) is not { } go) return null;
         var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
-        icon.panelType = FashionWnd_2.IconPanel;
+        icon.panelType = FashionCell.PanelOf(kind);
         var cell = go.GetComponent<FashionCell>() ?? go.AddComponent<FashionCell>();
         cell.kind = kind;
         cell.part = index;

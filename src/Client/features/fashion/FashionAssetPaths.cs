@@ -74,7 +74,6 @@ public static class FashionAssetPaths
     public const string ClothesPanel = "clothespanel", MallPanel = "mallpanel";
     public const string BagGrid = ClothesPanel + "/panel", MallGrid = MallPanel + "/panel", CellTemplate = "item0";
     public const string HideFashion = ClothesPanel + "/btn_hidefashion", HideFashionTick = HideFashion + "/gou";
-    public const string Tip = ClothesPanel + "/tip", TipName = Tip + "/name", TipWear = Tip + "/btn_wear", TipWearLabel = TipWear + "/Label";
     public const string BuyAll = MallPanel + "/btn_buyall", Restore = MallPanel + "/btn_restore", MallEmpty = MallPanel + "/empty";
     public const string Avatar = "avatarbg/Avatar";
     /// <summary>Children of a goods cell: its price, the currency and a mark for a piece in the cart.</summary>
@@ -169,7 +168,6 @@ public static class FashionAssetPaths
     public const string MergerGrid = "panel", MergerFlag = "flag", MergerArrow = "ArrowBar", MergerConfirm = "Sprite_bottom/Btn_merge",
         MergerClose = "Sprite_title/btn_close", MergerGrey = "PopwndFrame/bg_grey";
 
-    public const string WearText = "穿戴", TakeOffText = "卸下";
     public const string ClothesModeText = "商城", MallModeText = "衣橱";
 
     public static string EquipIcon(int part) => Equips + "/" + IconNames[part];
@@ -191,7 +189,7 @@ public static class FashionAssetPaths
         .. Enumerable.Range(0, 3).SelectMany(i => new[] { EnchantSlot(i) + "/" + EnchantLock, EnchantSlot(i) + "/" + EnchantPlus, EnchantLineFrame(i), EnchantLineLabel(i), EnchantLineButton(i) }),
         .. Enumerable.Range(0, 4).SelectMany(i => new[] { EnchantSlot(i), EnchantSlot(i) + "/" + EnchantDrop }), EnchantSlot(3) + "/" + EnchantWorn,
         .. ConvertLookedUp(), ViewProperty,
-        HideFashion, HideFashionTick, Tip, TipName, TipWear, TipWearLabel, BuyAll, Restore, MallEmpty, Avatar,
+        HideFashion, HideFashionTick, BuyAll, Restore, MallEmpty, Avatar,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { EquipIcon(p), EquipIcon(p) + "/" + CartMark, EquipRedPoint(p), EquipRedPoint(p) + "/" + RedDot }),
         .. Enumerable.Range(0, 4).SelectMany(t => new[] { MainTab(t), MainTabRedPoint(t), MainTabRedPoint(t) + "/" + RedDot }),
         .. Enumerable.Range(0, 4).SelectMany(i => new[] { SubButton(i), SubButton(i) + "/" + SubSelect, SubButton(i) + "/" + SubName }),

@@ -48,7 +48,6 @@ static class FashionDump
             ["bag"] = Cells(wnd.bagCells, Tid),
             ["goods"] = Cells(wnd.mallCells, Tid),
             ["cart"] = new JsonArray([.. wnd.m_shoppingcart.Values.Select(p => (JsonNode?)p.templateID)]),
-            ["tip"] = wnd.selectedUid == 0 ? null : store?.getItem(wnd.selectedUid)?.templateID,
             ["buy"] = buy is { GameObject.ActiveInHierarchy: true } ? new JsonObject
             {
                 ["pieces"] = buy.shownGoods.Count, ["diamonds"] = buy.diamondTotal, ["fragments"] = buy.fragmentTotal, ["pay"] = buy.bPayEnable,

@@ -140,8 +140,9 @@ public sealed partial class FashionWnd_2
     }
 
     /// <summary>A slot icon: in the mall it takes the tried piece off, or lists the part when empty; in the clothes it picks the worn piece or filters the bag.</summary>
-    public void WornSlot_Click(int part, ulong itemId)
+    public void WornSlot_Click(int part, zqItemIcon_1 icon)
     {
+        ulong itemId = icon.itemId;
         bool empty = itemId is 0 or ulong.MaxValue;
         if (IsMallMode)
         {
@@ -150,8 +151,9 @@ public sealed partial class FashionWnd_2
             else SelectPart(part);
             return;
         }
-        if (!empty) Select(itemId);
-        else SelectPart(part);
+        // A worn piece opens the fashion tip (its take-off), and the bag turns to the piece's part.
+        if (!empty) icon.RunClick();
+        SelectPart(part);
     }
 
     /// <summary>Buy all: the buy window with every piece of the cart; an empty cart says so.</summary>

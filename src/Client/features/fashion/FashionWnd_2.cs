@@ -13,6 +13,9 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
 {
     /// <summary>The icons of this window act through this window only.</summary>
     public const int IconPanel = 5;
+    /// <summary>The panel kinds whose icons open the shared fashion tip: the bag's cells, the worn slots, the convert grid and its bar.</summary>
+    public const int Panel_FBag = zqTipWnd_2.Panel_FBag, Panel_FEquip = zqTipWnd_2.Panel_FEquip,
+        Panel_FConvertItem = zqTipWnd_2.Panel_FConvertItem, Panel_FConvertSelectItem = zqTipWnd_2.Panel_FConvertSelectItem;
     public const int ShopType = (int)eShopType.eST_Fashion;
     /// <summary>Grid steps of the bag and the mall.</summary>
     public const float BagStepX = 110, BagStepY = 110, MallStepX = 210, MallStepY = 250;
@@ -23,8 +26,6 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     public readonly Dictionary<int, zqGameItem> m_saveFashionEquip = new();
     /// <summary>The cart: goods uid → the tried piece (one per slot, so at most eight).</summary>
     public readonly Dictionary<int, zqGameItem> m_shoppingcart = new();
-    /// <summary>The piece picked in the clothes panel (0 none).</summary>
-    public ulong selectedUid;
     [Find(P.Avatar)] public UITexture? m_avatar;
     public readonly zqItemIcon_1?[] FEquips = new zqItemIcon_1?[P.Parts];
     public readonly List<zqItemIcon_1> bagCells = new();
@@ -100,7 +101,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     static zqItemIcon_1 Cell(GameObject go, int kind, int part)
     {
         var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
-        icon.panelType = IconPanel;
+        icon.panelType = FashionCell.PanelOf(kind);
         var cell = go.GetComponent<FashionCell>() ?? go.AddComponent<FashionCell>();
         cell.kind = kind;
         cell.part = part;
@@ -142,10 +143,8 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
         LeavePanels();
         Child(P.ClothesPanel)?.SetActive(true);
         Child(P.MallPanel)?.SetActive(false);
-        selectedUid = 0;
         RefreshFBag();
         RefreshFEquip();
-        RefreshTip();
         SetHideFashion(Hero is { mbHideAvatar: true });
     }
 
@@ -321,9 +320,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
         else
         {
             m_nFBagType = part;
-            selectedUid = 0;
             RefreshFBag();
-            RefreshTip();
         }
     }
 
@@ -404,41 +401,6 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     /// <summary>The worn fashion pieces the slot icons show in clothes mode, by part (0 empty), for the dump and tests.</summary>
     public ulong[] ShownEquipIds() => [.. FEquips.Select(i => i?.itemId is { } id && id != ulong.MaxValue ? id : 0)];
 
-    /// <summary>Picks a bag or worn piece: the tip shows its name and whether it is worn or taken off.</summary>
-    public void Select(ulong uid)
-    {
-        selectedUid = Store?.getItem(uid) is { itemClass: zqGameItem.ClassFashion } ? uid : 0;
-        RefreshTip();
-    }
-
-    void RefreshTip()
-    {
-        var item = selectedUid == 0 ? null : Store?.getItem(selectedUid);
-        Child(P.Tip)?.SetActive(item != null);
-        if (item == null) return;
-        if (Child<UILabel>(P.TipName) is { } name)
-        {
-            var t = Conf.GetItemById(item.templateID);
-            name.Text = "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(item.quility)) + "]" + (t?.ShowName ?? string.Empty);
-        }
-        if (Child<UILabel>(P.TipWearLabel) is { } l) l.Text = item.bagIndex == zqGameItemMgr.Panel_FEquip ? P.TakeOffText : P.WearText;
-    }
-
-    /// <summary>Wears the picked bag piece or takes off the picked worn one; a piece the hero cannot wear says why and sends nothing.</summary>
-    public void Wear_Click()
-    {
-        if (Store?.getItem(selectedUid) is not { } item) return;
-        if (item.bagIndex == zqGameItemMgr.Panel_FEquip) zqItemMsg.notifyEquipItem(item.instanceID, 0);
-        else if (!item.CanEquip(Hero, out string error))
-        {
-            if (error.Length > 0) Ui?.ShowMsgLine(error, MSGCOLOR.Yellow);
-            return;
-        }
-        else zqItemMsg.notifyEquipItem(item.instanceID, 1);
-        selectedUid = 0;
-        RefreshTip();
-    }
-
     /// <summary>The item messages' refresh after a fashion piece moved: in the mall the outfit is saved anew and the cart put on again.</summary>
     public void OnWornChanged()
     {
@@ -449,7 +411,6 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
         }
         RefreshFBag();
         RefreshFEquip();
-        RefreshTip();
     }
 
     // ---- the convert suit preview ----
@@ -528,6 +489,16 @@ public sealed class FashionCell : Behaviour
 {
     public const int Bag = 0, Worn = 1, Goods = 2, MergePick = 3, TransformPick = 4, TransformSlot = 5, EnchantPick = 6, EnchantSlot = 7, ConvertPick = 8, ConvertMaterial = 9, MergeSlot = 10;
     public int kind, part;
+
+    /// <summary>The icon panel of a cell kind: the tip's buttons follow it.</summary>
+    public static int PanelOf(int kind) => kind switch
+    {
+        Bag => FashionWnd_2.Panel_FBag,
+        Worn => FashionWnd_2.Panel_FEquip,
+        ConvertPick => FashionWnd_2.Panel_FConvertSelectItem,
+        ConvertMaterial => FashionWnd_2.Panel_FConvertItem,
+        _ => FashionWnd_2.IconPanel,
+    };
     /// <summary>The goods uid a goods cell shows.</summary>
     public int goodsUid;
 
@@ -541,8 +512,9 @@ public sealed class FashionCell : Behaviour
         bool piece = id is not (0 or ulong.MaxValue);
         switch (kind)
         {
-            case Bag when piece: wnd.Select(id); break;
-            case Worn: wnd.WornSlot_Click(part, id); break;
+            // A bag piece, a worn piece and the convert grid's and bar's pieces open the fashion tip, whose buttons act.
+            case Bag or ConvertPick or ConvertMaterial when piece: icon.RunClick(); break;
+            case Worn: wnd.WornSlot_Click(part, icon); break;
             case Goods: wnd.FMallTryOn(goodsUid); break;
             case MergeSlot:
                 if (part == FashionWnd_2.SlotMerger) wnd.MergerSlot_Click();
@@ -553,9 +525,6 @@ public sealed class FashionCell : Behaviour
             case TransformSlot: wnd.TransformSlot_Click(part); break;
             case EnchantPick: wnd.EnchantPick_Click(id); break;
             case EnchantSlot: wnd.EnchantSlot_Click(part); break;
-            // The convert grid's piece goes into the bar, a bar piece comes out.
-            case ConvertPick when piece: wnd.ConvertPanel?.CheckAddConvertItem(id); break;
-            case ConvertMaterial when piece: wnd.ConvertPanel?.RemoveConvertItem(id); break;
         }
     }
 }

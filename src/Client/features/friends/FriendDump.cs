@@ -38,6 +38,9 @@ public static class FriendDump
             ["friendId"] = wnd?.FriendID?.Text,
             ["petShown"] = wnd?.friinfo is { ActiveInHierarchy: true } ? wnd.petId : null,
             ["petModel"] = wnd?.petModel is { IsAlive: true, ActiveInHierarchy: true },
+            ["figure"] = wnd?.figure is { IsAlive: true, GameObject.ActiveInHierarchy: true } fig
+                ? new JsonObject { ["friend"] = wnd.shownFriend?.name, ["ready"] = fig.ready, ["worn"] = new JsonArray([.. (wnd.shownFriend?.equipList ?? []).Select(e => (JsonNode?)e.templateID)]) }
+                : null,
             ["redPoint"] = zqNewInfoMgr.HasInstance && zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_Friend),
             ["clipboard"] = wnd is { GameObject.ActiveInHierarchy: true } ? Engine.Input.Clipboard : null,
             ["choice"] = Choice(),

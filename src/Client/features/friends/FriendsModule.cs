@@ -60,7 +60,14 @@ public sealed class FriendsModule : FeatureModule, ITableLoaded
         .Route("close_friendinfo", _ => Window?.HideFriInfo())
         .Route(W.CopyIdButton, _ => Window?.OnClickCopyFriendIDBtn())
         .Route(W.OnlineButton, _ => Window?.OnLine())
-        .Route(zqFriPetBtn.ButtonName, b => { if (b.GameObject.GetComponent<zqFriPetBtn>() is { tid: > 0 } pet) Window?.ShowPetAvatar((int)Math.Min(pet.tid, int.MaxValue)); })
+        .Route(zqFriPetBtn.ButtonName, b =>
+        {
+            if (b.GameObject.GetComponent<zqFriPetBtn>() is not { tid: > 0 } pet) return;
+            int tid = (int)Math.Min(pet.tid, int.MaxValue);
+            // A row's pet opens the detail panel on that friend; the panel's own switches back from the figure.
+            if (Row(b, 1) is { } r && zqFriendMgr.Instance.GetFriend(r.id) is { } friend) Window?.ShowFriendDetail(friend, tid);
+            else Window?.ShowPetAvatar(tid);
+        })
         .State(() => new FriendState());
 
     /// <summary>The row <paramref name="up"/> levels above the clicked button, or null.</summary>
@@ -110,6 +117,8 @@ public sealed class FriendsModule : FeatureModule, ITableLoaded
     public void notifyRemoveFri(string id) => zqFriendMsg.notifyRemoveFri(id);
     /// <summary>The online friends, sorted (the invite lists' friends tab).</summary>
     public List<zqFriend> OnlineFriends() => zqFriendMgr.Instance.GetOnlineFriends();
+    /// <summary>Moves whenever who of the friends is online may have changed.</summary>
+    public int OnlineChanges => zqFriendMgr.Instance.onlineChanges;
     // The UI manager's wrappers of the friend window: nothing while the window was never loaded.
     public void RefreshFri() => Window?.Refresh();
     public void RefreshFriRequest() => Window?.RefreshFriRequest();
@@ -191,7 +200,7 @@ public static class FriendAssetPaths
         [
             W.TabFri, W.TabAddFri, W.TabInvite, W.EpPanel, W.GetEpNum, W.SendEpNum, W.FriendNum, W.FriendIDLabel, W.CopyButton, W.OnlineCheck,
             W.FriCopyItem, W.AddDrag, W.AddBar, W.CopyItem, W.SearchItem, W.Input, W.SearchLabel, W.SearchSprite1, W.RandomFri, W.FriInfo, W.Avatar, W.PetAvatar,
-            W.Close, W.PetName, W.FriInfo + "/close_friendinfo", W.FriCopyItem + "/" + R.Pet + "/" + zqFriPetBtn.Icon, "tabs/tab_friend", "tabs/tab_add", W.EpPanel + "/btn_getAllAp", W.EpPanel + "/btn_sendAllAP", W.SearchItem + "/btn_searchfri",
+            W.Close, W.PetName, W.FriInfo + "/close_friendinfo", W.DetailButton, W.PanelPet, W.PanelPet + "/" + zqFriPetBtn.Icon, W.FriCopyItem + "/" + R.Pet + "/" + zqFriPetBtn.Icon, "tabs/tab_friend", "tabs/tab_add", W.EpPanel + "/btn_getAllAp", W.EpPanel + "/btn_sendAllAP", W.SearchItem + "/btn_searchfri",
             .. RowParts.Select(p => W.FriCopyItem + "/" + p),
             .. new[] { R.Head, R.Level, R.NameLabel, R.Power, R.AddBtn, R.Accept, R.Refuse, R.RcmFriBtn }.Select(p => W.CopyItem + "/" + p),
         ]),

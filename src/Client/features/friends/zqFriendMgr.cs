@@ -23,6 +23,8 @@ public sealed class zqFriendMgr
     public int curPage;
     public string removeItem = string.Empty;
     public int sendEp, sendEpMax, getEp, getEpMax;
+    /// <summary>Counts the changes of who is online (a list, a friend come or gone): the lists of online friends elsewhere draw again when it moves.</summary>
+    public int onlineChanges;
 
     static string Dec(ulong v) => v.ToString(CultureInfo.InvariantCulture);
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);

@@ -202,6 +202,7 @@ public static partial class zqFriendMsg
     {
         var mgr = Mgr;
         mgr.Clear();
+        mgr.onlineChanges++;
         var info = m.m_Info;
         int n = Math.Min((int)Math.Min(info.m_Count, int.MaxValue), info.m_List.Length);
         for (int i = 0; i < n; i++)
@@ -326,6 +327,7 @@ public static partial class zqFriendMsg
                 break;
             case 4:
                 f.isOnline = p.m_Property.m_Online.m_IsOnline == 1;
+                Mgr.onlineChanges++;
                 break;
         }
         RefreshFri();

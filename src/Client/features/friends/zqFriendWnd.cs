@@ -14,7 +14,11 @@ public sealed class zqFriendWnd : WidgetBehaviour
         FriCopyItem = TabFri + "/friItem", AddDrag = TabAddFri + "/dragpanel", AddBar = TabAddFri + "/scrollBar", CopyItem = AddDrag + "/item", SearchItem = TabAddFri + "/searchItem",
         Input = SearchItem + "/Input", SearchLabel = SearchItem + "/Sprite (line3)/Label", SearchSprite1 = SearchItem + "/Sprite (line3)/Sprite1",
         RandomFri = TabAddFri + "/btn_RandomFri", OnlineCheck = EpPanel + "/" + OnlineButton + "/check", OnlineButton = "btn_onlineonly",
-        FriInfo = "friinfo", Avatar = "friinfo/friAvatar", PetAvatar = "friinfo/petAvatar", PetName = "friinfo/petName", Close = "close_friend";
+        FriInfo = "friinfo", Avatar = "friinfo/friAvatar", PetAvatar = "friinfo/petAvatar", PetName = "friinfo/petName", Close = "close_friend",
+        DetailButton = "friinfo/btn_detailinfo", PanelPet = "friinfo/" + zqFriPetBtn.ButtonName;
+    /// <summary>Where the friend's figure stands in its holder, and its size (the window camera draws the UI layer).</summary>
+    public static readonly Vector3 FigureAt = new(0, -160, -200);
+    public const float FigureScale = 150f;
     public const float RowPitch = 130;
     public const string CopyDone = "好友ID复制成功～", IdFormat = "好友ID: {0}";
 
@@ -188,11 +192,43 @@ public sealed class zqFriendWnd : WidgetBehaviour
         Engine.Input.Clipboard = MyFriendId.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The friend whose detail panel shows, and its figure once built (gone with the holder at the panel's close).</summary>
+    [NonSerialized] public zqFriend? shownFriend;
+    [NonSerialized] public zqFriAvatar? figure;
+
+    /// <summary>A friend's row opens the detail panel on the friend's pet; the panel's own pet button and its figure button switch between the two.</summary>
+    public void ShowFriendDetail(zqFriend friend, int petTid)
+    {
+        if (shownFriend?.id != friend.id && figure != null)
+        {
+            Destroy(figure.GameObject);
+            figure = null;
+        }
+        shownFriend = friend;
+        Find(PanelPet)?.GetComponent<zqFriPetBtn>()?.SetInfo((ulong)Math.Max(0, petTid));
+        ShowPetAvatar(petTid);
+    }
+
+    /// <summary>The figure holder in place of the pet's, with the shown friend's figure in it: its sex, hair, skin and job, in what it wears.</summary>
     public void ShowFriAvatar()
     {
         petAvatar?.SetActive(false);
         avatar?.SetActive(true);
+        if (shownFriend != null && Find(PetName)?.GetComponent<UILabel>() is { } name) name.Text = Engine.UI.UIMarkup.Escape(shownFriend.name);
+        if (shownFriend is not { } f || avatar == null || figure is { IsAlive: true } || zqConfDataMgr.Instance.m_bLowMemory) return;
+        int job = Math.Clamp(f.job, 0, byte.MaxValue);
+        var info = new zqGameActorCreateInfo
+        {
+            mDBID = ulong.TryParse(f.id, NumberStyles.None, CultureInfo.InvariantCulture, out var dbid) ? dbid : 0,
+            mGender = (byte)f.gender, mHairStyle = (byte)f.hairStyle, mSkinColor = (byte)f.color, mJob = (byte)job, mBaseJob = (byte)BaseJob(job),
+            mLevel = int.TryParse(f.level, NumberStyles.None, CultureInfo.InvariantCulture, out var lv) ? lv : 0, militaryLevel = f.militaryLevel,
+            mRoleName = f.name, mbWithHat = f.bWithHat, mbHideAvatar = f.bHideAvatar,
+        };
+        figure = zqFriAvatar.Build(avatar.Transform, info, [.. f.equipList.Select(e => (uint)Math.Max(0, e.templateID))], FigureAt, FigureScale, PetWindowPaths.UiLayer);
     }
+
+    /// <summary>A job's base job: the first of its line of three (1, 4, 7, 10).</summary>
+    public static int BaseJob(int job) => job is >= 1 and <= 12 ? (job - 1) / 3 * 3 + 1 : job;
 
     /// <summary>Closes the detail panel: the figure shown goes with its holder, a fresh holder waits for the next friend's.</summary>
     public void HideFriInfo()
@@ -208,6 +244,7 @@ public sealed class zqFriendWnd : WidgetBehaviour
             avatar.SetActive(true);
         }
         friinfo?.SetActive(false);
+        (figure, shownFriend) = (null, null);
         zqResourceMgr.Instance.ClearForSceneLoad();
     }
 

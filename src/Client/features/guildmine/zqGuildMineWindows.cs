@@ -57,9 +57,9 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
     public static void ReflashMyCave(GameObject? slot, int kind, string prefix)
     {
         if (slot == null) return;
-        var own = Mgr?.MyMine(kind);
-        SetText(Under<UILabel>(slot, "lbWord"), prefix + MyCaveText(own, Now));
-        At(slot, "effect")?.SetActive(ReadyToCollect(own, Now));
+        var cave = slot.GetComponent<zqGuildMineMyCave>() ?? slot.AddComponent<zqGuildMineMyCave>();
+        cave.prefix = prefix;
+        cave.ReflashUI(kind);
     }
 
     /// <summary>What an own-mine slot says: occupy, the time left, or done.</summary>
@@ -164,31 +164,13 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
         SetText(Find<UILabel>("bottom/lbPageNum"), PageText(page, pages));
         Find("mines/btnLast")?.SetActive(page != 1);
         Find("mines/btnNext")?.SetActive(page != pages);
-        ulong me = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
         for (int i = 0; i < PageSize; i++)
         {
             int at = (page - 1) * PageSize + i;
             var item = Find("mines/" + zqGuildMineBtn.MinePrefix + N(i));
             if (item == null) continue;
-            bool shown = at < listed;
-            item.SetActive(shown);
-            if (!shown) continue;
-            var m = Mines[at];
-            var (name, time) = EntryText(m, Now);
-            SetText(Under<UILabel>(item, "lbName"), name);
-            SetText(Under<UILabel>(item, "lbTime"), time);
             // The picture tells a free mine from an occupied and a finished one; the own mine's mark replaces its words.
-            var state = StateOf(m, Now, me);
-            bool mine = state is EntryState.OccupiedMine or EntryState.DoneMine;
-            if (EntrySprites(m_iMineType) is var (empty, begin, anm, complete))
-                foreach (var (path, sprite) in new[] { ("empty", empty), ("begin", begin), ("begin/anm", anm), ("complete", complete) })
-                    if (Under<UISprite>(item, path) is { } s) s.SpriteName = sprite;
-            At(item, "empty")?.SetActive(state == EntryState.Free);
-            At(item, "begin")?.SetActive(state is EntryState.Occupied or EntryState.OccupiedMine);
-            At(item, "complete")?.SetActive(state is EntryState.Done or EntryState.DoneMine);
-            At(item, "lbName")?.SetActive(!mine);
-            At(item, "lbTime")?.SetActive(state is EntryState.Occupied or EntryState.Done);
-            At(item, "mypic")?.SetActive(mine);
+            (item.GetComponent<zqGuildMineItem>() ?? item.AddComponent<zqGuildMineItem>()).ReflashItemUI(at < listed ? at : -1, m_iMineType);
         }
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++)
             zqGuildMineWnd.ReflashMyCave(Find("bottom/mylistmine" + N(k - 1)), k, Title(k) + "\n");
@@ -348,6 +330,8 @@ public sealed class zqGuildMineDefWnd : GuildMineBagWindow
 public sealed class zqGuildMineInfoWnd : GuildMineWindow
 {
     public int m_iMineType = 1, m_iIndex = -1;
+    /// <summary>The log rows made so far by row number, in key order; rows are never removed.</summary>
+    public readonly MyHashTable petRecordList = new();
 
     static zqGuildMineInfoWnd? Loaded => zqGuildMineControl.m_GuildMineInfoWnd?.GetComponent<zqGuildMineInfoWnd>();
     SGuildPirateMine? Mine => Mgr?.ListOf(m_iMineType) is { } l && m_iIndex >= 0 && m_iIndex < l.Count ? l[m_iIndex] : null;
@@ -426,12 +410,10 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
         for (int i = 0; i < n; i++)
         {
             if (m.m_MineLogList[i] is not { } log || Row(panel, template, RecordPrefix, i, RecordPitch) is not { } row) continue;
-            row.SetActive(true);
             shown++;
-            At(row, "bg")?.SetActive(i % 2 == 0);
-            if (Under<UISprite>(row, "result") is { } r) r.SpriteName = log.m_Result != 0 ? "sl" : "fl";
-            SetText(Under<UILabel>(row, "txtTime"), zqConfDataMgr.Instance.ConvertServerTimeToStrClientTime(log.m_Timestamp * 1000.0));
-            SetText(Under<UILabel>(row, "txtDesc"), RecordText(log));
+            var record = row.GetComponent<zqGuildMineInfoRecord>() ?? row.AddComponent<zqGuildMineInfoRecord>();
+            petRecordList[i] = record;
+            record.ReflashUI(i, log);
         }
         if (panel != null)
             foreach (var child in panel.Transform)

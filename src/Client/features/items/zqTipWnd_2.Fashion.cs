@@ -32,7 +32,12 @@ public sealed partial class zqTipWnd_2
         go.SetActive(b.Shown);
         go.Transform.LocalPosition = go.Transform.LocalPosition with { X = b.X };
         if (b.Word != null && Under(go, P.Word)?.GetComponent<UISprite>() is { } w) w.SpriteName = b.Word;
-        if (b.Text != null && Under(go, P.Word + "/Label")?.GetComponent<UILabel>() is { } l) l.Text = b.Text;
+        if (b.Text != null && Under(go, P.Word + "/Label")?.GetComponent<UILabel>() is { } l)
+        {
+            l.Text = b.Text;
+            // The label reads the chosen word; the word's picture stays as the button's name for it, unseen under the label.
+            if (Under(go, P.Word)?.GetComponent<UISprite>() is { } picture) picture.Alpha = 0;
+        }
     }
 
     void FText(string path, string text)

@@ -6,8 +6,6 @@ namespace ZQ;
 // passive skill with its level, its learning cost and conditions and the next level's description.
 public sealed partial class zqTipWnd_2
 {
-    public static readonly string[] SkillForms = ["Form_Cutting", "Form_Defend", "Form_Recover", "Form_Destroy", "Form_Magic", "Form_Secret", "Form_Technique", "Form_Agile", "Form_Holy"];
-    public static readonly string[] Elements = ["Element_None", "Element_Ice", "Element_Fire", "Element_Poison", "Element_Thunder"];
     public const string Orange = "ffb30f";
 
     /// <summary>A description with its bracketed pieces in orange and the rest in white, the brackets dropped.</summary>
@@ -23,7 +21,8 @@ public sealed partial class zqTipWnd_2
     /// <summary>The next level's skill id, or null at the last level (a next-level field from -99 to 99).</summary>
     public static int? NextLevelId(int nextLevel) => nextLevel is >= -99 and <= 99 ? null : nextLevel / 100;
 
-    static string NameOf(string[] names, int i) => i >= 0 && i < names.Length ? Str(names[i]) : string.Empty;
+    /// <summary>The text of the member's name; a value the enumeration does not name shows nothing.</summary>
+    static string NameOf<T>(T value) where T : struct, Enum => Enum.IsDefined(value) ? Str(value.ToString()) : string.Empty;
 
     public void ShowSkillTip(int id, int job)
     {
@@ -33,8 +32,8 @@ public sealed partial class zqTipWnd_2
         if (Under(skillPanel, P.SkillIcon)?.GetComponent<UISprite>() is { } icon) icon.SpriteName = s.icon ?? string.Empty;
         Set("Tip_Skill_Name", s.strName ?? string.Empty);
         Set("Tip_Skill_IsPassive", Str("Active"));
-        Set("Skill_Tip_Form", NameOf(SkillForms, s.byShape));
-        Set("Skill_Tip_Att", NameOf(Elements, s.byDamegePro));
+        Set("Skill_Tip_Form", NameOf((SkillForm)s.byShape));
+        Set("Skill_Tip_Att", NameOf((Skill_ElementType)s.byDamegePro));
         Set("Skill_Tip_Consume", (s.byIsLead == 1 ? 0 : s.dwCostSP).ToString(CultureInfo.InvariantCulture));
         Set("Skill_Tip_Request", Str("AllWeapon"));
         Set("Skill_Tip_CD", F("{0}{1}", s.dwCooldown / 1000, Str("Second")));

@@ -50,6 +50,13 @@ public static class LubinAssetPaths
         [DescBtn, DescPnl, DescClose, DescLabel, RankBtn, RankBtn + "/" + RankLabel, Parent, ItemTemplet, PersionBtn, TeamBtn, CloseBtn, WarName, MainName, MainLevel, WaitPanl, WaitPanlBtn, WaitPanlBtn1,
          ItemTemplet + "/" + ItemName, ItemTemplet + "/" + ItemLock, ItemTemplet + "/" + ItemSelect, ItemTemplet + "/" + ItemHeart, .. Enumerable.Range(0, Stars).Select(i => ItemTemplet + "/" + ItemStar + i)];
 
+    /// <summary>The prop window and its detail, and the objects their code looks up.</summary>
+    public static readonly RoadAsset[] PropAssets =
+    [
+        new(PropWnd.AssetPath, false, [PropWnd.CloseButton, PropWnd.Template, PropWnd.Grid, PropWnd.Template + "/icon", PropWnd.Template + "/color"]),
+        new(PropInfoPanel.AssetPath, false, [PropInfoPanel.CloseButton, PropInfoPanel.NameLabel, PropInfoPanel.IconSprite, PropInfoPanel.ColorSprite, PropInfoPanel.InfoLabel, PropInfoPanel.InfoView]),
+    ];
+
     public static IEnumerable<string> SettleLookedUp() =>
         [Dropparent, Bagparent, DropCatcher, GoOnBtn, SettleDesc,
          .. Enumerable.Range(1, DropSlots).Select(i => Dropparent + "/" + Item + i), .. Enumerable.Range(1, BagSlots).Select(i => Bagparent + "/" + Item + i)];

@@ -15,7 +15,11 @@ public sealed class LubinModule : FeatureModule<LubinState>
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
         .Window(LubinAssetPaths.Windows)
+        .LooksUp(LubinAssetPaths.PropAssets)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
+
+    /// <summary>Whether the hero leads the run as the server last named its leader (its client runs the run's monsters).</summary>
+    public bool HeroLeads => State.TeamLeaderId != 0 && State.TeamLeaderId == zqGlobalDatabase.MainCharProperties?.DBID;
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
     /// <summary>The run's temporary items in the bag, null before the run's state.</summary>

@@ -76,15 +76,11 @@ public sealed class ChargeTab : TabBase
         else if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.White);
     }
 
-    /// <summary>One charge table row as the page reads it.</summary>
-    public sealed record Entry(string UId, int Rmb, int Cash, int Double, int MonthCardId, int IsOnSale, string Icon, int PassCheckType);
-
-    public static IEnumerable<Entry> Entries() => zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(zqMallManager.RmbTable)).Select(r => new Entry(
-        zqConfDataMgr.TextCell(r, "UId").Trim(), zqConfDataMgr.IntOr(r, "Rmb"), zqConfDataMgr.IntOr(r, "Cash"), zqConfDataMgr.IntOr(r, "Double"),
-        zqConfDataMgr.IntOr(r, "MonthCardId"), zqConfDataMgr.IntOr(r, "IsOnSale"), zqConfDataMgr.TextCell(r, "Icon"), zqConfDataMgr.IntOr(r, "PassCheckType")));
+    /// <summary>The charge table's rows in table order.</summary>
+    public static IEnumerable<RmbCharge> Entries() => zqConfDataMgr.Instance.m_rmbChargeDB;
 
     /// <summary>Whether the page lists a row: never the pass, no cards during store review, and only where it is on sale.</summary>
-    public static bool Listed(Entry e, bool review, RuntimePlatform platform)
+    public static bool Listed(RmbCharge e, bool review, RuntimePlatform platform)
     {
         if (e.PassCheckType == 1) return false;
         if (review && e.MonthCardId is 1 or 3 or 4) return false;
@@ -113,7 +109,7 @@ public sealed class ChargeTab : TabBase
         }
     }
 
-    void Fill(GameObject slot, Entry e, zqMallManager mgr)
+    void Fill(GameObject slot, RmbCharge e, zqMallManager mgr)
     {
         slot.SetActive(true);
         listed.Add(e.UId);

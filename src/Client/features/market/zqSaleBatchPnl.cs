@@ -91,8 +91,9 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
 
     static ulong Config(string key) => zqTradeRingMgr.ConfigLong(key) is { } v && v > 0 ? (ulong)v : 0;
 
-    /// <summary>The fee of a total by the "config" rows.</summary>
-    public static long FeeOf(long total) => HostFee(total, Config("tradeHostCoinPercent"), Config("tradeHostCoinBase"), Config("tradeHostMaxCoin"));
+    /// <summary>The fee of a total by the "config" rows (a missing row reads 0); without the "config" table the fee is the total.</summary>
+    public static long FeeOf(long total) => zqConfDataMgr.Instance.GetTable("config") == null ? total
+        : HostFee(total, Config("tradeHostCoinPercent"), Config("tradeHostCoinBase"), Config("tradeHostMaxCoin"));
 
     // ---- the page ----
 

@@ -34,18 +34,9 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
     {
         base.Awake();
         m_PetCard?.SetActive(false);
-        Click(Node(P.SelectClose), zqOfflineAwardControl.CloseOfflineAwardSltWnd);
-        Click(Node(P.SelectConfirm), Confirm);
-        for (int j = 0; j < P.Filters.Length; j++)
-        {
-            int job = j;
-            Click(Node(P.Filters[j]), () => SetFilter(job));
-        }
+        foreach (var path in (string[])[P.SelectClose, P.SelectConfirm, .. P.Filters]) zqOfflineAwardWnd.Ensure<zqOfflineAwardBtnClick>(Node(path));
         for (int k = 0; k < 3; k++)
-        {
-            int slot = k;
-            Click(Node(P.Slot(k)), () => OnSlot(slot));
-        }
+            if (zqOfflineAwardWnd.Ensure<zqOfflineAwardPetSltedCard>(Node(P.Slot(k))) is { } slot) slot.index = k;
     }
 
     public void ActiveOfflineAwardSltWnd(GameObject? pre)
@@ -62,14 +53,14 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
 
     static int PetLevel() => zqConfDataMgr.Instance.m_ptTreasurePetAwardItemDB.FirstOrDefault()?.iPetLvl ?? 0;
 
-    void SetFilter(int job)
+    public void SetFilter(int job)
     {
         if (m_iBagType == job) return;
         m_iBagType = job;
         ReflashPetBag();
     }
 
-    void Confirm()
+    public void Confirm()
     {
         Array.Copy(m_uuSelectedList, Mgr.m_uuSelectPetID, 3);
         zqOfflineAwardControl.CloseOfflineAwardSltWnd();
@@ -182,7 +173,7 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
         for (int k = 0; k < 3; k++) Node(P.Slot(k) + "/" + P.CardEffect)?.SetActive(on);
     }
 
-    void OnSlot(int slot)
+    public void OnSlot(int slot)
     {
         if (zqOfflineAwardControl.SelectShown != this) return;
         if (m_uuSelectID == Empty)

@@ -70,19 +70,18 @@ public sealed class zqOfflineAwardWnd : WidgetBehaviour
     {
         base.Awake();
         findAwardItem?.SetActive(false);
-        Click(Node(P.Close), zqOfflineAwardControl.CloseOfflineAwardWnd);
-        Click(Node(P.NoStart + "/" + P.Start), () => OnStart(false));
-        Click(Node(P.NoStart + "/" + P.HighStart), () => OnStart(true));
-        Click(m_btnGetAward, () => { if (zqOfflineAwardControl.Shown == this) zqOfflineAwardMsg.Send_CS_PT_TREASURE_RESULT_REQ(m_iCurHoleIndex); });
+        // The named buttons, the caves and the team's cards answer their taps through their own components.
+        foreach (var path in new[] { P.Close, P.NoStart + "/" + P.Start, P.NoStart + "/" + P.HighStart, P.Started + "/" + P.GetAward })
+            Ensure<zqOfflineAwardBtnClick>(Node(path));
         for (int k = 0; k < 4; k++)
-        {
-            int hole = (k + 1) * 1000 + 1;
-            Click(Node(P.Cave(k)), () => OnCave(hole));
-        }
+            if (Ensure<zqOfflineAwardCaveBtn>(Node(P.Cave(k))) is { } cave && cave.m_iCaveID == 1001) cave.m_iCaveID = (k + 1) * 1000 + 1;
         for (int k = 1; k <= P.PaperCount; k++)
             if (Node(P.Paper(k)) is { } go && go.GetComponent<zqOfflineAwardPaper>() is { } paper) Click(go, () => paper.OnClick(zqOfflineAwardControl.Shown));
-        for (int k = 0; k < 3; k++) Click(Node(P.Pet(P.NoStart, k)), () => zqOfflineAwardControl.ActiveOfflineAwardSltWnd(null));
+        for (int k = 0; k < 3; k++)
+            if (Ensure<zqOfflineAwardPetCard>(Node(P.Pet(P.NoStart, k))) is { } card) card.index = k;
     }
+
+    internal static T? Ensure<T>(GameObject? go) where T : Component, new() => go == null ? null : go.GetComponent<T>() ?? go.AddComponent<T>();
 
     public void ActiveOfflineAwardWnd(GameObject? pre)
     {
@@ -92,7 +91,8 @@ public sealed class zqOfflineAwardWnd : WidgetBehaviour
         ReflashCaveButtonUI();
     }
 
-    void OnCave(int hole)
+    /// <summary>A cave tapped while the window shows: its hole becomes the one shown, with no pets chosen.</summary>
+    public void SelectHole(int hole)
     {
         if (zqOfflineAwardControl.Shown != this || m_iCurHoleIndex == hole) return;
         Mgr.ClearSelectPetID();
@@ -111,7 +111,8 @@ public sealed class zqOfflineAwardWnd : WidgetBehaviour
         ReflashCaveButtonUI();
     }
 
-    void OnStart(bool crazy)
+    /// <summary>A start tapped: the chosen pets go hunting in the hole shown (the crazy hunt after its price is confirmed).</summary>
+    public void StartHunt(bool crazy)
     {
         if (Mgr.IsSelectPetIDNull())
         {
@@ -305,7 +306,8 @@ public sealed class zqOfflineAwardWnd : WidgetBehaviour
         {
             int hole = (k + 1) * 1000 + 1;
             if (Node(P.Cave(k)) is not { } cave) continue;
-            cave.Transform.Find(P.CaveSelect)?.GameObject.SetActive(hole == m_iCurHoleIndex);
+            if (cave.GetComponent<zqOfflineAwardCaveBtn>() is { } btn) btn.ReflashCaveBtnUI(m_iCurHoleIndex);
+            else cave.Transform.Find(P.CaveSelect)?.GameObject.SetActive(hole == m_iCurHoleIndex);
             var h = Mgr.GetStartHoleInfo(hole);
             cave.Transform.Find(P.CaveTimeBg)?.GameObject.SetActive(h != null);
             if (h != null) Text(cave.Transform.Find(P.CaveTime)?.GameObject, Mgr.IsFingerPtTreasureEnd(hole) ? Done : zqOfflineAwardMgr.GetTimeString(h));

@@ -196,3 +196,48 @@ public sealed class SSkillSummon
 {
     public int hpPertenthousand, attackPertenthousand, defPertenthousand, buffID;
 }
+
+/// <summary>A pet skill slot of a client pet record: the skill, the level it comes at, its kind.</summary>
+public sealed class SPetSkillData
+{
+    public int iSkillID, iGetUpLevel, iSkillType;
+}
+
+/// <summary>The growth coefficients of a client pet record.</summary>
+public sealed class SClientPetCoe
+{
+    public int m_iAttA, m_iAttB, m_iAttC, m_iDefA, m_iDefB, m_iDefC, m_iHPA, m_iHPB, m_iHPC;
+}
+
+/// <summary>One int per combat property of a client pet record.</summary>
+public sealed class SClientPetProperty
+{
+    public int m_iStr, m_iInt, m_iDex, m_iSta, m_iFai, m_iMaxHP, m_iMaxSP, m_iHPTick, m_iSPTick, m_iAtkDmgMin, m_iAtkDmgMax, m_iDef;
+    public int m_iIceAtt, m_iFireAtt, m_iPoisonAtt, m_iThunderAtt, m_iIceDef, m_iFireDef, m_iPoisonDef, m_iThunderDef;
+    public int m_iPierce, m_iHit, m_iDodge, m_iCri, m_iFlex, m_iCriDmg, m_iCriDmgDef, m_iBodySize, m_iAttSize, m_iAttSpeedModPer, m_iMoveSpeedModPer;
+    public int m_iPVPROLE, m_iPVPPET, m_iPiercePer, m_iHitPer, m_iDodgePer, m_iCriPer, m_iFlexPer, m_iAttSpeed, m_iMoveSpeed, m_iMaxEP, m_iMaxAP, m_iExpPer, m_iMoneyPer;
+}
+
+/// <summary>A pet as a flat client record, its fields mirroring the pet property's of the same names.</summary>
+public sealed class SClientPetInfo
+{
+    public ulong m_uuDBID = zqPetProperty.EmptyId;
+    public int m_iBattlePos;
+    public uint m_uiTemplateID;
+    public int m_iLevel;
+    public ulong m_uuExperience;
+    public int m_iUp, m_iTupo, m_Lock, m_iHP, m_iSP, m_iTotalAttack;
+    public SClientPetProperty m_CurProperty = new();
+    public string m_strName = string.Empty;
+    public int m_iAbility = 1;
+    public int m_iBodyType, m_iKnockDownDef, m_iKnockFlyDef, m_iKnockBackDef, m_iEyeSize, m_iChaseSize;
+    public SClientPetProperty m_TemplateProperty = new();
+    public SClientPetCoe m_TemplateCoe = new();
+    public int m_iBaseJob;
+    public string m_strDesc = string.Empty, m_strSPD1 = string.Empty, m_strSPD2 = string.Empty, m_strRes = string.Empty, m_strIcon = string.Empty;
+    public int m_FollowDistance, m_BattleFollowDistance, m_Speed, m_BeatPriority, m_DisappearTime, m_HPBarNum, m_HPBarHeight, m_FriAIID;
+    public int m_SellMoney, m_GID, m_CanLevelUp, m_CanMerge, m_ExpBase, m_ExpCoe, m_Exp2Coe, m_MoneyCoe, m_Crystal, m_UpMoneyCoe;
+    public int m_GetID1, m_GetID2, m_GetID3, m_GetID4, m_GetID5, m_GetID6, m_GetID7, m_GetID8;
+    public SPetSkillData m_Skill0 = new(), m_Skill1 = new(), m_Skill2 = new(), m_Skill3 = new(), m_Skill4 = new();
+    public SXPSKILLS m_Skill = new();
+}

@@ -19,6 +19,7 @@ public static class CampDump
             ["buffs"] = m.buyBuffs.Count,
             ["campInfo"] = ui.IsWndShown(zqPVP15V5CampInfoWnd.WndKey),
             ["result"] = ui.TeamResultWindow is { PanelShown: true },
+            ["inviteRows"] = PvpDump.InviteRows(wnd?.GameObject),
         };
         if (zqGameLevel.instance is not { levelType: zqGameLevel.LevelType.PVP_15V15 } level) return o;
         int camp = zqTeamMgr.Current?.selfCamp ?? 0;

@@ -96,6 +96,8 @@ public static class PvpDump
                 ["results"] = t.resultList.Count, ["points"] = t.getPoint, ["timesLeft"] = zqTeamMgr.TeamPvpTimesLeft(),
                 ["rankRows"] = w?.GameObject.Transform.Find(zqTeamPVPWnd_1.RankGrid) is { } grid ? Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).GameObject.ActiveSelf) : 0,
                 ["result"] = res is { PanelShown: true } ? res.shownType.ToString() : null, ["resultLine"] = res?.pvpResult is { GameObject.ActiveInHierarchy: true } l ? l.Text : null,
+                // The invite panel's rows while it shows (its friends or guild tab).
+                ["inviteRows"] = InviteRows(w?.GameObject),
                 ["dmgOurs"] = dmg?.infoList.Count ?? 0, ["dmgEnemies"] = dmg?.enemyInfoList.Count ?? 0, ["dmgDealt"] = dmg?.allDmg ?? 0, ["enemyTaken"] = dmg?.enemyAllDef ?? 0,
             };
         }
@@ -138,4 +140,8 @@ public static class PvpDump
         o["rewardFlag"] = m.mRewardFlag;
         return o;
     }
+
+    /// <summary>The names a team window's invite panel lists while it shows, else null.</summary>
+    public static JsonArray? InviteRows(Engine.GameObject? window) =>
+        window?.GetComponent<TeamInviteList>()?.ShownNames() is { } names ? new JsonArray([.. names.Select(n => (JsonNode?)n)]) : null;
 }

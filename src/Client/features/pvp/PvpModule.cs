@@ -144,7 +144,7 @@ public sealed class PvpModule : FeatureModule, ISelfData, IGateRelogin, ICompani
     }
 
     /// <summary>The role's record carries its military rank.</summary>
-    public void TakeSelfData(SC_SELF_BASE_PRO m) { if (Arena is { } pvp) pvp.nMilitaryLevel = m.m_MilitaryLevel; }
+    public void TakeSelfData(SC_SELF_BASE_PRO m) { if (Arena is { } pvp) pvp.nMilitaryLevel = zqMilitaryTitles.FromServer(m.m_MilitaryLevel); }
 
     // ---- the chaos fight ----
 

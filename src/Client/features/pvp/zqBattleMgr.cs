@@ -14,6 +14,10 @@ public sealed class zqBattleMgr : PvpModeRecord<zqBattleMgr>
 
     public int jiesuanScore;
     public ulong pvpId;
+    /// <summary>The record (wins, ties, losses) held when the running duel was matched, its outcome's measure; null outside one.</summary>
+    public (int Win, int Tie, int Lose)? matchedRecord;
+    /// <summary>The duels counted in the last result shown: a result notice that counts no more is one shown already.</summary>
+    public int shownFought = -1;
     /// <summary>The last 1v1 rank page the window received.</summary>
     public Protocol.HeaderProto.SRankRoleAck? rankList;
 

@@ -81,7 +81,7 @@ public static class zqPVPMsg
 
     static void TakeRecord(zqPVPManager m, SC_SELF_PVP_PRO_ACK p, int upType, bool daily)
     {
-        m.MilitaryLevelUp(m.nMilitaryLevel, p.m_MilitaryLevel, upType);
+        m.MilitaryLevelUp(m.nMilitaryLevel, zqMilitaryTitles.FromServer(p.m_MilitaryLevel), upType);
         m.nReputation = p.m_Repute;
         m.nScore = p.m_Points;
         m.nChallenge = p.m_Times;

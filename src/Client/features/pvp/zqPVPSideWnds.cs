@@ -7,12 +7,27 @@ public static class zqMilitaryTitles
 
     public static zqHashtable? Row(int level) => zqConfDataMgr.Instance.GetTable(Table)?[level] as zqHashtable;
 
-    /// <summary>The reputation of rows 1 … level - 1: what reaching <paramref name="level"/> needed.</summary>
+    /// <summary>The table's top level (0 before the tables are read).</summary>
+    public static int Top => zqConfDataMgr.Instance.GetTable(Table)?.KeyTable is { Count: > 0 } rows ? rows.Keys.Where(l => Row(l) != null).DefaultIfEmpty(0).Max() : 0;
+
+    /// <summary>
+    /// The reputation of rows 1 … level - 1: what reaching <paramref name="level"/> needed. The walk
+    /// stops at the table's top, however high a level the server names.
+    /// </summary>
     public static int ReputationTo(int level)
     {
-        int sum = 0;
-        for (int l = 1; l < level; l++) sum += Row(l) is { } r ? zqConfDataMgr.IntOr(r, "reputation", 0) : 0;
+        int sum = 0, last = Math.Min(level - 1, Top);
+        for (int l = 1; l <= last; l++) sum += Row(l) is { } r ? zqConfDataMgr.IntOr(r, "reputation", 0) : 0;
         return sum;
+    }
+
+    /// <summary>A military level the server names, kept as it came; one past the table's top is logged (the walks stop at the top).</summary>
+    public static int FromServer(int level)
+    {
+        int top = Top;
+        if (top > 0 && level > top)
+            Debug.LogWarning("military level " + N(level) + " from the server is above the military table's top level " + N(top) + ": the level walks stop at the top");
+        return level;
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);

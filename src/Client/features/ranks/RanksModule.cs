@@ -15,7 +15,7 @@ public sealed class RanksModule : FeatureModule
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<DivineModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<RoleModule>()
+        .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>().Needs<RoleModule>()
         .Needs<RunesModule>().Needs<TeamModule>()
         .Dump("ranks", RankDump.State)
         .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))

@@ -17,6 +17,9 @@ public sealed class zqRankListWnd : Behaviour
     /// <summary>The rows drawn last, as the dump reads them.</summary>
     public int shownRows;
 
+    /// <summary>The job sprites of the rows drawn before the job atlas had loaded; each gets it at a fixed step once it has.</summary>
+    public readonly List<JobAtlasInfo> lstjobAtlas = new();
+
     protected override void Awake()
     {
         var root = GameObject.Find(P.ListRoot)?.Transform ?? Transform;
@@ -91,6 +94,7 @@ public sealed class zqRankListWnd : Behaviour
         int type = (int)store.rankType;
         if (store.Rows(type) is not { } rows) return;
         UpdateBtnSprite();
+        lstjobAtlas.Clear();
         var list = item.Transform.Parent!;
         int before = list.ChildCount;
         if (lb_selfRank != null) lb_selfRank.Text = SelfRankText(store.SelfRank(type));
@@ -99,7 +103,7 @@ public sealed class zqRankListWnd : Behaviour
         {
             var row = RowObject(list, i);
             row.SetActive(true);
-            Fill(row.Transform, rows[i], i, type, conf);
+            Fill(row.Transform, rows[i], i, type, conf, lstjobAtlas);
         }
         panel?.ResetPosition();
         for (int i = rows.Count; i < before; i++) list.Find(P.RowPrefix + i.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(false);
@@ -118,7 +122,7 @@ public sealed class zqRankListWnd : Behaviour
         return copy;
     }
 
-    static void Fill(Transform row, zqFriend f, int i, int type, zqConfDataMgr conf)
+    static void Fill(Transform row, zqFriend f, int i, int type, zqConfDataMgr conf, List<JobAtlasInfo> waiting)
     {
         T? Get<T>(string path) where T : Component => row.Find(path)?.GameObject.GetComponent<T>();
         if (row.Find(P.RowMedal)?.GameObject is { } medal)
@@ -163,6 +167,12 @@ public sealed class zqRankListWnd : Behaviour
             if (job != null) job.Enabled = false;
             if (name != null) name.Color = zqConfDataMgr.GetGuildNameColor((int)zqFriend.Number(f.level));
         }
-        if (job is { Enabled: true }) job.SpriteName = conf.GetJobIcon(f.job, false);
+        if (job is { Enabled: true })
+        {
+            JobAtlasInfo.Give(job, f.job, conf, waiting);
+            job.SpriteName = conf.GetJobIcon(f.job, false);
+        }
     }
+
+    protected override void FixedUpdate() => JobAtlasInfo.GiveWaiting(lstjobAtlas, zqConfDataMgr.Instance);
 }

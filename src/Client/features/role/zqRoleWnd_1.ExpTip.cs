@@ -20,12 +20,7 @@ public sealed partial class zqRoleWnd_1
     }
 
     /// <summary>The tip's text from the cached level rank list; null when no list is cached.</summary>
-    public static string? GetExpTipString()
-    {
-        var levels = zqRankListMgr.Instance?.Rows((int)Protocol.HeaderProto.ERankType.RANKTYPE_LEVEL)?.Select(f => (int)zqFriend.Number(f.level)).ToList();
-        int own = zqGameItemMgr.Hero?.Property?.Level ?? 0;
-        return RoleExpTip.Text(levels, own, RoleExpTip.Rows(zqConfDataMgr.Instance.GetTable(RoleExpTip.BonusTable)));
-    }
+    public static string? GetExpTipString() => zqexpTip.GetExpTipString(out bool valid) is var text && valid ? text : null;
 
     public void OnClickExpExtraBtn() => ShowExtraExpTip();
 

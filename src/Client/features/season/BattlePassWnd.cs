@@ -163,6 +163,11 @@ public sealed class BattlePassWnd : ActivityWindow<BattlePassWnd>
     static void Toggle(GameObject? tab, bool on)
     {
         if (tab == null) return;
+        if (tab.GetComponent<ToggledObjectsEx>() is { } toggled)
+        {
+            toggled.Toggle(on);
+            return;
+        }
         Show(Child(tab, "select"), on);
         Show(Child(tab, "unselect"), !on);
     }

@@ -17,6 +17,8 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
     public const string Tail0 = "%[FFFFFF]的经验补偿", Tail1 = "%[FFFFFF]的声望补偿", Tail2 = "%[FFFFFF]的奖励补偿";
     public const string NoDiamonds = "钻石不足！";
     GameObject? m_panel, m_template0;
+    /// <summary>The rows made so far by index, in key order; rows are never removed.</summary>
+    public readonly MyHashTable m_ItemList = new();
     protected override WndDef Def => P.Retrieve;
     static ResourceRetrieveMsg M => ResourceRetrieveMsg.Instance;
 
@@ -73,7 +75,7 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
         }
         if (m_panel == null || m_template0 == null) return;
         int n = M.m_NumOfItems;
-        for (int i = 0; i < n && i < M.m_ItemList.Count; i++) FillRow(Row(m_panel, m_template0, i, new Vector3(0, -RowGap * i, 0)), M.m_ItemList[i]);
+        for (int i = 0; i < n && i < M.m_ItemList.Count; i++) FillRow(i, Row(m_panel, m_template0, i, new Vector3(0, -RowGap * i, 0)), M.m_ItemList[i]);
         foreach (var t in m_panel.Transform)
             if (ActivityOnline.IndexOf(t.GameObject.Name) is var k && k >= n && t.GameObject != m_template0) t.GameObject.SetActive(false);
         Show(Node(P.RArrow), n > 2);
@@ -107,7 +109,15 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
     static bool AnyFree => M.m_Exp != 0 || M.m_FreeRepute > 0 || M.m_PTFreeReward1 > 0 || M.m_PTFreeReward2 > 0;
     static bool AnyDiamond => M.m_BuyRepute > 0 || M.m_PTBuyReward1 > 0 || M.m_PTBuyReward2 > 0;
 
-    void FillRow(GameObject row, ResourceRetrieveItemType kind)
+    void FillRow(int index, GameObject row, ResourceRetrieveItemType kind)
+    {
+        var item = row.GetComponent<ResourceRetrieveItem>() ?? row.AddComponent<ResourceRetrieveItem>();
+        m_ItemList[index] = item;
+        item.ReflashItem(kind);
+    }
+
+    /// <summary>A row of a kind: its title, its reward slots, the diamond price and which side can still be taken.</summary>
+    internal static void DrawRow(GameObject row, ResourceRetrieveItemType kind)
     {
         int vip = Math.Max(0, zqMallManager.CurrentVip);
         if (zqConfDataMgr.Instance.GetVIPTableDBItem(vip) is { } vipRow) Text(Child(row, P.RTitle), Title(kind, vip, zqConfDataMgr.IntCell(vipRow, "OLRewardRate")));
@@ -138,6 +148,10 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
         Click(Child(row, P.RBtnBase), _ => RowFree(kind));
         Click(Child(row, P.RBtnDiamond), _ => RowDiamond(kind));
     }
+
+    internal static void TakeFree(ResourceRetrieveItemType kind) => RowFree(kind);
+
+    internal static void TakeWithDiamonds(ResourceRetrieveItemType kind) => RowDiamond(kind);
 
     static string ItemName(int id) => zqConfDataMgr.Instance.GetItemById(id) is { } t ? zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName : "";
 
@@ -223,7 +237,7 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
         if (!IsShown) return;
         if (m_panel != null && m_template0 != null)
             for (int i = 0; i < M.m_NumOfItems && i < M.m_ItemList.Count; i++)
-                if (Child(m_panel, "item" + I(i)) is { } row) FillRow(row, M.m_ItemList[i]);
+                if (Child(m_panel, "item" + I(i)) is { } row) FillRow(i, row, M.m_ItemList[i]);
         if (!AnyFree) AllButton(P.RBaseAll, false);
         if (!AnyDiamond) AllButton(P.RDiamondAll, false);
     }

@@ -323,26 +323,8 @@ public sealed class zqRefereeWnd : ActivityWindow<zqRefereeWnd>
         Show(m_Arraw, n > 2);
     }
 
-    void ReflashItem(GameObject row, RefereeType kind, int index)
-    {
-        if (kind == RefereeType.Type_None || index == -1 || Mgr is not { } mgr)
-        {
-            row.SetActive(false);
-            return;
-        }
-        row.SetActive(true);
-        var task = mgr.GetTaskItemFromListByIndex(kind, index);
-        if (Conf.GetRefereeSysTaskInfoInfoById(task.m_ID) is not { } cfg) return;
-        int goal = zqRefereeMgr.Goal(task.m_ID) ?? 0;
-        Text(Child(row, P.FGoal), cfg["Description"]?.ToString() ?? string.Empty);
-        Text(Child(row, P.FProcess), zqRefereeMgr.ProcessText(task.m_Count, goal));
-        for (int r = 0; r < 3; r++)
-        {
-            string k = (r + 1).ToString(CultureInfo.InvariantCulture);
-            int tid = zqConfDataMgr.IntOr(cfg, "ItemTID" + k, 0), num = zqConfDataMgr.IntOr(cfg, "ItemNum" + k, 0);
-            Icon(row, P.FReward(r), tid, num);
-        }
-    }
+    static void ReflashItem(GameObject row, RefereeType kind, int index) =>
+        (row.GetComponent<zqRefereeAwardItem>() ?? row.AddComponent<zqRefereeAwardItem>()).ReflashItem(kind, index);
 
     /// <summary>The found role's card; its name is another player's and is escaped.</summary>
     public void RefreshRefereeInfo(SRoleBaseInfo role)

@@ -40,6 +40,79 @@ public sealed class WShareVendorSDKImageMedia : WShareBaseMedia
     public void setImage(string path) => m_strImagePath = path;
 }
 
+/// <summary>A text to share.</summary>
+public sealed class WShareTextMedia : WShareBaseMedia
+{
+    public string m_strText = string.Empty;
+    public WShareTextMedia() => m_strMediaName = "文字";
+    public string getText() => m_strText;
+    public void setText(string t) => m_strText = t;
+}
+
+/// <summary>A file shared through the system's own share sheet: its media type, a description and one path.</summary>
+public class WShareSystemPrimalMedia : WShareBaseMedia
+{
+    public string m_strMediaType = string.Empty, m_strDescription = string.Empty;
+    public List<string> m_listMediaPath = new();
+    public WShareSystemPrimalMedia() { }
+    public WShareSystemPrimalMedia(string mediaType) => m_strMediaType = mediaType;
+    public string getMediaType() => m_strMediaType;
+    public string getDescription() => m_strDescription;
+    public void setDescription(string d) => m_strDescription = d;
+    /// <summary>The one path: a second replaces the first.</summary>
+    public void addMediaPath(string path)
+    {
+        m_listMediaPath.Clear();
+        m_listMediaPath.Add(path);
+    }
+    public List<string> getMediaPaths() => m_listMediaPath;
+}
+
+/// <summary>A video shared through the system's share sheet.</summary>
+public sealed class WShareSystemPrimalVideoMedia : WShareSystemPrimalMedia
+{
+    public WShareSystemPrimalVideoMedia() => m_strMediaName = "视频";
+}
+
+/// <summary>A streamed piece with its page, title, description and thumbnail, as the vendor SDKs share music, video and pages.</summary>
+public abstract class WShareVendorSDKLinkMedia : WShareBaseMedia
+{
+    public string m_strTitle = string.Empty, m_strDescription = string.Empty, m_strBmpThumbPath = string.Empty;
+    public string getTitle() => m_strTitle;
+    public void setTitle(string t) => m_strTitle = t;
+    public string getDescription() => m_strDescription;
+    public void setDescription(string d) => m_strDescription = d;
+    public string getBmpThumbPath() => m_strBmpThumbPath;
+    public void setThumb(string path) => m_strBmpThumbPath = path;
+}
+
+public sealed class WShareVendorSDKMusicMedia : WShareVendorSDKLinkMedia
+{
+    public string m_strMusicUrl = string.Empty, m_strStreamUrl = string.Empty;
+    public WShareVendorSDKMusicMedia() => m_strMediaName = "音频";
+    public string getMusicUrl() => m_strMusicUrl;
+    public void setMusicUrl(string url) => m_strMusicUrl = url;
+    public string getStreamUrl() => m_strStreamUrl;
+    public void setStreamUrl(string url) => m_strStreamUrl = url;
+}
+
+public sealed class WShareVendorSDKVideoMedia : WShareVendorSDKLinkMedia
+{
+    public string m_strVideoUrl = string.Empty, m_strStreamUrl = string.Empty;
+    public WShareVendorSDKVideoMedia() => m_strMediaName = "视频";
+    public string getVideoUrl() => m_strVideoUrl;
+    public void setVideoUrl(string url) => m_strVideoUrl = url;
+    public string getStreamUrl() => m_strStreamUrl;
+    public void setStreamUrl(string url) => m_strStreamUrl = url;
+}
+
+public sealed class WShareWebMedia : WShareVendorSDKLinkMedia
+{
+    public string m_strWebPageUrl = string.Empty;
+    public string getWebPageUrl() => m_strWebPageUrl;
+    public void setWebPageUrl(string url) => m_strWebPageUrl = url;
+}
+
 /// <summary>
 /// The bridge to the maker's share service. The service is a phone package; the desktop has none,
 /// so a share that would reach it is answered at once on the service's side with an error (the
@@ -93,6 +166,16 @@ public sealed class WShareInterface
         if (platform is < WSharePlatformType.WEIXIN_PLATFORM or > WSharePlatformType.SDK_CHOOSE_PLATFORM) return;
         NotHere("doShareWithSystemPrimal " + media?.getMediaName());
         // The service's side of the desktop: the share cannot be made.
+        OnError(platform, NoServiceText, listener);
+    }
+
+    /// <summary>A share through the system's share sheet: the desktop has none, so it fails as a vendor share does.</summary>
+    public static void DoShareWithSystemPrimal(WSharePlatformType platform, WShareSystemPrimalMedia? media, IWShareBaseListener? listener)
+    {
+        m_shareResult = null;
+        if (listener != null) PrepareChecker();
+        if (platform is < WSharePlatformType.WEIXIN_PLATFORM or > WSharePlatformType.SDK_CHOOSE_PLATFORM) return;
+        NotHere("doShareWithSystemPrimal " + media?.getMediaName());
         OnError(platform, NoServiceText, listener);
     }
 

@@ -163,6 +163,16 @@ static class TeamDump
                 ["pos"] = new JsonArray(MathF.Round(m.Transform.Position.X, 2), MathF.Round(m.Transform.Position.Y, 2), MathF.Round(m.Transform.Position.Z, 2)),
                 ["money"] = m.mDropInfo?.money,
                 ["items"] = m.mDropInfo is { } d ? new JsonArray([.. d.items.Select(i => (System.Text.Json.Nodes.JsonNode?)i)]) : null,
+                // Who runs it (the run leader's client) and what it does there and on the others' copies alike:
+                // the skills it cast, the one it casts now, its clip, its buffs; on the host, whom it goes for and its way there.
+                ["hosted"] = (m as zqNetMonster)?.Hosted,
+                ["casts"] = m is zqNetMonster n ? new JsonArray([.. n.Casts.Select(c => (System.Text.Json.Nodes.JsonNode?)c)]) : null,
+                ["skill"] = m.logicTSM._currentSkill?.id,
+                ["clip"] = m.mAnimController?.Where(c => c.Enabled).OrderByDescending(c => c.Weight).FirstOrDefault()?.Name,
+                ["buffs"] = new JsonArray([.. m.GetBuffs().Select(b => (System.Text.Json.Nodes.JsonNode?)b.templateId)]),
+                ["target"] = (m.mAutoFight as AutoFight)?.GetAttackTarget() is zqGameActor t ? t.mDBID : null,
+                ["path"] = (m.mAutoFight as AutoFight)?.GetCurrentPath() is { Count: > 0 } way
+                    ? new JsonArray([.. way.Select(w => (System.Text.Json.Nodes.JsonNode?)new JsonArray(MathF.Round(w.X, 2), MathF.Round(w.Y, 2), MathF.Round(w.Z, 2)))]) : null,
             })]);
     }
 }

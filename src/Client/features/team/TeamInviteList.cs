@@ -16,6 +16,8 @@ public sealed class TeamInviteList : WidgetBehaviour
     [Find(Template)] public GameObject? friItem;
     [Find(Panel)] public GameObject? invitePanel;
     bool _guildAsked;
+    // The tab drawn last (0 the friends) and the friends' online changes it was drawn at.
+    int _tab = -1, _drawnAt;
 
     /// <summary>The team windows that carry an invite list, for the guild member list's reply.</summary>
     public static readonly string[] Windows = [zqTeamPVPWnd_1.WndKey, zqPVP15V15Wnd.WndKey, ShowTeamWnd_Lubin.Key];
@@ -66,9 +68,24 @@ public sealed class TeamInviteList : WidgetBehaviour
     public void ShowInvite(int type)
     {
         FindOnce();
+        _tab = type;
+        _drawnAt = FriendChanges();
         FillRows(friList, friItem, type);
         invitePanel?.SetActive(true);
     }
+
+    static int FriendChanges() => ClientLife.Current.Features.Get<FriendsModule>()?.OnlineChanges ?? 0;
+
+    /// <summary>The friends tab, while it shows, follows the friends who come online or go.</summary>
+    protected override void Update()
+    {
+        if (_tab == 0 && invitePanel is { ActiveInHierarchy: true } && FriendChanges() != _drawnAt) ShowInvite(0);
+    }
+
+    /// <summary>The names of the rows shown while the panel shows (the dumps'), else null.</summary>
+    public string[]? ShownNames() => invitePanel is { ActiveInHierarchy: true }
+        ? [.. friList.Where(r => r.GameObject.ActiveSelf).Select(r => r.GameObject.Transform.Find(zqFriendIcon.NameLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? string.Empty)]
+        : null;
 
     /// <summary>The rows of an invite list from its template (made when missing, 130 apart, reused, each showing its member's job), the rest hidden, the list back at its start.</summary>
     public static void FillRows(List<zqFriendIcon> rows, GameObject? template, int type)

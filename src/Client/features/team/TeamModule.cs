@@ -40,6 +40,9 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, 
 
     // ---- windows ----
 
+    /// <summary>Whether the hero leads its team (its client runs the team run's monsters).</summary>
+    public bool HeroLeads => Mgr?.IsLeader == true;
+
     /// <summary>The lobby on a panel (1 the dungeon list, 2 the team).</summary>
     public void ShowLobby(int panel) => TeamWindows.ShowLobby(panel);
     public void HideLobby(bool animated) => TeamWindows.HideLobby(animated);
@@ -92,6 +95,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, 
     // ---- the team ----
 
     public ulong TeamId => Mgr?.teamId ?? 0;
+    /// <summary>Whether the end of the run under way has come (its end notice taken).</summary>
+    public bool RunEndTaken => Mgr is { m_runInstance: not 0 } t && t.m_runEnded == t.m_runInstance;
     public bool InGame => Mgr?.bInGame ?? false;
     /// <summary>A team fight has started.</summary>
     public void SetInGame() => Made.bInGame = true;

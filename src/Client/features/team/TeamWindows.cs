@@ -76,10 +76,13 @@ public static class TeamWindows
         lobby.ActiveTeamChallengeWnd(wnd);
     }
 
-    /// <summary>A team result: dropped in the town unless cross-server; shown by the window, which is loaded first when needed.</summary>
-    public static void ShowResult(TeamResultType type, bool crossServer)
+    /// <summary>A result panel shows, or waits its delay in a window that is up.</summary>
+    public static bool ResultUnderWay => ResultWindow is { } w && (w.PanelShown || w.needShow && w.GameObject.ActiveInHierarchy);
+
+    /// <summary>A team result: dropped in the town unless cross-server (or a run's end told again on a return, <paramref name="inTown"/>); shown by the window, which is loaded first when needed.</summary>
+    public static void ShowResult(TeamResultType type, bool crossServer, bool inTown = false)
     {
-        if (!crossServer && zqGameLevel.CurrentType == zqTeamMgr.LevelWorldMap) return;
+        if (!crossServer && !inTown && zqGameLevel.CurrentType == zqTeamMgr.LevelWorldMap) return;
         if (ResultWindow is { } wnd)
         {
             wnd.GameObject.SetActive(true);

@@ -25,6 +25,11 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public SC_CAMP_MATCH_NTF? pvpInfo;
     /// <summary>A team dungeon run has started (cleared when the result window closes or the lobby shows on the town).</summary>
     public bool bInGame;
+    /// <summary>The instance of the run under way (its start notice's), the run whose end was taken (0: none), and whether the last end notice was one taken already (its drops then go too).</summary>
+    public ulong m_runInstance, m_runEnded;
+    /// <summary>The run whose result panel was shown to the player (0: none): an end taken but never seen through (a scene change came first) is shown when it comes again.</summary>
+    public ulong m_runEndSeen;
+    public bool m_endAgain;
     /// <summary>Team scene id to the runs done today.</summary>
     public readonly Dictionary<int, int> sceneList = new();
     public byte m_eTeamType = KZTEAM_TYPE_PVP3V3;

@@ -47,6 +47,9 @@ public static partial class zqTeamMsg
         zqGameLevel.instance?.SetDuelBirth();
         // The rival of the coming fight: its base-property notice in the fight names it again.
         Battle.pvpId = msg.m_Enemy?.m_BaseInfo?.m_DBID ?? 0;
+        // The record before this duel: its result is the count that grows (a re-login on the way keeps it).
+        var b = Battle;
+        b.matchedRecord = (b.numWin, b.numTie, b.numLose);
         Ui?.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
     }
 
@@ -80,9 +83,43 @@ public static partial class zqTeamMsg
     public static ResultType DuelResultType(int ties, int wins, int heldTies, int heldWins) =>
         ties > heldTies ? ResultType.End : wins > heldWins ? ResultType.Victory : ResultType.Fail;
 
+    /// <summary>
+    /// The duel's outcome as the gate's record gives it: the one count (wins, ties or losses) that
+    /// grew since the record held when the duel was matched. Without that record, or when it does
+    /// not single one out, the counts against the record held last (<see cref="DuelResultType(int, int, int, int)"/>).
+    /// </summary>
+    public static ResultType DuelResultType((int Win, int Tie, int Lose) now, (int Win, int Tie, int Lose)? matched, (int Win, int Tie, int Lose) held)
+    {
+        if (matched is { } m)
+        {
+            var grew = (Win: now.Win > m.Win, Tie: now.Tie > m.Tie, Lose: now.Lose > m.Lose);
+            if (grew is (true, false, false)) return ResultType.Victory;
+            if (grew is (false, true, false)) return ResultType.End;
+            if (grew is (false, false, true)) return ResultType.Fail;
+        }
+        return DuelResultType(now.Tie, now.Win, held.Tie, held.Win);
+    }
+
+    /// <summary>
+    /// The duel's result as the gate recorded it: a record that is not the player's own is refused,
+    /// and one counting no more duels than the result shown last is that result again (told again
+    /// on a return).
+    /// </summary>
     public static void msg_SC_1V1_RESULT_NTF(int id, SC_1V1_RESULT_NTF msg)
     {
         var b = Battle;
+        var r = msg.m_RoleInfo;
+        if (r != null && r.m_RoleDBID != 0 && r.m_RoleDBID != zqTeamMgr.HeroId)
+        {
+            Debug.LogError("a 1v1 result of role " + r.m_RoleDBID.ToString(CultureInfo.InvariantCulture) + ", not the player's: not shown");
+            return;
+        }
+        int fought = r == null ? -1 : r.m_Win + r.m_Tie + r.m_Lose;
+        if (fought >= 0 && fought == b.shownFought && b.matchedRecord == null)
+        {
+            Debug.Log("the 1v1 result of " + fought.ToString(CultureInfo.InvariantCulture) + " duels came again: shown already");
+            return;
+        }
         zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
         b.jiesuanScore = msg.m_Point;
         var ui = Ui;
@@ -111,8 +148,9 @@ public static partial class zqTeamMsg
                 Debug.Log("dualBattle pet debuff enemy");
             }
         }
-        var r = msg.m_RoleInfo;
-        var type = DuelResultType(r?.m_Tie ?? 0, r?.m_Win ?? 0, b.numTie, b.numWin);
+        var type = DuelResultType((r?.m_Win ?? 0, r?.m_Tie ?? 0, r?.m_Lose ?? 0), b.matchedRecord, (b.numWin, b.numTie, b.numLose));
+        b.matchedRecord = null;
+        b.shownFought = fought;
         if (ui != null)
         {
             ui.SetJiesuanInfo(type, "jx", JumpMainCity, "zdtj", WorldShareMsg, false);

@@ -279,6 +279,7 @@ public static partial class zqTeamMsg
         ZQGlobal.msMonsterDropTable = zqTeamMgr.DropTable(msg.m_Monsters, zqTeamMgr.HeroName);
         mgr.m_tempSceneID = msg.m_SceneID;
         mgr.itemInfo = null;
+        mgr.m_runInstance = msg.m_InstanceID;
         int template = zqTeamMgr.SceneInt(msg.m_SceneID, "SceneResourceID");
         if (template <= 0 || msg.m_InstanceID > uint.MaxValue)
         {
@@ -314,9 +315,36 @@ public static partial class zqTeamMsg
         actor.SetCurrentHP(0);
     }
 
+    /// <summary>
+    /// The run's end as the gate recorded it. The gate sends it again when a member asks for it
+    /// (its awaited report) or comes back: an end of a run already taken is not shown twice, nor
+    /// are the drops that come with it.
+    /// </summary>
     public static void msg_SCID_TEAM_ENGGAME_NTF(int id, SC_TEAM_ENGGAME_NTF msg)
     {
-        var type = EndResult(msg.m_Error, Mgr.CreateTeamType);
+        var mgr = Mgr;
+        mgr.m_endAgain = false;
+        if (msg.m_Type == HellRunOver && msg.m_InstanceID != 0)
+        {
+            if (msg.m_InstanceID == mgr.m_runEnded)
+            {
+                // Its drops came with the first: they are not taken twice.
+                mgr.m_endAgain = true;
+                if (mgr.m_runEndSeen == msg.m_InstanceID || TeamWindows.ResultUnderWay)
+                {
+                    Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came again: shown already");
+                    return;
+                }
+                // Taken, but a lost connection took the player out of the run's scene before its
+                // result showed: it is shown where the player is now, the town included.
+                Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came again before its result was seen: shown now");
+                var again = EndResult(msg.m_Error, mgr.CreateTeamType);
+                if (again != TeamResultType.None) TeamWindows.ShowResult(again, crossServer: false, inTown: true);
+                return;
+            }
+            mgr.m_runEnded = msg.m_InstanceID;
+        }
+        var type = EndResult(msg.m_Error, mgr.CreateTeamType);
         if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
         else OnHellEnd(msg.m_Type);
     }
@@ -358,6 +386,11 @@ public static partial class zqTeamMsg
     public static void msg_SCID_TEAM_ENGGAME_DROP_NTF(int id, SC_TEAM_ENGGAME_DROP_NTF msg)
     {
         var mgr = Mgr;
+        if (mgr.m_endAgain)
+        {
+            mgr.m_endAgain = false;
+            return;
+        }
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE || zqGameLevel.CurrentType == zqTeamMgr.LevelHellPve)
         {
             mgr.itemInfo = msg;

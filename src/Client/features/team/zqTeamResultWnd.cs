@@ -167,6 +167,7 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
     {
         shownType = type;
         time = 0f;
+        if (zqTeamMgr.Instance is { } runs) runs.m_runEndSeen = runs.m_runEnded;
         if (type == TeamResultType.SelfDead)
         {
             winPanel?.SetActive(false);

@@ -12,6 +12,7 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
     public const string NextRefresh = "下次自动刷新时间： ";
     public const string FmMoney = "label_fmmoney", Money = "label_money", Cash1 = "label_cash1", Cash2 = "label_cash2", RefreshInfo = "Sprite_text_bg/Label_refreshinfo",
         Panel = "panel_items", Template = "panel_items/item0", RowIcon = "Sprite_item", RowPrice = "Label_money", RowName = "Label_name", BuyButton = "Button_buy", SoldOut = "Sprite_ydh",
+        RowCurrency = "Sprite_monetytype",
         CloseButton = "btnFmshopClose", RefreshButton = "btn_reflash";
     static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
     readonly Listening _goods = new();
@@ -39,6 +40,18 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         2 => (p?.NonMoney ?? 0) >= price,
         4 => (p?.NewCoin3 ?? 0) >= price,
         _ => false,
+    };
+
+    /// <summary>The tower coin's picture and the atlas it is drawn from.</summary>
+    public const string TowerCoinAtlas = "UI/ActGame/$ActGame2/ActGame2Atlas.prefab", TowerCoinSprite = "61";
+
+    /// <summary>A price's currency picture by the goods' cost type: its sprite, its size, and the atlas it needs beside the common one (none for that).</summary>
+    public static (string Sprite, int Size, string? Atlas)? CurrencyPicture(int costType) => costType switch
+    {
+        1 => ("icon_xz", 60, null),
+        2 => ("icon_jinb", 60, null),
+        4 => (TowerCoinSprite, 42, TowerCoinAtlas),
+        _ => null,
     };
 
     /// <summary>Sold out: a limited goods bought as often as its limit allows.</summary>
@@ -73,6 +86,16 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
             {
                 price.Text = N(g.CostNum);
                 price.Color = Affordable(g.CostType, g.CostNum, p) ? Color.White : new Color(1f, 0f, 0f, 1f);
+            }
+            if (Under<UISprite>(row, RowCurrency) is { } currency && CurrencyPicture(g.CostType) is { } pic)
+            {
+                if (pic.Atlas is { } atlas) zqUICharacter.Instance?.LoadAtlas(atlas, currency, pic.Sprite);
+                else
+                {
+                    currency.Atlas = zqConfDataMgr.Instance.commonAtlas is { } common ? UIAtlas.FromAsset(common) : currency.Atlas;
+                    currency.SpriteName = pic.Sprite;
+                }
+                currency.SetDimensions(pic.Size, pic.Size);
             }
             var item = zqConfDataMgr.Instance.GetItemById(g.ItemId);
             SetText(row, RowName, item?.ShowName ?? string.Empty);

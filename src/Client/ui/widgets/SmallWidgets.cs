@@ -124,3 +124,16 @@ public sealed class zqNotifiCenter : Behaviour
         foreach (var l in list.ToArray()) l.Notifi(type, data1, data2);
     }
 }
+
+/// <summary>A tab's toggled objects: switched on, the ones to show show and the ones to hide hide; switched off, the other way round.</summary>
+public sealed class ToggledObjectsEx : Behaviour
+{
+    public GameObject?[] activate = [];
+    public GameObject?[] deactivate = [];
+
+    public void Toggle(bool on)
+    {
+        foreach (var go in activate) go?.SetActive(on);
+        foreach (var go in deactivate) go?.SetActive(!on);
+    }
+}

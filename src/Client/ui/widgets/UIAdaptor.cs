@@ -141,3 +141,39 @@ public sealed class LoadingPic : Behaviour
         else w.Width = (int)MathF.Round(w.Height * Aspect);
     }
 }
+
+/// <summary>
+/// The simple variant of the root fit: on screens wider than 16:9 the UI root on its object fits
+/// the height, else the width, at the manual size; checked before its first frame and again
+/// whenever the screen's shape changes.
+/// </summary>
+public sealed class UIAdaptorTest : Behaviour
+{
+    public const float Ratio16x9 = 16f / 9f;
+
+    public bool IsBigScreen;
+    public UIRoot? root;
+    public int manualWidth = 1280, manualHeight = 720;
+    bool _checked;
+
+    protected override void Start()
+    {
+        root = GetComponent<UIRoot>();
+        Check();
+    }
+
+    protected override void Update()
+    {
+        if (_checked && UIAdaptor.Ratio > Ratio16x9 == IsBigScreen) return;
+        Check();
+    }
+
+    void Check()
+    {
+        _checked = true;
+        IsBigScreen = UIAdaptor.Ratio > Ratio16x9;
+        if (root == null) return;
+        if (IsBigScreen) { root.ScalingStyle = UIRoot.Scaling.FitHeight; root.ManualHeight = manualHeight; }
+        else { root.ScalingStyle = UIRoot.Scaling.FitWidth; root.ManualWidth = manualWidth; }
+    }
+}

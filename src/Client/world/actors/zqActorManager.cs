@@ -384,7 +384,32 @@ public sealed class zqActorManager
     }
 
     public zqGameActor? FindActorbyName(string name) => FindFirst(true, a => a is zqGameActor && a.GameObject.Name == name) as zqGameActor;
-    public zqGameActor? FindActorbyDBID(ulong dbid) => FindFirst(true, a => a is zqGameActor g && g.mDBID == dbid) as zqGameActor;
+    /// <summary>
+    /// The first live, shown, active actor of the role id in the groups' order. The first actor of
+    /// each id is indexed (made again when the groups or an id change); only when that one does not
+    /// count at the moment are the groups walked.
+    /// </summary>
+    public zqGameActor? FindActorbyDBID(ulong dbid)
+    {
+        if (_roleIdsAt != Membership || _roleIdsEpoch != NetActorIndex.Epoch) IndexRoleIds();
+        if (!_firstByRoleId.TryGetValue(dbid, out var first)) return null;
+        if (first.IsAlive && !first.m_bHide && first.IsActive() && first.GetCurrentHP() > 0 && first.mDBID == dbid) return first;
+        return FindFirst(true, a => a is zqGameActor g && g.mDBID == dbid) as zqGameActor;
+    }
+
+    readonly Dictionary<ulong, zqGameActor> _firstByRoleId = new();
+    int _roleIdsAt = -1, _roleIdsEpoch = -1;
+
+    void IndexRoleIds()
+    {
+        _firstByRoleId.Clear();
+        _roleIdsAt = Membership;
+        _roleIdsEpoch = NetActorIndex.Epoch;
+        for (int g = 0; g < GroupCount; g++)
+            if (AllActor.TryGetValue(g, out var members))
+                foreach (var a in members)
+                    if (a is zqGameActor { IsAlive: true } actor) _firstByRoleId.TryAdd(actor.mDBID, actor);
+    }
 
     public zqGameMonster? FindMonsterById(int id) =>
         FindFirst(false, a => a is zqGameMonster m && m.actorType == ActorType.AT_NetMonster && m.uniqueId == id) as zqGameMonster;

@@ -49,7 +49,8 @@ public static partial class zqActorMsg
     static void RelayAddBuff(zqGameActor caster, object?[] v)
     {
         if (v.Length < 2 || v[0] is not zqGameActor target || v[1] is not int buff) return;
-        if (caster.actorType == ActorType.AT_NetMonster && target.actorType == ActorType.AT_NetMonster) return;
+        // A networked monster's buffs on others are put by every client's own copy; only its host tells those it gives itself.
+        if (caster.actorType == ActorType.AT_NetMonster && !(ReferenceEquals(caster, target) && caster is zqNetMonster { Hosted: true })) return;
         ADD_BUFF_CAST.m_ObjID = target.mDBID;
         ADD_BUFF_CAST.m_CastID = caster.mDBID;
         ADD_BUFF_CAST.m_BuffID = (uint)buff;
@@ -128,10 +129,12 @@ public static partial class zqActorMsg
 
     /// <summary>
     /// A blow between two actors this client plays, or a buff's or summon's blow its own receiver
-    /// reported, was applied when it happened; its echo is not applied a second time.
+    /// reported, was applied when it happened; its echo is not applied a second time. A networked
+    /// monster's blow of any kind only flashed on the actor it struck, so its echo is applied.
     /// </summary>
     public static bool AppliedHere(zqGameActor receiver, zqGameActor? caster, AttackType attack) =>
-        RunsHere(receiver) && (RunsHere(caster) || attack is AttackType.BuffAction or AttackType.SkillSummon);
+        RunsHere(receiver) && (RunsHere(caster)
+            || caster is not { actorType: ActorType.AT_NetMonster } && attack is AttackType.BuffAction or AttackType.SkillSummon);
 
     /// <summary>A hit or heal as it comes back from the server, applied once to this client's actor or copy.</summary>
     public static void ApplyRelayedHit(zqGameActor receiver, zqGameActor? caster, CSSC_CHAOS_DAMAGE_NTF msg)
@@ -161,7 +164,11 @@ public static partial class zqActorMsg
                 var dr = Msg_DamageResult(msg);
                 receiver.NotifyHurt?.Invoke(caster ?? receiver, dr);
                 receiver.NotifyAddHP?.Invoke(receiver, -v);
-                if (receiver is zqNetMonster net) net.ServerAddHP(-v);
+                if (receiver is zqNetMonster net)
+                {
+                    net.ServerAddHP(-v);
+                    net.HurtFromServer(caster);
+                }
                 else receiver.ForceAddHP(-v);
                 if (msg.m_Dodge == 0 && receiver.Property is { HitSPTick: > 0 } p) receiver.AddSP(msg.m_Cri != 0 ? (int)(p.HitSPTick * 1.5f) : p.HitSPTick);
                 if (!onMain || CountsOwnHurt(instance?.levelType ?? LevelType.None)) receiver.receiveDamage += v;

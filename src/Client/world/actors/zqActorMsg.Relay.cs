@@ -129,7 +129,8 @@ public static partial class zqActorMsg
         var m = SUMMON_BORN;
         m.m_CastID = actor.mDBID;
         m.m_TargetID = (info.userdata as zqGameActor)?.mDBID ?? 0;
-        if (m.m_TargetID != 0) Debug.Log("refMSG.m_TargetID " + m.m_TargetID);
+        // A battle's summons are many a second: their line is the network log level's.
+        if (m.m_TargetID != 0 && Net.ZQNetGlobal.LogNetMessage is 1 or 2) Debug.Log("refMSG.m_TargetID " + m.m_TargetID);
         m.m_ID = (uint)info.summonID;
         m.m_UID = v[1] switch { uint u => u, int i => (uint)i, _ => 0u };
         PutPos(info.pos, m.m_Position, YawOf(info.rotate));
@@ -267,10 +268,16 @@ public static partial class zqActorMsg
     /// <summary>Whether a relayed summon is made here: near enough, or long-lived enough to matter when it arrives.</summary>
     public static bool ReplaysSummon(bool withinTwiceRange, int lifeMs) => withinTwiceRange || lifeMs > ShortSummonMs;
 
+    /// <summary>
+    /// A summon another client's actor made, made on this client's copy. The gate relays to the
+    /// sender too: the echo of a summon of an actor whose reports go out from here (the hero, a
+    /// robot this client plays) is dropped, since making it again would report it again, and so on
+    /// for as long as the battle lasts.
+    /// </summary>
     public static void msg_CHAOS_SUMMON_BORN_NTF(int id, CSSC_CHAOS_SUMMON_BORN_NTF msg)
     {
         if (MainChar is { } main && main.mDBID == msg.m_CastID) return;
-        if (NetActor(msg.m_CastID) is not { } caster) return;
+        if (NetActor(msg.m_CastID) is not { } caster || caster.acb != null) return;
         zqGameActor? target = Db?.MainCharBaseProp is { } own && own.DBID == msg.m_TargetID ? MainChar : NetActor(msg.m_TargetID);
         if (caster.m_summonInfo?[(int)msg.m_ID] is not zqSummonAction action)
         {
@@ -292,7 +299,7 @@ public static partial class zqActorMsg
     public static void msg_CHAOS_SUMMON_DEAD_NTF(int id, CSSC_CHAOS_SUMMON_DEAD_NTF msg)
     {
         if (MainChar is { } main && main.mDBID == msg.m_CastID) return;
-        if (NetActor(msg.m_CastID) is { } caster && caster.GetType() == typeof(zqNetChar)) ((zqNetChar)caster).RemoveSummon(msg.m_UID);
+        if (NetActor(msg.m_CastID) is { acb: null } caster && caster.GetType() == typeof(zqNetChar)) ((zqNetChar)caster).RemoveSummon(msg.m_UID);
     }
 
     public static void msg_CHAOS_TELEPORT_NTF(int id, CSSC_CHAOS_TELEPORT_NTF msg)

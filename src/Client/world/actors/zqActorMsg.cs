@@ -262,12 +262,12 @@ public static partial class zqActorMsg
             Debug.Log("No gamelevel");
             return;
         }
-        if (level.FindNetCharByDBID(msg.m_DBID) is not zqNetMonster monster) return;
+        // The client that runs the monster cast it already.
+        if (level.FindNetCharByDBID(msg.m_DBID) is not zqNetMonster { Hosted: false } monster) return;
         var dir = ServerDirection2Client(msg.m_Pos.m_Orientation);
         monster.spinToTargetDirection(dir, true);
         monster.mTargetFaceDirection = dir;
-        monster.StopAnim();
-        monster.CastSkill(msg.m_SkillID);
+        monster.CastFromServer(msg.m_SkillID);
     }
 
     public static bool NetMonstersExpected(LevelType t) => t is LevelType.PVE or LevelType.LuBinWar or LevelType.HellPVE;
@@ -297,7 +297,8 @@ public static partial class zqActorMsg
         monster.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, record.m_Pos.m_Orientation * MathF.PI / 180f);
         monster.SetCurrentHP((int)record.m_HP);
         monster.OnTriggerHitted(null, new int[4]);
-        if (monster.mMotionController != null) monster.mMotionController.Enabled = false;
+        // Its host's client walks it; the others' copies follow the server.
+        if (monster.mMotionController != null) monster.mMotionController.Enabled = monster.Hosted;
         monster.mDBID = record.m_ObjID;
         monster.acb = OnActorAction;
     }

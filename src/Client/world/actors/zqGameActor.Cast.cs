@@ -43,9 +43,13 @@ public partial class zqGameActor
         if (CheckDebuffState(CREATURE_ACTION_STATE_TELEPORT)) return false;
         if (CheckDebuffState(CREATURE_ACTION_STATE_LIMIT_SKILL)) { error = 4; return false; }
         if (id == RollSkillId && CheckDebuffState(CREATURE_ACTION_STATE_FORBIDROLL)) { error = 5; return false; }
-        if (!skill.m_bSecondSkill && actionStateTimer.OnCastSkill(this, skill)) return true;
-        return logicTSM.OnCastSkill(skill);
+        bool cast = (!skill.m_bSecondSkill && actionStateTimer.OnCastSkill(this, skill)) || logicTSM.OnCastSkill(skill);
+        if (cast) SkillCast(id);
+        return cast;
     }
+
+    /// <summary>A skill of the actor was cast (a networked monster its client runs tells the others).</summary>
+    protected virtual void SkillCast(int id) { }
 
     static bool Reported(HeaderProto.ECreatureActionState s) => s is CREATURE_ACTION_STATE_UNBEAT or CREATURE_ACTION_STATE_SUMMON_ABSORB
         or CREATURE_ACTION_STATE_SUMMON_REFLEX or CREATURE_ACTION_STATE_DAMAGE_ABSORB or CREATURE_ACTION_STATE_DAMAGE_REFLEX;

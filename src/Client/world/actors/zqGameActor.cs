@@ -14,7 +14,13 @@ public partial class zqGameActor : zqActorInterface
     public const string CommonHPBarAsset = "UI/$FightUI/HpBar_PVP_1.prefab";
 
     [NonSerialized] public bool m_bLoadIdleAnim;
-    public ulong mDBID = ulong.MaxValue;
+    [SerializeField] ulong m_roleId = ulong.MaxValue;
+    /// <summary>The role's database id; a change reaches the levels' look-ups by id.</summary>
+    public ulong mDBID
+    {
+        get => m_roleId;
+        set { if (value != m_roleId) { m_roleId = value; NetActorIndex.IdChanged(); } }
+    }
     public ulong mObjID = ulong.MaxValue;
     public byte mGender, mSkinColor, mHairStyle, mBaseJob, mJob;
     public int mLevel;

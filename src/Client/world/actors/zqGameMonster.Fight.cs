@@ -223,7 +223,7 @@ public partial class zqGameMonster
                 mIsBeatPriorityValid = !synced, mIsClearAttackRecord = synced, isPVPRetreat = true,
             });
         }
-        else if (actorType == ActorType.AT_NetMonster) return;
+        else if (actorType == ActorType.AT_NetMonster && !RunsItsAI) return;
         else
         {
             var m = Property as zqMonsterProperty;
@@ -693,7 +693,7 @@ public partial class zqGameMonster
 
     public void OnAreaGroupAlert(zqActorInterface? attacker)
     {
-        if (actorType == ActorType.AT_Monster) Driver?.OnFriendHurt(attacker);
+        if (actorType == ActorType.AT_Monster || actorType == ActorType.AT_NetMonster && RunsItsAI) Driver?.OnFriendHurt(attacker);
     }
 
     public override void OnAddToBehaviourNode(object node)

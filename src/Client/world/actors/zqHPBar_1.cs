@@ -387,7 +387,7 @@ public sealed class zqRoleHud : Behaviour
     /// <summary>The point 1.5 m above the plate's object on the main camera, in the 1280-wide layout.</summary>
     public Vector3 GetScreenPos()
     {
-        var cam = GameObject.Find(LevelPaths.MainCamera)?.GetComponent<Camera>();
+        var cam = instance?.ViewCamera;
         if (cam == null) return Vector3.Zero;
         var p = cam.WorldToScreenPoint(Transform.Position + new Vector3(0f, 1.5f, 0f));
         float w = Device.ScreenWidth, h = Device.ScreenHeight;

@@ -38,15 +38,8 @@ public sealed partial class zqGameLevel
         auto.Life = bag.userdata3 is float life ? life : 0f;
     }
 
-    /// <summary>The first networked player, rival or networked monster with the database id (monsters by their unique id).</summary>
-    public zqActorInterface? FindNetCharByDBID(ulong dbid)
-    {
-        foreach (var o in netCharList)
-            if (o is zqGameActor { IsAlive: true } c && c.mDBID == dbid) return c;
-        foreach (var o in netPvpList)
-            if (o is zqGameActor { IsAlive: true } c && c.mDBID == dbid) return c;
-        foreach (var o in netMosterList)
-            if (o is zqGameMonster { IsAlive: true } m && (ulong)(uint)m.uniqueId == dbid) return m;
-        return null;
-    }
+    [NonSerialized] readonly NetActorIndex m_netIndex = new();
+
+    /// <summary>The first networked player, rival or networked monster with the database id (monsters by their unique id), by the level's index.</summary>
+    public zqActorInterface? FindNetCharByDBID(ulong dbid) => m_netIndex.Find(dbid, netCharList, netPvpList, netMosterList);
 }

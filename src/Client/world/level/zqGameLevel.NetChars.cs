@@ -31,8 +31,8 @@ public sealed partial class zqGameLevel
     /// <summary>The networked player whose role id is the given one raises its disappear event and goes at once.</summary>
     public void RemoveNetCharByObjID(ulong id)
     {
-        foreach (var o in netCharList.ToArray())
-            if (o is zqNetChar ch && ch.mDBID == id) RemoveNetChar(ch);
+        // By the index: each removal leaves the lists, so the next look-up finds the next one, if any.
+        for (zqNetChar? last = null; FindNetCharByDBID(id) is zqNetChar ch && ch != last; last = ch) RemoveNetChar(ch);
     }
 
     public const int TownInteractionMax = 3;

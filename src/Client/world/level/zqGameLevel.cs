@@ -82,6 +82,7 @@ public sealed partial class zqGameLevel : zqGameObject
     public GameObject? levelRoot;
     [NonSerialized] public IzqMainChar? mainChar;
     [NonSerialized] public IzqGameCamera? mainCamera;
+    [NonSerialized] Camera? m_viewCamera;
     public GameObject? worldmapCamera;
     [NonSerialized] public IzqTuiTuLogic? tuiTuLogic;
     public GameObject? hpbar_root;
@@ -93,6 +94,20 @@ public sealed partial class zqGameLevel : zqGameObject
     public Quaternion birthDir2 = Quaternion.Identity;
     public Vector3 moveFrontDirection = new(0, 0, 1);
     public Vector3 moveRightDirection = new(1, 0, 0);
+
+    /// <summary>
+    /// The level's camera, found once and kept (what plates and bubbles project through every frame),
+    /// or null while it is hidden or gone, as a search by its name would find nothing then.
+    /// </summary>
+    public Camera? ViewCamera
+    {
+        get
+        {
+            if (m_viewCamera is not { IsAlive: true })
+                m_viewCamera = ((mainCamera as Component)?.GameObject ?? Transform.Find(LevelPaths.MainCamera)?.GameObject)?.GetComponent<Camera>();
+            return m_viewCamera is { GameObject.ActiveInHierarchy: true } ? m_viewCamera : null;
+        }
+    }
     public Vector3 lastMoveVector;
     [NonSerialized] public Camera? avatarCamera, petCamera, petStrongCamera;
     [NonSerialized] public RenderTexture? avatarTexture, petTexture, petStrongTexture;
@@ -125,9 +140,9 @@ public sealed partial class zqGameLevel : zqGameObject
     public bool m_bDoorOpen;
     public GameObject? m_blockDoor1, m_blockDoor2, m_blockDoor3, m_blockDoor4;
     public bool mAutoMode, mFullAutoMode, mPickTargetState;
-    [NonSerialized] public readonly List<object> netMosterList = new();
-    [NonSerialized] public readonly List<object> netCharList = new();
-    [NonSerialized] public readonly List<object> netPvpList = new();
+    [NonSerialized] public readonly NetActorList netMosterList = new();
+    [NonSerialized] public readonly NetActorList netCharList = new();
+    [NonSerialized] public readonly NetActorList netPvpList = new();
     [NonSerialized] public readonly List<TimeEvent> timeList = new();
     public float GC_Time = 3f;
     public float GC_CurrentTime;

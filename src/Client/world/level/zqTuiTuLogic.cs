@@ -86,7 +86,7 @@ public sealed class CameraShaker
 /// the player's battle pets, the ground searches on the navigation mesh, the level result report
 /// (sent once, answered by the treasure-chest notice) and the camera shaker.
 /// </summary>
-public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
+public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
 {
     public const string SmallMap = "UI/UIPrefab/$Home/SmallMap.prefab";
     public const string PetEntryEffect = "Effect/MainChar/FX_UI/$Fx_Go/Fx_Go_Pet_prefab.prefab";
@@ -96,6 +96,10 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     [NonSerialized] public ImageFontWnd? m_bubbleWindow;
     public GameObject? resultUI, arrowUI, sonArrowUI, JiesuanButton;
     [NonSerialized] public CameraShaker? cameraShaker;
+    /// <summary>The shader dead monsters fade with: the first of the shader list on "BlendShader", taken when the level starts.</summary>
+    [NonSerialized] public string? monsterBlendShader;
+    string? IMonsterBlendShader.monsterBlendShader => monsterBlendShader;
+    public string? GetBlendShader() => monsterBlendShader;
     [NonSerialized] public bool tuituOver;
     [NonSerialized] public GameObject? uiPanel;
     [NonSerialized] public int mActivePetCount;
@@ -150,6 +154,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
             OpenSmallMap();
         }
         CreateMonster();
+        monsterBlendShader = ShaderList.Entry(ShaderList.BlendShader, 0);
         cameraShaker = new CameraShaker { mainCamera = (level?.mainCamera as Component)?.GameObject ?? GameObject.Find(LevelPaths.MainCamera) };
         ZQGlobal.tmpBag.Clear();
     }
@@ -534,6 +539,10 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         {
             Debug.Log("ShowFightResult: the team dungeon's end notice brings the result");
             Ui?.HideFightTime();
+            // A team dungeon's end notice is awaited from the boss's fall: a lost one is asked for
+            // with the level's report (the gate answers it with the run's end as it recorded it, and pays nothing for it).
+            if (Type == LevelType.PVE && !m_bResultSent && ClientLife.Current.Features.Get<TeamModule>() is { RunEndTaken: false })
+                SendResult(new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_LevelBattleType = (byte)(Ui?.battleType ?? 0) });
             return;
         }
         if (m_bResultSent)
@@ -583,7 +592,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     {
         m_bResultSent = true;
         lastReport = report;
-        ZQNetGlobal.SendMessageWaitRecv(report, Type == LevelType.HellPVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id,
+        ZQNetGlobal.SendMessageWaitRecv(report, Type is LevelType.HellPVE or LevelType.PVE ? SC_TEAM_ENGGAME_NTF.static_id : SC_TREASURE_CHEST_NTF.static_id,
             resends: ResultResends, givenUp: LeaveUnanswered);
     }
 

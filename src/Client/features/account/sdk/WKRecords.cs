@@ -130,8 +130,26 @@ public sealed class WKCaptchaParams
     public WKGeetestData? gtData;
 }
 
-/// <summary>The out-info of a captcha answer (the slider's result when there is one).</summary>
-public sealed class WKOutInfo { public WKGeetestData? gtData; }
+/// <summary>The slider check's answer as its dialog returns it (a JSON text).</summary>
+public sealed class WKGeetestResult
+{
+    public string geetest_challenge = string.Empty, geetest_validate = string.Empty, geetest_seccode = string.Empty;
+
+    public WKOutInfoGeetestData toGeetestData() => new() { challenge = geetest_challenge, validate = geetest_validate, seccode = geetest_seccode };
+}
+
+/// <summary>The slider check's answer as a request carries it.</summary>
+public sealed class WKOutInfoGeetestData
+{
+    public string challenge = string.Empty, validate = string.Empty, seccode = string.Empty;
+}
+
+/// <summary>The captcha answer sent with a request ("outInfo"): the picture code, the slider's answer (three empty texts without one).</summary>
+public sealed class WKOutInfo
+{
+    public string picCode = string.Empty;
+    public WKOutInfoGeetestData gtData = new();
+}
 
 public sealed class WKAgreementDetail
 {
@@ -148,6 +166,28 @@ public sealed class WKAgreementVersionAContent
 }
 
 public sealed class GetTicketResponse { public string ticket = string.Empty; }
+
+/// <summary>The token check's reply.</summary>
+public sealed class CheckTokenResponse
+{
+    public int login_status;
+    public int status;
+}
+
+/// <summary>The platform's area list; the SDK hands its entries to the host unread.</summary>
+public sealed class WKAreaInfo
+{
+    public List<WKAreaInfoDetail>? message;
+}
+
+public sealed class WKAreaInfoDetail
+{
+    public string area_code = string.Empty;
+    public string name = string.Empty;
+    public string notify_url = string.Empty;
+    public string group_id = string.Empty;
+    public string group_name = string.Empty;
+}
 
 public sealed class WKLoginQRCodeResponse
 {

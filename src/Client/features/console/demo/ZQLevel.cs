@@ -99,3 +99,11 @@ public sealed class ZQLevel : Behaviour
         return target;
     }
 }
+
+/// <summary>An effect object shown on a demo character for a while, with the asset it came from; the demo uses none.</summary>
+public sealed class AttachedEffect
+{
+    public GameObject? effect;
+    public float lifeTime, life;
+    public string path = string.Empty;
+}

@@ -52,12 +52,15 @@ public static class zqPVP15V15Msg
         Ui?.ShowPVP15V15Wnd();
     }
 
+    /// <summary>
+    /// The application went through: the matching panel. The application itself queued the player
+    /// (a camp team's leader, its whole team): no team start goes after it, or one click would ask twice.
+    /// </summary>
     public static void msg_SC_15V15_APPLY_ACK(int id, SC_15V15_APPLY_ACK msg)
     {
         HideSpinner();
         if (msg.m_Result != 0 || Wnd is not { } wnd) return;
         wnd.OpenMatchPanel();
-        if (zqTeamMgr.Current is { } team) team.BeginGame(team.senceId, team.teamId, zqTeamMgr.KZTEAM_TYPE_PVP15V15);
     }
 
     public static void msg_SC_15V15_CANCEL_ACK(int id, SC_15V15_CANCEL_ACK msg)

@@ -198,6 +198,8 @@ public sealed partial class zqRoleWndButton
         }
         var loss = new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 };
         ZQGlobal.tmpBag.FillReport(loss);
+        // The pet drugs used before giving up are spent as in any other result: the gate takes them.
+        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetPetDrugUseTimes(loss.m_UseItem);
         ZQ.Net.ZQNetGlobal.SendMessage(loss);
     }
 

@@ -53,10 +53,10 @@ public sealed class zqBehaviourAdvancedState
         else Debug.LogError($"{actor.GameObject.Name}: no behaviour tree {id} in the AI table; it fights without one");
     }
 
-    /// <summary>The monster row's <c>AIID</c>; for a pet, the entry of its <c>AIID</c> list for its growth (none when out of range).</summary>
+    /// <summary>The monster row's <c>AIID</c> (a networked monster's too, run where its client hosts it); for a pet, the entry of its <c>AIID</c> list for its growth (none when out of range).</summary>
     public static int? TemplateId(zqGameActor actor)
     {
-        if (actor.actorType == ActorType.AT_Monster) return (actor.Property as zqMonsterProperty)?.AIID;
+        if (actor.actorType is ActorType.AT_Monster or ActorType.AT_NetMonster) return (actor.Property as zqMonsterProperty)?.AIID;
         if (PetRecord(actor) is not { } pet || pet.AIID is not { } list) return null;
         int reborn = pet.m_ReBornLevel;
         int index = reborn >= 1 || pet.Ability > 5 ? list.Length - 1 : pet.Ability - 1;

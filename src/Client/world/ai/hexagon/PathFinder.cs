@@ -64,11 +64,12 @@ public sealed record PathWeights(float Static, float Dynamic, float Heuristic, b
 /// Runs on the navigation worker only.
 /// </summary>
 /// <remarks>
-/// The nodes of a search live in one array of structs and the open list is a heap of 64-bit keys
-/// (the key's bits, then the push order), so a search allocates nothing once its arrays have
-/// grown, equal keys come out in push order, and each comparison is one instruction. A cell's
-/// search bit in its word is the visited mark; the marks are cleared from the node array (or in
-/// one sweep of the grid when the search touched much of it) whatever way the search ends.
+/// The nodes of a search live in one array of plain structs (no object reference, so filling one
+/// costs no write barrier) and the open list is a heap of 64-bit keys (the key's bits, then the
+/// push order), so a search allocates nothing once its arrays have grown, equal keys come out in
+/// push order, and each comparison is one instruction. A cell is marked as reached by the search's
+/// number in the finder's own stamp array beside each tile's floors: nothing is written into the
+/// grid and nothing is cleared after a search (the stamps are wiped once in 65,535 searches).
 /// </remarks>
 public sealed class PathFinder
 {
@@ -113,12 +114,10 @@ public sealed class PathFinder
     {
         public Vector3 p;
         public float walk;
-        public float distance;
         public int parent;
         public Coord v;
-        /// <summary>Where the cell's word lives, so the mark is cleared without a lookup.</summary>
-        public ushort[] layer;
-        public int index;
+        /// <summary>The height bits of the cell's word.</summary>
+        public int height;
     }
 
     struct Open
@@ -135,6 +134,13 @@ public sealed class PathFinder
     /// <summary>The nodes closed by the last search, in the order they were closed (its last is the goal on success).</summary>
     int[] m_Closed = new int[1024];
     int m_ClosedCount;
+    // Per tile, a stamp per floor and cell (floor * 256 + cell): the number of the search that reached it.
+    ushort[]?[] m_Seen = [];
+    Tile?[]? m_SeenFor;
+    ushort m_Stamp;
+    // The last search's goal position and step rule: the inspection search hands its nodes' distances out from them.
+    Vector3 m_End;
+    bool m_Middle;
 
     /// <summary>How the last search ended (worker thread).</summary>
     public SearchEnd LastEnd { get; private set; }
@@ -251,20 +257,48 @@ public sealed class PathFinder
         return BitConverter.UInt32BitsToSingle(bits);
     }
 
-    int AddNode(Coord v, Vector3 p, float walk, float distance, int parent, ushort[] layer, int index)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int AddNode(Coord v, Vector3 p, float walk, int parent, int height)
     {
         if (m_NodeCount == m_Nodes.Length) Array.Resize(ref m_Nodes, m_NodeCount * 2);
         int id = m_NodeCount++;
         ref var n = ref m_Nodes[id];
         n.p = p;
         n.walk = walk;
-        n.distance = distance;
         n.parent = parent;
         n.v = v;
-        n.layer = layer;
-        n.index = index;
-        layer[index] |= Tile.HasSearch;
+        n.height = height;
         return id;
+    }
+
+    /// <summary>This search's number, the stamp arrays fitted to the grid's tiles (made again for another grid, wiped when the number wraps).</summary>
+    ushort NextStamp(Tile?[] tiles)
+    {
+        if (!ReferenceEquals(m_SeenFor, tiles) || m_Seen.Length != tiles.Length)
+        {
+            m_Seen = new ushort[]?[tiles.Length];
+            m_SeenFor = tiles;
+            m_Stamp = 0;
+        }
+        if (++m_Stamp == 0)
+        {
+            foreach (var seen in m_Seen) if (seen != null) Array.Clear(seen);
+            m_Stamp = 1;
+        }
+        return m_Stamp;
+    }
+
+    /// <summary>A tile's stamps for all its floors, grown when it has more floors than they cover.</summary>
+    ushort[] SeenOf(int tileIndex, int floors)
+    {
+        var seen = m_Seen[tileIndex];
+        if (seen == null || seen.Length < floors << Manager.TileSizeShift * 2)
+        {
+            var grown = new ushort[Math.Max(1, floors) << Manager.TileSizeShift * 2];
+            seen?.CopyTo(grown, 0);
+            m_Seen[tileIndex] = seen = grown;
+        }
+        return seen;
     }
 
     // The open list: a heap of four children a node on (key, push order).
@@ -344,9 +378,15 @@ public sealed class PathFinder
         }
         var climbable = Climbable(fy);
 
+        ushort stamp = NextStamp(tiles);
+        m_End = end;
+        m_Middle = middle;
         int startIndex = (from.x & Manager.TileSizeMask) + (from.z & Manager.TileSizeMask) * Manager.TileSize;
-        var p0 = Manager.CellCentre(origin, fx, fz, fy, from.x, from.z, m.GetHeight(from));
-        Push(0f + Vector3.Distance(p0, end) * heuristic, AddNode(from, p0, 0f, Vector3.Distance(p0, end), -1, startLayer, startIndex));
+        int startTileIndex = (from.x >> Manager.TileSizeShift) + (from.z >> Manager.TileSizeShift) * xTiles;
+        SeenOf(startTileIndex, startTile!.layerData.Count)[(from.y << Manager.TileSizeShift * 2) + startIndex] = stamp;
+        ushort startWord = m.GetHeight(from);
+        var p0 = Manager.CellCentre(origin, fx, fz, fy, from.x, from.z, startWord);
+        Push(0f + Vector3.Distance(p0, end) * heuristic, AddNode(from, p0, 0f, -1, startWord & Tile.HeightMask));
 
         long deadline = Stopwatch.GetTimestamp() + (long)(MaxSearchTime.TotalSeconds * Stopwatch.Frequency);
         while (m_HeapCount > 0)
@@ -364,7 +404,7 @@ public sealed class PathFinder
                 return SearchEnd.LimitReached;
             }
 
-            int height = node.layer[node.index] & Tile.HeightMask;
+            int height = node.height;
             var nodeP = node.p;
             float nodeWalk = node.walk;
             int grand = node.parent;
@@ -388,12 +428,17 @@ public sealed class PathFinder
                 if ((uint)ti >= (uint)tiles.Length || tiles[ti] is not { } tile) continue;
                 int index = (nx & Manager.TileSizeMask) + (nz & Manager.TileSizeMask) * Manager.TileSize;
                 var layers = CollectionsMarshal.AsSpan(tile.layerData);
+                var seen = m_Seen[ti];
+                if (seen == null || seen.Length < layers.Length << Manager.TileSizeShift * 2) seen = SeenOf(ti, layers.Length);
                 for (int y = 0; y < layers.Length; y++)
                 {
                     var layer = layers[y];
                     if (layer == null) continue;
                     ushort w = layer[index];
+                    // A word marked by hand (the inspection tools) is passed over as a reached one.
                     if ((w & (Tile.Walkable | Tile.HasSearch)) != Tile.Walkable) continue;
+                    ref ushort mark = ref seen[(y << Manager.TileSizeShift * 2) + index];
+                    if (mark == stamp) continue;
                     if (!climbable[(w & Tile.HeightMask) - height + 255]) continue;
                     var p = Manager.CellCentre(origin, fx, fz, fy, nx, nz, w);
                     float e, distance;
@@ -408,7 +453,8 @@ public sealed class PathFinder
                         distance = Vector3.Distance(p, end);
                     }
                     float walk = StepCost(e, edgeCost[(w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift], actorCost[(w & Tile.ActorWeightMask) >> Tile.ActorWeightShift]) + nodeWalk;
-                    Push(walk + distance * heuristic, AddNode(new Coord(nx, y, nz), p, walk, distance, at, layer, index));
+                    mark = stamp;
+                    Push(walk + distance * heuristic, AddNode(new Coord(nx, y, nz), p, walk, at, w & Tile.HeightMask));
                 }
             }
         }
@@ -431,19 +477,10 @@ public sealed class PathFinder
         return m_Climbable;
     }
 
-    /// <summary>Clears the marks of every node of the last search.</summary>
+    /// <summary>Ends the last search: its nodes are let go (the marks it set are its number, which the next search does not match).</summary>
     public void ClearSearchMask()
     {
-        // A search that touched more than a sixty-fourth of the grid clears every word in one
-        // sweep (vectorised, about a tenth of a nanosecond a word) rather than visiting its
-        // nodes scattered in memory.
-        if (m_NodeCount * 64L > mgr.SearchableWords) mgr.ClearAllSearchMarks();
-        else
-        {
-            var nodes = m_Nodes;
-            for (int i = 0; i < m_NodeCount; i++) nodes[i].layer[nodes[i].index] &= unchecked((ushort)~Tile.HasSearch);
-        }
-        // The arrays keep their size (and their stale layer references) for the next search.
+        // The arrays keep their size for the next search.
         m_NodeCount = 0;
         m_HeapCount = 0;
     }
@@ -487,7 +524,8 @@ public sealed class PathFinder
             o.v = n.v;
             o.p = n.p;
             o.walk_distance = n.walk;
-            o.distance = n.distance;
+            // The distance left as the search measured it: from the edge midpoint it entered by (the start from its centre).
+            o.distance = n.parent >= 0 && m_Middle ? Vector3.Distance((n.p + m_Nodes[n.parent].p) * 0.5f, m_End) : Vector3.Distance(n.p, m_End);
             o.heuristic = heuristic;
             o.parent = n.parent >= 0 ? Make(n.parent) : null;
             return made[id] = o;
@@ -526,52 +564,6 @@ public sealed partial class Manager
         if (node == null || PoolNodeCount >= NodePoolSize) return;
         node.parent = null;
         lstNodePool[PoolNodeCount++] = node;
-    }
-
-    Tile?[]? m_CountedTiles;
-    long m_SearchableWords;
-
-    /// <summary>Cell words of all tile layers (what a sweep of the search marks touches), counted once per grid.</summary>
-    public long SearchableWords
-    {
-        get
-        {
-            var tiles = tileData;
-            if (tiles != m_CountedTiles || m_DataState != NavDataState.OK)
-            {
-                long n = 0;
-                if (tiles != null)
-                    foreach (var t in tiles) n += (t?.GetLayerCount() ?? 0) * TileSize * TileSize;
-                m_SearchableWords = n;
-                m_CountedTiles = m_DataState == NavDataState.OK ? tiles : null;
-            }
-            return m_SearchableWords;
-        }
-    }
-
-    /// <summary>Clears the search mark of every cell of the grid.</summary>
-    public void ClearAllSearchMarks()
-    {
-        if (tileData == null) return;
-        foreach (var t in tileData)
-            if (t != null)
-                foreach (var layer in t.layerData)
-                    if (layer != null) ClearMarks(layer);
-    }
-
-    static readonly Vector<ushort> s_KeepAllButSearch = new(unchecked((ushort)~Tile.HasSearch));
-
-    static void ClearMarks(ushort[] layer)
-    {
-        var words = layer.AsSpan();
-        int i = 0;
-        if (Vector.IsHardwareAccelerated)
-            for (; i + Vector<ushort>.Count <= words.Length; i += Vector<ushort>.Count)
-            {
-                var v = new Vector<ushort>(words[i..]);
-                (v & s_KeepAllButSearch).CopyTo(words[i..]);
-            }
-        for (; i < words.Length; i++) words[i] &= unchecked((ushort)~Tile.HasSearch);
     }
 
     /// <summary>The search of a path task (worker thread); <see cref="PathFinder.LastEnd"/> tells why it failed.</summary>

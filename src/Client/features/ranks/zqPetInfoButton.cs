@@ -1,0 +1,12 @@
+namespace ZQ;
+
+/// <summary>A pet place of the other-player view: a tap opens the read-only view of the pet the place shows.</summary>
+public sealed class zqPetInfoButton : Behaviour
+{
+    public zqPetProperty? petProp;
+
+    public void OnClick()
+    {
+        if (petProp != null) zqUIPetControl.Instance?.ActivePetChatLinkPnl(null, petProp, PetInfoType.InfoType);
+    }
+}

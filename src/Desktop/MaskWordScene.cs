@@ -1,0 +1,22 @@
+using Engine;
+using Engine.Assets;
+using ZQ;
+
+namespace Desktop;
+
+/// <summary>"maskword": the word filter's self-test screen (start switch <c>--scene maskword</c>), a built-in window over the interface.</summary>
+public static class MaskWordScene
+{
+    public static GameObject? Build()
+    {
+        FightScene.BuildInterface();
+        if (Resources.Load<Prefab>(ExampleMaskWord.ScreenPath) is not { } prefab)
+        {
+            Console.Error.WriteLine("no self-test screen " + ExampleMaskWord.ScreenPath + " among the built-in resources");
+            return null;
+        }
+        var screen = prefab.Instantiate(zqGlobalDatabase.Instance!.UICamera!.Transform);
+        screen.Layer = TestScene.UILayer;
+        return screen;
+    }
+}
