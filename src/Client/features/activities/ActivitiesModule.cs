@@ -7,7 +7,7 @@ namespace ZQ;
 /// reset. Its public members are what the core asks of them: the dungeons' fights, the bosses'
 /// health, times, deaths and kills, the fight statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, IRoleChanges, ISettlesOwnLevel
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons
 {
     public override string Name => "activities";
 
@@ -17,6 +17,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, IRoleChan
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
         .Needs<ActivityModule>().Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetHuntModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<SeasonModule>()
@@ -43,6 +44,14 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, IRoleChan
 
     /// <summary>The activity window (the town's button and the NPC's).</summary>
     public void OpenActivities() => zqActGameControl.Instance?.ActiveActBaseWnd(null);
+
+    /// <summary>The activities' NPC (the town's slot 2) opens the activities.</summary>
+    public bool NpcSlotReached(int slot)
+    {
+        if (slot != 2) return false;
+        OpenActivities();
+        return true;
+    }
 
     /// <summary>A click of the trial window's buttons (<see cref="zqRoleWndButton.PTOnClick"/>): the row its name carries, -1 without.</summary>
     public void DungeonClick(GameObject go, int row) => ActivityDungeonButtons.Click(go, row);
@@ -238,6 +247,23 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, IRoleChan
 
     /// <summary>The account leaves the game: the activities' requests of the session are forgotten.</summary>
     public void Logout() => zqActGameMsg.Logout();
+
+    void IAccountLogout.AccountLoggedOut() => Logout();
+
+    /// <summary>
+    /// The settings window's give-up: leaving a world boss is its fight's result 1; an activity
+    /// dungeon left this way is lost and over (its report names its own battle type).
+    /// </summary>
+    public LevelGivenUp GiveUpLevel(zqGameLevel.LevelType type)
+    {
+        switch (type)
+        {
+            case zqGameLevel.LevelType.WorldBoss: GiveUpWorldBoss(); return LevelGivenUp.Ended;
+            case zqGameLevel.LevelType.GuildWorldBoss: GiveUpGuildWorldBoss(); return LevelGivenUp.Ended;
+            case zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level: LeaveDungeon(); return LevelGivenUp.Lost;
+            default: return LevelGivenUp.NotMine;
+        }
+    }
 }
 
 /// <summary>

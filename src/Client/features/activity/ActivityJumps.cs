@@ -39,7 +39,8 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
         K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
         K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => TaskGoto.RuneWindow(),
-        K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => () => Ui?.ShowFriendWnd(),
+        // The friend window by its key: the friends feature opens it, a client without it says so.
+        K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => () => { if (Ui != null) ClientLife.Current.Features.Show("FriendWnd", true); },
         K.MTASK_CONDITION_TYPE_TeamPVE => () => Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel),
         K.MTASK_CONDITION_TYPE_Solo => () => Line(TaskGoto.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) TaskGoto.RoleWindow(true); else TaskGoto.FurthestLevel(); },

@@ -13,6 +13,8 @@ public sealed class ActivityModule : FeatureModule, IRoleChanges
     public override string Name => "activity";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
+        .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<MarketModule>().Needs<PetHuntModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>().Needs<SeasonModule>()

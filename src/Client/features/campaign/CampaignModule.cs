@@ -23,7 +23,7 @@ public sealed class CampaignState
 /// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
 /// picked on the map, the map's difficulty tab, and the level's star tasks.
 /// </summary>
-public sealed class CampaignModule : FeatureModule<CampaignState>, ISweepResults
+public sealed class CampaignModule : FeatureModule<CampaignState>, ISweepResults, ICampaignWindows
 {
     public override string Name => "campaign";
 

@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp
+public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings
 {
     public override string Name => "chat";
 
@@ -18,6 +18,7 @@ public sealed class ChatModule : FeatureModule<ChatState>, IRoleChanges, IRoleSe
         .Needs<ConsoleModule>().Needs<CrashModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<KefuModule>().Needs<LubinModule>().Needs<MailModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<RunesModule>().Needs<TeamModule>().Needs<TownModule>()
+        .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)
         .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")
         .Handlers("zqBBSMsg.init", zqBBSMsg.init, place: 15)

@@ -32,6 +32,14 @@ public sealed class FriendsModule : FeatureModule, ITableLoaded
         .LooksUp(FriendAssetPaths.Assets)
         .LooksUp(FriendAssetPaths.AssistAssets)
         .Route("Btn_Comm", _ => ShowFriendWnd())
+        .Route(["btn_addfri", "Btn_roletipwnd_addfriend"], _ => AddRoleTipFriend())
+        .Route("btn_jiesuanAddfri", _ =>
+        {
+            // The settlement's friend question: the fight's friend is asked, and the settlement goes on.
+            zqFriendMsg.notifyAddFri(GetSearchFriName());
+            zqRoleWndButton.FinishTuitu();
+        })
+        .Route("btn_delfri", _ => ButtonLines.Confirm(ButtonLines.Text("DelFriConfirm"), OnDelFriend))
         .Route(W.Close, _ =>
         {
             HideFriendWnd();
@@ -69,6 +77,26 @@ public sealed class FriendsModule : FeatureModule, ITableLoaded
             else Window?.ShowPetAvatar(tid);
         })
         .State(() => new FriendState());
+
+    /// <summary>Removes the friend shown in the friend detail and closes the role tip.</summary>
+    static void OnDelFriend()
+    {
+        zqFriendMsg.notifyRemoveFri(Ui?.curFriId ?? string.Empty);
+        ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+    }
+
+    // Never oneself, never a friend twice, never the role logged in with.
+    static void AddRoleTipFriend()
+    {
+        var tip = ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole;
+        string? name = tip?.Name;
+        if (string.IsNullOrEmpty(name) || tip is not { Id: var shown }) return;
+        var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
+        if (hero?.DBID == shown) ButtonLines.Info(ButtonLines.Text("operateself"));
+        else if (zqFriendMgr.Instance.IsFriend(name)) ButtonLines.Info(ButtonLines.Text("Friendalready"));
+        else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) ButtonLines.Info(ButtonLines.Text("Addselffriend"));
+        else zqFriendMsg.notifyAddFri(name);
+    }
 
     /// <summary>The row <paramref name="up"/> levels above the clicked button, or null.</summary>
     static zqFriendInfo? Row(zqRoleWndButton b, int up)

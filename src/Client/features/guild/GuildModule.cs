@@ -6,13 +6,21 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, ITableLoaded, IChatLinks
+public sealed class GuildModule : FeatureModule, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages
 {
     public override string Name => "guild";
 
     static zqGuildManager? Made => zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("guildactivityintroduce.txt", []), place: 134)
+        .Table(ConfigFileInfo.Text("fashionintroduce.txt", ["info"]), place: 135)
+        .Table(ConfigFileInfo.Text("guildwarintroduce.txt", []), place: 136)
+        .Table(ConfigFileInfo.Text("petdrugintroduce.txt", ["info"]), place: 137)
+        .Table(ConfigFileInfo.Text("dmkzroleconfig.guildparty.txt", []), place: 140)
+        .Table(ConfigFileInfo.Text("guildpartyintroduce.txt", []), place: 144)
+        .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
+        .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
         .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
@@ -46,6 +54,14 @@ public sealed class GuildModule : FeatureModule, ITableLoaded, IChatLinks
     public bool ShowGuildName => zqGuildManager.Instance?.bIsShowGuildName ?? true;
 
     /// <summary>The setting of guild names over the actors; true when it changed.</summary>
+    /// <summary>The settings window's switch of the guild names over the heroes: the titles follow a change.</summary>
+    public bool SettingsClicked(string name, ConfigWndBtn control)
+    {
+        if (name != "tg_guild") return false;
+        if (SetShowGuildName(control.GetComponentInChildren<UIToggle>(true) is { value: true })) ClientLife.Current.Features.Get<RanksModule>()?.RefreshActorTitles();
+        return true;
+    }
+
     public bool SetShowGuildName(bool show)
     {
         if (zqGuildManager.Live is not { } guild || guild.bIsShowGuildName == show) return false;

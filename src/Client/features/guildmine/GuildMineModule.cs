@@ -17,6 +17,7 @@ public sealed class GuildMineModule : FeatureModule, IEndsOwnFight, IRobberySett
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzskyrankconfig.rolepirateranks.txt", []), place: 75)
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Needs<RanksModule>()
         // The rob duel: its phase, and whether it has been decided.

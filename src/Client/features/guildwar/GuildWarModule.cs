@@ -15,6 +15,10 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpweekgift.txt", []), place: 177)
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpmonthgifts.txt", []), place: 178)
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpweekgift.txt", []), place: 179)
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpmonthgifts.txt", []), place: 180)
         .Needs<ItemsModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<RanksModule>()
         .Needs<TeamModule>()
         .Needs<GuildModule>()

@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>
+public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel
 {
     public override string Name => "lubin";
 
@@ -24,6 +24,14 @@ public sealed class LubinModule : FeatureModule<LubinState>
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
     /// <summary>The run's temporary items in the bag, null before the run's state.</summary>
     public IReadOnlyList<Protocol.HeaderProto.TempItem>? TemporaryItems => LubinWarManager.Instance?.allItemInbag;
+
+    /// <summary>The settings window's back to town from the cross-server dungeon.</summary>
+    public bool LeaveLevel(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.LuBinWar) return false;
+        LeaveToMainCity();
+        return true;
+    }
 
     public void LeaveToMainCity()
     {

@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IVipLevel
+public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IVipLevel, IPurseShop
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -21,10 +21,12 @@ public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarB
     static zqMallManager? Made => zqMallManager.HasInstance ? zqMallManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzshopconfig.shop_holypets.txt", []), place: 185)
         .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FashionModule>()
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MissionsModule>().Needs<PetsModule>()
         .Dump("mall", MallDump.State)
         .Route("sp_VIP", _ => Open(null, VipTab))
+        .Route(PetCardNames, b => CardButton(b.GameObject, zqRoleWndButton.DrawOver, ButtonLines.Gold))
         .Route(zqRoleWndButton.SecretShop, _ => MysteryShopButtons.Open(this))
         .Route("btn_mysteryshopclose", _ => MysteryShopButtons.Close())
         .Route("Button_fresh", _ => MysteryShopButtons.Refresh(this))
@@ -90,6 +92,9 @@ public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarB
     public void OpenStaminaPurchase() => BuyActionPanel.Instance?.OpenPanel();
 
     public void OpenGoldFinger() => GoldFingerPanel.Instance?.OpenPanel();
+
+    /// <summary>The mall on its recharge tab.</summary>
+    public void OpenRecharge() => Open(null, ChargeTab);
 
     /// <summary>An item gain line (the item's own delay).</summary>
     public void ShowItemGain(int itemId, int count) => zqMallManager.Instance?.ShowItemGetTips(itemId, count, 0, true);
@@ -161,6 +166,9 @@ public sealed class MallModule : FeatureModule, ISelfData, IServerTime, ITopBarB
     bool IHoldsClose.HoldsClose => CardShowOnly;
 
     /// <summary>The summon window's card buttons (again once, again ten, confirm, the show's confirm, close).</summary>
+    /// <summary>The pet draw's buttons: draw again once or ten times, confirm, the shown card's confirm, close.</summary>
+    public static readonly string[] PetCardNames = ["petcard_againone", "petcard_againten", "petcard_comfirm", "cardshow_confirm", "btn_petcardclose"];
+
     public void CardButton(GameObject go, int drawOver, Action<string?> busy)
     {
         var mall = Made;

@@ -9,7 +9,7 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule<MissionsState>, ITopBarButtons, IMainTask
+public sealed class MissionsModule : FeatureModule<MissionsState>, ITopBarButtons, IMainTask, ITaskWalks
 {
     public override string Name => "missions";
 
@@ -61,6 +61,8 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, ITopBarButton
 
     /// <summary>A walk to the campaign NPC for a task arrived: the go-to of the window that started it.</summary>
     public void MoveNpcCB(int taskId) => TaskWalks.Arrived(taskId);
+
+    void ITaskWalks.TaskWalkArrived(int taskId) => MoveNpcCB(taskId);
 
     /// <summary>The current main task after a refresh (0 without one); the system locks compare it.</summary>
     public int CurrentMainTaskId()

@@ -7,7 +7,7 @@ namespace ZQ;
 /// are what the core asks of them: the duel levels' rivals and countdown, the chaos fight's panels
 /// and robots, the camp battle's buffs, resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight
+public sealed class PvpModule : FeatureModule, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots
 {
     public override string Name => "pvp";
 
@@ -18,6 +18,12 @@ public sealed class PvpModule : FeatureModule, ISelfData, IGateRelogin, ICompani
     protected override void Declare(FeatureDeclaration f)
     {
         f.Handlers("zqPVPMsg.init", zqPVPMsg.init, place: 10, logBefore: "pvpMsg")
+            .Table(ConfigFileInfo.Text("solopvpreward.txt", []), place: 69)
+            .Table(ConfigFileInfo.Text("dmkzskyrankconfig.skyranks.txt", []), place: 97)
+            .Table(ConfigFileInfo.Text("PVP15v15ContentionPoint.txt", []), place: 196)
+            .Table(ConfigFileInfo.Text("15v15buffbuyer.txt", []), place: 197)
+            .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
+            .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
             .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildModule>()
             .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
             .Needs<ResultsModule>().Needs<RoleModule>().Needs<TeamModule>()
@@ -72,6 +78,14 @@ public sealed class PvpModule : FeatureModule, ISelfData, IGateRelogin, ICompani
 
     /// <summary>The PVP centre (the town's button and the NPC's).</summary>
     public void OpenCenter() => PvpCenterPanel.Instance?.OpenPanel();
+
+    /// <summary>The arena's NPC (the town's slot 3) opens the fight centre.</summary>
+    public bool NpcSlotReached(int slot)
+    {
+        if (slot != 3) return false;
+        OpenCenter();
+        return true;
+    }
 
     /// <summary>The shared "buy more times" window for a daily count (0 the arena, 1/4/5 the activity dungeons, 2/3 the ladder).</summary>
     public void ShowBuyTimes(byte kind) => Ui?.ShowChallengeBuyWnd(kind);

@@ -21,6 +21,18 @@ public sealed class RanksModule : FeatureModule
         .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
         .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))
         .Route("btn_DivineInfo_close", _ => HideDivineInfo(zqRoleWndButton.NoItemId))
+        .Route(RoleTipNames, b =>
+        {
+            if (b.GameObject.Name == "btn_roletipwnd_close") HideRoleTip(zqRoleWndButton.RoleTipHideRank);
+            else RoleTipTab(b.GameObject.Name);
+        })
+        .Route(RanksOfButtons.Tabs, (b, list) => b.RequestRanklist(list))
+        .Route("btn_ranklist_view", b => b.ViewRankEntry())
+        .Route("btn_ranklist_close", _ =>
+        {
+            ClientLife.Current.Features.Show(P.ListKey, false);
+            HomeUI.CloseWindow();
+        })
         .Route("Btn_Rank", b =>
         {
             b.RequestRanklist(HeaderProto.ERankType.RANKTYPE_TOTALATTACK2);
@@ -48,6 +60,10 @@ public sealed class RanksModule : FeatureModule
     public void ShowHeadFashion(bool show, int tab) => Ui?.ShowHeadFashionWnd(show, tab);
 
     /// <summary>Hides the other-player view (the source it was asked for).</summary>
+    /// <summary>The role tip's tabs and its close.</summary>
+    public static readonly string[] RoleTipNames =
+        ["tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close"];
+
     public void HideRoleTip(int source) => Ui?.ShowRoleTipWnd(null, false, source);
 
     /// <summary>Whether the other-player view was ever loaded.</summary>

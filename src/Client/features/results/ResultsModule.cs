@@ -6,7 +6,7 @@ namespace ZQ;
 /// what the core asks of the results: the level report's flow, the levels a campaign result opens,
 /// the open window's damage panel and classic page steps, and the hell box.
 /// </summary>
-public sealed class ResultsModule : FeatureModule<HellResultState>, ILevelResults
+public sealed class ResultsModule : FeatureModule<HellResultState>, ILevelResults, IFollowingLevels, IResultWindows
 {
     public override string Name => "results";
 

@@ -17,6 +17,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
         .Needs<FashionModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<RanksModule>().Needs<SkillsModule>()
         .Dump("roleWnd", RoleDump.State)

@@ -5,7 +5,7 @@ namespace ZQ;
 /// and the windows' looked-up objects. Its public members are what the core asks of them: whether
 /// a job change runs or may be opened, and the passive icon's flash.
 /// </summary>
-public sealed class SkillsModule : FeatureModule, ITopBarButtons, IJobAtlasLoaded, ISkillPreview
+public sealed class SkillsModule : FeatureModule, ITopBarButtons, IJobAtlasLoaded, ISkillPreview, ISkillIcons
 {
     public override string Name => "skills";
 
@@ -13,6 +13,11 @@ public sealed class SkillsModule : FeatureModule, ITopBarButtons, IJobAtlasLoade
         .Needs<ItemsModule>()
         .Dump("skills", SkillDump.State)
         .Route("Btn_Skill", _ => ShowSkills())
+        .Route("close_skill", _ =>
+        {
+            HideSkills();
+            HomeUI.CloseWindow();
+        })
         .Route("ShowPlayer", _ =>
         {
             if (!JobChangeOpen) ButtonLines.Gold(ButtonLines.Text("changejobopen"));

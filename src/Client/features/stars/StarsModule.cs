@@ -10,6 +10,10 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting
     public override string Name => "stars";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.stargroups.txt", []), place: 189)
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.starcost.txt", []), place: 190)
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.starbufs.txt", []), place: 191)
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.stardesc.txt", []), place: 192)
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("stars", StarDump.Stars)
         .Route("btn_smelt", _ => ShowSmelt(true))

@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, IGateRelogin, ISelfDataEnd, IChatLinks
+public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, IGateRelogin, ISelfDataEnd, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby
 {
     public override string Name => "team";
 
@@ -64,6 +64,22 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, IReloginScene, 
     public void Invite(string roleName) => zqTeamMsg.notifyInvite(roleName);
     /// <summary>The 1v1 fight is left.</summary>
     public void LeaveDuel() => zqTeamMsg.notifyBattleLevel();
+
+    /// <summary>The settings window's give-up of a duel: the team's duel ends its own way.</summary>
+    public LevelGivenUp GiveUpLevel(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.DualBattle) return LevelGivenUp.NotMine;
+        LeaveDuel();
+        return LevelGivenUp.Left;
+    }
+
+    /// <summary>The settings window's back to town from a team copy: the team is left.</summary>
+    public bool LeaveLevel(zqGameLevel.LevelType type)
+    {
+        if (type is not (zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.HellPVE)) return false;
+        LeaveTeam();
+        return true;
+    }
     public void LeaveTeam() => Made.LeaveTeam();
     public void BuyChallengeTime() => zqTeamMsg.notifyTeamChallengeBuyTime();
     public void BuyChallengeBuff(int buffId) => zqTeamMsg.notifyTeamChallengeBuyBuff(buffId);

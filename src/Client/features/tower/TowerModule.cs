@@ -28,6 +28,7 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTower + ".txt", ["TowerID"]), place: 131)
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBuy + ".txt", []), place: 132)
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBox + ".txt", ["ID"]), place: 133)
+        .Table(ConfigFileInfo.Text("dmkzxactivitytemplateconfig.fmt_moneysd.txt", []), place: 171)
         .OnRoleSelected(() => zqFmTowerManager.Instance?.ClearData())
         .OnPurseChanged(C.OnPurseChanged)
         // Without the wait spinner, so that missions and red points see the floor.

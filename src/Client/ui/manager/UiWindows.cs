@@ -74,6 +74,9 @@ public static class UiWindows
     public const string MatchingPanel = "ShowMatchingPanel";
     public const string SkipGuide = "ShowSkipGuide";
     public const string SelectServer = "ShowSelectSrvWnd";
+    // Feature windows the core finds by their keys (the features declare them with these keys).
+    public const string CampaignLevel = "ShowTuitu", CampaignSweep = "ShowSweepWnd", RoleDetail = "ShowDetail", Introduce = "ActivityIntroduce",
+        GuideBook = "guideBookWnd", Smelt = "smeltPnl", Mall = "MallPanel", TeamHell = "TeamFightHellWnd";
     // The boss fights' end dialog, one copy for the abyss and the world bosses and one for the guild boss.
     public const string AwardMsgDlg = "awardMsgDlg", GuildBossAwardMsgDlg = "guildBossAwardMsgDlg";
     public const string AwardMsgDlgPath = "UI/UIPrefab/$Home2/AwardMsgDlg.prefab";

@@ -59,6 +59,6 @@ public sealed class ShowMoney : Behaviour
         Put(mFashionFragment, coin == 0 ? 0 : ItemCount(coin));
         if (mTili != null) mTili.Text = P("EP").ToString(CultureInfo.InvariantCulture);
         if (mMaxTili != null) mMaxTili.Text = "/" + P("MaxEP").ToString(CultureInfo.InvariantCulture);
-        Put(mGuildgx, ClientLife.Current.Features.Get<GuildModule>()?.Contribution ?? 0);
+        Put(mGuildgx, ClientLife.Current.Features.One<IGuildContribution>()?.Contribution ?? 0);
     }
 }

@@ -100,7 +100,7 @@ public class GuildActionTests : GuildServerTest
     [InlineData(600, 500, "box confirm 是否花费600金币祈福？")]
     public void A_low_prayer_asks_only_from_the_buttons_threshold_up(int cost, int minmoney, string expect)
     {
-        Table(zqRoleWndButton.GuildPrayTable, $"ID,CostMoney,CostCash\r\n1,{cost},0\r\n");
+        Table(zqGuildPrayWnd.Table, $"ID,CostMoney,CostCash\r\n1,{cost},0\r\n");
         Hero.NonMoney = 1_000_000;
         var b = Button("Sprite_lowpray_cost");
         b.Minmoney = minmoney;
@@ -111,7 +111,7 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void A_confirmed_low_prayer_sends_level_one()
     {
-        Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,200000,0\r\n");
+        Table(zqGuildPrayWnd.Table, "ID,CostMoney,CostCash\r\n1,200000,0\r\n");
         Hero.NonMoney = 300_000;
         Click("Sprite_lowpray_cost");
         Assert.Empty(Log);
@@ -153,7 +153,7 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void Without_the_prayer_row_nothing_happens()
     {
-        Conf.dataTable.Remove(zqRoleWndButton.GuildPrayTable);
+        Conf.dataTable.Remove(zqGuildPrayWnd.Table);
         Click("Sprite_lowpray_cost");
         zqRoleWndButton.Sprite_highpray_costForConfirm();
         Assert.Equal("", Outcome());

@@ -129,7 +129,7 @@ public abstract class GuildServerTest : WidgetTest
         Conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var k in Keys) Conf.m_ShowStr[k] = "T:" + k;
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
-        Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,500,0\r\n2,0,50\r\n3,0,200\r\n");
+        Table(zqGuildPrayWnd.Table, "ID,CostMoney,CostCash\r\n1,500,0\r\n2,0,50\r\n3,0,200\r\n");
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,5\r\n");
         Watch();
     }
@@ -151,7 +151,7 @@ public abstract class GuildServerTest : WidgetTest
 
     public override void Dispose()
     {
-        Conf.dataTable.Remove(zqRoleWndButton.GuildPrayTable);
+        Conf.dataTable.Remove(zqGuildPrayWnd.Table);
         Conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         Conf.m_ShowStr = _texts;
         zqMsgBox.param = null;

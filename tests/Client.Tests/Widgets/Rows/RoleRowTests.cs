@@ -220,8 +220,8 @@ public class RoleRowTests : WidgetTest
         { "btn_selectItemOK", [] },
     };
 
-    /// <summary>The role window's names that are their modules' routes: the bag's filters, the smelting, the head fashion and title, the divine info.</summary>
-    static readonly string[] Routed = ["tab_all", "tab_gem", "tab_use", "tab_bagother", "btn_smelt", "btn_smelt_close", "btn_fashion", "btn_title", "btn_DivineInfo_close"];
+    /// <summary>The role window's names that are their modules' routes: the bag's filters, the smelting, the head fashion and title, the divine info, the tip's fashion goods and enchant.</summary>
+    static readonly string[] Routed = ["btn_buy", "btn_enchants", "tab_all", "tab_gem", "tab_use", "tab_bagother", "btn_smelt", "btn_smelt_close", "btn_fashion", "btn_title", "btn_DivineInfo_close"];
 
     [Fact]
     public void The_table_covers_every_role_name()

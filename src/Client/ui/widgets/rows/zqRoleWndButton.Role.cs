@@ -53,8 +53,6 @@ public sealed partial class zqRoleWndButton
             case "btn_allgemoff": GemOff(0); GemOff(1); GemOff(2); break;
             case "btn_beginreplace": ReplaceGems(); break;
 
-            case "btn_buy": FashionBuy(); break;
-            case "btn_enchants": Enchants(); break;
             default: Debug.LogWarning("role row without an action: " + name); break;
         }
     }
@@ -98,5 +96,6 @@ public sealed partial class zqRoleWndButton
     UISprite? ChildSprite(string child) => Transform.Find(child)?.GameObject.GetComponent<UISprite>();
 
     const string WordChild = "word";
-    string? WordSprite => ChildSprite(WordChild)?.SpriteName;
+    /// <summary>The sprite of the button's word (what the tip's goods button says it does).</summary>
+    public string? WordSprite => ChildSprite(WordChild)?.SpriteName;
 }
