@@ -1,5 +1,4 @@
 using LocalServer.Bosses;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 public static class Abyss
 {
     public static readonly AbyssCatalogue Catalogue = AbyssCatalogue.Sample();
-    static readonly Ui Common = new(Art.CommonAtlas);
 
     static string SceneOf(AbyssTemplateDef t) => t.Scene[(t.Scene.LastIndexOf('/') + 1)..];
 
@@ -32,7 +30,7 @@ public static class Abyss
             string path = zqUILapBossWnd.ModelFolder + t.BossTex + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
             // The boss stands taller than a pet: its window copy is smaller.
             content.Add(path, new Node(t.BossTex).Scaled(0.42f, 0.42f, 0.42f).With("zqMonsterBody", ("Model", body)));
-            content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(body));
+            content.Needs(path, body);
         }
         content.Add(zqUILapBossWnd.EffectPath, Effect());
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqUILapBossWnd.EffectPath)).Dependencies.Add(Art.CommonBundle);
@@ -95,9 +93,7 @@ public static class Abyss
     {
         var p = root.Child(panel).At(-290, -20);
         if (!shown) p.Inactive();
-        var list = p.Child("list")
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 520, 430 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = p.Child("list").ScrollView(36, 520, 430);
         Entry(list, template);
         Common.Sprite(p.Child(arrow).At(0, -228), "r", 24, 14, 6, false).Inactive();
         Label(p, empty, 0, 0, emptyText, 22, 460, 6, Ui.DimColour);
@@ -108,9 +104,8 @@ public static class Abyss
     public static Node Window()
     {
         var root = Common.Panel(new Node("LapBossWnd"), 34).With(nameof(zqUILapBossWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "bgFrame", 1180, 620, 1, "深渊"), 1180, 620);
-        Common.Button(root, zqUILapBossWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqUILapBossWndBtn));
+        Common.DialogFrame(root, "bgFrame", 1180, 620, 1, "深渊");
+        Common.Close(root, zqUILapBossWnd.CloseButton, 560, 280).With(nameof(zqUILapBossWndBtn));
         Tab(root, zqUILapBossWnd.TabMy, -450, "我的深渊");
         Tab(root, zqUILapBossWnd.TabOther, -290, "好友深渊");
         Tab(root, zqUILapBossWnd.TabDesc, -130, "深渊说明");
@@ -122,9 +117,7 @@ public static class Abyss
             20, 480, 160, 5, overflow: "ShrinkContent", pivot: "Center");
         // The open history below the rules: a clipped list of lines.
         Label(sm, "lbRecordTitle", 0, 30, "开启记录", 22, 200, 6, Ui.TitleColour);
-        var records = sm.Child("records").At(0, -100)
-            .With("UIPanel", ("mDepth", 37), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 220 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var records = sm.Child("records").At(0, -100).ScrollView(37, 500, 220);
         var line = Ui.Collider(records.Child("recordItem").At(0, 82), 500, 52).With(nameof(zqUILapBossRecordIcon)).With("UIDragScrollView");
         Common.Sprite(line.Child("bg"), "panel_dark", 500, 52, 2).Inactive();
         Label(line, "lbDesc1", -240, 12, "", 16, 480, 5, Ui.DimColour, "Left");

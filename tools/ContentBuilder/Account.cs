@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.AccountAssetPaths;
 
 namespace ContentBuilder;
@@ -29,7 +28,7 @@ public static class AccountWindows
         Common.Mask(root);
         var bg = Ui.Collider(Common.Sprite(root.Child("WKBackground"), "panel", w, h, 1), w, h);
         Ui.Label(Common.Sprite(bg.Child("title").At(0, h / 2 - 6), "title", 260, 44, 2).Child("Label"), title, 26, 240, 36, 3, Ui.TitleColour);
-        Common.Button(root, P.PageClose, w / 2 - 28, h / 2 - 26, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.Close(root, P.PageClose, w / 2 - 28, h / 2 - 26, 52, 46, 8);
         if (back) Common.Button(root, P.PageBack, -w / 2 + 50, h / 2 - 26, 80, 46, 8, label: "返回", body: "btn_blue");
         return root;
     }
@@ -142,7 +141,7 @@ public static class AccountWindows
         Common.Mask(root);
         var bg = Ui.Collider(Common.Sprite(root.Child("WKBackground"), "panel", 640, 480, 1), 640, 480);
         Ui.Label(Common.Sprite(bg.Child("title").At(0, 234), "title", 260, 44, 2).Child(P.BindTitle), "账号登录", 26, 240, 36, 3, Ui.TitleColour);
-        Common.Button(root, P.Close, 292, 214, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.Close(root, P.Close, 292, 214, 52, 46, 8);
         Ui.Label(root.Child(P.Version).At(250, -222), "3.0.0.0", 16, 120, 24, 4, Ui.DimColour);
         root.Child(P.Logo).At(-250, -210).With("UITexture", ("mWidth", 96), ("mHeight", 40), ("mDepth", 4));
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Bosses;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -14,7 +13,6 @@ public static class Activities
 {
     public static readonly DungeonCatalogue Catalogue = DungeonCatalogue.Sample();
     static readonly BossOptions Prices = new();
-    static readonly Ui Common = new(Art.CommonAtlas);
 
     static string SceneOf(DungeonDef d) => d.Scene[(d.Scene.LastIndexOf('/') + 1)..];
 
@@ -98,12 +96,9 @@ public static class Activities
     public static Node ActBaseWnd()
     {
         var root = Common.Panel(new Node("ActBaseWnd"), 30).With(nameof(zqUIActBaseWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "bg", 1200, 560, 1, "活动"), 1200, 560);
-        Common.Button(root, zqUIActBaseWnd.CloseButton, 570, 250, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call(nameof(zqUIActBaseWnd), nameof(zqUIActBaseWnd.OnClose)));
-        var panel = root.Child(zqActGameControl.ActPanel)
-            .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 1140, 460 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        Common.DialogFrame(root, "bg", 1200, 560, 1, "活动");
+        Common.Close(root, zqUIActBaseWnd.CloseButton, 570, 250, onClick: Call(nameof(zqUIActBaseWnd), nameof(zqUIActBaseWnd.OnClose)));
+        var panel = root.Child(zqActGameControl.ActPanel).ScrollView(31, 1140, 460, "Horizontal", clipY: -10);
         Card(panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive(), 250);
         return root;
     }
@@ -145,17 +140,15 @@ public static class Activities
         var root = Common.Panel(new Node("PTWnd"), 32).With(nameof(zqPTWnd));
         Common.Mask(root);
         var full = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Frame(full, "bg", 1180, 620, 1, null), 1180, 620);
+        Common.SolidFrame(full, "bg", 1180, 620, 1, null);
         Ui.Label(full.Child("Sprite").At(0, 290), "", 30, 400, 40, 3, Ui.TitleColour);
         Common.Sprite(root.Child("frame").Child("Sprite_title").At(-380, 200), "title_pet", 180, 40, 3, false);
         Ui.Label(root.Child(zqPTWnd.DescLabel).At(-380, 20), "", 20, 340, 300, 3, overflow: "ShrinkContent", pivot: "Center");
         Label(root, "Label_timescaption", -440, -220, "今日次数：", 22, 140, 3, pivot: "Left");
         Label(root, zqPTWnd.TimesLabel, -320, -220, "", 22, 120, 3, "#20ff20", "Left");
         Common.Button(root, zqPTWnd.BuyButton, -380, -270, 140, 48, 4, label: "购买次数").With("zqRoleWndButton").Inactive();
-        Common.Button(root, zqPTWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With("zqRoleWndButton");
-        var list = root.Child(zqPTWnd.List).At(170, 0)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 560 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.Close(root, zqPTWnd.CloseButton, 560, 280).With("zqRoleWndButton");
+        var list = root.Child(zqPTWnd.List).At(170, 0).ScrollView(33, 760, 560);
         var slot = list.Child(zqPTWnd.Template).At(0, 200);
         Common.Sprite(slot.Child("bg"), "panel_dark", 740, 132, 2);
         Common.Sprite(slot.Child(zqPTWnd.NumberPrefix + "1").At(-320, 0), "n1", 48, 62, 4, false);

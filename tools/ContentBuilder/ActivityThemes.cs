@@ -3,7 +3,6 @@ using LocalServer.Activities;
 using LocalServer.Tasks;
 using Engine;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace ContentBuilder;
@@ -16,7 +15,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ActivityThemeContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string AtlasStem = "UI/UIPrefab/$Home2/activityimg";
     static readonly Ui Own = new(AtlasStem + ".atlas");
     public static ActivityCatalogue Sample => LocalServer.Servers.GateServer.ActivityDefs;
@@ -72,15 +70,10 @@ public static class ActivityThemeContent
         content.Add(P.NewServer.Path, NewServer());
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
         // The fund's and the new-server windows draw their words and stamps from the centre's atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Fund.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
+        content.Needs(P.Fund.Path, AtlasStem + ".atlas");
     }
 
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
@@ -106,8 +99,7 @@ public static class ActivityThemeContent
     }
 
     internal static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0, float clipY = 0) =>
-        At(parent, path).At(x, y).With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { cx, clipY, w, h }))
-            .With("UIScrollView", ("movement", movement));
+        At(parent, path).At(x, y).ScrollView(depth, w, h, movement, clipX: cx, clipY: clipY);
 
     /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
     static void TaskPanel(Node root, string panel, float x, float y, int w, int rowW)
@@ -127,9 +119,9 @@ public static class ActivityThemeContent
     {
         var root = Common.Panel(new Node("ActivityOnline"), 50);
         var grey = At(root, P.Grey);
-        Ui.Collider(Common.Sprite(At(root, P.GreyClose), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "精彩活动"), 1180, 680);
-        Common.Button(root, P.Close, 560, 305, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.GreyClose));
+        Common.SolidFrame(root, "frame", 1180, 680, 1, "精彩活动");
+        Common.Close(root, P.Close, 560, 305, 56, 48, 9);
         // The theme strip along the top: four tabs 240 apart.
         // The strip's first tab sits at its left: its clip spans the frame, so four tabs show whole.
         var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal", cx: 360).At(-360, 250);
@@ -229,9 +221,9 @@ public static class ActivityThemeContent
     public static Node Fund()
     {
         var root = Common.Panel(new Node("FundWnd"), 56);
-        Ui.Collider(Common.Sprite(At(root, P.FundFrame), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 960, 640, 1, "成长基金"), 960, 640);
-        Common.Button(At(root, "FullscreenFrame"), "Sprite_close", 455, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.FundFrame));
+        Common.SolidFrame(root, "frame", 960, 640, 1, "成长基金");
+        Common.Close(At(root, "FullscreenFrame"), "Sprite_close", 455, 290, 56, 48, 9);
         var top = root.Child("topitem").At(0, 200);
         var bg = Common.Sprite(top.Child("Sprite_bg"), "panel_dark", 900, 140, 2);
         var s = bg.Child("Sprite").At(-300, 24);
@@ -258,9 +250,9 @@ public static class ActivityThemeContent
     public static Node NewServer()
     {
         var root = Common.Panel(new Node("NewServerAwardWnd"), 56);
-        Ui.Collider(Common.Sprite(At(root, P.NewGrey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 640, 1, "开服奖励"), 900, 640);
-        Common.Button(At(root, "FullscreenFrame"), "Sprite_close", 425, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.NewGrey));
+        Common.SolidFrame(root, "frame", 900, 640, 1, "开服奖励");
+        Common.Close(At(root, "FullscreenFrame"), "Sprite_close", 425, 290, 56, 48, 9);
         var view = View(root, P.ScrollView, 0, -20, 860, 520, 57);
         var row = Ui.Collider(view.Child(P.Row0).At(0, 195), 840, 118).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 840, 118, 1);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Awards;
-using ZQ;
 using P = ZQ.AwardAssetPaths;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class AwardWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     /// <summary>The award centre's own pictures: emblems, marks, the meal's plates, the quests' pictures and words.</summary>
     public const string AwardAtlasStem = "UI/AwardCenter/$AwardPrefab/awardimg";
     public static readonly Ui Own = new(AwardAtlasStem + ".atlas");
@@ -65,10 +63,10 @@ public static class AwardWindows
     static Node AwardBox()
     {
         var root = Common.Panel(new Node("AwardBoxWnd"), 78);
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("mask"));
         var frame = root.Child("AwardBoxFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 520, 340, 1, "宝箱"), 520, 340);
-        Common.Button(frame.Child("topbar").At(0, 150), "btn_close", 235, 0, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 520, 340, 1, "宝箱");
+        Common.Close(frame.Child("topbar").At(0, 150), "btn_close", 235, 0);
         Ui.Label(frame.Child("Descript").At(0, 30), "", 22, 440, 120, 4, Ui.TextColour);
         Common.Button(frame, "Button", 0, -110, 200, 60, 5, label: "领取");
         return root;
@@ -77,7 +75,7 @@ public static class AwardWindows
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node Grey(Node root) => Ui.Collider(Common.Sprite(root.Child(P.PageGrey), "mask", 1400, 800, 0, false), 1400, 800);
+    static Node Grey(Node root) => Common.Dim(root.Child(P.PageGrey));
 
     /// <summary>A page's frame: the grey background, the panel and its title, the close button at the top bar.</summary>
     static Node Page(string name, int depth, string title)
@@ -85,8 +83,8 @@ public static class AwardWindows
         var root = Common.Panel(new Node(name), depth);
         Grey(root);
         var frame = root.Child("AwardFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 1040, 620, 1, title), 1040, 620);
-        Common.Button(frame.Child("topbar").At(0, 290), "btn_close", 490, 0, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 1040, 620, 1, title);
+        Common.Close(frame.Child("topbar").At(0, 290), "btn_close", 490, 0);
         return root;
     }
 
@@ -110,13 +108,13 @@ public static class AwardWindows
     public static Node Hub()
     {
         var root = Common.Panel(new Node("AwardCenterWnd"), 40).With("WndAniCB");
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("mask"));
         var award = root.Child("AwardFrame");
-        Ui.Collider(Common.Frame(award, "bg", 1060, 440, 1, "奖励中心"), 1060, 440);
+        Common.SolidFrame(award, "bg", 1060, 440, 1, "奖励中心");
         var frame = root.Child("PanelFrame");
-        Common.Button(frame, "btn_Close", 500, 200, 56, 48, 8, label: "×", body: "btn_blue");
-        Common.Button(frame, "btn_Close_Up", 500, 150, 56, 48, 8, label: "×", body: "btn_blue").Inactive();
-        Common.Button(frame, "btn_Close_Down", 500, -200, 56, 48, 8, label: "×", body: "btn_blue").Inactive();
+        Common.Close(frame, "btn_Close", 500, 200);
+        Common.Close(frame, "btn_Close_Up", 500, 150).Inactive();
+        Common.Close(frame, "btn_Close_Down", 500, -200).Inactive();
         var drag = frame.Child("PanelDrag");
         (string Path, string Emblem, string Caption)[] cards =
         [
@@ -142,9 +140,7 @@ public static class AwardWindows
         var root = Page("EverydayAwardWnd", 42, "每日签到");
         var page = root.Child("EverydayAward");
         Talk(page, "lb_npctalk1", 0, 225, 520);
-        var view = page.Child("DailySignView").At(0, -40)
-            .With("UIPanel", ("mDepth", 43), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 980, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var view = page.Child("DailySignView").At(0, -40).ScrollView(43, 980, 440);
         view.Child("PanelGrid").At(-420, 150).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 7), ("cellWidth", 140f), ("cellHeight", 150f));
         var block = Ui.Collider(view.Child("SignBlock"), 130, 140).With("UIDragScrollView").Inactive();
         Common.Sprite(block.Child("bg"), "panel_dark", 130, 140, 1);
@@ -166,9 +162,7 @@ public static class AwardWindows
         var root = Page("LevelAwardWnd", 44, "等级奖励");
         var page = root.Child("LevelAward");
         Talk(page, "lb_npctalk1", 0, 225, 420);
-        var view = page.Child("UpgradeAwardView").At(0, -40)
-            .With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 960, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var view = page.Child("UpgradeAwardView").At(0, -40).ScrollView(45, 960, 440);
         view.Child("PanelGrid").At(0, 150);
         var block = Ui.Collider(Common.Sprite(view.Child("UpgradeBlock").At(0, 150), "panel_dark", 900, 124, 1), 900, 124).With("UIDragScrollView").Inactive();
         Ui.Label(block.Child("Descript").At(-330, 0), "10级可领取", 26, 200, 40, 4, Ui.TitleColour);
@@ -256,9 +250,7 @@ public static class AwardWindows
             Ui.Label(finish.Child("text"), "已领", 22, 80, 30, 9, "#80ff80");
             Ui.Label(line.Child("award_Label" + N(k)).At(x, -28), "0", 20, 80, 28, 5, Ui.TitleColour);
         }
-        var view = page.Child("QuestListView").At(0, -110)
-            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 960, 360 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var view = page.Child("QuestListView").At(0, -110).ScrollView(51, 960, 360);
         view.Child("PanelGrid").At(0, 130).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 940f), ("cellHeight", 100f));
         var block = Ui.Collider(Common.Sprite(view.Child("QuestBlock"), "panel_dark", 920, 92, 1), 920, 92).With("UIDragScrollView").Inactive();
         Own.Sprite(block.Child("Point").At(-410, 0), "s1", 64, 64, 3, false);
@@ -284,15 +276,15 @@ public static class AwardWindows
     public static Node Preview()
     {
         var root = Common.Panel(new Node("RewardPreview"), 59);
-        Ui.Collider(Common.Sprite(root.Child(zqRewardPreview.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(zqRewardPreview.Grey));
         var frame = root.Child("WndFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 820, 340, 1, null), 820, 340);
+        Common.SolidFrame(frame, "bg", 820, 340, 1, null);
         Ui.Label(frame.Child("Label").At(0, 140), zqRewardPreview.DefaultTitle, 28, 400, 40, 4, Ui.TitleColour);
         root.Child(zqRewardPreview.Items).With("UIPanel", ("mDepth", 60));
         var template = root.Child(zqRewardPreview.Template).Inactive();
         CampaignWindows.ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Ui.Label(template.Child(GetItemTips.ItemNameLabel).At(0, -60), "", 20, 140, 30, 64);
-        Common.Button(root, zqRewardPreview.Close, 385, 140, 48, 44, 8, label: "×", body: "btn_blue");
+        Common.Close(root, zqRewardPreview.Close, 385, 140, 48, 44, 8);
         return root;
     }
 }

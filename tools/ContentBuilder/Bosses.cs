@@ -1,5 +1,4 @@
 using LocalServer.Bosses;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -12,7 +11,6 @@ public static class Bosses
 {
     public static readonly BossCatalogue Catalogue = BossCatalogue.Sample();
     static readonly BossOptions Prices = new();
-    static readonly Ui Common = new(Art.CommonAtlas);
 
     static string SceneOf(BossLevelDef l) => l.Scene[(l.Scene.LastIndexOf('/') + 1)..];
 

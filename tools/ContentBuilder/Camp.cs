@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using LocalServer.World;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -15,7 +14,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class CampContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneName = "$camp_1";
     public const int LevelType = 24;
     /// <summary>The small map's picture size in HUD units and the world half-extent it covers (the walled square).</summary>
@@ -65,11 +63,11 @@ public static class CampContent
     static Node HomeWindow()
     {
         var root = Common.Panel(new Node("PVP15V15"), 30);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var main = root.Child(zqPVP15V15Wnd.MainPanel);
         // The close button in the frame itself: a second "BackGround" beside it would hide it from the window's path.
-        var back = Ui.Collider(Common.Frame(main, "BackGround", 1180, 640, 1, "阵营战"), 1180, 640);
-        Common.Button(back, "close_copy", 560, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        var back = Common.SolidFrame(main, "BackGround", 1180, 640, 1, "阵营战");
+        Common.Close(back, "close_copy", 560, 290);
         TeamInvitePanel.Add(root, main, 525, 105, 30);
 
         var left = Common.Sprite(main.Child("leftFrame").At(-330, 0), "panel_dark", 460, 560, 2);
@@ -102,9 +100,7 @@ public static class CampContent
 
         var rankMain = Common.Sprite(main.Child("rankPanel").At(240, -80), "panel_dark", 620, 400, 2).Inactive();
         Label(rankMain, "title", 0, 180, "阵营战排行", 22, 300, 3, Ui.TitleColour);
-        var list = rankMain.Child("panel").At(0, 100)
-            .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -150, 600, 360 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = rankMain.Child("panel").At(0, 100).ScrollView(31, 600, 360, clipY: -150);
         var row = list.Child("item0").With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 600, 90, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-260, 0), "h", 50, 50, 4, false);
@@ -126,16 +122,15 @@ public static class CampContent
         var frame = Common.Frame(intro.Child("PopwndFrame"), "frame1", 640, 420, 45, "规则");
         Ui.Collider(frame, 640, 420);
         Label(frame, "Label", 0, 0, "占领据点获得资源，击杀敌人获得资源，先达到胜利资源的阵营获胜。", 20, 560, 46);
-        Common.Button(frame, "close_copy", 300, 190, 56, 48, 47, label: "×", body: "btn_blue");
+        Common.Close(frame, "close_copy", 300, 190, 56, 48, 47);
         return root;
     }
 
     static Node CampInfoWindow()
     {
         var root = Common.Panel(new Node("PVP15V15CampInfo"), 34);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 620, 1, "阵营信息"), 900, 620);
-        Common.Button(root, zqPVP15V5CampInfoWnd.CloseButton, 420, 280, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 900, 620, 1, "阵营信息", mask: "bg_grey");
+        Common.Close(root, zqPVP15V5CampInfoWnd.CloseButton, 420, 280);
         foreach (var (panel, template, x, title) in new[] { (zqPVP15V5CampInfoWnd.OurPanel, "ourNameTemp", -220f, "我方阵营"), (zqPVP15V5CampInfoWnd.EnemyPanel, "enemyNameTemp", 220f, "敌方阵营") })
         {
             var p = root.Child(panel).At(x, 0);
@@ -151,7 +146,7 @@ public static class CampContent
     static Node ResultWindow()
     {
         var root = Common.Panel(new Node("PVP15V15Result"), 44);
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("w_black"));
         var top = root.Child("top").At(0, 200);
         Label(top, "Fx_ Chenggong", 0, 0, "胜利", 60, 400, 3, Ui.TitleColour).Inactive();
         Label(top, "Fx_Shibai", 0, 0, "失败", 60, 400, 3, Ui.DimColour).Inactive();
@@ -171,7 +166,7 @@ public static class CampContent
         Common.Button(root, zqPVP15V15ResultWnd.BackButton, 0, -250, 180, 56, 4, label: "返回");
         var dmg = root.Child("dmgPanel").Inactive();
         var bg = Common.Sprite(dmg.Child("Sprite (bgt2)"), "panel", 700, 500, 10);
-        Common.Button(bg, "closeDmg", 330, 230, 56, 48, 12, label: "×", body: "btn_blue");
+        Common.Close(bg, "closeDmg", 330, 230, 56, 48, 12);
         return root;
     }
 

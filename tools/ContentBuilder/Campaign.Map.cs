@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.CampaignAssetPaths;
 
 namespace ContentBuilder;
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class CampaignMap
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     /// <summary>Where each chapter's entry stands on the map (ground x, z).</summary>
     public static readonly Dictionary<int, (float X, float Z)> Entries = new()
     {

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>The scenes the chapter's levels load: the test level and its two variants.</summary>

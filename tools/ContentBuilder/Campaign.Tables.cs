@@ -1,6 +1,5 @@
 using System.Text;
 using LocalServer.Levels;
-using ZQ;
 
 namespace ContentBuilder;
 

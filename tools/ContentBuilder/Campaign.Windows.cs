@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.CampaignAssetPaths;
 
 namespace ContentBuilder;
@@ -10,13 +9,11 @@ namespace ContentBuilder;
 /// </summary>
 public static class CampaignWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.LevelWndKey].Path, LevelWnd());
         // The borrowed-pet slot and the assist choice draw their pets with the pets' icon atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.LevelWndKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(FriendsContent.PetIconAtlas));
+        content.Needs(UiWindows.ByKey[P.LevelWndKey].Path, FriendsContent.PetIconAtlas);
         content.Add(P.RewardWnd, RewardWnd());
         content.Add(P.RewardWndMap, RewardWnd());
         content.Add(UiWindows.ByKey[P.SweepWndKey].Path, SweepWnd());
@@ -40,7 +37,7 @@ public static class CampaignWindows
 
     static Node Clicks(Node n) => n.With("LevelClicks_1");
 
-    static Node Grey(Node root, string name) => Ui.Collider(Common.Sprite(root.Child(name), "mask", 1400, 800, 0, false), 1400, 800);
+    static Node Grey(Node root, string name) => Common.Dim(root.Child(name));
 
     static Node Plain(Node parent, string name, float x, float y, int w, int h, int depth, string sprite, bool sliced = false) =>
         Common.Sprite(parent.Child(name).At(x, y), sprite, w, h, depth, sliced);
@@ -55,11 +52,11 @@ public static class CampaignWindows
         var root = Common.Panel(new Node("LevelWnd"), 30);
         Clicks(Grey(root, P.BgGrey));
         var choose = root.Child(P.LevelChoose).With("LevelWnd_1");
-        Ui.Collider(Common.Frame(choose, "frame", 1080, 620, 1, null), 1080, 620);
+        Common.SolidFrame(choose, "frame", 1080, 620, 1, null);
         Plain(choose, "titlebg", -60, 272, 560, 48, 2, "title", sliced: true);
         Plain(choose, "titleSprite", -250, 272, 72, 40, 4, "d1");
         Label(choose, "title", -20, 272, "1.迷雾森林", 28, 360, 4, Ui.TitleColour);
-        Clicks(Common.Button(choose, P.Close, 505, 280, 56, 48, 8, label: "×", body: "btn_blue"));
+        Clicks(Common.Close(choose, P.Close, 505, 280));
 
         var levels = choose.Child("levels");
         for (int n = 1; n <= 6; n++)
@@ -115,7 +112,7 @@ public static class CampaignWindows
     static Node PreparePanel()
     {
         var panel = new Node("LevelPrepare").At(260, 6).Inactive().With("UIPanel", ("mDepth", 31)).With("LevelPrepare_1");
-        Ui.Collider(Common.Frame(panel, "bg", 420, 560, 1, null), 420, 560);
+        Common.SolidFrame(panel, "bg", 420, 560, 1, null);
         Label(panel, P.PrepTitle, 0, 238, "幽暗森林", 28, 380, 4, Ui.TitleColour);
         var drops = panel.Find(P.PrepTitle)!.Child("pan").Child("LabelDrop").At(0, -108);
         Label(panel, "lb_drop", -190, 198, "可能掉落：", 20, 140, 4, Ui.DimColour, "Left");
@@ -173,7 +170,7 @@ public static class CampaignWindows
     {
         var root = Common.Panel(new Node("LevelRewardWnd"), 45).With("LevelReward_1");
         Clicks(Grey(root, P.RewardGrey));
-        Ui.Collider(Common.Frame(root, "frame", 560, 380, 1, "章节宝箱"), 560, 380);
+        Common.SolidFrame(root, "frame", 560, 380, 1, "章节宝箱");
         var text = Label(root, P.RewardText, 0, 110, "再获得         即可领取奖励宝箱，加油哦。", 22, 500, 4);
         Plain(text, "star", -114, 4, 24, 24, 5, "x");
         Label(root, P.RewardStarNeed, -74, 110, "", 22, 40, 5, "#ff4000");
@@ -192,7 +189,7 @@ public static class CampaignWindows
         take.With("UIButton", ("mTweenTarget", P.RewardButton + "/Background"), ("onClickBindings", new object[] { Ui.Binding("", "LevelReward_1", "OnClick") }));
         take.With("UIPlaySound", ("audioClip", Sounds.Click));
         Label(root, P.RewardTaken, 0, -120, "已领取", 26, 200, 6, "#80ff80").Inactive();
-        Clicks(Common.Button(root, P.RewardClose, 255, 165, 48, 44, 8, label: "×", body: "btn_blue"));
+        Clicks(Common.Close(root, P.RewardClose, 255, 165, 48, 44, 8));
         return root;
     }
 
@@ -204,8 +201,8 @@ public static class CampaignWindows
     {
         var root = Common.Panel(new Node("SweepWnd"), 40).With("zqSweepWnd");
         Grey(root, P.BgGrey);
-        Ui.Collider(Common.Frame(root, "frame", 760, 540, 1, "扫荡"), 760, 540);
-        Common.Button(root, P.SweepClose, 355, 245, 52, 46, 8, label: "×", body: "btn_blue", onClick: Call("OnClose"));
+        Common.SolidFrame(root, "frame", 760, 540, 1, "扫荡");
+        Common.Close(root, P.SweepClose, 355, 245, 52, 46, 8, onClick: Call("OnClose"));
 
         var prep = root.Child(P.SweepPrepare);
         Label(prep, "lb_runs", -80, 80, "扫荡次数：", 24, 160, 4, Ui.DimColour, "Right");
@@ -220,15 +217,13 @@ public static class CampaignWindows
         Common.Button(expert, "sweepSpecialBtn", 0, -105, 220, 60, 5, label: "扫荡本章专家", onClick: Call("onSweepSpecialAll"));
 
         var result = root.Child(P.SweepResult).Inactive();
-        var list = result.Child("list").At(0, -10)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = result.Child("list").At(0, -10).ScrollView(41, 700, 440);
         list.Add(SweepLine());
         Common.Button(list, "more", 0, 100, 200, 56, 5, label: "完成", onClick: Call("OnClose")).Inactive();
 
         var up = root.Child(P.SweepLevelUp).Inactive().With("UIPanel", ("mDepth", 43))
             .With("zqLevelUpPanel", UpPanelFields());
-        Ui.Collider(Common.Frame(up, "bg", 420, 320, 1, "等级提升"), 420, 320);
+        Common.SolidFrame(up, "bg", 420, 320, 1, "等级提升");
         Label(up, "lvChange", 0, 90, "", 26, 380, 4);
         Label(up, "mainName", -60, 40, "", 22, 120, 4, Ui.DimColour, "Right");
         Label(up, "mainPro", 20, 40, "", 22, 120, 4, "#80ff80", "Left");
@@ -276,8 +271,7 @@ public static class CampaignWindows
         Common.Frame(root, "frame", 820, 360, 1, null);
         Plain(root, GetItemTips.TitleBg, 0, 160, 360, 52, 2, "title", sliced: true);
         Label(root, GetItemTips.Title, 0, 160, "领取成功", 28, 760, 4, Ui.TitleColour);
-        root.Child(GetItemTips.Items).With("UIPanel", ("mDepth", 59), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 780, 220 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        root.Child(GetItemTips.Items).ScrollView(59, 780, 220, "Horizontal");
         var template = root.Child(GetItemTips.Template).Inactive();
         ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Label(template, GetItemTips.ItemNameLabel, 0, -60, "", 20, 140, 64);
@@ -290,7 +284,7 @@ public static class CampaignWindows
         }
         Label(root, GetItemTips.PersonGoal, -130, -90, "", 20, 240, 4).Inactive();
         Label(root, GetItemTips.GuildGoal, 130, -90, "", 20, 240, 4).Inactive();
-        Common.Button(root, GetItemTips.Close, 385, 160, 48, 44, 8, label: "×", body: "btn_blue");
+        Common.Close(root, GetItemTips.Close, 385, 160, 48, 44, 8);
         Label(root, GetItemTips.ConfirmTips, 0, -140, "点击任意位置关闭", 20, 400, 4, Ui.DimColour);
         return root;
     }

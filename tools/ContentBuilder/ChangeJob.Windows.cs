@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.ChangeJobPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ChangeJobWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[P.WndKey].Path, Window());
@@ -20,9 +18,8 @@ public static class ChangeJobWindows
     static Node Window()
     {
         var root = Common.Panel(new Node("ChangeJob"), 45).With(nameof(ChangeJobUI));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1080, 640, 1, "转职"), 1080, 640);
-        Common.Button(root, P.Close, 510, 295, 56, 48, 8, label: "×", body: "btn_blue", onClick: Wnd(nameof(ChangeJobUI.HideChangeUI)));
+        Common.DialogFrame(root, "frame", 1080, 640, 1, "转职", mask: "bg_grey");
+        Common.Close(root, P.Close, 510, 295, onClick: Wnd(nameof(ChangeJobUI.HideChangeUI)));
         var jobs = root.Child(P.Jobs);
         for (int i = 1; i <= P.Cards; i++)
         {
@@ -57,7 +54,7 @@ public static class ChangeJobWindows
         Ui.Label(change.Child("Label"), ChangeJobUI.SwitchText, 26, 180, 44, 8);
 
         var show = root.Child(P.CardShow).Inactive();
-        Ui.Collider(Common.Sprite(show.Child("mask"), "mask", 1400, 800, 20, false), 1400, 800);
+        Common.Dim(show.Child("mask"), 20);
         Common.Sprite(show.Child("frame"), "panel", 420, 560, 21);
         show.Child("Texture").With("UITexture", ("mWidth", 380), ("mHeight", 460), ("mDepth", 22));
         Ui.Label(show.Child("nameWdg").At(0, 240).Child("Label_name"), "", 32, 300, 44, 23, Ui.TitleColour);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ChaosContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneName = "$chaos_1";
     public const int LevelType = 11;
     public const string SceneBuffMarker = "@SceneBuff";
@@ -55,17 +53,15 @@ public static class ChaosContent
     }
 
     static Node ScrollList(Node parent, string name, float x, float y, int w, int h, int depth) =>
-        parent.Child(name).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -h / 2f + 70, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        parent.Child(name).At(x, y).ScrollView(depth, w, h, clipY: -h / 2f + 70);
 
     static Node EnterWindow()
     {
         var root = Common.Panel(new Node("ChaosEnterPanel"), 32);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var frame = root.Child("PanelFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 1180, 620, 1, "混战"), 1180, 620);
-        Common.Button(frame.Child("topbar"), "btn_close", 560, 280, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 1180, 620, 1, "混战");
+        Common.Close(frame.Child("topbar"), "btn_close", 560, 280);
 
         var f1 = Common.Sprite(frame.Child("frame1").At(-330, 0), "panel_dark", 460, 540, 2);
         var title = f1.Child("title").At(-150, 200);
@@ -123,7 +119,7 @@ public static class ChaosContent
     static Node DescWindow()
     {
         var root = Common.Panel(new Node("ChaosDescWnd"), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var frame = Ui.Collider(Common.Frame(root, "bg", 760, 520, 1, "混战说明"), 760, 520);
         Label(frame, "Text", 0, 40, "混战中所有人互为敌人。\n击败对手获得积分，连续击败对手可获得连杀。\n被击败后稍等片刻即可复活。\n场上的增益点可拾取增益效果。\n时间结束后按积分排名，排名奖励以邮件发放。", 22, 680, 3, pivot: "Center");
         Common.Button(root, ChaosDescWnd.ConfirmButton, 0, -210, 200, 60, 4, label: "确定");
@@ -162,12 +158,12 @@ public static class ChaosContent
     static Node ResultPanel()
     {
         var root = Common.Panel(new Node("ChaosResultPanel"), 44);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var fx = root.Child(ChaosResultPanel.EndEffect).WithState("TweenScale", false, ("from", new float[] { 2, 2, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.4f));
         Label(fx, "Label", 0, 0, "战斗结束", 60, 500, 3, Ui.TitleColour);
         var node = root.Child(ChaosResultPanel.ScaleNode).WithState("TweenScale", false, ("from", new float[] { 0.6f, 0.6f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.25f));
-        Ui.Collider(Common.Frame(node, "bg", 1180, 620, 1, "混战结果"), 1180, 620);
-        Common.Button(node, "Close", 560, 280, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(node, "bg", 1180, 620, 1, "混战结果");
+        Common.Close(node, "Close", 560, 280);
         var card = Common.Sprite(node.Child("PlayerFightInfo").At(-380, -10), "panel_dark", 360, 540, 2);
         var headFrame = Common.Sprite(card.Child("HeadFrame").At(0, 200), "mask", 96, 96, 3, false);
         Common.Sprite(headFrame.Child("Head"), "mask", 80, 80, 4, false);

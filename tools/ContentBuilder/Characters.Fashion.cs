@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Models;
 using LocalServer.Items;
-using ZQ;
 
 namespace ContentBuilder;
 

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Animations;
 using Engine.Models;
 using Engine.Rendering;
-using ZQ;
 
 namespace ContentBuilder;
 

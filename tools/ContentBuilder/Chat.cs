@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.ChatAssetPaths;
 
 namespace ContentBuilder;
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ChatContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
     const string Dark = "#1a1208", BigPanel = nameof(zqChatBigPanel_1);
 
@@ -36,7 +34,7 @@ public static class ChatContent
         content.Add(zqChatBubble.WindowPath, Bubble());
         // The chat rows' system head is in the tip atlas the award centre's pop-up builds.
         // The cards' stars are the pets' atlas's.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqChatControl.BigPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(zqChatControl.BigPath, PetWindowPaths.Atlas);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center",
@@ -133,7 +131,7 @@ public static class ChatContent
         // A click outside the window closes it; the window's own body takes its clicks.
         var outside = Sprite(root.Child(P.Background).At(280, 0), "mask", 2000, 1200, 0, type: "Simple", colour: "#00000050");
         Ui.Collider(outside, 2000, 1200).With("UIButton", ("onClickBindings", Call(nameof(zqChatBigPanel_1.OnClick))));
-        Ui.Collider(Common.Frame(root, "frame", 760, 640, 1, null), 760, 640);
+        Common.SolidFrame(root, "frame", 760, 640, 1, null);
         Label(root, "title", 40, 296, "聊天", 26, 200, 4, Ui.TitleColour);
         Button(root, P.CloseButton, 340, 290, 56, "×", nameof(zqChatBigPanel_1.OnHideBigChatPanel), "btn_blue");
 
@@ -216,8 +214,7 @@ public static class ChatContent
                 onClick: Call("OnClickLinkBtn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             Common.Sprite(tab.Child(P.Select).At(-46, 0), "tc", 16, 16, 25, false).Inactive();
         }
-        var list = link.Child("linkPanel").At(60, 0).With("UIPanel", ("mDepth", 22), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 520, 330 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = link.Child("linkPanel").At(60, 0).ScrollView(22, 520, 330);
         var card = Ui.Collider(Common.Sprite(list.Child("copyLinkItem").At(-125, 115), "panel_dark", 240, 96, 1), 240, 96).With(nameof(zqChatLinkItem_1))
             .With("UIDragScrollView").Inactive();
         Common.Sprite(card.Child("color").At(-72, 0), "IconFrame1", 80, 80, 3);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Mall;
-using ZQ;
 using P = ZQ.MysteryShopAssetPaths;
 
 namespace ContentBuilder;
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class CommonShopWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public static readonly CommonShopCatalogue Shops = LocalServer.Servers.GateServer.CommonShops;
 
     /// <summary>VIP levels 0 to 3: slots 3, 4, 5, 6; from level 1 the shop stays open.</summary>
@@ -41,12 +39,7 @@ public static class CommonShopWindows
             new KeyValuePair<object, object>(v.Level, MallWindows.VipRow(v.Level, v.ShenMi, v.ShenMiBox))).Concat(MallWindows.VipShopRows()));
     }
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
@@ -54,9 +47,8 @@ public static class CommonShopWindows
     static Node Window()
     {
         var root = Common.Panel(new Node("mysteryshopwnd"), 45);
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 690, 1, "神秘商店"), 900, 690);
-        Common.Button(root, P.CloseButton, 420, 315, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.DialogFrame(root, "frame", 900, 690, 1, "神秘商店", mask: "w_black");
+        Common.Close(root, P.CloseButton, 420, 315).With(nameof(zqRoleWndButton));
         var box = Common.Sprite(root.Child("Sprite_text_bg").At(0, 272), "panel_dark", 820, 60, 2);
         Label(box, "Label_refreshinfo", -200, 10, "", 20, 380, 4);
         Label(box, "Label_timetick", -200, -16, "", 16, 380, 4, Ui.DimColour);
@@ -67,9 +59,7 @@ public static class CommonShopWindows
         Common.Sprite(root.Child(P.Cost).At(-90, -305), "icon_xz", 32, 32, 4, false);
         var fresh = Common.Button(root, P.FreshButton, 80, -305, 150, 52, 5, label: "刷新").With(nameof(zqRoleWndButton));
         Common.Sprite(fresh.Child("Background"), "btn", 150, 52, 5);
-        var items = root.Child(P.Lines).At(0, 175)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -195, 820, 520 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var items = root.Child(P.Lines).At(0, 175).ScrollView(46, 820, 520, clipY: -195);
         Line(items.Child("item0").At(0, 0));
         return root;
     }
@@ -92,7 +82,7 @@ public static class CommonShopWindows
     static Node Banner()
     {
         var root = Common.Panel(new Node("MysteryShopOpen"), 80);
-        Ui.Collider(Common.Sprite(root.Child(P.BannerBackground), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(P.BannerBackground));
         Common.Sprite(root.Child(P.BannerCharacter).At(-380, -40), "panel", 300, 420, 2)
             .With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 1.5f), ("delay", 1.5f));
         string title = "神秘商店开启";

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -12,8 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ConsoleContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     static readonly (string Title, string Front, string Back)[] Blocks =
     [
         ("伤害输出", "#e04830", "#f0b0a0"), ("治疗", "#40c060", "#b0e8c0"), ("承受伤害", "#e09020", "#f0d0a0"), ("受到治疗", "#3890e0", "#a8d0f0"),
@@ -109,7 +106,7 @@ public static class ConsoleContent
     static Node Launcher()
     {
         var root = Common.Panel(new Node(zqTestLauncherSpot.ObjectName).At(0, 250), 60);
-        Ui.Collider(Common.Frame(root, "bg", 480, 110, 1, "副本测试"), 480, 110);
+        Common.SolidFrame(root, "bg", 480, 110, 1, "副本测试");
         for (int i = 0; i < LauncherButtons.Length; i++)
         {
             var (name, caption, body) = LauncherButtons[i];
@@ -159,9 +156,9 @@ public static class KefuContent
     static Node CommentBox()
     {
         var root = Builtin.Panel(new Node("CommentBox"), 75).With(nameof(zqChatComment));
-        Ui.Collider(Builtin.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Builtin.Mask(root);
         // The box itself swallows its clicks: only the dimmed screen around it closes.
-        Ui.Collider(Builtin.Frame(root, "bg", 560, 300, 1, "服务评价"), 560, 300);
+        Builtin.SolidFrame(root, "bg", 560, 300, 1, "服务评价");
         Ui.Label(root.Child("tip").At(0, 40), "请为本次客服服务评价：", 24, 480, 40, 4);
         (string Name, string Text, string Body)[] buttons = [(zqChatComment.Buttons[0], "满意", "btn"), (zqChatComment.Buttons[1], "一般", "btn_blue"), (zqChatComment.Buttons[2], "不满意", "btn_blue")];
         for (int i = 0; i < buttons.Length; i++)

@@ -1,4 +1,3 @@
-using ZQ;
 using D = ZQ.DetailAssetPaths;
 
 namespace ContentBuilder;
@@ -9,8 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class DetailWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[D.Key].Path, DetailWnd());
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqRoleInfoDetailWnd), method)];
@@ -21,9 +18,8 @@ public static class DetailWindows
     public static Node DetailWnd()
     {
         var root = Common.Panel(new Node("detailPanel"), 60).With(nameof(zqRoleInfoDetailWnd));
-        Ui.Collider(Common.Sprite(root.Child(D.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 760, 560, 1, "属性详情"), 760, 560);
-        Common.Button(root, D.Close, 360, 260, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("Hide"));
+        Common.DialogFrame(root, "frame", 760, 560, 1, "属性详情", mask: D.Background);
+        Common.Close(root, D.Close, 360, 260, 44, 40, 6, onClick: Call("Hide"));
         string[] names = ["基础", "攻击", "防御", "其他", "军衔", "公会"];
         string[] methods = ["OnShowBase", "OnShowAtk", "OnShowDef", "OnShowOther", "OnShowRank", "OnShowGuild"];
         for (int i = 0; i < 6; i++) Common.Button(root, D.TabButtons[i], -300, 190 - i * 70, 110, 52, 6, label: names[i], body: "radio", onClick: Call(methods[i]));

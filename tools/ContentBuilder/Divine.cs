@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using LocalServer.Items;
-using ZQ;
 using C = ZQ.zqUIDivineEquipControl;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class DivineContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Click = nameof(zqUIDivineEquipBtnClick);
 
     public const string EffectFolder = "Effect/MainChar/FX_UI/$Fx_Divine/";
@@ -107,7 +105,7 @@ public static class DivineContent
     /// <summary>A full-screen dimmer; named, it closes its window when clicked.</summary>
     static void Mask(Node root, string? name = null)
     {
-        var m = Ui.Collider(Common.Sprite(root.Child(name ?? "bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        var m = Common.Dim(root.Child(name ?? "bg_grey"));
         if (name != null) m.With("UIButton").With(Click);
     }
 
@@ -174,9 +172,7 @@ public static class DivineContent
 
     static Node PropLines(Node scrollNode, string name, int w, int h, int depth)
     {
-        var scroll = scrollNode
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var scroll = scrollNode.ScrollView(depth, w, h);
         var p = scroll.Child(name);
         float left = -w / 2f + 10, top = h / 2f - 16;
         string[] titles = ["基础属性", "特性", "随机属性", "进阶加成"];
@@ -202,7 +198,7 @@ public static class DivineContent
 
     static (string, object?)[] StarFields(string prefix) => [.. Enumerable.Range(0, 12).Select(i => ("star" + i, (object?)(prefix + "star" + i)))];
 
-    static Node Frame(Node root, string title, int w, int h) => Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
+    static Node Frame(Node root, string title, int w, int h) => Common.SolidFrame(root, "frame", w, h, 1, title);
 
     /// <summary>A timed flash used as an effect template: grows and fades (a copy plays it once).</summary>
     static Node Flash(Node parent, string name, float x, float y, string text, string colour, int depth)
@@ -225,9 +221,7 @@ public static class DivineContent
     /// <summary>A grid's scroll view with its template cell (inactive) in the top-left place.</summary>
     static Node Grid(Node parent, float x, float y, int depth)
     {
-        var scroll = parent.Child("grid").At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 540, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var scroll = parent.Child("grid").At(x, y).ScrollView(depth, 540, 460);
         Icon(scroll, "cell", -196, 170, depth + 1).Inactive();
         return scroll;
     }
@@ -438,20 +432,29 @@ public static class DivineContent
         Common.Sprite(line.Child("unlockState").At(220, 0), "unlock", 28, 32, 10, false);
         Label(line, "extnum", 150, 0, "", 16, 60, 10).Inactive();
         line.With(nameof(zqUIConciseRdnPropIcon));
-        var cost = root.Child("cost").At(300, 60);
-        Common.Sprite(cost.Child("bg"), "panel_dark", 240, 300, 2);
-        foreach (var (name, title, y) in new[] { ("costCc", "星辰粉", 90f), ("costCc2", "洗练保护符", 20f), ("costGold", "金币", -50f) })
-        {
-            var c = cost.Child(name).At(0, y);
-            Label(c, "title", 0, 18, title, 18, 200, 12, Ui.DimColour);
-            Label(c, "Label", 0, -12, "", 20, 200, 12);
-            if (name != "costGold") Ui.Collider(c, 200, 60).With("UIButton").With(Click);
-        }
+        CostPanel(root, 300, 60, 240, 300, 200, 20, [("costCc", "星辰粉", 90f), ("costCc2", "洗练保护符", 20f), ("costGold", "金币", -50f)]);
         Button(root, "btn_buyCcprotect", 300, -130, 200, 46, "购买保护符", "btn_blue");
         Button(root, "btnLocked", -260, -230, 130, 50, "锁定");
         Button(root, "btnUnLocked", -110, -230, 130, 50, "解锁");
         Button(root, "btnDoConcise", 200, -230, 180, 54, "洗炼");
         return root;
+    }
+
+    /// <summary>
+    /// A window's cost panel: its dark back of bgW × bgH and a titled line of w for each cost at its
+    /// height, every line but the gold's a button.
+    /// </summary>
+    static void CostPanel(Node root, float x, float y, int bgW, int bgH, int w, int valueSize, (string Name, string Title, float Y)[] lines)
+    {
+        var cost = root.Child("cost").At(x, y);
+        Common.Sprite(cost.Child("bg"), "panel_dark", bgW, bgH, 2);
+        foreach (var (name, title, ly) in lines)
+        {
+            var c = cost.Child(name).At(0, ly);
+            Label(c, "title", 0, 18, title, 18, w, 12, Ui.DimColour);
+            Label(c, "Label", 0, -12, "", valueSize, w, 12);
+            if (name != "costGold") Ui.Collider(c, w, 60).With("UIButton").With(Click);
+        }
     }
 
     static Node AdvancedWnd()
@@ -474,15 +477,7 @@ public static class DivineContent
         ZlPanel(info, "zl", 20, -40, 12);
         Stars(info.Child("stars"), -165, -90, 12);
         PropPanel(root, "prop", -200, -170, 440, 220, 64);
-        var cost = root.Child("cost").At(260, 80);
-        Common.Sprite(cost.Child("bg"), "panel_dark", 300, 320, 2);
-        foreach (var (name, title, y) in new[] { ("coststone", "神器源石", 110f), ("costAdv2", "进阶保护符", 30f), ("costGold", "金币", -50f) })
-        {
-            var c = cost.Child(name).At(0, y);
-            Label(c, "title", 0, 18, title, 18, 240, 12, Ui.DimColour);
-            Label(c, "Label", 0, -12, "", 22, 240, 12);
-            if (name != "costGold") Ui.Collider(c, 240, 60).With("UIButton").With(Click);
-        }
+        CostPanel(root, 260, 80, 300, 320, 240, 22, [("coststone", "神器源石", 110f), ("costAdv2", "进阶保护符", 30f), ("costGold", "金币", -50f)]);
         var protect = Button(root, "btnProtect", 200, -140, 56, 48, "", "radio");
         Common.Sprite(protect.Child("DoProtect"), "white", 30, 30, 16, false, "#40e040").Inactive();
         Label(root, "protectT", 300, -140, "进阶保护", 20, 140, 12);
@@ -515,9 +510,7 @@ public static class DivineContent
         Label(root, "picTx", 0, 250, "特性", 26, 200, 12, Ui.TitleColour).Inactive();
         Label(root, "picSjsx", 0, 250, "随机属性", 26, 200, 12, Ui.TitleColour).Inactive();
         Label(root, "hint", 0, 200, "", 20, 600, 12, Ui.DimColour);
-        var list = root.Child("list").At(0, -50)
-            .With("UIPanel", ("mDepth", 96), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child("list").At(0, -50).ScrollView(96, 640, 400);
         var item = list.Child("item").Inactive();
         Ui.Label(item.Child("Label_name"), "", 18, 600, 24, 97, Ui.TextColour, "ResizeHeight", "Top");
         return root;
@@ -532,7 +525,7 @@ public static class DivineContent
             ("txtDesc1", "equippnl/desc"), ("proppanel", "equippnl/propScroll"));
         Mask(root, "btnDivineEquipTipClose");
         var item = root.Child("itempnl").Inactive();
-        Ui.Collider(Common.Frame(item, "frame", 460, 320, 1, null), 460, 320);
+        Common.SolidFrame(item, "frame", 460, 320, 1, null);
         var slot = item.Child("tipSlot").At(-150, 70);
         Common.Sprite(slot.Child("bg"), "IconFrame1", 90, 90, 3);
         Common.Sprite(slot.Child("icon"), "icon_item", 64, 64, 4, false);
@@ -542,7 +535,7 @@ public static class DivineContent
         Common.Button(item, "btnSource", -80, -140, 120, 40, 12, label: "来源").With("UIDisplayOnly").Inactive();
         Button(item, "btn_sure", 80, -140, 120, 40, "确定").Inactive();
         var equip = root.Child("equippnl").Inactive();
-        Ui.Collider(Common.Frame(equip, "frame", 560, 600, 1, null), 560, 600);
+        Common.SolidFrame(equip, "frame", 560, 600, 1, null);
         var icon = equip.Child("icon").At(-190, 220);
         Common.Sprite(icon.Child("frame"), "IconFrame1", 90, 90, 3);
         Common.Sprite(icon.Child("picture"), "icon_item", 64, 64, 4, false);

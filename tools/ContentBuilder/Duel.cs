@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class DuelContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static readonly (string Name, string Text)[] Rewards = [("reward1", "首战奖励"), ("reward2", "五胜奖励"), ("reward3", "十战奖励")];
@@ -36,8 +33,7 @@ public static class DuelContent
     public static Node DescWindow(string name, string title, string text)
     {
         var root = Common.Panel(new Node(name), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "bg", 760, 520, 1, title), 760, 520);
+        var frame = Common.DialogFrame(root, "bg", 760, 520, 1, title, mask: "bg_grey");
         Ui.Label(frame.Child("Text").At(0, 40), text, 22, 680, 300, 3);
         Common.Button(root, ModeDescWnd<zqBattleDesc>.ConfirmButton, 0, -210, 200, 60, 4, label: "确定");
         return root;
@@ -46,10 +42,10 @@ public static class DuelContent
     static Node Window()
     {
         var root = Common.Panel(new Node("battlewnd"), 34);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var frame = root.Child("FramePnl");
-        Ui.Collider(Common.Frame(frame, "bg", 1000, 600, 1, "1V1竞技"), 1000, 600);
-        Common.Button(frame, "btn_close", 470, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 1000, 600, 1, "1V1竞技");
+        Common.Close(frame, "btn_close", 470, 270);
         Common.Button(frame, "btn_readytab", -380, 220, 150, 48, 6, label: "准备");
         Common.Button(frame, "btn_champion", -220, 220, 150, 48, 6, label: "冠军");
         Ui.Label(frame.Child("timelimit").At(200, 220), "", 20, 420, 30, 5);
@@ -65,9 +61,7 @@ public static class DuelContent
             Common.Sprite(r.Child("RedPoint").At(50, 50), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
         // The rank list under the rewards, two rows in view: the row template is the first row, the others go 100 below it.
-        var list = ready.Child("panel").At(260, -10)
-            .With("UIPanel", ("mDepth", 35), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -50, 460, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = ready.Child("panel").At(260, -10).ScrollView(35, 460, 200, clipY: -50);
         var row = Ui.Collider(list.Child(zqBattleWnd.RankRowName(0)), 440, 80).With(nameof(zqDualRankItem)).With("UIDragScrollView").Inactive();
         Common.Sprite(row.Child("bg"), "panel", 440, 80, 3);
         // The first three places' medals carry their number over the place label.

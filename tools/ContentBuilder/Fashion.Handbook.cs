@@ -1,4 +1,3 @@
-using ZQ;
 using H = ZQ.FashionHandbookWnd;
 using P = ZQ.FashionAssetPaths;
 
@@ -8,18 +7,16 @@ namespace ContentBuilder;
 // a grid of three columns on the right. Its close controls and tabs are bound by its code.
 public static partial class FashionHandbookWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     static Node At(Node root, string path) => FashionWindows.At(root, path);
 
     public static Node Build()
     {
         var root = Common.Panel(new Node("FashionHandbookWnd"), 61).With(nameof(FashionHandbookWnd));
-        Ui.Collider(Common.Sprite(root.Child(H.Grey), "mask", 1400, 800, 0, false), 1400, 800)
+        Common.Dim(root.Child(H.Grey))
             .With("UIButton");
         var frame = At(root, "PopwndFrame");
-        Ui.Collider(Common.Frame(frame, "frame1", 960, 600, 1, "时装图鉴"), 960, 600);
-        Common.Button(At(root, "PopwndFrame/frame1"), "btn_close", 450, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "frame1", 960, 600, 1, "时装图鉴");
+        Common.Close(At(root, "PopwndFrame/frame1"), "btn_close", 450, 270);
 
         // The picture and the slots around it; dragging across the picture turns the hero.
         Ui.Collider(At(root, H.AvatarPath).At(-250, -10).With("UITexture", ("mWidth", 380), ("mHeight", 380), ("mDepth", 3)), 200, 380).With(nameof(zqDragAvatar));
@@ -41,9 +38,7 @@ public static partial class FashionHandbookWindow
             var lit = Common.Sprite(tab.Child(H.TabLit).At(0, -26), "light", 110, 10, 9, false, "#ffd060");
             if (t != 0) lit.Inactive();
         }
-        var grid = root.Child(H.Grid).At(80, 140)
-            .With("UIPanel", ("mDepth", 62), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 130, -190, 420, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = root.Child(H.Grid).At(80, 140).ScrollView(62, 420, 460, clipX: 130, clipY: -190);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell));
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         return root;
@@ -70,14 +65,12 @@ public static partial class FashionHandbookWindow
     {
         var root = Common.Panel(new Node("ActivityIntroduce"), 66).With(nameof(zqGuildActivityIntroduce));
         var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(frame, "frame", 760, 460, 1, null), 760, 460);
+        Common.Dim(frame.Child("bg_grey"));
+        Common.SolidFrame(frame, "frame", 760, 460, 1, null);
         Common.Sprite(At(frame, "Sprite_title").At(0, 210), "title", 260, 44, 2);
         Common.Sprite(At(frame, "Sprite_title/Sprite_word"), "Tsm", 84, 34, 4, false);
-        Common.Button(frame, "Sprite_close", 355, 205, 56, 48, 8, label: "×", body: "btn_blue");
-        var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10)
-            .With("UIPanel", ("mDepth", 67), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 700, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.Close(frame, "Sprite_close", 355, 205);
+        var lines = root.Child(zqGuildActivityIntroduce.Lines).At(0, -10).ScrollView(67, 700, 380);
         var item = lines.Child(zqGuildActivityIntroduce.LineTemplate).At(-340, 170)
             .With("UIBoxCollider", ("Size", new float[] { 680, 40, 0 }), ("Center", new float[] { 340, -20, 0 })).With("UIDragScrollView");
         Ui.Label(item.Child(zqGuildActivityIntroduce.LineLabel), "", 24, 680, 34, 4, overflow: "ResizeHeight", pivot: "TopLeft");

@@ -1,5 +1,4 @@
 using LocalServer.Items;
-using ZQ;
 using P = ZQ.FashionAssetPaths;
 
 namespace ContentBuilder;
@@ -10,8 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class FashionWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(P.WndPath, FashionWnd());
@@ -70,12 +67,7 @@ public static class FashionWindows
     static object[] Call(string method) => [Ui.Binding("", nameof(FashionWnd_2), method)];
     static object[] BuyCall(string method) => [Ui.Binding("", nameof(FashionBuyWnd), method)];
 
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node n, string text, int size, int w, int depth, string colour = Ui.TextColour) => Ui.Label(n, text, size, w, size + 10, depth, colour);
 
@@ -134,10 +126,8 @@ public static class FashionWindows
 
         // The clothes panel: the bag of one part (a piece's tap opens its fashion tip), the hide switch.
         var clothes = root.Child(P.ClothesPanel).At(230, 0);
-        Ui.Collider(Common.Frame(clothes, "bg", 560, 420, 2, null), 560, 420);
-        var bag = clothes.Child("panel").At(-165, 150)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -110, 540, 320 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.SolidFrame(clothes, "bg", 560, 420, 2, null);
+        var bag = clothes.Child("panel").At(-165, 150).ScrollView(38, 540, 320, clipX: 165, clipY: -110);
         Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -240, -245, 80, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -145, -245, 104, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
@@ -149,10 +139,8 @@ public static class FashionWindows
 
         // The mall panel: the fashion shop's goods of one part, the cart's restore and buy-all.
         var mall = root.Child(P.MallPanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(mall, "bg", 560, 420, 2, null), 560, 420);
-        var goods = mall.Child("panel").At(-200, 110)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -90, 540, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.SolidFrame(mall, "bg", 560, 420, 2, null);
+        var goods = mall.Child("panel").At(-200, 110).ScrollView(38, 540, 380, clipX: 200, clipY: -90);
         var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
         var price = Label(cell.Child(P.CellPrice).At(12, -84), "", 20, 100, 8);
         Common.Sprite(price.Child("cost").At(-46, 0), P.Diamond, 24, 24, 8, false);
@@ -161,7 +149,7 @@ public static class FashionWindows
         Common.Button(mall, "btn_buyall", 90, -245, 130, 44, 7, label: "购买", body: "btn", onClick: Call("buyAll_Click"));
         // The merge panel: the pieces and the merger above the result, the pick list of one part, the cover of a running merge.
         var merge = root.Child(P.MergePanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(merge, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(merge, "bg", 560, 420, 2, null);
         (float X, float Y)[] slotAt = [(-170, 130), (-10, 130), (150, 130), (-10, -10)];
         string[] slotText = ["部件一", "部件二", "合成器", "合成结果"];
         for (int i = 0; i < P.MergeSlots.Length; i++)
@@ -173,9 +161,7 @@ public static class FashionWindows
             if (i != FashionWnd_2.SlotResult) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
         At(merge, "FMergeSelectItemWnd").With(nameof(FMergeSelectItemWnd_2));
-        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -50, 540, 120 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110).ScrollView(38, 540, 120, clipX: 165, clipY: -50);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
@@ -184,8 +170,8 @@ public static class FashionWindows
         Ui.Collider(Common.Sprite(merge.Child("Sprite_safecover"), "mask", 560, 560, 30, false), 560, 560).Inactive();
         // The convert suit preview: the two suits, the name, the switch with its tick, the slot icons of what the avatar wears.
         var preview = root.Child(P.Preview).At(230, 0).Inactive().With(nameof(FConverPreviewPanelWnd));
-        Ui.Collider(Common.Frame(preview, "bg", 560, 420, 2, null), 560, 420);
-        Common.Button(preview, "closeButton", 250, 180, 48, 44, 8, label: "×", body: "btn_blue", onClick: Call("PreviewClose_Click"));
+        Common.SolidFrame(preview, "bg", 560, 420, 2, null);
+        Common.Close(preview, "closeButton", 250, 180, 48, 44, 8, onClick: Call("PreviewClose_Click"));
         Label(preview.Child("title").At(0, 170), "", 26, 300, 6, Ui.TitleColour);
         for (int i = 0; i < 2; i++)
         {
@@ -204,7 +190,7 @@ public static class FashionWindows
         }
         // The look transform panel: the eight slots of the looks (red where nothing is worn), the looks of one part, the cost.
         var tf = root.Child(P.TransformPanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(tf, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(tf, "bg", 560, 420, 2, null);
         var te = tf.Child("equips");
         for (int p = 0; p < P.Parts; p++)
         {
@@ -216,9 +202,7 @@ public static class FashionWindows
             Label(tf.Child("name_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
         }
         At(tf, "FTransformSelectItemWnd").With(nameof(FTransformSelectItemWnd_1));
-        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -40, 540, 110 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80).ScrollView(38, 540, 110, clipX: 165, clipY: -40);
         Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
         var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
         Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
@@ -239,7 +223,7 @@ public static class FashionWindows
     static void EnchantPanel(Node root)
     {
         var en = root.Child(P.EnchantPanel).At(230, 0).Inactive();
-        Ui.Collider(Common.Frame(en, "bg", 560, 420, 2, null), 560, 420);
+        Common.SolidFrame(en, "bg", 560, 420, 2, null);
         Node Slot(int i, float x, float y, string name)
         {
             Common.Sprite(en.Child("slotbg" + i).At(x, y), "panel_dark", 76, 76, 4);
@@ -262,9 +246,7 @@ public static class FashionWindows
         }
         Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
         At(en, "FEnchantsSelectItemWnd").With(nameof(FEnchantsSelectItemWnd_1));
-        var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 165, -20, 540, 110 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140).ScrollView(38, 540, 110, clipX: 165, clipY: -20);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick));
         Common.Sprite(pick.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
@@ -286,10 +268,8 @@ public static class FashionWindows
     static void ConvertPanel(Node root)
     {
         var cv = root.Child(P.ConvertPanel).At(230, 0).Inactive().With(nameof(FConvertPanelWnd));
-        Ui.Collider(Common.Frame(cv, "bg", 560, 420, 2, null), 560, 420);
-        var grid = cv.Child(P.ConvertGrid).At(-220, 140)
-            .With("UIPanel", ("mDepth", 38), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -55, 560, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.SolidFrame(cv, "bg", 560, 420, 2, null);
+        var grid = cv.Child(P.ConvertGrid).At(-220, 140).ScrollView(38, 560, 200, clipX: 220, clipY: -55);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick));
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
@@ -321,9 +301,9 @@ public static class FashionWindows
     public static Node PropertyWnd()
     {
         var root = Common.Panel(new Node("FashionProWnd"), 62).With(nameof(FPropertyWnd));
-        Ui.Collider(Common.Sprite(root.Child(P.PropGrey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", PropCall("Close_wnd")));
-        Ui.Collider(Common.Frame(root, "frame", 620, 520, 1, "时装属性"), 620, 520);
-        Common.Button(At(root, "Sprite_title"), "btn_close", 285, 235, 56, 48, 8, label: "×", body: "btn_blue", onClick: PropCall("Close_wnd"));
+        Common.Dim(root.Child(P.PropGrey)).With("UIButton", ("onClickBindings", PropCall("Close_wnd")));
+        Common.SolidFrame(root, "frame", 620, 520, 1, "时装属性");
+        Common.Close(At(root, "Sprite_title"), "btn_close", 285, 235, onClick: PropCall("Close_wnd"));
         var block = At(root, P.PropPanel).At(0, 0).Child(P.CellTemplate).At(-250, 180);
         Common.Sprite(At(block, P.PropTitle).At(210, 0), FPropertyWnd.BaseTitle, 120, 32, 6, false);
         Label(At(block, P.PropLine0).At(110, -40), "", 20, 210, 6);
@@ -336,8 +316,8 @@ public static class FashionWindows
     {
         var root = Common.Panel(new Node(name), depth).With(component);
         var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", close));
-        Ui.Collider(Common.Frame(frame, "frame", w, h, 1, title), w, h);
+        Common.Dim(frame.Child("bg_grey")).With("UIButton", ("onClickBindings", close));
+        Common.SolidFrame(frame, "frame", w, h, 1, title);
         return root;
     }
 
@@ -347,7 +327,7 @@ public static class FashionWindows
     public static Node ConvertDescWnd()
     {
         var root = Popup("FashionConvertDescWnd", nameof(FConvertDescWnd), 66, 620, 320, "分解说明", DescCall("Close_wnd"));
-        Common.Button(root, FConvertDescWnd.Close, 285, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: DescCall("Close_wnd"));
+        Common.Close(root, FConvertDescWnd.Close, 285, 135, onClick: DescCall("Close_wnd"));
         var lines = root.Child(FConvertDescWnd.Lines).At(-280, 70);
         for (int i = 0; i < FConvertDescWnd.Texts.Length; i++) Ui.Label(lines.Child(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, -45 * i), FConvertDescWnd.Texts[i], 20, 560, 30, 6, Ui.TextColour, pivot: "Left");
         return root;
@@ -361,7 +341,7 @@ public static class FashionWindows
         var root = Popup("FashionMergeOKWnd", nameof(FMergeOkWnd), 64, 420, 320, "合成成功", OkCall("Close_wnd"));
         var item = CampaignWindows.ItemIcon(root.Child(P.MergeOkItem).At(0, 30), 5);
         Label(item.Child("name").At(0, -58), "", 20, 240, 8);
-        Common.Button(root, P.MergeOkClose, 185, 135, 56, 48, 8, label: "×", body: "btn_blue", onClick: OkCall("Close_wnd"));
+        Common.Close(root, P.MergeOkClose, 185, 135, onClick: OkCall("Close_wnd"));
         Common.Button(root, P.MergeOkTakeOn, 0, -110, 150, 48, 8, label: "穿戴", body: "btn", onClick: OkCall("TakeOn_Click"));
         return root;
     }
@@ -372,12 +352,10 @@ public static class FashionWindows
     public static Node MergerSelectWnd()
     {
         var root = Common.Panel(new Node("FMergeSelectWnd"), 65).With(nameof(FMergeSelectWnd));
-        Ui.Collider(Common.Sprite(At(root, P.MergerGrey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", MergerCall("Close_wnd")));
-        Ui.Collider(Common.Frame(root, "frame", 640, 600, 1, "选择合成器"), 640, 600);
-        Common.Button(At(root, "Sprite_title"), "btn_close", 295, 275, 56, 48, 8, label: "×", body: "btn_blue", onClick: MergerCall("Close_wnd"));
-        var grid = root.Child(P.MergerGrid).At(-220, 190)
-            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -165, 570, 450 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.Dim(At(root, P.MergerGrey)).With("UIButton", ("onClickBindings", MergerCall("Close_wnd")));
+        Common.SolidFrame(root, "frame", 640, 600, 1, "选择合成器");
+        Common.Close(At(root, "Sprite_title"), "btn_close", 295, 275, onClick: MergerCall("Close_wnd"));
+        var grid = root.Child(P.MergerGrid).At(-220, 190).ScrollView(66, 570, 450, clipX: 220, clipY: -165);
         var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 84, 84, 4);
@@ -408,9 +386,7 @@ public static class FashionWindows
             Common.Sprite(b.Child(P.SubSelect).At(0, -22), "g2", 20, 20, 9, false).Inactive();
         }
         var mall = page.Child(P.MallPanel);
-        var goods = mall.Child("panel").At(90, 100)
-            .With("UIPanel", ("mDepth", 44), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 200, -130, 600, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var goods = mall.Child("panel").At(90, 100).ScrollView(44, 600, 500, clipX: 200, clipY: -130);
         var cell = goods.Child(P.CellTemplate);
         var bg = Ui.Collider(Common.Sprite(cell.Child("Sprite_bg"), "panel_dark", 180, 250, 4), 180, 250).With("UIDragScrollView");
         Icon(bg.Child(P.GoodsIconName).At(0, 20), 6);
@@ -425,7 +401,7 @@ public static class FashionWindows
     {
         var root = Popup("FashionBuyWnd", nameof(FashionBuyWnd), 60, 720, 520, "购买时装", BuyCall("Close_wnd"));
         var frame = root.Find("FullscreenFrame")!;
-        Common.Button(frame, "btn_close", 330, 230, 56, 48, 8, label: "×", body: "btn_blue", onClick: BuyCall("Close_wnd"));
+        Common.Close(frame, "btn_close", 330, 230, onClick: BuyCall("Close_wnd"));
         for (int i = 0; i < P.BuySlots; i++)
         {
             var slot = CampaignWindows.ItemIcon(root.Child(P.BuySlot(i)).At(0, 40), 5).Inactive();

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -33,7 +31,6 @@ public static class PetDrug
 public static class FightHud
 {
     static readonly Ui F = new(Art.FightAtlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Yellow = "#ffe040";
 
     public const string BossSkillNameClip = "UI/UIPrefab/$Fight/BossSkillName.clip";
@@ -72,7 +69,7 @@ public static class FightHud
         string scroll = UiWindows.ByKey[UiWindows.PetDrugScroll].Path;
         content.Add(scroll, DrugNotice());
         content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(Art.FightBundle);
-        content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas)));
+        content.Needs(scroll, zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas));
         Outfits.Atlas(content, art, zqPetDrugScrollWnd.FriendAtlas[..^".prefab".Length],
             [new(zqPetDrugScrollWnd.FriendBack, 48, 48, 14, (c, r) => Art.NoticeBack(c, r, new SkiaSharp.SKColor(0x10, 0x30, 0x20, 0xe0)))]);
         Outfits.Atlas(content, art, zqPetDrugScrollWnd.RivalAtlas[..^".prefab".Length],
@@ -383,7 +380,7 @@ public static class FightHud
         Label(relive, "lb_cost", 0, 10, "0", 22, 200, 42, Yellow);
         Row(Common.Button(relive, "btn_relive", -110, -90, 160, 52, 42, label: "复活"));
         Row(Common.Button(relive, "btn_backtown", 110, -90, 160, 52, 42, label: "回城", body: "btn_blue"));
-        Row(Common.Button(relive, "btn_reliveclose", 210, 130, 48, 48, 43, label: "×", body: "btn_blue"));
+        Row(Common.Close(relive, "btn_reliveclose", 210, 130, 48, 48, 43));
         var pvpRelive = root.Child("PVP15V15Relive").Inactive();
         Common.Frame(pvpRelive, "frame", 460, 220, 40, null);
         Label(pvpRelive, "labeltime", 0, 40, "", 22, 420, 42);

@@ -1,4 +1,3 @@
-using ZQ;
 using W = ZQ.zqFriendWnd;
 using R = ZQ.zqFriendInfo;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class FriendsContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Roles = new(Art.RoleAtlas);
     const string Btn = nameof(zqRoleWndButton);
 
@@ -22,7 +20,7 @@ public static class FriendsContent
     {
         content.Add(W.PathOf, Window());
         // The rows' pet buttons draw their pets with the pets' icon atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(W.PathOf)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(W.PathOf, PetIconAtlas);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
@@ -34,7 +32,7 @@ public static class FriendsContent
     static Node Window()
     {
         var root = Common.Panel(new Node("FriendWnd"), 44);
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("w_black"));
         Common.Frame(root, "frame", 1040, 640, 1, "好友");
         Button(root, W.Close, 490, 290, 56, 48, 6, "×", "btn_blue");
         var tabs = root.Child("tabs");
@@ -42,8 +40,7 @@ public static class FriendsContent
         TownHud.FriendRedPoint(Button(tabs, "tab_add", -440, 130, 120, 56, 5, "添加好友", "radio"), 52, 20, 8);
 
         // The friend tab scrolls its rows; the rows are laid out from the hidden template, two to a row.
-        var fri = root.Child(W.TabFri).At(60, 20).With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 20, 860, 430 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var fri = root.Child(W.TabFri).At(60, 20).ScrollView(45, 860, 430, clipY: 20);
         Ui.Collider(fri.Child("dragArea").At(0, 20), 860, 430).With("UIWidget", ("mWidth", 860), ("mHeight", 430), ("mDepth", 0)).With("UIDragScrollView");
         FriendRow(fri, "friItem", 212, 170);
 
@@ -82,7 +79,7 @@ public static class FriendsContent
         // The detail panel over the tabs: a friend's pet turning on its stand, or the friend's figure;
         // its two buttons switch between them.
         var info = Common.Panel(root.Child(W.FriInfo), 48).Inactive();
-        Ui.Collider(Common.Sprite(info.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(info.Child("bg_grey"));
         Common.Frame(info, "frame", 460, 500, 1, "好友详情");
         Button(info, "close_friendinfo", 205, 225, 56, 48, 6, "×", "btn_blue");
         Button(info, "btn_detailinfo", 110, -210, 120, 44, 6, "形象", "btn_blue");
@@ -117,12 +114,11 @@ public static class FriendsContent
     {
         const string W = zqChooseFriendPetWnd.WndName;
         var wnd = Common.Panel(panel.Child(W).At(0, 0), 34).With(nameof(zqChooseFriendPetWnd)).Inactive();
-        Ui.Collider(Common.Frame(wnd, "frame", 410, 552, 1, "选择助战"), 410, 552);
-        Common.Button(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6, label: "×", body: "btn_blue").With(nameof(zqFriPetChooseClose));
+        Common.SolidFrame(wnd, "frame", 410, 552, 1, "选择助战");
+        Common.Close(wnd, zqChooseFriendPetWnd.Close, 178, 248, 48, 44, 6).With(nameof(zqFriPetChooseClose));
         Label(wnd, zqChooseFriendPetWnd.Empty, 0, 40, "暂无可助战的战魂", 22, 360, 4, Ui.DimColour).Inactive();
         Label(wnd, "lb_tip", 0, -250, "好友优先，每次战斗可借用一只战魂", 16, 380, 4, Ui.DimColour);
-        var drag = wnd.Child(zqChooseFriendPetWnd.DragPanel).With("UIPanel", ("mDepth", 35), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -4, 390, 468 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var drag = wnd.Child(zqChooseFriendPetWnd.DragPanel).ScrollView(35, 390, 468, clipY: -4);
         Ui.Collider(drag.Child("dragArea").At(0, -4), 390, 468).With("UIWidget", ("mWidth", 390), ("mHeight", 468), ("mDepth", 0)).With("UIDragScrollView");
         var item = Ui.Collider(Common.Sprite(drag.Child("item").At(0, 172), "panel_dark", 380, 110, 2), 380, 110).With(nameof(zqFriPetChooseBtn)).With("UIDragScrollView")
             .With("UIPlaySound", ("audioClip", Sounds.Click));

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using ZQ;
 using P = ZQ.GuideAssetPaths;
 
 namespace ContentBuilder;
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuideContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     /// <summary>The small dialogue of the first class, shown once the main task window is open.</summary>
     public const int TaskWord = 4020;
     /// <summary>The word of a newly opened battle.</summary>

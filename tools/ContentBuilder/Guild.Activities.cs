@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildActivities
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     /// <summary>The activity rows, each open every day (the guild world boss as the gate schedules it, daily).</summary>
     public static readonly (int Uid, int Kind, string Icon, string Name, int[] Days)[] Acts =
     [
@@ -84,13 +81,11 @@ public static class GuildActivities
     static Node ActWnd()
     {
         var root = Common.Panel(new Node("GuildAct"), 50).With(nameof(zqGuildActWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
+        Common.Dim(root.Child("bg_grey")).With("UIButton");
         var actFrame = root.Child("ActFrame");
-        Ui.Collider(Common.Frame(actFrame, "frame", 1160, 520, 1, "公会活动"), 1160, 520);
-        Common.Button(actFrame, "btn_ActClose", 550, 230, 52, 46, 8, label: "×", body: "btn_blue");
-        var list = root.Child(zqGuildActWnd.PanelPath).At(0, -20)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, 420 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        Common.SolidFrame(actFrame, "frame", 1160, 520, 1, "公会活动");
+        Common.Close(actFrame, "btn_ActClose", 550, 230, 52, 46, 8);
+        var list = root.Child(zqGuildActWnd.PanelPath).At(0, -20).ScrollView(52, 1100, 420, "Horizontal");
         var card = list.Child("actitem").At(-414, 0).Inactive();
         Common.Sprite(card.Child("bg"), "panel_dark", 250, 380, 2);
         Ui.Collider(card, 250, 380).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(zqGuildActCard));
@@ -119,14 +114,12 @@ public static class GuildActivities
         // Over the room, under the items pop-up the claim shows.
         var root = Common.Panel(new Node("GuildActivity"), 56).With(nameof(zqGuildDayActivityGift));
         var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(frame.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
-        Ui.Collider(Common.Frame(frame, "frame", 760, 560, 1, "活跃礼包"), 760, 560);
-        Common.Button(frame, "Sprite_close", 350, 250, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.Dim(frame.Child("bg_grey")).With("UIButton");
+        Common.SolidFrame(frame, "frame", 760, 560, 1, "活跃礼包");
+        Common.Close(frame, "Sprite_close", 350, 250, 52, 46, 8);
         var bg = frame.Child("Sprite_bg").At(0, 200);
         Label(bg, "Label_activity", 0, 0, "", 24, 500, 4, Ui.TitleColour);
-        var list = root.Child(zqGuildDayActivityGift.List).At(0, -40)
-            .With("UIPanel", ("mDepth", 57), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child(zqGuildDayActivityGift.List).At(0, -40).ScrollView(57, 720, 400);
         var row = Common.Sprite(list.Child(P + "0").At(0, 135), "panel_dark", 700, 120, 64).With("UIDragScrollView");
         Ui.Collider(row, 700, 120);
         Label(row, zqGuildDayActivityGift.RowName, -260, 0, "", 24, 160, 65, Ui.TitleColour);
@@ -147,9 +140,8 @@ public static class GuildActivities
     static Node PrayWnd()
     {
         var root = Common.Panel(new Node("GuildPrayWnd"), 60).With(nameof(zqGuildPrayWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 600, 1, "公会祈福"), 1000, 600);
-        Named(Common.Button(root, "btn_guildprayclose", 470, 270, 52, 46, 8, label: "×", body: "btn_blue"));
+        Common.DialogFrame(root, "frame", 1000, 600, 1, "公会祈福");
+        Named(Common.Close(root, "btn_guildprayclose", 470, 270, 52, 46, 8));
         string[] titles = ["初级祈福", "中级祈福", "高级祈福"];
         for (int i = 0; i < 3; i++)
         {
@@ -185,16 +177,14 @@ public static class GuildActivities
         var root = Common.Panel(new Node("GuildScienceTechWnd"), 58).With(nameof(zqGuildScienceTechWnd));
         Common.Mask(root);
         var frame = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Frame(frame, "frame", 1300, 620, 1, "公会科技"), 1300, 620);
-        Common.Button(frame, "btn_close", 620, 280, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "frame", 1300, 620, 1, "公会科技");
+        Common.Close(frame, "btn_close", 620, 280, 52, 46, 8);
         var activity = Common.Sprite(frame.Child("Sprite_activity").At(420, 230), "panel_dark", 300, 44, 2);
         Label(activity, "title", -70, 0, "公会活跃度：", 20, 150, 4, Ui.DimColour);
         Label(activity.Child("Sprite"), "Label_activity", 70, 0, "0", 22, 120, 4, Ui.TitleColour);
         Common.Button(root, zqGuildScienceTechWnd.FuncTab, -520, 230, 150, 50, 6, label: "功能", body: "radio");
         Common.Button(root, zqGuildScienceTechWnd.SkillTab, -360, 230, 150, 50, 6, label: "技能", body: "radio");
-        var list = root.Child("Panel").At(0, -40)
-            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1240, 460 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        var list = root.Child("Panel").At(0, -40).ScrollView(60, 1240, 460, "Horizontal");
         var cell = list.Child("item0").At(-465, 0).Inactive();
         Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
         var icon = cell.Child("Sprite").At(0, 130);

@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -10,8 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildPartyWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static readonly string[] Rules =
     [
         "会员可在空闲的餐桌举办公会大餐，每天可举办一次。",
@@ -54,7 +51,7 @@ public static class GuildPartyWindows
         var parts = path.Split('/');
         var n = parent;
         for (int i = 0; i < parts.Length - 1; i++) n = n.Find(parts[i]) ?? n.Child(parts[i]);
-        return Common.Button(n, parts[^1], x, y, 52, 46, 8, label: "×", body: "btn_blue");
+        return Common.Close(n, parts[^1], x, y, 52, 46, 8);
     }
 
     // ---- the feast list ------------------------------------------------------------------------
@@ -62,15 +59,12 @@ public static class GuildPartyWindows
     static Node ListWnd()
     {
         var root = Common.Panel(new Node("GuildParty"), 50).With(nameof(zqGuildPartyWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 560, 1, "公会宴会"), 1100, 560);
+        Common.DialogFrame(root, "frame", 1100, 560, 1, "公会宴会");
         Close(root, "FullscreenFrame/btn_guildparty_close", 520, 250);
         var frame = root.Child("Frame");
         Label(frame, "lb_count", -300, -240, zqGuildPartyWnd.CountPrefix + "0/0", 22, 420, 4, Ui.TitleColour);
         Common.Button(frame, "btn_question", 480, -240, 52, 46, 6, label: "?", body: "btn_blue");
-        var cells = root.Child("panel").Child("scrollview").At(0, 10)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1040, 420 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        var cells = root.Child("panel").Child("scrollview").At(0, 10).ScrollView(52, 1040, 420, "Horizontal");
         for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Cell(cells.Child("item" + i).At(-375 + zqGuildPartyWnd.CellPitch * i, 0));
         return root;
     }
@@ -95,12 +89,9 @@ public static class GuildPartyWindows
     static Node HoldWnd()
     {
         var root = Common.Panel(new Node("GuildPartyHold"), 55).With(nameof(zqGuildPartyHoldWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 560, 1, "举办宴会"), 1000, 560);
+        Common.DialogFrame(root, "frame", 1000, 560, 1, "举办宴会");
         Close(root, "FullscreenFrame/Sprite_close", 470, 250);
-        var cards = root.Child("scroll view").At(0, 0)
-            .With("UIPanel", ("mDepth", 57), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 960, 480 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        var cards = root.Child("scroll view").At(0, 0).ScrollView(57, 960, 480, "Horizontal");
         Card(cards.Child("item0").At(-235, 0));
         Common.Sprite(root.Child("Panel").With("UIPanel", ("mDepth", 59)).Child("Sprite_cover"), "white", 1400, 800, 30, false, "#ffffff").Inactive();
         return root;
@@ -128,15 +119,12 @@ public static class GuildPartyWindows
     static Node DetailWnd()
     {
         var root = Common.Panel(new Node("GuildPartyDetail"), 55).With(nameof(zqGuildPartyDetail));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 580, 1, "宴会"), 1100, 580);
+        Common.DialogFrame(root, "frame", 1100, 580, 1, "宴会");
         Close(root, "FullscreenFrame/btn_close", 520, 260);
         var panel = root.Child("addSaucePanel");
         var left = panel.Child("left").At(-300, 0);
         Label(left, "Label_time", 0, 230, "", 22, 420, 4, Ui.TitleColour);
-        var log = left.Child("Scroll View").At(0, 20)
-            .With("UIPanel", ("mDepth", 57), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 320 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var log = left.Child("Scroll View").At(0, 20).ScrollView(57, 440, 320);
         Ui.Label(log.Child("item0").At(0, 140), "", 18, 430, 44, 4, pivot: "Center").Inactive();
         Label(left.Child("Sprite").At(0, -200), "Label_addbaseep", 0, 0, zqGuildPartyDetail.EffectPrefix + "0", 24, 420, 4, Ui.TitleColour);
         var right = panel.Child("right").At(250, 0);
@@ -161,12 +149,9 @@ public static class GuildPartyWindows
     static Node IntroduceWnd()
     {
         var root = Common.Panel(new Node("GuildPartyIntroduce"), 58).With(nameof(zqGuildPartyIntroduce));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 760, 420, 1, "宴会说明"), 760, 420);
+        Common.DialogFrame(root, "frame", 760, 420, 1, "宴会说明");
         Close(root, "FullscreenFrame/Sprite_close", 355, 185);
-        var lines = root.Child("Scroll View").At(0, 0)
-            .With("UIPanel", ("mDepth", 59), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 340 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var lines = root.Child("Scroll View").At(0, 0).ScrollView(59, 720, 340);
         Label(lines.Child("item0").At(0, 140), "Label_name", 0, 0, "", 22, 700, 4, pivot: "Center");
         return root;
     }

@@ -1,4 +1,3 @@
-using ZQ;
 using W = ZQ.zqGuildShopWnd;
 
 namespace ContentBuilder;
@@ -10,26 +9,19 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildShopWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[W.Key].Path, Window());
 
     static Node Named(Node n) => n.With("zqRoleWndButton");
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour)
-    {
-        var n = parent;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return Ui.Label(n.At(x, y), text, size, w, size + 10, depth, colour);
-    }
+    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(parent.AtPath(path).At(x, y), text, size, w, size + 10, depth, colour);
 
     // Below the message box (60) and the pray window its offer opens, above the guild main window (45).
     static Node Window()
     {
         var root = Common.Panel(new Node("GuildShopWnd"), 50).With(nameof(zqGuildShopWnd)).With(nameof(WndAniCB));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1220, 620, 1, "公会商店"), 1220, 620);
-        Named(Common.Button(root, W.CloseButton, 580, 280, 52, 46, 8, label: "×", body: "btn_blue"));
+        Common.DialogFrame(root, "frame", 1220, 620, 1, "公会商店");
+        Named(Common.Close(root, W.CloseButton, 580, 280, 52, 46, 8));
         Tab(root, W.ShopTab, -500, "公会商店");
         Tab(root, W.WarShopTab, -330, "公会战商店");
         var money = Common.Sprite(root.Child("Coin2").Child("bg_money").At(420, 230), "input", 220, 44, 3);
@@ -39,9 +31,7 @@ public static class GuildShopWindow
         var fresh = Common.Button(root, W.FreshButton, 420, -265, 150, 52, 5, label: "刷新");
         Common.Sprite(fresh.Child("Background"), "btn", 150, 52, 5);
         Common.Sprite(root.Child("ArrowBar").Child("sp_arrow1").At(580, -20), "btn_blue", 24, 60, 6).Inactive();
-        var list = root.Child(W.Panel).At(0, -15)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1180, 440 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        var list = root.Child(W.Panel).At(0, -15).ScrollView(52, 1180, 440, "Horizontal");
         Cell(list.Child("item0").At(-456, 0).Inactive());
         return root;
     }

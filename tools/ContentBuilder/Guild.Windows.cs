@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(Path(GuildOfUi.GuildViewKey), ViewWnd());
@@ -35,9 +31,7 @@ public static class GuildWindows
 
     /// <summary>A clipped vertical list of the given size at (x, y).</summary>
     static Node List(Node parent, string name, float x, float y, int w, int h, int depth) =>
-        parent.Child(name).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        parent.Child(name).At(x, y).ScrollView(depth, w, h);
 
     /// <summary>An input field with its label; <paramref name="labelPath"/> is the label's path from the window's root.</summary>
     static Node Input(Node parent, string name, float x, float y, int w, int h, string hint, string labelPath, int limit, bool multiLine = false)
@@ -60,8 +54,7 @@ public static class GuildWindows
     public static Node ViewWnd()
     {
         var root = Common.Panel(new Node("GuildViewWnd"), 50).With("zqGuildViewWnd");
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 900, 620, 1, "公会"), 900, 620);
+        Common.DialogFrame(root, "frame", 900, 620, 1, "公会");
         Named(Close(root, "btn_guild_close", 420, 280));
         for (int i = 0; i < Columns.Length; i++)
         {
@@ -104,7 +97,7 @@ public static class GuildWindows
         var root = Common.Panel(new Node("GuildCreateWnd"), 60).With("zqGuildCreate");
         Common.Mask(root);
         var frame = root.Child("PopwndFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 640, 520, 1, "创建公会"), 640, 520);
+        Common.SolidFrame(frame, "bg", 640, 520, 1, "创建公会");
         Close(frame.Child("titlebar"), "btn_close", 295, 235);
         var create = root.Child("Panel_Create");
         Label(create, "lb_name", -200, 170, "公会名字：", 22, 140, 4, Ui.DimColour, "Right");
@@ -133,8 +126,7 @@ public static class GuildWindows
     public static Node MainWnd()
     {
         var root = Common.Panel(new Node("GuildMainWnd"), 45).With("zqGuildMainWnd");
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 900, 600, 1, "我的公会"), 900, 600);
+        Common.DialogFrame(root, "frame", 900, 600, 1, "我的公会");
         Named(Close(root, "btn_guildmainclose", 420, 270));
         Label(root, "lb_name", -250, 210, "", 28, 360, 4, Ui.TitleColour);
         Label(root, "lb_count", 200, 210, "人数：0/0", 22, 240, 4);
@@ -154,8 +146,7 @@ public static class GuildWindows
     public static Node RoomWnd()
     {
         var root = Common.Panel(new Node("GuildRoomWnd"), 55).With("zqGuildRoomWnd");
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 640, 1, "公会大厅"), 1000, 640);
+        Common.DialogFrame(root, "frame", 1000, 640, 1, "公会大厅");
         Named(Close(root, "btn_guildroom_close", 470, 290));
         Button(root, "btn_guildroom", -300, 250, 150, 48, "大厅", "radio");
         Button(root, "btn_guildapplylist", -140, 250, 150, 48, "申请列表", "radio");
@@ -180,26 +171,12 @@ public static class GuildWindows
         Common.Sprite(barBg.Child("Sprite_activity_fg"), "bar_fg", 0, 16, 4);
         Button(root.Child("Sprite_leftbottom").At(-400, -292), "btn_opentreasure", 0, 0, 150, 44, "活跃礼包");
         Button(root, zqGuildRoomWnd.HelpButton, -460, 250, 44, 44, "?", "btn_blue");
-        var head = room.Child("Panel_head").At(150, 200);
-        string[] heads = ["名字", "等级", "战力", "职位", "活跃", "离线"];
-        for (int i = 0; i < 6; i++)
-        {
-            var h = Named(Ui.Collider(Common.Sprite(head.Child(zqRoleWndButton.GuildMemberHeaders[i]).At(-260 + i * 105, 0), "panel_dark", 100, 36, 3), 100, 36));
-            Common.Sprite(h.Child("Sprite"), "radio_on", 100, 36, 4).Inactive();
-            Label(h, "Label", 0, 0, heads[i], 20, 96, 5, Ui.TitleColour);
-        }
+        SortHeads(room.Child("Panel_head").At(150, 200), zqRoleWndButton.GuildMemberHeaders, ["名字", "等级", "战力", "职位", "活跃", "离线"], -260, 105, 100, 96);
         List(room, "Panel_member", 150, -40, 640, 420, 56);
         room.Add(MemberRow());
 
         var apply = root.Child("Sprite_applylist").Inactive();
-        var ahead = apply.Child("Sprite_head").At(0, 200);
-        string[] aheads = ["名字", "等级", "职业", "战力"];
-        for (int i = 0; i < 4; i++)
-        {
-            var h = Named(Ui.Collider(Common.Sprite(ahead.Child(zqRoleWndButton.GuildApplyHeaders[i]).At(-330 + i * 150, 0), "panel_dark", 140, 36, 3), 140, 36));
-            Common.Sprite(h.Child("Sprite"), "radio_on", 140, 36, 4).Inactive();
-            Label(h, "Label", 0, 0, aheads[i], 20, 130, 5, Ui.TitleColour);
-        }
+        SortHeads(apply.Child("Sprite_head").At(0, 200), zqRoleWndButton.GuildApplyHeaders, ["名字", "等级", "职业", "战力"], -330, 150, 140, 130);
         List(apply, "Panel_apply", 0, -40, 900, 420, 56);
         apply.Add(ApplyRow());
         Named(Button(apply, "Button_guildApply_refuseall", 360, -270, 180, 48, "全部拒绝"));
@@ -213,7 +190,7 @@ public static class GuildWindows
         log.Add(line);
 
         var op = Common.Panel(root.Child("Panel_memberop").At(300, 0), 70).Inactive();
-        Ui.Collider(Common.Frame(op, "bg", 300, 340, 1, "成员"), 300, 340);
+        Common.SolidFrame(op, "bg", 300, 340, 1, "成员");
         Close(op, "btn_close", 130, 150);
         Label(op, "Label_name", 0, 100, "", 24, 260, 4, Ui.TitleColour);
         Named(Button(op, "btn_kickout", 0, 40, 200, 48, "踢出公会"));
@@ -221,6 +198,17 @@ public static class GuildWindows
         Named(Button(op, "btn_guildposdown", 0, -80, 200, 48, "降职"));
         Named(Button(op, "btn_dismiss", 0, -140, 200, 48, "脱离公会"));
         return root;
+    }
+
+    /// <summary>A list's column heads in a row from x0, step apart: each a sorting button with its lit face and its text.</summary>
+    static void SortHeads(Node head, string[] names, string[] texts, float x0, float step, int w, int textW)
+    {
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var h = Named(Ui.Collider(Common.Sprite(head.Child(names[i]).At(x0 + i * step, 0), "panel_dark", w, 36, 3), w, 36));
+            Common.Sprite(h.Child("Sprite"), "radio_on", w, 36, 4).Inactive();
+            Label(h, "Label", 0, 0, texts[i], 20, textW, 5, Ui.TitleColour);
+        }
     }
 
     /// <summary>A member row: name, level, power, position, activeness and last time online, under "Sprite_bg".</summary>
@@ -254,7 +242,7 @@ public static class GuildWindows
         var root = Common.Panel(new Node("GuildNoticeEdit"), 75).With("zqGuildNoticeEdit");
         Common.Mask(root);
         var frame = root.Child("frame");
-        Ui.Collider(Common.Frame(frame, "bg", 620, 420, 1, null), 620, 420);
+        Common.SolidFrame(frame, "bg", 620, 420, 1, null);
         Common.Sprite(frame.Child("Sprite_title").At(0, 200), "Tghgg", 120, 36, 3, false);
         Close(frame, "btn_close", 285, 190);
         var panel = root.Child("Panel_Create");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Bosses;
-using ZQ;
 using C = ZQ.zqGuildBossControl;
 using W = ZQ.zqGuildBossWnd;
 
@@ -13,8 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildBossContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
@@ -45,9 +42,8 @@ public static class GuildBossContent
     static Node ListWindow()
     {
         var root = Common.Panel(new Node(C.ListKey), 54);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "公会BOSS"), 1200, 660);
-        Common.Button(root, "gbListClose", 560, 295, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqGuildBossBtn));
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "公会BOSS");
+        Common.Close(root, "gbListClose", 560, 295).With(nameof(zqGuildBossBtn));
         Label(root, "lbActivityTitle", 300, 250, "公会活跃度", 20, 140, 4, Ui.DimColour);
         Label(root, "Label_activity", 420, 250, "0", 22, 120, 4, Ui.TitleColour);
         var list = Common.Panel(At(root, C.CardPanel), 55);
@@ -79,21 +75,21 @@ public static class GuildBossContent
         Ui.Label(t.Child("Label"), text, 22, 140, 38, 6);
     }
 
-    static Node List(Node panel, string template, int w, int h, int rowH)
+    static Node List(Node panel, string template, int w, int h, int rowH) => List(panel, "list", -10, template, w, h, rowH);
+
+    /// <summary>A guild boss window's scroll list of w × h at a height in its panel, and its row template (dragging the list) at the top.</summary>
+    internal static Node List(Node panel, string list, float y, string template, int w, int h, int rowH)
     {
-        var list = panel.Child("list").At(0, -10)
-            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
-        return Ui.Collider(list.Child(template).At(0, h / 2f - rowH / 2f - 4), w - 20, rowH).With("UIDragScrollView");
+        var l = panel.Child(list).At(0, y).ScrollView(60, w, h);
+        return Ui.Collider(l.Child(template).At(0, h / 2f - rowH / 2f - 4), w - 20, rowH).With("UIDragScrollView");
     }
 
     /// <summary>The guild boss window: the boss side (name, HP bars, model place, time, start), the three tabs and their panels.</summary>
     static Node BossWindow()
     {
         var root = Common.Panel(new Node(W.WndKey), 56).With(nameof(zqGuildBossWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 640, 1, "公会首领"), 1200, 640);
-        Common.Button(root, "guildbossWndClose", 565, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqGuildBossBtn));
+        Common.DialogFrame(root, "frame", 1200, 640, 1, "公会首领");
+        Common.Close(root, "guildbossWndClose", 565, 290).With(nameof(zqGuildBossBtn));
 
         var hp = root.Child("hpbarPanel").At(-320, 0);
         Label(hp, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);

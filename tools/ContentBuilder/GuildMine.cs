@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.GuildMine;
-using ZQ;
 using I = ZQ.zqGuildMineInfoWnd;
 using C = ZQ.zqGuildMineControl;
 
@@ -15,21 +14,19 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildMineContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(C.Folder + C.MainKey + ".prefab", MainWindow());
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.DefKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(C.Folder + C.DefKey + ".prefab", PetWindowPaths.Atlas);
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.InfoKey + ".prefab")).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(C.Folder + C.InfoKey + ".prefab", PetIconAtlas);
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
         // The attack slots and the choice panel draw their pets with the pet windows' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkListKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
+        content.Needs(C.Folder + C.AtkListKey + ".prefab", PetWindowPaths.Atlas, PetIconAtlas);
         content.Add(C.Folder + C.AtkKey + ".prefab", AtkWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(C.Folder + C.AtkKey + ".prefab")).Dependencies.UnionWith([BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas), BundleGlobal.ResNameToBundleName(PetIconAtlas)]);
+        content.Needs(C.Folder + C.AtkKey + ".prefab", PetWindowPaths.Atlas, PetIconAtlas);
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
@@ -66,13 +63,12 @@ public static class GuildMineContent
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
 
-    static Node Close(Node root, string name, float x, float y) => Named(Common.Button(root, name, x, y, 56, 48, 8, label: "×", body: "btn_blue"));
+    static Node Close(Node root, string name, float x, float y) => Named(Common.Close(root, name, x, y));
 
     static Node MainWindow()
     {
         var root = Common.Panel(new Node(C.MainKey), 70);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, zqGuildMineMsg.LevelName), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, zqGuildMineMsg.LevelName);
         Close(root, "wndClose", 560, 295);
         Label(root, "mines/guildName/lbGuildName", 0, 240, "", 24, 400, 4, Ui.TitleColour);
         Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
@@ -108,8 +104,7 @@ public static class GuildMineContent
     static Node ListWindow()
     {
         var root = Common.Panel(new Node(C.ListKey), 80);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, null), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, null);
         Close(root, "wndListClose", 560, 295);
         Label(root, "mines/mineName/lbMineName", 0, 280, "", 28, 400, 4, Ui.TitleColour);
         Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
@@ -153,7 +148,7 @@ public static class GuildMineContent
         var root = Common.Panel(new Node(C.DefKey), 90);
         Common.Mask(root);
         var frame = At(root, "PopwndFrame/frame1");
-        Ui.Collider(Common.Frame(frame, "frame", 1100, 620, 1, null), 1100, 620);
+        Common.SolidFrame(frame, "frame", 1100, 620, 1, null);
         Label(frame, "title/title", 0, 280, "", 26, 300, 4, Ui.TitleColour);
         Close(root, "btnDefClose", 520, 280);
         Label(root, "lbHint", -280, 235, "选择防守的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
@@ -181,9 +176,7 @@ public static class GuildMineContent
     /// </summary>
     static void Bag(Node root, int depth, float scale, string card)
     {
-        var bag = root.Child("mypetpanel").At(-280, -20)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var bag = root.Child("mypetpanel").At(-280, -20).ScrollView(depth, 460, 460);
         var template = bag.Child("PetSmallCard").At(-165, 175).Scaled(scale, scale, 1f).Inactive();
         Ui.Collider(template, 104, 124).With(card).With("UIButton").With("UIDragScrollView");
         PetWindows.WarCard(template, 2);
@@ -224,15 +217,12 @@ public static class GuildMineContent
     static Node InfoWindow()
     {
         var root = Common.Panel(new Node(C.InfoKey), 90);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 600, 1, "资源信息"), 1100, 600);
+        Common.DialogFrame(root, "frame", 1100, 600, 1, "资源信息");
         Close(root, "btnInfoClose", 520, 270);
         Label(root, "PopwndFrame/frame1/title/title", 0, 230, "", 24, 300, 4, Ui.TitleColour);
         Label(root, "panTitle/lbLog", -280, 230, "掠夺记录", 20, 200, 4, Ui.DimColour);
         Label(root, I.NoRecord, -280, 0, "暂无掠夺记录", 20, 400, 5, Ui.DimColour).Inactive();
-        var records = root.Child(I.Records).At(-280, -20)
-            .With("UIPanel", ("mDepth", 91), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var records = root.Child(I.Records).At(-280, -20).ScrollView(91, 480, 440);
         var row = records.Child("RecordItem").At(0, 170).Inactive().With(nameof(zqGuildMineInfoRecord));
         Common.Sprite(row.Child("bg"), "panel_dark", 470, 96, 2);
         Common.Sprite(row.Child("result").At(-200, 0), "sl", 44, 44, 4, false);
@@ -262,8 +252,7 @@ public static class GuildMineContent
     static Node AtkListWindow()
     {
         var root = Common.Panel(new Node(C.AtkListKey), 90);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "掠夺"), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "掠夺");
         Close(root, "btnAtkListClose", 560, 295);
         for (int i = 0; i < zqGuildMineMgr.SearchSlots; i++)
         {
@@ -302,9 +291,7 @@ public static class GuildMineContent
         Ui.Collider(Common.Sprite(choose.Child("bg"), "panel", 300, 580, 1), 300, 580);
         Label(choose, "title", -40, 260, "选择战魂", 22, 160, 3, Ui.TitleColour);
         Named(Common.Button(choose, "bgCloseChoosePetPnl", 115, 260, 50, 44, 3, label: "<"));
-        var drag = choose.Child("dragpanel").At(0, -20)
-            .With("UIPanel", ("mDepth", 97), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 280, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var drag = choose.Child("dragpanel").At(0, -20).ScrollView(97, 280, 500);
         var icon = drag.Child("petTep").At(-55, 180).Inactive();
         Ui.Collider(icon, 104, 140).With(nameof(zqGuildMinePetChooseIcon)).With("UIButton").With("UIDragScrollView");
         PetWindows.WarCard(icon, 2);
@@ -327,7 +314,7 @@ public static class GuildMineContent
     {
         var root = Common.Panel(new Node(C.AtkKey), 100);
         Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 620, 1, "出战战魂"), 1100, 620);
+        Common.SolidFrame(root, "frame", 1100, 620, 1, "出战战魂");
         Close(root, "btnAtkClose", 520, 280);
         Label(root, "lbHint", -280, 235, "选择出战的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
         // The marks of a pet in an attack slot (the other stays hidden).
@@ -366,9 +353,7 @@ public static class GuildMineContent
     /// <summary>A list row template under a clipped scroll panel (drawn over its window's panel): rank picture, place and the row's labels at the given x.</summary>
     static Node RankList(Node parent, int depth, float y, int height, (string Name, float X, int W)[] labels)
     {
-        var list = parent.Child("list").At(0, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1100, height }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = parent.Child("list").At(0, y).ScrollView(depth, 1100, height);
         var row = list.Child(zqGuildMineRankListWnd.RowTemplate).At(0, height / 2f - 40).Inactive();
         Common.Sprite(row.Child("bg"), "panel_dark", 1080, 72, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-500, 0), "h", 44, 44, 4, false);
@@ -386,8 +371,7 @@ public static class GuildMineContent
     static Node RankWindow()
     {
         var root = Common.Panel(new Node(C.RankKey), 82);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "掠夺排行"), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "掠夺排行");
         Close(root, "btnRankClose", 560, 295);
         Tab(root, zqGuildMineRankListWnd.Tabs[1], -440, "公会掠夺");
         Tab(root, zqGuildMineRankListWnd.Tabs[2], -240, "个人掠夺");
@@ -437,8 +421,7 @@ public static class GuildMineContent
     static Node RankTotalWindow()
     {
         var root = Common.Panel(new Node(C.RankTotalKey), 92);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "公会掠夺排行"), 1200, 660);
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "公会掠夺排行");
         Close(root, "btnRankTotalClose", 560, 295);
         Header(root, 220, [("排名", -440), ("公会", -250), ("会长", -20), ("掠夺值", 180), ("产量加成", 360)]);
         RankList(root, 93, 0, 400, [("guildname", -250, 240), ("presidentname", -20, 200), ("goal", 180, 140), ("gain", 360, 140)]);

@@ -1,4 +1,3 @@
-using ZQ;
 using R = ZQ.zqGuildWarRanklistWnd;
 using W = ZQ.zqGuildRewardWnd;
 
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWarRankWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[R.Key].Path, RankList());
@@ -30,16 +27,13 @@ public static class GuildWarRankWindows
     static Node RankList()
     {
         var root = Common.Panel(new Node("GuildWarRanklistWnd"), 62).With(nameof(zqGuildWarRanklistWnd));
-        Ui.Collider(Common.Sprite(root.Child(R.Grey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 640, 61, "公会战排行"), 1100, 640);
-        Common.Button(root, R.CloseButton, 520, 290, 52, 46, 68, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1100, 640, 61, "公会战排行", mask: R.Grey);
+        Common.Close(root, R.CloseButton, 520, 290, 52, 46, 68);
         Tab(root, R.WeekTab, -420, "本周排行");
         Tab(root, R.SeasonTab, -250, "赛季排行");
         Label(root, R.Desc, 200, 250, "", 20, 460, 66, Ui.DimColour);
         foreach (var (text, x) in new[] { ("排名", -440f), ("公会", -180f), ("积分", 120f), ("战绩", 330f) }) Label(root, "head" + x, x, 200, text, 18, 200, 66, Ui.DimColour);
-        var list = root.Child(R.List).At(0, -30)
-            .With("UIPanel", ("mDepth", 63), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1040, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child(R.List).At(0, -30).ScrollView(63, 1040, 400);
         var row = Ui.Collider(list.Child(R.RowPrefix + "0").At(0, 160), 1020, 76).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 1020, 76, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-440, 0), "h", 44, 44, 4, false);
@@ -57,15 +51,13 @@ public static class GuildWarRankWindows
     static Node Rewards()
     {
         var root = Common.Panel(new Node("GuildRewardWnd"), 62).With(nameof(zqGuildRewardWnd));
-        Ui.Collider(Common.Sprite(root.Child(W.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(W.Grey));
         var frame = root.Child("Sprite");
-        Ui.Collider(Common.Frame(frame, "frame", 1000, 640, 61, "公会战奖励"), 1000, 640);
-        Common.Button(frame, "btn_close", 470, 290, 52, 46, 68, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "frame", 1000, 640, 61, "公会战奖励");
+        Common.Close(frame, "btn_close", 470, 290, 52, 46, 68);
         Tab(root, W.WeekTab, -380, "周排名奖励");
         Tab(root, W.SeasonTab, -210, "赛季排名奖励");
-        var list = frame.Child("panel").At(0, -40)
-            .With("UIPanel", ("mDepth", 63), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 940, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = frame.Child("panel").At(0, -40).ScrollView(63, 940, 460);
         var row = Ui.Collider(list.Child(W.RowPrefix + "0").At(0, 160), 920, 136).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 920, 136, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-360, 0), "if-n1", 56, 56, 4, false);

@@ -1,5 +1,4 @@
 using LocalServer.GuildWar;
-using ZQ;
 
 namespace ContentBuilder;
 

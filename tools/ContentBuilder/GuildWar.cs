@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -10,7 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWarContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     /// <summary>The two camps' sceptre buffs (held until the server takes them).</summary>
     public static readonly int FlagBuff0 = LocalServer.World.GameWorld.GuildWarFlags[0], FlagBuff1 = LocalServer.World.GameWorld.GuildWarFlags[1];
 
@@ -49,12 +46,7 @@ public static class GuildWarContent
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node Under(Node parent, string path)
-    {
-        var n = parent;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node Under(Node parent, string path) => parent.AtPath(path);
 
     static Node Btn(Node root, string path, float x, float y, int w, int h, string label, string body = "btn")
     {
@@ -78,8 +70,7 @@ public static class GuildWarContent
     static Node TeamList()
     {
         var root = Common.Panel(new Node("GuildWarTeamListWnd"), 50).With(nameof(zqGuildWarTeamListWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 620, 1, "公会战"), 1180, 620);
+        Common.DialogFrame(root, "frame", 1180, 620, 1, "公会战");
         Btn(root, zqGuildWarTeamListWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
         var left = Common.Sprite(root.Child("Sprite_leftbg").At(-430, 10), "panel_dark", 280, 520, 2);
         Ui.Label(left.Child("Label_des").At(0, 90), "", 20, 250, 300, 4, pivot: "Center", overflow: "ResizeHeight");
@@ -92,9 +83,7 @@ public static class GuildWarContent
         Label(bg, "right", 160, 0, "等待更多队伍", 24, 280, 3, Ui.DimColour);
         Label(root, zqGuildWarTeamListWnd.NotOpen, 150, 20, "", 26, 600, 6, Ui.TitleColour).Inactive();
         Label(root, "ArrowBar", 150, -210, "◀  ▶", 24, 200, 5, Ui.DimColour);
-        var cards = root.Child(zqGuildWarTeamListWnd.Cards).At(150, 30)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 430 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        var cards = root.Child(zqGuildWarTeamListWnd.Cards).At(150, 30).ScrollView(52, 760, 430, "Horizontal");
         Card(cards.Child("item0").At(-230, 0));
         Btn(root, zqGuildWarTeamListWnd.CreateButton, 430, -270, 180, 54, "创建队伍");
         return root;
@@ -120,8 +109,7 @@ public static class GuildWarContent
     static Node Teammates()
     {
         var root = Common.Panel(new Node("GuildTeammateWnd"), 50).With(nameof(zqGuildTeammateWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 620, 1, "公会战队伍"), 1180, 620);
+        Common.DialogFrame(root, "frame", 1180, 620, 1, "公会战队伍");
         Btn(root, zqGuildTeammateWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
         Common.Button(root, zqGuildTeammateWnd.QuestionButton, 500, 280, 46, 46, 8, label: "?", body: "btn_blue");
         Common.Sprite(root.Child(zqGuildTeammateWnd.DigitTemplate), "zl0", 24, 24, 7, false);
@@ -147,8 +135,7 @@ public static class GuildWarContent
     static Node Result()
     {
         var root = Common.Panel(new Node("GuildWarjiesuanWnd"), 60).With(nameof(zqGuildWarjiesuanWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 600, 1, null), 1000, 600);
+        Common.DialogFrame(root, "frame", 1000, 600, 1, null);
         var top = root.Child("top").At(0, 230);
         Label(top, "Fx_Zhandoujieshu_001", 0, 0, "平局", 48, 400, 5, Ui.TitleColour).Inactive();
         Label(top, "Fx_ Chenggong", 0, 0, "胜利", 48, 400, 5, "#ffd040").Inactive();
@@ -175,14 +162,12 @@ public static class GuildWarContent
     static Node Invite()
     {
         var root = Common.Panel(new Node("InviteWnd"), 70).With(nameof(zqInviteWnd));
-        Ui.Collider(Common.Sprite(root.Child(zqInviteWnd.Grey), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton");
-        Ui.Collider(Common.Frame(root, "frame", 640, 560, 1, "邀请公会成员"), 640, 560);
-        Common.Button(root, zqInviteWnd.CloseButton, 300, 250, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.Dim(root.Child(zqInviteWnd.Grey)).With("UIButton");
+        Common.SolidFrame(root, "frame", 640, 560, 1, "邀请公会成员");
+        Common.Close(root, zqInviteWnd.CloseButton, 300, 250, 52, 46, 8);
         Common.Button(root, zqInviteWnd.FriendsTab, -60, 200, 140, 46, 6, label: "好友").With("UIDisplayOnly");
         Common.Button(root, zqInviteWnd.GuildTab, 80, 200, 140, 46, 6, label: "公会").With("UIDisplayOnly");
-        var list = root.Child(zqInviteWnd.List).At(0, -30)
-            .With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 600, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child(zqInviteWnd.List).At(0, -30).ScrollView(72, 600, 400);
         var row = list.Child("item0").At(0, 130);
         Common.Sprite(row.Child("bg"), "panel_dark", 580, 120, 2);
         Common.Sprite(row.Child(zqInviteWnd.RowHead).At(-230, 0), "panel", 80, 80, 3, false);

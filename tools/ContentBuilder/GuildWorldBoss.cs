@@ -1,5 +1,4 @@
 using LocalServer.Bosses;
-using ZQ;
 using C = ZQ.zqGuildWorldBossControl;
 using W = ZQ.zqGuildWorldBossWnd;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class GuildWorldBossContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static BossCatalogue Catalogue => Bosses.Catalogue;
     static string P(string file) => ConfigFileList.Folder + file;
     static string SceneOf(BossLevelDef l) => l.Scene[(l.Scene.LastIndexOf('/') + 1)..];
@@ -34,7 +32,7 @@ public static class GuildWorldBossContent
         var root = new Node(Catalogue.GuildWorldBossModel);
         root.Child("body").Scaled(s, s, s).With("zqMonsterBody", ("Model", body));
         content.Add(path, root);
-        content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(body));
+        content.Needs(path, body);
     }
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
@@ -71,21 +69,14 @@ public static class GuildWorldBossContent
         Ui.Label(t.Child("Label"), text, 22, 140, 38, 6);
     }
 
-    static Node List(Node panel, string list, string template, int w, int h, int rowH)
-    {
-        var l = panel.Child(list).At(0, 10)
-            .With("UIPanel", ("mDepth", 60), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
-        return Ui.Collider(l.Child(template).At(0, h / 2f - rowH / 2f - 4), w - 20, rowH).With("UIDragScrollView");
-    }
+    static Node List(Node panel, string list, string template, int w, int h, int rowH) => GuildBossContent.List(panel, list, 10, template, w, h, rowH);
 
     /// <summary>The main window: boss side (name, bars, model place, inspire, start or word, time), three tabs and their panels.</summary>
     static Node MainWindow()
     {
         var root = Common.Panel(new Node(C.WndKey), 56).With(nameof(zqGuildWorldBossWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 640, 1, "公会魔王"), 1200, 640);
-        Common.Button(root, "btnWndClose", 565, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqGuildWorldBossWndBtn));
+        Common.DialogFrame(root, "frame", 1200, 640, 1, "公会魔王");
+        Common.Close(root, "btnWndClose", 565, 290).With(nameof(zqGuildWorldBossWndBtn));
 
         var hp = root.Child("hpbarPanel").At(-320, 0);
         var prop = hp.Child("bgProp");
@@ -158,8 +149,8 @@ public static class GuildWorldBossContent
     {
         var root = Common.Panel(new Node(C.DetailKey), 62).With(nameof(zqGuildWorldBossDetailWnd));
         Common.Sprite(root.Child("bg_grey"), "panel_dark", 2000, 1200, 0);
-        Ui.Collider(Common.Frame(root, "frame", 640, 560, 1, "公会成员伤害"), 640, 560);
-        Common.Button(root, "btnDetailClose", 290, 250, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqGuildWorldBossWndBtn));
+        Common.SolidFrame(root, "frame", 640, 560, 1, "公会成员伤害");
+        Common.Close(root, "btnDetailClose", 290, 250).With(nameof(zqGuildWorldBossWndBtn));
         var row = List(root, "itempanel", "lbItem", 560, 400, 80);
         Common.Sprite(row.Child("bg"), "panel_dark", 540, 76, 2);
         Common.Sprite(row.Child("rank").At(-235, 0), "boss-h", 44, 44, 4, false);

@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 using P = ZQ.HandBookAssetPaths;
 
 namespace ContentBuilder;
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class HandbookContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
@@ -53,7 +51,7 @@ public static class HandbookContent
     {
         content.Add(P.Path, Window());
         // The pet cards draw from the pets' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(P.Path, PetWindowPaths.Atlas);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
@@ -67,8 +65,7 @@ public static class HandbookContent
     public static Node Window()
     {
         var root = Common.Panel(new Node("HandBookWnd"), 60).With(nameof(zqUIHandBookWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1180, 680, 1, "图鉴"), 1180, 680);
+        Common.DialogFrame(root, "frame", 1180, 680, 1, "图鉴", mask: "bg_grey");
         Btn(root, P.Close, 560, 310, 56, 48, 8, "×", "btn_blue");
 
         // The level panel over the tabs; the fly-in effects head for the experience bar.
@@ -99,9 +96,7 @@ public static class HandbookContent
 
         for (int t = 0; t < 3; t++)
         {
-            var grid = root.Child(P.Panels[t]).At(-330, 150)
-                .With("UIPanel", ("mDepth", 61 + t), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 220, -200, 580, 420 }))
-                .With("UIScrollView", ("movement", "Vertical"));
+            var grid = root.Child(P.Panels[t]).At(-330, 150).ScrollView(61 + t, 580, 420, clipX: 220, clipY: -200);
             var card = Ui.Collider(grid.Child(P.Templates[t]).At(0, -60), 100, 105).With("UIDragScrollView").Inactive();
             if (t == 0) PetCard(card.With(nameof(zqUIHandBoolPetCard)));
             else ItemCard(card.With(t == 1 ? nameof(zqUIHandBoolPetItemCard) : nameof(zqUIHandBoolFashionItemCard)));
@@ -212,8 +207,8 @@ public static class HandbookContent
     static void ProWindow(Node wnd)
     {
         wnd.With(nameof(zqUIHandBookProWnd)).With("UIPanel", ("mDepth", 80));
-        Ui.Collider(Common.Frame(wnd, "frame", 520, 420, 1, "属性加成"), 520, 420);
-        Common.Button(wnd, "closeButton", 230, 180, 48, 44, 6, label: "×", body: "btn_blue");
+        Common.SolidFrame(wnd, "frame", 520, 420, 1, "属性加成");
+        Common.Close(wnd, "closeButton", 230, 180, 48, 44, 6);
         Common.Button(wnd, "confirmButton", 0, -170, 140, 48, 6, label: "确 定");
         Ui.Label(wnd.Child("buffItem").At(0, 120), "", 20, 420, 30, 4).Inactive();
     }

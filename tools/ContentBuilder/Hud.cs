@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using SkiaSharp;
-using ZQ;
 
 namespace ContentBuilder;
 

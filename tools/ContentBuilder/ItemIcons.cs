@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using LocalServer.Items;
 using SkiaSharp;
-using ZQ;
 
 namespace ContentBuilder;
 

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.ItemAssetPaths;
 using S = ZQ.ItemSelectAssetPaths;
 using K = ZQ.OpenTreasureAssetPaths;
@@ -13,8 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ItemWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.ResultKey].Path, ResultWnd());
@@ -34,8 +31,7 @@ public static class ItemWindows
     public static Node KeyBoxWnd()
     {
         var root = Common.Panel(new Node("OpenTreasureWnd"), 50).With(nameof(zqOpenTreasureWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 520, 420, 1, "开启宝箱"), 520, 420);
+        Common.DialogFrame(root, "frame", 520, 420, 1, "开启宝箱", mask: "bg_grey");
         var top = root.Child("Sprite_top").At(0, 60);
         CampaignWindows.ItemIcon(top.Child("$item").At(-150, 40), 4);
         Ui.Label(top.Child("Label_name").At(20, 70), "", 24, 300, 32, 4, pivot: "Left");
@@ -44,7 +40,7 @@ public static class ItemWindows
         Ui.Label(top.Child("Label_desc").At(0, -60), "", 20, 440, 60, 4);
         Common.Button(root, K.OpenOne, -110, -140, 170, 56, 6, label: "开启1个", onClick: KeyBox("OnOpenOne"));
         Common.Button(root, K.OpenTen, 110, -140, 170, 56, 6, label: "开启多个", onClick: KeyBox("OnOpenTen"));
-        Common.Button(root, K.Close, 230, 180, 44, 40, 6, label: "×", body: "btn_blue", onClick: KeyBox("OnClose"));
+        Common.Close(root, K.Close, 230, 180, 44, 40, 6, onClick: KeyBox("OnClose"));
         return root;
     }
 
@@ -56,8 +52,7 @@ public static class ItemWindows
     public static Node ChooseOneWnd()
     {
         var root = Common.Panel(new Node("OpenSelectTreasureWnd"), 50).With(nameof(zqOpenSelectTreasureWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 640, 500, 1, "自选宝箱"), 640, 500);
+        Common.DialogFrame(root, "frame", 640, 500, 1, "自选宝箱", mask: "bg_grey");
         Ui.Label(root.Child("Sprite_top").Child("Label_name").At(0, 170), "", 26, 500, 36, 4);
         Ui.Label(root.Child("hint").At(0, 130), "请选择一种物品：", 20, 500, 30, 4, Ui.DimColour);
         var card = Ui.Collider(root.Child(C.Card).At(-110, 50), 100, 120).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click)).Inactive();
@@ -76,7 +71,7 @@ public static class ItemWindows
         Common.Button(root, C.Max, 0, -150, 120, 44, 5, label: "最大", body: "btn_blue");
         Common.Button(root, C.Cancel, -120, -210, 180, 56, 5, label: "取消", body: "btn_blue");
         Common.Button(root, C.Confirm, 120, -210, 180, 56, 5, label: "确定");
-        Common.Button(root, C.Close, 290, 220, 44, 40, 6, label: "×", body: "btn_blue");
+        Common.Close(root, C.Close, 290, 220, 44, 40, 6);
         return root;
     }
 
@@ -87,11 +82,8 @@ public static class ItemWindows
     public static Node SourceWnd()
     {
         var root = Common.Panel(new Node("sourcePanel"), 70).With(nameof(zqSourcePanel));
-        Ui.Collider(Common.Sprite(root.Child(Src.Bg), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 560, 600, 1, "获取途径"), 560, 600);
-        var drag = root.Child(Src.Drag).At(0, -10)
-            .With("UIPanel", ("mDepth", 71), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 520, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.DialogFrame(root, "frame", 560, 600, 1, "获取途径", mask: Src.Bg);
+        var drag = root.Child(Src.Drag).At(0, -10).ScrollView(71, 520, 500);
         Ui.Label(drag.Child(Src.CopyTitle).At(-240, 220), "", 24, 480, 36, 4, pivot: "Left").Inactive();
         var row = Ui.Collider(drag.Child(Src.CopyItem).At(0, 140), 500, 120).With(nameof(zqitemsourceicon)).Inactive();
         Common.Sprite(row.Child("rowbg"), "panel", 500, 120, 2);
@@ -99,7 +91,7 @@ public static class ItemWindows
         Ui.Label(row.Child(Src.RowName).At(-130, 25), "", 22, 300, 30, 4, pivot: "Left");
         Ui.Label(row.Child(Src.RowDesc).At(-130, -20), "", 18, 300, 28, 4, pivot: "Left");
         Ui.Label(row.Child(Src.RowClick).At(190, 0), "", 20, 120, 30, 4, Ui.TitleColour);
-        Common.Button(root, Src.Close, 250, 270, 44, 40, 6, label: "×", body: "btn_blue", onClick: [Ui.Binding("", nameof(zqSourcePanel), "OnClose")]);
+        Common.Close(root, Src.Close, 250, 270, 44, 40, 6, onClick: [Ui.Binding("", nameof(zqSourcePanel), "OnClose")]);
         return root;
     }
 
@@ -107,8 +99,7 @@ public static class ItemWindows
     public static Node SelectWnd()
     {
         var root = Common.Panel(new Node("itemSelectWnd"), 55).With(nameof(zqItemSelectWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 520, 640, 1, "出售装备"), 520, 640);
+        Common.DialogFrame(root, "frame", 520, 640, 1, "出售装备", mask: "bg_grey");
         var sell = root.Child(S.SellPanel).At(0, 240);
         string[] texts = ["白色", "绿色", "蓝色"];
         for (int i = 0; i < S.QualityButtons.Length; i++)
@@ -121,9 +112,7 @@ public static class ItemWindows
             Ui.Label(b.Child("Label"), texts[i], 22, 100, 36, 6);
             Common.Sprite(b.Child("effected").At(44, 12), S.OnMark, 24, 24, 7, false);
         }
-        var list = root.Child(S.List).At(0, 20)
-            .With("UIPanel", ("mDepth", 56), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 480, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child(S.List).At(0, 20).ScrollView(56, 480, 380);
         var row = list.Child(S.Row).At(-150, 120);
         Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150);
         // The row's words beside its picture: the name, under it the main attribute (the level stays on the picture).
@@ -136,20 +125,18 @@ public static class ItemWindows
         Common.Sprite(money.Child("coin").At(-40, 0), "icon_jinb", 28, 28, 4, false);
         Ui.Label(money.Child("moneyNum").At(-20, 0), "0", 22, 160, 30, 4, pivot: "Left");
         Common.Button(root, S.Ok, 0, -280, 160, 52, 6, label: "出售", onClick: Select("OnOK"));
-        Common.Button(root, S.Close, 230, 290, 44, 40, 6, label: "×", body: "btn_blue", onClick: Select("OnClose"));
+        Common.Close(root, S.Close, 230, 290, 44, 40, 6, onClick: Select("OnClose"));
         return root;
     }
 
     public static Node ResultWnd()
     {
         var root = Common.Panel(new Node("TreasureResultWnd"), 60).With(nameof(zqTreasureResultWnd));
-        Ui.Collider(Common.Sprite(root.Child(P.ResultBg), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(P.ResultBg));
         Common.Frame(root, "frame", 1260, 640, 1, null);
         var title = Common.Sprite(root.Child(P.ResultTitle).At(0, 290), "title", 300, 48, 2);
         Ui.Label(title.Child("Label"), "获得物品", 26, 260, 36, 3, Ui.TitleColour);
-        var list = root.Child(P.ResultScroll).At(0, 20)
-            .With("UIPanel", ("mDepth", 61), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1240, 470 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child(P.ResultScroll).At(0, 20).ScrollView(61, 1240, 470);
         for (int i = 0; i < P.ResultSlots; i++)
         {
             var slot = list.Child(P.ResultSlot + i).Inactive();

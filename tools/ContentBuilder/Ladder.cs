@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LadderContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneBundleName = "guidemap/Abattoir_2/" + zqWorldHeroesMgr.LadderScene;
 
     // The gate pays and prices by the same rows.
@@ -39,9 +36,8 @@ public static class LadderContent
     static Node Window()
     {
         var root = Common.Panel(new Node("WorldHeroesWnd"), 32);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "bg", 1180, 640, 1, "英雄榜"), 1180, 640);
-        Common.Button(root, zqWorldHeroWnd.CloseButton, 560, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "bg", 1180, 640, 1, "英雄榜", mask: "bg_grey");
+        Common.Close(root, zqWorldHeroWnd.CloseButton, 560, 290);
         Common.Button(root, zqWorldHeroWnd.PkTab, -480, 240, 160, 56, 6, label: "挑战");
         Common.Button(root, zqWorldHeroWnd.RankTab, -300, 240, 160, 56, 6, label: "排行");
         Common.Button(root, zqWorldHeroWnd.ReportTab, -120, 240, 160, 56, 6, label: "战报");
@@ -83,9 +79,7 @@ public static class LadderContent
         var rbgTop = rank.Child("Sprite").Child("Sprite_bg").At(0, 170);
         Label(rbgTop, "Label_rank", -300, 0, "", 22, 400, 3);
         Common.Button(rbgTop, "btn_rewards", 420, 0, 160, 56, 4, label: "排名奖励");
-        var rankList = rank.Child("panel_ranklist").At(0, 80)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 1100, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var rankList = rank.Child("panel_ranklist").At(0, 80).ScrollView(33, 1100, 460, clipY: -180);
         var rrow = Ui.Collider(rankList.Child("item0"), 1080, 140).With("UIDragScrollView");
         Common.Sprite(rrow.Child("bg"), "panel", 1080, 140, 2);
         Common.Sprite(rrow.Child("Sprite_rankicon").At(-470, 0), "if-n1", 56, 56, 4, false);
@@ -100,9 +94,7 @@ public static class LadderContent
 
         // The fight records, newest first, with revenge on a lost defence.
         var report = root.Child(zqWorldHeroWnd.ReportPanel);
-        var reportList = report.Child("Panel").At(0, 150)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -200, 1100, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var reportList = report.Child("Panel").At(0, 150).ScrollView(33, 1100, 460, clipY: -200);
         var prow = Ui.Collider(reportList.Child("item0"), 1080, 70).With("UIDragScrollView");
         Common.Sprite(prow.Child("bg"), "panel", 1080, 70, 2);
         Common.Sprite(prow.Child("Sprite_win").At(-500, 0), "sl", 48, 48, 4, false);
@@ -145,9 +137,7 @@ public static class LadderContent
         Common.Sprite(ex.Child("Sprite_honouricon").At(300, 170), "ryb", 40, 40, 3, false);
         Label(ex, "Label_honour", 370, 170, "0", 22, 100, 3, Ui.TitleColour);
         Common.Button(ex, "btn_fresh", 510, 170, 120, 52, 4, label: "刷新");
-        var list = ex.Child("panel_items").At(0, 50)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -140, 1100, 410 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = ex.Child("panel_items").At(0, 50).ScrollView(33, 1100, 410, clipY: -140);
         var row = Ui.Collider(list.Child("item0").Inactive(), 1080, 125).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 1080, 125, 2);
         CampaignWindows.ItemIcon(row.Child("Sprite_item").At(-440, 6), 4);
@@ -164,12 +154,9 @@ public static class LadderContent
     static Node Rewards()
     {
         var root = Common.Panel(new Node("WorldHeroRewards"), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "Sprite", 760, 600, 1, "排名奖励"), 760, 600);
-        Common.Button(frame, "btn_close", 350, 270, 56, 48, 8, label: "×", body: "btn_blue");
-        var list = frame.Child("panel_pvpreward").At(0, 180)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 720, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var frame = Common.DialogFrame(root, "Sprite", 760, 600, 1, "排名奖励", mask: "bg_grey");
+        Common.Close(frame, "btn_close", 350, 270);
+        var list = frame.Child("panel_pvpreward").At(0, 180).ScrollView(41, 720, 500, clipY: -180);
         var row = Ui.Collider(list.Child(zqWorldHeroRewards.RowName(0)), 700, 130).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LevelPrompts
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         foreach (var (path, node) in new[] { (FightHudAssetPaths.ReliveTimetick, ReliveTimetick()), (FightHudAssetPaths.MsgTip, MsgTip()) })
@@ -26,7 +22,7 @@ public static class LevelPrompts
         var root = Common.Panel(new Node("ReliveTimetickWnd"), 65).With("zqReliveTimetickWnd");
         var msg = Common.Sprite(root.Child("ReviveMsg").At(0, 160), "panel_dark", 560, 70, 1);
         Ui.Label(msg.Child("Text").At(-20, 0), zqReliveTimetickWnd.Text(5), 26, 460, 40, 3, Ui.TitleColour);
-        Common.Button(msg, "Sprite", 250, 0, 44, 44, 4, label: "×", body: "btn_blue");
+        Common.Close(msg, "Sprite", 250, 0, 44, 44, 4);
         return root;
     }
 

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.AwardAssetPaths;
 
 namespace ContentBuilder;

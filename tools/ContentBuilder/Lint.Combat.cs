@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>The fighting tables' references, followed through the loaded table manager.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Serialization;
-using ZQ;
 
 namespace ContentBuilder;
 

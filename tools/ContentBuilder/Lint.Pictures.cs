@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using SkiaSharp;
-using ZQ;
 
 namespace ContentBuilder;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Serialization;
-using ZQ;
 
 namespace ContentBuilder;
 

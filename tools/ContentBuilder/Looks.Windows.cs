@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 using H = ZQ.HeadFashionPaths;
 using P = ZQ.RankAssetPaths;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LookWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Looks = new(zqConfDataMgr.AtlasFileOf(LookAtlasPrefab));
     public const string LookAtlasPrefab = "UI/$headfashion/headfashion.prefab";
 
@@ -36,13 +34,11 @@ public static class LookWindows
             var t = Common.Button(tabs, H.Tabs[i], -440, 220 - i * 70, 120, 56, 6, label: captions[i], body: "btn_blue", onClick: Wnd("OnClickTab" + i));
             t.With(nameof(zqRadioButton), ("normalBg", "btn_blue"), ("activeBg", "btn"));
         }
-        Common.Button(root, H.Close, 480, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Wnd(nameof(HeadFashionWnd.OnClickCloseWnd)));
+        Common.Close(root, H.Close, 480, 290, onClick: Wnd(nameof(HeadFashionWnd.OnClickCloseWnd)));
         var common = root.Child(H.Common).Inactive();
         foreach (var panel in new[] { "headFramePanel", "chatBubblePanel", "headPanel" })
         {
-            var view = common.Child(panel).At(-130, 0)
-                .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 520 }))
-                .With("UIScrollView", ("movement", "Vertical"));
+            var view = common.Child(panel).At(-130, 0).ScrollView(51, 440, 520);
             view.Child(H.Grid).At(-160, 200).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 4), ("cellWidth", 110f), ("cellHeight", 110f));
         }
         var entry = Ui.Collider(Common.Sprite(common.Child("itemPrefab"), "icon_bg", 100, 100, 3, false), 100, 100).With("UIDragScrollView");

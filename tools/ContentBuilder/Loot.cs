@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LootAssets
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(zqGameCamera.TreasureBoxPath, Box());

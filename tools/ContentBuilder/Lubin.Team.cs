@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.TeamAssetPaths;
 using T = ZQ.ShowTeamWnd_Lubin;
 
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LubinTeamWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[T.Key].Path, Window());
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
@@ -21,9 +18,8 @@ public static class LubinTeamWindow
     static Node Window()
     {
         var root = Common.Panel(new Node("TeamFightLubinWar"), 44).With(nameof(ShowTeamWnd_Lubin));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 660, 1, "鲁宾战役队伍"), 1240, 660);
-        Common.Button(root, T.CloseButton, 590, 300, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1240, 660, 1, "鲁宾战役队伍");
+        Common.Close(root, T.CloseButton, 590, 300, 52, 46, 8);
         var money = Common.Sprite(root.Child("bg_money").At(-480, 260), "input", 200, 44, 3);
         Common.Sprite(money.Child("icon_money").At(-70, 0), "menpiao0", 30, 30, 4);
         Label(money, "label_money", 20, 0, "0", 22, 120, 4, Ui.TitleColour);
@@ -36,12 +32,8 @@ public static class LubinTeamWindow
             Label(card, P.CardScore, 0, 105, "", 18, 210, 5, Ui.DimColour).Inactive();
             card.Child(P.CardAvatar).At(0, -110);
             var pets = card.Child(P.CardPets).Inactive();
-            for (int k = 0; k < P.PetCards.Length; k++)
+            foreach (var pet in TeamWindows.PetSlots(pets, 80))
             {
-                var parts = P.PetCards[k].Split('/');
-                var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -80 : 80, 0);
-                var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
-                var pet = place.Child(parts[2]).Inactive();
                 Common.Sprite(pet.Child(P.PetIcon), "IconFrame1", 48, 48, 6);
                 Common.Sprite(pet.Child(P.PetFrame), "IconFrame1", 52, 52, 7);
                 Common.Sprite(pet.Child(P.PetQuality).At(16, 16), "IconFrame1", 20, 20, 8);
@@ -63,11 +55,9 @@ public static class LubinTeamWindow
         Label(wait, "tip", 0, 0, "正在匹配队伍…", 22, 380, 11);
 
         var invite = root.Child(T.InvitePanel).Inactive();
-        Ui.Collider(Common.Frame(invite, "frame", 700, 560, 20, "邀请公会成员"), 700, 560);
-        Common.Button(invite, "btn_close", 320, 240, 56, 48, 26, label: "×", body: "btn_blue");
-        var list = invite.Child("list").At(0, -30)
-            .With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 660, 420 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.SolidFrame(invite, "frame", 700, 560, 20, "邀请公会成员");
+        Common.Close(invite, "btn_close", 320, 240, 56, 48, 26);
+        var list = invite.Child("list").At(0, -30).ScrollView(45, 660, 420);
         var row = Ui.Collider(list.Child("item0").At(0, 150), 640, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
         Common.Sprite(row.Child("bg"), "panel_dark", 640, 120, 2);
         Common.Sprite(row.Child(zqFriendIcon.Head).At(-250, 0), "panel_dark", 90, 90, 4);
@@ -87,8 +77,6 @@ public static class LubinTeamWindow
 /// </summary>
 public static class LubinRankWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[LuBinRankPanl.Key].Path, Window());
 
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
@@ -98,13 +86,11 @@ public static class LubinRankWindow
     {
         var root = Common.Panel(new Node("LubinwarRank"), 46).With(nameof(LuBinRankPanl));
         Common.Sprite(root.Child(LuBinRankPanl.Mask), "mask", 1400, 800, 0, false);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 660, 1, "鲁宾战役排行"), 1240, 660);
-        Common.Button(root, LuBinRankPanl.CloseButton, 590, 300, 52, 46, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(root, "frame", 1240, 660, 1, "鲁宾战役排行");
+        Common.Close(root, LuBinRankPanl.CloseButton, 590, 300, 52, 46, 8);
         Common.Button(root, LuBinRankPanl.DescButton, 520, 300, 52, 46, 8, label: "?", body: "btn_blue");
         Label(root, LuBinRankPanl.Total, -300, 250, "", 20, 560, 5, Ui.DimColour);
-        var list = root.Child("list").At(260, 0)
-            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child("list").At(260, 0).ScrollView(47, 640, 440);
         var row = Ui.Collider(list.Child("grid").Child("template").At(0, 180), 620, 70).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 620, 70, 2);
         Label(row, "rankNum", -260, 0, "", 24, 80, 4, Ui.TitleColour);
@@ -126,8 +112,8 @@ public static class LubinRankWindow
         Label(root, LuBinRankPanl.Pass, -120, -280, "", 20, 80, 5, Ui.TitleColour);
         Label(root, LuBinRankPanl.Help, -40, -280, "", 20, 80, 5, Ui.DimColour);
         var desc = root.Child(LuBinRankPanl.DescPanel).Inactive();
-        Ui.Collider(Common.Frame(desc, "frame", 800, 500, 20, "排行说明"), 800, 500);
-        Common.Button(desc, "btn_close", 370, 220, 52, 46, 26, label: "×", body: "btn_blue");
+        Common.SolidFrame(desc, "frame", 800, 500, 20, "排行说明");
+        Common.Close(desc, "btn_close", 370, 220, 52, 46, 26);
         Ui.Label(desc.Child("DescLable"), "", 20, 740, 400, 24, Ui.TextColour);
         return root;
     }
@@ -140,7 +126,6 @@ public static class LubinRankWindow
 /// </summary>
 public static class LubinMapWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const int MapW = 2400, MapH = 1200;
     const string Map = LubinWarStartMgr.MapPath;
 
@@ -152,8 +137,7 @@ public static class LubinMapWindow
     {
         var levels = LocalServer.World.LubinCatalogue.Levels;
         var root = Common.Panel(new Node("StartBattle"), 48);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 700, 1, "鲁宾战役地图"), 1240, 700);
+        Common.DialogFrame(root, "frame", 1240, 700, 1, "鲁宾战役地图");
         var view = root.Child("LeftFrame").Child("Scroll View").At(0, 20)
             .With("UIPanel", ("mDepth", 49), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1160, 560 }));
         var map = Ui.Collider(view.Child("map"), MapW, MapH);
@@ -175,8 +159,8 @@ public static class LubinMapWindow
         for (int i = 0; i < levels.Length; i++)
         {
             var panel = panels.Child("LevelItem" + i).At(0, 20).With(nameof(LevelItem)).Inactive();
-            Ui.Collider(Common.Frame(panel, "frame", 560, 360, 60, levels[i].Name), 560, 360);
-            Common.Button(panel, "Btn_closeLevelItem", 250, 150, 52, 46, 66, label: "×", body: "btn_blue");
+            Common.SolidFrame(panel, "frame", 560, 360, 60, levels[i].Name);
+            Common.Close(panel, "Btn_closeLevelItem", 250, 150, 52, 46, 66);
             var lists = panel.Child("LevelLists");
             var btn = Common.Button(lists, "levelitem_" + i, 0, 20, 220, 90, 64, label: levels[i].Name).With(nameof(LevelBtns_Lubin), ("BattleID", levels[i].Id));
             for (int k = 1; k <= 3; k++) Common.Sprite(btn.Child("star_" + k).At(-50 + 50 * (k - 1), -70), "x2", 32, 32, 66);
@@ -185,7 +169,7 @@ public static class LubinMapWindow
         Common.Button(root, "one_in", 330, -300, 180, 60, 55, label: "单人进入", onClick: Call(nameof(LubinWarStartWnd.One_in_OnClick)));
         Common.Button(root, "team_in", 530, -300, 180, 60, 55, label: "组队进入", onClick: Call(nameof(LubinWarStartWnd.Team_in_OnClick)));
         Common.Button(root, "JoinGame", 430, -300, 200, 60, 55, label: "继续游戏", onClick: Call(nameof(LubinWarStartWnd.Btn_JoinGame))).Inactive();
-        Common.Button(root, "btnwndClose", 590, 320, 52, 46, 58, label: "×", body: "btn_blue", onClick: Call(nameof(LubinWarStartWnd.BtnWndClose_OnClick)));
+        Common.Close(root, "btnwndClose", 590, 320, 52, 46, 58, onClick: Call(nameof(LubinWarStartWnd.BtnWndClose_OnClick)));
         var tips = root.Child("Tips").At(-300, -300).Inactive();
         for (int k = 0; k < 3; k++) Ui.Label(tips.Child("tip" + k).At(60 * k, 0), "·", 40, 40, 50, 56, Ui.TitleColour).Inactive();
         tips.With(nameof(TipsPlay), ("lables", Enumerable.Range(0, 3).Select(k => "Tips/tip" + k).ToArray()));

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using LocalServer.World;
-using ZQ;
 using C = LocalServer.World.LubinCatalogue;
 using P = ZQ.LubinAssetPaths;
 
@@ -17,7 +16,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class LubinContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string NpcClipFile = "Model/$lubin_npc/Anim/npc.clip";
     public const string DoorName = "Door_1";
     public static readonly string FinishArea = "Finish&" + C.FinishArea;
@@ -92,12 +90,7 @@ public static class LubinContent
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Button(Node root, string path, float x, float y, int w, int h, int depth, string label, string body = "btn")
     {
@@ -113,9 +106,8 @@ public static class LubinContent
     public static Node HallWindow()
     {
         var root = Common.Panel(new Node("HuiYi"), 36).With(nameof(HuiYiMgr));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 560, 1, "回忆殿堂"), 900, 560);
-        Common.Button(root, HuiYiMgr.CloseButton, 420, 250, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 900, 560, 1, "回忆殿堂", mask: "bg_grey");
+        Common.Close(root, HuiYiMgr.CloseButton, 420, 250);
         var npcs = root.Child(HuiYiMgr.NpcRoot);
         (string Name, string Sprite, string Title, string Line, float X)[] figures =
         [
@@ -136,8 +128,8 @@ public static class LubinContent
     public static Node StartWindow()
     {
         var root = Common.Panel(new Node("LubinWarStart"), 32).With(nameof(RuBinWarStartBattleWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 1000, 600, 1, "鲁宾战役"), 1000, 600);
+        Common.Dim(root.Child("bg_grey"));
+        Common.SolidFrame(At(root, "frame"), "bg", 1000, 600, 1, "鲁宾战役");
         Label(root, P.WarName, 300, 215, "鲁宾战役", 26, 300, 5, Ui.TitleColour);
         Label(root, P.MainName, 300, 170, "", 24, 260, 5);
         Label(root, P.MainLevel, 300, 135, "", 22, 200, 5);
@@ -152,9 +144,7 @@ public static class LubinContent
         Button(root, P.PersionBtn, 200, -230, 180, 60, 5, RuBinWarStartBattleWnd.PersionText);
         Button(root, P.TeamBtn, 400, -230, 180, 60, 5, RuBinWarStartBattleWnd.TeamText);
 
-        var list = At(root, P.Scroll).At(-180, 0)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 480 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = At(root, P.Scroll).At(-180, 0).ScrollView(33, 560, 480);
         list.Child("grid").At(0, 170).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 520f), ("cellHeight", 120f));
         var entry = list.Child("template").Inactive().With(nameof(RuBinWarStarItemWnd));
         Ui.Collider(Common.Sprite(entry, "panel_dark", 520, 110, 2), 520, 110);
@@ -167,14 +157,14 @@ public static class LubinContent
 
         var desc = At(root, P.DescPnl).Inactive();
         Common.Panel(desc, 40);
-        Ui.Collider(Common.Sprite(desc.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(desc.Child("w_black"));
         Common.Sprite(At(desc, "w_black/Sprite"), "panel", 700, 400, 1);
         Label(desc, "w_black/Sprite/Label", 0, 0, "", 22, 640, 3);
         Button(desc, "FullscreenFrame/spellDescClose", 320, 170, 56, 48, 6, "×", "btn_blue");
 
         var wait = At(root, P.WaitPanl).Inactive();
         Common.Panel(wait, 45);
-        Ui.Collider(Common.Sprite(wait.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(wait.Child("mask"));
         Common.Sprite(wait.Child("bg"), "panel", 520, 260, 1);
         Label(wait, "Label", 0, 50, "正在匹配中，请稍候…", 26, 460, 3, Ui.TitleColour);
         Button(root, P.WaitPanlBtn, 0, -60, 200, 60, 4, "取消匹配");
@@ -197,8 +187,8 @@ public static class LubinContent
     {
         var root = Common.Panel(new Node("TempPropPanel"), 50).With(nameof(LuBinWarSettleWnd));
         // Released over the window's background, a slot goes back to its place.
-        Ui.Collider(Common.Sprite(root.Child(P.DropCatcher), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 1000, 620, 1, "战利品"), 1000, 620);
+        Common.Dim(root.Child(P.DropCatcher));
+        Common.SolidFrame(At(root, "frame"), "bg", 1000, 620, 1, "战利品");
         Label(root, P.SettleDesc, 0, 230, "", 22, 900, 5);
         Label(root, "frame/dropTitle", -400, 120, "可选物品", 22, 160, 5, Ui.TitleColour);
         Label(root, "frame/bagTitle", -400, -40, "背包", 22, 160, 5, Ui.TitleColour);
@@ -213,8 +203,8 @@ public static class LubinContent
     public static Node TipWindow()
     {
         var root = Common.Panel(new Node("SettleItemTipWnd"), 70).With(nameof(LubinEquTipwnd));
-        Ui.Collider(Common.Sprite(root.Child(P.TipClose2), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 480, 320, 1, null), 480, 320);
+        Common.Dim(root.Child(P.TipClose2));
+        Common.SolidFrame(At(root, "frame"), "bg", 480, 320, 1, null);
         Common.Sprite(At(root, P.TipColor).At(-160, 80), "IconFrame1", 96, 96, 3, false);
         Common.Sprite(At(root, P.TipIcon).At(-160, 80), "panel_dark", 84, 84, 2, false);
         Label(root, P.TipName, 40, 100, "", 26, 280, 4);
@@ -228,12 +218,10 @@ public static class LubinContent
     public static Node PropWindow()
     {
         var root = Common.Panel(new Node("PropWnd"), 72);
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(At(root, "FullscreenFrame"), "bg", 900, 600, 1, "道具"), 900, 600);
+        Common.Dim(root.Child("mask"));
+        Common.SolidFrame(At(root, "FullscreenFrame"), "bg", 900, 600, 1, "道具");
         Button(root, PropWnd.CloseButton, 420, 270, 56, 48, 6, "×", "btn_blue");
-        var view = At(root, "ScrollView").At(0, -20)
-            .With("UIPanel", ("mDepth", 73), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 820, 480 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var view = At(root, "ScrollView").At(0, -20).ScrollView(73, 820, 480);
         Ui.Collider(Common.Sprite(view.Child("drag"), "white", 820, 480, 1, false, "#ffffff00"), 820, 480).With("UIDragScrollView");
         var template = Ui.Collider(At(root, PropWnd.Template).At(-345, 190), 110, 110).Inactive()
             .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(PropItemOnclick));
@@ -247,14 +235,12 @@ public static class LubinContent
     public static Node PropInfoWindow()
     {
         var root = Common.Panel(new Node("PropInfoPanel"), 80);
-        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 520, 460, 1, null), 520, 460);
+        Common.SolidFrame(At(root, "frame"), "bg", 520, 460, 1, null);
         Button(root, PropInfoPanel.CloseButton, 230, 200, 56, 48, 6, "×", "btn_blue");
         Label(root, PropInfoPanel.NameLabel, 0, 180, "", 26, 440, 4, Ui.TitleColour);
         Common.Sprite(At(root, PropInfoPanel.IconSprite).At(0, 80), "icon_item", 84, 84, 3, false);
         Common.Sprite(At(root, PropInfoPanel.ColorSprite).At(0, 80), "IconFrame1", 100, 100, 4, false);
-        var info = At(root, PropInfoPanel.InfoView).At(0, -80)
-            .With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var info = At(root, PropInfoPanel.InfoView).At(0, -80).ScrollView(81, 460, 200);
         Ui.Label(At(root, PropInfoPanel.InfoLabel).At(0, 80), "", 20, 440, 200, 2, Ui.TextColour, "ResizeHeight");
         Ui.Collider(Common.Sprite(info.Child("drag"), "white", 460, 200, 1, false, "#ffffff00"), 460, 200).With("UIDragScrollView");
         return root;
@@ -263,8 +249,8 @@ public static class LubinContent
     public static Node LeaveWindow()
     {
         var root = Common.Panel(new Node("LubinLeavePanl"), 60).With(nameof(LuBinWarLeaveWnd));
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(At(root, "frame"), "bg", 600, 320, 1, "离开"), 600, 320);
+        Common.Dim(root.Child("mask"));
+        Common.SolidFrame(At(root, "frame"), "bg", 600, 320, 1, "离开");
         Label(root, P.LeaveDesc, 0, 30, "", 24, 520, 4);
         Button(root, P.LeaveGo, 0, -100, 220, 60, 5, "返回主城");
         return root;

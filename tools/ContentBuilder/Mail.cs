@@ -1,5 +1,4 @@
 using System.Globalization;
-using ZQ;
 using W = ZQ.zqUIMailWnd;
 
 namespace ContentBuilder;
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class MailContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Btn = nameof(zqUIMailWndBtn);
 
     /// <summary>Senders with a head picture of their own (any other sender shows "head3").</summary>
@@ -102,7 +100,7 @@ public static class MailContent
     static Node ListWindow()
     {
         var root = Common.Panel(new Node("MailWnd"), 40);
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("w_black"));
         Common.Frame(root, "frame", 1040, 640, 1, "邮件");
         Button(root, W.Close, 490, 290, 56, 48, 6, "×", "btn_blue");
         var tabs = root.Child(W.Tabs);
@@ -149,7 +147,7 @@ public static class MailContent
     {
         // Under the items-received pop-up (58) that its take opens, over the list (40 to 43).
         var root = Common.Panel(new Node("MailDetailWnd"), 50);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         Common.Frame(root, "frame", 720, 620, 1, "邮件详情");
         Button(root, zqUIMailDetailWnd.Close, 330, 280, 56, 48, 6, "×", "btn_blue");
         var head = root.Child("head").At(-270, 190);

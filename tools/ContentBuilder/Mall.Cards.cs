@@ -1,4 +1,3 @@
-using ZQ;
 using C = ZQ.CardAssetPaths;
 
 namespace ContentBuilder;
@@ -22,10 +21,10 @@ public static partial class MallWindows
     static Node CardWindow(string name, string prefix, string title)
     {
         var root = Common.Panel(new Node(name), 46);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var frame = At(root, "WndFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 900, 560, 1, title), 900, 560);
-        Common.Button(At(root, "WndFrame/topbar"), "btn_close", 420, 250, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 900, 560, 1, title);
+        Common.Close(At(root, "WndFrame/topbar"), "btn_close", 420, 250);
         var card = At(root, prefix.TrimEnd('/'));
         Label(card, C.RemainTime, 0, 200, "", 24, 600, 5, Ui.TitleColour);
         Common.Sprite(At(card, "frame1").At(-250, 40), "panel_dark", 300, 300, 2);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Mall;
-using ZQ;
 using P = ZQ.MallAssetPaths;
 
 namespace ContentBuilder;
@@ -135,8 +134,8 @@ public static partial class MallWindows
     static Node VipPanel()
     {
         var root = Common.Panel(new Node(P.VipPanelKey), 60);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false, "#00000080"), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 560, 300, 1, "VIP特权"), 560, 300);
+        Common.Dim(root.Child("bg_grey"), 0, "#00000080");
+        Common.SolidFrame(root, "frame", 560, 300, 1, "VIP特权");
         Ui.Label(root.Child("Label").At(0, 30), "充值即可获得钻石并提升VIP等级：每日可多次购买体力，享受更多特权。", 22, 480, 90, 4);
         Common.Button(root, P.VipPanelCancel, -110, -90, 160, 50, 5, label: "取消", body: "btn_blue").With(nameof(VIPPanel));
         Common.Button(root, P.VipPanelCharge, 110, -90, 160, 50, 5, label: "充值").With(nameof(VIPPanel));

@@ -1,4 +1,3 @@
-using ZQ;
 using F = ZQ.FirstChargeAssetPaths;
 
 namespace ContentBuilder;
@@ -28,9 +27,9 @@ public static partial class MallWindows
     static Node FirstChargeWnd()
     {
         var root = Common.Panel(new Node("FirstChargeWnd"), 38);
-        Ui.Collider(Common.Sprite(At(root, F.Grey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 960, 580, 1, "首充好礼"), 960, 580);
-        Common.Button(root, F.Close, 450, 260, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Dim(At(root, F.Grey));
+        Common.SolidFrame(root, "frame", 960, 580, 1, "首充好礼");
+        Common.Close(root, F.Close, 450, 260);
         var tabs = At(root, F.Tabs).At(-380, 150);
         for (int i = 0; i < zqMallManager.FirstChargeDays; i++)
         {

@@ -1,4 +1,3 @@
-using ZQ;
 using G = ZQ.GoldFingerAssetPaths;
 
 namespace ContentBuilder;
@@ -15,10 +14,10 @@ public static partial class MallWindows
     static Node GoldFingerPanel()
     {
         var root = Common.Panel(new Node("GoldFingerPanel"), 47);
-        Ui.Collider(Common.Sprite(root.Child(G.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(G.Grey));
         var frame = At(root, "Frame");
-        Ui.Collider(Common.Frame(frame, "bg", 760, 520, 1, "点金手"), 760, 520);
-        Common.Button(frame, "btn_Close", 350, 230, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 760, 520, 1, "点金手");
+        Common.Close(frame, "btn_Close", 350, 230);
         var page = At(root, G.Page).At(-120, 60);
         Label(page, G.Title, 0, 130, "使用钻石兑换金币", 24, 400, 5, Ui.TitleColour);
         Label(page, G.UseCounter, 0, 96, "", 20, 400, 5);

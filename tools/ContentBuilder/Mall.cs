@@ -1,5 +1,4 @@
 using LocalServer.Mall;
-using ZQ;
 using B = ZQ.BuyActionAssetPaths;
 using P = ZQ.MallAssetPaths;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class MallWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public static readonly MallCatalogue Goods = LocalServer.Servers.GateServer.MallGoods;
 
     public static void AddAll(ContentSet content)
@@ -50,12 +48,7 @@ public static partial class MallWindows
     }
 
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
@@ -63,9 +56,8 @@ public static partial class MallWindows
     static Node MallPanel()
     {
         var root = Common.Panel(new Node("MallPanel"), 40).With(nameof(ZQ.MallPanel));
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "商城"), 1200, 660);
-        Common.Button(root, P.Close, 570, 300, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "商城", mask: "w_black");
+        Common.Close(root, P.Close, 570, 300);
         (int Tab, string Text)[] tabs = [(0, "商城"), (4, "宝石"), (6, "特惠"), (3, "时装"), (7, "永久"), (2, "充值"), (1, "VIP")];
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -112,9 +104,7 @@ public static partial class MallWindows
     /// <summary>A goods page: the clipped scroll view, its grid and the (hidden) cell template the page copies per goods.</summary>
     static void Page(Node page, bool row, int clipHeight)
     {
-        var panel = page.Child(P.Panel).At(60, -15 - (630 - clipHeight) / 2f)
-            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1000, clipHeight }))
-            .With("UIScrollView", ("movement", row ? "Horizontal" : "Vertical"));
+        var panel = page.Child(P.Panel).At(60, -15 - (630 - clipHeight) / 2f).ScrollView(42, 1000, clipHeight, row ? "Horizontal" : "Vertical");
         panel.Child("MallPanelGrid").At(row ? -305 : -352, row ? 0 : 150);
         Cell(panel.Child(row ? "ItemTemplate" : "NewItemTemplate").Inactive(), row);
     }
@@ -143,9 +133,8 @@ public static partial class MallWindows
     static Node GoodsTip()
     {
         var root = Common.Panel(new Node("GoodsTipPanel"), 60).With(nameof(ZQ.GoodsTipPanel));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 560, 420, 1, "购买"), 560, 420);
-        Common.Button(root, P.TipClose, 250, 180, 48, 48, 8, label: "×", body: "btn_blue").With(nameof(GoodsTipBtnHandler));
+        Common.DialogFrame(root, "frame", 560, 420, 1, "购买", mask: "bg_grey");
+        Common.Close(root, P.TipClose, 250, 180, 48, 48, 8).With(nameof(GoodsTipBtnHandler));
         Label(root, P.TipName0, 40, 120, "", 26, 300, 4, Ui.TitleColour);
         Ui.Collider(CampaignWindows.ItemIcon(At(root, P.TipIcon).At(-170, 80), 4), 80, 80).With(nameof(zqProductIcon));
         Label(root, P.TipDescription, 40, 60, "", 18, 300, 4, Ui.DimColour);
@@ -161,18 +150,16 @@ public static partial class MallWindows
     static Node ExchangePanel()
     {
         var root = Common.Panel(new Node("DuihuansuoPanel"), 50).With(nameof(DuihuansuoPanel));
-        Ui.Collider(Common.Sprite(At(root, P.ExchangeBackground), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 640, 1, "兑换所"), 1200, 640);
-        Common.Button(root, P.ExchangeClose, 570, 290, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Dim(At(root, P.ExchangeBackground));
+        Common.SolidFrame(root, "frame", 1200, 640, 1, "兑换所");
+        Common.Close(root, P.ExchangeClose, 570, 290);
         var tab = Ui.Collider(At(root, P.ExchangeTabTemplate).At(-420, 220), 140, 56).With(nameof(DuihuansuoTab));
         var bg = Common.Sprite(At(tab, "Background"), "btn_blue", 140, 56, 5);
         Ui.Label(bg.Child("BgText"), "", 22, 130, 32, 6);
         var active = Common.Sprite(At(tab, P.TabActive), "btn", 140, 56, 6).Inactive();
         Ui.Label(active.Child("ActiveText"), "", 22, 130, 32, 7, Ui.TitleColour);
         Common.Sprite(At(tab, P.TabRedPoint).At(62, 22), "r", 18, 18, 8, false).Inactive();
-        var panel = At(root, P.ExchangeScroll).At(0, -40)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 480 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        var panel = At(root, P.ExchangeScroll).At(0, -40).ScrollView(52, 1120, 480, "Horizontal");
         var cell = panel.Child("ExchangeItemPanel").At(-405, 0).With(nameof(DuihuansuoExchangePanel));
         Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
         Label(cell, P.LabelName, 0, 190, "", 24, 270, 4, Ui.TitleColour);
@@ -192,9 +179,8 @@ public static partial class MallWindows
     static Node BuyActionPanel()
     {
         var root = Common.Panel(new Node("BuyActionPanel"), 72);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 560, 400, 1, "购买体力"), 560, 400);
-        Common.Button(root, B.Close, 250, 170, 48, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 560, 400, 1, "购买体力", mask: "bg_grey");
+        Common.Close(root, B.Close, 250, 170, 48, 48, 8);
         Label(root, B.RecoveryPoint, 0, 90, "", 22, 480, 4);
         Label(root, B.RemainTimes, 0, 40, "", 20, 480, 4, Ui.DimColour);
         At(root, B.ProgressBar).At(0, 0);
@@ -211,9 +197,8 @@ public static partial class MallWindows
     static Node BuyActionTipPanel()
     {
         var root = Common.Panel(new Node("BuyActionTipPanel"), 76);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 480, 320, 1, "确认购买"), 480, 320);
-        Common.Button(root, B.Close, 210, 130, 48, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 480, 320, 1, "确认购买", mask: "bg_grey");
+        Common.Close(root, B.Close, 210, 130, 48, 48, 8);
         Label(root, "Text/costText", -80, 60, "花费钻石：", 20, 160, 4);
         Label(root, B.TipCash, 60, 60, "", 22, 100, 4, Ui.TitleColour);
         Label(root, "Text/epText", -80, 20, "获得体力：", 20, 160, 4);
@@ -230,9 +215,8 @@ public static partial class MallWindows
     static Node BatchPanel()
     {
         var root = Common.Panel(new Node("BatchPanel"), 70).With(nameof(zqMallBatchPanel));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 600, 460, 1, "购买数量"), 600, 460);
-        Common.Button(root, P.BatchClose, 270, 200, 48, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 600, 460, 1, "购买数量", mask: "bg_grey");
+        Common.Close(root, P.BatchClose, 270, 200, 48, 48, 8);
         CampaignWindows.ItemIcon(At(root, P.BatchItem).At(-200, 120), 4);
         Label(root, P.BatchName, 40, 120, "", 26, 320, 4, Ui.TitleColour);
         var minusTen = Common.Button(root, P.MinusTen, -220, 20, 80, 52, 5, label: "-10", body: "btn_blue");

@@ -1,4 +1,3 @@
-using ZQ;
 using W = ZQ.MarketAssetPaths;
 
 namespace ContentBuilder;
@@ -17,7 +16,7 @@ public static partial class MarketContent
     static void BuyPage(Node root)
     {
         var page = root.Child(W.TradePage).Inactive().With(nameof(zqTradeBatchPnl));
-        Ui.Collider(Common.Frame(page, "frame", 620, 440, 1, "购买"), 620, 440);
+        Common.SolidFrame(page, "frame", 620, 440, 1, "购买");
         Button(page, W.TradeClose, 280, 190, 48, 48, 8, "×", "btn_blue");
         Button(page, W.TradeConfirm, 0, -170, 200, 56, 6, "购买");
 
@@ -40,7 +39,7 @@ public static partial class MarketContent
     static void SaleBatchPage(Node root)
     {
         var page = root.Child(W.SalePage).Inactive().With(nameof(zqSaleBatchPnl));
-        Ui.Collider(Common.Frame(page, "frame", 620, 520, 1, "寄卖"), 620, 520);
+        Common.SolidFrame(page, "frame", 620, 520, 1, "寄卖");
         Button(page, W.SaleClose, 280, 230, 48, 48, 8, "×", "btn_blue");
         Button(page, W.SaleConfirm, 0, -210, 200, 56, 6, "寄卖");
         var big = page.Child(W.SaleBig);
@@ -82,7 +81,7 @@ public static partial class MarketContent
     static void BidPage(Node root)
     {
         var page = root.Child(W.BlackPage).Inactive().With(nameof(zqBlackMarketBatchPnl));
-        Ui.Collider(Common.Frame(page, "frame", 620, 480, 1, "竞拍"), 620, 480);
+        Common.SolidFrame(page, "frame", 620, 480, 1, "竞拍");
         Button(page, W.BlackClose, 280, 210, 48, 48, 8, "×", "btn_blue");
         Button(page, W.BlackConfirm, 0, -190, 200, 56, 6, "竞拍");
         ProductLines(page, 60);
@@ -109,9 +108,8 @@ public static partial class MarketContent
     static Node ExchangeWindow()
     {
         var root = Common.Panel(new Node("CurrencyExchangePanel"), 57).With(nameof(zqCurrencyExchangePanel));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 560, 420, 1, "货币兑换"), 560, 420);
-        Common.Button(root, W.ExchangeClose, 250, 180, 48, 48, 8, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 560, 420, 1, "货币兑换", mask: "bg_grey");
+        Common.Close(root, W.ExchangeClose, 250, 180, 48, 48, 8);
         Label(root, "ExchangeRate/Title", -180, 110, "兑换比例", 22, 120, 4);
         Label(root, "ExchangeRate/Source/Label-count", -40, 110, "1", 24, 60, 4, Ui.TitleColour);
         Common.Sprite(At(root, "ExchangeRate/Source/Coin").At(0, 110), "icon_xz", 30, 30, 4, false);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Market;
-using ZQ;
 using W = ZQ.MarketAssetPaths;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class MarketContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     /// <summary>The subclass icons' atlas, an item atlas of the market's own.</summary>
     static readonly string ClassIconStem = "UI/Icon/$icon_item_" + Art.MarketIconAtlas.ToString(CultureInfo.InvariantCulture) + "/item_" + Art.MarketIconAtlas.ToString(CultureInfo.InvariantCulture);
     static readonly Ui ClassIcons = new(zqConfDataMgr.AtlasFileOf(ClassIconStem + ".prefab"));
@@ -48,7 +46,7 @@ public static partial class MarketContent
     {
         Outfits.Atlas(content, art, ClassIconStem, art.MarketClassSprites());
         content.Add(W.WndPath, Window());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(W.WndPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(ClassIconStem + ".prefab")));
+        content.Needs(W.WndPath, zqConfDataMgr.AtlasFileOf(ClassIconStem + ".prefab"));
         content.Add(W.BatchPath, BatchPanel());
         content.Add(W.DescPath, DescWindow());
         content.Add(W.ExchangePath, ExchangeWindow());
@@ -56,12 +54,7 @@ public static partial class MarketContent
 
     static Node Named(Node n) => n.With(nameof(zqTradeRingBtnClick));
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -83,9 +76,7 @@ public static partial class MarketContent
 
     /// <summary>A clipped, scrolled list at a place: its panel depth, its view rectangle.</summary>
     static Node ScrollList(Node parent, string name, float x, float y, int depth, int w, int h) =>
-        parent.Child(name).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        parent.Child(name).At(x, y).ScrollView(depth, w, h);
 
     static Node Arrow(Node parent, string path, float x, float y) => Common.Sprite(At(parent, path).At(x, y), "r", 26, 16, 8, false).Inactive();
 
@@ -115,8 +106,7 @@ public static partial class MarketContent
     static Node Window()
     {
         var root = Common.Panel(new Node("TradeRingWnd"), 40);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1240, 680, 1, "交易行"), 1240, 680);
+        Common.DialogFrame(root, "frame", 1240, 680, 1, "交易行");
         Button(root, W.Close, 590, 310, 56, 48, 8, "×", "btn_blue");
         Button(root, W.Desc, 520, 310, 56, 48, 8, "?", "btn_blue");
         Tab(root, W.TabTrade, W.TabTrade, -510, 270, "交易", 60);
@@ -328,7 +318,7 @@ public static partial class MarketContent
     static Node BatchPanel()
     {
         var root = Common.Panel(new Node("TradeRingBatchTipPanel"), 55).Inactive();
-        Named(Ui.Collider(Common.Sprite(root.Child(W.BatchGrey), "mask", 1400, 800, 0, false), 1400, 800));
+        Named(Common.Dim(root.Child(W.BatchGrey)));
         BatchPages(root);
         root.With(nameof(zqTradeRingBatchTipPanel), ("TradeBatchPnl", W.TradePage), ("SaleBatchPnl", W.SalePage), ("BlackMarketBatchPnl", W.BlackPage));
         return root;
@@ -337,8 +327,7 @@ public static partial class MarketContent
     static Node DescWindow()
     {
         var root = Common.Panel(new Node("TradeRingDescWnd"), 56);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 760, 520, 1, "交易行说明"), 760, 520);
+        Common.DialogFrame(root, "frame", 760, 520, 1, "交易行说明", mask: "bg_grey");
         Button(root, W.DescClose, 350, 230, 56, 48, 8, "×", "btn_blue");
         string[] lines =
         [

@@ -1,7 +1,6 @@
 using LocalServer.Servers;
 using LocalServer.Tasks;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace ContentBuilder;
@@ -73,10 +72,10 @@ public static partial class MissionContent
     static Node DailyWindow()
     {
         var root = Common.Panel(new Node("MissionPanel2"), 55);
-        Ui.Collider(Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(P.Grey));
         var frame = root.Child("MainFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 1040, 680, 1, "每日任务"), 1040, 680);
-        Common.Button(frame, "btn_Close", 490, 310, 52, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 1040, 680, 1, "每日任务");
+        Common.Close(frame, "btn_Close", 490, 310, 52, 48, 8);
         var tab = Common.Button(root, P.DailyTab, -430, 250, 120, 52, 6, label: "日常任务");
         Common.Sprite(tab.Child("Sprite").At(54, 20), "r", 16, 16, 9, false).Inactive();
         TaskList(root, P.DailyList, 170, 420, true);
@@ -120,10 +119,9 @@ public static partial class MissionContent
     static Node AchievementWindow()
     {
         var root = Common.Panel(new Node("AchievementPanel"), 55);
-        Ui.Collider(Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1040, 680, 1, "成就"), 1040, 680);
+        Common.DialogFrame(root, "frame", 1040, 680, 1, "成就", mask: P.Grey);
         var top = root.Child("Top");
-        Common.Button(top, "btn_Close", 490, 310, 52, 48, 8, label: "×", body: "btn_blue");
+        Common.Close(top, "btn_Close", 490, 310, 52, 48, 8);
         var point = top.Child("Point").At(330, 250);
         Ui.Label(point.Child("caption").At(-70, 0), "成就点", 20, 90, 28, 4, Ui.DimColour);
         Ui.Label(point.Child("Label-point").At(40, 0), "0", 26, 140, 32, 4, "#ffd060", pivot: "Left");
@@ -138,10 +136,10 @@ public static partial class MissionContent
     static Node GuideBookWindow()
     {
         var root = Common.Panel(new Node("GuideBookWnd"), 55).With(nameof(zqUIGuideBookWnd));
-        Ui.Collider(Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(P.Grey));
         var frame = root.Child("MainFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 900, 660, 1, "成长指引"), 900, 660);
-        Common.Button(frame, "btn_Close", 425, 300, 52, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 900, 660, 1, "成长指引");
+        Common.Close(frame, "btn_Close", 425, 300, 52, 48, 8);
         var head = root.Child("Head").At(-330, 210);
         new Ui(Art.RoleAtlas).Sprite(head.Child("icon"), "head_1_0", 84, 84, 4, false);
         Common.Sprite(head.Child("frame"), "frame", 92, 92, 5);

@@ -1,7 +1,6 @@
 using LocalServer.Servers;
 using LocalServer.Tasks;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class MissionContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string PortraitStem = P.PortraitFolder + "$NpcPortraitQ/NpcPortrait_Q";
     /// <summary>The prefab the dialogue window takes the portraits' atlas from (portraits whose name starts with "Q").</summary>
     public const string PortraitPrefab = P.PortraitFolder + "$NpcPortraitQ/NpcPortraitPic_Q.prefab";
@@ -102,7 +100,7 @@ public static partial class MissionContent
         {
             content.Add(NpcPrefab(n.Model), NpcModel(n.Model, n.Name, n.Title, n.Body, n.NpcType));
             // The NPC's body is another bundle's model.
-            content.BundleOf(BundleGlobal.ResNameToBundleName(NpcPrefab(n.Model))).Dependencies.Add(BundleGlobal.ResNameToBundleName(Characters.FileOf(n.Body)));
+            content.Needs(NpcPrefab(n.Model), Characters.FileOf(n.Body));
         }
     }
 
@@ -132,10 +130,10 @@ public static partial class MissionContent
     public static Node LineWindow(string name, string caption)
     {
         var root = Common.Panel(new Node(name), 55);
-        Ui.Collider(Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(P.Grey));
         var frame = root.Child("MainFrame");
-        Ui.Collider(Common.Frame(frame, "bg", 820, 500, 1, caption), 820, 500);
-        Common.Button(frame, "btn_Close", 385, 225, 52, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(frame, "bg", 820, 500, 1, caption);
+        Common.Close(frame, "btn_Close", 385, 225, 52, 48, 8);
         Label(frame.Child("Title"), "Text", 110, 170, "", 26, 520, 5, Ui.TitleColour);
         var npc = frame.Child("NpcRoot").At(-250, -10);
         Common.Sprite(npc.Child("frame"), "panel_dark", 250, 380, 3);

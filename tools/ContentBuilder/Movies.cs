@@ -1,12 +1,8 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>The cut-scene windows: the speaker dialogue and the boss show's banner.</summary>
 public static class Movies
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(zqMovieDialogue.WindowAsset, Dialogue());

@@ -52,6 +52,22 @@ public sealed class Node(string name)
         return n;
     }
 
+    /// <summary>The node at a "/"-separated path below this one, each missing part made on the way.</summary>
+    public Node AtPath(string path)
+    {
+        var n = this;
+        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
+        return n;
+    }
+
+    /// <summary>
+    /// Makes the node a clipped scroll view: its panel at a depth, the clip of w × h about
+    /// (clipX, clipY), moving vertically unless told otherwise.
+    /// </summary>
+    public Node ScrollView(int depth, float w, float h, string movement = "Vertical", float clipX = 0, float clipY = 0) =>
+        With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { clipX, clipY, w, h }))
+            .With("UIScrollView", ("movement", movement));
+
     public bool HasComponent(string type) => _components.Any(c => c.Type == type);
 
     /// <summary>The design screen the interface is laid out on; its sides are where pinned nodes keep their distance.</summary>

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using ZQ;
 using ZQ.Res;
 
 namespace ContentBuilder;
@@ -47,6 +46,10 @@ public sealed class ContentSet
         b.Assets["Level/" + name + ".scene"] = json;
         return b;
     }
+
+    /// <summary>The bundle of an asset depends on the bundles of others: what its objects draw or play with.</summary>
+    public void Needs(string asset, params string[] others) =>
+        BundleOf(BundleGlobal.ResNameToBundleName(asset)).Dependencies.UnionWith(others.Select(BundleGlobal.ResNameToBundleName));
 
     public BundleDraft BundleOf(string bundlePath)
     {

@@ -1,5 +1,5 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -11,9 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetChatLinkWindow
 {
-    static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
-    const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 75;
 
     static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -22,18 +19,14 @@ public static class PetChatLinkWindow
     {
         content.Add(P.ChatLinkPath, Build());
         // The skill icons are the fight HUD's pet skill sprites.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.ChatLinkPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
+        content.Needs(P.ChatLinkPath, zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
     }
-
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour, pivot);
 
     static Node Build()
     {
         var root = Common.Panel(new Node("PetChatLinkPnl"), 90).With(nameof(zqUIPetChatLinkPnl_1)).With(nameof(WndAniCB));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1100, 620, 1, "战魂信息"), 1100, 620);
-        Common.Button(root, P.ChatLinkClose, 515, 275, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", 1100, 620, 1, "战魂信息", mask: "bg_grey");
+        Common.Close(root, P.ChatLinkClose, 515, 275, 56, 48, 30).With(Click);
 
         // The left column.
         var left = root.Child(P.LinkLeft);
@@ -85,9 +78,7 @@ public static class PetChatLinkWindow
         }
         Label(page, "lbCurName", 190, 70, "", 24, 480, 6, Ui.TitleColour);
         Ui.Label(page.Child("lbCurDesc").At(-50, 46), "", 18, 480, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
-        var list = page.Child("SkillPanel").At(190, -120)
-            .With("UIPanel", ("mDepth", 92), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = page.Child("SkillPanel").At(190, -120).ScrollView(92, 500, 200);
         for (int l = 2; l <= 10; l++)
         {
             var item = list.Child("skillItem" + N(l - 1)).At(-240, 90 - (l - 2) * 40).Inactive();

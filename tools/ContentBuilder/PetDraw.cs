@@ -1,5 +1,4 @@
 using LocalServer.Mall;
-using ZQ;
 using P = ZQ.MagicTowerAssetPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetDrawContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public static readonly PetPools Pools = LocalServer.Servers.GateServer.Pools;
 
     public static IEnumerable<(string Key, string Text)> Strings =>
@@ -55,7 +53,7 @@ public static class PetDrawContent
     {
         var root = Common.Panel(new Node("MagicTowerPanel2"), 48).With(nameof(MagicTowerPanel));
         var frame = At(root, P.Frame);
-        Ui.Collider(Common.Sprite(frame.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(frame.Child("mask"));
         Common.Frame(frame, "frame", 1240, 680, 1, "召唤");
         var bar = At(root, P.TopBar).At(380, 300);
         Common.Sprite(bar.Child("bg"), "panel_dark", 260, 44, 2);
@@ -104,7 +102,7 @@ public static class PetDrawContent
 
         // The drawing, with its skip button and one effect by the best quality drawn.
         var drawing = At(root, P.Drawing).Inactive();
-        Ui.Collider(Common.Sprite(drawing.Child("bg"), "mask", 1400, 800, 10, false), 1400, 800);
+        Common.Dim(drawing.Child("bg"), 10);
         string[] tints = ["#5ab0ffc0", "#b070ffc0", "#ffd27ac0"];
         for (int i = 0; i < P.DrawEffects.Length; i++) Common.Sprite(At(root, P.DrawEffects[i]), "light", 520, 520, 11, false, tints[i]).Inactive();
         Label(drawing, "word", 0, -200, "召唤中……", 30, 400, 12, Ui.TitleColour);
@@ -112,7 +110,7 @@ public static class PetDrawContent
 
         // The results: the ten-draw slot template (the window copies it), the single-draw layout, the draw-again page.
         var result = At(root, P.Result).Inactive();
-        Ui.Collider(Common.Sprite(result.Child("bg"), "mask", 1400, 800, 10, false), 1400, 800);
+        Common.Dim(result.Child("bg"), 10);
         At(root, P.OldOne).Inactive();
         At(root, P.OldTen).Inactive();
         At(root, P.OneLayout).At(0, 60).Inactive();
@@ -144,7 +142,7 @@ public static class PetDrawContent
 
         // The card show of a presented pet, and the card panel the window keeps hidden.
         var card = At(root, P.CardShowNew).Inactive();
-        Ui.Collider(Common.Sprite(card.Child("bg"), "mask", 1400, 800, 20, false), 1400, 800);
+        Common.Dim(card.Child("bg"), 20);
         for (int i = 0; i < P.CardLights.Length; i++) Common.Sprite(At(root, P.CardLights[i]), "light", 600, 600, 21, false, tints[i]).Inactive();
         var wnd = At(root, P.CardWnd);
         Common.Sprite(At(root, P.CardBig).At(0, 40), "ck_roleR_bg", 360, 440, 22);

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetDrugAssetPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetDrugWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Drug = new(P.Atlas);
 
     public static void AddAll(ContentSet content, Art art)
@@ -20,7 +18,7 @@ public static class PetDrugWindows
         content.Add(UiWindows.ByKey[P.EffectKey].Path, Effect());
         content.Add("Music/" + P.Sound, Sounds.Tone(700, 1000, 0.12f, 4));
         // The town's entry button draws the worn drug's pet from the drug atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[UiWindows.TownUi].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(P.Atlas));
+        content.Needs(UiWindows.ByKey[UiWindows.TownUi].Path, P.Atlas);
     }
 
     static object[] Bind(string component, string method) => [Ui.Binding("", component, method)];
@@ -29,16 +27,14 @@ public static class PetDrugWindows
     {
         var root = Common.Panel(new Node("petDrugWnd"), 80).With(nameof(zqPetDrugWnd));
         var grey = Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false);
-        Ui.Collider(Common.Sprite(grey.Child("bg_grey"), "mask", 1400, 800, 0, false, "#00000000"), 1400, 800)
+        Common.Dim(grey.Child("bg_grey"), 0, "#00000000")
             .With("UIButton", ("onClickBindings", Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Close_Click))));
         var frame = root.Child("PopwndFrame");
-        Ui.Collider(Common.Frame(frame, "frame", 860, 520, 1, "战魂药剂"), 860, 520);
-        Common.Button(frame, "Closebtn", 400, 230, 48, 44, 6, label: "×", body: "btn_blue", onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Close_Click)));
+        Common.SolidFrame(frame, "frame", 860, 520, 1, "战魂药剂");
+        Common.Close(frame, "Closebtn", 400, 230, 48, 44, 6, onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Close_Click)));
         Common.Button(frame, P.Help["PopwndFrame/".Length..], 340, 230, 48, 44, 6, label: "?", body: "btn_blue", onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Help_Click)));
 
-        var bag = root.Child(P.Bag).At(-230, 40)
-            .With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 20, -60, 380, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var bag = root.Child(P.Bag).At(-230, 40).ScrollView(81, 380, 400, clipX: 20, clipY: -60);
         var cell = CampaignWindows.ItemIcon(bag.Child(P.CellName(0)).At(-100, 40), 84).With(nameof(zqPetDrugCell));
         Ui.Collider(cell, 100, 100);
         Drug.Sprite(cell.Child("cellbg"), "drugcell", 100, 100, 83);
@@ -67,9 +63,9 @@ public static class PetDrugWindows
     public static Node Effect()
     {
         var root = Common.Panel(new Node("petdrugeffectWnd"), 95).With(nameof(zqPetDrugEffectWnd));
-        Ui.Collider(Common.Sprite(root.Child(P.EffectGrey), "mask", 1400, 800, 0, false), 1400, 800)
+        Common.Dim(root.Child(P.EffectGrey))
             .With("UIButton", ("onClickBindings", Bind(nameof(zqPetDrugEffectWnd), nameof(zqPetDrugEffectWnd.Close_Click))));
-        var frame = Ui.Collider(Common.Frame(root, "Frame", 520, 420, 1, null), 520, 420);
+        var frame = Common.SolidFrame(root, "Frame", 520, 420, 1, null);
         Ui.Label(frame.Child("Label_name").At(0, 170), "", 26, 460, 36, 4, Ui.TitleColour);
         Ui.Label(frame.Child("Label_desc").At(-230, 130), "", 20, 460, 60, 4, overflow: "ResizeHeight", pivot: "TopLeft");
         for (int i = 0; i < P.BreakLines; i++)

@@ -1,6 +1,6 @@
-using ZQ;
 using E = ZQ.PetEquipPaths;
 using P = ZQ.PetWindowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -12,13 +12,7 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetEquipWindows
 {
-    static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
-    const string Click = nameof(zqUIPetBtnClick);
     const int BagTabGroup = 75;
-
-    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    static Node At(Node root, string path) => PetWindows.At(root, path);
 
     public static void Add(ContentSet content)
     {
@@ -33,8 +27,7 @@ public static class PetEquipWindows
     static Node GemHelp()
     {
         var root = Common.Panel(new Node("GemHelpWnd"), 60).With(nameof(zqUIPetBagHelpWnd));
-        Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 560, 1, "宝石获取"), 900, 560);
+        Common.DialogFrame(root, "frame", 900, 560, 1, "宝石获取", mask: PetGrowPaths.Background);
         var close = Ui.Collider(root.Child(GemHelpClose).At(415, 250), 56, 48);
         Common.Sprite(close.Child("Background"), "btn_blue", 56, 48, 30);
         Ui.Label(close.Child("Label"), "×", 26, 40, 40, 32);
@@ -74,9 +67,7 @@ public static class PetEquipWindows
     {
         Common.Sprite(root.Child("listBg").At(0, -20), "panel_dark", 840, 460, 2);
         // The code lays its rows out from y 950 down: the list stands 750 lower and clips around y 750, so the first row is at the top.
-        At(root, "helpList").At(0, -770)
-            .With("UIPanel", ("mDepth", 61), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 750, 830, 450 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        At(root, "helpList").At(0, -770).ScrollView(61, 830, 450, clipY: 750);
         var title = At(root, zqUIPetBagHelpWnd.TitleTemplate).Inactive();
         Common.Sprite(title.Child("bg"), "title", 360, 40, 62);
         Ui.Label(title.Child(zqUIPetBagHelpWnd.TitleName), "", 22, 340, 32, 63, Ui.TitleColour);
@@ -116,16 +107,13 @@ public static class PetEquipWindows
     internal static Node Window(string name, string title, int w, int h, string close)
     {
         var root = Common.Panel(new Node(name), 60);
-        Ui.Collider(Common.Sprite(root.Child(PetGrowPaths.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
-        Common.Button(root, close, w / 2f - 35, h / 2f - 30, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", w, h, 1, title, mask: PetGrowPaths.Background);
+        Common.Close(root, close, w / 2f - 35, h / 2f - 30, 56, 48, 30).With(Click);
         return root;
     }
 
     internal static Node Grid(Node root, string path, float x, float y, int w, int h, int depth) =>
-        At(root, path).At(x, y)
-            .With("UIPanel", ("mDepth", depth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        At(root, path).At(x, y).ScrollView(depth, w, h);
 
     /// <summary>A grid of four columns (110 apart, rows 115 apart) with its first cell as the template, and its arrow below.</summary>
     static void IconGrid(Node root, string grid, string template, string arrow, float x)

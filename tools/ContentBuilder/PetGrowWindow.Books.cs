@@ -1,5 +1,5 @@
-using ZQ;
 using G = ZQ.PetGrowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -24,9 +24,7 @@ public static partial class PetGrowWindow
     static partial void BookPage(Node root, Node page, Node bag)
     {
         bag.At(-290, -20);
-        var grid = At(root, G.BookGrid)
-            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -50, 380, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = At(root, G.BookGrid).ScrollView(47, 380, 400, clipY: -50);
         Ui.Collider(BookIcon(At(root, G.BookTemplate).At(-112, 115), 80, 48), 96, 90).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
         Ui.Label(At(root, G.BookArrow).At(0, -270), "▼", 22, 60, 30, 48, Ui.DimColour).Inactive();
         _ = grid;

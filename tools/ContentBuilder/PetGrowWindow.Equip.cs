@@ -1,5 +1,5 @@
-using ZQ;
 using G = ZQ.PetGrowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 

@@ -1,5 +1,5 @@
-using ZQ;
 using G = ZQ.PetGrowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -24,9 +24,7 @@ public static partial class PetGrowWindow
         }
         Label(root, G.SkillName, 270 - PageX, 90 - PageY, "", 24, 480, 6, Ui.TitleColour);
         Ui.Label(At(root, G.SkillDesc).At(30 - PageX, 66 - PageY), "", 18, 480, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
-        var list = At(root, G.SkillList).At(270 - PageX, -60 - PageY)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 200 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = At(root, G.SkillList).At(270 - PageX, -60 - PageY).ScrollView(46, 500, 200);
         for (int l = 2; l <= 10; l++)
         {
             var item = At(root, G.SkillItem(l)).At(-240, 90 - (l - 2) * 40).Inactive();

@@ -1,6 +1,6 @@
-using ZQ;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -12,9 +12,7 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class PetGrowWindow
 {
-    static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
-    const string Click = nameof(zqUIPetBtnClick), Water = nameof(zqUIPetWaterEvent);
+    const string Water = nameof(zqUIPetWaterEvent);
     const int TabGroup = 74;
 
     /// <summary>Each page's own layout, under its page object (and the soul-mark bag beside it).</summary>
@@ -30,13 +28,6 @@ public static partial class PetGrowWindow
         content.Add("Music/" + G.EvolveSound, Sounds.Tone(400, 1300, 0.5f, 3));
         content.Add("Music/" + G.BreakSound, Sounds.Tone(300, 1400, 0.6f, 3));
     }
-
-    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    static Node At(Node root, string path) => PetWindows.At(root, path);
-
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour, pivot);
 
     /// <summary>A bar of the page: its fill from the left, a value 0 to 1.</summary>
     static void Bar(Node root, string path, float x, float y, int w, int depth)
@@ -79,9 +70,8 @@ public static partial class PetGrowWindow
     static Node Build()
     {
         var root = Common.Panel(new Node("PetGrowPnl"), 40).With(nameof(zqUIPetGrowPnl_1)).With(nameof(WndAniCB));
-        Ui.Collider(Common.Sprite(root.Child(G.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂培养"), 1220, 680);
-        Common.Button(root, G.Close, 575, 305, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", 1220, 680, 1, "战魂培养", mask: G.Background);
+        Common.Close(root, G.Close, 575, 305, 56, 48, 30).With(Click);
 
         // The left column: the frame behind it, the pet's facts, the model area, training and rebirth.
         Common.Sprite(At(root, G.FrameLeft).At(-330, -10), "panel_dark", 520, 600, 2);
@@ -149,9 +139,7 @@ public static partial class PetGrowWindow
         Common.Button(page, "btnTpStoneAdd", 410, -10, 40, 40, 6, label: "+", body: "btn_blue").With(nameof(zqUIPetSourceEvent));
         Action(page, G.BreakButton, 500, -20, "突破", 6, Water);
 
-        var list = At(root, G.DescPanel).At(270, -190)
-            .With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 560, 170 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = At(root, G.DescPanel).At(270, -190).ScrollView(42, 560, 170);
         var line = list.Child(G.BreakLine(1)).At(0, 70).Inactive();
         Ui.Label(line.Child("txtName").At(-210, 0), "", 18, 120, 26, 43, pivot: "Left");
         Ui.Label(line.Child("txtDesc").At(-90, 0), "", 18, 360, 26, 43, pivot: "Left");
@@ -230,7 +218,7 @@ public static partial class PetGrowWindow
     internal static void Success(Node root)
     {
         var up = Common.Panel(root.Child(G.UpSuccess), 60).Inactive();
-        Ui.Collider(Common.Sprite(up.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(up.Child("bg"));
         Common.Frame(up, "frame", 700, 460, 1, "进化成功");
         Head(up, "headOld", -160);
         Head(up, "headNew", 160);
@@ -242,7 +230,7 @@ public static partial class PetGrowWindow
         Common.Button(up, G.UpClose, 0, -190, 160, 48, 64, label: "确定").With(Click);
 
         var br = Common.Panel(root.Child(G.BrSuccess), 60).Inactive();
-        Ui.Collider(Common.Sprite(br.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(br.Child("bg"));
         Common.Frame(br, "frame", 700, 500, 1, "突破成功");
         br.Child(P.PetView).At(0, 40).With("UITexture", ("mWidth", 320), ("mHeight", 320), ("mDepth", 62));
         foreach (var (n, x) in new[] { ("oldNum", -220f), ("newNum", 220f) })

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using LocalServer.PetHunt;
-using ZQ;
 using P = ZQ.PetHuntPaths;
 
 namespace ContentBuilder;
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetHuntContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
     static readonly Ui PetIcons = new(PetIconAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
@@ -80,7 +78,7 @@ public static class PetHuntContent
         Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
         Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
         Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
-        Common.Button(root, P.Close, 555, 295, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqOfflineAwardBtnClick));
+        Common.Close(root, P.Close, 555, 295).With(nameof(zqOfflineAwardBtnClick));
         // The caves on the left, the papers under them.
         var caves = root.Child(P.Caves).At(-420, 180);
         string[] names = ["幽林", "赤焰", "寒冰", "龙骨"];
@@ -128,8 +126,7 @@ public static class PetHuntContent
         var runPets = run.Child(P.Pets).At(-150, 150);
         for (int k = 0; k < 3; k++) Card(runPets.Child("pet" + N(k)).At(k * 150, 0), 3, false, button: false);
         // The log's window ends above the "more" mark and the collect button.
-        var log = run.Child("log").At(0, 40).With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -107.5f, 660, 255 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var log = run.Child("log").At(0, 40).ScrollView(42, 660, 255, clipY: -107.5f);
         var row = log.Child("item").At(0, 0);
         Common.Sprite(row.Child(P.RowBg), "panel_dark", 650, 66, 1);
         Ui.Label(row.Child(P.RowTitle), "", 18, 630, 60, 2, overflow: "ShrinkContent");
@@ -141,13 +138,12 @@ public static class PetHuntContent
     public static Node SelectWnd()
     {
         var root = Common.Panel(new Node("OfflineAwardSltWnd"), 50);
-        Ui.Collider(Common.Sprite(root.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg"));
         Common.Frame(root, "frame", 1080, 600, 1, "选择探宝战魂");
-        Common.Button(root, P.SelectClose, 505, 265, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqOfflineAwardBtnClick));
+        Common.Close(root, P.SelectClose, 505, 265).With(nameof(zqOfflineAwardBtnClick));
         string[] jobs = ["全部", "战士", "法师", "游侠", "牧师"];
         for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio").With(nameof(zqOfflineAwardBtnClick));
-        var grid = root.Child(P.Grid).At(-330, 0).With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 460, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = root.Child(P.Grid).At(-330, 0).ScrollView(52, 460, 400, clipY: -40);
         var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2);
         PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 120, 60, 8, false).Inactive();
         Common.Sprite(card.Child(P.CardOnHunt), "mask", 192, 192, 7, false, "#000000a0").Inactive();

@@ -1,21 +1,12 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
 using R = ZQ.PetReBornPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
 /// <summary>The pet rebirth panel: the pet's base information, the four rows its next rebirth raises and the rebirth button.</summary>
 public static class PetReBornWindow
 {
-    static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
-    const string Click = nameof(zqUIPetBtnClick);
-
-    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    static Node At(Node root, string path) => PetWindows.At(root, path);
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour);
-
     public static void Add(ContentSet content) => content.Add(R.Path, Build());
 
     static void StarRow(Node row, int depth, int step = 20, int size = 18)
@@ -30,9 +21,8 @@ public static class PetReBornWindow
     static Node Build()
     {
         var root = Common.Panel(new Node("PetReBornPnl"), 46).With(nameof(zqUIPetReBornPnl));
-        Ui.Collider(Common.Sprite(root.Child(R.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1260, 620, 1, "战魂重生"), 1260, 620);
-        Common.Button(root, R.Close, 595, 275, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", 1260, 620, 1, "战魂重生", mask: R.Background);
+        Common.Close(root, R.Close, 595, 275, 56, 48, 30).With(Click);
 
         // The base information and the rows on the left; the wake skills on the right.
         var info = root.Child(R.Base).At(-420, 120);
@@ -93,9 +83,7 @@ public static class PetReBornWindow
         PetGrowWindow.SkillSlot(At(root, R.WakeSkill1).At(320, 140), 6, 80);
         Label(root, R.SkillName, 200, 66, "", 22, 360, 6, Ui.TitleColour);
         Ui.Label(At(root, R.SkillDesc).At(20, 44), "", 16, 360, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
-        At(root, R.SkillList).At(200, -70)
-            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 370, 150 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        At(root, R.SkillList).At(200, -70).ScrollView(47, 370, 150);
         for (int l = 2; l <= 10; l++)
         {
             var item = At(root, R.SkillItem(l)).At(-180, 65 - (l - 2) * 40).Inactive();

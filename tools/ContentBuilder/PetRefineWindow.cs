@@ -1,6 +1,6 @@
-using ZQ;
 using E = ContentBuilder.PetEquipWindows;
 using R = ZQ.PetRefinePaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -11,16 +11,10 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetRefineWindow
 {
-    static readonly Ui Pet = new(PetWindowPaths.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
-    const string Click = nameof(zqUIPetBtnClick);
-
-    static Node At(Node root, string path) => PetWindows.At(root, path);
-
     public static void Add(ContentSet content)
     {
         content.Add(R.Path, RefineWnd());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(R.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(RoleWindows.SuccessClip));
+        content.Needs(R.Path, RoleWindows.SuccessClip);
         content.Add(R.DescPath, DescWnd());
     }
 
@@ -69,8 +63,8 @@ public static class PetRefineWindow
 
         var tips = root.Child(R.TipsWnd);
         Common.Panel(tips, 62);
-        Ui.Collider(Common.Sprite(tips.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(tips, "frame", 640, 360, 1, "精炼说明"), 640, 360);
+        Common.Dim(tips.Child("bg"));
+        Common.SolidFrame(tips, "frame", 640, 360, 1, "精炼说明");
         string[] lines =
         [
             "1. 精炼消耗魂石和魂晶，为战魂装备洗出新的精炼属性。",
@@ -84,9 +78,8 @@ public static class PetRefineWindow
     static Node DescWnd()
     {
         var root = Common.Panel(new Node("HunyinDescWnd"), 70);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 700, 420, 1, "魂印说明"), 700, 420);
-        Common.Button(root, R.DescClose, 315, 180, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", 700, 420, 1, "魂印说明", mask: "bg_grey");
+        Common.Close(root, R.DescClose, 315, 180, 56, 48, 30).With(Click);
         string[] lines =
         [
             "1. 魂印可刻印在战魂身上，每个战魂最多刻印12个魂印。",

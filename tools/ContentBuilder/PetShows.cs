@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetObtainAssetPaths;
 
 namespace ContentBuilder;
@@ -9,8 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetShowContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(P.OnePath, OneWindow());
@@ -32,7 +29,7 @@ public static class PetShowContent
     {
         var root = Common.Panel(new Node("$Old_OnePetObtainPanel"), 75).With(nameof(OnePetObtainPanel)).With(nameof(WndAniCB));
         var body = MallWindows.At(root, "root");
-        Ui.Collider(Common.Sprite(body.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(body.Child("mask"));
         Common.Sprite(MallWindows.At(root, P.Background), P.ExpensiveBg, 760, 600, 1).Inactive();
         Ui.Collider(MallWindows.At(root, P.PetView).At(0, 20).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2)), 480, 480).Inactive();
         MallWindows.Label(root, P.Name, 0, 250, "", 30, 400, 4, Ui.TitleColour);
@@ -52,7 +49,7 @@ public static class PetShowContent
     static Node TenWindow()
     {
         var root = Common.Panel(new Node("TenPetObtainPanel"), 76).With(nameof(TenPetObtainPanel)).With(nameof(WndAniCB));
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("mask"));
         Common.Frame(root, "frame", 1120, 640, 1, "召唤结果");
         MallWindows.At(root, P.TenView).At(0, 20).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2))
             .With(nameof(ScalePetView), ("m_petGrey", P.TenGrey));
@@ -83,7 +80,7 @@ public static class PetShowContent
     static Node UniqueBuyWindow()
     {
         var root = Common.Panel(new Node("UniqueBuyPanel"), 77);
-        Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("mask"));
         Common.Frame(root, "frame", 620, 380, 1, "限定战魂");
         MallWindows.Label(root, "text", 0, 20, "限定战魂只在活动期间开放，每位召唤师限购一次。", 24, 520, 3);
         Common.Button(root, UniqueBuyAssetPaths.Close, 0, -130, 160, 56, 4, "关闭").With(nameof(BuyPetExPanel));

@@ -1,6 +1,6 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
 using T = ZQ.PetTrainingPaths;
+using static ContentBuilder.PetWindows;
 
 namespace ContentBuilder;
 
@@ -11,15 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetTrainingWindow
 {
-    static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
-    const string Click = nameof(zqUIPetBtnClick);
-
-    static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    static Node At(Node root, string path) => PetWindows.At(root, path);
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        PetWindows.Label(parent, path, x, y, text, size, w, depth, colour, pivot);
-
     public static void Add(ContentSet content)
     {
         content.Add(T.Path, Build());
@@ -44,9 +35,8 @@ public static class PetTrainingWindow
     static Node Build()
     {
         var root = Common.Panel(new Node("PetTrainingPnl"), 45).With(nameof(zqUIPetTrainingWnd));
-        Ui.Collider(Common.Sprite(root.Child(T.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂训练"), 1220, 680);
-        Common.Button(root, T.Close, 575, 305, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+        Common.DialogFrame(root, "frame", 1220, 680, 1, "战魂训练", mask: T.Background);
+        Common.Close(root, T.Close, 575, 305, 56, 48, 30).With(Click);
 
         // The pet card.
         Common.Sprite(root.Child("leftFrame").At(-330, 20), "panel_dark", 520, 460, 2);
@@ -110,9 +100,7 @@ public static class PetTrainingWindow
         Pet.Sprite(direct.Child(T.DirectTick).At(-62, 0), "cardsel", 22, 22, 24, true).Inactive();
 
         // The owned pets.
-        var pets = At(root, T.PetsPanel).At(0, -282)
-            .With("UIPanel", ("mDepth", 47), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1180, 110 }))
-            .With("UIScrollView", ("movement", "Horizontal"));
+        var pets = At(root, T.PetsPanel).At(0, -282).ScrollView(47, 1180, 110, "Horizontal");
         var item = Ui.Collider(At(root, T.PetsItem).At(-505, 0), 150, 100).With(nameof(zqUIPetCardIcon));
         Common.Sprite(item.Child("bg"), "panel", 150, 100, 1);
         Pet.Sprite(item.Child(T.IconSelect), "cardsel", 152, 102, 4, true).Inactive();

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace ContentBuilder;
@@ -10,10 +9,9 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetWindows
 {
-    static readonly Ui Pet = new(P.Atlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
+    internal static readonly Ui Pet = new(P.Atlas);
     static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
-    const string Click = nameof(zqUIPetBtnClick);
+    internal const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 71, JobGroup = 72, WarJobGroup = 73;
 
     public static void AddAll(ContentSet content, Art art)
@@ -25,8 +23,8 @@ public static class PetWindows
         content.Add(P.WarPath, War());
         content.Add(P.BigTipPath, BigTip());
         // The big tip's skill icons are the fight HUD's pet skill sprites.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.BigTipPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.ListPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path)));
+        content.Needs(P.BigTipPath, zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
+        content.Needs(P.ListPath, zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
         content.Add(P.CallPath, Call());
         PetGrowWindow.Add(content);
         PetChatLinkWindow.Add(content);
@@ -43,17 +41,12 @@ public static class PetWindows
     }
 
     /// <summary>The node at a slash path under a root, made on the way where missing.</summary>
-    internal static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    internal static Node At(Node root, string path) => root.AtPath(path);
 
     internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node Close(Node root, string name, float x, float y) => Common.Button(root, name, x, y, 56, 48, 30, label: "×", body: "btn_blue").With(Click);
+    static Node Close(Node root, string name, float x, float y) => Common.Close(root, name, x, y, 56, 48, 30).With(Click);
 
     static Node Radio(Node parent, string name, float x, float y, string text, int group, int w = 100) =>
         Common.Button(parent, name, x, y, w, 44, 12, label: text, body: "radio").With(nameof(zqRadioButton), ("index", group)).With(Click);
@@ -77,9 +70,7 @@ public static class PetWindows
             PetGrowWindow.SkillSlot(page.Child(zqUIPetCardSkill.SlotPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-180 + i * 90, 190), i, 64);
         Label(page, zqUIPetCardSkill.CurName, 0, 120, "", 24, 420, 6, Ui.TitleColour);
         Ui.Label(page.Child(zqUIPetCardSkill.CurDesc).At(-210, 100), "", 18, 420, 40, 6, overflow: "ResizeHeight", pivot: "TopLeft");
-        var list = page.Child("descList").At(0, -40)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 150 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = page.Child("descList").At(0, -40).ScrollView(33, 440, 150);
         var item = list.Child("descItem").At(-210, 65);
         Ui.Label(item.Child(zqUIPetCardSkill.DescLabel), "", 17, 420, 26, 34, pivot: "Left");
         Label(page, "bookTitle", -120, -150, "技能书:", 18, 100, 6, Ui.DimColour);
@@ -110,9 +101,7 @@ public static class PetWindows
             Ui.Label(b.Child(zqUIPetCardEquip.Word), "穿戴", 20, 110, 30, 10);
             if (k != 3) b.Inactive();
         }
-        var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 135, -90, 380, 280 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1).ScrollView(36, 380, 280, clipX: 135, clipY: -90);
         PetEquipWindows.Icon(grid.Child("equipItem"), 80, 37);
         PetEquipWindows.PropPanel(page.Child(zqUIPetCardEquip.Prop).At(115, 40).Scaled(0.65f, 0.65f, 1), 6);
     }
@@ -121,9 +110,7 @@ public static class PetWindows
     static void CardHunyinPage(Node page)
     {
         Common.Sprite(page.Child("bg").At(-45, 40), "panel_dark", 550, 420, 3);
-        var grid = page.Child(zqUIPetCardHunyin.Grid).At(-285, 190).Scaled(0.8f, 0.8f, 1)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 135, -135, 380, 370 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = page.Child(zqUIPetCardHunyin.Grid).At(-285, 190).Scaled(0.8f, 0.8f, 1).ScrollView(36, 380, 370, clipX: 135, clipY: -135);
         PetEquipWindows.Icon(grid.Child("bookItem"), 80, 37);
         var select = page.Child(zqUIPetCardHunyin.Select).At(120, 215).With(nameof(zqUIPetBookProp_1));
         Ui.Label(select.Child("name").At(0, 14), "", 22, 240, 30, 6, Ui.TitleColour);
@@ -138,15 +125,14 @@ public static class PetWindows
         Ui.Label(engrave.Child("Label"), "刻 印", 22, 130, 40, 8);
     }
 
-    static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    internal static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // ---- the list ----
 
     static Node List()
     {
         var root = Common.Panel(new Node("PetListPnl"), 30).With(nameof(zqUIPetListPnl), ("itemOffet", 36f));
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1220, 680, 1, "战魂"), 1220, 680);
+        Common.DialogFrame(root, "frame", 1220, 680, 1, "战魂", mask: "w_black");
         Close(root, P.ListClose, 575, 305);
 
         // The cards: a clipped scroll view on the left with the card template above its top.
@@ -249,7 +235,7 @@ public static class PetWindows
         // The property window over the model area.
         var pro = Common.Panel(At(root, P.ProWnd).At(-150, 20), 40).With(nameof(zqUIPetProWnd)).Inactive();
         Ui.Collider(Common.Sprite(pro.Child("bg"), "panel", 420, 560, 0), 420, 560);
-        Common.Button(pro, P.ProClose, 180, 250, 48, 44, 6, label: "×", body: "btn_blue");
+        Common.Close(pro, P.ProClose, 180, 250, 48, 44, 6);
         var small = pro.Child(P.SmallCard).At(-140, 210);
         Pet.Sprite(small.Child("color"), "IconFrame1", 72, 72, 3);
         Pet.Sprite(small.Child("icon"), "pet_wolfcub", 60, 60, 2, false);
@@ -260,7 +246,7 @@ public static class PetWindows
 
         // The summon layer of the list.
         var anm = Common.Panel(At(root, P.AnmPanel), 60).Inactive();
-        Ui.Collider(Common.Sprite(anm.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(anm.Child("bg"));
         anm.Child(P.PetView).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2));
         Label(anm, "txtRes", 0, -230, "", 30, 400, 4);
         Pet.Sprite(anm.Child("qualityIcon").At(-160, -230), "q1", 40, 40, 4, false);
@@ -324,9 +310,7 @@ public static class PetWindows
         Pet.Sprite(page.Child("tpStoneIcon").At(-40, 100), "hj", 40, 40, 6, false);
         Label(page, "tpStoneNum", 40, 100, "", 18, 140, 6);
         Common.Button(page, "tpButton", 150, 100, 120, 44, 7, label: "突破");
-        var list = page.Child("descList").At(0, -60)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 240 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = page.Child("descList").At(0, -60).ScrollView(33, 440, 240);
         var line = list.Child("descItem").At(0, 100).Inactive();
         Ui.Label(line.Child("txtDesc"), "", 16, 420, 26, 34, pivot: "Center");
     }
@@ -385,9 +369,9 @@ public static class PetWindows
     {
         var root = Common.Panel(new Node("PetWarPnl"), 50);
         Ui.Collider(root, 1400, 800).With(Click);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var body = root.Child(P.WarBody).With(nameof(zqUIPetWarPnl));
-        Ui.Collider(Common.Frame(body, "frame", 1000, 640, 1, "出战阵容"), 1000, 640);
+        Common.SolidFrame(body, "frame", 1000, 640, 1, "出战阵容");
         Close(body, P.WarClose, 470, 295);
         for (int s = 0; s < 4; s++)
         {
@@ -399,9 +383,7 @@ public static class PetWindows
             Pet.Sprite(slot.Child("effect"), "slotfx", 120, 140, 9, false).Inactive();
         }
         Label(body, "bagTitle", -330, 110, "选择战魂，再点击上方出战位", 18, 400, 5, Ui.DimColour, "Left");
-        var bag = At(body, P.WarBag).At(0, -90)
-            .With("UIPanel", ("mDepth", 52), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 900, 360 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var bag = At(body, P.WarBag).At(0, -90).ScrollView(52, 900, 360);
         var template = bag.Child("PetWarCard").At(-300, 110).Scaled(0.6f, 0.6f, 1f).Inactive();
         Ui.Collider(template, 180, 214).With(nameof(zqUIPetWarCard)).With("UIButton").With("UIDragScrollView");
         WarCard(template, 53, 1.72f);
@@ -417,8 +399,7 @@ public static class PetWindows
     static Node BigTip()
     {
         var root = Common.Panel(new Node("PetBigTipPnl"), 70).With(nameof(zqUIPetBigTipPnl)).With(nameof(WndAniCB));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 980, 600, 1, "战魂"), 980, 600);
+        Common.DialogFrame(root, "frame", 980, 600, 1, "战魂", mask: "bg_grey");
         Close(root, P.TipClose, 455, 270);
         Ui.Collider(At(root, P.ModelArea).At(-260, 0), 360, 420).With("UIPanel", ("mDepth", 71)).With(nameof(zqUIPetBigTipPnl));
         Label(root, P.TipName, -260, 230, "", 28, 300, 5, Ui.TitleColour);
@@ -449,8 +430,7 @@ public static class PetWindows
         }
         Label(skills, "lbCurName", 0, -60, "", 20, 400, 5, Ui.TitleColour);
         Label(skills, "lbCurDesc", 0, -90, "", 16, 440, 5);
-        var list = skills.Child("SkillPanel").At(0, -150).With("UIPanel", ("mDepth", 72), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 440, 80 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = skills.Child("SkillPanel").At(0, -150).ScrollView(72, 440, 80);
         for (int i = 1; i <= 9; i++)
         {
             var item = list.Child("skillItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0, 30 - (i - 1) * 26).Inactive();
@@ -464,7 +444,7 @@ public static class PetWindows
     static Node Call()
     {
         var root = Common.Panel(new Node("PetCallPnl"), 80).With(nameof(zqUIPetCallPnl));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var anm = root.Child(P.AnmPanel).Inactive();
         anm.Child(P.PetView).With("UITexture", ("mWidth", 520), ("mHeight", 520), ("mDepth", 3))
             .With("TweenScale", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.4f));

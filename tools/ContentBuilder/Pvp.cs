@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class PvpContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneBundleName = "guidemap/Abattoir/" + zqPVPManager.ArenaScene;
     /// <summary>The player comes in at the south end, the rival at the north end.</summary>
     public static readonly Vector3 Birth = new(0f, 0f, -6f), Birth2 = new(0f, 0f, 6f);
@@ -112,10 +110,10 @@ public static class PvpContent
     static Node Centre()
     {
         var root = Common.Panel(new Node("PvpCenterPanel"), 30);
-        Ui.Collider(Common.Sprite(root.Child(PvpCenterPanel.Grey), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child(PvpCenterPanel.Grey));
         var panel = root.Child("Panel");
-        Ui.Collider(Common.Frame(panel, "bg", 1180, 600, 1, "竞技中心"), 1180, 600);
-        Common.Button(panel, "btn_Close", 560, 270, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.SolidFrame(panel, "bg", 1180, 600, 1, "竞技中心");
+        Common.Close(panel, "btn_Close", 560, 270);
         var frame = panel.Child("PanelFrame");
         for (int i = 0; i < PvpCenterPanel.Modes.Length; i++)
         {
@@ -129,9 +127,8 @@ public static class PvpContent
     static Node ArenaWindow()
     {
         var root = Common.Panel(new Node("pvpmain"), 32).With(nameof(zqPVPMainWnd)).With(nameof(zqPVPWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "bg", 1180, 620, 1, "竞技场"), 1180, 620);
-        Common.Button(root, zqPVPMainWnd.CloseButton, 560, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.DialogFrame(root, "bg", 1180, 620, 1, "竞技场", mask: "bg_grey");
+        Common.Close(root, zqPVPMainWnd.CloseButton, 560, 280).With(nameof(zqRoleWndButton));
         var self = Common.Sprite(root.Child("Self").At(-420, 0), "panel_dark", 300, 520, 2);
         string[] labels = ["Label_name", "Label_title", "Label_level", "Label_rank", "Label_score", "Label_win", "Label_lose", "Label_challenge", "Label_reputation", "Label_suspend"];
         for (int i = 0; i < labels.Length; i++) Label(self, labels[i], 0, 215 - i * 42, "", 22, 280, 3);
@@ -182,14 +179,11 @@ public static class PvpContent
     static Node RankRewards()
     {
         var root = Common.Panel(new Node("pvpreward"), 36);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "Sprite", 760, 600, 1, "排名奖励"), 760, 600);
-        Common.Button(frame, zqPVPRewards.CloseButton, 350, 270, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        var frame = Common.DialogFrame(root, "Sprite", 760, 600, 1, "排名奖励", mask: "bg_grey");
+        Common.Close(frame, zqPVPRewards.CloseButton, 350, 270).With(nameof(zqRoleWndButton));
         Label(frame, "Label", 0, -268, "", 18, 700, 4, Ui.DimColour);
         // Rows go down from the list's origin, the first at the top of the clip.
-        var list = frame.Child("panel_pvpreward").At(0, 180)
-            .With("UIPanel", ("mDepth", 37), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -180, 720, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = frame.Child("panel_pvpreward").At(0, 180).ScrollView(37, 720, 500, clipY: -180);
         var row = Ui.Collider(list.Child(zqPVPRewards.RowName(0)), 700, 130).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
@@ -212,9 +206,7 @@ public static class PvpContent
         var page = Common.Sprite(root.Child(zqPVPMainWnd.AwardPage).At(190, -30), "panel_dark", 780, 500, 2).Inactive();
         Label(page, "Label_todaytitle", -240, 220, "今日声望", 22, 140, 4, Ui.DimColour);
         Label(page, "Label_todayreputation", -120, 220, "", 22, 100, 4, Ui.TitleColour);
-        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -25)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = page.Child(zqPVPMainWnd.AwardPanel).At(0, -25).ScrollView(33, 760, 410);
         var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(entry.Child("bg"), "panel", 740, 135, 3);
         Label(entry, "Label_rewards20", -340, 0, "", 22, 220, 5, pivot: "Left");
@@ -234,9 +226,7 @@ public static class PvpContent
         Label(page, "Label_rank", -180, 220, "", 22, 100, 4, Ui.TitleColour);
         Label(page, "Label_scoretitle", 40, 220, "我的积分", 22, 140, 4, Ui.DimColour);
         Label(page, "Label_score", 160, 220, "", 22, 100, 4, Ui.TitleColour);
-        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -25)
-            .With("UIPanel", ("mDepth", 33), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 760, 410 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = page.Child(zqPVPMainWnd.RankPanel).At(0, -25).ScrollView(33, 760, 410);
         var row = Ui.Collider(list.Child(zqPVPMainWnd.RankItem + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 740, 135, 3);
         Common.Sprite(row.Child("Sprite_rankframe").At(-320, 0), "if-n1a", 80, 80, 4, false);
@@ -271,9 +261,8 @@ public static class PvpContent
     static Node TitleWindow()
     {
         var root = Common.Panel(new Node("titleinfo"), 38);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "Sprite_titleinfo", 760, 480, 1, "军阶"), 760, 480);
-        Common.Button(frame, zqPVPTitleWnd.CloseButton, 350, 210, 56, 48, 8, label: "×", body: "btn_blue");
+        var frame = Common.DialogFrame(root, "Sprite_titleinfo", 760, 480, 1, "军阶", mask: "bg_grey");
+        Common.Close(frame, zqPVPTitleWnd.CloseButton, 350, 210);
         foreach (var (name, x, head) in new[] { ("Sprite_current", -185f, "当前军阶"), ("Sprite_next", 185f, "下一军阶") })
         {
             var panel = Common.Sprite(frame.Child(name).At(x, -20), "panel_dark", 340, 380, 2);
@@ -286,8 +275,7 @@ public static class PvpContent
     static Node PromotionWindow()
     {
         var root = Common.Panel(new Node("titleupgrade"), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, zqPVPTitleUpWnd.Root, 560, 480, 1, "晋升"), 560, 480);
+        var frame = Common.DialogFrame(root, zqPVPTitleUpWnd.Root, 560, 480, 1, "晋升", mask: "bg_grey");
         Label(frame, "Label_congratulation", 0, 170, "", 26, 500, 4);
         TitleRows(frame, 100);
         Common.Button(root.Child("Sprite_titleupgrade"), "Button_titleupgradeclose", 0, -200, 160, 52, 6, label: "确定");
@@ -323,8 +311,7 @@ public static class PvpContent
     static Node RefreshWindow()
     {
         var root = Common.Panel(new Node("pvprefresh"), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, "Sprite_pvprefresh", 520, 300, 1, "刷新对手"), 520, 300);
+        var frame = Common.DialogFrame(root, "Sprite_pvprefresh", 520, 300, 1, "刷新对手", mask: "bg_grey");
         var info = Label(frame, "Label_info", -150, 30, "是否花费", 24, 100, 4);
         Label(info, "Label_money", 100, 0, "", 24, 90, 5, Ui.TitleColour);
         Label(frame, "Label_tail", 90, 30, "金币刷新对手？", 24, 200, 4);
@@ -337,23 +324,21 @@ public static class PvpContent
     static Node ResultWindow()
     {
         var root = Common.Panel(new Node("pvpjiesuan"), 44);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, zqPVPjiesuanWnd.Bg, 560, 360, 1, "挑战结果"), 560, 360);
+        var frame = Common.DialogFrame(root, zqPVPjiesuanWnd.Bg, 560, 360, 1, "挑战结果", mask: "bg_grey");
         Label(frame, "Label_jiesuan_congratulation", 0, 90, "", 28, 480, 4, Ui.TitleColour);
         Label(frame, "Label_scoreName", -90, 20, "积分", 24, 120, 4, Ui.DimColour);
         Label(frame, "Label_jieusan_score", 60, 20, "", 24, 160, 4);
         Label(frame, "Label_reputationName", -90, -30, "声望", 24, 120, 4, Ui.DimColour);
         Label(frame, "Label_jiesuan_reputation", 60, -30, "", 24, 160, 4);
         Common.Button(frame, "Button_quit", 0, -120, 200, 56, 4, label: "返回竞技场");
-        Common.Button(frame, "Button_quit2", 250, 150, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Close(frame, "Button_quit2", 250, 150);
         return root;
     }
 
     static Node BuyTimesWindow()
     {
         var root = Common.Panel(new Node("pvpbuytime"), 42);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(root, zqRoleWndButton.BuyTimeWndBg, 560, 380, 1, null), 560, 380);
+        var frame = Common.DialogFrame(root, zqRoleWndButton.BuyTimeWndBg, 560, 380, 1, null, mask: "bg_grey");
         Label(frame, "Label_title", 0, 150, "", 26, 480, 4, Ui.TitleColour);
         Label(frame, "Label11", 0, 80, "", 22, 380, 4);
         Common.Sprite(frame.Child("Sprite11").At(190, 80), "icon_xz", 40, 40, 5, false);
@@ -362,7 +347,7 @@ public static class PvpContent
         Label(frame, "Label13", 0, -20, "", 20, 380, 4, Ui.DimColour);
         Common.Button(frame, "Button_onetime", -120, -110, 180, 56, 4, label: "购买一次").With(nameof(zqRoleWndButton));
         Common.Button(frame, "Button_all", 120, -110, 180, 56, 4, label: "全部购买").With(nameof(zqRoleWndButton));
-        Common.Button(frame, "Button_buyTime_quit", 250, 160, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.Close(frame, "Button_buyTime_quit", 250, 160).With(nameof(zqRoleWndButton));
         return root;
     }
 

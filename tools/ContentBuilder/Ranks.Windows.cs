@@ -1,5 +1,4 @@
 using System.Globalization;
-using ZQ;
 using P = ZQ.RankAssetPaths;
 
 namespace ContentBuilder;
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class RankWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     /// <summary>The titles: id, name, colour, type (0 permanent, 1 weekly, 2 timed), refresh day, rank, full picture, buff, condition, total.</summary>
     public static readonly (int Id, string Name, string Colour, int Type, int Day, int Rank, int Full, int Buff, string Condition, int Total)[] Titles =
     [
@@ -31,7 +28,7 @@ public static class RankWindows
         content.Add(UiWindows.ByKey[P.ListKey].Path, RankList());
         content.Add(UiWindows.ByKey[P.TipKey].Path, RoleTip());
         // The rune detail's battle value digits are drawn ones of the pets' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.TipKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(UiWindows.ByKey[P.TipKey].Path, PetWindowPaths.Atlas);
         content.Add(UiWindows.ByKey[P.HeadFashionKey].Path, HeadFashion());
         content.Add(P.ObtPanelPath, ObtPanel());
         content.Add("Music/" + Path.ChangeExtension(P.ListVoice, ".wav"), Sounds.Tone(440, 660, 0.5f, 3));
@@ -45,12 +42,7 @@ public static class RankWindows
             [.. Titles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, Art.TitlePicture(t.Id), t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
     }
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -65,18 +57,15 @@ public static class RankWindows
     static Node RankList()
     {
         var root = Common.Panel(new Node("ranklist"), 40);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 980, 640, 1, "排行榜"), 980, 640);
-        Common.Button(root, P.ListClose, 470, 300, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.DialogFrame(root, "frame", 980, 640, 1, "排行榜", mask: "bg_grey");
+        Common.Close(root, P.ListClose, 470, 300).With(nameof(zqRoleWndButton));
         string[] names = ["战斗力", "等级", "战绩", "声望", "总战力", "公会"];
         for (int i = 0; i < P.Tabs.Length; i++) Tab(root, P.Tabs[i], -400, 220 - i * 62, names[i], 6);
         var head = Common.Sprite(At(root, "frame/Sprite_headline").At(70, 230), "panel_dark", 780, 44, 3);
         Label(head, "Label_name", -160, 0, "角色名", 20, 200, 4, Ui.TitleColour);
         Label(head, "Label_attack", 120, 0, "等级", 20, 160, 4, Ui.TitleColour);
         Label(head, "Label_lv", 260, 0, "", 20, 160, 4, Ui.TitleColour);
-        var list = root.Child(P.Panel).At(70, 150)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -190, 780, 430 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child(P.Panel).At(70, 150).ScrollView(41, 780, 430, clipY: -190);
         Row(list.Child("item0"));
         var bottom = root.Child("panel_botton").At(70, -280);
         Label(bottom, "title", -200, 0, "我的排名：", 20, 160, 4, Ui.DimColour);
@@ -101,10 +90,10 @@ public static class RankWindows
     static Node RoleTip()
     {
         var root = Common.Panel(new Node("RoleTipWnd"), 60);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var bg = root.Child(P.TipBg);
-        Ui.Collider(Common.Frame(bg, "frame", 760, 600, 1, "玩家信息"), 760, 600);
-        Common.Button(root, P.TipClose, 360, 280, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.SolidFrame(bg, "frame", 760, 600, 1, "玩家信息");
+        Common.Close(root, P.TipClose, 360, 280).With(nameof(zqRoleWndButton));
         var avatarBg = At(bg, "bg2/avatarbg");
         Label(avatarBg, "label_name", 0, 240, "", 26, 500, 5, Ui.TitleColour);
         string[] tabs = ["装备", "时装", "宠物", "符文", "神器", "星阵"];
@@ -177,7 +166,7 @@ public static class RankWindows
         // A tap beside the detail closes it (the detail's own frame takes its taps).
         var info = Ui.Collider(At(bg, P.DivineInfo).Inactive(), 1400, 800).With("UIButton").With(nameof(zqRankButton));
         Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 20), 580, 500);
-        Common.Button(info, P.DivineInfoClose, 320, 220, 48, 40, 30, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.Close(info, P.DivineInfoClose, 320, 220, 48, 40, 30).With(nameof(zqRoleWndButton));
         var detail = At(bg, P.DivineDetail);
         DivineContent.Icon(detail, "equipIcon", -150, 170, 22, button: false);
         Label(detail, "equipName", 60, 200, "", 22, 260, 24, Ui.TitleColour);
@@ -191,10 +180,9 @@ public static class RankWindows
     static Node HeadFashion()
     {
         var root = Common.Panel(new Node("HeadFashionWnd"), 50).With(nameof(HeadFashionWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 620, 1, null), 1000, 620);
+        Common.DialogFrame(root, "frame", 1000, 620, 1, null, mask: "bg_grey");
         LookWindows.Build(root);
-        Common.Button(root, P.TitleClose, 480, 290, 56, 48, 8, label: "×", body: "btn_blue").With(nameof(zqRoleTitleUseButton));
+        Common.Close(root, P.TitleClose, 480, 290).With(nameof(zqRoleTitleUseButton));
         var page = root.Child(P.TitlePage);
         TitleList(page, "ObTitleList", "ObtTitleItem", -250, "已获得");
         TitleList(page, "UnObtTitleList", "UnObtTitleItem", 20, "未获得");
@@ -236,7 +224,7 @@ public static class RankWindows
     static Node ObtPanel()
     {
         var root = Common.Panel(new Node("ObtRoleTitlePnl"), 90);
-        Ui.Collider(Common.Sprite(root.Child(P.ObtBackground), "mask", 1400, 800, 0, false), 1400, 800).With(nameof(zqObtRoleTitleButton));
+        Common.Dim(root.Child(P.ObtBackground)).With(nameof(zqObtRoleTitleButton));
         var plate = Common.Frame(root, "frame", 520, 240, 2, "获得新称号");
         Ui.Label(root.Child(P.ObtLabel).At(0, -10), "", 40, 460, 60, 5, Ui.TitleColour);
         Ui.Label(plate.Child("hint").At(0, -90), "点击任意处关闭", 18, 300, 28, 4, Ui.DimColour);

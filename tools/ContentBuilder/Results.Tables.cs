@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>The result windows' tables: each campaign level's three star-task texts.</summary>

@@ -1,4 +1,3 @@
-using ZQ;
 using R = ZQ.ResultAssetPaths;
 
 namespace ContentBuilder;
@@ -12,8 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class ResultWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[UiWindows.JiesuanNew].Path, NewWnd());
@@ -29,12 +26,7 @@ public static class ResultWindows
     static object[] Call(string component, string method, string target = "") => [Ui.Binding(target, component, method)];
 
     /// <summary>A node at a path below <paramref name="root"/>, making the parents on the way.</summary>
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Children.FirstOrDefault(c => c.Name == part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
@@ -91,8 +83,8 @@ public static class ResultWindows
     internal static Node DmgPanel(Node root, int depth, string target = R.Dmg)
     {
         var panel = root.Child(R.Dmg).Inactive().With("UIPanel", ("mDepth", depth)).With("zqDmgCountPanel");
-        Ui.Collider(Common.Frame(panel, "frame", 900, 520, 1, "伤害统计"), 900, 520);
-        Common.Button(panel, "btn_close", 420, 230, 52, 46, 8, label: "×", body: "btn_blue", onClick: Call("zqDmgCountPanel", "OnClose", target));
+        Common.SolidFrame(panel, "frame", 900, 520, 1, "伤害统计");
+        Common.Close(panel, "btn_close", 420, 230, 52, 46, 8, onClick: Call("zqDmgCountPanel", "OnClose", target));
         foreach (var (side, x, prefix, width) in new[] { ("ourdmgpanel", -220f, "item", 420), ("enemydmgpanel", 220f, "item1", 420), ("ourOnlydmgpanel", 0f, "item", 820) })
         {
             var list = panel.Child(side).At(x, 0);
@@ -126,7 +118,7 @@ public static class ResultWindows
     public static Node NewWnd()
     {
         var root = Common.Panel(new Node("jiesuanWndNew"), 60).With("zqJiesuanWndNew");
-        var tap = Ui.Collider(Common.Sprite(root.Child(R.NewTap), "mask", 1400, 800, 0, false), 1400, 800)
+        var tap = Common.Dim(root.Child(R.NewTap))
             .With("UIButton", ("onClickBindings", Call("zqJiesuanWndNew", "SpeedUp")));
         _ = tap;
         Common.Frame(root, "frame", 980, 620, 1, "战斗胜利");
@@ -164,7 +156,7 @@ public static class ResultWindows
     public static Node ClassicWnd()
     {
         var root = Common.Panel(new Node("jiesuanWnd"), 60).With("zqJiesuanWnd");
-        Ui.Collider(Common.Sprite(root.Child(R.Click), "mask", 1400, 800, 0, false), 1400, 800).With("zqJiesuanClick");
+        Common.Dim(root.Child(R.Click)).With("zqJiesuanClick");
         var first = root.Child(R.First);
         Common.Sprite(At(root, R.ScoreBg), "bg-js2", 980, 620, 1, true);
         Label(first, "title", 0, 280, "战斗结算", 28, 300, 3, Ui.TitleColour);
@@ -257,7 +249,7 @@ public static class ResultWindows
     public static Node HellWnd()
     {
         var root = Common.Panel(new Node("jiesuanWndHell"), 60).With("zqJiesuanWndHell");
-        Ui.Collider(Common.Sprite(root.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg"));
         Common.Frame(root, "frame", 980, 520, 1, "地狱副本结算");
         root.Child(R.HellExp).Inactive();
         Label(root, R.HellTime, 0, 170, "", 22, 200, 4, Ui.TitleColour);

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 
 namespace ContentBuilder;
@@ -9,8 +8,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class RoleWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
@@ -18,7 +15,7 @@ public static class RoleWindows
         content.Add(SuccessClip, ContentSet.Json(SuccessClips()));
         content.Add(UiWindows.ByKey[UiWindows.ScorePanel].Path, ScorePanel());
         // The clip lies in the role window's bundle; the merge window's bundle needs it too.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(UiWindows.ByKey[P.MergeKey].Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(SuccessClip));
+        content.Needs(UiWindows.ByKey[P.MergeKey].Path, SuccessClip);
         content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
         content.Add("Music/" + zqRoleWnd_1.ForgingSound, Sounds.Tone(300, 700, 0.3f, 5));
         content.Add("Music/" + zqRoleWnd_1.SetGemSound, Sounds.Tone(1100, 1600, 0.2f, 5));
@@ -82,12 +79,7 @@ public static class RoleWindows
     static Node Bound(Node label, string key, string format) => label.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static void Tab(Node root, string name, float x, float y, string text, string method, bool redPoint, int width = 110)
     {
@@ -136,10 +128,10 @@ public static class RoleWindows
     public static Node RoleWnd()
     {
         var root = Common.Panel(new Node("RoleWnd"), 35).With(nameof(zqRoleWnd_1));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         var bg = At(root, "background");
-        Ui.Collider(Common.Frame(bg, "frame", 1180, 640, 1, "角色"), 1180, 640);
-        Common.Button(root, P.Close, 560, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call("OnClose"));
+        Common.SolidFrame(bg, "frame", 1180, 640, 1, "角色");
+        Common.Close(root, P.Close, 560, 290, onClick: Call("OnClose"));
         Tab(root, P.TabRole, -520, 230, "属性", "OnTabRole", false);
         Tab(root, P.TabBag, -520, 170, "背包", "OnTabBag", false);
         Tab(root, zqRoleWnd_1.TabFashion, -520, 50, "时装", "OnTabFashion", false);
@@ -206,9 +198,7 @@ public static class RoleWindows
 
         // Bag on the right: its first child is the scroll view holding the cells.
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
-        var items = bag.Child("itempanel").At(-240, 200)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 240, -195, 620, 510 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var items = bag.Child("itempanel").At(-240, 200).ScrollView(36, 620, 510, clipX: 240, clipY: -195);
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
         // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
@@ -223,7 +213,7 @@ public static class RoleWindows
         // The up panel with the item tip; the other sub-panels are filled by their own steps.
         var up = At(root, P.UpPanel).At(230, 0).Inactive().With("UIPanel", ("mDepth", 40));
         var tip = up.Child("tipPanel");
-        Ui.Collider(Common.Frame(tip, "itemupbg", 400, 520, 1, "物品"), 400, 520);
+        Common.SolidFrame(tip, "itemupbg", 400, 520, 1, "物品");
         CampaignWindows.ItemIcon(tip.Child("item").At(-120, 160), 4);
         Label(tip, "name", 40, 180, "", 26, 240, 4, Ui.TitleColour, "Left");
         Label(tip, "level", 40, 140, "", 22, 240, 4, pivot: "Left");
@@ -240,11 +230,11 @@ public static class RoleWindows
         Common.Button(tip, "btn_tipSource", 90, -200, 160, 56, 5, label: P.SourceText, onClick: Call("OnTipSource")).Inactive();
         // A worn piece's change: the select window's equipment view of its slot, through the named-button routes.
         Common.Button(tip, P.ChangeItemButton, 90, -200, 160, 56, 5, label: P.ChangeText).With("zqRoleWndButton").Inactive();
-        Common.Button(tip, "close_tip", 180, 240, 44, 40, 6, label: "×", body: "btn_blue", onClick: Call("OnTipClose"));
+        Common.Close(tip, "close_tip", 180, 240, 44, 40, 6, onClick: Call("OnTipClose"));
 
         // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.
         var itemUp = up.Child("itemUpPanel").Inactive();
-        Ui.Collider(Common.Frame(itemUp, "itemupbg", 400, 520, 1, "强化"), 400, 520);
+        Common.SolidFrame(itemUp, "itemupbg", 400, 520, 1, "强化");
         CampaignWindows.ItemIcon(itemUp.Child("item").At(-120, 160), 4);
         (string Key, float X, float Y, string Format, string Pivot)[] upLabels =
         [
@@ -277,7 +267,7 @@ public static class RoleWindows
 
         // The making sub-panel: source and product, up to four materials, the gold, the score preview, the make button.
         var make = up.Child("itemMakePanel").Inactive();
-        Ui.Collider(Common.Frame(make, "itemupbg", 400, 520, 1, "打造"), 400, 520);
+        Common.SolidFrame(make, "itemupbg", 400, 520, 1, "打造");
         (float X, float Y)[] makeAt = [(-110, 150), (110, 150), (-135, 20), (-45, 20), (45, 20), (135, 20)];
         for (int i = 0; i < P.MakeIcons; i++) CampaignWindows.ItemIcon(make.Child("item" + i).At(makeAt[i].X, makeAt[i].Y), 4);
         // The product opens its tip beside the piece it is made from.
@@ -292,7 +282,7 @@ public static class RoleWindows
 
         // The making result: the special, the compared attribute and the score, closed by its button.
         var result = up.Child("makeSuccessPanel").Inactive().With("UIPanel", ("mDepth", 45));
-        Ui.Collider(Common.Frame(result, "resultbg", 420, 340, 1, "打造成功"), 420, 340);
+        Common.SolidFrame(result, "resultbg", 420, 340, 1, "打造成功");
         Bound(Label(result, "ItemMake_Spec", 0, 70, "", 20, 380, 3), "ItemMake_Spec", "{0}");
         Bound(Label(result, "ItemMake_Value", 0, 10, "", 22, 380, 3), "ItemMake_Value", "{0}");
         Bound(Label(result, "ItemMake_Score", 0, -40, "", 22, 380, 3), "ItemMake_Score", "{0}");
@@ -300,7 +290,7 @@ public static class RoleWindows
 
         // The gem-set sub-panel: the piece, its three holes (background and marker each), the pick list of fitting gems.
         var gem = up.Child("gemSetPanel").Inactive();
-        Ui.Collider(Common.Frame(gem, "itemupbg", 400, 520, 1, "镶嵌"), 400, 520);
+        Common.SolidFrame(gem, "itemupbg", 400, 520, 1, "镶嵌");
         CampaignWindows.ItemIcon(gem.Child("item0").At(0, 160), 4);
         for (int i = 1; i <= P.Holes; i++)
         {
@@ -347,15 +337,12 @@ public static class RoleWindows
     public static Node GemMergeWnd()
     {
         var root = Common.Panel(new Node("gemSynPanelWnd"), 50).With(nameof(GemMergeUI), ("updistance", 4f));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 900, 560, 1, "宝石合成"), 900, 560);
+        Common.DialogFrame(root, "frame", 900, 560, 1, "宝石合成", mask: "bg_grey");
         MergeButton(root, P.MergeClose, 420, 250, 56, "×", GemMergeClickType.CloseMerge);
         var choose = Common.Button(root, P.MergeFilter, -230, -250, 200, 48, 8, label: "只显示可合成").With(nameof(GemMergeClick), ("myType", GemMergeClickType.Choosen.ToString()));
         Common.Sprite(choose.Child(P.FilterMark).At(-86, 0), "r", 20, 20, 11, false, "#40ff40").Inactive();
 
-        var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel")
-            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 360, 440 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child("itemSelectWnd").At(-230, 0).Child("itempanel").ScrollView(51, 360, 440);
         // The rows and their gems drag the list: its groups run past its view.
         var row = list.Child("bigSelectitem00").At(0, 190);
         Ui.Collider(row, 340, 56).With("UIDragScrollView");

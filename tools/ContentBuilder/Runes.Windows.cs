@@ -1,4 +1,3 @@
-using ZQ;
 using R = ZQ.RuneAssetPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class RuneWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     // The battle value digits are drawn ones of the pets' atlas.
     static readonly Ui DigitArt = new(PetWindowPaths.Atlas);
 
@@ -23,18 +21,13 @@ public static class RuneWindows
         content.Add(R.WindowDefs[4].Path, DescWnd());
         content.Add(R.WindowDefs[5].Path, SapDropWnd());
         foreach (var def in R.WindowDefs.Take(4))
-            content.BundleOf(BundleGlobal.ResNameToBundleName(def.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+            content.Needs(def.Path, PetWindowPaths.Atlas);
         content.Add("Music/" + R.EquipSound, Sounds.Tone(600, 1400, 0.2f, 5));
         content.Add("Music/" + R.SaleSound, Sounds.Tone(1200, 500, 0.3f, 4));
     }
 
     /// <summary>The node at a "/"-separated path under a parent, made as needed.</summary>
-    static Node At(Node parent, string path)
-    {
-        var n = parent;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node parent, string path) => parent.AtPath(path);
 
     internal static Node Button(Node root, string name, float x, float y, int w, int h, string label, string body = "btn") =>
         Common.Button(root, name, x, y, w, h, 8, label: label, body: body).With(nameof(zqUISpellBtnClick));
@@ -44,8 +37,7 @@ public static class RuneWindows
     static Node Window(string name, int depth, int w, int h, string title)
     {
         var root = Common.Panel(new Node(name), depth);
-        Ui.Collider(Common.Sprite(root.Child(R.BgGrey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
+        Common.DialogFrame(root, "frame", w, h, 1, title, mask: R.BgGrey);
         return root;
     }
 
@@ -77,9 +69,7 @@ public static class RuneWindows
     {
         const int depth = 2;
         int cut = path.LastIndexOf('/');
-        var view = At(parent, path[..cut]).At(x + w / 2f, y - h / 2f)
-            .With("UIPanel", ("mDepth", panelDepth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var view = At(parent, path[..cut]).At(x + w / 2f, y - h / 2f).ScrollView(panelDepth, w, h);
         var list = view.Child(path[(cut + 1)..]).At(-w / 2f + 8, h / 2f - 18).With(component);
         string[] titles = ["主属性", "特性", "套装属性", "随机属性"];
         for (int i = 0; i < 4; i++)
@@ -104,9 +94,7 @@ public static class RuneWindows
     static void CompareRows(Node cmp, float x, float y, int w, int h, int panelDepth)
     {
         const int depth = 2;
-        var view = cmp.Child("cmpItemPnl").At(x + w / 2f, y - h / 2f)
-            .With("UIPanel", ("mDepth", panelDepth), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var view = cmp.Child("cmpItemPnl").At(x + w / 2f, y - h / 2f).ScrollView(panelDepth, w, h);
         var rows = view.Child("props").At(-w / 2f + 8, h / 2f - 18).With(nameof(zqUISpellCmpPropPnl));
         Ui.Label(rows.Child("titleItem0"), "属性变化", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left");
         Ui.Label(rows.Child("titleItem1").At(0, -100), "随机属性", 20, 200, 28, depth + 2, Ui.TitleColour, pivot: "Left").Inactive();
@@ -163,9 +151,7 @@ public static class RuneWindows
     public static Node BagWnd()
     {
         var root = Window("SpellBagWnd", 50, 1100, 620, "符文背包");
-        var grid = root.Child(R.BagGrid).At(-300, 0)
-            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = root.Child(R.BagGrid).At(-300, 0).ScrollView(51, 460, 500);
         Icon(grid.Child("spellBagTemplate").At(-165, 200), 4, false).Inactive();
         Ui.Label(root.Child(R.BagNum).At(-300, -275), "", 20, 200, 28, 6);
         Ui.Label(root.Child(R.BagWomen).At(250, 0), "请选择符文", 22, 300, 40, 4, Ui.DimColour);
@@ -198,9 +184,7 @@ public static class RuneWindows
     public static Node SelectWnd()
     {
         var root = Window("SpellSelectWnd", 50, 900, 620, "符文熔炼");
-        var grid = root.Child(R.SaleGrid).At(-180, 20)
-            .With("UIPanel", ("mDepth", 51), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 460 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = root.Child(R.SaleGrid).At(-180, 20).ScrollView(51, 460, 460);
         Icon(grid.Child("spellSaleTemplate").At(-165, 180), 4, false).Inactive();
         string[] texts = ["白色", "绿色", "蓝色"];
         for (int i = 0; i < 3; i++)
@@ -252,9 +236,7 @@ public static class RuneWindows
         Common.Sprite(root.Child(R.SapTx).At(0, 230), "title", 200, 40, 3).Inactive();
         Common.Sprite(root.Child(R.SapSjsx).At(0, 230), "title", 200, 40, 3).Inactive();
         Ui.Label(root.Child(R.SapHint).At(0, 190), "", 20, 480, 28, 4);
-        var list = root.Child(R.SapList).At(0, -20)
-            .With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 500, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child(R.SapList).At(0, -20).ScrollView(81, 500, 400);
         var row = list.Child("CopyItem").Inactive();
         Ui.Label(row.Child(R.SapRowLabel), "", 20, 460, 30, 83, overflow: "ResizeHeight");
         Close(root, "spellSapDropClose", 260, 240);

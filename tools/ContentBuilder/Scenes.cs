@@ -1,12 +1,10 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 
 /// <summary>The road's scenes: login, role selection and the town, with their anchors, colliders and walkable ground.</summary>
 public static class Scenes
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string LoginBackground = "UI/LoginTex/$login_bg.png";
     public const string SelectBackground = "UI/LoginTex/$select_bg.png";
 

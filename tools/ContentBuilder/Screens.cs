@@ -4,7 +4,6 @@ using Engine.Models;
 using Engine.RaylibBackend;
 using Engine.Serialization;
 using Engine.UI;
-using ZQ;
 
 namespace ContentBuilder;
 

@@ -1,5 +1,4 @@
 using LocalServer.Servers;
-using ZQ;
 using P = ZQ.SeasonPaths;
 
 namespace ContentBuilder;
@@ -31,9 +30,9 @@ public static partial class SeasonContent
     public static Node Wheel()
     {
         var root = Common.Panel(new Node("WheelofFortune"), 52);
-        Ui.Collider(Common.Sprite(root.Child(P.WGrey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root.Child("WndFrame"), "frame", 1100, 660, 1, "幸运转盘"), 1100, 660);
-        Common.Button(At(root, "WndFrame/topbar"), "btn_close", 520, 300, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(root.Child(P.WGrey));
+        Common.SolidFrame(root.Child("WndFrame"), "frame", 1100, 660, 1, "幸运转盘");
+        Common.Close(At(root, "WndFrame/topbar"), "btn_close", 520, 300, 56, 48, 9);
         var wheel = At(root, "MainPanel/Wheel").At(-160, -10);
         Common.Sprite(wheel.Child("ring"), "panel_dark", 560, 560, 2);
         for (int i = 0; i < 12; i++)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using LocalServer.Activities;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.SeasonPaths;
 
 namespace ContentBuilder;
@@ -13,7 +12,6 @@ namespace ContentBuilder;
 /// </summary>
 public static partial class SeasonContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string AtlasStem = "UI/UIPrefab/$Home3/battlepassimg";
     static readonly Ui Own = new(AtlasStem + ".atlas");
     static SeasonCatalogue Sample => LocalServer.Servers.GateServer.SeasonDefs;
@@ -43,9 +41,9 @@ public static partial class SeasonContent
         content.Add(P.Wheel.Path, Wheel());
         content.Add(P.Referee.Path, Referee());
         // The referral's cards draw the found role's head from the roles' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Referee.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(Art.RoleAtlas));
+        content.Needs(P.Referee.Path, Art.RoleAtlas);
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.Retrieve.Path)).Dependencies.Add(BundleGlobal.ResNameToBundleName(AtlasStem + ".atlas"));
+        content.Needs(P.Retrieve.Path, AtlasStem + ".atlas");
     }
 
     static Node At(Node root, string path) => ActivityThemeContent.At(root, path);
@@ -83,9 +81,8 @@ public static partial class SeasonContent
     public static Node Pass()
     {
         var root = Common.Panel(new Node("BattlePassWnd"), 60);
-        Ui.Collider(Common.Sprite(root.Child(P.Grey), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 680, 1, "战令"), 1200, 680);
-        Common.Button(root, P.Close, 570, 310, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.DialogFrame(root, "frame", 1200, 680, 1, "战令", mask: P.Grey);
+        Common.Close(root, P.Close, 570, 310, 56, 48, 9);
         var tabs = root.Child(P.Tabs).At(-420, 250);
         Tab(tabs, P.Tabs, 0, 0, "战令奖励", 170);
         Tab(tabs, P.Tabs, 1, 180, "战令任务", 170);
@@ -160,9 +157,9 @@ public static partial class SeasonContent
     {
         var root = Common.Panel(new Node(name), depth);
         var full = root.Child("FullscreenFrame");
-        Ui.Collider(Common.Sprite(full.Child("frame_bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 640, 1, title), 1000, 640);
-        Common.Button(full, "Sprite_close", 475, 290, 56, 48, 9, label: "×", body: "btn_blue");
+        Common.Dim(full.Child("frame_bg"));
+        Common.SolidFrame(root, "frame", 1000, 640, 1, title);
+        Common.Close(full, "Sprite_close", 475, 290, 56, 48, 9);
         return root;
     }
 

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.SkillAssetPaths;
 
 namespace ContentBuilder;
@@ -10,7 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class SkillWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
     public static void AddAll(ContentSet content)
@@ -23,7 +21,7 @@ public static class SkillWindows
     static Node ExpertDesc()
     {
         var root = Common.Panel(new Node("ExpertDescWnd"), 60);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
+        Common.Dim(root.Child("bg_grey"));
         Common.Frame(root, "frame", 640, 460, 1, "专精说明");
         string[] lines =
         [
@@ -43,9 +41,8 @@ public static class SkillWindows
     public static Node SkillWnd()
     {
         var root = Common.Panel(new Node("SkillWnd"), 40).With(nameof(zqSkillWnd_1));
-        Ui.Collider(Common.Sprite(root.Child(P.Background), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1040, 620, 1, "技能"), 1040, 620);
-        Common.Button(root, P.Close, 490, 290, 44, 40, 6, label: "×", body: "btn_blue", onClick: Wnd("OnClose"));
+        Common.DialogFrame(root, "frame", 1040, 620, 1, "技能", mask: P.Background);
+        Common.Close(root, P.Close, 490, 290, 44, 40, 6, onClick: Wnd("OnClose"));
         string[] jobs = [P.Job1, P.Job2, P.Job3];
         for (int j = 0; j < 3; j++)
         {
@@ -59,9 +56,7 @@ public static class SkillWindows
         Tab(root, P.TabExpert, 120, "专精", Wnd("OnTabExpert"));
 
         var skill = root.Child(P.SkillTab);
-        var strip = skill.Child("skillPanel").At(30, 120)
-            .With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 150 }))
-            .With("UIScrollView", ("movement", "Horizontal"))
+        var strip = skill.Child("skillPanel").At(30, 120).ScrollView(41, 720, 150, "Horizontal")
             .With(nameof(zqDragPanel));
         for (int i = 1; i <= P.Slots; i++)
         {

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using ZQ;
 
 namespace ContentBuilder;
 

@@ -1,6 +1,5 @@
 using LocalServer.Stars;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.StarAssetPaths;
 
 namespace ContentBuilder;
@@ -12,7 +11,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class StarWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     // The pets' portraits, quality frames, break badges and power digits.
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
@@ -93,7 +91,7 @@ public static class StarWindows
     {
         content.Add(Path(P.MainKey), MainWnd());
         // The pet icons draw from the pets' atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(Path(P.MainKey))).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+        content.Needs(Path(P.MainKey), PetWindowPaths.Atlas);
         content.Add(Path(P.AstrologyKey), AstrologyWnd());
         foreach (var k in new[] { P.UpdateKey, P.StarBagKey, P.SkillBagKey }) content.Add(Path(k), Simple(k, "星阵", "btnStarArrayAstrologyClose"));
         content.Add(Path(P.DescKey), Simple(P.DescKey, "星阵说明：合成星阵，激活后放置战魂，升级星位获得属性。", "btnStarArrayDescClose"));
@@ -149,7 +147,7 @@ public static class StarWindows
     {
         var root = Common.Panel(new Node(P.MainKey), 40).With(nameof(zqStarArrayMainWnd));
         var bg = root.Child("bg");
-        Ui.Collider(Common.Sprite(bg, "mask", 1400, 800, 0, false), 1400, 800).With(nameof(zqStarArrayButtons));
+        Common.Dim(bg).With(nameof(zqStarArrayButtons));
         Common.Frame(root, "frame", 1200, 660, 1, "星阵");
         Btn(root, "btnStarArrayMainWndClose", 570, 300, 56, 48, 8, "×");
         Btn(root, "btn_Astrology", 440, -280, 120, 52, 8, "占星");
@@ -167,8 +165,7 @@ public static class StarWindows
 
         // Entry list on the left.
         var left = root.Child("leftPanel").At(-480, 0);
-        var list = left.Child("dragpanel").With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 200, 540 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = left.Child("dragpanel").ScrollView(42, 200, 540);
         var tmp = Ui.Collider(list.Child(P.EntryName + "Tmp").At(0, 200), 180, 160).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarEnterIcon)).With(nameof(zqStarArrayPressedButton), ("scaleTime", 0.2f)).With("UIDragScrollView");
         Common.Sprite(tmp.Child("frame"), "panel_dark", 180, 160, 2);
         Common.Sprite(tmp.Child("starIcon").At(0, 20), "light", 80, 80, 3, false);
@@ -185,7 +182,7 @@ public static class StarWindows
             .WithState("TweenPosition", false, ("from", new float[] { -450, 12, 0 }), ("to", new float[] { 28.25f, 12, 0 }), ("mDuration", 0.3f));
         Common.Sprite(pets.Child("frame"), "panel", 260, 560, 44);
         Btn(pets, "starArrayLeftPosCloseBtn", 110, 250, 44, 40, 48, "×");
-        var pl = pets.Child("dragpanel").With("UIPanel", ("mDepth", 45), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 250, 480 })).With("UIScrollView", ("movement", "Vertical"));
+        var pl = pets.Child("dragpanel").ScrollView(45, 250, 480);
         var pet = Ui.Collider(pl.Child(P.PetTemplate).At(-55, 170), 100, 130).With(nameof(zqStarArrayButtons)).With(nameof(zqStarArrayStarIcon)).With("UIDragScrollView").Inactive();
         Common.Sprite(pet.Child("bg"), "panel_dark", 100, 130, 2);
         PetArt.Sprite(pet.Child("icon").At(0, 15), "pet_wolfcub", 70, 70, 3, false);
@@ -335,7 +332,7 @@ public static class StarWindows
     static Node HoleInfoWnd()
     {
         var root = Common.Panel(new Node(P.HoleInfoKey), 80).With(nameof(zqStarArrayHoleInfoShowWnd));
-        Ui.Collider(Common.Sprite(root.Child("bg_grey2"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", new[] { Ui.Binding("", nameof(zqStarArrayHoleInfoShowWnd), "Close_Click") }));
+        Common.Dim(root.Child("bg_grey2")).With("UIButton", ("onClickBindings", new[] { Ui.Binding("", nameof(zqStarArrayHoleInfoShowWnd), "Close_Click") }));
         var frame = root.Child("Frame");
         Common.Frame(frame, "bg", 560, 520, 1, null);
         Label(frame, "name", 0, 220, "", 24, 400, 3, Ui.TitleColour);
@@ -354,8 +351,7 @@ public static class StarWindows
         string[] tabs = ["魂魄", "宝石", "材料", "魂装"];
         for (int i = 0; i < 4; i++) Btn(root, zqSmeltWnd.Tabs[i], -250 + 150 * i, 214, 130, 48, 6, tabs[i], nameof(zqSmeltButtons));
         var left = root.Child("leftFrame").At(-260, -40);
-        var grid = left.Child("itempanel").With("UIPanel", ("mDepth", 42), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 470, 360 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var grid = left.Child("itempanel").ScrollView(42, 470, 360);
         var cell = Ui.Collider(left.Child("cellTmp").At(-165, 120), 100, 100).With(nameof(zqItemIcon_1)).With(nameof(zqUISmeltEvent)).With("UIDragScrollView").Inactive();
         Common.Sprite(cell.Child("bg"), "panel_dark", 100, 100, 44);
         // The picture in the cell's upper part, the count at its lower right, the item's name along its bottom.

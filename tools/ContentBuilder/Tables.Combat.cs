@@ -1,5 +1,4 @@
 using Protocol;
-using ZQ;
 
 namespace ContentBuilder;
 

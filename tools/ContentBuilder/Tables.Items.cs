@@ -1,6 +1,5 @@
 using LocalServer.Items;
 using Protocol;
-using ZQ;
 using static Protocol.HeaderProto;
 
 namespace ContentBuilder;

@@ -1,5 +1,4 @@
 using LocalServer.Pets;
-using ZQ;
 using static Protocol.HeaderProto;
 
 namespace ContentBuilder;

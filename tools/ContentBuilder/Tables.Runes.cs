@@ -1,5 +1,4 @@
 using LocalServer.Items;
-using ZQ;
 
 namespace ContentBuilder;
 

@@ -1,5 +1,4 @@
 using LocalServer.World;
-using ZQ;
 using H = ZQ.HellAssetPaths;
 using P = ZQ.TeamAssetPaths;
 
@@ -14,7 +13,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class TeamWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
 
     public static void AddAll(ContentSet content)
@@ -78,19 +76,13 @@ public static class TeamWindows
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     public static Node Lobby()
     {
         var root = Common.Panel(new Node("TeamFight"), 30).With(nameof(zqTeamCopyWnd_1));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "组队副本"), 1140, 640);
-        Common.Button(root, P.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnClose"));
+        Common.DialogFrame(root, "frame", 1140, 640, 1, "组队副本");
+        Common.Close(root, P.Close, 540, 290, onClick: Call<zqTeamCopyWnd_1>("OnClose"));
         Common.Button(root, P.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("ShowDesc"));
 
         // The tickets held, over both panels.
@@ -158,8 +150,8 @@ public static class TeamWindows
         // The guild invitation: shown in a guild; its list of online members lies over the team panel.
         Common.Button(team, "btn_guild", 250, -170, 150, 52, 5, label: "公会邀请", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("OnShowGuildInvite")).Inactive();
         var members = team.Child("memberInvite").Inactive();
-        Ui.Collider(Common.Frame(members, "frame", 640, 560, 20, "邀请公会成员"), 640, 560);
-        Common.Button(members, "btn_close", 280, 240, 56, 48, 24, label: "×", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("CloseInvite"));
+        Common.SolidFrame(members, "frame", 640, 560, 20, "邀请公会成员");
+        Common.Close(members, "btn_close", 280, 240, 56, 48, 24, onClick: Call<zqTeamCopyWnd_1>("CloseInvite"));
         var member = members.Child(P.MemberRow).At(0, 150);
         Common.Sprite(member.Child("bg"), "panel_dark", 580, 110, 21);
         Label(member, P.MemberRowInfo, -80, 0, "", 22, 380, 22);
@@ -171,9 +163,8 @@ public static class TeamWindows
     public static Node Invitations()
     {
         var root = Common.Panel(new Node("invitePanel"), 50).With(nameof(zqTeamInvitePanel));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 700, 520, 1, "组队邀请"), 700, 520);
-        Common.Button(root, P.InviteWndClose, 310, 220, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamInvitePanel>("OnHide"));
+        Common.DialogFrame(root, "frame", 700, 520, 1, "组队邀请");
+        Common.Close(root, P.InviteWndClose, 310, 220, onClick: Call<zqTeamInvitePanel>("OnHide"));
         var row = At(root, P.InviteWndList).At(0, 130).Child(P.InviteTemplate);
         Common.Sprite(row.Child("bg"), "panel_dark", 640, 80, 3);
         Label(row, P.InviteInfo, -100, 0, "", 20, 400, 5);
@@ -182,15 +173,26 @@ public static class TeamWindows
         return root;
     }
 
-    /// <summary>A member card's war team: team 1 on the left, team 2 on the right; the player's own opens its war team.</summary>
-    static void MemberPets(Node pets, string cardPath)
+    /// <summary>
+    /// The slots of a member card's war-team pets, made hidden in turn: team 1's two on the left,
+    /// team 2's on the right (at ±<paramref name="sideX"/>), the first of each above the second.
+    /// </summary>
+    internal static IEnumerable<Node> PetSlots(Node pets, float sideX)
     {
         for (int k = 0; k < P.PetCards.Length; k++)
         {
             var parts = P.PetCards[k].Split('/');
-            var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -100 : 100, 0);
+            var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -sideX : sideX, 0);
             var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
-            var pet = place.Child(parts[2]).Inactive();
+            yield return place.Child(parts[2]).Inactive();
+        }
+    }
+
+    /// <summary>A member card's war team: team 1 on the left, team 2 on the right; the player's own opens its war team.</summary>
+    static void MemberPets(Node pets, string cardPath)
+    {
+        foreach (var pet in PetSlots(pets, 100))
+        {
             PetArt.Sprite(pet.Child(P.PetIcon), "IconFrame1", 52, 52, 6);
             PetArt.Sprite(pet.Child(P.PetFrame), "IconFrame1", 58, 58, 7);
             PetArt.Sprite(pet.Child(P.PetQuality).At(18, 18), "q1", 22, 22, 8);
@@ -206,8 +208,7 @@ public static class TeamWindows
     public static Node HellLobby()
     {
         var root = Common.Panel(new Node("TeamFightHellWnd"), 32).With(nameof(zqTeamFightHellWnd));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "地狱副本"), 1140, 640);
+        Common.DialogFrame(root, "frame", 1140, 640, 1, "地狱副本");
         Label(root, H.Title, 0, 240, "", 28, 400, 5, Ui.TitleColour);
         Common.Button(root, H.Desc, 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("ShowDes"));
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
@@ -258,9 +259,8 @@ public static class TeamWindows
     {
         const string C = nameof(zqTeamChallengeWnd);
         var root = Common.Panel(new Node("TeamChallengeWnd"), 34).With(C);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1140, 640, 1, "组队挑战"), 1140, 640);
-        Common.Button(root, zqTeamChallengeWnd.Close, 540, 290, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("TeamChallengeCloseBtnClick"));
+        Common.DialogFrame(root, "frame", 1140, 640, 1, "组队挑战");
+        Common.Close(root, zqTeamChallengeWnd.Close, 540, 290, onClick: Call<zqTeamChallengeWnd>("TeamChallengeCloseBtnClick"));
         Common.Button(root, "btn_desc", 460, 290, 90, 48, 8, label: "规则", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("ShowDesc"));
         Common.Button(root, "btn_chdesc", 340, 290, 130, 48, 8, label: "挑战说明", body: "btn_blue", onClick: Call<zqTeamChallengeWnd>("ShowTeamChallengeDescDesc"));
         var coin = At(root, "coin/bg_ticket").At(-420, 240);
@@ -281,9 +281,7 @@ public static class TeamWindows
         var right = root.Child("right").At(320, 0);
         Label(right, "title", 0, 230, "队伍排行", 26, 300, 5, Ui.TitleColour);
         Label(right, "empty", 0, 60, "暂无排行", 22, 300, 5, Ui.DimColour);
-        var ranks = right.Child("scroll")
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 30, 440, 300 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var ranks = right.Child("scroll").ScrollView(36, 440, 300, clipY: 30);
         RankRow(ranks.Child(zqTeamChallengeWnd.RankItem).At(0, 160), 4);
         var mine = RankRow(right.Child("myrank").At(0, -150), 5);
         Common.Sprite(mine.Child("bg"), "panel_dark", 440, 56, 4);
@@ -313,16 +311,13 @@ public static class TeamWindows
     public static Node ChallengeKillRecord()
     {
         var root = Common.Panel(new Node("TeamChallengeSingleBossRankWnd"), 44);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 520, 360, 1, "击杀记录"), 520, 360);
-        var list = root.Child(zqTeamChallengeWnd.KillScroll)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 460, 240 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.DialogFrame(root, "frame", 520, 360, 1, "击杀记录");
+        var list = root.Child(zqTeamChallengeWnd.KillScroll).ScrollView(46, 460, 240, clipY: -10);
         var item = list.Child(zqTeamChallengeWnd.RankItem + "0").At(0, 80);
         Label(item, "ranking", -170, 0, "", 22, 60, 3, Ui.TitleColour);
         Label(item, "name", -20, 0, "", 20, 200, 3);
         Label(item, "time", 150, 0, "", 20, 110, 3);
-        Common.Button(root, zqTeamChallengeWnd.KillClose, 230, 150, 56, 48, 6, label: "×", body: "btn_blue");
+        Common.Close(root, zqTeamChallengeWnd.KillClose, 230, 150, 56, 48, 6);
         return root;
     }
 
@@ -330,19 +325,16 @@ public static class TeamWindows
     public static Node ChallengeRewards()
     {
         var root = Common.Panel(new Node("TeamChallengeRewardWnd"), 44);
-        Common.Mask(root);
-        var frame = Ui.Collider(Common.Frame(root, "Sprite", 640, 520, 1, "排名奖励"), 640, 520);
+        var frame = Common.DialogFrame(root, "Sprite", 640, 520, 1, "排名奖励");
         Label(frame, "Label", 0, 205, "", 20, 560, 4, Ui.DimColour);
         // Rows stand 140 apart from the list's top: the template is row 0.
-        var list = frame.Child("panel_pvpreward").At(0, 100)
-            .With("UIPanel", ("mDepth", 46), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -130, 580, 400 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = frame.Child("panel_pvpreward").At(0, 100).ScrollView(46, 580, 400, clipY: -130);
         var row = list.Child("pvprewarditem00");
         Common.Sprite(row.Child("bg"), "panel_dark", 560, 120, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-210, 0), "if-n1", 56, 56, 3, false);
         Label(row, "Label_reward1", -210, 0, "", 20, 120, 4, Ui.TitleColour).Inactive();
         for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-60 + 100 * (k - 1), 10), 4);
-        Common.Button(frame, "btnClose", 290, 230, 56, 48, 6, label: "×", body: "btn_blue");
+        Common.Close(frame, "btnClose", 290, 230, 56, 48, 6);
         return root;
     }
 
@@ -350,7 +342,7 @@ public static class TeamWindows
     public static Node Matching()
     {
         var root = Common.Panel(new Node("waitMatchingPanel"), 70).With(nameof(zqMatchingPanel_1));
-        Ui.Collider(Common.Frame(root, "frame", 1000, 460, 1, "匹配中"), 1000, 460);
+        Common.SolidFrame(root, "frame", 1000, 460, 1, "匹配中");
         foreach (var (side, y) in new[] { (zqMatchingPanel_1.FriPanel, 90f), (zqMatchingPanel_1.EnemyPanel, -70f) })
         {
             var row = At(root, side).At(0, y);
@@ -401,8 +393,7 @@ public static class TeamWindows
     static Node RulesWindow(string name, string title, string[] lines)
     {
         var root = Common.Panel(new Node(name), 80);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 760, 480, 1, title), 760, 480);
+        Common.DialogFrame(root, "frame", 760, 480, 1, title);
         for (int i = 0; i < lines.Length; i++) Label(root, "line" + i, 0, 140 - 50 * i, lines[i], 22, 680, 5, pivot: "Center");
         Common.Button(root, zqDescWindow<zqTeamFightDescWnd>.Confirm, 0, -190, 160, 56, 6, label: "确定");
         return root;

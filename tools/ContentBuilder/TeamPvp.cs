@@ -1,4 +1,3 @@
-using ZQ;
 using W = ZQ.zqTeamPVPWnd_1;
 
 namespace ContentBuilder;
@@ -11,8 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class TeamPvpContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTeamPVPWnd_1), method)];
 
     public static readonly (string Name, string Text)[] Rewards = [("reward1", "首战奖励"), ("reward2", "五胜奖励"), ("reward3", "十战奖励")];
@@ -29,9 +26,8 @@ public static class TeamPvpContent
     static Node Window()
     {
         var root = Common.Panel(new Node("TeamPVP"), 34).With(nameof(zqTeamPVPWnd_1));
-        Ui.Collider(Common.Sprite(root.Child("w_black"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", 1000, 600, 1, "3V3竞技"), 1000, 600);
-        Common.Button(root, W.CloseButton, 470, 270, 56, 48, 8, label: "×", body: "btn_blue", onClick: Call("OnClose"));
+        Common.DialogFrame(root, "frame", 1000, 600, 1, "3V3竞技", mask: "w_black");
+        Common.Close(root, W.CloseButton, 470, 270, onClick: Call("OnClose"));
         Common.Button(root, W.TeamTab, -380, 220, 150, 48, 6, label: "队伍", onClick: Call("ShowTeam"));
         Common.Button(root, W.RewardTab, -220, 220, 150, 48, 6, label: "奖励", onClick: Call("ShowReward"));
         Common.Button(root, W.DescButton, 400, 270, 56, 48, 8, label: "?", body: "btn_blue", onClick: Call("OpenDesPanel"));
@@ -66,9 +62,7 @@ public static class TeamPvpContent
         Ui.Label(row.Child("Label").At(20, 0), "", 18, 340, 28, 5, pivot: "Center");
         // The 3v3 rank list on the right.
         var f2 = Common.Sprite(reward.Child("frame2").At(230, -120), "panel_dark", 540, 320, 2);
-        var list = f2.Child("RankListView").At(0, 40)
-            .With("UIPanel", ("mDepth", 36), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -40, 530, W.RankViewHeight }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = f2.Child("RankListView").At(0, 40).ScrollView(36, 530, W.RankViewHeight, clipY: -40);
         ChaosContent.RankSlot(list, 520);
         Common.Button(reward, "btn_rankreward", 330, 100, 180, 56, 6, label: "排名奖励", body: "btn_blue", onClick: Call("ShowRewardView"));
         return root;

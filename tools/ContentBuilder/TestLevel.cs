@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace ContentBuilder;
 

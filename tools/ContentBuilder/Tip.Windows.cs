@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.TipAssetPaths;
 
 namespace ContentBuilder;
@@ -11,19 +10,13 @@ namespace ContentBuilder;
 /// </summary>
 public static class TipWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[P.Key].Path, TipWnd());
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTipWnd_2), method)];
 
-    static Node Path(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node Path(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
         Ui.Label(Path(parent, path).At(x, y), "", size, w, (size + 8) * lines, depth, colour, overflow: lines > 1 ? "ResizeHeight" : "ShrinkContent", pivot: pivot);
@@ -38,7 +31,7 @@ public static class TipWindows
     {
         var root = Common.Panel(new Node("TipWnd"), 65).With(nameof(zqTipWnd_2));
         // A tap beside the tip closes it.
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800).With("UIButton", ("onClickBindings", Call("Hide")));
+        Common.Dim(root.Child("bg_grey")).With("UIButton", ("onClickBindings", Call("Hide")));
         ItemPanel(root);
         SmallPanel(root);
         SkillPanels(root);
@@ -49,7 +42,7 @@ public static class TipWindows
         root.Child(P.DivinePanel).Inactive();
         // Beside the item panel: the swap against the worn piece.
         var cmp = root.Child(P.PropCompare).At(-440, 180).Inactive();
-        Ui.Collider(Common.Frame(cmp.Child("cmpbg").At(0, -110), "frame", 380, 300, 1, "与已装备对比"), 380, 300);
+        Common.SolidFrame(cmp.Child("cmpbg").At(0, -110), "frame", 380, 300, 1, "与已装备对比");
         RoleWindows.ComparePanel(cmp);
         return root;
     }
@@ -58,10 +51,10 @@ public static class TipWindows
     static void PetPanels(Node root)
     {
         var equip = root.Child(P.PetEquipPanel).Inactive();
-        Ui.Collider(Common.Frame(equip, "frame", 420, 420, 1, null), 420, 420);
+        Common.SolidFrame(equip, "frame", 420, 420, 1, null);
         PetEquipWindows.PropPanel(equip, 3);
         var book = root.Child(P.PetBookPanel).Inactive().With(nameof(zqUIPetBookProp_1));
-        Ui.Collider(Common.Frame(book, "frame", 420, 300, 1, null), 420, 300);
+        Common.SolidFrame(book, "frame", 420, 300, 1, null);
         Ui.Label(book.Child("name").At(0, 100), "", 24, 380, 32, 4, Ui.TitleColour);
         Ui.Label(book.Child("grade").At(0, 60), "", 18, 380, 26, 4, Ui.DimColour);
         Ui.Label(book.Child("desc").At(0, 10), "", 18, 380, 60, 4);
@@ -71,12 +64,10 @@ public static class TipWindows
     static void ItemPanel(Node root)
     {
         var panel = root.Child(P.ItemPanel).Inactive();
-        Ui.Collider(Common.Frame(panel, "frame", 480, 640, 1, null), 480, 640);
+        Common.SolidFrame(panel, "frame", 480, 640, 1, null);
         Common.Sprite(panel.Child(P.TopBar).At(0, 300), "title", 300, 40, 2);
-        Common.Button(panel, P.CloseTip, 210, 290, 44, 40, 9, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
-        var drag = panel.Child(P.Drag).At(0, 40)
-            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 460, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.Close(panel, P.CloseTip, 210, 290, 44, 40, 9).With(nameof(zqRoleWndButton));
+        var drag = panel.Child(P.Drag).At(0, 40).ScrollView(66, 460, 500);
         CampaignWindows.ItemIcon(Path(root, P.ItemPanel + "/" + P.TipSlot).At(-170, 190), 4);
         Bound(Label(drag, "Tip_Item_Name", -120, 215, 24, 320, 4, Ui.TitleColour), "Tip_Item_Name");
         Bound(Label(drag.Child(P.ScoreLabel.Split('/')[1]), "Tip_Item_Score", -120, 180, 22, 140, 4), "Tip_Item_Score", "评分 {0}");
@@ -110,8 +101,8 @@ public static class TipWindows
     static void SmallPanel(Node root)
     {
         var panel = root.Child(P.SmallPanel).Inactive();
-        Ui.Collider(Common.Frame(panel, "frame", 440, 360, 1, null), 440, 360);
-        Common.Button(panel, P.CloseTip, 195, 155, 44, 40, 9, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.SolidFrame(panel, "frame", 440, 360, 1, null);
+        Common.Close(panel, P.CloseTip, 195, 155, 44, 40, 9).With(nameof(zqRoleWndButton));
         var slot = CampaignWindows.ItemIcon(panel.Child(P.SmallSlot).At(-150, 100), 4);
         Common.Sprite(slot.Child("petdrugbg"), "panel_dark", 80, 80, 3).Inactive();
         Bound(Label(panel, "Tip_Item_Name", -90, 120, 24, 300, 4, Ui.TitleColour), "Tip_Item_Name");
@@ -129,8 +120,8 @@ public static class TipWindows
     static void SkillPanels(Node root)
     {
         var bg = root.Child(P.SkillBg).Inactive();
-        Ui.Collider(Common.Frame(bg, "frame", 480, 420, 1, null), 480, 420);
-        Common.Button(bg, P.CloseTip, 210, 180, 44, 40, 9, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.SolidFrame(bg, "frame", 480, 420, 1, null);
+        Common.Close(bg, P.CloseTip, 210, 180, 44, 40, 9).With(nameof(zqRoleWndButton));
         var active = Path(root, P.SkillPanel).Inactive();
         Role.Sprite(Path(active, P.SkillIcon).At(-170, 120), "skill_1", 84, 84, 4, false);
         Common.Sprite(active.Child(P.ImgLearn).At(170, 140), "SkillSystem_Img_Locked", 96, 36, 5, false);
@@ -171,8 +162,8 @@ public static class TipWindows
     static void FashionPanel(Node root)
     {
         var panel = root.Child(P.FashionPanel).Inactive();
-        Ui.Collider(Common.Frame(panel, "frame", 560, 560, 1, null), 560, 560);
-        Common.Button(panel, P.CloseTip, 250, 250, 44, 40, 9, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.SolidFrame(panel, "frame", 560, 560, 1, null);
+        Common.Close(panel, P.CloseTip, 250, 250, 44, 40, 9).With(nameof(zqRoleWndButton));
         CampaignWindows.ItemIcon(panel.Child(P.FSlot).At(-200, 180), 4);
         Label(panel, P.FName, -130, 200, 24, 300, 4, Ui.TitleColour);
         Label(panel, P.FAttack, -130, 165, 20, 200, 4);
@@ -204,9 +195,7 @@ public static class TipWindows
         Ui.Collider(Common.Frame(panel, "columnframe", 320, 560, 1, null).At(440, 0), 320, 560);
         Label(panel, P.FTransform, 300, 255, 19, 280, 4).Inactive();
         var column = panel.Child(P.FSuitEnchants);
-        var list = column.Child("Panel_suit_enchants").At(440, 0)
-            .With("UIPanel", ("mDepth", 66), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, -10, 300, 500 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = column.Child("Panel_suit_enchants").At(440, 0).ScrollView(66, 300, 500, clipY: -10);
         var enchants = list.Child("Sprite_enchants").At(0, 220);
         var et = enchants.Child("Sprite_title_bg");
         Common.Sprite(et, "title", 280, 34, 2);
@@ -228,8 +217,8 @@ public static class TipWindows
 
     static void RunePanel(Node panel, bool full)
     {
-        Ui.Collider(Common.Frame(panel, "frame", 440, 520, 1, null), 440, 520);
-        Common.Button(panel, P.CloseTip, 195, 235, 44, 40, 9, label: "×", body: "btn_blue").With(nameof(zqRoleWndButton));
+        Common.SolidFrame(panel, "frame", 440, 520, 1, null);
+        Common.Close(panel, P.CloseTip, 195, 235, 44, 40, 9).With(nameof(zqRoleWndButton));
         // The name and the suit mark are placed within their row by the name's width.
         var title = panel.Child("title").At(0, 200);
         // The name's label sizes to its text: the mark is placed by that width.

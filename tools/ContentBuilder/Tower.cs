@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Tower;
-using ZQ;
 using B = ZQ.zqUIFmTowerBtnClick;
 using K = ZQ.zqUIFmTowerKillWnd;
 using L = ZQ.zqUIFmTowerLayer;
@@ -20,17 +19,16 @@ namespace ContentBuilder;
 /// </summary>
 public static class TowerContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string SceneAsset = "Tower/SealTower_1F/$SealTower_1F";
 
     public static void AddAll(ContentSet content)
     {
         content.AddScene(SceneAsset, ContentSet.Json(Arena.Scene(zqFmTowerMsg.SceneName, "FmTower", 4))).Dependencies.UnionWith([Art.CommonBundle]);
         content.Add(zqUIFmTowerControl.MainPath, MainWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIFmTowerControl.MainPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(zqUIFmTowerControl.MainPath, PetIconAtlas);
         content.Add(zqUIFmTowerControl.KillPath, KillWindow());
         content.Add(zqUIFmTowerControl.ShopPath, ShopWindow());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIFmTowerControl.ShopPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqUIFmTowerShopWnd.TowerCoinAtlas)));
+        content.Needs(zqUIFmTowerControl.ShopPath, zqConfDataMgr.AtlasFileOf(zqUIFmTowerShopWnd.TowerCoinAtlas));
         content.Add(zqUIFmTowerControl.BoxPath, BoxWindow());
         content.Add(zqUIFmTowerControl.DescPath, DescWindow());
         content.Add(zqUIFmTowerControl.SweepPath, SweepPanel());
@@ -89,12 +87,7 @@ public static class TowerContent
 
     static Node Named(Node n) => n.With(nameof(zqUIFmTowerBtnClick));
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
@@ -103,18 +96,16 @@ public static class TowerContent
     static Node Popup(string name, int depth, int w, int h, string title, string close)
     {
         var root = Common.Panel(new Node(name), depth);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false), 1400, 800);
-        Ui.Collider(Common.Frame(root, "frame", w, h, 1, title), w, h);
-        Named(Common.Button(root, close, w / 2f - 30, h / 2f - 35, 56, 48, 8, label: "×", body: "btn_blue"));
+        Common.DialogFrame(root, "frame", w, h, 1, title, mask: "bg_grey");
+        Named(Common.Close(root, close, w / 2f - 30, h / 2f - 35));
         return root;
     }
 
     static Node MainWindow()
     {
         var root = Common.Panel(new Node("FmTowerWnd"), 40);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 1200, 660, 1, "封魔塔"), 1200, 660);
-        Named(Common.Button(root, M.CloseButton, 560, 295, 56, 48, 8, label: "×", body: "btn_blue"));
+        Common.DialogFrame(root, "frame", 1200, 660, 1, "封魔塔");
+        Named(Common.Close(root, M.CloseButton, 560, 295));
         Label(root, "lbStarTitle", -480, 250, "封魔星", 20, 100, 4, Ui.DimColour);
         Label(root, M.Stars, -400, 250, "0", 22, 100, 4, Ui.TitleColour);
         Label(root, "lbMoneyTitle", -300, 250, "金币", 20, 80, 4, Ui.DimColour);
@@ -343,10 +334,10 @@ public static class TowerContent
     {
         // The window stands over the right frame and leaves the rest of the tower window in sight, where the chest opens.
         var root = Common.Panel(new Node("FmTowerBoxWnd"), 50);
-        Ui.Collider(Common.Sprite(root.Child("bg_grey"), "mask", 1400, 800, 0, false, "#00000001"), 1400, 800);
+        Common.Dim(root.Child("bg_grey"), 0, "#00000001");
         const float X0 = 280;
-        Ui.Collider(Common.Frame(root, "frame", 460, 420, 1, "封魔宝箱"), 460, 420).At(X0, 0);
-        Named(Common.Button(root, X.CloseButton, X0 + 200, 175, 56, 48, 8, label: "×", body: "btn_blue"));
+        Common.SolidFrame(root, "frame", 460, 420, 1, "封魔宝箱").At(X0, 0);
+        Named(Common.Close(root, X.CloseButton, X0 + 200, 175));
         Label(root, "lbHint", X0, 100, "开启宝箱可获得丰厚奖励", 22, 420, 4);
         Label(root, "lbPriceTitle", X0 - 90, 20, "下一个宝箱", 22, 160, 4, Ui.DimColour);
         Common.Sprite(root.Child(X.StarIcon).At(X0 + 30, 20), "fmt_coin", 40, 40, 4, false);
@@ -371,9 +362,8 @@ public static class TowerContent
     static Node DescWindow()
     {
         var root = Common.Panel(new Node("FmTowerDescWnd"), 60);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 900, 520, 1, "封魔塔说明"), 900, 520);
-        Named(Common.Button(root, B.DescClose, 420, 230, 56, 48, 8, label: "×", body: "btn_blue"));
+        Common.DialogFrame(root, "frame", 900, 520, 1, "封魔塔说明");
+        Named(Common.Close(root, B.DescClose, 420, 230));
         for (int i = 0; i < DescLines.Length; i++)
             Ui.Label(root.Child("lbDesc" + N(i)).At(0, 160 - 60 * i), DescLines[i], 22, 820, 40, 4, Ui.TextColour, pivot: "Center");
         return root;
@@ -393,9 +383,8 @@ public static class TowerContent
     static Node ShopWindow()
     {
         var root = Common.Panel(new Node("FmTowerShopWnd"), 55);
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "frame", 900, 690, 1, "封魔塔商店"), 900, 690);
-        Named(Common.Button(root, S.CloseButton, 420, 315, 56, 48, 8, label: "×", body: "btn_blue"));
+        Common.DialogFrame(root, "frame", 900, 690, 1, "封魔塔商店");
+        Named(Common.Close(root, S.CloseButton, 420, 315));
         // The purse: gold, tower coins and the two diamonds, each beside its picture.
         Label(root, S.Money, -300, 265, "0", 20, 120, 4, Ui.TitleColour);
         Common.Sprite(root.Child("icon_money").At(-375, 265), "icon_jinb", 30, 30, 4, false);

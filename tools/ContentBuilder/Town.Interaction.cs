@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.zqTownInteraction;
 
 namespace ContentBuilder;
@@ -6,7 +5,6 @@ namespace ContentBuilder;
 /// <summary>The town player pop-up: a click-catching background, the list title, three player slots and the seven action buttons.</summary>
 public static class TownInteractionWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
 
     static readonly string[] Labels = ["加为好友", "查看装备", "邀请入会", "申请入会", "私聊", "切磋", "邀请组队"];

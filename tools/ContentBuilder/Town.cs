@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class Town
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
-
     /// <summary>Every job's buff effects that name a prefab (the preload skips the others).</summary>
     public static IEnumerable<string> BuffEffectPrefabs() =>
         new[] { 1, 2, 4, 5, 7, 9, 10, 12 }.SelectMany(zqEnterScene.BuffEffects)

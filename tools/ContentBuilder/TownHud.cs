@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class TownHud
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     static readonly Ui Role = new(Art.RoleAtlas);
     // Room for the new-server chain, the fund, the day's timed activities and the standing offers
     // (the wheel and the referral last) with an invitation still in view.
@@ -79,7 +76,7 @@ public static class TownHud
         var use = city.Child("useItem").At(420, -120).Inactive();
         CampaignWindows.ItemIcon(use, 4);
         Common.Button(use, "use", 0, -84, 90, 40, 6, label: "使用", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnUseItem))]);
-        Common.Button(use, "skip", 44, 44, 32, 32, 6, label: "×", body: "btn_blue", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSkipItem))]);
+        Common.Close(use, "skip", 44, 44, 32, 32, 6, onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSkipItem))]);
     }
 
     /// <summary>The hint icons' row: each a picture that pulses, a red point and the duel's seconds left.</summary>
@@ -174,7 +171,7 @@ public static class TownHud
         var panel = city.Child(zqTown_1.SysPanelName).At(0, 0).Inactive()
             .WithState("TweenPosition", false, ("from", new float[] { 0, -60, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.25f));
         Common.Frame(panel, "bg", 560, 320, 10, "系统");
-        Common.Button(panel, zqTown_1.SysCloseName, 250, 130, 48, 48, 12, label: "×", body: "btn_blue", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysCloseBtn))]);
+        Common.Close(panel, zqTown_1.SysCloseName, 250, 130, 48, 48, 12, onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysCloseBtn))]);
         Entries(panel.Child("TableBig").At(-250, 70).With("UITable", ("columns", 5), ("padding", new float[] { 6, 6 })), 12,
             ("Btn_Guild", "公会"), ("Btn_Team", "组队"), ("Btn_Pvp", "竞技"), ("Btn_Rune", "符文"));
         // The pet shop opens from its own button component and stays locked until its campaign level has a star.

@@ -28,8 +28,10 @@ public sealed class Ui(string atlas)
             ("mOverflow", overflow), ("mPivot", pivot), ("mEffect", "Shadow"), ("mEffectColor", "#000000c0"));
 
     /// <summary>A full-screen dimmer that also swallows clicks below the window.</summary>
-    public Node Mask(Node parent, int depth = 0) =>
-        Collider(Sprite(parent.Child("mask"), "mask", 1400, 800, depth, false), 1400, 800);
+    public Node Mask(Node parent, int depth = 0) => Dim(parent.Child("mask"), depth);
+
+    /// <summary>A node made a full-screen dimmer (of its own tint if given) that swallows clicks below it.</summary>
+    public Node Dim(Node n, int depth = 0, string? colour = null) => Collider(Sprite(n, "mask", 1400, 800, depth, false, colour), 1400, 800);
 
     public static Node Collider(Node n, int w, int h) => n.With("UIBoxCollider", ("Size", new float[] { w, h, 0 }));
 
@@ -50,6 +52,10 @@ public sealed class Ui(string atlas)
         return b;
     }
 
+    /// <summary>A window's close button: the blue body with its "×", 56 × 48 at depth 8 unless told otherwise.</summary>
+    public Node Close(Node parent, string name, float x, float y, int w = 56, int h = 48, int depth = 8, object[]? onClick = null) =>
+        Button(parent, name, x, y, w, h, depth, label: "×", body: "btn_blue", onClick: onClick);
+
     public static object Binding(string target, string component, string method) =>
         new (string, object?)[] { ("target", target), ("component", component), ("method", method) };
 
@@ -63,6 +69,16 @@ public sealed class Ui(string atlas)
             Label(t.Child("Label"), title, 26, 240, 36, depth + 2, TitleColour);
         }
         return bg;
+    }
+
+    /// <summary>A window frame that also takes the clicks landing on it, so none reaches what lies below.</summary>
+    public Node SolidFrame(Node parent, string name, int w, int h, int depth, string? title) => Collider(Frame(parent, name, w, h, depth, title), w, h);
+
+    /// <summary>A dialog's base under its root: the screen's dimmer (a child of its own name), then its solid frame, which it gives back.</summary>
+    public Node DialogFrame(Node root, string name, int w, int h, int depth, string? title, string mask = "mask")
+    {
+        Dim(root.Child(mask));
+        return SolidFrame(root, name, w, h, depth, title);
     }
 }
 

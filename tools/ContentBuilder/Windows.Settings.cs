@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.SettingsAssetPaths;
 
 namespace ContentBuilder;
@@ -6,7 +5,6 @@ namespace ContentBuilder;
 /// <summary>The settings window's town and fight forms, the role rename box and the town's settings button.</summary>
 public static class SettingsWindows
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Selected = "btn1", Unselected = "btn1dis";
 
     public static void AddAll(ContentSet content)
@@ -20,7 +18,7 @@ public static class SettingsWindows
     static Node Control(Node n) => n.With("ConfigWndBtn");
 
     /// <summary>The dimmer behind a window; it swallows clicks (and closes the window where it is a control).</summary>
-    static Node Grey(Node root) => Ui.Collider(Common.Sprite(root.Child(WidgetPaths.BgGrey), "mask", 1400, 800, 0, false), 1400, 800);
+    static Node Grey(Node root) => Common.Dim(root.Child(WidgetPaths.BgGrey));
 
     static void RowLabel(Node page, string text, float y) => Ui.Label(page.Child("lb_" + y).At(-280, y), text, 22, 110, 32, 4, Ui.TitleColour);
 
@@ -80,7 +78,7 @@ public static class SettingsWindows
             ("lanyuanObj", P.Lanyuan), ("kefuObj", P.Kefu), ("m_DeleteAccountBtn", P.DeleteAccount));
         Control(Grey(root));
         Common.Frame(root, "bg", 920, 580, 1, "设置");
-        Control(Common.Button(root, "btn_close", 430, 260, 56, 48, 8, label: "×", body: "btn_blue"));
+        Control(Common.Close(root, "btn_close", 430, 260));
 
         // Tabs on the left, their pages on the right.
         (string Name, string Text)[] tabs = [("btn_ConfigTab", "设置"), ("btn_AboutTab", "线路"), ("btn_AccountTab", "账号")];
@@ -109,9 +107,7 @@ public static class SettingsWindows
 
         var line = Page(root, P.LineTab);
         Ui.Label(line.Child("Label_curline").At(0, 200), "当前线路：1线", 24, 400, 34, 4, Ui.TitleColour);
-        var list = line.Child("list").At(0, -20)
-            .With("UIPanel", ("mDepth", 53), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = line.Child("list").At(0, -20).ScrollView(53, 640, 380);
         Ui.Collider(Common.Sprite(list.Child("drag").At(0, 0), "white", 640, 92, 1, false, "#ffffff00"), 640, 380).With("UIDragScrollView");
         var template = Common.Button(list, "line0", -150, 150, 260, 60, 4, label: "1线", body: "btn").With("zqLineBtn").Inactive();
         template.With("UIDragScrollView");
@@ -146,7 +142,7 @@ public static class SettingsWindows
         var root = Common.Panel(new Node("ConfigWndF"), 50).With("zqConfigWndF");
         Grey(root);
         Common.Frame(root, "bg", 680, 460, 1, "设置");
-        Control(Common.Button(root, "btn_closeF", 310, 200, 56, 48, 8, label: "×", body: "btn_blue"));
+        Control(Common.Close(root, "btn_closeF", 310, 200));
         var page = root.Child("page").At(60, 20);
         RowLabel(page, "音量", 130); Volume(page, "page/", 130);
         RowLabel(page, "操作", 70); Options(page, 70, ("tg_move1", "点触"), ("tg_move2", "摇杆"));
@@ -165,7 +161,7 @@ public static class SettingsWindows
         var frame = Common.Sprite(root.Child("PopwndFrame"), "panel", 540, 340, 1);
         var title = Common.Sprite(frame.Child("titlebar").At(0, 164), "title", 260, 44, 2);
         Ui.Label(title.Child("Label"), "角色改名", 26, 240, 36, 3, Ui.TitleColour);
-        Common.Button(title, "btn_close", 250, -4, 56, 48, 8, label: "×", body: "btn_blue");
+        Common.Close(title, "btn_close", 250, -4);
         var create = root.Child("Panel_Create");
         var input = Common.Sprite(create.Child("Input").At(0, 60), "input", 380, 52, 4);
         Ui.Label(input.Child("Label"), InputBoxWnd.Prompt, 22, 360, 40, 5, Ui.DimColour);

@@ -1,4 +1,3 @@
-using ZQ;
 using ZQ.Login;
 
 namespace ContentBuilder;
@@ -7,7 +6,6 @@ namespace ContentBuilder;
 public static class Windows
 {
     static readonly Ui Builtin = new(Art.BuiltinAtlas);
-    static readonly Ui Common = new(Art.CommonAtlas);
 
     public static void AddAll(ContentSet content)
     {
@@ -70,7 +68,7 @@ public static class Windows
                 var many = ui.Button(root, WidgetPaths.MsgUseTen, 120, -100, 180, 56, 5, label: "10", textSprite: "syxg", textChild: "text", body: "btn_blue").With("zqRoleWndButton");
                 many.Find(ContentPathNames.BtnTextSprite)!.At(-22, 0);
                 many.Find("text")!.At(52, 0);
-                ui.Button(root, WidgetPaths.MsgCancel, 245, 135, 48, 48, 6, label: "×", body: "btn_blue");
+                ui.Close(root, WidgetPaths.MsgCancel, 245, 135, 48, 48, 6);
                 break;
         }
         return root;
@@ -138,8 +136,7 @@ public static class Windows
         Builtin.Mask(root).Name = "sp_grey";
         root.Find("sp_grey")!.With("zqRoleWndButton");
         var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
-        var drag = bg.Child("dragpanel").With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 620, 450 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var drag = bg.Child("dragpanel").ScrollView(41, 620, 450);
         Ui.Label(drag.Child("Label_info").At(-310, 225), "亲爱的冒险者：\n\n新服火爆开启，登录即送豪华礼包！\n\n活动时间：开服后七天\n\n祝您游戏愉快！",
             22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft");
         Builtin.Sprite(root.Child("ArrowBar").Child("sp_arrow2").At(1, -195), "light", 32, 32, 4, false);
@@ -171,7 +168,7 @@ public static class Windows
     {
         var root = new Node("LoadingWnd");
         var mask = Builtin.Panel(root.Child("maskpanel"), 90);
-        Ui.Collider(Builtin.Sprite(mask, "mask", 1400, 800, 0, false, "#ffffff60"), 1400, 800);
+        Builtin.Dim(mask, 0, "#ffffff60");
         Builtin.Sprite(mask.Child("rotate"), "rotate", 64, 64, 2, false)
             .With("TweenRotation", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, -360 }), ("mDuration", 1f), ("style", "Loop"));
         return root;
@@ -189,15 +186,13 @@ public static class Windows
             var b = Common.Button(latest, item, x, 0, 250, 56, 4, label: "一区 天空之城", body: "radio", textChild: "Label_item1").With("ZqRoleWndSelectServer");
             Common.Sprite(b.Child("Sprite_status").At(-105, 0), "tc", 22, 22, 7, false);
         }
-        var groups = root.Child("Panel_groupList").At(-360, -40)
-            .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 170, 420 })).With("UIScrollView", ("movement", "Vertical"));
+        var groups = root.Child("Panel_groupList").At(-360, -40).ScrollView(31, 170, 420);
         var g = Common.Button(groups, "group0", 0, 180, 150, 56, 2, label: "大区1", body: "radio", textChild: "word");
         g.With("UIToggle", ("group", 7));
-        var list = root.Child("Panel_srvlist").At(90, -60)
-            .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 380 })).With("UIScrollView", ("movement", "Vertical"));
+        var list = root.Child("Panel_srvlist").At(90, -60).ScrollView(32, 640, 380);
         var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name").With("zqRoleWndButton");
         Common.Sprite(it.Child("Sprite_status").At(-110, 0), "x", 24, 24, 5, false);
-        Common.Button(root, "Btn_selectserverwnd_close", 440, 270, 64, 48, 6, label: "×", body: "btn_blue").With("zqRoleWndButton");
+        Common.Close(root, "Btn_selectserverwnd_close", 440, 270, 64, 48, 6).With("zqRoleWndButton");
         return root;
     }
 

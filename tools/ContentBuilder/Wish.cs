@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Engine;
 using LocalServer.Wish;
 using SkiaSharp;
-using ZQ;
 using P = ZQ.WishPaths;
 
 namespace ContentBuilder;
@@ -15,7 +14,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class WishContent
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     public const string AtlasStem = "UI/UIPrefab/$Home2/wishimg", ClipFile = "UI/UIPrefab/$Home2/WishCards.clip";
     static readonly Ui Own = new(AtlasStem + ".atlas");
     static WishCatalogue Sample => LocalServer.Servers.GateServer.WishDefs;
@@ -46,16 +44,11 @@ public static class WishContent
         content.Add(P.FxNextPath, Effect(zqWishFlipWnd.FxNext, 480, 160, "#c080ff"));
         content.Add(ClipFile, ContentSet.Json(Clips()));
         // The frames glow in the common atlas.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(P.FxBorderPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(Art.CommonAtlas));
+        content.Needs(P.FxBorderPath, Art.CommonAtlas);
         Outfits.Atlas(content, art, AtlasStem, Sprites(art));
     }
 
-    static Node At(Node root, string path)
-    {
-        var n = root;
-        foreach (var part in path.Split('/')) n = n.Find(part) ?? n.Child(part);
-        return n;
-    }
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 12, depth, colour);
@@ -128,9 +121,9 @@ public static class WishContent
     static void SelectPanel(Node p)
     {
         p.With("UIPanel", ("mDepth", 60));
-        Ui.Collider(Common.Sprite(p.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(p, "frame", 640, 360, 1, "选择心愿奖励"), 640, 360);
-        Common.Button(frame, "close_tip", 300, 160, 48, 44, 9, label: "×", body: "btn_blue");
+        Common.Dim(p.Child("bg"));
+        var frame = Common.SolidFrame(p, "frame", 640, 360, 1, "选择心愿奖励");
+        Common.Close(frame, "close_tip", 300, 160, 48, 44, 9);
         var grid = frame.Child("Grid").At(-240, 30);
         for (int i = 1; i <= 5; i++)
         {
@@ -147,11 +140,10 @@ public static class WishContent
     static void GiftPanel(Node p)
     {
         p.With("UIPanel", ("mDepth", 60));
-        Ui.Collider(Common.Sprite(p.Child("bg"), "mask", 1400, 800, 0, false), 1400, 800);
-        var frame = Ui.Collider(Common.Frame(p, "frame", 760, 460, 1, "奖励预览"), 760, 460);
-        Common.Button(frame, "close_tip", 360, 210, 48, 44, 9, label: "×", body: "btn_blue");
-        var view = frame.Child("Scroll View").At(0, 0).With("UIPanel", ("mDepth", 61), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 720, 380 }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        Common.Dim(p.Child("bg"));
+        var frame = Common.SolidFrame(p, "frame", 760, 460, 1, "奖励预览");
+        Common.Close(frame, "close_tip", 360, 210, 48, 44, 9);
+        var view = frame.Child("Scroll View").At(0, 0).ScrollView(61, 720, 380);
         view.Child("Grid").At(0, 120).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 700), ("cellHeight", 150), ("pivot", "Top"));
         var gift = frame.Child("gift").Inactive();
         Common.Sprite(gift.Child("bg"), "panel_dark", 700, 140, 1);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ZQ;
 
 namespace ContentBuilder;
 
@@ -11,7 +10,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class WorldBossWindow
 {
-    static readonly Ui Common = new(Art.CommonAtlas);
     const string Btn = nameof(zqUIWorldBossWndBtn);
 
     /// <summary>The boss's window model: the first abyss boss's, which the content already has.</summary>
@@ -25,7 +23,7 @@ public static class WorldBossWindow
     {
         content.Add(zqUIWorldBossWnd.WndPath, Window());
         // The day's bonus pets show their pictures from the fight HUD's pet icons.
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqUIWorldBossWnd.WndPath)).Dependencies.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
+        content.Needs(zqUIWorldBossWnd.WndPath, PetIconAtlas);
     }
 
     static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
@@ -90,9 +88,7 @@ public static class WorldBossWindow
 
     static Node List(Node panel, string template, int w, int h)
     {
-        var list = panel.Child("list").At(0, -10)
-            .With("UIPanel", ("mDepth", 40), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, w, h }))
-            .With("UIScrollView", ("movement", "Vertical"));
+        var list = panel.Child("list").At(0, -10).ScrollView(40, w, h);
         return Ui.Collider(list.Child(template).At(0, h / 2f - 40), w - 20, 70).With("UIDragScrollView");
     }
 
@@ -111,9 +107,8 @@ public static class WorldBossWindow
     public static Node Window()
     {
         var root = Common.Panel(new Node("WorldBossWnd"), 34).With(nameof(zqUIWorldBossWnd)).With(nameof(zqUIWorldBossBullet));
-        Common.Mask(root);
-        Ui.Collider(Common.Frame(root, "bgFrame", 1200, 640, 1, "魔王城堡"), 1200, 640);
-        Common.Button(root, zqUIWorldBossWndBtn.Close, 565, 290, 56, 48, 8, label: "×", body: "btn_blue").With(Btn);
+        Common.DialogFrame(root, "bgFrame", 1200, 640, 1, "魔王城堡");
+        Common.Close(root, zqUIWorldBossWndBtn.Close, 565, 290).With(Btn);
 
         // The boss side.
         var left = root.Child("left").At(-320, 0);

@@ -1,4 +1,3 @@
-using LocalServer.Items;
 using LocalServer.Tasks;
 
 namespace LocalServer.Activities;

@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Activities;
 
 /// <summary>One level of the battle pass: the experience that fills it and its common and senior awards.</summary>

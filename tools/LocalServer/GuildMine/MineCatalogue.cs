@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.GuildMine;
 
 /// <summary>One mine kind as the gate and the client's cave table share it.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using LocalServer.Items;
 
 namespace LocalServer.GuildWar;
 

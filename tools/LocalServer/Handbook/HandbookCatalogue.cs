@@ -1,4 +1,3 @@
-using LocalServer.Items;
 using LocalServer.Pets;
 
 namespace LocalServer.Handbook;

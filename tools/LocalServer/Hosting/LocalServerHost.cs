@@ -1,9 +1,6 @@
 using LocalServer.Controls;
 using LocalServer.Http;
 using LocalServer.Servers;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
 
 namespace LocalServer.Hosting;
 

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using LocalServer.Storage;
 
 namespace LocalServer.Http;
 

@@ -1,5 +1,4 @@
 using LocalServer.Activities;
-using LocalServer.Items;
 
 namespace LocalServer.Mall;
 

@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Mall;
 
 // The fashion shop: every fashion piece of the sample, one of each per stocking, priced in

@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Mall;
 
 // The guild shop: goods paid in the member's guild contribution, the whole pool on sale at every

@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Mall;
 
 // The hero ladder's shop: goods paid in the honour coins the ladder's worships and daily places

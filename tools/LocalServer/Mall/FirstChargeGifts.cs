@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Mall;
 
 /// <summary>One day of the first top-up gift: its base items (up to four), and the extra item paid from a VIP level on.</summary>

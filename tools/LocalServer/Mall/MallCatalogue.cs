@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Mall;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using LocalServer.Awards;
-using LocalServer.Items;
 
 namespace LocalServer.PetHunt;
 

@@ -1,10 +1,5 @@
 using System.Text;
 using LocalServer.Bosses;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -32,12 +27,7 @@ public sealed partial class GateServer
     private bool OnAbyssMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_GET_ABYSS_TRIGGER_LIST_REQ or CS_GET_ABYSS_OPEN_LIST_REQ or CS_ABYSS_OPEN_REQ or CS_GET_ABYSS_OPEN_REC_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         switch (message)
         {
             case CS_GET_ABYSS_TRIGGER_LIST_REQ: peer.Send(EntranceList(role)); break;

@@ -1,9 +1,5 @@
 using LocalServer.Activities;
-using LocalServer.Storage;
 using LocalServer.Tasks;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 
@@ -23,12 +19,7 @@ public sealed partial class GateServer
     private bool OnActivityMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not CS_FUND_BUY_FUND_REQ buy) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(BuyFund(peer, role, buy.m_FundID));
         return true;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalServer.Activities;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 

@@ -1,9 +1,3 @@
-using LocalServer.Wire;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The arena: a role's record (points over a base, wins, losses, the day's challenges), four
@@ -136,12 +130,7 @@ public sealed partial class GateServer
     private bool OnArenaMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsArenaRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         if (ArenaSeason(role) is { } purse) peer.Send(purse);
         switch (message)
         {

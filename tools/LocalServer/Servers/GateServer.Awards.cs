@@ -1,9 +1,4 @@
 using LocalServer.Awards;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -30,11 +25,7 @@ public sealed partial class GateServer
     private bool OnAwardMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsAwardRequest(message)) return false;
-        if ((state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null) is not { } role)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_GIFT_SIGN_REQ r => Sign(role, r),

@@ -1,11 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
 using LocalServer.Bosses;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -37,12 +32,7 @@ public sealed partial class GateServer
         if (message is not (CS_ACTIVITY_TIMES_INFO_REQ or CS_GET_PT_BASEINFO_REQ or CS_GET_MD_BASEINFO_REQ or CS_GET_FD_BASEINFO_REQ
             or CS_BUY_PT_TIMES_REQ or CS_BUY_MD_TIMES_REQ or CS_BUY_FD_TIMES_REQ or CS_WB_INFO_REFRESH_REQ or CS_WB_ADD_BUF_REQ
             or CS_WB_RELIVE_REQ or CS_WB_ENTER_REQ or CS_WB_RESULT_REQ or CS_WB_BULLET_SCREEN_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         switch (message)
         {
             case CS_ACTIVITY_TIMES_INFO_REQ: peer.Send(ActivityTimes(role)); break;

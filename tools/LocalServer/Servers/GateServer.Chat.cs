@@ -1,10 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -40,12 +35,7 @@ public sealed partial class GateServer
     private bool OnChatMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsChatRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         switch (message)
         {
             case CS_CLIENT_CONFIG_UPDATE cfg:

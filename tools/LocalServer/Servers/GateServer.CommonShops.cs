@@ -1,13 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using LocalServer.Items;
 using LocalServer.Levels;
 using LocalServer.Mall;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -45,12 +39,7 @@ public sealed partial class GateServer
     private bool OnCommonShopMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_COMMON_SHOP_GOODS_REQ or CS_COMMON_SHOP_BUY_REQ or CS_COMMON_SHOP_REFRESH_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_COMMON_SHOP_GOODS_REQ g => ShopGoods(peer, role, g.m_ShopType),

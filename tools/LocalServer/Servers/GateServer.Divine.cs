@@ -1,10 +1,4 @@
 using System.Numerics;
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -57,7 +51,7 @@ public sealed partial class GateServer
 
     private bool OnDivineMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        var role = RoleOf(state);
         bool mine = message switch
         {
             CS_ROLE_ITEMUP_RPT r => r.m_UpType == DivineUpType,

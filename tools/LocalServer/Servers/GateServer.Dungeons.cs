@@ -1,9 +1,5 @@
 using LocalServer.Bosses;
 using LocalServer.Levels;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

@@ -1,9 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Servers;
 
 // Fashion merging: two fashion pieces of one part in the fashion bag and a merger of a grade that
@@ -16,12 +10,7 @@ public sealed partial class GateServer
     private bool OnFashionMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_ROLE_AVATAR_MERGE_REQ or CS_AVATAR_TRANSFER_REQ or CS_AVATAR_TRANSFER_CANCEL_REQ or CS_ROLE_AVATAR_SEAL_REQ or CS_ROLE_AVATAR_NEW_MERGE_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_ROLE_AVATAR_MERGE_REQ m => MergeFashion(role, m.m_DBID1, m.m_DBID2, m.m_BoxID),

@@ -1,8 +1,4 @@
-using LocalServer.Items;
 using LocalServer.Mall;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

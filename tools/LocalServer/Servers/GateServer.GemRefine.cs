@@ -1,9 +1,4 @@
-using LocalServer.Items;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

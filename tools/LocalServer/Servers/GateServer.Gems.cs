@@ -1,9 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // Gems: setting one from the bag into an open hole of a piece (a gem already there goes back to

@@ -1,8 +1,4 @@
 using LocalServer.Mall;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 
@@ -28,11 +24,7 @@ public sealed partial class GateServer
     private bool OnGoldFingerMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_DIANJIN_INFO_REQ or CS_DIANJIN_REQ)) return false;
-        if ((state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null) is not { } role)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         int total = GoldFinger.DailyUses(VipOf(role));
         if (message is CS_DIANJIN_INFO_REQ)
         {

@@ -1,9 +1,4 @@
 using System.Text;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -64,12 +59,7 @@ public sealed partial class GateServer
     private bool OnGuildMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsGuildRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         // Pushes to other members go out after the answer, so the asker reads its reply first.
         var after = new List<Action>();
         var answer = message switch

@@ -1,9 +1,3 @@
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The guild's shared activities, kept in SQLite: prayers at three levels, each paid in gold or
@@ -58,12 +52,7 @@ public sealed partial class GateServer
     private bool OnGuildActMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsGuildActRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         var answer = message switch
         {
             CS_GUILD_PRAY_INFO_REQ => [PrayInfo(role)],

@@ -1,9 +1,4 @@
 using LocalServer.Bosses;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -100,12 +95,7 @@ public sealed partial class GateServer
     private bool OnGuildBossMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_GUILD_BOSS_OPEN_REQ or CS_GUILD_BOSS_ENTER_REQ or CS_GUILD_BOSS_RESULT_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         if (message is CS_GUILD_BOSS_ENTER_REQ enter)
         {
             OnGuildBossEnter(peer, role, enter);

@@ -1,9 +1,3 @@
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The guild's feasts, kept in SQLite: hosting on one of the guild's tables, joining while seats are
@@ -43,12 +37,7 @@ public sealed partial class GateServer
     private bool OnGuildPartyMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsGuildPartyRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         if (GuildOf(role) is { } mine) EndFeasts(mine.Guild.DbId);
         var after = new List<Action>();
         var answer = message switch

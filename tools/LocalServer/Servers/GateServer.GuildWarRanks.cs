@@ -1,8 +1,4 @@
 using LocalServer.GuildWar;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 

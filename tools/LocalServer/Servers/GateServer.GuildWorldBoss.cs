@@ -1,9 +1,3 @@
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The guild world boss: one boss every guild fights in scheduled events kept in SQLite. A member
@@ -81,12 +75,7 @@ public sealed partial class GateServer
     {
         if (message is not (CS_GUILD_WB_INFO_REFRESH_REQ or CS_GUILD_WB_ADD_BUF_REQ or CS_GUILD_WB_ENTER_REQ or CS_GUILD_WB_RESULT_REQ or CS_GUILD_WB_GUILD_ATKLIST_REQ))
             return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         long now = BossNowMs;
         SettleEndedGuildWorldBosses(now);
         switch (message)

@@ -1,9 +1,4 @@
 using LocalServer.Handbook;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -24,12 +19,7 @@ public sealed partial class GateServer
     private bool OnHandbookMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsHandbookRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_HANDBOOK_RCV_REQ r => HandbookClaim(role, r.m_Type, r.m_Value),

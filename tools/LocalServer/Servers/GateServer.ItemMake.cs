@@ -1,8 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Servers;
 
 // Item making: a piece with a formula becomes the formula's product for the gold and materials,

@@ -1,8 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Servers;
 
 // Item upgrade: the stones and gold of the next level from the upgrade table, taken from the role's

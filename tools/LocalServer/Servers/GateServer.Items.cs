@@ -1,10 +1,4 @@
 using System.Text;
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -97,12 +91,7 @@ public sealed partial class GateServer
     private bool OnItemMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsItemRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         int scoreBefore = GearScore(role.DbId);
         var answer = message switch
         {
@@ -321,27 +310,7 @@ public sealed partial class GateServer
     }
 
     /// <summary>Adds to a bag stack of the template (up to its stack limit) or makes new ones; gives the changed stacks.</summary>
-    static IEnumerable<GearRow> Give(List<GearRow> items, int tid, int count)
-    {
-        int max = Math.Max(1, ItemDefs.Def(tid)?.MaxNum ?? 1);
-        var changed = new List<GearRow>();
-        foreach (var stack in items.Where(i => i.Tid == tid && i.Pos == GearRow.InBag && i.Count < max))
-        {
-            if (count == 0) break;
-            int n = Math.Min(count, max - stack.Count);
-            stack.Count += n;
-            count -= n;
-            changed.Add(stack);
-        }
-        while (count > 0)
-        {
-            var stack = new GearRow { Tid = tid, Count = Math.Min(count, max) };
-            count -= stack.Count;
-            items.Add(stack);
-            changed.Add(stack);
-        }
-        return changed;
-    }
+    static IEnumerable<GearRow> Give(List<GearRow> items, int tid, int count) => GearRow.Stack(items, tid, count, Math.Max(1, ItemDefs.Def(tid)?.MaxNum ?? 1));
 
     static readonly object UseDone = new();
 

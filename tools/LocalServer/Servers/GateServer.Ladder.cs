@@ -1,9 +1,3 @@
-using LocalServer.Wire;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The hero ladder: places kept in SQLite over the ranked roles (a role without one joins at the
@@ -39,12 +33,7 @@ public sealed partial class GateServer
     private bool OnLadderMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsLadderRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         _ = PurseOf(role);
         switch (message)
         {

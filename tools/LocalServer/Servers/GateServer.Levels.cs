@@ -2,11 +2,6 @@ using System.Globalization;
 using System.Text;
 using LocalServer.Hosting;
 using LocalServer.Levels;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -23,12 +18,7 @@ public sealed partial class GateServer
     private bool OnLevelMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_LEVEL_REQ or CS_LEVEL_RESULT_NTF or CS_GET_BATTLE_BOX_REQ or CS_RESET_LEVEL_REQ or CS_OPEN_TREASURE_CHEST_REQ or CS_PET_APPEAR or CS_TEAM_ENGGAME_DROP_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         switch (message)
         {
             case CS_LEVEL_REQ req: OnLevelRequest(peer, role, req); break;

@@ -1,8 +1,3 @@
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Servers;
 
 // The role's job changes and head looks, ruled on from SQLite: a change's price from the change
@@ -18,7 +13,7 @@ public sealed partial class GateServer
     private bool OnLookMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_JOBCHANGE_REQ or CS_JOBCHANGE_RPT or CS_ROLE_REFRESH_RPT or CS_CHANGE_USED_ICON_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        var role = RoleOf(state);
         if (role is null || _store.FindAccount(role.AccountId) is not { } account)
         {
             _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");

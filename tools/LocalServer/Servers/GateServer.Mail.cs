@@ -1,9 +1,3 @@
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The mailboxes in SQLite: the whole mailbox at role entry; a read, a take of attachments or
@@ -26,12 +20,7 @@ public sealed partial class GateServer
     private bool OnMailMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsMailRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         switch (message)
         {
             case CS_READ_MAIL_REQ r:

@@ -1,11 +1,5 @@
 using System.Text;
-using LocalServer.Items;
 using LocalServer.Mall;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -27,12 +21,7 @@ public sealed partial class GateServer
     private bool OnMallMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_SHOP_GET_GOODSLIST_REQ or CS_SHOP_BUY_GOODS_REQ or CS_SHOP_BUY_ACTION_POINT_REQ or CS_VIP_MONTHCARD_GETITEM_REQ or CS_VIP_FIRST_PAY_GIFT_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_SHOP_BUY_GOODS_REQ buy => BuyGoods(role, buy.m_GoodsId, buy.m_GoodsCount),

@@ -1,10 +1,4 @@
-using LocalServer.Items;
 using LocalServer.Market;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -90,12 +84,7 @@ public sealed partial class GateServer
     private bool OnMarketMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsMarketRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         SettleBlackMarket();
         CMessage[] answer = message switch
         {

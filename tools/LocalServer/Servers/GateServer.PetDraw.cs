@@ -1,11 +1,6 @@
 using System.Text;
 using LocalServer.Mall;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -34,12 +29,7 @@ public sealed partial class GateServer
     private bool OnPetDrawMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_GET_SHOP_BUY_PET_INFO_REQ or CS_SHOP_BUY_PET_REQ or CS_SHOP_BUY_PET_PAY_INFO_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_SHOP_BUY_PET_REQ draw => DrawPets(role, draw.m_BuyType, draw.m_LootID),

@@ -1,10 +1,5 @@
 using LocalServer.Awards;
 using LocalServer.PetHunt;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -30,12 +25,7 @@ public sealed partial class GateServer
             return true;
         }
         if (message is not (CS_PT_TREASURE_INFO_REQ or CS_PT_TREASURE_START_REQ or CS_PT_TREASURE_RESULT_REQ or CS_PT_TREASURE_GET_FORTUNE_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_PT_TREASURE_START_REQ start => [HuntStart(role, start)],

@@ -1,5 +1,4 @@
 using LocalServer.Pets;
-using LocalServer.Storage;
 
 namespace LocalServer.Servers;
 

@@ -1,10 +1,5 @@
 using System.Text;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -204,12 +199,7 @@ public sealed partial class GateServer
     private bool OnPetMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsPetRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         if (message is CS_JINGLIAN_REQ { m_type: 2 } or CS_JINGLIAN_RESET_REQ) return OnGemRefine(peer, role, message);
         var before = _store.GetPets(role.DbId);
         // A lock of a bag item (a rune, a piece of gear) is the items' request, not the pets'.

@@ -1,10 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The rank lists over the stored roles and the seeded rivals (pages of 20, the asker's own place),
@@ -29,12 +22,7 @@ public sealed partial class GateServer
     private bool OnRankMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsRankRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         switch (message)
         {
             case CS_ROLE_RANK_REQ r:

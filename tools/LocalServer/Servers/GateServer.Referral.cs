@@ -1,10 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 /// <summary>A role's referral: the referrer it bound (0: none) and the referral tasks whose reward was mailed.</summary>

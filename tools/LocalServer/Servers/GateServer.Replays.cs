@@ -1,7 +1,4 @@
 using System.Collections.Concurrent;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

@@ -1,11 +1,6 @@
 using System.Security.Cryptography;
 using LocalServer.Hosting;
 using LocalServer.Levels;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 

@@ -1,9 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // Runes: strengthening with essence and gold (a random property at every fifth level) and melting

@@ -1,9 +1,4 @@
 using LocalServer.Activities;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -52,11 +47,7 @@ public sealed partial class GateServer
         if (message is not (CS_PASSCHECK_INFO_REQ or CS_PASSCHECK_GETAWARD_REQ or CS_PASSCHECK_PURCHASEEXP_REQ or CS_PASSCHECK_GETEXP_REQ or CS_OL_REWARDS_INFO_REQ or CS_OL_GET_REWARDS_REQ)
             && !IsWheelMessage(message) && !IsReferralMessage(message))
             return false;
-        if ((state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null) is not { } role)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         if (OnWheelMessage(peer, role, message) || OnReferralMessage(peer, role, message)) return true;
         switch (message)
         {

@@ -1,8 +1,4 @@
 using System.Text;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.HeaderProto;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

@@ -1,8 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Servers;
 
 // The books a skill level learned with them takes from the role's bag, with the bag notices.

@@ -1,10 +1,4 @@
 using System.Text;
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -25,12 +19,7 @@ public sealed partial class GateServer
     private bool OnSkillMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_LEARN_SKILL or CS_SET_CUR_EXPERT_SKILL_REQ or CS_RESET_ARCAN_SKILL_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_LEARN_SKILL learn => LearnSkill(role, learn.m_SkillID, learn.m_LearnType),

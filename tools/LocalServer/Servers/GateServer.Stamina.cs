@@ -1,7 +1,4 @@
 using LocalServer.Mall;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

@@ -1,9 +1,4 @@
 using LocalServer.Stars;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -23,12 +18,7 @@ public sealed partial class GateServer
     private bool OnStarMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsStarRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_OPEN_STAR_REQ r => OpenMap(role, r.m_StarID),

@@ -1,8 +1,4 @@
-using LocalServer.Storage;
 using LocalServer.Tasks;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

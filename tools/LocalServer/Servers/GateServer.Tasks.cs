@@ -1,10 +1,5 @@
 using System.Text;
-using LocalServer.Storage;
 using LocalServer.Tasks;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -25,12 +20,7 @@ public sealed partial class GateServer
     private bool OnTaskMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsTaskRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         if (message is CS_GET_MAIN_TASK_REWARD_REQ claim) peer.Send(ClaimTask(peer, role, claim.m_MainTaskID, claim.m_ActivityID));
         else OnTaskDayMessage(peer, role, message);
         return true;

@@ -1,8 +1,3 @@
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Servers;
 
 // The 3v3 rank list: the roles that fought a 3v3, by the mode's points, each with its record.

@@ -1,11 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using LocalServer.Items;
 using LocalServer.Mall;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 

@@ -1,10 +1,5 @@
 using LocalServer.Levels;
-using LocalServer.Storage;
 using LocalServer.Tower;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -63,12 +58,7 @@ public sealed partial class GateServer
     private bool OnTowerMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (!IsTowerRequest(message)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_FMTOWER_INFO_REQ => [TowerInfo(role)],

@@ -1,13 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text;
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
 using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 

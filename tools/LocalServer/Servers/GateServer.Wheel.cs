@@ -1,9 +1,4 @@
 using System.Text;
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

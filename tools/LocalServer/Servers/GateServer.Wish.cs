@@ -1,11 +1,5 @@
 using LocalServer.Awards;
-using LocalServer.Items;
-using LocalServer.Storage;
-using LocalServer.Wire;
 using LocalServer.Wish;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -23,12 +17,7 @@ public sealed partial class GateServer
     private bool OnWishMessage(PeerConnection peer, GateState state, CMessage message)
     {
         if (message is not (CS_WISHMARK_QUERY_DATA_REQ or CS_WISHMARK_CARD_START_TURN_REQ or CS_FESTIVITY_MONEY_TREE_SHAKE_REQ or CS_WISHMARK_START_NEXT_TURN_REQ or CS_WISHMARK_LOGIN_GET_AWARD_REQ)) return false;
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
-        if (role is null)
-        {
-            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
-            return true;
-        }
+        if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_WISHMARK_CARD_START_TURN_REQ flip => WishFlip(role, flip.m_Type, flip.m_Pos),

@@ -1,14 +1,10 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using LocalServer.Controls;
 using LocalServer.Hosting;
-using LocalServer.Storage;
-using LocalServer.Wire;
 using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
@@ -429,7 +425,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     /// </summary>
     private void OnSwitchScene(PeerConnection peer, GateState state, AccountRecord account, GSPKG_SWITCHSCENE_REQ req)
     {
-        var role = state.SelectedRole == 0 ? null : _store.FindRole(state.SelectedRole);
+        var role = RoleOf(state);
         if (role is null)
         {
             peer.Send(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = _options.Roles.CodeNoSuchRole, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = req.m_SceneID });
@@ -511,9 +507,20 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         peer.Send(new GSPKG_LEAVEGAME_ACK { m_ErrCode = 0, m_Type = req.m_Type });
     }
 
+    /// <summary>The role this connection has in the game, if any.</summary>
+    private RoleRecord? RoleOf(GateState state) => state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+
+    /// <summary>The role in the game for a message that needs one; without it the message is logged and ignored.</summary>
+    private bool InGame(PeerConnection peer, GateState state, CMessage message, [NotNullWhen(true)] out RoleRecord? role)
+    {
+        role = RoleOf(state);
+        if (role is null) _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
+        return role is not null;
+    }
+
     private void OnOpenServerTime(PeerConnection peer, GateState state)
     {
-        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        var role = RoleOf(state);
         peer.Send(new GC_OPENSERVER_TIME_ACK
         {
             m_Time = (uint)_openedAt.ToUnixTimeSeconds(),

@@ -4,10 +4,6 @@ using System.Security.Cryptography;
 using System.Text;
 using LocalServer.Controls;
 using LocalServer.Hosting;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Servers;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using LocalServer.Hosting;
-using LocalServer.Storage;
 
 namespace LocalServer.Servers;
 

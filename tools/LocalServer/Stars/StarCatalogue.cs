@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Stars;
 
 /// <summary>One star map of the sample content: its star id, piece item, pieces to compose it, two base properties and its positions.</summary>

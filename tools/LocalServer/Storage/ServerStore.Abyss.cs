@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One abyss as the store holds it: found by a role, opened (0 not yet), killed (0 not yet), and who helped in it.</summary>

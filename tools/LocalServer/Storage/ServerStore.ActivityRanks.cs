@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One place of a settled rank activity: the role, its place (from 1) and the mail that paid it.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A role's running arena challenge: its number (the result's key) and the rival; settled once reported.</summary>
@@ -246,12 +244,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            long no = 1;
-            using (var q = Command("SELECT fight_no FROM arena_challenges WHERE role_id = $r;", tx))
-            {
-                Bind(q, ("$r", (long)role));
-                if (q.ExecuteScalar() is long last) no = last + 1;
-            }
+            long no = NextFightNo("arena_challenges", role, tx);
             using (var up = Command("INSERT OR REPLACE INTO arena_challenges(role_id, fight_no, rival_id, settled) VALUES($r, $n, $v, 0);", tx))
             {
                 Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival));
@@ -263,14 +256,26 @@ public sealed partial class ServerStore
     }
 
     /// <summary>The role's latest challenge, or none.</summary>
-    public ArenaChallenge? GetArenaChallenge(ulong role)
+    public ArenaChallenge? GetArenaChallenge(ulong role) =>
+        ReadChallenge("arena_challenges", role) is { } c ? new ArenaChallenge(role, c.FightNo, c.Rival, c.Settled) : null;
+
+    /// <summary>The number a role's next challenge in a challenge table (the arena's or the ladder's) takes: one past its last.</summary>
+    private long NextFightNo(string table, ulong role, SqliteTransaction tx)
+    {
+        using var q = Command($"SELECT fight_no FROM {table} WHERE role_id = $r;", tx);
+        Bind(q, ("$r", (long)role));
+        return q.ExecuteScalar() is long last ? last + 1 : 1;
+    }
+
+    /// <summary>A role's latest challenge in a challenge table: its number, its rival and whether it is settled.</summary>
+    private (long FightNo, ulong Rival, bool Settled)? ReadChallenge(string table, ulong role)
     {
         lock (_lock)
         {
-            using var q = Command("SELECT fight_no, rival_id, settled FROM arena_challenges WHERE role_id = $r;");
+            using var q = Command($"SELECT fight_no, rival_id, settled FROM {table} WHERE role_id = $r;");
             Bind(q, ("$r", (long)role));
             using var r = q.ExecuteReader();
-            return r.Read() ? new ArenaChallenge(role, r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt64(2) != 0) : null;
+            return r.Read() ? (r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt64(2) != 0) : null;
         }
     }
 
@@ -297,19 +302,22 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Takes the latest challenge's card once: its diamonds paid and cleared in one transaction; 0 when nothing waits.</summary>
-    public int TakeArenaCard(ulong role)
+    public int TakeArenaCard(ulong role) => TakeChallengeCard("arena_challenges", role);
+
+    /// <summary>The settled card of a challenge table (the arena's or the ladder's) taken once: its diamonds paid and cleared in one transaction.</summary>
+    private int TakeChallengeCard(string table, ulong role)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
             int diamonds;
-            using (var q = Command("SELECT card_diamonds FROM arena_challenges WHERE role_id = $r AND settled = 1;", tx))
+            using (var q = Command($"SELECT card_diamonds FROM {table} WHERE role_id = $r AND settled = 1;", tx))
             {
                 Bind(q, ("$r", (long)role));
                 diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
             }
             if (diamonds <= 0) return 0;
-            using (var up = Command("UPDATE arena_challenges SET card_diamonds = 0 WHERE role_id = $r;", tx))
+            using (var up = Command($"UPDATE {table} SET card_diamonds = 0 WHERE role_id = $r;", tx))
             {
                 Bind(up, ("$r", (long)role));
                 up.ExecuteNonQuery();

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One world-boss event: its id (the start in ms), template, HP now and in full, window, and when it was killed (0 while alive).</summary>
@@ -155,33 +153,11 @@ public sealed partial class ServerStore
         }
     }
 
-    private void MigrateBosses()
-    {
-        lock (_lock)
-        {
-            Exec("CREATE TABLE IF NOT EXISTS boss_schema_version(version INTEGER NOT NULL);");
-            int v = ReadBossVersion();
-            if (v > CurrentBossSchemaVersion)
-                throw new InvalidDataException($"boss schema version {v} is newer than this server ({CurrentBossSchemaVersion})");
-            for (; v < CurrentBossSchemaVersion; v++)
-            {
-                using var tx = _db.BeginTransaction();
-                Exec(BossMigrations[v], tx);
-                Exec("DELETE FROM boss_schema_version; INSERT INTO boss_schema_version(version) VALUES(" + (v + 1) + ");", tx);
-                tx.Commit();
-            }
-        }
-    }
+    private void MigrateBosses() => MigrateTables("boss_schema_version", "boss", BossMigrations);
 
     public int BossSchemaVersion
     {
-        get { lock (_lock) return ReadBossVersion(); }
-    }
-
-    private int ReadBossVersion()
-    {
-        using var cmd = Command("SELECT version FROM boss_schema_version LIMIT 1;");
-        return cmd.ExecuteScalar() is long l ? (int)l : 0;
+        get { lock (_lock) return ReadVersionOf("boss_schema_version"); }
     }
 
     // ---- world boss ----

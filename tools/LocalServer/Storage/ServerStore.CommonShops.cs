@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One goods slot of a role's shop: its position, the goods and the purchases since the shop was stocked.</summary>

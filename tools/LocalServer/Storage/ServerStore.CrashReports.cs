@@ -1,5 +1,4 @@
 using LocalServer.Http;
-using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Storage;
 

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 // The fashion pieces' looks of other templates: one row per piece that carries one, written with

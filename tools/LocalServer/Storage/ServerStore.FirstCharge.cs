@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 // The first top-up gift's claims: one mask of claimed base awards and one of claimed VIP extras

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>The outcome of a prayer: its code (the prayer reply's, 0 done) and the counters after it.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A guild's boss of one kind as stored: its state, the guild's damage to it, when it was summoned and how often.</summary>

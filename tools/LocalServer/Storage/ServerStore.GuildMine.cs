@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>An occupied mine as stored: its guild and id, its owner, the picking's start and length in seconds, its defenders and what robbers took.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One guest of a feast as stored: the role, its seat (the host has seat 0) and its sauce additions.</summary>

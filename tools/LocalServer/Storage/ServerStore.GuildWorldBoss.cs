@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One guild world-boss event as stored: its boss, the HP left, its running time and when it was killed (0: not).</summary>

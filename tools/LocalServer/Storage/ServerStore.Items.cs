@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One item instance of a role: its template, stack, upgrade, lock, random properties and where it lies (1 bag, 2 worn).</summary>
@@ -23,6 +21,31 @@ public sealed class GearRow
 
     /// <summary>The refined lines of the gem in each hole, by hole (empty for a plain gem or an empty hole).</summary>
     public List<List<int>> GemLines = new();
+
+    /// <summary>
+    /// Puts <paramref name="count"/> of a template into a bag: onto its bag stacks below
+    /// <paramref name="max"/> first, the rest in new stacks of at most that many; gives the stacks it changed or made.
+    /// </summary>
+    public static List<GearRow> Stack(List<GearRow> bag, int tid, int count, int max)
+    {
+        var changed = new List<GearRow>();
+        foreach (var stack in bag.Where(i => i.Tid == tid && i.Pos == InBag && i.Count < max))
+        {
+            if (count == 0) break;
+            int n = Math.Min(count, max - stack.Count);
+            stack.Count += n;
+            count -= n;
+            changed.Add(stack);
+        }
+        while (count > 0)
+        {
+            var stack = new GearRow { Tid = tid, Count = Math.Min(count, max) };
+            count -= stack.Count;
+            bag.Add(stack);
+            changed.Add(stack);
+        }
+        return changed;
+    }
 
     public int GemAt(int hole) => hole >= 0 && hole < Gems.Count ? Gems[hole] : 0;
 

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A role's running ladder challenge: its number, the rival, settled once reported.</summary>
@@ -92,12 +90,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            long no = 1;
-            using (var q = Command("SELECT fight_no FROM ladder_challenges WHERE role_id = $r;", tx))
-            {
-                Bind(q, ("$r", (long)role));
-                if (q.ExecuteScalar() is long last) no = last + 1;
-            }
+            long no = NextFightNo("ladder_challenges", role, tx);
             using (var up = Command("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled, kind) VALUES($r, $n, $v, 0, $k);", tx))
             {
                 Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival), ("$k", (long)kind));
@@ -108,16 +101,8 @@ public sealed partial class ServerStore
         }
     }
 
-    public LadderChallenge? GetLadderChallenge(ulong role)
-    {
-        lock (_lock)
-        {
-            using var q = Command("SELECT fight_no, rival_id, settled FROM ladder_challenges WHERE role_id = $r;");
-            Bind(q, ("$r", (long)role));
-            using var r = q.ExecuteReader();
-            return r.Read() ? new LadderChallenge(role, r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt64(2) != 0) : null;
-        }
-    }
+    public LadderChallenge? GetLadderChallenge(ulong role) =>
+        ReadChallenge("ladder_challenges", role) is { } c ? new LadderChallenge(role, c.FightNo, c.Rival, c.Settled) : null;
 
     /// <summary>
     /// Settles the role's running challenge once: on a win over a better-placed rival the two
@@ -168,28 +153,7 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Takes the settled fight's card once: its diamonds paid and cleared in one transaction; 0 when none waits.</summary>
-    public int TakeLadderCard(ulong role)
-    {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            int diamonds;
-            using (var q = Command("SELECT card_diamonds FROM ladder_challenges WHERE role_id = $r AND settled = 1;", tx))
-            {
-                Bind(q, ("$r", (long)role));
-                diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
-            }
-            if (diamonds <= 0) return 0;
-            using (var up = Command("UPDATE ladder_challenges SET card_diamonds = 0 WHERE role_id = $r;", tx))
-            {
-                Bind(up, ("$r", (long)role));
-                up.ExecuteNonQuery();
-            }
-            AddToPurse(role, 0, diamonds, 0, 0, 0, tx);
-            tx.Commit();
-            return diamonds;
-        }
-    }
+    public int TakeLadderCard(ulong role) => TakeChallengeCard("ladder_challenges", role);
 
     long? PlaceOf(ulong id, SqliteTransaction tx)
     {

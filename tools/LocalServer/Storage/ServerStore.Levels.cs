@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using LocalServer.Levels;
-using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Storage;
 

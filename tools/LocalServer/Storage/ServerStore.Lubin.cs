@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One level of the cross-server dungeon as a role has it: its best stars, whether it is open, and the scenes it helped others clear there.</summary>

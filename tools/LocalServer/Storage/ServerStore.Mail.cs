@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One mail of a role's mailbox, with its attachments (template and count) in their slots.</summary>

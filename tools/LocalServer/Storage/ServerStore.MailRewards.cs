@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 // Rewards that arrive as mail: the mail is written in the same transaction that settles the

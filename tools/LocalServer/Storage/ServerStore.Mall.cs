@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>What a mall purchase decided: the purse after it, or the refusal (nothing is written then).</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>Where a listed item came from, and so where a buyer or a recall puts it.</summary>
@@ -304,24 +302,7 @@ public sealed partial class ServerStore
                 var after = before.Select(g => g.Copy()).ToList();
                 var changed = new List<GearRow>();
                 if (maxNum > 1)
-                {
-                    int left = count;
-                    foreach (var stack in after.Where(g => g.Tid == item.Tid && g.Pos == GearRow.InBag && g.Count < maxNum))
-                    {
-                        if (left == 0) break;
-                        int n = Math.Min(left, maxNum - stack.Count);
-                        stack.Count += n;
-                        left -= n;
-                        changed.Add(stack);
-                    }
-                    while (left > 0)
-                    {
-                        var stack = new GearRow { Tid = item.Tid, Count = Math.Min(left, maxNum) };
-                        left -= stack.Count;
-                        after.Add(stack);
-                        changed.Add(stack);
-                    }
-                }
+                    changed = GearRow.Stack(after, item.Tid, count, maxNum);
                 else
                     for (int i = 0; i < count; i++)
                     {

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One event of a hunt: its kind, the pet, its wording and what it brings.</summary>

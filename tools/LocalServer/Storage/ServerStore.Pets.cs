@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One pet of a role: its kind, growth, learned skills (in learning order), engraved books and training.</summary>
@@ -190,33 +188,11 @@ public sealed partial class ServerStore
         """,
     };
 
-    private void MigratePets()
-    {
-        lock (_lock)
-        {
-            Exec("CREATE TABLE IF NOT EXISTS pet_schema_version(version INTEGER NOT NULL);");
-            int v = ReadPetVersion();
-            if (v > CurrentPetSchemaVersion)
-                throw new InvalidDataException($"pet schema version {v} is newer than this server ({CurrentPetSchemaVersion})");
-            for (; v < CurrentPetSchemaVersion; v++)
-            {
-                using var tx = _db.BeginTransaction();
-                Exec(PetMigrations[v], tx);
-                Exec("DELETE FROM pet_schema_version; INSERT INTO pet_schema_version(version) VALUES(" + (v + 1) + ");", tx);
-                tx.Commit();
-            }
-        }
-    }
+    private void MigratePets() => MigrateTables("pet_schema_version", "pet", PetMigrations);
 
     public int PetSchemaVersion
     {
-        get { lock (_lock) return ReadPetVersion(); }
-    }
-
-    private int ReadPetVersion()
-    {
-        using var cmd = Command("SELECT version FROM pet_schema_version LIMIT 1;");
-        return cmd.ExecuteScalar() is long l ? (int)l : 0;
+        get { lock (_lock) return ReadVersionOf("pet_schema_version"); }
     }
 
     static string Ints(IEnumerable<int> v) => string.Join(",", v);

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A role's rune purse and its runes' strengthen-gained random properties, by rune uid.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 // The share awards: one row per role, share type and day paid, written with the diamonds it pays

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A role's bought skills: arcane crystals, the active expert skill, its forgets and the level of every bought class.</summary>

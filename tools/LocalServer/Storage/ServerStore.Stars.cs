@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Storage;
 
@@ -44,24 +43,7 @@ public sealed partial class ServerStore
         """,
     };
 
-    private void MigrateStars()
-    {
-        lock (_lock)
-        {
-            Exec("CREATE TABLE IF NOT EXISTS star_schema_version(version INTEGER NOT NULL);");
-            using var read = _db.CreateCommand();
-            read.CommandText = "SELECT version FROM star_schema_version LIMIT 1;";
-            int v = read.ExecuteScalar() is long l ? (int)l : 0;
-            if (v > CurrentStarSchemaVersion) throw new InvalidDataException($"star schema version {v} is newer than this server ({CurrentStarSchemaVersion})");
-            for (; v < CurrentStarSchemaVersion; v++)
-            {
-                using var tx = _db.BeginTransaction();
-                Exec(StarMigrations[v], tx);
-                Exec("DELETE FROM star_schema_version; INSERT INTO star_schema_version(version) VALUES(" + (v + 1) + ");", tx);
-                tx.Commit();
-            }
-        }
-    }
+    private void MigrateStars() => MigrateTables("star_schema_version", "star", StarMigrations);
 
     StarState ReadStars(ulong role, SqliteTransaction? tx)
     {

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>One task of a role: its id, its activity (0 none), its nine progress counters, whether it is claimed, and the game day it was given (daily tasks).</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A finished team challenge run as stored: its scene, when it ended, how long it took, the bosses its team killed and its members (id, name) in team order.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 /// <summary>A role's top-ups: how many, their sum in yuan, the time of the first (0: none) and the product codes topped up.</summary>

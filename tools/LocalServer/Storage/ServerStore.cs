@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Storage;
 
 public sealed record AccountRecord(long Id, string Login, string DigitId, string PtId);

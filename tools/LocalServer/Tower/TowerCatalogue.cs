@@ -1,5 +1,3 @@
-using LocalServer.Items;
-
 namespace LocalServer.Tower;
 
 /// <summary>What beating one of a fight floor's three rivals pays, and the power cap of a mirror of the player (ten-thousandths, 0 none).</summary>

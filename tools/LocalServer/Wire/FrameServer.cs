@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using LocalServer.Controls;
 using LocalServer.Hosting;
-using Protocol;
 
 namespace LocalServer.Wire;
 

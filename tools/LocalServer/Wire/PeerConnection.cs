@@ -1,7 +1,6 @@
 using System.Net.Sockets;
 using LocalServer.Controls;
 using LocalServer.Hosting;
-using Protocol;
 
 namespace LocalServer.Wire;
 

@@ -1,6 +1,5 @@
 using LocalServer.Activities;
 using LocalServer.Awards;
-using LocalServer.Items;
 
 namespace LocalServer.Wish;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using LocalServer.Servers;
-using LocalServer.Storage;
-using LocalServer.Wire;
 
 namespace LocalServer.World;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.World;
 

@@ -1,7 +1,3 @@
-using LocalServer.Storage;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.World;
 
 // The team challenge: during a run of a challenge scene each member may buy time (a longer run)

@@ -1,8 +1,5 @@
 using System.Numerics;
 using LocalServer.Servers;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.World;
 

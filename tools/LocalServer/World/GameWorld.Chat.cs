@@ -1,5 +1,3 @@
-using LocalServer.Wire;
-
 namespace LocalServer.World;
 
 // Who hears a chat line: the connected members of a role's team, and the connected players of the

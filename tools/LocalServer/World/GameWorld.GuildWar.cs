@@ -1,7 +1,5 @@
 using System.Numerics;
 using LocalServer.Levels;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.World;
 

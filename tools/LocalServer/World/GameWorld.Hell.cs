@@ -1,9 +1,3 @@
-using LocalServer.Storage;
-using Protocol;
-using LocalServer.Wire;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.World;
 
 // The hell dungeon: a team dungeon whose run costs every member its tickets, and whose boss's

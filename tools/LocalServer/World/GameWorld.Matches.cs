@@ -1,9 +1,5 @@
 using System.Numerics;
 using LocalServer.Levels;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.World;
 

@@ -1,8 +1,3 @@
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.World;
 
 // The action relay: what a client's actors do goes to the other clients of its scene. In the

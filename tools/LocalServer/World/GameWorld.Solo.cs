@@ -1,6 +1,3 @@
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.World;
 
 // The solo duel: a player in the town challenges another one there; the challenged answers; an

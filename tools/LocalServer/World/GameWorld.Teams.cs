@@ -1,10 +1,5 @@
 using System.Text;
 using LocalServer.Levels;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.World;
 

@@ -1,10 +1,6 @@
 using System.Net.Sockets;
 using System.Numerics;
 using LocalServer.Hosting;
-using LocalServer.Storage;
-using LocalServer.Wire;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.World;
 
