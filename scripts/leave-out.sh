@@ -8,7 +8,7 @@
 # name one of the feature's types, and those the compiler then finds naming it, stay out of the
 # copy. Three kinds of test run only in the whole client: a test that holds the feature's part of a
 # whole-client figure without naming its types carries [Trait("Feature", "NAME")]; the documents'
-# names and the layering figures describe the whole client. The copy is removed when its tests pass
+# names, the layering figures and the design's named types describe the whole client. The copy is removed when its tests pass
 # and kept (its path printed) when they fail.
 set -uo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -69,7 +69,7 @@ leave_out() {
   stamp; echo "without $feature ($module): the client built; $(sort -u "$out" | wc -l) test files that name it left out"
 
   local results=$work/results
-  local whole="Feature!=$feature&FullyQualifiedName!~Client.Tests.App.DocumentNames&FullyQualifiedName!~Client.Tests.App.LayeringTests"
+  local whole="Feature!=$feature&FullyQualifiedName!~Client.Tests.App.DocumentNames&FullyQualifiedName!~Client.Tests.App.LayeringTests&FullyQualifiedName!~Client.Tests.App.DesignTypeNames"
   if (cd "$tree" && dotnet test "tests/Client.Tests/bin/Release/net10.0/Client.Tests.dll" --filter "$whole" --logger "trx;LogFileName=without-$feature.trx" \
       --results-directory "$results" >"$work/test.log" 2>&1); then
     stamp; echo "without $feature: $(grep -oE 'Passed: +[0-9]+' "$work/test.log" | tail -1 | grep -oE '[0-9]+') unit tests passed"
