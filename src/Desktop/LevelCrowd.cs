@@ -115,7 +115,7 @@ public sealed class LevelTimings(int monsters, int frames)
     }
 
     /// <summary>Median, p95 and largest bytes, and in how many frames nothing was allocated.</summary>
-    static string Allocations(string what, List<long> bytes)
+    internal static string Allocations(string what, List<long> bytes)
     {
         var v = bytes.Order().ToArray();
         return string.Format(CultureInfo.InvariantCulture, "{0}: median {1:N0} B, p95 {2:N0} B, max {3:N0} B; none in {4} of {5} frames",
@@ -141,19 +141,7 @@ public sealed class LevelTimings(int monsters, int frames)
         if (_allocated.Count > 0) sb.AppendLine(Allocations("allocated per frame on the main thread, whole frame", _allocated));
         if (_window.Count > 0)
         {
-            string Times(string what, Func<Engine.RaylibBackend.FrameStats, double> f)
-            {
-                var v = _window.Select(f).Order().ToArray();
-                return string.Format(inv, "{0} {1:0.00} / {2:0.00} ms", what, v[v.Length / 2], v[Math.Min(v.Length - 1, (int)(0.95 * v.Length))]);
-            }
-            string Counts(string what, Func<Engine.RaylibBackend.FrameStats, int> f)
-            {
-                var v = _window.Select(f).Order().ToArray();
-                return string.Format(inv, "{0:N0} / {1:N0} {2}", v[v.Length / 2], v[^1], what);
-            }
-            sb.AppendLine("per frame, median / p95: " + string.Join(", ", Times("logic", w => w.LogicMs), Times("drawing", w => w.DrawMs),
-                Times("time to submit (the client's part of the drawing)", w => w.SubmitMs), Times("in the GL driver's calls", w => w.DriverMs), Times("present", w => w.PresentMs)));
-            sb.AppendLine("drawn per frame, median / max: " + string.Join(", ", Counts("draw calls", w => w.DrawCalls), Counts("triangles", w => w.Triangles), Counts("renderers culled", w => w.Culled)));
+            WindowFrames.Lines(sb, _window);
             sb.AppendLine(Allocations("allocated per frame on the main thread, drawing", _window.Select(w => w.DrawAllocatedBytes).ToList()));
         }
         using var self = Process.GetCurrentProcess();
@@ -165,5 +153,27 @@ public sealed class LevelTimings(int monsters, int frames)
         if (WindowTextures?.Invoke() is { } tex)
             sb.AppendLine(string.Format(inv, "textures uploaded: {0} holding {1:0.0} MiB at 4 bytes a pixel, the largest {2} x {3}", tex.Count, tex.Bytes / 1048576.0, tex.LargestWidth, tex.LargestHeight));
         return sb.ToString();
+    }
+}
+
+/// <summary>The window's split of its frames (logic, drawing, the driver, the present) and what they drew, for the timing reports.</summary>
+public static class WindowFrames
+{
+    public static void Lines(StringBuilder sb, IReadOnlyCollection<Engine.RaylibBackend.FrameStats> frames)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string Times(string what, Func<Engine.RaylibBackend.FrameStats, double> f)
+        {
+            var v = frames.Select(f).Order().ToArray();
+            return string.Format(inv, "{0} {1:0.00} / {2:0.00} ms", what, v[v.Length / 2], v[Math.Min(v.Length - 1, (int)(0.95 * v.Length))]);
+        }
+        string Counts(string what, Func<Engine.RaylibBackend.FrameStats, int> f)
+        {
+            var v = frames.Select(f).Order().ToArray();
+            return string.Format(inv, "{0:N0} / {1:N0} {2}", v[v.Length / 2], v[^1], what);
+        }
+        sb.AppendLine("per frame, median / p95: " + string.Join(", ", Times("logic", w => w.LogicMs), Times("drawing", w => w.DrawMs),
+            Times("time to submit (the client's part of the drawing)", w => w.SubmitMs), Times("in the GL driver's calls", w => w.DriverMs), Times("present", w => w.PresentMs)));
+        sb.AppendLine("drawn per frame, median / max: " + string.Join(", ", Counts("draw calls", w => w.DrawCalls), Counts("triangles", w => w.Triangles), Counts("renderers culled", w => w.Culled)));
     }
 }

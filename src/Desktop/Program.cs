@@ -256,7 +256,7 @@ else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
 else if (boot.TourDir != null || boot.TimingsFile != null)
 {
     var tour = new RoadTour(boot.WindowTimings);
-    var timings = boot.TimingsFile != null ? new RoadTimings() : null;
+    var timings = boot.TimingsFile != null ? new RoadTimings { WindowStats = () => app.LastFrame } : null;
     var frameClock = new System.Diagnostics.Stopwatch();
     int townFrames = 0, extra = Math.Max(0, options.Frames);
     while (!host.QuitRequested && !app.CloseRequested && (!tour.Done || timings != null && townFrames < extra))

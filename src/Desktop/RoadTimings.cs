@@ -19,7 +19,15 @@ public sealed class RoadTimings
 
     readonly Dictionary<string, List<double>> _frames = new(StringComparer.Ordinal);
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly List<Engine.RaylibBackend.FrameStats> _townWindow = new();
+
+    /// <summary>The window's figures of the frame just run (set for a window run): the town's are reported split.</summary>
+    public Func<Engine.RaylibBackend.FrameStats>? WindowStats;
     TimeSpan? _tablesFrom;
+    // The process's CPU time (every thread's: a software renderer's raster threads among them) at the first and the last town frame.
+    TimeSpan? _townCpuFrom;
+    TimeSpan _townCpuTo;
+    int _townCpuFrames;
 
     /// <summary>Seconds from the first frame of the table stage to the first frame after it (frame-granular).</summary>
     public double? TableSeconds { get; private set; }
@@ -42,6 +50,13 @@ public sealed class RoadTimings
         {
             if (!_frames.TryGetValue(place, out var list)) _frames[place] = list = new();
             list.Add(milliseconds);
+            if (place == Town)
+            {
+                if (WindowStats != null) _townWindow.Add(WindowStats());
+                var cpu = Environment.CpuUsage.TotalTime;
+                if (_townCpuFrom == null) _townCpuFrom = cpu;
+                else { _townCpuTo = cpu; _townCpuFrames++; }
+            }
         }
         bool inTables = LoginUI.Instance?.UpdateStage == "tables";
         if (inTables && TableSeconds == null)
@@ -72,6 +87,9 @@ public sealed class RoadTimings
             double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
             sb.AppendLine(string.Format(inv, "{0}: {1} frames, median {2:0.00} ms, p95 {3:0.00} ms, p99 {4:0.00} ms, max {5:0.00} ms",
                 place, sorted.Length, At(0.5), At(0.95), At(0.99), sorted[^1]));
+            if (place == Town && _townWindow.Count > 0) WindowFrames.Lines(sb, _townWindow);
+            if (place == Town && _townCpuFrom is { } cpuFrom && _townCpuFrames > 0)
+                sb.AppendLine(string.Format(inv, "the process's CPU time, every thread's, per town frame: {0:0.00} ms", (_townCpuTo - cpuFrom).TotalMilliseconds / _townCpuFrames));
         }
         sb.AppendLine(TableSeconds is { } t
             ? string.Format(inv, "table stage: {0:0.000} s over {1} frames, of which the frames' own work {2:0.0} ms", t, TableFrames, TableWorkMilliseconds)

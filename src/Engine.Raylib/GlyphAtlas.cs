@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -21,7 +20,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     readonly Dictionary<(TrueTypeFace, int, int), GlyphSlot> _slots = new();
     readonly List<Texture2D> _pages = new();
-    readonly Dictionary<TrueTypeFace, nint> _faceData = new();
     int _x, _y, _rowHeight;
 
     public int PageCount => _pages.Count;
@@ -40,14 +38,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
     GlyphSlot Rasterise(TrueTypeFace face, int size, int codepoint)
     {
         if (_pages.Count == 0) NewPage();
-        if (!_faceData.TryGetValue(face, out var data))
-        {
-            data = Marshal.AllocHGlobal(face.Data.Length);
-            Marshal.Copy(face.Data, 0, data, face.Data.Length);
-            _faceData[face] = data;
-        }
         int cp = codepoint;
-        GlyphInfo* info = Raylib.LoadFontData((byte*)data, face.Data.Length, size, &cp, 1, FontType.Default);
+        GlyphInfo* info;
+        // The rasteriser reads the face only during the call: no copy of a CJK face (megabytes) is kept beside it.
+        fixed (byte* data = face.Data) info = Raylib.LoadFontData(data, face.Data.Length, size, &cp, 1, FontType.Default);
         if (info == null) return new GlyphSlot(0, default, 0, 0);
         try
         {
@@ -86,8 +80,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         foreach (var t in _pages) Raylib.UnloadTexture(t);
         _pages.Clear();
-        foreach (var d in _faceData.Values) Marshal.FreeHGlobal(d);
-        _faceData.Clear();
         _slots.Clear();
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using ZQ;
 using ZQ.Res;
 
 namespace ContentBuilder.Tests;

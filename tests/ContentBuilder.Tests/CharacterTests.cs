@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
 using Engine.Models;
-using Engine.Rendering;
-using ZQ;
 using ZQ.Res;
 
 namespace ContentBuilder.Tests;

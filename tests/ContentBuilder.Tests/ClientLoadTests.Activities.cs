@@ -1,5 +1,4 @@
 using LocalServer.Bosses;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 
@@ -9,7 +8,7 @@ public sealed partial class ClientLoadTests
     [Fact]
     public void Each_dungeon_row_names_the_gates_level_whose_record_holds_the_dungeons_scene_and_the_prices_are_the_gates()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         var records = zqLevelInfo.ReadLevels(LevelFileBytes("$Conf/level-2.bytes")).ToDictionary(r => r.ID);
         var gate = new BossOptions();
         foreach (var d in gate.Dungeons.Dungeons)
@@ -39,7 +38,7 @@ public sealed partial class ClientLoadTests
     [Fact]
     public void The_abyss_template_names_the_gates_level_monster_and_costs_and_its_level_record_holds_the_abyss_scene()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         var records = zqLevelInfo.ReadLevels(LevelFileBytes("$Conf/level-2.bytes")).ToDictionary(r => r.ID);
         foreach (var t in new BossOptions().Abyss.Templates)
         {

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The world boss's tables as the client reads them, against what the local gate serves.
@@ -8,7 +6,7 @@ public sealed partial class ClientLoadTests
     [Fact]
     public void The_world_boss_template_names_its_level_and_the_monster_whose_hp_and_bars_the_gate_serves_with_the_gate_prices()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         var gate = new LocalServer.Bosses.BossOptions();
         var c = gate.Catalogue;
         var template = mgr.GetWorldBossTemplate((int)c.WorldBossTemplate);

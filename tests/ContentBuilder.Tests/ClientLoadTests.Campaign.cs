@@ -1,7 +1,4 @@
-using Engine;
-using Engine.Assets;
 using LocalServer.Levels;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 
@@ -38,23 +35,19 @@ public sealed partial class ClientLoadTests
 
         string Text(string path) => TextAsset.DecodeUtf8(LevelFileBytes(path));
         zqLevelInfo.Reset();
-        try
+        Assert.True(zqLevelInfo.LoadLevelConfig(bytes, Text("$Conf/level_lang.txt"), Text("$Conf/levelmeta.txt"), Text("$Conf/dmkzbattleboxconfig.boxs.txt")));
+        foreach (var level in sample.Levels)
         {
-            Assert.True(zqLevelInfo.LoadLevelConfig(bytes, Text("$Conf/level_lang.txt"), Text("$Conf/levelmeta.txt"), Text("$Conf/dmkzbattleboxconfig.boxs.txt")));
-            foreach (var level in sample.Levels)
-            {
-                var r = zqLevelInfo.GetLevelInfoByLevelId(level.Id)!;
-                Assert.Equal(level.ShowName, r.ShowName);
-                Assert.Equal(level.Scene, r.Scene);
-            }
-            Assert.Equal(boss.Scene, zqLevelInfo.GetLevelInfoByLevelId(boss.LevelId)!.Scene);
-            Assert.Equal(guildBoss.Scene, zqLevelInfo.GetLevelInfoByLevelId(guildBoss.LevelId)!.Scene);
-            Assert.NotNull(zqLevelInfo.Chapter(zqLevelInfo.BattleInfoID(11)));
-            foreach (var box in sample.Boxes)
-                Assert.Equal(box.BoxId, zqLevelInfo.FindBox(box.BoxId)?.BoxID);
-            Assert.Empty(_errors);
+            var r = zqLevelInfo.GetLevelInfoByLevelId(level.Id)!;
+            Assert.Equal(level.ShowName, r.ShowName);
+            Assert.Equal(level.Scene, r.Scene);
         }
-        finally { zqLevelInfo.Reset(); }
+        Assert.Equal(boss.Scene, zqLevelInfo.GetLevelInfoByLevelId(boss.LevelId)!.Scene);
+        Assert.Equal(guildBoss.Scene, zqLevelInfo.GetLevelInfoByLevelId(guildBoss.LevelId)!.Scene);
+        Assert.NotNull(zqLevelInfo.Chapter(zqLevelInfo.BattleInfoID(11)));
+        foreach (var box in sample.Boxes)
+            Assert.Equal(box.BoxId, zqLevelInfo.FindBox(box.BoxId)?.BoxID);
+        Assert.Empty(_errors);
     }
 
     [Fact]

@@ -1,24 +1,12 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The fighting tables as the client's table manager reads them from the built content.
 public sealed partial class ClientLoadTests
 {
-    zqConfDataMgr LoadedTables()
-    {
-        StartUp();
-        var mgr = new zqConfDataMgr();
-        mgr.Init(false);
-        FramesUntil(mgr.isInitFinish);
-        Assert.Empty(mgr.LoadErrors);
-        return mgr;
-    }
-
     [Fact]
     public void Every_base_job_has_a_three_step_attack_chain_a_roll_and_four_skills_with_their_clips()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         var passive = mgr.GetTable("passiveaction")!;
         foreach (var (job, _, _, _) in Tables.BaseJobs)
         {
@@ -51,7 +39,7 @@ public sealed partial class ClientLoadTests
     [Fact]
     public void Monsters_attack_players_and_the_stun_skill_reaches_a_stun_that_ends()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         Assert.Equal(GroupType.GT_Enemy, mgr.m_Group[(int)GroupIDType.GIT_PlayerA, (int)GroupIDType.GIT_MonsterA]);
         Assert.Equal(GroupType.GT_Enemy, mgr.m_Group[(int)GroupIDType.GIT_MonsterA, (int)GroupIDType.GIT_PlayerA]);
         Assert.Equal(GroupType.GT_Friend, mgr.m_Group[(int)GroupIDType.GIT_PlayerA, (int)GroupIDType.GIT_PlayerB]);
@@ -81,7 +69,7 @@ public sealed partial class ClientLoadTests
     [Fact]
     public void The_behaviour_table_loads_through_the_resource_loader_and_names_the_boss_its_skill_and_its_buff()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         var table = new zqAITable();
         table.LoadAITable(zqAITable.DefaultPath, false);
         FramesUntil(() => table.mAITable.Count > 0);

@@ -1,6 +1,5 @@
 using LocalServer.Items;
 using LocalServer.Servers;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 
@@ -10,21 +9,14 @@ public sealed partial class ClientLoadTests
     public void Every_job_has_a_held_job_buff_and_the_passives_top_level_names_the_skill_book()
     {
         var mgr = LoadTables();
-        try
+        foreach (var (job, _, _, _) in Tables.AllJobs)
         {
-            foreach (var (job, _, _, _) in Tables.AllJobs)
-            {
-                Assert.True(mgr.m_jobbuffer.TryGetValue(job, out int buff), "job " + job + " has a buff");
-                var b = Assert.IsType<SBuffProperty>(mgr.m_Buff?[buff]);
-                Assert.Equal(1, b.IsSceneSave);
-            }
-            var top = SkillBook.Levels.First(l => l.Books > 0);
-            Assert.NotNull(mgr.GetItemById(ItemCatalogue.SkillBookItem));
-            Assert.Equal(0, top.Money);
+            Assert.True(mgr.m_jobbuffer.TryGetValue(job, out int buff), "job " + job + " has a buff");
+            var b = Assert.IsType<SBuffProperty>(mgr.m_Buff?[buff]);
+            Assert.Equal(1, b.IsSceneSave);
         }
-        finally
-        {
-            zqConfDataMgr.Clear();
-        }
+        var top = SkillBook.Levels.First(l => l.Books > 0);
+        Assert.NotNull(mgr.GetItemById(ItemCatalogue.SkillBookItem));
+        Assert.Equal(0, top.Money);
     }
 }

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 public sealed partial class ClientLoadTests

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The PVP modes' opening days and hours as the client reads them: a road must find them open whatever the clock says.
@@ -8,7 +6,7 @@ public sealed partial class ClientLoadTests
     [Fact]
     public void Every_timed_pvp_mode_is_open_at_every_second_of_the_servers_day_and_on_every_weekday()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         foreach (var (actId, table) in PvpCenterPanel.TimeTables)
         {
             var t = mgr.GetTable(table);

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace ContentBuilder.Tests;
 
 // The relay's name tables as the client reads them: each pair an exact inverse, naming what the fights play.
@@ -8,7 +6,7 @@ public sealed partial class ClientLoadTests
     [Fact]
     public void The_relay_name_tables_are_inverse_pairs_that_name_the_fights_effects_clips_and_sounds()
     {
-        var mgr = LoadedTables();
+        var mgr = LoadTables();
         var effects = Tables.SkillJobs.SelectMany(job => LevelBundleMarks.JobAssetSet[job - 1].Effects).Distinct().ToList();
         var sounds = CombatEffects.Weapons.SelectMany(w => CombatEffects.Bodies.Select(b => (CombatEffects.HitSoundFolder(w) + CombatEffects.HitSound(w, b))["Music/".Length..])).ToList();
         var clips = ModelAssetPaths.Lines.SelectMany(l => l.FightClips).Distinct().ToList();

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-using ZQ;
 using P = ZQ.SettingsAssetPaths;
 
 namespace ContentBuilder.Tests;

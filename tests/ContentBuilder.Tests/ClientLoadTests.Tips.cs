@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Effects;
-using ZQ;
 using P = ZQ.TipAssetPaths;
 
 namespace ContentBuilder.Tests;

@@ -1,11 +1,7 @@
 using System.Text.Json;
-using Engine;
-using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Models;
 using Engine.Serialization;
-using Engine.UI;
-using ZQ;
 
 namespace ContentBuilder.Tests;
 
@@ -14,40 +10,24 @@ public sealed class BootProbe : Behaviour { }
 /// <summary>The built content read by the client's own bundle manager, resource manager and table manager.</summary>
 public sealed partial class ClientLoadTests : IDisposable
 {
+    readonly ContentHost _content;
     readonly EngineHost _host;
     readonly List<string> _errors = new();
-    readonly Action<string, string, LogType> _capture;
-    readonly string _persist;
 
     public ClientLoadTests()
     {
-        var dir = BuiltContent.Dir;
-        Assert.Empty(BuiltContent.Problems);
-        _persist = Path.Combine(Path.GetTempPath(), "zq-content-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_persist);
-        _capture = (m, s, t) => { if (t is LogType.Error or LogType.Exception or LogType.Assert) lock (_errors) _errors.Add(m + " @ " + s); };
-        _host = new EngineHost(new EngineHostOptions
-        {
-            Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), RandomSeed = 1, TimeZone = TimeZoneInfo.Utc,
-            PersistentDataPath = _persist, BuiltinContentPath = dir,
-        });
-        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
-        EngineLog.LogMessageReceivedThreaded += _capture;
-        BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
-        BundleGlobal.PackagePath = dir;
-        BundleGlobal.LocalPath = _persist;
-        TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
-        // The program's start-up connects the hooks and ports the windows reach (the fight HUD's among them).
-        AppWiring.Install();
+        _content = new(new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            (m, s, t) => { if (t is LogType.Error or LogType.Exception or LogType.Assert) lock (_errors) _errors.Add(m + " @ " + s); }, life: false);
+        _host = _content.Host;
     }
 
     public void Dispose()
     {
-        EngineLog.LogMessageReceivedThreaded -= _capture;
-        BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
-        _host.Dispose();
+        // What a test loaded into the client's own managers goes with it.
+        zqGameItemMgr.Instance?.Clear();
+        zqConfDataMgr.Clear();
+        zqLevelInfo.Reset();
+        _content.Dispose();
     }
 
     void FramesUntil(Func<bool> done, int maxSeconds = 30, string what = "the content's loads") =>
@@ -58,6 +38,18 @@ public sealed partial class ClientLoadTests : IDisposable
     {
         new GameObject("boot").AddComponent<BootProbe>().StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         FramesUntil(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene);
+    }
+
+    /// <summary>The content's tables as the client's own table manager loads them, the single manager the stores read (the class clears it).</summary>
+    zqConfDataMgr LoadTables()
+    {
+        StartUp();
+        zqConfDataMgr.Clear();
+        var mgr = zqConfDataMgr.Instance;
+        mgr.Init(false);
+        FramesUntil(mgr.isInitFinish);
+        Assert.Empty(mgr.LoadErrors);
+        return mgr;
     }
 
     [Fact]

@@ -1,7 +1,3 @@
-using Engine.UI;
-using ZQ;
-using LT = ZQ.zqGameLevel.LevelType;
-
 namespace ContentBuilder.Tests;
 
 /// <summary>The damage meter the fight HUD takes in once "@ccmd dps 1" switched it on, refreshed once a second.</summary>

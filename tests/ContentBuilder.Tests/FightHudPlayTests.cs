@@ -1,9 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ContentBuilder.Tests;
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-using LT = ZQ.zqGameLevel.LevelType;
-
 namespace ContentBuilder.Tests;
 
 /// <summary>The hero's automatic fighter as the fight modes switch it.</summary>

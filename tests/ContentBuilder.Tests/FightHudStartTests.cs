@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-using LT = ZQ.zqGameLevel.LevelType;
-
 namespace ContentBuilder.Tests;
 
 /// <summary>The fight HUD's start-up in every level type, and what a reused HUD's refresh starts over.</summary>

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
 using Protocol;
 using static Protocol.CliProto;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ContentBuilder.Tests;
 

@@ -1,13 +1,7 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Diagnostics;
-using Engine.Rendering;
 using Engine.Serialization;
-using Engine.UI;
-using ZQ;
 using ZQ.Res;
-using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ContentBuilder.Tests;
 
@@ -114,7 +108,7 @@ public abstract class FightHudTest : IDisposable
     protected readonly List<string> Errors = new(), Lines = new(), Log = new();
     protected readonly PetDrugState Features = new();
     protected readonly TeamState Teams = new();
-    readonly Action<string, string, LogType> _capture;
+    readonly ContentHost _content;
     readonly string _persist;
     protected TestHero Hero = null!;
     protected zqGameLevel Level = null!;
@@ -141,28 +135,16 @@ public abstract class FightHudTest : IDisposable
 
     protected FightHudTest()
     {
-        var dir = BuiltContent.Dir;
-        Assert.Empty(BuiltContent.Problems);
-        _persist = Path.Combine(Path.GetTempPath(), "zq-content-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_persist);
-        _capture = (m, s, t) =>
+        _content = new(Clock, (m, s, t) =>
         {
             lock (Errors)
             {
                 if (t is LogType.Error or LogType.Exception) Errors.Add(m);
                 Log.Add(m);
             }
-        };
-        Host = new EngineHost(new EngineHostOptions { Clock = Clock, RandomSeed = 1, TimeZone = TimeZoneInfo.Utc, PersistentDataPath = _persist, BuiltinContentPath = dir });
-        // Added under the host, the capture hears this host's lines only (tests beside it have their own).
-        EngineLog.LogMessageReceivedThreaded += _capture;
-        ClientLife.Start();
-        BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
-        BundleGlobal.PackagePath = dir;
-        BundleGlobal.LocalPath = _persist;
-        TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
-        AppWiring.Install();
+        }, life: true);
+        (Host, _persist) = (_content.Host, _content.Persist);
+        var dir = BuiltContent.Dir;
         zqConfDataMgr.Clear();
         zqConfDataMgr.Instance.SettingFolder = _persist;
         zqTime.timeScale = 1f;
@@ -179,13 +161,10 @@ public abstract class FightHudTest : IDisposable
 
     public virtual void Dispose()
     {
-        EngineLog.LogMessageReceivedThreaded -= _capture;
         zqGameLevel.instance = null;
         zqTime.timeScale = 1f;
-        BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
         zqConfDataMgr.Clear();
-        Host.Dispose();
+        _content.Dispose();
     }
 
     static void Interface()

@@ -1,6 +1,3 @@
-using ZQ;
-using LT = ZQ.zqGameLevel.LevelType;
-
 namespace ContentBuilder.Tests;
 
 /// <summary>What a fight of a job preloads (its skills' effects and hit sounds, its own effects and icons), against the built content.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using ZQ;
-using LT = ZQ.zqGameLevel.LevelType;
-
 namespace ContentBuilder.Tests;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace Engine.Tests;
 
 public class TimeAndPauseTests : HostTest

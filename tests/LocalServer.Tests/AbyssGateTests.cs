@@ -1,8 +1,4 @@
 using LocalServer.Bosses;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 
@@ -12,11 +8,10 @@ namespace LocalServer.Tests;
 /// everyone else in the game hears of it, the finder fights it for stamina and others help once,
 /// the boss's HP is shared across their fights, and the blow that ends it kills the abyss.
 /// </summary>
-public sealed class AbyssGateTests : IDisposable
+public sealed class AbyssGateTests : GateTest
 {
     const uint FindLevel = 11021;
-    readonly TestServer _server = new(o => o.Bosses.Abyss = new AbyssCatalogue { FindLevels = [(int)FindLevel] });
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Bosses.Abyss = new AbyssCatalogue { FindLevels = [(int)FindLevel] };
 
     AbyssTemplateDef Template => _server.Host.Options.Bosses.Abyss.Templates[0];
     uint Code(Func<Hosting.LevelOptions, uint> code) => code(_server.Host.Options.Levels);

@@ -1,6 +1,4 @@
 using LocalServer.Activities;
-using LocalServer.Servers;
-using LocalServer.Storage;
 
 namespace LocalServer.Tests;
 

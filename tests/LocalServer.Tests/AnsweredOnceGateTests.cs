@@ -1,10 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -15,12 +8,9 @@ namespace LocalServer.Tests;
 /// handled each time. Mail: a send to oneself and an item no longer held are refused with results
 /// the client words; a taken attachment joins the level bag's stack of its kind.
 /// </summary>
-public sealed class AnsweredOnceGateTests : IDisposable
+public sealed class AnsweredOnceGateTests : GateTest
 {
-    readonly TestServer _server = new(o => o.Levels.StartingMoney = 1000);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.StartingMoney = 1000;
 
     static SEND_MAIL Mail(string to, string title, int money = 0) => new()
     {

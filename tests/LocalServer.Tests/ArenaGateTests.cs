@@ -1,10 +1,3 @@
-using System.Text;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -13,11 +6,8 @@ namespace LocalServer.Tests;
 /// card notice comes before the result, and the same report sent again (a resend after a
 /// reconnect) gets the record as it stands with no gain.
 /// </summary>
-public sealed class ArenaGateTests : IDisposable
+public sealed class ArenaGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
     static string Name(byte[] b) => Encoding.UTF8.GetString(b).TrimEnd('\0');
 
     [Fact]
@@ -71,13 +61,8 @@ public sealed class ArenaGateTests : IDisposable
     long Diamonds(ulong role) => _server.Host.Store.GetPurse(role, 0, 0, 0, 0, 0).NonCash;
 
     /// <summary>Sends a card opening and waits until the gate has handled it (its record answer comes after).</summary>
-    static async Task<CMessage[]> Open(WireClient gate, int index)
-    {
-        gate.Send(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
-        gate.Send(new CS_SELF_PVP_PRO_REQ());
-        var first = await gate.NextMessagesAsync(1);
-        return first[0] is SC_SELF_PVP_PRO_ACK ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
-    }
+    static Task<CMessage[]> Open(WireClient gate, int index) =>
+        Road.OpenCardAsync<SC_SELF_PVP_PRO_ACK>(gate, new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index }, new CS_SELF_PVP_PRO_REQ());
 
     [Fact]
     public async Task A_fought_duels_card_is_paid_once_by_its_index_and_a_resend_pays_nothing()

@@ -1,9 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -11,15 +5,11 @@ namespace LocalServer.Tests;
 /// standing it ended with, and each role that fought in it is paid its place's reward once, the
 /// purse before the answer; a role that did not fight gets nothing.
 /// </summary>
-public sealed class ArenaSeasonGateTests : IDisposable
+public sealed class ArenaSeasonGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public ArenaSeasonGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     async Task<uint> FightOnce(WireClient gate)
     {

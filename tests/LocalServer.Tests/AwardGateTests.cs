@@ -1,9 +1,4 @@
-using System.Text;
 using LocalServer.Awards;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -13,20 +8,16 @@ namespace LocalServer.Tests;
 /// routes each refusing a used and an unknown code, the meal only in its hours and once a day,
 /// and a quest's score and its box each claimed once.
 /// </summary>
-public sealed class AwardGateTests : IDisposable
+public sealed class AwardGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 1, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public AwardGateTests() => _server = new TestServer(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.Levels.Clock = () => _now;
         o.TimeZoneMinutes = -480;
-    });
+    }
 
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
     static AwardCatalogue Awards => GateServer.Awards;
     Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now));
     int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);

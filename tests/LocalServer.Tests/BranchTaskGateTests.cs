@@ -1,8 +1,4 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Tasks;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -11,11 +7,9 @@ namespace LocalServer.Tests;
 /// its claim, with its level won, pays once and gives the next; the claimed one stays on record, so
 /// a later entry gives the chain again to nobody, and a second claim pays nothing.
 /// </summary>
-public sealed class BranchTaskGateTests : IDisposable
+public sealed class BranchTaskGateTests : GateTest
 {
-    readonly TestServer _server = new(o => o.Roles.NewRoleLevel = 25);
-    public void Dispose() => _server.Dispose();
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = 25;
     static int Day => ServerStore.DayOf(DateTimeOffset.Now);
 
     /// <summary>The role's main-line and challenge tasks (the day's and the book's tasks beside them are other tests').</summary>

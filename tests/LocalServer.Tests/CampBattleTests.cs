@@ -1,8 +1,4 @@
 using System.Numerics;
-using LocalServer.Hosting;
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -11,9 +7,9 @@ namespace LocalServer.Tests;
 /// player who stands in a point takes it for his camp, the resource notices tell it, his camp's
 /// total reaches the winning one and the result is paid once; a bought buff is paid in diamonds once.
 /// </summary>
-public sealed class CampBattleTests : IDisposable
+public sealed class CampBattleTests : GateTest
 {
-    readonly TestServer _server = new(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         var w = o.World;
         w.Camp15.Players = 2;
@@ -22,12 +18,9 @@ public sealed class CampBattleTests : IDisposable
         w.Camp15.FillWithRobotsAfterMs = 300;
         w.CampBattle.StepMs = 100;
         w.CampBattle.WinResource = 20;
-    });
-
-    public void Dispose() => _server.Dispose();
+    }
 
     GameWorld World => _server.Host.Gate.World;
-    Storage.ServerStore Store => _server.Host.Store;
     int Today => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
 
     static readonly CampBattleOptions Rules = new() { CaptureStep = 25, PointResource = 2 };

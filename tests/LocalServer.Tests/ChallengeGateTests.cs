@@ -1,16 +1,8 @@
-using LocalServer.Storage;
-using LocalServer.World;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The team challenge's purchases on the wire: time and buffs at their prices, told to the whole team, and every refusal with the purse untouched.</summary>
-public sealed class ChallengeGateTests : IDisposable
+public sealed class ChallengeGateTests : GateTest
 {
-    readonly TestServer _server = new();
-
-    public void Dispose() => _server.Dispose();
-
     const int Scene = 2001;
 
     long Diamonds(WirePlayer p)
@@ -23,10 +15,7 @@ public sealed class ChallengeGateTests : IDisposable
     {
         var a = await WirePlayer.EnterAsync(_server, "ch-a", "挑战甲");
         var b = await WirePlayer.EnterAsync(_server, "ch-b", "挑战乙");
-        a.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamPve, m_SceneID = Scene });
-        ulong team = (await a.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
-        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
-        await a.Next<SC_TEAM_BROADCAST_NTF>(m => m.m_Count == 2);
+        ulong team = await a.LeadTeamAsync(GameWorld.TeamPve, Scene, b);
         a.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamPve, m_SceneID = Scene, m_TeamID = team });
         var scene = _server.Host.Options.World.TeamScenes.Single(s => s.Id == Scene);
         foreach (var p in new[] { a, b })

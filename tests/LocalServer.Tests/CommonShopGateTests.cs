@@ -1,11 +1,3 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -15,15 +7,11 @@ namespace LocalServer.Tests;
 /// and counts the slot together, in the client's order; every refusal answers its line (and a
 /// purchase its result) and writes nothing.
 /// </summary>
-public sealed class CommonShopGateTests : IDisposable
+public sealed class CommonShopGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public CommonShopGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count);
 

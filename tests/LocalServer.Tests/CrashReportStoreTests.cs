@@ -1,7 +1,5 @@
 using System.Net;
-using System.Text;
 using LocalServer.Http;
-using LocalServer.Storage;
 
 namespace LocalServer.Tests;
 

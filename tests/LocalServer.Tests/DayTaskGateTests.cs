@@ -1,8 +1,4 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Tasks;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -13,15 +9,11 @@ namespace LocalServer.Tests;
 /// day gives the daily tasks, points and boxes afresh; the chapter's reward moves the role on once
 /// every task of it is claimed.
 /// </summary>
-public sealed class DayTaskGateTests : IDisposable
+public sealed class DayTaskGateTests : GateTest
 {
     DateTimeOffset _now = new(2027, 1, 5, 23, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
-    ServerStore Store => _server.Host.Store;
 
-    public DayTaskGateTests() => _server = new TestServer(o => { o.Levels.Clock = () => _now; o.Roles.NewRoleLevel = 25; });
-
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) { o.Levels.Clock = () => _now; o.Roles.NewRoleLevel = 25; }
 
     long Money(ulong role) => Store.GetPurse(role, 0, 0, 100, 0, ServerStore.DayOf(_now)).NonMoney;
 

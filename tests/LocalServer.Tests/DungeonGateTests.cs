@@ -1,8 +1,4 @@
 using LocalServer.Bosses;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -11,11 +7,8 @@ namespace LocalServer.Tests;
 /// counts the level passed (the next row opens) and pays the row, a loss pays nothing, and rows
 /// are refused for a wrong level, a lock, a low hero level, no entries left or a sweep.
 /// </summary>
-public sealed class DungeonGateTests : IDisposable
+public sealed class DungeonGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
     DungeonCatalogue Catalogue => _server.Host.Options.Bosses.Dungeons;
     uint Code(Func<Hosting.LevelOptions, uint> code) => code(_server.Host.Options.Levels);
 

@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using LocalServer.Controls;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

@@ -1,9 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -11,15 +5,11 @@ namespace LocalServer.Tests;
 /// calendar day on one more day opens each day (a top-up at 23:59 opens day 2 at midnight); the
 /// extra award needs the day's VIP level; each award pays its items once, the masks kept in SQLite.
 /// </summary>
-public sealed class FirstChargeGateTests : IDisposable
+public sealed class FirstChargeGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 23, 59, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public FirstChargeGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     static async Task<(byte Result, List<CMessage> Got)> ClaimAsync(WireClient gate, int day, bool extra)
     {

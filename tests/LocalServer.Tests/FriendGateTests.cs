@@ -1,9 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -11,15 +5,12 @@ namespace LocalServer.Tests;
 /// full list; a gift of points once a day to each friend by the gate's clock, taken once; the
 /// assist candidates (friends first, marked, then strangers, never oneself), each with its war pet.
 /// </summary>
-public sealed class FriendGateTests : IDisposable
+public sealed class FriendGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public FriendGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
-    ServerStore Store => _server.Host.Store;
     int Today => ServerStore.DayOf(_now);
 
     [Fact]

@@ -1,5 +1,3 @@
-using Protocol;
-
 namespace LocalServer.Tests;
 
 /// <summary>A request to the gate and the first answer of the kind awaited (notices before it are passed over).</summary>

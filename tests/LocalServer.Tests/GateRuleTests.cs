@@ -1,9 +1,4 @@
-using System.Text;
-using LocalServer.Servers;
-using LocalServer.Storage;
 using Microsoft.Data.Sqlite;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

@@ -1,21 +1,12 @@
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The gate's gold finger: each use takes its diamonds and pays its gold (doubled on a critical draw) once; the day's uses end it, short diamonds refuse and write nothing.</summary>
-public sealed class GoldFingerGateTests : IDisposable
+public sealed class GoldFingerGateTests : GateTest
 {
     readonly DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public GoldFingerGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
-    ServerStore Store => _server.Host.Store;
     Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now));
 
     [Theory]

@@ -1,19 +1,10 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using Pray = LocalServer.Servers.GateServer.PrayRules;
 
 namespace LocalServer.Tests;
 
 /// <summary>Prayers on the wire: the day's counters, the three levels with their prices and gains, and refusals that write nothing.</summary>
-public sealed class GuildActGateTests : IDisposable
+public sealed class GuildActGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
     static int Today => ServerStore.DayOf(DateTimeOffset.Now);
     Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, Today);
 

@@ -1,18 +1,10 @@
 using LocalServer.Bosses;
-using LocalServer.Storage;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 
 /// <summary>Guild bosses on the wire: the guild's detail brings its bosses, and an officer's summon is checked, paid and told as the boss's notice.</summary>
-public sealed class GuildBossGateTests : IDisposable
+public sealed class GuildBossGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     static CS_GUILD_BOSS_OPEN_REQ Summon(int kind) => new() { m_Req = new SGuildBossOpenReq { m_TID = kind, m_MonsterTemplateID = 1 } };
 
     [Fact]

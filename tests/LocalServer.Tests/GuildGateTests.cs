@@ -1,20 +1,10 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using Rules = LocalServer.Servers.GateServer.GuildRules;
 
 namespace LocalServer.Tests;
 
 /// <summary>Guilds on the wire: founding and its refusals, the entry, search, applying and the answer, positions, kicks, texts and invitations.</summary>
-public sealed class GuildGateTests : IDisposable
+public sealed class GuildGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     static byte[] T(string s, int capacity)
     {
         var b = new byte[capacity];

@@ -1,8 +1,4 @@
 using LocalServer.GuildMine;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 
@@ -11,15 +7,12 @@ namespace LocalServer.Tests;
 /// other finds it, robs it and takes a share; the owner collects the rest at the end. Refusals
 /// change nothing; a rob request naming a mine it was not shown is refused.
 /// </summary>
-public sealed class GuildMineGateTests : IDisposable
+public sealed class GuildMineGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public GuildMineGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
-    ServerStore Store => _server.Host.Store;
     static readonly MineKind Crystal = MineCatalogue.Kind(1)!;
 
     ulong FirstPet(WirePlayer p) => Store.GetPets(p.Role).Pets[0].Uid;

@@ -1,20 +1,10 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using Feasts = LocalServer.Servers.GateServer.FeastRules;
 
 namespace LocalServer.Tests;
 
 /// <summary>Feasts on the wire between two members: hosting, joining and sauce, the day's counts, refusals, and every member told.</summary>
-public sealed class GuildPartyGateTests : IDisposable
+public sealed class GuildPartyGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     /// <summary>A founder and a second member who joined by invitation.</summary>
     async Task<(WirePlayer A, WirePlayer B, ulong Guild)> GuildOfTwoAsync()
     {

@@ -1,12 +1,3 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -14,13 +5,8 @@ namespace LocalServer.Tests;
 /// contribution inside the purchase's transaction (taken once, never below zero), the slot's limit,
 /// and refusals for a short contribution or a role outside a guild that write nothing.
 /// </summary>
-public sealed class GuildShopGateTests : IDisposable
+public sealed class GuildShopGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     Task<WirePlayer> FoundAsync(string user, string role, string guild) => GuildActGateTests.FoundAsync(_server, user, role, guild);
 
     /// <summary>Three prayers of the day: 10 + 20 + 50 contribution.</summary>

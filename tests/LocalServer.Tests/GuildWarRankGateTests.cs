@@ -1,10 +1,4 @@
 using LocalServer.GuildWar;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 
@@ -13,16 +7,13 @@ namespace LocalServer.Tests;
 /// ranked by points with their records and the asker's place, and each ended period's rank rewards
 /// paid once to every member of the ranked guilds.
 /// </summary>
-public sealed class GuildWarRankGateTests : IDisposable
+public sealed class GuildWarRankGateTests : GateTest
 {
     // A Thursday.
     DateTimeOffset _now = new(2026, 3, 12, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public GuildWarRankGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
-    ServerStore Store => _server.Host.Store;
     GateServer Gate => _server.Host.Gate;
 
     async Task<(WireClient Gate, ulong Role, ulong Guild)> Founder(string user, string guild)

@@ -1,9 +1,4 @@
-using System.Text;
-using LocalServer.Hosting;
 using LocalServer.Levels;
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -12,9 +7,9 @@ namespace LocalServer.Tests;
 /// enemy sceptre picked up by stepping on its place, carried home for a point, the flag lists and
 /// event lines told; the result credited once; without a ticket the team does not match.
 /// </summary>
-public sealed class GuildWarTests : IDisposable
+public sealed class GuildWarTests : GateTest
 {
-    readonly TestServer _server = new(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         var g = o.World.GuildWar;
         g.CountdownMs = 200;
@@ -24,12 +19,9 @@ public sealed class GuildWarTests : IDisposable
         g.Players = 2;
         o.World.Robots.AttackEveryMs = 100_000;
         o.World.Robots.Speed = 0.01f;
-    });
-
-    public void Dispose() => _server.Dispose();
+    }
 
     GameWorld World => _server.Host.Gate.World;
-    Storage.ServerStore Store => _server.Host.Store;
 
     /// <summary>Founds a guild for the role (the gate's guild-war teams are a guild's).</summary>
     Storage.GuildRow Found(WirePlayer p, string name)

@@ -1,28 +1,19 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The guild world boss on the wire: one shared HP, one entry and one inspire a member, guilds ranked by their members' damage.</summary>
-public sealed class GuildWorldBossGateTests : IDisposable
+public sealed class GuildWorldBossGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 12, 29, 12, 10, 0, TimeSpan.Zero);
-    readonly TestServer _server;
 
-    public GuildWorldBossGateTests() => _server = new TestServer(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.Bosses.Clock = () => _now;
         o.Bosses.GuildEventPeriodMinutes = 60;
         o.Bosses.GuildEventMinutes = 30;
         o.Bosses.GuildSettleSeconds = 60;
         o.Bosses.FleeCheckMs = 20;
-    });
+    }
 
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
     int FullHp => _server.Host.Options.Bosses.Catalogue.GuildWorldBossMaxHp;
 
     /// <summary>A founder with one member in a guild, and a rival guild's founder.</summary>

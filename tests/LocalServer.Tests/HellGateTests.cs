@@ -1,6 +1,3 @@
-using LocalServer.World;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The hell dungeon on the wire: its tickets, the boss's box for each member, the run's end, the box's time, the hell pets.</summary>
@@ -26,10 +23,7 @@ public sealed class HellGateTests : IDisposable
     {
         var a = await WirePlayer.EnterAsync(_server, tag + "-a", tag + "甲");
         var b = await WirePlayer.EnterAsync(_server, tag + "-b", tag + "乙");
-        a.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamPve, m_SceneID = HellScene });
-        ulong team = (await a.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
-        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
-        await a.Next<SC_TEAM_BROADCAST_NTF>(m => m.m_Count == 2);
+        ulong team = await a.LeadTeamAsync(GameWorld.TeamPve, HellScene, b);
         return (a, b, team);
     }
 

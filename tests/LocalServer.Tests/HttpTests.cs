@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text.Json;
-using LocalServer.Hosting;
 
 namespace LocalServer.Tests;
 

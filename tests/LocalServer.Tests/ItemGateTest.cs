@@ -1,18 +1,8 @@
-using System.Text;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>A gate of its own for the item tests: its store, the next answers on a connection, a refusal's line.</summary>
-public abstract class ItemGateTest : IDisposable
+public abstract class ItemGateTest : GateTest
 {
-    protected readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    protected ServerStore Store => _server.Host.Store;
-
     /// <summary>
     /// The next decoded messages on the connection, skipping frames that did not decode and the base
     /// properties a change of the worn gear's score sends last (<see cref="ScoreNotices"/> keeps those).

@@ -1,11 +1,3 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The gate's items: the wear, take-off, sale and box answers in the client's order, refusals that change nothing, and the items after a restart.</summary>

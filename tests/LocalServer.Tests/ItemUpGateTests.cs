@@ -1,10 +1,3 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The gate's item upgrade: stones and gold taken from SQLite, the level raised, the notices in the client's order; refusals write nothing.</summary>

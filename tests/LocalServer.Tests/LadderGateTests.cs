@@ -1,10 +1,3 @@
-using System.Text;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -12,12 +5,10 @@ namespace LocalServer.Tests;
 /// against the places the client saw, a won report swapping the two places once (a resend after a
 /// reconnect gets no card and moves nothing), the day's fights running out, worship once a day.
 /// </summary>
-public sealed class LadderGateTests : IDisposable
+public sealed class LadderGateTests : GateTest
 {
-    readonly TestServer _server;
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    public LadderGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     static CS_ROLE_RANK_REQ List(ulong role, int type) => new() { m_Req = new SRankRoleReq { m_RoleDBID = role, m_RankType = type } };
 
@@ -29,13 +20,8 @@ public sealed class LadderGateTests : IDisposable
     }
 
     /// <summary>Sends a card opening and waits until the gate has handled it (the records' answer comes after it).</summary>
-    static async Task<CMessage[]> OpenCard(WireClient gate, int index)
-    {
-        gate.Send(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index });
-        gate.Send(new CS_SKY_RANK_RECORD_REQ());
-        var first = await gate.NextMessagesAsync(1);
-        return first[0] is SC_SKY_RANK_RECORD_NTF ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
-    }
+    static Task<CMessage[]> OpenCard(WireClient gate, int index) =>
+        Road.OpenCardAsync<SC_SKY_RANK_RECORD_NTF>(gate, new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index }, new CS_SKY_RANK_RECORD_REQ());
 
     [Fact]
     public async Task A_won_challenge_swaps_the_places_once_and_a_resent_report_moves_nothing()
@@ -128,7 +114,6 @@ public sealed class LadderGateTests : IDisposable
         Assert.Equal(gift, income.m_SelfWsMoney);
     }
 
-    ServerStore Store => _server.Host.Store;
     long Diamonds(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)) is var p ? (long)p.NonCash + p.Cash : 0;
 
     static async Task<(SC_SKY_RANK_WAR_ACK War, int Own)> ChallengeAsync(WireClient gate, ulong role, ulong rival)

@@ -1,9 +1,3 @@
-using System.Text;
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -11,13 +5,8 @@ namespace LocalServer.Tests;
 /// the goods given in the purchase's transaction (and told in the next volatile record), a slot's
 /// limit, and a short purchase refused with nothing written.
 /// </summary>
-public sealed class LadderShopGateTests : IDisposable
+public sealed class LadderShopGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     static async Task<SC_COMMON_SHOP_GOODS_ACK> Goods(WirePlayer p)
     {
         p.Send(new CS_COMMON_SHOP_GOODS_REQ { m_ShopType = CommonShopCatalogue.HeroShop });

@@ -1,17 +1,8 @@
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The ends of a level the result windows show: a lost level's pick-ups and the end-of-run box.</summary>
-public sealed class LevelEndTests : IDisposable
+public sealed class LevelEndTests : GateTest
 {
-    readonly TestServer _server = new();
-
-    public void Dispose() => _server.Dispose();
-
     Task<(WireClient Gate, ulong Role)> EnterAsync(string user, string name) => Road.EnterGameAsync(_server, user, name);
 
     static async Task<SC_LEVEL_ACK> StartAsync(WireClient gate)

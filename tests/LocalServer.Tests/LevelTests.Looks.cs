@@ -1,7 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 public sealed partial class LevelTests

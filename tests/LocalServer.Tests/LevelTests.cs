@@ -1,20 +1,11 @@
-using System.Text;
 using LocalServer.Levels;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 
 /// <summary>The gate's campaign exchanges against the sample chapter: starts, results, progress, boxes, resets, and refusals.</summary>
-public sealed partial class LevelTests : IDisposable
+public sealed partial class LevelTests : GateTest
 {
-    readonly TestServer _server = new();
     LevelCatalogue Catalogue => _server.Host.Options.Levels.Catalogue;
-
-    public void Dispose() => _server.Dispose();
 
     /// <summary>A role of a new account, selected: the gate connection, its id and the progress it entered with.</summary>
     async Task<(WireClient Gate, ulong Role, SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info)> EnterAsync(string user, string name, ulong? existing = null)

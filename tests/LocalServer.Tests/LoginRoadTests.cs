@@ -1,8 +1,5 @@
 using System.Buffers.Binary;
-using System.Text;
 using LocalServer.Controls;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

@@ -1,8 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -11,13 +6,8 @@ namespace LocalServer.Tests;
 /// rebuild notice and the job list, and kept in SQLite; the next entry lists the jobs again), the role sent again on the client's ask,
 /// and a look put on or off among the unlocked ones and kept for the next entry.
 /// </summary>
-public sealed class LookGateTests : IDisposable
+public sealed class LookGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     async Task<(WireClient Gate, ulong Role)> Enter(string user, int level)
     {
         var (gate, role) = await Road.EnterGameAsync(_server, user, "转职" + user.Length);

@@ -1,16 +1,10 @@
-using LocalServer.World;
-using static Protocol.CliProto;
 using C = LocalServer.World.LubinCatalogue;
 
 namespace LocalServer.Tests;
 
 /// <summary>The cross-server dungeon on the wire: its state, the start alone or by a team, the firings echoed to the scene, the cleared scene, the leader's door, the temporary items, the leave and the ranks.</summary>
-public sealed class LubinGateTests : IDisposable
+public sealed class LubinGateTests : GateTest
 {
-    readonly TestServer _server = new();
-
-    public void Dispose() => _server.Dispose();
-
     GameWorld World => _server.Host.Gate.World;
 
     static async Task<SC_LUBINWAR_MATCH_RESULT_NTF> StartAsync(WirePlayer p, int level = 800018, ulong team = 0)
@@ -114,10 +108,7 @@ public sealed class LubinGateTests : IDisposable
     {
         using var a = await WirePlayer.EnterAsync(_server, "lb-a", "鲁宾甲");
         using var b = await WirePlayer.EnterAsync(_server, "lb-b", "鲁宾乙");
-        a.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamLubin, m_SceneID = 0 });
-        ulong team = (await a.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
-        b.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamLubin, m_TeamID = team });
-        await a.Next<SC_TEAM_BROADCAST_NTF>(m => m.m_Count == 2);
+        ulong team = await a.LeadTeamAsync(GameWorld.TeamLubin, 0, b);
         // A member does not start the team's run.
         Assert.Equal(2, (await StartAsync(b, team: team)).m_errorCode);
         var match = await StartAsync(a, team: team);

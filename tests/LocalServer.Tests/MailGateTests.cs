@@ -1,10 +1,3 @@
-using LocalServer.Servers;
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -12,12 +5,8 @@ namespace LocalServer.Tests;
 /// another role, and its attachment taken once whatever races for it: a take asked twice at once,
 /// a resend after a drop, the store asked from many threads.
 /// </summary>
-public sealed class MailGateTests : IDisposable
+public sealed class MailGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
     const int Ticket = ItemCatalogue.SummonTicket;
 
     int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count)

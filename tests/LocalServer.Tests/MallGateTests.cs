@@ -1,11 +1,3 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -13,15 +5,11 @@ namespace LocalServer.Tests;
 /// order (bag notices, purse, reply, fresh goods list); each refusal answers its line and changes
 /// neither the purse, nor the items, nor the bought counts; daily limits start again the next day.
 /// </summary>
-public sealed class MallGateTests : IDisposable
+public sealed class MallGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public MallGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count);
 

@@ -1,6 +1,4 @@
 using LocalServer.Market;
-using LocalServer.Servers;
-using LocalServer.Storage;
 
 namespace LocalServer.Tests;
 

@@ -1,8 +1,3 @@
-using LocalServer.Hosting;
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -11,9 +6,9 @@ namespace LocalServer.Tests;
 /// players of the town; the camp battle and the guild war with robots; records, entries and
 /// rewards kept in the store and paid once.
 /// </summary>
-public sealed class MatchTests : IDisposable
+public sealed class MatchTests : GateTest
 {
-    readonly TestServer _server = new(Fast);
+    protected override void Configure(LocalServerOptions o) => Fast(o);
 
     static void Fast(LocalServerOptions o)
     {
@@ -33,10 +28,7 @@ public sealed class MatchTests : IDisposable
         w.Robots.SampleEveryMs = 100;
     }
 
-    public void Dispose() => _server.Dispose();
-
     GameWorld World => _server.Host.Gate.World;
-    Storage.ServerStore Store => _server.Host.Store;
     int Today => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
 
     static async Task<SC_CHAOS_START_NTF> EnterMatchAsync(WirePlayer p)
@@ -213,10 +205,7 @@ public sealed class MatchTests : IDisposable
         try
         {
             var lead = members[0];
-            lead.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.Team3v3, m_SceneID = 0 });
-            ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
-            foreach (var m in members.Skip(1)) m.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
-            await lead.Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == 3);
+            ulong team = await lead.LeadTeamAsync(GameWorld.Team3v3, 0, [.. members.Skip(1)]);
             lead.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
             foreach (var m in members) await m.Next<SC_TEAM_STARTMATCH_NTF>();
             var camp = await lead.Next<SC_CAMP_MATCH_NTF>(seconds: 5);
@@ -242,10 +231,7 @@ public sealed class MatchTests : IDisposable
     {
         using var lead = await WirePlayer.EnterAsync(_server, "tc-0", "取消甲");
         using var mate = await WirePlayer.EnterAsync(_server, "tc-1", "取消乙");
-        lead.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.Team3v3, m_SceneID = 0 });
-        ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
-        mate.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
-        await lead.Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == 2);
+        ulong team = await lead.LeadTeamAsync(GameWorld.Team3v3, 0, mate);
         lead.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
         foreach (var m in new[] { lead, mate }) await m.Next<SC_TEAM_STARTMATCH_NTF>();
         Assert.True(World.Teams().Single(t => t.Id == team).Matching);

@@ -1,10 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -12,16 +5,12 @@ namespace LocalServer.Tests;
 /// conversion items of pets the role has in one answer (bag and pet notices before the reply); the
 /// guarantees count per pool in SQLite; each refusal answers its line and changes nothing.
 /// </summary>
-public sealed class PetDrawGateTests : IDisposable
+public sealed class PetDrawGateTests : GateTest
 {
     // A day after the gate opened: the pools counted in days from the opening are open.
     readonly DateTimeOffset _now = DateTimeOffset.Now.AddDays(1);
-    readonly TestServer _server;
 
-    public PetDrawGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
 

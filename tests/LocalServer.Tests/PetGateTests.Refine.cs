@@ -1,8 +1,4 @@
-using LocalServer.Items;
-using LocalServer.Servers;
 using LocalServer.Pets;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

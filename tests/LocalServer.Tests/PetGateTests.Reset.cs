@@ -1,6 +1,4 @@
 using LocalServer.Pets;
-using LocalServer.Servers;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

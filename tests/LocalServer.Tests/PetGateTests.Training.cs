@@ -1,6 +1,4 @@
 using LocalServer.Pets;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

@@ -1,41 +1,15 @@
 using LocalServer.Pets;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 
 /// <summary>The gate's pets: a new role's first pet, the growth and item requests answered in the client's order, refusals that change nothing, and the state after a restart.</summary>
-public sealed partial class PetGateTests : IDisposable
+public sealed partial class PetGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     async Task<(WireClient Gate, ulong Role, SPetInfo Pet)> EnterAsync(string user, string name)
     {
         var (gate, _) = await Road.EnterGateAsync(_server, user);
         ulong role = (await Road.CreateAsync(gate, name)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
-        gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
-        Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
-        await gate.ExpectAsync<SC_SELF_LOADSCENE>();
-        await gate.ExpectAsync<SC_SELF_BASE_PRO>();
-        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-        await gate.ExpectAsync<SC_LEVEL_INFO>();
-        await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
-        await gate.ExpectAsync<SC_ICONLIST_NTF>();
-        await gate.ExpectAsync<SC_JOBLIST>();
-        var entry = await gate.ExpectPetEntryAsync();
-        await gate.ExpectItemEntryAsync();
-        await gate.ExpectMallEntryAsync();
-        await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
-        await gate.ExpectChatMailEntryAsync();
-        await gate.ExpectTaskEntryAsync();
-        await gate.ExpectAwardEntryAsync();
-        await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>();
-        await gate.ExpectAsync<SC_SELF_DATA_END>();
+        var entry = await Road.EntryAsync(gate, role);
         return (gate, role, entry.Pets.m_PetsInfo[0]!);
     }
 

@@ -1,9 +1,5 @@
 using LocalServer.Awards;
 using LocalServer.Pets;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 using static LocalServer.Tests.GateAsk;
 
 namespace LocalServer.Tests;
@@ -14,15 +10,11 @@ namespace LocalServer.Tests;
 /// diamonds once; the finds spread over the hunt on the gate's clock; collecting waits for the
 /// end and pays once.
 /// </summary>
-public sealed class PetHuntGateTests : IDisposable
+public sealed class PetHuntGateTests : GateTest
 {
     DateTimeOffset _now = DateTimeOffset.Now;
-    readonly TestServer _server;
 
-    public PetHuntGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     ulong[] GivePets(ulong role, int n)
     {

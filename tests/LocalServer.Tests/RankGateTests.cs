@@ -1,10 +1,3 @@
-using System.Text;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -13,13 +6,8 @@ namespace LocalServer.Tests;
 /// worn items; a new role's titles are given once and one more by a first look at a list, wearing one takes the worn one off (both told as
 /// title changes before the reply), a title not obtained or run out is refused and nothing changes.
 /// </summary>
-public sealed class RankGateTests : IDisposable
+public sealed class RankGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
-
     static string Name(SRoleBaseInfo b) => Encoding.UTF8.GetString(b.m_Name).TrimEnd('\0');
 
     [Fact]

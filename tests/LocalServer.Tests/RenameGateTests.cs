@@ -1,22 +1,14 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
 /// The gate's rename from the role window: the name rules, a rename card spent in the same SQLite
 /// transaction as the name, every refusal answered by its code with nothing written.
 /// </summary>
-public sealed class RenameGateTests : IDisposable
+public sealed class RenameGateTests : GateTest
 {
     const string Masked = "坏词";
-    readonly TestServer _server = new(o => o.Roles.MaskedWords.Add(Masked));
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.MaskedWords.Add(Masked);
 
-    ServerStore Store => _server.Host.Store;
     int Cards(ulong role) => Store.GetGear(role).Where(g => g.Tid == ItemCatalogue.RenameCard).Sum(g => g.Count);
 
     static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count, m => m is not SC_SELF_BASE_PRO);

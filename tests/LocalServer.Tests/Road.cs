@@ -1,8 +1,3 @@
-using System.Text;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The client's side of the login road, step by step, for the tests.</summary>
@@ -74,12 +69,12 @@ public static class Road
     /// <summary>Selects a role and reads its self data to the end: gives its base properties and progress.</summary>
     public static async Task<(SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info)> SelectAsync(WireClient gate, ulong role)
     {
-        var (pro, info, _) = await EntryAsync(gate, role);
+        var (pro, info, _, _) = await EntryAsync(gate, role);
         return (pro, info);
     }
 
-    /// <summary>As <see cref="SelectAsync"/>, with the jobs the entry lists.</summary>
-    public static async Task<(SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info, int[] Jobs)> EntryAsync(WireClient gate, ulong role)
+    /// <summary>As <see cref="SelectAsync"/>, with the jobs and the pets the entry lists.</summary>
+    public static async Task<(SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info, int[] Jobs, SC_USER_PETS_NTF Pets)> EntryAsync(WireClient gate, ulong role)
     {
         gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
         Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
@@ -90,7 +85,7 @@ public static class Road
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         await gate.ExpectAsync<SC_ICONLIST_NTF>();
         var jobs = await gate.ExpectAsync<SC_JOBLIST>();
-        await gate.ExpectPetEntryAsync();
+        var pets = await gate.ExpectPetEntryAsync();
         await gate.ExpectItemEntryAsync();
         await gate.ExpectMallEntryAsync();
         await gate.ExpectAsync<SC_HANDBOOK_INFO_NTF>();
@@ -99,7 +94,19 @@ public static class Road
         await gate.ExpectAwardEntryAsync();
         await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
-        return (pro, info, [.. jobs.m_JobList.Take(jobs.m_Count)]);
+        return (pro, info, [.. jobs.m_JobList.Take(jobs.m_Count)], pets.Pets);
+    }
+
+    /// <summary>
+    /// A card of a fight's result opened, and a request behind it whose answer marks the end of what the
+    /// opening sent: the messages up to that answer (the card's paid reply first, where there is one).
+    /// </summary>
+    public static async Task<CMessage[]> OpenCardAsync<TEnd>(WireClient gate, CMessage open, CMessage then) where TEnd : CMessage
+    {
+        gate.Send(open);
+        gate.Send(then);
+        var first = await gate.NextMessagesAsync(1);
+        return first[0] is TEnd ? [.. first] : [first[0], .. await gate.NextMessagesAsync(1)];
     }
 
     /// <summary>Login, a new role, its selection and its self data: gives the gate connection and the role.</summary>

@@ -1,9 +1,3 @@
-using LocalServer.Hosting;
-using LocalServer.Storage;
-using LocalServer.Servers;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 public sealed class RoleTests

@@ -1,10 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The gate's runes: wearing, strengthening with essence and gold, melting into essence, all from SQLite and in the client's order.</summary>

@@ -1,6 +1,4 @@
 using LocalServer.Controls;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 

@@ -1,9 +1,4 @@
 using LocalServer.Activities;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -13,11 +8,9 @@ namespace LocalServer.Tests;
 /// when done, the rest of a level for its price in diamonds; the retrieval offer comes once per
 /// role and each portion pays once, the bought ones for their price. All kept in SQLite.
 /// </summary>
-public sealed class SeasonGateTests : IDisposable
+public sealed class SeasonGateTests : GateTest
 {
-    readonly TestServer _server = new(o => o.Roles.RetrieveOffer = true);
-    public void Dispose() => _server.Dispose();
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Roles.RetrieveOffer = true;
 
     static async Task<T> UntilAsync<T>(WireClient gate, List<CMessage>? seen = null) where T : CMessage
     {

@@ -1,5 +1,3 @@
-using LocalServer.Hosting;
-
 namespace LocalServer.Tests;
 
 /// <summary>A tester's settings file names only what it changes: every other figure keeps its default.</summary>

@@ -1,8 +1,3 @@
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -145,6 +140,107 @@ public sealed class SharedSceneTests : IDisposable
         }
         foreach (var m in new[] { b, c }) Assert.DoesNotContain(await m.Drain(0.5), x => x is SC_MOVE_SYNC_NTF or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
         Assert.All(World.Players().Where(p => p.Id != a.Role), p => Assert.Equal(p.MaxHp, p.Hp));
+    }
+
+    /// <summary>A role's once-a-second regeneration as its client reports it: a heal of itself without a source.</summary>
+    static CSSC_CHAOS_DAMAGE_NTF Regeneration(ulong role, uint amount, uint excess = 0) => new()
+    {
+        m_CastID = role, m_ReceiveID = role, m_DamageData = amount, m_ExcessDamage = excess,
+        m_DamageDataType = (byte)ESkillEffect.SKILL_EFFECT_CURE_HP, m_DamageFrom = 3, m_DamageFromData = 0, m_DamageFromType = 0,
+    };
+
+    /// <summary>A blow of the leader's wolf on the member, as the client that took it reports it.</summary>
+    static CSSC_CHAOS_DAMAGE_NTF WolfBlow(WirePlayer on, ulong wolf, uint amount)
+    {
+        var blow = on.Hit(on.Role, amount, caster: wolf);
+        blow.m_DamageFromType = (ushort)EDamage_From_Type.EDamage_MonsterSkill;
+        return blow;
+    }
+
+    [Fact]
+    public async Task A_members_own_regeneration_is_taken_as_its_client_applied_it()
+    {
+        using var run = await TeamInSceneAsync("愈甲", "愈乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var wolf = World.Monsters(run.Instance).First(m => m.Area == 1);
+        int Hp() => World.Player(a.Role)!.Hp;
+        int max = World.Player(a.Role)!.MaxHp;
+        // The wolf strikes, the member regenerates: both reach the other client, both count at the gate.
+        a.Send(WolfBlow(a, wolf.Id, 300));
+        a.Send(Regeneration(a.Role, 10));
+        await b.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == a.Role && d.m_DamageData == 10);
+        Assert.Equal(max - 290, Hp());
+        // Two short of the top, the client regenerated only 2 of 10 before the blow it had sent came back and took 100:
+        // it shows 100 under the top, and so does the gate, which hears the blow first.
+        a.Send(Regeneration(a.Role, 288));
+        await b.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == a.Role && d.m_DamageData == 288);
+        Assert.Equal(max - 2, Hp());
+        a.Send(WolfBlow(a, wolf.Id, 100));
+        a.Send(Regeneration(a.Role, 10, excess: 8));
+        await b.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == a.Role && d.m_ExcessDamage == 8);
+        Assert.Equal(max - 100, Hp());
+        Assert.DoesNotContain(_server.Lines, l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_fallen_member_whose_client_still_heals_it_is_sent_its_last_blow_once()
+    {
+        using var run = await TeamInSceneAsync("倒甲", "倒乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var wolf = World.Monsters(run.Instance).First(m => m.Area == 1);
+        int max = World.Player(a.Role)!.MaxHp;
+        // The blow that brings it down here comes back to its client after that client regenerated: it still stands there.
+        a.Send(WolfBlow(a, wolf.Id, (uint)max));
+        await b.Next<SC_TEAM_KILL_NTF>(k => k.m_KilledUID == a.Role);
+        await a.Drain();
+        a.Send(Regeneration(a.Role, 10));
+        var last = await a.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == a.Role);
+        Assert.Equal((wolf.Id, (uint)max, (byte)ESkillEffect.SKILL_EFFECT_DAMAGE_HP), (last.m_CastID, last.m_DamageData, last.m_DamageDataType));
+        Assert.Equal(0, World.Player(a.Role)!.Hp);
+        // Once a fall: a second heal from it is refused alone; the other member is sent nothing of it.
+        a.Send(Regeneration(a.Role, 10));
+        Assert.DoesNotContain(await a.Drain(0.5), m => m is CSSC_CHAOS_DAMAGE_NTF);
+        Assert.DoesNotContain(await b.Drain(0.5), m => m is CSSC_CHAOS_DAMAGE_NTF);
+        Assert.Single(_server.Lines, l => l.Contains("while its client had it standing", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> ForgedRecoveries => new()
+    {
+        { "a regeneration of another's role", "a hit that concerns neither its actors" },
+        { "a heal of another without a source", "source type 0" },
+        { "a blow without a source", "source type 0" },
+        { "its own skill's heal without a source", "source type 0" },
+        { "its own regeneration above its values", "above the" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedRecoveries))]
+    public async Task A_heal_without_a_source_that_is_no_own_recovery_or_exceeds_the_roles_values_is_refused(string which, string why)
+    {
+        using var run = await TeamInSceneAsync("伪甲", "伪乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var wolf = World.Monsters(run.Instance).First(m => m.Area == 1);
+        // Both are down 500 first, so that a heal taken would show.
+        foreach (var (m, other) in new[] { (a, b), (b, a) })
+        {
+            m.Send(WolfBlow(m, wolf.Id, 500));
+            await other.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == m.Role);
+        }
+        var hp = run.Members.Select(m => World.Player(m.Role)!.Hp).ToArray();
+        await b.Drain();
+        var forged = which.StartsWith("its own", StringComparison.Ordinal) ? Regeneration(a.Role, 50) : Regeneration(b.Role, 50);
+        switch (which)
+        {
+            case "a heal of another without a source": forged.m_CastID = a.Role; break;
+            case "a blow without a source": forged.m_CastID = a.Role; forged.m_DamageDataType = (byte)ESkillEffect.SKILL_EFFECT_DAMAGE_HP; break;
+            case "its own skill's heal without a source": forged.m_DamageFrom = 0; forged.m_DamageFromData = 1001; break;
+            case "its own regeneration above its values": forged.m_DamageData = uint.MaxValue - 1; break;
+        }
+        a.Send(forged);
+        await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal)
+            && l.Contains(why, StringComparison.Ordinal)), "the gate's refusal line");
+        Assert.DoesNotContain(await b.Drain(0.5), m => m is CSSC_CHAOS_DAMAGE_NTF);
+        Assert.Equal(hp, run.Members.Select(m => World.Player(m.Role)!.Hp));
     }
 
     [Fact]

@@ -1,19 +1,8 @@
-using System.Text;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The top level of a job skill's passive is learned with a skill book from the bag, never with gold; short of books it is refused.</summary>
-public sealed class SkillBookGateTests : IDisposable
+public sealed class SkillBookGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
     static uint Wire(int template) => (uint)(template * 100 + 1);
     static int Passive(int rank) => SkillBook.PassiveTemplate(1101, rank);
     static string Text(CMessage m) => Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(m).m_Data.m_Error).TrimEnd((char)0);

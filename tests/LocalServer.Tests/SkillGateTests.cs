@@ -1,9 +1,3 @@
-using System.Text;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -13,12 +7,8 @@ namespace LocalServer.Tests;
 /// forget gives back the passives' crystals for its diamond fee; every refusal answers its line
 /// and writes nothing.
 /// </summary>
-public sealed class SkillGateTests : IDisposable
+public sealed class SkillGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
     static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count);
     static uint Wire(int template) => (uint)(template * 100 + 1);
     static int Passive(int rank) => SkillBook.PassiveTemplate(1101, rank);

@@ -1,9 +1,3 @@
-using LocalServer.Mall;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -11,15 +5,12 @@ namespace LocalServer.Tests;
 /// again, in the client's order (purse, reply, the day's count); the day's limit at VIP 0 and
 /// short diamonds refuse and write nothing; a new day starts the count again.
 /// </summary>
-public sealed class StaminaGateTests : IDisposable
+public sealed class StaminaGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public StaminaGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
-    ServerStore Store => _server.Host.Store;
     Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now));
 
     [Theory]

@@ -1,10 +1,4 @@
-using LocalServer.Items;
-using LocalServer.Servers;
 using LocalServer.Stars;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 

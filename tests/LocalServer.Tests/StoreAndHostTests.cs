@@ -1,6 +1,3 @@
-using LocalServer.Hosting;
-using LocalServer.Servers;
-using LocalServer.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Tests;

@@ -1,9 +1,4 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Tasks;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 

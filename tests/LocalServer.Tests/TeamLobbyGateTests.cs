@@ -1,7 +1,3 @@
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -9,12 +5,8 @@ namespace LocalServer.Tests;
 /// only reach another connected role and only from its team, and the start notice gives every
 /// member the placed monsters' drops by their unique ids.
 /// </summary>
-public sealed class TeamLobbyGateTests : IDisposable
+public sealed class TeamLobbyGateTests : GateTest
 {
-    readonly TestServer _server = new();
-
-    public void Dispose() => _server.Dispose();
-
     [Fact]
     public async Task A_new_team_after_an_old_one_is_told_as_a_leave_of_the_old_before_the_entry_of_the_new()
     {

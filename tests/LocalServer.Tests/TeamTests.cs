@@ -1,19 +1,13 @@
-using LocalServer.World;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>Teams on the wire with two and three players: create, join, invite, kick, leave, the leader after a leave, quick join, start.</summary>
-public sealed class TeamTests : IDisposable
+public sealed class TeamTests : GateTest
 {
-    readonly TestServer _server = new(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.World.QuickJoinWaitMs = 400;
         o.World.ReconnectGraceMs = 1500;
-    });
-
-    public void Dispose() => _server.Dispose();
+    }
 
     GameWorld World => _server.Host.Gate.World;
 

@@ -1,9 +1,4 @@
 using System.Net;
-using System.Text;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -13,14 +8,10 @@ namespace LocalServer.Tests;
 /// VIP level, cards), and told to the role's connection; orders without the role's session,
 /// unknown products and notices with a bad signature or an order seen before change nothing.
 /// </summary>
-public sealed class TopUpGateTests : IDisposable
+public sealed class TopUpGateTests : GateTest
 {
-    readonly TestServer _server = new(o => o.PaymentSecret = "test-secret");
+    protected override void Configure(LocalServerOptions o) => o.PaymentSecret = "test-secret";
     static readonly HttpClient s_http = new();
-
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
 
     async Task<(WireClient Gate, ulong Role, string Session)> EnterAsync(string user)
     {
@@ -112,15 +103,11 @@ public sealed class TopUpGateTests : IDisposable
 }
 
 /// <summary>The gate's card claims: once a card day, paying the card's items, only while the card is held and has days left.</summary>
-public sealed class CardClaimGateTests : IDisposable
+public sealed class CardClaimGateTests : GateTest
 {
     DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    readonly TestServer _server;
 
-    public CardClaimGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     [Fact]
     public async Task A_held_card_pays_its_items_once_a_card_day_and_none_without_the_card()

@@ -1,7 +1,4 @@
-using LocalServer.Storage;
 using LocalServer.Tower;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
@@ -10,11 +7,8 @@ namespace LocalServer.Tests;
 /// order the client makes them (info, open, enter, result, step on), the lock to the chosen rival,
 /// a result settled once however often it is sent, sweeps and treasure boxes paid for.
 /// </summary>
-public sealed class TowerGateTests : IDisposable
+public sealed class TowerGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-
     static async Task<T> Next<T>(WireClient gate) where T : CMessage
     {
         for (int i = 0; i < 30; i++)

@@ -1,15 +1,8 @@
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>Real players in the shared town: shown to each other by distance, their moves and clips relayed, their trips away and their leaving told.</summary>
-public sealed class TownPlayersTests : IDisposable
+public sealed class TownPlayersTests : GateTest
 {
-    readonly TestServer _server = new();
-
-    public void Dispose() => _server.Dispose();
-
     float X0 => _server.Host.Options.Town.CentreX;
     float Z0 => _server.Host.Options.Town.CentreZ;
 

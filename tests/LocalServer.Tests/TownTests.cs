@@ -1,23 +1,18 @@
 using System.Numerics;
-using LocalServer.Servers;
-using Protocol;
-using static Protocol.CliProto;
 
 namespace LocalServer.Tests;
 
 /// <summary>The gate's town on the wire: the stand-in player's appearance, samples, casts and range; hat, rename and report answers.</summary>
-public sealed class TownTests : IDisposable
+public sealed class TownTests : GateTest
 {
-    readonly TestServer _server = new(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.Town.Enabled = true;
         o.Town.StartDelayMs = 0;
         o.Town.Speed = 20f;
         o.Town.PauseMs = 200;
         o.Town.SampleIntervalMs = 100;
-    });
-
-    public void Dispose() => _server.Dispose();
+    }
 
     TownOptions Town => _server.Host.Options.Town;
 

@@ -1,9 +1,3 @@
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using static Protocol.CliProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -12,12 +6,8 @@ namespace LocalServer.Tests;
 /// nothing taken); a referrer is found by friend id and bound once (never oneself, never back),
 /// and each reached referral task mails its reward once.
 /// </summary>
-public sealed class WheelReferralGateTests : IDisposable
+public sealed class WheelReferralGateTests : GateTest
 {
-    readonly TestServer _server = new();
-    public void Dispose() => _server.Dispose();
-    ServerStore Store => _server.Host.Store;
-
     static async Task<T> UntilAsync<T>(WireClient gate, List<CMessage>? seen = null) where T : CMessage
     {
         while (true)

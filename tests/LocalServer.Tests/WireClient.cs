@@ -2,8 +2,6 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using LocalServer.Hosting;
-using Protocol;
 
 // Each test's servers listen on ports of their own and each connection has its own cipher streams,
 // so the test classes run side by side, four at a time.

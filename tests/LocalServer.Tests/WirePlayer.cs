@@ -1,7 +1,3 @@
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>
@@ -40,6 +36,16 @@ public sealed class WirePlayer : IDisposable
         var p = new WirePlayer(server, gate, user, name, role);
         await p.SelectAsync();
         return p;
+    }
+
+    /// <summary>A team of a kind made by this player, the others entered into it, once it hears them all: the team's id.</summary>
+    public async Task<ulong> LeadTeamAsync(byte type, int scene, params WirePlayer[] members)
+    {
+        Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = scene });
+        ulong team = (await Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+        foreach (var m in members) m.Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = team });
+        await Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == members.Length + 1);
+        return team;
     }
 
     /// <summary>Selects the role and enters the scene the gate loads it into; gives that scene.</summary>

@@ -1,8 +1,4 @@
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Wish;
-using Protocol;
-using static Protocol.CliProto;
 using static LocalServer.Tests.GateAsk;
 
 namespace LocalServer.Tests;
@@ -12,16 +8,12 @@ namespace LocalServer.Tests;
 /// flipped twice is refused; the wish is set once a turn; the next turn waits for all 21 cards;
 /// the login awards follow the days from the role's creation and pay once.
 /// </summary>
-public sealed class WishGateTests : IDisposable
+public sealed class WishGateTests : GateTest
 {
     // A role is created on the real day; the gate's clock starts there and moves on.
     DateTimeOffset _now = DateTimeOffset.Now;
-    readonly TestServer _server;
 
-    public WishGateTests() => _server = new TestServer(o => o.Levels.Clock = () => _now);
-    public void Dispose() => _server.Dispose();
-
-    ServerStore Store => _server.Host.Store;
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
     uint Gold(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)).NonMoney;
 

@@ -1,25 +1,17 @@
-using LocalServer.Servers;
-using Protocol;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace LocalServer.Tests;
 
 /// <summary>The world boss the gate serves: one HP shared by every role, the end notices, inspires and relives; and the activity dungeons' entries.</summary>
-public sealed class WorldBossTests : IDisposable
+public sealed class WorldBossTests : GateTest
 {
     DateTimeOffset _now = new(2026, 12, 29, 12, 10, 0, TimeSpan.Zero);
-    readonly TestServer _server;
 
-    public WorldBossTests() => _server = new TestServer(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.Bosses.Clock = () => _now;
         o.Bosses.EventPeriodMinutes = 60;
         o.Bosses.EventMinutes = 30;
         o.Bosses.FleeCheckMs = 20;
-    });
-
-    public void Dispose() => _server.Dispose();
+    }
 
     int FullHp => _server.Host.Options.Bosses.Catalogue.BossMonsterMaxHp * (10000 + _server.Host.Options.Bosses.BossHpPercent) / 10000;
 
@@ -33,6 +25,13 @@ public sealed class WorldBossTests : IDisposable
     {
         gate.Send(new CS_WB_RESULT_REQ { m_Result = result, m_Damage = damage });
         return await gate.ExpectAsync<SC_WB_RESULT_ACK>();
+    }
+
+    /// <summary>Enters the boss's fight and reports it won with this damage.</summary>
+    static async Task<SC_WB_RESULT_ACK> FightAsync(WireClient gate, int damage)
+    {
+        await EnterBossAsync(gate);
+        return await ReportAsync(gate, damage, result: 1);
     }
 
     static async Task<SWorldBossInfo> InfoAsync(WireClient gate)
@@ -91,10 +90,8 @@ public sealed class WorldBossTests : IDisposable
         var (b, _) = await Road.EnterGameAsync(_server, "wb-bb", "乙");
         using var _a = a;
         using var _b = b;
-        await EnterBossAsync(a);
-        await ReportAsync(a, 300, result: 1);
-        await EnterBossAsync(b);
-        await ReportAsync(b, 200, result: 1);
+        await FightAsync(a, 300);
+        await FightAsync(b, 200);
         Assert.Equal([("甲", 300)], await BulletsAsync(b));
         Assert.Empty(await BulletsAsync(b));
         Assert.Equal([("乙", 200)], await BulletsAsync(a));
@@ -123,10 +120,8 @@ public sealed class WorldBossTests : IDisposable
         var (b, roleB) = await Road.EnterGameAsync(_server, "wb-pb", "次名");
         using var _a = a;
         using var _b = b;
-        await EnterBossAsync(a);
-        await ReportAsync(a, 100, result: 1);
-        await EnterBossAsync(b);
-        await ReportAsync(b, 300, result: 1);
+        await FightAsync(a, 100);
+        await FightAsync(b, 300);
         var rewards = _server.Host.Options.Bosses.Catalogue.RankRewards;
         int[] tids = [.. rewards.SelectMany(r => new[] { r.Item, r.SecondItem }).Where(t => t > 0).Distinct()];
         var before = tids.Select(t => (Held(roleA, t), Held(roleB, t))).ToArray();

@@ -1,5 +1,4 @@
 using System.Text;
-using Protocol;
 using static Protocol.Tests.TestUtil;
 
 namespace Protocol.Tests;

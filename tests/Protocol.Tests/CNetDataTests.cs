@@ -1,5 +1,4 @@
 using System.Numerics;
-using Protocol;
 using static Protocol.Tests.TestUtil;
 
 namespace Protocol.Tests;

@@ -1,4 +1,3 @@
-using Protocol;
 using static Protocol.MemberInfo.MIType;
 
 namespace Protocol.Tests;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Protocol;
 using static Protocol.Tests.TestUtil;
 
 namespace Protocol.Tests;

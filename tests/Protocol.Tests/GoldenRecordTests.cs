@@ -1,4 +1,3 @@
-using Protocol;
 using static Protocol.Tests.SchemaModel;
 using static Protocol.Tests.TestUtil;
 

@@ -1,4 +1,3 @@
-using Protocol;
 using static Protocol.HeaderProto;
 
 namespace Protocol.Tests;

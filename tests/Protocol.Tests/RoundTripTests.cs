@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using Protocol;
 using ProtoGen;
 using static Protocol.Tests.TestUtil;
 

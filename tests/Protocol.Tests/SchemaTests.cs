@@ -1,4 +1,3 @@
-using Protocol;
 using ProtoGen;
 
 namespace Protocol.Tests;

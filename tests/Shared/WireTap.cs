@@ -117,6 +117,14 @@ public sealed class WireTap : IDisposable
         _sent.Clear();
     }
 
+    /// <summary>What the client sent since the last take (or clear), forgotten as it is taken.</summary>
+    public List<CMessage> TakeSent()
+    {
+        var sent = Sent.ToList();
+        _sent.Clear();
+        return sent;
+    }
+
     /// <summary>Reads every whole frame the client's sends have put on the wire.</summary>
     public void Drain()
     {

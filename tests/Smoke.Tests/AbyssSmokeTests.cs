@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -11,12 +10,8 @@ namespace Smoke.Tests;
 /// with the open history, and the close button back to the centre. With ZQ_SCREENSHOTS set its pictures
 /// are kept as abyss-*.png.
 /// </summary>
-public sealed class AbyssSmokeTests : IDisposable
+public sealed class AbyssSmokeTests() : WindowGameTest("smoke-abyss", "abyss-")
 {
-    readonly WindowGame _g = new("smoke-abyss", "abyss-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Abyss(JsonObject d) => d["state"]!["activities"]?["abyss"] as JsonObject;
     static IEnumerable<JsonObject> Own(JsonObject d) => (Abyss(d)?["own"] as JsonArray)?.OfType<JsonObject>() ?? [];
 
@@ -29,14 +24,8 @@ public sealed class AbyssSmokeTests : IDisposable
         var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
         var abyss = _g.Server.Options.Bosses.Abyss.Templates[0];
         _g.Server.Store.AddAbyss(role.DbId, role.Name, abyss.TemplateId, abyss.MonsterMaxHp, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
-        _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
-        _g.Until(d => UiAtRest(d), "the centre at rest");
-        string card = ZQ.zqActGameControl.ActPanel + "/" + ZQ.zqUIActBaseWnd.CardPrefix + ZQ.zqUIActCard.Abyss;
         // The abyss's card lies beyond the frame: the cards dragged to the left bring it in.
-        var (w, h) = _g.Size;
-        _g.DragTo(w * 3 / 4, h / 2, w / 5, h / 2, "the cards moved", d => WindowGame.Widget(d, card) != null, 12);
-        _g.MouseUp();
-        _g.Until(d => UiAtRest(d), "the cards at rest");
+        string card = _g.ActivityCard(ZQ.zqUIActCard.Abyss);
         _g.Click(card, "the abyss window with the entrance found", d => Own(d).Any(e => (int?)e["type"] == 0) && Abyss(d)?["selected"] != null);
         _g.Until(d => UiAtRest(d) && (bool?)Abyss(d)?["model"] == true, "the window at rest with its boss model");
         _g.Shot("01-window");

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using A = ZQ.AccountAssetPaths;
 
 namespace Smoke.Tests;
@@ -10,12 +9,8 @@ namespace Smoke.Tests;
 /// the remembered account logs in again with one click; a guest logs in and binds a phone from
 /// the settings' "绑定账号". With ZQ_SCREENSHOTS set its pictures are kept as account-*.png.
 /// </summary>
-public sealed class AccountSmokeTests : IDisposable
+public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "account-")
 {
-    readonly WindowGame _g = new("smoke-account", "account-");
-
-    public void Dispose() => _g.Dispose();
-
     /// <summary>No token, auto-login key, ticket, SMS code, typed password or whole phone number is in any of the client's logs.</summary>
     void NoSecretInTheLogs()
     {

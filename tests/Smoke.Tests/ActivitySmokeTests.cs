@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace Smoke.Tests;
@@ -11,12 +9,8 @@ namespace Smoke.Tests;
 /// growth fund is bought from its town icon and its first tier claimed. With ZQ_SCREENSHOTS set its
 /// pictures are kept as activity-centre-*.png.
 /// </summary>
-public sealed class ActivitySmokeTests : IDisposable
+public sealed class ActivitySmokeTests() : WindowGameTest("smoke-activity", "activity-centre-")
 {
-    readonly WindowGame _g = new("smoke-activity", "activity-centre-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject A(JsonObject d) => ActivityWindow.A(d);
     static bool Centre(JsonObject d) => ActivityWindow.Centre(d);
     static JsonObject Tips(JsonObject d) => AwardWindow.Tips(d);

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -9,12 +6,8 @@ namespace Smoke.Tests;
 /// module's opener over the content's tables, a person switches it to its send form by the mouse and
 /// closes it by its × button; an asset the content lacks is said on the screen.
 /// </summary>
-public sealed class AssetShowTests : IDisposable
+public sealed class AssetShowTests() : WindowGameTest("smoke-show", keepPrefix: "show-")
 {
-    readonly WindowGame _g = new("smoke-show", keepPrefix: "show-");
-
-    public void Dispose() => _g.Dispose();
-
     static GameRun Show(string asset) => new() { Servers = false, FixedStep = true, Args = ["--show", asset] };
 
     [SkippableFact]

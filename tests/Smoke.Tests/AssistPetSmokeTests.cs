@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using static Smoke.Tests.FriendsWindow;
 
@@ -13,17 +11,8 @@ namespace Smoke.Tests;
 /// borrowed pet stands and fights beside the hero. With ZQ_SCREENSHOTS set the pictures are kept
 /// as assist-*.png.
 /// </summary>
-public sealed class AssistPetSmokeTests : IDisposable
+public sealed class AssistPetSmokeTests() : TwoWindowGamesTest("smoke-assist", "assist-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-assist", "assist-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-assist", "assist-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     static JsonObject[] Choice(JsonObject d) => (Friends(d)?["choice"] as JsonArray)?.OfType<JsonObject>().ToArray() ?? [];
     static JsonObject? Slot(JsonObject d) => Friends(d)?["borrowedSlot"] as JsonObject;
 

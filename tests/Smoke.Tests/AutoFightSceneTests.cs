@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using Engine.Imaging;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -10,12 +8,8 @@ namespace Smoke.Tests;
 /// wolf's controller notices her and bites back, and she clears them one after another. With
 /// ZQ_SCREENSHOTS=docs/screenshots its two pictures are kept there (auto-fight-1.png, auto-fight-2.png).
 /// </summary>
-public sealed class AutoFightSceneTests : IDisposable
+public sealed class AutoFightSceneTests() : WindowGameTest("smoke-auto-fight", keepPrefix: "")
 {
-    readonly WindowGame _g = new("smoke-auto-fight", keepPrefix: "");
-
-    public void Dispose() => _g.Dispose();
-
     /// <summary>The mage's blue body where the picture's frame put her.</summary>
     internal static void MageShown(Texture2D t, JsonObject shown)
     {

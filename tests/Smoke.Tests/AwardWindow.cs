@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using P = ZQ.AwardAssetPaths;
 
 namespace Smoke.Tests;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
 using static Smoke.Tests.FightWindow;
 using static Smoke.Tests.TaskWindow;
 
@@ -13,12 +10,8 @@ namespace Smoke.Tests;
 /// challenge's level; "btn_branch" opens the challenge window and Escape closes it. With
 /// ZQ_SCREENSHOTS set its pictures are kept as branch-line-NN-step.png.
 /// </summary>
-public sealed class BranchLineSmokeTests : IDisposable
+public sealed class BranchLineSmokeTests() : WindowGameTest("smoke-branch-line", "branch-line-")
 {
-    readonly WindowGame _g = new("smoke-branch-line", "branch-line-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Bar = "MainCity/left/btn_branchquest/MiniTaskBar/";
 
     [SkippableFact]
@@ -26,9 +19,7 @@ public sealed class BranchLineSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = 25 });
         _g.CreateRoleToTown("Challenger", shots: false, job: "warrior");
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        foreach (int level in new[] { 11011, 11021, 11031 })
-            _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(level, 2, 1, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.SetLevels(2, 1, 11011, 11021, 11031);
         _g.BackToSelectionAndEnter();
         _g.Until(d => Text(d, Bar + "Title") == "挑战：精英试炼！" && Text(d, Bar + "State") == "[ffffff]点击前往", "the challenge in its town bar", 60);
         _g.Until(UiAtRest, "the town at rest");

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -9,12 +7,8 @@ namespace Smoke.Tests;
 /// the HUD's challenge panel, whose time icon asks its price and buys time once. With
 /// ZQ_SCREENSHOTS set the pictures are kept as challenge-*.png.
 /// </summary>
-public sealed class ChallengeWindowSmokeTests : IDisposable
+public sealed class ChallengeWindowSmokeTests() : WindowGameTest("smoke-challenge", "challenge-")
 {
-    readonly WindowGame _g = new("smoke-challenge", "challenge-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
     static JsonObject? Ch(JsonObject d) => Team(d)?["challenge"] as JsonObject;
 

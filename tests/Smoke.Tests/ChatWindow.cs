@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>What the chat roads read in the dump and the line they type: the big panel from the town's middle panel, the world tab, the line typed and sent with Enter.</summary>

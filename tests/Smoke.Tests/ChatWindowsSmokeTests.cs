@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using ZQ;
 using static Smoke.Tests.ChatWindow;
 
 namespace Smoke.Tests;
@@ -14,20 +12,9 @@ namespace Smoke.Tests;
 /// bubble over the speaker's walker; the bubble goes after its seconds. With ZQ_SCREENSHOTS set
 /// the pictures are kept as chat-a-*.png and chat-b-*.png.
 /// </summary>
-public sealed class ChatWindowsSmokeTests : IDisposable
+public sealed class ChatWindowsSmokeTests() : TwoWindowGamesTest("smoke-chat", "chat-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-chat", "chat-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-chat", "chat-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Line = "大家好呀";
-    static ulong Id(WindowGame g) => (ulong)g.State()["hero"]!["id"]!;
-    static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
 
     static bool Bubble(JsonObject d, ulong actor, string text) =>
         (Chat(d)?["bubbles"] as JsonArray)?.OfType<JsonObject>().Any(b => (string?)b["actor"] == actor.ToString(CultureInfo.InvariantCulture) && (string?)b["text"] == text) == true;
@@ -38,11 +25,7 @@ public sealed class ChatWindowsSmokeTests : IDisposable
     public void A_line_typed_in_one_window_floats_over_its_walker_in_the_other()
     {
         // The world channel is open from level 10.
-        _a.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Speaker", shots: false);
-        _b.CreateRoleToTown("Listener", shots: false);
-        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        StartBoth(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false }, "Speaker", "Listener");
         ulong a = Id(_a), b = Id(_b);
         foreach (var (g, other) in new[] { (_a, b), (_b, a) }) g.Until(d => Other(d, other) != null, "the other player in the town");
         // The speaker walks up into the listener's view by the arrow keys, clear of the screen's top

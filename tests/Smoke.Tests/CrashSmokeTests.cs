@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -10,12 +7,8 @@ namespace Smoke.Tests;
 /// the record is submitted to the local report server with its dump, and both are deleted. With
 /// ZQ_SCREENSHOTS set the pictures are kept as crash-*.png.
 /// </summary>
-public sealed class CrashSmokeTests : IDisposable
+public sealed class CrashSmokeTests() : WindowGameTest("smoke-crash", "crash-")
 {
-    readonly WindowGame _g = new("smoke-crash", "crash-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Line = "@error 1";
 
     string? RecordedDump() => RecordedDump(_g);

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.GuideWindow;
 using static Smoke.Tests.TaskWindow;
 using W = ZQ.MarketAssetPaths;
@@ -19,17 +16,8 @@ namespace Smoke.Tests;
 /// feature share their steps with this one. With ZQ_SCREENSHOTS set the pictures are kept as
 /// day-a-*.png and day-b-*.png.
 /// </summary>
-public sealed class DaySmokeTests : IDisposable
+public sealed class DaySmokeTests() : TwoWindowGamesTest("smoke-day", "day-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-day", "day-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-day", "day-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Hero = "Voyager", Partner = "Partner", Title = "见面礼", Words = "送你召唤券", Ticket = "162", Line = "今天一起打副本吧";
 
     [SkippableFact]

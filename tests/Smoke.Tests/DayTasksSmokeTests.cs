@@ -1,4 +1,3 @@
-using LocalServer.Storage;
 using static Smoke.Tests.FightWindow;
 using static Smoke.Tests.TaskWindow;
 
@@ -12,12 +11,8 @@ namespace Smoke.Tests;
 /// "晋级" moves it to chapter 2 in place. With ZQ_SCREENSHOTS set its pictures are kept as
 /// day-tasks-NN-step.png.
 /// </summary>
-public sealed class DayTasksSmokeTests : IDisposable
+public sealed class DayTasksSmokeTests() : WindowGameTest("smoke-day-tasks", "day-tasks-")
 {
-    readonly WindowGame _g = new("smoke-day-tasks", "day-tasks-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Achievements = "AchievementPanel(Clone)/", Book = "GuideBookWnd(Clone)/";
 
     void CloseReward(string title) => TaskWindow.CloseReward(_g, title);
@@ -27,8 +22,7 @@ public sealed class DayTasksSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = 25 });
         _g.CreateRoleToTown("Daily", shots: false, job: "warrior");
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11011, 2, 1, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.SetLevels(2, 1, 11011);
         _g.BackToSelectionAndEnter();
         _g.Until(d => WindowGame.Widget(d, "MainCity/left/btn_everydayquest") != null && UiAtRest(d), "the town with its daily button", 60);
         _g.Until(d => WindowGame.Shown(d, "btn_everydayquest/Sprite") != null, "the daily red dot", 30);

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -7,12 +5,8 @@ namespace Smoke.Tests;
 /// runs forward under the following camera with W, and Space next to a monster flashes it, knocks
 /// it back and shows its HP bar. With ZQ_SCREENSHOTS set the pictures are kept as demo-*.png.
 /// </summary>
-public sealed class DemoSceneSmokeTests : IDisposable
+public sealed class DemoSceneSmokeTests() : WindowGameTest("smoke-demo", "demo-")
 {
-    readonly WindowGame _g = new("smoke-demo", "demo-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Who(JsonObject d, string name) => (d["state"]!["demo"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(p => (string?)p["name"] == name);
 
     [SkippableFact]

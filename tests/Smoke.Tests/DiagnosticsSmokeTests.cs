@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Http;
-using ZQ;
 
 namespace Smoke.Tests;
 
@@ -13,12 +11,8 @@ namespace Smoke.Tests;
 /// first and shows the rating box, whose "满意" posts the rating. With ZQ_SCREENSHOTS set the
 /// pictures are kept as diag-*.png.
 /// </summary>
-public sealed class DiagnosticsSmokeTests : IDisposable
+public sealed class DiagnosticsSmokeTests() : WindowGameTest("smoke-diag", "diag-")
 {
-    readonly WindowGame _g = new("smoke-diag", "diag-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/",
         FightMiddle = zqChatControl.FightMiddleName + "/" + zqChatSmallPanel.Background;
 
@@ -28,6 +22,14 @@ public sealed class DiagnosticsSmokeTests : IDisposable
         (Chat(d)?["channels"]?["8"] as JsonArray)?.OfType<JsonObject>().Select(r => (string?)r["from"] + ":" + (string?)r["text"]).ToArray() ?? [];
 
     static bool RedLine(JsonObject d) => (d["state"]!["screenText"] as JsonArray)?.OfType<JsonNode>().Any(t => ((string?)t)?.EndsWith("M ", StringComparison.Ordinal) == true) == true;
+
+    /// <summary>A new role of this name in a town without its walkers, the notice closed.</summary>
+    void Start(string role)
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
+        _g.CreateRoleToTown(role, shots: false);
+        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+    }
 
     void OpenBig() => _g.Click(Middle, "the big chat panel slid in", d => (bool?)Chat(d)?["big"] == true
         && (float?)Chat(d)?["bigX"] >= zqChatMgr.TownLayout.End.X - 1 && (int?)d["state"]!["uiMoving"] == 0);
@@ -43,9 +45,7 @@ public sealed class DiagnosticsSmokeTests : IDisposable
     [SkippableFact]
     public void The_frame_rate_line_and_the_damage_meter_by_keys_in_chat()
     {
-        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
-        _g.CreateRoleToTown("Tester", shots: false);
-        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        Start("Tester");
         OpenBig();
         Type("#fps 1");
         _g.Key("Return", "the red frame-rate line over the picture", RedLine);
@@ -64,9 +64,7 @@ public sealed class DiagnosticsSmokeTests : IDisposable
     [SkippableFact]
     public void In_a_level_the_chat_takes_the_click_and_the_keys_and_the_sum_line_brings_the_spirit()
     {
-        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
-        _g.CreateRoleToTown("Caller", shots: false);
-        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        Start("Caller");
         FightWindow.OpenChapter(_g, null, null);
         FightWindow.StartFirstLevel(_g);
         _g.Until(FightWindow.InFight, "the level", 120);
@@ -100,9 +98,7 @@ public sealed class DiagnosticsSmokeTests : IDisposable
     [SkippableFact]
     public void The_test_levels_launcher_starts_the_cross_server_dungeons_match_by_mouse()
     {
-        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
-        _g.CreateRoleToTown("Launcher", shots: false);
-        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        Start("Launcher");
         OpenBig();
         Type("@ccmd loadtestmap");
         const string Enter = zqTestLauncherSpot.ObjectName + "/" + LoadAcitivityLevel.EnterGameLevel;
@@ -143,9 +139,7 @@ public sealed class DiagnosticsSmokeTests : IDisposable
     [SkippableFact]
     public void A_service_chat_gets_the_agents_answer_and_the_rating_posts()
     {
-        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
-        _g.CreateRoleToTown("Asker", shots: false);
-        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        Start("Asker");
         OpenBig();
         _g.Click(Big + ChatAssetPaths.ChannelOnline, "the welcome line", d => Kefu(d).Contains(WebAPI.SystemName + ":" + WebAPI.WelcomeText));
         Type("你好", ChatAssetPaths.ChannelOnline);

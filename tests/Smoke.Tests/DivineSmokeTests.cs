@@ -1,7 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Items;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -10,11 +6,8 @@ namespace Smoke.Tests;
 /// and fails once (the gate's draws fixed by the test), and two bag pieces are decomposed at once.
 /// With ZQ_SCREENSHOTS set its pictures are kept as divine-*.png.
 /// </summary>
-public sealed class DivineSmokeTests : IDisposable
+public sealed class DivineSmokeTests() : WindowGameTest("smoke-divine", "divine-")
 {
-    readonly WindowGame _g = new("smoke-divine", "divine-");
-    public void Dispose() => _g.Dispose();
-
     const string Main = "DivineEquipWnd(Clone)/", Bag = "DivineEquipBagWnd(Clone)/", Adv = "DivineEquipAdvancedWnd(Clone)/", Dcp = "DivineEquipDcpWnd(Clone)/";
 
     static JsonObject? Divine(JsonObject d) => d["state"]!["divine"] as JsonObject;
@@ -28,9 +21,8 @@ public sealed class DivineSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Divine", shots: false);
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close", role = "MainCity/rightbottom/Sys1/SysBtns/Btn_Role";
-        var first = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, role) != null, "the notice or the role button", 120);
-        if (WindowGame.Widget(first, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, role) != null);
+        const string role = "MainCity/rightbottom/Sys1/SysBtns/Btn_Role";
+        _g.CloseNoticeFor(role);
         _g.Click(role, "the role window", d => WindowGame.Widget(d, "RoleWnd(Clone)/tab_divineEquip") != null);
         _g.Click("RoleWnd(Clone)/tab_divineEquip", "the divine equipment window", d => Shows(d, DivineWndKind.Main) && Idle(d));
         _g.Shot("01-main");

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -12,17 +10,8 @@ namespace Smoke.Tests;
 /// the invitation from its duel icon and accepts, and both fight the solo duel to its draw.
 /// With ZQ_SCREENSHOTS set the pictures are kept as duel-a-*.png and duel-b-*.png.
 /// </summary>
-public sealed class DuelWindowsSmokeTests : IDisposable
+public sealed class DuelWindowsSmokeTests() : TwoWindowGamesTest("smoke-duel", "duel-")
 {
-    readonly WindowGame _a = new("smoke-duel", "duel-a-");
-    readonly WindowGame _b = new("smoke-duel", "duel-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     static JsonObject? Duel(JsonObject d) => d["state"]!["pvp"]?["duel"] as JsonObject;
 
     static void OpenDuelWindow(WindowGame g)

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using Engine.Imaging;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -10,12 +8,8 @@ namespace Smoke.Tests;
 /// casts while held, three skill buttons start their cooldowns, the hits build the combo, and the
 /// struck wolf leader's bar drops in.
 /// </summary>
-public sealed class FightHudSceneTests : IDisposable
+public sealed class FightHudSceneTests() : WindowGameTest("smoke-fight-hud")
 {
-    readonly WindowGame _g = new("smoke-fight-hud");
-
-    public void Dispose() => _g.Dispose();
-
     [SkippableFact]
     public void Clicks_on_the_hud_cast_skills_that_cool_down_build_a_combo_and_drop_the_boss_bar_in()
     {

@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using Tests.Shared;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;

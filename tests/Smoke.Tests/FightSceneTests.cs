@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Imaging;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -9,12 +7,8 @@ namespace Smoke.Tests;
 /// operating system's mouse and keyboard (xdotool): the hero moves by the move keys, by a tap on
 /// the ground in the tap control mode (its key T) and by the floating joystick.
 /// </summary>
-public sealed class FightSceneTests : IDisposable
+public sealed class FightSceneTests() : WindowGameTest("smoke-fight-scene")
 {
-    readonly WindowGame _g = new("smoke-fight-scene");
-
-    public void Dispose() => _g.Dispose();
-
     [SkippableFact]
     public void The_hero_moves_by_the_keys_a_tap_and_the_joystick()
     {

@@ -1,8 +1,3 @@
-using Tests.Shared;
-using System.Numerics;
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>

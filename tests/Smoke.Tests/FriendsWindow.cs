@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>What the friends roads read in the dump and the steps they share: the friend window from the system panel, a friend added both ways.</summary>

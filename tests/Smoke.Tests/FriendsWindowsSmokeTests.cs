@@ -14,28 +14,15 @@ namespace Smoke.Tests;
 /// name holding a banned word refused by the founding window. With ZQ_SCREENSHOTS set
 /// the pictures are kept as friends-a-*.png and friends-b-*.png.
 /// </summary>
-public sealed class FriendsWindowsSmokeTests : IDisposable
+public sealed class FriendsWindowsSmokeTests() : TwoWindowGamesTest("smoke-friends", "friends-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-friends", "friends-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-friends", "friends-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Wnd = FriendsWindow.Wnd;
 
     [SkippableFact]
     public void One_finds_the_other_by_name_and_asks_the_other_accepts_and_both_lists_show_each_other()
     {
         // Founding a guild wants a role of its level.
-        _a.Launch(new GameRun { NewRoleLevel = 20, ServerSetup = o => o.Town.Enabled = false });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Seeker", shots: false);
-        _b.CreateRoleToTown("Keeper", shots: false);
-        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        StartBoth(new GameRun { NewRoleLevel = 20, ServerSetup = o => o.Town.Enabled = false }, "Seeker", "Keeper");
 
         // The seeker finds the keeper by name and asks; the keeper accepts; both friend tabs show each other.
         Befriend(_a, "Seeker", _b, "Keeper", shots: true);

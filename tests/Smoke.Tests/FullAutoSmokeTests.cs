@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using Tests.Shared;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -38,9 +35,7 @@ public sealed class FullAutoSmokeTests : IDisposable
         Assert.Equal(RoleName, role?.Name);
         _g.Server.Store.SetLevelProgress(role!.DbId, new LevelProgress(FirstLevel, 3, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
         // 50 short of the next level: the level's experience climbs it.
-        var levels = _g.Server.Options.Levels;
-        var purse = _g.Server.Store.GetPurse(role.DbId, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, ServerStore.DayOf(DateTimeOffset.Now));
-        _g.Server.Store.SetPurse(role.DbId, purse with { Experience = LocalServer.Servers.RoleRules.ExperienceToNext(RoleLevel) - 50 });
+        _g.ChangePurse(purse => purse with { Experience = LocalServer.Servers.RoleRules.ExperienceToNext(RoleLevel) - 50 });
         _g.BackToSelectionAndEnter();
         Assert.Equal(RoleLevel, (int?)(_g.State()["roles"] as JsonArray)?.OfType<JsonObject>().Single()["level"]);
 

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace Smoke.Tests;
@@ -13,12 +10,8 @@ namespace Smoke.Tests;
 /// gate's gold and diamonds; the daily meal comes on a gate in UTC; a chat line longer than its
 /// field is typed and sent, and a second role of the same run comes into its town with its themes.
 /// </summary>
-public sealed class GateTruthSmokeTests : IDisposable
+public sealed class GateTruthSmokeTests() : WindowGameTest("smoke-truth", "truth-")
 {
-    readonly WindowGame _g = new("smoke-truth", "truth-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Gold = "MainCity/topright/NonMoney", Diamonds = "MainCity/topright/NonCash", BoxText = "msgBoxPrefab(Clone)/Label", Box = "msgBoxPrefab(Clone)/msg_confirm";
 
     static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using Tests.Shared;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -12,12 +9,8 @@ namespace Smoke.Tests;
 /// the report the gate got carries the grade and the fight's figures.
 /// With ZQ_SCREENSHOTS set its pictures are kept as grade-NN-step.png.
 /// </summary>
-public sealed class GradeSmokeTests : IDisposable
+public sealed class GradeSmokeTests() : WindowGameTest("smoke-grade", "grade-")
 {
-    readonly WindowGame _g = new("smoke-grade", "grade-");
-
-    public void Dispose() => _g.Dispose();
-
     /// <summary>Strong enough to stand three minutes among the first level's wolves.</summary>
     const int RoleLevel = 40;
 
@@ -32,8 +25,7 @@ public sealed class GradeSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = RoleLevel });
         _g.CreateRoleToTown("TaskKeeper", shots: false, job: "warrior");
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11011, 3, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.SetLevels(3, 0, 11011);
         _g.BackToSelectionAndEnter();
         OpenChapter(_g, null, null);
         StartFirstLevel(_g);
@@ -60,7 +52,7 @@ public sealed class GradeSmokeTests : IDisposable
         Assert.Equal(("star", "star", ""), (Star(result, "levelB"), Star(result, "levelA"), Star(result, "levelS")));
         // The report's figures as the gate got them: the grade, a fight past the clock's three
         // minutes, the level's five monsters killed, a combo and the skills full auto used.
-        var report = _g.Server.Gate.LastLevelResult(role.DbId)!;
+        var report = _g.Server.Gate.LastLevelResult(_g.FirstRole)!;
         Assert.Equal(2, report.m_CompleteResult);
         Assert.InRange(report.m_CompleteSec, 180, 1800);
         Assert.Superset(new HashSet<uint> { 1, 2, 3, 4, 5 }, report.m_Kills.Take(report.m_KillCount).Select(k => k!.m_Index).ToHashSet());

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>The graphic rows on the desktop window: a window taller than its row's limit is lowered at the login.</summary>

@@ -1,12 +1,7 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using LocalServer.Items;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using Tests.Shared;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using P = ZQ.PetWindowPaths;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -27,7 +22,6 @@ public sealed class GrowthSmokeTests : IDisposable
     readonly WindowGame _g = new("smoke-growth", "growth-");
     public void Dispose() => _g.Dispose();
 
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static JsonObject? Runes(JsonObject d) => d["state"]!["runes"] as JsonObject;
     static JsonObject? PetState(JsonObject d) => d["state"]!["pets"] as JsonObject;
@@ -92,21 +86,8 @@ public sealed class GrowthSmokeTests : IDisposable
     /// <summary>Waits until a bag cell of that template stands at one clickable point on two dumps of different frames, and clicks it.</summary>
     void ClickCell(Func<JsonObject, IEnumerable<JsonObject>> cells, int tid, string what, Func<JsonObject, bool> until)
     {
-        string? at = null;
-        long frame = -1;
-        JsonObject? cell = null;
-        _g.Until(d =>
-        {
-            long f = (long?)d["frame"] ?? -1;
-            if (f == frame) return false;
-            var c = cells(d).FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray);
-            string? now = c == null ? null : c["point"]!.ToJsonString();
-            bool still = frame >= 0 && now != null && now == at;
-            (at, frame, cell) = (now, f, c);
-            return still;
-        }, "the cell of " + tid + " standing at a clickable point");
-        var p = (JsonArray)cell!["point"]!;
-        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, what, until);
+        var (x, y) = _g.StillPoint(d => cells(d).FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray)?["point"] as JsonArray, "the cell of " + tid);
+        _g.ClickAt(x, y, what, until);
     }
 
     static IEnumerable<JsonObject> RoleCells(JsonObject d) => (Role(d)?["cells"] as JsonArray)?.OfType<JsonObject>() ?? [];
@@ -148,7 +129,7 @@ public sealed class GrowthSmokeTests : IDisposable
 
         // The role window: the better weapon from the bag worn (on the window's hero and the town's), then upgraded once.
         int weapon = ItemCatalogue.Weapon(1, 2);
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Click(RoleAssetPaths.TabAll, "the all tab", d => (Role(d)?["cells"] as JsonArray)?.Count > 0);
         WearFromBag(weapon, "the weapon");
         _g.Shot("03-weapon-worn");

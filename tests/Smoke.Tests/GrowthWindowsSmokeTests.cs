@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -165,10 +164,7 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
             _g.Shot("19-hair-next");
         });
         // Some stamina spent (a full bar has nothing to buy), seen from the next entry on.
-        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
-        var levels = _g.Server.Options.Levels;
-        var purse = _g.Server.Store.GetPurse(role.DbId, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now));
-        _g.Server.Store.SetPurse(role.DbId, purse with { Ep = 30 });
+        _g.ChangePurse(purse => purse with { Ep = 30 });
         _g.BackToSelectionAndEnter();
         const string notice = "bbsWnd(Clone)/Btn_bbswnd_close";
         var first = _g.Until(d => WindowGame.Widget(d, notice) != null || Town(d), "the notice or the town", 120);

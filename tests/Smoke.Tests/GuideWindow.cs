@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>What the tutorial's roads read in the dump and the lessons they play (or skip) by mouse.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using Pray = LocalServer.Servers.GateServer.PrayRules;
 
 namespace Smoke.Tests;
@@ -11,11 +9,8 @@ namespace Smoke.Tests;
 /// window, then spends the prayer's contribution in the guild shop. With ZQ_SCREENSHOTS set its
 /// pictures are kept as guild-act-*.png.
 /// </summary>
-public sealed class GuildActSmokeTests : IDisposable
+public sealed class GuildActSmokeTests() : WindowGameTest("smoke-guild-act", "guild-act-")
 {
-    readonly WindowGame _g = new("smoke-guild-act", "guild-act-");
-    public void Dispose() => _g.Dispose();
-
     const string Main = GuildWindowRoad.Main;
     const string Room = "GuildRoomWnd(Clone)/", Gifts = "GuildActivity(Clone)/";
     const string Act = "GuildAct(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/", Tech = "GuildScienceTechWnd(Clone)/", Shop = "GuildShopWnd(Clone)/";

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Bosses;
-using ZQ;
 
 namespace Smoke.Tests;
 
@@ -10,11 +8,8 @@ namespace Smoke.Tests;
 /// question, and looks at it in the boss window (bars, life left, awards, the other tabs). With
 /// ZQ_SCREENSHOTS set its pictures are kept as guild-boss-*.png.
 /// </summary>
-public sealed class GuildBossSmokeTests : IDisposable
+public sealed class GuildBossSmokeTests() : WindowGameTest("smoke-guild-boss", "guild-boss-")
 {
-    readonly WindowGame _g = new("smoke-guild-boss", "guild-boss-");
-    public void Dispose() => _g.Dispose();
-
     const string Act = "GuildAct(Clone)/", List = "GuildBossListWnd(Clone)/", Wnd = "GuildBossWnd(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/";
 
     static bool Shows(JsonObject d, string key) => GuildWindowRoad.Shows(d, key);

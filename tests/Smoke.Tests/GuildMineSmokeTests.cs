@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.GuildMine;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -13,11 +10,8 @@ namespace Smoke.Tests;
 /// a second founder robs a stronger defender, which is fought out in the duel scene.
 /// With ZQ_SCREENSHOTS set its pictures are kept as guild-mine-*.png.
 /// </summary>
-public sealed class GuildMineSmokeTests : IDisposable
+public sealed class GuildMineSmokeTests() : WindowGameTest("smoke-guild-mine", "guild-mine-")
 {
-    readonly WindowGame _g = new("smoke-guild-mine", "guild-mine-");
-    public void Dispose() => _g.Dispose();
-
     const string Act = "GuildAct(Clone)/", MainW = "GuildMineWnd(Clone)/", ListW = "GuildMineListWnd(Clone)/", DefW = "GuildMineDefWnd(Clone)/",
         InfoW = "GuildMineInfoWnd(Clone)/", AtkW = "GuildMineAtkListWnd(Clone)/", RankW = "GuildMineRankListWnd(Clone)/";
 

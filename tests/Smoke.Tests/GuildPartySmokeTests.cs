@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using FeastRules = LocalServer.Servers.GateServer.FeastRules;
 
 namespace Smoke.Tests;
@@ -11,11 +9,8 @@ namespace Smoke.Tests;
 /// detail; adding sauce is confirmed and logged. With ZQ_SCREENSHOTS set its pictures are kept as
 /// guild-party-*.png.
 /// </summary>
-public sealed class GuildPartySmokeTests : IDisposable
+public sealed class GuildPartySmokeTests() : WindowGameTest("smoke-guild-party", "guild-party-")
 {
-    readonly WindowGame _g = new("smoke-guild-party", "guild-party-");
-    public void Dispose() => _g.Dispose();
-
     const string Main = GuildWindowRoad.Main;
     const string List = "GuildParty(Clone)/panel/scrollview/", Hold = "GuildPartyHold(Clone)/scroll view/", Detail = "GuildPartyDetail(Clone)/addSaucePanel/";
 

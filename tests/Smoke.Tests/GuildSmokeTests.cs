@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -33,12 +30,7 @@ public sealed class GuildSmokeTests : IDisposable
     }
 
     /// <summary>The town's game notice, shown after the entry over the system button, closed once it is up.</summary>
-    static void CloseTownNotice(WindowGame g)
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(d, close) != null) g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-    }
+    static void CloseTownNotice(WindowGame g) => g.CloseNoticeFor(Sys);
 
     static void Type(WindowGame g, string field, string text)
     {

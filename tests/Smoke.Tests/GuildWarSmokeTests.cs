@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -10,11 +7,8 @@ namespace Smoke.Tests;
 /// scene loads with the score display, and the match's end shows the result window. With
 /// ZQ_SCREENSHOTS set its pictures are kept as guild-war-*.png.
 /// </summary>
-public sealed class GuildWarSmokeTests : IDisposable
+public sealed class GuildWarSmokeTests() : WindowGameTest("smoke-guild-war", "guild-war-")
 {
-    readonly WindowGame _g = new("smoke-guild-war", "guild-war-");
-    public void Dispose() => _g.Dispose();
-
     const string Main = GuildWindowRoad.Main, List = "GuildWarTeamListWnd(Clone)/", Mates = "GuildTeammateWnd(Clone)/", Invite = "InviteWnd(Clone)/";
 
     static bool Shows(JsonObject d, string key) => GuildWindowRoad.Shows(d, key);

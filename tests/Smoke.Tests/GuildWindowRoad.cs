@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>The guild roads' shared steps in the window: from a new role in the town to a founded guild's main window.</summary>

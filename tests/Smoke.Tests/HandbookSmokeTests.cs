@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -10,24 +7,15 @@ namespace Smoke.Tests;
 /// health; the property window lists the level's buff. With ZQ_SCREENSHOTS set its pictures are
 /// kept as handbook-*.png.
 /// </summary>
-public sealed class HandbookSmokeTests : IDisposable
+public sealed class HandbookSmokeTests() : WindowGameTest("smoke-handbook", "handbook-")
 {
-    readonly WindowGame _g = new("smoke-handbook", "handbook-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, Wnd = HandBookAssetPaths.CloneName + "/";
 
     static JsonObject? Book(JsonObject d) => d["state"]!["handbook"] as JsonObject;
     static int Exp(JsonObject d) => (int?)Book(d)?["exp"] ?? -1;
     static int MaxHp(JsonObject d) => (int?)d["state"]!["hero"]?["maxHp"] ?? -1;
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-    }
+    void CloseTownNotice() => _g.CloseNoticeFor(Sys);
 
     void Claim(string card, int exp, string shot)
     {

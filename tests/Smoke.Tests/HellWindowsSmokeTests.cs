@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -10,17 +8,8 @@ namespace Smoke.Tests;
 /// show the hell scene with the run's remaining time. With ZQ_SCREENSHOTS set the pictures are kept
 /// as hell-a-*.png and hell-b-*.png.
 /// </summary>
-public sealed class HellWindowsSmokeTests : IDisposable
+public sealed class HellWindowsSmokeTests() : TwoWindowGamesTest("smoke-hell", "hell-")
 {
-    readonly WindowGame _a = new("smoke-hell", "hell-a-");
-    readonly WindowGame _b = new("smoke-hell", "hell-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Lobby = "TeamFight(Clone)/", Hell = "TeamFightHellWnd(Clone)/";
 
     static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;

@@ -1,6 +1,5 @@
-using System.Text.Json.Nodes;
-using LocalServer.Items;
 using C = ZQ.OpenSelectTreasureAssetPaths;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -10,13 +9,8 @@ namespace Smoke.Tests;
 /// window revealing the chosen entry once per box. With ZQ_SCREENSHOTS set its pictures are kept
 /// as boxes-*.png.
 /// </summary>
-public sealed class ItemBoxSmokeTests : IDisposable
+public sealed class ItemBoxSmokeTests() : WindowGameTest("smoke-boxes", "boxes-")
 {
-    readonly WindowGame _g = new("smoke-boxes", "boxes-");
-
-    public void Dispose() => _g.Dispose();
-
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     const string Wnd = "OpenSelectTreasureWnd(Clone)/";
     static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
 
@@ -25,7 +19,7 @@ public sealed class ItemBoxSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Chooser", shots: false);
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Click(ZQ.RoleAssetPaths.TabUse, "the usable tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.OfType<JsonObject>()
             .Any(c => (int?)c["tid"] == ItemCatalogue.ChoiceBox) == true);
         var (x, y) = _g.StillPoint(d => (Role(d)?["cells"] as JsonArray)?.OfType<JsonObject>()

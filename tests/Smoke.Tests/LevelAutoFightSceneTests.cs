@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using Engine.Imaging;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -12,12 +9,8 @@ namespace Smoke.Tests;
 /// strikes them down one after another. With ZQ_SCREENSHOTS=docs/screenshots its two pictures are
 /// kept there (level-auto-fight-1.png, -2.png).
 /// </summary>
-public sealed class LevelAutoFightSceneTests : IDisposable
+public sealed class LevelAutoFightSceneTests() : WindowGameTest("smoke-level-auto-fight", keepPrefix: "level-")
 {
-    readonly WindowGame _g = new("smoke-level-auto-fight", keepPrefix: "level-");
-
-    public void Dispose() => _g.Dispose();
-
     /// <summary>The hero's blue coat where the picture's frame put him.</summary>
     static void HeroShown(Texture2D t, JsonObject shown)
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -16,12 +14,8 @@ namespace Smoke.Tests;
 /// attack button, and the bar follows. With ZQ_SCREENSHOTS=docs/screenshots the pictures are kept
 /// there (level-dialogue.png, level-boss-show.png, level-boss-bar.png).
 /// </summary>
-public sealed class LevelMoviesTests : IDisposable
+public sealed class LevelMoviesTests() : WindowGameTest("smoke-level-movies", keepPrefix: "level-")
 {
-    readonly WindowGame _g = new("smoke-level-movies", keepPrefix: "level-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Movies(JsonObject d) => Fight(d)["movies"] as JsonObject;
     static JsonObject Talk(JsonObject d) => Movies(d)?["dialogue"] as JsonObject ?? new JsonObject();
     static JsonObject Show(JsonObject d) => Movies(d)?["show"] as JsonObject ?? new JsonObject();

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 using P = ZQ.LubinAssetPaths;
 
@@ -11,12 +10,8 @@ namespace Smoke.Tests;
 /// the offered sword onto the bag's sword makes the stronger one, and 继续 shows the transfer doors
 /// with their guide. With ZQ_SCREENSHOTS set the pictures are kept as lubin-*.png.
 /// </summary>
-public sealed class LubinWindowsSmokeTests : IDisposable
+public sealed class LubinWindowsSmokeTests() : WindowGameTest("smoke-lubin", "lubin-")
 {
-    readonly WindowGame _g = new("smoke-lubin", "lubin-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Lubin(JsonObject d) => d["state"]!["lubin"] as JsonObject;
     static int[] Ids(JsonNode? n) => (n as JsonArray)?.Select(v => (int?)v ?? 0).ToArray() ?? [];
     static bool AtRest(JsonObject d) => (bool?)d["state"]!["smallLoading"] == false && (int?)d["state"]!["uiMoving"] == 0;

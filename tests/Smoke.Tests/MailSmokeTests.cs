@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -10,17 +7,8 @@ namespace Smoke.Tests;
 /// mail, a click reads it, "btnGetDetailItem" takes the tickets ("领取成功：") and the delete removes
 /// it. With ZQ_SCREENSHOTS set the pictures are kept as mail-a-*.png and mail-b-*.png.
 /// </summary>
-public sealed class MailSmokeTests : IDisposable
+public sealed class MailSmokeTests() : TwoWindowGamesTest("smoke-mail", "mail-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-mail", "mail-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-mail", "mail-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Title = "见面礼", Words = "送你召唤券", Ticket = "162";
 
     static JsonObject? Mail(JsonObject d) => MailWindow.Mail(d);
@@ -29,11 +17,7 @@ public sealed class MailSmokeTests : IDisposable
     [SkippableFact]
     public void A_mail_sent_by_a_second_role_lights_the_red_point_is_read_its_item_taken_and_deleted()
     {
-        _a.Launch(new GameRun { ServerSetup = o => o.Town.Enabled = false });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Sender", shots: false);
-        _b.CreateRoleToTown("Receiver", shots: false);
-        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        StartBoth(new GameRun { ServerSetup = o => o.Town.Enabled = false }, "Sender", "Receiver");
 
         // The sender's mailbox, its send form filled by the keyboard; the receiver's red point, the mail read.
         MailWindow.Send(_a, "Receiver", Title, Words, Ticket, "01-send-form", _ => _a.Server.Store.GetMails(RoleOf(_b)).Any(m => m.Title == Title));

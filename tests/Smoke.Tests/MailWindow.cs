@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>What the mail roads read in the dump and the steps they share: a mail written in the send form, read from the lit mail button, its attachment taken.</summary>

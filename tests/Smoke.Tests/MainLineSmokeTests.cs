@@ -1,4 +1,3 @@
-using LocalServer.Storage;
 using static Smoke.Tests.FightWindow;
 using static Smoke.Tests.TaskWindow;
 
@@ -13,12 +12,8 @@ namespace Smoke.Tests;
 /// hero walks on; "btn_main" opens the task window and Escape closes it. With ZQ_SCREENSHOTS set
 /// its pictures are kept as main-line-NN-step.png.
 /// </summary>
-public sealed class MainLineSmokeTests : IDisposable
+public sealed class MainLineSmokeTests() : WindowGameTest("smoke-main-line", "main-line-")
 {
-    readonly WindowGame _g = new("smoke-main-line", "main-line-");
-
-    public void Dispose() => _g.Dispose();
-
     [SkippableFact]
     public void A_new_roles_main_line_walks_to_its_npcs_opens_its_level_claims_its_reward_and_leads_on()
     {
@@ -26,8 +21,7 @@ public sealed class MainLineSmokeTests : IDisposable
         _g.CreateRoleToTown("Pathfinder", shots: false, job: "warrior");
         // Full auto opens with the second difficulty's first level (the gate lists a level it keeps
         // progress of): the fight below wins by itself, while the task's own level stays unwon.
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11021, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        _g.SetLevels(0, 0, 11021);
         _g.BackToSelectionAndEnter();
         PlayMainLine(_g, shots: true);
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using P = ZQ.MallAssetPaths;
 using S = ZQ.FashionAssetPaths;
 
@@ -12,12 +11,8 @@ namespace Smoke.Tests;
 /// potions and the gold is taken once. The VIP pages, the VIP shop page and the small VIP window
 /// have roads of their own. With ZQ_SCREENSHOTS set its pictures are kept as mall-*.png.
 /// </summary>
-public sealed class MallSmokeTests : IDisposable
+public sealed class MallSmokeTests() : WindowGameTest("smoke-mall", "mall-")
 {
-    readonly WindowGame _g = new("smoke-mall", "mall-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Mall(JsonObject d) => d["state"]!["mall"] as JsonObject;
     static int Cells(JsonObject d) => (Mall(d)?["cells"] as JsonArray)?.Count ?? 0;
     static JsonObject? Batch(JsonObject d) => Mall(d)?["batch"] as JsonObject;

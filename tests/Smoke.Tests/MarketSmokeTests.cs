@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Market;
-using LocalServer.Storage;
 using W = ZQ.MarketAssetPaths;
 using static Smoke.Tests.MarketWindow;
 
@@ -14,12 +12,8 @@ namespace Smoke.Tests;
 /// expired one comes back to the bag, and the black market shows its lots and countdown. With
 /// ZQ_SCREENSHOTS set its pictures are kept as market-*.png.
 /// </summary>
-public sealed class MarketSmokeTests : IDisposable
+public sealed class MarketSmokeTests() : WindowGameTest("smoke-market", "market-")
 {
-    readonly WindowGame _g = new("smoke-market", "market-");
-
-    public void Dispose() => _g.Dispose();
-
     static string Pager(JsonObject d) => (string?)Win(d)?["pager"] ?? "";
     static long Price(string cell) => ZQ.zqTradeRingMgr.ReadPrice(cell.Split('|')[3]);
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using W = ZQ.MarketAssetPaths;
 
 namespace Smoke.Tests;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using C = ZQ.ChatAssetPaths;
 using P = ZQ.PetWindowPaths;
 
@@ -11,12 +9,8 @@ namespace Smoke.Tests;
 /// the read-only pet view on its skills page; its close hides it. With ZQ_SCREENSHOTS set the
 /// pictures are kept as pet-link-*.png.
 /// </summary>
-public sealed class PetChatLinkSmokeTests : IDisposable
+public sealed class PetChatLinkSmokeTests() : WindowGameTest("smoke-petlink", "pet-link-")
 {
-    readonly WindowGame _g = new("smoke-petlink", "pet-link-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Middle = zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background, Big = zqChatControl.BigName + "/", View = P.ChatLinkClone + "/";
 
     static JsonObject? Chat(JsonObject d) => d["state"]!["chat"] as JsonObject;

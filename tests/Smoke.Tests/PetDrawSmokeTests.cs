@@ -1,7 +1,7 @@
-using System.Text.Json.Nodes;
 using M = ZQ.MallAssetPaths;
 using O = ZQ.PetObtainAssetPaths;
 using P = ZQ.MagicTowerAssetPaths;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -13,16 +13,11 @@ namespace Smoke.Tests;
 /// box opened from the bag presents its pets in the only-card show; the pet list holds the new pets. With ZQ_SCREENSHOTS set its
 /// pictures are kept as draw-*.png.
 /// </summary>
-public sealed class PetDrawSmokeTests : IDisposable
+public sealed class PetDrawSmokeTests() : WindowGameTest("smoke-draw", "draw-")
 {
-    readonly WindowGame _g = new("smoke-draw", "draw-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Draw(JsonObject d) => d["state"]!["petDraw"] as JsonObject;
     static int Step(JsonObject d) => (int?)Draw(d)?["step"] ?? -1;
     static string Seen(JsonObject d) => Draw(d)?.ToJsonString() ?? "no summon window";
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static bool IsBox(JsonObject c) => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.PetBox && c["point"] is JsonArray;
 
     /// <summary>The item tip's use button the box shows.</summary>
@@ -83,7 +78,7 @@ public sealed class PetDrawSmokeTests : IDisposable
         _g.Click(M.MallClone + "/" + M.Close, "the mall closed", d => WindowGame.InTown(d));
 
         // The pet box from the bag: its pets presented one by one in the summon window's only-card show.
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Click(ZQ.RoleAssetPaths.TabAll, "the pet box's cell", d => Role(d)?["cells"] is JsonArray cells && cells.OfType<JsonObject>().Any(IsBox));
         var p = (JsonArray)((JsonArray)Role(_g.ReadDump()!)!["cells"]!).OfType<JsonObject>().First(IsBox)["point"]!;
         var tipped = _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the box's tip", d => (int?)(d["state"]!["tip"] as JsonObject)?["tid"] == LocalServer.Items.ItemCatalogue.PetBox && UseButton(d) != null);

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using E = ZQ.PetEquipPaths;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
@@ -14,11 +11,8 @@ namespace Smoke.Tests;
 /// worn; then the list's bag on its armour tab with the piece chosen, refined in the refine window
 /// with the first soul material. With ZQ_SCREENSHOTS set its pictures are kept as pet-equip-*.png.
 /// </summary>
-public sealed class PetEquipSmokeTests : IDisposable
+public sealed class PetEquipSmokeTests() : WindowGameTest("smoke-pet-equip", "pet-equip-")
 {
-    readonly WindowGame _g = new("smoke-pet-equip", "pet-equip-");
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
     static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
     static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;
@@ -29,9 +23,8 @@ public sealed class PetEquipSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Smith", shots: false);
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close", pet = "MainCity/topbtns/Btn_Pet";
-        var first = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, pet) != null, "the notice or the pet button", 120);
-        if (WindowGame.Widget(first, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, pet) != null);
+        const string pet = "MainCity/topbtns/Btn_Pet";
+        _g.CloseNoticeFor(pet);
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
 
         _g.Click(pet, "the pet list", d => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);

@@ -1,7 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using D = ZQ.PetDrugAssetPaths;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
@@ -14,11 +10,8 @@ namespace Smoke.Tests;
 /// the level list's animation), the soul-mark tab's book engraved (its flight to its place); the town's drug button opens the bag, the wolf cub's drug is worn
 /// and the effect popup shown. With ZQ_SCREENSHOTS set its pictures are kept as pet-growth-*.png.
 /// </summary>
-public sealed class PetGrowthSmokeTests : IDisposable
+public sealed class PetGrowthSmokeTests() : WindowGameTest("smoke-pet-growth", "pet-growth-")
 {
-    readonly WindowGame _g = new("smoke-pet-growth", "pet-growth-");
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, Grid = "SysPanel/StarGrid/";
     const string Grow = G.GrowClone + "/", Bag = "petDrugWnd(Clone)/";
     static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
@@ -27,12 +20,7 @@ public sealed class PetGrowthSmokeTests : IDisposable
     static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
     static bool Box(JsonObject d) => (bool?)d["state"]!["box"] == true;
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-    }
+    void CloseTownNotice() => _g.CloseNoticeFor(Sys);
 
     [SkippableFact]
     public void A_pet_skill_learned_by_mouse_and_a_pet_drug_worn_from_the_town()

@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using P = ZQ.PetHuntPaths;
 
@@ -15,12 +12,8 @@ namespace Smoke.Tests;
 /// button; a double click on it pays the hunt once. With ZQ_SCREENSHOTS set its pictures are kept
 /// as pethunt-*.png.
 /// </summary>
-public sealed class PetHuntSmokeTests : IDisposable
+public sealed class PetHuntSmokeTests() : WindowGameTest("smoke-pethunt", "pethunt-")
 {
-    readonly WindowGame _g = new("smoke-pethunt", "pethunt-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Hunt = P.HuntKey + "(Clone)/", Select = P.SelectKey + "(Clone)/";
     TimeSpan _ahead;
 
@@ -30,16 +23,7 @@ public sealed class PetHuntSmokeTests : IDisposable
     /// <summary>The centre opened from the town and its hunt card clicked (the cards dragged until it shows) until the window shows the panel asked.</summary>
     void OpenHunt(string panelPart)
     {
-        _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
-        _g.Until(d => UiAtRest(d), "the centre at rest");
-        string card = zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.PetHunt;
-        var (w, h) = _g.Size;
-        for (int i = 0; i < 3 && WindowGame.Widget(_g.ReadDump()!, card) == null; i++)
-        {
-            _g.DragTo(w * 3 / 4, h / 2, w / 5, h / 2, "the cards moved", _ => true, 12);
-            _g.MouseUp();
-            _g.Until(d => UiAtRest(d), "the cards at rest");
-        }
+        string card = _g.ActivityCard(zqUIActCard.PetHunt);
         _g.Click(card, "the hunt window", d => WindowGame.Shown(d, Hunt + panelPart) != null);
         _g.Until(d => UiAtRest(d), "the hunt window at rest");
     }

@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
 using R = ZQ.PetReBornPaths;
@@ -16,11 +13,8 @@ namespace Smoke.Tests;
 /// skill learns a level. With ZQ_SCREENSHOTS
 /// set its pictures are kept as pet-training-*.png.
 /// </summary>
-public sealed class PetTrainingSmokeTests : IDisposable
+public sealed class PetTrainingSmokeTests() : WindowGameTest("smoke-pet-training", "pet-training-")
 {
-    readonly WindowGame _g = new("smoke-pet-training", "pet-training-");
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + zqTown_1.SysButtonName;
     const string Train = T.Clone + "/", ReBorn = R.Clone + "/";
     static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Pets;
-using LocalServer.Storage;
 using P = ZQ.PetWindowPaths;
 
 namespace Smoke.Tests;
@@ -12,12 +10,8 @@ namespace Smoke.Tests;
 /// and the war team takes the fox into slot 0 at the gate. With ZQ_SCREENSHOTS set its pictures
 /// are kept as pets-*.png.
 /// </summary>
-public sealed class PetWindowsSmokeTests : IDisposable
+public sealed class PetWindowsSmokeTests() : WindowGameTest("smoke-pets", "pets-")
 {
-    readonly WindowGame _g = new("smoke-pets", "pets-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
     static JsonObject? List(JsonObject d) => Pets(d)?["list"] as JsonObject;
     static JsonObject? War(JsonObject d) => Pets(d)?["war"] as JsonObject;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -10,12 +8,8 @@ namespace Smoke.Tests;
 /// a rival's challenge button the duel scene with the rival, and the duel's end the result
 /// window with the new record, whose card the gate pays; on the way the award and rank-list tabs show their pages. With ZQ_SCREENSHOTS set its pictures are kept as pvp-*.png.
 /// </summary>
-public sealed class PvpSmokeTests : IDisposable
+public sealed class PvpSmokeTests() : WindowGameTest("smoke-pvp", "pvp-")
 {
-    readonly WindowGame _g = new("smoke-pvp", "pvp-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + ZQ.zqTown_1.SysButtonName, PvpButton = "SysPanel/TableBig/Btn_Pvp";
 
     static JsonObject? P(JsonObject d) => d["state"]!["pvp"] as JsonObject;
@@ -23,13 +17,7 @@ public sealed class PvpSmokeTests : IDisposable
     [SkippableFact]
     public void Centre_arena_challenge_duel_and_result()
     {
-        _g.Launch();
-        _g.CreateRoleToTown("Arena", shots: false);
-
-        _g.CloseNoticeFor(Sys);
-
-        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
-        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+        ToCentre("Arena");
         _g.Shot("01-centre");
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[0].Path, "the arena window with its rivals",
             d => P(d) is { } p && (bool?)p["arena"] == true && (int?)p["rivals"] == 4 && (uint?)p["challenges"] > 0, 60);
@@ -64,7 +52,7 @@ public sealed class PvpSmokeTests : IDisposable
     [SkippableFact]
     public void Centre_chaos_lobby_fight_with_buff_points_and_result()
     {
-        _g.Launch(new GameRun
+        ToCentre("Chaos", new GameRun
         {
             ServerSetup = o =>
             {
@@ -73,12 +61,6 @@ public sealed class PvpSmokeTests : IDisposable
                 o.World.Chaos.DurationMs = 90_000;
             },
         });
-        _g.CreateRoleToTown("Chaos", shots: false);
-
-        _g.CloseNoticeFor(Sys);
-
-        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
-        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[2].Path, "the chaos lobby with its challenges",
             d => P(d) is { } p && (bool?)p["chaosLobby"] == true && (int?)p["chaosTimes"] > 0, 60);
         _g.Shot("08-chaos-lobby");
@@ -129,13 +111,7 @@ public sealed class PvpSmokeTests : IDisposable
     [SkippableFact]
     public void Centre_hero_ladder_with_its_rivals()
     {
-        _g.Launch();
-        _g.CreateRoleToTown("Ladder", shots: false);
-
-        _g.CloseNoticeFor(Sys);
-
-        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
-        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
+        ToCentre("Ladder");
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[1].Path, "the hero ladder with its rivals",
             d => P(d) is { } p && (bool?)p["ladder"] == true && (int?)p["ladderRivals"] == 5 && (uint?)p["ladderRank"] > 0 && (int?)p["ladderFights"] > 0, 60);
         _g.Shot("05-ladder");
@@ -217,7 +193,7 @@ public sealed class PvpSmokeTests : IDisposable
     [SkippableFact]
     public void Centre_camp_battle_point_small_map_relive_and_result()
     {
-        _g.Launch(new GameRun
+        ToCentre("Camp", new GameRun
         {
             ServerSetup = o =>
             {
@@ -232,10 +208,6 @@ public sealed class PvpSmokeTests : IDisposable
                 o.World.CampBattle.StepMs = 500;
             },
         });
-        _g.CreateRoleToTown("Camp", shots: false);
-        _g.CloseNoticeFor(Sys);
-        _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, PvpButton) != null);
-        _g.Click(PvpButton, "the PVP centre with its open cards", d => P(d) is { } p && (bool?)p["centre"] == true && (p["open"] as JsonArray)?.Count >= 5);
         _g.Click("PvpCenterPanel(Clone)/" + ZQ.PvpCenterPanel.Modes[5].Path, "the camp battle window", d => C(d) is { } c && (bool?)c["window"] == true, 60);
         _g.Shot("12-camp-window");
 

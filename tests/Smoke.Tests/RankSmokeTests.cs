@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using P = ZQ.RankAssetPaths;
 
 namespace Smoke.Tests;
@@ -11,12 +10,8 @@ namespace Smoke.Tests;
 /// button opens the title window, where a title is picked and worn. With ZQ_SCREENSHOTS set its
 /// pictures are kept as ranks-*.png.
 /// </summary>
-public sealed class RankSmokeTests : IDisposable
+public sealed class RankSmokeTests() : WindowGameTest("smoke-ranks", "ranks-")
 {
-    readonly WindowGame _g = new("smoke-ranks", "ranks-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + ZQ.zqTown_1.SysButtonName, RankButton = "SysPanel/TableSmall/Btn_Rank";
     const string List = P.ListRoot + "/", Tip = P.TipRoot + "/", Titles = P.HeadFashionRoot + "/";
 

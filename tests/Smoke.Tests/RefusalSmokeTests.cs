@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Market;
-using LocalServer.Storage;
-using ZQ;
 using W = ZQ.MarketAssetPaths;
 using static Smoke.Tests.MarketWindow;
 
@@ -14,12 +11,8 @@ namespace Smoke.Tests;
 /// refusal is read where the player reads it, on top of the window that asked, and the game logs no
 /// exception on the way. With ZQ_SCREENSHOTS set the pictures are kept as refusal-*.png.
 /// </summary>
-public sealed class RefusalSmokeTests : IDisposable
+public sealed class RefusalSmokeTests() : WindowGameTest("smoke-refusal", "refusal-")
 {
-    readonly WindowGame _g = new("smoke-refusal", "refusal-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Name = "Refuser";
     const int Gold = 2000;
 

@@ -1,4 +1,3 @@
-using Engine.Imaging;
 using LocalServer.Hosting;
 
 namespace Smoke.Tests;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -7,12 +5,8 @@ namespace Smoke.Tests;
 /// the game as its own process against the stand-in servers (<see cref="WindowGame"/>): one run
 /// per road, its checks along it.
 /// </summary>
-public sealed class RoadSmokeTests : IDisposable
+public sealed class RoadSmokeTests() : WindowGameTest("smoke-road")
 {
-    readonly WindowGame _g = new("smoke-road");
-
-    public void Dispose() => _g.Dispose();
-
     static bool Shown(JsonObject dump, string path) => WindowGame.Shown(dump, path) != null;
     static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
     static IEnumerable<JsonObject> Others(JsonObject d) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>() ?? [];
@@ -119,12 +113,8 @@ public sealed class RoadSmokeTests : IDisposable
 }
 
 /// <summary>A level-25 role's town in the real window: the full HUD, its system panel and the campaign map's difficulties (a road of its own beside the other).</summary>
-public sealed class TownHudSmokeTests : IDisposable
+public sealed class TownHudSmokeTests() : WindowGameTest("smoke-town-hud")
 {
-    readonly WindowGame _g = new("smoke-town-hud");
-
-    public void Dispose() => _g.Dispose();
-
     static bool Shown(JsonObject dump, string path) => WindowGame.Shown(dump, path) != null;
     static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
 

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -8,13 +8,8 @@ namespace Smoke.Tests;
 /// weapon model (the town pictures before and after show it), taking it off brings the line's own
 /// weapon back. With ZQ_SCREENSHOTS set its pictures are kept as role-look-*.png.
 /// </summary>
-public sealed class RoleLookSmokeTests : IDisposable
+public sealed class RoleLookSmokeTests() : WindowGameTest("smoke-role-look", "role-look-")
 {
-    readonly WindowGame _g = new("smoke-role-look", "role-look-");
-
-    public void Dispose() => _g.Dispose();
-
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
@@ -24,7 +19,7 @@ public sealed class RoleLookSmokeTests : IDisposable
         _g.Launch(new GameRun { NewRoleLevel = 10 });
         _g.CreateRoleToTown("Looker", shots: false);
         _g.Shot("00-town-before");
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true && (string?)r["heroWeapon"] == "weapon");
+        OpenBag(_g, d => (string?)Role(d)!["heroWeapon"] == "weapon");
         _g.Shot("01-before");
 
         // The worn weapon's make tab: the product's tip shows the made weapon beside a copy of the worn one's.

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -8,13 +8,8 @@ namespace Smoke.Tests;
 /// the window's worn slot and the hero's worn pieces both hold it, its upgrade tab raises it a level (the effect plays, the combat power counts up) and its gem tab sets a jade. With ZQ_SCREENSHOTS set its
 /// pictures are kept as role-wnd-*.png.
 /// </summary>
-public sealed class RoleWndSmokeTests : IDisposable
+public sealed class RoleWndSmokeTests() : WindowGameTest("smoke-role-wnd", "role-wnd-")
 {
-    readonly WindowGame _g = new("smoke-role-wnd", "role-wnd-");
-
-    public void Dispose() => _g.Dispose();
-
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
@@ -23,7 +18,7 @@ public sealed class RoleWndSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Wearer", shots: false);
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Shot("01-bag");
         _g.Click(ZQ.RoleAssetPaths.TabAll, "the all tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.Count > 0);
 

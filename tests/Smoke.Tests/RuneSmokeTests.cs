@@ -1,7 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Items;
-using ZQ;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -10,12 +6,8 @@ namespace Smoke.Tests;
 /// rune is strengthened a level by the gate, a melt cell held shows its rune's tip, and the melt window melts two runes into essence.
 /// With ZQ_SCREENSHOTS set its pictures are kept as runes-*.png.
 /// </summary>
-public sealed class RuneSmokeTests : IDisposable
+public sealed class RuneSmokeTests() : WindowGameTest("smoke-runes", "runes-")
 {
-    readonly WindowGame _g = new("smoke-runes", "runes-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Runes(JsonObject d) => d["state"]!["runes"] as JsonObject;
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static IEnumerable<JsonObject> Worn(JsonObject d) => (Runes(d)?["worn"] as JsonArray)?.OfType<JsonObject>() ?? [];

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using P = ZQ.SeasonPaths;
 
 namespace Smoke.Tests;
@@ -12,12 +10,8 @@ namespace Smoke.Tests;
 /// the gate's slot with its result; the referral finds a typed friend id and binds it. With
 /// ZQ_SCREENSHOTS set its pictures are kept as season-*.png.
 /// </summary>
-public sealed class SeasonSmokeTests : IDisposable
+public sealed class SeasonSmokeTests() : WindowGameTest("smoke-season", "season-")
 {
-    readonly WindowGame _g = new("smoke-season", "season-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject S(JsonObject d) => (JsonObject)d["state"]!["season"]!;
     static JsonObject Tips(JsonObject d) => (JsonObject)d["state"]!["itemsPopup"]!;
     static bool Popup(JsonObject d) => (bool?)Tips(d)["open"] == true && (int?)Tips(d)["pending"] == 0;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using Tests.Shared;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -70,9 +66,7 @@ public sealed class SecondLevelSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = RoleLevel });
         _g.CreateRoleToTown("CardPicker", shots: false, job: "mage");
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        int today = ServerStore.DayOf(DateTimeOffset.Now);
-        foreach (int level in new[] { 11011, 11021 }) _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(level, 3, 0, 0, today));
+        _g.SetLevels(3, 0, 11011, 11021);
         _g.BackToSelectionAndEnter();
         OpenChapter(_g, null, null);
         StartLevel(_g, 2, Scene);

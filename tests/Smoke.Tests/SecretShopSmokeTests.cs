@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using M = ZQ.MallAssetPaths;
 using P = ZQ.MysteryShopAssetPaths;
 
@@ -11,12 +10,8 @@ namespace Smoke.Tests;
 /// icon opens the exchange shop, an exchange is made by its button and the second tab is chosen.
 /// With ZQ_SCREENSHOTS set its pictures are kept as secretshop-*.png.
 /// </summary>
-public sealed class SecretShopSmokeTests : IDisposable
+public sealed class SecretShopSmokeTests() : WindowGameTest("smoke-secretshop", "secretshop-")
 {
-    readonly WindowGame _g = new("smoke-secretshop", "secretshop-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Shop(JsonObject d) => d["state"]!["secretShop"] as JsonObject;
     static JsonObject? Exchange(JsonObject d) => d["state"]!["exchangeShop"] as JsonObject;
     static string Panels(JsonObject d) => string.Join(",", (Exchange(d)?["panels"] as JsonArray ?? []).Select(l => (string?)l));

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using static Smoke.Tests.RoleWindow;
 
 namespace Smoke.Tests;
 
@@ -7,13 +7,8 @@ namespace Smoke.Tests;
 /// fragments' tip, its "获取途径" button, the source panel's rows, the first level's row going to
 /// that level's preparation panel, and back in the main city the bag with the tip again. With ZQ_SCREENSHOTS set its pictures are kept as sources-*.png.
 /// </summary>
-public sealed class SourceSmokeTests : IDisposable
+public sealed class SourceSmokeTests() : WindowGameTest("smoke-sources", "sources-")
 {
-    readonly WindowGame _g = new("smoke-sources", "sources-");
-
-    public void Dispose() => _g.Dispose();
-
-    static JsonObject? Role(JsonObject d) => d["state"]!["roleWnd"] as JsonObject;
     static JsonObject? Sources(JsonObject d) => d["state"]!["sources"] as JsonObject;
     static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
@@ -22,7 +17,7 @@ public sealed class SourceSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Seeker", shots: false);
-        _g.Click("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", "the role window", d => Role(d) is { } r && (bool?)r["bag"] == true);
+        OpenBag(_g);
         _g.Click(ZQ.RoleAssetPaths.TabOther, "the other tab", d => Role(d) is { } r && (r["cells"] as JsonArray)?.OfType<JsonObject>()
             .Any(c => (int?)c["tid"] == LocalServer.Items.ItemCatalogue.Fragment) == true);
 

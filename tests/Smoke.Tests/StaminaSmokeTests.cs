@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
 using B = ZQ.BuyActionAssetPaths;
 
 namespace Smoke.Tests;
@@ -9,12 +7,8 @@ namespace Smoke.Tests;
 /// gain, purchases left and price; confirm and the box's confirm, and the gate's stamina and
 /// diamonds change once. With ZQ_SCREENSHOTS set its pictures are kept as stamina-*.png.
 /// </summary>
-public sealed class StaminaSmokeTests : IDisposable
+public sealed class StaminaSmokeTests() : WindowGameTest("smoke-stamina", "stamina-")
 {
-    readonly WindowGame _g = new("smoke-stamina", "stamina-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Stamina(JsonObject d) => d["state"]!["stamina"] as JsonObject;
 
     [SkippableFact]
@@ -22,10 +16,7 @@ public sealed class StaminaSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Tired", shots: false);
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        var levels = _g.Server.Options.Levels;
-        var purse = _g.Server.Store.GetPurse(role.DbId, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, ServerStore.DayOf(DateTimeOffset.Now));
-        _g.Server.Store.SetPurse(role.DbId, purse with { Ep = 30, NonCash = Math.Max(purse.NonCash, 100u) });
+        var purse = _g.ChangePurse(p => p with { Ep = 30, NonCash = Math.Max(p.NonCash, 100u) });
         _g.BackToSelectionAndEnter();
         long diamonds = Math.Max(purse.NonCash, 100u) + purse.Cash;
 
@@ -36,7 +27,7 @@ public sealed class StaminaSmokeTests : IDisposable
         _g.Shot("02-confirm");
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the stamina bought", d => (int?)Stamina(d)?["bought"] == 1 && (long?)Stamina(d)?["ep"] == 130);
         _g.Shot("03-bought");
-        _g.Until(_ => _g.Server.Store.GetPurse(role.DbId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) is { Ep: 130 } p && p.NonCash + p.Cash == diamonds - 20,
+        _g.Until(_ => _g.Server.Store.GetPurse(_g.FirstRole, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) is { Ep: 130 } p && p.NonCash + p.Cash == diamonds - 20,
             "the gate's stamina and diamonds");
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 using M = ZQ.MallAssetPaths;
 using R = ZQ.RoleAssetPaths;

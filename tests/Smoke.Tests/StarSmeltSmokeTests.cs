@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Stars;
-using ZQ;
 
 namespace Smoke.Tests;
 
@@ -11,12 +9,8 @@ namespace Smoke.Tests;
 /// effect plays); then the smelting window takes units of a cell while it is held and smelts them.
 /// With ZQ_SCREENSHOTS set its pictures are kept as stars-*.png.
 /// </summary>
-public sealed class StarSmeltSmokeTests : IDisposable
+public sealed class StarSmeltSmokeTests() : WindowGameTest("smoke-stars", "stars-")
 {
-    readonly WindowGame _g = new("smoke-stars", "stars-");
-
-    public void Dispose() => _g.Dispose();
-
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, Grid = "SysPanel/StarGrid/";
     const string Wnd = "StarArrayWnd(Clone)/", Astro = "StarArrayAstrology(Clone)/", Smelt = "smeltPnl(Clone)/";
 
@@ -25,12 +19,7 @@ public sealed class StarSmeltSmokeTests : IDisposable
     static bool Box(JsonObject d) => (bool?)d["state"]!["box"] == true;
     static int[] Levels(JsonObject d) => (Stars(d)?["levels"] as JsonArray)?.Select(n => (int?)n ?? -2).ToArray() ?? [];
 
-    void CloseTownNotice()
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = _g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(d, close) != null) _g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-    }
+    void CloseTownNotice() => _g.CloseNoticeFor(Sys);
 
     [SkippableFact]
     public void The_star_array_composed_activated_dragged_raised_and_rolled_then_a_held_smelt_cell()

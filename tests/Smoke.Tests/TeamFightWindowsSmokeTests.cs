@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -12,22 +11,12 @@ namespace Smoke.Tests;
 /// and the second plays on (its team panel, out of the team, the town). With ZQ_SCREENSHOTS set the
 /// pictures are kept as teamfight-a-*.png and teamfight-b-*.png.
 /// </summary>
-public sealed class TeamFightWindowsSmokeTests : IDisposable
+public sealed class TeamFightWindowsSmokeTests() : TwoWindowGamesTest("smoke-teamfight", "teamfight-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-teamfight", "teamfight-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-teamfight", "teamfight-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Lobby = TeamWindowsSmokeTests.Lobby;
 
     static JsonObject? Team(JsonObject d) => TeamWindowsSmokeTests.Team(d);
     static string[] Names(JsonObject d, string key) => TeamWindowsSmokeTests.Names(d, key);
-    static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
     static int Level(JsonObject d) => (int)d["state"]!["hero"]!["level"]!;
     static long Money(JsonObject d) => (long)d["state"]!["money"]!;
     static bool ShowsWin(JsonObject d) => (string?)Team(d)?["result"]?["type"] == "Win";
@@ -43,7 +32,7 @@ public sealed class TeamFightWindowsSmokeTests : IDisposable
     {
         // New roles at level 7 with the chapter's first level won: the fight HUD offers full auto with skills. The
         // dungeon's run pays enough experience for the next level, so the second role's level rises.
-        _a.Launch(new GameRun
+        StartBoth(new GameRun
         {
             NewRoleLevel = 7,
             ServerSetup = o =>
@@ -54,11 +43,7 @@ public sealed class TeamFightWindowsSmokeTests : IDisposable
                 int run = levels.FindIndex(l => l.Id == o.World.TeamScenes.Single(s => s.Id == 3001).LevelId);
                 levels[run] = levels[run] with { Experience = (int)LocalServer.Servers.RoleRules.ExperienceToNext(7) };
             },
-        });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Leader", shots: false);
-        _b.CreateRoleToTown("Member", shots: false);
-        foreach (var g in new[] { _a, _b }) TogetherWindowsSmokeTests.CloseTownNotice(g);
+        }, "Leader", "Member");
         ulong a = (ulong)_a.State()["hero"]!["id"]!, b = (ulong)_b.State()["hero"]!["id"]!;
         var start = _b.ReadDump()!;
         int levelBefore = Level(start);

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -12,17 +10,8 @@ namespace Smoke.Tests;
 /// windows show the run's scene with the other's character. With ZQ_SCREENSHOTS set the pictures
 /// are kept as team-a-*.png and team-b-*.png.
 /// </summary>
-public sealed class TeamWindowsSmokeTests : IDisposable
+public sealed class TeamWindowsSmokeTests() : TwoWindowGamesTest("smoke-team", "team-")
 {
-    readonly WindowGame _a = new("smoke-team", "team-a-");
-    readonly WindowGame _b = new("smoke-team", "team-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     internal const string Lobby = "TeamFight(Clone)/";
 
     internal static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using P = ZQ.MallAssetPaths;
 
@@ -17,25 +15,14 @@ namespace Smoke.Tests;
 /// on both games' state and pictured. With ZQ_SCREENSHOTS set the pictures are kept as
 /// together-a-*.png and together-b-*.png.
 /// </summary>
-public sealed class TogetherWindowsSmokeTests : IDisposable
+public sealed class TogetherWindowsSmokeTests() : TwoWindowGamesTest("smoke-together", "together-", sideBySide: true)
 {
-    readonly WindowGame _a = new("smoke-together", "together-a-") { Columns = 2 };
-    readonly WindowGame _b = new("smoke-together", "together-b-");
-
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
-
     const string Sys = GuildWindowRoad.Sys, Lobby = "TeamFight(Clone)/", Room = "GuildRoomWnd(Clone)/", Confirm = "/" + WidgetPaths.MsgConfirm;
 
     static JsonObject? Team(JsonObject d) => d["state"]!["team"] as JsonObject;
     static JsonObject? Duel(JsonObject d) => d["state"]!["pvp"]?["duel"] as JsonObject;
     static JsonObject? Boss(JsonObject d) => d["state"]!["activities"]?["worldBoss"] as JsonObject;
     static string[] Names(JsonObject? o, string key) => (o?[key] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
-    static JsonObject? Other(JsonObject d, ulong id) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
-    static ulong Id(WindowGame g) => (ulong)g.State()["hero"]!["id"]!;
 
     /// <summary>Both pictured on the same step, the first window's then the second's.</summary>
     void Shots(string name)
@@ -44,12 +31,7 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
         _b.Shot(name);
     }
 
-    internal static void CloseTownNotice(WindowGame g)
-    {
-        const string close = "bbsWnd(Clone)/Btn_bbswnd_close";
-        var d = g.Until(d => WindowGame.Widget(d, close) != null || WindowGame.Widget(d, Sys) != null, "the notice or the system button", 120);
-        if (WindowGame.Widget(d, close) != null) g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
-    }
+    internal static void CloseTownNotice(WindowGame g) => g.CloseNoticeFor(Sys);
 
     internal static void SysButton(WindowGame g, string button, string effect, Func<JsonObject, bool> done)
     {
@@ -81,11 +63,7 @@ public sealed class TogetherWindowsSmokeTests : IDisposable
     public void Two_windows_on_one_screen_join_a_guild_team_up_duel_fight_one_boss_shop_and_end_in_the_town()
     {
         // A short duel: its time runs out unless one falls before, long enough for both to strike on a loaded machine.
-        _a.Launch(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 45_000; } });
-        _b.Launch(new GameRun { Shared = _a.Server, Account = "second", ScreenOf = _a, Column = 1 });
-        _a.CreateRoleToTown("Leader", shots: false);
-        _b.CreateRoleToTown("Member", shots: false);
-        foreach (var g in new[] { _a, _b }) CloseTownNotice(g);
+        StartBoth(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 45_000; } }, "Leader", "Member");
         ulong a = Id(_a), b = Id(_b);
         foreach (var (g, other) in new[] { (_a, b), (_b, a) }) g.Until(d => Other(d, other) != null, "the other player in the town");
         Shots("01-town");

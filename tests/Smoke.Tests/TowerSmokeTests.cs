@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using ZQ;
 using static Smoke.Tests.FightWindow;
 using C = ZQ.zqUIFmTowerControl;
 using M = ZQ.zqUIFmTowerWnd;
@@ -15,12 +12,8 @@ namespace Smoke.Tests;
 /// itself and the next on a click, its "next" to floor 6, and the description window. With
 /// ZQ_SCREENSHOTS set its pictures are kept as tower-*.png.
 /// </summary>
-public sealed class TowerSmokeTests : IDisposable
+public sealed class TowerSmokeTests() : WindowGameTest("smoke-tower", "tower-")
 {
-    readonly WindowGame _g = new("smoke-tower", "tower-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Tower(JsonObject d) => d["state"]!["activities"]?["tower"] as JsonObject;
     static bool Idle(JsonObject d) => UiAtRest(d) && Tower(d) is { } t && (bool?)t["busy"] == false && (bool?)t["showing"] == false;
     const string Main = C.MainKey + "(Clone)/";
@@ -30,23 +23,11 @@ public sealed class TowerSmokeTests : IDisposable
     {
         _g.Launch(new GameRun { NewRoleLevel = 10 });
         _g.CreateRoleToTown("Climber", shots: false);
-        var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
-        var levels = _g.Server.Options.Levels;
-        var purse = _g.Server.Store.GetPurse(role.DbId, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, ServerStore.DayOf(DateTimeOffset.Now));
-        _g.Server.Store.SetPurse(role.DbId, purse with { NonMoney = Math.Max(purse.NonMoney, 3000u), NonCash = Math.Max(purse.NonCash, 500u) });
+        _g.ChangePurse(purse => purse with { NonMoney = Math.Max(purse.NonMoney, 3000u), NonCash = Math.Max(purse.NonCash, 500u) });
         _g.BackToSelectionAndEnter();
 
-        _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
-        _g.Until(d => UiAtRest(d), "the centre at rest");
-        string card = zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.SealTower;
         // The tower's card lies beyond the frame: the cards dragged to the left bring it in.
-        var (w, h) = _g.Size;
-        for (int i = 0; i < 3 && WindowGame.Widget(_g.ReadDump()!, card) == null; i++)
-        {
-            _g.DragTo(w * 3 / 4, h / 2, w / 5, h / 2, "the cards moved", _ => true, 12);
-            _g.MouseUp();
-            _g.Until(d => UiAtRest(d), "the cards at rest");
-        }
+        string card = _g.ActivityCard(zqUIActCard.SealTower);
         _g.Click(card, "the tower window at floor 1", d => Tower(d) is { } t && (int?)t["floor"] == 1);
         _g.Until(Idle, "the tower window at rest");
         _g.Shot("01-window");
@@ -86,7 +67,7 @@ public sealed class TowerSmokeTests : IDisposable
         _g.ShotWhen("11-next-group", ZQ.TowerDump.WhenScroll,
             () => _g.Click(C.BoxKey + "(Clone)/" + zqUIFmTowerBoxWnd.NextButton, "floor 6", d => Tower(d) is { } t && (int?)t["floor"] == 6 && (bool?)t["box"] == false));
         Assert.Equal([6, 7, 8, 9, 10], Tower(_g.ShotDump)!["nextRows"]!.AsArray().Select(n => (int?)n));
-        Assert.Equal(6, _g.Server.Store.GetTower(role.DbId).Floor);
+        Assert.Equal(6, _g.Server.Store.GetTower(_g.FirstRole).Floor);
 
         _g.Until(Idle, "floor 6 at rest");
         // The rows scrolled on to the second group: the buff floor lit as the current one, three fights and a treasure floor to come.

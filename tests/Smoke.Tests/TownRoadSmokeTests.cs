@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-using Engine.Imaging;
-
 namespace Smoke.Tests;
 
 /// <summary>
@@ -13,12 +9,8 @@ namespace Smoke.Tests;
 /// walking the town in its own body and name. With ZQ_SCREENSHOTS set its pictures are kept as
 /// town-road-*.png.
 /// </summary>
-public sealed class TownRoadSmokeTests : IDisposable
+public sealed class TownRoadSmokeTests() : WindowGameTest("smoke-town-road", "town-road-")
 {
-    readonly WindowGame _g = new("smoke-town-road", "town-road-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Widget(JsonObject d, string path) => WindowGame.Widget(d, path);
     static bool Shown(JsonObject d, string path) => WindowGame.Shown(d, path) != null;
     static JsonObject Hero(JsonObject d) => d["state"]!["hero"] as JsonObject ?? new JsonObject();

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using LocalServer.Storage;
 using static Smoke.Tests.GuideWindow;
 
 namespace Smoke.Tests;
@@ -14,12 +12,8 @@ namespace Smoke.Tests;
 /// shown (the mask leaves its first chapter undimmed, a tap on it there opens the chapter). With
 /// ZQ_SCREENSHOTS set its pictures are kept as tutorial-NN-step.png.
 /// </summary>
-public sealed class TutorialSmokeTests : IDisposable
+public sealed class TutorialSmokeTests() : WindowGameTest("smoke-tutorial", "tutorial-")
 {
-    readonly WindowGame _g = new("smoke-tutorial", "tutorial-");
-
-    public void Dispose() => _g.Dispose();
-
     string GateSettings() => _g.Server.Store.GetRoleSettings(_g.Server.Store.FindRole(ServerStore.FirstRoleId)!.DbId);
 
     [SkippableFact]

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Desktop;
 using static Smoke.Tests.FightWindow;
 

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
-using Engine.Imaging;
 using LocalServer.Hosting;
 
 namespace Smoke.Tests;
@@ -763,6 +761,9 @@ public sealed class WindowGame : IDisposable
 
     // ---- the road's shared steps ------------------------------------------------------------------
 
+    /// <summary>The town's system button, which its notice board comes up over.</summary>
+    public const string SystemButton = "MainCity/" + ZQ.zqTown_1.SysButtonName;
+
     /// <summary>The town's notice board closed when it came up, then the button it stood over reachable.</summary>
     public void CloseNoticeFor(string button)
     {
@@ -849,6 +850,44 @@ public sealed class WindowGame : IDisposable
         Click("SelectCharWnd(Clone)/sp_link/role" + slot, "the creation's race page",
             d => Widget(d, "CreateCharWnd1/sp_link1/next") != null && d["state"]!["createRace"] != null && (bool?)d["state"]!["smallLoading"] == false);
         MakeRole(name, false, null, null, null);
+    }
+
+    /// <summary>
+    /// The activity centre opened from the town and at rest, and an activity's card brought into its
+    /// frame (the cards dragged to the left, three times at the most, while it lies beyond); gives the card's path.
+    /// </summary>
+    public string ActivityCard(int act)
+    {
+        Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
+        Until(FightWindow.UiAtRest, "the centre at rest");
+        string card = ZQ.zqActGameControl.ActPanel + "/" + ZQ.zqUIActBaseWnd.CardPrefix + act;
+        var (w, h) = Size;
+        for (int i = 0; i < 3 && Widget(ReadDump()!, card) == null; i++)
+        {
+            DragTo(w * 3 / 4, h / 2, w / 5, h / 2, "the cards moved", _ => true, 12);
+            MouseUp();
+            Until(FightWindow.UiAtRest, "the cards at rest");
+        }
+        return card;
+    }
+
+    /// <summary>The id of the role the road made, on the gate.</summary>
+    public ulong FirstRole => Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!.DbId;
+
+    /// <summary>Levels of the road's role given on the gate as won today, with these crystals and uses.</summary>
+    public void SetLevels(int crystal, int usedTimes, params int[] levels)
+    {
+        int today = LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now);
+        foreach (int level in levels) Server.Store.SetLevelProgress(FirstRole, new LocalServer.Storage.LevelProgress(level, crystal, usedTimes, 0, today));
+    }
+
+    /// <summary>The road's role's purse on the gate (a new one as the gate starts it) changed; gives the purse before.</summary>
+    public LocalServer.Storage.Purse ChangePurse(Func<LocalServer.Storage.Purse, LocalServer.Storage.Purse> change)
+    {
+        var levels = Server.Options.Levels;
+        var purse = Server.Store.GetPurse(FirstRole, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now));
+        Server.Store.SetPurse(FirstRole, change(purse));
+        return purse;
     }
 
     /// <summary>From the town's settings back to role selection (confirmed), the role's slot, enter, the town again.</summary>

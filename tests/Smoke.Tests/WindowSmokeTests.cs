@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine.Imaging;
 
 namespace Smoke.Tests;
 

@@ -1,6 +1,4 @@
-using System.Text.Json.Nodes;
 using LocalServer.Wish;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 using W = ZQ.WishPaths;
 
@@ -12,12 +10,8 @@ namespace Smoke.Tests;
 /// flipped, the rest flipped automatically to the turn's end, the next turn begun by a tap; the
 /// login page claims today's award. With ZQ_SCREENSHOTS set its pictures are kept as wish-*.png.
 /// </summary>
-public sealed class WishSmokeTests : IDisposable
+public sealed class WishSmokeTests() : WindowGameTest("smoke-wish", "wish-")
 {
-    readonly WindowGame _g = new("smoke-wish", "wish-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject A(JsonObject d) => (JsonObject)d["state"]!["activity"]!;
     static JsonObject S(JsonObject d) => (JsonObject)d["state"]!["wish"]!;
     static bool Still(JsonObject d) => (int?)d["state"]!["uiMoving"] == 0;

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -10,12 +9,8 @@ namespace Smoke.Tests;
 /// the enter button into the boss's level. With ZQ_SCREENSHOTS set its pictures are kept as
 /// worldboss-*.png.
 /// </summary>
-public sealed class WorldBossSmokeTests : IDisposable
+public sealed class WorldBossSmokeTests() : WindowGameTest("smoke-worldboss", "worldboss-")
 {
-    readonly WindowGame _g = new("smoke-worldboss", "worldboss-");
-
-    public void Dispose() => _g.Dispose();
-
     static JsonObject? Boss(JsonObject d) => d["state"]!["activities"]?["worldBoss"] as JsonObject;
 
     [SkippableFact]
@@ -23,9 +18,7 @@ public sealed class WorldBossSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Slayer", shots: false);
-        _g.Click(ContentBuilder.TownHud.ActButton, "the activity centre", d => (bool?)d["state"]!["activities"]!["centre"] == true);
-        _g.Until(d => UiAtRest(d), "the centre at rest");
-        string card = ZQ.zqActGameControl.ActPanel + "/" + ZQ.zqUIActBaseWnd.CardPrefix + ZQ.zqUIActCard.WorldBoss;
+        string card = _g.ActivityCard(ZQ.zqUIActCard.WorldBoss);
         _g.Click(card, "the world-boss window on the running event", d => (bool?)Boss(d)?["window"] == true && (int?)Boss(d)?["status"] == 2 && Boss(d)?["event"] != null);
 
         // Other players fight the boss meanwhile: their hits come off the gate's one HP and reach this window as bullets.

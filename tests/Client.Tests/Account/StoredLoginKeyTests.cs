@@ -1,8 +1,6 @@
-using Engine;
 using WelkinSDK;
 using WelkinSDK.Networking;
 using Xunit;
-using ZQ;
 
 namespace Client.Tests.Account;
 

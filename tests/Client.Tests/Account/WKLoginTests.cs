@@ -1,4 +1,3 @@
-using Engine;
 using WelkinSDK;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using System.Text;
 using WelkinSDK;
 using WelkinSDK.Networking;
 using Xunit;

@@ -1,11 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using Protocol;
 using LocalServer.Wire;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Client.Tests.Activities;
@@ -14,15 +7,13 @@ namespace Client.Tests.Activities;
 /// The activity message classes against a socket this test holds as the gate: what each reply
 /// does to the store and the windows, and what each request puts on the wire.
 /// </summary>
-public sealed class ActGameMsgTests : UiTest
+public sealed class ActGameMsgTests : WireTapTest
 {
-    readonly WireTap net;
     static zqActGameMgr Mgr => zqActGameMgr.Instance!;
 
-    public ActGameMsgTests()
+    public ActGameMsgTests() : base(gate: false)
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
-        net = new WireTap();
         zqLevelLoading.Reset();
         Assert.True(zqActGameMsg.init());
         Assert.True(zqGuildBossMsg.init());
@@ -34,7 +25,6 @@ public sealed class ActGameMsgTests : UiTest
     {
         LapBossWindowRig.Close();
         WorldBossWindowRig.Close();
-        net.Dispose();
         zqGameLevel.instance = null;
         zqLevelLoading.Reset();
         Time.TimeScale = 1f;
@@ -87,19 +77,19 @@ public sealed class ActGameMsgTests : UiTest
     public void The_two_list_replies_in_either_order_refresh_the_abyss_window_once(bool triggersFirst)
     {
         var w = LapBossWindowRig.Open();
-        if (triggersFirst) net.FromServer(Triggers(1));
-        else net.FromServer(Opened(2));
+        if (triggersFirst) _net.FromServer(Triggers(1));
+        else _net.FromServer(Opened(2));
         Assert.Empty(MyShown(w));
-        if (triggersFirst) net.FromServer(Opened(2));
-        else net.FromServer(Triggers(1));
+        if (triggersFirst) _net.FromServer(Opened(2));
+        else _net.FromServer(Triggers(1));
         // The entrance first, then the own opened abyss; the first entry selected.
         Assert.Equal([1ul, 2ul], MyShown(w));
         Assert.Equal(1ul, w.m_SelectUUID);
         Assert.NotNull(Mgr.GetLockInfo(1));
         Assert.NotNull(Mgr.GetEnterInfo(2));
         // A reply twice before its partner refreshes nothing.
-        net.FromServer(Triggers(3));
-        net.FromServer(Triggers(3));
+        _net.FromServer(Triggers(3));
+        _net.FromServer(Triggers(3));
         Assert.Equal([1ul, 2ul], MyShown(w));
     }
 
@@ -108,11 +98,11 @@ public sealed class ActGameMsgTests : UiTest
     {
         var t = new SC_ABYSS_TRIGGER_ACK();
         t.m_Info.m_AbyssInfo = Abyss(9);
-        net.FromServer(t);
+        _net.FromServer(t);
         Assert.Empty(Mgr.m_LapBossLockInfo);
         Assert.False(Mgr.m_bTiggerLapBossWnd);
         t.m_Info.m_IfTrigger = 1;
-        net.FromServer(t);
+        _net.FromServer(t);
         Assert.NotNull(Mgr.GetLockInfo(9));
         Assert.True(Mgr.m_bTiggerLapBossWnd);
         Assert.Equal(9ul, zqActGameMsg.uuShowID);
@@ -125,11 +115,11 @@ public sealed class ActGameMsgTests : UiTest
         var ack = new SC_ENTER_ABYSS_ACK { m_Result = 3 };
         ack.m_Info.m_AbyssCount = 1;
         ack.m_Info.m_AbyssInfo[0] = Abyss(9);
-        net.FromServer(ack);
+        _net.FromServer(ack);
         Assert.Equal(0, Mgr.m_uuLapBossLastBlood);
         Assert.False(w.m_bLapBossAck);
         ack.m_Result = 1;
-        net.FromServer(ack);
+        _net.FromServer(ack);
         Assert.Equal((800, 800, 9ul), (Mgr.m_uuLapBossLastBlood, Mgr.m_uuLapBossNowBlood, Mgr.m_uuCurLapBossID));
         Assert.True(w.m_bLapBossAck);
     }
@@ -141,20 +131,20 @@ public sealed class ActGameMsgTests : UiTest
         var ack = new SC_ENTER_ABYSS_ACK { m_Result = 1 };
         ack.m_Info.m_AbyssCount = 1;
         ack.m_Info.m_AbyssInfo[0] = Abyss(9);
-        net.FromServer(ack);
+        _net.FromServer(ack);
         // Outside the abyss level: nothing reported, nothing frozen.
         TestLevel.Stand(LT.WorldMap);
-        net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 9 });
+        _net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 9 });
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Empty(net.SentOf<CS_LEVEL_RESULT_NTF>());
+        Assert.Empty(_net.SentOf<CS_LEVEL_RESULT_NTF>());
         // Another abyss's flight in this fight: nothing.
         TestLevel.Stand(LT.LapBoss);
-        net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 8 });
-        Assert.Empty(net.SentOf<CS_LEVEL_RESULT_NTF>());
+        _net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 8 });
+        Assert.Empty(_net.SentOf<CS_LEVEL_RESULT_NTF>());
         // Its own: one report, frozen; a second notice reports nothing more.
-        net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 9 });
-        net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 9 });
-        Assert.Single(net.SentOf<CS_LEVEL_RESULT_NTF>());
+        _net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 9 });
+        _net.FromServer(new SC_ABYSS_RUN_NTF { m_ActivityAbyssDBID = 9 });
+        Assert.Single(_net.SentOf<CS_LEVEL_RESULT_NTF>());
         Assert.Equal((EBossJiesuanType.EBJ_LAP_BOSS_RUN, 0f), (Mgr.m_EBossJiesuanType, Time.TimeScale));
     }
 
@@ -185,7 +175,7 @@ public sealed class ActGameMsgTests : UiTest
         purse.NonMoney = 499;
         Mgr.m_iWBMyBuff = level;
         Assert.Equal(sent, zqActGameMsg.Send_CS_WB_ADD_BUF_REQ(kind));
-        Assert.Equal(sent ? [kind] : [], net.SentOf<CS_WB_ADD_BUF_REQ>().Select(m => m.m_Type));
+        Assert.Equal(sent ? [kind] : [], _net.SentOf<CS_WB_ADD_BUF_REQ>().Select(m => m.m_Type));
         Assert.Equal(line == null ? [] : [line], Lines());
     }
 
@@ -199,11 +189,11 @@ public sealed class ActGameMsgTests : UiTest
         Assert.Equal([zqActGameMsg.ReliveNoCash], Lines());
         purse.Cash = 1;
         Assert.True(zqActGameMsg.Send_CS_WB_RELIVE_REQ());
-        net.FromServer(new SC_WB_RELIVE_ACK { m_Result = 3 });
-        Assert.Empty(net.SentOf<CS_WB_ENTER_REQ>());
-        net.FromServer(new SC_WB_RELIVE_ACK { m_Result = 0 });
-        Assert.Single(net.SentOf<CS_WB_ENTER_REQ>());
-        Assert.Single(net.SentOf<CS_WB_RELIVE_REQ>());
+        _net.FromServer(new SC_WB_RELIVE_ACK { m_Result = 3 });
+        Assert.Empty(_net.SentOf<CS_WB_ENTER_REQ>());
+        _net.FromServer(new SC_WB_RELIVE_ACK { m_Result = 0 });
+        Assert.Single(_net.SentOf<CS_WB_ENTER_REQ>());
+        Assert.Single(_net.SentOf<CS_WB_RELIVE_REQ>());
     }
 
     static SWorldBossInfo Boss(int blood, int status = 2, int myBuff = 0, int top = 0)
@@ -220,12 +210,12 @@ public sealed class ActGameMsgTests : UiTest
         var record = Mgr.m_WorldBossInfo;
         var info = Boss(900, myBuff: 4, top: 10);
         info.m_Atkcount = 500;
-        net.FromServer(Full(new SC_WB_INFO_REFRESH_ACK { m_Info = info }));
+        _net.FromServer(Full(new SC_WB_INFO_REFRESH_ACK { m_Info = info }));
         Assert.Same(record, Mgr.m_WorldBossInfo);
         Assert.Equal((900, 4, 10), (record.m_Blood, Mgr.m_iWBMyBuff, record.m_Atkcount));
         // With the window there, the reply redraws it: the inspire text and the ranking.
         var w = WorldBossWindowRig.Open();
-        net.FromServer(Full(new SC_WB_INFO_REFRESH_ACK { m_Info = Boss(800, myBuff: 3, top: 2) }));
+        _net.FromServer(Full(new SC_WB_INFO_REFRESH_ACK { m_Info = Boss(800, myBuff: 3, top: 2) }));
         Assert.Equal("30%", w.lbV1!.Text);
         Assert.Equal(2, w.lbItemList.Count);
     }
@@ -235,7 +225,7 @@ public sealed class ActGameMsgTests : UiTest
     {
         var w = WorldBossWindowRig.Open();
         Mgr.m_WorldBossInfo.m_Status = 2;
-        net.FromServer(new SC_WB_ADD_BUF_ACK { m_Result = 6, m_CoolTime = 30_000 });
+        _net.FromServer(new SC_WB_ADD_BUF_ACK { m_Result = 6, m_CoolTime = 30_000 });
         Assert.Equal((6, 30_000ul), (Mgr.m_iWBMyBuff, Mgr.m_WorldBossInfo.m_MoneyCoolTime));
         Assert.Equal(("60%", "冷却:30秒", "jbgw2"), (w.lbV1!.Text, w.lbMoney!.Text, w.bgMoney!.SpriteName));
     }
@@ -243,9 +233,9 @@ public sealed class ActGameMsgTests : UiTest
     [Fact]
     public void An_enter_reply_result_ten_says_so_and_another_refusal_is_silent()
     {
-        net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 10, m_Info = Boss(1) }));
+        _net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 10, m_Info = Boss(1) }));
         Assert.Equal([zqActGameMsg.AlreadyPlayedToday], Lines());
-        net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 4, m_Info = Boss(1) }));
+        _net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 4, m_Info = Boss(1) }));
         Assert.Single(Lines());
         Assert.NotEqual(1, Mgr.m_WorldBossInfo.m_Blood);
     }
@@ -253,7 +243,7 @@ public sealed class ActGameMsgTests : UiTest
     [Fact]
     public void Without_the_world_boss_window_an_accepted_entry_stores_the_boss_and_enters_no_level()
     {
-        net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 0, m_Info = Boss(4321) }));
+        _net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 0, m_Info = Boss(4321) }));
         Assert.Equal(4321, Mgr.m_WorldBossInfo.m_Blood);
         Assert.NotEqual(2, zqUICharacter.Instance!.battleType);
     }
@@ -266,7 +256,7 @@ public sealed class ActGameMsgTests : UiTest
         zqConfDataMgr.Instance.dataTable[zqActGameMgr.WorldBossTemplates] = t;
         var w = WorldBossWindowRig.Open();
         Mgr.m_bWBResultSent = true;
-        net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 0, m_Info = Boss(4321) }));
+        _net.FromServer(Full(new SC_WB_ENTER_ACK { m_Result = 0, m_Info = Boss(4321) }));
         var ui = zqUICharacter.Instance!;
         Assert.Equal((81002, 81002, 2, false), (zqLevelInfo.curId, ui.iCurrentLevelID, ui.battleType, ui.bCampaignLastLevel));
         Assert.Equal(1, zqGlobalDatabase.Instance!.LevelDifficulty);
@@ -294,10 +284,10 @@ public sealed class ActGameMsgTests : UiTest
         InWorldBossFight();
         Mgr.m_bIsKilledBoss = true;
         CMessage notice = killed ? new SC_WB_KILLED_NTF() : new SC_WB_RUN_NTF();
-        net.FromServer(notice);
-        net.FromServer(notice);
-        net.FromServer(killed ? new SC_WB_RUN_NTF() : new SC_WB_KILLED_NTF());
-        var sent = net.SentOf<CS_WB_RESULT_REQ>().ToList();
+        _net.FromServer(notice);
+        _net.FromServer(notice);
+        _net.FromServer(killed ? new SC_WB_RUN_NTF() : new SC_WB_KILLED_NTF());
+        var sent = _net.SentOf<CS_WB_RESULT_REQ>().ToList();
         Assert.Single(sent);
         Assert.Equal(0, sent[0].m_Result);
         Assert.Equal((false, why, 0f, false), (Mgr.m_bIsKilledBoss, Mgr.m_EBossJiesuanType, Time.TimeScale, Mgr.m_bStatisticsStart));
@@ -308,9 +298,9 @@ public sealed class ActGameMsgTests : UiTest
     {
         InWorldBossFight();
         zqActGameMsg.WorldBossHeroDead();
-        net.FromServer(new SC_WB_RUN_NTF());
+        _net.FromServer(new SC_WB_RUN_NTF());
         zqActGameMsg.WorldBossKilledByHero();
-        Assert.Single(net.SentOf<CS_WB_RESULT_REQ>());
+        Assert.Single(_net.SentOf<CS_WB_RESULT_REQ>());
         Assert.Equal((EBossJiesuanType.EBJ_WB_MAN_DEAD, 1f), (Mgr.m_EBossJiesuanType, Time.TimeScale));
     }
 
@@ -318,9 +308,9 @@ public sealed class ActGameMsgTests : UiTest
     public void A_notice_outside_the_world_boss_level_does_nothing()
     {
         TestLevel.Stand(LT.WorldMap);
-        net.FromServer(new SC_WB_RUN_NTF());
-        net.FromServer(new SC_WB_KILLED_NTF());
-        Assert.Empty(net.SentOf<CS_WB_RESULT_REQ>());
+        _net.FromServer(new SC_WB_RUN_NTF());
+        _net.FromServer(new SC_WB_KILLED_NTF());
+        Assert.Empty(_net.SentOf<CS_WB_RESULT_REQ>());
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -338,7 +328,7 @@ public sealed class ActGameMsgTests : UiTest
         InWorldBossFight();
         hero.castDamage = -5000;
         zqActGameMsg.Send_CS_WB_RESULT_REQ(1);
-        Assert.Equal([(0, 1500), (1, 0)], net.SentOf<CS_WB_RESULT_REQ>().Select(m => (m.m_Result, m.m_Damage)));
+        Assert.Equal([(0, 1500), (1, 0)], _net.SentOf<CS_WB_RESULT_REQ>().Select(m => (m.m_Result, m.m_Damage)));
         Assert.Equal(0, zqActGameMsg.m_iWbAttackValue);
     }
 
@@ -348,9 +338,9 @@ public sealed class ActGameMsgTests : UiTest
         var card = new SCardInfoACK { m_GetCount = 1, m_TempCount = 1 };
         card.m_CardInfos[0] = new SLevelSelectCardInfo { m_ItemID = 101, m_Count = 2 };
         card.m_TempCardInfos[0] = new SLevelSelectCardInfo { m_ItemID = 5 };
-        net.FromServer(Full(new SC_WB_RESULT_ACK { m_Result = 1, m_Info = Boss(1), m_CardInfo = card }));
+        _net.FromServer(Full(new SC_WB_RESULT_ACK { m_Result = 1, m_Info = Boss(1), m_CardInfo = card }));
         Assert.False(zqActGameMsg.bNeedResetWorldBossHP);
-        net.FromServer(Full(new SC_WB_RESULT_ACK { m_Result = 0, m_Info = Boss(333), m_CardInfo = card }));
+        _net.FromServer(Full(new SC_WB_RESULT_ACK { m_Result = 0, m_Info = Boss(333), m_CardInfo = card }));
         Assert.True(zqActGameMsg.bNeedResetWorldBossHP);
         Assert.Equal(333, Mgr.m_WorldBossInfo.m_Blood);
         var chest = Assert.IsType<SC_TREASURE_CHEST_NTF>(zqUICharacter.Instance!.jiesuanMsg);
@@ -365,7 +355,7 @@ public sealed class ActGameMsgTests : UiTest
         m.m_Info.m_Count = 2;
         m.m_Info.m_BulletScreens[0] = new SWBBulletScreen { m_Name = "乙"u8.ToArray(), m_Damage = 300 };
         m.m_Info.m_BulletScreens[1] = new SWBBulletScreen { m_Name = "甲"u8.ToArray(), m_Damage = 50 };
-        net.FromServer(Full(m));
+        _net.FromServer(Full(m));
         Assert.Equal(["甲", "乙"], Mgr.m_listWBBullet.Select(b => b.strName));
     }
 
@@ -378,14 +368,14 @@ public sealed class ActGameMsgTests : UiTest
     {
         var mgr = zqGuildWorldBossMgr.Instance!;
         mgr.m_GuildWorldBossInfo = GuildBoss(55);
-        net.FromServer(new SC_GUILD_WB_RUN_NTF { m_WBID = 55 });
+        _net.FromServer(new SC_GUILD_WB_RUN_NTF { m_WBID = 55 });
         TestLevel.Stand(LT.GuildWorldBoss);
-        net.FromServer(new SC_GUILD_WB_KILLED_NTF { m_WBID = 56 });
-        Assert.Empty(net.SentOf<CS_GUILD_WB_RESULT_REQ>());
+        _net.FromServer(new SC_GUILD_WB_KILLED_NTF { m_WBID = 56 });
+        Assert.Empty(_net.SentOf<CS_GUILD_WB_RESULT_REQ>());
         Assert.Equal(1f, Time.TimeScale);
-        net.FromServer(new SC_GUILD_WB_RUN_NTF { m_WBID = 55 });
-        net.FromServer(new SC_GUILD_WB_KILLED_NTF { m_WBID = 55 });
-        var sent = Assert.Single(net.SentOf<CS_GUILD_WB_RESULT_REQ>());
+        _net.FromServer(new SC_GUILD_WB_RUN_NTF { m_WBID = 55 });
+        _net.FromServer(new SC_GUILD_WB_KILLED_NTF { m_WBID = 55 });
+        var sent = Assert.Single(_net.SentOf<CS_GUILD_WB_RESULT_REQ>());
         Assert.Equal((55ul, 0), (sent.m_WBID, sent.m_Result));
         Assert.Equal((EBossJiesuanType.EBJ_WB_BOSS_RUN, 0f), (mgr.m_EBossJiesuanType, Time.TimeScale));
     }
@@ -394,7 +384,7 @@ public sealed class ActGameMsgTests : UiTest
     public void Without_a_guild_world_boss_record_the_result_is_skipped()
     {
         Assert.True(zqGuildWorldBossMsg.Send_CS_GUILD_WB_RESULT_REQ(0));
-        Assert.Empty(net.SentOf<CS_GUILD_WB_RESULT_REQ>());
+        Assert.Empty(_net.SentOf<CS_GUILD_WB_RESULT_REQ>());
     }
 
     [Fact]
@@ -403,10 +393,10 @@ public sealed class ActGameMsgTests : UiTest
         var mgr = zqGuildWorldBossMgr.Instance!;
         var keep = GuildBoss(3);
         mgr.m_GuildWorldBossInfo = keep;
-        net.FromServer(Full(new SC_GUILD_WB_INFO_REFRESH_ACK()));
+        _net.FromServer(Full(new SC_GUILD_WB_INFO_REFRESH_ACK()));
         Assert.Same(keep, mgr.m_GuildWorldBossInfo);
         mgr.m_GuildWorldBossInfo = null;
-        net.FromServer(new SC_GUILD_WB_ADD_BUF_ACK { m_Result = 0, m_BuffID = 9 });
+        _net.FromServer(new SC_GUILD_WB_ADD_BUF_ACK { m_Result = 0, m_BuffID = 9 });
         Assert.Equal([zqGuildWorldBossMsg.InspireOk], Lines());
         Assert.True(zqGuildWorldBossMsg.Send_CS_GUILD_WB_INFO_REFRESH_REQ(0));
         Assert.True(zqGuildWorldBossMsg.bNeedLoadBossModel);
@@ -420,7 +410,7 @@ public sealed class ActGameMsgTests : UiTest
         var m = new SC_GUILD_WB_GUILD_ATKLIST_ACK { m_Result = 0 };
         m.m_Info.m_AtkNum = 100_000;
         for (int i = 0; i < m.m_Info.m_Atklist.Length; i++) m.m_Info.m_Atklist[i] = new WBAtkInfo { m_Id = (ulong)i, m_Dmg = i % 7, m_Nm = " 某 "u8.ToArray() };
-        net.FromServer(m);
+        _net.FromServer(m);
         var list = zqGuildWorldBossMgr.Instance!.m_AtkInfoList;
         Assert.Equal(100, list.Count);
         Assert.Equal(6, list[0].m_Dmg);
@@ -439,10 +429,10 @@ public sealed class ActGameMsgTests : UiTest
         var list = new SC_GUILD_BOSSES_NTF();
         list.m_Ntf.m_Count = 1;
         list.m_Ntf.m_GuildBoss[0] = GBoss(1, 901);
-        net.FromServer(list);
+        _net.FromServer(list);
         var first = mgr.m_GuildBossList[0];
-        net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(1, 901, damage: 500) });
-        net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(2, 902) });
+        _net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(1, 901, damage: 500) });
+        _net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(2, 902) });
         Assert.Equal([1, 2], mgr.m_GuildBossList.Select(b => b.m_UID));
         Assert.Same(first, mgr.m_GuildBossList[0]);
         Assert.Equal(500ul, first.m_Damage);
@@ -454,9 +444,9 @@ public sealed class ActGameMsgTests : UiTest
         var mgr = zqGuildBossMgr.Instance!;
         TestLevel.Stand(LT.GuildBoss);
         (mgr.m_iCurBossUID, mgr.m_bBattleEnd) = (1, false);
-        net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(3, 903, state: zqGuildBossMgr.StateStop) });
+        _net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(3, 903, state: zqGuildBossMgr.StateStop) });
         Assert.False(mgr.m_bBattleEnd);
-        net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(1, 901, state: zqGuildBossMgr.StateStop) });
+        _net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(1, 901, state: zqGuildBossMgr.StateStop) });
         Assert.True(mgr.m_bBattleEnd);
         Assert.True(zqUICharacter.Instance!.IsWndLoading(UiWindows.GuildBossAwardMsgDlg));
     }
@@ -470,7 +460,7 @@ public sealed class ActGameMsgTests : UiTest
         zqGlobalDatabase.Instance!.mainChar = hero;
         zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(5, true);
         zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(5, false);
-        var sent = Assert.Single(net.SentOf<CS_GUILD_BOSS_RESULT_REQ>());
+        var sent = Assert.Single(_net.SentOf<CS_GUILD_BOSS_RESULT_REQ>());
         Assert.Equal((5, -40), (sent.m_Req.m_UID, sent.m_Req.m_Damage));
         Assert.True(mgr.m_bWin);
         Assert.True(mgr.m_bBattleEnd);
@@ -482,7 +472,7 @@ public sealed class ActGameMsgTests : UiTest
     [InlineData(0, " 召唤成功")]
     public void A_summon_reply_says_how_it_went(byte result, string line)
     {
-        net.FromServer(new SC_GUILD_BOSS_OPEN_ACK { m_Ack = new SGuildBossOpenAck { m_TID = 999, m_Result = result } });
+        _net.FromServer(new SC_GUILD_BOSS_OPEN_ACK { m_Ack = new SGuildBossOpenAck { m_TID = 999, m_Result = result } });
         Assert.Equal([line], Lines());
     }
 
@@ -496,11 +486,11 @@ public sealed class ActGameMsgTests : UiTest
         pt.RefreshPT += () => refreshes++;
         var m = new SC_GET_PT_BASEINFO_ACK { m_Times = 3, m_Buys = 2, m_Pass = 1, m_PassedLayer = 9002, m_LevelCount = 1 };
         m.m_PassLevels[0] = new SPassLevel { m_LevelID = 9002, m_PassTimes = 4 };
-        net.FromServer(m);
+        _net.FromServer(m);
         Assert.Equal((3, 2, 9002, 4), (pt.m_Times, pt.m_BuyTimes, pt.m_PassLevelLayer, pt.m_PTPassLevels[9002]));
-        net.FromServer(new SC_GET_PT_BASEINFO_ACK { m_Times = 1, m_LevelCount = 0 });
+        _net.FromServer(new SC_GET_PT_BASEINFO_ACK { m_Times = 1, m_LevelCount = 0 });
         Assert.Equal((1, 4, 2), (pt.m_Times, pt.m_PTPassLevels[9002], refreshes));
-        net.FromServer(new SC_GET_MD_BASEINFO_ACK { m_Times = 5, m_Buys = 1, m_PassedLayer = 8003, m_Pass = 99 });
+        _net.FromServer(new SC_GET_MD_BASEINFO_ACK { m_Times = 5, m_Buys = 1, m_PassedLayer = 8003, m_Pass = 99 });
         Assert.Equal((5, 1, 8003), (pt.m_MDTimes, pt.m_MDBuyTimes, pt.m_MDPassLevelLayer));
     }
 
@@ -509,14 +499,14 @@ public sealed class ActGameMsgTests : UiTest
     {
         zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQ(2);
         zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQ(3);
-        Assert.Empty(net.SentOf<CS_BUY_FD_TIMES_REQ>());
+        Assert.Empty(_net.SentOf<CS_BUY_FD_TIMES_REQ>());
         zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQForConfirm();
-        Assert.Equal([3], net.SentOf<CS_BUY_FD_TIMES_REQ>().Select(m => m.m_BuyTimes));
-        net.FromServer(new SC_BUY_FD_TIMES_ACK { m_Result = 0, m_BuyTimesLeft = 1 });
-        Assert.Empty(net.SentOf<CS_ACTIVITY_TIMES_INFO_REQ>());
+        Assert.Equal([3], _net.SentOf<CS_BUY_FD_TIMES_REQ>().Select(m => m.m_BuyTimes));
+        _net.FromServer(new SC_BUY_FD_TIMES_ACK { m_Result = 0, m_BuyTimesLeft = 1 });
+        Assert.Empty(_net.SentOf<CS_ACTIVITY_TIMES_INFO_REQ>());
         Assert.Equal(0, zqPTManager.Instance!.m_FDBuyTimes);
-        net.FromServer(new SC_BUY_FD_TIMES_ACK { m_Result = 1, m_BuyTimesLeft = 1 });
-        Assert.Single(net.SentOf<CS_ACTIVITY_TIMES_INFO_REQ>());
+        _net.FromServer(new SC_BUY_FD_TIMES_ACK { m_Result = 1, m_BuyTimesLeft = 1 });
+        Assert.Single(_net.SentOf<CS_ACTIVITY_TIMES_INFO_REQ>());
         Assert.Equal(1, zqPTManager.Instance!.m_FDBuyTimes);
     }
 
@@ -539,7 +529,7 @@ public sealed class ActGameMsgTests : UiTest
             m.m_PetTrain.m_AvailableTimes = 1;
             m.m_PetTrain.m_Buys = 2;
             m.m_V15V15.m_AvailableTimes = 4;
-            net.FromServer(m);
+            _net.FromServer(m);
             var pet = conf.m_actCenterDB.Single(a => a.iActID == 1003);
             Assert.Equal((1, 2, 0), (pet.iCurTimes, pet.iBuyTimes, pet.iPassedLv));
             Assert.Equal(4, conf.m_actCenterDB.Single(a => a.iActID == 1029).iCurTimes);
@@ -548,7 +538,7 @@ public sealed class ActGameMsgTests : UiTest
             // Only the world boss with times left: no activity-centre point.
             m.m_PetTrain.m_AvailableTimes = 0;
             m.m_V15V15.m_AvailableTimes = 0;
-            net.FromServer(m);
+            _net.FromServer(m);
             Assert.False(zqNewInfoMgr.Instance.HasType(NewInfoType.Type_ActCenter));
             Assert.False(zqNewInfoMgr.Instance.HasType(NewInfoType.Type_PVPCenter));
         }

@@ -1,16 +1,26 @@
-using Client.Tests.App;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Activities;
 
 /// <summary>The activity store's rules: HP bars, bullets, abyss tables, red points and long countdowns.</summary>
 public sealed class ActGameStoreTests : AppHost
 {
     static zqActGameMgr Mgr => zqActGameMgr.Instance!;
+
+    public override void Dispose()
+    {
+        zqConfDataMgr.Instance.m_actCenterDB.Clear();
+        zqConfDataMgr.Instance.dataTable.Remove(zqActGameMgr.WorldBossTimes);
+        zqGlobalDatabase.Instance!.ServerBeginTime = 0;
+        base.Dispose();
+    }
+
+    /// <summary>The centre's rows on a server day, with the red points' store started.</summary>
+    static void Centre(DateTime now, IEnumerable<ActCenterItem> rows)
+    {
+        global::Tests.Shared.ServerClock.At(now);
+        zqNewInfoMgr.Instance!.Init(null);
+        zqConfDataMgr.Instance.m_actCenterDB.Clear();
+        zqConfDataMgr.Instance.m_actCenterDB.AddRange(rows);
+    }
 
     // ---- HP bars ------------------------------------------------------------------------------
 
@@ -273,51 +283,27 @@ public sealed class ActGameStoreTests : AppHost
     public void The_activity_centre_point_needs_an_activity_open_today_reached_and_with_times_left_and_never_counts_the_world_boss(
         (int Act, int Wnd, int Level, int Cur, int Day)[] rows, int heroLevel, bool lit)
     {
-        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 4, 10, 0, 0));
-        zqNewInfoMgr.Instance!.Init(null);
-        var conf = zqConfDataMgr.Instance;
-        conf.m_actCenterDB.Clear();
-        conf.m_actCenterDB.AddRange(rows.Select(r => Row(r.Act, r.Wnd, r.Level, r.Cur, r.Day)));
-        try
-        {
-            Hero(heroLevel);
-            Mgr.ReflashActRedPoint();
-            Assert.Equal(lit, RedPoint(NewInfoType.Type_ActCenter));
-            // The PVP centre reads only its own rows.
-            Mgr.ReflashPvpCenterRedPoint();
-            Assert.False(RedPoint(NewInfoType.Type_PVPCenter));
-        }
-        finally
-        {
-            conf.m_actCenterDB.Clear();
-            zqGlobalDatabase.Instance!.ServerBeginTime = 0;
-        }
+        Centre(new DateTime(2026, 5, 4, 10, 0, 0), rows.Select(r => Row(r.Act, r.Wnd, r.Level, r.Cur, r.Day)));
+        Hero(heroLevel);
+        Mgr.ReflashActRedPoint();
+        Assert.Equal(lit, RedPoint(NewInfoType.Type_ActCenter));
+        // The PVP centre reads only its own rows.
+        Mgr.ReflashPvpCenterRedPoint();
+        Assert.False(RedPoint(NewInfoType.Type_PVPCenter));
     }
 
     [Fact]
     public void The_pvp_centre_point_skips_the_chaos_battle_and_without_a_hero_neither_point_changes()
     {
-        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 10, 10, 0, 0));
-        zqNewInfoMgr.Instance!.Init(null);
-        var conf = zqConfDataMgr.Instance;
-        conf.m_actCenterDB.Clear();
-        conf.m_actCenterDB.AddRange([Row(1006, 2, 1, 3, 7), Row(1010, 2, 1, 0, 7)]);
-        try
-        {
-            Mgr.ReflashActRedPoint();
-            Assert.Equal(1, LogCount("char has not create now,please make sure..."));
-            Hero(50);
-            Mgr.ReflashPvpCenterRedPoint();
-            Assert.False(RedPoint(NewInfoType.Type_PVPCenter));
-            conf.m_actCenterDB[1].iCurTimes = 1;
-            Mgr.ReflashPvpCenterRedPoint();
-            Assert.True(RedPoint(NewInfoType.Type_PVPCenter));
-        }
-        finally
-        {
-            conf.m_actCenterDB.Clear();
-            zqGlobalDatabase.Instance!.ServerBeginTime = 0;
-        }
+        Centre(new DateTime(2026, 5, 10, 10, 0, 0), [Row(1006, 2, 1, 3, 7), Row(1010, 2, 1, 0, 7)]);
+        Mgr.ReflashActRedPoint();
+        Assert.Equal(1, LogCount("char has not create now,please make sure..."));
+        Hero(50);
+        Mgr.ReflashPvpCenterRedPoint();
+        Assert.False(RedPoint(NewInfoType.Type_PVPCenter));
+        zqConfDataMgr.Instance.m_actCenterDB[1].iCurTimes = 1;
+        Mgr.ReflashPvpCenterRedPoint();
+        Assert.True(RedPoint(NewInfoType.Type_PVPCenter));
     }
 
     [Fact]
@@ -328,18 +314,10 @@ public sealed class ActGameStoreTests : AppHost
         var t = new zqCSVFile();
         t.Load("id,WeekDay,PetTid,PetBuff,PetTid2,PetBuff2\r\n1,3,101,9001,102,9002\r\n2,3,201,9101,202,9102\r\n3,4,301,9201,302,9202\r\n", true);
         conf.dataTable[zqActGameMgr.WorldBossTimes] = t;
-        try
-        {
-            Assert.True(Mgr.GetWorldBossPetTemplateID(out int p1, out int b1, out int p2, out int b2));
-            Assert.Equal((101, 9001, 102, 9002), (p1, b1, p2, b2));
-            global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 9, 10, 0, 0));
-            Assert.False(Mgr.GetWorldBossPetTemplateID(out _, out _, out _, out _));
-        }
-        finally
-        {
-            conf.dataTable.Remove(zqActGameMgr.WorldBossTimes);
-            zqGlobalDatabase.Instance!.ServerBeginTime = 0;
-        }
+        Assert.True(Mgr.GetWorldBossPetTemplateID(out int p1, out int b1, out int p2, out int b2));
+        Assert.Equal((101, 9001, 102, 9002), (p1, b1, p2, b2));
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 9, 10, 0, 0));
+        Assert.False(Mgr.GetWorldBossPetTemplateID(out _, out _, out _, out _));
     }
 
     [Fact]

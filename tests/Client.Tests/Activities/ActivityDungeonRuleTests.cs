@@ -1,8 +1,3 @@
-using Client.Tests.App;
-using Client.Tests.Config2;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Activities;
 
 /// <summary>

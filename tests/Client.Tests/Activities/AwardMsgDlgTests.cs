@@ -1,27 +1,15 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Activities;
 
 /// <summary>The boss fight's end dialog: its line per end reason, its countdown on unscaled time and its end action once.</summary>
-public sealed class AwardMsgDlgTests : UiTest
+public sealed class AwardMsgDlgTests : WireTapTest
 {
-    readonly WireTap net;
-
-    public AwardMsgDlgTests()
+    public AwardMsgDlgTests() : base(gate: false)
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
-        net = new WireTap();
     }
 
     public override void Dispose()
     {
-        net.Dispose();
         Time.TimeScale = 1f;
         zqGameLevel.instance = null;
         base.Dispose();
@@ -117,7 +105,7 @@ public sealed class AwardMsgDlgTests : UiTest
         var (dlg, label, _) = Dialog();
         dlg.ActiveGuildBossMsgDlg(zqGuildBossMsg.FledText);
         Assert.Equal(["3", "2", "1", "0"], Countdown(dlg, label, 1f));
-        var sent = Assert.Single(net.SentOf<CS_GUILD_BOSS_RESULT_REQ>());
+        var sent = Assert.Single(_net.SentOf<CS_GUILD_BOSS_RESULT_REQ>());
         Assert.Equal(42, sent.m_Req.m_UID);
         Assert.False(mgr.m_bWin);
     }

@@ -1,8 +1,3 @@
-using Client.Tests.App;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Activities;
 
 /// <summary>The abyss open history's lines: their texts, the opener's name escaped, and their order.</summary>

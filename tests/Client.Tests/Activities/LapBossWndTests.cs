@@ -1,29 +1,18 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Activities;
 
 /// <summary>
 /// The abyss window and its buttons: the lists, remaining times, HP bars, tips, the enter
 /// checks and what they send, the opening effect and the fight's start.
 /// </summary>
-public sealed class LapBossWndTests : UiTest
+public sealed class LapBossWndTests : WireTapTest
 {
-    readonly WireTap net;
     readonly zqUILapBossWndBtn Btn;
     static zqActGameMgr Mgr => zqActGameMgr.Instance!;
     const ulong Me = 7, Friend = 8;
 
-    public LapBossWndTests()
+    public LapBossWndTests() : base(gate: false)
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
-        net = new WireTap();
         Btn = new GameObject(zqUILapBossEnterIcon.EnterButton).AddComponent<zqUILapBossWndBtn>();
         zqLevelLoading.Reset();
         Assert.True(zqActGameMsg.init());
@@ -40,7 +29,6 @@ public sealed class LapBossWndTests : UiTest
     public override void Dispose()
     {
         LapBossWindowRig.Close();
-        net.Dispose();
         zqLevelLoading.Reset();
         zqLevelInfo.dic_levelinfos = null;
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
@@ -171,8 +159,8 @@ public sealed class LapBossWndTests : UiTest
         Mgr.m_LapBossLockInfo[2] = Abyss(2, Me);
         w.ActiveLapBossWnd(null, 1, "show");
         Assert.True(w.effectPanel!.ActiveSelf);
-        Assert.Single(net.SentOf<CS_GET_ABYSS_TRIGGER_LIST_REQ>());
-        Assert.Single(net.SentOf<CS_GET_ABYSS_OPEN_LIST_REQ>());
+        Assert.Single(_net.SentOf<CS_GET_ABYSS_TRIGGER_LIST_REQ>());
+        Assert.Single(_net.SentOf<CS_GET_ABYSS_OPEN_LIST_REQ>());
         w.OnBossEffectLoaded(new ResLoadParams { info = zqUILapBossWnd.EffectTag }, new GameObject("fx"));
         Assert.True(w.bLoadEffectEnd);
         zqActGameMsg.uuShowID = 2;
@@ -198,11 +186,11 @@ public sealed class LapBossWndTests : UiTest
         Mgr.m_LapBossLockInfo[1] = Abyss(1, Me, entrance: 0);
         Btn.Enter(1, 0);
         Assert.Equal([zqUILapBossWndBtn.ChooseAbyss, zqUILapBossWndBtn.ChooseAbyssAgain, zqUILapBossWndBtn.EntranceExpired], Lines());
-        Assert.Empty(net.SentOf<CS_ABYSS_OPEN_REQ>());
-        Assert.Empty(net.SentOf<CS_LEVEL_REQ>());
+        Assert.Empty(_net.SentOf<CS_ABYSS_OPEN_REQ>());
+        Assert.Empty(_net.SentOf<CS_LEVEL_REQ>());
         Mgr.m_LapBossLockInfo[2] = Abyss(2, Me);
         Btn.Enter(2, 0);
-        Assert.Equal([2ul], net.SentOf<CS_ABYSS_OPEN_REQ>().Select(m => m.m_Info.m_AbyssDBID));
+        Assert.Equal([2ul], _net.SentOf<CS_ABYSS_OPEN_REQ>().Select(m => m.m_Info.m_AbyssDBID));
     }
 
     public static TheoryData<string, ulong, int, int, ulong, int, string> Refusals() => new()
@@ -223,7 +211,7 @@ public sealed class LapBossWndTests : UiTest
         Mgr.m_LapBossEnterInfo[3] = Abyss(3, owner, left: left, helped: helped);
         Btn.Enter(3, owner == Me ? 1 : 2);
         Assert.True(box == BoxText(), why);
-        Assert.Empty(net.SentOf<CS_LEVEL_REQ>());
+        Assert.Empty(_net.SentOf<CS_LEVEL_REQ>());
         Assert.Equal(ulong.MaxValue, Btn.m_ulLapID);
     }
 
@@ -234,14 +222,14 @@ public sealed class LapBossWndTests : UiTest
         Mgr.m_LapBossEnterInfo[3] = Abyss(3, Friend);
         Mgr.m_LapBossEnterInfo[4] = Abyss(4, Me);
         Btn.Enter(3, 2);
-        var req = Assert.Single(net.SentOf<CS_LEVEL_REQ>());
+        var req = Assert.Single(_net.SentOf<CS_LEVEL_REQ>());
         Assert.Equal((1, 30013u, 0u, 3ul, 1), (req.m_LevelBattleType, req.m_LevelID, req.m_BuffID, req.m_AbyssDBID, req.m_MultiVal));
         Assert.Equal((30013u, 30013, 2), (w.m_LevelID, zqLevelInfo.curId, zqGlobalDatabase.Instance!.LevelDifficulty));
         Btn.Enter(4, 1);
         Assert.Equal(zqUILapBossWndBtn.ConfirmOwn, BoxText());
-        Assert.Single(net.SentOf<CS_LEVEL_REQ>());
+        Assert.Single(_net.SentOf<CS_LEVEL_REQ>());
         Btn.OnClickEnter();
-        Assert.Equal(4ul, net.SentOf<CS_LEVEL_REQ>().Last().m_AbyssDBID);
+        Assert.Equal(4ul, _net.SentOf<CS_LEVEL_REQ>().Last().m_AbyssDBID);
     }
 
     [Theory]
@@ -261,7 +249,7 @@ public sealed class LapBossWndTests : UiTest
     {
         var w = LapBossWindowRig.Open();
         w.m_LevelID = 30013;
-        net.FromServer(new SC_LEVEL_ACK { m_LevelBattleType = 1, m_Result = 0 });
+        _net.FromServer(new SC_LEVEL_ACK { m_LevelBattleType = 1, m_Result = 0 });
         Assert.True(w.m_bTuituAck);
         w.TryStartFight();
         Assert.False(w.m_bJumped);
@@ -271,7 +259,7 @@ public sealed class LapBossWndTests : UiTest
         lock (Logs) Assert.Contains(Logs, l => l.Message.Contains("abyss level 30013 has no level record"));
         // A refused level answer shows its text and leaves the fight unstarted.
         var again = LapBossWindowRig.Open();
-        net.FromServer(new SC_LEVEL_ACK { m_LevelBattleType = 1, m_Result = 8204 });
+        _net.FromServer(new SC_LEVEL_ACK { m_LevelBattleType = 1, m_Result = 8204 });
         Assert.False(again.m_bTuituAck);
     }
 }

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Activities;
 
 /// <summary>A world-boss window built in code from the paths its component looks up, held by the activity games' loader as a loaded one is.</summary>

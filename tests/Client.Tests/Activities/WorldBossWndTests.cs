@@ -1,11 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
+using static Client.Tests.Config2.CsvTables;
 
 namespace Client.Tests.Activities;
 
@@ -14,18 +7,16 @@ namespace Client.Tests.Activities;
 /// state table, the countdowns and polls on a stepped clock, the HP bars, the inspire looks and
 /// refusals, the ranking and reward rows, the one scene switch, and the bullets' pacing.
 /// </summary>
-public sealed class WorldBossWndTests : UiTest
+public sealed class WorldBossWndTests : WireTapTest
 {
-    readonly WireTap net;
     readonly zqUIWorldBossWnd w;
     static zqActGameMgr Mgr => zqActGameMgr.Instance!;
     static SWorldBossInfo Info => Mgr.m_WorldBossInfo;
     const ulong Now = 1_800_000_000_000;
 
-    public WorldBossWndTests()
+    public WorldBossWndTests() : base(gate: false)
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
-        net = new WireTap();
         Assert.True(zqActGameMsg.init());
         zqGlobalDatabase.Instance!.ServerBeginTime = Now;
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
@@ -41,20 +32,12 @@ public sealed class WorldBossWndTests : UiTest
         zqConfDataMgr.Instance.m_wbBarrageList.Clear();
         zqConfDataMgr.Instance.dataTable.Remove(zqActGameMgr.WorldBossTemplates);
         zqGameLevel.instance = null;
-        net.Dispose();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
 
-    int Polls => net.SentOf<CS_WB_INFO_REFRESH_REQ>().Count();
+    int Polls => _net.SentOf<CS_WB_INFO_REFRESH_REQ>().Count();
     string[] Lines() => (zqUICharacter.Instance!.MsgLines ?? []).Where(l => l.taken).Select(l => l.label!.Text).ToArray();
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
-    }
 
     // ---- the day's bonus pets -------------------------------------------------------------------
 
@@ -229,7 +212,7 @@ public sealed class WorldBossWndTests : UiTest
         (Info.m_Status, Info.m_MoneyCoolTime) = (2, 5_000);
         zqUIWorldBossWndBtn.btnMoneyForConfirm();
         Assert.Equal([zqUIWorldBossWndBtn.MoneyCooling], Lines());
-        Assert.Empty(net.SentOf<CS_WB_ADD_BUF_REQ>());
+        Assert.Empty(_net.SentOf<CS_WB_ADD_BUF_REQ>());
     }
 
     // ---- rows ----------------------------------------------------------------------------------
@@ -403,16 +386,16 @@ public sealed class WorldBossWndTests : UiTest
         var b = Bullets();
         b.m_UpItem.iMTime = b.m_DownItem.iMTime = b.m_LineItem0.iMTime = b.m_LineItem1.iMTime = b.m_LineItem2.iMTime = b.m_LineItem3.iMTime = 1_000_000;
         b.Step(0.02f);
-        Assert.Single(net.SentOf<CS_WB_BULLET_SCREEN_REQ>());
+        Assert.Single(_net.SentOf<CS_WB_BULLET_SCREEN_REQ>());
         Queue(Enumerable.Range(1, 10).ToArray());
         for (int i = 0; i < 30; i++) b.Step(1f);
-        Assert.Single(net.SentOf<CS_WB_BULLET_SCREEN_REQ>());
+        Assert.Single(_net.SentOf<CS_WB_BULLET_SCREEN_REQ>());
         Mgr.m_listWBBullet.RemoveAt(0);
         for (int i = 0; i < 19; i++) b.Step(1f);
-        Assert.Single(net.SentOf<CS_WB_BULLET_SCREEN_REQ>());
+        Assert.Single(_net.SentOf<CS_WB_BULLET_SCREEN_REQ>());
         b.Step(1f);
         b.Step(1f);
-        Assert.Equal(2, net.SentOf<CS_WB_BULLET_SCREEN_REQ>().Count());
+        Assert.Equal(2, _net.SentOf<CS_WB_BULLET_SCREEN_REQ>().Count());
     }
 
     [Fact]
@@ -455,7 +438,7 @@ public sealed class WorldBossWndTests : UiTest
         (Info.m_WBTmpId, Info.m_Status, Info.m_ReliveTime) = (1, 2, relive);
         zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash = 100;
         zqUIWorldBossWndBtn.OnClickRelive();
-        Assert.Equal((enters, relives), (net.SentOf<CS_WB_ENTER_REQ>().Count(), net.SentOf<CS_WB_RELIVE_REQ>().Count()));
+        Assert.Equal((enters, relives), (_net.SentOf<CS_WB_ENTER_REQ>().Count(), _net.SentOf<CS_WB_RELIVE_REQ>().Count()));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Activity;
 
 /// <summary>The activity centre's rules as tables: layout, red-point numbers, task looks and order, jumps, exchanges, goods, the fund and the new-server days.</summary>

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Activity;
 
 /// <summary>The rank activities' rules as tables: the table grouped by rank, the reward rows' places and the time until the rewards.</summary>

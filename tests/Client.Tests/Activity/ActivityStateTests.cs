@@ -1,6 +1,4 @@
 using Client.Tests.Widgets;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Activity;
 

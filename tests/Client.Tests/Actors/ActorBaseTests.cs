@@ -1,6 +1,3 @@
-using System.Numerics;
-using Protocol;
-using ZQ;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Actors;

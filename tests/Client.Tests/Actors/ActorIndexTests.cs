@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Actors;
 
 /// <summary>The actor manager's searches give with the index of where actors stand exactly what the full walk over the groups gives.</summary>

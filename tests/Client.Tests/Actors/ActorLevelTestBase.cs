@@ -1,7 +1,4 @@
-using System.Numerics;
 using Client.Tests.Level;
-using Engine;
-using ZQ;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Actors;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
 using static Protocol.HeaderProto.ESkillObjType;
 
 namespace Client.Tests.Actors;

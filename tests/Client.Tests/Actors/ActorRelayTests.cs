@@ -1,7 +1,3 @@
-using System.Numerics;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Actors;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using Protocol;
-using ZQ;
-
 namespace Client.Tests.Actors;
 
 /// <summary>A recording actor with a base property record (an empty one unless set), against which buffs change its properties.</summary>

@@ -1,4 +1,3 @@
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.Actors;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using ZQ;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Actors;

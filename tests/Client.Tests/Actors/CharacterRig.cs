@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Engine.Rendering;
-using Protocol;
-using ZQ;
 
 namespace Client.Tests.Actors;
 

@@ -1,11 +1,4 @@
-using System.Numerics;
-using Client.Tests.Config2;
-using Engine;
-using Protocol;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Actors;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using ZQ;
 
 namespace Client.Tests.Actors;
 

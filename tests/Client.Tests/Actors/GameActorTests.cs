@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Models;
-using Engine.Rendering;
-using Protocol;
-using ZQ;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Actors;
@@ -171,6 +166,18 @@ public class GameActorTests : ActorLevelTestBase
         for (int i = 0; i < 9; i++) Frame(0.1f);
         Assert.Equal(140, a.GetCurrentHP());
         Assert.Equal(4, reports.Count(r => r == ActionType.Damage));
+    }
+
+    [Fact]
+    public void A_mirrored_player_does_not_regenerate_of_itself_its_owners_game_reports_each_heal()
+    {
+        var copy = Spawn<zqNetChar>("copy", Vector3.Zero, hp: 1000);
+        copy.Property!.HP = 100;
+        copy.Property.HPTick = 10;
+        copy.Property.SPTick = 1;
+        copy.HPSPTickTime = 3.5f;
+        for (int i = 0; i < 30; i++) Frame(0.1f);
+        Assert.Equal((100, 50), (copy.GetCurrentHP(), copy.GetCurrentSP()));
     }
 
     [Fact]

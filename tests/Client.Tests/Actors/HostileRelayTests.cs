@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
-using Protocol;
 using Xunit.Abstractions;
-using ZQ;
-using static Protocol.CliProto;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Actors;

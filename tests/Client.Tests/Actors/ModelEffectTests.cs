@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Engine.Assets;
 using Engine.Models;
-using Engine.Rendering;
-using ZQ;
 
 namespace Client.Tests.Actors;
 

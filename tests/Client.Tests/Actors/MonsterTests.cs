@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Protocol;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.Actors;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using ZQ;
 using static ZQ.MoveSyncController;
 
 namespace Client.Tests.Actors;

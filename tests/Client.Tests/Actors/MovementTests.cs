@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-using ZQ;
 using Client.Tests.Navigation;
 using static Protocol.HeaderProto.ECreatureActionState;
 using static Protocol.HeaderProto.EMoveActionType;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Protocol;
-using ZQ;
-
 namespace Client.Tests.Actors;
 
 public class NetCharTests : ActorLevelTestBase

@@ -1,10 +1,6 @@
 using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Models;
-using Engine.Rendering;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.Actors;

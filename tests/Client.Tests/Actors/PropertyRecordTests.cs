@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Text;
-using Protocol;
-using ZQ;
 
 namespace Client.Tests.Actors;
 

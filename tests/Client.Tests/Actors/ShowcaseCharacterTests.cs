@@ -1,10 +1,5 @@
 using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Engine.Rendering;
-using Protocol;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 using static ZQ.zqGameLevel;
 

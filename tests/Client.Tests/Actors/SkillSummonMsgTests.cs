@@ -1,8 +1,3 @@
-using System.Numerics;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Actors;
 
 public class SkillSummonMsgTests : ActorMsgTestBase

@@ -1,10 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Client.Tests.Actors;
 using Client.Tests.Navigation;
-using Engine;
 using Hexagon;
-using ZQ;
 
 namespace Client.Tests.Ai;
 

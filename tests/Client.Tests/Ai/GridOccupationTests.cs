@@ -1,7 +1,5 @@
-using System.Numerics;
 using Client.Tests.Navigation;
 using Hexagon;
-using ZQ;
 
 namespace Client.Tests.Ai;
 

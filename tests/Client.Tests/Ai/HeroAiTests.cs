@@ -1,10 +1,5 @@
-using System.Numerics;
 using Client.Tests.Actors;
 using Client.Tests.Navigation;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using ZQ;
 
 namespace Client.Tests.Ai;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Ai;
 
 public sealed class MonsterAiTests : AiTestBase
@@ -34,15 +30,21 @@ public sealed class MonsterAiTests : AiTestBase
         Assert.True(wolf.Transform.Position.Z > 2f, $"the wolf stayed at {wolf.Transform.Position}");
     }
 
-    [Fact]
-    public void A_fighting_monster_keeps_its_target_for_three_seconds_then_takes_a_nearer_enemy_in_chase_distance()
+    /// <summary>A hero 4 m from a wolf rooted to the spot (so distances stay as placed), once the wolf has taken its target.</summary>
+    (AiFighter Hero, MonsterAutoFight Ai) RootedWolfOnTheHero()
     {
         var hero = Fighter("hero", new Vector3(0f, 0f, 4f), GroupIDType.GIT_PlayerA, hp: 100000, type: ActorType.AT_Player);
-        // A wolf rooted to the spot, so distances stay as placed.
         var wolf = Fighter("wolf", Vector3.Zero, GroupIDType.GIT_MonsterA, reach: 0.5f);
         wolf.Property!.MoveSpeed = 0;
         var ai = MonsterAi(wolf, eye: 5f, chase: 9f);
         Assert.True(Run(() => ai.GetAttackTarget() != null, 0.6f));
+        return (hero, ai);
+    }
+
+    [Fact]
+    public void A_fighting_monster_keeps_its_target_for_three_seconds_then_takes_a_nearer_enemy_in_chase_distance()
+    {
+        var (hero, ai) = RootedWolfOnTheHero();
         float engaged = Time.GameTime;
         // A second player turns up right beside the wolf; the hero keeps away and never hits it.
         var other = Fighter("other", new Vector3(0.8f, 0f, 0f), GroupIDType.GIT_PlayerA, hp: 100000, type: ActorType.AT_Player);
@@ -55,12 +57,7 @@ public sealed class MonsterAiTests : AiTestBase
     [Fact]
     public void A_hit_from_the_target_refreshes_the_three_seconds()
     {
-        var hero = Fighter("hero", new Vector3(0f, 0f, 4f), GroupIDType.GIT_PlayerA, hp: 100000, type: ActorType.AT_Player);
-        // A wolf rooted to the spot, so distances stay as placed.
-        var wolf = Fighter("wolf", Vector3.Zero, GroupIDType.GIT_MonsterA, reach: 0.5f);
-        wolf.Property!.MoveSpeed = 0;
-        var ai = MonsterAi(wolf, eye: 5f, chase: 9f);
-        Assert.True(Run(() => ai.GetAttackTarget() != null, 0.6f));
+        var (hero, ai) = RootedWolfOnTheHero();
         Fighter("other", new Vector3(0.8f, 0f, 0f), GroupIDType.GIT_PlayerA, hp: 100000, type: ActorType.AT_Player);
         for (int i = 0; i < 3; i++)
         {

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.Ai;

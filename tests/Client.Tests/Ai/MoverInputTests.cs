@@ -1,9 +1,5 @@
-using System.Numerics;
 using Client.Tests.Navigation;
-using Engine;
-using Engine.Diagnostics;
 using Hexagon;
-using ZQ;
 
 namespace Client.Tests.Ai;
 

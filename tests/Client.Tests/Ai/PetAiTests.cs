@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Ai;
 
 public sealed class PetAiTests : AiTestBase

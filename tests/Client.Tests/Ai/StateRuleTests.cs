@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Ai;
 
 /// <summary>The sub-states' own rules: the automatic roll by job, the retreat's sectors, the skill order and the repeating cast.</summary>

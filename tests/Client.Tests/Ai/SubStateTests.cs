@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Ai;
 
 /// <summary>The walk, target and skill sub-states' edges, the pet's dodge cone.</summary>

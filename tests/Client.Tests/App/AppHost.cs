@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using ZQ;
-
-
 namespace Client.Tests.App;
 
 /// <summary>An engine host on a stepped clock with the log captured and the app ports cleared.</summary>

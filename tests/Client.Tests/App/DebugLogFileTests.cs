@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.App;
 
 // The log facade writes process-wide state; keep these tests in one non-parallel collection.

@@ -1,10 +1,5 @@
 using System.Collections.Specialized;
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.UI;
 using WelkinSDK;
-using ZQ;
 using ZQ.Login;
 
 namespace Client.Tests.App;

@@ -1,8 +1,4 @@
-using Engine;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.App;
 

@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Engine;
-using ZQ;
 
 namespace Client.Tests.App;
 

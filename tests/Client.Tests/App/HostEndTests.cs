@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 using Client.Tests.Navigation;
-using Engine;
-using ZQ;
 
 namespace Client.Tests.App;
 

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.App;
 
 public class InterfaceBodyTests

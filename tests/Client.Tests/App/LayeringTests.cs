@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Client.Tests.App;
 
 /// <summary>

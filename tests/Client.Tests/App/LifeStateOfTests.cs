@@ -1,5 +1,4 @@
 using System.Reflection;
-using ZQ;
 
 namespace Client.Tests.App;
 

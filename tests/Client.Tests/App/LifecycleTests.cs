@@ -1,9 +1,3 @@
-using System.Text;
-using Engine;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-
 namespace Client.Tests.App;
 
 public class LifecycleTests : AppHost

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using ZQ;
 using ZQ.Res;
 
 namespace Client.Tests.App;

@@ -1,4 +1,3 @@
-using ZQ;
 using ZQ.Res;
 
 namespace Client.Tests.App;

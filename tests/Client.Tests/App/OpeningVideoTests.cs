@@ -1,7 +1,5 @@
 using System.Collections;
-using Engine;
 using Engine.Media;
-using ZQ;
 
 namespace Client.Tests.App;
 

@@ -1,9 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ;
-using Tests.Shared;
-using static Protocol.CliProto;
-
 namespace Client.Tests.App;
 
 public class SceneEntryTests : AppHost

@@ -1,25 +1,15 @@
-using Client.Tests.UiManager;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.App;
 
 /// <summary>The scene entry's notices as the UI manager shows them: its message box and floating lines over the bundled windows.</summary>
-public class SceneEntryWindowTests : UiTest
+public sealed class SceneEntryWindowTests : WireTapTest
 {
-    readonly WireTap net;
-
-    public SceneEntryWindowTests()
+    public SceneEntryWindowTests() : base(gate: false)
     {
-        net = new WireTap();
         zqEnterScene.init();
     }
 
     public override void Dispose()
     {
-        net.Dispose();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();
     }
@@ -30,10 +20,10 @@ public class SceneEntryWindowTests : UiTest
     public void ErrorNoticesByType()
     {
         var ui = Ui;
-        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 1, m_Error = "只记录"u8.ToArray() } });
+        _net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 1, m_Error = "只记录"u8.ToArray() } });
         Assert.DoesNotContain(ui.MsgLines ?? [], l => l.taken);
-        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 2, m_Error = " 对话框 "u8.ToArray() } });
-        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 3, m_Error = "黄字"u8.ToArray() } });
+        _net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 2, m_Error = " 对话框 "u8.ToArray() } });
+        _net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 3, m_Error = "黄字"u8.ToArray() } });
         Assert.Equal("对话框", Label(ui.msgBoxWnd));
         Assert.Equal("黄字", Assert.Single(ui.MsgLines!, l => l.taken).label!.Text);
     }
@@ -53,8 +43,8 @@ public class SceneEntryWindowTests : UiTest
         try
         {
             _ = zqGlobalDatabase.Instance;
-            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 10, m_Name = [] });
-            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 30 });
+            _net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 10, m_Name = [] });
+            _net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 30 });
             Assert.Equal("[ffeb04]双倍获得[" + colour + "]金币100[ffeb04]x20", Assert.Single(ui.MsgLines!, l => l.taken).label!.Text);
         }
         finally

@@ -1,7 +1,5 @@
 using System.Linq.Expressions;
 using System.Reflection;
-using Engine;
-using ZQ;
 
 namespace Client.Tests.App;
 

@@ -1,6 +1,3 @@
-using Engine;
-using ZQ;
-
 namespace Client.Tests.App;
 
 public sealed class SingA : Singleton<SingA> { }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ZQ;
 
 namespace Client.Tests.Awards;
 

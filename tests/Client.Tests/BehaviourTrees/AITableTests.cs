@@ -1,7 +1,5 @@
 using Client.Tests.Navigation;
 using ContentBuilder;
-using Engine.Diagnostics;
-using ZQ;
 
 namespace Client.Tests.BehaviourTrees;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.BehaviourTrees;

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
 using Engine.Animations;
-using Protocol;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.BehaviourTrees;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Diagnostics;
-using Protocol;
-using ZQ;
-
 namespace Client.Tests.BehaviourTrees;
 
 /// <summary>Entering, leaving, use counts, resets, triggers and the queue, driven by a monster's own notices.</summary>

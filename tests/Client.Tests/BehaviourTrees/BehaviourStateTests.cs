@@ -1,8 +1,4 @@
-using System.Numerics;
 using Client.Tests.Combat;
-using Engine;
-using Engine.Rendering;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.BehaviourTrees;

@@ -1,8 +1,4 @@
-using System.Numerics;
 using ContentBuilder;
-using Engine;
-using Protocol;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
 
 namespace Client.Tests.BehaviourTrees;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Campaign;
 
 /// <summary>The map camera's glide and spring, with the markers as the scene places them.</summary>

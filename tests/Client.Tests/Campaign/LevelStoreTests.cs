@@ -1,10 +1,3 @@
-using System.Text;
-using Client.Tests.App;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Campaign;
 
 /// <summary>The level store: its files, the progress the server reports, stars, boxes and their red points.</summary>

@@ -1,9 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Campaign;
 
 /// <summary>The campaign map's signs and star counters follow the progress table and the chosen difficulty.</summary>

@@ -1,10 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Campaign;
 
 /// <summary>The sliding chapter map and the ready window: chapter steps, page turns, starts and the reset reply's way back.</summary>

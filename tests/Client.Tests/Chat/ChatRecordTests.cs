@@ -1,9 +1,3 @@
-using System.Numerics;
-using System.Text;
-using Client.Tests.App;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
 using CT = Protocol.HeaderProto.EChatType;
 
 namespace Client.Tests.Chat;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using CT = Protocol.HeaderProto.EChatType;
 using DT = Protocol.HeaderProto.EChatDataType;
 
@@ -50,7 +43,7 @@ public sealed class ChatTableTests : AppHost
         {
             var root = new GameObject(name);
             root.AddComponent<UIPanel>();
-            foreach (var path in children) Team.PathTree.Add(root, path).AddComponent<UIPanel>();
+            foreach (var path in children) TreePaths.Make(root, path).AddComponent<UIPanel>();
             return root;
         }
         var s = ChatModule.State;

@@ -1,10 +1,3 @@
-using Client.Tests.App;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Chat;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Engine;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Chat;
 
 /// <summary>The mailbox's tables: a row's expiry text by the server clock, the rows' order, an attachment's frame and colour, the mail button's flash.</summary>

@@ -1,27 +1,17 @@
-using Client.Tests.UiManager;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Chat;
 
 /// <summary>
 /// Taking every open mail: one request per mail, the notice once, and what they brought merged into
 /// stacks where the item stacks; a mail that does not fit stops the run with its own line.
 /// </summary>
-public sealed class MailTakeAllTests : UiTest
+public sealed class MailTakeAllTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap net;
     static zqMailMgr Mgr => zqMailMgr.Instance!;
     const int Stone = 3001, Sword = 100, PetCard = 7001;
     const string Notice = "正在领取全部邮件附件…";
 
     public MailTakeAllTests()
     {
-        // The tap connects the client of the life the base class started.
-        net = new(gate: true);
         zqMailMsg.init();
         var items = new zqHashtable
         {
@@ -36,7 +26,6 @@ public sealed class MailTakeAllTests : UiTest
 
     public override void Dispose()
     {
-        net.Dispose();
         zqConfDataMgr.Clear();
         base.Dispose();
     }
@@ -54,7 +43,7 @@ public sealed class MailTakeAllTests : UiTest
         int n = 0;
         foreach (var m in mails) list.m_Mails[n++] = m;
         list.m_Count = (ushort)n;
-        net.FromServer(new SC_MAIL_LIST_NTF { m_List = list });
+        _net.FromServer(new SC_MAIL_LIST_NTF { m_List = list });
     }
 
     int Lines(string text) => (Ui.MsgLines ?? []).Count(l => l.taken && l.label!.Text == text);
@@ -67,7 +56,7 @@ public sealed class MailTakeAllTests : UiTest
         Mgr.OnGetAllMail();
         Seconds(0.05f);
 
-        Assert.Equal(Enumerable.Range(1, 30).Select(i => (ulong)i), net.SentOf<CS_GET_ITEM_FROM_MAIL_REQ>().Select(r => r.m_MailID).Order());
+        Assert.Equal(Enumerable.Range(1, 30).Select(i => (ulong)i), _net.SentOf<CS_GET_ITEM_FROM_MAIL_REQ>().Select(r => r.m_MailID).Order());
         Assert.Equal(30, Mgr.MailCount);
         Assert.Equal(1, Lines(Notice));
         var merged = zqMailMgr.Merge(Mgr.m_box);
@@ -84,7 +73,7 @@ public sealed class MailTakeAllTests : UiTest
         Mgr.OnGetAllMail();
         Seconds(0.05f);
 
-        Assert.Equal([1ul], net.SentOf<CS_GET_ITEM_FROM_MAIL_REQ>().Select(r => r.m_MailID));
+        Assert.Equal([1ul], _net.SentOf<CS_GET_ITEM_FROM_MAIL_REQ>().Select(r => r.m_MailID));
         Assert.Equal(1, Mgr.MailCount);
         Assert.Equal(1, Lines(Notice));
         Assert.Equal(1, Lines(zqMailMgr.PetsFull));

@@ -1,5 +1,3 @@
-using System.Numerics;
-using ZQ;
 using static Client.Tests.Combat.CombatRig;
 
 namespace Client.Tests.Combat;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-using ZQ;
 using static Client.Tests.Combat.CombatRig;
 
 namespace Client.Tests.Combat;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Combat;
 
 public class CapsuleTests : AppHost

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
-using Engine.Rendering;
-using ZQ;
 
 namespace Client.Tests.Combat;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Protocol;
-using ZQ;
 using static Protocol.HeaderProto.ECreatureActionState;
 using static ZQ.ImageFontWnd.BubbleType;
 

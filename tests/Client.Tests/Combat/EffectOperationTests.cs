@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Protocol;
-using ZQ;
 using static Client.Tests.Combat.CombatRig;
 using static Protocol.HeaderProto.ECreatureActionState;
 using static Protocol.HeaderProto.EDoOperationType;
@@ -131,6 +127,20 @@ public class EffectOperationTests : CombatLevelTestBase
         Assert.Empty(Bubbles.Shown);
         var dr = (DamageResult)Assert.Single(H.Reports, r => r.Type == ActionType.Damage).Values[0]!;
         Assert.Equal((0, HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP), (dr.damage, dr.DamageEffect));
+    }
+
+    [Theory]
+    // Para1 (0 add, 1 subtract), HP before -> the amount and effect the caster reports
+    [InlineData(0, 500, 150, HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP)]
+    [InlineData(1, 500, 150, HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP)]
+    [InlineData(0, 950, 50, HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP)]
+    public void A_change_of_hp_is_reported_as_the_positive_amount_it_gave_or_took(int para1, int before, int amount, HeaderProto.ESkillEffect effect)
+    {
+        Op(1, 1, p1: para1);
+        W1.Property!.HP = before;
+        Run(1, W1, H, data: 150);
+        var dr = (DamageResult)Assert.Single(H.Reports, r => r.Type == ActionType.Damage).Values[0]!;
+        Assert.Equal((amount, effect), (dr.damage, dr.DamageEffect));
     }
 
     [Fact]

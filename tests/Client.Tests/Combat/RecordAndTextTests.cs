@@ -1,6 +1,4 @@
 using System.Globalization;
-using Protocol;
-using ZQ;
 
 namespace Client.Tests.Combat;
 

@@ -1,9 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Combat;
 
 public class SkillTreeTests : UiTest

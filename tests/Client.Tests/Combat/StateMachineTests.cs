@@ -1,7 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
-using ZQ;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Combat;

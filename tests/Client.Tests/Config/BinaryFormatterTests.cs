@@ -1,6 +1,3 @@
-using Engine.Diagnostics;
-using ZQ;
-
 namespace Client.Tests.Config;
 
 public class BinaryFormatterTests

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Engine.Diagnostics;
 
 namespace Client.Tests.Config;
 

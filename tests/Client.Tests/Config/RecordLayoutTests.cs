@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.Reflection;
-using System.Text;
-using ZQ;
 
 namespace Client.Tests.Config;
 

@@ -1,6 +1,3 @@
-using Engine.Assets;
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 sealed class FakeSprite : ISpriteTarget

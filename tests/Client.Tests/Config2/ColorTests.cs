@@ -1,6 +1,3 @@
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 public class ColorTests

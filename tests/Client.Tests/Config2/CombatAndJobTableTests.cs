@@ -1,6 +1,3 @@
-using System.Numerics;
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 public class CombatAndJobTableTests

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 public sealed class GraphicConfigTests : App.AppHost

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 /// <summary>Builds a manager from small in-memory tables through the completions the loader calls.</summary>

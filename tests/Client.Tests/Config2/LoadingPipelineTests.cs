@@ -1,6 +1,4 @@
 using Client.Tests.Config;
-using Engine.Diagnostics;
-using ZQ;
 using static Client.Tests.Config2.ConfigFixture;
 
 namespace Client.Tests.Config2;

@@ -1,6 +1,3 @@
-using Tests.Shared;
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 public sealed class MarketAndGuildTableTests : IDisposable

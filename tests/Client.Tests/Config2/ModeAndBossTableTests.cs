@@ -1,5 +1,4 @@
-using Tests.Shared;
-using ZQ;
+using ELevelCompleteResult = ZQ.ELevelCompleteResult;
 
 namespace Client.Tests.Config2;
 

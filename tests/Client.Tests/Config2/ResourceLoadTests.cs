@@ -1,6 +1,4 @@
 using Client.Tests.Res;
-using Engine.Assets;
-using ZQ;
 
 namespace Client.Tests.Config2;
 

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 public sealed class ScoreTests : IDisposable

@@ -1,6 +1,3 @@
-using System.Text;
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 public sealed class SettingsTests : IDisposable

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Config2;
 
 public class UpgradeAndScoreTests

@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Console;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Console;
 
 /// <summary>The demo scene's characters: the run and its turn, the knock-back, the hit flash, and a dead monster's vanishing and slot.</summary>

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
-using Engine.Diagnostics;
-using Engine.Rendering;
-using ZQ;
 
 namespace Client.Tests.Console;
 

@@ -1,6 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using ZQ;
 using ZQ.Net;
 
 namespace Client.Tests.Console;

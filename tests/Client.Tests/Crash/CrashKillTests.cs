@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using Xunit;
-using ZQ;
 
 namespace Client.Tests.Crash;
 

@@ -1,6 +1,4 @@
-using Engine.Diagnostics;
 using Xunit;
-using ZQ;
 
 namespace Client.Tests.Crash;
 

@@ -1,9 +1,3 @@
-using Client.Tests.Config2;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Divine;
 
 /// <summary>

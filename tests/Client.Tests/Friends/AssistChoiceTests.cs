@@ -1,13 +1,3 @@
-using System.Numerics;
-using System.Text;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Friends;
 
 /// <summary>

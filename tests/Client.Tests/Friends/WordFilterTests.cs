@@ -1,4 +1,3 @@
-using System.Text;
 using VXE.ClientEngine.Plugins;
 
 namespace Client.Tests.Friends;

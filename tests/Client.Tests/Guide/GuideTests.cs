@@ -1,11 +1,3 @@
-using System.Numerics;
-using Client.Tests.Config2;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Guide;
 
 /// <summary>
@@ -13,9 +5,8 @@ namespace Client.Tests.Guide;
 /// trims, saving and its report on the wire, the mask's one-shot callbacks and its pause, the skip
 /// path, the ring's pulse, the roll's swipe and the touch guide's marker candidates.
 /// </summary>
-public sealed class GuideTests : UiTest
+public sealed class GuideTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
     readonly zqGameLevel _level;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
@@ -23,8 +14,6 @@ public sealed class GuideTests : UiTest
 
     public GuideTests()
     {
-        // The tap connects the client of the life the base class started.
-        _net = new(gate: true);
         _level = new GameObject("level").AddComponent<zqGameLevel>();
         zqGameLevel.instance = _level;
         var hero = new GameObject("hero").AddComponent<zqMainChar>();
@@ -38,7 +27,6 @@ public sealed class GuideTests : UiTest
     public override void Dispose()
     {
         zqGameLevel.instance = _oldLevel;
-        _net.Dispose();
         base.Dispose();
     }
 

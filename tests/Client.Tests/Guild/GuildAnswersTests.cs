@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Guild;
 
 /// <summary>The guild's answer tables: each code's text, the codes shared by several answers, and the codes left to the handlers.</summary>

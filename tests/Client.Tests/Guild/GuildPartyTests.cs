@@ -1,10 +1,4 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Guild;
 

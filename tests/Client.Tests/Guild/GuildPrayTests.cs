@@ -1,11 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Guild;
 
@@ -14,26 +7,17 @@ namespace Client.Tests.Guild;
 /// at the next show), the not-a-member replies that take the client out of the guild; and the
 /// activity cards' schedule texts and order.
 /// </summary>
-public sealed class GuildPrayTests : UiTest
+public sealed class GuildPrayTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     public GuildPrayTests()
     {
         zqGuildMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         var t = new zqCSVFile();
         t.Load("ID,Contribution,GuildMoney,CostMoney,CostCash\r\n1,10,5,5000,0\r\n2,20,10,0,50\r\n3,50,30,0,150\r\n", true);
         zqConfDataMgr.Instance.dataTable[zqGuildPrayWnd.Table] = t;
         var g = zqGuildManager.Instance!;
         g.m_DBID = 7;
         g.m_name = "龙";
-    }
-
-    public override void Dispose()
-    {
-        _net.Dispose();
-        base.Dispose();
     }
 
     static zqGuildManager G => zqGuildManager.Instance!;

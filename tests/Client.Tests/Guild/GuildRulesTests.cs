@@ -1,7 +1,3 @@
-using System.Text;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Guild;
 
 /// <summary>The guild's pure rules as case tables: founding and search checks, the editors, the bar, the log lines and the sorts (culture pinned).</summary>

@@ -1,9 +1,5 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
 using W = ZQ.zqGuildShopWnd;
+using static Client.Tests.Config2.CsvTables;
 
 namespace Client.Tests.Guild;
 
@@ -13,15 +9,12 @@ namespace Client.Tests.Guild;
 /// contribution off at the reply; the short-contribution offer; the paid refresh's price question;
 /// hiding that waits for the cells to land (also with fewer than four); the refresh-hour check.
 /// </summary>
-public sealed class GuildShopTests : UiTest
+public sealed class GuildShopTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     public GuildShopTests()
     {
         zqGuildMsg.init();
         zqMysteryShopMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"),
             Widgets.MsgBoxTests.SharedBoxPrefab.Replace("\"name\": \"msg_confirm\", ", "\"name\": \"msg_confirm\", \"components\": [ { \"type\": \"zqRoleWndButton\" } ], "));
         Table(zqMysteryShopMgr.CommonShopsTable, "id,ShopType,ActivityID,RefreshTime,RefreshCost,RefreshCostType,DayRefreshNum\r\n3,3,0,5:00|12:00|21:00,1:10|3:20|5:50,1,5\r\n");
@@ -38,16 +31,8 @@ public sealed class GuildShopTests : UiTest
 
     public override void Dispose()
     {
-        _net.Dispose();
         zqConfDataMgr.Clear();
         base.Dispose();
-    }
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
     }
 
     static string N(string name, string comps = "", string children = "") =>

@@ -1,12 +1,4 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Guild;
 
@@ -15,22 +7,19 @@ namespace Client.Tests.Guild;
 /// windows while the state's handlers stay for the next guild, one browse page asked at a time with no
 /// guild listed twice, and the officers-only answer to applicants.
 /// </summary>
-public sealed class GuildStateTests : UiTest
+public sealed class GuildStateTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
     const ulong Me = 10;
 
     public GuildStateTests()
     {
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), Client.Tests.Widgets.MsgBoxTests.SharedBoxPrefab);
         zqGuildMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         ZQNetGlobal.lastSelectDBID = Me;
     }
 
     public override void Dispose()
     {
-        _net.Dispose();
         ZQNetGlobal.lastSelectDBID = 0;
         base.Dispose();
     }

@@ -1,11 +1,6 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using W = ZQ.zqGuildScienceTechWnd;
+using static Client.Tests.Config2.CsvTables;
 
 namespace Client.Tests.Guild;
 
@@ -14,32 +9,16 @@ namespace Client.Tests.Guild;
 /// guild level's rise asks for the details, a reply for an unknown technology only sets the
 /// activeness; the window's cells by tab, learn buttons for officers only, and the top level.
 /// </summary>
-public sealed class GuildTechTests : UiTest
+public sealed class GuildTechTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     public GuildTechTests()
     {
         zqGuildMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         Table(W.TechTable, "TechID,Type,Name,Icon\r\n1,2,公会等级,a\r\n2,2,生命,b\r\n3,3,攻击,c\r\n4,3,防御,d\r\n");
         // Technology 2 has no fourth level.
         Table(W.LevelTable, "ID,desc,CostGuildActivity\r\n10001,等级1,10\r\n10002,等级2,20\r\n20001,生命+100,10\r\n20002,生命+200,20\r\n20003,生命+300,30\r\n30001,攻击+10,10\r\n30002,攻击+20,20\r\n40001,防御+5,10\r\n");
         var g = zqGuildManager.Instance!;
         g.m_DBID = 7;
-    }
-
-    public override void Dispose()
-    {
-        _net.Dispose();
-        base.Dispose();
-    }
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
     }
 
     static zqGuildManager G => zqGuildManager.Instance!;

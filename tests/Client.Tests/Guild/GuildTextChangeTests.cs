@@ -1,29 +1,15 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Guild;
 
 /// <summary>The notice's and the declaration's change replies behind the wire: the kept text and its line, or the refusal's line and the old text.</summary>
-public sealed class GuildTextChangeTests : UiTest
+public sealed class GuildTextChangeTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     public GuildTextChangeTests()
     {
         zqGuildMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         var g = zqGuildManager.Instance!;
         g.m_DBID = 7;
         g.m_notice = "旧公告";
         g.m_declaration = "旧宗旨";
-    }
-
-    public override void Dispose()
-    {
-        _net.Dispose();
-        base.Dispose();
     }
 
     bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);

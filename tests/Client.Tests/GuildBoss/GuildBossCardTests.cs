@@ -1,6 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.HeaderProto;
 using Card = ZQ.zqGuildBossCard;
 
 namespace Client.Tests.GuildBoss;

@@ -1,5 +1,3 @@
-using ZQ;
-using static Protocol.HeaderProto;
 using W = ZQ.zqGuildBossWnd;
 
 namespace Client.Tests.GuildBoss;

@@ -1,6 +1,3 @@
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildBoss;
 
 /// <summary>The guild world boss window's rules: the phase's button and word, when it polls, the bars, the time left, the award ranges and the own guild's line.</summary>

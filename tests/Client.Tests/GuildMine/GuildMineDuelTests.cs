@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Tests.Combat;
-using Engine;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.GuildMine;
 

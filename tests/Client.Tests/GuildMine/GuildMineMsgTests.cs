@@ -1,23 +1,12 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Engine;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildMine;
 
 /// <summary>The mine's replies against a socket this test holds as the gate: what each does to the mine state and what it sends next.</summary>
-public sealed class GuildMineMsgTests : UiTest
+public sealed class GuildMineMsgTests : WireTapTest
 {
-    readonly WireTap net;
     static zqGuildMineMgr Mgr => zqGuildMineMgr.Instance!;
 
-    public GuildMineMsgTests()
+    public GuildMineMsgTests() : base(gate: false)
     {
-        // The tap connects the client of the life the base class started.
-        net = new();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Clear();
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Add(new GuildMineCaveItem { iMapID = 1, iMinRoleLv = 35 });
@@ -27,17 +16,10 @@ public sealed class GuildMineMsgTests : UiTest
     public override void Dispose()
     {
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Clear();
-        net.Dispose();
         base.Dispose();
     }
 
-    List<Protocol.CMessage> Sent()
-    {
-        net.Drain();
-        var s = net.Sent.ToList();
-        net.Clear();
-        return s;
-    }
+    List<Protocol.CMessage> Sent() => _net.TakeSent();
 
     static SC_GUILD_MINE_LIST_NTF List(params (uint Id, ulong Owner)[] mines)
     {

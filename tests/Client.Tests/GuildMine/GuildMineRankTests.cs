@@ -1,24 +1,12 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Engine;
-using Client.Tests.Config2;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildMine;
 
 /// <summary>The robbery rankings' texts and the blacklist's revenge: places from 0, −1 beyond 10,000, the kind chosen first, the robberies left, the row a button lies in.</summary>
-public sealed class GuildMineRankTests : UiTest
+public sealed class GuildMineRankTests : WireTapTest
 {
-    readonly WireTap net;
     static zqGuildMineMgr Mgr => zqGuildMineMgr.Instance!;
 
-    public GuildMineRankTests()
+    public GuildMineRankTests() : base(gate: false)
     {
-        // The tap connects the client of the life the base class started.
-        net = new();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
         var caves = zqConfDataMgr.Instance.m_guildMineCaveItemDB;
         caves.Clear();
@@ -30,17 +18,10 @@ public sealed class GuildMineRankTests : UiTest
     public override void Dispose()
     {
         zqConfDataMgr.Instance.m_guildMineCaveItemDB.Clear();
-        net.Dispose();
         base.Dispose();
     }
 
-    List<Protocol.CMessage> Sent()
-    {
-        net.Drain();
-        var s = net.Sent.ToList();
-        net.Clear();
-        return s;
-    }
+    List<Protocol.CMessage> Sent() => _net.TakeSent();
 
     List<string> Lines() => Ui.RecentlyShown.Where(x => x.Kind == UiShownKind.MsgLine).Select(x => x.Text).ToList();
 

@@ -1,7 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildMine;
 
 /// <summary>The guild mine's rules as tables of worked cases: the resolve-at-once rule, pet slots, red point, timers, paging, counts, search cooldown, prices and the settlement's mapping.</summary>

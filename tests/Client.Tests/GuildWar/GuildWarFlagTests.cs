@@ -1,7 +1,4 @@
 using Client.Tests.Actors;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.GuildWar;

@@ -1,9 +1,3 @@
-using System.Text;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.GuildWar;
 
 /// <summary>The guild war's rules as tables: card order, power digits, rounds and seasons, who may be invited, flag event lines, the result's look.</summary>
@@ -30,44 +24,35 @@ public class GuildWarRuleTests
     static stGuildWarTime Round(int day, string from, string to) =>
         new() { dayofWeek = day, beginTime = zqGuildManager.TimeOfDay(from), endTime = zqGuildManager.TimeOfDay(to) };
 
-    public static TheoryData<string, bool, string> Rounds => new()
+    const string MondayAndSaturday = "1 12:00:00 13:00:00|6 20:00:00 21:00:00";
+    // Saturday's round listed before Wednesday's: the next is the first to come in week order, not the first listed.
+    const string SaturdayAndWednesday = "6 20:00:00 21:00:00|3 20:00:00 21:00:00";
+
+    public static TheoryData<string, string, bool, string> Rounds => new()
     {
         // 2026-12-26 is a Saturday.
-        { "2026-12-26 19:00:00", true, "周六 20:00--21:00" },
-        { "2026-12-26 20:30:00", false, "周六 20:00--21:00" },
-        { "2026-12-26 21:30:00", true, "周一 12:00--13:00" },
-        { "2026-12-21 08:00:00", true, "周一 12:00--13:00" },
+        { MondayAndSaturday, "2026-12-26 19:00:00", true, "周六 20:00--21:00" },
+        { MondayAndSaturday, "2026-12-26 20:30:00", false, "周六 20:00--21:00" },
+        { MondayAndSaturday, "2026-12-26 21:30:00", true, "周一 12:00--13:00" },
+        { MondayAndSaturday, "2026-12-21 08:00:00", true, "周一 12:00--13:00" },
+        // 2026-12-21 is a Monday: the next round is Wednesday's, not the last row's.
+        { SaturdayAndWednesday, "2026-12-21 10:00:00", true, "周三 20:00--21:00" },
+        { SaturdayAndWednesday, "2026-12-23 20:30:00", false, "周三 20:00--21:00" },
+        { SaturdayAndWednesday, "2026-12-23 21:30:00", true, "周六 20:00--21:00" },
+        { SaturdayAndWednesday, "2026-12-26 21:30:00", true, "周三 20:00--21:00" },
+        { SaturdayAndWednesday, "2026-12-27 09:00:00", true, "周三 20:00--21:00" },
     };
 
     [Theory]
     [MemberData(nameof(Rounds))]
-    public void The_round_text_names_the_running_or_next_round(string now, bool closed, string text)
+    public void The_round_text_names_the_running_or_next_round_in_week_order(string table, string now, bool closed, string text)
     {
-        var rounds = new[] { Round(1, "12:00:00", "13:00:00"), Round(6, "20:00:00", "21:00:00") };
+        var rounds = table.Split('|').Select(r => r.Split(' ')).Select(r => Round(int.Parse(r[0], System.Globalization.CultureInfo.InvariantCulture), r[1], r[2])).ToArray();
+        var at = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
         string str = "";
-        Assert.Equal(closed, zqGuildManager.WarTimeText(rounds, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), ref str));
+        Assert.Equal(closed, zqGuildManager.WarTimeText(rounds, at, ref str));
         Assert.Equal(text, str);
-        Assert.Equal(!closed, zqGuildManager.IsWarOpenAt(rounds, zqGuildManager.TimeOfDay(now[11..]), (int)DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture).DayOfWeek));
-    }
-
-    public static TheoryData<string, bool, string> WednesdayAndSaturday => new()
-    {
-        // 2026-12-21 is a Monday: the next round is Wednesday's, not the last row's.
-        { "2026-12-21 10:00:00", true, "周三 20:00--21:00" },
-        { "2026-12-23 20:30:00", false, "周三 20:00--21:00" },
-        { "2026-12-23 21:30:00", true, "周六 20:00--21:00" },
-        { "2026-12-26 21:30:00", true, "周三 20:00--21:00" },
-        { "2026-12-27 09:00:00", true, "周三 20:00--21:00" },
-    };
-
-    [Theory]
-    [MemberData(nameof(WednesdayAndSaturday))]
-    public void The_next_round_is_the_first_to_come_in_week_order(string now, bool closed, string text)
-    {
-        var rounds = new[] { Round(6, "20:00:00", "21:00:00"), Round(3, "20:00:00", "21:00:00") };
-        string str = "";
-        Assert.Equal(closed, zqGuildManager.WarTimeText(rounds, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), ref str));
-        Assert.Equal(text, str);
+        Assert.Equal(!closed, zqGuildManager.IsWarOpenAt(rounds, zqGuildManager.TimeOfDay(now[11..]), (int)at.DayOfWeek));
     }
 
     [Fact]

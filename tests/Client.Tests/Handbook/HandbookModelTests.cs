@@ -1,6 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
 using P = ZQ.HandBookAssetPaths;
 

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Client.Tests.Config2;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using P = ZQ.HandBookAssetPaths;
 
 namespace Client.Tests.Handbook;

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Engine.Assets;
 using Engine.Effects;
-using ZQ;
 
 namespace Client.Tests.Hud;
 

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using Engine.Rendering;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Hud;
 
 public class EffectSpawnerTests : HudTest

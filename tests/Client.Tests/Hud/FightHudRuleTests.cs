@@ -1,6 +1,3 @@
-using System.Numerics;
-using ZQ;
-
 namespace Client.Tests.Hud;
 
 /// <summary>The fight HUD's arithmetic: screen scale, overlay height, battery, drop-in, combo digits, countdown and time texts.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Hud;
 
 /// <summary>

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
-using Engine.Rendering;
-using Engine.UI;
-using ZQ;
 using static ZQ.ImageFontWnd;
 
 namespace Client.Tests.Hud;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using ZQ;
-
 namespace Client.Tests.Hud;
 
 /// <summary>Ticks the follow camera every frame, as the level does while it has a player.</summary>

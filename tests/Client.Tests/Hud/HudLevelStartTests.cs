@@ -1,7 +1,4 @@
 using Client.Tests.Level;
-using Engine;
-using Engine.Assets;
-using ZQ;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Hud;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using Engine.Assets;
-using ZQ;
-
 namespace Client.Tests.Hud;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using ZQ;
 using I = ZQ.zqItemIcon_1;
 
 namespace Client.Tests.Items;

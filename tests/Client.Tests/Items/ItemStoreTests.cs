@@ -1,10 +1,4 @@
 using System.Reflection;
-using Client.Tests.Config2;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Items;
 

@@ -1,6 +1,3 @@
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Items;
 
 /// <summary>The server's item lists per panel: moves keep both lists packed, a miss moves nothing, a full target refuses.</summary>

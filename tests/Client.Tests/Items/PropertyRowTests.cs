@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Items;
 
 /// <summary>The swap's property rows and the battle value digits: merging, percent shares, row places, digits.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Items;
 
 /// <summary>The item source panel's rules and the chat link's parsing and taps.</summary>

@@ -8,18 +8,7 @@ public static class TipFixture
 {
     static JsonObject Comp(string type, JsonObject? fields = null) => fields == null ? new JsonObject { ["type"] = type } : new JsonObject { ["type"] = type, ["fields"] = fields };
 
-    static JsonObject Node(JsonObject root, string path)
-    {
-        var node = root;
-        foreach (var part in path.Split('/'))
-        {
-            var kids = node["children"] as JsonArray ?? (JsonArray)(node["children"] = new JsonArray());
-            var next = kids.OfType<JsonObject>().FirstOrDefault(k => (string?)k["name"] == part);
-            if (next == null) kids.Add(next = new JsonObject { ["name"] = part });
-            node = next;
-        }
-        return node;
-    }
+    static JsonObject Node(JsonObject root, string path) => TreePaths.MakeNode(root, path, part => new JsonObject { ["name"] = part });
 
     static void With(JsonObject root, string path, params JsonObject[] comps)
     {

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Client.Tests.Config2;
-using ZQ;
-using static Protocol.HeaderProto;
 using P = ZQ.TipAssetPaths;
 
 namespace Client.Tests.Items;

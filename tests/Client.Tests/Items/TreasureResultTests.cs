@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
 using P = ZQ.ItemAssetPaths;
 
 namespace Client.Tests.Items;

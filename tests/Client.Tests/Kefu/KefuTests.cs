@@ -1,5 +1,3 @@
-using Client.Tests.App;
-using ZQ;
 using ZQ.Net;
 using K = ZQ.WebAPI.MsgType;
 

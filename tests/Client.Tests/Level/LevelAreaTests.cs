@@ -1,8 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
-using Engine.Diagnostics;
-using ZQ;
 
 namespace Client.Tests.Level;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Level;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
-using ZQ;
 
 namespace Client.Tests.Level;
 

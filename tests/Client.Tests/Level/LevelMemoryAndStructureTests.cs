@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using ZQ;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Level;

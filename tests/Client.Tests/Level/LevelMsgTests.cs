@@ -1,8 +1,3 @@
-using Engine.Diagnostics;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Level;
 
 /// <summary>The level acknowledgement of the activity dungeons, the experience rates and the difficulty names.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using ZQ;
 using ZQ.Net;
 using static ZQ.zqGameLevel;
 

@@ -1,10 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using System.Text;
-using Client.Tests.App;
-using Engine;
 using Engine.Serialization;
-using ZQ;
 using ZQ.Net;
 using static ZQ.zqGameLevel;
 

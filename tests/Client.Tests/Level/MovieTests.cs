@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Level;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
 using ZQ.Net;
 
 namespace Client.Tests.Level;

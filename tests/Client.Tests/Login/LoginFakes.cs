@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using ZQ;
 using ZQ.Login;
 using ZQ.Net;
 

@@ -1,5 +1,3 @@
-using Engine;
-using ZQ;
 using ZQ.Login;
 using ZQ.Net;
 

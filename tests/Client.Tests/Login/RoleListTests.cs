@@ -1,8 +1,5 @@
-using System.Text;
-using Protocol;
 using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Login;
 

@@ -1,8 +1,5 @@
-using Engine;
-using ZQ;
 using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Login;
 

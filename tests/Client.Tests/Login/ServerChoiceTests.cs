@@ -1,9 +1,5 @@
-using Engine;
-using Engine.UI;
-using ZQ;
 using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Login;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
 using ZQ.Login;
 using ZQ.Net;
 
@@ -8,21 +5,7 @@ namespace Client.Tests.Login;
 
 public sealed class WindowTests : LoginHost
 {
-    static GameObject Child(GameObject parent, string path)
-    {
-        var go = parent;
-        foreach (var part in path.Split('/'))
-        {
-            var next = go.Transform.Find(part)?.GameObject;
-            if (next == null)
-            {
-                next = new GameObject(part);
-                next.Transform.SetParent(go.Transform);
-            }
-            go = next;
-        }
-        return go;
-    }
+    static GameObject Child(GameObject parent, string path) => TreePaths.Make(parent, path);
 
     zqAgreementWnd Agreement()
     {

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
 using H = ZQ.HeadFashionPaths;
 
 namespace Client.Tests.Looks;

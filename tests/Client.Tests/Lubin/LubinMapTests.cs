@@ -1,7 +1,3 @@
-using System.Numerics;
-using Client.Tests.UiManager;
-using ZQ;
-
 namespace Client.Tests.Lubin;
 
 /// <summary>The map-style start window's arithmetic: the drag's range, the snap to the nearest level point, the blinking tip, the rank window's numbers.</summary>

@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Tests.Actors;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Lubin;

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Mall;
 
 /// <summary>The cards' day rules, a card day running from 04:00 to 04:00 (local times).</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Mall;
 
 /// <summary>The charge page's rules: which top-up rows it lists where, and what the VIP strip says.</summary>

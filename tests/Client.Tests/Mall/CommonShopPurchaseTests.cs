@@ -1,21 +1,13 @@
-using Client.Tests.UiManager;
-using Engine;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Mall;
 
 /// <summary>
 /// A slot's purchase and a paid refresh behind the wire, as tables: the slot's limit, the price
 /// that asks first, the day's refresh limit; and the secret shop's opening VIP level.
 /// </summary>
-public sealed class CommonShopPurchaseTests : UiTest
+public sealed class CommonShopPurchaseTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     public CommonShopPurchaseTests()
     {
-        _net = new global::Tests.Shared.WireTap(gate: true);
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), Widgets.MsgBoxTests.SharedBoxPrefab);
         var pool = new zqCSVFile();
         pool.Load("id,ItemId,ItemNum,CostType,CostNum,Discount,RefreshBuyLimit\r\n"
@@ -52,7 +44,6 @@ public sealed class CommonShopPurchaseTests : UiTest
 
     public override void Dispose()
     {
-        _net.Dispose();
         zqConfDataMgr.Clear();
         base.Dispose();
     }

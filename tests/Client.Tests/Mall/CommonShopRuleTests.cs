@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Mall;
 
 /// <summary>The numbered shops' rules as tables: refresh price steps, the next refresh hour, the slots a VIP level opens, refusal texts, the free-refresh timer, the banner's timing.</summary>

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Mall;
 
 /// <summary>The exchange shop's limit lines and bought-out marks, by limit type, limit and bought count.</summary>

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Mall;
 
 /// <summary>The gold finger's texts and estimate.</summary>

@@ -1,8 +1,5 @@
 using Client.Tests.Widgets;
-using Engine;
-using Engine.UI;
 using static Client.Tests.TreePaths;
-using ZQ;
 using S = ZQ.FashionAssetPaths;
 
 namespace Client.Tests.Mall;

@@ -1,8 +1,4 @@
-using System.Text;
 using Client.Tests.Widgets;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Mall;
 

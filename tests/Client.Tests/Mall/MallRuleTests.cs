@@ -1,7 +1,4 @@
 using Client.Tests.Widgets;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Mall;
 

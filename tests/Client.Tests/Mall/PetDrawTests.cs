@@ -1,9 +1,5 @@
 using Client.Tests.Widgets;
-using Engine;
-using Engine.UI;
 using static Client.Tests.TreePaths;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MagicTowerAssetPaths;
 
 namespace Client.Tests.Mall;

@@ -1,5 +1,4 @@
 using Client.Tests.Widgets;
-using ZQ;
 
 namespace Client.Tests.Mall;
 

@@ -1,8 +1,5 @@
 using Client.Tests.Widgets;
-using Engine;
-using Engine.UI;
 using static Client.Tests.TreePaths;
-using ZQ;
 using P = ZQ.PetObtainAssetPaths;
 
 namespace Client.Tests.Mall;

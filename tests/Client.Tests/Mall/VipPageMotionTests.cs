@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Mall;
 
 /// <summary>The VIP pages' swipe distances and timing, the VIP shop page's level and cells, the limited gift's countdown.</summary>

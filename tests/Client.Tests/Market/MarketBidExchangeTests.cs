@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Market;
 
 /// <summary>The bid page's minimum and the exchange's cap, typed amounts, balance form and confirm.</summary>

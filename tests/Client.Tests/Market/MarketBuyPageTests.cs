@@ -1,7 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Market;
 
 /// <summary>The buy page's numbers: the count buttons and the typed count against the stack, the box's text, the currency of a listing.</summary>

@@ -1,9 +1,4 @@
-using Client.Tests.Config2;
-using Client.Tests.UiManager;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Market;
 

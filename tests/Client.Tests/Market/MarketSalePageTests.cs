@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Market;
 
 /// <summary>The sale page's numbers: the band, the warning, the host fee, the cool-down and the order of its checks.</summary>

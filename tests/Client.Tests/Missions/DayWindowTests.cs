@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
 using EMainTaskType = Protocol.HeaderProto.EMainTaskType;
 using K = Protocol.HeaderProto.EMainTaskCondition;
 

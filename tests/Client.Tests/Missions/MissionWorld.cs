@@ -1,9 +1,4 @@
-using Client.Tests.UiManager;
 using EMainTaskType = Protocol.HeaderProto.EMainTaskType;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Missions;
 

@@ -1,4 +1,3 @@
-using ZQ;
 using EMainTaskCondition = Protocol.HeaderProto.EMainTaskCondition;
 using F = ZQ.TaskEvaluation;
 

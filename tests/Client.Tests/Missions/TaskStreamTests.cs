@@ -1,8 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
-using static Protocol.CliProto;
 using EMainTaskType = Protocol.HeaderProto.EMainTaskType;
 
 namespace Client.Tests.Missions;

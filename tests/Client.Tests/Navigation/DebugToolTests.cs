@@ -1,9 +1,5 @@
-using System.Numerics;
 using Client.Tests.Level;
-using Engine;
-using Engine.Rendering;
 using Hexagon;
-using ZQ;
 using static Client.Tests.Navigation.HandGrid;
 
 namespace Client.Tests.Navigation;

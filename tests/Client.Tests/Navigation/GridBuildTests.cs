@@ -1,7 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
-using Engine;
-using Engine.Diagnostics;
 using Hexagon;
 using static Client.Tests.Navigation.HandGrid;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hexagon;
 using static Client.Tests.Navigation.HandGrid;
 

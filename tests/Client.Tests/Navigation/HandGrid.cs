@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Hexagon;
 
 namespace Client.Tests.Navigation;

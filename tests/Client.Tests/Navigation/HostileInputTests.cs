@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Diagnostics;
 using Hexagon;
 using static Client.Tests.Navigation.HandGrid;
 

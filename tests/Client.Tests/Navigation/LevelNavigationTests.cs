@@ -1,13 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Client.Tests.Level;
-using Engine;
-using Engine.UI;
-using Engine.Diagnostics;
-using Engine.Rendering;
 using Hexagon;
-using ZQ;
 using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Navigation;

@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Client.Tests.Navigation;
 
 /// <summary>

@@ -1,11 +1,6 @@
 using System.Diagnostics;
-using Protocol;
-using Tests.Shared;
 using Xunit.Abstractions;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Net;
 
@@ -15,15 +10,12 @@ namespace Client.Tests.Net;
 /// refused or clamped with a logged line, and the work after it stays the size of the tables. The
 /// time of each case is written out (measured, not asserted).
 /// </summary>
-public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
+public sealed class HostileServerNumberTests : WireTapTest
 {
-    readonly WireTap _net;
     readonly ITestOutputHelper _out;
 
     public HostileServerNumberTests(ITestOutputHelper output)
     {
-        // The tap connects the client of the life the base class started.
-        _net = new(gate: true);
         _out = output;
         ZQNetGlobal.WireProtocolHooks();
         zqItemMsg.init();
@@ -54,7 +46,6 @@ public sealed class HostileServerNumberTests : Client.Tests.UiManager.UiTest
 
     public override void Dispose()
     {
-        _net.Dispose();
         zqConfDataMgr.Clear();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
         base.Dispose();

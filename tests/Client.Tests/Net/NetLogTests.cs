@@ -1,7 +1,4 @@
-using System.Text;
-using Protocol;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Net;
 

@@ -1,8 +1,4 @@
-using Protocol;
-using Tests.Shared;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Net;
 
@@ -11,14 +7,10 @@ namespace Client.Tests.Net;
 /// it set and the wait mask it raised are let go at once, the oldest waiting request first; an
 /// error with nothing waiting leaves a window load's mask alone.
 /// </summary>
-public sealed class PendingRequestTests : Client.Tests.UiManager.UiTest
+public sealed class PendingRequestTests : WireTapTest
 {
-    readonly WireTap _net;
-
-    public PendingRequestTests()
+    public PendingRequestTests() : base(gate: false)
     {
-        // The tap connects the client of the life the base class started.
-        _net = new();
         ZQNetGlobal.WireProtocolHooks();
         zqEnterScene.init();
         zqPetMsg.ResetPending();
@@ -26,7 +18,6 @@ public sealed class PendingRequestTests : Client.Tests.UiManager.UiTest
 
     public override void Dispose()
     {
-        _net.Dispose();
         ZQNetGlobal.reqMessage = null;
         ZQNetGlobal.waitMessageID = 0;
         zqPetMsg.ResetPending();

@@ -1,4 +1,3 @@
-using ZQ;
 using D = ZQ.PetDrugAssetPaths;
 using E = ZQ.zqUIPetSkillEvent;
 

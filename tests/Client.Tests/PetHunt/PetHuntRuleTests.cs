@@ -1,8 +1,4 @@
-using Tests.Shared;
-using ZQ;
 using P = ZQ.PetHuntPaths;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.PetHunt;
 

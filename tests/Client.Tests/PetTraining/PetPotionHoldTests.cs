@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.PetTraining;
 
 /// <summary>The potion slots and buttons held on a stepped clock, their experience in 64 bits, and a hold that ends because the window closed.</summary>

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.PetTraining;
 
 /// <summary>The rebirth question's icons by the first two cost counts; one cost places its own icon, none shows none.</summary>

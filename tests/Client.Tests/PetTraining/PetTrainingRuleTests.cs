@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using ZQ;
-using static Protocol.CliProto;
 using T = ZQ.PetTrainingPaths;
 
 namespace Client.Tests.PetTraining;

@@ -1,8 +1,3 @@
-using Client.Tests.Config2;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
 
 namespace Client.Tests.PetWindows;

@@ -1,10 +1,4 @@
-using Client.Tests.Config2;
-using Engine;
-using Engine.UI;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using P = ZQ.PetWindowPaths;
 
 namespace Client.Tests.PetWindows;

@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace Client.Tests.PetWindows;
@@ -11,17 +7,7 @@ public sealed class PetChatLinkViewTests : AppHost
 {
     static GameObject Child(GameObject parent, string path, bool sprite = false, bool label = false)
     {
-        var at = parent;
-        foreach (var part in path.Split('/'))
-        {
-            var next = at.Transform.Find(part)?.GameObject;
-            if (next == null)
-            {
-                next = new GameObject(part);
-                next.Transform.SetParent(at.Transform, false);
-            }
-            at = next;
-        }
+        var at = TreePaths.Make(parent, path);
         if (sprite && at.GetComponent<UISprite>() == null) at.AddComponent<UISprite>();
         if (label && at.GetComponent<UILabel>() == null) at.AddComponent<UILabel>();
         return at;

@@ -1,8 +1,4 @@
 using Client.Tests.Pets;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.PetWindows;
 

@@ -1,12 +1,4 @@
-using System.Numerics;
-using Client.Tests.Config2;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using G = ZQ.PetGrowPaths;
 
 namespace Client.Tests.PetWindows;
@@ -16,10 +8,8 @@ namespace Client.Tests.PetWindows;
 /// the model (one at a time, late loads dropped), feeding potions by tap and by hold with the
 /// bag draining in real time, and the strengthen page's states, requests and success panels.
 /// </summary>
-public sealed class PetGrowTests : UiTest
+public sealed class PetGrowTests : PetWindowTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     // Stand-ins without layout: the tapper lends a control its collider for the tap.
     static string Button(string name, string script, string children = "") => Obj(name, C(script), children);
     static string Bar(string name) => Obj(name, C("UIProgressBar"));
@@ -78,22 +68,13 @@ public sealed class PetGrowTests : UiTest
             new zqItemProperty { ID = Stone, ShowName = "进化石", Quility = 3, Class = 101, SubClass = 3 },
             new zqItemProperty { ID = Crystal, ShowName = "魂晶", Quility = 3, Class = 101, SubClass = 10 },
         ]);
-        zqNewInfoMgr.Instance!.Init((zqHashtable?)null);
-        zqNewPetMgr.Instance!.CreatePetBagTemplateInfo();
-        zqPetMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
-        var hero = new GameObject("hero").AddComponent<zqGameActor>();
-        hero.Property = new zqActorProperty { Level = 20, HP = 100, MaxHP = 100 };
-        zqGlobalDatabase.Instance!.mainChar = hero;
-        zqGlobalDatabase.Instance.UICamera = UICam;
+        StartPets(heroLevel: 20);
         if (Device.ScreenWidth <= 0) (Device.ScreenWidth, Device.ScreenHeight) = (1280, 720);
     }
 
     public override void Dispose()
     {
         Time.TimeScale = 1f;
-        _net.Dispose();
-        zqConfDataMgr.Clear();
         base.Dispose();
     }
 

@@ -1,7 +1,3 @@
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.PetWindows;
 
 /// <summary>

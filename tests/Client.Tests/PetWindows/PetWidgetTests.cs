@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.PetWindows;
 
 /// <summary>The pet widgets' drawing rules as tables: star rows, digits, the blink, the list's rarity and card shift, the war grid, the property lines.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace Client.Tests.PetWindows;

@@ -1,11 +1,4 @@
-using System.Numerics;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using ZQ;
 using static Client.Tests.PetWindows.PetPrefabJson;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using P = ZQ.PetWindowPaths;
 
 namespace Client.Tests.PetWindows;
@@ -16,10 +9,8 @@ namespace Client.Tests.PetWindows;
 /// slot requests with their lines, the Back key's order, the long-press repeat, the summon's request
 /// and the show the reply opens.
 /// </summary>
-public sealed partial class PetWindowTests : UiTest
+public sealed partial class PetWindowTests : PetWindowTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     static string Radio(string name, int group) => Obj(name, C("zqRadioButton", $"\"index\": {group}") + "," + C(nameof(zqUIPetBtnClick)));
     static string Stars() => Obj("stars", "", string.Join(",", Enumerable.Range(0, 6).Select(i => Sprite("star" + i))));
 
@@ -68,21 +59,7 @@ public sealed partial class PetWindowTests : UiTest
         UiFixture.WriteBundles(Package, [(P.ListPath, ListPrefab()), (P.WarPath, WarPrefab()), (P.BigTipPath, TipPrefab()), (P.CallPath, CallPrefab()), (GetItemTips.AssetPath, TipsPrefab())]);
         zqConfDataMgr.Clear();
         zqConfDataMgr.Instance.OnLoadPetProperty("dmkzcreatureconfig.pettemplates", new object?[] { Template(2001, "狼崽", 2, 1), Template(2002, "赤狐", 3, 3), Template(2004, "猛虎", 4, 1) });
-        zqNewInfoMgr.Instance!.Init((zqHashtable?)null);
-        zqNewPetMgr.Instance!.CreatePetBagTemplateInfo();
-        zqPetMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
-        var hero = new GameObject("hero").AddComponent<zqGameActor>();
-        hero.Property = new zqActorProperty { Level = 12, HP = 100, MaxHP = 100 };
-        zqGlobalDatabase.Instance!.mainChar = hero;
-        zqGlobalDatabase.Instance.UICamera = UICam;
-    }
-
-    public override void Dispose()
-    {
-        _net.Dispose();
-        zqConfDataMgr.Clear();
-        base.Dispose();
+        StartPets(heroLevel: 12);
     }
 
     static zqPetProperty Template(uint tid, string name, int quality, int job) => new()

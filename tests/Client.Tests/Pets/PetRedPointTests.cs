@@ -1,7 +1,3 @@
-using Client.Tests.Config2;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Pets;
 
 /// <summary>The pet red points and the improvement hints, recomputed from the store.</summary>

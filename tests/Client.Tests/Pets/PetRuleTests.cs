@@ -1,7 +1,3 @@
-using Client.Tests.Config2;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Pets;
 
 /// <summary>The growth rules against small tables, with the worked numbers of the growth arithmetic.</summary>

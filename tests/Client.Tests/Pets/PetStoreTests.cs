@@ -1,8 +1,3 @@
-using Client.Tests.Config2;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Pets;
 
 /// <summary>The pet store: owned pets and their bag rows, the war team, cooldowns, orders, fragments and the pet bag.</summary>

@@ -1,11 +1,3 @@
-using Client.Tests.App;
-using Client.Tests.Config2;
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Pets;
 
 /// <summary>A client life with the single table manager the pet store reads, filled per test from small tables.</summary>

@@ -1,7 +1,4 @@
 using System.Collections.Specialized;
-using Client.Tests.App;
-using Engine;
-using ZQ;
 using ZQ.Login;
 
 namespace Client.Tests.Platform;

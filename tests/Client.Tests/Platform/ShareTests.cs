@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Platform;
 
 /// <summary>The share capture and the share bridge on the desktop, headless.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>The arena result window's lines from the last duel: the outcome, the points won or lost and the reputation.</summary>

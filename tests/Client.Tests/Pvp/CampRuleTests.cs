@@ -1,9 +1,4 @@
-using System.Numerics;
-using Client.Tests.UiManager;
-using Engine;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
+using static Client.Tests.Config2.CsvTables;
 
 namespace Client.Tests.Pvp;
 
@@ -14,13 +9,6 @@ namespace Client.Tests.Pvp;
 /// </summary>
 public sealed class CampRuleTests : UiTest
 {
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
-    }
-
     static zqPVP15V15Mgr Mgr => zqPVP15V15Mgr.Instance!;
 
     public static TheoryData<Vector3, Vector2, Vector2, Vector3, Vector2> MapCases => new()

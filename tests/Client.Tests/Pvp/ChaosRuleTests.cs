@@ -1,7 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>

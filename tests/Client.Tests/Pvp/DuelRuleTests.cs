@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>
@@ -10,20 +5,11 @@ namespace Client.Tests.Pvp;
 /// levels, the participation rewards' conditions and marks, the result type against the held
 /// record, and the result notice's record and frozen fighters.
 /// </summary>
-public sealed class DuelRuleTests : UiTest
+public sealed class DuelRuleTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
-    public DuelRuleTests()
-    {
-        // The tap connects the client of the life the base class started.
-        _net = new(gate: true);
-    }
-
     public override void Dispose()
     {
         zqConfDataMgr.Instance.m_actCenterDB.Clear();
-        _net.Dispose();
         base.Dispose();
     }
 

@@ -1,9 +1,3 @@
-using Client.Tests.UiManager;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>
@@ -12,22 +6,8 @@ namespace Client.Tests.Pvp;
 /// clock: the ready count ending on its own clock, a win reported 2 s later as the ladder's
 /// report, a time-out reported as a plain loss.
 /// </summary>
-public sealed class LadderRuleTests : UiTest
+public sealed class LadderRuleTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
-    public LadderRuleTests()
-    {
-        // The tap connects the client of the life the base class started.
-        _net = new(gate: true);
-    }
-
-    public override void Dispose()
-    {
-        _net.Dispose();
-        base.Dispose();
-    }
-
     static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
 
     [Theory]

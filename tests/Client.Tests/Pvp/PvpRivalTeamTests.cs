@@ -1,7 +1,4 @@
-using Client.Tests.Config2;
 using Client.Tests.Pets;
-using ZQ;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Pvp;
 

@@ -1,7 +1,4 @@
-using Client.Tests.UiManager;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
+using static Client.Tests.Config2.CsvTables;
 
 namespace Client.Tests.Pvp;
 
@@ -11,22 +8,8 @@ namespace Client.Tests.Pvp;
 /// clock: the ready count, the time-out loss, the win reported 2 s of unscaled time later, the
 /// immediate loss, and a report that waits for its answer.
 /// </summary>
-public sealed class PvpRuleTests : UiTest
+public sealed class PvpRuleTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
-    public PvpRuleTests()
-    {
-        // The tap connects the client of the life the base class started.
-        _net = new(gate: true);
-    }
-
-    public override void Dispose()
-    {
-        _net.Dispose();
-        base.Dispose();
-    }
-
     [Theory]
     // 1000 points: a band of 50 each way.
     [InlineData(1000, 1050, 50, 30)]
@@ -148,13 +131,6 @@ public sealed class PvpRuleTests : UiTest
         m.m_nMilitaryLevelUp = pending;
         m.MilitaryLevelUp(last, now, upType);
         Assert.Equal((now, expected), (m.nMilitaryLevel, m.m_nMilitaryLevelUp));
-    }
-
-    static void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        zqConfDataMgr.Instance.dataTable[name] = t;
     }
 
     [Fact]

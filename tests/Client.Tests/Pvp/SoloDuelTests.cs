@@ -1,9 +1,3 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Pvp;
 
 /// <summary>
@@ -11,15 +5,12 @@ namespace Client.Tests.Pvp;
 /// invitation's fields and its question, the answers, the result window by outcome, and the
 /// victory's share by its count and price.
 /// </summary>
-public sealed class SoloDuelTests : UiTest
+public sealed class SoloDuelTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
     const ulong Me = 7, Rival = 42;
 
     public SoloDuelTests()
     {
-        // The tap connects the client of the life the base class started.
-        _net = new(gate: true);
         if (!zqGlobalDatabase.HasInstance) new Engine.GameObject("GameState").AddComponent<zqGlobalDatabase>();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Name = "我", DBID = Me, Level = 20, NonCash = 6, Cash = 4 };
     }
@@ -28,7 +19,6 @@ public sealed class SoloDuelTests : UiTest
     {
         var conf = zqConfDataMgr.Instance;
         conf.dataTable.Remove("config");
-        _net.Dispose();
         base.Dispose();
     }
 

@@ -1,12 +1,4 @@
-using System.Text;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Ranks;
 
@@ -15,16 +7,14 @@ namespace Client.Tests.Ranks;
 /// pages append up to the cap, the total-power list adds the battle pets, a guild page reads only
 /// its own entries, and the list window draws the stored rows with their names escaped.
 /// </summary>
-public sealed class RankListTests : UiTest
+public sealed class RankListTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
     readonly zqPlayerInfo? _oldRole;
     const ulong Me = 77;
 
     public RankListTests()
     {
         zqRankLisrMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         _oldRole = ZQNetGlobal.playerList[0];
         ZQNetGlobal.playerList[0] = new zqPlayerInfo { mDBID = Me, mRoleName = "我" };
         ZQNetGlobal.lastSelectDBID = Me;
@@ -32,7 +22,6 @@ public sealed class RankListTests : UiTest
 
     public override void Dispose()
     {
-        _net.Dispose();
         ZQNetGlobal.playerList[0] = _oldRole;
         ZQNetGlobal.lastSelectDBID = 0;
         base.Dispose();

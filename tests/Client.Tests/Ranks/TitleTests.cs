@@ -1,11 +1,4 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using static Client.Tests.Actors.CharacterRig;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Ranks;
 
@@ -14,28 +7,19 @@ namespace Client.Tests.Ranks;
 /// sweep in scaled time, the queue of new titles and their pop-up, and the one owner count of the
 /// stopped game time, so the pop-up's close never restarts time another window stopped.
 /// </summary>
-public sealed class TitleTests : UiTest
+public sealed class TitleTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
-
     /// <summary>23 Dec 2026, 06:13:20 UTC, in seconds.</summary>
     const int Expiry2026 = 1_798_000_000;
 
     public TitleTests()
     {
         zqActorMsg.init();
-        _net = new global::Tests.Shared.WireTap(gate: true);
         // id, name, valid, rank, type
         (int, string, int, int, int)[] rows = [(100001, "甲", 1, 1, 0), (100002, "乙", 1, 1, 0), (100003, "丙", 1, 5, 2), (100004, "丁", 1, 5, 1),
             (100005, "戊", 1, 3, 0), (100006, "己", 1, 1, 0), (100007, "庚", 0, 1, 0)];
         Table("dmkzroleconfig.titleconfig", "id,TitleID,titleName,Description,buffID,isFullPNG,c0.Para3,titlePic,Type,RefreshDay,LastDays,rank,color,IsValid,c0.Condtion,c0.Para0,c0.Para1,c0.Para2\n"
             + string.Concat(rows.Select(r => $"{r.Item1},{r.Item1},{r.Item2},条件,0,0,10,r,{r.Item5},0,0,{r.Item4},#FF0000,{r.Item3},1,0,0,0\n")));
-    }
-
-    public override void Dispose()
-    {
-        _net.Dispose();
-        base.Dispose();
     }
 
     static zqRoleTitleMgr Mgr => zqRoleTitleMgr.Instance!;

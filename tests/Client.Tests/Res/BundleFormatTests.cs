@@ -1,6 +1,3 @@
-using System.Text;
-using Engine.Assets;
-using ZQ;
 using ZQ.Res;
 
 namespace Client.Tests.Res;

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Assets;
-using ZQ;
 using ZQ.Res;
 
 namespace Client.Tests.Res;

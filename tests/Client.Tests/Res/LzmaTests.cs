@@ -1,4 +1,3 @@
-using System.Text;
 using ZQ.Res;
 
 namespace Client.Tests.Res;

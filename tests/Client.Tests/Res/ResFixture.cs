@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using System.Text;
-using Engine;
-using Engine.Diagnostics;
-using ZQ;
 using ZQ.Res;
 
 namespace Client.Tests.Res;

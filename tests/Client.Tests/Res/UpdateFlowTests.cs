@@ -1,8 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
-using Engine.Assets;
-using ZQ;
 using ZQ.Res;
 
 namespace Client.Tests.Res;

@@ -1,10 +1,4 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Login;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Results;
 
@@ -198,20 +192,9 @@ public sealed class ResultRuleTests : AppHost
         foreach (var path in ResultAssetPaths.MineParts.Select(p => mine + p)
             .Concat([ResultAssetPaths.PvpScore, ResultAssetPaths.PvpReputation, ResultAssetPaths.TimeObj, ResultAssetPaths.HeroScore]))
         {
-            var t = root.Transform;
-            foreach (var part in path.Split('/'))
-            {
-                var next = t.Find(part);
-                if (next == null)
-                {
-                    var go = new GameObject(part);
-                    go.Transform.SetParent(t, false);
-                    next = go.Transform;
-                }
-                t = next;
-            }
-            if (path.EndsWith("/icon", StringComparison.Ordinal)) t.GameObject.AddComponent<UISprite>();
-            else t.GameObject.AddComponent<UILabel>();
+            var go = TreePaths.Make(root, path);
+            if (path.EndsWith("/icon", StringComparison.Ordinal)) go.AddComponent<UISprite>();
+            else go.AddComponent<UILabel>();
         }
         return root.AddComponent<zqJiesuanWnd>();
     }

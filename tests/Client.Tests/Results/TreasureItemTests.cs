@@ -1,6 +1,3 @@
-using System.Numerics;
-using ZQ;
-
 namespace Client.Tests.Results;
 
 /// <summary>The reward ball's glow by quality, its name with the count, and where its throw lands.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Engine;
-using ZQ;
 using H = ZQ.FashionHandbookWnd;
 
 namespace Client.Tests.Role;

@@ -1,6 +1,3 @@
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Role;
 
 /// <summary>The fashion window's rules as tables: the cart's one piece per slot, the buy window's totals and layout, the bag order.</summary>

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Role;
 
 /// <summary>The bag grid's rules: cells shown for a count, where clones sit, and which tab a new item marks.</summary>

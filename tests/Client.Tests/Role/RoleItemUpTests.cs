@@ -1,4 +1,3 @@
-using ZQ;
 using Step = ZQ.RoleItemUp.Step;
 
 namespace Client.Tests.Role;

@@ -1,4 +1,3 @@
-using ZQ;
 using GemStep = ZQ.RoleGems.Step;
 using MakeStep = ZQ.RoleItemMake.Step;
 

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Role;
 
 /// <summary>The property panel's blocks: military rank, guild technologies, VIP mark, title side icons.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
 using R = ZQ.RuneAssetPaths;
 
 namespace Client.Tests.Runes;
@@ -27,14 +26,7 @@ public static class RuneFixture
         var root = Obj(name, rootComponents);
         foreach (var (path, comps) in paths)
         {
-            var node = root;
-            foreach (var part in path.Split('/'))
-            {
-                var kids = node["children"] as JsonArray ?? (JsonArray)(node["children"] = new JsonArray());
-                var next = kids.OfType<JsonObject>().FirstOrDefault(k => (string?)k["name"] == part);
-                if (next == null) kids.Add(next = Obj(part));
-                node = next;
-            }
+            var node = TreePaths.MakeNode(root, path, part => Obj(part));
             if (comps.Length > 0) node["components"] = new JsonArray(comps.Select(c => (JsonNode)new JsonObject { ["type"] = c }).ToArray());
         }
         return root;

@@ -1,7 +1,4 @@
 using Client.Tests.Widgets;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Season;
 

@@ -1,7 +1,4 @@
 using Client.Tests.Widgets;
-using Tests.Shared;
-using ZQ;
-using static Protocol.HeaderProto;
 
 namespace Client.Tests.Season;
 

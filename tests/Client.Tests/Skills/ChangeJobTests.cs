@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Skills;
 
 /// <summary>
@@ -10,20 +5,14 @@ namespace Client.Tests.Skills;
 /// server's rebuild notice resets the change's flags and tells its listeners even with no window,
 /// no level and no character; a closed price is ignored; a job list buffs only jobs with a row.
 /// </summary>
-public sealed class ChangeJobTests : Client.Tests.UiManager.UiTest
+public sealed class ChangeJobTests : WireTapTest
 {
-    readonly global::Tests.Shared.WireTap _net;
+    public ChangeJobTests() : base(gate: false) { }
 
-    public ChangeJobTests()
-    {
-        // The tap connects the client of the life the base class started.
-        _net = new();
-    }
     readonly NotifyChangeJobOKDelegate? _listeners = ChangeJobMgr.m_NotifyChangeJobOK;
 
     public override void Dispose()
     {
-        _net.Dispose();
         ChangeJobMgr.m_NotifyChangeJobOK = _listeners;
         ChangeJobMgr.ChangeJobIng = false;
         zqBuff.EnableSendDamage = true;

@@ -1,8 +1,3 @@
-using Engine;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Skills;
 
 /// <summary>

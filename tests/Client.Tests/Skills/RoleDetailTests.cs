@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Skills;
 
 /// <summary>The role detail window's numbers: the rating percent against the level, the plain percent, and the defence tab's lines.</summary>

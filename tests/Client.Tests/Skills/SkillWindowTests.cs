@@ -1,9 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.SkillAssetPaths;
 
 namespace Client.Tests.Skills;

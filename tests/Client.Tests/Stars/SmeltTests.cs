@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Tests.App;
-using Client.Tests.Config2;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Stars;
 
 /// <summary>

@@ -1,10 +1,4 @@
-using Client.Tests.App;
-using Client.Tests.Config2;
-using Engine;
 using static Client.Tests.TreePaths;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using Step = ZQ.zqStarArrayButtons.UpgradeStep;
 
 namespace Client.Tests.Stars;

@@ -1,9 +1,3 @@
-using Client.Tests.UiManager;
-using Engine;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Team;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Team;
 
 /// <summary>The challenge's rank answers: another scene's or a refused one changes nothing; the whole ranking is kept only while the lobby exists; a boss's record is kept and opens its window.</summary>

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Team;
 
 /// <summary>The team challenge's rules: who may make or join a challenge team, run times, reward places, the settlement text, and whether a bought timed buff still runs.</summary>

@@ -1,6 +1,3 @@
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Team;
 
 /// <summary>The hell lobby's and run's rules: the member cards' order, the run's clock text, the pet rows and the tickets' sum.</summary>

@@ -1,7 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
 using M = ZQ.zqMatchingPanel_1;
 
 namespace Client.Tests.Team;
@@ -21,7 +17,7 @@ public sealed class MatchingPanelTests : AppHost
     static M Panel()
     {
         var root = new GameObject("waitMatchingPanel(Clone)");
-        GameObject Add(string path) => PathTree.Add(root, path);
+        GameObject Add(string path) => TreePaths.Make(root, path);
         foreach (var path in TeamAssetPaths.MatchingLookedUp())
         {
             var go = Add(path);

@@ -1,9 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Team;
 
 /// <summary>The team windows' invite list: online guild members outside the team, best first, rows made 130 apart and reused with each member's job; friends list nothing.</summary>

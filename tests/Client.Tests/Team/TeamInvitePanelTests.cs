@@ -1,10 +1,3 @@
-using System.Text;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using P = ZQ.TeamAssetPaths;
 
 namespace Client.Tests.Team;
@@ -33,7 +26,7 @@ public sealed class TeamInvitePanelTests : AppHost
     static zqTeamInvitePanel Panel()
     {
         var root = new GameObject("invitePanel(Clone)");
-        PathTree.Add(root, P.InviteWndList + "/" + P.InviteTemplate + "/" + P.InviteInfo).AddComponent<UILabel>();
+        TreePaths.Make(root, P.InviteWndList + "/" + P.InviteTemplate + "/" + P.InviteInfo).AddComponent<UILabel>();
         return root.AddComponent<zqTeamInvitePanel>();
     }
 

@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Team;
 
 /// <summary>

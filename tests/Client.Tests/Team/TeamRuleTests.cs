@@ -1,11 +1,3 @@
-using System.Text;
-using Client.Tests.App;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
 using P = ZQ.TeamAssetPaths;
 
 namespace Client.Tests.Team;
@@ -110,7 +102,7 @@ public sealed class TeamRuleTests : AppHost
     static zqTeamResultWnd ResultWindow()
     {
         var root = new GameObject("TeamResult(Clone)");
-        GameObject Add(string path) => PathTree.Add(root, path);
+        GameObject Add(string path) => TreePaths.Make(root, path);
         foreach (var path in P.ResultLookedUp()) Add(path);
         foreach (var g in P.Grids)
         {

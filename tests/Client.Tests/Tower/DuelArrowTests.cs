@@ -1,6 +1,3 @@
-using System.Numerics;
-using ZQ;
-
 namespace Client.Tests.Tower;
 
 /// <summary>The duel arrow's place: 1.5 m from the player towards the rival's birth point, the height dropped.</summary>

@@ -1,6 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-
 namespace Client.Tests.Tower;
 
 /// <summary>The treasure window's currencies and the sweep panel's texts as tables of cases.</summary>

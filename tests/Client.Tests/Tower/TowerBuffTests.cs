@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Tower;
 
 /// <summary>The buff floors' rules: a bought buff's flight on a stepped clock, the cards' property lines and the floor columns they read.</summary>

@@ -1,10 +1,5 @@
-using System.Numerics;
 using Client.Tests.Combat;
-using Engine;
-using Tests.Shared;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Tower;
 

@@ -1,8 +1,4 @@
-using Client.Tests.Config2;
 using Client.Tests.Pets;
-using Engine;
-using Engine.UI;
-using ZQ;
 using L = ZQ.zqUIFmTowerLayer;
 
 namespace Client.Tests.Tower;

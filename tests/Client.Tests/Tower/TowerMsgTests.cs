@@ -1,28 +1,13 @@
-using Client.Tests.UiManager;
-using Tests.Shared;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Tower;
 
 /// <summary>The tower's replies against a socket this test holds as the gate: what each does to the tower state and what it sends next.</summary>
-public sealed class TowerMsgTests : UiTest
+public sealed class TowerMsgTests : WireTapTest
 {
-    readonly WireTap net;
     static zqFmTowerManager Mgr => zqFmTowerManager.Instance!;
 
-    public TowerMsgTests()
+    public TowerMsgTests() : base(gate: false)
     {
-        // The tap connects the client of the life the base class started.
-        net = new();
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 7, Level = 30 };
-    }
-
-    public override void Dispose()
-    {
-        net.Dispose();
-        base.Dispose();
     }
 
     static SFMTowerBattleInfo Floor(int id) => new() { m_TowerID = id };
@@ -35,13 +20,7 @@ public sealed class TowerMsgTests : UiTest
         return r;
     }
 
-    List<Protocol.CMessage> Sent()
-    {
-        net.Drain();
-        var s = net.Sent.ToList();
-        net.Clear();
-        return s;
-    }
+    List<Protocol.CMessage> Sent() => _net.TakeSent();
 
     [Fact]
     public void A_quick_sweep_from_12_to_15_sweeps_12_and_13_free_14_paid_and_sums_up_once()

@@ -1,8 +1,3 @@
-using Client.Tests.UiManager;
-using ZQ;
-using static Protocol.CliProto;
-using static Protocol.HeaderProto;
-
 namespace Client.Tests.Tower;
 
 /// <summary>The tower's rules as tables of worked cases: sweep prices, rival power, the quick sweep's summary, the floor group and the state copies.</summary>

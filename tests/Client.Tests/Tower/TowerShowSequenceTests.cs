@@ -1,4 +1,3 @@
-using ZQ;
 using S = ZQ.fmtWndShowStep;
 
 namespace Client.Tests.Tower;

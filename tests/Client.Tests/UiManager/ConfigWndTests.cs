@@ -1,8 +1,4 @@
 using System.Globalization;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Client.Tests.UiManager;

@@ -1,9 +1,4 @@
 using System.Collections;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Protocol;
-using ZQ;
 
 namespace Client.Tests.UiManager;
 

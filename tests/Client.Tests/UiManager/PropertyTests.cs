@@ -1,7 +1,4 @@
 using System.Collections;
-using Engine;
-using Engine.UI;
-using ZQ;
 
 namespace Client.Tests.UiManager;
 

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Assets;
-using Protocol;
-using ZQ;
-
 namespace Client.Tests.UiManager;
 
 public class ServiceTests : UiTest

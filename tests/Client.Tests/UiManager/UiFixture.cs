@@ -1,6 +1,4 @@
 using Client.Tests.Res;
-using Engine;
-using ZQ;
 using ZQ.Res;
 
 namespace Client.Tests.UiManager;

@@ -1,9 +1,3 @@
-using Client.Tests.App;
-using Engine;
-using Engine.Diagnostics;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.UiManager;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using ZQ;
-
 namespace Client.Tests.UiManager;
 
 public class WindowRegistryTests : UiTest

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class ArrowBarTests : WidgetTest
@@ -56,12 +51,8 @@ public class ArrowBarTests : WidgetTest
     [Fact]
     public void Reset_items_shows_one_screen_from_the_first_visible_row()
     {
-        var pgo = new GameObject("sv");
-        pgo.Transform.SetParent(UICam.Transform, false);
-        var panel = pgo.AddComponent<UIPanel>();
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, 400, 300);
-        var view = pgo.AddComponent<UIScrollView>();
+        var view = ClippedView(400, 300, UIScrollView.Movement.Vertical);
+        var pgo = view.GameObject;
         var bar = Bar(out _, out _);
         bar.m_DraggablePanel = view;
         bar.m_ItemsPerLine = 1;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class BetterGridTests : WidgetTest
@@ -12,13 +7,8 @@ public class BetterGridTests : WidgetTest
 
     void Build(UIScrollView.Movement movement, params (string Name, Vector3 Pos)[] rows)
     {
-        var pgo = new GameObject("sv");
-        pgo.Transform.SetParent(UICam.Transform, false);
-        Panel = pgo.AddComponent<UIPanel>();
-        Panel.Clipping = UIClipping.SoftClip;
-        Panel.BaseClipRegion = new Vector4(0, 0, 450, 450);
-        Panel.ClipSoftness = Vector2.Zero;
-        pgo.AddComponent<UIScrollView>().movement = movement;
+        var pgo = ClippedView(450, 450, movement, hardEdges: true).GameObject;
+        Panel = pgo.GetComponent<UIPanel>()!;
         var content = Add(pgo, "grid");
         Grid = content.AddComponent<UIBetterGrid>();
         foreach (var (n, p) in rows) Add(content, n, p);

@@ -1,4 +1,3 @@
-using ZQ;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Client.Tests.Widgets;

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Effects;
-using Engine.UI;
-using ZQ;
 
 namespace Client.Tests.Widgets;
 

@@ -1,4 +1,3 @@
-using ZQ;
 using P = ZQ.FashionAssetPaths;
 
 namespace Client.Tests.Widgets;

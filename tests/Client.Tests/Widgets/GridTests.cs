@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class GridTests : WidgetTest
@@ -89,13 +84,8 @@ public class GridTests : WidgetTest
     [Fact]
     public void DragCenter_springs_the_nearest_child_to_the_shifted_centre()
     {
-        var pgo = new GameObject("sv");
-        pgo.Transform.SetParent(UICam.Transform, false);
-        var panel = pgo.AddComponent<UIPanel>();
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, 600, 100);
-        var view = pgo.AddComponent<UIScrollView>();
-        view.movement = UIScrollView.Movement.Horizontal;
+        var view = ClippedView(600, 100, UIScrollView.Movement.Horizontal);
+        var pgo = view.GameObject;
         view.scale = new Vector2(1, 0);
         var content = Add(pgo, "content");
         Add(content, "a", new Vector3(-200, 0, 0));

@@ -1,9 +1,3 @@
-using System.Text;
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class InputBoxTests : WidgetTest

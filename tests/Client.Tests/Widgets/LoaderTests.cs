@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class LoaderTests : WidgetTest

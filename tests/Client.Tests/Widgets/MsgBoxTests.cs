@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class MsgBoxTests : WidgetTest

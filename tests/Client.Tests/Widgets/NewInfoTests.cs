@@ -1,6 +1,3 @@
-using Engine;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class NewInfoTests : WidgetTest

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class RecyleListTests : WidgetTest
@@ -22,13 +17,8 @@ public class RecyleListTests : WidgetTest
 
     void Build(float contentY = 175, int rowNum = 1)
     {
-        var pgo = new GameObject("sv");
-        pgo.Transform.SetParent(UICam.Transform, false);
-        Panel = pgo.AddComponent<UIPanel>();
-        Panel.Clipping = UIClipping.SoftClip;
-        Panel.BaseClipRegion = new Vector4(0, 0, 400, 450);
-        Panel.ClipSoftness = Vector2.Zero;
-        pgo.AddComponent<UIScrollView>().movement = UIScrollView.Movement.Vertical;
+        var pgo = ClippedView(400, 450, UIScrollView.Movement.Vertical, hardEdges: true).GameObject;
+        Panel = pgo.GetComponent<UIPanel>()!;
         var content = Add(pgo, "content", new Vector3(0, contentY, 0));
         List = content.AddComponent<RecyleWrapContent>();
         List.rowNum = rowNum;

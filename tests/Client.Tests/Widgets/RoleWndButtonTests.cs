@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
 using ZQ.Net;
 
 namespace Client.Tests.Widgets;
@@ -40,15 +37,7 @@ public class RoleWndButtonTests : WidgetTest
         };
     }
 
-    zqRoleWndButton Button(string name, string? parent = null, string? grand = null)
-    {
-        var p = UICam;
-        if (grand != null) p = Add(p, grand);
-        if (parent != null) p = Add(p, parent);
-        var go = new GameObject(name);
-        go.Transform.SetParent(p.Transform, false);
-        return go.AddComponent<zqRoleWndButton>();
-    }
+    zqRoleWndButton Button(string name, string? parent = null, string? grand = null) => RouteButton(name, parent, grand);
 
     public static IEnumerable<object[]> AllRows()
     {

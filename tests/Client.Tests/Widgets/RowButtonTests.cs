@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class RowButtonTests : WidgetTest

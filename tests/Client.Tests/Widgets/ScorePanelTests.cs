@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class ScorePanelTests : WidgetTest

@@ -1,6 +1,3 @@
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 public class ScoreShowTests : WidgetTest

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Client.Tests.Widgets;
 
 /// <summary>

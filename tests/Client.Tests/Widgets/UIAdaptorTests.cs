@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 /// <summary>Tests that change the screen's shape; the design screen and the adaptor's statics come back after each.</summary>

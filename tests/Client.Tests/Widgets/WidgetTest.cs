@@ -1,11 +1,3 @@
-using System.Numerics;
-using Client.Tests.UiManager;
-using Engine;
-using Engine.Assets;
-using Engine.Diagnostics;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets;
 
 /// <summary>
@@ -78,23 +70,36 @@ public abstract class WidgetTest : UiTest
         return w;
     }
 
+    /// <summary>A scroll view under the UI camera on a panel clipped (softly) to a region of this size, its edges hard where <paramref name="hardEdges"/>.</summary>
+    protected UIScrollView ClippedView(float width, float height, UIScrollView.Movement movement, bool hardEdges = false)
+    {
+        var go = new GameObject("sv");
+        go.Transform.SetParent(UICam.Transform, false);
+        var panel = go.AddComponent<UIPanel>();
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, width, height);
+        if (hardEdges) panel.ClipSoftness = Vector2.Zero;
+        var view = go.AddComponent<UIScrollView>();
+        view.movement = movement;
+        return view;
+    }
+
+    /// <summary>A routed button under an optional parent and grandparent (made under the UI camera).</summary>
+    protected zqRoleWndButton RouteButton(string name, string? parent = null, string? grand = null)
+    {
+        var p = UICam;
+        if (grand != null) p = Add(p, grand);
+        if (parent != null) p = Add(p, parent);
+        var go = new GameObject(name);
+        go.Transform.SetParent(p.Transform, false);
+        return go.AddComponent<zqRoleWndButton>();
+    }
+
     protected static GameObject Add(GameObject parent, string path, Vector3? pos = null)
     {
-        var t = parent.Transform;
-        GameObject? go = null;
-        foreach (var part in path.Split('/'))
-        {
-            var found = t.Find(part);
-            if (found == null)
-            {
-                go = new GameObject(part);
-                go.Transform.SetParent(t, false);
-                t = go.Transform;
-            }
-            else { t = found; go = found.GameObject; }
-        }
-        if (pos != null) go!.Transform.LocalPosition = pos.Value;
-        return go!;
+        var go = TreePaths.Make(parent, path);
+        if (pos != null) go.Transform.LocalPosition = pos.Value;
+        return go;
     }
 
     protected void Hook(string wnd)

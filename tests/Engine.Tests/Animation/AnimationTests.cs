@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Animations;
-using Engine.Assets;
 using Anim = Engine.Animations.Animation;
 
 namespace Engine.Tests.Animation;

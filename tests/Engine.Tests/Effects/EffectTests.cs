@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Animations;
 using Engine.Effects;
 using Anim = Engine.Animations.Animation;

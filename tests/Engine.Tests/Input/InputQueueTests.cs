@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Tests.Input;
 
 /// <summary>The queue's events as the frames see them, however many arrive between two frames.</summary>

@@ -1,4 +1,3 @@
-using Engine.Assets;
 using Engine.Media;
 
 namespace Engine.Tests.Media;

@@ -1,6 +1,4 @@
-using Engine.Assets;
 using Engine.Models;
-using Engine.Rendering;
 
 namespace Engine.Tests.Models;
 

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Engine.Animations;
-using Engine.Assets;
 using Engine.Imaging;
 using Engine.Models;
-using Engine.Rendering;
 using Anim = Engine.Animations.Animation;
 
 namespace Engine.Tests.Models;

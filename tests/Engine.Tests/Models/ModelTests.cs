@@ -1,8 +1,5 @@
-using System.Numerics;
-using Engine.Assets;
 using Engine.Imaging;
 using Engine.Models;
-using Engine.Rendering;
 using Anim = Engine.Animations.Animation;
 
 namespace Engine.Tests.Models;

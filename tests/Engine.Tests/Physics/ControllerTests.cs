@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
 
 public class ControllerTests : PhysicsTest

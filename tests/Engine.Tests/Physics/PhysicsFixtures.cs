@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
 
 /// <summary>Counts the trigger notices its object receives.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Assets;
-
 namespace Engine.Tests.Physics;
 
 public class TriggerTests : PhysicsTest

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.Tests.Rendering;
 
 /// <summary>Stands in for the toolkit's texture widget: shows a texture while enabled.</summary>

@@ -1,5 +1,4 @@
 using Engine.Imaging;
-using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 

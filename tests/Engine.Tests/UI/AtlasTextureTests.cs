@@ -1,6 +1,3 @@
-using Engine.Assets;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
 
 public class AtlasTextureTests : UITestBase

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
 
 public class ControlTests : UITestBase

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Engine.Effects;
-using Engine.Rendering;
-using Engine.UI;
 
 namespace Engine.Tests.UI;
 

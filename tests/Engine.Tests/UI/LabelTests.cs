@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Engine.Tests.UI;
 
 public class LabelTests : UITestBase

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
 
 /// <summary>A host with a 1280×720 screen, a fit-height root, a UI camera and helpers to build and poke widgets.</summary>

@@ -1,10 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using ZQ;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Integration.Tests.Abyss;
@@ -17,24 +10,19 @@ namespace Integration.Tests.Abyss;
 /// button opens it, the opened abyss's enter button asks and starts the boss's level at the HP the
 /// gate holds; the boss's fall is reported once and settled, and the gate keeps it killed.
 /// </summary>
-public sealed class AbyssFlowTests : IDisposable
+public sealed class AbyssFlowTests : CampaignTest
 {
     /// <summary>The campaign level whose win finds an entrance here: the chapter's first.</summary>
     const int FindLevel = 11011;
-    readonly CampaignHarness _h = new(o => o.Bosses.Abyss = new LocalServer.Bosses.AbyssCatalogue { FindLevels = [FindLevel] });
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Bosses.Abyss = new LocalServer.Bosses.AbyssCatalogue { FindLevels = [FindLevel] };
 
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
     GameObject Centre => _h.Ui.GetWnd(zqActGameControl.ActBaseWndKey) ?? throw new Xunit.Sdk.XunitException("no activity centre");
     GameObject Wnd => _h.Ui.GetWnd(zqUILapBossWnd.WndKey) ?? throw new Xunit.Sdk.XunitException("no abyss window");
-    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     zqUILapBossWnd Lap => Wnd.GetComponent<zqUILapBossWnd>()!;
 
     void OpenAbyssWindow()
     {
-        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
-        _h.Idle(60);
+        _h.OpenActivityCentre();
         // The abyss's card is beyond the frame: the row of cards dragged to the left brings it in.
         var mid = new System.Numerics.Vector2(Device.ScreenWidth / 2f, Device.ScreenHeight / 2f);
         _h.Pointer.Drag(mid + new System.Numerics.Vector2(Device.ScreenWidth * 0.3f, 0), mid - new System.Numerics.Vector2(Device.ScreenWidth * 0.3f, 0), 12);
@@ -54,15 +42,7 @@ public sealed class AbyssFlowTests : IDisposable
     public void A_won_level_finds_an_entrance_whose_settlement_opens_the_abyss_window_with_its_opening_effect()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton));
-        _h.Idle();
-        var map = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(map, GameObject.Find(CampaignAssetPaths.Chapter + 11)!.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
+        _h.Pointer.Click(_h.OpenPrepare().Transform.Find(CampaignAssetPaths.Start)!.GameObject);
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the level", 120);
         _h.Road.Frames(10);
         // The boss's fall sets off the level's end: its result goes to the gate, which finds an entrance.

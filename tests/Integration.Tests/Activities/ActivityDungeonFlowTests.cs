@@ -1,10 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Bosses;
-using LocalServer.Controls;
-using ZQ;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Integration.Tests.Activities;
@@ -15,17 +9,12 @@ namespace Integration.Tests.Activities;
 /// the dungeon's level; the boss's death wins it (the gate counts the pass and the next row opens),
 /// the hero's fall loses it and the settlement's continue goes back to the trial window.
 /// </summary>
-public sealed class ActivityDungeonFlowTests : IDisposable
+public sealed class ActivityDungeonFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static DungeonDef Pt => ContentBuilder.Activities.Catalogue.ByAct(DungeonCatalogue.PetTrainAct)!;
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
 
     GameObject Centre => _h.Ui.GetWnd(zqActGameControl.ActBaseWndKey) ?? throw new Xunit.Sdk.XunitException("no activity centre");
     GameObject Trial => _h.Ui.ptWnd ?? throw new Xunit.Sdk.XunitException("no trial window");
-    GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
     GameObject Card(int act) => Part(Centre, zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + act);
@@ -33,9 +22,7 @@ public sealed class ActivityDungeonFlowTests : IDisposable
     /// <summary>From the town by mouse: "活动", a dungeon's card, its trial window filled from the gate.</summary>
     void OpenTrial(int act = DungeonCatalogue.PetTrainAct, string title = "战魂试炼")
     {
-        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
-        _h.Idle(60);
+        _h.OpenActivityCentre();
         var card = Card(act);
         Assert.False(card.GetComponent<zqUIActCard>()!.bGray);
         _h.Pointer.Click(card);
@@ -111,9 +98,7 @@ public sealed class ActivityDungeonFlowTests : IDisposable
         _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 3));
         _h.EnterTown();
         // The world boss's card opens its window over the centre; its close goes back to the centre.
-        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
-        _h.Idle(60);
+        _h.OpenActivityCentre();
         _h.Pointer.Click(Card(1002));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqUIWorldBossWnd.WndKey), "the world-boss window");
         _h.Idle(30);

@@ -1,14 +1,4 @@
-using Engine;
-using Engine.Diagnostics;
-using Engine.UI;
-using Integration.Tests.Road;
-using Integration.Tests.Campaign;
 using LocalServer.Activities;
-using LocalServer.Controls;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.ActivityCentrePaths;
 
 namespace Integration.Tests.Activity;
@@ -20,18 +10,12 @@ namespace Integration.Tests.Activity;
 /// button opens the level preparation; the growth fund is bought once from its town icon and a
 /// tier is claimed once.
 /// </summary>
-public sealed class ActivityCentreFlowTests : IDisposable
+public sealed class ActivityCentreFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
     Purse Purse => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()));
     static ActivityOnline Act => ActivityOnline.Instance!;
     static GameObject? Wnd => Act.activityOnlineWnd;
 
-    static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
 
     void ClickInReach(GameObject go, string what) => _h.ClickInReach(go, what);

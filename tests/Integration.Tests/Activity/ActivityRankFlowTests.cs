@@ -1,9 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Activities;
-using LocalServer.Servers;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace Integration.Tests.Activity;
@@ -14,20 +9,15 @@ namespace Integration.Tests.Activity;
 /// another activity hides both. When the reward moment has passed, the gate pays the rewarded places
 /// by mail, once.
 /// </summary>
-public sealed class ActivityRankFlowTests : IDisposable
+public sealed class ActivityRankFlowTests : CampaignTest
 {
     DateTimeOffset _clock = DateTimeOffset.Now;
-    readonly CampaignHarness _h;
 
-    public ActivityRankFlowTests() => _h = new(o => o.Levels.Clock = () => _clock);
-
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _clock;
 
     static ActivityOnline Act => ActivityOnline.Instance!;
     static GameObject? Wnd => Act.activityOnlineWnd;
 
-    static GameObject Part(GameObject? wnd, string path) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static string SpriteOf(GameObject go) => go.GetComponent<UISprite>()?.SpriteName ?? "";
 

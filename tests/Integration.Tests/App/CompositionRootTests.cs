@@ -1,7 +1,5 @@
 using System.Reflection;
-using Integration.Tests.Road;
 using Xunit.Abstractions;
-using ZQ;
 
 namespace Integration.Tests.App;
 

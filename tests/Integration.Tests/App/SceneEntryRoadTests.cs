@@ -1,9 +1,5 @@
-using Engine;
 using Integration.Tests.Net;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.App;
 

@@ -1,11 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Awards;
-using LocalServer.Controls;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.AwardAssetPaths;
 
 namespace Integration.Tests.Awards;
@@ -18,29 +11,24 @@ namespace Integration.Tests.Awards;
 /// gate clock the test moves, counts down to 17:00 and is eaten once, on a gate east of UTC and on
 /// one in UTC.
 /// </summary>
-public sealed class AwardCentreFlowTests : IDisposable
+public sealed class AwardCentreFlowTests : CampaignTest
 {
     // The client's clock moves only with its frames; the gate's runs with it from a set hour of the server's day.
     readonly ManualClock _clock = new(DateTime.UtcNow);
     DateTimeOffset _gateBase;
     double _gateBaseSeconds;
-    readonly CampaignHarness _h;
 
     // The gate's zone, read by the gate whenever it tells it: a test may move it before its road.
     TimeSpan ServerZone = TimeSpan.FromHours(8);
 
-    public AwardCentreFlowTests()
+    protected override void Configure(LocalServerOptions o)
     {
         SetGateClock(12, 0, 0);
-        _h = new CampaignHarness(o =>
-        {
-            o.TimeZoneMinutes = (short)-ServerZone.TotalMinutes;
-            o.Levels.Clock = () => _gateBase + TimeSpan.FromSeconds(_clock.Seconds - _gateBaseSeconds);
-        });
-        _h.Road.Clock = _clock;
+        o.TimeZoneMinutes = (short)-ServerZone.TotalMinutes;
+        o.Levels.Clock = () => _gateBase + TimeSpan.FromSeconds(_clock.Seconds - _gateBaseSeconds);
     }
 
-    public void Dispose() => _h.Dispose();
+    public AwardCentreFlowTests() => _h.Road.Clock = _clock;
 
     /// <summary>The gate's clock at the given hour of today on the server's wall, moving on from now with the client's clock.</summary>
     void SetGateClock(int hour, int minute, int second)
@@ -50,17 +38,13 @@ public sealed class AwardCentreFlowTests : IDisposable
         _gateBaseSeconds = _clock.Seconds;
     }
 
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
     AwardData Awards => _h.Store.GetAwards(_h.RoleId);
     // Read on the gate's own day: a purse read on another day would be given a new day's stamina.
     Purse Purse => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()));
     uint Gold => Purse.NonMoney;
 
-    static GameObject Part(GameObject? wnd, string path) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
 
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
     string BoxText() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true } box ? box.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "" : "";
 
     /// <summary>The logged lines of an answer the client received, oldest first.</summary>

@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using ZQ;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Integration.Tests.Bosses;
@@ -13,35 +7,27 @@ namespace Integration.Tests.Bosses;
 /// the hero's killing blow sends the one result, the end dialog counts down on unscaled time and
 /// its OK, clicked, opens the settlement; the gate keeps the boss dead for everyone.
 /// </summary>
-public sealed class WorldBossFlowTests : IDisposable
+public sealed class WorldBossFlowTests : CampaignTest
 {
     /// <summary>How far the gate's world-boss clock runs ahead of the machine's.</summary>
     TimeSpan _ahead = TimeSpan.Zero;
-    readonly CampaignHarness _h;
 
-    public WorldBossFlowTests() => _h = new CampaignHarness(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.Bosses.Clock = () => DateTimeOffset.Now + _ahead;
         o.Bosses.FleeCheckMs = 50;
-    });
-
-    public void Dispose() => _h.Dispose();
-
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
+    }
 
     static zqActGameMgr Act => zqActGameMgr.Instance!;
 
     GameObject Centre => _h.Ui.GetWnd(zqActGameControl.ActBaseWndKey) ?? throw new Xunit.Sdk.XunitException("no activity centre");
     GameObject Wnd => _h.Ui.GetWnd(zqUIWorldBossWnd.WndKey) ?? throw new Xunit.Sdk.XunitException("no world-boss window");
-    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     zqUIWorldBossWnd Boss => Wnd.GetComponent<zqUIWorldBossWnd>()!;
 
     /// <summary>The town's activity button, then the centre's world-boss card: the window, drawn from the gate's answer.</summary>
     void OpenWorldBossWindow()
     {
-        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
-        _h.Idle(60);
+        _h.OpenActivityCentre();
         _h.Pointer.Click(Part(Centre, zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.WorldBoss));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqUIWorldBossWnd.WndKey), "the world-boss window");
         _h.Road.Until(() => Act.m_WorldBossInfo.m_Status == 2 && Boss.btnBegin!.ActiveInHierarchy, "the running event drawn");

@@ -1,22 +1,10 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using P = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Campaign;
 
 /// <summary>The campaign as a player meets it, by mouse: the map from the town, a chapter, a level's panel and its start.</summary>
-public sealed class CampaignFlowTests : IDisposable
+public sealed class CampaignFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
-    Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-
     void OpenMap()
     {
         _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
@@ -28,8 +16,7 @@ public sealed class CampaignFlowTests : IDisposable
 
     void OpenChapter(int battle)
     {
-        var entry = GameObject.Find(P.Chapter + battle)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
+        _h.ClickChapterEntry(battle);
         _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
         _h.Idle();
     }
@@ -76,27 +63,11 @@ public sealed class CampaignFlowTests : IDisposable
 }
 
 /// <summary>The map camera under the mouse, the star boxes, the daily resets and the sweep, against the gate.</summary>
-public sealed class CampaignProgressTests : IDisposable
+public sealed class CampaignProgressTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose()
-    {
-        _h.Dispose();
-    }
-
-    Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
     zqCameraDrag Drag => _h.Town(zqTown_1.WorldMapFace + "/" + P.DragPanel).GetComponent<zqCameraDrag>()!;
 
-    void OpenChapter(int battle)
-    {
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(P.Chapter + battle)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-    }
+    void OpenChapter(int battle) => _h.OpenChapter(battle);
 
     /// <summary>A second client life after the server changed the role.</summary>
     void Relive(Action<ulong> change)

@@ -115,6 +115,71 @@ public sealed class CampaignHarness : IDisposable
             .FirstOrDefault(g => g is { ActiveInHierarchy: true }) is { } ok) Pointer.Click(ok);
     }
 
+    /// <summary>From the town shown, by mouse: the world button, then a battle's entry on the campaign map (the first chapter's by default) up to its chapter window.</summary>
+    public void OpenChapter(int battle = 11)
+    {
+        Pointer.Click(Town(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton));
+        Idle();
+        ClickChapterEntry(battle);
+        Road.Until(() => Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
+        Idle();
+    }
+
+    /// <summary>A battle's entry on the campaign map shown, clicked where the map's camera draws it.</summary>
+    public void ClickChapterEntry(int battle = 11)
+    {
+        var cam = zqGameLevel.instance!.worldmapCamera!.GetComponent<Engine.Rendering.Camera>()!;
+        Pointer.ClickAt(PointerDriver.ScreenOf(cam, GameObject.Find(CampaignAssetPaths.Chapter + battle)!.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
+    }
+
+    /// <summary>The first chapter's window opened from the town and a level's button pressed (0 the first): its prepare panel.</summary>
+    public GameObject OpenPrepare(int level = 0)
+    {
+        OpenChapter();
+        Pointer.Click(Ui.mCampaignMgr!.m_LevelBtns[level]!.GameObject);
+        Idle();
+        return Ui.mCampaignMgr!.m_LevelPrepare!.GameObject;
+    }
+
+    /// <summary>The first chapter's first level started from the town by mouse, up to its scene.</summary>
+    public void StartFirstLevel(string scene = "$tuitu_1_1")
+    {
+        Pointer.Click(OpenPrepare().Transform.Find(CampaignAssetPaths.Start)!.GameObject);
+        Road.Until(() => SceneManager.ActiveSceneName == scene, "the level's scene");
+    }
+
+    /// <summary>
+    /// A widget of a list longer than its view brought in by mouse: while it cannot be clicked, the
+    /// list is dragged up from a row in view (six drags at the most).
+    /// </summary>
+    public void DragIntoView(GameObject target, Func<IEnumerable<GameObject>> rows, float by, string what)
+    {
+        for (int drags = 0; UIDriver.WhyNotClickable(target, out var why) != null; drags++)
+        {
+            if (drags == 6) throw new Xunit.Sdk.XunitException(what + " not in view after six drags: " + why);
+            var shown = rows().First(g => g.ActiveInHierarchy && UIDriver.WhyNotClickable(g, out _) == null);
+            UIDriver.WhyNotClickable(shown, out var from);
+            Pointer.Drag(from, from - new System.Numerics.Vector2(0, by), 10);
+            Idle(60);
+        }
+    }
+
+    /// <summary>
+    /// The question box's offer to buy accepted, by mouse: the mall's count dialog confirmed, then its
+    /// purchase's confirmation; <paramref name="what"/> names the goods.
+    /// </summary>
+    public void BuyOffered(string what)
+    {
+        Pointer.Click(WindowParts.ActiveConfirm()!);
+        var mall = zqMallManager.Instance!;
+        Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the mall's count dialog for " + what);
+        Idle(10);
+        Pointer.Click(mall.BatchWindow!.Transform.Find(MallAssetPaths.BatchConfirm)!.GameObject);
+        Road.Until(() => WindowParts.ActiveConfirm() != null, "the purchase's confirmation");
+        Idle(5);
+        Pointer.Click(WindowParts.ActiveConfirm()!);
+    }
+
     public GameObject Chapter(string path) => Ui.CampaignWnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("chapter window lacks " + path);
 
     static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);

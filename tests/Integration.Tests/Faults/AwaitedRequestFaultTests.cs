@@ -1,12 +1,6 @@
-using Engine;
-using Engine.UI;
 using LocalServer.Market;
-using LocalServer.Storage;
-using ZQ;
 using ZQ.Net;
-using Protocol;
 using System.Text;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Faults;
 

@@ -1,10 +1,5 @@
 using System.Net;
-using Engine;
-using Protocol;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Faults;
 

@@ -1,15 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Road;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using Protocol;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Faults;
 

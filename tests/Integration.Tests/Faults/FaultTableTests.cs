@@ -1,9 +1,4 @@
-using Engine;
-using Engine.UI;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Faults;
 

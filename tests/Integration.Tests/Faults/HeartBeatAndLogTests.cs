@@ -1,12 +1,7 @@
-using Engine;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Protocol;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Faults;
 

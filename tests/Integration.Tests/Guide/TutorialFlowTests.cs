@@ -1,8 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using Integration.Tests.Road;
-using ZQ;
-
 namespace Integration.Tests.Guide;
 
 /// <summary>
@@ -10,10 +5,9 @@ namespace Integration.Tests.Guide;
 /// with its hole over "btn_main"; a click in the hole opens the main task window, and the saved
 /// step reaches the gate; the next login resumes at the next unsaved step, not at the first.
 /// </summary>
-public sealed class TutorialFlowTests : IDisposable
+public sealed class TutorialFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.Tutorial = true);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.Tutorial = true;
 
     static zqMaskPanel? Mask => zqMaskPanel.instance is { IsAlive: true, GameObject.ActiveSelf: true } m ? m : null;
     string GateSettings(ulong role) => _h.Store.GetRoleSettings(role);
@@ -63,8 +57,7 @@ public sealed class TutorialFlowTests : IDisposable
         // The mask's catcher keeps the town's buttons from the press.
         Assert.False(RoadHarness.Clickable(RoadHarness.SettingsButton));
 
-        var cam = zqGameLevel.instance!.worldmapCamera!.GetComponent<Engine.Rendering.Camera>()!;
-        h.Pointer.ClickAt(PointerDriver.ScreenOf(cam, chapter.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
+        h.ClickChapterEntry();
         h.Road.Until(() => h.Ui.CampaignWnd is { ActiveInHierarchy: true } && h.Ui.mCampaignMgr?.m_BattleID == 11, "the chapter window opened by the tap's replay");
         h.Road.Until(() => Mask == null && h.Store.GetRoleSettings(role).Contains("guide3,3003;", StringComparison.Ordinal), "the step saved and the mask gone");
     }

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Storage;
-using ZQ;
 using Gate = LocalServer.Servers.GateServer;
 using G = ZQ.zqGuildDayActivityGift;
 
@@ -14,15 +9,11 @@ namespace Integration.Tests.Guild;
 /// whose claim brings its items into the bag and marks it claimed in the window and at the gate;
 /// a claim of a gift not reached is refused and gives nothing.
 /// </summary>
-public sealed class GuildDayGiftFlowTests : IDisposable
+public sealed class GuildDayGiftFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGuildManager Guild => zqGuildManager.Instance!;
     static zqGameItemMgr Items => zqGameItemMgr.Instance!;
     void Click(GameObject go) => GuildRoad.Click(_h, go);
-    static GameObject Part(Component? wnd, string path, string what) => GuildRoad.Part(wnd, path, what);
     static GameObject RowPart(G w, int row, string path) => Part(w, G.List + "/" + G.RowPrefix + row + "/" + path, "the gift window");
 
     [Fact]

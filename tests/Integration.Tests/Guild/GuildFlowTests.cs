@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
-
 namespace Integration.Tests.Guild;
 
 /// <summary>
@@ -12,15 +7,9 @@ namespace Integration.Tests.Guild;
 /// 40 characters, leaves no line break from Enter, and the gate keeps the notice; the room lists
 /// the president, whose own row dissolves the guild.
 /// </summary>
-public sealed class GuildFlowTests : IDisposable
+public sealed class GuildFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGuildManager Guild => zqGuildManager.Instance!;
-
-    GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
     void Click(GameObject go)
     {

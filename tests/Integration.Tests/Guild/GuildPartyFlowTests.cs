@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using Feasts = LocalServer.Servers.GateServer.FeastRules;
 using static Integration.Tests.Guild.GuildRoad;
 
@@ -14,10 +10,9 @@ namespace Integration.Tests.Guild;
 /// first seat, the stamina and the time left); adding sauce is confirmed, paid and logged; the
 /// invitation waits its cooldown; closing the detail shows the feast in the list.
 /// </summary>
-public sealed class GuildPartyFlowTests : IDisposable
+public sealed class GuildPartyFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = Feasts.HostLevel);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = Feasts.HostLevel;
 
     static zqGuildManager Guild => zqGuildManager.Instance!;
 

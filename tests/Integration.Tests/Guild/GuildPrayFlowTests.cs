@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Storage;
-using ZQ;
 using Pray = LocalServer.Servers.GateServer.PrayRules;
 
 namespace Integration.Tests.Guild;
@@ -15,15 +10,9 @@ namespace Integration.Tests.Guild;
 /// without activeness and raises the guild level once a middle prayer paid for it; the arrived
 /// technology list gives the hero the attack bonus's buff; the guild shop spends the contribution.
 /// </summary>
-public sealed class GuildPrayFlowTests : IDisposable
+public sealed class GuildPrayFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGuildManager Guild => zqGuildManager.Instance!;
-
-    GameObject Part(Component? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
     void Click(GameObject go)
     {

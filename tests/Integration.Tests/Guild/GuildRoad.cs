@@ -1,15 +1,8 @@
-using Engine;
-using Integration.Tests.Campaign;
-using ZQ;
-
 namespace Integration.Tests.Guild;
 
 /// <summary>The guild's shared road by mouse: from the town's system panel to a founded guild's main window.</summary>
 public static class GuildRoad
 {
-    public static GameObject Part(Component? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
-
     public static void Click(CampaignHarness h, GameObject go)
     {
         h.Pointer.Click(go);

@@ -1,9 +1,5 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.GuildWar;
 using LocalServer.Mall;
-using ZQ;
 
 namespace Integration.Tests.Guild;
 
@@ -14,14 +10,8 @@ namespace Integration.Tests.Guild;
 /// the war coins held with their own icon, sells a goods for them (taken once by the gate) and
 /// stops a purchase they do not cover before anything is sent.
 /// </summary>
-public sealed class GuildWarWindowsFlowTests : IDisposable
+public sealed class GuildWarWindowsFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    GameObject Part(Component? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
-
     void Click(GameObject go)
     {
         _h.Pointer.Click(go);

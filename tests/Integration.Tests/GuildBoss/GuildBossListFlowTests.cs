@@ -1,9 +1,5 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using Integration.Tests.Guild;
 using LocalServer.Bosses;
-using ZQ;
 
 namespace Integration.Tests.GuildBoss;
 
@@ -15,14 +11,9 @@ namespace Integration.Tests.GuildBoss;
 /// Back and the close button hide the list. The president, once a prayer paid the guild's activity
 /// points, summons the first boss after the question, and its card turns to the challenge.
 /// </summary>
-public sealed class GuildBossListFlowTests : IDisposable
+public sealed class GuildBossListFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-    int Said(string text) => _h.Ui.MsgLines?.Count(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? 0;
 
     void Click(GameObject go)
     {
@@ -34,7 +25,7 @@ public sealed class GuildBossListFlowTests : IDisposable
     public void The_activity_card_opens_the_boss_list_with_the_guilds_bosses()
     {
         GuildRoad.Found(_h, "首领会", "讨伐");
-        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
         _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
         _h.Idle();
         var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindBoss).GameObject;
@@ -58,9 +49,9 @@ public sealed class GuildBossListFlowTests : IDisposable
         zqGuildBossControl.RefreshBossCardList();
         Assert.Equal(zqGuildBossCard.StateNone, cards[1].GetComponent<zqGuildBossCard>()!.iCanClick);
         Click(cards[1]);
-        Assert.Equal(1, Said(zqGuildBossCard.NotSummoned));
+        Assert.Equal(1, TimesSaid(zqGuildBossCard.NotSummoned));
         Click(Part(cards[1], "btnEnter"));
-        Assert.Equal(2, Said(zqGuildBossCard.NotSummoned));
+        Assert.Equal(2, TimesSaid(zqGuildBossCard.NotSummoned));
 
         // Back closes the list first, leaving the activity window; the close button after a reopening.
         _h.Road.Key(KeyCode.Escape);
@@ -75,7 +66,7 @@ public sealed class GuildBossListFlowTests : IDisposable
 
     GameObject OpenActivities()
     {
-        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
         _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
         _h.Idle();
         return _h.Ui.guildActWnd!.GameObject;
@@ -92,9 +83,9 @@ public sealed class GuildBossListFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window");
         _h.Idle();
         var kind = GuildBossCatalogue.Kinds[0];
-        Click(GuildRoad.Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        Click(Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
         _h.Road.Until(() => zqGuildManager.Instance!.m_activity >= kind.Cost, "the prayer's activity points");
-        Click(GuildRoad.Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
+        Click(Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
         _h.Road.Until(() => _h.Ui.guildPrayWnd is not { GameObject.ActiveInHierarchy: true }, "the pray window closed");
         uint activity = zqGuildManager.Instance!.m_activity;
 

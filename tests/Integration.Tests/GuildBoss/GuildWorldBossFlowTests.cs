@@ -1,8 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using Integration.Tests.Guild;
-using ZQ;
 
 namespace Integration.Tests.GuildBoss;
 
@@ -13,20 +9,15 @@ namespace Integration.Tests.GuildBoss;
 /// start goes to the boss's level, whose one result comes off the shared HP. A guild that fought
 /// is ranked, and its row's detail lists its members by damage.
 /// </summary>
-public sealed class GuildWorldBossFlowTests : IDisposable
+public sealed class GuildWorldBossFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h;
     // How far the gate's clock runs ahead of the machine's (an event's end brought forward). It starts
     // at the next noon, inside the day's event whatever the hour the tests run at.
     TimeSpan _ahead = LocalServer.Bosses.BossOptions.ToNextNoon(DateTimeOffset.Now);
 
-    public GuildWorldBossFlowTests() => _h = new(o => o.Bosses.Clock = () => DateTimeOffset.Now + _ahead);
+    protected override void Configure(LocalServerOptions o) => o.Bosses.Clock = () => DateTimeOffset.Now + _ahead;
 
-    public void Dispose() => _h.Dispose();
-
-    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-    int Said(string text) => _h.Ui.MsgLines?.Count(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? 0;
 
     void Click(GameObject go)
     {
@@ -38,7 +29,7 @@ public sealed class GuildWorldBossFlowTests : IDisposable
     {
         if (_h.Ui.guildActWnd is not { GameObject.ActiveInHierarchy: true })
         {
-            Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+            Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
             _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
             _h.Idle();
         }
@@ -77,12 +68,12 @@ public sealed class GuildWorldBossFlowTests : IDisposable
         // The inspire after its question: the buff shows and the button greys; a second is refused at once.
         Click(Part(wnd, "propPanel/btnRmb"));
         Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
-        _h.Road.Until(() => Said(zqGuildWorldBossMsg.InspireOk) == 1, "the inspire bought");
+        _h.Road.Until(() => TimesSaid(zqGuildWorldBossMsg.InspireOk) == 1, "the inspire bought");
         Assert.Equal("50%", Text(Part(wnd, "propPanel/lbV1")));
         Assert.Equal("xzgw2", Part(wnd, "propPanel/btnRmb/Background").GetComponent<UISprite>()!.SpriteName);
         Click(Part(wnd, "propPanel/btnRmb"));
         Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
-        Assert.Equal(1, Said(zqGuildWorldBossWnd.InspireOnce));
+        Assert.Equal(1, TimesSaid(zqGuildWorldBossWnd.InspireOnce));
 
         // The start: the gate lets the member in once and the window goes to the boss's level.
         ulong ev = zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo!.m_WBDBID;

@@ -1,12 +1,5 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using Integration.Tests.Guild;
 using LocalServer.GuildMine;
-using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Integration.Tests.GuildMine;
@@ -19,19 +12,12 @@ namespace Integration.Tests.GuildMine;
 /// the picking's end the info window collects the output. A robbery of a stronger defender is
 /// fought in the duel scene, pets against pets, reported and settled once.
 /// </summary>
-public sealed class GuildMineFlowTests : IDisposable
+public sealed class GuildMineFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGuildMineMgr Mgr => zqGuildMineMgr.Instance!;
     static readonly MineKind Crystal = MineCatalogue.Kind(1)!;
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
-    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     void Click(GameObject go)
     {
@@ -68,7 +54,7 @@ public sealed class GuildMineFlowTests : IDisposable
         _h.BetweenLives(role => _h.Store.ChangePets(role, d => { foreach (var p in d.Pets) p.Level = 60; return 0; }));
         GuildRoad.Found(_h, "甲会", "挖矿");
 
-        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
         _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
         _h.Idle();
         var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject;
@@ -248,8 +234,6 @@ public sealed class GuildMineFlowTests : IDisposable
         Assert.Equal(1, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
     }
 
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
-
     /// <summary>The choice panel slid in by its button, the first pet in it picked and put into the first attack slot, the panel slid out again.</summary>
     void PickAttacker(GameObject atk)
     {
@@ -286,7 +270,7 @@ public sealed class GuildMineFlowTests : IDisposable
     /// <summary>Town → guild → activity → the mine card → the main window.</summary>
     void OpenMine()
     {
-        Click(GuildRoad.Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
         _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
         _h.Idle();
         Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject);

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using static Integration.Tests.Guild.GuildRoad;
 
 namespace Integration.Tests.GuildWar;
@@ -13,16 +9,15 @@ namespace Integration.Tests.GuildWar;
 /// power; the start sends the team into the match, robots fill both camps, the guild-war scene
 /// loads, and the end of the match shows the result window with the guild points, credited once.
 /// </summary>
-public sealed class GuildWarFlowTests : IDisposable
+public sealed class GuildWarFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o =>
+    protected override void Configure(LocalServerOptions o)
     {
         o.Roles.NewRoleLevel = 40;
         o.World.GuildWar.FillWithRobotsAfterMs = 1_000;
         o.World.GuildWar.CountdownMs = 1_000;
         o.World.GuildWar.DurationMs = 25_000;
-    });
-    public void Dispose() => _h.Dispose();
+    }
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 

@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using C = ZQ.zqUIDivineEquipControl;
 using R = ZQ.RankAssetPaths;
 
@@ -21,11 +15,8 @@ namespace Integration.Tests.Items;
 /// window; the reroll window's charm button buys from the mall; another player's view (the rank
 /// list's "查看") shows the rival's divine pieces and a piece's detail.
 /// </summary>
-public sealed class DivineRoadTests : IDisposable
+public sealed class DivineRoadTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGameItemMgr Store => zqGameItemMgr.Instance!;
 
     GameObject Part(DivineWndKind k, string path) =>
@@ -59,9 +50,7 @@ public sealed class DivineRoadTests : IDisposable
     {
         _h.EnterTown();
         var gate = _h.Road.Server.Gate;
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(_h.Ui.roleWnd!.Transform.Find("tab_divineEquip")!.GameObject);
         // A second request right behind the first (its asset may still be on its way) makes no second window.
         C.Instance!.ActiveDivineEquipWnd(null);
@@ -108,10 +97,10 @@ public sealed class DivineRoadTests : IDisposable
         var adv = C.Wnd<zqUIDivineEquipAdvancedWnd>(DivineWndKind.Advanced)!;
         Assert.StartsWith("[00ff00]80 / ", CostText(Part(DivineWndKind.Advanced, "cost/coststone")));
         // No rank yet, here or at the gate (a miss names the requests the gate had last).
-        string Requests() => string.Join(", ", _h.Road.Server.Controls.Received.Snapshot().TakeLast(24).Select(f => f.Message?.GetType().Name ?? "?"));
+        string Sent() => string.Join(", ", _h.Road.Server.Controls.Received.Snapshot().TakeLast(24).Select(f => f.Message?.GetType().Name ?? "?"));
         int RankHere() => Store.getItem(gold.instanceID)!.upLevel;
         Assert.True(RankHere() == 0 && Gate(gold.instanceID).Up == 0,
-            $"the piece's rank before its first advance: {RankHere()} here, {Gate(gold.instanceID).Up} at the gate; the gate's last requests: {Requests()}");
+            $"the piece's rank before its first advance: {RankHere()} here, {Gate(gold.instanceID).Up} at the gate; the gate's last requests: {Sent()}");
         // The gate holds its answer to the first advance: meanwhile the flag is up, the wait mask covers the
         // window, and the button's own action (reached past the mask) is refused without a second request.
         using (var hold = new ManualResetEventSlim(false))
@@ -124,7 +113,7 @@ public sealed class DivineRoadTests : IDisposable
             zqUIDivineEquipBtnClick.Dispatch("btnDoAdvanced");
             _h.Road.Until(() => _h.Ui.MsgLines?.Any(l => l.taken && l.label?.Text == "您正在进阶神器！") == true, "the refusal while under way");
             Assert.Equal(sent, _h.Road.Server.Controls.Received.Snapshot().Count(f => f.Message is Protocol.CliProto.CS_ROLE_ITEMUP_RPT));
-            Assert.True(RankHere() == 0, $"the piece's rank while its advance is held: {RankHere()}; the gate's last requests: {Requests()}");
+            Assert.True(RankHere() == 0, $"the piece's rank while its advance is held: {RankHere()}; the gate's last requests: {Sent()}");
             hold.Set();
             _h.Road.Until(() => !zqUIDivineEquipAdvancedWnd.bIsDivineEquipAdv, "the advance reply");
         }
@@ -245,9 +234,7 @@ public sealed class DivineRoadTests : IDisposable
 
     void OpenMain()
     {
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(_h.Ui.roleWnd!.Transform.Find("tab_divineEquip")!.GameObject);
         Shown(DivineWndKind.Main);
         _h.Idle();
@@ -315,9 +302,6 @@ public sealed class DivineRoadTests : IDisposable
         _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: false }, "the role window closed");
     }
 
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
     [Fact]
     public void The_reroll_windows_charm_button_buys_a_charm_from_the_sample_mall()
     {
@@ -330,14 +314,7 @@ public sealed class DivineRoadTests : IDisposable
         int charms = Store.GetItemCount(DivineCatalogue.ConciseCharm);
         Click(DivineWndKind.Concise, "btn_buyCcprotect");
         _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the question whether to buy");
-        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
-        var mall = zqMallManager.Instance!;
-        _h.Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the mall's count dialog for the charm");
-        _h.Idle(10);
-        _h.Pointer.Click(mall.BatchWindow!.Transform.Find(MallAssetPaths.BatchConfirm)!.GameObject);
-        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the purchase's confirmation");
-        _h.Idle(5);
-        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.BuyOffered("the charm");
         _h.Road.Until(() => Store.GetItemCount(DivineCatalogue.ConciseCharm) == charms + 1, "one more charm in the bag");
     }
 

@@ -1,8 +1,3 @@
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
-
 namespace Integration.Tests.Items;
 
 /// <summary>
@@ -11,11 +6,8 @@ namespace Integration.Tests.Items;
 /// refused request leaves everything as it was and tells the player, and a new life finds the
 /// same items and the same attack (kept in SQLite, nothing doubled).
 /// </summary>
-public sealed class ItemRoadTests : IDisposable
+public sealed class ItemRoadTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGameItemMgr Store => zqGameItemMgr.Instance!;
     static zqMainChar Hero => (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
 

@@ -1,19 +1,12 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
-
 namespace Integration.Tests.Items;
 
 /// <summary>
 /// A piece worn by the mouse raises the hero's combat power by the battle value its window shows:
 /// the rune bag's value of the rune chosen, the divine bag's value of the piece chosen.
 /// </summary>
-public sealed class PowerRiseTests : IDisposable
+public sealed class PowerRiseTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = LocalServer.Servers.JobChanges.OpenLevel);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = LocalServer.Servers.JobChanges.OpenLevel;
 
     static int Power => zqGlobalDatabase.Instance!.MainCharBaseProp?.TotalAttack ?? -1;
 

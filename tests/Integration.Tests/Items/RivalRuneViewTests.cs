@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
 using R = ZQ.RankAssetPaths;
 
 namespace Integration.Tests.Items;
@@ -13,11 +8,8 @@ namespace Integration.Tests.Items;
 /// value, properties with the suit counted among the rival's runes); its lists' button opens the
 /// possible-properties window; the close button closes the detail.
 /// </summary>
-public sealed class RivalRuneViewTests : IDisposable
+public sealed class RivalRuneViewTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGameItemMgr Store => zqGameItemMgr.Instance!;
 
     [Fact]

@@ -1,6 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using ZQ;
 using R = ZQ.RankAssetPaths;
 
 namespace Integration.Tests.Items;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using Protocol;
-using ZQ;
 using P = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Level;
@@ -16,12 +9,8 @@ namespace Integration.Tests.Level;
 /// ends the level once (also when a second monster listing the end dies with it): one result
 /// report goes out, and the gate's answer comes back to the result flow and into the role.
 /// </summary>
-public sealed class FightLevelTests : IDisposable
+public sealed class FightLevelTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     static Transform LevelNode(string path) => zqGameLevel.instance!.Transform.Find(path) ?? throw new Xunit.Sdk.XunitException("the level lacks " + path);
     static zqLevelArea Area(int i) => LevelNode("Areas/Area" + i).GameObject.GetComponent<zqLevelArea>()!;
     static zqLevelAnimationDoor Door(int i) => LevelNode("Doors/Door" + i).GameObject.GetComponent<zqLevelAnimationDoor>()!;
@@ -31,15 +20,7 @@ public sealed class FightLevelTests : IDisposable
     void StartFirstLevel()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        _h.Idle();
-        var cam = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(cam, GameObject.Find(P.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+        _h.Pointer.Click(_h.OpenPrepare().Transform.Find(P.Start)!.GameObject);
         _h.Road.Until(() => SceneManager.ActiveSceneName == TestLevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic { cameraShaker: not null }
             && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null }, "the test level started with its hero");
         _h.Road.UntilGrid();

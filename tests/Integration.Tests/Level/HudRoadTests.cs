@@ -1,7 +1,4 @@
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using ZQ;
 
 namespace Integration.Tests.Level;
 

@@ -1,11 +1,6 @@
-using Engine;
-using Engine.Diagnostics;
 using Engine.Serialization;
 using Integration.Tests.Net;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Level;
 

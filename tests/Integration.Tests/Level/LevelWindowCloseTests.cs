@@ -1,8 +1,5 @@
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
 using Integration.Tests.Town;
-using ZQ;
 
 namespace Integration.Tests.Level;
 

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
-using Integration.Tests.Campaign;
 using Integration.Tests.Milestone;
-using LocalServer.Storage;
-using ZQ;
 using static Integration.Tests.Milestone.FightRoad;
 using T = ContentBuilder.TestLevel;
 
@@ -15,12 +10,8 @@ namespace Integration.Tests.Level;
 /// again and again; the shadow assassin vanishes and comes back; the fallen knight, by the states
 /// of its behaviour tree, throws the hero back and pulls him in, and its death ends the level.
 /// </summary>
-public sealed class SecondLevelTests : IDisposable
+public sealed class SecondLevelTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-
-    public void Dispose() => _r.Dispose();
-
     void EnterSecondLevel()
     {
         _r.H.EnterTown();

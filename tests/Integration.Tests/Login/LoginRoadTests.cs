@@ -1,11 +1,6 @@
-using Engine;
 using Engine.Assets;
 using Integration.Tests.Net;
-using LocalServer.Controls;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Login;
 
@@ -20,19 +15,22 @@ public sealed class LoginRoadTests : IDisposable
     IReadOnlyList<(string Bundle, string Scene)> _scenes => ScenesAsked(_h);
     readonly MemoryAssetSource _builtin = new();
 
-    void SetAppVersion(string areaUrl)
-    {
-        _builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + areaUrl + "\n");
-        BundleGlobal.ResetAll();
-    }
+    public LoginRoadTests() => StartAtLogin(_h, _builtin);
 
-    public LoginRoadTests()
+    public void Dispose() => EndLoginRoad(_h);
+
+    /// <summary>
+    /// A client at the login road's start against the harness's servers: the app version naming
+    /// their area list, fresh login and platform state, the sample configuration with its first
+    /// start behind it, and no roles listed.
+    /// </summary>
+    internal static void StartAtLogin(NetHarness h, MemoryAssetSource builtin)
     {
-        SetAppVersion(_h.Server.Host.AreaListUrl);
-        AssetStore.Builtin.AddSource(_builtin);
+        builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + h.Server.Host.AreaListUrl + "\n");
+        AssetStore.Builtin.AddSource(builtin);
         BundleGlobal.ResetAll();
         LoginPorts.ResetAll();
-        LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
+        LoginPorts.PlatformApiUrl = h.Server.Host.HttpBaseUrl.TrimEnd('/');
         StartResourceLoads();
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
@@ -41,8 +39,7 @@ public sealed class LoginRoadTests : IDisposable
         TencentCenter.platformtype = ClientType.PlatformGMClient;
         ClientServices.Current.Platform = new DesktopBridge { UserId = "tester" };
         zqConfDataMgr.Clear();
-        var files = ConfigSampleSet.Build();
-        zqConfDataMgr.Instance.AssetLoader = new InstantLoader(files);
+        zqConfDataMgr.Instance.AssetLoader = new InstantLoader(ConfigSampleSet.Build());
         zqConfDataMgr.Instance.SetSetting("agreement", "1");
         zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
         for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
@@ -52,14 +49,15 @@ public sealed class LoginRoadTests : IDisposable
         ZQGlobal.welkinLoginActivate = false;
     }
 
-    public void Dispose()
+    /// <summary>The login road's state put back as the other tests expect it, and the harness's servers stopped.</summary>
+    internal static void EndLoginRoad(NetHarness h)
     {
         LoginPorts.ResetAll();
         ClientServices.Current.Platform = new DesktopBridge();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         zqConfDataMgr.Clear();
         BundleGlobal.ResetAll();
-        _h.Dispose();
+        h.Dispose();
     }
 
     /// <summary>

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using LocalServer.World;
-using ZQ;
 using C = LocalServer.World.LubinCatalogue;
 using P = ZQ.LubinAssetPaths;
 
@@ -17,10 +12,8 @@ namespace Integration.Tests.Lubin;
 /// hero brought down by the scene's wolf (which the hero's own game runs, its run's leader) relived
 /// from the relive panel, at the gate too.
 /// </summary>
-public sealed class LubinRunTests : IDisposable
+public sealed class LubinRunTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-
     zqUICharacter Ui => _r.Ui;
     static LubinWarManager Mgr => LubinWarManager.Instance!;
 
@@ -138,20 +131,12 @@ public sealed class LubinRunTests : IDisposable
         _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.PersionBtn));
         InScene(C.Scenes[0].Name);
 
-        // The hero stands while the wolf (which the hero's game runs, the run's leader) strikes it: its blows bring the member
-        // down in the health the gate keeps. The hero's own recovery, which its game does not report in a form the gate
-        // counts, keeps it up here a while longer: the gate's word of a last blow brings it down here too, and the relive panel opens.
+        // The hero stands while the wolf (which the hero's game runs, the run's leader) strikes it: its blows, less the hero's
+        // own regeneration, bring the member down in the health the gate keeps and here alike, and the relive panel opens.
         var gate = _r.H.Road.Server.Gate.World;
         GameWorld.PlayerView Member() => gate.Player(_r.H.RoleId)!;
         var hud = FightRoad.Hud;
         _r.H.Road.Until(() => Member().Hp <= 0, () => "the member fallen at the gate to the wolf's blows (" + Member().Hp + " there)", 240);
-        var wolf = gate.Monsters(Member().Instance!.Value).Single();
-        if (FightRoad.Hero.GetCurrentHP() > 0)
-            _r.H.Road.Server.SendToGateClients(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF
-            {
-                m_CastID = wolf.Id, m_ReceiveID = _r.H.RoleId, m_DamageData = (uint)FightRoad.Hero.GetCurrentHP(),
-                m_DamageFromType = (ushort)Protocol.HeaderProto.EDamage_From_Type.EDamage_MonsterSkill, m_DamageFromData = 1001,
-            });
         _r.H.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, () => "the relive panel (" + FightRoad.Hero.GetCurrentHP() + " here)", 60);
         _r.H.Idle();
         int asked = _r.H.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_TEAM_RELIVE_REQ.static_id);
@@ -164,6 +149,4 @@ public sealed class LubinRunTests : IDisposable
         Assert.True(Member().Hp > 0);
         Assert.Equal(Member().MaxHp, Member().Hp);
     }
-
-    public void Dispose() => _r.Dispose();
 }

@@ -1,7 +1,4 @@
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using ZQ;
 using C = LocalServer.World.LubinCatalogue;
 using P = ZQ.LubinAssetPaths;
 using T = ZQ.ShowTeamWnd_Lubin;
@@ -16,11 +13,8 @@ namespace Integration.Tests.Lubin;
 /// opens from the start window; its guide asks for the dungeon's state, which brings the start
 /// window back.
 /// </summary>
-public sealed class LubinTeamWindowTests : IDisposable
+public sealed class LubinTeamWindowTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-    public void Dispose() => _r.Dispose();
-
     zqUICharacter Ui => _r.Ui;
     static zqTeamMgr Team => zqTeamMgr.Instance!;
 

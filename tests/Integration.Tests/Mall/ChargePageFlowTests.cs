@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -12,25 +8,17 @@ namespace Integration.Tests.Mall;
 /// credits (diamonds doubled the first time, VIP level, totals), the mark gone after it, and a
 /// card shown as bought, whose slot then opens its window to claim the day's items.
 /// </summary>
-public sealed class ChargePageFlowTests : IDisposable
+public sealed class ChargePageFlowTests : MallTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqMallManager Mgr => zqMallManager.Instance!;
-    GameObject MallGo => _h.Ui.GetWnd(P.MallKey) ?? throw new Xunit.Sdk.XunitException("no mall window");
     ChargeTab Page => (ChargeTab)MallGo.GetComponent<MallPanel>()!.Tab(MallPanel.TabName.TAB_NAME_CHARGE)!;
 
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
     string SlotText(int n, string child) => Find(MallGo, P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + child).GetComponent<UILabel>()!.Text;
     GameObject Slot(int n, string child) => Find(MallGo, P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + child);
 
     /// <summary>The town's mall button, then the charge tab with its listed slots.</summary>
     void OpenChargePage()
     {
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
-        _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true }, "the mall");
-        _h.Idle();
+        _h.OpenMall();
         _h.Pointer.Click(Find(MallGo, P.TabButtons[2]));
         _h.Road.Until(() => Page.IsActive() && Page.listed.Count > 0, "the charge page");
         _h.Idle(5);

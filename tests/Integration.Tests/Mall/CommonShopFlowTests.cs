@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MysteryShopAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -15,17 +9,9 @@ namespace Integration.Tests.Mall;
 /// a line is bought (the bag holds it, the line shows bought out) and the shop is refreshed for its
 /// price after the confirmation.
 /// </summary>
-public sealed class CommonShopFlowTests : IDisposable
+public sealed class CommonShopFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqMysteryShopMgr Mgr => zqMysteryShopMgr.Instance!;
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
-    static bool Shown(GameObject root, string path) => Find(root, path).ActiveInHierarchy;
-
-    int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
 
     /// <summary>The goods requests of the secret shop (the town also refreshes other shops whose time has come).</summary>
     int SecretGoodsRequests() => _h.Road.Server.Controls.Received.Snapshot()
@@ -70,7 +56,7 @@ public sealed class CommonShopFlowTests : IDisposable
         _h.Pointer.Click(Find(lines[at]!, P.Buy));
         _h.Road.Until(() => Mgr.Slots(0)[at].m_Bought == 1, "the purchase's reply");
         _h.Idle(20);
-        Assert.Equal(1, Requests(CS_COMMON_SHOP_BUY_REQ.static_id));
+        Assert.Equal(1, Sent(CS_COMMON_SHOP_BUY_REQ.static_id));
         Assert.Equal(held + goods.ItemNum, store.GetItemCount(goods.ItemId));
         Assert.Equal(goods.RefreshBuyLimit == 1, Shown(lines[at]!, P.BoughtOut));
         Assert.Equal(goods.RefreshBuyLimit != 1, Shown(lines[at]!, P.Buy));
@@ -92,7 +78,7 @@ public sealed class CommonShopFlowTests : IDisposable
         _h.Road.Until(() => Mgr.ShopInfo[0]!.m_RefreshedCount == 1, "the refreshed goods");
         _h.Road.Until(() => zqUICharacter.HeroProperty("NonCash")!.Value + zqUICharacter.HeroProperty("Cash")!.Value == diamonds - 10, "the diamonds paid");
         _h.Idle(20);
-        Assert.Equal(1, Requests(CS_COMMON_SHOP_REFRESH_REQ.static_id));
+        Assert.Equal(1, Sent(CS_COMMON_SHOP_REFRESH_REQ.static_id));
         Assert.Contains(_h.Ui.MsgLines!, l => l.label?.Text == zqMysteryShopMgr.RefreshDone);
         Assert.Equal("刷新消耗：      10", Text(wnd, P.RefreshPrice));
         Assert.All(Mgr.Slots(0), s => Assert.Equal(0, s.m_Bought));

@@ -1,11 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using LocalServer.Items;
 using LocalServer.Mall;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -18,14 +11,9 @@ namespace Integration.Tests.Mall;
 /// Every hint icon shown looks alive and takes its click (none grey with a red point, none letting the
 /// click fall through to the ground); the 3v3 icon makes a 3v3 team and opens its window.
 /// </summary>
-public sealed class ExchangeShopFlowTests : IDisposable
+public sealed class ExchangeShopFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqMallManager Mall => zqMallManager.Instance!;
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
     static bool Shown(GameObject root, string path) => Find(root, path).ActiveSelf;
 
     int Purchases() => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == CS_SHOP_BUY_GOODS_REQ.static_id);

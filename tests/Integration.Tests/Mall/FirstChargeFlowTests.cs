@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using F = ZQ.FirstChargeAssetPaths;
 using P = ZQ.MallAssetPaths;
 
@@ -13,15 +9,9 @@ namespace Integration.Tests.Mall;
 /// the window offers day 1 for free, the claim pays the day's items once, and the VIP extra item
 /// at too low a level sends nothing.
 /// </summary>
-public sealed class FirstChargeFlowTests : IDisposable
+public sealed class FirstChargeFlowTests : MallTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqMallManager Mgr => zqMallManager.Instance!;
     GameObject Wnd => _h.Ui.GetWnd(F.Key) ?? throw new Xunit.Sdk.XunitException("no gift window");
-    GameObject MallGo => _h.Ui.GetWnd(P.MallKey) ?? throw new Xunit.Sdk.XunitException("no mall window");
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
     string ButtonText => Find(Wnd, F.ChargeLabel).GetComponent<UILabel>()!.Text;
     int Potions => _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == LocalServer.Items.ItemCatalogue.Potion).Sum(g => g.Count);
 

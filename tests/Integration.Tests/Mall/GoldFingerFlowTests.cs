@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using G = ZQ.GoldFingerAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -11,17 +7,11 @@ namespace Integration.Tests.Mall;
 /// counts, a confirmed use takes its diamonds once and its result row comes up, and the
 /// several-uses mode sends its count of uses, each shown in turn.
 /// </summary>
-public sealed class GoldFingerFlowTests : IDisposable
+public sealed class GoldFingerFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static GoldFingerPanel Panel => GoldFingerPanel.Instance!;
     GameObject Find(string path) => Panel.m_goWndRoot!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the window lacks " + path);
     string Text(string path) => Find(path).GetComponent<UILabel>()!.Text;
-
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     void Confirm()
     {

@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using LocalServer.Items;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MallAssetPaths;
 using S = ZQ.FashionAssetPaths;
 
@@ -16,32 +9,19 @@ namespace Integration.Tests.Mall;
 /// coat's buy button opens the coat's tip, whose try-on puts it in the page's cart ("还原" takes it
 /// off) and whose buy opens the count dialog on the fashion shop's piece: two refused by the gate (a piece sells once) with nothing taken, then one bought and its diamonds taken once.
 /// </summary>
-public sealed class MallFashionFlowTests : IDisposable
+public sealed class MallFashionFlowTests : MallTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqMallManager Mgr => zqMallManager.Instance!;
-    GameObject MallGo => _h.Ui.GetWnd(P.MallKey) ?? throw new Xunit.Sdk.XunitException("no mall window");
     FashionWnd_3 Page => Mgr.m_MallFashionPanel?.GetComponent<FashionWnd_3>() ?? throw new Xunit.Sdk.XunitException("no fashion page");
 
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
     static string Name(int tid) => zqConfDataMgr.Instance.GetItemById(tid)!.ShowName!;
 
-    int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
-
     List<string> Cells() => Page.mallCells.Where(c => c.ActiveSelf).Select(c => Text(c, S.GoodsName)).ToList();
-
-    static GameObject? ActiveBoxButton(string name) => Pets.PetGrowRoad.ActiveBoxButton(name);
 
     [Fact]
     public void The_fashion_tab_its_filters_and_a_coat_bought_through_the_count_dialog()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
-        _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true }, "the mall");
-        _h.Idle();
+        _h.OpenMall();
 
         // The tab: the suit tab's parts on the filters, the hats listed (the goods come from the gate).
         _h.Pointer.Click(Find(MallGo, P.TabButtons[3]));
@@ -106,10 +86,10 @@ public sealed class MallFashionFlowTests : IDisposable
         _h.Pointer.Click(Find(batch.GameObject, P.BatchConfirm));
         _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the confirmation");
         Assert.False(batch.GameObject.ActiveInHierarchy);
-        Assert.Equal(0, Requests(CS_COMMON_SHOP_BUY_REQ.static_id));
+        Assert.Equal(0, Sent(CS_COMMON_SHOP_BUY_REQ.static_id));
         _h.Idle(5);
         _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
-        _h.Road.Until(() => Requests(CS_COMMON_SHOP_BUY_REQ.static_id) == 1, "the purchase sent");
+        _h.Road.Until(() => Sent(CS_COMMON_SHOP_BUY_REQ.static_id) == 1, "the purchase sent");
         _h.Idle(20);
         var sent = _h.Road.Server.Controls.Received.Snapshot().Select(f => f.Message).OfType<CS_COMMON_SHOP_BUY_REQ>().Last();
         Assert.Equal((zqMallManager.eST_Fashion, 2, 0), (sent.m_ShopType, sent.m_Count, sent.m_ExtraData));
@@ -133,7 +113,7 @@ public sealed class MallFashionFlowTests : IDisposable
         _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
         _h.Road.Until(() => _h.Store.GetGear(_h.RoleId).Count(g => g.Tid == ItemCatalogue.FashionCoat) == coats + 1, "the coat at the gate");
         _h.Idle(10);
-        Assert.Equal(2, Requests(CS_COMMON_SHOP_BUY_REQ.static_id));
+        Assert.Equal(2, Sent(CS_COMMON_SHOP_BUY_REQ.static_id));
         sent = _h.Road.Server.Controls.Received.Snapshot().Select(f => f.Message).OfType<CS_COMMON_SHOP_BUY_REQ>().Last();
         Assert.Equal((1, 1), (sent.m_Count, sent.m_ExtraData));
         Assert.Equal(50u, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonCash);

@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using LocalServer.Items;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -15,24 +8,9 @@ namespace Integration.Tests.Mall;
 /// goods tip shows one goods, and the count dialog buys three potions: the bag holds them and the
 /// gold is taken once; a cancelled confirmation sends nothing.
 /// </summary>
-public sealed class MallFlowTests : IDisposable
+public sealed class MallFlowTests : MallTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqMallManager Mgr => zqMallManager.Instance!;
-    GameObject MallGo => _h.Ui.GetWnd(P.MallKey) ?? throw new Xunit.Sdk.XunitException("no mall window");
-    MallPanel Mall => MallGo.GetComponent<MallPanel>()!;
     MallTab Page(MallPanel.TabName t) => (MallTab)Mall.Tab(t)!;
-
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
-    static bool Shown(GameObject root, string path) => Find(root, path).ActiveInHierarchy;
-
-    int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
-
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     [Fact]
     public void The_mall_button_the_pages_the_goods_tip_and_three_potions_bought_with_the_count_dialog()
@@ -40,7 +18,7 @@ public sealed class MallFlowTests : IDisposable
         _h.EnterTown();
         // The entry asked the server's opening time once; with it and the clock the theme entries may be built.
         _h.Road.Until(() => Mgr.ThemeTimesKnown, "the server's opening time");
-        Assert.Equal(1, Requests(CG_OPENSERVER_TIME_REQ.static_id));
+        Assert.Equal(1, Sent(CG_OPENSERVER_TIME_REQ.static_id));
         _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
         _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true } && Page(MallPanel.TabName.TAB_NAME_MALL).filled.Count == 17, "the mall's goods page");
         _h.Idle();
@@ -77,16 +55,16 @@ public sealed class MallFlowTests : IDisposable
         _h.Pointer.Click(Find(tip, P.TipCancel));
         _h.Idle(5);
         Assert.False(tip.ActiveInHierarchy);
-        Assert.Equal(0, Requests(CS_SHOP_BUY_GOODS_REQ.static_id));
+        Assert.Equal(0, Sent(CS_SHOP_BUY_GOODS_REQ.static_id));
 
         // Potions in numbers: the dialog opens after a fresh goods list; a letter is refused, "3" typed, +1 and -1 pressed.
         var store = zqGameItemMgr.Instance!;
         int potions = store.GetItemCount(ItemCatalogue.Potion);
         long gold = zqUICharacter.HeroProperty("NonMoney")!.Value;
-        int lists = Requests(CS_SHOP_GET_GOODSLIST_REQ.static_id);
+        int lists = Sent(CS_SHOP_GET_GOODSLIST_REQ.static_id);
         _h.Pointer.Click(Find(cells[0], P.ButtonBuy));
         _h.Road.Until(() => Mgr.BatchWindow is { m_iMaxCount: 999 } b && b.GameObject.ActiveInHierarchy && Shown(b.GameObject, P.BatchConfirm), "the count dialog");
-        Assert.Equal(lists + 1, Requests(CS_SHOP_GET_GOODSLIST_REQ.static_id));
+        Assert.Equal(lists + 1, Sent(CS_SHOP_GET_GOODSLIST_REQ.static_id));
         _h.Idle(10);
         var batch = Mgr.BatchWindow!;
         Assert.Equal(("1", "50"), (batch.Field, Text(batch.GameObject, P.TotalPrice)));
@@ -110,7 +88,7 @@ public sealed class MallFlowTests : IDisposable
         _h.Idle(5);
         _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgCancel)!);
         _h.Idle(10);
-        Assert.Equal(0, Requests(CS_SHOP_BUY_GOODS_REQ.static_id));
+        Assert.Equal(0, Sent(CS_SHOP_BUY_GOODS_REQ.static_id));
         Assert.Equal(gold, zqUICharacter.HeroProperty("NonMoney"));
 
         // Again, confirmed: one request, the bag holds three more potions, the gold is 150 less, at the gate as well.
@@ -126,7 +104,7 @@ public sealed class MallFlowTests : IDisposable
         _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
         _h.Road.Until(() => Mgr.buyReplies == 1 && store.GetItemCount(ItemCatalogue.Potion) == potions + 3, "the three potions in the bag");
         _h.Idle(10);
-        Assert.Equal(1, Requests(CS_SHOP_BUY_GOODS_REQ.static_id));
+        Assert.Equal(1, Sent(CS_SHOP_BUY_GOODS_REQ.static_id));
         Assert.Equal(gold - 150, zqUICharacter.HeroProperty("NonMoney"));
         Assert.Equal(gold - 150, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonMoney);
         Assert.False(batch.GameObject.ActiveInHierarchy);
@@ -154,9 +132,7 @@ public sealed class MallFlowTests : IDisposable
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.ChangeGear(role, items => items.RemoveAll(i => i.Tid == ItemCatalogue.UpStone) > 0));
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         var wnd = _h.Ui.roleWnd!.GetComponent<zqRoleWnd_1>()!;
         var role = wnd.GameObject;
         int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
@@ -189,7 +165,7 @@ public sealed class MallFlowTests : IDisposable
                 _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgCancel)!);
                 _h.Idle(10);
                 Assert.Null(Mgr.m_pending);
-                Assert.Equal(0, Requests(CS_SHOP_BUY_GOODS_REQ.static_id));
+                Assert.Equal(0, Sent(CS_SHOP_BUY_GOODS_REQ.static_id));
                 continue;
             }
             _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
@@ -198,7 +174,7 @@ public sealed class MallFlowTests : IDisposable
         _h.Idle(10);
         Assert.Null(Mgr.m_pending);
         Assert.True(wnd.ItemUpShown);
-        Assert.Equal(1, Requests(CS_SHOP_BUY_GOODS_REQ.static_id));
+        Assert.Equal(1, Sent(CS_SHOP_BUY_GOODS_REQ.static_id));
         Assert.Equal(diamonds - 10, zqUICharacter.HeroProperty("NonCash")!.Value + zqUICharacter.HeroProperty("Cash")!.Value);
         Assert.Equal(2, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.UpStone).Sum(g => g.Count));
     }

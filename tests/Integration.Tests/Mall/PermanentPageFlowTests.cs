@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -14,21 +7,11 @@ namespace Integration.Tests.Mall;
 /// higher goods ids first and sold-out goods last, the head showing the chosen coin and how many
 /// are held, and a purchase in the permanent coin taken once.
 /// </summary>
-public sealed class PermanentPageFlowTests : IDisposable
+public sealed class PermanentPageFlowTests : MallTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqMallManager Mgr => zqMallManager.Instance!;
-    GameObject MallGo => _h.Ui.GetWnd(P.MallKey) ?? throw new Xunit.Sdk.XunitException("no mall window");
     PermanentTab Page => (PermanentTab)MallGo.GetComponent<MallPanel>()!.Tab(MallPanel.TabName.TAB_NAME_PERMANENT)!;
 
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
     List<string> Names() => Page.filled.Select(c => Text(c, P.LabelName)).ToList();
-
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     [Fact]
     public void Sub_tabs_by_coin_sold_out_goods_last_and_a_key_bought_with_permanent_coins()
@@ -36,9 +19,7 @@ public sealed class PermanentPageFlowTests : IDisposable
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.ChangeGear(role, items => { items.Add(new GearRow { Tid = ItemCatalogue.PermanentCoin, Count = 10 }); return true; }));
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
-        _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true }, "the mall");
-        _h.Idle();
+        _h.OpenMall();
         _h.Pointer.Click(Find(MallGo, P.TabButtons[7]));
         _h.Road.Until(() => Page.filled.Count == 3, "the permanent page");
         _h.Idle(5);

@@ -1,9 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using M = ZQ.MallAssetPaths;
 using O = ZQ.PetObtainAssetPaths;
 using P = ZQ.MagicTowerAssetPaths;
@@ -18,18 +12,8 @@ namespace Integration.Tests.Mall;
 /// page's button the ten-pet show, the prepare page's the unique-buy panel; a pet box opened from the
 /// bag presents its pets one by one in the only-card show.
 /// </summary>
-public sealed class PetDrawFlowTests : IDisposable
+public sealed class PetDrawFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
-    int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
-
     [Fact]
     public void A_cancelled_quick_buy_starts_nothing_and_a_confirmed_one_draws_ten()
     {
@@ -70,7 +54,7 @@ public sealed class PetDrawFlowTests : IDisposable
         zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQ(LocalServer.Mall.MallCatalogue.PotionGoods, 1);
         _h.Road.Until(() => mgr.buyReplies == replies + 1, "the other purchase");
         _h.Idle(20);
-        Assert.Equal(0, Requests(CS_SHOP_BUY_PET_REQ.static_id));
+        Assert.Equal(0, Sent(CS_SHOP_BUY_PET_REQ.static_id));
 
         // The offer confirmed: the ticket is bought and the ten draw goes by itself.
         _h.Pointer.Click(Find(w.GameObject, P.Buy10));
@@ -78,7 +62,7 @@ public sealed class PetDrawFlowTests : IDisposable
         _h.Idle(10);
         _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
         _h.Road.Until(() => w.m_eDCSTstep == MagicTowerPanel.eDrawCardStep.eDCS_Drawing, "the drawing after the ticket's purchase");
-        Assert.Equal(1, Requests(CS_SHOP_BUY_PET_REQ.static_id));
+        Assert.Equal(1, Sent(CS_SHOP_BUY_PET_REQ.static_id));
         Assert.Equal(10, w.m_templatelist.Count);
         _h.Idle(5);
         _h.Pointer.Click(Find(w.GameObject, P.Skip));
@@ -152,9 +136,7 @@ public sealed class PetDrawFlowTests : IDisposable
     {
         _h.EnterTown();
         var mgr = zqMallManager.Instance!;
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         var wnd = _h.Ui.roleWnd!.GetComponent<zqRoleWnd_1>()!;
         var box = zqGameItemMgr.Instance!.GetItemByTid(ItemCatalogue.PetBox)!;
         _h.Pointer.Click(wnd.bagCells.First(c => c.itemId == box.instanceID).GameObject);

@@ -1,5 +1,3 @@
-using Integration.Tests.Campaign;
-using ZQ;
 using Money = Protocol.HeaderProto.EMoneyType;
 
 namespace Integration.Tests.Mall;
@@ -12,12 +10,8 @@ namespace Integration.Tests.Mall;
 /// tower's resets; and the shared question, left for a purchase whose caller knows no price,
 /// names no figure at all.
 /// </summary>
-public sealed class PurchaseQuestionTests : IDisposable
+public sealed class PurchaseQuestionTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     static string N(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A text table's rows in file order.</summary>

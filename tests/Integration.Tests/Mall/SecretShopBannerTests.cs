@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using ZQ;
 using C = ZQ.CampaignAssetPaths;
 using P = ZQ.MysteryShopAssetPaths;
 
@@ -13,11 +8,8 @@ namespace Integration.Tests.Mall;
 /// the shop and leaves the banner pending; closing the sweep window plays it; a click on it is
 /// ignored until its six seconds have run, then closes it, and it plays only once.
 /// </summary>
-public sealed class SecretShopBannerTests : IDisposable
+public sealed class SecretShopBannerTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqMysteryShopMgr Mgr => zqMysteryShopMgr.Instance!;
 
     [Fact]
@@ -35,16 +27,7 @@ public sealed class SecretShopBannerTests : IDisposable
         _h.Road.Until(() => Mgr.ShopInfo[0] is { NotifyState: 2 }, "the secret shop's opening notice");
 
         // The chapter's first level, its sweep window opened and closed.
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + C.WorldButton));
-        _h.Idle();
-        var camera = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(camera, GameObject.Find(C.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(C.Sweep)!.GameObject);
+        _h.Pointer.Click(_h.OpenPrepare().Transform.Find(C.Sweep)!.GameObject);
         _h.Road.Until(() => _h.Ui.sweepWnd is { ActiveInHierarchy: true }, "the sweep window");
         _h.Idle();
         Assert.Null(Mgr.Banner);

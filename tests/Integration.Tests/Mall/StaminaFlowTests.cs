@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
-using static Protocol.CliProto;
 using B = ZQ.BuyActionAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -12,17 +7,8 @@ namespace Integration.Tests.Mall;
 /// the gain, the purchases left and the price; confirm asks once more and the gate takes the
 /// diamonds once and gives the stamina; with the stamina above its maximum the button says so.
 /// </summary>
-public sealed class StaminaFlowTests : IDisposable
+public sealed class StaminaFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
-
-    GameObject? ActiveBoxButton(string name) => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(name)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
     [Fact]
     public void The_town_button_buys_stamina_for_diamonds_once()
     {

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
-
 namespace Integration.Tests.Mall;
 
 /// <summary>
@@ -10,11 +6,8 @@ namespace Integration.Tests.Mall;
 /// with its name and time left (none for a theme without an end); a theme whose activities are
 /// not open is left out.
 /// </summary>
-public sealed class ThemeStripTests : IDisposable
+public sealed class ThemeStripTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     [Fact]
     public void The_strip_shows_the_themes_with_an_open_activity_and_their_time_left()
     {

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Mall;
@@ -13,28 +9,18 @@ namespace Integration.Tests.Mall;
 /// it, the countdown of an open limited gift, an exclusive gift bought through its confirmation;
 /// the VIP tab goes back, and the next show hides the group again.
 /// </summary>
-public sealed class VipShopPageTests : IDisposable
+public sealed class VipShopPageTests : MallTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqMallManager Mgr => zqMallManager.Instance!;
-    GameObject MallGo => _h.Ui.GetWnd(P.MallKey) ?? throw new Xunit.Sdk.XunitException("no mall window");
-    MallPanel Mall => MallGo.GetComponent<MallPanel>()!;
     VipTab2 Shop => (VipTab2)Mall.Tab(MallPanel.TabName.TAB_NAME_VIP2)!;
 
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
     GameObject Frame(int f) => Find(MallGo, P.TabRoots[5] + "/" + P.VipPages[Shop._showID] + "/" + P.Vip2Frame(f));
-    string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
     bool Resting => Frame(1).Transform.Parent!.LocalPosition.X == 0;
 
     [Fact]
     public void The_vip_shop_page_shows_its_series_locks_turns_and_sells()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + P.TownMallButton));
-        _h.Road.Until(() => _h.Ui.GetWnd(P.MallKey) is { ActiveInHierarchy: true }, "the mall");
-        _h.Idle();
+        _h.OpenMall();
         // 30 yuan through the stand-in checkout: VIP 2.
         _h.Pointer.Click(Find(MallGo, P.TabButtons[2]));
         _h.Road.Until(() => Mall.Tab(MallPanel.TabName.TAB_NAME_CHARGE)!.IsActive(), "the charge page");

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using ZQ;
-using Tests.Shared;
 using P = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Milestone;
@@ -85,15 +79,7 @@ public sealed class FightRoad : IDisposable
     }
 
     /// <summary>From the town's world button to the chapter window of the first chapter.</summary>
-    public void OpenChapter()
-    {
-        H.Pointer.Click(H.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        H.Idle();
-        var cam = Level.worldmapCamera!.GetComponent<Camera>()!;
-        H.Pointer.ClickAt(PointerDriver.ScreenOf(cam, GameObject.Find(P.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
-        H.Road.Until(() => Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        H.Idle();
-    }
+    public void OpenChapter() => H.OpenChapter();
 
     /// <summary>The level button's three star sprites.</summary>
     public string[] Stars(int button)
@@ -250,4 +236,12 @@ public sealed class FightRoad : IDisposable
         ReleaseKeys();
         H.Dispose();
     }
+}
+
+/// <summary>A test class whose tests each walk the fighting road (<see cref="FightRoad"/>) on a client life of their own.</summary>
+public abstract class FightRoadTest : IDisposable
+{
+    protected readonly FightRoad _r = new();
+
+    public virtual void Dispose() => _r.Dispose();
 }

@@ -1,9 +1,3 @@
-using Engine.Diagnostics;
-using Engine;
-using Engine.UI;
-using LocalServer.Controls;
-using ZQ;
-using static Protocol.CliProto;
 using R = ZQ.ResultAssetPaths;
 
 namespace Integration.Tests.Milestone;
@@ -14,11 +8,8 @@ namespace Integration.Tests.Milestone;
 /// half health, the boss's fall, the level's own result and the gate's settlement, the victory,
 /// the result window's stars and rewards, and back to the town with what was won.
 /// </summary>
-public sealed class FightRoadTests : IDisposable
+public sealed class FightRoadTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-    public void Dispose() => _r.Dispose();
-
     [Fact]
     public void A_new_role_fights_by_keys_through_both_areas_to_the_boss_wins_and_returns_to_the_town_with_the_rewards_and_the_stars()
     {
@@ -149,15 +140,8 @@ public sealed class FightRoadTests : IDisposable
 }
 
 /// <summary>The same road lost: the hero stands in the burning blades; the revive panel, the loss's settlement with the fail guide, the town.</summary>
-public sealed class LostFightRoadTests : IDisposable
+public sealed class LostFightRoadTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-
-    public void Dispose() => _r.Dispose();
-
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
     [Fact]
     public void A_lost_fight_shows_the_revive_panel_then_the_fail_guide_whose_way_back_returns_to_the_town()
     {

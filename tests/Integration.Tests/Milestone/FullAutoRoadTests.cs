@@ -1,20 +1,11 @@
-using Engine.Diagnostics;
-using Engine;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Integration.Tests.Milestone;
 
 /// <summary>
 /// Full auto over the first level: a role that has cleared it once switches the fight HUD's mode
 /// button to full auto by the pointer, then gives no input at all until the victory's result window.
 /// </summary>
-public sealed class FullAutoRoadTests : IDisposable
+public sealed class FullAutoRoadTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-    public void Dispose() => _r.Dispose();
-
     /// <summary>Full auto with skills opens from this level on.</summary>
     const int RoleLevel = 10;
 

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.PetWindowPaths;
 
 namespace Integration.Tests.Milestone;
@@ -14,11 +9,9 @@ namespace Integration.Tests.Milestone;
 /// learns a passive, and fights the level again with more attack and health and the fox beside
 /// it. A new life finds all of it; an upgrade it cannot pay for tells the player and changes nothing.
 /// </summary>
-public sealed class GrowthRoadTests : IDisposable
+public sealed class GrowthRoadTests : FightRoadTest
 {
     const uint Fox = 2002;
-    readonly FightRoad _r = new();
-    public void Dispose() => _r.Dispose();
 
     Campaign.CampaignHarness H => _r.H;
     static zqGameItemMgr Items => zqGameItemMgr.Instance!;
@@ -46,14 +39,7 @@ public sealed class GrowthRoadTests : IDisposable
     void WearFromBag(zqGameItem item)
     {
         var cell = RoleWnd.bagCells.First(c => c.itemId == item.instanceID);
-        if (UIDriver.WhyNotClickable(cell.GameObject, out _) != null)
-        {
-            var shown = RoleWnd.bagCells.First(c => c.GameObject.ActiveInHierarchy && UIDriver.WhyNotClickable(c.GameObject, out _) == null);
-            UIDriver.WhyNotClickable(shown.GameObject, out var from);
-            H.Pointer.Drag(from, from - new System.Numerics.Vector2(0, 250), 10);
-            H.Road.Until(() => UIDriver.WhyNotClickable(cell.GameObject, out _) == null, "the piece dragged into the bag's view");
-            H.Idle(60);
-        }
+        H.DragIntoView(cell.GameObject, () => RoleWnd.bagCells.Select(c => c.GameObject), 250, "the piece in the bag");
         H.Pointer.Click(cell.GameObject);
         H.Road.Until(() => H.Ui.IsTipShow(), "the piece's tip");
         H.Idle(5);

@@ -1,9 +1,4 @@
-using Engine.Diagnostics;
-using Engine;
-using Engine.UI;
 using LocalServer.Levels;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Milestone;
 
@@ -15,9 +10,6 @@ namespace Integration.Tests.Milestone;
 /// </summary>
 public sealed class RoadFaultTests
 {
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
     /// <summary>A level of the gate's that the client's level table lacks.</summary>
     const int Unrecorded = 19011;
 

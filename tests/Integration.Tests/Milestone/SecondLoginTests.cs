@@ -1,8 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using ZQ;
-using Integration.Tests.Road;
-
 namespace Integration.Tests.Milestone;
 
 /// <summary>
@@ -11,12 +6,8 @@ namespace Integration.Tests.Milestone;
 /// reset by the test: the game's own logout and login start the second one clean.
 /// A role that changed job between two lives logs in with both jobs' buffs.
 /// </summary>
-public sealed class SecondLoginTests : IDisposable
+public sealed class SecondLoginTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-
-    public void Dispose() => _r.Dispose();
-
     [Fact]
     public void A_player_logs_out_to_the_login_screen_logs_in_again_and_fights_in_the_same_process()
     {

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.TeamAssetPaths;
 
 namespace Integration.Tests.Milestone;
@@ -13,11 +9,8 @@ namespace Integration.Tests.Milestone;
 /// pays the member, and the gate's end and drop notices bring the team result with the player's own money and items,
 /// paused, until its countdown brings the lobby back.
 /// </summary>
-public sealed class TeamDungeonFightTests : IDisposable
+public sealed class TeamDungeonFightTests : FightRoadTest
 {
-    readonly FightRoad _r = new();
-    public void Dispose() => _r.Dispose();
-
     void Click(GameObject go)
     {
         _r.H.Pointer.Click(go);

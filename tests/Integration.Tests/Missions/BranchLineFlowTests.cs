@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace Integration.Tests.Missions;
@@ -14,24 +9,16 @@ namespace Integration.Tests.Missions;
 /// challenge's lead dialogue plays and the hero walks on to its start dialogue and the map at its
 /// level; "btn_branch" opens the window on the task and the Back key closes it.
 /// </summary>
-public sealed class BranchLineFlowTests : IDisposable
+public sealed class BranchLineFlowTests() : LineFlowTest<BranchMissionPanel>(P.BranchBar)
 {
-    readonly CampaignHarness _h;
-    public BranchLineFlowTests() => _h = new(o => o.Roles.NewRoleLevel = 25);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = 25;
 
-    GameObject Bar => _h.Town(P.BranchBar);
-    string BarText(string part) => Bar.Transform.Find(part)!.GameObject.GetComponent<UILabel>()!.Text;
-    static BranchMissionPanel Branch => BranchMissionPanel.Instance!;
-
-    void PlayDialogue(int stage, string speaker) => TaskRoad.PlayDialogue(_h, stage, speaker);
+    static BranchMissionPanel Branch => Panel;
 
     [Fact]
     public void A_challenge_is_claimed_once_from_its_bar_and_the_next_one_leads_on_to_its_level()
     {
-        _h.EnterTown();
-        _h.Road.CloseTownNotice();
-        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarTitle) == "挑战：精英试炼！", "the first challenge in the town bar");
+        _line.EnterTownUntil(P.BarTitle, "挑战：精英试炼！", "the first challenge in the town bar");
         Assert.Equal(("通关困难·幽暗森林", LineTaskPanel<BranchMissionPanel>.GoState), (BarText(P.BarDesc), BarText(P.BarState)));
 
         // The first difficulty's chapter and the challenge's level won (as the fights leave them, on the server): the bar offers the claim.
@@ -39,45 +26,24 @@ public sealed class BranchLineFlowTests : IDisposable
         {
             foreach (int level in new[] { 11011, 11021, 11031, 11012 }) _h.Store.SetLevelProgress(role, new LevelProgress(level, 2, 1, 0, CampaignHarness.Today));
         });
-        _h.EnterTown();
-        _h.Road.CloseTownNotice();
-        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarState) == LineTaskPanel<BranchMissionPanel>.ClaimableState, "the claim offered in the bar");
-        Assert.True(Bar.Transform.Find(P.BarRedPoint)!.GameObject.ActiveSelf);
-        ulong id = _h.RoleId;
-        uint money = _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney;
+        uint money = _line.Claim(P.BranchBarGet, 4121, zqRoleWndButton.npcName[0], tasks => tasks.Any(t => t.Id == 5002 && !t.Claimed), 1500);
+        Assert.Contains(_h.Store.GetTasks(_h.RoleId), t => t is { Id: 5001, Claimed: true });
 
-        _h.Pointer.Click(Bar.Transform.Find(P.BranchBarGet)!.GameObject);
-        PlayDialogue(4121, zqRoleWndButton.npcName[0]);
-        _h.Road.Until(() => GetItemTips.Instance is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true }, "the reward pop-up");
-        _h.Road.Until(() => _h.Store.GetTasks(id).Any(t => t.Id == 5002 && !t.Claimed), "the next challenge on the server");
-        Assert.Contains(_h.Store.GetTasks(id), t => t is { Id: 5001, Claimed: true });
-        Assert.Equal(money + 1500, _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
-
-        // The pop-up closed: the next challenge, its lead dialogue, then the walk on to its start dialogue and the map.
-        _h.Idle();
-        _h.Pointer.Click(GetItemTips.Instance!.m_goWndRoot!.Transform.Find(GetItemTips.Close)!.GameObject);
-        _h.Road.Until(() => Branch._missionInfos.ContainsKey(5002), "challenge 5002 held");
-        PlayDialogue(4122, zqRoleWndButton.npcName[0]);
-        PlayDialogue(4123, zqRoleWndButton.npcName[1]);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11022, "the map at the second challenge's level");
-        Assert.Equal(1, _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_GET_MAIN_TASK_REWARD_REQ.static_id));
-        Assert.Equal(money + 1500, _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
+        // The pop-up closed: the next challenge, its lead dialogue, then the walk on to its start
+        // dialogue and the map at the second challenge's level; paid once.
+        _line.LeadOn(5002, (4122, zqRoleWndButton.npcName[0]), (4123, zqRoleWndButton.npcName[1]), 11022, money + 1500);
     }
 
     [Fact]
     public void After_another_entry_the_bar_still_goes_to_the_challenges_level()
     {
-        _h.EnterTown();
-        _h.Road.CloseTownNotice();
-        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarTitle) == "挑战：精英试炼！", "the first challenge in the town bar");
+        _line.EnterTownUntil(P.BarTitle, "挑战：精英试炼！", "the first challenge in the town bar");
         // The first difficulty's chapter won: the challenge's level (its hard first battle) is open.
         _h.BetweenLives(role =>
         {
             foreach (int level in new[] { 11011, 11021, 11031 }) _h.Store.SetLevelProgress(role, new LevelProgress(level, 2, 1, 0, CampaignHarness.Today));
         });
-        _h.EnterTown();
-        _h.Road.CloseTownNotice();
-        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarState) == LineTaskPanel<BranchMissionPanel>.GoState, "the challenge in the bar again");
+        _line.EnterTownUntil(P.BarState, LineTaskPanel<BranchMissionPanel>.GoState, "the challenge in the bar again");
         _h.Pointer.Click(Bar.Transform.Find(P.BranchBarGoto)!.GameObject);
         PlayDialogue(4120, zqRoleWndButton.npcName[1]);
         _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11012, "the map at the challenge's level");

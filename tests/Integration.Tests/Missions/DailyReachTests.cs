@@ -1,8 +1,4 @@
-using Engine;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
 using LocalServer.Tasks;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace Integration.Tests.Missions;
@@ -13,10 +9,9 @@ namespace Integration.Tests.Missions;
 /// lights the town's dot; a go-to from the list leaves a return jump that opens the list again
 /// when the player is back in the main city.
 /// </summary>
-public sealed class DailyReachTests : IDisposable
+public sealed class DailyReachTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = TaskCatalogue.PeakLevel - 1);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = TaskCatalogue.PeakLevel - 1;
 
     static MissionPanel2 Daily => MissionPanel2.Instance!;
     static GameObject? ClaimButton(int task) => Daily._goodsGet.FirstOrDefault(kv => kv.Value == task && kv.Key.IsAlive && kv.Key.ActiveInHierarchy).Key;

@@ -1,7 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace Integration.Tests.Missions;
@@ -12,12 +8,10 @@ namespace Integration.Tests.Missions;
 /// first box, reached, is paid once and previews once claimed; past midnight on the gate's clock
 /// the window opened again shows the day's tasks, points and boxes afresh.
 /// </summary>
-public sealed class DayTasksFlowTests : IDisposable
+public sealed class DayTasksFlowTests : CampaignTest
 {
     DateTimeOffset _now = new(2027, 1, 5, 23, 30, 0, TimeSpan.FromHours(8));
-    readonly CampaignHarness _h;
-    public DayTasksFlowTests() => _h = new(o => { o.Roles.NewRoleLevel = 25; o.Levels.Clock = () => _now; });
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) { o.Roles.NewRoleLevel = 25; o.Levels.Clock = () => _now; }
 
     static MissionPanel2 Daily => MissionPanel2.Instance!;
     GameObject Part(string path) => Daily.m_goWndRoot!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the daily window lacks " + path);

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.MissionAssetPaths;
 
 namespace Integration.Tests.Missions;
@@ -15,23 +10,14 @@ namespace Integration.Tests.Missions;
 /// the next task with its lead dialogue, after which the hero walks on by itself; "btn_main" opens
 /// the task's window and the Back key closes it.
 /// </summary>
-public sealed class MainLineFlowTests : IDisposable
+public sealed class MainLineFlowTests() : LineFlowTest<MissionPanel>(P.MainBar)
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    GameObject Bar => _h.Town(P.MainBar);
-    string BarText(string part) => Bar.Transform.Find(part)!.GameObject.GetComponent<UILabel>()!.Text;
-    static MissionPanel Main => MissionPanel.Instance!;
-
-    void PlayDialogue(int stage, string speaker) => TaskRoad.PlayDialogue(_h, stage, speaker);
+    static MissionPanel Main => Panel;
 
     [Fact]
     public void The_main_line_goes_from_the_town_bar_to_its_level_and_its_claim_pays_once_and_leads_on()
     {
-        _h.EnterTown();
-        _h.Road.CloseTownNotice();
-        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarTitle) == "主线：初入战场！", "the first task in the town bar");
+        _line.EnterTownUntil(P.BarTitle, "主线：初入战场！", "the first task in the town bar");
         Assert.Equal("通关幽暗森林", BarText(P.BarDesc));
         Assert.Equal(LineTaskPanel<MissionPanel>.GoState, BarText(P.BarState));
         Assert.False(Bar.Transform.Find(P.BarRedPoint)!.GameObject.ActiveSelf);
@@ -46,31 +32,13 @@ public sealed class MainLineFlowTests : IDisposable
 
         // The level's stars (as a win leaves them), on the server: the bar offers the claim.
         _h.BetweenLives(role => _h.Store.SetLevelProgress(role, new LevelProgress(11011, 2, 1, 0, CampaignHarness.Today)));
-        _h.EnterTown();
-        _h.Road.CloseTownNotice();
-        _h.Road.Until(() => Bar.ActiveInHierarchy && BarText(P.BarState) == LineTaskPanel<MissionPanel>.ClaimableState, "the claim offered in the bar");
-        Assert.True(Bar.Transform.Find(P.BarRedPoint)!.GameObject.ActiveSelf);
-        ulong id = _h.RoleId;
-        uint money = _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney;
+        // Claim: the walk to the elder, the finish dialogue, the claim and its pop-up, the next main task alone on the server.
+        uint money = _line.Claim(P.MainBarGet, 4102, zqRoleWndButton.npcName[0],
+            tasks => tasks.Where(t => LocalServer.Servers.GateServer.TaskDefs.Find(t.Id)?.Type == LocalServer.Tasks.TaskCatalogue.Main).Select(t => t.Id).SequenceEqual([1002]), 2000);
 
-        // Claim: the walk to the elder, the finish dialogue, the claim and its pop-up.
-        _h.Pointer.Click(Bar.Transform.Find(P.MainBarGet)!.GameObject);
-        PlayDialogue(4102, zqRoleWndButton.npcName[0]);
-        _h.Road.Until(() => GetItemTips.Instance is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true }, "the reward pop-up");
-        Assert.Equal(LineTaskPanel<MissionPanel>.RewardTitle, GetItemTips.Instance!.Heading);
-        _h.Road.Until(() => _h.Store.GetTasks(id).Where(t => LocalServer.Servers.GateServer.TaskDefs.Find(t.Id)?.Type == LocalServer.Tasks.TaskCatalogue.Main).Select(t => t.Id).SequenceEqual([1002]), "the next task on the server");
-        Assert.Equal(money + 2000, _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
-
-        // The pop-up closed: the next task, its lead dialogue, then the walk on to its start dialogue and the map.
-        _h.Idle();
-        _h.Pointer.Click(GetItemTips.Instance.m_goWndRoot!.Transform.Find(GetItemTips.Close)!.GameObject);
-        _h.Road.Until(() => Main._missionInfos.ContainsKey(1002), "task 1002 held");
-        PlayDialogue(4103, zqRoleWndButton.npcName[0]);
-        PlayDialogue(4104, zqRoleWndButton.npcName[1]);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the map at the second task's level");
-        // Paid once: the claim was not sent again.
-        Assert.Equal(1, _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_GET_MAIN_TASK_REWARD_REQ.static_id));
-        Assert.Equal(money + 2000, _h.Store.GetPurse(id, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
+        // The pop-up closed: the next task, its lead dialogue, then the walk on to its start dialogue
+        // and the map at the second task's level; paid once, the claim not sent again.
+        _line.LeadOn(1002, (4103, zqRoleWndButton.npcName[0]), (4104, zqRoleWndButton.npcName[1]), 11011, money + 2000);
     }
 
     [Fact]

@@ -1,9 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -31,9 +27,8 @@ public sealed class AssistPetTwoGamesTests
             o.Roles.NewRoleLevel = 10;
             o.Roles.NewRoleClearedLevels = [11011];
         });
-        var games = h.StartInTown(("assist-a", "借宠甲"), ("assist-b", "出宠乙"));
+        var games = h.StartInTownNoticeClosed(("assist-a", "借宠甲"), ("assist-b", "出宠乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
         string bId = b.RoleId.ToString(CultureInfo.InvariantCulture);
 
         // B is A's friend (kept both ways at the gate); A's friend list comes again and with it the assists.

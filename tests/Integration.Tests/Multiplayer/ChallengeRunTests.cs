@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using LocalServer.World;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 

@@ -1,8 +1,5 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
 namespace Integration.Tests.Multiplayer;
@@ -50,9 +47,8 @@ public sealed class ChatTwoGamesTests
     public void A_world_line_reaches_the_other_game_with_its_speaker_and_floats_over_the_speaker_there()
     {
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 10);
-        var games = h.StartInTown(("chat-a", "说话甲"), ("chat-b", "听众乙"));
+        var games = h.StartInTownNoticeClosed(("chat-a", "说话甲"), ("chat-b", "听众乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
         h.UntilAllSeeEachOther(games);
 
         OpenBig(a);
@@ -119,9 +115,8 @@ public sealed class ChatTwoGamesTests
     public void A_guild_line_reaches_only_the_guild_and_a_private_line_lights_the_addressees_red_point()
     {
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 20);
-        var games = h.StartInTown(("chat-c", "会长丙"), ("chat-d", "会员丁"), ("chat-e", "路人戊"));
+        var games = h.StartInTownNoticeClosed(("chat-c", "会长丙"), ("chat-d", "会员丁"), ("chat-e", "路人戊"));
         var (a, b, c) = (games[0], games[1], games[2]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
         GuildOf(h, a, b);
 
         OpenBig(a);
@@ -149,9 +144,8 @@ public sealed class ChatTwoGamesTests
     public void An_equipment_link_sent_in_one_game_opens_the_pieces_tip_in_the_other()
     {
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 10);
-        var games = h.StartInTown(("link-a", "链接甲"), ("link-b", "看链接乙"));
+        var games = h.StartInTownNoticeClosed(("link-a", "链接甲"), ("link-b", "看链接乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
 
         // The speaker's link window, its equipment tab, a card: its name goes into the input as "[name]".
         OpenBig(a);

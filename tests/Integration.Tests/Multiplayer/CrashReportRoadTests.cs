@@ -1,6 +1,4 @@
-using Integration.Tests.Road;
 using LocalServer.Http;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -17,7 +15,7 @@ public sealed class CrashReportRoadTests
     {
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 10);
         var a = h.StartInTown(("crash-a", "报错甲"))[0];
-        GuildTwoGamesTests.CloseTheNotice(a);
+        a.CloseTownNotice();
         string data = Path.Combine(h.Root, "crash-a", "data");
         string record = Path.Combine(data, ZqgCrashDumpAgent._strCrashDataLogFileName);
 

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
-using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
 namespace Integration.Tests.Multiplayer;
@@ -36,9 +34,8 @@ public sealed class FriendsTwoGamesTests
     public void One_finds_the_other_by_name_and_asks_the_other_accepts_both_list_each_other_and_points_go_once_a_day()
     {
         using var h = new MultiplayerHarness();
-        var games = h.StartInTown(("friend-a", "寻友甲"), ("friend-b", "应友乙"));
+        var games = h.StartInTownNoticeClosed(("friend-a", "寻友甲"), ("friend-b", "应友乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
 
         // A searches B's name on the add tab and confirms the role found.
         OpenFriends(a);
@@ -92,9 +89,8 @@ public sealed class FriendsTwoGamesTests
     public void A_friend_is_shown_online_as_it_logs_in_and_offline_as_it_quits_in_the_list_and_the_invite_panels_without_a_login_of_ones_own()
     {
         using var h = new MultiplayerHarness();
-        var games = h.StartInTown(("state-a", "状态甲"), ("state-b", "状态乙"));
+        var games = h.StartInTownNoticeClosed(("state-a", "状态甲"), ("state-b", "状态乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
         // Friends at the gate; A's list asked again (as its friend window does): B is there, online.
         Assert.Equal(LocalServer.Storage.FriendAskStatus.Asked, h.Server.Store.AskFriend(b.RoleId, a.RoleId, 100, 0));
         Assert.True(h.Server.Store.AnswerFriend(a.RoleId, b.RoleId, true, 100, 0));
@@ -145,7 +141,7 @@ public sealed class FriendsTwoGamesTests
     {
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 20);
         var a = h.StartInTown(("filter-a", "净词甲"))[0];
-        GuildTwoGamesTests.CloseTheNotice(a);
+        a.CloseTownNotice();
         a.Until(s => (int?)Friends(s)?["filter"] is 1 or -2146435072 or -2147483646, "the word filter loaded");
         GuildTwoGamesTests.OpenGuild(a);
         a.Until(s => (s["guild"]?["windows"] as JsonArray)?.Any(n => (string?)n == GuildOfUi.GuildViewKey) == true, "the guild browser");

@@ -1,11 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Integration.Tests.Road;
-using LocalServer.Hosting;
 using LocalServer.Wire;
-using Protocol;
-using ZQ.Login;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -201,6 +196,13 @@ public sealed class GameProcess : IDisposable
         if ((bool?)State()["noticeShown"] != true) return;
         Click(RoadHarness.NoticeClose);
         Until(s => (bool?)s["noticeShown"] == false, "the town's game notice put away");
+    }
+
+    /// <summary>The town's game notice put away, then the system button it came up over in reach.</summary>
+    public void CloseTownNotice()
+    {
+        PutAwayTownNotice();
+        Until(_ => Clickable(SysButton), "the town's system button", 60);
     }
 
     /// <summary>Clicks the widget once a pointer can reach it and it is at rest (the same place in three dumps).</summary>

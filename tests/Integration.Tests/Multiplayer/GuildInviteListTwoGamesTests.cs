@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using static Protocol.CliProto;
 using P = ZQ.LubinAssetPaths;
 
 namespace Integration.Tests.Multiplayer;
@@ -20,13 +18,8 @@ public sealed class GuildInviteListTwoGamesTests
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 40);
         var games = h.StartInTown(("ginv-a", "会长庚"), ("ginv-b", "会员辛"));
         var (a, b) = (games[0], games[1]);
-        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var guild = h.Server.Store.FoundGuild(a.RoleId, "会长庚", "邀请会", "", 1, 0, now).Guild!;
-        Assert.True(h.Server.Store.AddInvitedMember(guild.DbId, b.RoleId, "会员辛", "会长庚", 50, now));
-        // Set-up: the leader's client learns its guild and its members as at its next entry.
-        a.Send(new CS_GUILD_DETAIL_REQ());
-        a.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] > 0, "the leader's guild");
-        GuildTwoGamesTests.CloseTheNotice(a);
+        h.GuildOfTwo((a, "会长庚"), (b, "会员辛"), "邀请会");
+        a.CloseTownNotice();
 
         // The cross-server dungeon's team window: its guild list's row within the list, its button in reach.
         a.Click("topbtns/btn_EnterLubinwar");

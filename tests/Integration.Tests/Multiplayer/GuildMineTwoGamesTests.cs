@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -21,7 +20,7 @@ public sealed class GuildMineTwoGamesTests
 
     static void Found(GameProcess g, string name)
     {
-        GuildTwoGamesTests.CloseTheNotice(g);
+        g.CloseTownNotice();
         GuildTwoGamesTests.Found(g, name);
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -20,13 +19,6 @@ public sealed class GuildTwoGamesTests
     static JsonObject? Guild(JsonObject s) => s["guild"] as JsonObject;
     static string[] Names(JsonObject s, string list) => (Guild(s)?[list] as JsonArray)?.Select(n => (string?)n ?? "").ToArray() ?? [];
     static bool Shows(JsonObject s, string key) => Names(s, "windows").Contains(key);
-
-    /// <summary>The town's game notice comes up after the entry: closed once it shows (the system button is under it).</summary>
-    internal static void CloseTheNotice(GameProcess g)
-    {
-        g.PutAwayTownNotice();
-        g.Until(_ => g.Clickable(SysButton), "the town's system button", 60);
-    }
 
     /// <summary>The guild button of the system panel, the panel opened first when it is not.</summary>
     internal static void OpenGuild(GameProcess g)
@@ -77,10 +69,9 @@ public sealed class GuildTwoGamesTests
     public void One_game_founds_a_guild_the_other_finds_it_and_applies_the_first_accepts_and_both_list_the_two_members()
     {
         using var h = new MultiplayerHarness();
-        var games = h.StartInTown(("guild-a", "会长甲"), ("guild-b", "新人乙"));
+        var games = h.StartInTownNoticeClosed(("guild-a", "会长甲"), ("guild-b", "新人乙"));
         var (a, b) = (games[0], games[1]);
 
-        foreach (var g in games) CloseTheNotice(g);
         var founded = Found(a, "龙之谷");
         uint number = (uint)founded["number"]!;
         Assert.Equal("龙之谷", (string?)founded["name"]);
@@ -132,9 +123,8 @@ public sealed class GuildTwoGamesTests
     {
         // Invitations are for roles of the guild's join level and up, hosting a feast from level 30.
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = zqGuildManager.PartyHostLevel);
-        var games = h.StartInTown(("guild-c", "会长丙"), ("guild-d", "路人丁"));
+        var games = h.StartInTownNoticeClosed(("guild-c", "会长丙"), ("guild-d", "路人丁"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) CloseTheNotice(g);
         var founded = Found(a, "凤凰台");
         ulong guild = (ulong)founded["id"]!;
         a.Click(Main + "btn_guildmainclose");

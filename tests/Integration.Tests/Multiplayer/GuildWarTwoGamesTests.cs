@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -36,9 +35,8 @@ public sealed class GuildWarTwoGamesTests
             o.World.GuildWar.CountdownMs = 3_000;
             o.World.GuildWar.DurationMs = 60_000;
         });
-        var games = h.StartInTown(("war-a", "战队长"), ("war-b", "战队员"));
+        var games = h.StartInTownNoticeClosed(("war-a", "战队长"), ("war-b", "战队员"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
         var founded = GuildTwoGamesTests.Found(a, "旗帜公会");
         uint number = (uint)founded["number"]!;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using static Protocol.CliProto;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 

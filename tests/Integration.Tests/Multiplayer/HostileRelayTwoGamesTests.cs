@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using static Protocol.CliProto;
 using static Protocol.HeaderProto;
 
 namespace Integration.Tests.Multiplayer;
@@ -18,12 +16,6 @@ namespace Integration.Tests.Multiplayer;
 [Collection(SeparateGames.Name)]
 public sealed class HostileRelayTwoGamesTests
 {
-    static string[] GateLines(MultiplayerHarness h)
-    {
-        try { return File.ReadAllLines(Path.Combine(h.Root, "localserver.log")); }
-        catch (IOException) { return []; }
-    }
-
     static SPosInfo At(int x, int y, int z, int heading = 0) => new() { m_X = x, m_Y = y, m_Z = z, m_Orientation = heading };
 
     [Fact]
@@ -65,8 +57,8 @@ public sealed class HostileRelayTwoGamesTests
         a.Send(Move(At(int.MinValue, int.MinValue, int.MinValue)));
         a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = uint.MaxValue, m_DamageDataType = 0, m_DamageFromType = 1 });
         a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = uint.MaxValue, m_DamageDataType = 2, m_DamageFromType = 1 });
-        h.Wait(() => GateLines(h).Any(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of 敌意甲", StringComparison.Ordinal) && l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal))
-            && GateLines(h).Any(l => l.Contains("refused: a position that is not a number", StringComparison.Ordinal)), "the gate's refusal lines");
+        h.Wait(() => h.GateLines().Any(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of 敌意甲", StringComparison.Ordinal) && l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal))
+            && h.GateLines().Any(l => l.Contains("refused: a position that is not a number", StringComparison.Ordinal)), "the gate's refusal lines");
 
         // B is unaffected: A's copy where it stood, B's hero where it stood, its health whole.
         var s1 = b.State();
@@ -76,16 +68,9 @@ public sealed class HostileRelayTwoGamesTests
         Assert.True(heroMoved < 0.25f, $"B's hero was moved {heroMoved} m");
         Assert.True((int?)b.Hero(s1)?["hp"] >= hp, "B's hero lost health");
 
-        // A sound blow on B, within A's values, is refused all the same: a team run has no friendly
-        // fire. (Refusals of one kind of message are logged once a second: it goes again until its line is in.)
-        bool FriendlyFire() => GateLines(h).Any(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of 敌意甲", StringComparison.Ordinal) && l.Contains("where the mode has no friendly fire", StringComparison.Ordinal));
-        for (int tries = 0; tries < 5 && !FriendlyFire(); tries++)
-        {
-            a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });
-            var sent = System.Diagnostics.Stopwatch.StartNew();
-            h.Wait(() => FriendlyFire() || sent.Elapsed.TotalSeconds > 1.5, "the refusal of a blow on a team-mate, or the pause before it goes again");
-        }
-        Assert.True(FriendlyFire(), "the gate's refusal of a blow on a team-mate");
+        // A sound blow on B, within A's values, is refused all the same: a team run has no friendly fire.
+        h.UntilRefused(a, new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 },
+            "a blow on 敌意乙");
         // A sound hit on a sleeping wolf lands on B's copy of it as at the gate, and B's hero keeps its health.
         var wolf = h.World.Monsters(inst).First(m => m.Area == 1);
         a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = wolf.Id, m_DamageData = 300, m_DamageDataType = 0, m_DamageFromType = 1 });

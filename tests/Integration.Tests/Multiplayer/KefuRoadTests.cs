@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using LocalServer.Http;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -25,7 +24,7 @@ public sealed class KefuRoadTests
     {
         using var h = new MultiplayerHarness(o => o.Roles.NewRoleLevel = 10);
         var a = h.StartInTown(("kefu-a", "求助甲"))[0];
-        GuildTwoGamesTests.CloseTheNotice(a);
+        a.CloseTownNotice();
         ChatTwoGamesTests.OpenBig(a);
 
         a.Click(Big + ChatAssetPaths.ChannelOnline);

@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using static Protocol.CliProto;
 using C = LocalServer.World.LubinCatalogue;
 using P = ZQ.LubinAssetPaths;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -18,7 +17,7 @@ public sealed class MailRoadTests
     {
         using var h = new MultiplayerHarness();
         var a = h.StartInTown(("mail-a", "收信甲"))[0];
-        GuildTwoGamesTests.CloseTheNotice(a);
+        a.CloseTownNotice();
 
         var sent = h.Server.Gate.MailTo(a.RoleId, "每日奖励", "请查收附件。", 0, [((uint)LocalServer.Items.ItemCatalogue.SummonTicket, 2)])!;
         ReadTakeDelete(h, a, sent.Id);
@@ -36,9 +35,8 @@ public sealed class MailRoadTests
     public void A_mail_written_in_one_games_send_form_reaches_the_other_with_its_item()
     {
         using var h = new MultiplayerHarness();
-        var games = h.StartInTown(("mail-b", "寄信乙"), ("mail-c", "收信丙"));
+        var games = h.StartInTownNoticeClosed(("mail-b", "寄信乙"), ("mail-c", "收信丙"));
         var (b, c) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
 
         b.Click(zqMailMgr.MailBtn);
         b.Until(s => Mail(s)?["list"] is not null, "the sender's mailbox");

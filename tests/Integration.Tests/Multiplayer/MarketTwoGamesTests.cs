@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
 using LocalServer.Market;
-using LocalServer.Storage;
-using static Protocol.CliProto;
 using W = ZQ.MarketAssetPaths;
 
 namespace Integration.Tests.Multiplayer;

@@ -1,10 +1,5 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Integration.Tests.Road;
-using LocalServer.Hosting;
-using LocalServer.World;
 using static LocalServer.World.GameWorld;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -45,11 +40,33 @@ public sealed class MultiplayerHarness : IDisposable
         return games;
     }
 
+    /// <summary>The games started and walked to the town, then each one's notice put away.</summary>
+    public GameProcess[] StartInTownNoticeClosed(params (string Account, string Role)[] players)
+    {
+        var games = StartInTown(players);
+        foreach (var g in games) g.CloseTownNotice();
+        return games;
+    }
+
     /// <summary>The game quits as a player closes it: its process ends and the harness waits on it no more.</summary>
     public void Quit(GameProcess g)
     {
         Games.Remove(g);
         g.Dispose();
+    }
+
+    /// <summary>
+    /// A guild the leader's role founded on the gate with the member's role in it, and the leader's
+    /// client told of it and its members as at its next entry; gives the guild.
+    /// </summary>
+    public GuildRow GuildOfTwo((GameProcess Game, string Role) leader, (GameProcess Game, string Role) member, string name)
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var guild = Server.Store.FoundGuild(leader.Game.RoleId, leader.Role, name, "", 1, 0, now).Guild!;
+        Assert.True(Server.Store.AddInvitedMember(guild.DbId, member.Game.RoleId, member.Role, leader.Role, 50, now));
+        leader.Game.Send(new CS_GUILD_DETAIL_REQ());
+        leader.Game.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] > 0, "the leader's guild");
+        return guild;
     }
 
     /// <summary>The first game makes a team of the scene, the others join it; gives the team's id once the gate lists them all.</summary>
@@ -331,6 +348,30 @@ public sealed class MultiplayerHarness : IDisposable
             _failed = true;
             return (held == null ? "" : held() + "; ") + "its log: " + Path.Combine(Root, "localserver.log") + Refusals() + "; " + string.Join("; ", Games.Select(g => g.Brief()));
         }
+    }
+
+    /// <summary>The gate's log lines so far.</summary>
+    public string[] GateLines()
+    {
+        try { return File.ReadAllLines(Path.Combine(Root, "localserver.log")); }
+        catch (IOException) { return []; }
+    }
+
+    /// <summary>
+    /// Sends what the gate is to refuse until its refusal line (with the text) is in its log: the
+    /// gate logs the refusals of one kind of message once a second, so a second one of a kind goes again.
+    /// </summary>
+    public void UntilRefused(GameProcess sender, Protocol.CMessage msg, string text)
+    {
+        string by = " (" + sender.RoleId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ") refused: " + text;
+        bool Refused() => GateLines().Any(l => l.Contains(msg.GetType().Name + " of ", StringComparison.Ordinal) && l.Contains(by, StringComparison.Ordinal));
+        for (int tries = 0; tries < 5 && !Refused(); tries++)
+        {
+            sender.Send(msg);
+            var sent = System.Diagnostics.Stopwatch.StartNew();
+            Wait(() => Refused() || sent.Elapsed.TotalSeconds > 1.5, "the refusal of " + msg.GetType().Name + " (" + text + "), or the pause before it goes again");
+        }
+        Assert.True(Refused(), "the gate's refusal of " + msg.GetType().Name + ": " + text);
     }
 
     /// <summary>The gate's last refusals, for a failed wait's message (a CI run's scratch folder does not outlive it).</summary>

@@ -1,6 +1,3 @@
-using LocalServer.World;
-using static Protocol.CliProto;
-
 namespace Integration.Tests.Multiplayer;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -25,8 +22,7 @@ public sealed class SoloDuelTwoGamesTests
     /// <summary>Two games in the town, their notices closed, each showing the other.</summary>
     static GameProcess[] InTown(MultiplayerHarness h, params (string Account, string Role)[] players)
     {
-        var games = h.StartInTown(players);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
+        var games = h.StartInTownNoticeClosed(players);
         h.UntilAllSeeEachOther(games);
         return games;
     }

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -185,12 +183,7 @@ public sealed class TeamLobbyTests
         using var h = new MultiplayerHarness();
         var games = h.StartInTown(("guildteam-a", "会长丁"), ("guildteam-b", "会员戊"));
         var (a, b) = (games[0], games[1]);
-        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var guild = h.Server.Store.FoundGuild(a.RoleId, "会长丁", "同袍会", "", 1, 0, now).Guild!;
-        Assert.True(h.Server.Store.AddInvitedMember(guild.DbId, b.RoleId, "会员戊", "会长丁", 50, now));
-        // Set-up: the leader's client learns its guild as it would at its next entry.
-        a.Send(new CS_GUILD_DETAIL_REQ());
-        a.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] > 0, "the leader's guild");
+        h.GuildOfTwo((a, "会长丁"), (b, "会员戊"), "同袍会");
 
         OpenLobby(a);
         a.Click(Lobby + "createPanel/copyList/copy0");

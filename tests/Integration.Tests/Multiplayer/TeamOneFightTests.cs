@@ -1,8 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using LocalServer.Storage;
-using LocalServer.World;
-using ZQ;
 
 namespace Integration.Tests.Multiplayer;
 

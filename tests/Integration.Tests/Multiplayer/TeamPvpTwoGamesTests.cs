@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using LocalServer.World;
-using static Protocol.CliProto;
-
 namespace Integration.Tests.Multiplayer;
 
 /// <summary>

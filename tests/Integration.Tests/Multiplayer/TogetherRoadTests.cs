@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using LocalServer.World;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.MallAssetPaths;
 
 namespace Integration.Tests.Multiplayer;
@@ -32,9 +29,8 @@ public sealed class TogetherRoadTests
     public void Two_players_join_one_guild_team_up_duel_hit_one_boss_shop_and_end_in_the_town()
     {
         using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
-        var games = h.StartInTown(("road-a", "同行甲"), ("road-b", "同行乙"));
+        var games = h.StartInTownNoticeClosed(("road-a", "同行甲"), ("road-b", "同行乙"));
         var (a, b) = (games[0], games[1]);
-        foreach (var g in games) GuildTwoGamesTests.CloseTheNotice(g);
 
         // The guild: founded by A, found by its number and applied to by B, the application accepted by A.
         var founded = GuildTwoGamesTests.Found(a, "同心会");

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using ZQ;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Multiplayer;
 

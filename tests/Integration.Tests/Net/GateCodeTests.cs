@@ -1,17 +1,9 @@
-using ZQ;
-using ZQ.Login;
-using Protocol;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
-public sealed class GateCodeTests : IDisposable
+public sealed class GateCodeTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     public static TheoryData<int, uint, GameLevelType, string?, string?, int, bool> Codes => new()
     {
         // code, queue token, level, message line, box, wait left for the next gate thread, confirm quits

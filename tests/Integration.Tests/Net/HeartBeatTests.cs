@@ -1,16 +1,9 @@
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
-public sealed class HeartBeatTests : IDisposable
+public sealed class HeartBeatTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     [Theory]
     [InlineData(300_000_000L, false)]
     [InlineData(300_009_999L, false)]

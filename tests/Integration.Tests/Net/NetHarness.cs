@@ -1,17 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using Engine;
-using Engine.Diagnostics;
-using LocalServer.Controls;
-using LocalServer.Hosting;
-using LocalServer.Storage;
-using Protocol;
-using Tests.Shared;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
@@ -379,4 +369,12 @@ public sealed class TestServerHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A test class whose tests each drive the app core against stand-in servers of their own (<see cref="NetHarness"/>).</summary>
+public abstract class NetTest : IDisposable
+{
+    protected readonly NetHarness _h = new();
+
+    public virtual void Dispose() => _h.Dispose();
 }

@@ -1,18 +1,9 @@
-using ZQ.Login;
-using LocalServer.Controls;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
-public sealed class ReLoginTests : IDisposable
+public sealed class ReLoginTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     /// <summary>Makes the gate close the connection on the next line-info request; the loss starts the re-login.</summary>
     void DropGate()
     {

@@ -1,8 +1,4 @@
-using ZQ.Login;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
@@ -11,12 +7,8 @@ namespace Integration.Tests.Net;
 /// through, and a reply that does not come: the repair starts at once, gives up at its limit
 /// with the player asked, and a wait ends with a message.
 /// </summary>
-public sealed class RepairPolicyTests : IDisposable
+public sealed class RepairPolicyTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     int HeartBeats() => _h.GateIds(withHeartBeats: true).Count(id => id == CG_HEART_BEAT.static_id);
 
     void DropOnLineInfo()

@@ -1,16 +1,9 @@
-using ZQ;
-using Protocol;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
-public sealed class SendingTests : IDisposable
+public sealed class SendingTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     [Fact]
     public void Ignore_list_holds_each_id_once_and_drops_its_messages()
     {

@@ -1,18 +1,9 @@
-using ZQ;
-using Engine.Diagnostics;
-using LocalServer.Controls;
-using Protocol;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
-public sealed class WireFaultTests : IDisposable
+public sealed class WireFaultTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
@@ -57,12 +48,8 @@ public sealed class WireFaultTests : IDisposable
     }
 }
 
-public sealed class SocketClientTests : IDisposable
+public sealed class SocketClientTests : NetTest
 {
-    readonly NetHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     [Fact]
     public void Send_reports_what_became_of_the_message()
     {

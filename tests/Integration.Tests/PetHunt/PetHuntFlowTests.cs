@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using LocalServer.Servers;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.PetHuntPaths;
 
 namespace Integration.Tests.PetHunt;
@@ -15,23 +8,18 @@ namespace Integration.Tests.PetHunt;
 /// starts; with the gate's clock moved past its end the next life sees it over, collects it and is
 /// paid once.
 /// </summary>
-public sealed class PetHuntFlowTests : IDisposable
+public sealed class PetHuntFlowTests : CampaignTest
 {
     DateTimeOffset _clock = DateTimeOffset.Now;
-    readonly CampaignHarness _h;
 
-    public PetHuntFlowTests() => _h = new(o => o.Levels.Clock = () => _clock);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _clock;
 
-    static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);
     GameObject? Hunt => _h.Ui.GetWnd(P.HuntKey);
     GameObject? Select => _h.Ui.GetWnd(P.SelectKey);
 
     void OpenHunt()
     {
-        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
-        _h.Idle(60);
+        _h.OpenActivityCentre();
         var card = Part(_h.Ui.GetWnd(zqActGameControl.ActBaseWndKey), zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.PetHunt);
         for (int tries = 0; tries < 6 && !UIDriver.IsClickable(card); tries++)
         {

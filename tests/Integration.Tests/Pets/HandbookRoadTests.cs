@@ -1,8 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Handbook;
-using ZQ;
 using P = ZQ.HandBookAssetPaths;
 
 namespace Integration.Tests.Pets;
@@ -15,11 +11,8 @@ namespace Integration.Tests.Pets;
 /// raises the level and the hero's health by the level's buff; the property window lists it and
 /// hides the pet model while it is open; closing gives the hero's outfit back.
 /// </summary>
-public sealed class HandbookRoadTests : IDisposable
+public sealed class HandbookRoadTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqHandBookMgr Mgr => zqHandBookMgr.Instance!;
     GameObject Wnd => _h.Ui.GetWnd(P.Key)!;
     GameObject Part(string path) => Wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the handbook lacks " + path);

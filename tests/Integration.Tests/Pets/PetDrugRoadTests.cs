@@ -1,10 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
-using CP = ZQ.CampaignAssetPaths;
 using D = ZQ.PetDrugAssetPaths;
 
 namespace Integration.Tests.Pets;
@@ -17,14 +10,9 @@ namespace Integration.Tests.Pets;
 /// popup; then in a level the HUD's drug button with its uses and cooldown, and the use taken by
 /// the gate with the level's result.
 /// </summary>
-public sealed class PetDrugRoadTests : IDisposable
+public sealed class PetDrugRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGameItemMgr Items => zqGameItemMgr.Instance!;
-    const uint Fox = 2002;
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
 
     GameObject Bag => _h.Ui.GetWnd(D.BagKey)!;
     GameObject Part(string path) => Bag.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the bag lacks " + path);
@@ -98,17 +86,7 @@ public sealed class PetDrugRoadTests : IDisposable
         // The wolf cub stands aside for the fox, so its drug has a button in the level.
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.PutInSlot(0, d.AddPet(Fox)));
         _h.Road.Until(() => zqNewPetMgr.Instance!.GetPetFromTeamByIndex(0) is var id && zqNewPetMgr.Instance.GetPetInfo(id)?.TemplateID == Fox, "the fox in war slot 0");
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CP.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(CP.Chapter + 11)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!, entry.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(CP.Start)!.GameObject);
-        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1", "the level's scene");
+        _h.StartFirstLevel();
         _h.Road.Until(() => zqFightUi_1.Current is { GameObject.ActiveInHierarchy: true } hud && hud.GameObject.Transform.Find("Skill/SkillPetDrug")!.GameObject.ActiveInHierarchy, "the drug button", 60);
         var hud = zqFightUi_1.Current!.GameObject;
         var times = hud.Transform.Find("Skill/SkillPetDrug/Label_times")!.GameObject.GetComponent<UILabel>()!;

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using E = ZQ.PetEquipPaths;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
@@ -15,19 +10,9 @@ namespace Integration.Tests.Pets;
 /// lines, wearing into an empty slot goes at once and into a worn one after the question, with the
 /// price of the piece sold; the list's bag sells a piece chosen by tap and the books by quality.
 /// </summary>
-public sealed class PetEquipRoadTests : IDisposable
+public sealed class PetEquipRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    bool Said(string text) => PetGrowRoad.Said(_h, text);
-
-    static GameObject Part(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Part(root, path).GetComponent<UILabel>()!.Text;
-
     /// <summary>Town → "宠物" → the list's "背包".</summary>
-    void OpenBag() => PetGrowRoad.OpenBag(_h);
 
     void ConfirmBox()
     {
@@ -41,7 +26,7 @@ public sealed class PetEquipRoadTests : IDisposable
     public void A_weapon_is_worn_into_the_empty_slot_then_replaced_after_the_question_and_the_old_one_is_sold()
     {
         _h.EnterTown();
-        var grow = PetGrowRoad.OpenGrowPanel(_h);
+        var grow = OpenGrowPanel();
         var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
         var pet = panel.m_PetInfo!;
         _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.EquipTab]));
@@ -146,8 +131,6 @@ public sealed class PetEquipRoadTests : IDisposable
         _h.Road.Until(() => !bagGo.ActiveSelf, "the bag closed");
     }
 
-    static GameObject? ActiveBoxButton(string name) => PetGrowRoad.ActiveBoxButton(name);
-
     /// <summary>Confirms the box on show; a box that another follows at once is not waited away.</summary>
     void ConfirmAnyBox(string what, bool another = false)
     {
@@ -165,7 +148,7 @@ public sealed class PetEquipRoadTests : IDisposable
         const int Book = 7101;
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.Pets[0].Books.Add(Book));
         _h.Road.Until(() => Store.mPetList.Values.First().m_Book is { m_Count: 1 }, "the engraved book");
-        var grow = PetGrowRoad.OpenGrowPanel(_h);
+        var grow = OpenGrowPanel();
         var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
         _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
         _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
@@ -242,13 +225,7 @@ public sealed class PetEquipRoadTests : IDisposable
         _h.EnterTown();
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.AddItem(41002));
         _h.Road.Until(() => Store.getAllPetBooks().Count == 2, "two books");
-        var grow = PetGrowRoad.OpenGrowPanel(_h);
-        var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
-        _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
-        _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
-        _h.Idle();
-        _h.Pointer.Click(Part(grow, G.BookSlot));
-        _h.Road.Until(() => zqUIPetControl.BookWnd is { ActiveInHierarchy: true }, "the book window");
+        var panel = OpenBookWindow();
         _h.Idle(10);
         var wnd = zqUIPetControl.BookWnd!;
         var w = wnd.GetComponent<zqUIPetBookWnd>()!;

@@ -1,29 +1,17 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using G = ZQ.PetGrowPaths;
 
 namespace Integration.Tests.Pets;
 
 /// <summary>The growth panel's level tab by mouse: the bigger potions' "+" buys one from the mall into the pet store and the count beside it follows.</summary>
-public sealed class PetPotionBuyRoadTests : IDisposable
+public sealed class PetPotionBuyRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-
-    static GameObject? ActiveBoxButton(string name) => PetGrowRoad.ActiveBoxButton(name);
-
     long Gold() => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonMoney;
 
     [Fact]
     public void The_third_potions_plus_buys_one_through_the_count_dialog_and_its_count_shows_it()
     {
         _h.EnterTown();
-        var grow = PetGrowRoad.OpenGrowPanel(_h);
+        var grow = OpenGrowPanel();
         var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
         _h.Pointer.Click(grow.Transform.Find(G.TabGroupPath + "/" + G.TabButtons[G.LevelTab])!.GameObject);
         _h.Road.Until(() => panel.m_iCurTab == G.LevelTab, "the level tab");

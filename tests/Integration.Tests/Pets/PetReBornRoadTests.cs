@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
 using R = ZQ.PetReBornPaths;
@@ -16,14 +11,8 @@ namespace Integration.Tests.Pets;
 /// not; the close brings the growth panel back. The wake skills on the right are closed before the
 /// rebirth, then learn a level by mouse with its animation.
 /// </summary>
-public sealed class PetReBornRoadTests : IDisposable
+public sealed class PetReBornRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    bool Said(string text) => PetGrowRoad.Said(_h, text);
-
     [Fact]
     public void A_pet_at_its_caps_is_reborn_from_the_growth_panel_and_then_shows_its_highest_rows()
     {
@@ -33,7 +22,7 @@ public sealed class PetReBornRoadTests : IDisposable
         _h.Road.Until(() => Store.mPetList.Values.First().Level == needLevel, "the pet at its caps");
         var pet = Store.mPetList.Values.First();
 
-        _h.Pointer.Click(PetGrowRoad.OpenGrowPanel(_h).Transform.Find(G.ReBornButton)!.GameObject);
+        _h.Pointer.Click(OpenGrowPanel().Transform.Find(G.ReBornButton)!.GameObject);
         _h.Road.Until(() => zqUIPetControl.ReBorn is { ActiveInHierarchy: true }, "the rebirth panel");
         _h.Idle();
         var wnd = zqUIPetControl.ReBorn!;
@@ -84,7 +73,7 @@ public sealed class PetReBornRoadTests : IDisposable
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => { var p = d.Pets[0]; p.Level = needLevel; p.Up = needUp; });
         _h.Road.Until(() => Store.mPetList.Values.First().Level == needLevel, "the pet's level");
         var pet = Store.mPetList.Values.First();
-        _h.Pointer.Click(PetGrowRoad.OpenGrowPanel(_h).Transform.Find(G.ReBornButton)!.GameObject);
+        _h.Pointer.Click(OpenGrowPanel().Transform.Find(G.ReBornButton)!.GameObject);
         _h.Road.Until(() => zqUIPetControl.ReBorn is { ActiveInHierarchy: true }, "the rebirth panel");
         _h.Idle();
         var wnd = zqUIPetControl.ReBorn!;

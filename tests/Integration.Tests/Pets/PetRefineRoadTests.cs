@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using E = ZQ.PetEquipPaths;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
@@ -17,16 +12,9 @@ namespace Integration.Tests.Pets;
 /// the gate and the window shows the new line, the counts and the effect. The soul-mark book
 /// window's "说明" opens and closes the description page.
 /// </summary>
-public sealed class PetRefineRoadTests : IDisposable
+public sealed class PetRefineRoadTests : PetRoadTest
 {
     const int AttackSoul = 7601, GuardSoul = 7602;
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-
-    static GameObject Part(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    static string Text(GameObject root, string path) => Part(root, path).GetComponent<UILabel>()!.Text;
 
     dUIPetEqupRefreshWnd OpenRefine(GameObject button)
     {
@@ -43,12 +31,12 @@ public sealed class PetRefineRoadTests : IDisposable
     public void A_bag_piece_is_refined_twice_by_mouse_and_the_window_shows_each_new_line_count_and_cost()
     {
         _h.EnterTown();
-        var bagGo = PetGrowRoad.OpenBag(_h);
+        var bagGo = OpenBag();
         var bag = bagGo.GetComponent<zqUIPetBagWnd>()!;
 
         // Nothing chosen yet: the line, no window.
         _h.Pointer.Click(Part(bagGo, R.BagButton));
-        _h.Road.Until(() => PetGrowRoad.Said(_h, dUIPetEqupRefreshWnd.NoTarget), "the nothing-chosen line");
+        _h.Road.Until(() => Said(dUIPetEqupRefreshWnd.NoTarget), "the nothing-chosen line");
         Assert.Null(zqUIPetControl.RefineWnd);
 
         _h.Pointer.Click(Part(bagGo, "tabs/" + E.BagTabs[2]));
@@ -115,7 +103,7 @@ public sealed class PetRefineRoadTests : IDisposable
         _h.EnterTown();
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.Items.Single(i => i.Tid == 40001).WornBy = d.Pets[0].Uid);
         _h.Road.Until(() => Store.mPetList.Values.First().m_Equip is { m_ItemCount: 1 }, "the worn weapon");
-        var grow = PetGrowRoad.OpenGrowPanel(_h);
+        var grow = OpenGrowPanel();
         var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
         _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.EquipTab]));
         _h.Road.Until(() => panel.m_iCurTab == G.EquipTab, "the equipment tab");
@@ -125,7 +113,7 @@ public sealed class PetRefineRoadTests : IDisposable
         panel.m_iEquipSelectedIndex = 0;
         panel.ReflashPetEquipUI();
         _h.Pointer.Click(Part(grow, R.GrowthButton));
-        _h.Road.Until(() => PetGrowRoad.Said(_h, dUIPetEqupRefreshWnd.NoTarget), "the nothing-worn line");
+        _h.Road.Until(() => Said(dUIPetEqupRefreshWnd.NoTarget), "the nothing-worn line");
 
         _h.Pointer.Click(panel.m_equips[2]!.GameObject);
         Assert.NotNull(panel.m_equipData2);
@@ -151,18 +139,12 @@ public sealed class PetRefineRoadTests : IDisposable
     public void The_book_windows_description_opens_and_closes()
     {
         _h.EnterTown();
-        var grow = PetGrowRoad.OpenGrowPanel(_h);
-        var panel = grow.GetComponent<zqUIPetGrowPnl_1>()!;
-        _h.Pointer.Click(Part(grow, G.TabGroupPath + "/" + G.TabButtons[G.BookTab]));
-        _h.Road.Until(() => panel.m_iCurTab == G.BookTab, "the soul-mark tab");
-        _h.Idle();
-        _h.Pointer.Click(Part(grow, G.BookSlot));
-        _h.Road.Until(() => zqUIPetControl.BookWnd is { ActiveInHierarchy: true }, "the book window");
+        OpenBookWindow();
         _h.Idle();
         _h.Pointer.Click(Part(zqUIPetControl.BookWnd!, E.BookDesc));
         _h.Road.Until(() => zqUIPetControl.HunyinDescWnd is { ActiveInHierarchy: true }, "the description window");
         var desc = zqUIPetControl.HunyinDescWnd!;
-        Assert.False(PetGrowRoad.Said(_h, zqTabControl.NotOpen));
+        Assert.False(Said(zqTabControl.NotOpen));
         _h.Idle(15);
         _h.Pointer.Click(Part(desc, R.DescClose));
         _h.Road.Until(() => !desc.ActiveSelf, "the description window closed");

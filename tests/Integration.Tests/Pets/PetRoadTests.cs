@@ -1,8 +1,3 @@
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using LocalServer.Storage;
-using ZQ;
-
 namespace Integration.Tests.Pets;
 
 /// <summary>
@@ -10,12 +5,8 @@ namespace Integration.Tests.Pets;
 /// the gate's pet notices (a pet added, changed, taken away, the war team), requests the gate
 /// refuses leaving the store as it was, and the same store after a new life.
 /// </summary>
-public sealed class PetRoadTests : IDisposable
+public sealed class PetRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
     LocalServer.Servers.GateServer Gate => _h.Road.Server.Gate;
 
     /// <summary>The client's pets as (id, kind, level, evolve, break, skills), in its order.</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
 
@@ -14,15 +9,8 @@ namespace Integration.Tests.Pets;
 /// why, the first slot's button asks and learns; the gate's skill, the books and the slot's level
 /// follow, and the level list's animation plays to its end.
 /// </summary>
-public sealed class PetSkillRoadTests : IDisposable
+public sealed class PetSkillRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    bool Said(string text) => PetGrowRoad.Said(_h, text);
-    GameObject OpenGrowPanel() => PetGrowRoad.OpenGrowPanel(_h);
-
     [Fact]
     public void The_first_skill_of_the_first_pet_is_learned_from_the_growth_panels_skill_tab()
     {

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using G = ZQ.PetGrowPaths;
 using T = ZQ.PetTrainingPaths;
 
@@ -15,17 +10,11 @@ namespace Integration.Tests.Pets;
 /// the client; a training shows its pending result, accept folds it in as the gate does, and the
 /// close brings the growth panel back.
 /// </summary>
-public sealed class PetTrainingRoadTests : IDisposable
+public sealed class PetTrainingRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    bool Said(string text) => PetGrowRoad.Said(_h, text);
-
     GameObject OpenTraining()
     {
-        _h.Pointer.Click(PetGrowRoad.OpenGrowPanel(_h).Transform.Find(G.TrainButton)!.GameObject);
+        _h.Pointer.Click(OpenGrowPanel().Transform.Find(G.TrainButton)!.GameObject);
         _h.Road.Until(() => zqUIPetControl.Training is { ActiveInHierarchy: true }, "the training window");
         _h.Idle();
         return zqUIPetControl.Training!;

@@ -1,10 +1,4 @@
-using Engine;
-using Engine.Rendering;
-using Integration.Tests.Campaign;
-using LocalServer.Pets;
-using ZQ;
 using P = ZQ.PetWindowPaths;
-using CP = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Pets;
 
@@ -14,14 +8,8 @@ namespace Integration.Tests.Pets;
 /// and the next level fought with the new team's pet. A fragment card's show button opens the
 /// summon panel for its kind.
 /// </summary>
-public sealed class PetWindowRoadTests : IDisposable
+public sealed class PetWindowRoadTests : PetRoadTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqNewPetMgr Store => zqNewPetMgr.Instance!;
-    const uint Fox = 2002;
-
     [Fact]
     public void A_pet_put_into_the_war_team_by_mouse_is_the_gates_team_and_the_pet_of_the_next_level()
     {
@@ -30,9 +18,7 @@ public sealed class PetWindowRoadTests : IDisposable
         _h.Road.Until(() => Store.GetPetByTemplateID(Fox) != null, "the fox");
         ulong fox = Store.GetPetByTemplateID(Fox)!.DBID;
 
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
+        OpenPetList();
         var list = zqUIPetControl.List!.GetComponent<zqUIPetListPnl>()!;
         Assert.Equal(2, list.Cards().Count(c => c.GameObject.ActiveSelf));
         _h.Pointer.Click(zqUIPetControl.List!.Transform.Find(P.WarButton)!.GameObject);
@@ -59,17 +45,7 @@ public sealed class PetWindowRoadTests : IDisposable
         Assert.False(zqUIPetControl.List!.ActiveSelf);
 
         // The next level takes the new team: its pet is the fox.
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + CP.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(CP.Chapter + 11)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!, entry.Transform.Position + new System.Numerics.Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(CP.Start)!.GameObject);
-        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1", "the level's scene");
+        _h.StartFirstLevel();
         _h.Road.Until(() => Store.ActivePetlst.Contains(fox), "the fox out in the level", 60);
         Assert.DoesNotContain(Store.ActivePetlst, id => Store.GetPetInfo(id)?.TemplateID == PetCatalogue.StarterPet);
     }
@@ -78,9 +54,7 @@ public sealed class PetWindowRoadTests : IDisposable
     public void A_fragment_cards_show_button_opens_the_summon_panel_for_its_kind()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/topbtns/Btn_Pet"));
-        _h.Road.Until(() => zqUIPetControl.List is { ActiveInHierarchy: true }, "the pet list");
-        _h.Idle();
+        OpenPetList();
         var card = zqUIPetControl.List!.GetComponentsInChildren<zqUIPetCard>().First(c => c.GameObject.ActiveInHierarchy && c.m_curPetData?.iTemplateID == Fox);
         _h.Pointer.Click(card.Transform.Find(zqUIPetCard.CallSuccessButton)!.GameObject);
         _h.Road.Until(() => zqUIPetControl.Call is { ActiveInHierarchy: true }, "the summon panel");

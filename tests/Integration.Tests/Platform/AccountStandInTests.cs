@@ -2,7 +2,6 @@ using Integration.Tests.Net;
 using LocalServer.Http;
 using WelkinSDK;
 using WelkinSDK.Networking;
-using ZQ;
 
 namespace Integration.Tests.Platform;
 

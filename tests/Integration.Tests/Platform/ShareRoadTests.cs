@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using F = ZQ.FashionAssetPaths;
 using S = ZQ.ShareAssetPaths;
 
@@ -10,13 +6,8 @@ namespace Integration.Tests.Platform;
 // The fashion handbook's share button by pointer against the local gate: the screen captured
 // into the share-picture window, the award paid once however often the screen is shared, a
 // share to a channel answered on the desktop with the failure line, and the window's close.
-public sealed class ShareRoadTests : IDisposable
+public sealed class ShareRoadTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(root.Name + " lacks " + path);
-    int Requests(ushort id) => _h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == id);
     static uint Diamonds => zqGlobalDatabase.MainCharProperties?.NonCash ?? 0;
     GameObject? ShareWnd => _h.Ui.GetWnd(S.Key);
     bool GateLogged(string part)
@@ -27,9 +18,7 @@ public sealed class ShareRoadTests : IDisposable
 
     void OpenHandbook()
     {
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(Find(_h.Ui.roleWnd!, zqRoleWnd_1.TabFashion));
         _h.Road.Until(() => FashionWnd_2.Current is { GameObject.ActiveInHierarchy: true }, "the fashion window");
         _h.Idle(10);
@@ -50,8 +39,8 @@ public sealed class ShareRoadTests : IDisposable
 
         _h.Pointer.Click(ShareButton);
         _h.Road.Until(() => ShareWnd is { ActiveInHierarchy: true }, "the share-picture window");
-        _h.Road.Until(() => Requests(7046) == 1 && _h.Store.ShareAwardsPaid(_h.RoleId) == 1 && Diamonds == before + LocalServer.Servers.GateServer.ShareAwardDiamonds,
-            () => $"the share award paid (requests {Requests(7046)}, diamonds {Diamonds})");
+        _h.Road.Until(() => Sent(7046) == 1 && _h.Store.ShareAwardsPaid(_h.RoleId) == 1 && Diamonds == before + LocalServer.Servers.GateServer.ShareAwardDiamonds,
+            () => $"the share award paid (requests {Sent(7046)}, diamonds {Diamonds})");
         var photo = Find(ShareWnd!, S.Photo).GetComponent<UITexture>()!;
         Assert.Same(WshareMgr.Instance!.image, photo.Texture);
         Assert.Equal(2, WshareMgr.ShareType);
@@ -68,7 +57,7 @@ public sealed class ShareRoadTests : IDisposable
 
         // A second capture the same day: the window again, the request again, no second award.
         _h.Pointer.Click(ShareButton);
-        _h.Road.Until(() => ShareWnd is { ActiveInHierarchy: true } && Requests(7046) == 2, "the second capture");
+        _h.Road.Until(() => ShareWnd is { ActiveInHierarchy: true } && Sent(7046) == 2, "the second capture");
         _h.Road.Until(() => GateLogged("share award type 2: paid already today"), "the gate's answer to the second capture");
         _h.Idle(5);
         Assert.Equal(1, _h.Store.ShareAwardsPaid(_h.RoleId));

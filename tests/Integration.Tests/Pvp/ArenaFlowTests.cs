@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using ZQ;
-
 namespace Integration.Tests.Pvp;
 
 /// <summary>
@@ -14,17 +7,11 @@ namespace Integration.Tests.Pvp;
 /// (here by the clock or by the rival, a loss) and the gate's answer opens the result window with
 /// the arena's lines; the record and the rank the gate keeps have changed and the window shows them.
 /// </summary>
-public sealed class ArenaFlowTests : IDisposable
+public sealed class ArenaFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqPVPManager Arena => zqPVPManager.Instance!;
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
-    internal static GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
 
     GameObject OpenArena() => OpenArena(_h);
 
@@ -43,11 +30,7 @@ public sealed class ArenaFlowTests : IDisposable
     /// <summary>Town → 系统 → 竞技 → the arena card: the arena window with the gate's four rivals.</summary>
     internal static GameObject OpenArena(CampaignHarness _h)
     {
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         var centre = _h.Ui.GetWnd(PvpCenterPanel.WndKey)!;
         var arenaCard = Part(centre, PvpCenterPanel.Modes[0].Path, "the centre");
         Assert.Equal("竞技场", Text(Part(arenaCard, "name", "the arena card")));

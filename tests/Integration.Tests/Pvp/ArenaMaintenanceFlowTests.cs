@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
-using ZQ;
-
 namespace Integration.Tests.Pvp;
 
 /// <summary>
@@ -11,29 +5,22 @@ namespace Integration.Tests.Pvp;
 /// seconds: the arena window counts down in the rivals' place, and at the count's end asks for the
 /// rivals once, which the gate, open again, gives.
 /// </summary>
-public sealed class ArenaMaintenanceFlowTests : IDisposable
+public sealed class ArenaMaintenanceFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h;
     // The gate reads its options at each request: the test closes the arena just before it opens it.
     LocalServer.Hosting.LocalServerOptions? _gate;
 
-    public ArenaMaintenanceFlowTests() => _h = new(o => _gate = o);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => _gate = o;
 
     static zqPVPManager Arena => zqPVPManager.Instance!;
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-    static GameObject Part(GameObject? wnd, string path, string what) => ArenaFlowTests.Part(wnd, path, what);
 
     [Fact]
     public void An_arena_closed_for_maintenance_counts_down_and_then_brings_its_rivals()
     {
         var h = _h;
         h.EnterTown();
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
-        h.Idle(20);
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        h.Idle();
+        h.OpenPvpCentre();
         _gate!.ArenaClosedUntilMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 15_000;
         h.Pointer.Click(Part(h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[0].Path, "the centre"));
         // Closed: the count in the rivals' place, no rivals.

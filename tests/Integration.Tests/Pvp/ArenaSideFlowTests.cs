@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using ZQ;
-
 namespace Integration.Tests.Pvp;
 
 /// <summary>
@@ -13,17 +6,12 @@ namespace Integration.Tests.Pvp;
 /// challenge purchase (each purchase of the day at its own price, one or all, after the cost
 /// question; the "+" gone once none is left) and the military title window.
 /// </summary>
-public sealed class ArenaSideFlowTests : IDisposable
+public sealed class ArenaSideFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqPVPManager Arena => zqPVPManager.Instance!;
     static zqPlayerProperty Me => zqGlobalDatabase.Instance!.MainCharBaseProp!;
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
-    static GameObject Part(GameObject? wnd, string path, string what) => ArenaFlowTests.Part(wnd, path, what);
 
     IEnumerable<string> Lines => _h.Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.MsgLine).Select(s => s.Text ?? string.Empty);
 

@@ -1,10 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using LocalServer.World;
-using Tests.Shared;
-using ZQ;
 
 namespace Integration.Tests.Pvp;
 
@@ -52,11 +46,7 @@ public sealed class CampFlowTests : IDisposable
     {
         var h = _r.H;
         h.EnterTown();
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
-        h.Idle(20);
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        h.Idle();
+        h.OpenPvpCentre();
         h.Pointer.Click(Part(h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[5].Path, "the centre"));
         h.Road.Until(() => h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && h.Ui.PVP15V15Window != null, "the camp battle window", 30);
         h.Idle();

@@ -1,10 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Integration.Tests.Milestone;
-using LocalServer.World;
-using Tests.Shared;
-using ZQ;
 
 namespace Integration.Tests.Pvp;
 
@@ -26,9 +20,6 @@ public sealed class ChaosFlowTests : IDisposable
     });
     public void Dispose() => _r.Dispose();
 
-    static GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
-
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
     static IEnumerable<zqOtherPVPChar> Robots() => zqGameLevel.instance?.netPvpList.OfType<zqOtherPVPChar>().Where(r => r.IsAlive) ?? [];
@@ -44,11 +35,7 @@ public sealed class ChaosFlowTests : IDisposable
     {
         var h = r.H;
         h.EnterTown();
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
-        h.Idle(20);
-        h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        h.Road.Until(() => h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        h.Idle();
+        h.OpenPvpCentre();
         var centre = h.Ui.GetWnd(PvpCenterPanel.WndKey);
         // Each open card counts the entries the gate gives for its mode: all of the day's left.
         var world = new WorldOptions();

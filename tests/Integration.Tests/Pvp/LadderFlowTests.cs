@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
-using ZQ;
-
 namespace Integration.Tests.Pvp;
 
 /// <summary>
@@ -12,28 +6,18 @@ namespace Integration.Tests.Pvp;
 /// challenge loads the ladder's duel scene with the rival's copy, the duel ends, the gate's card
 /// notice opens the result window, and the place the gate keeps is the one the window then shows.
 /// </summary>
-public sealed class LadderFlowTests : IDisposable
+public sealed class LadderFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
     static zqPVPManager Duel => zqPVPManager.Instance!;
 
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
-    GameObject Part(GameObject? wnd, string path, string what) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(what + " lacks " + path);
-
     [Fact]
     public void Centre_ladder_challenge_fight_result_and_the_place_the_gate_keeps()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         var card = Part(_h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[1].Path, "the centre");
         Assert.Equal("英雄榜", Text(Part(card, "name", "the ladder card")));
 
@@ -96,16 +80,9 @@ public sealed class LadderFlowTests : IDisposable
         Assert.Same(hero, cam.followActor);
     }
 
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
     GameObject OpenLadder()
     {
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => _h.Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         _h.Pointer.Click(Part(_h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[1].Path, "the centre"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqWorldHeroWnd.WndKey) && Ladder.m_listRival.Count == GateServer.LadderRivals && Ladder.m_pkTimes > 0, "the ladder window with its rivals");
         _h.Idle();

@@ -1,14 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using Protocol;
-using Engine.Diagnostics;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 using P = ZQ.CampaignAssetPaths;
 using R = ZQ.ResultAssetPaths;
 
@@ -20,18 +10,9 @@ namespace Integration.Tests.Results;
 /// victory sequence, the result windows and their buttons follow; the level the experience climbs
 /// and a prepare-panel boost's diamonds stay with the role.
 /// </summary>
-public sealed class ResultFlowTests : IDisposable
+public sealed class ResultFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose()
-    {
-        _h.Dispose();
-    }
-
-    Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
     zqGameCamera Cam => (zqGameCamera)zqGameLevel.instance!.mainCamera!;
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
 
     /// <summary>From the town into a campaign level of the first chapter (0 the first), by mouse.</summary>
     void EnterLevel(int index = 0, string scene = "$tuitu_1_1")
@@ -50,14 +31,7 @@ public sealed class ResultFlowTests : IDisposable
     /// <summary>From the town shown: the campaign map, the first chapter's window, a level's prepare panel (0 the first).</summary>
     void OpenFirstPrepare(int index = 0)
     {
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(P.Chapter + 11)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[index]!.GameObject);
-        _h.Idle();
+        _h.OpenPrepare(index);
     }
 
     GameObject Prepare(string path) => _h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(path)?.GameObject
@@ -77,14 +51,9 @@ public sealed class ResultFlowTests : IDisposable
     static void EndLevel(bool withBoss = false) => zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
         .OnTriggerHitted(withBoss ? zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject : null, new int[4]);
 
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
-
     void FallAndGiveUp() => _h.FallAndGiveUp();
 
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no window " + key);
-
-    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("window lacks " + path);
 
     [Fact]
     public void A_won_level_runs_the_victory_to_the_newer_window_with_tasks_rewards_and_its_three_buttons()

@@ -1,9 +1,4 @@
 using Desktop;
-using Engine;
-using Engine.Diagnostics;
-using LocalServer.Hosting;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
 
 namespace Integration.Tests.Road;

@@ -1,7 +1,3 @@
-using Engine;
-using ZQ;
-using ZQ.Login;
-
 namespace Integration.Tests.Road;
 
 // The Back key (Escape) on the road, pressed at the input boundary: one window a press in the

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using Protocol;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
 
 namespace Integration.Tests.Road;

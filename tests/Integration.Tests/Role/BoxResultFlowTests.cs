@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 
 namespace Integration.Tests.Role;
@@ -14,22 +9,13 @@ namespace Integration.Tests.Role;
 /// A choose-one box opens its own window: a card picked, the count set by its buttons and by typing,
 /// the question confirmed, and the gate gives the chosen entry once per box.
 /// </summary>
-public sealed class BoxResultFlowTests : IDisposable
+public sealed class BoxResultFlowTests : RoleWindowTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
-    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
-    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
-
     [Fact]
     public void A_keyed_box_used_from_its_tip_opens_and_the_result_window_reveals_the_gains()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         var box = Store.GetItemByTid(ItemCatalogue.KeyedBox)!;
         int boxes = box.count, keys = Store.GetItemCount(ItemCatalogue.BoxKey), potions = Store.GetItemCount(ItemCatalogue.Potion);
 
@@ -65,17 +51,13 @@ public sealed class BoxResultFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.OpenTreasure is not { GameObject.ActiveInHierarchy: true }, "the key window closed");
     }
 
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
     string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
 
     [Fact]
     public void A_choose_one_box_gives_the_picked_entry_once_per_box_counted_by_its_buttons()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         var box = Store.GetItemByTid(ItemCatalogue.ChoiceBox)!;
         var def = ItemCatalogue.Sample().Def(ItemCatalogue.ChoiceBox)!;
         int boxes = box.count;

@@ -1,8 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 
 namespace Integration.Tests.Role;
@@ -12,16 +7,8 @@ namespace Integration.Tests.Role;
 /// the select window lists the bag's wearable pieces of that slot only, and the first pick closes
 /// it and wears the piece, so the gate and the slot both show it.
 /// </summary>
-public sealed class EquipChangeFlowTests : IDisposable
+public sealed class EquipChangeFlowTests : RoleWindowTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
-    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
-    zqItemSelectWnd Select => _h.Ui.ItemSelect ?? throw new Xunit.Sdk.XunitException("no select window");
-    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
-
     [Fact]
     public void The_worn_weapons_change_lists_the_bags_wearable_weapons_and_the_pick_wears_it()
     {
@@ -30,9 +17,7 @@ public sealed class EquipChangeFlowTests : IDisposable
         // A second starter weapon in the bag beside the better one the hero's level cannot wear yet.
         _h.BetweenLives(role => _h.Store.ChangeGear(role, items => { items.Add(new GearRow { Tid = ItemCatalogue.Weapon(job, 1) }); return true; }));
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
 
         var worn = Assert.Single(Store.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values);
         var spare = Store.GetAllItemHashtable(zqGameItemMgr.Panel_Bag, -1).Values.Single(i => i.templateID == ItemCatalogue.Weapon(job, 1));

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.FashionAssetPaths;
 
 namespace Integration.Tests.Role;

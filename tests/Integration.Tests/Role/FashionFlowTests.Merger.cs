@@ -1,6 +1,3 @@
-using Engine;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.FashionAssetPaths;
 
 namespace Integration.Tests.Role;
@@ -30,14 +27,7 @@ public sealed partial class FashionFlowTests
         _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the offer of the merger");
         Assert.Equal(ItemCatalogue.Merger2, Fashion.mergerCanUseTid);
         _h.Idle(5);
-        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
-        var mall = zqMallManager.Instance!;
-        _h.Road.Until(() => mall.BatchWindow is { } b && b.GameObject.ActiveInHierarchy, "the mall's count dialog for the merger");
-        _h.Idle(10);
-        _h.Pointer.Click(mall.BatchWindow!.Transform.Find(MallAssetPaths.BatchConfirm)!.GameObject);
-        _h.Road.Until(() => ActiveBoxButton(WidgetPaths.MsgConfirm) != null, "the purchase's confirmation");
-        _h.Idle(5);
-        _h.Pointer.Click(ActiveBoxButton(WidgetPaths.MsgConfirm)!);
+        _h.BuyOffered("the merger");
         _h.Road.Until(() => Store.GetItemByTid(ItemCatalogue.Merger2) is { } m && Fashion.mergeSlotIds[FashionWnd_2.SlotMerger] == m.instanceID, "the bought merger in its slot");
         Assert.Equal(80u, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonCash);
     }

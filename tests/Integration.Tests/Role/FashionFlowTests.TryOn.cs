@@ -1,7 +1,3 @@
-using Engine;
-using LocalServer.Items;
-using ZQ;
-using static Protocol.CliProto;
 using M = ZQ.MallAssetPaths;
 using P = ZQ.FashionAssetPaths;
 

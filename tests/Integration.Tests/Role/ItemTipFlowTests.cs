@@ -1,9 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 using T = ZQ.TipAssetPaths;
 
@@ -15,16 +9,10 @@ namespace Integration.Tests.Role;
 /// bonus rows), the worn weapon's tip lists its suit with the worn piece lit; wearing the better
 /// weapon changes the hero's weapon model, taking it off leaves the job's own weapon.
 /// </summary>
-public sealed class ItemTipFlowTests : IDisposable
+public sealed class ItemTipFlowTests : RoleWindowTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
     static zqMainChar Hero => (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
 
-    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
-    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
     string Label(string path) => Part(path).GetComponent<UILabel>()!.Text;
     zqTipWnd_2 Tip => _h.Ui.TipWindow ?? throw new Xunit.Sdk.XunitException("no tip window");
     GameObject TipPart(string path) => Tip.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("tip window lacks " + path);
@@ -41,9 +29,7 @@ public sealed class ItemTipFlowTests : IDisposable
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 10));
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
         var worn = Store.GetItemByTid(ItemCatalogue.Weapon(job, 1))!;
         var better = Store.GetItemByTid(ItemCatalogue.Weapon(job, 2))!;

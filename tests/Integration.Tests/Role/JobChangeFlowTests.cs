@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using ZQ;
 using C = ZQ.ChangeJobPaths;
 using P = ZQ.RoleAssetPaths;
 
@@ -16,16 +10,11 @@ namespace Integration.Tests.Role;
 /// reveal plays); with the crystals gone the card is free to switch to again after going back,
 /// and a role short of crystals is told so and sends nothing.
 /// </summary>
-public sealed class JobChangeFlowTests : IDisposable
+public sealed class JobChangeFlowTests : RoleWindowTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
     static zqGameItemMgr Items => zqGameItemMgr.Instance!;
     static ChangeJobUI? Window => ChangeJobMgr.Instance?.s_job;
     static int HeroJob => zqGlobalDatabase.Instance!.MainCharBaseProp!.Job;
-    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
-    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
     static GameObject In(string path) => Window?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("job-change window lacks " + path);
     static string Label(string path) => In(path).GetComponent<UILabel>()?.Text ?? "";
     string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";

@@ -263,14 +263,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     void BringIntoMergeView(GameObject target)
     {
         var list = MergePart(P.MergeList);
-        for (int drags = 0; UIDriver.WhyNotClickable(target, out _) != null && drags < 6; drags++)
-        {
-            var shown = Enumerable.Range(0, list.Transform.ChildCount).Select(i => list.Transform.GetChild(i).GameObject)
-                .First(g => g.ActiveInHierarchy && UIDriver.WhyNotClickable(g, out _) == null);
-            UIDriver.WhyNotClickable(shown, out var from);
-            _h.Pointer.Drag(from, from - new System.Numerics.Vector2(0, 150), 10);
-            _h.Idle(60);
-        }
+        _h.DragIntoView(target, () => Enumerable.Range(0, list.Transform.ChildCount).Select(i => list.Transform.GetChild(i).GameObject), 150, "the merge row");
     }
 
     static int GateNext(int tid) => LocalServer.Servers.GateServer.ItemDefs.NextGem(LocalServer.Servers.GateServer.ItemDefs.Def(tid)!)!.Tid;

@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 using T = ZQ.TipAssetPaths;
 
@@ -14,23 +8,9 @@ namespace Integration.Tests.Role;
 /// opens it, the bag tab lists the items, a weapon's cell opens its tip, the tip's button wears it
 /// and the worn slot and the gate both show the piece; the filter tabs keep to their kinds.
 /// </summary>
-public sealed class RoleWndFlowTests : IDisposable
+public sealed class RoleWndFlowTests : RoleWindowTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
-
-    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
-    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
     GameObject TipPart(string path) => _h.Ui.tipWnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("tip window lacks " + path);
-
-    void OpenRoleWnd()
-    {
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
-    }
 
     [Theory]
     [InlineData(true)]
@@ -53,7 +33,7 @@ public sealed class RoleWndFlowTests : IDisposable
     public void The_role_button_opens_the_bag_a_weapons_tip_wears_it_and_the_slot_and_the_gate_show_it()
     {
         _h.EnterTown();
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         Assert.True(Wnd.bagMode);
         Assert.True(Part(P.BagPanel).ActiveSelf);
         Assert.False(Part(P.PropPanel).ActiveSelf);
@@ -79,14 +59,7 @@ public sealed class RoleWndFlowTests : IDisposable
         // The helmet's cell: the tip opens, its button wears it.
         var cell = Wnd.bagCells.First(c => c.itemId == helmet.instanceID);
         // The bag holds more than its view: a drag up over the cells brings the helmet in.
-        if (UIDriver.WhyNotClickable(cell.GameObject, out _) != null)
-        {
-            var shown = Wnd.bagCells.First(c => c.GameObject.ActiveInHierarchy && UIDriver.WhyNotClickable(c.GameObject, out _) == null);
-            UIDriver.WhyNotClickable(shown.GameObject, out var from);
-            _h.Pointer.Drag(from, from - new System.Numerics.Vector2(0, 250), 10);
-            _h.Road.Until(() => UIDriver.WhyNotClickable(cell.GameObject, out _) == null, "the helmet dragged into the bag's view");
-            _h.Idle(60);
-        }
+        _h.DragIntoView(cell.GameObject, () => Wnd.bagCells.Select(c => c.GameObject), 250, "the helmet in the bag");
         _h.Pointer.Click(cell.GameObject);
         _h.Idle(5);
         // The bag piece's tip is the tip window's: its wear word, then worn.
@@ -114,7 +87,7 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.Pointer.Click(Part(P.Close));
         _h.Idle(5);
         Assert.False(first.GameObject.ActiveSelf);
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         Assert.Same(first, Wnd);
     }
 
@@ -124,7 +97,7 @@ public sealed class RoleWndFlowTests : IDisposable
     public void A_scene_switch_keeps_the_window_hidden_a_small_device_lets_its_pictures_and_extra_cells_go_and_the_next_showing_has_them_again()
     {
         _h.EnterTown();
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         var first = Wnd;
         var weapon = Part(P.EquipIconPath(0) + "/icon").GetComponent<UISprite>()!;
         string picture = weapon.SpriteName;
@@ -161,7 +134,7 @@ public sealed class RoleWndFlowTests : IDisposable
     public void The_property_tab_shows_the_title_line_the_rank_and_guild_bonuses_and_the_copy_button_copies_the_id()
     {
         _h.EnterTown();
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(Part(P.TabRole));
         _h.Idle(5);
 
@@ -187,7 +160,7 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.EnterTown();
         // The town asks for the level ranking on entry; the rivals' leader is above the sample's "Maxlevel" and the new hero below their mean.
         _h.Road.Until(() => zqTown_1.g_bShowExpExtra && zqRankListMgr.Instance?.Rows(0) is { Count: > 0 }, "the town's extra-experience flag");
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(Part(P.TabRole));
         _h.Idle(5);
         var cam = zqGameLevel.instance!.avatarCamera!;
@@ -229,7 +202,7 @@ public sealed class RoleWndFlowTests : IDisposable
     {
         Assert.Equal(ItemCatalogue.RenameCard, InputBoxWnd.ms_renameItemID);
         _h.EnterTown();
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(Part(P.TabRole));
         _h.Idle(5);
         string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
@@ -252,7 +225,7 @@ public sealed class RoleWndFlowTests : IDisposable
         // With a card: the rename box, a name typed with brackets, the confirm; the gate renames and spends the card.
         _h.BetweenLives(role => _h.Store.ChangeGear(role, items => { items.Add(new GearRow { Tid = ItemCatalogue.RenameCard }); return true; }));
         _h.EnterTown();
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(Part(P.TabRole));
         _h.Idle(5);
         _h.Pointer.Click(Part(P.Rename));
@@ -279,7 +252,7 @@ public sealed class RoleWndFlowTests : IDisposable
         foreach (var i in Store.itemDB.Values) i.newFlag = false;
         var gem = Store.GetItemByTid(ItemCatalogue.RubyGem)!;
         gem.newFlag = true;
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         Assert.True(Wnd.RedPointShown(P.TabGem));
         Assert.False(Wnd.RedPointShown(P.TabUse));
 
@@ -310,7 +283,7 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 50 }));
         _h.EnterTown();
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
         ulong uid = Store.GetItemByTid(ItemCatalogue.Weapon(job, 1))!.instanceID;
         _h.Pointer.Click(Part(P.EquipIconPath(Array.IndexOf(Wnd.WornIds(), uid))));
@@ -332,7 +305,7 @@ public sealed class RoleWndFlowTests : IDisposable
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.SetRoleLevel(role, 3));
         _h.EnterTown();
-        OpenRoleWnd();
+        _h.OpenRoleWindow();
         int job = ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
         var sword = Store.GetItemByTid(ItemCatalogue.Weapon(job, 1))!;
         ulong uid = sword.instanceID;

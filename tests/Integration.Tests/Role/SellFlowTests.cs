@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 using S = ZQ.ItemSelectAssetPaths;
 
@@ -13,26 +8,15 @@ namespace Integration.Tests.Role;
 /// with white pieces, the green switch adds green ones, picks add up their value, and the confirmed
 /// sale sends one sale per pick, so the gate, the store and the gold all show it.
 /// </summary>
-public sealed class SellFlowTests : IDisposable
+public sealed class SellFlowTests : RoleWindowTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
-    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
-    zqItemSelectWnd Select => _h.Ui.ItemSelect ?? throw new Xunit.Sdk.XunitException("no select window");
     GameObject SelectPart(string path) => Select.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("select window lacks " + path);
-
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     [Fact]
     public void The_confirmed_sale_sends_each_pick_and_the_gate_and_the_bag_lose_them()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(Wnd.GameObject.Transform.Find(P.BagSell)!.GameObject);
         _h.Road.Until(() => _h.Ui.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the sell view");
         _h.Idle(5);
@@ -72,9 +56,7 @@ public sealed class SellFlowTests : IDisposable
     public void Ok_with_nothing_picked_only_closes_and_sends_nothing()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         int items = Store.itemDB.Count;
         _h.Pointer.Click(Wnd.GameObject.Transform.Find(P.BagSell)!.GameObject);
         _h.Road.Until(() => _h.Ui.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the sell view");

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using ZQ;
 using P = ZQ.RoleAssetPaths;
 using S = ZQ.SourceAssetPaths;
 using T = ZQ.TipAssetPaths;
@@ -16,24 +11,15 @@ namespace Integration.Tests.Role;
 /// gem's mystery shop row, open once the server opened the shop, goes to the shop (or, below its
 /// VIP level, says which levels open it).
 /// </summary>
-public sealed class SourceFlowTests : IDisposable
+public sealed class SourceFlowTests : RoleWindowTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
-    zqRoleWnd_1 Wnd => _h.Ui.roleWnd?.GetComponent<zqRoleWnd_1>() ?? throw new Xunit.Sdk.XunitException("no role window");
-    GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
     GameObject TipPart(string path) => _h.Ui.tipWnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("tip window lacks " + path);
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
     static string Text(zqitemsourceicon row, string child) => row.GameObject.Transform.Find(child)!.GameObject.GetComponent<UILabel>()!.Text;
 
     void OpenFragmentSources()
     {
         _h.EnterTown();
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
 
         // Gear offers no source button; the fragments do.
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId != 0 && Store.getItem(c.itemId) is { } i && zqGameItem.IsGearClass(i.itemClass)).GameObject);
@@ -169,9 +155,7 @@ public sealed class SourceFlowTests : IDisposable
     {
         _h.EnterTown();
         _h.Road.Until(() => zqMysteryShopMgr.Instance?.IsOpen((int)eShopType.eST_Secret) == true, "the mystery shop opened by the server");
-        _h.Pointer.Click(_h.Town("MainCity/rightbottom/Sys1/SysBtns/Btn_Role"));
-        _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true }, "the role window");
-        _h.Idle();
+        _h.OpenRoleWindow();
         _h.Pointer.Click(Part(P.TabGem));
         _h.Idle();
         var ruby = Store.GetItemByTid(ItemCatalogue.RubyGem)!;

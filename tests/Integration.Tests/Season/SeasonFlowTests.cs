@@ -1,11 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Activities;
-using LocalServer.Controls;
-using LocalServer.Servers;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.SeasonPaths;
 
 namespace Integration.Tests.Season;
@@ -16,15 +9,10 @@ namespace Integration.Tests.Season;
 /// town's icon on its level, a level's award and a task's experience are claimed once, and a
 /// task's "前 往" closes the pass and goes where the task is done.
 /// </summary>
-public sealed class SeasonFlowTests : IDisposable
+public sealed class SeasonFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.RetrieveOffer = true);
+    protected override void Configure(LocalServerOptions o) => o.Roles.RetrieveOffer = true;
 
-    public void Dispose() => _h.Dispose();
-
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
-    static GameObject Part(GameObject? wnd, string path) =>
-        wnd?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException((wnd?.Name ?? "no window") + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static GameObject? Pass => BattlePassWnd.Instance?.m_goWndRoot;
     static GameObject? Retrieve => ResourceRetrievePanel.Instance?.m_goWndRoot;

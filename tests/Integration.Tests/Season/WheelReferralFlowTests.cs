@@ -1,11 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Items;
-using LocalServer.Servers;
-using LocalServer.Storage;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.SeasonPaths;
 
 namespace Integration.Tests.Season;
@@ -16,13 +8,8 @@ namespace Integration.Tests.Season;
 /// prize, paid once; the referral's search finds a role by its typed friend id, shows its card,
 /// and binds it as the referrer once.
 /// </summary>
-public sealed class WheelReferralFlowTests : IDisposable
+public sealed class WheelReferralFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
-    static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static GameObject? Wheel => zqWheelofFortuneWnd.Instance?.m_goWndRoot;
     static GameObject? Referee => zqRefereeWnd.Instance?.m_goWndRoot;

@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using ZQ;
-using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Integration.Tests.Tower;
@@ -16,19 +10,11 @@ namespace Integration.Tests.Tower;
 /// fight, a buff floor sells a buff for stars, and the tower shop sells its goods and refreshes
 /// them for pay.
 /// </summary>
-public sealed class TowerFlowTests : IDisposable
+public sealed class TowerFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-    public void Dispose() => _h.Dispose();
-
-    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
-    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
     static zqFmTowerManager Mgr => zqFmTowerManager.Instance!;
-
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     void Confirm(string what)
     {
@@ -54,9 +40,7 @@ public sealed class TowerFlowTests : IDisposable
 
     void OpenTower()
     {
-        _h.Pointer.Click(_h.Town(ContentBuilder.TownHud.ActButton));
-        _h.Road.Until(() => _h.Ui.IsWndShown(zqActGameControl.ActBaseWndKey), "the activity centre");
-        _h.Idle(60);
+        _h.OpenActivityCentre();
         var card = Part(Wnd(zqActGameControl.ActBaseWndKey), zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + zqUIActCard.SealTower);
         // The tower's card is further along the centre's list: the player drags the list to it.
         for (int tries = 0; tries < 6 && !Engine.UI.UIDriver.IsClickable(card); tries++)
@@ -261,8 +245,6 @@ public sealed class TowerFlowTests : IDisposable
         _h.Road.Until(() => Sent(CS_COMMON_SHOP_REFRESH_REQ.static_id) == 1, "the refresh request");
         _h.Road.Until(() => zqMysteryShopMgr.Instance!.ShopInfo[zqUIFmTowerShopWnd.m_ShopType] is { m_RefreshedCount: 1 }, "the refreshed goods");
     }
-
-    bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
 
     [Fact]
     public void A_sweep_into_a_full_bag_says_its_reward_went_by_mail_and_the_mail_button_shows_its_red_point()

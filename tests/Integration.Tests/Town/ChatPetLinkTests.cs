@@ -1,8 +1,3 @@
-using Engine;
-using Integration.Tests.Campaign;
-using Integration.Tests.Road;
-using ZQ;
-
 namespace Integration.Tests.Town;
 
 /// <summary>

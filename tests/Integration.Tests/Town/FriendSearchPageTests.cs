@@ -1,11 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using Integration.Tests.Road;
-using LocalServer.Storage;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 using W = ZQ.zqFriendWnd;
 
 namespace Integration.Tests.Town;

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 using M = ZQ.MallAssetPaths;
 using P = ZQ.PetWindowPaths;
 
@@ -14,10 +9,9 @@ namespace Integration.Tests.Town;
 /// scene, its camera and its HUD are back, no window holds full-screen mode and the town's buttons
 /// answer a click. A look the handbook tried on comes off the town's hero on every slot.
 /// </summary>
-public sealed class FullScreenCloseTests : IDisposable
+public sealed class FullScreenCloseTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = LocalServer.Servers.JobChanges.OpenLevel);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = LocalServer.Servers.JobChanges.OpenLevel;
 
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, SysPanel = "MainCity/" + zqTown_1.SysPanelName + "/";
     const string RoleButton = "MainCity/rightbottom/Sys1/SysBtns/Btn_Role";

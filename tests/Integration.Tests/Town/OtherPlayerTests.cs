@@ -1,10 +1,3 @@
-using System.Numerics;
-using Integration.Tests.Road;
-using LocalServer.Servers;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Integration.Tests.Town;
 
 /// <summary>

@@ -1,9 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
 using LocalServer.Activities;
-using LocalServer.Storage;
-using ZQ;
 using P = ZQ.ActivityCentrePaths;
 
 namespace Integration.Tests.Town;
@@ -15,15 +10,10 @@ namespace Integration.Tests.Town;
 /// the town HUD's gold and diamonds (both kinds together), the role window's gold and the hero's
 /// two records show the gate's figures on the frame the purse notice arrives, and still do after.
 /// </summary>
-public sealed class PurseDisplayTests : IDisposable
+public sealed class PurseDisplayTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
     static ActivityOnline Act => ActivityOnline.Instance!;
     static GameObject? Wnd => Act.activityOnlineWnd;
-    static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);
     static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static string N(long v) => zqUICharacter.FormatProperty("NonMoney", v);
 

@@ -1,14 +1,4 @@
-using System.Numerics;
 using System.Text;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using Integration.Tests.Road;
-using LocalServer.Controls;
-using LocalServer.Servers;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.zqTownInteraction;
 
 namespace Integration.Tests.Town;
@@ -45,9 +35,6 @@ public sealed class TownInteractionTests : IDisposable
     /// <summary>The guild requests the gate received from this client.</summary>
     List<Protocol.CMessage> _sent => _road.Server.Controls.Received.Snapshot()
         .Where(f => f.Server == ServerKind.Gate && f.Message is CS_GUILD_QUICKADD_REQ or CS_GUILD_ENTER_REQ).Select(f => f.Message!).ToList();
-
-    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
-        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     /// <summary>A name field as it came off the wire (fixed size, padded with zeros).</summary>
     static string Text(byte[] field) => Encoding.UTF8.GetString(field).TrimEnd('\0');

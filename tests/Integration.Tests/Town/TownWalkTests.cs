@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Integration.Tests.Road;
-using ZQ;
-
 namespace Integration.Tests.Town;
 
 /// <summary>

@@ -1,8 +1,4 @@
 using System.Text.RegularExpressions;
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using ZQ;
 
 namespace Integration.Tests.Town;
 
@@ -15,10 +11,9 @@ namespace Integration.Tests.Town;
 /// answered by their buttons, timers, guides, result screens that lead on by themselves) are named
 /// apart, each with its reason.
 /// </summary>
-public sealed class WindowCloseSweepTests : IDisposable
+public sealed class WindowCloseSweepTests : CampaignTest
 {
-    readonly CampaignHarness _h = new(o => o.Roles.NewRoleLevel = 50);
-    public void Dispose() => _h.Dispose();
+    protected override void Configure(LocalServerOptions o) => o.Roles.NewRoleLevel = 50;
 
     /// <summary>Windows a close button and the Back key are not for, and why.</summary>
     static readonly Dictionary<string, string> NotClosed = new(StringComparer.Ordinal)
@@ -190,11 +185,7 @@ public sealed class WindowCloseSweepTests : IDisposable
     /// <summary>The PVP centre from the town's system panel, then one of its mode cards.</summary>
     GameObject CentreCard(int mode, string key)
     {
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysButtonName));
-        _h.Idle(20);
-        _h.Pointer.Click(_h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Pvp"));
-        _h.Road.Until(() => Ui.IsWndShown(PvpCenterPanel.WndKey), "the PVP centre");
-        _h.Idle();
+        _h.OpenPvpCentre();
         _h.Pointer.Click(CampaignHarness.Part(Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[mode].Path));
         _h.Road.Until(() => Shown(key) && !zqUILoading.IsSmallLoadingUIActive(), "the centre's card opening " + key);
         _h.Idle();

@@ -1,8 +1,5 @@
-using Engine;
 using Engine.Assets;
 using Integration.Tests.Net;
-using ZQ;
-using ZQ.Login;
 using ZQ.Net;
 
 namespace Integration.Tests.Widgets;
@@ -23,27 +20,7 @@ public sealed class AccountLeaveTests : IDisposable
     {
         // The login controller below is the login scene's, with no level object beside it.
         _h.Level.Leave();
-        _builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + _h.Server.Host.AreaListUrl + "\n");
-        AssetStore.Builtin.AddSource(_builtin);
-        BundleGlobal.ResetAll();
-        LoginPorts.ResetAll();
-        LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
-        Integration.Tests.Login.LoginRoadTests.StartResourceLoads();
-        SDKLoginManager.Reset();
-        WPUSH_API.Reset();
-        ZQGlobal.welkinInitialize = false;
-        ZQGlobal.userid = "";
-        ZQGlobal.welkinLoginActivate = false;
-        TencentCenter.platformtype = ClientType.PlatformGMClient;
-        ClientServices.Current.Platform = new DesktopBridge { UserId = "tester" };
-        zqConfDataMgr.Clear();
-        zqConfDataMgr.Instance.AssetLoader = new Integration.Tests.Login.LoginRoadTests.InstantLoader(ConfigSampleSet.Build());
-        zqConfDataMgr.Instance.SetSetting("agreement", "1");
-        zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
-        for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
-        LoginUI.m_btEnterGameButton = null;
-        ZQNetGlobal.serverId = 0;
-        ZQNetGlobal.serverName = "";
+        Integration.Tests.Login.LoginRoadTests.StartAtLogin(_h, _builtin);
         ConfigWndBtn.ResetStatics();
     }
 
@@ -52,12 +29,7 @@ public sealed class AccountLeaveTests : IDisposable
         ConfigWndBtn.ResetStatics();
         // A level a test stood leaves with it.
         zqGameLevel.instance = null;
-        LoginPorts.ResetAll();
-        ClientServices.Current.Platform = new DesktopBridge();
-        TencentCenter.platformtype = ClientType.PlatformPnest;
-        zqConfDataMgr.Clear();
-        BundleGlobal.ResetAll();
-        _h.Dispose();
+        Integration.Tests.Login.LoginRoadTests.EndLoginRoad(_h);
     }
 
     void RunUntil(Func<bool> condition, string what) =>

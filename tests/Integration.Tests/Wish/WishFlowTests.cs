@@ -1,12 +1,4 @@
-using Engine;
-using Engine.UI;
-using Integration.Tests.Campaign;
-using LocalServer.Controls;
-using LocalServer.Servers;
-using LocalServer.Storage;
 using LocalServer.Wish;
-using ZQ;
-using static Protocol.CliProto;
 using P = ZQ.ActivityCentrePaths;
 using W = ZQ.WishPaths;
 
@@ -19,18 +11,11 @@ namespace Integration.Tests.Wish;
 /// turn two seconds after one tap however often the mask is tapped, and today's login award claimed
 /// and paid once.
 /// </summary>
-public sealed class WishFlowTests : IDisposable
+public sealed class WishFlowTests : CampaignTest
 {
-    readonly CampaignHarness _h = new();
-
-    public void Dispose() => _h.Dispose();
-
-    int Sent(int id) => _h.GateReceived(id);
     Purse Purse => _h.Purse;
     static ActivityOnline Act => ActivityOnline.Instance!;
     static WishActivityMgr Wish => WishActivityMgr.Instance;
-
-    static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);
 
     void ClickInReach(GameObject go, string what) => _h.ClickInReach(go, what);
 

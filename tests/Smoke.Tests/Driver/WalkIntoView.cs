@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
-
 namespace Smoke.Tests;
 
 /// <summary>

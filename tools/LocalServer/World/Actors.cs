@@ -97,6 +97,8 @@ public sealed class Player : Actor
     public long SoloAskedMs;
     /// <summary>World-chat shares left of its last solo duel victory.</summary>
     public int SoloShares;
+    /// <summary>The fall (its time) whose last blow was sent to its client, which still showed it standing.</summary>
+    public long FallToldMs;
     /// <summary>When a refusal of each kind of message was last logged (one line a second per kind).</summary>
     public readonly Dictionary<ushort, long> LastRefusalLoggedMs = new();
 

@@ -187,10 +187,23 @@ public sealed partial class GameWorld
         if (d.m_DamagePro > 4) return $"element {d.m_DamagePro}";
         if (d.m_Cri > 1 || d.m_Dodge > 1) return "critical and dodge are flags";
         if (d.m_Dodge == 1 && d.m_DamageData != 0) return "a dodged blow with damage";
-        if (!Enum.IsDefined(typeof(EDamage_From_Type), (int)d.m_DamageFromType)) return $"source type {d.m_DamageFromType}";
+        if (!Enum.IsDefined(typeof(EDamage_From_Type), (int)d.m_DamageFromType) && !OwnRecovery(d)) return $"source type {d.m_DamageFromType}";
         if (d.m_ExcessDamage > d.m_DamageData) return $"excess {d.m_ExcessDamage} above the amount {d.m_DamageData}";
         return null;
     }
+
+    /// <summary>
+    /// An actor's own recovery as its client reports it (the once-a-second regeneration): no
+    /// source, a heal of its dealer itself, of no attack and no action. Any other record without a
+    /// source names none of the kinds and is refused.
+    /// </summary>
+    public static bool OwnRecovery(CSSC_CHAOS_DAMAGE_NTF d) =>
+        d.m_DamageFromType == 0 && d.m_CastID != 0 && d.m_CastID == d.m_ReceiveID
+        && (ESkillEffect)d.m_DamageDataType == ESkillEffect.SKILL_EFFECT_CURE_HP
+        && d.m_DamageFrom == OtherAttack && d.m_DamageFromData == 0 && d.m_DamagePro == 0 && d.m_Cri == 0 && d.m_Dodge == 0;
+
+    /// <summary>The attack type of a change that is no skill's, buff's or summon's.</summary>
+    private const byte OtherAttack = 3;
 
     /// <summary>
     /// The attack the gate holds for a dealer: its stats' top attack, and for a role its worn
@@ -214,6 +227,8 @@ public sealed partial class GameWorld
         var receiver = inst.FindOrOwner(d.m_ReceiveID);
         string? why = DamageValueFault(d, receiver == null ? null : HitCeiling(d.m_CastID == 0 ? null : inst.FindOrOwner(d.m_CastID), receiver));
         if (why == null && receiver == null) why = $"receiver {d.m_ReceiveID} is not in {inst}";
+        // Only a role's (or its pet's) own regeneration goes through: the gate keeps a robot's health by the maximum of its own record, not its client's.
+        if (why == null && d.m_DamageFromType == 0 && receiver is Robot robot) why = $"source type 0 for {robot.Name}, a robot";
         if (why == null && !p.Owns(d.m_CastID) && !p.Owns(d.m_ReceiveID)) why = "a hit that concerns neither its actors";
         if (why == null && d.m_CastID != 0 && inst.FindOrOwner(d.m_CastID) == null) why = $"dealer {d.m_CastID} is not in {inst}";
         if (why == null && d.m_CastID == p.Id && p.Dead) why = "its role has fallen";
@@ -224,12 +239,32 @@ public sealed partial class GameWorld
         if (why != null)
         {
             Refuse(p, d, why);
+            if (p.Dead && d.m_CastID == p.Id && d.m_ReceiveID == p.Id && (ESkillEffect)d.m_DamageDataType == ESkillEffect.SKILL_EFFECT_CURE_HP) TellFall(p, inst);
             return;
         }
         if (W.BossWaitsForEveryMember) KeepBossForEveryMember(inst, receiver!, d);
         SendAll(inst.Present, d);
         ApplyHit(inst, receiver!, d.m_ReceiveID, d.m_CastID, (ESkillEffect)d.m_DamageDataType, d.m_Dodge == 1 ? 0 : (int)Math.Min(d.m_DamageData, int.MaxValue),
-            (int)Math.Min(d.m_ExcessDamage, int.MaxValue));
+            (int)Math.Min(d.m_ExcessDamage, int.MaxValue), healedThere: p.Owns(d.m_ReceiveID) && inst.FindOrOwner(d.m_CastID) is not Monster);
+    }
+
+    /// <summary>
+    /// A fallen role's own client healed it: that client still has it standing, having regenerated
+    /// between the blow that brought it down here and that blow's return. In the modes against the
+    /// gate's monsters, where a member falls in its window by the blows alone, the gate's last word
+    /// (a blow of its whole health from its last dealer) brings it down there too, once a fall.
+    /// </summary>
+    private void TellFall(Player p, SceneInstance inst)
+    {
+        if (inst.Kind is not (InstanceKind.TeamRun or InstanceKind.Lubin) || p.FallToldMs == p.DiedAtMs) return;
+        p.FallToldMs = p.DiedAtMs;
+        var dealer = inst.FindOrOwner(p.LastHitBy);
+        _log.Info($"world: {p} fell in {inst} while its client had it standing: told so");
+        Send(p, new CSSC_CHAOS_DAMAGE_NTF
+        {
+            m_CastID = dealer?.Id ?? 0, m_ReceiveID = p.Id, m_DamageData = (uint)Math.Max(1, p.MaxHp), m_DamageDataType = (byte)ESkillEffect.SKILL_EFFECT_DAMAGE_HP,
+            m_DamageFromType = (ushort)(dealer is Monster ? EDamage_From_Type.EDamage_MonsterSkill : EDamage_From_Type.EDamage_RoleAction),
+        });
     }
 
     /// <summary>
@@ -258,8 +293,13 @@ public sealed partial class GameWorld
         d.m_DamageData = (uint)Math.Max(0, boss.Hp - 1 + (long)d.m_ExcessDamage);
     }
 
-    /// <summary>Applies a relayed hit or heal to the health the gate keeps; a fall ends in the mode's kill.</summary>
-    private void ApplyHit(SceneInstance inst, Actor receiver, ulong receiverId, ulong casterId, ESkillEffect effect, int amount, int excess)
+    /// <summary>
+    /// Applies a relayed hit or heal to the health the gate keeps; a fall ends in the mode's kill.
+    /// A heal the receiver's own client reports, of anything but a monster (<paramref name="healedThere"/>),
+    /// was applied there when it happened and gained the amount less its excess; any other heal its
+    /// receiver's client applies whole when it comes back.
+    /// </summary>
+    private void ApplyHit(SceneInstance inst, Actor receiver, ulong receiverId, ulong casterId, ESkillEffect effect, int amount, int excess, bool healedThere = false)
     {
         // A pet's own health is its client's; only roles and robots are counted here.
         if (receiverId != receiver.Id || receiver.Dead) return;
@@ -274,7 +314,7 @@ public sealed partial class GameWorld
                 if (receiver is Monster hit && caster is Player striker) hit.HitBy.Add(striker.Id);
                 break;
             case ESkillEffect.SKILL_EFFECT_CURE_HP:
-                receiver.Hp = Math.Min(receiver.MaxHp, receiver.Hp + Math.Max(0, amount));
+                receiver.Hp = Math.Min(receiver.MaxHp, receiver.Hp + Math.Max(0, healedThere ? amount - excess : amount));
                 break;
             default:
                 return;

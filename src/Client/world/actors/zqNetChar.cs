@@ -165,6 +165,12 @@ public partial class zqNetChar
         }
     }
 
+    /// <summary>
+    /// A mirrored player regenerates in its owner's game, which reports each heal: the copy takes
+    /// them as they come back and never regenerates itself as well.
+    /// </summary>
+    public override void UpdateHPSPTick() { }
+
     // ---- replays ---------------------------------------------------------------------------------
 
     public override void DoAction(ActionType type, object?[] values)

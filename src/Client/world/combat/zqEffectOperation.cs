@@ -166,8 +166,12 @@ public partial class zqEffectOperation
                 actor.AddHP(change);
                 dr.damage = change;
                 dr.DamageEffect = param.data >= 1 ? SKILL_EFFECT_CURE_HP : SKILL_EFFECT_DAMAGE_HP;
-                if (change < 0) (actor as zqGameActor)?.ShowDamageBubble(dr);
-                dr.damage = -change;
+                // A loss shows its negative change, then goes out as the amount taken; a heal goes out as what it gave.
+                if (change < 0)
+                {
+                    (actor as zqGameActor)?.ShowDamageBubble(dr);
+                    dr.damage = -change;
+                }
                 break;
             }
         }

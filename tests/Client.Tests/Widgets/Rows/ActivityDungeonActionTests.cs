@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using Engine.UI;
-using ZQ;
-
 namespace Client.Tests.Widgets.Rows;
 
 public class ActivityDungeonActionTests : PvpRowTest

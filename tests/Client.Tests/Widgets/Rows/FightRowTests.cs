@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-using ZQ;
 using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Client.Tests.Widgets.Rows;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Assets;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>

@@ -1,9 +1,4 @@
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Net;
-using static Protocol.CliProto;
 
 namespace Client.Tests.Widgets.Rows;
 
@@ -142,12 +137,7 @@ public abstract class GuildServerTest : WidgetTest
         zqMallManager.ConfirmKey, "searchwordsnull",
     ];
 
-    protected void Table(string name, string csv)
-    {
-        var t = new zqCSVFile();
-        t.Load(csv, true);
-        Conf.dataTable[name] = t;
-    }
+    protected static void Table(string name, string csv) => CsvTables.Table(name, csv);
 
     public override void Dispose()
     {
@@ -161,15 +151,7 @@ public abstract class GuildServerTest : WidgetTest
     }
 
     /// <summary>A button under an optional parent and grandparent (created under the UI camera).</summary>
-    protected zqRoleWndButton Button(string name, string? parent = null, string? grand = null)
-    {
-        var p = UICam;
-        if (grand != null) p = Add(p, grand);
-        if (parent != null) p = Add(p, parent);
-        var go = new GameObject(name);
-        go.Transform.SetParent(p.Transform, false);
-        return go.AddComponent<zqRoleWndButton>();
-    }
+    protected zqRoleWndButton Button(string name, string? parent = null, string? grand = null) => RouteButton(name, parent, grand);
 
     protected void Click(string name, string? parent = null, string? grand = null)
     {

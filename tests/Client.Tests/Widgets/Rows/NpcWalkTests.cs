@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Tests.Config2;
-using Engine;
-using Protocol;
-using ZQ;
-
 namespace Client.Tests.Widgets.Rows;
 
 public class NpcWalkTests : WidgetTest

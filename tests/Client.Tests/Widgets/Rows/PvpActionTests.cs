@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Diagnostics;
-using ZQ;
-
 namespace Client.Tests.Widgets.Rows;
 
 public class PvpActionTests : PvpRowTest

@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
-using static Protocol.CliProto;
-
 namespace Client.Tests.Widgets.Rows;
 
 public class RoleRowTests : WidgetTest

@@ -1,8 +1,3 @@
-using System.Text;
-using Engine;
-using Engine.Diagnostics;
-using ZQ;
-
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>

@@ -1,10 +1,5 @@
-using Engine;
-using Engine.Assets;
-using Engine.UI;
-using ZQ;
 using ZQ.Login;
 using ZQ.Net;
-using Tests.Shared;
 
 namespace Client.Tests.Widgets.Rows;
 

@@ -1,5 +1,3 @@
-using ZQ;
-
 namespace Client.Tests.Widgets.Rows;
 
 public class SkillRowTests : SkillSocialRowTest

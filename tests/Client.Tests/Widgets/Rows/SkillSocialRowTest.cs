@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Protocol;
-using ZQ;
 using ZQ.Net;
 
 namespace Client.Tests.Widgets.Rows;

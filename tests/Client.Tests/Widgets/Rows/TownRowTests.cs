@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-using ZQ;
 using ZQ.Login;
 using ZQ.Net;
 using ZQ.Res;
