@@ -31,8 +31,19 @@ done
 set -- ${game_args[@]+"${game_args[@]}"}
 
 # A game run uses the servers from here on: the last game to leave them stops them (release,
-# below), unless they run on their own (--servers).
-[ $servers_only -eq 1 ] || [ $viewer -eq 1 ] || { touch "$state/games/$$"; trap release EXIT; }
+# below), unless they run on their own (--servers). Its file holds its window's slot: the first
+# one no other running game holds, so a second window opens beside the first (a screen without a
+# window manager opens them all at its corner).
+slot=0
+if [ $servers_only -eq 0 ] && [ $viewer -eq 0 ]; then
+  exec 8>"$state/games.lock"; flock 8
+  taken=" "
+  for f in "$state"/games/*; do [ -e "$f" ] && kill -0 "${f##*/}" 2>/dev/null && taken+="$(cat "$f" 2>/dev/null) "; done
+  while [[ "$taken" == *" $slot "* ]]; do slot=$((slot + 1)); done
+  echo "$slot" >"$state/games/$$"
+  flock -u 8; exec 8>&-
+  trap release EXIT
+fi
 
 bin() { echo "$root/$1/bin/Release/net10.0/$2.dll"; }
 
@@ -144,4 +155,4 @@ if [ $servers_only -eq 1 ]; then
   exit 0
 fi
 
-run_game dotnet "$(bin src/Desktop zqgame)" --content "$root/content" --area-url "http://127.0.0.1:$http/arealist?areaid=" --platform-url "http://127.0.0.1:$http" "$@"
+run_game dotnet "$(bin src/Desktop zqgame)" --content "$root/content" --area-url "http://127.0.0.1:$http/arealist?areaid=" --platform-url "http://127.0.0.1:$http" --window-slot "$slot" "$@"

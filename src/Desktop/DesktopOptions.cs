@@ -24,6 +24,8 @@ public sealed class DesktopOptions
     /// (one on a software rasteriser, four on a GPU) and the quality level (one at the lowest).
     /// </summary>
     public bool? Multisample;
+    /// <summary>The window's place among the game windows of one screen ("--window-slot 1": beside the first); 0 leaves it where it opens.</summary>
+    public int WindowSlot;
     /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
     public int Width = 1280, Height = 720;
     /// <summary>The sample hero's job in a level scene ("--job 4": the mage); the warrior by default.</summary>
@@ -87,6 +89,10 @@ public sealed class DesktopOptions
                     if (o.FrameRate is < 1 or > 240) throw new ArgumentException("--frame-rate takes 1 to 240 frames a second");
                     break;
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--window-slot":
+                    o.WindowSlot = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.WindowSlot is < 0 or > 15) throw new ArgumentException("--window-slot takes 0 to 15");
+                    break;
                 case "--press": o.Input.AddPress(Next()); break;
                 case "--click": o.Input.AddClick(Next()); break;
                 default: throw new ArgumentException("unknown option " + a);

@@ -92,7 +92,7 @@ if (options.Headless)
 }
 
 DesktopApp app;
-try { app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample); }
+try { app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample, options.WindowSlot); }
 catch (InvalidOperationException e)
 {
     Console.Error.WriteLine($"zqgame: {e.Message}; is there a display? (--headless runs without one)");

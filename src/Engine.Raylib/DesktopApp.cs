@@ -37,7 +37,7 @@ public sealed class DesktopApp : IDisposable
     /// edges, four times the pixel work), false for one; null lets <see cref="MultisampleChoice"/>
     /// decide by the GL renderer and the quality level.
     /// </summary>
-    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool? multisample = null)
+    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool? multisample = null, int slot = 0)
     {
         _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -60,6 +60,7 @@ public sealed class DesktopApp : IDisposable
             Open(width, height, title, samples);
         }
         Device.GraphicsDeviceName = Renderer ?? string.Empty;
+        if (slot > 0) PlaceInSlot(slot, width, height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int got = MultisampleChoice.CurrentSamples();
         Multisampled = got < 0 ? samples : got > 1;
@@ -94,6 +95,24 @@ public sealed class DesktopApp : IDisposable
         host.AddHook(FramePhase.Input, ReadDevices);
         Camera.Rendered += OnCameraRendered;
         Engine.Rendering.ScreenCapture.Reader = ReadScreen;
+    }
+
+    /// <summary>
+    /// Puts the window at its place among the game windows of one screen: the Nth beside the ones
+    /// before it, in rows as many as the monitor is wide (a screen without a window manager
+    /// opens every window at its corner, one over the other).
+    /// </summary>
+    static void PlaceInSlot(int slot, int width, int height)
+    {
+        var (x, y) = SlotPosition(slot, width, height, Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()));
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>The top-left corner of a window's slot on a monitor of the given width.</summary>
+    public static (int X, int Y) SlotPosition(int slot, int width, int height, int monitorWidth)
+    {
+        int perRow = Math.Max(1, monitorWidth / Math.Max(1, width));
+        return (slot % perRow * width, slot / perRow * height);
     }
 
     static void Open(int width, int height, string title, bool multisample)

@@ -281,6 +281,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears only the depth buffer (the colour mask keeps the picture).</summary>
     internal static void ClearDepthOnly()
     {
+        // A clear writes only where writes are on: a pass that left them off would keep its depths.
+        Rlgl.EnableDepthMask();
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);

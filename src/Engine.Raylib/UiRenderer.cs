@@ -163,22 +163,46 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, plan.Range)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
 
-        if (plan.Models.Count > 0) _scene.DrawRenderers(_renderers, new Vector3(0, 0, -plan.Range), LightSetup.Interface);
+        // The loose models only: a window's own are drawn with it, below.
+        if (plan.Models.Count > 0) _scene.DrawRenderers(plan.Models, new Vector3(0, 0, -plan.Range), LightSetup.Interface);
         if (plan.LooseEmitters.Count > 0) _scene.DrawParticles(plan.LooseEmitters, Vector3.UnitX, Vector3.UnitY);
 
         _scene.EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         var panels = plan.Panels;
+        // The window whose models the depth buffer holds (null: the loose ones, which every panel is tested against).
+        UIPanel? modelWindow = null;
+        bool testing = true;
         for (int p = 0; p < panels.Count; p++)
         {
             var panel = panels[p];
+            if (plan.ModelsBefore(panel) is { Count: > 0 } models)
+            {
+                _scene.Flush();
+                SceneRenderer.ClearDepthOnly();
+                _scene.DrawRenderers(models, new Vector3(0, 0, -plan.Range), LightSetup.Interface);
+                _scene.EndState();
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, plan.Range)));
+                Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+                Rlgl.DisableDepthMask();
+                modelWindow = UIDrawPlan.WindowOf(panel);
+            }
+            bool test = modelWindow == null || ReferenceEquals(UIDrawPlan.WindowOf(panel), modelWindow);
+            if (test != testing)
+            {
+                _scene.Flush();
+                if (test) Rlgl.EnableDepthTest();
+                else Rlgl.DisableDepthTest();
+                testing = test;
+            }
             var calls = panel.DrawCalls;
             for (int i = 0; i < calls.Count; i++) DrawBatch(calls[i], width, height);
             if (plan.EmittersAfter(panel) is { } emitters)
             {
                 _scene.DrawParticles(emitters, Vector3.UnitX, Vector3.UnitY);
-                Rlgl.EnableDepthTest();
+                if (testing) Rlgl.EnableDepthTest();
+                else Rlgl.DisableDepthTest();
                 Rlgl.DisableDepthMask();
             }
         }

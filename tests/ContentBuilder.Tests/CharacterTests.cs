@@ -130,6 +130,39 @@ public class CharacterTests
         Assert.Equal(ModelAssetPaths.RightWeapon, weapon.Transform.Parent!.Name);
     }
 
+    /// <summary>The box (in the head bone's space, at the bind pose) of a model's vertices on its one mesh, those of one sub-mesh with an index.</summary>
+    static (Vector3 Min, Vector3 Max) HeadBox(ModelAsset model, int? subMesh = null)
+    {
+        var part = model.AllNodes().Select(n => n.MeshPart).Single(p => p?.Mesh != null)!;
+        var mesh = part.Mesh!;
+        int head = Array.IndexOf(part.BoneNames, "Bip01 Head");
+        var indices = subMesh is { } k
+            ? mesh.Triangles.Skip(mesh.GetSubMesh(k).Start).Take(mesh.GetSubMesh(k).Count)
+            : Enumerable.Range(0, mesh.Vertices.Length);
+        var points = indices.Distinct().Select(i => Vector3.Transform(mesh.Vertices[i], mesh.BindPoses[head])).ToList();
+        return (points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
+    }
+
+    [Fact]
+    public void Every_lines_helmet_covers_the_top_and_sides_of_every_hair_style()
+    {
+        var all = Characters.All().ToDictionary(c => c.Path, c => c.Model);
+        foreach (var line in ModelAssetPaths.Lines)
+        {
+            var helmet = HeadBox(all[ModelAssetPaths.AvatarPart(line, "head")]);
+            for (int sex = 0; sex < 2; sex++)
+                for (int style = 1; style <= ModelAssetPaths.HairStyles; style++)
+                {
+                    // The hair's own sub-mesh (the first is the face).
+                    var hair = HeadBox(all[ModelAssetPaths.Hair(sex, style)], subMesh: 1);
+                    string what = $"{line.Line}'s helmet over hair {sex}/{style}";
+                    Assert.True(hair.Max.Y <= helmet.Max.Y, $"{what}: the hair's top at {hair.Max.Y:F3} above the helmet's at {helmet.Max.Y:F3}");
+                    Assert.True(hair.Min.X >= helmet.Min.X && hair.Max.X <= helmet.Max.X, $"{what}: the hair's sides {hair.Min.X:F3}..{hair.Max.X:F3} out of {helmet.Min.X:F3}..{helmet.Max.X:F3}");
+                    Assert.True(hair.Min.Z >= helmet.Min.Z, $"{what}: the hair's back at {hair.Min.Z:F3} behind the helmet's at {helmet.Min.Z:F3}");
+                }
+        }
+    }
+
     [Fact]
     public void Lint_reports_a_missing_model_and_a_missing_clip()
     {

@@ -112,4 +112,26 @@ public sealed class CampBattleTests : GateTest
         Assert.NotEqual(0, (await p.Next<SC_15V15_BUY_BUFF_ACK>()).m_Result);
         Assert.Equal(100L - buff.Cost, (long)Store.GetPurse(p.Role, 0, 0, 0, 0, 0).NonCash);
     }
+
+    [Fact]
+    public async Task A_full_battles_robots_each_bear_a_name_no_other_fighter_of_it_has()
+    {
+        // Thirty fighters, all but one robots: more robots than the list has names.
+        using var full = new TestServer(o =>
+        {
+            o.World.Camp15.Players = 30;
+            o.World.Camp15.CountdownMs = 200;
+            o.World.Camp15.FillWithRobotsAfterMs = 300;
+        });
+        using var p = await WirePlayer.EnterAsync(full, "camp-names", "铁骑");
+        p.Send(new CS_15V15_APPLY_REQ());
+        Assert.Equal(0, (await p.Next<SC_15V15_APPLY_ACK>()).m_Result);
+        var start = await p.Next<SC_CHAOS_START_NTF>(seconds: 5);
+        await p.SwitchAsync(start.m_SceneTemplateID, start.m_SceneID);
+        var robots = full.Host.Gate.World.Robots();
+        Assert.Equal(29, robots.Count);
+        Assert.Equal(robots.Count, robots.Select(r => r.Name).Distinct().Count());
+        // The player's own name is his: no robot takes it.
+        Assert.DoesNotContain(robots, r => r.Name == "铁骑");
+    }
 }

@@ -2,7 +2,7 @@ using Desktop;
 
 namespace Smoke.Tests;
 
-/// <summary>The desktop program's frame cap option, as the window roads pass it, and the asset it shows.</summary>
+/// <summary>The desktop program's frame cap option, as the window roads pass it, the window's slot beside the others, as run.sh passes it, and the asset it shows.</summary>
 public class DesktopOptionsTests
 {
     [Theory]
@@ -22,6 +22,22 @@ public class DesktopOptionsTests
     [Fact]
     public void A_frame_rate_without_its_value_is_refused() =>
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--frame-rate"]));
+
+    [Theory]
+    [InlineData(0, 2560, 0, 0)]
+    [InlineData(1, 2560, 1280, 0)]
+    [InlineData(2, 2560, 0, 720)]
+    [InlineData(1, 1280, 0, 720)]
+    [InlineData(3, 1000, 0, 2160)]
+    public void A_window_slot_stands_beside_the_ones_before_it_in_rows_as_wide_as_the_monitor(int slot, int monitor, int x, int y)
+    {
+        Assert.Equal(slot, DesktopOptions.Parse(["--window-slot", slot.ToString(System.Globalization.CultureInfo.InvariantCulture)]).WindowSlot);
+        Assert.Equal((x, y), Engine.RaylibBackend.DesktopApp.SlotPosition(slot, 1280, 720, monitor));
+    }
+
+    [Fact]
+    public void A_window_slot_out_of_range_is_refused() =>
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--window-slot", "16"]));
 
     [Theory]
     [InlineData("UI/UIPrefab/$Home/MailWnd.prefab", null)]

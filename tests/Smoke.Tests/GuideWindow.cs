@@ -17,10 +17,14 @@ public static class GuideWindow
         g.Until(d => Mask(d) is { } m && (bool?)m["dark"] == true && (string?)m["target"] == "btn_main" && (bool?)Guide(d)!["skip"] == true,
             "the dark mask with its hole over btn_main and the skip button", 60, Seen);
         g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
+        // Its picture once the town's pictures are drawn (an icon's atlas loads after its window shows).
+        if (maskShot != null) g.Until(d => !(d["widgets"] as JsonArray ?? []).OfType<JsonObject>().Any(w => (bool?)w["missing"] == true), "the town's pictures drawn under the mask", 30);
         if (maskShot != null) g.Shot(maskShot);
         g.Click(Hole, "the main task window open and the step saved",
             d => (bool?)d["state"]!["missions"]?["window"] == true && Saved(d) is "1001" or "1002" or "1003", 60, Seen);
         g.Until(d => Guide(d)?["word"] != null, "the guide's word over the window", 30, Seen);
+        // Its picture once the window has come in whole (not through its fade).
+        if (wordShot != null) g.Until(d => Guide(d)?["word"] != null && FightWindow.UiAtRest(d), "the window at rest under the word", 30, Seen);
         if (wordShot != null) g.Shot(wordShot);
         // A role of a later class's level meets that class's mask at once.
         g.Until(d => Saved(d) == "1003" && !ClassOneLeft(d) && (int?)Guide(d)!["curClass"] is not 1,
@@ -43,6 +47,8 @@ public static class GuideWindow
         g.Click("MainCity/world", "the mask over the map's first chapter",
             d => (string?)Mask(d)?["scene"] == GuideChapter && Mask(d)?["cut"] is JsonArray && (bool?)Mask(d)?["dark"] == true, 60, Seen);
         var map = g.Until(d => d["state"]!["mapChapter"] is JsonArray && FightWindow.UiAtRest(d) && Guide(d)?["word"] != null, "the map at rest under the mask with the class's word");
+        // Its picture once the town's pictures are drawn (an icon's atlas loads after its window shows).
+        if (maskShot != null) g.Until(d => !(d["widgets"] as JsonArray ?? []).OfType<JsonObject>().Any(w => (bool?)w["missing"] == true), "the town's pictures drawn under the mask", 30);
         if (maskShot != null) g.Shot(maskShot);
         var at = (JsonArray)map["state"]!["mapChapter"]!;
         g.ClickAt((int)Math.Round((double)at[0]!), (int)Math.Round((double)at[1]!), "the chapter opened through the scene mask",

@@ -40,7 +40,9 @@ public static class TaskWindow
     /// opens it); "前往领取" walks to the elder, whose dialogue ends in the claim and its reward; the
     /// next task's dialogues, its map closed, the town face again with the second task in the bar.
     /// </summary>
-    public static void PlayMainLine(WindowGame g, bool shots)
+    /// <param name="atResult">Run at the level's result, at rest (a road's own checks there).</param>
+    /// <param name="atReward">Run at the claim's reward pop-up, at rest.</param>
+    public static void PlayMainLine(WindowGame g, bool shots, Action? atResult = null, Action? atReward = null)
     {
         g.Until(d => Text(d, Bar + "Title") == "主线：初入战场！" && Text(d, Bar + "State") == "[ffffff]点击前往", "the first task in the town bar", 60);
         g.Until(UiAtRest, "the town at rest");
@@ -59,6 +61,7 @@ public static class TaskWindow
         ToFullAuto(g);
         g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d), "the level won and its result", 400,
             d => string.Join(", ", Monsters(d).Where(Alive).Select(m => m["name"] + " hp " + m["hp"])));
+        atResult?.Invoke();
         g.Click("btnRoot/btn_backtown", "the town", d => WindowGame.InTown(d), 120);
         g.Until(d => Text(d, Bar + "State") == "[00ff00]前往领取" && WindowGame.Shown(d, Bar + "redpoint") != null && UiAtRest(d), "the claim offered with its red point", 60);
         if (shots) g.Shot("04-claimable");
@@ -69,6 +72,7 @@ public static class TaskWindow
         PlayDialogue(g, 4102, "Npc_human_erlich", null);
         g.Until(d => (string?)Missions(d)?["reward"] == "领取成功：" && UiAtRest(d), "the reward pop-up", 60);
         if (shots) g.Shot("05-reward");
+        atReward?.Invoke();
         g.Click("GetItemTips(Clone)/btn_Close", "the next task held", d => (int?)Missions(d)?["main"] == 1002, 30);
 
         // The next task's lead dialogue, then the hero walks on by himself to its start dialogue.

@@ -407,6 +407,52 @@ public sealed partial class Art
         }
     }
 
+    /// <summary>A padlock: a shackle over a body with a keyhole (a thing not open yet).</summary>
+    public static void Padlock(SKCanvas c, SKRect r, SKColor metal)
+    {
+        using (var shackle = Line(Shade(metal, 0.7f), r.Width * 0.12f)) c.DrawArc(R(r, 0.26f, 0.08f, 0.74f, 0.62f), 180, 180, false, shackle);
+        ShapeOf(c, r, metal, (0.14f, 0.40f), (0.86f, 0.40f), (0.86f, 0.94f), (0.14f, 0.94f));
+        using (var hole = Fill(new SKColor(0x20, 0x20, 0x28))) { c.DrawCircle(P(r, 0.5f, 0.60f), r.Width * 0.08f, hole); c.DrawRect(R(r, 0.46f, 0.62f, 0.54f, 0.80f), hole); }
+    }
+
+    /// <summary>Experience: a glowing green orb with a rising arrow in it.</summary>
+    public static void ExperienceOrb(SKCanvas c, SKRect r)
+    {
+        using (var halo = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(P(r, 0.5f, 0.5f), r.Width * 0.42f,
+            [new SKColor(0xb0, 0xff, 0x80, 0xc0), new SKColor(0x40, 0xc0, 0x40, 0)], SKShaderTileMode.Clamp) })
+            c.DrawCircle(P(r, 0.5f, 0.5f), r.Width * 0.42f, halo);
+        Oval(c, r, R(r, 0.22f, 0.22f, 0.78f, 0.78f), new SKColor(0x50, 0xd0, 0x60));
+        ShapeOf(c, r, new SKColor(0xff, 0xf0, 0x90), (0.50f, 0.28f), (0.68f, 0.50f), (0.57f, 0.50f), (0.57f, 0.70f), (0.43f, 0.70f), (0.43f, 0.50f), (0.32f, 0.50f));
+        Shine(c, r, 0.36f, 0.36f, 0.04f);
+    }
+
+    /// <summary>A medal on a ribbon (renown, honours).</summary>
+    public static void Medal(SKCanvas c, SKRect r, SKColor metal, SKColor ribbon)
+    {
+        ShapeOf(c, r, ribbon, (0.30f, 0.10f), (0.46f, 0.10f), (0.56f, 0.46f), (0.42f, 0.50f));
+        ShapeOf(c, r, Shade(ribbon, 0.8f), (0.70f, 0.10f), (0.54f, 0.10f), (0.44f, 0.46f), (0.58f, 0.50f));
+        Oval(c, r, R(r, 0.26f, 0.40f, 0.74f, 0.88f), metal);
+        Star(c, R(r, 0.36f, 0.50f, 0.64f, 0.78f), Shade(metal, 1.5f), true);
+    }
+
+    /// <summary>A token: a six-sided plate with a sign (a pass a level or a war takes).</summary>
+    public static void Token(SKCanvas c, SKRect r, SKColor plate, SKColor sign, int bars)
+    {
+        ShapeOf(c, r, plate, (0.50f, 0.12f), (0.82f, 0.30f), (0.82f, 0.70f), (0.50f, 0.88f), (0.18f, 0.70f), (0.18f, 0.30f));
+        ShapeOf(c, r, Shade(plate, 0.7f), (0.50f, 0.24f), (0.72f, 0.37f), (0.72f, 0.63f), (0.50f, 0.76f), (0.28f, 0.63f), (0.28f, 0.37f));
+        using var l = Line(sign, r.Width * 0.05f);
+        for (int i = 0; i < bars; i++) c.DrawLine(P(r, 0.38f, 0.40f + i * 0.1f), P(r, 0.62f, 0.40f + i * 0.1f), l);
+    }
+
+    /// <summary>An entry ticket: a stub with a torn edge and a stamp.</summary>
+    public static void Ticket(SKCanvas c, SKRect r, SKColor paper, SKColor stamp)
+    {
+        ShapeOf(c, r, paper, (0.12f, 0.30f), (0.88f, 0.30f), (0.88f, 0.44f), (0.82f, 0.50f), (0.88f, 0.56f), (0.88f, 0.70f), (0.12f, 0.70f), (0.12f, 0.56f), (0.18f, 0.50f), (0.12f, 0.44f));
+        using (var dash = Line(Shade(paper, 0.55f), r.Width * 0.02f))
+            for (int i = 0; i < 4; i++) c.DrawLine(P(r, 0.64f, 0.33f + i * 0.1f), P(r, 0.64f, 0.38f + i * 0.1f), dash);
+        Oval(c, r, R(r, 0.24f, 0.36f, 0.52f, 0.64f), stamp);
+    }
+
     /// <summary>A flame rising from a bowl (the smelting values).</summary>
     public static void Flame(SKCanvas c, SKRect r, SKColor fire)
     {

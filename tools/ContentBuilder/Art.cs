@@ -140,6 +140,7 @@ public sealed partial class Art
         s.AddRange(MissionSprites());
         s.AddRange(MarketSprites());
         s.AddRange(GuideSprites());
+        s.AddRange(CodeSprites());
         return s;
     }
 

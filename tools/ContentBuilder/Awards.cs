@@ -149,7 +149,8 @@ public static class AwardWindows
         // The whole block is the day's button.
         Hit(block, "Button", 0, 0, 130, 140).With("UIDragScrollView");
         Glow(block, "Fx_Tishi1Form", 150, 160, 9);
-        Common.Sprite(block.Child("vip").At(-40, 50), "v3", 48, 28, 6, false).Inactive();
+        // On the picture's top-left corner, clear of the day's words above it.
+        Common.Sprite(block.Child("vip").At(-41, 24), "v3", 48, 28, 6, false).Inactive();
         var done = Common.Sprite(block.Child("Finished").At(0, 4), "mask", 120, 130, 7, false).Inactive();
         Ui.Label(done.Child("text"), "已签到", 24, 110, 34, 8, "#80ff80");
         return root;

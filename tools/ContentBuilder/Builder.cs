@@ -147,6 +147,7 @@ public static class Builder
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);
         MaskWordScreenContent.AddAll(content);
+        CodeAssets.AddAll(content, art);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))
         {

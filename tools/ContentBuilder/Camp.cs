@@ -91,8 +91,9 @@ public static class CampContent
         for (int i = 0; i < zqPVP15V15Mgr.MaxRewards; i++)
         {
             var box = Common.Button(rewards, "rewardbox" + i, -210 + i * 140, 0, 110, 90, 4, label: "奖励" + (i + 1));
-            Common.Sprite(box.Child("end").At(0, -10), "btn_2d", 90, 30, 6).Inactive();
-            Label(box.Child("end"), "Label", 0, 0, "已领取", 18, 90, 7);
+            // A claimed box's stamp along its foot, below its own words.
+            var end = Common.Sprite(box.Child("end").At(0, -30), "btn_2d", 90, 30, 6).Inactive();
+            Label(end, "Label", 0, 0, "已领取", 18, 90, 7);
             Common.Sprite(box.Child("RedPoint").At(45, 35), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
         Common.Button(main, "btn_reward", 525, 225, 90, 50, 4, label: "奖励");

@@ -67,13 +67,17 @@ public static class CampaignTables
         };
     }).ToArray());
 
-    /// <summary>The campaign's items join the item table (its rows are kept).</summary>
+    /// <summary>The campaign's items join the item table (its rows are kept), each of its kind's class, with its own picture (the purse's draw the common atlas's).</summary>
     static byte[] WithItems(byte[] table)
     {
         var records = zqBinaryFormatter.ReadBinaryTable(table).Where(r => r != null).Cast<object>().ToList();
         var ids = records.OfType<zqItemProperty>().Select(i => i.ID).ToHashSet();
         foreach (var i in Chapter.Items.Where(i => !ids.Contains(i.Id)))
-            records.Add(new zqItemProperty { ID = i.Id, ShowName = i.Name, Quility = i.Quality, MaxNum = i.MaxNum, Character = -1, Class = i.Id is 98 or 100 or 101 ? 51 : 2, SubClass = i.Id is 98 or 100 or 101 ? 0 : 1 });
+        {
+            var kind = ItemKinds.Campaign[i.Id];
+            var row = new zqItemProperty { ID = i.Id, ShowName = i.Name, Quility = i.Quality, MaxNum = i.MaxNum, Character = -1, Class = ItemKinds.ClassOf(kind), SubClass = ItemKinds.SubClassOf(kind) };
+            records.Add(zqItemIcon_1.CommonIcon(i.Id) == null ? ItemIcons.Own(row) : row);
+        }
         return zqBinaryFormatter.BinaryTableBytes(records);
     }
 

@@ -121,7 +121,8 @@ public static class ChaosContent
         var root = Common.Panel(new Node("ChaosDescWnd"), 40);
         Common.Dim(root.Child("bg_grey"));
         var frame = Ui.Collider(Common.Frame(root, "bg", 760, 520, 1, "混战说明"), 760, 520);
-        Label(frame, "Text", 0, 40, "混战中所有人互为敌人。\n击败对手获得积分，连续击败对手可获得连杀。\n被击败后稍等片刻即可复活。\n场上的增益点可拾取增益效果。\n时间结束后按积分排名，排名奖励以邮件发放。", 22, 680, 3, pivot: "Center");
+        // Five lines: the label is five lines high, so none shrinks.
+        Ui.Label(frame.Child("Text").At(0, 40), "混战中所有人互为敌人。\n击败对手获得积分，连续击败对手可获得连杀。\n被击败后稍等片刻即可复活。\n场上的增益点可拾取增益效果。\n时间结束后按积分排名，排名奖励以邮件发放。", 22, 680, 200, 3);
         Common.Button(root, ChaosDescWnd.ConfirmButton, 0, -210, 200, 60, 4, label: "确定");
         return root;
     }

@@ -404,8 +404,10 @@ public static partial class Characters
         switch (part)
         {
             case "head":
-                m.Box("Bip01 Head", V(0, 0.16f, 0), V(0.23f, 0.14f, 0.25f), main);
-                m.Box("Bip01 Head", V(0, 0.1f, 0.12f), V(0.24f, 0.03f, 0.04f), trim);
+                // A helmet over every hair style of the strip: from the brow up past the highest top
+                // knot, wider and deeper than the widest cut; the face shows below its brim.
+                m.Box("Bip01 Head", V(0, 0.31f, -0.01f), V(0.28f, 0.32f, 0.28f), main);
+                m.Box("Bip01 Head", V(0, 0.16f, 0.13f), V(0.29f, 0.03f, 0.04f), trim);
                 break;
             case "body":
                 m.Box(ModelAssetPaths.AttackTarget, V(0, 0.1f, 0), V(0.42f * w, 0.28f, 0.25f), main, blendBone: ModelAssetPaths.Spine, blend: 0.4f);

@@ -106,7 +106,8 @@ public static class ChatContent
         // A press on the lines opens the big panel. The fight's panel takes it only while it shows
         // lines, and only on its top two (the newest), above the reach of the stick's thumb.
         var bg = Background(root, 580, 128, 1, fight ? 48 : 0);
-        if (!fight) Label(bg, "hint", 250, 50, "点击聊天", 16, 80, 3, Ui.DimColour);
+        // Below the lines (the newest at the top runs the strip's whole width), at the foot's right.
+        if (!fight) Label(bg, "hint", 250, -50, "点击聊天", 16, 80, 3, Ui.DimColour);
         var list = bg.Find("dragPanelSmall")!.With(fight ? nameof(zqTextList) : nameof(zqTextListWithHeight));
         Lines(list, 3);
         VoiceButtons(root);

@@ -118,7 +118,8 @@ public static class ConsoleContent
 
     static Node Meter()
     {
-        var root = Common.Panel(new Node("DPS").At(-395, -102), 40).With(nameof(zqDPSMoniter));
+        // Over the fight HUD, beside the floating numbers' 40.
+        var root = Common.Panel(new Node("DPS").At(-395, -102), 45).With(nameof(zqDPSMoniter));
         Common.Sprite(root.Child("bg"), "mask", 480, 270, 1, false);
         Ui.Label(root.Child("title").At(0, 120), "伤害统计（每秒刷新）", 18, 460, 24, 3, Ui.TitleColour);
         for (int b = 0; b < Blocks.Length; b++)

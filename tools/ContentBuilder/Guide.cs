@@ -77,7 +77,10 @@ public static class GuideContent
         var root = Common.Panel(new Node(P.MaskRoot), 900).With(nameof(zqMaskPanel));
         var bg = Common.Sprite(root.Child(P.MaskBackground), P.BackgroundSprite, 1400, 800, 0, false);
         Ui.Collider(bg, 1400, 800).With(nameof(zqRoleWndButton));
-        Ui.Label(root.Child(P.MaskTips).At(0, -300), "点击高亮处继续", 22, 400, 32, 2, Ui.TitleColour);
+        // On a plate of its own: the words are read over whatever the screen has at its foot; in the
+        // town the plate covers the chat's hint whole and ends short of the activity button's word.
+        var tips = Ui.Label(root.Child(P.MaskTips).At(-20, -300), "点击高亮处继续", 22, 400, 32, 2, Ui.TitleColour);
+        Common.Sprite(tips.Child("plate"), "panel_dark", 200, 38, 1);
         // No widget on the hole itself: it stands in front of the background's catcher.
         var hole = root.Child(P.MaskTarget).With("UIBoxCollider", ("Size", new float[] { 80, 80, 0 })).With(nameof(zqRoleWndButton));
         Common.Sprite(hole.Child(P.MaskRound).Scaled(0.6f, 0.6f, 1), "guide_round", 180, 180, 5, false);
@@ -112,7 +115,9 @@ public static class GuideContent
     static Node Skip()
     {
         var root = Common.Panel(new Node("skipguide"), 910).With(nameof(zqSkipGuide));
-        Common.Button(root, P.SkipButton, 540, 0, 150, 52, 2, label: "跳过引导", body: "btn_blue");
+        // At the left edge between the main task button and the daily row, where neither the town's
+        // controls nor a window's close button or purse stand.
+        Common.Button(root, P.SkipButton, -555, 25, 150, 52, 2, label: "跳过引导", body: "btn_blue");
         return root;
     }
 

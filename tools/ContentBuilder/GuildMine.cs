@@ -312,13 +312,14 @@ public static class GuildMineContent
     /// </summary>
     static Node AtkWindow()
     {
-        var root = Common.Panel(new Node(C.AtkKey), 100);
+        // Over the attack list (90 to 97), below the window band the stacking rule moves it into.
+        var root = Common.Panel(new Node(C.AtkKey), 98);
         Common.Mask(root);
         Common.SolidFrame(root, "frame", 1100, 620, 1, "出战战魂");
         Close(root, "btnAtkClose", 520, 280);
         Label(root, "lbHint", -280, 235, "选择出战的战魂（最多4个）", 20, 400, 4, Ui.DimColour);
         // The marks of a pet in an attack slot (the other stays hidden).
-        Bag(root, 101, zqGuildMineAtkPet.BaseScale, nameof(zqGuildMineAtkPet));
+        Bag(root, 99, zqGuildMineAtkPet.BaseScale, nameof(zqGuildMineAtkPet));
 
         var head = At(root, "panRight/bgRed");
         Common.Sprite(head.Child("bg").At(290, 130), "panel_dark", 480, 250, 2);

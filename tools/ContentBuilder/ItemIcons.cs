@@ -160,6 +160,8 @@ public static class ItemIcons
             case ItemCatalogue.Fragment: return (c, r) => Art.Shards(c, r, Steel);
             case 31602: return (c, r) => Art.Shards(c, r, GoldMetal);
             case ItemCatalogue.FashionCoin: return (c, r) => Art.Shards(c, r, new SKColor(0xff, 0x80, 0xc0));
+            case ItemCatalogue.Reputation: return (c, r) => Art.Medal(c, r, new SKColor(0xd0, 0xa0, 0xff), new SKColor(0x60, 0x40, 0xc0));
+            case ItemCatalogue.AllFragments: return (c, r) => { Art.Shards(c, r, new SKColor(0xf0, 0xf0, 0xf8)); Art.StarIcon(c, Art.Inset(r, 0.40f, 0.40f, 0.60f, 0.60f), GoldMetal); };
             case ItemCatalogue.PermanentCoin: return (c, r) => Art.Coin(c, r, new SKColor(0x60, 0xd0, 0xe0), 1);
             case ItemCatalogue.SummonTicket: return (c, r) => Art.Scroll(c, r, new SKColor(0xf0, 0xe8, 0xd0), new SKColor(0x50, 0x90, 0xff));
             case ItemCatalogue.RareSummonTicket: return (c, r) => Art.Scroll(c, r, new SKColor(0xff, 0xe8, 0xa0), GoldMetal);
@@ -259,10 +261,73 @@ public static class ItemIcons
         };
     }
 
-    /// <summary>Every picture of the item atlas by its template: the items, then the pets' items.</summary>
+    /// <summary>Every picture of the item atlas by its template: the items, the pets' items, then the campaign's, the outfits' and the table list's own.</summary>
     public static IEnumerable<(int Id, string Name, Action<SKCanvas, SKRect> Paint)> Entries(Art art) =>
         Tables.ItemSet.All.Where(Drawn).OrderBy(d => d.Tid).Select(d => (d.Tid, d.Name, Painter(art, d)))
-            .Concat(Tables.PetSet.Items.OrderBy(i => i.Id).Select(i => (i.Id, i.Name, PetPainter(i))));
+            .Concat(Tables.PetSet.Items.OrderBy(i => i.Id).Select(i => (i.Id, i.Name, PetPainter(i))))
+            .Concat(OtherEntries());
+
+    /// <summary>A template the catalogues do not make, given its own picture in the item atlas.</summary>
+    public static zqItemProperty Own(zqItemProperty row)
+    {
+        row.IconID = AtlasNumber;
+        row.IconPath = Name(row.ID);
+        return row;
+    }
+
+    /// <summary>The pictures of the templates outside the catalogues: the campaign's tickets, drops and experience, the outfit pieces, the first potion and the boss's spoils.</summary>
+    static IEnumerable<(int Id, string Name, Action<SKCanvas, SKRect> Paint)> OtherEntries()
+    {
+        var catalogued = Tables.ItemSet.All.Select(d => d.Tid).Concat(Tables.PetSet.Items.Select(i => i.Id)).ToHashSet();
+        foreach (var i in CampaignTables.Chapter.Items.Where(i => !catalogued.Contains(i.Id) && zqItemIcon_1.CommonIcon(i.Id) == null).OrderBy(i => i.Id))
+            yield return (i.Id, i.Name, OnGround(i.Quality, CampaignThing(i.Id)));
+        foreach (var id in Outfits.ItemIds().Order())
+        {
+            var (line, part, fine) = Outfits.PieceOf(id)!.Value;
+            yield return (id, Outfits.NameOf(id), OnGround(fine ? 2 : 1, OutfitThing(line, part, fine)));
+        }
+        yield return (Tables.FirstPotion, "生命药水", OnGround(1, (c, r) => Art.Flask(c, r, new SKColor(0xc0, 0x20, 0x50), false)));
+        yield return (zqResourceMgr.BossDropItem, "首领战利品", OnGround(3, (c, r) => { Art.ChestIcon(c, r, new SKColor(0x40, 0x30, 0x50), GoldMetal, ""); Art.Fang(c, Art.Inset(r, 0.5f, 0.5f, 1f, 1f), Bone, 1); }));
+    }
+
+    static Action<SKCanvas, SKRect> OnGround(int quality, Action<SKCanvas, SKRect> thing) => (c, r) => { Art.IconBack(c, r, quality); thing(c, r); };
+
+    static Action<SKCanvas, SKRect> CampaignThing(int id) => id switch
+    {
+        300 => Art.ExperienceOrb,
+        3001 => (c, r) => Art.Fang(c, r, Bone, 2),
+        3002 => (c, r) => Art.Shards(c, r, Bone),
+        3003 => (c, r) => Art.Crystal(c, r, new SKColor(0x70, 0x40, 0xa0), 3),
+        3010 => (c, r) => Art.Ore(c, r, new SKColor(0x90, 0xa0, 0xb8), true),
+        (int)LocalServer.Levels.LevelCatalogue.TicketItem => (c, r) => Art.Ticket(c, r, new SKColor(0xf0, 0xe0, 0xb0), new SKColor(0x40, 0x90, 0xe0)),
+        (int)LocalServer.Levels.LevelCatalogue.TeamTicketItem => (c, r) => Art.Ticket(c, r, new SKColor(0xd8, 0xf0, 0xd0), new SKColor(0x40, 0xb0, 0x50)),
+        (int)LocalServer.World.WorldOptions.HellTicket => (c, r) => Art.Ticket(c, r, new SKColor(0x60, 0x30, 0x30), new SKColor(0xff, 0x60, 0x20)),
+        (int)LocalServer.Levels.LevelCatalogue.HelpItem => (c, r) => Art.Token(c, r, new SKColor(0x50, 0x90, 0xd0), new SKColor(0xf0, 0xf0, 0xff), 1),
+        (int)LocalServer.Levels.LevelCatalogue.GuildWarTicketItem => (c, r) => Art.Token(c, r, new SKColor(0xc0, 0x50, 0x40), new SKColor(0xff, 0xe0, 0x80), 3),
+        (int)LocalServer.Levels.LevelCatalogue.GuildWarCoinItem => (c, r) => Art.Coin(c, r, new SKColor(0xd0, 0x60, 0x50), 1),
+        _ => (c, r) => Art.Coin(c, r, Silver, 2),
+    };
+
+    static Action<SKCanvas, SKRect> OutfitThing(int line, string part, bool fine)
+    {
+        var trim = line switch { 0 => new SKColor(0xd0, 0x40, 0x30), 1 => new SKColor(0x50, 0x70, 0xe0), 2 => new SKColor(0x40, 0xb0, 0x50), _ => new SKColor(0xe0, 0xb0, 0x30) };
+        var metal = fine ? Steel : Iron;
+        return part switch
+        {
+            ModelAssetPaths.WeaponPart => line switch
+            {
+                0 => (c, r) => Art.Sword(c, r, metal, fine ? trim : Leather),
+                1 => (c, r) => Art.Staff(c, r, fine ? DarkWood : Wood, trim),
+                2 => (c, r) => Art.Bow(c, r, fine ? DarkWood : Wood, Silver),
+                _ => (c, r) => Art.Hammer(c, r, metal, fine ? trim : Wood),
+            },
+            "body" => (c, r) => Art.Breastplate(c, r, metal, trim),
+            "head" => (c, r) => Art.Helmet(c, r, metal, trim),
+            "hands" => (c, r) => Art.Glove(c, r, Leather, trim),
+            "feet" => (c, r) => Art.Greaves(c, r, metal, trim),
+            _ => (c, r) => Art.Cape(c, r, trim, GoldMetal),
+        };
+    }
 
     /// <summary>
     /// The item atlas's pictures, one per drawn template; a picture that comes out the same as an

@@ -142,7 +142,8 @@ public static class ItemWindows
             var slot = list.Child(P.ResultSlot + i).Inactive();
             Ui.Collider(slot, 200, 200);
             var inner = slot.Child(P.ResultSlotInner);
-            CampaignWindows.ItemIcon(inner.Child(P.ResultIcon), 4);
+            // The slot's own name line under the picture: the icon's name gives way to it (said once).
+            CampaignWindows.ItemIcon(inner.Child(P.ResultIcon), 4).Find(zqItemIcon_1.NameChild)!.Inactive();
             Ui.Label(inner.Child(P.ResultName).At(0, -70), "", 20, 200, 28, 6);
             Common.Sprite(inner.Child(P.ResultEffect), "r", 110, 110, 3, false).Inactive();
             inner.Child(P.ResultEffect2);

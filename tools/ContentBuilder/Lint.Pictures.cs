@@ -4,9 +4,8 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
-// The pictures of the things a player holds: every item template names a picture of its own in
-// the item atlas of its number (never the shared placeholder, never one another template shows),
-// every pet kind its own head in the pet atlases, and every skill its picture in its job's atlas.
+// The pictures of the things a player holds beside the items (Lint.Items.cs): every pet kind its
+// own head in the pet atlases, and every skill its picture in its job's atlas.
 public static partial class Lint
 {
     /// <summary>An atlas's sprites by name with the hash of their pixels; null when the atlas or its texture is missing.</summary>
@@ -39,23 +38,6 @@ public static partial class Lint
 
     public static IEnumerable<string> CheckPictures(ContentSet content)
     {
-        var atlases = new Dictionary<int, Dictionary<string, string>?>();
-        Dictionary<string, string>? Atlas(int number) => atlases.TryGetValue(number, out var a) ? a
-            : atlases[number] = Sprites(content, zqConfDataMgr.AtlasFileOf($"UI/Icon/$icon_item_{number}/item_{number}.prefab"));
-
-        // Items and the pets' items, as their templates name their pictures.
-        var named = Tables.ItemSet.All.Where(ItemIcons.Drawn).Select(d => (d.Tid, d.Name, IconID: ItemIcons.AtlasNumber, IconPath: ItemIcons.Name(d.Tid)))
-            .Concat(Tables.PetSet.Items.Select(i => (Tid: i.Id, i.Name, IconID: ItemIcons.AtlasNumber, IconPath: ItemIcons.Name(i.Id))));
-        var byPicture = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (tid, name, number, path) in named)
-        {
-            if (path == UiLayoutPlaceholder) { yield return $"item {tid} {name}: shows the shared placeholder picture '{path}'"; continue; }
-            if (Atlas(number) is not { } sprites) { yield return $"item {tid} {name}: its item atlas {number} is missing"; continue; }
-            if (!sprites.TryGetValue(path, out var hash)) { yield return $"item {tid} {name}: its picture '{path}' is not in item atlas {number}"; continue; }
-            if (byPicture.TryGetValue(hash, out var other)) yield return $"item {tid} {name}: its picture looks the same as {other}'s";
-            else byPicture[hash] = tid + " " + name;
-        }
-
         // The pets' heads, one each, in every atlas the windows draw them from.
         foreach (var atlas in new[] { zqFightUi_1.PetAtlasPath, PetWindowPaths.Atlas })
         {

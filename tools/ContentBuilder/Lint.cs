@@ -64,6 +64,10 @@ public static partial class Lint
 
         problems.AddRange(CheckSprites(content));
         problems.AddRange(CheckPictures(content));
+        problems.AddRange(CheckItems(content, ItemRows(tables), ItemKinds.Declared()));
+        problems.AddRange(CheckNames(content, CodeNames(typeof(zqUIReconnect).Assembly)));
+        problems.AddRange(CheckLayers(WindowAssets(content)));
+        problems.AddRange(CheckLayout(content, tables));
         problems.AddRange(CheckModels(content));
         // The assets the fight loads by a name written in its code: the strike-area markers and the death cries.
         foreach (var path in zqBaseState.AlarmPaths.Concat(zqBaseState.DieSounds.Select(s => "Music/" + s)))

@@ -60,7 +60,7 @@ public static class LookWindows
 
     public static IEnumerable<zqItemProperty> Templates() => HeadLooks.All.Select(l => new zqItemProperty
     {
-        ID = l.Tid, ShowName = l.Name, Description = l.Description, ItemObjType = HeadLooks.ObjType, SubClass = l.SubClass, Class = HeadLooks.ObjType,
+        ID = l.Tid, ShowName = l.Name, Description = l.Description, ItemObjType = HeadLooks.ObjType, SubClass = l.SubClass, Class = ItemKinds.ClassOf(ItemKind.Look),
         NeedSex = l.Sex, IconPath = l.Sprite, Filename = l.Sprite, MaxNum = 1, Quility = 3, Level = 1,
     });
 }

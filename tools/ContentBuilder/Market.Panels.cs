@@ -98,8 +98,9 @@ public static partial class MarketContent
         }
         var add = page.Child(W.BidAdd).At(0, -90);
         Label(add, "Title", -230, 0, "出价", 22, 80, 4);
-        Common.Sprite(add.Child("Coin").At(-170, 0), "icon_jinb", 30, 30, 4, false);
-        Common.Button(add, W.MinusOne, -100, 0, 70, 52, 5, label: "-", body: "btn_blue");
+        // The minus button beside the field, as the count's and the price's stand, not over it.
+        Common.Sprite(add.Child("Coin").At(-185, 0), "icon_jinb", 30, 30, 4, false);
+        Common.Button(add, W.MinusOne, -130, 0, 70, 52, 5, label: "-", body: "btn_blue");
         Field(add, W.BlackPage + "/" + W.BidInput, "");
         Common.Button(add, W.PlusOne, 130, 0, 70, 52, 5, label: "+", body: "btn_blue");
     }

@@ -35,7 +35,14 @@ public static class Outfits
         [ModelAssetPaths.WeaponPart] = "武器", ["body"] = "上衣", ["head"] = "头盔", ["hands"] = "护手", ["feet"] = "靴子", [zqGameActor.UpperBackPart] = "披风",
     };
 
-    /// <summary>The outfit item rows (ids 1000 and 1001 keep the names the bag shows).</summary>
+    /// <summary>An outfit piece's name (ids 1000 and 1001 keep the names the bag shows).</summary>
+    public static string NameOf(int id)
+    {
+        var (_, part, fine) = PieceOf(id) ?? throw new ArgumentException("no outfit piece " + id);
+        return id switch { 1000 => "新手长剑", 1001 => "新手布甲", _ => (fine ? "精良" : "新手") + s_names[part] };
+    }
+
+    /// <summary>The outfit item rows.</summary>
     public static IEnumerable<zqItemProperty> ItemRows()
     {
         foreach (var (job, block, line) in Jobs)
@@ -44,15 +51,24 @@ public static class Outfits
             foreach (var (offset, position, part) in Pieces)
             {
                 int id = block + offset;
-                string name = id switch { 1000 => "新手长剑", 1001 => "新手布甲", _ => (offset >= 100 ? "精良" : "新手") + s_names[part] };
-                yield return new zqItemProperty
+                string name = NameOf(id);
+                bool weapon = part == ModelAssetPaths.WeaponPart;
+                yield return ItemIcons.Own(new zqItemProperty
                 {
-                    ID = id, ShowName = name, Quility = offset >= 100 ? 2 : 1, Class = 1, Character = position,
-                    Filename = PathOf(l, part), FilePart = part, NeedJob = 0,
-                };
+                    ID = id, ShowName = name, Quility = offset >= 100 ? 2 : 1, Class = weapon ? LocalServer.Items.ItemCatalogue.ClassWeapon : LocalServer.Items.ItemCatalogue.ClassArmor,
+                    SubClass = weapon ? line : 0, Character = position, Filename = PathOf(l, part), FilePart = part, NeedJob = 0, MaxNum = 1,
+                });
             }
         }
     }
+
+    /// <summary>The outfit items' ids.</summary>
+    public static IEnumerable<int> ItemIds() => Jobs.SelectMany(j => Pieces.Select(p => j.Block + p.Offset));
+
+    /// <summary>An outfit piece's job line (0 warrior, 1 mage, 2 ranger, 3 cleric), part and whether it is the preview set's; null for another id.</summary>
+    public static (int Line, string Part, bool Fine)? PieceOf(int id) =>
+        Jobs.SelectMany(j => Pieces.Select(p => (Id: j.Block + p.Offset, j.Line, p.Part, Fine: p.Offset >= 100))).Where(x => x.Id == id)
+            .Select(x => ((int, string, bool)?)(x.Line, x.Part, x.Fine)).FirstOrDefault();
 
     /// <summary>"hair": row 101 + 10 × gender + style for the eight styles (a hair model of its own each).</summary>
     public static byte[] HairTable()

@@ -53,7 +53,8 @@ public static partial class PetGrowWindow
         Common.Sprite(icon.Child("mlock"), "mask", size - 12, size - 12, 8, false).Inactive();
         Ui.Label(icon.Child("level").At(0, -size / 2f - 14).Child("lbLevel"), "", 16, 110, 24, 8);
         Ui.Label(icon.Child("star").At(0, -size / 2f - 14).Inactive().Child("lbStar"), "", 16, 110, 24, 8);
-        Pet.Sprite(icon.Child("Sprite").At(size / 2f - 6, size / 2f - 6), "red", 16, 16, 9, false).Inactive();
+        // The red point on the frame's corner, off the picture's words ("技2").
+        Pet.Sprite(icon.Child("Sprite").At(size / 2f, size / 2f), "red", 16, 16, 9, false).Inactive();
         return icon;
     }
 

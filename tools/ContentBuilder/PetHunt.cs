@@ -76,7 +76,8 @@ public static class PetHuntContent
         // Under the items-received pop-up and the question boxes the hunt raises (58, 60).
         var root = Common.Panel(new Node("OfflineAwardWnd"), 40);
         Ui.Collider(Common.Sprite(root.Child("mask"), "mask", 1400, 800, 0, false, "#000000f0"), 1400, 800);
-        Common.Sprite(root.Child("bg"), "panel_dark", 1180, 660, 0);
+        // An opaque frame: the activity centre it is opened from does not show through it.
+        Common.Sprite(root.Child("bg"), "panel", 1180, 660, 0);
         Ui.Label(root.Child("title").At(0, 295), "战魂探宝", 30, 300, 40, 3, Ui.TitleColour);
         Common.Close(root, P.Close, 555, 295).With(nameof(zqOfflineAwardBtnClick));
         // The caves on the left, the papers under them.

@@ -74,7 +74,8 @@ public static partial class SeasonContent
             Common.Sprite(row.Child(state).At(0, y), "light", 100, 100, depth + 1, false).Inactive();
             Ui.Collider(Icon(row, item, 0, y, depth + 2), 90, 90);
             Own.Sprite(row.Child(taken).At(22, y - 22), "zl_gou", 40, 40, depth + 8, false).Inactive();
-            Own.Sprite(row.Child(locked).At(22, y - 22), "zl_suo", 36, 40, depth + 8, false).Inactive();
+            // A padlock at the picture's top-left corner: the count stands at its foot.
+            Own.Sprite(row.Child(locked).At(-26, y + 24), "zl_suo", 30, 34, depth + 8, false).Inactive();
         }
     }
 
@@ -178,6 +179,10 @@ public static partial class SeasonContent
             float x = s < 2 ? -400 + 150 * s : 60 + 150 * (s - 2);
             var slot = Icon(row, P.RReward(s), x, -10, 3);
             slot.Child("color").Inactive();
+            // The row writes the name and the count in one line under the picture ("经验 x 5000"): the
+            // icon's own name and corner count give way to it, wide enough for the longest name.
+            slot.Children.RemoveAll(c => c.Name is zqItemIcon_1.CountChild or zqItemIcon_1.NameChild);
+            Ui.Label(slot.Child(zqItemIcon_1.CountChild).At(0, -52), "", 18, 146, 26, 6);
         }
         var baseGet = Hit(Common.Sprite(row.Child(P.RBtnBase).At(-120, -20), "btn_2", 130, 52, 4), 130, 52);
         Ui.Label(baseGet.Child("Label"), "免费找回", 22, 120, 36, 6);
@@ -208,7 +213,7 @@ public static partial class SeasonContent
             new("zl_iconC_bg", 108, 300, 0, (c, r) => art.SeasonPlate(c, r, new SKColor(0x90, 0x50, 0x20))),
             new("zl_ten", 100, 20, 0, (c, r) => art.SeasonMark(c, r, "大奖", new SKColor(0xff, 0xc0, 0x40))),
             new("zl_gou", 40, 40, 0, (c, r) => art.SeasonMark(c, r, "✔", new SKColor(0x40, 0xe0, 0x60))),
-            new("zl_suo", 36, 40, 0, (c, r) => art.SeasonMark(c, r, "锁", new SKColor(0xc0, 0xc0, 0xc0))),
+            new("zl_suo", 30, 34, 0, (c, r) => Art.Padlock(c, r, new SKColor(0xc8, 0xc8, 0xd0))),
             new("zl_lvbg", 90, 30, 0, (c, r) => art.SeasonPlate(c, r, new SKColor(0x30, 0x30, 0x40))),
             new("zl_done", 110, 44, 0, (c, r) => art.SeasonMark(c, r, "已找回", new SKColor(0xa0, 0xa0, 0xa0))),
             new("zl_diamond", 28, 28, 0, art.Diamond),

@@ -37,9 +37,9 @@ public static class SmallMap
         int tex = CampContent.MapTex;
         // Under the hero's portrait at the top left.
         (float X, float Y) at = (-550, 130);
-        var root = M.Panel(new Node("PVP15V15SmallMap"), 15).With("zqPVP15V15SmallMap");
+        var root = M.Panel(new Node("PVP15V15SmallMap"), 17).With("zqPVP15V15SmallMap");
         var clip = root.Child("clip").At(at.X, at.Y).Pin("TopLeft")
-            .With("UIPanel", ("mDepth", 16), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 140, 140 }));
+            .With("UIPanel", ("mDepth", 18), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 140, 140 }));
         var bg = M.Sprite(clip.Child("Sprite_bg"), Picture, tex, tex, 0, false);
         M.Sprite(bg.Child("camp0").At(0, tex / 4f), "13", tex, tex / 2, 1, false);
         M.Sprite(bg.Child("camp1").At(0, -tex / 4f), "14", tex, tex / 2, 1, false);

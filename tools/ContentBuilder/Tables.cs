@@ -25,6 +25,8 @@ public static partial class Tables
     public static string BaseKey(int job) => BaseJobs[Math.Clamp((job - 1) / 3, 0, BaseJobs.Length - 1)].Key;
 
     public const int TownSceneId = 1001;
+    /// <summary>The potion the table list has always carried beside the catalogue's.</summary>
+    public const int FirstPotion = 1002;
     public const int CampaignSceneId = 2001;
 
     /// <summary>Path → content of every table; the built-in "errorcode" under "errorcode".</summary>
@@ -140,11 +142,11 @@ public static partial class Tables
             .. GuideContent.DialogueRows(900),
         ]));
 
-        // The fight's drop models: money (its own kind), the potion's class 0 and the chapter's class 2 and 51 items.
+        // The fight's drop models: money (its own kind), the class 0 gear and the chapter's plain items and materials.
         yield return (P("dropmodel.txt"), Csv(["id", "class", "subclass", "dropitem"],
             [1, 2, 0, LootAssets.GoldDrop],
             [2, 0, 0, LootAssets.ItemDrop],
-            [3, 2, 1, LootAssets.ItemDrop],
+            [3, ItemKinds.ClassOf(ItemKind.Material), ItemKinds.SubClassOf(ItemKind.Material), LootAssets.ItemDrop],
             [4, 51, 0, LootAssets.ItemDrop]));
 
         yield return (P("levelLoadingTips.txt"), Csv(["id", "tips"],
@@ -241,8 +243,8 @@ public static partial class Tables
         yield return (P("dmkzcreatureconfig.itemtemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(
         [
             .. Outfits.ItemRows(),
-            new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
-            new zqItemProperty { ID = zqResourceMgr.BossDropItem, ShowName = "首领战利品", Quility = 3, Class = 51 },
+            ItemIcons.Own(new zqItemProperty { ID = FirstPotion, ShowName = "生命药水", Quility = 1, Class = ItemKinds.ClassOf(ItemKind.Consumable), MaxNum = 99 }),
+            ItemIcons.Own(new zqItemProperty { ID = zqResourceMgr.BossDropItem, ShowName = "首领战利品", Quility = 3, Class = ItemKinds.ClassOf(ItemKind.Box), SubClass = LocalServer.Items.ItemCatalogue.SubBox }),
         ]));
         foreach (var table in CombatTables()) yield return table;
     }

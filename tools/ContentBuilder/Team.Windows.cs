@@ -271,7 +271,8 @@ public static class TeamWindows
         Common.Sprite(item.Child("bg"), "panel_dark", 560, 120, 3);
         Label(item, "boss_name", -170, 25, "", 26, 200, 5, Ui.TitleColour);
         Label(item, "refer_lv", -170, -20, "", 20, 200, 5);
-        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(item.Child("reward" + k).At(-10 + 80 * (k - 1), 8), 5);
+        // Far enough apart for the longest item name under each, clear of the record button.
+        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(item.Child("reward" + k).At(-30 + 88 * (k - 1), 8), 5);
         Common.Button(item, zqTeamChallengeWnd.SingleKill, 225, 0, 90, 48, 6, label: "记录", body: "btn_blue");
         Label(left, "arrow", 0, -120, "▼", 24, 40, 5).Inactive();
         Label(At(left, "lbtitleInfo"), "lbmin", -150, -170, "", 22, 260, 5);

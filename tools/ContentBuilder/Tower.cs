@@ -174,7 +174,8 @@ public static class TowerContent
             PetIcons.Sprite(head.Child("icon"), Tables.PetSet.Kinds[0].Icon, 56, 56, 7, false);
             Common.Sprite(head.Child("color"), "IconFrame1", 62, 62, 8);
         }
-        Label(t, "lb_team", 0, -40, caption, 16, 180, 8, Ui.DimColour);
+        // Inside the button's foot.
+        Label(t, "lb_team", 0, -30, caption, 16, 180, 8, Ui.DimColour);
     }
 
     static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);

@@ -55,7 +55,8 @@ public static class Town
     /// <summary>The town HUD: the role's name, level and purses, bound to the role's properties.</summary>
     static Node TownUi()
     {
-        var root = Common.Panel(new Node("TownUI"), 5);
+        // The town's HUD lies under the chat strip the chat layout puts in it at 5 and up.
+        var root = Common.Panel(new Node("TownUI"), 2);
         var city = root.Child("MainCity");
         var head = city.Child("topleft").At(-490, 300);
         Common.Sprite(head.Child("bg"), "panel_dark", 300, 96, 0);

@@ -98,7 +98,7 @@ public static class TownHud
     static void Carousel(Node city)
     {
         var theme = city.Child("theme").At(440, 140);
-        var view = theme.Child("view").With("UIPanel", ("mDepth", 6), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 284, 120 }))
+        var view = theme.Child("view").With("UIPanel", ("mDepth", 3), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 284, 120 }))
             .With("UIScrollView", ("movement", "Horizontal"), ("dragEffect", "Momentum"));
         // The entry's own sprite is the theme's picture; its caption the theme's name.
         var item = Ui.Collider(Common.Sprite(view.Child(zqTown_1.ThemeItemBase), "panel_dark", 276, 116, 2), 276, 116).With("UIDragScrollView");

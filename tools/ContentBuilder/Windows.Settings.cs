@@ -177,7 +177,7 @@ public static class SettingsWindows
     /// <summary>The town HUD's settings button, at the top right under the purse.</summary>
     public static Node TownSetButton()
     {
-        var anchor = Common.Panel(new Node("TownSet"), 5).With("UIAnchor", ("side", "TopRight"), ("pixelOffset", new float[] { -56, -110 }));
+        var anchor = Common.Panel(new Node("TownSet"), 2).With("UIAnchor", ("side", "TopRight"), ("pixelOffset", new float[] { -56, -110 }));
         Common.Button(anchor, P.TownSetButton, 0, 0, 84, 56, 2, label: "设置", body: "btn_blue").With("zqRoleWndButton");
         return anchor;
     }

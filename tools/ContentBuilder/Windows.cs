@@ -148,14 +148,19 @@ public static class Windows
     /// The broadcast banner across the top of the screen: a dark strip whose clipped panel the text
     /// slides through, and the picture banner (bird, strip, text, two fireworks) kept hidden until used.
     /// </summary>
+    const int BannerX = 100, BannerClip = 840;
+
     public static Node ScrollText()
     {
-        // The window opens at the screen's centre: its strip and picture banner stand near the top.
-        var root = Common.Panel(new Node("scrolltextWnd"), 70).With("zqScrollTextWnd");
-        var bg = Common.Sprite(root.Child("Sprite_bg").At(0, 268), "panel_dark", 1140, 44, 1);
-        bg.Child("Panel").With("UIPanel", ("mDepth", 71), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 1120, 44 }));
+        // The window opens at the screen's centre: its strip and picture banner stand near the top,
+        // between the HUD's portrait (to x -340) and its settings button (from x 540), so no HUD text is under it.
+        // Over the town's HUD and its clouds (70), under every window (the stacking rule's HUD band).
+        // The text enters at the clip's right edge: half the clip's width.
+        var root = Common.Panel(new Node("scrolltextWnd"), 80).With("zqScrollTextWnd", ("m_scrollLength", BannerClip / 2));
+        var bg = Common.Sprite(root.Child("Sprite_bg").At(BannerX, 268), "panel_dark", BannerClip + 20, 44, 1);
+        bg.Child("Panel").With("UIPanel", ("mDepth", 81), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, BannerClip, 44 }));
         Ui.Label(bg.Find("Panel")!.Child("Label_scrolltext"), "", 24, 1600, 36, 2, pivot: "Left", overflow: "ResizeFreely");
-        var img = root.Child("imgPnl").At(0, 268).Inactive();
+        var img = root.Child("imgPnl").At(BannerX, 268).Inactive();
         Common.Sprite(img.Child("bg"), "title", 600, 48, 1);
         Common.Sprite(img.Child("imgAnm"), "gx", 48, 38, 3, false);
         Ui.Label(img.Child("text"), "", 24, 560, 36, 4, Ui.TitleColour, pivot: "Left", overflow: "ResizeFreely");

@@ -107,6 +107,7 @@ public static class WishContent
         var wish = Hit(Common.Sprite(award.Child("BtnShowWish"), "btn_blue", 180, 120, 4), 180, 120);
         Ui.Label(wish.Child("Label").At(0, 40), "心愿奖励", 22, 160, 30, 6, Ui.TitleColour);
         Icon(wish.Child("wishItem").At(0, -10), 6).Inactive();
+        Ui.Label(wish.Child("hint").At(0, -14), "点击选择", 20, 160, 30, 6, Ui.DimColour);
         Common.Button(award, "BtnShowReward", 0, -100, 180, 54, 4, label: "奖励预览", body: "btn_blue");
         Common.Button(root, "Btn_auto", 330, -110, 180, 60, 4, label: "自动翻牌");
         var cost = root.Child("Cost").At(330, -190);

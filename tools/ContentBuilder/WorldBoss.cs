@@ -149,8 +149,9 @@ public static class WorldBossWindow
         // The bullet switch: its word shows while bullets play.
         var bullet = Clickable(root.Child(zqUIWorldBossWndBtn.Bullet).At(-55, 250), 96, 44);
         Common.Sprite(bullet.Child("bg"), "btn_blue", 96, 44, 6);
-        Ui.Label(bullet.Child("Label"), "弹幕", 20, 60, 34, 7, Ui.DimColour);
-        Ui.Label(bullet.Child(zqUIWorldBossBullet.SwitchWord), "弹幕", 20, 60, 34, 8);
+        // Dim while off, lit while on: one word at a time.
+        Ui.Label(bullet.Child(zqUIWorldBossBullet.SwitchOffWord), "弹幕", 20, 60, 34, 7, Ui.DimColour);
+        Ui.Label(bullet.Child(zqUIWorldBossBullet.SwitchWord), "弹幕", 20, 60, 34, 8).Inactive();
 
         // Time lines.
         var times = root.Child("times").At(0, -292);

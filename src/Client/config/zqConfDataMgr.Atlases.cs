@@ -39,9 +39,11 @@ public partial class zqConfDataMgr
     }
 
     public readonly SharedAtlas mPetAtlas = new("UI/Icon/$icon_item_99/item_99.prefab");
-    public readonly SharedAtlas mShopAtlas = new("UI/Shop/$shop/shopAtlas.prefab");
-    public readonly SharedAtlas m_HeadFashionAtlas = new("UI/$headfashion/headfashion.prefab");
-    public readonly SharedAtlas m_TownAtlas = new("UI/$TownUI/town.prefab");
+    public const string ShopAtlasPath = "UI/Shop/$shop/shopAtlas.prefab", TownAtlasPath = "UI/$TownUI/town.prefab";
+    public readonly SharedAtlas mShopAtlas = new(ShopAtlasPath);
+    public const string HeadFashionAtlasPath = "UI/$headfashion/headfashion.prefab";
+    public readonly SharedAtlas m_HeadFashionAtlas = new(HeadFashionAtlasPath);
+    public readonly SharedAtlas m_TownAtlas = new(TownAtlasPath);
     public const string BuffAtlasPath = "UI/Icon/$icon_buff_0/buff.prefab";
     public readonly SharedAtlas mBuffAtlas = new(BuffAtlasPath);
 
@@ -237,7 +239,12 @@ public partial class zqConfDataMgr
 
     public void LoadTipimgAtlas(ISpriteTarget? sprite)
     {
-        if (tipimgAtlas != null) return;
+        if (tipimgAtlas != null)
+        {
+            // Loaded already: the sprite takes it now (each row of the service chat asks for it).
+            if (sprite is { IsAlive: true }) sprite.atlas = tipimgAtlas;
+            return;
+        }
         Tagged("UI/$tip/tipimg.prefab", PriorityImmediate, "tipimg", sprite);
     }
 

@@ -7,15 +7,18 @@ namespace Engine.UI;
 /// <summary>
 /// The interface pass as data, made headless and drawn by the backend as it stands. The rule,
 /// one for drawing and for hits:
-/// 1. the depth buffer is cleared; <see cref="Models"/>, the renderers on the UI camera's layers,
-///    draw first with depth writes and the fixed interface light;
+/// 1. the depth buffer is cleared; <see cref="Models"/>, the renderers on the UI camera's layers
+///    under no panel, draw first with depth writes and the fixed interface light;
 /// 2. <see cref="Panels"/>, back to front by the stacking rule (depth, then the nearer z, then
-///    enable order; the same order hit tests use), draw their batches depth-tested against the
-///    models without writing depth; the particles whose nearest panel is P
-///    (<see cref="EmittersAfter"/>) draw right after P's widgets, particles under no panel right
-///    after the models (<see cref="LooseEmitters"/>);
-/// 3. interface depth is world z over <see cref="Range"/> (±1000 interface units × the root's
-///    scale): a model at z −200 hides a widget at z 0 but not a box window at z −710.
+///    enable order; the same order hit tests use), draw their batches without writing depth; the
+///    particles whose nearest panel is P (<see cref="EmittersAfter"/>) draw right after P's widgets,
+///    particles under no panel right after the models (<see cref="LooseEmitters"/>);
+/// 3. a model belongs to its window (the panel it lies in, <see cref="ModelsBefore"/>): the depth
+///    buffer is cleared and it draws with depth writes right before that panel's widgets, which and
+///    the rest of its window's panels (<see cref="SameWindow"/>) are depth-tested against it; a
+///    window drawn after it is drawn over it, one drawn before under it;
+/// 4. interface depth is world z over <see cref="Range"/> (±1000 interface units × the root's
+///    scale): a model at z −200 hides its window's widget at z 0.
 /// A model takes hits only through a collider of its own, placed among the colliders of its panel
 /// like any other (the pet window's turning area).
 /// </summary>
@@ -28,6 +31,8 @@ public sealed class UIDrawPlan
     readonly List<UIPanel> _panels = new();
     readonly List<ParticleEmitter> _loose = new();
     readonly Dictionary<UIPanel, List<ParticleEmitter>> _byPanel = new();
+    readonly Dictionary<UIPanel, List<Renderer>> _modelsByPanel = new();
+    readonly Stack<List<Renderer>> _spareModels = new();
     readonly Stack<List<ParticleEmitter>> _spare = new();
     readonly List<Renderer> _collectRenderers = new();
     readonly List<ParticleEmitter> _collectEmitters = new();
@@ -41,6 +46,20 @@ public sealed class UIDrawPlan
     public IReadOnlyList<Renderer> Models => _models;
     public IReadOnlyList<UIPanel> Panels => _panels;
     public IReadOnlyList<ParticleEmitter> LooseEmitters => _loose;
+
+    /// <summary>The models of the panel's window drawn right before its widgets, after the depth buffer is cleared (null: none).</summary>
+    public IReadOnlyList<Renderer>? ModelsBefore(UIPanel panel) => _modelsByPanel.TryGetValue(panel, out var l) ? l : null;
+
+    /// <summary>The window a panel belongs to: its outermost enclosing panel.</summary>
+    public static UIPanel WindowOf(UIPanel panel)
+    {
+        var w = panel;
+        while (w.ParentPanel is { } up) w = up;
+        return w;
+    }
+
+    /// <summary>Whether two panels are of one window (the later is depth-tested against the earlier's models).</summary>
+    public static bool SameWindow(UIPanel a, UIPanel b) => ReferenceEquals(WindowOf(a), WindowOf(b));
 
     /// <summary>The particles drawn right after the panel's widgets (null: none).</summary>
     public IReadOnlyList<ParticleEmitter>? EmittersAfter(UIPanel panel) => _byPanel.TryGetValue(panel, out var l) ? l : null;
@@ -74,7 +93,14 @@ public sealed class UIDrawPlan
         Range = DepthRange * MathF.Max(scale, 1e-3f);
         if (Camera != null)
         {
-            for (int i = 0; i < renderers.Count; i++) _models.Add(renderers[i]);
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                var panel = UIPanel.Find(r.Transform);
+                if (panel == null || !panel.IsActiveAndEnabled) { _models.Add(r); continue; }
+                if (!_modelsByPanel.TryGetValue(panel, out var list)) _modelsByPanel[panel] = list = _spareModels.Count > 0 ? _spareModels.Pop() : new();
+                list.Add(r);
+            }
             for (int i = 0; i < emitters.Count; i++)
             {
                 var e = emitters[i];
@@ -113,6 +139,8 @@ public sealed class UIDrawPlan
         _loose.Clear();
         foreach (var l in _byPanel.Values) { l.Clear(); _spare.Push(l); }
         _byPanel.Clear();
+        foreach (var l in _modelsByPanel.Values) { l.Clear(); _spareModels.Push(l); }
+        _modelsByPanel.Clear();
         UICamera = null;
         Camera = null;
         Range = DepthRange;

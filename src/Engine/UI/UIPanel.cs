@@ -273,7 +273,7 @@ public sealed class UIPanel : Behaviour
     protected internal override void OnDisable()
     {
         var sys = UISystem.Existing;
-        sys?.Panels.Remove(this);
+        if (sys != null && sys.Panels.Remove(this)) sys.PanelOrderDirty = true;
         foreach (var w in _widgets.ToArray()) w._panel = null;
         var moved = _widgets.ToArray();
         _widgets.Clear();

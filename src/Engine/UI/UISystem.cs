@@ -18,7 +18,17 @@ public sealed class UISystem
     internal readonly List<UIPanel> Panels = new();
     internal readonly List<UICamera> Cameras = new();
     internal readonly List<UIBoxCollider> Colliders = new();
-    internal bool PanelOrderDirty = true;
+    bool _panelOrderDirty = true;
+
+    /// <summary>The panels' order needs sorting again: a panel came, went or changed its depth.</summary>
+    internal bool PanelOrderDirty
+    {
+        get => _panelOrderDirty;
+        set { _panelOrderDirty = value; if (value) PanelsVersion++; }
+    }
+
+    /// <summary>Counts the times a panel came, went or changed its depth (a window manager restacks only after one).</summary>
+    public int PanelsVersion { get; private set; }
     readonly List<UIPanel> _sorted = new();
     int _lastScreenW = -1, _lastScreenH = -1;
     /// <summary>Counts screen changes, so anchors set to update once re-apply after one.</summary>

@@ -139,6 +139,26 @@ public class MainCharTests : ActorLevelTestBase
         Assert.Equal("勇者", ui.GetProperty("Name")!["value"]);
     }
 
+    [Fact]
+    public void The_hero_wears_its_role_list_look_where_its_gear_leaves_the_body_bare()
+    {
+        var items = new zqHashtable();
+        items[5101] = new zqItemProperty { ID = 5101, Class = 1, Character = 21, Filename = "Model/red_coat.model", FilePart = "coat" };
+        items[5102] = new zqItemProperty { ID = 5102, Class = 1, Character = 57, Filename = "Model/red_sword.model", FilePart = "weapon" };
+        zqConfDataMgr.Instance.m_ItemProperty = items;
+        Db.MainCharItemInfo = new Dictionary<ulong, object> { [6001UL] = Item(6001, 57, 0, "weapon") };
+        Db.MainCharSkillInfo = new zqHashtable();
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mDBID = 4242, mJob = 1, mEquipID = [5101, 5102], mEquipCount = 2 };
+        try
+        {
+            var main = MainChar<zqMainChar>();
+            main.init(Info());
+            // the role's coat, as the role list sends it to the others; the worn sword over the role's
+            Assert.Equal(["Model/red_coat.model;coat;dummy_right_weapon_at", "Model/weapon.model;weapon;"], main.lstChangeAvatar);
+        }
+        finally { ZQ.Net.ZQNetGlobal.kPlayerInfo = null; }
+    }
+
     /// <summary>Gives the character a body with the job's idle clip, as its body load would.</summary>
     static void GiveBody(zqGameActor a)
     {

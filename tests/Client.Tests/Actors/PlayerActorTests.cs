@@ -212,6 +212,25 @@ public class PlayerActorTests : PlayerActorTestBase
     }
 
     [Fact]
+    public void The_look_under_the_gear_holds_the_role_list_pieces_whose_part_no_worn_piece_takes()
+    {
+        var items = new zqHashtable();
+        items[5001] = new zqItemProperty { ID = 5001, Class = 1, Character = 21, Filename = "Model/red_coat.model", FilePart = "coat" };
+        items[5002] = new zqItemProperty { ID = 5002, Class = 1, Character = 20, Filename = "Model/red_head.model", FilePart = "head" };
+        items[5003] = new zqItemProperty { ID = 5003, Class = zqGameItem.ClassFashion, Character = 22, Filename = "Model/cape.model", FilePart = "cape" };
+        Conf.m_ItemProperty = items;
+        var ch = Character<zqGameActor_Impl>("hero");
+        var sword = new zqGameItem { templateID = 7001, instanceID = 71, mdlPartName = "head" };
+
+        var look = ch.LookUnder([5001, 5002, 5003, 777], 4, new Hashtable { [71UL] = sword });
+        // the coat is the role's; the worn helmet takes the head; a fashion piece and an unknown id are no look of the gear
+        var coat = Assert.IsType<zqGameItem>(Assert.Single(look.Values.Cast<object>()));
+        Assert.Equal((5001, "Model/red_coat.model", "coat"), (coat.templateID, coat.mdlPath, coat.mdlPartName));
+        Assert.Equal(2, ch.LookUnder([5001, 5002], 2, null).Count);
+        Assert.Single(ch.LookUnder([5001, 5002], 1, null));   // the count the role list gives, not the array's length
+    }
+
+    [Fact]
     public void Hair_colour_index_9_colours_with_7_and_is_kept_as_7()
     {
         var ch = Character<zqGameActor_Impl>("hero");

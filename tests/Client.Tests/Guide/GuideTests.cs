@@ -247,6 +247,35 @@ public sealed class GuideTests : WireTapTest
     }
 
     [Fact]
+    public void A_word_step_shows_its_line_one_without_a_line_shows_no_plate_and_the_plate_goes_with_its_level()
+    {
+        var plate = new GameObject("guidedialogue");
+        var bg = new GameObject(GuideAssetPaths.DialogueBackground);
+        bg.Transform.SetParent(plate.Transform, false);
+        var line = new GameObject(GuideAssetPaths.DialogueLabel);
+        line.Transform.SetParent(bg.Transform, false);
+        var label = line.AddComponent<UILabel>();
+        var dialogue = _level.GameObject.AddComponent<zqGuideDialogue>();
+        dialogue.m_dialogue = plate;
+        Conf.m_Movie[990001] = new stStageMovie { nCharacter = 1, movieList = [new stMovie { stageID = 990001, content = "这里是主线任务" }] };
+        int finished = 0;
+
+        dialogue.SetMovieInfo(990001, Vector3.One, new Vector3(-400, 70, 0), () => finished++);
+        Assert.True(dialogue.IsShown);
+        Assert.Equal("这里是主线任务", label.Text);
+        // A word the table lacks: the last line is not said again and the plate stays away; the step goes on.
+        dialogue.SetMovieInfo(990002, Vector3.One, new Vector3(-400, 70, 0), () => finished++);
+        Assert.False(dialogue.IsShown);
+        Assert.Equal(2, finished);
+
+        // The level gone (a scene switch), its plate under the UI camera goes with it.
+        dialogue.SetMovieInfo(990001, Vector3.One, new Vector3(-400, 70, 0), null);
+        EngineObject.Destroy(_level.GameObject);
+        Host.Step(1f / 100f);
+        Assert.False(plate.IsAlive);
+    }
+
+    [Fact]
     public void The_ring_pulses_between_its_bounds_and_the_pointer_bobs()
     {
         var mask = MaskPanel();

@@ -3,14 +3,15 @@ namespace Client.Tests.UiManager;
 public class MessageBoxTests : UiTest
 {
     [Theory]
-    [InlineData("ok", false, -690f, 200)]       // the asset's 500 is lowered to 200
-    [InlineData("ok", true, -690f, 2000)]
-    [InlineData("okcancel", false, -710f, 500)] // confirm-and-cancel leaves the depth alone
-    [InlineData("okcancel", false, -300f, 500)]
+    [InlineData("ok", false, -690f, WindowStack.BoxBase)]       // the stacking rule's box band
+    [InlineData("ok", true, -690f, 2000)]                       // a top box keeps its depth over every band
+    [InlineData("okcancel", false, -710f, WindowStack.BoxBase)]
+    [InlineData("okcancel", false, -300f, WindowStack.BoxBase)]
     public void First_use_places_the_box_by_its_creator_and_sets_the_depth(string first, bool top, float z, int depth)
     {
         if (first == "ok") Ui.ShowOkMsg("确定", null, top, 0, true);
         else Ui.ShowOkCanelMsg("确定取消", null, null, 0, z);
+        Seconds(0.01f);
         var box = Ui.msgBoxWnd!;
         Assert.Equal("msgBoxPrefab(Clone)", box.Name);
         Assert.Equal(new Vector3(0, 0, z), box.Transform.LocalPosition);
@@ -78,7 +79,8 @@ public class MessageBoxTests : UiTest
         Ui.MsgRestartClickOK();
         Assert.Equal(1, ok);
         Ui.ActiveMsgBoxRestartWnd("again", null, "qd", false);
-        Assert.Equal(200, box.GetComponent<UIPanel>()!.Depth);
+        Seconds(0.01f);
+        Assert.Equal(WindowStack.BoxBase, box.GetComponent<UIPanel>()!.Depth);
     }
 
     [Theory]

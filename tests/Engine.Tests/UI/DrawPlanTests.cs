@@ -2,7 +2,7 @@ using Engine.Effects;
 
 namespace Engine.Tests.UI;
 
-/// <summary>The window the feature windows are made of: a list, a turning model at z −200 over it, a box window at −710 over the model.</summary>
+/// <summary>The window the feature windows are made of: a list, a turning model at z −200 over it, a box window and a tip over them.</summary>
 public class DrawPlanTests : UITestBase
 {
     const int UILayer = 5;
@@ -27,7 +27,7 @@ public class DrawPlanTests : UITestBase
     }
 
     [Fact]
-    public void Models_draw_first_panels_in_stacking_order_and_hits_follow_the_same_rule()
+    public void A_model_draws_with_its_window_panels_in_stacking_order_and_hits_follow_the_same_rule()
     {
         var list = Panel("PetListWnd", depth: 1, z: 0f);
         var row = Sprite(list.GameObject, "row", 2, 600, 100, collider: true);
@@ -48,12 +48,16 @@ public class DrawPlanTests : UITestBase
 
         var plan = new UIDrawPlan();
         Assert.True(plan.Build());
-        Assert.Equal([model], plan.Models);
+        // The model belongs to its window: drawn right before the list's widgets, the box and the tip over it.
+        Assert.Empty(plan.Models);
+        Assert.Equal([model], plan.ModelsBefore(list)!);
+        Assert.Null(plan.ModelsBefore(box));
         Assert.Equal([list, box, tip], plan.Panels);
+        Assert.False(UIDrawPlan.SameWindow(list, box));
         Assert.Equal([sparks], plan.EmittersAfter(box)!);
         Assert.Null(plan.EmittersAfter(list));
         Assert.Equal(1000f, plan.Range);
-        // By the depth test: the model over the row, the box over the model, the tip over the box.
+        // By the depth test within the list's window: the model over the row.
         float modelZ = model.Transform.Position.Z, rowZ = row.Transform.Position.Z, boxZ = boxBack.Transform.Position.Z;
         Assert.True(plan.Hides(modelZ, rowZ));
         Assert.True(plan.Hides(boxZ, modelZ));

@@ -23,7 +23,7 @@ public sealed partial class GameWorld
         {
             var r = new Robot { Id = _nextRobot++ };
             // A robot goes by a name of its own: a copied role's name would pass it off as that player.
-            r.Name = R.Names.Count > 0 ? R.Names[(int)(r.Id % (ulong)R.Names.Count)] : "机器人" + r.Id;
+            r.Name = RobotName(inst, r.Id);
             if (i < copies.Count)
             {
                 var s = copies[i];
@@ -50,6 +50,24 @@ public sealed partial class GameWorld
             inst.Robots.Add(r);
             r.Pos = BirthOf(inst, r);
         }
+    }
+
+    /// <summary>
+    /// A robot's name no other fighter of the match bears: the list's names from the one its id
+    /// picks, then those names again with a number (the list holds fewer names than a camp battle
+    /// has robots).
+    /// </summary>
+    private string RobotName(SceneInstance inst, ulong id)
+    {
+        var taken = inst.Fighters.Select(f => f.Name).Concat(inst.Players.Select(p => p.Name)).ToHashSet(StringComparer.Ordinal);
+        if (R.Names.Count == 0) return "机器人" + id;
+        int start = (int)(id % (ulong)R.Names.Count);
+        for (int round = 1; ; round++)
+            for (int k = 0; k < R.Names.Count; k++)
+            {
+                string name = R.Names[(start + k) % R.Names.Count] + (round == 1 ? "" : round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (!taken.Contains(name)) return name;
+            }
     }
 
     private bool Foes(SceneInstance inst, Actor a, Actor b) =>

@@ -16,7 +16,7 @@ public sealed class SWBBulletTxtItem
 /// </summary>
 public sealed class zqUIWorldBossBullet : WidgetBehaviour
 {
-    public const string ItemName = "txtWorldBossBulletItem", PanelPath = "BulletPnl", SwitchPath = "btnBullet", SwitchWord = "btnWord";
+    public const string ItemName = "txtWorldBossBulletItem", PanelPath = "BulletPnl", SwitchPath = "btnBullet", SwitchWord = "btnWord", SwitchOffWord = "Label";
     public const string MoveTemplate = "lbMessageMove", UpTemplate = "lbMessageUp", DownTemplate = "lbMessageDown";
     public const int LineStyle = 1001, UpStyle = 1005, DownStyle = 1006, Lines = 4;
     public const float RequestSeconds = 20f;
@@ -65,7 +65,12 @@ public sealed class zqUIWorldBossBullet : WidgetBehaviour
         InitTxtItem();
     }
 
-    public void SetBulletOpenUI() => btnBullet?.Transform.Find(SwitchWord)?.GameObject.SetActive(m_bBulletOpen);
+    /// <summary>The switch says its state once: the lit word while bullets play, the dim one while they do not.</summary>
+    public void SetBulletOpenUI()
+    {
+        btnBullet?.Transform.Find(SwitchWord)?.GameObject.SetActive(m_bBulletOpen);
+        btnBullet?.Transform.Find(SwitchOffWord)?.GameObject.SetActive(!m_bBulletOpen);
+    }
 
     public void InitTxtItem()
     {

@@ -414,7 +414,8 @@ public sealed partial class ActivityOnline
             var look = TaskButton(a.nType, claimable);
             Sprite(Child(row, P.GetBg), look.Bg);
             Sprite(Child(row, P.Word), look.Word);
-            Text(Child(row, P.WordLabel), look.Text);
+            // The word picture says it ("领取", "点击前往"): the text under it stays empty, or it is said twice.
+            Text(Child(row, P.WordLabel), string.Empty);
             if (Child(row, P.Word)?.GetComponent<UISprite>() is { } w) (w.Width, w.Height) = (look.W, look.H);
             if (Task(t.missionId) is not { } m) continue;
             var info = new ConditionCheckInfo();
@@ -610,13 +611,14 @@ public sealed partial class ActivityOnline
             Show(Child(row, P.Get), true);
             Sprite(Child(row, P.GetBg), soldOut ? "btn_2d" : "btn_3");
             Show(Child(row, P.Glow), false);
-            Show(Child(row, P.Word), c.costType == 1);
+            // A free gift says "领取" by its word picture while it can be taken, "已领取" by the text once taken: one at a time.
+            Show(Child(row, P.Word), c.costType == 1 && !soldOut);
             Sprite(Child(row, P.Word), "lj");
             Show(Child(row, P.DiamondNode), c.costType == 2 && !soldOut);
             Show(Child(row, P.RmbNode), false);
             Show(Child(row, P.Bought), false);
             Show(Child(row, P.LabelBought), c.costType == 2 && soldOut);
-            Text(Child(row, P.WordLabel), c.costType == 1 ? soldOut ? "已领取" : "领取" : string.Empty);
+            Text(Child(row, P.WordLabel), c.costType == 1 && soldOut ? "已领取" : string.Empty);
             Text(Child(row, P.DiamondNum), c.costDetail);
             Text(Child(row, P.Name), c.Decription);
             Text(Child(row, P.Limit), LimitText(c.limitType, BoughtCount(c), c.limitNum));

@@ -3,12 +3,12 @@ namespace ZQ;
 /// <summary>The tutorial's windows, the objects its code looks up in them and the names its steps point at.</summary>
 public static class GuideAssetPaths
 {
-    public const string MaskKey = "ShowMask", ArrowKey = "ShowArrow", SceneMaskKey = "ShowSceneMask", RollKey = "ShowGuideRoll", SkipKey = UiWindows.SkipGuide;
-    public static readonly WndDef MaskWindow = new(MaskKey, "UI/$Guide/maskpanel.tmpl", Z: -900, Keep: true);
-    public static readonly WndDef ArrowWindow = new(ArrowKey, "UI/$Guide/Arrow.tmpl", Z: -905, Keep: true);
-    public static readonly WndDef SceneMaskWindow = new(SceneMaskKey, "UI/$Guide/scenemask.tmpl", Keep: true);
-    public static readonly WndDef RollWindow = new(RollKey, "UI/$Guide/slider.tmpl", Z: -880, Keep: true);
-    public static readonly WndDef SkipWindow = new(SkipKey, "UI/$Guide/skipguide.tmpl", Y: 300, Z: -910, Spinner: true, Keep: true);
+    public const string MaskKey = UiWindows.GuideMask, ArrowKey = "ShowArrow", SceneMaskKey = "ShowSceneMask", RollKey = "ShowGuideRoll", SkipKey = UiWindows.SkipGuide;
+    public static readonly WndDef MaskWindow = new(MaskKey, "UI/$Guide/maskpanel.tmpl", Z: -900, Keep: true, Layer: UiLayer.Guide);
+    public static readonly WndDef ArrowWindow = new(ArrowKey, "UI/$Guide/Arrow.tmpl", Z: -905, Keep: true, Layer: UiLayer.Guide);
+    public static readonly WndDef SceneMaskWindow = new(SceneMaskKey, "UI/$Guide/scenemask.tmpl", Keep: true, Layer: UiLayer.Guide);
+    public static readonly WndDef RollWindow = new(RollKey, "UI/$Guide/slider.tmpl", Z: -880, Keep: true, Layer: UiLayer.Guide);
+    public static readonly WndDef SkipWindow = new(SkipKey, "UI/$Guide/skipguide.tmpl", Z: -910, Spinner: true, Keep: true, Layer: UiLayer.Guide);
     public const string DialogueAsset = "UI/$Guide/guidedialogue.tmpl";
     public const string MarkerAsset = "Effect/MainChar/FX_UI/$Fx_Dianji_001/Fx_Dianji_003T.tmpl";
 
@@ -69,7 +69,10 @@ public sealed class GuideModule : FeatureModule, ITouchGuide
     /// <summary>Whether a step could start now (the town asks when it is made and when it starts).</summary>
     public bool HasCanRun() => Mgr?.HasCanRun() ?? false;
 
-    /// <summary>Whether the tutorial holds the screen (a step running, the mask up or its small dialogue shown): the task walks wait.</summary>
+    /// <summary>The tutorial holds the screen: a class is under way, a step can start or runs, or its mask is up (start-up offers wait).</summary>
+    public bool HoldsScreen => Mgr is { } m && (m.isOperation || m.curClass != -1 || m.HasCanRun()) || GuideUi.MaskShown;
+
+    /// <summary>Whether the tutorial holds the hero (a step running, the mask up or its small dialogue shown): the task walks wait.</summary>
     public bool HoldsHero => Mgr is { isOperation: true } || GuideUi.MaskShown || zqGameLevel.instance?.GetComponent<zqGuideDialogue>() is { IsShown: true };
 
     /// <summary>The touch guide's ground marker.</summary>

@@ -64,6 +64,8 @@ public static class GuideUi
     {
         var list = (needTarget ? panel.targetBtn : panel.clickBtn)?.onClick;
         if (list != null && !list.Contains(cb)) list.Add(cb);
+        // The hole's tap over its control or scene object, else a tap anywhere.
+        panel.SayTap(needTarget);
     }
 
     /// <summary>Takes a callback off the mask (the hole, the catcher and the pending one).</summary>

@@ -45,9 +45,21 @@ public sealed class zqMaskPanel : Behaviour
     /// <summary>Whether the object is a control of the UI (under a UI panel or on a UI layer), not a scene object.</summary>
     public static bool OnUiLayer(GameObject go) => go.Layer is LayerMask.InterfaceLayer or 5 || go.GetComponentInParent<UIPanel>() != null;
 
+    /// <summary>The mask's words at its foot: what the step waits for, a tap in the hole or anywhere; none while it waits for no tap.</summary>
+    public const string TapHole = "点击高亮处继续", TapAnywhere = "点击任意处继续";
+
+    /// <summary>Says what tap the step waits for (null: none).</summary>
+    public void SayTap(bool? inHole)
+    {
+        if (Transform.Find(P.MaskTips)?.GameObject is not { } tips) return;
+        tips.SetActive(inHole != null);
+        if (inHole is { } hole && tips.GetComponent<UILabel>() is { } label) label.Text = hole ? TapHole : TapAnywhere;
+    }
+
     public void ShowPanel(bool hasBg, GameObject? target)
     {
         Bind();
+        SayTap(null);
         if (bg != null) bg.SpriteName = hasBg ? P.BackgroundSprite : string.Empty;
         if (target == null || OnUiLayer(target)) sceneItem = null;
         if (target != null && OnUiLayer(target))
@@ -258,6 +270,12 @@ public sealed class zqGuideDialogue : Behaviour
     {
         showtext = shown;
         if (zqConfDataMgr.Instance?.m_Movie.TryGetValue(id, out var movie) == true) stageMovie = movie;
+        else
+        {
+            // No line of its own: the last step's words are not said again, nor an empty plate shown.
+            Debug.LogWarning("guide word " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " has no dialogue line; not shown");
+            stageMovie = default;
+        }
         if (m_dialogue is { IsAlive: true } d)
         {
             d.Transform.LocalPosition = pos;
@@ -287,12 +305,22 @@ public sealed class zqGuideDialogue : Behaviour
             label.Color = new Color(39 / 255f, 24 / 255f, 1 / 255f, 1f);
             label.Text = l.content ?? string.Empty;
         }
+        // Nothing to say: the plate stays parked (a blank box over the window would say nothing).
+        if (line is not { content.Length: > 0 }) Hide();
         showtext?.Invoke();
     }
 
     public void Hide()
     {
         if (m_dialogue is { IsAlive: true } d) d.Transform.LocalPosition = HiddenAt;
+    }
+
+    // The plate hangs under the UI camera, which outlives the level this component is on: it goes
+    // with its level, or its last word stays over the next scene's windows.
+    protected override void OnDestroy()
+    {
+        if (m_dialogue is { IsAlive: true } d) EngineObject.Destroy(d);
+        m_dialogue = null;
     }
 }
 

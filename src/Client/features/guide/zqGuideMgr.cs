@@ -108,7 +108,7 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
     {
         if (isOperation) return true;
         if (zqGameLevel.instance is not { } level || level.testMode) return true;
-        if (Ui is not { } ui || ui.IsbbsWndActive()) return true;
+        if (Ui is not { } ui || ui.IsbbsWndActive() || ui.OfferShown) return true;
         if (level.GetComponent<zqMovieDialogue>() is { } movie && movie.IsWndActive()) return true;
         return ui.townUi is not { IsAlive: true } && ui.fightUi is not { IsAlive: true };
     }

@@ -468,6 +468,7 @@ public sealed class zqUIMailItemIcon : Behaviour
     public bool bCanClick = true;
     public int itemID;
     public int iconId = -1;
+    UIAtlas? m_assetAtlas;
     [NonSerialized] public GameObject? item;
     [NonSerialized] public UISprite? icon, paper, cover;
     [NonSerialized] public UILabel? lbname, count;
@@ -497,18 +498,10 @@ public sealed class zqUIMailItemIcon : Behaviour
         if (conf?.GetItemById(id) is not { } t) return;
         if (icon != null)
         {
-            if (t.Class == 101 && t.SubClass == 6)
-            {
-                icon.SpriteName = conf.m_Buff?[t.BookID] is SBuffProperty b ? b.icon ?? string.Empty : string.Empty;
-                if (conf.BuffAtlas is { } ba) icon.Atlas = UIAtlas.FromAsset(ba);
-                else conf.LoadBuffAtlas(OnSetBookAtlas);
-            }
-            else
-            {
-                icon.SpriteName = t.IconPath ?? string.Empty;
-                iconId = t.IconID;
-                conf.LoadItemAtlas(t.IconID, OnSetAtlas, new UISpriteTarget(icon));
-            }
+            // The picture the asset drew from first is the common atlas, where the purse's marks are.
+            m_assetAtlas ??= icon.Atlas;
+            iconId = t.IconID;
+            zqItemIcon_1.SetPicture(icon, t, m_assetAtlas);
         }
         if (paper != null) paper.SpriteName = t.Class == 101 && t.SubClass == 2 ? "IconFrame0-cp" : "IconFrame0";
         if (cover != null) cover.SpriteName = zqMailControl.QualityFrame(t.Quility);
@@ -518,16 +511,6 @@ public sealed class zqUIMailItemIcon : Behaviour
             lbname.Color = zqMailControl.QualityColour(t.Quility);
         }
         if (count != null) count.Text = n >= 2 ? n.ToString(CultureInfo.InvariantCulture) : string.Empty;
-    }
-
-    public void OnSetAtlas(ResLoadParams? p, object? asset)
-    {
-        if (iconId >= 0 && asset is Engine.Assets.Atlas a && icon is { IsAlive: true }) icon.Atlas = UIAtlas.FromAsset(a);
-    }
-
-    public void OnSetBookAtlas()
-    {
-        if (zqConfDataMgr.Instance?.BuffAtlas is { } a && icon is { IsAlive: true }) icon.Atlas = UIAtlas.FromAsset(a);
     }
 
     public void OnSetPetAtlas()

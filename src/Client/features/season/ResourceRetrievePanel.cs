@@ -37,27 +37,16 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
         M.Panel = this;
     }
 
-    bool m_waitingToPop;
-
-    /// <summary>The town showed: the window pops once a role selection while there is something to retrieve.</summary>
+    /// <summary>The town showed: the window is offered once a role selection while there is something to retrieve; it waits its turn behind the notice board and the tutorial.</summary>
     public static void TownShown()
     {
         if (_isPopWnd || M.m_NumOfItems < 1) return;
         if (Login.WPUSH_API.IsReview()) return;
-        if (Instance is { } w) w.m_waitingToPop = true;
-    }
-
-    // The pop waits for the town's notice board to go, so it never covers the board's close.
-    protected override void Update()
-    {
-        if (!m_waitingToPop) return;
-        var type = zqGameLevel.instance?.levelType;
-        if (type is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap)) return;
-        if (Ui is not { } ui || ui.IsbbsWndActive()) return;
-        m_waitingToPop = false;
-        if (_isPopWnd || M.m_NumOfItems < 1) return;
-        SeasonModule.State.RetrievePopped = true;
-        Show(true);
+        Ui?.Offer(P.Retrieve.Key, () => !_isPopWnd && M.m_NumOfItems >= 1, () =>
+        {
+            SeasonModule.State.RetrievePopped = true;
+            Instance?.Show(true);
+        }, () => Instance is { IsShown: true });
     }
 
     void IResourceRetrievePanel.OpenPanel()

@@ -10,7 +10,7 @@ public static class WishPaths
     // ---- the flip window ----
     public const string Cards = "Cards", Title = "Cards/title", Grid = "Cards/Grid", EndNode = "Cards/EndNode", EndTips = "Cards/EndNode/tips", EndFx = "Cards/EndNode/effectNode",
         CardTemplate = "Cards/WishFilpItem", Tips = "Cards/tips", ClickMask = "Cards/ClickMask";
-    public const string Auto = "Btn_auto", ShowWish = "Award/BtnShowWish", WishItem = "Award/BtnShowWish/wishItem", ShowReward = "Award/BtnShowReward",
+    public const string Auto = "Btn_auto", ShowWish = "Award/BtnShowWish", WishItem = "Award/BtnShowWish/wishItem", WishHint = "Award/BtnShowWish/hint", ShowReward = "Award/BtnShowReward",
         CostText = "Cost/text", CostItem = "Cost/costItem";
     public const string SelectPanel = "selectPanel", SelectBg = "bg", SelectClose = "frame/close_tip", SelectConfirm = "frame/Btn_auto", SelectMarkerRel = "frame/select",
         SelectGridRel = "frame/Grid", SelectMarker = SelectPanel + "/" + SelectMarkerRel, SelectGrid = SelectPanel + "/" + SelectGridRel, EntryMask = "mask1", EntryIcon = "icon";
@@ -39,7 +39,7 @@ public static class WishPaths
     [
         new(FlipWnd, false,
         [
-            Cards, Title, Grid, EndNode, EndTips, EndFx, CardTemplate, Tips, ClickMask, Auto, ShowWish, WishItem, ShowReward, CostText, CostItem,
+            Cards, Title, Grid, EndNode, EndTips, EndFx, CardTemplate, Tips, ClickMask, Auto, ShowWish, WishItem, WishHint, ShowReward, CostText, CostItem,
             SelectPanel, .. Under(SelectPanel, SelectBg, SelectClose, SelectConfirm, SelectMarkerRel, SelectGridRel),
             .. Enumerable.Range(1, 5).SelectMany(i => Under(SelectGrid + "/" + N(i), EntryMask, EntryIcon)),
             GiftPanel, GiftPanel + "/" + GiftClose, GiftList, GiftTemplate, .. Under(GiftTemplate, GiftTitle, GiftGrid),

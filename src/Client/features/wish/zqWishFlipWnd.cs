@@ -37,6 +37,7 @@ public sealed class zqWishFlipWnd : WidgetBehaviour, IMessageWnd
     [Find(P.Auto)] GameObject? autoBtn = null;
     [Find(P.ShowWish)] GameObject? wishBtn = null;
     [Find(P.WishItem)] GameObject? wishItem = null;
+    [Find(P.WishHint)] GameObject? wishHint = null;
     [Find(P.ShowReward)] GameObject? rewardBtn = null;
     [Find(P.CostText)] GameObject? costText = null;
     [Find(P.CostItem)] GameObject? costItem = null;
@@ -211,12 +212,15 @@ public sealed class zqWishFlipWnd : WidgetBehaviour, IMessageWnd
         Text(title, "第" + I(w.turnId) + "轮");
         Show(tips, waiting);
         for (int k = 1; k <= m_CellList.Count; k++) FillCell(k, setup: false, reset);
-        if (!w.turnOver && w.selectAwardId is >= 1 and <= 5 && m_CurFloorRewards is { } r && w.selectAwardId <= r.Count)
+        bool wished = !w.turnOver && w.selectAwardId is >= 1 and <= 5 && m_CurFloorRewards is { } r && w.selectAwardId <= r.Count;
+        if (wished)
         {
             Show(wishItem, true);
-            SetIcon(wishItem, r[w.selectAwardId - 1].ItemId, r[w.selectAwardId - 1].ItemCount);
+            SetIcon(wishItem, m_CurFloorRewards![w.selectAwardId - 1].ItemId, m_CurFloorRewards[w.selectAwardId - 1].ItemCount);
         }
         else Show(wishItem, false);
+        // No wish chosen: the button says what a press does, rather than stand empty.
+        Show(wishHint, !wished);
     }
 
     public bool OnMessage(int msdId, object? para1, object? para2, object? para3)

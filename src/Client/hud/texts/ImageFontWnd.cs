@@ -202,9 +202,11 @@ public partial class ImageFontWnd : Behaviour, IImageFontWnd
         m_ImageObjects.Add(record);
     }
 
-    /// <summary>Forgets the shown texts and every pool (the copies themselves are left alone).</summary>
+    /// <summary>Forgets the shown texts and every pool; a text still showing goes off (a number of the last fight never stays on the next scene's screen).</summary>
     public void Clear()
     {
+        foreach (var r in m_ImageObjects)
+            if (r.obj is { IsAlive: true } shown) shown.SetActive(false);
         m_ImageObjects.Clear();
         m_poolObjects.Clear();
     }

@@ -4,11 +4,11 @@ public enum WndParent { UICamera, UIRoot }
 
 /// <summary>
 /// One window of the registry: its key (the load tag), asset path, parent, local position, the
-/// component added on load (by type name), and whether it shows the small wait spinner, is kept at
-/// a scene switch, or comes from the app's built-in resources.
+/// component added on load (by type name), whether it shows the small wait spinner, is kept at
+/// a scene switch, or comes from the app's built-in resources, and its layer (<see cref="WindowStack"/>).
 /// </summary>
 public sealed record WndDef(string Key, string Path, WndParent Parent = WndParent.UICamera, float X = 0, float Y = 0, float Z = 0,
-    bool Spinner = false, bool Keep = false, string? Component = null, bool Builtin = false)
+    bool Spinner = false, bool Keep = false, string? Component = null, bool Builtin = false, UiLayer Layer = UiLayer.Window)
 {
     public Vector3 Position => new(X, Y, Z);
     /// <summary>The name the copy gets: the asset's file name + "(Clone)" (windows are found by it).</summary>
@@ -73,6 +73,8 @@ public static class UiWindows
     public const string TownUi = "town";
     public const string MatchingPanel = "ShowMatchingPanel";
     public const string SkipGuide = "ShowSkipGuide";
+    /// <summary>The tutorial's mask: a box shown while it is up is one the tutorial waits for (<see cref="WindowStack"/>).</summary>
+    public const string GuideMask = "ShowMask";
     public const string SelectServer = "ShowSelectSrvWnd";
     // Feature windows the core finds by their keys (the features declare them with these keys).
     public const string CampaignLevel = "ShowTuitu", CampaignSweep = "ShowSweepWnd", RoleDetail = "ShowDetail", Introduce = "ActivityIntroduce",
@@ -83,35 +85,35 @@ public static class UiWindows
 
     public static readonly WndDef[] All =
     [
-        new(MsgBox, MsgBox, Z: -690, Builtin: true),
-        new(Reconnect, Reconnect, Z: -600, Builtin: true),
+        new(MsgBox, MsgBox, Z: -690, Builtin: true, Layer: UiLayer.Box),
+        new(Reconnect, Reconnect, Z: -600, Builtin: true, Layer: UiLayer.Top),
         new(Agreement, Agreement, Builtin: true),
         new(Bbs, Bbs, Y: -30, Builtin: true),
         new(SelectServer, "UI/UIPrefab/$Login/SelectSrvWnd.prefab", Spinner: true),
-        new(SelectRole, "UI/SelectChar/$SelectChar/SelectCharWnd.prefab"),
-        new(CreateRole, "UI/SelectChar/$SelectChar/CreateCharWnd.prefab"),
-        new(TownUi, "UI/$TownUI/TownUI.prefab"),
-        new(RestartBox, "UI/UIPrefab/$Home3/msgBoxPrefabForRestart.prefab", Y: -30, Z: -690, Spinner: true, Keep: true),
-        new(IsKnownBox, "UI/UIPrefab/$Home/msgBoxPrefabForIsKnown.prefab", Y: -30, Z: -690),
-        new(UseBox, "UI/UIPrefab/$Home/msgBoxPrefabForUse.prefab", Y: -30, Z: -690),
+        // The role scene's two screens are its ground, as the login screen is the login's: the creation over the selection.
+        new(SelectRole, "UI/SelectChar/$SelectChar/SelectCharWnd.prefab", Layer: UiLayer.Hud),
+        new(CreateRole, "UI/SelectChar/$SelectChar/CreateCharWnd.prefab", Layer: UiLayer.Hud),
+        new(TownUi, "UI/$TownUI/TownUI.prefab", Layer: UiLayer.Hud),
+        new(RestartBox, "UI/UIPrefab/$Home3/msgBoxPrefabForRestart.prefab", Y: -30, Z: -690, Spinner: true, Keep: true, Layer: UiLayer.Box),
+        new(IsKnownBox, "UI/UIPrefab/$Home/msgBoxPrefabForIsKnown.prefab", Y: -30, Z: -690, Layer: UiLayer.Box),
+        new(UseBox, "UI/UIPrefab/$Home/msgBoxPrefabForUse.prefab", Y: -30, Z: -690, Layer: UiLayer.Box),
         new("configWnd", "UI/UIPrefab/$Home/ConfigWnd.prefab", Spinner: true),
         new("configWndF", "UI/UIPrefab/$Home/ConfigWndF.prefab", Spinner: true),
-        new("inputBox", "UI/UIPrefab/$RoleWnd/InputBox_prefab.prefab", Spinner: true),
-        new(ScorePanel, "UI/$tip/scorePanel.prefab", Y: 160),
-        new(ScrollText, "UI/UIPrefab/$bbs/scrolltextWnd.prefab"),
+        new("inputBox", "UI/UIPrefab/$RoleWnd/InputBox_prefab.prefab", Spinner: true, Layer: UiLayer.Box),
+        new(ScorePanel, "UI/$tip/scorePanel.prefab", Y: 160, Layer: UiLayer.Box),
+        new(ScrollText, "UI/UIPrefab/$bbs/scrolltextWnd.prefab", Layer: UiLayer.Hud),
         new("ShowCountDownTime", "UI/UIPrefab/$PVPPrefab/timecountdown.prefab", X: 180, Y: 120),
         new("ShowCountDownTime2", "UI/UIPrefab/$PVPPrefab/timecountdown2.prefab"),
-        new("ShowMsgTipWnd", "UI/UIPrefab/$Home2/msgTip.prefab", Spinner: true),
+        new("ShowMsgTipWnd", "UI/UIPrefab/$Home2/msgTip.prefab", Spinner: true, Layer: UiLayer.Box),
         new("ShowReliveTimetickWnd", "UI/UIPrefab/$Home3/ReliveTimetickWnd.prefab", Spinner: true),
-        new(AwardMsgDlg, AwardMsgDlgPath, Z: -650),
-        new(GuildBossAwardMsgDlg, AwardMsgDlgPath, Z: -650),
+        new(AwardMsgDlg, AwardMsgDlgPath, Z: -650, Layer: UiLayer.Box),
+        new(GuildBossAwardMsgDlg, AwardMsgDlgPath, Z: -650, Layer: UiLayer.Box),
         new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
-        new("ShowExpertSkillWnd", "UI/UIPrefab/$Home3/expertWnd.prefab"),
         new("changejob", "UI/UIPrefab/$Home3/ChangeJob.prefab", Spinner: true),
         new("ShowPetDrugWnd", "UI/UIPrefab/$Home3/petDrugWnd.prefab", Z: -800, Component: "zqPetDrugWnd"),
         new(GemHelp, "UI/UIPrefab/$RoleWnd/GemHelpWnd.prefab", Z: -700, Component: "zqUIPetBagHelpWnd"),
         new("showPetDrugEffectWnd", "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", Z: -810, Component: "zqPetDrugEffectWnd"),
-        new(PetDrugScroll, "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab", X: -1000, Y: -1),
+        new(PetDrugScroll, "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab", X: -1000, Y: -1, Layer: UiLayer.Hud),
         new("ActivityIntroduce", "UI/UIPrefab/$Home2/ActivityIntroduce.prefab"),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
         // The windows the feature modules declare.
@@ -119,4 +121,7 @@ public static class UiWindows
     ];
 
     public static readonly IReadOnlyDictionary<string, WndDef> ByKey = All.ToDictionary(d => d.Key, StringComparer.Ordinal);
+
+    /// <summary>The registry's windows by the name their copy gets (the first of keys that share an asset).</summary>
+    public static readonly IReadOnlyDictionary<string, WndDef> ByCloneName = All.GroupBy(d => d.CloneName, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
 }

@@ -7,7 +7,6 @@ public sealed partial class zqUICharacter
 
     public const int TopBoxDepth = 2000;
     public const int TopRestartBoxDepth = 10000;
-    public const int BoxDepthCap = 200;
 
     public GameObject? msgBoxWnd => GetWnd(UiWindows.MsgBox);
     public GameObject? msgBoxWndForIsKnown => GetWnd(UiWindows.IsKnownBox);
@@ -24,30 +23,11 @@ public sealed partial class zqUICharacter
 
     static IMsgBox BoxOf(GameObject box) => box.GetComponent<IMsgBox>() ?? box.AddComponent<PlainMsgBox>();
 
-    static void SetDepth(GameObject box, bool top, int topDepth)
+    /// <summary>A box asked to be on top stays over every band at its top depth; any other is the stacking rule's, a box over the windows shown before it.</summary>
+    void SetDepth(GameObject box, bool top, int topDepth)
     {
-        var panel = box.GetComponent<UIPanel>();
-        if (panel == null) return;
-        if (top) panel.Depth = topDepth;
-        else if (panel.Depth > BoxDepthCap) panel.Depth = BoxDepthCap;
-    }
-
-    /// <summary>
-    /// A question comes above every window shown beside it (a window drawn deeper than the box
-    /// would hide its buttons); the tops and the restart box keep their own places above.
-    /// </summary>
-    static void RaiseOverShown(GameObject box)
-    {
-        if (box.GetComponent<UIPanel>() is not { } panel || box.Transform.Parent is not { } root) return;
-        int top = -1;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var w = root.GetChild(i).GameObject;
-            if (w == box || !w.ActiveSelf) continue;
-            foreach (var p in w.GetComponentsInChildren<UIPanel>())
-                if (p.Depth < BoxDepthCap) top = Math.Max(top, p.Depth);
-        }
-        if (panel.Depth <= top && panel.Depth < BoxDepthCap) panel.Depth = Math.Min(top + 1, BoxDepthCap);
+        if (top) Pin(box, topDepth);
+        else Unpin(box);
     }
 
     // The box assets name their buttons by kind (the named-button rows); plain fixtures use the manager's names.
@@ -127,7 +107,7 @@ public sealed partial class zqUICharacter
     {
         var box = SharedBox(posZ);
         if (box == null) return;
-        RaiseOverShown(box);
+        Unpin(box);
         ShowBox(box);
         SetButtonSprite(box, ConfirmButtons, confirmSprite);
         SetButtonSprite(box, CancelButtons, cancelSprite);

@@ -27,6 +27,7 @@ public sealed partial class zqUICharacter
         UpdateJiesuan();
         UpdateSwitchScene();
         UpdateFullScreen();
+        UpdateOffers();
         // Keys of the frame, from the input queue: Back closes one window, Enter confirms the open box.
         // A press while the input lock is up (a window sliding in, a wait on the server) is kept and
         // taken once it lifts, one a frame: a quick second press is not lost on a window still opening.

@@ -373,13 +373,7 @@ public partial class zqGameActor_Impl : zqGameActor
             if (conf.GetItemById(id) is not { } row) continue;
             if (FindByTemplate(itemInfo, id) is { } kept) { keptItems.Add(kept); continue; }
             if (FindByTemplate(fashionInfo, id) is { } keptF) { keptFashion.Add(keptF); continue; }
-            var item = new zqGameItem
-            {
-                instanceID = (ulong)(uint)id, templateID = id, equipPos = row.Character, anchorNodeName = WeaponDummy(row.Character),
-                itemClass = row.Class, subClass = row.SubClass,
-                mdlPath = ForListedJob(row.Filename), femalemdlPath = ForListedJob(row.FilenameW), mdlPartName = ForListedJob(row.FilePart),
-            };
-            (row.Class == zqGameItem.ClassFashion ? newFashion : newItems).Add(item);
+            (row.Class == zqGameItem.ClassFashion ? newFashion : newItems).Add(LookPiece(row));
         }
         foreach (DictionaryEntry e in itemInfo)
         {
@@ -395,6 +389,36 @@ public partial class zqGameActor_Impl : zqGameActor
         itemInfo.Clear();
         foreach (var k in keptItems) k.takeOn(this);
         foreach (var n in newItems) n.takeOn(this);
+    }
+
+    /// <summary>A piece of a role's look by its template: worn for its model only (its id is the template's).</summary>
+    zqGameItem LookPiece(zqItemProperty row) => new()
+    {
+        instanceID = (ulong)(uint)row.ID, templateID = row.ID, equipPos = row.Character, anchorNodeName = WeaponDummy(row.Character),
+        itemClass = row.Class, subClass = row.SubClass,
+        mdlPath = ForListedJob(row.Filename), femalemdlPath = ForListedJob(row.FilenameW), mdlPartName = ForListedJob(row.FilePart),
+    };
+
+    /// <summary>
+    /// The pieces of a role's look (the role list's, as the others are sent it) whose model part no
+    /// worn piece of <paramref name="worn"/> takes: the player's own character wears them under its
+    /// gear, so it looks in its own window as the others see it.
+    /// </summary>
+    public Hashtable LookUnder(uint[]? ids, int count, IDictionary? worn)
+    {
+        var covered = new HashSet<string>(StringComparer.Ordinal);
+        if (worn != null)
+            foreach (DictionaryEntry e in worn)
+                if (e.Value is zqGameItem { mdlPartName.Length: > 0 } w) covered.Add(w.mdlPartName);
+        var look = new Hashtable();
+        var conf = zqConfDataMgr.Instance;
+        for (int i = 0; i < Math.Min(count, ids?.Length ?? 0); i++)
+        {
+            if (conf.GetItemById((int)ids![i]) is not { } row || row.Class == zqGameItem.ClassFashion) continue;
+            var piece = LookPiece(row);
+            if (piece.mdlPartName.Length > 0 && !covered.Contains(piece.mdlPartName)) look[piece.instanceID] = piece;
+        }
+        return look;
     }
 
     string ForListedJob(string? text) => mJob is 1 or 4 or 7 or 10 ? SelectForJob(text, mJob, out _) : text ?? string.Empty;

@@ -85,6 +85,8 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         zqConfDataMgr.Instance.LoadSkillIcon(Property?.Job ?? mJob);
         if (db != null)
         {
+            // The role's look where no worn piece covers it (the naked body is no one's look).
+            if (ZQNetGlobal.GetLastSelectRole() is { mEquipID: { } look } role) SetItemInfo(LookUnder(look, role.mEquipCount, WornOf(db.MainCharItemInfo)));
             SetItemInfo(db.MainCharFashionInfo);
             SetItemInfo(db.MainCharItemInfo);
             SetItemInfo(db.MainCharSpellItemInfo);
@@ -100,6 +102,8 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         RefreshProp();
         return true;
     }
+
+    static Hashtable? WornOf(Dictionary<ulong, object>? worn) => worn == null ? null : new Hashtable(worn.Where(kv => kv.Value is zqGameItem).ToDictionary(kv => (object)kv.Key, kv => kv.Value));
 
     public override void OnLoadNake(ResLoadParams? bag, object? loaded)
     {
