@@ -249,3 +249,9 @@ public interface IHandBook
     /// <summary>Takes off the preview of the fashion <paramref name="id"/> the handbook shows; false when it shows none of it.</summary>
     bool TakeOffPreviewFashion(ulong id);
 }
+
+/// <summary>A feature's show that holds the screen, so that no offer's window opens over it (the guide's steps and masks).</summary>
+public interface IHoldsScreen
+{
+    bool HoldsScreen { get; }
+}
