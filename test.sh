@@ -14,7 +14,9 @@
 # given, fails the run.
 #
 #   ./test.sh                       every project
-#   ./test.sh --only "A B"          only these projects (names under tests/)
+#   ./test.sh --only "A B"          only these projects (names under tests/; LeaveOut beside one of
+#                                   them: the client without the tower and the guild mine, which a
+#                                   whole run builds and tests too, scripts/leave-out.sh)
 #   ./test.sh --jobs J              J shard processes at a time (default: cores + cores/2, on a
 #                                   small machine up to 2 x cores, 16 at most, as memory allows)
 #   ./test.sh --fuzz SECONDS        also runs fuzz/run.sh SECONDS beside the shards, at the lowest priority
@@ -283,6 +285,17 @@ start_fuzz() {
   fuzz_pid=$!
 }
 
+# The client built without one feature (the tower, then the guild mine: scripts/leave-out.sh) runs
+# its unit tests beside the shards at the lowest priority, in a whole run or when --only names
+# LeaveOut beside a project.
+leave_out_pid=""
+start_leave_out() {
+  if [ -n "$only" ] && [[ " $only " != *" LeaveOut "* ]]; then return 0; fi
+  stamp; echo "the client without the tower, then without the guild mine, builds and tests beside the shards (scripts/leave-out.sh)"
+  ( TMPDIR=$scratch nice -n 19 bash scripts/leave-out.sh tower guildmine >"$scratch/leave-out.log" 2>&1; echo $? >"$scratch/leave-out.rc" ) &
+  leave_out_pid=$!
+}
+
 # The units' times measured in a run's TRX files, as tests/durations.tsv keeps them.
 measured_times() {
   for f in "$@"; do
@@ -327,6 +340,7 @@ if [ "$repeat" -gt 0 ]; then
   count_trx "$results"/run-*/*.trx
 else
   start_fuzz
+  start_leave_out
   run_all "$scratch/run"
   cp "$scratch/run"/*.trx "$results/" 2>/dev/null
   measured_times "$results"/*.trx >"$results/durations.tsv"
@@ -338,6 +352,11 @@ if [ -n "$fuzz_pid" ]; then
   wait "$fuzz_pid" 2>/dev/null; frc=$(cat "$scratch/fuzz.rc" 2>/dev/null || echo 1)
   cat "$scratch/fuzz.log"
   [ "$frc" -eq 0 ] || { echo "the fuzzing failed ($frc)"; rc=1; }
+fi
+if [ -n "$leave_out_pid" ]; then
+  wait "$leave_out_pid" 2>/dev/null; lrc=$(cat "$scratch/leave-out.rc" 2>/dev/null || echo 1)
+  cat "$scratch/leave-out.log"
+  [ "$lrc" -eq 0 ] || { echo "the client without a feature failed ($lrc)"; rc=1; }
 fi
 stamp; echo "ran in $(( $(date +%s) - started )) s on $cores cores, $jobs shards at a time"
 echo "Tests: $passed passed, $failed failed, $skipped skipped"

@@ -56,8 +56,8 @@ public sealed class FriendsWindowsSmokeTests() : TwoWindowGamesTest("smoke-frien
         _a.Click(Wnd + zqFriendWnd.Close, "the friend window closed", d => (bool?)Friends(d)?["window"] == false);
         _a.Until(d => (int?)Friends(d)?["filter"] is 1 or -2146435072 or -2147483646, "the word filter loaded");
         _a.Click(GuildWindowRoad.Sys, "the system panel", d => WindowGame.Widget(d, GuildWindowRoad.GuildButton) != null);
-        _a.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildViewKey));
-        _a.Click(GuildWindowRoad.View + "btn_create_guild", "the founding window", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildCreateKey));
+        _a.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, GuildOfUi.GuildViewKey));
+        _a.Click(GuildWindowRoad.View + "btn_create_guild", "the founding window", d => GuildWindowRoad.Shows(d, GuildOfUi.GuildCreateKey));
         _a.MapKeys(BannedName + Aim);
         GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_name", BannedName);
         GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_declaration", Aim);

@@ -24,19 +24,19 @@ public sealed class GuildActSmokeTests() : WindowGameTest("smoke-guild-act", "gu
         _g.Launch();
         GuildWindowRoad.Found(_g, "Prayer", "Prayers", "Together");
 
-        _g.Click(Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, zqUICharacter.GuildActKey) && WindowGame.Shown(d, Act + "Actpanel/item0") != null);
+        _g.Click(Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, GuildOfUi.GuildActKey) && WindowGame.Shown(d, Act + "Actpanel/item0") != null);
         _g.Shot("01-activities");
-        _g.Click(Act + "Actpanel/item0", "the pray window", d => Shows(d, zqUICharacter.GuildPrayKey) && (uint?)Guild(d)?["prayLeft"] == Pray.PerDay);
+        _g.Click(Act + "Actpanel/item0", "the pray window", d => Shows(d, GuildOfUi.GuildPrayKey) && (uint?)Guild(d)?["prayLeft"] == Pray.PerDay);
         _g.Click(PrayWnd + "Sprite_lowpray/Sprite_lowpray_cost", "the prayer answered",
             d => (uint?)Guild(d)?["prayLeft"] == Pray.PerDay - 1 && (uint?)Guild(d)?["contribution"] == (uint)Pray.Levels[0].Contribution);
         _g.Shot("02-prayed");
-        _g.Click(PrayWnd + "btn_guildprayclose", "the pray window closed", d => !Shows(d, zqUICharacter.GuildPrayKey));
-        _g.Click(Act + "ActFrame/btn_ActClose", "the activity cards closed", d => !Shows(d, zqUICharacter.GuildActKey));
+        _g.Click(PrayWnd + "btn_guildprayclose", "the pray window closed", d => !Shows(d, GuildOfUi.GuildPrayKey));
+        _g.Click(Act + "ActFrame/btn_ActClose", "the activity cards closed", d => !Shows(d, GuildOfUi.GuildActKey));
 
         // The prayer is the day's activeness: the first gift is reached, the others not; claimed once, its items shown.
         var gifts = LocalServer.Servers.GateServer.DayGiftRules;
-        _g.Click(Main + "4:3/btn_guild5", "the guild room", d => Shows(d, zqUICharacter.GuildRoomKey));
-        _g.Click(Room + zqGuildRoomWnd.TreasureButton, "the day's gifts, the first reached", d => Shows(d, zqUICharacter.GuildDayGiftKey)
+        _g.Click(Main + "4:3/btn_guild5", "the guild room", d => Shows(d, GuildOfUi.GuildRoomKey));
+        _g.Click(Room + zqGuildRoomWnd.TreasureButton, "the day's gifts, the first reached", d => Shows(d, GuildOfUi.GuildDayGiftKey)
             && (int?)Guild(d)?["dayActivity"] == Pray.Levels[0].GuildMoney && (Guild(d)?["dayGifts"] as JsonArray)?.Count == gifts.Length
             && WindowGame.Shown(d, Gifts + zqGuildDayActivityGift.List + "/item0/" + zqGuildDayActivityGift.ClaimFx) != null
             && WindowGame.Shown(d, Gifts + zqGuildDayActivityGift.List + "/item1/" + zqGuildDayActivityGift.ClaimFx) == null);
@@ -49,13 +49,13 @@ public sealed class GuildActSmokeTests() : WindowGameTest("smoke-guild-act", "gu
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the items pop-up at rest");
         _g.Shot("gifts-2");
         _g.ClickAt(640, 120, "the items pop-up closed", d => (bool?)d["state"]!["itemsPopup"]!["open"] == false);
-        _g.Click(Gifts + zqGuildDayActivityGift.Close, "the gifts closed", d => !Shows(d, zqUICharacter.GuildDayGiftKey));
-        _g.Click(Room + "btn_guildroom_close", "the room closed", d => !Shows(d, zqUICharacter.GuildRoomKey));
-        _g.Click(Main + "4:3/btn_guild1", "the technology window", d => Shows(d, zqUICharacter.GuildTechKey) && (Guild(d)?["techs"] as JsonArray)?.Count > 0
+        _g.Click(Gifts + zqGuildDayActivityGift.Close, "the gifts closed", d => !Shows(d, GuildOfUi.GuildDayGiftKey));
+        _g.Click(Room + "btn_guildroom_close", "the room closed", d => !Shows(d, GuildOfUi.GuildRoomKey));
+        _g.Click(Main + "4:3/btn_guild1", "the technology window", d => Shows(d, GuildOfUi.GuildTechKey) && (Guild(d)?["techs"] as JsonArray)?.Count > 0
             && WindowGame.Shown(d, Tech + "Panel/item0") != null);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the cells in place");
         _g.Shot("03-technology");
-        _g.Click(Tech + "FullscreenFrame/btn_close", "the technology window closed", d => !Shows(d, zqUICharacter.GuildTechKey));
+        _g.Click(Tech + "FullscreenFrame/btn_close", "the technology window closed", d => !Shows(d, GuildOfUi.GuildTechKey));
 
         // The shop: the goods the prayer's contribution pays, bought once and counted.
         int price = LocalServer.Mall.CommonShopCatalogue.GuildGoods.Min(g => g.Cost);

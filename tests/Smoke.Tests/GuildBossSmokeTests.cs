@@ -27,10 +27,10 @@ public sealed class GuildBossSmokeTests() : WindowGameTest("smoke-guild-boss", "
         GuildWindowRoad.Found(_g, "Summoner", "Bosses", "Hunting");
         var kind = GuildBossCatalogue.Kinds[0];
 
-        _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, zqUICharacter.GuildActKey) && BossCard(d) != null);
-        _g.Click(Act + "Actpanel/item0", "the pray window", d => Shows(d, zqUICharacter.GuildPrayKey));
+        _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, GuildOfUi.GuildActKey) && BossCard(d) != null);
+        _g.Click(Act + "Actpanel/item0", "the pray window", d => Shows(d, GuildOfUi.GuildPrayKey));
         _g.Click(PrayWnd + "Sprite_lowpray/Sprite_lowpray_cost", "the prayer answered", d => (uint?)GuildWindowRoad.Guild(d)?["prayLeft"] < LocalServer.Servers.GateServer.PrayRules.PerDay);
-        _g.Click(PrayWnd + "btn_guildprayclose", "the pray window closed", d => !Shows(d, zqUICharacter.GuildPrayKey));
+        _g.Click(PrayWnd + "btn_guildprayclose", "the pray window closed", d => !Shows(d, GuildOfUi.GuildPrayKey));
         var cards = _g.ReadDump()!;
         string card = List + zqGuildBossControl.CardPanel + "/" + zqGuildBossListWnd.CardPrefix + kind.Kind;
         _g.Click(BossCard(cards)!, "the boss list", d => Shows(d, zqGuildBossControl.ListKey) && Text(d, card + "/btnEnter/enterLabel") == "召 唤");
@@ -63,7 +63,7 @@ public sealed class GuildBossSmokeTests() : WindowGameTest("smoke-guild-boss", "
         _g.Launch(new GameRun { ServerSetup = o => o.Bosses.Clock = () => DateTimeOffset.Now + ahead });
         GuildWindowRoad.Found(_g, "Raider", "Raiders", "Hunting");
         var c = BossCatalogue.Sample();
-        _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, zqUICharacter.GuildActKey) && CardTitled(d, c.GuildWorldBossName) != null);
+        _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, GuildOfUi.GuildActKey) && CardTitled(d, c.GuildWorldBossName) != null);
         var cards = _g.ReadDump()!;
         _g.Click(CardTitled(cards, c.GuildWorldBossName)!, "the guild world boss window", d => Shows(d, zqGuildWorldBossControl.WndKey)
             && Text(d, WbWnd + "hpbarPanel/bgProp/lbName") == c.GuildWorldBossName

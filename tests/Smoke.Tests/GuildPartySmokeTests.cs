@@ -23,18 +23,18 @@ public sealed class GuildPartySmokeTests() : WindowGameTest("smoke-guild-party",
         _g.Launch(new GameRun { NewRoleLevel = FeastRules.HostLevel });
         GuildWindowRoad.Found(_g, "Host", "Feasts", "Dinner");
 
-        _g.Click(Main + "4:3/btn_guild2", "the feast list", d => Shows(d, zqUICharacter.GuildPartyKey) && WindowGame.Shown(d, List + "item0/Sprite_empty") != null);
+        _g.Click(Main + "4:3/btn_guild2", "the feast list", d => Shows(d, GuildPartyOfUi.GuildPartyKey) && WindowGame.Shown(d, List + "item0/Sprite_empty") != null);
         _g.Shot("01-tables");
-        _g.Click(List + "item0/Sprite_empty", "the host window", d => Shows(d, zqUICharacter.GuildPartyHoldKey) && WindowGame.Shown(d, Hold + "item1/Sprite_bottom/btn_hold") != null);
+        _g.Click(List + "item0/Sprite_empty", "the host window", d => Shows(d, GuildPartyOfUi.GuildPartyHoldKey) && WindowGame.Shown(d, Hold + "item1/Sprite_bottom/btn_hold") != null);
         _g.Shot("02-host");
         _g.Click(Hold + "item0/Sprite_bottom/btn_hold", "the price asked", d => (bool?)d["state"]!["box"] == true);
-        _g.Click("/" + WidgetPaths.MsgConfirm, "the feast's detail", d => Shows(d, zqUICharacter.GuildPartyDetailKey) && !Shows(d, zqUICharacter.GuildPartyHoldKey)
+        _g.Click("/" + WidgetPaths.MsgConfirm, "the feast's detail", d => Shows(d, GuildPartyOfUi.GuildPartyDetailKey) && !Shows(d, GuildPartyOfUi.GuildPartyHoldKey)
             && Feasts(d).Count == 1, 60);
         _g.Shot("03-detail");
         _g.Click(Detail + "right/addsauce", "the sauce's price asked", d => (bool?)d["state"]!["box"] == true);
         _g.Click("/" + WidgetPaths.MsgConfirm, "the sauce logged", d => WindowGame.Shown(d, Detail + "left/Scroll View/item0") != null);
         _g.Shot("04-sauce");
-        _g.Click("GuildPartyDetail(Clone)/FullscreenFrame/btn_close", "the list with the feast", d => Shows(d, zqUICharacter.GuildPartyKey)
+        _g.Click("GuildPartyDetail(Clone)/FullscreenFrame/btn_close", "the list with the feast", d => Shows(d, GuildPartyOfUi.GuildPartyKey)
             && WindowGame.Shown(d, List + "item0/Sprite_party") != null);
         _g.Shot("05-list");
     }

@@ -48,19 +48,19 @@ public sealed class GuildSmokeTests : IDisposable
         CloseTownNotice(_a);
         CloseTownNotice(_b);
 
-        OpenGuild(_a, zqUICharacter.GuildViewKey);
+        OpenGuild(_a, GuildOfUi.GuildViewKey);
         _a.Shot("01-browser-empty");
-        _a.Click(View + "btn_create_guild", "the founding window", d => Shows(d, zqUICharacter.GuildCreateKey));
+        _a.Click(View + "btn_create_guild", "the founding window", d => Shows(d, GuildOfUi.GuildCreateKey));
         Type(_a, Create + "Input_name", "Dragons");
         Type(_a, Create + "Input_declaration", "Together");
         _a.Shot("02-founding");
         _a.Click(Create + "btn_guild_create", "the price asked", d => (bool?)d["state"]!["box"] == true);
-        _a.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, zqUICharacter.GuildMainKey) && !Shows(d, zqUICharacter.GuildCreateKey), 60);
+        _a.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, GuildOfUi.GuildMainKey) && !Shows(d, GuildOfUi.GuildCreateKey), 60);
         _a.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _a.Shot("03-main");
         string number = ((uint)Guild(_a.ReadDump()!)!["number"]!).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        OpenGuild(_b, zqUICharacter.GuildViewKey);
+        OpenGuild(_b, GuildOfUi.GuildViewKey);
         _b.Until(d => Names(d, "browse").Contains("Dragons"), "the guild listed");
         _b.Shot("01-browser");
         Type(_b, View + "Input_search", number);
@@ -69,7 +69,7 @@ public sealed class GuildSmokeTests : IDisposable
         _b.Shot("02-applied");
         _b.Click("/" + WidgetPaths.MsgConfirm, "the box closed", d => (bool?)d["state"]!["box"] == false);
 
-        _a.Click(Main + "4:3/btn_guild5", "the guild hall", d => Shows(d, zqUICharacter.GuildRoomKey) && Names(d, "members").Length == 1);
+        _a.Click(Main + "4:3/btn_guild5", "the guild hall", d => Shows(d, GuildOfUi.GuildRoomKey) && Names(d, "members").Length == 1);
         _a.Click(Room + "btn_guildapplylist", "the applicant", d => Names(d, "applicants").SequenceEqual(["Joiner"]));
         _a.Shot("04-applicants");
         _a.Click(Room + "Sprite_applylist/Panel_apply/item0/buttons/btn_guildapplyagree", "the applicant accepted",
@@ -78,10 +78,10 @@ public sealed class GuildSmokeTests : IDisposable
         _a.Shot("05-members");
 
         _b.Until(d => (ulong?)Guild(d)?["id"] == (ulong?)Guild(_a.ReadDump()!)?["id"], "the joiner in the guild");
-        _b.Click(View + "btn_guild_close", "the browser closed", d => !Shows(d, zqUICharacter.GuildViewKey));
+        _b.Click(View + "btn_guild_close", "the browser closed", d => !Shows(d, GuildOfUi.GuildViewKey));
         if (WindowGame.Widget(_b.ReadDump()!, GuildButton) != null)
-            _b.Click(GuildButton, "the main window", d => Shows(d, zqUICharacter.GuildMainKey));
-        else OpenGuild(_b, zqUICharacter.GuildMainKey);
+            _b.Click(GuildButton, "the main window", d => Shows(d, GuildOfUi.GuildMainKey));
+        else OpenGuild(_b, GuildOfUi.GuildMainKey);
         _b.Click(Main + "4:3/btn_guild5", "the joiner's hall", d => Names(d, "members").Length == 2);
         _b.Shot("03-members");
         Assert.Equal(["Leader", "Joiner"], Names(_a.ReadDump()!, "members"));

@@ -28,7 +28,7 @@ public sealed class GuildWarSmokeTests() : WindowGameTest("smoke-guild-war", "gu
         });
         GuildWindowRoad.Found(_g, "Warlord", "Banners", "Glory");
 
-        _g.Click(Main + "4:3/btn_guild4", "the team list", d => Shows(d, zqUICharacter.GuildWarTeamListKey) && WindowGame.Shown(d, List + "Sprite_rightbottom/btn_createteam") != null);
+        _g.Click(Main + "4:3/btn_guild4", "the team list", d => Shows(d, GuildWarOfUi.GuildWarTeamListKey) && WindowGame.Shown(d, List + "Sprite_rightbottom/btn_createteam") != null);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _g.Shot("01-team-list");
         // The list's side windows: the ranking, the rewards, the guild shop on its guild-war tab.
@@ -43,19 +43,19 @@ public sealed class GuildWarSmokeTests() : WindowGameTest("smoke-guild-war", "gu
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _g.Shot("08-war-shop");
         _g.Click("GuildShopWnd(Clone)/" + zqGuildShopWnd.CloseButton, "the guild main window again", d => WindowGame.Shown(d, "GuildShopWnd(Clone)/Panel_goods/item0") == null && WindowGame.Shown(d, Main + "4:3/btn_guild4") != null);
-        _g.Click(Main + "4:3/btn_guild4", "the team list again", d => Shows(d, zqUICharacter.GuildWarTeamListKey) && WindowGame.Shown(d, List + "Sprite_rightbottom/btn_createteam") != null);
+        _g.Click(Main + "4:3/btn_guild4", "the team list again", d => Shows(d, GuildWarOfUi.GuildWarTeamListKey) && WindowGame.Shown(d, List + "Sprite_rightbottom/btn_createteam") != null);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
-        _g.Click(List + "Sprite_rightbottom/btn_createteam", "the teammates", d => Shows(d, zqUICharacter.GuildWarTeammateKey) && WindowGame.Shown(d, Mates + "character0/Sprite_bg/Label_name") != null
+        _g.Click(List + "Sprite_rightbottom/btn_createteam", "the teammates", d => Shows(d, GuildWarOfUi.GuildWarTeammateKey) && WindowGame.Shown(d, Mates + "character0/Sprite_bg/Label_name") != null
             && (int?)GuildWindowRoad.Guild(d)?["war"]?["team"] == 1);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
         _g.Shot("02-teammates");
-        _g.Click(Mates + "btn_invite", "the invite window", d => Shows(d, zqUICharacter.InviteWndKey));
+        _g.Click(Mates + "btn_invite", "the invite window", d => Shows(d, GuildWarOfUi.InviteWndKey));
         _g.Shot("03-invite");
-        _g.Click(Invite + "btn_fpetclose", "the invite window closed", d => !Shows(d, zqUICharacter.InviteWndKey));
+        _g.Click(Invite + "btn_fpetclose", "the invite window closed", d => !Shows(d, GuildWarOfUi.InviteWndKey));
         _g.Click(Mates + "Sprite_bottom/btn_bg", "the guild-war scene", d => (string?)d["state"]!["levelType"] == "GuildWar" && (bool?)d["state"]!["loading"] == false, 180);
         _g.Until(d => (int?)GuildWindowRoad.Guild(d)?["war"]?["tickets"] == 2, "the ticket taken");
         _g.Shot("04-fight");
-        _g.Until(d => Shows(d, zqUICharacter.GuildWarResultKey) && WindowGame.Shown(d, "GuildWarjiesuanWnd(Clone)/score/Label_addscore") != null, "the result", 180);
+        _g.Until(d => Shows(d, GuildWarOfUi.GuildWarResultKey) && WindowGame.Shown(d, "GuildWarjiesuanWnd(Clone)/score/Label_addscore") != null, "the result", 180);
         _g.Shot("05-result");
     }
 }

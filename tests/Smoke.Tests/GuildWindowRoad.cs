@@ -24,12 +24,12 @@ public static class GuildWindowRoad
         if (WindowGame.Widget(first, close) != null) g.Click(close, "the notice closed", x => WindowGame.Widget(x, Sys) != null);
 
         g.Click(Sys, "the system panel", d => WindowGame.Widget(d, GuildButton) != null);
-        g.Click(GuildButton, "the guild browser", d => Shows(d, zqUICharacter.GuildViewKey));
-        g.Click(View + "btn_create_guild", "the founding window", d => Shows(d, zqUICharacter.GuildCreateKey));
+        g.Click(GuildButton, "the guild browser", d => Shows(d, GuildOfUi.GuildViewKey));
+        g.Click(View + "btn_create_guild", "the founding window", d => Shows(d, GuildOfUi.GuildCreateKey));
         Type(g, Create + "Input_name", name);
         Type(g, Create + "Input_declaration", aim);
         g.Click(Create + "btn_guild_create", "the price asked", d => (bool?)d["state"]!["box"] == true);
-        g.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, zqUICharacter.GuildMainKey) && !Shows(d, zqUICharacter.GuildCreateKey), 60);
+        g.Click("/" + WidgetPaths.MsgConfirm, "the main window", d => (ulong?)Guild(d)?["id"] > 0 && Shows(d, GuildOfUi.GuildMainKey) && !Shows(d, GuildOfUi.GuildCreateKey), 60);
         g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the fade over");
     }
 }

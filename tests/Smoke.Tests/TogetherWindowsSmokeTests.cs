@@ -70,21 +70,21 @@ public sealed class TogetherWindowsSmokeTests() : TwoWindowGamesTest("smoke-toge
 
         // The guild: founded in the first window, found by its number and applied to in the second, accepted in the first.
         _a.Click(Sys, "the system panel", d => WindowGame.Widget(d, GuildWindowRoad.GuildButton) != null);
-        _a.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildViewKey));
-        _a.Click(GuildWindowRoad.View + "btn_create_guild", "the founding window", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildCreateKey));
+        _a.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, GuildOfUi.GuildViewKey));
+        _a.Click(GuildWindowRoad.View + "btn_create_guild", "the founding window", d => GuildWindowRoad.Shows(d, GuildOfUi.GuildCreateKey));
         GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_name", "Friends");
         GuildWindowRoad.Type(_a, GuildWindowRoad.Create + "Input_declaration", "Together");
         _a.Click(GuildWindowRoad.Create + "btn_guild_create", "the price asked", d => (bool?)d["state"]!["box"] == true);
-        _a.Click(Confirm, "the main window", d => (ulong?)GuildWindowRoad.Guild(d)?["id"] > 0 && GuildWindowRoad.Shows(d, zqUICharacter.GuildMainKey), 60);
+        _a.Click(Confirm, "the main window", d => (ulong?)GuildWindowRoad.Guild(d)?["id"] > 0 && GuildWindowRoad.Shows(d, GuildOfUi.GuildMainKey), 60);
         string number = ((uint)GuildWindowRoad.Guild(_a.ReadDump()!)!["number"]!).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _b.Click(Sys, "the system panel", d => WindowGame.Widget(d, GuildWindowRoad.GuildButton) != null);
-        _b.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildViewKey) && Names(GuildWindowRoad.Guild(d), "browse").Contains("Friends"));
+        _b.Click(GuildWindowRoad.GuildButton, "the guild browser", d => GuildWindowRoad.Shows(d, GuildOfUi.GuildViewKey) && Names(GuildWindowRoad.Guild(d), "browse").Contains("Friends"));
         GuildWindowRoad.Type(_b, GuildWindowRoad.View + "Input_search", number);
         _b.Click(GuildWindowRoad.View + "btn_guildFind", "the search result", d => WindowGame.Widget(d, GuildWindowRoad.View + "Panel_guildlist/item0/btn_enterguild") != null);
         _b.Shot("02-guild-found");
         _b.Click(GuildWindowRoad.View + "Panel_guildlist/item0/btn_enterguild", "the application sent", d => (string?)d["state"]!["boxText"] == zqGuildMsg.ApplyOk);
         _b.Click(Confirm, "the box closed", d => (bool?)d["state"]!["box"] == false);
-        _a.Click(GuildWindowRoad.Main + "4:3/btn_guild5", "the guild hall", d => GuildWindowRoad.Shows(d, zqUICharacter.GuildRoomKey));
+        _a.Click(GuildWindowRoad.Main + "4:3/btn_guild5", "the guild hall", d => GuildWindowRoad.Shows(d, GuildOfUi.GuildRoomKey));
         _a.Click(Room + "btn_guildapplylist", "the applicant", d => Names(GuildWindowRoad.Guild(d), "applicants").SequenceEqual(["Member"]));
         _a.Shot("02-guild-applicant");
         _a.Click(Room + "Sprite_applylist/Panel_apply/item0/buttons/btn_guildapplyagree", "the applicant accepted", d => Names(GuildWindowRoad.Guild(d), "members").Length == 2);
@@ -92,7 +92,7 @@ public sealed class TogetherWindowsSmokeTests() : TwoWindowGamesTest("smoke-toge
         _b.Until(d => (ulong?)GuildWindowRoad.Guild(d)?["id"] == guild, "the member in the guild");
         _a.Click(Room + "btn_guildroom", "the members", d => WindowGame.Shown(d, Room + "Sprite_room/Panel_member/guild_member1") != null);
         _a.Shot("03-guild-members");
-        _a.Click(Room + "btn_guildroom_close", "the hall closed", d => !GuildWindowRoad.Shows(d, zqUICharacter.GuildRoomKey));
+        _a.Click(Room + "btn_guildroom_close", "the hall closed", d => !GuildWindowRoad.Shows(d, GuildOfUi.GuildRoomKey));
         _a.Click(GuildWindowRoad.Main + "btn_guildmainclose", "the town", d => Names(GuildWindowRoad.Guild(d), "windows").Length == 0);
         _b.Click(GuildWindowRoad.View + "btn_guild_close", "the town", d => Names(GuildWindowRoad.Guild(d), "windows").Length == 0);
 

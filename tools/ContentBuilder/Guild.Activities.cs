@@ -21,10 +21,10 @@ public static class GuildActivities
 
     public static void AddAll(ContentSet content)
     {
-        content.Add(UiWindows.ByKey[zqUICharacter.GuildActKey].Path, ActWnd());
-        content.Add(UiWindows.ByKey[zqUICharacter.GuildPrayKey].Path, PrayWnd());
-        content.Add(UiWindows.ByKey[zqUICharacter.GuildTechKey].Path, TechWnd());
-        content.Add(UiWindows.ByKey[zqUICharacter.GuildDayGiftKey].Path, DayGiftWnd());
+        content.Add(UiWindows.ByKey[GuildOfUi.GuildActKey].Path, ActWnd());
+        content.Add(UiWindows.ByKey[GuildOfUi.GuildPrayKey].Path, PrayWnd());
+        content.Add(UiWindows.ByKey[GuildOfUi.GuildTechKey].Path, TechWnd());
+        content.Add(UiWindows.ByKey[GuildOfUi.GuildDayGiftKey].Path, DayGiftWnd());
         for (int i = 0; i < zqGuildPrayWnd.Sounds.Length; i++)
             content.Add("Music/" + zqGuildPrayWnd.Sounds[i], Sounds.Tone(600 + 200 * i, 1000 + 300 * i, 0.35f, 3));
     }

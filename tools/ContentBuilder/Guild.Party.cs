@@ -19,10 +19,10 @@ public static class GuildPartyWindows
 
     public static void AddAll(ContentSet content)
     {
-        content.Add(Path(zqUICharacter.GuildPartyKey), ListWnd());
-        content.Add(Path(zqUICharacter.GuildPartyHoldKey), HoldWnd());
-        content.Add(Path(zqUICharacter.GuildPartyDetailKey), DetailWnd());
-        content.Add(Path(zqUICharacter.GuildPartyIntroduceKey), IntroduceWnd());
+        content.Add(Path(GuildPartyOfUi.GuildPartyKey), ListWnd());
+        content.Add(Path(GuildPartyOfUi.GuildPartyHoldKey), HoldWnd());
+        content.Add(Path(GuildPartyOfUi.GuildPartyDetailKey), DetailWnd());
+        content.Add(Path(GuildPartyOfUi.GuildPartyIntroduceKey), IntroduceWnd());
     }
 
     public static IEnumerable<object[]> ConfigRows() =>

@@ -9,11 +9,11 @@ public static class GuildWindows
 {
     public static void AddAll(ContentSet content)
     {
-        content.Add(Path(zqUICharacter.GuildViewKey), ViewWnd());
-        content.Add(Path(zqUICharacter.GuildCreateKey), CreateWnd());
-        content.Add(Path(zqUICharacter.GuildMainKey), MainWnd());
-        content.Add(Path(zqUICharacter.GuildRoomKey), RoomWnd());
-        content.Add(Path(zqUICharacter.GuildNoticeKey), NoticeEdit());
+        content.Add(Path(GuildOfUi.GuildViewKey), ViewWnd());
+        content.Add(Path(GuildOfUi.GuildCreateKey), CreateWnd());
+        content.Add(Path(GuildOfUi.GuildMainKey), MainWnd());
+        content.Add(Path(GuildOfUi.GuildRoomKey), RoomWnd());
+        content.Add(Path(GuildOfUi.GuildNoticeKey), NoticeEdit());
         content.Add("Music/" + zqGuildMsg.InviteSound, Sounds.Tone(700, 1100, 0.3f, 3));
     }
 

@@ -17,10 +17,10 @@ public static class GuildWarContent
     public static void AddAll(ContentSet content)
     {
         content.AddScene(SceneName, ContentSet.Json(Arena.Scene(SceneName, extra: Sceptres))).Dependencies.UnionWith([Art.CommonBundle]);
-        content.Add(Path(zqUICharacter.GuildWarTeamListKey), TeamList());
-        content.Add(Path(zqUICharacter.GuildWarTeammateKey), Teammates());
-        content.Add(Path(zqUICharacter.GuildWarResultKey), Result());
-        content.Add(Path(zqUICharacter.InviteWndKey), Invite());
+        content.Add(Path(GuildWarOfUi.GuildWarTeamListKey), TeamList());
+        content.Add(Path(GuildWarOfUi.GuildWarTeammateKey), Teammates());
+        content.Add(Path(GuildWarOfUi.GuildWarResultKey), Result());
+        content.Add(Path(GuildWarOfUi.InviteWndKey), Invite());
         // Where a carrier fell, its flag fades out.
         content.Add(zqTeamMgr.FlagLostEffect, new Node("Fx_Zhanchangqizhi_red_xiaoshi")
             .Add(new Node("fade").With("MeshFilter", ("Primitive", "Cylinder"))

@@ -200,6 +200,20 @@ public sealed partial class FeatureDeclaration
         return this;
     }
 
+    /// <summary>One action for each of the named buttons <paramref name="buttons"/> (the click's object tells them apart).</summary>
+    public FeatureDeclaration Route(IEnumerable<string> buttons, Action<zqRoleWndButton> click)
+    {
+        foreach (var b in buttons) Route(b, click);
+        return this;
+    }
+
+    /// <summary>One action for a table of named buttons, each given the value its row holds (a channel, a list's type).</summary>
+    public FeatureDeclaration Route<T>(IEnumerable<(string Button, T Value)> buttons, Action<zqRoleWndButton, T> click)
+    {
+        foreach (var (button, value) in buttons) Route(button, b => click(b, value));
+        return this;
+    }
+
     /// <summary>A configuration file the feature reads, at <paramref name="place"/> of the start-up load (none: after the game's files).</summary>
     public FeatureDeclaration Table(ConfigFileInfo file, int? place = null) => AddTable(new FeatureTable(file, place));
 

@@ -17,7 +17,7 @@ namespace ZQ;
 /// <see cref="FeatureNotRegisteredException"/> instead, so a test never passes on a path the game
 /// would not take.
 /// </remarks>
-public sealed class FeatureModules
+public sealed partial class FeatureModules
 {
     /// <summary>The runtime switch under which a call into a feature not registered throws.</summary>
     public const string MissingFailsSwitch = "ZQ.Features.MissingFails";

@@ -38,13 +38,11 @@ public static partial class zqEnterScene
         if (Db is not { } db) return;
         var rec = new zqPlayerProperty();
         rec.Init(m);
-        // The record carries the mall's VIP level and the arena's military rank.
-        ClientLife.Current.Features.Get<MallModule>()?.SetVip(m.m_VIPLevel);
-        ClientLife.Current.Features.Get<PvpModule>()?.SetMilitaryLevel(m.m_MilitaryLevel);
+        // The record carries parts the features keep (the VIP level, the military rank).
+        ClientLife.Current.Features.Tell<ISelfData>(f => f.TakeSelfData(m));
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;
         var ui = Ui;
-        if (levelUp && rec.Level > 9) ClientLife.Current.Features.Get<ChatModule>()?.OpenWorldVoice();
         if (levelUp && ui != null)
         {
             var lvupChange = ui.lvupChange;
@@ -92,9 +90,8 @@ public static partial class zqEnterScene
         if (levelUp)
         {
             zqGameSkillMgr.Instance?.RefreshRedPoint();
-            ClientLife.Current.Features.Get<ActivitiesModule>()?.LevelRose();
-            ClientLife.Current.Features.Get<ActivityModule>()?.LevelChanged();
-            ClientLife.Current.Features.Get<PetHuntModule>()?.LevelChanged();
+            int from = old!.Level, to = rec.Level;
+            ClientLife.Current.Features.Tell<IRoleChanges>(f => f.LevelChanged(from, to));
             zqLevelInfo.CheckNextCampaign();
         }
         if (ui != null) UpdateScore(ui, levelUp);
@@ -105,8 +102,8 @@ public static partial class zqEnterScene
     {
         int s = ui.playerScore, t = zqConfDataMgr.PlayerScore();
         if (s < 1) { ui.playerScore = t; return; }
-        // A role-window success effect shows the change when it ends.
-        if (ClientLife.Current.Features.Get<RoleModule>()?.EffectPlaying == true) return;
+        // A feature's effect (the role window's success) shows the change when it ends.
+        if (ClientLife.Current.Features.Any<IHoldsScorePanel>(f => f.HoldsScorePanel)) return;
         if (s < t)
         {
             if (levelUp) return;
@@ -155,7 +152,7 @@ public static partial class zqEnterScene
             {
                 ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
-            else if (ClientLife.Current.Features.Get<ItemsModule>()?.BonusGiver is { } bonusName)
+            else if (ClientLife.Current.Features.First<IBonusGains, string>(f => f.BonusGiver) is { } bonusName)
             {
                 Ui?.ShowMsgLine(BonusLine(bonusName, item, gain), zqUICharacter.Yellow, 0, false);
             }
@@ -199,16 +196,14 @@ public static partial class zqEnterScene
             OnSweepSettled(m);
             return;
         }
-        if (zqGameLevel.instance.levelType is zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level)
+        var type = zqGameLevel.instance.levelType;
+        if (ClientLife.Current.Features.Any<ISettlesOwnLevel>(f => f.SettledAlready(type)))
         {
-            // A dungeon plays its victory only when won; a lost one showed its settlement when it ended.
-            if (ClientLife.Current.Features.Get<ActivitiesModule>() is { DungeonLost: true })
-            {
-                Debug.Log("activity dungeon lost: its settlement is shown already");
-                return;
-            }
+            Debug.Log("level " + type + ": its settlement is shown already");
+            return;
         }
-        else if (m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
+        if (type is not (zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level)
+            && m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
         {
             Ui?.TuiTu_To_WorldMap();
             return;
@@ -217,7 +212,7 @@ public static partial class zqEnterScene
         var ui = Ui;
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
-        ClientLife.Current.Features.Get<ResultsModule>()?.OnLevelResult(m);
+        ClientLife.Current.Features.Tell<ILevelResults>(f => f.LevelSettled(m));
     }
 
     // The fight level whose run was settled. A level object plays one run, so a second settlement
@@ -243,7 +238,7 @@ public static partial class zqEnterScene
     {
         zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        if (ui != null) ClientLife.Current.Features.Get<CampaignModule>()?.RefreshLevelButton(ui, (int)m.m_LevelID);
+        if (ui != null) ClientLife.Current.Features.Tell<ISweepResults>(f => f.SweepSettled((int)m.m_LevelID));
         if (m.m_GetCount != 0 && m.m_CardInfos.Length > 0 && m.m_CardInfos[0] is { } card)
             ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
         ui?.AddSweepInfo(m);

@@ -67,7 +67,7 @@ public static partial class zqEnterScene
                     break;
                 case 19:
                     MainCharLevelPlayer.SendBaseProperties();
-                    if (!(ClientLife.Current.Features.Get<TeamModule>()?.InGame ?? false))
+                    if (!ClientLife.Current.Features.Any<IReloginScene>(f => f.KeepsScene(19)))
                     {
                         LogLoadScene(m);
                         db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
@@ -99,7 +99,7 @@ public static partial class zqEnterScene
         if (levelType is not int type) return ReloginOutcome.NoLevel;
         if (serverSceneType == 2 && Array.IndexOf(NetworkedTypes, type) >= 0) return ReloginOutcome.LoadScene;
         if (serverSceneType != 2 && type == 2) return ReloginOutcome.LoadScene;
-        if (type == 21 && !(ClientLife.Current.Features.Get<TeamModule>()?.LevelLoaded ?? true)) return ReloginOutcome.LoadScene;
+        if (ClientLife.Current.Features.Any<IReloginScene>(f => f.SceneNotLoaded(type))) return ReloginOutcome.LoadScene;
         return ReloginOutcome.GoOn;
     }
 
@@ -107,7 +107,7 @@ public static partial class zqEnterScene
     {
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
         bool relogin = ZQNetGlobal.bReConnectGate;
-        ClientLife.Current.Features.Get<TeamModule>()?.ClearPendingMonsters();
+        ClientLife.Current.Features.Tell<ISelfDataEnd>(f => f.SelfDataEnded());
         ZQ.Login.TencentCenter.SendTencentData();
         if (!relogin)
         {
@@ -133,21 +133,13 @@ public static partial class zqEnterScene
         LoadScene();
     }
 
-    /// <summary>A gate re-login closes the team windows (the team PVP and matching ones only without a team result on show); at the world map the team is left.</summary>
+    /// <summary>A gate re-login closes the features' windows of the last connection (the matching ones only without a result on show); at the world map the team is left.</summary>
     static void HideTeamWindows()
     {
-        if (Ui is { } ui)
-        {
-            ui.HideTeamCopyWnd(false);
-            ui.ShowTeamHellWnd(false);
-            ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
-            if (!(ClientLife.Current.Features.Get<TeamModule>()?.HasResultWindow ?? false))
-            {
-                ClientLife.Current.Features.Get<PvpModule>()?.HideTeamPvp();
-                ui.HideMathcing();
-            }
-        }
-        if (zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap) ClientLife.Current.Features.Get<TeamModule>()?.LeaveOnRelogin();
+        bool resultOnShow = ClientLife.Current.Features.Any<IReloginScene>(f => f.ResultOnShow);
+        bool atWorldMap = zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap;
+        ClientLife.Current.Features.Tell<IGateRelogin>(f => f.GateRelogin(resultOnShow, atWorldMap));
+        if (!resultOnShow) Ui?.HideMathcing();
     }
 
     static void LoadScene()
@@ -167,7 +159,7 @@ public static partial class zqEnterScene
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
         // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
-        ClientLife.Current.Features.Get<MallModule>()?.ServerTimeKnown();
+        ClientLife.Current.Features.Tell<IServerTime>(f => f.ServerTimeKnown());
     }
 
     public static void msg_SCID_GET_SERVER_TIME_ACK(int id, SC_GET_SERVER_TIME_ACK m)
@@ -242,7 +234,8 @@ public static partial class zqEnterScene
         PreLoadAnimation(job);
         if (!LowMemory())
             foreach (var f in TownAnimations(job)) Preload(f);
-        foreach (var model in ClientLife.Current.Features.Get<ItemsModule>()?.WornModels() ?? []) Preload(model);
+        foreach (var f in ClientLife.Current.Features.Each<ITownPreloads>())
+            foreach (var model in f.TownPreloads()) Preload(model);
         if (ZQNetGlobal.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
             Preload(hair);
         PreLoadBuffEffect(job);

@@ -209,7 +209,7 @@ public sealed partial class zqLevelLoading : Behaviour
         if (m_levelProgress.TryGetValue(levelType, out uint mask))
         {
             mask &= ~(1u << BitMainChar);
-            int pets = ClientLife.Current.Features.Get<PetsModule>()?.WarTeamPetCount ?? 0;
+            int pets = ClientLife.Current.Features.Each<IHeroCompanions>().Sum(f => f.HeroCompanions);
             if (pets == 1) mask &= ~(1u << BitPet2);
             else if (pets <= 0) mask &= ~((1u << BitPet1) | (1u << BitPet2));
             m_levelprogressFlag = mask;
@@ -324,7 +324,7 @@ public sealed partial class zqLevelLoading : Behaviour
     {
         int type = zqGameLevel.CurrentType;
         if (zqGameLevel.instance is { } level && zqUICharacter.HasInstance) level.StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
-        if (type is (int)zqGameLevel.LevelType.PVP or (int)zqGameLevel.LevelType.WorldHero) ClientLife.Current.Features.Get<PvpModule>()?.StartFight();
+        ClientLife.Current.Features.Tell<ILevelArrival>(f => f.LevelArrived(type));
         if (type == (int)zqGameLevel.LevelType.GuildMine) zqGameLevel.instance?.SetAutoMode(true);
         string? line = type switch
         {
@@ -345,7 +345,7 @@ public sealed partial class zqLevelLoading : Behaviour
         m_petCount++;
         // Only the two pet steps belong to pets: a third notice must not clear the scene step.
         if (m_petCount is 1 or 2) m_levelprogressFlag &= ~(1u << m_petCount);
-        ClientLife.Current.Features.Get<PvpModule>()?.InitLadderHpBars();
+        ClientLife.Current.Features.Tell<ICompanionLoaded>(f => f.CompanionLoaded());
     }
 
     public static void OnLevelLoadFinish() => m_levelprogressFlag = 0;

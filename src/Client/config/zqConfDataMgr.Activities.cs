@@ -239,7 +239,7 @@ public partial class zqConfDataMgr
     public ActivityThemes? GetActivityThemesByID(int id) => m_ActivityActiveThemesDB.Find(a => a.ThemeID == id);
 
     public DateTime GetDateTimeAwayfromServerStart(int days) =>
-        (ClientLife.Current.Features.Get<MallModule>()?.ServerStart ?? DateTime.MinValue).Date.AddDays(days).AddHours(4);
+        (ClientLife.Current.Features.One<IShopRecord>()?.ServerStart ?? DateTime.MinValue).Date.AddDays(days).AddHours(4);
 
     /// <summary>
     /// Day offsets from role creation at 04:00; a role created before 04:00 belongs to the game
@@ -247,7 +247,7 @@ public partial class zqConfDataMgr
     /// </summary>
     public DateTime GetDateTimeAwayfromPlayerCreate(int days)
     {
-        DateTime created = ClientLife.Current.Features.Get<MallModule>()?.PlayerCreated ?? DateTime.MinValue;
+        DateTime created = ClientLife.Current.Features.One<IShopRecord>()?.PlayerCreated ?? DateTime.MinValue;
         DateTime t = created.Date.AddDays(days).AddHours(4);
         return created.Hour < 4 && t > DateTime.MinValue.AddDays(1) ? t.AddDays(-1) : t;
     }
@@ -274,7 +274,7 @@ public partial class zqConfDataMgr
         return c;
     }
 
-    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && (ClientLife.Current.Features.Get<MallModule>()?.Bought(c.GoodsID) ?? 0) >= c.limitNum;
+    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && (ClientLife.Current.Features.One<IShopRecord>()?.Bought(c.GoodsID) ?? 0) >= c.limitNum;
 
     public static int SortActivityChargeList(ActivityCharge a, ActivityCharge b)
     {
@@ -290,7 +290,7 @@ public partial class zqConfDataMgr
     {
         if (buyType != 1) return false;
         DateTime now = ActivityClock.Now;
-        int next = (int)Math.Min(ClientLife.Current.Features.Get<MallModule>()?.StaminaPurchases ?? 0u, int.MaxValue - 1) + 1;
+        int next = (int)Math.Min(ClientLife.Current.Features.One<IShopRecord>()?.StaminaPurchases ?? 0u, int.MaxValue - 1) + 1;
         return m_ActivityBuyFavorablesDB.Any(f => f.Type == 1 && f.BeginTime <= now && now <= f.EndTime && f.VaildTimes != null && f.VaildTimes.Contains(next));
     }
 

@@ -157,7 +157,7 @@ public partial class zqConfDataMgr
                 if (p.userdata2 is true)
                 {
                     jobAtlas = atlas;
-                    ClientLife.Current.Features.Get<SkillsModule>()?.JobAtlasLoaded();
+                    ClientLife.Current.Features.Tell<IJobAtlasLoaded>(f => f.JobAtlasLoaded());
                 }
                 break;
             }

@@ -122,8 +122,8 @@ public partial class zqConfDataMgr
     public int GetBeginSmeltCurrencyNumFromConf()
     {
         int cost = 0, currency = 0;
-        GetSmeltAwardsAndCost(0, ClientLife.Current.Features.Get<StarsModule>()?.MeltingKind ?? 1, ref cost, ref currency);
-        return currency == 0 ? 0 : ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(currency) ?? 0;
+        GetSmeltAwardsAndCost(0, ClientLife.Current.Features.One<ISmelting>()?.MeltingKind ?? 1, ref cost, ref currency);
+        return currency == 0 ? 0 : ClientLife.Current.Features.One<IItemStore>()?.ItemCount(currency) ?? 0;
     }
 
     public List<int>? GetBoxSpend(int mask)

@@ -132,7 +132,8 @@ public partial class zqConfDataMgr
         Application.TargetFrameRate = GetSetting("CFG_Frame") == "1" ? 60 : 30;
         if (d.Platform == RuntimePlatform.Android)
         {
-            ClientLife.Current.Features.Get<ChatModule>()?.SetMaxChatNum(ChatListLength());
+            int lines = ChatListLength();
+            ClientLife.Current.Features.Tell<IGraphicChoice>(f => f.GraphicApplied(lines));
             Application.VSyncCount = 0;
         }
         if (!startUp) QualitySettings.SetQualityLevel(QualitySettings.GetQualityLevel(), applyExpensiveChanges: true);

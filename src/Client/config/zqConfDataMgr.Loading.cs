@@ -319,9 +319,8 @@ public partial class zqConfDataMgr
         }
         CreateTable_IntValue(table);
         if (name == BarrageTxt) LoadWbBarrageList();
-        // The guild's flags come with the settings; either war table may come last: the timetable is read again with each.
-        else if (name is "config" or "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths" && Engine.EngineHost.Current != null)
-            ClientLife.Current.Features.Get<GuildModule>()?.TableLoaded(name);
+        // The features read what they keep of it (the guild's flags come with the settings).
+        else if (Engine.EngineHost.Current != null) ClientLife.Current.Features.Tell<ITableLoaded>(f => f.TableLoaded(name));
     }
 
     /// <summary>Completion of a compressed table: stored, then the few that feed a store.</summary>
@@ -363,8 +362,8 @@ public partial class zqConfDataMgr
         if (name == "maskword")
         {
             string[] words = content as string[] ?? throw new InvalidDataException("maskword holds no text array");
-            ClientLife.Current.Features.Get<FriendsModule>()?.MaskWordInit(words);
             m_Maskword = words;
+            ClientLife.Current.Features.Tell<ITableLoaded>(f => f.TableLoaded(name));
             return;
         }
         var map = content as Dictionary<object, object?>;

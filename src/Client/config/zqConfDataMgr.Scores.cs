@@ -24,7 +24,7 @@ public partial class zqConfDataMgr
     /// <summary>The score of the stored item of a uid (the all-ones uid: the making window's item); 0 without one.</summary>
     public int GetItemScore(ulong uid)
     {
-        var item = ClientLife.Current.Features.Get<ItemsModule>()?.Item(uid);
+        var item = ClientLife.Current.Features.One<IItemStore>()?.Item(uid);
         return item == null ? 0 : GetItemScore(ScoredOf(item));
     }
 
@@ -100,19 +100,19 @@ public partial class zqConfDataMgr
     /// <summary>The hero's total attack value; 0 while there is no main character.</summary>
     public static int PlayerScore() => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.TotalAttack ?? 0;
 
-    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ClientLife.Current.Features.Get<PetsModule>()?.Pet(uid)?.TotalAttack ?? 0;
+    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ClientLife.Current.Features.One<IPetStore>()?.Pet(uid)?.TotalAttack ?? 0;
 
     public static int PlayerTocalScore()
     {
         int total = PlayerScore();
-        if (ClientLife.Current.Features.Get<PetsModule>() is not { HasStore: true } pets) return total;
+        if (ClientLife.Current.Features.One<IPetStore>() is not { HasStore: true } pets) return total;
         for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(pets.TeamPet(i) ?? zqPetProperty.EmptyId);
         return total;
     }
 
     public int GetPetScoreByTemplateID(uint tid, int star, int level)
     {
-        if (tid == 0 || ClientLife.Current.Features.Get<PetsModule>()?.Template(tid, star, level) is not { } p) return 0;
+        if (tid == 0 || ClientLife.Current.Features.One<IPetStore>()?.Template(tid, star, level) is not { } p) return 0;
         long sum = 0;
         for (int n = 0; n <= 26; n++)
         {

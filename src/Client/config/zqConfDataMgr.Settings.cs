@@ -112,7 +112,8 @@ public partial class zqConfDataMgr
     public void SetRoleSetting(string key, string value)
     {
         if (key.Length != 0) roleSetting[key] = value;
-        ClientLife.Current.Features.Get<ChatModule>()?.NotifyUpdateConfig(RoleSettingText());
+        string text = RoleSettingText();
+        ClientLife.Current.Features.Tell<IRoleSettingsChanged>(f => f.RoleSettingsChanged(text));
     }
 
     public string RoleSettingText()

@@ -101,7 +101,7 @@ public partial class zqConfDataMgr
     {
         var list = new List<stShopItemInfo>();
         // The goods of a common shop arrive with its state; none before.
-        var goods = ClientLife.Current.Features.Get<MallModule>()?.Goods(shopType);
+        var goods = ClientLife.Current.Features.One<IShopRecord>()?.Goods(shopType);
         if (goods == null) return list;
         zqHashtable? pool = GetTable("dmkzshopconfig.commonshops_goodspool");
         foreach (var g in goods)

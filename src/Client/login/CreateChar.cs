@@ -118,7 +118,7 @@ public sealed class CreateChar : Behaviour
         if (job < 1) { bg.SetActive(false); return; }
         bg.SetActive(true);
         for (int i = 0; i < PreviewSkills.Length; i++)
-            ClientLife.Current.Features.Get<SkillsModule>()?.SetPreviewSkill(bg.Transform.Find(LoginPaths.SkillRow + "/skill" + (i + 1))?.GameObject, PreviewSkills[i], job);
+            ClientLife.Current.Features.One<ISkillPreview>()?.SetPreviewSkill(bg.Transform.Find(LoginPaths.SkillRow + "/skill" + (i + 1))?.GameObject, PreviewSkills[i], job);
     }
 
     public void CreateRace(int race)

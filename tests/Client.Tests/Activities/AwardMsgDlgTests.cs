@@ -122,7 +122,7 @@ public sealed class AwardMsgDlgTests : WireTapTest
         Ui.ShowAwardMsgDlg(false);
         Assert.False(Ui.awardMsgDlg!.ActiveSelf);
         Ui.ShowGuildWorldBossAwardMsgDlg(true);
-        Assert.True(Ui.awardMsgDlg.ActiveSelf);
+        Assert.True(Ui.awardMsgDlg!.ActiveSelf);
         Assert.Equal(zqAwardMsgDlg.TypeGuildWorldBoss, dlg.m_iType);
     }
 }

@@ -28,6 +28,8 @@ public sealed partial class DocumentNames
     readonly HashSet<string> _memberNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, HashSet<string>> _memberTypes = new(StringComparer.Ordinal);
     readonly HashSet<string> _constants = new(StringComparer.Ordinal);
+    /// <summary>The extension members a static class gives a type (the features' windows on the UI manager), by the type's name.</summary>
+    readonly Dictionary<string, Dictionary<string, string?>> _extensions = new(StringComparer.Ordinal);
     readonly HashSet<string> _projects = new(StringComparer.Ordinal);
     readonly List<string> _unbuilt = new();
     readonly Lazy<string> _sources;
@@ -55,6 +57,11 @@ public sealed partial class DocumentNames
             if (dll != null) Read(dll);
             else _unbuilt.Add(name);
         }
+        // An extension member reads as its receiver's member ("zqUICharacter.ShowTeamPvpWnd").
+        foreach (var (type, members) in _extensions)
+            foreach (var info in _types.GetValueOrDefault(type) ?? [])
+                foreach (var (member, of) in members)
+                    info.Members.TryAdd(member, of);
         _sources = new(() => string.Join('\n', new[] { "src", "tests", "tools", "scripts", "fuzz", "bench" }
             .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*", SearchOption.AllDirectories))
             .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal)
@@ -121,6 +128,13 @@ public sealed partial class DocumentNames
                 // A parameter's name is a name of the code too (a text about the method names it alone).
                 foreach (var ph in m.GetParameters())
                     if (md.GetParameter(ph).Name is { IsNil: false } pn) _memberNames.Add(md.GetString(pn));
+                if (IsExtension(md, m) && m.DecodeSignature(names, null) is { ParameterTypes.Length: > 0 } sig && sig.ParameterTypes[0] is { } receiver)
+                {
+                    string member = n.StartsWith("get_", StringComparison.Ordinal) || n.StartsWith("set_", StringComparison.Ordinal) ? n[4..] : n;
+                    if (!_extensions.TryGetValue(receiver, out var of)) _extensions[receiver] = of = new(StringComparer.Ordinal);
+                    of.TryAdd(member, sig.ReturnType);
+                    _memberNames.Add(member);
+                }
                 if (n is ".ctor" or ".cctor" || n.StartsWith("get_", StringComparison.Ordinal) || n.StartsWith("set_", StringComparison.Ordinal)) continue;
                 Add(n, m.DecodeSignature(names, null).ReturnType);
             }
@@ -156,6 +170,19 @@ public sealed partial class DocumentNames
             // (Not the solution's own: a member it does not call may be named, so any member stands.)
             list.Add(new TypeInfo(ns, null, members) { Outside = true });
         }
+    }
+
+    /// <summary>Whether a method carries the compiler's mark of an extension member.</summary>
+    static bool IsExtension(MetadataReader md, MethodDefinition m)
+    {
+        foreach (var ah in m.GetCustomAttributes())
+        {
+            var ctor = md.GetCustomAttribute(ah).Constructor;
+            if (ctor.Kind != HandleKind.MemberReference) continue;
+            var parent = md.GetMemberReference((MemberReferenceHandle)ctor).Parent;
+            if (parent.Kind == HandleKind.TypeReference && md.GetString(md.GetTypeReference((TypeReferenceHandle)parent).Name) == "ExtensionAttribute") return true;
+        }
+        return false;
     }
 
     /// <summary>The generic definition a type specification instantiates ("List`1" of "List&lt;int&gt;").</summary>

@@ -98,8 +98,14 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
 {
     static readonly List<string> s_steps = new();
 
-    sealed class Alpha : FeatureModule
+    sealed class Alpha : FeatureModule, IRoleChanges
     {
+        public void LevelChanged(int from, int to)
+        {
+            s_steps.Add("alpha level " + to);
+            throw new InvalidOperationException("alpha's level news fails");
+        }
+
         public override string Name => "alpha";
         protected override void Declare(FeatureDeclaration f) => f
             .Handlers("alphaMsg.init", () => true, place: 1, logBefore: "before alpha")
@@ -114,8 +120,11 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
             .PictureMoment("alpha:", () => s_steps.Count > 0);
     }
 
-    sealed class Beta : FeatureModule
+    sealed class Beta : FeatureModule, IRoleChanges, IBonusGains
     {
+        public void LevelChanged(int from, int to) => s_steps.Add("beta level " + from + "->" + to);
+        public string? BonusGiver => s_steps.Count > 0 ? "beta" : null;
+
         public override string Name => "beta";
         protected override void Declare(FeatureDeclaration f) => f.Needs<Alpha>().OnRoleSelected(() => s_steps.Add("beta reset"))
             .Dump("beta", () => new System.Text.Json.Nodes.JsonObject { ["name"] = "beta" });
@@ -228,6 +237,27 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         life.Features.RoleSelected();
         Assert.Equal(["alpha clicked", "alpha window True", "alpha reset", "beta reset"], s_steps);
         Assert.Equal(1, LogCount("alpha's second step fails"));
+    }
+
+    [Fact]
+    public void An_extension_point_reaches_the_modules_that_fill_it_in_their_order_and_one_that_fails_stops_no_other()
+    {
+        s_steps.Clear();
+        var life = ClientLife.Start(modules: [new Alpha(), new Beta()]);
+        Assert.Null(life.Features.First<IBonusGains, string>(f => f.BonusGiver));
+        life.Features.Tell<IRoleChanges>(f => f.LevelChanged(9, 10));
+        Assert.Equal(["alpha level 10", "beta level 9->10"], s_steps);
+        Assert.Equal(1, LogCount("alpha's level news fails"));
+        Assert.Equal("beta", life.Features.First<IBonusGains, string>(f => f.BonusGiver));
+        Assert.Equal(2, life.Features.Each<IRoleChanges>().Count());
+        Assert.True(life.Features.Provides<IBonusGains>());
+        // A point no module of the life fills: nothing to tell; a service of a client module the
+        // life left out answers "not open" (here, in a test, it throws).
+        Assert.Empty(life.Features.Each<ITownPreloads>());
+        Assert.False(life.Features.Any<IHoldsScorePanel>(_ => true));
+        Assert.Throws<FeatureNotRegisteredException>(() => life.Features.One<ITownPreloads>());
+        life.Features.MissingFails = false;
+        Assert.Null(life.Features.One<ITownPreloads>());
     }
 
     [Fact]

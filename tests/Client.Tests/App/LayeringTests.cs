@@ -56,9 +56,9 @@ public sealed class LayeringTests
         Assert.Contains(now.ThroughContract, r => r.Line == "zqRoleWndButton -> TowerModule" && r.Feature == "tower" && r.CoreFolder == "ui");
         Assert.Contains(now.Grafts, g => g == ("zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ", "ranks"));
         Assert.DoesNotContain(now.ToFeatures, r => r.Target == "zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ");
-        // The client's module list and the core's calls into the tower go through the module classes.
+        // The client's module list names the modules.
         Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> RunesModule");
-        Assert.Contains(now.ThroughContract, r => r.Line == "zqRoleWndButton -> TowerModule");
+        Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> TowerModule");
         // No core type names these three.
         foreach (var feature in new[] { "runes", "handbook", "tower" })
         {
@@ -93,10 +93,10 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the customer service's window reads the chat's), and a graft on a
-        // shared class written in another feature's folder.
+        // A type of another folder (the customer service's window reads the chat's), and the window
+        // members another feature's folder gives the UI manager (extension members of its class).
         Assert.Contains(now.FeatureLinks, l => l.From == "kefu" && l.To == "chat");
-        Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target.StartsWith("zqUICharacter.", StringComparison.Ordinal));
+        Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target == "TeamOfUi");
         // A type spread over several folders is the folder of the member used: a feature that calls
         // only the item store's own methods uses the items, not the fashion or the ranks that add to it.
         var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
@@ -116,6 +116,65 @@ public sealed class LayeringTests
         var now = s_now.Value;
         var named = now.ThroughContract.Concat(now.ToFeatures).Where(r => r.CoreFolder is "world" or "hud" or "net").Select(r => r.Line).Distinct().ToList();
         Assert.True(named.Count == 0, "core types of world/, hud/ or net/ that name a feature; give the feature an extension point to fill instead: " + string.Join("; ", named));
+    }
+
+    static string ModuleCallsPath => Path.Combine(RepoRoot(), "scripts", "layering", "core-to-modules.txt");
+    static string CoreNamesPath => Path.Combine(RepoRoot(), "scripts", "layering", "core-names.txt");
+
+    /// <summary>A list's entries ("ENTRY # reason": the part before the reason).</summary>
+    static List<string> Entries(string path) =>
+        File.ReadLines(path).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0).ToList();
+
+    /// <summary>
+    /// Checks the references found against a list that may only shrink: a new one fails; on
+    /// request (ZQ_WRITE_LAYERING=1) the entries that went are taken out, their reasons kept.
+    /// </summary>
+    static void HoldToList(string path, IReadOnlyCollection<string> found, string advice)
+    {
+        var listed = Entries(path);
+        var added = found.Except(listed).ToList();
+        Assert.True(added.Count == 0, advice + ": " + string.Join("; ", added));
+        if (listed.Except(found).Any() && Environment.GetEnvironmentVariable("ZQ_WRITE_LAYERING") == "1")
+            File.WriteAllLines(path, [.. File.ReadAllLines(path).Where(l => l.StartsWith('#') || found.Contains(l.Split('#')[0].Trim()))]);
+    }
+
+    /// <summary>
+    /// The core names no feature module but in the module list (one registration line each): it
+    /// reaches the features through the extension points they fill. The references left (a core
+    /// type naming a module, for a call or a generic argument) are listed with their reasons in
+    /// scripts/layering/core-to-modules.txt, which may only shrink.
+    /// </summary>
+    [Fact]
+    public void The_core_names_a_module_only_in_the_module_list_and_the_listed_references_left()
+    {
+        var found = s_now.Value.ThroughContract.Where(r => r.CoreType != nameof(ZQ.ClientModules)).Select(r => r.Line).Distinct().ToList();
+        HoldToList(ModuleCallsPath, found, "new references from the client's core to a feature module; declare an extension point the module implements (app/ExtensionPoints.cs) and reach it through ClientLife.Current.Features");
+        // The start-up, the scene's entry, the table manager, the login and the platform name none
+        // (the life's boundaries default to the crash kit's facade).
+        foreach (var folder in new[] { "app", "config", "login", "platform" })
+            Assert.DoesNotContain(s_now.Value.ThroughContract, r => r.CoreFolder == folder && r.CoreType is not (nameof(ZQ.ClientModules) or nameof(ZQ.ClientServices)));
+    }
+
+    /// <summary>
+    /// No core source file names a type of a feature's folder (a constant such as a window's key
+    /// leaves no reference in the compiled code, so the sources are read): the names left are
+    /// listed in scripts/layering/core-names.txt ("FILE -> TYPE"), which may only shrink.
+    /// </summary>
+    [Fact]
+    public void No_core_file_names_a_features_type_or_constant_beyond_the_listed_ones()
+    {
+        var found = CoreNames.Find(Path.Combine(RepoRoot(), "src", "Client"));
+        HoldToList(CoreNamesPath, found, "core files that name a feature's type or constant; give the core an extension point or a key of its own");
+    }
+
+    [Fact]
+    public void The_source_reading_sees_a_feature_constant_in_a_core_file_and_not_in_a_comment_or_a_string()
+    {
+        var features = new HashSet<string>(StringComparer.Ordinal) { "zqFriendWnd", "FriendsModule" };
+        Assert.Equal(["zqFriendWnd"], CoreNames.Named("Show(zqFriendWnd.Key, true); // zqOther\n", features));
+        Assert.Empty(CoreNames.Named("/// <see cref=\"zqFriendWnd\"/>\nvar s = \"zqFriendWnd.Key\";", features));
+        // A module by its member (a constant) is a name; a module as a generic argument is the compiled check's.
+        Assert.Equal(["FriendsModule"], CoreNames.Named("int t = FriendsModule.Tab; Get<FriendsModule>();", features));
     }
 
     static string Report(ClientLayering now)

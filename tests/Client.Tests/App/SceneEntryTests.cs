@@ -31,6 +31,7 @@ public class SceneEntryTests : AppHost
         zqConfDataMgr.Instance.dataTable[zqUICharacter.SceneTable] = rows;
     }
 
+    [Trait("Feature", "tower")]
     [Fact]
     public void FromTheGatesOrderToTheServerClock()
     {

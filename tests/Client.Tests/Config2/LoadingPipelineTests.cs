@@ -13,6 +13,7 @@ public class LoadingPipelineTests
         Path("dmkzgiftconfig.gift_signs-3.bytes"),            // key/value
     ];
 
+    [Trait("Feature", "tower")]
     [Fact]
     public void File_list_holds_220_counted_files_of_each_format_in_order()
     {
@@ -47,6 +48,7 @@ public class LoadingPipelineTests
         Assert.Null(mgr.GetTable("config"));
     }
 
+    [Trait("Feature", "tower")]
     [Fact]
     public void Full_load_in_random_order_with_missing_files_finishes_and_builds_the_tables()
     {
@@ -120,6 +122,7 @@ public class LoadingPipelineTests
         Assert.Equal("name_文本0", byId[1]);
     }
 
+    [Trait("Feature", "tower")]
     [Fact]
     public void Ignoring_the_guide_starts_219_files_and_ends_at_207()
     {
@@ -150,6 +153,7 @@ public class LoadingPipelineTests
         Assert.NotNull(mgr.m_Buff);
     }
 
+    [Trait("Feature", "tower")]
     [Fact]
     public void Malformed_tables_are_counted_logged_and_not_stored()
     {
@@ -177,6 +181,7 @@ public class LoadingPipelineTests
         Assert.Equal(1, log.Count(LogType.Error, "5 个文件有错误"));
     }
 
+    [Trait("Feature", "tower")]
     [Fact]
     public void Test_mode_loads_only_text_tables_and_never_finishes()
     {

@@ -5,6 +5,7 @@ namespace Client.Tests.Config2;
 /// <summary>Init against the real resource manager and its load loop, the tables in the asset store.</summary>
 public class ResourceLoadTests : ResTest
 {
+    [Trait("Feature", "tower")]
     [Fact]
     public void Init_over_frames_loads_the_sample_set_with_zero_error_lines()
     {

@@ -33,7 +33,7 @@ public sealed class GuildPrayTests : WireTapTest
 
     zqGuildPrayWnd LoadPray()
     {
-        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildPrayKey }, Engine.Assets.Prefab.FromJson($$"""
+        Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildPrayKey }, Engine.Assets.Prefab.FromJson($$"""
             {"name": "GuildPrayWnd", "components": [], "children": [
               {"name": "Sprite_lowpray", "components": [], "children": [{{Card}}]},
               {"name": "Sprite_middlepray", "components": [], "children": [{{Card}}]},
@@ -99,7 +99,7 @@ public sealed class GuildPrayTests : WireTapTest
         if (line != null) Assert.True(LineShown(line));
         Assert.Equal(bubble, Bubbles(wnd, "Sprite_lowpray").Count + Bubbles(wnd, "Sprite_highpray").Count > 0);
         Assert.Equal(inGuild, G.m_DBID != 0);
-        if (!inGuild) Assert.False(Ui.IsWndShown(zqUICharacter.GuildPrayKey));
+        if (!inGuild) Assert.False(Ui.IsWndShown(GuildOfUi.GuildPrayKey));
         Assert.Equal(stored ? 30u : inGuild ? 1u : 0u, G.m_contribution);
     }
 

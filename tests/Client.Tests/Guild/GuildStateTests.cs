@@ -42,7 +42,7 @@ public sealed class GuildStateTests : WireTapTest
     /// <summary>The main window as the UI manager loads it: its name and notice labels.</summary>
     zqGuildMainWnd LoadMain()
     {
-        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildMainKey }, Engine.Assets.Prefab.FromJson("""
+        Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildMainKey }, Engine.Assets.Prefab.FromJson("""
             {"name": "GuildMainWnd", "components": [], "children": [
               {"name": "lb_name", "components": [{"type": "UILabel"}]},
               {"name": "Sprite_notice", "components": [], "children": [{"name": "lb_notice", "components": [{"type": "UILabel"}]}]}]}
@@ -79,14 +79,14 @@ public sealed class GuildStateTests : WireTapTest
     [Fact]
     public void The_back_key_closes_the_notice_editor_then_the_room_then_the_main_window()
     {
-        Load(zqUICharacter.GuildMainKey, "GuildMainWnd");
-        Load(zqUICharacter.GuildRoomKey, "GuildRoomWnd");
-        Load(zqUICharacter.GuildNoticeKey, "GuildNoticeEdit");
+        Load(GuildOfUi.GuildMainKey, "GuildMainWnd");
+        Load(GuildOfUi.GuildRoomKey, "GuildRoomWnd");
+        Load(GuildOfUi.GuildNoticeKey, "GuildNoticeEdit");
         Ui.ShowGuildMainWnd(true, false);
         Ui.ShowGuildRoomWnd(true);
         Ui.ShowGuildNoticeEdit(true, "公告", zqGuildManager.TypeNotice);
         UICam.AddComponent<UICamera>();
-        string Shown() => string.Join(",", new[] { zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey }.Where(Ui.IsWndShown));
+        string Shown() => string.Join(",", new[] { GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey }.Where(Ui.IsWndShown));
         Assert.Equal("GuildMainWnd,GuildRoomWnd,GuildNotice", Shown());
         foreach (var left in new[] { "GuildMainWnd,GuildRoomWnd", "GuildMainWnd", "" })
         {

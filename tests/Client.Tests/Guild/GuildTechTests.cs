@@ -41,7 +41,7 @@ public sealed class GuildTechTests : WireTapTest
 
     W LoadTech()
     {
-        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildTechKey }, Engine.Assets.Prefab.FromJson(
+        Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildTechKey }, Engine.Assets.Prefab.FromJson(
             "{\"name\": \"GuildScienceTechWnd\", \"components\": [], \"children\": [{\"name\": \"Panel\", \"components\": [], \"children\": [" + Cell + "]},"
             + "{\"name\": \"btn_guildsciencetech_func\", \"components\": [{\"type\": \"UIButton\"}]}, {\"name\": \"btn_guildsciencetech_skill\", \"components\": [{\"type\": \"UIButton\"}]}]}", "tech.prefab"));
         return Ui.guildScienceTechWnd!;

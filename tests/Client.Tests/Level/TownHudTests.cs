@@ -87,6 +87,8 @@ public sealed class TownHudTests : AppHost
         Assert.Equal(10, Sent().Count);
     }
 
+    [Trait("Feature", "tower")]
+    [Trait("Feature", "guildmine")]
     [Fact]
     public void Entering_the_game_asks_for_the_towns_data_and_reports_the_control_mode()
     {

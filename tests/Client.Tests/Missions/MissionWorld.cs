@@ -69,7 +69,6 @@ public abstract class MissionWorld : UiTest
 
         zqPVPManager.Instance!.nMilitaryLevel = 4;
         zqMallManager.Instance!.m_iCurrentVIPLevel = 3;
-        zqFmTowerManager.Instance!.m_iCurTowerIDForTask = 11;
         MissionPanel2.Instance!.iCurDayPoints = 45;
         zqGuideBookMgr.Instance!.curChapterID = 2;
         zqHandBookMgr.Instance!.m_Level = 3;

@@ -181,6 +181,7 @@ public sealed class TaskConditionTests : MissionWorld
     public void The_tower_floor_counts_the_floors_passed_in_the_daily_window_and_the_counter_in_the_main()
     {
         // Floor 11 is the next to fight: 10 passed.
+        zqFmTowerManager.Instance!.m_iCurTowerIDForTask = 11;
         Assert.True(Eval(F.Daily, R(28, 10, 0, 0, 0, 0, 0, 0, All), false).Ret);
         var unmet = Eval(F.Daily, R(28, 11, 0, 0, 0, 0, 0, 0, All), false);
         Assert.False(unmet.Ret);

@@ -52,7 +52,7 @@ public class RoleWndButtonTests : WidgetTest
     }
 
     [Fact]
-    public void The_table_and_the_feature_modules_routes_hold_the_174_distinct_names()
+    public void The_table_and_the_feature_modules_routes_hold_the_186_distinct_names()
     {
         var all = zqRoleWndButton.MsgBoxRows.Concat(zqRoleWndButton.TownRows).Concat(zqRoleWndButton.RoleRows)
             .Concat(zqRoleWndButton.SkillRows).Concat(zqRoleWndButton.SocialRows).Concat(zqRoleWndButton.FightRows).ToList();
@@ -60,8 +60,9 @@ public class RoleWndButtonTests : WidgetTest
         // The rows of the features on the module contract are their modules' routes.
         var routed = ClientModules.Routes.Keys.ToList();
         Assert.Empty(routed.Intersect(all));
-        // The arena's click script (the game's first sub-dispatcher) is a module's routes too.
-        Assert.Equal(174, all.Concat(routed.Except(PvpButtons.Names)).Distinct(StringComparer.Ordinal).Count());
+        // The arena's click script (the game's first sub-dispatcher) is a module's routes too, and so
+        // are the role tip's and the pet draw's names.
+        Assert.Equal(186, all.Concat(routed.Except(PvpButtons.Names)).Distinct(StringComparer.Ordinal).Count());
         Assert.All(routed, n => Assert.Equal(ButtonRouteKind.Feature, zqRoleWndButton.Route(new Engine.GameObject(n)).Kind));
     }
 
@@ -93,7 +94,7 @@ public class RoleWndButtonTests : WidgetTest
     [InlineData("btn_formation", null, null, "Feature:btn_formation")]
     [InlineData("item2", "Panel_srvlist", null, "SelectSrv:item2:2")]
     [InlineData("item3", "Panel_srvlist", null, "")]
-    [InlineData("tab_pet_roletip", null, null, "RoleTip:tab_pet_roletip:-1")]
+    [InlineData("tab_pet_roletip", null, null, "Feature:tab_pet_roletip")]
     [InlineData("Button_PT_enter12", null, null, "PT:Button_PT_enter12:12")]
     [InlineData("Button_SD_enter3", null, null, "PT:Button_SD_enter3:3")]
     [InlineData("btn_guild4", null, null, "Guild:btn_guild4:4")]
@@ -102,7 +103,7 @@ public class RoleWndButtonTests : WidgetTest
     [InlineData("petcard_itemx", null, null, "")]
     [InlineData("btn_find_guild", null, null, "")]
     [InlineData("guild_member3", null, null, "Guild:guild_member3:-1")]
-    [InlineData("petcard_againten", null, null, "PetCard:petcard_againten:-1")]
+    [InlineData("petcard_againten", null, null, "Feature:petcard_againten")]
     [InlineData("treasureresult_bg", null, null, "OpenTreasure:treasureresult_bg:-1")]
     [InlineData("nothing_here", null, null, "")]
     public void Unlisted_names_go_to_the_first_sub_dispatcher_that_knows_them(string name, string? parent, string? grand, string expect)
@@ -151,7 +152,7 @@ public class RoleWndButtonTests : WidgetTest
         b.mSystemLockInfo = "30级开放";
         Tap(b);
         Assert.DoesNotContain(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == "30级开放");
-        Assert.Equal("Town:" + zqRoleWndButton.SecretShop, Where(b));
+        Assert.Equal("Feature:" + zqRoleWndButton.SecretShop, Where(b));
     }
 
     [Fact]
@@ -171,6 +172,7 @@ public class RoleWndButtonTests : WidgetTest
     [Fact]
     public void Case_matters_in_names()
     {
-        Assert.Equal([ButtonRouteKind.Row, ButtonRouteKind.Feature], [zqRoleWndButton.Route(Button("btn_addfri").GameObject).Kind, zqRoleWndButton.Route(Button("btn_AddFri").GameObject).Kind]);
+        Assert.Equal([ButtonRouteKind.Row, ButtonRouteKind.None, ButtonRouteKind.Feature, ButtonRouteKind.None],
+            new[] { "btn_sendmail", "BTN_SENDMAIL", "btn_addfri", "BTN_ADDFRI" }.Select(n => zqRoleWndButton.Route(Button(n).GameObject).Kind));
     }
 }

@@ -34,14 +34,14 @@ public sealed class GuildPartyFlowTests : CampaignTest
         Found(_h, "宴会厅", "吃好喝好");
         string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
         Click(_h, Part(_h.Ui.guildMainWnd, "4:3/btn_guild2", "the main window"));
-        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyKey), "the feast list");
+        _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyKey), "the feast list");
         _h.Idle();
         var list = _h.Ui.guildPartyWnd!;
         Assert.Equal(zqGuildPartyWnd.CountPrefix + Feasts.JoinsPerDay + "/" + Feasts.JoinsPerDay, Text(Part(list, zqGuildPartyWnd.CountLabel, "the list")));
         for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item" + i + "/Sprite_empty", "the list").ActiveSelf);
 
         Click(_h, Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_empty", "the list"));
-        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyHoldKey), "the host window");
+        _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyHoldKey), "the host window");
         _h.Idle();
         var hold = _h.Ui.guildPartyHoldWnd!;
         var kind = Feasts.Kind(1)!;
@@ -53,7 +53,7 @@ public sealed class GuildPartyFlowTests : CampaignTest
         // The box names the price the card shows, in diamonds.
         Assert.Equal("是否花费" + kind.SponsorCostNum + "钻石举办宴会？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
         Confirm();
-        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyDetailKey) && !Shown(zqUICharacter.GuildPartyHoldKey) && !Shown(zqUICharacter.GuildPartyKey), "the fade into the detail");
+        _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyDetailKey) && !Shown(GuildPartyOfUi.GuildPartyHoldKey) && !Shown(GuildPartyOfUi.GuildPartyKey), "the fade into the detail");
         _h.Idle();
         Assert.Equal(diamonds - (uint)kind.SponsorCostNum, _h.Store.GetPurse(ZQ.Net.ZQNetGlobal.lastSelectDBID, 0, 0, 0, 0, CampaignHarness.Today).NonCash);
 
@@ -83,7 +83,7 @@ public sealed class GuildPartyFlowTests : CampaignTest
         Assert.Contains(Lines, l => l.Contains("秒", StringComparison.Ordinal) && l.EndsWith(zqConfDataMgr.Instance.GetShowStr("guildinvate")!, StringComparison.Ordinal));
 
         Click(_h, Part(detail, "FullscreenFrame/btn_close", "the detail"));
-        _h.Road.Until(() => Shown(zqUICharacter.GuildPartyKey) && !Shown(zqUICharacter.GuildPartyDetailKey), "the feast list again");
+        _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyKey) && !Shown(GuildPartyOfUi.GuildPartyDetailKey), "the feast list again");
         _h.Idle();
         Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party", "the list").ActiveSelf);
         Assert.Equal("1/" + kind.MaxParticipants, Text(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party/Label_progress", "the list")));

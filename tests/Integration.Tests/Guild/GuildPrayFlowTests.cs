@@ -55,10 +55,10 @@ public sealed class GuildPrayFlowTests : CampaignTest
 
         // The close button and the activity window's own close leave the main window.
         Click(Part(pray, "btn_guildprayclose", "the pray window"));
-        Assert.False(_h.Ui.IsWndShown(zqUICharacter.GuildPrayKey));
+        Assert.False(_h.Ui.IsWndShown(GuildOfUi.GuildPrayKey));
         Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
-        Assert.False(_h.Ui.IsWndShown(zqUICharacter.GuildActKey));
-        Assert.True(_h.Ui.IsWndShown(zqUICharacter.GuildMainKey));
+        Assert.False(_h.Ui.IsWndShown(GuildOfUi.GuildActKey));
+        Assert.True(_h.Ui.IsWndShown(GuildOfUi.GuildMainKey));
 
         // Two more prayers give the guild enough activeness for its next level: the technology window raises it.
         _h.Store.SetPurse(_h.RoleId, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonCash = 500 });

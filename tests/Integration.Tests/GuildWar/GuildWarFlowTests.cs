@@ -29,7 +29,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         Found(_h, "战旗公会", "为荣誉而战");
         string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
         Click(_h, Part(_h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
-        _h.Road.Until(() => Shown(zqUICharacter.GuildWarTeamListKey), "the guild-war team list");
+        _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeamListKey), "the guild-war team list");
         _h.Idle();
         var list = _h.Ui.guildWarTeamListWnd!;
         _h.Road.Until(() => Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")).EndsWith("本轮剩余挑战次数：[f5f5f5]3", StringComparison.Ordinal), "the challenges held");
@@ -37,7 +37,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         Assert.True(Part(list, zqGuildWarTeamListWnd.CreateButton, "the list").ActiveSelf);
 
         Click(_h, Part(list, zqGuildWarTeamListWnd.CreateButton, "the list"));
-        _h.Road.Until(() => Shown(zqUICharacter.GuildWarTeammateKey), "the teammate window");
+        _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeammateKey), "the teammate window");
         _h.Idle();
         var mates = _h.Ui.guildWarTeammateWnd!;
         Assert.Equal(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, zqTeamMgr.Instance!.m_eTeamType);
@@ -49,16 +49,16 @@ public sealed class GuildWarFlowTests : CampaignTest
 
         // The invite window lists nobody: the founder is the guild's only member.
         Click(_h, Part(mates, zqGuildTeammateWnd.InviteButton, "the teammates"));
-        _h.Road.Until(() => Shown(zqUICharacter.InviteWndKey), "the invite window");
+        _h.Road.Until(() => Shown(GuildWarOfUi.InviteWndKey), "the invite window");
         _h.Idle();
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.FriendsTab, "the invite window").ActiveSelf);
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.Template, "the invite window").ActiveSelf);
         Click(_h, Part(_h.Ui.inviteWnd, zqInviteWnd.CloseButton, "the invite window"));
-        _h.Road.Until(() => !Shown(zqUICharacter.InviteWndKey), "the invite window closed");
+        _h.Road.Until(() => !Shown(GuildWarOfUi.InviteWndKey), "the invite window closed");
 
         Click(_h, Part(mates, zqGuildTeammateWnd.StartButton, "the teammates"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWar, "the guild-war scene", 120);
-        Assert.False(Shown(zqUICharacter.GuildWarTeammateKey));
+        Assert.False(Shown(GuildWarOfUi.GuildWarTeammateKey));
         // Both sceptres stand at their camps' points, nobody carrying them yet.
         _h.Road.Until(() => zqTeamMgr.Instance!.campFlagInfo != null, "the flag list");
         var sceptres = GameObject.Find(zqTeamMsg.SceptresNode)!;
@@ -66,7 +66,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         Assert.True(sceptres.Transform.Find(zqTeamMsg.SceptrePrefix + "1")!.GameObject.ActiveSelf);
         Assert.Equal(2, _h.Store.CountItem(_h.RoleId, 860));
 
-        _h.Road.Until(() => Shown(zqUICharacter.GuildWarResultKey), "the result window", 120);
+        _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarResultKey), "the result window", 120);
         var result = _h.Ui.guildWarJiesuanWnd!;
         _h.Road.Until(() => Part(result, "score", "the result").ActiveSelf, "the result's details");
         Assert.StartsWith(zqGuildWarjiesuanWnd.ScorePrefix, Text(Part(result, zqGuildWarjiesuanWnd.ScoreLabel, "the result")));

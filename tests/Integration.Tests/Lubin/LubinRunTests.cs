@@ -60,7 +60,7 @@ public sealed class LubinRunTests : FightRoadTest
         _r.WithoutPets();
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
         _r.H.Idle();
         var start = Ui.RubinStartWnd!;
         Assert.Equal(C.Levels.Select(l => l.Name), Mgr.custominfo.Select(c => c.NameStr));
@@ -125,10 +125,10 @@ public sealed class LubinRunTests : FightRoadTest
         _r.WithoutPets();
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
         _r.H.Idle();
         _r.H.Pointer.Click(Ui.RubinStartWnd!.Parent!.Find(P.Item + 0)!.GameObject);
-        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd.GameObject, P.PersionBtn));
+        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.PersionBtn));
         InScene(C.Scenes[0].Name);
 
         // The hero stands while the wolf (which the hero's game runs, the run's leader) strikes it: its blows, less the hero's

@@ -22,7 +22,7 @@ public sealed class LubinTeamWindowTests : FightRoadTest
     {
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         if (Ui.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }) _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
         _r.H.Idle();
         var start = Ui.RubinStartWnd!;
         _r.H.Pointer.Click(start.Parent!.Find(P.Item + 0)!.GameObject);

@@ -98,7 +98,7 @@ public sealed class ChatTwoGamesTests
         foreach (var g in new[] { president, member })
             g.Until(s => (ulong?)(s["guild"] as JsonObject)?["id"] == guild, g.Name + " in the guild");
         // The founding opened the guild's main window over the town: the president closes it.
-        static bool MainShown(JsonObject s) => (s["guild"]?["windows"] as JsonArray)?.Any(n => (string?)n == zqUICharacter.GuildMainKey) == true;
+        static bool MainShown(JsonObject s) => (s["guild"]?["windows"] as JsonArray)?.Any(n => (string?)n == GuildOfUi.GuildMainKey) == true;
         president.Until(MainShown, "the guild's main window");
         president.Click("GuildMainWnd(Clone)/btn_guildmainclose");
         president.Until(s => !MainShown(s), "the guild's main window closed");

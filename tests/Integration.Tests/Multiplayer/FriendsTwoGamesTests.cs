@@ -144,7 +144,7 @@ public sealed class FriendsTwoGamesTests
         a.CloseTownNotice();
         a.Until(s => (int?)Friends(s)?["filter"] is 1 or -2146435072 or -2147483646, "the word filter loaded");
         GuildTwoGamesTests.OpenGuild(a);
-        a.Until(s => (s["guild"]?["windows"] as JsonArray)?.Any(n => (string?)n == zqUICharacter.GuildViewKey) == true, "the guild browser");
+        a.Until(s => (s["guild"]?["windows"] as JsonArray)?.Any(n => (string?)n == GuildOfUi.GuildViewKey) == true, "the guild browser");
         a.Click("GuildViewWnd(Clone)/btn_create_guild");
         const string Create = "GuildCreateWnd(Clone)/Panel_Create/";
         GuildTwoGamesTests.TypeInto(a, Create + "Input_name", "外挂之家");

@@ -37,15 +37,15 @@ public sealed class GuildTwoGamesTests
     internal static JsonObject Found(GameProcess a, string name)
     {
         OpenGuild(a);
-        a.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
+        a.Until(s => Shows(s, GuildOfUi.GuildViewKey), "the guild browser");
         a.Click(View + "btn_create_guild");
-        a.Until(s => Shows(s, zqUICharacter.GuildCreateKey), "the founding window");
+        a.Until(s => Shows(s, GuildOfUi.GuildCreateKey), "the founding window");
         TypeInto(a, Create + "Input_name", name);
         TypeInto(a, Create + "Input_declaration", "一起冒险");
         a.Click(Create + "btn_guild_create");
         a.Until(s => (bool?)s["box"] == true, "the price's confirmation");
         a.Click(Confirm);
-        a.Until(s => (ulong?)Guild(s)?["id"] > 0 && Shows(s, zqUICharacter.GuildMainKey) && !Shows(s, zqUICharacter.GuildCreateKey), "the guild main window");
+        a.Until(s => (ulong?)Guild(s)?["id"] > 0 && Shows(s, GuildOfUi.GuildMainKey) && !Shows(s, GuildOfUi.GuildCreateKey), "the guild main window");
         return Guild(a.State())!;
     }
 
@@ -86,7 +86,7 @@ public sealed class GuildTwoGamesTests
         Assert.Single(h.Server.Store.GetApplicants((ulong)founded["id"]!));
 
         a.Click(Main + "4:3/btn_guild5");
-        a.Until(s => Shows(s, zqUICharacter.GuildRoomKey), "the guild room");
+        a.Until(s => Shows(s, GuildOfUi.GuildRoomKey), "the guild room");
         a.Click(Room + "btn_guildapplylist");
         a.Until(s => Names(s, "applicants").SequenceEqual(["新人乙"]), "the applicant listed");
         a.Click(Room + "Sprite_applylist/Panel_apply/item0/buttons/btn_guildapplyagree");
@@ -95,9 +95,9 @@ public sealed class GuildTwoGamesTests
 
         // The new member opens its guild from the town: the main window, then the room with both members.
         b.Click(View + "btn_guild_close");
-        b.Until(s => !Shows(s, zqUICharacter.GuildViewKey), "the browser closed");
+        b.Until(s => !Shows(s, GuildOfUi.GuildViewKey), "the browser closed");
         OpenGuild(b);
-        b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the new member's main window");
+        b.Until(s => Shows(s, GuildOfUi.GuildMainKey), "the new member's main window");
         b.Click(Main + "4:3/btn_guild5");
         b.Until(s => Names(s, "members").Length == 2, "the new member's member list");
         Assert.Equal(["会长甲", "新人乙"], Names(a.State(), "members"));
@@ -115,7 +115,7 @@ public sealed class GuildTwoGamesTests
         b.Until(s => (ulong?)Guild(s)?["id"] == 0 && Names(s, "windows").Length == 0, "the kicked game without guild windows");
         Assert.Null(h.Server.Store.GetMembership(b.RoleId));
         OpenGuild(b);
-        b.Until(s => Shows(s, zqUICharacter.GuildViewKey) && Names(s, "browse").Contains("龙之谷"), "the browser again after the kick");
+        b.Until(s => Shows(s, GuildOfUi.GuildViewKey) && Names(s, "browse").Contains("龙之谷"), "the browser again after the kick");
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class GuildTwoGamesTests
         var founded = Found(a, "凤凰台");
         ulong guild = (ulong)founded["id"]!;
         a.Click(Main + "btn_guildmainclose");
-        a.Until(s => !Shows(s, zqUICharacter.GuildMainKey), "the main window closed");
+        a.Until(s => !Shows(s, GuildOfUi.GuildMainKey), "the main window closed");
 
         // The system panel opened on the way to the guild is folded: the founder taps the town, not its buttons.
         const string sysClose = "MainCity/" + zqTown_1.SysPanelName + "/" + zqTown_1.SysCloseName;
@@ -150,28 +150,28 @@ public sealed class GuildTwoGamesTests
 
         // The founder hosts a feast from a free table; the member finds it in its own feast list and joins.
         OpenGuild(a);
-        a.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the main window");
+        a.Until(s => Shows(s, GuildOfUi.GuildMainKey), "the main window");
         a.Click(Main + "4:3/btn_guild2");
         a.Click(Party + "item0/Sprite_empty");
         a.Click("GuildPartyHold(Clone)/scroll view/item0/Sprite_bottom/btn_hold");
         a.Until(s => (bool?)s["box"] == true, "the feast's price");
         a.Click(Confirm);
-        a.Until(s => Shows(s, zqUICharacter.GuildPartyDetailKey) && Feasts(s).Count == 1, "the hosted feast's detail");
+        a.Until(s => Shows(s, GuildPartyOfUi.GuildPartyDetailKey) && Feasts(s).Count == 1, "the hosted feast's detail");
         b.Until(s => Feasts(s).Count == 1, "the feast told to the member");
         OpenGuild(b);
-        b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the member's main window");
+        b.Until(s => Shows(s, GuildOfUi.GuildMainKey), "the member's main window");
         b.Click(Main + "4:3/btn_guild2");
         b.Click(Party + "item0/Sprite_party/Sprite_type");
-        b.Until(s => Shows(s, zqUICharacter.GuildPartyDetailKey) && (bool?)Feasts(s)[0]!["in"] == true, "the member at the feast");
+        b.Until(s => Shows(s, GuildPartyOfUi.GuildPartyDetailKey) && (bool?)Feasts(s)[0]!["in"] == true, "the member at the feast");
         a.Until(s => Guests(s).SequenceEqual(["会长丙", "路人丁"]), "the guest at the host's feast");
         Assert.Equal(LocalServer.Servers.GateServer.FeastRules.JoinsPerDay - 1, (int?)Guild(b.State())?["joinsLeft"]);
         a.Click("GuildPartyDetail(Clone)/FullscreenFrame/btn_close");
         a.Click("GuildParty(Clone)/FullscreenFrame/btn_guildparty_close");
 
         // The founder promotes the member to vice-president from the room's member panel.
-        a.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the main window");
+        a.Until(s => Shows(s, GuildOfUi.GuildMainKey), "the main window");
         a.Click(Main + "4:3/btn_guild5");
-        a.Until(s => Shows(s, zqUICharacter.GuildRoomKey) && Names(s, "members").Length == 2, "the guild room");
+        a.Until(s => Shows(s, GuildOfUi.GuildRoomKey) && Names(s, "members").Length == 2, "the guild room");
         MemberButton(a, 1, "btn_guildposup");
         a.Until(s => ((string?)s["boxText"])?.Contains("副会长", StringComparison.Ordinal) == true, "the promotion's box");
         a.Click(Confirm);
@@ -191,7 +191,7 @@ public sealed class GuildTwoGamesTests
         MemberButton(a, 1, "btn_dismiss");
         a.Until(s => (bool?)s["box"] == true, "the leaving's confirmation");
         a.Click(Confirm);
-        a.Until(s => (ulong?)Guild(s)?["id"] == 0 && !Shows(s, zqUICharacter.GuildRoomKey), "the former founder out of the guild");
+        a.Until(s => (ulong?)Guild(s)?["id"] == 0 && !Shows(s, GuildOfUi.GuildRoomKey), "the former founder out of the guild");
         b.Until(s => Names(s, "members").Length == 1, "the leaver gone from the president's list");
         Assert.Null(h.Server.Store.GetMembership(a.RoleId));
         Assert.Equal(guild, h.Server.Store.GetMembership(b.RoleId)!.GuildId);

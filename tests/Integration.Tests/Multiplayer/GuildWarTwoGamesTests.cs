@@ -42,7 +42,7 @@ public sealed class GuildWarTwoGamesTests
 
         // The member applies by the guild's number and the founder accepts.
         OpenGuild(b);
-        b.Until(s => Shows(s, zqUICharacter.GuildViewKey), "the guild browser");
+        b.Until(s => Shows(s, GuildOfUi.GuildViewKey), "the guild browser");
         b.Click(View + "Input_search");
         b.Control("type " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         b.Click(View + "btn_guildFind");
@@ -50,28 +50,28 @@ public sealed class GuildWarTwoGamesTests
         b.Until(s => (string?)s["boxText"] == zqGuildMsg.ApplyOk, "the application sent");
         b.Click(Confirm);
         a.Click(Main + "4:3/btn_guild5");
-        a.Until(s => Shows(s, zqUICharacter.GuildRoomKey), "the guild room");
+        a.Until(s => Shows(s, GuildOfUi.GuildRoomKey), "the guild room");
         a.Click(Room + "btn_guildapplylist");
         a.Click(Room + "Sprite_applylist/Panel_apply/item0/buttons/btn_guildapplyagree");
         b.Until(s => (ulong?)Guild(s)?["id"] == (ulong)founded["id"]!, "the new member's guild");
         a.Click(Room + "btn_guildroom_close");
-        a.Until(s => !Shows(s, zqUICharacter.GuildRoomKey) && Shows(s, zqUICharacter.GuildMainKey), "the founder's main window again");
+        a.Until(s => !Shows(s, GuildOfUi.GuildRoomKey) && Shows(s, GuildOfUi.GuildMainKey), "the founder's main window again");
 
         // The founder forms the team.
         a.Click(Main + "4:3/btn_guild4");
-        a.Until(s => Shows(s, zqUICharacter.GuildWarTeamListKey), "the founder's team list");
+        a.Until(s => Shows(s, GuildWarOfUi.GuildWarTeamListKey), "the founder's team list");
         a.Click(List + "Sprite_rightbottom/btn_createteam");
-        a.Until(s => Shows(s, zqUICharacter.GuildWarTeammateKey) && WarTeam(s) == 1, "the founder's teammates");
+        a.Until(s => Shows(s, GuildWarOfUi.GuildWarTeammateKey) && WarTeam(s) == 1, "the founder's teammates");
 
         // The member finds its card and joins.
         b.Click(View + "btn_guild_close");
-        b.Until(s => !Shows(s, zqUICharacter.GuildViewKey), "the browser closed");
+        b.Until(s => !Shows(s, GuildOfUi.GuildViewKey), "the browser closed");
         OpenGuild(b);
-        b.Until(s => Shows(s, zqUICharacter.GuildMainKey), "the member's main window");
+        b.Until(s => Shows(s, GuildOfUi.GuildMainKey), "the member's main window");
         b.Click(Main + "4:3/btn_guild4");
-        b.Until(s => Shows(s, zqUICharacter.GuildWarTeamListKey) && b.Clickable(List + "Scroll View/item0"), "the founder's card in the member's list", 60);
+        b.Until(s => Shows(s, GuildWarOfUi.GuildWarTeamListKey) && b.Clickable(List + "Scroll View/item0"), "the founder's card in the member's list", 60);
         b.Click(List + "Scroll View/item0");
-        b.Until(s => Shows(s, zqUICharacter.GuildWarTeammateKey) && WarTeam(s) == 2, "the member's teammates", 60);
+        b.Until(s => Shows(s, GuildWarOfUi.GuildWarTeammateKey) && WarTeam(s) == 2, "the member's teammates", 60);
         a.Until(s => WarTeam(s) == 2, "the founder's teammates with the member", 60);
         Assert.True(a.Clickable(Mates + "Sprite_bottom/btn_bg"));
         Assert.False(b.Clickable(Mates + "Sprite_bottom/btn_bg"));

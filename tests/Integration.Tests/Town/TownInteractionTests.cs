@@ -245,7 +245,7 @@ public sealed class TownInteractionTests : IDisposable
         var other = new charInfo { DBID = 2, name = "乙", level = 15, job = 7, guildID = 88 };
         Ui.ShowTownInteraction(true, new List<charInfo> { me, other }, 1);
         _road.Until(() => Pop != null, "the list");
-        Assert.Equal(zqUICharacter.TownInteractionChatX, Wnd!.Transform.LocalPosition.X);
+        Assert.Equal(TownInteractionOfUi.TownInteractionChatX, Wnd!.Transform.LocalPosition.X);
         Assert.True(Part(P.Title).ActiveSelf);
         Assert.Empty(Pop!.ShownButtons());
         Assert.Equal([130f, 0f], new[] { Part("character0"), Part("character1") }.Select(s => s.Transform.LocalPosition.Y));

@@ -52,7 +52,7 @@ public sealed class WindowCloseSweepTests : CampaignTest
     /// <summary>Windows the Back key does not close by design, and what it does instead.</summary>
     static readonly Dictionary<string, string> BackKeyHolds = new(StringComparer.Ordinal)
     {
-        [zqUICharacter.GuildWarTeammateKey] = "the guild-war team stays: the key says \"请先离开队伍\", leaving the team is its close button's",
+        [GuildWarOfUi.GuildWarTeammateKey] = "the guild-war team stays: the key says \"请先离开队伍\", leaving the team is its close button's",
     };
 
     /// <summary>Windows whose opener binds their buttons, opened by it (the camp battle's window, stuck once, and the PVP centre it comes from).</summary>

@@ -7,7 +7,7 @@ namespace ZQ;
 /// code, remembered accounts, guest login), its remind dialog and toast, and the settings
 /// window's "绑定账号", which binds a logged-in guest account to a phone.
 /// </summary>
-public sealed class AccountModule : FeatureModule
+public sealed class AccountModule : FeatureModule, IAccountPages, ISettingsControls
 {
     public override string Name => "account";
     public const string BoundAlready = "当前账号已绑定手机号", NothingToBind = "当前登录方式无需绑定";
@@ -40,6 +40,17 @@ public sealed class AccountModule : FeatureModule
     public const string ChoosePages = "下次登录：手机号登录", ChooseLocal = "下次登录：本地账号";
 
     /// <summary>Chooses the account pages or the local account for the next login ("切换账号" or the next start).</summary>
+    /// <summary>The settings window's account binding and login choice.</summary>
+    public bool SettingsClicked(string name, ConfigWndBtn control)
+    {
+        switch (name)
+        {
+            case "btn_bindaccount": BindAccount(); return true;
+            case "btn_wklogin": ToggleLoginChoice(); return true;
+            default: return false;
+        }
+    }
+
     public void ToggleLoginChoice()
     {
         var prefs = Engine.PreferenceStore.Shared;

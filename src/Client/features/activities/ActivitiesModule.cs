@@ -8,7 +8,7 @@ namespace ZQ;
 /// Its public members are what the core asks of them: the bosses' health and times, the fight
 /// statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons
 {
     public override string Name => "activities";
 
@@ -18,10 +18,11 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
         .Needs<ActivityModule>().Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetHuntModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<SeasonModule>()
-        .Needs<TeamModule>().Needs<TowerModule>()
+        .Needs<TeamModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
@@ -56,6 +57,14 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     /// <summary>The activity window (the town's button and the NPC's).</summary>
     public void OpenActivities() => zqActGameControl.Instance?.ActiveActBaseWnd(null);
 
+    /// <summary>The activities' NPC (the town's slot 2) opens the activities.</summary>
+    public bool NpcSlotReached(int slot)
+    {
+        if (slot != 2) return false;
+        OpenActivities();
+        return true;
+    }
+
     /// <summary>A click of the trial window's buttons (<see cref="zqRoleWndButton.PTOnClick"/>): the row its name carries, -1 without.</summary>
     public void DungeonClick(GameObject go, int row) => ActivityDungeonButtons.Click(go, row);
 
@@ -76,8 +85,12 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     /// <summary>Whether the world boss's icon shows in the town.</summary>
     public void SetWorldBossBegun(bool begun) { if (Act is { } act) act.bWorldBossBegin = begun; }
 
+    // A dungeon plays its victory only when won; a lost one showed its settlement when it ended.
+    bool ISettlesOwnLevel.SettledAlready(zqGameLevel.LevelType type) =>
+        type is zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level && DungeonLost;
+
     /// <summary>The role rose a level: the activities' and the PVP centre's red points and the guild boss's.</summary>
-    public void LevelRose()
+    public void LevelChanged(int from, int to)
     {
         if (Act is { } act)
         {
@@ -191,6 +204,23 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The account leaves the game: the activities' requests of the session are forgotten.</summary>
     public void Logout() => zqActGameMsg.Logout();
+
+    void IAccountLogout.AccountLoggedOut() => Logout();
+
+    /// <summary>
+    /// The settings window's give-up: leaving a world boss is its fight's result 1; an activity
+    /// dungeon left this way is lost and over (its report names its own battle type).
+    /// </summary>
+    public LevelGivenUp GiveUpLevel(zqGameLevel.LevelType type)
+    {
+        switch (type)
+        {
+            case zqGameLevel.LevelType.WorldBoss: GiveUpWorldBoss(); return LevelGivenUp.Ended;
+            case zqGameLevel.LevelType.GuildWorldBoss: GiveUpGuildWorldBoss(); return LevelGivenUp.Ended;
+            case zqGameLevel.LevelType.PET_TRAIN or zqGameLevel.LevelType.MD_Level or zqGameLevel.LevelType.FD_Level: LeaveDungeon(); return LevelGivenUp.Lost;
+            default: return LevelGivenUp.NotMine;
+        }
+    }
 }
 
 /// <summary>

@@ -283,7 +283,7 @@ public sealed partial class GetItemTips : Singleton<GetItemTips>
     /// <summary>The confirm button, the close button and the grey background: the promotion a fight left waiting shows (mode 0), then the pop-up closes.</summary>
     void OnConfirm()
     {
-        if (_nType == 3) TowerModule.State.bShowSaoDangPnl = false;
+        if (_nType == 3) TellClosed(false);
         if (_nType == 0 && zqPVPManager.HasInstance) zqPVPManager.Instance?.ShowPendingPromotion();
         ClosePanel();
     }
@@ -326,8 +326,13 @@ public sealed partial class GetItemTips : Singleton<GetItemTips>
         }
         else WndAni.HideWndAni3(wnd, 0);
         _bWndOpen = false;
-        // Whatever closes a sweep's pop-up, the tower's sweep panel flag goes with it.
-        if (_nType == 3) TowerModule.State.bShowSaoDangPnl = false;
-        zqUIFmTowerControl.OnItemsPopupClosed();
+        // Whatever closes a sweep's pop-up, its feature hears of it (the tower's sweep panel flag goes with it).
+        TellClosed(true);
+    }
+
+    void TellClosed(bool gone)
+    {
+        int kind = _nType;
+        ClientLife.Current.Features.Tell<IGainsPopupClosed>(f => f.GainsPopupClosed(kind, gone));
     }
 }

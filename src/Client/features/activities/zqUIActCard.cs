@@ -7,6 +7,9 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIActCard : Behaviour
 {
+    // The sealing tower's window, opened by its key (the tower may be left out of a client).
+    const string TowerWindow = "FmTowerWnd";
+
     public const string LevelLowText = "您还未达到参加该活动的等级！", ClosedTodayText = "该活动今天未开启！";
     public const string NoJumpText = "该来源无法实现跳转！";
     /// <summary>What a card of an activity this client does not have says when clicked.</summary>
@@ -221,7 +224,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == SealTower)
         {
-            zqUIFmTowerControl.ActiveFmTowerWnd(-1);
+            ClientLife.Current.Features.Show(TowerWindow, true);
             return true;
         }
         if (id == WorldBoss)

@@ -1,42 +1,45 @@
 namespace ZQ;
 
 // The activity dungeons' trial window: one instance, loaded on first use, shown for a dungeon type.
-public sealed partial class zqUICharacter
+public static class ActivitiesOfUi
 {
-    public GameObject? ptWnd => GetWnd(zqPTWnd.WndKey);
-
-    /// <summary>
-    /// Shows the trial window for <paramref name="type"/> (1 pet training, 2 money dungeon, 3
-    /// equipment training), asking the server for that dungeon's counts first; or hides it.
-    /// </summary>
-    public void ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset)
+    extension(zqUICharacter ui)
     {
-        if (!show)
-        {
-            HideWnd(zqPTWnd.WndKey);
-            return;
-        }
-        if (zqPTManager.Instance is not { } pt || type is < 1 or > 3)
-        {
-            Debug.LogError("trial window: no dungeon of type " + type);
-            return;
-        }
-        pt.m_eATType = (eActivityType)type;
-        switch (pt.m_eATType)
-        {
-            case eActivityType.eAT_PT: zqActGameMsg.Send_CSID_GET_PT_BASEINFO_REQ(); break;
-            case eActivityType.eAT_MD: zqActGameMsg.Send_CSID_GET_MD_BASEINFO_REQ(); break;
-            default: zqActGameMsg.Send_CSID_GET_FD_BASEINFO_REQ(); break;
-        }
-        OpenPTWnd(lastPos, reset);
-    }
+        public GameObject? ptWnd => ui.GetWnd(zqPTWnd.WndKey);
 
-    void OpenPTWnd(Vector3 lastPos, bool reset)
-    {
-        var wnd = OpenWnd(zqPTWnd.WndKey, _ => OpenPTWnd(lastPos, reset));
-        if (wnd == null) return;
-        RegisterEscape(EscapeGroup.Popups, zqPTWnd.WndKey, () => HideWnd(zqPTWnd.WndKey));
-        ShowWndStep(zqPTWnd.WndKey, wnd);
-        (wnd.GetComponent<zqPTWnd>() ?? wnd.AddComponent<zqPTWnd>()).Open(reset, lastPos);
+        /// <summary>
+        /// Shows the trial window for <paramref name="type"/> (1 pet training, 2 money dungeon, 3
+        /// equipment training), asking the server for that dungeon's counts first; or hides it.
+        /// </summary>
+        public void ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset)
+        {
+            if (!show)
+            {
+                ui.HideWnd(zqPTWnd.WndKey);
+                return;
+            }
+            if (zqPTManager.Instance is not { } pt || type is < 1 or > 3)
+            {
+                Debug.LogError("trial window: no dungeon of type " + type);
+                return;
+            }
+            pt.m_eATType = (eActivityType)type;
+            switch (pt.m_eATType)
+            {
+                case eActivityType.eAT_PT: zqActGameMsg.Send_CSID_GET_PT_BASEINFO_REQ(); break;
+                case eActivityType.eAT_MD: zqActGameMsg.Send_CSID_GET_MD_BASEINFO_REQ(); break;
+                default: zqActGameMsg.Send_CSID_GET_FD_BASEINFO_REQ(); break;
+            }
+            ui.OpenPTWnd(lastPos, reset);
+        }
+
+        void OpenPTWnd(Vector3 lastPos, bool reset)
+        {
+            var wnd = ui.OpenWnd(zqPTWnd.WndKey, _ => ui.OpenPTWnd(lastPos, reset));
+            if (wnd == null) return;
+            ui.RegisterEscape(EscapeGroup.Popups, zqPTWnd.WndKey, () => ui.HideWnd(zqPTWnd.WndKey));
+            ui.ShowWndStep(zqPTWnd.WndKey, wnd);
+            (wnd.GetComponent<zqPTWnd>() ?? wnd.AddComponent<zqPTWnd>()).Open(reset, lastPos);
+        }
     }
 }

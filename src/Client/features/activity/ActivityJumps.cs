@@ -10,6 +10,9 @@ namespace ZQ;
 /// </summary>
 public static class ActivityJumps
 {
+    // The sealing tower's windows, opened by their keys (the tower may be left out of a client).
+    const string TowerWindow = "FmTowerWnd", TowerShopWindow = "FmTowerShopWnd";
+
     public const string TooLow = "您未达到系统开放等级！", NoBox = "没有宝箱可开启！", GoodsElsewhere = "前往外观大赏活动中购买";
     public const int MaxEpCondition = 1;
 
@@ -34,9 +37,10 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Ui?.ShowWorldHero(true),
         K.MTASK_CONDITION_TYPE_Chaos => () => ChaosEnterPanel.Instance?.OpenPanel(),
         K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
-        K.MTASK_CONDITION_TYPE_fmtBox => () => zqUIFmTowerControl.ActiveFmTowerWnd(-1),
+        K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
         K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => TaskGoto.RuneWindow(),
-        K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => () => Ui?.ShowFriendWnd(),
+        // The friend window by its key: the friends feature opens it, a client without it says so.
+        K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => () => { if (Ui != null) ClientLife.Current.Features.Show("FriendWnd", true); },
         K.MTASK_CONDITION_TYPE_TeamPVE => () => Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel),
         K.MTASK_CONDITION_TYPE_Solo => () => Line(TaskGoto.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) TaskGoto.RoleWindow(true); else TaskGoto.FurthestLevel(); },
@@ -160,7 +164,7 @@ public static class ActivityJumps
                 Ui?.ShowGuildMainWnd(true, false);
                 Ui?.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
                 break;
-            case 2: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
+            case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
             case 3: Ui?.ShowWorldHero(true); break;
             case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
             case 5: zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity); break;

@@ -8,16 +8,19 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges
 {
     public override string Name => "activity";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
+        .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<MarketModule>().Needs<PetHuntModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>().Needs<SeasonModule>()
-        .Needs<SkillsModule>().Needs<TowerModule>().Needs<WishModule>()
+        .Needs<SkillsModule>().Needs<WishModule>()
         .Dump("activity", ActivityCentreDump.State)
+        .Route("activityonline", _ => OpenFromTown())
         .Needs<MissionsModule>()
         .Needs<AwardsModule>()
         .Window(P.Centre, show => { if (show) OpenCentre(0); else ActivityOnline.Instance?.Close(null); })
@@ -39,6 +42,16 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre
     public void OpenCentre(int index) => ActivityOnline.Instance?.Open(index);
     void IThemeCentre.OpenThemeCentre(int index) => OpenCentre(index);
 
+    public const string NoActivityOpen = "暂未有活动开启";
+
+    /// <summary>The town's centre button: a line while no activity is open, the box while the centre is closed, else the centre.</summary>
+    void OpenFromTown()
+    {
+        if (!AnyOpen) zqUICharacter.Instance?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
+        else if (CentreClosed) ButtonLines.Info(ButtonLines.Text("activityclose"));
+        else OpenCentre(0);
+    }
+
     /// <summary>Whether an activity is open now, and whether the centre is closed.</summary>
     public bool AnyOpen => ActivityOnline.IsHaveActivityOpen();
     public bool CentreClosed => ActivityOnline.Instance?.m_bActivityClose ?? true;
@@ -53,7 +66,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre
     TownActFlags ITownFlags.TownFlags(DateTime now) => ActivityOnline.Instance?.TownFlags() ?? TownActFlags.None;
 
     /// <summary>The hero's level changed: the activities' and the fund's red points.</summary>
-    public void LevelChanged() => ActivityOnline.Instance?.CheckRedPoint();
+    public void LevelChanged(int from, int to) => ActivityOnline.Instance?.CheckRedPoint();
 
     /// <summary>A hint icon of the town was tapped: the new-server awards (1013) or the growth fund (1014); false for another.</summary>
     public bool HintIcon(int actId)

@@ -8,7 +8,7 @@ namespace ZQ;
 public static class CampaignAssetPaths
 {
     // The chapter window.
-    public const string LevelWndKey = "ShowTuitu";
+    public const string LevelWndKey = UiWindows.CampaignLevel;
     public const string LevelChoose = "LevelChoose";
     public const string BgGrey = "bg_grey", Close = "btn_close", SweepAll = "btn_sweepAll";
     public const string Title = "LevelChoose/title", TitleSprite = "LevelChoose/titleSprite";
@@ -41,7 +41,7 @@ public static class CampaignAssetPaths
     public const string RewardClose = "btn_rewardclose", RewardGrey = "sp_grey";
 
     // The sweep window.
-    public const string SweepWndKey = "ShowSweepWnd";
+    public const string SweepWndKey = UiWindows.CampaignSweep;
     public const string SweepPrepare = "preparepanel", SweepResult = "resultpanel", SweepExpert = "totalLayerPnl";
     public const string SweepAllButton = "preparepanel/sweepNbtn", SweepOnceButton = "preparepanel/sweepOnceBtn";
     public const string SweepNum = "preparepanel/sweepNum", SweepTickets = "preparepanel/itemNum", SweepExpertLabel = "totalLayerPnl/Sprite (bgt2)/Label";

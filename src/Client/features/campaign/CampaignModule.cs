@@ -23,7 +23,7 @@ public sealed class CampaignState
 /// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
 /// picked on the map, the map's difficulty tab, and the level's star tasks.
 /// </summary>
-public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels
+public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels, ISweepResults, ICampaignWindows
 {
     public override string Name => "campaign";
 
@@ -81,6 +81,11 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
     public void HideChapter(zqUICharacter ui) => ui.mCampaignMgr?.HideCampaign();
 
     /// <summary>A swept level's button on the open chapter window shows its new runs and stars.</summary>
+    void ISweepResults.SweepSettled(int levelId)
+    {
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) RefreshLevelButton(ui, levelId);
+    }
+
     public void RefreshLevelButton(zqUICharacter ui, int levelId)
     {
         if (ui.mCampaignMgr is not { } chapter) return;

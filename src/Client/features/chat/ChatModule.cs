@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat
+public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings
 {
     public override string Name => "chat";
 
@@ -18,6 +18,7 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
         .Needs<ConsoleModule>().Needs<CrashModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<KefuModule>().Needs<LubinModule>().Needs<MailModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<RunesModule>().Needs<TeamModule>().Needs<TownModule>()
+        .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)
         .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")
         .Handlers("zqBBSMsg.init", zqBBSMsg.init, place: 15)
@@ -76,10 +77,10 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
     public void CreateOrClearChatPrivateRedPoint(bool on) => Mgr?.CreateOrClearChatPrivateRedPoint(on);
 
     /// <summary>The role settings go to the server whole.</summary>
-    public void NotifyUpdateConfig(string roleSettings) => zqChatMsg.notifyUpdateConfig(roleSettings);
+    public void RoleSettingsChanged(string roleSettings) => zqChatMsg.notifyUpdateConfig(roleSettings);
 
     /// <summary>The graphic choice's chat list length.</summary>
-    public void SetMaxChatNum(int count) => State.MaxChatNum = Math.Clamp(count, 1, zqChatMgr.MAX_CHAT_NUM_DEFAULT * 4);
+    public void GraphicApplied(int count) => State.MaxChatNum = Math.Clamp(count, 1, zqChatMgr.MAX_CHAT_NUM_DEFAULT * 4);
 
     /// <summary>The big panel on the private channel with the player chosen elsewhere (the town pop-up, a friend).</summary>
     public void ChangeChatToPrivate(string name)
@@ -120,13 +121,26 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
     }
 
     /// <summary>A level above 9 reached: the world voice button shows beside the panels.</summary>
-    public void OpenWorldVoice()
+    public void LevelChanged(int from, int to)
     {
+        if (to <= 9) return;
         foreach (var b in zqVoiceBtnControl.Shown) b.SetWorldActive(true);
     }
 
     /// <summary>What the dump and the tests read: the shown channel and each channel's lines.</summary>
     public zqChatMgr? Manager => Mgr;
+
+    /// <summary>The chat writes the links' texts: an equipment or rune link's item and a pet link's pet are read from them.</summary>
+    public void ReadLink(zqLinkItem link)
+    {
+        if (link.linkType is zqLinkType.Equip or zqLinkType.Rune)
+            link.gameItem = zqChatLinkItem_1.GetEquipLinkGameItem(link.linkInfo) is { templateID: > 0 } item ? item : null;
+        if (link.linkType == zqLinkType.Pet)
+        {
+            link.gameItem = null;
+            link.petProp = zqChatLinkItem_1.GetPetLinkProperty(link.linkInfo);
+        }
+    }
 }
 
 /// <summary>What the chat keeps for one life, read under the game's names (<see cref="zqChatMgr.BigPanelBeginPos"/>, <see cref="zqChatBigPanel_1.sendTime_World"/>, ...).</summary>

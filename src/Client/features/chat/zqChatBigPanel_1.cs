@@ -17,7 +17,7 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
     public const int InputLimit = 40;
     public const string EmptyText = "请输入聊天内容！", NoTarget = zqVoiceMgr.NoPrivateTarget, SelfTarget = zqVoiceMgr.PrivateSelf,
         WorldLevel = zqVoiceMgr.WorldLevelChat, NewMsgSuffix = "条新信息 ↑↑↑", EmojiClosed = "功能暂未开放,敬请期待！",
-        LeaveKefu = zqRoleWndButton.LeaveKefuText, LockOn = "btn_check1", LockOff = "btn_check0";
+        LeaveKefu = ChatOfButtons.LeaveKefuText, LockOn = "btn_check1", LockOff = "btn_check0";
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>Each channel's sprite on the channel mark, whether it shows, its read-only text (null: writable) and its tab.</summary>

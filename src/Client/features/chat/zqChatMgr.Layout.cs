@@ -59,13 +59,13 @@ public sealed partial class zqChatMgr
 
     public void OnGuildWarTeammateChat()
     {
-        var wnd = Wnd(zqUICharacter.GuildWarTeammateKey);
+        var wnd = Wnd(GuildWarOfUi.GuildWarTeammateKey);
         Apply(wnd, Child(wnd, "chatpos"), null, GuildWarTeammateLayout);
     }
 
     public void OnGuildWarChat()
     {
-        var wnd = Wnd(zqUICharacter.GuildWarTeamListKey);
+        var wnd = Wnd(GuildWarOfUi.GuildWarTeamListKey);
         Apply(wnd, Child(wnd, "chatpos"), Child(wnd, "chatmid"), GuildWarLayout);
     }
 

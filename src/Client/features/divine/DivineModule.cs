@@ -5,7 +5,7 @@ namespace ZQ;
 /// lines of its windows that follow the hero's purse. Its windows are loaded by their controller
 /// from their own paths (<see cref="zqUIDivineEquipControl.PathOf"/>).
 /// </summary>
-public sealed class DivineModule : FeatureModule
+public sealed class DivineModule : FeatureModule, IShopOpening
 {
     public override string Name => "divine";
 
@@ -19,7 +19,7 @@ public sealed class DivineModule : FeatureModule
     public void ShowTip(ulong id) => zqUIDivineEquipControl.Instance?.ShowTip(id);
 
     /// <summary>The divine equipment window, when it shows, remembers that the player left it for the bag.</summary>
-    public void MarkBagOpen()
+    public void ShopOpening()
     {
         if (zqUIDivineEquipControl.m_UIDivineEquipWnd is { ActiveInHierarchy: true }) zqUIDivineEquipWnd.m_BagOpen = true;
     }

@@ -6,16 +6,19 @@ namespace ZQ;
 /// UI manager's fashion calls, the item tip's try-ons and the pickers, the avatar's question
 /// whether the fashion window shows.
 /// </summary>
-public sealed class FashionModule : FeatureModule, IFashionPanel
+public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip
 {
     public override string Name => "fashion";
 
     static FashionWnd_2? Wnd => FashionWnd_2.Current;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.transfers.txt", []), place: 170)
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<RoleModule>().Needs<ShareModule>()
         .Dump("fashion", FashionDump.State)
+        .Route("btn_buy", b => b.FashionBuy())
+        .Route("btn_enchants", b => b.Enchants())
         .Dump("tryOn", FashionDump.TryOn)
         .Window(new WndDef(FashionAssetPaths.WndKey, FashionAssetPaths.WndPath, Spinner: true))
         .Window(new WndDef(FashionAssetPaths.BuyKey, FashionAssetPaths.BuyPath, Z: -700), ShowBuy)

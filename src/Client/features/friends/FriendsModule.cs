@@ -9,7 +9,7 @@ namespace ZQ;
 /// Its public members are what the rest of the client asks of friends (the number of friends,
 /// whether a name is a friend, adding one, the online friends of the invite lists, the chosen assist).
 /// </summary>
-public sealed class FriendsModule : FeatureModule, IAssistReport
+public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded
 {
     public override string Name => "friends";
 
@@ -32,6 +32,14 @@ public sealed class FriendsModule : FeatureModule, IAssistReport
         .LooksUp(FriendAssetPaths.Assets)
         .LooksUp(FriendAssetPaths.AssistAssets)
         .Route("Btn_Comm", _ => ShowFriendWnd())
+        .Route(["btn_addfri", "Btn_roletipwnd_addfriend"], _ => AddRoleTipFriend())
+        .Route("btn_jiesuanAddfri", _ =>
+        {
+            // The settlement's friend question: the fight's friend is asked, and the settlement goes on.
+            zqFriendMsg.notifyAddFri(GetSearchFriName());
+            zqRoleWndButton.FinishTuitu();
+        })
+        .Route("btn_delfri", _ => ButtonLines.Confirm(ButtonLines.Text("DelFriConfirm"), OnDelFriend))
         .Route(W.Close, _ =>
         {
             HideFriendWnd();
@@ -70,6 +78,26 @@ public sealed class FriendsModule : FeatureModule, IAssistReport
         })
         .State(() => new FriendState());
 
+    /// <summary>Removes the friend shown in the friend detail and closes the role tip.</summary>
+    static void OnDelFriend()
+    {
+        zqFriendMsg.notifyRemoveFri(Ui?.curFriId ?? string.Empty);
+        ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+    }
+
+    // Never oneself, never a friend twice, never the role logged in with.
+    static void AddRoleTipFriend()
+    {
+        var tip = ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole;
+        string? name = tip?.Name;
+        if (string.IsNullOrEmpty(name) || tip is not { Id: var shown }) return;
+        var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
+        if (hero?.DBID == shown) ButtonLines.Info(ButtonLines.Text("operateself"));
+        else if (zqFriendMgr.Instance.IsFriend(name)) ButtonLines.Info(ButtonLines.Text("Friendalready"));
+        else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) ButtonLines.Info(ButtonLines.Text("Addselffriend"));
+        else zqFriendMsg.notifyAddFri(name);
+    }
+
     /// <summary>The row <paramref name="up"/> levels above the clicked button, or null.</summary>
     static zqFriendInfo? Row(zqRoleWndButton b, int up)
     {
@@ -106,7 +134,10 @@ public sealed class FriendsModule : FeatureModule, IAssistReport
     }
 
     /// <summary>The "maskword" table loaded: the word filter starts again over its words.</summary>
-    public void MaskWordInit(string[] words) => zqMaskWordMgr.TInit(words);
+    public void TableLoaded(string name)
+    {
+        if (name == "maskword" && zqConfDataMgr.Instance.m_Maskword is { } words) zqMaskWordMgr.TInit(words);
+    }
 
     public int GetFriendNum() => zqFriendMgr.Instance.GetFriendNum();
     public bool IsFriend(string name) => zqFriendMgr.Instance.IsFriend(name);

@@ -10,11 +10,11 @@ static class GuildDump
     {
         if (!zqGuildManager.HasInstance || zqGuildManager.Instance is not { } g) return null;
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        string[] keys = [zqUICharacter.GuildViewKey, zqUICharacter.GuildCreateKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey,
-            zqUICharacter.GuildActKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey, zqGuildShopWnd.Key, zqUICharacter.GuildDayGiftKey,
-            zqUICharacter.GuildPartyKey, zqUICharacter.GuildPartyHoldKey, zqUICharacter.GuildPartyDetailKey, zqUICharacter.GuildPartyIntroduceKey,
+        string[] keys = [GuildOfUi.GuildViewKey, GuildOfUi.GuildCreateKey, GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey,
+            GuildOfUi.GuildActKey, GuildOfUi.GuildPrayKey, GuildOfUi.GuildTechKey, zqGuildShopWnd.Key, GuildOfUi.GuildDayGiftKey,
+            GuildPartyOfUi.GuildPartyKey, GuildPartyOfUi.GuildPartyHoldKey, GuildPartyOfUi.GuildPartyDetailKey, GuildPartyOfUi.GuildPartyIntroduceKey,
             zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey,
-            zqUICharacter.GuildWarTeamListKey, zqUICharacter.GuildWarTeammateKey, zqUICharacter.GuildWarResultKey, zqUICharacter.InviteWndKey];
+            GuildWarOfUi.GuildWarTeamListKey, GuildWarOfUi.GuildWarTeammateKey, GuildWarOfUi.GuildWarResultKey, GuildWarOfUi.InviteWndKey];
         return new JsonObject
         {
             ["id"] = g.m_DBID,

@@ -6,16 +6,25 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild
+public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages
 {
     public override string Name => "guild";
 
     static zqGuildManager? Made => zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("guildactivityintroduce.txt", []), place: 134)
+        .Table(ConfigFileInfo.Text("fashionintroduce.txt", ["info"]), place: 135)
+        .Table(ConfigFileInfo.Text("guildwarintroduce.txt", []), place: 136)
+        .Table(ConfigFileInfo.Text("petdrugintroduce.txt", ["info"]), place: 137)
+        .Table(ConfigFileInfo.Text("dmkzroleconfig.guildparty.txt", []), place: 140)
+        .Table(ConfigFileInfo.Text("guildpartyintroduce.txt", []), place: 144)
+        .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
+        .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
         .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
-        .Needs<GuildMineModule>().Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
+        .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
+        .Window(GuildOfUi.Windows)
         .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
         .LooksUp(() =>
@@ -45,6 +54,14 @@ public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild
     public bool ShowGuildName => zqGuildManager.Instance?.bIsShowGuildName ?? true;
 
     /// <summary>The setting of guild names over the actors; true when it changed.</summary>
+    /// <summary>The settings window's switch of the guild names over the heroes: the titles follow a change.</summary>
+    public bool SettingsClicked(string name, ConfigWndBtn control)
+    {
+        if (name != "tg_guild") return false;
+        if (SetShowGuildName(control.GetComponentInChildren<UIToggle>(true) is { value: true })) ClientLife.Current.Features.Get<RanksModule>()?.RefreshActorTitles();
+        return true;
+    }
+
     public bool SetShowGuildName(bool show)
     {
         if (zqGuildManager.Live is not { } guild || guild.bIsShowGuildName == show) return false;
@@ -92,11 +109,34 @@ public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild
     /// <summary>A table the guild reads loaded: the flags from the settings, the war times from either war table.</summary>
     public void TableLoaded(string name)
     {
+        // Either war table may come last: the timetable is read again with each.
         if (name == "config") zqGuildManager.Live?.InitGuildFlag();
-        else zqGuildManager.Live?.InitGuildWarTime();
+        else if (name is "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths") zqGuildManager.Live?.InitGuildWarTime();
     }
 
     /// <summary>The shared help window shows the page of a help type (its controller added on first use).</summary>
     public void RefreshIntroduce(Engine.GameObject wnd, int type) =>
         (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
+
+    /// <summary>A guild's party, boss or camp battle link: only within a guild; the party opens, the others are not open in this client.</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType is not (zqLinkType.GuildParty or zqLinkType.GuildBoss or zqLinkType.PVP15V15)) return false;
+        bool inGuild = zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
+        if (!inGuild) { result = zqLinkItem.Say(ui, zqLinkItem.NoGuild); return true; }
+        switch (link.linkType)
+        {
+            case zqLinkType.GuildParty:
+                ui.ShowGuildMainWnd(true, false);
+                ui.ShowGuildParty(true);
+                result = "guild party";
+                break;
+            case zqLinkType.GuildBoss:
+                if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _)) result = zqLinkItem.Say(ui, zqTabControl.NotOpen);
+                break;
+            default: result = zqLinkItem.Say(ui, zqTabControl.NotOpen); break;
+        }
+        return true;
+    }
 }

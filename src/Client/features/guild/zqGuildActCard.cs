@@ -3,6 +3,9 @@ namespace ZQ;
 /// <summary>One card of the guild activity window: icon, title, the weekdays it is open and its grey look on closed days.</summary>
 public sealed class zqGuildActCard : GuildWindow
 {
+    // The guild mine's window, opened by its key (the mine may be left out of a client).
+    const string MineWindow = "GuildMineWnd";
+
     public const int KindPray = 1001, KindBoss = 1002, KindWorldBoss = 1003, KindMine = 1004;
     public const string ClosedToday = "该活动今天未开启！";
     static readonly string[] DayChars = ["一", "二", "三", "四", "五", "六"];
@@ -102,7 +105,7 @@ public sealed class zqGuildActCard : GuildWindow
         switch (kind)
         {
             case KindPray: Ui?.ShowGuildPrayWnd(true); break;
-            case KindMine: zqGuildMineControl.ActiveGuildMineWnd(); break;
+            case KindMine: ClientLife.Current.Features.Show(MineWindow, true); break;
             case KindBoss: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
             case KindWorldBoss: zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null); break;
             default: Ui?.ShowMsgLine(Show("InDevelop"), MSGCOLOR.Yellow); break;

@@ -8,7 +8,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqGuildActivityIntroduce : GuildWindow
 {
-    public const string Key = "ActivityIntroduce";
+    public const string Key = UiWindows.Introduce;
     public const string Lines = "Scroll View", ScrollBar = "Scroll Bar", Title = "FullscreenFrame/Sprite_title/Sprite_word", Close = "FullscreenFrame/Sprite_close",
         LineTemplate = "item0", LineLabel = "Label_name";
     public const float m_YSpace = 10;

@@ -212,7 +212,7 @@ public static partial class zqGuildMsg
         g.m_MineSelfGuildRank = unchecked((uint)a.m_MineRank);
         g.Refresh_BaseInfo();
         Send_CS_GUILD_DAY_ACTIVITY_REQ();
-        zqGuildMineControl.Main?.ReflashGuildMineRankInfo();
+        ClientLife.Current.Features.Tell<IGuildInfoChanged>(f => f.GuildInfoChanged());
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
     }
 

@@ -62,7 +62,7 @@ public sealed class zqGuildPartyWnd : GuildWindow
     /// <summary>Draws a cell per feast, then the free tables; nothing while the host window is up.</summary>
     public void Refresh()
     {
-        if (!WindowAlive || Guild is not { } g || scrollview_join == null || Ui?.IsWndShown(zqUICharacter.GuildPartyHoldKey) == true) return;
+        if (!WindowAlive || Guild is not { } g || scrollview_join == null || Ui?.IsWndShown(GuildPartyOfUi.GuildPartyHoldKey) == true) return;
         var first = scrollview_join.Transform.Find("item0")?.GameObject;
         int slots = scrollview_join.Transform.Count();
         lbtime_lst.Clear();

@@ -7,7 +7,7 @@ namespace ZQ;
 /// Its public members are what the core asks of the mine: the back-to-town button, its attacking
 /// pets, the hidden rewards and the town's first list requests.
 /// </summary>
-public sealed class GuildMineModule : FeatureModule, ITownInGame
+public sealed class GuildMineModule : FeatureModule, ITownInGame, IEndsOwnFight, IRobberySettlement, IDuelRival, IRewardsClosed, IGuildInfoChanged
 {
     public override string Name => "guildmine";
 
@@ -17,6 +17,7 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzskyrankconfig.rolepirateranks.txt", []), place: 75)
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Needs<RanksModule>()
         // The rob duel: its phase, and whether it has been decided.
@@ -24,14 +25,40 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame
         .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)
         .LevelMode(zqGameLevel.LevelType.GuildMine, new GuildMineLevelMode())
         .Window(zqGuildMineControl.Windows)
+
+        .Window(zqGuildMineControl.Windows[0], show => { if (show) zqGuildMineControl.ActiveGuildMineWnd(); else zqGuildMineControl.m_GuildMineWnd?.SetActive(false); })
+        .Window(zqGuildMineControl.Windows.Skip(1))
+
         .State(() => new GuildMineState())
         .OnRoleSelected(() => zqGuildMineMgr.Instance?.ClearData());
+
+    /// <summary>The robbery's outcome the settlement shows.</summary>
+    public RobberySettlement? Robbery => Mgr is { } mine && mine.m_GuildMineJiesuanAward is var a
+        ? new RobberySettlement(mine.mbWin, a.m_GuildPiratePoint, a.m_RolePiratePoint, a.m_iWinType, a.m_iItemCount, a.m_iActivityCount, a.m_iContribution, a.m_iMineType)
+        : null;
+
+    /// <summary>The robbery duel's rival copy, in the mine's level.</summary>
+    public zqGameActor? RivalActor(zqGameLevel.LevelType type) => type == zqGameLevel.LevelType.GuildMine ? Mgr?.m_pvpRival : null;
+
+    /// <summary>A defending pet of the robbery, in the mine's level.</summary>
+    public zqPetProperty? RivalPet(ulong id) => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildMine ? Mgr?.GetPetPropertyFromDBID(id) : null;
+
+    /// <summary>The shared reward close hides the robbery's rewards too.</summary>
+    public void RewardsClosed() => HideRewards();
+
+    /// <summary>The guild's base information: the main window's guild rank.</summary>
+    public void GuildInfoChanged() => zqGuildMineControl.Main?.ReflashGuildMineRankInfo();
 
     /// <summary>The robbery brings in its attacking pets (not the war teams).</summary>
     public void ActiveTeam(bool playVoice) => Mgr?.ActiveTeam(playVoice);
 
     /// <summary>The back-to-town button in a robbery.</summary>
-    public void BackTown() => Mgr?.BackTown();
+    public bool EndOwnFight(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.GuildMine) return false;
+        Mgr?.BackTown();
+        return true;
+    }
 
     /// <summary>The robbery's rewards window goes.</summary>
     public void HideRewards() => zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);

@@ -6,29 +6,36 @@ namespace ZQ;
 /// notices, the war's scene). Its public members are what the core asks of it: the team list of a
 /// war scene and the teammate window.
 /// </summary>
-public sealed class GuildWarModule : FeatureModule
+public sealed class GuildWarModule : FeatureModule, IGateRelogin
 {
     public override string Name => "guildwar";
 
-    public const string TeamListKey = zqUICharacter.GuildWarTeamListKey, TeammateKey = zqUICharacter.GuildWarTeammateKey;
+    public const string TeamListKey = GuildWarOfUi.GuildWarTeamListKey, TeammateKey = GuildWarOfUi.GuildWarTeammateKey;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpweekgift.txt", []), place: 177)
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpmonthgifts.txt", []), place: 178)
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpweekgift.txt", []), place: 179)
+        .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpmonthgifts.txt", []), place: 180)
         .Needs<ItemsModule>().Needs<PetsModule>().Needs<PvpModule>().Needs<RanksModule>()
         .Needs<TeamModule>()
         .Needs<GuildModule>()
         .LevelMode(zqGameLevel.LevelType.GuildWar, new GuildWarLevelMode())
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))
         .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => Ui?.ShowGuildWarTeammateWnd(show))
-        .Window(new WndDef(zqUICharacter.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))
+        .Window(new WndDef(GuildWarOfUi.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))
         .Window(new WndDef(zqGuildWarRanklistWnd.Key, "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"), show => Ui?.ShowGuildWarRanklistWnd(show))
         .Window(new WndDef(zqGuildRewardWnd.Key, "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"), show => Ui?.ShowGuildRewardWnd(show))
-        .Window(new WndDef(zqUICharacter.InviteWndKey, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"));
+        .Window(new WndDef(GuildWarOfUi.InviteWndKey, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"));
 
     /// <summary>The team list of a war scene (from level 40; the scene's teams asked for), or hides it.</summary>
     public void ShowTeamList(bool show, int sceneId) => Ui?.ShowGuildWarTeamlistWnd(show, sceneId);
 
     /// <summary>The own war team's window, or hides it.</summary>
     public void ShowTeammates(bool show) => Ui?.ShowGuildWarTeammateWnd(show);
+
+    /// <summary>A gate re-login closes the own war team's window.</summary>
+    void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);
 }

@@ -70,7 +70,7 @@ public static partial class zqTeamMsg
             else zqUICharacter.JumpToWorldMap();
             return;
         }
-        bool showing = ui.IsWndShown(zqUICharacter.GuildWarTeammateKey);
+        bool showing = ui.IsWndShown(GuildWarOfUi.GuildWarTeammateKey);
         ui.ShowGuildWarTeammateWnd(false);
         if (showing) zqTeamMgr.Yellow(zqTeamMgr.Line("teamkickout", "你已离开队伍"));
         ui.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);

@@ -2,27 +2,30 @@ namespace ZQ;
 
 // The guild-war ranking and reward windows of the UI manager, opened from the guild-war team list;
 // the Back key closes them before the windows under them.
-public sealed partial class zqUICharacter
+public static class GuildWarRanksOfUi
 {
-    public zqGuildWarRanklistWnd? guildWarRanklistWnd => GetWnd(zqGuildWarRanklistWnd.Key)?.GetComponent<zqGuildWarRanklistWnd>();
-    public zqGuildRewardWnd? guildRewardWnd => GetWnd(zqGuildRewardWnd.Key)?.GetComponent<zqGuildRewardWnd>();
-
-    void RegisterGuildWarRankEscapes()
+    extension(zqUICharacter ui)
     {
-        RegisterEscape(EscapeGroup.Guild - 10, zqGuildWarRanklistWnd.Key, () => guildWarRanklistWnd?.Close_Click());
-        RegisterEscape(EscapeGroup.Guild - 10, zqGuildRewardWnd.Key, () => guildRewardWnd?.Close_Click());
-    }
+        public zqGuildWarRanklistWnd? guildWarRanklistWnd => ui.GetWnd(zqGuildWarRanklistWnd.Key)?.GetComponent<zqGuildWarRanklistWnd>();
+        public zqGuildRewardWnd? guildRewardWnd => ui.GetWnd(zqGuildRewardWnd.Key)?.GetComponent<zqGuildRewardWnd>();
 
-    public void ShowGuildWarRanklistWnd(bool show)
-    {
-        if (show) RegisterGuildWarRankEscapes();
-        GuildWnd<zqGuildWarRanklistWnd>(zqGuildWarRanklistWnd.Key, show, () => ShowGuildWarRanklistWnd(true))?.Open();
-    }
+        void RegisterGuildWarRankEscapes()
+        {
+            ui.RegisterEscape(EscapeGroup.Guild - 10, zqGuildWarRanklistWnd.Key, () => ui.guildWarRanklistWnd?.Close_Click());
+            ui.RegisterEscape(EscapeGroup.Guild - 10, zqGuildRewardWnd.Key, () => ui.guildRewardWnd?.Close_Click());
+        }
 
-    public void ShowGuildRewardWnd(bool show)
-    {
-        if (show) RegisterGuildWarRankEscapes();
-        GuildWnd<zqGuildRewardWnd>(zqGuildRewardWnd.Key, show, () => ShowGuildRewardWnd(true))?.Open();
+        public void ShowGuildWarRanklistWnd(bool show)
+        {
+            if (show) ui.RegisterGuildWarRankEscapes();
+            ui.GuildWnd<zqGuildWarRanklistWnd>(zqGuildWarRanklistWnd.Key, show, () => ui.ShowGuildWarRanklistWnd(true))?.Open();
+        }
+
+        public void ShowGuildRewardWnd(bool show)
+        {
+            if (show) ui.RegisterGuildWarRankEscapes();
+            ui.GuildWnd<zqGuildRewardWnd>(zqGuildRewardWnd.Key, show, () => ui.ShowGuildRewardWnd(true))?.Open();
+        }
     }
 }
 

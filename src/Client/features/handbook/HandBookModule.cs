@@ -6,7 +6,7 @@ namespace ZQ;
 /// The handbook as a module of the client life: its messages, its window, the town's handbook
 /// button and the window's own named buttons, the book's tables and the shown pet model of one life.
 /// </summary>
-public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuffs
+public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuffs, IHandBook
 {
     public override string Name => "handbook";
 
@@ -25,6 +25,9 @@ public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuff
         wnd.FashionItemTakeOff(id);
         return true;
     }
+
+    bool IHandBook.RedPoint => RedPoint;
+    bool IHandBook.TakeOffPreviewFashion(ulong id) => TakeOffPreviewFashion(id);
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<FashionModule>().Needs<ItemsModule>().Needs<PetsModule>()

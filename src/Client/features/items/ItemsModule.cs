@@ -6,7 +6,7 @@ namespace ZQ;
 /// core asks of the items: the bag's counts and fill, the worn pet drug, the bonus parcels, the
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
-public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems
+public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems, IBonusGains, ITownPreloads, IItemStore, IChatLinks
 {
     public override string Name => "items";
 
@@ -26,7 +26,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ChatModule>().Needs<DivineModule>()
         .Needs<FashionModule>().Needs<GuildModule>().Needs<MailModule>().Needs<MallModule>()
         .Needs<MarketModule>().Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
-        .Needs<SkillsModule>().Needs<TeamModule>().Needs<TowerModule>()
+        .Needs<SkillsModule>().Needs<TeamModule>()
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
@@ -121,7 +121,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     public IReadOnlyDictionary<ulong, int>? SelectedGems => Store?.selGemList;
 
     /// <summary>The model files of the worn pieces (preloaded before the town).</summary>
-    public IEnumerable<string> WornModels() =>
+    public IEnumerable<string> TownPreloads() =>
         Store is { } s ? s.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(w => w.mdlPath).Where(p => p.Length > 0).ToList() : [];
 
     /// <summary>Every owned equipment piece.</summary>
@@ -350,6 +350,19 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
             store.upItem = null;
             store.ClearItemUpId();
         }
+    }
+
+    /// <summary>An equipment or rune link: the linked item's tip.</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType is not (zqLinkType.Equip or zqLinkType.Rune)) return false;
+        if (link.gameItem is not { } item) return true;
+        zqTipWnd_2.chatLinkGameItem = item;
+        bool rune = link.linkType == zqLinkType.Rune;
+        ui.ShowTip(rune ? TipType.ChatLinkFuwen : TipType.TempItem, rune ? 0 : ulong.MaxValue, false, false, true, PanelType.Panel_None, false, true, -1);
+        result = "tip " + item.templateID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
     }
 }
 

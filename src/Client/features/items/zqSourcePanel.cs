@@ -113,6 +113,9 @@ public sealed class zqSourcePanel : WidgetBehaviour
 public sealed class zqitemsourceicon : Behaviour
 #pragma warning restore CS8981
 {
+    // The sealing tower's shop, opened by its key (the tower may be left out of a client).
+    const string TowerShopWindow = "FmTowerShopWnd";
+
     public const int KindLevel = 1, KindMysteryShop = 11, KindMall = 13, KindTower = 14, KindCrystal = 16;
     public int m_iType;
     public bool m_bCanClick;
@@ -288,7 +291,7 @@ public sealed class zqitemsourceicon : Behaviour
             case KindTeamCopy: ui.ShowTeamCopyWnd(1); break;
             case 3 or 4 or 5 or 6 or KindDemonCastle or 9: zqUIActCard.OnClickActCard(actItemId); break;
             case KindGuildShop: zqGuildMsg.Send_CSID_GUILD_INFO_REQ(); break;
-            case KindTowerShop: zqUIFmTowerControl.ActiveFmTowerShopWnd(); break;
+            case KindTowerShop: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
             case KindAltar: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); break;
             case KindTower: zqUIActCard.OnClickActCard(zqUIActCard.SealTower); break;
             case KindArena: zqUIActCard.OnClickActCard(zqUIActCard.ArenaJump); break;

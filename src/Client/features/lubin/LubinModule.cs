@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>, ILubinRun
+public sealed class LubinModule : FeatureModule<LubinState>, ILubinRun, ILeavesLevel
 {
     public override string Name => "lubin";
 
@@ -23,6 +23,14 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILubinRun
     public bool HeroLeads => State.TeamLeaderId != 0 && State.TeamLeaderId == zqGlobalDatabase.MainCharProperties?.DBID;
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
+    /// <summary>The settings window's back to town from the cross-server dungeon.</summary>
+    public bool LeaveLevel(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.LuBinWar) return false;
+        LeaveToMainCity();
+        return true;
+    }
+
     public void LeaveToMainCity()
     {
         LuBinWarMsg.msg_CS_LUBINWAR_LEAVE_REQ();

@@ -7,7 +7,7 @@ namespace ZQ;
 public static class MallAssetPaths
 {
     public const string Folder = "UI/Shop/$ShopPrefab/";
-    public const string MallKey = "MallPanel", TipKey = "GoodsTipPanel", BatchKey = "BatchPanel";
+    public const string MallKey = UiWindows.Mall, TipKey = "GoodsTipPanel", BatchKey = "BatchPanel";
     public const string MallPath = Folder + "MallPanel.prefab", TipPath = Folder + "GoodsTipPanel.prefab", BatchPath = Folder + "BatchPanel.prefab";
     public const string MallClone = "MallPanel(Clone)", BatchClone = "BatchPanel(Clone)";
 

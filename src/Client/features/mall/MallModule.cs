@@ -7,10 +7,12 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
+    /// <summary>The VIP page the town's VIP badge opens.</summary>
+    public const int VipTab = 1;
 
     public const string MysteryShopKey = "ShowMysteryShop", MysteryShopOpenKey = "ShowMysteryShopOpen";
 
@@ -19,9 +21,16 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     static zqMallManager? Made => zqMallManager.HasInstance ? zqMallManager.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzshopconfig.shop_holypets.txt", []), place: 185)
         .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FashionModule>()
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MissionsModule>().Needs<PetsModule>()
         .Dump("mall", MallDump.State)
+        .Route("sp_VIP", _ => Open(null, VipTab))
+        .Route(PetCardNames, b => CardButton(b.GameObject, zqRoleWndButton.DrawOver, ButtonLines.Gold))
+        .Route(zqRoleWndButton.SecretShop, _ => MysteryShopButtons.Open(this))
+        .Route("btn_mysteryshopclose", _ => MysteryShopButtons.Close())
+        .Route("Button_fresh", _ => MysteryShopButtons.Refresh(this))
+        .Route("Button_buy", b => MysteryShopButtons.Buy(this, b.GameObject))
         .Dump("petDraw", PetDrawDump.State)
         .Dump("stamina", MallDump.Stamina)
         .Dump("secretShop", MallDump.SecretShop)
@@ -65,9 +74,9 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     public int Vip => zqMallManager.CurrentVip;
 
     /// <summary>The role data's VIP level came in.</summary>
-    public void SetVip(int level)
+    public void TakeSelfData(SC_SELF_BASE_PRO m)
     {
-        if (zqMallManager.Instance is { } mall) mall.m_iCurrentVIPLevel = (uint)Math.Max(0, level);
+        if (zqMallManager.Instance is { } mall) mall.m_iCurrentVIPLevel = (uint)Math.Max(0, m.m_VIPLevel);
     }
 
     /// <summary>The mall at page <paramref name="tab"/>, returning to <paramref name="back"/> when it closes.</summary>
@@ -84,8 +93,53 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     public void OpenGoldFinger() => GoldFingerPanel.Instance?.OpenPanel();
 
+    /// <summary>The mall on its recharge tab.</summary>
+    public void OpenRecharge() => Open(null, ChargeTab);
+
     /// <summary>An item gain line (the item's own delay).</summary>
     public void ShowItemGain(int itemId, int count) => zqMallManager.Instance?.ShowItemGetTips(itemId, count, 0, true);
+
+    /// <summary>The top bar's stamina, shop and recharge buttons.</summary>
+    public bool TopBarClicked(string name, zqBuyLivePointBtn b)
+    {
+        switch (name)
+        {
+            case "buyEnergy":
+            case "bt_addsprite":
+                if (zqBuyLivePointBtn.StaminaFull == true) zqUICharacter.Instance?.ShowOkMsg(zqBuyLivePointBtn.StaminaFullText);
+                else OpenStaminaPurchase();
+                return true;
+            case "btn_shop":
+                if (LeaveSummon()) Open(b.mObj1, GoodsTab);
+                return true;
+            case "btn_buyprotect":
+                Open(null, GoodsTab);
+                return true;
+            case "btn_source":
+                zqUICharacter.Instance?.HideTip();
+                Open(null, GoodsTab);
+                return true;
+            case "petshop":
+                if (zqWorldMapPath.GetLevelStar(zqBuyLivePointBtn.PetShopLevel) < 1)
+                {
+                    Debug.Log("petshop 按钮 未通关对应关卡,关卡id 被写死在代码里了");
+                    return true;
+                }
+                OpenPetShop();
+                return true;
+            case "btn_recharge":
+            case "btn_buyDiamond":
+                if (!LeaveSummon()) return true;
+                ClientLife.Current.Features.Tell<IShopOpening>(f => f.ShopOpening());
+                Open(b.mObj1, ChargeTab);
+                return true;
+            case "btn_buymoney":
+                ClientLife.Current.Features.Tell<IShopOpening>(f => f.ShopOpening());
+                OpenGoldFinger();
+                return true;
+            default: return false;
+        }
+    }
 
     // ---- the summon ----
 
@@ -109,7 +163,12 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     /// <summary>Whether the summon shows its drawn cards alone (a close button is not to cut it short).</summary>
     public bool CardShowOnly => Made?.PetDrawWindow is { m_bOnlyCardShow: true };
 
+    bool IHoldsClose.HoldsClose => CardShowOnly;
+
     /// <summary>The summon window's card buttons (again once, again ten, confirm, the show's confirm, close).</summary>
+    /// <summary>The pet draw's buttons: draw again once or ten times, confirm, the shown card's confirm, close.</summary>
+    public static readonly string[] PetCardNames = ["petcard_againone", "petcard_againten", "petcard_comfirm", "cardshow_confirm", "btn_petcardclose"];
+
     public void CardButton(GameObject go, int drawOver, Action<string?> busy)
     {
         var mall = Made;

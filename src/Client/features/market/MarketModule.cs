@@ -8,7 +8,7 @@ namespace ZQ;
 /// template of one life and the role's reset. Its public members are what the core asks of the
 /// market: the town's trade button and lock, the tip window's hiding and its items of a listing.
 /// </summary>
-public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock
+public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITopBarButtons
 {
     public const string BigClassTable = "TradingItemClass", SmallClassTable = "TradingItemSubClass", ItemTable = "dmkzxactivitytemplateconfig.marketitemtemplates",
         LotTable = "dmkzroleconfig.blackshop_items", OpenTable = "dmkzroleconfig.blackshopopens";
@@ -36,6 +36,13 @@ public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock
     /// <summary>Whether the town's trade button is open to the hero (its level reaches the market's).</summary>
     public bool Unlocked => zqTradeRingMgr.UnLockTradeRingIcon();
     bool IMarketLock.MarketUnlocked => Unlocked;
+
+    public bool TopBarClicked(string name, zqBuyLivePointBtn b)
+    {
+        if (name != "btn_trade") return false;
+        TradeButton();
+        return true;
+    }
 
     /// <summary>The town's trade button: the market asks the server whether it is open (its answer opens the window).</summary>
     public void TradeButton()

@@ -19,7 +19,7 @@ public static class MissionAssetPaths
     public const string GetPrefix = "GetBtn", GotoPrefix = "GotoBtn";
 
     // The daily window.
-    public const string DailyKey = "MissionPanel2", AchievementKey = "AchievementPanel", GuideBookKey = "guideBookWnd";
+    public const string DailyKey = "MissionPanel2", AchievementKey = "AchievementPanel", GuideBookKey = UiWindows.GuideBook;
     /// <summary>The return-jump entry the daily and achievement windows push after a go-to; popped, it opens the daily window again.</summary>
     public const string ReturnJump = "Mission2";
     public static readonly WndDef DailyWindow = new(DailyKey, "UI/AwardCenter/$AwardTmpl/MissionPanel2.tmpl", Z: -100, Spinner: true);

@@ -9,7 +9,7 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks
+public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks
 {
     public override string Name => "missions";
 
@@ -20,7 +20,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
         .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FriendsModule>()
         .Needs<GuideModule>().Needs<GuildBossModule>().Needs<GuildModule>().Needs<HandBookModule>()
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
-        .Needs<RoleModule>().Needs<RunesModule>().Needs<SkillsModule>().Needs<TowerModule>()
+        .Needs<RoleModule>().Needs<RunesModule>().Needs<SkillsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)
@@ -62,6 +62,8 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     /// <summary>A walk to the campaign NPC for a task arrived: the go-to of the window that started it.</summary>
     public void MoveNpcCB(int taskId) => TaskWalks.Arrived(taskId);
 
+    void ITaskWalks.TaskWalkArrived(int taskId) => MoveNpcCB(taskId);
+
     /// <summary>The current main task after a refresh (0 without one); the system locks compare it.</summary>
     public int CurrentMainTaskId()
     {
@@ -76,6 +78,18 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
 
     /// <summary>The lowest main task a locked system waits for: its claim re-checks the locks.</summary>
     public int unLockId { set { if (MissionPanel.Instance is { } main) main.unLockId = value; } }
+
+    /// <summary>The top bar's task buttons.</summary>
+    public bool TopBarClicked(string name, zqBuyLivePointBtn b)
+    {
+        switch (name)
+        {
+            case "btn_everydayquest": OpenDailyTask(); return true;
+            case "btn_main": OpenMainTask(); return true;
+            case "btn_branch": OpenBranchTask(); return true;
+            default: return false;
+        }
+    }
 
     public void OpenMainTask() => MissionPanel.Instance?.OpenPanel();
 

@@ -44,6 +44,9 @@ public static class TaskWalks
 /// </summary>
 public static class TaskGoto
 {
+    // The sealing tower's window, opened by its key (the tower may be left out of a client).
+    const string TowerWindow = "FmTowerWnd";
+
     public const string LevelClosed = "此战役未开放！", ArenaLevelText = "人物等级达到12级后开启竞技场系统！", StaminaFull = zqBuyLivePointBtn.StaminaFullText,
         NoGuild = "您还没有加入公会。", SoloText = "可与好友，排行榜，聊天栏和主城内玩家进行切磋。", NoSuchPet = "还未拥有该战魂";
     public const int ArenaLevel = 12;
@@ -230,7 +233,7 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_MoneyInst: Trial(form, eActivityType.eAT_MD, MoneyDungeon); return true;
             case K.MTASK_CONDITION_TYPE_PetInst: Trial(form, eActivityType.eAT_PT, PetDungeon); return true;
             case K.MTASK_CONDITION_TYPE_CailiaoInst: Trial(form, eActivityType.eAT_FD, MaterialDungeon); return true;
-            case K.MTASK_CONDITION_TYPE_fmt or K.MTASK_CONDITION_TYPE_fmtBox: zqUIFmTowerControl.ActiveFmTowerWnd(-1); return true;
+            case K.MTASK_CONDITION_TYPE_fmt or K.MTASK_CONDITION_TYPE_fmtBox: ClientLife.Current.Features.Show(TowerWindow, true); return true;
             case K.MTASK_CONDITION_TYPE_GuildPray: Guild(GuildFeature.Pray); return true;
             case K.MTASK_CONDITION_TYPE_GuildParty: Guild(GuildFeature.Party); return true;
             case K.MTASK_CONDITION_TYPE_GuildBoss:

@@ -70,7 +70,8 @@ public static class TaskMeasures
 
     public static uint VipLevel() => zqMallManager.HasInstance ? zqMallManager.Instance?.m_iCurrentVIPLevel ?? 0 : 0;
 
-    public static int TowerFloor() => zqFmTowerManager.Instance?.m_iCurTowerIDForTask ?? 1;
+    /// <summary>The tower's floor the tasks count (1 without the tower).</summary>
+    public static int TowerFloor() => ClientLife.Current.Features.Each<ITaskMeasures>().Select(f => f.Measure(ITaskMeasures.TowerFloor)).FirstOrDefault(v => v != null) ?? 1;
 
     public static int BagCount(int templateId) =>
         Items is { } m ? m.GetAllItem(zqGameItemMgr.Panel_Bag, -1).Where(i => i.templateID == templateId).Sum(i => i.count) : 0;

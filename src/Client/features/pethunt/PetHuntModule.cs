@@ -7,7 +7,7 @@ namespace ZQ;
 /// assets, its four tables, its state, the hole list asked when a role enters the game, and what
 /// the activity centre asks of it (the card's mark, the window).
 /// </summary>
-public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>
+public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChanges
 {
     public override string Name => "pethunt";
 
@@ -25,7 +25,7 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>
     public bool CardMark => State.IsPtTreasureEnd() || State.IsPtTreasureCanPlay();
 
     /// <summary>A level-up changes which holes can be started.</summary>
-    public void LevelChanged() => State.ResetPtTreasureCurTimes();
+    public void LevelChanged(int from, int to) => State.ResetPtTreasureCurTimes();
 
     /// <summary>The activity card and the go-to jump open the hunt window.</summary>
     public void Open() => C.ActiveOfflineAwardWnd(null);

@@ -6,17 +6,23 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailGuide, IPetStore
+public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks
 {
     public override string Name => "pets";
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>().Needs<GuildMineModule>()
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>()
         .Needs<HandBookModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
         .Needs<RoleModule>().Needs<RunesModule>()
         .Dump("pets", PetWindowDump.State)
+        .Route("Btn_Pet", _ => OpenPetList())
+        .Route("Btn_PetTeam", _ =>
+        {
+            zqUILoading.ActiveSmallLoadingUI(true, 60);
+            OpenWarTeam();
+        })
         .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
@@ -70,7 +76,7 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailG
     public int BattlePetNum => zqNewPetMgr.mBattlePetNum;
 
     /// <summary>How many of the first two war slots hold an owned pet.</summary>
-    public int WarTeamPetCount => Store?.WarTeamPetCount() ?? 0;
+    public int HeroCompanions => Store?.WarTeamPetCount() ?? 0;
 
     /// <summary>The pets out in the current level.</summary>
     public void ClearActivePets() => Store?.ClearActivePet();
@@ -160,4 +166,15 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailG
     public void RefreshDrugBag(Engine.GameObject wnd) => wnd.GetComponent<zqPetDrugWnd>()?.RefreshBag(true);
     public bool HasDrugEffect(Engine.GameObject wnd) => wnd.GetComponent<zqPetDrugEffectWnd>() != null;
     public void RefreshDrugEffect(Engine.GameObject wnd, int drugId) => wnd.GetComponent<zqPetDrugEffectWnd>()?.Refresh(drugId);
+
+    /// <summary>A pet link: the read-only pet view on the link's summary (its skills page alone).</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType != zqLinkType.Pet) return false;
+        if (link.petProp is not { TemplateID: > 0 } pet || zqConfDataMgr.Instance?.GetPetTemplate(pet.TemplateID) == null || zqUIPetControl.Instance is not { } pets) return true;
+        pets.ActivePetChatLinkPnl(null, pet, PetInfoType.ChatType);
+        result = "pet " + pet.TemplateID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
 }

@@ -235,7 +235,7 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     public zqPetProperty? GetPetPropertyFromDBID(ulong uuDBID)
     {
         if (mPetList.TryGetValue(uuDBID, out var pet)) return pet;
-        if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildMine && zqGuildMineMgr.Instance?.GetPetPropertyFromDBID(uuDBID) is { } defender) return defender;
+        if (ClientLife.Current.Features.Each<IDuelRival>().Select(f => f.RivalPet(uuDBID)).FirstOrDefault(p => p != null) is { } defender) return defender;
         return mFriendPetProperty is { } friend && friend.DBID == uuDBID ? friend : null;
     }
 

@@ -174,7 +174,7 @@ public static class PvpButtons
             case "Button_pvprewardclose":
                 zqUICharacter.Instance?.ShowPVPRewards(false);
                 zqUICharacter.Instance?.ShowBattleRewards(false);
-                ClientLife.Current.Features.Get<GuildMineModule>()?.HideRewards();
+                ClientLife.Current.Features.Tell<IRewardsClosed>(f => f.RewardsClosed());
                 zqUICharacter.Instance?.ShowPVP15V15Rewards(false);
                 break;
             case "Sprite_rankheadicon":

@@ -69,7 +69,7 @@ public static class PvpDump
                     ? new JsonArray([.. Enumerable.Range(0, ranks.Transform.ChildCount).Select(i => ranks.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf)
                         .Select(t => (JsonNode?)(t.GameObject.GetComponent<zqDualRankItem>()?.DBID ?? 0))])
                     : null,
-                ["rewards"] = ui.IsWndShown(zqUICharacter.BattleRewardsKey) && ui.GetWnd(zqUICharacter.BattleRewardsKey)?.Transform.Find(zqPVPRewards.Panel) is { } rp
+                ["rewards"] = ui.IsWndShown(BattleOfUi.BattleRewardsKey) && ui.GetWnd(BattleOfUi.BattleRewardsKey)?.Transform.Find(zqPVPRewards.Panel) is { } rp
                     ? Enumerable.Range(0, rp.ChildCount).Count(i => rp.GetChild(i).GameObject.ActiveSelf) : -1,
                 ["desc"] = zqBattleDesc.HasInstance && zqBattleDesc.Instance is { IsShown: true },
                 ["champions"] = ui.BattleWindow?.championPanel is { ActiveSelf: true },

@@ -8,7 +8,7 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots
 {
     public override string Name => "pvp";
 
@@ -19,9 +19,15 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     protected override void Declare(FeatureDeclaration f)
     {
         f.Handlers("zqPVPMsg.init", zqPVPMsg.init, place: 10, logBefore: "pvpMsg")
-            .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildMineModule>().Needs<GuildModule>()
+            .Table(ConfigFileInfo.Text("solopvpreward.txt", []), place: 69)
+            .Table(ConfigFileInfo.Text("dmkzskyrankconfig.skyranks.txt", []), place: 97)
+            .Table(ConfigFileInfo.Text("PVP15v15ContentionPoint.txt", []), place: 196)
+            .Table(ConfigFileInfo.Text("15v15buffbuyer.txt", []), place: 197)
+            .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
+            .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
+            .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildModule>()
             .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
-            .Needs<ResultsModule>().Needs<RoleModule>().Needs<TeamModule>().Needs<TowerModule>()
+            .Needs<ResultsModule>().Needs<RoleModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
@@ -52,8 +58,8 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Window(new WndDef(zqLevelUpWnd.WndKey, "UI/UIPrefab/$Home/LevelUp.prefab"))
             .Window(new WndDef(zqPVPRefreshWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvprefresh.prefab"), ShowRefresh)
             .Window(new WndDef(zqPVPRewards.WndKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"), show => Ui?.ShowPVPRewards(show))
-            .Window(new WndDef(zqUICharacter.CampRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowPVP15V15Rewards(show))
-            .Window(new WndDef(zqUICharacter.BattleRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowBattleRewards(show))
+            .Window(new WndDef(BattleOfUi.CampRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowPVP15V15Rewards(show))
+            .Window(new WndDef(BattleOfUi.BattleRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowBattleRewards(show))
             .Window(new WndDef(zqPVPTimeBuyWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvpbuytime.prefab", Z: -500))
             .Window(new WndDef("pvpjiesuanwnd", "UI/UIPrefab/$PVPPrefab/pvpjiesuan.prefab"))
             .Window(new WndDef(zqBattleWnd.WndKey, zqBattleWnd.AssetPath, Spinner: true), show => { if (show) Ui?.ShowBattleWnd(); else HideDuelWindow(); })
@@ -81,6 +87,14 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     /// <summary>The PVP centre (the town's button and the NPC's).</summary>
     public void OpenCenter() => PvpCenterPanel.Instance?.OpenPanel();
 
+    /// <summary>The arena's NPC (the town's slot 3) opens the fight centre.</summary>
+    public bool NpcSlotReached(int slot)
+    {
+        if (slot != 3) return false;
+        OpenCenter();
+        return true;
+    }
+
     /// <summary>The shared "buy more times" window for a daily count (0 the arena, 1/4/5 the activity dungeons, 2/3 the ladder).</summary>
     public void ShowBuyTimes(byte kind) => Ui?.ShowChallengeBuyWnd(kind);
 
@@ -93,11 +107,17 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     /// <summary>The 3v3 window goes.</summary>
     public void HideTeamPvp() => Ui?.HideTeamPVPWnd();
 
+    /// <summary>A gate re-login closes the 3v3 window unless a team result is on show.</summary>
+    void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap)
+    {
+        if (!resultOnShow) HideTeamPvp();
+    }
+
     /// <summary>The pet duels' health bars of both teams (the ladder and the mine's robbery), or hides them.</summary>
     public void ShowLadderHpBars(bool show) => Ui?.ShowWorldheroHpbarWnd(show);
 
     /// <summary>A pet of a pet duel loaded: its bar is set up.</summary>
-    public void InitLadderHpBars() => Ui?.InitpetWorldherohpBar();
+    public void CompanionLoaded() => Ui?.InitpetWorldherohpBar();
 
     /// <summary>The camp battle's camp lists, or hides them.</summary>
     public void ShowCampInfo(bool show) => Ui?.ShowPVP15V15CampInfoWnd(show);
@@ -114,11 +134,22 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     /// <summary>The arena's or ladder's level is in: its countdown starts.</summary>
     public void StartFight() => Arena?.StartPK();
 
+    /// <summary>A duel's and a ladder fight's level arrived: the fight starts.</summary>
+    void ILevelArrival.LevelArrived(int levelType)
+    {
+        if (levelType is (int)zqGameLevel.LevelType.PVP or (int)zqGameLevel.LevelType.WorldHero) StartFight();
+    }
+
     /// <summary>The back-to-town button in an arena or ladder fight.</summary>
-    public void BackTown() => Arena?.BackTown();
+    public bool EndOwnFight(zqGameLevel.LevelType type)
+    {
+        if (type is not (zqGameLevel.LevelType.PVP or zqGameLevel.LevelType.WorldHero)) return false;
+        Arena?.BackTown();
+        return true;
+    }
 
     /// <summary>The role's record carries its military rank.</summary>
-    public void SetMilitaryLevel(int level) { if (Arena is { } pvp) pvp.nMilitaryLevel = zqMilitaryTitles.FromServer(level); }
+    public void TakeSelfData(SC_SELF_BASE_PRO m) { if (Arena is { } pvp) pvp.nMilitaryLevel = zqMilitaryTitles.FromServer(m.m_MilitaryLevel); }
 
     // ---- the chaos fight ----
 

@@ -54,17 +54,20 @@ public sealed class zqPVPjiesuanWnd : Behaviour
 }
 
 // The UI manager's side: loaded on each showing, destroyed by its buttons.
-public sealed partial class zqUICharacter
+public static class PVPjiesuanWndOfUi
 {
-    /// <summary>The arena result window over the duel's level, filled once from the last result.</summary>
-    public void ShowPVPJiesuanWnd()
+    extension(zqUICharacter ui)
     {
-        var wnd = OpenWnd(zqPVPjiesuanWnd.WndKey, _ => ShowPVPJiesuanWnd());
-        if (wnd == null) return;
-        NoteShown(UiShownKind.Window, "ShowPVPJiesuanWnd()");
-        RegisterEscape(EscapeGroup.Popups, zqPVPjiesuanWnd.WndKey, () => GetWnd(zqPVPjiesuanWnd.WndKey)?.GetComponent<zqPVPjiesuanWnd>()?.Quit());
-        if (wnd.GetComponent<zqPVPjiesuanWnd>() == null) wnd.AddComponent<zqPVPjiesuanWnd>();
-        wnd.SetActive(true);
-        WndAni.ShowWndAniImm(wnd, "bg_grey");
+        /// <summary>The arena result window over the duel's level, filled once from the last result.</summary>
+        public void ShowPVPJiesuanWnd()
+        {
+            var wnd = ui.OpenWnd(zqPVPjiesuanWnd.WndKey, _ => ui.ShowPVPJiesuanWnd());
+            if (wnd == null) return;
+            ui.NoteShown(UiShownKind.Window, "ShowPVPJiesuanWnd()");
+            ui.RegisterEscape(EscapeGroup.Popups, zqPVPjiesuanWnd.WndKey, () => ui.GetWnd(zqPVPjiesuanWnd.WndKey)?.GetComponent<zqPVPjiesuanWnd>()?.Quit());
+            if (wnd.GetComponent<zqPVPjiesuanWnd>() == null) wnd.AddComponent<zqPVPjiesuanWnd>();
+            wnd.SetActive(true);
+            WndAni.ShowWndAniImm(wnd, "bg_grey");
+        }
     }
 }

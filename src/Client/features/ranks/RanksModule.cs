@@ -16,8 +16,28 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>().Needs<RoleModule>()
-        .Needs<RunesModule>().Needs<TeamModule>().Needs<TowerModule>()
+        .Needs<RunesModule>().Needs<TeamModule>()
         .Dump("ranks", RankDump.State)
+        .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
+        .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))
+        .Route("btn_DivineInfo_close", _ => HideDivineInfo(zqRoleWndButton.NoItemId))
+        .Route(RoleTipNames, b =>
+        {
+            if (b.GameObject.Name == "btn_roletipwnd_close") HideRoleTip(zqRoleWndButton.RoleTipHideRank);
+            else RoleTipTab(b.GameObject.Name);
+        })
+        .Route(RanksOfButtons.Tabs, (b, list) => b.RequestRanklist(list))
+        .Route("btn_ranklist_view", b => b.ViewRankEntry())
+        .Route("btn_ranklist_close", _ =>
+        {
+            ClientLife.Current.Features.Show(P.ListKey, false);
+            HomeUI.CloseWindow();
+        })
+        .Route("Btn_Rank", b =>
+        {
+            b.RequestRanklist(HeaderProto.ERankType.RANKTYPE_TOTALATTACK2);
+            ClientLife.Current.Features.Show(P.ListKey, true);
+        })
         .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init, place: 14)
         .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
         .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => Ui?.ShowRankListWnd(show))
@@ -40,6 +60,10 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle
     public void ShowHeadFashion(bool show, int tab) => Ui?.ShowHeadFashionWnd(show, tab);
 
     /// <summary>Hides the other-player view (the source it was asked for).</summary>
+    /// <summary>The role tip's tabs and its close.</summary>
+    public static readonly string[] RoleTipNames =
+        ["tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close"];
+
     public void HideRoleTip(int source) => Ui?.ShowRoleTipWnd(null, false, source);
 
     /// <summary>Whether the other-player view was ever loaded.</summary>

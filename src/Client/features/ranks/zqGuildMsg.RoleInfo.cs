@@ -35,7 +35,8 @@ public static partial class zqGuildMsg
         int n = Math.Min((int)(equip?.m_Count ?? 0), equip?.m_EquipInfo?.Length ?? 0);
         zqGameItemMgr.Instance?.SetRoleTipItems(Enumerable.Range(0, n).Select(i => equip!.m_EquipInfo[i]).OfType<SXITEM>());
         var record = RoleInfoRecord(ack.m_Info);
-        if (ack.m_ReqType == TowerRivalSource) zqFmTowerManager.Instance?.SetFmTowerKillerList(ack.m_Info);
-        else Ui?.ShowRoleTipWnd(record, true, ack.m_ReqType);
+        // A feature's own request (the tower's rivals) takes its answer; else the role tip shows it.
+        var info = ack.m_Info;
+        if (!ClientLife.Current.Features.Any<IRoleInfoAnswers>(f => f.TakeRoleInfo(ack.m_ReqType, info))) Ui?.ShowRoleTipWnd(record, true, ack.m_ReqType);
     }
 }

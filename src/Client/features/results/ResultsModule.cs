@@ -6,7 +6,7 @@ namespace ZQ;
 /// what the core asks of the results: the level report's flow, the levels a campaign result opens,
 /// the open window's damage panel and classic page steps, and the hell box.
 /// </summary>
-public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox
+public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox, ILevelResults, IFollowingLevels, IResultWindows
 {
     public override string Name => "results";
 
@@ -18,14 +18,14 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>().Needs<GuildMineModule>()
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>()
         .Needs<ItemsModule>().Needs<LubinModule>().Needs<MallModule>().Needs<PetsModule>()
-        .Needs<PvpModule>().Needs<SkillsModule>().Needs<TeamModule>().Needs<TowerModule>()
+        .Needs<PvpModule>().Needs<SkillsModule>().Needs<TeamModule>()
         .Window(Windows)
         .LooksUp(() => ResultAssetPaths.Windows);
 
     /// <summary>A level's report came in: the victory show or the failure's window.</summary>
-    public void OnLevelResult(SC_TREASURE_CHEST_NTF m) => zqResultFlow.OnLevelResult(m);
+    public void LevelSettled(SC_TREASURE_CHEST_NTF m) => zqResultFlow.OnLevelResult(m);
 
     /// <summary>The role's level and experience before the settlement, for the result window's bars.</summary>
     public void RememberLevels(zqUICharacter ui) => zqResultFlow.RememberLevels(ui);

@@ -106,16 +106,16 @@ public sealed partial class zqJiesuanWnd
             dungeon.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
-        else if (zqFmTowerManager.Instance is { m_bShowInJiesuan: true } tower)
+        else if (ClientLife.Current.Features.First<IFloorSettlement, FloorReward>(f => f.TakeFloorReward()) is { } tower)
         {
-            ResultSound(tower.mbWin);
+            ResultSound(tower.Won);
             if (fmTower != null)
             {
-                if (tower.mbWin)
+                if (tower.Won)
                 {
                     Text(fmTowerTxt, "恭喜进入下一层，获得以下奖励:");
-                    Text(lbFmStar, "x" + N(tower.m_iGetFMStar));
-                    Text(lbFmMoeny, "x" + N(tower.m_iGetFMMoney));
+                    Text(lbFmStar, "x" + N(tower.Stars));
+                    Text(lbFmMoeny, "x" + N(tower.Money));
                     lbFmStar?.GameObject.SetActive(true);
                     lbFmMoeny?.GameObject.SetActive(true);
                 }
@@ -129,7 +129,6 @@ public sealed partial class zqJiesuanWnd
                 fmTowerTxt?.GameObject.SetActive(true);
                 fmTower.SetActive(true);
             }
-            tower.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
         else if (kind is LT.WorldBoss or LT.GuildWorldBoss or LT.GuildBoss && Ui is { bossJiesuanText.Length: > 0 } boss)
@@ -146,16 +145,15 @@ public sealed partial class zqJiesuanWnd
 
     void GuildMinePanel()
     {
-        if (zqGuildMineMgr.Instance is not { } mine) return;
-        var a = mine.m_GuildMineJiesuanAward;
-        ResultSound(mine.mbWin);
-        Text(labelGuildPirateGoal, "公会掠夺积分 [FFD200]x" + N(Math.Abs((long)a.m_GuildPiratePoint)));
+        if (ClientLife.Current.Features.First<IRobberySettlement, RobberySettlement>(f => f.Robbery) is not { } a) return;
+        ResultSound(a.Won);
+        Text(labelGuildPirateGoal, "公会掠夺积分 [FFD200]x" + N(Math.Abs(a.GuildPoints)));
         labelGuildPirateGoal?.GameObject.SetActive(true);
-        Text(labelPersonnalPirateGoal, "个人掠夺积分 [FFD200]x " + N(Math.Abs((long)a.m_RolePiratePoint)));
+        Text(labelPersonnalPirateGoal, "个人掠夺积分 [FFD200]x " + N(Math.Abs(a.RolePoints)));
         labelPersonnalPirateGoal?.GameObject.SetActive(true);
         if (guildMine != null)
         {
-            (string Text, float Y, float PointsY)? row = a.m_iWinType switch
+            (string Text, float Y, float PointsY)? row = a.WinType switch
             {
                 0 => ("恭喜，掠夺战斗取得胜利，获得以下奖励：", -325, -84),
                 1 => ("很遗憾，掠夺战斗失败了，请再试一次吧", -380, -38),
@@ -169,10 +167,10 @@ public sealed partial class zqJiesuanWnd
                 if (labelPersonnalPirateGoal != null) labelPersonnalPirateGoal.Transform.LocalPosition = new Vector3(-160, r.PointsY, 0);
                 if (labelGuildPirateGoal != null) labelGuildPirateGoal.Transform.LocalPosition = new Vector3(160, r.PointsY, 0);
             }
-            (UILabel? Label, int Amount)[] amounts = [(labelItem, a.m_iItemCount), (labelActivity, a.m_iActivityCount), (labelContribution, a.m_iContribution)];
+            (UILabel? Label, int Amount)[] amounts = [(labelItem, a.Items), (labelActivity, a.Activity), (labelContribution, a.Contribution)];
             foreach (var (l, n) in amounts) Text(l, "x" + N(n));
             if (iconItem != null)
-                iconItem.SpriteName = a.m_iMineType switch { 1 => "Tjnzj_x", 2 => "icon_jinb", 3 => "sq22", _ => iconItem.SpriteName };
+                iconItem.SpriteName = a.MineType switch { 1 => "Tjnzj_x", 2 => "icon_jinb", 3 => "sq22", _ => iconItem.SpriteName };
             int shown = amounts.Count(x => x.Amount > 0), k = 0;
             foreach (var (l, n) in amounts)
             {

@@ -5,7 +5,7 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel
 {
     public override string Name => "role";
 
@@ -17,9 +17,14 @@ public sealed class RoleModule : FeatureModule
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
         .Needs<FashionModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<RanksModule>().Needs<SkillsModule>()
         .Dump("roleWnd", RoleDump.State)
+        .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
+        .Route("tab_gem", _ => SetBagFilter(zqRoleWndButton.FilterGem))
+        .Route("tab_use", _ => SetBagFilter(zqRoleWndButton.FilterUse))
+        .Route("tab_bagother", _ => SetBagFilter(zqRoleWndButton.FilterOther))
         .Dump("looks", LookDump.State)
         .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init, place: 35)
         .Window(Windows)
@@ -111,6 +116,8 @@ public sealed class RoleModule : FeatureModule
     }
 
     /// <summary>Whether the role window is shown with a success effect still playing (the role data waits for it).</summary>
+    bool IHoldsScorePanel.HoldsScorePanel => EffectPlaying;
+
     public bool EffectPlaying => Wnd is { m_bEffectFinish: false, IsActiveAndEnabled: true };
 
     /// <summary>The role detail window over the role window: loaded once, then shown with its fade on each open.</summary>

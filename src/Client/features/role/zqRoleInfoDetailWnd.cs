@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>The role detail window's asset: its key, tabs and explanation labels.</summary>
 public static class DetailAssetPaths
 {
-    public const string Key = "ShowDetail", Background = "bg_grey";
+    public const string Key = UiWindows.RoleDetail, Background = "bg_grey";
     public static readonly string[] Tabs = ["tab_base", "tab_atk", "tab_def", "tab_other", "tab_rank", "tab_guild"];
     public static readonly string[] TabButtons = ["btn_base", "btn_atk", "btn_def", "btn_other", "btn_rank", "btn_guild"];
     public static readonly string[] DefLabels = ["des_Def", "des_Dodge", "des_CriDmgDef", "des_Flex", "des_IceDef", "des_FireDef", "des_PoisonDef", "des_ThunderDef", "des_StunModify"];

@@ -1,7 +1,10 @@
 namespace ZQ;
 
 // The role window's controller, for the features that work in it (the core opens it through the role module).
-public sealed partial class zqUICharacter
+public static class RoleOfUi
 {
-    public zqRoleWnd_1? RoleWindow => roleWnd?.GetComponent<zqRoleWnd_1>();
+    extension(zqUICharacter ui)
+    {
+        public zqRoleWnd_1? RoleWindow => ui.roleWnd?.GetComponent<zqRoleWnd_1>();
+    }
 }

@@ -5,13 +5,24 @@ namespace ZQ;
 /// and the windows' looked-up objects. Its public members are what the core asks of them: whether
 /// a job change runs or may be opened, and the passive icon's flash.
 /// </summary>
-public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows
+public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITopBarButtons, IJobAtlasLoaded, ISkillPreview, ISkillIcons
 {
     public override string Name => "skills";
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
         .Dump("skills", SkillDump.State)
+        .Route("Btn_Skill", _ => ShowSkills())
+        .Route("close_skill", _ =>
+        {
+            HideSkills();
+            HomeUI.CloseWindow();
+        })
+        .Route("ShowPlayer", _ =>
+        {
+            if (!JobChangeOpen) ButtonLines.Gold(ButtonLines.Text("changejobopen"));
+            ShowJobChange(true);
+        })
         .Handlers("ChangeJobMgr.init", InitJobChange, place: 26)
         .LooksUp(() => [.. SkillAssetPaths.Windows, .. ChangeJobPaths.Windows]);
 
@@ -29,6 +40,14 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows
 
     /// <summary>Whether a job change is under way (the hero's properties are not reported meanwhile).</summary>
     public bool ChangingJob => ChangeJobMgr.ChangeJobIng;
+
+    /// <summary>The top bar's job-change button.</summary>
+    public bool TopBarClicked(string name, zqBuyLivePointBtn b)
+    {
+        if (name != "btn_changeJob") return false;
+        ShowJobChange();
+        return true;
+    }
 
     /// <summary>Whether the hero's level opens the job change.</summary>
     public bool JobChangeOpen => ChangeJobMgr.EnableChangJob();

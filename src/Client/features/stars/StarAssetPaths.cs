@@ -6,7 +6,7 @@ public static class StarAssetPaths
     const string Home2 = "UI/UIForms/$Home2/";
     public const string MainKey = "StarArrayWnd", AstrologyKey = "StarArrayAstrology", UpdateKey = "StarArrayUpdate",
         StarBagKey = "StarArrayStarBag", SkillBagKey = "StarArraySkillBag", DescKey = "StarArrayDescWnd",
-        AstrologyDescKey = "AstrologyDescWnd", HoleInfoKey = "StarHoleUpdateInfoWnd", SmeltKey = "smeltPnl", SmeltDescKey = "smeltDescWnd";
+        AstrologyDescKey = "AstrologyDescWnd", HoleInfoKey = "StarHoleUpdateInfoWnd", SmeltKey = UiWindows.Smelt, SmeltDescKey = "smeltDescWnd";
     public const string SmeltPath = "UI/$Smelt/smeltPnl.prefab", SmeltDescPath = "UI/$Smelt/smeltDescWnd.prefab";
     public const string SmeltCloneName = "smeltPnl(Clone)";
     /// <summary>The map background pictures: folder and suffix around a map's picture name.</summary>

@@ -5,13 +5,23 @@ namespace ZQ;
 /// windows, the role window's star array tab and the smelting kind of one life. Its public member
 /// is what the core asks of smelting: the kind its costs are read for.
 /// </summary>
-public sealed class StarsModule : FeatureModule<StarsState>
+public sealed class StarsModule : FeatureModule<StarsState>, ISmelting
 {
     public override string Name => "stars";
 
     protected override void Declare(FeatureDeclaration f) => f
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.stargroups.txt", []), place: 189)
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.starcost.txt", []), place: 190)
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.starbufs.txt", []), place: 191)
+        .Table(ConfigFileInfo.Text("dmkzcreatureconfig.stardesc.txt", []), place: 192)
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("stars", StarDump.Stars)
+        .Route("btn_smelt", _ => ShowSmelt(true))
+        .Route("btn_smelt_close", _ =>
+        {
+            ShowSmelt(false);
+            HomeUI.CloseWindow();
+        })
         .Dump("starEntry", StarDump.Entry)
         .Dump("smelt", StarDump.Smelt)
         .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init, place: 28)

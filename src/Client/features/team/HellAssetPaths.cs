@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>The hell lobby's window and the children its code looks up.</summary>
 public static class HellAssetPaths
 {
-    public const string LobbyKey = "TeamFightHellWnd";
+    public const string LobbyKey = UiWindows.TeamHell;
     public const string Title = "title", Start = "btn_start", Leave = "btn_leave", Check = "btn_check", CheckMark = Check + "/checkItem";
     public const string GuildButton = "btn_guild", InviteInput = "inviteInput", InviteButton = "btn_invite", Desc = "btn_desc";
     public const string Teamer = "teamer";

@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams
+public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby
 {
     public override string Name => "team";
 
@@ -70,11 +70,41 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     public void Invite(string roleName) => zqTeamMsg.notifyInvite(roleName);
     /// <summary>The 1v1 fight is left.</summary>
     public void LeaveDuel() => zqTeamMsg.notifyBattleLevel();
+
+    /// <summary>The settings window's give-up of a duel: the team's duel ends its own way.</summary>
+    public LevelGivenUp GiveUpLevel(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.DualBattle) return LevelGivenUp.NotMine;
+        LeaveDuel();
+        return LevelGivenUp.Left;
+    }
+
+    /// <summary>The settings window's back to town from a team copy: the team is left.</summary>
+    public bool LeaveLevel(zqGameLevel.LevelType type)
+    {
+        if (type is not (zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.HellPVE)) return false;
+        LeaveTeam();
+        return true;
+    }
     public void LeaveTeam() => Made.LeaveTeam();
     public void BuyChallengeTime() => zqTeamMsg.notifyTeamChallengeBuyTime();
     public void BuyChallengeBuff(int buffId) => zqTeamMsg.notifyTeamChallengeBuyBuff(buffId);
     /// <summary>A team for a hell scene (its lobby opens with the team).</summary>
     public void CreateHellTeam(int sceneType) => zqTeamMgr.CreateHellTeam(sceneType);
+
+    // A team fight plays on through a gate re-login; a team level not loaded yet loads.
+    bool IReloginScene.KeepsScene(int levelType) => levelType == 19 && InGame;
+    bool IReloginScene.SceneNotLoaded(int levelType) => levelType == 21 && !LevelLoaded;
+    bool IReloginScene.ResultOnShow => HasResultWindow;
+    void ISelfDataEnd.SelfDataEnded() => ClearPendingMonsters();
+
+    /// <summary>A gate re-login closes the lobby and the hell window; at the world map it leaves the team.</summary>
+    void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap)
+    {
+        HideLobby(false);
+        ClientLife.Current.Features.Show(HellKey, false);
+        if (atWorldMap) LeaveOnRelogin();
+    }
 
     /// <summary>At the world map a gate re-login leaves the team.</summary>
     public void LeaveOnRelogin()
@@ -204,6 +234,17 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     public int ChallengeTimesBought => Mgr?.m_TeamChallengeHasBuyTimeCount ?? 0;
     public IReadOnlyList<int> ChallengeSelfBuffs => Mgr?.ChallengeSelfBuffs ?? [];
     public bool ChallengeTimeBought => Mgr?.ChallengeTimeBought ?? false;
+
+    /// <summary>A team's or a camp battle's link: the team is joined.</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType is not (zqLinkType.Group or zqLinkType.GuildWar)) return false;
+        if (!zqLinkItem.TryTeam(link.linkInfo, out byte type, out ulong team)) return true;
+        zqTeamMsg.notifyAddTeam(team, type);
+        result = "join " + team.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
 }
 
 /// <summary>The team windows' waits of one life: a result or match asked for before its window was loaded.</summary>

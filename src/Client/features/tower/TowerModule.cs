@@ -8,7 +8,7 @@ namespace ZQ;
 /// on entering the game, and the mode of its duel level (<see cref="TowerLevelMode"/>). Its public
 /// members are what the core asks of the tower (the give-up button, the treasure result's close).
 /// </summary>
-public sealed class TowerModule : FeatureModule<TowerState>
+public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITreasureResultClosed, IRoleInfoAnswers, IFloorSettlement, IGainsPopupClosed, ITaskMeasures
 {
     public override string Name => "tower";
 
@@ -21,7 +21,7 @@ public sealed class TowerModule : FeatureModule<TowerState>
         .LevelMode(zqGameLevel.LevelType.FmTower, new TowerLevelMode())
         .Window<zqUIFmTowerWnd>(C.Windows[0], show => { if (show) C.ActiveFmTowerWnd(-1); else C.CloseFmTowerWnd(); })
         .Window<zqUIFmTowerKillWnd>(C.Windows[1])
-        .Window<zqUIFmTowerShopWnd>(C.Windows[2])
+        .Window<zqUIFmTowerShopWnd>(C.Windows[2], show => { if (show) C.ActiveFmTowerShopWnd(); else C.Shop?.GameObject.SetActive(false); })
         .Window<zqUIFmTowerBoxWnd>(C.Windows[3])
         .Window(C.Windows[4])
         .Window<zqFMTowerSweep>(C.Windows[5])
@@ -29,6 +29,7 @@ public sealed class TowerModule : FeatureModule<TowerState>
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTower + ".txt", ["TowerID"]), place: 131)
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBuy + ".txt", []), place: 132)
         .Table(ConfigFileInfo.Text(zqConfDataMgr.FmTowerBox + ".txt", ["ID"]), place: 133)
+        .Table(ConfigFileInfo.Text("dmkzxactivitytemplateconfig.fmt_moneysd.txt", []), place: 171)
         .OnRoleSelected(() => zqFmTowerManager.Instance?.ClearData())
         .OnPurseChanged(C.OnPurseChanged)
         // Without the wait spinner, so that missions and red points see the floor.
@@ -39,8 +40,46 @@ public sealed class TowerModule : FeatureModule<TowerState>
     /// <summary>The player gives the duel up (the back-to-town and retry buttons): the tower ends it as lost.</summary>
     public void GiveUp() => Mgr?.KillMe(null);
 
+    /// <summary>The player gives the duel up (the back-to-town button): the tower ends it as lost.</summary>
+    public bool EndOwnFight(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.FmTower) return false;
+        Mgr?.KillMe(null);
+        return true;
+    }
+
+    /// <summary>The rivals' information the tower asked for: the kill list of the floor.</summary>
+    public bool TakeRoleInfo(int reqType, SRoleRsServerInfo info)
+    {
+        if (reqType != zqGuildMsg.TowerRivalSource) return false;
+        Mgr?.SetFmTowerKillerList(info);
+        return true;
+    }
+
+    /// <summary>The duel's floor reward, once, when the settlement is due to show it.</summary>
+    public FloorReward? TakeFloorReward()
+    {
+        if (Mgr is not { m_bShowInJiesuan: true } tower) return null;
+        tower.m_bShowInJiesuan = false;
+        return new FloorReward(tower.mbWin, tower.m_iGetFMStar, tower.m_iGetFMMoney);
+    }
+
+    /// <summary>A sweep's gains pop-up confirmed or closed: the sweep panel's flag goes; once gone, the box show goes on.</summary>
+    public void GainsPopupClosed(int kind, bool gone)
+    {
+        if (kind == 3) State.bShowSaoDangPnl = false;
+        if (gone) C.OnItemsPopupClosed();
+    }
+
+    /// <summary>The floor the tasks count.</summary>
+    public int? Measure(string condition) => condition == ITaskMeasures.TowerFloor ? Mgr?.m_iCurTowerIDForTask ?? 1 : null;
+
+
     /// <summary>The treasure result of a quick sweep was closed: the main window's floor show goes on.</summary>
-    public void SweepSummaryClosed() => TowerModule.State.bShowSaoDangPnl = false;
+    public void TreasureResultClosed()
+    {
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { m_bFMTowerQuickSaoDang: true }) TowerModule.State.bShowSaoDangPnl = false;
+    }
 }
 
 /// <summary>

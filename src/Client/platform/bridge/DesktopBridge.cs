@@ -25,8 +25,8 @@ public sealed class DesktopBridge : ISDKInterface
     /// <summary>The preference that chooses the in-game account pages for the next login (the settings' account page sets it).</summary>
     public const string InGameSdkKey = "zq_wk_login";
     bool _inGameSdk;
-    /// <summary>The in-game account SDK, through its module.</summary>
-    static AccountModule Sdk => ClientLife.Current.Features.Get<AccountModule>() ?? throw new InvalidOperationException("the account pages are not in this client");
+    /// <summary>The in-game account SDK, through the feature that provides its pages.</summary>
+    static IAccountPages Sdk => ClientLife.Current.Features.One<IAccountPages>() ?? throw new InvalidOperationException("the account pages are not in this client");
     /// <summary>
     /// Whether start-up, login, logout, area and ticket go to the in-game account SDK and its pages
     /// against the account platform (the start switch, or the preference), in place of the local account.

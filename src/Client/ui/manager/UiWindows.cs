@@ -76,6 +76,9 @@ public static class UiWindows
     /// <summary>The tutorial's mask: a box shown while it is up is one the tutorial waits for (<see cref="WindowStack"/>).</summary>
     public const string GuideMask = "ShowMask";
     public const string SelectServer = "ShowSelectSrvWnd";
+    // Feature windows the core finds by their keys (the features declare them with these keys).
+    public const string CampaignLevel = "ShowTuitu", CampaignSweep = "ShowSweepWnd", RoleDetail = "ShowDetail", Introduce = "ActivityIntroduce",
+        GuideBook = "guideBookWnd", Smelt = "smeltPnl", Mall = "MallPanel", TeamHell = "TeamFightHellWnd";
     // The boss fights' end dialog, one copy for the abyss and the world bosses and one for the guild boss.
     public const string AwardMsgDlg = "awardMsgDlg", GuildBossAwardMsgDlg = "guildBossAwardMsgDlg";
     public const string AwardMsgDlgPath = "UI/UIPrefab/$Home2/AwardMsgDlg.prefab";
@@ -112,20 +115,6 @@ public static class UiWindows
         new("showPetDrugEffectWnd", "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", Z: -810, Component: "zqPetDrugEffectWnd"),
         new(PetDrugScroll, "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab", X: -1000, Y: -1, Layer: UiLayer.Hud),
         new("ActivityIntroduce", "UI/UIPrefab/$Home2/ActivityIntroduce.prefab"),
-        new(zqUICharacter.GuildViewKey, "UI/UIPrefab/$Guild/GuildViewWnd.prefab", Component: "zqGuildViewWnd"),
-        new(zqUICharacter.GuildCreateKey, "UI/UIPrefab/$Guild/GuildCreateWnd.prefab", Z: -300, Component: "zqGuildCreate"),
-        new(zqUICharacter.GuildMainKey, "UI/UIPrefab/$Guild/GuildMainWnd.prefab", Component: "zqGuildMainWnd"),
-        new(zqUICharacter.GuildRoomKey, "UI/UIPrefab/$Guild/GuildRoomWnd.prefab", Z: -200, Component: "zqGuildRoomWnd"),
-        new(zqUICharacter.GuildNoticeKey, "UI/UIPrefab/$Guild/GuildNoticeEdit.prefab", Z: -400, Component: "zqGuildNoticeEdit"),
-        new(zqGuildShopWnd.Key, "UI/UIPrefab/$Guild/GuildShopWnd.prefab", Component: "zqGuildShopWnd"),
-        new(zqUICharacter.GuildPartyKey, "UI/UIPrefab/$Guild/GuildParty.prefab", Spinner: true, Component: "zqGuildPartyWnd"),
-        new(zqUICharacter.GuildPartyHoldKey, "UI/UIPrefab/$Guild/GuildPartyHold.prefab", Z: -300, Component: "zqGuildPartyHoldWnd"),
-        new(zqUICharacter.GuildPartyDetailKey, "UI/UIPrefab/$Guild/GuildPartyDetail.prefab", Z: -300, Component: "zqGuildPartyDetail"),
-        new(zqUICharacter.GuildPartyIntroduceKey, "UI/UIPrefab/$Guild/GuildPartyIntroduce.prefab", Z: -500, Component: "zqGuildPartyIntroduce"),
-        new(zqUICharacter.GuildPrayKey, "UI/UIPrefab/$Guild/GuildPrayWnd.prefab", Z: -300, Spinner: true, Component: "zqGuildPrayWnd"),
-        new(zqUICharacter.GuildTechKey, "UI/UIPrefab/$Guild/GuildScienceTechWnd.prefab", Z: -300, Component: "zqGuildScienceTechWnd"),
-        new(zqUICharacter.GuildActKey, "UI/UIPrefab/$Guild/GuildAct.prefab", Z: -200, Component: "zqGuildActWnd"),
-        new(zqUICharacter.GuildDayGiftKey, "UI/UIPrefab/$Guild/GuildActivity.prefab", Z: -300, Component: "zqGuildDayActivityGift"),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
         // The windows the feature modules declare.
         .. ClientModules.Windows,

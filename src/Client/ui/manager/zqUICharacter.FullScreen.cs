@@ -15,7 +15,7 @@ public sealed partial class zqUICharacter
     readonly List<GameObject> m_fullScreenHolders = new();
 
     /// <summary>The windows whose being open keeps full-screen mode when another full-screen window closes.</summary>
-    static readonly string[] FullScreenWindows = ["RoleWnd", "ShowSkillWnd", "ShowTip", MallAssetPaths.MallKey];
+    static readonly string[] FullScreenWindows = ["RoleWnd", "ShowSkillWnd", "ShowTip", UiWindows.Mall];
 
     /// <summary>The windows holding full-screen mode now (the dump and tests read them).</summary>
     public IReadOnlyList<GameObject> FullScreenHolders => m_fullScreenHolders;

@@ -29,7 +29,7 @@ public sealed partial class zqUICharacter
     {
         if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap)) return false;
         if (zqLevelLoading.g_bLoadingUIVisible || IsbbsWndActive()) return false;
-        return ClientLife.Current.Features.Get<GuideModule>()?.HoldsScreen != true;
+        return !ClientLife.Current.Features.Any<IHoldsScreen>(f => f.HoldsScreen);
     }
 
     void UpdateOffers()

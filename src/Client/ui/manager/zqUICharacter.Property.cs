@@ -115,14 +115,14 @@ public sealed partial class zqUICharacter
     /// <summary>"BagNum" := "count/max" of the role bag.</summary>
     public void UpdateBagNum()
     {
-        var (used, max) = ClientLife.Current.Features.Get<ItemsModule>()?.BagFill ?? (0, 0);
+        var (used, max) = ClientLife.Current.Features.One<IItemStore>()?.BagFill ?? (0, 0);
         SetProperty("BagNum", new Hashtable { ["value"] = $"{used}/{max}" });
     }
 
     /// <summary>When the bag cannot take <paramref name="count"/> more: the "bagfull" text as a yellow line and true.</summary>
     public bool CheckBagFull(int count)
     {
-        var (used, max) = ClientLife.Current.Features.Get<ItemsModule>()?.BagFill ?? (0, 0);
+        var (used, max) = ClientLife.Current.Features.One<IItemStore>()?.BagFill ?? (0, 0);
         if (used + count <= max) return false;
         ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("bagfull") ?? string.Empty, Engine.Color.Yellow, 0, false);
         return true;

@@ -39,7 +39,7 @@ public sealed partial class zqUICharacter
     /// <summary>A toast a feature put up (it is gone before many a dump is written).</summary>
     public void NoteToast(string text) => NoteShown(UiShownKind.Toast, text);
 
-    void NoteShown(UiShownKind kind, string? text = null, Color colour = default)
+    internal void NoteShown(UiShownKind kind, string? text = null, Color colour = default)
     {
         if (m_shown.Count == ShownKept) m_shown.Dequeue();
         m_shown.Enqueue(new UiShown(kind, text ?? string.Empty, colour));

@@ -15,7 +15,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
     /// <summary>Makes the manager (start-up).</summary>
     public static zqUICharacter? Install() => Instance;
 
-    sealed class WndSlot(WndDef def)
+    internal sealed class WndSlot(WndDef def)
     {
         public readonly WndDef Def = def;
         public GameObject? Instance;
@@ -32,7 +32,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
         TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
     }
 
-    WndSlot Slot(string key)
+    internal WndSlot Slot(string key)
     {
         if (m_Wnds.TryGetValue(key, out var slot)) return slot;
         if (!UiWindows.ByKey.TryGetValue(key, out var def))
@@ -233,7 +233,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
     /// </summary>
     public void OnSceneSwitchCleanUp()
     {
-        ClientLife.Current.Features.Get<ChatModule>()?.BeforeSceneCleanUp();
+        ClientLife.Current.Features.Tell<ISceneCleanUp>(f => f.BeforeSceneCleanUp());
         if (fightUi != null && fightUi.IsAlive)
         {
             fightUi.GetComponent<IImageFontWnd>()?.Clear();

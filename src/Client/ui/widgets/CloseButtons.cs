@@ -82,7 +82,7 @@ public sealed class zqClosePanelButtons : Behaviour
     public void CloseBtnClick()
     {
         // A drawn-card show of the pet draw is not to be cut short.
-        if (ClientLife.Current.Features.Get<MallModule>() is { CardShowOnly: true }) return;
+        if (ClientLife.Current.Features.Any<IHoldsClose>(f => f.HoldsClose)) return;
         m_targetClosePanel?.SetActive(false);
     }
 }

@@ -164,30 +164,30 @@ public sealed partial class ConfigWndBtn
     {
         Time.TimeScale = 1;
         Ui?.ResetMultipleVal();
-        switch (CurrentLevelType)
-        {
-            case LT.DualBattle:
-                ClientLife.Current.Features.Get<TeamModule>()?.LeaveDuel();
-                return;
-            case LT.GuildBoss: break;
-            // Leaving a world boss is its fight's result 1.
-            case LT.WorldBoss: ClientLife.Current.Features.Get<ActivitiesModule>()?.GiveUpWorldBoss(); break;
-            case LT.GuildWorldBoss: ClientLife.Current.Features.Get<ActivitiesModule>()?.GiveUpGuildWorldBoss(); break;
-            default:
-                // An activity dungeon left this way is lost and over; its report names its own battle type.
-                if (CurrentLevelType is LT.PET_TRAIN or LT.MD_Level or LT.FD_Level) ClientLife.Current.Features.Get<ActivitiesModule>()?.LeaveDungeon();
-                ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_LevelBattleType = (byte)(Ui?.battleType ?? 0) });
-                break;
-        }
+        var type = CurrentLevelType;
+        // The guild boss's fight is left without a result; a feature's level ends its own way.
+        var given = type == LT.GuildBoss ? LevelGivenUp.Ended : GiveUp(type);
+        if (given == LevelGivenUp.Left) return;
+        if (given != LevelGivenUp.Ended)
+            ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_LevelBattleType = (byte)(Ui?.battleType ?? 0) });
         Ui?.HideConfigWnd(true);
         Ui?.TuiTu_To_WorldMap();
     }
 
-    public static void OnLevelPve() => ClientLife.Current.Features.Get<TeamModule>()?.LeaveTeam();
+    /// <summary>What the feature of a level of this type did with it given up (none: not a feature's level).</summary>
+    static LevelGivenUp GiveUp(LT type)
+    {
+        foreach (var f in ClientLife.Current.Features.Each<IGivesUpLevel>())
+            if (f.GiveUpLevel(type) is not LevelGivenUp.NotMine and var given) return given;
+        return LevelGivenUp.NotMine;
+    }
+
+    /// <summary>Leaves the team copy (the team's way).</summary>
+    public static void OnLevelPve() => ClientLife.Current.Features.Any<ILeavesLevel>(f => f.LeaveLevel(LT.PVE));
     public static void OnJumpToMainCity() => zqUICharacter.JumpToMainCity();
 
     /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>
-    public static void LubinJumpMainCity() => ClientLife.Current.Features.Get<LubinModule>()?.LeaveToMainCity();
+    public static void LubinJumpMainCity() => ClientLife.Current.Features.Any<ILeavesLevel>(f => f.LeaveLevel(LT.LuBinWar));
 
     /// <summary>Back to role selection; the server's leave reply loads the role scene.</summary>
     public static void OnBackChar()
@@ -233,7 +233,7 @@ public sealed partial class ConfigWndBtn
     {
         Time.TimeScale = 1;
         if (ZQNetGlobal.client.m_bConnect) ZQNetGlobal.SendMessage(new GSPKG_LEAVEGAME_REQ { m_Type = 1 });
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.Logout();
+        ClientLife.Current.Features.Tell<IAccountLogout>(f => f.AccountLoggedOut());
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = new zqPlayerInfo();
         ZQNetGlobal.lastSelectDBID = 0;
         ZQNetGlobal.RoleEntered = false;

@@ -22,9 +22,9 @@ public sealed partial class ConfigWndBtn : Behaviour
         { "btn_back", "btn_quit", "btn_changeaccount", "btn_changerole", "btn_deleteaccount", "btn_help", "btn_notice", "btn_agreement", "btn_privacy", "btn_platform" };
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    /// <summary>The voice service and the touch-movement guide are features of their own (not in this client yet).</summary>
-    static ChatModule Voice => ClientLife.Current.Features.Get<ChatModule>()!;
-    static GuideModule? Guide => ClientLife.Current.Features.Get<GuideModule>();
+    /// <summary>The voice service and the touch-movement guide are features' (the chat's, the guide's).</summary>
+    static IVoiceSettings? Voice => ClientLife.Current.Features.One<IVoiceSettings>();
+    static ITouchGuide? Guide => ClientLife.Current.Features.One<ITouchGuide>();
     static void ChangeCameraDistance() => zqGameLevel.instance?.mainCamera?.ChangeCameraDistance();
     static string Get(string k) => Conf.GetSetting(k);
     static void Set(string k, string v) => Conf.SetSettingNoWrite(k, v);
@@ -116,7 +116,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     {
         var t = Toggle;
         var svc = Voice;
-        if (!svc.VoiceOpen)
+        if (svc is not { VoiceOpen: true })
         {
             if (t != null) t.value = false;
             return;
@@ -211,15 +211,14 @@ public sealed partial class ConfigWndBtn : Behaviour
             case "tg_guild":
                 bool show = Toggle is { value: true };
                 Set("CFG_Guild", show ? "1" : "0");
-                if (ClientLife.Current.Features.Get<GuildModule>()?.SetShowGuildName(show) ?? false) ClientLife.Current.Features.Get<RanksModule>()?.RefreshActorTitles();
+                ClientLife.Current.Features.Any<ISettingsControls>(f => f.SettingsClicked(n, this));
                 break;
             case "tg_showother": if (Toggle is { } so) Set("showother", so.value ? "1" : "0"); break;
             case "tg_showotheravatar": if (Toggle is { } sa) Set("showotheravatar", sa.value ? "1" : "0"); break;
             case "tg_username": case "tg_spirit": case "tg_boss": case "tg_tianguai": case "tg_pvp":
                 YellowLine(Conf.GetShowStr("InDevelop"));
                 break;
-            case "btn_bindaccount": ClientLife.Current.Features.Get<AccountModule>()?.BindAccount(); break;
-            case "btn_wklogin": ClientLife.Current.Features.Get<AccountModule>()?.ToggleLoginChoice(); break;
+            case "btn_bindaccount" or "btn_wklogin": ClientLife.Current.Features.Any<ISettingsControls>(f => f.SettingsClicked(n, this)); break;
             case "btn_default": zqUICharacter.Instance?.ShowOkCanelMsg(DefaultQuestion, OnDefault, null, 0, -710); break;
             default:
                 if (AccountButtons.Contains(n)) OnAccountClick(n, this);
@@ -265,7 +264,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     {
         var t = Toggle;
         var svc = Voice;
-        if (!svc.VoiceOpen)
+        if (svc is not { VoiceOpen: true })
         {
             if (t != null) t.value = false;
             YellowLine(VoiceLater);

@@ -9,7 +9,7 @@ public sealed class ShowMoney : Behaviour
     public UILabel? mCash1, mCash2, mMoney, mFragment, mMarketCoin, mHunJingDiaoXiang, mFashionFragment, mTili, mMaxTili, mGuildgx;
 
     /// <summary>Count of an owned item template (the item store's); 0 without one.</summary>
-    public static long ItemCount(int templateId) => ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(templateId) ?? 0;
+    public static long ItemCount(int templateId) => ClientLife.Current.Features.One<IItemStore>()?.ItemCount(templateId) ?? 0;
     /// <summary>The fashion coin's item id (the first fashion composition reward's coin); 0 when the table has no such row.</summary>
     public static int FashionCoinId()
     {
@@ -59,6 +59,6 @@ public sealed class ShowMoney : Behaviour
         Put(mFashionFragment, coin == 0 ? 0 : ItemCount(coin));
         if (mTili != null) mTili.Text = P("EP").ToString(CultureInfo.InvariantCulture);
         if (mMaxTili != null) mMaxTili.Text = "/" + P("MaxEP").ToString(CultureInfo.InvariantCulture);
-        Put(mGuildgx, ClientLife.Current.Features.Get<GuildModule>()?.Contribution ?? 0);
+        Put(mGuildgx, ClientLife.Current.Features.One<IGuildContribution>()?.Contribution ?? 0);
     }
 }

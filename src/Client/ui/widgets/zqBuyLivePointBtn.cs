@@ -17,71 +17,20 @@ public sealed class zqBuyLivePointBtn : Behaviour
 
     public void OnClick()
     {
-        switch (GameObject.Name)
+        string name = GameObject.Name;
+        if (name is "btn_mainquest2" or "btn_branchquest2")
         {
-            case "buyEnergy":
-            case "bt_addsprite":
-                if (StaminaFull == true) Ui?.ShowOkMsg(StaminaFullText);
-                else ClientLife.Current.Features.Get<MallModule>()?.OpenStaminaPurchase();
-                break;
-            case "btn_shop":
-                if (!PetDrawGuard()) return;
-                OpenMall(mObj1);
-                break;
-            case "btn_buyprotect":
-                OpenMall(null);
-                break;
-            case "btn_source":
-                Ui?.HideTip();
-                OpenMall(null);
-                break;
-            case "petshop":
-                if (zqWorldMapPath.GetLevelStar(PetShopLevel) < 1)
-                {
-                    Debug.Log("petshop 按钮 未通关对应关卡,关卡id 被写死在代码里了");
-                    return;
-                }
-                ClientLife.Current.Features.Get<MallModule>()?.OpenPetShop();
-                break;
-            case "btn_recharge":
-            case "btn_buyDiamond":
-                if (!PetDrawGuard()) return;
-                MarkDivineEquipBagOpen();
-                ClientLife.Current.Features.Get<MallModule>()?.Open(mObj1, MallModule.ChargeTab);
-                break;
-            case "btn_buymoney":
-                MarkDivineEquipBagOpen();
-                ClientLife.Current.Features.Get<MallModule>()?.OpenGoldFinger();
-                break;
-            case "btn_everydayquest": ClientLife.Current.Features.Get<MissionsModule>()?.OpenDailyTask(); break;
-            case "btn_main": ClientLife.Current.Features.Get<MissionsModule>()?.OpenMainTask(); break;
-            case "btn_branch": ClientLife.Current.Features.Get<MissionsModule>()?.OpenBranchTask(); break;
-            case "btn_mainquest2":
-            case "btn_branchquest2":
-                SlideTaskBar();
-                break;
-            case "btn_changeJob": ClientLife.Current.Features.Get<SkillsModule>()?.ShowJobChange(); break;
-            case "btn_trade":
-                ClientLife.Current.Features.Get<MarketModule>()?.TradeButton();
-                break;
+            SlideTaskBar();
+            return;
         }
+        // The shop, recharge, task and trade buttons are their features'.
+        foreach (var f in ClientLife.Current.Features.Each<ITopBarButtons>())
+            if (f.TopBarClicked(name, this)) return;
     }
 
     /// <summary>Whether the base stamina is at its maximum; null before the main character exists.</summary>
     public static bool? StaminaFull =>
         zqUICharacter.HeroProperty("EP") is { } ep && zqUICharacter.HeroProperty("MaxEP") is { } max ? ep >= max : null;
-
-    /// <summary>The mall at its goods page, returning to <paramref name="back"/> when it closes.</summary>
-    static void OpenMall(GameObject? back) => ClientLife.Current.Features.Get<MallModule>()?.Open(back, MallModule.GoodsTab);
-
-    /// <summary>False while the pet draw plays its cards (a yellow line says so); an idle draw window is closed.</summary>
-    static bool PetDrawGuard() => ClientLife.Current.Features.Get<MallModule>()?.LeaveSummon() ?? true;
-
-    /// <summary>The divine equipment window, when it shows, remembers that the player left it for the bag.</summary>
-    static void MarkDivineEquipBagOpen()
-    {
-        ClientLife.Current.Features.Get<DivineModule>()?.MarkBagOpen();
-    }
 
     void SlideTaskBar()
     {

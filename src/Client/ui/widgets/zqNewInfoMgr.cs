@@ -242,12 +242,12 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
 
     public void RefreshHandBookRedPoint()
     {
-        TownUi?.Transform.Find(HandBookDot)?.GameObject.SetActive(HandBookModule.RedPoint);
+        TownUi?.Transform.Find(HandBookDot)?.GameObject.SetActive(ClientLife.Current.Features.Any<IHandBook>(h => h.RedPoint));
     }
 
     public void RefreshBattlePassRedPoint()
     {
-        bool lit = ClientLife.Current.Features.Get<SeasonModule>()?.PassRedPoint ?? false;
+        bool lit = ClientLife.Current.Features.One<IPassRedPoint>()?.PassRedPoint ?? false;
         TownUi?.Transform.Find(BattlePassDot)?.GameObject.SetActive(lit);
     }
 }

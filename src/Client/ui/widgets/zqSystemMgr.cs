@@ -40,7 +40,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
     }
 
     static int Level => zqGlobalDatabase.MainCharProperties?.Level ?? 0;
-    static int Vip => ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0;
+    static int Vip => ClientLife.Current.Features.One<IVipLevel>()?.Vip ?? 0;
 
     /// <summary>The task id of the character's job among the four (jobs 1, 4, 7, 10); 0 for any other job.</summary>
     static int TaskFor(int[] ids) => (int)(zqGlobalDatabase.MainCharProperties?.Job ?? 0) switch
@@ -60,7 +60,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 var ids = Fields(condition, 4);
                 if (ids == null) return false;
                 int need = TaskFor(ids);
-                int current = ClientLife.Current.Features.Get<MissionsModule>()?.CurrentMainTaskId() ?? 0;
+                int current = ClientLife.Current.Features.One<IMainTask>()?.CurrentMainTaskId() ?? 0;
                 if (need <= current) return true;
                 waitTask = need;
                 return false;
@@ -130,7 +130,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
         var b = Button(name);
         if (b == null) return;
         LockLook(b.GameObject, bLock, row?["lockinfo"]?.ToString() ?? string.Empty);
-        if (ClientLife.Current.Features.Get<MissionsModule>() is { } missions) missions.unLockId = lowestTask;
+        if (ClientLife.Current.Features.One<IMainTask>() is { } missions) missions.unLockId = lowestTask;
     }
 
     /// <summary>A system button's locked look (its icons hidden, its lock shown, greyed, a click answering with the text) or its open look.</summary>

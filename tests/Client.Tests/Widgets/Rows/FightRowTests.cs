@@ -133,8 +133,8 @@ public class FightRowTests : WidgetTest
     public void The_table_covers_every_fight_name()
     {
         var names = EveryRow.Select(r => (string)r[0]).ToHashSet();
-        // The arena's rows and the camp battle's relives are the arena module's routes.
-        Assert.Equal(zqRoleWndButton.FightRows.Concat(PvpButtons.ArenaRows).OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
+        // The arena's rows and the camp battle's relives are the arena module's routes, the settlement's friend question the friends'.
+        Assert.Equal(zqRoleWndButton.FightRows.Concat(PvpButtons.ArenaRows).Append("btn_jiesuanAddfri").OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
     }
 
     [Theory]
@@ -235,6 +235,7 @@ public class FightRowTests : WidgetTest
         Assert.Equal(["SwitchScene(2,-1)"], W.Log);
     }
 
+    [Trait("Feature", "tower")]
     [Theory]
     [InlineData(LT.PVP, null)]
     [InlineData(LT.FmTower, null)]

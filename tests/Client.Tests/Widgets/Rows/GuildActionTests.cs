@@ -97,7 +97,7 @@ public class GuildActionTests : GuildServerTest
     [InlineData(600, 500, "box confirm 是否花费600金币祈福？")]
     public void A_low_prayer_asks_only_from_the_buttons_threshold_up(int cost, int minmoney, string expect)
     {
-        Table(zqRoleWndButton.GuildPrayTable, $"ID,CostMoney,CostCash\r\n1,{cost},0\r\n");
+        Table(zqGuildPrayWnd.Table, $"ID,CostMoney,CostCash\r\n1,{cost},0\r\n");
         Hero.NonMoney = 1_000_000;
         var b = Button("Sprite_lowpray_cost");
         b.Minmoney = minmoney;
@@ -108,7 +108,7 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void A_confirmed_low_prayer_sends_level_one()
     {
-        Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,200000,0\r\n");
+        Table(zqGuildPrayWnd.Table, "ID,CostMoney,CostCash\r\n1,200000,0\r\n");
         Hero.NonMoney = 300_000;
         Click("Sprite_lowpray_cost");
         Assert.Empty(Log);
@@ -150,7 +150,7 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void Without_the_prayer_row_nothing_happens()
     {
-        Conf.dataTable.Remove(zqRoleWndButton.GuildPrayTable);
+        Conf.dataTable.Remove(zqGuildPrayWnd.Table);
         Click("Sprite_lowpray_cost");
         zqRoleWndButton.Sprite_highpray_costForConfirm();
         Assert.Equal("", Outcome());
@@ -307,18 +307,18 @@ public class GuildActionTests : GuildServerTest
         Click("btn_guildbuy", "item0");
         Assert.Equal("box confirm T:guildshopnoContribution", Outcome());
         Ui.MsgClickOK();
-        Assert.True(Ui.IsWndLoading(zqUICharacter.GuildPrayKey) || Ui.IsWndShown(zqUICharacter.GuildPrayKey));
+        Assert.True(Ui.IsWndLoading(GuildOfUi.GuildPrayKey) || Ui.IsWndShown(GuildOfUi.GuildPrayKey));
     }
 
     [Fact]
     public void The_activity_button_shows_the_activity_window_and_asks_for_the_members()
     {
-        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildActKey }, Engine.Assets.Prefab.FromJson(
+        Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildActKey }, Engine.Assets.Prefab.FromJson(
             """{"name": "GuildAct", "components": [], "children": []}""", "act.prefab"));
         Ui.ShowGuildActWnd(false);
         Log.Clear();
         Click("btn_guild3");
-        Assert.True(Ui.IsWndShown(zqUICharacter.GuildActKey));
+        Assert.True(Ui.IsWndShown(GuildOfUi.GuildActKey));
         Assert.NotNull(Ui.guildActWnd);
     }
 

@@ -124,7 +124,7 @@ public abstract class GuildServerTest : WidgetTest
         Conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var k in Keys) Conf.m_ShowStr[k] = "T:" + k;
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
-        Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,500,0\r\n2,0,50\r\n3,0,200\r\n");
+        Table(zqGuildPrayWnd.Table, "ID,CostMoney,CostCash\r\n1,500,0\r\n2,0,50\r\n3,0,200\r\n");
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,5\r\n");
         Watch();
     }
@@ -141,7 +141,7 @@ public abstract class GuildServerTest : WidgetTest
 
     public override void Dispose()
     {
-        Conf.dataTable.Remove(zqRoleWndButton.GuildPrayTable);
+        Conf.dataTable.Remove(zqGuildPrayWnd.Table);
         Conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         Conf.m_ShowStr = _texts;
         zqMsgBox.param = null;
@@ -163,9 +163,9 @@ public abstract class GuildServerTest : WidgetTest
     /// <summary>The windows whose opening and closing the outcome tells.</summary>
     public static readonly string[] Windows =
     [
-        zqGuildShopWnd.Key, zqUICharacter.GuildWarTeamListKey, RankAssetPaths.TipKey, zqUICharacter.GuildPrayKey, zqUICharacter.GuildTechKey,
-        zqUICharacter.GuildViewKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey, zqUICharacter.GuildActKey,
-        zqUICharacter.GuildPartyKey,
+        zqGuildShopWnd.Key, GuildWarOfUi.GuildWarTeamListKey, RankAssetPaths.TipKey, GuildOfUi.GuildPrayKey, GuildOfUi.GuildTechKey,
+        GuildOfUi.GuildViewKey, GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey, GuildOfUi.GuildActKey,
+        GuildPartyOfUi.GuildPartyKey,
     ];
 
     RowWorld.WindowWatch? _watch;
@@ -176,7 +176,7 @@ public abstract class GuildServerTest : WidgetTest
     /// <summary>The guild browser as the UI manager loads it (a search box only), in search mode or not, with words typed.</summary>
     protected zqGuildViewWnd OpenGuildView(bool search, string words)
     {
-        Ui.LoadWnd(new ResLoadParams { info = zqUICharacter.GuildViewKey }, Engine.Assets.Prefab.FromJson(
+        Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildViewKey }, Engine.Assets.Prefab.FromJson(
             """{"name": "GuildViewWnd", "components": [], "children": [{"name": "Input_search", "components": [{"type": "UIInput"}]}, {"name": "lb_declaration", "components": [{"type": "UILabel"}]}]}""", "view.prefab"));
         var view = Ui.guildViewWnd!;
         view.m_bSearch = search;
@@ -185,7 +185,7 @@ public abstract class GuildServerTest : WidgetTest
     }
 
     /// <summary>Which guild windows are shown, by key.</summary>
-    protected string ShownGuildWindows() => string.Join(",", new[] { zqUICharacter.GuildViewKey, zqUICharacter.GuildMainKey, zqUICharacter.GuildRoomKey, zqUICharacter.GuildNoticeKey }
+    protected string ShownGuildWindows() => string.Join(",", new[] { GuildOfUi.GuildViewKey, GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey }
         .Where(k => Ui.GetWnd(k) is { ActiveSelf: true }));
 
     protected IEnumerable<MsgLine> TakenLines => Ui.MsgLines?.Where(l => l.taken) ?? [];

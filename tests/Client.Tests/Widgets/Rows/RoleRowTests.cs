@@ -214,11 +214,14 @@ public class RoleRowTests : WidgetTest
         { "btn_selectItemOK", [] },
     };
 
+    /// <summary>The role window's names that are their modules' routes: the bag's filters, the smelting, the head fashion and title, the divine info, the tip's fashion goods and enchant.</summary>
+    static readonly string[] Routed = ["btn_buy", "btn_enchants", "tab_all", "tab_gem", "tab_use", "tab_bagother", "btn_smelt", "btn_smelt_close", "btn_fashion", "btn_title", "btn_DivineInfo_close"];
+
     [Fact]
     public void The_table_covers_every_role_name()
     {
         var names = Rows().Select(r => (string)r[0]).ToList();
-        Assert.Equal(zqRoleWndButton.RoleRows.OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(zqRoleWndButton.RoleRows.Concat(Routed).OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
     }
 
     [Theory]
@@ -235,7 +238,7 @@ public class RoleRowTests : WidgetTest
         zqGameItemMgr.Instance!.Clear();
         zqConfDataMgr.Instance.m_ShowStr = new() { ["NoItemCanSell"] = "[NoItemCanSell]" };
         F.Log.Clear();
-        foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
+        foreach (var name in Rows().Select(r => (string)r[0]).Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
             Tap(Button(name, "Tgm"));
         Assert.Empty(F.Log);
         // With an empty item store nothing can be sold and no gem pair exists.

@@ -93,8 +93,8 @@ public class ServerActionTests : GuildServerTest
     public void The_table_covers_every_role_tip_pet_card_and_treasure_name()
     {
         var covered = AllNames().Select(r => (string)r[0]).ToHashSet();
-        Assert.Subset(covered, zqRoleWndButton.RoleTipNames);
-        Assert.Subset(covered, zqRoleWndButton.PetCardNames);
+        Assert.Subset(covered, RanksModule.RoleTipNames.ToHashSet());
+        Assert.Subset(covered, MallModule.PetCardNames.ToHashSet());
     }
 
     [Theory]
@@ -145,7 +145,7 @@ public class ServerActionTests : GuildServerTest
     public void Role_tip_tabs_without_the_role_tip_do_nothing()
     {
         Ui.DestroyWnd(RankAssetPaths.TipKey);
-        foreach (var n in zqRoleWndButton.RoleTipNames) Click(n);
+        foreach (var n in RanksModule.RoleTipNames) Click(n);
         Assert.Equal("", Outcome());
     }
 
@@ -181,7 +181,7 @@ public class ServerActionTests : GuildServerTest
     public void Without_the_pet_draw_panel_its_buttons_do_nothing()
     {
         Ui.DestroyWnd(MagicTowerAssetPaths.Key);
-        foreach (var n in zqRoleWndButton.PetCardNames) Click(n);
+        foreach (var n in MallModule.PetCardNames) Click(n);
         Assert.Empty(Log);
         Assert.Empty(Hooks);
     }

@@ -21,7 +21,8 @@ public class SkillRowTests : SkillSocialRowTest
     [Fact]
     public void The_table_covers_every_skill_row()
     {
-        Assert.Equal(zqRoleWndButton.SkillRows.Order(), Rows().Select(r => (string)r[0]).Order());
+        // The skill window's close is the skills module's route.
+        Assert.Equal(zqRoleWndButton.SkillRows.Append("close_skill").Order(), Rows().Select(r => (string)r[0]).Order());
     }
 
     [Theory]

@@ -38,10 +38,16 @@ public class SocialRowTests : SkillSocialRowTest
             ("btn_ranklist_close", ["close " + RankAssetPaths.ListKey]),
         }.Select(r => new object[] { r.Name, r.Expected });
 
+    /// <summary>The social names that are their modules' routes: the friends', the rank list's and the chat channels'.</summary>
+    static readonly string[] Routed =
+        ["channel_sys", "channel_world", "channel_guild", "channel_team", "channel_private", "channel_cur", "channel_applyteam", "channel_online", "channel_announce",
+         "btn_addfri", "Btn_roletipwnd_addfriend", "btn_delfri", "btn_ranklist_level", "btn_ranklist_pk", "btn_ranklist_pvp", "btn_ranklist_reputation",
+         "btn_ranklist_allpk", "btn_ranklist_guil", "btn_ranklist_view", "btn_ranklist_close"];
+
     [Fact]
     public void The_table_covers_every_social_row()
     {
-        Assert.Equal(zqRoleWndButton.SocialRows.Order(), Rows().Select(r => (string)r[0]).Order());
+        Assert.Equal(zqRoleWndButton.SocialRows.Concat(Routed).Order(), Rows().Select(r => (string)r[0]).Order());
     }
 
     [Theory]
@@ -156,7 +162,7 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void The_add_rows_ask_for_the_viewed_role_and_the_rank_tabs_ask_for_their_pages()
     {
-        foreach (var n in zqRoleWndButton.SocialRows.Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri" or "btn_ranklist_view" or "btn_ranklist_close")))
+        foreach (var n in zqRoleWndButton.SocialRows.Concat(Routed).Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri" or "btn_ranklist_view" or "btn_ranklist_close")))
             Click(n);
         // The rank tabs are built: five ask for pages 0 to 2, the guild tab for page 0.
         Assert.Equal(["send CS_ADD_FRIEND_REQ", "send CS_ADD_FRIEND_REQ", .. Enumerable.Repeat("send rank", 5 * 3 + 1)],

@@ -238,8 +238,11 @@ public class TownRowTests : WidgetTest
     public void The_table_covers_every_town_name()
     {
         var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
-        // The town's rune, handbook, award centre, friend, team, challenge, PVP and activity buttons and the role window's star array and divine tabs are their modules' routes.
-        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center", "tab_starArray", "tab_divineEquip", "btn_EnterLubinwar", "Btn_Comm", "Btn_Team", "btn_team_challenge", "Btn_Pvp", "Btn_Act"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        // The town's rune, handbook, award centre, friend, team, challenge, PVP, activity, skill,
+        // pet, rank, battle pass, activity centre, job change, VIP and mystery shop buttons and the
+        // role window's star array and divine tabs are their modules' routes.
+        Assert.Equal(zqRoleWndButton.TownRows.Concat(["Btn_Rune", "Btn_HandBook", "btn_award_center", "tab_starArray", "tab_divineEquip", "btn_EnterLubinwar", "Btn_Comm", "Btn_Team", "btn_team_challenge", "Btn_Pvp", "Btn_Act",
+            "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Rank", "btn_BattlePass", "activityonline", "ShowPlayer", "sp_VIP", "sercetshop", "btn_mysteryshopclose", "Button_fresh", "Button_buy"]).Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
     }
 
     [Fact]

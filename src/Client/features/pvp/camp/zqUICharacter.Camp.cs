@@ -3,51 +3,54 @@ namespace ZQ;
 // The UI manager's side of the camp battle: its home window (shown at once over its grey
 // background, hidden at once), the camp lists of the battle, the cross-server result, and the
 // small map's setters, which reach the map only while it is shown.
-public sealed partial class zqUICharacter
+public static class CampOfUi
 {
-    public zqPVP15V15Wnd? PVP15V15Window => GetWnd(zqPVP15V15Wnd.WndKey)?.GetComponent<zqPVP15V15Wnd>();
-
-    public void ShowPVP15V15Wnd() => ShowModeWnd<zqPVP15V15Wnd>(zqPVP15V15Wnd.WndKey, ShowPVP15V15Wnd, endsWait: true, w => w.RefreshWnd());
-
-    public void HidePVP15V15Wnd() => HideModeWnd(zqPVP15V15Wnd.WndKey);
-
-    public void RefreshPVP15V15Reward() => PVP15V15Window?.RefreshReward();
-
-    public void ShowPVP15V15CampInfoWnd(bool show)
+    extension(zqUICharacter ui)
     {
-        if (!show)
+        public zqPVP15V15Wnd? PVP15V15Window => ui.GetWnd(zqPVP15V15Wnd.WndKey)?.GetComponent<zqPVP15V15Wnd>();
+
+        public void ShowPVP15V15Wnd() => ui.ShowModeWnd<zqPVP15V15Wnd>(zqPVP15V15Wnd.WndKey, () => ui.ShowPVP15V15Wnd(), endsWait: true, w => w.RefreshWnd());
+
+        public void HidePVP15V15Wnd() => ui.HideModeWnd(zqPVP15V15Wnd.WndKey);
+
+        public void RefreshPVP15V15Reward() => ui.PVP15V15Window?.RefreshReward();
+
+        public void ShowPVP15V15CampInfoWnd(bool show)
         {
-            HideWnd(zqPVP15V5CampInfoWnd.WndKey);
-            return;
+            if (!show)
+            {
+                ui.HideWnd(zqPVP15V5CampInfoWnd.WndKey);
+                return;
+            }
+            var wnd = ui.OpenWnd(zqPVP15V5CampInfoWnd.WndKey, _ => ui.ShowPVP15V15CampInfoWnd(true));
+            if (wnd == null) return;
+            var info = wnd.GetComponent<zqPVP15V5CampInfoWnd>() ?? wnd.AddComponent<zqPVP15V5CampInfoWnd>();
+            wnd.SetActive(true);
+            info.Refresh();
+            WndAni.ShowWndAniImm(wnd, "bg_grey");
         }
-        var wnd = OpenWnd(zqPVP15V5CampInfoWnd.WndKey, _ => ShowPVP15V15CampInfoWnd(true));
-        if (wnd == null) return;
-        var info = wnd.GetComponent<zqPVP15V5CampInfoWnd>() ?? wnd.AddComponent<zqPVP15V5CampInfoWnd>();
-        wnd.SetActive(true);
-        info.Refresh();
-        WndAni.ShowWndAniImm(wnd, "bg_grey");
-    }
 
-    /// <summary>The cross-server camp battle result on the world map; hiding it puts nothing back.</summary>
-    public void ShowPVP15V15ResultWnd(bool show, object? result)
-    {
-        if (!show)
+        /// <summary>The cross-server camp battle result on the world map; hiding it puts nothing back.</summary>
+        public void ShowPVP15V15ResultWnd(bool show, object? result)
         {
-            if (GetWnd(zqPVP15V15ResultWnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "w_black", 0.2f);
-            return;
+            if (!show)
+            {
+                if (ui.GetWnd(zqPVP15V15ResultWnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "w_black", 0.2f);
+                return;
+            }
+            if (result is not Protocol.CliProto.SC_CROSS_PVPRESULT_NTF msg) return;
+            var wnd = ui.OpenWnd(zqPVP15V15ResultWnd.WndKey, _ => ui.ShowPVP15V15ResultWnd(true, msg));
+            if (wnd == null) return;
+            var r = wnd.GetComponent<zqPVP15V15ResultWnd>() ?? wnd.AddComponent<zqPVP15V15ResultWnd>();
+            wnd.SetActive(true);
+            r.Refresh(msg);
+            WndAni.ShowWndAni(wnd, false, "w_black", 0.1f);
         }
-        if (result is not Protocol.CliProto.SC_CROSS_PVPRESULT_NTF msg) return;
-        var wnd = OpenWnd(zqPVP15V15ResultWnd.WndKey, _ => ShowPVP15V15ResultWnd(true, msg));
-        if (wnd == null) return;
-        var r = wnd.GetComponent<zqPVP15V15ResultWnd>() ?? wnd.AddComponent<zqPVP15V15ResultWnd>();
-        wnd.SetActive(true);
-        r.Refresh(msg);
-        WndAni.ShowWndAni(wnd, false, "w_black", 0.1f);
+
+        zqPVP15V15SmallMap? PVP15V15SmallMap => ui.pvp15v15smallMap is { IsAlive: true, ActiveInHierarchy: true } go ? go.GetComponent<zqPVP15V15SmallMap>() : null;
+
+        public void SetPVP15V15SmallMapChar(zqGameActor actor) => ui.PVP15V15SmallMap?.SetChar(actor, true);
+
+        public void SetPVP15V15SmallMapFlag(ulong uid, int buffid, Vector3 position, bool show) => ui.PVP15V15SmallMap?.SetFlag(uid, buffid, position, show);
     }
-
-    zqPVP15V15SmallMap? PVP15V15SmallMap => pvp15v15smallMap is { IsAlive: true, ActiveInHierarchy: true } go ? go.GetComponent<zqPVP15V15SmallMap>() : null;
-
-    public void SetPVP15V15SmallMapChar(zqGameActor actor) => PVP15V15SmallMap?.SetChar(actor, true);
-
-    public void SetPVP15V15SmallMapFlag(ulong uid, int buffid, Vector3 position, bool show) => PVP15V15SmallMap?.SetFlag(uid, buffid, position, show);
 }

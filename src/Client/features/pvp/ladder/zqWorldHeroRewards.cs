@@ -53,15 +53,18 @@ public sealed class zqWorldHeroRewards : Behaviour
 }
 
 // The UI manager's side: loaded once, refreshed on each show over the grey backdrop.
-public sealed partial class zqUICharacter
+public static class WorldHeroRewardsOfUi
 {
-    public void ShowWorldHeroRewards(bool show)
+    extension(zqUICharacter ui)
     {
-        if (ToggleWnd(zqWorldHeroRewards.WndKey, show, () => ShowWorldHeroRewards(true), () => ShowWorldHeroRewards(false), HideImmediately) is not { } wnd) return;
-        var c = wnd.GetComponent<zqWorldHeroRewards>() ?? wnd.AddComponent<zqWorldHeroRewards>();
-        c.Bind();
-        wnd.SetActive(true);
-        c.Refresh();
-        WndAni.ShowWndAniImm(wnd, "bg_grey");
+        public void ShowWorldHeroRewards(bool show)
+        {
+            if (ui.ToggleWnd(zqWorldHeroRewards.WndKey, show, () => ui.ShowWorldHeroRewards(true), () => ui.ShowWorldHeroRewards(false), zqUICharacter.HideImmediately) is not { } wnd) return;
+            var c = wnd.GetComponent<zqWorldHeroRewards>() ?? wnd.AddComponent<zqWorldHeroRewards>();
+            c.Bind();
+            wnd.SetActive(true);
+            c.Refresh();
+            WndAni.ShowWndAniImm(wnd, "bg_grey");
+        }
     }
 }

@@ -270,7 +270,7 @@ public sealed class zqWorldHeroWnd : Behaviour
                 money.Color = enough ? Color.White : new Color(1f, 0f, 0f, 1f);
             }
             if (CurrencySprite(g.CostType) is { } sprite) RowSprite(row, "Sprite_monetytype", sprite);
-            bool sold = zqUIFmTowerShopWnd.IsSoldOut(g.RefreshBuyLimit, slots[i].m_Bought);
+            bool sold = g.RefreshBuyLimit != 0 && slots[i].m_Bought >= g.RefreshBuyLimit;
             row.Transform.Find(BuyButton)?.GameObject.SetActive(!sold);
             row.Transform.Find(ExchangedMark)?.GameObject.SetActive(sold);
         }
@@ -650,19 +650,22 @@ public sealed class zqWorldHeroWnd : Behaviour
 }
 
 // The UI manager's side of the ladder window: loaded once and kept; the first show asks for the rivals.
-public sealed partial class zqUICharacter
+public static class WorldHeroWndOfUi
 {
-    public void ShowWorldHero(bool show)
+    extension(zqUICharacter ui)
     {
-        if (ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ShowWorldHero(true), () => ShowWorldHero(false), HideGrey) is not { } wnd) return;
-        var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
-        bool first = !IsWndShown(zqWorldHeroWnd.WndKey) && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
-        c.Bind();
-        PvpCenterPanel.Instance?.ClosePanel(true);
-        wnd.SetActive(true);
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
-        c.Reset();
-        if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
-        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+        public void ShowWorldHero(bool show)
+        {
+            if (ui.ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ui.ShowWorldHero(true), () => ui.ShowWorldHero(false), zqUICharacter.HideGrey) is not { } wnd) return;
+            var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
+            bool first = !ui.IsWndShown(zqWorldHeroWnd.WndKey) && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
+            c.Bind();
+            PvpCenterPanel.Instance?.ClosePanel(true);
+            wnd.SetActive(true);
+            zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
+            c.Reset();
+            if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
+            WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+        }
     }
 }

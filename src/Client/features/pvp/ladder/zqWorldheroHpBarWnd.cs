@@ -29,7 +29,7 @@ public sealed class zqWorldheroHpBarWnd : Behaviour
     static zqGameActor? Rival => Level switch
     {
         zqGameLevel.LevelType.WorldHero => zqPVPManager.Instance?.m_pvpRival,
-        zqGameLevel.LevelType.GuildMine => zqGuildMineMgr.Instance?.m_pvpRival,
+        { } other => ClientLife.Current.Features.Each<IDuelRival>().Select(f => f.RivalActor(other)).FirstOrDefault(a => a != null),
         _ => null,
     };
 
@@ -171,24 +171,27 @@ public sealed class zqWorldheroHpBarWnd : Behaviour
 }
 
 // The UI manager's side: loaded once and kept; each show opens it afresh.
-public sealed partial class zqUICharacter
+public static class WorldheroHpBarWndOfUi
 {
-    public zqWorldheroHpBarWnd? WorldheroHpBar => GetWnd(zqWorldheroHpBarWnd.WndKey)?.GetComponent<zqWorldheroHpBarWnd>();
-
-    public void ShowWorldheroHpbarWnd(bool show)
+    extension(zqUICharacter ui)
     {
-        if (OpenOrHide(zqWorldheroHpBarWnd.WndKey, show, () => ShowWorldheroHpbarWnd(true), HideInactive) is not { } wnd) return;
-        zqUILoading.ActiveSmallLoadingUI(false);
-        var c = wnd.GetComponent<zqWorldheroHpBarWnd>() ?? wnd.AddComponent<zqWorldheroHpBarWnd>();
-        c.Make();
-        wnd.SetActive(true);
-        c.Open();
-    }
+        public zqWorldheroHpBarWnd? WorldheroHpBar => ui.GetWnd(zqWorldheroHpBarWnd.WndKey)?.GetComponent<zqWorldheroHpBarWnd>();
 
-    /// <summary>A pet of either side arrived: the icons are laid out again (only in the two pet duels, once the HUD exists).</summary>
-    public void InitpetWorldherohpBar()
-    {
-        if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) return;
-        WorldheroHpBar?.InitPetIcon();
+        public void ShowWorldheroHpbarWnd(bool show)
+        {
+            if (ui.OpenOrHide(zqWorldheroHpBarWnd.WndKey, show, () => ui.ShowWorldheroHpbarWnd(true), zqUICharacter.HideInactive) is not { } wnd) return;
+            zqUILoading.ActiveSmallLoadingUI(false);
+            var c = wnd.GetComponent<zqWorldheroHpBarWnd>() ?? wnd.AddComponent<zqWorldheroHpBarWnd>();
+            c.Make();
+            wnd.SetActive(true);
+            c.Open();
+        }
+
+        /// <summary>A pet of either side arrived: the icons are laid out again (only in the two pet duels, once the HUD exists).</summary>
+        public void InitpetWorldherohpBar()
+        {
+            if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) return;
+            ui.WorldheroHpBar?.InitPetIcon();
+        }
     }
 }

@@ -1,11 +1,13 @@
 namespace ZQ;
 
-// Campaign map, sweep and settlement relays: the chapter and sweep windows are the campaign module's.
+// Campaign map, sweep and settlement relays: the chapter and sweep windows are the campaign module's
+// (ICampaignWindows), the classic result window's steps the results module's (ResultsOfUi),
+// its damage panel and the levels it remembers asked of the results module (IResultWindows).
 public sealed partial class zqUICharacter
 {
     /// <summary>The chapter window (its asset's root), or null before its first showing or after a scene switch removed it.</summary>
-    public GameObject? CampaignWnd => GetWnd(CampaignAssetPaths.LevelWndKey);
-    public GameObject? sweepWnd => GetWnd(CampaignAssetPaths.SweepWndKey);
+    public GameObject? CampaignWnd => GetWnd(UiWindows.CampaignLevel);
+    public GameObject? sweepWnd => GetWnd(UiWindows.CampaignSweep);
     /// <summary>The campaign map entry pressed last; an entry opens only when released on itself.</summary>
     public GameObject? showLevel;
     public int sweepId, sweepTime, sweepEp;
@@ -13,7 +15,7 @@ public sealed partial class zqUICharacter
     public readonly List<int> sweepIds = new(), sweepTimes = new(), sweepEps = new();
     public int sweepLevelId_MONEY_DUNGEONS = -1;
     public bool lastSweepBtn_MONEY_DUNGEONS;
-    static CampaignModule? Campaign => ClientLife.Current.Features.Get<CampaignModule>();
+    static ICampaignWindows? Campaign => ClientLife.Current.Features.One<ICampaignWindows>();
 
     public void ShowTuitu(int chapter) => ShowTuitu(chapter, false, 0, 0, -1);
     public void ShowTuitu() => ShowTuitu(iLastCampaignID);
@@ -75,12 +77,7 @@ public sealed partial class zqUICharacter
     /// <summary>The last judged money dungeon level may be swept and the last press came from a sweep button.</summary>
     public bool IsSweep_MONEY_DUNGEONS() => m_moneyDungeonSweepable && lastSweepBtn_MONEY_DUNGEONS;
 
-    static ResultsModule? Results => ClientLife.Current.Features.Get<ResultsModule>();
-    /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>
-    public void JiesuanGoNext(int step) => Results?.GoNext(this, step);
-    public bool JiesuanCanGoNext(int step) => Results?.CanGoNext(this, step) ?? false;
-    public void JiesuanGetAllItem() => Results?.GetAllItem(this);
-    public object? GetTreasure() => Results?.GetTreasure(this);
+    static IResultWindows? Results => ClientLife.Current.Features.One<IResultWindows>();
     /// <summary>Shows the damage statistics of the result window that is open.</summary>
     public void ShowDmgPanel() => Results?.ShowDmgPanel(this);
     /// <summary>An empty operation.</summary>

@@ -72,11 +72,11 @@ public sealed partial class zqUICharacter
     public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => Items?.ShowOpenSelectTreasureWnd(this, show, uid);
     /// <summary>The box result window: shows the reward list with its reveal, or hides.</summary>
     public void ShowTreasureResultWnd(bool show) => Items?.ShowTreasureResultWnd(this, show);
-    /// <summary>The result window's close and confirm: a tower quick sweep's summary lets the tower's floor show go on.</summary>
+    /// <summary>The result window's close and confirm: a sweep's summary lets its feature's show go on.</summary>
     public void CloseTreasureResultWnd()
     {
         ShowTreasureResultWnd(false);
-        if (m_bFMTowerQuickSaoDang) ClientLife.Current.Features.Get<TowerModule>()?.SweepSummaryClosed();
+        ClientLife.Current.Features.Tell<ITreasureResultClosed>(f => f.TreasureResultClosed());
     }
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }
@@ -103,76 +103,26 @@ public sealed partial class zqUICharacter
     public void ShowItemTipPanel(ulong uid) => Role?.ShowUpPanel(uid);
     public void ShowGemMergePanel(ulong id) => Role?.ShowGemMergeFromTip(id);
     public void SetGemMergeMoney(string one, string all) => Role?.SetMergeMoney(one, all);
-    public GameObject? detailPanel => GetWnd(DetailAssetPaths.Key);
+    public GameObject? detailPanel => GetWnd(UiWindows.RoleDetail);
     /// <summary>The role detail window over the role window.</summary>
     public void ShowDetail() => Role?.ShowDetail(this);
-    /// <summary>The gems' help (made once), faded in over the role window; its close or the Back key fades it out.</summary>
-    public void ShowGemHelpWnd()
-    {
-        var wnd = OpenWnd(UiWindows.GemHelp, _ => ShowGemHelpWnd());
-        if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasGemHelp(wnd)) return;
-        WndAni.ShowWndAni3(wnd, 0);
-        pets.ActivateGemHelp(wnd);
-        RegisterEscape(EscapeGroup.Popups, UiWindows.GemHelp, HideGemHelpWnd);
-    }
-
-    public void HideGemHelpWnd()
-    {
-        if (GetWnd(UiWindows.GemHelp) is { } wnd) WndAni.HideWndAni3(wnd, 0);
-    }
-
     /// <summary>The role window in its fashion mode (its mall when asked); hiding closes the role window.</summary>
     public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert)
     {
         if (!bShow) { HideRoleWnd(); return; }
         Role?.ShowFashionMode(this, bMall, bConvert);
     }
-    /// <summary>The merge's piece picker with two preset pieces, or hidden; the role window's avatar shows exactly while it is hidden.</summary>
-    public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2)
-    {
-        if (ClientLife.Current.Features.Get<FashionModule>() is not { HasWindow: true } fashion) return;
-        FMergeSelectItemWnd_2_ = fashion.ShowMergePicker(show, uid1, uid2);
-    }
-
-    /// <summary>The fashion window's merge picker once the window registered it.</summary>
-    public GameObject? FMergeSelectItemWnd_2_;
-    /// <summary>The transform's look picker (the two uids are not used), or hidden with its try-ons dropped.</summary>
-    public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2)
-    {
-        if (ClientLife.Current.Features.Get<FashionModule>() is not { HasWindow: true } fashion) return;
-        FTransformSelectItemWnd_1_ = fashion.ShowTransformPicker(show);
-    }
-
-    public GameObject? FTransformSelectItemWnd_1_;
-    /// <summary>The enchant's piece picker with a target piece (0 none), or hidden with the enchant effects gone.</summary>
-    public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid)
-    {
-        if (ClientLife.Current.Features.Get<FashionModule>() is not { HasWindow: true } fashion) return;
-        FEnchantsSelectItemWnd_1_ = fashion.ShowEnchantPicker(show, enchantsUid);
-    }
-
-    public GameObject? FEnchantsSelectItemWnd_1_;
-    /// <summary>The merge result window for the merged piece (loaded once behind the wait mark, faded in), or faded out.</summary>
-    public void ShowFMergeOkWnd(bool show, ulong uid) => ClientLife.Current.Features.Get<FashionModule>()?.ShowMergeOk(show, uid);
-    public void ShowFMergeSelectWnd(bool show, ulong uid) => ClientLife.Current.Features.Get<FashionModule>()?.ShowMergeSelect(show, uid);
-    /// <summary>The worn fashion's property totals (loaded once behind the wait mark), or hidden.</summary>
-    public void ShowFPropertyWnd(bool show) => ClientLife.Current.Features.Get<FashionModule>()?.ShowProperty(show);
-    public void ShowFashionBuyWnd(bool show) => ClientLife.Current.Features.Show(FashionAssetPaths.BuyKey, show);
-    public void ShowFashionHandbookWnd(bool show) => ClientLife.Current.Features.Show(FashionHandbookWnd.Key, show);
-    public void RefreshFBag() => ClientLife.Current.Features.Get<FashionModule>()?.RefreshBag();
-    public void RefreshFEquip() => ClientLife.Current.Features.Get<FashionModule>()?.RefreshWorn();
-    public void SaveFashionEquip() => ClientLife.Current.Features.Get<FashionModule>()?.SaveWorn();
-    public void TakeOnShoppingCart() => ClientLife.Current.Features.Get<FashionModule>()?.TakeOnCart();
-    public void RefreshMergeSelectItemWnd() => ClientLife.Current.Features.Get<FashionModule>()?.RefreshMergePicker();
+    /// <summary>The fashion window's pickers once the window registered them (the fashion feature's openers fill them).</summary>
+    public GameObject? FMergeSelectItemWnd_2_, FTransformSelectItemWnd_1_, FEnchantsSelectItemWnd_1_;
     /// <summary>The shared help window (loaded once) at a depth with the page of a help type; the Back key closes it.</summary>
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth)
     {
-        if (OpenOrHide(zqGuildActivityIntroduce.Key, show, () => ShowGuildActivityIntroduce(true, type, zDepth), HideInactive) is not { } wnd) return;
-        RegisterEscape(EscapeGroup.Popups - 3, zqGuildActivityIntroduce.Key, () => ShowGuildActivityIntroduce(false, 0, 0));
+        if (OpenOrHide(UiWindows.Introduce, show, () => ShowGuildActivityIntroduce(true, type, zDepth), HideInactive) is not { } wnd) return;
+        RegisterEscape(EscapeGroup.Popups - 3, UiWindows.Introduce, () => ShowGuildActivityIntroduce(false, 0, 0));
         wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { Z = zDepth };
         wnd.SetActive(true);
         WndAni.ShowWndAniImm(wnd, "FullscreenFrame/bg_grey");
-        ClientLife.Current.Features.Get<GuildModule>()?.RefreshIntroduce(wnd, type);
+        ClientLife.Current.Features.One<IIntroducePages>()?.RefreshIntroduce(wnd, type);
     }
     public void ShowHandBookWnd(bool show) => ClientLife.Current.Features.Show(HandBookKey, show);
 
@@ -200,35 +150,6 @@ public sealed partial class zqUICharacter
         petDrugUseTimes--;
         if (petDrugUseTimes >= 0) Hud?.SetPetDrugSkillTimes(petDrugUseTimes);
     }
-    /// <summary>The pet drug bag (made once): rebuilt and its first cell selected at each showing; the Back key closes it.</summary>
-    public void ShowPetDrugWnd(bool show)
-    {
-        if (!show)
-        {
-            HideWnd(PetDrugAssetPaths.BagKey, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.2f);
-            return;
-        }
-        var wnd = OpenWnd(PetDrugAssetPaths.BagKey, _ => ShowPetDrugWnd(true));
-        if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasDrugBag(wnd)) return;
-        PlayAudio(PetDrugAssetPaths.Sound);
-        ShowWndStep(PetDrugAssetPaths.BagKey, wnd, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.1f);
-        RegisterEscape(EscapeGroup.Popups, PetDrugAssetPaths.BagKey, () => ShowPetDrugWnd(false));
-        pets.RefreshDrugBag(wnd);
-    }
-    /// <summary>The drug's effect by break level, in front of the bag.</summary>
-    public void showPetDrugEffectWnd(bool show, int drugId)
-    {
-        if (!show)
-        {
-            HideWnd(PetDrugAssetPaths.EffectKey, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.2f);
-            return;
-        }
-        var wnd = OpenWnd(PetDrugAssetPaths.EffectKey, _ => showPetDrugEffectWnd(true, drugId));
-        if (wnd == null || ClientLife.Current.Features.Get<PetsModule>() is not { } pets || !pets.HasDrugEffect(wnd)) return;
-        PlayAudio(PetDrugAssetPaths.Sound);
-        ShowWndStep(PetDrugAssetPaths.EffectKey, wnd, WndAniKind.Pop, PetDrugAssetPaths.Grey, 0.1f);
-        pets.RefreshDrugEffect(wnd, drugId);
-    }
     /// <summary>The pet kind's voice (its break voice when asked) from the pet voice table; nothing for kind 0 or in low-memory mode.</summary>
     public void PlayPetVoice(int petTemplateId, bool breakVoice)
     {
@@ -237,7 +158,4 @@ public sealed partial class zqUICharacter
         string? voice = breakVoice ? conf.GetPetVoiceValue2((uint)petTemplateId) : conf.GetPetVoiceValue((uint)petTemplateId);
         if (!string.IsNullOrEmpty(voice)) PlayAudio(voice);
     }
-    /// <summary>An assist candidate chosen in the level preparation (the friends' choice window).</summary>
-    public void SelectFriPet(object candidate)
-        => ClientLife.Current.Features.Get<FriendsModule>()?.SelectFriPet(candidate);
 }

@@ -31,7 +31,7 @@ public sealed partial class zqUICharacter
         if (a != null && zqGameLevel.instance?.mainCamera is zqGameCamera cam) cam.followActor = a;
     }
 
-    static zqGameActor? LivingTeammate() => ClientLife.Current.Features.Get<TeamModule>()?.LivingTeammate();
+    static zqGameActor? LivingTeammate() => ClientLife.Current.Features.One<ITeammates>()?.LivingTeammate();
 
     static zqGameActor? LivingPet() =>
         zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is { } hero

@@ -1,6 +1,6 @@
 namespace ZQ;
 
-// The trial window of the three activity dungeons: its texts and the VIP purchase (its enter, sweep and buy buttons are the activities module's, ActivityDungeonButtons).
+// The trial window of the three activity dungeons: its texts and the VIP purchase's tab (the purchase is the activities module's, ActivityDungeonOfButtons; its enter, sweep and buy buttons are the activities module's, ActivityDungeonButtons).
 public sealed partial class zqRoleWndButton
 {
     public const string PtLevelLabel = "levelSpirte/levelLabel";
@@ -10,11 +10,4 @@ public sealed partial class zqRoleWndButton
     public const float PtConfirmZ = -710f;
     /// <summary>The mall tab the VIP purchase opens.</summary>
     public const int MallVipTab = 1;
-
-    /// <summary>Hides every window and opens the mall's VIP tab, coming back to the trial window.</summary>
-    public void OnPTBuy()
-    {
-        zqUICharacter.Instance?.HideAllWnd();
-        ClientLife.Current.Features.Get<MallModule>()?.Open(ClientLife.Current.Features.Get<ActivitiesModule>()?.TrialWindow, MallVipTab);
-    }
 }

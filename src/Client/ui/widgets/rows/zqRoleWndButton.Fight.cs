@@ -29,10 +29,6 @@ public sealed partial class zqRoleWndButton
             case "btn_relive": OnRelive(); break;
             case "btn_reliveclose" or "btn_backtown": OnLeaveLevel(); break;
             case "btn_retry": Confirm(Text("FightRetry"), OnFightRetry); break;
-            case "btn_jiesuanAddfri":
-                if (ClientLife.Current.Features.Get<FriendsModule>() is { } friends) friends.notifyAddFri(friends.GetSearchFriName());
-                FinishTuitu();
-                break;
             case "btn_jiesuanNofri": FinishTuitu(); break;
             default: Debug.LogWarning("fight button not served: " + name); break;
         }
@@ -199,20 +195,17 @@ public sealed partial class zqRoleWndButton
         var loss = new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 };
         ZQGlobal.tmpBag.FillReport(loss);
         // The pet drugs used before giving up are spent as in any other result: the gate takes them.
-        ClientLife.Current.Features.Get<ActivitiesModule>()?.SetPetDrugUseTimes(loss.m_UseItem);
+        ClientLife.Current.Features.Tell<IGiveUpReport>(f => f.SetPetDrugUseTimes(loss.m_UseItem));
         ZQ.Net.ZQNetGlobal.SendMessage(loss);
     }
 
     /// <summary>The arena, the sealing tower and the mine's rob duel end a given-up fight themselves: true when one of them did.</summary>
     static bool EndsOwnFight()
     {
-        switch (FightLevelType)
-        {
-            case LT.PVP or LT.WorldHero: ClientLife.Current.Features.Get<PvpModule>()?.BackTown(); return true;
-            case LT.FmTower: ClientLife.Current.Features.Get<TowerModule>()?.GiveUp(); return true;
-            case LT.GuildMine: ClientLife.Current.Features.Get<GuildMineModule>()?.BackTown(); return true;
-            default: return false;
-        }
+        var type = FightLevelType;
+        foreach (var f in ClientLife.Current.Features.Each<IEndsOwnFight>())
+            if (f.EndOwnFight(type)) return true;
+        return false;
     }
 
     /// <summary>After a campaign result: opens the levels that follow and goes back to the campaign map.</summary>
@@ -220,7 +213,7 @@ public sealed partial class zqRoleWndButton
     {
         var ui = FightUi;
         if (ui == null) return;
-        int last = ClientLife.Current.Features.Get<ResultsModule>()?.OpenFollowingLevels(ui.iCurrentLevelID) ?? ui.iCurrentLevelID;
+        int last = ClientLife.Current.Features.One<IFollowingLevels>()?.OpenFollowingLevels(ui.iCurrentLevelID) ?? ui.iCurrentLevelID;
         GameObject.Find(JiesuanClone)?.SetActive(false);
         if (ui.bCampaignLastLevel)
         {
@@ -240,18 +233,5 @@ public sealed partial class zqRoleWndButton
         if (playing == null) return;
         asWin = playing;
         zqResourceMgr.Instance.LoadResource(FightCampTheme, LoadMusic, new ResLoadParams { info = FightCampTheme }, typeof(AudioClip));
-    }
-
-
-    /// <summary>Opens the arena refresh window at most once per 2 s of unscaled time for this button.</summary>
-    public void Button_refreshForConfirm()
-    {
-        float now = Time.UnscaledTime;
-        if (now - m_lastpvpRefresh > PvpRefreshGap)
-        {
-            ClientLife.Current.Features.Get<PvpModule>()?.ShowRefresh(true);
-            m_lastpvpRefresh = now;
-        }
-        else Yellow(Text("pvprefreshtip"));
     }
 }

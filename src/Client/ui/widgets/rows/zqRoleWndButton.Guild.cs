@@ -2,7 +2,7 @@ using static ZQ.ButtonLines;
 
 namespace ZQ;
 
-// The guild windows' buttons' names and numbers, and the Part's confirm steps; their actions are the guild module's (GuildButtons).
+// The guild windows' buttons' names and numbers, the guild's leave; their actions and confirm steps are the guild module's (GuildButtons, GuildConfirmsOfButtons).
 public sealed partial class zqRoleWndButton
 {
     public const int GuildPresident = 1, GuildVicePresident = 2, GuildCommon = 3;
@@ -12,7 +12,6 @@ public sealed partial class zqRoleWndButton
     /// <summary>Rank type that hides the role tip window.</summary>
     public const int RoleTipHideRank = 101;
     public const int DefaultMinmoney = 100000;
-    public const string GuildPrayTable = zqGuildPrayWnd.Table;
     public const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
     public const string GuildMemberPrefix = "guild_member";
 
@@ -30,19 +29,7 @@ public sealed partial class zqRoleWndButton
         return ascend ? row : count - 1 - row;
     }
 
-    /// <summary>Confirmed hand-over of the presidency to the role tip's player.</summary>
-    public static void guildPos_Confirm() => ClientLife.Current.Features.Get<GuildModule>()?.PresidencyConfirmed();
-
-    /// <summary>Confirmed kick-out of the role tip's player.</summary>
-    public static void OnConfirmKickout() => ClientLife.Current.Features.Get<GuildModule>()?.KickoutConfirmed();
-
     public static void LeaveGuild() => ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_LEAVE_REQ());
-
-    public static void OpenGuildPrayWnd() => ClientLife.Current.Features.Get<GuildModule>()?.OpenPray();
-
-    public static void Sprite_lowpray_costForConfirm() => ClientLife.Current.Features.Get<GuildModule>()?.Pray(1);
-    public static void Sprite_middlepray_costForConfirm() => ClientLife.Current.Features.Get<GuildModule>()?.Pray(2);
-    public static void Sprite_highpray_costForConfirm() => ClientLife.Current.Features.Get<GuildModule>()?.Pray(3);
 
     /// <summary>A price under a running favourable-purchase activity of that type; the price itself otherwise.</summary>
     public static uint GetCost(uint cost, int buyType)

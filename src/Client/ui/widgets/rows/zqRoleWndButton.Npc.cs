@@ -88,10 +88,10 @@ public sealed partial class zqRoleWndButton
         {
             case 0: ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_GUILD_INFO_REQ()); break;
             case 1: zqTown_1.Instance?.ShowWorldmap(false); break;
-            case 2: ClientLife.Current.Features.Get<ActivitiesModule>()?.OpenActivities(); break;
-            case 3: ClientLife.Current.Features.Get<PvpModule>()?.OpenCenter(); break;
+            // The activities' and the arena's NPCs open their features' windows.
+            case 2 or 3: ClientLife.Current.Features.Any<INpcSlots>(f => f.NpcSlotReached(action)); break;
             case 4: (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.ShowTeamCopyWnd(TeamCopyPanel); break;
-            default: ClientLife.Current.Features.Get<MissionsModule>()?.MoveNpcCB(action); break;
+            default: ClientLife.Current.Features.Tell<ITaskWalks>(f => f.TaskWalkArrived(action)); break;
         }
     }
 

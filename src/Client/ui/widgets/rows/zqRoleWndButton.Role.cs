@@ -2,7 +2,8 @@ using static ZQ.ButtonLines;
 
 namespace ZQ;
 
-// Role window, bag, item tip, upgrade panel, gems and the fashion buttons of the item tip.
+// Role window, bag, item tip, upgrade panel, gems and the fashion buttons of the item tip (the bag's
+// filters, the smelting, the head fashion and title and the divine info are their modules' routes).
 public sealed partial class zqRoleWndButton
 {
     public const int FilterAll = -1, FilterGem = 0, FilterUse = 1, FilterOther = 2;
@@ -26,16 +27,8 @@ public sealed partial class zqRoleWndButton
             case "close_role": Ui?.HideRoleWnd(); HomeUI.CloseWindow(); break;
             case "tab_roleatt": Ui?.ShowRoleProperty(); break;
             case "tab_equip": Ui?.ShowBag(); break;
-            case "tab_all": SetBagFilter(FilterAll); break;
-            case "tab_gem": SetBagFilter(FilterGem); break;
-            case "tab_use": SetBagFilter(FilterUse); break;
-            case "tab_bagother": SetBagFilter(FilterOther); break;
             case "btn_equipBagTab" or "btn_UseBagTab" or "btn_MaterialBagTab" or "btn_OtherBagTab": SelectBagTab(name); break;
             case "btn_detail": zqUICharacter.Instance?.ShowDetail(); break;
-            case "btn_smelt": ClientLife.Current.Features.Get<StarsModule>()?.ShowSmelt(true); break;
-            case "btn_smelt_close": ClientLife.Current.Features.Get<StarsModule>()?.ShowSmelt(false); HomeUI.CloseWindow(); break;
-            case "btn_fashion": ClientLife.Current.Features.Get<RanksModule>()?.ShowHeadFashion(true, HeadFashionTab); break;
-            case "btn_title": ClientLife.Current.Features.Get<RanksModule>()?.ShowHeadFashion(true, TitleTab); break;
 
             case "close_tip": HideTip(); break;
             case "btn_TakeOn" or "btn_tipEquip": TakeOnFromTip(); break;
@@ -50,7 +43,6 @@ public sealed partial class zqRoleWndButton
             case "btn_sellBlue": ToggleSellQuality(3); break;
             case "btn_sortQu": Ui?.SortSelectWnd(0); break;
             case "btn_sortLv": Ui?.SortSelectWnd(1); break;
-            case "btn_DivineInfo_close": HideDivineInfo(); break;
 
             case "btn_itemup": ItemUpFromTip(); break;
             case "Btn_DoItemup": Ui?.ShowItemUpWnd(true, ItemUpPanel); break;
@@ -61,15 +53,8 @@ public sealed partial class zqRoleWndButton
             case "btn_allgemoff": GemOff(0); GemOff(1); GemOff(2); break;
             case "btn_beginreplace": ReplaceGems(); break;
 
-            case "btn_buy": FashionBuy(); break;
-            case "btn_enchants": Enchants(); break;
             default: Debug.LogWarning("role row without an action: " + name); break;
         }
-    }
-
-    static void SetBagFilter(int filter)
-    {
-        ClientLife.Current.Features.Get<RoleModule>()?.SetBagFilter(filter);
     }
 
     public static readonly string[] BagTabs = ["btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab"];
@@ -111,10 +96,6 @@ public sealed partial class zqRoleWndButton
     UISprite? ChildSprite(string child) => Transform.Find(child)?.GameObject.GetComponent<UISprite>();
 
     const string WordChild = "word";
-    string? WordSprite => ChildSprite(WordChild)?.SpriteName;
-
-    static void HideDivineInfo()
-    {
-        ClientLife.Current.Features.Get<RanksModule>()?.HideDivineInfo(NoItemId);
-    }
+    /// <summary>The sprite of the button's word (what the tip's goods button says it does).</summary>
+    public string? WordSprite => ChildSprite(WordChild)?.SpriteName;
 }

@@ -2,7 +2,7 @@ using static ZQ.ButtonLines;
 
 namespace ZQ;
 
-// Wearing, selling, upgrading and the gems of owned items, and the fashion goods of the item tip.
+// Wearing, selling, upgrading and the gems of owned items (the item tip's fashion goods and enchant are the fashion module's routes).
 public sealed partial class zqRoleWndButton
 {
     public const int BagIndexBag = 1, BagIndexEquip = 2, BagIndexOtherWorn = 9;
@@ -12,9 +12,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>Qualities 1, 2 and 3 (white, green, blue) as bits of the sell mask.</summary>
     public const int SellAllQualityMask = 14;
     public const int eST_Fashion = 8;
-    public const int EnchantMinQuality = 4;
-    public const string EnchantQualityText = "紫色品质时装才能铭刻";
-    public const string TryOnSprite = "Tsc", TakeOffSprite = "Ttxia", SellFashionSprite = "Tcs", BuyFashionSprite = "Tgm";
+    public const string TryOnSprite = "Tsc", TakeOffSprite = "Ttxia";
 
 
     void TakeOnFromTip()
@@ -24,12 +22,12 @@ public sealed partial class zqRoleWndButton
         {
             if (ui.lastPanlType == Panel_FConvertSelectItem)
             {
-                ClientLife.Current.Features.Get<FashionModule>()?.ConvertAdd(ui.lastTipId);
+                ClientLife.Current.Features.One<IFashionTip>()?.ConvertAdd(ui.lastTipId);
                 HideTip();
             }
             else if (ui.lastPanlType == Panel_FConvertItem)
             {
-                ClientLife.Current.Features.Get<FashionModule>()?.ConvertRemove(ui.lastTipId);
+                ClientLife.Current.Features.One<IFashionTip>()?.ConvertRemove(ui.lastTipId);
                 HideTip();
             }
             else if (item.bagIndex is BagIndexEquip or BagIndexOtherWorn)
@@ -48,10 +46,10 @@ public sealed partial class zqRoleWndButton
             return;
         }
         // A fashion shown from a handbook or the mall: only its preview is changed.
-        if (!HandBookModule.TakeOffPreviewFashion(ui.lastTipId))
+        if (!ClientLife.Current.Features.Any<IHandBook>(h => h.TakeOffPreviewFashion(ui.lastTipId)))
         {
             string? word = WordSprite;
-            ClientLife.Current.Features.Get<FashionModule>()?.PreviewButton(unchecked((int)ui.lastTipId), ui.lastFashionUid, word == TryOnSprite, word == TakeOffSprite);
+            ClientLife.Current.Features.One<IFashionTip>()?.PreviewButton(unchecked((int)ui.lastTipId), ui.lastFashionUid, word == TryOnSprite, word == TakeOffSprite);
         }
         HideTip();
     }
@@ -171,62 +169,5 @@ public sealed partial class zqRoleWndButton
         m.m_Hole.m_ItemUUID = a;
         m.m_Hole.m_Item2UUID = b;
         ZQ.Net.ZQNetGlobal.SendMessage(m);
-    }
-
-    void FashionBuy()
-    {
-        string? word = WordSprite;
-        if (word == SellFashionSprite) Confirm(Text("sellfashion"), SellFashion);
-        else if (word == BuyFashionSprite)
-        {
-            if (Ui is not { } ui) return;
-            if (ui.lastPanlType == Panel_FEquip)
-            {
-                zqMsgBox.param = [eST_Fashion, ui.lastFashionUid, ui.lastfashionPos, 1, 2];
-                ClientLife.Current.Features.Get<MallModule>()?.SendBuy();
-            }
-            else BuyFashionFromMall();
-            HideTip();
-        }
-    }
-
-    /// <summary>
-    /// Opens the batch purchase of the tip's fashion goods; its user data tells whether the slot
-    /// of the goods is still free in the fashion window's try-on cart (1) or taken (0).
-    /// </summary>
-    public void BuyFashionFromMall()
-    {
-        if (Ui is not { } ui) return;
-        bool taken = false;
-        if (ClientLife.Current.Features.Get<FashionModule>() is { HasWindow: true } fashion && zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[ui.lastFashionUid] is zqHashtable row)
-        {
-            var itemRow = zqConfDataMgr.Instance.GetItemById(zqConfDataMgr.IntOr(row, "ItemId", -1));
-            if (itemRow == null)
-            {
-                Debug.LogError("BuyFashionFromMall item == null");
-                return;
-            }
-            taken = fashion.CartTakes(itemRow.Character);
-        }
-        ClientLife.Current.Features.Get<MallModule>()?.OpenBatch(ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, taken ? 0 : 1);
-    }
-
-    void Enchants()
-    {
-        if (zqSystemMgr.Instance?.CheckSystemLockByLevel(GameObject.Name) == true) return;
-        if (Ui is not { } ui || TippedItem is not { } item) return;
-        var row = zqConfDataMgr.Instance.GetItemById(item.templateID);
-        if (row == null)
-        {
-            Debug.LogError("btn_enchants: no item row " + item.templateID);
-            return;
-        }
-        if (row.Quility < EnchantMinQuality)
-        {
-            ui.ShowMsgLine(EnchantQualityText, MSGCOLOR.Yellow);
-            return;
-        }
-        if (!(ClientLife.Current.Features.Get<FashionModule>()?.ShowEnchants(ui.lastTipId) ?? false)) return;
-        HideTip();
     }
 }

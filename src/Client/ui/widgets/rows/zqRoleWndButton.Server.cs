@@ -3,7 +3,7 @@ using static ZQ.ButtonLines;
 
 namespace ZQ;
 
-// Server list, role tip, pet draw and treasure buttons, and the small operations that the
+// Server list and treasure buttons (the role tip's and the pet draw's are their modules' routes), and the small operations that the
 // confirm boxes of the other rows call back.
 public sealed partial class zqRoleWndButton
 {
@@ -26,18 +26,6 @@ public sealed partial class zqRoleWndButton
     // The server window's own entry click takes the server (same row, same steps as its list items).
     static void SelectSrvAction(GameObject go, int row) => SelectSrvWnd.SelectSrv(go);
 
-    static void RoleTipAction(GameObject go)
-    {
-        var ranks = ClientLife.Current.Features.Get<RanksModule>();
-        if (go.Name == "btn_roletipwnd_close") ranks?.HideRoleTip(RoleTipHideRank);
-        else ranks?.RoleTipTab(go.Name);
-    }
-
-    static void PetCardAction(GameObject go)
-    {
-        ClientLife.Current.Features.Get<MallModule>()?.CardButton(go, DrawOver, Gold);
-    }
-
     static void TreasureAction(GameObject go)
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -49,38 +37,6 @@ public sealed partial class zqRoleWndButton
                 if (ui?.smeltWnd is { IsAlive: true, ActiveSelf: true }) ui.ShowTreasureResultWnd(false);
                 break;
         }
-    }
-
-    // ---- chat channel switch -------------------------------------------------------------------
-
-    /// <summary>Switches the chat to <see cref="switchType"/>, leaving a customer-service queue first.</summary>
-    public void ClickSwitchChat2()
-    {
-        var chat = ClientLife.Current.Features.Get<ChatModule>();
-        var kefu = KefuModule.Current;
-        if ((chat?.curChatType ?? 0) == ChatCustomerService && (kefu?.myMsgType ?? 0) is KefuConnecting or KefuChatting) kefu?.QuitKeFu();
-        if (chat != null)
-        {
-            chat.curChatType = switchType;
-            chat.OnChangeChatType();
-            chat.ReflashBigChatPanel();
-        }
-        switch (switchType)
-        {
-            case ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
-            case ChatTeam when (ClientLife.Current.Features.Get<TeamModule>()?.TeamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
-            case ChatGuild when (ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) == 0: Gold(Text("NoGuild")); break;
-            case ChatCustomerService: kefu?.StartReadyKefu(); break;
-        }
-    }
-
-    /// <summary>A cancelled switch puts the radio group back on the online-service channel.</summary>
-    public void ClickSwitchChatCancel()
-    {
-        var radio = Transform.Parent?.Find(OnlineChannel)?.GameObject.GetComponent<IRadioButton>();
-        if (radio == null) return;
-        radio.Active(true);
-        zqUICharacter.Instance?.ActiceRadioBtn(radio);
     }
 
     // ---- giving up a fight ----------------------------------------------------------------------
@@ -124,10 +80,4 @@ public sealed partial class zqRoleWndButton
         ZQNetGlobal.SendMessage(new CS_ROLE_EVENT_REQ { m_ItemUUID = ui.lastTipId, m_EventType = 0 });
         zqUICharacter.Instance?.HideTip();
     }
-
-    /// <summary>Confirmed paid refresh of the secret shop.</summary>
-    public static void Send_RefreshMsg() => ClientLife.Current.Features.Get<MallModule>()?.SendRefresh();
-
-    /// <summary>Opens the mall on its recharge tab.</summary>
-    public static void OpenReChargeWnd() => ClientLife.Current.Features.Get<MallModule>()?.Open(null, MallModule.ChargeTab);
 }

@@ -20,10 +20,6 @@ public sealed partial class zqRoleWndButton
     {
         switch (name)
         {
-            case "close_skill":
-                ClientLife.Current.Features.Get<SkillsModule>()?.HideSkills();
-                HomeUI.CloseWindow();
-                break;
             case "btn_learn": LearnIconSkill(); break;
             case "btn_skilllearn": LearnTippedSkill(); break;
             case "btn_passivelearn": LearnTippedPassive(); break;
@@ -108,7 +104,7 @@ public sealed partial class zqRoleWndButton
     // The icon the button sits on names the skill; a learned skill goes on to its next level.
     void LearnIconSkill()
     {
-        if (ClientLife.Current.Features.Get<SkillsModule>()?.IconSkill(GameObject.Transform.Parent?.GameObject) is not { } id) return;
+        if (ClientLife.Current.Features.One<ISkillIcons>()?.IconSkill(GameObject.Transform.Parent?.GameObject) is not { } id) return;
         var row = zqConfDataMgr.Instance.GetSelfSkill(id);
         if (row == null || !HasSkillPoints(row)) return;
         if (zqGameSkillMgr.Instance?.GetSkill(id) != null && row.NextLevel != 0) id = row.NextLevel;
@@ -135,7 +131,7 @@ public sealed partial class zqRoleWndButton
             else LearnSkill(row.dwTemplateID, SkillLearnType.Points);
             return;
         }
-        if ((ClientLife.Current.Features.Get<ItemsModule>()?.ItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
+        if ((ClientLife.Current.Features.One<IItemStore>()?.ItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
             zqUICharacter.Instance?.ShowSourcePanel(row.nNeedBookId, false);
         else
             LearnSkill(row.dwTemplateID, SkillLearnType.Book);

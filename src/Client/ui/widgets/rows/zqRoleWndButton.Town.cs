@@ -11,11 +11,8 @@ public sealed partial class zqRoleWndButton
     /// <summary>The actions of the town rows and the names and numbers they use.</summary>
     public static partial class Town
     {
-        public const int RankTotalAttack = 7;
-        public const int MallTabVip = 1;
         public const string GuideMapBundle = "Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d";
         public const string GuideMapScene = "$guidemap_1";
-        public const string NoActivityOpen = "暂未有活动开启";
 
         static zqUICharacter? UI => zqUICharacter.Instance;
 
@@ -27,26 +24,8 @@ public sealed partial class zqRoleWndButton
                     UI?.ShowRoleWnd(false, false, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
                     break;
-                case "Btn_Skill": ClientLife.Current.Features.Get<SkillsModule>()?.ShowSkills(); break;
-                case "Btn_Pet":
-                    ClientLife.Current.Features.Get<PetsModule>()?.OpenPetList();
-                    break;
-                case "Btn_PetTeam":
-                    zqUILoading.ActiveSmallLoadingUI(true, 60);
-                    ClientLife.Current.Features.Get<PetsModule>()?.OpenWarTeam();
-                    break;
                 case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
-                case "Btn_Rank":
-                    b.RequestRanklist(RankTotalAttack);
-                    ClientLife.Current.Features.Show(RankAssetPaths.ListKey, true);
-                    break;
                 case "Btn_Push": ToggleSysBar(); break;
-                case "btn_BattlePass": ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(1); break;
-                case "activityonline": OnActivityOnline(); break;
-                case "ShowPlayer":
-                    if (!(ClientLife.Current.Features.Get<SkillsModule>()?.JobChangeOpen ?? false)) Gold(Text("changejobopen"));
-                    ClientLife.Current.Features.Get<SkillsModule>()?.ShowJobChange(true);
-                    break;
                 case "tab_fashion":
                     UI?.ShowFashionWnd(true, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
@@ -71,21 +50,8 @@ public sealed partial class zqRoleWndButton
                     if (b.GameObject.Transform.Parent?.GameObject.Name == BbsClone) HideBbs();
                     break;
                 case "Btn_selectserverwnd_close": UI?.ShowSelectSrvWnd(false); break;
-                case "sp_VIP": ClientLife.Current.Features.Get<MallModule>()?.Open(null, MallTabVip); break;
-                case SecretShop: OnSecretShop(); break;
-                case "btn_mysteryshopclose": UI?.ShowMysteryShop(false); break;
-                case "Button_fresh": OnMysteryShopRefresh(); break;
-                case "Button_buy": OnMysteryShopBuy(b.GameObject); break;
                 default: Debug.LogWarning("town button without an action: " + name); break;
             }
-        }
-
-        static void OnActivityOnline()
-        {
-            if (ClientLife.Current.Features.Get<ActivityModule>() is not { } activity) return;
-            if (!activity.AnyOpen) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
-            else if (activity.CentreClosed) Info(Text("activityclose"));
-            else activity.OpenCentre(0);
         }
 
     }

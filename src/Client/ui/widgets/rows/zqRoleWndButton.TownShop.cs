@@ -3,8 +3,8 @@ using static ZQ.ButtonLines;
 
 namespace ZQ;
 
-// The system-button bar, the notice board's close paths, the mystery shop and the rank request
-// of the rank button.
+// The system-button bar, the notice board's close paths, and the mystery shop's table (its buttons
+// are the mall's).
 public sealed partial class zqRoleWndButton
 {
     public static partial class Town
@@ -59,49 +59,6 @@ public sealed partial class zqRoleWndButton
             }
             HideBbs();
             HomeUI.CloseWindow();
-        }
-
-        /// <summary>Opens past its system lock: the VIP level or an already open shop decides.</summary>
-        static void OnSecretShop()
-        {
-            var shops = ClientLife.Current.Features.Get<MallModule>();
-            int? vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel : null;
-            if (vip == null) return;
-            int need = shops?.SecretShopVip ?? 0;
-            if (vip.Value >= need || (shops?.ShopOpen(SecretShopType) ?? false))
-            {
-                UI?.ShowMysteryShop(true);
-                return;
-            }
-            Confirm(Text("mysteryshop1") + need.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop2"), OpenReChargeWnd);
-        }
-
-        static void OnMysteryShopRefresh()
-        {
-            if (zqConfDataMgr.Instance.GetTable(CommonShopsTable)?[SecretShopType] is not zqHashtable row) return;
-            var shops = ClientLife.Current.Features.Get<MallModule>();
-            if (shops?.Refreshed(SecretShopType) is not { } count) return;
-            var cell = Convert.ToString(row[RefreshCostColumn], CultureInfo.InvariantCulture);
-            if (!int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int costType))
-            {
-                Debug.LogError($"{CommonShopsTable} row {SecretShopType}: {RefreshCostColumn} is not a number: {cell}");
-                return;
-            }
-            Confirm(shops.RefreshCost(SecretShopType, count + 1, costType), Send_RefreshMsg);
-        }
-
-        /// <summary>The goods slot is the number after the first four characters of the grandparent's name ("item3").</summary>
-        static void OnMysteryShopBuy(GameObject button)
-        {
-            if (UI?.CheckBagFull(1) ?? true) return;
-            var grand = button.Transform.Parent?.Parent?.GameObject.Name;
-            int index = RowAfter(grand, 4);
-            if (index < 0)
-            {
-                Debug.LogError("mystery shop buy: no goods slot in " + (grand ?? "(no grandparent)"));
-                return;
-            }
-            ClientLife.Current.Features.Get<MallModule>()?.Buy(index, SecretShopType);
         }
     }
 }

@@ -3,8 +3,8 @@ namespace ZQ;
 /// <summary>The groups of named-button rows, each served by the feature windows behind it.</summary>
 public enum ButtonRowGroup { MsgBox, Town, Role, Skill, Social, Fight }
 
-/// <summary>The fall-through dispatchers, in the order a name is offered to them (the arena's, first in the game, are its module's routes, offered just before).</summary>
-public enum ButtonSubDispatcher { SelectSrv, RoleTip, PT, Guild, PetCard, OpenTreasure }
+/// <summary>The fall-through dispatchers, in the order a name is offered to them (the arena's, the role tip's and the pet draw's, first in the game, are their modules' routes, offered just before).</summary>
+public enum ButtonSubDispatcher { SelectSrv, PT, Guild, OpenTreasure }
 
 /// <summary>What a click on a named button does: a row of the table, a row that answers and does nothing, a sub-dispatcher, a name a sub-dispatcher swallows, a feature module's route, or nothing.</summary>
 public enum ButtonRouteKind { None, Row, Silent, Sub, Swallowed, Feature }
@@ -53,45 +53,40 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     public static readonly string[] TownRows =
     [
-        "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Guild",
-        "Btn_Rank",
-        "Btn_Push", "btn_BattlePass", "activityonline",
-        "ShowPlayer", "tab_fashion", "town", "world",
+        "Btn_Role", "Btn_Guild",
+        "Btn_Push",
+        "tab_fashion", "town", "world",
         "btn_shop", "btn_townset", "btn_fightsetting", "bt_systemnotice",
-        "Btn_bbswnd_close", "sp_grey", "Btn_selectserverwnd_close", "sp_VIP", "sercetshop", "btn_mysteryshopclose",
-        "Button_fresh", "Button_buy",
+        "Btn_bbswnd_close", "sp_grey", "Btn_selectserverwnd_close",
     ];
 
     public static readonly string[] RoleRows =
     [
-        "close_role", "tab_roleatt", "tab_equip", "tab_gem", "tab_use", "tab_all",
-        "tab_bagother", "btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab", "close_tip",
+        "close_role", "tab_roleatt", "tab_equip",
+        "btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab", "close_tip",
         "btn_TakeOn", "btn_tipEquip", "btn_unequip", "btn_changeitem", "btn_allequip", "btn_lock",
         "btn_sell", "btn_allsell", "btn_sellWhite", "btn_sellGreen", "btn_sellBlue", "btn_sortLv",
         "btn_sortQu", "btn_itemup", "Btn_DoItemup", "close_itemup", "btn_gem1off", "btn_gem2off",
-        "btn_gem3off", "btn_allgemoff", "btn_beginreplace", "btn_detail", "btn_smelt", "btn_smelt_close",
-        "btn_buy", "btn_enchants", "btn_fashion", "btn_title", "btn_DivineInfo_close", "btn_equip",
+        "btn_gem3off", "btn_allgemoff", "btn_beginreplace", "btn_detail",
+        "btn_equip",
         "btn_equipTab", "btn_setallitem", "btn_beginup", "btn_selectItemOK",
     ];
 
     public static readonly string[] SkillRows =
     [
-        "close_skill", "btn_learn", "btn_skilllearn", "btn_passivelearn", "btn_passivelearnRmb", "btn_skillreset",
+        "btn_learn", "btn_skilllearn", "btn_passivelearn", "btn_passivelearnRmb", "btn_skillreset",
         "btn_resetSkill", "close_skilltip", "close_passivetip", "btn_skillcancel",
     ];
 
     public static readonly string[] SocialRows =
     [
-        "btn_addfri", "Btn_roletipwnd_addfriend", "btn_delfri", "btn_sendmail", "Btn_roletipwnd_sendmail", "channel_sys",
-        "channel_world", "channel_guild", "channel_team", "channel_private", "channel_cur", "channel_applyteam",
-        "channel_online", "channel_announce", "btn_ranklist_level", "btn_ranklist_pk", "btn_ranklist_pvp", "btn_ranklist_reputation",
-        "btn_ranklist_allpk", "btn_ranklist_guil", "btn_ranklist_view", "btn_ranklist_close",
+        "btn_sendmail", "Btn_roletipwnd_sendmail",
     ];
 
     public static readonly string[] FightRows =
     [
         "HeadBg", "btn_controlmode", "btn_anglemode", "btn_relive", "btn_reliveclose", "btn_backtown",
-        "btn_medicine", "btn_retry", "btn_jiesuanAddfri", "btn_jiesuanNofri",
+        "btn_medicine", "btn_retry", "btn_jiesuanNofri",
     ];
 
     /// <summary>Rows that are answered and do nothing (not passed on to the sub-dispatchers).</summary>
@@ -149,7 +144,7 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     /// <summary>Whether a button of this name (under this parent) is served by a row or a sub-dispatcher (the content lint asks).</summary>
     public static bool Serves(string name, string? parent) =>
-        s_table.ContainsKey(name) || FeatureModules.Serves(name) || RoleTipNames.Contains(name) || PetCardNames.Contains(name) || TreasureNames.Contains(name)
+        s_table.ContainsKey(name) || FeatureModules.Serves(name) || TreasureNames.Contains(name)
         || GuildNames.Contains(name) || name.Contains("item", StringComparison.Ordinal) || name.Contains("guild_member", StringComparison.Ordinal)
         || name is "btn_pt_close" or "Button_PT_buytimes" || name.Contains(PtEnter, StringComparison.Ordinal) || name.Contains(SdEnter, StringComparison.Ordinal);
 
@@ -186,7 +181,7 @@ public sealed partial class zqRoleWndButton : Behaviour
         if (s_table.TryGetValue(name, out var g))
             return new ButtonRoute(SilentRows.Contains(name) ? ButtonRouteKind.Silent : ButtonRouteKind.Row, g);
         if (ClientLife.Current.Features.Routes(name)) return new ButtonRoute(ButtonRouteKind.Feature);
-        return SelectSrvRoute(go) ?? RoleTipRoute(go) ?? PtRoute(go) ?? GuildRoute(go) ?? PetCardRoute(go) ?? TreasureRoute(go)
+        return SelectSrvRoute(go) ?? PtRoute(go) ?? GuildRoute(go) ?? TreasureRoute(go)
             ?? ButtonRoute.None;
     }
 
@@ -222,16 +217,12 @@ public sealed partial class zqRoleWndButton : Behaviour
         switch (r.Sub)
         {
             case ButtonSubDispatcher.SelectSrv: SelectSrvAction(go, r.Row); break;
-            case ButtonSubDispatcher.RoleTip: RoleTipAction(go); break;
-            case ButtonSubDispatcher.PT: ClientLife.Current.Features.Get<ActivitiesModule>()?.DungeonClick(go, r.Row); break;
-            case ButtonSubDispatcher.Guild: ClientLife.Current.Features.Get<GuildModule>()?.Click(go, r.Row, b); break;
-            case ButtonSubDispatcher.PetCard: PetCardAction(go); break;
+            case ButtonSubDispatcher.PT: ClientLife.Current.Features.One<IDungeonButtons>()?.DungeonClick(go, r.Row); break;
+            case ButtonSubDispatcher.Guild: ClientLife.Current.Features.One<IGuildButtons>()?.Click(go, r.Row, b); break;
             case ButtonSubDispatcher.OpenTreasure: TreasureAction(go); break;
         }
     }
 
-    /// <summary>The arena's names, served by its module (<see cref="PvpModule.OnClick"/>): runs the click and says whether the name was one.</summary>
-    public static bool PVPOnClick(GameObject go) => ClientLife.Current.Features.Get<PvpModule>()?.OnClick(go) ?? false;
 
     public const string ServerListPanel = "Panel_srvlist";
 
@@ -246,15 +237,6 @@ public sealed partial class zqRoleWndButton : Behaviour
         if (i < 0 || i >= UserServerCount()) return null;
         return ButtonRoute.To(ButtonSubDispatcher.SelectSrv, i);
     }
-
-    public static readonly HashSet<string> RoleTipNames = new(StringComparer.Ordinal)
-    {
-        "tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close",
-    };
-
-    public static bool RoleTipOnClick(GameObject go) => Take(RoleTipRoute(go), go);
-
-    static ButtonRoute? RoleTipRoute(GameObject go) => RoleTipNames.Contains(go.Name) ? ButtonRoute.To(ButtonSubDispatcher.RoleTip) : null;
 
     public const string PtEnter = "Button_PT_enter";
     public const string SdEnter = "Button_SD_enter";
@@ -304,13 +286,6 @@ public sealed partial class zqRoleWndButton : Behaviour
         if (n.Contains("guild_member", StringComparison.Ordinal)) return ButtonRoute.To(ButtonSubDispatcher.Guild);
         return null;
     }
-
-    public static readonly HashSet<string> PetCardNames = new(StringComparer.Ordinal)
-        { "petcard_againone", "petcard_againten", "petcard_comfirm", "cardshow_confirm", "btn_petcardclose" };
-
-    public static bool PetCardOnClick(GameObject go) => Take(PetCardRoute(go), go);
-
-    static ButtonRoute? PetCardRoute(GameObject go) => PetCardNames.Contains(go.Name) ? ButtonRoute.To(ButtonSubDispatcher.PetCard) : null;
 
     public static readonly HashSet<string> TreasureNames = new(StringComparer.Ordinal)
         { "btn_opentreasureclose", "btn_treasureresultclose", "treasureresult_confirm", "treasureresult_bg" };

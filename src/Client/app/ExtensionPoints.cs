@@ -1,0 +1,165 @@
+namespace ZQ;
+
+// The extension points of the self data, the role's changes and the scene's moments: the core
+// hands each module its part through these interfaces (ClientLife.Current.Features.Tell, .Any,
+// .First), and a module takes it by implementing them. None is needed: a module fills what it uses.
+
+/// <summary>A feature's part of the hero's own record as the gate sends it (the VIP level, the military rank).</summary>
+public interface ISelfData
+{
+    void TakeSelfData(SC_SELF_BASE_PRO m);
+}
+
+/// <summary>The role's changes a feature follows: the hero's record is in place when these come.</summary>
+public interface IRoleChanges
+{
+    /// <summary>The hero's level went from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    void LevelChanged(int from, int to);
+}
+
+/// <summary>A feature that holds the score panel back while it shows the score's change its own way.</summary>
+public interface IHoldsScorePanel
+{
+    bool HoldsScorePanel { get; }
+}
+
+/// <summary>A feature that fetches a bonus whose gains are told as its own lines (null: none being fetched).</summary>
+public interface IBonusGains
+{
+    string? BonusGiver { get; }
+}
+
+/// <summary>A feature that shows its level's settlement itself (a lost dungeon shows it when it ends).</summary>
+public interface ISettlesOwnLevel
+{
+    bool SettledAlready(zqGameLevel.LevelType type);
+}
+
+/// <summary>The settlement of a fight level as the treasure-chest notice brings it: the result windows.</summary>
+public interface ILevelResults
+{
+    void LevelSettled(SC_TREASURE_CHEST_NTF m);
+}
+
+/// <summary>One sweep run of a level settled.</summary>
+public interface ISweepResults
+{
+    void SweepSettled(int levelId);
+}
+
+/// <summary>A feature whose level plays on through a gate re-login, or must load again.</summary>
+public interface IReloginScene
+{
+    /// <summary>Whether the feature plays the level of type <paramref name="levelType"/> on (the scene stays).</summary>
+    bool KeepsScene(int levelType);
+
+    /// <summary>Whether the feature's level of type <paramref name="levelType"/> is not loaded yet, so the scene loads.</summary>
+    bool SceneNotLoaded(int levelType);
+
+    /// <summary>Whether a result of the feature is on show (the matching windows stay through a re-login).</summary>
+    bool ResultOnShow { get; }
+}
+
+/// <summary>A gate re-login: the feature's windows of the last connection go (<c>resultOnShow</c>: a result keeps the matching ones).</summary>
+public interface IGateRelogin
+{
+    void GateRelogin(bool resultOnShow, bool atWorldMap);
+}
+
+/// <summary>The gate sent the end of the self data.</summary>
+public interface ISelfDataEnd
+{
+    void SelfDataEnded();
+}
+
+/// <summary>The server's time and zone came with the scene.</summary>
+public interface IServerTime
+{
+    void ServerTimeKnown();
+}
+
+/// <summary>The asset files the town's load reads ahead for the feature.</summary>
+public interface ITownPreloads
+{
+    IEnumerable<string> TownPreloads();
+}
+
+/// <summary>How many of the feature's companions load with the hero into a level (the loading bar's steps).</summary>
+public interface IHeroCompanions
+{
+    int HeroCompanions { get; }
+}
+
+/// <summary>A companion of the hero finished loading into the level.</summary>
+public interface ICompanionLoaded
+{
+    void CompanionLoaded();
+}
+
+/// <summary>A level is loaded and shows: its arrival.</summary>
+public interface ILevelArrival
+{
+    void LevelArrived(int levelType);
+}
+
+// ---- the news and questions one feature has for another (so that neither names the other) ----
+
+/// <summary>A role's information the gate answered for a request of the kind <c>reqType</c>: the feature that asked takes it (true), else the role tip shows it.</summary>
+public interface IRoleInfoAnswers
+{
+    bool TakeRoleInfo(int reqType, SRoleRsServerInfo info);
+}
+
+/// <summary>A floor's reward as the level's settlement shows it (the sealing tower's stars and coins).</summary>
+public sealed record FloorReward(bool Won, int Stars, int Money);
+
+/// <summary>A feature whose level's settlement shows a floor's reward: it gives the reward once, when due.</summary>
+public interface IFloorSettlement
+{
+    FloorReward? TakeFloorReward();
+}
+
+/// <summary>The gains pop-up of the kind <c>kind</c> (3: a sweep's) was confirmed, or (<c>gone</c>) closed by whatever closed it.</summary>
+public interface IGainsPopupClosed
+{
+    void GainsPopupClosed(int kind, bool gone);
+}
+
+/// <summary>The measures a task's condition counts that a feature keeps (the tower's floor), by the condition's name; null when not the feature's.</summary>
+public interface ITaskMeasures
+{
+    /// <summary>The highest floor of the sealing tower reached.</summary>
+    const string TowerFloor = "tower floor";
+
+    int? Measure(string condition);
+}
+
+/// <summary>A robbery's outcome as the level's settlement shows it (the guild mine's points and gains).</summary>
+public sealed record RobberySettlement(bool Won, long GuildPoints, long RolePoints, int WinType, int Items, int Activity, int Contribution, int MineType);
+
+/// <summary>A feature whose duel level's settlement shows a robbery (null: none).</summary>
+public interface IRobberySettlement
+{
+    RobberySettlement? Robbery { get; }
+}
+
+/// <summary>A feature whose duel level of type <c>type</c> has a rival copy (the mine's robbery); null when not its level.</summary>
+public interface IDuelRival
+{
+    zqGameActor? RivalActor(zqGameLevel.LevelType type);
+
+    /// <summary>A pet of the rival's side in the feature's duel level, by its id (null: not its level or pet).</summary>
+    zqPetProperty? RivalPet(ulong id);
+}
+
+/// <summary>The duel rewards' shared close button was pressed: a feature's reward panel goes with the others.</summary>
+public interface IRewardsClosed
+{
+    void RewardsClosed();
+}
+
+/// <summary>The hero's guild's base information came in (a feature's window shows its rank).</summary>
+public interface IGuildInfoChanged
+{
+    void GuildInfoChanged();
+}

@@ -1,0 +1,10 @@
+namespace ZQ;
+
+// The UI manager's side of the battle pass.
+public static class SeasonOfUi
+{
+    extension(zqUICharacter ui)
+    {
+        public void ShowBattlePassWnd(bool show) => ClientLife.Current.Features.Show(SeasonPaths.PassKey, show);
+    }
+}

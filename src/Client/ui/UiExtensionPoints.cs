@@ -1,0 +1,257 @@
+namespace ZQ;
+
+// The extension points of the windows' shared scripts: a feature serves the names of its buttons
+// and takes the news another feature gives, through these interfaces (ClientLife.Current.Features).
+
+/// <summary>The top bar's buttons (<see cref="zqBuyLivePointBtn"/>): a feature serves the button names it knows.</summary>
+public interface ITopBarButtons
+{
+    /// <summary>Runs the click on the button named <paramref name="name"/>; whether the name was the feature's.</summary>
+    bool TopBarClicked(string name, zqBuyLivePointBtn button);
+}
+
+/// <summary>The player leaves the window he is in for a shop or the recharge (the divine equipment window remembers its bag).</summary>
+public interface IShopOpening
+{
+    void ShopOpening();
+}
+
+/// <summary>A feature whose fight ends its own way when the player gives it up (the arena, the sealing tower, the mine's rob duel).</summary>
+public interface IEndsOwnFight
+{
+    /// <summary>Ends a given-up fight of a level of type <paramref name="type"/>; whether the level was the feature's.</summary>
+    bool EndOwnFight(zqGameLevel.LevelType type);
+}
+
+/// <summary>The box result window was closed (a sweep's summary lets the feature's show go on).</summary>
+public interface ITreasureResultClosed
+{
+    void TreasureResultClosed();
+}
+
+/// <summary>A skill shown in a slot of a preview (the role creation's job skills).</summary>
+public interface ISkillPreview
+{
+    void SetPreviewSkill(GameObject? slot, int skillId, int job);
+}
+
+/// <summary>The feature that writes the chat's link texts reads what a link points at (its item, its pet) into it.</summary>
+public interface IChatLinkText
+{
+    void ReadLink(zqLinkItem link);
+}
+
+/// <summary>
+/// The chat links a feature opens, by their kind (<see cref="zqLinkItem.linkType"/>): a tapped
+/// link in the town; <c>result</c> is the line it answered with or what it did (null: a malformed
+/// text did nothing). False when the kind is not the feature's.
+/// </summary>
+public interface IChatLinks
+{
+    bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result);
+}
+
+/// <summary>The scene switches: the window manager is about to clean its windows up (a feature puts its panels aside first).</summary>
+public interface ISceneCleanUp
+{
+    void BeforeSceneCleanUp();
+}
+
+/// <summary>A feature's show that the shared close buttons must not cut short (the pet draw's drawn cards).</summary>
+public interface IHoldsClose
+{
+    bool HoldsClose { get; }
+}
+
+/// <summary>The main task line the system locks read: the task reached, and the lowest task a locked system waits for (its window points at it).</summary>
+public interface IMainTask
+{
+    int CurrentMainTaskId();
+    int unLockId { set; }
+}
+
+/// <summary>The hero's VIP level (a system lock of kind 3 waits for it).</summary>
+public interface IVipLevel
+{
+    int Vip { get; }
+}
+
+/// <summary>The settings window's controls a feature serves (<see cref="ConfigWndBtn"/>: the guild names' switch, the account's binding and login choice).</summary>
+public interface ISettingsControls
+{
+    /// <summary>Runs the click on the control named <paramref name="name"/>; whether the name was the feature's.</summary>
+    bool SettingsClicked(string name, ConfigWndBtn control);
+}
+
+/// <summary>The voice chat's switches of the settings window.</summary>
+public interface IVoiceSettings
+{
+    /// <summary>Whether the voice service runs.</summary>
+    bool VoiceOpen { get; }
+
+    void SetVoiceFlag(string key, bool on);
+}
+
+/// <summary>The touch-movement guide the settings window offers when the player picks the touch control.</summary>
+public interface ITouchGuide
+{
+    /// <summary>The guide's step reached (null: never offered).</summary>
+    int? GuideKey { get; }
+
+    void TouchGuide();
+    void SkipTouchGuide();
+    void ClearTouchGuide();
+}
+
+/// <summary>What a feature did with its level that the player gave up in the settings window.</summary>
+public enum LevelGivenUp
+{
+    /// <summary>Not the feature's level.</summary>
+    NotMine,
+    /// <summary>The feature leaves the level itself (the window stays while it goes).</summary>
+    Left,
+    /// <summary>The feature ended its fight: the window closes and the hero goes to the world map.</summary>
+    Ended,
+    /// <summary>The feature ended its level, whose loss is reported as any level's; then as <see cref="Ended"/>.</summary>
+    Lost,
+}
+
+/// <summary>A feature whose level the settings window's give-up ends its own way (the duel, the world bosses, the activity dungeons).</summary>
+public interface IGivesUpLevel
+{
+    LevelGivenUp GiveUpLevel(zqGameLevel.LevelType type);
+}
+
+/// <summary>A feature whose level the settings window's back to town leaves its own way once the player said yes (the team copies, the cross-server dungeon); whether the level was the feature's.</summary>
+public interface ILeavesLevel
+{
+    bool LeaveLevel(zqGameLevel.LevelType type);
+}
+
+/// <summary>The account logs out: a feature drops what the role left (the hero, the role's stores).</summary>
+public interface IAccountLogout
+{
+    void AccountLoggedOut();
+}
+
+/// <summary>The hero reached the town NPC of a slot: the feature whose NPC it is opens its window (the activities', the arena's); whether the slot was the feature's.</summary>
+public interface INpcSlots
+{
+    bool NpcSlotReached(int slot);
+}
+
+/// <summary>The hero's walk to a task's NPC arrived (the task line takes it on).</summary>
+public interface ITaskWalks
+{
+    void TaskWalkArrived(int taskId);
+}
+
+/// <summary>The skill a skill window's icon stands for (null: the object is no skill icon).</summary>
+public interface ISkillIcons
+{
+    int? IconSkill(GameObject? icon);
+}
+
+/// <summary>The hero's teammates in a synchronised fight: the first one still standing (the camera follows it when the hero falls).</summary>
+public interface ITeammates
+{
+    zqGameActor? LivingTeammate();
+}
+
+/// <summary>The campaign map's chapter and sweep windows the UI manager opens for the core (the campaign module's).</summary>
+public interface ICampaignWindows
+{
+    void ShowChapter(zqUICharacter ui, int chapter, bool atOnce, float x, float y, int levelIndex);
+    void HideChapter(zqUICharacter ui);
+    void ShowSweep(zqUICharacter ui, bool result);
+    void ShowActivitySweep(zqUICharacter ui, byte battleType, int levelId);
+    void AddSweepInfo(zqUICharacter ui, SC_TREASURE_CHEST_NTF settlement);
+    void SweepLevelUp(zqUICharacter ui);
+}
+
+/// <summary>Where the money boxes send the hero whose purse falls short: the recharge, the gold finger.</summary>
+public interface IPurseShop
+{
+    void OpenRecharge();
+    void OpenGoldFinger();
+}
+
+/// <summary>The team copies' lobby the NPC, the tasks and the fight HUD open, and the team's invitation of a player.</summary>
+public interface ITeamLobby
+{
+    void ShowLobby(int panel);
+    void HideLobby(bool animated);
+    void Invite(string roleName);
+}
+
+/// <summary>The item tip's fashion actions (a piece put into or taken out of the convert, a piece's try-on from the handbook or the mall).</summary>
+public interface IFashionTip
+{
+    void ConvertAdd(ulong uid);
+    void ConvertRemove(ulong uid);
+    void PreviewButton(int templateId, int goodsUid, bool tryOn, bool takeOff);
+}
+
+/// <summary>The battle pass's red dot on the town's button.</summary>
+public interface IPassRedPoint
+{
+    bool PassRedPoint { get; }
+}
+
+/// <summary>The hero's guild contribution the purse shows.</summary>
+public interface IGuildContribution
+{
+    uint Contribution { get; }
+}
+
+/// <summary>A given-up fight's loss report: a feature writes what the fight used (the pet drugs).</summary>
+public interface IGiveUpReport
+{
+    void SetPetDrugUseTimes(Protocol.HeaderProto.SUSEITEM used);
+}
+
+/// <summary>The campaign levels a won level opens after it (the last of them is where the map goes on).</summary>
+public interface IFollowingLevels
+{
+    int OpenFollowingLevels(int levelId);
+}
+
+/// <summary>The activity dungeons' trial window buttons (enter and sweep carry the level's number).</summary>
+public interface IDungeonButtons
+{
+    void DungeonClick(GameObject go, int row);
+}
+
+/// <summary>The guild windows' buttons the shared click script passes on (their list rows by number).</summary>
+public interface IGuildButtons
+{
+    void Click(GameObject go, int row, zqRoleWndButton? b);
+}
+
+/// <summary>The shared help window's pages by help type (the guild activities', the fashion's, the pet drugs' and others').</summary>
+public interface IIntroducePages
+{
+    void RefreshIntroduce(GameObject wnd, int type);
+}
+
+/// <summary>The result window's damage statistics and the levels it remembers before a settlement (the arena's, the team's, the mine's and the abyss's results ask them).</summary>
+public interface IResultWindows
+{
+    void ShowDmgPanel(zqUICharacter ui);
+    void RememberLevels(zqUICharacter ui);
+}
+
+/// <summary>The handbook's part of the town and the item tip: its red dot, and a fashion's preview shown from it.</summary>
+public interface IHandBook
+{
+    bool RedPoint { get; }
+
+    /// <summary>Takes off the preview of the fashion <paramref name="id"/> the handbook shows; false when it shows none of it.</summary>
+    bool TakeOffPreviewFashion(ulong id);
+}
+
+/// <summary>A feature's show that holds the screen, so that no offer's window opens over it (the guide's steps and masks).</summary>
+public interface IHoldsScreen
+{
+    bool HoldsScreen { get; }
+}
