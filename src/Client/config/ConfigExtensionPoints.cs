@@ -42,20 +42,6 @@ public interface IItemStore
     (int Used, int Max) BagFill { get; }
 }
 
-/// <summary>The hero's pets and the pet templates.</summary>
-public interface IPetStore
-{
-    /// <summary>Whether the pet store exists yet.</summary>
-    bool HasStore { get; }
-
-    zqPetProperty? Pet(ulong dbid);
-
-    /// <summary>The pet of a war team slot, if any.</summary>
-    ulong? TeamPet(int slot);
-
-    zqPetProperty? Template(uint tid, int star, int level);
-}
-
 /// <summary>The role's record of the shops: the server's and the role's start, purchases and goods.</summary>
 public interface IShopRecord
 {

@@ -1,11 +1,5 @@
 namespace ZQ;
 
-/// <summary>The hero's VIP level, kept by the feature that sells it (none: 0).</summary>
-public interface IVipLevel
-{
-    int Vip { get; }
-}
-
 /// <summary>What the hero's features tell the core of him.</summary>
 public static class HeroParts
 {

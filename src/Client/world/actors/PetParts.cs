@@ -13,6 +13,9 @@ public interface IPetStore
     /// <summary>A pet of the hero's by its id (null: none).</summary>
     zqPetProperty? Pet(ulong dbid);
 
+    /// <summary>A pet template's record at a star and level (null: no such template).</summary>
+    zqPetProperty? Template(uint tid, int star, int level);
+
     /// <summary>A pet's record as the pet information keeps it (a duel's rival's pets too).</summary>
     zqPetProperty? PetInfo(ulong dbid);
 
