@@ -24,11 +24,8 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame, IEndsOwnFight,
         .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
         .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)
         .LevelMode(zqGameLevel.LevelType.GuildMine, new GuildMineLevelMode())
-        .Window(zqGuildMineControl.Windows)
-
         .Window(zqGuildMineControl.Windows[0], show => { if (show) zqGuildMineControl.ActiveGuildMineWnd(); else zqGuildMineControl.m_GuildMineWnd?.SetActive(false); })
         .Window(zqGuildMineControl.Windows.Skip(1))
-
         .State(() => new GuildMineState())
         .OnRoleSelected(() => zqGuildMineMgr.Instance?.ClearData());
 

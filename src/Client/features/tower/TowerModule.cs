@@ -74,7 +74,6 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
     /// <summary>The floor the tasks count.</summary>
     public int? Measure(string condition) => condition == ITaskMeasures.TowerFloor ? Mgr?.m_iCurTowerIDForTask ?? 1 : null;
 
-
     /// <summary>The treasure result of a quick sweep was closed: the main window's floor show goes on.</summary>
     public void TreasureResultClosed()
     {
