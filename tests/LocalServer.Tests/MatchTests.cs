@@ -149,6 +149,13 @@ public sealed class MatchTests : GateTest
         var lost = await b.Next<SC_1V1_RESULT_NTF>();
         Assert.Equal((1, 0), (won.m_RoleInfo.m_Win, won.m_RoleInfo.m_Lose));
         Assert.Equal((0, 1), (lost.m_RoleInfo.m_Win, lost.m_RoleInfo.m_Lose));
+        // The fallen one's pet, loaded as the duel ended, appears on the duel's scene after the end:
+        // no refusal comes (its client would show it over the result window).
+        var pet = new CS_PET_APPEAR { m_Count = 1 };
+        pet.m_Pets[0] = new SPetAppear { m_ObjID = 500_000_001, m_MasterID = b.Role };
+        b.Send(pet);
+        await b.HandledAsync();
+        Assert.False(await b.Gets<SC_ERROR_NTF>(seconds: 0));
         a.Send(new CS_1V1_LEAVE_GAME_REQ());
         Assert.Equal(0, (await a.Next<SC_1V1_LEAVE_GAME_ACK>()).m_Result);
     }

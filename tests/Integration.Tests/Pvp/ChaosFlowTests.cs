@@ -110,12 +110,21 @@ public sealed class ChaosFlowTests : IDisposable
         long Gold() => h.Store.GetPurse(h.RoleId, 0, 0, 0, 0, Campaign.CampaignHarness.Today).NonMoney;
         long goldBefore = Gold();
         h.Pointer.Click(Part(wnd, ChaosEnterPanel.ApplyButton, "the lobby"));
-        h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.DeadOrAlive && Robots().Count() == 9, "the arena with the nine robots built here", 90);
-        h.Road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the arena shown", 60);
+        // The robots this client runs strike nobody before the gate's fight begins: a blow the gate
+        // refuses there would leave a robot's health here apart from the gate's, a robot at none that never falls.
+        var fight = ChaosFightPanel.Instance!;
+        bool struckEarly = false;
+        bool StruckEarly()
+        {
+            if (!fight._startFight && Robots().Any(r => r.GetCurrentHP() < r.GetMaxHP())) struckEarly = true;
+            return struckEarly;
+        }
+        h.Road.Until(() => !StruckEarly() && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.DeadOrAlive && Robots().Count() == 9 || struckEarly, "the arena with the nine robots built here", 90);
+        h.Road.Until(() => StruckEarly() || !zqLevelLoading.g_bLoadingUIVisible, "the arena shown", 60);
         Assert.True(lobby.m_bOnlySelfPlayer);
         Assert.Equal(9, Robots().Select(r => r.groupid).Distinct().Count());
-        var fight = ChaosFightPanel.Instance!;
-        h.Road.Until(() => fight._startFight && Logic is { AllSceneBuff.Count: > 0 }, "the fight with the buff points on the floor", 60);
+        h.Road.Until(() => StruckEarly() || fight._startFight && Logic is { AllSceneBuff.Count: > 0 }, "the fight with the buff points on the floor", 60);
+        Assert.False(struckEarly, "a robot was struck before the gate's fight began");
         Assert.True(Part(fight.m_goWndRoot, ChaosFightPanel.RemainTime, "the fight panel").ActiveSelf);
 
         // Walk onto the nearest buff point: it is taken and goes from the floor, and its buff reaches its taker.

@@ -45,8 +45,11 @@ public sealed partial class GameWorld
         {
             // A client in a level of its own reports to the gate alone; anywhere else nothing is relayed.
             if (p.Where == Whereabouts.Away) return false;
-            Refuse(p, msg, "its client is in no shared scene");
-            return !IsReport(msg);
+            Refuse(p, msg, p.Instance is { Ended: true } ? "its shared scene's fight is over" : "its client is in no shared scene");
+            // A report from the scene of an instance (one being entered, or one whose fight ended as the
+            // report crossed it) is that scene's: the checks of a level of its own would refuse it in
+            // words its client shows over the result.
+            return !IsReport(msg) || p.Instance != null;
         }
         switch (msg)
         {

@@ -99,8 +99,16 @@ public class zqOtherPVPChar : zqGameActor_Impl
         if (Fighter is not { } fighter) return;
         if (!OnlyAttackMainChar) SearchEnemyEveryTwoSeconds(ref fResearchTime, fighter);
         else if (fighter.mTarget == null && Db?.mainChar is { } hero) fighter.mTarget = hero;
-        if (IsActive() && GetCurrentHP() > 0) fighter.Update();
+        if (IsActive() && GetCurrentHP() > 0 && !WaitsForTheFight()) fighter.Update();
     }
+
+    /// <summary>
+    /// A chaos robot this client runs strikes only once the gate's fight has begun (its start notice
+    /// came): a blow in the ready count is refused there, and its health here would part from the
+    /// gate's for good (a robot left standing at none, which nobody can bring down).
+    /// </summary>
+    static bool WaitsForTheFight() =>
+        instance?.levelType == LevelType.DeadOrAlive && ClientLife.Current.Features.Get<PvpModule>() is { ChaosFighting: false };
 
     /// <summary>A skill's or a summon's damage breaks the rival's control buffs of sub-class 1 first.</summary>
     public override int OnHurt(DamageResult dr)
