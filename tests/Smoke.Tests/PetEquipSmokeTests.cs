@@ -61,6 +61,8 @@ public sealed class PetEquipSmokeTests() : WindowGameTest("smoke-pet-equip", "pe
         _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Item(armour)?.Rd2.Count == 1, "the gate's refined armour", 30);
         _g.Shot("06-refined");
         _g.Key("Escape", "the refine window closed by the Back key", d => !Up(d, refine + R.RefineButton) && Up(d, bag + E.SaleButton), seen: Seen);
+        // The refine window fades out over the bag: the Back key closes what is drawn on top once it has gone.
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the refine window gone");
         _g.Key("Escape", "the bag closed by the Back key", d => !Up(d, bag + E.SaleButton) && Up(d, P.ListClone + "/" + P.BagButton), seen: Seen);
     }
 }

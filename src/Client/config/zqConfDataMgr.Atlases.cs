@@ -299,12 +299,12 @@ public partial class zqConfDataMgr
             return true;
         }
         if (itemId != 112) return false;
-        zqResourceMgr.Instance.LoadResourceImmediately("UI/$skill/skillimg.prefab", (_, asset) =>
+        zqResourceMgr.Instance.LoadAtlas("UI/$skill/skillimg.prefab", (_, asset) =>
         {
             if (!sprite.IsAlive || asset is not Engine.Assets.Atlas atlas) return;
             sprite.atlas = atlas;
             sprite.spriteName = "Tjnzj_x";
-        }, new ResLoadParams(), typeof(Engine.Assets.Atlas));
+        }, new ResLoadParams(), 2);
         return true;
     }
 

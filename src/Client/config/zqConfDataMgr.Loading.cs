@@ -28,7 +28,7 @@ public sealed class ResourceMgrConfigLoader : IConfigAssetLoader
         zqResourceMgr.Instance.LoadResourceImmediately(path, cb, bag, typeof(FontAsset));
 
     public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
-        zqResourceMgr.Instance.LoadResource(zqConfDataMgr.AtlasFileOf(path), cb, bag, typeof(Atlas), priority);
+        zqResourceMgr.Instance.LoadAtlas(path, cb, bag, priority);
 }
 
 /// <summary>

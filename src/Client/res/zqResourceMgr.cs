@@ -59,6 +59,17 @@ public sealed partial class zqResourceMgr
         => Request(path, cb, bag, type, priority, 0);
 
     public void LoadResourceFast(string path, ResLoadDelegate? cb, ResLoadParams? bag, Type? type = null) => LoadResource(path, cb, bag, type, 1);
+
+    /// <summary>
+    /// The one way a sprite atlas is asked for: an atlas named as its object template ("x.prefab") is
+    /// its atlas file ("x.atlas"), loaded as an <see cref="Engine.Assets.Atlas"/>; <paramref name="cb"/> gets it or null.
+    /// </summary>
+    public void LoadAtlas(string path, ResLoadDelegate? cb, ResLoadParams? bag, int priority = 0) =>
+        LoadResource(zqConfDataMgr.AtlasFileOf(path), cb, bag, typeof(Engine.Assets.Atlas), priority);
+
+    /// <summary>As <see cref="LoadAtlas"/>, handing on the UI atlas a sprite draws with (null when missing).</summary>
+    public void LoadUIAtlas(string path, Action<Engine.UI.UIAtlas?> done, int priority = 0) =>
+        LoadAtlas(path, (_, a) => done(a is Engine.Assets.Atlas atlas ? Engine.UI.UIAtlas.FromAsset(atlas) : null), null, priority);
     public void LoadResourceImmediately(string path, ResLoadDelegate? cb, ResLoadParams? bag, Type? type = null) => LoadResource(path, cb, bag, type, 2);
 
     public void PreLoadResource(string path) => Preload(path, null, 3, 0);

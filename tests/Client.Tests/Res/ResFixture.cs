@@ -37,7 +37,7 @@ static class ResFixture
             new BundleWriter(CommonBundle)
                 .Add(CommonPrefab, Prefab("common", "sp_btntext"))
                 .Add(CommonPng, Png())
-                .Add(CommonAtlas, """{ "texture": "common.png", "sprites": [ { "name": "btn", "rect": [0, 0, 1, 1] } ] }"""),
+                .Add(CommonAtlas, """{ "texture": "common.png", "sprites": [ { "name": "btn", "rect": [0, 0, 1, 1] }, { "name": "icon_xz", "rect": [0, 0, 1, 1] } ] }"""),
             new BundleWriter(FightBundle).Add(FightPrefab, Prefab("Fight", "background/bg2")),
             new BundleWriter(BundleGlobal.LoginBundle)
                 .Add("Level/$login.scene", """{ "name": "$login", "objects": [ { "name": "@GameLevel" }, { "name": "Camera" } ] }"""),

@@ -24,9 +24,9 @@ public class LoaderTests : WidgetTest
         Assert.Equal(2, asked.Count);
         asked[1](null, new Material { Name = "Unlit/Premultiplied Colored" });
         Assert.Equal("Unlit/Premultiplied Colored", tex.MaterialName);
-        var atlas = new UIAtlas("common", "common.png", 64, 64);
+        var atlas = new Engine.Assets.Atlas("common.png", []);
         asked[0](null, atlas);
-        Assert.Same(atlas, sp.Atlas);
+        Assert.Same(UIAtlas.FromAsset(atlas), sp.Atlas);
         Assert.Equal("icon_1", sp.SpriteName);
     }
 

@@ -163,9 +163,10 @@ public class MsgBoxTests : WidgetTest
     }
 
     [Fact]
-    public void Icons_show_by_index_and_a_negative_index_hides_them()
+    public void Icons_show_by_index_drawn_from_the_common_atlas_and_a_negative_index_hides_them()
     {
-        Ui.ShowOkMsg("x", null, false, 0, true);
+        // As a priced question asks: the box first, then the price's icon over its text.
+        Ui.ShowOkCanelMsg("x", null, null, 0, -710);
         var box = Box;
         Assert.Equal(2, box.icon.Length);
         box.SetIcon(2, "icon_xz", 0, 0, 55, 55);
@@ -175,8 +176,10 @@ public class MsgBoxTests : WidgetTest
         Assert.Equal("icon_xz", box.icon[1].SpriteName);
         Assert.Equal(new Vector3(-30, 48, 0), box.icon[1].Transform.LocalPosition);
         Assert.True(box.mAtlasLoading);
-        box.OnLoadAtlas(null, null);
-        Assert.True(box.mAtlasLoading);
+        // The common atlas's file loads on the frames and every icon draws from it.
+        FramesUntil(() => box.icon[1].Atlas != null);
+        Assert.False(box.mAtlasLoading);
+        Assert.All(box.icon, s => Assert.True(s.Atlas!.HasSprite("icon_xz")));
         box.SetIcon(-1, "", 0, 0, 0, 0);
         Assert.False(box.icon[1].GameObject.ActiveSelf);
     }

@@ -94,8 +94,8 @@ public sealed partial class CampaignMgr : Behaviour
     }
 
     void Load(int battleId, CampaignRes page) =>
-        zqResourceMgr.Instance.LoadResourceImmediately(ChapterAsset(battleId), OnLoadAtlas,
-            new ResLoadParams { userdata0 = Half(battleId), userdata1 = page, userdata2 = battleId }, typeof(Atlas));
+        zqResourceMgr.Instance.LoadAtlas(ChapterAsset(battleId), OnLoadAtlas,
+            new ResLoadParams { userdata0 = Half(battleId), userdata1 = page, userdata2 = battleId }, 2);
 
     public void ShowCampaignState()
     {

@@ -256,7 +256,7 @@ public sealed partial class zqGuildMineAtkWnd : GuildMineBagWindow
     }
 
     void LoadAtlas(string path, string info) =>
-        zqResourceMgr.Instance.LoadResource(zqConfDataMgr.AtlasFileOf(path), OnLoadAtlas, new ResLoadParams { info = info }, typeof(Atlas));
+        zqResourceMgr.Instance.LoadAtlas(path, OnLoadAtlas, new ResLoadParams { info = info });
 
     public void OnLoadAtlas(ResLoadParams? p, object? asset)
     {

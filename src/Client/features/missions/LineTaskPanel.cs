@@ -547,7 +547,7 @@ public abstract class LineTaskPanel<T> : Singleton<T>, ITaskHolder, ITaskGotoWin
     public void LoadNpcAtlas(ResLoadDelegate callback, object userData)
     {
         if (userData is not object[] { Length: 3 } a || a[0] is not string atlas) throw new ArgumentException("the portrait's atlas, sprite and object", nameof(userData));
-        zqResourceMgr.Instance.LoadResourceImmediately(zqConfDataMgr.AtlasFileOf(P.PortraitFolder + atlas), callback, new ResLoadParams { userdata0 = a }, typeof(Atlas));
+        zqResourceMgr.Instance.LoadAtlas(P.PortraitFolder + atlas, callback, new ResLoadParams { userdata0 = a }, 2);
     }
 
     public void OnAtlasLoaded(ResLoadParams? param, object? asset)

@@ -108,7 +108,7 @@ public sealed partial class zqFightUi_1
     {
         if (requested) return;
         requested = true;
-        zqResourceMgr.Instance.LoadResourceImmediately(zqConfDataMgr.AtlasFileOf(path), OnLoadAtlas, new ResLoadParams { info = info }, typeof(Engine.Assets.Atlas));
+        zqResourceMgr.Instance.LoadAtlas(path, OnLoadAtlas, new ResLoadParams { info = info }, 2);
     }
 
     public void LoadPetIcon() => LoadAtlas(ref mIsLoadPetAtlas, PetAtlasPath, "pet");

@@ -58,7 +58,7 @@ public sealed class zqPetDrugScrollWnd : Behaviour, IPetDrugScrollWnd
         SetText(lb_name, "使用药剂：" + (conf.GetItemById(info.itemID)?.ShowName ?? string.Empty));
         bool friendly = Friendly(LevelType, info.actorDBID);
         if (Find<UISprite>(GameObject, "sp_bg") is { } bg)
-            Ui?.LoadAtlas(zqConfDataMgr.AtlasFileOf(friendly ? FriendAtlas : RivalAtlas), bg, friendly ? FriendBack : RivalBack);
+            Ui?.LoadAtlas(friendly ? FriendAtlas : RivalAtlas, bg, friendly ? FriendBack : RivalBack);
         Show(Find(GameObject, "sp_bg/Sprite"), !friendly);
         enter?.ResetToBeginning();
         exit?.ResetToBeginning();

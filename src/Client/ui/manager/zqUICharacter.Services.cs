@@ -87,7 +87,7 @@ public sealed partial class zqUICharacter
     public void LoadAtlas(string path, UISprite sprite, string spriteName)
     {
         if (sprite == null) return;
-        zqResourceMgr.Instance.LoadResourceImmediately(path, OnSetAtlas, new ResLoadParams { userdata0 = sprite, userdata1 = spriteName }, typeof(Atlas));
+        zqResourceMgr.Instance.LoadAtlas(path, OnSetAtlas, new ResLoadParams { userdata0 = sprite, userdata1 = spriteName }, 2);
     }
 
     static void OnSetAtlas(ResLoadParams? p, object? asset)

@@ -15,14 +15,14 @@ public sealed class zqDelayLoad : Behaviour
         m_sp ??= GetComponent<UISprite>();
         m_tex ??= GetComponent<UITexture>();
         // Each widget asks for its own kind of asset, also when the object carries both.
-        if (m_sp != null && m_sp.Atlas == null) zqResourceMgr.Instance.LoadResourceFast(m_PicName, OnAtlas, null, typeof(UIAtlas));
+        if (m_sp != null && m_sp.Atlas == null) zqResourceMgr.Instance.LoadUIAtlas(m_PicName, OnAtlas, 1);
         if (m_tex != null && m_tex.MaterialName.Length == 0) zqResourceMgr.Instance.LoadResourceFast(m_PicName, OnMaterial, null, typeof(Material));
     }
 
-    void OnAtlas(ResLoadParams? p, object? asset)
+    void OnAtlas(UIAtlas? atlas)
     {
-        if (asset == null || m_sp == null || !m_sp.IsAlive || m_sp.Atlas != null) return;
-        m_sp.Atlas = asset as UIAtlas;
+        if (atlas == null || m_sp == null || !m_sp.IsAlive || m_sp.Atlas != null) return;
+        m_sp.Atlas = atlas;
         if (m_SpriteName.Length != 0) m_sp.SpriteName = m_SpriteName;
     }
 
@@ -41,7 +41,7 @@ public sealed class zqAtlasLoad : Behaviour
 
     protected override void Start()
     {
-        zqResourceMgr.Instance.LoadResourceFast(atlas, (p, a) => { if (sprite != null && sprite.IsAlive) sprite.Atlas = a as UIAtlas; }, null, typeof(UIAtlas));
+        zqResourceMgr.Instance.LoadUIAtlas(atlas, a => { if (sprite != null && sprite.IsAlive) sprite.Atlas = a; }, 1);
         Debug.Log(GameObject.Name + "atlas");
     }
 }

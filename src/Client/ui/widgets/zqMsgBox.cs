@@ -163,7 +163,7 @@ public abstract class MsgBoxBase : Behaviour
         if (mAtlas == null && !mAtlasLoading)
         {
             mAtlasLoading = true;
-            zqResourceMgr.Instance.LoadResource(IconAtlas, OnLoadAtlas, null, typeof(UIAtlas));
+            zqResourceMgr.Instance.LoadUIAtlas(IconAtlas, OnLoadAtlas);
         }
         var sp = icon[idx];
         sp.GameObject.SetActive(true);
@@ -174,11 +174,11 @@ public abstract class MsgBoxBase : Behaviour
     }
 
     /// <summary>A failed load stays marked as under way (never asked again).</summary>
-    public void OnLoadAtlas(ResLoadParams? p, object? asset)
+    public void OnLoadAtlas(UIAtlas? atlas)
     {
-        if (asset == null) return;
+        if (atlas == null) return;
         mAtlasLoading = false;
-        mAtlas = asset as UIAtlas;
+        mAtlas = atlas;
         foreach (var s in icon) s.Atlas = mAtlas;
     }
 }

@@ -144,7 +144,7 @@ public static class LevelBundleMarks
     {
         var res = zqResourceMgr.Instance;
         foreach (var (path, atlas) in JobAssets(job))
-            if (atlas) res.LoadResourceImmediately(zqConfDataMgr.AtlasFileOf(path), NullCallback, null, typeof(Engine.Assets.Atlas));
+            if (atlas) res.LoadAtlas(path, NullCallback, null, 2);
             else res.LoadResourceImmediately(path, NullCallback, null);
     }
 
