@@ -214,6 +214,8 @@ public class MainCharTests : ActorLevelTestBase
 
     [Theory]
     [MemberData(nameof(Deaths))]
+    [Trait("Feature", "tower")]
+    [Trait("Feature", "guildmine")]
     public void Death_rules_by_level_type(LevelType type, zqMainChar.DeathOutcome expected)
     {
         Assert.Equal(expected, zqMainChar.DeathRuleOf(type, true));

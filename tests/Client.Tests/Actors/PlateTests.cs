@@ -70,6 +70,7 @@ public class PlateTests : ActorLevelTestBase
     }
 
     [Fact]
+    [Trait("Feature", "guildmine")]
     public void Far_actors_lose_badge_and_frame_beyond_6_m_and_the_fill_beyond_10_m()
     {
         var (a, plate) = Plated(new Vector3(0f, 0f, 3f), new Color(1f, 0f, 0f, 1f));

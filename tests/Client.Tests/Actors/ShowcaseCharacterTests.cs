@@ -201,6 +201,7 @@ public class RivalTests : PlayerActorTestBase
     }
 
     [Fact]
+    [Trait("Feature", "guildmine")]
     public void A_guild_mine_rival_mirrors_the_player_without_buffs_and_a_type_without_a_source_takes_nothing()
     {
         Db.MainCharBaseProp = new zqPlayerProperty { Name = "me", MaxHP = 1234, MaxSP = 10 };

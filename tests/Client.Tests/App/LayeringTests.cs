@@ -51,9 +51,9 @@ public sealed class LayeringTests
     public void The_reading_sees_the_references_it_counts_and_the_modules_on_the_contract_are_reached_only_through_it()
     {
         var now = s_now.Value;
-        // A feature type named by a core type (here a module, as a generic argument), and a method a
+        // A feature type named by a core type (here a module, the crash kit's default), and a method a
         // feature's folder adds to a shared class (which the core does not call: a call would be a reference).
-        Assert.Contains(now.ThroughContract, r => r.Line == "zqRoleWndButton -> TowerModule" && r.Feature == "tower" && r.CoreFolder == "ui");
+        Assert.Contains(now.ThroughContract, r => r.Line == "ClientServices -> CrashModule" && r.Feature == "crash" && r.CoreFolder == "app");
         Assert.Contains(now.Grafts, g => g == ("zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ", "ranks"));
         Assert.DoesNotContain(now.ToFeatures, r => r.Target == "zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ");
         // The client's module list names the modules.

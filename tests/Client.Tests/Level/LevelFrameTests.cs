@@ -128,6 +128,7 @@ public sealed class LevelFrameTests : LevelTestBase
     [InlineData(LevelType.GuildMine, false)]
     [InlineData(LevelType.WorldMap, false)]
     [InlineData(LevelType.Fight, true)]
+    [Trait("Feature", "guildmine")]
     public void Keys_are_read_except_in_the_automatic_duels_and_the_town(LevelType type, bool keys)
     {
         Started(type);

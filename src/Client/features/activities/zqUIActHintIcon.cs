@@ -4,7 +4,7 @@ namespace ZQ;
 public sealed class zqUIActHintIcon : Behaviour
 {
     public const string BackgroundChild = TownHintIcon.BackgroundChild, TimeChild = "time", RedPointChild = TownHintIcon.RedPointChild;
-    public const int TeamInvite = TownHintIcon.TeamInvite, DuelInvite = TownHintIcon.DuelInvite, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
+    public const int TeamInvite = TownHintIcon.TeamInvitation, DuelInvite = TownHintIcon.DuelInvitation, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
 
     public int m_iActID;
     public UISprite? background;

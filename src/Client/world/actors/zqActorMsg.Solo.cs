@@ -82,7 +82,7 @@ public static partial class zqActorMsg
         int left = Math.Max(1, (int)db.SOLO_TIME);
         ui.ShowOkCanelMsg(SoloInviteText(db.SOLO_NAME, db.SOLO_MiliLvl, db.SOLO_LEVEL, db.SOLO_ATK) + SoloCountdown, On_SOLO_APPLY_Confirm, On_SOLO_APPLY_Cancel, left, -710);
         db.HasSoloInvite = false;
-        zqTown_1.Instance?.HideActIcon(TownHintIcon.DuelInvite);
+        zqTown_1.Instance?.HideActIcon(TownHintIcon.DuelInvitation);
     }
 
     public static void On_SOLO_APPLY_Confirm() => send_SOLO_REPLY_REQ(true, Db?.SOLO_DBID ?? 0);

@@ -177,7 +177,7 @@ public static class TownHintIcon
     public const string BackgroundChild = "Background", RedPointChild = "RedPoint";
 
     /// <summary>The team's and the duel's invitations: their red points are their own.</summary>
-    public const int TeamInvite = 1008, DuelInvite = 1011;
+    public const int TeamInvitation = 1008, DuelInvitation = 1011;
 }
 
 /// <summary>The town's flags gathered from its parts.</summary>

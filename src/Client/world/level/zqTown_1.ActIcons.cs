@@ -120,7 +120,7 @@ public sealed partial class zqTown_1
             worldBoss |= iActID[j] == WorldBossAct;
             HintIcons?.SetUpHintIcon(button, iActID[j], strIcon[j]);
             if (!button.ActiveSelf) SetActiveBtn(button, true);
-            if (iActID[j] is TownHintIcon.TeamInvite or TownHintIcon.DuelInvite) continue;
+            if (iActID[j] is TownHintIcon.TeamInvitation or TownHintIcon.DuelInvitation) continue;
             button.Transform.Find(TownHintIcon.RedPointChild)?.GameObject.SetActive(bActivity[j]);
             if (button.Transform.Find(TownHintIcon.BackgroundChild)?.GameObject is not { } bg) continue;
             if (bg.GetComponent<TweenAlpha>() is { } alpha)
