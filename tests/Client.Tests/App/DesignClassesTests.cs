@@ -93,7 +93,7 @@ public sealed class DesignClassesTests : AppHost
         b.Enabled = false;
         b.Step(0.5f);
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), go.Transform.LocalScale);
-        b.OnClick();
+        Widgets.Tapper.Tap(b, () => Frame());
         b.Step(0.25f);
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), go.Transform.LocalScale);
         b.Step(0.25f);
@@ -128,11 +128,11 @@ public sealed class DesignClassesTests : AppHost
             b.RefreshItemsCallback = (p, r) => calls.Add((p, r));
             return b;
         }).ToArray();
-        buttons[1].OnClick();
+        Widgets.Tapper.Tap(buttons[1], () => Frame());
         buttons[1].InitButtonState(false);
         Assert.Equal([(4, true), (3, true)], calls);
         Assert.Equal([false, true], buttons.Select(b => b.select!.ActiveSelf));
-        buttons[0].OnClick();
+        Widgets.Tapper.Tap(buttons[0], () => Frame());
         Assert.Equal([true, false], buttons.Select(b => b.select!.ActiveSelf));
 
         // The fashion window's buttons tick themselves the same way: one tick in the row.

@@ -208,7 +208,7 @@ public sealed class InspectionToolsTests : ActorLevelTestBase
     }
 
     [Fact]
-    public void The_design_areas_are_numbered_in_child_order_and_without_a_design_object_nothing_changes()
+    public void The_areas_under_the_levels_area_object_are_numbered_in_child_order_and_without_it_nothing_changes()
     {
         var w = WriteMonsterInfo.Instance;
         var stray = Area(Level.Transform, "stray", 7);
