@@ -57,7 +57,8 @@ public abstract class AwardBoxWindow<T> : Singleton<T> where T : AwardBoxWindow<
             if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(CannotClaim, MSGCOLOR.White);
             return;
         }
-        ZQNetGlobal.SendMessage(new CS_GIFT_DAY_BOX_REQ { m_BoxID = m_awardBoxId });
+        // Awaited as the day list's own claim is: a lost answer is reported, not dropped.
+        PendingRequests.Send(new CS_GIFT_DAY_BOX_REQ { m_BoxID = m_awardBoxId }, SC_GIFT_DAY_BOX_ACK.static_id);
         m_Wnd?.SetActive(false);
     }
 }
