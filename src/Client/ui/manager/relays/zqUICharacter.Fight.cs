@@ -58,7 +58,7 @@ public sealed partial class zqUICharacter
     public void RefreshBonus()
     {
         if (Hud?.bonusBtn is not { } button) return;
-        var items = Items;
+        var items = Store;
         bool waiting = items?.BonusCount > 0;
         button.SetActive(waiting);
         if (waiting && button.Transform.Find("BonusName")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label)
