@@ -201,8 +201,7 @@ public interface IItemWindows
 
 /// <summary>
 /// What the item tip's and the bag's rows and the UI manager ask of the item store (the items
-/// module's): the owned items, the wear, lock, sell and upgrade requests, the worn pet drug and the
-/// bonus parcels.
+/// module's): the owned items, the wear, lock, sell and upgrade requests, the worn pet drug.
 /// </summary>
 public interface IItemActions
 {
@@ -245,10 +244,6 @@ public interface IItemActions
     /// <summary>The worn pet drug's template (0 none) and the time of its last use.</summary>
     int EquippedPetDrug { get; }
     uint LastPetDrugUse { get; }
-
-    /// <summary>The bonus parcels waiting, and the newest one's giver.</summary>
-    int BonusCount { get; }
-    string NewestBonusGiver { get; }
 }
 
 /// <summary>The role window the UI manager opens for the core (the role module's): its property panel and bag, its up, gem and fashion modes, the detail window.</summary>

@@ -7,7 +7,7 @@ namespace ZQ;
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
 public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems, IBonusGains, ITownPreloads, IItemStore, IChatLinks,
-    IItemWindows, IItemActions
+    IItemWindows, IItemActions, IFightHudButtons
 {
     public override string Name => "items";
 
@@ -145,6 +145,24 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     /// <summary>The parcels waiting, and the newest one's giver.</summary>
     public int BonusCount => Store?.bonusList.Count ?? 0;
     public string NewestBonusGiver => Store?.bonusList is { Count: > 0 } l ? l[^1].fromName : string.Empty;
+
+    // ---- the fight HUD's bonus button (the items' row of the HUD) ----
+
+    public const string BonusButton = "btn_bonus", BonusNameLabel = "BonusName";
+    static readonly string[] HudButtons = [BonusButton];
+
+    IReadOnlyList<string> IFightHudButtons.FightHudButtons => HudButtons;
+
+    /// <summary>The bonus button: shown while parcels wait, labelled with the newest one's giver (escaped), else hidden.</summary>
+    void IFightHudButtons.RefreshFightHudButtons(GameObject hud)
+    {
+        if (hud.Transform.Find(BonusButton)?.GameObject is not { } button) return;
+        bool waiting = BonusCount > 0;
+        button.SetActive(waiting);
+        if (waiting && button.Transform.Find(BonusNameLabel)?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label)
+            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusName") is { Length: > 0 } f ? f : "{0}",
+                Engine.UI.UIMarkup.Escape(NewestBonusGiver));
+    }
 
     /// <summary>The rune and divine equipment red points drawn again.</summary>
     void ITownFaceChanged.TownFaceChanged()
