@@ -163,3 +163,39 @@ public interface IGuildInfoChanged
 {
     void GuildInfoChanged();
 }
+
+/// <summary>The shared item tip was hidden (the market's batch panel goes with it).</summary>
+public interface IItemTipHidden
+{
+    void ItemTipHidden();
+}
+
+/// <summary>The box result window was hidden, by its close or by whatever hid it (a take-all of the mails ends its coalescing).</summary>
+public interface ITreasureResultHidden
+{
+    void TreasureResultHidden();
+}
+
+/// <summary>The settings window's switch of the guild names over the heroes changed (the titles over the actors are drawn again).</summary>
+public interface IGuildNamesSwitched
+{
+    void GuildNamesSwitched();
+}
+
+/// <summary>A guild war's level started (the guild's result and kick flags start afresh).</summary>
+public interface IGuildWarStarted
+{
+    void GuildWarStarted();
+}
+
+/// <summary>A level's result window showed (<c>abyssFollows</c>: the abyss boss window follows it): the assist who fought along is offered as a friend and forgotten.</summary>
+public interface ILevelResultShown
+{
+    void LevelResultShown(bool abyssFollows);
+}
+
+/// <summary>The server's opening time is known (the task list that came before it is routed again).</summary>
+public interface IServerOpeningKnown
+{
+    void ServerOpeningKnown();
+}

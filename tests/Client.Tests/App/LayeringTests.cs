@@ -45,6 +45,8 @@ public sealed class LayeringTests
         File.WriteAllLines(report + ".lines", now.ToFeatures.Select(r => r.Line).Distinct());
         // One line a core type and a feature it names (a type spread over several feature folders names each).
         File.WriteAllLines(report + ".features", now.ToFeatures.SelectMany(r => r.Feature.Split('+').Select(f => r.CoreType + "\t" + f)).Distinct());
+        // One line a feature's use of another's type or graft (the feature-to-feature figure).
+        File.WriteAllLines(report + ".links", now.FeatureLinks.Select(l => l.Line));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ChatModule>().Needs<DivineModule>()
-        .Needs<FashionModule>().Needs<GuildModule>().Needs<MailModule>().Needs<MallModule>()
+        .Needs<FashionModule>().Needs<GuildModule>().Needs<MallModule>()
         .Needs<MarketModule>().Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
         .Needs<SkillsModule>().Needs<TeamModule>()
         .Dump("sources", SourceDump.State)
@@ -258,7 +258,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         if (bImm || !wnd.ActiveSelf) wnd.SetActive(false);
         else WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, zqUICharacter.TipHideSeconds);
         // A market tip goes with the market's batch panel beside it.
-        if (ClientLife.Current.Features is { } f && f.Has<MarketModule>()) f.Get<MarketModule>()!.TipHidden();
+        ClientLife.Current.Features.Tell<IItemTipHidden>(f => f.ItemTipHidden());
     }
 
     public void RefreshTip(zqUICharacter ui) => ui.TipWindow?.RefreshTip();
@@ -350,7 +350,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         if (!show)
         {
             ui.GetWnd(ItemAssetPaths.ResultKey)?.SetActive(false);
-            ClientLife.Current.Features.Get<MailModule>()?.TreasureClosed();
+            ClientLife.Current.Features.Tell<ITreasureResultHidden>(f => f.TreasureResultHidden());
             return;
         }
         var wnd = ui.OpenWnd(ItemAssetPaths.ResultKey, _ => ui.ShowTreasureResultWnd(true));
