@@ -46,7 +46,7 @@ public sealed class ClientLife
         {
             Features = new FeatureModules(modules);
             // A boundary the composition root left unset takes the part a module serves for it.
-            services.Crash ??= ExtensionPoints.One<IWCrashReportInterface>();
+            services.Crash ??= Features.Parts<IWCrashReportInterface>().FirstOrDefault();
         }
         finally { t_making = outer; }
     }
