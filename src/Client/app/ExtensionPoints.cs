@@ -194,6 +194,30 @@ public interface ILevelResultShown
     void LevelResultShown(bool abyssFollows);
 }
 
+/// <summary>The bag's or the worn items changed, the item store up to date (the rune and divine windows redraw).</summary>
+public interface IItemsChanged
+{
+    void ItemsChanged();
+}
+
+/// <summary>An item of the template <c>templateId</c> came into the bag or left it (the team's ticket count follows its stack).</summary>
+public interface IItemStackChanged
+{
+    void ItemStackChanged(int templateId);
+}
+
+/// <summary>An item is leaving the bag, before the bag counts it as a sale's (a divine piece being sold or broken up lets it go).</summary>
+public interface IItemLeavingBag
+{
+    void ItemLeavingBag(ulong uid);
+}
+
+/// <summary>An item left the bag, once the bag counted it (the rune windows let it go).</summary>
+public interface IItemLeftBag
+{
+    void ItemLeftBag(ulong uid);
+}
+
 /// <summary>The server's opening time is known (the task list that came before it is routed again).</summary>
 public interface IServerOpeningKnown
 {
