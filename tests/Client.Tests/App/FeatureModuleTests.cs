@@ -272,6 +272,15 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void A_boundary_the_composition_root_leaves_unset_takes_the_part_a_module_serves_and_one_it_sets_stays()
+    {
+        Assert.IsType<WCrashReportInterface>(ClientLife.Start().Services.Crash);
+        Assert.Null(ClientLife.Start(modules: ClientModules.Without(typeof(CrashModule))).Services.Crash);
+        var own = new WCrashReportInterface();
+        Assert.Same(own, ClientLife.Start(new ClientServices { Crash = own }).Services.Crash);
+    }
+
+    [Fact]
     public void Each_modules_dump_parts_go_into_the_state_in_order_inside_their_parents_and_null_where_not_registered_or_failing()
     {
         s_steps.Clear();
