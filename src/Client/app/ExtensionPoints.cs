@@ -218,6 +218,18 @@ public interface IItemLeftBag
     void ItemLeftBag(ulong uid);
 }
 
+/// <summary>The hero's job change went through (the divine equipment's red point follows the new job).</summary>
+public interface IJobChanged
+{
+    void JobChanged(int oldJob, int newJob);
+}
+
+/// <summary>The hero's guild's member list came (the team windows that asked for it list the members).</summary>
+public interface IGuildMembersCame
+{
+    void GuildMembersCame();
+}
+
 /// <summary>The server's opening time is known (the task list that came before it is routed again).</summary>
 public interface IServerOpeningKnown
 {

@@ -7,7 +7,7 @@ namespace ZQ;
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
 public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems, IBonusGains, ITownPreloads, IItemStore, IChatLinks,
-    IItemWindows, IItemActions, IFightHudButtons
+    IItemWindows, IItemActions, IFightHudButtons, IJobChanged
 {
     public override string Name => "items";
 
@@ -145,6 +145,12 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     /// <summary>The parcels waiting, and the newest one's giver.</summary>
     public int BonusCount => Store?.bonusList.Count ?? 0;
     public string NewestBonusGiver => Store?.bonusList is { Count: > 0 } l ? l[^1].fromName : string.Empty;
+
+    /// <summary>The hero's job changed: the store's red points follow.</summary>
+    public void JobChanged(int oldJob, int newJob)
+    {
+        if (zqGameItemMgr.HasInstance) Store?.NotifyChangeJobOk(oldJob, newJob);
+    }
 
     // ---- the fight HUD's bonus button (the items' row of the HUD) ----
 
