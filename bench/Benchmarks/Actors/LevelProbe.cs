@@ -23,7 +23,11 @@ static class LevelProbe
         using var ticks = args.Length > 2 && args[2] == "alloc" ? new AllocationTicks() : null;
         var times = new double[frames];
         // How many of the crowd walk in a frame, sampled every 60 frames: a walker costs several standers.
-        long walking = 0, samples = 0;
+        // The crowd is read once (a search of the level's tree costs several frames) and the sampling's
+        // own time is left out of the mean and the processor time.
+        var crowd = global::Desktop.LevelCrowd.Monsters();
+        long walking = 0, samples = 0, sampling = 0;
+        double samplingCpu = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         double cpu0 = ThreadCpuMilliseconds();
         var all = Stopwatch.StartNew();
@@ -34,17 +38,23 @@ static class LevelProbe
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (i % 60 == 0)
             {
-                walking += global::Desktop.LevelCrowd.Monsters().Count(m => m.moveVector.LengthSquared() > 0f);
+                long s0 = Stopwatch.GetTimestamp();
+                double c0 = ThreadCpuMilliseconds();
+                foreach (var m in crowd)
+                    if (m.IsAlive && m.moveVector.LengthSquared() > 0f) walking++;
                 samples++;
+                samplingCpu += ThreadCpuMilliseconds() - c0;
+                sampling += Stopwatch.GetTimestamp() - s0;
             }
         }
         all.Stop();
-        double cpu = ThreadCpuMilliseconds() - cpu0;
+        double cpu = ThreadCpuMilliseconds() - cpu0 - samplingCpu;
+        double elapsed = all.Elapsed.TotalMilliseconds - sampling * 1e3 / Stopwatch.Frequency;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (Environment.GetEnvironmentVariable("LEVEL_PROBE_TIMES") is { Length: > 0 } dump)
             File.WriteAllLines(dump, times.Select(t => t.ToString("F4", System.Globalization.CultureInfo.InvariantCulture)));
         Array.Sort(times);
-        Console.WriteLine($"level frame, {monsters} monsters + 100 players: median {times[frames / 2]:F3} ms, mean {all.Elapsed.TotalMilliseconds / frames:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B a frame over {frames} frames; main-thread CPU {cpu / frames:F3} ms a frame; {walking / Math.Max(1, samples)} of the crowd walking in a frame");
+        Console.WriteLine($"level frame, {monsters} monsters + 100 players: median {times[frames / 2]:F3} ms, mean {elapsed / frames:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / frames} B a frame over {frames} frames; main-thread CPU {cpu / frames:F3} ms a frame; {walking / Math.Max(1, samples)} of the crowd walking in a frame");
         if (ticks != null)
             foreach (var (type, n) in ticks.ByType.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"  {n,6} {type}");
         bench.Cleanup();
