@@ -47,7 +47,12 @@ public sealed class ClientLife
         var outer = t_making;
         Interlocked.Increment(ref s_makings);
         t_making = this;
-        try { Features = new FeatureModules(modules); }
+        try
+        {
+            Features = new FeatureModules(modules);
+            // A boundary the composition root left unset takes the part a module serves for it.
+            services.Crash ??= Features.Parts<IWCrashReportInterface>().FirstOrDefault();
+        }
         finally
         {
             t_making = outer;
