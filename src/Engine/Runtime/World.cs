@@ -87,12 +87,6 @@ internal sealed class World
         }
     }
 
-    /// <summary>False only when no object not destroyed has the name.</summary>
-    public bool MayHaveName(string name)
-    {
-        lock (_names) return _names.ContainsKey(name);
-    }
-
     /// <summary>
     /// How many objects not destroyed carry the name (0 when none), and the one that does when it is
     /// known to be the only one (null when the name is shared, or was since it was last free).
