@@ -10,17 +10,10 @@ public sealed partial class ServerStore
     private static readonly string[] ActivityRankMigrations =
     {
         // 0 -> 1: the settled ranks and their paid places.
-        """
-        CREATE TABLE activity_rank_settled(
-            rank_id INTEGER PRIMARY KEY,
-            settled_s INTEGER NOT NULL);
-        CREATE TABLE activity_rank_payouts(
-            rank_id INTEGER NOT NULL REFERENCES activity_rank_settled(rank_id),
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            place INTEGER NOT NULL,
-            mail_id INTEGER NOT NULL,
-            PRIMARY KEY(rank_id, role_id));
-        """,
+        Table.Sql(
+            Table.Keyed("activity_rank_settled", "rank_id", "settled_s"),
+            Table.Of("activity_rank_payouts").Ref("rank_id", "activity_rank_settled(rank_id)", cascade: false).Role("role_id")
+                .Columns("place, mail_id").Key("rank_id, role_id")),
     };
 
     private void MigrateActivityRanks() => MigrateTables("activity_rank_schema_version", "activity ranks", ActivityRankMigrations);

@@ -12,35 +12,15 @@ public sealed partial class ServerStore
     private static readonly string[] ArenaMigrations =
     {
         // 0 -> 1: each role's latest challenge.
-        """
-        CREATE TABLE arena_challenges(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            fight_no INTEGER NOT NULL,
-            rival_id INTEGER NOT NULL,
-            settled INTEGER NOT NULL);
-        """,
+        Table.PerRole("arena_challenges", "fight_no, rival_id, settled"),
         // 1 -> 2: each role's reputation and claimed reputation rewards, per day.
-        """
-        CREATE TABLE arena_days(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            repute INTEGER NOT NULL,
-            reward_flag INTEGER NOT NULL,
-            PRIMARY KEY(role_id, day));
-        """,
+        Table.OfRole("arena_days", "day, repute, reward_flag", key: "day"),
         // 2 -> 3: the paid refreshes of the offered rivals and the military title's reward taken, per day.
-        """
-        ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;
-        ALTER TABLE arena_days ADD COLUMN military_claimed INTEGER NOT NULL DEFAULT 0;
-        ALTER TABLE arena_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
-        CREATE TABLE arena_seasons(day INTEGER PRIMARY KEY);
-        CREATE TABLE arena_season_places(
-            day INTEGER NOT NULL,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            place INTEGER NOT NULL,
-            paid INTEGER NOT NULL,
-            PRIMARY KEY(day, role_id));
-        """,
+        Table.Sql(
+            Table.Add("arena_days", "refreshes DEFAULT 0, military_claimed DEFAULT 0"),
+            Table.Add("arena_challenges", "card_diamonds DEFAULT 0"),
+            Table.Keyed("arena_seasons", "day"),
+            Table.Of("arena_season_places", "day").Role("role_id").Columns("place, paid").Key("day, role_id")),
     };
 
     /// <summary>The role's reputation gained on a day and the reputation rewards it claimed that day.</summary>

@@ -37,20 +37,9 @@ public sealed partial class ServerStore
     private static readonly string[] AwardMigrations =
     {
         // 0 -> 1: the sign-in run and day per role, and its claimed entries.
-        """
-        CREATE TABLE award_state(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            sign_month INTEGER NOT NULL,
-            sign_count INTEGER NOT NULL,
-            sign_day INTEGER NOT NULL,
-            day INTEGER NOT NULL);
-        CREATE TABLE award_entries(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            value INTEGER NOT NULL,
-            code TEXT NOT NULL DEFAULT '',
-            PRIMARY KEY(role_id, kind, value, code));
-        """,
+        Table.Sql(
+            Table.PerRole("award_state", "sign_month, sign_count, sign_day, day"),
+            Table.OfRole("award_entries", "kind, value, code TEXT DEFAULT ''", key: "kind, value, code")),
     };
 
     private void MigrateAwards() => MigrateTables("award_schema_version", "award centre", AwardMigrations);

@@ -19,82 +19,24 @@ public sealed partial class ServerStore
     private static readonly string[] BossMigrations =
     {
         // 0 -> 1: world-boss events, their fighters and bullet lines; activity entries per day.
-        """
-        CREATE TABLE wb_events(
-            event_id INTEGER PRIMARY KEY,
-            template INTEGER NOT NULL,
-            blood INTEGER NOT NULL,
-            max_blood INTEGER NOT NULL,
-            start_ms INTEGER NOT NULL,
-            end_ms INTEGER NOT NULL,
-            killed_ms INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE wb_fighters(
-            event_id INTEGER NOT NULL REFERENCES wb_events(event_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            name TEXT NOT NULL,
-            job INTEGER NOT NULL,
-            military INTEGER NOT NULL,
-            damage INTEGER NOT NULL DEFAULT 0,
-            inspire INTEGER NOT NULL DEFAULT 0,
-            money_cool_until INTEGER NOT NULL DEFAULT 0,
-            relive_until INTEGER NOT NULL DEFAULT 0,
-            in_fight INTEGER NOT NULL DEFAULT 0,
-            done INTEGER NOT NULL DEFAULT 0,
-            last_result TEXT NOT NULL DEFAULT '',
-            bullet_seen INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(event_id, role_id));
-        CREATE TABLE wb_bullets(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            event_id INTEGER NOT NULL REFERENCES wb_events(event_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            damage INTEGER NOT NULL);
-        CREATE TABLE role_activity_days(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            act INTEGER NOT NULL,
-            used INTEGER NOT NULL DEFAULT 0,
-            bought INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, day, act));
-        """,
+        Table.Sql(
+            Table.Keyed("wb_events", "event_id", "template, blood, max_blood, start_ms, end_ms, killed_ms DEFAULT 0"),
+            Table.Of("wb_fighters").Ref("event_id", "wb_events(event_id)").Role("role_id")
+                .Columns("name TEXT, job, military, damage DEFAULT 0, inspire DEFAULT 0, money_cool_until DEFAULT 0, relive_until DEFAULT 0")
+                .Columns("in_fight DEFAULT 0, done DEFAULT 0, last_result TEXT DEFAULT '', bullet_seen DEFAULT 0").Key("event_id, role_id"),
+            Table.Numbered("wb_bullets", "id").Ref("event_id", "wb_events(event_id)").Columns("role_id, name TEXT, damage"),
+            Table.OfRole("role_activity_days", "day, act, used DEFAULT 0, bought DEFAULT 0", key: "day, act")),
         // 1 -> 2: the activity dungeons' passed levels and how often each was passed.
-        """
-        CREATE TABLE role_dungeon_passes(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            act INTEGER NOT NULL,
-            level_id INTEGER NOT NULL,
-            times INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, act, level_id));
-        """,
+        Table.OfRole("role_dungeon_passes", "act, level_id, times DEFAULT 0", key: "act, level_id"),
         // 2 -> 3: abysses found and opened, who helped in them, and the abyss a role is fighting.
-        """
-        CREATE TABLE abysses(
-            abyss_id INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            role_name TEXT NOT NULL,
-            template INTEGER NOT NULL,
-            blood INTEGER NOT NULL,
-            found_ms INTEGER NOT NULL,
-            opened_ms INTEGER NOT NULL DEFAULT 0,
-            killed_ms INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE abyss_helpers(
-            abyss_id INTEGER NOT NULL REFERENCES abysses(abyss_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL,
-            PRIMARY KEY(abyss_id, role_id));
-        CREATE TABLE abyss_runs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            abyss_id INTEGER NOT NULL,
-            blood INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.Numbered("abysses", "abyss_id").Role("role_id").Columns("role_name TEXT, template, blood, found_ms, opened_ms DEFAULT 0, killed_ms DEFAULT 0"),
+            Table.Of("abyss_helpers").Ref("abyss_id", "abysses(abyss_id)").Columns("role_id").Key("abyss_id, role_id"),
+            Table.PerRole("abyss_runs", "abyss_id, blood")),
         // 3 -> 4: the assist points a role spent helping in others' abysses, by day.
-        """
-        CREATE TABLE role_assist(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            used INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_assist", "day, used"),
         // 4 -> 5: whether an ended world-boss event's rank rewards were paid.
-        "ALTER TABLE wb_events ADD COLUMN paid INTEGER NOT NULL DEFAULT 0;",
+        Table.Add("wb_events", "paid DEFAULT 0"),
     };
 
     /// <summary>The world-boss events that ended by <paramref name="nowMs"/> and are not paid yet.</summary>

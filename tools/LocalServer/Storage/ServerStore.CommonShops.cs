@@ -44,23 +44,9 @@ public sealed partial class ServerStore
     private static readonly string[] CommonShopMigrations =
     {
         // 0 -> 1: the shops and their slots.
-        """
-        CREATE TABLE role_common_shops(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            shop_type INTEGER NOT NULL,
-            stocking INTEGER NOT NULL,
-            refresh_day INTEGER NOT NULL,
-            refreshed INTEGER NOT NULL,
-            open_until_ms INTEGER NOT NULL,
-            PRIMARY KEY(role_id, shop_type));
-        CREATE TABLE role_common_shop_slots(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            shop_type INTEGER NOT NULL,
-            pos INTEGER NOT NULL,
-            uid INTEGER NOT NULL,
-            bought INTEGER NOT NULL,
-            PRIMARY KEY(role_id, shop_type, pos));
-        """,
+        Table.Sql(
+            Table.OfRole("role_common_shops", "shop_type, stocking, refresh_day, refreshed, open_until_ms", key: "shop_type"),
+            Table.OfRole("role_common_shop_slots", "shop_type, pos, uid, bought", key: "shop_type, pos")),
     };
 
     private void MigrateCommonShops() => MigrateTables("common_shop_schema_version", "common shops", CommonShopMigrations);

@@ -8,7 +8,7 @@ public sealed partial class ServerStore
     private static readonly string[] DivineMigrations =
     {
         // 0 -> 1: the random properties of divine pieces.
-        "ALTER TABLE role_gear ADD COLUMN divine_rd2 TEXT NOT NULL DEFAULT '';",
+        Table.Add("role_gear", "divine_rd2 TEXT DEFAULT ''"),
     };
 
     private void MigrateDivine() => MigrateTables("divine_schema_version", "divine equipment", DivineMigrations);

@@ -7,12 +7,7 @@ public sealed partial class ServerStore
     private static readonly string[] FirstChargeMigrations =
     {
         // 0 -> 1: the claimed masks.
-        """
-        CREATE TABLE role_first_charge(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            base_mask INTEGER NOT NULL,
-            extra_mask INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_first_charge", "base_mask, extra_mask", keyNotNull: true),
     };
 
     private void MigrateFirstCharge() => MigrateTables("first_charge_schema_version", "first top-up gift", FirstChargeMigrations);

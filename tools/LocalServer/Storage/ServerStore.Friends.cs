@@ -14,36 +14,14 @@ public sealed partial class ServerStore
     private static readonly string[] FriendMigrations =
     {
         // 0 -> 1: friendships, requests and point gifts.
-        """
-        CREATE TABLE friends(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            friend_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            since_s INTEGER NOT NULL,
-            PRIMARY KEY(role_id, friend_id));
-        CREATE TABLE friend_requests(
-            from_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            to_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            at_s INTEGER NOT NULL,
-            PRIMARY KEY(from_id, to_id));
-        CREATE TABLE friend_gifts(
-            from_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            to_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            taken_day INTEGER NOT NULL,
-            PRIMARY KEY(from_id, to_id, day));
-        """,
+        Table.Sql(
+            Table.Of("friends").Role("role_id").Role("friend_id").Columns("since_s").Key("role_id, friend_id"),
+            Table.Of("friend_requests").Role("from_id").Role("to_id").Columns("at_s").Key("from_id, to_id"),
+            Table.Of("friend_gifts").Role("from_id").Role("to_id").Columns("day, taken_day").Key("from_id, to_id, day")),
         // 1 -> 2: the pet a started level borrows, and the roles that lent one to a role on a day.
-        """
-        CREATE TABLE assist_runs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL,
-            pet_tid INTEGER NOT NULL);
-        CREATE TABLE assist_uses(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            lender_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            PRIMARY KEY(role_id, lender_id, day));
-        """,
+        Table.Sql(
+            Table.PerRole("assist_runs", "level_id, pet_tid"),
+            Table.Of("assist_uses").Role("role_id").Role("lender_id").Columns("day").Key("role_id, lender_id, day")),
     };
 
     /// <summary>The level a role started and the pet template it borrows there (0: none).</summary>

@@ -20,39 +20,14 @@ public sealed partial class ServerStore
     private static readonly string[] GuildMigrations =
     {
         // 0 -> 1: guilds, members, applications and the log.
-        """
-        CREATE TABLE guilds(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            name TEXT NOT NULL,
-            name_key TEXT NOT NULL UNIQUE,
-            aim TEXT NOT NULL,
-            notice TEXT NOT NULL DEFAULT '',
-            level INTEGER NOT NULL DEFAULT 1,
-            activity INTEGER NOT NULL DEFAULT 0,
-            created_ms INTEGER NOT NULL);
-        CREATE TABLE guild_members(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            position INTEGER NOT NULL,
-            contribution INTEGER NOT NULL DEFAULT 0,
-            joined_ms INTEGER NOT NULL);
-        CREATE INDEX guild_members_guild ON guild_members(guild_id);
-        CREATE TABLE guild_applications(
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            applied_ms INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, role_id));
-        CREATE TABLE guild_logs(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            type INTEGER NOT NULL,
-            name1 TEXT NOT NULL,
-            name2 TEXT NOT NULL,
-            data1 INTEGER NOT NULL,
-            data2 INTEGER NOT NULL,
-            time_ms INTEGER NOT NULL);
-        CREATE INDEX guild_logs_guild ON guild_logs(guild_id);
-        """,
+        Table.Sql(
+            Table.Numbered("guilds", "id")
+                .Columns("name TEXT, name_key TEXT NOT NULL UNIQUE, aim TEXT, notice TEXT DEFAULT '', level DEFAULT 1, activity DEFAULT 0, created_ms"),
+            Table.PerRole("guild_members").Ref("guild_id", "guilds(id)").Columns("position, contribution DEFAULT 0, joined_ms")
+                .Index("guild_members_guild", "guild_id"),
+            Table.Of("guild_applications").Ref("guild_id", "guilds(id)").Role("role_id").Columns("applied_ms").Key("guild_id, role_id"),
+            Table.Numbered("guild_logs", "id").Ref("guild_id", "guilds(id)").Columns("type, name1 TEXT, name2 TEXT, data1, data2, time_ms")
+                .Index("guild_logs_guild", "guild_id")),
     };
 
     private void MigrateGuilds() => MigrateTables("guild_schema_version", "guild", GuildMigrations);

@@ -16,39 +16,13 @@ public sealed partial class ServerStore
     private static readonly string[] GuildBossMigrations =
     {
         // 0 -> 1: each guild's summoned bosses.
-        """
-        CREATE TABLE guild_bosses(
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            state INTEGER NOT NULL,
-            damage INTEGER NOT NULL DEFAULT 0,
-            start_ms INTEGER NOT NULL,
-            summons INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, kind));
-        """,
+        Table.Of("guild_bosses").Ref("guild_id", "guilds(id)").Columns("kind, state, damage DEFAULT 0, start_ms, summons").Key("guild_id, kind"),
         // 1 -> 2: the members who fought a boss's current life.
-        """
-        CREATE TABLE guild_boss_fighters(
-            guild_id INTEGER NOT NULL,
-            kind INTEGER NOT NULL,
-            role_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            damage INTEGER NOT NULL DEFAULT 0,
-            attacks INTEGER NOT NULL DEFAULT 0,
-            in_fight INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(guild_id, kind, role_id),
-            FOREIGN KEY(guild_id, kind) REFERENCES guild_bosses(guild_id, kind) ON DELETE CASCADE);
-        """,
+        Table.Of("guild_boss_fighters", "guild_id, kind, role_id, name TEXT, damage DEFAULT 0, attacks DEFAULT 0, in_fight DEFAULT 0")
+            .Key("guild_id, kind, role_id").ForeignKey("guild_id, kind", "guild_bosses(guild_id, kind)"),
         // 2 -> 3: the damage awards paid to each member in the boss's current life.
-        """
-        CREATE TABLE guild_boss_awards_paid(
-            guild_id INTEGER NOT NULL,
-            kind INTEGER NOT NULL,
-            award INTEGER NOT NULL,
-            role_id INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, kind, award, role_id),
-            FOREIGN KEY(guild_id, kind) REFERENCES guild_bosses(guild_id, kind) ON DELETE CASCADE);
-        """,
+        Table.Of("guild_boss_awards_paid", "guild_id, kind, award, role_id")
+            .Key("guild_id, kind, award, role_id").ForeignKey("guild_id, kind", "guild_bosses(guild_id, kind)"),
     };
 
     public const byte BossEnterRefused = 1;

@@ -17,52 +17,18 @@ public sealed partial class ServerStore
     private static readonly string[] GuildMineMigrations =
     {
         // 0 -> 1: occupied mines, their robbery log and each role's robberies of the day.
-        """
-        CREATE TABLE guild_mines(
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            mine_id INTEGER NOT NULL,
-            owner INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            start_s INTEGER NOT NULL,
-            period_s INTEGER NOT NULL,
-            pets TEXT NOT NULL,
-            taken INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(guild_id, mine_id));
-        CREATE TABLE guild_mine_log(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            guild_id INTEGER NOT NULL,
-            mine_id INTEGER NOT NULL,
-            robber INTEGER NOT NULL,
-            robber_guild INTEGER NOT NULL,
-            result INTEGER NOT NULL,
-            taken INTEGER NOT NULL,
-            at_s INTEGER NOT NULL);
-        CREATE TABLE guild_mine_days(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            day INTEGER NOT NULL,
-            robbed INTEGER NOT NULL,
-            bought INTEGER NOT NULL,
-            PRIMARY KEY(role_id, kind));
-        """,
+        Table.Sql(
+            Table.Of("guild_mines").Ref("guild_id", "guilds(id)").Columns("mine_id").Role("owner")
+                .Columns("start_s, period_s, pets TEXT, taken DEFAULT 0").Key("guild_id, mine_id"),
+            Table.Numbered("guild_mine_log", "id").Columns("guild_id, mine_id, robber, robber_guild, result, taken, at_s"),
+            Table.OfRole("guild_mine_days", "kind, day, robbed, bought", key: "kind")),
         // 1 -> 2: every robbery won, kept for the robbery rankings and the robbed guild's enemies
         // (the mine log goes with the mine when it is collected).
-        """
-        CREATE TABLE guild_mine_robs(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            robber INTEGER NOT NULL,
-            robber_guild INTEGER NOT NULL,
-            victim_guild INTEGER NOT NULL,
-            points INTEGER NOT NULL,
-            at_s INTEGER NOT NULL);
-        CREATE INDEX guild_mine_robs_victim ON guild_mine_robs(victim_guild);
-        """,
+        Table.Numbered("guild_mine_robs", "id").Columns("robber, robber_guild, victim_guild, points, at_s")
+            .Index("guild_mine_robs_victim", "victim_guild"),
         // 2 -> 3: the weeks whose robbery rankings were settled (their place rewards paid), by the
         // week's end.
-        """
-        CREATE TABLE guild_mine_weeks(
-            end_s INTEGER PRIMARY KEY,
-            paid_s INTEGER NOT NULL);
-        """,
+        Table.Keyed("guild_mine_weeks", "end_s", "paid_s"),
     };
 
     private void MigrateGuildMine() => MigrateTables("guildmine_schema_version", "guild mines", GuildMineMigrations);

@@ -23,25 +23,10 @@ public sealed partial class ServerStore
     private static readonly string[] GuildPartyMigrations =
     {
         // 0 -> 1: the feasts, their guests and each role's hosts and joins of the day.
-        """
-        CREATE TABLE guild_feasts(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            type INTEGER NOT NULL,
-            sponsor INTEGER NOT NULL,
-            start_ms INTEGER NOT NULL);
-        CREATE TABLE guild_feast_guests(
-            uid INTEGER NOT NULL REFERENCES guild_feasts(uid) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            seat INTEGER NOT NULL,
-            sauce INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(uid, role_id));
-        CREATE TABLE guild_feast_days(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            hosted INTEGER NOT NULL,
-            joined INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.Numbered("guild_feasts", "uid").Ref("guild_id", "guilds(id)").Columns("type, sponsor, start_ms"),
+            Table.Of("guild_feast_guests").Ref("uid", "guild_feasts(uid)").Role("role_id").Columns("seat, sauce DEFAULT 0").Key("uid, role_id"),
+            Table.PerRole("guild_feast_days", "day, hosted, joined")),
     };
 
     private void MigrateGuildParty() => MigrateTables("guildparty_schema_version", "guild feasts", GuildPartyMigrations);

@@ -12,21 +12,9 @@ public sealed partial class ServerStore
     private static readonly string[] GuildWarRankMigrations =
     {
         // 0 -> 1: the standings and the paid periods.
-        """
-        CREATE TABLE guild_war_standings(
-            guild_id INTEGER NOT NULL,
-            kind INTEGER NOT NULL,
-            period INTEGER NOT NULL,
-            points INTEGER NOT NULL,
-            wins INTEGER NOT NULL,
-            draws INTEGER NOT NULL,
-            losses INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, kind, period));
-        CREATE TABLE guild_war_paid_periods(
-            kind INTEGER NOT NULL,
-            period INTEGER NOT NULL,
-            PRIMARY KEY(kind, period));
-        """,
+        Table.Sql(
+            Table.Of("guild_war_standings", "guild_id, kind, period, points, wins, draws, losses").Key("guild_id, kind, period"),
+            Table.Of("guild_war_paid_periods", "kind, period").Key("kind, period")),
     };
 
     private void MigrateGuildWarRanks() => MigrateTables("guild_war_rank_schema_version", "guild-war ranks", GuildWarRankMigrations);

@@ -18,29 +18,13 @@ public sealed partial class ServerStore
     private static readonly string[] GuildWorldBossMigrations =
     {
         // 0 -> 1: the events and their fighters.
-        """
-        CREATE TABLE gwb_events(
-            event_id INTEGER PRIMARY KEY,
-            template INTEGER NOT NULL,
-            blood INTEGER NOT NULL,
-            max_blood INTEGER NOT NULL,
-            start_ms INTEGER NOT NULL,
-            stop_ms INTEGER NOT NULL,
-            killed_ms INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE gwb_fighters(
-            event_id INTEGER NOT NULL REFERENCES gwb_events(event_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL,
-            guild_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            job INTEGER NOT NULL DEFAULT 0,
-            damage INTEGER NOT NULL DEFAULT 0,
-            buff INTEGER NOT NULL DEFAULT 0,
-            entered INTEGER NOT NULL DEFAULT 0,
-            in_fight INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(event_id, role_id));
-        """,
+        Table.Sql(
+            Table.Keyed("gwb_events", "event_id", "template, blood, max_blood, start_ms, stop_ms, killed_ms DEFAULT 0"),
+            Table.Of("gwb_fighters").Ref("event_id", "gwb_events(event_id)")
+                .Columns("role_id, guild_id, name TEXT, job DEFAULT 0, damage DEFAULT 0, buff DEFAULT 0, entered DEFAULT 0, in_fight DEFAULT 0")
+                .Key("event_id, role_id")),
         // 1 -> 2: an ended event's rank awards paid.
-        "ALTER TABLE gwb_events ADD COLUMN paid INTEGER NOT NULL DEFAULT 0;",
+        Table.Add("gwb_events", "paid DEFAULT 0"),
     };
 
     private void MigrateGuildWorldBoss() => MigrateTables("gwb_schema_version", "guild world boss", GuildWorldBossMigrations);

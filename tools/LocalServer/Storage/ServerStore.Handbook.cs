@@ -21,17 +21,9 @@ public sealed partial class ServerStore
     private static readonly string[] HandbookMigrations =
     {
         // 0 -> 1: the handbook's level and experience per role and its entries.
-        """
-        CREATE TABLE handbook_state(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            level INTEGER NOT NULL,
-            exp INTEGER NOT NULL);
-        CREATE TABLE handbook_entries(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            tid INTEGER NOT NULL,
-            PRIMARY KEY(role_id, kind, tid));
-        """,
+        Table.Sql(
+            Table.PerRole("handbook_state", "level, exp"),
+            Table.OfRole("handbook_entries", "kind, tid", key: "kind, tid")),
     };
 
     private void MigrateHandbook() => MigrateTables("handbook_schema_version", "handbook", HandbookMigrations);

@@ -16,47 +16,20 @@ public sealed partial class ServerStore
     private static readonly string[] LadderMigrations =
     {
         // 0 -> 1: places, challenges, worships.
-        """
-        CREATE TABLE ladder_places(
-            dbid INTEGER PRIMARY KEY,
-            place INTEGER NOT NULL UNIQUE);
-        CREATE TABLE ladder_challenges(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            fight_no INTEGER NOT NULL,
-            rival_id INTEGER NOT NULL,
-            settled INTEGER NOT NULL);
-        CREATE TABLE ladder_worships(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            row INTEGER NOT NULL,
-            PRIMARY KEY(role_id, day, row));
-        """,
+        Table.Sql(
+            Table.Keyed("ladder_places", "dbid", "place INTEGER NOT NULL UNIQUE"),
+            Table.PerRole("ladder_challenges", "fight_no, rival_id, settled"),
+            Table.OfRole("ladder_worships", "day, row", key: "day, row")),
         // 1 -> 2: the kind of a challenge (0 war, 1 revenge), fight records of both sides, honour
         // coins, the last daily bracket reward paid.
-        """
-        ALTER TABLE ladder_challenges ADD COLUMN kind INTEGER NOT NULL DEFAULT 0;
-        CREATE TABLE ladder_records(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            other_id INTEGER NOT NULL,
-            other_name TEXT NOT NULL,
-            war_type INTEGER NOT NULL,
-            result INTEGER NOT NULL,
-            at_s INTEGER NOT NULL,
-            rank_change INTEGER NOT NULL,
-            revenged INTEGER NOT NULL DEFAULT 0);
-        CREATE INDEX ladder_records_role ON ladder_records(role_id, id);
-        CREATE TABLE ladder_honour(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            honour INTEGER NOT NULL);
-        CREATE TABLE ladder_payouts(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.Add("ladder_challenges", "kind DEFAULT 0"),
+            Table.Numbered("ladder_records", "id").Role("role_id")
+                .Columns("other_id, other_name TEXT, war_type, result, at_s, rank_change, revenged DEFAULT 0").Index("ladder_records_role", "role_id, id"),
+            Table.PerRole("ladder_honour", "honour"),
+            Table.PerRole("ladder_payouts", "day")),
         // 2 -> 3: the diamonds of the settled fight's card while it waits to be taken.
-        """
-        ALTER TABLE ladder_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
-        """,
+        Table.Add("ladder_challenges", "card_diamonds DEFAULT 0"),
     };
 
     private void MigrateLadder() => MigrateTables("ladder_schema_version", "ladder", LadderMigrations);

@@ -33,55 +33,14 @@ public sealed partial class ServerStore
     private static readonly string[] LevelMigrations =
     {
         // 0 -> 1: progress, boxes, purses, bag and started runs of each role.
-        """
-        CREATE TABLE role_levels(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL,
-            crystal INTEGER NOT NULL DEFAULT 0,
-            used_times INTEGER NOT NULL DEFAULT 0,
-            reset_times INTEGER NOT NULL DEFAULT 0,
-            day INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, level_id));
-        CREATE TABLE role_boxes(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            box_id INTEGER NOT NULL,
-            PRIMARY KEY(role_id, box_id));
-        CREATE TABLE role_purses(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            non_money INTEGER NOT NULL,
-            non_cash INTEGER NOT NULL,
-            cash INTEGER NOT NULL,
-            ep INTEGER NOT NULL,
-            ep_day INTEGER NOT NULL,
-            experience INTEGER NOT NULL);
-        CREATE TABLE role_bag(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            UNIQUE(role_id, tid));
-        CREATE TABLE role_runs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL,
-            battle_type INTEGER NOT NULL,
-            quick_end INTEGER NOT NULL,
-            multiple INTEGER NOT NULL,
-            drops TEXT NOT NULL,
-            started_ms INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.OfRole("role_levels", "level_id, crystal DEFAULT 0, used_times DEFAULT 0, reset_times DEFAULT 0, day DEFAULT 0", key: "level_id"),
+            Table.OfRole("role_boxes", "box_id", key: "box_id"),
+            Table.PerRole("role_purses", "non_money, non_cash, cash, ep, ep_day, experience"),
+            Table.Numbered("role_bag", "uid").Role("role_id").Columns("tid, count").Unique("role_id, tid"),
+            Table.PerRole("role_runs", "level_id, battle_type, quick_end, multiple, drops TEXT, started_ms")),
         // 1 -> 2: the last settlement of each role, so a resent result is answered the same.
-        """
-        CREATE TABLE role_settlements(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            report TEXT NOT NULL,
-            level_id INTEGER NOT NULL,
-            won INTEGER NOT NULL,
-            stars INTEGER NOT NULL,
-            quick_end INTEGER NOT NULL,
-            money INTEGER NOT NULL,
-            experience INTEGER NOT NULL,
-            items TEXT NOT NULL);
-        """,
+        Table.PerRole("role_settlements", "report TEXT, level_id, won, stars, quick_end, money, experience, items TEXT"),
     };
 
     private void MigrateLevels() => MigrateTables("level_schema_version", "level", LevelMigrations);

@@ -8,20 +8,9 @@ public sealed partial class ServerStore
     private static readonly string[] LookMigrations =
     {
         // 0 -> 1: the head icon, frame and chat bubble in use, by item class.
-        """
-        CREATE TABLE role_icons_used(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            sub_class INTEGER NOT NULL,
-            item_id INTEGER NOT NULL,
-            PRIMARY KEY(role_id, sub_class));
-        """,
+        Table.OfRole("role_icons_used", "sub_class, item_id", key: "sub_class"),
         // 1 -> 2: the jobs a role activated with a priced change (switched to for free after).
-        """
-        CREATE TABLE role_jobs_activated(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            job INTEGER NOT NULL,
-            PRIMARY KEY(role_id, job));
-        """,
+        Table.OfRole("role_jobs_activated", "job", key: "job"),
     };
 
     private void MigrateLooks() => MigrateTables("look_schema_version", "look", LookMigrations);

@@ -12,12 +12,7 @@ public sealed partial class ServerStore
     private static readonly string[] LubinMigrations =
     {
         // 0 -> 1: the levels.
-        """
-        CREATE TABLE role_lubin(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL, stars INTEGER NOT NULL, unlocked INTEGER NOT NULL, helps INTEGER NOT NULL,
-            PRIMARY KEY(role_id, level_id));
-        """,
+        Table.OfRole("role_lubin", "level_id, stars, unlocked, helps", key: "level_id"),
     };
 
     private void MigrateLubin() => MigrateTables("lubin_schema_version", "lubin", LubinMigrations);

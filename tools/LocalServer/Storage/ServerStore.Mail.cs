@@ -21,29 +21,11 @@ public sealed partial class ServerStore
     private static readonly string[] MailMigrations =
     {
         // 0 -> 1: role settings and mailboxes.
-        """
-        CREATE TABLE role_settings(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            text TEXT NOT NULL);
-        CREATE TABLE mails(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            type INTEGER NOT NULL,
-            sender TEXT NOT NULL,
-            receiver TEXT NOT NULL,
-            title TEXT NOT NULL,
-            content TEXT NOT NULL,
-            money INTEGER NOT NULL,
-            send_s INTEGER NOT NULL,
-            read_s INTEGER NOT NULL);
-        CREATE INDEX mails_role ON mails(role_id);
-        CREATE TABLE mail_items(
-            mail_id INTEGER NOT NULL REFERENCES mails(id) ON DELETE CASCADE,
-            slot INTEGER NOT NULL,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(mail_id, slot));
-        """,
+        Table.Sql(
+            Table.PerRole("role_settings", "text TEXT"),
+            Table.Numbered("mails", "id").Role("role_id")
+                .Columns("type, sender TEXT, receiver TEXT, title TEXT, content TEXT, money, send_s, read_s").Index("mails_role", "role_id"),
+            Table.Of("mail_items").Ref("mail_id", "mails(id)").Columns("slot, tid, count").Key("mail_id, slot")),
     };
 
     private void MigrateMail() => MigrateTables("mail_schema_version", "mail", MailMigrations);

@@ -14,52 +14,17 @@ public sealed partial class ServerStore
     private static readonly string[] MallMigrations =
     {
         // 0 -> 1: bought counts by goods and limit period.
-        """
-        CREATE TABLE role_mall_bought(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            goods_id INTEGER NOT NULL,
-            period INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(role_id, goods_id));
-        """,
+        Table.OfRole("role_mall_bought", "goods_id, period, count", key: "goods_id"),
         // 1 -> 2: stamina purchases made on a day.
-        """
-        CREATE TABLE role_stamina_bought(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            count INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_stamina_bought", "day, count", keyNotNull: true),
         // 2 -> 3: top-ups credited by the stand-in payment, the products topped up and the cards held.
-        """
-        CREATE TABLE role_topup(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            count INTEGER NOT NULL,
-            sum INTEGER NOT NULL,
-            first_ms INTEGER NOT NULL);
-        CREATE TABLE role_topup_products(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            code TEXT NOT NULL,
-            PRIMARY KEY(role_id, code));
-        CREATE TABLE topup_orders(
-            order_id TEXT NOT NULL PRIMARY KEY,
-            role_id INTEGER NOT NULL,
-            code TEXT NOT NULL,
-            at_ms INTEGER NOT NULL);
-        CREATE TABLE role_cards(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            card_id INTEGER NOT NULL,
-            begin_ms INTEGER NOT NULL,
-            days INTEGER NOT NULL,
-            claim_ms INTEGER NOT NULL,
-            PRIMARY KEY(role_id, card_id));
-        """,
+        Table.Sql(
+            Table.PerRole("role_topup", "count, sum, first_ms", keyNotNull: true),
+            Table.OfRole("role_topup_products", "code TEXT", key: "code"),
+            Table.Of("topup_orders", "order_id TEXT NOT NULL PRIMARY KEY, role_id, code TEXT, at_ms"),
+            Table.OfRole("role_cards", "card_id, begin_ms, days, claim_ms", key: "card_id")),
         // 3 -> 4: gold finger uses made on a day.
-        """
-        CREATE TABLE role_goldfinger(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            count INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_goldfinger", "day, count", keyNotNull: true),
     };
 
     /// <summary>Stamina purchases the role made on the day (none when its last purchases were on another day).</summary>

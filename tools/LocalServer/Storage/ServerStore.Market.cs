@@ -53,21 +53,13 @@ public sealed partial class ServerStore
     private static readonly string[] MarketMigrations =
     {
         // 0 -> 1: the listings, the market coins, the black market's highest bids and its bidders.
-        """
-        CREATE TABLE market_listings(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            seller INTEGER NOT NULL, tid INTEGER NOT NULL, count INTEGER NOT NULL, up INTEGER NOT NULL,
-            class INTEGER NOT NULL, price INTEGER NOT NULL, ptype INTEGER NOT NULL, start_ms INTEGER NOT NULL, kind INTEGER NOT NULL,
-            rd TEXT NOT NULL, rd2 TEXT NOT NULL, gems TEXT NOT NULL, seals TEXT NOT NULL);
-        CREATE INDEX market_listings_class ON market_listings(class);
-        CREATE INDEX market_listings_seller ON market_listings(seller);
-        INSERT INTO sqlite_sequence(name, seq) VALUES('market_listings', 1000000);
-        CREATE TABLE market_coins(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE, coins INTEGER NOT NULL);
-        CREATE TABLE black_market_bids(
-            round INTEGER NOT NULL, lot INTEGER NOT NULL, bidder INTEGER NOT NULL, price INTEGER NOT NULL, ptype INTEGER NOT NULL,
-            bidders INTEGER NOT NULL, settled INTEGER NOT NULL, PRIMARY KEY(round, lot));
-        CREATE TABLE black_market_bidders(round INTEGER NOT NULL, lot INTEGER NOT NULL, role_id INTEGER NOT NULL, PRIMARY KEY(round, lot, role_id));
-        """,
+        Table.Sql(
+            Table.Numbered("market_listings", "uid", firstId: 1_000_001)
+                .Columns("seller, tid, count, up, class, price, ptype, start_ms, kind, rd TEXT, rd2 TEXT, gems TEXT, seals TEXT")
+                .Index("market_listings_class", "class").Index("market_listings_seller", "seller"),
+            Table.PerRole("market_coins", "coins"),
+            Table.Of("black_market_bids", "round, lot, bidder, price, ptype, bidders, settled").Key("round, lot"),
+            Table.Of("black_market_bidders", "round, lot, role_id").Key("round, lot, role_id")),
     };
 
     private void MigrateMarket() => MigrateTables("market_schema_version", "market", MarketMigrations);

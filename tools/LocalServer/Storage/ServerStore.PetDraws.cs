@@ -13,22 +13,9 @@ public sealed partial class ServerStore
     private static readonly string[] PetDrawMigrations =
     {
         // 0 -> 1: guarantee counts by pool.
-        """
-        CREATE TABLE role_pet_pity(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            loot_id INTEGER NOT NULL,
-            second INTEGER NOT NULL,
-            third INTEGER NOT NULL,
-            PRIMARY KEY(role_id, loot_id));
-        """,
+        Table.OfRole("role_pet_pity", "loot_id, second, third", key: "loot_id"),
         // 1 -> 2: draws made by kind (cheap, cheap ten, expensive, expensive ten, holy, ...).
-        """
-        CREATE TABLE role_pet_draw_counts(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(role_id, kind));
-        """,
+        Table.OfRole("role_pet_draw_counts", "kind, count", key: "kind"),
     };
 
     /// <summary>The kinds of draw counted, in the order the counts message carries them.</summary>

@@ -133,59 +133,18 @@ public sealed partial class ServerStore
     private static readonly string[] PetMigrations =
     {
         // 0 -> 1: pets, pet items, materials, the war team, the kinds obtained and the starter mark of each role.
-        $"""
-        CREATE TABLE role_pets(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            level INTEGER NOT NULL,
-            exp INTEGER NOT NULL,
-            up INTEGER NOT NULL,
-            br INTEGER NOT NULL,
-            re INTEGER NOT NULL,
-            lk INTEGER NOT NULL,
-            skills TEXT NOT NULL,
-            books TEXT NOT NULL,
-            potential INTEGER NOT NULL,
-            food INTEGER NOT NULL,
-            accepted TEXT NOT NULL,
-            offered TEXT NOT NULL);
-        CREATE INDEX role_pets_role ON role_pets(role_id);
-        CREATE TABLE role_pet_items(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            worn_by INTEGER NOT NULL,
-            lk INTEGER NOT NULL,
-            rd TEXT NOT NULL,
-            rd2 TEXT NOT NULL);
-        CREATE INDEX role_pet_items_role ON role_pet_items(role_id);
-        CREATE TABLE role_pet_gathers(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(role_id, tid));
-        CREATE TABLE role_pet_teams(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            team INTEGER NOT NULL,
-            slots TEXT NOT NULL);
-        CREATE TABLE role_pet_records(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            PRIMARY KEY(role_id, tid));
-        CREATE TABLE role_pet_starts(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
-        INSERT INTO sqlite_sequence(name, seq) VALUES('role_pets', {FirstPetUid - 1});
-        INSERT INTO sqlite_sequence(name, seq) VALUES('role_pet_items', {FirstPetItemUid - 1});
-        """,
+        Table.Sql(
+            Table.Numbered("role_pets", "uid", firstId: FirstPetUid).Role("role_id")
+                .Columns("tid, level, exp, up, br, re, lk, skills TEXT, books TEXT, potential, food, accepted TEXT, offered TEXT")
+                .Index("role_pets_role", "role_id"),
+            Table.Numbered("role_pet_items", "uid", firstId: FirstPetItemUid).Role("role_id")
+                .Columns("tid, count, worn_by, lk, rd TEXT, rd2 TEXT").Index("role_pet_items_role", "role_id"),
+            Table.OfRole("role_pet_gathers", "tid, count", key: "tid"),
+            Table.PerRole("role_pet_teams", "team, slots TEXT"),
+            Table.OfRole("role_pet_records", "tid", key: "tid"),
+            Table.PerRole("role_pet_starts")),
         // 1 -> 2: the pet drug each role wears and the server time of its last use.
-        """
-        CREATE TABLE role_pet_drugs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            item INTEGER NOT NULL,
-            used_at INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_pet_drugs", "item, used_at"),
     };
 
     private void MigratePets() => MigrateTables("pet_schema_version", "pet", PetMigrations);

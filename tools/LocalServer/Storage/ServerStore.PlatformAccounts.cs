@@ -12,17 +12,10 @@ public sealed partial class ServerStore
     private static readonly string[] PlatformAccountMigrations =
     {
         // 0 -> 1: the accounts and the platform's own settings.
-        """
-        CREATE TABLE platform_accounts(
-            user_id TEXT PRIMARY KEY,
-            phone TEXT NOT NULL,
-            guest_id TEXT NOT NULL,
-            password_hash TEXT NOT NULL,
-            autokey_hash TEXT NOT NULL,
-            real_name TEXT NOT NULL);
-        CREATE INDEX platform_accounts_phone ON platform_accounts(phone);
-        CREATE TABLE platform_settings(name TEXT PRIMARY KEY, value BLOB NOT NULL);
-        """,
+        Table.Sql(
+            Table.Of("platform_accounts", "user_id TEXT PRIMARY KEY, phone TEXT, guest_id TEXT, password_hash TEXT, autokey_hash TEXT, real_name TEXT")
+                .Index("platform_accounts_phone", "phone"),
+            Table.Of("platform_settings", "name TEXT PRIMARY KEY, value BLOB")),
     };
 
     private void MigratePlatformAccounts() => MigrateTables("platform_account_schema_version", "platform accounts", PlatformAccountMigrations);

@@ -27,46 +27,11 @@ public sealed partial class ServerStore
     private static readonly string[] PvpMigrations =
     {
         // 0 -> 1: snapshots, records per mode, and each role's result of each finished match.
-        """
-        CREATE TABLE role_snapshots(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            name TEXT NOT NULL,
-            level INTEGER NOT NULL,
-            base_job INTEGER NOT NULL,
-            job INTEGER NOT NULL,
-            gender INTEGER NOT NULL,
-            hair INTEGER NOT NULL,
-            skin INTEGER NOT NULL,
-            outfit TEXT NOT NULL,
-            taken_ms INTEGER NOT NULL);
-        CREATE TABLE pvp_records(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            mode INTEGER NOT NULL,
-            points INTEGER NOT NULL DEFAULT 0,
-            wins INTEGER NOT NULL DEFAULT 0,
-            losses INTEGER NOT NULL DEFAULT 0,
-            ties INTEGER NOT NULL DEFAULT 0,
-            battles INTEGER NOT NULL DEFAULT 0,
-            kills INTEGER NOT NULL DEFAULT 0,
-            max_streak INTEGER NOT NULL DEFAULT 0,
-            max_points INTEGER NOT NULL DEFAULT 0,
-            used_today INTEGER NOT NULL DEFAULT 0,
-            bought_today INTEGER NOT NULL DEFAULT 0,
-            day INTEGER NOT NULL DEFAULT 0,
-            reward_flag INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, mode));
-        CREATE TABLE match_results(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            match_key TEXT NOT NULL,
-            mode INTEGER NOT NULL,
-            outcome INTEGER NOT NULL,
-            points INTEGER NOT NULL,
-            money INTEGER NOT NULL,
-            kills INTEGER NOT NULL,
-            deaths INTEGER NOT NULL,
-            settled_ms INTEGER NOT NULL,
-            PRIMARY KEY(role_id, match_key));
-        """,
+        Table.Sql(
+            Table.PerRole("role_snapshots", "name TEXT, level, base_job, job, gender, hair, skin, outfit TEXT, taken_ms"),
+            Table.OfRole("pvp_records", "mode, points DEFAULT 0, wins DEFAULT 0, losses DEFAULT 0, ties DEFAULT 0, battles DEFAULT 0, kills DEFAULT 0, "
+                + "max_streak DEFAULT 0, max_points DEFAULT 0, used_today DEFAULT 0, bought_today DEFAULT 0, day DEFAULT 0, reward_flag DEFAULT 0", key: "mode"),
+            Table.OfRole("match_results", "match_key TEXT, mode, outcome, points, money, kills, deaths, settled_ms", key: "match_key")),
     };
 
     private void MigratePvp() => MigrateTables("pvp_schema_version", "match", PvpMigrations);

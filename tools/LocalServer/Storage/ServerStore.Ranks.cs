@@ -48,36 +48,15 @@ public sealed partial class ServerStore
     private static readonly string[] RankMigrations =
     {
         // 0 -> 1: the rivals.
-        """
-        CREATE TABLE rank_rivals(
-            dbid INTEGER PRIMARY KEY,
-            name TEXT NOT NULL,
-            level INTEGER NOT NULL,
-            job INTEGER NOT NULL,
-            gender INTEGER NOT NULL,
-            hair INTEGER NOT NULL,
-            skin INTEGER NOT NULL,
-            power INTEGER NOT NULL,
-            wins INTEGER NOT NULL,
-            repute INTEGER NOT NULL,
-            military INTEGER NOT NULL,
-            vip INTEGER NOT NULL,
-            outfit TEXT NOT NULL);
-        """ + RivalSeedSql(),
+        Table.Sql(
+            Table.Keyed("rank_rivals", "dbid", "name TEXT, level, job, gender, hair, skin, power, wins, repute, military, vip, outfit TEXT"),
+            RivalSeedSql()),
     };
 
     private static readonly string[] TitleMigrations =
     {
         // 0 -> 1: the roles' titles.
-        """
-        CREATE TABLE title_roles(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            title_id INTEGER NOT NULL,
-            progress INTEGER NOT NULL,
-            expire_s INTEGER NOT NULL,
-            status INTEGER NOT NULL,
-            PRIMARY KEY(role_id, title_id));
-        """,
+        Table.OfRole("title_roles", "title_id, progress, expire_s, status", key: "title_id"),
     };
 
     private void MigrateRanks()

@@ -11,16 +11,9 @@ public sealed partial class ServerStore
     private static readonly string[] RuneMigrations =
     {
         // 0 -> 1: rune essence per role and the random properties strengthening gave a rune.
-        """
-        CREATE TABLE rune_essence(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            essence INTEGER NOT NULL);
-        CREATE TABLE rune_randoms(
-            uid INTEGER PRIMARY KEY,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            rd2 TEXT NOT NULL);
-        CREATE INDEX rune_randoms_role ON rune_randoms(role_id);
-        """,
+        Table.Sql(
+            Table.PerRole("rune_essence", "essence"),
+            Table.Keyed("rune_randoms", "uid").Role("role_id").Columns("rd2 TEXT").Index("rune_randoms_role", "role_id")),
     };
 
     private void MigrateRunes() => MigrateTables("rune_schema_version", "rune", RuneMigrations);

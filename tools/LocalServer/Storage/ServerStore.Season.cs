@@ -10,13 +10,7 @@ public sealed partial class ServerStore
     private static readonly string[] SeasonMigrations =
     {
         // 0 -> 1: one record per role and feature.
-        """
-        CREATE TABLE role_season(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            feature TEXT NOT NULL,
-            state TEXT NOT NULL,
-            PRIMARY KEY(role_id, feature));
-        """,
+        Table.OfRole("role_season", "feature TEXT, state TEXT", key: "feature"),
     };
 
     private void MigrateSeason() => MigrateTables("season_schema_version", "season features", SeasonMigrations);

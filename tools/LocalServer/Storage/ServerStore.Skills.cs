@@ -17,19 +17,9 @@ public sealed partial class ServerStore
     private static readonly string[] SkillMigrations =
     {
         // 0 -> 1: bought levels by class, and the crystal and expert row.
-        """
-        CREATE TABLE skill_levels(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            class_id INTEGER NOT NULL,
-            template_id INTEGER NOT NULL,
-            PRIMARY KEY(role_id, class_id));
-        CREATE TABLE skill_states(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            crystals INTEGER NOT NULL,
-            expert_id INTEGER NOT NULL,
-            reset_count INTEGER NOT NULL,
-            reset_ms INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.OfRole("skill_levels", "class_id, template_id", key: "class_id"),
+            Table.PerRole("skill_states", "crystals, expert_id, reset_count, reset_ms")),
     };
 
     private void MigrateSkills() => MigrateTables("skill_schema_version", "skill", SkillMigrations);

@@ -33,14 +33,7 @@ public sealed partial class ServerStore
     private static readonly string[] StarMigrations =
     {
         // 0 -> 1: each role's star array as one row.
-        """
-        CREATE TABLE star_roles(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            active INTEGER NOT NULL,
-            rolls INTEGER NOT NULL,
-            day INTEGER NOT NULL,
-            groups TEXT NOT NULL);
-        """,
+        Table.PerRole("star_roles", "active, rolls, day, groups TEXT"),
     };
 
     private void MigrateStars() => MigrateTables("star_schema_version", "star", StarMigrations);

@@ -14,33 +14,14 @@ public sealed partial class ServerStore
     private static readonly string[] TeamChallengeMigrations =
     {
         // 0 -> 1: the runs, their members and their boss kills.
-        """
-        CREATE TABLE team_challenge_runs(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            scene_id INTEGER NOT NULL,
-            at_ms INTEGER NOT NULL,
-            time_ms INTEGER NOT NULL,
-            bosses INTEGER NOT NULL);
-        CREATE TABLE team_challenge_members(
-            run_id INTEGER NOT NULL REFERENCES team_challenge_runs(id) ON DELETE CASCADE,
-            seat INTEGER NOT NULL,
-            role_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            PRIMARY KEY(run_id, seat));
-        CREATE TABLE team_challenge_kills(
-            run_id INTEGER NOT NULL REFERENCES team_challenge_runs(id) ON DELETE CASCADE,
-            boss INTEGER NOT NULL,
-            time_ms INTEGER NOT NULL,
-            PRIMARY KEY(run_id, boss));
-        CREATE INDEX team_challenge_runs_scene ON team_challenge_runs(scene_id, at_ms);
-        """,
+        Table.Sql(
+            Table.Numbered("team_challenge_runs", "id").Columns("scene_id, at_ms, time_ms, bosses").Index("team_challenge_runs_scene", "scene_id, at_ms"),
+            Table.Of("team_challenge_members").Ref("run_id", "team_challenge_runs(id)").Columns("seat, role_id, name TEXT").Key("run_id, seat"),
+            Table.Of("team_challenge_kills").Ref("run_id", "team_challenge_runs(id)").Columns("boss, time_ms").Key("run_id, boss")),
         // 1 -> 2: the settlement periods whose rank rewards were paid, by the period's end.
-        """
-        CREATE TABLE team_challenge_periods(
-            end_ms INTEGER PRIMARY KEY,
-            paid_ms INTEGER NOT NULL);
-        CREATE INDEX team_challenge_runs_at ON team_challenge_runs(at_ms);
-        """,
+        Table.Sql(
+            Table.Keyed("team_challenge_periods", "end_ms", "paid_ms"),
+            "CREATE INDEX team_challenge_runs_at ON team_challenge_runs(at_ms);"),
     };
 
     private void MigrateTeamChallenge() => MigrateTables("teamchallenge_schema_version", "team challenge", TeamChallengeMigrations);

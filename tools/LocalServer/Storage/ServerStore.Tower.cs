@@ -25,17 +25,10 @@ public sealed partial class ServerStore
     private static readonly string[] TowerMigrations =
     {
         // 0 -> 1: the climb.
-        """
-        CREATE TABLE role_tower(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            floor INTEGER NOT NULL, stars INTEGER NOT NULL, sd_max INTEGER NOT NULL, locked_pos INTEGER NOT NULL,
-            boxes INTEGER NOT NULL, passed INTEGER NOT NULL, pending_type INTEGER NOT NULL, pending_sweep INTEGER NOT NULL,
-            sweeps INTEGER NOT NULL, buys INTEGER NOT NULL, buy_day INTEGER NOT NULL, resets INTEGER NOT NULL, rivals TEXT NOT NULL,
-            settled_floor INTEGER NOT NULL, settled_result INTEGER NOT NULL, settled_stars INTEGER NOT NULL, settled_coins INTEGER NOT NULL,
-            settled_sweep INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_tower", "floor, stars, sd_max, locked_pos, boxes, passed, pending_type, pending_sweep, sweeps, buys, buy_day, resets, "
+            + "rivals TEXT, settled_floor, settled_result, settled_stars, settled_coins, settled_sweep"),
         // 1 -> 2: the buff bought on a buff floor.
-        "ALTER TABLE role_tower ADD COLUMN buff INTEGER NOT NULL DEFAULT 0;",
+        Table.Add("role_tower", "buff DEFAULT 0"),
     };
 
     private void MigrateTower() => MigrateTables("tower_schema_version", "tower", TowerMigrations);
