@@ -53,13 +53,7 @@ public sealed partial class ServerStore
     public IReadOnlyList<RankPayout> RankPayouts(int rankId)
     {
         lock (_lock)
-        {
-            using var cmd = Command("SELECT role_id, place, mail_id FROM activity_rank_payouts WHERE rank_id = $r ORDER BY place;");
-            Bind(cmd, ("$r", rankId));
-            using var r = cmd.ExecuteReader();
-            var list = new List<RankPayout>();
-            while (r.Read()) list.Add(new RankPayout((ulong)r.GetInt64(0), r.GetInt32(1), (ulong)r.GetInt64(2)));
-            return list;
-        }
+            return Rows("SELECT role_id, place, mail_id FROM activity_rank_payouts WHERE rank_id = $r ORDER BY place;", null,
+                r => new RankPayout((ulong)r.GetInt64(0), r.GetInt32(1), (ulong)r.GetInt64(2)), ("$r", rankId));
     }
 }

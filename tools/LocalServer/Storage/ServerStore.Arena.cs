@@ -29,13 +29,9 @@ public sealed partial class ServerStore
         lock (_lock) return ReadArenaDay(role, day, null);
     }
 
-    private (int Repute, long Flag) ReadArenaDay(ulong role, int day, SqliteTransaction? tx)
-    {
-        using var q = Command("SELECT repute, reward_flag FROM arena_days WHERE role_id = $r AND day = $d;", tx);
-        Bind(q, ("$r", (long)role), ("$d", day));
-        using var r = q.ExecuteReader();
-        return r.Read() ? (r.GetInt32(0), r.GetInt64(1)) : (0, 0);
-    }
+    private (int Repute, long Flag) ReadArenaDay(ulong role, int day, SqliteTransaction? tx) =>
+        Rows("SELECT repute, reward_flag FROM arena_days WHERE role_id = $r AND day = $d;", tx, r => (r.GetInt32(0), r.GetInt64(1)),
+            ("$r", (long)role), ("$d", day)).FirstOrDefault();
 
     private void WriteArenaDay(ulong role, int day, int repute, long flag, SqliteTransaction tx)
     {

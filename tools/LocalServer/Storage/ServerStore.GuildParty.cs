@@ -76,13 +76,9 @@ public sealed partial class ServerStore
         lock (_lock) return FeastDayLocked(role, day, null);
     }
 
-    private (int Hosted, int Joined) FeastDayLocked(ulong role, int day, SqliteTransaction? tx)
-    {
-        using var cmd = Command("SELECT hosted, joined FROM guild_feast_days WHERE role_id = $r AND day = $d;", tx);
-        Bind(cmd, ("$r", (long)role), ("$d", day));
-        using var r = cmd.ExecuteReader();
-        return r.Read() ? ((int)r.GetInt64(0), (int)r.GetInt64(1)) : (0, 0);
-    }
+    private (int Hosted, int Joined) FeastDayLocked(ulong role, int day, SqliteTransaction? tx) =>
+        Rows("SELECT hosted, joined FROM guild_feast_days WHERE role_id = $r AND day = $d;", tx, r => ((int)r.GetInt64(0), (int)r.GetInt64(1)),
+            ("$r", (long)role), ("$d", day)).FirstOrDefault();
 
     private void CountFeastDayLocked(ulong role, int day, bool host, SqliteTransaction tx) =>
         ExecLocked(

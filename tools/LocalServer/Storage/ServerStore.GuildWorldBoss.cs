@@ -165,15 +165,7 @@ public sealed partial class ServerStore
     /// <summary>The events that stopped by <paramref name="nowMs"/> and whose ranks are not paid yet.</summary>
     public IReadOnlyList<long> UnpaidGuildWorldBossEvents(long nowMs)
     {
-        lock (_lock)
-        {
-            using var cmd = Command("SELECT event_id FROM gwb_events WHERE stop_ms <= $n AND paid = 0 ORDER BY event_id;");
-            Bind(cmd, ("$n", nowMs));
-            using var r = cmd.ExecuteReader();
-            var ids = new List<long>();
-            while (r.Read()) ids.Add(r.GetInt64(0));
-            return ids;
-        }
+        lock (_lock) return Rows("SELECT event_id FROM gwb_events WHERE stop_ms <= $n AND paid = 0 ORDER BY event_id;", null, r => r.GetInt64(0), ("$n", nowMs));
     }
 
     /// <summary>

@@ -67,24 +67,13 @@ public sealed partial class ServerStore
             using var tx = _db.BeginTransaction();
             var d = ReadHandbook(role, tx);
             if (!change(d)) return false;
-            using (var put = Command("INSERT INTO handbook_state(role_id, level, exp) VALUES($r, $l, $e) ON CONFLICT(role_id) DO UPDATE SET level = $l, exp = $e;", tx))
-            {
-                Bind(put, ("$r", (long)role), ("$l", (long)d.Level), ("$e", (long)d.Exp));
-                put.ExecuteNonQuery();
-            }
-            using (var clear = Command("DELETE FROM handbook_entries WHERE role_id = $r;", tx))
-            {
-                clear.Parameters.AddWithValue("$r", (long)role);
-                clear.ExecuteNonQuery();
-            }
+            Exec("INSERT INTO handbook_state(role_id, level, exp) VALUES($r, $l, $e) ON CONFLICT(role_id) DO UPDATE SET level = $l, exp = $e;", tx,
+                ("$r", (long)role), ("$l", (long)d.Level), ("$e", (long)d.Exp));
+            Exec("DELETE FROM handbook_entries WHERE role_id = $r;", tx, ("$r", (long)role));
             var rows = d.ClaimedPets.Select(t => (EntryClaimedPet, (long)t)).Concat(d.Activated.Select(t => (EntryActivated, (long)t)))
                 .Concat(d.PendingGains.Select(t => (EntryPendingGain, (long)t)));
             foreach (var (kind, tid) in rows)
-            {
-                using var add = Command("INSERT INTO handbook_entries(role_id, kind, tid) VALUES($r, $k, $t);", tx);
-                Bind(add, ("$r", (long)role), ("$k", (long)kind), ("$t", tid));
-                add.ExecuteNonQuery();
-            }
+                Exec("INSERT INTO handbook_entries(role_id, kind, tid) VALUES($r, $k, $t);", tx, ("$r", (long)role), ("$k", (long)kind), ("$t", tid));
             tx.Commit();
             return true;
         }

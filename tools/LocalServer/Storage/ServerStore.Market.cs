@@ -167,12 +167,7 @@ public sealed partial class ServerStore
     /// <summary>Moves a listing's start (tests age listings to see them expire).</summary>
     public void SetListingStart(ulong uid, long startMs)
     {
-        lock (_lock)
-        {
-            using var cmd = Command("UPDATE market_listings SET start_ms = $m WHERE uid = $u;");
-            Bind(cmd, ("$u", (long)uid), ("$m", startMs));
-            cmd.ExecuteNonQuery();
-        }
+        lock (_lock) Exec("UPDATE market_listings SET start_ms = $m WHERE uid = $u;", null, ("$u", (long)uid), ("$m", startMs));
     }
 
     /// <summary>Puts up a listing for a role as it stands, taking nothing (test and road set-up).</summary>

@@ -38,20 +38,12 @@ public sealed partial class ServerStore
 
     private void MigrateStars() => MigrateTables("star_schema_version", "star", StarMigrations);
 
-    StarState ReadStars(ulong role, SqliteTransaction? tx)
-    {
-        using var cmd = _db.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "SELECT active, rolls, day, groups FROM star_roles WHERE role_id = $r;";
-        cmd.Parameters.AddWithValue("$r", (long)role);
-        using var r = cmd.ExecuteReader();
-        if (!r.Read()) return new StarState();
-        return new StarState
+    StarState ReadStars(ulong role, SqliteTransaction? tx) =>
+        Rows("SELECT active, rolls, day, groups FROM star_roles WHERE role_id = $r;", tx, r => new StarState
         {
             Active = r.GetInt32(0), Rolls = r.GetInt32(1), Day = r.GetInt32(2), Started = true,
             Groups = JsonSerializer.Deserialize<List<StarGroupRow>>(r.GetString(3), StarJson) ?? new(),
-        };
-    }
+        }, ("$r", (long)role)).FirstOrDefault() ?? new StarState();
 
     static readonly JsonSerializerOptions StarJson = new() { IncludeFields = true };
 
@@ -68,16 +60,9 @@ public sealed partial class ServerStore
             using var tx = _db.BeginTransaction();
             var s = ReadStars(role, tx);
             if (!change(s)) return false;
-            using var cmd = _db.CreateCommand();
-            cmd.Transaction = tx;
-            cmd.CommandText = "INSERT INTO star_roles(role_id, active, rolls, day, groups) VALUES($r, $a, $n, $d, $g) "
-                + "ON CONFLICT(role_id) DO UPDATE SET active = $a, rolls = $n, day = $d, groups = $g;";
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            cmd.Parameters.AddWithValue("$a", s.Active);
-            cmd.Parameters.AddWithValue("$n", s.Rolls);
-            cmd.Parameters.AddWithValue("$d", s.Day);
-            cmd.Parameters.AddWithValue("$g", JsonSerializer.Serialize(s.Groups, StarJson));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT INTO star_roles(role_id, active, rolls, day, groups) VALUES($r, $a, $n, $d, $g) "
+                + "ON CONFLICT(role_id) DO UPDATE SET active = $a, rolls = $n, day = $d, groups = $g;", tx,
+                ("$r", (long)role), ("$a", s.Active), ("$n", s.Rolls), ("$d", s.Day), ("$g", JsonSerializer.Serialize(s.Groups, StarJson)));
             tx.Commit();
             return true;
         }

@@ -425,10 +425,23 @@ public sealed partial class ServerStore : IDisposable
         return cmd;
     }
 
-    private void Exec(string sql, SqliteTransaction? tx = null)
+    /// <summary>Runs a statement with its parameters; gives the number of rows it changed.</summary>
+    private int Exec(string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] values)
     {
         using var cmd = Command(sql, tx);
-        cmd.ExecuteNonQuery();
+        Bind(cmd, values);
+        return cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>The rows a query with its parameters gives, each read by <paramref name="read"/>.</summary>
+    private List<T> Rows<T>(string sql, SqliteTransaction? tx, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
+    {
+        using var cmd = Command(sql, tx);
+        Bind(cmd, values);
+        using var r = cmd.ExecuteReader();
+        var list = new List<T>();
+        while (r.Read()) list.Add(read(r));
+        return list;
     }
 
     private long LastId(SqliteTransaction tx)
