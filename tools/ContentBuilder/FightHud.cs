@@ -87,9 +87,6 @@ public static class FightHud
     static Node Sprite(Node parent, string name, float x, float y, string sprite, int w, int h, int depth, bool sliced = false, string? colour = null) =>
         F.Sprite(parent.Child(name).At(x, y), sprite, w, h, depth, sliced, colour);
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
-
     /// <summary>A sprite drawn filled to a fraction (bars, cooldown shades).</summary>
     internal static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f, string direction = "Radial360") =>
         n.With("UISprite", ("mAtlasAsset", Art.FightAtlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth),

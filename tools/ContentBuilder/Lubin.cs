@@ -87,9 +87,6 @@ public static class LubinContent
 
     // ---- windows ---------------------------------------------------------------------------------
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Button(Node root, string path, float x, float y, int w, int h, int depth, string label, string body = "btn")

@@ -70,9 +70,6 @@ public static class RoleWindows
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqRoleWnd_1), method)];
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     /// <summary>The experience line's own bonus tip, shown while the line is held.</summary>
     const string PressTip = "ExpPressTip";
 

@@ -95,9 +95,6 @@ public static class TowerContent
 
     static Node At(Node root, string path) => root.AtPath(path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
-
     /// <summary>A window over a grey backdrop: its frame and title, and its close button at the frame's top right.</summary>
     static Node Popup(string name, int depth, int w, int h, string title, string close)
     {
