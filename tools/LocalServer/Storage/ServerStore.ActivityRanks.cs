@@ -39,9 +39,8 @@ public sealed partial class ServerStore
             {
                 if (!RoleExists(role, tx)) continue;
                 ulong mail = SystemMailIn(role, title, content(place), items, nowS, tx);
-                using var cmd = Command("INSERT INTO activity_rank_payouts(rank_id, role_id, place, mail_id) VALUES($r, $o, $p, $m);", tx);
-                Bind(cmd, ("$r", rankId), ("$o", (long)role), ("$p", place), ("$m", (long)mail));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO activity_rank_payouts(rank_id, role_id, place, mail_id) VALUES($r, $o, $p, $m);", tx,
+                    ("$r", rankId), ("$o", (long)role), ("$p", place), ("$m", (long)mail));
                 paid.Add(new RankPayout(role, place, mail));
             }
             tx.Commit();

@@ -35,12 +35,10 @@ public sealed partial class ServerStore
 
     private void WriteArenaDay(ulong role, int day, int repute, long flag, SqliteTransaction tx)
     {
-        using var up = Command("""
+        Exec("""
             INSERT INTO arena_days(role_id, day, repute, reward_flag) VALUES($r, $d, $p, $f)
             ON CONFLICT(role_id, day) DO UPDATE SET repute = excluded.repute, reward_flag = excluded.reward_flag;
-            """, tx);
-        Bind(up, ("$r", (long)role), ("$d", day), ("$p", repute), ("$f", flag));
-        up.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$d", day), ("$p", repute), ("$f", flag));
     }
 
     public void AddArenaDayRepute(ulong role, int day, int repute)
@@ -93,12 +91,10 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             if (!Spend(role, gold, 0, tx)) return false;
-            using var up = Command("""
+            Exec("""
                 INSERT INTO arena_days(role_id, day, repute, reward_flag, refreshes) VALUES($r, $d, 0, 0, 1)
                 ON CONFLICT(role_id, day) DO UPDATE SET refreshes = refreshes + 1;
-                """, tx);
-            Bind(up, ("$r", (long)role), ("$d", day));
-            up.ExecuteNonQuery();
+                """, tx, ("$r", (long)role), ("$d", day));
             tx.Commit();
             return true;
         }
@@ -126,14 +122,10 @@ public sealed partial class ServerStore
                 Bind(q, ("$r", (long)role), ("$d", day));
                 if (q.ExecuteScalar() is long n && n != 0) return false;
             }
-            using (var up = Command("""
+            Exec("""
                 INSERT INTO arena_days(role_id, day, repute, reward_flag, military_claimed) VALUES($r, $d, 0, 0, 1)
                 ON CONFLICT(role_id, day) DO UPDATE SET military_claimed = 1;
-                """, tx))
-            {
-                Bind(up, ("$r", (long)role), ("$d", day));
-                up.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$d", day));
             if (gold != 0) AddToPurse(role, gold, 0, 0, 0, 0, tx);
             tx.Commit();
             return true;
@@ -174,9 +166,8 @@ public sealed partial class ServerStore
             foreach (var role in fought)
             {
                 if (!places.TryGetValue(role, out int place)) continue;
-                using var up = Command("INSERT INTO arena_season_places(day, role_id, place, paid) VALUES($d, $r, $p, 0);", tx);
-                Bind(up, ("$d", day), ("$r", (long)role), ("$p", place));
-                up.ExecuteNonQuery();
+                Exec("INSERT INTO arena_season_places(day, role_id, place, paid) VALUES($d, $r, $p, 0);", tx,
+                    ("$d", day), ("$r", (long)role), ("$p", place));
             }
             tx.Commit();
             return true;
@@ -203,9 +194,7 @@ public sealed partial class ServerStore
             foreach (var (day, place) in due)
             {
                 if (reward(place) is { } pay) AddToPurse(role, pay.Gold, pay.Diamonds, 0, 0, 0, tx);
-                using var up = Command("UPDATE arena_season_places SET paid = 1 WHERE day = $d AND role_id = $r;", tx);
-                Bind(up, ("$d", day), ("$r", (long)role));
-                up.ExecuteNonQuery();
+                Exec("UPDATE arena_season_places SET paid = 1 WHERE day = $d AND role_id = $r;", tx, ("$d", day), ("$r", (long)role));
             }
             tx.Commit();
             return due;
@@ -221,11 +210,8 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             long no = NextFightNo("arena_challenges", role, tx);
-            using (var up = Command("INSERT OR REPLACE INTO arena_challenges(role_id, fight_no, rival_id, settled) VALUES($r, $n, $v, 0);", tx))
-            {
-                Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival));
-                up.ExecuteNonQuery();
-            }
+            Exec("INSERT OR REPLACE INTO arena_challenges(role_id, fight_no, rival_id, settled) VALUES($r, $n, $v, 0);", tx,
+                ("$r", (long)role), ("$n", no), ("$v", (long)rival));
             tx.Commit();
             return new ArenaChallenge(role, no, rival, false);
         }
@@ -260,9 +246,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var up = Command("UPDATE arena_challenges SET settled = 1, card_diamonds = card_diamonds + $c WHERE role_id = $r AND fight_no = $n;");
-            Bind(up, ("$r", (long)role), ("$n", fightNo), ("$c", cardDiamonds));
-            up.ExecuteNonQuery();
+            Exec("UPDATE arena_challenges SET settled = 1, card_diamonds = card_diamonds + $c WHERE role_id = $r AND fight_no = $n;", null,
+                ("$r", (long)role), ("$n", fightNo), ("$c", cardDiamonds));
         }
     }
 
@@ -293,11 +278,7 @@ public sealed partial class ServerStore
                 diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
             }
             if (diamonds <= 0) return 0;
-            using (var up = Command($"UPDATE {table} SET card_diamonds = 0 WHERE role_id = $r;", tx))
-            {
-                Bind(up, ("$r", (long)role));
-                up.ExecuteNonQuery();
-            }
+            Exec($"UPDATE {table} SET card_diamonds = 0 WHERE role_id = $r;", tx, ("$r", (long)role));
             AddToPurse(role, 0, diamonds, 0, 0, 0, tx);
             tx.Commit();
             return diamonds;

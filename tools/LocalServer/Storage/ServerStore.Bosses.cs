@@ -44,12 +44,7 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT event_id FROM wb_events WHERE end_ms <= $n AND paid = 0 ORDER BY event_id;");
-            cmd.Parameters.AddWithValue("$n", nowMs);
-            using var r = cmd.ExecuteReader();
-            var ids = new List<long>();
-            while (r.Read()) ids.Add(r.GetInt64(0));
-            return ids;
+            return Rows("SELECT event_id FROM wb_events WHERE end_ms <= $n AND paid = 0 ORDER BY event_id;", null, r => r.GetInt64(0), ("$n", nowMs));
         }
     }
 
@@ -85,11 +80,7 @@ public sealed partial class ServerStore
                 WriteGear(ranked[i], before, items, tx);
                 paid.Add((ranked[i], i + 1));
             }
-            using (var mark = Command("UPDATE wb_events SET paid = 1 WHERE event_id = $e;", tx))
-            {
-                mark.Parameters.AddWithValue("$e", ev);
-                mark.ExecuteNonQuery();
-            }
+            Exec("UPDATE wb_events SET paid = 1 WHERE event_id = $e;", tx, ("$e", ev));
             tx.Commit();
             return paid;
         }
@@ -110,11 +101,8 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using (var cmd = Command("INSERT OR IGNORE INTO wb_events(event_id, template, blood, max_blood, start_ms, end_ms) VALUES($e, $t, $b, $b, $s, $x);", tx))
-            {
-                Bind(cmd, ("$e", id), ("$t", (long)template), ("$b", maxBlood), ("$s", startMs), ("$x", endMs));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("INSERT OR IGNORE INTO wb_events(event_id, template, blood, max_blood, start_ms, end_ms) VALUES($e, $t, $b, $b, $s, $x);", tx,
+                ("$e", id), ("$t", (long)template), ("$b", maxBlood), ("$s", startMs), ("$x", endMs));
             var ev = ReadEvent(id, tx)!;
             tx.Commit();
             return ev;
@@ -134,9 +122,7 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("UPDATE wb_events SET blood = $b WHERE event_id = $e;");
-            Bind(cmd, ("$e", id), ("$b", Math.Max(0, blood)));
-            cmd.ExecuteNonQuery();
+            Exec("UPDATE wb_events SET blood = $b WHERE event_id = $e;", null, ("$e", id), ("$b", Math.Max(0, blood)));
         }
     }
 
@@ -176,14 +162,10 @@ public sealed partial class ServerStore
     /// <summary>The role's fighter row of the event, made when missing (its name, job and military level written fresh).</summary>
     private WorldBossFighter Join(long ev, ulong role, string name, int job, int military, SqliteTransaction tx)
     {
-        using (var cmd = Command("""
+        Exec("""
             INSERT INTO wb_fighters(event_id, role_id, name, job, military) VALUES($e, $r, $n, $j, $m)
             ON CONFLICT(event_id, role_id) DO UPDATE SET name = $n, job = $j, military = $m;
-            """, tx))
-        {
-            Bind(cmd, ("$e", ev), ("$r", (long)role), ("$n", name), ("$j", job), ("$m", military));
-            cmd.ExecuteNonQuery();
-        }
+            """, tx, ("$e", ev), ("$r", (long)role), ("$n", name), ("$j", job), ("$m", military));
         return Fighter(ev, role, tx)!;
     }
 
@@ -210,11 +192,8 @@ public sealed partial class ServerStore
             bool gold = kind == 0;
             if (f.Inspire >= maxLevel || gold && f.MoneyCoolUntilMs > now || !Spend(role, gold ? moneyCost : 0, gold ? 0 : cashCost, tx)) return null;
             long cool = gold ? now + coolMs : f.MoneyCoolUntilMs;
-            using (var cmd = Command("UPDATE wb_fighters SET inspire = inspire + 1, money_cool_until = $c WHERE event_id = $e AND role_id = $r;", tx))
-            {
-                Bind(cmd, ("$e", ev), ("$r", (long)role), ("$c", cool));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE wb_fighters SET inspire = inspire + 1, money_cool_until = $c WHERE event_id = $e AND role_id = $r;", tx,
+                ("$e", ev), ("$r", (long)role), ("$c", cool));
             tx.Commit();
             return (f.Inspire + 1, cool);
         }
@@ -227,11 +206,7 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             if (Fighter(ev, role, tx) is not { } f || f.ReliveUntilMs <= now || !Spend(role, 0, cashCost, tx)) return false;
-            using (var cmd = Command("UPDATE wb_fighters SET relive_until = 0 WHERE event_id = $e AND role_id = $r;", tx))
-            {
-                Bind(cmd, ("$e", ev), ("$r", (long)role));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE wb_fighters SET relive_until = 0 WHERE event_id = $e AND role_id = $r;", tx, ("$e", ev), ("$r", (long)role));
             tx.Commit();
             return true;
         }
@@ -247,9 +222,7 @@ public sealed partial class ServerStore
             int code = f.Done ? codeDone : f.ReliveUntilMs > now ? codeWaiting : 0;
             if (code == 0)
             {
-                using var cmd = Command("UPDATE wb_fighters SET in_fight = 1 WHERE event_id = $e AND role_id = $r;", tx);
-                Bind(cmd, ("$e", ev), ("$r", (long)role));
-                cmd.ExecuteNonQuery();
+                Exec("UPDATE wb_fighters SET in_fight = 1 WHERE event_id = $e AND role_id = $r;", tx, ("$e", ev), ("$r", (long)role));
             }
             tx.Commit();
             return code;
@@ -273,25 +246,15 @@ public sealed partial class ServerStore
             int blood = e.Blood - credited;
             bool killedNow = credited > 0 && blood == 0 && e.KilledMs == 0;
             bool done = result == 1 || killedNow || e.KilledMs != 0 || now >= e.EndMs;
-            using (var cmd = Command("UPDATE wb_events SET blood = $b, killed_ms = CASE WHEN $k = 1 THEN $n ELSE killed_ms END WHERE event_id = $e;", tx))
-            {
-                Bind(cmd, ("$e", ev), ("$b", blood), ("$k", killedNow ? 1 : 0), ("$n", now));
-                cmd.ExecuteNonQuery();
-            }
-            using (var cmd = Command("""
+            Exec("UPDATE wb_events SET blood = $b, killed_ms = CASE WHEN $k = 1 THEN $n ELSE killed_ms END WHERE event_id = $e;", tx,
+                ("$e", ev), ("$b", blood), ("$k", killedNow ? 1 : 0), ("$n", now));
+            Exec("""
                 UPDATE wb_fighters SET damage = damage + $d, in_fight = 0, done = MAX(done, $done), relive_until = $w, last_result = $f
                 WHERE event_id = $e AND role_id = $r;
-                """, tx))
-            {
-                Bind(cmd, ("$e", ev), ("$r", (long)role), ("$d", credited), ("$done", done ? 1 : 0), ("$w", done ? 0L : now + reliveWaitMs), ("$f", fingerprint));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$e", ev), ("$r", (long)role), ("$d", credited), ("$done", done ? 1 : 0), ("$w", done ? 0L : now + reliveWaitMs), ("$f", fingerprint));
             if (credited > 0)
-                using (var cmd = Command("INSERT INTO wb_bullets(event_id, role_id, name, damage) VALUES($e, $r, $n, $d);", tx))
-                {
-                    Bind(cmd, ("$e", ev), ("$r", (long)role), ("$n", f.Name), ("$d", credited));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("INSERT INTO wb_bullets(event_id, role_id, name, damage) VALUES($e, $r, $n, $d);", tx,
+                    ("$e", ev), ("$r", (long)role), ("$n", f.Name), ("$d", credited));
             var after = (ReadEvent(ev, tx)!, Fighter(ev, role, tx)!);
             tx.Commit();
             return new WorldBossReport(after.Item1, after.Item2, credited, killedNow, false);
@@ -313,11 +276,8 @@ public sealed partial class ServerStore
                 while (r.Read()) lines.Add((r.GetInt64(0), r.GetString(1), r.GetInt32(2)));
             }
             if (lines.Count > 0)
-                using (var cmd = Command("UPDATE wb_fighters SET bullet_seen = $s WHERE event_id = $e AND role_id = $r;", tx))
-                {
-                    Bind(cmd, ("$e", ev), ("$r", (long)role), ("$s", lines[^1].Id));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("UPDATE wb_fighters SET bullet_seen = $s WHERE event_id = $e AND role_id = $r;", tx,
+                    ("$e", ev), ("$r", (long)role), ("$s", lines[^1].Id));
             tx.Commit();
             return lines.Select(l => (l.Name, l.Damage)).ToList();
         }
@@ -350,14 +310,10 @@ public sealed partial class ServerStore
             long cost = 0;
             for (int n = bought + 1; n <= bought + count; n++) cost += priceOfNth(n);
             if (!Spend(role, 0, cost, tx)) return false;
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_activity_days(role_id, day, act, bought) VALUES($r, $d, $a, $n)
                 ON CONFLICT(role_id, day, act) DO UPDATE SET bought = bought + $n;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$d", day), ("$a", act), ("$n", count));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$d", day), ("$a", act), ("$n", count));
             tx.Commit();
             return true;
         }

@@ -37,16 +37,14 @@ public sealed partial class ServerStore
             int seq = 0;
             foreach (var (name, value) in report.Fields)
             {
-                using var cmd = Command("INSERT INTO crash_report_fields(report_id, seq, name, value) VALUES($r, $s, $n, $v);", tx);
-                Bind(cmd, ("$r", id), ("$s", seq++), ("$n", name), ("$v", value));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO crash_report_fields(report_id, seq, name, value) VALUES($r, $s, $n, $v);", tx,
+                    ("$r", id), ("$s", seq++), ("$n", name), ("$v", value));
             }
             seq = 0;
             foreach (var (name, bytes) in report.Files)
             {
-                using var cmd = Command("INSERT INTO crash_report_files(report_id, seq, name, bytes) VALUES($r, $s, $n, $b);", tx);
-                Bind(cmd, ("$r", id), ("$s", seq++), ("$n", name), ("$b", bytes));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO crash_report_files(report_id, seq, name, bytes) VALUES($r, $s, $n, $b);", tx,
+                    ("$r", id), ("$s", seq++), ("$n", name), ("$b", bytes));
             }
             tx.Commit();
             return id;

@@ -31,11 +31,8 @@ public sealed partial class ServerStore
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
             if (decide(purse, items) is not { } after) return (false, before, purse);
-            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx,
+                ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
             WriteGear(role, before, items, tx);
             tx.Commit();
             return (true, items, after);

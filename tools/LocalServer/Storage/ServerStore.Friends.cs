@@ -29,9 +29,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("INSERT OR REPLACE INTO assist_runs(role_id, level_id, pet_tid) VALUES($r, $l, $p);");
-            Bind(cmd, ("$r", (long)role), ("$l", (long)level), ("$p", (long)petTid));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT OR REPLACE INTO assist_runs(role_id, level_id, pet_tid) VALUES($r, $l, $p);", null,
+                ("$r", (long)role), ("$l", (long)level), ("$p", (long)petTid));
         }
     }
 
@@ -142,19 +141,14 @@ public sealed partial class ServerStore
                 if (del.ExecuteNonQuery() == 0) return null;
             }
             // A request the other way goes with this one: the answer settles both.
-            using (var del = Command("DELETE FROM friend_requests WHERE from_id = $t AND to_id = $f;", tx))
-            {
-                Bind(del, ("$f", (long)from), ("$t", (long)to));
-                del.ExecuteNonQuery();
-            }
+            Exec("DELETE FROM friend_requests WHERE from_id = $t AND to_id = $f;", tx, ("$f", (long)from), ("$t", (long)to));
             bool made = false;
             if (agree && !FriendsRow(to, from, tx) && FriendCount(to, tx) < maxFriends && FriendCount(from, tx) < maxFriends)
             {
                 foreach (var (a, b) in new[] { (to, from), (from, to) })
                 {
-                    using var ins = Command("INSERT INTO friends(role_id, friend_id, since_s) VALUES($a, $b, $at);", tx);
-                    Bind(ins, ("$a", (long)a), ("$b", (long)b), ("$at", nowS));
-                    ins.ExecuteNonQuery();
+                    Exec("INSERT INTO friends(role_id, friend_id, since_s) VALUES($a, $b, $at);", tx,
+                        ("$a", (long)a), ("$b", (long)b), ("$at", nowS));
                 }
                 made = true;
             }
@@ -236,11 +230,7 @@ public sealed partial class ServerStore
             using var cmd = Command("UPDATE friend_gifts SET taken_day = $d WHERE from_id = $f AND to_id = $t AND taken_day = 0;", tx);
             Bind(cmd, ("$f", (long)from), ("$t", (long)to), ("$d", (long)today));
             if (cmd.ExecuteNonQuery() == 0) return false;
-            using (var pay = Command("UPDATE role_purses SET ep = ep + $p WHERE role_id = $r;", tx))
-            {
-                Bind(pay, ("$p", (long)points), ("$r", (long)to));
-                pay.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET ep = ep + $p WHERE role_id = $r;", tx, ("$p", (long)points), ("$r", (long)to));
             tx.Commit();
             return true;
         }

@@ -76,12 +76,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            var list = new List<GuildRow>();
-            using var cmd = Command($"SELECT {GuildColumns} FROM guilds ORDER BY id LIMIT $n OFFSET $o;");
-            Bind(cmd, ("$n", pageSize), ("$o", (long)Math.Max(0, page) * pageSize));
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) list.Add(ReadGuildRow(r));
-            return list;
+            return Rows($"SELECT {GuildColumns} FROM guilds ORDER BY id LIMIT $n OFFSET $o;", null,
+                r => ReadGuildRow(r), ("$n", pageSize), ("$o", (long)Math.Max(0, page) * pageSize));
         }
     }
 
@@ -110,12 +106,8 @@ public sealed partial class ServerStore
 
     private List<GuildMemberRow> MembersLocked(ulong guild, SqliteTransaction? tx)
     {
-        var list = new List<GuildMemberRow>();
-        using var cmd = Command("SELECT role_id, guild_id, position, contribution, joined_ms FROM guild_members WHERE guild_id = $g ORDER BY position, joined_ms, role_id;", tx);
-        Bind(cmd, ("$g", (long)guild));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add(new GuildMemberRow((ulong)r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4)));
-        return list;
+        return Rows("SELECT role_id, guild_id, position, contribution, joined_ms FROM guild_members WHERE guild_id = $g ORDER BY position, joined_ms, role_id;", tx,
+            r => new GuildMemberRow((ulong)r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4)), ("$g", (long)guild));
     }
 
     /// <summary>The guild's members, president first.</summary>
@@ -126,12 +118,8 @@ public sealed partial class ServerStore
 
     private List<ulong> ApplicantsLocked(ulong guild, SqliteTransaction? tx)
     {
-        var list = new List<ulong>();
-        using var cmd = Command("SELECT role_id FROM guild_applications WHERE guild_id = $g ORDER BY applied_ms, role_id;", tx);
-        Bind(cmd, ("$g", (long)guild));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add((ulong)r.GetInt64(0));
-        return list;
+        return Rows("SELECT role_id FROM guild_applications WHERE guild_id = $g ORDER BY applied_ms, role_id;", tx,
+            r => (ulong)r.GetInt64(0), ("$g", (long)guild));
     }
 
     /// <summary>The roles waiting for an answer of the guild, oldest application first.</summary>
@@ -167,9 +155,8 @@ public sealed partial class ServerStore
 
     private void LogLocked(ulong guild, GuildLogRow line, SqliteTransaction tx)
     {
-        using var cmd = Command("INSERT INTO guild_logs(guild_id, type, name1, name2, data1, data2, time_ms) VALUES($g, $t, $a, $b, $c, $d, $m);", tx);
-        Bind(cmd, ("$g", (long)guild), ("$t", line.Type), ("$a", line.Name1), ("$b", line.Name2), ("$c", line.Data1), ("$d", line.Data2), ("$m", line.TimeMs));
-        cmd.ExecuteNonQuery();
+        Exec("INSERT INTO guild_logs(guild_id, type, name1, name2, data1, data2, time_ms) VALUES($g, $t, $a, $b, $c, $d, $m);", tx,
+            ("$g", (long)guild), ("$t", line.Type), ("$a", line.Name1), ("$b", line.Name2), ("$c", line.Data1), ("$d", line.Data2), ("$m", line.TimeMs));
     }
 
     private int CountLocked(string sql, SqliteTransaction tx, params (string Name, object Value)[] values)

@@ -30,12 +30,8 @@ public sealed partial class ServerStore
 
     private List<GuildBossFighter> GuildBossFightersLocked(ulong guild, int kind, SqliteTransaction? tx)
     {
-        using var cmd = Command("SELECT role_id, name, damage, attacks, in_fight FROM guild_boss_fighters WHERE guild_id = $g AND kind = $k ORDER BY damage DESC, role_id;", tx);
-        Bind(cmd, ("$g", (long)guild), ("$k", kind));
-        using var r = cmd.ExecuteReader();
-        var list = new List<GuildBossFighter>();
-        while (r.Read()) list.Add(new((ulong)r.GetInt64(0), r.GetString(1), r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4) != 0));
-        return list;
+        return Rows("SELECT role_id, name, damage, attacks, in_fight FROM guild_boss_fighters WHERE guild_id = $g AND kind = $k ORDER BY damage DESC, role_id;", tx,
+            r => new GuildBossFighter((ulong)r.GetInt64(0), r.GetString(1), r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4) != 0), ("$g", (long)guild), ("$k", kind));
     }
 
     /// <summary>The members who fought the guild's boss of a kind in its current life, largest damage first.</summary>
@@ -162,12 +158,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT award FROM guild_boss_awards_paid WHERE guild_id = $g AND kind = $k AND role_id = $r ORDER BY award;");
-            Bind(cmd, ("$g", (long)guild), ("$k", kind), ("$r", (long)role));
-            using var r = cmd.ExecuteReader();
-            var list = new List<int>();
-            while (r.Read()) list.Add(r.GetInt32(0));
-            return list;
+            return Rows("SELECT award FROM guild_boss_awards_paid WHERE guild_id = $g AND kind = $k AND role_id = $r ORDER BY award;", null,
+                r => r.GetInt32(0), ("$g", (long)guild), ("$k", kind), ("$r", (long)role));
         }
     }
 }

@@ -53,15 +53,10 @@ public sealed partial class ServerStore
 
     List<GuildWarStanding> StandingsLocked(int kind, int period, SqliteTransaction? tx)
     {
-        using var cmd = Command("""
+        return Rows("""
             SELECT s.guild_id, s.points, s.wins, s.draws, s.losses FROM guild_war_standings s JOIN guilds g ON g.id = s.guild_id
             WHERE s.kind = $k AND s.period = $p ORDER BY s.points DESC, s.wins DESC, s.guild_id;
-            """, tx);
-        Bind(cmd, ("$k", kind), ("$p", period));
-        using var r = cmd.ExecuteReader();
-        var list = new List<GuildWarStanding>();
-        while (r.Read()) list.Add(new GuildWarStanding((ulong)r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4)));
-        return list;
+            """, tx, r => new GuildWarStanding((ulong)r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4)), ("$k", kind), ("$p", period));
     }
 
     /// <summary>The ended periods of a kind before <paramref name="current"/> with standings and no payout yet, oldest first.</summary>
@@ -69,16 +64,11 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("""
+            return Rows("""
                 SELECT DISTINCT s.period FROM guild_war_standings s
                 WHERE s.kind = $k AND s.period < $c AND NOT EXISTS (SELECT 1 FROM guild_war_paid_periods p WHERE p.kind = $k AND p.period = s.period)
                 ORDER BY s.period;
-                """);
-            Bind(cmd, ("$k", kind), ("$c", current));
-            using var r = cmd.ExecuteReader();
-            var list = new List<int>();
-            while (r.Read()) list.Add((int)r.GetInt64(0));
-            return list;
+                """, null, r => (int)r.GetInt64(0), ("$k", kind), ("$c", current));
         }
     }
 

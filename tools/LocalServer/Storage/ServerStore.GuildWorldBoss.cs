@@ -94,13 +94,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT f.guild_id, g.name, g.level, SUM(f.damage) AS d FROM gwb_fighters f JOIN guilds g ON g.id = f.guild_id "
-                + "WHERE f.event_id = $e AND f.entered = 1 GROUP BY f.guild_id ORDER BY d DESC, f.guild_id;");
-            Bind(cmd, ("$e", ev));
-            using var r = cmd.ExecuteReader();
-            var list = new List<GuildWorldBossGuild>();
-            while (r.Read()) list.Add(new((ulong)r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)));
-            return list;
+            return Rows("SELECT f.guild_id, g.name, g.level, SUM(f.damage) AS d FROM gwb_fighters f JOIN guilds g ON g.id = f.guild_id "
+                + "WHERE f.event_id = $e AND f.entered = 1 GROUP BY f.guild_id ORDER BY d DESC, f.guild_id;", null, r => new GuildWorldBossGuild((ulong)r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)), ("$e", ev));
         }
     }
 
@@ -165,7 +160,8 @@ public sealed partial class ServerStore
     /// <summary>The events that stopped by <paramref name="nowMs"/> and whose ranks are not paid yet.</summary>
     public IReadOnlyList<long> UnpaidGuildWorldBossEvents(long nowMs)
     {
-        lock (_lock) return Rows("SELECT event_id FROM gwb_events WHERE stop_ms <= $n AND paid = 0 ORDER BY event_id;", null, r => r.GetInt64(0), ("$n", nowMs));
+        lock (_lock) return Rows("SELECT event_id FROM gwb_events WHERE stop_ms <= $n AND paid = 0 ORDER BY event_id;", null,
+            r => r.GetInt64(0), ("$n", nowMs));
     }
 
     /// <summary>
@@ -219,13 +215,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT f.event_id, f.role_id FROM gwb_fighters f JOIN gwb_events e ON e.event_id = f.event_id "
-                + "WHERE f.in_fight = 1 AND e.killed_ms = 0 AND e.stop_ms <= $n ORDER BY f.event_id, f.role_id;");
-            Bind(cmd, ("$n", nowMs));
-            using var r = cmd.ExecuteReader();
-            var list = new List<(long, ulong)>();
-            while (r.Read()) list.Add((r.GetInt64(0), (ulong)r.GetInt64(1)));
-            return list;
+            return Rows("SELECT f.event_id, f.role_id FROM gwb_fighters f JOIN gwb_events e ON e.event_id = f.event_id "
+                + "WHERE f.in_fight = 1 AND e.killed_ms = 0 AND e.stop_ms <= $n ORDER BY f.event_id, f.role_id;", null, r => (r.GetInt64(0), (ulong)r.GetInt64(1)), ("$n", nowMs));
         }
     }
 }

@@ -178,11 +178,7 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             if (change(items, money) is not long cost || cost < 0 || cost > money) return (false, before, money);
             WriteGear(role, before, items, tx);
-            using (var pay = Command("UPDATE role_purses SET non_money = $m WHERE role_id = $r;", tx))
-            {
-                Bind(pay, ("$r", (long)role), ("$m", (long)(money - cost)));
-                pay.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m WHERE role_id = $r;", tx, ("$r", (long)role), ("$m", (long)(money - cost)));
             tx.Commit();
             return (true, items, (uint)(money - cost));
         }
@@ -213,9 +209,7 @@ public sealed partial class ServerStore
         var kept = after.Where(g => g.Uid != 0).Select(g => g.Uid).ToHashSet();
         foreach (var gone in before.Where(g => !kept.Contains(g.Uid)))
         {
-            using var del = Command("DELETE FROM role_gear WHERE uid = $u AND role_id = $r;", tx);
-            Bind(del, ("$u", (long)gone.Uid), ("$r", (long)role));
-            del.ExecuteNonQuery();
+            Exec("DELETE FROM role_gear WHERE uid = $u AND role_id = $r;", tx, ("$u", (long)gone.Uid), ("$r", (long)role));
             if (gone.Look > 0) WriteLook(role, new GearRow { Uid = gone.Uid }, [gone], tx);
         }
         foreach (var g in after)

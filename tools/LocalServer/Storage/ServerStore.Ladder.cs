@@ -48,9 +48,7 @@ public sealed partial class ServerStore
             foreach (var id in everyone)
             {
                 if (known.ContainsKey(id)) continue;
-                using var ins = Command("INSERT INTO ladder_places(dbid, place) VALUES($d, $p);", tx);
-                Bind(ins, ("$d", (long)id), ("$p", (long)next));
-                ins.ExecuteNonQuery();
+                Exec("INSERT INTO ladder_places(dbid, place) VALUES($d, $p);", tx, ("$d", (long)id), ("$p", (long)next));
                 known[id] = next++;
             }
             tx.Commit();
@@ -64,11 +62,8 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             long no = NextFightNo("ladder_challenges", role, tx);
-            using (var up = Command("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled, kind) VALUES($r, $n, $v, 0, $k);", tx))
-            {
-                Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival), ("$k", (long)kind));
-                up.ExecuteNonQuery();
-            }
+            Exec("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled, kind) VALUES($r, $n, $v, 0, $k);", tx,
+                ("$r", (long)role), ("$n", no), ("$v", (long)rival), ("$k", (long)kind));
             tx.Commit();
             return new LadderChallenge(role, no, rival, false);
         }
@@ -95,11 +90,8 @@ public sealed partial class ServerStore
                 fight = r.GetInt64(0);
                 rival = (ulong)r.GetInt64(1);
             }
-            using (var up = Command("UPDATE ladder_challenges SET settled = 1, card_diamonds = $c WHERE role_id = $r AND fight_no = $n;", tx))
-            {
-                Bind(up, ("$r", (long)role), ("$n", fight), ("$c", (long)Math.Max(0, cardDiamonds)));
-                up.ExecuteNonQuery();
-            }
+            Exec("UPDATE ladder_challenges SET settled = 1, card_diamonds = $c WHERE role_id = $r AND fight_no = $n;", tx,
+                ("$r", (long)role), ("$n", fight), ("$c", (long)Math.Max(0, cardDiamonds)));
             int gained = 0;
             long? mine = PlaceOf(role, tx), theirs = PlaceOf(rival, tx);
             if (won && mine is { } m && theirs is { } t && t < m)
@@ -116,9 +108,8 @@ public sealed partial class ServerStore
             AddRecord(rival, role, Name(role), kind == 0 ? 1 : 11, won ? 1 : 0, nowSeconds, -gained, tx);
             if (kind != 0)
             {
-                using var rv = Command("UPDATE ladder_records SET revenged = 1 WHERE role_id = $r AND other_id = $o AND war_type IN (1, 11) AND result <> 0;", tx);
-                Bind(rv, ("$r", (long)role), ("$o", (long)rival));
-                rv.ExecuteNonQuery();
+                Exec("UPDATE ladder_records SET revenged = 1 WHERE role_id = $r AND other_id = $o AND war_type IN (1, 11) AND result <> 0;", tx,
+                    ("$r", (long)role), ("$o", (long)rival));
             }
             tx.Commit();
             return (true, gained);
@@ -137,9 +128,7 @@ public sealed partial class ServerStore
 
     void Move(ulong id, long place, SqliteTransaction tx)
     {
-        using var up = Command("UPDATE ladder_places SET place = $p WHERE dbid = $d;", tx);
-        Bind(up, ("$d", (long)id), ("$p", place));
-        up.ExecuteNonQuery();
+        Exec("UPDATE ladder_places SET place = $p WHERE dbid = $d;", tx, ("$d", (long)id), ("$p", place));
     }
 
     public bool Worshipped(ulong role, int day, int row)
@@ -156,9 +145,8 @@ public sealed partial class ServerStore
     {
         // Roles the gate seeds are no stored roles: they keep no records.
         if (PlaceOf(role, tx) is null || !RoleStored(role, tx)) return;
-        using var ins = Command("INSERT INTO ladder_records(role_id, other_id, other_name, war_type, result, at_s, rank_change) VALUES($r, $o, $n, $t, $w, $a, $c);", tx);
-        Bind(ins, ("$r", (long)role), ("$o", (long)other), ("$n", name), ("$t", (long)type), ("$w", (long)result), ("$a", at), ("$c", (long)change));
-        ins.ExecuteNonQuery();
+        Exec("INSERT INTO ladder_records(role_id, other_id, other_name, war_type, result, at_s, rank_change) VALUES($r, $o, $n, $t, $w, $a, $c);", tx,
+            ("$r", (long)role), ("$o", (long)other), ("$n", name), ("$t", (long)type), ("$w", (long)result), ("$a", at), ("$c", (long)change));
     }
 
     bool RoleStored(ulong role, SqliteTransaction tx)
@@ -198,9 +186,8 @@ public sealed partial class ServerStore
     void AddHonour(ulong role, long honour, SqliteTransaction tx)
     {
         if (honour == 0) return;
-        using var up = Command("INSERT INTO ladder_honour(role_id, honour) VALUES($r, $h) ON CONFLICT(role_id) DO UPDATE SET honour = honour + $h;", tx);
-        Bind(up, ("$r", (long)role), ("$h", honour));
-        up.ExecuteNonQuery();
+        Exec("INSERT INTO ladder_honour(role_id, honour) VALUES($r, $h) ON CONFLICT(role_id) DO UPDATE SET honour = honour + $h;", tx,
+            ("$r", (long)role), ("$h", honour));
     }
 
     /// <summary>
@@ -224,11 +211,7 @@ public sealed partial class ServerStore
                 long bound = Math.Min(price, purse.NonCash);
                 AddToPurse(role, 0, -bound, -(price - bound), 0, 0, tx);
             }
-            using (var ins = Command("INSERT INTO ladder_worships(role_id, day, row) VALUES($r, $d, $w);", tx))
-            {
-                Bind(ins, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
-                ins.ExecuteNonQuery();
-            }
+            Exec("INSERT INTO ladder_worships(role_id, day, row) VALUES($r, $d, $w);", tx, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
             AddHonour(role, honour, tx);
             tx.Commit();
             return 0;
@@ -262,9 +245,8 @@ public sealed partial class ServerStore
             }
             if (last is null || last < day)
             {
-                using var up = Command("INSERT INTO ladder_payouts(role_id, day) VALUES($r, $d) ON CONFLICT(role_id) DO UPDATE SET day = $d;", tx);
-                Bind(up, ("$r", (long)role), ("$d", (long)day));
-                up.ExecuteNonQuery();
+                Exec("INSERT INTO ladder_payouts(role_id, day) VALUES($r, $d) ON CONFLICT(role_id) DO UPDATE SET day = $d;", tx,
+                    ("$r", (long)role), ("$d", (long)day));
             }
             tx.Commit();
             return paid;

@@ -131,7 +131,8 @@ public sealed partial class ServerStore
     {
         Exec("INSERT INTO role_bag(role_id, tid, count) VALUES($r, $t, $n) ON CONFLICT(role_id, tid) DO UPDATE SET count = count + $n;", tx,
             ("$r", (long)role), ("$t", (long)tid), ("$n", count));
-        return Rows("SELECT uid, count FROM role_bag WHERE role_id = $r AND tid = $t;", tx, r => new BagItem((ulong)r.GetInt64(0), tid, r.GetInt32(1)),
+        return Rows("SELECT uid, count FROM role_bag WHERE role_id = $r AND tid = $t;", tx,
+            r => new BagItem((ulong)r.GetInt64(0), tid, r.GetInt32(1)),
             ("$r", (long)role), ("$t", (long)tid)).Single();
     }
 
@@ -221,20 +222,16 @@ public sealed partial class ServerStore
         using var cmd = Command("UPDATE role_bag SET count = count - $n WHERE role_id = $r AND tid = $t AND count >= $n;", tx);
         Bind(cmd, ("$r", (long)role), ("$t", (long)tid), ("$n", count));
         if (cmd.ExecuteNonQuery() != 1) return false;
-        using var gone = Command("DELETE FROM role_bag WHERE role_id = $r AND tid = $t AND count <= 0;", tx);
-        Bind(gone, ("$r", (long)role), ("$t", (long)tid));
-        gone.ExecuteNonQuery();
+        Exec("DELETE FROM role_bag WHERE role_id = $r AND tid = $t AND count <= 0;", tx, ("$r", (long)role), ("$t", (long)tid));
         return true;
     }
 
     private void AddToPurse(ulong role, long money, long nonCash, long cash, long exp, int ep, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             UPDATE role_purses SET non_money = MIN(non_money + $m, 4294967295), non_cash = MIN(non_cash + $n, 4294967295), cash = MIN(cash + $c, 4294967295),
                 experience = experience + $x, ep = ep + $e WHERE role_id = $r;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$m", money), ("$n", nonCash), ("$c", cash), ("$x", exp), ("$e", ep));
-        cmd.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$m", money), ("$n", nonCash), ("$c", cash), ("$x", exp), ("$e", ep));
     }
 
     /// <summary>
@@ -256,16 +253,8 @@ public sealed partial class ServerStore
             if (ReadPurse(role, tx) is not { } p) return (before, before);
             var (after, left) = climb(before, p.Purse.Experience);
             if (after == before) return (before, before);
-            using (var cmd = Command("UPDATE roles SET level = $l WHERE dbid = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$l", after));
-                cmd.ExecuteNonQuery();
-            }
-            using (var cmd = Command("UPDATE role_purses SET experience = $x WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$x", left));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE roles SET level = $l WHERE dbid = $r;", tx, ("$r", (long)role), ("$l", after));
+            Exec("UPDATE role_purses SET experience = $x WHERE role_id = $r;", tx, ("$r", (long)role), ("$x", left));
             tx.Commit();
             return (before, after);
         }
@@ -277,9 +266,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using var cmd = Command("UPDATE roles SET level = $l WHERE dbid = $r;", tx);
-            Bind(cmd, ("$r", (long)role), ("$l", level));
-            cmd.ExecuteNonQuery();
+            Exec("UPDATE roles SET level = $l WHERE dbid = $r;", tx, ("$r", (long)role), ("$l", level));
             tx.Commit();
         }
     }
@@ -322,7 +309,8 @@ public sealed partial class ServerStore
 
     public IReadOnlySet<uint> GetBoxes(ulong role)
     {
-        lock (_lock) return new SortedSet<uint>(Rows("SELECT box_id FROM role_boxes WHERE role_id = $r;", null, r => (uint)r.GetInt64(0), ("$r", (long)role)));
+        lock (_lock) return new SortedSet<uint>(Rows("SELECT box_id FROM role_boxes WHERE role_id = $r;", null,
+            r => (uint)r.GetInt64(0), ("$r", (long)role)));
     }
 
     /// <summary>Marks a box taken and pays what it holds, in one transaction; false when it was taken already.</summary>
@@ -463,13 +451,11 @@ public sealed partial class ServerStore
 
     private void WriteSettlement(ulong role, Settlement s, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO role_settlements(role_id, report, level_id, won, stars, quick_end, money, experience, items) VALUES($r, $p, $l, $w, $s, $q, $m, $x, $i)
             ON CONFLICT(role_id) DO UPDATE SET report = $p, level_id = $l, won = $w, stars = $s, quick_end = $q, money = $m, experience = $x, items = $i;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$p", s.Report), ("$l", s.LevelId), ("$w", s.Won ? 1 : 0), ("$s", s.Stars), ("$q", s.QuickEnd ? 1 : 0),
+            """, tx, ("$r", (long)role), ("$p", s.Report), ("$l", s.LevelId), ("$w", s.Won ? 1 : 0), ("$s", s.Stars), ("$q", s.QuickEnd ? 1 : 0),
             ("$m", s.Money), ("$x", s.Experience), ("$i", JsonSerializer.Serialize(s.Items.Select(i => new object[] { i.Uid, i.Tid, i.Count }))));
-        cmd.ExecuteNonQuery();
     }
 
     private static List<(ulong Uid, uint Tid, int Count)> Stacks(IReadOnlyList<(BagItem Stack, int Added)> given) =>
@@ -513,11 +499,7 @@ public sealed partial class ServerStore
     private List<(BagItem, int)> GiveIn(ulong role, long money, IReadOnlyList<(uint Tid, int Count)> items, bool endRun, long exp, SqliteTransaction tx)
     {
         if (endRun)
-            using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
-            {
-                cmd.Parameters.AddWithValue("$r", (long)role);
-                cmd.ExecuteNonQuery();
-            }
+            Exec("DELETE FROM role_runs WHERE role_id = $r;", tx, ("$r", (long)role));
         AddToPurse(role, money, 0, 0, exp, 0, tx);
         return AddItems(role, items, tx);
     }

@@ -46,11 +46,7 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             if (!pay(items)) return (false, before);
             WriteGear(role, before, items, tx);
-            using (var keep = Command("INSERT OR IGNORE INTO role_jobs_activated(role_id, job) VALUES($r, $t);", tx))
-            {
-                Bind(keep, ("$r", (long)role), ("$t", to));
-                keep.ExecuteNonQuery();
-            }
+            Exec("INSERT OR IGNORE INTO role_jobs_activated(role_id, job) VALUES($r, $t);", tx, ("$r", (long)role), ("$t", to));
             tx.Commit();
             return (true, items);
         }
@@ -99,9 +95,7 @@ public sealed partial class ServerStore
             }
             if (isHead)
             {
-                using var head = Command("UPDATE roles SET head_icon = $i WHERE dbid = $r;", tx);
-                Bind(head, ("$r", (long)role), ("$i", Math.Max(0, itemId)));
-                head.ExecuteNonQuery();
+                Exec("UPDATE roles SET head_icon = $i WHERE dbid = $r;", tx, ("$r", (long)role), ("$i", Math.Max(0, itemId)));
             }
             tx.Commit();
         }

@@ -22,12 +22,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT level_id, stars, unlocked, helps FROM role_lubin WHERE role_id = $r ORDER BY level_id;");
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            using var r = cmd.ExecuteReader();
-            var list = new List<LubinLevelState>();
-            while (r.Read()) list.Add(new LubinLevelState(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2) != 0, r.GetInt32(3)));
-            return list;
+            return Rows("SELECT level_id, stars, unlocked, helps FROM role_lubin WHERE role_id = $r ORDER BY level_id;", null,
+                r => new LubinLevelState(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2) != 0, r.GetInt32(3)), ("$r", (long)role));
         }
     }
 

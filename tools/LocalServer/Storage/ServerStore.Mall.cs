@@ -62,11 +62,8 @@ public sealed partial class ServerStore
             using var tx = _db.BeginTransaction();
             int made = ReadDayCount(table, role, day, tx);
             if (ReadPurse(role, tx)?.Purse is not { } purse || decide(purse, made) is not { } after) return (null, made);
-            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash), ("$e", after.Ep));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e WHERE role_id = $r;", tx,
+                ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash), ("$e", after.Ep));
             using (var cmd = Command($"""
                 INSERT INTO {table}(role_id, day, count) VALUES($r, $d, 1)
                 ON CONFLICT(role_id) DO UPDATE SET count = CASE WHEN day = $d THEN count + 1 ELSE 1 END, day = $d;
@@ -95,12 +92,8 @@ public sealed partial class ServerStore
 
     private List<(int Goods, int Period, long Count)> ReadMallBought(ulong role, SqliteTransaction? tx)
     {
-        var list = new List<(int, int, long)>();
-        using var cmd = Command("SELECT goods_id, period, count FROM role_mall_bought WHERE role_id = $r ORDER BY goods_id;", tx);
-        cmd.Parameters.AddWithValue("$r", (long)role);
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add((r.GetInt32(0), r.GetInt32(1), r.GetInt64(2)));
-        return list;
+        return Rows("SELECT goods_id, period, count FROM role_mall_bought WHERE role_id = $r ORDER BY goods_id;", tx,
+            r => (r.GetInt32(0), r.GetInt32(1), r.GetInt64(2)), ("$r", (long)role));
     }
 
     /// <summary>
@@ -121,20 +114,13 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             var decision = decide(purse, items, bought);
             if (decision.After is not { } after) return (decision, before);
-            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx,
+                ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
             WriteGear(role, before, items, tx);
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_mall_bought(role_id, goods_id, period, count) VALUES($r, $g, $p, $n)
                 ON CONFLICT(role_id, goods_id) DO UPDATE SET count = CASE WHEN period = $p THEN count + $n ELSE $n END, period = $p;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$g", goodsId), ("$p", period), ("$n", (long)count));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$g", goodsId), ("$p", period), ("$n", (long)count));
             tx.Commit();
             return (decision, items);
         }

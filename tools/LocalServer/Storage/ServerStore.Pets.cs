@@ -307,28 +307,16 @@ public sealed partial class ServerStore
             Bind(cmd, ("$id", (long)i.Uid), ("$r", r), ("$t", i.Tid), ("$c", i.Count), ("$w", (long)i.WornBy), ("$k", i.Locked ? 1 : 0), ("$d", Ints(i.Rd)), ("$e", Ints(i.Rd2)));
             i.Uid = (ulong)(long)cmd.ExecuteScalar()!;
         }
-        using (var del = Command("DELETE FROM role_pet_gathers WHERE role_id = $r;", tx))
-        {
-            del.Parameters.AddWithValue("$r", r);
-            del.ExecuteNonQuery();
-        }
+        Exec("DELETE FROM role_pet_gathers WHERE role_id = $r;", tx, ("$r", r));
         foreach (var (tid, count) in d.Gathers)
         {
             if (count <= 0) continue;
-            using var cmd = Command("INSERT INTO role_pet_gathers(role_id, tid, count) VALUES($r, $t, $c);", tx);
-            Bind(cmd, ("$r", r), ("$t", tid), ("$c", count));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT INTO role_pet_gathers(role_id, tid, count) VALUES($r, $t, $c);", tx, ("$r", r), ("$t", tid), ("$c", count));
         }
-        using (var team = Command("INSERT OR REPLACE INTO role_pet_teams(role_id, team, slots) VALUES($r, $t, $s);", tx))
-        {
-            Bind(team, ("$r", r), ("$t", d.Team), ("$s", Ids(d.Slots)));
-            team.ExecuteNonQuery();
-        }
+        Exec("INSERT OR REPLACE INTO role_pet_teams(role_id, team, slots) VALUES($r, $t, $s);", tx, ("$r", r), ("$t", d.Team), ("$s", Ids(d.Slots)));
         foreach (var tid in d.Records)
         {
-            using var cmd = Command("INSERT OR IGNORE INTO role_pet_records(role_id, tid) VALUES($r, $t);", tx);
-            Bind(cmd, ("$r", r), ("$t", (long)tid));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT OR IGNORE INTO role_pet_records(role_id, tid) VALUES($r, $t);", tx, ("$r", r), ("$t", (long)tid));
         }
 
         // The rows of the role that the data no longer holds go.

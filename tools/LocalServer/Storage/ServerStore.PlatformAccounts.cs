@@ -39,12 +39,10 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using var cmd = Command("""
+            Exec("""
                 INSERT INTO platform_accounts(user_id, phone, guest_id, password_hash, autokey_hash, real_name) VALUES($u, $p, $g, $pw, $ak, $rn)
                 ON CONFLICT(user_id) DO UPDATE SET phone = $p, guest_id = $g, password_hash = $pw, autokey_hash = $ak, real_name = $rn;
-                """, tx);
-            Bind(cmd, ("$u", a.UserId), ("$p", a.Phone), ("$g", a.GuestId), ("$pw", a.PasswordHash), ("$ak", a.AutoKeyHash), ("$rn", a.RealName));
-            cmd.ExecuteNonQuery();
+                """, tx, ("$u", a.UserId), ("$p", a.Phone), ("$g", a.GuestId), ("$pw", a.PasswordHash), ("$ak", a.AutoKeyHash), ("$rn", a.RealName));
             tx.Commit();
         }
     }
@@ -61,9 +59,7 @@ public sealed partial class ServerStore
             }
             var value = fresh();
             using var tx = _db.BeginTransaction();
-            using var put = Command("INSERT INTO platform_settings(name, value) VALUES($n, $v);", tx);
-            Bind(put, ("$n", name), ("$v", value));
-            put.ExecuteNonQuery();
+            Exec("INSERT INTO platform_settings(name, value) VALUES($n, $v);", tx, ("$n", name), ("$v", value));
             tx.Commit();
             return value;
         }

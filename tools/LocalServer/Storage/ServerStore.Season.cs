@@ -32,12 +32,10 @@ public sealed partial class ServerStore
 
     private void WriteSeason<T>(ulong role, string feature, T state, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO role_season(role_id, feature, state) VALUES($r, $f, $s)
             ON CONFLICT(role_id, feature) DO UPDATE SET state = $s;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$f", feature), ("$s", JsonSerializer.Serialize(state)));
-        cmd.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$f", feature), ("$s", JsonSerializer.Serialize(state)));
     }
 
     /// <summary>The role's stored state of a season feature, or a fresh one.</summary>

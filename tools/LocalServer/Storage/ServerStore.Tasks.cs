@@ -108,19 +108,11 @@ public sealed partial class ServerStore
             var book = new TaskBook { Tasks = ReadTasks(role, tx), Items = before.Select(g => g.Copy()).ToList(), Seeded = ReadSeeded(role, tx), Purse = ReadPurse(role, tx)?.Purse };
             ReadDays(role, book, tx);
             if (!change(book)) return false;
-            using (var days = Command("""
+            Exec("""
                 INSERT INTO role_task_days(role_id, day, points, boxes, chapter, achievement_points) VALUES($r, $d, $p, $b, $c, $a)
                 ON CONFLICT(role_id) DO UPDATE SET day = $d, points = $p, boxes = $b, chapter = $c, achievement_points = $a;
-                """, tx))
-            {
-                Bind(days, ("$r", (long)role), ("$d", (long)book.Day), ("$p", (long)book.DayPoints), ("$b", (long)book.Boxes), ("$c", (long)book.Chapter), ("$a", (long)book.AchievementPoints));
-                days.ExecuteNonQuery();
-            }
-            using (var clear = Command("DELETE FROM role_tasks WHERE role_id = $r;", tx))
-            {
-                clear.Parameters.AddWithValue("$r", (long)role);
-                clear.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$d", (long)book.Day), ("$p", (long)book.DayPoints), ("$b", (long)book.Boxes), ("$c", (long)book.Chapter), ("$a", (long)book.AchievementPoints));
+            Exec("DELETE FROM role_tasks WHERE role_id = $r;", tx, ("$r", (long)role));
             foreach (var t in book.Tasks)
             {
                 using var put = Command("""
@@ -133,9 +125,7 @@ public sealed partial class ServerStore
             }
             if (book.Seeded)
             {
-                using var seeded = Command("INSERT OR IGNORE INTO role_tasks_seeded(role_id) VALUES($r);", tx);
-                seeded.Parameters.AddWithValue("$r", (long)role);
-                seeded.ExecuteNonQuery();
+                Exec("INSERT OR IGNORE INTO role_tasks_seeded(role_id) VALUES($r);", tx, ("$r", (long)role));
             }
             WriteGear(role, before, book.Items, tx);
             // Diamonds taken come from the given ones first, as every payment does.

@@ -65,18 +65,16 @@ public sealed partial class ServerStore
 
     private void WriteTower(ulong role, TowerState t, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO role_tower(role_id, floor, stars, sd_max, locked_pos, boxes, passed, pending_type, pending_sweep, sweeps, buys, buy_day, resets, rivals,
                 settled_floor, settled_result, settled_stars, settled_coins, settled_sweep, buff)
             VALUES($r, $f, $s, $m, $l, $b, $p, $pt, $ps, $w, $u, $ud, $re, $rv, $sf, $sr, $ss, $sc, $sw, $bf)
             ON CONFLICT(role_id) DO UPDATE SET floor = $f, stars = $s, sd_max = $m, locked_pos = $l, boxes = $b, passed = $p, pending_type = $pt,
                 pending_sweep = $ps, sweeps = $w, buys = $u, buy_day = $ud, resets = $re, rivals = $rv, settled_floor = $sf, settled_result = $sr,
                 settled_stars = $ss, settled_coins = $sc, settled_sweep = $sw, buff = $bf;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$f", t.Floor), ("$s", t.Stars), ("$m", t.SdMax), ("$l", t.LockedPos), ("$b", t.Boxes), ("$p", t.Passed),
+            """, tx, ("$r", (long)role), ("$f", t.Floor), ("$s", t.Stars), ("$m", t.SdMax), ("$l", t.LockedPos), ("$b", t.Boxes), ("$p", t.Passed),
             ("$pt", t.PendingType), ("$ps", t.PendingSweep), ("$w", t.Sweeps), ("$u", t.Buys), ("$ud", t.BuyDay), ("$re", t.Resets),
             ("$rv", string.Join(",", t.Rivals)), ("$sf", t.SettledFloor), ("$sr", t.SettledResult), ("$ss", t.SettledStars), ("$sc", t.SettledCoins), ("$sw", t.SettledSweep), ("$bf", t.Buff));
-        cmd.ExecuteNonQuery();
     }
 
     /// <summary>
