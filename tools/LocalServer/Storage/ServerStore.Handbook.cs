@@ -60,22 +60,14 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Runs a change on the role's handbook; a change answering false writes nothing.</summary>
-    public bool ChangeHandbook(ulong role, Func<HandbookData, bool> change)
+    public bool ChangeHandbook(ulong role, Func<HandbookData, bool> change) => Change(tx => ReadHandbook(role, tx), change, (d, tx) =>
     {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            var d = ReadHandbook(role, tx);
-            if (!change(d)) return false;
-            Exec("INSERT INTO handbook_state(role_id, level, exp) VALUES($r, $l, $e) ON CONFLICT(role_id) DO UPDATE SET level = $l, exp = $e;", tx,
-                ("$r", (long)role), ("$l", (long)d.Level), ("$e", (long)d.Exp));
-            Exec("DELETE FROM handbook_entries WHERE role_id = $r;", tx, ("$r", (long)role));
-            var rows = d.ClaimedPets.Select(t => (EntryClaimedPet, (long)t)).Concat(d.Activated.Select(t => (EntryActivated, (long)t)))
-                .Concat(d.PendingGains.Select(t => (EntryPendingGain, (long)t)));
-            foreach (var (kind, tid) in rows)
-                Exec("INSERT INTO handbook_entries(role_id, kind, tid) VALUES($r, $k, $t);", tx, ("$r", (long)role), ("$k", (long)kind), ("$t", tid));
-            tx.Commit();
-            return true;
-        }
-    }
+        Exec("INSERT INTO handbook_state(role_id, level, exp) VALUES($r, $l, $e) ON CONFLICT(role_id) DO UPDATE SET level = $l, exp = $e;", tx,
+            ("$r", (long)role), ("$l", (long)d.Level), ("$e", (long)d.Exp));
+        Exec("DELETE FROM handbook_entries WHERE role_id = $r;", tx, ("$r", (long)role));
+        var rows = d.ClaimedPets.Select(t => (EntryClaimedPet, (long)t)).Concat(d.Activated.Select(t => (EntryActivated, (long)t)))
+            .Concat(d.PendingGains.Select(t => (EntryPendingGain, (long)t)));
+        foreach (var (kind, tid) in rows)
+            Exec("INSERT INTO handbook_entries(role_id, kind, tid) VALUES($r, $k, $t);", tx, ("$r", (long)role), ("$k", (long)kind), ("$t", tid));
+    });
 }

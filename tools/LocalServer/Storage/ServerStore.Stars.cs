@@ -53,18 +53,8 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Runs a change on the role's star array; written only when the change gives true.</summary>
-    public bool ChangeStars(ulong role, Func<StarState, bool> change)
-    {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            var s = ReadStars(role, tx);
-            if (!change(s)) return false;
-            Exec("INSERT INTO star_roles(role_id, active, rolls, day, groups) VALUES($r, $a, $n, $d, $g) "
-                + "ON CONFLICT(role_id) DO UPDATE SET active = $a, rolls = $n, day = $d, groups = $g;", tx,
-                ("$r", (long)role), ("$a", s.Active), ("$n", s.Rolls), ("$d", s.Day), ("$g", JsonSerializer.Serialize(s.Groups, StarJson)));
-            tx.Commit();
-            return true;
-        }
-    }
+    public bool ChangeStars(ulong role, Func<StarState, bool> change) => Change(tx => ReadStars(role, tx), change, (s, tx) =>
+        Exec("INSERT INTO star_roles(role_id, active, rolls, day, groups) VALUES($r, $a, $n, $d, $g) "
+            + "ON CONFLICT(role_id) DO UPDATE SET active = $a, rolls = $n, day = $d, groups = $g;", tx,
+            ("$r", (long)role), ("$a", s.Active), ("$n", s.Rolls), ("$d", s.Day), ("$g", JsonSerializer.Serialize(s.Groups, StarJson))));
 }

@@ -433,6 +433,23 @@ public sealed partial class ServerStore : IDisposable
         return cmd.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Reads a state, runs a change on it and writes it back, in one transaction under the store's
+    /// lock; nothing is written when the change answers false.
+    /// </summary>
+    private bool Change<T>(Func<SqliteTransaction, T> read, Func<T, bool> change, Action<T, SqliteTransaction> write)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var state = read(tx);
+            if (!change(state)) return false;
+            write(state, tx);
+            tx.Commit();
+            return true;
+        }
+    }
+
     /// <summary>The rows a query with its parameters gives, each read by <paramref name="read"/>.</summary>
     private List<T> Rows<T>(string sql, SqliteTransaction? tx, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
     {
