@@ -295,15 +295,8 @@ public static class TowerContent
     /// </summary>
     static System.Text.Json.Nodes.JsonObject ChestClipSet()
     {
-        static System.Text.Json.Nodes.JsonObject Clip(string name, float length, params (float T, float A)[] keys) => new()
-        {
-            ["name"] = name, ["length"] = length, ["wrap"] = "Once",
-            ["tracks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
-            {
-                ["path"] = ChestLid,
-                ["rotation"] = new System.Text.Json.Nodes.JsonArray([.. keys.Select(k => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonArray(k.T, k.A, 0, 0))]),
-            }),
-        };
+        static System.Text.Json.Nodes.JsonObject Clip(string name, float length, params (float T, float A)[] keys) => ClipFiles.Clip(name, length, "Once",
+            ClipFiles.Track(ChestLid, ("rotation", [.. keys.Select(k => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonArray(k.T, k.A, 0, 0))])));
         return new()
         {
             ["clips"] = new System.Text.Json.Nodes.JsonArray(
