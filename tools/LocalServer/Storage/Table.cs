@@ -39,7 +39,7 @@ internal sealed class Table
     }
 
     /// <summary>
-    /// One row per role, gone with the role. Some older tables declared the key <c>NOT NULL</c> as
+    /// One row per role, gone with the role. Some of these tables declared the key <c>NOT NULL</c> as
     /// well (<paramref name="keyNotNull"/>); the key is never null either way, but the schema keeps it.
     /// </summary>
     public static Table PerRole(string name, string columns = "", bool keyNotNull = false) =>
