@@ -33,22 +33,45 @@ public sealed class TutorialSmokeTests() : WindowGameTest("smoke-tutorial", "tut
         _g.Launch(new GameRun { ServerSetup = o => o.Roles.Tutorial = true });
         _g.CreateRoleToTown("Skipper", shots: false, job: "mage", townReady: d => Mask(d) != null);
         _g.Until(d => (string?)Mask(d)?["target"] == "btn_main" && WindowGame.Widget(d, "skipguide(Clone)/btn_skipguide") != null, "the mask and the skip button", 60);
-        _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
+        var atRest = _g.Until(d => WindowGame.Widget(d, Hole) is { } w && (bool?)w["moving"] != true, "the hole at rest");
         var dimmed = _g.Shot("04a-before-skip");
         _g.Click("skipguide(Clone)/btn_skipguide", "the class skipped",
             d => Mask(d) == null && !ClassOneLeft(d) && Saved(d) == "1003" && (bool?)d["state"]!["missions"]?["window"] != true, 60, d => Guide(d)?.ToJsonString() ?? "");
         _g.Until(_ => GateSettings().Contains("guide1,1003;", StringComparison.Ordinal), "the skipped class kept on the gate", 30);
         var clear = _g.Shot("04-skipped");
         // The dark mask lies over the whole screen: every sixteenth of its width, the right edge's
-        // too, is as much darker under it than the same town without it (the first holds the hole
-        // over btn_main; the top band, the skip button drawn over the mask).
+        // too, is as much darker under it than the same town without it, but for the strips that
+        // hold the guide's own bright pictures drawn over the mask (the hole's pulsing ring, the
+        // bobbing hand and arrow, the skip button; the top band is not read).
+        var own = GuidePictureStrips(atRest, dimmed.Width);
+        Assert.True(own.Count <= Strips / 4, $"the guide's pictures over the mask take {own.Count} strips");
+        Assert.DoesNotContain(Strips - 1, own);
         double[] ratio = [.. Enumerable.Range(0, Strips).Select(i => Light(dimmed, i) / Light(clear, i))];
-        double usual = ratio.Order().ElementAt(Strips / 2);
+        double usual = ratio.Where((_, i) => !own.Contains(i)).Order().ElementAt((Strips - own.Count) / 2);
         Assert.True(usual < 0.6, $"the mask dims the screen to {usual:F2} of its light");
         // The town lives on between the two pictures (its walkers, the hero's idle): a strip may differ by
         // a tenth; the undimmed edge the mask once left kept 0.17 more.
-        for (int i = 1; i < Strips; i++)
-            Assert.True(ratio[i] <= usual + 0.12, $"strip {i} of {Strips} under the mask keeps {ratio[i]:F2} of its light against {usual:F2} elsewhere");
+        for (int i = 0; i < Strips; i++)
+            if (!own.Contains(i))
+                Assert.True(ratio[i] <= usual + 0.12, $"strip {i} of {Strips} under the mask keeps {ratio[i]:F2} of its light against {usual:F2} elsewhere");
+    }
+
+    /// <summary>
+    /// The strips that the hole's pictures and the skip window cover, each widened by half its
+    /// size on both sides: the ring pulses and the hand and arrow bob between the dump and the picture.
+    /// </summary>
+    static HashSet<int> GuidePictureStrips(JsonObject dump, int width)
+    {
+        var strips = new HashSet<int>();
+        foreach (var w in (dump["widgets"] as JsonArray ?? []).OfType<JsonObject>())
+        {
+            var path = (string?)w["path"] ?? "";
+            if (!path.Contains(Hole + "/", StringComparison.Ordinal) && !path.Contains("skipguide(Clone)/", StringComparison.Ordinal)) continue;
+            if (FightWindow.RectOf(w["rect"]) is not { } r || r.W <= 0) continue;
+            int from = Math.Max(0, (r.X - r.W / 2) * Strips / width), to = Math.Min(Strips - 1, (r.X + r.W + r.W / 2) * Strips / width);
+            for (int i = from; i <= to; i++) strips.Add(i);
+        }
+        return strips;
     }
 
     const int Strips = 16;
