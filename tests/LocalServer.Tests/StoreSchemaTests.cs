@@ -7,23 +7,15 @@ namespace LocalServer.Tests;
 /// to how the tables are declared must leave every column, key, reference and index as it was,
 /// or a store made before the change would differ from one made after it.
 /// </summary>
-public sealed class StoreSchemaTests : IDisposable
+public sealed class StoreSchemaTests : StoreFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zq-schema-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, true); } catch (DirectoryNotFoundException) { }
-    }
-
     private static string SnapshotPath => Path.Combine(AppContext.BaseDirectory, "StoreSchema.snapshot.txt");
 
     [Fact]
     public void A_fresh_store_has_the_schema_of_the_snapshot()
     {
-        using (ServerStore.Open(_dir)) { }
-        string actual = Describe(Path.Combine(_dir, ServerStore.FileName));
+        using (ServerStore.Open(Dir)) { }
+        string actual = Describe(Path.Combine(Dir, ServerStore.FileName));
         string expected = File.ReadAllText(SnapshotPath).ReplaceLineEndings("\n");
         if (actual != expected)
         {
@@ -42,12 +34,12 @@ public sealed class StoreSchemaTests : IDisposable
     [Fact]
     public void A_store_made_before_keeps_its_rows_and_has_the_same_schema()
     {
-        Directory.CreateDirectory(_dir);
-        string path = Path.Combine(_dir, ServerStore.FileName);
+        Directory.CreateDirectory(Dir);
+        string path = Path.Combine(Dir, ServerStore.FileName);
         using (var gz = new System.IO.Compression.GZipStream(File.OpenRead(Path.Combine(AppContext.BaseDirectory, "StoreFromBefore.db.gz")), System.IO.Compression.CompressionMode.Decompress))
         using (var file = File.Create(path))
             gz.CopyTo(file);
-        using (var store = ServerStore.Open(_dir))
+        using (var store = ServerStore.Open(Dir))
         {
             var a = store.GetOrCreateAccount("pt:before", "before", 2);
             var role = Assert.Single(store.ListRoles(a.Id));
