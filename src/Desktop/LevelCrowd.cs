@@ -150,6 +150,9 @@ public sealed class LevelTimings(int monsters, int frames)
         var gc = GC.GetGCMemoryInfo(GCKind.Any);
         sb.AppendLine(string.Format(inv, "managed heap: {0:0.0} MiB live, {1:0.0} MiB committed; the most the main thread allocated in one frame {2:0.0} MiB",
             GC.GetTotalMemory(true) / 1048576.0, gc.TotalCommittedBytes / 1048576.0, (_allocated.Count > 0 ? _allocated.Max() : 0) / 1048576.0));
+        var attached = BundleGlobal.bundles.Where(e => e?.bundle != null).Select(e => e!.bundle!).ToArray();
+        sb.AppendLine(string.Format(inv, "bundles attached: {0}, {1} of them holding their bytes ({2:0.0} MiB), {3} of {4} assets read",
+            attached.Length, attached.Count(b => b.Resident), attached.Sum(b => b.ResidentBytes) / 1048576.0, attached.Sum(b => b.ReadCount), attached.Sum(b => b.Count)));
         if (WindowTextures?.Invoke() is { } tex)
             sb.AppendLine(string.Format(inv, "textures uploaded: {0} holding {1:0.0} MiB at 4 bytes a pixel, the largest {2} x {3}", tex.Count, tex.Bytes / 1048576.0, tex.LargestWidth, tex.LargestHeight));
         return sb.ToString();

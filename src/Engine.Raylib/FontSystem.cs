@@ -9,7 +9,7 @@ namespace Engine.RaylibBackend;
 /// The fallback chain of TTF faces (a Latin face, then a CJK face) and the metrics the UI layout
 /// reads: every character is measured, and drawn, by the first face of the chain that has it.
 /// </summary>
-public sealed class FontSystem : IFontMetrics
+public sealed class FontSystem : IFontMetrics, IContentFaces
 {
     /// <summary>The content's default interface face, tried first for the CJK slot.</summary>
     public const string ContentCjkFace = "$Font/yh.ttf";
@@ -77,10 +77,14 @@ public sealed class FontSystem : IFontMetrics
 
     /// <summary>
     /// Puts a font loaded later by the game (the content's interface face) in the CJK slot, before
-    /// any other fallback face; false (logged) when the data is not a usable TTF.
+    /// any other fallback face; false (logged) when the data is not a usable TTF. A face of the chain
+    /// found on the system with the very same bytes reads the game's instead, and its own copy goes
+    /// (what it draws is the same).
     /// </summary>
     public bool UseContentFace(string name, byte[] data)
     {
+        foreach (var f in _chain)
+            if (f.Adopt(data)) return true;
         TrueTypeFace face;
         try { face = TrueTypeFace.FromBytes(name, data); }
         catch (InvalidDataException e)

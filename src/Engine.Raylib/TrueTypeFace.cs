@@ -17,7 +17,7 @@ public sealed class TrueTypeFace
     readonly ushort[] _advances;
 
     public string Path { get; }
-    public byte[] Data { get; }
+    public byte[] Data { get; private set; }
     public int UnitsPerEm { get; }
     public int Ascender { get; }
     public int Descender { get; }
@@ -153,6 +153,18 @@ public sealed class TrueTypeFace
             Diagnostics.EngineLog.LogError($"font {path}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Reads from <paramref name="same"/> from now on when it holds this face's very bytes (a font
+    /// asset of the same file), so one copy serves both; false, nothing changed, otherwise.
+    /// </summary>
+    public bool Adopt(byte[] same)
+    {
+        if (ReferenceEquals(same, Data)) return true;
+        if (!same.AsSpan().SequenceEqual(Data)) return false;
+        Data = same;
+        return true;
     }
 
     /// <summary>Reads a face from memory (a font asset); throws <see cref="InvalidDataException"/> on a bad file.</summary>

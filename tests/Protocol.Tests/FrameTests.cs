@@ -232,6 +232,48 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void A_body_of_fixed_width_fields_is_read_from_its_frame_as_the_cursor_reads_it_and_only_at_its_width()
+    {
+        var read = new List<string>();
+        foreach (var info in CliProto.Catalogue)
+        {
+            var body = Encode(Messages1.Wire.Fill(info, new Random(info.Id)))!;
+            var buffer = new byte[body.Length + 20];
+            body.CopyTo(buffer, 5);
+            var direct = _nrvx.DecodeFrame(info.Id, buffer, 5, body.Length);
+            if (direct is null) continue;
+            read.Add(info.Name);
+            Assert.IsType(info.Type, direct);
+            Assert.Equal(body, Encode(direct));
+            // Any other length, or a body past the buffer's end, is the cursor's to read or refuse.
+            Assert.Null(_nrvx.DecodeFrame(info.Id, buffer, 5, body.Length - 1));
+            Assert.Null(_nrvx.DecodeFrame(info.Id, buffer, 5, body.Length + 1));
+            Assert.Null(_nrvx.DecodeFrame(info.Id, buffer, buffer.Length - body.Length + 1, body.Length));
+        }
+        Assert.Contains("SC_MOVE_SYNC_NTF", read);
+
+        // Received: the sample as sent; one byte short it does not decode, as before.
+        var got = new List<CliProto.SC_MOVE_SYNC_NTF>();
+        _nrvx.SetCallback(2404, (int _, ref CMessage m) => got.Add((CliProto.SC_MOVE_SYNC_NTF)m));
+        try
+        {
+            var sample = new CliProto.SC_MOVE_SYNC_NTF { m_ObjID = 77, m_TimeStamp = 123_456, m_Type = 2 };
+            sample.m_Position.m_X = -5; sample.m_Position.m_Orientation = 90;
+            var frame = Frame(sample);
+            _nrvx.m_Channel.rc4.Init();
+            Assert.Equal(frame.Length, _nrvx.DispatchFrames(frame, 0, frame.Length));
+            var one = Assert.Single(got);
+            Assert.Equal((77UL, 123_456UL, (byte)2, -5, 90), (one.m_ObjID, one.m_TimeStamp, one.m_Type, one.m_Position.m_X, one.m_Position.m_Orientation));
+            var shorter = Header(2404, 32).Concat(new byte[32]).ToArray();
+            _nrvx.m_Channel.rc4.Init();
+            Assert.Equal(-1, _nrvx.DispatchFrames(shorter, 0, shorter.Length));
+            Assert.Single(got);
+            Assert.Contains("E protocol error: the body of message 2404 does not decode", _log);
+        }
+        finally { _nrvx.SetCallback(2404, null); }
+    }
+
+    [Fact]
     public void A_throwing_handler_is_logged_and_the_next_frame_still_runs()
     {
         var order = new List<string>();

@@ -73,6 +73,20 @@ public class FontTests
         Assert.Equal(FontSystem.ContentCjkFace, fonts.FaceFor('中').Path);
     }
 
+    [SkippableFact]
+    public void TheGamesFaceOfTheSameFileAsASystemFaceIsReadFromTheGamesBytesAlone()
+    {
+        var (latin, cjk) = Faces();
+        var fonts = new FontSystem([latin, cjk]);
+        var asset = File.ReadAllBytes(Cjk);
+        Assert.True(fonts.UseContentFace(FontSystem.ContentCjkFace, asset));
+        // The same face, now reading the asset's bytes: the system copy is no longer held.
+        Assert.Equal([latin, cjk], fonts.Chain);
+        Assert.Same(asset, cjk.Data);
+        Assert.Same(cjk, fonts.FaceFor('中'));
+        Assert.False(latin.Adopt(asset));
+    }
+
     [Theory]
     [InlineData(new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 1 }, "collections")]
     [InlineData(new byte[] { 1, 2, 3 }, "too short")]

@@ -270,19 +270,25 @@ public sealed partial class Art
         }
     }
 
+    /// <summary>
+    /// Shelves filled tallest first (in their own order among equals), so a shelf's short sprites
+    /// do not leave the height of a tall one empty beside them; the rectangles come back in the
+    /// sprites' order.
+    /// </summary>
     static List<SKRectI> Shelves(IReadOnlyList<SpriteSpec> sprites, int width)
     {
         const int pad = 2;
-        var rects = new List<SKRectI>();
+        var rects = new SKRectI[sprites.Count];
         int x = pad, y = pad, shelf = 0;
-        foreach (var sp in sprites)
+        foreach (int i in Enumerable.Range(0, sprites.Count).OrderByDescending(i => sprites[i].H))
         {
+            var sp = sprites[i];
             if (x + sp.W + pad > width) { x = pad; y += shelf + pad; shelf = 0; }
-            rects.Add(new SKRectI(x, y, x + sp.W, y + sp.H));
+            rects[i] = new SKRectI(x, y, x + sp.W, y + sp.H);
             x += sp.W + pad;
             shelf = Math.Max(shelf, sp.H);
         }
-        return rects;
+        return [.. rects];
     }
 
     /// <summary>A full picture (login background, loading pictures) of a sky gradient and a skyline.</summary>

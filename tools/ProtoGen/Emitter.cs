@@ -590,12 +590,23 @@ public static class Emitter
             if (width <= MaxInlinedDecodeWidth) w.Line("[MethodImpl(MethodImplOptions.AggressiveInlining)]");
             w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
             w.Line($"if (!poNetData.Claim({width}, out var s)) return Decode{c.Name}ByField(ref poNetData);");
+            w.Line($"return Read{c.Name}(s);");
+            w.Close();
+            w.Line();
+            w.Line("[MethodImpl(MethodImplOptions.AggressiveInlining)]");
+            w.Open($"private static {c.Name} Read{c.Name}(ReadOnlySpan<byte> s)");
             w.Line($"var m = new {c.Name}(default(DecodeTag));");
             int locals = 0;
             ReadInPlace(w, c, fixedFields, "m", "s", 0, "r", ref locals);
             w.Line("return m;");
             w.Close();
             w.Line();
+            if (FrameWidth(c) is { } frame)
+            {
+                // A received body of its one width needs no cursor: the header protocol reads it from the frame.
+                w.Line($"internal static CMessage? Frame{c.Name}(ref byte b, int length) => length == {frame} ? Read{c.Name}(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, {frame})) : null;");
+                w.Line();
+            }
             w.Line("[MethodImpl(MethodImplOptions.NoInlining)]");
             w.Open($"private static {c.Name}? Decode{c.Name}ByField(ref CNetData poNetData)");
             EmitDecodeFields(w, c, sizes, inline: false);
@@ -605,6 +616,17 @@ public static class Emitter
         w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
         EmitDecodeFields(w, c, sizes, inline: true);
         w.Close();
+    }
+
+    /// <summary>
+    /// The one width of a message made of fixed-width fields throughout (with a record among them),
+    /// whose received body the header protocol reads straight from the frame; null for any other class.
+    /// </summary>
+    internal static int? FrameWidth(ClassDecl c)
+    {
+        if (c.Kind != ClassKind.Message || c.Fields.Count == 0 || InlineRun(c, 0) is not { } run || run.Count != c.Fields.Count) return null;
+        int width = run.Sum(f => f.Kind == FieldKind.Scalar ? Linker.Width(f.Scalar) : InlineWidth(f.Target!)!.Value);
+        return width <= Linker.MaxBody ? width : null;
     }
 
     /// <summary>The widest body of fixed-width fields whose decoder is marked for inlining (a few dozen instructions).</summary>
@@ -972,7 +994,9 @@ public static class Emitter
             foreach (var m in messages)
             {
                 long max = Math.Min(Linker.SizeOf(m, sizes, new HashSet<ClassDecl>()).Max, Linker.MaxBody);
-                w.Line($"nrvx.AddEncode_Decode({m.Id}, Encode{m.Name}, Decode{m.Name}, &Decode{m.Name}, {max});");
+                w.Line(FrameWidth(m) is { } frame
+                    ? $"nrvx.AddEncode_Decode({m.Id}, Encode{m.Name}, Decode{m.Name}, &Decode{m.Name}, {max}, &Frame{m.Name});"
+                    : $"nrvx.AddEncode_Decode({m.Id}, Encode{m.Name}, Decode{m.Name}, &Decode{m.Name}, {max});");
             }
             w.Close();
             w.Line();

@@ -5,8 +5,9 @@ namespace Benchmarks.Protocol;
 /// <summary>
 /// <c>decode-probe ROUNDS</c>: the two decoders of <see cref="MoveSyncDecodeBenchmarks"/> (50 samples
 /// back to back) and of <see cref="MoveSyncReceiveBenchmark"/> (one sample as the client receives
-/// it) by stopwatch, round by round in turns, with the median of each and of the rounds' ratios: on a
-/// loaded machine a ratio taken within one round moves far less than two means.
+/// it, and through the cursor as every other body; and the anchor against itself) by stopwatch,
+/// round by round in turns, with the median of each and of the rounds' ratios: on a loaded machine
+/// a ratio taken within one round moves far less than two means.
 /// </summary>
 static class DecodeProbe
 {
@@ -19,6 +20,9 @@ static class DecodeProbe
         var one = new MoveSyncReceiveBenchmark();
         one.Setup();
         Probe("MoveSync decode, one sample as received", rounds, 100_000, () => one.HandWritten(), () => one.Generated());
+        Probe("MoveSync decode, one sample through the cursor", rounds, 100_000, () => one.HandWritten(), () => one.Cursor());
+        // The anchor against itself: how far the rounds' order and the machine alone move the ratio.
+        Probe("MoveSync decode, the hand-written one against itself", rounds, 100_000, () => one.HandWritten(), () => one.HandWritten());
         return 0;
     }
 

@@ -72,9 +72,11 @@ public class MoveSyncDecodeBenchmarks
 /// <summary>
 /// One movement sample decoded as a player's client receives it: the body of one frame in the
 /// receive buffer, its decoder found by the message id. The generated path is the client's
-/// (<see cref="CNetData.Prepare"/> on the frame, then <see cref="NRVX.Decode"/> through the codec
-/// table); the anchor is a hand-written receive function that switches on the id and reads the
-/// same fields into the same objects.
+/// (<see cref="NRVX.DecodeFrame"/>, which the receive path calls first: a message of fixed-width
+/// fields of its one width is read from the frame through the codec table); the anchor is a
+/// hand-written receive function that switches on the id and reads the same fields into the same
+/// objects. <see cref="Cursor"/> is the path every other body takes (<see cref="CNetData.Prepare"/>
+/// on the body, then <see cref="NRVX.Decode(ushort, ref CNetData)"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class MoveSyncReceiveBenchmark
@@ -93,18 +95,21 @@ public class MoveSyncReceiveBenchmark
         if (EncodeSC_MOVE_SYNC_NTF(m, ref write) < 0) throw new InvalidOperationException("encode failed");
         _frame = new byte[Offset + Width];
         write.GetData()!.AsSpan(0, Width).CopyTo(_frame.AsSpan(Offset));
-        var a = Generated();
         var b = HandWritten();
-        if (a.m_ObjID != b.m_ObjID || a.m_TimeStamp != b.m_TimeStamp || a.m_Type != b.m_Type || a.m_Position.m_X != b.m_Position.m_X
-            || a.m_Position.m_Y != b.m_Position.m_Y || a.m_Position.m_Z != b.m_Position.m_Z || a.m_Position.m_Orientation != b.m_Position.m_Orientation)
-            throw new InvalidOperationException("the decoders disagree");
+        foreach (var a in new[] { Generated(), Cursor() })
+            if (a.m_ObjID != b.m_ObjID || a.m_TimeStamp != b.m_TimeStamp || a.m_Type != b.m_Type || a.m_Position.m_X != b.m_Position.m_X
+                || a.m_Position.m_Y != b.m_Position.m_Y || a.m_Position.m_Z != b.m_Position.m_Z || a.m_Position.m_Orientation != b.m_Position.m_Orientation)
+                throw new InvalidOperationException("the decoders disagree");
     }
 
     [Benchmark(Baseline = true)]
     public SC_MOVE_SYNC_NTF HandWritten() => (SC_MOVE_SYNC_NTF)HandReceive.Decode(SC_MOVE_SYNC_NTF.static_id, _frame, Offset, Width)!;
 
     [Benchmark]
-    public SC_MOVE_SYNC_NTF Generated()
+    public SC_MOVE_SYNC_NTF Generated() => (SC_MOVE_SYNC_NTF)NRVX.GetInstance().DecodeFrame(SC_MOVE_SYNC_NTF.static_id, _frame, Offset, Width)!;
+
+    [Benchmark]
+    public SC_MOVE_SYNC_NTF Cursor()
     {
         var d = _read;
         d.Prepare(_frame, Offset, Width);

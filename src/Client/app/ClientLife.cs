@@ -42,7 +42,12 @@ public sealed class ClientLife
         Services = services;
         var outer = t_making;
         t_making = this;
-        try { Features = new FeatureModules(modules); }
+        try
+        {
+            Features = new FeatureModules(modules);
+            // A boundary the composition root left unset takes the part a module serves for it.
+            services.Crash ??= Features.Parts<IWCrashReportInterface>().FirstOrDefault();
+        }
         finally { t_making = outer; }
     }
 

@@ -28,8 +28,11 @@ public sealed class ClientServices
     /// <summary>The payment platform's SDK (the desktop's stand-in checkout).</summary>
     public IPaymentPlatform Payment { get; set; } = new DesktopPayment();
 
-    /// <summary>The crash reporter's kit, set up by each level's creation (a phone's; the desktop has none).</summary>
-    public IWCrashReportInterface Crash { get; set; } = CrashModule.Facade();
+    /// <summary>
+    /// The crash reporter's kit, set up by each level's creation (a phone's; the desktop has none):
+    /// one a test or a tour gives, else the one the life's modules serve (none without the crash feature).
+    /// </summary>
+    public IWCrashReportInterface? Crash { get; set; }
 
     /// <summary>The voice-message service's library (a phone's; the desktop has none, so voice stays off).</summary>
     public IVoiceService Voice { get; set; } = new DesktopVoiceService();

@@ -1,27 +1,19 @@
 namespace ZQ;
 
 /// <summary>
-/// The parts the current life's modules give the core's extension points: for an interface the
-/// core declares (the HUD's slots, the town's, the moments the core tells of), the objects the
-/// registered modules serve it with (<see cref="FeatureDeclaration.Serves{TPoint}"/>) and the
-/// modules that implement it themselves, in the modules' order. The core asks a point, never a
-/// module: a life without a feature has no part of it there, and the point's default holds.
+/// The parts the current life's modules give the core's extension points, read where the code
+/// names no life (the level, the HUD, the connection): for an interface the core declares (the
+/// HUD's slots, the town's, the moments the core tells of), the objects the registered modules
+/// serve it with (<see cref="FeatureDeclaration.Serves{TPoint}"/>) and the modules that implement
+/// it themselves, in the modules' order. One lookup serves both ways in: these read
+/// <see cref="FeatureModules.Parts{T}"/> of <c>ClientLife.Current.Features</c>, as its <c>Tell</c>,
+/// <c>One</c> and the rest do. The core asks a point, never a module: a life without a feature has
+/// no part of it there, and the point's default holds.
 /// </summary>
 public static class ExtensionPoints
 {
-    sealed class Parts<T> where T : class
-    {
-        public T[]? Served;
-    }
-
     /// <summary>Every part of <typeparamref name="T"/> this life's modules serve, in their order (none: empty).</summary>
-    public static T[] All<T>() where T : class
-    {
-        var life = ClientLife.Current;
-        var parts = life.Own<Parts<T>>();
-        return parts.Served ??= [.. life.Features.Registered.SelectMany(m =>
-            m.Declared.Served.Where(s => s.Point == typeof(T)).Select(s => (T)s.Part).Concat(m is T own ? [own] : []))];
-    }
+    public static T[] All<T>() where T : class => ClientLife.Current.Features.Parts<T>();
 
     /// <summary>The part of <typeparamref name="T"/> of this life (a point one module serves), or null without one.</summary>
     public static T? One<T>() where T : class => All<T>() is { Length: > 0 } all ? all[0] : null;

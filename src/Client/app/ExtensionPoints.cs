@@ -163,3 +163,75 @@ public interface IGuildInfoChanged
 {
     void GuildInfoChanged();
 }
+
+/// <summary>The shared item tip was hidden (the market's batch panel goes with it).</summary>
+public interface IItemTipHidden
+{
+    void ItemTipHidden();
+}
+
+/// <summary>The box result window was hidden, by its close or by whatever hid it (a take-all of the mails ends its coalescing).</summary>
+public interface ITreasureResultHidden
+{
+    void TreasureResultHidden();
+}
+
+/// <summary>The settings window's switch of the guild names over the heroes changed (the titles over the actors are drawn again).</summary>
+public interface IGuildNamesSwitched
+{
+    void GuildNamesSwitched();
+}
+
+/// <summary>A guild war's level started (the guild's result and kick flags start afresh).</summary>
+public interface IGuildWarStarted
+{
+    void GuildWarStarted();
+}
+
+/// <summary>A level's result window showed (<c>abyssFollows</c>: the abyss boss window follows it): the assist who fought along is offered as a friend and forgotten.</summary>
+public interface ILevelResultShown
+{
+    void LevelResultShown(bool abyssFollows);
+}
+
+/// <summary>The bag's or the worn items changed, the item store up to date (the rune and divine windows redraw).</summary>
+public interface IItemsChanged
+{
+    void ItemsChanged();
+}
+
+/// <summary>An item of the template <c>templateId</c> came into the bag or left it (the team's ticket count follows its stack).</summary>
+public interface IItemStackChanged
+{
+    void ItemStackChanged(int templateId);
+}
+
+/// <summary>An item is leaving the bag, before the bag counts it as a sale's (a divine piece being sold or broken up lets it go).</summary>
+public interface IItemLeavingBag
+{
+    void ItemLeavingBag(ulong uid);
+}
+
+/// <summary>An item left the bag, once the bag counted it (the rune windows let it go).</summary>
+public interface IItemLeftBag
+{
+    void ItemLeftBag(ulong uid);
+}
+
+/// <summary>The hero's job change went through (the divine equipment's red point follows the new job).</summary>
+public interface IJobChanged
+{
+    void JobChanged(int oldJob, int newJob);
+}
+
+/// <summary>The hero's guild's member list came (the team windows that asked for it list the members).</summary>
+public interface IGuildMembersCame
+{
+    void GuildMembersCame();
+}
+
+/// <summary>The server's opening time is known (the task list that came before it is routed again).</summary>
+public interface IServerOpeningKnown
+{
+    void ServerOpeningKnown();
+}

@@ -9,11 +9,30 @@ namespace ZQ;
 /// </summary>
 public sealed partial class FeatureModules
 {
+    readonly Dictionary<Type, object> _parts = new();
+
     /// <summary>
-    /// The registered modules that fill the extension point <typeparamref name="T"/>, in their order
-    /// of registration (none: an empty list).
+    /// The one lookup of the extension points: every part of <typeparamref name="T"/> this life's
+    /// modules give, in their order of registration (within a module, the parts it serves,
+    /// <see cref="FeatureDeclaration.Serves{TPoint}"/>, then the module itself where it implements
+    /// the point); none: empty. Read once a life (the modules of a life do not change).
     /// </summary>
-    public IEnumerable<T> Each<T>() where T : class => _modules.OfType<T>();
+    public T[] Parts<T>() where T : class
+    {
+        lock (_parts)
+        {
+            if (_parts.TryGetValue(typeof(T), out var known)) return (T[])known;
+            T[] parts = [.. _modules.SelectMany(m => m.Declared.Served.Where(s => s.Point == typeof(T)).Select(s => (T)s.Part).Concat(m is T own ? [own] : []))];
+            _parts[typeof(T)] = parts;
+            return parts;
+        }
+    }
+
+    /// <summary>
+    /// The parts that fill the extension point <typeparamref name="T"/>, in the modules' order
+    /// (none: an empty list).
+    /// </summary>
+    public IEnumerable<T> Each<T>() where T : class => Parts<T>();
 
     /// <summary>
     /// The one module that provides the service <typeparamref name="T"/>: the first registered one;
@@ -22,14 +41,13 @@ public sealed partial class FeatureModules
     /// </summary>
     public T? One<T>() where T : class
     {
-        foreach (var m in _modules)
-            if (m is T t) return t;
-        if (ClientModules.All.FirstOrDefault(m => m is T) is { } absent) NotOpen(absent.Name);
+        if (Parts<T>() is { Length: > 0 } parts) return parts[0];
+        if (ClientModules.All.FirstOrDefault(m => m is T || m.Declared.Served.Any(s => s.Point == typeof(T))) is { } absent) NotOpen(absent.Name);
         return null;
     }
 
     /// <summary>Whether a registered module provides <typeparamref name="T"/> (asks without the "not open" answer).</summary>
-    public bool Provides<T>() where T : class => _modules.Any(m => m is T);
+    public bool Provides<T>() where T : class => Parts<T>().Length > 0;
 
     /// <summary>
     /// Gives news to every module that fills <typeparamref name="T"/>, in their order: one that
@@ -37,27 +55,26 @@ public sealed partial class FeatureModules
     /// </summary>
     public void Tell<T>(Action<T> news) where T : class
     {
-        foreach (var m in _modules)
-            if (m is T t)
-            {
-                try { news(t); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
+        foreach (var t in Parts<T>())
+        {
+            try { news(t); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
-    /// <summary>Whether any module that fills <typeparamref name="T"/> answers yes (none: false).</summary>
+    /// <summary>Whether any part that fills <typeparamref name="T"/> answers yes (none: false).</summary>
     public bool Any<T>(Func<T, bool> yes) where T : class
     {
-        foreach (var m in _modules)
-            if (m is T t && yes(t)) return true;
+        foreach (var t in Parts<T>())
+            if (yes(t)) return true;
         return false;
     }
 
-    /// <summary>The first answer of a module that fills <typeparamref name="T"/> that is not null (none: null).</summary>
+    /// <summary>The first answer of a part that fills <typeparamref name="T"/> that is not null (none: null).</summary>
     public TAnswer? First<T, TAnswer>(Func<T, TAnswer?> ask) where T : class where TAnswer : class
     {
-        foreach (var m in _modules)
-            if (m is T t && ask(t) is { } answer) return answer;
+        foreach (var t in Parts<T>())
+            if (ask(t) is { } answer) return answer;
         return null;
     }
 }

@@ -195,6 +195,9 @@ public partial class zqConfDataMgr
     public void OnLoadFont(ResLoadParams? bag, object? asset)
     {
         mFontLoading = false;
-        if (asset is FontAsset f) m_DefaultFont = f;
+        if (asset is not FontAsset f) return;
+        m_DefaultFont = f;
+        // The interface draws with it: the window's faces take its bytes.
+        UIFont.UseContentFace(f);
     }
 }

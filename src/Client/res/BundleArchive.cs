@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 
 namespace ZQ.Res;
 
@@ -8,23 +9,33 @@ namespace ZQ.Res;
 /// then per entry: path (u16 length + UTF-8), i64 offset from the data start, i32 length, u32 CRC-32;
 /// then the data. Downloaded copies are this whole file as one LZMA-alone stream; the reader tells
 /// the two forms apart by the magic. Dependencies live in the bundle list, not here.
+/// A container read from a plain file lets its bytes go once every asset in it has been read (each
+/// asset keeps what it needs of them) and reads an asset asked for again from the file it still holds open.
 /// </summary>
 public sealed class BundleArchive : IAssetSource
 {
     public static ReadOnlySpan<byte> Magic => "ZQAB"u8;
     public const ushort FormatVersion = 1;
 
-    readonly byte[] _data;
+    readonly record struct Entry(long Offset, int Length, uint Crc, int Index);
+
+    // Null once released; guarded by _lock with the read marks.
+    byte[]? _data;
     readonly int _dataStart;
-    readonly Dictionary<string, (long Offset, int Length, uint Crc)> _entries = new(StringComparer.Ordinal);
+    readonly SafeFileHandle? _file;
+    readonly bool[] _read;
+    int _unread;
+    readonly object _lock = new();
+    readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     readonly List<string> _order = new();
 
     /// <summary>The bundle path the container was written for (e.g. "UI/UIPrefab/$Home3.asb3d").</summary>
     public string BundlePath { get; }
 
-    BundleArchive(byte[] data)
+    BundleArchive(byte[] data, SafeFileHandle? file = null)
     {
         _data = data;
+        _file = file;
         var r = new SpanReader(data);
         if (!r.Bytes(4).SequenceEqual(Magic)) throw new InvalidDataException("not a bundle container");
         ushort version = r.U16();
@@ -48,8 +59,10 @@ public sealed class BundleArchive : IAssetSource
                 continue;
             }
             var key = AssetPath.Normalize(path);
-            if (_entries.TryAdd(key, (off, len, crc))) _order.Add(key);
+            if (_entries.TryAdd(key, new Entry(off, len, crc, _order.Count))) _order.Add(key);
         }
+        _read = new bool[_order.Count];
+        _unread = _order.Count;
     }
 
     /// <summary>Most bytes a container may decode to when nothing declares its size.</summary>
@@ -82,7 +95,11 @@ public sealed class BundleArchive : IAssetSource
         {
             var bytes = new byte[f.Length];
             f.ReadExactly(bytes);
-            return new BundleArchive(bytes);
+            // A second handle, kept for the reads after the bytes have gone; an update that puts a
+            // new file in its place leaves this one reading the file it was checked against.
+            var kept = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            try { return new BundleArchive(bytes, kept); }
+            catch { kept.Dispose(); throw; }
         }
         if (f.Length < 13) throw new InvalidDataException("bundle file is too short");
         return new BundleArchive(Lzma.DecodeAlone(f, maxSize));
@@ -145,17 +162,65 @@ public sealed class BundleArchive : IAssetSource
 
     public bool Contains(string path) => _entries.ContainsKey(path);
 
+    /// <summary>Whether the container's bytes are in memory (false once every asset was read from a plain file).</summary>
+    public bool Resident { get { lock (_lock) return _data != null; } }
+
+    /// <summary>The bytes the container holds in memory.</summary>
+    public long ResidentBytes { get { lock (_lock) return _data?.Length ?? 0; } }
+
+    /// <summary>How many of its assets have been read at least once.</summary>
+    public int ReadCount { get { lock (_lock) return _order.Count - _unread; } }
+
     /// <summary>An asset's bytes (a copy), or null when absent or when its checksum fails.</summary>
     public byte[]? Read(string path)
     {
         if (!_entries.TryGetValue(path, out var e)) return null;
-        var span = _data.AsSpan(_dataStart + (int)e.Offset, e.Length);
-        if (Lzma.Crc32(span) != e.Crc)
+        byte[]? bytes = null;
+        lock (_lock)
         {
-            Debug.LogError($"bundle {BundlePath}: asset {path} is damaged (checksum mismatch)");
+            if (_data != null)
+            {
+                var span = _data.AsSpan(_dataStart + (int)e.Offset, e.Length);
+                if (Lzma.Crc32(span) != e.Crc) return Damaged(path);
+                bytes = span.ToArray();
+                if (!_read[e.Index])
+                {
+                    _read[e.Index] = true;
+                    // Every asset has its copy now; one asked for again (its cache entry dropped) comes from the file.
+                    if (--_unread == 0 && _file != null) _data = null;
+                }
+                return bytes;
+            }
+        }
+        bytes = ReadFromFile(path, e);
+        return bytes == null ? null : Lzma.Crc32(bytes) == e.Crc ? bytes : Damaged(path);
+    }
+
+    byte[]? Damaged(string path)
+    {
+        Debug.LogError($"bundle {BundlePath}: asset {path} is damaged (checksum mismatch)");
+        return null;
+    }
+
+    byte[]? ReadFromFile(string path, Entry e)
+    {
+        var bytes = new byte[e.Length];
+        try
+        {
+            long at = _dataStart + e.Offset;
+            for (int done = 0; done < bytes.Length;)
+            {
+                int n = RandomAccess.Read(_file!, bytes.AsSpan(done), at + done);
+                if (n <= 0) throw new EndOfStreamException("the file is shorter than its header says");
+                done += n;
+            }
+            return bytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Debug.LogError($"bundle {BundlePath}: asset {path} could not be read again from its file: {ex.Message}");
             return null;
         }
-        return span.ToArray();
     }
 
     /// <summary>The first asset of a kind whose file stem is <paramref name="name"/> (case-insensitive), e.g. a scene by name.</summary>

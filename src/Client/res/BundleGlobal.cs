@@ -348,13 +348,12 @@ public sealed partial class BundleGlobal : Behaviour
     IEnumerator LoadResourceTask(ResourceTask t)
     {
         object? asset;
-        if (m_state.bundleTest)
-        {
-            int idx = IndexOfBundle(ResNameToBundleName(t.Path));
-            if (idx >= 0 && LoadOrder(idx).Any(i => m_state.bundles[i]!.bundle == null))
-                yield return LoadBundleChain(idx);
+        int idx = m_state.bundleTest ? IndexOfBundle(ResNameToBundleName(t.Path)) : -1;
+        if (idx >= 0 && LoadOrder(idx).Any(i => m_state.bundles[i]!.bundle == null))
+            yield return LoadBundleChain(idx);
+        // A bundle that let its bytes go reads the asset from its file: on a worker, as loose files are.
+        if (m_state.bundleTest && (idx < 0 || LoadOrder(idx).All(i => m_state.bundles[i]!.bundle is not { Resident: false })))
             asset = LoadFromStore(t.Path, t.Type);
-        }
         else
         {
             var req = AssetStore.Main.LoadAsync<Asset>(t.Path);

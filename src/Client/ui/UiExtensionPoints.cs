@@ -169,6 +169,102 @@ public interface ICampaignWindows
     void SweepLevelUp(zqUICharacter ui);
 }
 
+/// <summary>
+/// The items' shared windows the UI manager opens for the core (the items module's): the tip on an
+/// item, skill or pet, the source panel, the item picker, the key and choose-one boxes and the box
+/// result, which the rows, the fight HUD and the level code open.
+/// </summary>
+public interface IItemWindows
+{
+    void ShowTip(zqUICharacter ui, TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job);
+    void HideTip(zqUICharacter ui, bool bImm);
+    void RefreshTip(zqUICharacter ui);
+    void TipNextSkill(zqUICharacter ui);
+    void ShowSourcePanel(zqUICharacter ui, int templateId, bool move);
+    void HideSourcePanel(zqUICharacter ui);
+    void ShowItemSelectWnd(zqUICharacter ui, SelectType type);
+    void AddEventOnSelectWnd(zqUICharacter ui, Action callback);
+    bool AddSelectItem(zqUICharacter ui, ulong id);
+    void RemoveSelectItem(zqUICharacter ui, ulong id);
+    void ClearSelectList(zqUICharacter ui);
+    void SortSelectWnd(zqUICharacter ui, int sort);
+    IReadOnlyDictionary<ulong, int>? GetSelectList(zqUICharacter ui);
+    IReadOnlyList<zqGameItem>? GetSelectWndAllItem(zqUICharacter ui);
+    SelectType GetSelectType(zqUICharacter ui);
+    void AddItemByQuility(zqUICharacter ui, int quality);
+    void HideSelectWnd(zqUICharacter ui);
+    void SetSelectWndEquipPos(zqUICharacter ui, int slot);
+    void ShowOpenTreasureWnd(zqUICharacter ui, bool show, ulong boxUid);
+    void ShowOpenSelectTreasureWnd(zqUICharacter ui, bool show, ulong uid);
+    void ShowTreasureResultWnd(zqUICharacter ui, bool show);
+}
+
+/// <summary>
+/// What the item tip's and the bag's rows and the UI manager ask of the item store (the items
+/// module's): the owned items, the wear, lock, sell and upgrade requests, the worn pet drug.
+/// </summary>
+public interface IItemActions
+{
+    /// <summary>An owned item by uid (none for any other id).</summary>
+    zqGameItem? Owned(ulong uid);
+
+    /// <summary>How many of a template the hero holds.</summary>
+    int ItemCount(int templateId);
+
+    /// <summary>Whether the hero may wear the item; the reason text when not.</summary>
+    bool CanEquip(zqGameItem item, out string reason);
+
+    /// <summary>Asks the server to put the item on (1) or take it off (0).</summary>
+    void Equip(ulong uid, int on);
+
+    /// <summary>Asks the server to lock (1) or unlock (0) the item.</summary>
+    void Lock(ulong uid, int on);
+
+    /// <summary>Per slot the best wearable bag item is asked on.</summary>
+    void WearBestOfEverySlot();
+
+    /// <summary>Whether the bag holds unlocked gear of the qualities in the mask (bits by quality).</summary>
+    bool HasGearToSell(int qualityMask);
+
+    /// <summary>The item the upgrade panel works on.</summary>
+    zqGameItem? UpItem { get; set; }
+
+    /// <summary>Whether an item of the upgrade's materials still holds a gem.</summary>
+    bool UpMaterialsHoldGems { get; }
+
+    /// <summary>The upgrade of the upgrade panel's item with its chosen materials.</summary>
+    void UpgradeChosen();
+
+    /// <summary>The upgrade road's end: the store forgets the upgrade's item and picks.</summary>
+    void ForgetItemUp();
+
+    /// <summary>The gems chosen for a merge, with how many of each.</summary>
+    IReadOnlyDictionary<ulong, int>? SelectedGems { get; }
+
+    /// <summary>The worn pet drug's template (0 none) and the time of its last use.</summary>
+    int EquippedPetDrug { get; }
+    uint LastPetDrugUse { get; }
+}
+
+/// <summary>The role window the UI manager opens for the core (the role module's): its property panel and bag, its up, gem and fashion modes, the detail window.</summary>
+public interface IRoleWindow
+{
+    void ShowRoleWnd(zqUICharacter ui, bool isRole, bool bPreLoad, bool bMall, bool bConvert);
+    void ShowRoleWndItemUp(zqUICharacter ui, bool up);
+    void ShowFashionMode(zqUICharacter ui, bool bMall, bool bConvert);
+    void ShowDetail(zqUICharacter ui);
+    void ShowGemOn();
+    void Close();
+    void ShowBag();
+    void ShowProperty();
+    void RefreshBag();
+    void RefreshEquip();
+    void UpdateTargetIcon(ulong uid);
+    void ShowUpPanel(ulong uid);
+    void ShowGemMergeFromTip(ulong id);
+    void SetMergeMoney(string one, string all);
+}
+
 /// <summary>Where the money boxes send the hero whose purse falls short: the recharge, the gold finger.</summary>
 public interface IPurseShop
 {

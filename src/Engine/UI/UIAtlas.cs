@@ -84,6 +84,13 @@ public interface IFontMetrics
     float LineHeight(UIFont font, int size);
 }
 
+/// <summary>Metrics over faces that can take the game's own interface face once it has loaded (the desktop backend's).</summary>
+public interface IContentFaces
+{
+    /// <summary>Takes the face's bytes (a font asset's: they are not copied); false, logged, when they are no usable face.</summary>
+    bool UseContentFace(string name, byte[] data);
+}
+
 /// <summary>Deterministic metrics: CJK and full-width glyphs are one size wide, Latin ones 0.55 of it, spaces 0.3.</summary>
 public sealed class FallbackFontMetrics : IFontMetrics
 {
@@ -183,4 +190,10 @@ public sealed class UIFont
 
     /// <summary>The built-in font: a Latin face, then a CJK face.</summary>
     public static UIFont Default { get => Fonts.Default; set => Fonts.Default = value; }
+
+    /// <summary>
+    /// Gives the game's interface face, loaded from its content, to the metrics that draw text (the
+    /// desktop backend's faces); false where they take no faces (headless) or refuse it.
+    /// </summary>
+    public static bool UseContentFace(Assets.FontAsset font) => DefaultMetrics is IContentFaces faces && faces.UseContentFace(font.Path, font.Bytes);
 }

@@ -69,6 +69,9 @@ public sealed class NRVX
     // The generated decoders again as plain function pointers: a received message is decoded by a
     // direct call, without the delegate's indirection (its decoder's own code is all it costs).
     private static readonly unsafe delegate*<ref CNetData, CMessage?>[] m_DecodeDirect = new delegate*<ref CNetData, CMessage?>[MAX_MSG_ID];
+    // Messages of fixed-width fields only, read without a cursor from a received body: given the
+    // body's first byte and its length, null unless the length is the message's one width.
+    private static readonly unsafe delegate*<ref byte, int, CMessage?>[] m_DecodeFrame = new delegate*<ref byte, int, CMessage?>[MAX_MSG_ID];
     public readonly MessageCallback?[] m_MessageCallback = new MessageCallback?[MAX_MSG_ID];
 
     /// <summary>The stream the overloads without a channel use (one peer, e.g. a test's).</summary>
@@ -143,6 +146,7 @@ public sealed class NRVX
         m_Decoder[iMsgID] = decode;
         m_MaxBody[iMsgID] = (ushort)Math.Clamp(maxBody, 0, MAX_BODY);
         m_DecodeDirect[iMsgID] = null;
+        m_DecodeFrame[iMsgID] = null;
     }
 
     /// <summary>As the form above, with the decoder also as a function pointer (the generated catalogue's).</summary>
@@ -150,6 +154,18 @@ public sealed class NRVX
     {
         AddEncode_Decode(iMsgID, encode, decode, maxBody);
         if (iMsgID < MAX_MSG_ID && decode is not null) m_DecodeDirect[iMsgID] = direct;
+    }
+
+    /// <summary>
+    /// As the form above, for a message of fixed-width fields only: <paramref name="frame"/> reads a
+    /// received body of the message's one width from its first byte (the length is given; any other
+    /// gives null, and the cursor's decoder reads or refuses the body).
+    /// </summary>
+    public unsafe void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode, delegate*<ref CNetData, CMessage?> direct, int maxBody,
+        delegate*<ref byte, int, CMessage?> frame)
+    {
+        AddEncode_Decode(iMsgID, encode, decode, direct, maxBody);
+        if (iMsgID < MAX_MSG_ID && decode is not null) m_DecodeFrame[iMsgID] = frame;
     }
 
     public void SetCallback(ushort iMsgID, MessageCallback? cb)
@@ -193,6 +209,21 @@ public sealed class NRVX
         if (iMsgID >= MAX_MSG_ID) return null;
         var direct = m_DecodeDirect[iMsgID];
         return direct != null ? direct(ref data) : m_Decoder[iMsgID]?.Invoke(ref data);
+    }
+
+    /// <summary>
+    /// The received body of <paramref name="length"/> bytes at <paramref name="offset"/>, read straight
+    /// from the frame when its message is of fixed-width fields only and the body is of that width
+    /// (then it decodes to exactly its length); null for every other body, which the cursor's
+    /// <see cref="Decode(ushort, ref CNetData)"/> reads, or refuses, as ever.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public unsafe CMessage? DecodeFrame(ushort iMsgID, byte[] buffer, int offset, int length)
+    {
+        if (iMsgID >= MAX_MSG_ID) return null;
+        var read = m_DecodeFrame[iMsgID];
+        if (read == null || (ulong)(uint)offset + (uint)length > (uint)buffer.Length) return null;
+        return read(ref System.Runtime.CompilerServices.Unsafe.Add(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(buffer), (nint)(uint)offset), length);
     }
 
     /// <summary>
@@ -275,26 +306,30 @@ public sealed class NRVX
 
         int level = LogNetMessageLevel?.Invoke() ?? 0;
         long t0 = level == 2 ? Stopwatch.GetTimestamp() : 0;
-        CMessage? msg;
-        try
-        {
-            msg = Decode(msgId, ref data);
-        }
-        catch (Exception e)
-        {
-            LogError?.Invoke(e.Message + "\n" + msgId + " Decode Exception!\n" + e.StackTrace);
-            return false;
-        }
+        // A body of fixed-width fields of its one width is read from the frame; every other through the cursor.
+        CMessage? msg = DecodeFrame(msgId, buffer, offset + HEADER_LENGTH, frameLen - HEADER_LENGTH);
         if (msg is null)
         {
-            LogInfo?.Invoke(msgId + " Decode Failed!");
-            LogError?.Invoke("protocol error: the body of message " + msgId + " does not decode");
-            return false;
-        }
-        if (data.m_iPos != offset + frameLen)
-        {
-            LogError?.Invoke($"protocol error: message {msgId} decodes from {data.m_iPos - offset - HEADER_LENGTH} of its body's {frameLen - HEADER_LENGTH} bytes");
-            return false;
+            try
+            {
+                msg = Decode(msgId, ref data);
+            }
+            catch (Exception e)
+            {
+                LogError?.Invoke(e.Message + "\n" + msgId + " Decode Exception!\n" + e.StackTrace);
+                return false;
+            }
+            if (msg is null)
+            {
+                LogInfo?.Invoke(msgId + " Decode Failed!");
+                LogError?.Invoke("protocol error: the body of message " + msgId + " does not decode");
+                return false;
+            }
+            if (data.m_iPos != offset + frameLen)
+            {
+                LogError?.Invoke($"protocol error: message {msgId} decodes from {data.m_iPos - offset - HEADER_LENGTH} of its body's {frameLen - HEADER_LENGTH} bytes");
+                return false;
+            }
         }
         if (cb is null) return true;
 

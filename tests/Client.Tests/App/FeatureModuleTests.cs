@@ -127,7 +127,14 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
 
         public override string Name => "beta";
         protected override void Declare(FeatureDeclaration f) => f.Needs<Alpha>().OnRoleSelected(() => s_steps.Add("beta reset"))
+            .Serves<IRoleChanges>(new BetaPart())
             .Dump("beta", () => new System.Text.Json.Nodes.JsonObject { ["name"] = "beta" });
+    }
+
+    /// <summary>A part <see cref="Beta"/> serves apart from its module.</summary>
+    sealed class BetaPart : IRoleChanges
+    {
+        public void LevelChanged(int from, int to) => s_steps.Add("beta part level " + to);
     }
 
     /// <summary>A module that declares what <see cref="Alpha"/> declares, one part at a time.</summary>
@@ -246,10 +253,14 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         var life = ClientLife.Start(modules: [new Alpha(), new Beta()]);
         Assert.Null(life.Features.First<IBonusGains, string>(f => f.BonusGiver));
         life.Features.Tell<IRoleChanges>(f => f.LevelChanged(9, 10));
-        Assert.Equal(["alpha level 10", "beta level 9->10"], s_steps);
+        // A module's served parts come before the module itself; one lookup serves the life's
+        // registry and the static points alike.
+        Assert.Equal(["alpha level 10", "beta part level 10", "beta level 9->10"], s_steps);
         Assert.Equal(1, LogCount("alpha's level news fails"));
         Assert.Equal("beta", life.Features.First<IBonusGains, string>(f => f.BonusGiver));
-        Assert.Equal(2, life.Features.Each<IRoleChanges>().Count());
+        Assert.Equal(3, life.Features.Each<IRoleChanges>().Count());
+        Assert.Equal(life.Features.Each<IRoleChanges>(), ExtensionPoints.All<IRoleChanges>());
+        Assert.IsType<BetaPart>(ExtensionPoints.All<IRoleChanges>()[1]);
         Assert.True(life.Features.Provides<IBonusGains>());
         // A point no module of the life fills: nothing to tell; a service of a client module the
         // life left out answers "not open" (here, in a test, it throws).
@@ -258,6 +269,15 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Throws<FeatureNotRegisteredException>(() => life.Features.One<ITownPreloads>());
         life.Features.MissingFails = false;
         Assert.Null(life.Features.One<ITownPreloads>());
+    }
+
+    [Fact]
+    public void A_boundary_the_composition_root_leaves_unset_takes_the_part_a_module_serves_and_one_it_sets_stays()
+    {
+        Assert.IsType<WCrashReportInterface>(ClientLife.Start().Services.Crash);
+        Assert.Null(ClientLife.Start(modules: ClientModules.Without(typeof(CrashModule))).Services.Crash);
+        var own = new WCrashReportInterface();
+        Assert.Same(own, ClientLife.Start(new ClientServices { Crash = own }).Services.Crash);
     }
 
     [Fact]

@@ -45,15 +45,17 @@ public sealed class LayeringTests
         File.WriteAllLines(report + ".lines", now.ToFeatures.Select(r => r.Line).Distinct());
         // One line a core type and a feature it names (a type spread over several feature folders names each).
         File.WriteAllLines(report + ".features", now.ToFeatures.SelectMany(r => r.Feature.Split('+').Select(f => r.CoreType + "\t" + f)).Distinct());
+        // One line a feature's use of another's type or graft (the feature-to-feature figure).
+        File.WriteAllLines(report + ".links", now.FeatureLinks.Select(l => l.Line));
     }
 
     [Fact]
     public void The_reading_sees_the_references_it_counts_and_the_modules_on_the_contract_are_reached_only_through_it()
     {
         var now = s_now.Value;
-        // A feature type named by a core type (here a module, the crash kit's default), and a method a
+        // A feature type named by a core type (here a module of the module list), and a method a
         // feature's folder adds to a shared class (which the core does not call: a call would be a reference).
-        Assert.Contains(now.ThroughContract, r => r.Line == "ClientServices -> CrashModule" && r.Feature == "crash" && r.CoreFolder == "app");
+        Assert.Contains(now.ThroughContract, r => r.Line == "ClientModules -> CrashModule" && r.Feature == "crash" && r.CoreFolder == "app");
         Assert.Contains(now.Grafts, g => g == ("zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ", "ranks"));
         Assert.DoesNotContain(now.ToFeatures, r => r.Target == "zqActorMsg.Send_CS_TITLE_TITLE_LIST_REQ");
         // The client's module list names the modules.
@@ -150,9 +152,9 @@ public sealed class LayeringTests
         var found = s_now.Value.ThroughContract.Where(r => r.CoreType != nameof(ZQ.ClientModules)).Select(r => r.Line).Distinct().ToList();
         HoldToList(ModuleCallsPath, found, "new references from the client's core to a feature module; declare an extension point the module implements (app/ExtensionPoints.cs) and reach it through ClientLife.Current.Features");
         // The start-up, the scene's entry, the table manager, the login and the platform name none
-        // (the life's boundaries default to the crash kit's facade).
+        // (the life's boundaries take their defaults from the parts the modules serve).
         foreach (var folder in new[] { "app", "config", "login", "platform" })
-            Assert.DoesNotContain(s_now.Value.ThroughContract, r => r.CoreFolder == folder && r.CoreType is not (nameof(ZQ.ClientModules) or nameof(ZQ.ClientServices)));
+            Assert.DoesNotContain(s_now.Value.ThroughContract, r => r.CoreFolder == folder && r.CoreType != nameof(ZQ.ClientModules));
     }
 
     /// <summary>

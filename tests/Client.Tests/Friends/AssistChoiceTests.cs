@@ -135,7 +135,7 @@ public sealed class AssistChoiceTests : AppHost
         Offer(1, 1);
         zqNewPetMgr.Instance!.OnEnterLevel();
         Friends.ReportAssist();
-        Friends.AssistDone(false);
+        Friends.LevelResultShown(false);
         Assert.Empty(net.SentOf<CS_SELECT_FRIEND_ASSIST_REQ>());
         Assert.Equal((0u, null, 2), (Friends.AssistPetId, zqNewPetMgr.Instance.FriendPetProperty, Mgr.fightFriList.Count));
     }
@@ -156,9 +156,9 @@ public sealed class AssistChoiceTests : AppHost
         Friends.ReportAssist();
         Assert.Equal(1000ul, net.SentOf<CS_SELECT_FRIEND_ASSIST_REQ>().Single().m_Info.m_RoleDBID);
         // The abyss boss window follows this result: the assist is kept for it.
-        Friends.AssistDone(true);
+        Friends.LevelResultShown(true);
         Assert.Same(stranger, Mgr.fightFriend);
-        Friends.AssistDone(false);
+        Friends.LevelResultShown(false);
         Assert.Null(Mgr.fightFriend);
         Assert.False(Mgr.fightFriList.ContainsKey("1000"));
         Assert.True(Mgr.fightFriList.ContainsKey("1001"));

@@ -446,4 +446,28 @@ public sealed class ItemStoreTests : Client.Tests.UiManager.UiTest
         Assert.Equal([(1UL, "[ff0000]坏人")], Store.bonusList.Select(b => (b.uid, b.fromName)));
         zqGlobalDatabase.Instance!.MainCharBaseProp = null;
     }
+
+    [Fact]
+    public void The_fight_HUDs_bonus_button_is_the_items_row_shown_with_the_givers_escaped_name_while_a_parcel_waits()
+    {
+        var hud = new GameObject(zqFightUi_1.RootName);
+        hud.AddComponent<zqFightUi_1>();
+        var button = new GameObject(ItemsModule.BonusButton);
+        button.Transform.SetParent(hud.Transform, false);
+        var name = new GameObject(ItemsModule.BonusNameLabel);
+        name.Transform.SetParent(button.Transform, false);
+        var label = name.AddComponent<UILabel>();
+        Ui.fightUi = hud;
+        var row = Assert.Single(ExtensionPoints.All<IFightHudButtons>());
+        Assert.Equal([ItemsModule.BonusButton], row.FightHudButtons);
+
+        var m = new SC_BONUS_DATA_ENTER_NTF();
+        m.m_Data = new BonusData { m_UID = 7, m_Name = System.Text.Encoding.UTF8.GetBytes("[ff0000]坏人") };
+        zqItemMsg.msg_SCID_BONUS_DATA_ENTER_NTF(5201, m);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal(Engine.UI.UIMarkup.Escape("[ff0000]坏人"), label.Text);
+        zqItemMsg.msg_SCID_BONUS_DATA_LEAVE_NTF(5202, new SC_BONUS_DATA_LEAVE_NTF { m_UID = 7 });
+        Assert.False(button.ActiveSelf);
+        Ui.fightUi = null;
+    }
 }

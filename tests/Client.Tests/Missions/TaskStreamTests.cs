@@ -165,7 +165,7 @@ public sealed class TaskStreamTests : MissionWorld
         FirstList();
         Progress(3002, 9);
         Daily._everydayMissionInfos[3002].bFinished = true;
-        MissionsModule.Current!.ReplayTaskList();
+        MissionsModule.Current!.ServerOpeningKnown();
         Assert.False(Daily._everydayMissionInfos[3002].bFinished);
         Assert.Equal(4, Daily._everydayMissionInfos[3002].cd00);
         Assert.Equal([1002], Main._missionInfos.Keys);

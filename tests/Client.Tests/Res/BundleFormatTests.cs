@@ -114,6 +114,49 @@ public class BundleFormatTests : ResTest
     }
 
     [Fact]
+    public void A_plain_bundle_file_lets_its_bytes_go_once_every_asset_was_read_and_reads_them_again_from_the_file()
+    {
+        var w = ResFixture.Bundles()[1];
+        var file = Path.Combine(Persist, "common.asb3d");
+        File.WriteAllBytes(file, w.ToArray());
+        string[] paths = [ResFixture.CommonPrefab, ResFixture.CommonPng, ResFixture.CommonAtlas];
+        var first = BundleArchive.FromFile(file);
+        Assert.Equal(w.ToArray().Length, first.ResidentBytes);
+        var copies = paths.Select(p => first.Read(AssetPath.Normalize(p))!).ToArray();
+        Assert.Equal(ResFixture.Png(), copies[1]);
+        Assert.False(first.Resident);
+        Assert.Equal((0L, 3), (first.ResidentBytes, first.ReadCount));
+        // Read again from the file, and an update moved over it leaves it reading the file it was checked against.
+        var other = Path.Combine(Persist, "other.asb3d");
+        File.WriteAllBytes(other, ResFixture.Bundles()[0].ToArray());
+        File.Move(other, file, overwrite: true);
+        Assert.All(paths.Zip(copies), pc => Assert.Equal(pc.Second, first.Read(AssetPath.Normalize(pc.First))));
+        Assert.Empty(Errors);
+
+        // A damaged asset on disk is found on the reading again as it would be in memory.
+        var second = BundleArchive.FromFile(file);
+        Assert.NotNull(second.Read(AssetPath.Normalize(ResFixture.BaseText)));
+        Assert.False(second.Resident);
+        using (var f = new FileStream(file, FileMode.Open, FileAccess.Write))
+        {
+            f.Seek(-1, SeekOrigin.End);
+            f.WriteByte((byte)'X');
+        }
+        Assert.Null(second.Read(AssetPath.Normalize(ResFixture.BaseText)));
+        Assert.Equal(1, LogCount("is damaged"));
+
+        // In memory or decoded from a compressed file there is no file to read again: the bytes stay.
+        var compressed = Path.Combine(Persist, "common.lzma.asb3d");
+        File.WriteAllBytes(compressed, w.ToCompressed());
+        foreach (var kept in new[] { BundleArchive.FromBytes(w.ToArray()), BundleArchive.FromFile(compressed) })
+        {
+            foreach (var p in paths) kept.Read(AssetPath.Normalize(p));
+            Assert.True(kept.Resident);
+            Assert.Equal(3, kept.ReadCount);
+        }
+    }
+
+    [Fact]
     public void A_compressed_bundle_file_opens_into_one_array_of_its_declared_size()
     {
         var w = new BundleWriter("A/$a.asb3d");

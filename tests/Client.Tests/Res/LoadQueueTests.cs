@@ -52,6 +52,27 @@ public class LoadQueueTests : ResTest
     }
 
     [Fact]
+    public void An_asset_asked_for_again_after_its_bundle_let_its_bytes_go_loads_from_the_file()
+    {
+        UseFixtureBundles();
+        StartManager();
+        object? got = null;
+        zqResourceMgr.Instance.LoadResource(ResFixture.BaseText, (p, o) => got = o, null);
+        FramesUntil(() => got != null);
+        var base0 = BundleGlobal.bundles[0]!.bundle!;
+        Assert.False(base0.Resident);
+        // A scene load drops the cached copy; the next request reads the asset from the bundle's file.
+        Assert.Equal(1, zqResourceMgr.Instance.ClearForSceneLoad());
+        got = null;
+        zqResourceMgr.Instance.LoadResource(ResFixture.BaseText, (p, o) => got = o, null);
+        FramesUntil(() => got != null);
+        Assert.Equal("hello", Assert.IsType<TextAsset>(got).Text);
+        Assert.Same(base0, BundleGlobal.bundles[0]!.bundle);
+        Assert.False(base0.Resident);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Missing_asset_answers_null_once_loaded_and_is_not_retried()
     {
         UseFixtureBundles();

@@ -139,14 +139,15 @@ public sealed class TeamOneFightTests
         // way, its path found by the level's navigation, as in a level played alone.
         var near = h.World.Monsters(inst).Where(m => m.Area == 1).MinBy(m => m.Pos.X)!;
         b.WalkUntil(_ => near.Pos + new Vector3(0f, 0f, -4f), s => Vector3.Distance(GameProcess.Vec(b.Hero(s)?["pos"]), near.Pos) < 5f, "B near the wolves");
+        // The way its search found is kept after the wolf has walked it: a short chase may end between two dumps.
         ulong wolf = 0;
         a.Until(s =>
         {
-            wolf = new ulong[] { 1, 2 }.FirstOrDefault(id => (ulong?)Monster(s, id)?["target"] == b.RoleId && (Monster(s, id)?["path"] as JsonArray)?.Count > 0);
+            wolf = new ulong[] { 1, 2 }.FirstOrDefault(id => (ulong?)Monster(s, id)?["target"] == b.RoleId && (int?)Monster(s, id)?["found"]?["points"] > 0);
             return wolf != 0;
         }, "a wolf on A's screen going for B along a path");
-        var way = (JsonArray)Monster(a.State(), wolf)!["path"]!;
-        Assert.True(Vector3.Distance(GameProcess.Vec(way[^1]), GameProcess.Vec(a.State()["otherPlayers"]?.AsArray().OfType<JsonObject>().First(o => (ulong?)o["id"] == b.RoleId)["pos"])) < 4f,
+        var way = (JsonObject)Monster(a.State(), wolf)!["found"]!;
+        Assert.True(Vector3.Distance(GameProcess.Vec(way["end"]), GameProcess.Vec(a.State()["otherPlayers"]?.AsArray().OfType<JsonObject>().First(o => (ulong?)o["id"] == b.RoleId)["pos"])) < 4f,
             "the wolf's path leads to B: " + way.ToJsonString());
         // On both screens it closes on B and strikes with its own skills: B's copy casts what A's cast, in order; the blows land on B at the gate.
         foreach (var g in games)

@@ -9,9 +9,9 @@ public sealed class CrashModule : FeatureModule
 {
     public override string Name => "crash";
 
+    // The life's crash boundary where the composition root gives none: the kit's facade over the
+    // process's agent (it keeps no state of its own, so every life may share it).
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ChatModule>();
-
-    /// <summary>The level's crash port: the kit's facade over the process's agent.</summary>
-    public static IWCrashReportInterface Facade() => new WCrashReportInterface();
+        .Needs<ChatModule>()
+        .Serves<IWCrashReportInterface>(new WCrashReportInterface());
 }

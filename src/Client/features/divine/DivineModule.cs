@@ -5,8 +5,14 @@ namespace ZQ;
 /// lines of its windows that follow the hero's purse. Its windows are loaded by their controller
 /// from their own paths (<see cref="zqUIDivineEquipControl.PathOf"/>).
 /// </summary>
-public sealed class DivineModule : FeatureModule, IShopOpening
+public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, IItemLeavingBag
 {
+    /// <summary>The bag changed: the divine windows on show redraw.</summary>
+    public void ItemsChanged() => DivineReplies.OnItemsChanged();
+
+    /// <summary>A piece leaving the bag: the break-up or the sale that sent it lets it go.</summary>
+    public void ItemLeavingBag(ulong uid) => DivineReplies.OnBagLeave(uid);
+
     public override string Name => "divine";
 
     protected override void Declare(FeatureDeclaration f) => f

@@ -9,7 +9,7 @@ namespace ZQ;
 /// Its public members are what the rest of the client asks of friends (the number of friends,
 /// whether a name is a friend, adding one, the online friends of the invite lists, the chosen assist).
 /// </summary>
-public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded
+public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, ILevelResultShown
 {
     public override string Name => "friends";
 
@@ -197,7 +197,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded
     /// The level's result is done: a stranger assist is offered as a friend, the assist leaves the
     /// candidates and is forgotten, unless the abyss boss window follows (the assist is then kept).
     /// </summary>
-    public void AssistDone(bool abyssFollows)
+    public void LevelResultShown(bool abyssFollows)
     {
         var mgr = zqFriendMgr.Instance;
         if (mgr.fightFriend is not { } f || abyssFollows) return;

@@ -6,7 +6,8 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages
+public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages,
+    IGuildWarStarted
 {
     public override string Name => "guild";
 
@@ -58,7 +59,7 @@ public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableL
     public bool SettingsClicked(string name, ConfigWndBtn control)
     {
         if (name != "tg_guild") return false;
-        if (SetShowGuildName(control.GetComponentInChildren<UIToggle>(true) is { value: true })) ClientLife.Current.Features.Get<RanksModule>()?.RefreshActorTitles();
+        if (SetShowGuildName(control.GetComponentInChildren<UIToggle>(true) is { value: true })) ClientLife.Current.Features.Tell<IGuildNamesSwitched>(f => f.GuildNamesSwitched());
         return true;
     }
 
@@ -96,7 +97,7 @@ public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableL
     TownActFlags ITownFlags.TownFlags(DateTime now) => WarOpen ? TownActFlags.GuildWarOpen : 0;
 
     /// <summary>A guild war level starts: its result and kick-out flags start afresh.</summary>
-    public void WarLevelStarts()
+    public void GuildWarStarted()
     {
         if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
     }

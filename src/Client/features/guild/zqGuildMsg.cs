@@ -241,8 +241,7 @@ public static partial class zqGuildMsg
         g.m_Member_sortType = EMemberSort.EMS_POSITION;
         g.SortMembers();
         g.Refresh_BaseInfo();
-        zqTeamCopyWnd_1.Shown?.OnGuildDetail();
-        TeamInviteList.OnGuildDetail();
+        ClientLife.Current.Features.Tell<IGuildMembersCame>(f => f.GuildMembersCame());
     }
 
     public static void msg_SC_GUILD_ENTERLIST_ACK(int id, SC_GUILD_ENTERLIST_ACK m)

@@ -35,7 +35,7 @@ public sealed class GuildWarLevelMode : LevelMode
             MainCharLevelPlayer.AddBuff(67);
             // The main character's fall may drop a flag, and the result and kick flags start afresh.
             if (Hero is { } hero) Team?.WatchFlagCarrier(hero);
-            ClientLife.Current.Features.Get<GuildModule>()?.WarLevelStarts();
+            ClientLife.Current.Features.Tell<IGuildWarStarted>(f => f.GuildWarStarted());
         });
         Team?.ClearWarScores();
     }

@@ -6,7 +6,8 @@ namespace ZQ;
 /// core asks of the items: the bag's counts and fill, the worn pet drug, the bonus parcels, the
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
-public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems, IBonusGains, ITownPreloads, IItemStore, IChatLinks
+public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems, IBonusGains, ITownPreloads, IItemStore, IChatLinks,
+    IItemWindows, IItemActions, IFightHudButtons, IJobChanged
 {
     public override string Name => "items";
 
@@ -24,7 +25,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ChatModule>().Needs<DivineModule>()
-        .Needs<FashionModule>().Needs<GuildModule>().Needs<MailModule>().Needs<MallModule>()
+        .Needs<FashionModule>().Needs<GuildModule>().Needs<MallModule>()
         .Needs<MarketModule>().Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
         .Needs<SkillsModule>().Needs<TeamModule>()
         .Dump("sources", SourceDump.State)
@@ -145,6 +146,30 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     public int BonusCount => Store?.bonusList.Count ?? 0;
     public string NewestBonusGiver => Store?.bonusList is { Count: > 0 } l ? l[^1].fromName : string.Empty;
 
+    /// <summary>The hero's job changed: the store's red points follow.</summary>
+    public void JobChanged(int oldJob, int newJob)
+    {
+        if (zqGameItemMgr.HasInstance) Store?.NotifyChangeJobOk(oldJob, newJob);
+    }
+
+    // ---- the fight HUD's bonus button (the items' row of the HUD) ----
+
+    public const string BonusButton = "btn_bonus", BonusNameLabel = "BonusName";
+    static readonly string[] HudButtons = [BonusButton];
+
+    IReadOnlyList<string> IFightHudButtons.FightHudButtons => HudButtons;
+
+    /// <summary>The bonus button: shown while parcels wait, labelled with the newest one's giver (escaped), else hidden.</summary>
+    void IFightHudButtons.RefreshFightHudButtons(GameObject hud)
+    {
+        if (hud.Transform.Find(BonusButton)?.GameObject is not { } button) return;
+        bool waiting = BonusCount > 0;
+        button.SetActive(waiting);
+        if (waiting && button.Transform.Find(BonusNameLabel)?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label)
+            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusName") is { Length: > 0 } f ? f : "{0}",
+                Engine.UI.UIMarkup.Escape(NewestBonusGiver));
+    }
+
     /// <summary>The rune and divine equipment red points drawn again.</summary>
     void ITownFaceChanged.TownFaceChanged()
     {
@@ -239,7 +264,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         if (bImm || !wnd.ActiveSelf) wnd.SetActive(false);
         else WndAni.HideWndAni(wnd, false, WidgetPaths.BgGrey, zqUICharacter.TipHideSeconds);
         // A market tip goes with the market's batch panel beside it.
-        if (ClientLife.Current.Features is { } f && f.Has<MarketModule>()) f.Get<MarketModule>()!.TipHidden();
+        ClientLife.Current.Features.Tell<IItemTipHidden>(f => f.ItemTipHidden());
     }
 
     public void RefreshTip(zqUICharacter ui) => ui.TipWindow?.RefreshTip();
@@ -331,7 +356,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         if (!show)
         {
             ui.GetWnd(ItemAssetPaths.ResultKey)?.SetActive(false);
-            ClientLife.Current.Features.Get<MailModule>()?.TreasureClosed();
+            ClientLife.Current.Features.Tell<ITreasureResultHidden>(f => f.TreasureResultHidden());
             return;
         }
         var wnd = ui.OpenWnd(ItemAssetPaths.ResultKey, _ => ui.ShowTreasureResultWnd(true));

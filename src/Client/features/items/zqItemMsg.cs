@@ -207,7 +207,7 @@ public static partial class zqItemMsg
             bonusUi.ShowMsgLine(line);
         }
         var item = Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
-        zqTeamMgr.Instance?.OnTicketStack(rec.m_TID);
+        ClientLife.Current.Features.Tell<IItemStackChanged>(f => f.ItemStackChanged(rec.m_TID));
         if (previous == null && m.m_EnterType == (int)EItemEnterType.ITEM_ENTER_TYPE_DEFAULT) item.newFlag = true;
         MakeUpCheck(MakeCheck.Rise);
         if (Ui is { } ui)
@@ -227,16 +227,15 @@ public static partial class zqItemMsg
         if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
         if (t.Class == zqGameItem.ClassFashion) Store.RefreshFashionRed();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
-        zqUISpellControl.OnItemsChanged();
-        DivineReplies.OnItemsChanged();
+        ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
     }
 
     public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
         Store.RemoveItem(m.m_ItemUUID);
-        zqTeamMgr.Instance?.OnTicketStack(item.templateID);
-        DivineReplies.OnBagLeave(m.m_ItemUUID);
+        ClientLife.Current.Features.Tell<IItemStackChanged>(f => f.ItemStackChanged(item.templateID));
+        ClientLife.Current.Features.Tell<IItemLeavingBag>(f => f.ItemLeavingBag(m.m_ItemUUID));
         // A melt or decomposition counts only the leave notices of the uids it sent.
         if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)
         {
@@ -252,7 +251,7 @@ public static partial class zqItemMsg
                 Store.ShowOrClearDivineEquipRedPoint();
             }
         }
-        zqUISpellControl.OnSaleLeft(m.m_ItemUUID);
+        ClientLife.Current.Features.Tell<IItemLeftBag>(f => f.ItemLeftBag(m.m_ItemUUID));
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         MakeUpCheck(MakeCheck.Fall);
         if (Ui is { } ui)
@@ -268,8 +267,7 @@ public static partial class zqItemMsg
     static void ItemsChanged(bool fashion)
     {
         if (fashion) Store.RefreshFashionRed();
-        zqUISpellControl.OnItemsChanged();
-        DivineReplies.OnItemsChanged();
+        ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
     }
 
     static void RefreshFashion(zqUICharacter ui)

@@ -24,6 +24,17 @@ public sealed class LubinLevelMode : LevelMode
     public override void NewHeroPlate(zqMainChar hero) => hero.ActiveCommonHPBar(true, Green, true, true, true, true, true, true, FrameType.First);
     public override void KillNotice(SC_CHAOS_KILL_NTF msg) => zqActorMsg.HeroFallsAtKill(msg);
 
+    /// <summary>The paid relive is told to the team's gate.</summary>
+    public override void RelivedOnClient(zqPlayerProperty hero) => ZQ.Net.ZQNetGlobal.SendMessage(new CS_TEAM_RELIVE_REQ { m_RoleDBID = hero.DBID });
+
+    /// <summary>The revive panel's way out leaves the war at the gate and goes to the main city.</summary>
+    public override bool LeaveClicked()
+    {
+        ZQ.Net.ZQNetGlobal.SendMessage(new CS_LUBINWAR_LEAVE_REQ());
+        zqUICharacter.JumpToMainCity();
+        return true;
+    }
+
     public override void FindNetMonsters(zqGameLevel level)
     {
         level.otherCharacterRoot = GameObject.Find(LevelPaths.Monster);

@@ -7,7 +7,7 @@ namespace ZQ;
 /// town's mail button, the mailbox's state of one life and the role's reset; the core asks it
 /// for the town's red point and tells it when the treasure result window closes.
 /// </summary>
-public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged
+public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged, ITreasureResultHidden
 {
     public override string Name => "mail";
 
@@ -24,7 +24,7 @@ public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged
     void ITownFaceChanged.TownFaceChanged() => zqMailMgr.Instance?.ResetMailNeedFlash();
 
     /// <summary>The treasure result window was hidden: a take-all's coalescing ends.</summary>
-    public void TreasureClosed() => zqMailMgr.NotifyCloseTreasure();
+    public void TreasureResultHidden() => zqMailMgr.NotifyCloseTreasure();
 }
 
 /// <summary>What the mailbox keeps for one life, read under the game's names (<see cref="zqMailMsg.bMailGetItem"/>, <see cref="zqMailMgr.InGetALL"/>, ...).</summary>

@@ -54,7 +54,7 @@ public sealed partial class zqMallManager
         }
         PrepareInitActivityTheme();
         // The task list that came before this answer is routed again, now that the opening time is known.
-        ClientLife.Current.Features.Get<MissionsModule>()?.ReplayTaskList();
+        ClientLife.Current.Features.Tell<IServerOpeningKnown>(f => f.ServerOpeningKnown());
     }
 
     public void PrepareInitActivityTheme() => zqTown_1.Instance?.InitActivityTheme();

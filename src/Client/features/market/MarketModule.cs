@@ -8,7 +8,7 @@ namespace ZQ;
 /// template of one life and the role's reset. Its public members are what the core asks of the
 /// market: the town's trade button and lock, the tip window's hiding and its items of a listing.
 /// </summary>
-public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITopBarButtons
+public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITopBarButtons, IItemTipHidden
 {
     public const string BigClassTable = "TradingItemClass", SmallClassTable = "TradingItemSubClass", ItemTable = "dmkzxactivitytemplateconfig.marketitemtemplates",
         LotTable = "dmkzroleconfig.blackshop_items", OpenTable = "dmkzroleconfig.blackshopopens";
@@ -51,7 +51,7 @@ public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITop
     }
 
     /// <summary>The shared tip window was hidden: the market's batch panel goes with it unless a cell's icon asked otherwise.</summary>
-    public void TipHidden() => Mgr?.OnTipHidden();
+    public void ItemTipHidden() => Mgr?.OnTipHidden();
 
     /// <summary>The item of the listing or lot last detailed, as the tip window shows a piece that is not in the bag.</summary>
     public zqGameItem? DetailItem() => Mgr is { } m ? m.createItem(m.m_TradeRingItemDetailInfo.m_Info) : null;

@@ -9,7 +9,7 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks
+public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks, IServerOpeningKnown
 {
     public override string Name => "missions";
 
@@ -109,7 +109,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     }
 
     /// <summary>The open-server time answered while a list waits for its replay: the stored list is routed again.</summary>
-    public void ReplayTaskList()
+    public void ServerOpeningKnown()
     {
         if (zqMissionMsg.m_SC_MAIN_TASK_LIST_NTF is { } list) zqMissionMsg.deal_SC_MAIN_TASK_LIST_NTF(list);
     }

@@ -83,6 +83,21 @@ public sealed class ChaosLevelMode : LevelMode
     public override void PlaceBirth(zqGameLevel level) => level.DrawBirth(LevelPaths.BirthPoint, 1);
     public override zqMainChar.DeathOutcome HeroDeathRule(bool hasFightLogic) => zqMainChar.DeathOutcome.WeakOnly;
 
+    /// <summary>The revive panel's relive asks the gate, which brings the hero back (no price counted here).</summary>
+    public override bool ReliveClicked(zqPlayerProperty? hero)
+    {
+        if (hero == null) Debug.LogError("relive: no main character");
+        else ZQ.Net.ZQNetGlobal.SendMessage(new CS_CHAOS_RELIVE_REQ { m_RoleID = hero.DBID });
+        return true;
+    }
+
+    /// <summary>The revive panel's way out goes straight to the main city.</summary>
+    public override bool LeaveClicked()
+    {
+        zqUICharacter.JumpToMainCity();
+        return true;
+    }
+
     public override void ApplyBuffs(zqGameLevel level)
     {
         BoostAndReport();

@@ -8,7 +8,7 @@ namespace ZQ;
 /// members are what the core asks of it: the lists' requests and rows, the other-player view's
 /// role, tabs and closing, the head-fashion tabs, the worn title.
 /// </summary>
-public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle
+public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGuildNamesSwitched
 {
     public override string Name => "ranks";
 
@@ -96,7 +96,7 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle
     public int WornTitle => zqRoleTitleMgr.Instance?.curUsedId ?? -1;
 
     /// <summary>The title lines over the actors follow a change of what they show.</summary>
-    public void RefreshActorTitles() => zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
+    public void GuildNamesSwitched() => zqRoleTitleMgr.Instance?.RefreshActorsTitleInfo();
 
     /// <summary>The town shows the titles obtained since it last showed.</summary>
     void ITownEnabling.TownEnabling() => zqRoleTitleMgr.Instance?.ShowObtRoleTitlePanel();

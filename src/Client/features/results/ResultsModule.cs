@@ -18,7 +18,7 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>()
+        .Needs<ActivitiesModule>().Needs<CampaignModule>()
         .Needs<ItemsModule>().Needs<LubinModule>().Needs<MallModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<SkillsModule>().Needs<TeamModule>()
         .Window(Windows)

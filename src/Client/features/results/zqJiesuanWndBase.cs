@@ -78,7 +78,11 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
     }
 
     /// <summary>The assist who fought along is offered as a friend and forgotten, unless the abyss boss window follows.</summary>
-    public static void ForgetAssist() => ClientLife.Current.Features.Get<FriendsModule>()?.AssistDone(zqActGameMgr.Instance is { m_bTiggerLapBossWnd: true });
+    public static void ForgetAssist()
+    {
+        bool abyss = zqActGameMgr.Instance is { m_bTiggerLapBossWnd: true };
+        ClientLife.Current.Features.Tell<ILevelResultShown>(f => f.LevelResultShown(abyss));
+    }
 
     /// <summary>The star effect and the three stars shown, the first <paramref name="score"/> lit.</summary>
     protected static void ShowStars(GameObject? effect, UISprite? b, UISprite? a, UISprite? s, int score, string unlit)

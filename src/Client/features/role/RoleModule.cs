@@ -5,7 +5,7 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow
 {
     public override string Name => "role";
 

@@ -7,13 +7,19 @@ namespace ZQ;
 /// rune upgrade table (its rows grouped by quality for the table manager's upgrade lookups) and the
 /// cost lines that follow the hero's purse. The rune messages are the items' (one bag holds both).
 /// </summary>
-public sealed class RunesModule : FeatureModule
+public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag
 {
     public const string UpgradeTable = "dmkzcreatureconfig.itemups4rune";
 
     public override string Name => "runes";
 
     static zqUISpellControl? Control => zqUISpellControl.Instance;
+
+    /// <summary>The bag changed: the rune windows on show redraw.</summary>
+    public void ItemsChanged() => zqUISpellControl.OnItemsChanged();
+
+    /// <summary>A rune that left the bag leaves the pick and bag windows.</summary>
+    public void ItemLeftBag(ulong uid) => zqUISpellControl.OnSaleLeft(uid);
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<RanksModule>()

@@ -33,10 +33,7 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
         return ChangeJobMgr.init();
     }
 
-    static void OnChangeJobOk(int oldJob, int newJob)
-    {
-        if (zqGameItemMgr.HasInstance) zqGameItemMgr.Instance?.NotifyChangeJobOk(oldJob, newJob);
-    }
+    static void OnChangeJobOk(int oldJob, int newJob) => ClientLife.Current.Features.Tell<IJobChanged>(f => f.JobChanged(oldJob, newJob));
 
     /// <summary>Whether a job change is under way (the hero's properties are not reported meanwhile).</summary>
     public bool ChangingJob => ChangeJobMgr.ChangeJobIng;

@@ -173,6 +173,9 @@ static class TeamDump
                 ["target"] = (m.mAutoFight as AutoFight)?.GetAttackTarget() is zqGameActor t ? t.mDBID : null,
                 ["path"] = (m.mAutoFight as AutoFight)?.GetCurrentPath() is { Count: > 0 } way
                     ? new JsonArray([.. way.Select(w => (System.Text.Json.Nodes.JsonNode?)new JsonArray(MathF.Round(w.X, 2), MathF.Round(w.Y, 2), MathF.Round(w.Z, 2)))]) : null,
+                // The last way its search found, kept after the walk has used it up (a short chase ends between two dumps).
+                ["found"] = (m.mAutoFight as AutoFight)?.LastFoundPath() is { Points: > 0 } f
+                    ? new JsonObject { ["points"] = f.Points, ["end"] = new JsonArray(MathF.Round(f.End.X, 2), MathF.Round(f.End.Y, 2), MathF.Round(f.End.Z, 2)) } : null,
             })]);
     }
 }

@@ -6,8 +6,19 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby
+public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby,
+    IItemStackChanged, IGuildMembersCame
 {
+    /// <summary>The guild's member list came: the team copy's window and the invite lists that asked for it list them.</summary>
+    public void GuildMembersCame()
+    {
+        zqTeamCopyWnd_1.Shown?.OnGuildDetail();
+        TeamInviteList.OnGuildDetail();
+    }
+
+    /// <summary>A template's stack in the bag changed: the team copies' ticket count follows its ticket.</summary>
+    public void ItemStackChanged(int templateId) => zqTeamMgr.Instance?.OnTicketStack(templateId);
+
     public override string Name => "team";
 
     public const string LobbyKey = TeamAssetPaths.LobbyKey, ResultKey = TeamAssetPaths.ResultKey, InviteKey = TeamAssetPaths.InviteWndKey;

@@ -1,8 +1,9 @@
 namespace ZQ;
 
 // The fight HUD's extension points: the camp battle's panels and map, the chat's panels in a
-// fight, what a feature places on the HUD when it starts, the assist report, the victory's box.
-// A module takes a part by implementing the interface; the HUD names no feature.
+// fight, what a feature places on the HUD when it starts, the features' buttons on it, the assist
+// report, the victory's box. A module takes a part by implementing the interface; the HUD names no
+// feature.
 
 /// <summary>The camp battle's camp window, bought buffs, resources and small map.</summary>
 public interface ICampBattleHud
@@ -25,6 +26,20 @@ public interface IFightChat
 public interface IFightHudStarted
 {
     void FightHudStarted(GameObject hud);
+}
+
+/// <summary>
+/// A feature's buttons on the fight HUD (its row, as the town's icon rows are the features'): the
+/// HUD's children that are the feature's, whose showing the HUD's start leaves to it, drawn when the
+/// HUD starts and again when the UI manager is asked (<see cref="zqUICharacter.RefreshFightHudButtons"/>).
+/// </summary>
+public interface IFightHudButtons
+{
+    /// <summary>The names of the HUD's children that are the feature's buttons.</summary>
+    IReadOnlyList<string> FightHudButtons { get; }
+
+    /// <summary>The feature's buttons drawn on the HUD <paramref name="hud"/> (its root object).</summary>
+    void RefreshFightHudButtons(GameObject hud);
 }
 
 /// <summary>A friend's assist in the level is reported.</summary>

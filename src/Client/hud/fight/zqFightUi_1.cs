@@ -331,12 +331,14 @@ public sealed partial class zqFightUi_1 : Behaviour
         bool drugVisible = PetDrugVisibleAtStart(layout);
         // 2-5.
         LevelModes.Of(type).FightHudStarting(ui, hero);
-        ui?.RefreshBonus();
+        // The features' buttons (the items' bonus parcels) are theirs to show.
+        var rows = ExtensionPoints.All<IFightHudButtons>();
+        foreach (var row in rows) row.RefreshFightHudButtons(GameObject);
         // 6-7.
         foreach (var child in GameObject.Transform)
         {
             string n = child.GameObject.Name;
-            if (n == "btn_bonus") continue;
+            if (rows.Any(r => r.FightHudButtons.Contains(n))) continue;
             bool hide = n == "bossTime" ? !needBossTime : Array.IndexOf(HiddenAtStart, n) >= 0;
             if (layout.OnlyBarsAndPlayer && n is not ("HpBar_Senior" or "Player")) hide = true;
             child.GameObject.SetActive(!hide);

@@ -109,6 +109,7 @@ public class AutoFight : IAutoFight, IAutoCastSkill
         => a != null && a.IsAlive && a.IsActive() && a.GetCurrentHP() > 0 && !a.m_bHide && a.CanAttack;
 
     public List<Vector3> GetCurrentPath() => kAutoState.GetCurrentPath();
+    public (int Points, Vector3 End) LastFoundPath() => kAutoState.LastFoundPath();
     public List<Vector3> GetMovePointPath() => kAutoState.GetMovePointPath();
 }
 

@@ -69,6 +69,7 @@ public class AutoState : BehaviourState
     public virtual void OnFriendHurt(zqActorInterface? attacker, AutoFight kAutoFight) { }
 
     public List<Vector3> GetCurrentPath() => mTargetState.GetCurrentPath();
+    public (int Points, Vector3 End) LastFoundPath() => mTargetState.LastFoundPath();
     public virtual List<Vector3> GetMovePointPath() => new();
 }
 

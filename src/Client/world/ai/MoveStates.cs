@@ -23,6 +23,8 @@ public class MovePointState : BehaviourState
     public float mMinDistance = 0.1f;
     public List<Vector3> mWalkPath = new();
     public readonly List<float> mWalkDistance = new();
+    /// <summary>The last search's way as found (its point count and end): the walk consumes <see cref="mWalkPath"/>, the state dump reads this.</summary>
+    public (int Points, Vector3 End) mLastFound;
     public MovePointNotify? mMovePointCB;
     public int mMovePointCBID;
     public readonly PathFindTask task = new();
@@ -100,6 +102,7 @@ public class MovePointState : BehaviourState
         if (request.path is { Count: > 0 } path)
         {
             mWalkPath = path;
+            mLastFound = (path.Count, path[^1]);
             int first = mWalkDistance.Count;
             for (int i = 0; i + 1 < path.Count; i++) mWalkDistance.Add(FlatDistance(path[i], path[i + 1]));
             for (int i = mWalkDistance.Count - 2; i >= first; i--) mWalkDistance[i] += mWalkDistance[i + 1];
@@ -374,6 +377,7 @@ public class MoveTargetState : BehaviourState
     }
 
     public List<Vector3> GetCurrentPath() => state.mWalkPath;
+    public (int Points, Vector3 End) LastFoundPath() => state.mLastFound;
 
     public override void End(AutoFight kAutoFight)
     {

@@ -77,6 +77,7 @@ public class TargetState : BehaviourState
     }
 
     public List<Vector3> GetCurrentPath() => mMoveState.GetCurrentPath();
+    public (int Points, Vector3 End) LastFoundPath() => mMoveState.LastFoundPath();
     public void ClearMainCharacterMove(AutoFight kAutoFight) => mMoveState.ClearMainCharacterMove(kAutoFight);
 
     void StopSelf(AutoFight kAutoFight)

@@ -264,6 +264,18 @@ public class LevelMode
     /// <summary>Another player is on the hero's side (his pet drug's notice reads as friendly).</summary>
     public virtual bool IsFriend(ulong role) => Coop;
 
+    /// <summary>
+    /// The revive panel's relive button: true when the mode relives the hero its own way (the gate
+    /// brings him back), false for the paid relive the client counts.
+    /// </summary>
+    public virtual bool ReliveClicked(zqPlayerProperty? hero) => false;
+
+    /// <summary>The paid relive is done on the client: the mode's part (a team battle tells the gate).</summary>
+    public virtual void RelivedOnClient(zqPlayerProperty hero) { }
+
+    /// <summary>The revive panel's close and back to town: true when the mode leaves the level its own way (no give-up's loss).</summary>
+    public virtual bool LeaveClicked() => false;
+
     // ---- the end -----------------------------------------------------------------------------------------
 
     /// <summary>The server ends the level: a boss's fall sends no result of the level's.</summary>

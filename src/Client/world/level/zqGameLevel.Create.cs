@@ -13,13 +13,15 @@ public sealed partial class zqGameLevel
     protected override void Awake()
     {
         // 1-2: crash reporting, log writer, screen shape.
-        var crash = ClientServices.Current.Crash;
-        crash.ConfigDebugMode(false);
-        crash.EnableNativeEngine(true);
-        crash.EnableEncryptLog(false);
-        crash.SetDumpSaveDir(null);
-        crash.SetAppVersion(BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty);
-        crash.InitCrashHandler();
+        if (ClientServices.Current.Crash is { } crash)
+        {
+            crash.ConfigDebugMode(false);
+            crash.EnableNativeEngine(true);
+            crash.EnableEncryptLog(false);
+            crash.SetDumpSaveDir(null);
+            crash.SetAppVersion(BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty);
+            crash.InitCrashHandler();
+        }
         Debug.InitWriteThread();
         ScreenManager.Instance?.Init();
 

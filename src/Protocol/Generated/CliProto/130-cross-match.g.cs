@@ -798,6 +798,12 @@ public partial class CliProto
     public static MS_CROSS_ROLE_RANK_REQ? DecodeMS_CROSS_ROLE_RANK_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeMS_CROSS_ROLE_RANK_REQByField(ref poNetData);
+        return ReadMS_CROSS_ROLE_RANK_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static MS_CROSS_ROLE_RANK_REQ ReadMS_CROSS_ROLE_RANK_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new MS_CROSS_ROLE_RANK_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SRankRoleReq(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -806,6 +812,8 @@ public partial class CliProto
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameMS_CROSS_ROLE_RANK_REQ(ref byte b, int length) => length == 16 ? ReadMS_CROSS_ROLE_RANK_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 16)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static MS_CROSS_ROLE_RANK_REQ? DecodeMS_CROSS_ROLE_RANK_REQByField(ref CNetData poNetData)
@@ -1433,6 +1441,12 @@ public partial class CliProto
     public static MS_CROSS_PVPINFO_ACK? DecodeMS_CROSS_PVPINFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(181, out var s)) return DecodeMS_CROSS_PVPINFO_ACKByField(ref poNetData);
+        return ReadMS_CROSS_PVPINFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static MS_CROSS_PVPINFO_ACK ReadMS_CROSS_PVPINFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new MS_CROSS_PVPINFO_ACK(default(DecodeTag));
         m.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Type = s[8];
@@ -1486,6 +1500,8 @@ public partial class CliProto
         m.m_VSPet33Info = r3;
         return m;
     }
+
+    internal static CMessage? FrameMS_CROSS_PVPINFO_ACK(ref byte b, int length) => length == 181 ? ReadMS_CROSS_PVPINFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 181)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static MS_CROSS_PVPINFO_ACK? DecodeMS_CROSS_PVPINFO_ACKByField(ref CNetData poNetData)

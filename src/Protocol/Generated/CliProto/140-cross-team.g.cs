@@ -1117,6 +1117,12 @@ public partial class CliProto
     public static MS_CROSS_LUBINWAR_SELFRANK_RES? DecodeMS_CROSS_LUBINWAR_SELFRANK_RES(ref CNetData poNetData)
     {
         if (!poNetData.Claim(20, out var s)) return DecodeMS_CROSS_LUBINWAR_SELFRANK_RESByField(ref poNetData);
+        return ReadMS_CROSS_LUBINWAR_SELFRANK_RES(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static MS_CROSS_LUBINWAR_SELFRANK_RES ReadMS_CROSS_LUBINWAR_SELFRANK_RES(ReadOnlySpan<byte> s)
+    {
         var m = new MS_CROSS_LUBINWAR_SELFRANK_RES(default(DecodeTag));
         m.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
@@ -1126,6 +1132,8 @@ public partial class CliProto
         m.m_RankData = r0;
         return m;
     }
+
+    internal static CMessage? FrameMS_CROSS_LUBINWAR_SELFRANK_RES(ref byte b, int length) => length == 20 ? ReadMS_CROSS_LUBINWAR_SELFRANK_RES(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 20)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static MS_CROSS_LUBINWAR_SELFRANK_RES? DecodeMS_CROSS_LUBINWAR_SELFRANK_RESByField(ref CNetData poNetData)

@@ -173,6 +173,12 @@ public partial class CliProto
     public static CS_ENTERSCENE? DecodeCS_ENTERSCENE(ref CNetData poNetData)
     {
         if (!poNetData.Claim(25, out var s)) return DecodeCS_ENTERSCENEByField(ref poNetData);
+        return ReadCS_ENTERSCENE(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ENTERSCENE ReadCS_ENTERSCENE(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ENTERSCENE(default(DecodeTag));
         m.m_Error = BinaryPrimitives.ReadUInt32BigEndian(s);
         m.m_SceneId = BinaryPrimitives.ReadUInt32BigEndian(s[4..]);
@@ -185,6 +191,8 @@ public partial class CliProto
         m.m_NetworkState = s[24];
         return m;
     }
+
+    internal static CMessage? FrameCS_ENTERSCENE(ref byte b, int length) => length == 25 ? ReadCS_ENTERSCENE(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 25)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ENTERSCENE? DecodeCS_ENTERSCENEByField(ref CNetData poNetData)
@@ -426,6 +434,12 @@ public partial class CliProto
     public static SC_SELF_APPEAR? DecodeSC_SELF_APPEAR(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeSC_SELF_APPEARByField(ref poNetData);
+        return ReadSC_SELF_APPEAR(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_SELF_APPEAR ReadSC_SELF_APPEAR(ReadOnlySpan<byte> s)
+    {
         var m = new SC_SELF_APPEAR(default(DecodeTag));
         var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
         r0.m_X = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -435,6 +449,8 @@ public partial class CliProto
         m.m_EnterPos = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_SELF_APPEAR(ref byte b, int length) => length == 16 ? ReadSC_SELF_APPEAR(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 16)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_SELF_APPEAR? DecodeSC_SELF_APPEARByField(ref CNetData poNetData)

@@ -302,6 +302,12 @@ public partial class CliProto
     public static SMonsterAppearInfo? DecodeSMonsterAppearInfo(ref CNetData poNetData)
     {
         if (!poNetData.Claim(33, out var s)) return DecodeSMonsterAppearInfoByField(ref poNetData);
+        return ReadSMonsterAppearInfo(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SMonsterAppearInfo ReadSMonsterAppearInfo(ReadOnlySpan<byte> s)
+    {
         var m = new SMonsterAppearInfo(default(DecodeTag));
         m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_TemplateID = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
@@ -421,6 +427,12 @@ public partial class CliProto
     public static SPetAppear? DecodeSPetAppear(ref CNetData poNetData)
     {
         if (!poNetData.Claim(32, out var s)) return DecodeSPetAppearByField(ref poNetData);
+        return ReadSPetAppear(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SPetAppear ReadSPetAppear(ReadOnlySpan<byte> s)
+    {
         var m = new SPetAppear(default(DecodeTag));
         m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_MasterID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
@@ -1181,6 +1193,12 @@ public partial class CliProto
     public static CS_MOVE_SYNC_NTF? DecodeCS_MOVE_SYNC_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(49, out var s)) return DecodeCS_MOVE_SYNC_NTFByField(ref poNetData);
+        return ReadCS_MOVE_SYNC_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_MOVE_SYNC_NTF ReadCS_MOVE_SYNC_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new CS_MOVE_SYNC_NTF(default(DecodeTag));
         m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_TimeStamp = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
@@ -1199,6 +1217,8 @@ public partial class CliProto
         m.m_CurPosition = r1;
         return m;
     }
+
+    internal static CMessage? FrameCS_MOVE_SYNC_NTF(ref byte b, int length) => length == 49 ? ReadCS_MOVE_SYNC_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 49)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_MOVE_SYNC_NTF? DecodeCS_MOVE_SYNC_NTFByField(ref CNetData poNetData)
@@ -1315,6 +1335,12 @@ public partial class CliProto
     public static SC_MOVE_SYNC_NTF? DecodeSC_MOVE_SYNC_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(33, out var s)) return DecodeSC_MOVE_SYNC_NTFByField(ref poNetData);
+        return ReadSC_MOVE_SYNC_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_MOVE_SYNC_NTF ReadSC_MOVE_SYNC_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_MOVE_SYNC_NTF(default(DecodeTag));
         m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_TimeStamp = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
@@ -1327,6 +1353,8 @@ public partial class CliProto
         m.m_Position = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_MOVE_SYNC_NTF(ref byte b, int length) => length == 33 ? ReadSC_MOVE_SYNC_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 33)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_MOVE_SYNC_NTF? DecodeSC_MOVE_SYNC_NTFByField(ref CNetData poNetData)
@@ -1659,6 +1687,12 @@ public partial class CliProto
     public static SC_CHAOS_POS_NTF? DecodeSC_CHAOS_POS_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(32, out var s)) return DecodeSC_CHAOS_POS_NTFByField(ref poNetData);
+        return ReadSC_CHAOS_POS_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_CHAOS_POS_NTF ReadSC_CHAOS_POS_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_CHAOS_POS_NTF(default(DecodeTag));
         m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_SceneID = BinaryPrimitives.ReadUInt32BigEndian(s[8..]);
@@ -1671,6 +1705,8 @@ public partial class CliProto
         m.m_Position = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_CHAOS_POS_NTF(ref byte b, int length) => length == 32 ? ReadSC_CHAOS_POS_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 32)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_CHAOS_POS_NTF? DecodeSC_CHAOS_POS_NTFByField(ref CNetData poNetData)

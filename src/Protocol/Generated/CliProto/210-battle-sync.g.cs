@@ -768,6 +768,12 @@ public partial class CliProto
     public static CSSC_CHAOS_SUMMON_BORN_NTF? DecodeCSSC_CHAOS_SUMMON_BORN_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(60, out var s)) return DecodeCSSC_CHAOS_SUMMON_BORN_NTFByField(ref poNetData);
+        return ReadCSSC_CHAOS_SUMMON_BORN_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CSSC_CHAOS_SUMMON_BORN_NTF ReadCSSC_CHAOS_SUMMON_BORN_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new CSSC_CHAOS_SUMMON_BORN_NTF(default(DecodeTag));
         m.m_CastID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_TargetID = BinaryPrimitives.ReadUInt64BigEndian(s[8..]);
@@ -788,6 +794,8 @@ public partial class CliProto
         m.m_Mask = BinaryPrimitives.ReadUInt32BigEndian(s[56..]);
         return m;
     }
+
+    internal static CMessage? FrameCSSC_CHAOS_SUMMON_BORN_NTF(ref byte b, int length) => length == 60 ? ReadCSSC_CHAOS_SUMMON_BORN_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 60)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CSSC_CHAOS_SUMMON_BORN_NTF? DecodeCSSC_CHAOS_SUMMON_BORN_NTFByField(ref CNetData poNetData)
@@ -983,6 +991,12 @@ public partial class CliProto
     public static CSSC_CHAOS_TELEPORT_NTF? DecodeCSSC_CHAOS_TELEPORT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(32, out var s)) return DecodeCSSC_CHAOS_TELEPORT_NTFByField(ref poNetData);
+        return ReadCSSC_CHAOS_TELEPORT_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CSSC_CHAOS_TELEPORT_NTF ReadCSSC_CHAOS_TELEPORT_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new CSSC_CHAOS_TELEPORT_NTF(default(DecodeTag));
         m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
         var r0 = new HeaderProto.SPosInfo(default(DecodeTag));
@@ -995,6 +1009,8 @@ public partial class CliProto
         m.m_Time = BinaryPrimitives.ReadUInt32BigEndian(s[28..]);
         return m;
     }
+
+    internal static CMessage? FrameCSSC_CHAOS_TELEPORT_NTF(ref byte b, int length) => length == 32 ? ReadCSSC_CHAOS_TELEPORT_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 32)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CSSC_CHAOS_TELEPORT_NTF? DecodeCSSC_CHAOS_TELEPORT_NTFByField(ref CNetData poNetData)

@@ -326,6 +326,12 @@ public partial class CliProto
     public static SC_SKILL_INFO_NTF? DecodeSC_SKILL_INFO_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_SKILL_INFO_NTFByField(ref poNetData);
+        return ReadSC_SKILL_INFO_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_SKILL_INFO_NTF ReadSC_SKILL_INFO_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_SKILL_INFO_NTF(default(DecodeTag));
         var r0 = new HeaderProto.SSkillInfo(default(DecodeTag));
         r0.m_SkillID = BinaryPrimitives.ReadUInt32BigEndian(s);
@@ -333,6 +339,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_SKILL_INFO_NTF(ref byte b, int length) => length == 8 ? ReadSC_SKILL_INFO_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_SKILL_INFO_NTF? DecodeSC_SKILL_INFO_NTFByField(ref CNetData poNetData)

@@ -459,6 +459,12 @@ public partial class CliProto
     public static SC_MAIN_TASK_INFO_NTF? DecodeSC_MAIN_TASK_INFO_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(44, out var s)) return DecodeSC_MAIN_TASK_INFO_NTFByField(ref poNetData);
+        return ReadSC_MAIN_TASK_INFO_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_MAIN_TASK_INFO_NTF ReadSC_MAIN_TASK_INFO_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_MAIN_TASK_INFO_NTF(default(DecodeTag));
         var r0 = new SMainTaskInfo(default(DecodeTag));
         r0.m_MainTaskID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -475,6 +481,8 @@ public partial class CliProto
         m.m_MainTasksInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_MAIN_TASK_INFO_NTF(ref byte b, int length) => length == 44 ? ReadSC_MAIN_TASK_INFO_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 44)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_MAIN_TASK_INFO_NTF? DecodeSC_MAIN_TASK_INFO_NTFByField(ref CNetData poNetData)
@@ -653,6 +661,12 @@ public partial class CliProto
     public static SC_USE_SKILL_NTF? DecodeSC_USE_SKILL_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(36, out var s)) return DecodeSC_USE_SKILL_NTFByField(ref poNetData);
+        return ReadSC_USE_SKILL_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_USE_SKILL_NTF ReadSC_USE_SKILL_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_USE_SKILL_NTF(default(DecodeTag));
         m.m_DBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
@@ -665,6 +679,8 @@ public partial class CliProto
         m.m_Pos = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_USE_SKILL_NTF(ref byte b, int length) => length == 36 ? ReadSC_USE_SKILL_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 36)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_USE_SKILL_NTF? DecodeSC_USE_SKILL_NTFByField(ref CNetData poNetData)

@@ -895,6 +895,12 @@ public partial class CliProto
     public static CS_ROLE_HOLE_ON_REQ? DecodeCS_ROLE_HOLE_ON_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeCS_ROLE_HOLE_ON_REQByField(ref poNetData);
+        return ReadCS_ROLE_HOLE_ON_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ROLE_HOLE_ON_REQ ReadCS_ROLE_HOLE_ON_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ROLE_HOLE_ON_REQ(default(DecodeTag));
         var r0 = new SROLE_HOLE_ON(default(DecodeTag));
         r0.m_HoleIndex = s[0];
@@ -903,6 +909,8 @@ public partial class CliProto
         m.m_Hole = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ROLE_HOLE_ON_REQ(ref byte b, int length) => length == 17 ? ReadCS_ROLE_HOLE_ON_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 17)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ROLE_HOLE_ON_REQ? DecodeCS_ROLE_HOLE_ON_REQByField(ref CNetData poNetData)
@@ -992,6 +1000,12 @@ public partial class CliProto
     public static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(21, out var s)) return DecodeSC_ROLE_HOLE_ON_ACKByField(ref poNetData);
+        return ReadSC_ROLE_HOLE_ON_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_ROLE_HOLE_ON_ACK ReadSC_ROLE_HOLE_ON_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_ROLE_HOLE_ON_ACK(default(DecodeTag));
         m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s);
         var r0 = new SROLE_HOLE_ON(default(DecodeTag));
@@ -1001,6 +1015,8 @@ public partial class CliProto
         m.m_Hole = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_ROLE_HOLE_ON_ACK(ref byte b, int length) => length == 21 ? ReadSC_ROLE_HOLE_ON_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 21)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACKByField(ref CNetData poNetData)
@@ -1083,6 +1099,12 @@ public partial class CliProto
     public static CS_ROLE_HOLE_OFF_REQ? DecodeCS_ROLE_HOLE_OFF_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeCS_ROLE_HOLE_OFF_REQByField(ref poNetData);
+        return ReadCS_ROLE_HOLE_OFF_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ROLE_HOLE_OFF_REQ ReadCS_ROLE_HOLE_OFF_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ROLE_HOLE_OFF_REQ(default(DecodeTag));
         var r0 = new SROLE_HOLE_OFF(default(DecodeTag));
         r0.m_HoleIndex = s[0];
@@ -1090,6 +1112,8 @@ public partial class CliProto
         m.m_Hole = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ROLE_HOLE_OFF_REQ(ref byte b, int length) => length == 9 ? ReadCS_ROLE_HOLE_OFF_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ROLE_HOLE_OFF_REQ? DecodeCS_ROLE_HOLE_OFF_REQByField(ref CNetData poNetData)
@@ -1178,6 +1202,12 @@ public partial class CliProto
     public static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_ROLE_HOLE_OFF_ACKByField(ref poNetData);
+        return ReadSC_ROLE_HOLE_OFF_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_ROLE_HOLE_OFF_ACK ReadSC_ROLE_HOLE_OFF_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_ROLE_HOLE_OFF_ACK(default(DecodeTag));
         m.m_Error = BinaryPrimitives.ReadInt32BigEndian(s);
         var r0 = new SROLE_HOLE_OFF(default(DecodeTag));
@@ -1186,6 +1216,8 @@ public partial class CliProto
         m.m_Hole = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_ROLE_HOLE_OFF_ACK(ref byte b, int length) => length == 13 ? ReadSC_ROLE_HOLE_OFF_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 13)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACKByField(ref CNetData poNetData)
@@ -1268,6 +1300,12 @@ public partial class CliProto
     public static CS_ROLE_HOLE_REFRESH_REQ? DecodeCS_ROLE_HOLE_REFRESH_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeCS_ROLE_HOLE_REFRESH_REQByField(ref poNetData);
+        return ReadCS_ROLE_HOLE_REFRESH_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ROLE_HOLE_REFRESH_REQ ReadCS_ROLE_HOLE_REFRESH_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ROLE_HOLE_REFRESH_REQ(default(DecodeTag));
         var r0 = new SROLE_HOLE_REFRESH(default(DecodeTag));
         r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -1275,6 +1313,8 @@ public partial class CliProto
         m.m_Hole = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ROLE_HOLE_REFRESH_REQ(ref byte b, int length) => length == 16 ? ReadCS_ROLE_HOLE_REFRESH_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 16)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ROLE_HOLE_REFRESH_REQ? DecodeCS_ROLE_HOLE_REFRESH_REQByField(ref CNetData poNetData)
@@ -1443,6 +1483,12 @@ public partial class CliProto
     public static CS_ROLE_HOLE_MERGE_REQ? DecodeCS_ROLE_HOLE_MERGE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(24, out var s)) return DecodeCS_ROLE_HOLE_MERGE_REQByField(ref poNetData);
+        return ReadCS_ROLE_HOLE_MERGE_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ROLE_HOLE_MERGE_REQ ReadCS_ROLE_HOLE_MERGE_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ROLE_HOLE_MERGE_REQ(default(DecodeTag));
         var r0 = new SROLE_HOLE_MERGE(default(DecodeTag));
         r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -1451,6 +1497,8 @@ public partial class CliProto
         m.m_Hole = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ROLE_HOLE_MERGE_REQ(ref byte b, int length) => length == 24 ? ReadCS_ROLE_HOLE_MERGE_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 24)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ROLE_HOLE_MERGE_REQ? DecodeCS_ROLE_HOLE_MERGE_REQByField(ref CNetData poNetData)
@@ -1620,6 +1668,12 @@ public partial class CliProto
     public static CS_ROLE_HOLE_MERGE2_REQ? DecodeCS_ROLE_HOLE_MERGE2_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_ROLE_HOLE_MERGE2_REQByField(ref poNetData);
+        return ReadCS_ROLE_HOLE_MERGE2_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ROLE_HOLE_MERGE2_REQ ReadCS_ROLE_HOLE_MERGE2_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ROLE_HOLE_MERGE2_REQ(default(DecodeTag));
         var r0 = new SROLE_HOLE_MERGE2(default(DecodeTag));
         r0.m_ItemUUID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -1627,6 +1681,8 @@ public partial class CliProto
         m.m_Hole = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ROLE_HOLE_MERGE2_REQ(ref byte b, int length) => length == 12 ? ReadCS_ROLE_HOLE_MERGE2_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 12)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ROLE_HOLE_MERGE2_REQ? DecodeCS_ROLE_HOLE_MERGE2_REQByField(ref CNetData poNetData)

@@ -376,12 +376,20 @@ public partial class CliProto
     public static CS_REMOVE_FRIEND_REQ? DecodeCS_REMOVE_FRIEND_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_REMOVE_FRIEND_REQByField(ref poNetData);
+        return ReadCS_REMOVE_FRIEND_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_REMOVE_FRIEND_REQ ReadCS_REMOVE_FRIEND_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_REMOVE_FRIEND_REQ(default(DecodeTag));
         var r0 = new HeaderProto.REMOVE_FRIEND_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_REMOVE_FRIEND_REQ(ref byte b, int length) => length == 8 ? ReadCS_REMOVE_FRIEND_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_REMOVE_FRIEND_REQ? DecodeCS_REMOVE_FRIEND_REQByField(ref CNetData poNetData)
@@ -463,6 +471,12 @@ public partial class CliProto
     public static SC_REMOVE_FRIEND_ACK? DecodeSC_REMOVE_FRIEND_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_REMOVE_FRIEND_ACKByField(ref poNetData);
+        return ReadSC_REMOVE_FRIEND_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_REMOVE_FRIEND_ACK ReadSC_REMOVE_FRIEND_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_REMOVE_FRIEND_ACK(default(DecodeTag));
         var r0 = new HeaderProto.REMOVE_FRIEND_ACK(default(DecodeTag));
         r0.m_Result = s[0];
@@ -470,6 +484,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_REMOVE_FRIEND_ACK(ref byte b, int length) => length == 9 ? ReadSC_REMOVE_FRIEND_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_REMOVE_FRIEND_ACK? DecodeSC_REMOVE_FRIEND_ACKByField(ref CNetData poNetData)
@@ -550,12 +566,20 @@ public partial class CliProto
     public static CS_DONATE_ACTION_POINT_REQ? DecodeCS_DONATE_ACTION_POINT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_DONATE_ACTION_POINT_REQByField(ref poNetData);
+        return ReadCS_DONATE_ACTION_POINT_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_DONATE_ACTION_POINT_REQ ReadCS_DONATE_ACTION_POINT_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_DONATE_ACTION_POINT_REQ(default(DecodeTag));
         var r0 = new HeaderProto.DONATE_ACTION_POINT_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_DONATE_ACTION_POINT_REQ(ref byte b, int length) => length == 8 ? ReadCS_DONATE_ACTION_POINT_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_DONATE_ACTION_POINT_REQ? DecodeCS_DONATE_ACTION_POINT_REQByField(ref CNetData poNetData)
@@ -637,6 +661,12 @@ public partial class CliProto
     public static SC_DONATE_ACTION_POINT_ACK? DecodeSC_DONATE_ACTION_POINT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_DONATE_ACTION_POINT_ACKByField(ref poNetData);
+        return ReadSC_DONATE_ACTION_POINT_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_DONATE_ACTION_POINT_ACK ReadSC_DONATE_ACTION_POINT_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_DONATE_ACTION_POINT_ACK(default(DecodeTag));
         var r0 = new HeaderProto.DONATE_ACTION_POINT_ACK(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -644,6 +674,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_DONATE_ACTION_POINT_ACK(ref byte b, int length) => length == 9 ? ReadSC_DONATE_ACTION_POINT_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_DONATE_ACTION_POINT_ACK? DecodeSC_DONATE_ACTION_POINT_ACKByField(ref CNetData poNetData)
@@ -724,12 +756,20 @@ public partial class CliProto
     public static SC_DONATE_ACTION_POINT_OTHER_NTF? DecodeSC_DONATE_ACTION_POINT_OTHER_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_DONATE_ACTION_POINT_OTHER_NTFByField(ref poNetData);
+        return ReadSC_DONATE_ACTION_POINT_OTHER_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_DONATE_ACTION_POINT_OTHER_NTF ReadSC_DONATE_ACTION_POINT_OTHER_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
         var r0 = new HeaderProto.DONATE_ACTION_POINT_OTHER_NTF(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_DONATE_ACTION_POINT_OTHER_NTF(ref byte b, int length) => length == 8 ? ReadSC_DONATE_ACTION_POINT_OTHER_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_DONATE_ACTION_POINT_OTHER_NTF? DecodeSC_DONATE_ACTION_POINT_OTHER_NTFByField(ref CNetData poNetData)
@@ -810,12 +850,20 @@ public partial class CliProto
     public static CS_RECEIVE_ACTION_POINT_REQ? DecodeCS_RECEIVE_ACTION_POINT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_RECEIVE_ACTION_POINT_REQByField(ref poNetData);
+        return ReadCS_RECEIVE_ACTION_POINT_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_RECEIVE_ACTION_POINT_REQ ReadCS_RECEIVE_ACTION_POINT_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
         var r0 = new HeaderProto.RECEIVE_ACTION_POINT_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_RECEIVE_ACTION_POINT_REQ(ref byte b, int length) => length == 8 ? ReadCS_RECEIVE_ACTION_POINT_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_RECEIVE_ACTION_POINT_REQ? DecodeCS_RECEIVE_ACTION_POINT_REQByField(ref CNetData poNetData)
@@ -897,6 +945,12 @@ public partial class CliProto
     public static SC_RECEIVE_ACTION_POINT_ACK? DecodeSC_RECEIVE_ACTION_POINT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_RECEIVE_ACTION_POINT_ACKByField(ref poNetData);
+        return ReadSC_RECEIVE_ACTION_POINT_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_RECEIVE_ACTION_POINT_ACK ReadSC_RECEIVE_ACTION_POINT_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
         var r0 = new HeaderProto.RECEIVE_ACTION_POINT_ACK(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -904,6 +958,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_RECEIVE_ACTION_POINT_ACK(ref byte b, int length) => length == 9 ? ReadSC_RECEIVE_ACTION_POINT_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_RECEIVE_ACTION_POINT_ACK? DecodeSC_RECEIVE_ACTION_POINT_ACKByField(ref CNetData poNetData)
@@ -985,6 +1041,12 @@ public partial class CliProto
     public static CS_RESPONSE_ADD_FRIEND_REQ? DecodeCS_RESPONSE_ADD_FRIEND_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeCS_RESPONSE_ADD_FRIEND_REQByField(ref poNetData);
+        return ReadCS_RESPONSE_ADD_FRIEND_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_RESPONSE_ADD_FRIEND_REQ ReadCS_RESPONSE_ADD_FRIEND_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
         var r0 = new HeaderProto.RESPONSE_ADD_FRIEND_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -992,6 +1054,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_RESPONSE_ADD_FRIEND_REQ(ref byte b, int length) => length == 9 ? ReadCS_RESPONSE_ADD_FRIEND_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_RESPONSE_ADD_FRIEND_REQ? DecodeCS_RESPONSE_ADD_FRIEND_REQByField(ref CNetData poNetData)
@@ -1170,12 +1234,20 @@ public partial class CliProto
     public static SC_FRIEND_REMOVE_INVITE_NTF? DecodeSC_FRIEND_REMOVE_INVITE_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_FRIEND_REMOVE_INVITE_NTFByField(ref poNetData);
+        return ReadSC_FRIEND_REMOVE_INVITE_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_FRIEND_REMOVE_INVITE_NTF ReadSC_FRIEND_REMOVE_INVITE_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
         var r0 = new HeaderProto.FRIEND_REMOVE_INVITE_NTF(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_FRIEND_REMOVE_INVITE_NTF(ref byte b, int length) => length == 8 ? ReadSC_FRIEND_REMOVE_INVITE_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_FRIEND_REMOVE_INVITE_NTF? DecodeSC_FRIEND_REMOVE_INVITE_NTFByField(ref CNetData poNetData)
@@ -1395,12 +1467,20 @@ public partial class CliProto
     public static CS_SELECT_FRIEND_ASSIST_REQ? DecodeCS_SELECT_FRIEND_ASSIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_SELECT_FRIEND_ASSIST_REQByField(ref poNetData);
+        return ReadCS_SELECT_FRIEND_ASSIST_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_SELECT_FRIEND_ASSIST_REQ ReadCS_SELECT_FRIEND_ASSIST_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_SELECT_FRIEND_ASSIST_REQ(ref byte b, int length) => length == 8 ? ReadCS_SELECT_FRIEND_ASSIST_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_SELECT_FRIEND_ASSIST_REQ? DecodeCS_SELECT_FRIEND_ASSIST_REQByField(ref CNetData poNetData)
@@ -1482,6 +1562,12 @@ public partial class CliProto
     public static SC_SELECT_FRIEND_ASSIST_ACK? DecodeSC_SELECT_FRIEND_ASSIST_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_SELECT_FRIEND_ASSIST_ACKByField(ref poNetData);
+        return ReadSC_SELECT_FRIEND_ASSIST_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_SELECT_FRIEND_ASSIST_ACK ReadSC_SELECT_FRIEND_ASSIST_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SELECT_FRIEND_ASSIST_ACK(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -1489,6 +1575,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_SELECT_FRIEND_ASSIST_ACK(ref byte b, int length) => length == 9 ? ReadSC_SELECT_FRIEND_ASSIST_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_SELECT_FRIEND_ASSIST_ACK? DecodeSC_SELECT_FRIEND_ASSIST_ACKByField(ref CNetData poNetData)

@@ -125,6 +125,12 @@ public partial class CliProto
     public static CS_ABYSS_OPEN_REQ? DecodeCS_ABYSS_OPEN_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeCS_ABYSS_OPEN_REQByField(ref poNetData);
+        return ReadCS_ABYSS_OPEN_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ABYSS_OPEN_REQ ReadCS_ABYSS_OPEN_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ABYSS_OPEN_REQ(default(DecodeTag));
         var r0 = new HeaderProto.ABYSS_OPEN_REQ(default(DecodeTag));
         r0.m_AbyssDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -132,6 +138,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ABYSS_OPEN_REQ(ref byte b, int length) => length == 16 ? ReadCS_ABYSS_OPEN_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 16)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ABYSS_OPEN_REQ? DecodeCS_ABYSS_OPEN_REQByField(ref CNetData poNetData)
@@ -310,12 +318,20 @@ public partial class CliProto
     public static CS_GET_ABYSS_TRIGGER_LIST_REQ? DecodeCS_GET_ABYSS_TRIGGER_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_TRIGGER_LIST_REQByField(ref poNetData);
+        return ReadCS_GET_ABYSS_TRIGGER_LIST_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GET_ABYSS_TRIGGER_LIST_REQ ReadCS_GET_ABYSS_TRIGGER_LIST_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
         var r0 = new HeaderProto.GET_ABYSS_TRIGGER_LIST_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GET_ABYSS_TRIGGER_LIST_REQ(ref byte b, int length) => length == 8 ? ReadCS_GET_ABYSS_TRIGGER_LIST_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GET_ABYSS_TRIGGER_LIST_REQ? DecodeCS_GET_ABYSS_TRIGGER_LIST_REQByField(ref CNetData poNetData)
@@ -445,12 +461,20 @@ public partial class CliProto
     public static CS_GET_ABYSS_OPEN_LIST_REQ? DecodeCS_GET_ABYSS_OPEN_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_OPEN_LIST_REQByField(ref poNetData);
+        return ReadCS_GET_ABYSS_OPEN_LIST_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GET_ABYSS_OPEN_LIST_REQ ReadCS_GET_ABYSS_OPEN_LIST_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
         var r0 = new HeaderProto.GET_ABYSS_OPEN_LIST_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GET_ABYSS_OPEN_LIST_REQ(ref byte b, int length) => length == 8 ? ReadCS_GET_ABYSS_OPEN_LIST_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GET_ABYSS_OPEN_LIST_REQ? DecodeCS_GET_ABYSS_OPEN_LIST_REQByField(ref CNetData poNetData)
@@ -580,12 +604,20 @@ public partial class CliProto
     public static CS_GET_ABYSS_OPEN_REC_REQ? DecodeCS_GET_ABYSS_OPEN_REC_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GET_ABYSS_OPEN_REC_REQByField(ref poNetData);
+        return ReadCS_GET_ABYSS_OPEN_REC_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GET_ABYSS_OPEN_REC_REQ ReadCS_GET_ABYSS_OPEN_REC_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
         var r0 = new HeaderProto.GET_ABYSS_OPEN_REC_REQ(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GET_ABYSS_OPEN_REC_REQ(ref byte b, int length) => length == 8 ? ReadCS_GET_ABYSS_OPEN_REC_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GET_ABYSS_OPEN_REC_REQ? DecodeCS_GET_ABYSS_OPEN_REC_REQByField(ref CNetData poNetData)

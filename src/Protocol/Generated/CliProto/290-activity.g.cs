@@ -619,6 +619,12 @@ public partial class CliProto
     public static SC_ACTIVITY_TIMES_INFO_ACK? DecodeSC_ACTIVITY_TIMES_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(144, out var s)) return DecodeSC_ACTIVITY_TIMES_INFO_ACKByField(ref poNetData);
+        return ReadSC_ACTIVITY_TIMES_INFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_ACTIVITY_TIMES_INFO_ACK ReadSC_ACTIVITY_TIMES_INFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_ACTIVITY_TIMES_INFO_ACK(default(DecodeTag));
         var r0 = new SActivityTimesInfo(default(DecodeTag));
         r0.m_AvailableTimes = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -682,6 +688,8 @@ public partial class CliProto
         m.m_V15V15 = r11;
         return m;
     }
+
+    internal static CMessage? FrameSC_ACTIVITY_TIMES_INFO_ACK(ref byte b, int length) => length == 144 ? ReadSC_ACTIVITY_TIMES_INFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 144)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_ACTIVITY_TIMES_INFO_ACK? DecodeSC_ACTIVITY_TIMES_INFO_ACKByField(ref CNetData poNetData)

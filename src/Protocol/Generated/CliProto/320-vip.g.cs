@@ -793,6 +793,12 @@ public partial class CliProto
     public static CS_VIP_HONGBAO_RECEIVE_REQ? DecodeCS_VIP_HONGBAO_RECEIVE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_VIP_HONGBAO_RECEIVE_REQByField(ref poNetData);
+        return ReadCS_VIP_HONGBAO_RECEIVE_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_VIP_HONGBAO_RECEIVE_REQ ReadCS_VIP_HONGBAO_RECEIVE_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_VIP_HONGBAO_RECEIVE_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SVIPHongbaoReceiveReq(default(DecodeTag));
         r0.m_UId = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -800,6 +806,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_VIP_HONGBAO_RECEIVE_REQ(ref byte b, int length) => length == 12 ? ReadCS_VIP_HONGBAO_RECEIVE_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 12)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_VIP_HONGBAO_RECEIVE_REQ? DecodeCS_VIP_HONGBAO_RECEIVE_REQByField(ref CNetData poNetData)

@@ -672,6 +672,12 @@ public partial class CliProto
     public static SC_GIFT_DAY_UPD? DecodeSC_GIFT_DAY_UPD(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GIFT_DAY_UPDByField(ref poNetData);
+        return ReadSC_GIFT_DAY_UPD(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GIFT_DAY_UPD ReadSC_GIFT_DAY_UPD(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GIFT_DAY_UPD(default(DecodeTag));
         var r0 = new SDayQuestInfo(default(DecodeTag));
         r0.m_QuestId = BinaryPrimitives.ReadUInt32BigEndian(s);
@@ -680,6 +686,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GIFT_DAY_UPD(ref byte b, int length) => length == 9 ? ReadSC_GIFT_DAY_UPD(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GIFT_DAY_UPD? DecodeSC_GIFT_DAY_UPDByField(ref CNetData poNetData)

@@ -77,6 +77,12 @@ public partial class CliProto
     public static CS_ROLE_RANK_REQ? DecodeCS_ROLE_RANK_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeCS_ROLE_RANK_REQByField(ref poNetData);
+        return ReadCS_ROLE_RANK_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ROLE_RANK_REQ ReadCS_ROLE_RANK_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ROLE_RANK_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SRankRoleReq(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -85,6 +91,8 @@ public partial class CliProto
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ROLE_RANK_REQ(ref byte b, int length) => length == 16 ? ReadCS_ROLE_RANK_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 16)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ROLE_RANK_REQ? DecodeCS_ROLE_RANK_REQByField(ref CNetData poNetData)
@@ -618,6 +626,12 @@ public partial class CliProto
     public static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPT(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_SKY_RANK_WAR_RESULT_RPTByField(ref poNetData);
+        return ReadCS_SKY_RANK_WAR_RESULT_RPT(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_SKY_RANK_WAR_RESULT_RPT ReadCS_SKY_RANK_WAR_RESULT_RPT(ReadOnlySpan<byte> s)
+    {
         var m = new CS_SKY_RANK_WAR_RESULT_RPT(default(DecodeTag));
         m.m_Enemy = BinaryPrimitives.ReadUInt64BigEndian(s);
         var r0 = new HeaderProto.SKYWAR_RESULT(default(DecodeTag));
@@ -625,6 +639,8 @@ public partial class CliProto
         m.m_Result = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_SKY_RANK_WAR_RESULT_RPT(ref byte b, int length) => length == 12 ? ReadCS_SKY_RANK_WAR_RESULT_RPT(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 12)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPTByField(ref CNetData poNetData)
@@ -834,6 +850,12 @@ public partial class CliProto
     public static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPT(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_SKY_RANK_REVENGE_RESULT_RPTByField(ref poNetData);
+        return ReadCS_SKY_RANK_REVENGE_RESULT_RPT(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_SKY_RANK_REVENGE_RESULT_RPT ReadCS_SKY_RANK_REVENGE_RESULT_RPT(ReadOnlySpan<byte> s)
+    {
         var m = new CS_SKY_RANK_REVENGE_RESULT_RPT(default(DecodeTag));
         m.m_Enemy = BinaryPrimitives.ReadUInt64BigEndian(s);
         var r0 = new HeaderProto.SKYWAR_RESULT(default(DecodeTag));
@@ -841,6 +863,8 @@ public partial class CliProto
         m.m_Result = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_SKY_RANK_REVENGE_RESULT_RPT(ref byte b, int length) => length == 12 ? ReadCS_SKY_RANK_REVENGE_RESULT_RPT(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 12)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPTByField(ref CNetData poNetData)

@@ -96,12 +96,20 @@ public partial class CliProto
     public static CS_GUILD_LIST_REQ? DecodeCS_GUILD_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_LIST_REQByField(ref poNetData);
+        return ReadCS_GUILD_LIST_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_LIST_REQ ReadCS_GUILD_LIST_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_LIST_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildListReq(default(DecodeTag));
         r0.m_Page = BinaryPrimitives.ReadUInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_LIST_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_LIST_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_LIST_REQ? DecodeCS_GUILD_LIST_REQByField(ref CNetData poNetData)
@@ -231,12 +239,20 @@ public partial class CliProto
     public static CS_GUILD_ENTER_REQ? DecodeCS_GUILD_ENTER_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_ENTER_REQByField(ref poNetData);
+        return ReadCS_GUILD_ENTER_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_ENTER_REQ ReadCS_GUILD_ENTER_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_ENTER_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildEnterReq(default(DecodeTag));
         r0.m_GuildDBId = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_ENTER_REQ(ref byte b, int length) => length == 8 ? ReadCS_GUILD_ENTER_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_ENTER_REQ? DecodeCS_GUILD_ENTER_REQByField(ref CNetData poNetData)
@@ -318,6 +334,12 @@ public partial class CliProto
     public static SC_GUILD_ENTER_ACK? DecodeSC_GUILD_ENTER_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_ENTER_ACKByField(ref poNetData);
+        return ReadSC_GUILD_ENTER_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_ENTER_ACK ReadSC_GUILD_ENTER_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_ENTER_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildEnterAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -325,6 +347,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_ENTER_ACK(ref byte b, int length) => length == 9 ? ReadSC_GUILD_ENTER_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_ENTER_ACK? DecodeSC_GUILD_ENTER_ACKByField(ref CNetData poNetData)
@@ -454,12 +478,20 @@ public partial class CliProto
     public static SC_GUILD_CREATE_ACK? DecodeSC_GUILD_CREATE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_CREATE_ACKByField(ref poNetData);
+        return ReadSC_GUILD_CREATE_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_CREATE_ACK ReadSC_GUILD_CREATE_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_CREATE_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildCreateAck(default(DecodeTag));
         r0.m_Result = s[0];
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_CREATE_ACK(ref byte b, int length) => length == 1 ? ReadSC_GUILD_CREATE_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_CREATE_ACK? DecodeSC_GUILD_CREATE_ACKByField(ref CNetData poNetData)
@@ -561,12 +593,20 @@ public partial class CliProto
     public static SC_GUILD_LEAVE_ACK? DecodeSC_GUILD_LEAVE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_LEAVE_ACKByField(ref poNetData);
+        return ReadSC_GUILD_LEAVE_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_LEAVE_ACK ReadSC_GUILD_LEAVE_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_LEAVE_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildLeaveAck(default(DecodeTag));
         r0.m_Result = s[0];
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_LEAVE_ACK(ref byte b, int length) => length == 1 ? ReadSC_GUILD_LEAVE_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_LEAVE_ACK? DecodeSC_GUILD_LEAVE_ACKByField(ref CNetData poNetData)
@@ -1221,12 +1261,20 @@ public partial class CliProto
     public static SC_GUILD_ENTER_CLEAR_ACK? DecodeSC_GUILD_ENTER_CLEAR_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_ENTER_CLEAR_ACKByField(ref poNetData);
+        return ReadSC_GUILD_ENTER_CLEAR_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_ENTER_CLEAR_ACK ReadSC_GUILD_ENTER_CLEAR_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_ENTER_CLEAR_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildEnterClearAck(default(DecodeTag));
         r0.m_Result = s[0];
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_ENTER_CLEAR_ACK(ref byte b, int length) => length == 1 ? ReadSC_GUILD_ENTER_CLEAR_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_ENTER_CLEAR_ACK? DecodeSC_GUILD_ENTER_CLEAR_ACKByField(ref CNetData poNetData)
@@ -1406,6 +1454,12 @@ public partial class CliProto
     public static CS_GUILD_SET_POSITION_REQ? DecodeCS_GUILD_SET_POSITION_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_GUILD_SET_POSITION_REQByField(ref poNetData);
+        return ReadCS_GUILD_SET_POSITION_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_SET_POSITION_REQ ReadCS_GUILD_SET_POSITION_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_SET_POSITION_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildSetPositionReq(default(DecodeTag));
         r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -1413,6 +1467,8 @@ public partial class CliProto
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_SET_POSITION_REQ(ref byte b, int length) => length == 12 ? ReadCS_GUILD_SET_POSITION_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 12)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_SET_POSITION_REQ? DecodeCS_GUILD_SET_POSITION_REQByField(ref CNetData poNetData)
@@ -1495,6 +1551,12 @@ public partial class CliProto
     public static SC_GUILD_SET_POSITION_ACK? DecodeSC_GUILD_SET_POSITION_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_SET_POSITION_ACKByField(ref poNetData);
+        return ReadSC_GUILD_SET_POSITION_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_SET_POSITION_ACK ReadSC_GUILD_SET_POSITION_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_SET_POSITION_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildSetPositionAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -1503,6 +1565,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_SET_POSITION_ACK(ref byte b, int length) => length == 13 ? ReadSC_GUILD_SET_POSITION_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 13)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_SET_POSITION_ACK? DecodeSC_GUILD_SET_POSITION_ACKByField(ref CNetData poNetData)
@@ -1583,12 +1647,20 @@ public partial class CliProto
     public static CS_GUILD_KICKOUT_REQ? DecodeCS_GUILD_KICKOUT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_KICKOUT_REQByField(ref poNetData);
+        return ReadCS_GUILD_KICKOUT_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_KICKOUT_REQ ReadCS_GUILD_KICKOUT_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_KICKOUT_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildKickoutReq(default(DecodeTag));
         r0.m_RoleId = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_KICKOUT_REQ(ref byte b, int length) => length == 8 ? ReadCS_GUILD_KICKOUT_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_KICKOUT_REQ? DecodeCS_GUILD_KICKOUT_REQByField(ref CNetData poNetData)
@@ -1670,6 +1742,12 @@ public partial class CliProto
     public static SC_GUILD_KICKOUT_ACK? DecodeSC_GUILD_KICKOUT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_KICKOUT_ACKByField(ref poNetData);
+        return ReadSC_GUILD_KICKOUT_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_KICKOUT_ACK ReadSC_GUILD_KICKOUT_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_KICKOUT_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildKickoutAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -1677,6 +1755,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_KICKOUT_ACK(ref byte b, int length) => length == 9 ? ReadSC_GUILD_KICKOUT_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_KICKOUT_ACK? DecodeSC_GUILD_KICKOUT_ACKByField(ref CNetData poNetData)
@@ -1823,6 +1903,12 @@ public partial class CliProto
     public static SC_GUILD_PRESIDENT_IMPEACH_ACK? DecodeSC_GUILD_PRESIDENT_IMPEACH_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_PRESIDENT_IMPEACH_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PRESIDENT_IMPEACH_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PRESIDENT_IMPEACH_ACK ReadSC_GUILD_PRESIDENT_IMPEACH_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PRESIDENT_IMPEACH_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPresidentImpeachAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -1830,6 +1916,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PRESIDENT_IMPEACH_ACK(ref byte b, int length) => length == 9 ? ReadSC_GUILD_PRESIDENT_IMPEACH_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PRESIDENT_IMPEACH_ACK? DecodeSC_GUILD_PRESIDENT_IMPEACH_ACKByField(ref CNetData poNetData)
@@ -2130,6 +2218,12 @@ public partial class CliProto
     public static SC_GUILD_PRAY_INFO_ACK? DecodeSC_GUILD_PRAY_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(16, out var s)) return DecodeSC_GUILD_PRAY_INFO_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PRAY_INFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PRAY_INFO_ACK ReadSC_GUILD_PRAY_INFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PRAY_INFO_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPrayInfo(default(DecodeTag));
         r0.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -2139,6 +2233,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PRAY_INFO_ACK(ref byte b, int length) => length == 16 ? ReadSC_GUILD_PRAY_INFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 16)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PRAY_INFO_ACK? DecodeSC_GUILD_PRAY_INFO_ACKByField(ref CNetData poNetData)
@@ -2219,12 +2315,20 @@ public partial class CliProto
     public static CS_GUILD_PRAY_REQ? DecodeCS_GUILD_PRAY_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PRAY_REQByField(ref poNetData);
+        return ReadCS_GUILD_PRAY_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_PRAY_REQ ReadCS_GUILD_PRAY_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_PRAY_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPrayReq(default(DecodeTag));
         r0.m_Type = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_PRAY_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_PRAY_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_PRAY_REQ? DecodeCS_GUILD_PRAY_REQByField(ref CNetData poNetData)
@@ -2314,6 +2418,12 @@ public partial class CliProto
     public static SC_GUILD_PRAY_ACK? DecodeSC_GUILD_PRAY_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(29, out var s)) return DecodeSC_GUILD_PRAY_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PRAY_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PRAY_ACK ReadSC_GUILD_PRAY_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PRAY_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPrayAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -2329,6 +2439,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PRAY_ACK(ref byte b, int length) => length == 29 ? ReadSC_GUILD_PRAY_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 29)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PRAY_ACK? DecodeSC_GUILD_PRAY_ACKByField(ref CNetData poNetData)
@@ -2412,6 +2524,12 @@ public partial class CliProto
     public static SC_GUILD_SELF_INFO? DecodeSC_GUILD_SELF_INFO(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_SELF_INFOByField(ref poNetData);
+        return ReadSC_GUILD_SELF_INFO(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_SELF_INFO ReadSC_GUILD_SELF_INFO(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_SELF_INFO(default(DecodeTag));
         var r0 = new HeaderProto.SGuildSelfInfo(default(DecodeTag));
         r0.m_Contribution = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -2421,6 +2539,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_SELF_INFO(ref byte b, int length) => length == 13 ? ReadSC_GUILD_SELF_INFO(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 13)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_SELF_INFO? DecodeSC_GUILD_SELF_INFOByField(ref CNetData poNetData)
@@ -2631,12 +2751,20 @@ public partial class CliProto
     public static CS_GUILD_DAY_ACTIVITY_GIFT_REQ? DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQByField(ref poNetData);
+        return ReadCS_GUILD_DAY_ACTIVITY_GIFT_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_DAY_ACTIVITY_GIFT_REQ ReadCS_GUILD_DAY_ACTIVITY_GIFT_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_DAY_ACTIVITY_GIFT_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildDayActivityGiftReq(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_DAY_ACTIVITY_GIFT_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_DAY_ACTIVITY_GIFT_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_DAY_ACTIVITY_GIFT_REQ? DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQByField(ref CNetData poNetData)
@@ -2782,12 +2910,20 @@ public partial class CliProto
     public static SC_REDPOINT_NTF? DecodeSC_REDPOINT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_REDPOINT_NTFByField(ref poNetData);
+        return ReadSC_REDPOINT_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_REDPOINT_NTF ReadSC_REDPOINT_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_REDPOINT_NTF(default(DecodeTag));
         var r0 = new HeaderProto.SRedPointNtf(default(DecodeTag));
         r0.m_Type = s[0];
         m.m_Ntf = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_REDPOINT_NTF(ref byte b, int length) => length == 1 ? ReadSC_REDPOINT_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_REDPOINT_NTF? DecodeSC_REDPOINT_NTFByField(ref CNetData poNetData)
@@ -2868,12 +3004,20 @@ public partial class CliProto
     public static CS_REDPOINT_OPEN? DecodeCS_REDPOINT_OPEN(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeCS_REDPOINT_OPENByField(ref poNetData);
+        return ReadCS_REDPOINT_OPEN(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_REDPOINT_OPEN ReadCS_REDPOINT_OPEN(ReadOnlySpan<byte> s)
+    {
         var m = new CS_REDPOINT_OPEN(default(DecodeTag));
         var r0 = new HeaderProto.SRedPointOpen(default(DecodeTag));
         r0.m_Type = s[0];
         m.m_Ntf = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_REDPOINT_OPEN(ref byte b, int length) => length == 1 ? ReadCS_REDPOINT_OPEN(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_REDPOINT_OPEN? DecodeCS_REDPOINT_OPENByField(ref CNetData poNetData)

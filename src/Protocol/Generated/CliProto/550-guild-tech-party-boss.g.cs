@@ -145,12 +145,20 @@ public partial class CliProto
     public static CS_GUILD_TECH_UP_REQ? DecodeCS_GUILD_TECH_UP_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_TECH_UP_REQByField(ref poNetData);
+        return ReadCS_GUILD_TECH_UP_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_TECH_UP_REQ ReadCS_GUILD_TECH_UP_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_TECH_UP_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildTechUpReq(default(DecodeTag));
         r0.m_TechID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_TECH_UP_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_TECH_UP_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_TECH_UP_REQ? DecodeCS_GUILD_TECH_UP_REQByField(ref CNetData poNetData)
@@ -237,6 +245,12 @@ public partial class CliProto
     public static SC_GUILD_TECH_UP_ACK? DecodeSC_GUILD_TECH_UP_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSC_GUILD_TECH_UP_ACKByField(ref poNetData);
+        return ReadSC_GUILD_TECH_UP_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_TECH_UP_ACK ReadSC_GUILD_TECH_UP_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_TECH_UP_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildTechUpAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -249,6 +263,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_TECH_UP_ACK(ref byte b, int length) => length == 17 ? ReadSC_GUILD_TECH_UP_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 17)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_TECH_UP_ACK? DecodeSC_GUILD_TECH_UP_ACKByField(ref CNetData poNetData)
@@ -399,12 +415,20 @@ public partial class CliProto
     public static CS_GUILD_SKILL_UP_REQ? DecodeCS_GUILD_SKILL_UP_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_SKILL_UP_REQByField(ref poNetData);
+        return ReadCS_GUILD_SKILL_UP_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_SKILL_UP_REQ ReadCS_GUILD_SKILL_UP_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_SKILL_UP_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildSkillUpReq(default(DecodeTag));
         r0.m_SkillID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_SKILL_UP_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_SKILL_UP_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_SKILL_UP_REQ? DecodeCS_GUILD_SKILL_UP_REQByField(ref CNetData poNetData)
@@ -491,6 +515,12 @@ public partial class CliProto
     public static SC_GUILD_SKILL_UP_ACK? DecodeSC_GUILD_SKILL_UP_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSC_GUILD_SKILL_UP_ACKByField(ref poNetData);
+        return ReadSC_GUILD_SKILL_UP_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_SKILL_UP_ACK ReadSC_GUILD_SKILL_UP_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_SKILL_UP_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildSkillUpAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -503,6 +533,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_SKILL_UP_ACK(ref byte b, int length) => length == 17 ? ReadSC_GUILD_SKILL_UP_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 17)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_SKILL_UP_ACK? DecodeSC_GUILD_SKILL_UP_ACKByField(ref CNetData poNetData)
@@ -633,6 +665,12 @@ public partial class CliProto
     public static CS_ROLE_INF_REQ? DecodeCS_ROLE_INF_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeCS_ROLE_INF_REQByField(ref poNetData);
+        return ReadCS_ROLE_INF_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_ROLE_INF_REQ ReadCS_ROLE_INF_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_ROLE_INF_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SRoleInfoReq(default(DecodeTag));
         r0.m_ReqType = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -640,6 +678,8 @@ public partial class CliProto
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_ROLE_INF_REQ(ref byte b, int length) => length == 12 ? ReadCS_ROLE_INF_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 12)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_ROLE_INF_REQ? DecodeCS_ROLE_INF_REQByField(ref CNetData poNetData)
@@ -867,12 +907,20 @@ public partial class CliProto
     public static CS_GUILD_PARTY_OPEN_REQ? DecodeCS_GUILD_PARTY_OPEN_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeCS_GUILD_PARTY_OPEN_REQByField(ref poNetData);
+        return ReadCS_GUILD_PARTY_OPEN_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_PARTY_OPEN_REQ ReadCS_GUILD_PARTY_OPEN_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_PARTY_OPEN_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPartyOpenReq(default(DecodeTag));
         r0.m_PartyType = s[0];
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_PARTY_OPEN_REQ(ref byte b, int length) => length == 1 ? ReadCS_GUILD_PARTY_OPEN_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_PARTY_OPEN_REQ? DecodeCS_GUILD_PARTY_OPEN_REQByField(ref CNetData poNetData)
@@ -955,6 +1003,12 @@ public partial class CliProto
     public static SC_GUILD_PARTY_OPEN_ACK? DecodeSC_GUILD_PARTY_OPEN_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(6, out var s)) return DecodeSC_GUILD_PARTY_OPEN_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PARTY_OPEN_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PARTY_OPEN_ACK ReadSC_GUILD_PARTY_OPEN_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PARTY_OPEN_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPartyOpenAck(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -963,6 +1017,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PARTY_OPEN_ACK(ref byte b, int length) => length == 6 ? ReadSC_GUILD_PARTY_OPEN_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 6)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PARTY_OPEN_ACK? DecodeSC_GUILD_PARTY_OPEN_ACKByField(ref CNetData poNetData)
@@ -1043,12 +1099,20 @@ public partial class CliProto
     public static CS_GUILD_PARTY_ENTER_REQ? DecodeCS_GUILD_PARTY_ENTER_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PARTY_ENTER_REQByField(ref poNetData);
+        return ReadCS_GUILD_PARTY_ENTER_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_PARTY_ENTER_REQ ReadCS_GUILD_PARTY_ENTER_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_PARTY_ENTER_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPartyEnterReq(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_PARTY_ENTER_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_PARTY_ENTER_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_PARTY_ENTER_REQ? DecodeCS_GUILD_PARTY_ENTER_REQByField(ref CNetData poNetData)
@@ -1130,6 +1194,12 @@ public partial class CliProto
     public static SC_GUILD_PARTY_ENTER_ACK? DecodeSC_GUILD_PARTY_ENTER_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PARTY_ENTER_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PARTY_ENTER_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PARTY_ENTER_ACK ReadSC_GUILD_PARTY_ENTER_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PARTY_ENTER_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPartyEnterAck(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -1137,6 +1207,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PARTY_ENTER_ACK(ref byte b, int length) => length == 5 ? ReadSC_GUILD_PARTY_ENTER_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 5)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PARTY_ENTER_ACK? DecodeSC_GUILD_PARTY_ENTER_ACKByField(ref CNetData poNetData)
@@ -1217,12 +1289,20 @@ public partial class CliProto
     public static CS_GUILD_PARTY_ADDSAUCE_REQ? DecodeCS_GUILD_PARTY_ADDSAUCE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_PARTY_ADDSAUCE_REQByField(ref poNetData);
+        return ReadCS_GUILD_PARTY_ADDSAUCE_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_PARTY_ADDSAUCE_REQ ReadCS_GUILD_PARTY_ADDSAUCE_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_PARTY_ADDSAUCE_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPartyAddSauceReq(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_PARTY_ADDSAUCE_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_PARTY_ADDSAUCE_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_PARTY_ADDSAUCE_REQ? DecodeCS_GUILD_PARTY_ADDSAUCE_REQByField(ref CNetData poNetData)
@@ -1304,6 +1384,12 @@ public partial class CliProto
     public static SC_GUILD_PARTY_ADDSAUCE_ACK? DecodeSC_GUILD_PARTY_ADDSAUCE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PARTY_ADDSAUCE_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PARTY_ADDSAUCE_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PARTY_ADDSAUCE_ACK ReadSC_GUILD_PARTY_ADDSAUCE_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PARTY_ADDSAUCE_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildPartyAddSauceAck(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -1311,6 +1397,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PARTY_ADDSAUCE_ACK(ref byte b, int length) => length == 5 ? ReadSC_GUILD_PARTY_ADDSAUCE_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 5)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PARTY_ADDSAUCE_ACK? DecodeSC_GUILD_PARTY_ADDSAUCE_ACKByField(ref CNetData poNetData)
@@ -1391,12 +1479,20 @@ public partial class CliProto
     public static CS_GUILD_BOSS_GET_GIFT_REQ? DecodeCS_GUILD_BOSS_GET_GIFT_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_BOSS_GET_GIFT_REQByField(ref poNetData);
+        return ReadCS_GUILD_BOSS_GET_GIFT_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_BOSS_GET_GIFT_REQ ReadCS_GUILD_BOSS_GET_GIFT_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_BOSS_GET_GIFT_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildBossGetGiftReq(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_BOSS_GET_GIFT_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_BOSS_GET_GIFT_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_BOSS_GET_GIFT_REQ? DecodeCS_GUILD_BOSS_GET_GIFT_REQByField(ref CNetData poNetData)
@@ -1478,6 +1574,12 @@ public partial class CliProto
     public static SC_GUILD_BOSS_GET_GIFT_ACK? DecodeSC_GUILD_BOSS_GET_GIFT_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_BOSS_GET_GIFT_ACKByField(ref poNetData);
+        return ReadSC_GUILD_BOSS_GET_GIFT_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_BOSS_GET_GIFT_ACK ReadSC_GUILD_BOSS_GET_GIFT_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_BOSS_GET_GIFT_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildBossGetGiftAck(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -1485,6 +1587,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_BOSS_GET_GIFT_ACK(ref byte b, int length) => length == 5 ? ReadSC_GUILD_BOSS_GET_GIFT_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 5)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_BOSS_GET_GIFT_ACK? DecodeSC_GUILD_BOSS_GET_GIFT_ACKByField(ref CNetData poNetData)
@@ -1664,6 +1768,12 @@ public partial class CliProto
     public static CS_GUILD_BOSS_OPEN_REQ? DecodeCS_GUILD_BOSS_OPEN_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_GUILD_BOSS_OPEN_REQByField(ref poNetData);
+        return ReadCS_GUILD_BOSS_OPEN_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_BOSS_OPEN_REQ ReadCS_GUILD_BOSS_OPEN_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_BOSS_OPEN_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildBossOpenReq(default(DecodeTag));
         r0.m_TID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -1671,6 +1781,8 @@ public partial class CliProto
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_BOSS_OPEN_REQ(ref byte b, int length) => length == 8 ? ReadCS_GUILD_BOSS_OPEN_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_BOSS_OPEN_REQ? DecodeCS_GUILD_BOSS_OPEN_REQByField(ref CNetData poNetData)
@@ -1754,6 +1866,12 @@ public partial class CliProto
     public static SC_GUILD_BOSS_OPEN_ACK? DecodeSC_GUILD_BOSS_OPEN_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSC_GUILD_BOSS_OPEN_ACKByField(ref poNetData);
+        return ReadSC_GUILD_BOSS_OPEN_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_BOSS_OPEN_ACK ReadSC_GUILD_BOSS_OPEN_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_BOSS_OPEN_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildBossOpenAck(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -1763,6 +1881,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_BOSS_OPEN_ACK(ref byte b, int length) => length == 13 ? ReadSC_GUILD_BOSS_OPEN_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 13)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_BOSS_OPEN_ACK? DecodeSC_GUILD_BOSS_OPEN_ACKByField(ref CNetData poNetData)
@@ -1843,12 +1963,20 @@ public partial class CliProto
     public static CS_GUILD_BOSS_ENTER_REQ? DecodeCS_GUILD_BOSS_ENTER_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_BOSS_ENTER_REQByField(ref poNetData);
+        return ReadCS_GUILD_BOSS_ENTER_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_BOSS_ENTER_REQ ReadCS_GUILD_BOSS_ENTER_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_BOSS_ENTER_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGuildBossEnterReq(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_BOSS_ENTER_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_BOSS_ENTER_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_BOSS_ENTER_REQ? DecodeCS_GUILD_BOSS_ENTER_REQByField(ref CNetData poNetData)
@@ -1930,6 +2058,12 @@ public partial class CliProto
     public static SC_GUILD_BOSS_ENTER_ACK? DecodeSC_GUILD_BOSS_ENTER_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_BOSS_ENTER_ACKByField(ref poNetData);
+        return ReadSC_GUILD_BOSS_ENTER_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_BOSS_ENTER_ACK ReadSC_GUILD_BOSS_ENTER_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_BOSS_ENTER_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGuildBossEnterAck(default(DecodeTag));
         r0.m_UID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -1937,6 +2071,8 @@ public partial class CliProto
         m.m_Ack = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_BOSS_ENTER_ACK(ref byte b, int length) => length == 5 ? ReadSC_GUILD_BOSS_ENTER_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 5)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_BOSS_ENTER_ACK? DecodeSC_GUILD_BOSS_ENTER_ACKByField(ref CNetData poNetData)

@@ -163,6 +163,12 @@ public partial class CliProto
     public static SFreshBuff? DecodeSFreshBuff(ref CNetData poNetData)
     {
         if (!poNetData.Claim(28, out var s)) return DecodeSFreshBuffByField(ref poNetData);
+        return ReadSFreshBuff(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SFreshBuff ReadSFreshBuff(ReadOnlySpan<byte> s)
+    {
         var m = new SFreshBuff(default(DecodeTag));
         m.m_ID = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[4..]);
@@ -283,6 +289,12 @@ public partial class CliProto
     public static SSummonAppear? DecodeSSummonAppear(ref CNetData poNetData)
     {
         if (!poNetData.Claim(36, out var s)) return DecodeSSummonAppearByField(ref poNetData);
+        return ReadSSummonAppear(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SSummonAppear ReadSSummonAppear(ReadOnlySpan<byte> s)
+    {
         var m = new SSummonAppear(default(DecodeTag));
         m.m_ObjID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Tid = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
@@ -550,6 +562,12 @@ public partial class CliProto
     public static SC_CHAOS_INFO_ACK? DecodeSC_CHAOS_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(24, out var s)) return DecodeSC_CHAOS_INFO_ACKByField(ref poNetData);
+        return ReadSC_CHAOS_INFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_CHAOS_INFO_ACK ReadSC_CHAOS_INFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_CHAOS_INFO_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SChaosAllData(default(DecodeTag));
         r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -561,6 +579,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_CHAOS_INFO_ACK(ref byte b, int length) => length == 24 ? ReadSC_CHAOS_INFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 24)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_CHAOS_INFO_ACK? DecodeSC_CHAOS_INFO_ACKByField(ref CNetData poNetData)
@@ -1124,6 +1144,12 @@ public partial class CliProto
     public static SC_CHAOS_BATTLE_DATA_NTF? DecodeSC_CHAOS_BATTLE_DATA_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(24, out var s)) return DecodeSC_CHAOS_BATTLE_DATA_NTFByField(ref poNetData);
+        return ReadSC_CHAOS_BATTLE_DATA_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_CHAOS_BATTLE_DATA_NTF ReadSC_CHAOS_BATTLE_DATA_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_CHAOS_BATTLE_DATA_NTF(default(DecodeTag));
         var r0 = new HeaderProto.SChaosBattleData(default(DecodeTag));
         r0.m_Rank = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -1134,6 +1160,8 @@ public partial class CliProto
         m.m_Info = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_CHAOS_BATTLE_DATA_NTF(ref byte b, int length) => length == 24 ? ReadSC_CHAOS_BATTLE_DATA_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 24)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_CHAOS_BATTLE_DATA_NTF? DecodeSC_CHAOS_BATTLE_DATA_NTFByField(ref CNetData poNetData)
@@ -2219,6 +2247,12 @@ public partial class CliProto
     public static CS_CHAOS_POSITION_NTF? DecodeCS_CHAOS_POSITION_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(28, out var s)) return DecodeCS_CHAOS_POSITION_NTFByField(ref poNetData);
+        return ReadCS_CHAOS_POSITION_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_CHAOS_POSITION_NTF ReadCS_CHAOS_POSITION_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new CS_CHAOS_POSITION_NTF(default(DecodeTag));
         m.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_TeamID = BinaryPrimitives.ReadInt32BigEndian(s[8..]);
@@ -2230,6 +2264,8 @@ public partial class CliProto
         m.m_Position = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_CHAOS_POSITION_NTF(ref byte b, int length) => length == 28 ? ReadCS_CHAOS_POSITION_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 28)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_CHAOS_POSITION_NTF? DecodeCS_CHAOS_POSITION_NTFByField(ref CNetData poNetData)

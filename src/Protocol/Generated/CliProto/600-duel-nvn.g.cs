@@ -809,6 +809,12 @@ public partial class CliProto
     public static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(49, out var s)) return DecodeSC_1V1_RESULT_NTFByField(ref poNetData);
+        return ReadSC_1V1_RESULT_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_1V1_RESULT_NTF ReadSC_1V1_RESULT_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_1V1_RESULT_NTF(default(DecodeTag));
         m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s);
         var r0 = new HeaderProto.S1V1RoleInfo(default(DecodeTag));
@@ -825,6 +831,8 @@ public partial class CliProto
         m.m_RoleInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_1V1_RESULT_NTF(ref byte b, int length) => length == 49 ? ReadSC_1V1_RESULT_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 49)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTFByField(ref CNetData poNetData)
@@ -936,6 +944,12 @@ public partial class CliProto
     public static SC_1V1_INFO_ACK? DecodeSC_1V1_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(45, out var s)) return DecodeSC_1V1_INFO_ACKByField(ref poNetData);
+        return ReadSC_1V1_INFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_1V1_INFO_ACK ReadSC_1V1_INFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_1V1_INFO_ACK(default(DecodeTag));
         var r0 = new HeaderProto.S1V1RoleInfo(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -951,6 +965,8 @@ public partial class CliProto
         m.m_RoleInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_1V1_INFO_ACK(ref byte b, int length) => length == 45 ? ReadSC_1V1_INFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 45)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_1V1_INFO_ACK? DecodeSC_1V1_INFO_ACKByField(ref CNetData poNetData)
@@ -1411,6 +1427,12 @@ public partial class CliProto
     public static SC_3V3_RESULT_NTF? DecodeSC_3V3_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(42, out var s)) return DecodeSC_3V3_RESULT_NTFByField(ref poNetData);
+        return ReadSC_3V3_RESULT_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_3V3_RESULT_NTF ReadSC_3V3_RESULT_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_3V3_RESULT_NTF(default(DecodeTag));
         m.m_IsCross = s[0];
         m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
@@ -1427,6 +1449,8 @@ public partial class CliProto
         m.m_RoleInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_3V3_RESULT_NTF(ref byte b, int length) => length == 42 ? ReadSC_3V3_RESULT_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 42)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_3V3_RESULT_NTF? DecodeSC_3V3_RESULT_NTFByField(ref CNetData poNetData)
@@ -1541,6 +1565,12 @@ public partial class CliProto
     public static SC_3V3_INFO_ACK? DecodeSC_3V3_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(37, out var s)) return DecodeSC_3V3_INFO_ACKByField(ref poNetData);
+        return ReadSC_3V3_INFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_3V3_INFO_ACK ReadSC_3V3_INFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_3V3_INFO_ACK(default(DecodeTag));
         var r0 = new HeaderProto.S3V3RoleInfo(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -1555,6 +1585,8 @@ public partial class CliProto
         m.m_RoleInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_3V3_INFO_ACK(ref byte b, int length) => length == 37 ? ReadSC_3V3_INFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 37)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_3V3_INFO_ACK? DecodeSC_3V3_INFO_ACKByField(ref CNetData poNetData)
@@ -2220,6 +2252,12 @@ public partial class CliProto
     public static SC_5V5_FLAG_DATA_NTF? DecodeSC_5V5_FLAG_DATA_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_5V5_FLAG_DATA_NTFByField(ref poNetData);
+        return ReadSC_5V5_FLAG_DATA_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_5V5_FLAG_DATA_NTF ReadSC_5V5_FLAG_DATA_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_5V5_FLAG_DATA_NTF(default(DecodeTag));
         var r0 = new S5V5FlagData(default(DecodeTag));
         r0.m_Flags = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -2229,6 +2267,8 @@ public partial class CliProto
         m.m_Camp1 = r1;
         return m;
     }
+
+    internal static CMessage? FrameSC_5V5_FLAG_DATA_NTF(ref byte b, int length) => length == 8 ? ReadSC_5V5_FLAG_DATA_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_5V5_FLAG_DATA_NTF? DecodeSC_5V5_FLAG_DATA_NTFByField(ref CNetData poNetData)

@@ -801,6 +801,12 @@ public partial class CliProto
     public static CS_SMELT_ROLE_RPT? DecodeCS_SMELT_ROLE_RPT(ref CNetData poNetData)
     {
         if (!poNetData.Claim(20, out var s)) return DecodeCS_SMELT_ROLE_RPTByField(ref poNetData);
+        return ReadCS_SMELT_ROLE_RPT(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_SMELT_ROLE_RPT ReadCS_SMELT_ROLE_RPT(ReadOnlySpan<byte> s)
+    {
         var m = new CS_SMELT_ROLE_RPT(default(DecodeTag));
         var r0 = new HeaderProto.SmeltData(default(DecodeTag));
         r0.m_SmeltMask = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -810,6 +816,8 @@ public partial class CliProto
         m.m_Smelt = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_SMELT_ROLE_RPT(ref byte b, int length) => length == 20 ? ReadCS_SMELT_ROLE_RPT(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 20)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_SMELT_ROLE_RPT? DecodeCS_SMELT_ROLE_RPTByField(ref CNetData poNetData)

@@ -221,6 +221,12 @@ public partial class CliProto
     public static SC_TITLE_UPDATE_NTF? DecodeSC_TITLE_UPDATE_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(25, out var s)) return DecodeSC_TITLE_UPDATE_NTFByField(ref poNetData);
+        return ReadSC_TITLE_UPDATE_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_TITLE_UPDATE_NTF ReadSC_TITLE_UPDATE_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_TITLE_UPDATE_NTF(default(DecodeTag));
         var r0 = new HeaderProto.STitleInfo(default(DecodeTag));
         r0.m_TitleID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -233,6 +239,8 @@ public partial class CliProto
         m.m_Title = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_TITLE_UPDATE_NTF(ref byte b, int length) => length == 25 ? ReadSC_TITLE_UPDATE_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 25)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_TITLE_UPDATE_NTF? DecodeSC_TITLE_UPDATE_NTFByField(ref CNetData poNetData)
@@ -856,6 +864,12 @@ public partial class CliProto
     public static SC_GMOPERATE_UPDATE_NTF? DecodeSC_GMOPERATE_UPDATE_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeSC_GMOPERATE_UPDATE_NTFByField(ref poNetData);
+        return ReadSC_GMOPERATE_UPDATE_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GMOPERATE_UPDATE_NTF ReadSC_GMOPERATE_UPDATE_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GMOPERATE_UPDATE_NTF(default(DecodeTag));
         var r0 = new SGMOperate(default(DecodeTag));
         r0.m_OpID = BinaryPrimitives.ReadUInt32BigEndian(s);
@@ -863,6 +877,8 @@ public partial class CliProto
         m.m_OpData = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GMOPERATE_UPDATE_NTF(ref byte b, int length) => length == 8 ? ReadSC_GMOPERATE_UPDATE_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GMOPERATE_UPDATE_NTF? DecodeSC_GMOPERATE_UPDATE_NTFByField(ref CNetData poNetData)

@@ -75,12 +75,20 @@ public partial class CliProto
     public static CS_GUILD_MINE_LIST_REQ? DecodeCS_GUILD_MINE_LIST_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_MINE_LIST_REQByField(ref poNetData);
+        return ReadCS_GUILD_MINE_LIST_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_MINE_LIST_REQ ReadCS_GUILD_MINE_LIST_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_MINE_LIST_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SMineListReq(default(DecodeTag));
         r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
         m.m_MineListReq = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_MINE_LIST_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_MINE_LIST_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_MINE_LIST_REQ? DecodeCS_GUILD_MINE_LIST_REQByField(ref CNetData poNetData)
@@ -260,6 +268,12 @@ public partial class CliProto
     public static SC_GUILD_PICK_MINE_ACK? DecodeSC_GUILD_PICK_MINE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeSC_GUILD_PICK_MINE_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PICK_MINE_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PICK_MINE_ACK ReadSC_GUILD_PICK_MINE_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PICK_MINE_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SPickMineAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -267,6 +281,8 @@ public partial class CliProto
         m.m_PickMineAck = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PICK_MINE_ACK(ref byte b, int length) => length == 5 ? ReadSC_GUILD_PICK_MINE_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 5)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PICK_MINE_ACK? DecodeSC_GUILD_PICK_MINE_ACKByField(ref CNetData poNetData)
@@ -347,12 +363,20 @@ public partial class CliProto
     public static CS_GUILD_GAIN_MINE_REQ? DecodeCS_GUILD_GAIN_MINE_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_GAIN_MINE_REQByField(ref poNetData);
+        return ReadCS_GUILD_GAIN_MINE_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_GAIN_MINE_REQ ReadCS_GUILD_GAIN_MINE_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_GAIN_MINE_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGainMineReq(default(DecodeTag));
         r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
         m.m_GainMineReq = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_GAIN_MINE_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_GAIN_MINE_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_GAIN_MINE_REQ? DecodeCS_GUILD_GAIN_MINE_REQByField(ref CNetData poNetData)
@@ -435,6 +459,12 @@ public partial class CliProto
     public static SC_GUILD_GAIN_MINE_ACK? DecodeSC_GUILD_GAIN_MINE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_GAIN_MINE_ACKByField(ref poNetData);
+        return ReadSC_GUILD_GAIN_MINE_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_GAIN_MINE_ACK ReadSC_GUILD_GAIN_MINE_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_GAIN_MINE_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SGainMineAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -443,6 +473,8 @@ public partial class CliProto
         m.m_GainMineAck = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_GAIN_MINE_ACK(ref byte b, int length) => length == 9 ? ReadSC_GUILD_GAIN_MINE_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_GAIN_MINE_ACK? DecodeSC_GUILD_GAIN_MINE_ACKByField(ref CNetData poNetData)
@@ -588,12 +620,20 @@ public partial class CliProto
     public static SC_GUILD_TROOP_PET_ACK? DecodeSC_GUILD_TROOP_PET_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_TROOP_PET_ACKByField(ref poNetData);
+        return ReadSC_GUILD_TROOP_PET_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_TROOP_PET_ACK ReadSC_GUILD_TROOP_PET_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_TROOP_PET_ACK(default(DecodeTag));
         var r0 = new HeaderProto.STroopPetAck(default(DecodeTag));
         r0.m_Result = s[0];
         m.m_TroopPetAck = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_TROOP_PET_ACK(ref byte b, int length) => length == 1 ? ReadSC_GUILD_TROOP_PET_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_TROOP_PET_ACK? DecodeSC_GUILD_TROOP_PET_ACKByField(ref CNetData poNetData)
@@ -739,12 +779,20 @@ public partial class CliProto
     public static SC_GUILD_RETREAT_PET_ACK? DecodeSC_GUILD_RETREAT_PET_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(1, out var s)) return DecodeSC_GUILD_RETREAT_PET_ACKByField(ref poNetData);
+        return ReadSC_GUILD_RETREAT_PET_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_RETREAT_PET_ACK ReadSC_GUILD_RETREAT_PET_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_RETREAT_PET_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SRetreatPetAck(default(DecodeTag));
         r0.m_Result = s[0];
         m.m_RetreatPetAck = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_RETREAT_PET_ACK(ref byte b, int length) => length == 1 ? ReadSC_GUILD_RETREAT_PET_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 1)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_RETREAT_PET_ACK? DecodeSC_GUILD_RETREAT_PET_ACKByField(ref CNetData poNetData)
@@ -828,6 +876,12 @@ public partial class CliProto
     public static CS_GUILD_SEARCH_ENEMY_REQ? DecodeCS_GUILD_SEARCH_ENEMY_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(20, out var s)) return DecodeCS_GUILD_SEARCH_ENEMY_REQByField(ref poNetData);
+        return ReadCS_GUILD_SEARCH_ENEMY_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_SEARCH_ENEMY_REQ ReadCS_GUILD_SEARCH_ENEMY_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_SEARCH_ENEMY_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SSearchEnemyReq(default(DecodeTag));
         r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
@@ -837,6 +891,8 @@ public partial class CliProto
         m.m_SearchEnemyReq = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_SEARCH_ENEMY_REQ(ref byte b, int length) => length == 20 ? ReadCS_GUILD_SEARCH_ENEMY_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 20)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_SEARCH_ENEMY_REQ? DecodeCS_GUILD_SEARCH_ENEMY_REQByField(ref CNetData poNetData)
@@ -1016,6 +1072,12 @@ public partial class CliProto
     public static SC_GUILD_PIRATE_MINE_ACK? DecodeSC_GUILD_PIRATE_MINE_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(9, out var s)) return DecodeSC_GUILD_PIRATE_MINE_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PIRATE_MINE_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PIRATE_MINE_ACK ReadSC_GUILD_PIRATE_MINE_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PIRATE_MINE_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SPirateMineAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -1023,6 +1085,8 @@ public partial class CliProto
         m.m_PirateMineAck = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PIRATE_MINE_ACK(ref byte b, int length) => length == 9 ? ReadSC_GUILD_PIRATE_MINE_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 9)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PIRATE_MINE_ACK? DecodeSC_GUILD_PIRATE_MINE_ACKByField(ref CNetData poNetData)
@@ -1160,6 +1224,12 @@ public partial class CliProto
     public static SC_GUILD_PIRATE_MINE_RESULT_NTF? DecodeSC_GUILD_PIRATE_MINE_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(37, out var s)) return DecodeSC_GUILD_PIRATE_MINE_RESULT_NTFByField(ref poNetData);
+        return ReadSC_GUILD_PIRATE_MINE_RESULT_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PIRATE_MINE_RESULT_NTF ReadSC_GUILD_PIRATE_MINE_RESULT_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PIRATE_MINE_RESULT_NTF(default(DecodeTag));
         var r0 = new HeaderProto.SPirateMineResultNtf(default(DecodeTag));
         r0.m_Result = s[0];
@@ -1174,6 +1244,8 @@ public partial class CliProto
         m.m_PirateMineResultNtf = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PIRATE_MINE_RESULT_NTF(ref byte b, int length) => length == 37 ? ReadSC_GUILD_PIRATE_MINE_RESULT_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 37)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PIRATE_MINE_RESULT_NTF? DecodeSC_GUILD_PIRATE_MINE_RESULT_NTFByField(ref CNetData poNetData)
@@ -1255,6 +1327,12 @@ public partial class CliProto
     public static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ? DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(5, out var s)) return DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQByField(ref poNetData);
+        return ReadCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ ReadCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SPirateMineBuyTimesReq(default(DecodeTag));
         r0.m_MapID = BinaryPrimitives.ReadUInt32BigEndian(s);
@@ -1262,6 +1340,8 @@ public partial class CliProto
         m.m_PirateMineBuyTimesReq = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(ref byte b, int length) => length == 5 ? ReadCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 5)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ? DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQByField(ref CNetData poNetData)
@@ -1345,6 +1425,12 @@ public partial class CliProto
     public static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK? DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(10, out var s)) return DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACKByField(ref poNetData);
+        return ReadSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK ReadSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SPirateMineBuyTimesAck(default(DecodeTag));
         r0.m_Result = s[0];
@@ -1354,6 +1440,8 @@ public partial class CliProto
         m.m_PirateMineBuyTimesAck = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(ref byte b, int length) => length == 10 ? ReadSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 10)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK? DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACKByField(ref CNetData poNetData)
@@ -1434,12 +1522,20 @@ public partial class CliProto
     public static CS_GUILD_GET_MINE_LOG_REQ? DecodeCS_GUILD_GET_MINE_LOG_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_GET_MINE_LOG_REQByField(ref poNetData);
+        return ReadCS_GUILD_GET_MINE_LOG_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_GET_MINE_LOG_REQ ReadCS_GUILD_GET_MINE_LOG_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_GET_MINE_LOG_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SGetMineLogReq(default(DecodeTag));
         r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
         m.m_GetMineLogReq = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_GET_MINE_LOG_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_GET_MINE_LOG_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_GET_MINE_LOG_REQ? DecodeCS_GUILD_GET_MINE_LOG_REQByField(ref CNetData poNetData)
@@ -1780,12 +1876,20 @@ public partial class CliProto
     public static CS_GUILD_MINE_DETAIL_REQ? DecodeCS_GUILD_MINE_DETAIL_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_GUILD_MINE_DETAIL_REQByField(ref poNetData);
+        return ReadCS_GUILD_MINE_DETAIL_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_GUILD_MINE_DETAIL_REQ ReadCS_GUILD_MINE_DETAIL_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_GUILD_MINE_DETAIL_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SMineDetailReq(default(DecodeTag));
         r0.m_MineID = BinaryPrimitives.ReadUInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_GUILD_MINE_DETAIL_REQ(ref byte b, int length) => length == 4 ? ReadCS_GUILD_MINE_DETAIL_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_GUILD_MINE_DETAIL_REQ? DecodeCS_GUILD_MINE_DETAIL_REQByField(ref CNetData poNetData)

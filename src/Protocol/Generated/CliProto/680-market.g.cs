@@ -75,12 +75,20 @@ public partial class CliProto
     public static CS_MARKET_ITEM_INFO_REQ? DecodeCS_MARKET_ITEM_INFO_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(4, out var s)) return DecodeCS_MARKET_ITEM_INFO_REQByField(ref poNetData);
+        return ReadCS_MARKET_ITEM_INFO_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_MARKET_ITEM_INFO_REQ ReadCS_MARKET_ITEM_INFO_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_MARKET_ITEM_INFO_REQ(default(DecodeTag));
         var r0 = new HeaderProto.SMarketInfoReq(default(DecodeTag));
         r0.m_Class = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_MARKET_ITEM_INFO_REQ(ref byte b, int length) => length == 4 ? ReadCS_MARKET_ITEM_INFO_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 4)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_MARKET_ITEM_INFO_REQ? DecodeCS_MARKET_ITEM_INFO_REQByField(ref CNetData poNetData)

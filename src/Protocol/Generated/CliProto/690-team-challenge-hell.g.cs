@@ -146,6 +146,12 @@ public partial class CliProto
     public static CS_TEAM_CH_RANK_REQ? DecodeCS_TEAM_CH_RANK_REQ(ref CNetData poNetData)
     {
         if (!poNetData.Claim(8, out var s)) return DecodeCS_TEAM_CH_RANK_REQByField(ref poNetData);
+        return ReadCS_TEAM_CH_RANK_REQ(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CS_TEAM_CH_RANK_REQ ReadCS_TEAM_CH_RANK_REQ(ReadOnlySpan<byte> s)
+    {
         var m = new CS_TEAM_CH_RANK_REQ(default(DecodeTag));
         var r0 = new HeaderProto.STeamChRankReq(default(DecodeTag));
         r0.m_SceneID = BinaryPrimitives.ReadInt32BigEndian(s);
@@ -153,6 +159,8 @@ public partial class CliProto
         m.m_Req = r0;
         return m;
     }
+
+    internal static CMessage? FrameCS_TEAM_CH_RANK_REQ(ref byte b, int length) => length == 8 ? ReadCS_TEAM_CH_RANK_REQ(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 8)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static CS_TEAM_CH_RANK_REQ? DecodeCS_TEAM_CH_RANK_REQByField(ref CNetData poNetData)

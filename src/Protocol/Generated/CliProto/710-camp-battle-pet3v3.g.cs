@@ -284,6 +284,12 @@ public partial class CliProto
     public static SC_15V15_INFO_ACK? DecodeSC_15V15_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(57, out var s)) return DecodeSC_15V15_INFO_ACKByField(ref poNetData);
+        return ReadSC_15V15_INFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_15V15_INFO_ACK ReadSC_15V15_INFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_15V15_INFO_ACK(default(DecodeTag));
         m.m_Result = BinaryPrimitives.ReadInt32BigEndian(s);
         var r0 = new HeaderProto.S15V15RoleInfo(default(DecodeTag));
@@ -302,6 +308,8 @@ public partial class CliProto
         m.m_RoleInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_15V15_INFO_ACK(ref byte b, int length) => length == 57 ? ReadSC_15V15_INFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 57)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_15V15_INFO_ACK? DecodeSC_15V15_INFO_ACKByField(ref CNetData poNetData)
@@ -1021,6 +1029,12 @@ public partial class CliProto
     public static SC_15V15_RESULT_NTF? DecodeSC_15V15_RESULT_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(58, out var s)) return DecodeSC_15V15_RESULT_NTFByField(ref poNetData);
+        return ReadSC_15V15_RESULT_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_15V15_RESULT_NTF ReadSC_15V15_RESULT_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_15V15_RESULT_NTF(default(DecodeTag));
         m.m_IsCross = s[0];
         m.m_Point = BinaryPrimitives.ReadInt32BigEndian(s[1..]);
@@ -1040,6 +1054,8 @@ public partial class CliProto
         m.m_RoleInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_15V15_RESULT_NTF(ref byte b, int length) => length == 58 ? ReadSC_15V15_RESULT_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 58)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_15V15_RESULT_NTF? DecodeSC_15V15_RESULT_NTFByField(ref CNetData poNetData)
@@ -1464,6 +1480,12 @@ public partial class CliProto
     public static SC_PET3V3_INFO_ACK? DecodeSC_PET3V3_INFO_ACK(ref CNetData poNetData)
     {
         if (!poNetData.Claim(37, out var s)) return DecodeSC_PET3V3_INFO_ACKByField(ref poNetData);
+        return ReadSC_PET3V3_INFO_ACK(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_PET3V3_INFO_ACK ReadSC_PET3V3_INFO_ACK(ReadOnlySpan<byte> s)
+    {
         var m = new SC_PET3V3_INFO_ACK(default(DecodeTag));
         var r0 = new HeaderProto.SPet3V3RoleInfo(default(DecodeTag));
         r0.m_RoleDBID = BinaryPrimitives.ReadUInt64BigEndian(s);
@@ -1478,6 +1500,8 @@ public partial class CliProto
         m.m_RoleInfo = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_PET3V3_INFO_ACK(ref byte b, int length) => length == 37 ? ReadSC_PET3V3_INFO_ACK(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 37)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_PET3V3_INFO_ACK? DecodeSC_PET3V3_INFO_ACKByField(ref CNetData poNetData)

@@ -2625,6 +2625,12 @@ public partial class CliProto
     public static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTF(ref CNetData poNetData)
     {
         if (!poNetData.Claim(12, out var s)) return DecodeSC_LUBINWAR_SELF_RANK_NTFByField(ref poNetData);
+        return ReadSC_LUBINWAR_SELF_RANK_NTF(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SC_LUBINWAR_SELF_RANK_NTF ReadSC_LUBINWAR_SELF_RANK_NTF(ReadOnlySpan<byte> s)
+    {
         var m = new SC_LUBINWAR_SELF_RANK_NTF(default(DecodeTag));
         m.m_rank = BinaryPrimitives.ReadInt32BigEndian(s);
         var r0 = new HeaderProto.LuBinWarRankData(default(DecodeTag));
@@ -2633,6 +2639,8 @@ public partial class CliProto
         m.m_RankData = r0;
         return m;
     }
+
+    internal static CMessage? FrameSC_LUBINWAR_SELF_RANK_NTF(ref byte b, int length) => length == 12 ? ReadSC_LUBINWAR_SELF_RANK_NTF(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref b, 12)) : null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTFByField(ref CNetData poNetData)

@@ -954,6 +954,12 @@ public partial class HeaderProto
     public static PET_TRAIN? DecodePET_TRAIN(ref CNetData poNetData)
     {
         if (!poNetData.Claim(56, out var s)) return DecodePET_TRAINByField(ref poNetData);
+        return ReadPET_TRAIN(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static PET_TRAIN ReadPET_TRAIN(ReadOnlySpan<byte> s)
+    {
         var m = new PET_TRAIN(default(DecodeTag));
         m.m_Potential = BinaryPrimitives.ReadInt32BigEndian(s);
         m.m_UseFoodNum = BinaryPrimitives.ReadInt32BigEndian(s[4..]);

@@ -163,6 +163,12 @@ public partial class HeaderProto
     public static HKZSTARHOLE? DecodeHKZSTARHOLE(ref CNetData poNetData)
     {
         if (!poNetData.Claim(21, out var s)) return DecodeHKZSTARHOLEByField(ref poNetData);
+        return ReadHKZSTARHOLE(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static HKZSTARHOLE ReadHKZSTARHOLE(ReadOnlySpan<byte> s)
+    {
         var m = new HKZSTARHOLE(default(DecodeTag));
         m.m_Level = BinaryPrimitives.ReadInt32BigEndian(s);
         var r0 = new HKZSTARPET(default(DecodeTag));

@@ -355,6 +355,12 @@ public partial class HeaderProto
     public static SGuildPVP? DecodeSGuildPVP(ref CNetData poNetData)
     {
         if (!poNetData.Claim(48, out var s)) return DecodeSGuildPVPByField(ref poNetData);
+        return ReadSGuildPVP(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SGuildPVP ReadSGuildPVP(ReadOnlySpan<byte> s)
+    {
         var m = new SGuildPVP(default(DecodeTag));
         var r0 = new SGuildPVPINFO(default(DecodeTag));
         r0.m_Index = BinaryPrimitives.ReadInt32BigEndian(s);

@@ -469,6 +469,12 @@ public partial class HeaderProto
     public static SGuildTechUpAck? DecodeSGuildTechUpAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSGuildTechUpAckByField(ref poNetData);
+        return ReadSGuildTechUpAck(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SGuildTechUpAck ReadSGuildTechUpAck(ReadOnlySpan<byte> s)
+    {
         var m = new SGuildTechUpAck(default(DecodeTag));
         m.m_Result = s[0];
         var r0 = new SGuildTech(default(DecodeTag));
@@ -824,6 +830,12 @@ public partial class HeaderProto
     public static SGuildSkillUpAck? DecodeSGuildSkillUpAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(17, out var s)) return DecodeSGuildSkillUpAckByField(ref poNetData);
+        return ReadSGuildSkillUpAck(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SGuildSkillUpAck ReadSGuildSkillUpAck(ReadOnlySpan<byte> s)
+    {
         var m = new SGuildSkillUpAck(default(DecodeTag));
         m.m_Result = s[0];
         var r0 = new SGuildSkill(default(DecodeTag));

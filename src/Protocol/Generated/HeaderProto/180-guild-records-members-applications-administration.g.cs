@@ -1460,6 +1460,12 @@ public partial class HeaderProto
     public static SGuildPrayAck? DecodeSGuildPrayAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(29, out var s)) return DecodeSGuildPrayAckByField(ref poNetData);
+        return ReadSGuildPrayAck(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SGuildPrayAck ReadSGuildPrayAck(ReadOnlySpan<byte> s)
+    {
         var m = new SGuildPrayAck(default(DecodeTag));
         m.m_Result = s[0];
         var r0 = new SGuildPrayInfo(default(DecodeTag));
@@ -1796,6 +1802,12 @@ public partial class HeaderProto
     public static SGuildShopBuyAck? DecodeSGuildShopBuyAck(ref CNetData poNetData)
     {
         if (!poNetData.Claim(13, out var s)) return DecodeSGuildShopBuyAckByField(ref poNetData);
+        return ReadSGuildShopBuyAck(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SGuildShopBuyAck ReadSGuildShopBuyAck(ReadOnlySpan<byte> s)
+    {
         var m = new SGuildShopBuyAck(default(DecodeTag));
         m.m_Result = s[0];
         m.m_MyContri = BinaryPrimitives.ReadInt32BigEndian(s[1..]);

@@ -1273,6 +1273,12 @@ public partial class HeaderProto
     public static SBlackMarketItem? DecodeSBlackMarketItem(ref CNetData poNetData)
     {
         if (!poNetData.Claim(84, out var s)) return DecodeSBlackMarketItemByField(ref poNetData);
+        return ReadSBlackMarketItem(s);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SBlackMarketItem ReadSBlackMarketItem(ReadOnlySpan<byte> s)
+    {
         var m = new SBlackMarketItem(default(DecodeTag));
         m.m_UID = BinaryPrimitives.ReadUInt64BigEndian(s);
         m.m_Type = BinaryPrimitives.ReadInt32BigEndian(s[8..]);

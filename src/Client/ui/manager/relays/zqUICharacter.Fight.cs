@@ -54,16 +54,13 @@ public sealed partial class zqUICharacter
     }
     public void OnClickExpert() => NotBuilt();
     public void OnClickPetBack() => NotBuilt();
-    /// <summary>The fight HUD's bonus button: shown while parcels wait, labelled with the newest one's giver (escaped), else hidden.</summary>
-    public void RefreshBonus()
+    /// <summary>The fight HUD's bonus button (the items' row of the HUD) drawn again.</summary>
+    public void RefreshBonus() => RefreshFightHudButtons();
+
+    /// <summary>The features' buttons on the fight HUD drawn again (nothing without the HUD).</summary>
+    public void RefreshFightHudButtons()
     {
-        if (Hud?.bonusBtn is not { } button) return;
-        var items = Items;
-        bool waiting = items?.BonusCount > 0;
-        button.SetActive(waiting);
-        if (waiting && button.Transform.Find("BonusName")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label)
-            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusName") is { Length: > 0 } f ? f : "{0}",
-                Engine.UI.UIMarkup.Escape(items!.NewestBonusGiver));
+        if (Hud is { } hud) ExtensionPoints.Each<IFightHudButtons>(p => p.RefreshFightHudButtons(hud.GameObject));
     }
     public void KillSelfPet(object actor) => NotBuilt();
     public void RefreshTownQuickItem() => NotBuilt();

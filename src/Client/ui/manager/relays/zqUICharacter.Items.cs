@@ -1,6 +1,7 @@
 namespace ZQ;
 
-// The UI manager's tip, item-select, source, box, role, fashion and pet windows: the items and role windows are their modules'.
+// The UI manager's tip, item-select, source, box, role, fashion and pet windows: the items and role windows are their
+// modules' (IItemWindows, IItemActions, IRoleWindow).
 public sealed partial class zqUICharacter
 {
     public TipType lastTipType;
@@ -23,8 +24,9 @@ public sealed partial class zqUICharacter
     public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
-    static ItemsModule? Items => ClientLife.Current.Features.Get<ItemsModule>();
-    static RoleModule? Role => ClientLife.Current.Features.Get<RoleModule>();
+    static IItemWindows? Items => ClientLife.Current.Features.One<IItemWindows>();
+    static IItemActions? Store => ClientLife.Current.Features.One<IItemActions>();
+    static IRoleWindow? Role => ClientLife.Current.Features.One<IRoleWindow>();
 
     public void ShowTip(TipType kind, ulong id) => ShowTip(kind, id, false, false, true, PanelType.Panel_None, false, true, -1);
     /// <summary>The shared tip window on an item, skill or pet (the items module's window).</summary>
@@ -64,7 +66,7 @@ public sealed partial class zqUICharacter
     /// <summary>The equipment change view's callback: every picked piece is worn.</summary>
     public void OnChangeEquip()
     {
-        foreach (ulong id in GetSelectList()?.Keys.ToList() ?? []) Items?.Equip(id, 1);
+        foreach (ulong id in GetSelectList()?.Keys.ToList() ?? []) Store?.Equip(id, 1);
     }
     /// <summary>The key box window, filled for a box; or hidden.</summary>
     public void ShowOpenTreasureWnd(bool show, ulong boxUid) => Items?.ShowOpenTreasureWnd(this, show, boxUid);
@@ -84,7 +86,7 @@ public sealed partial class zqUICharacter
     public void HideItemUpWnd()
     {
         zqUILoading.ActiveSmallLoadingUI(false, 0);
-        Items?.ForgetItemUp();
+        Store?.ForgetItemUp();
     }
 
     /// <summary>The role window (one instance, loaded on first use): the property panel or the bag.</summary>
@@ -133,16 +135,16 @@ public sealed partial class zqUICharacter
     public void InitPetDrugUseTimes()
     {
         bLoadPetDrug = false;
-        int drug = Items?.EquippedPetDrug ?? 0;
+        int drug = Store?.EquippedPetDrug ?? 0;
         petDrugUseTimes = petDrugUseMaxTimes = drug == 0 ? 0 : GetPetDrugMaxTimes(drug);
         if (drug == 0 || zqConfDataMgr.Instance.GetItemById(drug) is not { } item || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { mServerBeginTime: > 0 } db) return;
-        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)(Items?.LastPetDrugUse ?? 0);
+        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)(Store?.LastPetDrugUse ?? 0);
         if (elapsed < item.CoolDownTime && Hud is { } hud)
             hud.setPetDrugSkillCoolDown(item.CoolDownTime - Math.Max(0, elapsed));
     }
 
     public int GetPetDrugMaxTimes(int drugTemplateId) =>
-        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), Items?.ItemCount(drugTemplateId) ?? 0);
+        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), Store?.ItemCount(drugTemplateId) ?? 0);
 
     /// <summary>One use fewer; the HUD's button shows what is left.</summary>
     public void SubPetDrugUseTimes()

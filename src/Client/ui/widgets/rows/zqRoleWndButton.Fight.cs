@@ -121,17 +121,13 @@ public sealed partial class zqRoleWndButton
         ui.AddMedicineNum();
     }
 
-    /// <summary>The diamond balance is only compared; the server takes the price.</summary>
+    /// <summary>The diamond balance is only compared; the server takes the price. A level's mode may relive its own way.</summary>
     static void OnRelive()
     {
         var ui = FightUi;
         var p = FightHero;
-        if (FightLevelType == LT.DeadOrAlive)
-        {
-            if (p == null) Debug.LogError("relive: no main character");
-            else ZQ.Net.ZQNetGlobal.SendMessage(new CS_CHAOS_RELIVE_REQ { m_RoleID = p.DBID });
-            return;
-        }
+        var mode = LevelModes.Current;
+        if (mode.ReliveClicked(p)) return;
         if (ui == null || p == null) return;
         if (ui.reliveNum >= FightReliveLimit(ui))
         {
@@ -153,7 +149,7 @@ public sealed partial class zqRoleWndButton
             main.ShowWeak(p.HP, p.MaxHP);
             main.AddBuff(ReliveBuff, 0, main);
         }
-        if (FightLevelType == LT.LuBinWar) ZQ.Net.ZQNetGlobal.SendMessage(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
+        mode.RelivedOnClient(p);
     }
 
     /// <summary>The revive panel's close: the way out of the level.</summary>
@@ -161,16 +157,7 @@ public sealed partial class zqRoleWndButton
 
     static void OnLeaveLevel()
     {
-        switch (FightLevelType)
-        {
-            case LT.DeadOrAlive:
-                zqUICharacter.JumpToMainCity();
-                return;
-            case LT.LuBinWar:
-                ZQ.Net.ZQNetGlobal.SendMessage(new CS_LUBINWAR_LEAVE_REQ());
-                zqUICharacter.JumpToMainCity();
-                return;
-        }
+        if (LevelModes.Current.LeaveClicked()) return;
         var ui = FightUi;
         if (ui == null) return;
         if (FightReliveLimit(ui) - ui.reliveNum < 1) OnBackTown();

@@ -13,7 +13,7 @@ public sealed partial class zqRoleWndButton
 
 
     static zqUICharacter? Ui => zqUICharacter.Instance;
-    static ItemsModule? Items => ClientLife.Current.Features.Get<ItemsModule>();
+    static IItemActions? Items => ClientLife.Current.Features.One<IItemActions>();
 
     static void HideTip() => Ui?.HideTip(false);
 
