@@ -231,6 +231,8 @@ public sealed unsafe class MeshPass : IDisposable
         /// <summary>The most bones any vertex is weighted to (1 to 4).</summary>
         public int Influences = 4;
         public bool Dynamic;
+        /// <summary>Where the shadow draws' indices start in the element buffer (0: they use the mesh's own).</summary>
+        public int ShadowOffset;
     }
 
     readonly int _aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights;
@@ -339,15 +341,35 @@ public sealed unsafe class MeshPass : IDisposable
             g.BoneIds = Buffer(g.BoneIds, ids.AsSpan(), 4, _aBoneIds, g.Dynamic);
             g.BoneWeights = Buffer(g.BoneWeights, weights.AsSpan(), 4, _aBoneWeights, g.Dynamic);
         }
-        if (_indexScratch.Length < indices) _indexScratch = new ushort[Math.Max(indices, _indexScratch.Length * 2)];
+        // A skinned mesh's shadow draws index its triangles again after its own, each corner by the
+        // first vertex at the same place with the same weights: flattened in one colour, the corners
+        // that differ only in normal, texture place or colour are one, and shaded once.
+        int shadowIndices = hasBones ? indices : 0;
+        int total = indices + shadowIndices;
+        if (_indexScratch.Length < total) _indexScratch = new ushort[Math.Max(total, _indexScratch.Length * 2)];
         var idx = _indexScratch;
         var tris = mesh.Triangles;
         for (int i = 0; i < indices; i++) idx[i] = (ushort)tris[i];
+        if (shadowIndices > 0)
+        {
+            var first = new Dictionary<(Vector3, int, int, int, int, Vector4), int>();
+            var w = mesh.BoneWeights;
+            var pos = mesh.Vertices;
+            var same = new int[n];
+            for (int i = 0; i < n; i++)
+            {
+                var key = (pos[i], w[i].Bone0, w[i].Bone1, w[i].Bone2, w[i].Bone3, new Vector4(w[i].Weight0, w[i].Weight1, w[i].Weight2, w[i].Weight3));
+                if (!first.TryGetValue(key, out int f)) first[key] = f = i;
+                same[i] = f;
+            }
+            for (int i = 0; i < indices; i++) idx[indices + i] = (ushort)same[tris[i]];
+        }
+        g.ShadowOffset = shadowIndices > 0 ? indices : 0;
         fixed (ushort* p = idx)
         {
             long t = DriverClock.Start();
-            if (inPlace) Rlgl.UpdateVertexBufferElements(g.Indices, p, indices * 2, 0);
-            else g.Indices = Rlgl.LoadVertexBufferElement(p, indices * 2, g.Dynamic);
+            if (inPlace) Rlgl.UpdateVertexBufferElements(g.Indices, p, total * 2, 0);
+            else g.Indices = Rlgl.LoadVertexBufferElement(p, total * 2, g.Dynamic);
             DriverClock.Stop(t);
         }
         Rlgl.DisableVertexArray();
@@ -626,8 +648,9 @@ public sealed unsafe class MeshPass : IDisposable
             Rlgl.SetVertexAttributeDefault(_aNormal, &up, (int)ShaderAttributeDataType.Vec3, 3);
         }
         long t = DriverClock.Start();
-        if (instances > 1) Rlgl.DrawVertexArrayElementsInstanced(range.Start, range.Count, null, instances);
-        else Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
+        int start = range.Start + (_inShadow ? g.ShadowOffset : 0);
+        if (instances > 1) Rlgl.DrawVertexArrayElementsInstanced(start, range.Count, null, instances);
+        else Rlgl.DrawVertexArrayElements(start, range.Count, null);
         DriverClock.Stop(t);
         // The program, vertex array and textures stay bound for the next mesh: the batch binds its
         // own when it draws, and rebinding per draw costs software GL a revalidation each time.

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The few OpenGL entry points rlgl does not wrap (the stencil test), taken from the system's GL
+/// The few OpenGL entry points rlgl does not wrap (the stencil test, a flush), taken from the system's GL
 /// library, which dispatches to the window's current context. Without them <see cref="HasStencil"/>
 /// is false and the calls do nothing.
 /// </summary>
@@ -19,6 +19,16 @@ internal static unsafe class NativeGl
     static readonly delegate* unmanaged<uint, void> s_stencilMask = (delegate* unmanaged<uint, void>)Get("glStencilMask");
     static readonly delegate* unmanaged<int, void> s_clearStencil = (delegate* unmanaged<int, void>)Get("glClearStencil");
     static readonly delegate* unmanaged<uint, void> s_clear = (delegate* unmanaged<uint, void>)Get("glClear");
+    static readonly delegate* unmanaged<void> s_flush = (delegate* unmanaged<void>)Get("glFlush");
+
+    /// <summary>
+    /// Hands what was drawn so far to the renderer without waiting for it: a software renderer
+    /// rasterises it on its own threads while the frame's next draws are submitted.
+    /// </summary>
+    public static void Flush()
+    {
+        if (s_flush != null) s_flush();
+    }
 
     public static bool HasStencil => s_enable != null && s_disable != null && s_stencilFunc != null && s_stencilOp != null
                                      && s_stencilMask != null && s_clearStencil != null && s_clear != null;

@@ -253,6 +253,14 @@ public sealed class SceneRenderer : IDisposable
         _cullBoxes = false;
         DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
         Flush();
+        if (!offscreen)
+        {
+            // The world goes to the rasteriser now, not at the present: a software renderer draws it
+            // on its threads while the interface is submitted.
+            long t = DriverClock.Start();
+            NativeGl.Flush();
+            DriverClock.Stop(t);
+        }
         Rlgl.DisableDepthTest();
         if (offscreen) Raylib.EndTextureMode();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);

@@ -63,6 +63,32 @@ public class CharacterTests
         }
     }
 
+    /// <summary>
+    /// The renderer culls a one-sided character's faces turned away from the eye: every triangle of
+    /// every character must wind to the front on the side its normals face (its outside), or its
+    /// visible faces would be the ones culled.
+    /// </summary>
+    [Fact]
+    public void Every_character_reads_back_one_sided_with_each_face_wound_to_its_outside()
+    {
+        foreach (var (path, _) in Characters.All())
+        {
+            var back = GltfModel.Read(Written(path), path, null);
+            foreach (var part in back.AllNodes().Select(n => n.MeshPart).OfType<ModelPart>())
+            {
+                Assert.All(part.Materials, m => Assert.Equal(Engine.RaylibBackend.CullMode.Back, Engine.RaylibBackend.SceneRenderer.CullOf(m)));
+                var mesh = part.Mesh!;
+                var (v, n, t) = (mesh.Vertices, mesh.Normals, mesh.Triangles);
+                for (int i = 0; i < t.Length; i += 3)
+                {
+                    // The engine's front winding is clockwise seen from the side the face looks to.
+                    var wound = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+                    Assert.True(Vector3.Dot(wound, n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) < 0f, $"{path}: triangle {i / 3} of {part.Name} faces inwards");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void A_body_instance_skins_its_mesh_and_its_idle_moves_the_limbs()
     {

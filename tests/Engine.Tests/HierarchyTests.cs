@@ -55,6 +55,53 @@ public class HierarchyTests : HostTest
         Assert.NotSame(leaf, again);
     }
 
+    // The answer of a walk over the loaded scenes' live trees, the first active holder of the name.
+    static GameObject? Walked(string name)
+    {
+        static GameObject? In(GameObject go, string name)
+        {
+            if (!go.ActiveInHierarchy) return null;
+            if (go.Name == name) return go;
+            for (int i = 0; i < go.Transform.ChildCount; i++)
+                if (In(go.Transform.GetChild(i).GameObject, name) is { } f) return f;
+            return null;
+        }
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.GetRootObjects())
+                if (In(root, name) is { } f) return f;
+        return null;
+    }
+
+    [Fact]
+    public void Find_by_name_of_a_name_one_object_holds_answers_as_the_walk_does()
+    {
+        var root = new GameObject("root");
+        var holder = Child(root, "holder");
+        var only = Child(root, "only");
+        var steps = new (string What, Action Do)[]
+        {
+            ("as made", () => { }),
+            ("itself inactive", () => only.SetActive(false)),
+            ("active again", () => only.SetActive(true)),
+            ("its root inactive", () => root.SetActive(false)),
+            ("under an inactive parent", () => { root.SetActive(true); holder.SetActive(false); only.Transform.SetParent(holder.Transform, false); }),
+            ("its parent active", () => holder.SetActive(true)),
+            ("a root of its own", () => only.Transform.SetParent(null, false)),
+            ("kept across loads", () => EngineObject.DontDestroyOnLoad(only)),
+            ("renamed away and back", () => { only.Name = "other"; only.Name = "only"; }),
+            ("a second holder, inactive, then active", () => Child(holder, "only", active: false).SetActive(true)),
+            ("the first destroyed: the second left", () => EngineObject.DestroyImmediate(only)),
+            ("its parent destroyed", () => EngineObject.Destroy(holder)),
+            ("made again", () => Child(root, "only")),
+        };
+        foreach (var (what, step) in steps)
+        {
+            step();
+            foreach (var name in new[] { "root", "holder", "only", "other" })
+                Assert.True(ReferenceEquals(Walked(name), GameObject.Find(name)), $"{what}: {name}");
+        }
+    }
+
     sealed class Watcher : ITransformObserver
     {
         public readonly List<Transform> Told = new();

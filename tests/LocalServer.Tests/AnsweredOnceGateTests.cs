@@ -28,7 +28,7 @@ public sealed class AnsweredOnceGateTests : GateTest
         a.Send(send);
         Assert.Equal(GateServer.MailRules.ResultSent, (await a.Next<SC_SEND_MAIL_ACK>()).m_Result);
         await a.Next<SC_SELF_VOLATILE_PRO>();
-        uint money = Store.GetPurse(a.Role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney;
+        uint money = Gold(a.Role);
 
         // Its answer lost with the connection, the client sends it again first thing.
         await a.ReconnectAsync();
@@ -38,7 +38,7 @@ public sealed class AnsweredOnceGateTests : GateTest
         await a.HandledAsync();
         Assert.DoesNotContain(a.Seen, m => m is SC_SELF_VOLATILE_PRO);
         Assert.Equal(1, Mails(b.Role, "一次"));
-        Assert.Equal(money, Store.GetPurse(a.Role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney);
+        Assert.Equal(money, Gold(a.Role));
         Assert.Contains(_server.Lines, l => l.Contains("came again after its reconnect", StringComparison.Ordinal));
 
         // Sent again on the same connection, it is a mail of its own.

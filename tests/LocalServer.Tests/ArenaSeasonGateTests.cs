@@ -5,12 +5,8 @@ namespace LocalServer.Tests;
 /// standing it ended with, and each role that fought in it is paid its place's reward once, the
 /// purse before the answer; a role that did not fight gets nothing.
 /// </summary>
-public sealed class ArenaSeasonGateTests : GateTest
+public sealed class ArenaSeasonGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
     async Task<uint> FightOnce(WireClient gate)
     {
         gate.Send(new CS_GET_PVP_MATCH_REQ());

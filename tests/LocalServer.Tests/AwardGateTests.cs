@@ -19,8 +19,6 @@ public sealed class AwardGateTests : GateTest
     }
 
     static AwardCatalogue Awards => GateServer.Awards;
-    Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now));
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
 
     /// <summary>The first message of the type, the ones before it passed over.</summary>
     static async Task<T> Next<T>(WireClient gate) where T : CMessage
@@ -51,12 +49,12 @@ public sealed class AwardGateTests : GateTest
 
         // Past 04:00 the next day: day 2 (potions into the bag), then day 3 is for tomorrow.
         _now = _now.AddMinutes(2);
-        int potions = Count(role, Awards.Month(3)[1].Item);
+        int potions = Owned(role, Awards.Month(3)[1].Item);
         gate.Send(new CS_GIFT_SIGN_REQ { m_Day = 3 });
         Assert.Equal(1, (await Next<SC_GIFT_SIGN_ACK>(gate)).m_OK);
         gate.Send(new CS_GIFT_SIGN_REQ { m_Day = 2 });
         Assert.Equal(0, (await Next<SC_GIFT_SIGN_ACK>(gate)).m_OK);
-        Assert.Equal(potions + Awards.Month(3)[1].Count, Count(role, Awards.Month(3)[1].Item));
+        Assert.Equal(potions + Awards.Month(3)[1].Count, Owned(role, Awards.Month(3)[1].Item));
         Assert.Equal(2, Store.GetAwards(role).SignCount);
     }
 
@@ -69,12 +67,12 @@ public sealed class AwardGateTests : GateTest
         Assert.Equal(AwardCatalogue.VipDayLevel, vipDay.VipLevel);
         for (int d = 1; d <= AwardCatalogue.VipDay; d++)
         {
-            int before = Count(role, vipDay.Item);
+            int before = Owned(role, vipDay.Item);
             uint diamonds = PurseOf(role).NonCash;
             gate.Send(new CS_GIFT_SIGN_REQ { m_Day = (byte)d });
             Assert.Equal(0, (await Next<SC_GIFT_SIGN_ACK>(gate)).m_OK);
             if (d == AwardCatalogue.VipDay)
-                Assert.Equal(2 * vipDay.Count, vipDay.Item == AwardCatalogue.Diamonds ? (int)(PurseOf(role).NonCash - diamonds) : Count(role, vipDay.Item) - before);
+                Assert.Equal(2 * vipDay.Count, vipDay.Item == AwardCatalogue.Diamonds ? (int)(PurseOf(role).NonCash - diamonds) : Owned(role, vipDay.Item) - before);
             _now = _now.AddDays(1);
         }
     }
@@ -116,12 +114,12 @@ public sealed class AwardGateTests : GateTest
         var paid = await Next<SC_GIFT_JIHUOMA_ACK>(gate);
         Assert.Equal(GateServer.CodePaid, paid.m_Ret);
         Assert.Equal(code.Items.Select(i => ((uint)i.Item, i.Count)), paid.m_Items.m_Items.Take(paid.m_Items.m_TypeCount).Select(i => (i!.m_TemplateId, i.m_Num)));
-        int potions = Count(role, code.Items[1].Item);
+        int potions = Owned(role, code.Items[1].Item);
         gate.Send(new CS_GIFT_JIHUOMA_REQ { m_JiHuoMa = Text(code.Code) });
         Assert.Equal(GateServer.CodeUsed, (await Next<SC_GIFT_JIHUOMA_ACK>(gate)).m_Ret);
         gate.Send(new CS_GIFT_JIHUOMA_REQ { m_JiHuoMa = Text("没有这个码") });
         Assert.Equal(GateServer.CodeUnknown, (await Next<SC_GIFT_JIHUOMA_ACK>(gate)).m_Ret);
-        Assert.Equal(potions, Count(role, code.Items[1].Item));
+        Assert.Equal(potions, Owned(role, code.Items[1].Item));
 
         var platform = Awards.PlatformCodes[0];
         CS_CLIENT_USE_GIFTCODE_REQ Req(string c, int endPoint = 1) => new() { m_CodeStr = Text(c), m_EndPointType = endPoint, m_Platform = 2 };

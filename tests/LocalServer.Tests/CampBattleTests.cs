@@ -20,9 +20,6 @@ public sealed class CampBattleTests : GateTest
         w.CampBattle.WinResource = 20;
     }
 
-    GameWorld World => _server.Host.Gate.World;
-    int Today => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
-
     static readonly CampBattleOptions Rules = new() { CaptureStep = 25, PointResource = 2 };
 
     static Vector3 At(int point, float dx = 0f) => GameWorld.CampPoints[point].At + new Vector3(dx, 0f, 0f);

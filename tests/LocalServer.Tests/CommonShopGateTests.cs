@@ -7,12 +7,8 @@ namespace LocalServer.Tests;
 /// and counts the slot together, in the client's order; every refusal answers its line (and a
 /// purchase its result) and writes nothing.
 /// </summary>
-public sealed class CommonShopGateTests : GateTest
+public sealed class CommonShopGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
     static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count);
 
     static string Line(CMessage m) => Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(m).m_Data.m_Error).TrimEnd((char)0);

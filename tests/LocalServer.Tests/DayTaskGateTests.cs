@@ -40,7 +40,7 @@ public sealed class DayTaskGateTests : GateTest
         return await Until<SC_GET_CHAPTERINFO_ACK>(gate);
     }
 
-    List<int> Held(ulong role, int type) => [.. Store.GetTasks(role).Where(t => !t.Claimed && GateServer.TaskDefs.Find(t.Id)?.Type == type).Select(t => t.Id)];
+    List<int> HeldTasks(ulong role, int type) => [.. Store.GetTasks(role).Where(t => !t.Claimed && GateServer.TaskDefs.Find(t.Id)?.Type == type).Select(t => t.Id)];
 
     [Fact]
     public async Task A_daily_claim_pays_once_with_its_points_and_each_box_pays_once_a_day()
@@ -48,9 +48,9 @@ public sealed class DayTaskGateTests : GateTest
         var (gate, role) = await Road.EnterGameAsync(_server, "daily", "日常者");
         using (gate)
         {
-            Assert.Equal([15000, 3001, 3002, 3003, 3004, 3005], Held(role, TaskCatalogue.Daily));
-            Assert.Equal([2001, 2003, 2004, 2005, 2006], Held(role, TaskCatalogue.Achievement));
-            Assert.Equal([7001, 7002, 7003], Held(role, TaskCatalogue.Chapter));
+            Assert.Equal([15000, 3001, 3002, 3003, 3004, 3005], HeldTasks(role, TaskCatalogue.Daily));
+            Assert.Equal([2001, 2003, 2004, 2005, 2006], HeldTasks(role, TaskCatalogue.Achievement));
+            Assert.Equal([7001, 7002, 7003], HeldTasks(role, TaskCatalogue.Chapter));
 
             // Box 1 needs 30 points: refused with 0 at none.
             Assert.Equal(0, (await Box(gate, 1)).m_Result);

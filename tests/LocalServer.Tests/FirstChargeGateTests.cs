@@ -26,8 +26,6 @@ public sealed class FirstChargeGateTests : GateTest
         }
     }
 
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
-
     [Fact]
     public async Task Days_open_by_the_calendar_from_the_first_top_up_and_each_award_pays_once()
     {
@@ -37,15 +35,15 @@ public sealed class FirstChargeGateTests : GateTest
         Assert.NotNull(Store.CreditTopUp(role, "o-first", "zq.cash.6", 6, 60, true, 0, 0, _now.ToUnixTimeMilliseconds()));
         Assert.Equal(GateServer.GiftNotYet, (await ClaimAsync(gate, 2, false)).Result);
 
-        int potions = Count(role, ItemCatalogue.Potion);
+        int potions = Owned(role, ItemCatalogue.Potion);
         var (result, got) = await ClaimAsync(gate, 1, false);
         Assert.Equal(GateServer.GiftPaid, result);
         Assert.Contains(got, m => m is SC_ROLE_BAG_SINGLE_ENTER_NTF);
         var state = Assert.IsType<SC_VIP_FIRST_PAY_GIFT_NTF>(got[^1]);
         Assert.Equal((1, 0, (ulong)_now.ToUnixTimeSeconds()), (state.m_GotBaseReward, state.m_GotExtraReward, state.m_FirstPayTime));
-        Assert.Equal(potions + GateServer.FirstChargeGifts.Day(1)!.Rewards[0].Count, Count(role, ItemCatalogue.Potion));
+        Assert.Equal(potions + GateServer.FirstChargeGifts.Day(1)!.Rewards[0].Count, Owned(role, ItemCatalogue.Potion));
         Assert.Equal(GateServer.GiftClaimed, (await ClaimAsync(gate, 1, false)).Result);
-        Assert.Equal(potions + GateServer.FirstChargeGifts.Day(1)!.Rewards[0].Count, Count(role, ItemCatalogue.Potion));
+        Assert.Equal(potions + GateServer.FirstChargeGifts.Day(1)!.Rewards[0].Count, Owned(role, ItemCatalogue.Potion));
 
         // Midnight by the gate's calendar opens day 2, not day 3.
         _now = _now.AddMinutes(1);
@@ -77,11 +75,11 @@ public sealed class FirstChargeGateTests : GateTest
 
         // Enough top-ups for the day's level.
         Assert.NotNull(Store.CreditTopUp(role, "o-ex2", "zq.cash.98", GateServer.TopUps.VipRmb[day3.ExVipLevel], 980, false, 0, 0, _now.ToUnixTimeMilliseconds()));
-        int jade = Count(role, ItemCatalogue.JadeGem);
+        int jade = Owned(role, ItemCatalogue.JadeGem);
         var (result, got) = await ClaimAsync(gate, 3, true);
         Assert.Equal(GateServer.GiftPaid, result);
         Assert.Equal((0, 0b100), (((SC_VIP_FIRST_PAY_GIFT_NTF)got[^1]).m_GotBaseReward, ((SC_VIP_FIRST_PAY_GIFT_NTF)got[^1]).m_GotExtraReward));
-        Assert.Equal(jade + day3.ExCount, Count(role, ItemCatalogue.JadeGem));
+        Assert.Equal(jade + day3.ExCount, Owned(role, ItemCatalogue.JadeGem));
         Assert.Equal(GateServer.GiftClaimed, (await ClaimAsync(gate, 3, true)).Result);
     }
 

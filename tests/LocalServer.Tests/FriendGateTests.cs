@@ -5,14 +5,8 @@ namespace LocalServer.Tests;
 /// full list; a gift of points once a day to each friend by the gate's clock, taken once; the
 /// assist candidates (friends first, marked, then strangers, never oneself), each with its war pet.
 /// </summary>
-public sealed class FriendGateTests : GateTest
+public sealed class FriendGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
-    int Today => ServerStore.DayOf(_now);
-
     [Fact]
     public async Task Requests_make_friends_both_ways_and_the_refusals_hold()
     {

@@ -20,4 +20,20 @@ public abstract class GateTest : IDisposable
     public void Dispose() => _server.Dispose();
 
     protected ServerStore Store => _server.Host.Store;
+
+    protected GameWorld World => _server.Host.Gate.World;
+
+    /// <summary>The gate's day by its clock (the machine's, unless the class sets one in <see cref="Configure"/>).</summary>
+    protected int Today => ServerStore.DayOf(_server.Host.Options.Levels.Clock());
+
+    /// <summary>The role's purse on the gate's day.</summary>
+    protected Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, Today);
+
+    protected uint Gold(ulong role) => PurseOf(role).NonMoney;
+
+    /// <summary>How many of an item the role has in its bag.</summary>
+    protected int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
+
+    /// <summary>How many of an item the role has, in its bag or worn.</summary>
+    protected int Owned(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
 }

@@ -1,14 +1,8 @@
 namespace LocalServer.Tests;
 
 /// <summary>The gate's gold finger: each use takes its diamonds and pays its gold (doubled on a critical draw) once; the day's uses end it, short diamonds refuse and write nothing.</summary>
-public sealed class GoldFingerGateTests : GateTest
+public sealed class GoldFingerGateTests : ClockedGateTest
 {
-    readonly DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
-    Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now));
-
     [Theory]
     [InlineData(0, 10)]
     [InlineData(3, 16)]

@@ -5,9 +5,6 @@ namespace LocalServer.Tests;
 /// <summary>Prayers on the wire: the day's counters, the three levels with their prices and gains, and refusals that write nothing.</summary>
 public sealed class GuildActGateTests : GateTest
 {
-    static int Today => ServerStore.DayOf(DateTimeOffset.Now);
-    Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, Today);
-
     internal static byte[] T(string s, int capacity)
     {
         var b = new byte[capacity];

@@ -95,8 +95,6 @@ public sealed class GuildBossGateTests : GateTest
         Assert.Equal((kind.MaxHp, 1), (Store.GuildBoss(guild, kind.Kind).Damage, Store.GuildBossFighters(guild, kind.Kind).Single().Attacks));
     }
 
-    int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
-
     [Fact]
     public async Task Each_damage_award_the_guild_reaches_is_paid_once_to_every_member_who_fought()
     {

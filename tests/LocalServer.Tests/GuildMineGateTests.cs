@@ -7,12 +7,8 @@ namespace LocalServer.Tests;
 /// other finds it, robs it and takes a share; the owner collects the rest at the end. Refusals
 /// change nothing; a rob request naming a mine it was not shown is refused.
 /// </summary>
-public sealed class GuildMineGateTests : GateTest
+public sealed class GuildMineGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
     static readonly MineKind Crystal = MineCatalogue.Kind(1)!;
 
     ulong FirstPet(WirePlayer p) => Store.GetPets(p.Role).Pets[0].Uid;
@@ -183,7 +179,7 @@ public sealed class GuildMineGateTests : GateTest
         b.Send(new CS_GUILD_PIRATE_MINE_REQ { m_PirateMineReq = new SPirateMineReq { m_Enemy = enemy } });
         Assert.Equal(1, (await b.Next<SC_GUILD_PIRATE_MINE_ACK>()).m_PirateMineAck.m_Result);
 
-        Store.SetPurse(b.Role, Store.GetPurse(b.Role, 0, 0, 0, 0, ServerStore.DayOf(_now)) with { NonCash = (uint)Crystal.BuyPrices[0], Cash = 0 });
+        Store.SetPurse(b.Role, PurseOf(b.Role) with { NonCash = (uint)Crystal.BuyPrices[0], Cash = 0 });
         b.Send(new CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ { m_PirateMineBuyTimesReq = new SPirateMineBuyTimesReq { m_MapID = 1 } });
         var bought = (await b.Next<SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK>()).m_PirateMineBuyTimesAck;
         Assert.Equal((0, 1u, 1), (bought.m_Result, bought.m_MapID, (int)bought.m_BuyTimes));

@@ -30,8 +30,6 @@ public sealed class GuildWarRankGateTests : GateTest
         return Assert.IsType<SC_GUILD_RANK_ACK>(Assert.Single(await gate.NextMessagesAsync(1))).m_Ack;
     }
 
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
-
     [Fact]
     public async Task The_week_and_the_season_rank_the_guilds_by_points_with_their_records()
     {
@@ -66,18 +64,18 @@ public sealed class GuildWarRankGateTests : GateTest
         Gate.CreditGuildWarResult(guildA, 2, 10);
         var first = GuildWarRankRewards.For(GuildWarRankRewards.Week, 3, 0);
         var second = GuildWarRankRewards.For(GuildWarRankRewards.Week, 3, 1);
-        int jadeB = Count(roleB, first[0].Tid), jadeC = Count(roleC, first[0].Tid), jadeA = Count(roleA, second[0].Tid);
+        int jadeB = Held(roleB, first[0].Tid), jadeC = Held(roleC, first[0].Tid), jadeA = Held(roleA, second[0].Tid);
         // Nothing is paid while the week runs.
         await Rank(a, roleA, GateServer.GuildWarWeekRank);
-        Assert.Equal(jadeB, Count(roleB, first[0].Tid));
+        Assert.Equal(jadeB, Held(roleB, first[0].Tid));
 
         _now = _now.AddDays(4);
         await Rank(a, roleA, GateServer.GuildWarWeekRank);
-        Assert.Equal((jadeB + first[0].Count, jadeC + first[0].Count), (Count(roleB, first[0].Tid), Count(roleC, first[0].Tid)));
-        Assert.Equal(jadeA + second[0].Count, Count(roleA, second[0].Tid));
+        Assert.Equal((jadeB + first[0].Count, jadeC + first[0].Count), (Held(roleB, first[0].Tid), Held(roleC, first[0].Tid)));
+        Assert.Equal(jadeA + second[0].Count, Held(roleA, second[0].Tid));
         await Rank(b, roleB, GateServer.GuildWarWeekRank);
         await Rank(b, roleB, GateServer.GuildWarSeasonRank);
-        Assert.Equal((jadeB + first[0].Count, jadeA + second[0].Count), (Count(roleB, first[0].Tid), Count(roleA, second[0].Tid)));
+        Assert.Equal((jadeB + first[0].Count, jadeA + second[0].Count), (Held(roleB, first[0].Tid), Held(roleA, second[0].Tid)));
         Assert.Empty(Store.UnpaidGuildWarPeriods(ServerStore.GuildWarWeekKind, GuildWarRankRewards.WeekOf(_now)));
     }
 

@@ -21,8 +21,6 @@ public sealed class GuildWarTests : GateTest
         o.World.Robots.Speed = 0.01f;
     }
 
-    GameWorld World => _server.Host.Gate.World;
-
     /// <summary>Founds a guild for the role (the gate's guild-war teams are a guild's).</summary>
     Storage.GuildRow Found(WirePlayer p, string name)
     {

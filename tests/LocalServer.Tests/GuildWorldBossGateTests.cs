@@ -147,8 +147,6 @@ public sealed class GuildWorldBossGateTests : GateTest
         Assert.Equal(new[] { (a.Role, FullHp), (b.Role, 0) }, Store.GuildWorldBossGuildFighters((long)ev, guild).Select(f => (f.Role, f.Damage)));
     }
 
-    int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
-
     [Fact]
     public async Task At_the_events_stop_the_first_request_pays_each_ranked_guild_its_activity_and_its_fighters_their_items_once()
     {

@@ -44,7 +44,7 @@ public sealed class ItemGateTests : ItemGateTest
         Assert.Equal(better, Assert.IsType<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(swap[3]).m_Item.m_UID);
 
         // The old sword sold: it leaves the bag, the purse grows by its value.
-        uint money = Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney;
+        uint money = Gold(role);
         gate.Send(new CS_ROLE_EVENT_REQ { m_EventType = 0, m_ItemUUID = sword });
         var sale = await Answer(gate, 3);
         Assert.Equal(sword, Assert.IsType<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(sale[0]).m_ItemUUID);

@@ -14,10 +14,8 @@ namespace LocalServer.Tests;
 public sealed class ItemMakeGemGateTests : ItemGateTest
 {
     static readonly ItemCatalogue C = GateServer.ItemDefs;
-    uint Money(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney;
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
     (ulong, int, int, int, int, string)[] Snapshot(ulong role) => [.. Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Count, g.Up, g.Pos, string.Join(",", g.Gems)))];
-    void SetMoney(ulong role, uint money) => Store.SetPurse(role, Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonMoney = money });
+    void SetMoney(ulong role, uint money) => Store.SetPurse(role, PurseOf(role) with { NonMoney = money });
 
     async Task<(WireClient Gate, ulong Role, int Job)> Enter(string account)
     {
@@ -35,7 +33,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         // Below the product's level: refused, nothing written.
         Store.SetRoleLevel(role, 5);
         var before = Snapshot(role);
-        uint money = Money(role);
+        uint money = Gold(role);
         gate.Send(new CS_ROLE_PROD_REQ { m_DBID = sword });
         Assert.Equal(GateServer.TextMakeLevel, Refusal((await Answer(gate, 1))[0]));
         Assert.Equal(before, Snapshot(role));
@@ -53,7 +51,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         SetMoney(role, money);
 
         // Made: stones and fragments, the gold, the worn piece, then the reply naming it.
-        int stones = Count(role, ItemCatalogue.UpStone), fragments = Count(role, ItemCatalogue.Fragment);
+        int stones = Owned(role, ItemCatalogue.UpStone), fragments = Owned(role, ItemCatalogue.Fragment);
         gate.Send(new CS_ROLE_PROD_REQ { m_DBID = sword, m_Count = 2 });
         var a = await Answer(gate, 5);
         Assert.Equal([typeof(SC_ROLE_BAG_SINGLE_ENTER_NTF), typeof(SC_ROLE_BAG_SINGLE_ENTER_NTF), typeof(SC_SELF_VOLATILE_PRO), typeof(SC_ROLE_EQUIP_SINGLE_ENTER_NTF), typeof(SC_ROLE_PROD_ACK)],
@@ -67,7 +65,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         var row = Store.GetGear(role).First(g => g.Uid == sword);
         Assert.Equal((ItemCatalogue.Weapon(job, 2), 2, GearRow.Worn, ItemCatalogue.RubyGem), (row.Tid, row.Up, row.Pos, row.GemAt(0)));
         Assert.Equal((stones - ItemCatalogue.MakeStones, fragments - ItemCatalogue.MakeFragments, money - ItemCatalogue.MakeMoney),
-            (Count(role, ItemCatalogue.UpStone), Count(role, ItemCatalogue.Fragment), Money(role)));
+            (Owned(role, ItemCatalogue.UpStone), Owned(role, ItemCatalogue.Fragment), Gold(role)));
 
         // The product has no formula: a second making is refused.
         before = Snapshot(role);
@@ -84,11 +82,11 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         Store.ChangeGear(role, items => { items.RemoveAll(i => i.Tid == ItemCatalogue.Fragment); return true; });
         ulong sword = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Weapon(job, 1)).Uid;
         var before = Snapshot(role);
-        uint money = Money(role);
+        uint money = Gold(role);
         gate.Send(new CS_ROLE_PROD_REQ { m_DBID = sword });
         Assert.Equal(GateServer.TextNoMaterial, Refusal((await Answer(gate, 1))[0]));
         Assert.Equal(before, Snapshot(role));
-        Assert.Equal(money, Money(role));
+        Assert.Equal(money, Gold(role));
     }
 
     [Theory]
@@ -155,7 +153,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         Assert.Equal(ruby, Assert.IsType<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(a[1]).m_ItemUUID);
         Assert.IsType<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(a[2]);
         Assert.IsType<SC_ROLE_HOLE_ON_ACK>(a[3]);
-        Assert.Equal(1, Count(role, ItemCatalogue.RubyGem));
+        Assert.Equal(1, Owned(role, ItemCatalogue.RubyGem));
         Assert.Equal(ItemCatalogue.RubyGem, Store.GetGear(role).First(g => g.Uid == sword).GemAt(1));
 
         // The refined ruby into hole 0 keeps its line there (on the wire too); the plain ruby then in
@@ -178,7 +176,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         gate.Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_ItemUUID = helmet, m_HoleIndex = 0, m_OtherUUID = jade } });
         a = await Answer(gate, 3);
         Assert.Equal(ItemCatalogue.JadeGem, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(a[1]).m_Item.m_GEM[0]!.m_TID);
-        Assert.Equal(ItemCatalogue.StarterJades - 1, Count(role, ItemCatalogue.JadeGem));
+        Assert.Equal(ItemCatalogue.StarterJades - 1, Owned(role, ItemCatalogue.JadeGem));
     }
 
     [Fact]
@@ -189,7 +187,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         ulong ruby = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.RubyGem).Uid;
         ulong potion = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Potion).Uid;
         int next = C.NextGem(C.Def(ItemCatalogue.JadeGem)!)!.Tid;
-        uint money = Money(role);
+        uint money = Gold(role);
         int per = ItemCatalogue.GemMergeMoney(1)!.Value;
 
         // Two merges of seven jades: six go, two better jades come, twice the gold.
@@ -200,7 +198,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         Assert.Equal(money - 2 * (uint)per, Assert.IsType<SC_SELF_VOLATILE_PRO>(a[2]).m_NonMoney);
         var ack = Assert.IsType<SC_ROLE_HOLE_MERGE2_ACK>(a[3]);
         Assert.Equal((0, (ushort)1, (uint)next, 2), (ack.m_Error, ack.m_Drops.m_Count, ack.m_Drops.m_List[0]!.m_TemplateID, ack.m_Drops.m_List[0]!.m_Count));
-        Assert.Equal((1, 2, money - 2 * (uint)per), (Count(role, ItemCatalogue.JadeGem), Count(role, next), Money(role)));
+        Assert.Equal((1, 2, money - 2 * (uint)per), (Owned(role, ItemCatalogue.JadeGem), Owned(role, next), Gold(role)));
 
         // Refusals: one jade left, two rubies, a potion, the top level, no gold, a count of 0.
         ulong nextUid = Store.GetGear(role).First(g => g.Tid == next).Uid;
@@ -221,7 +219,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
             Assert.Equal(r.Text, Refusal(no[0]));
             Assert.Equal(GateServer.GemRefused, Assert.IsType<SC_ROLE_HOLE_MERGE2_ACK>(no[1]).m_Error);
             Assert.Equal(before, Snapshot(role));
-            Assert.Equal(r.Gold, Money(role));
+            Assert.Equal(r.Gold, Gold(role));
         }
 
         // Enough gems but too little gold for level 2's merge.
@@ -245,7 +243,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
             return true;
         });
         var rows = Store.GetGear(role).Where(g => g.Tid == refined).ToList();
-        uint money = Money(role);
+        uint money = Gold(role);
         // The client sends one merge of a gem that does not stack; the second row is the one chosen.
         gate.Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = rows[1].Uid, m_Count = 1 } });
         var a = await Answer(gate, 6);
@@ -253,7 +251,7 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         var made = Assert.Single(a.OfType<SC_ROLE_BAG_SINGLE_ENTER_NTF>()).m_Item;
         Assert.Equal((next, 1, (ushort)1, 7462), (made.m_TID, made.m_CT, made.m_RDCount2, made.m_RD2[0]!.m_SID));
         Assert.Equal((0, (uint)next), (Assert.IsType<SC_ROLE_HOLE_MERGE2_ACK>(a[^1]).m_Error, a.OfType<SC_ROLE_HOLE_MERGE2_ACK>().Single().m_Drops.m_List[0]!.m_TemplateID));
-        Assert.Equal(money - (uint)ItemCatalogue.GemMergeMoney(1)!.Value, Money(role));
+        Assert.Equal(money - (uint)ItemCatalogue.GemMergeMoney(1)!.Value, Gold(role));
         Assert.DoesNotContain(Store.GetGear(role), g => g.Tid == refined);
         Assert.Equal([7462], Store.GetGear(role).Single(g => g.Tid == next).Rd2);
     }
@@ -264,10 +262,10 @@ public sealed class ItemMakeGemGateTests : ItemGateTest
         var (gate, role, _) = await Enter("greedymerger");
         ulong jade = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.JadeGem).Uid;
         var before = Snapshot(role);
-        uint money = Money(role);
+        uint money = Gold(role);
         gate.Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = jade, m_Count = 40000 } });
         Assert.Equal(GateServer.TextGemCount, Refusal((await Answer(gate, 2))[0]));
         Assert.Equal(before, Snapshot(role));
-        Assert.Equal(money, Money(role));
+        Assert.Equal(money, Gold(role));
     }
 }

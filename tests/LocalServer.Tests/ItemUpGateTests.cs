@@ -3,7 +3,6 @@ namespace LocalServer.Tests;
 /// <summary>The gate's item upgrade: stones and gold taken from SQLite, the level raised, the notices in the client's order; refusals write nothing.</summary>
 public sealed class ItemUpGateTests : ItemGateTest
 {
-    uint Money(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney;
     int Stones(ulong role) => Store.GetGear(role).Where(g => g.Tid == ItemCatalogue.UpStone).Sum(g => g.Count);
     (ulong, int, int, int)[] Snapshot(ulong role) => [.. Store.GetGear(role).Select(g => (g.Uid, g.Tid, g.Count, g.Up))];
 
@@ -15,7 +14,7 @@ public sealed class ItemUpGateTests : ItemGateTest
         int job = ItemCatalogue.KitJob(Store.FindRole(role)!.Job);
         ulong sword = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Weapon(job, 1)).Uid;
         Assert.Equal(ItemCatalogue.StarterStones, Stones(role));
-        uint money = Money(role);
+        uint money = Gold(role);
 
         // Levels 1 to 3 of the worn sword cost L stones and L × 100 gold: the stones, the gold, the item, then the result.
         int stones = ItemCatalogue.StarterStones;
@@ -31,7 +30,7 @@ public sealed class ItemUpGateTests : ItemGateTest
             Assert.Equal((sword, level), (item.m_UID, item.m_UP));
             var done = Assert.IsType<SC_ROLE_ITEMUP_NTF>(a[3]);
             Assert.Equal((sword, 1, level), (done.m_ItemUUID, (int)done.m_OK, done.m_Up));
-            Assert.Equal((stones, money, level), (Stones(role), Money(role), Store.GetGear(role).First(g => g.Uid == sword).Up));
+            Assert.Equal((stones, money, level), (Stones(role), Gold(role), Store.GetGear(role).First(g => g.Uid == sword).Up));
         }
 
         // Level 4 needs 4 stones, 2 are left: refused with a line, nothing written.
@@ -39,19 +38,19 @@ public sealed class ItemUpGateTests : ItemGateTest
         gate.Send(new CS_ROLE_ITEMUP_RPT { m_ItemUUID = sword });
         Assert.Equal(GateServer.TextNoStone, Refusal((await Answer(gate, 1))[0]));
         Assert.Equal(before, Snapshot(role));
-        Assert.Equal(money, Money(role));
+        Assert.Equal(money, Gold(role));
 
         // Too little gold for the helmet's first level, an unknown uid, an item that cannot be upgraded: refused alike.
         ulong helmet = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Armour(job, 1)).Uid;
         ulong potion = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Potion).Uid;
-        var purse = Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now));
+        var purse = PurseOf(role);
         Store.SetPurse(role, purse with { NonMoney = 99 });
         foreach (var (uid, text) in new[] { (helmet, GateServer.TextNoMoney), (12345UL, GateServer.TextNoItem), (potion, GateServer.TextCannotUp) })
         {
             gate.Send(new CS_ROLE_ITEMUP_RPT { m_ItemUUID = uid });
             Assert.Equal(text, Refusal((await Answer(gate, 1))[0]));
             Assert.Equal(before, Snapshot(role));
-            Assert.Equal(99u, Money(role));
+            Assert.Equal(99u, Gold(role));
         }
     }
 
@@ -78,7 +77,7 @@ public sealed class ItemUpGateTests : ItemGateTest
         Assert.Equal(RoleRules.StatsFor(10, Store.FindRole(role)!.Job).TotalAttack + _server.Host.Gate.GearScore(role), pro.m_TotalAttack);
 
         // A refused upgrade changes no score and sends none.
-        var purse = Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now));
+        var purse = PurseOf(role);
         Store.SetPurse(role, purse with { NonMoney = 0 });
         gate.Send(new CS_ROLE_ITEMUP_RPT { m_ItemUUID = sword.Uid });
         Assert.Equal(GateServer.TextNoMoney, Refusal((await Answer(gate, 1))[0]));

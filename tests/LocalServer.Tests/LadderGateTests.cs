@@ -5,11 +5,8 @@ namespace LocalServer.Tests;
 /// against the places the client saw, a won report swapping the two places once (a resend after a
 /// reconnect gets no card and moves nothing), the day's fights running out, worship once a day.
 /// </summary>
-public sealed class LadderGateTests : GateTest
+public sealed class LadderGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
     static CS_ROLE_RANK_REQ List(ulong role, int type) => new() { m_Req = new SRankRoleReq { m_RoleDBID = role, m_RankType = type } };
 
     static async Task<(SRankRoleAck List, CS_SKY_RANK_SELF_NTF Self)> AskAsync(WireClient gate, ulong role, int type)
@@ -114,7 +111,7 @@ public sealed class LadderGateTests : GateTest
         Assert.Equal(gift, income.m_SelfWsMoney);
     }
 
-    long Diamonds(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)) is var p ? (long)p.NonCash + p.Cash : 0;
+    long Diamonds(ulong role) => PurseOf(role) is var p ? (long)p.NonCash + p.Cash : 0;
 
     static async Task<(SC_SKY_RANK_WAR_ACK War, int Own)> ChallengeAsync(WireClient gate, ulong role, ulong rival)
     {

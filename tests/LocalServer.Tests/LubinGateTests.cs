@@ -5,8 +5,6 @@ namespace LocalServer.Tests;
 /// <summary>The cross-server dungeon on the wire: its state, the start alone or by a team, the firings echoed to the scene, the cleared scene, the leader's door, the temporary items, the leave and the ranks.</summary>
 public sealed class LubinGateTests : GateTest
 {
-    GameWorld World => _server.Host.Gate.World;
-
     static async Task<SC_LUBINWAR_MATCH_RESULT_NTF> StartAsync(WirePlayer p, int level = 800018, ulong team = 0)
     {
         p.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamLubin, m_SceneID = level, m_TeamID = team });

@@ -9,7 +9,7 @@ public sealed class MailGateTests : GateTest
 {
     const int Ticket = ItemCatalogue.SummonTicket;
 
-    int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count)
+    int Carried(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count)
         + Store.GetBag(role).Where(b => b.Tid == tid).Sum(b => b.Count);
 
     static SEND_MAIL Mail(string to, ulong item)
@@ -32,7 +32,7 @@ public sealed class MailGateTests : GateTest
         Assert.Equal(ticket.Uid, (await a.Next<SC_ROLE_BAG_SINGLE_LEAVE_NTF>()).m_ItemUUID);
         var arrived = (await b.Next<SC_UPDATE_MAIL_NTF>()).m_List.m_Mails[0]!;
         Assert.Equal((Ticket, ticket.Count), (arrived.m_Items[0]!.m_TID, arrived.m_Items[0]!.m_CT));
-        Assert.Equal(0, Held(a.Role, Ticket));
+        Assert.Equal(0, Carried(a.Role, Ticket));
         return (a, b, arrived.m_UniqueID, ticket.Count);
     }
 
@@ -42,7 +42,7 @@ public sealed class MailGateTests : GateTest
         var (a, b, mail, sent) = await SendTicketAsync("mt");
         using var _ = a;
         using var __ = b;
-        int before = Held(b.Role, Ticket);
+        int before = Carried(b.Role, Ticket);
 
         // Two windows of the role asking at once: one take gives the tickets, the other finds the mail empty.
         b.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = mail });
@@ -56,7 +56,7 @@ public sealed class MailGateTests : GateTest
         await b.ReconnectAsync();
         b.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = mail });
         Assert.Equal(0, (await b.Next<SC_UPDATE_MAIL_NTF>()).m_List.m_Mails[0]!.m_ItemCount);
-        Assert.Equal(before + sent, Held(b.Role, Ticket));
+        Assert.Equal(before + sent, Carried(b.Role, Ticket));
         // The tickets join the stack the summons spend, not a second one.
         Assert.Single(Store.GetGear(b.Role), g => g.Tid == Ticket);
         Assert.DoesNotContain(Store.GetBag(b.Role), s => s.Tid == Ticket);
@@ -73,7 +73,7 @@ public sealed class MailGateTests : GateTest
     {
         using var a = await WirePlayer.EnterAsync(_server, "mr-a", "抢领者");
         var mail = Store.AddSystemMail(a.Role, ServerStore.GateMailSender, "奖励", "奖励", 0, [(Ticket, 3), (ItemCatalogue.Potion, 2)], 1)!;
-        int tickets = Held(a.Role, Ticket), potions = Held(a.Role, ItemCatalogue.Potion);
+        int tickets = Carried(a.Role, Ticket), potions = Carried(a.Role, ItemCatalogue.Potion);
         var takes = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
             Store.TakeMailItems(a.Role, mail.Id, (items, tid, count) =>
             {
@@ -82,7 +82,7 @@ public sealed class MailGateTests : GateTest
                 return [stack];
             }))));
         Assert.Single(takes, t => t != null);
-        Assert.Equal((tickets + 3, potions + 2), (Held(a.Role, Ticket), Held(a.Role, ItemCatalogue.Potion)));
+        Assert.Equal((tickets + 3, potions + 2), (Carried(a.Role, Ticket), Carried(a.Role, ItemCatalogue.Potion)));
     }
 
     [Theory]

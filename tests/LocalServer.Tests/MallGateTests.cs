@@ -5,12 +5,8 @@ namespace LocalServer.Tests;
 /// order (bag notices, purse, reply, fresh goods list); each refusal answers its line and changes
 /// neither the purse, nor the items, nor the bought counts; daily limits start again the next day.
 /// </summary>
-public sealed class MallGateTests : GateTest
+public sealed class MallGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
     static Task<List<CMessage>> Answer(WireClient gate, int count) => gate.NextMessagesAsync(count);
 
     /// <summary>Everything a purchase may change: the purse, the items and the bought counts.</summary>
@@ -18,8 +14,6 @@ public sealed class MallGateTests : GateTest
         (Store.GetPurse(role, 0, 0, 0, 0, 0),
          string.Join(";", Store.GetGear(role).Select(g => $"{g.Uid}:{g.Tid}x{g.Count}")),
          string.Join(";", Store.GetMallBought(role).Select(b => $"{b.Goods}@{b.Period}={b.Count}")));
-
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
 
     async Task<(WireClient Gate, ulong Role)> Enter(string user)
     {
@@ -32,7 +26,7 @@ public sealed class MallGateTests : GateTest
     {
         var (gate, role) = await Enter("mallbuyer");
         var before = Store.GetPurse(role, 0, 0, 0, 0, 0);
-        int potions = Count(role, ItemCatalogue.Potion);
+        int potions = Held(role, ItemCatalogue.Potion);
 
         gate.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = MallCatalogue.PotionGoods, m_GoodsCount = 3 });
         var answer = await Answer(gate, 4);
@@ -43,7 +37,7 @@ public sealed class MallGateTests : GateTest
         Assert.Equal((0, 1, (uint)ItemCatalogue.Potion, 3u), (ack.m_Result, ack.m_ItemCount, ack.m_TemplateID[0]!.m_GoodsId, ack.m_TemplateID[0]!.m_Num));
         Assert.Equal(0, Assert.IsType<SC_SHOP_GET_GOODSLIST_ACK>(answer[3]).m_Count);
         Assert.Equal(before.NonMoney - 150, Store.GetPurse(role, 0, 0, 0, 0, 0).NonMoney);
-        Assert.Equal(potions + 3, Count(role, ItemCatalogue.Potion));
+        Assert.Equal(potions + 3, Held(role, ItemCatalogue.Potion));
     }
 
     public static TheoryData<string, uint, int, string, byte> Refusals => new()
@@ -104,7 +98,7 @@ public sealed class MallGateTests : GateTest
     public async Task Paying_with_items_takes_them_and_a_daily_limit_counts_until_the_next_day()
     {
         var (gate, role) = await Enter("limits");
-        int keys = Count(role, ItemCatalogue.BoxKey);
+        int keys = Held(role, ItemCatalogue.BoxKey);
         var fragments = Store.GetGear(role).Single(g => g.Tid == ItemCatalogue.Fragment);
 
         // Three keys for twelve fragments: the fragments' stack leaves, the keys' stack grows.
@@ -112,7 +106,7 @@ public sealed class MallGateTests : GateTest
         var paid = await Answer(gate, 5);
         Assert.Equal(fragments.Uid, Assert.IsType<SC_ROLE_BAG_SINGLE_LEAVE_NTF>(paid[0]).m_ItemUUID);
         Assert.Equal(keys + 3, Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(paid[1]).m_Item.m_CT);
-        Assert.Equal(0, Count(role, ItemCatalogue.Fragment));
+        Assert.Equal(0, Held(role, ItemCatalogue.Fragment));
 
         // Big potions: 5 a day. Two, then three: the list reports them; a sixth is refused; the next day the count starts again.
         Store.SetPurse(role, Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 1000 });

@@ -28,9 +28,6 @@ public sealed class MatchTests : GateTest
         w.Robots.SampleEveryMs = 100;
     }
 
-    GameWorld World => _server.Host.Gate.World;
-    int Today => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
-
     static async Task<SC_CHAOS_START_NTF> EnterMatchAsync(WirePlayer p)
     {
         var start = await p.Next<SC_CHAOS_START_NTF>(seconds: 5);
@@ -56,7 +53,7 @@ public sealed class MatchTests : GateTest
     public async Task A_chaos_battle_is_filled_with_robots_its_client_runs_with_buff_points_and_it_ends_with_its_results_paid_once()
     {
         using var p = await WirePlayer.EnterAsync(_server, "chaos-1", "混战者");
-        long gold = Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney;
+        long gold = PurseOf(p.Role).NonMoney;
         int held = Store.GetBag(p.Role).Where(b => b.Tid == GameWorld.ChaosRankRewards[0].Item2).Sum(b => b.Count);
         p.Send(new CS_CHAOS_INFO_REQ());
         Assert.Equal(_server.Host.Options.World.Chaos.DailyTimes, (await p.Next<SC_CHAOS_INFO_ACK>()).m_Info.m_AvaTimes);
@@ -116,7 +113,7 @@ public sealed class MatchTests : GateTest
         Assert.Equal((told.m_UniqueID, LocalServer.Storage.ServerStore.ChaosRankTitle, money), (mail.Id, mail.Title, mail.Money));
         Assert.Equal(((uint)item, count), Assert.Single(mail.Items));
         Assert.Equal((money, item, count), (told.m_Money, told.m_Items[0]!.m_TID, told.m_Items[0]!.m_CT));
-        Assert.Equal(gold, (long)Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
+        Assert.Equal(gold, (long)PurseOf(p.Role).NonMoney);
         Assert.DoesNotContain(p.Seen.OfType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(), e => e.m_Item.m_TID == item);
         Assert.Equal(0, Store.GetBag(p.Role).Where(b => b.Tid == item).Sum(b => b.Count) - held);
         var record = Store.GetPvpRecord(p.Role, (int)MatchMode.Chaos, Today);
@@ -277,7 +274,7 @@ public sealed class MatchTests : GateTest
         }
 
         // The winner's share is paid once in diamonds; a second one and the loser's take nothing.
-        long Diamonds(WirePlayer p) { var u = Store.GetPurse(p.Role, 0, 0, 0, 0, Today); return (long)u.NonCash + u.Cash; }
+        long Diamonds(WirePlayer p) { var u = PurseOf(p.Role); return (long)u.NonCash + u.Cash; }
         var (aHeld, bHeld) = (Diamonds(a), Diamonds(b));
         foreach (var p in new[] { b, b, a })
         {
@@ -426,13 +423,13 @@ public sealed class MatchTests : GateTest
         p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 0 });
         Assert.Equal(2u, (await p.Next<SC_1V1_REWARD_ACK>()).m_Result);
         Store.SettleMatch(p.Role, "test:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(1, 10, 0, 1, 0, 1), 1);
-        var money = Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney;
+        var money = PurseOf(p.Role).NonMoney;
         p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 1 });
         var paid = await p.Next<SC_1V1_REWARD_ACK>();
         Assert.Equal((0u, 1u), (paid.m_Result, paid.m_RewardFlag));
         p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 1 });
         Assert.Equal(1u, (await p.Next<SC_1V1_REWARD_ACK>()).m_Result);
-        Assert.Equal(money + (uint)GameWorld.RecordRewards[0], Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
+        Assert.Equal(money + (uint)GameWorld.RecordRewards[0], PurseOf(p.Role).NonMoney);
         // A result settled again under the same match pays nothing.
         Assert.False(Store.SettleMatch(p.Role, "test:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(1, 10, 500, 1, 0, 1), 2).Credited);
 

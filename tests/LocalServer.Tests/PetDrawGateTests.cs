@@ -12,8 +12,6 @@ public sealed class PetDrawGateTests : GateTest
 
     protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
-
     string State(ulong role) =>
         string.Join(";", Store.GetGear(role).Select(g => $"{g.Uid}:{g.Tid}x{g.Count}")) + "|" + string.Join(";", Store.GetPets(role).Pets.Select(p => p.Tid))
         + "|" + string.Join(";", Store.GetPets(role).Gathers.Select(g => $"{g.Key}x{g.Value}")) + "|" + string.Join(";", Store.GetPoolPity(role).Select(p => $"{p.Key}:{p.Value.Second}/{p.Value.Third}"));
@@ -32,7 +30,7 @@ public sealed class PetDrawGateTests : GateTest
     public async Task A_ten_draw_pays_ten_tickets_gives_its_results_and_keeps_the_guarantee()
     {
         var (gate, role) = await Road.EnterGameAsync(_server, "drawer", "召唤师");
-        int tickets = Count(role, ItemCatalogue.SummonTicket);
+        int tickets = Held(role, ItemCatalogue.SummonTicket);
         var petsBefore = Store.GetPets(role);
 
         gate.Send(new CS_SHOP_BUY_PET_REQ { m_BuyType = PetPools.Ten, m_LootID = PetPools.DatePool });
@@ -40,8 +38,8 @@ public sealed class PetDrawGateTests : GateTest
         var ack = (SC_SHOP_BUY_PET_ACK)answer[^1];
 
         Assert.Equal((PetPools.Ten, GateServer.DrawDone, (byte)10), (ack.m_Type, ack.m_Result, ack.m_Count));
-        Assert.Equal(tickets - 10, Count(role, ItemCatalogue.SummonTicket));
-        Assert.Equal(10, Count(role, ItemCatalogue.SoulStone));
+        Assert.Equal(tickets - 10, Held(role, ItemCatalogue.SummonTicket));
+        Assert.Equal(10, Held(role, ItemCatalogue.SoulStone));
         var results = ack.m_BuyPetInfos.Take(10).Select(e => e!.m_BuyPetInfo[0]!).ToList();
         var pool = GateServer.Pools.Find(PetPools.DatePool)!;
         Assert.All(results, r => Assert.Contains(pool.Loot, l => l.ItemId == r.m_ItemTemplateID && l.Count == r.m_Num));

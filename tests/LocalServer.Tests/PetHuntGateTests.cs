@@ -59,16 +59,16 @@ public sealed class PetHuntGateTests : GateTest
         var info = await AskAsync<SC_PT_TREASURE_INFO_ACK>(gate, new CS_PT_TREASURE_INFO_REQ());
         Assert.Equal((1, 2001), (info.m_Count, info.m_HoleInfo[0]!.m_TreasureId));
 
-        uint gold = Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)).NonMoney;
+        uint gold = Gold(role);
         _now = _now.AddHours(8);
         var paid = await AskAsync<SC_PT_TREASURE_RESULT_ACK>(gate, new CS_PT_TREASURE_RESULT_REQ { m_MapId = 2001 });
         Assert.Equal((GateServer.HuntOk, 2001), (paid.m_Result, paid.m_MapId));
         long goldPaid = paid.m_Items.m_Items.Take(paid.m_Items.m_ItemCount).Where(i => i!.m_TID == AwardCatalogue.Gold).Sum(i => (long)i!.m_CT);
         Assert.True(goldPaid > 0);
-        Assert.Equal(gold + goldPaid, Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)).NonMoney);
+        Assert.Equal(gold + goldPaid, Gold(role));
         // Collected once: the second ask is refused and pays nothing.
         Assert.Equal(GateServer.HuntBadRequest, (await AskAsync<SC_PT_TREASURE_RESULT_ACK>(gate, new CS_PT_TREASURE_RESULT_REQ { m_MapId = 2001 })).m_Result);
-        Assert.Equal(gold + goldPaid, Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)).NonMoney);
+        Assert.Equal(gold + goldPaid, Gold(role));
         Assert.Empty(Store.GetPetHunts(role));
     }
 
@@ -83,7 +83,7 @@ public sealed class PetHuntGateTests : GateTest
         Store.SetPurse(role, new Purse(1000, 10, (uint)price, 100, 0));
         var ok = await AskAsync<SC_PT_TREASURE_START_ACK>(gate, Start(2001, 1, pets[0]));
         Assert.Equal((GateServer.HuntOk, 1), (ok.m_Result, ok.m_HoleInfo.m_Super));
-        var purse = Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now));
+        var purse = PurseOf(role);
         Assert.Equal((long)price + 10 - price, (long)purse.NonCash + purse.Cash);
         // The crazy finds are twice the normal ones.
         var normal = GateServer.PetHuntDefs.Loot[(0 + 2) % GateServer.PetHuntDefs.Loot.Count].Count;

@@ -3,7 +3,6 @@ namespace LocalServer.Tests;
 /// <summary>The gate's runes: wearing, strengthening with essence and gold, melting into essence, all from SQLite and in the client's order.</summary>
 public sealed class RuneGateTests : ItemGateTest
 {
-    uint Money(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney;
     long Essence(ulong role) => Store.GetRuneEssence(role, ItemCatalogue.StartingEssence);
     ulong Uid(ulong role, int tid) => Store.GetGear(role).First(g => g.Tid == tid).Uid;
 
@@ -19,7 +18,7 @@ public sealed class RuneGateTests : ItemGateTest
         Assert.Equal(big, Assert.IsType<SC_ROLE_EQUIP_SINGLE_ENTER_NTF>(worn[1]).m_Item.m_UID);
 
         // Levels 1 to 5 of a quality-3 rune: 30 L essence and 100 L gold; the purse, the rune again, then the answer.
-        Store.SetPurse(role, Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonMoney = 5000 });
+        Store.SetPurse(role, PurseOf(role) with { NonMoney = 5000 });
         long essence = Essence(role);
         Assert.Equal(ItemCatalogue.StartingEssence, essence);
         // Add essence by melting the starter material and green rune first (their values: 20 and 60).

@@ -5,13 +5,9 @@ namespace LocalServer.Tests;
 /// instance, each member shown to the others, the relay of moves, clips and hits with the gate's
 /// checks, a drop and a return within the grace period, and the run's result credited once.
 /// </summary>
-public sealed class SharedSceneTests : IDisposable
+public sealed class SharedSceneTests : GateTest
 {
-    readonly TestServer _server = new(o => o.World.ReconnectGraceMs = 3000);
-
-    public void Dispose() => _server.Dispose();
-
-    GameWorld World => _server.Host.Gate.World;
+    protected override void Configure(LocalServerOptions o) => o.World.ReconnectGraceMs = 3000;
 
     sealed record Run(WirePlayer[] Members, ulong Team, uint Instance, uint Template) : IDisposable
     {
@@ -324,7 +320,7 @@ public sealed class SharedSceneTests : IDisposable
         var store = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001);
         var level = _server.Host.Options.Levels.Catalogue.Find(store.LevelId)!;
         long pay = level.Monsters.Sum(m => (long)m.Money);
-        var before = run.Members.ToDictionary(m => m, m => _server.Host.Store.GetPurse(m.Role, 0, 0, 0, 0, ServerLocalDay()));
+        var before = run.Members.ToDictionary(m => m, m => PurseOf(m.Role));
         // A's hit on a wolf comes off the one health the gate keeps and reaches both members.
         var wolf = store.Monsters.First(m => m.Area == 1);
         a.Send(a.Hit((ulong)wolf.UniqueId, 100));
@@ -343,13 +339,13 @@ public sealed class SharedSceneTests : IDisposable
         {
             Assert.Equal(0, (await m.Next<SC_TEAM_ENGGAME_NTF>()).m_Error);
             Assert.Equal(2, (await m.Next<SC_TEAM_ENGGAME_DROP_NTF>()).m_Monsters.m_Count);
-            Assert.Equal(before[m].NonMoney + pay, _server.Host.Store.GetPurse(m.Role, 0, 0, 0, 0, ServerLocalDay()).NonMoney);
+            Assert.Equal(before[m].NonMoney + pay, PurseOf(m.Role).NonMoney);
         }
         Assert.Equal([b.Role], World.Monsters(run.Instance).Single(m => m.Boss).HitBy);
         Assert.False(await a.Gets<SC_TREASURE_CHEST_NTF>());
         // A hit after the end is refused: nothing more is paid.
         a.Send(a.Hit((ulong)wolf.UniqueId, 1));
-        Assert.Equal(before[a].NonMoney + pay, _server.Host.Store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay()).NonMoney);
+        Assert.Equal(before[a].NonMoney + pay, PurseOf(a.Role).NonMoney);
         // Back to the town, out of the finished instance.
         a.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
         Assert.Equal(_server.Host.Options.Scene.TownSceneId, (await a.Next<SC_SELF_LOADSCENE>()).m_SceneId);
@@ -415,6 +411,4 @@ public sealed class SharedSceneTests : IDisposable
         await GateState.Until(_server, () => World.MonsterHost(run.Instance) == 0, "the gate playing the monsters");
         Assert.Equal(wolf.BasicSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 10)).m_SkillID);
     }
-
-    int ServerLocalDay() => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
 }

@@ -5,14 +5,8 @@ namespace LocalServer.Tests;
 /// again, in the client's order (purse, reply, the day's count); the day's limit at VIP 0 and
 /// short diamonds refuse and write nothing; a new day starts the count again.
 /// </summary>
-public sealed class StaminaGateTests : GateTest
+public sealed class StaminaGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
-    Purse PurseOf(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now));
-
     [Theory]
     [InlineData(0, 2)]
     [InlineData(1, 3)]

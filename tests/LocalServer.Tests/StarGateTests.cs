@@ -23,8 +23,6 @@ public sealed class StarGateTests : ItemGateTest
         return (gate, role);
     }
 
-    int Count(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid).Sum(g => g.Count);
-
     static HKZSTARGROUP Group(CMessage m, int starId)
     {
         var info = Assert.IsType<SC_STAR_LIST_NTF>(m).m_StarInfo;
@@ -36,7 +34,7 @@ public sealed class StarGateTests : ItemGateTest
     {
         var (gate, role) = await Enter("stars", "星辰");
         var map = StarCatalogue.Maps[0];
-        int pieces = Count(role, map.Piece);
+        int pieces = Owned(role, map.Piece);
         Assert.True(pieces >= map.Pieces);
 
         // Map 3 has too few pieces: refused, nothing written.
@@ -49,7 +47,7 @@ public sealed class StarGateTests : ItemGateTest
         Assert.IsType<SC_ROLE_BAG_SINGLE_ENTER_NTF>(a[0]);
         Assert.Equal(map.Holes, Group(a[1], map.StarId).m_HoleCount);
         Assert.Equal(map.StarId, Assert.IsType<SC_OPEN_STAR_ACK>(a[2]).m_StarID);
-        Assert.Equal(pieces - map.Pieces, Count(role, map.Piece));
+        Assert.Equal(pieces - map.Pieces, Owned(role, map.Piece));
 
         gate.Send(new CS_SET_STAR_REQ { m_StarID = map.StarId });
         a = await Answer(gate, 2);
@@ -96,14 +94,14 @@ public sealed class StarGateTests : ItemGateTest
             gate.Send(req);
             await Answer(gate, 3);
         }
-        int a0 = Count(role, StarCatalogue.MaterialA);
+        int a0 = Owned(role, StarCatalogue.MaterialA);
         var cost = StarCatalogue.Level(0);
         gate.Send(new CS_LEARN_STAR_HOLE_REQ { m_StarID = map.StarId, m_HoleID = 0 });
         var a = await Answer(gate, 5);
         Assert.IsType<SC_SELF_VOLATILE_PRO>(a[2]);
         Assert.Equal(1, Group(a[3], map.StarId).m_Hole[0]!.m_Level);
         Assert.IsType<SC_LEARN_STAR_HOLE_ACK>(a[4]);
-        Assert.Equal(a0 - cost.A, Count(role, StarCatalogue.MaterialA));
+        Assert.Equal(a0 - cost.A, Owned(role, StarCatalogue.MaterialA));
 
         // The first roll is free; the rolled property waits in the temporary slot until it replaces slot 1.
         gate.Send(new CS_REFRESH_STAR_SAP_REQ { m_StarID = map.StarId });
@@ -135,8 +133,8 @@ public sealed class StarGateTests : ItemGateTest
         var a = await Answer(gate, 3);
         Assert.IsType<SC_SMELT_END_NTF>(a[^1]);
         int value = StarCatalogue.Smeltables.First(s => s.Tid == ItemCatalogue.UpStone).Value * had;
-        Assert.Equal(value, Count(role, StarCatalogue.Currency(2)));
-        Assert.Equal(0, Count(role, ItemCatalogue.UpStone));
+        Assert.Equal(value, Owned(role, StarCatalogue.Currency(2)));
+        Assert.Equal(0, Owned(role, ItemCatalogue.UpStone));
 
         // Asking for more than the stack holds, or an item of another kind: refused, nothing taken.
         var potion = Store.GetGear(role).First(g => g.Tid == ItemCatalogue.Potion);
@@ -147,7 +145,7 @@ public sealed class StarGateTests : ItemGateTest
         gate.Send(new CS_SMELT_BUY_REQ { m_SmeltMask = 2, m_Index = 0 });
         a = await Answer(gate, 4);
         Assert.Equal([typeof(SC_ROLE_BAG_SINGLE_ENTER_NTF), typeof(SC_SMELT_BUY_START), typeof(SC_ROLE_BAG_SINGLE_ENTER_NTF), typeof(SC_SMELT_BUY_END)], a.Select(m => m.GetType()));
-        Assert.Equal(value - StarCatalogue.BoxCosts[0], Count(role, StarCatalogue.Currency(2)));
+        Assert.Equal(value - StarCatalogue.BoxCosts[0], Owned(role, StarCatalogue.Currency(2)));
         // The last box costs more than is held: refused.
         gate.Send(new CS_SMELT_BUY_REQ { m_SmeltMask = 2, m_Index = 3 });
         Assert.Equal(GateServer.TextSmeltValue, Refusal((await Answer(gate, 1))[0]));
@@ -167,14 +165,14 @@ public sealed class StarGateTests : ItemGateTest
         var a = await Answer(gate, 3);
         Assert.Equal([typeof(SC_PET_BAG_SINGLE_LEAVE_NTF), typeof(SC_ROLE_BAG_SINGLE_ENTER_NTF), typeof(SC_SMELT_END_NTF)], a.Select(m => m.GetType()));
         Assert.Null(Store.GetPets(role).Item(piece.Uid));
-        Assert.Equal(StarCatalogue.Smeltables.First(s => s.Tid == 40001).Value, Count(role, StarCatalogue.Currency(4)));
+        Assert.Equal(StarCatalogue.Smeltables.First(s => s.Tid == 40001).Value, Owned(role, StarCatalogue.Currency(4)));
 
         // A soul entry is by template (no uid), as choose-all makes it.
         req.m_Smelt[0] = new SmeltData { m_SmeltMask = 1, m_TID = fragment, m_Count = 4 };
         gate.Send(req);
         a = await Answer(gate, 3);
         Assert.Equal(had - 4, ((SC_GATHER_SINGLE_ENTER_NTF)a[0]).m_CT);
-        Assert.Equal(4 * StarCatalogue.Smeltables.First(s => s.Tid == fragment).Value, Count(role, StarCatalogue.Currency(1)));
+        Assert.Equal(4 * StarCatalogue.Smeltables.First(s => s.Tid == fragment).Value, Owned(role, StarCatalogue.Currency(1)));
 
         // More souls than are held, or souls with a bag stone: refused and nothing taken.
         req.m_Smelt[0] = new SmeltData { m_SmeltMask = 1, m_TID = fragment, m_Count = had };

@@ -9,8 +9,6 @@ public sealed class TeamTests : GateTest
         o.World.ReconnectGraceMs = 1500;
     }
 
-    GameWorld World => _server.Host.Gate.World;
-
     static ulong[] Members(SC_TEAM_BROADCAST_NTF b) => Enumerable.Range(0, b.m_Count).Select(i => b.m_Teams[i]!.m_BaseInfo.m_DBID).ToArray();
 
     async Task<(WirePlayer Leader, ulong Team)> CreateAsync(string user, string name)

@@ -103,12 +103,8 @@ public sealed class TopUpGateTests : GateTest
 }
 
 /// <summary>The gate's card claims: once a card day, paying the card's items, only while the card is held and has days left.</summary>
-public sealed class CardClaimGateTests : GateTest
+public sealed class CardClaimGateTests : ClockedGateTest
 {
-    DateTimeOffset _now = new(2026, 3, 7, 12, 0, 0, TimeSpan.FromHours(8));
-
-    protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
-
     [Fact]
     public async Task A_held_card_pays_its_items_once_a_card_day_and_none_without_the_card()
     {

@@ -18,8 +18,6 @@ public sealed class WheelReferralGateTests : GateTest
         }
     }
 
-    int Held(ulong role, int tid) => Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
-
     void GiveFragments(ulong role, int n) =>
         Store.ChangeGear(role, items => { items.Add(new GearRow { Tid = ItemCatalogue.AllFragments, Count = n, Pos = GearRow.InBag }); return true; });
 

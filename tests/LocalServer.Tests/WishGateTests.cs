@@ -15,8 +15,6 @@ public sealed class WishGateTests : GateTest
 
     protected override void Configure(LocalServerOptions o) => o.Levels.Clock = () => _now;
 
-    uint Gold(ulong role) => Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_now)).NonMoney;
-
     [Fact]
     public async Task Flips_are_paid_per_card_and_the_next_turn_waits_for_the_last_card()
     {

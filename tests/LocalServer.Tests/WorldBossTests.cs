@@ -111,8 +111,6 @@ public sealed class WorldBossTests : GateTest
         Assert.Equal(FullHp - 500, (await InfoAsync(gate)).m_Blood);
     }
 
-    int Held(ulong role, int tid) => _server.Host.Store.GetGear(role).Where(g => g.Tid == tid && g.Pos == LocalServer.Storage.GearRow.InBag).Sum(g => g.Count);
-
     [Fact]
     public async Task The_first_request_after_the_events_end_pays_the_rank_rewards_once()
     {

@@ -65,7 +65,6 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
         else _g.Click(Cert + A.CertBtnGroup + "/" + A.CertPass, "the form skipped and logged in", LoggedIn);
     }
 
-    static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
     // The toast goes by itself in two seconds of the game's time, which a starved window's dumps can miss: the UI
     // manager's record of what it showed keeps it.
     static bool ToastSays(JsonObject d, string text) => Text(d, Toast) == text

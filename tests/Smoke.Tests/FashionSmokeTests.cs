@@ -26,7 +26,6 @@ public sealed class FashionSmokeTests : IDisposable
     const string Wnd = "RoleWnd(Clone)/FashionWnd_2(Clone)/", Book = "FashionHandbookWnd(Clone)/";
 
     static JsonObject? Fashion(JsonObject d) => d["state"]!["fashion"] as JsonObject;
-    static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static JsonArray? Point(JsonObject d, string list, int tid) =>
         ((list == "handbook" ? (Fashion(d)?["handbook"] as JsonObject)?["cells"] : Fashion(d)?[list]) as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray)?["point"] as JsonArray;
 

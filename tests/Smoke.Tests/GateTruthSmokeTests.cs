@@ -14,7 +14,6 @@ public sealed class GateTruthSmokeTests() : WindowGameTest("smoke-truth", "truth
 {
     const string Gold = "MainCity/topright/NonMoney", Diamonds = "MainCity/topright/NonCash", BoxText = "msgBoxPrefab(Clone)/Label", Box = "msgBoxPrefab(Clone)/msg_confirm";
 
-    static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
     static string N(long v) => v.ToString("#,0", CultureInfo.InvariantCulture);
 
     Purse GatePurse(ulong role) => _g.Server.Store.GetPurse(role, 0, 0, 0, 0, ServerStore.DayOf(_g.Server.Options.Levels.Clock()));

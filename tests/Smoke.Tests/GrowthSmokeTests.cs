@@ -22,15 +22,12 @@ public sealed class GrowthSmokeTests : IDisposable
     readonly WindowGame _g = new("smoke-growth", "growth-");
     public void Dispose() => _g.Dispose();
 
-    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static JsonObject? Runes(JsonObject d) => d["state"]!["runes"] as JsonObject;
-    static JsonObject? PetState(JsonObject d) => d["state"]!["pets"] as JsonObject;
     static JsonObject? List(JsonObject d) => PetState(d)?["list"] as JsonObject;
     static JsonObject? War(JsonObject d) => PetState(d)?["war"] as JsonObject;
     static JsonObject? Grow(JsonObject d) => PetState(d)?["grow"] as JsonObject;
     static JsonObject? SkillState(JsonObject d) => d["state"]!["skills"] as JsonObject;
     static string SeenPets(JsonObject d) => PetState(d)?.ToJsonString() ?? "no pet state";
-    static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
 
     /// <summary>What a fight showed of the hero's side.</summary>
     sealed record Seen(int Attack, int MaxHp, int[] PetTids, int PetDamage);

@@ -134,7 +134,6 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
     static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
     static bool PetList(JsonObject d) => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true;
     static bool Grow(JsonObject d) => (bool?)(Pets(d)?["grow"] as JsonObject)?["open"] == true;
-    static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;
     /// <summary>A line of the game's on the screen (an answer, a refusal).</summary>
     static bool Line(JsonObject d) => Drawn(d, "msgLinePrefab(Clone)");
     /// <summary>A question up: the shared box or the don't-ask-again one.</summary>

@@ -13,7 +13,6 @@ public sealed class GuildBossSmokeTests() : WindowGameTest("smoke-guild-boss", "
     const string Act = "GuildAct(Clone)/", List = "GuildBossListWnd(Clone)/", Wnd = "GuildBossWnd(Clone)/", PrayWnd = "GuildPrayWnd(Clone)/";
 
     static bool Shows(JsonObject d, string key) => GuildWindowRoad.Shows(d, key);
-    static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
 
     /// <summary>The activity card whose title is the guild boss's, as the window shows it.</summary>
     static string? BossCard(JsonObject d) =>

@@ -12,7 +12,6 @@ namespace Smoke.Tests;
 public sealed class ItemBoxSmokeTests() : WindowGameTest("smoke-boxes", "boxes-")
 {
     const string Wnd = "OpenSelectTreasureWnd(Clone)/";
-    static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
 
     [SkippableFact]
     public void A_choose_one_box_is_opened_and_its_picked_entry_comes_once_per_box()

@@ -13,9 +13,7 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class PetEquipSmokeTests() : WindowGameTest("smoke-pet-equip", "pet-equip-")
 {
-    static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
-    static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
-    static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;
+    static string Seen(JsonObject d) => PetState(d)?.ToJsonString() ?? "no pet state";
     static bool On(JsonObject d, string path) => WindowGame.Shown(d, path) != null;
 
     [SkippableFact]
@@ -27,10 +25,10 @@ public sealed class PetEquipSmokeTests() : WindowGameTest("smoke-pet-equip", "pe
         _g.CloseNoticeFor(pet);
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
 
-        _g.Click(pet, "the pet list", d => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);
+        _g.Click(pet, "the pet list", d => (bool?)(PetState(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);
         const string card = P.ListClone + "/" + P.CardPanel + "/PetCard_HasCalled0/" + P.CallClick;
         _g.Until(d => WindowGame.Widget(d, card) != null, "the first pet's card", 30, Seen);
-        _g.Click(card, "the growth panel", d => (bool?)(Pets(d)?["grow"] as JsonObject)?["open"] == true, seen: Seen);
+        _g.Click(card, "the growth panel", d => (bool?)(PetState(d)?["grow"] as JsonObject)?["open"] == true, seen: Seen);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the panel in place");
         const string grow = G.GrowClone + "/";
         _g.Click(grow + G.TabGroupPath + "/" + G.TabButtons[G.EquipTab], "the equipment tab", d => Up(d, grow + G.EquipButton(2)), seen: Seen);

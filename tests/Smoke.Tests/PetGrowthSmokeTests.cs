@@ -14,11 +14,9 @@ public sealed class PetGrowthSmokeTests() : WindowGameTest("smoke-pet-growth", "
 {
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, Grid = "SysPanel/StarGrid/";
     const string Grow = G.GrowClone + "/", Bag = "petDrugWnd(Clone)/";
-    static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
-    static JsonObject? Skill(JsonObject d) => Pets(d)?["growSkill"] as JsonObject;
-    static JsonObject? Drugs(JsonObject d) => Pets(d)?["drugBag"] as JsonObject;
-    static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
-    static bool Box(JsonObject d) => (bool?)d["state"]!["box"] == true;
+    static JsonObject? Skill(JsonObject d) => PetState(d)?["growSkill"] as JsonObject;
+    static JsonObject? Drugs(JsonObject d) => PetState(d)?["drugBag"] as JsonObject;
+    static string Seen(JsonObject d) => PetState(d)?.ToJsonString() ?? "no pet state";
 
     void CloseTownNotice() => _g.CloseNoticeFor(Sys);
 
@@ -32,11 +30,11 @@ public sealed class PetGrowthSmokeTests() : WindowGameTest("smoke-pet-growth", "
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
         _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets[0].Level = 5);
 
-        _g.Click("MainCity/topbtns/Btn_Pet", "the pet list", d => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);
+        _g.Click("MainCity/topbtns/Btn_Pet", "the pet list", d => (bool?)(PetState(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);
         const string card = P.ListClone + "/" + P.CardPanel + "/PetCard_HasCalled0/" + P.CallClick;
         _g.Until(d => WindowGame.Widget(d, card) != null, "the first pet's card", 30, Seen);
-        _g.Click(card, "the growth panel", d => (bool?)(Pets(d)?["grow"] as JsonObject)?["open"] == true && (int?)(Pets(d)?["grow"] as JsonObject)?["level"] == 5, seen: Seen);
-        _g.Click(Grow + G.TabGroupPath + "/" + G.TabButtons[G.SkillTab], "the skill tab", d => (int?)(Pets(d)?["grow"] as JsonObject)?["tab"] == G.SkillTab
+        _g.Click(card, "the growth panel", d => (bool?)(PetState(d)?["grow"] as JsonObject)?["open"] == true && (int?)(PetState(d)?["grow"] as JsonObject)?["level"] == 5, seen: Seen);
+        _g.Click(Grow + G.TabGroupPath + "/" + G.TabButtons[G.SkillTab], "the skill tab", d => (int?)(PetState(d)?["grow"] as JsonObject)?["tab"] == G.SkillTab
             && (string?)Skill(d)?["state"] == zqUIPetSkillEvent.Normal, seen: Seen);
         _g.Shot("01-skills");
         _g.Click(Grow + G.SkillButton, "the question", Box, seen: Seen);
@@ -47,14 +45,14 @@ public sealed class PetGrowthSmokeTests() : WindowGameTest("smoke-pet-growth", "
         _g.Shot("02-learned");
 
         // The soul-mark tab: the new role's book chosen in the bag, engraved, flown to place 0.
-        _g.Click(Grow + G.TabGroupPath + "/" + G.TabButtons[G.BookTab], "the soul-mark tab", d => (int?)(Pets(d)?["grow"] as JsonObject)?["tab"] == G.BookTab
+        _g.Click(Grow + G.TabGroupPath + "/" + G.TabButtons[G.BookTab], "the soul-mark tab", d => (int?)(PetState(d)?["grow"] as JsonObject)?["tab"] == G.BookTab
             && (int?)Skill(d)?["bagBooks"] == 1, seen: Seen);
         _g.Click(Grow + G.BookGrid + "/" + G.BookCellName + "0", "the book chosen", d => (int?)Skill(d)?["bookChosen"] > 0, seen: Seen);
         _g.Shot("05-book-chosen");
         _g.Click(Grow + G.EngraveButton, "the book engraved and flown", d => (int?)Skill(d)?["bookStage"] == 0 && (int?)(Skill(d)?["engraved"] as JsonArray)?[0] > 0
             && (int?)Skill(d)?["bagBooks"] == 0, seen: Seen);
         _g.Shot("06-book-engraved");
-        _g.Click(Grow + G.Close, "the growth panel closed", d => (bool?)(Pets(d)?["grow"] as JsonObject)?["open"] == false, seen: Seen);
+        _g.Click(Grow + G.Close, "the growth panel closed", d => (bool?)(PetState(d)?["grow"] as JsonObject)?["open"] == false, seen: Seen);
         _g.Click(P.ListClone + "/" + P.ListClose, "the list closed", WindowGame.InTown, seen: Seen);
 
         _g.Click(Sys, "the system panel", d => WindowGame.Widget(d, Grid + D.EnterButton) != null);

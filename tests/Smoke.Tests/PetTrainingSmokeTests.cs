@@ -17,10 +17,7 @@ public sealed class PetTrainingSmokeTests() : WindowGameTest("smoke-pet-training
 {
     const string Sys = "MainCity/" + zqTown_1.SysButtonName;
     const string Train = T.Clone + "/", ReBorn = R.Clone + "/";
-    static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
-    static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
-    static bool Box(JsonObject d) => (bool?)d["state"]!["box"] == true;
-    static bool Up(JsonObject d, string path) => WindowGame.Widget(d, path) != null;
+    static string Seen(JsonObject d) => PetState(d)?.ToJsonString() ?? "no pet state";
 
     [SkippableFact]
     public void A_pet_trained_reborn_and_its_wake_skill_learned_by_mouse_from_its_growth_panel()
@@ -39,10 +36,10 @@ public sealed class PetTrainingSmokeTests() : WindowGameTest("smoke-pet-training
             d.Give(PetCatalogue.BreakStone, 5);
         });
 
-        _g.Click("MainCity/topbtns/Btn_Pet", "the pet list", d => (bool?)(Pets(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);
+        _g.Click("MainCity/topbtns/Btn_Pet", "the pet list", d => (bool?)(PetState(d)?["list"] as JsonObject)?["open"] == true, seen: Seen);
         const string card = P.ListClone + "/" + P.CardPanel + "/PetCard_HasCalled0/" + P.CallClick;
         _g.Until(d => WindowGame.Widget(d, card) != null, "the first pet's card", 30, Seen);
-        _g.Click(card, "the growth panel", d => (bool?)(Pets(d)?["grow"] as JsonObject)?["open"] == true, seen: Seen);
+        _g.Click(card, "the growth panel", d => (bool?)(PetState(d)?["grow"] as JsonObject)?["open"] == true, seen: Seen);
         _g.Click(G.GrowClone + "/" + G.TrainButton, "the training window", d => Up(d, Train + T.Train) && Up(d, Train + T.TopRight + "/rows/" + T.RowClone), seen: Seen);
         _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the window in place");
         _g.Click(Train + T.TopRight + "/rows/" + T.RowClone, "a row locked", d => WindowGame.Shown(d, T.RowClone + "/" + T.RowLock) != null);
@@ -69,7 +66,7 @@ public sealed class PetTrainingSmokeTests() : WindowGameTest("smoke-pet-training
         const string wake = ReBorn + R.WakeSkill0 + "/level/lbLevel";
         _g.Until(d => (string?)WindowGame.Shown(d, wake)?["text"] == "Lv.1", "the wake skill open", 30, Seen);
         _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets[0].Level = needLevel);
-        _g.Until(d => (int?)(Pets(d)?["grow"] as JsonObject)?["level"] == needLevel, "the pet's level again", 30, Seen);
+        _g.Until(d => (int?)(PetState(d)?["grow"] as JsonObject)?["level"] == needLevel, "the pet's level again", 30, Seen);
         _g.Click(ReBorn + R.SkillButton, "the wake skill's question", Box, seen: Seen);
         _g.Click("/" + WidgetPaths.MsgConfirm, "the wake skill learned", d => !Box(d) && (string?)WindowGame.Shown(d, wake)?["text"] == "Lv.2", seen: Seen);
         _g.Shot("07-wake-learned");

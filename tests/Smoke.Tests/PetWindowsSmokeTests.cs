@@ -12,12 +12,11 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class PetWindowsSmokeTests() : WindowGameTest("smoke-pets", "pets-")
 {
-    static JsonObject? Pets(JsonObject d) => d["state"]!["pets"] as JsonObject;
-    static JsonObject? List(JsonObject d) => Pets(d)?["list"] as JsonObject;
-    static JsonObject? War(JsonObject d) => Pets(d)?["war"] as JsonObject;
-    static JsonObject? Call(JsonObject d) => Pets(d)?["call"] as JsonObject;
-    static JsonObject? Tip(JsonObject d) => Pets(d)?["tip"] as JsonObject;
-    static string Seen(JsonObject d) => Pets(d)?.ToJsonString() ?? "no pet state";
+    static JsonObject? List(JsonObject d) => PetState(d)?["list"] as JsonObject;
+    static JsonObject? War(JsonObject d) => PetState(d)?["war"] as JsonObject;
+    static JsonObject? Call(JsonObject d) => PetState(d)?["call"] as JsonObject;
+    static JsonObject? Tip(JsonObject d) => PetState(d)?["tip"] as JsonObject;
+    static string Seen(JsonObject d) => PetState(d)?.ToJsonString() ?? "no pet state";
     static bool Has(JsonNode? array, int tid) => (array as JsonArray)?.Any(v => (int?)v == tid) == true;
 
     const uint Fox = 2002;
@@ -51,7 +50,7 @@ public sealed class PetWindowsSmokeTests() : WindowGameTest("smoke-pets", "pets-
         _g.Click(P.BigTipClone + "/" + P.TipClose, "the big tip closed", d => (bool?)Tip(d)?["open"] == false, seen: Seen);
         _g.Click(P.ListClone + "/PetCardInfo/callList/PetCard_Call" + foxCard + "/" + P.CallClick, "the summon question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the fox's show on the list's summon layer", d => List(d) is { } l && (bool?)l["summon"] == true && (bool?)l["summonModel"] == true
-            && ((string?)l["summonName"])?.Contains("赤狐", StringComparison.Ordinal) == true && Has(Pets(d)?["pets"], (int)Fox), seen: Seen);
+            && ((string?)l["summonName"])?.Contains("赤狐", StringComparison.Ordinal) == true && Has(PetState(d)?["pets"], (int)Fox), seen: Seen);
         _g.Shot("05-summoned");
         _g.Click(P.ListClone + "/" + P.AnmPanel + "/" + P.AnmClose, "the show closed", d => (bool?)List(d)?["summon"] == false && (List(d)?["cards"] as JsonArray)?.Count == 2, seen: Seen);
         // Two cards sit off the list's centre: each is shifted sideways by its distance from it.
@@ -80,8 +79,7 @@ public sealed class PetWindowsSmokeTests() : WindowGameTest("smoke-pets", "pets-
         // The list's skill page: the first slot's level-up asks, takes the books and shows level 2.
         _g.Server.Gate.ChangeRolePets(role.DbId, d => d.Pets.Single(p => p.Tid == PetCatalogue.StarterPet).Level = 10);
         string skills = P.ListClone + "/" + P.TabPages[3];
-        static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
-        _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[3], "the list's skill page", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.1", seen: Seen);
+            _g.Click(P.ListClone + "/tabPanel/" + P.Tabs[3], "the list's skill page", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.1", seen: Seen);
         _g.Shot("05e-skills");
         _g.Click(skills + "/" + ZQ.zqUIPetCardSkill.Button, "the skill level-up question", d => (bool?)d["state"]!["box"] == true, seen: Seen);
         _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the first slot at level 2", d => Text(d, skills + "/skill0/level/lbLevel") == "Lv.2", seen: Seen);
@@ -116,13 +114,13 @@ public sealed class PetWindowsSmokeTests() : WindowGameTest("smoke-pets", "pets-
         _g.Click(P.WarClone + "/" + P.WarBody + "/" + P.WarBag + "/" + foxInBag, "the fox picked", d => (bool?)War(d)?["picked"] == true, seen: Seen);
         _g.Click(P.WarClone + "/" + P.WarBody + "/" + P.WarSlots[0], "the fox in slot 0", d => (int?)(War(d)?["slots"] as JsonArray)?[0] == (int)Fox, seen: Seen);
         _g.Until(_ => _g.Server.Store.GetPets(role.DbId).Slots[0] is var id && _g.Server.Store.GetPets(role.DbId).Pet(id)?.Tid == Fox, "the gate's war slot 0", 30);
-        _g.Until(d => (int?)(Pets(d)?["team"] as JsonArray)?[0] == (int)Fox, "the client's team after the gate's notices", 30, Seen);
+        _g.Until(d => (int?)(PetState(d)?["team"] as JsonArray)?[0] == (int)Fox, "the client's team after the gate's notices", 30, Seen);
         _g.Shot("07-team");
         _g.Click(P.WarClone + "/" + P.WarBody + "/" + P.WarClose, "the war team closed", d => (bool?)War(d)?["open"] == false, seen: Seen);
         _g.Click(P.ListClone + "/" + P.ListClose, "the list closed", d => (bool?)List(d)?["open"] == false && WindowGame.InTown(d), seen: Seen);
     }
 
-    static JsonObject? Grow(JsonObject d) => Pets(d)?["grow"] as JsonObject;
+    static JsonObject? Grow(JsonObject d) => PetState(d)?["grow"] as JsonObject;
     const string GrowClone = ZQ.PetGrowPaths.GrowClone;
 
     /// <summary>

@@ -19,7 +19,6 @@ public sealed class RankSmokeTests() : WindowGameTest("smoke-ranks", "ranks-")
     static JsonObject? L(JsonObject d) => Ranks(d)?["list"] as JsonObject;
     static JsonObject? T(JsonObject d) => Ranks(d)?["tip"] as JsonObject;
     static JsonObject? Ti(JsonObject d) => Ranks(d)?["titles"] as JsonObject;
-    static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
     static IEnumerable<ulong> Longs(JsonNode? a) => (a as JsonArray)?.Select(n => (ulong?)n ?? 0) ?? [];
 
     [SkippableFact]

@@ -10,9 +10,6 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class RoleLookSmokeTests() : WindowGameTest("smoke-role-look", "role-look-")
 {
-    static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
-    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
-
     [SkippableFact]
     public void Wearing_the_better_weapon_changes_the_heros_weapon()
     {

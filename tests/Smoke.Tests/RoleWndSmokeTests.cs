@@ -10,9 +10,6 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class RoleWndSmokeTests() : WindowGameTest("smoke-role-wnd", "role-wnd-")
 {
-    static IEnumerable<int> Ints(JsonNode? a) => (a as JsonArray)?.Select(n => (int?)n ?? 0) ?? [];
-    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
-
     [SkippableFact]
     public void The_role_button_the_bag_a_pieces_tip_and_wearing_it()
     {

@@ -1,3 +1,4 @@
+
 namespace Smoke.Tests;
 
 /// <summary>
@@ -9,7 +10,6 @@ namespace Smoke.Tests;
 public sealed class RuneSmokeTests() : WindowGameTest("smoke-runes", "runes-")
 {
     static JsonObject? Runes(JsonObject d) => d["state"]!["runes"] as JsonObject;
-    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static IEnumerable<JsonObject> Worn(JsonObject d) => (Runes(d)?["worn"] as JsonArray)?.OfType<JsonObject>() ?? [];
     static JsonObject? Cell(JsonObject d, string grid, int tid) => (Runes(d)?[grid] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (int?)c["tid"] == tid && c["point"] is JsonArray);
 

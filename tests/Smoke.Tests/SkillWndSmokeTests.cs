@@ -25,7 +25,6 @@ public sealed class SkillWndSmokeTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     static JsonObject? Skills(JsonObject d) => d["state"]!["skills"] as JsonObject;
-    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
     static JsonObject? Passive(JsonObject d) => Skills(d)?["passive"] as JsonObject;
     static int Cooldown(JsonObject d, int skill) => (int?)Skills(d)?["cooldowns"]?[skill.ToString(System.Globalization.CultureInfo.InvariantCulture)] ?? -1;
 

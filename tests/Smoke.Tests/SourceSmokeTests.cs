@@ -10,7 +10,6 @@ namespace Smoke.Tests;
 public sealed class SourceSmokeTests() : WindowGameTest("smoke-sources", "sources-")
 {
     static JsonObject? Sources(JsonObject d) => d["state"]!["sources"] as JsonObject;
-    static JsonObject? Tip(JsonObject d) => d["state"]!["tip"] as JsonObject;
 
     [SkippableFact]
     public void The_fragments_tip_opens_their_sources_and_a_level_row_goes_there()

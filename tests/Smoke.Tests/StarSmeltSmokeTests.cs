@@ -16,7 +16,6 @@ public sealed class StarSmeltSmokeTests() : WindowGameTest("smoke-stars", "stars
 
     static JsonObject? Stars(JsonObject d) => d["state"]!["stars"] as JsonObject;
     static JsonObject? Smelting(JsonObject d) => d["state"]!["smelt"] as JsonObject;
-    static bool Box(JsonObject d) => (bool?)d["state"]!["box"] == true;
     static int[] Levels(JsonObject d) => (Stars(d)?["levels"] as JsonArray)?.Select(n => (int?)n ?? -2).ToArray() ?? [];
 
     void CloseTownNotice() => _g.CloseNoticeFor(Sys);

@@ -7,7 +7,6 @@ public static class TaskWindow
 {
     public static JsonObject? Missions(JsonObject d) => d["state"]!["missions"] as JsonObject;
     public static int Dialogue(JsonObject d) => (int?)Missions(d)?["dialogue"]?["stage"] ?? 0;
-    public static string? Text(JsonObject d, string path) => (string?)WindowGame.Shown(d, path)?["text"];
     public static Vector3 HeroPos(JsonObject d) => Vec(d["state"]!["hero"]?["pos"]);
     static Vector3 Npc(JsonObject d, string name) => Vec(Missions(d)?["npcs"]?[name]);
     public static float Ground(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

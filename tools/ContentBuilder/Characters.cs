@@ -73,7 +73,17 @@ public static partial class Characters
     static Color C(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    static Material Mat(string name, string shader = "Standard") => new(shader) { Name = name, Color = Color.White };
+    /// <summary>
+    /// A character's material. Every character mesh is closed boxes, whose faces turned away from
+    /// the eye never show: the material is one-sided ("_Cull" 2, written as glTF's not double-sided),
+    /// so the renderer skips those faces instead of rasterising them under the near ones.
+    /// </summary>
+    static Material Mat(string name, string shader = "Standard")
+    {
+        var m = new Material(shader) { Name = name, Color = Color.White };
+        m.SetFloat("_Cull", 2f);
+        return m;
+    }
 
     /// <summary>Clothes and skin of a humanoid: torso, head, arms, legs in the colours given, in one mesh.</summary>
     static void HumanoidBody(SkinnedMeshBuilder m, float w, float h, Color skin, Color shirt, Color legs, Color shoes) =>

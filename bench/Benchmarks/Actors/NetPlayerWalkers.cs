@@ -7,8 +7,8 @@ namespace Benchmarks.Actors;
 
 /// <summary>
 /// Other players walking circles: each is fed the frame's movement sample as the server sends it
-/// (millimetres and degrees turned into metres and a facing, then replayed as a position report
-/// into its sample buffer), and every smoother walks and turns its player.
+/// (millimetres and degrees turned into metres and a facing, then replayed as the move message's
+/// handler does into its sample buffer), and every smoother walks and turns its player.
 /// </summary>
 sealed class NetPlayerWalkers
 {
@@ -16,7 +16,6 @@ sealed class NetPlayerWalkers
     readonly MoveSyncController[] _syncs;
     readonly CliProto.SC_MOVE_SYNC_NTF[] _messages;
     readonly Func<int, int, Vector3> _ring;
-    readonly object?[] _values = new object?[5];
 
     /// <param name="ring">Player i's place at a frame.</param>
     public NetPlayerWalkers(int count, Func<int, int, Vector3> ring, bool inTown)
@@ -51,13 +50,8 @@ sealed class NetPlayerWalkers
             var at = _ring(i, frame);
             zqActorMsg.ClientPos2Server(at, m.m_Position);
             m.m_Position.m_Orientation = zqActorMsg.ClientDirection2Server(_ring(i, frame + 1) - at);
-            object pos = zqActorMsg.ServerPos2Client(m.m_Position);
-            _values[0] = pos;
-            _values[1] = zqActorMsg.ServerDirection2Client(m.m_Position.m_Orientation);
-            _values[2] = m.m_Type;
-            _values[3] = ticks;
-            _values[4] = pos;
-            _players[i].DoAction(ActionType.Position, _values);
+            // As the move message's handler hands it on.
+            _players[i].DoPosition(zqActorMsg.ServerPos2Client(m.m_Position), zqActorMsg.ServerDirection2Client(m.m_Position.m_Orientation), m.m_Type, ticks);
         }
         for (int i = 0; i < _players.Length; i++) _syncs[i].Tick(_players[i], dt, dt);
     }

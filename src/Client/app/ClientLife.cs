@@ -22,7 +22,9 @@ public sealed class ClientLife
         get
         {
             // A life being made (its modules' states) is the current one for what its making calls.
-            if (t_making is { } making) return making;
+            // The thread-static is read only while some life is being made: the game asks for the life
+            // thousands of times a frame, and each thread-static read looks up the thread's block.
+            if (Volatile.Read(ref s_makings) != 0 && t_making is { } making) return making;
             var slot = EngineHost.OfCurrent<HostLife>();
             if (slot.Life is { } life) return life;
             lock (slot) return slot.Life ??= new ClientLife(new ClientServices(), EngineHost.Current, ClientModules.All);
@@ -36,11 +38,14 @@ public sealed class ClientLife
     public FeatureModules Features { get; }
 
     [ThreadStatic] static ClientLife? t_making;
+    // Lives being made now, on any thread (a thread's own making is counted before its thread-static is set).
+    static int s_makings;
 
     ClientLife(ClientServices services, EngineHost? host, IEnumerable<FeatureModule> modules)
     {
         Services = services;
         var outer = t_making;
+        Interlocked.Increment(ref s_makings);
         t_making = this;
         try
         {
@@ -48,7 +53,11 @@ public sealed class ClientLife
             // A boundary the composition root left unset takes the part a module serves for it.
             services.Crash ??= Features.Parts<IWCrashReportInterface>().FirstOrDefault();
         }
-        finally { t_making = outer; }
+        finally
+        {
+            t_making = outer;
+            Interlocked.Decrement(ref s_makings);
+        }
     }
 
     readonly HashSet<string> _notYet = new(StringComparer.Ordinal);

@@ -34,7 +34,7 @@ public sealed class GameObject : EngineObject
         _name = name;
         var host = EngineHost.Require;
         _world = host.World;
-        _world.CountName(name, +1);
+        _world.CountName(this, name, +1);
         Transform = new Transform { _gameObject = this };
         _components.Add(Transform);
         if (parent != null)
@@ -64,15 +64,15 @@ public sealed class GameObject : EngineObject
             if (string.Equals(value, _name, StringComparison.Ordinal)) return;
             if (!_destroyed)
             {
-                _world.CountName(_name, -1);
-                _world.CountName(value, +1);
+                _world.CountName(this, _name, -1);
+                _world.CountName(this, value, +1);
             }
             _name = value;
         }
     }
 
     /// <summary>The object leaves its world's name counts (it was marked destroyed).</summary>
-    internal void Uncount() => _world.CountName(_name, -1);
+    internal void Uncount() => _world.CountName(this, _name, -1);
 
     public string Tag
     {
@@ -330,8 +330,14 @@ public sealed class GameObject : EngineObject
                 }
             return null;
         }
-        // No live object has the name: nothing to walk (a tutorial step asks for its control until it opens).
-        if (EngineHost.Current is { } host && !host.World.MayHaveName(name)) return null;
+        if (EngineHost.Current is { } host)
+            switch (host.World.NameHolder(name, out var only))
+            {
+                // No live object has the name: nothing to walk (a tutorial step asks for its control until it opens).
+                case 0: return null;
+                // One has (the UI root, the camera): it is the answer when the walk would reach it.
+                case 1 when only != null: return InLoadedScene(only) ? only : null;
+            }
         return FindActive(go => string.Equals(go._name, name, StringComparison.Ordinal));
     }
 
@@ -349,6 +355,20 @@ public sealed class GameObject : EngineObject
                 if (found != null) return found;
             }
         return null;
+    }
+
+    // Active in the hierarchy under a root of a loaded scene: what the scenes' walk visits.
+    static bool InLoadedScene(GameObject go)
+    {
+        if (!go._activeInHierarchy || go._destroyed) return false;
+        var root = go.Transform;
+        while (root._parent != null) root = root._parent;
+        var scene = root.GameObject._scene;
+        if (scene == null) return false;
+        var scenes = SceneManager.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+            if (scenes[s] == scene) return true;
+        return false;
     }
 
     static GameObject? FindActive(GameObject go, Func<GameObject, bool> match)

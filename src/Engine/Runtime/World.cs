@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 
 namespace Engine;
@@ -63,24 +64,41 @@ internal sealed class World
     public void Suspend() => _suspend++;
     public void Resume() => _suspend--;
 
-    // How many objects not destroyed carry each name: a name search finds none at once, without
-    // walking a crowded scene. Objects may be made off the main thread (loaders), hence the lock.
-    readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
+    // How many objects not destroyed carry each name, and the one that does while it is the only one
+    // since the name was free: a name search finds none, or that one, at once, without walking a
+    // crowded scene. Objects may be made off the main thread (loaders), hence the lock.
+    readonly Dictionary<string, NameHolders> _names = new(StringComparer.Ordinal);
 
-    public void CountName(string name, int by)
+    struct NameHolders
+    {
+        public int Count;
+        // Known only while the count has not been above one: which one is left after two is not kept.
+        public GameObject? Only;
+    }
+
+    public void CountName(GameObject go, string name, int by)
     {
         lock (_names)
         {
-            int n = _names.GetValueOrDefault(name) + by;
-            if (n > 0) _names[name] = n;
-            else _names.Remove(name);
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_names, name, out _);
+            slot.Count += by;
+            if (slot.Count <= 0) _names.Remove(name);
+            else slot.Only = slot.Count == 1 && by > 0 ? go : null;
         }
     }
 
-    /// <summary>False only when no object not destroyed has the name.</summary>
-    public bool MayHaveName(string name)
+    /// <summary>
+    /// How many objects not destroyed carry the name (0 when none), and the one that does when it is
+    /// known to be the only one (null when the name is shared, or was since it was last free).
+    /// </summary>
+    public int NameHolder(string name, out GameObject? only)
     {
-        lock (_names) return _names.ContainsKey(name);
+        lock (_names)
+        {
+            if (!_names.TryGetValue(name, out var slot)) { only = null; return 0; }
+            only = slot.Only;
+            return slot.Count;
+        }
     }
 
     public void AddRoot(GameObject go, Scene scene)

@@ -148,16 +148,23 @@ public class GameActorTests : ActorLevelTestBase
         Assert.Equal(300200, a.GetAddtionHpBuffID());
     }
 
-    [Fact]
-    public void Regeneration_runs_at_most_once_per_frame_then_once_a_second_and_reports_the_heal()
+    /// <summary>An actor at 100 of 1,000 HP that regains 10 HP and 1 SP a period, its next period 3.5 s away.</summary>
+    T Regenerating<T>(string name) where T : zqGameActor, new()
     {
-        var a = Spawn<zqGameActor>("a", Vector3.Zero, hp: 1000);
+        var a = Spawn<T>(name, Vector3.Zero, hp: 1000);
         a.Property!.HP = 100;
         a.Property.HPTick = 10;
         a.Property.SPTick = 1;
+        a.HPSPTickTime = 3.5f;
+        return a;
+    }
+
+    [Fact]
+    public void Regeneration_runs_at_most_once_per_frame_then_once_a_second_and_reports_the_heal()
+    {
+        var a = Regenerating<zqGameActor>("a");
         var reports = new List<ActionType>();
         a.acb = (_, t, _) => reports.Add(t);
-        a.HPSPTickTime = 3.5f;
         Frame(0.1f);
         Assert.Equal(110, a.GetCurrentHP());
         Frame(0.1f);
@@ -171,11 +178,7 @@ public class GameActorTests : ActorLevelTestBase
     [Fact]
     public void A_mirrored_player_does_not_regenerate_of_itself_its_owners_game_reports_each_heal()
     {
-        var copy = Spawn<zqNetChar>("copy", Vector3.Zero, hp: 1000);
-        copy.Property!.HP = 100;
-        copy.Property.HPTick = 10;
-        copy.Property.SPTick = 1;
-        copy.HPSPTickTime = 3.5f;
+        var copy = Regenerating<zqNetChar>("copy");
         for (int i = 0; i < 30; i++) Frame(0.1f);
         Assert.Equal((100, 50), (copy.GetCurrentHP(), copy.GetCurrentSP()));
     }

@@ -19,6 +19,49 @@ public class NetCharTests : ActorLevelTestBase
         Assert.Single(sync.m_moveSyncBuffer);
     }
 
+    sealed class ActionRecorder : zqGameActor
+    {
+        public readonly List<(ActionType Type, object?[] Values)> Done = new();
+        public override void DoAction(ActionType type, object?[] values) => Done.Add((type, values));
+    }
+
+    [Fact]
+    public void A_position_sample_given_unboxed_does_what_its_position_action_does()
+    {
+        var (pos, dir) = (new Vector3(3f, 0f, 4f), Vector3.UnitX);
+        MoveSyncInfo[] Buffered(zqGameActor a) => a switch
+        {
+            zqNetChar c => ((MoveSyncController?)c._moveSyncController)?.m_moveSyncBuffer.ToArray() ?? [],
+            zqNetMonster m => ((MoveSyncController?)m._moveSyncController)?.m_moveSyncBuffer.ToArray() ?? [],
+            _ => [],
+        };
+        foreach (var (kind, make) in new (string, Func<string, zqGameActor>)[]
+        {
+            ("a player shown", n => WithSync(Spawn<zqNetChar>(n, Vector3.Zero))),
+            ("a player hidden", n => { var c = WithSync(Spawn<zqNetChar>(n, Vector3.Zero)); c.GameObject.SetActive(false); return c; }),
+            ("a networked monster", n => Spawn<zqNetMonster>(n, Vector3.Zero)),
+        })
+        {
+            var (byAction, bySample) = (make("action"), make("sample"));
+            byAction.DoAction(ActionType.Position, [pos, dir, (byte)1, 10ul, pos]);
+            bySample.DoPosition(pos, dir, 1, 10ul);
+            Assert.True(Buffered(byAction).SequenceEqual(Buffered(bySample)), kind);
+            Assert.True(byAction.Transform.Position == bySample.Transform.Position, kind);
+        }
+        // An actor that takes no samples itself still gets the action and its five values.
+        var other = Spawn<ActionRecorder>("other", Vector3.Zero);
+        other.DoPosition(pos, dir, 2, 20ul);
+        var (type, values) = Assert.Single(other.Done);
+        Assert.Equal(ActionType.Position, type);
+        Assert.Equal([pos, dir, (byte)2, 20ul, pos], values);
+    }
+
+    static zqNetChar WithSync(zqNetChar ch)
+    {
+        ch._moveSyncController = new MoveSyncController(ch.GameObject, ch.PlayIdle, ch.PlayRun);
+        return ch;
+    }
+
     [Fact]
     public void A_buff_on_a_networked_character_is_reported_by_its_caster_and_not_added()
     {

@@ -3,15 +3,9 @@ using static Client.Tests.Combat.CombatRig;
 namespace Client.Tests.Combat;
 
 /// <summary>Stacking and replacement, layers, periodic area effects and the caster-state end of buffs on fighters.</summary>
-public class BuffLifeTests : CombatLevelTestBase
+public class BuffLifeTests : HeroFightTestBase
 {
-    readonly BasedFighter H;
-
-    public BuffLifeTests()
-    {
-        H = Hero(Vector3.Zero);
-        Frame();
-    }
+    public BuffLifeTests() => Frame();
 
     [Theory]
     // held: class id, level, swap flag; added: template (1 same, 2 another), class id, level, swap flag, swap, refresh, augment

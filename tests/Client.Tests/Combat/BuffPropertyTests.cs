@@ -3,15 +3,9 @@ using static Protocol.HeaderProto.EProperty;
 
 namespace Client.Tests.Combat;
 
-public class BuffPropertyTests : CombatLevelTestBase
+public class BuffPropertyTests : HeroFightTestBase
 {
-    readonly BasedFighter H;
-
-    public BuffPropertyTests()
-    {
-        H = Hero(Vector3.Zero);
-        Frame();
-    }
+    public BuffPropertyTests() => Frame();
 
     const int Add = 0, Reduce = 1, Set = 2, Integer = 0, Percent = 1;
 

@@ -3,14 +3,13 @@ using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Combat;
 
-public class BuffTriggerTests : CombatLevelTestBase
+public class BuffTriggerTests : HeroFightTestBase
 {
     const int Mark = 77;   // the buff a trigger adds, as a visible mark
-    readonly BasedFighter H, M;
+    readonly BasedFighter M;
 
     public BuffTriggerTests()
     {
-        H = Hero(Vector3.Zero);
         M = Monster("wolf", new Vector3(0f, 0f, 2f));
         Op(1, 3);          // add buff data
         Buff(Mark);

@@ -3,7 +3,7 @@ using Client.Tests.Actors;
 namespace Client.Tests.Combat;
 
 /// <summary>The chain-lightning step: its links, their hurt, the bolt pieces and their ribbons, and its own end.</summary>
-public class ChainLightningTests : CombatLevelTestBase
+public class ChainLightningTests : HeroFightTestBase
 {
     /// <summary>The lightning asset: a root and three pieces, each drawing to the one before (the first to the root).</summary>
     public const string ChainPrefab = """
@@ -13,12 +13,9 @@ public class ChainLightningTests : CombatLevelTestBase
           { "name": "Fx_Lighting2", "components": [ { "type": "MeshFilter" }, { "type": "MeshRenderer" }, { "type": "zqChainRender", "fields": { "Target": "Fx_Lighting1" } } ] } ] }
         """;
 
-    readonly BasedFighter H;
-
     public ChainLightningTests()
     {
         Files.Add(zqLightningChainState0.ChainAsset, ChainPrefab);
-        H = Hero(Vector3.Zero);
         zqGlobalDatabase.Instance!.mainChar = H;
         FightRig.Clips(H, ("idle", 1f), ("run", 1f), ("die", 1f), ("stun", 1f), ("chain", 1f));
         FightRig.Passives(H);

@@ -160,3 +160,11 @@ public abstract class CombatLevelTestBase : ActorLevelTestBase
             attackActor = attacker, targetActor = receiver, trans = attacker.Transform,
         });
 }
+
+/// <summary>A fight level whose hero <see cref="H"/> stands at the origin; the class adds what else its scene holds, then runs its first frame.</summary>
+public abstract class HeroFightTestBase : CombatLevelTestBase
+{
+    protected readonly BasedFighter H;
+
+    protected HeroFightTestBase() => H = Hero(Vector3.Zero);
+}

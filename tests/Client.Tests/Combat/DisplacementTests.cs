@@ -4,14 +4,11 @@ using static Protocol.HeaderProto.ECreatureActionState;
 namespace Client.Tests.Combat;
 
 /// <summary>Knock, pull, dash, blink and jump against walls, and hiding with the reappearance at a free point.</summary>
-public class DisplacementTests : CombatLevelTestBase
+public class DisplacementTests : HeroFightTestBase
 {
-    readonly BasedFighter H;
-
     public DisplacementTests()
     {
         Wall(new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f)).Name = "ground";
-        H = Hero(Vector3.Zero);
         H.GameObject.Layer = LayerMask.NameToLayer("Player");
         Frame();
     }

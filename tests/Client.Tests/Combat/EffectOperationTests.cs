@@ -5,13 +5,12 @@ using static Protocol.HeaderProto.EDoOperationType;
 namespace Client.Tests.Combat;
 
 /// <summary>Each operation type on a small scene: a hero and two wolves.</summary>
-public class EffectOperationTests : CombatLevelTestBase
+public class EffectOperationTests : HeroFightTestBase
 {
-    readonly BasedFighter H, W1, W2;
+    readonly BasedFighter W1, W2;
 
     public EffectOperationTests()
     {
-        H = Hero(Vector3.Zero);
         W1 = Monster("wolf1", new Vector3(0f, 0f, 2f));
         W2 = Monster("wolf2", new Vector3(1f, 0f, 3f));
         Frame();

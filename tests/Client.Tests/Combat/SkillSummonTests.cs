@@ -4,14 +4,11 @@ using static Protocol.HeaderProto.ECreatureActionState;
 namespace Client.Tests.Combat;
 
 /// <summary>Summoned objects from the order to the end: flight, homing, throws, pulses, contact hits, absorption and reflection.</summary>
-public class SkillSummonTests : CombatLevelTestBase
+public class SkillSummonTests : HeroFightTestBase
 {
-    readonly BasedFighter H;
-
     public SkillSummonTests()
     {
         AddSummonAsset(Files);
-        H = Hero(Vector3.Zero);
         Frame();
     }
 

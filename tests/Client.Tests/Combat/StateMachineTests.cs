@@ -42,6 +42,9 @@ public class StateMachineTests : ActorLevelTestBase
         return s;
     }
 
+    /// <summary>Skill 1101, without a cooldown, of the one recording step <paramref name="record"/>.</summary>
+    RecordingState OnlyStep(zqSkillAction record) => Recording(Empty(1101, 0), record);
+
     void Run(float seconds)
     {
         for (float t = 0f; t < seconds - 0.0001f; t += Dt) Frame(Dt);
@@ -50,8 +53,7 @@ public class StateMachineTests : ActorLevelTestBase
     [Fact]
     public void Hit_points_strike_once_each_and_the_last_one_marks_all_done()
     {
-        var skill = Empty(1101, 0);
-        var st = Recording(skill, FightRig.Step(110101, 110101, "a1", [3000, 7000]));
+        var st = OnlyStep(FightRig.Step(110101, 110101, "a1", [3000, 7000]));
         Assert.True(Hero.CastSkill(1101));
         Run(0.5f);
         Assert.Equal([0], st.Strikes);
@@ -64,8 +66,7 @@ public class StateMachineTests : ActorLevelTestBase
     [Fact]
     public void A_frame_that_jumps_over_both_hit_points_strikes_both_in_order_and_a_hit_point_at_zero_never()
     {
-        var skill = Empty(1101, 0);
-        var st = Recording(skill, FightRig.Step(110101, 110101, "a1", [0, 3000, 7000]));
+        var st = OnlyStep(FightRig.Step(110101, 110101, "a1", [0, 3000, 7000]));
         Assert.True(Hero.CastSkill(1101));
         st.aniState!.NormalizedTime = 0.2f;
         st.checkHitPoint(Hero);
@@ -77,10 +78,9 @@ public class StateMachineTests : ActorLevelTestBase
     [Fact]
     public void A_looping_step_strikes_every_loop_but_skips_an_early_hit_point_at_the_wrap()
     {
-        var skill = Empty(1101, 0);
         var rec = FightRig.Step(110101, 110101, "loop", [500]);
         rec.EndTime = 5000;
-        var st = Recording(skill, rec);
+        var st = OnlyStep(rec);
         Assert.True(Hero.CastSkill(1101));
         foreach (float t in new[] { 0.06f, 0.5f, 0.95f, 1.07f, 1.5f, 2.0f, 2.06f })
         {
@@ -93,10 +93,9 @@ public class StateMachineTests : ActorLevelTestBase
     [Fact]
     public void A_timed_step_loops_its_clip_and_is_over_after_its_end_time()
     {
-        var skill = Empty(1101, 0);
         var rec = FightRig.Step(110101, 110101, "loop", [5000]);
         rec.EndTime = 2000;
-        var st = Recording(skill, rec);
+        var st = OnlyStep(rec);
         Assert.True(Hero.CastSkill(1101));
         Assert.Equal(Engine.Animations.WrapMode.Loop, st.aniState!.WrapMode);
         Run(1.5f);
@@ -178,8 +177,7 @@ public class StateMachineTests : ActorLevelTestBase
     [Fact]
     public void A_queued_roll_cuts_in_only_once_the_step_struck_all_its_hit_points()
     {
-        var skill = Empty(1101, 0);
-        var st = Recording(skill, FightRig.Step(110101, 110101, "a1", [3000]));
+        var st = OnlyStep(FightRig.Step(110101, 110101, "a1", [3000]));
         FightRig.Skill(Hero, 1002, 0, FightRig.Step(100201, 100201, "roll", null));
         Hero.CastSkill(1101);
         Run(0.1f);
@@ -211,8 +209,7 @@ public class StateMachineTests : ActorLevelTestBase
     {
         Hero.logicTSM.states.Remove(zqBaseState.StunStateId);
         Hero.logicTSM.stun = null;
-        var skill = Empty(1101, 0);
-        Recording(skill, FightRig.Step(110101, 110101, "a1", [3000]));
+        OnlyStep(FightRig.Step(110101, 110101, "a1", [3000]));
         Hero.CastSkill(1101);
         Hero.AddDebuffState(CREATURE_ACTION_STATE_STUN, false);
         Frame(Dt);
@@ -226,8 +223,7 @@ public class StateMachineTests : ActorLevelTestBase
     [Fact]
     public void Queuing_the_same_state_again_raises_its_leave_event_once_and_tells_nobody()
     {
-        var skill = Empty(1101, 0);
-        var st = Recording(skill, FightRig.Step(110101, 110101, "a1", [3000]));
+        var st = OnlyStep(FightRig.Step(110101, 110101, "a1", [3000]));
         int leaves = 0, told = 0;
         st.StateEvent += e => { if (e == eStateEventType.eSET_leave) leaves++; };
         Hero.NotifySwitchState += (_, _) => told++;

@@ -50,8 +50,6 @@ public sealed class GuildPrayTests : WireTapTest
     static List<GameObject> Bubbles(Component wnd, string card) =>
         wnd.Transform.Find(card)!.Cast<Transform>().Select(t => t.GameObject).Where(go => go.Name == zqGuildPrayWnd.BubbleName).ToList();
 
-    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
-
     [Fact]
     public void The_cards_show_the_table_and_a_middle_prayer_leaves_its_bubble_until_the_next_show()
     {

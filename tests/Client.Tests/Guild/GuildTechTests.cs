@@ -49,7 +49,6 @@ public sealed class GuildTechTests : WireTapTest
 
     static GameObject? CellOf(W w, int i) => w.Transform.Find("Panel/item" + i)?.GameObject;
     static string Text(GameObject cell, string path) => cell.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
-    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
 
     [Fact]
     public void A_new_list_raises_a_rise_per_technology_before_its_redraw()

@@ -12,8 +12,6 @@ public sealed class GuildTextChangeTests : WireTapTest
         g.m_declaration = "旧宗旨";
     }
 
-    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
-
     public static TheoryData<bool, byte, string, string> Replies => new()
     {
         { true, 1, "修改成功！", "新公告" },

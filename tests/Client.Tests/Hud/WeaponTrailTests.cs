@@ -12,15 +12,21 @@ public class WeaponTrailTests : HudTest
 
     Mesh MeshOf(zqWeaponTrail t) => t.GetComponent<MeshFilter>()!.Mesh!;
 
+    /// <summary>Moves the blade <paramref name="step"/> along x before each of <paramref name="frames"/> frames of <paramref name="dt"/> seconds.</summary>
+    void Swing(zqWeaponTrail t, int frames, float step, float dt)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            t.Transform.Position += new Vector3(step, 0, 0);
+            Frame(dt);
+        }
+    }
+
     [Fact]
     public void Nothing_shows_before_the_trail_is_started()
     {
         var t = Blade();
-        for (int i = 0; i < 5; i++)
-        {
-            t.Transform.Position += new Vector3(1, 0, 0);
-            Frame(0.05f);
-        }
+        Swing(t, 5, 1, 0.05f);
         Assert.Empty(t.sections);
         Assert.Equal(0, MeshOf(t).VertexCount);
         Assert.True(t.time < 0.0001f);
@@ -52,11 +58,7 @@ public class WeaponTrailTests : HudTest
         t.StartTrail(-1f, 100f, -1f, 0f);
         Assert.Equal(999999f, t.life);
         Assert.Equal(3f, t.height);
-        for (int i = 0; i < 300; i++)
-        {
-            t.Transform.Position += new Vector3(1, 0, 0);
-            Frame(0.01f);
-        }
+        Swing(t, 300, 1, 0.01f);
         Assert.Equal(300, t.sections.Count);
         Assert.Equal(256, t.SegmentCount());
         Assert.Equal(514, MeshOf(t).VertexCount);
@@ -68,11 +70,7 @@ public class WeaponTrailTests : HudTest
     {
         var t = Blade();
         t.StartTrail(10f, 0.5f, 1f, 0f);
-        for (int i = 0; i < 4; i++)
-        {
-            t.Transform.Position += new Vector3(0.5f, 0, 0);
-            Frame(0.05f);
-        }
+        Swing(t, 4, 0.5f, 0.05f);
         Assert.Equal(4, t.sections.Count);
         Assert.True(MeshOf(t).VertexCount > 0);
         for (int i = 0; i < 5; i++) Frame(0.05f);
@@ -88,11 +86,7 @@ public class WeaponTrailTests : HudTest
         var t = Blade();
         t.StartTrail(10f, 1f, 1f, 0f);
         t.endColor = new Color(0, 0, 0, 0);
-        for (int i = 0; i < 4; i++)
-        {
-            t.Transform.Position += new Vector3(0.5f, 0, 0);
-            Frame(0.1f);
-        }
+        Swing(t, 4, 0.5f, 0.1f);
         var mesh = MeshOf(t);
         float o = (t.currentlife - t.sections[^1].time) / t.time;
         Assert.Equal(o, mesh.Uv[^1].X, 4);
@@ -105,11 +99,7 @@ public class WeaponTrailTests : HudTest
     {
         var t = Blade();
         t.StartTrail(10f, 2f, 1f, 0f);
-        for (int i = 0; i < 3; i++)
-        {
-            t.Transform.Position += new Vector3(0.5f, 0, 0);
-            Frame(0.1f);
-        }
+        Swing(t, 3, 0.5f, 0.1f);
         float calledAt = t.currentlife;
         t.FadeOut(0.5f);
         int frames = 0;
@@ -133,17 +123,9 @@ public class WeaponTrailTests : HudTest
         t.StartTrail(10f, 0f, 1f, 0.3f);
         Assert.Equal(0.01f, t.time);
         t.StartTrail(10f, 1f, 1f, 0.3f);
-        for (int i = 0; i < 2; i++)
-        {
-            t.Transform.Position += new Vector3(0.5f, 0, 0);
-            Frame(0.1f);
-        }
+        Swing(t, 2, 0.5f, 0.1f);
         Assert.Empty(t.sections);
-        for (int i = 0; i < 3; i++)
-        {
-            t.Transform.Position += new Vector3(0.5f, 0, 0);
-            Frame(0.1f);
-        }
+        Swing(t, 3, 0.5f, 0.1f);
         Assert.NotEmpty(t.sections);
     }
 

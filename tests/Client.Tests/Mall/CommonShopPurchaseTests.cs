@@ -52,7 +52,6 @@ public sealed class CommonShopPurchaseTests : WireTapTest
 
     bool BoxShown() => Ui.msgBoxWnd is { ActiveInHierarchy: true };
     string BoxText() => Ui.msgBoxWnd?.Transform.Find("Label")?.GameObject.GetComponent<Engine.UI.UILabel>()?.Text ?? "";
-    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
 
     void Stock(int shopType, params (int Uid, byte Bought)[] slots)
     {

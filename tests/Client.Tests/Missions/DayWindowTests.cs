@@ -8,8 +8,6 @@ public sealed class DayWindowTests : MissionWorld
 {
     static MissionPanel2 Daily => MissionPanel2.Instance!;
 
-    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
-
     [Fact]
     public void The_daily_order_puts_the_lead_ids_first_then_the_claimable_the_pending_with_experience_and_the_finished()
     {

@@ -120,7 +120,6 @@ public sealed class PetGrowTests : PetWindowTest
     void Confirm() => Ui.GetMsgBoxContract()!.OnClickOK();
 
     void Tap(GameObject go) => Client.Tests.Widgets.Tapper.Tap(go, () => Host.Step(1f / 100f));
-    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
 
     // ---- the frame -----------------------------------------------------------------------------
 

@@ -170,8 +170,6 @@ public sealed partial class PetWindowTests : PetWindowTest
         Assert.True(LineShown("请先在左侧选择将要出战的战魂！"));
     }
 
-    bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
-
     [Fact]
     public void The_back_key_closes_the_big_tip_then_the_war_team_then_the_list_which_keeps_its_new_pet_red_point()
     {

@@ -197,12 +197,19 @@ public sealed class PvpRuleTests : WireTapTest
 
     IReadOnlyList<CS_PVP_RETULT_REQ> Reports => _net.Sent.OfType<CS_PVP_RETULT_REQ>().ToList();
 
-    [Fact]
-    public void The_ready_count_ends_only_by_its_window_and_the_fight_times_out_as_a_loss()
+    /// <summary>The arena manager in a fight whose ready count has begun.</summary>
+    static zqPVPManager PkStarted()
     {
         var m = zqPVPManager.Instance!;
         m.IsFighting = true;
         m.StartPK();
+        return m;
+    }
+
+    [Fact]
+    public void The_ready_count_ends_only_by_its_window_and_the_fight_times_out_as_a_loss()
+    {
+        var m = PkStarted();
         Assert.Equal(eCountDownType.eCDT_pvpReady, m.m_eCountDownType);
         for (int i = 0; i < 70; i++) m.Step(0.1f, 0.1f);
         // Past 5.9 s the ready phase still waits for its window's end.
@@ -222,9 +229,7 @@ public sealed class PvpRuleTests : WireTapTest
     [Fact]
     public void A_win_is_reported_once_two_seconds_of_unscaled_time_later_even_at_a_slow_time_scale()
     {
-        var m = zqPVPManager.Instance!;
-        m.IsFighting = true;
-        m.StartPK();
+        var m = PkStarted();
         m.TickEnd();
         m.KillPVPRival(null);
         Assert.Equal(eCountDownType.eCDT_None, m.m_eCountDownType);
@@ -241,9 +246,7 @@ public sealed class PvpRuleTests : WireTapTest
     [Fact]
     public void Giving_up_loses_at_once_and_a_refused_challenge_loads_nothing()
     {
-        var m = zqPVPManager.Instance!;
-        m.IsFighting = true;
-        m.StartPK();
+        var m = PkStarted();
         m.TickEnd();
         m.KillMe(null);
         var r = Assert.Single(Reports);

@@ -6,14 +6,8 @@ namespace Client.Tests.Team;
 /// The matching wait: the placeholders' looks, the tips' order and keys, the known members and
 /// who may cancel, the found match and the refusals.
 /// </summary>
-public sealed class MatchingPanelTests : AppHost
+public sealed class MatchingPanelTests : TeamHost
 {
-    public MatchingPanelTests()
-    {
-        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Name = "我", DBID = 7, Level = 20 };
-        Frame();
-    }
-
     static M Panel()
     {
         var root = new GameObject("waitMatchingPanel(Clone)");

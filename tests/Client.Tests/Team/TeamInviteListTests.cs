@@ -1,13 +1,12 @@
 namespace Client.Tests.Team;
 
 /// <summary>The team windows' invite list: online guild members outside the team, best first, rows made 130 apart and reused with each member's job; friends list nothing.</summary>
-public sealed class TeamInviteListTests : AppHost
+public sealed class TeamInviteListTests : TeamHost
 {
     readonly GameObject _list, _template;
 
     public TeamInviteListTests()
     {
-        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Name = "我", DBID = 7, Level = 20 };
         _list = new GameObject("dragpanel");
         _template = new GameObject("item");
         _template.Transform.SetParent(_list.Transform, false);

@@ -6,14 +6,8 @@ namespace Client.Tests.Team;
 /// The invitation panel's rows following the invitations, the team hint icon's flag, the member
 /// card's worn looks, and the camp notice's results on the matching wait.
 /// </summary>
-public sealed class TeamInvitePanelTests : AppHost
+public sealed class TeamInvitePanelTests : TeamHost
 {
-    public TeamInvitePanelTests()
-    {
-        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Name = "我", DBID = 7, Level = 20 };
-        Frame();
-    }
-
     public override void Dispose()
     {
         zqTeamMgr.Instance!.inviteList.Clear();

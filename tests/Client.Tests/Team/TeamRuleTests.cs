@@ -7,14 +7,8 @@ namespace Client.Tests.Team;
 /// the start notice, the result window's portraits and where each member's drops go, its two-stage
 /// show and its pause, the kick index, the dungeon order, and escaped names.
 /// </summary>
-public sealed class TeamRuleTests : AppHost
+public sealed class TeamRuleTests : TeamHost
 {
-    public TeamRuleTests()
-    {
-        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Name = "我", DBID = 7, Level = 20 };
-        Frame();
-    }
-
     public override void Dispose()
     {
         zqTime.timeScale = 1f;

@@ -175,6 +175,9 @@ public abstract class UiTest : ResTest
         FramesUntil(() => op.IsDone);
     }
 
+    /// <summary>Whether a message line on show says <paramref name="text"/>.</summary>
+    protected bool LineShown(string text) => (Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == text);
+
     /// <summary>Runs the frames of <paramref name="s"/> seconds, 10 ms each.</summary>
     protected void Seconds(float s) => Host.Step(1f / 100f, (int)MathF.Round(s * 100f));
 

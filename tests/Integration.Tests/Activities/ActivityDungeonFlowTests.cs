@@ -15,7 +15,6 @@ public sealed class ActivityDungeonFlowTests : CampaignTest
 
     GameObject Centre => _h.Ui.GetWnd(zqActGameControl.ActBaseWndKey) ?? throw new Xunit.Sdk.XunitException("no activity centre");
     GameObject Trial => _h.Ui.ptWnd ?? throw new Xunit.Sdk.XunitException("no trial window");
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
     GameObject Card(int act) => Part(Centre, zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + act);
 

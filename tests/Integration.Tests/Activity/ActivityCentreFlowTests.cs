@@ -16,8 +16,6 @@ public sealed class ActivityCentreFlowTests : CampaignTest
     static ActivityOnline Act => ActivityOnline.Instance!;
     static GameObject? Wnd => Act.activityOnlineWnd;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
-
     void ClickInReach(GameObject go, string what) => _h.ClickInReach(go, what);
 
     void ConfirmBox()
@@ -78,15 +76,15 @@ public sealed class ActivityCentreFlowTests : CampaignTest
         var ex0 = Wnd!.Transform.Find(P.Exchange + "/" + P.ScrollView + "/item0")?.GameObject;
         _h.Road.Until(() => Wnd.Transform.Find(P.Exchange + "/" + P.ScrollView + "/item0") is { GameObject.ActiveInHierarchy: true }, "the exchange rows");
         ex0 = Part(Wnd, P.Exchange + "/" + P.ScrollView + "/item0");
-        Assert.Equal(ActivityOnline.ExchangeLabel("金币兑换强化石", 0, 3), Text(Part(ex0, P.ExName)));
+        Assert.Equal(ActivityOnline.ExchangeLabel("金币兑换强化石", 0, 3), TextOrEmpty(Part(ex0, P.ExName)));
         gold = Purse.NonMoney;
         int stones = Stones();
         ClickInReach(Part(ex0, P.ExButton), "the exchange");
         // The question names the goods and the price it confirms.
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question");
-        Assert.Equal("是否花费2000金币购买" + zqConfDataMgr.Instance.GetItemById(ItemCatalogue.UpStone)!.ShowName + "×2？", Text(Part(_h.Ui.msgBoxWnd, "Label")));
+        Assert.Equal("是否花费2000金币购买" + zqConfDataMgr.Instance.GetItemById(ItemCatalogue.UpStone)!.ShowName + "×2？", TextOrEmpty(Part(_h.Ui.msgBoxWnd, "Label")));
         ConfirmBox();
-        _h.Road.Until(() => Text(Part(ex0, P.ExName)) == ActivityOnline.ExchangeLabel("金币兑换强化石", 1, 3), "the row's limit after the purchase");
+        _h.Road.Until(() => TextOrEmpty(Part(ex0, P.ExName)) == ActivityOnline.ExchangeLabel("金币兑换强化石", 1, 3), "the row's limit after the purchase");
         Assert.Equal(gold - 2000, Purse.NonMoney);
         Assert.Equal(stones + 2, Stones());
         Assert.Equal(1, Sent(CS_COMMON_SHOP_BUY_REQ.static_id));
@@ -121,7 +119,7 @@ public sealed class ActivityCentreFlowTests : CampaignTest
         uint diamonds = Purse.NonCash + Purse.Cash;
         ClickInReach(Part(fund, P.FundBuy), "the buy button");
         ConfirmBox();
-        _h.Road.Until(() => Text(Part(fund, P.FundTick)) == zqFundWnd.BoughtText, "the bought line");
+        _h.Road.Until(() => TextOrEmpty(Part(fund, P.FundTick)) == zqFundWnd.BoughtText, "the bought line");
         Assert.Equal(diamonds - ActivityCatalogue.FundPrice, Purse.NonCash + Purse.Cash);
         // A second purchase is refused in the client.
         ClickInReach(Part(fund, P.FundBuy), "the buy button again");

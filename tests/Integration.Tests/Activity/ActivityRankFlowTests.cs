@@ -18,7 +18,6 @@ public sealed class ActivityRankFlowTests : CampaignTest
     static ActivityOnline Act => ActivityOnline.Instance!;
     static GameObject? Wnd => Act.activityOnlineWnd;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static string SpriteOf(GameObject go) => go.GetComponent<UISprite>()?.SpriteName ?? "";
 
     void ClickInReach(GameObject go, string what)
@@ -54,23 +53,23 @@ public sealed class ActivityRankFlowTests : CampaignTest
         Assert.Equal(shown, list.Transform.Cast<Transform>().Count(t => t.GameObject.Name.StartsWith("item", StringComparison.Ordinal) && t.GameObject.ActiveSelf));
         var first = Part(list, "item0");
         Assert.Equal(("h", "if-n1a", false), (SpriteOf(Part(first, P.RankIcon)), SpriteOf(Part(first, P.RankFrame)), Part(first, P.RankIndex).ActiveSelf));
-        Assert.Equal(UIMarkup.Escape(ranks[0].name.Trim()), Text(Part(first, P.RankName)));
-        Assert.Equal(ranks[0].power, Text(Part(first, P.RankPower)));
+        Assert.Equal(UIMarkup.Escape(ranks[0].name.Trim()), TextOrEmpty(Part(first, P.RankName)));
+        Assert.Equal(ranks[0].power, TextOrEmpty(Part(first, P.RankPower)));
         if (shown > 5)
         {
             var sixth = Part(list, "item5");
-            Assert.Equal(("6", "if-n4a", false), (Text(Part(sixth, P.RankIndex)), SpriteOf(Part(sixth, P.RankFrame)), Part(sixth, P.RankIcon).ActiveSelf));
+            Assert.Equal(("6", "if-n4a", false), (TextOrEmpty(Part(sixth, P.RankIndex)), SpriteOf(Part(sixth, P.RankFrame)), Part(sixth, P.RankIcon).ActiveSelf));
             Assert.Equal(first.Transform.LocalPosition.Y - 5 * ActivityOnline.RankRowY, sixth.Transform.LocalPosition.Y, 3);
         }
-        Assert.Equal(zqGlobalDatabase.MainCharProperties!.Name, Text(Part(Wnd, P.RankSelf + "/" + P.RankName)));
-        Assert.StartsWith(ActivityOnline.Remaining, Text(Part(Wnd, P.DateLabel)));
+        Assert.Equal(zqGlobalDatabase.MainCharProperties!.Name, TextOrEmpty(Part(Wnd, P.RankSelf + "/" + P.RankName)));
+        Assert.StartsWith(ActivityOnline.Remaining, TextOrEmpty(Part(Wnd, P.DateLabel)));
 
         // The rewards by places.
         ClickInReach(Part(Wnd, P.BtnReward), "the rewards switch");
         _h.Road.Until(() => Part(Wnd, P.RewardRoot).ActiveSelf, "the reward list");
         Assert.False(Part(Wnd, P.RankRoot).ActiveSelf);
         var rewards = Part(Wnd, P.RewardList);
-        Assert.Equal(["1", "2", "3", "4-10", "11-20"], Enumerable.Range(0, 5).Select(i => Text(Part(rewards, P.RewardRow(i) + "/" + P.RewardPlaces))));
+        Assert.Equal(["1", "2", "3", "4-10", "11-20"], Enumerable.Range(0, 5).Select(i => TextOrEmpty(Part(rewards, P.RewardRow(i) + "/" + P.RewardPlaces))));
         Assert.Equal(("h", false), (SpriteOf(Part(rewards, P.RewardRow(0) + "/" + P.RewardMedal)), Part(rewards, P.RewardRow(3) + "/" + P.RewardMedal).ActiveSelf));
         Assert.Equal(-140 * 4, Part(rewards, P.RewardRow(4)).Transform.LocalPosition.Y, 3);
         Assert.False(Part(rewards, P.RewardRow(0) + "/" + P.RewardIcon(3)).ActiveSelf);

@@ -43,8 +43,6 @@ public sealed class AwardCentreFlowTests : CampaignTest
     Purse Purse => _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(_h.Road.Server.Options.Levels.Clock()));
     uint Gold => Purse.NonMoney;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
-
     string BoxText() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true } box ? box.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "" : "";
 
     /// <summary>The logged lines of an answer the client received, oldest first.</summary>
@@ -146,7 +144,7 @@ public sealed class AwardCentreFlowTests : CampaignTest
         OpenPage<EverydayAwardWnd>(P.SignBtn, "sign-in");
         var sign = EverydayAwardWnd.Instance!.m_goWndRoot;
         var day1 = Part(sign, P.SignGrid + "/Item_0");
-        Assert.Equal("第 1 天", Text(Part(day1, P.SignDay)));
+        Assert.Equal("第 1 天", TextOrEmpty(Part(day1, P.SignDay)));
         Assert.True(Part(day1, P.SignEffect).ActiveSelf, "day 1 glows");
         uint gold = Gold;
         ClickInReach(Part(day1, P.SignButton), "day 1");
@@ -170,7 +168,7 @@ public sealed class AwardCentreFlowTests : CampaignTest
         // ---- the level awards: level 10 reached and paid once, level 20 refused in the client
         OpenPage<LevelAwardWnd>(P.LevelBtn, "level award");
         var level = LevelAwardWnd.Instance!.m_goWndRoot;
-        Assert.Equal("10级可领取", Text(Part(level, P.LevelGrid + "/Item_0/" + P.LevelDescript)));
+        Assert.Equal("10级可领取", TextOrEmpty(Part(level, P.LevelGrid + "/Item_0/" + P.LevelDescript)));
         gold = Gold;
         ClickInReach(Part(level, P.LevelGrid + "/Item_0/" + P.LevelButton + "_0"), "the level 10 claim");
         UntilItemsPopup(LevelAwardWnd.GotTitle, 3);
@@ -233,23 +231,23 @@ public sealed class AwardCentreFlowTests : CampaignTest
         OpenHub();
         OpenPage<EverydayFoodsWnd>(P.FoodsBtn, "meal");
         var foods = EverydayFoodsWnd.Instance!.m_goWndRoot;
-        _h.Road.Until(() => Text(Part(foods, P.FoodsTime)).EndsWith(AwardRules.MealWaitSuffix, StringComparison.Ordinal), "the countdown");
-        Assert.StartsWith("00:00:", Text(Part(foods, P.FoodsTime)));
+        _h.Road.Until(() => TextOrEmpty(Part(foods, P.FoodsTime)).EndsWith(AwardRules.MealWaitSuffix, StringComparison.Ordinal), "the countdown");
+        Assert.StartsWith("00:00:", TextOrEmpty(Part(foods, P.FoodsTime)));
         // The opening hours are told on the device's clock.
         int device = (int)Engine.Time.TimeZone.GetUtcOffset(Engine.Time.UtcNow).TotalMinutes;
         short zone = (short)-ServerZone.TotalMinutes;
-        Assert.Equal(AwardRules.MealSpeech(AwardRules.ZoneHour(17, device, zone), AwardRules.ZoneHour(22, device, zone)), Text(Part(foods, P.FoodsTalk)));
+        Assert.Equal(AwardRules.MealSpeech(AwardRules.ZoneHour(17, device, zone), AwardRules.ZoneHour(22, device, zone)), TextOrEmpty(Part(foods, P.FoodsTalk)));
         Assert.False(Part(foods, P.FoodsEat).ActiveSelf, "no meal to eat yet");
         Assert.True(Part(foods, P.FoodsEmpty).ActiveSelf, "the empty table");
 
         // 17:00 on the gate's clock: the chicken comes to the table.
         _h.Road.Until(() => Part(foods, P.FoodsEat).ActiveSelf, "the chicken at 17:00", 120);
-        Assert.Equal(EverydayFoodsWnd.Served, Text(Part(foods, P.FoodsTitle)));
+        Assert.Equal(EverydayFoodsWnd.Served, TextOrEmpty(Part(foods, P.FoodsTitle)));
         Assert.True(Part(foods, P.FoodsChicken).ActiveSelf, "the chicken shown");
         int ep = Purse.Ep;
         ClickInReach(Part(foods, P.FoodsEat), "the eat button");
         _h.Road.Until(() => Awards.Meals.Contains(AwardRules.FoodChicken), "the gate's meal");
-        _h.Road.Until(() => Text(Part(foods, P.FoodsTime)) == AwardRules.MealTomorrow, "come back tomorrow");
+        _h.Road.Until(() => TextOrEmpty(Part(foods, P.FoodsTime)) == AwardRules.MealTomorrow, "come back tomorrow");
         Assert.False(Part(foods, P.FoodsEat).ActiveSelf, "nothing more to eat");
         Assert.Equal(ep + AwardCatalogue.MealStamina, Purse.Ep);
         Assert.Equal(1, Sent(CS_GIFT_RECEIVE_EP_REQ.static_id));

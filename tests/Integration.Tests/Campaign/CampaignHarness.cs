@@ -64,6 +64,16 @@ public sealed class CampaignHarness : IDisposable
         Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), "the input lock to go");
     }
 
+    /// <summary>A click by mouse, then the few frames a window's answer to it takes.</summary>
+    public void Click(GameObject go)
+    {
+        Pointer.Click(go);
+        Idle(5);
+    }
+
+    /// <summary>The question box's text, or "" while none shows.</summary>
+    public string BoxText() => Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
+
     public GameObject Town(string path) => Ui.townUi!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("town HUD lacks " + path);
 
     /// <summary>How many requests of an id the gate received.</summary>

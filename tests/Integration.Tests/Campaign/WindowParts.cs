@@ -11,6 +11,12 @@ public static class WindowParts
 
     public static string Text(GameObject root, string path) => Find(root, path).GetComponent<UILabel>()!.Text;
 
+    /// <summary>The label's text; an object without a label fails the test.</summary>
+    public static string Text(GameObject label) => label.GetComponent<UILabel>()!.Text;
+
+    /// <summary>The label's text, or "" while the object has no label (for waits on a row still being made).</summary>
+    public static string TextOrEmpty(GameObject label) => label.GetComponent<UILabel>()?.Text ?? "";
+
     public static bool Shown(GameObject root, string path) => Find(root, path).ActiveInHierarchy;
 
     public static GameObject Part(GameObject? wnd, string path) => CampaignHarness.Part(wnd, path);

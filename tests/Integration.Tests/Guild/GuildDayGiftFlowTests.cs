@@ -13,7 +13,6 @@ public sealed class GuildDayGiftFlowTests : CampaignTest
 {
     static zqGuildManager Guild => zqGuildManager.Instance!;
     static zqGameItemMgr Items => zqGameItemMgr.Instance!;
-    void Click(GameObject go) => GuildRoad.Click(_h, go);
     static GameObject RowPart(G w, int row, string path) => Part(w, G.List + "/" + G.RowPrefix + row + "/" + path, "the gift window");
 
     [Fact]
@@ -22,9 +21,9 @@ public sealed class GuildDayGiftFlowTests : CampaignTest
         GuildRoad.Found(_h, "活跃会", "天天");
         var gifts = Gate.DayGiftRules;
 
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild5", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild5", "the main window"));
         _h.Road.Until(() => _h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true }, "the room");
-        Click(Part(_h.Ui.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
+        _h.Click(Part(_h.Ui.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
         _h.Road.Until(() => _h.Ui.guildDayActivityGift is { GameObject.ActiveInHierarchy: true } && Guild.m_lstDayActivityGift.Count == gifts.Length, "the gift window with the day's gifts");
         _h.Idle();
         var w = _h.Ui.guildDayActivityGift!;
@@ -35,28 +34,27 @@ public sealed class GuildDayGiftFlowTests : CampaignTest
 
         // A claim not reached: refused, nothing changes.
         var before = _h.Store.GetGear(_h.RoleId).Select(g => (g.Tid, g.Count)).ToList();
-        Click(RowPart(w, 0, G.Claim));
+        _h.Click(RowPart(w, 0, G.Claim));
         _h.Road.Until(() => zqUICharacter.Instance!.RecentlyShown.Any(s => s.Text == "活跃度不足！"), "the not-reached line");
         Assert.Equal(before, _h.Store.GetGear(_h.RoleId).Select(g => (g.Tid, g.Count)));
-        Click(Part(w, G.Close, "the gift window"));
-        Click(Part(_h.Ui.guildRoomWnd, "btn_guildroom_close", "the room"));
+        _h.Click(Part(w, G.Close, "the gift window"));
+        _h.Click(Part(_h.Ui.guildRoomWnd, "btn_guildroom_close", "the room"));
 
         // A low prayer is the day's activeness.
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
-        Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
+        GuildRoad.OpenActivities(_h);
+        _h.Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
         _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Gate.PrayRules.PerDay, "the pray window");
-        Click(Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Click(Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
         int activity = Gate.PrayRules.Levels[0].GuildMoney;
         _h.Road.Until(() => Guild.m_dayActivity == activity, "the day's activeness from the prayer");
         Assert.Equal(activity, _h.Store.DayActivity(_h.RoleId, ServerStore.DayOf(DateTimeOffset.Now)));
-        Click(Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
-        Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        _h.Click(Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
+        _h.Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
 
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild5", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild5", "the main window"));
         _h.Road.Until(() => _h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true }, "the room again");
         Assert.Equal(activity + "/" + gifts[^1].Need, _h.Ui.guildRoomWnd!.lb_activityProgress!.Text);
-        Click(Part(_h.Ui.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
+        _h.Click(Part(_h.Ui.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
         _h.Road.Until(() => _h.Ui.guildDayActivityGift is { GameObject.ActiveInHierarchy: true }, "the gift window again");
         _h.Idle();
         Assert.Equal(G.ActivityText + activity, w.lb_dayActivity!.Text);
@@ -64,7 +62,7 @@ public sealed class GuildDayGiftFlowTests : CampaignTest
         Assert.Equal([true, false, false], Enumerable.Range(0, gifts.Length).Select(i => RowPart(w, i, G.ClaimFx).ActiveSelf));
 
         var counts = gifts[0].Items.Select(x => Items.GetItemCount(x.Tid)).ToList();
-        Click(RowPart(w, 0, G.Claim));
+        _h.Click(RowPart(w, 0, G.Claim));
         _h.Road.Until(() => Guild.m_lstDayActivityGift[0].m_GiftReceived == 1, "the first gift claimed");
         _h.Idle();
         Assert.Equal(counts.Zip(gifts[0].Items, (c, x) => c + x.Count), gifts[0].Items.Select(x => Items.GetItemCount(x.Tid)));

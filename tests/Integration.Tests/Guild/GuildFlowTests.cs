@@ -11,23 +11,15 @@ public sealed class GuildFlowTests : CampaignTest
 {
     static zqGuildManager Guild => zqGuildManager.Instance!;
 
-    void Click(GameObject go)
-    {
-        _h.Pointer.Click(go);
-        _h.Idle(5);
-    }
-
     void Confirm()
     {
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the message box");
-        Click(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm, "the box"));
+        _h.Click(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm, "the box"));
     }
-
-    string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
 
     void TypeInto(GameObject field, string text)
     {
-        Click(field);
+        _h.Click(field);
         _h.Road.Type(text);
     }
 
@@ -42,19 +34,19 @@ public sealed class GuildFlowTests : CampaignTest
         Assert.Equal(zqGuildViewWnd.ApplyCountPrefix + "0", Part(view.GameObject, "lb_applyCount", "the browser").GetComponent<UILabel>()!.Text);
 
         // The search button with no words: the box, nothing sent.
-        Click(Part(view.GameObject, "btn_guildFind", "the browser"));
-        Assert.Equal(zqConfDataMgr.Instance.GetShowStr("searchwordsnull"), BoxText());
-        Click(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm, "the box"));
+        _h.Click(Part(view.GameObject, "btn_guildFind", "the browser"));
+        Assert.Equal(zqConfDataMgr.Instance.GetShowStr("searchwordsnull"), _h.BoxText());
+        _h.Click(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm, "the box"));
 
-        Click(Part(view.GameObject, "btn_create_guild", "the browser"));
+        _h.Click(Part(view.GameObject, "btn_create_guild", "the browser"));
         _h.Road.Until(() => _h.Ui.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
         _h.Idle();
         var create = _h.Ui.guildCreate!;
         TypeInto(Part(create.GameObject, "Panel_Create/Input_name", "the founding window"), "龙 谷");
         TypeInto(Part(create.GameObject, "Panel_Create/Input_declaration", "the founding window"), "同心协力");
-        Click(Part(create.GameObject, "Panel_Create/btn_guild_create", "the founding window"));
-        Assert.Equal(zqGuildManager.NoBlank, BoxText());
-        Click(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm, "the box"));
+        _h.Click(Part(create.GameObject, "Panel_Create/btn_guild_create", "the founding window"));
+        Assert.Equal(zqGuildManager.NoBlank, _h.BoxText());
+        _h.Click(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm, "the box"));
         Assert.Equal(0, _h.Store.GuildCount());
 
         // The name field takes seven characters at most: the rest of the typing is dropped.
@@ -63,10 +55,10 @@ public sealed class GuildFlowTests : CampaignTest
         TypeInto(name.GameObject, "苍穹之翼公会联盟会");
         Assert.Equal("苍穹之翼公会联", name.value);
         uint gold = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, CampaignHarness.Today).NonMoney;
-        Click(Part(create.GameObject, "Panel_Create/btn_guild_create", "the founding window"));
+        _h.Click(Part(create.GameObject, "Panel_Create/btn_guild_create", "the founding window"));
         // The box names the price on the chosen cost button, and the gate takes that price.
         Assert.Equal("金币 500", Part(create.GameObject, "btn_costmoney/Label", "the founding window").GetComponent<UILabel>()!.Text);
-        Assert.Equal("是否花费500金币创建公会？", BoxText());
+        Assert.Equal("是否花费500金币创建公会？", _h.BoxText());
         Confirm();
         _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_DBID != 0, "the guild main window");
         _h.Road.Until(() => _h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true } && _h.Ui.guildViewWnd is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
@@ -88,7 +80,7 @@ public sealed class GuildFlowTests : CampaignTest
         // The officer's notice: 40 characters at most, Enter leaves no line break, the gate keeps it.
         var edit = Part(main.GameObject, "Sprite_notice/btn_editnotice", "the main window");
         Assert.True(edit.ActiveInHierarchy);
-        Click(edit);
+        _h.Click(edit);
         _h.Road.Until(() => _h.Ui.guildNoticeEdit is { GameObject.ActiveInHierarchy: true }, "the notice editor");
         _h.Idle();
         var editor = _h.Ui.guildNoticeEdit!;
@@ -100,7 +92,7 @@ public sealed class GuildFlowTests : CampaignTest
         // The break took one of the 40 places before it went: 39 characters are left.
         Assert.Equal("今晚八点[ff0000]集合" + new string('好', 25), editor.GetDeclaration());
         _h.Road.Until(() => Part(editor.GameObject, "Panel_Create/Label_count", "the editor").GetComponent<UILabel>()!.Text == "39/40", "the counter");
-        Click(Part(editor.GameObject, "Panel_Create/btn_guild_create", "the editor"));
+        _h.Click(Part(editor.GameObject, "Panel_Create/btn_guild_create", "the editor"));
         string notice = editor.GetDeclaration();
         _h.Road.Until(() => Guild.m_notice == notice, "the notice stored");
         Assert.Equal(notice, _h.Store.FindGuild(Guild.m_DBID)!.Notice);
@@ -108,7 +100,7 @@ public sealed class GuildFlowTests : CampaignTest
         Assert.Equal(UIMarkup.Escape(notice), Part(main.GameObject, "Sprite_notice/lb_notice", "the main window").GetComponent<UILabel>()!.Text);
 
         // The room lists the president.
-        Click(Part(main.GameObject, "4:3/btn_guild5", "the main window"));
+        _h.Click(Part(main.GameObject, "4:3/btn_guild5", "the main window"));
         _h.Road.Until(() => _h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_memberList.Count == 1, "the room with its member");
         _h.Idle();
         var member = Part(_h.Ui.guildRoomWnd!.GameObject, "Sprite_room/Panel_member/guild_member0", "the room");
@@ -118,14 +110,14 @@ public sealed class GuildFlowTests : CampaignTest
         // The president's own row: alone in the guild, the panel offers only to dissolve it; confirmed,
         // the guild is gone at the gate and the browser comes back.
         var room = _h.Ui.guildRoomWnd!;
-        Click(member);
+        _h.Click(member);
         var panel = Part(room.GameObject, "Panel_memberop", "the room");
         Assert.True(panel.ActiveSelf);
         Assert.False(Part(panel, "btn_kickout", "the member panel").ActiveSelf);
         var dismiss = Part(panel, "btn_dismiss", "the member panel");
         Assert.Equal(zqGuildRoomWnd.Dismiss, dismiss.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
-        Click(dismiss);
-        Assert.Equal(zqConfDataMgr.Instance.GetShowStr("leaveguildconfirm"), BoxText());
+        _h.Click(dismiss);
+        Assert.Equal(zqConfDataMgr.Instance.GetShowStr("leaveguildconfirm"), _h.BoxText());
         Confirm();
         _h.Road.Until(() => Guild.m_DBID == 0 && _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild left and the browser back");
         Assert.Equal(0, _h.Store.GuildCount());

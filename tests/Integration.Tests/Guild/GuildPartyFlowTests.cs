@@ -16,8 +16,6 @@ public sealed class GuildPartyFlowTests : CampaignTest
 
     static zqGuildManager Guild => zqGuildManager.Instance!;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     bool Shown(string key) => _h.Ui.IsWndShown(key);
 
     IEnumerable<string> Lines => _h.Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.MsgLine).Select(s => s.Text);
@@ -25,7 +23,7 @@ public sealed class GuildPartyFlowTests : CampaignTest
     void Confirm()
     {
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "a confirmation");
-        Click(_h, _h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
     }
 
     [Fact]
@@ -33,14 +31,14 @@ public sealed class GuildPartyFlowTests : CampaignTest
     {
         Found(_h, "宴会厅", "吃好喝好");
         string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
-        Click(_h, Part(_h.Ui.guildMainWnd, "4:3/btn_guild2", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild2", "the main window"));
         _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyKey), "the feast list");
         _h.Idle();
         var list = _h.Ui.guildPartyWnd!;
         Assert.Equal(zqGuildPartyWnd.CountPrefix + Feasts.JoinsPerDay + "/" + Feasts.JoinsPerDay, Text(Part(list, zqGuildPartyWnd.CountLabel, "the list")));
         for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item" + i + "/Sprite_empty", "the list").ActiveSelf);
 
-        Click(_h, Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_empty", "the list"));
+        _h.Click(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_empty", "the list"));
         _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyHoldKey), "the host window");
         _h.Idle();
         var hold = _h.Ui.guildPartyHoldWnd!;
@@ -48,7 +46,7 @@ public sealed class GuildPartyFlowTests : CampaignTest
         Assert.Equal(kind.SponsorCostNum.ToString(), Text(Part(hold, "scroll view/item0/Sprite_bottom/Label_holdcost/Label_cost", "the host window")));
         Assert.True(Part(hold, "scroll view/item1", "the host window").ActiveSelf);
         uint diamonds = _h.Store.GetPurse(ZQ.Net.ZQNetGlobal.lastSelectDBID, 0, 0, 0, 0, CampaignHarness.Today).NonCash;
-        Click(_h, Part(hold, "scroll view/item0/Sprite_bottom/btn_hold", "the host window"));
+        _h.Click(Part(hold, "scroll view/item0/Sprite_bottom/btn_hold", "the host window"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the host's price box");
         // The box names the price the card shows, in diamonds.
         Assert.Equal("是否花费" + kind.SponsorCostNum + "钻石举办宴会？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
@@ -68,7 +66,7 @@ public sealed class GuildPartyFlowTests : CampaignTest
         Assert.Equal(zqGuildPartyDetail.EffectPrefix + kind.SponsorBaseEP, Text(Part(detail, zqGuildPartyDetail.Effect, "the detail")));
         Assert.StartsWith(zqGuildPartyDetail.TimePrefix + "00:1", Text(Part(detail, zqGuildPartyDetail.TimeLabel, "the detail")));
 
-        Click(_h, Part(detail, seats + "addsauce", "the detail"));
+        _h.Click(Part(detail, seats + "addsauce", "the detail"));
         Confirm();
         _h.Road.Until(() => Lines.Contains(zqGuildMsg.PartySauceOk), "the sauce added");
         _h.Idle();
@@ -77,12 +75,12 @@ public sealed class GuildPartyFlowTests : CampaignTest
         Assert.Equal(1, _h.Store.RunningFeasts(Guild.m_DBID, DateTimeOffset.Now.ToUnixTimeMilliseconds(), Feasts.LengthSeconds * 1000L).Single().Guests.Single().Sauce);
 
         // The guild channel is not in this client: the invitation says so, and a second one waits its turn.
-        Click(_h, Part(detail, seats + "btn_Invite", "the detail"));
+        _h.Click(Part(detail, seats + "btn_Invite", "the detail"));
         Assert.Contains(zqTabControl.NotOpen, Lines);
-        Click(_h, Part(detail, seats + "btn_Invite", "the detail"));
+        _h.Click(Part(detail, seats + "btn_Invite", "the detail"));
         Assert.Contains(Lines, l => l.Contains("秒", StringComparison.Ordinal) && l.EndsWith(zqConfDataMgr.Instance.GetShowStr("guildinvate")!, StringComparison.Ordinal));
 
-        Click(_h, Part(detail, "FullscreenFrame/btn_close", "the detail"));
+        _h.Click(Part(detail, "FullscreenFrame/btn_close", "the detail"));
         _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyKey) && !Shown(GuildPartyOfUi.GuildPartyDetailKey), "the feast list again");
         _h.Idle();
         Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_party", "the list").ActiveSelf);

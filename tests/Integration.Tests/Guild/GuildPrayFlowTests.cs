@@ -14,33 +14,23 @@ public sealed class GuildPrayFlowTests : CampaignTest
 {
     static zqGuildManager Guild => zqGuildManager.Instance!;
 
-    void Click(GameObject go)
-    {
-        _h.Pointer.Click(go);
-        _h.Idle(5);
-    }
-
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     [Fact]
     public void The_prayer_card_opens_the_pray_window_and_a_low_prayer_is_kept_by_the_gate()
     {
         GuildRoad.Found(_h, "祈福会", "同心");
 
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
-        _h.Idle();
+        GuildRoad.OpenActivities(_h);
         var card = Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window");
         Assert.Equal("公会祈福", Text(Part(card.GetComponent<zqGuildActCard>(), "name", "the card")));
         Assert.Equal("每天开放", Text(Part(card.GetComponent<zqGuildActCard>(), "time", "the card")));
-        Click(card);
+        _h.Click(card);
         _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Pray.PerDay, "the pray window with its counters");
         _h.Idle();
         var pray = _h.Ui.guildPrayWnd!;
         Assert.Equal(Pray.Levels[0].CostMoney.ToString(), Text(Part(pray, "Sprite_lowpray/bg_money/label_money", "the pray window")));
         Assert.Equal(Pray.Levels[2].CostCash.ToString(), Text(Part(pray, "Sprite_highpray/bg_money/label_money", "the pray window")));
 
-        Click(Part(pray, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Click(Part(pray, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
         _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 1, "the prayer answered");
         _h.Idle();
         var bubble = pray.Transform.Find("Sprite_lowpray")!.Cast<Transform>().Select(t => t.GameObject).Single(g => g.Name == zqGuildPrayWnd.BubbleName);
@@ -54,9 +44,9 @@ public sealed class GuildPrayFlowTests : CampaignTest
         Assert.Equal(1, _h.Store.PrayersUsed(_h.RoleId, ServerStore.DayOf(DateTimeOffset.Now)));
 
         // The close button and the activity window's own close leave the main window.
-        Click(Part(pray, "btn_guildprayclose", "the pray window"));
+        _h.Click(Part(pray, "btn_guildprayclose", "the pray window"));
         Assert.False(_h.Ui.IsWndShown(GuildOfUi.GuildPrayKey));
-        Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        _h.Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
         Assert.False(_h.Ui.IsWndShown(GuildOfUi.GuildActKey));
         Assert.True(_h.Ui.IsWndShown(GuildOfUi.GuildMainKey));
 
@@ -64,7 +54,7 @@ public sealed class GuildPrayFlowTests : CampaignTest
         _h.Store.SetPurse(_h.RoleId, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonCash = 500 });
         var hero = (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
         Assert.Equal(zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin, hero.Property!.AtkDmgMin);
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
         _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_lstTech.Count == LocalServer.Servers.GateServer.TechRules.Techs.Length, "the technology window with its list");
         _h.Idle();
         var tech = _h.Ui.guildScienceTechWnd!;
@@ -72,45 +62,44 @@ public sealed class GuildPrayFlowTests : CampaignTest
         Assert.True(hero.Property!.AtkDmgMin > zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin,
             $"attack {hero.Property.AtkDmgMin} over the base {zqGlobalDatabase.Instance.MainCharBaseProp.AtkDmgMin}");
         Assert.Equal(("公会等级", "等级：1"), (Text(Part(tech, "Panel/item0/Label_name", "the cell")), Text(Part(tech, "Panel/item0/Label_level", "the cell"))));
-        Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
+        _h.Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
         _h.Road.Until(() => (_h.Ui.MsgLines ?? []).Any(l => l.taken && l.label!.Text == "活跃度不足！"), "the gate's refusal");
         Assert.Equal(1, _h.Store.FindGuild(me.GuildId)!.Level);
-        Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window again");
-        Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
+        _h.Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
+        GuildRoad.OpenActivities(_h);
+        _h.Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
         _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window again");
         _h.Idle();
-        Click(Part(pray, "Sprite_middlepray/Sprite_middlepray_cost", "the pray window"));
+        _h.Click(Part(pray, "Sprite_middlepray/Sprite_middlepray_cost", "the pray window"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
         // The box names the middle prayer's price from its row.
         Assert.Equal("是否花费" + Pray.Levels[1].CostCash + "钻石祈福？", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
-        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 2, "the middle prayer answered");
-        Click(Part(pray, "btn_guildprayclose", "the pray window"));
-        Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Click(Part(pray, "btn_guildprayclose", "the pray window"));
+        _h.Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
         _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_activity >= 10, "the technology window again");
         _h.Idle();
-        Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
+        _h.Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
         _h.Road.Until(() => Text(Part(tech, "Panel/item0/Label_level", "the cell")) == "等级：2", "the guild level raised");
         Assert.Equal(2, _h.Store.FindGuild(me.GuildId)!.Level);
         Assert.Equal(2, Guild.m_level);
 
         // The guild shop spends the prayers' contribution: one potion, taken once by the gate.
-        Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
+        _h.Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
         int held = Pray.Levels[0].Contribution + Pray.Levels[1].Contribution;
         var potion = LocalServer.Mall.CommonShopCatalogue.GuildGoods[0];
         int potions = _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == potion.Tid).Sum(g => g.Count);
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild0", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild0", "the main window"));
         _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true, m_bCloseEnable: true } && zqMysteryShopMgr.Instance!.Slots(3).Count > 0, "the guild shop with its goods");
         _h.Idle(30);
         var shop = _h.Ui.guildShopWnd!;
         Assert.Equal(held.ToString(), Text(Part(shop, zqGuildShopWnd.Money, "the shop")));
         Assert.Equal("仅限购买：" + potion.Limit + "/" + potion.Limit, Text(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuyTimes, "the first cell")));
-        Click(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuy, "the first cell"));
+        _h.Click(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuy, "the first cell"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the purchase box");
-        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => Guild.m_contribution == held - potion.Cost, "the purchase answered");
         Assert.Equal(held - potion.Cost, _h.Store.GetMembership(_h.RoleId)!.Contribution);
         Assert.Equal(potions + potion.Num, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == potion.Tid).Sum(g => g.Count));

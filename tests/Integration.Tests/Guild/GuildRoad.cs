@@ -3,12 +3,6 @@ namespace Integration.Tests.Guild;
 /// <summary>The guild's shared road by mouse: from the town's system panel to a founded guild's main window.</summary>
 public static class GuildRoad
 {
-    public static void Click(CampaignHarness h, GameObject go)
-    {
-        h.Pointer.Click(go);
-        h.Idle(5);
-    }
-
     /// <summary>From the town: the system panel's guild button (the browser, or the main window of a member).</summary>
     public static void OpenGuild(CampaignHarness h)
     {
@@ -19,6 +13,14 @@ public static class GuildRoad
         h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysPanelName + "/TableBig/Btn_Guild"));
     }
 
+    /// <summary>From the main window: its activity card, the activity window once it is still.</summary>
+    public static void OpenActivities(CampaignHarness h)
+    {
+        h.Click(Part(h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        h.Road.Until(() => h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        h.Idle();
+    }
+
     /// <summary>Enters the town, opens the guild browser, founds a guild with the name and declaration typed and waits for its main window.</summary>
     public static void Found(CampaignHarness h, string name, string aim)
     {
@@ -26,17 +28,17 @@ public static class GuildRoad
         OpenGuild(h);
         h.Road.Until(() => h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
         h.Idle();
-        Click(h, Part(h.Ui.guildViewWnd, "btn_create_guild", "the browser"));
+        h.Click(Part(h.Ui.guildViewWnd, "btn_create_guild", "the browser"));
         h.Road.Until(() => h.Ui.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
         h.Idle();
         var create = h.Ui.guildCreate!;
-        Click(h, Part(create, "Panel_Create/Input_name", "the founding window"));
+        h.Click(Part(create, "Panel_Create/Input_name", "the founding window"));
         h.Road.Type(name);
-        Click(h, Part(create, "Panel_Create/Input_declaration", "the founding window"));
+        h.Click(Part(create, "Panel_Create/Input_declaration", "the founding window"));
         h.Road.Type(aim);
-        Click(h, Part(create, "Panel_Create/btn_guild_create", "the founding window"));
+        h.Click(Part(create, "Panel_Create/btn_guild_create", "the founding window"));
         h.Road.Until(() => h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
-        Click(h, h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        h.Click(h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         h.Road.Until(() => h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && zqGuildManager.Instance!.m_DBID != 0, "the guild main window");
         h.Road.Until(() => h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
         h.Idle(30);

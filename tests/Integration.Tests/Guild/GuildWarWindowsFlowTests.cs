@@ -12,14 +12,6 @@ namespace Integration.Tests.Guild;
 /// </summary>
 public sealed class GuildWarWindowsFlowTests : CampaignTest
 {
-    void Click(GameObject go)
-    {
-        _h.Pointer.Click(go);
-        _h.Idle(5);
-    }
-
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     [Fact]
     public void The_team_list_opens_the_ranking_the_rewards_and_the_war_shop()
     {
@@ -35,12 +27,12 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         GuildRoad.OpenGuild(_h);
         _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
         _h.Idle();
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
         _h.Road.Until(() => _h.Ui.guildWarTeamListWnd is { GameObject.ActiveInHierarchy: true }, "the guild-war team list");
         _h.Idle();
         var list = _h.Ui.guildWarTeamListWnd!;
 
-        Click(Part(list, zqGuildWarTeamListWnd.RankButton, "the team list"));
+        _h.Click(Part(list, zqGuildWarTeamListWnd.RankButton, "the team list"));
         _h.Road.Until(() => _h.Ui.guildWarRanklistWnd is { GameObject.ActiveInHierarchy: true } rank
             && rank.Transform.Find("Scroll View/item0") is { GameObject.ActiveSelf: true }, "the week's ranking");
         var ranks = _h.Ui.guildWarRanklistWnd!;
@@ -49,16 +41,16 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
             Text(Part(row.GetComponent<Transform>(), "wins", "the row")), Text(Part(ranks, zqGuildWarRanklistWnd.SelfRank, "the ranking"))));
         Assert.Equal("h", Part(row.GetComponent<Transform>(), "Sprite_rank", "the row").GetComponent<UISprite>()!.SpriteName);
         Assert.False(Part(ranks, zqGuildWarRanklistWnd.Desc, "the ranking").ActiveSelf);
-        Click(Part(ranks, zqGuildWarRanklistWnd.SeasonTab, "the ranking"));
+        _h.Click(Part(ranks, zqGuildWarRanklistWnd.SeasonTab, "the ranking"));
         _h.Road.Until(() => ranks.nType == 1 && zqRankListMgr.Instance!.m_Avatar.ContainsKey(107)
             && Part(ranks, zqGuildWarRanklistWnd.Desc, "the ranking").ActiveSelf, "the season's ranking");
         _h.Idle();
         Assert.StartsWith("赛季开放时间：", Text(Part(ranks, zqGuildWarRanklistWnd.Desc, "the ranking")));
         Assert.Equal("40", Text(Part(ranks, "Scroll View/item0/score", "the ranking")));
-        Click(Part(ranks, zqGuildWarRanklistWnd.CloseButton, "the ranking"));
+        _h.Click(Part(ranks, zqGuildWarRanklistWnd.CloseButton, "the ranking"));
         Assert.False(ranks.GameObject.ActiveInHierarchy);
 
-        Click(Part(list, zqGuildWarTeamListWnd.RewardButton, "the team list"));
+        _h.Click(Part(list, zqGuildWarTeamListWnd.RewardButton, "the team list"));
         _h.Road.Until(() => _h.Ui.guildRewardWnd is { GameObject.ActiveInHierarchy: true }, "the reward window");
         _h.Idle();
         var rewards = _h.Ui.guildRewardWnd!;
@@ -68,11 +60,11 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         Assert.Equal("第4-10名", Text(Part(rewards, "Sprite/panel/item3/Label_reward1", "the rewards")));
         Assert.Equal(rows[0].Items.Length, Enumerable.Range(0, 3).Count(k => Part(rewards, "Sprite/panel/item0/item" + k, "the rewards").ActiveSelf));
         Assert.False(Part(rewards, "Sprite/panel/item4/item1", "the rewards").ActiveSelf);
-        Click(Part(rewards, zqGuildRewardWnd.SeasonTab, "the rewards"));
+        _h.Click(Part(rewards, zqGuildRewardWnd.SeasonTab, "the rewards"));
         Assert.Equal(1, rewards.m_nType);
-        Click(Part(rewards, zqGuildRewardWnd.CloseButton, "the rewards"));
+        _h.Click(Part(rewards, zqGuildRewardWnd.CloseButton, "the rewards"));
 
-        Click(Part(list, zqGuildWarTeamListWnd.ShopButton, "the team list"));
+        _h.Click(Part(list, zqGuildWarTeamListWnd.ShopButton, "the team list"));
         _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true } shop && shop.GetShopType() == eShopType.eST_GuildWar
             && zqMysteryShopMgr.Instance!.Slots(30).Count > 0, "the guild-war shop");
         Assert.False(list.GameObject.ActiveInHierarchy);
@@ -91,11 +83,11 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         GuildRoad.OpenGuild(_h);
         _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
         _h.Idle();
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild0", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild0", "the main window"));
         _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true, m_bCloseEnable: true } && zqMysteryShopMgr.Instance!.Slots(3).Count > 0, "the guild shop");
         _h.Idle(30);
         var shop = _h.Ui.guildShopWnd!;
-        Click(Part(shop, zqGuildShopWnd.WarShopTab, "the shop"));
+        _h.Click(Part(shop, zqGuildShopWnd.WarShopTab, "the shop"));
         _h.Road.Until(() => shop.GetShopType() == eShopType.eST_GuildWar && shop.m_bCloseEnable
             && zqMysteryShopMgr.Instance!.Slots(30).Count == CommonShopCatalogue.GuildWarGoods.Length, "the guild-war shop's goods");
         _h.Idle(30);
@@ -105,9 +97,9 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
 
         var potion = CommonShopCatalogue.GuildWarGoods[0];
         Assert.Equal("仅限购买：" + potion.Limit + "/" + potion.Limit, Text(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuyTimes, "the first cell")));
-        Click(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuy, "the first cell"));
+        _h.Click(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuy, "the first cell"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the purchase box");
-        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => Coins == 100 - potion.Cost, "the purchase answered");
         Assert.Equal(100 - potion.Cost, _h.Store.CountItem(_h.RoleId, Coin));
         _h.Road.Until(() => Text(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuyTimes, "the first cell")) == "仅限购买：" + (potion.Limit - 1) + "/" + potion.Limit, "the cell redrawn");
@@ -120,7 +112,7 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         // The jade costs more than is left: the box says so and nothing goes to the gate.
         int jade = Array.FindIndex(CommonShopCatalogue.GuildWarGoods, g => g.Cost > 100 - potion.Cost);
         _h.Idle();
-        Click(Part(shop, "Panel_goods/item" + jade + "/" + zqGuildShopWnd.CellBuy, "the jade's cell"));
+        _h.Click(Part(shop, "Panel_goods/item" + jade + "/" + zqGuildShopWnd.CellBuy, "the jade's cell"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the shortage box");
         Assert.Contains("兑换所需的货币不足！", _h.Ui.msgBoxWnd!.GetComponentsInChildren<UILabel>(true).Select(l => l.Text));
         Assert.Equal(100 - potion.Cost, _h.Store.CountItem(_h.RoleId, Coin));

@@ -13,23 +13,13 @@ namespace Integration.Tests.GuildBoss;
 /// </summary>
 public sealed class GuildBossListFlowTests : CampaignTest
 {
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
-    void Click(GameObject go)
-    {
-        _h.Pointer.Click(go);
-        _h.Idle(5);
-    }
-
     [Fact]
     public void The_activity_card_opens_the_boss_list_with_the_guilds_bosses()
     {
         GuildRoad.Found(_h, "首领会", "讨伐");
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
-        _h.Idle();
+        GuildRoad.OpenActivities(_h);
         var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindBoss).GameObject;
-        Click(card);
+        _h.Click(card);
         _h.Road.Until(() => zqGuildBossControl.List != null, "the guild boss list");
         _h.Idle();
 
@@ -48,27 +38,25 @@ public sealed class GuildBossListFlowTests : CampaignTest
         zqGuildBossMgr.Instance!.m_GuildBossList.RemoveAll(b => b.m_TID == kinds[1].Kind);
         zqGuildBossControl.RefreshBossCardList();
         Assert.Equal(zqGuildBossCard.StateNone, cards[1].GetComponent<zqGuildBossCard>()!.iCanClick);
-        Click(cards[1]);
+        _h.Click(cards[1]);
         Assert.Equal(1, TimesSaid(zqGuildBossCard.NotSummoned));
-        Click(Part(cards[1], "btnEnter"));
+        _h.Click(Part(cards[1], "btnEnter"));
         Assert.Equal(2, TimesSaid(zqGuildBossCard.NotSummoned));
 
         // Back closes the list first, leaving the activity window; the close button after a reopening.
         _h.Road.Key(KeyCode.Escape);
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildBossControl.ListKey), "the list closed by the Back key");
         Assert.True(_h.Ui.guildActWnd!.GameObject.ActiveInHierarchy);
-        Click(card);
+        _h.Click(card);
         _h.Road.Until(() => zqGuildBossControl.List != null, "the guild boss list again");
         _h.Idle();
-        Click(Part(list, "gbListClose"));
+        _h.Click(Part(list, "gbListClose"));
         Assert.False(_h.Ui.IsWndShown(zqGuildBossControl.ListKey));
     }
 
     GameObject OpenActivities()
     {
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
-        _h.Idle();
+        GuildRoad.OpenActivities(_h);
         return _h.Ui.guildActWnd!.GameObject;
     }
 
@@ -79,17 +67,17 @@ public sealed class GuildBossListFlowTests : CampaignTest
     {
         GuildRoad.Found(_h, "召唤会", "讨伐");
         OpenActivities();
-        Click(ActCard(zqGuildActCard.KindPray));
+        _h.Click(ActCard(zqGuildActCard.KindPray));
         _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window");
         _h.Idle();
         var kind = GuildBossCatalogue.Kinds[0];
-        Click(Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Click(Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
         _h.Road.Until(() => zqGuildManager.Instance!.m_activity >= kind.Cost, "the prayer's activity points");
-        Click(Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
+        _h.Click(Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
         _h.Road.Until(() => _h.Ui.guildPrayWnd is not { GameObject.ActiveInHierarchy: true }, "the pray window closed");
         uint activity = zqGuildManager.Instance!.m_activity;
 
-        Click(ActCard(zqGuildActCard.KindBoss));
+        _h.Click(ActCard(zqGuildActCard.KindBoss));
         _h.Road.Until(() => zqGuildBossControl.List != null && zqGuildBossMgr.Instance!.m_GuildBossList.Count == GuildBossCatalogue.Kinds.Length, "the list with the guild's bosses");
         _h.Idle();
         var list = _h.Ui.GetWnd(zqGuildBossControl.ListKey)!;
@@ -99,9 +87,9 @@ public sealed class GuildBossListFlowTests : CampaignTest
         Assert.Equal(("召唤次数:", "3/3"), (Text(Part(card, "lbnumber")), Text(Part(card, "lbzhcs"))));
         Assert.Equal(activity.ToString(), Text(Part(list, "Label_activity")));
 
-        Click(Part(card, "btnEnter"));
+        _h.Click(Part(card, "btnEnter"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the summon question");
-        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => card.GetComponent<zqGuildBossCard>()!.iCanClick is not zqGuildBossCard.StateSummon, "the summoned boss's card");
         _h.Idle();
         // The founder is below the challenge level: the summoned boss is there to look at.
@@ -134,13 +122,13 @@ public sealed class GuildBossListFlowTests : CampaignTest
         _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
         _h.Idle();
         OpenActivities();
-        Click(ActCard(zqGuildActCard.KindBoss));
+        _h.Click(ActCard(zqGuildActCard.KindBoss));
         _h.Road.Until(() => zqGuildBossControl.List != null && zqGuildBossMgr.Instance!.m_GuildBossList.Count == GuildBossCatalogue.Kinds.Length, "the list with the guild's bosses");
         _h.Idle();
         var list = _h.Ui.GetWnd(zqGuildBossControl.ListKey)!;
         var card = Part(list, zqGuildBossControl.CardPanel + "/" + zqGuildBossListWnd.CardPrefix + kind.Kind);
         Assert.Equal(zqGuildBossCard.StateChallenge, card.GetComponent<zqGuildBossCard>()!.iCanClick);
-        Click(Part(card, "btnEnter"));
+        _h.Click(Part(card, "btnEnter"));
         _h.Road.Until(() => zqGuildBossWnd.Shown != null, "the guild boss window");
         _h.Idle();
 
@@ -156,7 +144,7 @@ public sealed class GuildBossListFlowTests : CampaignTest
         var awards = GuildBossContentAwards(kind.Kind);
         Assert.All(awards, uid => Assert.Equal(zqGuildBossAwardItem.Missed,
             Part(wnd, "rightPanel/panAward/list/GuildBossAwardItem" + uid + "/ok").GetComponent<UISprite>()!.SpriteName));
-        Click(Part(wnd, zqGuildBossWnd.Tabs + "/" + zqGuildBossWnd.TabRank));
+        _h.Click(Part(wnd, zqGuildBossWnd.Tabs + "/" + zqGuildBossWnd.TabRank));
         Assert.True(Part(wnd, "rightPanel/panRank").ActiveInHierarchy);
         Assert.False(Part(wnd, "rightPanel/panAward").ActiveInHierarchy);
         // The member's row, under the column headers and inside the list, where the pointer reaches it.
@@ -168,7 +156,7 @@ public sealed class GuildBossListFlowTests : CampaignTest
         Assert.True(UIDriver.RectOf(ranked)!.Value.Y > UIDriver.RectOf(Part(wnd, "bar_top/lbNameT"))!.Value.Y, "the row lies under the headers");
 
         // Start: the gate lets the member in, the window goes to the boss's level with the boss at the guild's HP left.
-        Click(Part(wnd, "btnBegin"));
+        _h.Click(Part(wnd, "btnBegin"));
         _h.Road.Until(() => Engine.SceneManager.ActiveSceneName == "$guildboss_1" && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildBoss, "the guild boss's level", 120);
         ulong guild = _h.Store.GetMembership(_h.RoleId)!.GuildId;
         Assert.Equal((2, true), _h.Store.GuildBossFighters(guild, kind.Kind).Single() is var f ? (f.Attacks, f.InFight) : default);

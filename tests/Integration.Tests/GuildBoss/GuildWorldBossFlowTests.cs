@@ -17,23 +17,13 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
 
     protected override void Configure(LocalServerOptions o) => o.Bosses.Clock = () => DateTimeOffset.Now + _ahead;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
-    void Click(GameObject go)
-    {
-        _h.Pointer.Click(go);
-        _h.Idle(5);
-    }
-
     GameObject OpenWindow()
     {
         if (_h.Ui.guildActWnd is not { GameObject.ActiveInHierarchy: true })
         {
-            Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-            _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
-            _h.Idle();
+            GuildRoad.OpenActivities(_h);
         }
-        Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindWorldBoss).GameObject);
+        _h.Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindWorldBoss).GameObject);
         _h.Road.Until(() => zqGuildWorldBossWnd.Shown != null && zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo != null
             && Part(zqGuildWorldBossWnd.Shown.GameObject, "hpbarPanel").ActiveInHierarchy, "the guild world boss window drawn");
         _h.Idle();
@@ -56,7 +46,7 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
         Assert.NotNull(zqGuildWorldBossWnd.m_BossModel);
 
         // The awards: one row per range of the table, pictures and texts by range.
-        Click(Part(wnd, "tabs/TabAward"));
+        _h.Click(Part(wnd, "tabs/TabAward"));
         Assert.True(Part(wnd, "rightPanel/panAward").ActiveInHierarchy);
         Assert.False(Part(wnd, "rightPanel/panRank").ActiveInHierarchy);
         var rows = c.GuildRankAwards.Select((_, i) => Part(wnd, "rightPanel/panAward/itempanel1/GuildWorldBossAwardItem" + i)).ToArray();
@@ -66,18 +56,18 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
         Assert.Equal(c.GuildRankAwards[0].Activity.ToString(), Text(Part(rows[0], "lbPoint")));
 
         // The inspire after its question: the buff shows and the button greys; a second is refused at once.
-        Click(Part(wnd, "propPanel/btnRmb"));
-        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Click(Part(wnd, "propPanel/btnRmb"));
+        _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => TimesSaid(zqGuildWorldBossMsg.InspireOk) == 1, "the inspire bought");
         Assert.Equal("50%", Text(Part(wnd, "propPanel/lbV1")));
         Assert.Equal("xzgw2", Part(wnd, "propPanel/btnRmb/Background").GetComponent<UISprite>()!.SpriteName);
-        Click(Part(wnd, "propPanel/btnRmb"));
-        Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Click(Part(wnd, "propPanel/btnRmb"));
+        _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         Assert.Equal(1, TimesSaid(zqGuildWorldBossWnd.InspireOnce));
 
         // The start: the gate lets the member in once and the window goes to the boss's level.
         ulong ev = zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo!.m_WBDBID;
-        Click(Part(wnd, "btnBegin"));
+        _h.Click(Part(wnd, "btnBegin"));
         _h.Road.Until(() => Engine.SceneManager.ActiveSceneName == "$guildworldboss_1" && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWorldBoss,
             "the guild world boss's level", 120);
         Assert.True(_h.Store.GuildWorldBossFighter((long)ev, _h.RoleId) is { InFight: true, Buff: > 0 });
@@ -100,7 +90,7 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
         var wnd = OpenWindow();
         var info = zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo!;
         ulong ev = info.m_WBDBID;
-        Click(Part(wnd, "btnBegin"));
+        _h.Click(Part(wnd, "btnBegin"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWorldBoss && zqGlobalDatabase.Instance!.mainChar != null
             && !zqLevelLoading.g_bLoadingUIVisible, "the guild world boss's level", 120);
         Assert.True(_h.Store.GuildWorldBossFighter((long)ev, _h.RoleId) is { InFight: true });
@@ -125,7 +115,7 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
         var role = _h.Store.FindRole(_h.RoleId)!;
         Assert.Equal(0, _h.Store.EnterGuildWorldBoss(ev, role, 10));
         Assert.NotNull(_h.Store.ReportGuildWorldBoss(ev, _h.RoleId, 12345, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
-        Click(Part(wnd, "btnWndClose"));
+        _h.Click(Part(wnd, "btnWndClose"));
         Assert.Null(zqGuildWorldBossWnd.Shown);
         wnd = OpenWindow();
         _h.Road.Until(() => Part(wnd, "btnWord").ActiveInHierarchy, "the word in place of the start");
@@ -136,7 +126,7 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
         Assert.Contains("排行会", Text(Part(row, "lbName")));
         Assert.Equal("boss-h", Part(row, "rank").GetComponent<UISprite>()!.SpriteName);
 
-        Click(Part(row, "btnDetail"));
+        _h.Click(Part(row, "btnDetail"));
         _h.Road.Until(() => zqGuildWorldBossDetailWnd.Shown != null && zqGuildWorldBossMgr.Instance!.m_AtkInfoList.Count == 1, "the guild's detail");
         _h.Idle();
         var detail = zqGuildWorldBossDetailWnd.Shown!.GameObject;
@@ -144,7 +134,7 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
         Assert.True(member.ActiveInHierarchy);
         Assert.Equal(("1", "12345"), (Text(Part(member, "lbRank")), Text(Part(member, "lbDamage"))));
         Assert.EndsWith(role.Name, Text(Part(member, "lbName")));
-        Click(Part(detail, "btnDetailClose"));
+        _h.Click(Part(detail, "btnDetailClose"));
         Assert.Null(zqGuildWorldBossDetailWnd.Shown);
         Assert.NotNull(zqGuildWorldBossWnd.Shown);
     }

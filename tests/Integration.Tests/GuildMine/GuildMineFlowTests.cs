@@ -17,13 +17,6 @@ public sealed class GuildMineFlowTests : CampaignTest
     static zqGuildMineMgr Mgr => zqGuildMineMgr.Instance!;
     static readonly MineKind Crystal = MineCatalogue.Kind(1)!;
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
-    void Click(GameObject go)
-    {
-        _h.Pointer.Click(go);
-        _h.Idle(5);
-    }
 
     /// <summary>A role of another guild holding the first crystal mine with a weak pet.</summary>
     (ulong Role, ulong Guild) Rival(int petLevel = 0)
@@ -54,12 +47,10 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.BetweenLives(role => _h.Store.ChangePets(role, d => { foreach (var p in d.Pets) p.Level = 60; return 0; }));
         GuildRoad.Found(_h, "甲会", "挖矿");
 
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
-        _h.Idle();
+        GuildRoad.OpenActivities(_h);
         var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject;
         Assert.Equal("每天开放", card.GetComponent<zqGuildActCard>()!.time!.Text);
-        Click(card);
+        _h.Click(card);
         _h.Road.Until(() => zqGuildMineControl.Main != null && Mgr.m_lstMineCristal.Count == Crystal.Mines, "the mine window with the crystal mines");
         _h.Idle();
         var main = Wnd(zqGuildMineControl.MainKey);
@@ -67,7 +58,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal("点击开采", Text(Part(main, "bottom/mymine0/lbWord")));
         Assert.True(Part(main, "Effect").ActiveSelf);
 
-        Click(Part(main, "mines/mapmine0"));
+        _h.Click(Part(main, "mines/mapmine0"));
         _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
         _h.Idle();
         var list = Wnd(zqGuildMineControl.ListKey);
@@ -80,26 +71,26 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal("[ffffff]点击开采", Text(Part(list, "mines/mine0/lbName")));
 
         // Occupy: the own-mine slot opens the defence window; one pet picked, the first duration sent.
-        Click(Part(list, "bottom/mylistmine0"));
+        _h.Click(Part(list, "bottom/mylistmine0"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.DefKey), "the defence window");
         _h.Idle();
         var def = Wnd(zqGuildMineControl.DefKey);
-        Click(Part(def, "btnMineDef0"));
+        _h.Click(Part(def, "btnMineDef0"));
         Assert.Equal(0, Sent(CS_GUILD_PICK_MINE_REQ.static_id));
         Assert.True(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
         // The bag's first card picked (the slots hint), then the first slot tapped: the pet defends there, its card marked.
         var bagCard = Part(def, "mypetpanel/PetSmallCard0");
         ulong pet = bagCard.GetComponent<zqGuildMineDefPet>()!.m_uuDBID;
-        Click(Part(def, "panRight/rightCenter/starPet0"));
+        _h.Click(Part(def, "panRight/rightCenter/starPet0"));
         Assert.False(zqGuildMineMgr.IsFilled(Mgr.mLstMyDefPetDBID[0]));
-        Click(bagCard);
+        _h.Click(bagCard);
         Assert.Equal(pet, zqGuildMineDefWnd.m_uuSelectID);
         Assert.True(Part(def, "panRight/rightCenter/starPet0/effect").ActiveSelf);
-        Click(Part(def, "panRight/rightCenter/starPet0"));
+        _h.Click(Part(def, "panRight/rightCenter/starPet0"));
         Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyDefPetDBID[0], zqGuildMineDefWnd.m_uuSelectID));
         Assert.True(Part(def, "mypetpanel/PetSmallCard0/icon/picInSelect").ActiveSelf && Part(def, "panRight/rightCenter/starPet0/icon").ActiveSelf);
         Assert.False(Part(def, "panRight/rightCenter/starPet0/effect").ActiveSelf);
-        Click(Part(def, "btnMineDef0"));
+        _h.Click(Part(def, "btnMineDef0"));
         _h.Road.Until(() => Mgr.m_myMineCristal != null, "the own crystal mine");
         Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
         var mine = Assert.Single(_h.Store.MinesOf(_h.RoleId));
@@ -108,7 +99,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Road.Until(() => Text(Part(list, "mines/mine0/lbName")) == me && Part(list, "mines/mine0/mypic").ActiveSelf, "the list showing the own mine");
 
         // Rob: the search finds the rival's mine; a pet is picked and the robbery settled at once.
-        Click(Part(list, "bottom/btnRob"));
+        _h.Click(Part(list, "bottom/btnRob"));
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
@@ -121,23 +112,23 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal("x" + Mgr.mLstSearchEnemy[0]!.m_PirateItemCount, Text(Part(atk, "resource0/color/lbAward")));
         Assert.True(Part(atk, "resource0/color/picAward").GetComponent<UISprite>() is { Atlas: not null, SpriteName: "icon_jinb" });
         _h.Road.Until(() => Part(atk, "resource0/color/head/headicon").GetComponent<UISprite>()!.SpriteName.Contains('-'), "the rival's head picture");
-        Click(Part(atk, "resource0/btnRob0"));
+        _h.Click(Part(atk, "resource0/btnRob0"));
         Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
         PickAttacker(atk);
         Assert.Equal("扫荡", Text(Part(atk, "resource0/btnRob0/Word")));
-        Click(Part(atk, "resource0/btnRob0"));
+        _h.Click(Part(atk, "resource0/btnRob0"));
         _h.Road.Until(() => _h.Store.MineDay(_h.RoleId, 1, CampaignHarness.Today).Robbed == 1, "the robbery counted by the gate");
         _h.Road.Until(() => Sent(CS_GUILD_SEARCH_ENEMY_REQ.static_id) == 2 && Mgr.m_RobTimes.m_CristalHasRobed == 1, "the search after the robbery");
         Assert.True(_h.Store.FindMine(rival.Guild, 1001)!.Taken > 0);
         Assert.Equal(zqGuildMineJiesuanAward.Won, Mgr.m_GuildMineJiesuanAward.m_iWinType);
         // The picks are kept in the role's settings when the attack list closes (once the new search is answered).
         _h.Idle();
-        Click(Part(atk, "btnAtkListClose"));
+        _h.Click(Part(atk, "btnAtkListClose"));
         Assert.Equal(Mgr.mLstMyAtkPetDBID[0].ToString(), zqConfDataMgr.Instance.GetSetting(zqGuildMineMgr.AtkSettingKey(_h.RoleId, 0)));
 
         // Collect at the picking's end: the own-mine slot opens the mine's info window.
         _h.Store.SetMineStart(mine.GuildId, mine.MineId, mine.StartS - mine.PeriodS - 1);
-        Click(Part(list, "bottom/mylistmine0"));
+        _h.Click(Part(list, "bottom/mylistmine0"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.InfoKey), "the info window");
         _h.Idle();
         var info = Wnd(zqGuildMineControl.InfoKey);
@@ -151,7 +142,7 @@ public sealed class GuildMineFlowTests : CampaignTest
             Assert.Equal("IconFrame" + zqConfDataMgr.Instance.GetPetTemplate(p.m_dbPet!.m_TID)!.Quality, extra.color!.GetComponent<Engine.UI.UISprite>()!.SpriteName);
             Assert.True(extra.color.ActiveSelf);
         });
-        Click(Part(info, "panRight/rightDown/btnGetAward"));
+        _h.Click(Part(info, "panRight/rightDown/btnGetAward"));
         _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
         Assert.Empty(_h.Store.MinesOf(_h.RoleId));
         // The robbery put the player's guild first in the robbery ranking: its output is raised by the first place's bonus.
@@ -190,19 +181,19 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(zqGuildMineAtkWnd.FightSprite, Part(wnd, zqGuildMineAtkWnd.GoWord).GetComponent<UISprite>()!.SpriteName);
 
         // Go without a pet in the slots is refused; an empty slot tapped with no pick asks for one.
-        Click(Part(wnd, "panRight/btnGo"));
+        _h.Click(Part(wnd, "panRight/btnGo"));
         _h.Road.Until(() => Said(zqGuildMineAtkListWnd.NeedPet), "the line asking for a pet");
-        Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
+        _h.Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
         _h.Road.Until(() => Said(GuildMineSlotPet.NeedPick), "the line asking for a pick");
         Assert.Equal(0, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
 
         // The first card picked: the slots hint; the second slot tapped takes it, the card marked.
         var card = Part(wnd, "mypetpanel/PetSmallCard0");
         ulong pet = card.GetComponent<zqGuildMineAtkPet>()!.m_uuDBID;
-        Click(card);
+        _h.Click(card);
         Assert.Equal(pet, zqGuildMineAtkWnd.m_uuSelectID);
         Assert.True(Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/effect").ActiveSelf);
-        Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
+        _h.Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
         Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyAtkPetDBID[1], zqGuildMineAtkWnd.m_uuSelectID));
         Assert.True(Part(wnd, "mypetpanel/PetSmallCard0/icon/picInSelect").ActiveSelf && Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/icon").ActiveSelf);
         Assert.False(Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/effect").ActiveSelf);
@@ -211,16 +202,16 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(zqGuildMineMgr.CanSweep(force, Mgr.enemyFightForce) ? zqGuildMineAtkWnd.SweepSprite : zqGuildMineAtkWnd.FightSprite,
             Part(wnd, zqGuildMineAtkWnd.GoWord).GetComponent<UISprite>()!.SpriteName);
         // The card of a pet in a slot takes it out, drawn unmarked; picked again it goes back in.
-        Click(card);
+        _h.Click(card);
         Assert.False(zqGuildMineMgr.IsFilled(Mgr.mLstMyAtkPetDBID[1]));
         Assert.False(Part(wnd, "mypetpanel/PetSmallCard0/icon/picInSelect").ActiveSelf);
         Assert.True(Part(wnd, zqGuildMineAtkWnd.SlotPath(1) + "/add").ActiveSelf);
-        Click(card);
-        Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
+        _h.Click(card);
+        _h.Click(Part(wnd, zqGuildMineAtkWnd.SlotPath(1)));
         Assert.Equal(pet, Mgr.mLstMyAtkPetDBID[1]);
 
         // The close writes the slots to the role's settings; a new showing reads them back.
-        Click(Part(wnd, "btnAtkClose"));
+        _h.Click(Part(wnd, "btnAtkClose"));
         _h.Road.Until(() => zqGuildMineControl.Atk == null, "the attack team window closed");
         Assert.Equal(pet.ToString(), zqConfDataMgr.Instance.GetSetting(zqGuildMineMgr.AtkSettingKey(_h.RoleId, 1)));
         Mgr.mLstMyAtkPetDBID[1] = 0;
@@ -229,7 +220,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Idle();
 
         // Go robs the window's rival: the strong team settles it at once.
-        Click(Part(wnd, "panRight/btnGo"));
+        _h.Click(Part(wnd, "panRight/btnGo"));
         _h.Road.Until(() => _h.Store.MineDay(_h.RoleId, 1, CampaignHarness.Today).Robbed == 1, "the robbery counted by the gate");
         Assert.Equal(1, Sent(CS_GUILD_PIRATE_MINE_REQ.static_id));
     }
@@ -240,18 +231,18 @@ public sealed class GuildMineFlowTests : CampaignTest
         const string panelPath = zqGuildMineAtkListWnd.ChoosePanel;
         var panel = Part(atk, panelPath);
         bool At(float x) => panel.ActiveSelf && (int)panel.Transform.LocalPosition.X == (int)x && panel.GetComponent<TweenPosition>()?.Enabled != true;
-        Click(Part(atk, "myPetPnl/btnPetConf"));
+        _h.Click(Part(atk, "myPetPnl/btnPetConf"));
         _h.Road.Until(() => At(zqGuildMineAtkListWnd.PanelIn), "the choice panel slid in");
         var icon = Part(atk, panelPath + "/dragpanel/" + zqGuildMinePetChooseIcon.CloneName);
         ulong pet = icon.GetComponent<zqGuildMinePetChooseIcon>()!.m_uuDBID;
         Assert.True(zqPetProperty.IsValidId(pet));
-        Click(icon);
+        _h.Click(icon);
         Assert.Equal(pet, zqGuildMineAtkListWnd.m_uuSelectID);
-        Click(Part(atk, "myPetPnl/myPet0"));
+        _h.Click(Part(atk, "myPetPnl/myPet0"));
         Assert.Equal((pet, zqPetProperty.EmptyId), (Mgr.mLstMyAtkPetDBID[0], zqGuildMineAtkListWnd.m_uuSelectID));
         Assert.True(Part(atk, "myPetPnl/myPet0/icon").ActiveSelf && icon.Transform.Find("active")!.GameObject.ActiveSelf);
         Assert.Equal("战斗力 " + zqConfDataMgr.GetPetScore(pet), Text(Part(atk, "myPetPnl/atkBg/lbAtkValue")));
-        Click(Part(atk, panelPath + "/bgCloseChoosePetPnl"));
+        _h.Click(Part(atk, panelPath + "/bgCloseChoosePetPnl"));
         _h.Road.Until(() => At(zqGuildMineAtkListWnd.PanelOut), "the choice panel slid out");
     }
 
@@ -259,10 +250,10 @@ public sealed class GuildMineFlowTests : CampaignTest
     void OpenAttackList()
     {
         OpenMine();
-        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine0"));
+        _h.Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine0"));
         _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
         _h.Idle();
-        Click(Part(Wnd(zqGuildMineControl.ListKey), "bottom/btnRob"));
+        _h.Click(Part(Wnd(zqGuildMineControl.ListKey), "bottom/btnRob"));
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list with the rival");
         _h.Idle();
     }
@@ -270,10 +261,8 @@ public sealed class GuildMineFlowTests : CampaignTest
     /// <summary>Town → guild → activity → the mine card → the main window.</summary>
     void OpenMine()
     {
-        Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
-        _h.Idle();
-        Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject);
+        GuildRoad.OpenActivities(_h);
+        _h.Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject);
         _h.Road.Until(() => zqGuildMineControl.Main != null && Mgr.m_lstMineCristal.Count == Crystal.Mines, "the mine window with the crystal mines");
         _h.Idle();
     }
@@ -289,7 +278,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         PickAttacker(atk);
         // A stronger defender: the mine cannot be taken outright.
         Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
-        Click(Part(atk, "resource0/btnRob0"));
+        _h.Click(Part(atk, "resource0/btnRob0"));
 
         _h.Road.Until(() => SceneManager.ActiveSceneName == zqGuildMineMsg.SceneName && zqGameLevel.instance?.levelType == LT.GuildMine, "the mine's duel scene", 120);
         Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.MainKey) || _h.Ui.IsWndShown(zqGuildMineControl.ListKey) || _h.Ui.IsWndShown(zqGuildMineControl.AtkListKey));
@@ -328,9 +317,9 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Pointer.Click(next);
         _h.Road.Until(() => zqGuildMineControl.Main != null && zqGuildMineControl.List != null, "the mine and its list again");
         _h.Idle();
-        Click(Part(Wnd(zqGuildMineControl.ListKey), "wndListClose"));
+        _h.Click(Part(Wnd(zqGuildMineControl.ListKey), "wndListClose"));
         Assert.True(Part(Wnd(zqGuildMineControl.MainKey), "Effect").ActiveSelf);
-        Click(Part(Wnd(zqGuildMineControl.MainKey), "wndClose"));
+        _h.Click(Part(Wnd(zqGuildMineControl.MainKey), "wndClose"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType != LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "back in the town", 120);
     }
 
@@ -366,7 +355,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Road.Until(() => Part(main, "bottom/mymine0/effect").ActiveSelf, "the finished own mine glowing in the main window");
         Assert.False(Part(main, "bottom/mymine1/effect").ActiveSelf);
 
-        Click(Part(main, "mines/mapmine0"));
+        _h.Click(Part(main, "mines/mapmine0"));
         _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
         _h.Idle();
         var list = Wnd(zqGuildMineControl.ListKey);
@@ -378,7 +367,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.True(Part(list, "bottom/mylistmine0/effect").ActiveSelf);
 
         // The info window: the defender's icon and the bonus it adds, the robbery in the log, the collect button lit.
-        Click(Part(list, "bottom/mylistmine0"));
+        _h.Click(Part(list, "bottom/mylistmine0"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.InfoKey), "the info window");
         _h.Idle();
         var info = Wnd(zqGuildMineControl.InfoKey);
@@ -396,7 +385,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Contains("矿主乙", Text(Part(record, "txtDesc")));
         Assert.Equal(("btn_shop", true), (Part(info, zqGuildMineInfoWnd.Collect + "/Background").GetComponent<UISprite>()!.SpriteName, Part(info, zqGuildMineInfoWnd.Collect + "/effect").ActiveSelf));
         // Collected: the glow goes.
-        Click(Part(info, "panRight/rightDown/btnGetAward"));
+        _h.Click(Part(info, "panRight/rightDown/btnGetAward"));
         _h.Road.Until(() => Mgr.m_myMineCristal == null, "the own mine freed");
         _h.Road.Until(() => !Part(list, "bottom/mylistmine0/effect").ActiveSelf && Part(list, "mines/mine0/empty").ActiveSelf, "the glow gone and the mine free");
     }
@@ -418,7 +407,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(("50", true), (Part(main, "ownGuildRank/buff").GetComponent<UISprite>()!.SpriteName, Part(main, "ownGuildRank/add").ActiveSelf));
 
         // The ranking button: the six best guilds, the empty places after them, each with its place's bonus.
-        Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine3"));
+        _h.Click(Part(Wnd(zqGuildMineControl.MainKey), "mines/mapmine3"));
         _h.Road.Until(() => zqGuildMineControl.RankList != null && GuildMineRanks.Guilds?.Count == 2, "the rank window with the two ranked guilds");
         _h.Idle();
         var rank = Wnd(zqGuildMineControl.RankKey);
@@ -431,18 +420,18 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(("50", false), (Part(guilds, "ownGuildRank/buff").GetComponent<UISprite>()!.SpriteName, Part(guilds, "ownGuildRank/non").ActiveSelf));
 
         // The full guild ranking.
-        Click(Part(guilds, "TotalGuildRankBtn"));
+        _h.Click(Part(guilds, "TotalGuildRankBtn"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.RankTotalKey), "the full guild ranking");
         _h.Idle();
         var total = Wnd(zqGuildMineControl.RankTotalKey);
         Assert.Equal(("甲会", me, "7", "+50%"), (Text(Part(total, "list/item0/guildname")), Text(Part(total, "list/item0/presidentname")), Text(Part(total, "list/item0/goal")), Text(Part(total, "list/item0/gain"))));
         Assert.Equal(("乙会", "矿主乙"), (Text(Part(total, "list/item1/guildname")), Text(Part(total, "list/item1/presidentname"))));
         Assert.Equal(("第1名", "产量加成:[00FF00]+50%"), (Text(Part(total, "panel_botton/Label_selfRank")), Text(Part(total, "panel_botton/Label_gain"))));
-        Click(Part(total, "btnRankTotalClose"));
+        _h.Click(Part(total, "btnRankTotalClose"));
         Assert.False(_h.Ui.IsWndShown(zqGuildMineControl.RankTotalKey));
 
         // The guild places' rewards on the shared reward window: the first three by picture, then the range.
-        Click(Part(guilds, "GuildMineGuildRewardBtn"));
+        _h.Click(Part(guilds, "GuildMineGuildRewardBtn"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the guild rewards");
         _h.Idle();
         var rewards = Part(Wnd(zqGuildMineControl.RewardKey), zqPVPRewards.Panel);
@@ -451,11 +440,11 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.False(Part(rewards, zqPVPRewards.RowName(0) + "/Label_reward1").ActiveSelf);
         Assert.True(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_2").ActiveSelf);
         Assert.False(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_3").ActiveSelf);
-        Click(Part(Wnd(zqGuildMineControl.RewardKey), "Sprite/" + zqPVPRewards.CloseButton));
+        _h.Click(Part(Wnd(zqGuildMineControl.RewardKey), "Sprite/" + zqPVPRewards.CloseButton));
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the rewards closed");
 
         // The personal tab: the two robbers, the player first.
-        Click(Part(rank, zqGuildMineRankListWnd.Tabs[2]));
+        _h.Click(Part(rank, zqGuildMineRankListWnd.Tabs[2]));
         var personal = Part(rank, zqGuildMineRankListWnd.PersonalPnl);
         _h.Road.Until(() => personal.ActiveInHierarchy && personal.Transform.Find("list/item1") is { GameObject.ActiveSelf: true }, "the personal ranking");
         Assert.False(guilds.ActiveInHierarchy);
@@ -464,28 +453,28 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal("1", Text(Part(personal, "panel_botton/Label_selfRank")));
 
         // The blacklist: the rival's guild robbed this one once.
-        Click(Part(rank, zqGuildMineRankListWnd.Tabs[3]));
+        _h.Click(Part(rank, zqGuildMineRankListWnd.Tabs[3]));
         var black = Part(rank, zqGuildMineRankListWnd.BlackPnl);
         _h.Road.Until(() => black.ActiveInHierarchy && black.Transform.Find("list/item0") is { GameObject.ActiveSelf: true }, "the blacklist");
         Assert.Equal(("乙会", "矿主乙", "5", "1"), (Text(Part(black, "list/item0/guildName")), Text(Part(black, "list/item0/presidentName")), Text(Part(black, "list/item0/lbgoal")), Text(Part(black, "list/item0/lbHatred"))));
         // Coin is chosen at first; the rival's mine is a crystal one.
         Assert.True(Part(black, "kinds/CoinBtn/Select").ActiveSelf);
-        Click(Part(black, "kinds/DiamondBtn"));
+        _h.Click(Part(black, "kinds/DiamondBtn"));
         Assert.True(Part(black, "kinds/DiamondBtn/Select").ActiveSelf && !Part(black, "kinds/CoinBtn/Select").ActiveSelf);
         // The chosen kind's robberies left; "购买次数" buys one more for diamonds after the price is confirmed.
         int left = Mgr.RobLeft(1);
         Assert.Equal(zqGuildMineListWnd.RobText(left, Mgr.RobMax(1)), Text(Part(black, "lbRobTime")));
         long diamonds = (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash + zqGlobalDatabase.Instance.MainCharBaseProp.NonCash;
-        Click(Part(black, zqGuildMineRankListWnd.BuyButton));
+        _h.Click(Part(black, zqGuildMineRankListWnd.BuyButton));
         _h.Road.Until(() => ActiveConfirm() != null, "the robbery's price to confirm");
         _h.Idle(5);
-        Click(ActiveConfirm()!);
+        _h.Click(ActiveConfirm()!);
         _h.Road.Until(() => Mgr.m_RobTimes.Bought(1) == 1 && !zqUILoading.IsSmallLoadingUIActive(), "a robbery bought");
         Assert.Equal((left + 1, zqGuildMineListWnd.RobText(left + 1, Mgr.RobMax(1))), (Mgr.RobLeft(1), Text(Part(black, "lbRobTime"))));
         _h.Road.Until(() => (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash + zqGlobalDatabase.Instance.MainCharBaseProp.NonCash == diamonds - Crystal.BuyPrices[0], "the diamonds paid");
 
         // Revenge: a search of that guild's mines only, whose answer opens the attack list on the rival.
-        Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));
+        _h.Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list on the blacklisted guild");
         Assert.True(Mgr.m_bGuildBlackListRevenge);
         Assert.Equal((rival.Guild, rival.Guild), (Mgr.m_bGuildBlackListRevengeGuildID, Mgr.mLstSearchEnemy[0]!.m_EnemyGuildDBID));
@@ -498,18 +487,18 @@ public sealed class GuildMineFlowTests : CampaignTest
         FoundAndRobbedBy(rival, 4);
         OpenMine();
 
-        Click(Part(Wnd(zqGuildMineControl.MainKey), "btnGuildBlackList"));
+        _h.Click(Part(Wnd(zqGuildMineControl.MainKey), "btnGuildBlackList"));
         _h.Road.Until(() => zqGuildMineControl.RankList is { } w && w.m_GuildMineBlackLists.m_Count == 1, "the blacklist");
         _h.Idle();
         var black = Part(Wnd(zqGuildMineControl.RankKey), zqGuildMineRankListWnd.BlackPnl);
-        Click(Part(black, "kinds/DiamondBtn"));
-        Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));
+        _h.Click(Part(black, "kinds/DiamondBtn"));
+        _h.Click(Part(black, "list/item0/" + zqGuildMineBtn.RevengeButton));
         _h.Road.Until(() => zqGuildMineControl.AtkList != null && Mgr.GetSearchEnemyCount() == 1, "the attack list on the blacklisted guild");
         _h.Idle();
         var atk = Wnd(zqGuildMineControl.AtkListKey);
         PickAttacker(atk);
         Assert.Equal("掠夺", Text(Part(atk, "resource0/btnRob0/Word")));
-        Click(Part(atk, "resource0/btnRob0"));
+        _h.Click(Part(atk, "resource0/btnRob0"));
 
         // The duel closes the rank window with the others.
         _h.Road.Until(() => zqGameLevel.instance?.levelType == LT.GuildMine && !zqLevelLoading.g_bLoadingUIVisible, "the duel scene", 120);

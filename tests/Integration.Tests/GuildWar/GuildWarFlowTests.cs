@@ -19,8 +19,6 @@ public sealed class GuildWarFlowTests : CampaignTest
         o.World.GuildWar.DurationMs = 25_000;
     }
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     bool Shown(string key) => _h.Ui.IsWndShown(key);
 
     [Fact]
@@ -28,7 +26,7 @@ public sealed class GuildWarFlowTests : CampaignTest
     {
         Found(_h, "战旗公会", "为荣誉而战");
         string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
-        Click(_h, Part(_h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
+        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeamListKey), "the guild-war team list");
         _h.Idle();
         var list = _h.Ui.guildWarTeamListWnd!;
@@ -36,7 +34,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         Assert.Contains("本轮战斗时间", Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")));
         Assert.True(Part(list, zqGuildWarTeamListWnd.CreateButton, "the list").ActiveSelf);
 
-        Click(_h, Part(list, zqGuildWarTeamListWnd.CreateButton, "the list"));
+        _h.Click(Part(list, zqGuildWarTeamListWnd.CreateButton, "the list"));
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeammateKey), "the teammate window");
         _h.Idle();
         var mates = _h.Ui.guildWarTeammateWnd!;
@@ -48,15 +46,15 @@ public sealed class GuildWarFlowTests : CampaignTest
         Assert.True(Part(mates, "character0/score/shuzi0", "the teammates").ActiveSelf);
 
         // The invite window lists nobody: the founder is the guild's only member.
-        Click(_h, Part(mates, zqGuildTeammateWnd.InviteButton, "the teammates"));
+        _h.Click(Part(mates, zqGuildTeammateWnd.InviteButton, "the teammates"));
         _h.Road.Until(() => Shown(GuildWarOfUi.InviteWndKey), "the invite window");
         _h.Idle();
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.FriendsTab, "the invite window").ActiveSelf);
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.Template, "the invite window").ActiveSelf);
-        Click(_h, Part(_h.Ui.inviteWnd, zqInviteWnd.CloseButton, "the invite window"));
+        _h.Click(Part(_h.Ui.inviteWnd, zqInviteWnd.CloseButton, "the invite window"));
         _h.Road.Until(() => !Shown(GuildWarOfUi.InviteWndKey), "the invite window closed");
 
-        Click(_h, Part(mates, zqGuildTeammateWnd.StartButton, "the teammates"));
+        _h.Click(Part(mates, zqGuildTeammateWnd.StartButton, "the teammates"));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.GuildWar, "the guild-war scene", 120);
         Assert.False(Shown(GuildWarOfUi.GuildWarTeammateKey));
         // Both sceptres stand at their camps' points, nobody carrying them yet.

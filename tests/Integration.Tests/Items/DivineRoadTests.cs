@@ -41,8 +41,6 @@ public sealed class DivineRoadTests : CampaignTest
 
     GearRow Gate(ulong uid) => _h.Store.GetGear(_h.RoleId).Single(g => g.Uid == uid);
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     static string CostText(GameObject line) => line.GetComponentsInChildren<UILabel>().First(l => l.GameObject.Name == "Label").Text;
 
     [Fact]

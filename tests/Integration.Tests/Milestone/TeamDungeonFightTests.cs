@@ -11,12 +11,6 @@ namespace Integration.Tests.Milestone;
 /// </summary>
 public sealed class TeamDungeonFightTests : FightRoadTest
 {
-    void Click(GameObject go)
-    {
-        _r.H.Pointer.Click(go);
-        _r.H.Idle(5);
-    }
-
     static GameObject Lobby(string path) => zqTeamCopyWnd_1.Shown?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("the lobby lacks " + path);
 
     [Fact]
@@ -37,22 +31,22 @@ public sealed class TeamDungeonFightTests : FightRoadTest
         h.Road.Until(() => zqTeamCopyWnd_1.Shown is { panel: zqTeamCopyWnd_1.PanelList }, "the lobby's dungeon list");
         h.Idle();
         // The rules open over the lobby and their confirm closes them.
-        Click(Lobby(P.Desc));
+        _r.H.Click(Lobby(P.Desc));
         GameObject? Rules() => zqTeamFightDescWnd.Instance!.m_goWndRoot is { ActiveInHierarchy: true } w ? w : null;
         h.Road.Until(() => Rules() != null && zqTeamFightDescWnd.Instance!._bWndOpen, "the rules window");
         h.Idle();
-        Click(Rules()!.Transform.Find(zqTeamFightDescWnd.Confirm)!.GameObject);
+        _r.H.Click(Rules()!.Transform.Find(zqTeamFightDescWnd.Confirm)!.GameObject);
         h.Road.Until(() => Rules() == null && !zqTeamFightDescWnd.Instance!._bWndOpen, "the rules closed");
         // Before a dungeon is chosen, "创建队伍" says so and makes no team.
-        Click(Lobby(P.Create));
+        _r.H.Click(Lobby(P.Create));
         h.Road.Until(() => h.Ui.MsgLines?.Any(l => l.taken && l.go.ActiveInHierarchy && l.label!.Text == zqTeamCopyWnd_1.ChoiceFault(0)) == true, "the line asking for a dungeon first");
         Assert.Equal(0ul, zqTeamMgr.Instance!.teamId);
-        Click(Lobby(P.CopyList + "/" + P.CopyTemplate + "0"));
-        Click(Lobby(P.Create));
+        _r.H.Click(Lobby(P.CopyList + "/" + P.CopyTemplate + "0"));
+        _r.H.Click(Lobby(P.Create));
         var team = zqTeamMgr.Instance!;
         h.Road.Until(() => zqTeamCopyWnd_1.Shown is { panel: zqTeamCopyWnd_1.PanelTeam } && team.IsLeader, "the team panel, leading");
         h.Idle();
-        Click(Lobby(P.Start));
+        _r.H.Click(Lobby(P.Start));
         h.Road.Until(() => zqGameLevel.instance is { levelType: zqGameLevel.LevelType.PVE } && !zqLevelLoading.g_bLoadingUIVisible && team.bInGame
             && FightRoad.FindHud() != null, "the team dungeon", 120);
 

@@ -25,9 +25,7 @@ public sealed class HostileRelayTwoGamesTests
         using var h = new MultiplayerHarness(o => o.World.TeamScenes.ForEach(t => t.FirstAreaAfterMs = int.MaxValue));
         var games = h.StartInTown(("hostile-a", "敌意甲"), ("hostile-b", "敌意乙"));
         var (a, b) = (games[0], games[1]);
-        ulong team = h.FormTeam(games);
-        uint inst = h.EnterRun(games, team);
-        h.UntilAllSeeEachOther(games);
+        var (team, inst) = h.RunTogether(games);
         // The yard's length up to its closed door (15 m ahead of the birth point) bounds the walks.
         MultiplayerHarness.Walk(a, "W", 8);
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);

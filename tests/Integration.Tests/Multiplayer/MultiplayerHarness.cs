@@ -170,6 +170,15 @@ public sealed class MultiplayerHarness : IDisposable
         }
     }
 
+    /// <summary>The games as one team in the first run, each showing every other member there: the team and the run's instance.</summary>
+    public (ulong Team, uint Run) RunTogether(GameProcess[] games)
+    {
+        ulong team = FormTeam(games);
+        uint inst = EnterRun(games, team);
+        UntilAllSeeEachOther(games);
+        return (team, inst);
+    }
+
     /// <summary>Waits until every game shows every other's character.</summary>
     public void UntilAllSeeEachOther(GameProcess[] games)
     {

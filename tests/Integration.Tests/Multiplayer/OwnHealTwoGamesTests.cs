@@ -21,9 +21,7 @@ public sealed class OwnHealTwoGamesTests
         using var h = new MultiplayerHarness(o => o.World.TeamScenes.ForEach(t => t.FirstAreaAfterMs = int.MaxValue));
         var games = h.StartInTown(("ownheal-a", "自愈甲"), ("ownheal-b", "自愈乙"));
         var (a, b) = (games[0], games[1]);
-        ulong team = h.FormTeam(games);
-        uint inst = h.EnterRun(games, team);
-        h.UntilAllSeeEachOther(games);
+        var (team, inst) = h.RunTogether(games);
         int GateHp() => h.World.Player(b.RoleId)!.Hp;
         int max = h.World.Player(b.RoleId)!.MaxHp;
         int? Shown(JsonObject s) => (int?)b.Hero(s)?["hp"];

@@ -15,9 +15,7 @@ public sealed class RelayTwoGamesTests
         using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
         var games = h.StartInTown(("relay-a", "转播甲"), ("relay-b", "转播乙"));
         var (a, b) = (games[0], games[1]);
-        ulong team = h.FormTeam(games);
-        uint inst = h.EnterRun(games, team);
-        h.UntilAllSeeEachOther(games);
+        var (team, inst) = h.RunTogether(games);
 
         MultiplayerHarness.Walk(a, "W");
         MultiplayerHarness.UntilShownWhereItStands(a, [b]);

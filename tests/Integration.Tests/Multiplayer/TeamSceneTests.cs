@@ -19,9 +19,7 @@ public sealed class TeamSceneTests
         // Both in the town: each shows the other's character.
         h.UntilAllSeeEachOther(games);
 
-        ulong team = h.FormTeam(games);
-        uint inst = h.EnterRun(games, team);
-        h.UntilAllSeeEachOther(games);
+        var (team, inst) = h.RunTogether(games);
         // The members come in side by side, not on one spot under each other's name plates.
         var (pa, pb) = (GameProcess.Vec(a.Hero(a.State())?["pos"]), GameProcess.Vec(b.Hero(b.State())?["pos"]));
         Assert.True(System.Numerics.Vector3.Distance(pa with { Y = 0 }, pb with { Y = 0 }) >= 1.2f, $"A at {pa}, B at {pb}");
@@ -47,9 +45,7 @@ public sealed class TeamSceneTests
         using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
         var games = h.StartInTown(("mp3-a", "三人甲"), ("mp3-b", "三人乙"), ("mp3-c", "三人丙"));
         var (a, b, c) = (games[0], games[1], games[2]);
-        ulong team = h.FormTeam(games);
-        uint inst = h.EnterRun(games, team);
-        h.UntilAllSeeEachOther(games);
+        var (team, inst) = h.RunTogether(games);
         foreach (var (mover, key) in new[] { (a, "W"), (b, "LeftArrow"), (c, "DownArrow") })
         {
             MultiplayerHarness.Walk(mover, key);

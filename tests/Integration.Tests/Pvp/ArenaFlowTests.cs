@@ -11,8 +11,6 @@ public sealed class ArenaFlowTests : CampaignTest
 {
     static zqPVPManager Arena => zqPVPManager.Instance!;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     GameObject OpenArena() => OpenArena(_h);
 
     /// <summary>The level result's first page left by its button: its first card, ready for a click.</summary>

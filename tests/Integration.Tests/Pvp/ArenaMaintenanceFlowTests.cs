@@ -13,7 +13,6 @@ public sealed class ArenaMaintenanceFlowTests : CampaignTest
     protected override void Configure(LocalServerOptions o) => _gate = o;
 
     static zqPVPManager Arena => zqPVPManager.Instance!;
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
 
     [Fact]
     public void An_arena_closed_for_maintenance_counts_down_and_then_brings_its_rivals()

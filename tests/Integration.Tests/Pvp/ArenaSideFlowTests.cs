@@ -11,8 +11,6 @@ public sealed class ArenaSideFlowTests : CampaignTest
     static zqPVPManager Arena => zqPVPManager.Instance!;
     static zqPlayerProperty Me => zqGlobalDatabase.Instance!.MainCharBaseProp!;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     IEnumerable<string> Lines => _h.Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.MsgLine).Select(s => s.Text ?? string.Empty);
 
     GameObject OpenArena() => ArenaFlowTests.OpenArena(_h);

@@ -20,8 +20,6 @@ public sealed class ChaosFlowTests : IDisposable
     });
     public void Dispose() => _r.Dispose();
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     static IEnumerable<zqOtherPVPChar> Robots() => zqGameLevel.instance?.netPvpList.OfType<zqOtherPVPChar>().Where(r => r.IsAlive) ?? [];
 
     static zqTuiTuLogic? Logic => zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;

@@ -11,8 +11,6 @@ public sealed class LadderFlowTests : CampaignTest
     static zqWorldHeroesMgr Ladder => zqWorldHeroesMgr.Instance!;
     static zqPVPManager Duel => zqPVPManager.Instance!;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
-
     [Fact]
     public void Centre_ladder_challenge_fight_result_and_the_place_the_gate_keeps()
     {

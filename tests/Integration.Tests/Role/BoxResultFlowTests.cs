@@ -51,8 +51,6 @@ public sealed class BoxResultFlowTests : RoleWindowTest
         _h.Road.Until(() => _h.Ui.OpenTreasure is not { GameObject.ActiveInHierarchy: true }, "the key window closed");
     }
 
-    string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
-
     [Fact]
     public void A_choose_one_box_gives_the_picked_entry_once_per_box_counted_by_its_buttons()
     {
@@ -95,7 +93,7 @@ public sealed class BoxResultFlowTests : RoleWindowTest
         int before = Store.GetItemCount(def.Choices[1].Tid);
         _h.Pointer.Click(Part(OpenSelectTreasureAssetPaths.Confirm));
         _h.Road.Until(() => ActiveConfirm() != null, "the question");
-        Assert.Equal(string.Format(OpenSelectTreasureAssetPaths.AskText, def.Choices[1].Count * 3, Store.GetItemNameByItemId(def.Choices[1].Tid)), BoxText());
+        Assert.Equal(string.Format(OpenSelectTreasureAssetPaths.AskText, def.Choices[1].Count * 3, Store.GetItemNameByItemId(def.Choices[1].Tid)), _h.BoxText());
         _h.Idle(5);
         _h.Pointer.Click(ActiveConfirm()!);
         _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal");

@@ -75,10 +75,7 @@ public sealed partial class FashionFlowTests
 
         // The aura, priced in fragments, is bought with them.
         _h.Pointer.Click(Find(Convert.GameObject, P.ConvertBack));
-        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
-        ClickPart(7);
-        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 1, "the aura in the fashion shop");
-        _h.Idle(5);
+        MallPart(7, 1, "the aura in the fashion shop");
         _h.Pointer.Click(Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)ItemCatalogue.FashionAura).GameObject);
         PayCart();
         _h.Road.Until(() => Store.GetItemByTid(ItemCatalogue.FashionAura) != null, "the aura bought");

@@ -9,14 +9,7 @@ public sealed partial class FashionFlowTests
     [Fact]
     public void A_pair_needing_a_merger_not_owned_offers_it_from_the_mall_and_the_bought_merger_takes_its_slot()
     {
-        _h.EnterTown();
-        _h.BetweenLives(role =>
-        {
-            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 100 });
-            _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = ItemCatalogue.FlameHat }); return true; });
-        });
-        _h.EnterTown();
-        OpenFashion();
+        OpenWithFlameHat(p => p with { NonCash = 100 });
         _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesMerge));
         _h.Road.Until(() => Fashion.MergeShown && Fashion.MergePicker!.cells.Count(c => c.GameObject.ActiveSelf && c.itemId is not (0 or ulong.MaxValue)) == 2, "the two hats to merge");
         _h.Idle(5);

@@ -50,12 +50,28 @@ public sealed partial class FashionFlowTests : IDisposable
     }
 
     /// <summary>Into the mall, listing the coats.</summary>
-    void MallCoats()
+    void MallCoats() => MallPart(1, 2, "the coats of the fashion shop");
+
+    /// <summary>Into the mall on body part <paramref name="part"/>, once it lists its <paramref name="goods"/> goods.</summary>
+    void MallPart(int part, int goods, string what)
     {
         _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
-        ClickPart(1);
-        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 2, "the coats of the fashion shop");
+        ClickPart(part);
+        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == goods, what);
         _h.Idle(5);
+    }
+
+    /// <summary>Into the town with a flame hat in the bag and the purse as <paramref name="purse"/> makes it, and the fashion window opened.</summary>
+    void OpenWithFlameHat(Func<Purse, Purse> purse)
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role =>
+        {
+            _h.Store.SetPurse(role, purse(_h.Store.GetPurse(role, 0, 0, 0, 0, 0)));
+            _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = ItemCatalogue.FlameHat }); return true; });
+        });
+        _h.EnterTown();
+        OpenFashion();
     }
 
     GameObject CoatCell(int tid) => Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)tid).GameObject;
@@ -201,10 +217,7 @@ public sealed partial class FashionFlowTests : IDisposable
     /// <summary>A second star hat from the fashion shop, bought through the cart; back in the clothes.</summary>
     void BuyStarHat()
     {
-        _h.Pointer.Click(Find(Fashion.GameObject, P.ModeSprite));
-        ClickPart(0);
-        _h.Road.Until(() => Fashion.IsMallMode && Fashion.ShownGoodsCount == 2, "the hats of the fashion shop");
-        _h.Idle(5);
+        MallPart(0, 2, "the hats of the fashion shop");
         _h.Pointer.Click(Fashion.mallCells.First(c => c.GameObject.ActiveSelf && c.itemId == (ulong)ItemCatalogue.FashionHat).GameObject);
         PayCart();
         _h.Road.Until(() => Store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Count(i => i.templateID == ItemCatalogue.FashionHat) == 2, "two star hats");
@@ -335,14 +348,7 @@ public sealed partial class FashionFlowTests : IDisposable
     [Fact]
     public void A_look_tried_reverted_applied_for_gold_kept_over_a_new_life_and_cancelled()
     {
-        _h.EnterTown();
-        _h.BetweenLives(role =>
-        {
-            _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 3000 });
-            _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = ItemCatalogue.FlameHat }); return true; });
-        });
-        _h.EnterTown();
-        OpenFashion();
+        OpenWithFlameHat(p => p with { NonMoney = 3000 });
         ulong hatUid = Store.GetItemByTid(ItemCatalogue.FashionHat)!.instanceID;
         // The store's record of the hat (a move between bag and slot makes a new one).
         zqGameItem Hat() => Store.getItem(hatUid)!;

@@ -17,7 +17,6 @@ public sealed class JobChangeFlowTests : RoleWindowTest
     static int HeroJob => zqGlobalDatabase.Instance!.MainCharBaseProp!.Job;
     static GameObject In(string path) => Window?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("job-change window lacks " + path);
     static string Label(string path) => In(path).GetComponent<UILabel>()?.Text ?? "";
-    string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
 
     void Tap(GameObject g)
     {
@@ -76,7 +75,7 @@ public sealed class JobChangeFlowTests : RoleWindowTest
         Tap(In(C.Change));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price question");
         string name = zqConfDataMgr.Instance.m_jobInfo[job + 2].Name!;
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, ChangeJobUI.ConfirmFormat, JobChanges.ActivationPrice, name), BoxText());
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, ChangeJobUI.ConfirmFormat, JobChanges.ActivationPrice, name), _h.BoxText());
         Confirm();
         Changed(job + 2);
         // The gate took the crystals with the change; the client's bag lost them too.
@@ -118,7 +117,7 @@ public sealed class JobChangeFlowTests : RoleWindowTest
         Assert.Equal((JobChanges.ActivationPrice - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Label(C.ItemCount));
         Tap(In(C.Change));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the shortage box");
-        Assert.Equal("切换职业所需 转职水晶 不够！", BoxText());
+        Assert.Equal("切换职业所需 转职水晶 不够！", _h.BoxText());
         _h.Idle(30);
         Assert.Equal(job, HeroJob);
         Assert.Equal(job, _h.Store.FindRole(_h.RoleId)!.Job);

@@ -205,7 +205,6 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         _h.OpenRoleWindow();
         _h.Pointer.Click(Part(P.TabRole));
         _h.Idle(5);
-        string BoxText() => _h.Ui.msgBoxWnd?.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? "";
         void Confirm()
         {
             _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the message box");
@@ -217,7 +216,7 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         // No card: the question names the card, its confirm opens the mall from the role window.
         _h.Pointer.Click(Part(P.Rename));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the rename question");
-        Assert.Contains("改名卡", BoxText());
+        Assert.Contains("改名卡", _h.BoxText());
         Confirm();
         _h.Road.Until(() => zqMallManager.Instance!.mainPanelRequests.Count > 0, "the mall");
         Assert.Equal((0, P.RootName), zqMallManager.Instance!.mainPanelRequests[^1]);
@@ -238,7 +237,7 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         ClickInReach(_h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameInput)!.GameObject);
         _h.Road.Type("新[f]名");
         ClickInReach(_h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameConfirm)!.GameObject);
-        _h.Road.Until(() => BoxText().Contains("新[[]f]名", StringComparison.Ordinal), "the rename confirm with the name as text");
+        _h.Road.Until(() => _h.BoxText().Contains("新[[]f]名", StringComparison.Ordinal), "the rename confirm with the name as text");
         Confirm();
         _h.Road.Until(() => _h.Store.FindRole(_h.RoleId)!.Name == "新[f]名", "the gate's new name");
         _h.Road.Until(() => Store.GetItemByTid(ItemCatalogue.RenameCard) == null, "the card spent");

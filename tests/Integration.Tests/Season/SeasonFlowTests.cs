@@ -13,7 +13,6 @@ public sealed class SeasonFlowTests : CampaignTest
 {
     protected override void Configure(LocalServerOptions o) => o.Roles.RetrieveOffer = true;
 
-    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static GameObject? Pass => BattlePassWnd.Instance?.m_goWndRoot;
     static GameObject? Retrieve => ResourceRetrievePanel.Instance?.m_goWndRoot;
     PassRecord Stored => _h.Store.GetSeason(_h.RoleId, GateServer.PassFeature, () => new PassRecord());
@@ -42,7 +41,7 @@ public sealed class SeasonFlowTests : CampaignTest
         _h.Road.Until(() => ResourceRetrievePanel.Instance!.IsShown, "the retrieval window");
         Assert.True(ResourceRetrievePanel._isPopWnd);
         var row0 = Part(Retrieve, P.RView + "/item0");
-        Assert.StartsWith(ResourceRetrievePanel.Head0, Text(Part(row0, P.RTitle)), StringComparison.Ordinal);
+        Assert.StartsWith(ResourceRetrievePanel.Head0, TextOrEmpty(Part(row0, P.RTitle)), StringComparison.Ordinal);
         Assert.Equal(3, ResourceRetrieveMsg.Instance.m_NumOfItems);
         ClickInReach(Part(row0, P.RBtnBase), "the experience row's free button");
         CloseItemsPopup();
@@ -57,8 +56,8 @@ public sealed class SeasonFlowTests : CampaignTest
         _h.Road.Until(() => Icon() != null, "the battle pass's town icon");
         ClickInReach(Icon()!, "the battle pass's icon");
         _h.Road.Until(() => BattlePassWnd.Instance!.IsShown, "the battle pass window");
-        Assert.Equal("1", Text(Part(Pass, P.CurLevel)));
-        Assert.Equal("0/" + SeasonCatalogue.LevelExp, Text(Part(Pass, P.ProgressDesc)));
+        Assert.Equal("1", TextOrEmpty(Part(Pass, P.CurLevel)));
+        Assert.Equal("0/" + SeasonCatalogue.LevelExp, TextOrEmpty(Part(Pass, P.ProgressDesc)));
         // The bar is as empty as its figure says: one drawn sprite, filled by nothing.
         var bar = Assert.Single(Part(Pass, P.Progress).GetComponents<UIWidget>());
         Assert.Equal(0f, Assert.IsType<UISprite>(bar).FillAmount);
@@ -78,14 +77,14 @@ public sealed class SeasonFlowTests : CampaignTest
         // ---- the task tab: the login task's experience makes level 2; a level-run task goes to its level
         ClickInReach(Part(Pass, P.Tabs + "/1"), "the task tab");
         _h.Road.Until(() => Part(Pass, P.TaskGrid + "/0").ActiveInHierarchy, "the day's tasks");
-        Assert.Equal("领 取", Text(Part(Pass, P.TaskGrid + "/0/" + P.TaskBtnLabel)));
+        Assert.Equal("领 取", TextOrEmpty(Part(Pass, P.TaskGrid + "/0/" + P.TaskBtnLabel)));
         ClickInReach(Part(Pass, P.TaskGrid + "/0/" + P.TaskBtn), "the login task's claim");
-        _h.Road.Until(() => Text(Part(Pass, P.CurLevel)) == "2", "level 2");
+        _h.Road.Until(() => TextOrEmpty(Part(Pass, P.CurLevel)) == "2", "level 2");
         Assert.Equal(2, Stored.Level);
         _h.Road.Until(() => Part(Pass, P.TaskGrid + "/2/" + P.TaskTaken).ActiveInHierarchy, "the claimed task last with its tick");
         // Of the two unfinished tasks (their order within the group is not fixed) the level-run one has a go button.
         var go = new[] { 0, 1 }.Select(i => Part(Pass, P.TaskGrid + "/" + i)).Single(r => Part(r, P.TaskBtn).ActiveSelf);
-        Assert.Equal("前 往", Text(Part(go, P.TaskBtnLabel)));
+        Assert.Equal("前 往", TextOrEmpty(Part(go, P.TaskBtnLabel)));
         ClickInReach(Part(go, P.TaskBtn), "a task's go button");
         _h.Road.Until(() => !BattlePassWnd.Instance!.IsShown, "the battle pass closed by its go button");
     }

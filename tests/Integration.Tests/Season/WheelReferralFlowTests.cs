@@ -10,7 +10,6 @@ namespace Integration.Tests.Season;
 /// </summary>
 public sealed class WheelReferralFlowTests : CampaignTest
 {
-    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static GameObject? Wheel => zqWheelofFortuneWnd.Instance?.m_goWndRoot;
     static GameObject? Referee => zqRefereeWnd.Instance?.m_goWndRoot;
 
@@ -38,9 +37,9 @@ public sealed class WheelReferralFlowTests : CampaignTest
         for (int i = 0; i < WheelCatalogue.Slots; i++)
             Assert.Equal((ulong)slots[i].Item1, Part(Wheel, P.WSlot(i)).GetComponent<zqItemIcon_1>()!.itemId);
         Assert.True(Part(Wheel, P.WFree).ActiveSelf);
-        Assert.Equal("0", Text(Part(Wheel, P.WRunCost)));
+        Assert.Equal("0", TextOrEmpty(Part(Wheel, P.WRunCost)));
         Assert.True(Part(Wheel, P.WNoticeInit).ActiveSelf);
-        Assert.All(Enumerable.Range(0, 6), i => Assert.NotEqual("", Text(Part(Wheel, P.WShow(i)))));
+        Assert.All(Enumerable.Range(0, 6), i => Assert.NotEqual("", TextOrEmpty(Part(Wheel, P.WShow(i)))));
 
         var before = slots.ToDictionary(x => x.Item1, x => Held(x.Item1));
         _h.ClickInReach(Part(Wheel, P.WGo), "the roll button");
@@ -62,7 +61,7 @@ public sealed class WheelReferralFlowTests : CampaignTest
         var (tid, count) = slots[slot];
         Assert.Contains(_h.Ui.m_lstopenTreasure, t => t.tid == tid && t.count == count);
         // Stopped, the newest winner's line names the player and the prize of the slot it lit.
-        Assert.Equal(zqWheelofFortuneMgr.WinnerLine(CampaignHarness.RoleName, tid), Text(Part(Wheel, P.WNotice(0))));
+        Assert.Equal(zqWheelofFortuneMgr.WinnerLine(CampaignHarness.RoleName, tid), TextOrEmpty(Part(Wheel, P.WNotice(0))));
         Assert.False(Part(Wheel, P.WNoticeInit).ActiveSelf);
         Assert.Equal(before[tid] + count, Held(tid));
         Assert.Equal(1, _h.GateReceived(CS_LUCKY_WHEEL_ROLL_REQ.static_id));
@@ -73,7 +72,7 @@ public sealed class WheelReferralFlowTests : CampaignTest
         _h.Road.Until(() => _h.Ui.TreasureResult is not { GameObject.ActiveInHierarchy: true }, "the result window closed");
 
         // The day's free roll is spent: the next costs fragments.
-        _h.Road.Until(() => Text(Part(Wheel, P.WRunCost)) == WheelCatalogue.RollCost.ToString(System.Globalization.CultureInfo.InvariantCulture), "the roll's cost");
+        _h.Road.Until(() => TextOrEmpty(Part(Wheel, P.WRunCost)) == WheelCatalogue.RollCost.ToString(System.Globalization.CultureInfo.InvariantCulture), "the roll's cost");
         Assert.False(Part(Wheel, P.WFree).ActiveSelf);
         _h.ClickInReach(Part(Wheel, P.WClose), "the wheel's close");
         _h.Road.Until(() => !zqWheelofFortuneWnd.Instance!.IsShown, "the wheel closed");
@@ -98,19 +97,19 @@ public sealed class WheelReferralFlowTests : CampaignTest
         _h.Road.Type(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _h.ClickInReach(Part(Referee, P.FSearchBtn), "the search");
         _h.Road.Until(() => Part(Referee, P.FFriend).ActiveInHierarchy, "the found role's card");
-        Assert.EndsWith("推荐大侠", Text(Part(Referee, P.FFriend + "/" + P.FName)), StringComparison.Ordinal);
-        Assert.Equal("Lv.12", Text(Part(Referee, P.FFriend + "/" + P.FLv)));
+        Assert.EndsWith("推荐大侠", TextOrEmpty(Part(Referee, P.FFriend + "/" + P.FName)), StringComparison.Ordinal);
+        Assert.Equal("Lv.12", TextOrEmpty(Part(Referee, P.FFriend + "/" + P.FLv)));
 
         _h.ClickInReach(Part(Referee, P.FBind), "the bind button");
         _h.Road.Until(() => zqRefereeMgr.Instance!.m_bBindRoleReCommended, "the referrer bound");
         Assert.Equal(id, _h.Store.GetSeason(_h.RoleId, GateServer.ReferralFeature, () => new ReferralRecord()).Referrer);
-        _h.Road.Until(() => Text(Part(Referee, P.FDesc)).Contains("推荐大侠", StringComparison.Ordinal), "the referrer named");
+        _h.Road.Until(() => TextOrEmpty(Part(Referee, P.FDesc)).Contains("推荐大侠", StringComparison.Ordinal), "the referrer named");
         // Bound: the referred tab with its task rows, the first (binding) reached.
         Assert.True(Part(Referee, P.FTabRecommended).ActiveSelf);
         Assert.False(Part(Referee, P.FTabSearch).ActiveSelf);
         var row = Part(Referee, P.FView + "/item1");
-        Assert.Equal(ReferralCatalogue.Tasks[0].Description, Text(Part(row, P.FGoal)));
-        Assert.Equal(zqRefereeMgr.ProcessText(1, 1), Text(Part(row, P.FProcess)));
+        Assert.Equal(ReferralCatalogue.Tasks[0].Description, TextOrEmpty(Part(row, P.FGoal)));
+        Assert.Equal(zqRefereeMgr.ProcessText(1, 1), TextOrEmpty(Part(row, P.FProcess)));
         Assert.Single(_h.Store.GetMails(_h.RoleId), m => m.Title == ReferralCatalogue.MailTitle);
         Assert.Equal(1, _h.GateReceived(CS_RECOMMEND_BIND_REQ.static_id));
         _h.ClickInReach(Part(Referee, P.FClose), "the referral's close");

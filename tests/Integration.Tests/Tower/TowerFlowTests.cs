@@ -13,7 +13,6 @@ namespace Integration.Tests.Tower;
 public sealed class TowerFlowTests : CampaignTest
 {
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no " + key);
-    static string Text(GameObject go) => go.GetComponent<UILabel>()!.Text;
     static zqFmTowerManager Mgr => zqFmTowerManager.Instance!;
 
     void Confirm(string what)

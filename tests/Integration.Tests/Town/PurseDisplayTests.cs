@@ -14,7 +14,6 @@ public sealed class PurseDisplayTests : CampaignTest
 {
     static ActivityOnline Act => ActivityOnline.Instance!;
     static GameObject? Wnd => Act.activityOnlineWnd;
-    static string Text(GameObject go) => go.GetComponent<UILabel>()?.Text ?? "";
     static string N(long v) => zqUICharacter.FormatProperty("NonMoney", v);
 
     Purse Gate => _h.Purse;
@@ -25,10 +24,10 @@ public sealed class PurseDisplayTests : CampaignTest
         var g = Gate;
         var wrong = new List<string>();
         void Check(string what, string shown, string expected) { if (shown != expected) wrong.Add($"{what} shows \"{shown}\", the gate holds \"{expected}\""); }
-        Check("the HUD's gold", Text(_h.Town("MainCity/topright/NonMoney")), "金币 " + N(g.NonMoney));
-        Check("the HUD's diamonds", Text(_h.Town("MainCity/topright/NonCash")), "钻石 " + N((long)g.NonCash + g.Cash));
+        Check("the HUD's gold", TextOrEmpty(_h.Town("MainCity/topright/NonMoney")), "金币 " + N(g.NonMoney));
+        Check("the HUD's diamonds", TextOrEmpty(_h.Town("MainCity/topright/NonCash")), "钻石 " + N((long)g.NonCash + g.Cash));
         var roleGold = _h.Ui.roleWnd!.GetComponentsInChildren<zqUICharacterChild>(true).First(c => c.strKey == "NonMoney");
-        Check("the role window's gold", Text(roleGold.GameObject), "金币 " + N(g.NonMoney));
+        Check("the role window's gold", TextOrEmpty(roleGold.GameObject), "金币 " + N(g.NonMoney));
         foreach (var (whose, p) in new[] { ("the base record", zqGlobalDatabase.Instance!.MainCharBaseProp), ("the hero", zqGlobalDatabase.Instance!.mainChar?.Property as zqPlayerProperty) })
             Check(whose, $"{p?.NonMoney}/{p?.NonCash}/{p?.Cash}", $"{g.NonMoney}/{g.NonCash}/{g.Cash}");
         return wrong;
@@ -108,7 +107,7 @@ public sealed class PurseDisplayTests : CampaignTest
         var fund = zqFundWnd.Instance!.m_goWndRoot;
         _h.ClickInReach(Part(fund, P.FundBuy), "the buy button");
         ConfirmBox();
-        _h.Road.Until(() => Text(Part(fund, P.FundTick)) == zqFundWnd.BoughtText, "the bought line");
+        _h.Road.Until(() => TextOrEmpty(Part(fund, P.FundTick)) == zqFundWnd.BoughtText, "the bought line");
         AllAgree("the fund's price");
         _h.Road.Until(() => Part(fund, P.ScrollView + "/item0/" + P.RowGlow).ActiveSelf, "the reached tier glowing");
         _h.ClickInReach(Part(fund, P.ScrollView + "/item0/" + P.RowGet), "the reached tier");

@@ -221,8 +221,7 @@ public static partial class zqActorMsg
             actor.QuitMainCityWalkingHosting();
         }
         ulong t = (ulong)(Db?.ServerTime_To_ClientTime(msg.m_TimeStamp) ?? (long)msg.m_TimeStamp * 10_000);
-        object at = pos; // one box for both places: a crowd's samples come every frame
-        actor.DoAction(ActionType.Position, [at, ServerDirection2Client(msg.m_Position.m_Orientation), msg.m_Type, t, at]);
+        actor.DoPosition(pos, ServerDirection2Client(msg.m_Position.m_Orientation), msg.m_Type, t);
     }
 
     public static void msg_SCID_MOVE_STOP(SC_MOVE_SYNC_NTF msg) { }

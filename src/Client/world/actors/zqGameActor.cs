@@ -303,6 +303,17 @@ public partial class zqGameActor : zqActorInterface
     public virtual void OnAddToBehaviourNode(object node) { }
     public virtual void OnRemoveFromBehaviourNode(object node) { }
     public virtual void DoAction(ActionType type, object?[] values) { }
+
+    /// <summary>
+    /// A server position sample: <see cref="DoAction"/> of <see cref="ActionType.Position"/> with its five
+    /// values (position, facing, move type, local time, position). The actors that buffer samples
+    /// take them unboxed: a crowd's samples come every frame, four boxes and an array each.
+    /// </summary>
+    public virtual void DoPosition(Vector3 pos, Vector3 dir, byte move, ulong t)
+    {
+        object at = pos; // one box for both places
+        DoAction(ActionType.Position, [at, dir, move, t, at]);
+    }
     public virtual void QuitMainCityWalkingHosting() { }
     public virtual void MainCityWalkingHosting() { }
     public virtual List<Vector3> SetMainCityPositions() => new();

@@ -492,9 +492,10 @@ public partial class zqGameMonster
             Debug.LogWarning("zqGameMonster.PushMainChar mainChar not exist!!!");
             return;
         }
+        // Every monster asks every frame; only a boss pushes, and only one standing against the hero.
+        if (!IsBoss) return;
         var d = hero.Transform.Position - Transform.Position;
-        // Every monster asks every frame; few stand against the hero, fewer are bosses.
-        if (d.Length() >= hero.getRadius() + getRadius() || !IsBoss) return;
+        if (d.Length() >= hero.getRadius() + getRadius()) return;
         var h = new Vector3(d.X, 0f, d.Z);
         hero.moveInternal(h.Length() > 0.00001f ? Vector3.Normalize(h) : Vector3.Zero, 0.1f);
     }

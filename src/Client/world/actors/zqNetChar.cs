@@ -173,6 +173,8 @@ public partial class zqNetChar
 
     // ---- replays ---------------------------------------------------------------------------------
 
+    public override void DoPosition(Vector3 pos, Vector3 dir, byte move, ulong t) => OnNetSyncPosition(pos, dir, move, t);
+
     public override void DoAction(ActionType type, object?[] values)
     {
         switch (type)

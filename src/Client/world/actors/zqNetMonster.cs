@@ -169,6 +169,11 @@ public class zqNetMonster : zqGameMonster
             OnNetSyncPosition(pos, facing, move, time);
     }
 
+    public override void DoPosition(Vector3 pos, Vector3 dir, byte move, ulong t)
+    {
+        if (!_hosted) OnNetSyncPosition(pos, dir, move, t);
+    }
+
     public void OnNetSyncPosition(Vector3 position, Vector3 facing, byte type, ulong time) =>
         (_moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun)).Add(position, facing, type, time);
 
