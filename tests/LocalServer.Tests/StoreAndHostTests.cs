@@ -2,28 +2,20 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Tests;
 
-public sealed class StoreAndHostTests : IDisposable
+public sealed class StoreAndHostTests : StoreFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zq-store-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, true); } catch (DirectoryNotFoundException) { }
-    }
-
     private static NewRole Role(string name) => new(name, 1, 0, 1, 0, 0, 0, 1, RoleRules.StarterOutfit(1));
 
     [Fact]
     public void Schema_is_created_on_first_open_and_kept_after()
     {
-        using (var store = ServerStore.Open(_dir))
+        using (var store = ServerStore.Open(Dir))
         {
             Assert.Equal(ServerStore.CurrentSchemaVersion, store.SchemaVersion);
             var a = store.GetOrCreateAccount("pt:x", "x", 1);
             Assert.Equal(CreateRoleStatus.Created, store.CreateRole(a.Id, Role("一"), 4, 2).Status);
         }
-        using (var again = ServerStore.Open(_dir))
+        using (var again = ServerStore.Open(Dir))
         {
             Assert.Equal(ServerStore.CurrentSchemaVersion, again.SchemaVersion);
             var a = again.GetOrCreateAccount("pt:x", "x", 3);
@@ -36,21 +28,21 @@ public sealed class StoreAndHostTests : IDisposable
     [Fact]
     public void A_database_from_a_newer_server_is_refused()
     {
-        using (ServerStore.Open(_dir)) { }
-        using (var db = new SqliteConnection($"Data Source={Path.Combine(_dir, ServerStore.FileName)};Pooling=False"))
+        using (ServerStore.Open(Dir)) { }
+        using (var db = new SqliteConnection($"Data Source={Path.Combine(Dir, ServerStore.FileName)};Pooling=False"))
         {
             db.Open();
             using var cmd = db.CreateCommand();
             cmd.CommandText = "UPDATE schema_version SET version = 99;";
             cmd.ExecuteNonQuery();
         }
-        Assert.Throws<InvalidDataException>(() => ServerStore.Open(_dir));
+        Assert.Throws<InvalidDataException>(() => ServerStore.Open(Dir));
     }
 
     [Fact]
     public void A_failure_inside_role_creation_leaves_no_half_role()
     {
-        using var store = ServerStore.Open(_dir);
+        using var store = ServerStore.Open(Dir);
         var a = store.GetOrCreateAccount("pt:y", "y", 1);
         store.AfterRoleRowWritten = _ => throw new IOException("power cut");
         Assert.Throws<IOException>(() => store.CreateRole(a.Id, Role("半"), 4, 2));
@@ -66,7 +58,7 @@ public sealed class StoreAndHostTests : IDisposable
     [Fact]
     public void Deleting_a_role_removes_its_items_and_ids_are_not_reused()
     {
-        using var store = ServerStore.Open(_dir);
+        using var store = ServerStore.Open(Dir);
         var a = store.GetOrCreateAccount("pt:z", "z", 1);
         var first = store.CreateRole(a.Id, Role("甲"), 4, 1).Role!;
         Assert.True(store.DeleteRole(a.Id, first.DbId));
@@ -110,10 +102,10 @@ public sealed class StoreAndHostTests : IDisposable
     [Fact]
     public void Program_options_and_settings_file()
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "localserver.json"), """{ "LoginPort": 9100, "HeartBeatIntervalMs": 5000, "Area": { "ServerName": "测试服" } }""");
-        var o = Program.ParseArgs(["--content", "/c", "--state", _dir, "--gate-port", "0"]);
-        Assert.Equal(("/c", _dir, 9100, 0, 8088, 5000, "测试服"), (o.ContentDir, o.StateDir, o.LoginPort, o.GatePort, o.HttpPort, o.HeartBeatIntervalMs, o.Area.ServerName));
+        Directory.CreateDirectory(Dir);
+        File.WriteAllText(Path.Combine(Dir, "localserver.json"), """{ "LoginPort": 9100, "HeartBeatIntervalMs": 5000, "Area": { "ServerName": "测试服" } }""");
+        var o = Program.ParseArgs(["--content", "/c", "--state", Dir, "--gate-port", "0"]);
+        Assert.Equal(("/c", Dir, 9100, 0, 8088, 5000, "测试服"), (o.ContentDir, o.StateDir, o.LoginPort, o.GatePort, o.HttpPort, o.HeartBeatIntervalMs, o.Area.ServerName));
         Assert.Throws<ArgumentException>(() => Program.ParseArgs(["--http-port", "70000"]));
         Assert.Throws<ArgumentException>(() => Program.ParseArgs(["--bogus"]));
         Assert.Throws<ArgumentException>(() => Program.ParseArgs(["--state"]));

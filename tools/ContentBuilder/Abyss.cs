@@ -54,9 +54,6 @@ public static class Abyss
         files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     /// <summary>A tab: its picture turns bright while it is the shown one.</summary>
     static void Tab(Node root, string name, float x, string text)
     {

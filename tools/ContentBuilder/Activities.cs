@@ -89,9 +89,6 @@ public static class Activities
 
     static object[] Call(string component, string method) => [Ui.Binding("", component, method)];
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     /// <summary>The activity centre: a row of cards in a horizontal scroll view, the card template hidden among them, and the close button.</summary>
     public static Node ActBaseWnd()
     {

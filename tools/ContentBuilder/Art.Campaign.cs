@@ -128,13 +128,7 @@ public sealed partial class Art
 
     static void Gem(SKCanvas c, SKRect r, SKColor col)
     {
-        using var b = new SKPathBuilder();
-        b.MoveTo(r.MidX, r.Top + 4);
-        b.LineTo(r.Right - 6, r.MidY - 4);
-        b.LineTo(r.MidX, r.Bottom - 4);
-        b.LineTo(r.Left + 6, r.MidY - 4);
-        b.Close();
-        using var path = b.Detach();
+        using var path = Polygon(new(r.MidX, r.Top + 4), new(r.Right - 6, r.MidY - 4), new(r.MidX, r.Bottom - 4), new(r.Left + 6, r.MidY - 4));
         using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, r.Top), new SKPoint(r.Right, r.Bottom),
             [SKColors.White, col, new SKColor((byte)(col.Red / 2), (byte)(col.Green / 2), (byte)(col.Blue / 2))], SKShaderTileMode.Clamp) };
         c.DrawPath(path, p);

@@ -30,12 +30,7 @@ public sealed partial class Art
         float cx = r.MidX;
         c.DrawCircle(cx, r.Top + r.Height * 0.16f, r.Width * 0.16f, body);
         c.DrawCircle(cx, r.Top + r.Height * 0.16f, r.Width * 0.16f, rim);
-        using var b = new SKPathBuilder();
-        b.MoveTo(cx, r.Top + r.Height * 0.3f);
-        b.LineTo(r.Left + r.Width * 0.12f, r.Bottom - 6);
-        b.LineTo(r.Right - r.Width * 0.12f, r.Bottom - 6);
-        b.Close();
-        using var path = b.Detach();
+        using var path = Polygon(new(cx, r.Top + r.Height * 0.3f), new(r.Left + r.Width * 0.12f, r.Bottom - 6), new(r.Right - r.Width * 0.12f, r.Bottom - 6));
         c.DrawPath(path, body);
         c.DrawPath(path, rim);
         Text(c, new SKRect(r.Left, r.Top + r.Height * 0.45f, r.Right, r.Top + r.Height * 0.75f), glyph, 56, SKColors.White);

@@ -118,14 +118,7 @@ public sealed partial class Art
 
     static void Triangle(SKCanvas c, SKRect r)
     {
-        using var b = new SKPathBuilder();
-        b.MoveTo(r.MidX, r.Top + 4);
-        b.LineTo(r.Right - 4, r.Bottom - 6);
-        b.LineTo(r.Left + 4, r.Bottom - 6);
-        b.Close();
-        using var path = b.Detach();
-        using var p = new SKPaint { Color = Gold, IsAntialias = true };
-        c.DrawPath(path, p);
+        FillPolygon(c, Gold, new(r.MidX, r.Top + 4), new(r.Right - 4, r.Bottom - 6), new(r.Left + 4, r.Bottom - 6));
     }
 
     /// <summary>A chain of stages: lit dots up to the current one.</summary>

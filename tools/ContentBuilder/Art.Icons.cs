@@ -35,13 +35,24 @@ public sealed partial class Art
         }
     }
 
-    static SKPath Poly(SKRect r, params (float X, float Y)[] pts)
+    static SKPath Poly(SKRect r, params (float X, float Y)[] pts) => Polygon([.. pts.Select(p => P(r, p.X, p.Y))]);
+
+    /// <summary>The closed outline through the corners in turn.</summary>
+    internal static SKPath Polygon(params SKPoint[] corners)
     {
         using var b = new SKPathBuilder();
-        b.MoveTo(P(r, pts[0].X, pts[0].Y));
-        for (int i = 1; i < pts.Length; i++) b.LineTo(P(r, pts[i].X, pts[i].Y));
+        b.MoveTo(corners[0]);
+        for (int i = 1; i < corners.Length; i++) b.LineTo(corners[i]);
         b.Close();
         return b.Detach();
+    }
+
+    /// <summary>A closed outline through the corners, filled with one colour.</summary>
+    internal static void FillPolygon(SKCanvas c, SKColor col, params SKPoint[] corners)
+    {
+        using var path = Polygon(corners);
+        using var p = new SKPaint { Color = col, IsAntialias = true };
+        c.DrawPath(path, p);
     }
 
     static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c };

@@ -24,15 +24,8 @@ public sealed partial class Art
 
     static void Pointer(SKCanvas c, SKRect r, bool up, SKColor col)
     {
-        using var b = new SKPathBuilder();
         float top = r.Top + r.Height * 0.2f, bottom = r.Bottom - r.Height * 0.2f;
         float tip = up ? top : bottom, foot = up ? bottom : top;
-        b.MoveTo(r.MidX, tip);
-        b.LineTo(r.Right - 3, foot);
-        b.LineTo(r.Left + 3, foot);
-        b.Close();
-        using var path = b.Detach();
-        using var p = new SKPaint { IsAntialias = true, Color = col };
-        c.DrawPath(path, p);
+        FillPolygon(c, col, new(r.MidX, tip), new(r.Right - 3, foot), new(r.Left + 3, foot));
     }
 }

@@ -72,9 +72,6 @@ public static class AwardWindows
         return root;
     }
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Grey(Node root) => Common.Dim(root.Child(P.PageGrey));
 
     /// <summary>A page's frame: the grey background, the panel and its title, the close button at the top bar.</summary>

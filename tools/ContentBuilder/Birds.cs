@@ -11,12 +11,7 @@ public static class BirdAssets
     public static void AddAll(ContentSet content)
     {
         static JsonArray Key(float t, float ex) => new(t, ex, 0, 0);
-        var beat = new JsonObject
-        {
-            ["path"] = "",
-            ["rotation"] = new JsonArray(Key(0f, 0f), Key(0.2f, 35f), Key(0.4f, 0f), Key(0.6f, -35f), Key(0.8f, 0f)),
-        };
-        var clips = new JsonArray(new JsonObject { ["name"] = FlyClip, ["length"] = 0.8f, ["wrap"] = "Loop", ["tracks"] = new JsonArray(beat) });
-        content.Add(ClipFile, ContentSet.Json(new JsonObject { ["clips"] = clips }));
+        var beat = ClipFiles.Track("", ("rotation", [Key(0f, 0f), Key(0.2f, 35f), Key(0.4f, 0f), Key(0.6f, -35f), Key(0.8f, 0f)]));
+        content.Add(ClipFile, ContentSet.Json(ClipFiles.Of(ClipFiles.Clip(FlyClip, 0.8f, "Loop", beat))));
     }
 }

@@ -55,9 +55,6 @@ public static class CampContent
     /// <summary>The camp battle level's small-map row: the walled square around the scene's middle.</summary>
     public static readonly object[] SmallMapRow = [zqPVP15V15Mgr.LevelId, SmallMap.Picture, "0;0;0", MapTex + ";" + MapTex, MapHalf + ";" + MapHalf];
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static string P(string full, string prefix) => full[(prefix.Length + 1)..];
 
     static Node HomeWindow()

@@ -42,9 +42,6 @@ public static class CampaignWindows
     static Node Plain(Node parent, string name, float x, float y, int w, int h, int depth, string sprite, bool sliced = false) =>
         Common.Sprite(parent.Child(name).At(x, y), sprite, w, h, depth, sliced);
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     // ---- the chapter window ----
 
     public static Node LevelWnd()

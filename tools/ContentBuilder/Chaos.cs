@@ -41,9 +41,6 @@ public static class ChaosContent
             [.. Enumerable.Range(1, LocalServer.World.GameWorld.MaxEntryBuys).Select(i => new object[] { i, 1, LocalServer.World.GameWorld.EntryPrice })]);
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     /// <summary>A labelled figure: a caption and its "Value" label.</summary>
     static void Figure(Node parent, string name, float x, float y, string caption, int depth)
     {

@@ -41,9 +41,6 @@ public static class CommonShopWindows
 
     static Node At(Node root, string path) => root.AtPath(path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node Window()
     {
         var root = Common.Panel(new Node("mysteryshopwnd"), 45);

@@ -47,13 +47,10 @@ public static class ConsoleContent
     static JsonObject PreviewClips()
     {
         static JsonArray Key(float t, float x, float y, float z) => new(t, x, y, z);
-        var spin = new JsonObject
-        {
-            ["path"] = "",
-            ["rotation"] = new JsonArray(Key(0f, 0f, 0f, 0f), Key(0.5f, 0f, 180f, 0f), Key(1f, 0f, 360f, 0f)),
-            ["scale"] = new JsonArray(Key(0f, 0.6f, 0.6f, 0.6f), Key(0.5f, 1.2f, 1.2f, 1.2f), Key(1f, 0.6f, 0.6f, 0.6f)),
-        };
-        return new JsonObject { ["clips"] = new JsonArray(new JsonObject { ["name"] = PreviewClip, ["length"] = 1f, ["wrap"] = "Loop", ["tracks"] = new JsonArray(spin) }) };
+        var spin = ClipFiles.Track("",
+            ("rotation", [Key(0f, 0f, 0f, 0f), Key(0.5f, 0f, 180f, 0f), Key(1f, 0f, 360f, 0f)]),
+            ("scale", [Key(0f, 0.6f, 0.6f, 0.6f), Key(0.5f, 1.2f, 1.2f, 1.2f), Key(1f, 0.6f, 0.6f, 0.6f)]));
+        return ClipFiles.Of(ClipFiles.Clip(PreviewClip, 1f, "Loop", spin));
     }
 
     /// <summary>

@@ -551,18 +551,8 @@ public static class DivineContent
 
     // ---- effects ------------------------------------------------------------------------------------
 
-    static JsonObject Pop() => new()
-    {
-        ["clips"] = new JsonArray(new JsonObject
-        {
-            ["name"] = "divinepop", ["length"] = 0.9, ["wrap"] = "Once",
-            ["tracks"] = new JsonArray(new JsonObject
-            {
-                ["path"] = "",
-                ["scale"] = new JsonArray(new JsonArray(0, 0.3, 0.3, 1), new JsonArray(0.3, 1.2, 1.2, 1), new JsonArray(0.9, 1, 1, 1)),
-            }),
-        }),
-    };
+    static JsonObject Pop() => ClipFiles.Of(ClipFiles.Clip("divinepop", 0.9, "Once",
+        ClipFiles.Track("", ("scale", [new JsonArray(0, 0.3, 0.3, 1), new JsonArray(0.3, 1.2, 1.2, 1), new JsonArray(0.9, 1, 1, 1)]))));
 
     /// <summary>An effect prefab: a glowing shape that pops in through the clip and ends when the clip has played.</summary>
     static Node Effect(string name, string colour, int w, int h)

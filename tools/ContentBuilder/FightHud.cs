@@ -36,19 +36,9 @@ public static class FightHud
     public const string BossSkillNameClip = "UI/UIPrefab/$Fight/BossSkillName.clip";
 
     /// <summary>The boss skill name's clip: a pop to full size, 2.5 s on screen, then off.</summary>
-    static System.Text.Json.Nodes.JsonObject BossSkillNameClips() => new()
-    {
-        ["clips"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
-        {
-            ["name"] = "bossskillname", ["length"] = 2.5, ["wrap"] = "Once",
-            ["tracks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
-            {
-                ["path"] = "",
-                ["scale"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonArray(0, 1.6, 1.6, 1), new System.Text.Json.Nodes.JsonArray(0.2, 1, 1, 1), new System.Text.Json.Nodes.JsonArray(2.5, 1, 1, 1)),
-                ["active"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonArray(0, 1), new System.Text.Json.Nodes.JsonArray(2.5, 0)),
-            }),
-        }),
-    };
+    static System.Text.Json.Nodes.JsonObject BossSkillNameClips() => ClipFiles.Of(ClipFiles.Clip("bossskillname", 2.5, "Once", ClipFiles.Track("",
+        ("scale", [new System.Text.Json.Nodes.JsonArray(0, 1.6, 1.6, 1), new System.Text.Json.Nodes.JsonArray(0.2, 1, 1, 1), new System.Text.Json.Nodes.JsonArray(2.5, 1, 1, 1)]),
+        ("active", [new System.Text.Json.Nodes.JsonArray(0, 1), new System.Text.Json.Nodes.JsonArray(2.5, 0)]))));
 
     public static void AddAll(ContentSet content, Art art)
     {
@@ -86,9 +76,6 @@ public static class FightHud
 
     static Node Sprite(Node parent, string name, float x, float y, string sprite, int w, int h, int depth, bool sliced = false, string? colour = null) =>
         F.Sprite(parent.Child(name).At(x, y), sprite, w, h, depth, sliced, colour);
-
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
 
     /// <summary>A sprite drawn filled to a fraction (bars, cooldown shades).</summary>
     internal static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f, string direction = "Radial360") =>

@@ -1,12 +1,20 @@
 // The client's names, which every window and table file speaks, and the widget maker of the
-// common atlas that most windows draw with (a file with a `Common` of its own keeps that one).
+// common atlas that most windows draw with and the placed label they write their texts with (a
+// file with a `Common` or a `Label` of its own keeps that one).
 global using ZQ;
 global using static ContentBuilder.SharedUi;
 
 namespace ContentBuilder;
 
-/// <summary>The widget maker of the common atlas, shared by every window that draws with it.</summary>
+/// <summary>The widget maker of the common atlas, shared by every window that draws with it, and the placed label.</summary>
 public static class SharedUi
 {
     public static readonly Ui Common = new(Art.CommonAtlas);
+
+    /// <summary>
+    /// A one-line label (as tall as its font size and 10) at (x, y) on the node at <paramref name="path"/>
+    /// below <paramref name="parent"/>, each part of the path made where missing.
+    /// </summary>
+    public static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
+        Ui.Label(parent.AtPath(path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 }

@@ -75,9 +75,6 @@ public static class GuildActivities
 
     static Node Named(Node n) => n.With("zqRoleWndButton");
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node ActWnd()
     {
         var root = Common.Panel(new Node("GuildAct"), 50).With(nameof(zqGuildActWnd));

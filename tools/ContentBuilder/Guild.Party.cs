@@ -41,9 +41,6 @@ public static class GuildPartyWindows
 
     static string Path(string key) => UiWindows.ByKey[key].Path;
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Tap(Node n, int w, int h) => Ui.Collider(n, w, h).With("UIButton");
 
     static Node Close(Node parent, string path, float x, float y)

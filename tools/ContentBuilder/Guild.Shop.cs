@@ -13,9 +13,6 @@ public static class GuildShopWindow
 
     static Node Named(Node n) => n.With("zqRoleWndButton");
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.AtPath(path).At(x, y), text, size, w, size + 10, depth, colour);
-
     // Below the message box (60) and the pray window its offer opens, above the guild main window (45).
     static Node Window()
     {

@@ -21,9 +21,6 @@ public static class GuildWindows
 
     static Node Named(Node n) => n.With("zqRoleWndButton");
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Button(Node parent, string name, float x, float y, int w, int h, string label, string body = "btn", int depth = 6) =>
         Common.Button(parent, name, x, y, w, h, depth, label: label, body: body);
 

@@ -36,9 +36,6 @@ public static class GuildBossContent
 
     static Node At(Node root, string path) => PetWindows.At(root, path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node ListWindow()
     {
         var root = Common.Panel(new Node(C.ListKey), 54);
@@ -64,15 +61,32 @@ public static class GuildBossContent
         return root;
     }
 
-    static Node Clickable(Node n, int w, int h) =>
-        Ui.Collider(n, w, h).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With(nameof(zqGuildBossBtn));
+    static Node Clickable(Node n, int w, int h) => Clickable(n, w, h, nameof(zqGuildBossBtn));
 
-    static void Tab(Node tabs, string name, float x, string text)
+    /// <summary>A pressable area of w × h of a boss window, its presses going to the window's button handler.</summary>
+    internal static Node Clickable(Node n, int w, int h, string handler) =>
+        Ui.Collider(n, w, h).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With(handler);
+
+    static void Tab(Node tabs, string name, float x, string text) => Tab(tabs, name, x, text, 32, nameof(zqGuildBossBtn));
+
+    /// <summary>One of a boss window's tabs: a radio button of its group over a background of its own.</summary>
+    internal static void Tab(Node tabs, string name, float x, string text, int group, string handler)
     {
-        var t = Clickable(tabs.Child(name).At(x, 0), 150, 48)
-            .With("zqRadioButton", ("index", 32), ("bg", W.Tabs + "/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
+        var t = Clickable(tabs.Child(name).At(x, 0), 150, 48, handler)
+            .With("zqRadioButton", ("index", group), ("bg", tabs.Name + "/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
         Common.Sprite(t.Child("bg"), "btn_blue", 150, 48, 4);
         Ui.Label(t.Child("Label"), text, 22, 140, 38, 6);
+    }
+
+    /// <summary>A boss window's start button and, in its place while the boss cannot be fought, the word why.</summary>
+    internal static void StartOrWord(Node root, string handler)
+    {
+        var begin = Clickable(root.Child("btnBegin").At(-320, -245), 220, 60, handler);
+        Common.Sprite(begin.Child("Background"), "btn", 220, 60, 6);
+        Ui.Label(begin.Child("Label"), "开始挑战", 24, 200, 40, 8);
+        var word = root.Child("btnWord").At(-320, -245).Inactive();
+        Common.Sprite(word.Child("Background"), "btn_shop_dis", 220, 60, 6);
+        Ui.Label(word.Child("lbWord"), "", 22, 200, 40, 8, Ui.DimColour);
     }
 
     static Node List(Node panel, string template, int w, int h, int rowH) => List(panel, "list", -10, template, w, h, rowH);
@@ -99,12 +113,7 @@ public static class GuildBossContent
         Label(root, "lbDamage", -260, -150, "0", 22, 160, 6, Ui.TitleColour, "Left");
         Label(root, "lbTime", -320, -190, "", 22, 360, 6, "#ff6060");
 
-        var begin = Clickable(root.Child("btnBegin").At(-320, -245), 220, 60);
-        Common.Sprite(begin.Child("Background"), "btn", 220, 60, 6);
-        Ui.Label(begin.Child("Label"), "开始挑战", 24, 200, 40, 8);
-        var word = root.Child("btnWord").At(-320, -245).Inactive();
-        Common.Sprite(word.Child("Background"), "btn_shop_dis", 220, 60, 6);
-        Ui.Label(word.Child("lbWord"), "", 22, 200, 40, 8, Ui.DimColour);
+        StartOrWord(root, nameof(zqGuildBossBtn));
 
         var tabs = root.Child(W.Tabs).At(300, 240);
         Tab(tabs, W.TabAward, -160, "伤害奖励");

@@ -60,9 +60,6 @@ public static class GuildMineContent
 
     static Node At(Node root, string path) => PetWindows.At(root, path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node Close(Node root, string name, float x, float y) => Named(Common.Close(root, name, x, y));
 
     static Node MainWindow()

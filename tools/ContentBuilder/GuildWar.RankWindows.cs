@@ -16,9 +16,6 @@ public static class GuildWarRankWindows
         content.Add(UiWindows.ByKey[W.Key].Path, Rewards());
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
-
     static void Tab(Node root, string name, float x, string text) =>
         Common.Button(root, name, x, 250, 160, 50, 66, label: text, body: "radio")
             .With(nameof(zqRadioButton), ("index", 35), ("bg", name), ("normalBg", "radio"), ("activeBg", "radio_on"));

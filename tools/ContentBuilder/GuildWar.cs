@@ -43,9 +43,6 @@ public static class GuildWarContent
 
     static string Path(string key) => UiWindows.ByKey[key].Path;
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Under(Node parent, string path) => parent.AtPath(path);
 
     static Node Btn(Node root, string path, float x, float y, int w, int h, string label, string body = "btn")

@@ -55,19 +55,9 @@ public static class GuildWorldBossContent
 
     static Node At(Node root, string path) => PetWindows.At(root, path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+    static Node Clickable(Node n, int w, int h) => GuildBossContent.Clickable(n, w, h, nameof(zqGuildWorldBossWndBtn));
 
-    static Node Clickable(Node n, int w, int h) =>
-        Ui.Collider(n, w, h).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With(nameof(zqGuildWorldBossWndBtn));
-
-    static void Tab(Node tabs, string name, float x, string text)
-    {
-        var t = Clickable(tabs.Child(name).At(x, 0), 150, 48)
-            .With("zqRadioButton", ("index", 33), ("bg", "tabs/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
-        Common.Sprite(t.Child("bg"), "btn_blue", 150, 48, 4);
-        Ui.Label(t.Child("Label"), text, 22, 140, 38, 6);
-    }
+    static void Tab(Node tabs, string name, float x, string text) => GuildBossContent.Tab(tabs, name, x, text, 33, nameof(zqGuildWorldBossWndBtn));
 
     static Node List(Node panel, string list, string template, int w, int h, int rowH) => GuildBossContent.List(panel, list, 10, template, w, h, rowH);
 
@@ -97,12 +87,7 @@ public static class GuildWorldBossContent
             Label(inspire, name, x, -14, "0%", 20, 90, 6, Ui.TitleColour);
         }
 
-        var begin = Clickable(root.Child("btnBegin").At(-320, -245), 220, 60);
-        Common.Sprite(begin.Child("Background"), "btn", 220, 60, 6);
-        Ui.Label(begin.Child("Label"), "开始挑战", 24, 200, 40, 8);
-        var word = root.Child("btnWord").At(-320, -245).Inactive();
-        Common.Sprite(word.Child("Background"), "btn_shop_dis", 220, 60, 6);
-        Ui.Label(word.Child("lbWord"), "", 22, 200, 40, 8, Ui.DimColour);
+        GuildBossContent.StartOrWord(root, nameof(zqGuildWorldBossWndBtn));
         Label(root, "bottomPanel/lbTime", -320, -200, "", 22, 420, 6, "#ff6060");
 
         var tabs = root.Child("tabs").At(300, 240);

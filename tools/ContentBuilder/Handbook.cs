@@ -54,9 +54,6 @@ public static class HandbookContent
         content.Needs(P.Path, PetWindowPaths.Atlas);
     }
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(path).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node Btn(Node parent, string name, float x, float y, int w, int h, int depth, string text, string body = "btn") =>
         Common.Button(parent, name, x, y, w, h, depth, label: text, body: body, textChild: P.Word).With("zqRoleWndButton");
 

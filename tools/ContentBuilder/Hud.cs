@@ -65,18 +65,11 @@ public static class Hud
         var clips = new JsonArray();
         foreach (var (name, length, rise, pop) in states)
         {
-            var track = new JsonObject
-            {
-                ["path"] = "",
-                ["position"] = new JsonArray(Key(0, 0, 0, 0), Key(length * 0.25f, 0, rise * 0.6f, 0), Key(length, 0, rise, 0)),
-                ["scale"] = new JsonArray(Key(0, pop, pop, 1), Key(length * 0.2f, 1, 1, 1), Key(length * 0.8f, 1, 1, 1), Key(length, 0.6f, 0.6f, 1)),
-            };
-            clips.Add(new JsonObject
-            {
-                ["name"] = name, ["length"] = length, ["wrap"] = "Once",
-                ["tracks"] = new JsonArray(track),
-                ["events"] = new JsonArray(new JsonObject { ["time"] = length, ["function"] = "OnDestroyAnimate" }),
-            });
+            var clip = ClipFiles.Clip(name, length, "Once", ClipFiles.Track("",
+                ("position", [Key(0, 0, 0, 0), Key(length * 0.25f, 0, rise * 0.6f, 0), Key(length, 0, rise, 0)]),
+                ("scale", [Key(0, pop, pop, 1), Key(length * 0.2f, 1, 1, 1), Key(length * 0.8f, 1, 1, 1), Key(length, 0.6f, 0.6f, 1)])));
+            clip["events"] = new JsonArray(new JsonObject { ["time"] = length, ["function"] = "OnDestroyAnimate" });
+            clips.Add(clip);
         }
         return new JsonObject { ["clips"] = clips };
     }

@@ -30,9 +30,6 @@ public static class LadderContent
             [.. LocalServer.Servers.GateServer.LadderFightPrices.Select((p, i) => new object[] { i, (int)Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH, p })]);
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node Window()
     {
         var root = Common.Panel(new Node("WorldHeroesWnd"), 32);

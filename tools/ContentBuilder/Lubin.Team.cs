@@ -12,9 +12,6 @@ public static class LubinTeamWindow
 {
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[T.Key].Path, Window());
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node Window()
     {
         var root = Common.Panel(new Node("TeamFightLubinWar"), 44).With(nameof(ShowTeamWnd_Lubin));
@@ -78,9 +75,6 @@ public static class LubinTeamWindow
 public static class LubinRankWindow
 {
     public static void AddAll(ContentSet content) => content.Add(UiWindows.ByKey[LuBinRankPanl.Key].Path, Window());
-
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
 
     static Node Window()
     {

@@ -87,9 +87,6 @@ public static class LubinContent
 
     // ---- windows ---------------------------------------------------------------------------------
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Button(Node root, string path, float x, float y, int w, int h, int depth, string label, string body = "btn")
@@ -261,9 +258,8 @@ public static class LubinContent
     static JsonObject NpcClips()
     {
         static JsonArray Key(float t, float y) => new(t, 0, y, 0);
-        var bob = new JsonObject { ["path"] = "body", ["position"] = new JsonArray(Key(0f, 0.7f), Key(1f, 0.85f), Key(2f, 0.7f)) };
-        var clips = new JsonArray(new JsonObject { ["name"] = TransferDoorMsg.IdleClip, ["length"] = 2f, ["wrap"] = "Loop", ["tracks"] = new JsonArray(bob) });
-        return new JsonObject { ["clips"] = clips };
+        var bob = ClipFiles.Track("body", ("position", [Key(0f, 0.7f), Key(1f, 0.85f), Key(2f, 0.7f)]));
+        return ClipFiles.Of(ClipFiles.Clip(TransferDoorMsg.IdleClip, 2f, "Loop", bob));
     }
 
     static Node Volume(string name, float x, float y, float z, float sx, float sy, float sz) =>

@@ -50,9 +50,6 @@ public static partial class MallWindows
     /// <summary>Finds or makes the chain of objects of a path below a node.</summary>
     internal static Node At(Node root, string path) => root.AtPath(path);
 
-    internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
-
     static Node MallPanel()
     {
         var root = Common.Panel(new Node("MallPanel"), 40).With(nameof(ZQ.MallPanel));

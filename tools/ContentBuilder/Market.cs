@@ -56,9 +56,6 @@ public static partial class MarketContent
 
     static Node At(Node root, string path) => root.AtPath(path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Button(Node parent, string name, float x, float y, int w, int h, int depth, string label, string body = "btn") =>
         Named(Common.Button(parent, name, x, y, w, h, depth, label: label, body: body));
 

@@ -76,23 +76,14 @@ public static class Models
     /// <summary>Idle breathes; the show clip raises the weapon arm and turns; the opening show rises into place.</summary>
     public static JsonObject Clip(string name) => name switch
     {
-        "idle01" => new JsonObject
-        {
-            ["name"] = name, ["length"] = 2, ["wrap"] = "Loop", ["tracks"] = new JsonArray(
-                Track("Bip01 Spine", "rotation", [0, 0, 0, 0], [1, 3, 0, 0], [2, 0, 0, 0]),
-                Track("Bip01 Head", "rotation", [0, 0, 0, 0], [1, -2, 4, 0], [2, 0, 0, 0])),
-        },
-        "show" => new JsonObject
-        {
-            ["name"] = name, ["length"] = 1.6, ["wrap"] = "Once", ["tracks"] = new JsonArray(
-                Track("Bip01 R UpperArm", "rotation", [0, 0, 0, 0], [0.5f, -150, 0, 0], [1.1f, -150, 0, 20], [1.6f, 0, 0, 0]),
-                Track("Bip01", "rotation", [0, 0, 0, 0], [0.8f, 0, 30, 0], [1.6f, 0, 0, 0])),
-        },
-        _ => new JsonObject
-        {
-            ["name"] = name, ["length"] = 1.2, ["wrap"] = "Once", ["tracks"] = new JsonArray(
-                Track("Bip01", "position", [0, 0, 0.55f, 0], [0.6f, 0, 1.1f, 0], [1.2f, 0, 0.95f, 0])),
-        },
+        "idle01" => ClipFiles.Clip(name, 2, "Loop",
+            Track("Bip01 Spine", "rotation", [0, 0, 0, 0], [1, 3, 0, 0], [2, 0, 0, 0]),
+            Track("Bip01 Head", "rotation", [0, 0, 0, 0], [1, -2, 4, 0], [2, 0, 0, 0])),
+        "show" => ClipFiles.Clip(name, 1.6, "Once",
+            Track("Bip01 R UpperArm", "rotation", [0, 0, 0, 0], [0.5f, -150, 0, 0], [1.1f, -150, 0, 20], [1.6f, 0, 0, 0]),
+            Track("Bip01", "rotation", [0, 0, 0, 0], [0.8f, 0, 30, 0], [1.6f, 0, 0, 0])),
+        _ => ClipFiles.Clip(name, 1.2, "Once",
+            Track("Bip01", "position", [0, 0, 0.55f, 0], [0.6f, 0, 1.1f, 0], [1.2f, 0, 0.95f, 0])),
     };
 
     static readonly Dictionary<string, string> BonePaths = new()

@@ -39,9 +39,6 @@ public static class PetDrawContent
 
     static Node At(Node root, string path) => MallWindows.At(root, path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        MallWindows.Label(parent, path, x, y, text, size, w, depth, colour);
-
     static Node Button(Node root, string path, float x, float y, int w, int h, int depth, string? label, string body = "btn")
     {
         int cut = path.LastIndexOf('/');

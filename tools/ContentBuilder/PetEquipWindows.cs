@@ -48,7 +48,7 @@ public static class PetEquipWindows
         Ui.Label(prop.Child("name").At(0, 40), "", 24, 360, 32, 5, Ui.TitleColour);
         Ui.Label(prop.Child("grade").At(0, 0), "", 18, 360, 26, 5, Ui.DimColour);
         Ui.Label(prop.Child("desc").At(0, -50), "", 18, 360, 60, 5);
-        PetWindows.Label(root, E.BookHint, 250, 40, "背包中没有可刻印的魂印", 20, 360, 6, Ui.DimColour).Inactive();
+        Label(root, E.BookHint, 250, 40, "背包中没有可刻印的魂印", 20, 360, 6, Ui.DimColour).Inactive();
         Common.Button(root, E.BookSelectButton, 250, -230, 160, 52, 8, label: "选择").With(Click);
         Common.Button(root, E.BookDesc, 400, -230, 100, 44, 8, label: "说明", body: "btn_blue").With(Click);
         return root;
@@ -158,10 +158,10 @@ public static class PetEquipWindows
         // Five columns 120 apart, rows 115 apart.
         Icon(At(root, E.BagTemplate).At(-240, 170), 90, 62);
         Ui.Label(At(root, E.BagArrow).At(-250, -275), "▼", 22, 60, 30, 10, Ui.DimColour).Inactive();
-        PetWindows.Label(root, E.BagNum, -250, -290, "", 18, 200, 6, Ui.DimColour);
+        Label(root, E.BagNum, -250, -290, "", 18, 200, 6, Ui.DimColour);
 
         Common.Sprite(root.Child("detailBg").At(330, 20), "panel_dark", 400, 440, 2);
-        PetWindows.Label(root, E.BlankPanel, 330, 20, "点击左侧物品查看详情", 20, 360, 5, Ui.DimColour);
+        Label(root, E.BlankPanel, 330, 20, "点击左侧物品查看详情", 20, 360, 5, Ui.DimColour);
         var book = At(root, E.BookPanel).At(330, 120).With(nameof(zqUIPetBookProp_1)).Inactive();
         Ui.Label(book.Child("name").At(0, 40), "", 24, 360, 32, 5, Ui.TitleColour);
         Ui.Label(book.Child("grade").At(0, 0), "", 18, 360, 26, 5, Ui.DimColour);

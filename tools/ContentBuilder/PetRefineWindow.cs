@@ -42,7 +42,7 @@ public static class PetRefineWindow
         var row = E.Icon(At(root, R.Row).At(0, 170), 90, 62);
         row.With(nameof(zqPetEquipRefreshMaterialItm));
         Ui.Label(row.Child("num").At(30, -34), "", 18, 60, 24, 67, pivot: "Right").Inactive();
-        PetWindows.Label(root, R.NoItem, -20, 0, "没有可用的魂石", 18, 180, 6, Ui.DimColour).Inactive();
+        Label(root, R.NoItem, -20, 0, "没有可用的魂石", 18, 180, 6, Ui.DimColour).Inactive();
 
         Common.Sprite(root.Child("costBg").At(320, 40), "panel_dark", 400, 420, 2);
         Ui.Label(root.Child("costTitle").At(320, 220), "精炼消耗", 20, 360, 28, 4, Ui.TitleColour);

@@ -32,7 +32,7 @@ public static class PetShowContent
         Common.Dim(body.Child("mask"));
         Common.Sprite(MallWindows.At(root, P.Background), P.ExpensiveBg, 760, 600, 1).Inactive();
         Ui.Collider(MallWindows.At(root, P.PetView).At(0, 20).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2)), 480, 480).Inactive();
-        MallWindows.Label(root, P.Name, 0, 250, "", 30, 400, 4, Ui.TitleColour);
+        Label(root, P.Name, 0, 250, "", 30, 400, 4, Ui.TitleColour);
         var stars = MallWindows.At(root, P.StarRoot).At(0, 200);
         for (int i = 0; i < P.Stars.Length; i++) Common.Sprite(MallWindows.At(root, P.Stars[i]).At(i * 35 - 70, 0), "star", 32, 32, 4, false).Inactive();
         _ = stars;
@@ -54,7 +54,7 @@ public static class PetShowContent
         MallWindows.At(root, P.TenView).At(0, 20).With("UITexture", ("mWidth", 480), ("mHeight", 480), ("mDepth", 2))
             .With(nameof(ScalePetView), ("m_petGrey", P.TenGrey));
         Common.Sprite(MallWindows.At(root, P.TenGrey), "mask", 1100, 600, 2, false).Inactive();
-        MallWindows.Label(root, P.TenRemain, 0, 240, "", 24, 700, 4, Ui.TitleColour);
+        Label(root, P.TenRemain, 0, 240, "", 24, 700, 4, Ui.TitleColour);
         for (int i = 0; i < P.TenSlots; i++)
         {
             var slot = MallWindows.At(root, P.Slot(i)).At(-400 + 200 * (i % 5), 110 - 230 * (i / 5))
@@ -62,7 +62,7 @@ public static class PetShowContent
             Common.Sprite(slot.Child(P.SlotPic).At(0, 20), zqItemIcon_1.GenericIcon, 120, 120, 5, false);
             var frame = Ui.Collider(Common.Sprite(MallWindows.At(slot, P.SlotFrame), zqConfDataMgr.GetPetQuilityBorder(3), 132, 132, 6), 132, 132).With(nameof(TenPetObtainPicHandler));
             _ = frame;
-            MallWindows.Label(slot, P.SlotName, 0, -62, "", 22, 180, 7);
+            Label(slot, P.SlotName, 0, -62, "", 22, 180, 7);
             for (int k = 0; k < P.SlotStars.Length; k++)
                 Common.Sprite(MallWindows.At(slot, P.SlotStars[k]).At(k * 24 - 48, -92), "star", 22, 22, 7, false).Inactive();
         }
@@ -82,7 +82,7 @@ public static class PetShowContent
         var root = Common.Panel(new Node("UniqueBuyPanel"), 77);
         Common.Dim(root.Child("mask"));
         Common.Frame(root, "frame", 620, 380, 1, "限定战魂");
-        MallWindows.Label(root, "text", 0, 20, "限定战魂只在活动期间开放，每位召唤师限购一次。", 24, 520, 3);
+        Label(root, "text", 0, 20, "限定战魂只在活动期间开放，每位召唤师限购一次。", 24, 520, 3);
         Common.Button(root, UniqueBuyAssetPaths.Close, 0, -130, 160, 56, 4, "关闭").With(nameof(BuyPetExPanel));
         return root;
     }

@@ -43,9 +43,6 @@ public static class PetWindows
     /// <summary>The node at a slash path under a root, made on the way where missing.</summary>
     internal static Node At(Node root, string path) => root.AtPath(path);
 
-    internal static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Close(Node root, string name, float x, float y) => Common.Close(root, name, x, y, 56, 48, 30).With(Click);
 
     static Node Radio(Node parent, string name, float x, float y, string text, int group, int w = 100) =>

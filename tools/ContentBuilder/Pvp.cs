@@ -104,9 +104,6 @@ public static class PvpContent
         ["PKshareNum", LocalServer.World.GameWorld.SoloSharesPerWin], ["PKsharecost", LocalServer.World.GameWorld.SoloShareCost],
     ];
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Centre()
     {
         var root = Common.Panel(new Node("PvpCenterPanel"), 30);

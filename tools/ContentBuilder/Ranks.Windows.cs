@@ -44,9 +44,6 @@ public static class RankWindows
 
     static Node At(Node root, string path) => root.AtPath(path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Tab(Node parent, string name, float x, float y, string text, int depth)
     {
         var t = Common.Button(parent, name, x, y, 120, 50, depth, label: text, body: "btn_blue").With(nameof(zqRoleWndButton));

@@ -28,9 +28,6 @@ public static class ResultWindows
     /// <summary>A node at a path below <paramref name="root"/>, making the parents on the way.</summary>
     static Node At(Node root, string path) => root.AtPath(path);
 
-    static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(At(root, path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Sprite(Node root, string path, float x, float y, int w, int h, int depth, string sprite, bool sliced = false) =>
         Common.Sprite(At(root, path).At(x, y), sprite, w, h, depth, sliced);
 

@@ -44,18 +44,8 @@ public static class RoleWindows
     /// <summary>The success effect's clip: a pop to full size and a short hold (the effect ends when it has played).</summary>
     public const string SuccessClip = "UI/UIPrefab/$RoleWnd/RoleSuccess.clip";
 
-    static System.Text.Json.Nodes.JsonObject SuccessClips() => new()
-    {
-        ["clips"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
-        {
-            ["name"] = "rolesuccess", ["length"] = 0.8, ["wrap"] = "Once",
-            ["tracks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
-            {
-                ["path"] = "",
-                ["scale"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonArray(0, 0.4, 0.4, 1), new System.Text.Json.Nodes.JsonArray(0.25, 1.2, 1.2, 1), new System.Text.Json.Nodes.JsonArray(0.8, 1, 1, 1)),
-            }),
-        }),
-    };
+    static System.Text.Json.Nodes.JsonObject SuccessClips() => ClipFiles.Of(ClipFiles.Clip("rolesuccess", 0.8, "Once", ClipFiles.Track("",
+        ("scale", [new System.Text.Json.Nodes.JsonArray(0, 0.4, 0.4, 1), new System.Text.Json.Nodes.JsonArray(0.25, 1.2, 1.2, 1), new System.Text.Json.Nodes.JsonArray(0.8, 1, 1, 1)]))));
 
     /// <summary>An effect template: off until played; its first child "fx" pops with the clip and holds the effect's pictures.</summary>
     static Node Effect(Node parent, string text, int depth, params string[] stones)
@@ -69,9 +59,6 @@ public static class RoleWindows
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqRoleWnd_1), method)];
-
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
 
     /// <summary>The experience line's own bonus tip, shown while the line is held.</summary>
     const string PressTip = "ExpPressTip";

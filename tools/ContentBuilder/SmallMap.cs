@@ -105,27 +105,12 @@ public static class SmallMap
     /// <summary>The hero: an arrow pointing up the picture (its heading turns it).</summary>
     static void Pointer(SKCanvas c, SKRect r, SKColor col)
     {
-        using var b = new SKPathBuilder();
-        b.MoveTo(r.MidX, r.Top + 1);
-        b.LineTo(r.Right - 1, r.Bottom - 1);
-        b.LineTo(r.MidX, r.Bottom - 7);
-        b.LineTo(r.Left + 1, r.Bottom - 1);
-        b.Close();
-        using var path = b.Detach();
-        using var p = new SKPaint { Color = col, IsAntialias = true };
-        c.DrawPath(path, p);
+        Art.FillPolygon(c, col, new(r.MidX, r.Top + 1), new(r.Right - 1, r.Bottom - 1), new(r.MidX, r.Bottom - 7), new(r.Left + 1, r.Bottom - 1));
     }
 
     static void Flag(SKCanvas c, SKRect r, SKColor col)
     {
         Fill(c, new SKRect(r.Left + 3, r.Top + 2, r.Left + 5, r.Bottom - 1), SKColors.White);
-        using var b = new SKPathBuilder();
-        b.MoveTo(r.Left + 5, r.Top + 2);
-        b.LineTo(r.Right - 1, r.Top + 9);
-        b.LineTo(r.Left + 5, r.Top + 16);
-        b.Close();
-        using var path = b.Detach();
-        using var p = new SKPaint { Color = col, IsAntialias = true };
-        c.DrawPath(path, p);
+        Art.FillPolygon(c, col, new(r.Left + 5, r.Top + 2), new(r.Right - 1, r.Top + 9), new(r.Left + 5, r.Top + 16));
     }
 }

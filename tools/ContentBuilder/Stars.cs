@@ -127,9 +127,6 @@ public static class StarWindows
         return data.ToArray();
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Btn(Node parent, string name, float x, float y, int w, int h, int depth, string text, string component = nameof(zqStarArrayButtons)) =>
         Common.Button(parent, name, x, y, w, h, depth, label: text).With(component);
 

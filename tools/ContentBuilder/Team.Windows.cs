@@ -73,9 +73,6 @@ public static class TeamWindows
 
     static object[] Call<T>(string method) => [Ui.Binding("", typeof(T).Name, method)];
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node At(Node root, string path) => root.AtPath(path);
 
     public static Node Lobby()

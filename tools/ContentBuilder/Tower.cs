@@ -95,9 +95,6 @@ public static class TowerContent
 
     static Node At(Node root, string path) => root.AtPath(path);
 
-    static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
-        Ui.Label(At(parent, path).At(x, y), text, size, w, size + 10, depth, colour);
-
     /// <summary>A window over a grey backdrop: its frame and title, and its close button at the frame's top right.</summary>
     static Node Popup(string name, int depth, int w, int h, string title, string close)
     {
@@ -298,15 +295,8 @@ public static class TowerContent
     /// </summary>
     static System.Text.Json.Nodes.JsonObject ChestClipSet()
     {
-        static System.Text.Json.Nodes.JsonObject Clip(string name, float length, params (float T, float A)[] keys) => new()
-        {
-            ["name"] = name, ["length"] = length, ["wrap"] = "Once",
-            ["tracks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
-            {
-                ["path"] = ChestLid,
-                ["rotation"] = new System.Text.Json.Nodes.JsonArray([.. keys.Select(k => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonArray(k.T, k.A, 0, 0))]),
-            }),
-        };
+        static System.Text.Json.Nodes.JsonObject Clip(string name, float length, params (float T, float A)[] keys) => ClipFiles.Clip(name, length, "Once",
+            ClipFiles.Track(ChestLid, ("rotation", [.. keys.Select(k => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonArray(k.T, k.A, 0, 0))])));
         return new()
         {
             ["clips"] = new System.Text.Json.Nodes.JsonArray(

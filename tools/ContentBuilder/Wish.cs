@@ -58,15 +58,8 @@ public static class WishContent
     static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
         .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));
 
-    static JsonObject Clip(string name, float length, string path, params (float T, float X, float Y)[] keys) => new()
-    {
-        ["name"] = name, ["length"] = length, ["wrap"] = "Once",
-        ["tracks"] = new JsonArray(new JsonObject
-        {
-            ["path"] = path,
-            ["scale"] = new JsonArray([.. keys.Select(k => (JsonNode?)new JsonArray(k.T, k.X, k.Y, 1))]),
-        }),
-    };
+    static JsonObject Clip(string name, float length, string path, params (float T, float X, float Y)[] keys) =>
+        ClipFiles.Clip(name, length, "Once", ClipFiles.Track(path, ("scale", [.. keys.Select(k => (JsonNode?)new JsonArray(k.T, k.X, k.Y, 1))])));
 
     /// <summary>A card turns over by its width (face up or face down); the shuffle squeezes the grid and lets it go.</summary>
     static JsonObject Clips() => new()

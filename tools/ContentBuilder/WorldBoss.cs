@@ -72,9 +72,6 @@ public static class WorldBossWindow
         files[P("dmkzworldbossconfig.barrageTxt.txt")] = Tables.Csv(["id", "Font.Type", "Font.Str"], texts.ToArray());
     }
 
-    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
-        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
-
     static Node Clickable(Node n, int w, int h) =>
         Ui.Collider(n, w, h).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With(Btn);
 

@@ -78,12 +78,10 @@ public sealed partial class ServerStore
         {
             if (cost < 0 || AssistLeft(role, day, max) < cost) return false;
             using var tx = _db.BeginTransaction();
-            using var cmd = Command("""
+            Exec("""
                 INSERT INTO role_assist(role_id, day, used) VALUES($r, $d, $c)
                 ON CONFLICT(role_id) DO UPDATE SET used = CASE WHEN day = $d THEN used + $c ELSE $c END, day = $d;
-                """, tx);
-            Bind(cmd, ("$r", (long)role), ("$d", day), ("$c", cost));
-            cmd.ExecuteNonQuery();
+                """, tx, ("$r", (long)role), ("$d", day), ("$c", cost));
             tx.Commit();
             return true;
         }
@@ -95,12 +93,10 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using var cmd = Command("""
+            Exec("""
                 INSERT INTO abyss_runs(role_id, abyss_id, blood) VALUES($r, $a, $b)
                 ON CONFLICT(role_id) DO UPDATE SET abyss_id = $a, blood = $b;
-                """, tx);
-            Bind(cmd, ("$r", (long)role), ("$a", abyssId), ("$b", blood));
-            cmd.ExecuteNonQuery();
+                """, tx, ("$r", (long)role), ("$a", abyssId), ("$b", blood));
             tx.Commit();
         }
     }
@@ -137,22 +133,11 @@ public sealed partial class ServerStore
             }
             int left = Math.Max(0, blood - Math.Clamp(damage, 0, blood));
             bool killed = blood > 0 && left == 0;
-            using (var cmd = Command("UPDATE abysses SET blood = $b, killed_ms = CASE WHEN $k = 1 THEN $t ELSE killed_ms END WHERE abyss_id = $id;", tx))
-            {
-                Bind(cmd, ("$b", left), ("$k", killed ? 1 : 0), ("$t", nowMs), ("$id", abyssId));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE abysses SET blood = $b, killed_ms = CASE WHEN $k = 1 THEN $t ELSE killed_ms END WHERE abyss_id = $id;", tx,
+                ("$b", left), ("$k", killed ? 1 : 0), ("$t", nowMs), ("$id", abyssId));
             if (helper)
-                using (var cmd = Command("INSERT OR IGNORE INTO abyss_helpers(abyss_id, role_id) VALUES($id, $r);", tx))
-                {
-                    Bind(cmd, ("$id", abyssId), ("$r", (long)role));
-                    cmd.ExecuteNonQuery();
-                }
-            using (var cmd = Command("DELETE FROM abyss_runs WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role));
-                cmd.ExecuteNonQuery();
-            }
+                Exec("INSERT OR IGNORE INTO abyss_helpers(abyss_id, role_id) VALUES($id, $r);", tx, ("$id", abyssId), ("$r", (long)role));
+            Exec("DELETE FROM abyss_runs WHERE role_id = $r;", tx, ("$r", (long)role));
             var (money, exp) = reward(killed);
             var settled = new Settlement(report, levelId, killed, killed ? 3 : 1, false, money, exp, Stacks(GiveIn(role, money, [], endRun: true, exp, tx)));
             WriteSettlement(role, settled, tx);

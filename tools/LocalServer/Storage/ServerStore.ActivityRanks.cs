@@ -10,17 +10,10 @@ public sealed partial class ServerStore
     private static readonly string[] ActivityRankMigrations =
     {
         // 0 -> 1: the settled ranks and their paid places.
-        """
-        CREATE TABLE activity_rank_settled(
-            rank_id INTEGER PRIMARY KEY,
-            settled_s INTEGER NOT NULL);
-        CREATE TABLE activity_rank_payouts(
-            rank_id INTEGER NOT NULL REFERENCES activity_rank_settled(rank_id),
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            place INTEGER NOT NULL,
-            mail_id INTEGER NOT NULL,
-            PRIMARY KEY(rank_id, role_id));
-        """,
+        Table.Sql(
+            Table.Keyed("activity_rank_settled", "rank_id", "settled_s"),
+            Table.Of("activity_rank_payouts").Ref("rank_id", "activity_rank_settled(rank_id)", cascade: false).Role("role_id")
+                .Columns("place, mail_id").Key("rank_id, role_id")),
     };
 
     private void MigrateActivityRanks() => MigrateTables("activity_rank_schema_version", "activity ranks", ActivityRankMigrations);
@@ -46,9 +39,8 @@ public sealed partial class ServerStore
             {
                 if (!RoleExists(role, tx)) continue;
                 ulong mail = SystemMailIn(role, title, content(place), items, nowS, tx);
-                using var cmd = Command("INSERT INTO activity_rank_payouts(rank_id, role_id, place, mail_id) VALUES($r, $o, $p, $m);", tx);
-                Bind(cmd, ("$r", rankId), ("$o", (long)role), ("$p", place), ("$m", (long)mail));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO activity_rank_payouts(rank_id, role_id, place, mail_id) VALUES($r, $o, $p, $m);", tx,
+                    ("$r", rankId), ("$o", (long)role), ("$p", place), ("$m", (long)mail));
                 paid.Add(new RankPayout(role, place, mail));
             }
             tx.Commit();
@@ -60,13 +52,7 @@ public sealed partial class ServerStore
     public IReadOnlyList<RankPayout> RankPayouts(int rankId)
     {
         lock (_lock)
-        {
-            using var cmd = Command("SELECT role_id, place, mail_id FROM activity_rank_payouts WHERE rank_id = $r ORDER BY place;");
-            Bind(cmd, ("$r", rankId));
-            using var r = cmd.ExecuteReader();
-            var list = new List<RankPayout>();
-            while (r.Read()) list.Add(new RankPayout((ulong)r.GetInt64(0), r.GetInt32(1), (ulong)r.GetInt64(2)));
-            return list;
-        }
+            return Rows("SELECT role_id, place, mail_id FROM activity_rank_payouts WHERE rank_id = $r ORDER BY place;", null,
+                r => new RankPayout((ulong)r.GetInt64(0), r.GetInt32(1), (ulong)r.GetInt64(2)), ("$r", rankId));
     }
 }

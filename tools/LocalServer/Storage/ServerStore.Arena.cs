@@ -12,35 +12,15 @@ public sealed partial class ServerStore
     private static readonly string[] ArenaMigrations =
     {
         // 0 -> 1: each role's latest challenge.
-        """
-        CREATE TABLE arena_challenges(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            fight_no INTEGER NOT NULL,
-            rival_id INTEGER NOT NULL,
-            settled INTEGER NOT NULL);
-        """,
+        Table.PerRole("arena_challenges", "fight_no, rival_id, settled"),
         // 1 -> 2: each role's reputation and claimed reputation rewards, per day.
-        """
-        CREATE TABLE arena_days(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            repute INTEGER NOT NULL,
-            reward_flag INTEGER NOT NULL,
-            PRIMARY KEY(role_id, day));
-        """,
+        Table.OfRole("arena_days", "day, repute, reward_flag", key: "day"),
         // 2 -> 3: the paid refreshes of the offered rivals and the military title's reward taken, per day.
-        """
-        ALTER TABLE arena_days ADD COLUMN refreshes INTEGER NOT NULL DEFAULT 0;
-        ALTER TABLE arena_days ADD COLUMN military_claimed INTEGER NOT NULL DEFAULT 0;
-        ALTER TABLE arena_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
-        CREATE TABLE arena_seasons(day INTEGER PRIMARY KEY);
-        CREATE TABLE arena_season_places(
-            day INTEGER NOT NULL,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            place INTEGER NOT NULL,
-            paid INTEGER NOT NULL,
-            PRIMARY KEY(day, role_id));
-        """,
+        Table.Sql(
+            Table.Add("arena_days", "refreshes DEFAULT 0, military_claimed DEFAULT 0"),
+            Table.Add("arena_challenges", "card_diamonds DEFAULT 0"),
+            Table.Keyed("arena_seasons", "day"),
+            Table.Of("arena_season_places", "day").Role("role_id").Columns("place, paid").Key("day, role_id")),
     };
 
     /// <summary>The role's reputation gained on a day and the reputation rewards it claimed that day.</summary>
@@ -49,22 +29,16 @@ public sealed partial class ServerStore
         lock (_lock) return ReadArenaDay(role, day, null);
     }
 
-    private (int Repute, long Flag) ReadArenaDay(ulong role, int day, SqliteTransaction? tx)
-    {
-        using var q = Command("SELECT repute, reward_flag FROM arena_days WHERE role_id = $r AND day = $d;", tx);
-        Bind(q, ("$r", (long)role), ("$d", day));
-        using var r = q.ExecuteReader();
-        return r.Read() ? (r.GetInt32(0), r.GetInt64(1)) : (0, 0);
-    }
+    private (int Repute, long Flag) ReadArenaDay(ulong role, int day, SqliteTransaction? tx) =>
+        Rows("SELECT repute, reward_flag FROM arena_days WHERE role_id = $r AND day = $d;", tx, r => (r.GetInt32(0), r.GetInt64(1)),
+            ("$r", (long)role), ("$d", day)).FirstOrDefault();
 
     private void WriteArenaDay(ulong role, int day, int repute, long flag, SqliteTransaction tx)
     {
-        using var up = Command("""
+        Exec("""
             INSERT INTO arena_days(role_id, day, repute, reward_flag) VALUES($r, $d, $p, $f)
             ON CONFLICT(role_id, day) DO UPDATE SET repute = excluded.repute, reward_flag = excluded.reward_flag;
-            """, tx);
-        Bind(up, ("$r", (long)role), ("$d", day), ("$p", repute), ("$f", flag));
-        up.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$d", day), ("$p", repute), ("$f", flag));
     }
 
     public void AddArenaDayRepute(ulong role, int day, int repute)
@@ -117,12 +91,10 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             if (!Spend(role, gold, 0, tx)) return false;
-            using var up = Command("""
+            Exec("""
                 INSERT INTO arena_days(role_id, day, repute, reward_flag, refreshes) VALUES($r, $d, 0, 0, 1)
                 ON CONFLICT(role_id, day) DO UPDATE SET refreshes = refreshes + 1;
-                """, tx);
-            Bind(up, ("$r", (long)role), ("$d", day));
-            up.ExecuteNonQuery();
+                """, tx, ("$r", (long)role), ("$d", day));
             tx.Commit();
             return true;
         }
@@ -150,14 +122,10 @@ public sealed partial class ServerStore
                 Bind(q, ("$r", (long)role), ("$d", day));
                 if (q.ExecuteScalar() is long n && n != 0) return false;
             }
-            using (var up = Command("""
+            Exec("""
                 INSERT INTO arena_days(role_id, day, repute, reward_flag, military_claimed) VALUES($r, $d, 0, 0, 1)
                 ON CONFLICT(role_id, day) DO UPDATE SET military_claimed = 1;
-                """, tx))
-            {
-                Bind(up, ("$r", (long)role), ("$d", day));
-                up.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$d", day));
             if (gold != 0) AddToPurse(role, gold, 0, 0, 0, 0, tx);
             tx.Commit();
             return true;
@@ -198,9 +166,8 @@ public sealed partial class ServerStore
             foreach (var role in fought)
             {
                 if (!places.TryGetValue(role, out int place)) continue;
-                using var up = Command("INSERT INTO arena_season_places(day, role_id, place, paid) VALUES($d, $r, $p, 0);", tx);
-                Bind(up, ("$d", day), ("$r", (long)role), ("$p", place));
-                up.ExecuteNonQuery();
+                Exec("INSERT INTO arena_season_places(day, role_id, place, paid) VALUES($d, $r, $p, 0);", tx,
+                    ("$d", day), ("$r", (long)role), ("$p", place));
             }
             tx.Commit();
             return true;
@@ -227,9 +194,7 @@ public sealed partial class ServerStore
             foreach (var (day, place) in due)
             {
                 if (reward(place) is { } pay) AddToPurse(role, pay.Gold, pay.Diamonds, 0, 0, 0, tx);
-                using var up = Command("UPDATE arena_season_places SET paid = 1 WHERE day = $d AND role_id = $r;", tx);
-                Bind(up, ("$d", day), ("$r", (long)role));
-                up.ExecuteNonQuery();
+                Exec("UPDATE arena_season_places SET paid = 1 WHERE day = $d AND role_id = $r;", tx, ("$d", day), ("$r", (long)role));
             }
             tx.Commit();
             return due;
@@ -245,11 +210,8 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             long no = NextFightNo("arena_challenges", role, tx);
-            using (var up = Command("INSERT OR REPLACE INTO arena_challenges(role_id, fight_no, rival_id, settled) VALUES($r, $n, $v, 0);", tx))
-            {
-                Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival));
-                up.ExecuteNonQuery();
-            }
+            Exec("INSERT OR REPLACE INTO arena_challenges(role_id, fight_no, rival_id, settled) VALUES($r, $n, $v, 0);", tx,
+                ("$r", (long)role), ("$n", no), ("$v", (long)rival));
             tx.Commit();
             return new ArenaChallenge(role, no, rival, false);
         }
@@ -284,9 +246,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var up = Command("UPDATE arena_challenges SET settled = 1, card_diamonds = card_diamonds + $c WHERE role_id = $r AND fight_no = $n;");
-            Bind(up, ("$r", (long)role), ("$n", fightNo), ("$c", cardDiamonds));
-            up.ExecuteNonQuery();
+            Exec("UPDATE arena_challenges SET settled = 1, card_diamonds = card_diamonds + $c WHERE role_id = $r AND fight_no = $n;", null,
+                ("$r", (long)role), ("$n", fightNo), ("$c", cardDiamonds));
         }
     }
 
@@ -317,11 +278,7 @@ public sealed partial class ServerStore
                 diamonds = q.ExecuteScalar() is long n ? (int)n : 0;
             }
             if (diamonds <= 0) return 0;
-            using (var up = Command($"UPDATE {table} SET card_diamonds = 0 WHERE role_id = $r;", tx))
-            {
-                Bind(up, ("$r", (long)role));
-                up.ExecuteNonQuery();
-            }
+            Exec($"UPDATE {table} SET card_diamonds = 0 WHERE role_id = $r;", tx, ("$r", (long)role));
             AddToPurse(role, 0, diamonds, 0, 0, 0, tx);
             tx.Commit();
             return diamonds;

@@ -37,20 +37,9 @@ public sealed partial class ServerStore
     private static readonly string[] AwardMigrations =
     {
         // 0 -> 1: the sign-in run and day per role, and its claimed entries.
-        """
-        CREATE TABLE award_state(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            sign_month INTEGER NOT NULL,
-            sign_count INTEGER NOT NULL,
-            sign_day INTEGER NOT NULL,
-            day INTEGER NOT NULL);
-        CREATE TABLE award_entries(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            value INTEGER NOT NULL,
-            code TEXT NOT NULL DEFAULT '',
-            PRIMARY KEY(role_id, kind, value, code));
-        """,
+        Table.Sql(
+            Table.PerRole("award_state", "sign_month, sign_count, sign_day, day"),
+            Table.OfRole("award_entries", "kind, value, code TEXT DEFAULT ''", key: "kind, value, code")),
     };
 
     private void MigrateAwards() => MigrateTables("award_schema_version", "award centre", AwardMigrations);
@@ -108,26 +97,17 @@ public sealed partial class ServerStore
             if (change(d, items) is not { } pay) return false;
             WriteGear(role, before, items, tx);
             if (pay.Money != 0 || pay.Diamonds != 0 || pay.Ep != 0) AddToPurse(role, pay.Money, pay.Diamonds, 0, 0, pay.Ep, tx);
-            using (var put = Command("""
+            Exec("""
                 INSERT INTO award_state(role_id, sign_month, sign_count, sign_day, day) VALUES($r, $m, $c, $s, $d)
                 ON CONFLICT(role_id) DO UPDATE SET sign_month = $m, sign_count = $c, sign_day = $s, day = $d;
-                """, tx))
-            {
-                Bind(put, ("$r", (long)role), ("$m", (long)d.SignMonth), ("$c", (long)d.SignCount), ("$s", (long)d.SignDay), ("$d", (long)d.Day));
-                put.ExecuteNonQuery();
-            }
-            using (var clear = Command("DELETE FROM award_entries WHERE role_id = $r;", tx))
-            {
-                clear.Parameters.AddWithValue("$r", (long)role);
-                clear.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$m", (long)d.SignMonth), ("$c", (long)d.SignCount), ("$s", (long)d.SignDay), ("$d", (long)d.Day));
+            Exec("DELETE FROM award_entries WHERE role_id = $r;", tx, ("$r", (long)role));
             var rows = d.Levels.Select(v => (AwardLevel, v, "")).Concat(d.Codes.Select(c => (AwardCode, c.Route, c.Code)))
                 .Concat(d.Meals.Select(v => (AwardMeal, v, ""))).Concat(d.QuestsClaimed.Select(v => (AwardQuest, v, ""))).Concat(d.Boxes.Select(v => (AwardBox, v, "")));
             foreach (var (kind, value, code) in rows)
             {
-                using var add = Command("INSERT INTO award_entries(role_id, kind, value, code) VALUES($r, $k, $v, $c);", tx);
-                Bind(add, ("$r", (long)role), ("$k", (long)kind), ("$v", (long)value), ("$c", code));
-                add.ExecuteNonQuery();
+                Exec("INSERT INTO award_entries(role_id, kind, value, code) VALUES($r, $k, $v, $c);", tx,
+                    ("$r", (long)role), ("$k", (long)kind), ("$v", (long)value), ("$c", code));
             }
             alsoIn?.Invoke(tx);
             tx.Commit();

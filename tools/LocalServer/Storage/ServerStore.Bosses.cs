@@ -19,82 +19,24 @@ public sealed partial class ServerStore
     private static readonly string[] BossMigrations =
     {
         // 0 -> 1: world-boss events, their fighters and bullet lines; activity entries per day.
-        """
-        CREATE TABLE wb_events(
-            event_id INTEGER PRIMARY KEY,
-            template INTEGER NOT NULL,
-            blood INTEGER NOT NULL,
-            max_blood INTEGER NOT NULL,
-            start_ms INTEGER NOT NULL,
-            end_ms INTEGER NOT NULL,
-            killed_ms INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE wb_fighters(
-            event_id INTEGER NOT NULL REFERENCES wb_events(event_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            name TEXT NOT NULL,
-            job INTEGER NOT NULL,
-            military INTEGER NOT NULL,
-            damage INTEGER NOT NULL DEFAULT 0,
-            inspire INTEGER NOT NULL DEFAULT 0,
-            money_cool_until INTEGER NOT NULL DEFAULT 0,
-            relive_until INTEGER NOT NULL DEFAULT 0,
-            in_fight INTEGER NOT NULL DEFAULT 0,
-            done INTEGER NOT NULL DEFAULT 0,
-            last_result TEXT NOT NULL DEFAULT '',
-            bullet_seen INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(event_id, role_id));
-        CREATE TABLE wb_bullets(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            event_id INTEGER NOT NULL REFERENCES wb_events(event_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            damage INTEGER NOT NULL);
-        CREATE TABLE role_activity_days(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            act INTEGER NOT NULL,
-            used INTEGER NOT NULL DEFAULT 0,
-            bought INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, day, act));
-        """,
+        Table.Sql(
+            Table.Keyed("wb_events", "event_id", "template, blood, max_blood, start_ms, end_ms, killed_ms DEFAULT 0"),
+            Table.Of("wb_fighters").Ref("event_id", "wb_events(event_id)").Role("role_id")
+                .Columns("name TEXT, job, military, damage DEFAULT 0, inspire DEFAULT 0, money_cool_until DEFAULT 0, relive_until DEFAULT 0")
+                .Columns("in_fight DEFAULT 0, done DEFAULT 0, last_result TEXT DEFAULT '', bullet_seen DEFAULT 0").Key("event_id, role_id"),
+            Table.Numbered("wb_bullets", "id").Ref("event_id", "wb_events(event_id)").Columns("role_id, name TEXT, damage"),
+            Table.OfRole("role_activity_days", "day, act, used DEFAULT 0, bought DEFAULT 0", key: "day, act")),
         // 1 -> 2: the activity dungeons' passed levels and how often each was passed.
-        """
-        CREATE TABLE role_dungeon_passes(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            act INTEGER NOT NULL,
-            level_id INTEGER NOT NULL,
-            times INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, act, level_id));
-        """,
+        Table.OfRole("role_dungeon_passes", "act, level_id, times DEFAULT 0", key: "act, level_id"),
         // 2 -> 3: abysses found and opened, who helped in them, and the abyss a role is fighting.
-        """
-        CREATE TABLE abysses(
-            abyss_id INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            role_name TEXT NOT NULL,
-            template INTEGER NOT NULL,
-            blood INTEGER NOT NULL,
-            found_ms INTEGER NOT NULL,
-            opened_ms INTEGER NOT NULL DEFAULT 0,
-            killed_ms INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE abyss_helpers(
-            abyss_id INTEGER NOT NULL REFERENCES abysses(abyss_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL,
-            PRIMARY KEY(abyss_id, role_id));
-        CREATE TABLE abyss_runs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            abyss_id INTEGER NOT NULL,
-            blood INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.Numbered("abysses", "abyss_id").Role("role_id").Columns("role_name TEXT, template, blood, found_ms, opened_ms DEFAULT 0, killed_ms DEFAULT 0"),
+            Table.Of("abyss_helpers").Ref("abyss_id", "abysses(abyss_id)").Columns("role_id").Key("abyss_id, role_id"),
+            Table.PerRole("abyss_runs", "abyss_id, blood")),
         // 3 -> 4: the assist points a role spent helping in others' abysses, by day.
-        """
-        CREATE TABLE role_assist(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            used INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_assist", "day, used"),
         // 4 -> 5: whether an ended world-boss event's rank rewards were paid.
-        "ALTER TABLE wb_events ADD COLUMN paid INTEGER NOT NULL DEFAULT 0;",
+        Table.Add("wb_events", "paid DEFAULT 0"),
     };
 
     /// <summary>The world-boss events that ended by <paramref name="nowMs"/> and are not paid yet.</summary>
@@ -102,12 +44,7 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT event_id FROM wb_events WHERE end_ms <= $n AND paid = 0 ORDER BY event_id;");
-            cmd.Parameters.AddWithValue("$n", nowMs);
-            using var r = cmd.ExecuteReader();
-            var ids = new List<long>();
-            while (r.Read()) ids.Add(r.GetInt64(0));
-            return ids;
+            return Rows("SELECT event_id FROM wb_events WHERE end_ms <= $n AND paid = 0 ORDER BY event_id;", null, r => r.GetInt64(0), ("$n", nowMs));
         }
     }
 
@@ -143,11 +80,7 @@ public sealed partial class ServerStore
                 WriteGear(ranked[i], before, items, tx);
                 paid.Add((ranked[i], i + 1));
             }
-            using (var mark = Command("UPDATE wb_events SET paid = 1 WHERE event_id = $e;", tx))
-            {
-                mark.Parameters.AddWithValue("$e", ev);
-                mark.ExecuteNonQuery();
-            }
+            Exec("UPDATE wb_events SET paid = 1 WHERE event_id = $e;", tx, ("$e", ev));
             tx.Commit();
             return paid;
         }
@@ -168,11 +101,8 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using (var cmd = Command("INSERT OR IGNORE INTO wb_events(event_id, template, blood, max_blood, start_ms, end_ms) VALUES($e, $t, $b, $b, $s, $x);", tx))
-            {
-                Bind(cmd, ("$e", id), ("$t", (long)template), ("$b", maxBlood), ("$s", startMs), ("$x", endMs));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("INSERT OR IGNORE INTO wb_events(event_id, template, blood, max_blood, start_ms, end_ms) VALUES($e, $t, $b, $b, $s, $x);", tx,
+                ("$e", id), ("$t", (long)template), ("$b", maxBlood), ("$s", startMs), ("$x", endMs));
             var ev = ReadEvent(id, tx)!;
             tx.Commit();
             return ev;
@@ -192,9 +122,7 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("UPDATE wb_events SET blood = $b WHERE event_id = $e;");
-            Bind(cmd, ("$e", id), ("$b", Math.Max(0, blood)));
-            cmd.ExecuteNonQuery();
+            Exec("UPDATE wb_events SET blood = $b WHERE event_id = $e;", null, ("$e", id), ("$b", Math.Max(0, blood)));
         }
     }
 
@@ -234,14 +162,10 @@ public sealed partial class ServerStore
     /// <summary>The role's fighter row of the event, made when missing (its name, job and military level written fresh).</summary>
     private WorldBossFighter Join(long ev, ulong role, string name, int job, int military, SqliteTransaction tx)
     {
-        using (var cmd = Command("""
+        Exec("""
             INSERT INTO wb_fighters(event_id, role_id, name, job, military) VALUES($e, $r, $n, $j, $m)
             ON CONFLICT(event_id, role_id) DO UPDATE SET name = $n, job = $j, military = $m;
-            """, tx))
-        {
-            Bind(cmd, ("$e", ev), ("$r", (long)role), ("$n", name), ("$j", job), ("$m", military));
-            cmd.ExecuteNonQuery();
-        }
+            """, tx, ("$e", ev), ("$r", (long)role), ("$n", name), ("$j", job), ("$m", military));
         return Fighter(ev, role, tx)!;
     }
 
@@ -268,11 +192,8 @@ public sealed partial class ServerStore
             bool gold = kind == 0;
             if (f.Inspire >= maxLevel || gold && f.MoneyCoolUntilMs > now || !Spend(role, gold ? moneyCost : 0, gold ? 0 : cashCost, tx)) return null;
             long cool = gold ? now + coolMs : f.MoneyCoolUntilMs;
-            using (var cmd = Command("UPDATE wb_fighters SET inspire = inspire + 1, money_cool_until = $c WHERE event_id = $e AND role_id = $r;", tx))
-            {
-                Bind(cmd, ("$e", ev), ("$r", (long)role), ("$c", cool));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE wb_fighters SET inspire = inspire + 1, money_cool_until = $c WHERE event_id = $e AND role_id = $r;", tx,
+                ("$e", ev), ("$r", (long)role), ("$c", cool));
             tx.Commit();
             return (f.Inspire + 1, cool);
         }
@@ -285,11 +206,7 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             if (Fighter(ev, role, tx) is not { } f || f.ReliveUntilMs <= now || !Spend(role, 0, cashCost, tx)) return false;
-            using (var cmd = Command("UPDATE wb_fighters SET relive_until = 0 WHERE event_id = $e AND role_id = $r;", tx))
-            {
-                Bind(cmd, ("$e", ev), ("$r", (long)role));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE wb_fighters SET relive_until = 0 WHERE event_id = $e AND role_id = $r;", tx, ("$e", ev), ("$r", (long)role));
             tx.Commit();
             return true;
         }
@@ -305,9 +222,7 @@ public sealed partial class ServerStore
             int code = f.Done ? codeDone : f.ReliveUntilMs > now ? codeWaiting : 0;
             if (code == 0)
             {
-                using var cmd = Command("UPDATE wb_fighters SET in_fight = 1 WHERE event_id = $e AND role_id = $r;", tx);
-                Bind(cmd, ("$e", ev), ("$r", (long)role));
-                cmd.ExecuteNonQuery();
+                Exec("UPDATE wb_fighters SET in_fight = 1 WHERE event_id = $e AND role_id = $r;", tx, ("$e", ev), ("$r", (long)role));
             }
             tx.Commit();
             return code;
@@ -331,25 +246,15 @@ public sealed partial class ServerStore
             int blood = e.Blood - credited;
             bool killedNow = credited > 0 && blood == 0 && e.KilledMs == 0;
             bool done = result == 1 || killedNow || e.KilledMs != 0 || now >= e.EndMs;
-            using (var cmd = Command("UPDATE wb_events SET blood = $b, killed_ms = CASE WHEN $k = 1 THEN $n ELSE killed_ms END WHERE event_id = $e;", tx))
-            {
-                Bind(cmd, ("$e", ev), ("$b", blood), ("$k", killedNow ? 1 : 0), ("$n", now));
-                cmd.ExecuteNonQuery();
-            }
-            using (var cmd = Command("""
+            Exec("UPDATE wb_events SET blood = $b, killed_ms = CASE WHEN $k = 1 THEN $n ELSE killed_ms END WHERE event_id = $e;", tx,
+                ("$e", ev), ("$b", blood), ("$k", killedNow ? 1 : 0), ("$n", now));
+            Exec("""
                 UPDATE wb_fighters SET damage = damage + $d, in_fight = 0, done = MAX(done, $done), relive_until = $w, last_result = $f
                 WHERE event_id = $e AND role_id = $r;
-                """, tx))
-            {
-                Bind(cmd, ("$e", ev), ("$r", (long)role), ("$d", credited), ("$done", done ? 1 : 0), ("$w", done ? 0L : now + reliveWaitMs), ("$f", fingerprint));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$e", ev), ("$r", (long)role), ("$d", credited), ("$done", done ? 1 : 0), ("$w", done ? 0L : now + reliveWaitMs), ("$f", fingerprint));
             if (credited > 0)
-                using (var cmd = Command("INSERT INTO wb_bullets(event_id, role_id, name, damage) VALUES($e, $r, $n, $d);", tx))
-                {
-                    Bind(cmd, ("$e", ev), ("$r", (long)role), ("$n", f.Name), ("$d", credited));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("INSERT INTO wb_bullets(event_id, role_id, name, damage) VALUES($e, $r, $n, $d);", tx,
+                    ("$e", ev), ("$r", (long)role), ("$n", f.Name), ("$d", credited));
             var after = (ReadEvent(ev, tx)!, Fighter(ev, role, tx)!);
             tx.Commit();
             return new WorldBossReport(after.Item1, after.Item2, credited, killedNow, false);
@@ -371,11 +276,8 @@ public sealed partial class ServerStore
                 while (r.Read()) lines.Add((r.GetInt64(0), r.GetString(1), r.GetInt32(2)));
             }
             if (lines.Count > 0)
-                using (var cmd = Command("UPDATE wb_fighters SET bullet_seen = $s WHERE event_id = $e AND role_id = $r;", tx))
-                {
-                    Bind(cmd, ("$e", ev), ("$r", (long)role), ("$s", lines[^1].Id));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("UPDATE wb_fighters SET bullet_seen = $s WHERE event_id = $e AND role_id = $r;", tx,
+                    ("$e", ev), ("$r", (long)role), ("$s", lines[^1].Id));
             tx.Commit();
             return lines.Select(l => (l.Name, l.Damage)).ToList();
         }
@@ -408,14 +310,10 @@ public sealed partial class ServerStore
             long cost = 0;
             for (int n = bought + 1; n <= bought + count; n++) cost += priceOfNth(n);
             if (!Spend(role, 0, cost, tx)) return false;
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_activity_days(role_id, day, act, bought) VALUES($r, $d, $a, $n)
                 ON CONFLICT(role_id, day, act) DO UPDATE SET bought = bought + $n;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$d", day), ("$a", act), ("$n", count));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$d", day), ("$a", act), ("$n", count));
             tx.Commit();
             return true;
         }

@@ -44,23 +44,9 @@ public sealed partial class ServerStore
     private static readonly string[] CommonShopMigrations =
     {
         // 0 -> 1: the shops and their slots.
-        """
-        CREATE TABLE role_common_shops(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            shop_type INTEGER NOT NULL,
-            stocking INTEGER NOT NULL,
-            refresh_day INTEGER NOT NULL,
-            refreshed INTEGER NOT NULL,
-            open_until_ms INTEGER NOT NULL,
-            PRIMARY KEY(role_id, shop_type));
-        CREATE TABLE role_common_shop_slots(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            shop_type INTEGER NOT NULL,
-            pos INTEGER NOT NULL,
-            uid INTEGER NOT NULL,
-            bought INTEGER NOT NULL,
-            PRIMARY KEY(role_id, shop_type, pos));
-        """,
+        Table.Sql(
+            Table.OfRole("role_common_shops", "shop_type, stocking, refresh_day, refreshed, open_until_ms", key: "shop_type"),
+            Table.OfRole("role_common_shop_slots", "shop_type, pos, uid, bought", key: "shop_type, pos")),
     };
 
     private void MigrateCommonShops() => MigrateTables("common_shop_schema_version", "common shops", CommonShopMigrations);
@@ -123,11 +109,8 @@ public sealed partial class ServerStore
             var stock = stored.Copy();
             var decision = decide(purse, items, stock);
             if (decision.After is not { } after) return (decision, stored, before);
-            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx,
+                ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
             WriteGear(role, before, items, tx);
             if (stock.Contribution is int contribution && stored.Contribution is not null && contribution != stored.Contribution)
                 ExecLocked("UPDATE guild_members SET contribution = $c WHERE role_id = $r;", tx, ("$c", Math.Max(0, contribution)), ("$r", (long)role));
@@ -136,24 +119,15 @@ public sealed partial class ServerStore
                 return (ShopDecision.Refuse("war coins changed"), stored, before);
             if (stock.TowerCoins < stored.TowerCoins && !TakeItem(role, LocalServer.Levels.LevelCatalogue.TowerCoinItem, stored.TowerCoins - Math.Max(0, stock.TowerCoins), tx))
                 return (ShopDecision.Refuse("tower coins changed"), stored, before);
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_common_shops(role_id, shop_type, stocking, refresh_day, refreshed, open_until_ms) VALUES($r, $s, $k, $d, $n, $o)
                 ON CONFLICT(role_id, shop_type) DO UPDATE SET stocking = $k, refresh_day = $d, refreshed = $n, open_until_ms = $o;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$s", shopType), ("$k", stock.Stocking), ("$d", stock.RefreshDay), ("$n", stock.RefreshedCount), ("$o", stock.OpenUntilMs));
-                cmd.ExecuteNonQuery();
-            }
-            using (var cmd = Command("DELETE FROM role_common_shop_slots WHERE role_id = $r AND shop_type = $s;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$s", shopType));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$s", shopType), ("$k", stock.Stocking), ("$d", stock.RefreshDay), ("$n", stock.RefreshedCount), ("$o", stock.OpenUntilMs));
+            Exec("DELETE FROM role_common_shop_slots WHERE role_id = $r AND shop_type = $s;", tx, ("$r", (long)role), ("$s", shopType));
             foreach (var slot in stock.Slots)
             {
-                using var cmd = Command("INSERT INTO role_common_shop_slots(role_id, shop_type, pos, uid, bought) VALUES($r, $s, $p, $u, $b);", tx);
-                Bind(cmd, ("$r", (long)role), ("$s", shopType), ("$p", slot.Pos), ("$u", slot.Uid), ("$b", slot.Bought));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO role_common_shop_slots(role_id, shop_type, pos, uid, bought) VALUES($r, $s, $p, $u, $b);", tx,
+                    ("$r", (long)role), ("$s", shopType), ("$p", slot.Pos), ("$u", slot.Uid), ("$b", slot.Bought));
             }
             tx.Commit();
             stock.Exists = true;

@@ -9,24 +9,10 @@ public sealed partial class ServerStore
     private static readonly string[] CrashReportMigrations =
     {
         // 0 -> 1: the posts, their form fields and their file parts.
-        """
-        CREATE TABLE crash_reports(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            path TEXT NOT NULL,
-            received_ms INTEGER NOT NULL);
-        CREATE TABLE crash_report_fields(
-            report_id INTEGER NOT NULL REFERENCES crash_reports(id) ON DELETE CASCADE,
-            seq INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            value TEXT NOT NULL,
-            PRIMARY KEY(report_id, seq));
-        CREATE TABLE crash_report_files(
-            report_id INTEGER NOT NULL REFERENCES crash_reports(id) ON DELETE CASCADE,
-            seq INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            bytes BLOB NOT NULL,
-            PRIMARY KEY(report_id, seq));
-        """,
+        Table.Sql(
+            Table.Numbered("crash_reports", "id").Columns("path TEXT, received_ms"),
+            Table.Of("crash_report_fields").Ref("report_id", "crash_reports(id)").Columns("seq, name TEXT, value TEXT").Key("report_id, seq"),
+            Table.Of("crash_report_files").Ref("report_id", "crash_reports(id)").Columns("seq, name TEXT, bytes BLOB").Key("report_id, seq")),
     };
 
     /// <summary>Test hook: runs inside a report's transaction after its row is written.</summary>
@@ -51,16 +37,14 @@ public sealed partial class ServerStore
             int seq = 0;
             foreach (var (name, value) in report.Fields)
             {
-                using var cmd = Command("INSERT INTO crash_report_fields(report_id, seq, name, value) VALUES($r, $s, $n, $v);", tx);
-                Bind(cmd, ("$r", id), ("$s", seq++), ("$n", name), ("$v", value));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO crash_report_fields(report_id, seq, name, value) VALUES($r, $s, $n, $v);", tx,
+                    ("$r", id), ("$s", seq++), ("$n", name), ("$v", value));
             }
             seq = 0;
             foreach (var (name, bytes) in report.Files)
             {
-                using var cmd = Command("INSERT INTO crash_report_files(report_id, seq, name, bytes) VALUES($r, $s, $n, $b);", tx);
-                Bind(cmd, ("$r", id), ("$s", seq++), ("$n", name), ("$b", bytes));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO crash_report_files(report_id, seq, name, bytes) VALUES($r, $s, $n, $b);", tx,
+                    ("$r", id), ("$s", seq++), ("$n", name), ("$b", bytes));
             }
             tx.Commit();
             return id;

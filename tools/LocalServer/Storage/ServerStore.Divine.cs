@@ -8,7 +8,7 @@ public sealed partial class ServerStore
     private static readonly string[] DivineMigrations =
     {
         // 0 -> 1: the random properties of divine pieces.
-        "ALTER TABLE role_gear ADD COLUMN divine_rd2 TEXT NOT NULL DEFAULT '';",
+        Table.Add("role_gear", "divine_rd2 TEXT DEFAULT ''"),
     };
 
     private void MigrateDivine() => MigrateTables("divine_schema_version", "divine equipment", DivineMigrations);
@@ -31,11 +31,8 @@ public sealed partial class ServerStore
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
             if (decide(purse, items) is not { } after) return (false, before, purse);
-            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx,
+                ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
             WriteGear(role, before, items, tx);
             tx.Commit();
             return (true, items, after);

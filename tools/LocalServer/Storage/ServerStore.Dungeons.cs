@@ -8,16 +8,10 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var tx = _db.BeginTransaction();
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_activity_days(role_id, day, act, used) VALUES($r, $d, $a, 1)
                 ON CONFLICT(role_id, day, act) DO UPDATE SET used = used + 1;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$d", day), ("$a", act));
-                cmd.ExecuteNonQuery();
-            }
-            tx.Commit();
+                """, null, ("$r", (long)role), ("$d", day), ("$a", act));
         }
     }
 
@@ -25,14 +19,8 @@ public sealed partial class ServerStore
     public IReadOnlyList<(int LevelId, int Times)> DungeonPasses(ulong role, int act)
     {
         lock (_lock)
-        {
-            using var cmd = Command("SELECT level_id, times FROM role_dungeon_passes WHERE role_id = $r AND act = $a ORDER BY level_id;");
-            Bind(cmd, ("$r", (long)role), ("$a", act));
-            using var r = cmd.ExecuteReader();
-            var list = new List<(int, int)>();
-            while (r.Read()) list.Add((r.GetInt32(0), r.GetInt32(1)));
-            return list;
-        }
+            return Rows("SELECT level_id, times FROM role_dungeon_passes WHERE role_id = $r AND act = $a ORDER BY level_id;", null,
+                r => (r.GetInt32(0), r.GetInt32(1)), ("$r", (long)role), ("$a", act));
     }
 
     /// <summary>
@@ -44,14 +32,10 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_dungeon_passes(role_id, act, level_id, times) VALUES($r, $a, $l, 1)
                 ON CONFLICT(role_id, act, level_id) DO UPDATE SET times = times + 1;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$a", act), ("$l", levelId));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$a", act), ("$l", levelId));
             var settled = new Settlement(report, levelId, true, 3, false, money, exp, Stacks(GiveIn(role, money, items ?? [], endRun: true, exp, tx)));
             WriteSettlement(role, settled, tx);
             tx.Commit();

@@ -7,14 +7,9 @@ public sealed partial class ServerStore
     private static readonly string[] FashionMigrations =
     {
         // 0 -> 1: the look a fashion piece wears.
-        """
-        CREATE TABLE fashion_looks(
-            uid INTEGER PRIMARY KEY,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL);
-        """,
+        Table.Keyed("fashion_looks", "uid").Role("role_id").Columns("tid"),
         // 1 -> 2: a piece's enchant lines, kept with the piece.
-        "ALTER TABLE role_gear ADD COLUMN fashion_seals TEXT NOT NULL DEFAULT '';",
+        Table.Add("role_gear", "fashion_seals TEXT DEFAULT ''"),
     };
 
     private void MigrateFashion() => MigrateTables("fashion_schema_version", "fashion", FashionMigrations);

@@ -7,12 +7,7 @@ public sealed partial class ServerStore
     private static readonly string[] FirstChargeMigrations =
     {
         // 0 -> 1: the claimed masks.
-        """
-        CREATE TABLE role_first_charge(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            base_mask INTEGER NOT NULL,
-            extra_mask INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_first_charge", "base_mask, extra_mask", keyNotNull: true),
     };
 
     private void MigrateFirstCharge() => MigrateTables("first_charge_schema_version", "first top-up gift", FirstChargeMigrations);
@@ -50,14 +45,10 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             if (decide(claims, items) is not { } after) return null;
             WriteGear(role, before, items, tx);
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_first_charge(role_id, base_mask, extra_mask) VALUES($r, $b, $e)
                 ON CONFLICT(role_id) DO UPDATE SET base_mask = $b, extra_mask = $e;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$b", (long)after.Base), ("$e", (long)after.Extra));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$b", (long)after.Base), ("$e", (long)after.Extra));
             tx.Commit();
             return after;
         }

@@ -14,36 +14,14 @@ public sealed partial class ServerStore
     private static readonly string[] FriendMigrations =
     {
         // 0 -> 1: friendships, requests and point gifts.
-        """
-        CREATE TABLE friends(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            friend_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            since_s INTEGER NOT NULL,
-            PRIMARY KEY(role_id, friend_id));
-        CREATE TABLE friend_requests(
-            from_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            to_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            at_s INTEGER NOT NULL,
-            PRIMARY KEY(from_id, to_id));
-        CREATE TABLE friend_gifts(
-            from_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            to_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            taken_day INTEGER NOT NULL,
-            PRIMARY KEY(from_id, to_id, day));
-        """,
+        Table.Sql(
+            Table.Of("friends").Role("role_id").Role("friend_id").Columns("since_s").Key("role_id, friend_id"),
+            Table.Of("friend_requests").Role("from_id").Role("to_id").Columns("at_s").Key("from_id, to_id"),
+            Table.Of("friend_gifts").Role("from_id").Role("to_id").Columns("day, taken_day").Key("from_id, to_id, day")),
         // 1 -> 2: the pet a started level borrows, and the roles that lent one to a role on a day.
-        """
-        CREATE TABLE assist_runs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL,
-            pet_tid INTEGER NOT NULL);
-        CREATE TABLE assist_uses(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            lender_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            PRIMARY KEY(role_id, lender_id, day));
-        """,
+        Table.Sql(
+            Table.PerRole("assist_runs", "level_id, pet_tid"),
+            Table.Of("assist_uses").Role("role_id").Role("lender_id").Columns("day").Key("role_id, lender_id, day")),
     };
 
     /// <summary>The level a role started and the pet template it borrows there (0: none).</summary>
@@ -51,9 +29,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("INSERT OR REPLACE INTO assist_runs(role_id, level_id, pet_tid) VALUES($r, $l, $p);");
-            Bind(cmd, ("$r", (long)role), ("$l", (long)level), ("$p", (long)petTid));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT OR REPLACE INTO assist_runs(role_id, level_id, pet_tid) VALUES($r, $l, $p);", null,
+                ("$r", (long)role), ("$l", (long)level), ("$p", (long)petTid));
         }
     }
 
@@ -164,19 +141,14 @@ public sealed partial class ServerStore
                 if (del.ExecuteNonQuery() == 0) return null;
             }
             // A request the other way goes with this one: the answer settles both.
-            using (var del = Command("DELETE FROM friend_requests WHERE from_id = $t AND to_id = $f;", tx))
-            {
-                Bind(del, ("$f", (long)from), ("$t", (long)to));
-                del.ExecuteNonQuery();
-            }
+            Exec("DELETE FROM friend_requests WHERE from_id = $t AND to_id = $f;", tx, ("$f", (long)from), ("$t", (long)to));
             bool made = false;
             if (agree && !FriendsRow(to, from, tx) && FriendCount(to, tx) < maxFriends && FriendCount(from, tx) < maxFriends)
             {
                 foreach (var (a, b) in new[] { (to, from), (from, to) })
                 {
-                    using var ins = Command("INSERT INTO friends(role_id, friend_id, since_s) VALUES($a, $b, $at);", tx);
-                    Bind(ins, ("$a", (long)a), ("$b", (long)b), ("$at", nowS));
-                    ins.ExecuteNonQuery();
+                    Exec("INSERT INTO friends(role_id, friend_id, since_s) VALUES($a, $b, $at);", tx,
+                        ("$a", (long)a), ("$b", (long)b), ("$at", nowS));
                 }
                 made = true;
             }
@@ -258,11 +230,7 @@ public sealed partial class ServerStore
             using var cmd = Command("UPDATE friend_gifts SET taken_day = $d WHERE from_id = $f AND to_id = $t AND taken_day = 0;", tx);
             Bind(cmd, ("$f", (long)from), ("$t", (long)to), ("$d", (long)today));
             if (cmd.ExecuteNonQuery() == 0) return false;
-            using (var pay = Command("UPDATE role_purses SET ep = ep + $p WHERE role_id = $r;", tx))
-            {
-                Bind(pay, ("$p", (long)points), ("$r", (long)to));
-                pay.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET ep = ep + $p WHERE role_id = $r;", tx, ("$p", (long)points), ("$r", (long)to));
             tx.Commit();
             return true;
         }

@@ -20,39 +20,14 @@ public sealed partial class ServerStore
     private static readonly string[] GuildMigrations =
     {
         // 0 -> 1: guilds, members, applications and the log.
-        """
-        CREATE TABLE guilds(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            name TEXT NOT NULL,
-            name_key TEXT NOT NULL UNIQUE,
-            aim TEXT NOT NULL,
-            notice TEXT NOT NULL DEFAULT '',
-            level INTEGER NOT NULL DEFAULT 1,
-            activity INTEGER NOT NULL DEFAULT 0,
-            created_ms INTEGER NOT NULL);
-        CREATE TABLE guild_members(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            position INTEGER NOT NULL,
-            contribution INTEGER NOT NULL DEFAULT 0,
-            joined_ms INTEGER NOT NULL);
-        CREATE INDEX guild_members_guild ON guild_members(guild_id);
-        CREATE TABLE guild_applications(
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            applied_ms INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, role_id));
-        CREATE TABLE guild_logs(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            type INTEGER NOT NULL,
-            name1 TEXT NOT NULL,
-            name2 TEXT NOT NULL,
-            data1 INTEGER NOT NULL,
-            data2 INTEGER NOT NULL,
-            time_ms INTEGER NOT NULL);
-        CREATE INDEX guild_logs_guild ON guild_logs(guild_id);
-        """,
+        Table.Sql(
+            Table.Numbered("guilds", "id")
+                .Columns("name TEXT, name_key TEXT NOT NULL UNIQUE, aim TEXT, notice TEXT DEFAULT '', level DEFAULT 1, activity DEFAULT 0, created_ms"),
+            Table.PerRole("guild_members").Ref("guild_id", "guilds(id)").Columns("position, contribution DEFAULT 0, joined_ms")
+                .Index("guild_members_guild", "guild_id"),
+            Table.Of("guild_applications").Ref("guild_id", "guilds(id)").Role("role_id").Columns("applied_ms").Key("guild_id, role_id"),
+            Table.Numbered("guild_logs", "id").Ref("guild_id", "guilds(id)").Columns("type, name1 TEXT, name2 TEXT, data1, data2, time_ms")
+                .Index("guild_logs_guild", "guild_id")),
     };
 
     private void MigrateGuilds() => MigrateTables("guild_schema_version", "guild", GuildMigrations);
@@ -101,12 +76,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            var list = new List<GuildRow>();
-            using var cmd = Command($"SELECT {GuildColumns} FROM guilds ORDER BY id LIMIT $n OFFSET $o;");
-            Bind(cmd, ("$n", pageSize), ("$o", (long)Math.Max(0, page) * pageSize));
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) list.Add(ReadGuildRow(r));
-            return list;
+            return Rows($"SELECT {GuildColumns} FROM guilds ORDER BY id LIMIT $n OFFSET $o;", null,
+                r => ReadGuildRow(r), ("$n", pageSize), ("$o", (long)Math.Max(0, page) * pageSize));
         }
     }
 
@@ -135,12 +106,8 @@ public sealed partial class ServerStore
 
     private List<GuildMemberRow> MembersLocked(ulong guild, SqliteTransaction? tx)
     {
-        var list = new List<GuildMemberRow>();
-        using var cmd = Command("SELECT role_id, guild_id, position, contribution, joined_ms FROM guild_members WHERE guild_id = $g ORDER BY position, joined_ms, role_id;", tx);
-        Bind(cmd, ("$g", (long)guild));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add(new GuildMemberRow((ulong)r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4)));
-        return list;
+        return Rows("SELECT role_id, guild_id, position, contribution, joined_ms FROM guild_members WHERE guild_id = $g ORDER BY position, joined_ms, role_id;", tx,
+            r => new GuildMemberRow((ulong)r.GetInt64(0), (ulong)r.GetInt64(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4)), ("$g", (long)guild));
     }
 
     /// <summary>The guild's members, president first.</summary>
@@ -151,12 +118,8 @@ public sealed partial class ServerStore
 
     private List<ulong> ApplicantsLocked(ulong guild, SqliteTransaction? tx)
     {
-        var list = new List<ulong>();
-        using var cmd = Command("SELECT role_id FROM guild_applications WHERE guild_id = $g ORDER BY applied_ms, role_id;", tx);
-        Bind(cmd, ("$g", (long)guild));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add((ulong)r.GetInt64(0));
-        return list;
+        return Rows("SELECT role_id FROM guild_applications WHERE guild_id = $g ORDER BY applied_ms, role_id;", tx,
+            r => (ulong)r.GetInt64(0), ("$g", (long)guild));
     }
 
     /// <summary>The roles waiting for an answer of the guild, oldest application first.</summary>
@@ -192,9 +155,8 @@ public sealed partial class ServerStore
 
     private void LogLocked(ulong guild, GuildLogRow line, SqliteTransaction tx)
     {
-        using var cmd = Command("INSERT INTO guild_logs(guild_id, type, name1, name2, data1, data2, time_ms) VALUES($g, $t, $a, $b, $c, $d, $m);", tx);
-        Bind(cmd, ("$g", (long)guild), ("$t", line.Type), ("$a", line.Name1), ("$b", line.Name2), ("$c", line.Data1), ("$d", line.Data2), ("$m", line.TimeMs));
-        cmd.ExecuteNonQuery();
+        Exec("INSERT INTO guild_logs(guild_id, type, name1, name2, data1, data2, time_ms) VALUES($g, $t, $a, $b, $c, $d, $m);", tx,
+            ("$g", (long)guild), ("$t", line.Type), ("$a", line.Name1), ("$b", line.Name2), ("$c", line.Data1), ("$d", line.Data2), ("$m", line.TimeMs));
     }
 
     private int CountLocked(string sql, SqliteTransaction tx, params (string Name, object Value)[] values)

@@ -14,32 +14,13 @@ public sealed partial class ServerStore
     private static readonly string[] GuildActMigrations =
     {
         // 0 -> 1: the prayers of the day.
-        """
-        CREATE TABLE guild_prayers(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            used INTEGER NOT NULL);
-        """,
+        Table.PerRole("guild_prayers", "day, used"),
         // 1 -> 2: the guild's technologies above their first level (the guild level itself is the guild's level).
-        """
-        CREATE TABLE guild_techs(
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            tech_id INTEGER NOT NULL,
-            level INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, tech_id));
-        """,
+        Table.Of("guild_techs").Ref("guild_id", "guilds(id)").Columns("tech_id, level").Key("guild_id, tech_id"),
         // 2 -> 3: each member's activeness of the day and the day's gifts it claimed.
-        """
-        CREATE TABLE guild_day_activity(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            activity INTEGER NOT NULL);
-        CREATE TABLE guild_day_gifts(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            gift_uid INTEGER NOT NULL,
-            PRIMARY KEY(role_id, gift_uid));
-        """,
+        Table.Sql(
+            Table.PerRole("guild_day_activity", "day, activity"),
+            Table.OfRole("guild_day_gifts", "day, gift_uid", key: "gift_uid")),
     };
 
     public const byte DayGiftOk = 0, DayGiftNotInGuild = 2, DayGiftParamError = 3, DayGiftClaimed = 4, DayGiftNoActivity = 5;

@@ -16,39 +16,13 @@ public sealed partial class ServerStore
     private static readonly string[] GuildBossMigrations =
     {
         // 0 -> 1: each guild's summoned bosses.
-        """
-        CREATE TABLE guild_bosses(
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            state INTEGER NOT NULL,
-            damage INTEGER NOT NULL DEFAULT 0,
-            start_ms INTEGER NOT NULL,
-            summons INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, kind));
-        """,
+        Table.Of("guild_bosses").Ref("guild_id", "guilds(id)").Columns("kind, state, damage DEFAULT 0, start_ms, summons").Key("guild_id, kind"),
         // 1 -> 2: the members who fought a boss's current life.
-        """
-        CREATE TABLE guild_boss_fighters(
-            guild_id INTEGER NOT NULL,
-            kind INTEGER NOT NULL,
-            role_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            damage INTEGER NOT NULL DEFAULT 0,
-            attacks INTEGER NOT NULL DEFAULT 0,
-            in_fight INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(guild_id, kind, role_id),
-            FOREIGN KEY(guild_id, kind) REFERENCES guild_bosses(guild_id, kind) ON DELETE CASCADE);
-        """,
+        Table.Of("guild_boss_fighters", "guild_id, kind, role_id, name TEXT, damage DEFAULT 0, attacks DEFAULT 0, in_fight DEFAULT 0")
+            .Key("guild_id, kind, role_id").ForeignKey("guild_id, kind", "guild_bosses(guild_id, kind)"),
         // 2 -> 3: the damage awards paid to each member in the boss's current life.
-        """
-        CREATE TABLE guild_boss_awards_paid(
-            guild_id INTEGER NOT NULL,
-            kind INTEGER NOT NULL,
-            award INTEGER NOT NULL,
-            role_id INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, kind, award, role_id),
-            FOREIGN KEY(guild_id, kind) REFERENCES guild_bosses(guild_id, kind) ON DELETE CASCADE);
-        """,
+        Table.Of("guild_boss_awards_paid", "guild_id, kind, award, role_id")
+            .Key("guild_id, kind, award, role_id").ForeignKey("guild_id, kind", "guild_bosses(guild_id, kind)"),
     };
 
     public const byte BossEnterRefused = 1;
@@ -56,12 +30,8 @@ public sealed partial class ServerStore
 
     private List<GuildBossFighter> GuildBossFightersLocked(ulong guild, int kind, SqliteTransaction? tx)
     {
-        using var cmd = Command("SELECT role_id, name, damage, attacks, in_fight FROM guild_boss_fighters WHERE guild_id = $g AND kind = $k ORDER BY damage DESC, role_id;", tx);
-        Bind(cmd, ("$g", (long)guild), ("$k", kind));
-        using var r = cmd.ExecuteReader();
-        var list = new List<GuildBossFighter>();
-        while (r.Read()) list.Add(new((ulong)r.GetInt64(0), r.GetString(1), r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4) != 0));
-        return list;
+        return Rows("SELECT role_id, name, damage, attacks, in_fight FROM guild_boss_fighters WHERE guild_id = $g AND kind = $k ORDER BY damage DESC, role_id;", tx,
+            r => new GuildBossFighter((ulong)r.GetInt64(0), r.GetString(1), r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4) != 0), ("$g", (long)guild), ("$k", kind));
     }
 
     /// <summary>The members who fought the guild's boss of a kind in its current life, largest damage first.</summary>
@@ -188,12 +158,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT award FROM guild_boss_awards_paid WHERE guild_id = $g AND kind = $k AND role_id = $r ORDER BY award;");
-            Bind(cmd, ("$g", (long)guild), ("$k", kind), ("$r", (long)role));
-            using var r = cmd.ExecuteReader();
-            var list = new List<int>();
-            while (r.Read()) list.Add(r.GetInt32(0));
-            return list;
+            return Rows("SELECT award FROM guild_boss_awards_paid WHERE guild_id = $g AND kind = $k AND role_id = $r ORDER BY award;", null,
+                r => r.GetInt32(0), ("$g", (long)guild), ("$k", kind), ("$r", (long)role));
         }
     }
 }

@@ -17,52 +17,18 @@ public sealed partial class ServerStore
     private static readonly string[] GuildMineMigrations =
     {
         // 0 -> 1: occupied mines, their robbery log and each role's robberies of the day.
-        """
-        CREATE TABLE guild_mines(
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            mine_id INTEGER NOT NULL,
-            owner INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            start_s INTEGER NOT NULL,
-            period_s INTEGER NOT NULL,
-            pets TEXT NOT NULL,
-            taken INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(guild_id, mine_id));
-        CREATE TABLE guild_mine_log(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            guild_id INTEGER NOT NULL,
-            mine_id INTEGER NOT NULL,
-            robber INTEGER NOT NULL,
-            robber_guild INTEGER NOT NULL,
-            result INTEGER NOT NULL,
-            taken INTEGER NOT NULL,
-            at_s INTEGER NOT NULL);
-        CREATE TABLE guild_mine_days(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            day INTEGER NOT NULL,
-            robbed INTEGER NOT NULL,
-            bought INTEGER NOT NULL,
-            PRIMARY KEY(role_id, kind));
-        """,
+        Table.Sql(
+            Table.Of("guild_mines").Ref("guild_id", "guilds(id)").Columns("mine_id").Role("owner")
+                .Columns("start_s, period_s, pets TEXT, taken DEFAULT 0").Key("guild_id, mine_id"),
+            Table.Numbered("guild_mine_log", "id").Columns("guild_id, mine_id, robber, robber_guild, result, taken, at_s"),
+            Table.OfRole("guild_mine_days", "kind, day, robbed, bought", key: "kind")),
         // 1 -> 2: every robbery won, kept for the robbery rankings and the robbed guild's enemies
         // (the mine log goes with the mine when it is collected).
-        """
-        CREATE TABLE guild_mine_robs(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            robber INTEGER NOT NULL,
-            robber_guild INTEGER NOT NULL,
-            victim_guild INTEGER NOT NULL,
-            points INTEGER NOT NULL,
-            at_s INTEGER NOT NULL);
-        CREATE INDEX guild_mine_robs_victim ON guild_mine_robs(victim_guild);
-        """,
+        Table.Numbered("guild_mine_robs", "id").Columns("robber, robber_guild, victim_guild, points, at_s")
+            .Index("guild_mine_robs_victim", "victim_guild"),
         // 2 -> 3: the weeks whose robbery rankings were settled (their place rewards paid), by the
         // week's end.
-        """
-        CREATE TABLE guild_mine_weeks(
-            end_s INTEGER PRIMARY KEY,
-            paid_s INTEGER NOT NULL);
-        """,
+        Table.Keyed("guild_mine_weeks", "end_s", "paid_s"),
     };
 
     private void MigrateGuildMine() => MigrateTables("guildmine_schema_version", "guild mines", GuildMineMigrations);
@@ -115,11 +81,8 @@ public sealed partial class ServerStore
             for (uint i = first; i < first + count; i++)
                 if (!taken.Contains(i)) { id = i; break; }
             if (id == 0) return (MinePickFull, 0);
-            using (var cmd = Command("INSERT INTO guild_mines(guild_id, mine_id, owner, start_s, period_s, pets) VALUES($g, $m, $r, $s, $p, $pets);", tx))
-            {
-                Bind(cmd, ("$g", (long)guild), ("$m", (long)id), ("$r", (long)role), ("$s", (long)startS), ("$p", (long)periodS), ("$pets", Ids(pets)));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("INSERT INTO guild_mines(guild_id, mine_id, owner, start_s, period_s, pets) VALUES($g, $m, $r, $s, $p, $pets);", tx,
+                ("$g", (long)guild), ("$m", (long)id), ("$r", (long)role), ("$s", (long)startS), ("$p", (long)periodS), ("$pets", Ids(pets)));
             tx.Commit();
             return (MineOk, id);
         }
@@ -133,16 +96,8 @@ public sealed partial class ServerStore
             using var tx = _db.BeginTransaction();
             var m = MinesLocked("guild_id = $g AND mine_id = $m", tx, ("$g", (long)guild), ("$m", (long)mineId)).FirstOrDefault();
             if (m == null || m.Owner != role || (ulong)m.StartS + m.PeriodS > nowS) return null;
-            using (var cmd = Command("DELETE FROM guild_mines WHERE guild_id = $g AND mine_id = $m;", tx))
-            {
-                Bind(cmd, ("$g", (long)guild), ("$m", (long)mineId));
-                cmd.ExecuteNonQuery();
-            }
-            using (var cmd = Command("DELETE FROM guild_mine_log WHERE guild_id = $g AND mine_id = $m;", tx))
-            {
-                Bind(cmd, ("$g", (long)guild), ("$m", (long)mineId));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("DELETE FROM guild_mines WHERE guild_id = $g AND mine_id = $m;", tx, ("$g", (long)guild), ("$m", (long)mineId));
+            Exec("DELETE FROM guild_mine_log WHERE guild_id = $g AND mine_id = $m;", tx, ("$g", (long)guild), ("$m", (long)mineId));
             tx.Commit();
             return m;
         }
@@ -171,12 +126,10 @@ public sealed partial class ServerStore
 
     private void WriteMineDay(ulong role, int kind, int day, int robbed, int bought, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO guild_mine_days(role_id, kind, day, robbed, bought) VALUES($r, $k, $d, $rb, $b)
             ON CONFLICT(role_id, kind) DO UPDATE SET day = $d, robbed = $rb, bought = $b;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$k", kind), ("$d", day), ("$rb", robbed), ("$b", bought));
-        cmd.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$k", kind), ("$d", day), ("$rb", robbed), ("$b", bought));
     }
 
     /// <summary>Buys one robbery of a kind for its price: refused past the day's limit or without the diamonds. Gives the day's bought count after, or none.</summary>
@@ -211,24 +164,15 @@ public sealed partial class ServerStore
             var m = MinesLocked("guild_id = $g AND mine_id = $m", tx, ("$g", (long)guild), ("$m", (long)mineId)).FirstOrDefault();
             int taken = m == null || (ulong)m.StartS + m.PeriodS <= nowS ? -1 : won ? share(m) : 0;
             if (taken > 0)
-                using (var cmd = Command("UPDATE guild_mines SET taken = taken + $t WHERE guild_id = $g AND mine_id = $m;", tx))
-                {
-                    Bind(cmd, ("$t", taken), ("$g", (long)guild), ("$m", (long)mineId));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("UPDATE guild_mines SET taken = taken + $t WHERE guild_id = $g AND mine_id = $m;", tx,
+                    ("$t", taken), ("$g", (long)guild), ("$m", (long)mineId));
             if (m != null)
-                using (var cmd = Command("INSERT INTO guild_mine_log(guild_id, mine_id, robber, robber_guild, result, taken, at_s) VALUES($g, $m, $r, $rg, $res, $t, $at);", tx))
-                {
-                    Bind(cmd, ("$g", (long)guild), ("$m", (long)mineId), ("$r", (long)robber), ("$rg", (long)robberGuild), ("$res", won ? 0 : 1), ("$t", Math.Max(0, taken)), ("$at", (long)nowS));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("INSERT INTO guild_mine_log(guild_id, mine_id, robber, robber_guild, result, taken, at_s) VALUES($g, $m, $r, $rg, $res, $t, $at);", tx,
+                    ("$g", (long)guild), ("$m", (long)mineId), ("$r", (long)robber), ("$rg", (long)robberGuild), ("$res", won ? 0 : 1), ("$t", Math.Max(0, taken)), ("$at", (long)nowS));
             if (won && taken >= 0)
             {
-                using (var cmd = Command("INSERT INTO guild_mine_robs(robber, robber_guild, victim_guild, points, at_s) VALUES($r, $rg, $g, $p, $at);", tx))
-                {
-                    Bind(cmd, ("$r", (long)robber), ("$rg", (long)robberGuild), ("$g", (long)guild), ("$p", taken), ("$at", (long)nowS));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("INSERT INTO guild_mine_robs(robber, robber_guild, victim_guild, points, at_s) VALUES($r, $rg, $g, $p, $at);", tx,
+                    ("$r", (long)robber), ("$rg", (long)robberGuild), ("$g", (long)guild), ("$p", taken), ("$at", (long)nowS));
                 // The kind's rules pay a won robbery the robber's contribution and its guild's activeness.
                 if (MembershipLocked(robber, tx) is { } me && me.GuildId == robberGuild) CreditMemberLocked(robber, robberGuild, day, contribution, activity, tx);
             }
@@ -242,12 +186,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT mine_id, robber, robber_guild, result, taken, at_s FROM guild_mine_log WHERE guild_id = $g AND mine_id = $m ORDER BY id DESC LIMIT $n;", null);
-            Bind(cmd, ("$g", (long)guild), ("$m", (long)mineId), ("$n", max));
-            using var r = cmd.ExecuteReader();
-            var list = new List<MineLogRow>();
-            while (r.Read()) list.Add(new MineLogRow((uint)r.GetInt64(0), (ulong)r.GetInt64(1), (ulong)r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4), (uint)r.GetInt64(5)));
-            return list;
+            return Rows("SELECT mine_id, robber, robber_guild, result, taken, at_s FROM guild_mine_log WHERE guild_id = $g AND mine_id = $m ORDER BY id DESC LIMIT $n;", null,
+                r => new MineLogRow((uint)r.GetInt64(0), (ulong)r.GetInt64(1), (ulong)r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4), (uint)r.GetInt64(5)), ("$g", (long)guild), ("$m", (long)mineId), ("$n", max));
         }
     }
 
@@ -256,9 +196,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("UPDATE guild_mines SET start_s = $s WHERE guild_id = $g AND mine_id = $m;", null);
-            Bind(cmd, ("$s", (long)startS), ("$g", (long)guild), ("$m", (long)mineId));
-            cmd.ExecuteNonQuery();
+            Exec("UPDATE guild_mines SET start_s = $s WHERE guild_id = $g AND mine_id = $m;", null,
+                ("$s", (long)startS), ("$g", (long)guild), ("$m", (long)mineId));
         }
     }
 
@@ -267,9 +206,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("UPDATE guild_mines SET pets = $p WHERE guild_id = $g AND mine_id = $m;", null);
-            Bind(cmd, ("$p", Ids(pets)), ("$g", (long)guild), ("$m", (long)mineId));
-            cmd.ExecuteNonQuery();
+            Exec("UPDATE guild_mines SET pets = $p WHERE guild_id = $g AND mine_id = $m;", null,
+                ("$p", Ids(pets)), ("$g", (long)guild), ("$m", (long)mineId));
         }
     }
 
@@ -320,11 +258,7 @@ public sealed partial class ServerStore
             for (int place = 0; place < roles.Count; place++)
                 if (rewardOf(false, place) is { Count: > 0 } items && RoleExists(roles[place], tx))
                     sent.Add((roles[place], SystemMailIn(roles[place], MineWeekRoleTitle, string.Format(MineWeekRoleText, place + 1), items, nowS, tx)));
-            using (var mark = Command("INSERT INTO guild_mine_weeks(end_s, paid_s) VALUES($e, $n);", tx))
-            {
-                Bind(mark, ("$e", endS), ("$n", nowS));
-                mark.ExecuteNonQuery();
-            }
+            Exec("INSERT INTO guild_mine_weeks(end_s, paid_s) VALUES($e, $n);", tx, ("$e", endS), ("$n", nowS));
             tx.Commit();
             return (guilds.Count, roles.Count, [.. sent.Select(s => MailOf(s.Role, s.Id, null)).OfType<MailRow>()]);
         }
@@ -357,12 +291,7 @@ public sealed partial class ServerStore
 
     private List<ulong> GuildMembersLocked(ulong guild, SqliteTransaction tx)
     {
-        using var cmd = Command("SELECT role_id FROM guild_members WHERE guild_id = $g;", tx);
-        Bind(cmd, ("$g", (long)guild));
-        using var r = cmd.ExecuteReader();
-        var list = new List<ulong>();
-        while (r.Read()) list.Add((ulong)r.GetInt64(0));
-        return list;
+        return Rows("SELECT role_id FROM guild_members WHERE guild_id = $g;", tx, r => (ulong)r.GetInt64(0), ("$g", (long)guild));
     }
 
     private bool RoleExists(ulong role, SqliteTransaction tx)
@@ -377,12 +306,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT robber_guild, COUNT(*) AS n FROM guild_mine_robs WHERE victim_guild = $g GROUP BY robber_guild ORDER BY n DESC, robber_guild LIMIT $max;", null);
-            Bind(cmd, ("$g", (long)victimGuild), ("$max", max));
-            using var r = cmd.ExecuteReader();
-            var list = new List<(ulong, int)>();
-            while (r.Read()) list.Add(((ulong)r.GetInt64(0), (int)r.GetInt64(1)));
-            return list;
+            return Rows("SELECT robber_guild, COUNT(*) AS n FROM guild_mine_robs WHERE victim_guild = $g GROUP BY robber_guild ORDER BY n DESC, robber_guild LIMIT $max;", null,
+                r => ((ulong)r.GetInt64(0), (int)r.GetInt64(1)), ("$g", (long)victimGuild), ("$max", max));
         }
     }
 }

@@ -23,25 +23,10 @@ public sealed partial class ServerStore
     private static readonly string[] GuildPartyMigrations =
     {
         // 0 -> 1: the feasts, their guests and each role's hosts and joins of the day.
-        """
-        CREATE TABLE guild_feasts(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            guild_id INTEGER NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
-            type INTEGER NOT NULL,
-            sponsor INTEGER NOT NULL,
-            start_ms INTEGER NOT NULL);
-        CREATE TABLE guild_feast_guests(
-            uid INTEGER NOT NULL REFERENCES guild_feasts(uid) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            seat INTEGER NOT NULL,
-            sauce INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(uid, role_id));
-        CREATE TABLE guild_feast_days(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            hosted INTEGER NOT NULL,
-            joined INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.Numbered("guild_feasts", "uid").Ref("guild_id", "guilds(id)").Columns("type, sponsor, start_ms"),
+            Table.Of("guild_feast_guests").Ref("uid", "guild_feasts(uid)").Role("role_id").Columns("seat, sauce DEFAULT 0").Key("uid, role_id"),
+            Table.PerRole("guild_feast_days", "day, hosted, joined")),
     };
 
     private void MigrateGuildParty() => MigrateTables("guildparty_schema_version", "guild feasts", GuildPartyMigrations);
@@ -91,13 +76,9 @@ public sealed partial class ServerStore
         lock (_lock) return FeastDayLocked(role, day, null);
     }
 
-    private (int Hosted, int Joined) FeastDayLocked(ulong role, int day, SqliteTransaction? tx)
-    {
-        using var cmd = Command("SELECT hosted, joined FROM guild_feast_days WHERE role_id = $r AND day = $d;", tx);
-        Bind(cmd, ("$r", (long)role), ("$d", day));
-        using var r = cmd.ExecuteReader();
-        return r.Read() ? ((int)r.GetInt64(0), (int)r.GetInt64(1)) : (0, 0);
-    }
+    private (int Hosted, int Joined) FeastDayLocked(ulong role, int day, SqliteTransaction? tx) =>
+        Rows("SELECT hosted, joined FROM guild_feast_days WHERE role_id = $r AND day = $d;", tx, r => ((int)r.GetInt64(0), (int)r.GetInt64(1)),
+            ("$r", (long)role), ("$d", day)).FirstOrDefault();
 
     private void CountFeastDayLocked(ulong role, int day, bool host, SqliteTransaction tx) =>
         ExecLocked(

@@ -12,21 +12,9 @@ public sealed partial class ServerStore
     private static readonly string[] GuildWarRankMigrations =
     {
         // 0 -> 1: the standings and the paid periods.
-        """
-        CREATE TABLE guild_war_standings(
-            guild_id INTEGER NOT NULL,
-            kind INTEGER NOT NULL,
-            period INTEGER NOT NULL,
-            points INTEGER NOT NULL,
-            wins INTEGER NOT NULL,
-            draws INTEGER NOT NULL,
-            losses INTEGER NOT NULL,
-            PRIMARY KEY(guild_id, kind, period));
-        CREATE TABLE guild_war_paid_periods(
-            kind INTEGER NOT NULL,
-            period INTEGER NOT NULL,
-            PRIMARY KEY(kind, period));
-        """,
+        Table.Sql(
+            Table.Of("guild_war_standings", "guild_id, kind, period, points, wins, draws, losses").Key("guild_id, kind, period"),
+            Table.Of("guild_war_paid_periods", "kind, period").Key("kind, period")),
     };
 
     private void MigrateGuildWarRanks() => MigrateTables("guild_war_rank_schema_version", "guild-war ranks", GuildWarRankMigrations);
@@ -65,15 +53,10 @@ public sealed partial class ServerStore
 
     List<GuildWarStanding> StandingsLocked(int kind, int period, SqliteTransaction? tx)
     {
-        using var cmd = Command("""
+        return Rows("""
             SELECT s.guild_id, s.points, s.wins, s.draws, s.losses FROM guild_war_standings s JOIN guilds g ON g.id = s.guild_id
             WHERE s.kind = $k AND s.period = $p ORDER BY s.points DESC, s.wins DESC, s.guild_id;
-            """, tx);
-        Bind(cmd, ("$k", kind), ("$p", period));
-        using var r = cmd.ExecuteReader();
-        var list = new List<GuildWarStanding>();
-        while (r.Read()) list.Add(new GuildWarStanding((ulong)r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4)));
-        return list;
+            """, tx, r => new GuildWarStanding((ulong)r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), (int)r.GetInt64(4)), ("$k", kind), ("$p", period));
     }
 
     /// <summary>The ended periods of a kind before <paramref name="current"/> with standings and no payout yet, oldest first.</summary>
@@ -81,16 +64,11 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("""
+            return Rows("""
                 SELECT DISTINCT s.period FROM guild_war_standings s
                 WHERE s.kind = $k AND s.period < $c AND NOT EXISTS (SELECT 1 FROM guild_war_paid_periods p WHERE p.kind = $k AND p.period = s.period)
                 ORDER BY s.period;
-                """);
-            Bind(cmd, ("$k", kind), ("$c", current));
-            using var r = cmd.ExecuteReader();
-            var list = new List<int>();
-            while (r.Read()) list.Add((int)r.GetInt64(0));
-            return list;
+                """, null, r => (int)r.GetInt64(0), ("$k", kind), ("$c", current));
         }
     }
 

@@ -18,29 +18,13 @@ public sealed partial class ServerStore
     private static readonly string[] GuildWorldBossMigrations =
     {
         // 0 -> 1: the events and their fighters.
-        """
-        CREATE TABLE gwb_events(
-            event_id INTEGER PRIMARY KEY,
-            template INTEGER NOT NULL,
-            blood INTEGER NOT NULL,
-            max_blood INTEGER NOT NULL,
-            start_ms INTEGER NOT NULL,
-            stop_ms INTEGER NOT NULL,
-            killed_ms INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE gwb_fighters(
-            event_id INTEGER NOT NULL REFERENCES gwb_events(event_id) ON DELETE CASCADE,
-            role_id INTEGER NOT NULL,
-            guild_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            job INTEGER NOT NULL DEFAULT 0,
-            damage INTEGER NOT NULL DEFAULT 0,
-            buff INTEGER NOT NULL DEFAULT 0,
-            entered INTEGER NOT NULL DEFAULT 0,
-            in_fight INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(event_id, role_id));
-        """,
+        Table.Sql(
+            Table.Keyed("gwb_events", "event_id", "template, blood, max_blood, start_ms, stop_ms, killed_ms DEFAULT 0"),
+            Table.Of("gwb_fighters").Ref("event_id", "gwb_events(event_id)")
+                .Columns("role_id, guild_id, name TEXT, job DEFAULT 0, damage DEFAULT 0, buff DEFAULT 0, entered DEFAULT 0, in_fight DEFAULT 0")
+                .Key("event_id, role_id")),
         // 1 -> 2: an ended event's rank awards paid.
-        "ALTER TABLE gwb_events ADD COLUMN paid INTEGER NOT NULL DEFAULT 0;",
+        Table.Add("gwb_events", "paid DEFAULT 0"),
     };
 
     private void MigrateGuildWorldBoss() => MigrateTables("gwb_schema_version", "guild world boss", GuildWorldBossMigrations);
@@ -110,13 +94,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT f.guild_id, g.name, g.level, SUM(f.damage) AS d FROM gwb_fighters f JOIN guilds g ON g.id = f.guild_id "
-                + "WHERE f.event_id = $e AND f.entered = 1 GROUP BY f.guild_id ORDER BY d DESC, f.guild_id;");
-            Bind(cmd, ("$e", ev));
-            using var r = cmd.ExecuteReader();
-            var list = new List<GuildWorldBossGuild>();
-            while (r.Read()) list.Add(new((ulong)r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)));
-            return list;
+            return Rows("SELECT f.guild_id, g.name, g.level, SUM(f.damage) AS d FROM gwb_fighters f JOIN guilds g ON g.id = f.guild_id "
+                + "WHERE f.event_id = $e AND f.entered = 1 GROUP BY f.guild_id ORDER BY d DESC, f.guild_id;", null, r => new GuildWorldBossGuild((ulong)r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)), ("$e", ev));
         }
     }
 
@@ -181,15 +160,8 @@ public sealed partial class ServerStore
     /// <summary>The events that stopped by <paramref name="nowMs"/> and whose ranks are not paid yet.</summary>
     public IReadOnlyList<long> UnpaidGuildWorldBossEvents(long nowMs)
     {
-        lock (_lock)
-        {
-            using var cmd = Command("SELECT event_id FROM gwb_events WHERE stop_ms <= $n AND paid = 0 ORDER BY event_id;");
-            Bind(cmd, ("$n", nowMs));
-            using var r = cmd.ExecuteReader();
-            var ids = new List<long>();
-            while (r.Read()) ids.Add(r.GetInt64(0));
-            return ids;
-        }
+        lock (_lock) return Rows("SELECT event_id FROM gwb_events WHERE stop_ms <= $n AND paid = 0 ORDER BY event_id;", null,
+            r => r.GetInt64(0), ("$n", nowMs));
     }
 
     /// <summary>
@@ -243,13 +215,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT f.event_id, f.role_id FROM gwb_fighters f JOIN gwb_events e ON e.event_id = f.event_id "
-                + "WHERE f.in_fight = 1 AND e.killed_ms = 0 AND e.stop_ms <= $n ORDER BY f.event_id, f.role_id;");
-            Bind(cmd, ("$n", nowMs));
-            using var r = cmd.ExecuteReader();
-            var list = new List<(long, ulong)>();
-            while (r.Read()) list.Add((r.GetInt64(0), (ulong)r.GetInt64(1)));
-            return list;
+            return Rows("SELECT f.event_id, f.role_id FROM gwb_fighters f JOIN gwb_events e ON e.event_id = f.event_id "
+                + "WHERE f.in_fight = 1 AND e.killed_ms = 0 AND e.stop_ms <= $n ORDER BY f.event_id, f.role_id;", null, r => (r.GetInt64(0), (ulong)r.GetInt64(1)), ("$n", nowMs));
         }
     }
 }

@@ -21,17 +21,9 @@ public sealed partial class ServerStore
     private static readonly string[] HandbookMigrations =
     {
         // 0 -> 1: the handbook's level and experience per role and its entries.
-        """
-        CREATE TABLE handbook_state(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            level INTEGER NOT NULL,
-            exp INTEGER NOT NULL);
-        CREATE TABLE handbook_entries(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            tid INTEGER NOT NULL,
-            PRIMARY KEY(role_id, kind, tid));
-        """,
+        Table.Sql(
+            Table.PerRole("handbook_state", "level, exp"),
+            Table.OfRole("handbook_entries", "kind, tid", key: "kind, tid")),
     };
 
     private void MigrateHandbook() => MigrateTables("handbook_schema_version", "handbook", HandbookMigrations);
@@ -68,33 +60,14 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Runs a change on the role's handbook; a change answering false writes nothing.</summary>
-    public bool ChangeHandbook(ulong role, Func<HandbookData, bool> change)
+    public bool ChangeHandbook(ulong role, Func<HandbookData, bool> change) => Change(tx => ReadHandbook(role, tx), change, (d, tx) =>
     {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            var d = ReadHandbook(role, tx);
-            if (!change(d)) return false;
-            using (var put = Command("INSERT INTO handbook_state(role_id, level, exp) VALUES($r, $l, $e) ON CONFLICT(role_id) DO UPDATE SET level = $l, exp = $e;", tx))
-            {
-                Bind(put, ("$r", (long)role), ("$l", (long)d.Level), ("$e", (long)d.Exp));
-                put.ExecuteNonQuery();
-            }
-            using (var clear = Command("DELETE FROM handbook_entries WHERE role_id = $r;", tx))
-            {
-                clear.Parameters.AddWithValue("$r", (long)role);
-                clear.ExecuteNonQuery();
-            }
-            var rows = d.ClaimedPets.Select(t => (EntryClaimedPet, (long)t)).Concat(d.Activated.Select(t => (EntryActivated, (long)t)))
-                .Concat(d.PendingGains.Select(t => (EntryPendingGain, (long)t)));
-            foreach (var (kind, tid) in rows)
-            {
-                using var add = Command("INSERT INTO handbook_entries(role_id, kind, tid) VALUES($r, $k, $t);", tx);
-                Bind(add, ("$r", (long)role), ("$k", (long)kind), ("$t", tid));
-                add.ExecuteNonQuery();
-            }
-            tx.Commit();
-            return true;
-        }
-    }
+        Exec("INSERT INTO handbook_state(role_id, level, exp) VALUES($r, $l, $e) ON CONFLICT(role_id) DO UPDATE SET level = $l, exp = $e;", tx,
+            ("$r", (long)role), ("$l", (long)d.Level), ("$e", (long)d.Exp));
+        Exec("DELETE FROM handbook_entries WHERE role_id = $r;", tx, ("$r", (long)role));
+        var rows = d.ClaimedPets.Select(t => (EntryClaimedPet, (long)t)).Concat(d.Activated.Select(t => (EntryActivated, (long)t)))
+            .Concat(d.PendingGains.Select(t => (EntryPendingGain, (long)t)));
+        foreach (var (kind, tid) in rows)
+            Exec("INSERT INTO handbook_entries(role_id, kind, tid) VALUES($r, $k, $t);", tx, ("$r", (long)role), ("$k", (long)kind), ("$t", tid));
+    });
 }

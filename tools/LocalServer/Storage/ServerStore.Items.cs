@@ -98,22 +98,12 @@ public sealed partial class ServerStore
     private static readonly string[] ItemMigrations =
     {
         // 0 -> 1: item instances and the mark of the starting kit given.
-        $"""
-        CREATE TABLE role_gear(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            up INTEGER NOT NULL DEFAULT 0,
-            locked INTEGER NOT NULL DEFAULT 0,
-            pos INTEGER NOT NULL,
-            rd TEXT NOT NULL DEFAULT '');
-        CREATE INDEX role_gear_role ON role_gear(role_id);
-        CREATE TABLE role_gear_starts(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
-        INSERT INTO sqlite_sequence(name, seq) VALUES('role_gear', {FirstItemUid - 1});
-        """,
+        Table.Sql(
+            Table.Numbered("role_gear", "uid", firstId: (long)FirstItemUid).Role("role_id")
+                .Columns("tid, count, up DEFAULT 0, locked DEFAULT 0, pos, rd TEXT DEFAULT ''").Index("role_gear_role", "role_id"),
+            Table.PerRole("role_gear_starts")),
         // 1 -> 2: the gems set in a piece's holes.
-        "ALTER TABLE role_gear ADD COLUMN gems TEXT NOT NULL DEFAULT '';",
+        Table.Add("role_gear", "gems TEXT DEFAULT ''"),
     };
 
     private void MigrateItems() => MigrateTables("item_schema_version", "item", ItemMigrations);
@@ -188,11 +178,7 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             if (change(items, money) is not long cost || cost < 0 || cost > money) return (false, before, money);
             WriteGear(role, before, items, tx);
-            using (var pay = Command("UPDATE role_purses SET non_money = $m WHERE role_id = $r;", tx))
-            {
-                Bind(pay, ("$r", (long)role), ("$m", (long)(money - cost)));
-                pay.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m WHERE role_id = $r;", tx, ("$r", (long)role), ("$m", (long)(money - cost)));
             tx.Commit();
             return (true, items, (uint)(money - cost));
         }
@@ -223,9 +209,7 @@ public sealed partial class ServerStore
         var kept = after.Where(g => g.Uid != 0).Select(g => g.Uid).ToHashSet();
         foreach (var gone in before.Where(g => !kept.Contains(g.Uid)))
         {
-            using var del = Command("DELETE FROM role_gear WHERE uid = $u AND role_id = $r;", tx);
-            Bind(del, ("$u", (long)gone.Uid), ("$r", (long)role));
-            del.ExecuteNonQuery();
+            Exec("DELETE FROM role_gear WHERE uid = $u AND role_id = $r;", tx, ("$u", (long)gone.Uid), ("$r", (long)role));
             if (gone.Look > 0) WriteLook(role, new GearRow { Uid = gone.Uid }, [gone], tx);
         }
         foreach (var g in after)

@@ -16,47 +16,20 @@ public sealed partial class ServerStore
     private static readonly string[] LadderMigrations =
     {
         // 0 -> 1: places, challenges, worships.
-        """
-        CREATE TABLE ladder_places(
-            dbid INTEGER PRIMARY KEY,
-            place INTEGER NOT NULL UNIQUE);
-        CREATE TABLE ladder_challenges(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            fight_no INTEGER NOT NULL,
-            rival_id INTEGER NOT NULL,
-            settled INTEGER NOT NULL);
-        CREATE TABLE ladder_worships(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            row INTEGER NOT NULL,
-            PRIMARY KEY(role_id, day, row));
-        """,
+        Table.Sql(
+            Table.Keyed("ladder_places", "dbid", "place INTEGER NOT NULL UNIQUE"),
+            Table.PerRole("ladder_challenges", "fight_no, rival_id, settled"),
+            Table.OfRole("ladder_worships", "day, row", key: "day, row")),
         // 1 -> 2: the kind of a challenge (0 war, 1 revenge), fight records of both sides, honour
         // coins, the last daily bracket reward paid.
-        """
-        ALTER TABLE ladder_challenges ADD COLUMN kind INTEGER NOT NULL DEFAULT 0;
-        CREATE TABLE ladder_records(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            other_id INTEGER NOT NULL,
-            other_name TEXT NOT NULL,
-            war_type INTEGER NOT NULL,
-            result INTEGER NOT NULL,
-            at_s INTEGER NOT NULL,
-            rank_change INTEGER NOT NULL,
-            revenged INTEGER NOT NULL DEFAULT 0);
-        CREATE INDEX ladder_records_role ON ladder_records(role_id, id);
-        CREATE TABLE ladder_honour(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            honour INTEGER NOT NULL);
-        CREATE TABLE ladder_payouts(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.Add("ladder_challenges", "kind DEFAULT 0"),
+            Table.Numbered("ladder_records", "id").Role("role_id")
+                .Columns("other_id, other_name TEXT, war_type, result, at_s, rank_change, revenged DEFAULT 0").Index("ladder_records_role", "role_id, id"),
+            Table.PerRole("ladder_honour", "honour"),
+            Table.PerRole("ladder_payouts", "day")),
         // 2 -> 3: the diamonds of the settled fight's card while it waits to be taken.
-        """
-        ALTER TABLE ladder_challenges ADD COLUMN card_diamonds INTEGER NOT NULL DEFAULT 0;
-        """,
+        Table.Add("ladder_challenges", "card_diamonds DEFAULT 0"),
     };
 
     private void MigrateLadder() => MigrateTables("ladder_schema_version", "ladder", LadderMigrations);
@@ -75,9 +48,7 @@ public sealed partial class ServerStore
             foreach (var id in everyone)
             {
                 if (known.ContainsKey(id)) continue;
-                using var ins = Command("INSERT INTO ladder_places(dbid, place) VALUES($d, $p);", tx);
-                Bind(ins, ("$d", (long)id), ("$p", (long)next));
-                ins.ExecuteNonQuery();
+                Exec("INSERT INTO ladder_places(dbid, place) VALUES($d, $p);", tx, ("$d", (long)id), ("$p", (long)next));
                 known[id] = next++;
             }
             tx.Commit();
@@ -91,11 +62,8 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             long no = NextFightNo("ladder_challenges", role, tx);
-            using (var up = Command("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled, kind) VALUES($r, $n, $v, 0, $k);", tx))
-            {
-                Bind(up, ("$r", (long)role), ("$n", no), ("$v", (long)rival), ("$k", (long)kind));
-                up.ExecuteNonQuery();
-            }
+            Exec("INSERT OR REPLACE INTO ladder_challenges(role_id, fight_no, rival_id, settled, kind) VALUES($r, $n, $v, 0, $k);", tx,
+                ("$r", (long)role), ("$n", no), ("$v", (long)rival), ("$k", (long)kind));
             tx.Commit();
             return new LadderChallenge(role, no, rival, false);
         }
@@ -122,11 +90,8 @@ public sealed partial class ServerStore
                 fight = r.GetInt64(0);
                 rival = (ulong)r.GetInt64(1);
             }
-            using (var up = Command("UPDATE ladder_challenges SET settled = 1, card_diamonds = $c WHERE role_id = $r AND fight_no = $n;", tx))
-            {
-                Bind(up, ("$r", (long)role), ("$n", fight), ("$c", (long)Math.Max(0, cardDiamonds)));
-                up.ExecuteNonQuery();
-            }
+            Exec("UPDATE ladder_challenges SET settled = 1, card_diamonds = $c WHERE role_id = $r AND fight_no = $n;", tx,
+                ("$r", (long)role), ("$n", fight), ("$c", (long)Math.Max(0, cardDiamonds)));
             int gained = 0;
             long? mine = PlaceOf(role, tx), theirs = PlaceOf(rival, tx);
             if (won && mine is { } m && theirs is { } t && t < m)
@@ -143,9 +108,8 @@ public sealed partial class ServerStore
             AddRecord(rival, role, Name(role), kind == 0 ? 1 : 11, won ? 1 : 0, nowSeconds, -gained, tx);
             if (kind != 0)
             {
-                using var rv = Command("UPDATE ladder_records SET revenged = 1 WHERE role_id = $r AND other_id = $o AND war_type IN (1, 11) AND result <> 0;", tx);
-                Bind(rv, ("$r", (long)role), ("$o", (long)rival));
-                rv.ExecuteNonQuery();
+                Exec("UPDATE ladder_records SET revenged = 1 WHERE role_id = $r AND other_id = $o AND war_type IN (1, 11) AND result <> 0;", tx,
+                    ("$r", (long)role), ("$o", (long)rival));
             }
             tx.Commit();
             return (true, gained);
@@ -164,9 +128,7 @@ public sealed partial class ServerStore
 
     void Move(ulong id, long place, SqliteTransaction tx)
     {
-        using var up = Command("UPDATE ladder_places SET place = $p WHERE dbid = $d;", tx);
-        Bind(up, ("$d", (long)id), ("$p", place));
-        up.ExecuteNonQuery();
+        Exec("UPDATE ladder_places SET place = $p WHERE dbid = $d;", tx, ("$d", (long)id), ("$p", place));
     }
 
     public bool Worshipped(ulong role, int day, int row)
@@ -183,9 +145,8 @@ public sealed partial class ServerStore
     {
         // Roles the gate seeds are no stored roles: they keep no records.
         if (PlaceOf(role, tx) is null || !RoleStored(role, tx)) return;
-        using var ins = Command("INSERT INTO ladder_records(role_id, other_id, other_name, war_type, result, at_s, rank_change) VALUES($r, $o, $n, $t, $w, $a, $c);", tx);
-        Bind(ins, ("$r", (long)role), ("$o", (long)other), ("$n", name), ("$t", (long)type), ("$w", (long)result), ("$a", at), ("$c", (long)change));
-        ins.ExecuteNonQuery();
+        Exec("INSERT INTO ladder_records(role_id, other_id, other_name, war_type, result, at_s, rank_change) VALUES($r, $o, $n, $t, $w, $a, $c);", tx,
+            ("$r", (long)role), ("$o", (long)other), ("$n", name), ("$t", (long)type), ("$w", (long)result), ("$a", at), ("$c", (long)change));
     }
 
     bool RoleStored(ulong role, SqliteTransaction tx)
@@ -225,9 +186,8 @@ public sealed partial class ServerStore
     void AddHonour(ulong role, long honour, SqliteTransaction tx)
     {
         if (honour == 0) return;
-        using var up = Command("INSERT INTO ladder_honour(role_id, honour) VALUES($r, $h) ON CONFLICT(role_id) DO UPDATE SET honour = honour + $h;", tx);
-        Bind(up, ("$r", (long)role), ("$h", honour));
-        up.ExecuteNonQuery();
+        Exec("INSERT INTO ladder_honour(role_id, honour) VALUES($r, $h) ON CONFLICT(role_id) DO UPDATE SET honour = honour + $h;", tx,
+            ("$r", (long)role), ("$h", honour));
     }
 
     /// <summary>
@@ -251,11 +211,7 @@ public sealed partial class ServerStore
                 long bound = Math.Min(price, purse.NonCash);
                 AddToPurse(role, 0, -bound, -(price - bound), 0, 0, tx);
             }
-            using (var ins = Command("INSERT INTO ladder_worships(role_id, day, row) VALUES($r, $d, $w);", tx))
-            {
-                Bind(ins, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
-                ins.ExecuteNonQuery();
-            }
+            Exec("INSERT INTO ladder_worships(role_id, day, row) VALUES($r, $d, $w);", tx, ("$r", (long)role), ("$d", (long)day), ("$w", (long)row));
             AddHonour(role, honour, tx);
             tx.Commit();
             return 0;
@@ -289,9 +245,8 @@ public sealed partial class ServerStore
             }
             if (last is null || last < day)
             {
-                using var up = Command("INSERT INTO ladder_payouts(role_id, day) VALUES($r, $d) ON CONFLICT(role_id) DO UPDATE SET day = $d;", tx);
-                Bind(up, ("$r", (long)role), ("$d", (long)day));
-                up.ExecuteNonQuery();
+                Exec("INSERT INTO ladder_payouts(role_id, day) VALUES($r, $d) ON CONFLICT(role_id) DO UPDATE SET day = $d;", tx,
+                    ("$r", (long)role), ("$d", (long)day));
             }
             tx.Commit();
             return paid;

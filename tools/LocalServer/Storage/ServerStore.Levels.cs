@@ -33,55 +33,14 @@ public sealed partial class ServerStore
     private static readonly string[] LevelMigrations =
     {
         // 0 -> 1: progress, boxes, purses, bag and started runs of each role.
-        """
-        CREATE TABLE role_levels(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL,
-            crystal INTEGER NOT NULL DEFAULT 0,
-            used_times INTEGER NOT NULL DEFAULT 0,
-            reset_times INTEGER NOT NULL DEFAULT 0,
-            day INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, level_id));
-        CREATE TABLE role_boxes(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            box_id INTEGER NOT NULL,
-            PRIMARY KEY(role_id, box_id));
-        CREATE TABLE role_purses(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            non_money INTEGER NOT NULL,
-            non_cash INTEGER NOT NULL,
-            cash INTEGER NOT NULL,
-            ep INTEGER NOT NULL,
-            ep_day INTEGER NOT NULL,
-            experience INTEGER NOT NULL);
-        CREATE TABLE role_bag(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            UNIQUE(role_id, tid));
-        CREATE TABLE role_runs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL,
-            battle_type INTEGER NOT NULL,
-            quick_end INTEGER NOT NULL,
-            multiple INTEGER NOT NULL,
-            drops TEXT NOT NULL,
-            started_ms INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.OfRole("role_levels", "level_id, crystal DEFAULT 0, used_times DEFAULT 0, reset_times DEFAULT 0, day DEFAULT 0", key: "level_id"),
+            Table.OfRole("role_boxes", "box_id", key: "box_id"),
+            Table.PerRole("role_purses", "non_money, non_cash, cash, ep, ep_day, experience"),
+            Table.Numbered("role_bag", "uid").Role("role_id").Columns("tid, count").Unique("role_id, tid"),
+            Table.PerRole("role_runs", "level_id, battle_type, quick_end, multiple, drops TEXT, started_ms")),
         // 1 -> 2: the last settlement of each role, so a resent result is answered the same.
-        """
-        CREATE TABLE role_settlements(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            report TEXT NOT NULL,
-            level_id INTEGER NOT NULL,
-            won INTEGER NOT NULL,
-            stars INTEGER NOT NULL,
-            quick_end INTEGER NOT NULL,
-            money INTEGER NOT NULL,
-            experience INTEGER NOT NULL,
-            items TEXT NOT NULL);
-        """,
+        Table.PerRole("role_settlements", "report TEXT, level_id, won, stars, quick_end, money, experience, items TEXT"),
     };
 
     private void MigrateLevels() => MigrateTables("level_schema_version", "level", LevelMigrations);
@@ -133,58 +92,36 @@ public sealed partial class ServerStore
             var p = ReadPurse(role, tx);
             if (p is null)
             {
-                using (var cmd = Command("INSERT INTO role_purses(role_id, non_money, non_cash, cash, ep, ep_day, experience) VALUES($r, $m, $c, 0, $e, $d, 0);", tx))
-                {
-                    Bind(cmd, ("$r", (long)role), ("$m", (long)money), ("$c", (long)diamonds), ("$e", maxEp), ("$d", day));
-                    cmd.ExecuteNonQuery();
-                }
+                Exec("INSERT INTO role_purses(role_id, non_money, non_cash, cash, ep, ep_day, experience) VALUES($r, $m, $c, 0, $e, $d, 0);", tx,
+                    ("$r", (long)role), ("$m", (long)money), ("$c", (long)diamonds), ("$e", maxEp), ("$d", day));
                 if (tickets > 0) AddItem(role, LevelCatalogue.TicketItem, tickets, tx);
                 AddItems(role, starting ?? [], tx);
             }
             else if (p.Value.Day != day)
-            {
-                using var cmd = Command("UPDATE role_purses SET ep = $e, ep_day = $d WHERE role_id = $r;", tx);
-                Bind(cmd, ("$r", (long)role), ("$e", maxEp), ("$d", day));
-                cmd.ExecuteNonQuery();
-            }
+                Exec("UPDATE role_purses SET ep = $e, ep_day = $d WHERE role_id = $r;", tx, ("$r", (long)role), ("$e", maxEp), ("$d", day));
             tx.Commit();
             return ReadPurse(role, null)!.Value.Purse;
         }
     }
 
-    private (Purse Purse, int Day)? ReadPurse(ulong role, SqliteTransaction? tx)
-    {
-        using var cmd = Command("SELECT non_money, non_cash, cash, ep, ep_day, experience FROM role_purses WHERE role_id = $r;", tx);
-        cmd.Parameters.AddWithValue("$r", (long)role);
-        using var r = cmd.ExecuteReader();
-        if (!r.Read()) return null;
-        return (new Purse((uint)r.GetInt64(0), (uint)r.GetInt64(1), (uint)r.GetInt64(2), r.GetInt32(3), r.GetInt64(5)), r.GetInt32(4));
-    }
+    private (Purse Purse, int Day)? ReadPurse(ulong role, SqliteTransaction? tx) =>
+        Rows<(Purse, int)?>("SELECT non_money, non_cash, cash, ep, ep_day, experience FROM role_purses WHERE role_id = $r;", tx,
+            r => (new Purse((uint)r.GetInt64(0), (uint)r.GetInt64(1), (uint)r.GetInt64(2), r.GetInt32(3), r.GetInt64(5)), r.GetInt32(4)),
+            ("$r", (long)role)).FirstOrDefault();
 
     /// <summary>Sets a role's purse (tests and settings give roles money to spend).</summary>
     public void SetPurse(ulong role, Purse purse)
     {
         lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            using var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e, experience = $x WHERE role_id = $r;", tx);
-            Bind(cmd, ("$r", (long)role), ("$m", (long)purse.NonMoney), ("$n", (long)purse.NonCash), ("$c", (long)purse.Cash), ("$e", purse.Ep), ("$x", purse.Experience));
-            cmd.ExecuteNonQuery();
-            tx.Commit();
-        }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e, experience = $x WHERE role_id = $r;", null,
+                ("$r", (long)role), ("$m", (long)purse.NonMoney), ("$n", (long)purse.NonCash), ("$c", (long)purse.Cash), ("$e", purse.Ep), ("$x", purse.Experience));
     }
 
     public IReadOnlyList<BagItem> GetBag(ulong role)
     {
         lock (_lock)
-        {
-            var list = new List<BagItem>();
-            using var cmd = Command("SELECT uid, tid, count FROM role_bag WHERE role_id = $r ORDER BY uid;");
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) list.Add(new BagItem((ulong)r.GetInt64(0), (uint)r.GetInt64(1), r.GetInt32(2)));
-            return list;
-        }
+            return Rows("SELECT uid, tid, count FROM role_bag WHERE role_id = $r ORDER BY uid;", null,
+                r => new BagItem((ulong)r.GetInt64(0), (uint)r.GetInt64(1), r.GetInt32(2)), ("$r", (long)role));
     }
 
     public int CountItem(ulong role, uint tid) => GetBag(role).Where(i => i.Tid == tid).Sum(i => i.Count);
@@ -192,16 +129,11 @@ public sealed partial class ServerStore
     /// <summary>Adds to the role's stack of a template (made when missing); gives the stack.</summary>
     private BagItem AddItem(ulong role, uint tid, int count, SqliteTransaction tx)
     {
-        using (var cmd = Command("INSERT INTO role_bag(role_id, tid, count) VALUES($r, $t, $n) ON CONFLICT(role_id, tid) DO UPDATE SET count = count + $n;", tx))
-        {
-            Bind(cmd, ("$r", (long)role), ("$t", (long)tid), ("$n", count));
-            cmd.ExecuteNonQuery();
-        }
-        using var read = Command("SELECT uid, count FROM role_bag WHERE role_id = $r AND tid = $t;", tx);
-        Bind(read, ("$r", (long)role), ("$t", (long)tid));
-        using var r = read.ExecuteReader();
-        r.Read();
-        return new BagItem((ulong)r.GetInt64(0), tid, r.GetInt32(1));
+        Exec("INSERT INTO role_bag(role_id, tid, count) VALUES($r, $t, $n) ON CONFLICT(role_id, tid) DO UPDATE SET count = count + $n;", tx,
+            ("$r", (long)role), ("$t", (long)tid), ("$n", count));
+        return Rows("SELECT uid, count FROM role_bag WHERE role_id = $r AND tid = $t;", tx,
+            r => new BagItem((ulong)r.GetInt64(0), tid, r.GetInt32(1)),
+            ("$r", (long)role), ("$t", (long)tid)).Single();
     }
 
     /// <summary>Takes diamonds from the purse, those bought with money first; false, with nothing taken, when it holds fewer.</summary>
@@ -290,20 +222,16 @@ public sealed partial class ServerStore
         using var cmd = Command("UPDATE role_bag SET count = count - $n WHERE role_id = $r AND tid = $t AND count >= $n;", tx);
         Bind(cmd, ("$r", (long)role), ("$t", (long)tid), ("$n", count));
         if (cmd.ExecuteNonQuery() != 1) return false;
-        using var gone = Command("DELETE FROM role_bag WHERE role_id = $r AND tid = $t AND count <= 0;", tx);
-        Bind(gone, ("$r", (long)role), ("$t", (long)tid));
-        gone.ExecuteNonQuery();
+        Exec("DELETE FROM role_bag WHERE role_id = $r AND tid = $t AND count <= 0;", tx, ("$r", (long)role), ("$t", (long)tid));
         return true;
     }
 
     private void AddToPurse(ulong role, long money, long nonCash, long cash, long exp, int ep, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             UPDATE role_purses SET non_money = MIN(non_money + $m, 4294967295), non_cash = MIN(non_cash + $n, 4294967295), cash = MIN(cash + $c, 4294967295),
                 experience = experience + $x, ep = ep + $e WHERE role_id = $r;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$m", money), ("$n", nonCash), ("$c", cash), ("$x", exp), ("$e", ep));
-        cmd.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$m", money), ("$n", nonCash), ("$c", cash), ("$x", exp), ("$e", ep));
     }
 
     /// <summary>
@@ -325,16 +253,8 @@ public sealed partial class ServerStore
             if (ReadPurse(role, tx) is not { } p) return (before, before);
             var (after, left) = climb(before, p.Purse.Experience);
             if (after == before) return (before, before);
-            using (var cmd = Command("UPDATE roles SET level = $l WHERE dbid = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$l", after));
-                cmd.ExecuteNonQuery();
-            }
-            using (var cmd = Command("UPDATE role_purses SET experience = $x WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$x", left));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE roles SET level = $l WHERE dbid = $r;", tx, ("$r", (long)role), ("$l", after));
+            Exec("UPDATE role_purses SET experience = $x WHERE role_id = $r;", tx, ("$r", (long)role), ("$x", left));
             tx.Commit();
             return (before, after);
         }
@@ -346,9 +266,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using var cmd = Command("UPDATE roles SET level = $l WHERE dbid = $r;", tx);
-            Bind(cmd, ("$r", (long)role), ("$l", level));
-            cmd.ExecuteNonQuery();
+            Exec("UPDATE roles SET level = $l WHERE dbid = $r;", tx, ("$r", (long)role), ("$l", level));
             tx.Commit();
         }
     }
@@ -363,26 +281,19 @@ public sealed partial class ServerStore
 
     private List<LevelProgress> ReadLevels(ulong role, int day, SqliteTransaction? tx)
     {
-        var list = new List<LevelProgress>();
-        using var cmd = Command("SELECT level_id, crystal, used_times, reset_times, day FROM role_levels WHERE role_id = $r ORDER BY level_id;", tx);
-        cmd.Parameters.AddWithValue("$r", (long)role);
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        return Rows("SELECT level_id, crystal, used_times, reset_times, day FROM role_levels WHERE role_id = $r ORDER BY level_id;", tx, r =>
         {
             bool today = r.GetInt32(4) == day;
-            list.Add(new LevelProgress(r.GetInt32(0), r.GetInt32(1), today ? r.GetInt32(2) : 0, today ? r.GetInt32(3) : 0, day));
-        }
-        return list;
+            return new LevelProgress(r.GetInt32(0), r.GetInt32(1), today ? r.GetInt32(2) : 0, today ? r.GetInt32(3) : 0, day);
+        }, ("$r", (long)role));
     }
 
     private void WriteLevel(ulong role, LevelProgress p, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO role_levels(role_id, level_id, crystal, used_times, reset_times, day) VALUES($r, $l, $c, $u, $s, $d)
             ON CONFLICT(role_id, level_id) DO UPDATE SET crystal = $c, used_times = $u, reset_times = $s, day = $d;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$l", p.LevelId), ("$c", p.Crystal), ("$u", p.UsedTimes), ("$s", p.ResetTimes), ("$d", p.Day));
-        cmd.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$l", p.LevelId), ("$c", p.Crystal), ("$u", p.UsedTimes), ("$s", p.ResetTimes), ("$d", p.Day));
     }
 
     /// <summary>Writes a role's record of a level as given (tests and settings set progress up).</summary>
@@ -398,15 +309,8 @@ public sealed partial class ServerStore
 
     public IReadOnlySet<uint> GetBoxes(ulong role)
     {
-        lock (_lock)
-        {
-            var set = new SortedSet<uint>();
-            using var cmd = Command("SELECT box_id FROM role_boxes WHERE role_id = $r;");
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) set.Add((uint)r.GetInt64(0));
-            return set;
-        }
+        lock (_lock) return new SortedSet<uint>(Rows("SELECT box_id FROM role_boxes WHERE role_id = $r;", null,
+            r => (uint)r.GetInt64(0), ("$r", (long)role)));
     }
 
     /// <summary>Marks a box taken and pays what it holds, in one transaction; false when it was taken already.</summary>
@@ -466,18 +370,12 @@ public sealed partial class ServerStore
             long fromNonCash = Math.Min(diamonds, p.Purse.NonCash);
             AddToPurse(role, -(long)money, -fromNonCash, -(diamonds - fromNonCash), 0, -energy, tx);
             // A new run: a result from now on is its own, not a resend of the last one.
-            using (var forget = Command("DELETE FROM role_settlements WHERE role_id = $r;", tx))
-            {
-                forget.Parameters.AddWithValue("$r", (long)role);
-                forget.ExecuteNonQuery();
-            }
-            using var cmd = Command("""
+            Exec("DELETE FROM role_settlements WHERE role_id = $r;", tx, ("$r", (long)role));
+            Exec("""
                 INSERT INTO role_runs(role_id, level_id, battle_type, quick_end, multiple, drops, started_ms) VALUES($r, $l, $b, $q, $m, $d, $t)
                 ON CONFLICT(role_id) DO UPDATE SET level_id = $l, battle_type = $b, quick_end = $q, multiple = $m, drops = $d, started_ms = $t;
-                """, tx);
-            Bind(cmd, ("$r", (long)role), ("$l", run.LevelId), ("$b", (int)run.BattleType), ("$q", run.QuickEnd ? 1 : 0), ("$m", run.Multiple),
+                """, tx, ("$r", (long)role), ("$l", run.LevelId), ("$b", (int)run.BattleType), ("$q", run.QuickEnd ? 1 : 0), ("$m", run.Multiple),
                 ("$d", DropsJson(run.Drops)), ("$t", run.StartedMs));
-            cmd.ExecuteNonQuery();
             tx.Commit();
             return true;
         }
@@ -486,26 +384,15 @@ public sealed partial class ServerStore
     public LevelRun? GetRun(ulong role)
     {
         lock (_lock)
-        {
-            using var cmd = Command("SELECT level_id, battle_type, quick_end, multiple, drops, started_ms FROM role_runs WHERE role_id = $r;");
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            using var r = cmd.ExecuteReader();
-            if (!r.Read()) return null;
-            return new LevelRun(r.GetInt32(0), (byte)r.GetInt32(1), r.GetInt32(2) != 0, r.GetInt32(3), ParseDrops(r.GetString(4)), r.GetInt64(5));
-        }
+            return Rows("SELECT level_id, battle_type, quick_end, multiple, drops, started_ms FROM role_runs WHERE role_id = $r;", null,
+                r => new LevelRun(r.GetInt32(0), (byte)r.GetInt32(1), r.GetInt32(2) != 0, r.GetInt32(3), ParseDrops(r.GetString(4)), r.GetInt64(5)),
+                ("$r", (long)role)).FirstOrDefault();
     }
 
     /// <summary>Forgets a role's started run (a refused result ends it).</summary>
     public void DropRun(ulong role)
     {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            using var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx);
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            cmd.ExecuteNonQuery();
-            tx.Commit();
-        }
+        lock (_lock) Exec("DELETE FROM role_runs WHERE role_id = $r;", null, ("$r", (long)role));
     }
 
     /// <summary>
@@ -521,11 +408,7 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
-            {
-                cmd.Parameters.AddWithValue("$r", (long)role);
-                if (cmd.ExecuteNonQuery() == 0) return null;
-            }
+            if (Exec("DELETE FROM role_runs WHERE role_id = $r;", tx, ("$r", (long)role)) == 0) return null;
             var p = ReadLevels(role, day, tx).FirstOrDefault(l => l.LevelId == levelId) ?? new LevelProgress(levelId, 0, 0, 0, day);
             var after = p with { Crystal = Math.Max(p.Crystal, stars), UsedTimes = p.UsedTimes + runs, Day = day };
             WriteLevel(role, after, tx);
@@ -558,26 +441,21 @@ public sealed partial class ServerStore
     public Settlement? GetSettlement(ulong role)
     {
         lock (_lock)
-        {
-            using var cmd = Command("SELECT report, level_id, won, stars, quick_end, money, experience, items FROM role_settlements WHERE role_id = $r;");
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            using var r = cmd.ExecuteReader();
-            if (!r.Read()) return null;
-            using var doc = JsonDocument.Parse(r.GetString(7));
-            var items = doc.RootElement.EnumerateArray().Select(i => (i[0].GetUInt64(), i[1].GetUInt32(), i[2].GetInt32())).ToList();
-            return new Settlement(r.GetString(0), r.GetInt32(1), r.GetInt64(2) != 0, r.GetInt32(3), r.GetInt64(4) != 0, r.GetInt64(5), r.GetInt64(6), items);
-        }
+            return Rows("SELECT report, level_id, won, stars, quick_end, money, experience, items FROM role_settlements WHERE role_id = $r;", null, r =>
+            {
+                using var doc = JsonDocument.Parse(r.GetString(7));
+                var items = doc.RootElement.EnumerateArray().Select(i => (i[0].GetUInt64(), i[1].GetUInt32(), i[2].GetInt32())).ToList();
+                return new Settlement(r.GetString(0), r.GetInt32(1), r.GetInt64(2) != 0, r.GetInt32(3), r.GetInt64(4) != 0, r.GetInt64(5), r.GetInt64(6), items);
+            }, ("$r", (long)role)).FirstOrDefault();
     }
 
     private void WriteSettlement(ulong role, Settlement s, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO role_settlements(role_id, report, level_id, won, stars, quick_end, money, experience, items) VALUES($r, $p, $l, $w, $s, $q, $m, $x, $i)
             ON CONFLICT(role_id) DO UPDATE SET report = $p, level_id = $l, won = $w, stars = $s, quick_end = $q, money = $m, experience = $x, items = $i;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$p", s.Report), ("$l", s.LevelId), ("$w", s.Won ? 1 : 0), ("$s", s.Stars), ("$q", s.QuickEnd ? 1 : 0),
+            """, tx, ("$r", (long)role), ("$p", s.Report), ("$l", s.LevelId), ("$w", s.Won ? 1 : 0), ("$s", s.Stars), ("$q", s.QuickEnd ? 1 : 0),
             ("$m", s.Money), ("$x", s.Experience), ("$i", JsonSerializer.Serialize(s.Items.Select(i => new object[] { i.Uid, i.Tid, i.Count }))));
-        cmd.ExecuteNonQuery();
     }
 
     private static List<(ulong Uid, uint Tid, int Count)> Stacks(IReadOnlyList<(BagItem Stack, int Added)> given) =>
@@ -621,11 +499,7 @@ public sealed partial class ServerStore
     private List<(BagItem, int)> GiveIn(ulong role, long money, IReadOnlyList<(uint Tid, int Count)> items, bool endRun, long exp, SqliteTransaction tx)
     {
         if (endRun)
-            using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
-            {
-                cmd.Parameters.AddWithValue("$r", (long)role);
-                cmd.ExecuteNonQuery();
-            }
+            Exec("DELETE FROM role_runs WHERE role_id = $r;", tx, ("$r", (long)role));
         AddToPurse(role, money, 0, 0, exp, 0, tx);
         return AddItems(role, items, tx);
     }

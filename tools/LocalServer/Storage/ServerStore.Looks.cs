@@ -8,20 +8,9 @@ public sealed partial class ServerStore
     private static readonly string[] LookMigrations =
     {
         // 0 -> 1: the head icon, frame and chat bubble in use, by item class.
-        """
-        CREATE TABLE role_icons_used(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            sub_class INTEGER NOT NULL,
-            item_id INTEGER NOT NULL,
-            PRIMARY KEY(role_id, sub_class));
-        """,
+        Table.OfRole("role_icons_used", "sub_class, item_id", key: "sub_class"),
         // 1 -> 2: the jobs a role activated with a priced change (switched to for free after).
-        """
-        CREATE TABLE role_jobs_activated(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            job INTEGER NOT NULL,
-            PRIMARY KEY(role_id, job));
-        """,
+        Table.OfRole("role_jobs_activated", "job", key: "job"),
     };
 
     private void MigrateLooks() => MigrateTables("look_schema_version", "look", LookMigrations);
@@ -57,11 +46,7 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             if (!pay(items)) return (false, before);
             WriteGear(role, before, items, tx);
-            using (var keep = Command("INSERT OR IGNORE INTO role_jobs_activated(role_id, job) VALUES($r, $t);", tx))
-            {
-                Bind(keep, ("$r", (long)role), ("$t", to));
-                keep.ExecuteNonQuery();
-            }
+            Exec("INSERT OR IGNORE INTO role_jobs_activated(role_id, job) VALUES($r, $t);", tx, ("$r", (long)role), ("$t", to));
             tx.Commit();
             return (true, items);
         }
@@ -110,9 +95,7 @@ public sealed partial class ServerStore
             }
             if (isHead)
             {
-                using var head = Command("UPDATE roles SET head_icon = $i WHERE dbid = $r;", tx);
-                Bind(head, ("$r", (long)role), ("$i", Math.Max(0, itemId)));
-                head.ExecuteNonQuery();
+                Exec("UPDATE roles SET head_icon = $i WHERE dbid = $r;", tx, ("$r", (long)role), ("$i", Math.Max(0, itemId)));
             }
             tx.Commit();
         }

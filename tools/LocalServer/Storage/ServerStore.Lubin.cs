@@ -12,12 +12,7 @@ public sealed partial class ServerStore
     private static readonly string[] LubinMigrations =
     {
         // 0 -> 1: the levels.
-        """
-        CREATE TABLE role_lubin(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            level_id INTEGER NOT NULL, stars INTEGER NOT NULL, unlocked INTEGER NOT NULL, helps INTEGER NOT NULL,
-            PRIMARY KEY(role_id, level_id));
-        """,
+        Table.OfRole("role_lubin", "level_id, stars, unlocked, helps", key: "level_id"),
     };
 
     private void MigrateLubin() => MigrateTables("lubin_schema_version", "lubin", LubinMigrations);
@@ -27,12 +22,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("SELECT level_id, stars, unlocked, helps FROM role_lubin WHERE role_id = $r ORDER BY level_id;");
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            using var r = cmd.ExecuteReader();
-            var list = new List<LubinLevelState>();
-            while (r.Read()) list.Add(new LubinLevelState(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2) != 0, r.GetInt32(3)));
-            return list;
+            return Rows("SELECT level_id, stars, unlocked, helps FROM role_lubin WHERE role_id = $r ORDER BY level_id;", null,
+                r => new LubinLevelState(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2) != 0, r.GetInt32(3)), ("$r", (long)role));
         }
     }
 

@@ -21,29 +21,11 @@ public sealed partial class ServerStore
     private static readonly string[] MailMigrations =
     {
         // 0 -> 1: role settings and mailboxes.
-        """
-        CREATE TABLE role_settings(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            text TEXT NOT NULL);
-        CREATE TABLE mails(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            type INTEGER NOT NULL,
-            sender TEXT NOT NULL,
-            receiver TEXT NOT NULL,
-            title TEXT NOT NULL,
-            content TEXT NOT NULL,
-            money INTEGER NOT NULL,
-            send_s INTEGER NOT NULL,
-            read_s INTEGER NOT NULL);
-        CREATE INDEX mails_role ON mails(role_id);
-        CREATE TABLE mail_items(
-            mail_id INTEGER NOT NULL REFERENCES mails(id) ON DELETE CASCADE,
-            slot INTEGER NOT NULL,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(mail_id, slot));
-        """,
+        Table.Sql(
+            Table.PerRole("role_settings", "text TEXT"),
+            Table.Numbered("mails", "id").Role("role_id")
+                .Columns("type, sender TEXT, receiver TEXT, title TEXT, content TEXT, money, send_s, read_s").Index("mails_role", "role_id"),
+            Table.Of("mail_items").Ref("mail_id", "mails(id)").Columns("slot, tid, count").Key("mail_id, slot")),
     };
 
     private void MigrateMail() => MigrateTables("mail_schema_version", "mail", MailMigrations);
@@ -62,9 +44,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("INSERT INTO role_settings(role_id, text) VALUES($r, $t) ON CONFLICT(role_id) DO UPDATE SET text = $t;");
-            Bind(cmd, ("$r", (long)role), ("$t", text));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT INTO role_settings(role_id, text) VALUES($r, $t) ON CONFLICT(role_id) DO UPDATE SET text = $t;", null,
+                ("$r", (long)role), ("$t", text));
         }
     }
 
@@ -81,12 +62,8 @@ public sealed partial class ServerStore
 
     private List<(uint, int)> MailItems(long mail, SqliteTransaction? tx)
     {
-        var items = new List<(uint, int)>();
-        using var cmd = Command("SELECT tid, count FROM mail_items WHERE mail_id = $m ORDER BY slot;", tx);
-        cmd.Parameters.AddWithValue("$m", mail);
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) items.Add(((uint)r.GetInt64(0), (int)r.GetInt64(1)));
-        return items;
+        return Rows("SELECT tid, count FROM mail_items WHERE mail_id = $m ORDER BY slot;", tx,
+            r => ((uint)r.GetInt64(0), (int)r.GetInt64(1)), ("$m", mail));
     }
 
     private List<MailRow> ReadMails(string where, SqliteTransaction? tx, params (string, object)[] args)
@@ -125,21 +102,16 @@ public sealed partial class ServerStore
     private ulong InsertMail(ulong role, byte type, string sender, string receiver, string title, string content, int money, long nowS,
         IReadOnlyList<(uint Tid, int Count)> items, SqliteTransaction tx)
     {
-        using (var cmd = Command("""
+        Exec("""
             INSERT INTO mails(role_id, type, sender, receiver, title, content, money, send_s, read_s)
             VALUES($r, $ty, $s, $rc, $t, $c, $m, $at, 0);
-            """, tx))
-        {
-            Bind(cmd, ("$r", (long)role), ("$ty", (long)type), ("$s", sender), ("$rc", receiver), ("$t", title), ("$c", content), ("$m", (long)Math.Max(0, money)), ("$at", nowS));
-            cmd.ExecuteNonQuery();
-        }
+            """, tx, ("$r", (long)role), ("$ty", (long)type), ("$s", sender), ("$rc", receiver), ("$t", title), ("$c", content), ("$m", (long)Math.Max(0, money)), ("$at", nowS));
         long id = LastId(tx);
         int slot = 0;
         foreach (var (tid, count) in items.Where(i => i.Count > 0).Take(MailAttachments))
         {
-            using var put = Command("INSERT INTO mail_items(mail_id, slot, tid, count) VALUES($m, $s, $t, $c);", tx);
-            Bind(put, ("$m", id), ("$s", (long)slot++), ("$t", (long)tid), ("$c", (long)count));
-            put.ExecuteNonQuery();
+            Exec("INSERT INTO mail_items(mail_id, slot, tid, count) VALUES($m, $s, $t, $c);", tx,
+                ("$m", id), ("$s", (long)slot++), ("$t", (long)tid), ("$c", (long)count));
         }
         return (ulong)id;
     }
@@ -168,9 +140,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("UPDATE mails SET read_s = $t WHERE id = $i AND role_id = $r AND read_s = 0;");
-            Bind(cmd, ("$t", Math.Max(1, nowS)), ("$i", (long)Math.Min(id, long.MaxValue)), ("$r", (long)role));
-            cmd.ExecuteNonQuery();
+            Exec("UPDATE mails SET read_s = $t WHERE id = $i AND role_id = $r AND read_s = 0;", null,
+                ("$t", Math.Max(1, nowS)), ("$i", (long)Math.Min(id, long.MaxValue)), ("$r", (long)role));
             return MailOf(role, id, null);
         }
     }
@@ -194,11 +165,7 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             if (MailOf(role, id, tx) is not { Items.Count: > 0 } mail) return null;
-            using (var gone = Command("DELETE FROM mail_items WHERE mail_id = $m;", tx))
-            {
-                gone.Parameters.AddWithValue("$m", (long)id);
-                gone.ExecuteNonQuery();
-            }
+            Exec("DELETE FROM mail_items WHERE mail_id = $m;", tx, ("$m", (long)id));
             var before = ReadGear(role, tx);
             var items = before.Select(g => g.Copy()).ToList();
             var given = new List<GearRow>();
@@ -243,11 +210,7 @@ public sealed partial class ServerStore
         {
             using var tx = _db.BeginTransaction();
             if (MailOf(role, id, tx) is not { Money: > 0 } mail) return null;
-            using (var cmd = Command("UPDATE mails SET money = 0 WHERE id = $i;", tx))
-            {
-                cmd.Parameters.AddWithValue("$i", (long)id);
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE mails SET money = 0 WHERE id = $i;", tx, ("$i", (long)id));
             AddToPurse(role, mail.Money, 0, 0, 0, 0, tx);
             tx.Commit();
             return MailOf(role, id, null);
@@ -264,9 +227,7 @@ public sealed partial class ServerStore
             foreach (ulong id in ids.Distinct())
             {
                 if (MailOf(role, id, tx) is not { Finished: true }) continue;
-                using var cmd = Command("DELETE FROM mails WHERE id = $i;", tx);
-                cmd.Parameters.AddWithValue("$i", (long)id);
-                cmd.ExecuteNonQuery();
+                Exec("DELETE FROM mails WHERE id = $i;", tx, ("$i", (long)id));
                 deleted.Add(id);
             }
             tx.Commit();

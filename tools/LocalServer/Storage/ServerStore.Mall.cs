@@ -14,52 +14,17 @@ public sealed partial class ServerStore
     private static readonly string[] MallMigrations =
     {
         // 0 -> 1: bought counts by goods and limit period.
-        """
-        CREATE TABLE role_mall_bought(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            goods_id INTEGER NOT NULL,
-            period INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(role_id, goods_id));
-        """,
+        Table.OfRole("role_mall_bought", "goods_id, period, count", key: "goods_id"),
         // 1 -> 2: stamina purchases made on a day.
-        """
-        CREATE TABLE role_stamina_bought(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            count INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_stamina_bought", "day, count", keyNotNull: true),
         // 2 -> 3: top-ups credited by the stand-in payment, the products topped up and the cards held.
-        """
-        CREATE TABLE role_topup(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            count INTEGER NOT NULL,
-            sum INTEGER NOT NULL,
-            first_ms INTEGER NOT NULL);
-        CREATE TABLE role_topup_products(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            code TEXT NOT NULL,
-            PRIMARY KEY(role_id, code));
-        CREATE TABLE topup_orders(
-            order_id TEXT NOT NULL PRIMARY KEY,
-            role_id INTEGER NOT NULL,
-            code TEXT NOT NULL,
-            at_ms INTEGER NOT NULL);
-        CREATE TABLE role_cards(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            card_id INTEGER NOT NULL,
-            begin_ms INTEGER NOT NULL,
-            days INTEGER NOT NULL,
-            claim_ms INTEGER NOT NULL,
-            PRIMARY KEY(role_id, card_id));
-        """,
+        Table.Sql(
+            Table.PerRole("role_topup", "count, sum, first_ms", keyNotNull: true),
+            Table.OfRole("role_topup_products", "code TEXT", key: "code"),
+            Table.Of("topup_orders", "order_id TEXT NOT NULL PRIMARY KEY, role_id, code TEXT, at_ms"),
+            Table.OfRole("role_cards", "card_id, begin_ms, days, claim_ms", key: "card_id")),
         // 3 -> 4: gold finger uses made on a day.
-        """
-        CREATE TABLE role_goldfinger(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL,
-            count INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_goldfinger", "day, count", keyNotNull: true),
     };
 
     /// <summary>Stamina purchases the role made on the day (none when its last purchases were on another day).</summary>
@@ -97,11 +62,8 @@ public sealed partial class ServerStore
             using var tx = _db.BeginTransaction();
             int made = ReadDayCount(table, role, day, tx);
             if (ReadPurse(role, tx)?.Purse is not { } purse || decide(purse, made) is not { } after) return (null, made);
-            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash), ("$e", after.Ep));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e WHERE role_id = $r;", tx,
+                ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash), ("$e", after.Ep));
             using (var cmd = Command($"""
                 INSERT INTO {table}(role_id, day, count) VALUES($r, $d, 1)
                 ON CONFLICT(role_id) DO UPDATE SET count = CASE WHEN day = $d THEN count + 1 ELSE 1 END, day = $d;
@@ -130,12 +92,8 @@ public sealed partial class ServerStore
 
     private List<(int Goods, int Period, long Count)> ReadMallBought(ulong role, SqliteTransaction? tx)
     {
-        var list = new List<(int, int, long)>();
-        using var cmd = Command("SELECT goods_id, period, count FROM role_mall_bought WHERE role_id = $r ORDER BY goods_id;", tx);
-        cmd.Parameters.AddWithValue("$r", (long)role);
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add((r.GetInt32(0), r.GetInt32(1), r.GetInt64(2)));
-        return list;
+        return Rows("SELECT goods_id, period, count FROM role_mall_bought WHERE role_id = $r ORDER BY goods_id;", tx,
+            r => (r.GetInt32(0), r.GetInt32(1), r.GetInt64(2)), ("$r", (long)role));
     }
 
     /// <summary>
@@ -156,20 +114,13 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             var decision = decide(purse, items, bought);
             if (decision.After is not { } after) return (decision, before);
-            using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx,
+                ("$r", (long)role), ("$m", (long)after.NonMoney), ("$n", (long)after.NonCash), ("$c", (long)after.Cash));
             WriteGear(role, before, items, tx);
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_mall_bought(role_id, goods_id, period, count) VALUES($r, $g, $p, $n)
                 ON CONFLICT(role_id, goods_id) DO UPDATE SET count = CASE WHEN period = $p THEN count + $n ELSE $n END, period = $p;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$g", goodsId), ("$p", period), ("$n", (long)count));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$g", goodsId), ("$p", period), ("$n", (long)count));
             tx.Commit();
             return (decision, items);
         }

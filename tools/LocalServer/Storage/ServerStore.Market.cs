@@ -53,21 +53,13 @@ public sealed partial class ServerStore
     private static readonly string[] MarketMigrations =
     {
         // 0 -> 1: the listings, the market coins, the black market's highest bids and its bidders.
-        """
-        CREATE TABLE market_listings(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            seller INTEGER NOT NULL, tid INTEGER NOT NULL, count INTEGER NOT NULL, up INTEGER NOT NULL,
-            class INTEGER NOT NULL, price INTEGER NOT NULL, ptype INTEGER NOT NULL, start_ms INTEGER NOT NULL, kind INTEGER NOT NULL,
-            rd TEXT NOT NULL, rd2 TEXT NOT NULL, gems TEXT NOT NULL, seals TEXT NOT NULL);
-        CREATE INDEX market_listings_class ON market_listings(class);
-        CREATE INDEX market_listings_seller ON market_listings(seller);
-        INSERT INTO sqlite_sequence(name, seq) VALUES('market_listings', 1000000);
-        CREATE TABLE market_coins(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE, coins INTEGER NOT NULL);
-        CREATE TABLE black_market_bids(
-            round INTEGER NOT NULL, lot INTEGER NOT NULL, bidder INTEGER NOT NULL, price INTEGER NOT NULL, ptype INTEGER NOT NULL,
-            bidders INTEGER NOT NULL, settled INTEGER NOT NULL, PRIMARY KEY(round, lot));
-        CREATE TABLE black_market_bidders(round INTEGER NOT NULL, lot INTEGER NOT NULL, role_id INTEGER NOT NULL, PRIMARY KEY(round, lot, role_id));
-        """,
+        Table.Sql(
+            Table.Numbered("market_listings", "uid", firstId: 1_000_001)
+                .Columns("seller, tid, count, up, class, price, ptype, start_ms, kind, rd TEXT, rd2 TEXT, gems TEXT, seals TEXT")
+                .Index("market_listings_class", "class").Index("market_listings_seller", "seller"),
+            Table.PerRole("market_coins", "coins"),
+            Table.Of("black_market_bids", "round, lot, bidder, price, ptype, bidders, settled").Key("round, lot"),
+            Table.Of("black_market_bidders", "round, lot, role_id").Key("round, lot, role_id")),
     };
 
     private void MigrateMarket() => MigrateTables("market_schema_version", "market", MarketMigrations);
@@ -175,12 +167,7 @@ public sealed partial class ServerStore
     /// <summary>Moves a listing's start (tests age listings to see them expire).</summary>
     public void SetListingStart(ulong uid, long startMs)
     {
-        lock (_lock)
-        {
-            using var cmd = Command("UPDATE market_listings SET start_ms = $m WHERE uid = $u;");
-            Bind(cmd, ("$u", (long)uid), ("$m", startMs));
-            cmd.ExecuteNonQuery();
-        }
+        lock (_lock) Exec("UPDATE market_listings SET start_ms = $m WHERE uid = $u;", null, ("$u", (long)uid), ("$m", startMs));
     }
 
     /// <summary>Puts up a listing for a role as it stands, taking nothing (test and road set-up).</summary>
@@ -222,9 +209,8 @@ public sealed partial class ServerStore
 
     private void AddMarketCoins(ulong role, long delta, SqliteTransaction tx)
     {
-        using var cmd = Command("INSERT INTO market_coins(role_id, coins) VALUES($r, MAX(0, $d)) ON CONFLICT(role_id) DO UPDATE SET coins = MIN(MAX(0, coins + $d), 2147483647);", tx);
-        Bind(cmd, ("$r", (long)role), ("$d", delta));
-        cmd.ExecuteNonQuery();
+        Exec("INSERT INTO market_coins(role_id, coins) VALUES($r, MAX(0, $d)) ON CONFLICT(role_id) DO UPDATE SET coins = MIN(MAX(0, coins + $d), 2147483647);", tx,
+            ("$r", (long)role), ("$d", delta));
     }
 
     /// <summary>What a role holds of a currency (1 diamonds of both kinds, 2 gold, 8 bought diamonds, 10 market coin); −1 for a currency the market does not take.</summary>
@@ -269,12 +255,8 @@ public sealed partial class ServerStore
 
     private List<BagItem> ReadBagIn(ulong role, SqliteTransaction tx)
     {
-        var list = new List<BagItem>();
-        using var cmd = Command("SELECT uid, tid, count FROM role_bag WHERE role_id = $r ORDER BY uid;", tx);
-        cmd.Parameters.AddWithValue("$r", (long)role);
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add(new BagItem((ulong)r.GetInt64(0), (uint)r.GetInt64(1), r.GetInt32(2)));
-        return list;
+        return Rows("SELECT uid, tid, count FROM role_bag WHERE role_id = $r ORDER BY uid;", tx,
+            r => new BagItem((ulong)r.GetInt64(0), (uint)r.GetInt64(1), r.GetInt32(2)), ("$r", (long)role));
     }
 
     /// <summary>
@@ -494,25 +476,18 @@ public sealed partial class ServerStore
             if (BalanceIn(role, lotType, tx) + refund < price) return new MarketDeal(MarketMoneyShort, null, MarketItemChange.None);
             if (standing is { } prev) PayIn(prev.Bidder, prev.PType, prev.Price, tx);
             PayIn(role, lotType, -price, tx);
-            using (var add = Command("INSERT OR IGNORE INTO black_market_bidders(round, lot, role_id) VALUES($r, $l, $p);", tx))
-            {
-                Bind(add, ("$r", round), ("$l", (long)lot), ("$p", (long)role));
-                add.ExecuteNonQuery();
-            }
+            Exec("INSERT OR IGNORE INTO black_market_bidders(round, lot, role_id) VALUES($r, $l, $p);", tx,
+                ("$r", round), ("$l", (long)lot), ("$p", (long)role));
             int bidders;
             using (var n = Command("SELECT COUNT(*) FROM black_market_bidders WHERE round = $r AND lot = $l;", tx))
             {
                 Bind(n, ("$r", round), ("$l", (long)lot));
                 bidders = (int)(long)n.ExecuteScalar()!;
             }
-            using (var put = Command("""
+            Exec("""
                 INSERT INTO black_market_bids(round, lot, bidder, price, ptype, bidders, settled) VALUES($r, $l, $b, $p, $t, $n, 0)
                 ON CONFLICT(round, lot) DO UPDATE SET bidder = $b, price = $p, ptype = $t, bidders = $n;
-                """, tx))
-            {
-                Bind(put, ("$r", round), ("$l", (long)lot), ("$b", (long)role), ("$p", price), ("$t", lotType), ("$n", bidders));
-                put.ExecuteNonQuery();
-            }
+                """, tx, ("$r", round), ("$l", (long)lot), ("$b", (long)role), ("$p", price), ("$t", lotType), ("$n", bidders));
             tx.Commit();
             ulong outbid = standing is { } o && o.Bidder != role ? o.Bidder : 0;
             return new MarketDeal(0, null, MarketItemChange.None, outbid);
@@ -536,11 +511,7 @@ public sealed partial class ServerStore
             foreach (var (round, lot) in open)
             {
                 if (!ended(round) || ReadBid(round, lot, tx) is not { } bid) continue;
-                using (var mark = Command("UPDATE black_market_bids SET settled = 1 WHERE round = $r AND lot = $l;", tx))
-                {
-                    Bind(mark, ("$r", round), ("$l", (long)lot));
-                    mark.ExecuteNonQuery();
-                }
+                Exec("UPDATE black_market_bids SET settled = 1 WHERE round = $r AND lot = $l;", tx, ("$r", round), ("$l", (long)lot));
                 if (lotItem(lot) is { } item && IsRole(bid.Bidder, tx)) given.Add((bid.Bidder, GiveListed(bid.Bidder, item, item.Count, maxNum(item.Tid), tx)));
             }
             tx.Commit();

@@ -13,22 +13,9 @@ public sealed partial class ServerStore
     private static readonly string[] PetDrawMigrations =
     {
         // 0 -> 1: guarantee counts by pool.
-        """
-        CREATE TABLE role_pet_pity(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            loot_id INTEGER NOT NULL,
-            second INTEGER NOT NULL,
-            third INTEGER NOT NULL,
-            PRIMARY KEY(role_id, loot_id));
-        """,
+        Table.OfRole("role_pet_pity", "loot_id, second, third", key: "loot_id"),
         // 1 -> 2: draws made by kind (cheap, cheap ten, expensive, expensive ten, holy, ...).
-        """
-        CREATE TABLE role_pet_draw_counts(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            kind INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(role_id, kind));
-        """,
+        Table.OfRole("role_pet_draw_counts", "kind, count", key: "kind"),
     };
 
     /// <summary>The kinds of draw counted, in the order the counts message carries them.</summary>
@@ -75,22 +62,16 @@ public sealed partial class ServerStore
         {
             var pity = ReadPoolPity(role, tx).GetValueOrDefault(lootId) ?? new PoolPity();
             if (draw(items, pets, pity) is not { } result) return null;
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO role_pet_pity(role_id, loot_id, second, third) VALUES($r, $l, $s, $t)
                 ON CONFLICT(role_id, loot_id) DO UPDATE SET second = $s, third = $t;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$l", lootId), ("$s", pity.Second), ("$t", pity.Third));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$l", lootId), ("$s", pity.Second), ("$t", pity.Third));
             if (countKind is >= 0 and < DrawCountKinds)
             {
-                using var count = Command("""
+                Exec("""
                     INSERT INTO role_pet_draw_counts(role_id, kind, count) VALUES($r, $k, 1)
                     ON CONFLICT(role_id, kind) DO UPDATE SET count = count + 1;
-                    """, tx);
-                Bind(count, ("$r", (long)role), ("$k", countKind));
-                count.ExecuteNonQuery();
+                    """, tx, ("$r", (long)role), ("$k", countKind));
             }
             return result;
         });

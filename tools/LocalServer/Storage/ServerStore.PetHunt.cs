@@ -27,11 +27,7 @@ public sealed partial class ServerStore
     private static readonly string[] PetHuntMigrations =
     {
         // 0 -> 1: the hunts per role.
-        """
-        CREATE TABLE role_pethunt(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            state TEXT NOT NULL);
-        """,
+        Table.PerRole("role_pethunt", "state TEXT", keyNotNull: true),
     };
 
     private void MigratePetHunt() => MigrateTables("pethunt_schema_version", "pet treasure hunt", PetHuntMigrations);

@@ -133,59 +133,18 @@ public sealed partial class ServerStore
     private static readonly string[] PetMigrations =
     {
         // 0 -> 1: pets, pet items, materials, the war team, the kinds obtained and the starter mark of each role.
-        $"""
-        CREATE TABLE role_pets(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            level INTEGER NOT NULL,
-            exp INTEGER NOT NULL,
-            up INTEGER NOT NULL,
-            br INTEGER NOT NULL,
-            re INTEGER NOT NULL,
-            lk INTEGER NOT NULL,
-            skills TEXT NOT NULL,
-            books TEXT NOT NULL,
-            potential INTEGER NOT NULL,
-            food INTEGER NOT NULL,
-            accepted TEXT NOT NULL,
-            offered TEXT NOT NULL);
-        CREATE INDEX role_pets_role ON role_pets(role_id);
-        CREATE TABLE role_pet_items(
-            uid INTEGER PRIMARY KEY AUTOINCREMENT,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            worn_by INTEGER NOT NULL,
-            lk INTEGER NOT NULL,
-            rd TEXT NOT NULL,
-            rd2 TEXT NOT NULL);
-        CREATE INDEX role_pet_items_role ON role_pet_items(role_id);
-        CREATE TABLE role_pet_gathers(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            count INTEGER NOT NULL,
-            PRIMARY KEY(role_id, tid));
-        CREATE TABLE role_pet_teams(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            team INTEGER NOT NULL,
-            slots TEXT NOT NULL);
-        CREATE TABLE role_pet_records(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            tid INTEGER NOT NULL,
-            PRIMARY KEY(role_id, tid));
-        CREATE TABLE role_pet_starts(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
-        INSERT INTO sqlite_sequence(name, seq) VALUES('role_pets', {FirstPetUid - 1});
-        INSERT INTO sqlite_sequence(name, seq) VALUES('role_pet_items', {FirstPetItemUid - 1});
-        """,
+        Table.Sql(
+            Table.Numbered("role_pets", "uid", firstId: FirstPetUid).Role("role_id")
+                .Columns("tid, level, exp, up, br, re, lk, skills TEXT, books TEXT, potential, food, accepted TEXT, offered TEXT")
+                .Index("role_pets_role", "role_id"),
+            Table.Numbered("role_pet_items", "uid", firstId: FirstPetItemUid).Role("role_id")
+                .Columns("tid, count, worn_by, lk, rd TEXT, rd2 TEXT").Index("role_pet_items_role", "role_id"),
+            Table.OfRole("role_pet_gathers", "tid, count", key: "tid"),
+            Table.PerRole("role_pet_teams", "team, slots TEXT"),
+            Table.OfRole("role_pet_records", "tid", key: "tid"),
+            Table.PerRole("role_pet_starts")),
         // 1 -> 2: the pet drug each role wears and the server time of its last use.
-        """
-        CREATE TABLE role_pet_drugs(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            item INTEGER NOT NULL,
-            used_at INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_pet_drugs", "item, used_at"),
     };
 
     private void MigratePets() => MigrateTables("pet_schema_version", "pet", PetMigrations);
@@ -348,28 +307,16 @@ public sealed partial class ServerStore
             Bind(cmd, ("$id", (long)i.Uid), ("$r", r), ("$t", i.Tid), ("$c", i.Count), ("$w", (long)i.WornBy), ("$k", i.Locked ? 1 : 0), ("$d", Ints(i.Rd)), ("$e", Ints(i.Rd2)));
             i.Uid = (ulong)(long)cmd.ExecuteScalar()!;
         }
-        using (var del = Command("DELETE FROM role_pet_gathers WHERE role_id = $r;", tx))
-        {
-            del.Parameters.AddWithValue("$r", r);
-            del.ExecuteNonQuery();
-        }
+        Exec("DELETE FROM role_pet_gathers WHERE role_id = $r;", tx, ("$r", r));
         foreach (var (tid, count) in d.Gathers)
         {
             if (count <= 0) continue;
-            using var cmd = Command("INSERT INTO role_pet_gathers(role_id, tid, count) VALUES($r, $t, $c);", tx);
-            Bind(cmd, ("$r", r), ("$t", tid), ("$c", count));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT INTO role_pet_gathers(role_id, tid, count) VALUES($r, $t, $c);", tx, ("$r", r), ("$t", tid), ("$c", count));
         }
-        using (var team = Command("INSERT OR REPLACE INTO role_pet_teams(role_id, team, slots) VALUES($r, $t, $s);", tx))
-        {
-            Bind(team, ("$r", r), ("$t", d.Team), ("$s", Ids(d.Slots)));
-            team.ExecuteNonQuery();
-        }
+        Exec("INSERT OR REPLACE INTO role_pet_teams(role_id, team, slots) VALUES($r, $t, $s);", tx, ("$r", r), ("$t", d.Team), ("$s", Ids(d.Slots)));
         foreach (var tid in d.Records)
         {
-            using var cmd = Command("INSERT OR IGNORE INTO role_pet_records(role_id, tid) VALUES($r, $t);", tx);
-            Bind(cmd, ("$r", r), ("$t", (long)tid));
-            cmd.ExecuteNonQuery();
+            Exec("INSERT OR IGNORE INTO role_pet_records(role_id, tid) VALUES($r, $t);", tx, ("$r", r), ("$t", (long)tid));
         }
 
         // The rows of the role that the data no longer holds go.

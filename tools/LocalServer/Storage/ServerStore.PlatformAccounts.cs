@@ -12,17 +12,10 @@ public sealed partial class ServerStore
     private static readonly string[] PlatformAccountMigrations =
     {
         // 0 -> 1: the accounts and the platform's own settings.
-        """
-        CREATE TABLE platform_accounts(
-            user_id TEXT PRIMARY KEY,
-            phone TEXT NOT NULL,
-            guest_id TEXT NOT NULL,
-            password_hash TEXT NOT NULL,
-            autokey_hash TEXT NOT NULL,
-            real_name TEXT NOT NULL);
-        CREATE INDEX platform_accounts_phone ON platform_accounts(phone);
-        CREATE TABLE platform_settings(name TEXT PRIMARY KEY, value BLOB NOT NULL);
-        """,
+        Table.Sql(
+            Table.Of("platform_accounts", "user_id TEXT PRIMARY KEY, phone TEXT, guest_id TEXT, password_hash TEXT, autokey_hash TEXT, real_name TEXT")
+                .Index("platform_accounts_phone", "phone"),
+            Table.Of("platform_settings", "name TEXT PRIMARY KEY, value BLOB")),
     };
 
     private void MigratePlatformAccounts() => MigrateTables("platform_account_schema_version", "platform accounts", PlatformAccountMigrations);
@@ -46,12 +39,10 @@ public sealed partial class ServerStore
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            using var cmd = Command("""
+            Exec("""
                 INSERT INTO platform_accounts(user_id, phone, guest_id, password_hash, autokey_hash, real_name) VALUES($u, $p, $g, $pw, $ak, $rn)
                 ON CONFLICT(user_id) DO UPDATE SET phone = $p, guest_id = $g, password_hash = $pw, autokey_hash = $ak, real_name = $rn;
-                """, tx);
-            Bind(cmd, ("$u", a.UserId), ("$p", a.Phone), ("$g", a.GuestId), ("$pw", a.PasswordHash), ("$ak", a.AutoKeyHash), ("$rn", a.RealName));
-            cmd.ExecuteNonQuery();
+                """, tx, ("$u", a.UserId), ("$p", a.Phone), ("$g", a.GuestId), ("$pw", a.PasswordHash), ("$ak", a.AutoKeyHash), ("$rn", a.RealName));
             tx.Commit();
         }
     }
@@ -68,9 +59,7 @@ public sealed partial class ServerStore
             }
             var value = fresh();
             using var tx = _db.BeginTransaction();
-            using var put = Command("INSERT INTO platform_settings(name, value) VALUES($n, $v);", tx);
-            Bind(put, ("$n", name), ("$v", value));
-            put.ExecuteNonQuery();
+            Exec("INSERT INTO platform_settings(name, value) VALUES($n, $v);", tx, ("$n", name), ("$v", value));
             tx.Commit();
             return value;
         }

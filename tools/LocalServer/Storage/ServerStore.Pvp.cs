@@ -27,46 +27,11 @@ public sealed partial class ServerStore
     private static readonly string[] PvpMigrations =
     {
         // 0 -> 1: snapshots, records per mode, and each role's result of each finished match.
-        """
-        CREATE TABLE role_snapshots(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            name TEXT NOT NULL,
-            level INTEGER NOT NULL,
-            base_job INTEGER NOT NULL,
-            job INTEGER NOT NULL,
-            gender INTEGER NOT NULL,
-            hair INTEGER NOT NULL,
-            skin INTEGER NOT NULL,
-            outfit TEXT NOT NULL,
-            taken_ms INTEGER NOT NULL);
-        CREATE TABLE pvp_records(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            mode INTEGER NOT NULL,
-            points INTEGER NOT NULL DEFAULT 0,
-            wins INTEGER NOT NULL DEFAULT 0,
-            losses INTEGER NOT NULL DEFAULT 0,
-            ties INTEGER NOT NULL DEFAULT 0,
-            battles INTEGER NOT NULL DEFAULT 0,
-            kills INTEGER NOT NULL DEFAULT 0,
-            max_streak INTEGER NOT NULL DEFAULT 0,
-            max_points INTEGER NOT NULL DEFAULT 0,
-            used_today INTEGER NOT NULL DEFAULT 0,
-            bought_today INTEGER NOT NULL DEFAULT 0,
-            day INTEGER NOT NULL DEFAULT 0,
-            reward_flag INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY(role_id, mode));
-        CREATE TABLE match_results(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            match_key TEXT NOT NULL,
-            mode INTEGER NOT NULL,
-            outcome INTEGER NOT NULL,
-            points INTEGER NOT NULL,
-            money INTEGER NOT NULL,
-            kills INTEGER NOT NULL,
-            deaths INTEGER NOT NULL,
-            settled_ms INTEGER NOT NULL,
-            PRIMARY KEY(role_id, match_key));
-        """,
+        Table.Sql(
+            Table.PerRole("role_snapshots", "name TEXT, level, base_job, job, gender, hair, skin, outfit TEXT, taken_ms"),
+            Table.OfRole("pvp_records", "mode, points DEFAULT 0, wins DEFAULT 0, losses DEFAULT 0, ties DEFAULT 0, battles DEFAULT 0, kills DEFAULT 0, "
+                + "max_streak DEFAULT 0, max_points DEFAULT 0, used_today DEFAULT 0, bought_today DEFAULT 0, day DEFAULT 0, reward_flag DEFAULT 0", key: "mode"),
+            Table.OfRole("match_results", "match_key TEXT, mode, outcome, points, money, kills, deaths, settled_ms", key: "match_key")),
     };
 
     private void MigratePvp() => MigrateTables("pvp_schema_version", "match", PvpMigrations);
@@ -83,13 +48,11 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command("""
+            Exec("""
                 INSERT INTO role_snapshots(role_id, name, level, base_job, job, gender, hair, skin, outfit, taken_ms) VALUES($r, $n, $l, $b, $j, $g, $h, $s, $o, $t)
                 ON CONFLICT(role_id) DO UPDATE SET name = $n, level = $l, base_job = $b, job = $j, gender = $g, hair = $h, skin = $s, outfit = $o, taken_ms = $t;
-                """);
-            Bind(cmd, ("$r", (long)r.DbId), ("$n", r.Name), ("$l", r.Level), ("$b", (int)r.BaseJob), ("$j", (int)r.Job), ("$g", (int)r.Gender),
+                """, null, ("$r", (long)r.DbId), ("$n", r.Name), ("$l", r.Level), ("$b", (int)r.BaseJob), ("$j", (int)r.Job), ("$g", (int)r.Gender),
                 ("$h", (int)r.HairStyle), ("$s", (int)r.SkinColor), ("$o", JsonSerializer.Serialize(r.Items.Select(i => new[] { i.Slot, (long)i.Tid, (long)i.TranTid }))), ("$t", nowMs));
-            cmd.ExecuteNonQuery();
         }
     }
 
@@ -139,15 +102,13 @@ public sealed partial class ServerStore
 
     private void WritePvp(ulong role, PvpRecord p, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO pvp_records(role_id, mode, points, wins, losses, ties, battles, kills, max_streak, max_points, used_today, bought_today, day, reward_flag)
             VALUES($r, $m, $p, $w, $l, $t, $b, $k, $s, $x, $u, $y, $d, $f)
             ON CONFLICT(role_id, mode) DO UPDATE SET points = $p, wins = $w, losses = $l, ties = $t, battles = $b, kills = $k, max_streak = $s,
                 max_points = $x, used_today = $u, bought_today = $y, day = $d, reward_flag = $f;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$m", p.Mode), ("$p", p.Points), ("$w", p.Wins), ("$l", p.Losses), ("$t", p.Ties), ("$b", p.Battles), ("$k", p.Kills),
+            """, tx, ("$r", (long)role), ("$m", p.Mode), ("$p", p.Points), ("$w", p.Wins), ("$l", p.Losses), ("$t", p.Ties), ("$b", p.Battles), ("$k", p.Kills),
             ("$s", p.MaxStreak), ("$x", p.MaxPoints), ("$u", p.UsedToday), ("$y", p.BoughtToday), ("$d", p.Day), ("$f", p.RewardFlag));
-        cmd.ExecuteNonQuery();
     }
 
     /// <summary>Uses one of the day's entries of a mode (<paramref name="daily"/> plus those bought; 0 no limit); false when none is left.</summary>
@@ -218,13 +179,9 @@ public sealed partial class ServerStore
                 Bind(seen, ("$r", (long)role), ("$k", matchKey));
                 if (seen.ExecuteScalar() is not null) return (false, ReadPvp(role, mode, day, tx));
             }
-            using (var cmd = Command("""
+            Exec("""
                 INSERT INTO match_results(role_id, match_key, mode, outcome, points, money, kills, deaths, settled_ms) VALUES($r, $k, $m, $o, $p, $y, $c, $d, $t);
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$k", matchKey), ("$m", mode), ("$o", o.Outcome), ("$p", o.Points), ("$y", o.Money), ("$c", o.Kills), ("$d", o.Deaths), ("$t", nowMs));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$k", matchKey), ("$m", mode), ("$o", o.Outcome), ("$p", o.Points), ("$y", o.Money), ("$c", o.Kills), ("$d", o.Deaths), ("$t", nowMs));
             var p = ReadPvp(role, mode, day, tx);
             var after = p with
             {

@@ -48,36 +48,15 @@ public sealed partial class ServerStore
     private static readonly string[] RankMigrations =
     {
         // 0 -> 1: the rivals.
-        """
-        CREATE TABLE rank_rivals(
-            dbid INTEGER PRIMARY KEY,
-            name TEXT NOT NULL,
-            level INTEGER NOT NULL,
-            job INTEGER NOT NULL,
-            gender INTEGER NOT NULL,
-            hair INTEGER NOT NULL,
-            skin INTEGER NOT NULL,
-            power INTEGER NOT NULL,
-            wins INTEGER NOT NULL,
-            repute INTEGER NOT NULL,
-            military INTEGER NOT NULL,
-            vip INTEGER NOT NULL,
-            outfit TEXT NOT NULL);
-        """ + RivalSeedSql(),
+        Table.Sql(
+            Table.Keyed("rank_rivals", "dbid", "name TEXT, level, job, gender, hair, skin, power, wins, repute, military, vip, outfit TEXT"),
+            RivalSeedSql()),
     };
 
     private static readonly string[] TitleMigrations =
     {
         // 0 -> 1: the roles' titles.
-        """
-        CREATE TABLE title_roles(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            title_id INTEGER NOT NULL,
-            progress INTEGER NOT NULL,
-            expire_s INTEGER NOT NULL,
-            status INTEGER NOT NULL,
-            PRIMARY KEY(role_id, title_id));
-        """,
+        Table.OfRole("title_roles", "title_id, progress, expire_s, status", key: "title_id"),
     };
 
     private void MigrateRanks()
@@ -121,12 +100,8 @@ public sealed partial class ServerStore
 
     private List<TitleRow> ReadTitles(ulong role, Microsoft.Data.Sqlite.SqliteTransaction? tx)
     {
-        var list = new List<TitleRow>();
-        using var cmd = Command("SELECT title_id, progress, expire_s, status FROM title_roles WHERE role_id = $r ORDER BY title_id;", tx);
-        Bind(cmd, ("$r", (long)role));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add(new TitleRow(r.GetInt32(0), r.GetInt32(1), r.GetInt64(2), (byte)r.GetInt32(3)));
-        return list;
+        return Rows("SELECT title_id, progress, expire_s, status FROM title_roles WHERE role_id = $r ORDER BY title_id;", tx,
+            r => new TitleRow(r.GetInt32(0), r.GetInt32(1), r.GetInt64(2), (byte)r.GetInt32(3)), ("$r", (long)role));
     }
 
     /// <summary>Writes titles of a role (each replacing its row) in one transaction.</summary>
@@ -142,9 +117,8 @@ public sealed partial class ServerStore
 
     private void WriteTitle(ulong role, TitleRow t, Microsoft.Data.Sqlite.SqliteTransaction tx)
     {
-        using var cmd = Command("INSERT OR REPLACE INTO title_roles(role_id, title_id, progress, expire_s, status) VALUES($r, $t, $p, $e, $s);", tx);
-        Bind(cmd, ("$r", (long)role), ("$t", t.TitleId), ("$p", t.Progress), ("$e", t.ExpireS), ("$s", (int)t.Status));
-        cmd.ExecuteNonQuery();
+        Exec("INSERT OR REPLACE INTO title_roles(role_id, title_id, progress, expire_s, status) VALUES($r, $t, $p, $e, $s);", tx,
+            ("$r", (long)role), ("$t", t.TitleId), ("$p", t.Progress), ("$e", t.ExpireS), ("$s", (int)t.Status));
     }
 
     /// <summary>

@@ -11,16 +11,9 @@ public sealed partial class ServerStore
     private static readonly string[] RuneMigrations =
     {
         // 0 -> 1: rune essence per role and the random properties strengthening gave a rune.
-        """
-        CREATE TABLE rune_essence(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            essence INTEGER NOT NULL);
-        CREATE TABLE rune_randoms(
-            uid INTEGER PRIMARY KEY,
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            rd2 TEXT NOT NULL);
-        CREATE INDEX rune_randoms_role ON rune_randoms(role_id);
-        """,
+        Table.Sql(
+            Table.PerRole("rune_essence", "essence"),
+            Table.Keyed("rune_randoms", "uid").Role("role_id").Columns("rd2 TEXT").Index("rune_randoms_role", "role_id")),
     };
 
     private void MigrateRunes() => MigrateTables("rune_schema_version", "rune", RuneMigrations);
@@ -32,11 +25,7 @@ public sealed partial class ServerStore
 
     private long ReadEssence(ulong role, long starting, SqliteTransaction? tx)
     {
-        using (var add = Command("INSERT OR IGNORE INTO rune_essence(role_id, essence) VALUES($r, $e);", tx))
-        {
-            Bind(add, ("$r", (long)role), ("$e", starting));
-            add.ExecuteNonQuery();
-        }
+        Exec("INSERT OR IGNORE INTO rune_essence(role_id, essence) VALUES($r, $e);", tx, ("$r", (long)role), ("$e", starting));
         using var read = Command("SELECT essence FROM rune_essence WHERE role_id = $r;", tx);
         read.Parameters.AddWithValue("$r", (long)role);
         return read.ExecuteScalar() is long e ? e : starting;
@@ -87,27 +76,14 @@ public sealed partial class ServerStore
             var wallet = new RuneWallet(essence, money, randoms.ToDictionary(kv => kv.Key, kv => kv.Value.ToList()));
             if (change(items, wallet) is not { } after || after.Essence < 0) return (false, before);
             WriteGear(role, before, items, tx);
-            using (var e = Command("UPDATE rune_essence SET essence = $e WHERE role_id = $r;", tx))
-            {
-                Bind(e, ("$r", (long)role), ("$e", after.Essence));
-                e.ExecuteNonQuery();
-            }
-            using (var pay = Command("UPDATE role_purses SET non_money = $m WHERE role_id = $r;", tx))
-            {
-                Bind(pay, ("$r", (long)role), ("$m", (long)after.Money));
-                pay.ExecuteNonQuery();
-            }
+            Exec("UPDATE rune_essence SET essence = $e WHERE role_id = $r;", tx, ("$r", (long)role), ("$e", after.Essence));
+            Exec("UPDATE role_purses SET non_money = $m WHERE role_id = $r;", tx, ("$r", (long)role), ("$m", (long)after.Money));
             var alive = items.Select(i => i.Uid).ToHashSet();
-            using (var clear = Command("DELETE FROM rune_randoms WHERE role_id = $r;", tx))
-            {
-                clear.Parameters.AddWithValue("$r", (long)role);
-                clear.ExecuteNonQuery();
-            }
+            Exec("DELETE FROM rune_randoms WHERE role_id = $r;", tx, ("$r", (long)role));
             foreach (var (uid, list) in after.Randoms.Where(kv => alive.Contains(kv.Key) && kv.Value.Count > 0))
             {
-                using var put = Command("INSERT INTO rune_randoms(uid, role_id, rd2) VALUES($u, $r, $d);", tx);
-                Bind(put, ("$u", (long)uid), ("$r", (long)role), ("$d", string.Join(',', list)));
-                put.ExecuteNonQuery();
+                Exec("INSERT INTO rune_randoms(uid, role_id, rd2) VALUES($u, $r, $d);", tx,
+                    ("$u", (long)uid), ("$r", (long)role), ("$d", string.Join(',', list)));
             }
             tx.Commit();
             return (true, items);

@@ -10,13 +10,7 @@ public sealed partial class ServerStore
     private static readonly string[] SeasonMigrations =
     {
         // 0 -> 1: one record per role and feature.
-        """
-        CREATE TABLE role_season(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            feature TEXT NOT NULL,
-            state TEXT NOT NULL,
-            PRIMARY KEY(role_id, feature));
-        """,
+        Table.OfRole("role_season", "feature TEXT, state TEXT", key: "feature"),
     };
 
     private void MigrateSeason() => MigrateTables("season_schema_version", "season features", SeasonMigrations);
@@ -38,12 +32,10 @@ public sealed partial class ServerStore
 
     private void WriteSeason<T>(ulong role, string feature, T state, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO role_season(role_id, feature, state) VALUES($r, $f, $s)
             ON CONFLICT(role_id, feature) DO UPDATE SET state = $s;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$f", feature), ("$s", JsonSerializer.Serialize(state)));
-        cmd.ExecuteNonQuery();
+            """, tx, ("$r", (long)role), ("$f", feature), ("$s", JsonSerializer.Serialize(state)));
     }
 
     /// <summary>The role's stored state of a season feature, or a fresh one.</summary>

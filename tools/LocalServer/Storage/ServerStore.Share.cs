@@ -7,13 +7,7 @@ public sealed partial class ServerStore
     private static readonly string[] ShareMigrations =
     {
         // 0 -> 1: the paid awards.
-        """
-        CREATE TABLE role_share_awards(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            share_type INTEGER NOT NULL,
-            day INTEGER NOT NULL,
-            PRIMARY KEY(role_id, share_type, day));
-        """,
+        Table.OfRole("role_share_awards", "share_type, day", key: "share_type, day"),
     };
 
     private void MigrateShare() => MigrateTables("share_schema_version", "share awards", ShareMigrations);

@@ -17,19 +17,9 @@ public sealed partial class ServerStore
     private static readonly string[] SkillMigrations =
     {
         // 0 -> 1: bought levels by class, and the crystal and expert row.
-        """
-        CREATE TABLE skill_levels(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            class_id INTEGER NOT NULL,
-            template_id INTEGER NOT NULL,
-            PRIMARY KEY(role_id, class_id));
-        CREATE TABLE skill_states(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            crystals INTEGER NOT NULL,
-            expert_id INTEGER NOT NULL,
-            reset_count INTEGER NOT NULL,
-            reset_ms INTEGER NOT NULL);
-        """,
+        Table.Sql(
+            Table.OfRole("skill_levels", "class_id, template_id", key: "class_id"),
+            Table.PerRole("skill_states", "crystals, expert_id, reset_count, reset_ms")),
     };
 
     private void MigrateSkills() => MigrateTables("skill_schema_version", "skill", SkillMigrations);
@@ -70,30 +60,16 @@ public sealed partial class ServerStore
             var decision = decide(purse, ReadSkills(role, crystals, tx));
             if (decision.State is not { } after) return decision;
             if (decision.Purse is { } p)
-                using (var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx))
-                {
-                    Bind(cmd, ("$r", (long)role), ("$m", (long)p.NonMoney), ("$n", (long)p.NonCash), ("$c", (long)p.Cash));
-                    cmd.ExecuteNonQuery();
-                }
-            using (var cmd = Command("DELETE FROM skill_levels WHERE role_id = $r;", tx))
-            {
-                Bind(cmd, ("$r", (long)role));
-                cmd.ExecuteNonQuery();
-            }
+                Exec("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c WHERE role_id = $r;", tx,
+                    ("$r", (long)role), ("$m", (long)p.NonMoney), ("$n", (long)p.NonCash), ("$c", (long)p.Cash));
+            Exec("DELETE FROM skill_levels WHERE role_id = $r;", tx, ("$r", (long)role));
             foreach (var (cls, template) in after.Classes)
-                using (var cmd = Command("INSERT INTO skill_levels(role_id, class_id, template_id) VALUES($r, $c, $t);", tx))
-                {
-                    Bind(cmd, ("$r", (long)role), ("$c", cls), ("$t", template));
-                    cmd.ExecuteNonQuery();
-                }
-            using (var cmd = Command("""
+                Exec("INSERT INTO skill_levels(role_id, class_id, template_id) VALUES($r, $c, $t);", tx,
+                    ("$r", (long)role), ("$c", cls), ("$t", template));
+            Exec("""
                 INSERT INTO skill_states(role_id, crystals, expert_id, reset_count, reset_ms) VALUES($r, $a, $e, $n, $t)
                 ON CONFLICT(role_id) DO UPDATE SET crystals = $a, expert_id = $e, reset_count = $n, reset_ms = $t;
-                """, tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$a", after.Crystals), ("$e", after.ExpertId), ("$n", after.ResetCount), ("$t", (long)after.ResetMs));
-                cmd.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$a", after.Crystals), ("$e", after.ExpertId), ("$n", after.ResetCount), ("$t", (long)after.ResetMs));
             tx.Commit();
             return decision;
         }

@@ -33,32 +33,17 @@ public sealed partial class ServerStore
     private static readonly string[] StarMigrations =
     {
         // 0 -> 1: each role's star array as one row.
-        """
-        CREATE TABLE star_roles(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            active INTEGER NOT NULL,
-            rolls INTEGER NOT NULL,
-            day INTEGER NOT NULL,
-            groups TEXT NOT NULL);
-        """,
+        Table.PerRole("star_roles", "active, rolls, day, groups TEXT"),
     };
 
     private void MigrateStars() => MigrateTables("star_schema_version", "star", StarMigrations);
 
-    StarState ReadStars(ulong role, SqliteTransaction? tx)
-    {
-        using var cmd = _db.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "SELECT active, rolls, day, groups FROM star_roles WHERE role_id = $r;";
-        cmd.Parameters.AddWithValue("$r", (long)role);
-        using var r = cmd.ExecuteReader();
-        if (!r.Read()) return new StarState();
-        return new StarState
+    StarState ReadStars(ulong role, SqliteTransaction? tx) =>
+        Rows("SELECT active, rolls, day, groups FROM star_roles WHERE role_id = $r;", tx, r => new StarState
         {
             Active = r.GetInt32(0), Rolls = r.GetInt32(1), Day = r.GetInt32(2), Started = true,
             Groups = JsonSerializer.Deserialize<List<StarGroupRow>>(r.GetString(3), StarJson) ?? new(),
-        };
-    }
+        }, ("$r", (long)role)).FirstOrDefault() ?? new StarState();
 
     static readonly JsonSerializerOptions StarJson = new() { IncludeFields = true };
 
@@ -68,25 +53,8 @@ public sealed partial class ServerStore
     }
 
     /// <summary>Runs a change on the role's star array; written only when the change gives true.</summary>
-    public bool ChangeStars(ulong role, Func<StarState, bool> change)
-    {
-        lock (_lock)
-        {
-            using var tx = _db.BeginTransaction();
-            var s = ReadStars(role, tx);
-            if (!change(s)) return false;
-            using var cmd = _db.CreateCommand();
-            cmd.Transaction = tx;
-            cmd.CommandText = "INSERT INTO star_roles(role_id, active, rolls, day, groups) VALUES($r, $a, $n, $d, $g) "
-                + "ON CONFLICT(role_id) DO UPDATE SET active = $a, rolls = $n, day = $d, groups = $g;";
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            cmd.Parameters.AddWithValue("$a", s.Active);
-            cmd.Parameters.AddWithValue("$n", s.Rolls);
-            cmd.Parameters.AddWithValue("$d", s.Day);
-            cmd.Parameters.AddWithValue("$g", JsonSerializer.Serialize(s.Groups, StarJson));
-            cmd.ExecuteNonQuery();
-            tx.Commit();
-            return true;
-        }
-    }
+    public bool ChangeStars(ulong role, Func<StarState, bool> change) => Change(tx => ReadStars(role, tx), change, (s, tx) =>
+        Exec("INSERT INTO star_roles(role_id, active, rolls, day, groups) VALUES($r, $a, $n, $d, $g) "
+            + "ON CONFLICT(role_id) DO UPDATE SET active = $a, rolls = $n, day = $d, groups = $g;", tx,
+            ("$r", (long)role), ("$a", s.Active), ("$n", s.Rolls), ("$d", s.Day), ("$g", JsonSerializer.Serialize(s.Groups, StarJson))));
 }

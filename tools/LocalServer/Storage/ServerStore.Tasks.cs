@@ -41,22 +41,11 @@ public sealed partial class ServerStore
     private static readonly string[] TaskMigrations =
     {
         // 0 -> 1: the tasks and the mark of a role whose tasks were given.
-        """
-        CREATE TABLE role_tasks(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            task_id INTEGER NOT NULL, activity_id INTEGER NOT NULL,
-            cd0 INTEGER NOT NULL, cd1 INTEGER NOT NULL, cd2 INTEGER NOT NULL, cd3 INTEGER NOT NULL, cd4 INTEGER NOT NULL,
-            cd5 INTEGER NOT NULL, cd6 INTEGER NOT NULL, cd7 INTEGER NOT NULL, cd8 INTEGER NOT NULL,
-            claimed INTEGER NOT NULL, day INTEGER NOT NULL,
-            PRIMARY KEY(role_id, task_id, activity_id));
-        CREATE TABLE role_tasks_seeded(role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE);
-        """,
+        Table.Sql(
+            Table.OfRole("role_tasks", "task_id, activity_id, cd0, cd1, cd2, cd3, cd4, cd5, cd6, cd7, cd8, claimed, day", key: "task_id, activity_id"),
+            Table.PerRole("role_tasks_seeded")),
         // 1 -> 2: the day's activeness points and boxes, the guide book's chapter and the achievement points.
-        """
-        CREATE TABLE role_task_days(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            day INTEGER NOT NULL, points INTEGER NOT NULL, boxes INTEGER NOT NULL, chapter INTEGER NOT NULL, achievement_points INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_task_days", "day, points, boxes, chapter, achievement_points"),
     };
 
     private void MigrateTasks() => MigrateTables("tasks_schema_version", "tasks", TaskMigrations);
@@ -119,19 +108,11 @@ public sealed partial class ServerStore
             var book = new TaskBook { Tasks = ReadTasks(role, tx), Items = before.Select(g => g.Copy()).ToList(), Seeded = ReadSeeded(role, tx), Purse = ReadPurse(role, tx)?.Purse };
             ReadDays(role, book, tx);
             if (!change(book)) return false;
-            using (var days = Command("""
+            Exec("""
                 INSERT INTO role_task_days(role_id, day, points, boxes, chapter, achievement_points) VALUES($r, $d, $p, $b, $c, $a)
                 ON CONFLICT(role_id) DO UPDATE SET day = $d, points = $p, boxes = $b, chapter = $c, achievement_points = $a;
-                """, tx))
-            {
-                Bind(days, ("$r", (long)role), ("$d", (long)book.Day), ("$p", (long)book.DayPoints), ("$b", (long)book.Boxes), ("$c", (long)book.Chapter), ("$a", (long)book.AchievementPoints));
-                days.ExecuteNonQuery();
-            }
-            using (var clear = Command("DELETE FROM role_tasks WHERE role_id = $r;", tx))
-            {
-                clear.Parameters.AddWithValue("$r", (long)role);
-                clear.ExecuteNonQuery();
-            }
+                """, tx, ("$r", (long)role), ("$d", (long)book.Day), ("$p", (long)book.DayPoints), ("$b", (long)book.Boxes), ("$c", (long)book.Chapter), ("$a", (long)book.AchievementPoints));
+            Exec("DELETE FROM role_tasks WHERE role_id = $r;", tx, ("$r", (long)role));
             foreach (var t in book.Tasks)
             {
                 using var put = Command("""
@@ -144,9 +125,7 @@ public sealed partial class ServerStore
             }
             if (book.Seeded)
             {
-                using var seeded = Command("INSERT OR IGNORE INTO role_tasks_seeded(role_id) VALUES($r);", tx);
-                seeded.Parameters.AddWithValue("$r", (long)role);
-                seeded.ExecuteNonQuery();
+                Exec("INSERT OR IGNORE INTO role_tasks_seeded(role_id) VALUES($r);", tx, ("$r", (long)role));
             }
             WriteGear(role, before, book.Items, tx);
             // Diamonds taken come from the given ones first, as every payment does.

@@ -14,33 +14,14 @@ public sealed partial class ServerStore
     private static readonly string[] TeamChallengeMigrations =
     {
         // 0 -> 1: the runs, their members and their boss kills.
-        """
-        CREATE TABLE team_challenge_runs(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            scene_id INTEGER NOT NULL,
-            at_ms INTEGER NOT NULL,
-            time_ms INTEGER NOT NULL,
-            bosses INTEGER NOT NULL);
-        CREATE TABLE team_challenge_members(
-            run_id INTEGER NOT NULL REFERENCES team_challenge_runs(id) ON DELETE CASCADE,
-            seat INTEGER NOT NULL,
-            role_id INTEGER NOT NULL,
-            name TEXT NOT NULL,
-            PRIMARY KEY(run_id, seat));
-        CREATE TABLE team_challenge_kills(
-            run_id INTEGER NOT NULL REFERENCES team_challenge_runs(id) ON DELETE CASCADE,
-            boss INTEGER NOT NULL,
-            time_ms INTEGER NOT NULL,
-            PRIMARY KEY(run_id, boss));
-        CREATE INDEX team_challenge_runs_scene ON team_challenge_runs(scene_id, at_ms);
-        """,
+        Table.Sql(
+            Table.Numbered("team_challenge_runs", "id").Columns("scene_id, at_ms, time_ms, bosses").Index("team_challenge_runs_scene", "scene_id, at_ms"),
+            Table.Of("team_challenge_members").Ref("run_id", "team_challenge_runs(id)").Columns("seat, role_id, name TEXT").Key("run_id, seat"),
+            Table.Of("team_challenge_kills").Ref("run_id", "team_challenge_runs(id)").Columns("boss, time_ms").Key("run_id, boss")),
         // 1 -> 2: the settlement periods whose rank rewards were paid, by the period's end.
-        """
-        CREATE TABLE team_challenge_periods(
-            end_ms INTEGER PRIMARY KEY,
-            paid_ms INTEGER NOT NULL);
-        CREATE INDEX team_challenge_runs_at ON team_challenge_runs(at_ms);
-        """,
+        Table.Sql(
+            Table.Keyed("team_challenge_periods", "end_ms", "paid_ms"),
+            "CREATE INDEX team_challenge_runs_at ON team_challenge_runs(at_ms);"),
     };
 
     private void MigrateTeamChallenge() => MigrateTables("teamchallenge_schema_version", "team challenge", TeamChallengeMigrations);
@@ -59,15 +40,13 @@ public sealed partial class ServerStore
             }
             for (int i = 0; i < members.Count; i++)
             {
-                using var cmd = Command("INSERT INTO team_challenge_members(run_id, seat, role_id, name) VALUES($r, $i, $id, $n);", tx);
-                Bind(cmd, ("$r", id), ("$i", i), ("$id", (long)members[i].Id), ("$n", members[i].Name));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT INTO team_challenge_members(run_id, seat, role_id, name) VALUES($r, $i, $id, $n);", tx,
+                    ("$r", id), ("$i", i), ("$id", (long)members[i].Id), ("$n", members[i].Name));
             }
             foreach (var (boss, time) in kills)
             {
-                using var cmd = Command("INSERT OR REPLACE INTO team_challenge_kills(run_id, boss, time_ms) VALUES($r, $b, $t);", tx);
-                Bind(cmd, ("$r", id), ("$b", boss), ("$t", time));
-                cmd.ExecuteNonQuery();
+                Exec("INSERT OR REPLACE INTO team_challenge_kills(run_id, boss, time_ms) VALUES($r, $b, $t);", tx,
+                    ("$r", id), ("$b", boss), ("$t", time));
             }
             tx.Commit();
             return id;
@@ -133,11 +112,7 @@ public sealed partial class ServerStore
             foreach (var (role, items) in payouts(ChallengeRunsLocked("at_ms >= $a AND at_ms < $e", tx, ("$a", startMs), ("$e", endMs))))
                 if (items.Count > 0 && RoleExists(role, tx))
                     paid.Add((role, [.. GiveIn(role, 0, items, false, 0, tx).Select(g => g.Item1)]));
-            using (var mark = Command("INSERT INTO team_challenge_periods(end_ms, paid_ms) VALUES($e, $n);", tx))
-            {
-                Bind(mark, ("$e", endMs), ("$n", nowMs));
-                mark.ExecuteNonQuery();
-            }
+            Exec("INSERT INTO team_challenge_periods(end_ms, paid_ms) VALUES($e, $n);", tx, ("$e", endMs), ("$n", nowMs));
             tx.Commit();
             return paid;
         }
@@ -148,15 +123,10 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            var kills = new List<ChallengeKillRow>();
-            using var cmd = Command("""
+            return Rows("""
                 SELECT k.run_id, k.boss, k.time_ms FROM team_challenge_kills k JOIN team_challenge_runs r ON r.id = k.run_id
                 WHERE r.scene_id = $s AND r.at_ms >= $a AND k.boss = $b ORDER BY k.time_ms, k.run_id;
-                """);
-            Bind(cmd, ("$s", sceneId), ("$a", sinceMs), ("$b", boss));
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) kills.Add(new ChallengeKillRow(r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2)));
-            return kills;
+                """, null, r => new ChallengeKillRow(r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2)), ("$s", sceneId), ("$a", sinceMs), ("$b", boss));
         }
     }
 }

@@ -42,12 +42,8 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            var list = new List<HeldCard>();
-            using var cmd = Command("SELECT card_id, begin_ms, days, claim_ms FROM role_cards WHERE role_id = $r ORDER BY card_id;", null);
-            cmd.Parameters.AddWithValue("$r", (long)role);
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) list.Add(new HeldCard(r.GetInt32(0), r.GetInt64(1), r.GetInt32(2), r.GetInt64(3)));
-            return list;
+            return Rows("SELECT card_id, begin_ms, days, claim_ms FROM role_cards WHERE role_id = $r ORDER BY card_id;", null,
+                r => new HeldCard(r.GetInt32(0), r.GetInt64(1), r.GetInt32(2), r.GetInt64(3)), ("$r", (long)role));
         }
     }
 
@@ -119,11 +115,7 @@ public sealed partial class ServerStore
             var items = before.Select(g => g.Copy()).ToList();
             if (!decide(card, items)) return false;
             WriteGear(role, before, items, tx);
-            using (var cmd = Command("UPDATE role_cards SET claim_ms = $t WHERE role_id = $r AND card_id = $k;", tx))
-            {
-                Bind(cmd, ("$r", (long)role), ("$k", cardId), ("$t", nowMs));
-                cmd.ExecuteNonQuery();
-            }
+            Exec("UPDATE role_cards SET claim_ms = $t WHERE role_id = $r AND card_id = $k;", tx, ("$r", (long)role), ("$k", cardId), ("$t", nowMs));
             tx.Commit();
             return true;
         }

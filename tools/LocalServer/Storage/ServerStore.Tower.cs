@@ -25,17 +25,10 @@ public sealed partial class ServerStore
     private static readonly string[] TowerMigrations =
     {
         // 0 -> 1: the climb.
-        """
-        CREATE TABLE role_tower(
-            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            floor INTEGER NOT NULL, stars INTEGER NOT NULL, sd_max INTEGER NOT NULL, locked_pos INTEGER NOT NULL,
-            boxes INTEGER NOT NULL, passed INTEGER NOT NULL, pending_type INTEGER NOT NULL, pending_sweep INTEGER NOT NULL,
-            sweeps INTEGER NOT NULL, buys INTEGER NOT NULL, buy_day INTEGER NOT NULL, resets INTEGER NOT NULL, rivals TEXT NOT NULL,
-            settled_floor INTEGER NOT NULL, settled_result INTEGER NOT NULL, settled_stars INTEGER NOT NULL, settled_coins INTEGER NOT NULL,
-            settled_sweep INTEGER NOT NULL);
-        """,
+        Table.PerRole("role_tower", "floor, stars, sd_max, locked_pos, boxes, passed, pending_type, pending_sweep, sweeps, buys, buy_day, resets, "
+            + "rivals TEXT, settled_floor, settled_result, settled_stars, settled_coins, settled_sweep"),
         // 1 -> 2: the buff bought on a buff floor.
-        "ALTER TABLE role_tower ADD COLUMN buff INTEGER NOT NULL DEFAULT 0;",
+        Table.Add("role_tower", "buff DEFAULT 0"),
     };
 
     private void MigrateTower() => MigrateTables("tower_schema_version", "tower", TowerMigrations);
@@ -72,18 +65,16 @@ public sealed partial class ServerStore
 
     private void WriteTower(ulong role, TowerState t, SqliteTransaction tx)
     {
-        using var cmd = Command("""
+        Exec("""
             INSERT INTO role_tower(role_id, floor, stars, sd_max, locked_pos, boxes, passed, pending_type, pending_sweep, sweeps, buys, buy_day, resets, rivals,
                 settled_floor, settled_result, settled_stars, settled_coins, settled_sweep, buff)
             VALUES($r, $f, $s, $m, $l, $b, $p, $pt, $ps, $w, $u, $ud, $re, $rv, $sf, $sr, $ss, $sc, $sw, $bf)
             ON CONFLICT(role_id) DO UPDATE SET floor = $f, stars = $s, sd_max = $m, locked_pos = $l, boxes = $b, passed = $p, pending_type = $pt,
                 pending_sweep = $ps, sweeps = $w, buys = $u, buy_day = $ud, resets = $re, rivals = $rv, settled_floor = $sf, settled_result = $sr,
                 settled_stars = $ss, settled_coins = $sc, settled_sweep = $sw, buff = $bf;
-            """, tx);
-        Bind(cmd, ("$r", (long)role), ("$f", t.Floor), ("$s", t.Stars), ("$m", t.SdMax), ("$l", t.LockedPos), ("$b", t.Boxes), ("$p", t.Passed),
+            """, tx, ("$r", (long)role), ("$f", t.Floor), ("$s", t.Stars), ("$m", t.SdMax), ("$l", t.LockedPos), ("$b", t.Boxes), ("$p", t.Passed),
             ("$pt", t.PendingType), ("$ps", t.PendingSweep), ("$w", t.Sweeps), ("$u", t.Buys), ("$ud", t.BuyDay), ("$re", t.Resets),
             ("$rv", string.Join(",", t.Rivals)), ("$sf", t.SettledFloor), ("$sr", t.SettledResult), ("$ss", t.SettledStars), ("$sc", t.SettledCoins), ("$sw", t.SettledSweep), ("$bf", t.Buff));
-        cmd.ExecuteNonQuery();
     }
 
     /// <summary>

@@ -13,9 +13,7 @@ public sealed partial class ServerStore
     {
         lock (_lock)
         {
-            using var cmd = Command($"UPDATE roles SET {column} = $v WHERE dbid = $r;");
-            Bind(cmd, ("$r", (long)role), ("$v", on ? 1 : 0));
-            cmd.ExecuteNonQuery();
+            Exec($"UPDATE roles SET {column} = $v WHERE dbid = $r;", null, ("$r", (long)role), ("$v", on ? 1 : 0));
         }
     }
 

@@ -26,11 +26,7 @@ public sealed partial class ServerStore
     private static readonly string[] WishMigrations =
     {
         // 0 -> 1: the state per role.
-        """
-        CREATE TABLE role_wish(
-            role_id INTEGER NOT NULL PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
-            state TEXT NOT NULL);
-        """,
+        Table.PerRole("role_wish", "state TEXT", keyNotNull: true),
     };
 
     private void MigrateWish() => MigrateTables("wish_schema_version", "wish event", WishMigrations);

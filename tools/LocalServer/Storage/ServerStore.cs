@@ -136,6 +136,13 @@ public sealed partial class ServerStore : IDisposable
         get { lock (_lock) return ReadVersion(); }
     }
 
+    private static readonly string Schema1 = Table.Sql(
+        Table.Numbered("accounts", "id").Columns("login TEXT NOT NULL UNIQUE, ptid TEXT NOT NULL UNIQUE, created_ms"),
+        Table.Numbered("roles", "dbid", firstId: FirstRoleId).Ref("account_id", "accounts(id)", cascade: false)
+            .Columns("name TEXT NOT NULL UNIQUE, level, base_job, job, gender, skin_color, hair_style, created_ms, last_login_ms DEFAULT 0, last_logout_ms DEFAULT 0")
+            .Columns("scene_id, with_hat DEFAULT 1, with_avatar DEFAULT 0, head_icon DEFAULT 0").Index("roles_account", "account_id"),
+        Table.OfRole("role_items", "slot, tid, trantid", key: "slot"));
+
     private static readonly Action<ServerStore, SqliteTransaction>[] Migrations =
     {
         // 0 -> 1: accounts, roles and their worn items.
@@ -143,40 +150,6 @@ public sealed partial class ServerStore : IDisposable
         // 1 -> 2: platform tickets kept as login keys (and as user names) are replaced by their hash.
         (store, tx) => store.HashTicketLogins(tx),
     };
-
-    private const string Schema1 =
-        """
-        CREATE TABLE accounts(
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            login TEXT NOT NULL UNIQUE,
-            ptid TEXT NOT NULL UNIQUE,
-            created_ms INTEGER NOT NULL);
-        CREATE TABLE roles(
-            dbid INTEGER PRIMARY KEY AUTOINCREMENT,
-            account_id INTEGER NOT NULL REFERENCES accounts(id),
-            name TEXT NOT NULL UNIQUE,
-            level INTEGER NOT NULL,
-            base_job INTEGER NOT NULL,
-            job INTEGER NOT NULL,
-            gender INTEGER NOT NULL,
-            skin_color INTEGER NOT NULL,
-            hair_style INTEGER NOT NULL,
-            created_ms INTEGER NOT NULL,
-            last_login_ms INTEGER NOT NULL DEFAULT 0,
-            last_logout_ms INTEGER NOT NULL DEFAULT 0,
-            scene_id INTEGER NOT NULL,
-            with_hat INTEGER NOT NULL DEFAULT 1,
-            with_avatar INTEGER NOT NULL DEFAULT 0,
-            head_icon INTEGER NOT NULL DEFAULT 0);
-        CREATE INDEX roles_account ON roles(account_id);
-        CREATE TABLE role_items(
-            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
-            slot INTEGER NOT NULL,
-            tid INTEGER NOT NULL,
-            trantid INTEGER NOT NULL,
-            PRIMARY KEY(role_id, slot));
-        INSERT INTO sqlite_sequence(name, seq) VALUES('roles', 10000000);
-        """;
 
     /// <summary>Lower-case hex SHA-256 of a platform ticket's UTF-8 bytes: how an account of a ticket login is keyed.</summary>
     public static string TicketHash(string ticket) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(ticket)));
@@ -452,10 +425,40 @@ public sealed partial class ServerStore : IDisposable
         return cmd;
     }
 
-    private void Exec(string sql, SqliteTransaction? tx = null)
+    /// <summary>Runs a statement with its parameters; gives the number of rows it changed.</summary>
+    private int Exec(string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] values)
     {
         using var cmd = Command(sql, tx);
-        cmd.ExecuteNonQuery();
+        Bind(cmd, values);
+        return cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// Reads a state, runs a change on it and writes it back, in one transaction under the store's
+    /// lock; nothing is written when the change answers false.
+    /// </summary>
+    private bool Change<T>(Func<SqliteTransaction, T> read, Func<T, bool> change, Action<T, SqliteTransaction> write)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var state = read(tx);
+            if (!change(state)) return false;
+            write(state, tx);
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>The rows a query with its parameters gives, each read by <paramref name="read"/>.</summary>
+    private List<T> Rows<T>(string sql, SqliteTransaction? tx, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
+    {
+        using var cmd = Command(sql, tx);
+        Bind(cmd, values);
+        using var r = cmd.ExecuteReader();
+        var list = new List<T>();
+        while (r.Read()) list.Add(read(r));
+        return list;
     }
 
     private long LastId(SqliteTransaction tx)
