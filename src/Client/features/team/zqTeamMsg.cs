@@ -345,7 +345,15 @@ public static partial class zqTeamMsg
             mgr.m_runEnded = msg.m_InstanceID;
         }
         var type = EndResult(msg.m_Error, mgr.CreateTeamType);
-        if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
+        // A run's first telling that reaches the player only back in the town (the connection went
+        // between the last blow and the end, and the gate kept the end for the return) is shown there.
+        bool backInTown = msg.m_Type == HellRunOver && msg.m_InstanceID != 0 && zqGameLevel.CurrentType == zqTeamMgr.LevelWorldMap;
+        if (type != TeamResultType.None && backInTown)
+        {
+            Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came first in the town: shown there");
+            TeamWindows.ShowResult(type, crossServer: false, inTown: true);
+        }
+        else if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
         else OnHellEnd(msg.m_Type);
     }
 
