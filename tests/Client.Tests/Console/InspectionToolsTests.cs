@@ -216,10 +216,10 @@ public sealed class InspectionToolsTests : ActorLevelTestBase
         Assert.Null(w.levelArea);
         Assert.Equal(7, stray.id);
 
-        var design = new GameObject("@Design");
-        design.Transform.SetParent(Level.Transform, false);
-        var first = Area(design.Transform, "first", 5);
-        var second = Area(design.Transform, "second", 9);
+        var areaRoot = new GameObject("@Design");
+        areaRoot.Transform.SetParent(Level.Transform, false);
+        var first = Area(areaRoot.Transform, "first", 5);
+        var second = Area(areaRoot.Transform, "second", 9);
         Assert.Equal(LevelPaths.GameLevel, Level.GameObject.Name);
         w.SetMonsterAreaGroup();
         Assert.Equal([first, second], w.levelArea);
