@@ -24,10 +24,11 @@ public interface IVoiceService
 
 /// <summary>
 /// The desktop has no voice-message service: its start fails, so the voice feature stays off
-/// (nothing is recorded or played) and the chat's voice buttons stay hidden.
+/// (nothing is recorded or played), the small chat's voice buttons stay hidden and the big chat
+/// panel's voice button says the feature comes in a later version.
 /// </summary>
 [PlatformStandIn("the voice-message service's library",
-    "its start fails, so voice stays off: nothing is recorded or played and the chat's voice buttons stay hidden")]
+    "its start fails, so voice stays off: nothing is recorded or played, the small chat's voice buttons stay hidden, and the big chat panel's \"语音\" answers \"语音聊天功能下版本更新，敬请期待哦！\"")]
 public sealed class DesktopVoiceService : IVoiceService
 {
     public const int NotHere = -1;
