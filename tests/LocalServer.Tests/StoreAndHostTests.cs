@@ -109,5 +109,9 @@ public sealed class StoreAndHostTests : StoreFolderTest
         Assert.Throws<ArgumentException>(() => Program.ParseArgs(["--http-port", "70000"]));
         Assert.Throws<ArgumentException>(() => Program.ParseArgs(["--bogus"]));
         Assert.Throws<ArgumentException>(() => Program.ParseArgs(["--state"]));
+        // A tester's role level: new roles begin there with the first chapter's normal levels won (not the second chapter's).
+        var tester = Program.ParseArgs(["--state", Dir, "--role-level", "12"]);
+        Assert.Equal(12, tester.Roles.NewRoleLevel);
+        Assert.Equal([11011, 11021, 11031], tester.Roles.NewRoleClearedLevels);
     }
 }

@@ -67,7 +67,7 @@ public static class Builder
         Outfits.AddIconAtlases(content, art);
         ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
-        CampaignWindows.AddAll(content);
+        CampaignWindows.AddAll(content, art);
         ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);

@@ -57,14 +57,31 @@ public static class CampaignTables
         "b1", "b2", "b3", "b4", "b5", "b6", "b1x", "b1y", "b2x", "b2y", "b3x", "b3y", "b4x", "b4y", "b5x", "b5y", "b6x", "b6y", "b6w", "b6h",
     ];
 
+    /// <summary>The sliding map's route box on a page (centred on it): the six level buttons stand on the route, evenly apart from its left end to its right.</summary>
+    public const int RouteWidth = 800, RouteHeight = 260;
+    /// <summary>The sliding map's sixth button (the chapter's last fight) is drawn larger.</summary>
+    public const int LastButtonWidth = 150, LastButtonHeight = 130;
+    /// <summary>The sliding map's pictures of the level buttons, the sixth the chapter's last fight.</summary>
+    public static readonly string[] MapButtonSprites = ["lv1", "lv2", "lv3", "lv4", "lv5", "boss"];
+
+    /// <summary>
+    /// Where a chapter's six level buttons stand on its sliding map page: zigzagging from the
+    /// route's left end to its right, the odd chapter's starting low and the even one's high, so a
+    /// route filled to button n's share (0.2 per button) reaches it.
+    /// </summary>
+    public static (int X, int Y)[] MapButtons(int battleId)
+    {
+        int[] ys = [-110, 70, -100, 80, -90, 60];
+        int sign = battleId % 2 == 1 ? 1 : -1;
+        return [.. Enumerable.Range(0, 6).Select(i => (-RouteWidth / 2 + RouteWidth / 5 * i, sign * ys[i]))];
+    }
+
     static byte[] MapRows() => Tables.Csv(MapColumns, Chapter.Chapters.Select(c =>
     {
         var v = ChapterViews[c.BattleId];
-        return new object[]
-        {
-            c.BattleId, c.Title, CampaignMap.RoadName(c.BattleId), "", c.Level, c.Level2, c.Level3, v[0], v[1], v[2], 0, 0, 0, 600, 400, 0, 0,
-            "1", "2", "3", "4", "5", "6", -300, 100, -100, 100, 100, 100, -300, -100, -100, -100, 100, -100, 240, 180,
-        };
+        var b = MapButtons(c.BattleId);
+        object[] head = [c.BattleId, c.Title, CampaignMap.RoadName(c.BattleId), "", c.Level, c.Level2, c.Level3, v[0], v[1], v[2], 0, 0, 0, RouteWidth, RouteHeight, 0, 0];
+        return head.Concat(MapButtonSprites).Concat(b.SelectMany(p => new object[] { p.X, p.Y })).Concat(new object[] { LastButtonWidth, LastButtonHeight }).ToArray();
     }).ToArray());
 
     /// <summary>The campaign's items join the item table (its rows are kept), each of its kind's class, with its own picture (the purse's draw the common atlas's).</summary>

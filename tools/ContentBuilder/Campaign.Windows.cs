@@ -4,13 +4,14 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The campaign windows: the chapter window with its level buttons, star bars, star boxes and the
-/// preparation panel; the star box pop-up (at both paths the client loads it from); the sweep
+/// preparation panel, and the sliding chapter map over it (Campaign.SlidingMap.cs); the star box pop-up (at both paths the client loads it from); the sweep
 /// window with its result line template and level-up panel; the items-received pop-up.
 /// </summary>
-public static class CampaignWindows
+public static partial class CampaignWindows
 {
-    public static void AddAll(ContentSet content)
+    public static void AddAll(ContentSet content, Art art)
     {
+        AddMapAtlases(content, art);
         content.Add(UiWindows.ByKey[P.LevelWndKey].Path, LevelWnd());
         // The borrowed-pet slot and the assist choice draw their pets with the pets' icon atlas.
         content.Needs(UiWindows.ByKey[P.LevelWndKey].Path, FriendsContent.PetIconAtlas);
@@ -84,6 +85,9 @@ public static class CampaignWindows
         Label(hint, "title", 0, 40, "选择左侧的关卡", 28, 360, 3, Ui.TitleColour);
         Label(hint, "text", 0, -20, "查看推荐战力、掉落与体力，然后开始挑战", 20, 360, 3, Ui.DimColour);
         choose.Add(PreparePanel());
+        // The sliding chapter map opens over the window from here.
+        Clicks(Common.Button(choose, P.MapButton, -440, 272, 150, 40, 5, label: "章节地图", body: "btn_blue"));
+        root.Add(SlidingMap());
         return root;
     }
 

@@ -39,6 +39,8 @@ public static partial class Lint
         ["UI/UIPrefab/$Home2/WorldHeroesWnd.prefab"] = [["Sprite_pk"], ["Sprite_rank"], ["Sprite_pkreport"], ["Sprite_worship"], ["Sprite_exchange"]],
         ["UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab"] = [["common", "btn_close"], ["RoleTitle", "btnRoleTitleClose"]],
         ["UI/UIPrefab/$Home3/RefereeSysWnd.prefab"] = [["rbLine/Recommended"], ["rbLine/SearchReferee"]],
+        // The chapter window, then its sliding chapter map over it.
+        [UiWindows.ByKey[CampaignAssetPaths.LevelWndKey].Path] = [[CampaignAssetPaths.LevelChoose], [CampaignAssetPaths.SlidingMap]],
         // The phone login: by password or by code, the recent accounts, the QR code.
         ["welkinprefab/WKHomeLogin.prefab"] = [["WKInputLoginUI", "WKInputLoginUI/WKPwd", "WKInputLoginUI/WKForgetPwd"],
             ["WKInputLoginUI", "WKInputLoginUI/WKCode", "WKInputLoginUI/WKNoCode"], ["WKRecentLginUI"], ["WKQRCodeBg"]],

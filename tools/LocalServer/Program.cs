@@ -89,7 +89,7 @@ public static class Program
         {
             if (roleLevel is < 1 or > 200) throw new ArgumentException($"role level {roleLevel} out of range");
             options.Roles.NewRoleLevel = roleLevel.Value;
-            if (options.Roles.NewRoleClearedLevels.Count == 0) options.Roles.NewRoleClearedLevels = [.. options.Levels.Catalogue.Levels.Where(l => l.Id % 10 == 1).Select(l => l.Id)];
+            if (options.Roles.NewRoleClearedLevels.Count == 0) options.Roles.NewRoleClearedLevels = [.. options.Levels.Catalogue.FirstChapterNormalLevels];
         }
         return options;
     }

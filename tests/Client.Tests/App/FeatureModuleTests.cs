@@ -346,7 +346,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     {
         string[] keys = ["activities", "activity", "awards", "camp", "chat", "divine", "exchangeShop", "fashion", "friends", "guide", "guild",
             "handbook", "itemsPopup", "looks", "lubin", "mall", "mapChapter", "market", "mineDuel", "missions", "petDraw", "pets", "pvp", "ranks",
-            "roleWnd", "runes", "season", "secretShop", "skills", "smelt", "sources", "stamina", "starEntry", "stars", "team", "tip", "townPopup",
+            "roleWnd", "runes", "season", "secretShop", "skills", "slidingMap", "smelt", "sources", "stamina", "starEntry", "stars", "team", "tip", "townPopup",
             "tryOn", "wish"];
         var state = new System.Text.Json.Nodes.JsonObject();
         ClientLife.Current.Features.WriteDump(state);

@@ -42,13 +42,20 @@ public sealed class PeripheryTests : AppHost
         Assert.Equal(half, CampaignMgr.Half(battle));
     }
 
-    [Fact]
-    public void A_page_that_does_not_load_ends_its_switch_and_the_arrows_work_again()
+    /// <summary>A map on the second chapter whose previous arrow was clicked: the first chapter's page is loading to slide in.</summary>
+    static CampaignMgr SwitchingBack()
     {
         var map = new GameObject("map").AddComponent<CampaignMgr>();
         map.m_BattleID = 12;
         map.ShowCampaignNext(false);
         Assert.True(map.bShowCampaignNext);
+        return map;
+    }
+
+    [Fact]
+    public void A_page_that_does_not_load_ends_its_switch_and_the_arrows_work_again()
+    {
+        var map = SwitchingBack();
         // The resource manager's answer for an asset that is not there.
         map.OnLoadAtlas(new ResLoadParams { userdata0 = 1, userdata1 = map.m_CampaignNext, userdata2 = 11 }, null);
         Assert.False(map.bShowCampaignNext);
@@ -77,6 +84,49 @@ public sealed class PeripheryTests : AppHost
         Assert.Equal((0f, 0f), (start, delta));
         PageDrag.Drag(ref start, ref delta, -200, map);
         Assert.Equal((0f, 0f), (start, delta));
+    }
+
+    [Fact]
+    public void Twenty_stars_show_uncapped_on_the_first_bar_and_light_the_full_mark()
+    {
+        var map = new GameObject("map").AddComponent<CampaignMgr>();
+        map.m_CrystalShow1 = new GameObject("bar1").AddComponent<UILabel>();
+        map.m_CrystalShow2 = new GameObject("bar2").AddComponent<UILabel>();
+        map.m_StarTextShow = new GameObject("lb_full");
+        map.m_StarTextShow.SetActive(false);
+        map.m_BattleID = 11;
+        zqLevelInfo.Chapter(1)!.starCount[0] = 20;
+        map.ShowCampaignState();
+        Assert.Equal((20, "[00ff00]20[-]/9", "[00ff00]20[-]/18"), (map.m_BattleStars, map.m_CrystalShow1.Text, map.m_CrystalShow2.Text));
+        Assert.True(map.m_StarTextShow.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("btn_level2", 0.8f)]
+    [InlineData("btn_level6", 1f)]
+    public void An_open_level_raises_the_route_to_its_share_and_never_lowers_it(string button, float fill)
+    {
+        zqLevelInfo.First(11061)!.valid = true;
+        var route = new GameObject("sp_line_red").AddComponent<UISprite>();
+        // The share goes by the button's name; the level by its index (11061 is the one open here).
+        var b = new GameObject(button).AddComponent<StartTuiTu>();
+        (b.m_objRedLine, b.m_iBtnIdx, b.m_iLevelID) = (route.GameObject, 6, 11);
+        route.FillAmount = 0.8f;
+        b.UpdateLevelButton();
+        Assert.Equal(fill, route.FillAmount, 3);
+        Assert.True(b.m_bButtonValid);
+    }
+
+    [Fact]
+    public void A_second_arrow_click_while_a_page_slides_in_is_ignored()
+    {
+        var map = SwitchingBack();
+        var ui = zqUICharacter.Instance!;
+        Assert.Equal(11, ui.iLastCampaignID);
+        ui.iLastCampaignID = 99;
+        map.ShowCampaignNext(false);
+        map.ShowCampaignNext(true);
+        Assert.Equal((99, 12), (ui.iLastCampaignID, map.m_BattleID));
     }
 
     ReadyButton Ready(int level)

@@ -48,7 +48,7 @@ public sealed record ItemDef(int Id, string Name, int Quality, int MaxNum);
 /// <summary>A chapter row of the campaign map: title, hero levels per difficulty, level pictures.</summary>
 public sealed record ChapterDef(int BattleId, string Title, int Level, int Level2, int Level3);
 
-/// <summary>The campaign the gate serves; <see cref="Sample"/> is the first chapter the sample content shows.</summary>
+/// <summary>The campaign the gate serves; <see cref="Sample"/> is the first chapter and the second one's first level, as the sample content shows them.</summary>
 public sealed class LevelCatalogue
 {
     public const uint TicketItem = 106, MoneyItem = 100, CashItem = 101, HonourItem = 98;
@@ -69,12 +69,19 @@ public sealed class LevelCatalogue
     public LevelDef? Find(int id) => Levels.FirstOrDefault(l => l.Id == id);
     public BoxDef? FindBox(uint id) => Boxes.FirstOrDefault(b => b.BoxId == id);
 
+    /// <summary>The first chapter's battle id, its last normal level, and the second chapter's first level that follows it.</summary>
+    public const int FirstChapter = 11, FirstChapterLastLevel = 11031, SecondChapterFirstLevel = 12011;
+
+    /// <summary>The first chapter's normal levels: a role that has won the first chapter has cleared these.</summary>
+    public IEnumerable<int> FirstChapterNormalLevels => Levels.Where(l => l.BattleId == FirstChapter && l.Id % 10 == 1).Select(l => l.Id);
+
     /// <summary>Chapter index 1..16 of a battle id (11 → 1, 21 → 5).</summary>
     public static int ChapterIndex(int battleId) => battleId % 10 + battleId / 10 * 4 - 4;
 
     /// <summary>
     /// The first chapter: three levels at normal difficulty and the same three at elite, each a
-    /// placeholder floor scene until the fight levels exist, two star boxes per difficulty.
+    /// placeholder floor scene until the fight levels exist, two star boxes per difficulty; and the
+    /// second chapter's first level, which the sliding chapter map reaches.
     /// </summary>
     public static LevelCatalogue Sample()
     {
@@ -118,6 +125,29 @@ public sealed class LevelCatalogue
                     ],
                 });
             }
+        // The second chapter's first level: open once the first chapter's last normal level is won and the hero is level 10.
+        c.Levels.Add(new LevelDef
+        {
+            Id = SecondChapterFirstLevel,
+            ShowName = "峡谷入口",
+            Description = "穿过荒芜峡谷的入口，击退盘踞在此的狼群。",
+            PrecedentId = FirstChapterLastLevel,
+            Energy = 8,
+            DailyTimes = 5,
+            Level = 10,
+            Experience = 400,
+            LoadingTex = "kz1",
+            Scene = "Level/$tuitu_1_1",
+            PowerNeed = 300,
+            MultipleNum = [1, 2, 3],
+            Spawns = [1, 2, 3, 4, 5, 6, 7],
+            Monsters =
+            [
+                new MonsterDrop(1, 160, [(1002, 1)]),
+                new MonsterDrop(2, 160, [(3001, 2)]),
+                new MonsterDrop(3, 320, [(1002, 1), (3010, 2)]),
+            ],
+        });
         for (uint d = 0; d < 2; d++)
         {
             c.Boxes.Add(new BoxDef(100 + d * 10 + 1, 1 + d * 100, 0, 9, 500 + 500 * d, 20 + 20 * d, TicketItem, 3));

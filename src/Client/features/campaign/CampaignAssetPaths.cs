@@ -22,6 +22,19 @@ public static class CampaignAssetPaths
     /// <summary>Reset mark of level button n: the reset button "reset" + n under it.</summary>
     public const string Reset = "reset";
 
+    // The sliding chapter map inside the chapter window (hidden until its button "章节地图" opens it).
+    public const string MapButton = "btn_campaignmap";
+    public const string SlidingMap = "CampaignMap", MapGrey = "sp_grey", MapClose = "btn_fpetclose", MapTitle = "lb_campaign_title";
+    public const string MapPageNow = "CampaignNow", MapPageNext = "CampaignNext", MapPageBg = "sp_campaign_bg", MapRoute = "sp_campaign_bg/sp_line_red";
+    /// <summary>Level button n (1..6) of a page is <see cref="MapLevelButton"/> + n, its picture the child <see cref="MapLevelBg"/>.</summary>
+    public const string MapLevelButton = "btn_level", MapLevelBg = "sp_level_bg", MapNewMark = "sp_new";
+    public const string MapArrowBar = "ArrowBar", MapArrowPrev = "sp_arrow1", MapArrowNext = "sp_arrow2";
+    public const string MapStars = "stars", MapBox1 = "bt_reward2", MapBox2 = "bt_reward3", MapBox1Sprite = "sp_reward2", MapBox2Sprite = "sp_reward3";
+    /// <summary>The mark of chapter index n is <see cref="MapProgressMark"/> + n under <see cref="MapProgress"/>.</summary>
+    public const string MapProgress = "progress", MapProgressMark = "sp_progress";
+    /// <summary>The chapter marks' atlas (the current chapter "d1", the others "d2") and the "new level" mark's.</summary>
+    public const string MapMarksAtlas = "UI/LevelUI/$CampaignMap/CampaignMap.prefab";
+
     // The preparation panel inside the chapter window.
     public const string Prepare = "LevelChoose/LevelPrepare";
     public const string PrepTitle = "sp_title", PrepPowerNeed = "powerNeed", PrepPowerMy = "powerMy", PrepMultiple = "multiple";
@@ -57,6 +70,9 @@ public static class CampaignAssetPaths
     /// <summary>The level buttons' children the chapter window reads.</summary>
     static readonly string[] ButtonChildren = [BtnHead, BtnLock, BtnName, BtnEnergy, BtnTimes, BtnExp, BtnStar + 1, BtnStar + 2, BtnStar + 3, BtnSelect, BtnHeart];
 
+    /// <summary>The parts of a sliding map page the map looks up: background, route and the six level buttons' pictures.</summary>
+    static IEnumerable<string> MapPageParts => [MapPageBg, MapRoute, .. Enumerable.Range(1, 6).Select(n => MapLevelButton + n + "/" + MapLevelBg)];
+
     static string[] RewardObjects =>
         [RewardText, RewardStarNeed, RewardItem + 1, RewardItem + 2, RewardItem + 3, RewardButton, RewardButton + "/Background", RewardTaken, RewardIcon, RewardClose, RewardGrey];
 
@@ -72,6 +88,11 @@ public static class CampaignAssetPaths
             Prepare + "/" + Buff1 + "/" + BuffMark, Prepare + "/" + Buff2 + "/" + BuffMark, Prepare + "/" + Start, Prepare + "/" + Sweep + "/" + SweepRedPoint,
             .. Enumerable.Range(1, 4).Select(i => Prepare + "/" + Drops + "/" + DropButton + i + "/" + DropIcon),
             .. new[] { PetTeam1, PetTeam2 }.SelectMany(t => new[] { PetHead + 1, PetHead + 2, PetFrame1, PetFrame2 }.Select(c => Prepare + "/" + t + "/" + c)),
+            LevelChoose + "/" + MapButton, SlidingMap, SlidingMap + "/" + MapGrey, SlidingMap + "/" + MapClose,
+            .. new[] { MapPageNow, MapPageNext }.SelectMany(page => MapPageParts.Select(c => SlidingMap + "/" + page + "/" + c)),
+            SlidingMap + "/" + MapArrowBar + "/" + MapArrowPrev, SlidingMap + "/" + MapArrowBar + "/" + MapArrowNext,
+            SlidingMap + "/" + MapStars + "/" + MapBox1 + "/" + MapBox1Sprite, SlidingMap + "/" + MapStars + "/" + MapBox1 + "/" + Box1Fx,
+            SlidingMap + "/" + MapStars + "/" + MapBox2 + "/" + MapBox2Sprite, SlidingMap + "/" + MapStars + "/" + MapBox2 + "/" + Box2Fx,
         ]),
         new(RewardWnd, false, RewardObjects),
         new(RewardWndMap, false, RewardObjects),

@@ -15,4 +15,18 @@ static class CampaignDump
         if (p.Z <= 0f) return null;
         return new JsonArray(MathF.Round(p.X, 1), MathF.Round(Device.ScreenHeight - p.Y, 1));
     }
+
+    /// <summary>The sliding chapter map while it shows: its chapter, its title, whether a page is sliding in, and its open levels.</summary>
+    public static JsonObject? SlidingMap()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance?.CampaignWnd?.Transform.Find(CampaignAssetPaths.SlidingMap)?.GameObject is not { ActiveInHierarchy: true } map
+            || map.GetComponent<CampaignMgr>() is not { } mgr) return null;
+        var open = new JsonArray();
+        foreach (var b in mgr.m_CampaignNow.m_LevelBtn)
+            if (b?.GetComponent<StartTuiTu>() is { m_bButtonValid: true } t) open.Add(t.GetLevelID());
+        return new JsonObject
+        {
+            ["chapter"] = mgr.m_BattleID, ["title"] = mgr.m_title?.Text ?? "", ["sliding"] = mgr.bShowCampaignNext, ["open"] = open,
+        };
+    }
 }

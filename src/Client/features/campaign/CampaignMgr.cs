@@ -61,9 +61,9 @@ public sealed partial class CampaignMgr : Behaviour
     protected override void Awake()
     {
         if (m_title != null) return;
-        m_title = GameObject.Find("lb_campaign_title")?.GetComponent<UILabel>();
-        Page(m_CampaignNow, GameObject.Find("CampaignNow"));
-        Page(m_CampaignNext, GameObject.Find("CampaignNext"));
+        m_title = GameObject.Find(CampaignAssetPaths.MapTitle)?.GetComponent<UILabel>();
+        Page(m_CampaignNow, GameObject.Find(CampaignAssetPaths.MapPageNow));
+        Page(m_CampaignNext, GameObject.Find(CampaignAssetPaths.MapPageNext));
         m_CampaignNext.m_obj?.SetActive(false);
         if (m_ArrowBar != null) m_ArrowBar.barSize = 1f / CAMPAIGNCOUNT;
     }
@@ -72,9 +72,9 @@ public sealed partial class CampaignMgr : Behaviour
     {
         page.m_obj = obj;
         if (obj == null) return;
-        page.m_CampaignBG = CampaignUi.Child<UISprite>(obj, "sp_campaign_bg");
-        page.m_RedLine = CampaignUi.Child<UISprite>(obj, "sp_campaign_bg/sp_line_red");
-        for (int i = 0; i < 6; i++) page.m_LevelBtn[i] = FindDeep(obj.Transform, "btn_level" + (i + 1));
+        page.m_CampaignBG = CampaignUi.Child<UISprite>(obj, CampaignAssetPaths.MapPageBg);
+        page.m_RedLine = CampaignUi.Child<UISprite>(obj, CampaignAssetPaths.MapRoute);
+        for (int i = 0; i < 6; i++) page.m_LevelBtn[i] = FindDeep(obj.Transform, CampaignAssetPaths.MapLevelButton + (i + 1));
     }
 
     static GameObject? FindDeep(Transform t, string name) => WidgetBinder.FindDeep(t, name)?.GameObject;
@@ -115,10 +115,10 @@ public sealed partial class CampaignMgr : Behaviour
             m_RewardBox1 = zqLevelInfo.BoxFor(chapter, d - 1, 0, job);
             m_RewardBox2 = zqLevelInfo.BoxFor(chapter, d - 1, 1, job);
         }
-        m_RewardFX1 = m_RewardBtn1?.Transform.Find("Fx_lingjing02")?.GameObject;
-        m_RewardFX2 = m_RewardBtn2?.Transform.Find("Fx_lingjing03")?.GameObject;
-        Box(m_RewardBtn1, "sp_reward2", m_RewardFX1, LevelWnd_1.BoxSprite("xz2", m_RewardBox1, stars, 8));
-        Box(m_RewardBtn2, "sp_reward3", m_RewardFX2, LevelWnd_1.BoxSprite("xz3", m_RewardBox2, stars, 17));
+        m_RewardFX1 = m_RewardBtn1?.Transform.Find(CampaignAssetPaths.Box1Fx)?.GameObject;
+        m_RewardFX2 = m_RewardBtn2?.Transform.Find(CampaignAssetPaths.Box2Fx)?.GameObject;
+        Box(m_RewardBtn1, CampaignAssetPaths.MapBox1Sprite, m_RewardFX1, LevelWnd_1.BoxSprite("xz2", m_RewardBox1, stars, 8));
+        Box(m_RewardBtn2, CampaignAssetPaths.MapBox2Sprite, m_RewardFX2, LevelWnd_1.BoxSprite("xz3", m_RewardBox2, stars, 17));
     }
 
     static void Box(GameObject? button, string sprite, GameObject? fx, string name)
@@ -132,8 +132,8 @@ public sealed partial class CampaignMgr : Behaviour
     {
         if (m_ProgressBar == null) return;
         int index = zqLevelInfo.BattleInfoID(m_BattleID);
-        if (iProgressBar > 0) CampaignUi.SetSprite(CampaignUi.Child<UISprite>(m_ProgressBar, "sp_progress" + iProgressBar), "d2");
-        CampaignUi.SetSprite(CampaignUi.Child<UISprite>(m_ProgressBar, "sp_progress" + index), "d1");
+        if (iProgressBar > 0) CampaignUi.SetSprite(CampaignUi.Child<UISprite>(m_ProgressBar, CampaignAssetPaths.MapProgressMark + iProgressBar), "d2");
+        CampaignUi.SetSprite(CampaignUi.Child<UISprite>(m_ProgressBar, CampaignAssetPaths.MapProgressMark + index), "d1");
         iProgressBar = index;
     }
 
@@ -211,7 +211,7 @@ public sealed partial class CampaignMgr : Behaviour
             if (page.m_LevelBtn[n - 1] is not { } button) continue;
             string k = n.ToString(CultureInfo.InvariantCulture);
             button.Transform.LocalPosition = new Vector3(zqWorldMapPath.IntCell(row, "b" + k + "x"), zqWorldMapPath.IntCell(row, "b" + k + "y"), 0);
-            if (CampaignUi.Child<UISprite>(button, "sp_level_bg") is { } bg)
+            if (CampaignUi.Child<UISprite>(button, CampaignAssetPaths.MapLevelBg) is { } bg)
             {
                 bg.Atlas = ui;
                 bg.SpriteName = row?["b" + k] as string ?? string.Empty;
@@ -419,7 +419,7 @@ public sealed class ChooseLevelReward : Behaviour
     public void ShowLevelReward()
     {
         var m = m_CampaignMgr;
-        if (CampaignUi.ReshowStarBox(m_LevelRewardWnd, CampaignAssetPaths.RewardGrey, GameObject.Name == "bt_reward2",
+        if (CampaignUi.ReshowStarBox(m_LevelRewardWnd, CampaignAssetPaths.RewardGrey, GameObject.Name == CampaignAssetPaths.MapBox1,
                 m?.m_RewardBox1, m?.m_RewardBox2, m?.m_BattleStars ?? 0, m == null ? null : m.ShowBoxFX)) return;
         if (m_isLoadLevelRewardWnd) return;
         m_isLoadLevelRewardWnd = true;
@@ -454,8 +454,8 @@ public sealed class zhangjieClose : Behaviour
                 zqWorldMapPath.GotoWorldmap();
                 CampaignUi.Ui?.TuiTu_To_WorldMap();
                 break;
-            case "btn_rewardclose" or "btn_fpetclose":
-                if (m_wndCampaign != null) WndAni.HideWndAni(m_wndCampaign, false, CampaignAssetPaths.RewardGrey, 0.2f);
+            case CampaignAssetPaths.RewardClose or CampaignAssetPaths.MapClose:
+                if (m_wndCampaign != null) WndAni.HideWndAni(m_wndCampaign, false, CampaignAssetPaths.MapGrey, 0.2f);
                 break;
         }
     }

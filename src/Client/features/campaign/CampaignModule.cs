@@ -39,6 +39,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
         .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<PvpModule>()
         .Dump("mapChapter", CampaignDump.MapChapter)
+        .Dump("slidingMap", CampaignDump.SlidingMap)
         .Window(Windows)
         .LooksUp(() => CampaignAssetPaths.Windows);
 
@@ -68,6 +69,8 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
             return;
         }
         wnd.SetActive(true);
+        // The chapter window opens on its own page: the sliding map over it shows only when asked for.
+        SlidingMap(ui)?.GameObject.SetActive(false);
         var mgr = ui.mCampaignMgr;
         if (mgr == null)
         {
@@ -79,6 +82,24 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
     }
 
     public void HideChapter(zqUICharacter ui) => ui.mCampaignMgr?.HideCampaign();
+
+    /// <summary>The chapter window's sliding map, or null before the window's first showing.</summary>
+    static CampaignMgr? SlidingMap(zqUICharacter ui) => ui.CampaignWnd?.Transform.Find(CampaignAssetPaths.SlidingMap)?.GameObject.GetComponent<CampaignMgr>();
+
+    /// <summary>
+    /// The chapter window's "章节地图" button: the sliding map opens over the window at the chapter
+    /// the window shows. Its close hides only the map; a level chosen on it opens the window's panel.
+    /// </summary>
+    public void ShowSlidingMap(zqUICharacter ui)
+    {
+        if (SlidingMap(ui) is not { } map)
+        {
+            Debug.LogError("chapter window without its sliding map " + CampaignAssetPaths.SlidingMap);
+            return;
+        }
+        WndAni.ShowWndAni(map.GameObject, false, CampaignAssetPaths.MapGrey, 0.2f);
+        map.ShowCampaign(ui.mCampaignMgr is { m_BattleID: > 0 } chapter ? chapter.m_BattleID : ui.iLastCampaignID);
+    }
 
     /// <summary>A swept level's button on the open chapter window shows its new runs and stars.</summary>
     void ISweepResults.SweepSettled(int levelId)

@@ -63,6 +63,9 @@ public sealed partial class LevelClicks_1 : Behaviour
             case P.Box1 or P.Box2:
                 ShowLevelReward();
                 return;
+            case P.MapButton:
+                if (CampaignUi.Ui is { } ui) ClientLife.Current.Features.Get<CampaignModule>()?.ShowSlidingMap(ui);
+                return;
         }
         if (name.StartsWith(P.Reset, StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(P.Reset.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 6)

@@ -338,8 +338,8 @@ public sealed class ChangePetTeam : Behaviour
     {
         switch (GameObject.Name)
         {
-            case "sp_arrow1": Map?.ShowCampaignNext(false); break;
-            case "sp_arrow2": Map?.ShowCampaignNext(true); break;
+            case CampaignAssetPaths.MapArrowPrev: Map?.ShowCampaignNext(false); break;
+            case CampaignAssetPaths.MapArrowNext: Map?.ShowCampaignNext(true); break;
             case "bt_PetTeam1" or "bt_PetTeam2":
                 if (!zqLevelInfo.GetLevelValid(LevelPrepare_1.PetUnlockLevel))
                 {
@@ -371,12 +371,12 @@ public sealed class ChangePetTeam : Behaviour
 
     public void OnPress(bool pressed)
     {
-        if (GameObject.Name == "sp_campaign_bg") PageDrag.Press(ref mDragStart, ref mDragDelta, pressed);
+        if (GameObject.Name == CampaignAssetPaths.MapPageBg) PageDrag.Press(ref mDragStart, ref mDragDelta, pressed);
     }
 
     public void OnDrag(Vector2 delta)
     {
-        if (GameObject.Name == "sp_campaign_bg") PageDrag.Drag(ref mDragStart, ref mDragDelta, delta.X, Map);
+        if (GameObject.Name == CampaignAssetPaths.MapPageBg) PageDrag.Drag(ref mDragStart, ref mDragDelta, delta.X, Map);
     }
 }
 
