@@ -23,6 +23,8 @@ public sealed partial class FightDump
                 ["started"] = e.bStart,
                 ["shown"] = e.GetComponentsInChildren<Renderer>(true).Any(r => r.Enabled),
                 ["playing"] = e.GetComponent<Engine.Animations.Animation>()?.IsPlaying() ?? false,
+                // Kept by the effect itself, so a reader sees the order of showings a few seconds long whatever moments its dumps caught.
+                ["showings"] = new JsonArray([.. e.Showings.Select(s => (JsonNode?)new JsonObject { ["first"] = s.First, ["last"] = s.Last, ["played"] = s.Played })]),
                 ["screen"] = Screen(e.Transform.Position),
             })]),
             ["boards"] = new JsonArray([.. boards.Select(b => (JsonNode?)new JsonObject

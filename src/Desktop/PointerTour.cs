@@ -13,6 +13,8 @@ public abstract class PointerTour(string name, int settleFrames, int giveUpFrame
     protected int _step, _settled, _frames, _clickFrame = -1;
 
     public bool Done { get; protected set; }
+    /// <summary>Asked before each step: true while something not the tour's own is in the way (<see cref="RoadTour.InTheWay"/>), and the step waits.</summary>
+    public Func<bool>? Waits { get; init; }
     public readonly List<string> Reached = new();
 
     /// <summary>Counts a frame; false while the tour gave up or waits after a click.</summary>
@@ -28,6 +30,11 @@ public abstract class PointerTour(string name, int settleFrames, int giveUpFrame
         {
             if (_frames - _clickFrame < 8) return false;
             _clickFrame = -1;
+        }
+        if (Waits?.Invoke() == true)
+        {
+            _settled = 0;
+            return false;
         }
         return true;
     }

@@ -223,7 +223,7 @@ else if (boot.CampaignTourDir != null)
 {
     // The road by the road tour (no pictures), then the campaign, both clicking through the input queue.
     var road = new RoadTour();
-    var campaign = new CampaignTour();
+    var campaign = new CampaignTour { Waits = road.InTheWay };
     Directory.CreateDirectory(boot.CampaignTourDir);
     while (!host.QuitRequested && !app.CloseRequested && !campaign.Done)
     {

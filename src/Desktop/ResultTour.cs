@@ -21,8 +21,8 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
     public static void Run(EngineHost host, DesktopApp app, string dir)
     {
         var road = new RoadTour();
-        var campaign = new CampaignTour();
-        var result = new ResultTour();
+        var campaign = new CampaignTour { Waits = road.InTheWay };
+        var result = new ResultTour { Waits = road.InTheWay };
         Directory.CreateDirectory(dir);
         while (!host.QuitRequested && !app.CloseRequested && !result.Done)
         {

@@ -188,6 +188,7 @@ public sealed class RoadTour
             return null;
         }
         _shot = null;
+        if (InTheWay()) return null;
         if (_steps[_step].Run())
         {
             _settled = 0;
@@ -197,6 +198,29 @@ public sealed class RoadTour
         }
         return _shot;
     }
+
+    /// <summary>
+    /// A new role's first days meet the tutorial's lessons and the resource retrieval window, and each
+    /// takes every click: as a player would, the lesson is skipped by its skip button and the
+    /// retrieval window closed. True while one of them is in the way: the tour's next click waits (its
+    /// give-up still counts). The tours after the road ask it too (<see cref="PointerTour.Waits"/>).
+    /// </summary>
+    public bool InTheWay()
+    {
+        var ui = zqUICharacter.Instance;
+        if (ui == null) return false;
+        foreach (var (key, button, done) in Obstacles)
+        {
+            if (ui.GetWnd(key) is not { ActiveInHierarchy: true } wnd || wnd.Transform.Find(button)?.GameObject is not { ActiveInHierarchy: true } go) continue;
+            if (Click(go)) Reached.Add(done);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>What stands in the way: the window's key, the button a player takes it away by, and what the tour's list says then.</summary>
+    static readonly (string Key, string Button, string Done)[] Obstacles =
+        [(GuideAssetPaths.SkipKey, GuideAssetPaths.SkipButton, "lesson skipped"), (SeasonPaths.RetrieveKey, SeasonPaths.RClose, "retrieval closed")];
 
     bool Shot(string file)
     {
@@ -216,9 +240,10 @@ public sealed class RoadTour
     bool ClickEither(string path, string otherwise) => Clickable(path) ? Click(path) : Click(otherwise);
 
     /// <summary>Clicks once the widget is reachable and has stood still for a few frames (a window sliding in ignores clicks).</summary>
-    bool Click(string path)
+    bool Click(string path) => Click(UIDriver.Find(path));
+
+    bool Click(GameObject? go)
     {
-        var go = UIDriver.Find(path);
         if (!UIDriver.IsClickable(go)) { _still = 0; return false; }
         var rect = UIDriver.RectOf(go!);
         _still = rect == _lastRect ? _still + 1 : 0;

@@ -94,9 +94,11 @@ public class TestLevelTests
             Assert.Equal((delay, life), ((float)(double)f["delayStart"]!, (float)(double)f["Life"]!));
             Assert.Equal(ConsoleContent.PreviewClip, (string?)Fields(fx, "Animation")["DefaultClip"]);
         }
-        // One effect at a time: each stops before the next starts.
+        // In turn: each starts after the one before, which still shows then. An effect stops its delay and
+        // its life after its own start, not the level's, so it outlasts the next one's delay.
         var e2 = ConsoleContent.PreviewEffects;
-        for (int i = 1; i < e2.Length; i++) Assert.True(e2[i - 1].Delay + e2[i - 1].Life < e2[i].Delay);
+        for (int i = 1; i < e2.Length; i++)
+            Assert.True(e2[i - 1].Delay + e2[i - 1].Life < e2[i].Delay && e2[i].Delay < 2 * e2[i - 1].Delay + e2[i - 1].Life);
         Assert.True(Carries(Obj(scene, ConsoleContent.NameBoard + "/face"), nameof(NameRotate)));
         Assert.True(Carries(Obj(scene, ConsoleContent.NavMeshView), nameof(NavMeshViewer)));
         Assert.True(Carries(Obj(scene, ConsoleContent.TracedDoor), nameof(SceneObjectTrace)));

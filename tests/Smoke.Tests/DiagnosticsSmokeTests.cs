@@ -106,15 +106,28 @@ public sealed class DiagnosticsSmokeTests() : WindowGameTest("smoke-diag", "diag
             && WindowGame.Shown(d, Enter) != null && (int?)d["state"]!["uiMoving"] == 0, 120);
         _g.Shot("07-launcher");
 
-        // The test level's inspection tools: the effect preview shows its effects one after another,
-        // the board has turned to the camera and the walkable surface is drawn over the floors.
+        // The test level's inspection tools: the effect preview shows its effects in turn, the board
+        // has turned to the camera and the walkable surface is drawn over the floors.
         static JsonObject? Tools(JsonObject d) => d["state"]!["fight"]?["tools"] as JsonObject;
-        static JsonObject? Effect(JsonObject d, string name) => (Tools(d)?["effects"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(e => (string?)e["name"] == name);
-        _g.Until(d => Effect(d, "fx_ring") is { } ring && (bool?)ring["started"] == true && (bool?)ring["shown"] == true && (bool?)ring["playing"] == true
-            && (bool?)Effect(d, "fx_orb")?["shown"] == false, "the preview's first effect shown and playing, the second not yet", 60);
+        static JsonArray Showings(JsonObject d, string name) => (Tools(d)?["effects"] as JsonArray)?.OfType<JsonObject>()
+            .FirstOrDefault(e => (string?)e["name"] == name)?["showings"] as JsonArray ?? [];
+        _g.Until(d => Showings(d, "fx_ring").Count > 0, "the preview's first effect shown", 60);
         _g.Shot("09-tools");
-        _g.Until(d => Effect(d, "fx_orb") is { } orb && (bool?)orb["started"] == true && (bool?)Effect(d, "fx_ring")?["shown"] == false,
-            "the first effect gone and the second shown", 60);
+        // An effect shows for a few seconds of game time, which a loaded machine may run between two dumps:
+        // the order is read from the showings each effect keeps, once the last has ended.
+        string[] order = ["fx_ring", "fx_orb", "fx_pillar"];
+        var shown = _g.Until(d => order.All(n => Showings(d, n) is [JsonObject { } one, ..] && one["last"] != null), "each effect of the preview shown and gone", 90,
+            d => string.Join("; ", order.Select(n => n + " " + Showings(d, n).ToJsonString())));
+        var showings = order.Select(n => (JsonObject)Showings(shown, n).Single()!).ToArray();
+        foreach (var (name, s) in order.Zip(showings)) Assert.True((bool?)s["played"] == true, name + " shown without its animation: " + s.ToJsonString());
+        // Each begins after the one before, which still shows on the frame it begins (a preview stops its
+        // delay and its life after its start) and goes before it does.
+        for (int i = 1; i < showings.Length; i++)
+        {
+            int first = (int)showings[i]["first"]!, beforeFirst = (int)showings[i - 1]["first"]!, beforeLast = (int)showings[i - 1]["last"]!;
+            Assert.True(beforeFirst < first && first <= beforeLast && beforeLast < (int)showings[i]["last"]!,
+                $"{order[i - 1]} {showings[i - 1].ToJsonString()} then {order[i]} {showings[i].ToJsonString()}");
+        }
         var tools = Tools(_g.ReadDump()!)!;
         var nav = (JsonObject)((JsonArray)tools["navMeshes"]!).Single()!;
         Assert.Equal(ContentBuilder.TestLevel.WalkableMesh().Triangles.Count / 3, (int?)nav["triangles"]);

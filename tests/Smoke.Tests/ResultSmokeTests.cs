@@ -4,7 +4,8 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// The end of a campaign level in the real window against the stand-in servers: the game's result
-/// tour clicks its way (through the window's input queue) from the login screen to the first level,
+/// tour clicks its way (through the window's input queue) from the login screen, a new role's
+/// tutorial lessons and retrieval window skipped and closed on the way, to the first level,
 /// ends it, and pictures the victory pose and the newer result window; the pictures are checked by pixels.
 /// </summary>
 public sealed class ResultSmokeTests : IDisposable
@@ -26,7 +27,11 @@ public sealed class ResultSmokeTests : IDisposable
         WindowSmokeTests.SkipWithoutScreen();
         Directory.CreateDirectory(_dir);
         var content = SampleContent.Dir;
-        _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content });
+        // A new role as the local server's start makes it: the tutorial's lessons and the retrieval window meet it, and the tour takes them out of its way.
+        _server = new LocalServerHost(new LocalServerOptions
+        {
+            LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content, Roles = { Tutorial = true, RetrieveOffer = true },
+        });
         _server.Start();
         // The pictures stay beside the test assembly (or in the run's folder for them), for looking into a failed run.
         var shots = WindowGame.PicturesDir("smoke-result");
@@ -36,6 +41,8 @@ public sealed class ResultSmokeTests : IDisposable
             "--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl, "--result-tour", shots], 1800);
         Assert.Contains("result tour:", said);
         Assert.Contains("back to town, town", said);
+        Assert.Contains("lesson skipped", said);
+        Assert.Contains("retrieval closed", said);
 
         var victory = Texture2D.Decode(File.ReadAllBytes(Path.Combine(shots, "victory.png")), "victory.png")!;
         Assert.Equal((1280, 720), (victory.Width, victory.Height));

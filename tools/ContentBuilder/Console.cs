@@ -55,7 +55,8 @@ public static class ConsoleContent
 
     /// <summary>
     /// The testers' tools in the test level: beside the birth point an effect preview on its
-    /// pedestal (three effects shown one after another, each for its life) and a board that turns
+    /// pedestal (three effects shown in turn, each for its delay and its life after it starts, so it is
+    /// still there when the next comes) and a board that turns
     /// to the camera; over the floors the walkable surface drawn in see-through green; the first
     /// door traced in the error log as it is enabled, disabled and destroyed; the first wolf
     /// regaining HP and SP every second.

@@ -87,6 +87,28 @@ public sealed class InspectionToolsTests : ActorLevelTestBase
     }
 
     [Fact]
+    public void An_effect_previews_showings_keep_the_first_and_the_last_frame_drawn_with_it()
+    {
+        var fx = Effect("fx", 0.25f, 0.25f);
+        Frame(0f);
+        int start = Engine.Time.FrameCount;
+        // Frames of an eighth of a second: shown on the third, hidden on the eighth, so the seventh was its last.
+        for (int i = 0; i < 12; i++) Frame(0.125f);
+        var shown = Assert.Single(fx.Showings);
+        Assert.Equal((start + 3, (int?)(start + 7), false), (shown.First, shown.Last, shown.Played));
+
+        // Started and stopped before a frame is drawn: no showing. A reset closes the one under way.
+        fx.OnStart();
+        fx.OnStop();
+        Assert.Single(fx.Showings);
+        fx.OnStart();
+        Frame(0.125f);
+        fx.ReStart();
+        Assert.Equal(2, fx.Showings.Count);
+        Assert.Equal((Engine.Time.FrameCount - 1, (int?)(Engine.Time.FrameCount - 1)), (fx.Showings[1].First, fx.Showings[1].Last));
+    }
+
+    [Fact]
     public void The_preview_sets_reset_sends_every_effect_back_to_its_start_once()
     {
         var a = Effect("a", 0f, 5f);

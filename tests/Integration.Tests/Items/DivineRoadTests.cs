@@ -102,10 +102,13 @@ public sealed class DivineRoadTests : CampaignTest
         // The gate holds its answer to the first advance: meanwhile the flag is up, the wait mask covers the
         // window, and the button's own action (reached past the mask) is refused without a second request.
         using (var hold = new ManualResetEventSlim(false))
+        using (var held = new ManualResetEventSlim(false))
         {
-            gate.DivineRoll = () => { hold.Wait(TimeSpan.FromSeconds(30)); return 0; };
+            gate.DivineRoll = () => { held.Set(); hold.Wait(TimeSpan.FromSeconds(30)); return 0; };
             _h.Pointer.Click(Part(DivineWndKind.Advanced, "btnDoAdvanced"));
             _h.Road.Until(() => zqUIDivineEquipAdvancedWnd.bIsDivineEquipAdv, "the advance under way");
+            // The flag goes up as the request leaves: the gate's log has it once the gate holds it.
+            _h.Road.Until(() => held.IsSet, "the first advance held at the gate");
             Assert.True(zqUILoading.IsSmallLoadingUIActive());
             int sent = _h.Road.Server.Controls.Received.Snapshot().Count(f => f.Message is Protocol.CliProto.CS_ROLE_ITEMUP_RPT);
             zqUIDivineEquipBtnClick.Dispatch("btnDoAdvanced");

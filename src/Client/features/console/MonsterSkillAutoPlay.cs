@@ -4,7 +4,8 @@ namespace ZQ;
 
 /// <summary>
 /// The preview of an effect object: hidden at first, it shows and plays its animation
-/// <see cref="delayStart"/> seconds in, and hides again <see cref="Life"/> seconds later.
+/// <see cref="delayStart"/> seconds in; its clock starts again at 0 then, so it hides
+/// <see cref="delayStart"/> + <see cref="Life"/> seconds after that start.
 /// </summary>
 public sealed class MonsterSkillAutoPlay : Behaviour
 {
@@ -12,6 +13,18 @@ public sealed class MonsterSkillAutoPlay : Behaviour
     public float Life = 1f;
     public float current;
     public bool bStart;
+
+    /// <summary>One time the effect was shown: the first frame drawn with it, the last (null while it still shows) and whether its animation played.</summary>
+    public sealed record Showing(int First, bool Played)
+    {
+        public int? Last { get; set; }
+    }
+
+    /// <summary>How many showings are kept (a tester's resets add one each).</summary>
+    public const int KeptShowings = 8;
+
+    /// <summary>Its showings so far, the oldest first: what a tester (and the window tests) read back after the moment.</summary>
+    public readonly List<Showing> Showings = new();
 
     protected override void Start() => Show(false);
 
@@ -32,7 +45,10 @@ public sealed class MonsterSkillAutoPlay : Behaviour
         if (bStart) return;
         bStart = true;
         Show(true);
-        GetComponent<Engine.Animations.Animation>()?.Play();
+        var clip = GetComponent<Engine.Animations.Animation>();
+        clip?.Play();
+        if (Showings.Count == KeptShowings) Showings.RemoveAt(0);
+        Showings.Add(new Showing(Time.FrameCount, clip?.IsPlaying() ?? false));
         current = 0f;
         Debug.Log(GameObject.Name + "Start");
     }
@@ -43,6 +59,13 @@ public sealed class MonsterSkillAutoPlay : Behaviour
         bStart = false;
         GetComponent<Engine.Animations.Animation>()?.Stop();
         Show(false);
+        // Hidden before this frame is drawn: the frame before was its last. Stopped in the frame it
+        // started, it was never drawn.
+        if (Showings.Count > 0 && Showings[^1] is { Last: null } open)
+        {
+            if (open.First < Time.FrameCount) open.Last = Time.FrameCount - 1;
+            else Showings.RemoveAt(Showings.Count - 1);
+        }
         Debug.Log(GameObject.Name + "Stop");
     }
 
