@@ -460,11 +460,18 @@ public sealed class StarArrayWindowTests : AppHost
     public void Showing_a_map_undoes_a_drag_of_the_map_area_and_clears_the_selection()
     {
         var area = _w.GameObject.Transform.Find(StarAssetPaths.MapArea)!;
+        var view = area.GameObject.AddComponent<Engine.UI.UIScrollView>();
+        view.movement = Engine.UI.UIScrollView.Movement.Unrestricted;
+        view.restrictWithinPanel = false;
+        Frame();
         area.LocalPosition = new System.Numerics.Vector3(10, 20, 0);
         area.GameObject.GetComponent<Engine.UI.UIPanel>()!.ClipOffset = new System.Numerics.Vector2(-264, -50);
+        // The drag was let go while the mouse still moved: the view glides on.
+        view.currentMomentum = new System.Numerics.Vector3(-40, 20, 0);
         _w.SelectPosition(1);
         Assert.Equal(1, _w.GetSelectStarIndex());
         _w.ActiveStarArrayMapByBtnIndex(0);
+        for (int i = 0; i < 10; i++) Frame();
         Assert.Equal(zqStarArrayMainWnd.MapOrigin, area.LocalPosition);
         Assert.Equal(System.Numerics.Vector2.Zero, area.GameObject.GetComponent<Engine.UI.UIPanel>()!.ClipOffset);
         Assert.Equal(-1, _w.GetSelectStarIndex());

@@ -113,9 +113,15 @@ public sealed class zqStarArrayMainWnd : Behaviour
             if (other.Bg is { ActiveSelf: true } bg && other != m) bg.SetActive(false);
         zqResourceMgr.Instance.LoadResourceImmediately(P.BgFolder + m.bgPash + P.BgSuffix, (_, asset) => LoadTexCallback(asset), null, typeof(Engine.Assets.Texture));
         m.Bg?.SetActive(true);
-        // Showing a map undoes any drag of the map area.
+        // Showing a map undoes any drag of the map area, the drag's glide after the release with it
+        // (else the glide carries the map on from its origin).
         if (C(P.MapArea) is { } area)
         {
+            if (area.GetComponent<UIScrollView>() is { } view)
+            {
+                view.currentMomentum = Vector3.Zero;
+                if (area.GetComponent<SpringPanel>() is { } spring) spring.Enabled = false;
+            }
             area.Transform.LocalPosition = MapOrigin;
             if (area.GetComponent<UIPanel>() is { } panel) panel.ClipOffset = Vector2.Zero;
         }
