@@ -250,8 +250,9 @@ public sealed class EngineHost : IDisposable
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
+            // The flag follows the component's state as a call before it in the pass changes it.
+            if (!list.IsOn(i)) continue;
             var c = list[i];
-            if (!c._started || !c._live || c._destroyed) continue;
             try { call(c); }
             catch (Exception e) { EngineLog.LogException(e); }
         }
