@@ -79,12 +79,15 @@ public sealed class EngineHost : IDisposable
     /// <summary>The engine state the class-level names read: the running host's, or the process's outside any host.</summary>
     internal static HostState CurrentState
     {
-        get
-        {
-            if (t_framing is { } f) return f.State;
-            var h = s_slot.Value;
-            return h != null && !h._disposed ? h.State : HostState.Detached;
-        }
+        // Inside a frame (the common answer, thousands of times a frame) it is one read, inlined.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => t_framing is { } f ? f.State : FlowState();
+    }
+
+    static HostState FlowState()
+    {
+        var h = s_slot.Value;
+        return h != null && !h._disposed ? h.State : HostState.Detached;
     }
 
     /// <summary>This host's one <typeparamref name="T"/>, made on first use (state of one host kept under a class-level name).</summary>
