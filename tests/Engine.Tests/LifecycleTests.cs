@@ -134,6 +134,74 @@ public class LifecycleTests : HostTest
             journal.Where(s => s.EndsWith(".Update")));
     }
 
+    /// <summary>Notes each per-frame call; the first of a pass may switch the others in it.</summary>
+    sealed class PassProbe : Behaviour
+    {
+        public List<string>? Journal;
+        public string Pass = "";
+        public Action? Switch;
+
+        void Call(string pass)
+        {
+            Journal?.Add(Name + "." + pass);
+            if (pass == Pass) Switch?.Invoke();
+        }
+
+        protected internal override void FixedUpdate() => Call("Fixed");
+        protected internal override void Update() => Call("Update");
+        protected internal override void LateUpdate() => Call("Late");
+    }
+
+    [Theory]
+    [InlineData("Fixed")]
+    [InlineData("Update")]
+    [InlineData("Late")]
+    public void Every_pass_calls_what_an_earlier_call_of_it_switched_on_and_passes_over_what_it_switched_off(string pass)
+    {
+        var journal = new List<string>();
+        PassProbe Make(string name, Transform? parent = null)
+        {
+            var go = new GameObject(name);
+            if (parent != null) go.Transform.SetParent(parent, false);
+            var p = go.AddComponent<PassProbe>();
+            p.Journal = journal;
+            return p;
+        }
+        var first = Make("first");
+        var folder = new GameObject("folder").Transform;
+        var off = Make("off");
+        var gone = Make("gone");
+        var goneObject = Make("goneObject");
+        var under = Make("under", folder);
+        var back = Make("back");
+        var shown = Make("shown");
+        var late = Make("late");
+        shown.GameObject.SetActive(false);
+        Host.Step(Time.FixedDeltaTime);
+        back.Enabled = false;
+        Host.Step(Time.FixedDeltaTime);
+        journal.Clear();
+        first.Pass = pass;
+        first.Switch = () =>
+        {
+            off.Enabled = false;
+            EngineObject.Destroy(gone);
+            EngineObject.Destroy(goneObject.GameObject);
+            folder.GameObject.SetActive(false);
+            back.Enabled = true;        // started already: called in this pass
+            shown.GameObject.SetActive(true);  // not started yet: waits for its Start in the next frame
+            first.Switch = null;
+        };
+        Host.Step(Time.FixedDeltaTime);
+        var called = journal.Where(s => s.EndsWith("." + pass)).Select(s => s[..s.IndexOf('.')]);
+        Assert.Equal(["first", "back", "late"], called);
+        journal.Clear();
+        Host.Step(Time.FixedDeltaTime);
+        Assert.Equal(["first", "back", "shown", "late"], journal.Where(s => s.EndsWith("." + pass)).Select(s => s[..s.IndexOf('.')]));
+        Assert.False(gone.IsAlive);
+        Assert.True(off.GameObject.IsAlive);
+    }
+
     [RunOrder(RunOrderAttribute.First)]
     class FirstProbe : Probe { }
 

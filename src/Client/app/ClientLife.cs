@@ -19,16 +19,21 @@ public sealed class ClientLife
     /// </summary>
     public static ClientLife Current
     {
-        get
-        {
-            // A life being made (its modules' states) is the current one for what its making calls.
-            // The thread-static is read only while some life is being made: the game asks for the life
-            // thousands of times a frame, and each thread-static read looks up the thread's block.
-            if (Volatile.Read(ref s_makings) != 0 && t_making is { } making) return making;
-            var slot = EngineHost.OfCurrent<HostLife>();
-            if (slot.Life is { } life) return life;
-            lock (slot) return slot.Life ??= new ClientLife(new ClientServices(), EngineHost.Current, ClientModules.All);
-        }
+        // The common answer, no life being made and the host's life made, is inlined: the game asks
+        // for the life thousands of times a frame.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => Volatile.Read(ref s_makings) == 0 && EngineHost.OfCurrent<HostLife>().Life is { } life ? life : Resolve();
+    }
+
+    static ClientLife Resolve()
+    {
+        // A life being made (its modules' states) is the current one for what its making calls.
+        // The thread-static is read only while some life is being made: each thread-static read
+        // looks up the thread's block.
+        if (Volatile.Read(ref s_makings) != 0 && t_making is { } making) return making;
+        var slot = EngineHost.OfCurrent<HostLife>();
+        if (slot.Life is { } life) return life;
+        lock (slot) return slot.Life ??= new ClientLife(new ClientServices(), EngineHost.Current, ClientModules.All);
     }
 
     /// <summary>The client's boundaries and the stand-ins of its absent features, held once per life.</summary>

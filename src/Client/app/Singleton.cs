@@ -55,6 +55,18 @@ public abstract class Singleton<T> : Behaviour, ILifeOwned where T : Component, 
         }
     }
 
+    /// <summary>The live instance, or null (never made here): <c>HasInstance ? Instance : null</c> in one look-up, for the per-frame paths.</summary>
+    public static T? LiveInstance
+    {
+        get
+        {
+            var s = S;
+            if (s.Quitting) return null;
+            var live = s.Instance;
+            return Empty(live) ? null : live;
+        }
+    }
+
     public static void DestorySingleton()
     {
         var s = S;

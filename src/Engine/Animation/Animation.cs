@@ -38,6 +38,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     internal bool _playingStale = true;
     bool _built;
     long _order;
+    // The last name asked and its state (null when none has it): an actor asks for its clip by
+    // name every frame. Forgotten whenever a name's state changes.
+    string? _askedName;
+    AnimationState? _askedState;
 
     // Bone slots: every transform some clip animates, with per-frame blend accumulators.
     readonly List<Transform?> _bones = new();
@@ -75,8 +79,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         get
         {
+            if (_askedName != null && string.Equals(name, _askedName)) return _askedState;
             Build();
-            return _byName.GetValueOrDefault(name);
+            var s = _byName.GetValueOrDefault(name);
+            _askedName = name;
+            _askedState = s;
+            return s;
         }
     }
 
@@ -126,6 +134,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         Build();
         clips.RemoveAll(e => e.Name == name);
+        _askedName = null;
         if (!_byName.Remove(name, out var s)) return;
         _states.Remove(s);
         _clones.RemoveAll(c => c._queuedFrom == name);
@@ -135,6 +144,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     AnimationState AddState(AnimationClip clip, string name)
     {
+        _askedName = null;
         var s = new AnimationState(this, clip, name, ++_order);
         if (wrapMode != WrapMode.Default && s.WrapMode == WrapMode.Default) s.WrapMode = wrapMode;
         // A replaced clip keeps its place in the order.

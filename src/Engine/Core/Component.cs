@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     internal bool _enabled = true;
     internal bool _awoken, _live, _started, _tornDown;
     internal long _seq;
+    // The world whose call lists hold the component, and its place (plus one) in each of them.
+    internal World? _callWorld;
+    internal CallSlots _callSlots;
     ComponentTypeInfo? _typeInfo;
     // Kept on the component: messages look up their methods for every component they reach.
     internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Get(GetType());
@@ -35,6 +38,18 @@ public abstract class Component : EngineObject
 
     public override string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+
+    /// <summary>Whether the per-frame calls reach the component now.</summary>
+    internal bool CallsRun => _started && _live && !_destroyed;
+
+    internal void SetLive(bool live)
+    {
+        _live = live;
+        SyncCalls();
+    }
+
+    /// <summary>Tells the call lists that <see cref="CallsRun"/> may have changed; every write of its parts is followed by this.</summary>
+    internal void SyncCalls() => _callWorld?.SyncCalls(this);
 
     /// <summary>Enabled and on an object active in the hierarchy (OnEnable has run, OnDisable has not).</summary>
     public bool IsActiveAndEnabled => _live;
@@ -111,6 +126,14 @@ public abstract class Component : EngineObject
         var target = this;
         EngineHost.Require.Timers.Schedule(this, () => method.Invoke(target, null), methodName, delay, rate);
     }
+}
+
+/// <summary>A component's place in each per-frame call list that keeps flags (plus one; 0 while not placed).</summary>
+[System.Runtime.CompilerServices.InlineArray(3)]
+internal struct CallSlots
+{
+    public const int Fixed = 0, Update = 1, Late = 2;
+    int _place;
 }
 
 /// <summary>A component that can be switched off; while off it gets no per-frame calls.</summary>

@@ -271,8 +271,10 @@ internal sealed class PhysicsWorld
                 (_contacts.ContainsKey(key) ? _stays : _enters).Add((t, cc));
             }
         }
-        foreach (var (key, pair) in _contacts)
-            if (!_nextContacts.ContainsKey(key)) _exits.Add(pair);
+        // Each stay is a contact of the last step, once: when all of them stayed, none ended.
+        if (_stays.Count < _contacts.Count)
+            foreach (var (key, pair) in _contacts)
+                if (!_nextContacts.ContainsKey(key)) _exits.Add(pair);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
 
         foreach (var (t, o) in _exits) Notify("OnTriggerExit", t, o);

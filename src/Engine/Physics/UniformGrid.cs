@@ -20,7 +20,12 @@ internal sealed class UniformGrid
 
     readonly float _cell;
     readonly float _inv;
-    readonly Dictionary<long, Bucket> _cells = new(CellKeyComparer.Instance);
+    // The cells of a rectangle around the occupied ones are found by index; a cell outside it (a
+    // collider sent far off) by its key, so one stray never makes the rectangle huge.
+    Bucket?[] _near = [];
+    int _nearX, _nearZ, _nearW, _nearH;
+    readonly Dictionary<long, Bucket> _far = new(CellKeyComparer.Instance);
+    int _filled;
     readonly List<Collider> _large = new();
     readonly Stack<Bucket> _spare = new();
 
@@ -67,6 +72,9 @@ internal sealed class UniformGrid
     }
     int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
 
+    /// <summary>Cells the indexed rectangle holds at most (a 4 m cell: a square kilometre).</summary>
+    public const int MaxNearCells = 256 * 256;
+
     public UniformGrid(float cellSize)
     {
         _cell = cellSize;
@@ -96,11 +104,12 @@ internal sealed class UniformGrid
         c._span = s;
         Count++;
         if (s.Large) { _large.Add(c); return; }
+        Reach(s);
         for (int x = s.MinX; x <= s.MaxX; x++)
             for (int z = s.MinZ; z <= s.MaxZ; z++)
             {
-                long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var cell)) _cells[k] = cell = _spare.Count > 0 ? _spare.Pop() : new Bucket();
+                ref var cell = ref Slot(x, z);
+                if (cell == null) { cell = _spare.Count > 0 ? _spare.Pop() : new Bucket(); _filled++; }
                 cell.Add(c, b);
             }
         if (s.MinX < _minX) _minX = s.MinX;
@@ -119,10 +128,10 @@ internal sealed class UniformGrid
         for (int x = s.MinX; x <= s.MaxX; x++)
             for (int z = s.MinZ; z <= s.MaxZ; z++)
             {
-                long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var cell)) continue;
+                var cell = CellAt(x, z);
+                if (cell == null) continue;
                 cell.Remove(c);
-                if (cell.Items.Count == 0) { _cells.Remove(k); _spare.Push(cell); }
+                if (cell.Items.Count == 0) Free(x, z, cell);
             }
     }
 
@@ -136,7 +145,7 @@ internal sealed class UniformGrid
             if (s.Large) return;
             for (int x = s.MinX; x <= s.MaxX; x++)
                 for (int z = s.MinZ; z <= s.MaxZ; z++)
-                    if (_cells.TryGetValue(Key(x, z), out var cell)) cell.Set(c, b);
+                    CellAt(x, z)?.Set(c, b);
             return;
         }
         Remove(c);
@@ -152,7 +161,7 @@ internal sealed class UniformGrid
     {
         foreach (var c in _large)
             if (c._queryStamp != stamp) { c._queryStamp = stamp; if (c._bounds.Intersects(b)) result.Add(c); }
-        if (_cells.Count == 0) return;
+        if (_filled == 0) return;
         var min = b.Min; var max = b.Max;
         int x0 = Math.Max(Cell(min.X), _minX), z0 = Math.Max(Cell(min.Z), _minZ);
         int x1 = Math.Min(Cell(max.X), _maxX), z1 = Math.Min(Cell(max.Z), _maxZ);
@@ -160,7 +169,7 @@ internal sealed class UniformGrid
         // everywhere, so the stamp is looked at only for those that meet the box (same result and order).
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (_cells.TryGetValue(Key(x, z), out var cell))
+                if (CellAt(x, z) is { } cell)
                 {
                     var items = cell.Items;
                     var boxes = cell.Boxes;
@@ -183,7 +192,7 @@ internal sealed class UniformGrid
     /// </summary>
     public void WalkRay(Vector3 origin, Vector3 dir, float maxDistance, Func<List<Collider>, float, bool> visit)
     {
-        if (_cells.Count == 0) return;
+        if (_filled == 0) return;
         // Clip the ray to the occupied cell rectangle.
         float lo = 0f, hi = maxDistance;
         if (!Clip(origin.X, dir.X, _minX * _cell, (_maxX + 1) * _cell, ref lo, ref hi)) return;
@@ -198,12 +207,77 @@ internal sealed class UniformGrid
         while (true)
         {
             float exit = MathF.Min(MathF.Min(tNextX, tNextZ), hi);
-            if (_cells.TryGetValue(Key(x, z), out var cell) && !visit(cell.Items, exit)) return;
+            if (CellAt(x, z) is { } cell && !visit(cell.Items, exit)) return;
             if (exit >= hi) return;
             if (tNextX < tNextZ) { x += stepX; tNextX += tDX; }
             else { z += stepZ; tNextZ += tDZ; }
             if (x < _minX || x > _maxX || z < _minZ || z > _maxZ) return;
         }
+    }
+
+    /// <summary>The cell's bucket, or null when no collider is filed in it.</summary>
+    Bucket? CellAt(int x, int z)
+    {
+        // As unsigned, a cell left of or below the rectangle is past its end too.
+        uint ix = (uint)(x - _nearX), iz = (uint)(z - _nearZ);
+        if (ix < (uint)_nearW && iz < (uint)_nearH) return _near[iz * (uint)_nearW + ix];
+        return _far.Count > 0 ? _far.GetValueOrDefault(Key(x, z)) : null;
+    }
+
+    // The place of a cell's bucket, made (null) when the cell is outside the rectangle.
+    ref Bucket? Slot(int x, int z)
+    {
+        uint ix = (uint)(x - _nearX), iz = (uint)(z - _nearZ);
+        if (ix < (uint)_nearW && iz < (uint)_nearH) return ref _near[iz * (uint)_nearW + ix];
+        return ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_far, Key(x, z), out _);
+    }
+
+    void Free(int x, int z, Bucket cell)
+    {
+        uint ix = (uint)(x - _nearX), iz = (uint)(z - _nearZ);
+        if (ix < (uint)_nearW && iz < (uint)_nearH) _near[iz * (uint)_nearW + ix] = null;
+        else _far.Remove(Key(x, z));
+        _filled--;
+        _spare.Push(cell);
+    }
+
+    /// <summary>
+    /// Grows the indexed rectangle to take in a span, with room around it for a crowd that
+    /// spreads, while it stays within <see cref="MaxNearCells"/>; the cells of the far list that
+    /// it then covers move into it.
+    /// </summary>
+    void Reach(GridSpan s)
+    {
+        if (_nearW > 0 && s.MinX >= _nearX && s.MaxX < _nearX + _nearW && s.MinZ >= _nearZ && s.MaxZ < _nearZ + _nearH) return;
+        long x0 = s.MinX, z0 = s.MinZ, x1 = s.MaxX, z1 = s.MaxZ;
+        if (_nearW > 0)
+        {
+            x0 = Math.Min(x0, _nearX); z0 = Math.Min(z0, _nearZ);
+            x1 = Math.Max(x1, _nearX + _nearW - 1L); z1 = Math.Max(z1, _nearZ + _nearH - 1L);
+        }
+        if ((x1 - x0 + 1) * (z1 - z0 + 1) > MaxNearCells) return;
+        const int Room = 8;
+        if ((x1 - x0 + 1 + 2 * Room) * (z1 - z0 + 1 + 2 * Room) <= MaxNearCells
+            && x0 - Room >= int.MinValue && z0 - Room >= int.MinValue && x1 + Room <= int.MaxValue && z1 + Room <= int.MaxValue)
+        {
+            x0 -= Room; z0 -= Room; x1 += Room; z1 += Room;
+        }
+        int w = (int)(x1 - x0 + 1), h = (int)(z1 - z0 + 1);
+        var near = new Bucket?[w * h];
+        for (int z = 0; z < _nearH; z++)
+            for (int x = 0; x < _nearW; x++)
+                if (_near[z * _nearW + x] is { } cell)
+                    near[(int)(_nearZ + z - z0) * w + (int)(_nearX + x - x0)] = cell;
+        if (_far.Count > 0)
+            foreach (var (key, cell) in _far.ToArray())
+            {
+                long fx = key >> 32, fz = (int)key;
+                if (fx < x0 || fx > x1 || fz < z0 || fz > z1) continue;
+                near[(int)(fz - z0) * w + (int)(fx - x0)] = cell;
+                _far.Remove(key);
+            }
+        _near = near;
+        _nearX = (int)x0; _nearZ = (int)z0; _nearW = w; _nearH = h;
     }
 
     // A long's own hash is x ^ z here, which piles neighbouring cells into few buckets.

@@ -79,12 +79,15 @@ public sealed class EngineHost : IDisposable
     /// <summary>The engine state the class-level names read: the running host's, or the process's outside any host.</summary>
     internal static HostState CurrentState
     {
-        get
-        {
-            if (t_framing is { } f) return f.State;
-            var h = s_slot.Value;
-            return h != null && !h._disposed ? h.State : HostState.Detached;
-        }
+        // Inside a frame (the common answer, thousands of times a frame) it is one read, inlined.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => t_framing is { } f ? f.State : FlowState();
+    }
+
+    static HostState FlowState()
+    {
+        var h = s_slot.Value;
+        return h != null && !h._disposed ? h.State : HostState.Detached;
     }
 
     /// <summary>This host's one <typeparamref name="T"/>, made on first use (state of one host kept under a class-level name).</summary>
@@ -250,8 +253,9 @@ public sealed class EngineHost : IDisposable
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
+            // The flag follows the component's state as a call before it in the pass changes it.
+            if (!list.IsOn(i)) continue;
             var c = list[i];
-            if (!c._started || !c._live || c._destroyed) continue;
             try { call(c); }
             catch (Exception e) { EngineLog.LogException(e); }
         }

@@ -3,48 +3,93 @@ using Engine.Diagnostics;
 
 namespace Engine;
 
-/// <summary>A per-frame call list kept in run order, then creation order.</summary>
+/// <summary>
+/// A per-frame call list kept in run order, then creation order. Beside each component it keeps
+/// whether its call runs now (started, enabled on an active object, not destroyed), set by the
+/// component as those change (<see cref="Component.SyncCalls"/>): a pass reads the flags side by
+/// side and touches only the components it calls, not the crowd of hidden ones it passes over.
+/// </summary>
 internal sealed class CallList
 {
     readonly List<Component> _items = new();
     readonly List<Component> _pending = new();
+    bool[] _on = new bool[16];
+    readonly int _kind;
     bool _dirty;
+
+    /// <summary>A list whose place of each component is kept in the component's slot <paramref name="kind"/>; -1 keeps no flags.</summary>
+    public CallList(int kind = -1) => _kind = kind;
 
     public int Count => _items.Count;
     public Component this[int i] => _items[i];
 
+    /// <summary>Whether the call of the component at <paramref name="i"/> runs (only on a list with flags).</summary>
+    public bool IsOn(int i) => _on[i];
+
     public void Add(Component c) => _pending.Add(c);
     public void MarkDirty() => _dirty = true;
+
+    /// <summary>Sets the flag of a component at its place; one still pending gets its flag when it is merged.</summary>
+    public void Set(Component c, bool on)
+    {
+        int i = c._callSlots[_kind] - 1;
+        if (i >= 0) _on[i] = on;
+    }
 
     /// <summary>Merges components added since the last pass and drops destroyed ones; called before each pass.</summary>
     public void Prepare()
     {
+        bool changed = false;
         if (_dirty)
         {
-            _items.RemoveAll(c => c._tornDown);
+            if (_kind >= 0)
+                foreach (var c in _items) if (c._tornDown) c._callSlots[_kind] = 0;
+            changed = _items.RemoveAll(c => c._tornDown) > 0;
             _dirty = false;
         }
-        if (_pending.Count == 0) return;
-        foreach (var c in _pending)
+        if (_pending.Count > 0)
         {
-            if (c._tornDown) continue;
-            int order = c.TypeInfo.RunOrder;
-            int n = _items.Count;
-            if (n == 0 || Key(_items[n - 1]).CompareTo((order, c._seq)) <= 0) { _items.Add(c); continue; }
-            int lo = 0, hi = n;
-            while (lo < hi)
+            foreach (var c in _pending)
             {
-                int mid = (lo + hi) >> 1;
-                if (Key(_items[mid]).CompareTo((order, c._seq)) <= 0) lo = mid + 1; else hi = mid;
+                if (c._tornDown) continue;
+                changed = true;
+                int order = c.TypeInfo.RunOrder;
+                int n = _items.Count;
+                if (n == 0 || Key(_items[n - 1]).CompareTo((order, c._seq)) <= 0) { _items.Add(c); continue; }
+                int lo = 0, hi = n;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (Key(_items[mid]).CompareTo((order, c._seq)) <= 0) lo = mid + 1; else hi = mid;
+                }
+                _items.Insert(lo, c);
             }
-            _items.Insert(lo, c);
+            _pending.Clear();
         }
-        _pending.Clear();
+        if (changed && _kind >= 0) Reindex();
+    }
+
+    // Places moved: every component's place and flag are written again (only on a pass after adds or destroys).
+    void Reindex()
+    {
+        int n = _items.Count;
+        if (_on.Length < n) _on = new bool[Math.Max(n, _on.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            c._callSlots[_kind] = i + 1;
+            _on[i] = c.CallsRun;
+        }
     }
 
     static (int, long) Key(Component c) => (c.TypeInfo.RunOrder, c._seq);
 
-    public void Clear() { _items.Clear(); _pending.Clear(); }
+    public void Clear()
+    {
+        if (_kind >= 0)
+            foreach (var c in _items) c._callSlots[_kind] = 0;
+        _items.Clear(); _pending.Clear();
+    }
 }
 
 /// <summary>The live objects of a host: component call lists, pending starts and pending destroys.</summary>
@@ -53,7 +98,7 @@ internal sealed class World
     readonly EngineHost _host;
     long _seq;
     int _suspend;
-    internal readonly CallList All = new(), Fixed = new(), Updates = new(), Lates = new();
+    internal readonly CallList All = new(), Fixed = new(CallSlots.Fixed), Updates = new(CallSlots.Update), Lates = new(CallSlots.Late);
     List<Component> _startQueue = new(), _startSpare = new();
     readonly List<EngineObject> _destroyQueue = new();
 
@@ -116,11 +161,22 @@ internal sealed class World
     {
         if (c is Transform) return;
         c._seq = ++_seq;
+        c._callWorld = this;
         var info = c.TypeInfo;
         All.Add(c);
         if (info.HasFixedUpdate) Fixed.Add(c);
         if (info.HasUpdate) Updates.Add(c);
         if (info.HasLateUpdate) Lates.Add(c);
+    }
+
+    /// <summary>Writes a component's call flag in the lists that call it.</summary>
+    public void SyncCalls(Component c)
+    {
+        bool on = c.CallsRun;
+        var info = c.TypeInfo;
+        if (info.HasFixedUpdate) Fixed.Set(c, on);
+        if (info.HasUpdate) Updates.Set(c, on);
+        if (info.HasLateUpdate) Lates.Set(c, on);
     }
 
     /// <summary>Brings a component's Awake/OnEnable/OnDisable state in line with its flags.</summary>
@@ -141,13 +197,13 @@ internal sealed class World
         bool live = active && c._enabled;
         if (live && !c._live)
         {
-            c._live = true;
+            c.SetLive(true);
             Guard.Run(c, static x => x.OnEnable());
             if (!c._started && c._live) host.World._startQueue.Add(c);
         }
         else if (!live && c._live)
         {
-            c._live = false;
+            c.SetLive(false);
             Guard.Run(c, static x => x.OnDisable());
             c.StopAllCoroutines();
         }
@@ -172,6 +228,7 @@ internal sealed class World
             {
                 if (c._started || !c._live || c._destroyed) continue;
                 c._started = true;
+                c.SyncCalls();
                 Guard.Run(c, static x => x.Start());
             }
             _startSpare.Clear();
@@ -201,6 +258,7 @@ internal sealed class World
                 if (!c._destroyed)
                 {
                     c._destroyed = true;
+                    c.SyncCalls();
                     if (!immediate) _destroyQueue.Add(c);
                 }
                 if (immediate) TearDownComponent(c, detach: true);
@@ -215,7 +273,7 @@ internal sealed class World
     {
         if (!go._destroyed) go.Uncount();
         go._destroyed = true;
-        foreach (var c in go._components) c._destroyed = true;
+        foreach (var c in go._components) { c._destroyed = true; c.SyncCalls(); }
         foreach (var child in go.Transform._children) MarkTree(child.GameObject);
     }
 
@@ -249,9 +307,10 @@ internal sealed class World
         c._destroyed = true;
         if (c is not Transform)
         {
+            c.SyncCalls();
             if (c._live)
             {
-                c._live = false;
+                c.SetLive(false);
                 Guard.Run(c, static x => x.OnDisable());
             }
             c.StopAllCoroutines();

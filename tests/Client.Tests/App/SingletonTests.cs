@@ -59,6 +59,32 @@ public class SingletonTests : AppHost
     }
 
     [Fact]
+    public void TheLiveInstanceAnswersAsAskingWhetherOneIsThenTakingIt()
+    {
+        static SingA? Asked() => SingA.HasInstance ? SingA.Instance : null;
+        var placed = new GameObject("placed").AddComponent<SingA>();
+        // Not taken yet (nothing adopted it): neither way makes or adopts one.
+        Assert.Null(SingA.LiveInstance);
+        Assert.Null(Asked());
+        Assert.Same(placed, SingA.Instance);
+        Assert.Same(placed, SingA.LiveInstance);
+        Assert.Same(Asked(), SingA.LiveInstance);
+        SingA.DestorySingleton();
+        Assert.Null(SingA.LiveInstance);
+        Frame();
+        var made = SingA.Instance!;
+        Assert.Same(made, SingA.LiveInstance);
+        // Ended by a destroy of its object: both give none from then on.
+        EngineObject.Destroy(made.GameObject);
+        Assert.Null(SingA.LiveInstance);
+        Frame();
+        Assert.True(SingA.applicationIsQuitting);
+        Assert.Null(SingA.LiveInstance);
+        Assert.Null(Asked());
+        Assert.Equal(0, CountNamed("(singleton) "));
+    }
+
+    [Fact]
     public void ASceneSingletonIsDroppedWithItsScene()
     {
         var first = SceneSing.Instance;

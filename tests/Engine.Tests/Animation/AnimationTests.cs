@@ -37,6 +37,37 @@ public class AnimationTests : HostTest
     }
 
     [Fact]
+    public void A_name_asked_again_after_another_plays_its_own_clip_and_follows_replaced_and_removed_clips()
+    {
+        var (anim, bone) = Rig(Slide("walk", 1f, 0f, 4f, WrapMode.ClampForever), Slide("run", 1f, 10f, 20f, WrapMode.ClampForever));
+        foreach (var (name, x) in new[] { ("walk", 0f), ("walk", 0f), ("run", 10f), ("walk", 0f), ("run", 10f), ("run", 10f) })
+        {
+            Assert.True(anim.Play(name, PlayMode.StopAll));
+            Host.Step(Dt);
+            Assert.Equal(x, bone.LocalPosition.X);
+            Assert.Equal(name, anim[name]!.Name);
+            Assert.Equal([name], anim.Where(s => s.Enabled).Select(s => s.Name));
+            anim.Stop();
+        }
+        // The same name asked again finds a clip put under it since, a copy of the string too.
+        var run = anim["run"];
+        anim.AddClip(Slide("run", 1f, 30f, 40f, WrapMode.ClampForever), "run");
+        Assert.NotSame(run, anim[new string("run".AsSpan())]);
+        anim.Play("run");
+        Host.Step(Dt);
+        Assert.Equal(30f, bone.LocalPosition.X);
+        Assert.Null(anim["fly"]);
+        anim.AddClip(Slide("fly", 1f, 50f, 60f, WrapMode.ClampForever));
+        Assert.NotNull(anim["fly"]);
+        anim.RemoveClip("run");
+        Assert.Null(anim["run"]);
+        Assert.False(anim.Play("run"));
+        Assert.True(anim.Play("fly", PlayMode.StopAll));
+        Host.Step(Dt);
+        Assert.Equal(50f, bone.LocalPosition.X);
+    }
+
+    [Fact]
     public void OnceClipReadsOneInItsLastFrameAndStopsAfterSampling()
     {
         var (anim, bone) = Rig(Slide("hit", 1f, 0f, 4f, WrapMode.Once));

@@ -189,6 +189,59 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void Spheres_strewn_moved_sent_far_off_and_destroyed_are_found_where_they_stand()
+    {
+        var rng = new Random(7);
+        float Any(float span) => (float)(rng.NextDouble() * 2 - 1) * span;
+        var spheres = new List<SphereCollider>();
+        for (int i = 0; i < 300; i++)
+            spheres.Add(Sphere("s" + i, new Vector3(Any(300), 1.5f + Any(1.5f), Any(300)), 0.5f + (float)rng.NextDouble() * 2.5f));
+        var farSpots = new[] { new Vector3(1e5f, 1, -1e5f), new Vector3(-3e6f, 1, 2e6f), new Vector3(5000, 1, 0) };
+
+        void Check(string round)
+        {
+            var alive = spheres.Where(s => s.IsAlive).ToList();
+            var points = Enumerable.Range(0, 60).Select(_ => new Vector3(Any(320), 1.5f, Any(320)))
+                .Concat(farSpots.Select(f => f + new Vector3(0.3f, 0, -0.2f)))
+                .Concat(alive.Take(20).Select(s => s.Transform.Position + new Vector3(0.4f, 0, 0.1f)));
+            foreach (var p in points)
+            {
+                const float R = 4f;
+                var expected = alive.Where(s => Vector3.Distance(s.Transform.Position, p) < s.Radius + R).Select(s => s.Name).Order();
+                Assert.True(expected.SequenceEqual(Engine.Physics.OverlapSphere(p, R).Select(c => c.Name).Order()), $"{round}: sphere at {p}");
+                var top = new Vector3(p.X, 100, p.Z);
+                var under = alive.Where(s => new Vector2(s.Transform.Position.X - p.X, s.Transform.Position.Z - p.Z).Length() < s.Radius).Select(s => s.Name).Order();
+                Assert.True(under.SequenceEqual(Engine.Physics.RaycastAll(top, -Vector3.UnitY).Select(h => h.Collider.Name).Order()), $"{round}: ray down at {p}");
+            }
+            // Along a row, as far as the strewn area reaches.
+            var from = new Vector3(-350, 1.5f, Any(300));
+            float Entry(SphereCollider s)
+            {
+                var c = s.Transform.Position;
+                float side = new Vector2(c.Y - from.Y, c.Z - from.Z).LengthSquared();
+                return side < s.Radius * s.Radius && c.X > from.X ? c.X - from.X - MathF.Sqrt(s.Radius * s.Radius - side) : float.PositiveInfinity;
+            }
+            var row = alive.Where(s => Entry(s) <= 700).OrderBy(Entry).Select(s => s.Name).Take(1);
+            string[] first = Engine.Physics.Raycast(from, Vector3.UnitX, out var hit, 700) ? [hit.Collider.Name] : [];
+            Assert.Equal(row, first);
+        }
+
+        Check("strewn");
+        foreach (var s in spheres.Take(100)) s.Transform.Position += new Vector3(Any(20), 0, Any(20));
+        Check("moved");
+        for (int i = 0; i < 30; i++) spheres[100 + i].Transform.Position = farSpots[i % 3] + new Vector3(i * 7, 0, 0);
+        Check("sent far off");
+        for (int i = 0; i < 40; i++)
+            spheres.Add(Sphere("n" + i, (i % 2 == 0 ? farSpots[1] : Vector3.Zero) + new Vector3(Any(200), 1.5f, Any(200)), 1f));
+        Check("made near and far");
+        for (int i = 0; i < 10; i++) spheres[100 + i].Transform.Position = new Vector3(Any(300), 1.5f, Any(300));
+        foreach (var s in spheres.Where((_, i) => i % 6 == 0)) EngineObject.Destroy(s.GameObject);
+        Check("brought back, destroyed");
+        Host.Step(0.1f);
+        Check("after the frame");
+    }
+
+    [Fact]
     public void Layer_names_include_the_game_layers()
     {
         Assert.Equal(11, LayerMask.NameToLayer("Interface"));

@@ -30,6 +30,34 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void Leaves_are_heard_whether_the_contacts_grow_shrink_or_change_in_one_step()
+    {
+        var area = Listen(Box("area", new Vector3(0, 1, 0), new Vector3(10, 2, 10), trigger: true));
+        var a = Controller("a", Vector3.Zero);
+        var b = Controller("b", new Vector3(2, 0, 0));
+        var c = Controller("c", new Vector3(30, 0, 0));
+        PhysicsStep();
+        Assert.Equal(["enter a", "enter b"], area.Log);
+        // b leaves as c comes in: as many contacts as before, one of them new.
+        b.Transform.Position = new Vector3(40, 0, 0);
+        c.Transform.Position = new Vector3(-2, 0, 0);
+        PhysicsStep();
+        Assert.Equal(["enter a", "enter b", "exit b", "enter c"], area.Log);
+        // All stay while one more comes: no leave.
+        b.Transform.Position = new Vector3(0, 0, 2);
+        PhysicsStep();
+        PhysicsStep();
+        Assert.Equal((4, 1 + 2 + 3, 1), (area.Enters, area.Stays, area.Exits));
+        // Two leave, one stays.
+        a.Transform.Position = new Vector3(50, 0, 0);
+        c.GameObject.SetActive(false);
+        PhysicsStep();
+        Assert.Equal(["enter a", "enter b", "exit b", "enter c", "enter b", "exit a", "exit c"], area.Log);
+        PhysicsStep();
+        Assert.Equal(3, area.Exits);
+    }
+
+    [Fact]
     public void A_controller_placed_inside_a_volume_enters_on_the_next_physics_step()
     {
         var area = Listen(Box("birth", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true));

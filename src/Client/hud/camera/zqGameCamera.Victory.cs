@@ -18,7 +18,7 @@ public sealed partial class zqGameCamera
     /// <summary>The hell result window was opened for this run.</summary>
     [NonSerialized] public bool hellResultShown;
 
-    static zqUICharacter? UiMgr => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqUICharacter? UiMgr => zqUICharacter.LiveInstance;
 
     public void ShowVictoryNew_Step1()
     {

@@ -11,7 +11,7 @@ public static class FightHudKit
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 0.8f);
     public static readonly Color Dim = new(0.5f, 0.5f, 0.5f, 1f);
 
-    public static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    public static zqUICharacter? Ui => zqUICharacter.LiveInstance;
     public static zqGameLevel? Level => zqGameLevel.instance;
     public static zqGameLevel.LevelType LevelType => zqGameLevel.instance?.levelType ?? (zqGameLevel.LevelType)(-1);
     public static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;

@@ -97,7 +97,7 @@ public sealed partial class FingerInputInitializer : Behaviour
     public float DragRollTimeLimit { get => mDragRollTimeLimit; set => mDragRollTimeLimit = value; }
     public float DragRollDistanceLimit { get => mDragRollDistanceLimit; set => mDragRollDistanceLimit = value; }
 
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.LiveInstance;
     static zqGameActor? Hero => Db?.mainChar is { } h && h.IsAlive ? h : null;
     static bool TapMode => zqGameLevel.instance is { } level && level.mAutoMode;
 

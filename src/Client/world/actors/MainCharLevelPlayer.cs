@@ -13,7 +13,7 @@ public static class MainCharLevelPlayer
     public const string YellowRing = "Effect/MainChar/FX_UI/$Fx_Go/Fx_Go_Yellow_prefab.prefab";
     public const string MoveDirection = "Effect/$Alarm/FX_MoveDirection.prefab";
 
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.LiveInstance;
     static zqMainChar? Main => Db?.mainChar is zqMainChar { IsAlive: true } m ? m : null;
 
     static readonly Color Black = new(0f, 0f, 0f, 1f), Green = new(0f, 1f, 0f, 1f);

@@ -21,8 +21,8 @@ public static partial class zqActorMsg
     public const string KickedOutText = "您的账号已在其他设备登录";
     public const float NearAppearMetres = 9f;
 
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.LiveInstance;
+    static zqUICharacter? Ui => zqUICharacter.LiveInstance;
     static zqGameActor? MainChar => Db?.mainChar as zqGameActor;
 
     public static bool init() => MessageHandlers.Init(typeof(zqActorMsg), "zqRoleMsg.init");

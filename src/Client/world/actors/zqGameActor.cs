@@ -165,7 +165,7 @@ public partial class zqGameActor : zqActorInterface
     public override HeaderProto.ERoleJob GetJob() => (HeaderProto.ERoleJob)mJob;
     public override Vector3 GetDirection() => mFaceDirection;
 
-    protected static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    protected static zqGlobalDatabase? Db => zqGlobalDatabase.LiveInstance;
 
     /// <summary>Whether this actor is the game state's main character.</summary>
     public bool IsMainChar => Db is { } db && ReferenceEquals(db.mainChar, this);

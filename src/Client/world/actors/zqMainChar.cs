@@ -264,7 +264,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         int gained = GetCurrentHP() - before;
         if (amount >= 1 && gained >= 1 && level?.tuiTuLogic?.bubbleWindow is { } w) w.CreateHPIncNumber(gained, GameObject);
         int current = GetCurrentHP(), max = GetMaxHP();
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        var ui = zqUICharacter.LiveInstance;
         if (ui != null)
         {
             ui.SetProperty("HP", new Hashtable { ["value"] = Math.Max(current, 0), ["des"] = string.Empty });

@@ -456,7 +456,8 @@ public class zqBaseState : zqAttackCB
 
     void CheckZoomIn(zqGameActor actor)
     {
-        if (bHasZoomIn || !actor.IsMainChar || aniState == null || stateData is not { ZoomInLevel: not 0 } r) return;
+        // Whether this is the hero is asked last: it looks the hero up, and every monster's step comes here.
+        if (bHasZoomIn || aniState == null || stateData is not { ZoomInLevel: not 0 } r || !actor.IsMainChar) return;
         int start = r.ZoomInStartTime == 0 ? 1 : r.ZoomInStartTime;
         if (r.ZoomInEndTime < start || WindowPosition() <= start) return;
         zqGameCamera.OfLevel?.BeginZoomIn(r.ZoomInLevel * 0.0001f, (r.ZoomInEndTime - start) * 0.0001f * aniState.Length);

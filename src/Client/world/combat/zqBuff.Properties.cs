@@ -75,7 +75,7 @@ public partial class zqBuff
         int a = IsPercentageProperty(property) ? amount : ConvertValue(form, amount, b);
         int v = GetModifyValue(begin, op, b, c, a);
         C.Set(property, v);
-        var main = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+        var main = zqGlobalDatabase.LiveInstance;
         if (EnableSendDamage && zqGameLevel.instance is { } level && level.Mode.Synced && holder is zqGameActor g
             && main?.mainChar is { } mc && (g.mDBID == mc.mDBID || ReferenceEquals(g.mMaster, mc)))
             zqActorMsg.send_OBJ_PRO_CHANGE(g.mDBID, property, v);

@@ -185,7 +185,7 @@ public sealed partial class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     public void Clear() => ActiveIndex = 0;
 
     static zqGameActor? MainChar => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqUICharacter? Ui => zqUICharacter.LiveInstance;
 
     zqSkill? TreeSkill(zqSkillProperty? row) => row == null ? null : MainChar?.skillTree?.getSkill(row.dwTemplateID);
 
@@ -274,9 +274,9 @@ public static class zqSkillMsg
 
     public static bool init() => Net.MessageHandlers.Init(typeof(zqSkillMsg));
 
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqUICharacter? Ui => zqUICharacter.LiveInstance;
     static zqGameSkillMgr? Mgr => zqGameSkillMgr.Instance;
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.LiveInstance;
     static void YellowLine(string text) => Ui?.ShowMsgLine(text, Yellow, 0, false);
 
     // ---- senders ---------------------------------------------------------------------------------

@@ -13,7 +13,7 @@ public sealed partial class zqGameLevel
     /// <summary>While a skill runs, the stick turns the hero to the enemy within this many metres closest to its direction.</summary>
     public const float SkillAimDistance = 7f;
 
-    static zqGlobalDatabase? InputDb => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqGlobalDatabase? InputDb => zqGlobalDatabase.LiveInstance;
 
     /// <summary>Moves the hero from the joystick or keyboard axes; a debug level's stand-in hero moves its own way.</summary>
     public void TickManualMove(bool keyboardMove)

@@ -13,7 +13,7 @@ public sealed partial class zqGameLevel
     /// </summary>
     public void mainCharMoveControl(out float x, out float y)
     {
-        var db = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+        var db = zqGlobalDatabase.LiveInstance;
         var stick = db?.mFingerObject is { IsAlive: true } o ? o.GetComponent<FingerInputInitializer>() : null;
         bool phone = Application.IsMobilePlatform;
         if (!phone && stick is { MoveDirFingerIndex: not -1 })

@@ -4,7 +4,7 @@ namespace ZQ;
 // rebuild after a job change, and its properties and item sets copied back to the game state.
 public sealed partial class zqGameLevel
 {
-    static zqGlobalDatabase? PlayerDb => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqGlobalDatabase? PlayerDb => zqGlobalDatabase.LiveInstance;
 
     /// <summary>The persistent touch input, bound to the player's touch controller and this level's cameras.</summary>
     public void LoadFingerObject() => LevelFightInput.Attach(this);

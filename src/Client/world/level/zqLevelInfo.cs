@@ -329,7 +329,7 @@ public static partial class zqLevelInfo
         RecomputeBoxRedPoints();
     }
 
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqUICharacter? Ui => zqUICharacter.LiveInstance;
 
     /// <summary>Records a finished level: open, one more run (or the multiple), better stars added to the sums.</summary>
     public static void EndLevel(int id, int stars)

@@ -9,7 +9,7 @@ public enum eLevelTip { eLT_Msg = 0, eLT_BubbleMsg = 1, eLT_PTEnd = 2, eLT_Count
 /// <summary>Shared look-ups of the level prompts.</summary>
 static class LevelPromptKit
 {
-    public static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    public static zqUICharacter? Ui => zqUICharacter.LiveInstance;
     public static zqGameActor? Hero => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { IsAlive: true } h ? h : null;
     public static bool DialogueRunning => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { moviedialogue: true };
     public static zqGameCamera? LevelCamera => instance?.mainCamera as zqGameCamera;

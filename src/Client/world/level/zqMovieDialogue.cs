@@ -76,7 +76,7 @@ public sealed partial class zqMovieDialogue : Behaviour
 
     List<stMovie> Rows => stageMovie.movieList ?? [];
     stMovie? Row(int i) => i >= 0 && i < Rows.Count ? Rows[i] : null;
-    static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqUICharacter? UI => zqUICharacter.LiveInstance;
     static zqGameLevel? Level => zqGameLevel.instance;
     static bool IsTown => Level is { levelType: zqGameLevel.LevelType.WorldMap };
     static bool TimeOver(float t) => t < float.Epsilon;

@@ -44,7 +44,7 @@ public sealed class zqMovieScene : zqBaseTrigger
     public static GameObject? BannerTemplate => ClientLife.Current.State.BannerTemplate;
 
     static readonly Protocol.HeaderProto.ECreatureActionState[] FreezeStates = [CREATURE_ACTION_STATE_IDLE, CREATURE_ACTION_STATE_LIMIT_SKILL];
-    static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqUICharacter? UI => zqUICharacter.LiveInstance;
     static long NowSeconds => Time.LocalNow.Ticks / 10_000_000;
 
     /// <summary>Loads the banner template once and keeps it hidden under the UI root.</summary>

@@ -27,8 +27,8 @@ public sealed partial class zqTown_1
     /// <summary>The device's battery level in percent (negative: unknown).</summary>
     static int BatteryPercent() => ClientServices.Current.Device.BatteryLevel is var b && b < 0f ? -1 : (int)MathF.Round(b * 100f);
 
-    static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqUICharacter? UI => zqUICharacter.LiveInstance;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.LiveInstance;
     static bool Send(CMessage m) => Net.ZQNetGlobal.Request(m);
 
     /// <summary>The information requests the HUD sends on entering the game and each time it shows.</summary>

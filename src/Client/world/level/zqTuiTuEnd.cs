@@ -40,7 +40,7 @@ public class zqTuiTuEnd : zqTriggerReceiver
             hero.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, true);
             hero.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_HOLD, true);
         }
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        var ui = zqUICharacter.LiveInstance;
         ui?.Vibrate(500);
         var boss = obj?.GetComponent<zqGameMonster>();
         // A team dungeon's end is the team's: its end notice opens the team result, with no level settlement

@@ -123,8 +123,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
 
     static bool Send(CMessage m) => ZQNetGlobal.Request(m);
 
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqUICharacter? Ui => zqUICharacter.LiveInstance;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.LiveInstance;
 
     protected override void Awake()
     {
