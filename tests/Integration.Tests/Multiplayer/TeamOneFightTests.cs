@@ -138,7 +138,8 @@ public sealed class TeamOneFightTests
         // B walks up to the wolves (A stays back, out of their sight): a wolf sees B's figure on A's screen and goes for it along the level's
         // way, its path found by the level's navigation, as in a level played alone.
         var near = h.World.Monsters(inst).Where(m => m.Area == 1).MinBy(m => m.Pos.X)!;
-        b.WalkUntil(_ => near.Pos + new Vector3(0f, 0f, -4f), s => Vector3.Distance(GameProcess.Vec(b.Hero(s)?["pos"]), near.Pos) < 5f, "B near the wolves");
+        // Walked to 3 m short of it: a walk by the arrows ends within a metre on each axis, so 5 m is reached wherever it stops.
+        b.WalkUntil(_ => near.Pos + new Vector3(0f, 0f, -3f), s => Vector3.Distance(GameProcess.Vec(b.Hero(s)?["pos"]), near.Pos) < 5f, "B near the wolves");
         // The way its search found is kept after the wolf has walked it: a short chase may end between two dumps.
         ulong wolf = 0;
         a.Until(s =>
