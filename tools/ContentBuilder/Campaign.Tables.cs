@@ -61,8 +61,12 @@ public static class CampaignTables
     public const int RouteWidth = 800, RouteHeight = 260;
     /// <summary>The sliding map's sixth button (the chapter's last fight) is drawn larger.</summary>
     public const int LastButtonWidth = 150, LastButtonHeight = 130;
-    /// <summary>The sliding map's pictures of the level buttons, the sixth the chapter's last fight.</summary>
-    public static readonly string[] MapButtonSprites = ["lv1", "lv2", "lv3", "lv4", "lv5", "boss"];
+    /// <summary>
+    /// The sliding map's pictures of the level buttons, the sixth the chapter's last fight. The
+    /// chapter window reads the same cells for its level pictures, as "P" and the cell ("P1"…"P6"
+    /// in its atlas), so the cells are the level's place in the chapter.
+    /// </summary>
+    public static readonly string[] MapButtonSprites = ["1", "2", "3", "4", "5", "6"];
 
     /// <summary>
     /// Where a chapter's six level buttons stand on its sliding map page: zigzagging from the

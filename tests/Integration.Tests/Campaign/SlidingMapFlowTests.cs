@@ -39,6 +39,12 @@ public sealed class SlidingMapFlowTests : CampaignTest
         OpenSlidingMap();
         Assert.True(_h.Ui.CampaignWnd!.Transform.Find(P.LevelChoose)!.GameObject.ActiveInHierarchy);
         var map = Map;
+        // The chapter window and the map read one table's cells for their level pictures: each is in its atlas.
+        var heads = _h.Ui.mCampaignMgr!.m_LevelBtns.Select(b => b!.m_objHead!).ToList();
+        Assert.All(heads, h => Assert.True(h.Atlas!.HasSprite(h.SpriteName), "the chapter window's level picture " + h.SpriteName));
+        Assert.Equal("P1", heads[0].SpriteName);
+        var backs = map.m_CampaignNow.m_LevelBtn.Select(b => b!.Transform.Find(P.MapLevelBg)!.GameObject.GetComponent<UISprite>()!).ToList();
+        Assert.All(backs, b => Assert.True(b.Atlas!.HasSprite(b.SpriteName), "the map's level picture " + b.SpriteName));
         Assert.Equal(("[ff4000]0[-]/9", "[ff4000]0[-]/18"), (map.m_CrystalShow1!.Text, map.m_CrystalShow2!.Text));
         Assert.Equal(("d1", "d2"), (MarkOf(1), MarkOf(2)));
         Assert.Equal([true, false, false], map.m_DifficultyBtn.Select(d => d!.ActiveSelf));
