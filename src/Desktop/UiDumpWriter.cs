@@ -12,8 +12,8 @@ namespace Desktop;
 /// `--ui-dump FILE`: a few times a second the running game writes what is on screen (every active
 /// widget's path, screen rectangle and state, <see cref="UIDump"/>) and the game's state (scene,
 /// login step, server, roles, loading screen, town, open box) to FILE, replaced whole each time. A
-/// file "FILE.shot" holding a path asks for a picture of the next frame there (the file is removed
-/// once the picture is written). In a fought level the state holds the fight (<see cref="FightDump"/>).
+/// file "FILE.shot" holding a path asks for a picture of the next frame there once the windows'
+/// opening tweens have ended (the file is removed once the picture is written). In a fought level the state holds the fight (<see cref="FightDump"/>).
 /// Outside tools (the window smoke tests) drive the game by these.
 /// </summary>
 public sealed class UiDumpWriter(string file, int everyFrames = 10)
@@ -56,11 +56,30 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             if (p.StartsWith(prefix, StringComparison.Ordinal)) return now() ? p[prefix.Length..] : null;
         // A feature's own moment ("PREFIX:PATH", declared by its module).
         if (ClientLife.Current.Features.PictureMoment(p) is { } moment) return moment.Holds ? p[moment.Prefix.Length..] : null;
-        return p;
+        return Settled(p) ? p : null;
+    }
+
+    /// <summary>The longest a plain picture waits for the windows' opening tweens, in seconds of real time.</summary>
+    public const float MostSettleWait = 3f;
+
+    string? _settling;
+    double _settleSince;
+
+    /// <summary>
+    /// A plain picture shows the windows as they stand, not halfway through fading or sliding in:
+    /// it waits for the one-shot tweens to end, at most <see cref="MostSettleWait"/> seconds (a
+    /// tween that never ends does not hold the picture back).
+    /// </summary>
+    bool Settled(string path)
+    {
+        double now = Time.RealtimeSinceStartupAsDouble;
+        if (_settling != path) (_settling, _settleSince) = (path, now);
+        return UIDump.MovingRoots().Count == 0 || now - _settleSince >= MostSettleWait;
     }
 
     public void ShotWritten()
     {
+        _settling = null;
         try { File.Delete(ShotRequest); } catch (IOException) { }
     }
 

@@ -30,6 +30,7 @@ public sealed class GuildPartySmokeTests() : WindowGameTest("smoke-guild-party",
         _g.Click(Hold + "item0/Sprite_bottom/btn_hold", "the price asked", d => (bool?)d["state"]!["box"] == true);
         _g.Click("/" + WidgetPaths.MsgConfirm, "the feast's detail", d => Shows(d, GuildPartyOfUi.GuildPartyDetailKey) && !Shows(d, GuildPartyOfUi.GuildPartyHoldKey)
             && Feasts(d).Count == 1, 60);
+        _g.Until(d => WindowGame.Shown(d, "GuildPartyDetail(Clone)/" + zqGuildPartyDetail.Cover) == null, "the white cover cleared from the detail");
         _g.Shot("03-detail");
         _g.Click(Detail + "right/addsauce", "the sauce's price asked", d => (bool?)d["state"]!["box"] == true);
         _g.Click("/" + WidgetPaths.MsgConfirm, "the sauce logged", d => WindowGame.Shown(d, Detail + "left/Scroll View/item0") != null);
