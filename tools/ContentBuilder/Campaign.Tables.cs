@@ -58,9 +58,12 @@ public static class CampaignTables
     ];
 
     /// <summary>The sliding map's route box on a page (centred on it): the six level buttons stand on the route, evenly apart from its left end to its right.</summary>
-    public const int RouteWidth = 800, RouteHeight = 260;
-    /// <summary>The sliding map's sixth button (the chapter's last fight) is drawn larger.</summary>
-    public const int LastButtonWidth = 150, LastButtonHeight = 130;
+    public const int RouteWidth = 720, RouteHeight = 260;
+    /// <summary>
+    /// The sliding map's sixth button (the chapter's last fight) is drawn larger; the chapter
+    /// window draws its sixth level picture at half this size, the 120 × 90 of the others.
+    /// </summary>
+    public const int LastButtonWidth = 240, LastButtonHeight = 180;
     /// <summary>
     /// The sliding map's pictures of the level buttons, the sixth the chapter's last fight. The
     /// chapter window reads the same cells for its level pictures, as "P" and the cell ("P1"…"P6"

@@ -43,6 +43,8 @@ public sealed class SlidingMapFlowTests : CampaignTest
         var heads = _h.Ui.mCampaignMgr!.m_LevelBtns.Select(b => b!.m_objHead!).ToList();
         Assert.All(heads, h => Assert.True(h.Atlas!.HasSprite(h.SpriteName), "the chapter window's level picture " + h.SpriteName));
         Assert.Equal("P1", heads[0].SpriteName);
+        // The sixth (the chapter's last fight) at half the map's larger button: the size of the others.
+        Assert.Equal((heads[0].Width, heads[0].Height), (heads[5].Width, heads[5].Height));
         var backs = map.m_CampaignNow.m_LevelBtn.Select(b => b!.Transform.Find(P.MapLevelBg)!.GameObject.GetComponent<UISprite>()!).ToList();
         Assert.All(backs, b => Assert.True(b.Atlas!.HasSprite(b.SpriteName), "the map's level picture " + b.SpriteName));
         Assert.Equal(("[ff4000]0[-]/9", "[ff4000]0[-]/18"), (map.m_CrystalShow1!.Text, map.m_CrystalShow2!.Text));
