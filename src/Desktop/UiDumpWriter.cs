@@ -13,7 +13,7 @@ namespace Desktop;
 /// widget's path, screen rectangle and state, <see cref="UIDump"/>) and the game's state (scene,
 /// login step, server, roles, loading screen, town, open box) to FILE, replaced whole each time. A
 /// file "FILE.shot" holding a path asks for a picture of the next frame there once the windows'
-/// opening tweens have ended (the file is removed once the picture is written). In a fought level the state holds the fight (<see cref="FightDump"/>).
+/// animations have ended (the file is removed once the picture is written). In a fought level the state holds the fight (<see cref="FightDump"/>).
 /// Outside tools (the window smoke tests) drive the game by these.
 /// </summary>
 public sealed class UiDumpWriter(string file, int everyFrames = 10)
@@ -59,22 +59,23 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         return Settled(p) ? p : null;
     }
 
-    /// <summary>The longest a plain picture waits for the windows' opening tweens, in seconds of real time.</summary>
+    /// <summary>The longest a plain picture waits for the windows' animations, in seconds of real time.</summary>
     public const float MostSettleWait = 3f;
 
     string? _settling;
     double _settleSince;
 
     /// <summary>
-    /// A plain picture shows the windows as they stand, not halfway through fading or sliding in:
-    /// it waits for the one-shot tweens to end, at most <see cref="MostSettleWait"/> seconds (a
-    /// tween that never ends does not hold the picture back).
+    /// A plain picture shows the windows as they stand, not halfway through fading or scaling in
+    /// or out: it waits for the windows' animations to end, at most <see cref="MostSettleWait"/>
+    /// seconds. Other tweens (a bullet line crossing the screen, a number rising) are what the
+    /// picture is of, and do not hold it back.
     /// </summary>
     bool Settled(string path)
     {
         double now = Time.RealtimeSinceStartupAsDouble;
         if (_settling != path) (_settling, _settleSince) = (path, now);
-        return UIDump.MovingRoots().Count == 0 || now - _settleSince >= MostSettleWait;
+        return !WndAni.AnyPlaying() || now - _settleSince >= MostSettleWait;
     }
 
     public void ShotWritten()
