@@ -17,12 +17,14 @@ public class WndAniTests : WidgetTest
         w.SetActive(false);
         WndAni.ShowWndAni(w, false, "bg_grey", 0.1f);
         Assert.True(w.ActiveSelf);
+        Assert.True(WndAni.AnyPlaying());
         Assert.Equal(0.85f, w.Transform.LocalScale.X, 3);
         Assert.Equal(1.5f, w.Transform.Find("bg_grey")!.LocalScale.X, 3);
         Assert.Equal((true, 0.5f), LastLock);
         Assert.Empty(Hooks);
         Seconds(0.2f);
         Assert.Equal(1f, w.Transform.LocalScale.X, 3);
+        Assert.False(WndAni.AnyPlaying());
         Assert.Equal(["show A(Clone)"], Hooks);
         Assert.False(Locked);
     }
@@ -37,8 +39,10 @@ public class WndAniTests : WidgetTest
         Seconds(0.1f);
         Assert.True(w.ActiveSelf);
         Assert.True(w.Transform.LocalScale.X < 1f && w.Transform.LocalScale.X > 0.8f);
+        Assert.True(WndAni.AnyPlaying());
         Seconds(0.2f);
         Assert.False(w.ActiveSelf);
+        Assert.False(WndAni.AnyPlaying());
         Assert.Equal(1f, w.Transform.LocalScale.X, 3);
         Assert.True(w.GetComponent<UIPanel>()!.Alpha < 0.1f);
         Assert.Equal(["show A(Clone)", "hide A(Clone)"], Hooks);

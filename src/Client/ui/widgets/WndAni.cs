@@ -75,16 +75,14 @@ public sealed partial class WndAni : Behaviour
         return tw;
     }
 
-    /// <summary>The tweens the window animations have run (each once), for <see cref="AnyPlaying"/>.</summary>
-    static readonly List<UITweener> _ran = new();
-
     /// <summary>Whether a window's showing or hiding animation still plays (a picture of the screen waits for it).</summary>
     public static bool AnyPlaying()
     {
-        for (int i = _ran.Count - 1; i >= 0; i--)
+        var ran = S.Ran;
+        for (int i = ran.Count - 1; i >= 0; i--)
         {
-            var tw = _ran[i];
-            if (!tw.IsAlive) _ran.RemoveAt(i);
+            var tw = ran[i];
+            if (!tw.IsAlive) ran.RemoveAt(i);
             else if (tw.Enabled && tw.GameObject.ActiveInHierarchy) return true;
         }
         return false;
@@ -92,7 +90,7 @@ public sealed partial class WndAni : Behaviour
 
     static void Run(UITweener tw, float dur, float factor, float delay, bool forward, bool sample, bool gameTime = false)
     {
-        if (!_ran.Contains(tw)) _ran.Add(tw);
+        if (!S.Ran.Contains(tw)) S.Ran.Add(tw);
         tw.animationCurve = mWndAni2;
         tw.duration = dur;
         tw.delay = delay;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace ZQ;
 
@@ -18,4 +19,6 @@ public sealed class WndAniState
     public GameObject? WndNow;
     public readonly float[] mSound = new float[10];
     public readonly GameObject?[] mPanels = new GameObject?[8];
+    /// <summary>The tweens the window animations have run (each once), for <see cref="WndAni.AnyPlaying"/>.</summary>
+    public readonly List<UITweener> Ran = new();
 }
