@@ -449,6 +449,7 @@ public class ShownRecordTests : UiTest
         Ui.MsgClickOK();
         Assert.Equal(1, ok);
         Ui.HideReconnectWnd();     // never shown: nothing taken off the screen
+        int before = Ui.ShownCount;
         Ui.ShowReconnectWnd();
         Ui.ShowReconnectButtons();
         Ui.HideReconnectWnd();
@@ -464,6 +465,10 @@ public class ShownRecordTests : UiTest
             new UiShown(UiShownKind.ReconnectHidden, "", default),
             new UiShown(UiShownKind.MsgLinesHidden, "", default),
         ], Ui.RecentlyShown);
+        // What came since a look: the window's waiting, its buttons and its hiding, and the lines' hiding.
+        Assert.Equal([UiShownKind.ReconnectWaiting, UiShownKind.ReconnectButtons, UiShownKind.ReconnectHidden, UiShownKind.MsgLinesHidden],
+            Ui.ShownSince(before).Select(x => x.Kind));
+        Assert.Empty(Ui.ShownSince(Ui.ShownCount));
     }
 
     [Fact]

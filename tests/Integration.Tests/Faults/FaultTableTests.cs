@@ -168,6 +168,10 @@ public sealed class FaultTableTests : IDisposable
         double start = _f.Now, end = 0;
         bool broke = false, window = false;
         string? firstBreak = null;
+        // A repair on a loaded machine can run from the loss to the gate's login answer inside one
+        // frame: the window shown and hidden again between two looks; the UI manager's record has it.
+        var ui = zqUICharacter.Instance!;
+        int shown = ui.ShownCount;
         // A fault that breaks the link shows within the heart beat's answer time (5 s) after the next beat (5 s).
         _f.RunUntil(() =>
         {
@@ -175,7 +179,8 @@ public sealed class FaultTableTests : IDisposable
             if (!ok && firstBreak == null)
                 firstBreak = $"at {_f.Now - start:0.00} s: screen usable {usable()}, connected {ZQNetGlobal.client.m_bConnect}, re-login {ZQNetGlobal.bReConnectGate}, connecting {ZQNetGlobal.bConectingGate}";
             broke |= !ok;
-            window |= FaultRoad.Reconnect != null;
+            window |= FaultRoad.Reconnect != null || ui.ShownSince(shown).Any(x => x.Kind == UiShownKind.ReconnectWaiting);
+            shown = ui.ShownCount;
             if (ok && broke && end == 0) end = _f.Now;
             return broke ? ok : _f.Now - start > 12;
         }, "the repair", 45);

@@ -36,6 +36,12 @@ public sealed partial class zqUICharacter
     /// </summary>
     public IReadOnlyCollection<UiShown> RecentlyShown => m_shown;
 
+    /// <summary>How many things the manager has shown in this life: a reader finds what came since it last looked.</summary>
+    public int ShownCount { get; private set; }
+
+    /// <summary>What the manager showed since <see cref="ShownCount"/> was <paramref name="since"/> (at most the <see cref="ShownKept"/> kept).</summary>
+    public IEnumerable<UiShown> ShownSince(int since) => m_shown.Skip(Math.Max(0, m_shown.Count - Math.Min(ShownCount - since, m_shown.Count)));
+
     /// <summary>A toast a feature put up (it is gone before many a dump is written).</summary>
     public void NoteToast(string text) => NoteShown(UiShownKind.Toast, text);
 
@@ -43,5 +49,6 @@ public sealed partial class zqUICharacter
     {
         if (m_shown.Count == ShownKept) m_shown.Dequeue();
         m_shown.Enqueue(new UiShown(kind, text ?? string.Empty, colour));
+        ShownCount++;
     }
 }
