@@ -202,6 +202,64 @@ public class LifecycleTests : HostTest
         Assert.True(off.GameObject.IsAlive);
     }
 
+    sealed class HintProbe : Behaviour
+    {
+        public List<string>? Journal;
+        public Action? Switch;
+        // What its update reads: the hints must leave it as it is.
+        public int[] Counts = new int[3];
+
+        protected internal override void PrefetchUpdate(int stage)
+        {
+            CacheHint.Load(Counts);
+            CacheHint.Load(ref Counts[0]);
+            CacheHint.Load(Journal, 2);
+            CacheHint.Load((object?)null);
+            Journal?.Add(Name + ".hint" + stage);
+        }
+
+        protected internal override void Update()
+        {
+            Counts[0]++;
+            Journal?.Add(Name + ".Update");
+            Switch?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void The_update_pass_hints_each_component_in_stages_before_its_update_and_calls_the_same_updates_in_the_same_order()
+    {
+        var journal = new List<string>();
+        var probes = Enumerable.Range(0, 16).Select(i =>
+        {
+            var p = new GameObject("p" + i).AddComponent<HintProbe>();
+            p.Journal = journal;
+            return p;
+        }).ToArray();
+        probes[12].Enabled = false;
+        Host.Step(0.1f);
+        journal.Clear();
+        // One switched off by an update before its own hints: it gets neither hints nor its update.
+        probes[0].Switch = () => { probes[9].Enabled = false; probes[0].Switch = null; };
+        Host.Step(0.1f);
+        var updates = journal.Where(s => s.EndsWith(".Update")).Select(s => s[..s.IndexOf('.')]).ToArray();
+        Assert.Equal(probes.Where((_, i) => i is not (9 or 12)).Select(p => p.Name), updates);
+        for (int i = 0; i < probes.Length; i++)
+        {
+            var name = probes[i].Name;
+            int update = journal.IndexOf(name + ".Update");
+            var hints = journal.Select((s, at) => (s, at)).Where(e => e.s.StartsWith(name + ".hint")).ToArray();
+            // Every hint comes before the update it is for, in stage order.
+            Assert.All(hints, h => Assert.True(update < 0 || h.at < update, name + ": " + h.s + " after its update"));
+            Assert.Equal(hints.Select(h => h.s).Order(StringComparer.Ordinal), hints.Select(h => h.s));
+            if (i is 9 or 12) Assert.Empty(hints);
+            // Far enough from the pass's start, all four stages; the first ones are too near it for any.
+            else if (i >= 8) Assert.Equal(Enumerable.Range(0, EngineHost.UpdateHintStages).Select(s => name + ".hint" + s), hints.Select(h => h.s));
+            else if (i < 2) Assert.Empty(hints);
+        }
+        Assert.All(probes, p => Assert.Equal(p.Enabled ? 2 : p == probes[9] ? 1 : 0, p.Counts[0]));
+    }
+
     [RunOrder(RunOrderAttribute.First)]
     class FirstProbe : Probe { }
 

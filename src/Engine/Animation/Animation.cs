@@ -363,6 +363,15 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     readonly List<Rendering.Renderer> _renderers = new();
     int _renderersFrame = int.MinValue;
 
+    /// <summary>Asks for the lists a tick reads (the component's own lines asked for a little before); changes nothing.</summary>
+    internal void PrefetchTick()
+    {
+        CacheHint.Load(_queue);
+        CacheHint.Load(_clones);
+        CacheHint.Load(_playing);
+        CacheHint.Load(_firing);
+    }
+
     internal void Tick(float scaledDt, float unscaledDt, AnimationVisibility seen)
     {
         float dt = UnscaledTime ? unscaledDt : scaledDt;
@@ -734,6 +743,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 internal sealed class AnimationSystem : LiveSet<Animation>
 {
     Animation[] _scratch = new Animation[16];
+    // How far ahead the run asks for a component's own lines, and for the lists behind them.
+    const int HintAhead = 6, ListsAhead = 3, ComponentLines = 5;
 
     AnimationSystem(EngineHost host) => host.AddHook(FramePhase.Animate, Run);
 
@@ -750,6 +761,9 @@ internal sealed class AnimationSystem : LiveSet<Animation>
         var seen = Animation.Visibility;
         for (int i = 0; i < n; i++)
         {
+            // A crowd's components each wait on their own memory in turn: asked for a few ahead.
+            if (i + HintAhead < n) CacheHint.Load(_scratch[i + HintAhead], ComponentLines);
+            if (i + ListsAhead < n) _scratch[i + ListsAhead].PrefetchTick();
             var a = _scratch[i];
             _scratch[i] = null!;
             if (!a.IsActiveAndEnabled) continue;

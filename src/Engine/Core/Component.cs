@@ -61,6 +61,16 @@ public abstract class Component : EngineObject
     protected internal virtual void Start() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void Update() { }
+    /// <summary>
+    /// Called a few calls before this component's <see cref="Update"/> in the update pass, in
+    /// stages 0 to <see cref="EngineHost.UpdateHintStages"/> − 1, each nearer the update: a component
+    /// whose update reads objects of its own scattered in memory names them to <see cref="CacheHint"/>
+    /// here (its own fields at stage 0, what they point to at stage 1, what those point to after),
+    /// so they are on their way while the calls before it run. The host asks for the component's
+    /// first line, its object and its transform itself. It changes nothing and throws nothing,
+    /// whatever the component's state, and may not be called at all (the first components of the pass).
+    /// </summary>
+    protected internal virtual void PrefetchUpdate(int stage) { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

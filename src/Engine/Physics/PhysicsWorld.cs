@@ -248,6 +248,9 @@ internal sealed class PhysicsWorld
     }
 
     // Triggers.
+    // How far ahead the step asks for a controller's memory, and how many lines of it (its flags, shape and box).
+    const int StepHintAhead = 6, ColliderLines = 4;
+
     /// <summary>One physics step: the trigger contacts of every live controller, then the notices (leaves, enters, stays).</summary>
     public void Step()
     {
@@ -255,8 +258,12 @@ internal sealed class PhysicsWorld
         Sync();
         _nextContacts.Clear();
         _enters.Clear(); _stays.Clear(); _exits.Clear();
-        foreach (var cc in ControllerList)
+        var controllers = ControllerList;
+        for (int i = 0; i < controllers.Count; i++)
         {
+            // Most controllers meet no trigger, and the loop waits on each one's memory in turn.
+            if (i + StepHintAhead < controllers.Count) CacheHint.Load(controllers[i + StepHintAhead], ColliderLines);
+            var cc = controllers[i];
             if (!cc.Live || Triggers.Count == 0) continue;
             var capsule = cc._shape;
             _scratch.Clear();

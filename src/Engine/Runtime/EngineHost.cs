@@ -216,7 +216,7 @@ public sealed class EngineHost : IDisposable
         RunHooks(FramePhase.EarlyUpdate);
         World.RunStarts();
         RunFixedSteps(Math.Min(scaled, time.MaximumDeltaTime));
-        RunCalls(World.Updates, static c => c.Update());
+        RunUpdates(World.Updates);
         PollOperations();
         Timers.Tick();
         Coroutines.Tick();
@@ -260,6 +260,45 @@ public sealed class EngineHost : IDisposable
             catch (Exception e) { EngineLog.LogException(e); }
         }
     }
+
+    /// <summary>How many stages of <see cref="Component.PrefetchUpdate"/> a component gets before its update.</summary>
+    public const int UpdateHintStages = 4;
+
+    // How many calls ahead of a component's update its hints are asked for: its own first line
+    // (which the stages' calls read), then each stage two calls nearer.
+    const int UpdateHintFirst = 2 * UpdateHintStages + 2;
+
+    // The update pass as RunCalls runs it, each component's memory asked for a few calls before its
+    // update: a crowd's updates each wait on their own objects, one after another, and with the
+    // hints those waits overlap the updates before them. The hints change nothing.
+    static void RunUpdates(CallList list)
+    {
+        list.Prepare();
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + UpdateHintFirst < n) CacheHint.Load(list[i + UpdateHintFirst]);
+            for (int stage = 0; stage < UpdateHintStages; stage++)
+            {
+                int a = i + UpdateHintFirst - 2 * (stage + 1);
+                if (a < n && list.IsOn(a)) Hint(list[a], stage);
+            }
+            if (!list.IsOn(i)) continue;
+            var c = list[i];
+            try { c.Update(); }
+            catch (Exception e) { EngineLog.LogException(e); }
+        }
+    }
+
+    static void Hint(Component c, int stage)
+    {
+        if (stage == 1) CacheHint.Load(c._gameObject);
+        else if (stage == 2 && c._gameObject is { } go) CacheHint.Load(go.Transform, TransformLines);
+        c.PrefetchUpdate(stage);
+    }
+
+    // A transform's own fields and its world pose.
+    const int TransformLines = 4;
 
     void PollOperations()
     {

@@ -405,6 +405,54 @@ public partial class zqGameMonster
 
     // ---- frame ----------------------------------------------------------------------------------
 
+    // A crowd's update is mostly waits on each monster's own objects (its numbers, skills, state
+    // machine and fight driver, each apart in memory), one after another: named here a few updates
+    // early, they load while the monsters before it run. Reads only, nothing that can throw.
+    protected override void PrefetchUpdate(int stage)
+    {
+        switch (stage)
+        {
+            case 0:
+                CacheHint.Load(ref Property);
+                CacheHint.Load(ref skillTree);
+                CacheHint.Load(ref mAutoFight);
+                CacheHint.Load(ref mMotionController);
+                CacheHint.Load(ref mBehaviourAdvancedState);
+                CacheHint.Load(ref mTargetFaceDirection);
+                CacheHint.Load(ref mIsSummoned);
+                break;
+            case 1:
+                if (Property is { } p) CacheHint.Load(ref p.HP);
+                CacheHint.Load(skillTree);
+                CacheHint.Load(logicTSM);
+                CacheHint.Load(actionStateTimer);
+                CacheHint.Load(mAutoFight);
+                CacheHint.Load(buffs);
+                CacheHint.Load(HideBuffs);
+                CacheHint.Load(mMotionController, 2);
+                break;
+            case 2:
+                if (skillTree is { } tree) CacheHint.Load(tree.AllSkill);
+                CacheHint.Load(logicTSM.statePointer);
+                // The driver's states are made with it, side by side.
+                if (mAutoFight is AutoFight fight) CacheHint.Load(fight.kAutoState, 6);
+                break;
+            default:
+                if (skillTree is { } skills)
+                    for (int i = 0; i < skills.skillCount && i < skills.AllSkill.Length; i++) CacheHint.Load(skills.AllSkill[i], 2);
+                CacheHint.Load(logicTSM.statePointer?.stateData);
+                if (mAutoFight is AutoFight { kAutoState: MonsterAutoState { mTargetState: var target } })
+                {
+                    CacheHint.Load(target, 2);
+                    CacheHint.Load(target.mMoveState);
+                    CacheHint.Load(target.mMoveState.state, 2);
+                    CacheHint.Load(target.mMoveState.state.mWalkPath);
+                    CacheHint.Load(target.mSkillState);
+                }
+                break;
+        }
+    }
+
     protected override void Update()
     {
         mInitizlized = true;
