@@ -238,7 +238,7 @@ public sealed class InspectionToolsTests : ActorLevelTestBase
         Assert.Null(w.levelArea);
         Assert.Equal(7, stray.id);
 
-        var areaRoot = new GameObject(LevelPaths.Design);
+        var areaRoot = new GameObject(LevelPaths.AreaRoot);
         areaRoot.Transform.SetParent(Level.Transform, false);
         var first = Area(areaRoot.Transform, "first", 5);
         var second = Area(areaRoot.Transform, "second", 9);

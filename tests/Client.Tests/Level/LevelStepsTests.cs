@@ -245,11 +245,11 @@ public sealed class LevelStepsTests : LevelTestBase
         zqGlobalDatabase.Instance!.LevelDifficulty = difficulty;
         LoadLevel(LevelType.Fight, scene: root =>
         {
-            var design = root.Add(LevelPaths.Design);
+            var design = root.Add(LevelPaths.AreaRoot);
             foreach (var n in LevelPaths.DifficultyNames) design.Add(n);
             design.Add("Props");
         });
-        foreach (Transform child in GameObject.Find(LevelPaths.Design)!.Transform)
+        foreach (Transform child in GameObject.Find(LevelPaths.AreaRoot)!.Transform)
             Assert.Equal(child.GameObject.Name == chosen || child.GameObject.Name == "Props", child.GameObject.ActiveSelf);
         Assert.Equal(-1, zqGlobalDatabase.Instance!.LevelDifficulty);
     }
@@ -262,10 +262,10 @@ public sealed class LevelStepsTests : LevelTestBase
         zqGlobalDatabase.Instance!.LevelDifficulty = difficulty;
         LoadLevel(type, scene: root =>
         {
-            var design = root.Add(LevelPaths.Design);
+            var design = root.Add(LevelPaths.AreaRoot);
             foreach (var n in LevelPaths.DifficultyNames) design.Add(n);
         });
-        Assert.All(GameObject.Find(LevelPaths.Design)!.Transform, t => Assert.True(t.GameObject.ActiveSelf));
+        Assert.All(GameObject.Find(LevelPaths.AreaRoot)!.Transform, t => Assert.True(t.GameObject.ActiveSelf));
         Assert.Equal(difficulty, zqGlobalDatabase.Instance!.LevelDifficulty);
     }
 

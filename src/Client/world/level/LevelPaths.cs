@@ -24,7 +24,8 @@ public static class LevelPaths
     /// <summary>Town only: the campaign-map camera, hidden at set-up.</summary>
     public const string WorldCamera = "@WorldCamera";
     public const string JoyStick = "@JoyStick";
-    public const string Design = "@Design";
+    /// <summary>The level's authored areas and their difficulty variants (the scene's own object name).</summary>
+    public const string AreaRoot = "@Design";
     /// <summary>Town: children of "@GameLevel".</summary>
     public const string UI = "@UI", HPBarRoot = "HPBar_Root", ChatBubbleRoot = "ChatBubble_root", CityNpc = "@City/@Npc";
     public const string OtherCharacters = "@OtherCharacters", Monster = "@Monster", DynamicDecoration = "@DynamicDecoration";

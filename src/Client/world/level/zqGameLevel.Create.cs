@@ -357,7 +357,7 @@ public sealed partial class zqGameLevel
     {
         var db = Db;
         if (db == null || db.LevelDifficulty == -1 || !Mode.DifficultyVariants) return;
-        if (GameObject.Find(LevelPaths.Design) is not { } design) return;
+        if (GameObject.Find(LevelPaths.AreaRoot) is not { } design) return;
         int d = db.LevelDifficulty;
         string chosen = d is >= 1 and <= 9 ? LevelPaths.DifficultyNames[d] : LevelPaths.DifficultyNames[0];
         foreach (Transform child in design.Transform)

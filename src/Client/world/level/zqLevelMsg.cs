@@ -104,7 +104,7 @@ public static class zqLevelMsg
             Debug.Log("OnLoadLevel obj = null");
             return;
         }
-        var design = GameObject.Find(LevelPaths.GameLevel + "/" + LevelPaths.Design);
+        var design = GameObject.Find(LevelPaths.GameLevel + "/" + LevelPaths.AreaRoot);
         if (design == null)
         {
             Debug.Log("OnLoadLevel design = null");
