@@ -90,7 +90,13 @@ public sealed partial class WndAni : Behaviour
 
     static void Run(UITweener tw, float dur, float factor, float delay, bool forward, bool sample, bool gameTime = false)
     {
-        if (!S.Ran.Contains(tw)) S.Ran.Add(tw);
+        var ran = S.Ran;
+        if (!ran.Contains(tw))
+        {
+            // Windows destroyed since leave their tweens behind: the record holds only live ones.
+            ran.RemoveAll(static t => !t.IsAlive);
+            ran.Add(tw);
+        }
         tw.animationCurve = mWndAni2;
         tw.duration = dur;
         tw.delay = delay;
