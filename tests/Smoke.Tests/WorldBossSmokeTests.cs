@@ -1,3 +1,4 @@
+using LocalServer.Bosses;
 using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
@@ -16,7 +17,9 @@ public sealed class WorldBossSmokeTests() : WindowGameTest("smoke-worldboss", "w
     [SkippableFact]
     public void The_world_boss_card_opens_the_window_where_other_players_hits_fly_by_and_its_button_enters_the_fight()
     {
-        _g.Launch();
+        // The gate's boss clock at the next noon: the day's event runs on through the test whatever the hour.
+        var ahead = BossOptions.ToNextNoon(DateTimeOffset.Now);
+        _g.Launch(new GameRun { ServerSetup = o => o.Bosses.Clock = () => DateTimeOffset.Now + ahead });
         _g.CreateRoleToTown("Slayer", shots: false);
         string card = _g.ActivityCard(ZQ.zqUIActCard.WorldBoss);
         _g.Click(card, "the world-boss window on the running event", d => (bool?)Boss(d)?["window"] == true && (int?)Boss(d)?["status"] == 2 && Boss(d)?["event"] != null);
@@ -24,7 +27,7 @@ public sealed class WorldBossSmokeTests() : WindowGameTest("smoke-worldboss", "w
         // Other players fight the boss meanwhile: their hits come off the gate's one HP and reach this window as bullets.
         long ev = (long)Boss(_g.ReadDump()!)!["event"]!;
         var store = _g.Server.Store;
-        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long now = _g.Server.Options.Bosses.Clock!().ToUnixTimeMilliseconds();
         string[] names = ["剑圣", "[ff0000]红莲[-]", "暗影", "游侠", "牧师", "骑士"];
         for (int i = 0; i < names.Length; i++)
         {

@@ -9,8 +9,8 @@ namespace Integration.Tests.Bosses;
 /// </summary>
 public sealed class WorldBossFlowTests : CampaignTest
 {
-    /// <summary>How far the gate's world-boss clock runs ahead of the machine's.</summary>
-    TimeSpan _ahead = TimeSpan.Zero;
+    /// <summary>How far the gate's world-boss clock runs ahead of the machine's: from the next noon, so the day's event runs on through a test whatever the hour.</summary>
+    TimeSpan _ahead = LocalServer.Bosses.BossOptions.ToNextNoon(DateTimeOffset.Now);
 
     protected override void Configure(LocalServerOptions o)
     {
@@ -112,7 +112,7 @@ public sealed class WorldBossFlowTests : CampaignTest
         ((zqGameActor)zqGlobalDatabase.Instance!.mainChar!).castDamage = 120;
 
         // The day's event ends: the gate tells the fighter, who reports once and holds the fight at time scale 0.
-        _ahead = TimeSpan.FromDays(1);
+        _ahead += TimeSpan.FromDays(1);
         _h.Road.Until(() => Sent(CS_WB_RESULT_REQ.static_id) == 1, "the result after the flight");
         Assert.Equal((EBossJiesuanType.EBJ_WB_BOSS_RUN, 0f), (Act.m_EBossJiesuanType, zqTime.timeScale));
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.AwardMsgDlg) is { ActiveInHierarchy: true }, "the end dialog", 60);

@@ -35,7 +35,9 @@ public sealed class WorldBossTwoGamesTests
     [Fact]
     public void Two_players_hit_one_boss_the_second_sees_the_first_ones_hit_on_its_bar_and_as_a_bullet()
     {
-        using var h = new MultiplayerHarness();
+        // The gate's boss clock at the next noon: one event of the day through the test whatever the hour.
+        var ahead = LocalServer.Bosses.BossOptions.ToNextNoon(DateTimeOffset.Now);
+        using var h = new MultiplayerHarness(o => o.Bosses.Clock = () => DateTimeOffset.Now + ahead);
         var games = h.StartInTown(("wb-a", "甲勇士"), ("wb-b", "乙勇士"));
         var (a, b) = (games[0], games[1]);
         OpenWindow(a);
