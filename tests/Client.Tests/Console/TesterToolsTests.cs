@@ -3,11 +3,11 @@ using Client.Tests.Actors;
 namespace Client.Tests.Console;
 
 /// <summary>
-/// The testers' inspection tools as the engine runs them: the regeneration's period, the effect
+/// The testers' level tools as the engine runs them: the regeneration's period, the effect
 /// preview's start and stop, the preview set's reset, the billboard's turn, the walkable surface
 /// drawn, the life tracer, and the monster placement table.
 /// </summary>
-public sealed class InspectionToolsTests : ActorLevelTestBase
+public sealed class TesterToolsTests : ActorLevelTestBase
 {
     sealed class FixedCamera(Vector3 at) : IzqGameCamera
     {
