@@ -58,8 +58,7 @@ public sealed class GuildBossSmokeTests() : WindowGameTest("smoke-guild-boss", "
     public void A_founder_opens_the_guild_world_boss_and_reads_its_ranking_and_awards()
     {
         // The gate's boss clock at the next noon: the day's event runs whatever the hour.
-        var ahead = BossOptions.ToNextNoon(DateTimeOffset.Now);
-        _g.Launch(new GameRun { ServerSetup = o => o.Bosses.Clock = () => DateTimeOffset.Now + ahead });
+        _g.Launch(new GameRun { ServerSetup = o => o.Bosses.Clock = BossOptions.ClockFromNextNoon() });
         GuildWindowRoad.Found(_g, "Raider", "Raiders", "Hunting");
         var c = BossCatalogue.Sample();
         _g.Click(GuildWindowRoad.Main + "4:3/btn_guild3", "the activity cards", d => Shows(d, GuildOfUi.GuildActKey) && CardTitled(d, c.GuildWorldBossName) != null);

@@ -64,8 +64,7 @@ public sealed class TogetherWindowsSmokeTests() : TwoWindowGamesTest("smoke-toge
     {
         // A short duel: its time runs out unless one falls before, long enough for both to strike on a loaded machine.
         // The gate's boss clock at the next noon: the world boss's event of the day runs on through the test whatever the hour.
-        var ahead = LocalServer.Bosses.BossOptions.ToNextNoon(DateTimeOffset.Now);
-        StartBoth(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 45_000; o.Bosses.Clock = () => DateTimeOffset.Now + ahead; } }, "Leader", "Member");
+        StartBoth(new GameRun { ServerSetup = o => { o.Town.Enabled = false; o.World.OneVsOne.DurationMs = 45_000; o.Bosses.Clock = LocalServer.Bosses.BossOptions.ClockFromNextNoon(); } }, "Leader", "Member");
         ulong a = Id(_a), b = Id(_b);
         foreach (var (g, other) in new[] { (_a, b), (_b, a) }) g.Until(d => Other(d, other) != null, "the other player in the town");
         Shots("01-town");

@@ -18,8 +18,7 @@ public sealed class WorldBossSmokeTests() : WindowGameTest("smoke-worldboss", "w
     public void The_world_boss_card_opens_the_window_where_other_players_hits_fly_by_and_its_button_enters_the_fight()
     {
         // The gate's boss clock at the next noon: the day's event runs on through the test whatever the hour.
-        var ahead = BossOptions.ToNextNoon(DateTimeOffset.Now);
-        _g.Launch(new GameRun { ServerSetup = o => o.Bosses.Clock = () => DateTimeOffset.Now + ahead });
+        _g.Launch(new GameRun { ServerSetup = o => o.Bosses.Clock = BossOptions.ClockFromNextNoon() });
         _g.CreateRoleToTown("Slayer", shots: false);
         string card = _g.ActivityCard(ZQ.zqUIActCard.WorldBoss);
         _g.Click(card, "the world-boss window on the running event", d => (bool?)Boss(d)?["window"] == true && (int?)Boss(d)?["status"] == 2 && Boss(d)?["event"] != null);

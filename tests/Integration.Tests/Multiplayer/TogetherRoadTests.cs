@@ -29,8 +29,7 @@ public sealed class TogetherRoadTests
     public void Two_players_join_one_guild_team_up_duel_hit_one_boss_shop_and_end_in_the_town()
     {
         // The gate's boss clock at the next noon: one world-boss event of the day through the test whatever the hour.
-        var ahead = LocalServer.Bosses.BossOptions.ToNextNoon(DateTimeOffset.Now);
-        using var h = new MultiplayerHarness(o => { o.World.ReconnectGraceMs = 60_000; o.Bosses.Clock = () => DateTimeOffset.Now + ahead; });
+        using var h = new MultiplayerHarness(o => { o.World.ReconnectGraceMs = 60_000; o.Bosses.Clock = LocalServer.Bosses.BossOptions.ClockFromNextNoon(); });
         var games = h.StartInTownNoticeClosed(("road-a", "同行甲"), ("road-b", "同行乙"));
         var (a, b) = (games[0], games[1]);
 

@@ -36,8 +36,7 @@ public sealed class WorldBossTwoGamesTests
     public void Two_players_hit_one_boss_the_second_sees_the_first_ones_hit_on_its_bar_and_as_a_bullet()
     {
         // The gate's boss clock at the next noon: one event of the day through the test whatever the hour.
-        var ahead = LocalServer.Bosses.BossOptions.ToNextNoon(DateTimeOffset.Now);
-        using var h = new MultiplayerHarness(o => o.Bosses.Clock = () => DateTimeOffset.Now + ahead);
+        using var h = new MultiplayerHarness(o => o.Bosses.Clock = LocalServer.Bosses.BossOptions.ClockFromNextNoon());
         var games = h.StartInTown(("wb-a", "甲勇士"), ("wb-b", "乙勇士"));
         var (a, b) = (games[0], games[1]);
         OpenWindow(a);

@@ -88,6 +88,13 @@ public sealed class BossOptions
         return (noon > now ? noon : noon.AddDays(1)) - now;
     }
 
+    /// <summary>A boss clock that starts at the next noon and runs on with the machine's.</summary>
+    public static Func<DateTimeOffset> ClockFromNextNoon()
+    {
+        var ahead = ToNextNoon(DateTimeOffset.Now);
+        return () => DateTimeOffset.Now + ahead;
+    }
+
     public int EventPeriodMinutes { get; set; } = 24 * 60;
     public int EventOffsetMinutes { get; set; }
     public int EventMinutes { get; set; } = 24 * 60;
