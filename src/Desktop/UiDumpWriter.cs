@@ -185,6 +185,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairShown"] = CreateChar.Instance?.mLoginChar?.meshList.Find(m => m is { IsAlive: true } && m.Name == ModelAssetPaths.FacePart)
                 ?.GetComponent<Engine.Rendering.SkinnedMeshRenderer>()?.SharedMesh?.Bounds.Size.ToString(),
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            // Waits of the mask that nothing ended (it hid itself at its limit), and who began the last shown.
+            ["maskTimeouts"] = zqUILoading.m_timeouts,
+            ["maskRanOut"] = zqUILoading.m_ranOutBy,
+            ["maskBy"] = zqUILoading.IsSmallLoadingUIActive() ? zqUILoading.m_shownBy : null,
             // What the one load loop is on and what waits behind it: a window that never comes shows here.
             ["loads"] = new JsonObject { ["now"] = BundleGlobal.LoadingNow, ["queued"] = BundleGlobal.QueuedCount, ["next"] = BundleGlobal.Queued.OfType<ZQ.Res.ResourceTask>().FirstOrDefault()?.Path },
             // Relayed numbers of other clients this one logged and dropped (positions, headings, knocks, hits).

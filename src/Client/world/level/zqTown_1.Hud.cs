@@ -73,6 +73,7 @@ public sealed partial class zqTown_1
         {
             zqWorldMapPath.gotoWorldmap = false;
             zqUILoading.ActiveSmallLoadingUI(true, 60);
+            ExtensionPoints.Each<ITownHold>(p => p.TownHeld());
         }
         if (UI is { } ui)
         {
