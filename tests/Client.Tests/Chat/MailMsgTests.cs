@@ -62,4 +62,34 @@ public sealed class MailMsgTests : AppHost
         Assert.Equal(zqMailMsg.GetItemType.None, zqMailMsg.bMailGetItem);
         Assert.Equal(0, Mgr.GetMailInfo(1)!.m_ItemCount);
     }
+
+    [Fact]
+    public void The_gold_a_mail_carries_is_a_line_of_its_take_and_the_debt_waits_for_the_gold_too()
+    {
+        var withGold = Mail(1, (3001, 2));
+        withGold.m_Money = 100;
+        var goldOnly = Mail(2);
+        goldOnly.m_Money = 50;
+        net.FromServer(new SC_MAIL_LIST_NTF { m_List = List(withGold, goldOnly) });
+
+        // Attachments and gold: the gold is the line after the attachment.
+        Assert.True(Mgr.OnGetOneMail(1, isGetAll: false));
+        Assert.Equal([3001, zqLevelInfo.MoneyItem, 0, 0], zqMailMsg.iMailGetItem);
+        Assert.Equal([2, 100, 0, 0], zqMailMsg.iMailGetItemCount);
+        Assert.Single(net.SentOf<CS_GET_MONEY_FROM_MAIL_REQ>());
+        // The items' take answers first: the gold is still in the mail, the pop-up waits for it.
+        var itemsTaken = Mail(1);
+        itemsTaken.m_Money = 100;
+        net.FromServer(new SC_UPDATE_MAIL_NTF { m_List = List(itemsTaken) });
+        Assert.Equal(zqMailMsg.GetItemType.GetOneItem, zqMailMsg.bMailGetItem);
+        net.FromServer(new SC_UPDATE_MAIL_NTF { m_List = List(Mail(1)) });
+        Assert.Equal(zqMailMsg.GetItemType.None, zqMailMsg.bMailGetItem);
+
+        // A mail of gold alone owes its pop-up of one line.
+        Assert.True(Mgr.OnGetOneMail(2, isGetAll: false));
+        Assert.Equal(zqMailMsg.GetItemType.GetOneItem, zqMailMsg.bMailGetItem);
+        Assert.Equal([zqLevelInfo.MoneyItem, 0, 0, 0], zqMailMsg.iMailGetItem);
+        Assert.Equal(50, zqMailMsg.iMailGetItemCount[0]);
+        Assert.DoesNotContain(net.SentOf<CS_GET_ITEM_FROM_MAIL_REQ>(), r => r.m_MailID == 2);
+    }
 }

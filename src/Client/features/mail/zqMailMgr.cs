@@ -148,7 +148,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
             }
             zqMailMsg.Send_CS_GET_ITEM_FROM_MAIL_REQ(id, isGetAll);
         }
-        if (mail.m_Money > 0) zqMailMsg.Send_CS_GET_MONEY_FROM_MAIL_REQ(id);
+        if (mail.m_Money > 0) zqMailMsg.Send_CS_GET_MONEY_FROM_MAIL_REQ(id, isGetAll);
         if (mail.m_ReadTime == 0) zqMailMsg.Send_CS_READ_MAIL_REQ(id);
         return true;
     }

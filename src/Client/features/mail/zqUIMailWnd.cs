@@ -268,6 +268,8 @@ public sealed class zqUIMailIcon : Behaviour
 {
     public const long saveTime = 7_776_000;
     public const string Soon = "即将过期", NoTitle = "(无标题)", TakeButton = "btnGetItem";
+    /// <summary>The money mark's count label: the gold the mail carries.</summary>
+    public const string MoneyCount = "num";
 
     public int index;
     public ulong mailUUID = ulong.MaxValue;
@@ -340,6 +342,7 @@ public sealed class zqUIMailIcon : Behaviour
             bz?.SetActive(false);
             btnGetItem?.SetActive(true);
             money?.SetActive(true);
+            if (money?.Transform.Find(MoneyCount)?.GetComponent<UILabel>() is { } count) count.Text = mail.m_Money.ToString(CultureInfo.InvariantCulture);
             return;
         }
         money?.SetActive(false);
