@@ -185,6 +185,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairShown"] = CreateChar.Instance?.mLoginChar?.meshList.Find(m => m is { IsAlive: true } && m.Name == ModelAssetPaths.FacePart)
                 ?.GetComponent<Engine.Rendering.SkinnedMeshRenderer>()?.SharedMesh?.Bounds.Size.ToString(),
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            // The camera's near view (the O and P keys, two fingers, the settings' switch).
+            ["cameraNear"] = zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1",
             // Waits of the mask that nothing ended (it hid itself at its limit), and who began the last shown.
             ["maskTimeouts"] = zqUILoading.m_timeouts,
             ["maskRanOut"] = zqUILoading.m_ranOutBy,
