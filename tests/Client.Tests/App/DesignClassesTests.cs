@@ -183,6 +183,14 @@ public sealed class DesignClassesTests : AppHost
     }
 
     [Fact]
+    public void The_captcha_start_data_reads_its_new_captcha_flag_as_a_number()
+    {
+        var p = WKJson.Read<WKCaptchaParams>("""{"picUrl":"","gtData":{"success":1,"new_captcha":1,"challenge":"c","gt":"g","gt_url":"","width":"300","height":"200"}}""");
+        Assert.NotNull(p);
+        Assert.Equal((1, 1, "c"), (p!.gtData!.success, p.gtData.new_captcha, p.gtData.challenge));
+    }
+
+    [Fact]
     public void The_remembered_accounts_are_read_and_written_back_whole_by_their_manager()
     {
         var m = WKQuickLoginManager.Instance;

@@ -119,7 +119,7 @@ public sealed class WKGeneral
 public sealed class WKGeetestData
 {
     public int success;
-    public bool new_captcha;
+    public int new_captcha;
     public string challenge = string.Empty, gt = string.Empty, gt_url = string.Empty, width = string.Empty, height = string.Empty;
 }
 
