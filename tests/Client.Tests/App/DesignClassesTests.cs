@@ -191,6 +191,29 @@ public sealed class DesignClassesTests : AppHost
     }
 
     [Fact]
+    public void The_login_reply_and_the_app_configuration_log_every_field_in_order_with_their_secrets_left_out()
+    {
+        var login = WKJson.Read<WKLoginInfo>("""{"userid":"u1","autokey":"secret-key","ticket":"secret-ticket","hasExtendAccs":2,"imagecodeType":4,"captchaParams":"{}","phone":"13812345678"}""")!;
+        string text = login.ToString();
+        Assert.StartsWith("LoginInfoModel{result='', message='', userid='u1', ", text, StringComparison.Ordinal);
+        Assert.EndsWith(", show_bind=0, can_skip_bind=0, skip_period=0, can_change_phone=0, isToruvidThird=0}", text, StringComparison.Ordinal);
+        Assert.Contains("hasExtendAccs=2, noPassword=''", text, StringComparison.Ordinal);
+        Assert.Contains("imagecodeType=4, checkCodeUrl=''", text, StringComparison.Ordinal);
+        Assert.Contains("captchaParams={}, bindPhone=''", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("13812345678", text, StringComparison.Ordinal);
+        Assert.Equal(31, text.Split(", ").Length);
+
+        var conf = WKJson.Read<WKAppConfiguration>("""{"weixin_key":"wx-secret","weibo_appKey":"wb-secret","login_button":["sms","scanlogin"]}""")!;
+        Assert.Equal(("1.0.0", "1", "30"), (conf.agreementVersion, conf.force_show_agreement, conf.thirdlogin_change_bind_days));
+        string c = conf.ToString();
+        Assert.StartsWith("AppConfigurationResponse{display_thirdaccout='', ", c, StringComparison.Ordinal);
+        Assert.EndsWith(", login_button=2, login_icon=0}", c, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret", c, StringComparison.Ordinal);
+        Assert.Equal(1, WKJson.Read<WKGeneral>("{}")!.imagecodeType);
+    }
+
+    [Fact]
     public void The_remembered_accounts_are_read_and_written_back_whole_by_their_manager()
     {
         var m = WKQuickLoginManager.Instance;
