@@ -264,6 +264,27 @@ public sealed class DesignClassesTests : AppHost
     }
 
     [Fact]
+    public void Without_the_crash_library_the_probe_keeps_the_native_engine_off_and_a_native_call_says_what_is_missing()
+    {
+        Assert.False(WCrashReportNative.Probe());
+        var agent = new ZqgCrashDumpAgent();
+        Assert.False(agent.NativeAvailable);
+        agent.EnableNativeEngine = true;
+        Assert.False(agent.EnableNativeEngine);
+        var e = Assert.Throws<DllNotFoundException>(() => WCrashReportNative.WCrashReport_SetAppVersion("1.0"));
+        Assert.Contains("\"breakpad\"", e.Message, StringComparison.Ordinal);
+        // Texts cross as NUL-terminated UTF-8 copies, a missing one as a null pointer.
+        Assert.Equal(IntPtr.Zero, WCrashReportNative.Utf8(null));
+        var p = WCrashReportNative.Utf8("版本1");
+        try
+        {
+            Assert.Equal("版本1", WCrashReportNative.Copy(p));
+            Assert.Equal(0, System.Runtime.InteropServices.Marshal.ReadByte(p, System.Text.Encoding.UTF8.GetByteCount("版本1")));
+        }
+        finally { System.Runtime.InteropServices.Marshal.FreeCoTaskMem(p); }
+    }
+
+    [Fact]
     public void The_login_manager_is_the_controllers_and_its_record_gives_the_login_done_data()
     {
         var c = WKLoginController.Instance;
