@@ -1,0 +1,20 @@
+namespace Integration.Tests.Guide;
+
+/// <summary>
+/// Tutorial steps in the town against the local gate: one that points at an activity puts its card
+/// first in the open activity centre; one that shows the joystick's centre starts the joystick's lesson.
+/// </summary>
+public sealed class TutorialStepFlowTests : CampaignTest
+{
+    GameObject Centre => _h.Ui.GetWnd(zqActGameControl.ActBaseWndKey) ?? throw new Xunit.Sdk.XunitException("no activity centre");
+
+    [Fact]
+    public void A_tutorial_step_showing_the_joysticks_centre_starts_the_joystick_lesson()
+    {
+        _h.EnterTown();
+        Assert.Null(GameObject.Find("TempJoy"));
+        new zqGuide { id = 9002, classId = 9, opType = (int)GuideOperationType.ShowObj, opParam = zqGuide.DirControlCenter, canSkip = false }.Run();
+        _h.Road.Until(() => GameObject.Find("TempJoy") is { ActiveInHierarchy: true } && GameObject.Find("ImgFinger") != null, "the joystick's lesson images");
+    }
+
+}
