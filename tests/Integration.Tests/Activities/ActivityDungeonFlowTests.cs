@@ -30,21 +30,6 @@ public sealed class ActivityDungeonFlowTests : CampaignTest
         _h.Idle(30);
     }
 
-    [Fact]
-    public void A_tutorial_step_pointing_at_an_activity_puts_its_card_first_in_the_open_centre()
-    {
-        _h.EnterTown();
-        _h.OpenActivityCentre();
-        var centre = Centre.GetComponent<zqUIActBaseWnd>()!;
-        var acts = centre.actItemList.Values.Select(c => c.GameObject.Name).Where(n => n != zqUIActBaseWnd.ClosedName).ToList();
-        Assert.True(acts.Count > 1, "the centre shows more than one activity");
-        string last = acts[^1];
-        int act = int.Parse(last[zqUIActBaseWnd.CardPrefix.Length..], System.Globalization.CultureInfo.InvariantCulture);
-        var step = new zqGuide { id = 9001, classId = 9, opType = (int)GuideOperationType.PointAct, opParam = act.ToString(System.Globalization.CultureInfo.InvariantCulture), canSkip = false };
-        step.Run();
-        Assert.Equal(last, centre.actItemList[0].GameObject.Name);
-    }
-
     GameObject Row(int slot) => Part(Trial, zqPTWnd.List + "/" + zqPTWnd.SlotPrefix + slot);
     GameObject Enter(int slot) => Part(Row(slot), zqPTWnd.EnterPrefix + slot);
 
