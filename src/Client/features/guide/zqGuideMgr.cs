@@ -151,6 +151,8 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
     {
         if (!townHeld) return;
         townHeld = false;
+        // A step under way that locks the town keeps the mask as its own.
+        if (isOperation && Ui is { bLockTown: true }) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
     }
 
