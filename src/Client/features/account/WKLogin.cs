@@ -537,6 +537,8 @@ public sealed class WKSDK : WKSDKApi
 
     public override void WInit(string appId, WCallback callback)
     {
+        // The start-up runs the SDK's own agreement when it is due in this run: the logins after a logout know it ran.
+        isSDKAgreement = true;
         WKFlowManager.Instance.WInit(appId, callback);
         Report("WInit");
     }

@@ -117,11 +117,6 @@ public sealed class DesktopBridge : ISDKInterface
     public void DoPrivacyAgreement(string gameId)
     {
         Calls.Add("DoPrivacyAgreement");
-        if (UseInGameSdk)
-        {
-            Sdk.WPrivacyAgreement(gameId, (c, m, _) => Answer("WKDoPrivacyAgreementCallback", c, m));
-            return;
-        }
         Answer("WKDoPrivacyAgreementCallback", 0);
     }
 
