@@ -56,6 +56,8 @@ public static class SkillWindows
         Tab(root, P.TabExpert, 120, "专精", Wnd("OnTabExpert"));
 
         var skill = root.Child(P.SkillTab);
+        // Every skill point back for diamonds.
+        Common.Button(skill, "btn_skillreset", 390, 236, 130, 48, 5, label: "重置技能").With(nameof(zqRoleWndButton));
         var strip = skill.Child("skillPanel").At(30, 120).ScrollView(41, 720, 150, "Horizontal")
             .With(nameof(zqDragPanel));
         for (int i = 1; i <= P.Slots; i++)

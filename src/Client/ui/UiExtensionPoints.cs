@@ -241,6 +241,12 @@ public interface IItemActions
     /// <summary>The gems chosen for a merge, with how many of each.</summary>
     IReadOnlyDictionary<ulong, int>? SelectedGems { get; }
 
+    /// <summary>Asks the server to take the gem out of a hole of the piece.</summary>
+    void GemOff(int hole, ulong piece);
+
+    /// <summary>Asks the server to exchange two gems for one of their level.</summary>
+    void GemReplace(ulong first, ulong second);
+
     /// <summary>The worn pet drug's template (0 none) and the time of its last use.</summary>
     int EquippedPetDrug { get; }
     uint LastPetDrugUse { get; }

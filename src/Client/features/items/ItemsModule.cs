@@ -120,6 +120,8 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
 
     /// <summary>The gems chosen for a merge, with how many of each.</summary>
     public IReadOnlyDictionary<ulong, int>? SelectedGems => Store?.selGemList;
+    public void GemOff(int hole, ulong piece) => zqItemMsg.notifyGemOff(hole, piece);
+    public void GemReplace(ulong first, ulong second) => zqItemMsg.notifyGemReplace(first, second);
 
     /// <summary>The model files of the worn pieces (preloaded before the town).</summary>
     public IEnumerable<string> TownPreloads() =>
