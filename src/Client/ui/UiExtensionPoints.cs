@@ -180,6 +180,8 @@ public interface IItemWindows
     void HideTip(zqUICharacter ui, bool bImm);
     void RefreshTip(zqUICharacter ui);
     void TipNextSkill(zqUICharacter ui);
+    /// <summary>The skill the tip window shows next (nothing without the window).</summary>
+    void SetTipSkillID(zqUICharacter ui, int skillId);
     void ShowSourcePanel(zqUICharacter ui, int templateId, bool move);
     void HideSourcePanel(zqUICharacter ui);
     void ShowItemSelectWnd(zqUICharacter ui, SelectType type);

@@ -271,9 +271,11 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
 
     public void RefreshTip(zqUICharacter ui) => ui.TipWindow?.RefreshTip();
 
-    public void TipNextSkill(zqUICharacter ui)
+    public void TipNextSkill(zqUICharacter ui) => ui.TipWindow?.TipNextSkill();
+
+    public void SetTipSkillID(zqUICharacter ui, int skillId)
     {
-        if (ui.TipWindow is { } tip) { tip.CurrentId = (ulong)(uint)ui.curSkillId; tip.TipNextSkill(); }
+        if (ui.TipWindow is { } tip) tip.CurrentId = (ulong)(uint)skillId;
     }
 
     /// <summary>The item source panel (loaded once), rebuilt for a template, 280 to the right when moved; the Back key closes it.</summary>
