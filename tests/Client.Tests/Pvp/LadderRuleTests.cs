@@ -69,6 +69,24 @@ public sealed class LadderRuleTests : WireTapTest
         Assert.Equal((7u, 10u), (Ladder.m_Rank, Ladder.m_PreRank));
     }
 
+    [Fact]
+    public void A_shop_purchase_answer_sounds_says_so_in_a_box_and_refreshes_the_shop_and_the_sender_names_the_goods()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_ShowStr ??= new Dictionary<object, object?>();
+        conf.m_ShowStr["whbuyok"] = "兑换成功！";
+        zqWorldHeroMsg.init();
+        var states = new List<int>();
+        Ladder.RefreshShop += states.Add;
+        _net.FromServer(new CS_SKY_RANK_BUY_ACK { m_ShopID = 3 });
+        Assert.Equal([2], states);
+        Assert.Equal("兑换成功！", zqUICharacter.Instance!.RecentlyShown.Last(s => s.Kind == UiShownKind.Box).Text);
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry("Music/$UI_sound_1/pickup_item.wav"));
+
+        zqWorldHeroMsg.Send_CS_SKY_RANK_BUY_RPT(5002);
+        Assert.Equal(5002, Assert.Single(_net.Sent.OfType<CS_SKY_RANK_BUY_RPT>()).m_ShopID);
+    }
+
     IReadOnlyList<CS_SKY_RANK_WAR_RESULT_RPT> Reports => _net.Sent.OfType<CS_SKY_RANK_WAR_RESULT_RPT>().ToList();
 
     [Fact]
