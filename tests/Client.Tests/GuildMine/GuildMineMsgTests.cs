@@ -72,11 +72,11 @@ public sealed class GuildMineMsgTests : WireTapTest
         List<string> Lines() => Ui.RecentlyShown.Where(x => x.Kind == UiShownKind.MsgLine).Select(x => x.Text).ToList();
         zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(1);
         zqGuildMineMsg.msg_SC_GUILD_MINE_LIST_NTF(6001, List((1001, 7), (1002, 0)));
-        zqGuildMineMsg.msg_SC_GUILD_MINE_DETAIL_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
+        zqGuildMineMsg.msg_SC_GUILD_MINE_Detail_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
         Assert.Equal(zqGuildMineMsg.SameKind, Lines()[^1]);
         // Without a mine of the kind, a level below the cave's says what level is needed.
         Mgr.m_myMineCristal = null;
-        zqGuildMineMsg.msg_SC_GUILD_MINE_DETAIL_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
+        zqGuildMineMsg.msg_SC_GUILD_MINE_Detail_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
         Assert.Equal("玩家达到35级才能开采该种资源", Lines()[^1]);
     }
 

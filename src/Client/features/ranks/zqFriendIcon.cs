@@ -51,7 +51,7 @@ public sealed class zqFriendIcon : Behaviour
     public void OnSendInvite()
     {
         if (info is not { } f || !Allowed || lockedUntil > Time.UnscaledTime) return;
-        zqTeamMsg.notifyInvite(f.name);
+        zqTeamMsg.notifySendInvite(f.name);
         lockedUntil = Time.UnscaledTime + Lock;
         RefreshButton();
     }

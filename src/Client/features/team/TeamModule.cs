@@ -78,7 +78,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     // ---- requests ----
 
     public void AskTeamPvpInfo() => zqTeamMsg.notifyTeamPVPInfo();
-    public void Invite(string roleName) => zqTeamMsg.notifyInvite(roleName);
+    public void Invite(string roleName) => zqTeamMsg.notifySendInvite(roleName);
     /// <summary>The 1v1 fight is left.</summary>
     public void LeaveDuel() => zqTeamMsg.notifyBattleLevel();
 
