@@ -217,6 +217,38 @@ public sealed class LadderWindowTextTests : UiTest
     }
 
     [Fact]
+    public void A_rank_change_rewrites_only_the_place_labels_and_empties_the_rows_without_a_rival()
+    {
+        var root = new Engine.GameObject("heroes");
+        UILabel Label(string path)
+        {
+            var t = root.Transform;
+            foreach (var part in path.Split('/'))
+            {
+                var child = t.Find(part) ?? new Engine.GameObject(part).Transform;
+                child.SetParent(t);
+                t = child;
+            }
+            return t.GameObject.GetComponent<UILabel>() ?? t.GameObject.AddComponent<UILabel>();
+        }
+        var own = Label("Sprite_pk/Sprite_top/line2/Label_rank");
+        var rows = Enumerable.Range(0, zqWorldHeroesMgr.MaxRival).Select(i => Label(zqWorldHeroWnd.RivalRow + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/Label_rank")).ToList();
+        var name = Label(zqWorldHeroWnd.RivalRow + "0/Label_name");
+        name.Text = "unchanged";
+        foreach (var r in rows) r.Text = "old";
+        var wnd = root.AddComponent<zqWorldHeroWnd>();
+        wnd.Bind();
+        var ladder = zqWorldHeroesMgr.Instance!;
+        ladder.ClearData();
+        ladder.m_Rank = 12;
+        ladder.m_listRival.Add(new SRoleRsServerInfo { m_SkyRank = new SRSSkyRank { m_Rank = 7 } });
+        ladder.NotifyRankChange();
+        Assert.Equal("您的排名：12", own.Text);
+        Assert.Equal(["排名：7", "", "", "", ""], rows.Select(r => r.Text));
+        Assert.Equal("unchanged", name.Text);
+    }
+
+    [Fact]
     public void A_shop_with_one_refresh_hour_asks_for_its_goods_each_time_the_hour_passes()
     {
         var wnd = new Engine.GameObject("heroes").AddComponent<zqWorldHeroWnd>();
