@@ -158,7 +158,7 @@ public static partial class zqEnterScene
         db.ServerBeginTime = m.m_ServerTime;
         db.UpdateServerTime();
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
-        // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
+        // The timed notices still due today are armed; the mall's themes and the guild mine's red point come with their features.
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
         ClientLife.Current.Features.Tell<IServerTime>(f => f.ServerTimeKnown());
     }
