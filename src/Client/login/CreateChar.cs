@@ -262,10 +262,10 @@ public sealed class CreateChar : Behaviour
         sel.OnClick();
     }
 
-    /// <summary>The slot of the stored role list whose name is <paramref name="name"/> (blanks around ignored), or -1.</summary>
+    /// <summary>The first slot of the stored role list whose name is the one sent, or -1.</summary>
     public static int NewRoleSlot(string name)
     {
-        string want = name.Trim();
+        string want = name;
         int n = Math.Min(ZQNetGlobal.roleCount, ZQNetGlobal.playerList.Length);
         for (int i = 0; i < n; i++)
             if (ZQNetGlobal.playerList[i]?.mRoleName == want) return i;
