@@ -108,6 +108,9 @@ public sealed class LoginRoadTests
         // The bonuses other players handed out: the sample's one of the town's stand-in player.
         var bonus = await gate.ExpectAsync<SC_BONUS_DATA_NTF>();
         Assert.Equal((1, 880001UL), (bonus.m_Count, bonus.m_Data[0]!.m_UID));
+        // The area and group, and the cross-server switches of a lone machine: off.
+        var sync = await gate.ExpectAsync<SC_SYNC_DATA_NTF>();
+        Assert.Equal((1u, 1u, (byte)0, (byte)0), (sync.m_AreaID, sync.m_GroupID, sync.m_VS33CrossEnable, sync.m_GuildPVPCrossEnable));
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

@@ -229,6 +229,10 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         _h.Idle(5);
         _h.Pointer.Click(Part(P.Rename));
         _h.Road.Until(() => _h.Ui.inputBoxWnd is { ActiveInHierarchy: true }, "the rename box");
+        // The cost is the rename card's own icon, one of it.
+        var cost = _h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameItem)!.GameObject.GetComponent<zqItemIcon_1>()!;
+        Assert.Equal((ulong)ItemCatalogue.RenameCard, cost.itemId);
+        Assert.Equal("item_" + ItemCatalogue.RenameCard, cost.icon!.SpriteName);
         void ClickInReach(GameObject go)
         {
             _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(go), () => go.Name + " in reach");

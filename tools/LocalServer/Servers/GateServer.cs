@@ -415,6 +415,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. AwardEntry(role),
             .. SeasonEntry(role),
             BonusList(role),
+            SyncData(),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
         TellFriendsOnline(role.DbId, online: true);
@@ -451,9 +452,19 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             .. PetEntry(role),
             .. ItemEntry(role),
             HandbookInfo(role),
+            SyncData(),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
     }
+
+    /// <summary>The area, the group and the cross-server switches, sent with the self data.</summary>
+    SC_SYNC_DATA_NTF SyncData() => new()
+    {
+        m_AreaID = (uint)_options.Area.AreaId,
+        m_GroupID = (uint)_options.Area.GroupId,
+        m_VS33CrossEnable = (byte)(_options.Area.TeamPvpCrossServer ? 1 : 0),
+        m_GuildPVPCrossEnable = (byte)(_options.Area.GuildWarCrossServer ? 1 : 0),
+    };
 
     /// <summary>The role's base properties, every field set.</summary>
     public SC_SELF_BASE_PRO BasePro(RoleRecord r, AccountRecord account)

@@ -16,7 +16,7 @@ public static partial class zqTeamMsg
 
     static void msg_SC_TEAM_QUICK_LEAVE_ACK(int id, SC_TEAM_QUICK_LEAVE_ACK m) => zqTeamCopyWnd_1.Shown?.HideWait();
     static void msg_SC_TEAM_ENGGAME_DROP_ACK(int id, SC_TEAM_ENGGAME_DROP_ACK m) => zqHellResult.OnBoxDrops(id, m);
-    static void msg_SC_HELLINFO_NTF(int id, SC_HELLINFO_NTF m) => Mgr.UpdateHellPetList(m.m_HellPet);
+    static void msg_SCID_HELLINFO_NTF(int id, SC_HELLINFO_NTF m) => Mgr.UpdateHellPetList(m.m_HellPet);
 
     // ---- senders ----
 
@@ -109,7 +109,7 @@ public static partial class zqTeamMsg
         Send(new CS_TEAM_KICK_RPT { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_RoleDBID = roleDBID });
 
     /// <summary>Invites a role by name into the own team.</summary>
-    public static void notifyInvite(string roleName)
+    public static void notifySendInvite(string roleName)
     {
         var mgr = Mgr;
         Send(new CS_TEAM_INVITE_REQ { m_Type = mgr.m_eTeamType, m_SceneID = mgr.senceId, m_TeamID = mgr.teamId, m_RoleName = Encoding.UTF8.GetBytes(roleName), m_RoleLevel = mgr.limitLv });
@@ -120,7 +120,7 @@ public static partial class zqTeamMsg
     {
         string name = (input?.value ?? string.Empty).Trim();
         if (name.Length == 0 || !Mgr.InTeam) return;
-        notifyInvite(name);
+        notifySendInvite(name);
         if (input != null) input.value = string.Empty;
     }
 
