@@ -26,6 +26,14 @@ public sealed partial class GateServer
             case CS_GMOPERATE_LIST_REQ:
                 peer.Send(OperationsList());
                 return true;
+            // The online-time reward: the sample holds no schedule for it, so nothing is due or paid
+            // (nothing in the client asks for it either).
+            case CS_OL_REWARD_INFO_REQ:
+                peer.Send(new SC_OL_REWARD_INFO_ACK());
+                return true;
+            case CS_OL_GET_REWARD_REQ:
+                peer.Send(new SC_OL_GET_REWARD_ACK());
+                return true;
             case CS_BONUS_FETCH_REQ fetch:
                 if (InGame(peer, state, message, out var role)) peer.Send(FetchBonus(role, fetch.m_UID));
                 return true;
