@@ -5,8 +5,11 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks
 {
+    public int HeadFashionId => HeadFashionMgr.Instance?.GetHeadFasionId() ?? 0;
+    public int HeadFrameId => HeadFashionMgr.Instance?.GetHeadFrameFasionId() ?? 0;
+
     public override string Name => "role";
 
     public static readonly WndDef[] Windows =
