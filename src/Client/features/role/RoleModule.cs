@@ -54,6 +54,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
             {
                 role.ShowUpPanelById(uid);
                 role.ShowItemMake();
+                role.ActiveMakeBtn();
             }
             ItemsModule.ShowTipAgain(ui, tip as TipCall);
         });
@@ -87,8 +88,16 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
             : store?.GetAllItem(zqGameItemMgr.Panel_Equip, -1).FirstOrDefault(i => i.hasMaterial) ?? store?.getEquipItemByPos(0);
         if (piece == null) return;
         role.ShowUpPanelById(piece.instanceID);
-        if (up) role.ShowItemUp();
-        else role.ShowItemMake();
+        if (up)
+        {
+            role.ShowItemUp();
+            role.ActiveUpBtn();
+        }
+        else
+        {
+            role.ShowItemMake();
+            role.ActiveMakeBtn();
+        }
     }
 
     /// <summary>The role window in its fashion mode (its mall when asked).</summary>

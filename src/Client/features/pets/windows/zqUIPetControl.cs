@@ -35,6 +35,18 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
         WndAni.ShowWndAniImm(wnd, background);
     }
 
+    /// <summary>A static help page: loaded once with the previous window in the bag, then that window hides and the page fades in.</summary>
+    internal static void ShowHelpPage(GameObject? page, string path, ResLoadDelegate load, GameObject? PreWnd)
+    {
+        if (Alive(page) is not { } wnd)
+        {
+            Load(path, load, new ResLoadParams { userdata0 = PreWnd });
+            return;
+        }
+        HidePrevious(PreWnd);
+        WndAni.ShowWndAni3(wnd, 0);
+    }
+
     /// <summary>The first-load road: the wait mark, then the asset with the entry's arguments in the bag.</summary>
     internal static void Load(string path, ResLoadDelegate cb, ResLoadParams bag)
     {
