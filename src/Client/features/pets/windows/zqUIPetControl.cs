@@ -155,8 +155,8 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
         wnd.SetActive(true);
         if (wnd.GetComponent<zqUIPetChatLinkPnl_1>() is { } view)
         {
-            // Only the chat link's summary has an opener in this game (the role view of another player shows no pets).
             if (type == PetInfoType.ChatType) view.ActivePetChatLinkPnl(PreWnd, record);
+            else if (type == PetInfoType.InfoType) view.ActivePetPanelInfo(PreWnd, record);
         }
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
