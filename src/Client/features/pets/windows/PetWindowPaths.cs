@@ -35,7 +35,7 @@ public static class PetWindowPaths
     public static readonly string[] JobRadios = ["RbZhAll", "RbZhZs", "RbZhFs", "RbZhYx", "RbZhMs"];
     public static readonly string[] WarJobRadios = ["RbWZhAll", "RbWZhZs", "RbWZhFs", "RbWZhYx", "RbWZhMs"];
     /// <summary>The info page: the selected pet's figures, its property button and the fragment cards of pets not owned yet.</summary>
-    public const string InfoName = "PetCardInfo/txtName", InfoLevel = "PetCardInfo/txtLevel", InfoDesc = "PetCardInfo/txtDesc", InfoPro = "PetCardInfo/btnPetPro";
+    public const string InfoName = "PetCardInfo/txtName", InfoLevel = "PetCardInfo/txtLevel", InfoDesc = "PetCardInfo/txtDesc", InfoProButton = "btnPetPro", InfoPro = "PetCardInfo/" + InfoProButton;
     public const string CallList = "PetCardInfo/callList", CallCard = "PetCardInfo/callList/PetCallCard";
     public const string BagButton = "btnPetBag";
     public const string ListClose = "petListClose", WarButton = "btnPetWar", CallClick = "btnPetClick", AnmClose = "btnPetAnmClose";
