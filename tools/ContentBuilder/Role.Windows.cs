@@ -289,6 +289,10 @@ public static class RoleWindows
             Ui.Collider(CampaignWindows.ItemIcon(hole, 5), 90, 90);
             Common.Sprite(hole.Child(P.HoleMark).At(34, 34), "r", 16, 16, 8, false, "#40ff40").Inactive();
         }
+        // Each hole's take-off below it, and the take-all.
+        for (int i = 1; i <= P.Holes; i++)
+            Common.Button(gem, "btn_gem" + i + "off", -130 + (i - 1) * 130, -14, 96, 40, 5, label: "卸下").With(nameof(zqRoleWndButton));
+        Common.Button(gem, "btn_allgemoff", 0, -200, 160, 56, 5, label: "全部卸下").With(nameof(zqRoleWndButton));
         var picks = gem.Child("gemList").Inactive();
         Label(picks, "tip", 0, -50, "", 20, 360, 6, Ui.DimColour);
         for (int i = 0; i < P.GemPicks; i++) Ui.Collider(CampaignWindows.ItemIcon(picks.Child("gem" + i).At(-150 + i * 60, -120), 6), 56, 56);
@@ -359,6 +363,8 @@ public static class RoleWindows
         MergeButton(right, "btn_mergeAll", 120, -90, 160, "全部合成", GemMergeClickType.MergeAll);
         MergeButton(right, "btn_gemLink", -120, -180, 160, "去镶嵌", GemMergeClickType.GemLink);
         MergeButton(right, "btn_PetEquipRefreshWnd_3", 120, -180, 160, "精炼", GemMergeClickType.RongLian);
+        // The exchange of the two chosen gems for one of their level.
+        Common.Button(right, "btn_beginreplace", 0, -250, 160, 48, 8, label: "宝石转换").With(nameof(zqRoleWndButton));
         MergeButton(root, "btn_gemDesc", 350, 250, 56, "?", GemMergeClickType.GemDesc);
         Effect(right, "合成成功", 60);
         return root;

@@ -99,8 +99,8 @@ public sealed class TownHudTests : AppHost
         var fight = new GameObject("FightUi");
         zqUICharacter.Instance!.fightUi = fight;
         var (hud, root) = Hud();
-        Assert.Equal(["CS_ACTIVITY_TIMES_INFO_REQ", "CS_GET_SHOP_BUY_PET_INFO_REQ", "CS_GUILD_WB_INFO_REFRESH_REQ", "CS_SHOP_GET_GOODSLIST_REQ", "CS_PASSCHECK_INFO_REQ"],
-            Sent());
+        Assert.Equal(["CS_ACTIVITY_TIMES_INFO_REQ", "CS_GET_SHOP_BUY_PET_INFO_REQ", "CS_GUILD_WB_INFO_REFRESH_REQ", "CS_SHOP_GET_GOODSLIST_REQ", "CS_PASSCHECK_INFO_REQ",
+            "CS_GMOPERATE_LIST_REQ"], Sent());
         Assert.False(fight.ActiveSelf);
         Assert.True(hud.hasStart);
         Assert.True(zqUICharacter.Instance.isReady);
@@ -108,7 +108,7 @@ public sealed class TownHudTests : AppHost
         // Shown again: the batch goes out again.
         root.SetActive(false);
         root.SetActive(true);
-        Assert.Equal(10, Sent().Count);
+        Assert.Equal(12, Sent().Count);
     }
 
     [Trait("Feature", "tower")]

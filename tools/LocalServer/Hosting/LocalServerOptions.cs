@@ -85,6 +85,9 @@ public sealed class LocalServerOptions
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }
 
+    /// <summary>The bonuses on offer and the running operation events.</summary>
+    public Servers.BonusOptions Bonus { get; set; } = new();
+
     /// <summary>The trade market's switches.</summary>
     public Servers.MarketOptions Market { get; set; } = new();
 

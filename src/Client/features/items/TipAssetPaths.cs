@@ -28,7 +28,7 @@ public static class TipAssetPaths
 
     // The skill panels.
     public const string SkillIcon = "tipSlot/icon", ImgLearn = "Img_Learn", Lock = "lock";
-    public const string PassiveIcon = "curSkill/tipSlot/icon", ImgPassiveLearn = "Img_passiveLearn", LearnBtn = "btn_passivelearn", ResetBtn = "btn_skillreset";
+    public const string PassiveIcon = "curSkill/tipSlot/icon", ImgPassiveLearn = "Img_passiveLearn", LearnBtn = "btn_passivelearn", ResetBtn = "btn_resetSkill";
     public const string Money2 = "money2", MoneyIcon = "money2/icon_money", NextSkill = "nextSkill", ErrorMsg = "errorMsg";
     /// <summary>The effect a learned passive level plays, kept hidden as the template of its copies.</summary>
     public const string UpEffect = "upEffect";
