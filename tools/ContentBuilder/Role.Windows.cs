@@ -8,6 +8,9 @@ namespace ContentBuilder;
 /// </summary>
 public static class RoleWindows
 {
+    /// <summary>The radio group of the up panel's tabs.</summary>
+    const int UpTabGroup = 81;
+
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
@@ -295,9 +298,11 @@ public static class RoleWindows
         for (int i = 0; i < P.GemPicks; i++) Ui.Collider(CampaignWindows.ItemIcon(picks.Child("gem" + i).At(-150 + i * 60, -120), 6), 56, 56);
         Effect(gem, "镶嵌成功", 20, "baoshi1", "baoshi2", "baoshi3");
 
-        // The up panel's four tabs.
+        // The up panel's four tabs, one lit at a time.
         (string Name, string Text, string Method)[] upTabs = [("btn_tabTip", "信息", "ShowItemTip"), ("btn_tabUp", "强化", "ShowItemUp"), ("btn_tabMake", "打造", "ShowItemMake"), ("btn_tabGem", "镶嵌", "ShowGemOn")];
-        for (int i = 0; i < upTabs.Length; i++) Common.Button(up, upTabs[i].Name, -150 + i * 100, -290, 96, 48, 7, label: upTabs[i].Text, body: "btn_blue", onClick: Call(upTabs[i].Method));
+        for (int i = 0; i < upTabs.Length; i++)
+            Common.Button(up, upTabs[i].Name, -150 + i * 100, -290, 96, 48, 7, label: upTabs[i].Text, body: "btn_blue", onClick: Call(upTabs[i].Method))
+                .With(nameof(zqRadioButton), ("index", UpTabGroup), ("bg", P.UpPanel + "/" + upTabs[i].Name), ("normalBg", "btn_blue"), ("activeBg", "btn"), ("isActive", i == 0));
         return root;
     }
 
