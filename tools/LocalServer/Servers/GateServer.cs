@@ -130,9 +130,16 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_CREATEROLE create: OnCreateRole(peer, account, create); break;
             case CG_DELROLE del: OnDeleteRole(peer, account, del); break;
             case CG_SELECTROLE select: OnSelectRole(peer, state, account, select); break;
-            case CS_ENTERSCENE:
+            case CS_ENTERSCENE enter:
                 OnEnterScene(peer);
                 if (state.SelectedRole == 0) break;
+                // Entered a run that ended (or that it was put out of) since it was told to load it: it goes where the gate holds it.
+                if (_world.EnteredAGoneScene(peer, enter.m_SceneId) is { } town && RoleOf(state) is { } moved)
+                {
+                    _log.Info($"gate#{peer.Number}: role {moved.DbId} entered a scene it is no longer in; it loads scene {town.SceneId}");
+                    peer.Send(SceneLoad(moved, account, town.SceneId, town.SceneType));
+                    break;
+                }
                 if (_store.FindRole(state.SelectedRole) is { } starRole) peer.Send(StarEntry(starRole));
                 _world.SceneEntered(peer);
                 GreetInChat(peer, state.SelectedRole);
@@ -441,21 +448,23 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         }
         EndTownVisit(peer);
         _log.Info($"gate#{peer.Number}: role {role.DbId} switches to scene {sceneId} (type {sceneType})");
-        peer.Send(
-        [
-            new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId },
-            new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
-            WithPurse(BasePro(role, account), role),
-            VolatileOf(role),
-            LevelInfo(role),
-            SkillsOf(role),
-            .. PetEntry(role),
-            .. ItemEntry(role),
-            HandbookInfo(role),
-            SyncData(),
-            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
-        ]);
+        peer.Send([new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId }, .. SceneLoad(role, account, sceneId, sceneType)]);
     }
+
+    /// <summary>A scene for the client to load, with the role's data as it stands, as a switch answers it.</summary>
+    private CMessage[] SceneLoad(RoleRecord role, AccountRecord account, uint sceneId, uint sceneType) =>
+    [
+        new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
+        WithPurse(BasePro(role, account), role),
+        VolatileOf(role),
+        LevelInfo(role),
+        SkillsOf(role),
+        .. PetEntry(role),
+        .. ItemEntry(role),
+        HandbookInfo(role),
+        SyncData(),
+        new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
+    ];
 
     /// <summary>The area, the group and the cross-server switches, sent with the self data.</summary>
     SC_SYNC_DATA_NTF SyncData() => new()

@@ -36,6 +36,8 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public readonly Dictionary<int, int> sceneList = new();
     public byte m_eTeamType = KZTEAM_TYPE_PVP3V3;
     public ulong teamId;
+    /// <summary>The player's own leave is on its way: the leave notice that answers it says nothing.</summary>
+    public bool m_leaveAsked;
     public int levelId, senceId, teamCount, limitLv;
     /// <summary>The members as the last broadcast listed them, the leader first (never longer than the count).</summary>
     public SRoleRsServerInfo[] teamerInfo = [];

@@ -95,8 +95,14 @@ public static partial class zqTeamMsg
             new PendingRequests.Answer(SC_TEAM_ENTER_NTF.static_id) { Is = m => m is SC_TEAM_ENTER_NTF e && e.m_TeamID == teamID });
 
     /// <summary>Leaves; the request is sent again after a reconnection until the leave notice comes.</summary>
-    public static void notifyLeaveTeam(ulong teamID, byte type) =>
+    public static void notifyLeaveTeam(ulong teamID, byte type)
+    {
+        if (zqTeamMgr.Current is { } mgr) mgr.m_leaveAsked = true;
         ZQNetGlobal.SendMessageWaitRecv(new CS_TEAM_LEAVE_REQ { m_Type = type, m_TeamID = teamID }, SC_TEAM_LEAVE_NTF.static_id);
+    }
+
+    /// <summary>What a member put out of its team without asking is told (kicked, or held away past its grace).</summary>
+    public const string PutOutText = "您已被请离队伍";
 
     public static void notifyBeginGame(int sceneID, ulong teamID, byte type) =>
         Send(new CS_TEAM_STARTGAME_REQ { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_ServerName = Encoding.UTF8.GetBytes(ZQNetGlobal.serverName ?? string.Empty) });
@@ -196,7 +202,11 @@ public static partial class zqTeamMsg
         var mgr = Mgr;
         if (Ui is { } ui) zqResultFlow.RememberLevels(ui);
         byte type = mgr.m_eTeamType;
+        // Out of a team it did not ask to leave: the member is told, wherever it goes next.
+        bool putOut = !mgr.m_leaveAsked && mgr.teamId != 0 && type == zqTeamMgr.KZTEAM_TYPE_PVE;
+        mgr.m_leaveAsked = false;
         mgr.ClearTeam();
+        if (putOut) Ui?.ShowMsgLine(PutOutText, MSGCOLOR.White);
         if (zqGameLevel.CurrentType is zqTeamMgr.LevelPve or zqTeamMgr.LevelHellPve)
         {
             zqUICharacter.JumpToWorldMap();
