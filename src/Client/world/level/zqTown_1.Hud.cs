@@ -37,7 +37,7 @@ public sealed partial class zqTown_1
         CS_FMTOWER_INFO_REQ.static_id, CS_PT_TREASURE_INFO_REQ.static_id, CS_GUILD_MINE_LIST_REQ.static_id, CS_TITLE_TITLE_LIST_REQ.static_id,
         CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
         CS_GET_SHOP_BUY_PET_INFO_REQ.static_id, CS_GUILD_WB_INFO_REFRESH_REQ.static_id, CS_SHOP_GET_GOODSLIST_REQ.static_id,
-        CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id, CS_WISHMARK_QUERY_DATA_REQ.static_id,
+        CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id, CS_WISHMARK_QUERY_DATA_REQ.static_id, CS_GMOPERATE_LIST_REQ.static_id,
     ];
 
     GameObject? Find(string path) => (m_MainCity?.Transform.Find(path) ?? Transform.Find(path))?.GameObject;
