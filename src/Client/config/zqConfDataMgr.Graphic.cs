@@ -98,6 +98,28 @@ public partial class zqConfDataMgr
         mGConfigCurrent = [rows[0], rows[1], rows[2]];
     }
 
+    /// <summary>
+    /// The quality level a level sets: 0 in low-memory mode, else 1. On the desktop the window's
+    /// renderer rates the first start, as the phones' tier is rated once: a rasteriser that runs on
+    /// the processor starts at the low graphic choice, whose level 0 draws the round ground shadows
+    /// in place of the figures' projected ones (a second skinned pass of every figure, which such a
+    /// renderer pays for on the main thread). The choice is kept in "CFG_Graphic", so the player's
+    /// graphic option overrides it from then on: the low choice is level 0, the others level 1.
+    /// </summary>
+    public int QualityLevel(IDeviceServices device)
+    {
+        if (m_bLowMemory) return 0;
+        if (!device.IsDesktopBuild) return 1;
+        string renderer = device.GraphicsRenderer;
+        if (GetSetting("CFG_Graphic").Length == 0 && renderer.Length > 0)
+        {
+            bool software = Device.IsSoftwareRenderer(renderer);
+            SetSetting("CFG_Graphic", software ? "0" : "1");
+            Debug.Log("graphic choice rated from the renderer \"" + renderer + "\": " + (software ? "low (drawn on the processor)" : "middle"));
+        }
+        return GetSetting("CFG_Graphic") == "0" ? 0 : 1;
+    }
+
     /// <summary>The player's graphic choice: 0, 1 or 2; anything else (or nothing) is the middle choice.</summary>
     int GraphicChoice()
     {
