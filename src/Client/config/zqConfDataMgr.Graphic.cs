@@ -103,17 +103,20 @@ public partial class zqConfDataMgr
     /// renderer rates the first start, as the phones' tier is rated once: a rasteriser that runs on
     /// the processor starts at the low graphic choice, whose level 0 draws the round ground shadows
     /// in place of the figures' projected ones (a second skinned pass of every figure, which such a
-    /// renderer pays for on the main thread). The choice is kept in "CFG_Graphic", so the player's
-    /// graphic option overrides it from then on: the low choice is level 0, the others level 1.
+    /// renderer pays for on the main thread). The choice is kept in "CFG_Graphic" once the settings
+    /// are read, so the player's graphic option overrides it from then on: the low choice is level 0,
+    /// the others level 1.
     /// </summary>
     public int QualityLevel(IDeviceServices device)
     {
         if (m_bLowMemory) return 0;
         if (!device.IsDesktopBuild) return 1;
         string renderer = device.GraphicsRenderer;
+        bool software = Device.IsSoftwareRenderer(renderer);
+        // The login level comes before the settings are read: it is rated without keeping anything.
+        if (!SettingsLoaded) return software ? 0 : 1;
         if (GetSetting("CFG_Graphic").Length == 0 && renderer.Length > 0)
         {
-            bool software = Device.IsSoftwareRenderer(renderer);
             SetSetting("CFG_Graphic", software ? "0" : "1");
             Debug.Log("graphic choice rated from the renderer \"" + renderer + "\": " + (software ? "low (drawn on the processor)" : "middle"));
         }

@@ -19,9 +19,13 @@ public partial class zqConfDataMgr
 
     public void InitSetting() => settingTable["tg_vibrate"] = "1";
 
+    /// <summary>The settings file has been read (before that, writing a setting would replace the file with the few set so far).</summary>
+    public bool SettingsLoaded { get; private set; }
+
     public void LoadSetting()
     {
         InitSetting();
+        SettingsLoaded = true;
         byte[]? bytes;
         try
         {

@@ -32,6 +32,7 @@ public sealed class RendererQualityTests : HudTest
     public void The_renderer_rates_the_first_start_and_the_player_s_choice_holds(string renderer, string stored, bool desktop, bool lowMemory, int level, string kept)
     {
         var conf = zqConfDataMgr.Instance;
+        conf.LoadSetting();
         if (stored.Length > 0) conf.SetSetting("CFG_Graphic", stored);
         conf.m_bLowMemory = lowMemory;
         var device = new DeviceFake { GraphicsRenderer = renderer, IsDesktopBuild = desktop, Platform = desktop ? RuntimePlatform.Desktop : RuntimePlatform.Android };
@@ -41,11 +42,27 @@ public sealed class RendererQualityTests : HudTest
         Assert.Equal(level, conf.QualityLevel(device));
     }
 
+    [Fact]
+    public void A_level_before_the_settings_are_read_is_rated_without_touching_the_player_s_file()
+    {
+        string file = Path.Combine(DataDir, zqConfDataMgr.SettingFileName);
+        File.WriteAllText(file, "key,value\r\nCFG_Graphic,2\r\nCFG_Frame,1\r\nagreement,1\r\n");
+        var conf = zqConfDataMgr.Instance;
+        var device = new DeviceFake { GraphicsRenderer = Llvmpipe };
+        Assert.Equal(0, conf.QualityLevel(device));
+        Assert.Equal("key,value\r\nCFG_Graphic,2\r\nCFG_Frame,1\r\nagreement,1\r\n", File.ReadAllText(file));
+        // Once read, the player's high choice holds on this renderer, and the file keeps every line.
+        conf.LoadSetting();
+        Assert.Equal(1, conf.QualityLevel(device));
+        Assert.Equal(("2", "1", "1"), (conf.GetSetting("CFG_Graphic"), conf.GetSetting("CFG_Frame"), conf.GetSetting("agreement")));
+    }
+
     [Theory]
     [InlineData(Llvmpipe, true)]
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     public void The_level_a_software_renderer_gets_draws_the_round_shadow_and_no_projected_one(string renderer, bool round)
     {
+        zqConfDataMgr.Instance.LoadSetting();
         QualitySettings.SetQualityLevel(zqConfDataMgr.Instance.QualityLevel(new DeviceFake { GraphicsRenderer = renderer }));
         Assert.Equal(!round, QualitySettings.ProjectedShadows);
         Cached(zqGameActor.ShadowAsset, """

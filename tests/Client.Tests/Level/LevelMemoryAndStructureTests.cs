@@ -35,6 +35,11 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
         LoadLevel(LevelType.Login);
         Assert.Equal(level, QualitySettings.GetQualityLevel());
         Assert.Equal(1, LogCount("QualityLevel=" + level));
+        // The login level comes before the settings are read: rated, nothing kept yet.
+        Assert.Equal("", zqConfDataMgr.Instance.GetSetting("CFG_Graphic"));
+        zqConfDataMgr.Instance.LoadSetting();
+        LoadLevel(LevelType.MainCity);
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
         Assert.Equal(level == 0 ? "0" : "1", zqConfDataMgr.Instance.GetSetting("CFG_Graphic"));
         QualitySettings.SetQualityLevel(1);
     }
