@@ -111,16 +111,23 @@ public partial class zqConfDataMgr
     {
         if (m_bLowMemory) return 0;
         if (!device.IsDesktopBuild) return 1;
-        string renderer = device.GraphicsRenderer;
-        bool software = Device.IsSoftwareRenderer(renderer);
         // The login level comes before the settings are read: it is rated without keeping anything.
-        if (!SettingsLoaded) return software ? 0 : 1;
-        if (GetSetting("CFG_Graphic").Length == 0 && renderer.Length > 0)
-        {
-            SetSetting("CFG_Graphic", software ? "0" : "1");
-            Debug.Log("graphic choice rated from the renderer \"" + renderer + "\": " + (software ? "low (drawn on the processor)" : "middle"));
-        }
+        if (!SettingsLoaded) return Device.IsSoftwareRenderer(device.GraphicsRenderer) ? 0 : 1;
+        RateGraphicChoice(device);
         return GetSetting("CFG_Graphic") == "0" ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Keeps the renderer's rating as the graphic choice when the settings hold none: on reading the
+    /// settings (before a window can show its middle choice as the default) and at a level's creation.
+    /// </summary>
+    public void RateGraphicChoice(IDeviceServices device)
+    {
+        string renderer = device.GraphicsRenderer;
+        if (!SettingsLoaded || !device.IsDesktopBuild || renderer.Length == 0 || GetSetting("CFG_Graphic").Length != 0) return;
+        bool software = Device.IsSoftwareRenderer(renderer);
+        SetSetting("CFG_Graphic", software ? "0" : "1");
+        Debug.Log("graphic choice rated from the renderer \"" + renderer + "\": " + (software ? "low (drawn on the processor)" : "middle"));
     }
 
     /// <summary>The player's graphic choice: 0, 1 or 2; anything else (or nothing) is the middle choice.</summary>

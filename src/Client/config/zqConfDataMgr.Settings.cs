@@ -39,6 +39,7 @@ public partial class zqConfDataMgr
         if (bytes != null)
             foreach (var kv in ReadSettings(bytes, SettingPath)) settingTable[kv.Key] = kv.Value;
         m_bLowMemory = GetSetting("low") == "1";
+        RateGraphicChoice(ClientServices.Current.Device);
     }
 
     static readonly UTF8Encoding StrictUtf8 = new(false, true);

@@ -57,6 +57,19 @@ public sealed class RendererQualityTests : HudTest
         Assert.Equal(("2", "1", "1"), (conf.GetSetting("CFG_Graphic"), conf.GetSetting("CFG_Frame"), conf.GetSetting("agreement")));
     }
 
+    [Fact]
+    public void Reading_the_settings_keeps_the_rating_before_the_settings_window_can_default_to_the_middle_choice()
+    {
+        var conf = zqConfDataMgr.Instance;
+        ClientServices.Current.Device = new DeviceFake { GraphicsRenderer = Llvmpipe };
+        conf.LoadSetting();
+        Assert.Equal("0", conf.GetSetting("CFG_Graphic"));
+        Assert.Contains("CFG_Graphic,0", File.ReadAllText(Path.Combine(DataDir, zqConfDataMgr.SettingFileName)));
+        // The settings window's middle toggle defaults an empty choice to the middle one: there is none to default now.
+        conf.LoadSetting();
+        Assert.Equal(0, conf.QualityLevel(ClientServices.Current.Device));
+    }
+
     [Theory]
     [InlineData(Llvmpipe, true)]
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
