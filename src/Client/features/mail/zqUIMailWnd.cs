@@ -179,7 +179,7 @@ public sealed class zqUIMailWnd : WidgetBehaviour
         if (zqMailMgr.Instance is not { } mgr) return;
         Rebuilds++;
         bool open = m_MailListType == MailListType.MailList_New;
-        var mails = (open ? mgr.OpenMails : mgr.FinishedMails).ToList();
+        var mails = mgr.SortedMails(open);
         btnDelReaded?.SetActive(!open);
         btnGetAll?.SetActive(open && mails.Count > 0);
         bar?.SetActive(!open || mails.Count > 0);
@@ -187,7 +187,6 @@ public sealed class zqUIMailWnd : WidgetBehaviour
         ArrowBar?.SetActive(open);
         mailpanel1?.SetActive(!open);
         ArrowBar1?.SetActive(!open);
-        mails.Sort(SortMailBySendTime);
         var pool = open ? mailitemList : mailitemList1;
         var template = open ? mailitem : mailitem1;
         float pitch = open ? RowPitch : RowPitch1;
