@@ -17,7 +17,9 @@ public sealed partial class zqUICharacter
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
     public void ShowPetDrawcardWnd(bool show) => NotBuilt();
-    public void ShowPowerUpWnd() => NotBuilt();
+    /// <summary>The power-up advice: the ways to get stronger that apply now (the results' panel).</summary>
+    public void ShowPowerUpWnd() => ClientLife.Current.Features.Show(UiWindows.PowerUp, true);
+    public GameObject? powerUpWnd => GetWnd(UiWindows.PowerUp);
     public void ShowGuideBookWnd(bool show) => ClientLife.Current.Features.Show(UiWindows.GuideBook, show);
     /// <summary>The smelting window, null before its first use.</summary>
     public GameObject? smeltWnd => GetWnd(UiWindows.Smelt);
