@@ -260,6 +260,8 @@ public interface IRoleWindow
     void RefreshBag();
     void RefreshEquip();
     void UpdateTargetIcon(ulong uid);
+    /// <summary>The bag scrolled so the item's icon comes to the top (the tutorial's equip step).</summary>
+    void GotoEquip(GameObject icon);
     void ShowUpPanel(ulong uid);
     void ShowGemMergeFromTip(ulong id);
     void SetMergeMoney(string one, string all);

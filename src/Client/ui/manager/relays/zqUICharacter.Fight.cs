@@ -73,11 +73,17 @@ public sealed partial class zqUICharacter
     {
         if (Hud is { } hud) ExtensionPoints.Each<IFightHudButtons>(p => p.RefreshFightHudButtons(hud.GameObject));
     }
-    public void KillSelfPet(object actor) => NotBuilt();
+    /// <summary>
+    /// A killed own pet in the synchronised duels: the manager only hears of it, the duel's end is
+    /// the gate's to tell (the arena, the hero ladder, the mine and the tower have their own handlers).
+    /// </summary>
+    public void KillSelfPet(object actor) { }
     /// <summary>The town HUD's quick-use item drawn again (a key or box spent elsewhere goes).</summary>
     public void RefreshTownQuickItem() => zqTown_1.Instance?.RefreshQuickItem();
     public void SetTownDragPanelEnable(bool enable) => zqTown_1.Instance?.SetDragPanel(enable);
-    public void SetAvatar(object renderTexture) => NotBuilt();
+    /// <summary>The texture the hero's 3D avatar is drawn into, as the window that shows it handed it over.</summary>
+    public Engine.Rendering.RenderTexture? avatarTexture;
+    public void SetAvatar(Engine.Rendering.RenderTexture? renderTexture) => avatarTexture = renderTexture;
     public void SendInviteInfo(string name) => Team?.Invite(name);
 
     /// <summary>
