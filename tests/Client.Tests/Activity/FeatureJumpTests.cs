@@ -13,8 +13,11 @@ public sealed class FeatureJumpTests : UiTest
         public void MoveNpcCB(int missionID) { }
     }
 
+    readonly global::Tests.Shared.WireTap _net;
+
     public FeatureJumpTests()
     {
+        _net = new global::Tests.Shared.WireTap(gate: true);
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 40 };
         zqGameItemMgr.Instance!.Clear();
     }
@@ -22,6 +25,7 @@ public sealed class FeatureJumpTests : UiTest
     public override void Dispose()
     {
         zqGameItemMgr.Instance!.Clear();
+        _net.Dispose();
         base.Dispose();
     }
 
@@ -32,6 +36,7 @@ public sealed class FeatureJumpTests : UiTest
         {
             UiWindows.PowerUp, "OfflineAwardWnd", OpenTreasureAssetPaths.Key, MissionAssetPaths.DailyKey, "FriendWnd", UiWindows.GuideBook,
             RuneAssetPaths.MainKey, RuneAssetPaths.BagKey, RuneAssetPaths.SelectKey, RoleAssetPaths.WndKey,
+            TeamAssetPaths.LobbyKey, UiWindows.Smelt, MagicTowerAssetPaths.Key,
         }.Where(k => Ui.IsWndLoading(k) || Ui.GetWnd(k) != null),
     ];
 
@@ -77,6 +82,19 @@ public sealed class FeatureJumpTests : UiTest
     {
         ActivityJumps.Go_Click(new activityItem { nBtnType = buttonKind });
         Assert.Equal([window], Asked());
+        Assert.Empty(Lines());
+    }
+
+    [Theory]
+    [InlineData(zqUIActCard.TeamDungeonJump, TeamAssetPaths.LobbyKey)]
+    [InlineData(zqUIActCard.SmeltJump, UiWindows.Smelt)]
+    [InlineData(zqUIActCard.PetDrawJump, MagicTowerAssetPaths.Key)]
+    [InlineData(zqUIActCard.CrossServerWarJump, null)]
+    public void An_activity_card_opens_its_features_window_or_asks_for_the_war_that_opens_it(int id, string? window)
+    {
+        Assert.True(zqUIActCard.OnClickActCard(id));
+        Assert.Equal(window == null ? [] : [window], Asked());
+        Assert.Equal(window == null ? 1 : 0, _net.SentOf<Protocol.CliProto.CS_LUBINWAR_INFO_REQ>().Count());
         Assert.Empty(Lines());
     }
 
