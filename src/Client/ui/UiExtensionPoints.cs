@@ -51,6 +51,23 @@ public interface IChatLinks
     bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result);
 }
 
+/// <summary>
+/// A line the hero sends through the chat without typing it (a feast's or a team's invitation):
+/// the chat's, reached by the features the chat itself needs. Channel and data type are
+/// <c>EChatType</c> and <c>EChatDataType</c>; the user data is the link's text.
+/// </summary>
+public interface IChatSender
+{
+    void MainCharSendChat(int chatType, string strMsg, int chatDataType, string strChatUserData, string nameTo);
+}
+
+/// <summary>The chat's sender, as a feature that the chat needs reaches it (nothing is sent in a life without the chat).</summary>
+public static class HeroChat
+{
+    public static void Send(EChatType channel, string text, EChatDataType dataType, string userData) =>
+        ClientLife.Current.Features.One<IChatSender>()?.MainCharSendChat((int)channel, text, (int)dataType, userData, string.Empty);
+}
+
 /// <summary>The scene switches: the window manager is about to clean its windows up (a feature puts its panels aside first).</summary>
 public interface ISceneCleanUp
 {

@@ -45,9 +45,13 @@ public sealed class GuildWarFlowTests : CampaignTest
         _h.Road.Until(() => mates.AvatarOf(0) is { ready: true }, "the leader's figure");
         Assert.True(Part(mates, "character0/score/shuzi0", "the teammates").ActiveSelf);
 
-        // The invite window lists nobody: the founder is the guild's only member.
+        // The invite calls the guild in its channel (a link to join this team) and opens the invite
+        // window, which lists nobody: the founder is the guild's only member.
         _h.Click(Part(mates, zqGuildTeammateWnd.InviteButton, "the teammates"));
         _h.Road.Until(() => Shown(GuildWarOfUi.InviteWndKey), "the invite window");
+        _h.Road.Until(() => zqChatMgr.Instance!.ListOf((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_GUILD)!
+            .Any(c => c.m_ChatDataType == (byte)Protocol.HeaderProto.EChatDataType.CHAT_DATA_TYPE_GUILDWAR && c.m_ChatUserData == "4" + zqTeamMgr.Instance!.teamId
+                && c.txt == zqConfDataMgr.Instance.GetShowStr(zqGuildTeammateWnd.CallText)), "the guild called in its channel");
         _h.Idle();
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.FriendsTab, "the invite window").ActiveSelf);
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.Template, "the invite window").ActiveSelf);

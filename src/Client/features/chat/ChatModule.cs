@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings
+public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender
 {
     public override string Name => "chat";
 
@@ -31,6 +31,10 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
         });
 
     static zqChatMgr? Mgr => zqChatMgr.Instance;
+
+    /// <summary>An invitation or a notice from the hero, sent for another feature.</summary>
+    public void MainCharSendChat(int chatType, string strMsg, int chatDataType, string strChatUserData, string nameTo) =>
+        Mgr?.MainCharSendChat(chatType, strMsg, chatDataType, strChatUserData, nameTo);
 
     /// <summary>The town HUD or the fight HUD started: the panels are loaded (once) and laid out for the level.</summary>
     public void ShowTownChatWnd() => zqChatControl.ShowTownChatWnd();

@@ -17,7 +17,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
         InviteClose = "invitePanel/btn_close", Card = "teamer";
     public const float InviteCooldown = 30f, InviteRowPitch = 130f;
     public const int Slots = 5;
-    public const string CancelText = "取消匹配", NoChat = "此功能暂未开放！";
+    public const string CancelText = "取消匹配", Sent = "消息发送成功", WorldOffer = "{0}[ff6b00]({1}级)[-]创建了[ff6b00]鲁宾战役副本队伍[-]，点击加入";
     public static readonly string[] BoundButtons =
         [StartButton, GuildButton, FriendButton, WorldButton, CloseButton, KickAllButton, InviteClose, InviteTemplate + "/" + zqFriendIcon.InviteButton,
          .. Enumerable.Range(0, Slots).Select(i => Card + i + "/" + P.CardButton)];
@@ -154,8 +154,12 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
             zqTeamMgr.Yellow(zqTeamMgr.Line("ChatTime", "{0}秒后才能再次发言", left));
             return;
         }
+        // The team offer in the world's team channel: a link whose tap asks to join this team.
+        string text = string.Format(CultureInfo.InvariantCulture, WorldOffer, UIMarkup.Escape(zqTeamMgr.HeroName), zqGlobalDatabase.MainCharProperties?.Level ?? 0);
+        HeroChat.Send(EChatType.CHAT_TYPE_APPLYTEAM, "[u]" + text + "[/u]", EChatDataType.CHAT_DATA_TYPE_TEAM,
+            zqTeamMgr.KZTEAM_TYPE_LUBINWAR.ToString(CultureInfo.InvariantCulture) + Mgr.teamId.ToString(CultureInfo.InvariantCulture));
         lastTime = now;
-        Ui?.ShowMsgLine(NoChat);
+        Ui?.ShowMsgLine(Sent);
     }
 
     public void InviteFriend() => ShowInvite(0);
