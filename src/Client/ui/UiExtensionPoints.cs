@@ -68,6 +68,21 @@ public static class HeroChat
         ClientLife.Current.Features.One<IChatSender>()?.MainCharSendChat((int)channel, text, (int)dataType, userData, string.Empty);
 }
 
+/// <summary>The windows the chat panels move into, each with its anchor and layout (the town's is where they go back to).</summary>
+public enum ChatPlace { Town, Fight, Guild, GuildWar, GuildWarTeammate, Pvp, Pve, TeamHell, LuBinWar, Pvp15v15 }
+
+/// <summary>The chat's panels moved under a window's chat anchor (the chat's, reached by the windows the chat itself needs).</summary>
+public interface IChatPlaces
+{
+    void PlaceChat(ChatPlace place);
+}
+
+public static class ChatPlaces
+{
+    /// <summary>Moves the chat panels to the window's layout (nothing in a life without the chat).</summary>
+    public static void Move(ChatPlace place) => ClientLife.Current.Features.One<IChatPlaces>()?.PlaceChat(place);
+}
+
 /// <summary>The scene switches: the window manager is about to clean its windows up (a feature puts its panels aside first).</summary>
 public interface ISceneCleanUp
 {

@@ -31,6 +31,8 @@ public sealed class GuildPartyFlowTests : CampaignTest
     {
         Found(_h, "宴会厅", "吃好喝好");
         string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
+        // The chat stands under the guild window's anchor while it shows.
+        Assert.Same(Part(_h.Ui.guildMainWnd, "4:3/chatPos", "the main window").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild2", "the main window"));
         _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyKey), "the feast list");
         _h.Idle();

@@ -30,6 +30,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeamListKey), "the guild-war team list");
         _h.Idle();
         var list = _h.Ui.guildWarTeamListWnd!;
+        // The chat stays with the guild window under the list, then follows the team's window.
         _h.Road.Until(() => Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")).EndsWith("本轮剩余挑战次数：[f5f5f5]3", StringComparison.Ordinal), "the challenges held");
         Assert.Contains("本轮战斗时间", Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")));
         Assert.True(Part(list, zqGuildWarTeamListWnd.CreateButton, "the list").ActiveSelf);
@@ -38,6 +39,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeammateKey), "the teammate window");
         _h.Idle();
         var mates = _h.Ui.guildWarTeammateWnd!;
+        Assert.Same(Part(mates, "chatpos", "the teammates").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         Assert.Equal(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, zqTeamMgr.Instance!.m_eTeamType);
         Assert.Contains(me, Text(Part(mates, "character0/Sprite_bg/Label_name", "the teammates")));
         Assert.False(Part(mates, "character1/Sprite_bg", "the teammates").ActiveSelf);

@@ -43,6 +43,8 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         _r.H.Store.SettleLubin(_r.H.RoleId, C.Levels[0].Id, 3, false, C.Levels[1].Id);
         OpenTeamWindow();
         var wnd = Ui.TeamWndLubin!;
+        // The chat stands under the window's anchor while it shows.
+        Assert.Same(wnd.chatPos!.Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name ?? "";
         Assert.StartsWith(me, CardName(0));
         Assert.Equal("", CardName(1));
@@ -72,6 +74,7 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         // Closing leaves the team; the start window comes back with the dungeon's state.
         _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.CloseButton));
         _r.H.Road.Until(() => Team.teamId == 0 && Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && !wnd.GameObject.ActiveInHierarchy, "out of the team, the start window again");
+        Assert.Same(Ui.townUi!.GetComponent<zqTown_1>()!.chatPos!.Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         _r.H.Idle();
 
         // The ranking: the own place and stars, the role's row with its figure among the leaders.

@@ -17,6 +17,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
         InviteClose = "invitePanel/btn_close", Card = "teamer";
     public const float InviteCooldown = 30f, InviteRowPitch = 130f;
     public const int Slots = 5;
+    public const string ChatAnchor = "chatPos";
     public const string CancelText = "取消匹配", Sent = "消息发送成功", WorldOffer = "{0}[ff6b00]({1}级)[-]创建了[ff6b00]鲁宾战役副本队伍[-]，点击加入";
     public static readonly string[] BoundButtons =
         [StartButton, GuildButton, FriendButton, WorldButton, CloseButton, KickAllButton, InviteClose, InviteTemplate + "/" + zqFriendIcon.InviteButton,
@@ -24,7 +25,8 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
 
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[Slots];
     public readonly List<zqFriendIcon> friList = new();
-    public GameObject? chatPos;
+    /// <summary>Where the chat panels stand while the window shows.</summary>
+    [Find(ChatAnchor)] public GameObject? chatPos;
     [Find(InviteTemplate)] public GameObject? friItem;
     [Find(InvitePanel)] public GameObject? invitePanel;
     [Find(StartButton)] public GameObject? startBtn;

@@ -99,6 +99,8 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
             GameObject.SetActive(true);
             WndAni.ShowWndAni(GameObject, false, "w_black", 0.1f);
         }
+        // The chat under the window's anchor (a window loaded just now is active already, and takes it too).
+        ChatPlaces.Move(ChatPlace.Pvp);
         if (view == ViewTeam)
         {
             zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, RankType3v3, 0);

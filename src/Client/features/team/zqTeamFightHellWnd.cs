@@ -72,6 +72,7 @@ public sealed class zqTeamFightHellWnd : Behaviour
         }
         if (title != null) title.Text = TitleOf(mgr.senceId);
         checkItem?.SetActive(mgr.bRandom);
+        ChatPlaces.Move(ChatPlace.TeamHell);
         UpdateGuildButton();
         UpdateTeamPanel();
         UpdateTicketList();

@@ -88,6 +88,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     /// <summary>Every show: the record, the rewards and buffs, the rank list and the camp team.</summary>
     public void RefreshWnd()
     {
+        ChatPlaces.Move(ChatPlace.Pvp15v15);
         Init();
         ShowRoleInfo();
         RefreshReward();
