@@ -36,7 +36,7 @@ public sealed class FeatureJumpTests : UiTest
         {
             UiWindows.PowerUp, "OfflineAwardWnd", OpenTreasureAssetPaths.Key, MissionAssetPaths.DailyKey, "FriendWnd", UiWindows.GuideBook,
             RuneAssetPaths.MainKey, RuneAssetPaths.BagKey, RuneAssetPaths.SelectKey, RoleAssetPaths.WndKey,
-            TeamAssetPaths.LobbyKey, UiWindows.Smelt, MagicTowerAssetPaths.Key,
+            TeamAssetPaths.LobbyKey, UiWindows.Smelt, MagicTowerAssetPaths.Key, "FmTowerWnd",
         }.Where(k => Ui.IsWndLoading(k) || Ui.GetWnd(k) != null),
     ];
 
@@ -95,6 +95,16 @@ public sealed class FeatureJumpTests : UiTest
         Assert.True(zqUIActCard.OnClickActCard(id));
         Assert.Equal(window == null ? [] : [window], Asked());
         Assert.Equal(window == null ? 1 : 0, _net.SentOf<Protocol.CliProto.CS_LUBINWAR_INFO_REQ>().Count());
+        Assert.Empty(Lines());
+    }
+
+    [Fact]
+    public void The_rune_windows_tower_button_jumps_to_the_sealing_tower()
+    {
+        var button = new GameObject("btnFMT");
+        button.AddComponent<zqUISpellBtnClick>();
+        UICamera.Notify(button, "OnClick", null);
+        Assert.Equal(["FmTowerWnd"], Asked());
         Assert.Empty(Lines());
     }
 
