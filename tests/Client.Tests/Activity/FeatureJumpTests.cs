@@ -109,6 +109,34 @@ public sealed class FeatureJumpTests : UiTest
     }
 
     [Fact]
+    public void The_camp_battle_windows_guild_call_goes_to_the_guild_channel_once_in_half_a_minute()
+    {
+        var conf = zqConfDataMgr.Instance;
+        var strings = conf.m_ShowStr;
+        conf.m_ShowStr = new Dictionary<object, object?> { [zqPVP15V15Wnd.GuildCallText] = "阵营战集合！" };
+        zqGuildManager.Instance!.m_DBID = 9;
+        zqTeamMgr.Instance!.teamId = 77;
+        try
+        {
+            var wnd = new GameObject("PVP15V15Wnd");
+            var button = Client.Tests.Level.TownHudTests.Part(wnd, zqPVP15V15Wnd.GuildCallButton);
+            wnd.AddComponent<zqPVP15V15Wnd>();
+            for (int i = 0; i < 2; i++) UICamera.Notify(button, "OnClick", null);
+            var chat = Assert.Single(_net.SentOf<Protocol.CliProto.CS_CHAT>()).m_Chat;
+            Assert.Equal(((byte)Protocol.HeaderProto.EChatType.CHAT_TYPE_GUILD, (byte)Protocol.HeaderProto.EChatDataType.CHAT_DATA_TYPE_15V15),
+                (chat.m_ChatType, chat.m_ChatDataType));
+            Assert.Equal("阵营战集合！", Protocol.Helper.TextOf(chat.m_Content).Trim());
+            Assert.Equal("577", Protocol.Helper.TextOf(chat.m_ChatUserData).Trim());
+        }
+        finally
+        {
+            zqGuildManager.Instance!.m_DBID = 0;
+            zqTeamMgr.Instance!.teamId = 0;
+            conf.m_ShowStr = strings;
+        }
+    }
+
+    [Fact]
     public void The_power_up_window_offers_what_applies_now_and_closes_by_back()
     {
         Ui.ShowPowerUpWnd();

@@ -33,8 +33,8 @@ public static partial class zqActGameMsg
 
     public static bool init() => MessageHandlers.Init(typeof(zqActGameMsg));
 
-    // The online-reward replies are taken and dropped; the fund and fashion replies are registered
-    // by their own features, which are not in this client yet.
+    // The online-reward replies are taken and dropped (the game does nothing with them); the fund
+    // and fashion replies are registered by their own features.
     static void msg_SC_OL_REWARD_INFO_ACK(int id, SC_OL_REWARD_INFO_ACK m) { }
     static void msg_SC_OL_GET_REWARD_ACK(int id, SC_OL_GET_REWARD_ACK m) { }
 
