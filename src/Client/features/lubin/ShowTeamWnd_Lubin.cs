@@ -149,19 +149,9 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
     /// <summary>The world chat's call is the chat's, which this client lacks: the cooldown still holds, nothing is posted.</summary>
     public void InviteWorld()
     {
-        float now = Time.UnscaledTime;
-        if (lastTime != 0 && now - lastTime < InviteCooldown)
-        {
-            int left = (int)(lastTime + InviteCooldown - now);
-            zqTeamMgr.Yellow(zqTeamMgr.Line("ChatTime", "{0}秒后才能再次发言", left));
-            return;
-        }
         // The team offer in the world's team channel: a link whose tap asks to join this team.
         string text = string.Format(CultureInfo.InvariantCulture, WorldOffer, UIMarkup.Escape(zqTeamMgr.HeroName), zqGlobalDatabase.MainCharProperties?.Level ?? 0);
-        HeroChat.Send(EChatType.CHAT_TYPE_APPLYTEAM, "[u]" + text + "[/u]", EChatDataType.CHAT_DATA_TYPE_TEAM,
-            zqTeamMgr.KZTEAM_TYPE_LUBINWAR.ToString(CultureInfo.InvariantCulture) + Mgr.teamId.ToString(CultureInfo.InvariantCulture));
-        lastTime = now;
-        Ui?.ShowMsgLine(Sent);
+        if (Mgr.Advertise(ref lastTime, text, zqTeamMgr.KZTEAM_TYPE_LUBINWAR)) Ui?.ShowMsgLine(Sent);
     }
 
     public void InviteFriend() => ShowInvite(0);
