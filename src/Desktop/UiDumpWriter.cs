@@ -181,6 +181,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["createRace"] = CreateChar.Instance?.mSelectedRace,
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
+            // The creation screen's character: which of the two models, and the style and colour it was built in.
+            ["lookWorn"] = CreateChar.Instance is { mLoginChar: { } worn } cc ? cc.mLoginCharObject?.Name + " " + worn.mHairStyle + "-" + worn.mSkinColor : null,
             // The hair the creation screen's character wears now (its mesh's size), to see a style's change arrive.
             ["hairShown"] = CreateChar.Instance?.mLoginChar?.meshList.Find(m => m is { IsAlive: true } && m.Name == ModelAssetPaths.FacePart)
                 ?.GetComponent<Engine.Rendering.SkinnedMeshRenderer>()?.SharedMesh?.Bounds.Size.ToString(),

@@ -120,6 +120,10 @@ public sealed class zqUIReconnect : Behaviour
         ZQNetGlobal.doGateLogin(true);
     }
 
-    /// <summary>The failure state's second button: the re-login is given up for the login screen, where the player starts again (on the desktop the game stays open).</summary>
-    public void OnQuitClick(GameObject? button) => Net.ZQNetGlobal.OnReconnectQuit();
+    /// <summary>The failure state's second button: the game ends (the re-login and its cache are given up first).</summary>
+    public void OnQuitClick(GameObject? button)
+    {
+        Net.ZQNetGlobal.AbandonLogin("the player quit from the reconnect window");
+        Net.ZQNetGlobal.OnQuit();
+    }
 }

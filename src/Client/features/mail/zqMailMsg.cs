@@ -40,9 +40,34 @@ public static class zqMailMsg
         return true;
     }
 
-    /// <summary>A take's answer: the update listing the mail, or its removal (the mailbox no longer holds it).</summary>
-    static PendingRequests.Answer TakeAnswer(ulong id) => new(SC_UPDATE_MAIL_NTF.static_id, SC_DELETE_MAIL_ACK.static_id)
+    public const string NotTakenText = "领取失败！";
+
+    /// <summary>
+    /// A take's answer: the update listing the mail, or its removal (the mailbox no longer holds it).
+    /// One never answered is settled by the mailbox the gate sends back: the mail gone or emptied
+    /// of what was taken is taken, and the pop-up owed is shown as the update would have.
+    /// </summary>
+    static PendingRequests.Answer TakeAnswer(ulong id, bool money) => new(SC_UPDATE_MAIL_NTF.static_id, SC_DELETE_MAIL_ACK.static_id)
     {
+        Settle = new PendingRequests.Settlement
+        {
+            Done = () => Mgr.GetMailInfo(id) is not { } m || (money ? m.m_Money == 0 : m.m_ItemCount == 0),
+            Told = () =>
+            {
+                if (S.bMailGetItem != GetItemType.None && S.OwedMails.Contains(id) && zqMailControl.ShownListWnd != null)
+                {
+                    if (S.bMailGetItem == GetItemType.GetOneItem) ShowMailGetItem();
+                    else Mgr.ShowALlGetMail();
+                }
+            },
+            NotDoneText = NotTakenText,
+            After = () =>
+            {
+                if (S.OwedMails.Contains(id)) ClearSlots();
+                Mgr.ResetMailNeedFlash();
+                Refresh();
+            },
+        },
         Is = m => m switch
         {
             SC_UPDATE_MAIL_NTF u => Lists(u.m_List, id),
@@ -84,13 +109,13 @@ public static class zqMailMsg
             s.OwedMails.Clear();
             s.OwedMails.Add(id);
         }
-        PendingRequests.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id));
+        PendingRequests.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id, false));
         return true;
     }
 
     public static bool Send_CS_GET_MONEY_FROM_MAIL_REQ(ulong id)
     {
-        PendingRequests.Send(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id));
+        PendingRequests.Send(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id, true));
         return true;
     }
 

@@ -118,6 +118,7 @@ public sealed partial class zqTown_1
         ExtensionPoints.Each<ITownRequests>(p => p.LaterTownRequests());
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
+        zqLevelMsg.Send_GMOPERATE();
         ResetActiveGrid();
         ExtensionPoints.Each<ITownEnabled>(p => p.TownEnabled());
     }
