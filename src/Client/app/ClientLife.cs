@@ -65,8 +65,6 @@ public sealed class ClientLife
         }
     }
 
-    readonly HashSet<string> _notYet = new(StringComparer.Ordinal);
-
     /// <summary>The loading screen's texts and bar of this life.</summary>
     public readonly LoadingScreenState Loading = new();
 
@@ -112,14 +110,6 @@ public sealed class ClientLife
         if (EngineHost.Current == null) return;
         foreach (var go in objects)
             if (go.IsAlive) EngineObject.Destroy(go);
-    }
-
-    /// <summary>Logs once in this life that a part not in this client yet was reached.</summary>
-    public void NotYet(string what)
-    {
-        lock (_notYet)
-            if (!_notYet.Add(what)) return;
-        Debug.LogWarning("not in this client yet: " + what);
     }
 
     /// <summary>

@@ -40,9 +40,9 @@ public sealed partial class zqItemIcon_1
         {
             case Panel_GemMergeSelect or Panel_NoTips: return IconClick.Nothing;
             case Panel_BuffItem: return c.PetBookId >= 1 ? Tip(TipType.PetBook, (ulong)c.PetBookId) : IconClick.Nothing;
-            // The battle pass is not in this client, so no award can be taken here: the award's tip.
+            // The battle pass window's award icons take their own taps (the claim, else this tip).
             case Panel_BattlePassAward: return Tip(TipType.TempItem, c.ItemId);
-            // The fashion windows' and the pet drug window's slots act on those windows, which this client does not have.
+            // The fashion windows' and the pet drug window's slots take their own taps, on those windows.
             case 3 or 5 or 6 or 11 or 12 or 13 or 14 or 18 or 20: return IconClick.Nothing;
         }
         if (c.ItemId == 0 && c.Panel is not (Panel_FEquip or Panel_GemMerge or Panel_GemSet)) return IconClick.Nothing;

@@ -123,7 +123,7 @@ public static partial class zqPetMsg
         Store.ShowPetRedPoint(NewInfoType.Type_PetEquip_HasGood);
     }
 
-    /// <summary>The summoned pet itself comes with the pet notices; its model shows in the pet list, not in this client yet.</summary>
+    /// <summary>The summoned pet itself comes with the pet notices.</summary>
     public static void msg_SC_GATHER_ITEM_MERGE_ACK(int id, SC_GATHER_ITEM_MERGE_ACK msg) => ShowSummoned(msg);
 
     public static void msg_PET_PUSH_BOOK_ACK(int id, SC_PET_PUSH_BOOK_ACK msg)

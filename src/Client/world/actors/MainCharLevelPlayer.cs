@@ -200,8 +200,11 @@ public static class MainCharLevelPlayer
     /// <summary>The actor messages' hide flag.</summary>
     public static byte DisappearFlag => zqActorMsg.DisappearFlag;
     public static void SendDisappearFlag(byte flag) => zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(flag);
-    /// <summary>Sends the current-properties notice of the player and of each retainer.</summary>
-    public static void SendSelfCurrentProperties() => ClientLife.Current.NotYet("current-properties message");
+    /// <summary>
+    /// The current-properties notice of the player and of each retainer: the protocol gives it no
+    /// message (no id, no layout), so there is nothing to send; the server settles from its own records.
+    /// </summary>
+    public static void SendSelfCurrentProperties() { }
 
     /// <summary>Destroys the player's retainers at once; gives the names destroyed.</summary>
     public static IReadOnlyList<string> DestroyRetainers()

@@ -176,7 +176,7 @@ public partial class zqGameActor
                 bag.userdata8 is uint g ? g : 0u,
                 bag.userdata9 is true ? mServerName : string.Empty);
         }
-        else ClientLife.Current.NotYet("overhead bar component");
+        else Debug.LogError("the overhead bar " + CommonHPBarAsset + " carries no bar component: its name and bar are not shown");
         CommonHPBar.SetActive(bag.userdata1 is true);
     }
 

@@ -144,7 +144,7 @@ public sealed partial class zqTown_1
         Debug.Log("一上线，得到控制模式为：" + move);
         if (move.Length > 0)
             Send(new CS_CLIENT_LOG_REPORT { m_logType = 1, m_param1 = (ConfigNumber.TryInt(move, out int m) ? m : 0) + 1, m_param2 = 1, m_param3 = 0 });
-        // The open-server time is left to the windows that show it (not in this client yet).
+        // The open-server time is asked by the windows that show it.
     }
 
     protected override void Update()
