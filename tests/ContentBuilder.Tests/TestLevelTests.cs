@@ -64,8 +64,9 @@ public class TestLevelTests
         var window = JsonNode.Parse(content.Find(zqTestLauncherSpot.Path)!)!.AsObject();
         Assert.Equal(zqTestLauncherSpot.ObjectName, (string?)window["name"]);
         var buttons = window["children"]!.AsArray().Select(c => c!.AsObject()).Where(c => c["components"]!.AsArray().Any(k => (string?)k!["type"] == nameof(LoadAcitivityLevel))).ToList();
-        Assert.Equal([LoadAcitivityLevel.TestXml, LoadAcitivityLevel.Show, LoadAcitivityLevel.EnterGameLevel], buttons.Select(b => (string?)b["name"]));
-        foreach (var b in buttons)
+        // The three of the launcher, and the close its window outliving scene loads needs.
+        Assert.Equal([LoadAcitivityLevel.TestXml, LoadAcitivityLevel.Show, LoadAcitivityLevel.EnterGameLevel, LoadAcitivityLevel.Close], buttons.Select(b => (string?)b["name"]));
+        foreach (var b in buttons.Where(b => (string?)b["name"] != LoadAcitivityLevel.Close))
         {
             // The level the gate holds, and a caption no wider than its button.
             Assert.Equal(LubinWarManager.FirstLevel, (int)Fields(b, nameof(LoadAcitivityLevel))["levelID"]!);

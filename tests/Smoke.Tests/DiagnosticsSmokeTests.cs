@@ -144,6 +144,9 @@ public sealed class DiagnosticsSmokeTests() : WindowGameTest("smoke-diag", "diag
         var hero = world.Players().Single(p => p.Name == "Launcher");
         Assert.Contains(world.Instances(), i => i.Id == hero.Instance && i.Kind == LocalServer.World.InstanceKind.Lubin);
         _g.Shot("08-launcher-dungeon");
+
+        // The launcher outlives scene loads; its close takes it away.
+        _g.Click(zqTestLauncherSpot.ObjectName + "/" + LoadAcitivityLevel.Close, "the launcher gone", d => WindowGame.Shown(d, Enter) == null, 60);
     }
 
     static bool BigInFight(JsonObject d) => (bool?)Chat(d)?["big"] == true

@@ -111,6 +111,7 @@ public static class ConsoleContent
             Common.Button(root, name, -155 + 155 * i, -12, 150, 52, 4, label: caption, body: body)
                 .With(nameof(LoadAcitivityLevel), ("levelID", LubinWarManager.FirstLevel));
         }
+        Common.Close(root, LoadAcitivityLevel.Close, 212, 27, 44, 40, 4).With(nameof(LoadAcitivityLevel));
         return root;
     }
 

@@ -62,7 +62,7 @@ public static class LubinTeamWindow
         Label(row, zqFriendIcon.NameLabel, -90, 25, "", 22, 220, 4, Ui.TitleColour);
         Label(row, zqFriendIcon.Level, -90, -20, "", 20, 200, 4);
         Label(row, zqFriendIcon.Power, 90, 0, "", 20, 160, 4);
-        Common.Button(row, zqFriendIcon.InviteButton, 230, 0, 130, 52, 6, label: zqFriendIcon.InviteText).With("UIDragScrollView");
+        Common.Button(row, zqFriendIcon.InviteButton, 230, 0, 130, 52, 6, label: "", textSprite: Art.InviteWord, body: zqFriendIcon.BgOn).With("UIDragScrollView");
         return root;
     }
 }

@@ -24,6 +24,6 @@ public static class TeamInvitePanel
         Ui.Label(row.Child(zqFriendIcon.NameLabel).At(-90, 25), "", 22, 220, 32, 4, Ui.TitleColour);
         Ui.Label(row.Child(zqFriendIcon.Level).At(-90, -20), "", 20, 200, 30, 4);
         Ui.Label(row.Child(zqFriendIcon.Power).At(90, 0), "", 20, 160, 30, 4);
-        Common.Button(row, zqFriendIcon.InviteButton, 230, 0, 130, 52, 6, label: zqFriendIcon.InviteText).With("UIDragScrollView");
+        Common.Button(row, zqFriendIcon.InviteButton, 230, 0, 130, 52, 6, label: "", textSprite: Art.InviteWord, body: zqFriendIcon.BgOn).With("UIDragScrollView");
     }
 }

@@ -183,6 +183,37 @@ public sealed class DesignClassesTests : AppHost
     }
 
     [Fact]
+    public void The_captcha_start_data_reads_its_new_captcha_flag_as_a_number()
+    {
+        var p = WKJson.Read<WKCaptchaParams>("""{"picUrl":"","gtData":{"success":1,"new_captcha":1,"challenge":"c","gt":"g","gt_url":"","width":"300","height":"200"}}""");
+        Assert.NotNull(p);
+        Assert.Equal((1, 1, "c"), (p!.gtData!.success, p.gtData.new_captcha, p.gtData.challenge));
+    }
+
+    [Fact]
+    public void The_login_reply_and_the_app_configuration_log_every_field_in_order_with_their_secrets_left_out()
+    {
+        var login = WKJson.Read<WKLoginInfo>("""{"userid":"u1","autokey":"secret-key","ticket":"secret-ticket","hasExtendAccs":2,"imagecodeType":4,"captchaParams":"{}","phone":"13812345678"}""")!;
+        string text = login.ToString();
+        Assert.StartsWith("LoginInfoModel{result='', message='', userid='u1', ", text, StringComparison.Ordinal);
+        Assert.EndsWith(", show_bind=0, can_skip_bind=0, skip_period=0, can_change_phone=0, isToruvidThird=0}", text, StringComparison.Ordinal);
+        Assert.Contains("hasExtendAccs=2, noPassword=''", text, StringComparison.Ordinal);
+        Assert.Contains("imagecodeType=4, checkCodeUrl=''", text, StringComparison.Ordinal);
+        Assert.Contains("captchaParams={}, bindPhone=''", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("13812345678", text, StringComparison.Ordinal);
+        Assert.Equal(31, text.Split(", ").Length);
+
+        var conf = WKJson.Read<WKAppConfiguration>("""{"weixin_key":"wx-secret","weibo_appKey":"wb-secret","login_button":["sms","scanlogin"]}""")!;
+        Assert.Equal(("1.0.0", "1", "30"), (conf.agreementVersion, conf.force_show_agreement, conf.thirdlogin_change_bind_days));
+        string c = conf.ToString();
+        Assert.StartsWith("AppConfigurationResponse{display_thirdaccout='', ", c, StringComparison.Ordinal);
+        Assert.EndsWith(", login_button=2, login_icon=0}", c, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret", c, StringComparison.Ordinal);
+        Assert.Equal(1, WKJson.Read<WKGeneral>("{}")!.imagecodeType);
+    }
+
+    [Fact]
     public void The_remembered_accounts_are_read_and_written_back_whole_by_their_manager()
     {
         var m = WKQuickLoginManager.Instance;
@@ -230,6 +261,27 @@ public sealed class DesignClassesTests : AppHost
         Assert.Equal(0, ZqgNativeCrashDumpMgr.InitNativeCrashSubmitDataConfig("{}"));
         Assert.Equal(0, ZqgNativeCrashDumpMgr.InvokeNativeCrashHandler());
         Assert.Equal(ZqgNativeCrashDumpMgr.CLASS_SCNAGENT, ZqgNativeCrashDumpMgr.NativeCrashAgent);
+    }
+
+    [Fact]
+    public void Without_the_crash_library_the_probe_keeps_the_native_engine_off_and_a_native_call_says_what_is_missing()
+    {
+        Assert.False(WCrashReportNative.Probe());
+        var agent = new ZqgCrashDumpAgent();
+        Assert.False(agent.NativeAvailable);
+        agent.EnableNativeEngine = true;
+        Assert.False(agent.EnableNativeEngine);
+        var e = Assert.Throws<DllNotFoundException>(() => WCrashReportNative.WCrashReport_SetAppVersion("1.0"));
+        Assert.Contains("\"breakpad\"", e.Message, StringComparison.Ordinal);
+        // Texts cross as NUL-terminated UTF-8 copies, a missing one as a null pointer.
+        Assert.Equal(IntPtr.Zero, WCrashReportNative.Utf8(null));
+        var p = WCrashReportNative.Utf8("版本1");
+        try
+        {
+            Assert.Equal("版本1", WCrashReportNative.Copy(p));
+            Assert.Equal(0, System.Runtime.InteropServices.Marshal.ReadByte(p, System.Text.Encoding.UTF8.GetByteCount("版本1")));
+        }
+        finally { System.Runtime.InteropServices.Marshal.FreeCoTaskMem(p); }
     }
 
     [Fact]

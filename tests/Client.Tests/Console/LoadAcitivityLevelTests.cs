@@ -5,7 +5,7 @@ namespace Client.Tests.Console;
 /// <summary>
 /// The cross-server dungeon's test launcher on its buttons: the enter button starts the match at
 /// most once in 2 s of real time, and once the server lets the level in it takes the entry flag
-/// and loads the level; the other buttons leave the flag alone.
+/// and loads the level, for its own match only; the other buttons leave the flag alone.
 /// </summary>
 public sealed class LoadAcitivityLevelTests : AppHost
 {
@@ -43,19 +43,53 @@ public sealed class LoadAcitivityLevelTests : AppHost
         finally { ZQNetGlobal.LogNetMessage = logging; }
     }
 
-    [Theory]
-    [InlineData(LoadAcitivityLevel.EnterGameLevel, 0)]
-    [InlineData(LoadAcitivityLevel.Show, 1)]
-    [InlineData(LoadAcitivityLevel.TestXml, 1)]
-    public void Only_the_enter_button_takes_the_level_entry_flag(string button, int flagAfter)
+    [Fact]
+    public void The_enter_button_takes_the_level_entry_flag_only_for_its_own_match_and_the_other_buttons_never()
     {
         var db = zqGlobalDatabase.Instance!;
         zqLevelInfo.levelInfos = [new zqLevelProperty { ID = LoadAcitivityLevel.LoadingLevelId, Scene = "Level/test/$none" }];
-        Button(button);
+        var enter = Button(LoadAcitivityLevel.EnterGameLevel);
+        Button(LoadAcitivityLevel.Show);
+        Button(LoadAcitivityLevel.TestXml);
+        Frame();
+        // A campaign entry of the player's own while the launcher stands by stays the player's.
+        db.TuituAck = 1;
+        Frame();
+        Assert.Equal(1, db.TuituAck);
+        db.TuituAck = 0;
+
+        // Asked by the enter button: the flag that answers it is the launcher's, once.
+        Tap(enter);
+        db.TuituAck = 1;
+        Frame();
+        Assert.Equal(0, db.TuituAck);
+        db.TuituAck = 1;
+        Frame();
+        Assert.Equal(1, db.TuituAck);
+        db.TuituAck = 0;
+
+        // Asked, but the server took the hero into another scene first: a later flag is not the launcher's.
+        Frame(2.1f);
+        Tap(enter);
+        EngineObject.DontDestroyOnLoad(enter.GameObject);
+        LoadEmptyScene("elsewhere");
         Frame();
         db.TuituAck = 1;
         Frame();
-        Assert.Equal(flagAfter, db.TuituAck);
+        Assert.Equal(1, db.TuituAck);
+        db.TuituAck = 0;
+    }
+
+    [Fact]
+    public void The_close_button_takes_the_launchers_window_away()
+    {
+        var window = new GameObject(zqTestLauncherSpot.ObjectName);
+        var close = Button(LoadAcitivityLevel.Close);
+        close.Transform.SetParent(window.Transform, false);
+        Frame();
+        Tap(close);
+        Frame();
+        Assert.False(window.IsAlive);
     }
 
     [Fact]

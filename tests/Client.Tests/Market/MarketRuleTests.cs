@@ -170,7 +170,7 @@ public sealed class MarketRuleTests : UiTest
     }
 
     [Fact]
-    public void The_host_fee_reads_the_config_rows_and_is_the_whole_total_without_the_table()
+    public void The_host_fee_reads_the_config_rows_and_is_the_whole_total_without_the_table_or_a_sound_row()
     {
         var conf = zqConfDataMgr.Instance;
         conf.dataTable.Remove("config");
@@ -178,9 +178,22 @@ public sealed class MarketRuleTests : UiTest
         conf.Text("config", "id,value", "tradeHostCoinPercent,5", "tradeHostCoinBase,100", "tradeHostMaxCoin,1000");
         Assert.Equal(1000, zqSaleBatchPnl.FeeOf(50000));
         Assert.Equal(500, zqSaleBatchPnl.FeeOf(10000));
-        // A table without the fee's rows reads them as 0.
+        // A fee row missing or garbled does not make the listing free: the fee is the whole total, as without the table.
+        foreach (string[] rows in new[]
+        {
+            new[] { "maxTradeSaledItemCount,8" },
+            new[] { "tradeHostCoinPercent,5", "tradeHostCoinBase,100" },
+            new[] { "tradeHostCoinPercent,5", "tradeHostCoinBase,100", "tradeHostMaxCoin,-5" },
+            new[] { "tradeHostCoinPercent,x", "tradeHostCoinBase,100", "tradeHostMaxCoin,1000" },
+        })
+        {
+            conf.dataTable.Remove("config");
+            conf.Text("config", ["id,value", .. rows]);
+            Assert.Equal(50000, zqSaleBatchPnl.FeeOf(50000));
+        }
+        // A cap of 0 is a number the table may hold: no fee.
         conf.dataTable.Remove("config");
-        conf.Text("config", "id,value", "maxTradeSaledItemCount,8");
+        conf.Text("config", "id,value", "tradeHostCoinPercent,5", "tradeHostCoinBase,100", "tradeHostMaxCoin,0");
         Assert.Equal(0, zqSaleBatchPnl.FeeOf(50000));
         conf.dataTable.Remove("config");
     }

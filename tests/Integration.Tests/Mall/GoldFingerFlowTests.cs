@@ -59,7 +59,34 @@ public sealed class GoldFingerFlowTests : CampaignTest
         Assert.Equal(4, _h.Store.GetGoldFingerUsed(_h.RoleId, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now)));
         Assert.Equal(4, Find(G.ItemRoot).Transform.ChildCount);
 
-        _h.Pointer.Click(Find(G.Close));
-        _h.Road.Until(() => !Panel.IsOpen, "the window closed");
+        // Over the divine equipment window, whose advance window it was opened from (an inheritance window
+        // showing too does not count for this window): the close sends the divine window back to its bag.
+        var main = new GameObject("divine main");
+        var advanced = new GameObject("divine advance");
+        var inherit = new GameObject("divine inherit");
+        zqUIDivineEquipControl.m_UIDivineEquipWnd = main;
+        zqUIDivineEquipControl.m_UIDivineEquipAdvancedWnd = advanced;
+        zqUIDivineEquipControl.m_UIDivineEquipInheritWnd = inherit;
+        try
+        {
+            zqUIDivineEquipWnd.m_BagOpen = false;
+            zqUIDivineEquipWnd.m_SelfOpen = true;
+            _h.Pointer.Click(Find(G.Close));
+            _h.Road.Until(() => !Panel.IsOpen, "the window closed");
+            Assert.Equal((true, false), (zqUIDivineEquipWnd.m_BagOpen, zqUIDivineEquipWnd.m_SelfOpen));
+
+            // Opened again over the divine window with only its inheritance window up: back to the divine window itself.
+            advanced.SetActive(false);
+            _h.Pointer.Click(_h.Town("MainCity/topbtns/" + G.TownButton));
+            _h.Road.Until(() => Panel.IsOpen && Panel.m_goWndRoot is { ActiveInHierarchy: true }, "the gold finger again");
+            _h.Idle(5);
+            _h.Pointer.Click(Find(G.Close));
+            _h.Road.Until(() => !Panel.IsOpen, "the window closed again");
+            Assert.Equal((false, true), (zqUIDivineEquipWnd.m_BagOpen, zqUIDivineEquipWnd.m_SelfOpen));
+        }
+        finally
+        {
+            zqUIDivineEquipControl.m_UIDivineEquipWnd = zqUIDivineEquipControl.m_UIDivineEquipAdvancedWnd = zqUIDivineEquipControl.m_UIDivineEquipInheritWnd = null;
+        }
     }
 }

@@ -70,4 +70,37 @@ public sealed class TeamInvitePanelTests
             g.Until(s => Texts(s, "members").SequenceEqual(["邀请甲", "受邀乙"]), "both in the team, the leader first");
         b.Until(s => Team(s)?["invitePanel"] == null && Texts(s, "invites").Length == 0, "the panel closed, no invitation left");
     }
+
+    [Fact]
+    public void The_camp_team_its_window_made_does_not_stand_in_the_way_of_a_dungeon_invitation()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("camp-a", "阵营甲"), ("camp-b", "队长乙"));
+        var (a, b) = (games[0], games[1]);
+
+        // A's camp battle window makes the camp team of its own; A closes the window.
+        a.CloseTownNotice();
+        a.Click(GameProcess.SysButton);
+        a.Click("SysPanel/TableBig/Btn_Pvp");
+        a.Until(s => (bool?)s["pvp"]?["centre"] == true, "the PVP centre");
+        a.Click(ZQ.PvpCenterPanel.Modes[5].Path);
+        a.Until(s => (bool?)s["camp"]?["window"] == true && (int?)Team(s)?["teamType"] == ZQ.zqTeamMgr.KZTEAM_TYPE_PVP15V15, "the camp battle window and its camp team");
+        a.Click("PVP15V15(Clone)/" + ZQ.zqPVP15V15Wnd.CloseButton);
+        a.Until(s => (bool?)s["camp"]?["window"] != true, "the camp battle window closed");
+
+        // B's dungeon team invites A; A accepts in the town and is in B's team, asked nothing.
+        TeamLobbyTests.OpenLobby(b);
+        b.Click(Lobby + "createPanel/copyList/copy0");
+        b.Click(Lobby + "createPanel/btn_create");
+        b.Until(s => (bool?)Team(s)?["leader"] == true && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "B's own team, leading it");
+        b.Click(Lobby + "teamPanel/inviteInput");
+        b.Control("type 阵营甲");
+        b.Click(Lobby + "teamPanel/btn_invite");
+        a.Until(s => Texts(s, "invites").Length == 1, "the invitation");
+        OpenInvitations(a);
+        AcceptFirst(a);
+        foreach (var g in games)
+            g.Until(s => Texts(s, "members").SequenceEqual(["队长乙", "阵营甲"]) && (int?)Team(s)?["teamType"] == ZQ.zqTeamMgr.KZTEAM_TYPE_PVE, "both in B's dungeon team");
+        Assert.False(a.Within(s => (bool?)s["box"] == true, "a leave-and-join question", 2));
+    }
 }

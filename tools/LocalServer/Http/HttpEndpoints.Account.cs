@@ -328,7 +328,7 @@ public sealed partial class HttpEndpoints
     private static string SliderParams() => JsonSerializer.Serialize(new
     {
         picUrl = "",
-        gtData = new { success = 1, new_captcha = true, challenge = NewGuid(), gt = "local", gt_url = "", width = "300", height = "200" },
+        gtData = new { success = 1, new_captcha = 1, challenge = NewGuid(), gt = "local", gt_url = "", width = "300", height = "200" },
     });
 
     /// <summary>The picture of a code: its digits drawn large over a few lines, as a PNG.</summary>

@@ -495,17 +495,22 @@ public sealed class WKRealInfoData
 public sealed class WKLoginCheckStatusManager
 {
     public bool isNeedSetPassword, hasSetPassword;
+    /// <summary>The login used an extended account: cleared at each login, and no login sets it.</summary>
+    public bool isExtendAccLogin;
+    /// <summary>The reply counts extended accounts.</summary>
+    public bool hasExtendAcc;
     public readonly WKRealInfoData realInfoData = new();
 
     public void Init()
     {
-        isNeedSetPassword = hasSetPassword = false;
+        isNeedSetPassword = hasSetPassword = isExtendAccLogin = hasExtendAcc = false;
         realInfoData.InitData();
     }
 
     public void Update(WKLoginInfo info)
     {
         isNeedSetPassword = info.noPassword == "1";
+        hasExtendAcc = info.hasExtendAccs > 0;
         realInfoData.UpdateRealInfo(info);
     }
 

@@ -20,6 +20,6 @@ public static class ConsoleAssetPaths
     public static readonly RoadAsset[] Assets =
     [
         new(zqDPSMoniter.Path, false, [.. MeterObjects()]),
-        new(zqTestLauncherSpot.Path, false, [LoadAcitivityLevel.TestXml, LoadAcitivityLevel.Show, LoadAcitivityLevel.EnterGameLevel]),
+        new(zqTestLauncherSpot.Path, false, [LoadAcitivityLevel.TestXml, LoadAcitivityLevel.Show, LoadAcitivityLevel.EnterGameLevel, LoadAcitivityLevel.Close]),
     ];
 }

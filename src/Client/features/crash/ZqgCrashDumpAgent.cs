@@ -109,7 +109,7 @@ public sealed partial class ZqgCrashDumpAgent
         _logger.IsLogOn = () => _isLogOn;
         Submitter = new ZqgDataSubmitterMgr(_logger, transport);
         DumpSaveDir = folder;
-        NativeAvailable = false;
+        NativeAvailable = WCrashReportNative.Probe();
     }
 
     public bool IsInitialized => _isInitialized;
@@ -127,6 +127,9 @@ public sealed partial class ZqgCrashDumpAgent
         // Without the library the native engine stays off: its steps would fail half-way through start-up.
         set => m_bIsEnableNativeEngine = Submitter.m_bIsEnableNativeEngine = value && NativeAvailable;
     }
+
+    /// <summary>The native engine's calls are made: switched on, and the library is there.</summary>
+    bool NativeOn => m_bIsEnableNativeEngine && NativeAvailable;
 
     public string RecordFilePath => FormatFileName(DumpSaveDir, _strCrashDataLogFileName);
 
@@ -146,6 +149,11 @@ public sealed partial class ZqgCrashDumpAgent
                 return;
             }
             _RegisterExceptionHandler();
+            if (NativeOn)
+            {
+                WCrashReportNative.WCrashReport_SetScnVersion(_sdkVersion);
+                ZqgNativeCrashDumpMgr.InvokeNativeCrashHandler();
+            }
             try
             {
                 Submitter.Init();
@@ -220,6 +228,7 @@ public sealed partial class ZqgCrashDumpAgent
         {
             if (!_hooked) return;
             _hooked = false;
+            if (NativeOn) WCrashReportNative.WCrashReport_ReleaseExceptionHandler();
             EngineLog.LogMessageReceived -= OnEngineLog;
             AppDomain.CurrentDomain.UnhandledException -= _OnUncaughtExceptionHandler;
             TaskScheduler.UnobservedTaskException -= OnUnobservedTask;
@@ -292,6 +301,7 @@ public sealed partial class ZqgCrashDumpAgent
             _logger.LogDebug("SetAppVersion", "Set Game Version is : {0}", v);
             if (string.IsNullOrEmpty(v)) return;
             Submitter.SetGameVersion(v);
+            if (!_bAppVersionSet && NativeOn) ZqgNativeCrashDumpMgr.SetNativeAppVersion(v);
             _bAppVersionSet = true;
         }
         catch (Exception e) { _logger.LogException("SetAppVersion", "Out {0}", e.Message); }
@@ -300,6 +310,7 @@ public sealed partial class ZqgCrashDumpAgent
     public void SetNativeVersion(string v)
     {
         if (string.IsNullOrEmpty(v)) return;
+        if (NativeOn) ZqgNativeCrashDumpMgr.SetNativeAppVersion(v);
         _bNativeVersionSet = true;
     }
 
@@ -311,12 +322,17 @@ public sealed partial class ZqgCrashDumpAgent
             DumpSaveDir = d;
             // Dumps and records hold what the game held: only the user may read them.
             Engine.PrivateFiles.EnsureFolder(d);
+            if (NativeOn) ZqgNativeCrashDumpMgr.SetNativeDumpDir(d);
             _logger.LogDebug("SetDumpSaveDir", "Set Dump Save Dir: {0}", d);
         }
         catch (Exception e) { _logger.LogException("SetDumpSaveDir", "Out {0}", e.Message); }
     }
 
-    public void EnableEncryptLog(bool on) => _bEncryptLog = on;
+    public void EnableEncryptLog(bool on)
+    {
+        _bEncryptLog = on;
+        if (NativeOn) WCrashReportNative.WCrashReport_EnableEncryptCrashLog(on);
+    }
     public void SetUserID(string id) => Submitter.SetUserID(id);
 
     public void SetDataSubmitConfigBuf(string text)
@@ -337,7 +353,10 @@ public sealed partial class ZqgCrashDumpAgent
     }
 
     /// <summary>The native user log: there is none without the native engine.</summary>
-    public void RecordUserLog(string text) { }
+    public void RecordUserLog(string text)
+    {
+        if (NativeOn) WCrashReportNative.WCrashReport_RecordUserLog(text);
+    }
 
     public string GetExttime() => _DateDiff(_timeGameStart, Now());
 

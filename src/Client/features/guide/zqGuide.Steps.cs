@@ -3,6 +3,9 @@ namespace ZQ;
 /// <summary>A tutorial step's life: the readiness test, the operations it shows, its completion event and its finish.</summary>
 public partial class zqGuide : IComparable<zqGuide>
 {
+    /// <summary>The joystick's centre: shown again by a lesson, it starts the joystick's demonstration.</summary>
+    public const string DirControlCenter = "DirControl_Center";
+
     public GameObject? effect, tempObj;
     public bool canRun, isListen, needShowPoint;
     /// <summary>The step has finished at least once (its save and report went out).</summary>
@@ -238,6 +241,8 @@ public partial class zqGuide : IComparable<zqGuide>
         if (Has(GuideOperationType.ShowObj) && Next() is { } show)
         {
             if (zqGuideMgr.Instance?.hideList.TryGetValue(show, out var shown) == true && shown.IsAlive) shown.SetActive(true);
+            // The joystick's centre back: the lesson shows how it is moved.
+            if (show == DirControlCenter) zqGlobalDatabase.Instance?.mFingerObject?.GetComponent<FingerInputInitializer>()?.InitJoyStick();
         }
         if (Has(GuideOperationType.PointEquip) && Next() is { } equip)
         {
@@ -309,8 +314,9 @@ public partial class zqGuide : IComparable<zqGuide>
             }
         }
         if (Has(GuideOperationType.LockTown) && Ui is { } lockUi) lockUi.bLockTown = true;
-        if (Has(GuideOperationType.PointAct) && Next() is { } act)
-            ClientLife.Current.Features.Get<ActivityModule>()?.OpenCentre(Int(act));
+        if (Has(GuideOperationType.PointAct) && Next() is { } act
+            && zqActGameControl.Instance?.m_UIActBaseWnd?.GetComponent<zqUIActBaseWnd>() is { } centre)
+            centre.ShowActIconFirst(Int(act));
         return WaitForEvetnt();
     }
 

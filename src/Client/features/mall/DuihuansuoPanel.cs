@@ -116,16 +116,7 @@ public sealed class DuihuansuoPanel : Behaviour
     public void OnCloseBtnClicked()
     {
         m_isPanelOpen = false;
-        if (zqUIDivineEquipControl.m_UIDivineEquipWnd is { ActiveInHierarchy: true })
-        {
-            zqUIDivineEquipWnd.m_BagOpen = false;
-            zqUIDivineEquipWnd.m_SelfOpen = true;
-            if (zqUIDivineEquipControl.m_UIDivineEquipInheritWnd is { ActiveInHierarchy: true })
-            {
-                zqUIDivineEquipWnd.m_BagOpen = true;
-                zqUIDivineEquipWnd.m_SelfOpen = false;
-            }
-        }
+        MallPanel.ReturnToDivineEquip();
         m_lastActiveTabID = 0;
         WndAni.HideWndAni(GameObject, true, "w_black", 0.2f);
         Mgr?.ClosePanel();

@@ -366,8 +366,10 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
 
     void OnCloseBtn()
     {
-        MallPanel.ReturnToDivineEquip();
+        // The gold purchase is opened from the divine equipment's advance and concise windows, not its inheritance.
+        MallPanel.ReturnToDivineEquip(zqUIDivineEquipControl.m_UIDivineEquipAdvancedWnd, zqUIDivineEquipControl.m_UIDivineEquipConciseWnd);
         ClosePanel();
+        HomeUI.CloseWindow();
     }
 
     public void ClosePanel()

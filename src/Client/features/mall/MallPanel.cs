@@ -132,12 +132,16 @@ public sealed class MallPanel : Behaviour
     }
 
     /// <summary>A divine equipment window left open behind the mall gets its own page back (or its bag, under the inheritance window).</summary>
-    public static void ReturnToDivineEquip()
+    public static void ReturnToDivineEquip() => ReturnToDivineEquip(zqUIDivineEquipControl.m_UIDivineEquipInheritWnd);
+
+    /// <summary>The divine equipment window's return flags as a window opened over it closes: back to the window,
+    /// or to its bag while one of the given child windows of it (the one this window was opened from) is showing.</summary>
+    public static void ReturnToDivineEquip(params GameObject?[] children)
     {
         if (zqUIDivineEquipControl.m_UIDivineEquipWnd is not { ActiveInHierarchy: true }) return;
-        bool inherit = zqUIDivineEquipControl.m_UIDivineEquipInheritWnd is { ActiveInHierarchy: true };
-        zqUIDivineEquipWnd.m_BagOpen = inherit;
-        zqUIDivineEquipWnd.m_SelfOpen = !inherit;
+        bool child = children.Any(c => c is { ActiveInHierarchy: true });
+        zqUIDivineEquipWnd.m_BagOpen = child;
+        zqUIDivineEquipWnd.m_SelfOpen = !child;
     }
 
     protected override void Update()

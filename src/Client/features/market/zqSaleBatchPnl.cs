@@ -89,11 +89,32 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
     /// <summary>A typed digit of either field, while it stays a 32-bit number.</summary>
     public static char Validate(string text, int caret, char ch) => zqTradeBatchPnl.Validate(text, caret, ch);
 
-    static ulong Config(string key) => zqTradeRingMgr.ConfigLong(key) is { } v && v > 0 ? (ulong)v : 0;
+    static readonly string[] FeeRows = ["tradeHostCoinPercent", "tradeHostCoinBase", "tradeHostMaxCoin"];
 
-    /// <summary>The fee of a total by the "config" rows (a missing row reads 0); without the "config" table the fee is the total.</summary>
-    public static long FeeOf(long total) => zqConfDataMgr.Instance.GetTable("config") == null ? total
-        : HostFee(total, Config("tradeHostCoinPercent"), Config("tradeHostCoinBase"), Config("tradeHostMaxCoin"));
+    /// <summary>The fee of a total by the "config" rows; without the "config" table the fee is the total. A fee row
+    /// that is missing or not a number of zero or more would make every listing free and every gold check pass, so
+    /// the fee is then the total, as without the table, and the bad row is logged.</summary>
+    public static long FeeOf(long total)
+    {
+        if (zqConfDataMgr.Instance.GetTable("config") == null) return total;
+        Span<ulong> v = stackalloc ulong[3];
+        for (int i = 0; i < FeeRows.Length; i++)
+        {
+            if (zqTradeRingMgr.ConfigLong(FeeRows[i]) is { } n && n >= 0) { v[i] = (ulong)n; continue; }
+            LogBadFeeRow(FeeRows[i]);
+            return Math.Max(0, total);
+        }
+        return HostFee(total, v[0], v[1], v[2]);
+    }
+
+    static string? s_loggedFeeRow;
+
+    static void LogBadFeeRow(string key)
+    {
+        if (s_loggedFeeRow == key) return;
+        s_loggedFeeRow = key;
+        Debug.LogError($"market: the \"config\" row \"{key}\" is missing or not a number of zero or more; the host fee is the whole total");
+    }
 
     // ---- the page ----
 

@@ -1,14 +1,26 @@
+using Engine.Animations;
+
 namespace ZQ;
 
 /// <summary>
 /// Another player's character for a window: built from their look and equipment parts like the role
-/// screens' character, then moved onto the avatar camera's layer and left playing its idle clip.
+/// screens' character. Once every part is in, its idle start (on a later frame, through the load
+/// queue) tells <see cref="NotifyOnAllLoadFinished"/> its index and plays the idle clip; two frames
+/// later the model goes onto the window camera's layer and shows, and stays there every frame.
 /// </summary>
 public sealed class zqFriAvatar : zqLoginChar
 {
     public const string AvatarLayer = "AvatarNode";
+    public const string IdleMissing = "mAnimController[kIdleAnim] == null ";
 
-    /// <summary>Set once every part is in and the model stands on the avatar layer.</summary>
+    /// <summary>The index its window gave it (−1 until given, 0 after a clear).</summary>
+    [NonSerialized] public int m_Index = -1;
+    /// <summary>The layer step: 0 waiting for the idle start, 1 and 2 the frames after it, 3 on the window's layer.</summary>
+    [NonSerialized] public byte m_nStep;
+    /// <summary>Told the index once the idle clip starts.</summary>
+    [NonSerialized] public Action<int>? NotifyOnAllLoadFinished;
+
+    /// <summary>Set once every part is in and the model stands on the window's layer.</summary>
     [NonSerialized] public bool ready;
     /// <summary>The layer the model goes to when loaded (−1: the avatar camera's).</summary>
     [NonSerialized] public int layerOverride = -1;
@@ -16,11 +28,51 @@ public sealed class zqFriAvatar : zqLoginChar
     public override void OnAllLoadFinished()
     {
         bLoading = false;
-        int layer = layerOverride >= 0 ? layerOverride : LayerMask.NameToLayer(AvatarLayer);
-        if (layer >= 0) SetLayer(Transform, layer);
-        SetVisiable_WhenLoading(true);
         PlayIdle();
-        ready = true;
+    }
+
+    /// <summary>The idle start, queued behind the loads already asked for.</summary>
+    public new void PlayIdle() => BundleGlobal.LoadNull(OnIdleStart, 2);
+
+    void OnIdleStart(ResLoadParams? bag, object? loaded)
+    {
+        if (!IsAlive || mAnimController == null) return;
+        if (string.IsNullOrEmpty(kIdleAnim) || mAnimController[kIdleAnim] is not { } idle)
+        {
+            Debug.LogError(IdleMissing + m_Index.ToString(CultureInfo.InvariantCulture) + " " + kIdleAnim);
+            return;
+        }
+        NotifyOnAllLoadFinished?.Invoke(m_Index);
+        mAnimController.CullingType = AnimationCullingType.AlwaysAnimate;
+        idle.WrapMode = WrapMode.Loop;
+        mAnimController.Play(kIdleAnim);
+        m_nStep = 1;
+    }
+
+    public override void Clear()
+    {
+        base.Clear();
+        m_Index = 0;
+        NotifyOnAllLoadFinished = null;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        switch (m_nStep)
+        {
+            case 1: m_nStep = 2; break;
+            case 2: m_nStep = 3; break;
+            case 3:
+                int layer = layerOverride >= 0 ? layerOverride : LayerMask.NameToLayer(AvatarLayer);
+                if (layer >= 0) SetLayer(Transform, layer);
+                if (!ready)
+                {
+                    SetVisiable_WhenLoading(true);
+                    ready = true;
+                }
+                break;
+        }
     }
 
     static void SetLayer(Transform t, int layer)

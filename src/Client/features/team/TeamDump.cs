@@ -15,6 +15,7 @@ static class TeamDump
         return new JsonObject
         {
             ["teamId"] = mgr.teamId,
+            ["teamType"] = mgr.InTeam ? mgr.m_eTeamType : null,
             ["leader"] = mgr.IsLeader,
             ["members"] = Texts(mgr.teamerInfo.Select(zqTeamMgr.MemberName)),
             ["invites"] = Texts(mgr.inviteList.Select(i => i.name)),

@@ -84,7 +84,7 @@ public sealed class TeamInviteList : WidgetBehaviour
 
     /// <summary>The names of the rows shown while the panel shows (the dumps'), else null.</summary>
     public string[]? ShownNames() => invitePanel is { ActiveInHierarchy: true }
-        ? [.. friList.Where(r => r.GameObject.ActiveSelf).Select(r => r.GameObject.Transform.Find(zqFriendIcon.NameLabel)?.GameObject.GetComponent<UILabel>()?.Text ?? string.Empty)]
+        ? [.. friList.Where(r => r.GameObject.ActiveSelf).Select(r => r.strName)]
         : null;
 
     /// <summary>The rows of an invite list from its template (made when missing, 130 apart, reused, each showing its member's job), the rest hidden, the list back at its start.</summary>
@@ -110,7 +110,7 @@ public sealed class TeamInviteList : WidgetBehaviour
                 rows[i].SetInfo(new zqFriend
                 {
                     name = m.name, level = m.level.ToString(CultureInfo.InvariantCulture), job = m.job, power = m.attack.ToString(CultureInfo.InvariantCulture),
-                    gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = true,
+                    gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = m.bOnline == 1, militaryLevel = m.militaryLevel,
                 });
             }
         for (int i = kept.Count; i < rows.Count; i++) rows[i].GameObject.SetActive(false);

@@ -30,25 +30,45 @@ public static partial class zqTeamMsg
     }
 
     /// <summary>
-    /// A join request: only in the town; the own team again only says so; a player already in a
-    /// team is asked whether to leave it first. Gives whether it went out.
+    /// A join request: a guild-war team asks for the war's level and a ticket; joining is in the town
+    /// (or in the war scene while the own war team's window shows). Only from the 3v3 window or the
+    /// team-dungeon lobby (or the war team's window) is a player in a team asked whether to leave it
+    /// first, or told the team is its own: elsewhere the request goes and the server moves the player,
+    /// so a team the mode windows made on their own (the camp battle's) never stands in the way.
+    /// Gives whether it went out.
     /// </summary>
     public static bool notifyAddTeam(ulong teamID, byte type)
     {
         var mgr = Mgr;
+        if (type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP)
+        {
+            if (!zqGuildManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
+            {
+                zqTeamMgr.Yellow(zqTeamMgr.Line("guildlevellimit", "40级才能参加公会战"));
+                return false;
+            }
+            if (zqGuildManager.WarTickets < 1)
+            {
+                zqTeamMgr.Yellow(zqTeamMgr.Line("guildtimeover", "本轮挑战次数已用完"));
+                return false;
+            }
+        }
         mgr.joinTeamid = teamID;
         mgr.joinTeamtype = type;
-        if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap)
+        bool warTeamShown = Ui?.IsWndShown(GuildWarOfUi.GuildWarTeammateKey) == true;
+        int level = zqGameLevel.CurrentType;
+        if (level != zqTeamMgr.LevelWorldMap && !(level == zqUICharacter.LevelGuildWar && warTeamShown))
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("TeamOnlyCity", "只能在主城中加入队伍"));
             return false;
         }
-        if (mgr.InTeam && mgr.teamId == teamID)
+        bool lobby = IsUsable(Ui?.GetWnd(zqTeamPVPWnd_1.WndKey)?.GetComponent<zqTeamPVPWnd_1>()) || IsUsable(zqTeamCopyWnd_1.Shown);
+        if (lobby && mgr.InTeam && mgr.teamId == teamID)
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("SameTeam", "你已经在这个队伍中了"));
             return false;
         }
-        if (mgr.InTeam)
+        if ((lobby || warTeamShown) && mgr.InTeam)
         {
             Ui?.ShowOkCanelMsg(zqTeamMgr.Line("AlreadyHasTeam", "你已经有队伍了，是否离开并加入新的队伍？"), JoinOtherTeam, null, 0, -710f);
             return false;
@@ -56,6 +76,8 @@ public static partial class zqTeamMsg
         Enter(type, teamID);
         return true;
     }
+
+    static bool IsUsable(Behaviour? w) => w is { Enabled: true, GameObject.ActiveInHierarchy: true };
 
     /// <summary>The confirm of the leave-and-join question.</summary>
     public static void JoinOtherTeam()
