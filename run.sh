@@ -32,8 +32,9 @@ set -- ${game_args[@]+"${game_args[@]}"}
 
 # A game run uses the servers from here on: the last game to leave them stops them (release,
 # below), unless they run on their own (--servers). Its file holds its window's slot: the first
-# one no other running game holds, so a second window opens beside the first (a screen without a
-# window manager opens them all at its corner).
+# one no other running game holds: the first window goes to its screen's corner and a second beside
+# it, or below it, on the first screen it fits (a screen without a window manager opens them all at
+# its corner).
 slot=0
 if [ $servers_only -eq 0 ] && [ $viewer -eq 0 ]; then
   exec 8>"$state/games.lock"; flock 8

@@ -7,6 +7,7 @@ using BenchmarkDotNet.Running;
 // "table-probe ROWS RUNS" times the text table parse against its raw read, run by run.
 // "decode-probe ROUNDS" times the MoveSync decoders against each other, round by round.
 // "path-probe ROUNDS [CASE...]" times the game's path search against the plain A*, round by round.
+Benchmarks.GameRuntime.Apply();
 if (args.Length > 0 && args[0] == "crowd-probe") return Benchmarks.Desktop.CrowdProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "level-probe") return Benchmarks.Actors.LevelProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "table-probe") return Benchmarks.Config.TableProbe.Run(args[1..]);

@@ -30,6 +30,7 @@ try
             case "--window": scene.Window = true; break;
             case "--chat": scene.Chat = true; break;
             case "--shot": scene.Shot = Path.GetFullPath(Next()); break;
+            case "--graphic": scene.Graphic = Next(); break;
             default: throw new ArgumentException("unknown option " + args[i]);
         }
     }

@@ -16,6 +16,8 @@ public sealed class SceneFrameOptions
     public bool Chat;
     /// <summary>A picture of the game's last frame (its `--screenshot`), in the window.</summary>
     public string? Shot;
+    /// <summary>The player's graphic choice ("0" low, "1" middle, "2" high) written to the game's settings before it starts; null leaves it to the game's first-start rating.</summary>
+    public string? Graphic;
 }
 
 /// <summary>
@@ -56,6 +58,11 @@ public sealed class SceneFrameRun(SceneFrameOptions o)
                 "--area-url", $"http://127.0.0.1:{gate.HttpPort}/arealist?areaid=", "--platform-url", $"http://127.0.0.1:{gate.HttpPort}/", "--ui-dump", dump,
             };
             if (!o.Window) args.Add("--headless");
+            if (o.Graphic != null)
+            {
+                Directory.CreateDirectory(Path.Combine(dir, "data"));
+                File.WriteAllText(Path.Combine(dir, "data", "setting.txt"), "key,value\r\nCFG_Graphic," + o.Graphic + "\r\n");
+            }
             if (o.Shot != null) args.AddRange(["--screenshot", o.Shot]);
             foreach (var a in args) psi.ArgumentList.Add(a);
             game = Process.Start(psi)!;

@@ -24,8 +24,8 @@ public sealed class DesktopOptions
     /// (one on a software rasteriser, four on a GPU) and the quality level (one at the lowest).
     /// </summary>
     public bool? Multisample;
-    /// <summary>The window's place among the game windows of one screen ("--window-slot 1": beside the first); 0 leaves it where it opens.</summary>
-    public int WindowSlot;
+    /// <summary>The window's place among the game windows ("--window-slot 0": the screen's corner, 1: beside the first or below it); none leaves it where it opens.</summary>
+    public int? WindowSlot;
     /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
     public int Width = 1280, Height = 720;
     /// <summary>The sample hero's job in a level scene ("--job 4": the mage); the warrior by default.</summary>

@@ -181,10 +181,18 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["createRace"] = CreateChar.Instance?.mSelectedRace,
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
+            // The creation screen's character: which of the two models, and the style and colour it was built in.
+            ["lookWorn"] = CreateChar.Instance is { mLoginChar: { } worn } cc ? cc.mLoginCharObject?.Name + " " + worn.mHairStyle + "-" + worn.mSkinColor : null,
             // The hair the creation screen's character wears now (its mesh's size), to see a style's change arrive.
             ["hairShown"] = CreateChar.Instance?.mLoginChar?.meshList.Find(m => m is { IsAlive: true } && m.Name == ModelAssetPaths.FacePart)
                 ?.GetComponent<Engine.Rendering.SkinnedMeshRenderer>()?.SharedMesh?.Bounds.Size.ToString(),
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            // The camera's near view (the O and P keys, two fingers, the settings' switch).
+            ["cameraNear"] = zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1",
+            // Waits of the mask that nothing ended (it hid itself at its limit), and who began the last shown.
+            ["maskTimeouts"] = zqUILoading.m_timeouts,
+            ["maskRanOut"] = zqUILoading.m_ranOutBy,
+            ["maskBy"] = zqUILoading.IsSmallLoadingUIActive() ? zqUILoading.m_shownBy : null,
             // What the one load loop is on and what waits behind it: a window that never comes shows here.
             ["loads"] = new JsonObject { ["now"] = BundleGlobal.LoadingNow, ["queued"] = BundleGlobal.QueuedCount, ["next"] = BundleGlobal.Queued.OfType<ZQ.Res.ResourceTask>().FirstOrDefault()?.Path },
             // Relayed numbers of other clients this one logged and dropped (positions, headings, knocks, hits).

@@ -37,7 +37,7 @@ public sealed class DesktopApp : IDisposable
     /// edges, four times the pixel work), false for one; null lets <see cref="MultisampleChoice"/>
     /// decide by the GL renderer and the quality level.
     /// </summary>
-    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool? multisample = null, int slot = 0)
+    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool? multisample = null, int? slot = null)
     {
         _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -60,7 +60,7 @@ public sealed class DesktopApp : IDisposable
             Open(width, height, title, samples);
         }
         Device.GraphicsDeviceName = Renderer ?? string.Empty;
-        if (slot > 0) PlaceInSlot(slot, width, height);
+        if (slot is { } placed) PlaceInSlot(placed);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int got = MultisampleChoice.CurrentSamples();
         Multisampled = got < 0 ? samples : got > 1;
@@ -98,21 +98,48 @@ public sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// Puts the window at its place among the game windows of one screen: the Nth beside the ones
-    /// before it, in rows as many as the monitor is wide (a screen without a window manager
-    /// opens every window at its corner, one over the other).
+    /// Puts the window at its place among the game windows: the first at its screen's corner, each
+    /// further one beside the ones before it, or below them, as many as the screens hold without
+    /// overlapping (a screen without a window manager opens every window at its corner, one over the other).
     /// </summary>
-    static void PlaceInSlot(int slot, int width, int height)
+    static void PlaceInSlot(int slot)
     {
-        var (x, y) = SlotPosition(slot, width, height, Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()));
+        var screens = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        // The window as it opened: the system may have scaled it.
+        var (x, y) = SlotPosition(slot, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens);
         Raylib.SetWindowPosition(x, y);
     }
 
-    /// <summary>The top-left corner of a window's slot on a monitor of the given width.</summary>
-    public static (int X, int Y) SlotPosition(int slot, int width, int height, int monitorWidth)
+    /// <summary>A monitor's place and size on the desktop.</summary>
+    public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
+
+    /// <summary>How far each window past what the screens hold stands down and right of the one before it.</summary>
+    public const int CascadeStep = 48;
+
+    /// <summary>
+    /// The top-left corner of a window's slot: the screens in turn, each filled in rows of the
+    /// windows it holds side by side and as many rows as it holds one below another (one window on
+    /// a screen smaller than it); windows past all that stand each a step down and right of the last.
+    /// </summary>
+    public static (int X, int Y) SlotPosition(int slot, int width, int height, IReadOnlyList<MonitorArea> screens)
     {
-        int perRow = Math.Max(1, monitorWidth / Math.Max(1, width));
-        return (slot % perRow * width, slot / perRow * height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        int left = slot;
+        foreach (var s in screens)
+        {
+            int across = Math.Max(1, s.Width / width), down = Math.Max(1, s.Height / height);
+            if (left < across * down) return (s.X + left % across * width, s.Y + left / across * height);
+            left -= across * down;
+        }
+        var first = screens.Count > 0 ? screens[0] : new MonitorArea(0, 0, width, height);
+        int step = (left + 1) * CascadeStep;
+        return (first.X + step % Math.Max(CascadeStep, first.Width - width + 1), first.Y + step % Math.Max(CascadeStep, first.Height - height + 1));
     }
 
     static void Open(int width, int height, string title, bool multisample)

@@ -9,16 +9,8 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public static class MultisampleChoice
 {
-    static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "lavapipe", "swiftshader"];
-
     /// <summary>The GL renderer string names a rasteriser that runs on the CPU.</summary>
-    public static bool IsSoftwareRenderer(string? renderer)
-    {
-        if (string.IsNullOrWhiteSpace(renderer)) return false;
-        foreach (var s in SoftwareRenderers)
-            if (renderer.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
-    }
+    public static bool IsSoftwareRenderer(string? renderer) => Device.IsSoftwareRenderer(renderer);
 
     /// <summary>The choice for a renderer (null: not known yet) at a quality level, an explicit request first.</summary>
     public static bool Choose(bool? requested, string? renderer, int qualityLevel)

@@ -109,12 +109,18 @@ public sealed class AwardGateTests : GateTest
         var (gate, role) = await Road.EnterGameAsync(_server, "coder", "兑换者");
         var code = Awards.ActivationCodes[0];
         byte[] Text(string s) => Encoding.UTF8.GetBytes(s);
+        int potionsBefore = Owned(role, code.Items[1].Item);
 
         gate.Send(new CS_GIFT_JIHUOMA_REQ { m_JiHuoMa = Text(" " + code.Code.ToLowerInvariant() + " ") });
         var paid = await Next<SC_GIFT_JIHUOMA_ACK>(gate);
         Assert.Equal(GateServer.CodePaid, paid.m_Ret);
         Assert.Equal(code.Items.Select(i => ((uint)i.Item, i.Count)), paid.m_Items.m_Items.Take(paid.m_Items.m_TypeCount).Select(i => (i!.m_TemplateId, i.m_Num)));
+        // Its reward went to the mailbox, as the client's line says: nothing in the bag or purse until the mail's taken.
+        var codeMail = Assert.Single(Store.GetMails(role));
+        Assert.Equal(ServerStore.GiftCodeTitle, codeMail.Title);
+        Assert.Equal(code.Items.Select(i => ((uint)i.Item, i.Count)), codeMail.Items);
         int potions = Owned(role, code.Items[1].Item);
+        Assert.Equal(potionsBefore, potions);
         gate.Send(new CS_GIFT_JIHUOMA_REQ { m_JiHuoMa = Text(code.Code) });
         Assert.Equal(GateServer.CodeUsed, (await Next<SC_GIFT_JIHUOMA_ACK>(gate)).m_Ret);
         gate.Send(new CS_GIFT_JIHUOMA_REQ { m_JiHuoMa = Text("没有这个码") });
@@ -129,7 +135,7 @@ public sealed class AwardGateTests : GateTest
         // diamonds reach the purse when the attachment is taken, once.
         var told = (await Next<SC_UPDATE_MAIL_NTF>(gate)).m_List.m_Mails[0]!;
         Assert.Equal(GateServer.PlatformCodeOk, (await Next<SC_CLIENT_USE_GIFTCODE_ACK>(gate)).m_RetCode);
-        var mail = Assert.Single(Store.GetMails(role));
+        var mail = Store.GetMails(role).Single(m => m.Id != codeMail.Id);
         Assert.Equal((told.m_UniqueID, ServerStore.GiftCodeTitle), (mail.Id, mail.Title));
         Assert.Equal(platform.Items.Select(i => ((uint)i.Item, i.Count)), mail.Items);
         Assert.Equal(diamonds, PurseOf(role).NonCash);

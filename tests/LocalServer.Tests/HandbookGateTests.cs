@@ -23,6 +23,8 @@ public sealed class HandbookGateTests : ItemGateTest
                 await gate.ExpectTaskEntryAsync();
                 await gate.ExpectAwardEntryAsync();
                 await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>();
+                await gate.ExpectAsync<SC_BONUS_DATA_NTF>();
+                await gate.ExpectAsync<SC_SYNC_DATA_NTF>();
                 await gate.ExpectAsync<SC_SELF_DATA_END>();
                 return info;
             }

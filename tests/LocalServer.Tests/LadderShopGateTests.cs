@@ -64,4 +64,28 @@ public sealed class LadderShopGateTests : GateTest
         Assert.Equal(GateServer.ShopCondition, (await p.Next<SC_COMMON_SHOP_BUY_ACK>()).m_Result);
         Assert.Equal(before, State(p.Role));
     }
+
+    [Fact]
+    public async Task The_ladders_own_purchase_by_goods_id_is_answered_as_the_ladders_and_refused_in_the_shops_words()
+    {
+        using var p = await WirePlayer.EnterAsync(_server, "ls-sky", "天梯客");
+        var (slot, good) = Slots(await Goods(p)).First(s => s.Good.RefreshBuyLimit == 1);
+        Assert.Equal(0, Store.Worship(p.Role, 1, 0, 0, good.CostNum + 3));
+        long honour = Store.LadderHonour(p.Role);
+
+        p.Send(new CS_SKY_RANK_BUY_RPT { m_ShopID = slot.m_UID });
+        var ack = await p.Next<CS_SKY_RANK_BUY_ACK>();
+        Assert.Equal(slot.m_UID, ack.m_ShopID);
+        // The shop's goods follow, the slot bought once.
+        Assert.Equal(1, Slots(await p.Next<SC_COMMON_SHOP_GOODS_ACK>()).First(s => s.Slot.m_Pos == slot.m_Pos).Slot.m_Bought);
+        Assert.Equal(honour - good.CostNum, Store.LadderHonour(p.Role));
+
+        // Again past its limit, and a goods the shop does not hold: the shop's line, nothing written.
+        string before = State(p.Role);
+        p.Send(new CS_SKY_RANK_BUY_RPT { m_ShopID = slot.m_UID });
+        Assert.Equal(GateServer.TextShopLimit, Encoding.UTF8.GetString((await p.Next<SC_ERROR_NTF>()).m_Data.m_Error).TrimEnd((char)0));
+        p.Send(new CS_SKY_RANK_BUY_RPT { m_ShopID = 424242 });
+        Assert.Equal(GateServer.TextShopChanged, Encoding.UTF8.GetString((await p.Next<SC_ERROR_NTF>()).m_Data.m_Error).TrimEnd((char)0));
+        Assert.Equal(before, State(p.Role));
+    }
 }

@@ -105,6 +105,12 @@ public sealed class LoginRoadTests
         Assert.Equal((1, 0, 0u), (awards.Sign.m_CanSign, awards.Sign.m_SignCount, awards.Levels.m_Count));
         // What a new role may retrieve of what it missed: nothing while the offer is off.
         Assert.Equal(0, (await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>()).m_Exp);
+        // The bonuses other players handed out: the sample's one of the town's stand-in player.
+        var bonus = await gate.ExpectAsync<SC_BONUS_DATA_NTF>();
+        Assert.Equal((1, 880001UL), (bonus.m_Count, bonus.m_Data[0]!.m_UID));
+        // The area and group, and the cross-server switches of a lone machine: off.
+        var sync = await gate.ExpectAsync<SC_SYNC_DATA_NTF>();
+        Assert.Equal((1u, 1u, (byte)0, (byte)0), (sync.m_AreaID, sync.m_GroupID, sync.m_VS33CrossEnable, sync.m_GuildPVPCrossEnable));
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

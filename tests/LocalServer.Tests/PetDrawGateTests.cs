@@ -88,7 +88,7 @@ public sealed class PetDrawGateTests : GateTest
     public static TheoryData<string, byte, int, byte> Refusals => new()
     {
         { "no such pool", PetPools.Single, 4242, GateServer.DrawNoPool },
-        { "a pool that is over", PetPools.Single, PetPools.ClosedPool, GateServer.DrawNoPool },
+        { "a pool that is over", PetPools.Single, PetPools.ClosedPool, GateServer.DrawNotOpen },
         { "three rare tickets for ten", PetPools.Ten, PetPools.OpeningPool, GateServer.DrawNoCost },
     };
 
@@ -100,7 +100,9 @@ public sealed class PetDrawGateTests : GateTest
         string before = State(role);
         gate.Send(new CS_SHOP_BUY_PET_REQ { m_BuyType = type, m_LootID = pool });
         var answer = await UntilReply(gate);
-        Assert.IsType<SC_ERROR_NTF>(answer[0]);
+        // A pool not on is the client's to word; the others come with the gate's line.
+        if (result == GateServer.DrawNotOpen) Assert.Single(answer);
+        else Assert.IsType<SC_ERROR_NTF>(answer[0]);
         var ack = (SC_SHOP_BUY_PET_ACK)answer[^1];
         Assert.True(ack.m_Result == result, why);
         Assert.Equal(0, ack.m_Count);

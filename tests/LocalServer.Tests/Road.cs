@@ -93,6 +93,8 @@ public static class Road
         await gate.ExpectTaskEntryAsync();
         await gate.ExpectAwardEntryAsync();
         await gate.ExpectAsync<SC_OL_REWARDS_INFO_ACK>();
+        await gate.ExpectAsync<SC_BONUS_DATA_NTF>();
+        await gate.ExpectAsync<SC_SYNC_DATA_NTF>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info, [.. jobs.m_JobList.Take(jobs.m_Count)], pets.Pets);
     }

@@ -146,8 +146,36 @@ public sealed class SeasonGateTests : GateTest
         gate.Send(new CS_OL_GET_REWARDS_REQ { m_Type = 0 });
         Assert.Equal(0, (await UntilAsync<SC_OL_GET_REWARDS_ACK>(gate)).m_Result);
         Assert.Equal(stones + SeasonCatalogue.PtFree1, Count(role, SeasonCatalogue.PtItem1));
+        // Each row was taken on its free side: its diamond side went with it.
         gate.Send(new CS_OL_REWARDS_INFO_REQ());
         info = await UntilAsync<SC_OL_REWARDS_INFO_ACK>(gate);
-        Assert.Equal((0L, 0, 0, 0, SeasonCatalogue.BuyRepute), (info.m_Exp, info.m_FreeRepute, info.m_PTFreeReward1, info.m_PTFreeReward2, info.m_BuyRepute));
+        Assert.Equal((0L, 0, 0, 0, 0, 0), (info.m_Exp, info.m_FreeRepute, info.m_PTFreeReward1, info.m_PTFreeReward2, info.m_BuyRepute, info.m_PTBuyReward1));
+        gate.Send(new CS_OL_GET_REWARDS_REQ { m_Type = 6 });
+        Assert.NotEqual(0, (await UntilAsync<SC_OL_GET_REWARDS_ACK>(gate)).m_Result);
+    }
+
+    [Fact]
+    public async Task A_rows_diamond_retrieval_holds_its_free_part_so_the_row_pays_once()
+    {
+        var (gate, role) = await Road.EnterGameAsync(_server, "buyer", "买回人");
+        long diamonds = 1000 - SeasonCatalogue.PvpPrice;
+        gate.Send(new CS_OL_REWARDS_INFO_REQ());
+        await UntilAsync<SC_OL_REWARDS_INFO_ACK>(gate);
+        Store.SetPurse(role, Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonCash = 1000 });
+        int repute = Count(role, 114);
+        gate.Send(new CS_OL_GET_REWARDS_REQ { m_Type = 6 });
+        Assert.Equal(0, (await UntilAsync<SC_OL_GET_REWARDS_ACK>(gate)).m_Result);
+        Assert.Equal(repute + SeasonCatalogue.BuyRepute, Count(role, 114));
+        Assert.Equal(diamonds, Store.GetPurse(role, 0, 0, 0, 0, 0).NonCash);
+        // The free part was in the bought one: the row's free button is refused and pays nothing more.
+        gate.Send(new CS_OL_GET_REWARDS_REQ { m_Type = 3 });
+        Assert.NotEqual(0, (await UntilAsync<SC_OL_GET_REWARDS_ACK>(gate)).m_Result);
+        Assert.Equal(repute + SeasonCatalogue.BuyRepute, Count(role, 114));
+        // Buying all takes the pet trial's diamond side with its free part; the experience row stays free.
+        gate.Send(new CS_OL_GET_REWARDS_REQ { m_Type = 1 });
+        Assert.Equal(0, (await UntilAsync<SC_OL_GET_REWARDS_ACK>(gate)).m_Result);
+        gate.Send(new CS_OL_REWARDS_INFO_REQ());
+        var info = await UntilAsync<SC_OL_REWARDS_INFO_ACK>(gate);
+        Assert.Equal((SeasonCatalogue.RetrieveExp, 0, 0, 0), (info.m_Exp, info.m_PTFreeReward1, info.m_PTFreeReward2, info.m_PTBuyReward1));
     }
 }

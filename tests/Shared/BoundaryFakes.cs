@@ -10,6 +10,7 @@ public sealed class DeviceFake : IDeviceServices
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
     public bool IsDesktopBuild { get; set; } = true;
     public int SystemMemoryMB { get; set; } = 8192;
+    public string GraphicsRenderer { get; set; } = string.Empty;
     public float BatteryLevel { get; set; } = -1f;
     public int Scheduled;
     public readonly List<long> Vibrated = new();

@@ -14,7 +14,8 @@ namespace Smoke.Tests;
 /// </summary>
 public sealed class ChatWindowsSmokeTests() : TwoWindowGamesTest("smoke-chat", "chat-", sideBySide: true)
 {
-    const string Line = "大家好呀";
+    // Its latin letters are the game's keys too (O brings the camera near): typed into the field they stay there.
+    const string Line = "大家好呀 hello";
 
     static bool Bubble(JsonObject d, ulong actor, string text) =>
         (Chat(d)?["bubbles"] as JsonArray)?.OfType<JsonObject>().Any(b => (string?)b["actor"] == actor.ToString(CultureInfo.InvariantCulture) && (string?)b["text"] == text) == true;
@@ -34,7 +35,9 @@ public sealed class ChatWindowsSmokeTests() : TwoWindowGamesTest("smoke-chat", "
         _b.Shot("00-speaker-in-view");
 
         // The speaker's big panel from the middle panel, the world tab, the line typed and sent with Enter.
+        bool near = (bool?)_a.State()["cameraNear"] == true;
         Say(_a, Line, "01-typed", "the line back in the speaker's list", d => Heard(d, "Speaker", Line));
+        Assert.Equal(near, (bool?)_a.State()["cameraNear"] == true);
 
         // The listener: the line under the speaker's name, and the bubble over the speaker's walker.
         var seen = _b.Until(d => Bubble(d, a, Line) && Heard(d, "Speaker", Line) && WalkIntoView.Seen(d, a, InTheMiddle) != null, "the bubble over the speaker in the listener's view");

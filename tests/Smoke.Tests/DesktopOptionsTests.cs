@@ -24,15 +24,41 @@ public class DesktopOptionsTests
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--frame-rate"]));
 
     [Theory]
-    [InlineData(0, 2560, 0, 0)]
-    [InlineData(1, 2560, 1280, 0)]
-    [InlineData(2, 2560, 0, 720)]
-    [InlineData(1, 1280, 0, 720)]
-    [InlineData(3, 1000, 0, 2160)]
-    public void A_window_slot_stands_beside_the_ones_before_it_in_rows_as_wide_as_the_monitor(int slot, int monitor, int x, int y)
+    [InlineData(0, 2560, 1440, 0, 0)]
+    [InlineData(1, 2560, 1440, 1280, 0)]
+    [InlineData(2, 2560, 1440, 0, 720)]
+    [InlineData(1, 1280, 1440, 0, 720)]
+    [InlineData(3, 1000, 2880, 0, 2160)]
+    public void A_window_slot_stands_beside_the_ones_before_it_in_rows_as_wide_as_the_monitor(int slot, int monitor, int monitorHeight, int x, int y)
     {
         Assert.Equal(slot, DesktopOptions.Parse(["--window-slot", slot.ToString(System.Globalization.CultureInfo.InvariantCulture)]).WindowSlot);
-        Assert.Equal((x, y), Engine.RaylibBackend.DesktopApp.SlotPosition(slot, 1280, 720, monitor));
+        Assert.Equal((x, y), Engine.RaylibBackend.DesktopApp.SlotPosition(slot, 1280, 720, [new Engine.RaylibBackend.DesktopApp.MonitorArea(0, 0, monitor, monitorHeight)]));
+    }
+
+    /// <summary>Two windows on a 1920 × 1080 screen, as the system sized them, and on a second screen beside it.</summary>
+    [Theory]
+    [InlineData(960, 540, false, 0, 0, 960, 0)]
+    [InlineData(1280, 720, true, 0, 0, 1920, 0)]
+    [InlineData(1280, 500, false, 0, 0, 0, 500)]
+    public void The_second_window_stands_beside_the_first_or_below_it_on_a_screen_it_fits(int w, int h, bool twoScreens, int ax, int ay, int bx, int by)
+    {
+        Engine.RaylibBackend.DesktopApp.MonitorArea[] screens = twoScreens ? [new(0, 0, 1920, 1080), new(1920, 0, 1920, 1080)] : [new(0, 0, 1920, 1080)];
+        var a = Engine.RaylibBackend.DesktopApp.SlotPosition(0, w, h, screens);
+        var b = Engine.RaylibBackend.DesktopApp.SlotPosition(1, w, h, screens);
+        Assert.Equal((ax, ay), a);
+        Assert.Equal((bx, by), b);
+        bool overlap = Math.Abs(a.X - b.X) < w && Math.Abs(a.Y - b.Y) < h;
+        Assert.False(overlap, $"A at {a}, B at {b}, {w} × {h}");
+    }
+
+    [Fact]
+    public void Windows_past_what_the_screens_hold_stand_each_a_step_from_the_last_and_none_wholly_over_another()
+    {
+        Engine.RaylibBackend.DesktopApp.MonitorArea[] screen = [new(0, 0, 1920, 1080)];
+        var at = Enumerable.Range(0, 4).Select(i => Engine.RaylibBackend.DesktopApp.SlotPosition(i, 1280, 720, screen)).ToList();
+        Assert.Equal((0, 0), at[0]);
+        Assert.Equal(at.Count, at.Distinct().Count());
+        Assert.All(at, p => Assert.True(p.X + 1280 <= 1920 && p.Y + 720 <= 1080, $"{p} off the screen"));
     }
 
     [Fact]

@@ -15,7 +15,13 @@ public static class FriendsWindow
     {
         g.Click(Sys, "the system panel", d => WindowGame.Widget(d, Comm) != null);
         g.Click(Comm, "the friend window", d => (bool?)Friends(d)?["window"] == true && (bool?)Friends(d)?["friendTab"] == true);
+        // The tab shown is the one chosen on the left.
+        g.Until(d => TabChosen(d, 0), "the friend list's tab chosen");
     }
+
+    /// <summary>Whether the tab button of the tab shown is lit and the other not.</summary>
+    public static bool TabChosen(JsonObject d, int tab) =>
+        Enumerable.Range(0, zqFriendWnd.TabButtons.Length).All(i => (bool?)WindowGame.Widget(d, Wnd + zqFriendWnd.TabButtons[i])?["checked"] == (i == tab));
 
     public static void Close(WindowGame g) =>
         g.Click(Wnd + zqFriendWnd.Close, "the friend window closed", d => (bool?)Friends(d)?["window"] == false);
@@ -28,7 +34,7 @@ public static class FriendsWindow
     {
         Open(seeker);
         if (shots) seeker.Shot("00-friend-window");
-        seeker.Click(Wnd + "tabs/tab_add", "the add tab", d => (bool?)Friends(d)?["addTab"] == true);
+        seeker.Click(Wnd + "tabs/tab_add", "the add tab", d => (bool?)Friends(d)?["addTab"] == true && TabChosen(d, 1));
         seeker.Click(Wnd + zqFriendWnd.Input, "the search field selected", d => (bool?)WindowGame.Shown(d, Wnd + zqFriendWnd.Input)?["selected"] == true);
         seeker.TypeText(keeperName, "the typed name", d => (string?)WindowGame.Shown(d, Wnd + zqFriendWnd.Input)?["value"] == keeperName);
         seeker.Click(Wnd + zqFriendWnd.SearchItem + "/btn_searchfri", "the box asking to add the role found",

@@ -85,6 +85,16 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
         }
     }
 
+    /// <summary>A window's help page: its "?" opens it over the window, its cross closes it, opened again the Back key does.</summary>
+    void HelpPage(string name, string shot, string open, string close, Func<JsonObject, bool> under)
+    {
+        _g.Click(open, name, d => Up(d, close) && Ready(d));
+        Look(name, shot);
+        _g.Click(close, name + " closed by its cross", d => !Up(d, close) && under(d) && Ready(d));
+        _g.Click(open, name + " again", d => Up(d, close) && Ready(d));
+        Back(name + " closed by the Back key", d => !Up(d, close) && under(d) && Ready(d));
+    }
+
     /// <summary>Fails with every fault found, each once with the places it was seen (the town's own are seen under every window).</summary>
     void AssertNoFaults()
     {
@@ -210,9 +220,13 @@ public sealed class GrowthWindowsSmokeTests : IDisposable
                 _g.Click(Train + ZQ.PetTrainingPaths.Train, "the training's answer", d => Asked(d) || Line(d));
                 Look("the training's answer", "25-train-answer", boxUp: true);
                 if (Asked(_g.ShotDump)) Back("the training's question closed", d => !Asked(d) && Ready(d));
+                HelpPage("the training's rules", "25-train-help", Train + ZQ.PetTrainingPaths.HelpOpen, ZQ.PetTrainingPaths.HelpClone + "/" + ZQ.PetTrainingPaths.HelpClose,
+                    d => Up(d, Train + ZQ.PetTrainingPaths.Train));
             });
         Window("the pet rebirth", "26-reborn", [PetButton, PetCard, ZQ.PetGrowPaths.GrowClone + "/" + ZQ.PetGrowPaths.ReBornButton], d => Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton),
-            [ReBorn + ZQ.PetReBornPaths.Close, GrowClose, ListClose], between: [d => Grow(d) && !Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton), d => PetList(d) && !Grow(d)]);
+            [ReBorn + ZQ.PetReBornPaths.Close, GrowClose, ListClose], between: [d => Grow(d) && !Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton), d => PetList(d) && !Grow(d)],
+            inside: () => HelpPage("the rebirth's rules", "26-reborn-help", ReBorn + ZQ.PetReBornPaths.HelpOpen, ZQ.PetReBornPaths.HelpClone + "/" + ZQ.PetReBornPaths.HelpClose,
+                d => Up(d, ReBorn + ZQ.PetReBornPaths.ReBornButton)));
         Window("the pet war team", "27-war", [PetButton, ZQ.PetWindowPaths.ListClone + "/" + ZQ.PetWindowPaths.WarButton], d => Up(d, ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose),
             [ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose, ListClose],
             between: [d => PetList(d) && !Up(d, ZQ.PetWindowPaths.WarClone + "/" + ZQ.PetWindowPaths.WarBody + "/" + ZQ.PetWindowPaths.WarClose)]);

@@ -53,7 +53,9 @@ public sealed class RefusalSmokeTests() : WindowGameTest("smoke-refusal", "refus
         Open(_g);
         _g.Click(Wnd + W.TabSale, "the own listing", d => Cells(d, "saling") is [var c] && c.EndsWith("过期时间：47时", StringComparison.Ordinal));
         string cell = Cells(_g.ReadDump()!, "saling")[0].Split('|')[0];
-        _g.Click(Wnd + W.SalingList + "/" + cell + "/" + W.Recall, "the recall refused in words", d => Said(d, zqTradeRingMsg.RecallFailed));
+        // The gate's reason first (the listing runs yet), then the client's own line.
+        _g.Click(Wnd + W.SalingList + "/" + cell + "/" + W.Recall, "the recall refused in words",
+            d => Said(d, zqTradeRingMsg.RecallFailed) && Said(d, LocalServer.Servers.GateServer.TextRecallNotExpired));
         _g.Shot("01-recall-refused");
         Assert.NotNull(store.FindListing(fresh.Uid));
         Assert.Single(Cells(_g.ReadDump()!, "saling"));

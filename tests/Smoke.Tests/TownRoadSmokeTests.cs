@@ -81,13 +81,15 @@ public sealed class TownRoadSmokeTests() : WindowGameTest("smoke-town-road", "to
             int style = (int)look["hairStyle"]!, colour = (int)look["hairColor"]!;
             // Back from the look page to the race page; on the race page with no role yet, the quit question, put away again.
             _g.Key("Escape", "the race page", d => Widget(d, racePage) != null && !Shown(d, lookPage));
+            // The race page's model is built again in the look chosen.
+            Assert.Equal($"@CreateChar1 {style}-{colour}", (string?)_g.State()["lookWorn"]);
             _g.Key("Escape", "the quit question", d => (bool?)d["state"]!["box"] == true);
             _g.Key("Escape", "the quit question put away", d => (bool?)d["state"]!["box"] == false && Widget(d, racePage) != null);
             Assert.Equal("$SelectRole", (string?)_g.State()["scene"]);
-            // Next again: the look chosen is kept.
+            // Next again: the look page draws a look afresh and its model wears it.
             _g.Click(racePage, "the look page again", d => Widget(d, lookPage) != null || Widget(d, "sp_hair/bt_left_style") != null);
             var again = _g.State();
-            Assert.Equal((style, colour), ((int)again["hairStyle"]!, (int)again["hairColor"]!));
+            Assert.Equal($"@CreateChar2 {(int)again["hairStyle"]!}-{(int)again["hairColor"]!}", (string?)again["lookWorn"]);
         });
         _g.Until(OnTheGround, "the hero on the town's ground");
         var first = Hero(_g.ReadDump()!);

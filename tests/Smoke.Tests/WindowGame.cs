@@ -837,6 +837,9 @@ public sealed class WindowGame : IDisposable
         var at = Until(d => Widget(d, "bbsWnd(Clone)/Btn_bbswnd_close") != null || d["state"]!["noticeDue"]?.GetValue<bool>() == false && townReady(d), "the town's notice or the town");
         if (Widget(at, "bbsWnd(Clone)/Btn_bbswnd_close") != null)
             Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && townReady(d));
+        // Every wait of the first entry had its answer: the wait mask never hid itself at its limit.
+        var entered = State();
+        Assert.True((int?)entered["maskTimeouts"] == 0, "the wait mask ran out on the way into the town, shown by " + (string?)entered["maskRanOut"]);
     }
 
     /// <summary>From the town's settings back to role selection (confirmed).</summary>

@@ -60,21 +60,24 @@ public static class ChatContent
     }
 
     /// <summary>The background of a small panel: a press and release on it opens the big panel.</summary>
-    static Node Background(Node root, int w, int h, int depth, int pressHeight = 0)
+    static Node Background(Node root, int w, int h, int depth, int pressHeight = 0, float[]? clip = null)
     {
         var bg = Common.Sprite(root.Child(P.SmallBg), "mask", w, h, depth, false);
         bg = pressHeight > 0
             ? bg.With("UIBoxCollider", ("Size", new float[] { w, pressHeight, 0 }), ("Center", new float[] { 0, (h - pressHeight) / 2f, 0 }))
             : Ui.Collider(bg, w, h);
         bg = bg.With(nameof(zqChatBtnClick));
-        bg.Child("dragPanelSmall").With("UIPanel", ("mDepth", 6));
+        if (clip == null) bg.Child("dragPanelSmall").With("UIPanel", ("mDepth", 6));
+        else bg.Child("dragPanelSmall").With("UIPanel", ("mDepth", 6), ("mClipping", "SoftClip"), ("mClipRange", clip), ("mClipSoftness", new float[] { 0, 0 }));
         return bg;
     }
 
     static Node Small()
     {
         var root = Common.Panel(new Node("chatSmallPanel"), 5).With(nameof(zqChatSmallPanel));
-        var bg = Background(root, 420, 40, 1);
+        // Its two lines start at the panel's left and are cut short of the switch button: a long line
+        // ends at the panel's right edge instead of running on over the screen.
+        var bg = Background(root, 420, 40, 1, clip: [0, -10, 400, 60]);
         var list = bg.Find("dragPanelSmall")!.With(nameof(zqTextList));
         Label(list, zqTextList.Msg1, -200, 0, "", 18, 400, 3, pivot: "Left", overflow: "ResizeFreely").With("zqLinkItem");
         Label(list, zqTextList.Msg2, -200, -20, "", 18, 400, 3, pivot: "Left", overflow: "ResizeFreely").With("zqLinkItem");

@@ -19,6 +19,7 @@ public static class CodeAssets
         (zqChatMgr.PrivateSound, Sounds.Tone(1200, 1500, 0.15f, 5)),
         ("$UI_sound/PK_receive.wav", Sounds.Tone(440, 330, 0.4f, 3)),
         ("$UI_sound_1/pitchon_item.wav", Sounds.Tone(1000, 1400, 0.1f, 6)),
+        ("$UI_sound_1/pickup_item.wav", Sounds.Tone(800, 1200, 0.2f, 5)),
         ("$UI_sound_1/strengthen_equip.wav", Sounds.Tone(500, 1300, 0.35f, 4)),
         ("$UI_sound_2/one_pet.wav", Sounds.Tone(700, 1600, 0.5f, 3)),
         ("$UI_sound_3/fmt_buff.wav", Sounds.Tone(900, 1800, 0.3f, 4)),

@@ -127,7 +127,8 @@ public static class FashionWindows
         // The clothes panel: the bag of one part (a piece's tap opens its fashion tip), the hide switch.
         var clothes = root.Child(P.ClothesPanel).At(230, 0);
         Common.SolidFrame(clothes, "bg", 560, 420, 2, null);
-        var bag = clothes.Child("panel").At(-165, 150).ScrollView(38, 540, 320, clipX: 165, clipY: -110);
+        // Five cells a row, 120 apart.
+        var bag = clothes.Child("panel").At(-240, 150).ScrollView(38, 580, 320, clipX: 240, clipY: -110);
         Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -240, -245, 80, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -145, -245, 104, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
@@ -161,7 +162,8 @@ public static class FashionWindows
             if (i != FashionWnd_2.SlotResult) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
         At(merge, "FMergeSelectItemWnd").With(nameof(FMergeSelectItemWnd_2));
-        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-165, -110).ScrollView(38, 540, 120, clipX: 165, clipY: -50);
+        // The pickers lay five cells a row, 110 apart.
+        var picks = At(merge, "FMergeSelectItemWnd/panel").At(-220, -110).ScrollView(38, 540, 120, clipX: 220, clipY: -50);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
@@ -202,8 +204,9 @@ public static class FashionWindows
             Label(tf.Child("name_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
         }
         At(tf, "FTransformSelectItemWnd").With(nameof(FTransformSelectItemWnd_1));
-        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-165, -80).ScrollView(38, 540, 110, clipX: 165, clipY: -40);
-        Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
+        var looks = At(tf, "FTransformSelectItemWnd/panel").At(-220, -80).ScrollView(38, 540, 110, clipX: 220, clipY: -40);
+        var look = Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
+        Common.Sprite(look.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
         Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
         Common.Button(At(tf, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click2"));
@@ -246,7 +249,7 @@ public static class FashionWindows
         }
         Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
         At(en, "FEnchantsSelectItemWnd").With(nameof(FEnchantsSelectItemWnd_1));
-        var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-165, -140).ScrollView(38, 540, 110, clipX: 165, clipY: -20);
+        var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-220, -140).ScrollView(38, 540, 110, clipX: 220, clipY: -20);
         var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick));
         Common.Sprite(pick.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();

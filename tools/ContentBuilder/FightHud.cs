@@ -449,7 +449,8 @@ public static class FightHud
             Ui.Label(r.Child("Label").At(50, 0), "0", 20, 80, 28, 3, pivot: "Center");
         }
 
-        var bonus = Ui.Collider(F.Sprite(root.Child("btn_bonus").At(-300, 290), "bonus", 56, 56, 4, false), 56, 56).Inactive();
+        var bonus = Ui.Collider(F.Sprite(root.Child("btn_bonus").At(-300, 290), "bonus", 56, 56, 4, false), 56, 56)
+            .With("UIButton", ("onClickBindings", new object[] { Ui.Binding("", nameof(zqFightUi_1), nameof(zqFightUi_1.OnBonusBtn)) })).Inactive();
         Label(bonus, "BonusName", 0, -36, "", 14, 100, 5);
         Label(root, "bossTime", 0, 330, "0", 18, 80, 4).Inactive();
         // The boss's skill name pops up, stands a moment and goes: its clip restarts at each cast and switches the label off at its end.

@@ -30,6 +30,15 @@ public static class FriendsContent
     static Node Button(Node parent, string name, float x, float y, int w, int h, int depth, string text, string body = "btn") =>
         Common.Button(parent, name, x, y, w, h, depth, label: text, body: body).With(Btn);
 
+    /// <summary>A tab button of one group: its lit body shows while it is the tab chosen.</summary>
+    static Node Tab(Node button, string path)
+    {
+        Common.Sprite(button.Child(zqFriendWnd.TabChosen), "radio_on", 120, 56, 6).Inactive();
+        return button.With("UIToggle", ("group", FriendTabGroup), ("activeSprite", path + "/" + zqFriendWnd.TabChosen));
+    }
+
+    const int FriendTabGroup = 4401;
+
     static Node Window()
     {
         var root = Common.Panel(new Node("FriendWnd"), 44);
@@ -37,8 +46,8 @@ public static class FriendsContent
         Common.Frame(root, "frame", 1040, 640, 1, "好友");
         Button(root, W.Close, 490, 290, 56, 48, 6, "×", "btn_blue");
         var tabs = root.Child("tabs");
-        Button(tabs, "tab_friend", -440, 200, 120, 56, 5, "好友列表", "radio");
-        TownHud.FriendRedPoint(Button(tabs, "tab_add", -440, 130, 120, 56, 5, "添加好友", "radio"), 52, 20, 8);
+        Tab(Button(tabs, "tab_friend", -440, 200, 120, 56, 5, "好友列表", "radio"), zqFriendWnd.TabButtons[0]);
+        TownHud.FriendRedPoint(Tab(Button(tabs, "tab_add", -440, 130, 120, 56, 5, "添加好友", "radio"), zqFriendWnd.TabButtons[1]), 52, 20, 8);
 
         // The friend tab scrolls its rows; the rows are laid out from the hidden template, two to a row.
         var fri = root.Child(W.TabFri).At(60, 20).ScrollView(45, 860, 430, clipY: 20);

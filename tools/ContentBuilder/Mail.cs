@@ -80,7 +80,9 @@ public static class MailContent
         Label(row, "timev", -270, 2, "", 16, 130, 4, Ui.DimColour, "Left");
         Label(row, "timed", -270, -28, "", 16, 130, 4, "#ff9060", "Left");
         Items(row, -20, 10, 4, 80, false);
-        Common.Sprite(row.Child("money").At(-120, -28), "icon_jinb", 30, 30, 5, false).Inactive();
+        var money = Common.Sprite(row.Child("money").At(-120, -28), "icon_jinb", 30, 30, 5, false).Inactive();
+        // The gold the mail carries, beside its coin and short of the first attachment.
+        Ui.Label(money.Child(zqUIMailIcon.MoneyCount).At(18, 0), "", 16, 40, 22, 5, Ui.TitleColour, pivot: "Left");
         Common.Sprite(row.Child("bz").At(330, 0), "wd3", 56, 28, 5, false).Inactive();
         // The take button stands three levels under the row, as its click script climbs to find the row.
         var btns = row.Child("panel").Child("btns");

@@ -45,6 +45,7 @@ public static partial class MissionContent
         (4122, [(Elder, "古堡废墟里还有更难的挑战在等着你。")]),
         (4123, [(Scout, "古堡里的骷髅战士不好对付，做好准备再出发。")]),
         (4124, [(Elder, "了不起的勇士！古堡的挑战也难不倒你。")]),
+        (LocalServer.Tasks.TaskCatalogue.TravellerDialogue, [(Scout, "旅途的第一步总是最难的。这份盘缠你拿着。")]),
     ];
 
     /// <summary>The dialogue rows (after the table's own, ids from 100 on).</summary>

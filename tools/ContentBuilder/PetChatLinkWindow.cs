@@ -6,8 +6,9 @@ namespace ContentBuilder;
 /// <summary>
 /// The read-only pet view of a chat link: the left column (job, name, stars, break badge, power,
 /// figures, description, rebirth mark), the model area, the four tabs and the skills page with its
-/// five slots, the selected skill's name and text and its level list. The equipment, soul-mark and
-/// property pages stand empty: a chat link carries none of them and hides their tabs.
+/// five slots, the selected skill's name and text and its level list; the equipment page (four
+/// slots and the selected piece's panel), the twelve engraved books and the property lines, which
+/// another player's pet shows and a chat link hides.
 /// </summary>
 public static class PetChatLinkWindow
 {
@@ -63,9 +64,43 @@ public static class PetChatLinkWindow
         string[] tabTexts = ["技能", "装备", "魂印", "属性"];
         for (int i = 0; i < 4; i++)
             Common.Button(tabs, P.LinkTabButtons[i], 20 + i * 110, 235, 104, 44, 12, label: tabTexts[i], body: "radio").With(nameof(zqRadioButton), ("index", TabGroup)).With(Click);
-        foreach (var page in new[] { P.LinkEquipPage, P.LinkBookPage, P.LinkPropPage }) root.Child(page).Inactive();
         SkillPage(root.Child(P.LinkSkillPage).Inactive());
+        EquipPage(root, root.Child(P.LinkEquipPage).Inactive());
+        BookPage(root, root.Child(P.LinkBookPage).Inactive());
+        PropPage(root, root.Child(P.LinkPropPage).Inactive());
         return root;
+    }
+
+    static void EquipPage(Node root, Node page)
+    {
+        Common.Sprite(page.Child("bg").At(190, -20), "panel_dark", 560, 480, 3);
+        string[] names = ["帽子", "防具", "武器", "饰品"];
+        for (int k = 0; k < 4; k++)
+        {
+            var slot = PetEquipWindows.Icon(PetWindows.At(root, P.LinkEquipSlot(k)).At(25 + k * 110, 170), 80, 6);
+            Ui.Label(slot.Child("reborn").At(0, 32), "重生", 14, 60, 20, 12, "#ffd060").Inactive();
+            Ui.Label(slot.Child("caption").At(0, -54), names[k], 16, 90, 22, 12, Ui.DimColour);
+        }
+        PetEquipWindows.PropPanel(PetWindows.At(root, P.LinkEquipProp).At(190, -20), 6);
+    }
+
+    static void BookPage(Node root, Node page)
+    {
+        Common.Sprite(page.Child("bg").At(190, -20), "panel_dark", 560, 480, 3);
+        for (int i = 0; i < P.LinkBooks; i++)
+            PetEquipWindows.Icon(PetWindows.At(root, P.LinkBook(i)).At(25 + i % 4 * 110, 150 - i / 4 * 120), 80, 6);
+    }
+
+    static void PropPage(Node root, Node page)
+    {
+        Common.Sprite(page.Child("bg").At(190, -20), "panel_dark", 560, 480, 3);
+        string[] names = ["等级", "生命", "攻击", "防御", "命中", "闪避", "暴击", "韧性", "穿透", "眩晕", "暴伤", "暴免", "攻速", "移速", "火抗", "冰抗", "雷抗", "毒抗"];
+        for (int i = 0; i < P.LinkPropLines; i++)
+        {
+            float x = i % 2 == 0 ? -60 : 200, y = 190 - i / 2 * 44;
+            Label(page, "t" + N(i), x, y, names[i], 18, 80, 5, Ui.DimColour, "Left");
+            Ui.Label(PetWindows.At(root, P.LinkPropLabel(i)).At(x + 90, y), "", 18, 150, 28, 5, pivot: "Left");
+        }
     }
 
     static void SkillPage(Node page)

@@ -7,7 +7,15 @@ namespace ContentBuilder;
 /// <summary>The pet rebirth panel: the pet's base information, the four rows its next rebirth raises and the rebirth button.</summary>
 public static class PetReBornWindow
 {
-    public static void Add(ContentSet content) => content.Add(R.Path, Build());
+    /// <summary>The rebirth rules' page.</summary>
+    static readonly string[] HelpLines = ["1. 重生需要战魂达到满级并满足突破和进化的要求。", "2. 重生后战魂等级回到1级，属性上限提高。",
+        "3. 每次重生可觉醒新的技能或装备栏位。", "4. 重生次数越多，所需的条件越高。"];
+
+    public static void Add(ContentSet content)
+    {
+        content.Add(R.Path, Build());
+        content.Add(R.HelpPath, HelpPage("PetReBornDesc", "重生说明", R.HelpClose, HelpLines));
+    }
 
     static void StarRow(Node row, int depth, int step = 20, int size = 18)
     {
@@ -23,6 +31,7 @@ public static class PetReBornWindow
         var root = Common.Panel(new Node("PetReBornPnl"), 46).With(nameof(zqUIPetReBornPnl));
         Common.DialogFrame(root, "frame", 1260, 620, 1, "战魂重生", mask: R.Background);
         Common.Close(root, R.Close, 595, 275, 56, 48, 30).With(Click);
+        HelpButton(root, R.HelpOpen, 530, 275);
 
         // The base information and the rows on the left; the wake skills on the right.
         var info = root.Child(R.Base).At(-420, 120);

@@ -75,19 +75,11 @@ public static class PetRefineWindow
         return root;
     }
 
-    static Node DescWnd()
-    {
-        var root = Common.Panel(new Node("HunyinDescWnd"), 70);
-        Common.DialogFrame(root, "frame", 700, 420, 1, "魂印说明", mask: "bg_grey");
-        Common.Close(root, R.DescClose, 315, 180, 56, 48, 30).With(Click);
-        string[] lines =
-        [
-            "1. 魂印可刻印在战魂身上，每个战魂最多刻印12个魂印。",
-            "2. 同一种魂印在一个战魂身上只能刻印一个。",
-            "3. 魂印分为初级、高级、超级三种品质，品质越高效果越强。",
-            "4. 卸下已刻印的魂印需要消耗卸印符。",
-        ];
-        for (int i = 0; i < lines.Length; i++) Ui.Label(root.Child("line" + i).At(0, 100 - i * 55), lines[i], 18, 640, 40, 4, pivot: "Center");
-        return root;
-    }
+    static Node DescWnd() => HelpPage("HunyinDescWnd", "魂印说明", R.DescClose,
+    [
+        "1. 魂印可刻印在战魂身上，每个战魂最多刻印12个魂印。",
+        "2. 同一种魂印在一个战魂身上只能刻印一个。",
+        "3. 魂印分为初级、高级、超级三种品质，品质越高效果越强。",
+        "4. 卸下已刻印的魂印需要消耗卸印符。",
+    ]);
 }

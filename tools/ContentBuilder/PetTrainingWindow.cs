@@ -11,9 +11,14 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetTrainingWindow
 {
+    /// <summary>The training rules' page.</summary>
+    static readonly string[] HelpLines = ["1. 训练消耗训练石，随机改变战魂的六项属性。", "2. 使用锁定石可锁住一项属性，训练时不会改变。",
+        "3. 训练结果需确认后才会生效，放弃则保留原属性。", "4. 食用潜力果可提高战魂的训练上限。"];
+
     public static void Add(ContentSet content)
     {
         content.Add(T.Path, Build());
+        content.Add(T.HelpPath, HelpPage("PetTrainDesc", "训练说明", T.HelpClose, HelpLines));
         string[] colours = ["#60ff90", "#60c0ff", "#ffd060", "#c080ff", "#ff7060", "#60ffe0"];
         for (int r = 0; r < 6; r++) content.Add(T.RowAcceptEffect(r), Effect("Fx_jieshouxunlian0" + N(r + 1), colours[r], 360, 44, 1 / 224.982f));
         content.Add(T.AcceptHitEffect, Effect("Fx_jieshouxunlian_hit", "#ffffff", 110, 110, 1));
@@ -37,6 +42,7 @@ public static class PetTrainingWindow
         var root = Common.Panel(new Node("PetTrainingPnl"), 45).With(nameof(zqUIPetTrainingWnd));
         Common.DialogFrame(root, "frame", 1220, 680, 1, "战魂训练", mask: T.Background);
         Common.Close(root, T.Close, 575, 305, 56, 48, 30).With(Click);
+        HelpButton(root, T.HelpOpen, 510, 305);
 
         // The pet card.
         Common.Sprite(root.Child("leftFrame").At(-330, 20), "panel_dark", 520, 460, 2);

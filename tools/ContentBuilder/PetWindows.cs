@@ -40,6 +40,20 @@ public static class PetWindows
         content.Add("Music/" + P.SummonSound, Sounds.Tone(500, 1500, 0.6f, 3));
     }
 
+    /// <summary>A static help page: its title over the numbered lines, the cross that closes it.</summary>
+    internal static Node HelpPage(string name, string title, string close, string[] lines)
+    {
+        var root = Common.Panel(new Node(name), 70);
+        Common.DialogFrame(root, "frame", 700, 420, 1, title, mask: "bg_grey");
+        Common.Close(root, close, 315, 180, 56, 48, 30).With(Click);
+        for (int i = 0; i < lines.Length; i++) Ui.Label(root.Child("line" + i).At(0, 100 - i * 55), lines[i], 18, 640, 40, 4, pivot: "Center");
+        return root;
+    }
+
+    /// <summary>The "?" that opens a window's help page.</summary>
+    internal static Node HelpButton(Node root, string name, float x, float y) =>
+        Common.Button(root, name, x, y, 48, 48, 30, label: "?", body: "btn_blue").With(Click);
+
     /// <summary>The node at a slash path under a root, made on the way where missing.</summary>
     internal static Node At(Node root, string path) => root.AtPath(path);
 

@@ -72,6 +72,9 @@ public static class PvpContent
         // The 3v3 rank rewards by place range (shown, as the arena's list).
         files[ConfigFileList.Folder + zqPVPRewards.TeamPvpTable + ".txt"] = Tables.Csv(["ID", "key", "value"],
             [.. TeamPvpRankRewards.Select((r, i) => new object[] { i + 1, r.Key, LocalServer.Levels.LevelCatalogue.CashItem + "-" + r.Diamonds + ";" + LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Gold })]);
+        // The cross-server 3v3 rank rewards (the list over the 3v3 window when the gate matches across servers).
+        files[ConfigFileList.Folder + zqPVPRewards.CrossTeamPvpTable + ".txt"] = Tables.Csv(["ID", "key", "value"],
+            [.. CrossTeamPvpRankRewards.Select((r, i) => new object[] { i + 1, r.Key, LocalServer.Levels.LevelCatalogue.CashItem + "-" + r.Diamonds + ";" + LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Gold })]);
         // The day's reputation rewards, as the gate pays them: money only.
         files[ConfigFileList.Folder + zqPVPManager.RewardTable + ".txt"] = Tables.Csv(["ID", "reputation", "rewards"],
             [.. LocalServer.Servers.GateServer.ArenaReputeRewards.Select((r, i) => new object[] { i + 1, r.Reputation, LocalServer.Levels.LevelCatalogue.MoneyItem + "-" + r.Money })]);
@@ -91,6 +94,9 @@ public static class PvpContent
 
     public static readonly (string Key, int Gold, int Diamonds)[] TeamPvpRankRewards =
         [("第1名", 30000, 300), ("第2名", 20000, 200), ("第3名", 15000, 150), ("第4-10名", 10000, 100), ("第11-50名", 5000, 50)];
+
+    public static readonly (string Key, int Gold, int Diamonds)[] CrossTeamPvpRankRewards =
+        [("跨服第1名", 60000, 600), ("跨服第2名", 40000, 400), ("跨服第3名", 30000, 300), ("跨服第4-20名", 20000, 200), ("跨服第21-100名", 10000, 100)];
 
     /// <summary>A military title's badge sprite.</summary>
     public static string TitleIcon(int level) => "jx" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

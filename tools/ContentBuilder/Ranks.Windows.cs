@@ -116,8 +116,14 @@ public static class RankWindows
             CampaignWindows.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
         var pets = avatarBg.Child("pet").Inactive();
         foreach (var place in P.PetPlaces)
-            Ui.Collider(Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive(), 90, 90)
-                .With("UIButton").With(nameof(zqPetInfoButton));
+        {
+            // A battle pet's head; its tap opens the pet's read-only view.
+            var head = Ui.Collider(Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive(), 90, 90)
+                .With("UIButton").With(nameof(zqPetInfoButton)).With(nameof(zqUIPetHead));
+            PetWindows.Pet.Sprite(head.Child("icon"), "cardbg", 72, 72, 5, false);
+            PetWindows.Pet.Sprite(head.Child("color"), "IconFrame1", 76, 76, 6);
+            Ui.Label(head.Child("txtLevel").At(0, -30), "", 14, 80, 20, 7);
+        }
         Label(avatarBg.Child("starArray").Inactive(), "Label", 60, 0, "星阵未开启", 24, 300, 5, Ui.DimColour);
         SpellTab(bg);
         DivineTab(bg);

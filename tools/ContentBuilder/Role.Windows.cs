@@ -8,6 +8,9 @@ namespace ContentBuilder;
 /// </summary>
 public static class RoleWindows
 {
+    /// <summary>The radio group of the up panel's tabs.</summary>
+    const int UpTabGroup = 81;
+
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.WndKey].Path, RoleWnd());
@@ -286,14 +289,20 @@ public static class RoleWindows
             Ui.Collider(CampaignWindows.ItemIcon(hole, 5), 90, 90);
             Common.Sprite(hole.Child(P.HoleMark).At(34, 34), "r", 16, 16, 8, false, "#40ff40").Inactive();
         }
+        // Each hole's take-off below it, and the take-all.
+        for (int i = 1; i <= P.Holes; i++)
+            Common.Button(gem, "btn_gem" + i + "off", -130 + (i - 1) * 130, -14, 96, 40, 5, label: "卸下").With(nameof(zqRoleWndButton));
+        Common.Button(gem, "btn_allgemoff", 0, -200, 160, 56, 5, label: "全部卸下").With(nameof(zqRoleWndButton));
         var picks = gem.Child("gemList").Inactive();
         Label(picks, "tip", 0, -50, "", 20, 360, 6, Ui.DimColour);
         for (int i = 0; i < P.GemPicks; i++) Ui.Collider(CampaignWindows.ItemIcon(picks.Child("gem" + i).At(-150 + i * 60, -120), 6), 56, 56);
         Effect(gem, "镶嵌成功", 20, "baoshi1", "baoshi2", "baoshi3");
 
-        // The up panel's four tabs.
+        // The up panel's four tabs, one lit at a time.
         (string Name, string Text, string Method)[] upTabs = [("btn_tabTip", "信息", "ShowItemTip"), ("btn_tabUp", "强化", "ShowItemUp"), ("btn_tabMake", "打造", "ShowItemMake"), ("btn_tabGem", "镶嵌", "ShowGemOn")];
-        for (int i = 0; i < upTabs.Length; i++) Common.Button(up, upTabs[i].Name, -150 + i * 100, -290, 96, 48, 7, label: upTabs[i].Text, body: "btn_blue", onClick: Call(upTabs[i].Method));
+        for (int i = 0; i < upTabs.Length; i++)
+            Common.Button(up, upTabs[i].Name, -150 + i * 100, -290, 96, 48, 7, label: upTabs[i].Text, body: "btn_blue", onClick: Call(upTabs[i].Method))
+                .With(nameof(zqRadioButton), ("index", UpTabGroup), ("bg", P.UpPanel + "/" + upTabs[i].Name), ("normalBg", "btn_blue"), ("activeBg", "btn"), ("isActive", i == 0));
         return root;
     }
 
@@ -354,6 +363,8 @@ public static class RoleWindows
         MergeButton(right, "btn_mergeAll", 120, -90, 160, "全部合成", GemMergeClickType.MergeAll);
         MergeButton(right, "btn_gemLink", -120, -180, 160, "去镶嵌", GemMergeClickType.GemLink);
         MergeButton(right, "btn_PetEquipRefreshWnd_3", 120, -180, 160, "精炼", GemMergeClickType.RongLian);
+        // The exchange of the two chosen gems for one of their level.
+        Common.Button(right, "btn_beginreplace", 0, -250, 160, 48, 8, label: "宝石转换").With(nameof(zqRoleWndButton));
         MergeButton(root, "btn_gemDesc", 350, 250, 56, "?", GemMergeClickType.GemDesc);
         Effect(right, "合成成功", 60);
         return root;

@@ -56,6 +56,8 @@ public static class SkillWindows
         Tab(root, P.TabExpert, 120, "专精", Wnd("OnTabExpert"));
 
         var skill = root.Child(P.SkillTab);
+        // Every skill point back for diamonds.
+        Common.Button(skill, "btn_skillreset", 390, 236, 130, 48, 5, label: "重置技能").With(nameof(zqRoleWndButton));
         var strip = skill.Child("skillPanel").At(30, 120).ScrollView(41, 720, 150, "Horizontal")
             .With(nameof(zqDragPanel));
         for (int i = 1; i <= P.Slots; i++)
@@ -74,7 +76,9 @@ public static class SkillWindows
         {
             var p = passives.Child(P.PassivePrefix + i).With(nameof(zqGameSkillIcon), ("panel", nameof(PanelType.Panel_Skill_Passive)));
             Common.Sprite(p.Child(P.Bg).At(-280, 0), "icon_bg", 100, 100, 2, false);
-            Role.Sprite(p.Child(P.Icon).At(-280, 0), "skill_1", 84, 84, 3, false);
+            // The passive's picture opens its tip (its levels, its reset).
+            Ui.Collider(Role.Sprite(p.Child(P.Icon).At(-280, 0), "skill_1", 84, 84, 3, false), 84, 84)
+                .With("UIButton", ("onClickBindings", new object[] { Ui.Binding(P.PassivePanel + "/" + P.PassivePrefix + i, nameof(zqGameSkillIcon), nameof(zqGameSkillIcon.OnClick)) }));
             Common.Sprite(p.Child(P.Jindu).At(-200, 0), "jt", 24, 24, 3, false);
             Common.Sprite(p.Child(P.Update).At(-250, 30), "up", 24, 24, 4, false);
             Common.Sprite(p.Child(P.IsLock).At(-280, 0), "lock", 40, 48, 5, false).Inactive();

@@ -201,7 +201,7 @@ public static partial class Tables
         {
             uid = id * 100 + 1, dwTemplateID = id, dwClassID = id, strName = name, byLevel = 1, byJob = (byte)job, byIsPassive = passive,
             Index = index, dwCooldown = cooldown, dwCostSP = sp, nLearnLevel = learn, MaxLevel = 10, icon = SkillIcon(job, id),
-            Description = text, UnLimited = 0, nNeedMoney = learn * 100, dwCostSkillPoint = passive == 1 ? 2 : 1,
+            Description = text, UnLimited = 0, nNeedMoney = learn * 100, dwCostSkillPoint = passive == 1 ? LocalServer.Servers.SkillBook.PassivePoints : 1,
         };
         yield return Row(BasicAttackSkill, "普通攻击", 1, 0, 0, 1, "连续三段攻击前方的敌人。");
         yield return Row(RollSkill, "翻滚", 0, 3000, 0, 1, "向前翻滚，躲避攻击。");

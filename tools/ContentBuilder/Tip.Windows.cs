@@ -175,7 +175,11 @@ public static class TipWindows
         Label(panel, P.FDesc, -250, -60, 18, 500, 4, Ui.DimColour, pivot: "TopLeft", lines: 3);
         var price = Label(panel, P.FPrice, 100, -150, 20, 200, 4);
         Common.Sprite(price.Child("Sprite").At(-20, 0), "icon_jinb", 24, 24, 5, false);
-        Label(panel, P.FSellPrice, -250, -150, 20, 200, 4).Inactive();
+        // The fashion shop's price: the amount beside its currency's icon.
+        var shopPrice = panel.Child(P.FSellPrice).At(-170, -150).Inactive();
+        var coin = Common.Sprite(shopPrice.Child("bg_fragment"), "panel_dark", 160, 36, 4);
+        Common.Sprite(coin.Child("icon_money").At(-56, 0), "icon_xz", 26, 26, 5, false);
+        Label(coin, "label_money", -36, 0, 20, 110, 5);
         FashionLists(panel);
         var bottom = panel.Child("Sprite_bottom").At(0, -230);
         foreach (var (name, word) in new[] { ("btn_TakeOn", "Tcdai"), ("btn_buy", "Tgm"), ("btn_enchants", "Tgm") })

@@ -14,7 +14,10 @@ public static class Town
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[UiWindows.TownUi].Path, TownUi());
-        content.Add(zqEnterScene.ShadowFx, Effect("Fx_Shadow", "Cylinder", 1.2f, 0.02f, 1.2f, "#00000080"));
+        // The round ground shadow: a flat disc just above the ground (16 triangles under each actor).
+        content.Add(zqEnterScene.ShadowFx, new Node("Fx_Shadow").Add(new Node("body").At(0, 0.02f, 0).Scaled(1.2f, 1f, 1.2f)
+            .With("MeshFilter", ("Primitive", "Disc"))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#00000080") } }))));
         content.Add(zqEnterScene.PvpHpBar, Plates.OverheadPlate());
         foreach (var path in BuffEffectPrefabs())
             content.Add(path, Effect(Path.GetFileNameWithoutExtension(path), "Sphere", 1.4f, 1.8f, 1.4f, Tint(path)));

@@ -44,6 +44,9 @@ public static class TownHud
         Head(city.Find("topleft")!);
         // The power-up arrow under the head panel, clear of the top bar's buttons and their words.
         Common.Button(city, "powerUp", -580, 215, 56, 56, 4, body: "arrow_up", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.ShowPowerUp))]).Inactive();
+        // The bonus other players handed out: shown while one waits, its giver's name under it.
+        var bonus = Common.Button(city, "btn_bonus", 560, 40, 80, 52, 4, label: "红包", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnBonusBtn))]).Inactive();
+        Ui.Label(bonus.Child("BonusName").At(0, -40), "", 14, 120, 20, 5);
         QuickUse(city);
         ActIcons(city);
         Carousel(city);

@@ -167,8 +167,8 @@ public static class SettingsWindows
         Ui.Label(input.Child("Label"), InputBoxWnd.Prompt, 22, 360, 40, 5, Ui.DimColour);
         Ui.Collider(input, 380, 52);
         input.With("UIInput", ("label", WidgetPaths.RenameInput + "/Label"), ("defaultText", InputBoxWnd.Prompt), ("characterLimit", 18));
-        var item = Common.Sprite(create.Child("item").At(-170, -20), "panel_dark", 64, 64, 4);
-        Ui.Label(item.Child("Label"), "改名卡", 16, 60, 24, 6);
+        // The cost: the rename item's own icon, its count 1.
+        CampaignWindows.ItemIcon(create.Child("item").At(-170, -20), 4);
         Ui.Label(create.Child("Label_count").At(40, -20), "[ffffff]需要改名卡：[00ff00]1/1 ", 22, 320, 34, 5);
         Common.Button(create, "btn_confirm", 0, -110, 200, 56, 5, textSprite: "queding");
         return root;

@@ -298,8 +298,10 @@ public static class Windows
         Common.Button(link1, "next", 470, -290, 220, 64, 10, textSprite: "xiayibu", onClick: [Ui.Binding("CreateCharWnd1", "CreateRoleRace", "OnClick")]);
         Common.Button(link1, "bt_back_roleselect", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue").With("BackSelectRole");
 
-        var page2 = root.Child("CreateCharWnd2").Inactive();
-        var link2 = page2.Child("sp_link2").With("TweenPosition", ("from", new float[] { 900, 0, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.35f));
+        // The look page comes down from above the screen to its place (the window sets the heights
+        // from the screen's shape; these are a 16:9 screen's).
+        var page2 = root.Child("CreateCharWnd2").At(0, -410).Inactive();
+        var link2 = page2.Child("sp_link2").At(0, 410).With("TweenPosition", ("from", new float[] { 0, 980, 0 }), ("to", new float[] { 0, 410, 0 }), ("mDuration", 0.35f));
         var user = Common.Sprite(link2.Child("sp_username").At(430, -180), "panel_dark", 380, 80, 1);
         var input = Common.Sprite(user.Child("ip_username").At(-30, 0), "input", 260, 48, 2);
         Ui.Label(input.Child("Label"), "请输入角色名", 22, 240, 40, 3, Ui.DimColour);

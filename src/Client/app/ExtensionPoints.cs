@@ -72,6 +72,12 @@ public interface ISelfDataEnd
     void SelfDataEnded();
 }
 
+/// <summary>The gate's cross-server switches came (the sync notice): 3v3 matching and the guild war.</summary>
+public interface ICrossServerSwitches
+{
+    void CrossServerSwitches(bool teamPvp, bool guildWar);
+}
+
 /// <summary>The server's time and zone came with the scene.</summary>
 public interface IServerTime
 {

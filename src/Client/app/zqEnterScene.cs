@@ -107,6 +107,7 @@ public static partial class zqEnterScene
     public static void msg_SCID_SELF_DATA_END(int id, SC_SELF_DATA_END msg)
     {
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
+        if (Db is { } ids) { ids.AreaId = msg.m_AreaId; ids.GroupId = msg.m_GroupId; }
         bool relogin = ZQNetGlobal.bReConnectGate;
         ClientLife.Current.Features.Tell<ISelfDataEnd>(f => f.SelfDataEnded());
         ZQ.Login.TencentCenter.SendTencentData();
@@ -159,7 +160,7 @@ public static partial class zqEnterScene
         db.ServerBeginTime = m.m_ServerTime;
         db.UpdateServerTime();
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
-        // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
+        // The timed notices still due today are armed; the mall's themes and the guild mine's red point come with their features.
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
         ClientLife.Current.Features.Tell<IServerTime>(f => f.ServerTimeKnown());
     }
@@ -202,6 +203,13 @@ public static partial class zqEnterScene
         NRVX.Error((uint)m.m_ErrCode);
         Debug.Log("SWITCHSCENE_ACK Error=" + m.m_ErrCode + " Jump To MainCity");
         Ui?.SwitchSceneRefused();
+    }
+
+    public static void msg_SCID_SYNC_DATA_NTF(int id, SC_SYNC_DATA_NTF m)
+    {
+        if (Db is { } db) { db.AreaId = m.m_AreaID; db.GroupId = m.m_GroupID; }
+        bool teamPvp = m.m_VS33CrossEnable != 0, guildWar = m.m_GuildPVPCrossEnable != 0;
+        ClientLife.Current.Features.Tell<ICrossServerSwitches>(f => f.CrossServerSwitches(teamPvp, guildWar));
     }
 
     // ---- preloads before a scene load ----

@@ -49,6 +49,8 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     // scene and level state
     public uint SceneId;
     public uint SceneType;
+    /// <summary>The area and server group the gate says this role plays in (the self data's end and the sync notice).</summary>
+    public uint AreaId, GroupId;
     public int LevelDifficulty = -1;
     public int TuituAck;
     public int OpenLevel_Index;

@@ -50,6 +50,7 @@ public sealed partial class zqUILoading : Behaviour
         }
         m_fMaxTime = fMaxTime;
         if (fMaxTime > 0.1f) m_fStartTime = Now;
+        m_shownBy = Caller();
         if (m_wnd.ActiveSelf) return;
         m_wnd.SetActive(true);
         m_RotateShowTime = Now + IconDelay;
@@ -69,9 +70,33 @@ public sealed partial class zqUILoading : Behaviour
         if (m_fMaxTime > 0.1f && now - m_fStartTime > m_fMaxTime)
         {
             Debug.Log("Warning:SmallLoadingUI timeout");
+            // The wait nobody ended, by who began it: each one is a lost answer to find.
+            if (m_fMaxTime > TimedLock)
+            {
+                Debug.LogWarning("the wait mask shown by " + m_shownBy + " ran out");
+                m_timeouts++;
+                m_ranOutBy = m_shownBy;
+            }
             ActiveSmallLoadingUI(false);
         }
     }
+
+    /// <summary>The callers outside the mask, the window animations' lock and the request list (their own callers are the waits), nearest first.</summary>
+    static string Caller()
+    {
+        var trace = new System.Diagnostics.StackTrace(2, false);
+        var names = new List<string>(3);
+        for (int i = 0; i < trace.FrameCount && names.Count < 3; i++)
+        {
+            if (trace.GetFrame(i)?.GetMethod() is not { DeclaringType: { } t } m) continue;
+            if (t == typeof(zqUILoading) || t == typeof(WndAni) || t == typeof(Net.PendingRequests) || t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) continue;
+            names.Add(t.Name + "." + m.Name);
+        }
+        return names.Count == 0 ? "?" : string.Join(" < ", names);
+    }
+
+    /// <summary>A limit this short is a timed lock of the input (its icon never shows), not a wait for something.</summary>
+    public const float TimedLock = IconDelay;
 
     /// <summary>One clockwise turn per second about the screen axis.</summary>
     public static void Spin(Transform t, float delta) =>
@@ -82,6 +107,7 @@ public sealed partial class zqUILoading : Behaviour
     {
         m_wnd = m_spRotate = null;
         m_RotateShowTime = m_fStartTime = m_fMaxTime = 0f;
+        m_shownBy = string.Empty;
         Net.PendingRequests.Clear();
     }
 }
@@ -120,6 +146,10 @@ public sealed class zqUIReconnect : Behaviour
         ZQNetGlobal.doGateLogin(true);
     }
 
-    /// <summary>The failure state's second button: the re-login is given up for the login screen, where the player starts again (on the desktop the game stays open).</summary>
-    public void OnQuitClick(GameObject? button) => Net.ZQNetGlobal.OnReconnectQuit();
+    /// <summary>The failure state's second button: the game ends (the re-login and its cache are given up first).</summary>
+    public void OnQuitClick(GameObject? button)
+    {
+        Net.ZQNetGlobal.AbandonLogin("the player quit from the reconnect window");
+        Net.ZQNetGlobal.OnQuit();
+    }
 }

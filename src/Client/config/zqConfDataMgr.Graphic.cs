@@ -98,6 +98,38 @@ public partial class zqConfDataMgr
         mGConfigCurrent = [rows[0], rows[1], rows[2]];
     }
 
+    /// <summary>
+    /// The quality level a level sets: 0 in low-memory mode, else 1. On the desktop the window's
+    /// renderer rates the first start, as the phones' tier is rated once: a rasteriser that runs on
+    /// the processor starts at the low graphic choice, whose level 0 draws the round ground shadows
+    /// in place of the figures' projected ones (a second skinned pass of every figure, which such a
+    /// renderer pays for on the main thread). The choice is kept in "CFG_Graphic" once the settings
+    /// are read, so the player's graphic option overrides it from then on: the low choice is level 0,
+    /// the others level 1.
+    /// </summary>
+    public int QualityLevel(IDeviceServices device)
+    {
+        if (m_bLowMemory) return 0;
+        if (!device.IsDesktopBuild) return 1;
+        // The login level comes before the settings are read: it is rated without keeping anything.
+        if (!SettingsLoaded) return Device.IsSoftwareRenderer(device.GraphicsRenderer) ? 0 : 1;
+        RateGraphicChoice(device);
+        return GetSetting("CFG_Graphic") == "0" ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Keeps the renderer's rating as the graphic choice when the settings hold none: on reading the
+    /// settings (before a window can show its middle choice as the default) and at a level's creation.
+    /// </summary>
+    public void RateGraphicChoice(IDeviceServices device)
+    {
+        string renderer = device.GraphicsRenderer;
+        if (!SettingsLoaded || !device.IsDesktopBuild || renderer.Length == 0 || GetSetting("CFG_Graphic").Length != 0) return;
+        bool software = Device.IsSoftwareRenderer(renderer);
+        SetSetting("CFG_Graphic", software ? "0" : "1");
+        Debug.Log("graphic choice rated from the renderer \"" + renderer + "\": " + (software ? "low (drawn on the processor)" : "middle"));
+    }
+
     /// <summary>The player's graphic choice: 0, 1 or 2; anything else (or nothing) is the middle choice.</summary>
     int GraphicChoice()
     {

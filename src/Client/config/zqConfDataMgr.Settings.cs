@@ -19,9 +19,13 @@ public partial class zqConfDataMgr
 
     public void InitSetting() => settingTable["tg_vibrate"] = "1";
 
+    /// <summary>The settings file has been read (before that, writing a setting would replace the file with the few set so far).</summary>
+    public bool SettingsLoaded { get; private set; }
+
     public void LoadSetting()
     {
         InitSetting();
+        SettingsLoaded = true;
         byte[]? bytes;
         try
         {
@@ -35,6 +39,7 @@ public partial class zqConfDataMgr
         if (bytes != null)
             foreach (var kv in ReadSettings(bytes, SettingPath)) settingTable[kv.Key] = kv.Value;
         m_bLowMemory = GetSetting("low") == "1";
+        RateGraphicChoice(ClientServices.Current.Device);
     }
 
     static readonly UTF8Encoding StrictUtf8 = new(false, true);

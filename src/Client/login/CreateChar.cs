@@ -29,8 +29,6 @@ public sealed class CreateChar : Behaviour
     public GameObject? mLoginCharObject;
     public zqLoginChar? mLoginChar;
     public int mSelectedRace, mGender, mHairStyle, mHairColor, mJob;
-    /// <summary>The race whose look the look page last showed (-1 none): going back and on again keeps the look chosen.</summary>
-    public int m_lookRace = -1;
     public string m_strNewCharName = string.Empty;
     public bool m_bCreateRec;
     public readonly List<DragPanelHairIcon> m_HairStyleObjectArray = new(), m_HairColorObjectArray = new();
@@ -53,6 +51,11 @@ public sealed class CreateChar : Behaviour
         }
         foreach (var i in m_HairStyleObjectArray) i.onDragFinished.Add(onHairStyleSelected);
         foreach (var i in m_HairColorObjectArray) i.onDragFinished.Add(onHairColorSelected);
+        if (LookLinkTween is { } slide && LookSlide(Screen.Width, Screen.Height) is var (fromY, toY))
+        {
+            slide.from.Y = fromY;
+            slide.to.Y = toY;
+        }
         m_bRoleListRec = false;
         GameObject.SetActive(false);
     }
@@ -60,6 +63,17 @@ public sealed class CreateChar : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>
+    /// The look page's vertical slide for a screen of w x h pixels: it comes down from above the
+    /// screen and stops lower on screens narrower than 16:9; null for a screen without a size.
+    /// </summary>
+    public static (float From, float To)? LookSlide(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return null;
+        float from = (1280f / w * h - 720f) * 0.5f + 980f;
+        return (from, from - 570f - 300f * (1.777f / ((float)w / h) - 1f));
     }
 
     public void SetSelectRoleWnd(GameObject? wnd)
@@ -95,7 +109,6 @@ public sealed class CreateChar : Behaviour
     {
         foreach (var path in LoginPaths.RaceButtons)
             if (GameObject.Transform.Find(path + "/Background")?.GameObject.GetComponent<TweenScale>() is { } t) { t.Enabled = false; t.ResetToBeginning(); t.Sample(0f, true); }
-        if (race != mSelectedRace) m_lookRace = -1;
         mSelectedRace = race;
         if (race is < 0 or > 3) return;
         (mJob, mGender, _) = Races[race];
@@ -127,15 +140,13 @@ public sealed class CreateChar : Behaviour
         if (race is < 0 or > 3) return;
         mGender = Races[race].Gender;
         mJob = race * 3 + 1;
+        // The portraits of every style of the gender are asked for before the model is built.
+        for (int style = 0; style < 8; style++) LoadHairAtlas(mGender, style, 0);
         foreach (var i in m_HairStyleObjectArray) i.SetLook(mGender, i.m_IconId - 1, 0);
         foreach (var i in m_HairColorObjectArray) i.SetLook(mGender, i.mHairStyle, i.m_IconId - 1);
-        // A new look the first time the race comes to this page; back and on again keeps the one chosen.
-        if (race != m_lookRace)
-        {
-            mHairStyle = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
-            mHairColor = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
-            m_lookRace = race;
-        }
+        // Each time the page opens a fresh look is drawn; the one chosen before went with the race model.
+        mHairStyle = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
+        mHairColor = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
         m_HairStyleObjectArray.FirstOrDefault(i => i.m_IconId == mHairStyle + 1)?.Select();
         m_HairColorObjectArray.FirstOrDefault(i => i.m_IconId == mHairColor + 1)?.Select();
         RemoveModel();
@@ -201,7 +212,6 @@ public sealed class CreateChar : Behaviour
 
     public void LeaveCreateUI()
     {
-        m_lookRace = -1;
         GameObject.SetActive(false);
         mLoginCharObject?.SetActive(false);
     }
@@ -252,10 +262,10 @@ public sealed class CreateChar : Behaviour
         sel.OnClick();
     }
 
-    /// <summary>The slot of the stored role list whose name is <paramref name="name"/> (blanks around ignored), or -1.</summary>
+    /// <summary>The first slot of the stored role list whose name is the one sent, or -1.</summary>
     public static int NewRoleSlot(string name)
     {
-        string want = name.Trim();
+        string want = name;
         int n = Math.Min(ZQNetGlobal.roleCount, ZQNetGlobal.playerList.Length);
         for (int i = 0; i < n; i++)
             if (ZQNetGlobal.playerList[i]?.mRoleName == want) return i;
@@ -285,6 +295,16 @@ public sealed class CreateChar : Behaviour
         mLoginChar?.setHairColor(colour);
         setHairColorArray(colour);
     }
+
+    /// <summary>The portrait atlas of a look, or null (a style above 7, a gender above 1, or still loading: it is then asked for).</summary>
+    public static Atlas? GetHairAtlas(int gender, int style, int colour)
+    {
+        if (style > 7 || gender > 1) return null;
+        return zqConfDataMgr.Instance.SetHeadPic(gender, style, colour, null, 0);
+    }
+
+    /// <summary>Starts loading the portrait atlas of a look.</summary>
+    public static void LoadHairAtlas(int gender, int style, int colour) => zqConfDataMgr.Instance.SetHeadPic(gender, style, colour, null, 0);
 
     public void setHairStyleArray(int n) => Arrows(LoginPaths.LeftHairArrow, LoginPaths.RightHairArrow, n);
     public void setHairColorArray(int n) => Arrows(LoginPaths.LeftColorArrow, LoginPaths.RightColorArrow, n);
@@ -332,16 +352,25 @@ public sealed class CreateRoleRace : Behaviour
     static readonly string[] RaceKeys = ["warrior", "mage", "ranger", "cleric"];
 
     /// <summary>Shows the race's introduction and the light of its button; the others are hidden.</summary>
+    public static readonly Vector3 m_UnselectScale = Vector3.One;
+
     public void SelectRace(int race)
     {
         HideAllIntro();
         for (int i = 0; i < LoginPaths.RaceButtons.Length; i++)
         {
             var b = Transform.Parent?.Find(LoginPaths.RaceButtons[i]);
-            b?.Find("light")?.GameObject.SetActive(i == race);
+            if (b == null) continue;
+            b.LocalScale = m_UnselectScale;
+            b.Find("light")?.GameObject.SetActive(i == race);
         }
-        if (race is >= 0 and < 4) Transform.Find("sp_link1/sp_intro/intro_" + RaceKeys[race])?.GameObject.SetActive(true);
+        if (race is < 0 or > 3) return;
+        InitSkill(CreateChar.Races[race].SkillJob);
+        Transform.Find("sp_link1/sp_intro/intro_" + RaceKeys[race])?.GameObject.SetActive(true);
     }
+
+    /// <summary>The job's skill icons are read ahead for the preview.</summary>
+    public void InitSkill(int job) => zqConfDataMgr.Instance.LoadSkillIcon(job);
 
     public void HideAllIntro()
     {
@@ -390,16 +419,16 @@ public sealed class CreateRole : Behaviour
     public bool m_bCreateEnable = true;
 
     /// <summary>
-    /// The refusal for a name (null: it passes): not empty, at most 18 UTF-8 bytes, not all digits,
-    /// no control characters. Callers give the name trimmed (see <see cref="TrimName"/>).
+    /// The refusal for a name as typed (null: it passes): not empty, no request waiting, at most 18
+    /// UTF-8 bytes, not all digits, no control characters. Blanks are the server's to judge.
     /// </summary>
     public static string? CheckName(string name, bool enabled)
     {
         if (name.Length == 0) return TextEmpty;
-        if (name.Any(char.IsControl)) return TextBadChars;
         if (!enabled) return TextWaiting;
         if (Encoding.UTF8.GetByteCount(name) >= 19) return TextTooLong;
         if (ulong.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return TextDigits;
+        if (name.Any(char.IsControl)) return TextBadChars;
         return null;
     }
 
@@ -407,11 +436,8 @@ public sealed class CreateRole : Behaviour
     {
         mCreateChar ??= GetComponentInParent<CreateChar>(true);
         string name = mCreateChar == null ? string.Empty : LoginPorts.ChildComponent<UIInput>(mCreateChar.GameObject, LoginPaths.NameInput)?.value ?? string.Empty;
-        Submit(TrimName(name));
+        Submit(name);
     }
-
-    /// <summary>The name as sent: blanks at both ends removed (the server refuses them, and they would only confuse players).</summary>
-    public static string TrimName(string name) => name.Trim();
 
     /// <summary>Checks the name and sends the create request with the window's look.</summary>
     public bool Submit(string name)

@@ -112,8 +112,13 @@ public sealed class DragPanelHairIcon : DragPanelIcon
     {
         if (CreateChar.Instance == null) return;
         if (mCurGender == gender && mCurHairStyle == style && mCurHairColor == colour) return;
-        if (style > 7 || gender > 1) return;
-        if (GetComponent<UISprite>() is { } sprite) sprite.SpriteName = HairStrip.PortraitSprite(gender, style, colour);
+        // Without its portrait atlas yet (still loading) the icon tries again next frame.
+        if (CreateChar.GetHairAtlas(gender, style, colour) is not { } atlas) return;
+        if (GetComponent<UISprite>() is { } sprite)
+        {
+            sprite.Atlas = UIAtlas.FromAsset(atlas);
+            sprite.SpriteName = HairStrip.PortraitSprite(gender, style, colour);
+        }
         (mCurGender, mCurHairStyle, mCurHairColor) = (gender, style, colour);
     }
 

@@ -13,7 +13,10 @@ namespace ZQ.Net;
 /// gave, and applies nothing twice). An answer that does not come on a standing connection within
 /// the reply time repairs the connection, so the request is asked again the same way; one that
 /// does not come after that either is given up: the player is told in the game's words and the
-/// sender's own loss runs (a flag put back, a chat line marked not sent).
+/// sender's own loss runs (a flag put back, a chat line marked not sent). A request that changes
+/// what the player holds is settled instead: the connection is repaired once more without it, so
+/// the gate sends the role's data (bag, purse, mailbox) as it holds them, and the sender's
+/// settlement judges from that whether it was done and tells the player what happened.
 /// </summary>
 public static class PendingRequests
 {
@@ -35,6 +38,24 @@ public static class PendingRequests
         public Action? Lost { get; init; }
         /// <summary>The small wait mask covers the wait.</summary>
         public bool Mask { get; init; }
+        /// <summary>How the request is settled when its answer never comes (null: it is given up with <see cref="LostText"/>).</summary>
+        public Settlement? Settle { get; init; }
+    }
+
+    /// <summary>
+    /// What a request that changes what the player holds is judged by once the role's data has been
+    /// read back from the gate, and what the player is told either way.
+    /// </summary>
+    public sealed class Settlement
+    {
+        /// <summary>Whether the records the gate sent back show the request done (the sender took what it compares with when it sent).</summary>
+        public required Func<bool> Done { get; init; }
+        /// <summary>What the answer would have shown when it was done (its pop-up, its windows' refresh).</summary>
+        public required Action Told { get; init; }
+        /// <summary>What the player is told when it was not done.</summary>
+        public required string NotDoneText { get; init; }
+        /// <summary>Run after either outcome (the windows asking their lists again).</summary>
+        public Action? After { get; init; }
     }
 
     sealed class Entry
@@ -50,6 +71,10 @@ public static class PendingRequests
         public string? LostText;
         // Its answer did not come on a standing connection once already: the connection was repaired for it.
         public bool Repaired;
+        public Settlement? Settle;
+        // Given up with a settlement: the connection is repaired to read the role's data back (Reading
+        // while that re-login runs), and the settlement judged once it stands again.
+        public bool Settling, Reading;
     }
 
     // The requests of this client life: a new life waits for none of the last one's.
@@ -70,6 +95,9 @@ public static class PendingRequests
 
     /// <summary>The awaited requests whose answer has not come yet, oldest first.</summary>
     public static IReadOnlyList<CMessage> Awaiting => s_open.Where(e => e.Request != null).Select(e => e.Request!).ToList();
+
+    /// <summary>Requests given up and being settled by reading the gate's records back.</summary>
+    public static int Settling => s_open.Count(e => e.Settling);
 
     /// <summary>
     /// The request just sent waits: behind the wait mask when <paramref name="mask"/> (shown
@@ -103,7 +131,7 @@ public static class PendingRequests
         s_open.Add(new Entry
         {
             Name = request.GetType().Name, Replies = answer.Replies, Release = answer.Lost, Mask = answer.Mask, Since = Now,
-            Request = request, Is = answer.Is, Refuses = answer.Refuses, LostText = answer.LostText,
+            Request = request, Is = answer.Is, Refuses = answer.Refuses, LostText = answer.LostText, Settle = answer.Settle,
         });
         if (answer.Mask) zqUILoading.ActiveSmallLoadingUI(true, LimitSeconds);
         // A frame of an id nothing handles is skipped undecoded: an answer the client otherwise
@@ -129,7 +157,7 @@ public static class PendingRequests
     {
         if (s_open.Count == 0) return;
         bool refused = false;
-        int at = s_open.FindIndex(e => Array.IndexOf(e.Replies, msg.id) >= 0
+        int at = s_open.FindIndex(e => !e.Settling && Array.IndexOf(e.Replies, msg.id) >= 0
             && (e.Is == null && e.Refuses == null || Holds(e.Is, msg) || (refused = Holds(e.Refuses, msg))));
         if (at < 0) return;
         var entry = s_open[at];
@@ -163,9 +191,11 @@ public static class PendingRequests
     public static bool OnErrorNotice(string text)
     {
         Expire();
-        if (s_open.Count == 0) return false;
-        var e = s_open[0];
-        s_open.RemoveAt(0);
+        // A request being settled has no answer to come: the notice is another's.
+        int at = s_open.FindIndex(o => !o.Settling);
+        if (at < 0) return false;
+        var e = s_open[at];
+        s_open.RemoveAt(at);
         Debug.Log("request " + e.Name + " refused: " + text);
         Run(e.Release);
         if (e.Mask) HideMaskUnlessHeld();
@@ -192,7 +222,7 @@ public static class PendingRequests
         int at = 0;
         foreach (var e in s_open)
         {
-            if (e.Request is not { } r || cache.Contains(r)) continue;
+            if (e.Request is not { } r || e.Settling || cache.Contains(r)) continue;
             cache.Insert(at++, r);
         }
         if (at > 0) Debug.Log(at + " awaited request(s) to be sent again after the re-login");
@@ -211,24 +241,64 @@ public static class PendingRequests
         if (!standing)
         {
             foreach (var e in s_open)
+            {
                 if (e.Request != null) e.Since = now;
+                if (e.Settling) e.Reading = true;
+            }
             return;
         }
-        var late = s_open.FirstOrDefault(e => e.Request != null && (now - e.Since) * 1000f >= replyTimeoutMs);
+        if (s_open.FirstOrDefault(e => e.Settling && e.Reading) is { } read)
+        {
+            SettleNow(read);
+            return;
+        }
+        var late = s_open.FirstOrDefault(e => e.Request != null && !e.Settling && (now - e.Since) * 1000f >= replyTimeoutMs);
         if (late == null) return;
         if (!late.Repaired)
         {
             Debug.LogWarning("no answer to " + late.Name + " within " + replyTimeoutMs + " ms on a standing connection: the connection is repaired and it is asked again");
             foreach (var e in s_open)
-                if (e.Request != null && (now - e.Since) * 1000f >= replyTimeoutMs) e.Repaired = true;
+                if (e.Request != null && !e.Settling && (now - e.Since) * 1000f >= replyTimeoutMs) e.Repaired = true;
+            repair();
+            return;
+        }
+        bool masked = late.Mask;
+        late.Mask = false;
+        if (late.Settle != null)
+        {
+            if (masked) HideMaskUnlessHeld();
+            // The gate sends the role's data whole after a re-login: what it holds decides.
+            Debug.LogWarning("no answer to " + late.Name + " after the connection was repaired for it: settled by reading the role's data back");
+            late.Settling = true;
             repair();
             return;
         }
         Debug.LogWarning("no answer to " + late.Name + " after the connection was repaired for it: given up");
         s_open.Remove(late);
-        if (late.Mask) HideMaskUnlessHeld();
+        if (masked) HideMaskUnlessHeld();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(late.LostText ?? ZQNetGlobal.TextReplyTimedOut, zqUICharacter.Yellow, 0, false);
         Run(late.Release);
+    }
+
+    static void SettleNow(Entry e)
+    {
+        s_open.Remove(e);
+        var settle = e.Settle!;
+        bool done;
+        try { done = settle.Done(); }
+        catch (Exception x)
+        {
+            Debug.LogException(x);
+            done = false;
+        }
+        Debug.Log(e.Name + " settled from the role's data read back: " + (done ? "done" : "not done"));
+        if (done) Run(settle.Told);
+        else
+        {
+            if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(settle.NotDoneText, zqUICharacter.Yellow, 0, false);
+            Run(e.Release);
+        }
+        Run(settle.After);
     }
 
     /// <summary>Forgets every wait (a new client life, a login given up).</summary>

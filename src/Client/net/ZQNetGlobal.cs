@@ -370,16 +370,6 @@ public static partial class ZQNetGlobal
         cancel.Cancel();
     }
 
-    /// <summary>
-    /// The reconnect window's quit, once the retries gave up: the re-login is abandoned with its
-    /// cache and the player goes back to the login screen to start again.
-    /// </summary>
-    public static void OnReconnectQuit()
-    {
-        AbandonLogin("the player left the reconnect for the login screen");
-        OnRestart();
-    }
-
     static void RunPosted()
     {
         int n = s_mainQueue.Count;

@@ -13,6 +13,8 @@ public interface IDeviceServices
     bool IsDesktopBuild { get; }
     /// <summary>The memory the device reports, in megabytes (the low-memory switch reads it).</summary>
     int SystemMemoryMB { get; }
+    /// <summary>The window's GL renderer, as its driver names it; empty without a window.</summary>
+    string GraphicsRenderer { get; }
     /// <summary>0..1 on a battery device; −1 without a battery.</summary>
     float BatteryLevel { get; }
     DeviceOrientation Orientation { get; }
@@ -72,6 +74,7 @@ public sealed class DesktopDevice : IDeviceServices
     public RuntimePlatform Platform => Application.Platform;
     public bool IsDesktopBuild => !Application.IsMobilePlatform;
     public int SystemMemoryMB => Device.SystemMemoryMB;
+    public string GraphicsRenderer => Device.GraphicsDeviceName;
     public float BatteryLevel => Device.BatteryLevel;
     public DeviceOrientation Orientation => DeviceOrientation.LandscapeLeft;
     public void ScheduleLocalPush(IReadOnlyList<string> lines) => NotHere("local notifications");

@@ -12,4 +12,9 @@ public interface IAccountPages
     void WLogout(Action<int, string, Dictionary<string, string>?> cb);
     void WSetLoginArea(string areaId, string groupId);
     void WGetTicket(Action<int, string, Dictionary<string, string>?> cb);
+    void WPrivacyAgreement(string appId, Action<int, string, Dictionary<string, string>?> cb);
+    /// <summary>The service agreement's and the privacy policy's addresses ("servicerAgreementUrl", "privacyPolicyUrl").</summary>
+    void WGetAgreementUrl(Action<int, string, Dictionary<string, string>?> cb);
+    /// <summary>The service agreement's and the privacy policy's texts ("servicerAgreementContent", "privacyPolicy").</summary>
+    void WGetAgreementContent(Action<int, string, Dictionary<string, string>?> cb);
 }

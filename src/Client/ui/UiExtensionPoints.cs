@@ -180,6 +180,8 @@ public interface IItemWindows
     void HideTip(zqUICharacter ui, bool bImm);
     void RefreshTip(zqUICharacter ui);
     void TipNextSkill(zqUICharacter ui);
+    /// <summary>The skill the tip window shows next (nothing without the window).</summary>
+    void SetTipSkillID(zqUICharacter ui, int skillId);
     void ShowSourcePanel(zqUICharacter ui, int templateId, bool move);
     void HideSourcePanel(zqUICharacter ui);
     void ShowItemSelectWnd(zqUICharacter ui, SelectType type);
@@ -240,6 +242,12 @@ public interface IItemActions
 
     /// <summary>The gems chosen for a merge, with how many of each.</summary>
     IReadOnlyDictionary<ulong, int>? SelectedGems { get; }
+
+    /// <summary>Asks the server to take the gem out of a hole of the piece.</summary>
+    void GemOff(int hole, ulong piece);
+
+    /// <summary>Asks the server to exchange two gems for one of their level.</summary>
+    void GemReplace(ulong first, ulong second);
 
     /// <summary>The worn pet drug's template (0 none) and the time of its last use.</summary>
     int EquippedPetDrug { get; }

@@ -103,6 +103,7 @@ public static class InputQueue
         }
         var ui = UICamera.Input;
         ui.BeginFrame();
+        Engine.UI.UIInput.FrameKeysCome();
         int h = Device.ScreenHeight;
         bool touched = false;
         bool wasDown = s_touchDown;

@@ -30,6 +30,17 @@ public static class Device
     /// <summary>The graphics renderer's name, as the window's driver gives it (empty without a window).</summary>
     public static string GraphicsDeviceName { get => S.GraphicsDeviceName; set => S.GraphicsDeviceName = value; }
 
+    static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "lavapipe", "swiftshader"];
+
+    /// <summary>The GL renderer string names a rasteriser that runs on the CPU (its geometry and pixels cost the game's own processor time).</summary>
+    public static bool IsSoftwareRenderer(string? renderer)
+    {
+        if (string.IsNullOrWhiteSpace(renderer)) return false;
+        foreach (var s in SoftwareRenderers)
+            if (renderer.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
     public static int ScreenWidth { get => S.ScreenWidth; set => S.ScreenWidth = value; }
     public static int ScreenHeight { get => S.ScreenHeight; set => S.ScreenHeight = value; }
     public static float Dpi { get => S.Dpi; set => S.Dpi = value; }

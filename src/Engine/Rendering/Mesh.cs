@@ -18,6 +18,8 @@ public enum PrimitiveShape
     Quad,
     /// <summary>1 x 1 in the XZ plane, facing +Y.</summary>
     Plane,
+    /// <summary>Diameter 1 in the XZ plane, facing +Y: a round mark on the ground in 16 triangles.</summary>
+    Disc,
 }
 
 /// <summary>Axis-aligned box.</summary>
@@ -211,6 +213,7 @@ public sealed class Mesh
             case PrimitiveShape.Sphere: b.Lathe(0.5f, 0f, 0f); break;
             case PrimitiveShape.Capsule: b.Lathe(0.5f, 0.5f, 0f); break;
             case PrimitiveShape.Cylinder: b.Lathe(0.5f, 0f, 1f); break;
+            case PrimitiveShape.Disc: b.Disc(0.5f, Vector3.UnitY); break;
         }
         var mesh = b.ToMesh(shape.ToString());
         mesh.Primitive = shape;
@@ -232,6 +235,26 @@ public sealed class Mesh
             // Clockwise seen from the side the normal points to (left-handed, +Z forward).
             if (Vector3.Dot(Vector3.Cross(_v[b] - _v[a], _v[d] - _v[a]), n) > 0f) _t.AddRange([a, d, b, a, e, d]);
             else _t.AddRange([a, b, d, a, d, e]);
+        }
+
+        /// <summary>A flat fan of 16 triangles of radius <paramref name="r"/> about the origin in the XZ plane, facing <paramref name="n"/>.</summary>
+        public void Disc(float r, Vector3 n)
+        {
+            const int seg = 16;
+            int c = Add(Vector3.Zero, n, new(0.5f, 0.5f));
+            int rim = _v.Count;
+            for (int s = 0; s < seg; s++)
+            {
+                float a = 2f * MathF.PI * s / seg;
+                Add(new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), n, new(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
+            }
+            for (int s = 0; s < seg; s++)
+            {
+                int a = rim + s, b = rim + (s + 1) % seg;
+                // Wound as the quads are, clockwise seen from the side the normal points to.
+                if (Vector3.Dot(Vector3.Cross(_v[a] - _v[c], _v[b] - _v[c]), n) > 0f) _t.AddRange([c, b, a]);
+                else _t.AddRange([c, a, b]);
+            }
         }
 
         /// <summary>

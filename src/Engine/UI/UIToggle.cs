@@ -94,14 +94,21 @@ public sealed class UIInput : Behaviour
     public delegate char OnValidate(string text, int charIndex, char addedChar);
 
     public static UIInput? current { get => HostValue<UIInput>.Get(); private set => HostValue<UIInput>.Set(value); }
-    sealed class Selection { internal UIInput? Of; }
+    sealed class Selection { internal UIInput? Of; internal bool HeldAtFrameStart; }
     public static UIInput? selection { get => EngineHost.CurrentState.Get<Selection>().Of; private set => EngineHost.CurrentState.Get<Selection>().Of = value; }
 
     /// <summary>
     /// A shown text field holds the keyboard: the keys typed go into it, and the game reads none of
-    /// them as its own (moves, skills, camera, voice).
+    /// them as its own (moves, skills, camera, voice). A field that held it when the frame's keys
+    /// came keeps them for the whole frame: a line typed and sent with Return in one frame leaves
+    /// its letters to the field, though the send let the field go before the game reads its keys.
     /// </summary>
-    public static bool TakesKeys => selection is { isSelected: true } s && s.GameObject.ActiveInHierarchy;
+    public static bool TakesKeys => HeldNow || EngineHost.CurrentState.Get<Selection>().HeldAtFrameStart;
+
+    static bool HeldNow => selection is { isSelected: true } s && s.GameObject.ActiveInHierarchy;
+
+    /// <summary>The frame's keys are handed out: whether a field holds the keyboard as they come.</summary>
+    internal static void FrameKeysCome() => EngineHost.CurrentState.Get<Selection>().HeldAtFrameStart = HeldNow;
 
     public UILabel? label;
     /// <summary>Prompt shown in the label while the value is empty and the field is not selected.</summary>

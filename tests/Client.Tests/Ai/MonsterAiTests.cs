@@ -21,7 +21,7 @@ public sealed class MonsterAiTests : AiTestBase
         Assert.True(Run(() => ai.GetAttackTarget() != null, 0.6f));
         Assert.Same(hero, ai.GetAttackTarget());
         Assert.Equal([(null, hero)], changes);
-        Assert.Equal(EBeatPriority.BP_Normal, ai.kAutoState.mTargetState.mBeatPriority);
+        Assert.Equal(EBeatPriority.BP_Middle, ai.kAutoState.mTargetState.mBeatPriority);
 
         // It walks up to its basic attack's reach and hits.
         Assert.True(Run(() => hero.GetCurrentHP() < 100000, 5f), "the wolf never hit the hero");
@@ -52,6 +52,20 @@ public sealed class MonsterAiTests : AiTestBase
         Assert.Same(hero, ai.GetAttackTarget());
         Assert.True(Run(() => ReferenceEquals(ai.GetAttackTarget(), other), 0.5f), "the wolf did not forget the hero after 3 s");
         Assert.True(Time.GameTime - engaged > 3f);
+    }
+
+    [Fact]
+    public void Past_the_three_seconds_a_monster_looks_on_every_tick_and_takes_an_enemy_that_steps_nearer()
+    {
+        var (hero, ai) = RootedWolfOnTheHero();
+        float engaged = Time.GameTime;
+        // Registered from the start but farther than the hero: no change of the actors tells the wolf to look.
+        var other = Fighter("other", new Vector3(0f, 0f, -8f), GroupIDType.GIT_PlayerA, hp: 100000, type: ActorType.AT_Player);
+        Run(() => Time.GameTime - engaged > 3.3f, 10f);
+        Assert.Same(hero, ai.GetAttackTarget());
+        other.Transform.Position = new Vector3(0f, 0f, -1f);
+        Frame(0.02f);
+        Assert.Same(other, ai.GetAttackTarget());
     }
 
     [Fact]

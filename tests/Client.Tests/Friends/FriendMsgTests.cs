@@ -142,4 +142,59 @@ public sealed class FriendMsgTests : AppHost
         net.FromServer(new SC_RECOMMEND_FRIEND_RES { m_cnt = 1, m_info = info });
         Assert.Null(Mgr.GetRecommendFriend("9"));
     }
+
+    [Fact]
+    public void The_friend_lists_sort_once_a_change_of_their_data_not_once_a_look()
+    {
+        net.FromServer(List([Role(1, "甲"), Role(2, "乙", online: false), Role(3, "丙", points: 1)]));
+        int sorts = Mgr.Sorts;
+        // The window's refreshes, the take-all walks and the team's invite list read the lists again and again.
+        for (int i = 0; i < 5; i++) Check("the list", "丙", ["丙", "甲", "乙"], ["丙", "甲"]);
+        Assert.Equal(sorts + 2, Mgr.Sorts);
+        // A list handed out is the caller's own: changing it leaves the next one as it was.
+        Mgr.GetFriends().Clear();
+        Assert.Equal(3, Mgr.GetFriends().Count);
+
+        // Each change of what orders or filters the lists sorts them again, once.
+        (string Changed, Action Message, string? First, string[] All, string[] Online)[] cases =
+        [
+            ("points given", () => net.FromServer(new SC_DONATE_ACTION_POINT_OTHER_NTF { m_Info = new DONATE_ACTION_POINT_OTHER_NTF { m_RoleDBID = 2 } }), null, ["丙", "乙", "甲"], ["丙", "甲"]),
+            ("points taken", () => net.FromServer(new SC_RECEIVE_ACTION_POINT_ACK { m_Info = new RECEIVE_ACTION_POINT_ACK { m_RoleDBID = 3, m_Result = 1 } }), "乙", ["乙", "丙", "甲"], ["丙", "甲"]),
+            ("came online", () => net.FromServer(Online(2, true)), "乙", ["乙", "丙", "甲"], ["乙", "丙", "甲"]),
+            ("removed", () => net.FromServer(new SC_REMOVE_FRIEND_ACK { m_Info = new REMOVE_FRIEND_ACK { m_Result = 1, m_RoleDBID = 1 } }), "乙", ["乙", "丙"], ["乙", "丙"]),
+            ("added", () => net.FromServer(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 1, m_Count = 1, m_Friends = [new SFriendInfo { m_RoleDBID = 4, m_Name = Encoding.UTF8.GetBytes("丁"), m_IsOnline = 1 }] } }), "乙", ["乙", "丙", "丁"], ["乙", "丙", "丁"]),
+        ];
+        foreach (var (changed, message, first, all, online) in cases)
+        {
+            message();
+            sorts = Mgr.Sorts;
+            for (int i = 0; i < 3; i++) Check(changed, first, all, online);
+            Assert.True(sorts + 2 == Mgr.Sorts, changed);
+        }
+    }
+
+    // The lists hold whom they should, those with points waiting first, in the order a fresh sort of the store gives.
+    static void Check(string what, string? first, string[] all, string[] online)
+    {
+        var friends = Mgr.GetFriends();
+        var shown = Mgr.GetOnlineFriends();
+        Assert.True(all.Order().SequenceEqual(friends.Select(f => f.name).Order()), what);
+        Assert.True(online.Order().SequenceEqual(shown.Select(f => f.name).Order()), what);
+        if (first != null) Assert.True(first == friends[0].name && (first == shown[0].name || !online.Contains(first)), what);
+        var fresh = Mgr.friendList.Values.ToList();
+        fresh.Sort((a, b) => a.CompareTo(b));
+        Assert.True(fresh.SequenceEqual(friends), what);
+        var freshOnline = Mgr.friendList.Values.Where(f => f.isOnline).ToList();
+        freshOnline.Sort((a, b) => a.CompareTo(b));
+        Assert.True(freshOnline.SequenceEqual(shown), what);
+    }
+
+    static SC_FRIEND_INFO_CHANGE_NTF Online(ulong id, bool online)
+    {
+        var m = new SC_FRIEND_INFO_CHANGE_NTF();
+        m.m_Info.m_RoleDBID = id;
+        m.m_Info.m_Info.m_Type = 4;
+        m.m_Info.m_Info.m_Property.m_Online.m_IsOnline = online ? (byte)1 : (byte)0;
+        return m;
+    }
 }

@@ -123,6 +123,44 @@ public sealed class GuideTests : WireTapTest
         Assert.Empty(Mgr.guideList);
     }
 
+    /// <summary>The town's start with a step ready: the wait mask up for it, as the town puts it up.</summary>
+    static void TownStartsHeld()
+    {
+        Assert.True(ExtensionPoints.Any<ITownHold>(p => p.HoldsTown));
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        ExtensionPoints.Each<ITownHold>(p => p.TownHeld());
+    }
+
+    [Fact]
+    public void The_towns_wait_for_a_step_lets_go_while_the_notice_board_holds_the_step_back_and_the_step_starts_once_it_closes()
+    {
+        Ui.townUi = new GameObject("MainCity");
+        var word = new zqGuide { id = 1003, classId = 1, eventType = GuidePlayerEvetnType.Timer, eventParam = "2", isSave = false, canSkip = false };
+        Mgr.guideList.Add(word);
+        // The first entry's notice board comes up before the town's start: the step waits for it to close.
+        Ui.ShowbbsWnd(true, "公告", false, false);
+        TownStartsHeld();
+        Seconds(0.1f);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        Assert.False(Mgr.isOperation);
+        Ui.ShowbbsWnd(false, "", false, false);
+        Seconds(0.1f);
+        Assert.True(Mgr.isOperation);
+        Assert.Same(word, Mgr.lastGuide);
+        // A later start with no step able to run now holds nothing either.
+        Mgr.ClearData();
+        var later = new zqGuide { id = 1101, classId = 11, opType = (int)GuideOperationType.ShowPoint, opParam = "btn_later",
+            eventType = GuidePlayerEvetnType.Click, eventParam = "btn_later", canSkip = false };
+        Mgr.isInit = true;
+        Mgr.guideList.Add(later);
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        ExtensionPoints.Each<ITownHold>(p => p.TownHeld());
+        Seconds(0.1f);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        Assert.Equal(0, zqUILoading.m_timeouts);
+        EngineObject.Destroy(Ui.townUi);
+    }
+
     [Fact]
     public void A_timer_step_finishes_after_its_seconds_of_level_time_and_every_finish_is_reported()
     {

@@ -37,6 +37,24 @@ public sealed class GuildMineMsgTests : WireTapTest
     }
 
     [Fact]
+    public void The_scene_entry_answer_judges_the_mines_red_point()
+    {
+        var red = zqNewInfoMgr.Instance!;
+        if (red.infoList == null) red.Init(null);
+        red.ClearNewInfo(NewInfoType.Type_GuildMine);
+        zqGuildManager.Instance!.m_DBID = 5;
+        zqGlobalDatabase.Instance!.MainCharBaseProp!.Level = 36;
+        Assert.True(zqEnterScene.init());
+        TestLevel.Stand(zqGameLevel.LevelType.WorldMap);
+        // A guild member at the cave's level without a mine of the kind: the red point lights with the entry answer.
+        _net.FromServer(new SC_SELF_ENTERSCENE { m_ServerTime = (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
+        Assert.True(red.CheckRedPoint(NewInfoType.Type_GuildMine));
+        zqGlobalDatabase.Instance!.MainCharBaseProp!.Level = 30;
+        _net.FromServer(new SC_SELF_ENTERSCENE { m_ServerTime = (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
+        Assert.False(red.CheckRedPoint(NewInfoType.Type_GuildMine));
+    }
+
+    [Fact]
     public void An_empty_list_empties_the_kind_asked_for_and_not_the_crystal_mines()
     {
         foreach (int k in new[] { 1, 2, 3 }) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
@@ -72,11 +90,11 @@ public sealed class GuildMineMsgTests : WireTapTest
         List<string> Lines() => Ui.RecentlyShown.Where(x => x.Kind == UiShownKind.MsgLine).Select(x => x.Text).ToList();
         zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(1);
         zqGuildMineMsg.msg_SC_GUILD_MINE_LIST_NTF(6001, List((1001, 7), (1002, 0)));
-        zqGuildMineMsg.msg_SC_GUILD_MINE_DETAIL_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
+        zqGuildMineMsg.msg_SC_GUILD_MINE_Detail_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
         Assert.Equal(zqGuildMineMsg.SameKind, Lines()[^1]);
         // Without a mine of the kind, a level below the cave's says what level is needed.
         Mgr.m_myMineCristal = null;
-        zqGuildMineMsg.msg_SC_GUILD_MINE_DETAIL_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
+        zqGuildMineMsg.msg_SC_GUILD_MINE_Detail_ACK(6025, new SC_GUILD_MINE_DETAIL_ACK { m_Ack = new SMineDetailAck { m_Info = new SGuildPirateMine { m_MineID = 1002 } } });
         Assert.Equal("玩家达到35级才能开采该种资源", Lines()[^1]);
     }
 

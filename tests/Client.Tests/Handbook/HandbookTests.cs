@@ -32,6 +32,19 @@ public sealed class HandbookTests : AppHost
         base.Dispose();
     }
 
+    [Fact]
+    public void An_owned_fashion_piece_is_a_fashion_item_and_a_template_not_owned_is_not()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        Assert.False(zqHandBookMsg.IsItemFashion(51001));
+        store.createItem(new HeaderProto.SXITEM { m_UID = 7, m_TID = 51001, m_CT = 1 }, zqGameItemMgr.Panel_FBag);
+        store.createItem(new HeaderProto.SXITEM { m_UID = 8, m_TID = 41001, m_CT = 1 }, zqGameItemMgr.Panel_Bag);
+        Assert.True(zqHandBookMsg.IsItemFashion(51001));
+        Assert.False(zqHandBookMsg.IsItemFashion(41001));
+        store.Clear();
+    }
+
     [Theory]
     [InlineData(1, 100, 100, true, 1f)]
     [InlineData(1, 99, 100, false, 0.99f)]

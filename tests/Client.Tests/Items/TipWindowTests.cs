@@ -322,6 +322,37 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
 
     static string Text(zqTipWnd_2 tip, string path) => Part(tip, P.FashionPanel + "/" + path).GetComponent<UILabel>()!.Text;
 
+    [Theory]
+    [InlineData(1, "icon_xz")]
+    [InlineData(6, "icon_szsp")]
+    [InlineData(2, "before")]
+    public void A_fashion_shop_tip_shows_the_goods_price_and_the_icon_of_its_currency(int costType, string icon)
+    {
+        Conf.Items(new zqItemProperty { ID = 304, Class = 4, Character = 52, Quility = 4, Value = 90, ShowName = "礼服" });
+        // The shop's line at place 3 sells goods 12, the pool's row names its price; another line at place 4 costs more.
+        zqMysteryShopMgr.Instance!.ShopItem[zqRoleWndButton.eST_Fashion] = [new SCommonItemInfo { m_Pos = 4, m_UID = 13 }, new SCommonItemInfo { m_Pos = 3, m_UID = 12 }];
+        Conf.dataTable[zqMysteryShopMgr.GoodsPoolTable] = new zqHashtable
+        {
+            [12] = new zqHashtable { ["ItemId"] = "304", ["CostNum"] = "30", ["CostType"] = costType.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            [13] = new zqHashtable { ["ItemId"] = "304", ["CostNum"] = "99", ["CostType"] = "1" },
+        };
+        (Ui.lastFashionUid, Ui.lastfashionPos) = (12, 3);
+        var tip = Show(TipType.Fashion, 304, (PanelType)zqTipWnd_2.Panel_FMall);
+        var sprite = Part(tip, P.FashionPanel + "/" + P.FSellMoneyIcon).GetComponent<UISprite>()!;
+        sprite.SpriteName = "before";
+        tip.ShowFashionTip(304, false, true, zqTipWnd_2.Panel_FMall);
+        Assert.True(Part(tip, P.FashionPanel + "/" + P.FSellPrice).ActiveSelf);
+        Assert.Equal("30", Text(tip, P.FSellMoney));
+        if (icon != "before") FramesUntil(() => sprite.SpriteName == icon);
+        Assert.Equal(icon, sprite.SpriteName);
+        // Opened from the bag the block hides.
+        Conf.Items(new zqItemProperty { ID = 305, Class = 4, Character = 51, Quility = 4, Value = 10, ShowName = "帽" });
+        Own(9, 305, zqGameItemMgr.Panel_FBag);
+        tip.ShowFashionTip(9, false, true, zqTipWnd_2.Panel_FBag);
+        Assert.False(Part(tip, P.FashionPanel + "/" + P.FSellPrice).ActiveSelf);
+        zqMysteryShopMgr.Instance!.ShopItem[zqRoleWndButton.eST_Fashion] = null;
+    }
+
     [Fact]
     public void A_fashion_tip_lists_its_look_its_enchant_lines_and_its_suit_with_a_wear_mark_on_each_owned_piece()
     {

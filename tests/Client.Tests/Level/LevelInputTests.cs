@@ -110,12 +110,31 @@ public sealed class LevelInputTests : ActorLevelTestBase
         Assert.Equal(facing, _hero.mTargetFaceDirection);
         Release(KeyCode.C);
 
-        // The field let go: the same keys are the game's again.
+        // The field let go: from the next frame's keys on, the same keys are the game's again.
         field.isSelected = false;
+        Frame();
         Assert.False(Engine.UI.UIInput.TakesKeys);
         Level.TickManualMove(true);
         Assert.True(Vector3.Distance(Vector3.UnitX, _hero.moveVector) < 1e-4f, $"move {_hero.moveVector}");
         Release(KeyCode.W);
+    }
+
+    [Fact]
+    public void A_line_typed_and_sent_in_one_frame_keeps_its_letters_from_the_games_keys_for_that_frame()
+    {
+        var field = new GameObject("chatInput").AddComponent<Engine.UI.UIInput>();
+        field.isSelected = true;
+        Frame();
+        // The letter comes in the frame whose send then lets the field go, as the chat's does.
+        InputQueue.KeyDown(KeyCode.O);
+        InputQueue.Text("o");
+        Frame();
+        field.isSelected = false;
+        Assert.True(Input.GetKeyDown(KeyCode.O));
+        Assert.True(Engine.UI.UIInput.TakesKeys);
+        InputQueue.KeyUp(KeyCode.O);
+        Frame();
+        Assert.False(Engine.UI.UIInput.TakesKeys);
     }
 
     /// <summary>Skill ids of the hero's tree ("p" marks a passive one), the key slot, the skill it casts.</summary>

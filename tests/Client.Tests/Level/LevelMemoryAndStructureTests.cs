@@ -26,6 +26,24 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
         Assert.Equal(1, LogCount("QualityLevel=" + (low ? 0 : 1)));
     }
 
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 0)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", 1)]
+    public void The_login_level_takes_the_quality_level_the_window_s_renderer_rates(string renderer, int level)
+    {
+        Rec.Device.GraphicsRenderer = renderer;
+        LoadLevel(LevelType.Login);
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
+        Assert.Equal(1, LogCount("QualityLevel=" + level));
+        // The login level comes before the settings are read: rated, nothing kept yet.
+        Assert.Equal("", zqConfDataMgr.Instance.GetSetting("CFG_Graphic"));
+        zqConfDataMgr.Instance.LoadSetting();
+        LoadLevel(LevelType.MainCity);
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
+        Assert.Equal(level == 0 ? "0" : "1", zqConfDataMgr.Instance.GetSetting("CFG_Graphic"));
+        QualitySettings.SetQualityLevel(1);
+    }
+
     [Fact]
     public void Low_memory_mode_is_never_cleared_by_a_larger_report()
     {

@@ -52,9 +52,9 @@ public sealed class TownHudTests : AppHost
         return at;
     }
 
-    (zqTown_1 Hud, GameObject Root) Hud(int heroLevel = 30)
+    (zqTown_1 Hud, GameObject Root) Hud(int heroLevel = 30, Action<zqTown_1>? wire = null)
     {
-        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = heroLevel };
+        zqGlobalDatabase.Instance!.MainCharBaseProp ??= new zqPlayerProperty { Level = heroLevel };
         var root = new GameObject("TownUI");
         root.SetActive(false);
         var city = Part(root, zqTown_1.MainCityFace);
@@ -64,9 +64,33 @@ public sealed class TownHudTests : AppHost
         Part(city, zqTown_1.SysButtonName).AddComponent<UIButton>();
         Part(city, zqTown_1.SysPanelName + "/" + zqTown_1.SysCloseName).AddComponent<UIButton>();
         var hud = root.AddComponent<zqTown_1>();
+        wire?.Invoke(hud);
         root.SetActive(true);
         Frame();
         return (hud, root);
+    }
+
+    [Fact]
+    public void The_town_head_shows_the_picture_the_heros_hair_gives_and_a_new_look_replaces_it()
+    {
+        var conf = zqConfDataMgr.Instance;
+        var hairs = new Engine.Assets.Atlas("whair1.png", []);
+        // Hair atlases already loaded: a woman of hair style 2 (group 11), a man of style 0 (group 3).
+        conf.headPic[11] = hairs;
+        conf.headPic[3] = hairs;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 30, Job = 3, Sex = 1, HairStyle = 2, SkinColor = 3 };
+        var (hud, root) = Hud(wire: h =>
+        {
+            h.PlayerHeadIcon = new GameObject("headicon").AddComponent<UISprite>();
+            h.HeadFrameSprite = new GameObject("headframe").AddComponent<UISprite>();
+        });
+        zqUICharacter.Instance!.townUi = root;
+        Assert.Equal("3-4", hud.PlayerHeadIcon!.SpriteName);
+        Assert.Equal("whair1.png", hud.PlayerHeadIcon.Atlas?.TextureName);
+        // A character made again (a job change) with another look: the HUD's head follows it.
+        zqGameLevel.LoadAvatarHeadAtlas(0, 0, 0, 77);
+        Assert.Equal("8-1", hud.PlayerHeadIcon.SpriteName);
+        conf.headPic.Clear();
     }
 
     [Fact]
@@ -75,8 +99,8 @@ public sealed class TownHudTests : AppHost
         var fight = new GameObject("FightUi");
         zqUICharacter.Instance!.fightUi = fight;
         var (hud, root) = Hud();
-        Assert.Equal(["CS_ACTIVITY_TIMES_INFO_REQ", "CS_GET_SHOP_BUY_PET_INFO_REQ", "CS_GUILD_WB_INFO_REFRESH_REQ", "CS_SHOP_GET_GOODSLIST_REQ", "CS_PASSCHECK_INFO_REQ"],
-            Sent());
+        Assert.Equal(["CS_ACTIVITY_TIMES_INFO_REQ", "CS_GET_SHOP_BUY_PET_INFO_REQ", "CS_GUILD_WB_INFO_REFRESH_REQ", "CS_SHOP_GET_GOODSLIST_REQ", "CS_PASSCHECK_INFO_REQ",
+            "CS_GMOPERATE_LIST_REQ"], Sent());
         Assert.False(fight.ActiveSelf);
         Assert.True(hud.hasStart);
         Assert.True(zqUICharacter.Instance.isReady);
@@ -84,7 +108,7 @@ public sealed class TownHudTests : AppHost
         // Shown again: the batch goes out again.
         root.SetActive(false);
         root.SetActive(true);
-        Assert.Equal(10, Sent().Count);
+        Assert.Equal(12, Sent().Count);
     }
 
     [Trait("Feature", "tower")]

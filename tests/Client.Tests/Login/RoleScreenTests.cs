@@ -55,6 +55,21 @@ public sealed class RoleScreenTests : LoginHost
     [InlineData("<b>[ff0000]x", null)]
     public void NameChecks(string name, string? refusal) => Assert.Equal(refusal, CreateRole.CheckName(name, true));
 
+    [Theory]
+    // 16:9: down from 980 to 410; 4:3 starts higher and stops lower by the narrower width; a screen without a size keeps the asset's.
+    [InlineData(1280, 720, 980f, 410.13f)]
+    [InlineData(1920, 1080, 980f, 410.13f)]
+    [InlineData(1024, 768, 1100f, 430.18f)]
+    [InlineData(0, 720, null, null)]
+    public void The_look_pages_slide_follows_the_screens_shape(int w, int h, float? from, float? to)
+    {
+        var slide = ZQ.Login.CreateChar.LookSlide(w, h);
+        Assert.Equal(from is null, slide is null);
+        if (slide is not var (f, t)) return;
+        Assert.Equal(from!.Value, f, 0.01f);
+        Assert.Equal(to!.Value, t, 0.01f);
+    }
+
     [Fact]
     public void ASecondCreateWhileOneWaitsIsRefused() => Assert.Equal(CreateRole.TextWaiting, CreateRole.CheckName("甲", false));
 

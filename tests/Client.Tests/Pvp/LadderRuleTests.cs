@@ -69,6 +69,24 @@ public sealed class LadderRuleTests : WireTapTest
         Assert.Equal((7u, 10u), (Ladder.m_Rank, Ladder.m_PreRank));
     }
 
+    [Fact]
+    public void A_shop_purchase_answer_sounds_says_so_in_a_box_and_refreshes_the_shop_and_the_sender_names_the_goods()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_ShowStr ??= new Dictionary<object, object?>();
+        conf.m_ShowStr["whbuyok"] = "兑换成功！";
+        zqWorldHeroMsg.init();
+        var states = new List<int>();
+        Ladder.RefreshShop += states.Add;
+        _net.FromServer(new CS_SKY_RANK_BUY_ACK { m_ShopID = 3 });
+        Assert.Equal([2], states);
+        Assert.Equal("兑换成功！", zqUICharacter.Instance!.RecentlyShown.Last(s => s.Kind == UiShownKind.Box).Text);
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry("Music/$UI_sound_1/pickup_item.wav"));
+
+        zqWorldHeroMsg.Send_CS_SKY_RANK_BUY_RPT(5002);
+        Assert.Equal(5002, Assert.Single(_net.Sent.OfType<CS_SKY_RANK_BUY_RPT>()).m_ShopID);
+    }
+
     IReadOnlyList<CS_SKY_RANK_WAR_RESULT_RPT> Reports => _net.Sent.OfType<CS_SKY_RANK_WAR_RESULT_RPT>().ToList();
 
     [Fact]
@@ -196,6 +214,38 @@ public sealed class LadderWindowTextTests : UiTest
             Assert.Equal(expected, announced);
         }
         Assert.Equal(-1, zqWorldHeroWnd.AnnouncedRefresh([], 10, -1));
+    }
+
+    [Fact]
+    public void A_rank_change_rewrites_only_the_place_labels_and_empties_the_rows_without_a_rival()
+    {
+        var root = new Engine.GameObject("heroes");
+        UILabel Label(string path)
+        {
+            var t = root.Transform;
+            foreach (var part in path.Split('/'))
+            {
+                var child = t.Find(part) ?? new Engine.GameObject(part).Transform;
+                child.SetParent(t);
+                t = child;
+            }
+            return t.GameObject.GetComponent<UILabel>() ?? t.GameObject.AddComponent<UILabel>();
+        }
+        var own = Label("Sprite_pk/Sprite_top/line2/Label_rank");
+        var rows = Enumerable.Range(0, zqWorldHeroesMgr.MaxRival).Select(i => Label(zqWorldHeroWnd.RivalRow + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/Label_rank")).ToList();
+        var name = Label(zqWorldHeroWnd.RivalRow + "0/Label_name");
+        name.Text = "unchanged";
+        foreach (var r in rows) r.Text = "old";
+        var wnd = root.AddComponent<zqWorldHeroWnd>();
+        wnd.Bind();
+        var ladder = zqWorldHeroesMgr.Instance!;
+        ladder.ClearData();
+        ladder.m_Rank = 12;
+        ladder.m_listRival.Add(new SRoleRsServerInfo { m_SkyRank = new SRSSkyRank { m_Rank = 7 } });
+        ladder.NotifyRankChange();
+        Assert.Equal("您的排名：12", own.Text);
+        Assert.Equal(["排名：7", "", "", "", ""], rows.Select(r => r.Text));
+        Assert.Equal("unchanged", name.Text);
     }
 
     [Fact]

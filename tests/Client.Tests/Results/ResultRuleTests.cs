@@ -247,8 +247,37 @@ public sealed class ResultRuleTests : AppHost
             Assert.Equal((shown, x, -40f), (go.ActiveSelf, go.Transform.LocalPosition.X, go.Transform.LocalPosition.Y));
         }
         Assert.Equal(("公会掠夺积分 [FFD200]x40", "个人掠夺积分 [FFD200]x 9"), (Text(wnd, mine + "labelGuildPirateGoal"), Text(wnd, mine + "labelPersonnalPirateGoal")));
-        Assert.Equal("icon_jinb", At(wnd, mine + "labelItem/icon").GetComponent<UISprite>()!.SpriteName);
         zqGameLevel.instance = null;
+    }
+
+    [Theory]
+    [InlineData(1, "UI/$skill/skillimg", "Tjnzj_x")]
+    [InlineData(2, "UI/$common/common", "icon_jinb")]
+    [InlineData(3, "UI/$rune/runeAtlas", "sq22")]
+    [InlineData(4, null, "before")]
+    public void A_guild_mine_results_item_icon_is_the_picture_of_the_mine_type_from_its_own_atlas(int mineType, string? atlas, string sprite)
+    {
+        // Built in and cached, the atlases answer inside the call as a loaded one does.
+        var builtin = new Engine.Assets.MemoryAssetSource();
+        Engine.Assets.AssetStore.Builtin.AddSource(builtin);
+        zqResourceMgr.ResetInstance();
+        foreach (var stem in new[] { "UI/$skill/skillimg", "UI/$common/common", "UI/$rune/runeAtlas" })
+        {
+            builtin.Add(stem + ".atlas", "{ \"texture\": \"" + stem[(stem.LastIndexOf('/') + 1)..] + ".png\", \"sprites\": [ { \"name\": \"s\", \"rect\": [0, 0, 1, 1] } ] }");
+            Assert.NotNull(zqResourceMgr.Instance.Load(stem + ".atlas", typeof(Engine.Assets.Atlas)));
+        }
+        new GameObject("ui").AddComponent<zqUICharacter>();
+        var a = zqGuildMineMgr.Instance!.m_GuildMineJiesuanAward;
+        (a.m_iWinType, a.m_iMineType, a.m_iItemCount) = (0, mineType, 2);
+        var wnd = Classic(zqGameLevel.LevelType.GuildMine);
+        var icon = At(wnd, ResultAssetPaths.ScoreBg + "/guildMine/labelItem/icon").GetComponent<UISprite>()!;
+        icon.SpriteName = "before";
+        wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+        Frame();
+        Assert.Equal(sprite, icon.SpriteName);
+        Assert.Equal(atlas == null ? null : atlas.ToLowerInvariant() + ".png", icon.Atlas?.TextureName.ToLowerInvariant());
+        zqGameLevel.instance = null;
+        zqResourceMgr.ResetInstance();
     }
 }
 

@@ -46,14 +46,21 @@ public class ModelTests : HostTest
     [Fact]
     public void PrimitiveMeshesAreUnitSizedAndShared()
     {
-        foreach (var shape in new[] { PrimitiveShape.Box, PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder, PrimitiveShape.Quad, PrimitiveShape.Plane })
+        foreach (var shape in new[] { PrimitiveShape.Box, PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder, PrimitiveShape.Quad, PrimitiveShape.Plane, PrimitiveShape.Disc })
         {
             var m = Mesh.GetPrimitive(shape);
             Assert.Same(m, Mesh.GetPrimitive(shape));
             Assert.True(m.TriangleCount > 0);
             Assert.Equal(m.VertexCount, m.Normals.Length);
-            Assert.Equal(shape switch { PrimitiveShape.Capsule or PrimitiveShape.Cylinder => 2f, PrimitiveShape.Plane => 0f, _ => 1f }, m.Bounds.Size.Y, 3);
+            Assert.Equal(shape switch { PrimitiveShape.Capsule or PrimitiveShape.Cylinder => 2f, PrimitiveShape.Plane or PrimitiveShape.Disc => 0f, _ => 1f }, m.Bounds.Size.Y, 3);
         }
+        // A ground mark: 16 triangles, every one facing up as the plane's do.
+        var disc = Mesh.GetPrimitive(PrimitiveShape.Disc);
+        Assert.Equal(16, disc.TriangleCount);
+        var plane = Mesh.GetPrimitive(PrimitiveShape.Plane);
+        static float Turn(Mesh m, int t) => Vector3.Cross(m.Vertices[m.Triangles[3 * t + 1]] - m.Vertices[m.Triangles[3 * t]], m.Vertices[m.Triangles[3 * t + 2]] - m.Vertices[m.Triangles[3 * t]]).Y;
+        Assert.All(Enumerable.Range(0, 16), t => Assert.Equal(MathF.Sign(Turn(plane, 0)), MathF.Sign(Turn(disc, t))));
+        Assert.Equal(1f, disc.Bounds.Size.X, 3);
         var tri = new Mesh("tri") { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX] };
         tri.Triangles = [0, 1, 2];
         tri.RecalculateNormals();

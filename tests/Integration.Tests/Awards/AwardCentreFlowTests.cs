@@ -181,7 +181,7 @@ public sealed class AwardCentreFlowTests : CampaignTest
         Assert.Equal(1, Sent(CS_GIFT_LEVEL.static_id));
         Back(() => !LevelAwardWnd.Instance.IsShown && AwardCenterWnd.Instance!.IsShown, "the level page, the hub back");
 
-        // ---- the gift code: typed, paid once, refused the second time
+        // ---- the gift code: typed, mailed once, refused the second time
         OpenPage<ExchangeCodeWnd>(P.CodeBtn, "gift code");
         var code = ExchangeCodeWnd.Instance!.m_goWndRoot;
         ClickInReach(Part(code, P.CodeInput), "the code field");
@@ -195,7 +195,9 @@ public sealed class AwardCentreFlowTests : CampaignTest
         _h.Road.Until(() => Answers("SC_CLIENT_USE_GIFTCODE_ACK").Count == 1, "the platform's answer");
         _h.Idle(10);
         Assert.Equal("", BoxText());
-        Assert.Equal(gold + 8888, Gold);
+        // The line says the reward went to the mailbox, and it did: the gold waits in the code's mail.
+        _h.Road.Until(() => zqMailMgr.Instance!.m_MailList.Values.Any(m => System.Text.Encoding.UTF8.GetString(m.m_Title).TrimEnd((char)0) == LocalServer.Storage.ServerStore.GiftCodeTitle), "the code's mail in the mailbox");
+        Assert.Equal(gold, Gold);
         Back(() => !GetItemTips.Instance!.IsOpen(), "the pop-up");
         ClickInReach(Part(code, P.CodeExchange), "the exchange button again");
         // Both routes refuse now: the game's code was used, the platform's never knew it.
@@ -204,7 +206,8 @@ public sealed class AwardCentreFlowTests : CampaignTest
         // One box: the game's route's words (the code used), the platform's "no such code" left unsaid.
         _h.Road.Until(() => BoxText() != "", "a refusal's box");
         Assert.Equal(AwardRules.ActivationRefusal(LocalServer.Servers.GateServer.CodeUsed), BoxText());
-        Assert.Equal(gold + 8888, Gold);
+        Assert.Equal(gold, Gold);
+        Assert.Single(zqMailMgr.Instance!.m_MailList.Values, m => System.Text.Encoding.UTF8.GetString(m.m_Title).TrimEnd((char)0) == LocalServer.Storage.ServerStore.GiftCodeTitle);
         Assert.Equal(2, Sent(CS_GIFT_JIHUOMA_REQ.static_id));
         ClickInReach(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm), "the box's confirm");
         _h.Road.Until(() => BoxText() == "", "the box closed");

@@ -177,6 +177,89 @@ public sealed class AwaitedRequestFaultTests : IDisposable
         Assert.Empty(Store.GetMail(_role, gift.Id)!.Items);
     }
 
+    /// <summary>
+    /// The request goes out and the gate handles it twice (the first time and its resend after the
+    /// repair) with its answer lost both times while the connection stands; the client reads the
+    /// role's data back and tells the player what the gate holds, never that the request timed out.
+    /// </summary>
+    void AnswerLostTwice(ushort request, Action send, Func<bool> told, string what)
+    {
+        int connections = _f.Gate.Connections;
+        _f.Road.Server.Controls.GateFaults.LoseAnswer[request] = 2;
+        send();
+        _f.RunUntil(() => told() && FaultRoad.Connected && PendingRequests.Awaiting.Count == 0 && PendingRequests.Settling == 0,
+            what + " after its answer was lost twice", 3 * ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 40);
+        Assert.Equal(0, _f.Road.Server.Controls.GateFaults.LoseAnswer[request]);
+        // Repaired for the answer, then once more to read the role's data back.
+        Assert.True(_f.Gate.Connections >= connections + 2, "the connection repaired, then the role's data read back");
+        Assert.DoesNotContain(zqUICharacter.Instance!.RecentlyShown, s => s.Text == ZQNetGlobal.TextReplyTimedOut);
+        Assert.True(_f.Road.Logged("settled from the role's data read back"), "settled from the role's data");
+    }
+
+    bool Said(string text) => zqUICharacter.Instance!.RecentlyShown.Any(s => s.Text == text);
+
+    [Fact]
+    public void Market_purchases_whose_answers_are_lost_twice_are_settled_from_the_gate_and_told_as_done_or_not()
+    {
+        ToTown();
+        OpenMarket();
+
+        // A market purchase: bought once, and the purchase's pop-up shown.
+        var listing = Store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Equip, 7), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
+            .First(l => l.Count == 1 && l.PType == MarketCatalogue.Money);
+        int held = GateHeld(listing.Tid);
+        AnswerLostTwice(CS_MARKET_ITEM_BUY_REQ.static_id, () => zqTradeRingMsg.Send_CS_MARKET_ITEM_BUY_REQ(listing.Uid, listing.Price, listing.PType, 1, listing.Tid),
+            () => GetItemTips.Instance is { } t && t.IsOpen() && t.Heading == zqTradeRingMsg.Bought, "the purchase's pop-up");
+        Assert.Null(Store.FindListing(listing.Uid));
+        Assert.Equal(Gold - (uint)listing.Price, GateGold);
+        Assert.Equal(GateGold, ShownGold);
+        Assert.Equal(held + 1, GateHeld(listing.Tid));
+        Assert.Equal(GateHeld(listing.Tid), ShownHeld(listing.Tid));
+        Assert.False(Said(zqTradeRingMsg.BuyFailed));
+        GetItemTips.Instance!.ClosePanel();
+
+        // A purchase of a listing the gate no longer has, refused with its answer lost: nothing done, and said so.
+        uint before = GateGold;
+        AnswerLostTwice(CS_MARKET_ITEM_BUY_REQ.static_id, () => zqTradeRingMsg.Send_CS_MARKET_ITEM_BUY_REQ(listing.Uid, listing.Price, listing.PType, 1, listing.Tid),
+            () => Said(zqTradeRingMsg.BuyFailed), "the failed purchase's line");
+        Assert.Equal(before, GateGold);
+        Assert.Equal(GateGold, ShownGold);
+        Assert.Equal(held + 1, ShownHeld(listing.Tid));
+    }
+
+    [Fact]
+    public void A_mall_purchase_and_a_mail_take_whose_answers_are_lost_twice_are_settled_from_the_gate_and_told()
+    {
+        MailRow? gift = null;
+        ToTown(() => gift = Store.AddSystemMail(_role, ServerStore.GateMailSender, "礼物", "礼物", 0, [((uint)LocalServer.Items.ItemCatalogue.SummonTicket, 3)], 1));
+
+        // A mall purchase of three potions: the gold taken once, and the purchase's line.
+        const int Potion = LocalServer.Items.ItemCatalogue.Potion;
+        int potions = GateHeld(Potion);
+        uint before = GateGold;
+        AnswerLostTwice(CS_SHOP_BUY_GOODS_REQ.static_id, () => zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQ(LocalServer.Mall.MallCatalogue.PotionGoods, 3),
+            () => Said(zqMallManager.BoughtLine(Potion, 3)), "the mall purchase's line");
+        Assert.Equal(potions + 3, GateHeld(Potion));
+        Assert.Equal(GateHeld(Potion), ShownHeld(Potion));
+        Assert.Equal(before - 150, GateGold);
+        Assert.Equal(GateGold, ShownGold);
+        Assert.False(Said(zqMallManager.BuyFailed));
+
+        // A mail's attachment taken: in the bag once, and the taken mail's pop-up shown.
+        Tap(zqMailMgr.MailBtn);
+        _f.RunUntil(() => zqMailControl.ShownListWnd != null, "the mailbox", 20);
+        _f.Settle();
+        const int Ticket = LocalServer.Items.ItemCatalogue.SummonTicket;
+        int tickets = GateHeld(Ticket);
+        AnswerLostTwice(CS_GET_ITEM_FROM_MAIL_REQ.static_id, () => zqMailMsg.Send_CS_GET_ITEM_FROM_MAIL_REQ(gift!.Id, false),
+            () => GetItemTips.Instance is { } t && t.IsOpen() && t.Heading == zqMailMsg.GotText, "the taken mail's pop-up");
+        Assert.Equal(tickets + 3, GateHeld(Ticket));
+        Assert.Equal(GateHeld(Ticket), ShownHeld(Ticket));
+        Assert.Empty(Store.GetMail(_role, gift!.Id)!.Items);
+        Assert.Equal(0, zqMailMgr.Instance!.GetMailInfo(gift.Id)!.m_ItemCount);
+        Assert.False(Said(zqMailMsg.NotTakenText));
+    }
+
     static zqChatInfo Line(string text)
     {
         var info = zqChatMgr.FromMainChar();

@@ -95,6 +95,61 @@ public sealed class FaultProxy : IDisposable
         foreach (var link in _links.Keys) link.Silent = true;
     }
 
+    /// <summary>
+    /// The connection whose far side (towards the server) is the proxy's port <paramref name="serverSidePort"/>
+    /// goes silent, and so does every connection opened until <paramref name="until"/>: one
+    /// player's link silent for a while, the others' connections standing.
+    /// </summary>
+    public bool SilenceLink(int serverSidePort, DateTime until)
+    {
+        Interlocked.Exchange(ref _silentNewUntil, until.Ticks);
+        bool found = false;
+        foreach (var link in _links.Keys)
+            if (link.ServerSidePort == serverSidePort)
+            {
+                link.Silent = true;
+                found = true;
+            }
+        return found;
+    }
+
+    long _silentNewUntil;
+
+    /// <summary>The connection whose far side is the proxy's port <paramref name="serverSidePort"/> is closed now.</summary>
+    public bool DropLink(int serverSidePort)
+    {
+        bool found = false;
+        foreach (var link in _links.Keys)
+            if (link.ServerSidePort == serverSidePort)
+            {
+                link.Close();
+                found = true;
+            }
+        return found;
+    }
+
+    /// <summary>
+    /// From the next frame of <paramref name="id"/> to the client on, that connection's frames to
+    /// the client are held (in order) until <see cref="ReleaseHeld"/>; the connection stays.
+    /// </summary>
+    public void HoldFrom(ushort id) => Volatile.Write(ref _holdFrom, id);
+
+    /// <summary>What was held goes on to the client, and nothing more is held.</summary>
+    public void ReleaseHeld()
+    {
+        Volatile.Write(ref _holdFrom, -1);
+        foreach (var link in _links.Keys)
+            lock (link.Held)
+            {
+                link.Holding = false;
+                Queue(link.ToClient.Writer, link.Held, DateTime.UtcNow.Ticks, Ending.None);
+                link.Held.Clear();
+            }
+    }
+
+    int _holdFrom = -1;
+
+
     /// <summary>Every open connection is closed now.</summary>
     public void DropNow() => Flap(0);
 
@@ -114,6 +169,8 @@ public sealed class FaultProxy : IDisposable
         Faults.Clear();
         _once.Clear();
         AcceptAndClose = OneByteWrites = MergeFrames = false;
+        Interlocked.Exchange(ref _silentNewUntil, 0);
+        Volatile.Write(ref _holdFrom, -1);
         DelayToClient = TimeSpan.Zero;
         Interlocked.Exchange(ref _dropAfter, -1);
         Interlocked.Exchange(ref _resetNext, 0);
@@ -223,7 +280,7 @@ public sealed class FaultProxy : IDisposable
             server.Close();
             return;
         }
-        var link = new Link(client, server);
+        var link = new Link(client, server) { Silent = DateTime.UtcNow.Ticks < Interlocked.Read(ref _silentNewUntil) };
         _links[link] = true;
         await Task.WhenAll(Pump(link, Way.ToServer, server.GetStream()), Pump(link, Way.ToClient, client.GetStream()),
             Forward(link, n, client.GetStream(), Way.ToServer), Forward(link, n, server.GetStream(), Way.ToClient));
@@ -235,7 +292,19 @@ public sealed class FaultProxy : IDisposable
     sealed class Link(TcpClient client, TcpClient server)
     {
         public volatile bool Silent;
+        /// <summary>Frames to the client held back (<see cref="HoldFrom"/>), under their own lock.</summary>
+        public readonly List<byte[]> Held = new();
+        public bool Holding;
         int _closed;
+
+        public int ServerSidePort
+        {
+            get
+            {
+                try { return (server.Client.LocalEndPoint as IPEndPoint)?.Port ?? 0; }
+                catch (Exception e) when (e is ObjectDisposedException or SocketException) { return 0; }
+            }
+        }
         public readonly Channel<Out> ToServer = Channel.CreateUnbounded<Out>(), ToClient = Channel.CreateUnbounded<Out>();
 
         public Channel<Out> Queue(Way way) => way == Way.ToServer ? ToServer : ToClient;
@@ -310,6 +379,7 @@ public sealed class FaultProxy : IDisposable
                         break;
                     }
                     if (way == Way.ToClient && link.Silent) continue;
+                    if (way == Way.ToClient && (link.Holding || id == Volatile.Read(ref _holdFrom)) && Hold(link, queue, outgoing, due, frame)) continue;
                     if (faulty && fault == FrameFault.Swallow) continue;
                     if (way == Way.ToClient)
                     {
@@ -337,6 +407,20 @@ public sealed class FaultProxy : IDisposable
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
         queue.TryWrite(new Out([], 0, Ending.Close));
+    }
+
+    /// <summary>The frame is held back (what passed before it queued first); false when a release came meanwhile.</summary>
+    bool Hold(Link link, ChannelWriter<Out> queue, List<byte[]> before, long due, byte[] frame)
+    {
+        lock (link.Held)
+        {
+            if (!link.Holding && Volatile.Read(ref _holdFrom) < 0) return false;
+            Queue(queue, before, due, Ending.None);
+            before.Clear();
+            link.Holding = true;
+            link.Held.Add(frame);
+            return true;
+        }
     }
 
     static void Queue(ChannelWriter<Out> queue, List<byte[]> frames, long due, Ending end)

@@ -174,15 +174,14 @@ public sealed class FightFaultTests : IDisposable
         _f.Tap(FaultRoad.Reconnect!.btReconnect!);
         _f.RunUntil(() => _f.TownUsable, "the town after the new try", 10);
 
-        // Away again, and this time the player leaves for the login screen, from which the game starts again.
+        // Away again, and this time the player quits: the re-login is given up and the game ends.
         _f.Gate.AcceptAndClose = true;
         _f.Gate.DropNow();
         _f.RunUntil(() => FaultRoad.ReconnectAsks, "the window's question again", 150, 0.25f);
         _f.Gate.AcceptAndClose = false;
         _f.Tap(FaultRoad.Reconnect!.btQuit!);
-        _f.RunUntil(() => _f.LoginScreenUsable, "the login screen", 20);
+        _f.RunUntil(() => _f.Road.Engine.QuitRequested, "the game's end", 20);
         Assert.False(ZQNetGlobal.bReConnectGate);
-        _f.PressStart();
-        _f.RunUntil(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene", 10);
+        Assert.Empty(ZQNetGlobal.cacheMessage);
     }
 }

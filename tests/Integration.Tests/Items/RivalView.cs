@@ -7,7 +7,10 @@ static class RivalView
 {
     public const ulong FirstRival = LocalServer.Storage.ServerStore.FirstRivalId;
 
-    public static zqRoleTipWnd Open(CampaignHarness h)
+    public static zqRoleTipWnd Open(CampaignHarness h) => Open(h, id => id >= FirstRival);
+
+    /// <summary>The view of the first role of the rank list (among its first four rows, on the list's <paramref name="tab"/> when given) that <paramref name="which"/> takes.</summary>
+    public static zqRoleTipWnd Open(CampaignHarness h, Func<ulong, bool> which, string? tab = null)
     {
         h.EnterTown();
         h.Pointer.Click(h.Town("MainCity/" + zqTown_1.SysButtonName));
@@ -22,13 +25,20 @@ static class RivalView
             h.Idle(10);
         }
         var list = h.Ui.GetWnd(R.ListKey)!;
-        // The first row that is a rival (the stored roles wear only what they were made with).
+        if (tab != null)
+        {
+            var before = zqRankListMgr.Instance!.rankType;
+            h.Pointer.Click(list.Transform.Find(tab)!.GameObject);
+            h.Road.Until(() => zqRankListMgr.Instance!.rankType != before && zqRankListMgr.Instance.Rows((int)zqRankListMgr.Instance.rankType) is { Count: > 0 }, "the list of " + tab);
+            h.Idle(5);
+        }
+        // The first row taken (a rival: the stored roles wear only what they were made with).
         var rows = zqRankListMgr.Instance!.Rows((int)zqRankListMgr.Instance.rankType)!;
-        int first = rows.FindIndex(f => f.DBID is >= FirstRival);
+        int first = rows.FindIndex(f => f.DBID is { } id && which(id));
         Assert.InRange(first, 0, 3);
         var row = list.Transform.Find(R.Panel + "/item" + first)!.GameObject;
         h.Pointer.Click(row.Transform.Find(R.RowView)!.GameObject);
-        h.Road.Until(() => h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && t.m_DBID >= FirstRival, "the rival's view");
+        h.Road.Until(() => h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && which(t.m_DBID), "the role's view");
         return h.Ui.RoleTipWindow!;
     }
 }

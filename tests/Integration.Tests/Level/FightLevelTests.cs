@@ -167,9 +167,9 @@ public sealed class FightLevelTests : CampaignTest
         var level = zqGameLevel.instance!;
         var db = zqGlobalDatabase.Instance!;
         var old = (zqMainChar)db.mainChar!;
-        // The HUD's start-up hides the bonus button: no bonus waits.
+        // The HUD's start-up shows the bonus button: the sample's bonus of the town's stand-in player waits.
         _h.Road.Until(() => zqFightUi_1.Current != null && _h.Ui.m_bIsFight, "the fight HUD set up");
-        Assert.False(zqFightUi_1.Current!.bonusBtn!.ActiveSelf);
+        Assert.True(zqFightUi_1.Current!.bonusBtn!.ActiveSelf);
         old.Transform.Position = ContentBuilder.TestLevel.ShieldPadAt;
         old.Property!.Level = 12;
         Assert.True(level.storeLevelInfo());

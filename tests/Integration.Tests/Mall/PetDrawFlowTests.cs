@@ -132,6 +132,26 @@ public sealed class PetDrawFlowTests : CampaignTest
     }
 
     [Fact]
+    public void A_draw_of_a_pool_whose_activity_is_over_is_refused_in_the_game_s_words_over_the_window()
+    {
+        _h.EnterTown();
+        var mgr = zqMallManager.Instance!;
+        _h.Pointer.Click(_h.Town("MainCity/topbtns/" + M.TownMallButton));
+        _h.Road.Until(() => mgr.MallWindow is { GameObject.ActiveInHierarchy: true }, "the mall");
+        _h.Idle(20);
+        _h.Pointer.Click(Find(mgr.m_MainPanel!, P.MallEntry));
+        _h.Road.Until(() => mgr.PetDrawShown && mgr.PetDrawWindow!.m_leftBtnList.Count == 3, "the summon window with its pools");
+        // The window offers only pools that are on; a draw asked of the one that ended is what a
+        // window left open past a pool's end sends.
+        int infos = Sent(CS_GET_SHOP_BUY_PET_INFO_REQ.static_id);
+        zqMallMsg.Send_CS_SHOP_BUY_PET_REQ(LocalServer.Mall.PetPools.Single, LocalServer.Mall.PetPools.ClosedPool);
+        _h.Road.Until(() => Said(zqMallManager.DrawNotOpenText), "the refusal's line");
+        Assert.Equal(MagicTowerPanel.eDrawCardStep.eDCS_Init, mgr.PetDrawWindow!.m_eDCSTstep);
+        // The pools are asked again after the refusal too.
+        _h.Road.Until(() => Sent(CS_GET_SHOP_BUY_PET_INFO_REQ.static_id) > infos, "the pools asked again");
+    }
+
+    [Fact]
     public void Opening_the_pet_box_presents_its_pets_one_by_one_in_the_only_card_show()
     {
         _h.EnterTown();

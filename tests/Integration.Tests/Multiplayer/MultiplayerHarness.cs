@@ -18,7 +18,10 @@ public sealed class MultiplayerHarness : IDisposable
     /// <summary>The distance a client moves between two reports of its position (it reports again once 2 m away).</summary>
     public const float Step = 2f;
 
-    public MultiplayerHarness(Action<LocalServerOptions>? configure = null)
+    /// <summary>The fault proxy every game's gate connection goes through (null: they connect straight).</summary>
+    public readonly Faults.FaultProxy? GateProxy;
+
+    public MultiplayerHarness(Action<LocalServerOptions>? configure = null, bool gateProxy = false)
     {
         Directory.CreateDirectory(Root);
         var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(Root, "state"), ContentDir = SampleContent.BuiltApart };
@@ -27,7 +30,32 @@ public sealed class MultiplayerHarness : IDisposable
         var logLock = new object();
         Server = new LocalServerHost(o, new ServerLog(line => { lock (logLock) File.AppendAllText(Path.Combine(Root, "localserver.log"), line + "\n"); }));
         Server.Start();
+        if (!gateProxy) return;
+        // The login reply names the proxy's port: the games reach the gate through it.
+        GateProxy = new Faults.FaultProxy(Server.GatePort);
+        Server.Options.AdvertisedGatePort = GateProxy.Port;
     }
+
+    /// <summary>
+    /// The game's gate link goes silent (nothing reaches it, the connection stays open) for
+    /// <paramref name="seconds"/> of real time, and so does every connection opened meanwhile
+    /// (its re-logins): the other games' links stand.
+    /// </summary>
+    public void SilenceLink(GameProcess g, double seconds) =>
+        Assert.True(GateProxy!.SilenceLink(GatePortOf(g), DateTime.UtcNow.AddSeconds(seconds)), g.Name + "'s gate link through the proxy");
+
+    /// <summary>
+    /// The game's gate link closes now, and on its next connection everything from the end of the
+    /// role's data on is held until <see cref="Faults.FaultProxy.ReleaseHeld"/>: the gate has
+    /// taken the role back and told it where to go, and its client has not entered there yet.
+    /// </summary>
+    public void DropLinkHoldingEntry(GameProcess g)
+    {
+        GateProxy!.HoldFrom(SC_SELF_DATA_END.static_id);
+        Assert.True(GateProxy.DropLink(GatePortOf(g)), g.Name + "'s gate link through the proxy");
+    }
+
+    int GatePortOf(GameProcess g) => Server.Gate.PeerOf(g.RoleId)?.RemotePort ?? 0;
 
     public GameWorld World => Server.Gate.World;
 
@@ -398,6 +426,7 @@ public sealed class MultiplayerHarness : IDisposable
     public void Dispose()
     {
         Parallel.ForEach(Games, g => g.Dispose());
+        GateProxy?.Dispose();
         Server.Dispose();
         // A failed wait keeps the folder: the gate's log, each game's log and last dump (a run's scratch folder keeps it).
         if (!_failed && !Games.Any(g => g.Failed) && Environment.GetEnvironmentVariable("ZQ_KEEP_MULTIPLAYER") is not { Length: > 0 })

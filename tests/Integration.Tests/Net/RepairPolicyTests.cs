@@ -85,7 +85,7 @@ public sealed class RepairPolicyTests : NetTest
     }
 
     [Fact]
-    public void The_quit_of_a_given_up_relogin_drops_it_for_the_login_screen()
+    public void The_quit_of_a_given_up_relogin_drops_it_and_ends_the_game()
     {
         _h.EnterTown();
         ZQNetGlobal.Gate_Port = (ushort)NetHarness.ClosedPort();
@@ -96,8 +96,10 @@ public sealed class RepairPolicyTests : NetTest
         _h.PumpUntil(() => _h.TimesShown(UiShownKind.ReconnectButtons) == 1, "the window's buttons");
         int hidden = _h.TimesShown(UiShownKind.ReconnectHidden);
 
-        ZQNetGlobal.OnReconnectQuit();
-        Assert.True(zqGlobalDatabase.Instance!.bRelogin);
+        // The net harness runs no UI camera; the fault road taps the button itself.
+        var window = _h.Ui.GetWnd(UiWindows.Reconnect)!.GetComponent<zqUIReconnect>()!;
+        window.OnQuitClick(window.btQuit);
+        _h.PumpUntil(() => _h.QuitAsked, "the game's end from the quit button");
         Assert.False(ZQNetGlobal.bReConnectGate);
         Assert.False(ZQNetGlobal.isGateClient);
         Assert.Empty(ZQNetGlobal.cacheMessage);

@@ -53,6 +53,62 @@ public sealed class AccountStandInTests : IDisposable
 
     static string Wrong(string code) => ((int.Parse(code) + 1) % 1_000_000).ToString("D6");
 
+    (int Code, string Message, T Data) Facade<T>(Action<WCallback<T>> send, string what)
+    {
+        (int, string, T)? got = null;
+        send((c, m, d) => got = (c, m, d));
+        global::Tests.Shared.FrameWait.Until(() => got != null, global::Integration.Tests.Road.RoadHarness.CoarseFrame, what, 60);
+        return got!.Value;
+    }
+
+    (int Code, string Message, Dictionary<string, string> Data) Facade(Action<WCallback> send, string what)
+    {
+        var (c, m, d) = Facade<Dictionary<string, string>?>(cb => send((code, msg, data) => cb(code, msg, data)), what);
+        return (c, m, d ?? []);
+    }
+
+    [Fact]
+    public void The_facade_gives_the_areas_the_agreements_texts_and_addresses_and_whether_one_is_due_after_a_logout()
+    {
+        var sdk = WKSDK.Instance;
+        var (areaCode, _, areas) = Facade<List<WKAreaInfoDetail>>(cb => sdk.WGetAreas(cb), "the areas");
+        Assert.Equal(0, areaCode);
+        Assert.False(string.IsNullOrEmpty(Assert.Single(areas).area_code));
+
+        var content = Facade(cb => sdk.WGetAgreementContent(cb), "the agreement's texts");
+        Assert.Equal((0, "获取隐私政策内容成功"), (content.Code, content.Message));
+        Assert.Equal((HttpEndpoints.ServiceText, HttpEndpoints.PrivacyText), (content.Data["servicerAgreementContent"], content.Data["privacyPolicy"]));
+        var urls = Facade(cb => sdk.WGetAgreementUrl(cb), "the agreement's addresses");
+        Assert.Equal("获取隐私政策URL成功", urls.Message);
+        Assert.EndsWith("privacy", urls.Data["privacyPolicyUrl"], StringComparison.Ordinal);
+        Assert.EndsWith("privacy", urls.Data["servicerAgreementUrl"], StringComparison.Ordinal);
+
+        // For a login before any logout there is nothing to show, and nothing is asked.
+        var before = Facade(cb => sdk.WGetAgreementStatus(true, cb), "the status before a logout");
+        Assert.Equal((0, WKSDK.NoDialog, "0"), (before.Code, before.Message, before.Data["status"]));
+        Assert.False(before.Data.ContainsKey("version"));
+
+        // After a logout the logout scene's query brings the version due and its whole text, and the store keeps them.
+        sdk.isFromLogout = true;
+        var after = Facade(cb => sdk.WGetAgreementStatus(true, cb), "the status after a logout");
+        Assert.Equal((0, WKSDK.Done, "0"), (after.Code, after.Message, after.Data["status"]));
+        Assert.Equal(HttpEndpoints.AgreementVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), after.Data["version"]);
+        Assert.False(string.IsNullOrEmpty(after.Data["privacyContent"]));
+        Assert.Equal(after.Data["version"], Engine.PreferenceStore.Shared.GetString(WKConfig.KEY_AGREEMENT_VERSION_LOCAL));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("", true)]
+    [InlineData("scanlogin", true)]
+    [InlineData("sms", false)]
+    [InlineData("scanlogin,sms", false)]
+    public void Only_the_qr_code_login_is_offered_until_the_configuration_names_another(string? types, bool scanOnly)
+    {
+        WKConfig.LOGIN_TYPES = types == null ? new() : [.. types.Split(',', StringSplitOptions.RemoveEmptyEntries)];
+        Assert.Equal(scanOnly, WKSDK.IsOnlyScanLogin());
+    }
+
     [Fact]
     public void A_code_is_spent_by_its_login_or_by_five_misses_and_the_ticket_stays_the_account_s()
     {

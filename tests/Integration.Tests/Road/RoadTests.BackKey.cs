@@ -45,11 +45,13 @@ public sealed partial class RoadTests
         _road.Click(style < 7 ? right : left);
         _road.Until(() => cc.mHairStyle != style, "another hair style");
         int chosen = cc.mHairStyle, colour = cc.mHairColor;
-        // Back: the look page to the race page; on again, the look chosen is still there.
+        // Back: the look page to the race page, whose model is built again in the look chosen; on
+        // again the page draws a look afresh and its model wears it.
         Back(() => Shown(next) && !Shown(lookPage), "the race page again");
+        Assert.Equal((LoginPaths.CreateChar1, chosen, colour), (cc.mLoginCharObject!.Name, (int)cc.mLoginChar!.mHairStyle, (int)cc.mLoginChar.mSkinColor));
         _road.Click(next);
         _road.UntilClickable(lookPage);
-        Assert.Equal((chosen, colour), (cc.mHairStyle, cc.mHairColor));
+        Assert.Equal((LoginPaths.CreateChar2, cc.mHairStyle, cc.mHairColor), (cc.mLoginCharObject!.Name, (int)cc.mLoginChar!.mHairStyle, (int)cc.mLoginChar.mSkinColor));
     }
 
     [Fact]

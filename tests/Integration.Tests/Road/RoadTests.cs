@@ -67,14 +67,27 @@ public sealed partial class RoadTests : IDisposable
             _road.Click(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + races[i]);
             _road.Until(() => CreateChar.Instance!.mSelectedRace == i, "race " + races[i]);
             Assert.True(Engine.UI.UIDriver.Find(Create + "CreateCharWnd1/sp_link1/sp_intro/intro_" + races[i]) != null);
+            // The race's skill icons are read ahead (the cleric's from the next job's set); every race button stands at its own size.
+            string icons = zqConfDataMgr.Instance.GetJobIcon(CreateChar.Races[i].SkillJob, true);
+            Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqConfDataMgr.AtlasFileOf($"UI/Icon/$icon_skill_{icons}/{icons}.prefab")));
+            Assert.All(races, r => Assert.Equal(System.Numerics.Vector3.One, Engine.UI.UIDriver.Find(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + r)!.Transform.LocalScale));
         }
         _road.Click(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + races[race]);
         _road.Click(Create + "CreateCharWnd1/sp_link1/next");
         var cc = CreateChar.Instance!;
+        // The portraits of the gender's eight styles are asked for with the look page.
+        int gender = CreateChar.Races[race].Gender;
+        for (int g = 1; g <= 3; g++)
+            Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqConfDataMgr.AtlasFileOf(gender == 1 ? $"UI/CharHair/$whair/whair{g}_prefab.prefab" : $"UI/CharHair/$mhair/mhair{g}_prefab.prefab")));
         int style = cc.mHairStyle;
         Engine.Rendering.Bounds HairShown() => cc.mLoginChar!.meshList.Find(m => m is { IsAlive: true } && m.Name == ModelAssetPaths.FacePart)
             ?.GetComponent<Engine.Rendering.SkinnedMeshRenderer>()?.SharedMesh?.Bounds ?? default;
         _road.Until(() => HairShown() != default, "the first hair on the shown character");
+        // The look page comes down from above to where the screen's shape puts it.
+        _road.UntilClickable(Create + LoginPaths.RandomNameButton);
+        var slide = Engine.UI.UIDriver.Find(Create + LoginPaths.LookLink)!.GetComponent<Engine.UI.TweenPosition>()!;
+        var (fromY, toY) = CreateChar.LookSlide(Engine.Screen.Width, Engine.Screen.Height)!.Value;
+        Assert.Equal((fromY, toY), (slide.from.Y, slide.to.Y));
         var before = HairShown();
         _road.Click(Create + (style < 7 ? "CreateCharWnd2/sp_link2/sp_hair/bt_right_style" : "CreateCharWnd2/sp_link2/sp_hair/bt_left_style"));
         _road.Until(() => cc.mHairStyle == (style < 7 ? style + 1 : style - 1), "the next hair style");
@@ -90,11 +103,18 @@ public sealed partial class RoadTests : IDisposable
         _road.Click(Create + LoginPaths.NameInput);
         _road.Key(KeyCode.Backspace, input.value.Length);
         Assert.Equal("", input.value);
+        // The name goes as typed, blanks and all: the gate refuses it, the box says why, and the
+        // start button takes a click again.
         _road.Type("  " + name + " ");
         _road.Click(Create + "CreateCharWnd2/sp_link2/bt_start");
+        string refused = Protocol.NRVX.ErrorString((uint)_road.Server.Options.Roles.CodeNameInvalid);
+        _road.Until(() => BoxShown(refused), "the gate's refusal of the blanks");
+        _road.Click(Engine.UI.UIDriver.PathOf(zqUICharacter.Instance!.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject));
+        _road.Click(Create + LoginPaths.NameInput);
+        _road.Key(KeyCode.Backspace, input.value.Length);
+        _road.Type(name);
+        _road.Click(Create + "CreateCharWnd2/sp_link2/bt_start");
         _road.Until(() => ZQNetGlobal.roleCount >= 1 && ZQNetGlobal.playerList.Any(p => p?.mRoleName == name), "the created role");
-        // Trimmed before it was sent.
-        Assert.Contains(ZQNetGlobal.playerList, p => p?.mRoleName == name);
     }
 
     /// <summary>The town behind the loading screen, the entry request, the server clock; the game notice closed.</summary>

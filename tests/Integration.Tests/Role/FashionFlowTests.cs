@@ -62,13 +62,15 @@ public sealed partial class FashionFlowTests : IDisposable
     }
 
     /// <summary>Into the town with a flame hat in the bag and the purse as <paramref name="purse"/> makes it, and the fashion window opened.</summary>
-    void OpenWithFlameHat(Func<Purse, Purse> purse)
+    void OpenWithFlameHat(Func<Purse, Purse> purse) => OpenWithHat(ItemCatalogue.FlameHat, purse);
+
+    void OpenWithHat(int hat, Func<Purse, Purse> purse)
     {
         _h.EnterTown();
         _h.BetweenLives(role =>
         {
             _h.Store.SetPurse(role, purse(_h.Store.GetPurse(role, 0, 0, 0, 0, 0)));
-            _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = ItemCatalogue.FlameHat }); return true; });
+            _h.Store.ChangeGear(role, items => { items.Add(new LocalServer.Storage.GearRow { Tid = hat }); return true; });
         });
         _h.EnterTown();
         OpenFashion();

@@ -27,6 +27,16 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         // The page shows a worn piece.
         var worn = Store.GetAllItemHashtable(zqGameItemMgr.Panel_Equip, -1).Values.Select(i => i.instanceID).ToHashSet();
         Assert.Contains(Store.upItem!.instanceID, worn);
+        // The page's own tab is the lit one; the gem tab clicked takes the light.
+        string[] tabs = [P.UpTabTip, P.UpTabUp, P.UpTabMake, P.UpTabGem];
+        List<string> Lit() => [.. tabs.Where(t => Part(t).GetComponent<zqRadioButton>()!.isActive)];
+        Assert.Equal([up ? P.UpTabUp : P.UpTabMake], Lit());
+        Assert.Equal("btn", Part(up ? P.UpTabUp : P.UpTabMake).GetComponent<UISprite>()!.SpriteName);
+        _h.Pointer.Click(Part(P.UpTabGem));
+        _h.Idle(3);
+        Assert.Equal([P.UpTabGem], Lit());
+        Assert.True(Part(P.GemSetPanel).ActiveInHierarchy);
+        Assert.Equal("btn_blue", Part(up ? P.UpTabUp : P.UpTabMake).GetComponent<UISprite>()!.SpriteName);
     }
 
     [Fact]
@@ -229,6 +239,10 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         _h.Idle(5);
         _h.Pointer.Click(Part(P.Rename));
         _h.Road.Until(() => _h.Ui.inputBoxWnd is { ActiveInHierarchy: true }, "the rename box");
+        // The cost is the rename card's own icon, one of it.
+        var cost = _h.Ui.inputBoxWnd!.Transform.Find(WidgetPaths.RenameItem)!.GameObject.GetComponent<zqItemIcon_1>()!;
+        Assert.Equal((ulong)ItemCatalogue.RenameCard, cost.itemId);
+        Assert.Equal("item_" + ItemCatalogue.RenameCard, cost.icon!.SpriteName);
         void ClickInReach(GameObject go)
         {
             _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(go), () => go.Name + " in reach");

@@ -5,7 +5,8 @@ namespace Integration.Tests.Season;
 
 /// <summary>
 /// The season features by mouse against the local gate: the retrieval window pops once after the
-/// role's selection and a free portion is taken once and greyed; the battle pass opens from the
+/// role's selection and a free portion is taken once and greyed, a row bought with diamonds
+/// greys its free side too and pays once; the battle pass opens from the
 /// town's icon on its level, a level's award and a task's experience are claimed once, and a
 /// task's "前 往" closes the pass and goes where the task is done.
 /// </summary>
@@ -48,6 +49,20 @@ public sealed class SeasonFlowTests : CampaignTest
         _h.Road.Until(() => Part(row0, P.RBaseBought).ActiveSelf && !Part(row0, P.RBtnBase).ActiveSelf, "the experience row greyed");
         Assert.Equal(1, Sent(CS_OL_GET_REWARDS_REQ.static_id));
         Assert.Equal(0, _h.Store.GetSeason(_h.RoleId, GateServer.RetrieveFeature, () => new RetrieveRecord()).Exp);
+
+        // ---- the reputation row bought: its free part was in the bought one, the row paid once
+        var row1 = Part(Retrieve, P.RView + "/item1");
+        long diamonds = _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonCash;
+        ClickInReach(Part(row1, P.RBtnDiamond), "the reputation row's diamond button");
+        _h.Road.Until(() => zqUICharacter.Instance!.msgBoxWnd is { ActiveInHierarchy: true }, "the price's question");
+        ClickInReach(Part(zqUICharacter.Instance!.msgBoxWnd, "msg_confirm"), "the price confirmed");
+        CloseItemsPopup();
+        _h.Road.Until(() => Part(row1, P.RDiamondBought).ActiveSelf && Part(row1, P.RBaseBought).ActiveSelf
+            && !Part(row1, P.RBtnBase).ActiveSelf && !Part(row1, P.RBtnDiamond).ActiveSelf, "both sides of the reputation row greyed");
+        var left = _h.Store.GetSeason(_h.RoleId, GateServer.RetrieveFeature, () => new RetrieveRecord());
+        Assert.Equal((0, 0), (left.FreeRepute, left.BuyRepute));
+        Assert.Equal(diamonds - SeasonCatalogue.PvpPrice, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonCash);
+        Assert.Equal(2, Sent(CS_OL_GET_REWARDS_REQ.static_id));
         ClickInReach(Part(Retrieve, P.RClose), "the retrieval window's close");
         _h.Road.Until(() => !ResourceRetrievePanel.Instance!.IsShown, "the retrieval window closed");
 

@@ -85,6 +85,9 @@ public sealed class LocalServerOptions
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }
 
+    /// <summary>The bonuses on offer and the running operation events.</summary>
+    public Servers.BonusOptions Bonus { get; set; } = new();
+
     /// <summary>The trade market's switches.</summary>
     public Servers.MarketOptions Market { get; set; } = new();
 
@@ -119,6 +122,9 @@ public sealed class AreaOptions
     public int ServerId { get; set; } = 1;
     public int GroupId { get; set; } = 1;
     public string ServerName { get; set; } = "本地服";
+    /// <summary>The sync notice's switches: 3v3 matching and the guild war across servers (one machine: off).</summary>
+    public bool TeamPvpCrossServer { get; set; }
+    public bool GuildWarCrossServer { get; set; }
     public string ServerStatus { get; set; } = "推荐";
     public string OnlineStatus { get; set; } = "1";
     public string ServerType { get; set; } = "1";

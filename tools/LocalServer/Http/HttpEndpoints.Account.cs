@@ -518,6 +518,9 @@ public sealed partial class HttpEndpoints
         return d;
     }
 
+    /// <summary>The service agreement's and the privacy policy's own texts.</summary>
+    public const string ServiceText = "用户协议：本地服仅供在本机试玩。", PrivacyText = "隐私政策：账号与角色只保存在本机。";
+
     /// <summary>The agreement's version now; a client that accepted an older one is shown it (status 1).</summary>
     public const int AgreementVersion = 2;
 
@@ -534,7 +537,7 @@ public sealed partial class HttpEndpoints
         foreach (var (type, url, content) in new[]
         {
             (0, BaseUrl + "privacy", "欢迎来到本地服。我们只在本机保存你的账号与角色，不收集任何个人信息。请阅读《用户协议》与《隐私政策》后点击同意。"),
-            (1, BaseUrl + "privacy", ""), (2, BaseUrl + "privacy", ""),
+            (1, BaseUrl + "privacy", ServiceText), (2, BaseUrl + "privacy", PrivacyText),
         })
         {
             w.WriteStartObject();

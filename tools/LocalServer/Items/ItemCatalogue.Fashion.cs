@@ -16,11 +16,12 @@ public sealed partial class ItemCatalogue
 
     /// <summary>
     /// Which mergers fit two pieces of a part: the qualities as decimal text, higher first, and the
-    /// lowest merger grade; only hats and coats have a higher quality to merge into.
+    /// lowest merger grade; only hats and coats have a higher quality to merge into. A purple hat
+    /// with the green one takes the middle merger (the one the mall sells).
     /// </summary>
     public static readonly (string Qualities, int Part, int Merger)[] MergeRules =
     [
-        ("44", 0, Merger1), ("54", 0, Merger2), ("55", 0, Merger3), ("44", 1, Merger1), ("54", 1, Merger2), ("55", 1, Merger3),
+        ("44", 0, Merger1), ("42", 0, Merger2), ("54", 0, Merger2), ("55", 0, Merger3), ("44", 1, Merger1), ("54", 1, Merger2), ("55", 1, Merger3),
     ];
 
     /// <summary>Enchant line types: a property index of the hero's base properties, or a buff.</summary>

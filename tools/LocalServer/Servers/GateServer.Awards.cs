@@ -124,36 +124,25 @@ public sealed partial class GateServer
 
     // ---- gift codes ----
 
+    /// <summary>An activation code pays into the mailbox, as the client's line after its pop-up says; the code is spent in the same step.</summary>
     CMessage[] Activate(RoleRecord role, string typed)
     {
         var code = AwardCatalogue.Find(Awards.ActivationCodes, typed);
-        var gained = new List<GearRow>();
-        byte ret = code == null ? CodeUnknown : CodePaid;
-        int stacks = _store.GetBag(role.DbId).Count;
+        byte ret = code == null ? CodeUnknown : CodeUsed;
+        MailRow? mail = null;
         if (code != null)
-            _store.ChangeAwards(role.DbId, (d, items) =>
-            {
-                if (!d.Codes.Add((0, code.Code)))
-                {
-                    ret = CodeUsed;
-                    return null;
-                }
-                int before = items.Count(i => i.Pos == GearRow.InBag);
-                var pay = Pay(items, code.Items, gained);
-                if (items.Count(i => i.Pos == GearRow.InBag) > before && BagFull(items, stacks))
-                {
-                    ret = CodeBagFull;
-                    return null;
-                }
-                return pay;
-            });
+        {
+            mail = _store.ChangeAwardsByMail(role.DbId, d => d.Codes.Add((0, code.Code)), ServerStore.GiftCodeTitle, string.Format(ServerStore.GiftCodeText, code.Code),
+                [.. code.Items.Where(i => i.Item > 0 && i.Count > 0).Select(i => ((uint)i.Item, i.Count))], NowS);
+            if (mail != null) ret = CodePaid;
+        }
         _log.Info($"gate: role {role.DbId} activation code: {ret}");
         var ack = new SC_GIFT_JIHUOMA_ACK { m_Ret = ret };
-        if (ret != CodePaid) return [ack];
+        if (mail == null) return [ack];
         var lines = code!.Items.Where(i => i.Item > 0 && i.Count > 0).ToList();
         ack.m_Items.m_TypeCount = lines.Count;
         ack.m_Items.m_Items = [.. lines.Select(i => (SBaseItemInfo?)new SBaseItemInfo { m_TemplateId = (uint)i.Item, m_Num = i.Count })];
-        return [.. Gains(gained), VolatileOf(role), ack];
+        return [Updated(mail), ack];
     }
 
     CMessage[] PlatformCode(RoleRecord role, CS_CLIENT_USE_GIFTCODE_REQ r)

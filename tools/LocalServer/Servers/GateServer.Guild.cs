@@ -105,7 +105,7 @@ public sealed partial class GateServer
     }
 
     /// <summary>The connection playing a role, if it is online.</summary>
-    private PeerConnection? PeerOf(ulong role)
+    public PeerConnection? PeerOf(ulong role)
     {
         foreach (var (peer, st) in _states)
             if (st.SelectedRole == role && !st.Replaced) return peer;

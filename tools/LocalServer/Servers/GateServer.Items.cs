@@ -86,7 +86,7 @@ public sealed partial class GateServer
     // ---- requests ------------------------------------------------------------------------------
 
     static bool IsItemRequest(CMessage m) => m is CS_ROLE_EQUIP_REQ or CS_ROLE_EVENT_REQ or CS_LOCK_RPT or CS_ROLE_USEITEM_REQ or CS_ROLE_USEITEM_WITH_SELECT_REQ or CS_SET_PETDRUG_REQ or CS_USE_PETDRUG_REQ or CS_ROLE_ITEMUP_RPT
-        or CS_ROLE_PROD_REQ or CS_ROLE_HOLE_ON_REQ or CS_ROLE_HOLE_MERGE2_REQ;
+        or CS_ROLE_PROD_REQ or CS_ROLE_HOLE_ON_REQ or CS_ROLE_HOLE_OFF_REQ or CS_ROLE_HOLE_REFRESH_REQ or CS_ROLE_HOLE_MERGE2_REQ;
 
     private bool OnItemMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -105,6 +105,8 @@ public sealed partial class GateServer
             CS_ROLE_ITEMUP_RPT r => r.m_UpType == (byte)EItemUpEvent.ITEM_UP_RUNE ? RuneUp(role, r.m_ItemUUID) : ItemUp(role, r.m_ItemUUID),
             CS_ROLE_PROD_REQ r => Make(role, r.m_DBID),
             CS_ROLE_HOLE_ON_REQ r => GemOn(role, r.m_Hole),
+            CS_ROLE_HOLE_OFF_REQ r => GemOff(role, r.m_Hole),
+            CS_ROLE_HOLE_REFRESH_REQ r => GemExchange(role, r.m_Hole),
             CS_ROLE_HOLE_MERGE2_REQ r => GemMerge(role, r.m_Hole),
             _ => [],
         };

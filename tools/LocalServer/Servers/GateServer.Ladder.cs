@@ -28,7 +28,7 @@ public sealed partial class GateServer
     static bool IsLadderRequest(CMessage m) =>
         m is CS_ROLE_RANK_REQ { m_Req.m_RankType: LadderRivalType or LadderWorshipType or LadderTopType }
             or CS_SKY_RANK_WAR_REQ or CS_SKY_RANK_WAR_RESULT_RPT or CS_SKY_RANK_WORSHIP_RPT or CS_SKY_RANK_RECORD_REQ
-            or CS_SKY_RANK_REVENGE_REQ or CS_SKY_RANK_REVENGE_RESULT_RPT or CS_SKY_WAR_BUY_REQ or CS_SKY_OPEN_CARD_REQ;
+            or CS_SKY_RANK_REVENGE_REQ or CS_SKY_RANK_REVENGE_RESULT_RPT or CS_SKY_WAR_BUY_REQ or CS_SKY_OPEN_CARD_REQ or CS_SKY_RANK_BUY_RPT;
 
     private bool OnLadderMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -64,6 +64,7 @@ public sealed partial class GateServer
                 _log.Info($"gate: role {role.DbId} takes its ladder card: {(card > 0 ? card + " diamonds" : "none waits")}");
                 if (card > 0) peer.Send(VolatileOf(role));
                 break;
+            case CS_SKY_RANK_BUY_RPT r: peer.Send(BuyLadderShopItem(role, r.m_ShopID)); break;
             case CS_SKY_WAR_BUY_REQ r:
             {
                 var (result, bought) = BuyLadderFights(role, r.m_BuyCount);
@@ -74,6 +75,28 @@ public sealed partial class GateServer
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// A ladder shop purchase by goods id: one of the goods the hero shop holds now, bought by the
+    /// shop's own rules; done, the ladder's answer and the shop's goods; refused, the shop's line.
+    /// </summary>
+    public CMessage[] BuyLadderShopItem(RoleRecord role, int goodsId)
+    {
+        int shopType = LocalServer.Mall.CommonShopCatalogue.HeroShop;
+        if (CommonShops.Shop(shopType) is not { } shop) return [ShopLine(role, shopType, TextNoShop)];
+        var now = ShopNow;
+        int pos = -1;
+        _store.ChangeShop(role.DbId, shopType, (purse, _, s) =>
+        {
+            Restock(shop, role.DbId, s, now, false);
+            pos = s.Slots.Find(x => x.Uid == goodsId)?.Pos ?? -1;
+            return new ShopDecision(purse, null);
+        });
+        if (goodsId <= 0 || pos < 0) return [ShopLine(role, shopType, TextShopChanged)];
+        var answer = BuyShopGoods(role, new CS_COMMON_SHOP_BUY_REQ { m_ShopType = shopType, m_UID = goodsId, m_Count = 1, m_Pos = (byte)pos });
+        if (answer[^1] is not SC_COMMON_SHOP_BUY_ACK { m_Result: ShopDone }) return answer[..^1];
+        return [.. answer[..^1], new CS_SKY_RANK_BUY_ACK { m_ShopID = goodsId }, GoodsAck(shop, _store.GetShopStock(role.DbId, shopType), NotifyOperation, now)];
     }
 
     /// <summary>The day's fight purchases: each priced by its row; all of them or none, with the diamonds, in one transaction.</summary>

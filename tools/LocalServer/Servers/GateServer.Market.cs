@@ -233,6 +233,17 @@ public sealed partial class GateServer
         if (purse) yield return VolatileOf(role);
     }
 
+    public const string TextRecallNotExpired = "商品尚未到期，到期后才能回收！", TextRecallGone = "该商品已不在寄卖中！", TextRecallBagFull = "背包已满，无法回收！";
+
+    /// <summary>Why a recall was refused, in the words the gate tells the player.</summary>
+    public static string? RecallReason(int code) => code switch
+    {
+        ServerStore.MarketNotExpired => TextRecallNotExpired,
+        ServerStore.MarketNoListing => TextRecallGone,
+        ServerStore.MarketBagFull => TextRecallBagFull,
+        _ => null,
+    };
+
     private void Refused(RoleRecord role, string what, int code) => _log.Info($"gate: role {role.DbId}: {what} refused ({code})");
 
     private CMessage[] Sell(RoleRecord role, CS_MARKET_ITEM_SELL_REQ r)
@@ -296,7 +307,8 @@ public sealed partial class GateServer
         if (!deal.Done)
         {
             Refused(role, "recall of listing " + uid, deal.Code);
-            return [ack];
+            // The client's line only says the recall failed: the gate tells why first.
+            return RecallReason(deal.Code) is { } why ? [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = System.Text.Encoding.UTF8.GetBytes(why) } }, ack] : [ack];
         }
         _log.Info($"gate: role {role.DbId} took back listing {uid}");
         return [.. ItemNotices(role, deal.Change, purse: false), ack];

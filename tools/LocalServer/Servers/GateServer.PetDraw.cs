@@ -15,7 +15,8 @@ public sealed partial class GateServer
 
     public const string TextPoolClosed = "当前召唤活动已结束", TextNoTicket = "召唤道具不足";
     /// <summary>Draw results: 0 done, 1 no such pool or over, 2 too few cost items.</summary>
-    public const byte DrawDone = 0, DrawNoPool = 1, DrawNoCost = 2;
+    /// <summary>The draw's results; 11 is a pool whose activity is not on, which the client words itself.</summary>
+    public const byte DrawDone = 0, DrawNoPool = 1, DrawNoCost = 2, DrawNotOpen = 11;
 
     /// <summary>The draws of the pools: one seeded sequence, so a run of the gate repeats.</summary>
     public Func<int, int> PoolRoll = new PoolDraws(91).Next;
@@ -94,7 +95,12 @@ public sealed partial class GateServer
     {
         byte type = lootType == PetPools.Single ? PetPools.Single : PetPools.Ten;
         int need = type == PetPools.Single ? 1 : 10;
-        if (Pools.Find(lootId) is not { } pool || !PetPools.IsOpen(pool, PoolNow, OpeningDay)) return RefuseDraw(role, type, DrawNoPool, TextPoolClosed);
+        if (Pools.Find(lootId) is not { } pool) return RefuseDraw(role, type, DrawNoPool, TextPoolClosed);
+        if (!PetPools.IsOpen(pool, PoolNow, OpeningDay))
+        {
+            _log.Info($"gate: draw of role {role.DbId} refused: pool {lootId} is not on");
+            return [new SC_SHOP_BUY_PET_ACK { m_Type = type, m_Result = DrawNotOpen }];
+        }
         var gained = new List<GearRow>();
         var left = new List<GearRow>();
         var gone = new List<ulong>();

@@ -25,7 +25,7 @@ public sealed partial class GateServer
     public static readonly HashSet<ushort> AnsweredOnce =
     [
         CS_MARKET_ITEM_BUY_REQ.static_id, CS_MARKET_ITEM_SELL_REQ.static_id, CS_MARKET_GET_OUTDATE_ITEM_REQ.static_id,
-        CS_BLACK_MARKET_BIDDING_REQ.static_id, CS_MARKET_EXCHANGE_REQ.static_id,
+        CS_BLACK_MARKET_BIDDING_REQ.static_id, CS_MARKET_EXCHANGE_REQ.static_id, CS_SHOP_BUY_GOODS_REQ.static_id,
         CS_SEND_MAIL_REQ.static_id, CS_GET_ITEM_FROM_MAIL_REQ.static_id, CS_GET_MONEY_FROM_MAIL_REQ.static_id,
         CS_CHAT.static_id, CS_ADD_FRIEND_REQ.static_id, CS_RESPONSE_ADD_FRIEND_REQ.static_id,
         CS_GIFT_SIGN_REQ.static_id, CS_GIFT_LEVEL.static_id, CS_GIFT_DAY_SCORE_REQ.static_id, CS_GIFT_DAY_BOX_REQ.static_id, CS_GIFT_RECEIVE_EP_REQ.static_id,

@@ -267,7 +267,7 @@ public sealed partial class GateServer
         m_PVPBuyRewardCost = r.BuyRepute > 0 ? SeasonCatalogue.PvpPrice : 0,
     };
 
-    /// <summary>One retrieval (free or bought, one portion or all): paid once, the bought ones for their price; nothing left refuses.</summary>
+    /// <summary>One retrieval (free or bought, one row or all): each row paid once, either side, the bought ones for their price; nothing left refuses.</summary>
     CMessage[] Retrieve(RoleRecord role, int type)
     {
         const uint Repute = 114;
@@ -276,21 +276,27 @@ public sealed partial class GateServer
             var items = new List<(uint, int)>();
             long exp = 0;
             int price = 0;
+            // A row is retrieved once: a part of it for free, or, holding that part, more for
+            // diamonds; taking either side ends the other.
             void Free(bool e, bool pvp, bool pt)
             {
                 if (e && r.Exp > 0) (exp, r.Exp) = (r.Exp, 0);
-                if (pvp && r.FreeRepute > 0) { items.Add((Repute, r.FreeRepute)); r.FreeRepute = 0; }
-                if (pt && r.PtFree1 > 0) { items.Add(((uint)SeasonCatalogue.PtItem1, r.PtFree1)); r.PtFree1 = 0; }
-                if (pt && r.PtFree2 > 0) { items.Add(((uint)SeasonCatalogue.PtItem2, r.PtFree2)); r.PtFree2 = 0; }
+                if (pvp && r.FreeRepute > 0) { items.Add((Repute, r.FreeRepute)); (r.FreeRepute, r.BuyRepute) = (0, 0); }
+                if (pt && (r.PtFree1 > 0 || r.PtFree2 > 0))
+                {
+                    if (r.PtFree1 > 0) items.Add(((uint)SeasonCatalogue.PtItem1, r.PtFree1));
+                    if (r.PtFree2 > 0) items.Add(((uint)SeasonCatalogue.PtItem2, r.PtFree2));
+                    (r.PtFree1, r.PtFree2, r.PtBuy1, r.PtBuy2) = (0, 0, 0, 0);
+                }
             }
             void Buy(bool pvp, bool pt)
             {
-                if (pvp && r.BuyRepute > 0) { items.Add((Repute, r.BuyRepute)); r.BuyRepute = 0; price += SeasonCatalogue.PvpPrice; }
+                if (pvp && r.BuyRepute > 0) { items.Add((Repute, r.BuyRepute)); (r.BuyRepute, r.FreeRepute) = (0, 0); price += SeasonCatalogue.PvpPrice; }
                 if (pt && (r.PtBuy1 > 0 || r.PtBuy2 > 0))
                 {
                     if (r.PtBuy1 > 0) items.Add(((uint)SeasonCatalogue.PtItem1, r.PtBuy1));
                     if (r.PtBuy2 > 0) items.Add(((uint)SeasonCatalogue.PtItem2, r.PtBuy2));
-                    (r.PtBuy1, r.PtBuy2) = (0, 0);
+                    (r.PtBuy1, r.PtBuy2, r.PtFree1, r.PtFree2) = (0, 0, 0, 0);
                     price += SeasonCatalogue.PtPrice;
                 }
             }

@@ -3,28 +3,34 @@ using System.Text;
 namespace LocalServer.Servers;
 
 // Skills bought beyond the level's: passive levels for gold, the expert skill and its passives for
-// arcane crystals (with expert stars), the active expert choice, and the forget of an expert line
-// for diamonds that gives back its passives' crystals. Each is ruled on from SQLite and written in
+// arcane crystals (with expert stars), the active expert choice, the forget of an expert line
+// for diamonds that gives back its passives' crystals, the reset of one passive to its first level
+// and the reset of every job skill's passive for diamonds, both giving back what the levels took. Each is ruled on from SQLite and written in
 // one transaction with the purse; a refusal writes nothing and is told in a line.
 public sealed partial class GateServer
 {
     public const string TextSkillUnknown = "该技能不存在", TextSkillOrder = "请先学习前一级技能", TextSkillOwner = "请先学习所属技能",
         TextSkillLevel = "角色等级不足", TextSkillMoney = "金币不足", TextSkillCrystal = "灵魂水晶不足", TextSkillStar = "专精星数不足",
         TextSkillType = "不支持的学习方式", TextExpertNotLearned = "尚未学习该专精", TextForgetCash = "钻石不足", TextForgetNothing = "没有可以遗忘的加点",
-        TextSkillBook = "技能书不足";
+        TextSkillBook = "技能书不足", TextResetNothing = "尚未学习任何技能，无需重置", TextResetLevel = "等级大于1的技能才可以重置";
+
+    /// <summary>Diamonds the reset of every job skill's passive costs.</summary>
+    public const int SkillResetCash = 50;
 
     /// <summary>The learn types: gold or crystals, diamonds, books.</summary>
     public const byte LearnPoints = 0, LearnCash = 1, LearnBook = 2;
 
     private bool OnSkillMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_LEARN_SKILL or CS_SET_CUR_EXPERT_SKILL_REQ or CS_RESET_ARCAN_SKILL_REQ)) return false;
+        if (message is not (CS_LEARN_SKILL or CS_SET_CUR_EXPERT_SKILL_REQ or CS_RESET_ARCAN_SKILL_REQ or CS_SKILL_RESET_ALL_REQ or CS_RESET_SKILL_REQ)) return false;
         if (!InGame(peer, state, message, out var role)) return true;
         peer.Send(message switch
         {
             CS_LEARN_SKILL learn => LearnSkill(role, learn.m_SkillID, learn.m_LearnType),
             CS_SET_CUR_EXPERT_SKILL_REQ set => SetExpert(role, set.m_ExpertSkillID),
             CS_RESET_ARCAN_SKILL_REQ reset => ForgetExpert(role, reset.m_ExpertSkillID),
+            CS_SKILL_RESET_ALL_REQ => ResetAllPassives(role),
+            CS_RESET_SKILL_REQ reset => ResetPassive(role, reset.m_SkillID),
             _ => [],
         });
         return true;
@@ -42,6 +48,7 @@ public sealed partial class GateServer
             m_Count = (byte)learned.Length,
             m_SkillsInfo = [.. learned.Select(id => (SSkillInfo?)new SSkillInfo { m_SkillID = id })],
             m_ArcaneCrystalCount = (uint)s.Crystals,
+            m_TotalSkillTreePoint = (uint)SpentPoints(s),
             m_CurExpertSkillID = s.ExpertId == 0 ? 0 : (uint)(s.ExpertId * 100 + 1),
             m_ResetCT = s.ResetCount,
             m_ResetTM = s.ResetMs,
@@ -144,5 +151,105 @@ public sealed partial class GateServer
             .. removed.Select(id => (CMessage)new SC_REMOVE_SKILL_NTF { m_SkillID = id }),
             new SC_RESET_ARCAN_SKILL_ACK { m_Result = 0, m_ExpertSkillID = wireId, m_ArcaneCrystalCount = (uint)after.Crystals, m_ResetCT = after.ResetCount, m_ResetTM = after.ResetMs },
         ];
+    }
+
+    /// <summary>The bought levels of the job skills' passives (the expert lines have their own forget).</summary>
+    static IEnumerable<SkillBook.Level> JobPassives(SkillState s) =>
+        s.Classes.Values.Select(SkillBook.Find).OfType<SkillBook.Level>().Where(l => l.Passive && l.Index < SkillBook.ExpertIndex);
+
+    /// <summary>The skill points the bought job passives hold: each level its points, up to the level reached.</summary>
+    static int SpentPoints(SkillState s) => JobPassives(s).Sum(l => l.Rank * SkillBook.PassivePoints);
+
+    /// <summary>What a class's levels from <paramref name="fromRank"/> up to <paramref name="level"/> took: gold, crystals, books.</summary>
+    static (long Money, int Crystals, int Books) PaidFor(SkillBook.Level level, int fromRank)
+    {
+        var paid = SkillBook.Levels.Where(l => l.Class == level.Class && l.Rank >= fromRank && l.Rank <= level.Rank).ToList();
+        return (paid.Sum(l => (long)l.Money), paid.Sum(l => l.Crystals), paid.Sum(l => l.Books));
+    }
+
+    /// <summary>The skill books a reset gives back, with the bag notices.</summary>
+    private List<CMessage> GiveSkillBooks(RoleRecord role, int count)
+    {
+        var changed = new List<GearRow>();
+        _store.ChangeGear(role.DbId, items =>
+        {
+            changed.AddRange(Give(items, ItemCatalogue.SkillBookItem, count));
+            return true;
+        });
+        return [.. changed.Distinct().Select(g => (CMessage)new SC_ROLE_BAG_SINGLE_ENTER_NTF { m_Item = Record(g), m_EnterType = 0 })];
+    }
+
+    /// <summary>
+    /// Forgets every job skill's passive for its diamonds (non-bound first): the levels' gold and
+    /// books come back, the skill points they held with them, and the whole skill list follows.
+    /// </summary>
+    private CMessage[] ResetAllPassives(RoleRecord role)
+    {
+        _ = PurseOf(role);
+        var removed = new List<uint>();
+        int books = 0;
+        long money = 0;
+        var decision = _store.ChangeSkills(role.DbId, SkillBook.StartingCrystals, (purse, s) =>
+        {
+            var gone = JobPassives(s).ToList();
+            if (gone.Count == 0) return SkillDecision.Refuse(TextResetNothing);
+            if ((long)purse.NonCash + purse.Cash < SkillResetCash) return SkillDecision.Refuse(TextForgetCash);
+            foreach (var l in gone)
+            {
+                var paid = PaidFor(l, 1);
+                money += paid.Money;
+                books += paid.Books;
+                removed.Add(l.WireId);
+            }
+            uint fromNonCash = Math.Min((uint)SkillResetCash, purse.NonCash);
+            var classes = s.Classes.Where(c => !gone.Any(l => l.Class == c.Key)).ToDictionary(c => c.Key, c => c.Value);
+            long gold = Math.Min(uint.MaxValue, purse.NonMoney + money);
+            return new SkillDecision(s with { Classes = classes },
+                purse with { NonCash = purse.NonCash - fromNonCash, Cash = purse.Cash - ((uint)SkillResetCash - fromNonCash), NonMoney = (uint)gold }, null);
+        });
+        if (decision.State is null) return RefuseSkill(role, "skill reset", decision.Refusal ?? TextResetNothing);
+        _log.Info($"gate: role {role.DbId} reset {removed.Count} passives for {SkillResetCash} diamonds: {money} gold and {books} books back");
+        var answer = new List<CMessage> { VolatileOf(role) };
+        if (books > 0) answer.AddRange(GiveSkillBooks(role, books));
+        answer.AddRange(removed.Select(id => (CMessage)new SC_REMOVE_SKILL_NTF { m_SkillID = id }));
+        answer.Add(SkillsOf(role));
+        return [.. answer];
+    }
+
+    /// <summary>
+    /// One passive back to its first level: what its higher levels took (gold, crystals, books)
+    /// comes back and is named in the reply; the skill list follows the change.
+    /// </summary>
+    private CMessage[] ResetPassive(RoleRecord role, uint wireId)
+    {
+        var level = wireId % 100 == 1 && wireId / 100 <= int.MaxValue ? SkillBook.Find((int)(wireId / 100)) : null;
+        _ = PurseOf(role);
+        (long Money, int Crystals, int Books) paid = default;
+        var decision = _store.ChangeSkills(role.DbId, SkillBook.StartingCrystals, (purse, s) =>
+        {
+            if (level is not { Passive: true } || !s.Classes.TryGetValue(level.Class, out int held) || held != level.Template) return SkillDecision.Refuse(TextSkillUnknown);
+            if (level.Rank <= 1 || SkillBook.Levels.FirstOrDefault(l => l.Class == level.Class && l.Rank == 1) is not { } first) return SkillDecision.Refuse(TextResetLevel);
+            paid = PaidFor(level, 2);
+            var classes = new Dictionary<int, int>(s.Classes) { [level.Class] = first.Template };
+            long gold = Math.Min(uint.MaxValue, purse.NonMoney + paid.Money);
+            return new SkillDecision(s with { Crystals = s.Crystals + paid.Crystals, Classes = classes }, purse with { NonMoney = (uint)gold }, null);
+        });
+        if (decision.State is not { } after)
+            return [.. RefuseSkill(role, "reset of skill " + wireId, decision.Refusal ?? TextSkillUnknown), new SC_RESET_SKILL_ACK { m_Result = 1, m_SkillID = wireId }];
+        _log.Info($"gate: role {role.DbId} reset skill {wireId} to its first level: {paid.Money} gold, {paid.Crystals} crystals, {paid.Books} books back");
+        var answer = new List<CMessage>();
+        if (paid.Money > 0) answer.Add(VolatileOf(role));
+        if (paid.Crystals > 0) answer.Add(new SC_ARCAN_ECRYSTAL_NTF { m_ArcaneCrystalCount = (uint)after.Crystals });
+        if (paid.Books > 0) answer.AddRange(GiveSkillBooks(role, paid.Books));
+        answer.Add(new SC_REMOVE_SKILL_NTF { m_SkillID = wireId });
+        answer.Add(SkillsOf(role));
+        var ack = new SC_RESET_SKILL_ACK { m_Result = 0, m_SkillID = wireId, m_Money = (uint)Math.Min(uint.MaxValue, paid.Money) };
+        if (paid.Books > 0)
+        {
+            ack.m_Items.m_ItemCount = 1;
+            ack.m_Items.m_Items[0] = new SXITEM { m_TID = ItemCatalogue.SkillBookItem, m_CT = paid.Books };
+        }
+        answer.Add(ack);
+        return [.. answer];
     }
 }

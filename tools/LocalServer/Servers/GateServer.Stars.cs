@@ -13,7 +13,7 @@ public sealed partial class GateServer
         TextSmeltValue = "熔炼值不足";
 
     static bool IsStarRequest(CMessage m) => m is CS_LEARN_STAR_HOLE_REQ or CS_REPLACE_STAR_SAP_REQ or CS_REFRESH_STAR_SAP_REQ or CS_PUSH_PET2STAR_REQ
-        or CS_OPEN_STAR_REQ or CS_OPEN_STAR_HOLE_REQ or CS_SET_STAR_REQ or CS_SMELT_ROLE_RPT2 or CS_SMELT_BUY_REQ;
+        or CS_OPEN_STAR_REQ or CS_OPEN_STAR_HOLE_REQ or CS_SET_STAR_REQ or CS_SMELT_ROLE_RPT or CS_SMELT_ROLE_RPT2 or CS_SMELT_BUY_REQ;
 
     private bool OnStarMessage(PeerConnection peer, GateState state, CMessage message)
     {
@@ -29,6 +29,7 @@ public sealed partial class GateServer
             CS_REFRESH_STAR_SAP_REQ r => Roll(role, r.m_StarID),
             CS_REPLACE_STAR_SAP_REQ r => ReplaceSap(role, r.m_StarID, r.m_SapIndex),
             CS_SMELT_ROLE_RPT2 r => Smelt(role, r),
+            CS_SMELT_ROLE_RPT r => Smelt(role, OneEntry(r.m_Smelt)),
             CS_SMELT_BUY_REQ r => SmeltBox(role, r.m_SmeltMask, r.m_Index),
             _ => [],
         });
@@ -236,6 +237,14 @@ public sealed partial class GateServer
     }
 
     // ---- smelting ----
+
+    /// <summary>The one-item smelt report is the selection of that item alone.</summary>
+    static CS_SMELT_ROLE_RPT2 OneEntry(SmeltData? e)
+    {
+        var r = new CS_SMELT_ROLE_RPT2 { m_Count = e == null ? 0 : 1 };
+        r.m_Smelt[0] = e;
+        return r;
+    }
 
     private CMessage[] Smelt(RoleRecord role, CS_SMELT_ROLE_RPT2 r)
     {

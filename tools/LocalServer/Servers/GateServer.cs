@@ -130,9 +130,16 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_CREATEROLE create: OnCreateRole(peer, account, create); break;
             case CG_DELROLE del: OnDeleteRole(peer, account, del); break;
             case CG_SELECTROLE select: OnSelectRole(peer, state, account, select); break;
-            case CS_ENTERSCENE:
+            case CS_ENTERSCENE enter:
                 OnEnterScene(peer);
                 if (state.SelectedRole == 0) break;
+                // Entered a run that ended (or that it was put out of) since it was told to load it: it goes where the gate holds it.
+                if (_world.EnteredAGoneScene(peer, enter.m_SceneId) is { } town && RoleOf(state) is { } moved)
+                {
+                    _log.Info($"gate#{peer.Number}: role {moved.DbId} entered a scene it is no longer in; it loads scene {town.SceneId}");
+                    peer.Send(SceneLoad(moved, account, town.SceneId, town.SceneType));
+                    break;
+                }
                 if (_store.FindRole(state.SelectedRole) is { } starRole) peer.Send(StarEntry(starRole));
                 _world.SceneEntered(peer);
                 GreetInChat(peer, state.SelectedRole);
@@ -164,7 +171,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             return;
         }
         string tag = $"gate#{peer.Number}";
-        if (!OnTownMessage(peer, state, message) && !OnLevelMessage(peer, state, message) && !OnBossMessage(peer, state, message) && !OnPetMessage(peer, state, message) && !OnDivineMessage(peer, state, message) && !OnItemMessage(peer, state, message) && !OnGuildMessage(peer, state, message) && !OnGuildActMessage(peer, state, message) && !OnGuildPartyMessage(peer, state, message) && !OnMallMessage(peer, state, message) && !OnPetDrawMessage(peer, state, message) && !OnCommonShopMessage(peer, state, message) && !OnStarMessage(peer, state, message) && !OnFashionMessage(peer, state, message) && !OnLadderMessage(peer, state, message) && !OnRankMessage(peer, state, message) && !OnSkillMessage(peer, state, message) && !OnLookMessage(peer, state, message) && !OnHandbookMessage(peer, state, message) && !OnTowerMessage(peer, state, message) && !OnAbyssMessage(peer, state, message) && !OnArenaMessage(peer, state, message) && !OnGuildMineMessage(peer, state, message) && !OnGuildBossMessage(peer, state, message) && !OnGuildWorldBossMessage(peer, state, message) && !OnGoldFingerMessage(peer, state, message) && !OnShareMessage(peer, state, message) && !OnAwardMessage(peer, state, message) && !OnMarketMessage(peer, state, message) && !OnChatMessage(peer, state, message) && !OnMailMessage(peer, state, message) && !OnFriendMessage(peer, state, message) && !OnTaskMessage(peer, state, message) && !OnActivityMessage(peer, state, message) && !OnSeasonMessage(peer, state, message) && !OnWishMessage(peer, state, message) && !OnPetHuntMessage(peer, state, message)) _log.Info($"{tag}: unhandled request {message.GetType().Name} ignored");
+        if (!OnTownMessage(peer, state, message) && !OnLevelMessage(peer, state, message) && !OnBossMessage(peer, state, message) && !OnPetMessage(peer, state, message) && !OnDivineMessage(peer, state, message) && !OnItemMessage(peer, state, message) && !OnGuildMessage(peer, state, message) && !OnGuildActMessage(peer, state, message) && !OnGuildPartyMessage(peer, state, message) && !OnMallMessage(peer, state, message) && !OnPetDrawMessage(peer, state, message) && !OnCommonShopMessage(peer, state, message) && !OnStarMessage(peer, state, message) && !OnFashionMessage(peer, state, message) && !OnLadderMessage(peer, state, message) && !OnRankMessage(peer, state, message) && !OnSkillMessage(peer, state, message) && !OnLookMessage(peer, state, message) && !OnHandbookMessage(peer, state, message) && !OnTowerMessage(peer, state, message) && !OnAbyssMessage(peer, state, message) && !OnArenaMessage(peer, state, message) && !OnGuildMineMessage(peer, state, message) && !OnGuildBossMessage(peer, state, message) && !OnGuildWorldBossMessage(peer, state, message) && !OnGoldFingerMessage(peer, state, message) && !OnShareMessage(peer, state, message) && !OnAwardMessage(peer, state, message) && !OnMarketMessage(peer, state, message) && !OnChatMessage(peer, state, message) && !OnMailMessage(peer, state, message) && !OnFriendMessage(peer, state, message) && !OnTaskMessage(peer, state, message) && !OnActivityMessage(peer, state, message) && !OnSeasonMessage(peer, state, message) && !OnWishMessage(peer, state, message) && !OnPetHuntMessage(peer, state, message) && !OnReportMessage(peer, state, message)) _log.Info($"{tag}: unhandled request {message.GetType().Name} ignored");
     }
 
     /// <summary>Sends messages to every connection that has passed the gate login (server-pushed notices in tests); gives how many got them.</summary>
@@ -414,6 +421,8 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             FundList(role),
             .. AwardEntry(role),
             .. SeasonEntry(role),
+            BonusList(role),
+            SyncData(),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
         ]);
         TellFriendsOnline(role.DbId, online: true);
@@ -439,20 +448,32 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         }
         EndTownVisit(peer);
         _log.Info($"gate#{peer.Number}: role {role.DbId} switches to scene {sceneId} (type {sceneType})");
-        peer.Send(
-        [
-            new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId },
-            new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
-            WithPurse(BasePro(role, account), role),
-            VolatileOf(role),
-            LevelInfo(role),
-            SkillsOf(role),
-            .. PetEntry(role),
-            .. ItemEntry(role),
-            HandbookInfo(role),
-            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
-        ]);
+        peer.Send([new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId }, .. SceneLoad(role, account, sceneId, sceneType)]);
     }
+
+    /// <summary>A scene for the client to load, with the role's data as it stands, as a switch answers it.</summary>
+    private CMessage[] SceneLoad(RoleRecord role, AccountRecord account, uint sceneId, uint sceneType) =>
+    [
+        new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
+        WithPurse(BasePro(role, account), role),
+        VolatileOf(role),
+        LevelInfo(role),
+        SkillsOf(role),
+        .. PetEntry(role),
+        .. ItemEntry(role),
+        HandbookInfo(role),
+        SyncData(),
+        new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
+    ];
+
+    /// <summary>The area, the group and the cross-server switches, sent with the self data.</summary>
+    SC_SYNC_DATA_NTF SyncData() => new()
+    {
+        m_AreaID = (uint)_options.Area.AreaId,
+        m_GroupID = (uint)_options.Area.GroupId,
+        m_VS33CrossEnable = (byte)(_options.Area.TeamPvpCrossServer ? 1 : 0),
+        m_GuildPVPCrossEnable = (byte)(_options.Area.GuildWarCrossServer ? 1 : 0),
+    };
 
     /// <summary>The role's base properties, every field set.</summary>
     public SC_SELF_BASE_PRO BasePro(RoleRecord r, AccountRecord account)

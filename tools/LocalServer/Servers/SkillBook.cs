@@ -23,6 +23,8 @@ public static class SkillBook
     }
 
     public const int PassiveLevels = 3;
+    /// <summary>The skill points a level of a passive holds (any other skill one).</summary>
+    public const int PassivePoints = 2;
     public const int ExpertSkill = 1301, ExpertIndex = 101, ExpertLevel = 5, ExpertCrystals = 50;
     public static readonly int[] ExpertPassives = [1302, 1303];
     /// <summary>The three expert lines: slot index and expert skill (its two passives follow its id).</summary>

@@ -114,6 +114,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateLubin();
             store.MigrateTasks();
             store.MigrateShare();
+            store.MigrateBonus();
             store.MigrateAwards();
             store.MigrateMarket();
             store.MigrateMail();

@@ -12,6 +12,8 @@ public sealed partial class TaskCatalogue
 {
     /// <summary>The role's level from which the gate holds its daily tasks.</summary>
     public const int DailyFromLevel = 1;
+    /// <summary>The traveller achievement's finish dialogue: its claim walks to the scout and hears it first.</summary>
+    public const int TravellerDialogue = 4130;
     /// <summary>The level that opens the sample's last daily task.</summary>
     public const int PeakLevel = 20;
 
@@ -49,7 +51,7 @@ public sealed partial class TaskCatalogue
         new TaskDef(2003, Achievement, "百炼成钢", [new(KindRoleLevel, 20)], ["角色等级达到20级"], [(3010, 3)]) { Type1 = 1, Type2 = 2, AchievementPoint = 15, Icon = 7 },
         new TaskDef(2004, Achievement, "森林猎手", [new(KindLevel, 11011)], ["通关幽暗森林"], [(3001, 5)]) { Type1 = 2, Type2 = 3, AchievementPoint = 10, Icon = 8 },
         new TaskDef(2005, Achievement, "古堡征服者", [new(KindLevel, 11022)], ["通关困难·古堡废墟"], [(3003, 2)]) { Type1 = 2, Type2 = 3, AchievementPoint = 30, Icon = 8 },
-        new TaskDef(2006, Achievement, "神秘旅人", [new(KindRoleLevel, 1)], ["踏上旅途"], [(MoneyItem, 800)]) { Type1 = 1, Type2 = 1, AchievementPoint = 5, Icon = 9 },
+        new TaskDef(2006, Achievement, "神秘旅人", [new(KindRoleLevel, 1)], ["踏上旅途"], [(MoneyItem, 800)]) { Type1 = 1, Type2 = 1, AchievementPoint = 5, Icon = 9, FinishDialogue = TravellerDialogue },
         // The guide book's chapter tasks.
         new TaskDef(7001, Chapter, "踏上征程", [new(KindRoleLevel, 3)], ["角色等级达到3级"], [(MoneyItem, 300)]),
         new TaskDef(7002, Chapter, "初战告捷", [new(KindLevel, 11011)], ["通关幽暗森林"], [(3001, 2)]),

@@ -51,6 +51,16 @@ public sealed class PeerConnection
 
     public bool IsClosed => _closed;
 
+    /// <summary>The port the peer connects from (0 once closed): a test's proxy in between knows its link by it.</summary>
+    public int RemotePort
+    {
+        get
+        {
+            try { return (_tcp.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Port ?? 0; }
+            catch (Exception e) when (e is ObjectDisposedException or System.Net.Sockets.SocketException) { return 0; }
+        }
+    }
+
     /// <summary>How long one write may stall before the connection counts as broken (a peer that stopped reading).</summary>
     public void SetSendTimeout(int milliseconds) => _tcp.Client.SendTimeout = Math.Max(0, milliseconds);
 

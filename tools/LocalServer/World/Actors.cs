@@ -69,6 +69,8 @@ public sealed class Player : Actor
     public SceneInstance? Instance;
     /// <summary>The instance its client last entered (a second entry is a return, not a start).</summary>
     public uint Entered;
+    /// <summary>The instance its client was last told to load (0: none, or the town): entered after it ended, the client is moved to the town.</summary>
+    public uint SentTo;
     public Team? Team;
     public MatchQueue? Queue;
     /// <summary>Its pets and summons in the instance: ids it may act for.</summary>

@@ -112,6 +112,7 @@ public sealed partial class GameWorld : IDisposable
                 if (p.Instance is { Ended: true }) p.Instance = null;
                 if (p.Team != null) BroadcastTeam(p.Team);
                 _log.Info($"world: {p} {(rejoin ? "is back within its grace period" : "selected again")}{(p.Instance != null ? ", back to " + p.Instance : "")}");
+                p.SentTo = p.Instance?.Id ?? 0;
                 return p.Instance is { } inst ? (inst.Id, inst.SceneType) : p.ResultScene ?? (_town.Id, _town.SceneType);
             }
             p = new Player(role, accountId) { Peer = peer };
@@ -149,6 +150,30 @@ public sealed partial class GameWorld : IDisposable
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
     }
 
+    /// <summary>
+    /// The client entered the run's instance it was last told to load, which its player is no
+    /// longer in (the run ended or it was put out meanwhile): gives the town's scene, which the
+    /// gate then has the client load; null when the client is where the gate holds it.
+    /// </summary>
+    public (uint SceneId, uint SceneType)? EnteredAGoneScene(PeerConnection peer, uint sceneId)
+    {
+        lock (_lock)
+        {
+            if (!_byPeer.TryGetValue(peer, out var p) || p.SentTo == 0 || sceneId != p.SentTo) return null;
+            p.SentTo = 0;
+            if (p.Instance is { Ended: false } inst && inst.Id == sceneId && inst.Players.Contains(p)) return null;
+            // A match's result shows in its own scene (its selection sends it back there): only a run's end moves it.
+            if (p.ResultScene is { } over && over.Id == sceneId || p.Instance is { Match: not null }) return null;
+            // The end it may have taken in the scene it leaves now is told again in the town.
+            if (p.Instance is { Ended: true } ended && p.RunEnd is { } end && end.Instance == ended.Id && !p.Pending.Contains(end.Told[0]))
+                p.Pending.InsertRange(0, end.Told);
+            if (p.Instance is { Ended: true }) p.Instance = null;
+            _log.Info($"world: {p} entered scene {sceneId}, which it is no longer in; it is sent to the town");
+            p.Where = Whereabouts.Loading;
+            return (_town.Id, _town.SceneType);
+        }
+    }
+
     /// <summary>The client entered the scene it was told to load: its scene's actors are shown to it and it to them.</summary>
     public void SceneEntered(PeerConnection peer)
     {
@@ -182,6 +207,7 @@ public sealed partial class GameWorld : IDisposable
                 if (template != inst.Template) _log.Info($"world: {p} switches to {inst} by template {template} (its own is {inst.Template})");
                 if (p.Where is Whereabouts.Town or Whereabouts.Away) LeaveTown(p);
                 p.Where = Whereabouts.Loading;
+                p.SentTo = inst.Id;
                 return (0, inst.Id, inst.SceneType);
             }
             if (template != _town.Template && sceneId != uint.MaxValue && _instances.ContainsKey(sceneId))

@@ -34,6 +34,9 @@ public sealed class AccountModule : FeatureModule, IAccountPages, ISettingsContr
     public void WLogout(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WLogout((c, m, d) => cb(c, m, d));
     public void WSetLoginArea(string areaId, string groupId) => WKSDK.Instance.WSetLoginArea(areaId, groupId);
     public void WGetTicket(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WGetTicket((c, m, d) => cb(c, m, d));
+    public void WPrivacyAgreement(string appId, Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WPrivacyAgreement(appId, (c, m, d) => cb(c, m, d));
+    public void WGetAgreementUrl(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WGetAgreementUrl((c, m, d) => cb(c, m, d));
+    public void WGetAgreementContent(Action<int, string, Dictionary<string, string>?> cb) => WKSDK.Instance.WGetAgreementContent((c, m, d) => cb(c, m, d));
 
     /// <summary>The settings' account page's button that chooses the next login's way in.</summary>
     public const string ChoiceButton = "btn_wklogin";

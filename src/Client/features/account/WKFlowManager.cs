@@ -90,6 +90,41 @@ public sealed class WKFlowManager
         });
     }
 
+    /// <summary>The areas of the account platform, with the request's code and message.</summary>
+    public void WGetAreas(WCallback<List<WKAreaInfoDetail>> callback) =>
+        WKServerApi.GetAreaInfo((e, r) => callback((int)e.code, e.msg, r?.message?.Take(256).Where(a => a != null).ToList() ?? []));
+
+    /// <summary>The service agreement's and the privacy policy's texts (absent when the query brought none).</summary>
+    public void WGetAgreementContent(WCallback callback) =>
+        WKServerApi.GetAgreementAll(WKConfig.APP_ID, WKConfig.AGREEMENT_SCENE_CONTENT, StoredVersion, (_, r) =>
+        {
+            var data = new Dictionary<string, string>();
+            foreach (var d in r?.agreements?.Take(64) ?? [])
+            {
+                if (d?.type == 1) data["servicerAgreementContent"] = d.content ?? string.Empty;
+                else if (d?.type == 2) data["privacyPolicy"] = d.content ?? string.Empty;
+            }
+            callback(0, "获取隐私政策内容成功", data);
+        });
+
+    /// <summary>The service agreement's and the privacy policy's addresses; one the query does not give is the stored one.</summary>
+    public void WGetAgreementUrl(WCallback callback) =>
+        WKServerApi.GetAgreementAll(WKConfig.APP_ID, WKConfig.AGREEMENT_SCENE_URL, StoredVersion, (e, r) =>
+        {
+            var prefs = PreferenceStore.Shared;
+            string? service = null, privacy = null;
+            foreach (var d in (e.code == 0 ? r?.agreements : null)?.Take(64) ?? [])
+            {
+                if (d?.type == 1) service = d.url ?? string.Empty;
+                else if (d?.type == 2) privacy = d.url ?? string.Empty;
+            }
+            callback(0, "获取隐私政策URL成功", new()
+            {
+                ["servicerAgreementUrl"] = service ?? prefs.GetString(WKConfig.KEY_AGREEMENT_URL_SERVICE),
+                ["privacyPolicyUrl"] = privacy ?? prefs.GetString(WKConfig.KEY_AGREEMENT_URL_PRIVACY),
+            });
+        });
+
     /// <summary>The whole text (type 0), the privacy address (type 2) and the service address (type 1), a later entry of a type winning.</summary>
     public static (string All, string Privacy, string Service) Gather(WKAgreementVersionAContent r)
     {

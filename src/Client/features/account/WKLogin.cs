@@ -498,7 +498,7 @@ public abstract class WKSDKApi
     public abstract void WLogout(WCallback callback);
     public abstract void WSetLoginArea(string areaId, string groupId);
 
-    public void WGetAreas(WCallback callback) { }
+    public void WGetAreas(WCallback<List<WKAreaInfoDetail>> callback) { }
     public void WGetTicket(WCallback callback) { }
     public void WGetAgreementContent(WCallback callback) { }
     public void WGetAgreementUrl(WCallback callback) { }
@@ -511,9 +511,16 @@ public sealed class WKSDK : WKSDKApi
 {
     public static WKSDK Instance => ZQ.LifeHeld<WKSDK>.Current ??= new WKSDK();
     internal static void Reset() => ZQ.LifeHeld<WKSDK>.Current = null;
+    /// <summary>A logout happened in this run: every later login checks the agreement first.</summary>
     public bool isFromLogout;
+    /// <summary>The SDK's own agreement ran in this run.</summary>
+    public bool isSDKAgreement;
 
     public const string WELKIN_SDK_API_CALL = "ScnWelkinApiCall";
+    public const string NoDialog = "无需弹框", Done = "操作成功";
+
+    /// <summary>Only the QR-code login is offered (also before the app configuration came).</summary>
+    public static bool IsOnlyScanLogin() => WKConfig.LOGIN_TYPES is not { Count: > 0 } types || (types.Count == 1 && types[0] == "scanlogin");
 
     static void Report(string name)
     {
@@ -523,20 +530,91 @@ public sealed class WKSDK : WKSDKApi
 
     public override void WPrivacyAgreement(string appId, WCallback callback)
     {
+        isSDKAgreement = true;
         WKFlowManager.Instance.WPrivacyAgreement(appId, callback);
         Report("WPrivacyAgreement");
     }
 
     public override void WInit(string appId, WCallback callback)
     {
+        // The start-up runs the SDK's own agreement when it is due in this run: the logins after a logout know it ran.
+        isSDKAgreement = true;
         WKFlowManager.Instance.WInit(appId, callback);
         Report("WInit");
     }
 
+    /// <summary>The login; after a logout (with the SDK's agreement run and more than the QR-code login offered) the agreement is checked first.</summary>
     public override void WLogin(WCallback callback)
     {
-        WKLoginController.Instance.StartLogin(callback);
-        Report("WLogin");
+        void Start()
+        {
+            WKLoginController.Instance.StartLogin(callback);
+            Report("WLogin");
+        }
+        if (!IsOnlyScanLogin() && isSDKAgreement && isFromLogout) AgreementBeforeLogin(Start);
+        else Start();
+    }
+
+    static string StoredVersion => PreferenceStore.Shared.GetString(WKConfig.KEY_AGREEMENT_VERSION_LOCAL) is { Length: > 0 } v ? v : "0";
+    static string StoredScene => PreferenceStore.Shared.GetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE) is { Length: > 0 } s ? s : WKConfig.AGREEMENT_SCENE_INSTALL;
+
+    /// <summary>The agreement due after a logout, agreed or refused; either way the login goes on (a failed query never holds it).</summary>
+    static void AgreementBeforeLogin(Action then) =>
+        WKServerApi.GetAgreementAll(WKConfig.APP_ID, WKConfig.AGREEMENT_SCENE_LOGOUT, StoredVersion, (e, r) =>
+        {
+            if (e.code != 0 || r == null || r.status != 1) { then(); return; }
+            var (all, privacy, service) = WKFlowManager.Gather(r);
+            void Settle(bool agreed)
+            {
+                var prefs = PreferenceStore.Shared;
+                WKAgreementUtil.UpdateAgreement(r.version, all, privacy, service);
+                prefs.SetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED, agreed ? 1 : 0);
+                prefs.SetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE, agreed ? WKConfig.AGREEMENT_SCENE_REOPEN : WKConfig.AGREEMENT_SCENE_LOGOUT);
+                prefs.Save();
+                then();
+            }
+            WKFlowManager.ShowHtmlDlg(privacy, all, true, () => Settle(true), () => Settle(false));
+        });
+
+    /// <summary>Whether an agreement is due, and its version and whole text (the store updated with what the query brought); "status" is "0" in every answer.</summary>
+    public new void WGetAgreementStatus(bool isForLogin, WCallback callback)
+    {
+        string scene = StoredScene, version = StoredVersion;
+        if (isForLogin)
+        {
+            if (!isFromLogout) { callback(0, NoDialog, new() { ["status"] = "0" }); return; }
+            scene = WKConfig.AGREEMENT_SCENE_LOGOUT;
+        }
+        WKServerApi.GetAgreementAll(WKConfig.APP_ID, scene, version, (e, r) =>
+        {
+            if (e.code != 0 || r == null) { callback(0, Done, new() { ["status"] = "0" }); return; }
+            var (all, privacy, service) = WKFlowManager.Gather(r);
+            string allUrl = r.agreements?.Take(64).LastOrDefault(a => a is { type: 0 })?.url ?? string.Empty;
+            WKAgreementUtil.UpdateAgreement(r.version, all, privacy, service);
+            callback(0, Done, new()
+            {
+                ["status"] = "0", ["version"] = r.version.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["privacyContent"] = all, ["privacyUrl"] = allUrl,
+            });
+        });
+    }
+
+    public new void WGetAreas(WCallback<List<WKAreaInfoDetail>> callback)
+    {
+        WKFlowManager.Instance.WGetAreas(callback);
+        Report("WGetAreas");
+    }
+
+    public new void WGetAgreementContent(WCallback callback)
+    {
+        WKFlowManager.Instance.WGetAgreementContent(callback);
+        Report("WGetAgreementContent");
+    }
+
+    public new void WGetAgreementUrl(WCallback callback)
+    {
+        WKFlowManager.Instance.WGetAgreementUrl(callback);
+        Report("WGetAgreementUrl");
     }
 
     public override void WLogout(WCallback callback)

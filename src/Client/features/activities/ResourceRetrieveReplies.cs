@@ -95,56 +95,88 @@ public static class ResourceRetrieveReplies
                 if (free)
                 {
                     panel.SetGetAllBaseButtons(false);
+                    // The rows taken for free end their diamond side too.
+                    panel.SetGetAllDiamondButtons(false);
                     m.ClearFree();
+                    m.ClearBought();
                 }
                 else
                 {
                     panel.SetGetAllDiamondButtons(false);
+                    // The rows bought held their free parts (experience has no diamond side and stays).
+                    panel.SetBaseButtons(Item_reputation, false);
+                    panel.SetBaseButtons(Item_PetStone, false);
                     m.ClearBought();
+                    ClearFreeOf(m, Item_reputation);
+                    ClearFreeOf(m, Item_PetStone);
                 }
                 panel.ReflashGetButtion();
                 break;
             case 2:
                 if (m.m_Exp != 0) ShowItems([new(zqActorMsg.ExpItemId, (int)m.m_Exp, 0)], 1);
-                AfterOne(panel, Item_Exp, true, () => m.m_Exp = 0);
+                AfterOne(panel, Item_Exp);
                 break;
             case 3:
                 if (m.m_FreeRepute > 0) ShowItems([new(zqActorMsg.ReputeItemId, m.m_FreeRepute, 0)], 1);
-                AfterOne(panel, Item_reputation, true, () => m.m_FreeRepute = 0);
+                AfterOne(panel, Item_reputation);
                 break;
             case 4:
                 // Each count above 0 is shown, as the take-all lists them (one of the two may be 0).
                 ShowPetTrial(m.m_PTReward1ID, m.m_PTFreeReward1, m.m_PTReward2ID, m.m_PTFreeReward2);
-                AfterOne(panel, Item_PetStone, true, () => m.m_PTFreeReward1 = m.m_PTFreeReward2 = 0);
+                AfterOne(panel, Item_PetStone);
                 break;
             case 6:
                 if (m.m_BuyRepute > 0) ShowItems([new(zqActorMsg.ReputeItemId, m.m_BuyRepute, 0)], 1);
-                AfterOne(panel, Item_reputation, false, () =>
-                {
-                    m.m_TotleRewardCost -= m.m_PVPBuyRewardCost;
-                    m.m_PVPBuyRewardCost = 0;
-                    m.m_BuyRepute = 0;
-                });
+                AfterOne(panel, Item_reputation);
                 break;
             case 7:
                 ShowPetTrial(m.m_PTReward1ID, m.m_PTBuyReward1, m.m_PTReward2ID, m.m_PTBuyReward2);
-                AfterOne(panel, Item_PetStone, false, () =>
-                {
-                    m.m_TotleRewardCost -= m.m_PTBuyRewardCost;
-                    m.m_PTBuyRewardCost = 0;
-                    m.m_PTBuyReward1 = m.m_PTBuyReward2 = 0;
-                });
+                AfterOne(panel, Item_PetStone);
                 break;
         }
     }
 
-    static void AfterOne(IResourceRetrievePanel? panel, ResourceRetrieveItemType type, bool free, Action clear)
+    /// <summary>
+    /// A row is retrieved once: a part for free, or, holding it, more for diamonds. Taking one side
+    /// greys both and clears both (experience has only its free side).
+    /// </summary>
+    static void AfterOne(IResourceRetrievePanel? panel, ResourceRetrieveItemType type)
     {
+        var m = Retrieve;
         if (panel == null) return;
-        if (free) panel.SetBaseButtons(type, false);
-        else panel.SetDiamondButtons(type, false);
-        clear();
+        // Each side greys while its counts still say it was there, then they are cleared.
+        panel.SetBaseButtons(type, false);
+        if (type != Item_Exp) panel.SetDiamondButtons(type, false);
+        ClearFreeOf(m, type);
+        ClearDiamondOf(m, type);
         panel.ReflashGetButtion();
+    }
+
+    static void ClearFreeOf(ResourceRetrieveMsg m, ResourceRetrieveItemType type)
+    {
+        switch (type)
+        {
+            case Item_Exp: m.m_Exp = 0; break;
+            case Item_reputation: m.m_FreeRepute = 0; break;
+            case Item_PetStone: m.m_PTFreeReward1 = m.m_PTFreeReward2 = 0; break;
+        }
+    }
+
+    static void ClearDiamondOf(ResourceRetrieveMsg m, ResourceRetrieveItemType type)
+    {
+        switch (type)
+        {
+            case Item_reputation:
+                m.m_TotleRewardCost -= m.m_PVPBuyRewardCost;
+                m.m_PVPBuyRewardCost = 0;
+                m.m_BuyRepute = 0;
+                break;
+            case Item_PetStone:
+                m.m_TotleRewardCost -= m.m_PTBuyRewardCost;
+                m.m_PTBuyRewardCost = 0;
+                m.m_PTBuyReward1 = m.m_PTBuyReward2 = 0;
+                break;
+        }
     }
 
     static void ShowPetTrial(int id1, int count1, int id2, int count2)

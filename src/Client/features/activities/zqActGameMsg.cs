@@ -33,10 +33,12 @@ public static partial class zqActGameMsg
 
     public static bool init() => MessageHandlers.Init(typeof(zqActGameMsg));
 
-    // The online-reward replies are taken and dropped; the fund and fashion replies are registered
-    // by their own features, which are not in this client yet.
-    static void msg_SC_OL_REWARD_INFO_ACK(int id, SC_OL_REWARD_INFO_ACK m) { }
-    static void msg_SC_OL_GET_REWARD_ACK(int id, SC_OL_GET_REWARD_ACK m) { }
+    // The online reward's requests have no caller (its offer is the retrieval panel's); their
+    // replies are taken and dropped.
+    public static bool Send_CSID_OL_GET_REWARD_REQ() => Send(new CS_OL_GET_REWARD_REQ());
+    public static bool Send_CSID_OL_REWARD_INFO_REQ() => Send(new CS_OL_REWARD_INFO_REQ());
+    public static void msg_SCID_OL_REWARD_INFO_ACK(int id, SC_OL_REWARD_INFO_ACK m) { }
+    public static void msg_SCID_OL_GET_REWARD_ACK(int id, SC_OL_GET_REWARD_ACK m) { }
 
     static bool Send(CMessage msg) => ZQNetGlobal.Request(msg);
 

@@ -155,9 +155,11 @@ public sealed class zqFundWnd : ActivityWindow<zqFundWnd>
             return;
         }
         if (zqActGameMsg.FundRow() is not { } row) return;
-        Ui?.ShowOkCanelMsg("您是否花费" + I(zqConfDataMgr.IntOr(row, "CostCash")) + "流通钻石购买该基金？",
-            () => zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(ActivityOnline.ms_newSrvFundID), null, 0, -710f);
+        Ui?.ShowOkCanelMsg("您是否花费" + I(zqConfDataMgr.IntOr(row, "CostCash")) + "流通钻石购买该基金？", Buy_Confirm, null, 0, -710f);
     }
+
+    /// <summary>The purchase question's confirm: the fund is asked for.</summary>
+    public static void Buy_Confirm() => zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(ActivityOnline.ms_newSrvFundID);
 
     void OnClaim(GameObject button)
     {

@@ -8,6 +8,9 @@ namespace ZQ;
 /// </summary>
 public sealed class FEnchantsSelectItemWnd_1 : Behaviour
 {
+    /// <summary>The fewest cells the list shows.</summary>
+    public const int MAX_COUNT = FashionWnd_2.PickerMinCells;
+
     /// <summary>The part listed.</summary>
     public int nBtnType;
     public readonly List<zqItemIcon_1> cells = new();
@@ -30,7 +33,7 @@ public sealed class FEnchantsSelectItemWnd_1 : Behaviour
         if (Wnd is not { } wnd) return;
         wnd.enchantPart = part;
         var items = FashionWnd_2.EnchantItems(part);
-        wnd.FillCells(cells, P.EnchantList, FashionCell.EnchantPick, Math.Max(items.Count, FashionWnd_2.BagColumns));
+        wnd.FillCells(cells, P.EnchantList, FashionCell.EnchantPick, Math.Max(items.Count, MAX_COUNT));
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];

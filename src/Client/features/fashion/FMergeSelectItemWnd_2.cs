@@ -17,19 +17,40 @@ public sealed class FMergeSelectItemWnd_2 : Behaviour
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     FashionWnd_2? Wnd => GetComponentInParent<FashionWnd_2>(true);
 
-    /// <summary>Shown with two preset pieces (0 for none): the part is the first preset's, else the panel's last.</summary>
+    /// <summary>The fewest cells the list shows.</summary>
+    public const int MAX_COUNT = FashionWnd_2.PickerMinCells;
+
+    /// <summary>
+    /// Shown with two preset pieces (0 for none). The part is the first preset's; without one the
+    /// part last listed, else the lowest part with two pieces to merge (pieces of quality 4 not
+    /// counted), else the first.
+    /// </summary>
     public void RefreshItems(ulong uid1, ulong uid2)
     {
         lst.Clear();
         foreach (ulong uid in new[] { uid1, uid2 })
-            if (uid != 0 && zqGameItemMgr.Instance?.getItem(uid) is { itemClass: zqGameItem.ClassFashion } item)
-            {
-                if (lst.Count == 0) nBtnType = item.subClass;
-                if (item.subClass == nBtnType && !lst.Contains(uid)) lst.Add(uid);
-            }
-        if (lst.Count == 0 && Wnd is { } w) nBtnType = w.m_lastMergerType >= 0 ? w.m_lastMergerType : w.m_nFBagType;
+            if (uid != 0 && !lst.Contains(uid)) lst.Add(uid);
+        int part = 0;
+        if (lst.Count > 0)
+        {
+            if (zqGameItemMgr.Instance?.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).GetValueOrDefault(lst[0]) is { } first && zqConfDataMgr.Instance.GetItemById(first.templateID) is { } t) part = t.SubClass;
+        }
+        else if (Wnd is { m_lastMergerType: not -1 } w) part = w.m_lastMergerType;
+        else part = FirstPairPart();
+        nBtnType = part;
+        Wnd?.SetRadioBtnStatus(part);
+        _RefreshItems(part);
         Wnd?.RefreshMerger();
-        _RefreshItems(nBtnType);
+    }
+
+    /// <summary>The lowest part whose fashion bag holds two pieces or more of a quality other than 4; 0 when none does.</summary>
+    public static int FirstPairPart()
+    {
+        var counts = new int[FashionAssetPaths.Parts];
+        foreach (var item in zqGameItemMgr.Instance?.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values ?? Enumerable.Empty<zqGameItem>())
+            if (zqConfDataMgr.Instance.GetItemById(item.templateID) is { } t && t.Quility != 4 && t.SubClass >= 0 && t.SubClass < counts.Length) counts[t.SubClass]++;
+        int at = Array.FindIndex(counts, n => n >= 2);
+        return at < 0 ? 0 : at;
     }
 
     /// <summary>The cell "item"+n toggled.</summary>
@@ -63,7 +84,8 @@ public sealed class FMergeSelectItemWnd_2 : Behaviour
         nBtnType = part;
         if (Wnd is not { } wnd) return;
         wnd.m_lastMergerType = part;
-        wnd.FillPartCells(cells, P.MergeList, FashionCell.MergePick, part, FashionWnd_2.BagColumns);
+        // A piece of the best quality merges no further.
+        wnd.FillItemCells(cells, P.MergeList, FashionCell.MergePick, FashionWnd_2.PickItems(part, i => i.quility != 5), MAX_COUNT);
         foreach (var cell in cells)
             cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(cell.itemId is not (0 or ulong.MaxValue) && lst.Contains(cell.itemId));
     }

@@ -8,8 +8,13 @@ namespace ZQ;
 /// </summary>
 public sealed class FTransformSelectItemWnd_1 : Behaviour
 {
+    /// <summary>The fewest cells the list shows.</summary>
+    public const int MAX_COUNT = FashionWnd_2.PickerMinCells;
+
     /// <summary>The part listed; -1 before one is.</summary>
     public int nBtnType = -1;
+    /// <summary>The pieces the last listing placed.</summary>
+    public int itemCount;
     public readonly List<zqItemIcon_1> cells = new();
 
     FashionWnd_2? Wnd => GetComponentInParent<FashionWnd_2>(true);
@@ -17,12 +22,17 @@ public sealed class FTransformSelectItemWnd_1 : Behaviour
     /// <summary>The list's parent, whose children are the cells "item"+n.</summary>
     public GameObject? scrollViewPanel => GameObject.Transform.Find(P.PickerPanel)?.GameObject;
 
-    /// <summary>The cell "item"+n chosen: its piece's look onto the part's slot.</summary>
+    /// <summary>The cell "item"+n chosen: only its flag shows, and its piece's look goes onto the part's slot.</summary>
     public void SetInstanceID(int n)
     {
-        if (n < 0 || n >= cells.Count || cells[n].itemId is 0 or ulong.MaxValue) return;
+        if (n < 0 || n >= itemCount || n >= cells.Count) return;
+        for (int i = 0; i < itemCount && i < cells.Count; i++) Flag(cells[i], false);
+        if (cells[n].itemId is 0 or ulong.MaxValue) return;
+        Flag(cells[n], true);
         Choose(cells[n].itemId);
     }
+
+    static void Flag(zqItemIcon_1 cell, bool on) => cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(on);
 
     public void Choose(ulong uid)
     {
@@ -40,12 +50,25 @@ public sealed class FTransformSelectItemWnd_1 : Behaviour
 
     public void SetRadioBtnStatus(int part) => nBtnType = part;
 
-    /// <summary>The part becomes the panel's part and the list shows that part's pieces.</summary>
+    /// <summary>The part's pieces, with the ones of the worn piece's own template left out (its look is already worn).</summary>
     public void _RefreshItemsforTransform(int part)
+    {
+        int worn = Wnd?.m_saveFashionforTransform.GetValueOrDefault(part)?.templateID ?? -1;
+        List(part, i => worn < 0 || i.templateID != worn);
+    }
+
+    /// <summary>Every piece of the part.</summary>
+    public void _RefreshItems(int part) => List(part, _ => true);
+
+    /// <summary>The part becomes the panel's part and the list shows its kept pieces, no flag shown.</summary>
+    void List(int part, Func<zqGameItem, bool> keep)
     {
         nBtnType = part;
         if (Wnd is not { } wnd) return;
         wnd.m_lastTransformType = part;
-        wnd.FillPartCells(cells, P.TransformList, FashionCell.TransformPick, part, FashionWnd_2.BagColumns);
+        var items = FashionWnd_2.PickItems(part, keep);
+        itemCount = items.Count;
+        wnd.FillItemCells(cells, P.TransformList, FashionCell.TransformPick, items, MAX_COUNT);
+        foreach (var cell in cells) Flag(cell, false);
     }
 }

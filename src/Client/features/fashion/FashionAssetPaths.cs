@@ -182,7 +182,7 @@ public static class FashionAssetPaths
         Preview, ClothesPreview, PreviewClose, PreviewSwitch, PreviewTick, PreviewTitle, PreviewEquips,
         .. Enumerable.Range(0, 2).SelectMany(i => new[] { SuitButton(i), SuitButton(i) + "/" + SuitImage, SuitButton(i) + "/" + SuitSelect }),
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { PreviewIcon(p), PreviewIcon(p) + "/" + CartMark }),
-        TransformPanel, ClothesTransform, TransformEquips, TransformList, TransformList + "/" + CellTemplate, TransformCost, TransformGold, TransformConfirm, TransformBack,
+        TransformPanel, ClothesTransform, TransformEquips, TransformList, TransformList + "/" + CellTemplate, TransformList + "/" + CellTemplate + "/" + PickMark, TransformCost, TransformGold, TransformConfirm, TransformBack,
         .. Enumerable.Range(0, Parts).SelectMany(p => new[] { TransformIcon(p), TransformIcon(p) + "/" + SlotBg, TransformIcon(p) + "/" + Hint }),
         EnchantPanel, ClothesEnchant, EnchantHint, EnchantCover, EnchantEffects, EnchantConfirm, EnchantBack, EnchantList, EnchantList + "/" + CellTemplate,
         .. new[] { EnchantFlag, EnchantWorn, EnchantPulse }.Select(c => EnchantList + "/" + CellTemplate + "/" + c),

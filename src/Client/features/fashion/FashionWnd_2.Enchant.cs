@@ -119,8 +119,10 @@ public sealed partial class FashionWnd_2
     public static List<zqGameItem> EnchantItems(int part)
     {
         if (Store is not { } store) return [];
-        var list = store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Where(i => i.subClass == part && i.quility > 3)
-            .Concat(store.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, P.FirstSlot + part).Values).ToList();
+        // Only pieces above quality 3 take enchant lines, the worn one too.
+        var list = store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values.Where(i => i.subClass == part)
+            .Concat(store.GetAllFashionItem(zqGameItemMgr.Panel_FEquip, P.FirstSlot + part).Values)
+            .Where(i => i.quility > 3 && Conf.GetItemById(i.templateID) != null).ToList();
         list.Sort(CompareEnchant);
         return list;
     }

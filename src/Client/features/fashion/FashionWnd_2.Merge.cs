@@ -64,7 +64,8 @@ public sealed partial class FashionWnd_2
         Awake();
         StopMerge();
         for (int i = 0; i < mergeSlotIds.Length; i++) SetMergeItem(i, 0);
-        m_lastMergerType = m_nFBagType;
+        // The picker chooses its own part: the lowest with a pair to merge.
+        m_lastMergerType = -1;
         SetLowerMerger();
         Ui?.ShowFMergeSelectItemWnd(true, 0, 0);
     }
@@ -95,20 +96,29 @@ public sealed partial class FashionWnd_2
         ShowFBag(false);
     }
 
-    /// <summary>A pick grid: the fashion bag's pieces of a part in bag order, a row at least, cells cloned as needed.</summary>
-    internal void FillPartCells(List<zqItemIcon_1> cells, string grid, int kind, int part, int atLeast)
+    /// <summary>A grid of five a row: the pieces in order, then empty cells up to <paramref name="atLeast"/>, cells cloned as needed.</summary>
+    internal void FillItemCells(List<zqItemIcon_1> cells, string grid, int kind, IReadOnlyList<zqGameItem> items, int atLeast, float step = PickerStep)
     {
-        var items = PartItems(part);
-        FillCells(cells, grid, kind, Math.Max(items.Count, atLeast));
+        FillCells(cells, grid, kind, Math.Max(items.Count, atLeast), step);
         for (int i = 0; i < cells.Count; i++) cells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
     }
 
-    /// <summary>A pick grid's first <paramref name="shown"/> cells shown, cloned from its template as needed.</summary>
-    internal void FillCells(List<zqItemIcon_1> cells, string grid, int kind, int shown)
+    /// <summary>A grid's first <paramref name="shown"/> cells shown, cloned from its template as needed, the rest hidden.</summary>
+    internal void FillCells(List<zqItemIcon_1> cells, string grid, int kind, int shown, float step = PickerStep)
     {
         if (cells.Count == 0 && Child(grid + "/" + P.CellTemplate) is { } t) cells.Add(Cell(t, kind, 0));
-        Grow(cells, shown, BagStepX, BagStepY, BagColumns, kind);
+        Grow(cells, shown, step, step, Columns, kind);
         for (int i = 0; i < cells.Count; i++) cells[i].GameObject.SetActive(i < shown);
+    }
+
+    /// <summary>The fashion bag's pieces of a part whose template is known, in the item order (quality, level, score, each descending).</summary>
+    public static List<zqGameItem> PickItems(int part, Func<zqGameItem, bool> keep)
+    {
+        if (Store is not { } store) return [];
+        var list = store.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Values
+            .Where(i => i.subClass == part && Conf.GetItemById(i.templateID) != null && keep(i)).ToList();
+        list.Sort((a, b) => a.CompareTo(b) is var c and not 0 ? c : a.instanceID.CompareTo(b.instanceID));
+        return list;
     }
 
     /// <summary>The lowest owned merger that fits the two pieces; none fitting says so.</summary>

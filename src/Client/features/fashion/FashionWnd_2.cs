@@ -17,9 +17,10 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     public const int Panel_FBag = zqTipWnd_2.Panel_FBag, Panel_FEquip = zqTipWnd_2.Panel_FEquip,
         Panel_FConvertItem = zqTipWnd_2.Panel_FConvertItem, Panel_FConvertSelectItem = zqTipWnd_2.Panel_FConvertSelectItem;
     public const int ShopType = (int)eShopType.eST_Fashion;
-    /// <summary>Grid steps of the bag and the mall.</summary>
-    public const float BagStepX = 110, BagStepY = 110, MallStepX = 210, MallStepY = 250;
-    public const int BagColumns = 4, MallColumns = 3;
+    /// <summary>Grid steps of the bag, the pickers and the mall.</summary>
+    public const float BagStep = 120, PickerStep = 110, MallStepX = 210, MallStepY = 250;
+    /// <summary>Five cells a row; the bag shows at least 20 cells, a picker at least 25.</summary>
+    public const int Columns = 5, BagMinCells = 20, PickerMinCells = 25, MallColumns = 3;
 
     public int m_nFBagType, m_nFMallType;
     /// <summary>The worn outfit by slot, saved when the mall opens: what a restore puts back.</summary>
@@ -358,11 +359,11 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     public void RefreshFBag()
     {
         Awake();
-        FillPartCells(bagCells, P.BagGrid, FashionCell.Bag, m_nFBagType, BagColumns * 2);
+        FillItemCells(bagCells, P.BagGrid, FashionCell.Bag, BagItems(), BagMinCells, BagStep);
     }
 
     /// <summary>Clones the template cell until the grid holds <paramref name="n"/> cells; surplus cells are kept and hidden by the caller.</summary>
-    static void Grow(List<zqItemIcon_1> cells, int n, float stepX, float stepY, int columns, int kind)
+    internal static void Grow(List<zqItemIcon_1> cells, int n, float stepX, float stepY, int columns, int kind)
     {
         if (cells.Count == 0) return;
         var t = cells[0].GameObject;
@@ -521,7 +522,7 @@ public sealed class FashionCell : Behaviour
                 else if (part is FashionWnd_2.SlotFirst or FashionWnd_2.SlotSecond) wnd.MergePieceSlot_Click(part);
                 break;
             case MergePick when piece: wnd.MergePicker?.Toggle(id); break;
-            case TransformPick when piece: wnd.TransformPicker?.Choose(id); break;
+            case TransformPick when piece && wnd.TransformPicker is { } looks: looks.SetInstanceID(looks.cells.IndexOf(icon)); break;
             case TransformSlot: wnd.TransformSlot_Click(part); break;
             case EnchantPick: wnd.EnchantPick_Click(id); break;
             case EnchantSlot: wnd.EnchantSlot_Click(part); break;

@@ -25,12 +25,22 @@ public sealed class zqFriendMgr
     public int sendEp, sendEpMax, getEp, getEpMax;
     /// <summary>Counts the changes of who is online (a list, a friend come or gone): the lists of online friends elsewhere draw again when it moves.</summary>
     public int onlineChanges;
+    /// <summary>How many times the friend list was sorted: once a change of its data, not once a look.</summary>
+    public int Sorts { get; private set; }
+    // Moves with every change to who is a friend, who is online and who has points to give: the
+    // sorted lists are kept until it moves.
+    int changes, sortedAt = -1, onlineSortedAt = -1;
+    readonly List<zqFriend> sortedAll = new(), sortedOnline = new();
 
     static string Dec(ulong v) => v.ToString(CultureInfo.InvariantCulture);
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A friend's standing in the list changed (online, points): the list sorts again when next read.</summary>
+    public void Changed() => changes++;
+
     public void Clear()
     {
+        Changed();
         friendList.Clear();
         tempList.Clear();
         fightFriList.Clear();
@@ -69,6 +79,7 @@ public sealed class zqFriendMgr
 
     public zqFriend CreateFriend(SSimpleFriendInfo info)
     {
+        Changed();
         string id = Dec(info.m_RoleDBID);
         var f = friendList.GetValueOrDefault(id) ?? new zqFriend();
         Fill(f, info);
@@ -78,6 +89,7 @@ public sealed class zqFriendMgr
 
     public zqFriend CreateFriend(SFriendInfo info)
     {
+        Changed();
         string id = Dec(info.m_RoleDBID);
         var f = friendList.GetValueOrDefault(id) ?? new zqFriend();
         Fill(f, info);
@@ -138,7 +150,11 @@ public sealed class zqFriendMgr
     }
 
     public void RemoveInviteFri(string id) => tempList.Remove(id);
-    public void ConfirmRemove() => friendList.Remove(removeItem);
+    public void ConfirmRemove()
+    {
+        Changed();
+        friendList.Remove(removeItem);
+    }
     public void RemoveFriend(string id) => removeItem = id;
     public void RemoveFightFri(string id) => fightFriList.Remove(id);
     public void ClearFightFri() => fightFriList.Clear();
@@ -146,8 +162,8 @@ public sealed class zqFriendMgr
     public zqFriend? GetFriend(string id) => friendList.GetValueOrDefault(id);
     public bool IsFriend(string name) => friendList.Values.Any(f => f.name == name);
 
-    public List<zqFriend> GetFriends() => Sorted(friendList.Values);
-    public List<zqFriend> GetOnlineFriends() => Sorted(friendList.Values.Where(f => f.isOnline));
+    public List<zqFriend> GetFriends() => [.. Sorted(online: false)];
+    public List<zqFriend> GetOnlineFriends() => [.. Sorted(online: true)];
     public int GetOnlineFriendsNum() => friendList.Values.Count(f => f.isOnline);
     public int GetFriendNum() => friendList.Count;
     public int GetTempFriNum() => tempList.Count;
@@ -156,10 +172,19 @@ public sealed class zqFriendMgr
     public zqFriend? GetRecommendFriend(string id) => recommendFriend.LastOrDefault(f => f.id == id);
     public List<zqFriend> reCommendFriend => recommendFriend;
 
-    static List<zqFriend> Sorted(IEnumerable<zqFriend> all)
+    List<zqFriend> Sorted(bool online)
     {
-        var list = all.ToList();
-        list.Sort((a, b) => a.CompareTo(b));
+        ref int at = ref online ? ref onlineSortedAt : ref sortedAt;
+        var list = online ? sortedOnline : sortedAll;
+        if (at != changes)
+        {
+            list.Clear();
+            foreach (var f in friendList.Values)
+                if (!online || f.isOnline) list.Add(f);
+            list.Sort((a, b) => a.CompareTo(b));
+            Sorts++;
+            at = changes;
+        }
         return list;
     }
 

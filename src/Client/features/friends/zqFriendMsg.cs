@@ -255,6 +255,7 @@ public static partial class zqFriendMsg
         if (Mgr.GetFriend(Dec(m.m_Info.m_RoleDBID)) is { } f)
         {
             f.point = 0;
+            Mgr.Changed();
             Line(string.Format(CultureInfo.InvariantCulture, GotPoints, f.name), Yellow);
         }
         RefreshFri();
@@ -262,7 +263,11 @@ public static partial class zqFriendMsg
 
     static void msg_SCID_DONATE_ACTION_POINT_OTHER_NTF(int id, SC_DONATE_ACTION_POINT_OTHER_NTF m)
     {
-        if (Mgr.GetFriend(Dec(m.m_Info.m_RoleDBID)) is { } f) f.point = 1;
+        if (Mgr.GetFriend(Dec(m.m_Info.m_RoleDBID)) is { } f)
+        {
+            f.point = 1;
+            Mgr.Changed();
+        }
         RefreshFri();
     }
 
@@ -328,6 +333,7 @@ public static partial class zqFriendMsg
             case 4:
                 f.isOnline = p.m_Property.m_Online.m_IsOnline == 1;
                 Mgr.onlineChanges++;
+                Mgr.Changed();
                 break;
         }
         RefreshFri();

@@ -16,6 +16,9 @@ public sealed class zqFriendWnd : WidgetBehaviour
         RandomFri = TabAddFri + "/btn_RandomFri", OnlineCheck = EpPanel + "/" + OnlineButton + "/check", OnlineButton = "btn_onlineonly",
         FriInfo = "friinfo", Avatar = "friinfo/friAvatar", PetAvatar = "friinfo/petAvatar", PetName = "friinfo/petName", Close = "close_friend",
         DetailButton = "friinfo/btn_detailinfo", PanelPet = "friinfo/" + zqFriPetBtn.ButtonName;
+    /// <summary>The tab buttons, in the tabs' order (the invite tab has none), and the mark of the one chosen.</summary>
+    public static readonly string[] TabButtons = ["tabs/tab_friend", "tabs/tab_add"];
+    public const string TabChosen = "on";
     /// <summary>Where the friend's figure stands in its holder, and its size (the window camera draws the UI layer).</summary>
     public static readonly Vector3 FigureAt = new(0, -160, -200);
     public const float FigureScale = 150f;
@@ -119,6 +122,9 @@ public sealed class zqFriendWnd : WidgetBehaviour
             if (i != shown) tabs[i]?.SetActive(false);
         epPanel?.SetActive(shown == 0);
         tabs[shown]?.SetActive(true);
+        // The tab shown is the one chosen on the left, from the window's first opening on.
+        for (int i = 0; i < TabButtons.Length; i++)
+            if (Find(TabButtons[i])?.GetComponent<UIToggle>() is { } t) t.value = i == shown;
     }
 
     public void RefreshFriRequest()

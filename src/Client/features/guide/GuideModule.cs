@@ -69,6 +69,7 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
     /// <summary>Whether a step could start now (the town asks when it is made and when it starts).</summary>
     public bool HasCanRun() => Mgr?.HasCanRun() ?? false;
     bool ITownHold.HoldsTown => HasCanRun();
+    void ITownHold.TownHeld() { if (Mgr is { } m) m.townHeld = true; }
 
     /// <summary>The tutorial holds the screen: a class is under way, a step can start or runs, or its mask is up (start-up offers wait).</summary>
     public bool HoldsScreen => Mgr is { } m && (m.isOperation || m.curClass != -1 || m.HasCanRun()) || GuideUi.MaskShown;

@@ -61,6 +61,7 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
         hideList.Clear();
         curClass = -1;
         isOperation = false;
+        townHeld = false;
         lastGuide = null;
         _retryAt = double.NegativeInfinity;
         GuideUi.Reset();
@@ -121,11 +122,38 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
     public const float RetryDelay = 0.25f;
     double _retryAt = double.NegativeInfinity;
 
+    /// <summary>The town put up the wait mask for a step about to start; the next update ends that wait.</summary>
+    public bool townHeld;
+
     protected override void Update()
     {
         TouchResume();
-        if (Blocked() || Time.UnscaledTimeAsDouble < _retryAt) return;
+        if (Blocked() || Time.UnscaledTimeAsDouble < _retryAt)
+        {
+            ReleaseTown();
+            return;
+        }
+        _started = false;
         Step();
+        // A step that started owns the mask from here: it takes it down when it waits for the player.
+        if (_started) townHeld = false;
+        ReleaseTown();
+    }
+
+    bool _started;
+
+    /// <summary>
+    /// The town's wait for a step ends on the update after it: a step that started keeps the mask
+    /// its own way; one held back by what the player has to close first (the notice board, the skip
+    /// offer, a cut-scene) or that could not start lets go, so the mask never covers what it waits on.
+    /// </summary>
+    void ReleaseTown()
+    {
+        if (!townHeld) return;
+        townHeld = false;
+        // A step under way that locks the town keeps the mask as its own.
+        if (isOperation && Ui is { bLockTown: true }) return;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
     }
 
     /// <summary>One scheduling step: choose a class when none is current, then run its next step when it can start.</summary>
@@ -158,6 +186,7 @@ public sealed class zqGuideMgr : Singleton<zqGuideMgr>
     {
         if (g.Run())
         {
+            _started = true;
             lastGuide = g;
             guideList.Remove(g);
             return;

@@ -143,7 +143,7 @@ public static class GuildButtons
         switch (n)
         {
             case "btn_impeach":
-                if (zqGuildManager.Instance is not { m_DBID: not 0, m_position: zqRoleWndButton.GuildPresident }) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+                if (zqGuildManager.Instance is not { m_DBID: not 0, m_position: zqRoleWndButton.GuildPresident }) zqGuildMsg.Send_CS_GUILD_PRESIDENT_IMPEACH_REQ();
                 else Info(Text("operateself"));
                 break;
             case "btn_kickout":
@@ -187,13 +187,7 @@ public static class GuildButtons
         else SendGuildPosition(m.RoleID, m.position + 1);
     }
 
-    static void SendGuildPosition(ulong roleId, int position)
-    {
-        var msg = new CS_GUILD_SET_POSITION_REQ();
-        msg.m_Req.m_RoleId = roleId;
-        msg.m_Req.m_Position = position;
-        ZQ.Net.ZQNetGlobal.SendMessage(msg);
-    }
+    static void SendGuildPosition(ulong roleId, int position) => zqGuildMsg.Send_CS_GUILD_SET_POSITION_REQ(roleId, position);
 
     /// <summary>Confirmed hand-over of the presidency to the role tip's player.</summary>
     public static void PresidencyConfirmed()
@@ -204,10 +198,7 @@ public static class GuildButtons
     /// <summary>Confirmed kick-out of the role tip's player.</summary>
     public static void KickoutConfirmed()
     {
-        if (GuildTip() is not { } tip) return;
-        var msg = new CS_GUILD_KICKOUT_REQ();
-        msg.m_Req.m_RoleId = tip.Id;
-        ZQ.Net.ZQNetGlobal.SendMessage(msg);
+        if (GuildTip() is { } tip) zqGuildMsg.Send_CS_GUILD_KICKOUT_REQ(tip.Id);
     }
 
     public static void OpenPray() => zqUICharacter.Instance?.ShowGuildPrayWnd(true);

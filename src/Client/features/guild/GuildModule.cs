@@ -28,6 +28,8 @@ public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableL
         .Window(GuildOfUi.Windows)
         .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
+        // A wheel turn that went through uses the free turn the red point announced.
+        .Hears<SC_LUCKY_WHEEL_ROLL_ACK>(m => { if (m.m_Result != 0) zqGuildMsg.LuckyWheelisFree = false; })
         .LooksUp(() =>
         [
             new(UiWindows.ByKey[zqGuildShopWnd.Key].Path, false, [zqGuildShopWnd.Money, zqGuildShopWnd.MoneyIcon, zqGuildShopWnd.RefreshTime, zqGuildShopWnd.Panel,

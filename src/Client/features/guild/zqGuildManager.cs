@@ -41,6 +41,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
     public readonly List<SGuildDayActivityGift> m_lstDayActivityGift = new();
     /// <summary>The invitation waiting for the player's answer (a newer one replaces it).</summary>
     public SGuildQuickAddReq? m_quickAdd;
+    public bool m_luckyWheelFree;
     /// <summary>Guild names show on the name plates (always in the guild war): the setting "CFG_Guild", set by the title store and the settings window.</summary>
     public bool bIsShowGuildName = true;
 

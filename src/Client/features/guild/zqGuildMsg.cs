@@ -14,6 +14,16 @@ public static partial class zqGuildMsg
     public const string InviteSound = "$UI_sound/guild_invite.wav";
 
     static zqGuildManager? Mgr => zqGuildManager.Instance;
+
+    /// <summary>The red point kind of a free lucky-wheel turn.</summary>
+    public const int FreeWheelRedPoint = 4;
+
+    /// <summary>The server announced a free lucky-wheel turn (the wheel's spin clears it).</summary>
+    public static bool LuckyWheelisFree
+    {
+        get => Mgr?.m_luckyWheelFree ?? false;
+        set { if (Mgr is { } g) g.m_luckyWheelFree = value; }
+    }
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static string Show(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
     static void Box(string? text) { if (text != null) Ui?.ShowOkMsg(text, null, false, 0, true); }
@@ -103,6 +113,44 @@ public static partial class zqGuildMsg
     {
         if (Ui is { } ui) ui.RoleTipPosZ = posZ;
         ZQNetGlobal.SendMessage(new CS_ROLE_INF_REQ { m_Req = new SRoleInfoReq { m_RoleId = dbid, m_ReqType = type } });
+        return true;
+    }
+
+    /// <summary>Gives a member, by role id, a new position (a value of the guild's positions).</summary>
+    public static bool Send_CS_GUILD_SET_POSITION_REQ(ulong roleId, int position)
+    {
+        var msg = new CS_GUILD_SET_POSITION_REQ();
+        msg.m_Req.m_RoleId = roleId;
+        msg.m_Req.m_Position = position;
+        ZQNetGlobal.SendMessage(msg);
+        return true;
+    }
+
+    public static bool Send_CS_GUILD_KICKOUT_REQ(ulong roleId)
+    {
+        var msg = new CS_GUILD_KICKOUT_REQ();
+        msg.m_Req.m_RoleId = roleId;
+        ZQNetGlobal.SendMessage(msg);
+        return true;
+    }
+
+    public static bool Send_CS_GUILD_PRESIDENT_IMPEACH_REQ()
+    {
+        ZQNetGlobal.SendMessage(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+        return true;
+    }
+
+    /// <summary>Invites another role into the player's guild (type 1, the invitee, the own guild).</summary>
+    public static bool Send_CS_GUILD_QUICKADD_REQ(ulong roleId, string roleName)
+    {
+        var msg = new CS_GUILD_QUICKADD_REQ();
+        msg.m_Req.m_Type = 1;
+        msg.m_Req.m_RoleId = roleId;
+        msg.m_Req.m_Name = Encoding.UTF8.GetBytes(roleName);
+        var guild = Mgr;
+        msg.m_Req.m_GuildDBId = guild?.m_DBID ?? 0;
+        msg.m_Req.m_GuildName = Encoding.UTF8.GetBytes(guild?.m_name ?? string.Empty);
+        ZQNetGlobal.SendMessage(msg);
         return true;
     }
 
@@ -395,7 +443,11 @@ public static partial class zqGuildMsg
 
     public static void QuickAdd_Cancel() => AnswerInvite(3);
 
-    public static void msg_SCID_REDPOINT_NTF(int id, SC_REDPOINT_NTF m) => Mgr?.RedPointOn(m.m_Ntf.m_Type);
+    public static void msg_SCID_REDPOINT_NTF(int id, SC_REDPOINT_NTF m)
+    {
+        Mgr?.RedPointOn(m.m_Ntf.m_Type);
+        if (m.m_Ntf.m_Type == FreeWheelRedPoint) LuckyWheelisFree = true;
+    }
 
     public static bool Send_CS_REDPOINT_OPEN(byte type)
     {

@@ -7,7 +7,7 @@ namespace ZQ;
 /// Its public members are what the core asks of the mine: the back-to-town button, its attacking
 /// pets, the hidden rewards and the town's first list requests.
 /// </summary>
-public sealed class GuildMineModule : FeatureModule, ITownInGame, IEndsOwnFight, IRobberySettlement, IDuelRival, IRewardsClosed, IGuildInfoChanged
+public sealed class GuildMineModule : FeatureModule, ITownInGame, IServerTime, IEndsOwnFight, IRobberySettlement, IDuelRival, IRewardsClosed, IGuildInfoChanged
 {
     public override string Name => "guildmine";
 
@@ -61,6 +61,9 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame, IEndsOwnFight,
     public void HideRewards() => zqGuildMineControl.ShowGuildMinePVPRewards(false, 0);
 
     /// <summary>The town's first requests: every kind's mine list, without the wait spinner.</summary>
+    /// <summary>The scene's entry answer: the mine's red point is judged on the server's clock.</summary>
+    void IServerTime.ServerTimeKnown() => zqGuildMineMgr.Instance?.CreateGuildMineRedPoint();
+
     void ITownInGame.TownInGame()
     {
         for (int kind = 1; kind <= zqGuildMineMgr.Kinds; kind++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ_NoSmallLoading(kind);

@@ -206,7 +206,7 @@ public static class zqGuildMineMsg
         Spinner(false);
     }
 
-    public static void msg_SC_GUILD_MINE_DETAIL_ACK(int id, SC_GUILD_MINE_DETAIL_ACK m)
+    public static void msg_SC_GUILD_MINE_Detail_ACK(int id, SC_GUILD_MINE_DETAIL_ACK m)
     {
         Spinner(false);
         var rec = m.m_Ack.m_Info;

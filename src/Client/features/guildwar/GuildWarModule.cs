@@ -6,7 +6,7 @@ namespace ZQ;
 /// notices, the war's scene). Its public members are what the core asks of it: the team list of a
 /// war scene and the teammate window.
 /// </summary>
-public sealed class GuildWarModule : FeatureModule, IGateRelogin
+public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches
 {
     public override string Name => "guildwar";
 
@@ -38,4 +38,7 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin
 
     /// <summary>A gate re-login closes the own war team's window.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);
+
+    /// <summary>The war's reward tables follow the gate's switch.</summary>
+    void ICrossServerSwitches.CrossServerSwitches(bool teamPvp, bool guildWar) => zqGuildManager.Instance!.m_bGuildWarCrossServer = guildWar;
 }

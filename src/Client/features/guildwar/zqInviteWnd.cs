@@ -112,7 +112,7 @@ public sealed class zqInviteWnd : GuildWindow
     {
         var row = _rows.FirstOrDefault(r => r.Button?.GameObject == btn);
         if (row.Role == 0 || _lockedUntil.TryGetValue(row.Role, out float until) && Time.UnscaledTime < until) return;
-        zqTeamMsg.notifyInvite(row.Name);
+        zqTeamMsg.notifySendInvite(row.Name);
         _lockedUntil[row.Role] = Time.UnscaledTime + LockSeconds;
         Tick();
     }

@@ -22,6 +22,10 @@ public static class zqHandBookMsg
 
     public static bool IsPetBreakOrUpgrade(int type) => type is (int)EHandBook.EHandBook_PET_UP or (int)EHandBook.EHandBook_PET_BR;
 
+    /// <summary>Whether the first owned item of the template is a fashion piece (false when none is owned).</summary>
+    public static bool IsItemFashion(int templateId) =>
+        zqGameItemMgr.HasInstance && zqGameItemMgr.Instance!.GetItemByTid(templateId) is { itemClass: zqGameItem.ClassFashion };
+
     public static void RefreshSingleCell(int type, int templateId, bool isSoul)
     {
         if (Wnd is not { } w) return;

@@ -120,6 +120,8 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
 
     /// <summary>The gems chosen for a merge, with how many of each.</summary>
     public IReadOnlyDictionary<ulong, int>? SelectedGems => Store?.selGemList;
+    public void GemOff(int hole, ulong piece) => zqItemMsg.notifyGemOff(hole, piece);
+    public void GemReplace(ulong first, ulong second) => zqItemMsg.notifyGemReplace(first, second);
 
     /// <summary>The model files of the worn pieces (preloaded before the town).</summary>
     public IEnumerable<string> TownPreloads() =>
@@ -269,9 +271,11 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
 
     public void RefreshTip(zqUICharacter ui) => ui.TipWindow?.RefreshTip();
 
-    public void TipNextSkill(zqUICharacter ui)
+    public void TipNextSkill(zqUICharacter ui) => ui.TipWindow?.TipNextSkill();
+
+    public void SetTipSkillID(zqUICharacter ui, int skillId)
     {
-        if (ui.TipWindow is { } tip) { tip.CurrentId = (ulong)(uint)ui.curSkillId; tip.TipNextSkill(); }
+        if (ui.TipWindow is { } tip) tip.CurrentId = (ulong)(uint)skillId;
     }
 
     /// <summary>The item source panel (loaded once), rebuilt for a template, 280 to the right when moved; the Back key closes it.</summary>

@@ -28,7 +28,7 @@ public static class TipAssetPaths
 
     // The skill panels.
     public const string SkillIcon = "tipSlot/icon", ImgLearn = "Img_Learn", Lock = "lock";
-    public const string PassiveIcon = "curSkill/tipSlot/icon", ImgPassiveLearn = "Img_passiveLearn", LearnBtn = "btn_passivelearn", ResetBtn = "btn_skillreset";
+    public const string PassiveIcon = "curSkill/tipSlot/icon", ImgPassiveLearn = "Img_passiveLearn", LearnBtn = "btn_passivelearn", ResetBtn = "btn_resetSkill";
     public const string Money2 = "money2", MoneyIcon = "money2/icon_money", NextSkill = "nextSkill", ErrorMsg = "errorMsg";
     /// <summary>The effect a learned passive level plays, kept hidden as the template of its copies.</summary>
     public const string UpEffect = "upEffect";
@@ -40,6 +40,8 @@ public static class TipAssetPaths
     public const string FName = "label_name", FAttack = "label_attack", FDownUp = "Sprite_downup", FDownUpLabel = "label_downup", FAtt = "label_att";
     public const string FEquipName = "Label_equipname", FUseLevel = "Label_uselevel", FDesc = "Label_desc", FPrice = "Label_price", FPriceSprite = "Label_price/Sprite";
     public const string FSellPrice = "Label_sellprice", FSlot = "tipSlot";
+    /// <summary>The shop price block's amount and its currency's icon.</summary>
+    public const string FSellMoney = FSellPrice + "/bg_fragment/label_money", FSellMoneyIcon = FSellPrice + "/bg_fragment/icon_money";
     // The fashion panel's column: the look line, then a scrolled list of the enchant lines and the suit.
     public const string FTransform = "transformInfo", FSuitEnchants = "Sprite_suit_enchants", FSuitEnchantsPanel = FSuitEnchants + "/Panel_suit_enchants";
     public const string FEnchantsBlock = FSuitEnchantsPanel + "/Sprite_enchants", FEnchantsTitle = FEnchantsBlock + "/Sprite_title_bg/Sprite_title", FEnchantsTitleLabel = FEnchantsBlock + "/Sprite_title_bg/Label";
@@ -65,7 +67,7 @@ public static class TipAssetPaths
         .. new[] { SmallSlot, SmallPetDrug, SmallNum, SmallSell, SmallSource, SmallUse, SmallTen, SmallOne }.Select(p => SmallPanel + "/" + p),
         .. new[] { SkillIcon, ImgLearn, Lock }.Select(p => SkillPanel + "/" + p),
         .. new[] { PassiveIcon, ImgPassiveLearn, LearnBtn, ResetBtn, Money2, MoneyIcon, NextSkill, ErrorMsg, UpEffect }.Select(p => PassivePanel + "/" + p),
-        .. new[] { FTakeOn, FTakeOn + "/" + Word, FBuy, FBuy + "/" + Word, FEnchants, FName, FAttack, FDownUp, FDownUpLabel, FAtt, FEquipName, FUseLevel, FDesc, FPrice, FPriceSprite, FSellPrice, FSlot,
+        .. new[] { FTakeOn, FTakeOn + "/" + Word, FBuy, FBuy + "/" + Word, FEnchants, FName, FAttack, FDownUp, FDownUpLabel, FAtt, FEquipName, FUseLevel, FDesc, FPrice, FPriceSprite, FSellPrice, FSellMoney, FSellMoneyIcon, FSlot,
             FTransform, FSuitEnchants, FSuitEnchantsPanel, FEnchantsBlock, FEnchantsTitle, FEnchantsTitleLabel, FSuitBlock, FSuitTitle, FSuitTitleLabel, FSuitLines,
             FSuitLines + "/" + FSuitTemplate, FSuitLines + "/" + FSuitTemplate + "/" + FBuyMark, FSource, FSource + "/" + FBuyMark, FEnchantLine(0), FEnchantLine(1), FEnchantLine(2) }
             .Select(p => FashionPanel + "/" + p),

@@ -223,7 +223,11 @@ public static partial class zqItemMsg
     {
         if (m.m_Error == 0 && m.m_Hole != null) RoleWnd?.OnGemOnSuccess(m.m_Hole.m_HoleIndex);
     }
-    public static void msg_SCID_ROLE_HOLE_OFF_ACK(int id, SC_ROLE_HOLE_OFF_ACK m) { }
+    /// <summary>A gem taken out: the role window shows the piece's upgrade panel again, its holes as the gate holds them.</summary>
+    public static void msg_SCID_ROLE_HOLE_OFF_ACK(int id, SC_ROLE_HOLE_OFF_ACK m)
+    {
+        if (m.m_Error == 0 && m.m_Hole != null) Ui?.ShowUpPanel(m.m_Hole.m_ItemUUID);
+    }
 
     public static void msg_SCID_ROLE_HOLE_REFRESH_ACK(int id, SC_ROLE_HOLE_REFRESH_ACK m)
     {

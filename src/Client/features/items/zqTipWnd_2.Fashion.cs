@@ -45,6 +45,30 @@ public sealed partial class zqTipWnd_2
         if (Under(fashionPanel, path)?.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
+    /// <summary>The atlas of the fashion fragments' icon.</summary>
+    public const string RoleImgAtlas = "UI/$role/roleimg.prefab";
+
+    /// <summary>
+    /// The fashion shop's price block: the price and currency of the goods the tip was opened on
+    /// (the UI manager's last fashion goods and its place in the shop); left as it was when the
+    /// shop's list or the goods' row is missing.
+    /// </summary>
+    public void ShowFashionPrice(GameObject? root, bool bVisible)
+    {
+        Show(root, bVisible);
+        if (!bVisible || root == null || Ui is not { } ui) return;
+        var goods = ClientLife.Current.Features.One<IShopRecord>()?.Goods(zqRoleWndButton.eST_Fashion);
+        if (goods?.FirstOrDefault(g => g.m_UID == ui.lastFashionUid && g.m_Pos == ui.lastfashionPos) is not { } line) return;
+        if (Conf.GetTable(zqMysteryShopMgr.GoodsPoolTable)?[line.m_UID] is not zqHashtable row) return;
+        if (Under(fashionPanel, P.FSellMoney)?.GetComponent<UILabel>() is { } money) money.Text = zqConfDataMgr.IntOr(row, "CostNum").ToString(CultureInfo.InvariantCulture);
+        if (Under(fashionPanel, P.FSellMoneyIcon)?.GetComponent<UISprite>() is not { } icon) return;
+        switch (zqConfDataMgr.IntOr(row, "CostType"))
+        {
+            case 1: ui.LoadAtlas(WidgetPaths.IconAtlas, icon, "icon_xz"); break;
+            case 6: ui.LoadAtlas(RoleImgAtlas, icon, "icon_szsp"); break;
+        }
+    }
+
     public void ShowFashionTip(ulong id, bool bRoleTip, bool bInBags, int panelType)
     {
         if (fashionPanel == null) return;
@@ -72,7 +96,7 @@ public sealed partial class zqTipWnd_2
             t = Conf.GetItemById(tid);
             FashionButtonSet(P.FTakeOn, takeOn);
             FashionButtonSet(P.FBuy, buy);
-            Show(Under(fashionPanel, P.FSellPrice), panelType is Panel_FMall || panelType == Panel_FEquip && owned == null);
+            ShowFashionPrice(Under(fashionPanel, P.FSellPrice), panelType is Panel_FMall || panelType == Panel_FEquip && owned == null);
             bool sells = panelType == Panel_FBag || panelType == Panel_FEquip && owned != null;
             if (price?.GetComponent<UILabel>() is { } pl)
                 pl.Text = sells ? "售价：" + (t?.Value ?? 0).ToString(CultureInfo.InvariantCulture)

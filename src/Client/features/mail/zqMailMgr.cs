@@ -15,6 +15,11 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
         BagFull = "背包空间不足,无法领取!";
 
     public readonly Dictionary<ulong, SMailDetail> m_MailList = new();
+    /// <summary>How many times a mail list was sorted: once a change of the mailbox, not once a look.</summary>
+    public int Sorts { get; private set; }
+    // Moves with every change to the mailbox: the two sorted lists are kept until it moves.
+    int changes, openSortedAt = -1, finishedSortedAt = -1;
+    readonly List<SMailDetail> openSorted = new(), finishedSorted = new();
     public int MailCount;
     public readonly List<stTreasure> m_box = new();
     /// <summary>A take-all has shown its notice; the treasure window's close clears it.</summary>
@@ -26,12 +31,32 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
 
     public static string Text(byte[]? bytes) => zqChatMsg.Text(bytes);
 
-    public void ClearData() => m_MailList.Clear();
+    public void ClearData()
+    {
+        changes++;
+        m_MailList.Clear();
+    }
 
     public SMailDetail? GetMailInfo(ulong id) => m_MailList.GetValueOrDefault(id);
 
     public IEnumerable<SMailDetail> OpenMails => m_MailList.Values.Where(IsOpen);
     public IEnumerable<SMailDetail> FinishedMails => m_MailList.Values.Where(Finished);
+
+    /// <summary>The open or the finished mails by send time (<see cref="zqUIMailWnd.SortMailBySendTime"/>), sorted again only after the mailbox changed.</summary>
+    public IReadOnlyList<SMailDetail> SortedMails(bool open)
+    {
+        ref int at = ref open ? ref openSortedAt : ref finishedSortedAt;
+        var list = open ? openSorted : finishedSorted;
+        if (at != changes)
+        {
+            list.Clear();
+            list.AddRange(open ? OpenMails : FinishedMails);
+            list.Sort(zqUIMailWnd.SortMailBySendTime);
+            Sorts++;
+            at = changes;
+        }
+        return list;
+    }
 
     static SXITEM CopyItem(SXITEM s, SXITEM? into = null)
     {
@@ -60,6 +85,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
 
     public void ResetMailList(SC_MAIL_LIST_NTF m)
     {
+        changes++;
         m_MailList.Clear();
         var list = m.m_List;
         for (int i = 0; i < Count(list.m_Count, list.m_Mails.Length); i++)
@@ -71,6 +97,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
 
     public void UpdateMailList(MAIL_LIST list)
     {
+        changes++;
         for (int i = 0; i < Count(list.m_Count, list.m_Mails.Length); i++)
         {
             if (list.m_Mails[i] is not { } mail) continue;
@@ -80,12 +107,14 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
 
     public void DeleteMail(MAIL_ID_LIST list)
     {
+        changes++;
         for (int i = 0; i < Count(list.m_Count, list.m_MailIDs.Length); i++)
             if (list.m_MailIDs[i] != ulong.MaxValue) m_MailList.Remove(list.m_MailIDs[i]);
     }
 
     public void OnReadMail(ulong id, uint readTime)
     {
+        changes++;
         if (m_MailList.TryGetValue(id, out var m)) m.m_ReadTime = readTime;
     }
 
@@ -148,7 +177,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
             }
             zqMailMsg.Send_CS_GET_ITEM_FROM_MAIL_REQ(id, isGetAll);
         }
-        if (mail.m_Money > 0) zqMailMsg.Send_CS_GET_MONEY_FROM_MAIL_REQ(id);
+        if (mail.m_Money > 0) zqMailMsg.Send_CS_GET_MONEY_FROM_MAIL_REQ(id, isGetAll);
         if (mail.m_ReadTime == 0) zqMailMsg.Send_CS_READ_MAIL_REQ(id);
         return true;
     }

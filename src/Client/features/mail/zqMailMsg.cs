@@ -40,9 +40,34 @@ public static class zqMailMsg
         return true;
     }
 
-    /// <summary>A take's answer: the update listing the mail, or its removal (the mailbox no longer holds it).</summary>
-    static PendingRequests.Answer TakeAnswer(ulong id) => new(SC_UPDATE_MAIL_NTF.static_id, SC_DELETE_MAIL_ACK.static_id)
+    public const string NotTakenText = "领取失败！";
+
+    /// <summary>
+    /// A take's answer: the update listing the mail, or its removal (the mailbox no longer holds it).
+    /// One never answered is settled by the mailbox the gate sends back: the mail gone or emptied
+    /// of what was taken is taken, and the pop-up owed is shown as the update would have.
+    /// </summary>
+    static PendingRequests.Answer TakeAnswer(ulong id, bool money) => new(SC_UPDATE_MAIL_NTF.static_id, SC_DELETE_MAIL_ACK.static_id)
     {
+        Settle = new PendingRequests.Settlement
+        {
+            Done = () => Mgr.GetMailInfo(id) is not { } m || (money ? m.m_Money == 0 : m.m_ItemCount == 0),
+            Told = () =>
+            {
+                if (S.bMailGetItem != GetItemType.None && S.OwedMails.Contains(id) && zqMailControl.ShownListWnd != null)
+                {
+                    if (S.bMailGetItem == GetItemType.GetOneItem) ShowMailGetItem();
+                    else Mgr.ShowALlGetMail();
+                }
+            },
+            NotDoneText = NotTakenText,
+            After = () =>
+            {
+                if (S.OwedMails.Contains(id)) ClearSlots();
+                Mgr.ResetMailNeedFlash();
+                Refresh();
+            },
+        },
         Is = m => m switch
         {
             SC_UPDATE_MAIL_NTF u => Lists(u.m_List, id),
@@ -84,14 +109,42 @@ public static class zqMailMsg
             s.OwedMails.Clear();
             s.OwedMails.Add(id);
         }
-        PendingRequests.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id));
+        PendingRequests.Send(new CS_GET_ITEM_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id, false));
         return true;
     }
 
-    public static bool Send_CS_GET_MONEY_FROM_MAIL_REQ(ulong id)
+    public static bool Send_CS_GET_MONEY_FROM_MAIL_REQ(ulong id, bool isGetAll = false)
     {
-        PendingRequests.Send(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id));
+        OweMoney(id, isGetAll);
+        PendingRequests.Send(new CS_GET_MONEY_FROM_MAIL_REQ { m_MailID = id }, TakeAnswer(id, true));
         return true;
+    }
+
+    /// <summary>
+    /// The gold a mail carries joins the pop-up its take owes: a line beside its attachments (in
+    /// the first free slot), or the pop-up of a mail of gold alone, so the player sees what came.
+    /// </summary>
+    static void OweMoney(ulong id, bool isGetAll)
+    {
+        if (Mgr.GetMailInfo(id) is not { m_Money: > 0 } mail) return;
+        var s = S;
+        if (isGetAll)
+        {
+            Mgr.m_box.Add(new stTreasure(0, zqLevelInfo.MoneyItem, mail.m_Money));
+            s.bMailGetItem = GetItemType.GetAllItem;
+            s.OwedMails.Add(id);
+            return;
+        }
+        if (!(s.bMailGetItem == GetItemType.GetOneItem && s.OwedMails.Contains(id)))
+        {
+            ClearSlots();
+            s.bMailGetItem = GetItemType.GetOneItem;
+            s.OwedMails.Add(id);
+        }
+        int free = Array.IndexOf(s.iMailGetItem, 0);
+        if (free < 0) return;
+        s.iMailGetItem[free] = zqLevelInfo.MoneyItem;
+        s.iMailGetItemCount[free] = mail.m_Money;
     }
 
     public static bool Send_CS_READ_MAIL_REQ(ulong id) => ZQNetGlobal.Request(new CS_READ_MAIL_REQ { m_MailID = id });
@@ -161,7 +214,7 @@ public static class zqMailMsg
     }
 
     /// <summary>
-    /// Whether an update reports an owed mail as taken: it lists the mail without attachments. An
+    /// Whether an update reports an owed mail as taken: it lists the mail without attachments or gold. An
     /// update that does not list it (a new mail arriving first) keeps the debt; one that lists it
     /// still holding attachments (a refused take) ends the debt without a pop-up.
     /// </summary>
@@ -171,7 +224,9 @@ public static class zqMailMsg
         for (int i = 0; i < Math.Min((int)list.m_Count, list.m_Mails.Length); i++)
         {
             if (list.m_Mails[i] is not { } mail || !owed.Contains(mail.m_UniqueID)) continue;
-            if (mail.m_ItemCount == 0) return true;
+            // Attachments and gold both taken: the take of the items answers before the gold's.
+            if (mail.m_ItemCount == 0 && mail.m_Money <= 0) return true;
+            if (mail.m_ItemCount == 0) return null;
             taken = false;
         }
         return taken;

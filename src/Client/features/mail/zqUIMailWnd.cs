@@ -179,7 +179,7 @@ public sealed class zqUIMailWnd : WidgetBehaviour
         if (zqMailMgr.Instance is not { } mgr) return;
         Rebuilds++;
         bool open = m_MailListType == MailListType.MailList_New;
-        var mails = (open ? mgr.OpenMails : mgr.FinishedMails).ToList();
+        var mails = mgr.SortedMails(open);
         btnDelReaded?.SetActive(!open);
         btnGetAll?.SetActive(open && mails.Count > 0);
         bar?.SetActive(!open || mails.Count > 0);
@@ -187,7 +187,6 @@ public sealed class zqUIMailWnd : WidgetBehaviour
         ArrowBar?.SetActive(open);
         mailpanel1?.SetActive(!open);
         ArrowBar1?.SetActive(!open);
-        mails.Sort(SortMailBySendTime);
         var pool = open ? mailitemList : mailitemList1;
         var template = open ? mailitem : mailitem1;
         float pitch = open ? RowPitch : RowPitch1;
@@ -268,6 +267,8 @@ public sealed class zqUIMailIcon : Behaviour
 {
     public const long saveTime = 7_776_000;
     public const string Soon = "即将过期", NoTitle = "(无标题)", TakeButton = "btnGetItem";
+    /// <summary>The money mark's count label: the gold the mail carries.</summary>
+    public const string MoneyCount = "num";
 
     public int index;
     public ulong mailUUID = ulong.MaxValue;
@@ -340,6 +341,7 @@ public sealed class zqUIMailIcon : Behaviour
             bz?.SetActive(false);
             btnGetItem?.SetActive(true);
             money?.SetActive(true);
+            if (money?.Transform.Find(MoneyCount)?.GetComponent<UILabel>() is { } count) count.Text = mail.m_Money.ToString(CultureInfo.InvariantCulture);
             return;
         }
         money?.SetActive(false);

@@ -26,8 +26,13 @@ public sealed partial class zqMallManager
     }
 
     /// <summary>A draw's reply: the results stored, the window shows them; the pools' counts are asked again.</summary>
+    public const byte DrawNotOpen = 11;
+    public const string DrawNotOpenText = "当前活动未开启";
+
     public void OnBuyPetAck(SC_SHOP_BUY_PET_ACK msg)
     {
+        // A draw the server refuses because its activity is not on says so over the open window.
+        if (msg.m_Result == DrawNotOpen && PetDrawWindow != null && zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(DrawNotOpenText, MSGCOLOR.White);
         if (msg.m_Result != 0) return;
         int n = Math.Min(msg.m_Count, msg.m_BuyPetInfos.Length);
         var items = new uint[n];

@@ -256,6 +256,14 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
         OpenKeyBoxes(pending.itemId);
     }
 
+    /// <summary>A purchase whose answer never came, found done in the bag the gate sent back: told and followed as its answer would have been.</summary>
+    public void OnPurchaseSettled(int itemId, int count)
+    {
+        var ack = new SC_SHOP_BUY_GOODS_ACK { m_ItemCount = 1 };
+        ack.m_TemplateID[0] = new SGoodsInfo { m_GoodsId = (uint)itemId, m_Num = (uint)Math.Max(0, count) };
+        OnMsgBuyGoods(ack);
+    }
+
     /// <summary>A key bought for boxes opens as many boxes as keys are owned now, at most ten (the boxes' use goes after the keys arrived).</summary>
     public static void OpenKeyBoxes(int keyTid)
     {

@@ -19,11 +19,27 @@ public static class zqMallMsg
 
     public static void Send_CS_SHOP_GET_GOODSLIST_REQ() => ZQNetGlobal.SendMessage(new CS_SHOP_GET_GOODSLIST_REQ());
 
+    /// <summary>
+    /// A purchase, kept until its answer comes; one never answered is settled by the bag the gate
+    /// sends back (the goods' items in it: bought, and told as the answer would have).
+    /// </summary>
     public static void Send_CS_SHOP_BUY_GOODS_REQ(uint goodsId, int count)
     {
         Mgr?.OnPurchaseSent(goodsId, count);
-        ZQNetGlobal.SendMessage(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = goodsId, m_GoodsCount = count });
+        int item = goodsId <= int.MaxValue ? Mgr?.Product((int)goodsId)?.ItemId ?? 0 : 0;
+        int held = Held(item);
+        PendingRequests.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = goodsId, m_GoodsCount = count }, new PendingRequests.Answer(SC_SHOP_BUY_GOODS_ACK.static_id)
+        {
+            Settle = new PendingRequests.Settlement
+            {
+                Done = () => item != 0 && Held(item) >= held + Math.Max(1, count),
+                Told = () => Mgr?.OnPurchaseSettled(item, count),
+                NotDoneText = zqMallManager.BuyFailed,
+            },
+        });
     }
+
+    static int Held(int tid) => tid == 0 ? 0 : zqGameItemMgr.Instance?.GetItemCount(tid) ?? 0;
 
     /// <summary>Asks the shared confirmation first; the goods and count travel in the box's shared parameters.</summary>
     public static void Send_CS_SHOP_BUY_GOODS_REQNeedConfirm(uint goodsId, int count)

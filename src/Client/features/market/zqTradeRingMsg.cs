@@ -87,8 +87,41 @@ public static class zqTradeRingMsg
         PendingRequests.Send(new CS_MARKET_ITEM_SELL_REQ { m_UID = uid, m_Price = price, m_PType = type, m_Count = count }, SC_MARKET_ITEM_SELL_ACK.static_id);
     }
 
-    public static void Send_CS_MARKET_ITEM_BUY_REQ(ulong uuDBID, int price, int type, int count, int TID) =>
-        PendingRequests.Send(new CS_MARKET_ITEM_BUY_REQ { m_UID = uuDBID, m_Price = price, m_PType = type, m_Count = count, m_TID = TID }, SC_MARKET_ITEM_BUY_ACK.static_id);
+    /// <summary>
+    /// A purchase, kept until its answer comes; one never answered is settled by the bag the gate
+    /// sends back (the listing's goods in it: bought), and the listings are asked again either way.
+    /// </summary>
+    public static void Send_CS_MARKET_ITEM_BUY_REQ(ulong uuDBID, int price, int type, int count, int TID)
+    {
+        int held = Held(TID);
+        PendingRequests.Send(new CS_MARKET_ITEM_BUY_REQ { m_UID = uuDBID, m_Price = price, m_PType = type, m_Count = count, m_TID = TID },
+            new PendingRequests.Answer(SC_MARKET_ITEM_BUY_ACK.static_id)
+            {
+                Settle = new PendingRequests.Settlement
+                {
+                    Done = () => Held(TID) >= held + Math.Max(1, count),
+                    Told = () => ShowBought(TID, count),
+                    NotDoneText = BuyFailed,
+                    After = AskListingsAgain,
+                },
+            });
+    }
+
+    static int Held(int tid) => zqGameItemMgr.Instance?.GetItemCount(tid) ?? 0;
+
+    static void ShowBought(int tid, int count)
+    {
+        if (GetItemTips.Instance is not { } tips) return;
+        tips.Init(Bought, [new GetItemTips.ItemInfo(tid, count, ulong.MaxValue)], 1, 0.3f, null, 0, 0, 0);
+        tips.OpenPanel(false);
+    }
+
+    static void AskListingsAgain()
+    {
+        if (Mgr is not { } mgr) return;
+        Send_CS_MARKET_ITEM_INFO_REQ(mgr.m_CurClassId);
+        Send_CS_MARKET_ITEM_COUNT_REQ(mgr.m_bigClassId);
+    }
 
     public static void Send_CS_MARKET_ITEM_SELL_INFO_REQ() => ZQNetGlobal.SendMessage(new CS_MARKET_ITEM_SELL_INFO_REQ());
 
@@ -188,14 +221,8 @@ public static class zqTradeRingMsg
         if (Mgr is not { } mgr) return;
         if (mgr.m_TradeRingBatchTipRoot is { ActiveSelf: true }) Batch?.ClosePanel();
         if (m.m_Result != 0) Line(BuyFailed);
-        else if (GetItemTips.Instance is { } tips && m.m_Info is { } d)
-        {
-            var line = new GetItemTips.ItemInfo(d.m_TID, d.m_Info?.m_CT ?? 0, ulong.MaxValue);
-            tips.Init(Bought, [line], 1, 0.3f, null, 0, 0, 0);
-            tips.OpenPanel(false);
-        }
-        Send_CS_MARKET_ITEM_INFO_REQ(mgr.m_CurClassId);
-        Send_CS_MARKET_ITEM_COUNT_REQ(mgr.m_bigClassId);
+        else if (m.m_Info is { } d) ShowBought(d.m_TID, d.m_Info?.m_CT ?? 0);
+        AskListingsAgain();
     }
 
     static void msg_SC_MARKET_ITEM_SELL_INFO_ACK(int id, SC_MARKET_ITEM_SELL_INFO_ACK m)

@@ -323,6 +323,6 @@ public sealed partial class AchievementPanel
     void Claim(int id)
     {
         ClaimSent(id);
-        V.SendClaim(id, _normalMissionInfos.GetValueOrDefault(id)?.activityId ?? 0, _goodsGet);
+        V.SendClaim(id, _goodsGet, daily: false);
     }
 }

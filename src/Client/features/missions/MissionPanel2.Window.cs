@@ -145,7 +145,7 @@ public sealed partial class MissionPanel2 : ITaskGotoWindow
     void Claim(int id)
     {
         ClaimSent(id);
-        V.SendClaim(id, _everydayMissionInfos.GetValueOrDefault(id)?.activityId ?? 0, _goodsGet);
+        V.SendClaim(id, _goodsGet, daily: true);
     }
 
     void Goto(int id)

@@ -158,36 +158,57 @@ public static class TaskListView
     }
 
     /// <summary>
-    /// The claim or go of a daily, achievement or chapter task: the task's dialogue first when it
-    /// has one, then the claim (sent, noted, its button disabled) or the go-to.
+    /// The claim or go of a daily, achievement or chapter task: when the task's dialogue has its NPC
+    /// in the town farther than 2 units away, the hero walks there first; then the dialogue plays
+    /// (the hero turned to its speaker on the go path only) and the claim or the go-to follows its
+    /// end, or follows at once without a dialogue to play.
     /// </summary>
     public static void ShowDialogue(int id, bool bStart, Action<int> claim, Action<int> go)
     {
         if (zqMissionMsg.Find(id) is not { } m) return;
         int dialogueId = bStart ? m.startDialogue : m.finishDialogue;
-        if (dialogueId != 0 && TaskDialogues.Playable(dialogueId, out var line, out var dialogue))
+        void Arrived(int task) => MoveEnd(task, bStart, claim, go);
+        if (TaskDialogues.WalkToSpeaker(dialogueId, withOffset: false, Arrived, id)) return;
+        Arrived(id);
+    }
+
+    /// <summary>At the speaker (or with no walk to make): the dialogue by its first line's id, then the claim or the go-to.</summary>
+    static void MoveEnd(int id, bool bStart, Action<int> claim, Action<int> go)
+    {
+        if (zqMissionMsg.Find(id) is { } m)
         {
-            TaskDialogues.FaceSpeaker(line);
-            OnGuideDialogueEnd? end = null;
-            end = () =>
+            int dialogueId = bStart ? m.startDialogue : m.finishDialogue;
+            if (TaskDialogues.Playable(dialogueId, out var line, out var dialogue))
             {
-                TaskDialogues.Unsubscribe(end!);
-                if (bStart) go(id);
-                else claim(id);
-            };
-            TaskDialogues.Start(dialogue, dialogueId, end);
-            return;
+                if (bStart) TaskDialogues.FaceSpeaker(line);
+                OnGuideDialogueEnd? end = null;
+                end = () =>
+                {
+                    TaskDialogues.Unsubscribe(end!);
+                    if (bStart) go(id);
+                    else claim(id);
+                };
+                TaskDialogues.Start(dialogue, line.stageID, end);
+                return;
+            }
         }
         if (bStart) go(id);
         else claim(id);
     }
 
-    /// <summary>The reward claim sent for a held task; its button waits disabled for the answer.</summary>
-    public static void SendClaim(int id, int activityId, IReadOnlyDictionary<GameObject, int> gets)
+    /// <summary>
+    /// The reward claim of a held task, always of activity 0: its button waits disabled for the
+    /// answer (the daily window's also loses its glow), then the claim goes.
+    /// </summary>
+    public static void SendClaim(int id, IReadOnlyDictionary<GameObject, int> gets, bool daily)
     {
-        zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(id, activityId);
         foreach (var (button, task) in gets)
-            if (task == id && button.IsAlive && button.GetComponent<UIButton>() is { } b) b.isEnabled = false;
+        {
+            if (task != id || !button.IsAlive || !button.ActiveInHierarchy) continue;
+            if (button.GetComponent<UIButton>() is { } b) b.isEnabled = false;
+            if (daily) button.Transform.Find(P.RowGetFx)?.GameObject.SetActive(false);
+        }
+        zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(id, 0);
     }
 
     /// <summary>A task window's close: its open flag cleared and the window faded out (nothing before its asset is loaded).</summary>

@@ -68,7 +68,7 @@ public sealed partial class zqGuideBookMgr : ITaskGotoWindow
     void Claim(int id)
     {
         MissionPanel2.ClaimSent(id);
-        zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(id, m_missionInfos.GetValueOrDefault(id)?.activityId ?? 0);
+        zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(id, 0);
     }
 
     void Goto(int id)

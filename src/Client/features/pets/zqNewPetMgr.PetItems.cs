@@ -145,14 +145,14 @@ public sealed partial class zqNewPetMgr
     /// piece's first random properties then its second ones (a piece without first ones gives
     /// neither), then the books. The record's own values already hold the pieces' base values.
     /// </summary>
-    public static List<int> GetPetEquipBookBuffIds(zqPetProperty? pet)
+    public static List<int> GetPetEquipBookBuffIds(zqPetProperty? pet, bool secondRandoms = true)
     {
         var ids = new List<int>();
         foreach (var it in Worn(pet))
         {
             if (it.m_RDCount == 0) continue;
             ids.AddRange(RandomIds(it.m_RD, it.m_RDCount).Where(id => id > 0));
-            ids.AddRange(RandomIds(it.m_RD2, it.m_RDCount2).Where(id => id > 0));
+            if (secondRandoms) ids.AddRange(RandomIds(it.m_RD2, it.m_RDCount2).Where(id => id > 0));
         }
         ids.AddRange(Books(pet).Where(id => id > 0));
         return ids;

@@ -19,16 +19,16 @@ public sealed class zqPetPropertyActor : zqActorInterface
 
     public override zqActorProperty? GetBaseProperty() => m_Base;
 
-    /// <summary>Every buff id that counts for the pet's values, in the order they are added.</summary>
-    public static List<int> BuffIdsOf(zqPetProperty pet)
+    /// <summary>Every buff id that counts for the pet's values, in the order they are added (a piece's second randoms when asked).</summary>
+    public static List<int> BuffIdsOf(zqPetProperty pet, bool secondRandoms = true)
     {
-        var ids = zqNewPetMgr.GetPetEquipBookBuffIds(pet);
+        var ids = zqNewPetMgr.GetPetEquipBookBuffIds(pet, secondRandoms);
         ids.AddRange(zqNewPetMgr.GetPetSkillBuffIds(pet));
         return ids;
     }
 
     /// <summary>Starts again from a copy of the record and adds its buffs; returns the effective set.</summary>
-    public zqPetProperty? Compute(zqPetProperty? record)
+    public zqPetProperty? Compute(zqPetProperty? record, bool secondRandoms = true)
     {
         ClearBuff(true);
         m_Base = record;
@@ -39,10 +39,21 @@ public sealed class zqPetPropertyActor : zqActorInterface
         zqBuff.EnableSendDamage = false;
         try
         {
-            foreach (int id in BuffIdsOf(record)) AddBuffNoCheck(id, 0, this);
+            foreach (int id in BuffIdsOf(record, secondRandoms)) AddBuffNoCheck(id, 0, this);
         }
         finally { zqBuff.EnableSendDamage = send; }
         return Property as zqPetProperty;
+    }
+
+    /// <summary>A new property actor under <paramref name="parent"/>; the old one goes.</summary>
+    public static zqPetPropertyActor Renew(zqPetPropertyActor? old, Transform parent, string name)
+    {
+        if (old is { IsAlive: true })
+        {
+            EngineObject.Destroy(old.GameObject);
+            CommonMemmory.ClearResource();
+        }
+        return Create(parent, name);
     }
 
     /// <summary>A hidden object under <paramref name="parent"/> carrying a new property actor.</summary>

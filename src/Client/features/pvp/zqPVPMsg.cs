@@ -152,6 +152,9 @@ public static partial class zqPVPMsg
         zqNewPetMgr.Instance?.OnEnterLevel();
     }
 
+    /// <summary>The ladder card's opening is settled by the gate's own records; its answer carries nothing the client keeps.</summary>
+    public static void msg_SCID_SKY_OPEN_CARD_ACK(int id, SC_SKY_OPEN_CARD_ACK m) { }
+
     public static void msg_SCID_PVP_CARD_NTF(int id, SC_PVP_CARD_NTF m)
     {
         var rec = CardRecord(m.m_GetCount, m.m_CardInfos, m.m_TempCount, m.m_TempCardInfos);

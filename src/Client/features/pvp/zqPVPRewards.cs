@@ -6,7 +6,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqPVPRewards : Behaviour
 {
-    public const string WndKey = "pvpreward", Table = "pvprewards", TeamPvpTable = "teampvpreward", Panel = "Sprite/panel_pvpreward", Item = "pvprewarditem", CloseButton = "Button_pvprewardclose";
+    public const string WndKey = "pvpreward", Table = "pvprewards", TeamPvpTable = "teampvpreward", CrossTeamPvpTable = "crossteampvpreward", Panel = "Sprite/panel_pvpreward", Item = "pvprewarditem", CloseButton = "Button_pvprewardclose";
     public const float Pitch = 140f;
     const int RankRewardPanel = 1024, IconSlots = 3;
 
@@ -38,10 +38,12 @@ public sealed class zqPVPRewards : Behaviour
     public void Refresh()
     {
         var conf = zqConfDataMgr.Instance;
-        // Over the 3v3 window the list is the 3v3 rank rewards.
-        string table = zqUICharacter.HasInstance && zqUICharacter.Instance!.TeamPVPShown ? TeamPvpTable : Table;
+        // Over the 3v3 window the list is the 3v3 rank rewards, the cross-server ones when the gate matches across servers.
+        bool teamPvp = zqUICharacter.HasInstance && zqUICharacter.Instance!.TeamPVPShown;
+        string table = !teamPvp ? Table : zqTeamMgr.Current?.m_bCrossServer == true ? CrossTeamPvpTable : TeamPvpTable;
+        string tipKey = teamPvp ? "TeamPvpRewardTip" : "PvpRewardTip";
         var rows = zqConfDataMgr.Rows(conf.GetTable(table)).Select(r => (UIMarkup.Escape(zqConfDataMgr.TextCell(r, "key")), zqConfDataMgr.TextCell(r, "value"))).ToList();
-        Fill(Transform, conf.GetShowStr("PvpRewardTip") ?? string.Empty, rows);
+        Fill(Transform, conf.GetShowStr(tipKey) ?? string.Empty, rows);
     }
 
     /// <summary>

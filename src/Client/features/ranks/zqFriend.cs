@@ -25,6 +25,8 @@ public sealed class zqFriend
     public zqPetProperty? petInfo;
     /// <summary>The pets' templates, as a friend change notice sends them.</summary>
     public readonly List<int> petList = new();
+    /// <summary>A viewed role's battle pets, one record or nothing per war place in place order (the role information's).</summary>
+    public readonly List<zqPetProperty?> battlePetList = new();
 
     /// <summary>Waiting points first, then by arrival.</summary>
     public int CompareTo(zqFriend other)

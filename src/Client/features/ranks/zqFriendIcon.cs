@@ -78,7 +78,7 @@ public sealed class zqFriendIcon : Behaviour
     public void OnSendInvite()
     {
         if (info == null || !Allowed || hasSend) return;
-        zqTeamMsg.notifyInvite(strName);
+        zqTeamMsg.notifySendInvite(strName);
         hasSend = true;
         SetButton(false);
         time = Lock;

@@ -19,6 +19,18 @@ public static partial class zqGuildMsg
             if (equip!.m_EquipInfo[i] is not { } it) continue;
             f.equipList.Add(new stEquipID { templateID = it.m_TRANTID > 0 ? it.m_TRANTID : it.m_TID, uID = it.m_UID, num = it.m_CT });
         }
+        var pets = info.m_BattlePets;
+        int count = Math.Min((int)(pets?.m_Count ?? 0), pets?.m_Pets?.Length ?? 0);
+        for (int i = 0; i < count; i++)
+        {
+            zqPetProperty? pet = null;
+            if (pets!.m_Pets[i] is { m_TID: not 0 } record)
+            {
+                pet = new zqPetProperty();
+                pet.Init(record, i);
+            }
+            f.battlePetList.Add(pet);
+        }
         return f;
     }
 

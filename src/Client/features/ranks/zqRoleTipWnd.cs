@@ -114,6 +114,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         FillSpell();
         FillDivine();
         myRoleInfo = f;
+        FillPets(f.battlePetList);
         ShowEquip();
         for (int i = 0; i < tabs.Length; i++) tabs[i]?.GetComponent<zqRadioButton>()?.Active(i == 0);
         if (m_sprite_vip != null)
@@ -213,6 +214,29 @@ public sealed partial class zqRoleTipWnd : Behaviour
     }
 
     public void ShowPet() { CloseWindow(); petPanel?.SetActive(true); }
+
+    /// <summary>
+    /// The pet places: a present pet's head (its star rank from its evolve and rebirth levels) and
+    /// its record on the place's button, which opens the read-only pet view; an absent one hidden.
+    /// </summary>
+    public void FillPets(IReadOnlyList<zqPetProperty?> pets)
+    {
+        if (petPanel == null) return;
+        for (int p = 0; p < P.PetPlaces.Length; p++)
+        {
+            if (petPanel.Transform.Find(P.PetPlaces[p])?.GameObject is not { } place) continue;
+            var pet = p < pets.Count ? pets[p] : null;
+            if (place.GetComponent<zqPetInfoButton>() is { } button) button.petProp = pet;
+            if (pet == null)
+            {
+                place.SetActive(false);
+                continue;
+            }
+            place.SetActive(true);
+            pet.Ability = zqNewPetMgr.GetPetStarFromUp(pet.Up, pet.m_ReBornLevel);
+            place.GetComponent<zqUIPetHead>()?.SetPetHeadByInfo(pet, true);
+        }
+    }
     public void ShowSpell() { CloseWindow(); spellPanel?.SetActive(true); }
     public void ShowDivineEquip() { CloseWindow(); divineEquipPanel?.SetActive(true); }
     public void ShowStarArray() { CloseWindow(); starArrayPanel?.SetActive(true); }

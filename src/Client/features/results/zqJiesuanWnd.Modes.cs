@@ -143,6 +143,15 @@ public sealed partial class zqJiesuanWnd
         else root?.SetActive(result != ResultType.End);
     }
 
+    /// <summary>What a mine gives, by its type: skill points, gold or runes, each from its own atlas; nothing for another type.</summary>
+    public static (string Atlas, string Sprite)? MinePicture(int mineType) => mineType switch
+    {
+        1 => ("UI/$skill/skillimg.prefab", "Tjnzj_x"),
+        2 => (WidgetPaths.IconAtlas, "icon_jinb"),
+        3 => ("UI/$rune/runeAtlas.prefab", "sq22"),
+        _ => null,
+    };
+
     void GuildMinePanel()
     {
         if (ClientLife.Current.Features.First<IRobberySettlement, RobberySettlement>(f => f.Robbery) is not { } a) return;
@@ -169,8 +178,7 @@ public sealed partial class zqJiesuanWnd
             }
             (UILabel? Label, int Amount)[] amounts = [(labelItem, a.Items), (labelActivity, a.Activity), (labelContribution, a.Contribution)];
             foreach (var (l, n) in amounts) Text(l, "x" + N(n));
-            if (iconItem != null)
-                iconItem.SpriteName = a.MineType switch { 1 => "Tjnzj_x", 2 => "icon_jinb", 3 => "sq22", _ => iconItem.SpriteName };
+            if (iconItem != null && MinePicture(a.MineType) is { } pic) zqUICharacter.Instance?.LoadAtlas(pic.Atlas, iconItem, pic.Sprite);
             int shown = amounts.Count(x => x.Amount > 0), k = 0;
             foreach (var (l, n) in amounts)
             {

@@ -5,8 +5,11 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks
 {
+    public int HeadFashionId => HeadFashionMgr.Instance?.GetHeadFasionId() ?? 0;
+    public int HeadFrameId => HeadFashionMgr.Instance?.GetHeadFrameFasionId() ?? 0;
+
     public override string Name => "role";
 
     public static readonly WndDef[] Windows =
@@ -51,6 +54,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow
             {
                 role.ShowUpPanelById(uid);
                 role.ShowItemMake();
+                role.ActiveMakeBtn();
             }
             ItemsModule.ShowTipAgain(ui, tip as TipCall);
         });
@@ -84,8 +88,16 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow
             : store?.GetAllItem(zqGameItemMgr.Panel_Equip, -1).FirstOrDefault(i => i.hasMaterial) ?? store?.getEquipItemByPos(0);
         if (piece == null) return;
         role.ShowUpPanelById(piece.instanceID);
-        if (up) role.ShowItemUp();
-        else role.ShowItemMake();
+        if (up)
+        {
+            role.ShowItemUp();
+            role.ActiveUpBtn();
+        }
+        else
+        {
+            role.ShowItemMake();
+            role.ActiveMakeBtn();
+        }
     }
 
     /// <summary>The role window in its fashion mode (its mall when asked).</summary>

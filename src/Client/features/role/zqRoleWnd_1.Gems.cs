@@ -52,6 +52,7 @@ public sealed partial class zqRoleWnd_1
         }
         ShowUpPanel(Panel_GemSet);
         ShowGemOnById(currentId);
+        ActiveGemBtn();
     }
 
     /// <summary>Draws the piece and its holes: open holes on the piece's gem-colour background with their marker, the rest locked.</summary>

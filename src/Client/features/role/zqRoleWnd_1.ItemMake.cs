@@ -21,6 +21,24 @@ public sealed partial class zqRoleWnd_1
 
     public bool ItemMakeShown => itemMakePanel is { ActiveInHierarchy: true };
 
+    /// <summary>The up panel's tabs of the upgrade, making and gem-set sub-panels.</summary>
+    [Find(P.UpTabUp)] public zqRadioButton? upRadioBtn;
+    [Find(P.UpTabMake)] public zqRadioButton? makeRadioBtn;
+    [Find(P.UpTabGem)] public zqRadioButton? gemRadioBtn;
+
+    /// <summary>Lights a sub-panel's tab, the only lit one of its group (a page opened without its tab's click).</summary>
+    void ActiveTab(zqRadioButton? tab)
+    {
+        Awake();
+        if (tab == null) return;
+        Ui?.ActiceRadioBtn(tab);
+        tab.Active(true);
+    }
+
+    public void ActiveUpBtn() => ActiveTab(upRadioBtn);
+    public void ActiveMakeBtn() => ActiveTab(makeRadioBtn);
+    public void ActiveGemBtn() => ActiveTab(gemRadioBtn);
+
     /// <summary>The make tab of the up panel.</summary>
     public void ShowItemMake()
     {

@@ -32,6 +32,8 @@ public static class zqWheelofFortuneMsg
     static void msg_SC_LUCKY_WHEEL_ROLL_ACK(int id, SC_LUCKY_WHEEL_ROLL_ACK m)
     {
         zqUILoading.ActiveSmallLoadingUI(false, 0);
+        // The guild's free-turn mark hears the turn.
+        Heard.Tell(m);
         if (zqWheelofFortuneWnd.Instance is not { IsShown: true } wnd)
         {
             Debug.Log(ClosedLog);

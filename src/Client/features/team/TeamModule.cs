@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby,
+public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, ICrossServerSwitches, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby,
     IItemStackChanged, IGuildMembersCame
 {
     /// <summary>The guild's member list came: the team copy's window and the invite lists that asked for it list them.</summary>
@@ -78,7 +78,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     // ---- requests ----
 
     public void AskTeamPvpInfo() => zqTeamMsg.notifyTeamPVPInfo();
-    public void Invite(string roleName) => zqTeamMsg.notifyInvite(roleName);
+    public void Invite(string roleName) => zqTeamMsg.notifySendInvite(roleName);
     /// <summary>The 1v1 fight is left.</summary>
     public void LeaveDuel() => zqTeamMsg.notifyBattleLevel();
 
@@ -108,6 +108,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     bool IReloginScene.SceneNotLoaded(int levelType) => levelType == 21 && !LevelLoaded;
     bool IReloginScene.ResultOnShow => HasResultWindow;
     void ISelfDataEnd.SelfDataEnded() => ClearPendingMonsters();
+
+    void ICrossServerSwitches.CrossServerSwitches(bool teamPvp, bool guildWar) => Made.m_bCrossServer = teamPvp;
 
     /// <summary>A gate re-login closes the lobby and the hell window; at the world map it leaves the team.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap)

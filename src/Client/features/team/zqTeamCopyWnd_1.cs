@@ -625,7 +625,7 @@ public sealed class zqTeamInviteMember : Behaviour
     public void Invite()
     {
         if (roleName.Length == 0 || !zqTeamMgr.Instance!.InTeam) return;
-        zqTeamMsg.notifyInvite(roleName);
+        zqTeamMsg.notifySendInvite(roleName);
     }
 }
 

@@ -25,6 +25,8 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public SC_CAMP_MATCH_NTF? pvpInfo;
     /// <summary>A team dungeon run has started (cleared when the result window closes or the lobby shows on the town).</summary>
     public bool bInGame;
+    /// <summary>3v3 matching runs across servers (the gate's sync notice): the rank rewards are the cross-server ones.</summary>
+    public bool m_bCrossServer;
     /// <summary>The instance of the run under way (its start notice's), the run whose end was taken (0: none), and whether the last end notice was one taken already (its drops then go too).</summary>
     public ulong m_runInstance, m_runEnded;
     /// <summary>The run whose result panel was shown to the player (0: none): an end taken but never seen through (a scene change came first) is shown when it comes again.</summary>
@@ -34,6 +36,8 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public readonly Dictionary<int, int> sceneList = new();
     public byte m_eTeamType = KZTEAM_TYPE_PVP3V3;
     public ulong teamId;
+    /// <summary>The player's own leave is on its way: the leave notice that answers it says nothing.</summary>
+    public bool m_leaveAsked;
     public int levelId, senceId, teamCount, limitLv;
     /// <summary>The members as the last broadcast listed them, the leader first (never longer than the count).</summary>
     public SRoleRsServerInfo[] teamerInfo = [];

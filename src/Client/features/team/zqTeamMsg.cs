@@ -16,7 +16,7 @@ public static partial class zqTeamMsg
 
     static void msg_SC_TEAM_QUICK_LEAVE_ACK(int id, SC_TEAM_QUICK_LEAVE_ACK m) => zqTeamCopyWnd_1.Shown?.HideWait();
     static void msg_SC_TEAM_ENGGAME_DROP_ACK(int id, SC_TEAM_ENGGAME_DROP_ACK m) => zqHellResult.OnBoxDrops(id, m);
-    static void msg_SC_HELLINFO_NTF(int id, SC_HELLINFO_NTF m) => Mgr.UpdateHellPetList(m.m_HellPet);
+    static void msg_SCID_HELLINFO_NTF(int id, SC_HELLINFO_NTF m) => Mgr.UpdateHellPetList(m.m_HellPet);
 
     // ---- senders ----
 
@@ -95,8 +95,14 @@ public static partial class zqTeamMsg
             new PendingRequests.Answer(SC_TEAM_ENTER_NTF.static_id) { Is = m => m is SC_TEAM_ENTER_NTF e && e.m_TeamID == teamID });
 
     /// <summary>Leaves; the request is sent again after a reconnection until the leave notice comes.</summary>
-    public static void notifyLeaveTeam(ulong teamID, byte type) =>
+    public static void notifyLeaveTeam(ulong teamID, byte type)
+    {
+        if (zqTeamMgr.Current is { } mgr) mgr.m_leaveAsked = true;
         ZQNetGlobal.SendMessageWaitRecv(new CS_TEAM_LEAVE_REQ { m_Type = type, m_TeamID = teamID }, SC_TEAM_LEAVE_NTF.static_id);
+    }
+
+    /// <summary>What a member put out of its team without asking is told (kicked, or held away past its grace).</summary>
+    public const string PutOutText = "您已被请离队伍";
 
     public static void notifyBeginGame(int sceneID, ulong teamID, byte type) =>
         Send(new CS_TEAM_STARTGAME_REQ { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_ServerName = Encoding.UTF8.GetBytes(ZQNetGlobal.serverName ?? string.Empty) });
@@ -109,7 +115,7 @@ public static partial class zqTeamMsg
         Send(new CS_TEAM_KICK_RPT { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_RoleDBID = roleDBID });
 
     /// <summary>Invites a role by name into the own team.</summary>
-    public static void notifyInvite(string roleName)
+    public static void notifySendInvite(string roleName)
     {
         var mgr = Mgr;
         Send(new CS_TEAM_INVITE_REQ { m_Type = mgr.m_eTeamType, m_SceneID = mgr.senceId, m_TeamID = mgr.teamId, m_RoleName = Encoding.UTF8.GetBytes(roleName), m_RoleLevel = mgr.limitLv });
@@ -120,7 +126,7 @@ public static partial class zqTeamMsg
     {
         string name = (input?.value ?? string.Empty).Trim();
         if (name.Length == 0 || !Mgr.InTeam) return;
-        notifyInvite(name);
+        notifySendInvite(name);
         if (input != null) input.value = string.Empty;
     }
 
@@ -196,7 +202,11 @@ public static partial class zqTeamMsg
         var mgr = Mgr;
         if (Ui is { } ui) zqResultFlow.RememberLevels(ui);
         byte type = mgr.m_eTeamType;
+        // Out of a team it did not ask to leave: the member is told, wherever it goes next.
+        bool putOut = !mgr.m_leaveAsked && mgr.teamId != 0 && type == zqTeamMgr.KZTEAM_TYPE_PVE;
+        mgr.m_leaveAsked = false;
         mgr.ClearTeam();
+        if (putOut) Ui?.ShowMsgLine(PutOutText, MSGCOLOR.White);
         if (zqGameLevel.CurrentType is zqTeamMgr.LevelPve or zqTeamMgr.LevelHellPve)
         {
             zqUICharacter.JumpToWorldMap();

@@ -199,14 +199,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
             YellowLine(GuildInviteTooLow);
             return;
         }
-        var msg = new CS_GUILD_QUICKADD_REQ();
-        msg.m_Req.m_Type = 1;
-        msg.m_Req.m_RoleId = who.DBID;
-        msg.m_Req.m_Name = Encoding.UTF8.GetBytes(who.name);
-        var guild = zqGuildManager.Instance;
-        msg.m_Req.m_GuildDBId = guild?.m_DBID ?? 0;
-        msg.m_Req.m_GuildName = Encoding.UTF8.GetBytes(guild?.m_name ?? string.Empty);
-        ZQ.Net.ZQNetGlobal.SendMessage(msg);
+        zqGuildMsg.Send_CS_GUILD_QUICKADD_REQ(who.DBID, who.name);
     }
 
     public void ApplyGuild(GameObject? _)

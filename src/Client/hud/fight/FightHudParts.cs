@@ -38,7 +38,7 @@ public interface IFightHudButtons
     /// <summary>The names of the HUD's children that are the feature's buttons.</summary>
     IReadOnlyList<string> FightHudButtons { get; }
 
-    /// <summary>The feature's buttons drawn on the HUD <paramref name="hud"/> (its root object).</summary>
+    /// <summary>The feature's buttons drawn on the HUD <paramref name="hud"/> (its root object, or the town HUD's city face where it carries the same buttons).</summary>
     void RefreshFightHudButtons(GameObject hud);
 }
 

@@ -511,7 +511,12 @@ public sealed partial class zqFightUi_1 : Behaviour
 
     public void SetPT(string text) => SetText(lb_ptinfo, text);
 
-    public void OnBonusBtn() => UiM?.RefreshBonus();
+    /// <summary>The newest bonus asked for; with none the button is hidden again.</summary>
+    public void OnBonusBtn()
+    {
+        if (ExtensionPoints.One<ITownItems>() is { } items) items.TakeBonus();
+        else UiM?.RefreshBonus();
+    }
 
     // ---- per frame -----------------------------------------------------------------------------
 

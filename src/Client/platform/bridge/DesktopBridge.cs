@@ -216,13 +216,47 @@ public sealed class DesktopBridge : ISDKInterface
     public void GetAgreement(string appId)
     {
         Calls.Add("GetAgreement");
+        if (UseInGameSdk)
+        {
+            Sdk.WGetAgreementUrl((c, m, d) => Answer("WKGetAgreementCallback", c, m, [P("privacyPolicy", d?.GetValueOrDefault("privacyPolicyUrl") ?? "")]));
+            return;
+        }
         Answer("WKGetAgreementCallback", 0, "ok", [P("privacyPolicy", LoginPorts.PlatformApiUrl + "/privacy")]);
     }
 
     public void GetAgreementContent(string appId)
     {
         Calls.Add("GetAgreementContent");
-        string agreements = "{\"agreements\":[{\"type\":2,\"url\":\"" + JsonEncodedText.Encode(LoginPorts.PlatformApiUrl + "/privacy") + "\",\"content\":\"\"}],\"status\":1,\"version\":1}";
-        Answer("WKGetAgreementContentCallback", 0, "ok", [P("data", agreements)]);
+        if (UseInGameSdk)
+        {
+            Sdk.WGetAgreementContent((c, m, d) => Answer("WKGetAgreementContentCallback", c, m,
+                [P("data", AgreementsJson([(1, "", d?.GetValueOrDefault("servicerAgreementContent") ?? ""), (2, "", d?.GetValueOrDefault("privacyPolicy") ?? "")]))]));
+            return;
+        }
+        Answer("WKGetAgreementContentCallback", 0, "ok", [P("data", AgreementsJson([(2, LoginPorts.PlatformApiUrl + "/privacy", "")]))]);
+    }
+
+    /// <summary>The platform's agreement list as its answer carries it.</summary>
+    static string AgreementsJson((int Type, string Url, string Content)[] agreements)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("agreements");
+            foreach (var (type, url, content) in agreements)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("type", type);
+                w.WriteString("url", url);
+                w.WriteString("content", content);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("status", 1);
+            w.WriteNumber("version", 1);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
     }
 }

@@ -31,6 +31,9 @@ public sealed partial class zqUICharacter
 
     public void UnregisterEscape(string name) => m_Escapes.RemoveAll(e => e.Name == name);
 
+    /// <summary>A window stands open over the town (one the Back key closes, the town's own panels aside, or a box).</summary>
+    public bool AnyWindowOverTown => msgBoxWnd is { ActiveInHierarchy: true } || m_Escapes.Any(e => e.Priority < EscapeGroup.Town && e.IsOpen());
+
     /// <summary>Enter on an open box presses its confirm: the restart box first (it is on top), then the shared box, then the don't-ask-again box.</summary>
     public bool DoReturn()
     {

@@ -2,8 +2,9 @@ namespace ZQ;
 
 // Start-up offers (the resource retrieval window and the like) wait their turn behind what the
 // player meets first: they open one at a time, in the town or on the world map, once the loading
-// screen and the notice board are gone and no tutorial step holds the screen (a class under way, a
-// step that can start, its mask up), and the tutorial waits while one is open (OfferShown).
+// screen and the notice board are gone, no window stands open over the town and no tutorial step
+// holds the screen (a class under way, a step that can start, its mask up), and the tutorial waits
+// while one is open (OfferShown).
 public sealed partial class zqUICharacter
 {
     sealed record PendingOffer(string Name, Func<bool> StillWanted, Action Open, Func<bool> IsOpen);
@@ -29,6 +30,8 @@ public sealed partial class zqUICharacter
     {
         if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap)) return false;
         if (zqLevelLoading.g_bLoadingUIVisible || IsbbsWndActive()) return false;
+        // An offer comes over nothing else: a window the player opened (the chapter's, a box) goes first.
+        if (AnyWindowOverTown) return false;
         return !ClientLife.Current.Features.Any<IHoldsScreen>(f => f.HoldsScreen);
     }
 

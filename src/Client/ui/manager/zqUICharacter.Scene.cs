@@ -156,10 +156,18 @@ public sealed partial class zqUICharacter
 
     public static void JumpToWorldMap()
     {
-        if (zqGameLevel.CurrentType == LevelWorldMap) return;
+        if (zqGameLevel.CurrentType == LevelWorldMap || TownLoading) return;
         backWorld = true;
         Instance?.SwitchScene(2, -1);
     }
+
+    /// <summary>
+    /// The town's scene is loading already (the gate's scene to load is the town and the loading
+    /// screen is up): a second load would close what the first one's arrival showed.
+    /// </summary>
+    static bool TownLoading => zqLevelLoading.g_bLoadingUIVisible && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.SceneType == TownSceneType;
+
+    const uint TownSceneType = 2;
 
     /// <summary>Leaves the level for the world-map town once; a second call while the jump runs does nothing.</summary>
     public void TuiTu_To_WorldMap()

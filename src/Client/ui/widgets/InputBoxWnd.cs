@@ -11,6 +11,7 @@ public sealed class InputBoxWnd : Behaviour
 
     public UIInput? m_input;
     public int m_nType;
+    public IItemIcon? m_itemicon;
     public UILabel? m_itemCount;
 
     /// <summary>The hero's role id (the role entered with).</summary>
@@ -22,6 +23,7 @@ public sealed class InputBoxWnd : Behaviour
     protected override void Awake()
     {
         m_input ??= Transform.Find(WidgetPaths.RenameInput)?.GameObject.GetComponent<UIInput>();
+        m_itemicon ??= Transform.Find(WidgetPaths.RenameItem)?.GameObject.GetComponent<IItemIcon>();
         m_itemCount ??= Transform.Find(WidgetPaths.RenameCount)?.GameObject.GetComponent<UILabel>();
         Bind(WidgetPaths.RenameConfirm, Confirm_Click);
         Bind(WidgetPaths.RenameClose, Close_Click);
@@ -43,6 +45,7 @@ public sealed class InputBoxWnd : Behaviour
             var hint = m_input.Transform.Find("Label")?.GameObject.GetComponent<UILabel>();
             if (hint != null) hint.Text = Prompt;
         }
+        m_itemicon?.SetInfo(ms_renameItemID, 1);
         if (m_itemCount == null) return;
         long owned = ShowMoney.ItemCount(ms_renameItemID);
         string name = zqConfDataMgr.Instance.GetItemById(ms_renameItemID)?.ShowName ?? string.Empty;

@@ -36,7 +36,7 @@ public static class WidgetPaths
 
     // Rename box.
     public const string RenameInput = "Panel_Create/Input";
-    public const string RenameCount = "Panel_Create/Label_count";
+    public const string RenameCount = "Panel_Create/Label_count", RenameItem = "Panel_Create/item";
     public const string RenameConfirm = "Panel_Create/btn_confirm";
     public const string RenameClose = "PopwndFrame/titlebar/btn_close";
 

@@ -14,6 +14,16 @@ public static class HeroParts
 
     /// <summary>The hero's fashion panel (null without the fashion feature).</summary>
     public static IFashionPanel? Fashion => ExtensionPoints.One<IFashionPanel>();
+
+    /// <summary>The head fashions the hero wears (null without the feature that keeps them).</summary>
+    public static IHeadLooks? HeadLooks => ExtensionPoints.One<IHeadLooks>();
+}
+
+/// <summary>The head picture and head frame the hero wears, each an item id (0 for none).</summary>
+public interface IHeadLooks
+{
+    int HeadFashionId { get; }
+    int HeadFrameId { get; }
 }
 
 /// <summary>

@@ -34,6 +34,7 @@ public static class MainCharLevelPlayer
     {
         if (Db is not { MainCharBaseProp: { } baseProp } db || !level.hasMainChar) return null;
         var info = CreateInfoOfSelectedRole(baseProp);
+        zqGameLevel.LoadAvatarHeadAtlas(info.mGender, info.mHairStyle, info.mSkinColor, 0);
         var main = createMainChar(level, info, level.birthPosition, level.birthDirection);
         Adopt(level, main, db);
         return main;
@@ -47,7 +48,9 @@ public static class MainCharLevelPlayer
     public static zqMainChar? ReCreate(zqGameLevel level, Vector3 at, Quaternion rotation)
     {
         if (Db is not { MainCharBaseProp: { } baseProp } db) return null;
-        var main = createMainChar(level, CreateInfoOfSelectedRole(baseProp), at, rotation);
+        var info = CreateInfoOfSelectedRole(baseProp);
+        zqGameLevel.LoadAvatarHeadAtlas(info.mGender, info.mHairStyle, info.mSkinColor, 0);
+        var main = createMainChar(level, info, at, rotation);
         Adopt(level, main, db);
         main.acb = zqActorMsg.OnActorAction;
         main.ActiveCommonHPBar(true, Black, true, false, true, true, true, false, FrameType.First);

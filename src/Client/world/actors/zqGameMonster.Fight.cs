@@ -11,7 +11,7 @@ public enum EMonsterType { MT_Common = 0, MT_LapBoss = 1, MT_WorldBoss = 2, MT_G
 public enum EArmType { AT_Armor = 0, AT_Bone = 1, AT_Dry = 2, AT_Flesh = 3, AT_Liquid = 4, AT_Stone = 5, AT_Ghost = 6, AT_Leather = 7, AT_Wood = 8 }
 
 /// <summary>Who an attacker goes for first.</summary>
-public enum EBeatPriority { BP_Unknown = 0, BP_High = 1, BP_Normal = 2, BP_Low = 3 }
+public enum EBeatPriority { BP_Unknown = 0, BP_Hight = 1, BP_Middle = 2, BP_Low = 3 }
 
 // Monsters of a level and battle pets: set-up from the monster table or a pet record, the five
 // basic states and the template's skills, the driver, a hidden wait until a trigger (or its own

@@ -77,12 +77,11 @@ public class AutoState : BehaviourState
 public class MonsterAutoState : AutoState
 {
     public const float ForgetTime = 3f, IdleSearchTime = 0.5f;
-    int mSearchedMembership = -1;
 
     /// <summary>A player claims at middle strength, a monster or pet by its table row, anything else at the strongest.</summary>
     public static EBeatPriority GetBeatPriority(zqActorInterface? attacker) => attacker switch
     {
-        { actorType: ActorType.AT_Player } => EBeatPriority.BP_Normal,
+        { actorType: ActorType.AT_Player } => EBeatPriority.BP_Middle,
         zqGameMonster { actorType: ActorType.AT_Monster or ActorType.AT_Pet } m => m.GetBeatPriority(),
         _ => EBeatPriority.BP_Unknown,
     };
@@ -96,12 +95,8 @@ public class MonsterAutoState : AutoState
             var previous = mTargetState.target;
             mTargetState.Update(kAutoFight);
             if (mTargetState.mActive && Time.GameTime - mTargetState.mLastHurtedTime <= ForgetTime) return;
-            // Past the forget time a nearer enemy is looked for at the idle search's cadence, and at
-            // once when the target is lost or the actors registered changed (a hit re-engages in OnHurt).
-            int membership = zqGameLevel.instance?.actorMgr?.Membership ?? 0;
-            if (mTargetState.mActive && mAccumResearchTime <= IdleSearchTime && membership == mSearchedMembership) return;
-            mAccumResearchTime = 0f;
-            mSearchedMembership = membership;
+            // Past the forget time a nearer enemy is looked for on every tick until the target hits
+            // again (OnHurt refreshes the time) or another is taken; the idle timer is left alone.
             var found = kAutoFight.FindNearestEnemy(monster.mChaseDistance);
             if (found == null) return;
             if (mTargetState.mActive && ReferenceEquals(found, previous)) return;

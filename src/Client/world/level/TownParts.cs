@@ -58,6 +58,9 @@ public interface ITownRedPoints
 public interface ITownHold
 {
     bool HoldsTown { get; }
+
+    /// <summary>The town put up the wait mask for the step about to start: the holder ends that wait, whether the step starts or not.</summary>
+    void TownHeld();
 }
 
 /// <summary>The hint icons' flags of the feature at the server's time <c>now</c>.</summary>

@@ -67,7 +67,7 @@ public sealed partial class zqGameLevel
             conf.m_bLowMemory = true;
             Debug.Log("LowMemoryMode = Enable");
         }
-        int quality = conf.m_bLowMemory ? 0 : 1;
+        int quality = conf.QualityLevel(ClientServices.Current.Device);
         if (QualitySettings.GetQualityLevel() != quality) QualitySettings.SetQualityLevel(quality);
         Debug.Log("QualityLevel=" + quality);
 

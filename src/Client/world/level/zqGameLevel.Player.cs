@@ -51,6 +51,15 @@ public sealed partial class zqGameLevel
         ZQNetGlobal.kPlayerInfo = role;
     }
 
+    /// <summary>
+    /// The town HUD's head (when it is loaded) shows the head picture of the gender, hair style and
+    /// hair colour, or the worn head fashion's, in the worn head frame. The head icon is not read.
+    /// </summary>
+    public static void LoadAvatarHeadAtlas(int gender, int hairStyle, int hairColour, int headIcon)
+    {
+        if (zqTown_1.Instance is { IsAlive: true } town) town.ShowHead(gender, hairStyle, hairColour);
+    }
+
     /// <summary>The game state takes the player's current properties and worn, rune and fashion items.</summary>
     public bool storeLevelInfo()
     {

@@ -40,11 +40,19 @@ public static class zqLevelMsg
         int n = (int)Math.Min(msg.m_OpCount, (uint)msg.m_OpDatas.Length);
         for (int i = 0; i < n; i++)
             if (msg.m_OpDatas[i] is { } op) ChangeExpRate(op.m_OpID, op.m_Percent);
+        RefreshTownRates();
     }
 
     public static void OnMessage_SCID_GMOPERATE_UPDATE_NTF(int id, SC_GMOPERATE_UPDATE_NTF msg)
     {
         ChangeExpRate(msg.m_OpData.m_OpID, msg.m_OpData.m_Percent);
+        RefreshTownRates();
+    }
+
+    /// <summary>The town HUD's rate marks follow the events, when the UI manager holds the HUD.</summary>
+    static void RefreshTownRates()
+    {
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.townUi?.GetComponent<zqTown_1>() is { } town) town.RefreshExpRate();
     }
 
     /// <summary>The template table of an activity dungeon's battle type: 3 pet training, 4 money, 5 equipment training.</summary>

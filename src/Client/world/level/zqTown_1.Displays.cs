@@ -79,12 +79,19 @@ public sealed partial class zqTown_1
         ui.failFlag = false;
     }
 
-    /// <summary>The player's head picture and frame: the job's portrait of the role's gender.</summary>
+    /// <summary>The player's head picture from the hero's gender, hair and hair colour (or the worn head fashion), and the worn head frame.</summary>
     void SetHead()
     {
-        if (Db?.MainCharBaseProp is not { } hero) return;
-        if (PlayerHeadIcon != null) PlayerHeadIcon.SpriteName = "head_" + JobOf(hero) + "_" + (hero.Sex == 1 ? 1 : 0);
-        if (HeadFrameSprite != null) HeadFrameSprite.SpriteName = HeadFrameSprite.SpriteName.Length > 0 ? HeadFrameSprite.SpriteName : "frame";
+        if (Db?.mainChar is zqGameActor_Impl { IsAlive: true } main) zqGameLevel.LoadAvatarHeadAtlas(main.mGender, main.mHairStyle, main.mSkinColor, 0);
+        else if (Db?.MainCharBaseProp is { } hero) zqGameLevel.LoadAvatarHeadAtlas(hero.Sex, hero.HairStyle, hero.SkinColor, 0);
+    }
+
+    /// <summary>Shows the head picture and the head frame the hero wears on the HUD's head.</summary>
+    public void ShowHead(int gender, int hairStyle, int hairColour)
+    {
+        var looks = HeroParts.HeadLooks;
+        if (PlayerHeadIcon != null) zqConfDataMgr.Instance.SetHeadPic(gender, hairStyle, hairColour, new UISpriteTarget(PlayerHeadIcon), looks?.HeadFashionId ?? 0);
+        if (HeadFrameSprite != null) zqConfDataMgr.Instance.SetHeadFrame(new UISpriteTarget(HeadFrameSprite), looks?.HeadFrameId ?? 0);
     }
 
     /// <summary>The VIP mark: "v" + level, 48 wide, aspect kept; hidden without VIP or under review.</summary>

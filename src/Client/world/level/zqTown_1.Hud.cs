@@ -37,7 +37,7 @@ public sealed partial class zqTown_1
         CS_FMTOWER_INFO_REQ.static_id, CS_PT_TREASURE_INFO_REQ.static_id, CS_GUILD_MINE_LIST_REQ.static_id, CS_TITLE_TITLE_LIST_REQ.static_id,
         CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
         CS_GET_SHOP_BUY_PET_INFO_REQ.static_id, CS_GUILD_WB_INFO_REFRESH_REQ.static_id, CS_SHOP_GET_GOODSLIST_REQ.static_id,
-        CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id, CS_WISHMARK_QUERY_DATA_REQ.static_id,
+        CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id, CS_WISHMARK_QUERY_DATA_REQ.static_id, CS_GMOPERATE_LIST_REQ.static_id,
     ];
 
     GameObject? Find(string path) => (m_MainCity?.Transform.Find(path) ?? Transform.Find(path))?.GameObject;
@@ -73,6 +73,7 @@ public sealed partial class zqTown_1
         {
             zqWorldMapPath.gotoWorldmap = false;
             zqUILoading.ActiveSmallLoadingUI(true, 60);
+            ExtensionPoints.Each<ITownHold>(p => p.TownHeld());
         }
         if (UI is { } ui)
         {
@@ -118,6 +119,7 @@ public sealed partial class zqTown_1
         ExtensionPoints.Each<ITownRequests>(p => p.LaterTownRequests());
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
+        zqLevelMsg.Send_GMOPERATE();
         ResetActiveGrid();
         ExtensionPoints.Each<ITownEnabled>(p => p.TownEnabled());
     }

@@ -35,7 +35,7 @@ public static class PetWindowPaths
     public static readonly string[] JobRadios = ["RbZhAll", "RbZhZs", "RbZhFs", "RbZhYx", "RbZhMs"];
     public static readonly string[] WarJobRadios = ["RbWZhAll", "RbWZhZs", "RbWZhFs", "RbWZhYx", "RbWZhMs"];
     /// <summary>The info page: the selected pet's figures, its property button and the fragment cards of pets not owned yet.</summary>
-    public const string InfoName = "PetCardInfo/txtName", InfoLevel = "PetCardInfo/txtLevel", InfoDesc = "PetCardInfo/txtDesc", InfoPro = "PetCardInfo/btnPetPro";
+    public const string InfoName = "PetCardInfo/txtName", InfoLevel = "PetCardInfo/txtLevel", InfoDesc = "PetCardInfo/txtDesc", InfoProButton = "btnPetPro", InfoPro = "PetCardInfo/" + InfoProButton;
     public const string CallList = "PetCardInfo/callList", CallCard = "PetCardInfo/callList/PetCallCard";
     public const string BagButton = "btnPetBag";
     public const string ListClose = "petListClose", WarButton = "btnPetWar", CallClick = "btnPetClick", AnmClose = "btnPetAnmClose";
@@ -67,6 +67,12 @@ public static class PetWindowPaths
     /// <summary>The view's tabs, pages 2 to 5 (the growth panel's names: one click script serves both).</summary>
     public static readonly string[] LinkTabButtons = ["RbGrowJn", "RbGrowZb", "RbGrowHy", "RbGrowSx"];
     public static readonly string[] LinkSkillIcons = ["skill0", "skill1", "skill2", "skill3", "skillBig"];
+    /// <summary>Another player's pet: the equipment slots and the selected piece's panel, the twelve engraved books, the property labels.</summary>
+    public const int LinkBooks = 12, LinkPropLines = 18;
+    public const string LinkEquipProp = LinkEquipPage + "/equipProp", LinkPropertyObject = "PetPropertyObject";
+    public static string LinkEquipSlot(int k) => LinkEquipPage + "/equip" + ConfigNumber.Text(k);
+    public static string LinkBook(int i) => LinkBookPage + "/books/book" + ConfigNumber.Text(i);
+    public static string LinkPropLabel(int i) => LinkPropPage + "/lb" + ConfigNumber.Text(i) + "_1";
 
     // ---- the summon panel ----
     public const string CallTitle = "Title", CallName = "txtRes", CallEffect = "effect1", CallEffectBg = "EffectBg", CallBlink = "panAnm/tapTip";
@@ -88,7 +94,8 @@ public static class PetWindowPaths
         new(BigTipPath, false, [TipClose, TipName, TipJob, TipDesc, TipScore, ModelArea, "skills/skill0", "pstar0/pstar5"]),
         new(ChatLinkPath, false, [ChatLinkClose, ModelArea, LinkSkillPage, LinkEquipPage, LinkBookPage, LinkPropPage, .. LinkTabButtons.Select(t => LinkTabs + "/" + t),
             .. new[] { TipJob, "picCz", TipName, "ReBornLevel", "ReBornLevel/num", ScoreBg, "tpBg", "tpNum", "lbLevel2", "lbAttack2", "lbDef2", "lbHp2", TipDesc, "stars/pstar0", "stars/pstar0/pstar5" }.Select(p => LinkLeft + "/" + p),
-            .. ScoreDigits.Select(p => LinkLeft + "/" + p), .. LinkSkillIcons.Select(i => LinkSkillPage + "/" + i), LinkSkillPage + "/lbCurName", LinkSkillPage + "/lbCurDesc", LinkSkillPage + "/SkillPanel/skillItem1"]),
+            .. ScoreDigits.Select(p => LinkLeft + "/" + p), .. LinkSkillIcons.Select(i => LinkSkillPage + "/" + i), LinkSkillPage + "/lbCurName", LinkSkillPage + "/lbCurDesc", LinkSkillPage + "/SkillPanel/skillItem1",
+            .. Enumerable.Range(0, 4).Select(LinkEquipSlot), LinkEquipProp, .. Enumerable.Range(0, LinkBooks).Select(LinkBook), .. Enumerable.Range(0, LinkPropLines).Select(LinkPropLabel)]),
         new(CallPath, false, [AnmPanel, AnmPanel + "/" + PetView, CallTitle, CallName, CallEffect, CallEffectBg, AnmClose, CallBlink]),
         .. PetGrowPaths.Windows,
         .. PetTrainingPaths.Windows,

@@ -283,6 +283,8 @@ public sealed partial class zqUIPetBtnClick : Behaviour
         ui.RegisterEscape(EscapeGroup.Pets, "petListBrSuccess", () => ListPanel is { BrSuccessShown: true } l && l.GameObject.ActiveInHierarchy, () => ListPanel?.ShowTupoSuccessPnl(false));
         RegisterRefineEscapes(ui);
         RegisterEquipEscapes(ui);
+        ui.RegisterEscape(EscapeGroup.Pets, "petReBornHelp", () => zqUIPetControl.ReBornHelp is { ActiveSelf: true }, () => zqUIPetControl.ClosePetPnl(zqUIPetControl.ReBornHelp));
+        ui.RegisterEscape(EscapeGroup.Pets, "petTrainingHelp", () => zqUIPetControl.TrainingHelp is { ActiveSelf: true }, () => zqUIPetControl.ClosePetPnl(zqUIPetControl.TrainingHelp));
         ui.RegisterEscape(EscapeGroup.Pets, "petReBorn", () => zqUIPetControl.ReBorn is { ActiveSelf: true }, CloseReBorn);
         ui.RegisterEscape(EscapeGroup.Pets, "petTraining", () => zqUIPetControl.Training is { ActiveSelf: true }, CloseTraining);
         ui.RegisterEscape(EscapeGroup.Pets, "petGrow", () => zqUIPetControl.Grow is { ActiveSelf: true }, () => zqUIPetGrowPnl_1.Panel?.ClosePanel());

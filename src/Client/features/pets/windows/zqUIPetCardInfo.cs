@@ -13,7 +13,7 @@ public sealed class zqUIPetCardInfo : WidgetBehaviour
     public ulong m_uuDBID = zqPetProperty.EmptyId;
     public zqPetProperty? m_petInfo;
     public SPetSmallClass? m_curPetData;
-    public GameObject? titleName, levelText, expBar, attackText, defText, hpText;
+    public GameObject? titleName, levelText, expBar, attackText, defText, hpText, btnProp;
     [Find] public GameObject? stars;
     public readonly GameObject?[] m_stars = new GameObject?[6];
     public readonly GameObject?[] m_skills = new GameObject?[Skills];
@@ -26,6 +26,14 @@ public sealed class zqUIPetCardInfo : WidgetBehaviour
         attackText ??= Find("attackText"); defText ??= Find("defText"); hpText ??= Find("hpText");
         for (int i = 0; i < 6; i++) m_stars[i] ??= Find("stars/star" + ConfigNumber.Text(i));
         for (int i = 0; i < Skills; i++) m_skills[i] ??= Find("skill" + ConfigNumber.Text(i));
+        btnProp ??= Find(PetWindowPaths.InfoProButton);
+        if (btnProp != null) UIEventListener.Get(btnProp).onClick = _ => ShowPetPropWnd();
+    }
+
+    /// <summary>The list's property window for the same row, while the list is up.</summary>
+    public void ShowPetPropWnd()
+    {
+        if (zqUIPetControl.List is { ActiveInHierarchy: true } list) list.GetComponent<zqUIPetListPnl>()?.ShowPetProWnd(true, m_curPetData);
     }
 
     static void SetText(GameObject? go, string text)

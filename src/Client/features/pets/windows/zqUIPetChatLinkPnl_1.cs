@@ -66,6 +66,7 @@ public sealed partial class zqUIPetChatLinkPnl_1 : WidgetBehaviour
         m_skillLevels.m_SkillPanel ??= Find(P.LinkSkillPage + "/SkillPanel");
         for (int i = 0; i < PetSkillLevels.SkillItems; i++)
             m_skillLevels.m_skillItems[i] ??= Find(P.LinkSkillPage + "/SkillPanel/skillItem" + ConfigNumber.Text(i + 1));
+        FindInfoParts();
         WndAniCB.ShowHooks[P.ChatLinkClone] = _ => LoadPetModel();
         WndAniCB.HideHooks[P.ChatLinkClone] = _ => SetPetModelVisible(false);
     }

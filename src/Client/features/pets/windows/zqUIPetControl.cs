@@ -35,6 +35,18 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
         WndAni.ShowWndAniImm(wnd, background);
     }
 
+    /// <summary>A static help page: loaded once with the previous window in the bag, then that window hides and the page fades in.</summary>
+    internal static void ShowHelpPage(GameObject? page, string path, ResLoadDelegate load, GameObject? PreWnd)
+    {
+        if (Alive(page) is not { } wnd)
+        {
+            Load(path, load, new ResLoadParams { userdata0 = PreWnd });
+            return;
+        }
+        HidePrevious(PreWnd);
+        WndAni.ShowWndAni3(wnd, 0);
+    }
+
     /// <summary>The first-load road: the wait mark, then the asset with the entry's arguments in the bag.</summary>
     internal static void Load(string path, ResLoadDelegate cb, ResLoadParams bag)
     {
@@ -143,8 +155,8 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
         wnd.SetActive(true);
         if (wnd.GetComponent<zqUIPetChatLinkPnl_1>() is { } view)
         {
-            // Only the chat link's summary has an opener in this game (the role view of another player shows no pets).
             if (type == PetInfoType.ChatType) view.ActivePetChatLinkPnl(PreWnd, record);
+            else if (type == PetInfoType.InfoType) view.ActivePetPanelInfo(PreWnd, record);
         }
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }

@@ -18,7 +18,9 @@ public sealed class zqUIPetControlState
     /// <summary>Set each time the training window opens; a role selection clears it.</summary>
     public bool m_HasPetTrainWndOpened;
     public GameObject? m_UIPetTrainingWnd;
+    public GameObject? m_UIPetTrainingHelpWnd;
     public GameObject? m_UIPetReBornWnd;
+    public GameObject? m_UIPetReBornHelpWnd;
     public GameObject? m_UIPetEquipRefreshWnd;
     public GameObject? m_UIHunyinDescWnd;
     public GameObject? m_UIPetEquipWnd;

@@ -82,7 +82,8 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
         }
         m_PetCard?.SetActive(false);
         if (m_switchButton != null) UIEventListener.Get(m_switchButton).onClick = _ => SwitchShowMode();
-        if (Find(P.InfoPro) is { } pro) UIEventListener.Get(pro).onClick = _ => ShowPetProWnd(true, m_curPetData);
+        // The info page's own button opens the property window: its component binds it.
+        if (m_pages[0] is { } info && info.GetComponent<zqUIPetCardInfo>() == null) info.AddComponent<zqUIPetCardInfo>();
         if (m_PetProWnd?.Transform.Find(P.ProClose)?.GameObject is { } close) UIEventListener.Get(close).onClick = _ => ShowPetProWnd(false, null);
     }
 

@@ -69,6 +69,9 @@ public static class zqWorldHeroMsg
         if (Mgr is { m_buyConfirmCount: > 0 } mgr) ZQNetGlobal.SendMessage(new CS_SKY_WAR_BUY_REQ { m_BuyCount = mgr.m_buyConfirmCount });
     }
 
+    /// <summary>Buys a ladder shop item by its id (the exchange tab buys through the common shop).</summary>
+    public static void Send_CS_SKY_RANK_BUY_RPT(int shopId) => ZQNetGlobal.SendMessage(new CS_SKY_RANK_BUY_RPT { m_ShopID = shopId });
+
     public static void Send_CS_SKY_RANK_RECORD_REQ() => ZQNetGlobal.SendMessage(new CS_SKY_RANK_RECORD_REQ());
     public static void Send_CS_SKY_RANK_WORSHIP_RPT(int row) => ZQNetGlobal.SendMessage(new CS_SKY_RANK_WORSHIP_RPT { m_Rank = row });
 
@@ -180,6 +183,14 @@ public static class zqWorldHeroMsg
         if (ui == null) return;
         ui.jiesuanMsg = rec;
         ui.ShowJiesuanWnd(1);
+    }
+
+    /// <summary>A ladder shop purchase went through: the pick-up sound, the box, the shop again.</summary>
+    public static void msg_CSID_SKY_RANK_BUY_ACK(int id, CS_SKY_RANK_BUY_ACK m)
+    {
+        Ui?.PlayAudio("$UI_sound_1/pickup_item.wav", 1f, 0);
+        Ui?.ShowOkMsg(Show("whbuyok"));
+        Mgr?.NotifyRefreshShop(2);
     }
 
     public static void msg_SCID_SKY_WAR_BUY_ACK(int id, SC_SKY_WAR_BUY_ACK m)

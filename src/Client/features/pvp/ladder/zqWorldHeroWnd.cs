@@ -110,6 +110,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             m.RefreshRank += () => Refresh(1);
             m.RefreshPkRecord += () => Refresh(2);
             m.RefreshShop += _ => Refresh(4);
+            m.RankChange += Rank_Change;
         }
         if (zqMysteryShopMgr.Instance is { } shops) shops.RefreshGoodlist += _ => Refresh(4);
     }
@@ -130,6 +131,15 @@ public sealed class zqWorldHeroWnd : Behaviour
         Transform.Find(ReportPanel)?.GameObject.SetActive(tab == 2);
         Transform.Find(WorshipPanel)?.GameObject.SetActive(tab == 3);
         Transform.Find(ExchangePanel)?.GameObject.SetActive(tab == 4);
+    }
+
+    /// <summary>The own place moved: only the place labels are written again (a row without a rival reads empty).</summary>
+    public void Rank_Change()
+    {
+        if (Mgr is not { } m || !GameObject.IsAlive) return;
+        Text("Sprite_pk/Sprite_top/line2/Label_rank", RankText(m.m_Rank));
+        for (int i = 0; i < zqWorldHeroesMgr.MaxRival; i++)
+            Text(RivalRow + N(i) + "/Label_rank", i < m.m_listRival.Count ? "排名：" + N(m.m_listRival[i].m_SkyRank?.m_Rank ?? 0) : string.Empty);
     }
 
     /// <summary>The fights left and the buy button (shown while purchases are left).</summary>

@@ -39,13 +39,15 @@ public sealed class zqWorldHeroesMgr : Singleton<zqWorldHeroesMgr>
     /// <summary>What the result window shows of the last ladder fight (it reads and clears the flag).</summary>
     public readonly zqResultModes.Ladder Result = new();
 
-    public event Action? RefreshRival, RefreshPkRecord, RefreshWorship, RefreshRank, RefreshBuyTime;
+    public event Action? RefreshRival, RefreshPkRecord, RefreshWorship, RefreshRank, RefreshBuyTime, RankChange;
 
     public void NotifyRefreshRival() => RefreshRival?.Invoke();
     public void NotifyRefreshPkRecord() => RefreshPkRecord?.Invoke();
     public void NotifyRefreshWorship() => RefreshWorship?.Invoke();
     public void NotifyRefreshRank() => RefreshRank?.Invoke();
     public void NotifyRefreshBuyTime() => RefreshBuyTime?.Invoke();
+    /// <summary>The own place moved: the window rewrites the place labels only.</summary>
+    public void NotifyRankChange() => RankChange?.Invoke();
     /// <summary>The shop marks changed; the argument is the notify state (the window ignores it).</summary>
     public event Action<int>? RefreshShop;
     public void NotifyRefreshShop(int notifyState) => RefreshShop?.Invoke(notifyState);

@@ -55,7 +55,12 @@ public sealed partial class zqUICharacter
     public void OnClickExpert() => NotBuilt();
     public void OnClickPetBack() => NotBuilt();
     /// <summary>The fight HUD's bonus button (the items' row of the HUD) drawn again.</summary>
-    public void RefreshBonus() => RefreshFightHudButtons();
+    /// <summary>The bonus buttons of the fight HUD and, when present, the town HUD's city face.</summary>
+    public void RefreshBonus()
+    {
+        RefreshFightHudButtons();
+        if (townUi?.Transform.Find(zqTown_1.MainCityFace)?.GameObject is { } city) ExtensionPoints.Each<IFightHudButtons>(p => p.RefreshFightHudButtons(city));
+    }
 
     /// <summary>The features' buttons on the fight HUD drawn again (nothing without the HUD).</summary>
     public void RefreshFightHudButtons()

@@ -37,7 +37,8 @@ public sealed partial class zqUICharacter
     public const float TipHideSeconds = 0.2f;
     public void RefreshTip() => Items?.RefreshTip(this);
     public void TipNextSkill() => Items?.TipNextSkill(this);
-    public void SetTipSkillID(int skillId) => curSkillId = skillId;
+    // The tip's skill, not the skill window's: a learned passive must not become the window's shown skill.
+    public void SetTipSkillID(int skillId) => Items?.SetTipSkillID(this, skillId);
     public bool IsTipShow() => tipWnd is { ActiveInHierarchy: true };
     public void ShowSkillTip(TipType type, int skillId, int job) => ShowTip(type, (ulong)(uint)skillId, false, true, true, PanelType.Panel_None, false, true, job);
     /// <summary>The item source panel for a template, 280 to the right when moved.</summary>

@@ -135,11 +135,7 @@ public sealed partial class zqRoleWndButton
 
     static void GemOff(int hole)
     {
-        if (Items?.UpItem is not { } up) return;
-        var m = new CS_ROLE_HOLE_OFF_REQ();
-        m.m_Hole.m_HoleIndex = (byte)hole;
-        m.m_Hole.m_ItemUUID = up.instanceID;
-        ZQ.Net.ZQNetGlobal.SendMessage(m);
+        if (Items is { UpItem: { } up } items) items.GemOff(hole, up.instanceID);
     }
 
     /// <summary>The first two gems of the selection, a gem counted twice giving both; 0 when there are not two.</summary>
@@ -165,9 +161,6 @@ public sealed partial class zqRoleWndButton
             Gold(Text("MergeGemNumError"));
             return;
         }
-        var m = new CS_ROLE_HOLE_REFRESH_REQ();
-        m.m_Hole.m_ItemUUID = a;
-        m.m_Hole.m_Item2UUID = b;
-        ZQ.Net.ZQNetGlobal.SendMessage(m);
+        Items?.GemReplace(a, b);
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class zqRoleWndButton
             White(Text("SkillResetNoMoney"));
             return;
         }
-        ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_SKILL_RESET_ALL_REQ());
+        zqSkillMsg.notifyResetSkill();
     }
 
     /// <summary>Learns the tipped skill for diamonds (bound by windows to their own control).</summary>

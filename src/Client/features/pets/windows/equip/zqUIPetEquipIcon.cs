@@ -261,7 +261,9 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
         switch (m_type)
         {
             case EPetEquipIconType.EPEIT_GrowWnd:
-                zqUIPetGrowPnl_1.Panel?.OnEquipSlotClicked(this);
+                // The growth panel's slot, else the other player's pet view's.
+                if (zqUIPetControl.Grow is { ActiveSelf: true }) zqUIPetGrowPnl_1.Panel?.OnEquipSlotClicked(this);
+                else if (zqUIPetControl.ChatLink is { ActiveSelf: true }) zqUIPetChatLinkPnl_1.Panel?.SelectEquip(m_iEquipIndex);
                 break;
             case EPetEquipIconType.EPEIT_EquipWnd:
                 if (m_GamePetItem != null) zqUIPetEquipWnd.Window?.SelectIcon(this);

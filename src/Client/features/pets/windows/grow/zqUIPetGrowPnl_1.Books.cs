@@ -86,9 +86,12 @@ public sealed partial class zqUIPetGrowPnl_1
         if (m_BookSelectedItem != null && m_BookSelectIcon.GetComponent<zqUIPetEquipIcon>() is { } fly) fly.ReflashPetEquipIcon3(m_BookSelectedItem);
     }
 
-    public void ReflashPetBookUsedUI()
+    public void ReflashPetBookUsedUI() => ShowEngravedBooks(m_BookObjList, m_PetInfo);
+
+    /// <summary>Every engraved-book icon an empty frame without selection, then icon i the pet's book i (twelve at most).</summary>
+    public static void ShowEngravedBooks(IReadOnlyList<GameObject?> icons, zqPetProperty? pet)
     {
-        foreach (var go in m_BookObjList)
+        foreach (var go in icons)
             if (go != null)
             {
                 var icon = go.GetComponent<zqUIPetEquipIcon>() ?? go.AddComponent<zqUIPetEquipIcon>();
@@ -97,9 +100,9 @@ public sealed partial class zqUIPetGrowPnl_1
                 icon.SetSelect(false);
                 go.SetActive(true);
             }
-        if (m_PetInfo?.m_Book is not { } books) return;
-        for (int i = 0; i < books.m_Count && i < books.m_Skills.Length && i < m_BookObjList.Length; i++)
-            m_BookObjList[i]?.GetComponent<zqUIPetEquipIcon>()?.ReflashPetEquipIcon4(books.m_Skills[i]?.m_ID ?? 0);
+        if (pet?.m_Book is not { } books) return;
+        for (int i = 0; i < books.m_Count && i < books.m_Skills.Length && i < icons.Count; i++)
+            icons[i]?.GetComponent<zqUIPetEquipIcon>()?.ReflashPetEquipIcon4(books.m_Skills[i]?.m_ID ?? 0);
     }
 
     public void SetAllBookIconUnSelected()

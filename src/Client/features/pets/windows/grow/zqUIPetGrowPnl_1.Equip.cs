@@ -45,14 +45,17 @@ public sealed partial class zqUIPetGrowPnl_1
         m_PetEquipEffect?.SetActive(false);
     }
 
-    partial void ReflashPetEquipData()
+    partial void ReflashPetEquipData() => WornBySlot(m_equipDatas, m_PetInfo);
+
+    /// <summary>The pet's worn pieces, each in the slot of its template's position (others skipped); the four slots cleared first.</summary>
+    public static void WornBySlot(SXITEM?[] slots, zqPetProperty? pet)
     {
-        Array.Clear(m_equipDatas);
-        var eq = m_PetInfo?.m_Equip;
-        if (eq == null) return;
+        Array.Clear(slots);
+        var eq = pet?.m_Equip;
+        if (eq?.m_Items == null) return;
         for (int i = 0; i < Math.Min(eq.m_ItemCount, eq.m_Items.Length); i++)
-            if (eq.m_Items[i] is { } it && Conf.GetItemById(it.m_TID) is { } t && SlotOfPosition(t.Character) is var k and >= 0)
-                m_equipDatas[k] = it;
+            if (eq.m_Items[i] is { } it && Conf.GetItemById(it.m_TID) is { } t && SlotOfPosition(t.Character) is var k and >= 0 && k < slots.Length)
+                slots[k] = it;
     }
 
     /// <summary>The worn piece of a position, none outside 0-3.</summary>

@@ -183,12 +183,7 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
     /// <summary>A new property actor (the old one goes), then its values.</summary>
     public void InitPetPropertyObject()
     {
-        if (m_Pet_Property_Prefab_Copy is { IsAlive: true } old)
-        {
-            EngineObject.Destroy(old.GameObject);
-            CommonMemmory.ClearResource();
-        }
-        m_Pet_Property_Prefab_Copy = zqPetPropertyActor.Create(Transform, G.PropertyObject);
+        m_Pet_Property_Prefab_Copy = zqPetPropertyActor.Renew(m_Pet_Property_Prefab_Copy, Transform, G.PropertyObject);
         ReflashPetPropertyValue();
     }
 

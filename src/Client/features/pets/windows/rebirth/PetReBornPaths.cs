@@ -5,6 +5,9 @@ public static class PetReBornPaths
 {
     public const string Path = PetWindowPaths.Folder + "PetReBornPnl.prefab", Clone = "PetReBornPnl(Clone)";
     public const string Close = "petReBornClose", Background = "bg_grey", ReBornButton = "leftPetReBornBtn", WakeSuccess = "btnPetWakeSuccess";
+    /// <summary>The rebirth rules' page and its buttons.</summary>
+    public const string HelpPath = PetWindowPaths.Folder + "PetReBornDesc.prefab", HelpClone = "PetReBornDesc(Clone)", HelpOpen = "btnPetReBornDesc", HelpClose = "btnPetReBornDescClose";
+    public const float HelpZ = 0f;
     public const string Base = "leftPetBaseInfoPnl", PetIcon = Base + "/PetIcon", Job = Base + "/picJob", Name = Base + "/lbName", WarMark = Base + "/picCz", Power = Base + "/zlBg",
         Stars = Base + "/pstars", Mark = Base + "/ReBornLevel";
     public static readonly string[] Rows = ["rows/BreaksInfo", "rows/JinhuaInfo", "rows/WakeSkillInfo", "rows/WakeEquipInfo"];
@@ -22,7 +25,7 @@ public static class PetReBornPaths
 
     static readonly string[] LookedUp =
     [
-        Close, Background, ReBornButton, ReBornButton + "/Background", WakeSuccess, Base, PetIcon, Job, Name, WarMark, Power,
+        Close, Background, ReBornButton, ReBornButton + "/Background", WakeSuccess, HelpOpen, Base, PetIcon, Job, Name, WarMark, Power,
         .. Enumerable.Range(0, 6).Select(i => Power + "/num" + ConfigNumber.Text(i)), .. Enumerable.Range(0, 6).Select(i => Stars + "/pstar" + ConfigNumber.Text(i)),
         Mark, Mark + "/Level", Mark + "/Level/num", Mark + "/canDo",
         .. Rows.SelectMany(r => new[] { r, r + "/" + Arrow, r + "/" + Max }),
@@ -33,5 +36,5 @@ public static class PetReBornPaths
         .. Enumerable.Range(2, 9).SelectMany(l => new[] { SkillItem(l), SkillItem(l) + "/txtLevel", SkillItem(l) + "/txtContent" }),
     ];
 
-    public static RoadAsset[] Windows => [new(Path, false, LookedUp)];
+    public static RoadAsset[] Windows => [new(Path, false, LookedUp), new(HelpPath, false, [HelpClose])];
 }

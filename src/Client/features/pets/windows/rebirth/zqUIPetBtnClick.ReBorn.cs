@@ -39,6 +39,8 @@ public sealed partial class zqUIPetBtnClick
             case R.ReBornButton: zqUIPetReBornPnl.Panel?.leftPetReBornBtnOnClick(); return true;
             case R.WakeSuccess: if (zqUIPetReBornPnl.Panel is { } p) p.PetWakeSuccess(p.m_uuDBID); return true;
             case R.Close: CloseReBorn(); return true;
+            case R.HelpOpen: Control?.ActivePetReBornHelpWnd(null); return true;
+            case R.HelpClose: zqUIPetControl.ClosePetPnl(zqUIPetControl.ReBornHelp); return true;
         }
         return false;
     }

@@ -99,16 +99,7 @@ public sealed partial class zqUIPetControl
     }
 
     /// <summary>The soul marks' description page, faded in.</summary>
-    public void ActiveHunyinDescWnd(GameObject? PreWnd)
-    {
-        if (Alive(m_UIHunyinDescWnd) is not { } wnd)
-        {
-            Load(R.DescPath, LoadHunyinDescWnd, new ResLoadParams { userdata0 = PreWnd });
-            return;
-        }
-        HidePrevious(PreWnd);
-        WndAni.ShowWndAni3(wnd, 0);
-    }
+    public void ActiveHunyinDescWnd(GameObject? PreWnd) => ShowHelpPage(m_UIHunyinDescWnd, R.DescPath, LoadHunyinDescWnd, PreWnd);
 
     public void LoadHunyinDescWnd(ResLoadParams? bag, object? asset)
     {

@@ -11,6 +11,9 @@ public static class PetTrainingPaths
 
     public const string Close = "petTrainingClose", Train = "TrainingBtn", ReTrain = "ReTrainingBtn", Quit = "QuitTrainingBtn", Direct = "DirectTrainingBtn", DirectTick = "Select";
     public const string AddPotential = "addPotentailBtn", Background = "bg_grey";
+    /// <summary>The training rules' page and its buttons.</summary>
+    public const string HelpPath = PetWindowPaths.Folder + "PetTrainDesc.prefab", HelpClone = "PetTrainDesc(Clone)", HelpOpen = "btnPetTrainingDesc", HelpClose = "btnPetTrainDescClose";
+    public const float HelpZ = 0f;
 
     /// <summary>The pet card at the top left.</summary>
     public const string ModelLeft = "propModelLeft", PetIcon = "PetIcon", ModelProp = "propModelProp", Job = "picJob", Name = "lbName", WarMark = "picCz", Power = "zlBg",
@@ -37,7 +40,7 @@ public static class PetTrainingPaths
 
     static readonly string[] LookedUp =
     [
-        Close, Train, ReTrain, Quit, Direct, Direct + "/" + DirectTick, Background,
+        Close, Train, ReTrain, Quit, Direct, Direct + "/" + DirectTick, Background, HelpOpen,
         ModelLeft, ModelLeft + "/" + PetIcon, ModelProp, .. PropLabels.Select(l => ModelProp + "/" + l), Job, Name, WarMark, Power,
         .. Enumerable.Range(0, 6).Select(i => Power + "/num" + ConfigNumber.Text(i)), Stars, Stars + "/pstar5", .. Enumerable.Range(1, 4).Select(i => "stars/pstar" + ConfigNumber.Text(i)),
         ReBorn, ReBorn + "/num",
@@ -50,7 +53,7 @@ public static class PetTrainingPaths
 
     public static RoadAsset[] Windows =>
     [
-        new(Path, false, LookedUp), new(RowTrainEffect, false, []), new(AcceptHitEffect, false, []),
+        new(Path, false, LookedUp), new(HelpPath, false, [HelpClose]), new(RowTrainEffect, false, []), new(AcceptHitEffect, false, []),
         .. Enumerable.Range(0, 6).Select(r => new RoadAsset(RowAcceptEffect(r), false, [])),
     ];
 }

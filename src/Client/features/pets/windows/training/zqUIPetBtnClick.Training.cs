@@ -37,6 +37,8 @@ public sealed partial class zqUIPetBtnClick
             case T.Direct: TrainingWnd?.OnDirectClicked(); return true;
             case T.AddPotential: TrainingWnd?.OnFruitClicked(); return true;
             case T.Close: CloseTraining(); return true;
+            case T.HelpOpen: Control?.ActivePetTrainingHelpWnd(null); return true;
+            case T.HelpClose: zqUIPetControl.ClosePetPnl(zqUIPetControl.TrainingHelp); return true;
         }
         return false;
     }

@@ -3,6 +3,16 @@ namespace ZQ;
 public sealed partial class zqUIPetControl
 {
     public static GameObject? Training => Alive(m_UIPetTrainingWnd);
+    public static GameObject? TrainingHelp => Alive(m_UIPetTrainingHelpWnd);
+
+    /// <summary>The training rules' page, faded in.</summary>
+    public void ActivePetTrainingHelpWnd(GameObject? PreWnd) => ShowHelpPage(m_UIPetTrainingHelpWnd, PetTrainingPaths.HelpPath, LoadPetTrainingHelpWnd, PreWnd);
+
+    public void LoadPetTrainingHelpWnd(ResLoadParams? bag, object? asset)
+    {
+        if (Place(ref S.m_UIPetTrainingHelpWnd, asset, PetTrainingPaths.HelpZ) == null) return;
+        ActivePetTrainingHelpWnd(Arg<GameObject>(bag?.userdata0));
+    }
 
     /// <summary>
     /// Opens the training window: from the list with no pet (the first sorted pet is shown), from
