@@ -205,7 +205,7 @@ public sealed class AwaitedRequestFaultTests : IDisposable
         OpenMarket();
 
         // A market purchase: bought once, and the purchase's pop-up shown.
-        var listing = Store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Equip, 7), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
+        var listing = Store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Equip, 7), _market().ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
             .First(l => l.Count == 1 && l.PType == MarketCatalogue.Money);
         int held = GateHeld(listing.Tid);
         AnswerLostTwice(CS_MARKET_ITEM_BUY_REQ.static_id, () => zqTradeRingMsg.Send_CS_MARKET_ITEM_BUY_REQ(listing.Uid, listing.Price, listing.PType, 1, listing.Tid),
