@@ -58,8 +58,10 @@ public sealed class GuildMineSmokeTests() : WindowGameTest("smoke-guild-mine", "
         _g.Click(ListW + "bottom/btnRob", "the attack list", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") != null && WindowGame.Widget(d, AtkW + "myPetPnl/btnPetConf") != null);
         PickAttacker(true);
         _g.Shot("05-rivals");
-        _g.Click(AtkW + "resource0/btnRob0", "the robbery settled", d => Line(d, l => l.StartsWith("掠夺成功", StringComparison.Ordinal)), 30);
+        _g.Click(AtkW + "resource0/btnRob0", "the robbery settled in the items pop-up",
+            d => (bool?)AwardWindow.Tips(d)["open"] == true && (string?)AwardWindow.Tips(d)["heading"] == zqGuildMineMgr.SweepTitle, 30);
         _g.Shot("06-robbed");
+        _g.ClickAt(640, 120, "the items pop-up closed", d => (bool?)AwardWindow.Tips(d)["open"] == false);
         Assert.Equal(1, store.MineDay(me.DbId, 1, ServerStore.DayOf(DateTimeOffset.Now)).Robbed);
         _g.Click(AtkW + "btnAtkListClose", "the attack list closed", d => WindowGame.Widget(d, AtkW + "resource0/btnRob0") == null);
 

@@ -115,6 +115,9 @@ public sealed class ReadableSmokeTests : IDisposable
         _g.CreateRoleToTown("Novice", shots: false, job: "warrior", townReady: d => Mask(d) != null);
         // The tutorial first: the retrieval waits for its class, nothing opens over its mask.
         FirstClass(_g, "01-first-lesson", "02-lesson-word");
+        // The lesson left the main task window open; the retrieval comes over nothing else, once it is closed.
+        if ((bool?)_g.ReadDump()?["state"]?["missions"]?["window"] == true)
+            _g.Click("MissionPanel(Clone)/MainFrame/btn_Close", "the main task window closed", d => (bool?)d["state"]!["missions"]?["window"] != true, 30);
         var retrieval = _g.Until(d => (bool?)Season(d)?["retrieve"] == true && AtRest(d) && Mask(d) == null, "the retrieval window, the class over", 120);
         Assert.DoesNotContain(Widgets(retrieval), w => ((string?)w["path"])?.Contains("maskpanel(Clone)", StringComparison.Ordinal) == true);
         var open = _g.Shot("03-retrieval");

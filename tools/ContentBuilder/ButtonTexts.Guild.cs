@@ -43,5 +43,7 @@ public static partial class ButtonTexts
         ("GuildNameHasMaskWords", "公会名字中含有屏蔽字，请重新输入。"),
         ("GuildNoticeHasMaskWords", "公会宣言中含有屏蔽字，请重新输入。"),
         ("guildinvate", "后才能再次发送公会宴请。"),
+        // The guild war team's call in the guild channel, a link whose tap asks to join the team.
+        ("creatguildwar", "我创建了公会战队伍，点击加入！"),
     ];
 }

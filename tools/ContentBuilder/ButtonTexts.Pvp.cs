@@ -5,6 +5,8 @@ public static partial class ButtonTexts
     static readonly (string, string)[] Pvp =
     [
         ("nocash", "钻石不足，无法膜拜。"),
+        // The camp battle window's call in the guild channel, a link to the battle.
+        (zqPVP15V15Wnd.GuildCallText, "阵营战开启，快来一起参战！"),
         ("worship", "今日已经膜拜过这位英雄了。"),
         ("worship2", "该位置暂无英雄可以膜拜。"),
         ("nomoney", "金币不足。"),

@@ -17,6 +17,9 @@ public static partial class ButtonTexts
         ("RandomMsg", "开始时自动招募正在等待的玩家？"),
         ("LeaveTeamResult1", "{0}秒后返回队伍"),
         ("TeamPvp", "团队竞技"),
+        // The lobbies' offers in the team channel.
+        ("WorldInvitInfo2", "{0}创建了[ff6b00]{1}[-]队伍（{2}级可进），点击加入"),
+        ("WorldInvitInfo3", "{0}[ff6b00]({1}级)[-]创建了挑战队伍，点击加入"),
         ("TeamMatchingCancel", "{0}取消了匹配"),
         ("TeamMatchingLevel", "队伍成员等级不足，无法匹配"),
         ("TeamMatchingError", "匹配失败，请稍后再试"),

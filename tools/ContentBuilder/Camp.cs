@@ -95,6 +95,7 @@ public static class CampContent
         }
         Common.Button(main, "btn_reward", 525, 225, 90, 50, 4, label: "奖励");
         Common.Button(main, "btn_introduce", 525, 165, 90, 50, 4, label: "规则");
+        Common.Button(main, "btn_guild", 395, 225, 90, 50, 4, label: "公会");
 
         var rankMain = Common.Sprite(main.Child("rankPanel").At(240, -80), "panel_dark", 620, 400, 2).Inactive();
         Label(rankMain, "title", 0, 180, "阵营战排行", 22, 300, 3, Ui.TitleColour);

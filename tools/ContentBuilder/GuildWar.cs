@@ -107,6 +107,8 @@ public static class GuildWarContent
     {
         var root = Common.Panel(new Node("GuildTeammateWnd"), 50).With(nameof(zqGuildTeammateWnd));
         Common.DialogFrame(root, "frame", 1180, 620, 1, "公会战队伍");
+        // The chat panels stand here while the team window shows.
+        root.Child("chatpos").At(-580, -300);
         Btn(root, zqGuildTeammateWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
         Common.Button(root, zqGuildTeammateWnd.QuestionButton, 500, 280, 46, 46, 8, label: "?", body: "btn_blue");
         Common.Sprite(root.Child(zqGuildTeammateWnd.DigitTemplate), "zl0", 24, 24, 7, false);

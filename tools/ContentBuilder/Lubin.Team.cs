@@ -17,6 +17,8 @@ public static class LubinTeamWindow
         var root = Common.Panel(new Node("TeamFightLubinWar"), 44).With(nameof(ShowTeamWnd_Lubin));
         Common.DialogFrame(root, "frame", 1240, 660, 1, "鲁宾战役队伍");
         Common.Close(root, T.CloseButton, 590, 300, 52, 46, 8);
+        // The chat panels stand here while the window shows, over its bottom left.
+        root.Child(T.ChatAnchor).At(-600, -300);
         var money = Common.Sprite(root.Child("bg_money").At(-480, 260), "input", 200, 44, 3);
         Common.Sprite(money.Child("icon_money").At(-70, 0), "menpiao0", 30, 30, 4);
         Label(money, "label_money", 20, 0, "0", 22, 120, 4, Ui.TitleColour);

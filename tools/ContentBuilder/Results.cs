@@ -16,11 +16,33 @@ public static class ResultWindows
         content.Add(UiWindows.ByKey[UiWindows.JiesuanNew].Path, NewWnd());
         content.Add(UiWindows.ByKey[UiWindows.Jiesuan].Path, ClassicWnd());
         content.Add(UiWindows.ByKey[UiWindows.JiesuanHell].Path, HellWnd());
+        content.Add(R.PowerUpPath, PowerUpWnd());
         content.Add(zqGameCamera.VanishEffect, new Node("Fx_ui_guaiwuxiaoshi")
             .Add(Common.Sprite(new Node("light"), "light", 4, 4, 90, false, "#ffffffa0")));
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqGameCamera.VanishEffect)).Dependencies.Add(Art.CommonBundle);
         content.Add("Music/$win.wav", Sounds.Tone(660, 1320, 0.5f, 3));
         content.Add("Music/$fail.wav", Sounds.Tone(440, 220, 0.5f, 3));
+    }
+
+    /// <summary>The ways to get stronger on a node that becomes the fail guide panel (at <paramref name="path"/> of its asset).</summary>
+    static void Offers(Node guide, string path, int depth)
+    {
+        guide.With("zqFailGuidePanel");
+        (string Name, string Text, string Method)[] offers =
+            [("itemUp", "装备强化", "ShowItemUp"), ("itemMake", "装备打造", "ShowBag"), ("skillObj", "技能提升", "ShowSkill"), ("petObj", "战魂培养", "ShowPet")];
+        var grid = guide.Child("grid").At(0, 30);
+        foreach (var (name, text, method) in offers)
+            Common.Button(grid, name, 0, -50, 160, 64, depth, label: text, body: "btn_blue", onClick: Call("zqFailGuidePanel", method, path));
+    }
+
+    /// <summary>The power-up advice window: a dialog titled "变强途径" with the offers and a close button.</summary>
+    static Node PowerUpWnd()
+    {
+        var root = new Node("powerupPanel");
+        var frame = Common.DialogFrame(root, "frame", 1000, 300, 1, "变强途径");
+        Common.Close(frame, R.PowerUpClose[(R.PowerUpClose.IndexOf('/') + 1)..], 470, 120, onClick: Call("zqFailGuidePanel", "OnClose"));
+        Offers(root, "", 5);
+        return root;
     }
 
     static object[] Call(string component, string method, string target = "") => [Ui.Binding(target, component, method)];
@@ -188,12 +210,7 @@ public static class ResultWindows
         Label(mine, "labelPersonnalPirateGoal", -160, -84, "", 20, 300, 4);
         var fail = At(root, R.FailPanel).At(0, 0).Inactive();
         Label(fail, "caption", 0, 120, "变强途径", 24, 300, 4, Ui.TitleColour);
-        var guide = fail.Child("powerup").With("zqFailGuidePanel");
-        (string Name, string Text, string Method)[] offers =
-            [("itemUp", "装备强化", "ShowItemUp"), ("itemMake", "装备打造", "ShowBag"), ("skillObj", "技能提升", "ShowSkill"), ("petObj", "战魂培养", "ShowPet")];
-        var grid = guide.Child("grid").At(0, 30);
-        foreach (var (name, text, method) in offers)
-            Common.Button(grid, name, 0, -50, 160, 64, 5, label: text, body: "btn_blue", onClick: Call("zqFailGuidePanel", method, R.FailGuide));
+        Offers(fail.Child("powerup"), R.FailGuide, 5);
         Icons(root, R.Exp, 60, 4);
         At(root, R.Exp).At(-240, 60).Inactive();
         Label(root, R.CurLevel, -380, 0, "", 20, 100, 4, Ui.DimColour);

@@ -141,6 +141,8 @@ public static class TeamWindows
         Ui.Collider(input, 340, 52);
         input.With("UIInput", ("label", P.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
         Common.Button(team, "btn_invite", 90, -170, 120, 52, 5, label: "邀请", onClick: Call<zqTeamCopyWnd_1>("OnInvite"));
+        // The team's offer in the team channel.
+        Common.Button(team, "btn_world", 420, -170, 150, 52, 5, label: "世界招募", body: "btn_blue", onClick: Call<zqTeamCopyWnd_1>("SendChat"));
         Label(team, "tipLbl", -105, -250, "", 22, 400, 5, "#ff7060");
         Label(team, "helpIcon", 300, 240, "助", 26, 40, 6, Ui.TitleColour).Inactive();
 
@@ -242,6 +244,8 @@ public static class TeamWindows
         Ui.Collider(input, 340, 52);
         input.With("UIInput", ("label", H.InviteInput + "/Label"), ("defaultText", "输入角色名邀请"), ("characterLimit", 12));
         Common.Button(root, H.InviteButton, 90, -190, 120, 52, 5, label: "邀请", onClick: Call<zqTeamFightHellWnd>("OnInvite"));
+        // The team's offer in the team channel.
+        Common.Button(root, "btn_world", 420, -190, 150, 52, 5, label: "世界招募", body: "btn_blue", onClick: Call<zqTeamFightHellWnd>("SendWorldChat"));
         // The guild members' invitation list, shown to a guild member.
         TeamInvitePanel.Add(root, root, 250, -190, 40, H.GuildButton, "公会邀请");
         root.Find(H.GuildButton)!.Inactive();

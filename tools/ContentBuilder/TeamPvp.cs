@@ -47,6 +47,8 @@ public static class TeamPvpContent
         Ui.Label(team.Child("numLbl").At(250, -160), "", 22, 360, 30, 5);
         Common.Button(team, "startBtn", 0, -230, 220, 64, 6, label: "开始匹配", onClick: Call("BeginGame")).Inactive();
         TeamInvitePanel.Add(root, team, 300, -230, 30);
+        // The team's offer in the team channel.
+        Common.Button(team, "btn_world", -300, -230, 150, 52, 6, label: "世界招募", body: "btn_blue", onClick: Call("SendChat"));
 
         var reward = root.Child(W.RewardPanel).Inactive();
         for (int i = 0; i < Rewards.Length; i++)

@@ -149,6 +149,12 @@ public interface IRobberySettlement
     RobberySettlement? Robbery { get; }
 }
 
+/// <summary>A robbery that resolved at once: its settlement record filled from the notice and its items pop-up (the mine's).</summary>
+public interface IRobberySweep
+{
+    void ShowSweepSettlement(SPirateMineResultNtf notice);
+}
+
 /// <summary>A feature whose duel level of type <c>type</c> has a rival copy (the mine's robbery); null when not its level.</summary>
 public interface IDuelRival
 {

@@ -51,6 +51,38 @@ public interface IChatLinks
     bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result);
 }
 
+/// <summary>
+/// A line the hero sends through the chat without typing it (a feast's or a team's invitation):
+/// the chat's, reached by the features the chat itself needs. Channel and data type are
+/// <c>EChatType</c> and <c>EChatDataType</c>; the user data is the link's text.
+/// </summary>
+public interface IChatSender
+{
+    void MainCharSendChat(int chatType, string strMsg, int chatDataType, string strChatUserData, string nameTo);
+}
+
+/// <summary>The chat's sender, as a feature that the chat needs reaches it (nothing is sent in a life without the chat).</summary>
+public static class HeroChat
+{
+    public static void Send(EChatType channel, string text, EChatDataType dataType, string userData) =>
+        ClientLife.Current.Features.One<IChatSender>()?.MainCharSendChat((int)channel, text, (int)dataType, userData, string.Empty);
+}
+
+/// <summary>The windows the chat panels move into, each with its anchor and layout (the town's is where they go back to).</summary>
+public enum ChatPlace { Town, Fight, Guild, GuildWar, GuildWarTeammate, Pvp, Pve, TeamHell, LuBinWar, Pvp15v15 }
+
+/// <summary>The chat's panels moved under a window's chat anchor (the chat's, reached by the windows the chat itself needs).</summary>
+public interface IChatPlaces
+{
+    void PlaceChat(ChatPlace place);
+}
+
+public static class ChatPlaces
+{
+    /// <summary>Moves the chat panels to the window's layout (nothing in a life without the chat).</summary>
+    public static void Move(ChatPlace place) => ClientLife.Current.Features.One<IChatPlaces>()?.PlaceChat(place);
+}
+
 /// <summary>The scene switches: the window manager is about to clean its windows up (a feature puts its panels aside first).</summary>
 public interface ISceneCleanUp
 {
@@ -268,6 +300,8 @@ public interface IRoleWindow
     void RefreshBag();
     void RefreshEquip();
     void UpdateTargetIcon(ulong uid);
+    /// <summary>The bag scrolled so the item's icon comes to the top (the tutorial's equip step).</summary>
+    void GotoEquip(GameObject icon);
     void ShowUpPanel(ulong uid);
     void ShowGemMergeFromTip(ulong id);
     void SetMergeMoney(string one, string all);

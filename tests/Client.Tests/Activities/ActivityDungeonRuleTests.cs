@@ -79,12 +79,16 @@ public sealed class ActivityDungeonRuleTests : AppHost
     [InlineData(1001, null)]
     [InlineData(1002, null)]
     [InlineData(1007, null)]
+    [InlineData(1008, null)]
+    [InlineData(1018, null)]
+    [InlineData(1019, null)]
+    [InlineData(1030, null)]
     [InlineData(1026, zqUIActCard.NoJumpText)]
     [InlineData(1027, zqUIActCard.NoJumpText)]
     [InlineData(1028, zqUIActCard.NoJumpText)]
     [InlineData(999, zqUIActCard.NoJumpText)]
     [InlineData(1031, zqUIActCard.NoJumpText)]
-    public void The_jump_table_opens_the_dungeons_says_which_features_are_not_here_and_refuses_unknown_ids(int id, string? line) =>
+    public void The_jump_table_opens_the_features_shows_its_fixed_lines_and_refuses_unknown_ids(int id, string? line) =>
         Assert.Equal(line, zqUIActCard.JumpLine(id));
 
     // ---- the trial window ---------------------------------------------------------------------------

@@ -120,6 +120,37 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
     }
 
     [Theory]
+    [InlineData(zqLinkType.GuildBoss, "5", "guild boss 5")]
+    [InlineData(zqLinkType.GuildBoss, "boss", null)]
+    [InlineData(zqLinkType.PVP15V15, "", "camp battle")]
+    public void In_a_guild_its_boss_link_opens_the_boss_window_and_the_camp_battle_link_asks_for_the_battle(zqLinkType type, string info, string? result)
+    {
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
+        var standIn = new GameObject("level");
+        standIn.SetActive(false);
+        var level = standIn.AddComponent<zqGameLevel>();
+        level.levelType = zqGameLevel.LevelType.WorldMap;
+        zqGameLevel.instance = level;
+        zqGuildManager.Instance!.m_DBID = 5;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 40 };
+        zqConfDataMgr.Instance.m_actCenterDB.Add(new ActCenterItem { strActName = zqPVP15V15Mgr.OpenName, iOpenLevel = 30 });
+        try
+        {
+            var link = Link(type, info);
+            link.OnClick();
+            Assert.Equal(result, link.lastResult);
+            Assert.Equal(result?.StartsWith("guild boss", StringComparison.Ordinal) == true, Ui.IsWndLoading(zqGuildBossWnd.WndKey) || Ui.GetWnd(zqGuildBossWnd.WndKey) != null);
+            Assert.Equal(type == zqLinkType.PVP15V15 ? 1 : 0, gate.SentOf<Protocol.CliProto.CS_15V15_INFO_REQ>().Count());
+        }
+        finally
+        {
+            zqGameLevel.instance = null;
+            zqGuildManager.Instance!.m_DBID = 0;
+            zqConfDataMgr.Instance.m_actCenterDB.Clear();
+        }
+    }
+
+    [Theory]
     [InlineData("[狼崽],301,2,3,9,-2147483648,120,1,-1000000", 1, 0)]
     [InlineData("[狼崽],301,2,3,9,2147483647,120,1,2147483647", zqPetProperty.MaxLevel, zqPetProperty.MaxBreak)]
     [InlineData("[狼崽],301,2,3,9,4,120,1,35", 35, 4)]

@@ -201,6 +201,31 @@ public sealed class LevelFrameTests : LevelTestBase
         level.GuideDialogueNotify();
         Assert.Equal((1, 1), (a, b));
     }
+
+    [Theory]
+    [InlineData(LevelType.PET_TRAIN, false, true)]
+    [InlineData(LevelType.PET_TRAIN, true, false)]
+    [InlineData(LevelType.Fight, false, false)]
+    public void A_countdown_level_loads_its_tick_sound_and_reports_the_step_to_the_loading_screen(LevelType type, bool lowMemory, bool loads)
+    {
+        const uint tick = 1u << zqLevelLoading.BitTickSound;
+        var conf = zqConfDataMgr.Instance;
+        bool low = conf.m_bLowMemory;
+        conf.m_bLowMemory = lowMemory;
+        try
+        {
+            zqLevelLoading.m_levelprogressFlag = tick;
+            Started(type);
+            Assert.Equal(loads, zqResourceMgr.Instance.Entries.ContainsKey(zqResourceMgr.NormalizePath("Music/" + zqTimeCountDown2.TickSound)));
+            // The loading screen's step is marked whether the sound came or low memory keeps it silent.
+            global::Tests.Shared.FrameWait.Until(() => (zqLevelLoading.m_levelprogressFlag & tick) == 0, () => Frame(), "the tick sound's loading step", 60);
+        }
+        finally
+        {
+            conf.m_bLowMemory = low;
+            zqLevelLoading.m_levelprogressFlag = 0;
+        }
+    }
 }
 
 public sealed class UpdateProbe : Behaviour

@@ -216,4 +216,47 @@ public sealed class TownHudTests : AppHost
         Assert.False(panel.ActiveSelf);
         Assert.True(hud.hasStart);
     }
+
+    /// <summary>The town's quick-use icon, noting what it was filled with.</summary>
+    sealed class QuickIcon(GameObject go) : IItemIcon
+    {
+        public readonly List<ulong> Shown = new();
+        public GameObject GameObject => go;
+        public bool SetInfo(ulong id) { Shown.Add(id); return false; }
+        public void SetInfo(ulong id, int num) => Shown.Add(id);
+    }
+
+    [Trait("Feature", "items")]
+    [Fact]
+    public void A_box_whose_key_ran_out_in_an_opening_leaves_the_towns_quick_use_for_the_next()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        var conf = zqConfDataMgr.Instance;
+        var items = conf.m_ItemProperty;
+        conf.m_ItemProperty = new zqHashtable();
+        foreach (int tid in new[] { 3001, 3002, 3003 }) conf.m_ItemProperty[tid] = new zqItemProperty { ID = tid, MaxNum = 99 };
+        var box = store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 7, m_TID = 3001, m_CT = 2 }, zqGameItemMgr.Panel_Bag);
+        box.UseCostItemId = 3002;
+        var key = store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 8, m_TID = 3002, m_CT = 1 }, zqGameItemMgr.Panel_Bag);
+        var next = store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 9, m_TID = 3003, m_CT = 1 }, zqGameItemMgr.Panel_Bag);
+        store.sortUseList.AddRange([box, next]);
+        zqItemMsg.init();
+        var (hud, root) = Hud();
+        var icon = new QuickIcon(Part(root, "useItem"));
+        hud.useItem = icon;
+        hud.RefreshQuickItem();
+        Assert.Equal([7ul], icon.Shown);
+
+        // The opening took the last key: the end of the use moves the quick use on to the next item.
+        store.RemoveItem(key.instanceID);
+        _net.FromServer(new Protocol.CliProto.SC_ROLE_USEITEM_END_ACK { m_UseType = (byte)eUseType.eUT_OpenTreasure });
+        Assert.Equal([7ul, 9ul], icon.Shown);
+        Assert.True(icon.GameObject.ActiveSelf);
+        store.RemoveItem(next.instanceID);
+        _net.FromServer(new Protocol.CliProto.SC_ROLE_USEITEM_END_ACK { m_UseType = (byte)eUseType.eUT_OpenTreasure });
+        Assert.False(icon.GameObject.ActiveSelf);
+        store.Clear();
+        conf.m_ItemProperty = items;
+    }
 }

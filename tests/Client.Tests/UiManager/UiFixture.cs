@@ -69,7 +69,13 @@ static class UiFixture
     /// <summary>Keys of the windows the tests load from bundles.</summary>
     public static readonly string[] BundleWindows =
         ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll,
-         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiWindows.AwardMsgDlg, .. Client.Tests.Runes.RuneFixture.Keys];
+         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiWindows.AwardMsgDlg, UiWindows.PowerUp, .. Client.Tests.Runes.RuneFixture.Keys];
+
+    /// <summary>The power-up advice window: the fail guide panel with its grid of four offers.</summary>
+    public const string PowerUpPrefab = """
+        { "name": "powerupPanel", "components": [ { "type": "UIPanel" }, { "type": "zqFailGuidePanel" } ], "children": [ { "name": "grid", "children": [
+          { "name": "itemUp" }, { "name": "itemMake" }, { "name": "skillObj" }, { "name": "petObj" } ] } ] }
+        """;
 
     /// <summary>A silent PCM wave: header and an empty data chunk.</summary>
     public static byte[] Wav()
@@ -123,6 +129,7 @@ static class UiFixture
                 zqUICharacter.ConfigWndFKey => ConfigFPrefab,
                 zqUICharacter.InputBoxKey => InputBoxPrefab,
                 UiWindows.AwardMsgDlg => AwardDlgPrefab,
+                UiWindows.PowerUp => PowerUpPrefab,
                 _ when Client.Tests.Runes.RuneFixture.Json(key) is { } rune => rune,
                 _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
             };

@@ -155,4 +155,23 @@ public class ConfigWndTests : WidgetTest
         Tap(Ctl("tg_guild_voice"));
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.VoiceLater);
     }
+
+    [Fact]
+    public void Switching_between_touch_and_joystick_takes_the_fight_huds_next_skill_hint_down_at_once()
+    {
+        var hud = new GameObject("FightUi").AddComponent<zqFightUi_1>();
+        hud.nextSkillEffect = Add(hud.GameObject, "Skill/nextSkill");
+        Ui.fightUi = hud.GameObject;
+        foreach (var (button, move) in new[] { ("tg_move2", "1"), ("tg_move1", "0") })
+        {
+            hud.nextSkillEffect.SetActive(true);
+            Tap(Ctl(button));
+            Assert.Equal(move, Conf.GetSetting("CFG_Move"));
+            Assert.False(hud.nextSkillEffect.ActiveSelf, button);
+        }
+        // Pressing the mode already chosen changes nothing, the hint included.
+        hud.nextSkillEffect.SetActive(true);
+        Tap(Ctl("tg_move1"));
+        Assert.True(hud.nextSkillEffect.ActiveSelf);
+    }
 }

@@ -31,6 +31,8 @@ public sealed class GuildPartyFlowTests : CampaignTest
     {
         Found(_h, "宴会厅", "吃好喝好");
         string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
+        // The chat stands under the guild window's anchor while it shows.
+        Assert.Same(Part(_h.Ui.guildMainWnd, "4:3/chatPos", "the main window").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild2", "the main window"));
         _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyKey), "the feast list");
         _h.Idle();
@@ -74,9 +76,16 @@ public sealed class GuildPartyFlowTests : CampaignTest
         Assert.Equal(zqGuildPartyDetail.EffectPrefix + (kind.SponsorBaseEP + kind.SauceAddEP), Text(Part(detail, zqGuildPartyDetail.Effect, "the detail")));
         Assert.Equal(1, _h.Store.RunningFeasts(Guild.m_DBID, DateTimeOffset.Now.ToUnixTimeMilliseconds(), Feasts.LengthSeconds * 1000L).Single().Guests.Single().Sauce);
 
-        // The guild channel is not in this client: the invitation says so, and a second one waits its turn.
+        // The opened feast was announced in the guild channel; the invitation posts the same line
+        // again, and a second one waits its turn.
+        string line = me + "开启了" + kind.Name + "一起嗨起来吧！（" + kind.MaxParticipants + "人）。";
+        List<string> GuildLines() => [.. zqChatMgr.Instance!.ListOf((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_GUILD)!.Where(c => c.m_ChatDataType == (byte)Protocol.HeaderProto.EChatDataType.CHAT_DATA_TYPE_GUILDPARTY).Select(c => c.txt)];
+        _h.Road.Until(() => GuildLines().Count == 1, "the feast announced in the guild channel");
+        Assert.Equal([line], GuildLines());
         _h.Click(Part(detail, seats + "btn_Invite", "the detail"));
-        Assert.Contains(zqTabControl.NotOpen, Lines);
+        Assert.Contains(zqGuildPartyDetail.InviteSent, Lines);
+        _h.Road.Until(() => GuildLines().Count == 2, "the invitation in the guild channel");
+        Assert.Equal([line, line], GuildLines());
         _h.Click(Part(detail, seats + "btn_Invite", "the detail"));
         Assert.Contains(Lines, l => l.Contains("秒", StringComparison.Ordinal) && l.EndsWith(zqConfDataMgr.Instance.GetShowStr("guildinvate")!, StringComparison.Ordinal));
 

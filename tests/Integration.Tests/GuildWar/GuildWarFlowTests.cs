@@ -30,6 +30,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeamListKey), "the guild-war team list");
         _h.Idle();
         var list = _h.Ui.guildWarTeamListWnd!;
+        // The chat stays with the guild window under the list, then follows the team's window.
         _h.Road.Until(() => Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")).EndsWith("本轮剩余挑战次数：[f5f5f5]3", StringComparison.Ordinal), "the challenges held");
         Assert.Contains("本轮战斗时间", Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")));
         Assert.True(Part(list, zqGuildWarTeamListWnd.CreateButton, "the list").ActiveSelf);
@@ -38,6 +39,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeammateKey), "the teammate window");
         _h.Idle();
         var mates = _h.Ui.guildWarTeammateWnd!;
+        Assert.Same(Part(mates, "chatpos", "the teammates").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         Assert.Equal(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, zqTeamMgr.Instance!.m_eTeamType);
         Assert.Contains(me, Text(Part(mates, "character0/Sprite_bg/Label_name", "the teammates")));
         Assert.False(Part(mates, "character1/Sprite_bg", "the teammates").ActiveSelf);
@@ -45,9 +47,13 @@ public sealed class GuildWarFlowTests : CampaignTest
         _h.Road.Until(() => mates.AvatarOf(0) is { ready: true }, "the leader's figure");
         Assert.True(Part(mates, "character0/score/shuzi0", "the teammates").ActiveSelf);
 
-        // The invite window lists nobody: the founder is the guild's only member.
+        // The invite calls the guild in its channel (a link to join this team) and opens the invite
+        // window, which lists nobody: the founder is the guild's only member.
         _h.Click(Part(mates, zqGuildTeammateWnd.InviteButton, "the teammates"));
         _h.Road.Until(() => Shown(GuildWarOfUi.InviteWndKey), "the invite window");
+        _h.Road.Until(() => zqChatMgr.Instance!.ListOf((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_GUILD)!
+            .Any(c => c.m_ChatDataType == (byte)Protocol.HeaderProto.EChatDataType.CHAT_DATA_TYPE_GUILDWAR && c.m_ChatUserData == "4" + zqTeamMgr.Instance!.teamId
+                && c.txt == zqConfDataMgr.Instance.GetShowStr(zqGuildTeammateWnd.CallText)), "the guild called in its channel");
         _h.Idle();
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.FriendsTab, "the invite window").ActiveSelf);
         Assert.False(Part(_h.Ui.inviteWnd, zqInviteWnd.Template, "the invite window").ActiveSelf);

@@ -43,6 +43,8 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         _r.H.Store.SettleLubin(_r.H.RoleId, C.Levels[0].Id, 3, false, C.Levels[1].Id);
         OpenTeamWindow();
         var wnd = Ui.TeamWndLubin!;
+        // The chat stands under the window's anchor while it shows.
+        Assert.Same(wnd.chatPos!.Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name ?? "";
         Assert.StartsWith(me, CardName(0));
         Assert.Equal("", CardName(1));
@@ -55,10 +57,24 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         Assert.DoesNotContain(wnd.friList, r => r.GameObject.ActiveSelf);
         _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.InviteClose));
         Assert.False(FightRoad.Part(wnd.GameObject, T.InvitePanel).ActiveSelf);
+        // The world invite posts the team's offer in the team channel (a link to join this team),
+        // then says so; a second one within half a minute waits its turn.
+        List<zqChatInfo> Offers() => [.. zqChatMgr.Instance!.ListOf((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_APPLYTEAM)!.Where(c => c.m_ChatDataType == (byte)Protocol.HeaderProto.EChatDataType.CHAT_DATA_TYPE_TEAM)];
+        IEnumerable<string> Lines() => _r.H.Ui.RecentlyShown.Where(l => l.Kind == UiShownKind.MsgLine).Select(l => l.Text ?? string.Empty);
+        _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.WorldButton));
+        Assert.Contains(T.Sent, Lines());
+        _r.H.Road.Until(() => Offers().Count == 1, "the team's offer in the team channel");
+        var offer = Offers()[0];
+        Assert.Equal("7" + Team.teamId, offer.m_ChatUserData);
+        Assert.Contains(me, offer.txt, StringComparison.Ordinal);
+        Assert.Contains("鲁宾战役副本队伍", offer.txt, StringComparison.Ordinal);
+        _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.WorldButton));
+        Assert.Contains(Lines(), l => l.EndsWith("秒后才能再次发言", StringComparison.Ordinal) || l.Contains("秒", StringComparison.Ordinal) && l != T.Sent);
 
         // Closing leaves the team; the start window comes back with the dungeon's state.
         _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.CloseButton));
         _r.H.Road.Until(() => Team.teamId == 0 && Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && !wnd.GameObject.ActiveInHierarchy, "out of the team, the start window again");
+        Assert.Same(Ui.townUi!.GetComponent<zqTown_1>()!.chatPos!.Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         _r.H.Idle();
 
         // The ranking: the own place and stars, the role's row with its figure among the leaders.

@@ -84,7 +84,7 @@ public sealed class GuildMineTwoGamesTests
         b.Click(AtkW + "myPetPnl/myPet0");
         b.Until(_ => b.Clickable(AtkW + "myPetPnl/myPet0") && Text(b, AtkW + "myPetPnl/atkBg/lbAtkValue") != "战斗力 0", "the attacker in its slot");
         b.Click(AtkW + "resource0/btnRob0");
-        b.Until(s => (s["msgLines"] as JsonArray)?.Any(l => ((string?)l)?.StartsWith("掠夺成功", StringComparison.Ordinal) == true) == true, "the robbery settled");
+        b.Until(s => (bool?)s["itemsPopup"]?["open"] == true && (string?)s["itemsPopup"]?["heading"] == zqGuildMineMgr.SweepTitle, "the robbery settled in the items pop-up");
         Assert.Equal(1, h.Server.Store.MineDay(b.RoleId, 1, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now)).Robbed);
         var log = h.Server.Store.MineLog(mine.GuildId, mine.MineId, 1)[0];
         Assert.Equal((b.RoleId, 0), (log.Robber, log.Result));

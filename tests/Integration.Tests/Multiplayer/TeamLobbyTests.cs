@@ -56,6 +56,12 @@ public sealed class TeamLobbyTests
         a.Until(s => (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam && (bool?)Team(s)?["leader"] == true, "its own team, leading it");
         ulong team = h.Wait(() => h.World.Teams().FirstOrDefault(t => t.Members.Contains(a.RoleId))?.Id ?? 0, "A's team");
 
+        // A's offer in the team channel reaches B as a team link from A.
+        a.Click(Lobby + "teamPanel/btn_world");
+        b.Until(s => (s["chat"]?["channels"]?["7"] as System.Text.Json.Nodes.JsonArray)?.Any(r => (string?)r?["from"] == "队长甲"
+            && (int?)r?["kind"] == (int)Protocol.HeaderProto.EChatDataType.CHAT_DATA_TYPE_TEAM && ((string?)r?["text"])?.StartsWith("[u]", StringComparison.Ordinal) == true) == true,
+            "A's team offer in B's team channel");
+
         // A invites B by its name; B finds the invitation from the town's team hint icon and accepts it.
         a.Click(Lobby + "teamPanel/inviteInput");
         a.Control("type 队员乙");

@@ -216,5 +216,11 @@ public sealed class CampFlowTests : IDisposable
         Assert.DoesNotContain(list.friList, r => r.GameObject.ActiveSelf);
         h.Pointer.Click(Part(root, TeamInviteList.CloseButton, "the invite list"));
         h.Road.Until(() => list.invitePanel is { ActiveSelf: false }, "the invite list closed");
+
+        // The guild call, outside a guild: the line says so and nothing goes to the chat.
+        h.Pointer.Click(Part(root, zqPVP15V15Wnd.GuildCallButton, "the window"));
+        string noGuild = zqConfDataMgr.Instance.GetShowStr("NoGuild")!;
+        h.Road.Until(() => h.Ui.RecentlyShown.Any(l => l.Kind == UiShownKind.MsgLine && l.Text == noGuild), "the no-guild line");
+        Assert.Empty(zqChatMgr.Instance!.ListOf((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_GUILD)!);
     }
 }

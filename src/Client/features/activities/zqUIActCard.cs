@@ -12,8 +12,6 @@ public sealed class zqUIActCard : Behaviour
 
     public const string LevelLowText = "您还未达到参加该活动的等级！", ClosedTodayText = "该活动今天未开启！";
     public const string NoJumpText = "该来源无法实现跳转！";
-    /// <summary>What a card of an activity this client does not have says when clicked.</summary>
-    public const string AbsentText = zqTabControl.NotOpen;
     public static readonly Color Green = new(0, 1, 0, 1), Red = new(1, 0, 0, 1);
 
     public int index, iActID, iActItemID;
@@ -190,19 +188,15 @@ public sealed class zqUIActCard : Behaviour
     public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
-    /// <summary>The ids whose activity this client does not have yet: their jump says so.</summary>
-    public static readonly IReadOnlySet<int> AbsentJumps = new HashSet<int>
-    {
-        1008, 1018, 1019, 1030,
-    };
+    public const int TeamDungeonJump = 1008, SmeltJump = 1018, PetDrawJump = 1019, CrossServerWarJump = 1030;
 
     /// <summary>The abyss's and the world boss's activity ids.</summary>
     public const int Abyss = 1001, WorldBoss = zqActGameMgr.WorldBossAct;
 
     /// <summary>
-    /// The game's jump to an activity by its id: the dungeons' trial windows, a fixed line for ids
-    /// that only point somewhere, "not in this client yet" for activities not built, and the
-    /// no-jump line for any other id; true when it opened a window (a line or nothing otherwise).
+    /// The game's jump to an activity by its id: the activity's window (or the request whose answer
+    /// opens it), a fixed line for ids that only point somewhere, and the no-jump line for any other
+    /// id; true when it opened a window or asked for one (a line or nothing otherwise).
     /// </summary>
     public static bool OnClickActCard(int id)
     {
@@ -270,6 +264,14 @@ public sealed class zqUIActCard : Behaviour
             zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
             return true;
         }
+        switch (id)
+        {
+            case TeamDungeonJump: ui?.ShowTeamCopyWnd(1); return true;
+            case SmeltJump: ClientLife.Current.Features.Show(UiWindows.Smelt, true); return true;
+            case PetDrawJump: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
+            // The cross-server war's window opens with the answer to its information request.
+            case CrossServerWarJump: ZQNetGlobal.SendMessage(new CS_LUBINWAR_INFO_REQ()); return true;
+        }
         if (id == ArenaJump)
         {
             ui?.ShowPVPMain(true);
@@ -296,13 +298,13 @@ public sealed class zqUIActCard : Behaviour
     /// <summary>The yellow line a jump shows instead of opening something; none for the ids that open a window or do nothing.</summary>
     public static string? JumpLine(int id) => id switch
     {
-        Abyss or WorldBoss or zqBattleMgr.ActId or zqTeamMgr.TeamPvpActId or zqPVP15V15Mgr.ActId or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower or PetHunt => null,
+        Abyss or WorldBoss or zqBattleMgr.ActId or zqTeamMgr.TeamPvpActId or zqPVP15V15Mgr.ActId or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower or PetHunt
+            or TeamDungeonJump or SmeltJump or PetDrawJump or CrossServerWarJump => null,
         1011 => "请找玩家切磋！",
         1016 => "该功能暂未开放。",
         1020 => "开启金宝箱有概率获得。",
         1021 => "开启银宝箱有概率获得。",
         1022 => "开启木宝箱有概率获得。",
-        _ when AbsentJumps.Contains(id) => AbsentText,
         _ => NoJumpText,
     };
 }

@@ -40,7 +40,7 @@ public static class BossesOfUi
             ui.BossJiesuan(zqActGameMgr.Instance?.m_bIsKilledBoss == true, "本次对魔王造成伤害：[FFD200]" + N(zqActGameMsg.m_iWbAttackValue));
 
         /// <summary>The abyss fight's settlement: won when the boss fell, with the HP taken off it.</summary>
-        public void SetLapBossJiesuanInfo()
+        public void SetAbyssJiesuanInfo()
         {
             var mgr = zqActGameMgr.Instance;
             long damage = Math.Max(0L, (long)(mgr?.m_uuLapBossLastBlood ?? 0) - (mgr?.m_uuLapBossNowBlood ?? 0));

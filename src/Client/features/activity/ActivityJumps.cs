@@ -40,7 +40,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
         K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => TaskGoto.RuneWindow(),
         // The friend window by its key: the friends feature opens it, a client without it says so.
-        K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => () => { if (Ui != null) ClientLife.Current.Features.Show("FriendWnd", true); },
+        K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => FriendWindow,
         K.MTASK_CONDITION_TYPE_TeamPVE => () => Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel),
         K.MTASK_CONDITION_TYPE_Solo => () => Line(TaskGoto.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) TaskGoto.RoleWindow(true); else TaskGoto.FurthestLevel(); },
@@ -50,9 +50,28 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_ArtifactCheck => () => TaskGoto.DivineWindow(),
         K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),
         K.MTASK_CONDITION_TYPE_PetByLoot => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, Para0),
+        K.MTASK_CONDITION_TYPE_DayPoint or K.MTASK_CONDITION_TYPE_DayPointCheck => DailyWindow,
+        K.MTASK_CONDITION_TYPE_RuneChip => () => RuneChip(Para0),
+        K.MTASK_CONDITION_TYPE_ChapterCheck => () => Ui?.ShowGuideBookWnd(true),
         K.MTASK_CONDITION_TYPE_PrivilegeBuy => () => { if (Para0 <= 3) Ui?.ReCharge(); else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0); },
         _ => null,
     };
+
+    // The friend window by its key: the friends feature opens it, a client without it says so.
+    static void FriendWindow()
+    {
+        if (Ui != null) ClientLife.Current.Features.Show("FriendWnd", true);
+    }
+
+    static void DailyWindow() => ClientLife.Current.Features.Show(MissionAssetPaths.DailyKey, true);
+
+    /// <summary>The rune window, then its bag (1) or its selection (0) over it.</summary>
+    static void RuneChip(int Para0)
+    {
+        TaskGoto.RuneWindow();
+        if (Para0 == 1) zqUISpellControl.Instance?.ActiveSpellBagWnd(null, -1);
+        else if (Para0 == 0) zqUISpellControl.Instance?.ActiveSpellSelectWnd(null);
+    }
 
     /// <summary>A task's jump by its condition kind; nothing but the line when the hero is below the jump's level.</summary>
     public static void TaskFunc(int conditionId, int TaskGoLevel, int Para0, int Para1, int Para2, int Para3)
@@ -119,11 +138,17 @@ public static class ActivityJumps
             case K.MTASK_CONDITION_TYPE_GoodsBuy:
                 Line(GoodsElsewhere);
                 return;
-            case K.MTASK_CONDITION_TYPE_AttackCheck when Para0 is 0 or 2 or 3:
+            case K.MTASK_CONDITION_TYPE_AttackCheck:
                 CloseCentre();
                 if (Para0 == 0) TaskGoto.RoleWindow(false);
+                else if (Para0 == 1) Ui?.ShowPowerUpWnd();
                 else if (Para0 == 2) TaskGoto.DivineWindow();
-                else TaskGoto.RuneWindow();
+                else if (Para0 == 3) TaskGoto.RuneWindow();
+                return;
+            case K.MTASK_CONDITION_TYPE_GetItemByClass:
+                if (Para0 != 4 || Para2 != 6) return;
+                CloseCentre();
+                TaskGoto.RoleWindow(true);
                 return;
             case K.MTASK_CONDITION_TYPE_PetCheck:
                 CloseCentre();
@@ -142,9 +167,7 @@ public static class ActivityJumps
                 CloseCentre();
                 return;
             default:
-                // The kinds whose targets this client has not got (daily tasks, the market's status,
-                // the guide book) stay where they are.
-                Ui?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow);
+                // A kind without a place of its own to go: the centre stays as it is.
                 return;
         }
     }
@@ -190,7 +213,8 @@ public static class ActivityJumps
             case 9: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
             case 10: Ui?.ShowPVPMain(true); break;
             case 11: TaskGoto.Level(a.param); break;
-            case 3 or 4: Ui?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow); break;
+            case 3: DailyWindow(); break;
+            case 4: FriendWindow(); break;
         }
     }
 

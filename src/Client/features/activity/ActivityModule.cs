@@ -18,7 +18,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<MarketModule>().Needs<PetHuntModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>().Needs<SeasonModule>()
-        .Needs<SkillsModule>().Needs<WishModule>()
+        .Needs<RunesModule>().Needs<SkillsModule>().Needs<WishModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())
         .Needs<MissionsModule>()

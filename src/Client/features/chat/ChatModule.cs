@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings
+public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender, IChatPlaces
 {
     public override string Name => "chat";
 
@@ -31,6 +31,30 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
         });
 
     static zqChatMgr? Mgr => zqChatMgr.Instance;
+
+    /// <summary>The panels under the anchor of the window a feature shows (or back in the town's).</summary>
+    public void PlaceChat(ChatPlace place)
+    {
+        if (Mgr is not { } mgr) return;
+        switch (place)
+        {
+            // Back to the town's anchors, when there is a town HUD (a window hidden as a fight starts leaves the fight's chat be).
+            case ChatPlace.Town: if (zqUICharacter.HasInstance && zqUICharacter.Instance!.townUi is { IsAlive: true }) mgr.OnReturnTownChat(); break;
+            case ChatPlace.Fight: mgr.OnFightChat(); break;
+            case ChatPlace.Guild: mgr.OnGuildChat(); break;
+            case ChatPlace.GuildWar: mgr.OnGuildWarChat(); break;
+            case ChatPlace.GuildWarTeammate: mgr.OnGuildWarTeammateChat(); break;
+            case ChatPlace.Pvp: mgr.OnPvpChat(); break;
+            case ChatPlace.Pve: mgr.OnPveChat(); break;
+            case ChatPlace.TeamHell: mgr.OnTeamHellChat(); break;
+            case ChatPlace.LuBinWar: mgr.OnLuBinWarChat(); break;
+            case ChatPlace.Pvp15v15: mgr.OnPVP15V15Chat(); break;
+        }
+    }
+
+    /// <summary>An invitation or a notice from the hero, sent for another feature.</summary>
+    public void MainCharSendChat(int chatType, string strMsg, int chatDataType, string strChatUserData, string nameTo) =>
+        Mgr?.MainCharSendChat(chatType, strMsg, chatDataType, strChatUserData, nameTo);
 
     /// <summary>The town HUD or the fight HUD started: the panels are loaded (once) and laid out for the level.</summary>
     public void ShowTownChatWnd() => zqChatControl.ShowTownChatWnd();

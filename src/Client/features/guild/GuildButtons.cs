@@ -106,7 +106,7 @@ public static class GuildButtons
 
     /// <summary>
     /// The role the guild buttons act on: the role tip window's, else the member picked in the guild
-    /// room's member panel (the role tip window is not in this client yet).
+    /// room's member panel (while no role tip window has been loaded).
     /// </summary>
     static (ulong Id, string Name)? GuildTip()
     {

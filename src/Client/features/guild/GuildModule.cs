@@ -121,24 +121,31 @@ public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableL
     public void RefreshIntroduce(Engine.GameObject wnd, int type) =>
         (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
 
-    /// <summary>A guild's party, boss or camp battle link: only within a guild; the party opens, the others are not open in this client.</summary>
+    /// <summary>Whether the player is in a guild; else the link says so (a guild's link works only within one).</summary>
+    public static bool LinkInGuild(zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0) return true;
+        result = zqLinkItem.Say(ui, zqLinkItem.NoGuild);
+        return false;
+    }
+
+    /// <summary>A guild's party or boss link, within a guild: the party's window, or the guild boss window on the link's boss.</summary>
     public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
     {
         result = null;
-        if (link.linkType is not (zqLinkType.GuildParty or zqLinkType.GuildBoss or zqLinkType.PVP15V15)) return false;
-        bool inGuild = zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
-        if (!inGuild) { result = zqLinkItem.Say(ui, zqLinkItem.NoGuild); return true; }
-        switch (link.linkType)
+        if (link.linkType is not (zqLinkType.GuildParty or zqLinkType.GuildBoss)) return false;
+        if (!LinkInGuild(ui, out result)) return true;
+        if (link.linkType == zqLinkType.GuildParty)
         {
-            case zqLinkType.GuildParty:
-                ui.ShowGuildMainWnd(true, false);
-                ui.ShowGuildParty(true);
-                result = "guild party";
-                break;
-            case zqLinkType.GuildBoss:
-                if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _)) result = zqLinkItem.Say(ui, zqTabControl.NotOpen);
-                break;
-            default: result = zqLinkItem.Say(ui, zqTabControl.NotOpen); break;
+            ui.ShowGuildMainWnd(true, false);
+            ui.ShowGuildParty(true);
+            result = "guild party";
+        }
+        else if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))
+        {
+            zqGuildBossControl.ActiveGuildBossWnd(null, boss);
+            result = "guild boss " + boss.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return true;
     }

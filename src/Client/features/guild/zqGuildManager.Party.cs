@@ -29,6 +29,31 @@ public sealed partial class zqGuildManager
 
     public stParty? FindParty(int uid) => m_lstParty.Find(p => p.party.m_UID == uid);
 
+    /// <summary>
+    /// The feast's line in the guild chat: the host's "…开启了…一起嗨起来吧！（N人）。", a guest's
+    /// "…吃起了…，你也来分享吧" under the selected role's name; empty when there is no role to speak.
+    /// </summary>
+    public static string PartyChatText(stParty feast, zqHashtable row)
+    {
+        string name = zqConfDataMgr.TextCell(row, "Name");
+        var p = feast.party;
+        if (feast.bSponsor)
+        {
+            string host = p.m_Sponsor < p.m_Count && p.m_Sponsor < p.m_Participants.Length && p.m_Participants[p.m_Sponsor] is { } s ? Decode(s.m_Name) : string.Empty;
+            return host + "开启了" + name + "一起嗨起来吧！（" + zqConfDataMgr.IntOr(row, "MaxParticipants").ToString(CultureInfo.InvariantCulture) + "人）。";
+        }
+        return ZQNetGlobal.GetLastSelectRole() is { mRoleName.Length: > 0 } role ? role.mRoleName + "吃起了" + name + "，你也来分享吧" : string.Empty;
+    }
+
+    /// <summary>Posts the feast's line to the guild channel as a feast link (the members' tap opens the feast list); false when there was nothing to say.</summary>
+    public static bool PostParty(stParty feast, zqHashtable row)
+    {
+        string text = PartyChatText(feast, row);
+        if (text.Length == 0) return false;
+        HeroChat.Send(EChatType.CHAT_TYPE_GUILD, text, EChatDataType.CHAT_DATA_TYPE_GUILDPARTY, string.Empty);
+        return true;
+    }
+
     public void RemoveParty(int uid)
     {
         if (m_lstParty.RemoveAll(p => p.party.m_UID == uid) > 0) Refresh_Party();

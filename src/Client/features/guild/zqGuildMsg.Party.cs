@@ -45,6 +45,8 @@ public static partial class zqGuildMsg
             case 0:
                 Ui?.guildPartyHoldWnd?.FadeOut();
                 Ui?.ShowGuildPartyDetail(true, a.m_UID, true);
+                // The opened feast is announced in the guild chat.
+                if (Mgr?.FindParty(a.m_UID) is { } feast && zqGuildManager.PartyRow(feast.party.m_PartyType) is { } row) zqGuildManager.PostParty(feast, row);
                 break;
             case 2:
                 Line(PartyMissing);

@@ -10,6 +10,7 @@ public sealed class zqGuildPartyDetail : GuildWindow
     public const string Panel = "addSaucePanel", Log = "addSaucePanel/left/Scroll View", TimeLabel = "addSaucePanel/left/Label_time",
         Effect = "addSaucePanel/left/Sprite/Label_addbaseep", Seats = "addSaucePanel/right/", Cover = "Sprite_cover";
     public const string TimePrefix = "宴会剩余时间：", EffectPrefix = "食效：体力+", SauceFull = "加调料次数达到上限！", NoGold = "对不起，金币不足。";
+    public const string InviteSent = "公会宴请已发送至公会频道。";
     public const float LogPitch = 50;
     public static readonly string[] BoundButtons = ["addSaucePanel/right/addsauce", "FullscreenFrame/btn_close", "addSaucePanel/right/btn_Invite"];
 
@@ -161,8 +162,8 @@ public sealed class zqGuildPartyDetail : GuildWindow
     public void ConfirmAddSauce() => zqGuildMsg.Send_CS_GUILD_PARTY_ADDSAUCE_REQ(m_partyUid);
 
     /// <summary>
-    /// The guild invitation, at most every 30 seconds. The guild channel it goes to is not in this
-    /// client, so past the wait it answers that the function is not open.
+    /// The guild invitation, at most every 30 seconds: the feast's line in the guild channel, which
+    /// the members see as a link to the feast list.
     /// </summary>
     public void NotifyGuildMember()
     {
@@ -174,8 +175,9 @@ public sealed class zqGuildPartyDetail : GuildWindow
             return;
         }
         m_lastNotifyTime = now;
-        if (Shown() is null) return;
-        Ui?.ShowMsgLine(zqTabControl.NotOpen, MSGCOLOR.Yellow);
+        if (Shown() is not var (feast, row)) return;
+        zqGuildManager.PostParty(feast, row);
+        Ui?.ShowMsgLine(InviteSent, MSGCOLOR.Yellow);
     }
 
     protected override void Update()

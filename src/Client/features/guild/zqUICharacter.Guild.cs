@@ -84,11 +84,14 @@ public static class GuildOfUi
 
         public void ShowGuildCreateWnd(bool show) => ui.GuildWnd<zqGuildCreate>(GuildCreateKey, show, () => ui.ShowGuildCreateWnd(true))?.OnShow();
 
+        /// <summary>The guild's main window; the chat moves into its layout while it shows and back to the town's when it goes.</summary>
         public void ShowGuildMainWnd(bool show, bool fadeIn)
         {
+            if (!show && ui.GetWnd(GuildMainKey) is { ActiveSelf: true }) ChatPlaces.Move(ChatPlace.Town);
             if (ui.GuildWnd<zqGuildMainWnd>(GuildMainKey, show, () => ui.ShowGuildMainWnd(true, fadeIn)) is not { } main) return;
             main.OnOpen(fadeIn);
             zqGuildMsg.Send_CS_REDPOINT_OPEN(1);
+            ChatPlaces.Move(ChatPlace.Guild);
         }
 
         public void ShowGuildRoomWnd(bool show)

@@ -7,7 +7,7 @@ namespace ZQ;
 /// Its public members are what the core asks of the mine: the back-to-town button, its attacking
 /// pets, the hidden rewards and the town's first list requests.
 /// </summary>
-public sealed class GuildMineModule : FeatureModule, ITownInGame, IServerTime, IEndsOwnFight, IRobberySettlement, IDuelRival, IRewardsClosed, IGuildInfoChanged
+public sealed class GuildMineModule : FeatureModule, ITownInGame, IServerTime, IEndsOwnFight, IRobberySettlement, IRobberySweep, IDuelRival, IRewardsClosed, IGuildInfoChanged
 {
     public override string Name => "guildmine";
 
@@ -33,6 +33,9 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame, IServerTime, I
     public RobberySettlement? Robbery => Mgr is { } mine && mine.m_GuildMineJiesuanAward is var a
         ? new RobberySettlement(mine.mbWin, a.m_GuildPiratePoint, a.m_RolePiratePoint, a.m_iWinType, a.m_iItemCount, a.m_iActivityCount, a.m_iContribution, a.m_iMineType)
         : null;
+
+    /// <summary>A robbery taken at once: the items pop-up with its rob points.</summary>
+    public void ShowSweepSettlement(SPirateMineResultNtf notice) => Mgr?.ShowSweepSettlement(notice);
 
     /// <summary>The robbery duel's rival copy, in the mine's level.</summary>
     public zqGameActor? RivalActor(zqGameLevel.LevelType type) => type == zqGameLevel.LevelType.GuildMine ? Mgr?.m_pvpRival : null;

@@ -393,12 +393,22 @@ public sealed partial class zqGuildMineMgr
         if (ResultOf(n.m_Result) is { } r) s.m_iWinType = r.WinType;
     }
 
-    /// <summary>The line a robbery taken outright shows: what it got and the points it earned.</summary>
-    public string SweepText()
+    public const string SweepTitle = "扫荡成功：";
+
+    /// <summary>The item a robbery of a kind brings: crystal, coin, equipment material.</summary>
+    public static int SweepItem(int kind) => kind switch { Crystal => 112, Coin => 100, Equip => 900002, _ => 0 };
+
+    /// <summary>
+    /// A robbery taken outright: the settlement record from the notice, then the items pop-up with
+    /// what it got and, below it, the player's and the guild's rob points.
+    /// </summary>
+    public void ShowSweepSettlement(SPirateMineResultNtf n)
     {
+        FillSettlement(n);
         var s = m_GuildMineJiesuanAward;
-        string item = Cave(s.m_iMineType) is { } cave ? zqGuildMineMsg.ItemText(cave.iItemTID, s.m_iItemCount) : s.m_iItemCount.ToString(CultureInfo.InvariantCulture);
-        return "掠夺成功：" + item + "，贡献+" + s.m_iContribution.ToString(CultureInfo.InvariantCulture) + "，掠夺值+" + s.m_RolePiratePoint.ToString(CultureInfo.InvariantCulture);
+        if (GetItemTips.Instance is not { } tips) return;
+        tips.Init(SweepTitle, [new GetItemTips.ItemInfo(SweepItem(s.m_iMineType), s.m_iItemCount, ulong.MaxValue)], 1, 0.3f, null, 0, s.m_RolePiratePoint, s.m_GuildPiratePoint);
+        tips.OpenPanel(true);
     }
 
     /// <summary>A fought robbery's settlement: the result window with continue and world-map buttons.</summary>

@@ -302,10 +302,9 @@ public static class zqGuildMineMsg
         var n = m.m_PirateMineResultNtf;
         if (Mgr is { } mgr)
         {
-            mgr.FillSettlement(n);
             if (mgr.isCanSweep())
             {
-                Ui?.ShowMsgLine(mgr.SweepText(), MSGCOLOR.Green);
+                Ui?.ShowSweepJiesuanWnd(n);
                 if (zqGuildMineControl.AtkListLoaded)
                 {
                     mgr.m_uuRobClickTimeStamp = zqGuildMineMgr.ServerNowMs;
@@ -314,7 +313,11 @@ public static class zqGuildMineMsg
                     zqGuildMineControl.List?.ReflashRobTimeUI();
                 }
             }
-            else mgr.ShowDuelSettlement();
+            else
+            {
+                mgr.FillSettlement(n);
+                mgr.ShowDuelSettlement();
+            }
         }
         Spinner(false);
     }

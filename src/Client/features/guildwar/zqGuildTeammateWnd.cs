@@ -18,7 +18,7 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     public const string StartButton = "Sprite_bottom/btn_bg", InviteButton = "btn_invite", CloseButton = "FullscreenFrame/btn_close", QuestionButton = "Sprite_question",
         DigitTemplate = "Sprite_shuzi";
     /// <summary>The config key of the members a team needs to start (the sample's small guilds start with fewer).</summary>
-    public const string TeamFullKey = "guildwarteamfull";
+    public const string TeamFullKey = "guildwarteamfull", CallText = "creatguildwar";
     public static readonly string[] BoundButtons =
         [StartButton, InviteButton, CloseButton, QuestionButton, .. Enumerable.Range(0, Slots).Select(i => "character" + i + "/btn_worship")];
 
@@ -187,14 +187,16 @@ public sealed class zqGuildTeammateWnd : GuildWindow
         mgr.BeginGame(mgr.senceId, mgr.teamId, zqTeamMgr.KZTEAM_TYPE_GUILDPVP);
     }
 
-    /// <summary>The guild chat call goes once per 30 s (no chat in this client yet: logged); the invite window opens every time.</summary>
+    /// <summary>The guild chat call goes once per 30 s (a link whose tap asks to join the team); the invite window opens every time.</summary>
     public void Invite_Click()
     {
         float now = Time.UnscaledTime;
         if (now - m_lastNotifyTime > NotifySeconds)
         {
             m_lastNotifyTime = now;
-            Debug.Log("guild war teammates: the guild chat call for team " + (zqTeamMgr.Current?.teamId ?? 0).ToString(CultureInfo.InvariantCulture) + " waits for the chat");
+            if (zqConfDataMgr.Instance.GetShowStr(CallText) is { Length: > 0 } call)
+                HeroChat.Send(EChatType.CHAT_TYPE_GUILD, call, EChatDataType.CHAT_DATA_TYPE_GUILDWAR,
+                    zqTeamMgr.KZTEAM_TYPE_GUILDPVP.ToString(CultureInfo.InvariantCulture) + (zqTeamMgr.Current?.teamId ?? 0).ToString(CultureInfo.InvariantCulture));
         }
         Ui?.ShowInviteWnd(true, 0, 0, -300);
     }

@@ -100,7 +100,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
         SetText(lb_selfRank, SelfRankText(self));
     }
 
-    // The chat panel's guild-war layout is the chat's, not in this client.
+    /// <summary>Closes. The chat stays where it is: the team list under it keeps the guild window's layout.</summary>
     public void Close_Click() => GameObject.SetActive(false);
 }
 

@@ -31,7 +31,11 @@ public static class GuildWarOfUi
             ui.RegisterEscape(EscapeGroup.Guild - 9, GuildWarTeamListKey, () => ui.guildWarTeamListWnd?.Close_Click());
         }
 
-        /// <summary>The team list of a war scene: from level 40, the scene's teams asked for; hiding it just hides it.</summary>
+        /// <summary>
+        /// The team list of a war scene: from level 40, the scene's teams asked for. The chat stays in
+        /// the guild window's layout under it: moved into the list, the panels would put the list
+        /// behind the guild window for the pointer.
+        /// </summary>
         public void ShowGuildWarTeamlistWnd(bool show, int sceneId)
         {
             if (!show)
@@ -54,7 +58,9 @@ public static class GuildWarOfUi
         {
             if (!show)
             {
-                ui.GetWnd(GuildWarTeammateKey)?.SetActive(false);
+                if (ui.GetWnd(GuildWarTeammateKey) is not { } open) return;
+                open.SetActive(false);
+                ChatPlaces.Move(ChatPlace.Fight);
                 return;
             }
             ui.bMatchingInfo = false;
@@ -63,7 +69,9 @@ public static class GuildWarOfUi
             ui.HideWnd(GuildOfUi.GuildMainKey);
             ui.HideTeamInviteWnd();
             ui.RegisterGuildWarEscapes();
-            ui.GuildWnd<zqGuildTeammateWnd>(GuildWarTeammateKey, true, () => ui.ShowGuildWarTeammateWnd(true))?.Refresh();
+            if (ui.GuildWnd<zqGuildTeammateWnd>(GuildWarTeammateKey, true, () => ui.ShowGuildWarTeammateWnd(true)) is not { } mates) return;
+            mates.Refresh();
+            ChatPlaces.Move(ChatPlace.GuildWarTeammate);
         }
 
         /// <summary>The result of a guild-war match, or hides it.</summary>

@@ -105,7 +105,8 @@ public sealed partial class zqTipWnd_2
         }
         else
         {
-            // Market listings are not in this client: another player's piece only.
+            // Another player's piece: the market opens its listings in the item tip whatever their
+            // class, so no market listing comes to the fashion tip.
             item = store?.GetRoleTipItem(id);
             if (item == null) return;
             t = Conf.GetItemById(item.templateID);

@@ -201,6 +201,10 @@ public sealed class LubinWarStartWnd : Behaviour
         if (GetComponent<UIBoxCollider>() is { } box) box.Enabled = true;
     }
 
+    /// <summary>
+    /// Hides the campaign level window the start window may carry; this start window's asset
+    /// carries none (its levels are its own panels), so there is nothing to hide.
+    /// </summary>
     public void HideLevelChoose() { }
 
     public void ShowIcons() { }

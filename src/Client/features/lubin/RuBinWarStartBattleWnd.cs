@@ -80,6 +80,7 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
     void ShowAvatarModel()
     {
         if (zqGameLevel.instance is not { } level) return;
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SetAvatar(level.avatarTexture);
         zqGameItemMgr.Hero?.RefreshAvatar();
         SetAvatar(level.avatarTexture);
         if (level.avatarCamera is { IsAlive: true } cam) cam.Enabled = true;

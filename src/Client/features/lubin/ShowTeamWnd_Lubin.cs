@@ -17,14 +17,16 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
         InviteClose = "invitePanel/btn_close", Card = "teamer";
     public const float InviteCooldown = 30f, InviteRowPitch = 130f;
     public const int Slots = 5;
-    public const string CancelText = "取消匹配", NoChat = "此功能暂未开放！";
+    public const string ChatAnchor = "chatPos";
+    public const string CancelText = "取消匹配", Sent = "消息发送成功", WorldOffer = "{0}[ff6b00]({1}级)[-]创建了[ff6b00]鲁宾战役副本队伍[-]，点击加入";
     public static readonly string[] BoundButtons =
         [StartButton, GuildButton, FriendButton, WorldButton, CloseButton, KickAllButton, InviteClose, InviteTemplate + "/" + zqFriendIcon.InviteButton,
          .. Enumerable.Range(0, Slots).Select(i => Card + i + "/" + P.CardButton)];
 
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[Slots];
     public readonly List<zqFriendIcon> friList = new();
-    public GameObject? chatPos;
+    /// <summary>Where the chat panels stand while the window shows.</summary>
+    [Find(ChatAnchor)] public GameObject? chatPos;
     [Find(InviteTemplate)] public GameObject? friItem;
     [Find(InvitePanel)] public GameObject? invitePanel;
     [Find(StartButton)] public GameObject? startBtn;
@@ -147,15 +149,9 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
     /// <summary>The world chat's call is the chat's, which this client lacks: the cooldown still holds, nothing is posted.</summary>
     public void InviteWorld()
     {
-        float now = Time.UnscaledTime;
-        if (lastTime != 0 && now - lastTime < InviteCooldown)
-        {
-            int left = (int)(lastTime + InviteCooldown - now);
-            zqTeamMgr.Yellow(zqTeamMgr.Line("ChatTime", "{0}秒后才能再次发言", left));
-            return;
-        }
-        lastTime = now;
-        Ui?.ShowMsgLine(NoChat);
+        // The team offer in the world's team channel: a link whose tap asks to join this team.
+        string text = string.Format(CultureInfo.InvariantCulture, WorldOffer, UIMarkup.Escape(zqTeamMgr.HeroName), zqGlobalDatabase.MainCharProperties?.Level ?? 0);
+        if (Mgr.Advertise(ref lastTime, text, zqTeamMgr.KZTEAM_TYPE_LUBINWAR)) Ui?.ShowMsgLine(Sent);
     }
 
     public void InviteFriend() => ShowInvite(0);

@@ -35,14 +35,25 @@ public static class LubinOfUi
         /// <summary>The team window of a cross-server dungeon team, filled at every showing; the start window goes.</summary>
         public void ShowTeamWndLubinWar(bool show)
         {
-            if (!show) ui.HideWnd(ShowTeamWnd_Lubin.Key);
-            else ui.LubinPopup<ShowTeamWnd_Lubin>(ShowTeamWnd_Lubin.Key, () => ui.ShowTeamWndLubinWar(true), EscapeGroup.Team - 1, t => t.OnCloseTeam, stepWhenHiddenOnly: true)?.Init();
+            if (!show)
+            {
+                if (ui.IsWndShown(ShowTeamWnd_Lubin.Key)) ChatPlaces.Move(ChatPlace.Town);
+                ui.HideWnd(ShowTeamWnd_Lubin.Key);
+                return;
+            }
+            if (ui.LubinPopup<ShowTeamWnd_Lubin>(ShowTeamWnd_Lubin.Key, () => ui.ShowTeamWndLubinWar(true), EscapeGroup.Team - 1, t => t.OnCloseTeam, stepWhenHiddenOnly: true) is not { } team) return;
+            ChatPlaces.Move(ChatPlace.LuBinWar);
+            team.Init();
         }
 
         /// <summary>Closing the team window leaves the team.</summary>
         public void HiddenTeamWnd_LubinWar()
         {
-            if (ui.GetWnd(ShowTeamWnd_Lubin.Key) is { ActiveSelf: true }) ui.HideWnd(ShowTeamWnd_Lubin.Key);
+            if (ui.GetWnd(ShowTeamWnd_Lubin.Key) is { ActiveSelf: true })
+            {
+                ui.HideWnd(ShowTeamWnd_Lubin.Key);
+                ChatPlaces.Move(ChatPlace.Town);
+            }
             var mgr = zqTeamMgr.Instance!;
             mgr.senceId = 0;
             if (mgr.teamId != 0) mgr.LeaveTeam();

@@ -46,6 +46,8 @@ public static class TaskGoto
 {
     // The sealing tower's window, opened by its key (the tower may be left out of a client).
     const string TowerWindow = "FmTowerWnd";
+    // The pet treasure hunt's window, by its key (the hunt opens it with no previous window).
+    const string HuntWindow = "OfflineAwardWnd";
 
     public const string LevelClosed = "此战役未开放！", ArenaLevelText = "人物等级达到12级后开启竞技场系统！", StaminaFull = zqBuyLivePointBtn.StaminaFullText,
         NoGuild = "您还没有加入公会。", SoloText = "可与好友，排行榜，聊天栏和主城内玩家进行切磋。", NoSuchPet = "还未拥有该战魂";
@@ -185,9 +187,6 @@ public static class TaskGoto
 
     public static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
 
-    /// <summary>What this client cannot open: the "not open" line.</summary>
-    static void NotHere() => Line(zqTabControl.NotOpen);
-
     /// <summary>
     /// The go-to action of the task's first condition kind (p0 to p2 its parameters) in the form of
     /// the window; a walk to the campaign NPC comes back to <paramref name="window"/>. True when the
@@ -247,8 +246,7 @@ public static class TaskGoto
         {
             case K.MTASK_CONDITION_TYPE_WorldBoss: zqActGameControl.Instance?.ActiveWorldBossWnd(null); return true;
             case K.MTASK_CONDITION_TYPE_CostCash: return Stamina(p0);
-            // The treasure box window belongs to the activity centre, which this client has not got.
-            case K.MTASK_CONDITION_TYPE_Baoxiang: NotHere(); return true;
+            case K.MTASK_CONDITION_TYPE_Baoxiang: ActivityJumps.Goto_OpenTreasure(p0); return true;
             case K.MTASK_CONDITION_TYPE_GetItem: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_RuneUp: RuneWindow(); return true;
             case K.MTASK_CONDITION_TYPE_TeamPVE: Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel); return true;
@@ -267,8 +265,7 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit: RuneWindow(); break;
             case K.MTASK_CONDITION_TYPE_ArtifactCheck: DivineWindow(); break;
             case K.MTASK_CONDITION_TYPE_Worship: Ui?.ShowWorldHero(true); break;
-            // The pet treasure hunt is not in this client.
-            case K.MTASK_CONDITION_TYPE_PetTreasure: NotHere(); break;
+            case K.MTASK_CONDITION_TYPE_PetTreasure: ClientLife.Current.Features.Show(HuntWindow, true); break;
             case K.MTASK_CONDITION_TYPE_HandBookCheck: Ui?.ShowHandBookWnd(true); break;
             case K.MTASK_CONDITION_TYPE_GetItemByClass: if (p0 == 4 && p2 == 6) RoleWindow(true); break;
             case K.MTASK_CONDITION_TYPE_PetSkill: PetList(0, 0); break;

@@ -8,7 +8,7 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks
 {
     public override string Name => "pvp";
 
@@ -172,4 +172,16 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
 
     public void SetCampMapChar(zqGameActor actor) => Ui?.SetPVP15V15SmallMapChar(actor);
     public void SetCampMapFlag(ulong uid, int buffid, Vector3 position, bool show) => Ui?.SetPVP15V15SmallMapFlag(uid, buffid, position, show);
+
+    /// <summary>The camp battle's link in the guild chat, within a guild: its information request once the hero may enter (its answer opens the window).</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType != zqLinkType.PVP15V15) return false;
+        if (!GuildModule.LinkInGuild(ui, out result)) return true;
+        if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return true;
+        zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
+        result = "camp battle";
+        return true;
+    }
 }

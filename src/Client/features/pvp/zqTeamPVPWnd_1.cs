@@ -99,6 +99,8 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
             GameObject.SetActive(true);
             WndAni.ShowWndAni(GameObject, false, "w_black", 0.1f);
         }
+        // The chat under the window's anchor (a window loaded just now is active already, and takes it too).
+        ChatPlaces.Move(ChatPlace.Pvp);
         if (view == ViewTeam)
         {
             zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, RankType3v3, 0);
@@ -209,6 +211,13 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     public void ShowRewardView() => Ui?.ShowPVPRewards(true);
 
     /// <summary>Hides the window, leaves the team, and returns to the town when elsewhere.</summary>
+    public float lastTime;
+
+    /// <summary>The 3v3 team's offer in the team channel (its mode and level limit), at most every 30 s.</summary>
+    public void SendChat() => Mgr.Advertise(ref lastTime,
+        zqTeamMgr.Line("WorldInvitInfo2", "{0}创建了{1}队伍({2}级)，点击加入", UIMarkup.Escape(zqTeamMgr.HeroName), zqConfDataMgr.Instance.GetShowStr("TeamPvp") ?? string.Empty, Mgr.limitLv),
+        zqTeamMgr.KZTEAM_TYPE_PVP3V3);
+
     public void OnClose()
     {
         Ui?.HideTeamPVPWnd();

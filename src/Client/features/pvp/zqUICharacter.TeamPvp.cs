@@ -39,7 +39,9 @@ public static class TeamPvpOfUi
 
         public void HideTeamPVPWnd()
         {
-            if (ui.GetWnd(zqTeamPVPWnd_1.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "w_black", 0.2f);
+            if (ui.GetWnd(zqTeamPVPWnd_1.WndKey) is not { } w) return;
+            if (w.ActiveSelf) WndAni.HideWndAni(w, false, "w_black", 0.2f);
+            ChatPlaces.Move(ChatPlace.Town);
         }
 
         public bool TeamPVPShown => ui.TeamPVPWindow is { GameObject.ActiveInHierarchy: true };

@@ -32,6 +32,8 @@ public static class ResultAssetPaths
     /// <summary>A treasure card and what it shows face down, face up, and when it is the one taken.</summary>
     public static readonly string[] CardParts = ["", "/back", "/item", "/taken"];
     public static readonly string[] GuideOffers = ["grid/itemUp", "grid/itemMake", "grid/skillObj", "grid/petObj"];
+    /// <summary>The power-up advice window: the same offers on a dialog of their own, with its close button.</summary>
+    public const string PowerUpPath = "UI/UIPrefab/$Home/powerupPanel.prefab", PowerUpClose = "frame/btn_close";
 
     // The hell window.
     public const string HellItems = "itemPanel", HellExp = "expPanel", HellTime = "timeObj", HellBack = "btn_back", HellDmgBtn = "btn_dmg";
@@ -68,6 +70,7 @@ public static class ResultAssetPaths
         ]),
         new(UiWindows.ByKey[UiWindows.JiesuanHell].Path, false,
             [HellItems, HellExp, HellTime, HellBack, HellDmgBtn, Dmg, .. Slots(HellItems, HellSlots), .. DmgRows(Dmg)]),
+        new(PowerUpPath, false, [PowerUpClose, "grid", .. GuideOffers]),
         new(zqInteractiveObject.ButtonPath, false, [.. actInteractiveObjectUI.BoundButtons, actInteractiveObjectUI.ButtonText]),
         new(TreasureBox.RingPath, false, [ActionWaitingUI.Light, ActionWaitingUI.Fill, ActionWaitingUI.Text]),
         new(TreasureBox.BallPath, false, TreasureItem.Glows),

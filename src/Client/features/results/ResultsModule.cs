@@ -17,11 +17,14 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
         new(UiWindows.JiesuanHell, "UI/$result/jiesuanWndHell.prefab", WndParent.UIRoot),
     ];
 
+    public static readonly WndDef PowerUpWindow = new(UiWindows.PowerUp, ResultAssetPaths.PowerUpPath, WndParent.UIRoot, Z: -500);
+
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>()
         .Needs<ItemsModule>().Needs<LubinModule>().Needs<MallModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<SkillsModule>().Needs<TeamModule>()
         .Window(Windows)
+        .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)
         .LooksUp(() => ResultAssetPaths.Windows);
 
     /// <summary>A level's report came in: the victory show or the failure's window.</summary>

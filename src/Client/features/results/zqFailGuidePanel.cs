@@ -97,6 +97,24 @@ public sealed class zqFailGuidePanel : WidgetBehaviour
         zqNewPetMgr.Instance?.ShowPersonCanImproveWnd();
     });
 
+    /// <summary>
+    /// The power-up advice window (loaded on first use): its sound, then the offers that apply now;
+    /// Back closes it as its close button does. Hiding closes it.
+    /// </summary>
+    public static void ShowPowerUp(bool show)
+    {
+        if (Ui is not { } ui) return;
+        if (!show)
+        {
+            if (ui.powerUpWnd is { ActiveSelf: true } open) open.GetComponent<zqFailGuidePanel>()?.OnClose();
+            return;
+        }
+        if (ui.OpenWnd(UiWindows.PowerUp, _ => ShowPowerUp(true)) is not { } wnd || wnd.GetComponent<zqFailGuidePanel>() is not { } panel) return;
+        ui.PlayAudio("$UI_sound_1/tip_appear.wav");
+        panel.Refresh();
+        ui.RegisterEscape(EscapeGroup.Popups, UiWindows.PowerUp, () => ShowPowerUp(false));
+    }
+
     public void OnClose()
     {
         _chosen = null;

@@ -41,7 +41,7 @@ public static class zqResultFlow
         if (ui.battleType == 1)
         {
             // The abyss fight ends in its own settlement, after the end dialog's reason and countdown.
-            ui.SetLapBossJiesuanInfo();
+            ui.SetAbyssJiesuanInfo();
             ui.ShowAwardMsgDlg(true);
             return;
         }

@@ -116,6 +116,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     public void RefreshBag() { if (Wnd is { } r) { r.RefreshRedPoints(); r.RefreshIcon(); } }
     public void RefreshEquip() => Wnd?.RefreshEquip();
     public void UpdateTargetIcon(ulong uid) => Wnd?.UpdateTargetIcon(uid);
+    public void GotoEquip(GameObject icon) => Wnd?.GotoEquip(icon);
     public void ShowUpPanel(ulong uid) => Wnd?.ShowUpPanelById(uid);
     public void ShowGemMergeFromTip(ulong id) => Wnd?.ShowGemMergeFromTip(id);
     public void SetMergeMoney(string one, string all) => Wnd?.SetMergeMoeny(one, all);

@@ -200,7 +200,6 @@ public sealed partial class zqRoleWnd_1
         Ui?.ShowMsgLine(StonesSoldOut, MSGCOLOR.Yellow);
     }
 
-    /// <summary>The gold exchange (the gold finger) is not in this client yet: the box only says so.</summary>
     /// <summary>Gold short: the gold finger, to buy gold with diamonds.</summary>
     public void BuyMoney() => Ui?.OpenGoldFinger();
 

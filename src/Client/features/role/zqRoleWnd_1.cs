@@ -202,6 +202,13 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
     /// Redraws the cell of a changed item; an item that moved between the bag and the worn slots
     /// (the store reports those as changes too) redraws the grid and the slots.
     /// </summary>
+    /// <summary>The icon's scroll view moves by the icon's place in it, so the icon comes to the top.</summary>
+    public void GotoEquip(GameObject icon)
+    {
+        var at = icon.Transform.LocalPosition;
+        icon.GetComponentInParent<UIScrollView>()?.MoveRelative(new Vector3(0, -at.Y, -at.Z));
+    }
+
     public void UpdateTargetIcon(ulong uid)
     {
         var item = Store?.getItem(uid);

@@ -22,7 +22,7 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag
     public void ItemLeftBag(ulong uid) => zqUISpellControl.OnSaleLeft(uid);
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<RanksModule>()
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<RanksModule>()
         .Dump("runes", RuneDump.State)
         .Window<zqUISpellWnd>(W.WindowDefs[0], show => { if (show) Control?.ActiveSpellWnd(null); else Control?.CloseSpell(); })
         .Window<zqUISpellBagWnd>(W.WindowDefs[1])

@@ -25,7 +25,9 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting
         .Dump("starEntry", StarDump.Entry)
         .Dump("smelt", StarDump.Smelt)
         .Handlers("zqStarArrayMsg.init", zqStarArrayMsg.init, place: 28)
-        .Window(StarAssetPaths.Windows)
+        .Window(StarAssetPaths.Windows.Where(w => w.Key != StarAssetPaths.SmeltKey))
+        // The smelting window opens by its key too (an activity's jump, an item's source).
+        .Window(StarAssetPaths.Windows.First(w => w.Key == StarAssetPaths.SmeltKey), zqSmeltWndControl.ShowSmeltWnd)
         .Route("tab_starArray", _ =>
         {
             if (zqSystemMgr.Instance?.CheckSystemLockByLevel("tab_starArray") ?? false) return;

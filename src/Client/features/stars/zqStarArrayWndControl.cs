@@ -64,6 +64,9 @@ public static class zqStarArrayWndControl
     public static void CloseStarArrayMainWnd()
     {
         if (m_UIStarArrayMainWnd is { } w) WndAni.HideWndAni(w, true, "w_black", 0.2f);
+        // The chat goes back to the window the star array was opened over.
+        if (Ui?.IsWndShown("guildwarteammate") == true) ChatPlaces.Move(ChatPlace.GuildWarTeammate);
+        else if (Ui?.IsWndShown("PVP15V15Wnd") == true) ChatPlaces.Move(ChatPlace.Pvp15v15);
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         HomeUI.CloseWindow();
     }

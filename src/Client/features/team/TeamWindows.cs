@@ -22,10 +22,18 @@ public static class TeamWindows
         ui.RegisterEscape(EscapeGroup.Team, TeamAssetPaths.LobbyKey, () => zqTeamCopyWnd_1.Shown != null, () => zqTeamCopyWnd_1.Shown?.OnBack());
         if (!wnd.ActiveSelf) ui.ShowWndStep(TeamAssetPaths.LobbyKey, wnd, WndAniKind.FullScreen, "w_black", 0.1f);
         else ui.ShowWndStep(TeamAssetPaths.LobbyKey, wnd);
+        // The chat under the lobby's anchor (a lobby loaded just now is active already, and takes it too).
+        ChatPlaces.Move(ChatPlace.Pve);
         lobby.ShowWnd(panelIndex);
     }
 
-    public static void HideLobby(bool animated) => Ui?.HideWnd(TeamAssetPaths.LobbyKey, animated ? WndAniKind.FullScreen : WndAniKind.Immediate);
+    /// <summary>Hides the lobby (when loaded) and gives the chat back to the town.</summary>
+    public static void HideLobby(bool animated)
+    {
+        if (Ui?.GetWnd(TeamAssetPaths.LobbyKey) is null) return;
+        Ui.HideWnd(TeamAssetPaths.LobbyKey, animated ? WndAniKind.FullScreen : WndAniKind.Immediate);
+        ChatPlaces.Move(ChatPlace.Town);
+    }
 
     public static bool LobbyShown => Ui?.GetWnd(TeamAssetPaths.LobbyKey) is { ActiveInHierarchy: true };
 

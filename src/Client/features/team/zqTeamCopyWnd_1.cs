@@ -34,7 +34,7 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     public readonly List<zqCopyIcon_1> copyList = new();
     public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
     public zqCopyIcon_1? current;
-    public float lifeTime;
+    public float lifeTime, lastTime;
     public int panel;
     bool _extraLogged;
 
@@ -273,6 +273,9 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     }
 
     /// <summary>Leaves the team from the team panel; the leave notice decides what shows next.</summary>
+    /// <summary>The team's offer in the team channel, at most every 30 s.</summary>
+    public void SendChat() => Mgr.Advertise(ref lastTime, Mgr.DungeonOffer(), zqTeamMgr.KZTEAM_TYPE_PVE);
+
     public void OnCloseTeam()
     {
         if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) Ui?.HideTeamCopyWnd(true);

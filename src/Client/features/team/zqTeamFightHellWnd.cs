@@ -72,6 +72,7 @@ public sealed class zqTeamFightHellWnd : Behaviour
         }
         if (title != null) title.Text = TitleOf(mgr.senceId);
         checkItem?.SetActive(mgr.bRandom);
+        ChatPlaces.Move(ChatPlace.TeamHell);
         UpdateGuildButton();
         UpdateTeamPanel();
         UpdateTicketList();
@@ -180,6 +181,19 @@ public sealed class zqTeamFightHellWnd : Behaviour
     }
 
     /// <summary>Leaves the team; the leave notice closes the lobby.</summary>
+    /// <summary>The team's offer in the team channel; the guild's needs a guild. Both share one 30 s wait.</summary>
+    public void SendWorldChat() => Mgr.Advertise(ref lastTime, Mgr.DungeonOffer(), zqTeamMgr.KZTEAM_TYPE_PVE);
+
+    public void SendGuildChat()
+    {
+        if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0)
+        {
+            Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("NoGuild") ?? string.Empty, MSGCOLOR.Yellow);
+            return;
+        }
+        Mgr.Advertise(ref lastTime, Mgr.DungeonOffer(), zqTeamMgr.KZTEAM_TYPE_PVE, EChatType.CHAT_TYPE_GUILD);
+    }
+
     public void OnCloseTeam()
     {
         if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) Ui?.ShowTeamHellWnd(false);

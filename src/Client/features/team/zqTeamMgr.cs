@@ -186,6 +186,32 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
 
     public static void Yellow(string text) { if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(text, zqRoleWndButton.GoldLine, 0, false); }
 
+    public const float AdvertSeconds = 30f;
+
+    /// <summary>
+    /// The team's offer in a chat channel as a join link (the team type's digit and the team id),
+    /// underlined; at most every 30 s of unscaled time from <paramref name="lastTime"/>, else the
+    /// wait line. True when it went.
+    /// </summary>
+    public bool Advertise(ref float lastTime, string text, byte teamType, EChatType channel = EChatType.CHAT_TYPE_APPLYTEAM)
+    {
+        float now = Time.UnscaledTime;
+        if (lastTime != 0 && now - lastTime < AdvertSeconds)
+        {
+            Yellow(Line("ChatTime", "{0}秒后才能再次发言", (int)(lastTime + AdvertSeconds - now)));
+            return false;
+        }
+        HeroChat.Send(channel, "[u]" + text + "[/u]", EChatDataType.CHAT_DATA_TYPE_TEAM,
+            teamType.ToString(System.Globalization.CultureInfo.InvariantCulture) + teamId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        lastTime = now;
+        return true;
+    }
+
+    /// <summary>A dungeon team's offer: its level and level limit, or the leader's level for a challenge team.</summary>
+    public string DungeonOffer() => IsChallengeTeam
+        ? Line("WorldInvitInfo3", "{0}({1}级)创建了挑战队伍，点击加入", UIMarkup.Escape(HeroName), HeroLevel)
+        : Line("WorldInvitInfo2", "{0}创建了{1}队伍({2}级)，点击加入", UIMarkup.Escape(HeroName), zqLevelInfo.GetLevelShowName(levelId), limitLv);
+
     // ---- the team scene table ----
 
     public static zqHashtable? SceneRow(int sceneId) => zqConfDataMgr.Instance.GetCopyInfo(sceneId);

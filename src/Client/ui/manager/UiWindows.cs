@@ -78,7 +78,7 @@ public static class UiWindows
     public const string SelectServer = "ShowSelectSrvWnd";
     // Feature windows the core finds by their keys (the features declare them with these keys).
     public const string CampaignLevel = "ShowTuitu", CampaignSweep = "ShowSweepWnd", RoleDetail = "ShowDetail", Introduce = "ActivityIntroduce",
-        GuideBook = "guideBookWnd", Smelt = "smeltPnl", Mall = "MallPanel", TeamHell = "TeamFightHellWnd";
+        GuideBook = "guideBookWnd", PowerUp = "powerUpWnd", Smelt = "smeltPnl", Mall = "MallPanel", TeamHell = "TeamFightHellWnd";
     // The boss fights' end dialog, one copy for the abyss and the world bosses and one for the guild boss.
     public const string AwardMsgDlg = "awardMsgDlg", GuildBossAwardMsgDlg = "guildBossAwardMsgDlg";
     public const string AwardMsgDlgPath = "UI/UIPrefab/$Home2/AwardMsgDlg.prefab";

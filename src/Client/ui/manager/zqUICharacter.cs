@@ -300,15 +300,4 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
 
     /// <summary>The new-server award icon shows again after a role reset.</summary>
     public bool bShowNewServerIcon = true;
-
-    // The relays this client life has logged.
-    sealed class NotBuiltLogged { public readonly HashSet<string> Members = new(StringComparer.Ordinal); }
-
-    /// <summary>A relay whose feature is not built yet: logged once a life, nothing done.</summary>
-    static void NotBuilt([CallerMemberName] string member = "")
-    {
-        var logged = ClientLife.Current.Own<NotBuiltLogged>().Members;
-        lock (logged)
-            if (logged.Add(member)) Debug.LogWarning("UI relay not built yet: " + member);
-    }
 }

@@ -84,8 +84,9 @@ public sealed partial class zqGameLevel
 
 /// <summary>
 /// The keyboard and game-controller keys of a fight: the basic attack (held: again every 0.2 s),
-/// the roll along the move axes, the job skills by hero level (A, S, D, and F for a fourth). Chat, voice, pets and the
-/// HUD's buttons come with those subsystems.
+/// the roll along the move axes, the job skills by hero level (A, S, D, and F for a fourth), then the
+/// fight HUD's buttons: R the expert skill, Tab the waiting pet team, E the pet-back button, Q and W
+/// the second and first pet skill. Chat and voice are the chat's keys.
 /// </summary>
 public static class LevelKeys
 {
@@ -131,7 +132,19 @@ public static class LevelKeys
             db.AutoCommonTime = Time.GameTime;
             hero.CastSkill(BasicAttack);
         }
-        if (hero == null) return;
+        if (hero != null) HeroKeys(level, db, hero);
+        // The HUD's buttons, each pressed as a touch would (the UI manager acts only while the HUD is shown).
+        // The pad has a button of its own only for the expert skill: the others would share one with an attack or each other.
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return;
+        if (Down(KeyCode.R, KeyCode.JoystickButton7)) ui.OnClickExpert();
+        if (Input.GetKeyDown(KeyCode.Tab)) ui.OnClickPetTeamIcon();
+        if (Input.GetKeyDown(KeyCode.E)) ui.OnClickPetBack();
+        if (Input.GetKeyDown(KeyCode.Q)) ui.OnClickPetXp(1);
+        if (Input.GetKeyDown(KeyCode.W)) ui.OnClickPetXp(0);
+    }
+
+    static void HeroKeys(zqGameLevel level, zqGlobalDatabase db, zqGameActor hero)
+    {
         if (Down(KeyCode.C, KeyCode.JoystickButton6) && hero.GetCurrentHP() > 0)
         {
             level.mainCharMoveControl(out float x, out float y);

@@ -11,7 +11,9 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     public const string WndKey = "PVP15V15Wnd";
     public const string MainPanel = "mainPanel", MatchPanel = "waitPanel", IntroducePanel = "introduceWnd", LeftFrame = "mainPanel/leftFrame";
     public const string CloseButton = "mainPanel/BackGround/close_copy", RewardViewButton = "mainPanel/btn_reward", ApplyButton = LeftFrame + "/ButtonApply";
-    public const string IntroduceButton = "mainPanel/btn_introduce", DescButton = LeftFrame + "/ButtonDesc";
+    public const string IntroduceButton = "mainPanel/btn_introduce", DescButton = LeftFrame + "/ButtonDesc", GuildCallButton = "mainPanel/btn_guild";
+    public const string GuildCallText = "pvp15v15sendchatinfo";
+    public const float GuildCallSeconds = 30f;
     public const string CancelMatchButton = "waitPanel/btn/close_invite", CloseIntroduceButton = "introduceWnd/PopwndFrame/frame1/close_copy";
     public const string Avatar = LeftFrame + "/avatar0", MyScore = LeftFrame + "/myscore", MyRank = LeftFrame + "/myrank";
     public const string RankMain = "mainPanel/rankPanel", RankList = "mainPanel/rankPanel/panel", NoRank = "mainPanel/noRankPanel";
@@ -25,7 +27,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     public static readonly string[] BoundButtons =
     [
         CloseButton, RewardBox(0), RewardBox(1), RewardBox(2), RewardBox(3), RewardViewButton, ApplyButton, IntroduceButton,
-        CancelMatchButton, CloseIntroduceButton, BuffButton(0), BuffButton(1), BuffButton(2), DescButton,
+        CancelMatchButton, CloseIntroduceButton, BuffButton(0), BuffButton(1), BuffButton(2), DescButton, GuildCallButton,
     ];
 
     [Find] public GameObject? mainPanel;
@@ -42,6 +44,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     [Find("mainPanel/leftFrame/avatar0/")] public UISprite? job;
     public readonly GameObject?[] rewards = new GameObject?[zqPVP15V15Mgr.MaxRewards];
     public int buyIndex = -1, buyCost = -1;
+    public float m_lastNotifyTime = -GuildCallSeconds - 1;
     bool _init;
 
     static zqPVP15V15Mgr Mgr => zqPVP15V15Mgr.Instance!;
@@ -73,6 +76,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
         Bind(CancelMatchButton, OnCloseWaitingPanel);
         Bind(CloseIntroduceButton, CloseIntroduce);
         Bind(DescButton, ClickDesc);
+        Bind(GuildCallButton, Invite_Click);
         if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[RankType] = OnRoleRankAck;
     }
 
@@ -88,6 +92,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     /// <summary>Every show: the record, the rewards and buffs, the rank list and the camp team.</summary>
     public void RefreshWnd()
     {
+        ChatPlaces.Move(ChatPlace.Pvp15v15);
         Init();
         ShowRoleInfo();
         RefreshReward();
@@ -295,6 +300,25 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     static void RowText(GameObject row, string path, string text)
     {
         if (row.Transform.Find(path)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    /// <summary>
+    /// The guild chat call: outside a guild the line says so; else, at most every 30 s of unscaled
+    /// time, the call goes to the guild channel as a camp battle link ("5" and the team id).
+    /// </summary>
+    public void Invite_Click()
+    {
+        if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0)
+        {
+            Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("NoGuild") ?? string.Empty, MSGCOLOR.Yellow);
+            return;
+        }
+        float now = Time.UnscaledTime;
+        if (now - m_lastNotifyTime <= GuildCallSeconds) return;
+        m_lastNotifyTime = now;
+        if (zqConfDataMgr.Instance.GetShowStr(GuildCallText) is { Length: > 0 } call)
+            HeroChat.Send(EChatType.CHAT_TYPE_GUILD, call, EChatDataType.CHAT_DATA_TYPE_15V15,
+                zqTeamMgr.KZTEAM_TYPE_PVP15V15.ToString(CultureInfo.InvariantCulture) + (zqTeamMgr.Instance?.teamId ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- help ----------------------------------------------------------------------------------------

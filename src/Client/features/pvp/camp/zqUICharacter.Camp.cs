@@ -11,7 +11,11 @@ public static class CampOfUi
 
         public void ShowPVP15V15Wnd() => ui.ShowModeWnd<zqPVP15V15Wnd>(zqPVP15V15Wnd.WndKey, () => ui.ShowPVP15V15Wnd(), endsWait: true, w => w.RefreshWnd());
 
-        public void HidePVP15V15Wnd() => ui.HideModeWnd(zqPVP15V15Wnd.WndKey);
+        public void HidePVP15V15Wnd()
+        {
+            ChatPlaces.Move(ChatPlace.Town);
+            ui.HideModeWnd(zqPVP15V15Wnd.WndKey);
+        }
 
         public void RefreshPVP15V15Reward() => ui.PVP15V15Window?.RefreshReward();
 
@@ -20,6 +24,7 @@ public static class CampOfUi
             if (!show)
             {
                 ui.HideWnd(zqPVP15V5CampInfoWnd.WndKey);
+                if (ui.IsWndShown(zqPVP15V15Wnd.WndKey)) ChatPlaces.Move(ChatPlace.Pvp15v15);
                 return;
             }
             var wnd = ui.OpenWnd(zqPVP15V5CampInfoWnd.WndKey, _ => ui.ShowPVP15V15CampInfoWnd(true));

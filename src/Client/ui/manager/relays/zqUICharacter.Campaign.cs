@@ -42,7 +42,11 @@ public sealed partial class zqUICharacter
 
     /// <summary>Does nothing by design.</summary>
     public void HideLevelPrepare() { }
-    public void JumpOver() => NotBuilt();
+    /// <summary>
+    /// The town's start clears the campaign map's jump: each level panel starts its scene once by a
+    /// flag of its own, so the map keeps none to clear.
+    /// </summary>
+    public void JumpOver() { }
 
     /// <summary>Opens the sweep window: result panel, expert preparation or preparation; loaded on first use.</summary>
     public void ShowSweepWnd(bool result) => Campaign?.ShowSweep(this, result);
@@ -84,8 +88,8 @@ public sealed partial class zqUICharacter
     public void ShowAddFriWnd() { }
     /// <summary>Remembers the role's level and experience before the settlement, for the result window's bars.</summary>
     public void ReflashJiesuanLastLevel() => Results?.RememberLevels(this);
-    public void SetAbyssJiesuanInfo() => NotBuilt();
-    public void ShowSweepJiesuanWnd(object robResult) => NotBuilt();
+    /// <summary>A robbery taken at once: its settlement and the items it got, with the rob points (the mine's pop-up).</summary>
+    public void ShowSweepJiesuanWnd(SPirateMineResultNtf robResult) => ExtensionPoints.One<IRobberySweep>()?.ShowSweepSettlement(robResult);
     /// <summary>The prize sound, then the success effect over the interface.</summary>
     public void ShowSuccessPanel()
     {

@@ -39,7 +39,11 @@ public sealed partial class zqUICharacter
         if (fightUi != null) Destroy(fightUi);
         fightUi = null;
     }
-    public void ShowSkillIconEffect(bool bShow) => NotBuilt();
+    /// <summary>The next-skill hint goes at once (a change of control mode); showing it is the HUD's own.</summary>
+    public void ShowSkillIconEffect(bool bShow)
+    {
+        if (!bShow) Hud?.nextSkillEffect?.SetActive(false);
+    }
     public void SetMonsterMaxHp(int type, int hp, int num)
     {
         mMonsterHPType = type;
@@ -52,8 +56,15 @@ public sealed partial class zqUICharacter
     {
         if (Hud is { } hud) hud.bossStart = true;
     }
-    public void OnClickExpert() => NotBuilt();
-    public void OnClickPetBack() => NotBuilt();
+    /// <summary>The keyboard's press of the expert-skill button, while the fight HUD is shown.</summary>
+    public void OnClickExpert() => PressHudButton(Hud?.expertSkill is { Transform.ChildCount: > 0 } e ? e.Transform.GetChild(0).GameObject : null);
+    /// <summary>The keyboard's press of the pet-back button, while the fight HUD is shown.</summary>
+    public void OnClickPetBack() => PressHudButton(Hud?.petBack);
+
+    void PressHudButton(GameObject? button)
+    {
+        if (fightUi is { ActiveInHierarchy: true } && button != null) UICamera.Notify(button, "OnPress", true);
+    }
     /// <summary>The fight HUD's bonus button (the items' row of the HUD) drawn again.</summary>
     /// <summary>The bonus buttons of the fight HUD and, when present, the town HUD's city face.</summary>
     public void RefreshBonus()
@@ -67,11 +78,28 @@ public sealed partial class zqUICharacter
     {
         if (Hud is { } hud) ExtensionPoints.Each<IFightHudButtons>(p => p.RefreshFightHudButtons(hud.GameObject));
     }
-    public void KillSelfPet(object actor) => NotBuilt();
-    public void RefreshTownQuickItem() => NotBuilt();
-    public void SetTownDragPanelEnable(bool enable) => NotBuilt();
-    public void SetAvatar(object renderTexture) => NotBuilt();
+    /// <summary>
+    /// A killed own pet in the synchronised duels: the manager only hears of it, the duel's end is
+    /// the gate's to tell (the arena, the hero ladder, the mine and the tower have their own handlers).
+    /// </summary>
+    public void KillSelfPet(object actor) { }
+    /// <summary>The town HUD's quick-use item drawn again (a key or box spent elsewhere goes).</summary>
+    public void RefreshTownQuickItem() => zqTown_1.Instance?.RefreshQuickItem();
+    public void SetTownDragPanelEnable(bool enable) => zqTown_1.Instance?.SetDragPanel(enable);
+    /// <summary>The texture the hero's 3D avatar is drawn into, as the window that shows it handed it over.</summary>
+    public Engine.Rendering.RenderTexture? avatarTexture;
+    public void SetAvatar(Engine.Rendering.RenderTexture? renderTexture) => avatarTexture = renderTexture;
     public void SendInviteInfo(string name) => Team?.Invite(name);
-    public void LoadTimeTick() => NotBuilt();
+
+    /// <summary>
+    /// Loads the countdown's tick sound for a countdown level and marks the loading screen's step
+    /// when it is there (a sound that fails to load marks it too, so the screen never waits on it);
+    /// in low-memory mode no sound plays, so only the step is marked.
+    /// </summary>
+    public void LoadTimeTick()
+    {
+        if (zqConfDataMgr.Instance.m_bLowMemory) { zqLevelLoading.OnLoadTickSound(); return; }
+        zqResourceMgr.Instance.LoadResource("Music/" + zqTimeCountDown2.TickSound, (_, _) => zqLevelLoading.OnLoadTickSound(), new ResLoadParams { info = zqTimeCountDown2.TickSound }, typeof(AudioClip));
+    }
     public GameObject? townUi;
 }

@@ -101,7 +101,7 @@ public sealed partial class zqUICharacter
     public void RefreshBag() => Role?.RefreshBag();
     public void RefreshEquip() => Role?.RefreshEquip();
     public void UpdateTargetIcon(ulong uid) => Role?.UpdateTargetIcon(uid);
-    public void GotoEquip(object icon) => NotBuilt();
+    public void GotoEquip(GameObject icon) => Role?.GotoEquip(icon);
     public void ShowUpPanel(ulong uid) => Role?.ShowUpPanel(uid);
     public void ShowItemTipPanel(ulong uid) => Role?.ShowUpPanel(uid);
     public void ShowGemMergePanel(ulong id) => Role?.ShowGemMergeFromTip(id);

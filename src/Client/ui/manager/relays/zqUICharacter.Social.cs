@@ -16,8 +16,11 @@ public sealed partial class zqUICharacter
     public void ShowTeamHellWnd(bool show) => ClientLife.Current.Features.Show(UiWindows.TeamHell, show);
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
     public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
-    public void ShowPetDrawcardWnd(bool show) => NotBuilt();
-    public void ShowPowerUpWnd() => NotBuilt();
+    /// <summary>The pet draw card window: the pet draws are the mall's draw panel, so this window has nothing of its own to show.</summary>
+    public void ShowPetDrawcardWnd(bool show) { }
+    /// <summary>The power-up advice: the ways to get stronger that apply now (the results' panel).</summary>
+    public void ShowPowerUpWnd() => ClientLife.Current.Features.Show(UiWindows.PowerUp, true);
+    public GameObject? powerUpWnd => GetWnd(UiWindows.PowerUp);
     public void ShowGuideBookWnd(bool show) => ClientLife.Current.Features.Show(UiWindows.GuideBook, show);
     /// <summary>The smelting window, null before its first use.</summary>
     public GameObject? smeltWnd => GetWnd(UiWindows.Smelt);
