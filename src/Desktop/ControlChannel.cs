@@ -14,7 +14,7 @@ namespace Desktop;
 /// KEY", "hold KEY FRAMES" (down for that many frames, the lines after it waiting), "click PATH" (the active widget at the path, where a pointer would hit it, once it can be
 /// reached and has stood still for a few frames, as a person waits for a window sliding in; the
 /// lines after it wait for the click), "tap X Y"
-/// (window pixels from the top left), "type TEXT". "send ID HEX" and "sendwait ID REPLY HEX" send a
+/// (window pixels from the top left), "type TEXT" (logged masked). "send ID HEX" and "sendwait ID REPLY HEX" send a
 /// protocol message given by its id and body (as a feature the client does not have yet would),
 /// the second through the connection's wait-for-reply path. "quit" (or the end of the input)
 /// ends the game. A line that does not parse is logged and skipped.
@@ -82,12 +82,40 @@ public sealed class ControlChannel
         Taken++;
         if (string.IsNullOrWhiteSpace(line)) return;
         // Each line in the log, so a road's steps can be read beside what the game did.
-        ZQ.Debug.Log("control line: " + (line.Length > 80 ? line[..80] + "…" : line));
+        ZQ.Debug.Log("control line: " + Echo(line));
         try { Run(line.Trim()); }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or OverflowException)
         {
-            ZQ.Debug.LogError("control: " + line + ": " + e.Message);
+            ZQ.Debug.LogError("control: " + Echo(line) + ": " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// A line as the log shows it: what a line types (a phone, a code, a password) masked as a
+    /// password field shows it, a message's body only by its length (it may carry the same), the
+    /// rest as it stands (the log masks phone numbers in it), cut to 80 characters.
+    /// </summary>
+    public static string Echo(string line)
+    {
+        var t = line.Trim();
+        int space = t.IndexOf(' ');
+        string verb = space < 0 ? t : t[..space];
+        string rest = space < 0 ? string.Empty : t[(space + 1)..];
+        string shown = verb switch
+        {
+            "type" => "type " + Engine.Diagnostics.LogRedaction.Mask(rest),
+            "send" or "sendwait" => verb + " " + BodyByLength(rest),
+            _ => t,
+        };
+        return shown.Length > 80 ? shown[..80] + "…" : shown;
+    }
+
+    /// <summary>The ids of a send line as they stand, its last word (the body's hexadecimal) as a byte count.</summary>
+    static string BodyByLength(string rest)
+    {
+        var words = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2) return string.Join(' ', words);
+        return string.Join(' ', words[..^1]) + " (" + words[^1].Length / 2 + " bytes)";
     }
 
     void Run(string line)

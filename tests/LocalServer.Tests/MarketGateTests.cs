@@ -65,4 +65,19 @@ public sealed class MarketGateTests : IDisposable
         Assert.Equal(ServerStore.MarketMoneyShort, _store.Bid(poor.DbId, 1, lot.Uid, lot.StartPrice + lot.Step, lot.PriceType, lot.PriceType, lot.StartPrice, lot.Step).Code);
         Assert.Equal((uint)lot.StartPrice, Gold(poor));
     }
+
+    [Theory]
+    // UTC times; the rounds start at 00:00 and 12:00 in the server's zone (UTC+8).
+    [InlineData("2026-03-04T03:59:00Z", 1)]
+    [InlineData("2026-03-04T04:00:00Z", 12 * 60)]
+    [InlineData("2026-03-04T15:30:00Z", 30)]
+    [InlineData("2026-03-04T16:00:00Z", 12 * 60)]
+    public void The_market_clock_from_a_round_start_stands_a_minute_into_the_next_round(string utc, int minutesAhead)
+    {
+        var now = DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture);
+        var ahead = LocalServer.Servers.MarketOptions.ToRoundStart(now);
+        Assert.Equal(TimeSpan.FromMinutes(minutesAhead), ahead);
+        var left = MarketCatalogue.RoundLeft(now + ahead + TimeSpan.FromMinutes(1));
+        Assert.Equal(TimeSpan.FromMinutes(11 * 60 + 58), left);
+    }
 }

@@ -149,6 +149,19 @@ public sealed class FrameTests : IDisposable
         Assert.Equal(-1, _nrvx.DispatchFrames(bad, 0, bad.Length));
         Assert.Empty(_got);
         Assert.Equal(0u, _nrvx.ParsePackage(bad, 0, 5));
+        Assert.StartsWith("frame data length", _nrvx.FrameFault(bad, 0, (uint)bad.Length));
+        Assert.Null(_nrvx.FrameFault(bad, 0, 5));
+    }
+
+    [Fact]
+    public void Parse_package_gives_the_length_of_any_whole_frame_and_0_before()
+    {
+        // A frame whose header no peer sends is measured all the same; refusing it is the receive loop's.
+        var f = Header(7999, 50).Concat(new byte[50]).ToArray();
+        Assert.Equal(0u, _nrvx.ParsePackage(f, 0, NRVX.HEADER_LENGTH));
+        Assert.Equal(0u, _nrvx.ParsePackage(f, 0, (uint)f.Length - 1));
+        Assert.Equal((uint)f.Length, _nrvx.ParsePackage(f, 0, (uint)f.Length));
+        Assert.Equal((uint)f.Length, _nrvx.ParsePackage(f.Concat(f).ToArray(), (uint)f.Length, (uint)f.Length));
     }
 
     [Fact]
@@ -203,9 +216,12 @@ public sealed class FrameTests : IDisposable
     [MemberData(nameof(RefusedHeaders))]
     public void A_header_no_peer_sends_is_refused_before_its_body_is_waited_for(byte[] header, string fault)
     {
-        // Only the header has come: its body is not waited for.
-        Assert.Equal(0u, _nrvx.ParsePackage(header, 0, NRVX.HEADER_LENGTH - 1));
-        Assert.Equal((uint)NRVX.HEADER_LENGTH, _nrvx.ParsePackage(header, 0, (uint)header.Length));
+        // Only the header has come: its fault is known, and its body is not waited for.
+        Assert.Null(_nrvx.FrameFault(header, 0, NRVX.HEADER_LENGTH - 1));
+        Assert.Equal(fault, _nrvx.FrameFault(header, 0, (uint)header.Length));
+        // Measuring stays measuring, whatever the header holds: whole only once its claimed body is in.
+        uint claimed = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(NRVX.DATA_LEN_OFFSET)) + 8u;
+        Assert.Equal(claimed == header.Length ? claimed : 0u, _nrvx.ParsePackage(header, 0, (uint)header.Length));
         var buffer = new byte[70_000];
         header.CopyTo(buffer, 0);
         Assert.Equal(-1, _nrvx.DispatchFrames(buffer, 0, header.Length));

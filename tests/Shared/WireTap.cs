@@ -180,6 +180,18 @@ public sealed class WireTap : IDisposable
         ZQNetGlobal.DoReceive();
     }
 
+    /// <summary>
+    /// Raw bytes onto the wire as they stand (a frame the gate's stream never enciphered puts the
+    /// client's stream out of step), then the client's receive pump once they have come.
+    /// </summary>
+    public void Inject(byte[] bytes)
+    {
+        _peer.Send(bytes);
+        if (ZQNetGlobal.client.Current?.Socket is not { } socket || !socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
+            throw new Xunit.Sdk.XunitException("the injected bytes did not come to the client; its last log lines: " + LastLines());
+        ZQNetGlobal.DoReceive();
+    }
+
     public void Dispose()
     {
         _host?.RemoveHook(Engine.FramePhase.Input, Beat);

@@ -545,20 +545,25 @@ public sealed class WindowGame : IDisposable
             && Math.Abs((double)p["at"]![0]! - x) < 1.5 && Math.Abs((double)p["at"]![1]! - y) < 1.5) == true;
 
     /// <summary>
-    /// A press at one window point (the game must take it), dragged to another in steps and held
-    /// there until <see cref="MouseUp"/>; the effect of the held drag must follow.
+    /// A press at one window point dragged to another in steps, as a hand swipes: the press and the
+    /// moves go out in one burst (a game that gives a swipe a time from its press, as page turns do,
+    /// takes it however slow its frames; the game takes a frame's events in order), then the button
+    /// is held there until <see cref="MouseUp"/>. The game must have taken the press at the first
+    /// point, and the effect of the held drag must follow.
     /// </summary>
     public JsonObject DragTo(int x0, int y0, int x1, int y1, string held, Func<JsonObject, bool> done, int steps = 8)
     {
         long from = Frame();
         Focus(pointer: true);
-        Xdotool("mousemove", "--window", _window, x0.ToString(), y0.ToString(), "mousedown", "1");
-        _buttonHeld = true;
-        Until(d => Pressed(d, from, x0, y0), $"the press at ({x0}, {y0}) taken", 30);
+        var swipe = new List<string> { "mousemove", "--window", _window, x0.ToString(), y0.ToString(), "mousedown", "1" };
         for (int i = 1; i <= steps; i++)
-            Xdotool("mousemove", "--window", _window, (x0 + (x1 - x0) * i / steps).ToString(), (y0 + (y1 - y0) * i / steps).ToString());
+            swipe.AddRange(["mousemove", "--window", _window, (x0 + (x1 - x0) * i / steps).ToString(), (y0 + (y1 - y0) * i / steps).ToString()]);
+        Xdotool([.. swipe]);
+        _buttonHeld = true;
         Steps.Add($"drag ({x0}, {y0}) to ({x1}, {y1})");
-        return Until(done, held + $" after the drag from ({x0}, {y0}) to ({x1}, {y1})", 60);
+        bool pressed = false;
+        return Until(d => (pressed |= Pressed(d, from, x0, y0)) && done(d),
+            held + $" after the drag from ({x0}, {y0}) to ({x1}, {y1})", 60, d => pressed ? "the press taken" : $"no press at ({x0}, {y0}) taken");
     }
 
     /// <summary>The mouse button pressed at a window point and held there until <see cref="MouseUp"/>; the effect of the held press must follow.</summary>

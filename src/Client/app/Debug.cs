@@ -28,7 +28,26 @@ public static class Debug
         public readonly ConcurrentQueue<string> m_LogQuene = new();
         public string? Folder;
         public Action? StopAtQuit;
+        public LogLimits Limits = LogLimits.Default;
+        // Bytes in the open file (the writer thread's own).
+        public long Written;
+        // The time in the name of the last file opened: the next is named later, so names keep their order.
+        public DateTime? LastStamp;
     }
+
+    /// <summary>
+    /// How much the log folder holds: at most <paramref name="MaxFiles"/> files (the open one among
+    /// them) of <paramref name="MaxFolderBytes"/> together, each at most <paramref name="MaxFileBytes"/>
+    /// (a run that logs more goes on in a new file). Past either the oldest files go.
+    /// </summary>
+    public sealed record LogLimits(int MaxFiles, long MaxFolderBytes, long MaxFileBytes)
+    {
+        /// <summary>Ten starts, or a few long ones: 64 MiB in files of at most 16 MiB.</summary>
+        public static readonly LogLimits Default = new(10, 64L << 20, 16L << 20);
+    }
+
+    /// <summary>This life's log folder limits (set before the writer starts).</summary>
+    public static LogLimits logLimits { get => LifeFile.Limits; set => LifeFile.Limits = value; }
 
     static LogFile LifeFile => ClientLife.Current.Own<LogFile>();
 
@@ -155,10 +174,19 @@ public static class Debug
 
     static void InitWriteStream(LogFile file)
     {
+        OpenFile(file);
+        EngineLog.LogMessageReceivedThreaded -= LogCallBackHandler;
+        EngineLog.LogMessageReceivedThreaded += LogCallBackHandler;
+    }
+
+    /// <summary>Opens the next log file (the first free name of the time), the oldest files going first to make room for it.</summary>
+    static void OpenFile(LogFile file)
+    {
         string folder = file.Folder = Engine.Paths.PersistentDataPath + "/logs/";
         // The log says what the player did: only the user may read it.
         Engine.PrivateFiles.EnsureFolder(folder);
         DateTime t = Engine.Time.LocalNow;
+        if (file.LastStamp is { } last && t < last.AddSeconds(1)) t = last.AddSeconds(1);
         string path;
         int plus = 0;
         do
@@ -166,24 +194,50 @@ public static class Debug
             path = Path.Combine(folder, t.AddSeconds(plus).ToString("yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture) + ".log");
             plus++;
         } while (File.Exists(path));
+        file.LastStamp = t.AddSeconds(plus - 1);
+        TrimFolder(folder, file.Limits);
         var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
         fs.Seek(0, SeekOrigin.End);
-        file._writer = new StreamWriter(fs, new UTF8Encoding(true)) { NewLine = "\n" };
-        EngineLog.LogMessageReceivedThreaded -= LogCallBackHandler;
-        EngineLog.LogMessageReceivedThreaded += LogCallBackHandler;
+        var encoding = new UTF8Encoding(true);
+        file.Written = fs.Length == 0 ? encoding.Preamble.Length : fs.Length;
+        file._writer = new StreamWriter(fs, encoding) { NewLine = "\n" };
+    }
+
+    /// <summary>Removes the oldest log files (by name, their start times) until one more file of the largest size fits the limits.</summary>
+    static void TrimFolder(string folder, LogLimits limits)
+    {
+        try
+        {
+            var files = new DirectoryInfo(folder).GetFiles("*.log").OrderBy(f => f.Name, StringComparer.Ordinal).ToList();
+            long total = files.Sum(f => f.Length);
+            long room = Math.Max(0, limits.MaxFolderBytes - limits.MaxFileBytes);
+            int removed = 0;
+            for (int i = 0; i < files.Count && (files.Count - i >= limits.MaxFiles || total > room); i++)
+            {
+                long length = files[i].Length;
+                try
+                {
+                    files[i].Delete();
+                    total -= length;
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.LogWarning("log folder: cannot remove " + files[i].Name + ": " + e.Message); }
+            }
+            if (removed > 0) EngineLog.Log("log folder: " + removed + " oldest files removed to keep within " + limits.MaxFiles + " files and " + limits.MaxFolderBytes + " bytes");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.LogWarning("log folder: " + e.Message); }
     }
 
     static void WriteLog(LogFile file)
     {
-        var w = file._writer;
         try
         {
             while (!file.m_isThreadStop)
             {
                 Thread.Sleep(20);
-                Drain(file, w);
+                Drain(file);
             }
-            Drain(file, w);
+            Drain(file);
         }
         catch (Exception e)
         {
@@ -191,15 +245,31 @@ public static class Debug
         }
         finally
         {
-            try { w?.Dispose(); } catch (IOException) { }
+            try { file._writer?.Dispose(); } catch (IOException) { }
             file._writer = null;
         }
     }
 
-    static void Drain(LogFile file, TextWriter? w)
+    static void Drain(LogFile file)
     {
+        var w = file._writer;
         if (w == null) return;
-        while (file.m_LogQuene.TryDequeue(out var line)) w.WriteLine(line);
+        long max = Math.Max(1024, file.Limits.MaxFileBytes);
+        while (file.m_LogQuene.TryDequeue(out var line))
+        {
+            // No line passes a file by itself (three bytes a character at most), and a full file goes on in the next.
+            if (line.Length > (max - 1) / 3) line = line[..(int)((max - 1) / 3)];
+            long n = Encoding.UTF8.GetByteCount(line) + 1;
+            if (file.Written + n > max)
+            {
+                w.Flush();
+                w.Dispose();
+                OpenFile(file);
+                w = file._writer!;
+            }
+            w.WriteLine(line);
+            file.Written += n;
+        }
         w.Flush();
     }
 

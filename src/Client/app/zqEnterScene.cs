@@ -29,6 +29,7 @@ public static partial class zqEnterScene
     public static bool Send_SC_GET_SERVER_TIME_REQ()
     {
         Db?.StampLocalBegin();
+        S.clockAsked = true;
         Send(new SC_GET_SERVER_TIME_REQ());
         return true;
     }
@@ -153,6 +154,7 @@ public static partial class zqEnterScene
     {
         Debug.Log("<- SCID_SELF_ENTERSCENE : client start load scene!@ " + Engine.Time.LocalNow.Ticks / 10000);
         if (zqGameLevel.instance == null || Db is not { } db) return;
+        if (!ZQNetGlobal.ServerClockHolds(m.m_ServerTime, m.m_ServermTimeZone, Reckoning(db))) return;
         db.mServermTimeZone = m.m_ServermTimeZone;
         db.mServerTimeZoneKnown = true;
         db.ServerBeginTime = m.m_ServerTime;
@@ -165,12 +167,18 @@ public static partial class zqEnterScene
 
     public static void msg_SCID_GET_SERVER_TIME_ACK(int id, SC_GET_SERVER_TIME_ACK m)
     {
+        bool probeOnly = ZQNetGlobal.TakeClockProbeAnswer() && !S.clockAsked;
+        S.clockAsked = false;
         if (Db is not { } db) return;
+        if (!ZQNetGlobal.ServerClockHolds(m.m_ServerTime, m.m_ServermTimeZone, Reckoning(db)) || probeOnly) return;
         zqGlobalDatabase.s_LastTime = Engine.Time.LocalNow.Ticks;
         db.mServermTimeZone = m.m_ServermTimeZone;
         db.mServerTimeZoneKnown = true;
         db.ServerBeginTime = m.m_ServerTime;
     }
+
+    /// <summary>The client's own reckoning of the server clock, null before it has one.</summary>
+    static ulong? Reckoning(zqGlobalDatabase db) => db.mServerBeginTime > 0 ? db.ServerTimeNow : null;
 
     public static void msg_SCID_ERROR_NTF(int id, SC_ERROR_NTF m)
     {

@@ -8,4 +8,6 @@ namespace ZQ;
 public sealed class zqEnterSceneState
 {
     public bool beginLoadSceneFromMainThread;
+    /// <summary>The player's own question for the server clock (after a pause) awaits its answer, which sets the clock's base.</summary>
+    public bool clockAsked;
 }

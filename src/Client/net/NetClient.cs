@@ -127,7 +127,8 @@ public sealed class NetRecvThread : NetThread
 
     /// <summary>
     /// The frame loop: dispatches every whole frame, then moves a partial tail to the front.
-    /// False on a protocol error (a frame shorter than its header). Stops when a handler closed
+    /// False on a protocol error (a header no peer sends, found as soon as it is in, or a body
+    /// that does not decode). Stops when a handler closed
     /// the connection: what follows belongs to a finished connection.
     /// </summary>
     internal bool OnRecv(NetConnection conn)
@@ -135,6 +136,12 @@ public sealed class NetRecvThread : NetThread
         var nrvx = ZQNetGlobal.Messages;
         while (conn.IsOpen)
         {
+            // Bytes that can begin no frame are refused as they come, not waited on for a body.
+            if (nrvx.FrameFault(m_Buffer, iRead, (uint)iSize - iRead) is { } fault)
+            {
+                Debug.LogError("protocol error: " + fault);
+                return false;
+            }
             uint len = nrvx.ParsePackage(m_Buffer, iRead, (uint)iSize - iRead);
             if (len == 0) break;
             int start = (int)iRead;

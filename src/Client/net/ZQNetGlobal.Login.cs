@@ -287,8 +287,9 @@ public static partial class ZQNetGlobal
             return;
         }
         lastHeartBeatTime = TimeNow;
-        // A heart beat sent on an older connection is never answered on this one.
+        // A heart beat (or its clock question) sent on an older connection is never answered on this one.
         SendHeartBeatTime = 0;
+        s_clockProbe = false;
         connectState = 1;
         s_gateAnswerDeadline = TimeNow + settings.GateAnswerTimeoutMs * 10_000L;
     }

@@ -200,12 +200,17 @@ public static partial class ZQNetGlobal
         if (!bReConnectGate) doGateLogin(true);
     }
 
-    /// <summary>Sends a heart beat when allowed; the bundle manager calls it every 5 s and at each scene load.</summary>
+    /// <summary>
+    /// Sends a heart beat when allowed, in a scene with the question for the server clock whose
+    /// answer shows the stream in step; the bundle manager calls it every 5 s and at each scene load.
+    /// </summary>
     public static void HeartBeatMain()
     {
         if (!bHeartBeat || client is null || !client.m_bConnect || bReConnectGate) return;
         if (SendHeartBeatTime == 0) SendHeartBeatTime = (long)Engine.Time.GameTimeAsDouble;
-        if (client.Send(new CG_HEART_BEAT()) == SendResult.Sent) LastHeartBeatSentAt = Engine.Time.RealtimeSinceStartupAsDouble;
+        if (client.Send(new CG_HEART_BEAT()) != SendResult.Sent) return;
+        LastHeartBeatSentAt = Engine.Time.RealtimeSinceStartupAsDouble;
+        SendClockProbe();
     }
 
     /// <summary>Clock seconds of the last heart beat written to the gate (diagnostics).</summary>

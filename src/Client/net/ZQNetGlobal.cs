@@ -58,6 +58,8 @@ public static partial class ZQNetGlobal
         public int replyResends;
         // What runs when the wait for the awaited reply is given up for good.
         public Action? replyGivenUp;
+        // The heart beat's question for the server clock awaits its answer.
+        public bool clockProbe;
     }
 
     static Link L => ClientLife.Current.Own<Link>();
@@ -428,5 +430,6 @@ public static partial class ZQNetGlobal
         s_gateLoginPending = false;
         s_gateFailures = 0;
         s_repairStart = s_replyDeadline = s_replyProbe = s_lastBeatAnswer = 0;
+        s_clockProbe = false;
     }
 }

@@ -227,21 +227,30 @@ public sealed class NRVX
     }
 
     /// <summary>
-    /// Length of the complete frame at <paramref name="offset"/>, or 0 while it is incomplete. A
-    /// header that cannot begin a frame is known before its body is waited for: a data length
-    /// below the header's own as soon as its two bytes are in (that length, below
-    /// <see cref="HEADER_LENGTH"/>, is given at once), any other fault of <see cref="HeaderFault"/>
-    /// once the header is in (given as the header's own length). <see cref="OnRecv"/> refuses
-    /// either, so a stream out of step is never waited on for a body that may never come.
+    /// Length of the complete frame at <paramref name="offset"/> among the <paramref name="size"/>
+    /// unconsumed bytes, or 0 while they do not hold one yet. It only measures: whether the bytes
+    /// can begin a frame at all is <see cref="FrameFault"/>'s, which the receive loops ask first.
     /// </summary>
     public uint ParsePackage(byte[] data, uint offset, uint size)
     {
-        if (size < DATA_LEN_OFFSET + 2 || (ulong)offset + size > (ulong)data.Length) return 0;
+        if (size < HEADER_LENGTH || (ulong)offset + size > (ulong)data.Length) return 0;
         uint len = (uint)BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)offset + DATA_LEN_OFFSET)) + 8;
-        if (len < HEADER_LENGTH) return len;
-        if (size < HEADER_LENGTH) return 0;
-        if (HeaderFault(data, (int)offset) is not null) return HEADER_LENGTH;
         return size < len ? 0 : len;
+    }
+
+    /// <summary>
+    /// Why the <paramref name="size"/> unconsumed bytes at <paramref name="offset"/> can begin no
+    /// frame a peer sends, as soon as the bytes that show it are in, or null: a data length below
+    /// the header's own once its two bytes are in, any fault of <see cref="HeaderFault"/> once the
+    /// header is. The receive loops ask before they wait for a body, so a stream out of step is
+    /// never waited on for a body that may never come.
+    /// </summary>
+    public string? FrameFault(byte[] data, uint offset, uint size)
+    {
+        if (size < DATA_LEN_OFFSET + 2 || (ulong)offset + size > (ulong)data.Length) return null;
+        int dataLen = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)offset + DATA_LEN_OFFSET));
+        if (dataLen < HEADER_LENGTH - 8) return $"frame data length {dataLen} is below {HEADER_LENGTH - 8}";
+        return size < HEADER_LENGTH ? null : HeaderFault(data, (int)offset);
     }
 
     /// <summary>
@@ -361,20 +370,25 @@ public sealed class NRVX
     /// <summary>
     /// Dispatches every complete frame in <paramref name="count"/> bytes from <paramref name="offset"/>,
     /// in order. Gives the bytes consumed (the tail holds an incomplete frame), or −1 on a
-    /// protocol error.
+    /// protocol error, found in a header as soon as it is in.
     /// </summary>
     public int DispatchFrames(byte[] buffer, int offset, int count) => DispatchFrames(buffer, offset, count, m_Channel);
 
     public int DispatchFrames(byte[] buffer, int offset, int count, Channel ch)
     {
         int read = 0;
-        uint len;
-        while ((len = ParsePackage(buffer, (uint)(offset + read), (uint)(count - read))) > 0)
+        while (true)
         {
+            if (FrameFault(buffer, (uint)(offset + read), (uint)(count - read)) is { } fault)
+            {
+                LogError?.Invoke("protocol error: " + fault);
+                return -1;
+            }
+            uint len = ParsePackage(buffer, (uint)(offset + read), (uint)(count - read));
+            if (len == 0) return read;
             if (!OnRecv(buffer, offset + read, ch)) return -1;
             read += (int)len;
         }
-        return read;
     }
 
     /// <summary>Pumps the network once; the level object calls it every rendered frame.</summary>

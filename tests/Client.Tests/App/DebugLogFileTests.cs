@@ -21,6 +21,7 @@ public class DebugLogFileTests : IDisposable
     public void Dispose()
     {
         Debug.StopAndJoin();
+        Debug.logLimits = Debug.LogLimits.Default;
         _host.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
@@ -67,5 +68,47 @@ public class DebugLogFileTests : IDisposable
         Debug.StopAndJoin();
         var names = Directory.GetFiles(dir + "/logs/").Select(Path.GetFileName).OrderBy(n => n).ToArray();
         Assert.Equal(new[] { "2026-03-04-05-06-07.log", "2026-03-04-05-06-08.log" }, names);
+    }
+
+    [Fact]
+    public void TheLogFolderKeepsItsNewestFilesWithinTheCountAndTheBytes()
+    {
+        var logs = Directory.CreateDirectory(dir + "/logs/").FullName;
+        // Fifteen earlier starts, the older ones big.
+        for (int i = 0; i < 15; i++)
+            File.WriteAllBytes(Path.Combine(logs, $"2026-03-01-00-00-{i:00}.log"), new byte[i < 5 ? 300_000 : 1000]);
+        File.WriteAllText(Path.Combine(logs, "notes.txt"), "not a log");
+        Debug.logLimits = new Debug.LogLimits(MaxFiles: 5, MaxFolderBytes: 600_000, MaxFileBytes: 200_000);
+        Debug.InitWriteThread();
+        Debug.StopAndJoin();
+        var names = Directory.GetFiles(logs, "*.log").Select(f => Path.GetFileName(f)!).Order().ToArray();
+        Assert.Equal(["2026-03-01-00-00-11.log", "2026-03-01-00-00-12.log", "2026-03-01-00-00-13.log", "2026-03-01-00-00-14.log", "2026-03-04-05-06-07.log"], names);
+        Assert.True(File.Exists(Path.Combine(logs, "notes.txt")));
+
+        // By bytes alone: the big old files go until a full file more fits.
+        foreach (var f in Directory.GetFiles(logs, "*.log")) File.Delete(f);
+        for (int i = 0; i < 4; i++) File.WriteAllBytes(Path.Combine(logs, $"2026-03-02-00-00-{i:00}.log"), new byte[150_000]);
+        Debug.logLimits = new Debug.LogLimits(MaxFiles: 10, MaxFolderBytes: 500_000, MaxFileBytes: 200_000);
+        Debug.InitWriteThread();
+        Debug.StopAndJoin();
+        Assert.Equal(["2026-03-02-00-00-02.log", "2026-03-02-00-00-03.log", "2026-03-04-05-06-08.log"],
+            Directory.GetFiles(logs, "*.log").Select(f => Path.GetFileName(f)!).Order().ToArray());
+    }
+
+    [Fact]
+    public void ARunThatLogsMoreThanAFileGoesOnInTheNextWithinTheFolderLimits()
+    {
+        Debug.logLimits = new Debug.LogLimits(MaxFiles: 3, MaxFolderBytes: 12_000, MaxFileBytes: 4_000);
+        Debug.InitWriteThread();
+        for (int i = 0; i < 400; i++) Debug.Log("line " + i + " " + new string('y', 60));
+        // A line longer than a file by itself is cut to fit one.
+        Debug.Log(new string('z', 50_000));
+        Debug.Log("the last line");
+        Debug.StopAndJoin();
+        var files = Directory.GetFiles(dir + "/logs/", "*.log").Order().ToArray();
+        Assert.Equal(3, files.Length);
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 4_000));
+        Assert.Contains(ReadLog(files[^1]), l => l.EndsWith(" the last line", StringComparison.Ordinal));
+        Assert.DoesNotContain(files.SelectMany(ReadLog), l => l.Contains("line 0 ", StringComparison.Ordinal));
     }
 }

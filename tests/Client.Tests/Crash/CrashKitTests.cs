@@ -298,9 +298,11 @@ public sealed class CrashKitTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5242880, false)]
+    [InlineData(1000, false)]
+    // At the limit the next line would take the file past it: the file moves first.
+    [InlineData(5242880, true)]
     [InlineData(5242881, true)]
-    public void TheApplicationLogRotatesPastFiveMebibytes(int size, bool rotates)
+    public void TheApplicationLogRotatesBeforeItWouldPassFiveMebibytes(int size, bool rotates)
     {
         var a = Agent();
         a._logger.FlushOnce(); // the lines its start heard go first: the pass below writes one line
@@ -311,6 +313,50 @@ public sealed class CrashKitTests : IDisposable
         a._logger.FlushOnce();
         Assert.Equal(rotates, new FileInfo(log).Length < 1000);
         Assert.Equal(rotates ? size : 1, new FileInfo(log + ".1").Length);
+        if (size <= ZqgSingletonLog.LOCAL_APP_LOG_MAX_SIZE) Assert.InRange(new FileInfo(log).Length, 1, ZqgSingletonLog.LOCAL_APP_LOG_MAX_SIZE);
+    }
+
+    [Fact]
+    public void AFloodOfLogLinesNeverTakesAFilePastItsLimit_AndTheNewestLinesStay()
+    {
+        var a = Agent();
+        a._logger.MaxFileBytes = 10_000;
+        var log = Path.Combine(_dir, "ApplicationLog.log");
+        // One pass three times the limit by itself, then passes that fill the file again and again.
+        for (int i = 0; i < 300; i++) a._logger.AppLog("flood line " + i + " " + new string('x', 80), "", "Log");
+        a._logger.FlushOnce();
+        Assert.InRange(new FileInfo(log).Length, 1, 10_000);
+        var lines = File.ReadAllLines(log);
+        Assert.EndsWith("flood line 299 " + new string('x', 80) + " ", lines[^1]);
+        Assert.StartsWith("[", lines[0]);
+        for (int pass = 0; pass < 20; pass++)
+        {
+            for (int i = 0; i < 30; i++) a._logger.AppLog("pass " + pass + " line " + i + " 甲乙丙", "", "Log");
+            a._logger.FlushOnce();
+            Assert.InRange(new FileInfo(log).Length, 1, 10_000);
+            Assert.InRange(new FileInfo(log + ".1").Length, 1, 10_000);
+        }
+        Assert.Contains("pass 19 line 29 甲乙丙", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void TheNewestDumpIsHeldToTheDumpLimit()
+    {
+        var a = Agent(encrypt: true);
+        // A stack no cleaning cut: twenty mebibytes given straight to the report.
+        var huge = new string('s', 20 << 20);
+        var dump = a.WriteReport("InvalidOperationException", "huge stack", huge)!;
+        Assert.InRange(new FileInfo(dump).Length, 1, CrashLimits.DefaultMaxBytes);
+        Assert.InRange(DiskBytes(a), 1, CrashLimits.DefaultMaxBytes);
+        Assert.StartsWith("Crash reason:   huge stack", File.ReadAllText(dump));
+
+        // A smaller limit holds the newest report, its record and dump together, within it.
+        a.Limits = new CrashLimits(20, 20_000);
+        _now = _now.AddSeconds(1);
+        var next = a.WriteReport("InvalidOperationException", "long reason " + new string('r', 40_000), "Game.Other () (at /p/Assets/O.cs:1)\n" + huge)!;
+        Assert.InRange(new FileInfo(next).Length, 1, 10_000);
+        Assert.InRange(DiskBytes(a), 1, 20_000);
+        Assert.Single(Dumps());
     }
 
     [Fact]

@@ -186,6 +186,7 @@ public sealed class DuelRuleTests : WireTapTest
             row.m_RoleInfo.m_BaseInfo.m_DBID = 100 + (ulong)i;
             row.m_RoleInfo.m_BaseInfo.m_Name = System.Text.Encoding.UTF8.GetBytes(names[i]);
             row.m_RoleInfo.m_BaseInfo.m_Level = 30 + i;
+            row.m_RoleInfo.m_BaseInfo.m_Job = 1;
             row.m_RoleInfo.m_BaseInfo.m_Attack = 5000u - (uint)i;
             row.m_RoleInfo.m_V1V1Info = new HeaderProto.SRSV1V1Info { m_Point = 90 - i * 10, m_Win = 3, m_Tie = 1, m_Lose = i };
             row.m_RoleInfo.m_GuildTech.m_GuildName = System.Text.Encoding.UTF8.GetBytes("龙[b]");
@@ -243,7 +244,8 @@ public sealed class DuelRuleTests : WireTapTest
         wnd.OnRoleRankAck(Ranks("甲", "乙", "丙"));
         Assert.Equal([true, true, true, false], Enumerable.Range(0, 4).Select(r => list.Find(zqBattleWnd.RankRowName(r))!.GameObject.ActiveSelf));
 
-        // The champions: name and level, battle value and the guild's escaped name; a figure in each holder.
+        // The champions: name and level, battle value and the guild's escaped name; a figure of the job's in each holder.
+        zqConfDataMgr.Instance.m_jobInfo[1] = new JobInfo { JobID = 1, Name = "战士" };
         wnd.hasOpen = false;
         wnd.ShowChampion();
         string Champ(int i, int label) => root.Transform.Find(zqBattleWnd.Champion(i) + "/" + zqBattleWnd.ChampionLabels[label])!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;

@@ -16,7 +16,16 @@ public sealed class AwaitedRequestFaultTests : IDisposable
 {
     const string RoleName = "甲等", OtherName = "乙等";
     const uint Gold = 100_000;
-    readonly FaultRoad _f = new(o => o.Levels.StartingMoney = Gold);
+    // The market runs its own clock from a minute into a black-market round: a bid and its refund
+    // fall in one round whatever the hour, without waiting for the machine's clock.
+    readonly Func<DateTimeOffset> _market = LocalServer.Servers.MarketOptions.ClockFromRoundStart();
+    readonly FaultRoad _f;
+
+    public AwaitedRequestFaultTests() => _f = new(o =>
+    {
+        o.Levels.StartingMoney = Gold;
+        o.Market.Clock = _market;
+    });
     ulong _role;
 
     public void Dispose() => _f.Dispose();
@@ -73,7 +82,7 @@ public sealed class AwaitedRequestFaultTests : IDisposable
     {
         ToTown();
         OpenMarket();
-        var listing = Store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Equip, 7), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
+        var listing = Store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Equip, 7), _market().ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
             .First(l => l.Count == 1 && l.PType == MarketCatalogue.Money);
         int held = GateHeld(listing.Tid);
         AnswerLost(SC_MARKET_ITEM_BUY_ACK.static_id, () => zqTradeRingMsg.Send_CS_MARKET_ITEM_BUY_REQ(listing.Uid, listing.Price, listing.PType, 1, listing.Tid),
@@ -90,10 +99,9 @@ public sealed class AwaitedRequestFaultTests : IDisposable
     [Fact]
     public void A_sale_a_recall_and_a_bid_whose_answers_are_lost_each_change_the_market_once()
     {
-        // The bid and its refund in one black-market round (the market closes for a minute between two).
-        global::Tests.Shared.FrameWait.Until(() => MarketCatalogue.RoundLeft(DateTimeOffset.UtcNow) >= TimeSpan.FromMinutes(3), null, "a black-market round open for the test",
-            5 * 60, changes: () => Task.Delay(1000));
-        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        // The bid and its refund in one black-market round: the market's clock stands early in one.
+        Assert.InRange(MarketCatalogue.RoundLeft(_market()), TimeSpan.FromHours(11), TimeSpan.FromHours(12));
+        long now = _market().ToUnixTimeMilliseconds();
         MarketListing? stale = null;
         ToTown(() => stale = Store.AddListing(new MarketListing
         {
@@ -197,7 +205,7 @@ public sealed class AwaitedRequestFaultTests : IDisposable
         OpenMarket();
 
         // A market purchase: bought once, and the purchase's pop-up shown.
-        var listing = Store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Equip, 7), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
+        var listing = Store.GetListings(MarketCatalogue.ClassKey(MarketCatalogue.Equip, 7), _market().ToUnixTimeMilliseconds(), MarketCatalogue.ExpireHours * 3_600_000L, 200)
             .First(l => l.Count == 1 && l.PType == MarketCatalogue.Money);
         int held = GateHeld(listing.Tid);
         AnswerLostTwice(CS_MARKET_ITEM_BUY_REQ.static_id, () => zqTradeRingMsg.Send_CS_MARKET_ITEM_BUY_REQ(listing.Uid, listing.Price, listing.PType, 1, listing.Tid),

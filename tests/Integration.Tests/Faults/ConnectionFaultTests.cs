@@ -27,7 +27,8 @@ public sealed class ConnectionFaultTests : IDisposable
     /// <param name="Gate">Ids the gate's proxy passed to it meanwhile (heart beats left out).</param>
     /// <param name="Line">The login screen's status line at the end.</param>
     /// <param name="Box">The message box at the end.</param>
-    sealed record Case(Start At, Action<FaultRoad> Arm, End End, double Within, ushort[] Login, ushort[] Gate, string? Line = null, string? Box = null);
+    /// <param name="Noticed">Clock seconds from the fault to the town's loss, when shorter than <paramref name="Within"/>.</param>
+    sealed record Case(Start At, Action<FaultRoad> Arm, End End, double Within, ushort[] Login, ushort[] Gate, string? Line = null, string? Box = null, double? Noticed = null);
 
     const ushort LoginReq = 1001;
     static readonly ushort GateLogin = CG_LOGIN.static_id, Create = CG_CREATEROLE.static_id, Select = CG_SELECTROLE.static_id, Enter = CS_ENTERSCENE.static_id, TeamLeave = CS_TEAM_LEAVE_REQ.static_id;
@@ -81,6 +82,11 @@ public sealed class ConnectionFaultTests : IDisposable
             End.Town, 5, None, [GateLogin, Select, Enter, TeamLeave]),
         ["a 64-byte body of a message nothing handles on a quiet link"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.RandomBody(LGPKG_LOGIN_REQ.static_id, 50)),
             End.Town, 5, None, [GateLogin, Select, Enter, TeamLeave]),
+        // A frame that cannot be told from a real one (the right check value, a real id, a body of
+        // exactly its one 8-byte field) leaves every fixed-width body decoding: the next heart beat's
+        // clock answer shows the stream out of step.
+        ["an 8-byte bag notice of a real id in its width"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.RandomBody(SC_ROLE_BAG_SINGLE_LEAVE_NTF.static_id, 8)),
+            End.Town, 12, None, [GateLogin, Select, Enter, TeamLeave], Noticed: WireTapBeat + 1),
         // A header claiming a body that never comes is refused at the header, not waited on.
         ["a random header claiming 27 KB"] = new(Start.Town, f => f.Gate.InjectToClient.Enqueue(FaultProxy.RandomHeader(27_000)),
             End.Town, 3, None, [GateLogin, Select, Enter, TeamLeave]),
@@ -92,6 +98,9 @@ public sealed class ConnectionFaultTests : IDisposable
         ["selection lost with the connection"] = new(Start.Selection, f => f.Gate.Once(Way.ToServer, Select, FrameFault.Drop),
             End.Town, 5, None, [Select, GateLogin, Select, Enter]),
     };
+
+    /// <summary>Seconds of the client's clock between its heart beats.</summary>
+    const double WireTapBeat = 5;
 
     public static TheoryData<string> Names => new(Cases.Keys);
 
@@ -130,7 +139,7 @@ public sealed class ConnectionFaultTests : IDisposable
 
     // What goes out beside the roads (beats, moves, the role settings saved as systems open) is not their order.
     static readonly ushort[] Background =
-        [CG_HEART_BEAT.static_id, CS_MOVE_SYNC_NTF.static_id, CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, CSSC_CHAOS_STOP_ANIMATION_NTF.static_id, CS_CLIENT_CONFIG_UPDATE.static_id,
+        [CG_HEART_BEAT.static_id, SC_GET_SERVER_TIME_REQ.static_id, CS_MOVE_SYNC_NTF.static_id, CSSC_CHAOS_PLAY_ANIMATION_NTF.static_id, CSSC_CHAOS_STOP_ANIMATION_NTF.static_id, CS_CLIENT_CONFIG_UPDATE.static_id,
          // The friend list's answer asks for the assist candidates whenever it comes.
          CS_FRIEND_ASSIST_LIST_REQ.static_id];
 
@@ -175,7 +184,7 @@ public sealed class ConnectionFaultTests : IDisposable
     {
         double start = _f.Now;
         bool told = false;
-        _f.RunUntil(() => !_f.TownUsable, "the fault to be noticed", c.Within);
+        _f.RunUntil(() => !_f.TownUsable, "the fault to be noticed", c.Noticed ?? c.Within);
         // The repair ends with the case's last request (the entry, or the team's leave sent right after it).
         _f.RunUntil(() =>
         {

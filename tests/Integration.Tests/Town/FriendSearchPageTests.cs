@@ -123,7 +123,7 @@ public sealed class FriendSearchPageTests : IDisposable
 
         GameObject PetButton() => wnd.friendInfoList[0].Transform.Find(zqFriendInfo.Pet)!.GameObject;
         zqFriAvatar Figure(ulong id) => zqFriAvatar.Build(wnd.avatar!.Transform, new zqGameActorCreateInfo { mDBID = id, mGender = 0, mHairStyle = 2, mSkinColor = 3, mBaseJob = 1, mJob = 1, mLevel = 10 },
-            [], System.Numerics.Vector3.Zero, 1f, PetWindowPaths.UiLayer);
+            [], System.Numerics.Vector3.Zero, 1f, PetWindowPaths.UiLayer)!;
 
         pointer.Click(PetButton());
         _road.Until(() => wnd.friinfo is { ActiveInHierarchy: true } && AtRest(), "the detail panel");

@@ -9,6 +9,28 @@ public sealed class MarketOptions
     public bool BlackMarketClosed { get; set; }
     /// <summary>The stand-in sellers' listings are put up when the gate starts (and again once all are bought).</summary>
     public bool Seed { get; set; } = true;
+
+    /// <summary>The market's clock (listings' ages, the black market's rounds); null for the gate's (<see cref="LocalServer.Hosting.LevelOptions.Clock"/>).</summary>
+    public Func<DateTimeOffset>? Clock { get; set; }
+
+    /// <summary>
+    /// A market clock that starts a minute into the next black-market round (the rounds start at
+    /// 00:00 and 12:00 in the server's zone) and runs on with the machine's: a tester's round has
+    /// nearly twelve hours to run whenever it is started.
+    /// </summary>
+    public static Func<DateTimeOffset> ClockFromRoundStart()
+    {
+        var ahead = ToRoundStart(DateTimeOffset.UtcNow) + TimeSpan.FromMinutes(1);
+        return () => DateTimeOffset.UtcNow + ahead;
+    }
+
+    /// <summary>How far ahead the next black-market round starts.</summary>
+    public static TimeSpan ToRoundStart(DateTimeOffset now)
+    {
+        var local = now.UtcDateTime + MarketCatalogue.ServerZone;
+        var next = local.Date.AddHours(local.Hour < 12 ? 12 : 24);
+        return next - local;
+    }
 }
 
 // The trade market, shared by every role on the gate: the listings of a class and the counts per
@@ -42,7 +64,7 @@ public sealed partial class GateServer
     private void SeedMarket()
     {
         if (!_options.Market.Seed) return;
-        int n = _store.SeedMarket(MarketSeeds(NowMs));
+        int n = _store.SeedMarket(MarketSeeds(MarketNowMs));
         if (n > 0) _log.Info($"gate: the market's stand-in sellers put up {n} listings");
     }
 
@@ -52,7 +74,11 @@ public sealed partial class GateServer
 
     static readonly TimeSpan ServerZone = MarketCatalogue.ServerZone;
 
-    static DateTime LocalNow => DateTime.UtcNow + ServerZone;
+    DateTimeOffset MarketNow => (_options.Market.Clock ?? Levels.Clock)();
+
+    long MarketNowMs => MarketNow.ToUnixTimeMilliseconds();
+
+    DateTime LocalNow => MarketNow.UtcDateTime + ServerZone;
 
     static long UtcMs(DateTime local) => new DateTimeOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), ServerZone).ToUnixTimeMilliseconds();
 
@@ -70,7 +96,7 @@ public sealed partial class GateServer
     /// <summary>Every lot of a round that has ended goes to its highest bidder; an online winner sees it arrive.</summary>
     private void SettleBlackMarket()
     {
-        long now = NowMs;
+        long now = MarketNowMs;
         var given = _store.SettleBids(round => round + MarketCatalogue.RoundMs <= now, LotItem, MaxNumOf);
         foreach (var (role, change) in given)
         {
@@ -89,7 +115,7 @@ public sealed partial class GateServer
         CMessage[] answer = message switch
         {
             CS_GET_ACTIVITY_STATUS_REQ r => [Status(r.m_Type)],
-            CS_MARKET_ITEM_INFO_REQ r => [new SC_MARKET_ITEM_INFO_ACK { m_Info = Items(_store.GetListings(r.m_Req.m_Class, NowMs, MarketLifeMs, 200)) }],
+            CS_MARKET_ITEM_INFO_REQ r => [new SC_MARKET_ITEM_INFO_ACK { m_Info = Items(_store.GetListings(r.m_Req.m_Class, MarketNowMs, MarketLifeMs, 200)) }],
             CS_MARKET_ITEM_COUNT_REQ r => [Counts(r.m_Req)],
             CS_MARKET_ITEM_SELL_INFO_REQ => [new SC_MARKET_ITEM_SELL_INFO_ACK { m_Info = Items(_store.GetOwnListings(role.DbId)) }],
             CS_MARKET_ITEM_DETAIL_REQ r => [new SC_MARKET_ITEM_DETAIL_ACK { m_Info = Detail(r.m_UID, role) }],
@@ -126,10 +152,10 @@ public sealed partial class GateServer
         m_Start = (ulong)Math.Max(0, l.StartMs), m_Seller = l.Seller, m_Status = StatusOf(l, now),
     };
 
-    static SMarketItems Items(IReadOnlyList<MarketListing> listings)
+    SMarketItems Items(IReadOnlyList<MarketListing> listings)
     {
         var list = new SMarketItems();
-        long now = NowMs;
+        long now = MarketNowMs;
         int n = Math.Min(listings.Count, list.m_Items.Length);
         for (int i = 0; i < n; i++) list.m_Items[i] = ItemOf(listings[i], now);
         list.m_Count = n;
@@ -140,7 +166,7 @@ public sealed partial class GateServer
     {
         int n = Math.Clamp(req.m_Count, 0, req.m_Classes.Length);
         var keys = req.m_Classes.Take(n).ToList();
-        var counts = _store.CountListings(keys, NowMs, MarketLifeMs);
+        var counts = _store.CountListings(keys, MarketNowMs, MarketLifeMs);
         var ack = new SC_MARKET_ITEM_COUNT_ACK();
         var infos = ack.m_Infos;
         int k = 0;
@@ -188,7 +214,7 @@ public sealed partial class GateServer
             return new SMarketItemDetail
             {
                 m_UID = l.Uid, m_Type = 1, m_ItemUID = l.Uid, m_TID = l.Tid, m_Class = l.ClassKey, m_Price = l.Price, m_PType = l.PType,
-                m_Start = (ulong)Math.Max(0, l.StartMs), m_Status = StatusOf(l, NowMs), m_Info = ListedRecord(l),
+                m_Start = (ulong)Math.Max(0, l.StartMs), m_Status = StatusOf(l, MarketNowMs), m_Info = ListedRecord(l),
             };
         _log.Info($"gate: role {viewer.DbId} asked the detail of {uid}, which the market does not hold");
         return new SMarketItemDetail { m_UID = uid, m_Type = 2 };
@@ -237,7 +263,7 @@ public sealed partial class GateServer
         if (code == 0)
         {
             deal = _store.PutListing(role.DbId, r.m_UID, r.m_Count, r.m_Price, r.m_PType, goods!.ClassKey, MarketCatalogue.HostFee(total), MarketCatalogue.MaxListings,
-                tid => MaxNumOf(tid) > 1, NowMs);
+                tid => MaxNumOf(tid) > 1, MarketNowMs);
             code = deal.Code;
         }
         var ack = new SC_MARKET_ITEM_SELL_ACK { m_Result = code, m_Info = Items(_store.GetOwnListings(role.DbId)) };
@@ -254,7 +280,7 @@ public sealed partial class GateServer
     {
         MarketDeal deal = _options.Market.Closed ? new MarketDeal(ServerStore.MarketClosed, null, MarketItemChange.None)
             : role.Level < MarketCatalogue.OpenLevel ? new MarketDeal(ServerStore.MarketLevelLow, null, MarketItemChange.None)
-            : _store.BuyListing(role.DbId, r.m_UID, r.m_Count, r.m_Price, r.m_PType, NowMs, MarketLifeMs, BagLimit, ItemCatalogue.PetBagLimit, MaxNumOf);
+            : _store.BuyListing(role.DbId, r.m_UID, r.m_Count, r.m_Price, r.m_PType, MarketNowMs, MarketLifeMs, BagLimit, ItemCatalogue.PetBagLimit, MaxNumOf);
         var ack = new SC_MARKET_ITEM_BUY_ACK { m_Result = deal.Code };
         if (!deal.Done)
         {
@@ -276,7 +302,7 @@ public sealed partial class GateServer
 
     private CMessage[] Recall(RoleRecord role, ulong uid)
     {
-        var deal = _store.RecallListing(role.DbId, uid, NowMs, MarketLifeMs, BagLimit, ItemCatalogue.PetBagLimit, MaxNumOf);
+        var deal = _store.RecallListing(role.DbId, uid, MarketNowMs, MarketLifeMs, BagLimit, ItemCatalogue.PetBagLimit, MaxNumOf);
         var ack = new SC_MARKET_GET_OUTDATE_ITEM_ACK { m_Result = deal.Code };
         if (!deal.Done)
         {

@@ -603,12 +603,34 @@ public sealed partial class ZqgCrashDumpAgent
 
     void WriteDump(string name, string reason, string stack)
     {
+        // Every road to a dump is held to the same sizes: a caller's stack may not have been cleaned.
         if (reason.Length > MaxReasonChars) reason = reason[..MaxReasonChars];
+        if (name.Length > MaxNameChars) name = name[..MaxNameChars];
+        if (stack.Length > MaxStackChars) stack = stack[..MaxStackChars];
         var text = string.Format(CultureInfo.InvariantCulture, "Crash reason:   {0}\n", reason) + "\n"
                  + string.Format(CultureInfo.InvariantCulture, "Crash name:   {0}\n", name) + "\n"
                  + string.Format(CultureInfo.InvariantCulture, "Thread {0} (crashed)\n", Environment.CurrentManagedThreadId) + "\n"
                  + stack + "\n";
         // Whole or not at all: a crash while writing leaves no half dump behind. A phone number in it keeps only its ends.
-        Engine.AtomicFile.WriteAllText(FormatFileName(DumpSaveDir, _strDumpFileName), LogRedaction.MaskPhones(text), userOnly: true);
+        var bytes = CutToBytes(Encoding.UTF8.GetBytes(LogRedaction.MaskPhones(text)), DumpByteLimit);
+        Engine.AtomicFile.WriteAllBytes(FormatFileName(DumpSaveDir, _strDumpFileName), bytes, userOnly: true);
+    }
+
+    /// <summary>Longest exception name kept in one dump.</summary>
+    public const int MaxNameChars = 1024;
+
+    /// <summary>
+    /// The most one dump holds: half the kit's byte limit, so the newest report (which the limit
+    /// never drops) still fits it with its record, and never more than the limit's default.
+    /// </summary>
+    public long DumpByteLimit => Math.Min(CrashLimits.DefaultMaxBytes, Math.Max(1024, Limits.MaxBytes / 2));
+
+    /// <summary>The text's first bytes up to the limit, cut at a character's start.</summary>
+    static byte[] CutToBytes(byte[] utf8, long limit)
+    {
+        if (utf8.Length <= limit) return utf8;
+        int cut = (int)limit;
+        while (cut > 0 && (utf8[cut] & 0xC0) == 0x80) cut--;
+        return utf8[..cut];
     }
 }

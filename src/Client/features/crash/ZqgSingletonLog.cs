@@ -3,7 +3,8 @@ namespace ZQ;
 /// <summary>
 /// The crash kit's two text logs: its own debug log ("zqgU3dSdk.log", debug mode only) and the
 /// application log ("ApplicationLog.log", every engine log line the kit sees). Callers only queue
-/// lines; one flush thread writes them every five seconds and keeps one older file per log.
+/// lines; one flush thread writes them every five seconds and keeps one older file per log, each
+/// at most <see cref="MaxFileBytes"/>.
 /// </summary>
 public sealed class ZqgSingletonLog
 {
@@ -157,14 +158,37 @@ public sealed class ZqgSingletonLog
         if (!string.IsNullOrEmpty(dir)) Engine.PrivateFiles.EnsureFolder(dir);
     }
 
-    static void WriteContent(string path, string text)
+    /// <summary>The most bytes one log file holds (its older file ".1" as much again).</summary>
+    public long MaxFileBytes = LOCAL_APP_LOG_MAX_SIZE;
+
+    /// <summary>
+    /// Appends a pass's text, moving the file to ".1" first when the text would take it past the
+    /// limit, so no file ever passes it; a pass larger than the limit by itself keeps its newest
+    /// lines (a flood loses its oldest, as the queue does).
+    /// </summary>
+    void WriteContent(string path, string text)
     {
+        var bytes = new UTF8Encoding(false).GetBytes(text);
+        int from = NewestWithin(bytes, MaxFileBytes);
         var info = new FileInfo(path);
-        if (info.Exists && info.Length > LOCAL_APP_LOG_MAX_SIZE)
+        if (info.Exists && info.Length > 0 && info.Length + (bytes.Length - from) > MaxFileBytes)
         {
             File.Move(path, path + ".1", overwrite: true);
         }
-        File.AppendAllText(path, text, new UTF8Encoding(false));
+        using var f = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        f.Write(bytes, from, bytes.Length - from);
+    }
+
+    /// <summary>Where the text's newest bytes within the limit begin: the start of a line, else of a character.</summary>
+    static int NewestWithin(byte[] utf8, long limit)
+    {
+        if (utf8.Length <= limit) return 0;
+        int from = utf8.Length - (int)Math.Max(1, limit);
+        if (utf8[from - 1] == (byte)'\n') return from;
+        int nl = Array.IndexOf(utf8, (byte)'\n', from);
+        if (nl >= 0 && nl + 1 < utf8.Length) return nl + 1;
+        while (from < utf8.Length && (utf8[from] & 0xC0) == 0x80) from++;
+        return from;
     }
 
     /// <summary>The kit's path joiner: an empty folder gives an empty path; doubled backslashes become '/'.</summary>

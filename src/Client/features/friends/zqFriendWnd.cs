@@ -222,10 +222,12 @@ public sealed class zqFriendWnd : WidgetBehaviour
         avatar?.SetActive(true);
         if (shownFriend != null && Find(PetName)?.GetComponent<UILabel>() is { } name) name.Text = Engine.UI.UIMarkup.Escape(shownFriend.name);
         if (shownFriend is not { } f || avatar == null || figure is { IsAlive: true } || zqConfDataMgr.Instance.m_bLowMemory) return;
-        int job = Math.Clamp(f.job, 0, byte.MaxValue);
+        ulong dbid = ulong.TryParse(f.id, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : 0;
+        if (!zqFriAvatar.HasJob(f.job, dbid)) return;
+        int job = f.job;
         var info = new zqGameActorCreateInfo
         {
-            mDBID = ulong.TryParse(f.id, NumberStyles.None, CultureInfo.InvariantCulture, out var dbid) ? dbid : 0,
+            mDBID = dbid,
             mGender = (byte)f.gender, mHairStyle = (byte)f.hairStyle, mSkinColor = (byte)f.color, mJob = (byte)job, mBaseJob = (byte)BaseJob(job),
             mLevel = int.TryParse(f.level, NumberStyles.None, CultureInfo.InvariantCulture, out var lv) ? lv : 0, militaryLevel = f.militaryLevel,
             mRoleName = f.name, mbWithHat = f.bWithHat, mbHideAvatar = f.bHideAvatar,

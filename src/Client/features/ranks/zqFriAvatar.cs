@@ -93,12 +93,25 @@ public sealed class zqFriAvatar : zqLoginChar
     }
 
     /// <summary>Builds the model of a record under a parent (the avatar camera), facing the viewer.</summary>
-    public static zqFriAvatar Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment) =>
+    public static zqFriAvatar? Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment) =>
         Build(parent, info, equipment, new Vector3(0.15f, -0.75f, 2f), 1f, -1);
 
-    /// <summary>Builds the model at a place and scale under a parent; loaded, it goes to the given layer (a window's own, −1 the avatar camera's).</summary>
-    public static zqFriAvatar Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment, Vector3 at, float scale, int layer)
+    /// <summary>
+    /// Whether a job has its row in the job table, which the model's body, clips and effects come
+    /// from; one error line names the role and the job when it has none (a server's job of 255 or
+    /// −1), and no model is built.
+    /// </summary>
+    public static bool HasJob(int job, ulong dbid)
     {
+        if (job is >= 0 and <= byte.MaxValue && zqConfDataMgr.Instance.m_jobInfo.ContainsKey((byte)job)) return true;
+        Debug.LogError("role figure: role " + dbid + " has job " + job + ", which the job table does not hold; no figure is shown");
+        return false;
+    }
+
+    /// <summary>Builds the model at a place and scale under a parent; loaded, it goes to the given layer (a window's own, −1 the avatar camera's). None for a job the table does not hold.</summary>
+    public static zqFriAvatar? Build(Transform parent, zqGameActorCreateInfo info, uint[] equipment, Vector3 at, float scale, int layer)
+    {
+        if (!HasJob(info.mJob, info.mDBID)) return null;
         var go = new GameObject("FriAvatar");
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
@@ -122,7 +135,7 @@ public sealed class zqFriAvatar : zqLoginChar
     {
         for (int c = holder.ChildCount - 1; c >= 0; c--)
             if (holder.GetChild(c).GameObject.GetComponent<zqFriAvatar>() is { } old) EngineObject.Destroy(old.GameObject);
-        if (snap?.m_BaseInfo is not { } b || zqConfDataMgr.Instance.m_bLowMemory) return null;
+        if (snap?.m_BaseInfo is not { } b || zqConfDataMgr.Instance.m_bLowMemory || !HasJob(b.m_Job, b.m_DBID)) return null;
         var info = new zqGameActorCreateInfo
         {
             mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
