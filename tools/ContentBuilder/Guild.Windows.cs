@@ -122,7 +122,9 @@ public static class GuildWindows
 
     public static Node MainWnd()
     {
-        var root = Common.Panel(new Node("GuildMainWnd"), 45).With("zqGuildMainWnd");
+        // Under the chat's depth in its layout (11): the chat stands over the window, and a window
+        // that takes the chat from it (the guild-war team list, 25) stands over it too.
+        var root = Common.Panel(new Node("GuildMainWnd"), 8).With("zqGuildMainWnd");
         Common.DialogFrame(root, "frame", 900, 600, 1, "我的公会");
         Named(Close(root, "btn_guildmainclose", 420, 270));
         Label(root, "lb_name", -250, 210, "", 28, 360, 4, Ui.TitleColour);

@@ -66,8 +66,14 @@ public static class GuildWarContent
 
     static Node TeamList()
     {
-        var root = Common.Panel(new Node("GuildWarTeamListWnd"), 50).With(nameof(zqGuildWarTeamListWnd));
+        // Over the guild window and under the chat's depth in the list's layout (25): windows are
+        // stacked by their lowest panel, the chat's among them while it stands here.
+        var root = Common.Panel(new Node("GuildWarTeamListWnd"), 20).With(nameof(zqGuildWarTeamListWnd));
         Common.DialogFrame(root, "frame", 1180, 620, 1, "公会战");
+        // The chat panels stand here while the team list shows: at the foot's middle, clear of the
+        // shop and create buttons and of the cards' arrows.
+        root.Child("chatpos").At(0, -290);
+        root.Child("chatmid").At(0, -290);
         Btn(root, zqGuildWarTeamListWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
         var left = Common.Sprite(root.Child("Sprite_leftbg").At(-430, 10), "panel_dark", 280, 520, 2);
         Ui.Label(left.Child("Label_des").At(0, 90), "", 20, 250, 300, 4, pivot: "Center", overflow: "ResizeHeight");

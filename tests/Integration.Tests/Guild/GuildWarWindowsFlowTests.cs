@@ -49,6 +49,8 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         Assert.Equal("40", Text(Part(ranks, "Scroll View/item0/score", "the ranking")));
         _h.Click(Part(ranks, zqGuildWarRanklistWnd.CloseButton, "the ranking"));
         Assert.False(ranks.GameObject.ActiveInHierarchy);
+        // The chat is laid out in the list again, and the list stays over the guild window for the pointer.
+        Assert.Same(Part(list, "chatpos", "the team list").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
 
         _h.Click(Part(list, zqGuildWarTeamListWnd.RewardButton, "the team list"));
         _h.Road.Until(() => _h.Ui.guildRewardWnd is { GameObject.ActiveInHierarchy: true }, "the reward window");

@@ -30,7 +30,9 @@ public sealed class GuildWarFlowTests : CampaignTest
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarTeamListKey), "the guild-war team list");
         _h.Idle();
         var list = _h.Ui.guildWarTeamListWnd!;
-        // The chat stays with the guild window under the list, then follows the team's window.
+        // The chat stands in the list's layout over the guild window, then follows the team's window.
+        Assert.Same(Part(list, "chatpos", "the list").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
+        Assert.Same(Part(list, "chatmid", "the list").Transform, zqChatControl.m_ChatMiddlePanel!.Transform.Parent);
         _h.Road.Until(() => Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")).EndsWith("本轮剩余挑战次数：[f5f5f5]3", StringComparison.Ordinal), "the challenges held");
         Assert.Contains("本轮战斗时间", Text(Part(list, zqGuildWarTeamListWnd.Desc, "the list")));
         Assert.True(Part(list, zqGuildWarTeamListWnd.CreateButton, "the list").ActiveSelf);

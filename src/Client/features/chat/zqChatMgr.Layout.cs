@@ -129,7 +129,9 @@ public sealed partial class zqChatMgr
     {
         if (root is not { IsAlive: true }) return;
         var t = path == null ? root.Transform : root.Transform.Find(path);
-        if (t?.GameObject.GetComponent<UIPanel>() is { } panel) panel.Depth = depth;
+        if (t?.GameObject.GetComponent<UIPanel>() is not { } panel) return;
+        if (Ui is { } ui) ui.SetAuthoredDepth(panel, depth);
+        else panel.Depth = depth;
     }
 
     /// <summary>The panels' drawing depths from <paramref name="n"/>: the small ones n and n + 1, the big one n + 2 to n + 6.</summary>

@@ -100,8 +100,12 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
         SetText(lb_selfRank, SelfRankText(self));
     }
 
-    /// <summary>Closes. The chat stays where it is: the team list under it keeps the guild window's layout.</summary>
-    public void Close_Click() => GameObject.SetActive(false);
+    /// <summary>Closes; over the team list the chat goes back into the list's layout.</summary>
+    public void Close_Click()
+    {
+        GameObject.SetActive(false);
+        if (Ui?.IsWndShown(GuildWarOfUi.GuildWarTeamListKey) == true) ChatPlaces.Move(ChatPlace.GuildWar);
+    }
 }
 
 /// <summary>

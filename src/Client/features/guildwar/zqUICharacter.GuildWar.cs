@@ -32,15 +32,15 @@ public static class GuildWarOfUi
         }
 
         /// <summary>
-        /// The team list of a war scene: from level 40, the scene's teams asked for. The chat stays in
-        /// the guild window's layout under it: moved into the list, the panels would put the list
-        /// behind the guild window for the pointer.
+        /// The team list of a war scene: from level 40, the scene's teams asked for; the chat moves
+        /// into the list's layout while it shows and back to the guild window's when it goes.
         /// </summary>
         public void ShowGuildWarTeamlistWnd(bool show, int sceneId)
         {
             if (!show)
             {
                 ui.HideWnd(GuildWarTeamListKey, WndAniKind.FullScreen);
+                ChatPlaces.Move(ChatPlace.Guild);
                 return;
             }
             if (!zqGuildManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
@@ -50,7 +50,9 @@ public static class GuildWarOfUi
             }
             if (sceneId != 0) zqGuildMsg.Send_CS_TEAM2_LIST_REQ(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, sceneId);
             ui.RegisterGuildWarEscapes();
-            ui.GuildWnd<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ui.ShowGuildWarTeamlistWnd(true, sceneId))?.Open();
+            if (ui.GuildWnd<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ui.ShowGuildWarTeamlistWnd(true, sceneId)) is not { } list) return;
+            list.Open();
+            ChatPlaces.Move(ChatPlace.GuildWar);
         }
 
         /// <summary>The own guild-war team; the team dungeon's lobby and a stale matching wait go.</summary>

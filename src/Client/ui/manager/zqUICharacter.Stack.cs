@@ -33,6 +33,23 @@ public sealed partial class zqUICharacter
         panel.Depth = m_stacked.TryGetValue(wnd, out var s) && s.Authored.TryGetValue(panel, out int a) ? a + s.Offset : 0;
     }
 
+    /// <summary>
+    /// Gives a panel a depth as its window's asset would: where the rule moved the window, the panel
+    /// moves with it (a plain depth set there is read as relative to the move, and setting the same
+    /// depth twice would sink the window).
+    /// </summary>
+    public void SetAuthoredDepth(UIPanel panel, int depth)
+    {
+        foreach (var (wnd, s) in m_stacked)
+            if (wnd.IsAlive && panel.Transform.IsChildOf(wnd.Transform) && s.Authored.ContainsKey(panel))
+            {
+                s.Authored[panel] = depth;
+                panel.Depth = depth + s.Offset;
+                return;
+            }
+        panel.Depth = depth;
+    }
+
     /// <summary>The layer a window is drawn in now: a box shown while the tutorial's mask is up is one the tutorial waits for.</summary>
     UiLayer StackLayer(GameObject wnd, long maskShown)
     {
