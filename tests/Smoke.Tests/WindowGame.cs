@@ -555,9 +555,12 @@ public sealed class WindowGame : IDisposable
     {
         long from = Frame();
         Focus(pointer: true);
-        var swipe = new List<string> { "mousemove", "--window", _window, x0.ToString(), y0.ToString(), "mousedown", "1" };
+        // One xdotool run, as a hand swipes: the press, a tenth of a second for the game to see it alone,
+        // then the moves a few hundredths apart, so a control that starts its drag on a later frame than
+        // the press gets both, and a drag timed from its press is not stretched by starting processes.
+        var swipe = new List<string> { "mousemove", "--window", _window, x0.ToString(), y0.ToString(), "mousedown", "1", "sleep", "0.1" };
         for (int i = 1; i <= steps; i++)
-            swipe.AddRange(["mousemove", "--window", _window, (x0 + (x1 - x0) * i / steps).ToString(), (y0 + (y1 - y0) * i / steps).ToString()]);
+            swipe.AddRange(["mousemove", "--window", _window, (x0 + (x1 - x0) * i / steps).ToString(), (y0 + (y1 - y0) * i / steps).ToString(), "sleep", "0.02"]);
         Xdotool([.. swipe]);
         _buttonHeld = true;
         Steps.Add($"drag ({x0}, {y0}) to ({x1}, {y1})");

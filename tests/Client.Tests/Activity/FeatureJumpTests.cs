@@ -104,7 +104,7 @@ public sealed class FeatureJumpTests : UiTest
         var button = new GameObject("btnFMT");
         button.AddComponent<zqUISpellBtnClick>();
         UICamera.Notify(button, "OnClick", null);
-        Assert.Equal(["FmTowerWnd"], Asked());
+        Assert.Equal([zqUIFmTowerControl.MainKey], Asked());
         Assert.Empty(Lines());
     }
 

@@ -121,6 +121,11 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Road.Until(() => Sent(CS_GUILD_SEARCH_ENEMY_REQ.static_id) == 2 && Mgr.m_RobTimes.m_CristalHasRobed == 1, "the search after the robbery");
         Assert.True(_h.Store.FindMine(rival.Guild, 1001)!.Taken > 0);
         Assert.Equal(zqGuildMineJiesuanAward.Won, Mgr.m_GuildMineJiesuanAward.m_iWinType);
+        // The robbery taken at once shows what it took in the items pop-up; closed, the list is in reach again.
+        _h.Road.Until(() => GetItemTips.Instance is { } t && t.IsOpen() && t.m_goWndRoot is { ActiveInHierarchy: true }, "the robbery's items pop-up");
+        _h.Idle();
+        _h.Click(GetItemTips.Instance!.m_goWndRoot!.Transform.Find(GetItemTips.Close)!.GameObject);
+        _h.Road.Until(() => GetItemTips.Instance is not { m_goWndRoot.ActiveInHierarchy: true }, "the pop-up closed");
         // The picks are kept in the role's settings when the attack list closes (once the new search is answered).
         _h.Idle();
         _h.Click(Part(atk, "btnAtkListClose"));
