@@ -244,24 +244,30 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
             Ui?.ShowMsgLine(BuyFailed, MSGCOLOR.Yellow);
             return;
         }
-        OnMsgGoods(msg);
+        Bought(msg.m_TemplateID, Math.Clamp(msg.m_ItemCount, 0, msg.m_TemplateID.Length));
+    }
+
+    /// <summary>A purchase whose answer never came, found done in the bag the gate sent back: told and followed as its answer would have been.</summary>
+    public void OnPurchaseSettled(int itemId, int count)
+    {
+        buyReplies++;
+        Bought([new SGoodsInfo { m_GoodsId = (uint)itemId, m_Num = (uint)Math.Max(0, count) }], 1);
+    }
+
+    /// <summary>What a purchase delivered, shown, and the waiting purchase it answers followed up.</summary>
+    void Bought(SGoodsInfo?[] goods, int n)
+    {
+        ShowDelivered(goods, n, false);
+        RefreshExchangeWindow();
+        if (PetDrawShown) PetDrawWindow!.ContinueBuyPet();
         var pending = m_pending;
-        int n = Math.Clamp(msg.m_ItemCount, 0, msg.m_TemplateID.Length);
-        bool ours = pending is { sent: true } && msg.m_TemplateID.Take(n).Any(g => g != null && g.m_GoodsId == (uint)pending.itemId);
+        bool ours = pending is { sent: true } && goods.Take(n).Any(g => g != null && g.m_GoodsId == (uint)pending.itemId);
         if (pending == null) { m_BuyProductSuccess = null; return; }
         if (!ours) return;
         m_pending = null;
         m_BuyProductSuccess = null;
         pending.onSuccess?.Invoke();
         OpenKeyBoxes(pending.itemId);
-    }
-
-    /// <summary>A purchase whose answer never came, found done in the bag the gate sent back: told and followed as its answer would have been.</summary>
-    public void OnPurchaseSettled(int itemId, int count)
-    {
-        var ack = new SC_SHOP_BUY_GOODS_ACK { m_ItemCount = 1 };
-        ack.m_TemplateID[0] = new SGoodsInfo { m_GoodsId = (uint)itemId, m_Num = (uint)Math.Max(0, count) };
-        OnMsgBuyGoods(ack);
     }
 
     /// <summary>A key bought for boxes opens as many boxes as keys are owned now, at most ten (the boxes' use goes after the keys arrived).</summary>
@@ -271,14 +277,6 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
         int keys = store.GetItemCount(keyTid);
         int n = Math.Min(Math.Min(box.count, keys), 10);
         if (n > 0) zqItemMsg.notifyUseItem(box.instanceID, n, eUseType.eUT_OpenTreasure, box);
-    }
-
-    /// <summary>What a purchase delivered: one item as a line in its quality colour, several in the items pop-up.</summary>
-    public void OnMsgGoods(SC_SHOP_BUY_GOODS_ACK msg)
-    {
-        ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, false);
-        RefreshExchangeWindow();
-        if (PetDrawShown) PetDrawWindow!.ContinueBuyPet();
     }
 
     /// <summary>Delivered items (a record's goods id is the item template): one as a line, others in the pop-up (none only when asked).</summary>
