@@ -228,6 +228,16 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         return go;
     }
 
+    /// <summary>
+    /// The level ends with its battle logic, in every mode: its floating texts go with it, also those
+    /// its last frames showed after the scene switch's clean-up (the HUD's copies outlive the scene).
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        var texts = m_bubbleWindow is { IsAlive: true } own ? own : Ui?.fightUi is { IsAlive: true } hud ? hud.GetComponent<ImageFontWnd>() : null;
+        texts?.Clear();
+    }
+
     protected override void Update()
     {
         if (instance?.battleSystem is { tuiTuLogic: null } battle) battle.tuiTuLogic = this;
