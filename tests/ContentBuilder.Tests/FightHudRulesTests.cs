@@ -42,6 +42,25 @@ public sealed class FightHudRulesTests : FightHudTest
     }
 
     [Fact]
+    public void In_the_cross_server_dungeon_the_task_panel_lists_the_items_collected_as_many_as_it_has_slots()
+    {
+        var bag = LubinWarManager.Instance!.allItemInbag;
+        bag.Clear();
+        ulong uid = 1;
+        foreach (int tid in new[] { 12040, 12042, 12043, 12041, 12040 })
+            bag.Add(new Protocol.HeaderProto.TempItem { m_ItemID = tid, m_ItemUid = uid++ });
+        Enter(LT.LuBinWar);
+        var panel = (zqLevelTaskPanel2)Hud.taskPanel2!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(taskState.PROP, panel.state);
+        var slots = Enumerable.Range(1, 4).Select(i => Comp<LuBinWarSettleItemWnd>("taskpanel/tempProp/Background/item" + i)).ToList();
+        Assert.Equal([12040, 12042, 12043, 12041], slots.Select(s => s.ItemTid));
+        Assert.Equal([0, 1, 2, 3], slots.Select(s => s.Index));
+        Assert.Equal([1UL, 2UL, 3UL, 4UL], slots.Select(s => s.ItemUId));
+        bag.Clear();
+    }
+
+    [Fact]
     public void The_no_death_result_lands_on_its_own_task_and_a_new_level_scene_drops_a_pending_one()
     {
         Enter(LT.Fight);

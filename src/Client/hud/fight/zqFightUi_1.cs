@@ -122,6 +122,8 @@ public sealed partial class zqFightUi_1 : Behaviour
     [NonSerialized] public UIProgressBar?[] PVP15V15Slider = new UIProgressBar?[5];
     public GameObject? m_MultipleObj;
     public UILabel? m_MultipleValText;
+    /// <summary>The older, self-hiding form of the task panel: its asset's buttons drive it, the HUD calls nothing of it.</summary>
+    [NonSerialized] public FightHudTaskPanel? taskPanel;
     [NonSerialized] public FightHudTaskPanel? taskPanel2;
     public float PVP15V15ReliveTime = 10f;
     public bool canAuto;
