@@ -331,8 +331,15 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         {
             // The others mirror the pet: its actions are relayed and its record goes to them.
             pet.acb = zqActorMsg.OnActorAction;
+            if (Type != LevelType.PVE)
+            {
+                zqBuff.EnableSendDamage = false;
+                try { pet.AddBuff(pet.GetAddtionHpBuffID(), 0, pet); }
+                finally { zqBuff.EnableSendDamage = true; }
+            }
             zqActorMsg.send_CHAOS_BASE_PRO_NTF(pet);
         }
+        if (go.Transform.ChildCount > 0) zqActorInterface.AddHitEffect(PetEntryEffect, go.Transform.GetChild(0), 1000000f, Vector3.Zero, true, 1);
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 
