@@ -42,6 +42,32 @@ public sealed class FightHudRulesTests : FightHudTest
     }
 
     [Fact]
+    public void A_hud_that_arrives_after_a_dialogue_hid_it_stays_hidden_once_and_takes_the_scenes_head_picture()
+    {
+        Enter(LT.Fight);
+        var ui = zqUICharacter.Instance!;
+        var first = ui.fightUi!;
+        EngineObject.Destroy(first);
+        Frame();
+        ui.fightUi = null;
+        var logic = Level.GameObject.AddComponent<zqTuiTuLogic>();
+        Level.tuiTuLogic = logic;
+        logic.bFightInitVisible = false;
+        var head = new GameObject(zqFightUi_1.HeadShowName).AddComponent<UISprite>();
+        head.Atlas = new UIAtlas("HeadAtlas", "head.png", 64, 64);
+        head.SpriteName = "head_3";
+        LevelFightHud.OnLevelStart(Level);
+        FramesUntil(() => ui.fightUi is { IsAlive: true } hud && !ReferenceEquals(hud, first));
+        Assert.False(ui.fightUi!.ActiveSelf);
+        Assert.True(logic.bFightInitVisible);
+        Assert.Same(ui.fightUi.GetComponent<ImageFontWnd>(), logic.bubbleWindow);
+        Assert.Equal(("HeadAtlas", "head_3"), (Level.mAvatarHeadAtlas, Level.mAvatarHeadSprite));
+        // The next level's start shows it again.
+        LevelFightHud.OnLevelStart(Level);
+        Assert.True(ui.fightUi.ActiveSelf);
+    }
+
+    [Fact]
     public void In_the_cross_server_dungeon_the_task_panel_lists_the_items_collected_as_many_as_it_has_slots()
     {
         var bag = LubinWarManager.Instance!.allItemInbag;

@@ -312,7 +312,26 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (go.GetComponent<ImageFontWnd>() == null) go.AddComponent<ImageFontWnd>();
         ui.SetFightUi(go);
         go.SetActive(true);
+        var level = zqGameLevel.instance;
+        // A scene may carry the head its HUD shows: its picture becomes the level's head.
+        if (level != null && GameObject.Find(HeadShowName)?.GetComponent<UISprite>() is { } head)
+        {
+            level.mAvatarHeadAtlas = head.Atlas?.Name;
+            level.mAvatarHeadSprite = head.SpriteName;
+        }
+        if (level?.tuiTuLogic is zqTuiTuLogic logic)
+        {
+            logic.m_bubbleWindow = go.GetComponent<ImageFontWnd>();
+            // A dialogue that hid the HUD before it arrived keeps it hidden; the next load shows it again.
+            if (!logic.bFightInitVisible)
+            {
+                ui.HideFightUi();
+                logic.bFightInitVisible = true;
+            }
+        }
     }
+
+    public const string HeadShowName = "HeadShow";
 
     // ---- start-up ------------------------------------------------------------------------------
 
