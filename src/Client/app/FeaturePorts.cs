@@ -41,3 +41,27 @@ public interface IPlayerPopup
     /// <summary>The pop-up for one player, beside the chat's panel.</summary>
     void ShowBesideChat(charInfo player);
 }
+
+/// <summary>Sharing a picture of the screen: whether the share buttons of other features' windows show.</summary>
+public interface IScreenShare
+{
+    /// <summary>The app is new enough for the share service.</summary>
+    bool CanShare { get; }
+}
+
+/// <summary>The wish activity, as the activity centre lists it.</summary>
+public interface IWishActivity
+{
+    /// <summary>The wish activity runs (its theme shows).</summary>
+    bool IsOpen { get; }
+    /// <summary>The red point of the centre's entry of the kind <c>kind</c> (9 the flips, 10 the logins).</summary>
+    bool RedPoint(int kind);
+    /// <summary>The centre's entry of the kind <c>kind</c> shows its wish window.</summary>
+    void ShowActivity(int kind);
+}
+
+/// <summary>The gold finger was used (the star array's main window redraws its right-hand icon frame).</summary>
+public interface IGoldFingerUsed
+{
+    void GoldFingerUsed();
+}
