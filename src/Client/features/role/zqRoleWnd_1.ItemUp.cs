@@ -57,7 +57,8 @@ public sealed partial class zqRoleWnd_1
     public void ShowItemTip()
     {
         ShowUpPanel(Panel_None);
-        ShowUpPanelById(currentId);
+        bagPanel?.SetActive(bagMode);
+        ShowItemTipById(currentId);
     }
 
     public void ShowItemUpById(ulong id)
