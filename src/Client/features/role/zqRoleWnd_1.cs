@@ -26,6 +26,13 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
     [Find(P.TipEquipText)] public UILabel? tipEquipText;
     public zqItemIcon_1? tipIcon;
     [Find(P.Avatar)] public UITexture? avatar;
+    [Find(P.JobBack)] public UISprite? jobBack;
+    /// <summary>The job whose background <see cref="jobBack"/> shows.</summary>
+    public HeaderProto.ERoleJob roleJob;
+    /// <summary>The hero's properties were recomputed once for the property page.</summary>
+    public bool hasFirst;
+    /// <summary>The largest count of one gem merge.</summary>
+    public const int GemMaxMerge = 10000;
     public bool m_bEffectFinish = true;
     public int m_nUpSuccessPop;
     public int itemFilter = RoleBag.FilterAll, lastFilter = -1;
@@ -80,6 +87,9 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
         RefreshTitle();
         RefreshEquip();
         RefreshRankAndGuild();
+        if (hasFirst) return;
+        (zqGameItemMgr.Hero as zqMainChar)?.RefreshProp();
+        hasFirst = true;
     }
 
     public void ShowBag()
@@ -235,7 +245,7 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
     /// <summary>Picks a bag filter; leaving a tab clears its items' new marks and its red point.</summary>
     public void SetFilter(int filter)
     {
-        if (Store is { } store && filter != itemFilter) RoleBag.ClearNew(store, itemFilter);
+        if (filter != itemFilter) LeaveFilter(itemFilter);
         itemFilter = filter;
         if (Ui is { } ui) ui.ResetBagPos = false;
         RefreshRedPoints();
@@ -349,6 +359,19 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
 
     public void OnTabRole() => ShowProperty();
     public void OnTabBag() => ShowBag();
+    /// <summary>Leaving a filter tab: its items' new marks and its red point go (leaving all clears nothing).</summary>
+    public void OnUnActiveAllBtn() => LeaveFilter(RoleBag.FilterAll);
+    public void OnUnActiveGemBtn() => LeaveFilter(RoleBag.FilterGem);
+    public void OnUnActiveUseBtn() => LeaveFilter(RoleBag.FilterUse);
+    public void OnUnActiveOtherBtn() => LeaveFilter(RoleBag.FilterOther);
+
+    void LeaveFilter(int filter)
+    {
+        if (Store is not { } store) return;
+        RoleBag.ClearNew(store, filter);
+        RefreshRedPoints();
+    }
+
     public void OnTabAll() => SetFilter(RoleBag.FilterAll);
     public void OnTabGem() => SetFilter(RoleBag.FilterGem);
     public void OnTabUse() => SetFilter(RoleBag.FilterUse);
