@@ -150,9 +150,14 @@ public sealed partial class GameWorld
             Refuse(p, cast, $"a cast of {cast.m_DBID}, not a standing monster its client runs");
             return;
         }
-        if (cast.m_SkillID <= 0 || cast.m_Pos.m_X == int.MinValue || cast.m_Pos.m_Z == int.MinValue)
+        if (!m.Def.HasSkill(cast.m_SkillID))
         {
-            Refuse(p, cast, "a cast without a skill or a place");
+            Refuse(p, cast, $"skill {cast.m_SkillID}, not one of {m.Name}'s");
+            return;
+        }
+        if (PlaceFault(inst, cast.m_Pos) is { } why)
+        {
+            Refuse(p, cast, $"a cast of {m.Name} from {why}");
             return;
         }
         m.Pos = WorldMessages.Metres(cast.m_Pos);
