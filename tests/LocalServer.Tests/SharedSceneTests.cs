@@ -412,6 +412,23 @@ public sealed class SharedSceneTests : GateTest
         Assert.Equal(wolf.BasicSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 10)).m_SkillID);
     }
 
+    [Fact]
+    public async Task The_leader_gone_from_the_team_the_next_members_client_speaks_for_the_monsters_as_soon_as_it_is_told_it_leads()
+    {
+        using var run = await TeamInSceneAsync("接甲", "接乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        ulong id = (ulong)_server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.First(m => m.Area == 1).UniqueId;
+        await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
+        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
+        a.Send(new CS_TEAM_LEAVE_REQ { m_Type = 0, m_TeamID = run.Team });
+        await b.Next<SC_TEAM_BROADCAST_NTF>(t => t.m_Count == 1);
+        // Told it leads, its client runs the wolf at once: its first move is taken, whether or not the world has stepped since.
+        b.Send(b.Move(-1.5f, -6.5f, obj: id));
+        await GateState.Until(_server, () => World.Monsters(run.Instance).Any(m => m.Id == id && m.Pos.X == -1.5f), "the wolf where B's client put it");
+        Assert.Equal(b.Role, World.MonsterHost(run.Instance));
+        Assert.DoesNotContain(_server.Lines, l => l.Contains(b.Name, StringComparison.Ordinal) && l.Contains("not an actor of its own", StringComparison.Ordinal));
+    }
+
     /// <summary>Waits for the gate's refusal line naming the words (one line a second per kind of message: the first forgery of a kind is named).</summary>
     async Task RefusedAsync(string words) =>
         await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("refused: ", StringComparison.Ordinal) && l.Contains(words, StringComparison.Ordinal)),
