@@ -149,8 +149,8 @@ public sealed partial class zqGameLevel
     /// <summary>Test scenes: dependency and behaviour tables and all configuration tables.</summary>
     static void LoadTestTables()
     {
-        zqResourceDependenceTable.Instance.LoadMonsterTable("$Conf/MonsterDependence.xml", true);
-        zqResourceDependenceTable.Instance.LoadPetTable("$Conf/PetDependence.xml", true);
+        zqResourceDependenceTable.Instance.LoadMonsterTable(zqResourceDependenceTable.MonsterPath, true);
+        zqResourceDependenceTable.Instance.LoadPetTable(zqResourceDependenceTable.PetPath, true);
         zqAITable.Instance.LoadAITable(zqAITable.DefaultPath, true);
         zqConfDataMgr.Instance.Init(true);
     }
