@@ -141,16 +141,8 @@ public sealed class RoleScreenTests : LoginHost
             child.Transform.SetParent(parent.Transform);
             parent = child;
         }
-        var strip = new GameObject("hairstyle");
+        var (strip, panel) = Strip();
         strip.Transform.SetParent(parent.Transform);
-        var panel = strip.AddComponent<UIPanel>();
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new System.Numerics.Vector4(0, 0, 260, 90);
-        var view = strip.AddComponent<UIScrollView>();
-        view.movement = UIScrollView.Movement.Horizontal;
-        view.dragEffect = UIScrollView.DragEffect.None;
-        view.restrictWithinPanel = false;
-        strip.AddComponent<zqDragPanel>();
         for (int i = 0; i < 8; i++)
         {
             var go = new GameObject(LoginPaths.HairIconPrefix + (i + 1));
@@ -193,8 +185,8 @@ public sealed class RoleScreenTests : LoginHost
     [InlineData(7, true, false)]
     public void HairArrows(int n, bool left, bool right) => Assert.Equal((left, right), HairStrip.ArrowsShown(n));
 
-    [Fact]
-    public void ADragReleaseGlidesToTheNearestIconAndSelectsIt()
+    /// <summary>A hair strip as the look page lays it: a clipped panel 260 wide, its scroll view and its mover.</summary>
+    static (GameObject Strip, UIPanel Panel) Strip()
     {
         var strip = new GameObject("hairstyle");
         var panel = strip.AddComponent<UIPanel>();
@@ -203,7 +195,16 @@ public sealed class RoleScreenTests : LoginHost
         var view = strip.AddComponent<UIScrollView>();
         view.movement = UIScrollView.Movement.Horizontal;
         view.dragEffect = UIScrollView.DragEffect.None;
+        view.restrictWithinPanel = false;
         strip.AddComponent<zqDragPanel>();
+        return (strip, panel);
+    }
+
+    [Fact]
+    public void ADragReleaseGlidesToTheNearestIconAndSelectsIt()
+    {
+        var (strip, panel) = Strip();
+        var view = strip.GetComponent<UIScrollView>()!;
         var icons = new List<DragPanelIcon>();
         for (int i = 0; i < 3; i++)
         {
