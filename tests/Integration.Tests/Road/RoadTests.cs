@@ -204,6 +204,11 @@ public sealed partial class RoadTests : IDisposable
         _road.Click("ConfigWnd(Clone)/btn_back");
         _road.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm);
         _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene again");
+        // The role's slot shows the portrait of its hair from the portrait atlas of its gender.
+        var role = ZQNetGlobal.GetLastSelectRole()!;
+        _road.Until(() => Engine.UI.UIDriver.Find("SelectCharWnd(Clone)/sp_link/role0/" + ZQ.Login.LoginPaths.SlotPortrait)?.GetComponent<Engine.UI.UISprite>() is { } pic
+            && pic.SpriteName == ZQ.Login.HairStrip.PortraitSprite(role.mGender, role.mHairStyle, role.mSkinColor)
+            && pic.Atlas?.Name.Contains(role.mGender == 1 ? "whair" : "mhair", StringComparison.Ordinal) == true, "the role's portrait in its slot");
         SelectAndEnter(RoleName);
     }
 
