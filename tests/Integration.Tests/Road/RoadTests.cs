@@ -167,6 +167,8 @@ public sealed partial class RoadTests : IDisposable
         Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error);
         // The login read the sample's preload lists with its tables: the campaign boss brings its model.
         Assert.Contains(ModelAssetPaths.Boss, zqResourceDependenceTable.Instance.GetResourceForMonster(5004) ?? []);
+        // The server choice asks for the head fashions' atlas, which the role portraits use.
+        _road.Until(() => zqConfDataMgr.Instance.HeadFashionAtlas != null, "the head fashion atlas");
         Start();
         CreateTheRole(RoleName);
         EnterTown();
