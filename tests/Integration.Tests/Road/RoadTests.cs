@@ -39,6 +39,8 @@ public sealed partial class RoadTests : IDisposable
     void ChooseServer()
     {
         _road.Click(ServerButton);
+        // The first (lowest) server group's tab is the lit one.
+        _road.Until(() => Engine.UI.UIDriver.Find("SelectSrvWnd(Clone)/Panel_groupList/group0")?.GetComponent<zqRadioButton>() is { isActive: true }, "the first group's tab lit");
         _road.Click(ServerEntry);
         _road.Until(() => !RoadHarness.Clickable(ServerEntry) && RoadHarness.Clickable(StartButton), "the server list to close");
         Assert.True(SelectSrvWnd.g_bIsNewServer);
