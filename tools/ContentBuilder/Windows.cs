@@ -137,8 +137,9 @@ public static class Windows
         root.Find("sp_grey")!.With("zqRoleWndButton");
         var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
         var drag = bg.Child("dragpanel").ScrollView(41, 620, 450);
+        // The text drags the panel by its own box, which the board sizes to the text it shows.
         Ui.Label(drag.Child("Label_info").At(-310, 225), "亲爱的冒险者：\n\n新服火爆开启，登录即送豪华礼包！\n\n活动时间：开服后七天\n\n祝您游戏愉快！",
-            22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft");
+            22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft").With("UIBoxCollider", ("Size", new float[] { 620, 440, 0 }), ("Center", new float[] { 310, -220, 0 })).With("UIDragScrollView");
         Builtin.Sprite(root.Child("ArrowBar").Child("sp_arrow2").At(1, -195), "light", 32, 32, 4, false);
         Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao").With("zqRoleWndButton");
         return root;
