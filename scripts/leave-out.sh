@@ -69,7 +69,7 @@ leave_out() {
   stamp; echo "without $feature ($module): the client built; $(sort -u "$out" | wc -l) test files that name it left out"
 
   local results=$work/results
-  local whole="Feature!=$feature&FullyQualifiedName!~Client.Tests.App.DocumentNames&FullyQualifiedName!~Client.Tests.App.LayeringTests&FullyQualifiedName!~Client.Tests.App.DesignTypeNames"
+  local whole="Feature!=$feature&FullyQualifiedName!~Client.Tests.App.DocumentNames&FullyQualifiedName!~Client.Tests.App.LayeringTests&FullyQualifiedName!~Client.Tests.App.FeatureGraphTests&FullyQualifiedName!~Client.Tests.App.DesignTypeNames"
   if (cd "$tree" && dotnet test "tests/Client.Tests/bin/Release/net10.0/Client.Tests.dll" --filter "$whole" --logger "trx;LogFileName=without-$feature.trx" \
       --results-directory "$results" >"$work/test.log" 2>&1); then
     stamp; echo "without $feature: $(grep -oE 'Passed: +[0-9]+' "$work/test.log" | tail -1 | grep -oE '[0-9]+') unit tests passed"

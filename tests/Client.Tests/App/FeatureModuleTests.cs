@@ -351,7 +351,9 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         var state = new System.Text.Json.Nodes.JsonObject();
         ClientLife.Current.Features.WriteDump(state);
         Assert.Equal(keys, state.Select(p => p.Key).Order(StringComparer.Ordinal));
-        Assert.Equal(["activities/tower"], ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key));
+        // A feature's part inside another's: the tower's in the activities', the mailbox's and the customer service's in the chat's.
+        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail"],
+            ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key).Order(StringComparer.Ordinal));
     }
 
     [Fact]

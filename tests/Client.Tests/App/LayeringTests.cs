@@ -124,14 +124,14 @@ public sealed class LayeringTests
     static string CoreNamesPath => Path.Combine(RepoRoot(), "scripts", "layering", "core-names.txt");
 
     /// <summary>A list's entries ("ENTRY # reason": the part before the reason).</summary>
-    static List<string> Entries(string path) =>
+    internal static List<string> Entries(string path) =>
         File.ReadLines(path).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0).ToList();
 
     /// <summary>
     /// Checks the references found against a list that may only shrink: a new one fails; on
     /// request (ZQ_WRITE_LAYERING=1) the entries that went are taken out, their reasons kept.
     /// </summary>
-    static void HoldToList(string path, IReadOnlyCollection<string> found, string advice)
+    internal static void HoldToList(string path, IReadOnlyCollection<string> found, string advice)
     {
         var listed = Entries(path);
         var added = found.Except(listed).ToList();

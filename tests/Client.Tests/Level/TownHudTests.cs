@@ -111,6 +111,35 @@ public sealed class TownHudTests : AppHost
         Assert.Equal(12, Sent().Count);
     }
 
+    [Fact]
+    public void A_level_up_in_the_town_asks_for_the_extra_experience_of_the_new_level()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_ShowStr = new Dictionary<object, object?> { ["Minlevel"] = "20" };
+        ZQNetGlobal.kPlayerInfo = new zqPlayerInfo { mRoleName = "甲一", mDBID = 9, mJob = 1, mBaseJob = 1, mLevel = 19 };
+        try
+        {
+            zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 9, Level = 19 };
+            var (_, root) = Hud(heroLevel: 19);
+            zqUICharacter.Instance!.townUi = root;
+            global::Tests.Shared.TestLevel.Stand(zqGameLevel.LevelType.WorldMap);
+            zqEnterScene.init();
+            int before = Sent().Count(n => n == "CS_ROLE_RANK_REQ");
+            Assert.Equal(0, before);
+            _net.FromServer(new Protocol.CliProto.SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 19, m_BaseJob = 1, m_Name = [] });
+            Assert.DoesNotContain("CS_ROLE_RANK_REQ", Sent());
+            _net.FromServer(new Protocol.CliProto.SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 20, m_BaseJob = 1, m_Name = [] });
+            var asked = Assert.Single(_net.SentOf<Protocol.CliProto.CS_ROLE_RANK_REQ>());
+            Assert.Equal(9UL, asked.m_Req.m_RoleDBID);
+        }
+        finally
+        {
+            ZQNetGlobal.kPlayerInfo = null;
+            conf.m_ShowStr = null;
+            zqGameLevel.instance = null;
+        }
+    }
+
     [Trait("Feature", "tower")]
     [Trait("Feature", "guildmine")]
     [Fact]
@@ -224,6 +253,35 @@ public sealed class TownHudTests : AppHost
         public GameObject GameObject => go;
         public bool SetInfo(ulong id) { Shown.Add(id); return false; }
         public void SetInfo(ulong id, int num) => Shown.Add(id);
+    }
+
+    [Trait("Feature", "items")]
+    [Trait("Feature", "mail")]
+    [Fact]
+    public void What_a_take_all_of_the_mails_brought_is_shown_and_the_towns_quick_use_redrawn()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        var conf = zqConfDataMgr.Instance;
+        var items = conf.m_ItemProperty;
+        conf.m_ItemProperty = new zqHashtable { [3003] = new zqItemProperty { ID = 3003, MaxNum = 99 } };
+        var (hud, root) = Hud();
+        var icon = new QuickIcon(Part(root, "useItem"));
+        hud.useItem = icon;
+        hud.RefreshQuickItem();
+        Assert.Empty(icon.Shown);
+        // The mails' box arrived in the bag; the take-all's result then shows it and the quick use picks it up.
+        var box = store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 9, m_TID = 3003, m_CT = 2 }, zqGameItemMgr.Panel_Bag);
+        store.sortUseList.Add(box);
+        var mail = zqMailMgr.Instance!;
+        mail.MailCount = 1;
+        mail.m_box.Add(new stTreasure(0, 3003, 2));
+        mail.ShowALlGetMail();
+        Assert.Equal([9ul], icon.Shown);
+        Assert.Equal([(3003, 2L)], zqUICharacter.Instance!.m_lstopenTreasure.Select(t => (t.tid, t.count)));
+        Assert.Equal(0, mail.MailCount);
+        store.Clear();
+        conf.m_ItemProperty = items;
     }
 
     [Trait("Feature", "items")]

@@ -197,7 +197,7 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
         return changed;
     }
 
-    static WishModule? Wish => ClientLife.Current.Features.Has<WishModule>() ? ClientLife.Current.Features.Get<WishModule>() : null;
+    static IWishActivity? Wish => ClientLife.Current.Features.Parts<IWishActivity>().FirstOrDefault();
     static bool WishOpen => Wish?.IsOpen ?? false;
 
     /// <summary>Whether a theme holds an open activity (the wish theme only while the wish activity runs).</summary>

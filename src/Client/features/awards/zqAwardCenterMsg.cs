@@ -62,7 +62,7 @@ public static class zqAwardCenterMsg
     static void msg_SC_DIANJIN_ACK(int id, SC_DIANJIN_ACK m)
     {
         GoldFingerPanel.Instance?.OnDianJinAck(m);
-        zqStarArrayWndControl.Main?.RefreshRightMainIconFrame();
+        ClientLife.Current.Features.Tell<IGoldFingerUsed>(s => s.GoldFingerUsed());
     }
 
     static void msg_SC_DIANJIN_INFO_ACK(int id, SC_DIANJIN_INFO_ACK m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m);

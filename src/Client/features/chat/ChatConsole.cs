@@ -9,14 +9,14 @@ namespace ZQ;
 /// <item>"@error …": <see cref="ErrorTest"/> (the crash kit's test errors), before the record is filled; the input keeps its text;</item>
 /// <item>'#' lines: <see cref="GmCommand"/>, after they entered the typed-line history.</item>
 /// </list>
-/// The consoles behind them are the console module's (a life without it sends nothing and runs nothing).
+/// The consoles behind them are the features' that take the lines (a life without them sends nothing and runs nothing).
 /// </summary>
 public static class ChatConsole
 {
-    public const string CommandPrefix = "@ccmd", ErrorPrefix = "@error";
+    public const string CommandPrefix = "@ccmd", ErrorPrefix = IChatErrorTests.Prefix;
     public const char GmPrefix = '#';
 
-    static ConsoleModule? Port => ClientLife.Current.Features.Get<ConsoleModule>();
+    static IChatCommandLines? Port => ClientLife.Current.Features.One<IChatCommandLines>();
 
     /// <summary>The words of a line split on blanks, empty pieces dropped.</summary>
     public static string[] Words(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -26,7 +26,7 @@ public static class ChatConsole
     /// <summary>A console's failure (the error tests raise on purpose) is logged and the chat goes on.</summary>
     public static void ErrorTest(string text)
     {
-        try { CrashErrorTests.Run(text); }
+        try { ClientLife.Current.Features.One<IChatErrorTests>()?.ErrorTest(text); }
         catch (Exception e) { Debug.LogException(e); }
     }
 

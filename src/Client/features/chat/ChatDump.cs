@@ -3,7 +3,7 @@ using JsonNode = System.Text.Json.Nodes.JsonNode;
 
 namespace ZQ;
 
-/// <summary>The chat and the mailbox for the dump: the channels' records, the panels shown, the bubbles over the level's actors, the mails and their windows.</summary>
+/// <summary>The chat for the dump: the channels' records, the panels shown, the bubbles over the level's actors (the mailbox's part, "mail", and the customer service's, "kefu" and "commentBox", are their modules').</summary>
 public static class ChatDump
 {
     static JsonObject Record(zqChatInfo r) => new()
@@ -55,29 +55,6 @@ public static class ChatDump
             ["bubbles"] = bubbles,
             ["privateRedPoint"] = zqNewInfoMgr.HasInstance && zqNewInfoMgr.Instance!.HasType(NewInfoType.Type_ChatPrivate),
             ["banner"] = ui == null ? null : new JsonArray([.. ui.m_lstScrollText.Select(s => (JsonNode?)s.text)]),
-            ["kefu"] = WebAPI.HasInstance && WebAPI.Instance is { } kefu ? (int)kefu.myMsgType : null,
-            ["commentBox"] = WebAPI.HasInstance && WebAPI.Instance is { commentBox: { IsAlive: true, ActiveInHierarchy: true } },
-            ["mail"] = Mail(),
-        };
-    }
-
-    static JsonObject? Mail()
-    {
-        if (!zqMailMgr.HasInstance || zqMailMgr.Instance is not { } mgr) return null;
-        var town = zqUICharacter.HasInstance ? zqUICharacter.Instance!.townUi : null;
-        var dot = town?.GetComponent<zqTown_1>()?.mailBtn?.Transform.Find(zqMailMgr.RedPointName)?.GameObject;
-        return new JsonObject
-        {
-            ["mails"] = new JsonArray([.. mgr.m_MailList.Values.OrderBy(m => m.m_SendTime).ThenByDescending(m => m.m_UniqueID).Select(m => (JsonNode?)new JsonObject
-            {
-                ["id"] = m.m_UniqueID, ["title"] = zqMailMgr.Text(m.m_Title), ["from"] = zqMailMgr.Text(m.m_Sender), ["read"] = m.m_ReadTime != 0,
-                ["money"] = m.m_Money, ["items"] = m.m_ItemCount, ["open"] = zqMailMgr.IsOpen(m),
-            })]),
-            ["redPoint"] = dot is { ActiveSelf: true },
-            ["list"] = zqMailControl.ShownListWnd is { } w ? w.m_MailListType.ToString() : null,
-            ["rebuilds"] = zqMailControl.ShownListWnd?.Rebuilds,
-            ["detail"] = zqMailControl.ShownDetailWnd is { } d ? d.m_uuMailID : null,
-            ["getAll"] = zqMailMgr.InGetALL,
         };
     }
 }

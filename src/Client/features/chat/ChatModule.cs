@@ -15,9 +15,9 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
     protected override ChatState NewState() => new();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ConsoleModule>().Needs<CrashModule>().Needs<GuildModule>().Needs<ItemsModule>()
-        .Needs<KefuModule>().Needs<LubinModule>().Needs<MailModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<RunesModule>().Needs<TeamModule>().Needs<TownModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<LubinModule>().Needs<MallModule>()
+        .Needs<PetsModule>().Needs<RunesModule>().Needs<TeamModule>()
         .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)
         .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")
@@ -31,6 +31,9 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
         });
 
     static zqChatMgr? Mgr => zqChatMgr.Instance;
+
+    /// <summary>The customer service the customer-service channel talks to (none in a life without it).</summary>
+    internal static ICustomerService? Kefu => ClientLife.Current.Features.One<ICustomerService>();
 
     /// <summary>The panels under the anchor of the window a feature shows (or back in the town's).</summary>
     public void PlaceChat(ChatPlace place)

@@ -340,7 +340,7 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
         }
         if (info.channelType == (byte)CT.CHAT_TYPE_GUILD && !InGuild) { Line(Show("NoGuild")); return false; }
         if (info.channelType == (byte)CT.CHAT_TYPE_GROUP && !InTeam) { Line(Show("ChatNoTeam")); return false; }
-        if (info.channelType == (byte)CT.CHAT_TYPE_KEFU) KefuModule.Current?.SendHttPMsg(text);
+        if (info.channelType == (byte)CT.CHAT_TYPE_KEFU) ChatModule.Kefu?.SendHttPMsg(text);
         float now = Time.GameTime;
         if (Privileged)
         {
@@ -517,21 +517,21 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
         if (zqChatControl.m_ChatBigPanel == null) return;
         if (Mgr.curChatType == (int)CT.CHAT_TYPE_KEFU)
         {
-            int state = KefuModule.Current?.myMsgType ?? 0;
+            int state = ChatModule.Kefu?.myMsgType ?? 0;
             if (state is 2 or 3)
             {
                 Ui?.ShowOkCanelMsg(LeaveKefu, OnHideBigChatPanel2, null, 0, -710);
                 return;
             }
-            if (state == 4) KefuModule.Current?.QuitKeFu();
+            if (state == 4) ChatModule.Kefu?.QuitKeFu();
         }
         OnHideBigChatPanel2();
     }
 
     public void OnHideBigChatPanel2()
     {
-        if (Mgr.curChatType == (int)CT.CHAT_TYPE_KEFU && (KefuModule.Current?.myMsgType ?? 0) is 2 or 3)
-            KefuModule.Current?.ShowCommentWnd(true);
+        if (Mgr.curChatType == (int)CT.CHAT_TYPE_KEFU && (ChatModule.Kefu?.myMsgType ?? 0) is 2 or 3)
+            ChatModule.Kefu?.ShowCommentWnd(true);
         if (GetComponent<TweenPosition>() is not { } tween)
         {
             OnMovePanelEnd();

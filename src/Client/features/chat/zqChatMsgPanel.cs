@@ -102,7 +102,7 @@ public sealed class zqChatMsgItem_1 : WidgetBehaviour
     static string MyName => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar?.mName ?? string.Empty : string.Empty;
 
     static bool SystemLine(zqChatInfo info) => info.Channel is CT.CHAT_TYPE_SYSTEM or CT.CHAT_TYPE_BUSYTEXT or CT.CHAT_TYPE_ANNOUNCE
-        || (info.Channel == CT.CHAT_TYPE_KEFU && KefuModule.ISGMName(info.from));
+        || (info.Channel == CT.CHAT_TYPE_KEFU && ChatModule.Kefu?.ISGMName(info.from) == true);
 
     static string? ChannelSprite(zqChatInfo info, bool own) => info.Channel switch
     {
@@ -326,28 +326,6 @@ public sealed class zqChatHeadClick : Behaviour
             ui.ShowMsgLine(SelfText, MSGCOLOR.Yellow);
             return;
         }
-        ui.ShowTownInteraction(true, new List<charInfo> { charinfo }, 1);
-    }
-}
-
-/// <summary>The customer-service rating box's buttons.</summary>
-public sealed class zqChatComment : Behaviour
-{
-    /// <summary>The rating buttons: good, fair and bad.</summary>
-    public static readonly string[] Buttons = ["msg_ok", "msg_normal", "msg_no"];
-
-    public void OnClick()
-    {
-        if (KefuModule.Current is not { } kefu) return;
-        switch (GameObject.Name)
-        {
-            case "msg_ok": kefu.SendHttPComment("1"); break;
-            case "msg_normal": kefu.SendHttPComment("2"); break;
-            case "msg_no": kefu.SendHttPComment("0"); break;
-            case "CommentBox(Clone)":
-                kefu.ShowCommentWnd(false);
-                kefu.QuitKeFu();
-                break;
-        }
+        ClientLife.Current.Features.One<IPlayerPopup>()?.ShowBesideChat(charinfo);
     }
 }

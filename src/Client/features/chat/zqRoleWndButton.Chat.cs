@@ -37,13 +37,13 @@ public static class ChatOfButtons
             b.switchType = (int)type;
             if (cur == (int)HeaderProto.EChatType.CHAT_TYPE_KEFU)
             {
-                int state = KefuModule.Current?.myMsgType ?? 0;
+                int state = ChatModule.Kefu?.myMsgType ?? 0;
                 if (KefuBusy(state))
                 {
                     zqUICharacter.Instance?.ShowOkCanelMsg(LeaveKefuText, b.ClickSwitchChat2, b.ClickSwitchChatCancel, 0, ButtonLines.BoxDepth);
                     return;
                 }
-                if (state is not (0 or 1)) KefuModule.Current?.QuitKeFu();
+                if (state is not (0 or 1)) ChatModule.Kefu?.QuitKeFu();
             }
             b.ClickSwitchChat2();
         }
@@ -52,7 +52,7 @@ public static class ChatOfButtons
         public void ClickSwitchChat2()
         {
             var chat = Chat;
-            var kefu = KefuModule.Current;
+            var kefu = ChatModule.Kefu;
             if ((chat?.curChatType ?? 0) == zqRoleWndButton.ChatCustomerService && KefuBusy(kefu?.myMsgType ?? 0)) kefu?.QuitKeFu();
             if (chat != null)
             {

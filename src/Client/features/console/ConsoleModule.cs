@@ -6,7 +6,7 @@ namespace ZQ;
 /// automatic level walk and the inspection tools. The settings they switch live in the game state
 /// and the process, as a tester expects them to stay until changed again.
 /// </summary>
-public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStarted
+public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStarted, IChatCommandLines
 {
     public override string Name => "console";
 

@@ -10,7 +10,7 @@ public static class CrashErrorTests
     /// </summary>
     public static void Run(string text)
     {
-        if (!text.StartsWith(ChatConsole.ErrorPrefix, StringComparison.Ordinal)) return;
+        if (!text.StartsWith(IChatErrorTests.Prefix, StringComparison.Ordinal)) return;
         var pieces = text.Split(' ');
         if (pieces.Length < 2) return;
         switch (pieces[1])

@@ -97,7 +97,7 @@ public sealed class FashionHandbookWnd : WidgetBehaviour
         BuildLists(zqConfDataMgr.Instance.m_ItemProperty?.Values.OfType<zqItemProperty>() ?? [], m_fashionItems);
         FindOnce();
         // The share button shows where the app has the share service.
-        shareBtn?.SetActive(ShareModule.CanShare);
+        shareBtn?.SetActive(ClientLife.Current.Features.Any<IScreenShare>(s => s.CanShare));
         SetAvatar(zqGameLevel.instance?.avatarTexture);
         RefreshHandbookBag();
     }

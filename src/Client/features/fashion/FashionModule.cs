@@ -15,7 +15,7 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.transfers.txt", []), place: 170)
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<RoleModule>().Needs<ShareModule>()
+        .Needs<RoleModule>()
         .Dump("fashion", FashionDump.State)
         .Route("btn_buy", b => b.FashionBuy())
         .Route("btn_enchants", b => b.Enchants())

@@ -5,7 +5,7 @@ namespace ZQ;
 /// its rating box, and the conversation's end when the role goes. The service's address and the
 /// queue are the process's (the service manager outlives a life, as the chat's own panels do not).
 /// </summary>
-public sealed class KefuModule : FeatureModule
+public sealed class KefuModule : FeatureModule, ICustomerService
 {
     public override string Name => "kefu";
 
@@ -15,7 +15,9 @@ public sealed class KefuModule : FeatureModule
         .OnRoleSelected(() =>
         {
             if (WebAPI.HasInstance && WebAPI.Instance is { myMsgType: not WebAPI.MsgType.None } kefu) kefu.QuitKeFu();
-        });
+        })
+        .Dump("chat/kefu", () => WebAPI.HasInstance && WebAPI.Instance is { } kefu ? (int)kefu.myMsgType : null)
+        .Dump("chat/commentBox", () => WebAPI.HasInstance && WebAPI.Instance is { commentBox: { IsAlive: true, ActiveInHierarchy: true } });
 
     /// <summary>The running life's customer service, or none in a life without it.</summary>
     public static KefuModule? Current => ClientLife.Current.Features.Get<KefuModule>();
@@ -29,5 +31,5 @@ public sealed class KefuModule : FeatureModule
     public void SendHttPMsg(string text) => Api?.SendHttPMsg(text);
     public void ShowCommentWnd(bool show) => Api?.ShowCommentWnd(show);
     public void SendHttPComment(string rating) => Api?.SendHttPComment(rating);
-    public static bool ISGMName(string name) => WebAPI.ISGMName(name);
+    bool ICustomerService.ISGMName(string name) => WebAPI.ISGMName(name);
 }

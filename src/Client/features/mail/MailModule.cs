@@ -14,6 +14,7 @@ public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged, ITr
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<ItemsModule>().Needs<PetsModule>()
         .Handlers("zqMailMsg.init", zqMailMsg.init, place: 9, logBefore: "MailMsg")
+        .Dump("chat/mail", MailDump.State)
         .Window<zqUIMailWnd>(zqMailControl.Windows[0], show => { if (show) zqMailControl.ActiveMailWnd(null); else zqMailControl.m_UIMailWnd?.SetActive(false); })
         .Window<zqUIMailDetailWnd>(zqMailControl.Windows[1])
         .LooksUp(P.Assets)

@@ -5,7 +5,7 @@ namespace ZQ;
 /// buttons (level result, fashion handbook), the share set-up once the role is in the game, and
 /// the capture texture of one life.
 /// </summary>
-public sealed class ShareModule : FeatureModule<ShareState>
+public sealed class ShareModule : FeatureModule<ShareState>, IScreenShare
 {
     public override string Name => "share";
 
@@ -18,6 +18,7 @@ public sealed class ShareModule : FeatureModule<ShareState>
 
     /// <summary>Whether the share buttons show (the app is new enough for the share service).</summary>
     public static bool CanShare => WshareMgr.IsNewApp();
+    bool IScreenShare.CanShare => CanShare;
 
     static void Share(int shareType)
     {

@@ -5,9 +5,11 @@ namespace ZQ;
 /// windows, the role window's star array tab and the smelting kind of one life. Its public member
 /// is what the core asks of smelting: the kind its costs are read for.
 /// </summary>
-public sealed class StarsModule : FeatureModule<StarsState>, ISmelting
+public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFingerUsed
 {
     public override string Name => "stars";
+
+    void IGoldFingerUsed.GoldFingerUsed() => zqStarArrayWndControl.Main?.RefreshRightMainIconFrame();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzcreatureconfig.stargroups.txt", []), place: 189)

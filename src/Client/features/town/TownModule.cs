@@ -5,7 +5,7 @@ namespace ZQ;
 /// The town's player pop-up as a module of the client life: its window and the objects it looks
 /// up. Its public member is what the core asks of it: the players under a tap shown in it.
 /// </summary>
-public sealed class TownModule : FeatureModule, ITownPlayers
+public sealed class TownModule : FeatureModule, ITownPlayers, IPlayerPopup
 {
     public override string Name => "town";
 
@@ -24,5 +24,10 @@ public sealed class TownModule : FeatureModule, ITownPlayers
         var list = players.Where(p => p != null && p.IsAlive).Select(charInfo.Of).ToList();
         while (list.Count > max) list.RemoveAt(Engine.GameRandom.Range(0, list.Count));
         if (list.Count > 0 && zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTownInteraction(true, list, 0);
+    }
+
+    public void ShowBesideChat(charInfo player)
+    {
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTownInteraction(true, new List<charInfo> { player }, 1);
     }
 }

@@ -2,19 +2,6 @@ using static ZQ.FightHudKit;
 
 namespace ZQ;
 
-/// <summary>One tapped player of the town, as the pop-up shows it.</summary>
-public sealed class charInfo
-{
-    public ulong DBID, guildID;
-    public string name = string.Empty;
-    public int level, job, militaryLevel;
-
-    public static charInfo Of(zqGameActor a) => new()
-    {
-        DBID = a.mDBID, name = a.mName ?? string.Empty, level = a.mLevel, guildID = a.mGuildID, job = a.mJob, militaryLevel = a.MilitaryLevel,
-    };
-}
-
 /// <summary>
 /// The pop-up for the players tapped in the town: several are listed first, one shows its card with
 /// the actions that apply to it (friend, equipment, private chat, duel, team and guild invitations).

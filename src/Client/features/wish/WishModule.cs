@@ -5,7 +5,7 @@ namespace ZQ;
 /// the activity centre's special panel), its state, the query when a role enters the game, and
 /// what the activity centre asks of it: whether the event runs, its two windows and their red points.
 /// </summary>
-public sealed class WishModule : FeatureModule<WishActivityMgr>
+public sealed class WishModule : FeatureModule<WishActivityMgr>, IWishActivity
 {
     public override string Name => "wish";
 

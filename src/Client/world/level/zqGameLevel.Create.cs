@@ -78,12 +78,9 @@ public sealed partial class zqGameLevel
             {
                 db.TestMode = 0;
                 db.InitWindowRoot();
+                db.InitCanvasRoot();
             }
-            if (ClientServices.Current.Device.IsDesktopBuild)
-            {
-                db?.CreateCanvasRoot();
-                Login.SDKLoginManager.Instance.DoPrivacyAgreement(null);
-            }
+            if (ClientServices.Current.Device.IsDesktopBuild) Login.SDKLoginManager.Instance.DoPrivacyAgreement(null);
         }
 
         // 13-15: test mode and global resources.

@@ -1,0 +1,67 @@
+namespace ZQ;
+
+// The ports one feature offers the others, declared below the features so that the feature that
+// asks names neither the other's types nor its module: the one that answers implements the port
+// (its module, or a part it serves), and the one that asks finds it through the life,
+// ClientLife.Current.Features.One<T>() (a life without the answering feature: null and "not open").
+
+/// <summary>The customer service's conversation, which the chat's customer-service channel carries.</summary>
+public interface ICustomerService
+{
+    /// <summary>The conversation's state: 0 none, 1 coming, 2 connecting, 3 chatting, 4 disconnected.</summary>
+    int myMsgType { get; }
+    void StartReadyKefu();
+    void QuitKeFu();
+    void SendHttPMsg(string text);
+    void ShowCommentWnd(bool show);
+    /// <summary>Whether a sender's name is the service's own (the system or the agent).</summary>
+    bool ISGMName(string name);
+}
+
+/// <summary>The testers' console lines typed in the big chat panel, which the chat hands on and never sends.</summary>
+public interface IChatCommandLines
+{
+    /// <summary>An "@ccmd" line of two or more words ("@ccmd" first).</summary>
+    void Command(string[] words);
+    /// <summary>A '#' line as typed; whether it was a command.</summary>
+    bool GMCommand(string text);
+}
+
+/// <summary>The "@error" lines typed in the big chat panel: test errors raised for the exception reports.</summary>
+public interface IChatErrorTests
+{
+    const string Prefix = "@error";
+    /// <summary>Runs the line; a raised error leaves as an exception (the chat logs it and goes on).</summary>
+    void ErrorTest(string text);
+}
+
+/// <summary>The player pop-up of the town, which a chat row's head opens too.</summary>
+public interface IPlayerPopup
+{
+    /// <summary>The pop-up for one player, beside the chat's panel.</summary>
+    void ShowBesideChat(charInfo player);
+}
+
+/// <summary>Sharing a picture of the screen: whether the share buttons of other features' windows show.</summary>
+public interface IScreenShare
+{
+    /// <summary>The app is new enough for the share service.</summary>
+    bool CanShare { get; }
+}
+
+/// <summary>The wish activity, as the activity centre lists it.</summary>
+public interface IWishActivity
+{
+    /// <summary>The wish activity runs (its theme shows).</summary>
+    bool IsOpen { get; }
+    /// <summary>The red point of the centre's entry of the kind <c>kind</c> (9 the flips, 10 the logins).</summary>
+    bool RedPoint(int kind);
+    /// <summary>The centre's entry of the kind <c>kind</c> shows its wish window.</summary>
+    void ShowActivity(int kind);
+}
+
+/// <summary>The gold finger was used (the star array's main window redraws its right-hand icon frame).</summary>
+public interface IGoldFingerUsed
+{
+    void GoldFingerUsed();
+}

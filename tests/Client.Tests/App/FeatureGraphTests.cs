@@ -1,0 +1,120 @@
+using System.Text.RegularExpressions;
+
+namespace Client.Tests.App;
+
+/// <summary>
+/// The features' declared needs (<c>.Needs&lt;OtherModule&gt;()</c>) form no loop: a feature that
+/// another needs must not need it back, directly or round a ring, or neither can be left out. The
+/// needs that still close a loop are listed in scripts/layering/feature-cycles.txt ("FROM -> TO",
+/// the modules' folders), which may only shrink: a new need that closes a loop fails here, and on
+/// request (ZQ_WRITE_LAYERING=1) the lines of the loops broken are taken out. A feature meets one it
+/// would loop with through a port or a piece of news declared below the features
+/// (<c>app/ExtensionPoints.cs</c>, <c>ui/UiExtensionPoints.cs</c>). The window manager carries no
+/// feature's members either: a feature's folder that adds members to <c>zqUICharacter</c> (an
+/// <c>extension(zqUICharacter ui)</c> block) is listed in scripts/layering/ui-extensions.txt, which
+/// may only shrink.
+/// </summary>
+public sealed partial class FeatureGraphTests
+{
+    static string CyclesPath => Path.Combine(LayeringTests.RepoRoot(), "scripts", "layering", "feature-cycles.txt");
+    static string UiExtensionsPath => Path.Combine(LayeringTests.RepoRoot(), "scripts", "layering", "ui-extensions.txt");
+
+    /// <summary>The declared needs, module folder to module folder.</summary>
+    static List<(string From, string To)> Needs()
+    {
+        var byType = ZQ.ClientModules.All.ToDictionary(m => m.GetType(), m => m.Name);
+        return [.. ZQ.ClientModules.All.SelectMany(m => m.Declared.NeededModules.Select(n => (m.Name, byType[n])))];
+    }
+
+    /// <summary>
+    /// The edges that lie on a loop: both ends in one strongly connected part of the graph
+    /// (Tarjan's reading, without recursion).
+    /// </summary>
+    internal static List<(string From, string To)> OnLoops(IReadOnlyCollection<(string From, string To)> edges)
+    {
+        var nodes = edges.SelectMany(e => new[] { e.From, e.To }).Distinct(StringComparer.Ordinal).ToList();
+        var next = nodes.ToDictionary(n => n, n => edges.Where(e => e.From == n).Select(e => e.To).ToList(), StringComparer.Ordinal);
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        var low = new Dictionary<string, int>(StringComparer.Ordinal);
+        var part = new Dictionary<string, int>(StringComparer.Ordinal);
+        var stack = new Stack<string>();
+        var onStack = new HashSet<string>(StringComparer.Ordinal);
+        int counter = 0, parts = 0;
+        foreach (var root in nodes)
+        {
+            if (index.ContainsKey(root)) continue;
+            var work = new Stack<(string Node, int Child)>();
+            work.Push((root, 0));
+            index[root] = low[root] = counter++;
+            stack.Push(root); onStack.Add(root);
+            while (work.Count > 0)
+            {
+                var (node, child) = work.Pop();
+                if (child < next[node].Count)
+                {
+                    work.Push((node, child + 1));
+                    var to = next[node][child];
+                    if (!index.ContainsKey(to))
+                    {
+                        index[to] = low[to] = counter++;
+                        stack.Push(to); onStack.Add(to);
+                        work.Push((to, 0));
+                    }
+                    else if (onStack.Contains(to)) low[node] = Math.Min(low[node], index[to]);
+                    continue;
+                }
+                if (low[node] == index[node])
+                {
+                    string member;
+                    do { member = stack.Pop(); onStack.Remove(member); part[member] = parts; } while (member != node);
+                    parts++;
+                }
+                if (work.Count > 0) { var parent = work.Peek().Node; low[parent] = Math.Min(low[parent], low[node]); }
+            }
+        }
+        return [.. edges.Where(e => part[e.From] == part[e.To]).Distinct()];
+    }
+
+    [Fact]
+    public void No_new_need_closes_a_loop_among_the_features_and_the_loops_left_only_shrink()
+    {
+        var loops = OnLoops(Needs()).Select(e => e.From + " -> " + e.To).OrderBy(l => l, StringComparer.Ordinal).ToList();
+        LayeringTests.HoldToList(CyclesPath, loops,
+            "needs that close a loop among the features; let one side reach the other through a port or news declared below the features (app/ExtensionPoints.cs) instead of its module's types");
+        if (Environment.GetEnvironmentVariable("ZQ_LAYERING_REPORT") is { Length: > 0 } report)
+        {
+            var needs = Needs();
+            var twoWay = needs.Count(e => string.CompareOrdinal(e.From, e.To) < 0 && needs.Contains((e.To, e.From)));
+            File.WriteAllText(report + ".loops", $"needs {needs.Count}, on loops {loops.Count}, two-way pairs {twoWay}\n");
+        }
+    }
+
+    [Fact]
+    public void The_loop_reading_sees_a_ring_and_a_pair_and_not_a_chain()
+    {
+        (string, string)[] edges = [("a", "b"), ("b", "c"), ("c", "a"), ("c", "d"), ("d", "e"), ("e", "d"), ("e", "f")];
+        Assert.Equal([("a", "b"), ("b", "c"), ("c", "a"), ("d", "e"), ("e", "d")], OnLoops(edges).Order().ToList());
+        Assert.Empty(OnLoops([("a", "b"), ("b", "c"), ("a", "c")]));
+    }
+
+    [GeneratedRegex(@"\bextension\s*\(\s*zqUICharacter\b")]
+    private static partial Regex ExtendsUi();
+
+    /// <summary>The feature folders whose sources add members to the window manager.</summary>
+    internal static List<string> UiExtenders(string featuresRoot) =>
+        [.. Directory.EnumerateFiles(featuresRoot, "*.cs", SearchOption.AllDirectories)
+            .Where(f => ExtendsUi().IsMatch(File.ReadAllText(f)))
+            .Select(f => Path.GetRelativePath(featuresRoot, f).Split(Path.DirectorySeparatorChar)[0])
+            .Distinct().Order(StringComparer.Ordinal)];
+
+    [Fact]
+    public void No_feature_beyond_the_listed_ones_adds_members_to_the_window_manager_and_the_list_only_shrinks()
+    {
+        var root = Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "features");
+        var found = UiExtenders(root);
+        Assert.Matches(ExtendsUi(), "    extension(zqUICharacter ui)\n");
+        Assert.DoesNotMatch(ExtendsUi(), "extension(zqRoleWndButton b)");
+        LayeringTests.HoldToList(UiExtensionsPath, found,
+            "features that add members to zqUICharacter; give the window its own opener on the feature's module or a port declared below the features (ui/UiExtensionPoints.cs)");
+    }
+}
