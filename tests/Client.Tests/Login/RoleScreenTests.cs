@@ -130,6 +130,50 @@ public sealed class RoleScreenTests : LoginHost
         Assert.NotNull(BoxText);
     }
 
+    [Fact]
+    public void An_arrow_pressed_while_the_strip_still_glides_to_a_fresh_look_steps_from_the_choice()
+    {
+        var wnd = new GameObject("CreateCharWnd(Clone)");
+        var parent = wnd;
+        foreach (var name in new[] { "CreateCharWnd2", "sp_link2", "sp_hair" })
+        {
+            var child = new GameObject(name);
+            child.Transform.SetParent(parent.Transform);
+            parent = child;
+        }
+        var strip = new GameObject("hairstyle");
+        strip.Transform.SetParent(parent.Transform);
+        var panel = strip.AddComponent<UIPanel>();
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new System.Numerics.Vector4(0, 0, 260, 90);
+        var view = strip.AddComponent<UIScrollView>();
+        view.movement = UIScrollView.Movement.Horizontal;
+        view.dragEffect = UIScrollView.DragEffect.None;
+        view.restrictWithinPanel = false;
+        strip.AddComponent<zqDragPanel>();
+        for (int i = 0; i < 8; i++)
+        {
+            var go = new GameObject(LoginPaths.HairIconPrefix + (i + 1));
+            go.Transform.SetParent(strip.Transform);
+            go.Transform.LocalPosition = new System.Numerics.Vector3(64 * i, 0, 0);
+            go.AddComponent<DragPanelHairIcon>().m_IconId = i + 1;
+        }
+        var cc = wnd.AddComponent<CreateChar>();
+        wnd.SetActive(true);
+        Host.Step(0.02f);
+
+        // A fresh look (style 6) glides in; two frames on, the arrow for the next one is pressed.
+        cc.mHairStyle = 6;
+        cc.m_HairStyleObjectArray.Single(i => i.m_IconId == 7).Select();
+        Host.Step(0.02f);
+        Host.Step(0.02f);
+        Assert.True(strip.GetComponent<zqDragPanel>()!.isMove);
+        cc.CliclHairStyleNext(true);
+        for (int f = 0; f < 60 && strip.GetComponent<zqDragPanel>()!.isMove; f++) Host.Step(0.02f);
+        Assert.Equal(7, cc.mHairStyle);
+        Assert.Equal(7 * 64f, panel.FinalClipRegion.X, 3);
+    }
+
     [Theory]
     [InlineData(0f, 1.1f)]
     [InlineData(150f, 0.6f)]
