@@ -137,8 +137,9 @@ public static class Windows
         root.Find("sp_grey")!.With("zqRoleWndButton");
         var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
         var drag = bg.Child("dragpanel").ScrollView(41, 620, 450);
+        // The text drags the panel by its own box, which the board sizes to the text it shows.
         Ui.Label(drag.Child("Label_info").At(-310, 225), "亲爱的冒险者：\n\n新服火爆开启，登录即送豪华礼包！\n\n活动时间：开服后七天\n\n祝您游戏愉快！",
-            22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft");
+            22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft").With("UIBoxCollider", ("Size", new float[] { 620, 440, 0 }), ("Center", new float[] { 310, -220, 0 })).With("UIDragScrollView");
         Builtin.Sprite(root.Child("ArrowBar").Child("sp_arrow2").At(1, -195), "light", 32, 32, 4, false);
         Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao").With("zqRoleWndButton");
         return root;
@@ -193,7 +194,8 @@ public static class Windows
         }
         var groups = root.Child("Panel_groupList").At(-360, -40).ScrollView(31, 170, 420);
         var g = Common.Button(groups, "group0", 0, 180, 150, 56, 2, label: "大区1", body: "radio", textChild: "word");
-        g.With("UIToggle", ("group", 7));
+        // The groups are tabs of one radio group: the window lights the chosen one.
+        g.With(nameof(zqRadioButton), ("index", SelectSrvWnd.GroupRadioIndex), ("bg", "Panel_groupList/group0"), ("normalBg", "radio"), ("activeBg", "radio_on"));
         var list = root.Child("Panel_srvlist").At(90, -60).ScrollView(32, 640, 380);
         var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name").With("zqRoleWndButton");
         Common.Sprite(it.Child("Sprite_status").At(-110, 0), "x", 24, 24, 5, false);

@@ -250,7 +250,8 @@ public partial class zqConfDataMgr
 
     // ---- item icon atlases ----------------------------------------------------------------------
 
-    static string ItemAtlasPath(int n) => $"UI/Icon/$icon_item_{ConfigNumber.Text(n)}/item_{ConfigNumber.Text(n)}.prefab";
+    /// <summary>The atlas of item icons numbered <paramref name="n"/>.</summary>
+    public static string ItemAtlasPath(int n) => $"UI/Icon/$icon_item_{ConfigNumber.Text(n)}/item_{ConfigNumber.Text(n)}.prefab";
 
     public void LoadItemAtlas(int number, ResLoadDelegate? callback, ISpriteTarget? sprite) => LoadItemAtlas(number, callback, null, sprite);
 

@@ -32,7 +32,8 @@ public sealed class EnterGameButton : Behaviour
         switch (GameObject.Name)
         {
             case LoginPaths.StartButton: EnterGame(); break;
-            case LoginPaths.PlayVideoButton: Debug.Log("opening video"); break;
+            // The phones' movie player shows the opening video again; the desktop has none.
+            case LoginPaths.PlayVideoButton: zqGameLevel.instance?.PlayMovie(); break;
             case LoginPaths.AccountButton:
                 zqUICharacter.Instance?.HideLoginMsg();
                 if (GameObject.Find(LoginPaths.GameLevel)?.GetComponent<LoginUI>() is not { } ui) return;

@@ -28,6 +28,8 @@ public sealed partial class LoginUI
         SetUpdateLabel(string.Empty);
         GetSaveAreaInfo();
         UI?.RefreshLoginUI();
+        // The role portraits of head fashions come from this atlas: it is asked for before the role screens.
+        Conf.LoadHeadFashionAtlas(null);
     }
 
     /// <summary>-2 start a login, -1 wait, 1 failed (start again), 0 done.</summary>

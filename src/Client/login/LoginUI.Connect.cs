@@ -205,6 +205,7 @@ public sealed partial class LoginUI
     public IEnumerator ReloginProcess()
     {
         yield return Intro();
+        PlaySound(GameObject.Find(LoginPaths.GameLevel));
         StartCoroutine(LoginProcess());
     }
 

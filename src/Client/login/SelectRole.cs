@@ -404,7 +404,12 @@ public sealed class RoleSelButton : Behaviour
         mGender = entry.mGender;
         mHairStyle = entry.mHairStyle;
         mHairColor = entry.mSkinColor;
-        if (LoginPorts.ChildComponent<UISprite>(GameObject, LoginPaths.SlotPortrait) is { } pic) pic.SpriteName = HairStrip.PortraitSprite(mGender, mHairStyle, mHairColor);
+        // The portrait of the role's hair, or of the head fashion it wears, from its own atlas once that has loaded.
+        if (LoginPorts.ChildComponent<UISprite>(GameObject, LoginPaths.SlotPortrait) is { } pic)
+        {
+            pic.SpriteName = string.Empty;
+            zqConfDataMgr.Instance.SetHeadPic(mGender, mHairStyle, mHairColor, new UISpriteTarget(pic), entry.headId);
+        }
     }
 
     public void doSelect()

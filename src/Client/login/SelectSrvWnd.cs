@@ -11,6 +11,9 @@ public sealed partial class SelectSrvWnd : Behaviour
     public int xposStart = -140, yposStart = 100, ySpace = -100, selectGroup = -1;
     public readonly List<GameObject> serverItems = new();
 
+    /// <summary>The radio group of the window's server-group tabs.</summary>
+    public const int GroupRadioIndex = 70;
+
     public static string StatusSprite(string status) => status switch
     {
         "火爆" => "r", "通畅" => "tc", "推荐" => "tj", "新服" => "x", "维护" => "wh", _ => "tc",
@@ -64,11 +67,17 @@ public sealed partial class SelectSrvWnd : Behaviour
             if (LoginPorts.ChildComponent<UILabel>(go, LoginPaths.GroupLabel) is { } word) word.Text = "大区" + groups[k].ToString(CultureInfo.InvariantCulture);
             int value = groups[k];
             if (k == 0) selectGroup = value;
-            if (go.GetComponent<UIButton>() is { } b)
+            // The lowest group's tab is the lit one; a tab's click is its one action.
+            var radio = go.GetComponent<zqRadioButton>();
+            radio?.Active(k == 0);
+            var choose = new EventDelegate(() => { selectGroup = value; UpdateServerPanel(); });
+            go.GetComponent<UIButton>()?.onClick.Clear();
+            if (radio != null)
             {
-                b.onClick.Clear();
-                b.onClick.Add(new EventDelegate(() => { selectGroup = value; UpdateServerPanel(); }));
+                radio.onClick.Clear();
+                radio.onClick.Add(choose);
             }
+            else go.GetComponent<UIButton>()?.onClick.Add(choose);
         }
         for (int k = groups.Count; k < panel_groupList.Transform.ChildCount; k++)
             LoginPorts.Child(panel_groupList, LoginPaths.GroupPrefix + k)?.SetActive(false);

@@ -27,6 +27,19 @@ public sealed class zqBBSWnd : Behaviour, IBbsWnd
         return end > 0 ? text[4..end].Split('-') : null;
     }
 
+    UIScrollView? View => trans_panel?.GetComponent<UIScrollView>();
+    float ClipHeight => trans_panel?.GetComponent<UIPanel>()?.FinalClipRegion.W ?? 0f;
+
+    /// <summary>A notice taller than the panel's clip drags and shows its scroll bar; a shorter one does neither.</summary>
+    void AllowDrag(UIBoxCollider? box, float shownHeight)
+    {
+        if (View is not { } view) return;
+        view.ResetPosition();
+        bool drags = ClipHeight < shownHeight;
+        if (box != null) box.Enabled = drags;
+        if (view.verticalScrollBar != null) view.verticalScrollBar.GameObject.SetActive(drags);
+    }
+
     public void ShowInfo(string text, bool mini)
     {
         for (int c = 0; c < MAX_Texture; c++) LoginPorts.Child(trans_panel, LoginPaths.BbsTexturePrefix + c)?.SetActive(false);
@@ -37,16 +50,13 @@ public sealed class zqBBSWnd : Behaviour, IBbsWnd
         {
             int w = mini ? Texture_WidthMin : Texture_Width, h = mini ? Texture_HeightMin : Texture_Height;
             int shown = Math.Min(MAX_Texture - 1, names.Length);
+            UIBoxCollider? backing = null;
             for (int c = 0; c < shown; c++)
             {
-                var go = LoginPorts.Child(trans_panel, LoginPaths.BbsTexturePrefix + c);
-                if (go == null)
-                {
-                    go = new GameObject(LoginPaths.BbsTexturePrefix + c);
-                    go.Transform.SetParent(trans_panel.Transform, false);
-                    go.AddComponent<UITexture>().Pivot = Pivot.TopLeft;
-                }
+                var go = TextureWidget(c);
                 go.Transform.LocalPosition = new Vector3(-w * 0.5f, (0.5f - c) * h, 0);
+                go.Transform.LocalRotation = Quaternion.Identity;
+                go.Transform.LocalScale = Vector3.One;
                 go.SetActive(true);
                 var tex = go.GetComponent<UITexture>();
                 if (tex != null)
@@ -56,8 +66,11 @@ public sealed class zqBBSWnd : Behaviour, IBbsWnd
                     tex.Depth = 10;
                     tex.ShaderName = "Unlit/Premultiplied Colored";
                 }
+                if (c == 0) backing = Backing(go.Transform.LocalPosition, w, h, names.Length);
                 zqResourceMgr.Instance.LoadResource(string.Format(LoginPaths.BbsPicturePath, names[c]), LoadTexture, new ResLoadParams { userdata0 = go, info = names[c] }, null, 2);
             }
+            AllowDrag(backing, (float)h * shown);
+            if (trans_panel.GetComponent<UIPanel>() is { } panel) panel.ClipOffset = new Vector2(0, 10);
             lb_info?.GameObject.SetActive(false);
             return;
         }
@@ -65,12 +78,68 @@ public sealed class zqBBSWnd : Behaviour, IBbsWnd
         lb_info.Text = text;
         lb_info.GameObject.SetActive(true);
         lb_info.Transform.LocalPosition = new Vector3(-310, 210, 0);
+        if (lb_info.GetComponent<UIBoxCollider>() is not { } box) return;
+        // The text drags by itself: its box is as high as the text, hanging from its top.
+        lb_info.ProcessText();
+        float height = lb_info.Height;
+        box.Size = new Vector3(box.Size.X, height, box.Size.Z);
+        box.Center = new Vector3(box.Center.X, -height * 0.5f, box.Center.Z);
+        AllowDrag(box, height);
     }
 
+    /// <summary>Picture widget c of the panel, made with its pivot at the top left when it is not there yet.</summary>
+    GameObject TextureWidget(int c)
+    {
+        var go = LoginPorts.Child(trans_panel, LoginPaths.BbsTexturePrefix + c);
+        if (go != null) return go;
+        go = new GameObject(LoginPaths.BbsTexturePrefix + c);
+        go.Transform.SetParent(trans_panel!.Transform, false);
+        go.AddComponent<UITexture>().Pivot = Pivot.TopLeft;
+        return go;
+    }
+
+    /// <summary>
+    /// The empty widget behind the pictures ("texture" + <see cref="MAX_Texture"/>): its box covers
+    /// the whole column, so a drag anywhere on the pictures moves the panel.
+    /// </summary>
+    UIBoxCollider Backing(Vector3 at, int w, int h, int count)
+    {
+        var go = TextureWidget(MAX_Texture);
+        var tex = go.GetComponent<UITexture>() ?? go.AddComponent<UITexture>();
+        tex.Depth = 0;
+        tex.MainTexture = string.Empty;
+        tex.Width = w;
+        tex.Height = h * count;
+        go.Transform.LocalPosition = at;
+        go.SetActive(true);
+        var drag = go.GetComponent<UIDragScrollView>() ?? go.AddComponent<UIDragScrollView>();
+        drag.scrollView = View;
+        var box = go.GetComponent<UIBoxCollider>() ?? go.AddComponent<UIBoxCollider>();
+        box.Size = new Vector3(w, (float)h * count, 0);
+        box.Center = new Vector3(w * 0.5f, -count * 0.5f * h, 0);
+        box.Enabled = true;
+        return box;
+    }
+
+    /// <summary>The board laid out for pictures or for text: its place, frame, clip, text, close button and arrow.</summary>
     public void RefreshSize(bool pictures)
     {
+        GameObject.Transform.LocalPosition = Vector3.Zero;
+        if (LoginPorts.Child(GameObject, LoginPaths.BbsBackground) is { } bg)
+        {
+            bg.Transform.LocalPosition = Vector3.Zero;
+            if (bg.GetComponent<UIWidget>() is { } frame) frame.Height = 600;
+        }
         var panel = trans_panel?.GetComponent<UIPanel>();
         if (panel != null) panel.BaseClipRegion = pictures ? new Vector4(0, 10, 680, 530) : new Vector4(0, 0, 620, 450);
+        Place(LoginPaths.BbsLabel, new Vector3(-310, 225, 0));
+        Place(LoginPaths.BbsClose, new Vector3(0, -290, 0));
+        Place(LoginPaths.BbsArrow, new Vector3(1, -195, 0));
+    }
+
+    void Place(string path, Vector3 at)
+    {
+        if (LoginPorts.Child(GameObject, path) is { } go) go.Transform.LocalPosition = at;
     }
 
     public void LoadTexture(ResLoadParams? bag, object? asset)

@@ -122,7 +122,9 @@ public sealed class ServerChoiceTests : LoginHost
         Child(item, "name").AddComponent<UILabel>();
         Child(item, "Sprite_status").AddComponent<UISprite>();
         var groups = Child(wnd, "Panel_groupList");
-        Child(Child(groups, "group0"), "word").AddComponent<UILabel>();
+        var group0 = Child(groups, "group0");
+        Child(group0, "word").AddComponent<UILabel>();
+        group0.AddComponent<zqRadioButton>().index = SelectSrvWnd.GroupRadioIndex;
         var w = wnd.AddComponent<SelectSrvWnd>();
         wnd.SetActive(true);
         w.UpdateSrvList();
@@ -132,6 +134,8 @@ public sealed class ServerChoiceTests : LoginHost
         Assert.Equal("item" + list.FindIndex(e => e.Attribute("ServerID") == "3"), Assert.Single(shown).Name);
         Assert.Equal("大区0", groups.Transform.Find("group0/word")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.Equal("大区2", groups.Transform.Find("group2/word")!.GameObject.GetComponent<UILabel>()!.Text);
+        // The lowest group's tab is lit, the others not.
+        Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(k => groups.Transform.Find("group" + k)!.GameObject.GetComponent<zqRadioButton>()!.isActive).ToArray());
 
         w.selectGroup = 2;
         w.UpdateServerPanel();

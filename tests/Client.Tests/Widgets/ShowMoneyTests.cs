@@ -30,4 +30,26 @@ public class ShowMoneyTests : WidgetTest
         Host.Step(0.02f);
         Assert.Equal("5", cash.Text);
     }
+
+    [Fact]
+    public void The_fashion_coin_shows_its_count_and_its_own_icon_from_its_atlas()
+    {
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { NonMoney = 1 };
+        Client.Tests.Config2.CsvTables.Table("AvatarCompReward", "id,AvaCoinID,AvaCoinNum\r\n1,9014,5\r\n");
+        var conf = zqConfDataMgr.Instance;
+        var oldItems = conf.m_ItemProperty;
+        conf.m_ItemProperty = new zqHashtable { [9014] = new zqItemProperty { ID = 9014, IconID = 7, IconPath = "coin_avatar" } };
+        try
+        {
+            var bar = Window("bar");
+            var count = Add(bar, "bg_fashionFragment/num").AddComponent<UILabel>();
+            var icon = Add(bar, ShowMoney.FashionCoinIcon).AddComponent<UISprite>();
+            bar.AddComponent<ShowMoney>();
+            Host.Step(0.02f);
+            Assert.Equal("0", count.Text);
+            // The atlas loader's answer names the sprite (this test's package has no such atlas).
+            Assert.Equal("coin_avatar", icon.SpriteName);
+        }
+        finally { conf.m_ItemProperty = oldItems; }
+    }
 }

@@ -167,6 +167,28 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_return_from_the_game_plays_the_intro_and_the_music_again_and_runs_no_update()
+    {
+        _h.CreateRole("tester", "甲");
+        var audio = new FakeAudio();
+        Engine.Audio.Device = audio;
+        zqGlobalDatabase.Instance!.bRelogin = true;
+        try
+        {
+            var ui = BootLoginScene(new AudioClip([], "ogg"), new AudioClip([], "mp3"));
+            RunUntil(() => audio.Log.Count >= 2, "the intro and the music");
+            Assert.Equal(["ogg", "mp3 loop"], audio.Log);
+            // Nothing of the update process ran: the tables and the area list loaded before stay.
+            Assert.Equal(string.Empty, ui.UpdateStage);
+        }
+        finally
+        {
+            Engine.Audio.Device = Engine.SilentAudioDevice.Instance;
+            zqGlobalDatabase.Instance!.bRelogin = false;
+        }
+    }
+
+    [Fact]
     public void A_failed_platform_start_up_is_started_again_and_the_login_goes_on()
     {
         _h.CreateRole("tester", "甲");

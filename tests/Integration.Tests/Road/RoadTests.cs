@@ -39,6 +39,8 @@ public sealed partial class RoadTests : IDisposable
     void ChooseServer()
     {
         _road.Click(ServerButton);
+        // The first (lowest) server group's tab is the lit one.
+        _road.Until(() => Engine.UI.UIDriver.Find("SelectSrvWnd(Clone)/Panel_groupList/group0")?.GetComponent<zqRadioButton>() is { isActive: true }, "the first group's tab lit");
         _road.Click(ServerEntry);
         _road.Until(() => !RoadHarness.Clickable(ServerEntry) && RoadHarness.Clickable(StartButton), "the server list to close");
         Assert.True(SelectSrvWnd.g_bIsNewServer);
@@ -167,6 +169,8 @@ public sealed partial class RoadTests : IDisposable
         Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error);
         // The login read the sample's preload lists with its tables: the campaign boss brings its model.
         Assert.Contains(ModelAssetPaths.Boss, zqResourceDependenceTable.Instance.GetResourceForMonster(5004) ?? []);
+        // The server choice asks for the head fashions' atlas, which the role portraits use.
+        _road.Until(() => zqConfDataMgr.Instance.HeadFashionAtlas != null, "the head fashion atlas");
         Start();
         CreateTheRole(RoleName);
         EnterTown();
@@ -204,6 +208,11 @@ public sealed partial class RoadTests : IDisposable
         _road.Click("ConfigWnd(Clone)/btn_back");
         _road.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm);
         _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene again");
+        // The role's slot shows the portrait of its hair from the portrait atlas of its gender.
+        var role = ZQNetGlobal.GetLastSelectRole()!;
+        _road.Until(() => Engine.UI.UIDriver.Find("SelectCharWnd(Clone)/sp_link/role0/" + ZQ.Login.LoginPaths.SlotPortrait)?.GetComponent<Engine.UI.UISprite>() is { } pic
+            && pic.SpriteName == ZQ.Login.HairStrip.PortraitSprite(role.mGender, role.mHairStyle, role.mSkinColor)
+            && pic.Atlas?.Name.Contains(role.mGender == 1 ? "whair" : "mhair", StringComparison.Ordinal) == true, "the role's portrait in its slot");
         SelectAndEnter(RoleName);
     }
 

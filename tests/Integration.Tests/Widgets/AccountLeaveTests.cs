@@ -73,8 +73,15 @@ public sealed class AccountLeaveTests : IDisposable
         ReachRoleScene();
         _seen = Integration.Tests.Login.LoginRoadTests.ScenesAsked(_h).Count;
         ZQNetGlobal.lastSelectDBID = ZQNetGlobal.playerList[0]!.mDBID;
+        var finger = new GameObject("FingerInput");
+        zqGlobalDatabase.Instance!.mFingerObject = finger;
+        zqActorMsg.DisappearFlag = 1;
         ConfigWndBtn.OnLoginOutAccount(platformLogout);
         RunUntil(() => _scenes.Count > 0, "the login scene");
+        // The last role's touch input and its gone-from-view mark do not outlive the account.
+        Assert.Null(zqGlobalDatabase.Instance!.mFingerObject);
+        Assert.False(finger.IsAlive);
+        Assert.Equal(0, zqActorMsg.DisappearFlag);
         Assert.Equal((LoginPaths.LoginBundle, LoginPaths.LoginScene), Assert.Single(_scenes));
         Assert.Equal(0, ZQNetGlobal.roleCount);
         Assert.Equal(0UL, ZQNetGlobal.lastSelectDBID);

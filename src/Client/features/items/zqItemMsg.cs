@@ -43,7 +43,10 @@ public static partial class zqItemMsg
     /// <summary>The last role's items (its worn fashion among them) are not the new role's: the gate sends this role's own.</summary>
     static void OnRoleSelected()
     {
-        if (zqGameItemMgr.HasInstance) zqGameItemMgr.Instance!.Clear();
+        if (!zqGameItemMgr.HasInstance) return;
+        zqGameItemMgr.Instance!.Clear();
+        // The new role's equipped drug is told by its own data; the last role's is not carried over.
+        zqGameItemMgr.Instance.m_equipPetDrugID = 0;
     }
 
     // ---- shared steps -------------------------------------------------------------------------------

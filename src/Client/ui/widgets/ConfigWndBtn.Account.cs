@@ -239,7 +239,15 @@ public sealed partial class ConfigWndBtn
         ZQNetGlobal.RoleEntered = false;
         ZQNetGlobal.roleCount = 0;
         zqResourceMgr.Instance.ClearAll();
-        if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = true;
+        if (zqGlobalDatabase.HasInstance)
+        {
+            var db = zqGlobalDatabase.Instance!;
+            db.bRelogin = true;
+            // The touch input was the last role's: the next role's town makes its own.
+            if (db.mFingerObject is { IsAlive: true } finger) EngineObject.Destroy(finger);
+            db.mFingerObject = null;
+        }
+        zqActorMsg.DisappearFlag = 0;
         if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) BundleGlobal.StartLoadBundleLevel(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 

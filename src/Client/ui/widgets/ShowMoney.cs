@@ -4,6 +4,7 @@ namespace ZQ;
 public sealed class ShowMoney : Behaviour
 {
     public const int HunJingItem = 165;
+    public const string FashionCoinIcon = "bg_fashionFragment/icon_money";
     public static readonly Color Green = Color.FromBytes(45, 210, 18), Blue = Color.FromBytes(0, 144, 255), Purple = Color.FromBytes(164, 84, 254);
 
     public UILabel? mCash1, mCash2, mMoney, mFragment, mMarketCoin, mHunJingDiaoXiang, mFashionFragment, mTili, mMaxTili, mGuildgx;
@@ -57,6 +58,10 @@ public sealed class ShowMoney : Behaviour
         Put(mHunJingDiaoXiang, ItemCount(HunJingItem));
         int coin = FashionCoinId();
         Put(mFashionFragment, coin == 0 ? 0 : ItemCount(coin));
+        // The fashion coin's own icon beside its count; none for an unknown item.
+        if (coin != 0 && zqConfDataMgr.Instance.GetItemById(coin) is { } item
+            && Transform.Find(FashionCoinIcon)?.GameObject.GetComponent<UISprite>() is { } icon)
+            zqUICharacter.Instance?.LoadAtlas(zqConfDataMgr.ItemAtlasPath(item.IconID), icon, item.IconPath ?? string.Empty);
         if (mTili != null) mTili.Text = P("EP").ToString(CultureInfo.InvariantCulture);
         if (mMaxTili != null) mMaxTili.Text = "/" + P("MaxEP").ToString(CultureInfo.InvariantCulture);
         Put(mGuildgx, ClientLife.Current.Features.One<IGuildContribution>()?.Contribution ?? 0);
