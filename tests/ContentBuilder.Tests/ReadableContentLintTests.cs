@@ -162,3 +162,28 @@ public sealed class ReadableContentLintTests
         Assert.DoesNotContain(problems, p => p.StartsWith(Fixture + ": cut:") || p.StartsWith(Fixture + ": outside:"));
     }
 }
+
+/// <summary>
+/// The looks a new role wears (the creation screen's look and preview sets, the gate's starter
+/// outfit) name outfit pieces: where the item table holds such an id it is a weapon or an armour
+/// piece with a model part, never another kind's row that took its id (a pet card once took the
+/// ranger's, and every figure of a ranger showed without its hands, feet and hair).
+/// </summary>
+public sealed class OutfitIdTests
+{
+    [Fact]
+    public void Every_id_of_a_new_roles_looks_is_an_outfit_piece_where_the_item_table_holds_it()
+    {
+        var (_, tables) = Builder.Build();
+        var rows = Lint.ItemRows(tables).ToDictionary(r => r.ID);
+        var ids = ZQ.Login.CreateChar.LookOutfit.Concat(ZQ.Login.CreateChar.PreviewOutfit).SelectMany(s => s.Select(i => (int)i))
+            .Concat(LocalServer.Servers.RoleRules.CreatableJobs.SelectMany(j => LocalServer.Servers.RoleRules.StarterOutfit(j).Select(i => (int)i.Tid)))
+            .Distinct().Order();
+        var wrong = ids.Where(id => rows.TryGetValue(id, out var r) && !(r.Class is LocalServer.Items.ItemCatalogue.ClassWeapon or LocalServer.Items.ItemCatalogue.ClassArmor && r.FilePart is { Length: > 0 }))
+            .Select(id => $"{id} {rows[id].ShowName} (class {rows[id].Class})");
+        Assert.Empty(wrong);
+        // Each job's own weapon, hands and feet are there to wear.
+        foreach (var look in ZQ.Login.CreateChar.LookOutfit)
+            Assert.All(look.Where(id => id % 1000 is 0 or 3 or 4), id => Assert.True(rows.ContainsKey((int)id), "no outfit row " + id));
+    }
+}

@@ -171,7 +171,7 @@ public sealed class PetDrawFlowTests : CampaignTest
 
         _h.Road.Until(() => mgr.PetDrawWindow is { m_bOnlyCardShow: true } d && Find(d.GameObject, P.CardConfirm).ActiveInHierarchy, "the first pet's card show");
         var w = mgr.PetDrawWindow!;
-        Assert.Equal(ItemCatalogue.PetBoxCards.Select(c => (uint)(c - 6000)), w.m_templatelist.Select(r => r.templateID));
+        Assert.Equal(ItemCatalogue.PetBoxCards.Select(c => (uint)(c - LocalServer.Pets.PetKind.KindItemOffset)), w.m_templatelist.Select(r => r.templateID));
         Assert.False(Find(w.GameObject, P.Frame).ActiveSelf);
         var names = new List<string>();
         for (int i = 0; i < ItemCatalogue.PetBoxCards.Length; i++)
@@ -186,7 +186,7 @@ public sealed class PetDrawFlowTests : CampaignTest
         Assert.Equal(["石像", "花灵"], names);
         Assert.Equal(MagicTowerPanel.eDrawCardStep.eDCS_Over, w.m_eDCSTstep);
         Assert.False(w.m_bOnlyCardShow);
-        Assert.All(ItemCatalogue.PetBoxCards, c => Assert.Contains(zqNewPetMgr.Instance!.GetPetList().Values, p => p.TemplateID == (uint)(c - 6000)));
+        Assert.All(ItemCatalogue.PetBoxCards, c => Assert.Contains(zqNewPetMgr.Instance!.GetPetList().Values, p => p.TemplateID == (uint)(c - LocalServer.Pets.PetKind.KindItemOffset)));
         Assert.Null(zqGameItemMgr.Instance!.GetItemByTid(ItemCatalogue.PetBox));
     }
 }

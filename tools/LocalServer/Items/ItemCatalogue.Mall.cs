@@ -13,7 +13,7 @@ public sealed partial class ItemCatalogue
 
     /// <summary>A box whose opening brings pets (the client presents each in the summon window's card show); its pet cards are the pets' kind items.</summary>
     public const int PetBox = 173;
-    public static readonly int[] PetBoxCards = [8007, 8008];
+    public static readonly int[] PetBoxCards = [2007 + Pets.PetKind.KindItemOffset, 2008 + Pets.PetKind.KindItemOffset];
 
     void AddMallCoins()
     {

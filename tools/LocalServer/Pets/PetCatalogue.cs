@@ -24,9 +24,14 @@ public sealed record PetKind
     /// <summary>Whether it flies (a bird's body) or walks on four legs or two.</summary>
     public string Body { get; init; } = "beast";
 
-    /// <summary>The fragment that calls it (its id + 7000), and the pet-kind item a full set of fragments turns into (its id + 6000).</summary>
+    /// <summary>
+    /// The fragment that calls it (its id + 7000), and the pet-kind item a full set of fragments
+    /// turns into (its id + <see cref="KindItemOffset"/>: clear of the outfits' blocks, whose ranger
+    /// pieces start at 8000).
+    /// </summary>
     public int Fragment => (int)Tid + 7000;
-    public int KindItem => (int)Tid + 6000;
+    public int KindItem => (int)Tid + KindItemOffset;
+    public const int KindItemOffset = 16000;
     /// <summary>What a second copy of the kind turns into: ten of its fragments and a break stone.</summary>
     public (int Tid, int Count)[] ReturnItems => [(Fragment, 10), (PetCatalogue.BreakStone, 1)];
     public string ReturnItem => string.Join(";", ReturnItems.Select(r => r.Tid + ":" + r.Count));
