@@ -9,7 +9,8 @@ namespace ZQ.Net;
 /// messages of that class. A message class's <c>init</c> registers all of them in one line
 /// (<c>public static bool init() =&gt; MessageHandlers.Init(typeof(zqFooMsg));</c>), so no
 /// registration list is written by hand and a handler cannot be declared without being registered.
-/// As before, the latest registration for an id replaces an earlier one.
+/// One id has one handler class: a second class's registration of an id fails (a screen's instance
+/// handlers, <see cref="Register(object)"/> and <see cref="On{T}"/>, take an id over for a while instead).
 /// </summary>
 public static class MessageHandlers
 {
@@ -29,9 +30,24 @@ public static class MessageHandlers
     /// </summary>
     public static bool Register(Type owner)
     {
-        foreach (var h in Of(owner))
+        var owners = ClientLife.Current.Own<HandlerOwners>().ById;
+        var handlers = Of(owner);
+        // Checked whole before any registers: a class that would take another's id registers none.
+        foreach (var h in handlers)
+            if (owners.TryGetValue(h.Id, out var other) && other != owner)
+                throw new InvalidOperationException($"{owner.Name}.{h.Method.Name} handles {h.Message.Name} (id {h.Id}), which {other.Name} already handles: one message id, one handler class");
+        foreach (var h in handlers)
+        {
+            owners[h.Id] = owner;
             ZQNetGlobal.setCallBackFunc(h.Id, s_static.GetOrAdd(h.Method, m => Callback(m, null)));
+        }
         return true;
+    }
+
+    /// <summary>The class whose static handler each message id has in this life (a second class on one id fails its registration).</summary>
+    sealed class HandlerOwners
+    {
+        public readonly Dictionary<ushort, Type> ById = new();
     }
 
     /// <summary>
