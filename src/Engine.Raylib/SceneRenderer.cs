@@ -378,7 +378,9 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!OverlayRenderer.IsOverlay(r.Material) && IsBlended(r.Material)) _transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
         }
-        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        // By queue first, as content orders its layers (ground decals before effects), then back to front.
+        _transparent.Sort(static (a, b) => a.R.Material.RenderQueue != b.R.Material.RenderQueue
+            ? a.R.Material.RenderQueue.CompareTo(b.R.Material.RenderQueue) : b.Depth.CompareTo(a.Depth));
         Group(renderers, light);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

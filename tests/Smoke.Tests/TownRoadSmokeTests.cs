@@ -77,6 +77,14 @@ public sealed class TownRoadSmokeTests() : WindowGameTest("smoke-town-road", "to
         string racePage = "CreateCharWnd1/sp_link1/next", lookPage = "sp_hair/bt_right_style";
         _g.CreateRoleToTown("Walker", shots: false, job: "mage", onLookPage: () =>
         {
+            // The colour strip dragged by one icon's width and let go glides onto the icon then at its
+            // centre, which becomes the colour.
+            int c = (int)_g.State()["hairColor"]!, n = c < 7 ? c + 1 : c - 1;
+            var at = _g.ReadyPoint("sp_hair/haircolor/" + ZQ.Login.LoginPaths.HairIconPrefix + (c + 1));
+            var next = _g.ReadyPoint("sp_hair/haircolor/" + ZQ.Login.LoginPaths.HairIconPrefix + (n + 1));
+            _g.DragTo(at.X, at.Y, at.X - (next.X - at.X), at.Y, "the colour strip held", _ => true);
+            _g.MouseUp();
+            _g.Until(d => (int?)d["state"]!["hairColor"] == n, "the colour the strip stopped on");
             var look = _g.State();
             int style = (int)look["hairStyle"]!, colour = (int)look["hairColor"]!;
             // Back from the look page to the race page; on the race page with no role yet, the quit question, put away again.

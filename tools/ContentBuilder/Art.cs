@@ -453,6 +453,8 @@ public static class Sounds
 {
     public const string Click = "Sound/$UI/click.wav";
     public const string Confirm = "Sound/$UI/confirm.wav";
+    // The login screen's intro chime (on the UI root) and its music (on the level object).
+    public const string LoginIntro = "Sound/$UI/login_intro.wav", LoginMusic = "Sound/$UI/login_music.wav";
     public static string Voice(string jobKey) => "Sound/$Voice/" + jobKey + "_show.wav";
 
     /// <summary>A decaying tone sliding from <paramref name="f0"/> to <paramref name="f1"/> Hz.</summary>

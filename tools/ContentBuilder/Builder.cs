@@ -45,6 +45,8 @@ public static class Builder
         // Sounds.
         content.Add(Sounds.Click, Sounds.Tone(1400, 900, 0.06f, 6));
         content.Add(Sounds.Confirm, Sounds.Tone(700, 1200, 0.15f, 4));
+        content.Add(Sounds.LoginIntro, Sounds.Tone(520, 1040, 0.8f, 2));
+        content.Add(Sounds.LoginMusic, Sounds.Tone(330, 392, 2.5f, 0.6f));
         // The question box's chime (the UI manager plays "Music/" + its path).
         content.Add("Music/" + ZQ.WidgetPaths.TipAppearSound, Sounds.Tone(900, 1300, 0.2f, 4));
         foreach (var (_, _, key, _) in Tables.BaseJobs) content.Add(Sounds.Voice(key), Sounds.Tone(220 + key.Length * 40, 440 + key.Length * 30, 0.5f, 3));
@@ -63,6 +65,7 @@ public static class Builder
         Characters.AddAll(content);
         Tables.AddPetAssets(content);
         content.Add(BehaviourTable.Path, Encoding.UTF8.GetBytes(BehaviourTable.Xml + "\n"));
+        DependenceTables.AddAll(content);
         Outfits.AddAll(content);
         Outfits.AddIconAtlases(content, art);
         ItemIcons.AddAtlas(content, art);

@@ -211,6 +211,9 @@ public static class LubinContent
         return root;
     }
 
+    /// <summary>The prop window's prop picture; its sprite name is the name the detail shows.</summary>
+    public const string PropSprite = "上古宝剑";
+
     /// <summary>The prop window: fifty slots of one prop (the template's picture and frame) in a scrolled grid, over the settings window.</summary>
     public static Node PropWindow()
     {
@@ -222,7 +225,7 @@ public static class LubinContent
         Ui.Collider(Common.Sprite(view.Child("drag"), "white", 820, 480, 1, false, "#ffffff00"), 820, 480).With("UIDragScrollView");
         var template = Ui.Collider(At(root, PropWnd.Template).At(-345, 190), 110, 110).Inactive()
             .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIDragScrollView").With(nameof(PropItemOnclick));
-        Common.Sprite(template.Child("icon"), "icon_item", 84, 84, 3, false);
+        Common.Sprite(template.Child("icon"), PropSprite, 84, 84, 3, false);
         Common.Sprite(template.Child("color"), "IconFrame4", 100, 100, 4, false);
         At(root, PropWnd.Grid).At(-345, 190).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 7), ("cellWidth", 115f), ("cellHeight", 115f));
         return root;
@@ -235,10 +238,11 @@ public static class LubinContent
         Common.SolidFrame(At(root, "frame"), "bg", 520, 460, 1, null);
         Button(root, PropInfoPanel.CloseButton, 230, 200, 56, 48, 6, "×", "btn_blue");
         Label(root, PropInfoPanel.NameLabel, 0, 180, "", 26, 440, 4, Ui.TitleColour);
-        Common.Sprite(At(root, PropInfoPanel.IconSprite).At(0, 80), "icon_item", 84, 84, 3, false);
+        Common.Sprite(At(root, PropInfoPanel.IconSprite).At(0, 80), PropSprite, 84, 84, 3, false);
         Common.Sprite(At(root, PropInfoPanel.ColorSprite).At(0, 80), "IconFrame1", 100, 100, 4, false);
         var info = At(root, PropInfoPanel.InfoView).At(0, -80).ScrollView(81, 460, 200);
-        Ui.Label(At(root, PropInfoPanel.InfoLabel).At(0, 80), "", 20, 440, 200, 2, Ui.TextColour, "ResizeHeight");
+        // The description grows downwards from the view's top edge, its first lines in sight.
+        Ui.Label(At(root, PropInfoPanel.InfoLabel).At(-220, 96), "", 20, 440, 200, 2, Ui.TextColour, "ResizeHeight", "TopLeft");
         Ui.Collider(Common.Sprite(info.Child("drag"), "white", 460, 200, 1, false, "#ffffff00"), 460, 200).With("UIDragScrollView");
         return root;
     }

@@ -134,6 +134,8 @@ public static class RoleWindows
         var avatarBg = At(root, P.Bg + "avatarbg").At(-250, 0);
         Common.Sprite(avatarBg.Child("bg"), "panel_dark", 360, 520, 2);
         At(avatarBg, "AvatarPanel/Panel/Avatar").With("UITexture", ("mWidth", 260), ("mHeight", 260), ("mDepth", 3));
+        // The job's background picture under the avatar (its atlas is the hero's job atlas, set by the window).
+        Common.Sprite(avatarBg.Child("jobBack").At(0, -205), "panel_dark", 96, 48, 3, false);
         // The head line over the avatar: the VIP mark and the title (label with its side icons, or a full picture).
         var head = avatarBg.Child("headPanel").At(0, 235);
         // The head picture (its atlas loaded by the window) in its frame, at the head line's left.

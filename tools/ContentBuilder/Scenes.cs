@@ -72,7 +72,7 @@ public static class Scenes
         var level = type == "WorldMap"
             ? new Node("@GameLevel").With("zqGameLevel", ("levelType", type), ("hasMainChar", true))
             : new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
-        if (type == "Login") level.With("LoginUI");
+        if (type == "Login") level.With("LoginUI").With("AudioSource", ("Clip", Sounds.LoginMusic), ("Loop", true), ("PlayOnAwake", false));
         level.Child(levelName);
         // The town's interface root in the scene: the level puts the speech bubbles' root under it.
         if (type == "WorldMap") level.Child(ZQ.LevelPaths.UI).WithLayer("UI");
@@ -139,7 +139,7 @@ public static class Scenes
 
     public static void AddAll(ContentSet content)
     {
-        content.AddScene(BundleGlobal.LoginScene, ContentSet.Json(Login())).Dependencies.UnionWith([Art.CommonBundle, LoginBgBundle]);
+        content.AddScene(BundleGlobal.LoginScene, ContentSet.Json(Login())).Dependencies.UnionWith([Art.CommonBundle, LoginBgBundle, BundleGlobal.ResNameToBundleName(Sounds.LoginMusic)]);
         content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground)]);
         content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle]);
     }
@@ -155,6 +155,7 @@ public static class Scenes
         foreach (var b in blocks) objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
         objs.Add(Mesh("gate_top", "Box", 0, 6.5f, 6, 10, 1, 2, "#8a7a60"));
         uiRoot.Add(LoginScreen());
+        uiRoot.With("AudioSource", ("Clip", Sounds.LoginIntro), ("PlayOnAwake", false));
         return Scene(BundleGlobal.LoginScene, "#6070a0", objs, NavMesh(12, 12, 0.3f, blocks), Colliders(blocks));
     }
 

@@ -14,10 +14,11 @@ public static class Town
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[UiWindows.TownUi].Path, TownUi());
-        // The round ground shadow: a flat disc just above the ground (16 triangles under each actor).
+        // The round ground shadow: a flat disc just above the ground (16 triangles under each actor),
+        // in a queue before the effects' so that every actor's shadow is drawn in one run.
         content.Add(zqEnterScene.ShadowFx, new Node("Fx_Shadow").Add(new Node("body").At(0, 0.02f, 0).Scaled(1.2f, 1f, 1.2f)
             .With("MeshFilter", ("Primitive", "Disc"))
-            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#00000080") } }))));
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#00000080"), ("RenderQueue", 2900) } }))));
         content.Add(zqEnterScene.PvpHpBar, Plates.OverheadPlate());
         foreach (var path in BuffEffectPrefabs())
             content.Add(path, Effect(Path.GetFileNameWithoutExtension(path), "Sphere", 1.4f, 1.8f, 1.4f, Tint(path)));

@@ -240,18 +240,19 @@ public static class Windows
     ];
 
     /// <summary>
-    /// One strip of eight hair icons in a clipped panel (the icon at the centre is the choice), with
-    /// the arrows beside it that step the choice.
+    /// One strip of eight hair icons in a clipped panel (the icon at the centre is the choice): a drag
+    /// moves it, and it glides to the icon nearest its centre when let go; the arrows beside it nudge
+    /// it one icon on.
     /// </summary>
     static void HairStrip(Ui roleUi, Node hair, string name, float y, Func<int, string> sprite, string arrows)
     {
         var strip = hair.Child(name).At(0, y).With("UIPanel", ("mDepth", 27), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 260, 90 }))
-            .With("zqDragPanel");
+            .With("zqDragPanel").With("UIScrollView", ("movement", "Horizontal"), ("dragEffect", "None"), ("restrictWithinPanel", false));
         for (int id = 1; id <= 8; id++)
         {
             var icon = roleUi.Sprite(strip.Child(LoginPaths.HairIconPrefix + id).At((id - 1) * 64, 0), sprite(id), 56, 56, 4, false);
             Ui.Collider(icon, 56, 56);
-            icon.With("DragPanelHairIcon", ("m_IconId", id)).With("UIPlaySound", ("audioClip", Sounds.Click));
+            icon.With("DragPanelHairIcon", ("m_IconId", id)).With("UIDragScrollView").With("UIPlaySound", ("audioClip", Sounds.Click));
         }
         var (left, right) = arrows == "style" ? ("LeftStyleArray", "RightStyleArray") : ("LeftColorArray", "RightColorArray");
         Common.Button(hair, "bt_left_" + arrows, -160, y, 40, 56, 5, label: "<", body: "btn_blue").With("CreateCharButton", ("myType", left));

@@ -17,6 +17,8 @@ public sealed class ZQGlobalState
     public int screenOriginWidth;
     public int screenOriginHeight;
     public bool apple512;
+    /// <summary>Set by an editor run; the login clears it (this client has no editor run).</summary>
+    public bool editorMode;
     public float beatBackA = 100f;
     public string macAddress = string.Empty;
     public System.Collections.Hashtable? msMonsterDropTable;

@@ -8,4 +8,5 @@ namespace ZQ;
 public sealed class globalInterfaceState
 {
     public uint uniqueID;
+    public zqGameLevel? currentGameLevel;
 }

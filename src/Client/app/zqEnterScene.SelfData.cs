@@ -43,6 +43,7 @@ public static partial class zqEnterScene
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;
         var ui = Ui;
+        bool checkLocks = false;
         if (levelUp && ui != null)
         {
             var lvupChange = ui.lvupChange;
@@ -64,6 +65,7 @@ public static partial class zqEnterScene
             {
                 if (ui.IsSweepShow()) ui.ShowSweepWndLevelUp();
                 else ui.hasLvUp = true;
+                checkLocks = zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap;
             }
         }
         if (levelUp) CommonMemmory.OnChangeLevel(rec.Level);
@@ -77,6 +79,10 @@ public static partial class zqEnterScene
             mc.ClearBuff(true);
         }
         db.MainCharBaseProp = rec;
+        // The town asks for its extra experience with the new level (asked with the old one, the
+        // level the mark starts at would wait for the next message).
+        if (levelUp) zqTown_1.Instance?.RefreshExpExtraREQ();
+        if (checkLocks) zqSystemMgr.Instance?.CheckSystemLock();
         if (mc != null)
         {
             var own = rec.ClonePlayer();

@@ -44,6 +44,13 @@ public sealed class zqGameCG : Behaviour
         CloseVideoAndLoadLoginScene();
     }
 
+    // Only the primary button reaches the frame's touches, as finger 0.
+    protected override void Update()
+    {
+        foreach (var touch in Engine.Input.Touches)
+            if (touch.Phase == Engine.TouchPhase.Began) OnPointerDown(0);
+    }
+
     /// <summary>A press of the primary button or a touch; skips the video once agreed.</summary>
     public void OnPointerDown(int button)
     {

@@ -287,11 +287,21 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     }
 }
 
-/// <summary>Small static companion: the process-wide id counter of summoned objects.</summary>
+/// <summary>Small static companion: the current level, the main character and the id counter of summoned objects.</summary>
 public static partial class globalInterface
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static globalInterfaceState S => ClientLife.Current.Own<globalInterfaceState>();
+
+    /// <summary>The level object last found; looked up again once it is gone.</summary>
+    public static zqGameLevel? getCurrentLevel()
+    {
+        if (currentGameLevel is not { IsAlive: true }) currentGameLevel = zqGameLevel.instance;
+        return currentGameLevel;
+    }
+
+    public static zqGameActor? getMainCharacter() =>
+        zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
 
     public static uint GenUniqueID() => ++uniqueID;
 }

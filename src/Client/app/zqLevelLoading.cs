@@ -60,6 +60,7 @@ public sealed partial class zqLevelLoading : Behaviour
     public static void Init(GameObject? uiCamera)
     {
         if (m_oLoadingUI != null && m_oLoadingUI.IsAlive) return;
+        m_uiCamera = uiCamera;
         var root = uiCamera?.Transform.Find("Anchorloading/root")?.GameObject;
         if (root == null) return;
         m_oLoadingUI = root;
@@ -118,6 +119,18 @@ public sealed partial class zqLevelLoading : Behaviour
         ShowOnWidgets();
     }
 
+    /// <summary>A picture widget still blank gets a random picture straight away.</summary>
+    public static void SetTexture()
+    {
+        if (m_texLoading?.GetComponent<UITexture>() is { } pic && string.IsNullOrEmpty(pic.MainTexture)) PreLoadTex(true, false);
+    }
+
+    /// <summary>A duel's screen shows the duel picture, once it has arrived.</summary>
+    public static void SetPKTexture()
+    {
+        if (m_pkTexture != null) ShowPicture(m_pkTexture);
+    }
+
     /// <summary>Shows a loaded picture on the picture widget in opaque white.</summary>
     static void ShowPicture(object texture)
     {
@@ -166,14 +179,17 @@ public sealed partial class zqLevelLoading : Behaviour
         switch (leveltype)
         {
             case 6 or 10 or 18 or 23:
+                SetPKTexture();
                 Screen.CityName = string.Empty; Screen.RoleName = roleName; Screen.RoleName2 = roleName2; Screen.VsText = "VS";
                 break;
             case 19 or 21 or 22 or 24:
+                SetPKTexture();
                 Screen.CityName = leveltype switch { 19 => "TeamPvp", 21 => "guildwarpvp", 22 => "DualBattle", _ => "pvp15v15warpvp" };
                 Screen.CityName = zqConfDataMgr.Instance.GetShowStr(CityName) ?? string.Empty;
                 Screen.RoleName = Screen.RoleName2 = Screen.VsText = string.Empty;
                 break;
             default:
+                SetTexture();
                 Screen.CityName = strLevelName; Screen.RoleName = Screen.RoleName2 = Screen.VsText = string.Empty;
                 break;
         }
@@ -369,7 +385,7 @@ public sealed partial class zqLevelLoading : Behaviour
     /// <summary>Forgets the widgets and the progress (a new engine host).</summary>
     public static void Reset()
     {
-        m_oLoadingUI = m_texLoading = m_lbCityName = m_lbProgress = m_texProgress = m_texProgressBg = m_lbLoadingTips = null;
+        m_uiCamera = m_oLoadingUI = m_texLoading = m_lbCityName = m_lbProgress = m_texProgress = m_texProgressBg = m_lbLoadingTips = null;
         m_lbRolename = m_lbRolename2 = m_lbVs = null;
         m_FinishEvent.Clear();
         m_levelProgress = new Dictionary<int, uint>();
@@ -398,6 +414,8 @@ public sealed class LoadingScreenState
     public GameObject? m_lbRolename;
     public GameObject? m_lbRolename2;
     public GameObject? m_lbVs;
+    /// <summary>The UI camera's object the screen was looked for under.</summary>
+    public GameObject? m_uiCamera;
     public readonly List<Action> m_FinishEvent = new();
     public int m_LevelType;
     /// <summary>Step masks by level type; the table manager's own map once wired.</summary>

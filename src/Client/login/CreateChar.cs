@@ -306,6 +306,29 @@ public sealed class CreateChar : Behaviour
     /// <summary>Starts loading the portrait atlas of a look.</summary>
     public static void LoadHairAtlas(int gender, int style, int colour) => zqConfDataMgr.Instance.SetHeadPic(gender, style, colour, null, 0);
 
+    /// <summary>
+    /// How far an arrow nudges its strip: a fifth of the height the UI is laid out for, halved (as
+    /// a world unit is half that height), so a nudge passes the middle to the next icon.
+    /// </summary>
+    public const float ArrowNudge = 0.2f * 720f / 2f;
+
+    public void CliclHairStyleNext(bool next) => NudgeStrip(m_HairStyleObjectArray, next);
+    public void CliclHairColorNext(bool next) => NudgeStrip(m_HairColorObjectArray, next);
+
+    /// <summary>
+    /// Presses the strip's first icon as a drag, moves the strip right (previous) or left (next) by
+    /// the nudge and releases it, so the strip glides to the icon then nearest its centre.
+    /// </summary>
+    static void NudgeStrip(List<DragPanelHairIcon> icons, bool next)
+    {
+        if (icons.Count == 0) return;
+        var first = icons[0];
+        first.FakeOnPress(true);
+        if (first.Transform.Parent?.GameObject.GetComponent<UIScrollView>() is { } view)
+            view.MoveRelative(new Vector3(next ? -ArrowNudge : ArrowNudge, 0, 0));
+        first.FakeOnPress(false);
+    }
+
     public void setHairStyleArray(int n) => Arrows(LoginPaths.LeftHairArrow, LoginPaths.RightHairArrow, n);
     public void setHairColorArray(int n) => Arrows(LoginPaths.LeftColorArrow, LoginPaths.RightColorArrow, n);
 

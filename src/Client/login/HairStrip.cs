@@ -62,18 +62,25 @@ public class DragPanelIcon : Behaviour
 
     public void OnDrag(Vector2 delta) => mIsDragging = true;
 
+    /// <summary>The strip's mover (on the icons' parent), or null outside a strip.</summary>
+    zqDragPanel? Mover => Transform.Parent?.GameObject.GetComponent<zqDragPanel>();
+
+    /// <summary>
+    /// A release after a drag glides the strip to the icon nearest its centre; a tap glides it to
+    /// this icon; either icon is the choice once the strip stops.
+    /// </summary>
     public void OnPress(bool pressed)
     {
         if (pressed) return;
-        var icons = Transform.Parent?.GameObject.GetComponentsInChildren<DragPanelIcon>() ?? [this];
         if (mIsDragging)
         {
-            int n = HairStrip.Nearest(icons.Select(i => i.Transform.LocalPosition.X).ToArray(), ClipCentre);
-            if (n >= 0) icons[n].Select();
             mIsDragging = false;
+            var icons = (Transform.Parent?.GameObject.GetComponentsInChildren<DragPanelIcon>() ?? [this]).Where(i => i.GameObject.ActiveInHierarchy).ToArray();
+            int n = HairStrip.Nearest(icons.Select(i => i.Transform.LocalPosition.X).ToArray(), ClipCentre);
+            if (n >= 0) icons[n].GlideHere();
             return;
         }
-        Select();
+        GlideHere();
     }
 
     public void FakeOnPress(bool pressed)
@@ -83,18 +90,31 @@ public class DragPanelIcon : Behaviour
     }
 
     /// <summary>Centres the strip on this icon; the choice is raised when it is there.</summary>
-    public void Select()
+    public void Select() => GlideHere();
+
+    void GlideHere()
     {
-        if (Transform.Parent?.GameObject is { } strip)
+        var mover = Mover;
+        // Already at the centre (or no strip to move): chosen at once, with nothing left waiting on the strip.
+        if (mover == null || Math.Abs(Transform.LocalPosition.X - ClipCentre) < 0.5f)
         {
-            float dx = ClipCentre - Transform.LocalPosition.X;
-            if (Math.Abs(dx) > 0.001f)
-                foreach (var t in strip.Transform) t.LocalPosition += new Vector3(dx, 0, 0);
+            mover?.StopMove();
+            RaiseChosen();
+            return;
         }
-        OnDragFinishNotify();
+        mover.onDragFinished -= OnDragFinishNotify;
+        mover.onDragFinished += OnDragFinishNotify;
+        mover.SetMove(Transform.LocalPosition.X);
     }
 
+    /// <summary>The strip has stopped on this icon: it is the choice, and it stops listening.</summary>
     public void OnDragFinishNotify()
+    {
+        if (Mover is { } mover) mover.onDragFinished -= OnDragFinishNotify;
+        RaiseChosen();
+    }
+
+    void RaiseChosen()
     {
         foreach (var cb in onDragFinished.ToArray()) cb(this);
     }
@@ -131,7 +151,7 @@ public sealed class DragPanelHairIcon : DragPanelIcon
 
 public enum ButtonType { None = 0, LeftStyleArray = 1, RightStyleArray = 2, LeftColorArray = 3, RightColorArray = 4 }
 
-/// <summary>The arrows beside the strips: step the strip's choice by one.</summary>
+/// <summary>The arrows beside the strips: each nudges its strip one icon on and lets it glide there.</summary>
 public sealed class CreateCharButton : Behaviour
 {
     public ButtonType myType;
@@ -142,12 +162,10 @@ public sealed class CreateCharButton : Behaviour
         if (cc == null) return;
         switch (myType)
         {
-            case ButtonType.LeftStyleArray: Step(cc.m_HairStyleObjectArray, cc.mHairStyle - 1); break;
-            case ButtonType.RightStyleArray: Step(cc.m_HairStyleObjectArray, cc.mHairStyle + 1); break;
-            case ButtonType.LeftColorArray: Step(cc.m_HairColorObjectArray, cc.mHairColor - 1); break;
-            case ButtonType.RightColorArray: Step(cc.m_HairColorObjectArray, cc.mHairColor + 1); break;
+            case ButtonType.LeftStyleArray: cc.CliclHairStyleNext(false); break;
+            case ButtonType.RightStyleArray: cc.CliclHairStyleNext(true); break;
+            case ButtonType.LeftColorArray: cc.CliclHairColorNext(false); break;
+            case ButtonType.RightColorArray: cc.CliclHairColorNext(true); break;
         }
     }
-
-    static void Step(List<DragPanelHairIcon> icons, int n) => icons.FirstOrDefault(i => i.m_IconId == Math.Clamp(n, 0, 7) + 1)?.Select();
 }

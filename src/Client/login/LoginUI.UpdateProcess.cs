@@ -12,8 +12,18 @@ public sealed partial class LoginUI
     public const string TextLoadingTables = "加载游戏配置文件...";
     public const string TextLowMemory = "抱歉，您的设备内存不足1G，低于游戏运行的最低要求。";
 
-    /// <summary>The settings-window notice of a retry: what is retried, shown under the status text.</summary>
-    static void ShowRetry(string status, string what) => UI?.ShowLoginMsg(status + "（" + what + "）");
+    /// <summary>A retry's status line in the game's words; what is retried goes to the log.</summary>
+    static void ShowRetry(string status, string what)
+    {
+        Debug.Log(status + ": " + what);
+        UI?.ShowLoginMsg(status);
+    }
+
+    /// <summary>The sound a login object carries (the UI root's intro sound, the level object's music), started when it is there.</summary>
+    static void PlaySound(GameObject? owner)
+    {
+        if (owner?.GetComponent<AudioSource>() is { } source) source.Play();
+    }
 
     /// <summary>Sends one web request and waits for it a frame at a time.</summary>
     sealed class WebWait(string url, int maxBytes = LoginPorts.SmallReplyBytes) : CustomYieldInstruction
@@ -45,6 +55,7 @@ public sealed partial class LoginUI
     /// <summary>The intro: sound, intro animation, logo, the first animation's hold, then the loop.</summary>
     IEnumerator Intro()
     {
+        PlaySound(UiWindows.UIRoot());
         if (loginAnim != null) loginAnim.Enabled = true;
         yield return new WaitForSeconds(0.7f);
         if (loginLogoAnim != null) loginLogoAnim.Enabled = true;
@@ -74,6 +85,7 @@ public sealed partial class LoginUI
         versionLabel?.SetActive(true);
         Show(m_lbHeathSong, true);
         yield return Intro();
+        PlaySound(GameObject.Find(LoginPaths.GameLevel));
 
         // Agreement.
         UpdateStage = "agreement";
@@ -273,6 +285,8 @@ public sealed partial class LoginUI
         LoadLevelConfig();
         while (m_strLevelConf == null || m_strLevelLang.Length == 0 || m_strLevelMeta.Length == 0 || m_strLevelBox.Length == 0) yield return null;
         zqLevelInfo.LoadLevelConfig(m_strLevelConf, m_strLevelLang, m_strLevelMeta, m_strLevelBox);
+        zqResourceDependenceTable.Instance.LoadMonsterTable(zqResourceDependenceTable.MonsterPath, false);
+        zqResourceDependenceTable.Instance.LoadPetTable(zqResourceDependenceTable.PetPath, false);
         zqAITable.Instance.LoadAITable(zqAITable.DefaultPath, false);
         zqConfDataMgr.ForLoad().Init(false);
         Show(m_slUpdateBar?.GameObject, true);

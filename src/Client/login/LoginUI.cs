@@ -83,6 +83,7 @@ public sealed partial class LoginUI : Behaviour
         ZQNetGlobal.init();
         MessageHandlers.Register(typeof(LoginUI));
         zqLevelInfo.RegisterHandlers();
+        ZQGlobal.editorMode = false;
         CommonMemmory.Init();
     }
 

@@ -439,4 +439,7 @@ public static partial class ZQNetGlobal
         ClearCache("back to login");
         ConfigWndBtn.OnLoginOutAccount(false);
     }
+
+    /// <summary>A new login at the account platform is not asked from here: the gate re-login keeps the platform's session.</summary>
+    public static void ReLoginWelkin() { }
 }

@@ -18,6 +18,8 @@ public sealed class zqResourceDependenceTable
     public static zqResourceDependenceTable Instance => s_instance ??= new zqResourceDependenceTable();
     public static void ResetInstance() => s_instance = null;
 
+    public const string MonsterPath = "$Conf/MonsterDependence.xml", PetPath = "$Conf/PetDependence.xml";
+
     readonly Dictionary<int, List<string>> m_Monsters = new();
     readonly Dictionary<int, List<string>> m_Pets = new();
 

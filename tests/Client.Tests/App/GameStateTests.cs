@@ -125,4 +125,63 @@ public class GameStateTests : AppHost
         LoadEmptyScene("next");
         Assert.True(root.IsAlive);
     }
+
+    [Fact]
+    public void Pools_hand_out_the_first_kept_object_whatever_was_asked_and_keep_each_once()
+    {
+        var db = zqGlobalDatabase.Instance!;
+        var big = db.CreateRenderTexture(true);
+        Assert.Equal(1024, big.Width);
+        var small = db.CreateRenderTexture(false);
+        Assert.Equal(512, small.Width);
+        db.DestoryRenderTexture(small);
+        db.DestoryRenderTexture(small);
+        db.DestoryRenderTexture(null);
+        db.DestoryRenderTexture(big);
+        Assert.Equal(2, db.CachedRenderTextureCount);
+        // A big texture asked for gets the 512 one kept first.
+        Assert.Same(small, db.CreateRenderTexture(true));
+        Assert.Same(big, db.CreateRenderTexture(false));
+
+        var fighter = db.NewPvpAuto();
+        db.DeletePvpAuto(fighter);
+        db.DeletePvpAuto(fighter);
+        db.DeletePvpAuto(null);
+        Assert.Single(db.pvpAutoFightList);
+        Assert.Same(fighter, db.NewPvpAuto());
+        Assert.NotSame(fighter, db.NewPvpAuto());
+    }
+
+    [Fact]
+    public void A_test_run_wears_the_stores_sample_pieces_and_the_canvas_root_is_made_afresh()
+    {
+        var db = zqGlobalDatabase.Instance!;
+        HeroParts.Items!.InitStore(true);
+        Assert.True(db.init(true));
+        Assert.Equal(zqGlobalDatabase.TestWornItems.Order(), db.MainCharItemInfo!.Keys.Order());
+        Assert.All(db.MainCharItemInfo.Values, v => Assert.IsType<zqGameItem>(v));
+        Assert.True(db.init(false));
+
+        var first = db.InitCanvasRoot();
+        var second = db.InitCanvasRoot();
+        Assert.False(first.IsAlive);
+        Assert.Same(second, db.CanvasRoot);
+        Assert.Equal((1280, 720), (db.OverlayCanvas!.ManualWidth, db.OverlayCanvas.ManualHeight));
+        Assert.NotNull(second.Transform.Find("EventSystem"));
+        Assert.Equal(2, LogCount("InitCanvasRoot"));
+    }
+
+    [Fact]
+    public void The_static_companion_finds_the_level_again_once_the_cached_one_is_gone()
+    {
+        Assert.Null(globalInterface.getCurrentLevel());
+        global::Tests.Shared.TestLevel.Stand(zqGameLevel.LevelType.WorldMap);
+        try
+        {
+            var level = globalInterface.getCurrentLevel();
+            Assert.Same(zqGameLevel.instance, level);
+            Assert.Null(globalInterface.getMainCharacter());
+        }
+        finally { zqGameLevel.instance = null; }
+    }
 }

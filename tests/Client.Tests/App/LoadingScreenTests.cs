@@ -224,6 +224,52 @@ public class LoadingScreenTests : AppHost
         zqResourceMgr.ResetInstance();
     }
 
+    [Fact]
+    public void A_duels_screen_shows_the_duel_picture_and_a_blank_picture_gets_a_random_one_at_once()
+    {
+        zqResourceMgr.ResetInstance();
+        var cam = new Engine.GameObject("UICamera");
+        var anchor = new Engine.GameObject("Anchorloading");
+        var root = new Engine.GameObject("root");
+        anchor.Transform.SetParent(cam.Transform);
+        root.Transform.SetParent(anchor.Transform);
+        var picObject = new Engine.GameObject("TEX_LoadingPic");
+        picObject.Transform.SetParent(root.Transform);
+        var pic = picObject.AddComponent<Engine.UI.UITexture>();
+        foreach (var name in new[] { "Label_name", "Label_name2", "Label_vs" })
+        {
+            var go = new Engine.GameObject(name);
+            go.Transform.SetParent(root.Transform);
+            go.AddComponent<Engine.UI.UILabel>();
+        }
+        zqLevelLoading.Init(cam);
+        Assert.Same(cam, zqLevelLoading.m_uiCamera);
+        int FirstPictureRequests() => zqResourceMgr.Instance.Entries.Values
+            .Where(e => e.path.StartsWith("ui/loadingtex/", StringComparison.Ordinal)).SelectMany(e => e.waiting).Count(w => w.Item2?.userdata0 is true);
+        // Init asked for a first picture; the blank widget asks again when a place's screen shows.
+        Assert.Equal(1, FirstPictureRequests());
+        zqLevelLoading.ActiveLoadingUI(4, "幽暗森林", null, "", "");
+        Assert.Equal(2, FirstPictureRequests());
+        Engine.Assets.Texture Picture(string path)
+        {
+            Files.Add(path, new Engine.Imaging.Texture2D(1, 1).EncodeToPng());
+            return Engine.Assets.AssetStore.Main.Load<Engine.Assets.Texture>(path)!;
+        }
+        var place = Picture("UI/LoadingTex/$LT_kz2.png");
+        zqLevelLoading.LoadTexCallback(true, false, place);
+        Assert.Equal(place.Path, pic.MainTexture);
+        zqLevelLoading.UnactiveLoadingUI();
+        // A picture on the widget is kept for the next place; a duel shows the duel picture.
+        zqLevelLoading.ActiveLoadingUI(4, "幽暗森林", null, "", "");
+        Assert.Equal(2, FirstPictureRequests());
+        zqLevelLoading.UnactiveLoadingUI();
+        var duel = Picture("UI/LoadingTex/$LT_kz_vs.png");
+        zqLevelLoading.LoadTexCallback(false, true, duel);
+        zqLevelLoading.ActiveLoadingUI(6, "", null, "甲", "乙");
+        Assert.Equal(duel.Path, pic.MainTexture);
+        zqResourceMgr.ResetInstance();
+    }
+
     /// <summary>The store owns the pets of the first war slots.</summary>
     static void WarTeam(int pets)
     {

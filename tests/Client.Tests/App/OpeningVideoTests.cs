@@ -75,6 +75,23 @@ public class OpeningVideoTests : AppHost
     }
 
     [Fact]
+    public void A_press_of_the_pointer_skips_the_playing_video_once()
+    {
+        var (_, p) = Scene("video/opening.video");
+        RunFor(0.5f);
+        Assert.True(p!.IsPlaying);
+        Engine.InputQueue.PointerMove(new System.Numerics.Vector2(300, 200));
+        Engine.InputQueue.PointerDown(new System.Numerics.Vector2(300, 200));
+        Frame();
+        Assert.Equal(1, listReads);
+        Assert.False(p.IsOpen);
+        Engine.InputQueue.PointerUp(new System.Numerics.Vector2(300, 200));
+        Engine.InputQueue.PointerDown(new System.Numerics.Vector2(300, 200));
+        RunFor(4f);
+        Assert.Equal(1, listReads);
+    }
+
+    [Fact]
     public void OnlyThePrimaryButtonSkips()
     {
         var (cg, _) = Scene("video/opening.video");

@@ -207,7 +207,8 @@ public class SceneEntryTests : AppHost
         var db = zqGlobalDatabase.Instance!;
         zqEnterScene.init();
         net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 12, m_BaseJob = 1, m_Str = 10, m_AtkDmgMin = 10, m_AtkDmgMax = 20, m_Name = [] });
-        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 13, m_BaseJob = 1, m_Str = 14, m_AtkDmgMin = 12, m_AtkDmgMax = 24, m_Name = [] });
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_DigitID = 4242, m_Level = 13, m_BaseJob = 1, m_Str = 14, m_AtkDmgMin = 12, m_AtkDmgMax = 24, m_Name = [] });
+        Assert.Equal(4242UL, zqMallManager.Instance!.m_digitId);
         Assert.Equal(12, ui.lvupChange["Level"]);
         Assert.Equal(3, ui.lvupChange["AttDmg"]);
         Assert.Equal(4, ui.lvupChange["Str"]);

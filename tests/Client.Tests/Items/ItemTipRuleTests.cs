@@ -60,6 +60,9 @@ public sealed class ItemTipRuleTests
         };
         Assert.Equal(["[00FF00]+5：MaxHP +100", "[808080]+10：Def+30（上限）"], zqItemTip.UpRowTexts(group, 7, 8, Text));
         Assert.Equal(["[808080]+5：MaxHP+100（+5）", "[808080]+10：Def+30（+10）"], zqItemTip.UpRowTexts(group, 0, 10, Text));
+        // The role window's tip has no cap line: a level above the cap reads as the level to reach.
+        Assert.Equal(["[00FF00]+5：MaxHP +100", "[808080]+10：Def+30（+10）"], zqItemTip.UpRowTexts(group, 7, 8, Text, capped: false));
+        Assert.Equal((55, 88), (RoleItemTip.UpHeight(0), RoleItemTip.UpHeight(1)));
         var many = new SortedDictionary<int, Dictionary<string, int>>(Enumerable.Range(1, 12).ToDictionary(l => l, l => new Dictionary<string, int> { ["Def"] = l }));
         Assert.Equal(zqItemTip.UpRows, zqItemTip.UpRowTexts(many, 0, 12, Text).Count);
     }

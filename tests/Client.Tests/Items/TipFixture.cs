@@ -57,6 +57,10 @@ public static class TipFixture
             }
             foreach (var row in new[] { "txtItem2", "txtItem3" }) With(root, props + "/" + row + "/txtDesc", Comp("UILabel"));
         }
+        // The compare panel of listed runes and pet pieces: its rows and its battle value digits.
+        With(root, P.CmpRows, Comp("zqEquipCmpProp"));
+        With(root, P.CmpDigits, Comp("zqEquipZLPnl"));
+        foreach (var sprite in new[] { "add", "num0", "num1", "num2", "num3", "num4", "num5" }) With(root, P.CmpDigits + "/" + sprite, Comp("UISprite"));
         With(root, P.ItemPanel + "/" + P.CloseTip, Comp("zqRoleWndButton"));
         foreach (var key in P.ItemKeys)
             With(root, P.ItemPanel + "/" + P.Drag + "/" + key, Comp("UILabel"), Comp("zqUICharacterChild", new JsonObject { ["strKey"] = key, ["strFormat"] = "{0}" }));

@@ -450,6 +450,53 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void A_listed_rune_beside_a_worn_one_shows_the_compare_panel_at_its_place_and_a_listed_pet_piece_beside_the_pets_own()
+    {
+        Conf.m_Buff ??= new zqHashtable();
+        var worn = Own(5, Rune, zqGameItemMgr.Panel_Equip);
+        worn.upLevel = 3;
+        var market = zqTradeRingMgr.Instance!;
+        market.m_TradeRingItemDetailInfo = new SMarketItemDetail { m_TID = Rune, m_Info = new SXITEM { m_UID = 99, m_TID = Rune } };
+        Show(TipType.Fuwen, 7);
+        Ui.ShowTip(TipType.Fuwen, Rune, false, false, false, PanelType.Panel_None, false, true, -1);
+        var tip = Ui.TipWindow!;
+        var compare = Part(tip, P.PropCompare);
+        Assert.True(compare.ActiveSelf);
+        Assert.Equal(zqTipWnd_2.RuneComparePlace, compare.Transform.LocalPosition);
+        var rows = Part(tip, P.CmpRows).GetComponent<zqEquipCmpProp>()!;
+        Assert.Equal((5ul, 99ul), (rows.m_uuOldDBID, rows.m_uuNewDBID));
+        int delta = Store.GetSpellBattleValue(market.createItem(market.m_TradeRingItemDetailInfo.m_Info)) - Store.GetSpellBattleValue(worn);
+        var digits = Part(tip, P.CmpDigits).GetComponent<zqEquipZLPnl>()!;
+        Assert.Equal(string.Join(",", zqEquipZLPnl.Digits(Math.Abs(delta)).Select(d => "zl" + d)), digits.Shown());
+        Assert.Equal(delta < 0 ? "down1" : "up1", digits.add!.GetComponent<UISprite>()!.SpriteName);
+
+        // With nothing worn in the slot the panel stays hidden; the same rune from the bag never shows it.
+        Store.Clear();
+        Ui.ShowTip(TipType.Fuwen, Rune, false, false, false, PanelType.Panel_None, false, true, -1);
+        Assert.False(compare.ActiveSelf);
+
+        // A listed pet piece reserved for an owned pet that wears a piece in its position.
+        const int PetGear = 5101, PetGearWorn = 5102;
+        Conf.Items(
+            new zqItemProperty { ID = PetGear, Class = 100, Character = 1, ExcPetID = 2002, IntExtra1 = 9, IntExtra2 = -1, AtkDmgMin = 80, ShowName = "战魂甲" },
+            new zqItemProperty { ID = PetGearWorn, Class = 100, Character = 1, ExcPetID = 2002, IntExtra1 = 9, IntExtra2 = -1, AtkDmgMin = 50, ShowName = "旧甲" });
+        var pets = zqNewPetMgr.Instance!;
+        var pet = new zqPetProperty { DBID = 31, TemplateID = 2002, m_Equip = new PET_SXITEMS { m_ItemCount = 1 } };
+        pet.m_Equip.m_Items[0] = new SXITEM { m_TID = PetGearWorn, m_UID = 77 };
+        pet.Set(9, 500);
+        pets.mPetList[31] = pet;
+        market.m_TradeRingItemDetailInfo = new SMarketItemDetail { m_TID = PetGear, m_Info = new SXITEM { m_UID = 98, m_TID = PetGear, m_CT = 1 } };
+        Ui.ShowTip(TipType.PetEquip, PetGear, false, false, false, PanelType.Panel_None, false, true, -1);
+        Assert.True(compare.ActiveSelf);
+        Assert.Equal(zqTipWnd_2.PetComparePlace, compare.Transform.LocalPosition);
+        // The worn piece's 50 leaves the pet's copy and the listed 80 comes in: one row of +30.
+        Assert.Equal([(9, 30)], rows.lastChanges.Select(c => (c.propIndex, c.iValue)));
+        pets.mPetList.Remove(31);
+        Ui.ShowTip(TipType.PetEquip, PetGear, false, false, false, PanelType.Panel_None, false, true, -1);
+        Assert.False(compare.ActiveSelf);
+    }
+
+    [Fact]
     public void A_rune_templates_short_tip_lists_its_main_value_at_level_0_and_both_notes()
     {
         var tip = Show(TipType.FuwenSimple, Rune);

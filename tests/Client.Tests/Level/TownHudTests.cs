@@ -111,6 +111,35 @@ public sealed class TownHudTests : AppHost
         Assert.Equal(12, Sent().Count);
     }
 
+    [Fact]
+    public void A_level_up_in_the_town_asks_for_the_extra_experience_of_the_new_level()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_ShowStr = new Dictionary<object, object?> { ["Minlevel"] = "20" };
+        ZQNetGlobal.kPlayerInfo = new zqPlayerInfo { mRoleName = "甲一", mDBID = 9, mJob = 1, mBaseJob = 1, mLevel = 19 };
+        try
+        {
+            zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 9, Level = 19 };
+            var (_, root) = Hud(heroLevel: 19);
+            zqUICharacter.Instance!.townUi = root;
+            global::Tests.Shared.TestLevel.Stand(zqGameLevel.LevelType.WorldMap);
+            zqEnterScene.init();
+            int before = Sent().Count(n => n == "CS_ROLE_RANK_REQ");
+            Assert.Equal(0, before);
+            _net.FromServer(new Protocol.CliProto.SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 19, m_BaseJob = 1, m_Name = [] });
+            Assert.DoesNotContain("CS_ROLE_RANK_REQ", Sent());
+            _net.FromServer(new Protocol.CliProto.SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 20, m_BaseJob = 1, m_Name = [] });
+            var asked = Assert.Single(_net.SentOf<Protocol.CliProto.CS_ROLE_RANK_REQ>());
+            Assert.Equal(9UL, asked.m_Req.m_RoleDBID);
+        }
+        finally
+        {
+            ZQNetGlobal.kPlayerInfo = null;
+            conf.m_ShowStr = null;
+            zqGameLevel.instance = null;
+        }
+    }
+
     [Trait("Feature", "tower")]
     [Trait("Feature", "guildmine")]
     [Fact]

@@ -153,22 +153,48 @@ public sealed class RoleScreenTests : LoginHost
     public void ADragReleaseGlidesToTheNearestIconAndSelectsIt()
     {
         var strip = new GameObject("hairstyle");
+        var panel = strip.AddComponent<UIPanel>();
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new System.Numerics.Vector4(0, 0, 260, 90);
+        var view = strip.AddComponent<UIScrollView>();
+        view.movement = UIScrollView.Movement.Horizontal;
+        view.dragEffect = UIScrollView.DragEffect.None;
+        strip.AddComponent<zqDragPanel>();
         var icons = new List<DragPanelIcon>();
         for (int i = 0; i < 3; i++)
         {
             var go = new GameObject("icon" + i);
             go.Transform.SetParent(strip.Transform);
-            go.Transform.LocalPosition = new System.Numerics.Vector3(-100 + 100 * i + 40, 0, 0);
+            go.Transform.LocalPosition = new System.Numerics.Vector3(64 * i, 0, 0);
             var icon = go.AddComponent<DragPanelIcon>();
             icon.m_IconId = i + 1;
             icons.Add(icon);
         }
-        DragPanelIcon? chosen = null;
-        foreach (var i in icons) i.onDragFinished.Add(x => chosen = x);
-        icons[0].OnDrag(new System.Numerics.Vector2(5, 0));
+        var chosen = new List<DragPanelIcon>();
+        foreach (var i in icons) i.onDragFinished.Add(chosen.Add);
+        Host.Step(0.02f);
+
+        // A tap on the centred icon chooses it at once.
         icons[0].OnPress(false);
-        Assert.Same(icons[1], chosen);
-        Assert.Equal(0f, icons[1].Transform.LocalPosition.X, 3);
+        Assert.Equal([icons[0]], chosen);
+
+        // The strip dragged 70 to the left and let go stops on the icon then nearest, and only then is it chosen.
+        icons[0].OnDrag(new System.Numerics.Vector2(-70, 0));
+        view.MoveRelative(new System.Numerics.Vector3(-70, 0, 0));
+        icons[0].OnPress(false);
+        Assert.Single(chosen);
+        for (int f = 0; f < 10 && chosen.Count == 1; f++) Host.Step(0.02f);
+        Assert.Equal([icons[0], icons[1]], chosen);
+        Assert.Equal(64f, panel.FinalClipRegion.X, 3);
+
+        // A tap on another icon glides the strip there and chooses it when it stops.
+        icons[2].OnPress(false);
+        for (int f = 0; f < 10 && chosen.Count == 2; f++) Host.Step(0.02f);
+        Assert.Equal(icons[2], chosen[^1]);
+        Assert.Equal(128f, panel.FinalClipRegion.X, 3);
+        // Nothing of the earlier glides is left waiting on the strip.
+        Host.Step(0.02f);
+        Assert.Equal(3, chosen.Count);
     }
 
     [Fact]

@@ -122,6 +122,28 @@ public sealed class RoleItemTipTests
         Assert.Equal(want, RoleItemTip.MainAttribute("攻击", b, mainBase, level, coe, "00FF00"));
 
     [Fact]
+    public void Gem_lines_give_a_set_gems_first_gem_property_in_green_and_an_empty_hole_its_colour()
+    {
+        const int Piece = 300, Ruby = 401, Plain = 402;
+        try
+        {
+            zqConfDataMgr.Instance.Items(
+                new zqItemProperty { ID = Piece, Class = 0, IntExtra3 = 1 },
+                new zqItemProperty { ID = Ruby, Class = 2, AtkDmgMin = 12 },
+                new zqItemProperty { ID = Plain, Class = 2 });
+            var item = new zqGameItem { templateID = Piece, gemNum = 3, gemList = [new SXGEM { m_TID = Ruby }, new SXGEM(), new SXGEM { m_TID = Plain }] };
+            var t = zqConfDataMgr.Instance.GetItemById(Piece)!;
+            var lines = RoleItemTip.GemLines(item, t, "00FF00", k => k == "AtkDmgMin" ? "攻击" : k);
+            var gem = zqConfDataMgr.Instance.GetGemProperty(Ruby).First();
+            Assert.Equal("[00FF00]" + (gem.Key == "AtkDmgMin" ? "攻击" : gem.Key) + "+" + gem.Value, lines[0]);
+            Assert.StartsWith("[E6D2BD]", lines[1]);
+            Assert.Equal("", lines[2]);
+            Assert.Empty(RoleItemTip.GemLines(new zqGameItem { templateID = Piece }, t, "00FF00", k => k));
+        }
+        finally { zqConfDataMgr.Clear(); }
+    }
+
+    [Fact]
     public void Other_attributes_skip_the_main_one_and_stop_at_six_lines()
     {
         var attrs = new[] { "攻击", "Atk", "防御", "生命", "命中", "闪避", "暴击", "韧性" }.Select((n, i) => KeyValuePair.Create(n, i + 1));

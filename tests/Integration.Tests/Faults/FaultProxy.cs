@@ -115,6 +115,23 @@ public sealed class FaultProxy : IDisposable
 
     long _silentNewUntil;
 
+    /// <summary>
+    /// Raw bytes written to the client of the connection whose far side is the proxy's port
+    /// <paramref name="serverSidePort"/>, ahead of the next frame it gets: one player's stream
+    /// broken, the others' standing.
+    /// </summary>
+    public bool InjectToLink(int serverSidePort, byte[] bytes)
+    {
+        bool found = false;
+        foreach (var link in _links.Keys)
+            if (link.ServerSidePort == serverSidePort)
+            {
+                link.Inject.Enqueue(bytes);
+                found = true;
+            }
+        return found;
+    }
+
     /// <summary>The connection whose far side is the proxy's port <paramref name="serverSidePort"/> is closed now.</summary>
     public bool DropLink(int serverSidePort)
     {
@@ -292,6 +309,8 @@ public sealed class FaultProxy : IDisposable
     sealed class Link(TcpClient client, TcpClient server)
     {
         public volatile bool Silent;
+        /// <summary>Bytes for this connection's client only, ahead of its next frame.</summary>
+        public readonly ConcurrentQueue<byte[]> Inject = new();
         /// <summary>Frames to the client held back (<see cref="HoldFrom"/>), under their own lock.</summary>
         public readonly List<byte[]> Held = new();
         public bool Holding;
@@ -384,6 +403,7 @@ public sealed class FaultProxy : IDisposable
                     if (way == Way.ToClient)
                     {
                         while (InjectToClient.TryDequeue(out var junk)) outgoing.Add(junk);
+                        while (link.Inject.TryDequeue(out var own)) outgoing.Add(own);
                         if (Interlocked.Exchange(ref _resetNext, 0) == 1)
                         {
                             outgoing.Add(frame[..(frame.Length / 2)]);

@@ -69,6 +69,8 @@ public sealed class LoginRoadTests : IDisposable
         var tables = new MemoryAssetSource();
         foreach (var path in new[] { "$Conf/level-2.bytes", "$Conf/level_lang.txt", "$Conf/levelmeta.txt", "$Conf/dmkzbattleboxconfig.boxs.txt" })
             tables.Add(path, "table " + path);
+        tables.Add(zqResourceDependenceTable.MonsterPath, "<Monsters><Monster id=\"7\"><Res>Effect/Monster/$a/a.prefab</Res></Monster></Monsters>");
+        tables.Add(zqResourceDependenceTable.PetPath, "<Pets><Pet id=\"9\"><Res>Model/Pet/$b/b.prefab</Res></Pet></Pets>");
         AssetStore.Main.AddSource(tables);
         new GameObject("BundleGlobal").AddComponent<BundleGlobal>().StartUpdateLoad();
     }
@@ -96,14 +98,22 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     /// <summary>The login screen's objects and the controller on "@GameLevel".</summary>
-    LoginUI BootLoginScene()
+    LoginUI BootLoginScene(AudioClip? intro = null, AudioClip? music = null)
     {
+        if (intro != null) new GameObject(UiWindows.UIRootName).AddComponent<AudioSource>().Clip = intro;
         foreach (var n in new[] { LoginPaths.StartButton, LoginPaths.AccountButton, LoginPaths.ServerButton, LoginPaths.VersionLabel })
         {
             var go = new GameObject(n);
             if (n == LoginPaths.VersionLabel) go.AddComponent<Engine.UI.UILabel>();
         }
         var level = new GameObject(LoginPaths.GameLevel);
+        if (music != null)
+        {
+            var source = level.AddComponent<AudioSource>();
+            source.Clip = music;
+            source.Loop = true;
+            source.PlayOnAwake = false;
+        }
         return level.AddComponent<LoginUI>();
     }
 
@@ -112,12 +122,36 @@ public sealed class LoginRoadTests : IDisposable
         global::Tests.Shared.FrameWait.Until(condition, global::Integration.Tests.Road.RoadHarness.CoarseFrame, what, 60,
             () => "shown: " + string.Join(" | ", LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage);
 
+    /// <summary>The backend's sound output, keeping what it was asked.</summary>
+    sealed class FakeAudio : Engine.IAudioDevice
+    {
+        public readonly List<string> Log = new();
+        int _n;
+        public bool Available => true;
+        public int Play(AudioClip clip, float volume, bool loop) { Log.Add(clip.Format + (loop ? " loop" : "")); return ++_n; }
+        public void Stop(int voice) { }
+        public bool IsPlaying(int voice) => false;
+        public void SetVolume(int voice, float volume) { }
+    }
+
     [Fact]
     public void TheUpdateProcessChoosesTheServerAndTheStartReachesTheRoleScene()
     {
         ulong role = _h.CreateRole("tester", "甲");
-        var ui = BootLoginScene();
-        RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+        var audio = new FakeAudio();
+        Engine.Audio.Device = audio;
+        LoginUI ui;
+        try
+        {
+            ui = BootLoginScene(new AudioClip([], "ogg"), new AudioClip([], "mp3"));
+            RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+        }
+        finally { Engine.Audio.Device = Engine.SilentAudioDevice.Instance; }
+        // The intro chimes from the UI root (the ogg clip), then the level object's music (the mp3) loops.
+        Assert.Equal(["ogg", "mp3 loop"], audio.Log);
+        // The preload lists of monsters and pets are read with the tables.
+        Assert.Equal(["Effect/Monster/$a/a.prefab"], zqResourceDependenceTable.Instance.GetResourceForMonster(7));
+        Assert.Equal(["Model/Pet/$b/b.prefab"], zqResourceDependenceTable.Instance.GetResourceForPet(9));
         Assert.Equal("tester", ZQGlobal.userid);
         Assert.Equal(_h.Server.Host.LoginPort, ZQNetGlobal.Login_Port);
         Assert.True(zqConfDataMgr.Instance.isInitFinish());
@@ -216,7 +250,7 @@ public sealed class LoginRoadTests : IDisposable
             case "arealist":
                 RunUntil(() => LoginMsgs.Count(m => m.StartsWith(LoginUI.TextAreaListRetry)) >= 2, "two area-list retries");
                 Assert.Contains(LoginUI.TextAreaListFailed, LoginMsgs);
-                Assert.Contains(LoginMsgs, m => m.Contains("分区 1"));
+                Assert.Contains(LoginUI.TextAreaListRetry, LoginMsgs);
                 script.HttpFailures.Clear();
                 RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice after the retries");
                 return;

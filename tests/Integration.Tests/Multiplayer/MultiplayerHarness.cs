@@ -55,6 +55,10 @@ public sealed class MultiplayerHarness : IDisposable
         Assert.True(GateProxy.DropLink(GatePortOf(g)), g.Name + "'s gate link through the proxy");
     }
 
+    /// <summary>Raw bytes into the game's gate stream, ahead of the next frame it gets; the other games' streams stand.</summary>
+    public void InjectToClient(GameProcess g, byte[] bytes) =>
+        Assert.True(GateProxy!.InjectToLink(GatePortOf(g), bytes), g.Name + "'s gate link through the proxy");
+
     int GatePortOf(GameProcess g) => Server.Gate.PeerOf(g.RoleId)?.RemotePort ?? 0;
 
     public GameWorld World => Server.Gate.World;

@@ -39,6 +39,8 @@ public sealed partial class RoadTests
         _road.Until(() => PropInfoPanel.Instance!.m_Wnd is { ActiveInHierarchy: true }, "the prop's detail");
         var info = PropInfoPanel.Instance!.m_Wnd!;
         Assert.Equal(PropItemOnclick.FixedInfo, info.Transform.Find(PropInfoPanel.InfoLabel)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+        // The prop's name is its picture's, a name and not an asset's placeholder.
+        Assert.Equal("上古宝剑", info.Transform.Find(PropInfoPanel.NameLabel)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
         Engine.UI.UIDriver.Click(info.Transform.Find(PropInfoPanel.CloseButton)!.GameObject);
         _road.Frames(2);
         Engine.UI.UIDriver.Click(props.Transform.Find(PropWnd.CloseButton)!.GameObject);

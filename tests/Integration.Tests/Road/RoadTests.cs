@@ -165,6 +165,8 @@ public sealed partial class RoadTests : IDisposable
         Assert.NotNull(uiCamera);
         // Nothing on the way here logged an error (the sample content and the road's windows are whole).
         Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error);
+        // The login read the sample's preload lists with its tables: the campaign boss brings its model.
+        Assert.Contains(ModelAssetPaths.Boss, zqResourceDependenceTable.Instance.GetResourceForMonster(5004) ?? []);
         Start();
         CreateTheRole(RoleName);
         EnterTown();

@@ -66,6 +66,9 @@ public sealed class ItemTipFlowTests : RoleWindowTest
         _h.Idle(5);
         Assert.Equal(worn.instanceID, Wnd.currentId);
         Assert.Equal("", Label(P.TipPanel + "/Tip_Item_MainAttDelt"));
+        Assert.Equal("", Label(P.TipPanel + "/Tip_Item_deltScore"));
+        Assert.Equal(worn.instanceID, Wnd.GetCurrentID());
+        Assert.True(Wnd.defaultBtn!.isActive);
         Assert.False(Part(P.TipDetail + "/" + P.ComparePanel).ActiveSelf);
         Assert.True(Part(P.TipDetail + "/" + P.SuitPanel1).ActiveInHierarchy && Part(P.TipDetail + "/" + P.SuitPanel2).ActiveInHierarchy);
         var pieces = Wnd.tipBlocks!.Pieces;

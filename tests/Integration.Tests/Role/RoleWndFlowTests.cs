@@ -156,6 +156,13 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         Assert.Equal("军衔 新兵", Text(P.BonusBlock + "/MilitaryRank"));
         Assert.Equal("攻击 +0", Text(P.BonusBlock + "/RankAtk"));
         Assert.All(RoleProps.GuildKeys, k => Assert.EndsWith(" 0", Text(P.BonusBlock + "/" + k)));
+        // The job's background behind the avatar, from the hero's job atlas; the hero's properties were recomputed for the page once.
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        _h.Road.Until(() => Wnd.roleJob == hero.GetJob(), "the job background drawn");
+        var back = Part(P.JobBack).GetComponent<UISprite>()!;
+        Assert.Equal(zqConfDataMgr.Instance.GetJobBack((int)hero.GetJob()), back.SpriteName);
+        Assert.NotNull(back.Atlas?.GetSprite(back.SpriteName));
+        Assert.True(Wnd.hasFirst);
 
         Input.Clipboard = string.Empty;
         _h.Pointer.Click(Part(P.CopyId));

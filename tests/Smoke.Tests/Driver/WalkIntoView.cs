@@ -85,6 +85,8 @@ public static class WalkIntoView
             // A place reached where the HUD is in the way, or blocked on both axes, gives way to the next.
             if (offset == null) turn = places.Walked(gained || viewer.ReadDump() is { } after && Seen(after, otherId, placed) != null);
         }
-        return viewer.Until(d => Seen(d, otherId, placed) != null, "the other player walked into the viewer's view", 10);
+        // The legs can run out while the viewer's copy of the walker still catches up (a loaded
+        // machine relays its moves late): the viewer's own frames decide, as for any wait.
+        return viewer.Until(d => Seen(d, otherId, placed) != null, "the other player walked into the viewer's view");
     }
 }

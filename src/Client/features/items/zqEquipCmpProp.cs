@@ -130,24 +130,11 @@ public class zqEquipCmpProp : Behaviour
         m_uuNewDBID = insNew.instanceID;
         if (m_uuOldDBID == ulong.MaxValue || m_uuNewDBID == ulong.MaxValue) return;
         var conf = zqConfDataMgr.Instance;
-        if (conf.GetItemById(insOld.templateID) is not { } wt || conf.GetItemById(insNew.templateID) is not { } ct) return;
-        foreach (var o in m_ObjList) if (o.IsAlive) EngineObject.Destroy(o);
-        m_ObjList.Clear();
-        int start = titleItem0 == null ? 0 : (int)titleItem0.Transform.LocalPosition.Y;
+        if (conf.GetItemById(insOld.templateID) is not { } wt || conf.GetItemById(insNew.templateID) is not { } ct || conf.m_Buff == null) return;
+        int start = ClearRows();
         var baseProp = (zqGameItemMgr.Hero as zqGameActor)?.GetBaseProperty() ?? new zqActorProperty();
         var list = Changes(insOld, wt, insNew, ct, baseProp.Clone(), baseProp.Clone());
-        lastChanges = list;
-        var (title, up, down, end) = Layout(start, list);
-        int pos = end;
-        if (titleItem0 != null)
-        {
-            titleItem0.SetActive(list.Count > 0);
-            titleItem0.Transform.LocalPosition = titleItem0.Transform.LocalPosition with { Y = title };
-        }
-        var ups = list.Where(e => e.iValue >= 1).ToList();
-        var downs = list.Where(e => e.iValue <= -1).ToList();
-        for (int i = 0; i < ups.Count; i++) Place(txtItem0, up[i], ups[i], true);
-        for (int i = 0; i < downs.Count; i++) Place(txtItem1, down[i], downs[i], false);
+        int pos = PlaceChanges(start, list);
         int descs = insOld.iRDNum + insNew.iRDNum;
         if (titleItem1 != null) titleItem1.SetActive(descs > 0);
         if (descs > 0)
@@ -158,6 +145,89 @@ public class zqEquipCmpProp : Behaviour
             pos = Describe(insNew, GainPrefix, new Color(1f, 0.9372549f, 0.22352941f, 1f), pos);
             pos = Describe(insOld, LossPrefix, new Color(0.7058824f, 0.7058824f, 0.7058824f, 1f), pos);
         }
+        FinishRows(pos);
+    }
+
+    /// <summary>
+    /// The same for a pet piece: the worn record of the candidate's position against the candidate,
+    /// on copies of the owned pet the candidate is reserved for; two template properties without
+    /// level bonus, the worn piece's first random properties and the candidate's one, no descriptions.
+    /// </summary>
+    public void CreatePetPropUI(SXITEM? insOld, zqGamePetItem? insNew)
+    {
+        Awake();
+        if (insOld == null || insNew == null) return;
+        if (zqNewPetMgr.Instance?.GetPetByTemplateID((uint)Math.Max(0, insNew.iExcPetID)) is not { } pet) return;
+        var conf = zqConfDataMgr.Instance;
+        if (conf.GetItemById(insOld.m_TID) is not { } wt || conf.GetItemById(insNew.templateID) is not { } ct || conf.m_Buff == null) return;
+        int start = ClearRows();
+        var list = PetChanges(insOld, wt, insNew, ct, pet.Clone(), pet.Clone());
+        int pos = PlaceChanges(start, list);
+        titleItem1?.SetActive(false);
+        FinishRows(pos);
+    }
+
+    /// <summary>The change list of a pet piece replacing the worn record, against copies of the pet.</summary>
+    public static List<PropertyItem> PetChanges(SXITEM worn, zqItemProperty wt, zqGamePetItem cand, zqItemProperty ct, zqActorProperty before, zqActorProperty after)
+    {
+        var conf = zqConfDataMgr.Instance;
+        var list = new List<PropertyItem>();
+        for (int pass = 0; pass < 2 && ct.Class == zqGamePetItem.ClassPetEquip; pass++)
+        {
+            int p = pass == 0 ? wt.IntExtra1 : wt.IntExtra2;
+            if (p >= 0)
+            {
+                int v = wt.Get(p), c = after.Get(p);
+                // The worn value leaves the copy either way; it is listed only when the pet had any.
+                after.Set(p, c - v);
+                if (c > 0) MergeMain(list, p, -v);
+            }
+            int p2 = pass == 0 ? ct.IntExtra1 : ct.IntExtra2;
+            if (p2 >= 0 && after.Get(p2) > 0)
+            {
+                int v2 = ct.Get(p2);
+                after.Set(p2, after.Get(p2) + v2);
+                MergeMain(list, p2, v2);
+            }
+        }
+        int n = Math.Min(worn.m_RDCount, worn.m_RD?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+            if (worn.m_RD![i] is { m_SID: > 0 } sap)
+                foreach (var b in conf.GetBuffProperty(sap.m_SID)) MergeBuff(list, b, false, before);
+        if (cand.iRandomPropID > 0)
+            foreach (var b in conf.GetBuffProperty(cand.iRandomPropID)) MergeBuff(list, b, true, after);
+        return list;
+    }
+
+    /// <summary>Drops the last build's rows; the place the layout starts from (the first title's height).</summary>
+    int ClearRows()
+    {
+        foreach (var o in m_ObjList) if (o.IsAlive) EngineObject.Destroy(o);
+        m_ObjList.Clear();
+        CommonMemmory.ClearResource();
+        return titleItem0 == null ? 0 : (int)titleItem0.Transform.LocalPosition.Y;
+    }
+
+    /// <summary>The change section: its title, the increase rows, then the decrease rows; the position after it.</summary>
+    int PlaceChanges(int start, List<PropertyItem> list)
+    {
+        lastChanges = list;
+        var (title, up, down, end) = Layout(start, list);
+        if (titleItem0 != null)
+        {
+            titleItem0.SetActive(list.Count > 0);
+            titleItem0.Transform.LocalPosition = titleItem0.Transform.LocalPosition with { Y = title };
+        }
+        var ups = list.Where(e => e.iValue >= 1).ToList();
+        var downs = list.Where(e => e.iValue <= -1).ToList();
+        for (int i = 0; i < ups.Count; i++) Place(txtItem0, up[i], ups[i], true);
+        for (int i = 0; i < downs.Count; i++) Place(txtItem1, down[i], downs[i], false);
+        return end;
+    }
+
+    /// <summary>The arrow bar takes the rows and shows once they run 50 below the title.</summary>
+    void FinishRows(int pos)
+    {
         lastPosition = pos;
         if (arrawBar != null)
         {
@@ -273,7 +343,7 @@ public class zqEquipZLPnl : Behaviour
     public string Shown() => string.Join(",", new[] { num5, num4, num3, num2, num1, num0 }.Where(o => o is { ActiveSelf: true }).Select(o => o!.GetComponent<UISprite>()?.SpriteName));
 }
 
-/// <summary>A bag piece against the piece worn in its position: the swap's property rows and the battle value difference in digits.</summary>
+/// <summary>A candidate against the piece worn in its place: the swap's property rows and the battle value difference in digits.</summary>
 public static class WornCompare
 {
     /// <summary>Shows the compare panel for a piece of gear with another worn in its position; hides it (false) otherwise.</summary>
@@ -284,15 +354,21 @@ public static class WornCompare
         bool shown = panel != null && worn != null && worn.instanceID != item.instanceID && zqGameItem.IsGearClass(item.itemClass);
         panel?.SetActive(shown);
         if (!shown) return false;
-        panel!.Transform.Find("cmpItemPnl")?.GameObject.GetComponent<zqEquipCmpProp>()?.CreatePropUI(worn, item);
-        if (panel.Transform.Find("zlCompare")?.GameObject.GetComponent<zqEquipZLPnl>() is { } digits)
-        {
-            var conf = zqConfDataMgr.Instance;
-            int d = conf.GetItemScore(item.instanceID) - conf.GetItemScore(worn!.instanceID);
-            digits.SetNumber(Math.Abs(d));
-            digits.ShowAdd(d);
-        }
+        var conf = zqConfDataMgr.Instance;
+        Show(panel!, c => c.CreatePropUI(worn, item), conf.GetItemScore(item.instanceID) - conf.GetItemScore(worn!.instanceID));
         return true;
     }
-}
 
+    /// <summary>Shows the panel: its rows built by <paramref name="rows"/>, then the size of the difference <paramref name="delta"/> (candidate minus worn) with its arrow.</summary>
+    public static void Show(GameObject panel, Action<zqEquipCmpProp> rows, int delta)
+    {
+        panel.SetActive(true);
+        if (panel.Transform.Find("cmpItemPnl")?.GameObject.GetComponent<zqEquipCmpProp>() is { } cmp) rows(cmp);
+        if (panel.Transform.Find("zlCompare")?.GameObject.GetComponent<zqEquipZLPnl>() is { } digits)
+        {
+            // The digits hide the arrow, so the arrow comes after them.
+            digits.SetNumber((int)Math.Min(int.MaxValue, Math.Abs((long)delta)));
+            digits.ShowAdd(delta);
+        }
+    }
+}

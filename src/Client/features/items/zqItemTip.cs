@@ -65,7 +65,8 @@ public static class zqItemTip
     /// ten: reached levels in green, levels still within the item's cap in grey with the level to
     /// reach, levels above the cap in grey as out of reach.
     /// </summary>
-    public static List<string> UpRowTexts(SortedDictionary<int, Dictionary<string, int>> group, int upLevel, int maxUp, Func<string, string> text)
+    /// <remarks>Without <paramref name="capped"/> every level not reached reads as the level to reach.</remarks>
+    public static List<string> UpRowTexts(SortedDictionary<int, Dictionary<string, int>> group, int upLevel, int maxUp, Func<string, string> text, bool capped = true)
     {
         var rows = new List<string>();
         foreach (var (level, bonuses) in group)
@@ -77,7 +78,7 @@ public static class zqItemTip
                 rows.Add(upLevel >= level
                     ? string.Format(CultureInfo.InvariantCulture, "[{0}]{1}{2} +{3}", Green, head, p, v)
                     : string.Format(CultureInfo.InvariantCulture, "[{0}]{1}{2}", Grey, head,
-                        string.Format(CultureInfo.InvariantCulture, text(level <= maxUp ? "itemUpLevelEffect1" : "itemUpLevelEffect2"), p, v, level)));
+                        string.Format(CultureInfo.InvariantCulture, text(level <= maxUp || !capped ? "itemUpLevelEffect1" : "itemUpLevelEffect2"), p, v, level)));
             }
         return rows;
     }

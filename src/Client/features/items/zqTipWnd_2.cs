@@ -32,6 +32,8 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
     [Find(P.SmallPanel)] public GameObject? smallPanel;
     public GameObject? comparePanel;
     [Find] public GameObject? PropComparePnl;
+    /// <summary>The window's own source panel (the window manager's source panel serves the tips' source buttons).</summary>
+    [Find] public GameObject? sourcePanel;
     /// <summary>The learned-level effect under the passive panel (a hidden template: each learn plays a copy).</summary>
     public GameObject? upEffect;
     /// <summary>The item of the chat link tapped last, shown for the all-ones id outside the make panel; set before the window may have loaded.</summary>
@@ -55,6 +57,7 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
     {
         base.Awake();
         upEffect ??= Under(passivePanel, P.UpEffect);
+        zqBigMemory.ReleaseChecks[UiWindows.ByKey[P.Key].CloneName] = KeepOverSceneSwitch;
     }
 
     /// <summary>Which sub-panels a tip kind shows: the skill backdrop, the two skill panels and the one other panel (null: the item tip decides).</summary>
@@ -87,6 +90,7 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
         IsCompare = false;
         isNeedBtn = bIsNeedBtn;
         if (Ui is { } ui) ui.lastPanlType = (PanelType)paneType;
+        if (sourcePanel is { ActiveSelf: true }) sourcePanel.SetActive(false);
         DropCompare();
         CurrentId = id;
         tipType = type;
@@ -123,7 +127,7 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
             case TipType.PassiveSkill: ShowPassiveTip(unchecked((int)(uint)id)); break;
             case TipType.Fuwen: ShowFuwenTip(id, bInBag); break;
             case TipType.FuwenSimple: ShowFuwenSimpleTip(unchecked((int)(uint)id)); break;
-            case TipType.ChatLinkFuwen: if (chatLinkGameItem != null) fuwenPanel?.GetComponent<zqUISpellTipWnd>()?.SetInfo(chatLinkGameItem, false); break;
+            case TipType.ChatLinkFuwen: ShowChatLinkFuwenTip(chatLinkGameItem); break;
             case TipType.Fashion or TipType.RoleTipFashion:
                 ShowFashionTip(id, type == TipType.RoleTipFashion, bInBag, paneType);
                 Show(fashionPanel, false);
@@ -196,6 +200,21 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
         var rune = bInBag ? Store?.getItem(uuDBID) : ClientLife.Current.Features.Get<MarketModule>()?.DetailItem();
         if (rune != null) tip.SetInfo(rune, bInBag);
         Show(PropComparePnl, false);
+        // A listed rune beside the one worn in its slot: what the swap changes.
+        if (!bInBag && rune != null && PropComparePnl != null && zqUISpellControl.GetCurEquipedItemBySelectItem(rune) is { } worn && Store is { } store)
+        {
+            PropComparePnl.Transform.LocalPosition = RuneComparePlace;
+            WornCompare.Show(PropComparePnl, c => c.CreatePropUI(worn, rune), store.GetSpellBattleValue(rune) - store.GetSpellBattleValue(worn));
+        }
+    }
+
+    /// <summary>Where the compare panel stands beside a listed rune's and a listed pet piece's tip.</summary>
+    public static readonly Vector3 RuneComparePlace = new(334, 12, 0), PetComparePlace = new(335, 12, 0);
+
+    /// <summary>The rune of a chat link, without the rune's buttons.</summary>
+    public void ShowChatLinkFuwenTip(zqGameItem? gameItem)
+    {
+        if (gameItem != null) fuwenPanel?.GetComponent<zqUISpellTipWnd>()?.SetInfo(gameItem, false);
     }
 
     public void ShowFuwenSimpleTip(int iItemID) => fuwenSimplePanel?.GetComponent<zqUISpellSimpleTipWnd>()?.SetInfo(iItemID);
@@ -257,4 +276,43 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
     }
 
     public void Hide() => Ui?.HideTip();
+
+    /// <summary>Opens the source panel of a template without moving it aside.</summary>
+    public void ShowItemSource(int tid) => Ui?.ShowSourcePanel(tid, false);
+
+    public static string GetLayoutString(string txt, int num) => txt;
+
+    /// <summary>Merges the whole tipped stack of gems: the merge window opens on it and the tip closes.</summary>
+    public void OnClickMergeBtn()
+    {
+        if (Ui is not { } ui || Store?.getItem(CurrentId) is not { } item) return;
+        Store.selGemList[item.instanceID] = item.count;
+        ui.ShowGemMergePanel(item.instanceID);
+        ui.HideTip(true);
+        ui.PushBagWnd();
+    }
+
+    /// <summary>The window's own source panel closes with the hide animation.</summary>
+    public void OnCloseSourcePanel() => WndAni.HideWndAni(sourcePanel, false, "bg_grey", 0.2f);
+
+    /// <summary>
+    /// Below the highest memory tier the icons' pictures are let go while the window is kept; they
+    /// come back with the next tip.
+    /// </summary>
+    public void Clear()
+    {
+        if (zqBigMemory.mBiggestMemory) return;
+        foreach (string path in ClearedIcons) zqBigMemory.ClearSprite(GameObject.Transform.Find(path));
+    }
+
+    /// <summary>The scene clean-up keeps the window on the bigger memory tier, its icons let go; smaller devices release it.</summary>
+    static bool KeepOverSceneSwitch(GameObject wnd)
+    {
+        if (!zqBigMemory.mBigMemory) return false;
+        wnd.GetComponent<zqTipWnd_2>()?.Clear();
+        return true;
+    }
+
+    public static readonly string[] ClearedIcons =
+        ["bg/skillpanel/tipSlot/icon", "bg/passiveskillpanel/curSkill/tipSlot/icon", "smallpanel/tipSlot/icon", "itempanel/dragPanel/tipSlot/icon", "fashionpanel/tipSlot/icon"];
 }

@@ -73,10 +73,12 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     /// <summary>The hero's VIP level.</summary>
     public int Vip => zqMallManager.CurrentVip;
 
-    /// <summary>The role data's VIP level came in.</summary>
+    /// <summary>The role data's digit id and VIP level came in.</summary>
     public void TakeSelfData(SC_SELF_BASE_PRO m)
     {
-        if (zqMallManager.Instance is { } mall) mall.m_iCurrentVIPLevel = (uint)Math.Max(0, m.m_VIPLevel);
+        if (zqMallManager.Instance is not { } mall) return;
+        mall.m_digitId = m.m_DigitID;
+        mall.m_iCurrentVIPLevel = (uint)Math.Max(0, m.m_VIPLevel);
     }
 
     /// <summary>The mall at page <paramref name="tab"/>, returning to <paramref name="back"/> when it closes.</summary>

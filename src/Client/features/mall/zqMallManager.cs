@@ -29,6 +29,8 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     /// <summary>The quick purchase's success callback; it belongs to the purchase the count dialog sends (see <see cref="m_pending"/>).</summary>
     public Action? m_BuyProductSuccess;
     public uint m_iCurrentVIPLevel;
+    /// <summary>The role's public digit id, as the role data last gave it.</summary>
+    public ulong m_digitId;
     /// <summary>The VIP level as the unlocks, the sweeps and the marks read it: 0 while no mall has heard of one.</summary>
     public static int CurrentVip => HasInstance && Instance is { } m ? (int)Math.Min(m.m_iCurrentVIPLevel, int.MaxValue) : 0;
     public event Action? vipChangeEvent;

@@ -11,7 +11,7 @@ public static class RoleAssetPaths
 
     public const string Bg = "background/bg2/";
     public const string PropPanel = Bg + "proppanel", BagPanel = Bg + "bagbg", EquipPanel = Bg + "avatarbg/equipPanel";
-    public const string Avatar = Bg + "avatarbg/AvatarPanel/Panel/Avatar";
+    public const string Avatar = Bg + "avatarbg/AvatarPanel/Panel/Avatar", JobBack = Bg + "avatarbg/jobBack";
     public const string ItemPanel = Bg + "bagbg/itempanel", GemMergeEntry = Bg + "bagbg/Panel", BagSell = Bg + "bagbg/btn_allsell";
     public const string UpPanel = Bg + "upPanel", TipPanel = UpPanel + "/tipPanel", ItemUpPanel = UpPanel + "/itemUpPanel";
     public const string ItemMakePanel = UpPanel + "/itemMakePanel", GemSetPanel = UpPanel + "/gemSetPanel";
@@ -117,7 +117,7 @@ public static class RoleAssetPaths
     {
         string[] fixedPaths =
         [
-            PropPanel, BagPanel, EquipPanel, Avatar, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
+            PropPanel, BagPanel, EquipPanel, Avatar, JobBack, ItemPanel, ItemPanel + "/" + CellTemplate, GemMergeEntry, UpPanel, TipPanel, ItemUpPanel,
             ItemMakePanel, GemSetPanel, RoleId, Fragment, TipIcon, TipName, TipLevel, TipAttr, TipEquip, TipEquipText, TipClose, TipScoreDelt, TipDetail, TipUse, TipSource, TipChange, BagSell,
             .. TipDetailParts().Select(p => TipDetail + "/" + p), .. TipCompareKeys.Select(k => TipPanel + "/" + k),
             UpTabTip, UpTabUp, UpIcon, UpOnce, UpMax, UpPop, UpEffect, UpPop2, UpInfoValue, UpInfoLines,

@@ -7,7 +7,7 @@ namespace ZQ;
 public static class RoleBag
 {
     public const int Columns = 5, MinCells = 25, CellSize = 120;
-    public const int FilterAll = -1, FilterGem = 0, FilterUse = 1, FilterOther = 2;
+    public const int FilterAll = (int)ItemFilter.All, FilterGem = (int)ItemFilter.Gem, FilterUse = (int)ItemFilter.Use, FilterOther = (int)ItemFilter.Other;
 
     /// <summary>
     /// Cells shown for a filled count: the count rounded up to whole rows, never fewer than 25
@@ -40,3 +40,6 @@ public static class RoleBag
         foreach (var i in store.GetAllItemHashtable(zqGameItemMgr.Panel_Bag, filter).Values) i.newFlag = false;
     }
 }
+
+/// <summary>The bag's filter tabs: every item, gems, usable items, the rest.</summary>
+public enum ItemFilter { All = -1, Gem = 0, Use = 1, Other = 2 }

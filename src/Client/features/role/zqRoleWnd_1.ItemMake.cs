@@ -25,6 +25,8 @@ public sealed partial class zqRoleWnd_1
     [Find(P.UpTabUp)] public zqRadioButton? upRadioBtn;
     [Find(P.UpTabMake)] public zqRadioButton? makeRadioBtn;
     [Find(P.UpTabGem)] public zqRadioButton? gemRadioBtn;
+    /// <summary>The tip's tab, lit when the up panel opens.</summary>
+    [Find(P.UpTabTip)] public zqRadioButton? defaultBtn;
 
     /// <summary>Lights a sub-panel's tab, the only lit one of its group (a page opened without its tab's click).</summary>
     void ActiveTab(zqRadioButton? tab)

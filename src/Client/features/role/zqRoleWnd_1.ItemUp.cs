@@ -57,7 +57,8 @@ public sealed partial class zqRoleWnd_1
     public void ShowItemTip()
     {
         ShowUpPanel(Panel_None);
-        ShowUpPanelById(currentId);
+        bagPanel?.SetActive(bagMode);
+        ShowItemTipById(currentId);
     }
 
     public void ShowItemUpById(ulong id)
@@ -360,7 +361,20 @@ public sealed partial class zqRoleWnd_1
 
     protected override void Update()
     {
+        ShowJobBack();
         // A continuous upgrade ends once its panel leaves the screen.
         if (upGoOn && !ItemUpShown) upGoOn = false;
+    }
+
+    /// <summary>The job background behind the avatar follows the hero's job once the job atlas is loaded (a job change redraws it).</summary>
+    void ShowJobBack()
+    {
+        if (zqGameItemMgr.Hero is not { Property: not null } hero) return;
+        var job = hero.GetJob();
+        var conf = zqConfDataMgr.Instance;
+        if (job == roleJob || jobBack == null || conf.jobAtlas == null) return;
+        jobBack.Atlas = UIAtlas.FromAsset(conf.jobAtlas);
+        jobBack.SpriteName = conf.GetJobBack((int)job);
+        roleJob = job;
     }
 }

@@ -28,6 +28,19 @@ public sealed partial class zqRoleWnd_1
         Set("Tip_Item_Quality", conf.GetItemQuilityName(t.Quility) ?? string.Empty);
         Set("Tip_Item_Des", t.Description ?? string.Empty);
         var blocks = zqItemTip.Show(item, t);
+        // This tip compares nothing: no differences, the item's own score.
+        Set("Tip_Item_MainAttDelt", string.Empty);
+        Set("Tip_Item_deltScore", string.Empty);
+        Set("Tip_Item_Score", conf.GetItemScore(item.instanceID).ToString(CultureInfo.InvariantCulture));
+        blocks.ScoreSprite = string.Empty;
+        blocks.Gems.Clear();
+        blocks.Gems.AddRange(RoleItemTip.GemLines(item, t, Green, Str));
+        if (blocks.UpShown)
+        {
+            blocks.UpRows.Clear();
+            if (conf.GetItemUpGroup(t.UpGroup) is { } group) blocks.UpRows.AddRange(zqItemTip.UpRowTexts(group, item.upLevel, t.MaxUp, Str, capped: false));
+            blocks.UpHeight = RoleItemTip.UpHeight(blocks.UpRows.Count);
+        }
         // The main line shows the base and, in green, what the upgrade adds.
         string main = zqItemTip.MainName(t.MainType);
         int b = t.MainType >= 0 ? t.Get(t.MainType) : 0;

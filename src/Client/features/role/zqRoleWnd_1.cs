@@ -26,6 +26,13 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
     [Find(P.TipEquipText)] public UILabel? tipEquipText;
     public zqItemIcon_1? tipIcon;
     [Find(P.Avatar)] public UITexture? avatar;
+    [Find(P.JobBack)] public UISprite? jobBack;
+    /// <summary>The job whose background <see cref="jobBack"/> shows.</summary>
+    public HeaderProto.ERoleJob roleJob;
+    /// <summary>The hero's properties were recomputed once for the property page.</summary>
+    public bool hasFirst;
+    /// <summary>The largest count of one gem merge.</summary>
+    public const int GemMaxMerge = 10000;
     public bool m_bEffectFinish = true;
     public int m_nUpSuccessPop;
     public int itemFilter = RoleBag.FilterAll, lastFilter = -1;
@@ -80,6 +87,9 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
         RefreshTitle();
         RefreshEquip();
         RefreshRankAndGuild();
+        if (hasFirst) return;
+        (zqGameItemMgr.Hero as zqMainChar)?.RefreshProp();
+        hasFirst = true;
     }
 
     public void ShowBag()
@@ -235,7 +245,7 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
     /// <summary>Picks a bag filter; leaving a tab clears its items' new marks and its red point.</summary>
     public void SetFilter(int filter)
     {
-        if (Store is { } store && filter != itemFilter) RoleBag.ClearNew(store, itemFilter);
+        if (filter != itemFilter) LeaveFilter(itemFilter);
         itemFilter = filter;
         if (Ui is { } ui) ui.ResetBagPos = false;
         RefreshRedPoints();
@@ -261,38 +271,60 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
         Store.upItem = item;
         if (Ui is { } ui) ui.lastTipId = uid;
         CheckMakeRedPoint(item);
+        bool upShown = upPanel is { ActiveSelf: true };
         // An open upgrade, make or gem-set sub-panel stays and shows the new item.
-        if (upPanel is { ActiveSelf: true } && itemUpPanel is { ActiveSelf: true })
+        if (upShown && tipPanel is not { ActiveSelf: true })
         {
-            ShowItemUpById(uid);
+            if (itemUpPanel is { ActiveSelf: true }) ShowItemUpById(uid);
+            else if (itemMakePanel is { ActiveSelf: true })
+            {
+                Replay(itemMakePanel);
+                ShowItemMakeById(uid, false);
+            }
+            else if (gemSetPanel is { ActiveSelf: true })
+            {
+                Replay(gemSetPanel);
+                ShowGemOnById(uid);
+            }
             return;
         }
-        if (upPanel is { ActiveSelf: true } && itemMakePanel is { ActiveSelf: true })
+        if (upShown) Replay(tipPanel);
+        else
         {
-            ShowItemMakeById(uid, false);
-            return;
+            ShowUpPanel(Panel_None);
+            ActiveTab(defaultBtn);
         }
-        if (upPanel is { ActiveSelf: true } && gemSetPanel is { ActiveSelf: true })
-        {
-            ShowGemOnById(uid);
-            return;
-        }
-        ShowUpPanel(Panel_None);
         bagPanel?.SetActive(bagMode);
         propPanel?.SetActive(false);
+        ShowItemTipById(uid);
+    }
+
+    /// <summary>Hides and shows a sub-panel again, so its show animation plays for the new item.</summary>
+    static void Replay(GameObject? panel)
+    {
+        if (panel == null) return;
+        panel.SetActive(false);
+        panel.SetActive(true);
+    }
+
+    public ulong GetCurrentID() => currentId;
+
+    /// <summary>The up panel's item tip for an owned item; an unknown uid or template leaves the tip as it was.</summary>
+    public void ShowItemTipById(ulong uid)
+    {
+        if (uid == 0 || Store?.getItem(uid) is not { } item || zqConfDataMgr.Instance.GetItemById(item.templateID) is not { } t) return;
         tipIcon?.SetInfo(uid);
-        var t = zqConfDataMgr.Instance.GetItemById(item.templateID);
-        if (tipName != null) tipName.Text = t?.ShowName ?? string.Empty;
+        if (tipName != null) tipName.Text = t.ShowName ?? string.Empty;
         if (tipLevel != null) tipLevel.Text = item.upLevel > 0 ? "+" + item.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
         if (tipAttr != null) tipAttr.Text = item.score > 0 ? zqConfDataMgr.Instance.GetShowStr("Score") + " " + item.score.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        if (t != null) FillTipLines(item, t);
+        FillTipLines(item, t);
         bool worn = item.bagIndex is zqGameItemMgr.Panel_Equip or zqGameItemMgr.Panel_FEquip;
         if (tipEquipText != null) tipEquipText.Text = worn ? TakeOffText : WearText;
         Child(P.TipEquip)?.SetActive(worn || zqGameItem.IsGearClass(item.itemClass));
         Child(P.TipUse)?.SetActive(!worn && item.canUse);
         Child(P.TipChange)?.SetActive(item.bagIndex == zqGameItemMgr.Panel_Equip);
         // A piece that is not used answers where more of it comes from, when its template names sources.
-        Child(P.TipSource)?.SetActive(!worn && !item.canUse && !zqGameItem.IsGearClass(item.itemClass) && !string.IsNullOrEmpty(t?.GetID));
+        Child(P.TipSource)?.SetActive(!worn && !item.canUse && !zqGameItem.IsGearClass(item.itemClass) && !string.IsNullOrEmpty(t.GetID));
     }
 
     public bool TipShown => tipPanel is { ActiveInHierarchy: true };
@@ -327,6 +359,19 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
 
     public void OnTabRole() => ShowProperty();
     public void OnTabBag() => ShowBag();
+    /// <summary>Leaving a filter tab: its items' new marks and its red point go (leaving all clears nothing).</summary>
+    public void OnUnActiveAllBtn() => LeaveFilter(RoleBag.FilterAll);
+    public void OnUnActiveGemBtn() => LeaveFilter(RoleBag.FilterGem);
+    public void OnUnActiveUseBtn() => LeaveFilter(RoleBag.FilterUse);
+    public void OnUnActiveOtherBtn() => LeaveFilter(RoleBag.FilterOther);
+
+    void LeaveFilter(int filter)
+    {
+        if (Store is not { } store) return;
+        RoleBag.ClearNew(store, filter);
+        RefreshRedPoints();
+    }
+
     public void OnTabAll() => SetFilter(RoleBag.FilterAll);
     public void OnTabGem() => SetFilter(RoleBag.FilterGem);
     public void OnTabUse() => SetFilter(RoleBag.FilterUse);

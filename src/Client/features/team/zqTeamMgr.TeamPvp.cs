@@ -18,6 +18,9 @@ public sealed partial class zqTeamMgr
     /// <summary>A finished 3v3 or camp battle joins the history the 3v3 window lists.</summary>
     public void AddTeamPvpResult(TeamPVPReult result) => resultList.Add(result);
 
+    /// <summary>A logout forgets the results of the role that played them.</summary>
+    public void ClearPvpResult() => resultList.Clear();
+
     public int Battles => numWin + numLose + numTie;
 
     /// <summary>Set when a 3v3 fight is left for the town: the town's start opens the 3v3 window again.</summary>

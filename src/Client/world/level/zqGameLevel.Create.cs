@@ -78,12 +78,9 @@ public sealed partial class zqGameLevel
             {
                 db.TestMode = 0;
                 db.InitWindowRoot();
+                db.InitCanvasRoot();
             }
-            if (ClientServices.Current.Device.IsDesktopBuild)
-            {
-                db?.CreateCanvasRoot();
-                Login.SDKLoginManager.Instance.DoPrivacyAgreement(null);
-            }
+            if (ClientServices.Current.Device.IsDesktopBuild) Login.SDKLoginManager.Instance.DoPrivacyAgreement(null);
         }
 
         // 13-15: test mode and global resources.
@@ -152,8 +149,8 @@ public sealed partial class zqGameLevel
     /// <summary>Test scenes: dependency and behaviour tables and all configuration tables.</summary>
     static void LoadTestTables()
     {
-        zqResourceDependenceTable.Instance.LoadMonsterTable("$Conf/MonsterDependence.xml", true);
-        zqResourceDependenceTable.Instance.LoadPetTable("$Conf/PetDependence.xml", true);
+        zqResourceDependenceTable.Instance.LoadMonsterTable(zqResourceDependenceTable.MonsterPath, true);
+        zqResourceDependenceTable.Instance.LoadPetTable(zqResourceDependenceTable.PetPath, true);
         zqAITable.Instance.LoadAITable(zqAITable.DefaultPath, true);
         zqConfDataMgr.Instance.Init(true);
     }

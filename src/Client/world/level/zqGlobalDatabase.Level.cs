@@ -10,50 +10,79 @@ public sealed partial class zqGlobalDatabase
     /// <summary>Remembered campaign-map camera position.</summary>
     public Vector2 worldmapcamerapos;
 
-    readonly List<RenderTexture> m_renderTextureCache = new();
+    /// <summary>Render textures given back by the levels, handed out again first come first served.</summary>
+    public readonly List<RenderTexture> RenderTextureCache = new();
 
-    /// <summary>A render texture from the reuse cache, else a new square one of 1024 (big) or 512 pixels.</summary>
+    /// <summary>
+    /// The first cached render texture whatever its size (a level gives its big one back first and
+    /// takes it first again), else a new square one of 1024 (big) or 512 pixels.
+    /// </summary>
     public RenderTexture CreateRenderTexture(bool big)
     {
-        int size = big ? 1024 : 512;
-        int i = m_renderTextureCache.FindIndex(t => t.Width == size);
-        if (i < 0) i = m_renderTextureCache.Count > 0 ? 0 : -1;
-        if (i >= 0)
+        if (RenderTextureCache.Count > 0)
         {
-            var cached = m_renderTextureCache[i];
-            m_renderTextureCache.RemoveAt(i);
+            var cached = RenderTextureCache[0];
+            RenderTextureCache.RemoveAt(0);
             return cached;
         }
+        int size = big ? 1024 : 512;
         return new RenderTexture(size, size, 24, RenderTextureFormat.ARGB32);
     }
 
     public void DestoryRenderTexture(RenderTexture? texture)
     {
-        if (texture != null && !m_renderTextureCache.Contains(texture)) m_renderTextureCache.Add(texture);
+        if (texture != null && !RenderTextureCache.Contains(texture)) RenderTextureCache.Add(texture);
     }
 
-    public int CachedRenderTextureCount => m_renderTextureCache.Count;
+    public int CachedRenderTextureCount => RenderTextureCache.Count;
 
-    /// <summary>Test runs start with a few fixed items in the player's item table.</summary>
-    public void init(bool test)
+    /// <summary>The worn pieces a level run on its own for testing starts with, by instance id.</summary>
+    public static readonly ulong[] TestWornItems = [1000999, 1001000, 1001001, 1001002, 1001004, 1001005];
+
+    /// <summary>A test run wears the item store's sample pieces of <see cref="TestWornItems"/>.</summary>
+    public bool init(bool test)
     {
-        if (!test) return;
+        if (!test) return true;
         MainCharItemInfo ??= new Dictionary<ulong, object>();
-        for (ulong id = 1; id <= 6; id++) MainCharItemInfo[id] = id;
+        var store = ClientLife.Current.Features.One<IItemStore>();
+        foreach (ulong id in TestWornItems)
+            if (store?.Item(id) is { } item) MainCharItemInfo[id] = item;
+        return true;
+    }
+
+    /// <summary>Idle fight controllers of the arena's rivals, taken again before a new one is made.</summary>
+    public readonly List<PVPAutoFight> pvpAutoFightList = new();
+
+    public PVPAutoFight NewPvpAuto()
+    {
+        if (pvpAutoFightList.Count == 0) return new PVPAutoFight();
+        var fighter = pvpAutoFightList[0];
+        pvpAutoFightList.RemoveAt(0);
+        return fighter;
+    }
+
+    public void DeletePvpAuto(PVPAutoFight? fighter)
+    {
+        if (fighter != null && !pvpAutoFightList.Contains(fighter)) pvpAutoFightList.Add(fighter);
     }
 
     public const string CanvasRootName = "CanvasRoot";
 
-    /// <summary>The persistent screen-space root (design size 1280 x 720) kept across scenes; made once.</summary>
-    public GameObject CreateCanvasRoot()
+    /// <summary>The second window root the account pages draw on (design size 1280 x 720), kept across scenes.</summary>
+    public GameObject? CanvasRoot;
+    public UIRoot? OverlayCanvas;
+
+    /// <summary>Makes the account pages' root afresh, its event object under it; the login level calls it.</summary>
+    public GameObject InitCanvasRoot()
     {
-        var existing = GameObject.Find(CanvasRootName);
-        if (existing != null) return existing;
+        Debug.Log("InitCanvasRoot");
+        if (CanvasRoot != null && CanvasRoot.IsAlive) EngineObject.DestroyImmediate(CanvasRoot);
         var go = new GameObject(CanvasRootName);
-        var root = go.AddComponent<UIRoot>();
-        root.ManualWidth = 1280;
-        root.ManualHeight = 720;
         EngineObject.DontDestroyOnLoad(go);
-        return go;
+        OverlayCanvas = go.AddComponent<UIRoot>();
+        OverlayCanvas.ManualWidth = 1280;
+        OverlayCanvas.ManualHeight = 720;
+        new GameObject("EventSystem").Transform.SetParent(go.Transform, false);
+        return CanvasRoot = go;
     }
 }
