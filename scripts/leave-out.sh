@@ -126,7 +126,7 @@ leave_out() {
   if ! dotnet build "$tree/src/Client/Client.csproj" -c Release -nologo -clp:ErrorsOnly >"$log" 2>&1; then
     r_client="no ($(grep -E ': error ' "$log" | sort -u | wc -l) errors)"
     echo "without $feature the client does not build:"; grep -E ': error ' "$log" | sed "s#$tree/##g" | sort -u | head -30
-    echo "the copy is kept in $work"; row; return 1
+    rm -rf "$work"; row; return 1
   fi
   r_client="yes"
   local failed=0

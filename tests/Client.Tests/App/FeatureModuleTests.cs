@@ -73,10 +73,11 @@ public sealed class MessageHandlerTests : AppHost
     }
 
     [Fact]
-    public void A_second_class_handling_one_message_id_fails_at_its_registration_and_registers_none_of_its_handlers()
+    public void A_second_class_handling_one_message_id_in_the_connections_start_up_fails_at_its_registration_and_registers_none_of_its_handlers()
     {
         s_heard.Clear();
         ZQNetGlobal.setCallBackFunc(SC_RESET_LEVEL_ACK.static_id, null);
+        var startUp = MessageHandlers.OneClassPerId();
         Assert.True(MessageHandlers.Register(typeof(OneOfEach)));
         // The same class again (a re-login's start-up) registers as before.
         Assert.True(MessageHandlers.Register(typeof(OneOfEach)));
@@ -86,13 +87,17 @@ public sealed class MessageHandlerTests : AppHost
         Deliver(new SC_LEVEL_ACK());
         Assert.Equal(["level " + SC_LEVEL_ACK.static_id], s_heard);
         Assert.Null(Callback(SC_RESET_LEVEL_ACK.static_id));
-        // A screen takes an id over for a while, as before.
+        startUp.Dispose();
+        // After the start-up a screen takes an id over for a while, as before.
         MessageHandlers.On<SC_LEVEL_ACK>((_, _) => s_heard.Add("taken over"));
         Deliver(new SC_LEVEL_ACK());
         Assert.Equal("taken over", s_heard[^1]);
+        Assert.True(MessageHandlers.Register(typeof(AlsoLevel)));
+        Deliver(new SC_LEVEL_ACK());
+        Assert.Equal("also level", s_heard[^1]);
         // A new life knows no classes yet.
         ClientLife.Start();
-        Assert.True(MessageHandlers.Register(typeof(AlsoLevel)));
+        using (MessageHandlers.OneClassPerId()) Assert.True(MessageHandlers.Register(typeof(AlsoLevel)));
     }
 
     [Fact]
@@ -373,6 +378,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
 
     /// <summary>The keys of the state dump the window and integration tests read, each written by the module of its feature.</summary>
     [Fact]
+    [Trait("Figure", "whole-client")]
     public void The_clients_modules_write_the_dumps_feature_keys()
     {
         string[] keys = ["activities", "activity", "awards", "camp", "chat", "divine", "exchangeShop", "fashion", "friends", "guide", "guild",
