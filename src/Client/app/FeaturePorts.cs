@@ -65,3 +65,16 @@ public interface IGoldFingerUsed
 {
     void GoldFingerUsed();
 }
+
+/// <summary>The main task window's shown task, which the tutorial's task steps wait on.</summary>
+public interface IShownMainTask
+{
+    /// <summary>The shown task and whether its lead dialogue has ended (0 and false without one).</summary>
+    (int Id, bool LeadDialogueEnded) ShownMainTask();
+}
+
+/// <summary>Asks the gate for another role's information (the answer goes to the feature that asked for its kind, else the role tip).</summary>
+public interface IRoleInfoRequests
+{
+    void RequestRoleInfo(ulong dbid, int type, int posZ);
+}

@@ -205,7 +205,7 @@ public sealed class zqUIActCard : Behaviour
         {
             if (zqMysteryShopMgr.Instance?.IsOpen(0) == true)
             {
-                ui?.ShowMysteryShop(true);
+                MallOfUi.ShowMysteryShop(true);
                 return true;
             }
             ui?.ShowMsgLine(SecretShopLocked, MSGCOLOR.Yellow);

@@ -3,9 +3,6 @@ namespace ZQ;
 // The UI manager's side of the activity centre's fund and new-server award windows.
 public static class ActivityOfUi
 {
-    extension(zqUICharacter ui)
-    {
-        public void ShowFundWnd(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.FundKey, show);
-        public void ShowNewServerAward(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.NewServerKey, show);
-    }
+    public static void ShowFundWnd(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.FundKey, show);
+    public static void ShowNewServerAward(bool show) => ClientLife.Current.Features.Show(ActivityCentrePaths.NewServerKey, show);
 }

@@ -3,13 +3,12 @@ namespace ZQ;
 // The item windows' controllers, for the features that work in them (the core opens them through the items module).
 public static class ItemsOfUi
 {
-    extension(zqUICharacter ui)
-    {
-        public zqTipWnd_2? TipWindow => ui.tipWnd?.GetComponent<zqTipWnd_2>();
-        public zqSourcePanel? SourcePanel => ui.GetWnd(SourceAssetPaths.Key)?.GetComponent<zqSourcePanel>();
-        public zqItemSelectWnd? ItemSelect => ui.GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();
-        public zqOpenTreasureWnd? OpenTreasure => ui.OpenTreasureWnd?.GetComponent<zqOpenTreasureWnd>();
-        public zqOpenSelectTreasureWnd? OpenSelectTreasure => ui.GetWnd(OpenSelectTreasureAssetPaths.Key)?.GetComponent<zqOpenSelectTreasureWnd>();
-        public zqTreasureResultWnd? TreasureResult => ui.GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
-    }
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static zqTipWnd_2? TipWindow => Ui?.tipWnd?.GetComponent<zqTipWnd_2>();
+    public static zqSourcePanel? SourcePanel => Ui?.GetWnd(SourceAssetPaths.Key)?.GetComponent<zqSourcePanel>();
+    public static zqItemSelectWnd? ItemSelect => Ui?.GetWnd(ItemSelectAssetPaths.Key)?.GetComponent<zqItemSelectWnd>();
+    public static zqOpenTreasureWnd? OpenTreasure => Ui?.OpenTreasureWnd?.GetComponent<zqOpenTreasureWnd>();
+    public static zqOpenSelectTreasureWnd? OpenSelectTreasure => Ui?.GetWnd(OpenSelectTreasureAssetPaths.Key)?.GetComponent<zqOpenSelectTreasureWnd>();
+    public static zqTreasureResultWnd? TreasureResult => Ui?.GetWnd(ItemAssetPaths.ResultKey)?.GetComponent<zqTreasureResultWnd>();
 }

@@ -9,7 +9,7 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks, IServerOpeningKnown
+public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks, IServerOpeningKnown, IShownMainTask
 {
     public override string Name => "missions";
 

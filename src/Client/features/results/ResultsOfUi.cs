@@ -5,12 +5,11 @@ public static class ResultsOfUi
 {
     static ResultsModule? Results => ClientLife.Current.Features.Get<ResultsModule>();
 
-    extension(zqUICharacter ui)
-    {
-        /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>
-        public void JiesuanGoNext(int step) => Results?.GoNext(ui, step);
-        public bool JiesuanCanGoNext(int step) => Results?.CanGoNext(ui, step) ?? false;
-        public void JiesuanGetAllItem() => Results?.GetAllItem(ui);
-        public object? GetTreasure() => Results?.GetTreasure(ui);
-    }
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>
+    public static void JiesuanGoNext(int step) { if (Ui is { } ui) Results?.GoNext(ui, step); }
+    public static bool JiesuanCanGoNext(int step) => Ui is { } ui && (Results?.CanGoNext(ui, step) ?? false);
+    public static void JiesuanGetAllItem() { if (Ui is { } ui) Results?.GetAllItem(ui); }
+    public static object? GetTreasure() => Ui is { } ui ? Results?.GetTreasure(ui) : null;
 }

@@ -3,8 +3,5 @@ namespace ZQ;
 // The UI manager's side of the battle pass.
 public static class SeasonOfUi
 {
-    extension(zqUICharacter ui)
-    {
-        public void ShowBattlePassWnd(bool show) => ClientLife.Current.Features.Show(SeasonPaths.PassKey, show);
-    }
+    public static void ShowBattlePassWnd(bool show) => ClientLife.Current.Features.Show(SeasonPaths.PassKey, show);
 }

@@ -3,8 +3,5 @@ namespace ZQ;
 // The UI manager's side of the share panel.
 public static class ShareOfUi
 {
-    extension(zqUICharacter ui)
-    {
-        public void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
-    }
+    public static void ShowSharePnl(bool show) => ClientLife.Current.Features.Show(ShareAssetPaths.Key, show);
 }

@@ -5,14 +5,11 @@ public static class TeamLobbyOfUi
 {
     static TeamModule? Team => ClientLife.Current.Features.Get<TeamModule>();
 
-    extension(zqUICharacter ui)
-    {
-        public bool IsTeamCopyWndActive() => Team?.LobbyShown ?? false;
-        public void SelectCopy(object entry) => Team?.SelectCopy(entry);
-        public void ShowTeamInviteWnd() => Team?.ShowInvites();
-        public void HideTeamInviteWnd() => Team?.HideInvites();
-        public void showTeamChallengeWnd(bool show) => ClientLife.Current.Features.Show(TeamModule.ChallengeKey, show);
-        public void LoadTeamResult() => Team?.LoadResult();
-        public void ShowTeamResult(TeamResultType type, bool crossServer) => Team?.ShowResult(type, crossServer);
-    }
+    public static bool IsTeamCopyWndActive() => Team?.LobbyShown ?? false;
+    public static void SelectCopy(object entry) => Team?.SelectCopy(entry);
+    public static void ShowTeamInviteWnd() => Team?.ShowInvites();
+    public static void HideTeamInviteWnd() => Team?.HideInvites();
+    public static void showTeamChallengeWnd(bool show) => ClientLife.Current.Features.Show(TeamModule.ChallengeKey, show);
+    public static void LoadTeamResult() => Team?.LoadResult();
+    public static void ShowTeamResult(TeamResultType type, bool crossServer) => Team?.ShowResult(type, crossServer);
 }

@@ -59,7 +59,7 @@ public static partial class zqTeamMsg
         if (msg.m_Type is zqTeamMgr.KZTEAM_TYPE_GUILDPVP or zqTeamMgr.KZTEAM_TYPE_PVP15V15) return;
         mgr.getPoint = msg.m_Point;
         var (type, result) = CrossResultType(msg.m_Result);
-        if (type != TeamResultType.None) Ui?.ShowTeamResult(type, true);
+        if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, true);
         mgr.resultList.Add(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, (int)Math.Min(msg.m_Rank, int.MaxValue)));
         mgr.m_cross_pvpresult_ntf = null;
     }
