@@ -45,7 +45,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_Solo => () => Line(TaskGoto.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) TaskGoto.RoleWindow(true); else TaskGoto.FurthestLevel(); },
         K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1),
-        K.MTASK_CONDITION_TYPE_Transfer => () => Ui?.ShowChangeJob(),
+        K.MTASK_CONDITION_TYPE_Transfer => () => ChangeJobOfUi.ShowChangeJob(),
         K.MTASK_CONDITION_TYPE_ShopBuy => () => ShopBuy(Para0),
         K.MTASK_CONDITION_TYPE_ArtifactCheck => () => TaskGoto.DivineWindow(),
         K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),

@@ -221,7 +221,7 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
             case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
             case K.MTASK_CONDITION_TYPE_GetPet: PetList(0, 0); return true;
-            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: Ui?.ShowFriendWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: FriendsOfUi.ShowFriendWnd(); return true;
             case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel:
                 if (line) Arena();
                 else window.MoveNpcCB(taskId);
@@ -261,7 +261,7 @@ public static class TaskGoto
         if (!book) return true;
         switch ((K)kind)
         {
-            case K.MTASK_CONDITION_TYPE_Transfer: Ui?.ShowChangeJob(); break;
+            case K.MTASK_CONDITION_TYPE_Transfer: ChangeJobOfUi.ShowChangeJob(); break;
             case K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit: RuneWindow(); break;
             case K.MTASK_CONDITION_TYPE_ArtifactCheck: DivineWindow(); break;
             case K.MTASK_CONDITION_TYPE_Worship: Ui?.ShowWorldHero(true); break;

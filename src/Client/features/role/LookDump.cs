@@ -10,7 +10,7 @@ public static class LookDump
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
-        var cj = ui.ChangeJobWindow;
+        var cj = ChangeJobOfUi.ChangeJobWindow;
         var hf = ui.HeadFashionWindow;
         var looks = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
         return new JsonObject

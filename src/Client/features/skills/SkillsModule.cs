@@ -65,7 +65,7 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
         return true;
     }
     public void HideSkills() => Ui?.HideSkillWnd();
-    public void ShowJobChange(bool show = true) => Ui?.ShowChangeJob(show);
+    public void ShowJobChange(bool show = true) => ChangeJobOfUi.ShowChangeJob(show);
 
     /// <summary>The skill window again (its points too when <paramref name="pointUpdate"/>), while it shows.</summary>
     public void RefreshSkills(bool pointUpdate) => Ui?.RefreshSkillWnd(pointUpdate);
