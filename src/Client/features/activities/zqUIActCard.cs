@@ -279,7 +279,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (DungeonOf(id) is { } dungeon)
         {
-            ui?.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
+            ActivitiesOfUi.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
             return true;
         }
         if (JumpLine(id) is { } line) ui?.ShowMsgLine(line, MSGCOLOR.Yellow);

@@ -118,7 +118,7 @@ public static class ActivityJumps
             case K.MTASK_CONDITION_TYPE_MoneyInst or K.MTASK_CONDITION_TYPE_PetInst or K.MTASK_CONDITION_TYPE_CailiaoInst:
                 CloseCentre();
                 var type = (K)conditionId switch { K.MTASK_CONDITION_TYPE_MoneyInst => eActivityType.eAT_MD, K.MTASK_CONDITION_TYPE_PetInst => eActivityType.eAT_PT, _ => eActivityType.eAT_FD };
-                Ui?.ShowPTWnd(true, (int)type, System.Numerics.Vector3.Zero, true);
+                ActivitiesOfUi.ShowPTWnd(true, (int)type, System.Numerics.Vector3.Zero, true);
                 return;
             case K.MTASK_CONDITION_TYPE_GuildPray or K.MTASK_CONDITION_TYPE_GuildParty or K.MTASK_CONDITION_TYPE_GuildBoss:
                 CloseCentre();

@@ -163,7 +163,7 @@ public static class TaskGoto
     /// <summary>A7: a trial dungeon's window.</summary>
     static void Trial(GotoForm form, eActivityType type, int activity)
     {
-        if (form == GotoForm.Line) Ui?.ShowPTWnd(true, (int)type, Vector3.Zero, true);
+        if (form == GotoForm.Line) ActivitiesOfUi.ShowPTWnd(true, (int)type, Vector3.Zero, true);
         else zqUIActCard.OnClickActCard(activity);
     }
 
