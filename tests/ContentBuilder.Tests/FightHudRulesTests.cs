@@ -42,6 +42,51 @@ public sealed class FightHudRulesTests : FightHudTest
     }
 
     [Fact]
+    public void A_hud_that_arrives_after_a_dialogue_hid_it_stays_hidden_once_and_takes_the_scenes_head_picture()
+    {
+        Enter(LT.Fight);
+        var ui = zqUICharacter.Instance!;
+        var first = ui.fightUi!;
+        EngineObject.Destroy(first);
+        Frame();
+        ui.fightUi = null;
+        var logic = Level.GameObject.AddComponent<zqTuiTuLogic>();
+        Level.tuiTuLogic = logic;
+        logic.bFightInitVisible = false;
+        var head = new GameObject(zqFightUi_1.HeadShowName).AddComponent<UISprite>();
+        head.Atlas = new UIAtlas("HeadAtlas", "head.png", 64, 64);
+        head.SpriteName = "head_3";
+        LevelFightHud.OnLevelStart(Level);
+        FramesUntil(() => ui.fightUi is { IsAlive: true } hud && !ReferenceEquals(hud, first));
+        Assert.False(ui.fightUi!.ActiveSelf);
+        Assert.True(logic.bFightInitVisible);
+        Assert.Same(ui.fightUi.GetComponent<ImageFontWnd>(), logic.bubbleWindow);
+        Assert.Equal(("HeadAtlas", "head_3"), (Level.mAvatarHeadAtlas, Level.mAvatarHeadSprite));
+        // The next level's start shows it again.
+        LevelFightHud.OnLevelStart(Level);
+        Assert.True(ui.fightUi.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_the_cross_server_dungeon_the_task_panel_lists_the_items_collected_as_many_as_it_has_slots()
+    {
+        var bag = LubinWarManager.Instance!.allItemInbag;
+        bag.Clear();
+        ulong uid = 1;
+        foreach (int tid in new[] { 12040, 12042, 12043, 12041, 12040 })
+            bag.Add(new Protocol.HeaderProto.TempItem { m_ItemID = tid, m_ItemUid = uid++ });
+        Enter(LT.LuBinWar);
+        var panel = (zqLevelTaskPanel2)Hud.taskPanel2!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(taskState.PROP, panel.state);
+        var slots = Enumerable.Range(1, 4).Select(i => Comp<LuBinWarSettleItemWnd>("taskpanel/tempProp/Background/item" + i)).ToList();
+        Assert.Equal([12040, 12042, 12043, 12041], slots.Select(s => s.ItemTid));
+        Assert.Equal([0, 1, 2, 3], slots.Select(s => s.Index));
+        Assert.Equal([1UL, 2UL, 3UL, 4UL], slots.Select(s => s.ItemUId));
+        bag.Clear();
+    }
+
+    [Fact]
     public void The_no_death_result_lands_on_its_own_task_and_a_new_level_scene_drops_a_pending_one()
     {
         Enter(LT.Fight);

@@ -360,10 +360,14 @@ public sealed class MatchTests : GateTest
     }
 
     [Theory]
-    [InlineData(MatchMode.Camp15)]
-    [InlineData(MatchMode.GuildWar)]
-    public async Task A_camp_match_with_robots_runs_to_its_result_and_cross_result(MatchMode mode)
+    [InlineData(MatchMode.Camp15, false)]
+    [InlineData(MatchMode.GuildWar, false)]
+    [InlineData(MatchMode.Camp15, true)]
+    [InlineData(MatchMode.GuildWar, true)]
+    public async Task A_camp_match_with_robots_runs_to_its_result_and_across_servers_the_home_result_follows(MatchMode mode, bool crossServer)
     {
+        if (mode == MatchMode.Camp15) _server.Host.Options.Area.CampBattleCrossServer = crossServer;
+        else _server.Host.Options.Area.GuildWarCrossServer = crossServer;
         using var p = await WirePlayer.EnterAsync(_server, "camp-" + mode, mode == MatchMode.Camp15 ? "阵营者" : "公会者");
         if (mode == MatchMode.Camp15)
         {
@@ -390,9 +394,20 @@ public sealed class MatchTests : GateTest
         var foe = World.Robots().First(r => r.Camp != World.Player(p.Role)!.Camp);
         await KillAsync(p, foe.Id);
         await p.Next<SC_CHAOS_KILL_NTF>(k => k.m_RoleID2 == foe.Id);
+        byte told = mode == MatchMode.Camp15 ? (await p.Next<SC_15V15_RESULT_NTF>(seconds: 10)).m_IsCross : (await p.Next<SC_5V5_RESULT_NTF>(seconds: 10)).m_IsCross;
+        Assert.Equal(crossServer ? 1 : 0, told);
+        var record = Assert.Single(Store.MatchResults(p.Role));
+        if (!crossServer)
+        {
+            // A battle of the own server is told there; no home result follows it.
+            p.Send(new CS_15V15_INFO_REQ());
+            await p.Next<SC_15V15_INFO_ACK>();
+            Assert.DoesNotContain(p.Seen, m => m is SC_CROSS_PVPRESULT_NTF);
+            return;
+        }
         var cross = await p.Next<SC_CROSS_PVPRESULT_NTF>(seconds: 10);
         Assert.Equal(mode == MatchMode.Camp15 ? GameWorld.TeamCamp15 : GameWorld.TeamGuildWar, cross.m_Type);
-        Assert.Single(Store.MatchResults(p.Role));
+        Assert.Equal((record.Outcome.Outcome > 0 ? 0 : record.Outcome.Outcome < 0 ? 1 : 2, record.Outcome.Points), (cross.m_Result, cross.m_Point));
     }
 
     [Fact]

@@ -411,4 +411,106 @@ public sealed class SharedSceneTests : GateTest
         await GateState.Until(_server, () => World.MonsterHost(run.Instance) == 0, "the gate playing the monsters");
         Assert.Equal(wolf.BasicSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 10)).m_SkillID);
     }
+
+    [Fact]
+    public async Task The_leader_gone_from_the_team_the_next_members_client_speaks_for_the_monsters_as_soon_as_it_is_told_it_leads()
+    {
+        using var run = await TeamInSceneAsync("接甲", "接乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        ulong id = (ulong)_server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.First(m => m.Area == 1).UniqueId;
+        await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
+        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
+        a.Send(new CS_TEAM_LEAVE_REQ { m_Type = 0, m_TeamID = run.Team });
+        await b.Next<SC_TEAM_BROADCAST_NTF>(t => t.m_Count == 1);
+        // Told it leads, its client runs the wolf at once: its first move is taken, whether or not the world has stepped since.
+        b.Send(b.Move(-1.5f, -6.5f, obj: id));
+        await GateState.Until(_server, () => World.Monsters(run.Instance).Any(m => m.Id == id && m.Pos.X == -1.5f), "the wolf where B's client put it");
+        Assert.Equal(b.Role, World.MonsterHost(run.Instance));
+        Assert.DoesNotContain(_server.Lines, l => l.Contains(b.Name, StringComparison.Ordinal) && l.Contains("not an actor of its own", StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits for the gate's refusal line naming the words (one line a second per kind of message: the first forgery of a kind is named).</summary>
+    async Task RefusedAsync(string words) =>
+        await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("refused: ", StringComparison.Ordinal) && l.Contains(words, StringComparison.Ordinal)),
+            "the refusal: " + words + " (refusals: " + string.Join(" | ", _server.Lines.Where(l => l.Contains("refused: ", StringComparison.Ordinal))) + ")");
+
+    static SPosInfo At(int x, int y, int z, int heading = 0) => new() { m_X = x, m_Y = y, m_Z = z, m_Orientation = heading };
+
+    [Fact]
+    public void A_place_is_inside_the_scene_box_a_number_a_heading_within_a_turn_and_an_aim_within_its_reach()
+    {
+        var box = SceneBounds.TeamLevel;
+        foreach (var (at, heading, reach, fault) in new (SPosInfo?, bool, float, string?)[]
+        {
+            (At(-2000, 0, -7000, 90), true, 0f, null),
+            // The arena's far corner on the upper floor, and the walls' outer faces.
+            (At(10_900, 2000, 30_900, -180), true, 0f, null),
+            (At(int.MaxValue, 0, 0), true, 0f, "m, outside the scene"),
+            (At(1_000_000, 0, -5000), true, 0f, "(1000, 0, -5) m, outside the scene"),
+            (At(0, -50_000, 0), true, 0f, "(0, -50, 0) m, outside the scene"),
+            (At(0, 0, -21_500), true, 0f, "(0, 0, -21.5) m, outside the scene"),
+            (At(0, int.MinValue, 0), true, 0f, "a place that is not a number"),
+            (null, true, 0f, "a place that is not a number"),
+            (At(0, 0, 0, 100_000), true, 0f, "a heading of 100000 degrees"),
+            (At(0, 0, 0, 361), true, 0f, "a heading of 361 degrees"),
+            // A knock's heading field carries its packed flags.
+            (At(0, 0, 0, unchecked((int)0xFF000064)), false, 0f, null),
+            // An aim past the wall within a flight's reach, and past it.
+            (At(25_000, 0, 0), false, 30f, null),
+            (At(45_000, 0, 0), false, 30f, "(45, 0, 0) m, outside the scene"),
+        })
+        {
+            string? got = GameWorld.PlaceFault(box, at, heading, reach);
+            if (fault == null) Assert.Null(got);
+            else Assert.True(got?.Contains(fault, StringComparison.Ordinal) == true, $"{fault}: {got}");
+        }
+        Assert.Null(GameWorld.PlaceFault(SceneBounds.Square, At(-15_500, 0, 15_500)));
+        Assert.NotNull(GameWorld.PlaceFault(SceneBounds.Square, At(0, 0, 20_000)));
+        var wolf = TeamMonsterDef.Sample.First(m => m.Template == 5001);
+        Assert.Equal([true, true, true, false, false, false, false],
+            new long[] { TeamMonsterDef.BasicAttack, 5001001, 5001002, 5004002, 5001003, 0, int.MaxValue }.Select(wolf.HasSkill));
+    }
+
+    [Fact]
+    public async Task What_a_client_says_of_another_actor_is_bounded_by_the_scene_and_the_tables_and_a_forgery_reaches_nobody()
+    {
+        using var run = await TeamInSceneAsync("界甲", "界乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var monsters = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters;
+        var wolf = monsters.First(m => m.Area == 1);
+        ulong id = (ulong)wolf.UniqueId;
+        await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
+        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
+        var before = World.Monsters(run.Instance).Single(m => m.Id == id).Pos;
+
+        // Moves of the wolf it runs to places outside the scene (the number range's end, a kilometre out, under the floor), with a heading past a turn, without a number.
+        foreach (var at in new[] { At(int.MaxValue, 0, 0), At(1_000_000, 0, -5000), At(-2000, -50_000, -7000), At(-2000, 0, -7000, 100_000), At(-2000, int.MinValue, -7000) })
+            a.Send(new CS_MOVE_SYNC_NTF { m_ObjID = id, m_Type = 1, m_TimeStamp = 1, m_Position = at, m_CurPosition = at });
+        await RefusedAsync("it moves monster 1 to (2147484, 0, 0) m, outside the scene");
+        // Casts of skills the wolf has not (a number past every table, none, the boss's) and from outside the scene.
+        int bossSkill = monsters.Single(m => m.Boss).SecondSkill;
+        foreach (var (skill, x) in new[] { (int.MaxValue, -2000), (0, -2000), (bossSkill, -2000), (wolf.BasicSkill, 1_000_000) })
+            a.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = skill, m_Pos = At(x, 0, -7000) });
+        await RefusedAsync("skill 2147483647, not one of monster 1's");
+        // A knock of B to outside the scene; a summon started, or aimed, out of it.
+        a.Send(new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.Role, m_StartPosition = At(0, 0, 900_000), m_Power = 5000, m_Time = 300 });
+        await RefusedAsync("a place of (0, 0, 900) m, outside the scene");
+        a.Send(new CSSC_CHAOS_SUMMON_BORN_NTF { m_CastID = a.Role, m_ID = 1, m_UID = 1, m_Position = At(-500_000, 0, 0), m_TargetPos = new SPosInfo() });
+        a.Send(new CSSC_CHAOS_SUMMON_BORN_NTF { m_CastID = a.Role, m_TargetID = id, m_ID = 1, m_UID = 2, m_Position = new SPosInfo(), m_TargetPos = At(0, 0, 2_000_000) });
+        await RefusedAsync("a place of (-500, 0, 0) m, outside the scene");
+        Assert.Equal(before, World.Monsters(run.Instance).Single(m => m.Id == id).Pos);
+
+        // Within the scene and the tables each goes through, and is the first of its kind the other member gets: a move up on the arena's
+        // floor, the wolf's own second skill, a knock with its packed flags, a summon aimed past a wall.
+        a.Send(new CS_MOVE_SYNC_NTF { m_ObjID = id, m_Type = 1, m_TimeStamp = 1, m_Position = At(-2000, 2000, 20_000), m_CurPosition = At(-2000, 2000, 20_000) });
+        var move = await b.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id);
+        Assert.Equal((-2000, 2000, 20_000), (move.m_Position.m_X, move.m_Position.m_Y, move.m_Position.m_Z));
+        a.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.SecondSkill, m_Pos = At(-2000, 2000, 20_000, -90) });
+        Assert.Equal(wolf.SecondSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id)).m_SkillID);
+        a.Send(new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.Role, m_StartPosition = At(9000, 0, -19_000, unchecked((int)0xFF000064)), m_Power = 5000, m_Time = 300 });
+        Assert.Equal(9000, (await b.Next<CSSC_CHAOS_TELEPORT_NTF>()).m_StartPosition.m_X);
+        a.Send(new CSSC_CHAOS_SUMMON_BORN_NTF { m_CastID = a.Role, m_TargetID = id, m_ID = 1, m_UID = 3, m_Position = At(10_000, 0, 0), m_TargetPos = At(25_000, 0, 0) });
+        Assert.Equal(3u, (await b.Next<CSSC_CHAOS_SUMMON_BORN_NTF>()).m_UID);
+        Assert.Equal(new System.Numerics.Vector3(-2f, 2f, 20f), World.Monsters(run.Instance).Single(m => m.Id == id).Pos);
+    }
 }

@@ -90,7 +90,7 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
     }
 
     /// <summary>A code sent to the phone and typed in (a wrong one first when asked).</summary>
-    void PhoneAndCode(string phone, string? wrongFirst, string enterEffect, Func<JsonObject, bool> entered)
+    void PhoneAndCode(string phone, string? wrongFirst, string enterEffect, Func<JsonObject, bool> entered, bool agreementFirst = false)
     {
         TypeInto(Home + A.InputUI + "/" + A.Telephone, phone, "the phone");
         int sent = _g.Server.Http.SmsSent.Count;
@@ -110,6 +110,13 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
         }
         if (wrongFirst == null) TypeInto(field, code, "the code", secret: true);
         else TypeSecret(field, code, "the code");
+        if (agreementFirst)
+        {
+            string box = Home + A.InputUI + "/" + A.Privacy;
+            _g.Click(box, "the agreement unticked", d => WindowGame.Shown(d, box + "/Checkmark") == null);
+            _g.Click(Home + A.InputUI + "/" + A.Enter, "the agreement asked for", d => ToastSays(d, "请勾选同意按钮"));
+            _g.Click(box, "the agreement ticked", d => WindowGame.Shown(d, box + "/Checkmark") != null);
+        }
         _g.Click(Home + A.InputUI + "/" + A.Enter, enterEffect, entered);
     }
 
@@ -153,19 +160,18 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
         _g.Click(Remind + A.Cancel, "the dialog gone, the page kept", d => WindowGame.Shown(d, Remind + A.RemindText) == null
             && WindowGame.Shown(d, Home + A.InputUI + "/" + A.Telephone) != null);
 
-        // The box comes ticked by the agreement just agreed to; unticked, the login asks for it. Then the calling code from the
-        // 237 in the drop-down (page 1 row 2: "+852 中国香港 热").
-        _g.Until(d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null, "the agreement box ticked");
-        _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement unticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") == null);
-        _g.Click(Home + A.InputUI + "/" + A.Enter, "the agreement asked for", d => ToastSays(d, "请勾选同意按钮"));
-        _g.Click(Home + A.InputUI + "/" + A.Privacy, "the agreement ticked", d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null);
+        // The box comes ticked by the agreement just agreed to (unticked, the login asks for it: below, once the fields hold
+        // text, without which the login button takes no click). Then the calling code from the 237 in the drop-down (page 1
+        // row 2: "+852 中国香港 热").
+        _g.Until(d => WindowGame.Shown(d, Home + A.InputUI + "/" + A.Privacy + "/Checkmark") != null
+            && (bool?)WindowGame.Shown(d, Home + A.InputUI + "/" + A.Enter)?["enabled"] == false, "the agreement box ticked, the empty login button off");
         _g.Click(Home + A.InputUI + "/" + A.Area, "the calling codes", d => WindowGame.Widget(d, Home + A.AreaList + "/WKAreaItem2") != null);
         _g.Click(Home + A.AreaList + "/WKAreaNext", "the second page of codes", d => Text(d, Home + A.AreaList + "/WKAreaPage") == "2/24");
         _g.Shot("02-calling-codes");
         _g.Click(Home + A.AreaList + "/WKAreaPrev", "the first page again", d => Text(d, Home + A.AreaList + "/WKAreaPage") == "1/24");
         _g.Click(Home + A.AreaList + "/WKAreaItem1", "+86 chosen", d => WindowGame.Shown(d, Home + A.AreaList) == null && Text(d, Home + A.InputUI + "/" + A.Area + "/Label") == "+86");
 
-        PhoneAndCode(Phone, "03-wrong-code", "the code taken", d => WindowGame.Widget(d, SetPwd + A.SetPwdInput) != null);
+        PhoneAndCode(Phone, "03-wrong-code", "the code taken", d => WindowGame.Widget(d, SetPwd + A.SetPwdInput) != null, agreementFirst: true);
         FirstLoginPages("secret-one", fillRealName: true, "11-set-password", "12-real-name");
         NoticeClosed();
         _g.Shot("04-logged-in");
@@ -175,6 +181,11 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
         // Log out; the remembered account logs in with one click, on the same platform account.
         SwitchAccount("05-remembered");
         Assert.Equal("+86-" + Phone + "  ▼", Text(_g.ReadDump()!, Home + A.RecentUI + "/" + A.RecentLogins + "/Label"));
+        // A confirmed close cancels this login; the login screen starts the platform's login again, on a fresh page.
+        int loginsAsked = _g.Server.Http.Requests.Count;
+        _g.Click(Home + A.Close, "the remind dialog", d => Text(d, Remind + A.RemindText) == "是否确认退出登录" && Text(d, Remind + A.Ensure + "/Text") == "确认退出");
+        _g.Click(Remind + A.Ensure, "the login started again", d => WindowGame.Shown(d, Remind + A.RemindText) == null
+            && WindowGame.Widget(d, Home + A.RecentUI + "/" + A.QuickLogin) != null && _g.Server.Http.Requests.Count > loginsAsked);
         _g.Click(Home + A.RecentUI + "/" + A.QuickLogin, "logged in again with one click", LoggedIn);
         NoticeClosed();
         Assert.Equal(phoneUser, _g.Server.Http.AccountOfPhone("+86-" + Phone));
@@ -195,13 +206,27 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
         NoticeClosed();
         _g.CreateRoleFromLogin("GuestOne", shots: false);
         Settings();
-        _g.Click("AccountTab/btn_bindaccount", "the binding page", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Enter) != null && Text(d, Home + A.InputUI + "/" + A.Enter + "/Label") == "绑定");
+        _g.Click("AccountTab/btn_bindaccount", "the binding page", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Telephone) != null && Text(d, Home + A.InputUI + "/" + A.Enter + "/Label") == "绑定");
         _g.Shot("07-bind");
         PhoneAndCode(GuestPhone, null, "the phone bound", d => ToastSays(d, "绑定成功"));
         _g.Shot("08-bound");
         Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + GuestPhone));
         // The account page also chooses the next login's way in (here the start switch holds it anyway).
         _g.Click("AccountTab/" + ZQ.AccountModule.ChoiceButton, "the next login's way in", d => ToastSays(d, ZQ.AccountModule.ChoosePages));
+
+        // Two remembered accounts now, the bound one (under its phone now) first: the ▼ opens their list, a row chooses, a
+        // row's delete forgets one.
+        _g.Click("AccountTab/btn_changeaccount", "the question", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the home page with two remembered accounts", d => WindowGame.Widget(d, Home + A.RecentUI + "/" + A.QuickLogin) != null, 120);
+        _g.Shot("20-two-remembered");
+        string dd = Home + A.RecentUI + "/" + A.RecentLogins, rows = dd + "/" + A.RecentList + "/" + A.RecentItem;
+        _g.Click(dd, "the remembered accounts' list", d => WindowGame.Widget(d, rows + "1") != null && WindowGame.Shown(d, rows + "2") == null
+            && Text(d, rows + "1/Label") == "+86-" + Phone && Text(d, rows + "0/Label") == "+86-" + GuestPhone && Text(d, rows + "0/Date") is { } t && t.StartsWith("近期登录时间 ", StringComparison.Ordinal));
+        _g.Shot("21-remembered-list");
+        _g.Click(rows + "1", "the phone account chosen", d => WindowGame.Shown(d, dd + "/" + A.RecentList) == null && Text(d, dd + "/Label") == "+86-" + Phone + "  ▼");
+        _g.Click(dd, "the list again", d => WindowGame.Widget(d, rows + "0/WKDropDownItemButton") != null);
+        _g.Click(rows + "0/WKDropDownItemButton", "the bound account forgotten", d => WindowGame.Shown(d, dd + "/" + A.RecentList) == null && Text(d, dd + "/Label") == "+86-" + Phone + "  ▼");
+        _g.Click(Home + A.RecentUI + "/" + A.QuickLogin, "the chosen account logged in", LoggedIn);
         NoSecretInTheLogs();
     }
 
@@ -233,10 +258,18 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
         // Out, then the password way in: wrong passwords are refused, the third miss brings the slider check.
         SwitchAccount("13-remembered");
         _g.Click(Home + A.RecentUI + "/" + A.OtherLogin, "the phone page", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.SwitchLogin) != null);
-        _g.Click(Home + A.InputUI + "/" + A.SwitchLogin, "the password mode", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput) != null
-            && Text(d, Home + A.InputUI + "/" + A.SwitchLogin + "/Label") == "短信登录");
+        // The switch: the password row for the code row, the field's label, and the login button now waits for the password.
         TypeInto(Home + A.InputUI + "/" + A.Telephone, phone, "the phone");
+        _g.Click(Home + A.InputUI + "/" + A.SwitchLogin, "the password mode", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput) != null
+            && WindowGame.Shown(d, Home + A.InputUI + "/" + A.Code + "/" + A.CodeInput) == null && WindowGame.Shown(d, Home + A.InputUI + "/" + A.NoCode) == null
+            && Text(d, Home + A.InputUI + "/" + A.SwitchLogin + "/Label") == "短信登录" && Text(d, Home + A.InputUI + "/" + A.CodeTag) == "密码："
+            && (bool?)WindowGame.Shown(d, Home + A.InputUI + "/" + A.Enter)?["enabled"] == false);
+        _g.Click(Home + A.InputUI + "/" + A.SwitchLogin, "the code mode again", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Code + "/" + A.CodeInput) != null
+            && WindowGame.Shown(d, Home + A.InputUI + "/" + A.Pwd) == null && Text(d, Home + A.InputUI + "/" + A.CodeTag) == "验证码："
+            && Text(d, Home + A.InputUI + "/" + A.SwitchLogin + "/Label") == "密码登录");
+        _g.Click(Home + A.InputUI + "/" + A.SwitchLogin, "the password mode once more", d => WindowGame.Widget(d, Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput) != null);
         TypeInto(Home + A.InputUI + "/" + A.Pwd + "/" + A.PwdInput, "not-it", "a wrong password", secret: true);
+        _g.Until(d => (bool?)WindowGame.Shown(d, Home + A.InputUI + "/" + A.Enter)?["enabled"] == true, "the login button on with the phone and the password");
         for (int i = 0; i < LocalServer.Http.HttpEndpoints.MaxPasswordMisses; i++)
         {
             int n = _g.Server.Http.Requests.Count;
@@ -266,9 +299,9 @@ public sealed class AccountSmokeTests() : WindowGameTest("smoke-account", "accou
         TypeInto(Reset + A.ResetCode, code, "the voice code", secret: true);
         TypeInto(Reset + A.ResetPwd, "second-pass", "the new password", secret: true);
         _g.Shot("18-reset");
-        _g.Click(Reset + A.ResetEnsure, "the password reset and logged in", d => WindowGame.Shown(d, Reset + A.ResetPhone) == null
-            && WindowGame.Widget(d, Cert + A.CertName) != null);
-        _g.Click(Cert + A.CertBtnGroup + "/" + A.CertPass, "the real-name form skipped, logged in", LoggedIn);
+        // The reset logs in; the real-name form comes over the reset page, which closes with the login's end.
+        _g.Click(Reset + A.ResetEnsure, "the password reset and logged in", d => WindowGame.Widget(d, Cert + A.CertName) != null);
+        _g.Click(Cert + A.CertBtnGroup + "/" + A.CertPass, "the real-name form skipped, logged in", d => LoggedIn(d) && WindowGame.Shown(d, Reset + A.ResetPhone) == null);
         NoticeClosed();
         Assert.NotNull(_g.Server.Http.AccountOfPhone("+86-" + phone));
         NoSecretInTheLogs();

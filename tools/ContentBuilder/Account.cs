@@ -148,11 +148,11 @@ public static class AccountWindows
         var input = root.Child(P.InputUI);
         Common.Button(input, P.Area, -200, 120, 110, 50, 6, label: "+86", body: "btn_blue");
         Input(input, P.Telephone, P.InputUI + "/" + P.Telephone, 60, 120, 380, "请输入手机号码", 20, "Integer");
+        // One label before the code or the password field: the mode switch rewrites it.
+        Ui.Label(input.Child(P.CodeTag).At(-200, 50), "验证码：", 22, 110, 40, 6);
         var pwd = input.Child(P.Pwd);
-        Ui.Label(pwd.Child("pwdTag").At(-200, 50), "密码：", 22, 110, 40, 6);
         Password(pwd, P.PwdInput, P.InputUI + "/" + P.Pwd + "/" + P.PwdInput, 60, 50, 380, "请输入密码");
         var code = input.Child(P.Code);
-        Ui.Label(code.Child(P.CodeTag).At(-200, 50), "验证码：", 22, 110, 40, 6);
         Code(code, P.CodeInput, P.InputUI + "/" + P.Code + "/" + P.CodeInput, -10, 50, 240, "请输入验证码");
         Common.Button(code, P.GetCode, 190, 50, 150, 50, 6, label: "发送验证码");
         var agree = Common.Button(input, P.Privacy, -230, -15, 36, 36, 6, body: "btn_blue");
@@ -168,8 +168,17 @@ public static class AccountWindows
 
         var recent = root.Child(P.RecentUI);
         Ui.Label(recent.Child("recentTitle").At(0, 120), "选择已登录过的账号", 22, 400, 34, 6, Ui.DimColour);
-        Common.Button(recent, P.RecentLogins, -40, 60, 380, 56, 6, label: "", body: "btn_blue");
-        Common.Button(recent, "WKRecentDelete", 210, 60, 90, 50, 6, label: "删除");
+        var dd = Common.Button(recent, P.RecentLogins, 0, 60, 420, 56, 6, label: "", body: "btn_blue");
+        // The drop-down's open list under its caption, over the buttons below: a row per account with its delete.
+        var rows = Common.Panel(dd.Child(P.RecentList), 84);
+        Ui.Collider(Common.Sprite(rows.Child("listBg").At(0, -162), "panel_dark", 440, 270, 1), 440, 270);
+        for (int i = 0; i < WelkinSDK.WKDropDown.MaxRows; i++)
+        {
+            var row = Common.Button(rows, P.RecentItem + i, -45, -56 - i * 52, 330, 48, 3, body: "btn_blue");
+            Ui.Label(row.Child("Label").At(0, 8), "", 20, 310, 26, 5);
+            Ui.Label(row.Child("Date").At(0, -13), "", 14, 310, 18, 5, Ui.DimColour);
+            Common.Button(row, "WKDropDownItemButton", 215, 0, 80, 44, 3, label: "删除");
+        }
         Common.Button(recent, P.QuickLogin, 0, -40, 300, 58, 6, label: "进入游戏");
         Common.Button(recent, P.OtherLogin, 0, -120, 200, 48, 6, label: "其他账号", body: "btn_blue");
 

@@ -180,6 +180,19 @@ public static class LubinContent
         Ui.Label(slot.Child(P.SlotName).At(0, -64), "", 18, 130, 24, 3);
     }
 
+    /// <summary>The fight HUD's bag slots of the items collected so far: a slot's tap shows the item's tip.</summary>
+    public static void HudBagSlots(Node parent, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var slot = parent.Child(P.Item + (i + 1).ToString(CultureInfo.InvariantCulture)).At(-90 + 60 * i, 0).With(nameof(LuBinWarSettleItemWnd));
+            Ui.Collider(slot, 52, 52);
+            Common.Sprite(slot.Child(P.SlotColor), "IconFrame1", 52, 52, 2, false);
+            Common.Sprite(slot.Child(P.SlotIcon), "panel_dark", 46, 46, 1, false);
+            Ui.Label(slot.Child(P.SlotLevel).At(14, -16), "", 16, 26, 20, 3).Inactive();
+        }
+    }
+
     public static Node SettleWindow()
     {
         var root = Common.Panel(new Node("TempPropPanel"), 50).With(nameof(LuBinWarSettleWnd));

@@ -255,11 +255,11 @@ public sealed partial class CommonMemmory : Singleton<CommonMemmory>
         Debug.Log(list.ToString());
     }
 
-    /// <summary>Open windows for the sample (names of active children of the UI camera holding "Clone").</summary>
+    /// <summary>Open windows for the sample (names of active children of the UI camera holding "Clone"), once the window pruner is up.</summary>
     static IEnumerable<string> OpenWindows()
     {
         var cam = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
-        if (cam == null) yield break;
+        if (cam == null || HomeUI.Instance == null) yield break;
         foreach (Transform c in cam.Transform)
             if (c.GameObject.ActiveInHierarchy && c.Name.Contains("Clone", StringComparison.Ordinal)) yield return c.Name;
     }

@@ -223,13 +223,11 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
         if (cam != null) UICamera = cam.Transform.Find("UIRoot")?.GameObject ?? cam;
     }
 
-    bool m_bLastPosChosen;
-
     public Vector3 LastMainCityPos
     {
         get
         {
-            if (!m_bLastPosChosen)
+            if (!bPosInit)
             {
                 float dist = GameRandom.Range(6f, 8.5f);
                 float angle = GameRandom.Range(0f, 360f);
@@ -237,18 +235,19 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
                 LastPosition = TownCentre + dir * dist;
                 int yaw = GameRandom.Range(-100, 100);
                 LastMainCityQuat = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-                m_bLastPosChosen = true;
+                bPosInit = true;
             }
             return LastPosition;
         }
         set
         {
             LastPosition = value;
-            m_bLastPosChosen = true;
+            bPosInit = true;
         }
     }
 
-    public void ClearLastPosQuat() => m_bLastPosChosen = false;
+    /// <summary>A role selected afresh comes into the town at a new place around its centre.</summary>
+    public void ClearLastPosQuat() => bPosInit = false;
 
     public List<int>? GetInscripionBuff() => InscripionBuff;
     public void SetInscripionBuff(List<int>? list) => InscripionBuff = list;

@@ -212,6 +212,8 @@ public sealed partial class zqLevelLoading : Behaviour
         if (current is 6 or 10 or 23 or 15) m_levelAnimationDoor = 0;
         m_petCount = 0;
         if ((m_levelprogressFlag & (1u << BitNextTexture)) != 0) PreLoadTex(false, false);
+        // The broadcast banner waits behind the screen; the arrival shows it again.
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.scrolTextWnd?.GetComponent<zqScrollTextWnd>() is { } banner) banner.SetStop(true);
     }
 
     public static void UnactiveLoadingUI() => SetSceneVisible(true);

@@ -225,6 +225,9 @@ public sealed class CreateChar : Behaviour
         if (msg.m_ErrCode == 0)
         {
             m_bCreateRec = true;
+            if (msg.m_RoleInfo is { } made)
+                CommonMemmory.CreateRole(Encoding.UTF8.GetString(made.m_RoleName ?? []).TrimEnd('\0').Trim(),
+                    ConfigNumber.Text(made.m_Level), made.m_DBRoleId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             // The list that counts comes after this reply; one from a re-login before it is stale.
             m_bRoleListRec = false;
             return;

@@ -102,10 +102,15 @@ public sealed partial class SelectRole : Behaviour
         }
         ZQNetGlobal.RoleEntered = true;
         zqLevelInfo.Clear();
+        if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.ClearLastPosQuat();
         foreach (var reset in RoleResets) reset();
         ClientLife.Current.Features.RoleSelected();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ClearData();
-        if (ZQNetGlobal.GetLastSelectRole() is { } role) WPUSH_API.SetUserInfo(LoginUI.AppArea, role.mRoleName ?? string.Empty);
+        if (ZQNetGlobal.GetLastSelectRole() is { } role)
+        {
+            WPUSH_API.SetUserInfo(LoginUI.AppArea, role.mRoleName ?? string.Empty);
+            CommonMemmory.EnterGamePnest(role.mRoleName ?? string.Empty, ConfigNumber.Text(role.mLevel), role.mDBID.ToString(CultureInfo.InvariantCulture), role);
+        }
         zqLevelLoading.ActiveLoadingUI((int)GameLevelType.WorldMap, string.Empty, null, string.Empty, string.Empty);
     }
 

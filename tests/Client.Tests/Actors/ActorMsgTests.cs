@@ -77,6 +77,13 @@ public class ActorMsgTests : ActorMsgTestBase
     [InlineData("", -1)]
     public void Monster_clips_have_wire_ids(string name, int id) => Assert.Equal(id, zqActorMsg.MonsterAnimNameToID(name));
 
+    [Theory]
+    [InlineData(20u, "skill11")]
+    [InlineData(0u, "idle01")]
+    [InlineData(8u, null)]
+    [InlineData(21u, null)]
+    public void Wire_ids_name_their_monster_clips_and_the_unused_ones_none(uint id, string? name) => Assert.Equal(name, zqActorMsg.MonsterIDToAnimName(id));
+
     [Fact]
     public void The_move_report_carries_the_position_in_millimetres_the_facing_in_degrees_and_the_last_position()
     {

@@ -20,10 +20,6 @@ public sealed class DesignTypeNamesTests
         ["zqDrawcardPetWnd"] = "no window to carry it",
         ["zqPetDrawcardResultWnd"] = "no window to carry it",
         ["zqPetDrawcardWnd"] = "no window to carry it",
-        // The account pages list the remembered accounts and the calling codes with paged controls
-        // of their own; the engine's drop-down list is no base to derive a drop-down from.
-        ["WKDropDown"] = "the account pages page their lists themselves",
-        ["WKDropDownItemButton"] = "the account pages page their lists themselves",
     };
 
     static string[] Names()

@@ -173,6 +173,29 @@ public class LifecycleTests : AppHost
     }
 
     [Fact]
+    public void The_open_windows_enter_the_memory_log_once_the_window_pruner_is_up()
+    {
+        var c = CommonMemmory.Instance!;
+        Frame();
+        var cam = new GameObject("UIRoot");
+        zqGlobalDatabase.Instance!.UICamera = cam;
+        var mail = new GameObject("MailWnd(Clone)");
+        mail.Transform.SetParent(cam.Transform, false);
+        var hidden = new GameObject("SkillWnd(Clone)");
+        hidden.Transform.SetParent(cam.Transform, false);
+        hidden.SetActive(false);
+        string[] Header() => File.ReadAllText(CommonMemmory.MemoryLogPath).TrimStart('\uFEFF').Split('\n')[0].Split(',');
+        c.DoMemoryLog();
+        Assert.DoesNotContain("MailWnd(Clone)", Header());
+        new GameObject("home").AddComponent<HomeUI>();
+        c.DoMemoryLog();
+        var head = Header();
+        var row = File.ReadAllText(CommonMemmory.MemoryLogPath).Split('\n')[^1].Split(',');
+        Assert.Equal("打开的UI", row[Array.IndexOf(head, "MailWnd(Clone)")]);
+        Assert.DoesNotContain("SkillWnd(Clone)", head);
+    }
+
+    [Fact]
     public void DebugTextLogIsWrittenOnlyWhenSwitchedOn()
     {
         var c = CommonMemmory.Instance!;

@@ -266,6 +266,36 @@ public class FloatingTextTests : HudTest
     }
 
     [Fact]
+    public void The_levels_end_switches_off_every_text_it_showed_also_those_after_the_scene_switchs_clean_up()
+    {
+        Set();
+        var logicGo = new GameObject("@GameLevel logic");
+        var logic = logicGo.AddComponent<zqTuiTuLogic>();
+        logic.m_bubbleWindow = Wnd;
+        Frame();
+        var actor = Anchor(new Vector3(1, 0, 0));
+        var gone = Anchor(new Vector3(-1, 0, 0));
+        Wnd.CreateHPIncNumber(5, gone);
+        var inPlace = Last;
+        EngineObject.Destroy(gone);
+        Frame(0.1f);
+        // The scene switch's clean-up empties the lists; the level still lives a few frames and shows more.
+        Wnd.Clear();
+        Wnd.CreateTargetDamageCritNumber(9, actor);
+        var late = Last;
+        Wnd.CreateSelfMissImage(actor);
+        var miss = Last;
+        Assert.True(late.ActiveSelf && miss.ActiveSelf);
+        EngineObject.Destroy(logicGo);
+        Frame(0.01f);
+        Assert.False(late.ActiveSelf);
+        Assert.False(miss.ActiveSelf);
+        Assert.False(inPlace.ActiveSelf);
+        Assert.Empty(Wnd.m_ImageObjects);
+        Assert.Empty(Wnd.m_poolObjects);
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_once_and_its_texts_are_skipped()
     {
         StartLoads();

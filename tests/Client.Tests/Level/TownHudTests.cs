@@ -257,6 +257,35 @@ public sealed class TownHudTests : AppHost
     }
 
     [Trait("Feature", "items")]
+    [Trait("Feature", "mail")]
+    [Fact]
+    public void What_a_take_all_of_the_mails_brought_is_shown_and_the_towns_quick_use_redrawn()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        var conf = zqConfDataMgr.Instance;
+        var items = conf.m_ItemProperty;
+        conf.m_ItemProperty = new zqHashtable { [3003] = new zqItemProperty { ID = 3003, MaxNum = 99 } };
+        var (hud, root) = Hud();
+        var icon = new QuickIcon(Part(root, "useItem"));
+        hud.useItem = icon;
+        hud.RefreshQuickItem();
+        Assert.Empty(icon.Shown);
+        // The mails' box arrived in the bag; the take-all's result then shows it and the quick use picks it up.
+        var box = store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = 9, m_TID = 3003, m_CT = 2 }, zqGameItemMgr.Panel_Bag);
+        store.sortUseList.Add(box);
+        var mail = zqMailMgr.Instance!;
+        mail.MailCount = 1;
+        mail.m_box.Add(new stTreasure(0, 3003, 2));
+        mail.ShowALlGetMail();
+        Assert.Equal([9ul], icon.Shown);
+        Assert.Equal([(3003, 2L)], zqUICharacter.Instance!.m_lstopenTreasure.Select(t => (t.tid, t.count)));
+        Assert.Equal(0, mail.MailCount);
+        store.Clear();
+        conf.m_ItemProperty = items;
+    }
+
+    [Trait("Feature", "items")]
     [Fact]
     public void A_box_whose_key_ran_out_in_an_opening_leaves_the_towns_quick_use_for_the_next()
     {

@@ -33,6 +33,24 @@ public sealed class PlatformTableTests : AppHost
         Assert.Equal(0, MainThreadDispatcher.PendingCount);
     }
 
+    [Trait("Feature", "crash")]
+    [Fact]
+    public void The_lag_detectors_retry_starts_the_platform_again_only_when_its_start_up_hangs()
+    {
+        // Started and answered: nothing again.
+        SDKLoginManager.WELKIN_CODE = 0;
+        ZQGlobal.welkinInitialize = true;
+        CheckLagObj.TryReInitWelkin();
+        Assert.DoesNotContain("Initialize", _bridge.Calls);
+        // Started with no answer (−1): the once-flag is cleared and the start-up runs once more.
+        SDKLoginManager.WELKIN_CODE = -1;
+        CheckLagObj.TryReInitWelkin();
+        Assert.Equal(1, _bridge.Calls.Count(c => c == "Initialize"));
+        Assert.True(ZQGlobal.welkinInitialize);
+        Answers();
+        Assert.Equal(0, SDKLoginManager.WELKIN_CODE);
+    }
+
     [Theory]
     [InlineData("kz_tencent_vivo", ClientType.PlatformTencent)]
     [InlineData("KZ_TEST_GM_jrtt", ClientType.PlatformJrtt)]

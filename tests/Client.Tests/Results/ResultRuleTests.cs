@@ -201,6 +201,27 @@ public sealed class ResultRuleTests : AppHost
 
     static GameObject At(Component c, string path) => c.GameObject.Transform.Find(path)!.GameObject;
 
+    [Theory]
+    [InlineData(ResultType.Star, true)]
+    [InlineData(ResultType.Fail, false)]
+    public void A_star_result_sounds_its_stars_as_they_start_and_the_first_page_waits_for_a_held_level_up(ResultType type, bool sounds)
+    {
+        var ui = zqUICharacter.Instance!;
+        ui.resultType = type;
+        string star = zqResourceMgr.NormalizePath("Music/" + zqJiesuanWndBase.GetStarSound);
+        var wnd = Classic(zqGameLevel.LevelType.Fight);
+        wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+        Frame();
+        Assert.Equal(sounds, zqResourceMgr.Instance.Entries.ContainsKey(star));
+        int frames = 0;
+        while (!wnd.itemStop && frames++ < 400) Frame();
+        Assert.True(wnd.CanGoNext(1));
+        wnd.showLv = true;
+        Assert.False(wnd.CanGoNext(1));
+        Assert.False(wnd.CanGoNext(3));
+        zqGameLevel.instance = null;
+    }
+
     [Fact]
     public void An_arena_loss_shows_its_points_with_the_sign_lower_down_and_clears_the_flag()
     {

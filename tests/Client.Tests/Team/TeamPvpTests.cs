@@ -148,12 +148,12 @@ public sealed class TeamPvpTests : UiTest
         Assert.Equal(new TeamPVPReult(1, null, 40, 2), Assert.Single(mgr.resultList));
         Assert.Equal(40, mgr.getPoint);
 
-        // A guild war's kept result stays for its own window.
+        // A kind the town has no window for stays kept while the player is in a team.
         mgr.teamId = 7;
-        var war = new SC_CROSS_PVPRESULT_NTF { m_Type = zqTeamMgr.KZTEAM_TYPE_GUILDPVP, m_Result = 1 };
-        mgr.m_cross_pvpresult_ntf = war;
+        var other = new SC_CROSS_PVPRESULT_NTF { m_Type = 6, m_Result = 1 };
+        mgr.m_cross_pvpresult_ntf = other;
         zqTeamMsg.ShowTeamPVPWnd();
-        Assert.Same(war, mgr.m_cross_pvpresult_ntf);
+        Assert.Same(other, mgr.m_cross_pvpresult_ntf);
     }
 
     [Theory]

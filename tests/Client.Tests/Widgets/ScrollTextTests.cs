@@ -34,6 +34,29 @@ public class ScrollTextTests : WidgetTest
     }
 
     [Fact]
+    public void A_loading_screen_pauses_the_running_banner_and_the_arrival_starts_it_again()
+    {
+        zqLevelLoading.Reset();
+        var wnd = global::Client.Tests.Widgets.Rows.RowWorld.LoadWindow(Ui, UiWindows.ScrollText, "scrolltextWnd", nameof(zqScrollTextWnd),
+            "Sprite_bg/Panel/Label_scrolltext", "imgPnl/imgAnm", "imgPnl/bg", "imgPnl/lihua1", "imgPnl/lihua2", "imgPnl/text");
+        var b = wnd.GetComponent<zqScrollTextWnd>()!;
+        Ui.m_lstScrollText.Add(new stScrolltex { text = "欢迎" });
+        Ui.m_lstScrollText.Add(new stScrolltex { text = "维护通知" });
+        Host.Step(0.01f);
+        Assert.True(b.m_bStart);
+        zqLevelLoading.ActiveLoadingUI(4, "幽暗森林", null, "", "");
+        // The running text leaves the queue; the next one waits for the new level.
+        Assert.False(b.m_bStart);
+        Assert.Equal(["维护通知"], Ui.m_lstScrollText.Select(t => t.text));
+        zqLevelLoading.OnLevelLoadFinish();
+        zqLevelLoading.ProgressStep();
+        Host.Step(0.01f);
+        Assert.True(b.m_bStart);
+        Assert.Equal("维护通知", Assert.Single(Ui.m_lstScrollText).text);
+        zqLevelLoading.Reset();
+    }
+
+    [Fact]
     public void A_picture_banner_ends_after_about_nine_seconds()
     {
         var b = Banner();

@@ -107,6 +107,24 @@ public sealed class MarketTwoGamesTests
         }
 
         var (a, b) = (games[0], games[1]);
+        // The lots' icons: a piece with its level beside a lot of stones with its size, which moves the panel aside.
+        var divine = MarketCatalogue.Lots.Select((l, i) => (l, i)).First(x => x.l.Tid == ItemCatalogue.Divine1);
+        a.Click("MainCity/topbtns/btn_trade");
+        a.Until(s => (int?)Win(s)?["tab"] == 1, "the market window");
+        a.Click(Wnd + W.TabBlackMarket);
+        a.Until(s => (Win(s)?["lotCells"] as JsonArray)?.Count == MarketCatalogue.Lots.Length, "the lots");
+        a.Click(Wnd + W.BlackGrid + "/BlackMarketItem0_" + divine.i + "/" + W.Bidding);
+        a.Until(s => s["market"]?["batch"] is { } p && (string?)p["page"] == "bid" && (string?)p["count"] == "Lv.10" && (string?)p["up"] == ""
+            && (double?)p["x"] != -50, "the piece's bid page with its level and the panel in its place");
+        a.Click(Page + W.BlackClose);
+        a.Until(s => s["market"]?["batch"] == null, "the bid page closed");
+        a.Click(bid);
+        a.Until(s => s["market"]?["batch"] is { } p && (string?)p["page"] == "bid" && (string?)p["count"] == lot.l.Count.ToString() && (string?)p["up"] == ""
+            && (double?)p["x"] == -50, "the stones' bid page with the lot's size and the panel aside");
+        a.Click(Page + W.BlackClose);
+        a.Until(s => s["market"]?["batch"] == null, "the bid page closed again");
+        a.Click(Wnd + W.Close);
+        a.Until(s => Win(s) == null, "the market closed");
         uint aStart = h.Money(a.RoleId);
         int first = lot.l.StartPrice + lot.l.Step;
         BidAtTheMinimum(a, first);

@@ -19,7 +19,62 @@ public sealed class TeamPvpTwoGamesTests
     public void Two_games_and_four_robots_fight_a_3v3_by_mouse_and_the_win_is_credited_once()
     {
         using var h = new MultiplayerHarness(o => o.World.ThreeVsThree.FillWithRobotsAfterMs = 1_000);
-        var games = h.StartInTown(("tpvp-a", "三甲"), ("tpvp-b", "三乙"));
+        var (a, b, games) = FightToTheEnd(h, "tpvp", "三");
+        int daily = h.Server.Options.World.ThreeVsThree.DailyTimes;
+        foreach (var g in games)
+            g.Until(s => (string?)T3(s)?["result"] == "Win" && (int?)T3(s)?["win"] == 1 && (string?)T3(s)?["resultLine"] is { Length: > 0 } l && l.Contains("积分"), "the win with its points", 60);
+        // The damage statistics: both sides' rows, A's own dealt damage counted.
+        var stats = T3(a.State())!;
+        Assert.True((int?)stats["dmgOurs"] >= 1 && (int?)stats["dmgEnemies"] >= 1, stats.ToJsonString());
+        // The enemies took the hits the gate relayed.
+        Assert.True((long?)stats["enemyTaken"] > 0, stats.ToJsonString());
+        Assert.Equal(1, (int?)stats["results"]);
+
+        // The result's leave button: back in the town the 3v3 window again; the first-battle reward paid once.
+        a.Click(ZQ.TeamAssetPaths.LeaveButton);
+        a.Until(s => (string?)s["levelType"] == "WorldMap" && (bool?)T3(s)?["window"] == true && (int?)T3(s)?["timesLeft"] == daily - 1,
+            "A's 3v3 window in the town, one entry taken", 120);
+        int today = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
+        long Money() => (long)h.Server.Store.GetPurse(a.RoleId, 0, 0, 0, 0, today).NonMoney;
+        Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
+        Assert.Single(h.Server.Store.MatchResults(b.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
+        a.Click(ZQ.zqTeamPVPWnd_1.RewardTab);
+        // The reward view: the rank list from the gate holds both fighters.
+        a.Until(s => (bool?)T3(s)?["rewardView"] == true && (int?)T3(s)?["rankRows"] == 2, "the reward view with the 3v3 rank list");
+        long before = Money();
+        a.Click(ZQ.zqTeamPVPWnd_1.RewardPath(1));
+        a.Until(s => (int?)T3(s)?["rewardFlag"] == 1, "the first-battle reward claimed");
+        Assert.Equal(before + GameWorld.RecordRewards[0], Money());
+        a.Click("GetItemTips(Clone)/" + ZQ.GetItemTips.Close);
+        a.Click(ZQ.zqTeamPVPWnd_1.RewardPath(1));
+        Assert.Equal(before + GameWorld.RecordRewards[0], Money());
+    }
+
+    [Fact]
+    public void A_cross_server_3v3_ends_in_a_countdown_and_its_home_servers_result_shows_in_the_town()
+    {
+        using var h = new MultiplayerHarness(o =>
+        {
+            o.World.ThreeVsThree.FillWithRobotsAfterMs = 1_000;
+            o.Area.TeamPvpCrossServer = true;
+        });
+        var (a, b, games) = FightToTheEnd(h, "xpvp", "跨");
+        // The battle's server only ends the fight: a three-second countdown that goes back by itself, no result window there.
+        foreach (var g in games)
+            g.Until(s => (string?)s["boxText"] is { } t && t.Contains("秒后自动返回") && (string?)s["levelType"] == "PVP_TeamSync" && (string?)T3(s)?["result"] == null,
+                "the end's countdown in the fight", 60);
+        // Back in the town the kept home result opens the 3v3 window (still a team) and shows the win there, once.
+        foreach (var g in games)
+            g.Until(s => (string?)s["levelType"] == "WorldMap" && (bool?)T3(s)?["window"] == true && (string?)T3(s)?["result"] == "Win" && (int?)T3(s)?["results"] == 1
+                && (string?)T3(s)?["resultLine"] is { Length: > 0 } l && l.Contains("积分"), "the home server's win over the 3v3 window in the town", 120);
+        Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
+        Assert.Single(h.Server.Store.MatchResults(b.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
+    }
+
+    /// <summary>Two games make a 3v3 team by mouse, are matched against robots, and A strikes the enemies down until the gate ends the battle.</summary>
+    static (GameProcess A, GameProcess B, GameProcess[] Games) FightToTheEnd(MultiplayerHarness h, string account, string name)
+    {
+        var games = h.StartInTown((account + "-a", name + "甲"), (account + "-b", name + "乙"));
         var (a, b) = (games[0], games[1]);
 
         a.Click(GameProcess.SysButton);
@@ -57,32 +112,6 @@ public sealed class TeamPvpTwoGamesTests
             a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = enemy.Id, m_DamageData = 5000, m_DamageDataType = 0, m_DamageFromType = 1 });
             h.Wait(() => Ended() || (h.World.Robots().FirstOrDefault(r => r.Id == enemy.Id)?.Hp ?? 0) < enemy.Hp, "the robot's health down, or the end");
         }
-        foreach (var g in games)
-            g.Until(s => (string?)T3(s)?["result"] == "Win" && (int?)T3(s)?["win"] == 1 && (string?)T3(s)?["resultLine"] is { Length: > 0 } l && l.Contains("积分"), "the win with its points", 60);
-        // The damage statistics: both sides' rows, A's own dealt damage counted.
-        var stats = T3(a.State())!;
-        Assert.True((int?)stats["dmgOurs"] >= 1 && (int?)stats["dmgEnemies"] >= 1, stats.ToJsonString());
-        // The enemies took the hits the gate relayed.
-        Assert.True((long?)stats["enemyTaken"] > 0, stats.ToJsonString());
-        Assert.Equal(1, (int?)stats["results"]);
-
-        // The result's leave button: back in the town the 3v3 window again; the first-battle reward paid once.
-        a.Click(ZQ.TeamAssetPaths.LeaveButton);
-        a.Until(s => (string?)s["levelType"] == "WorldMap" && (bool?)T3(s)?["window"] == true && (int?)T3(s)?["timesLeft"] == daily - 1,
-            "A's 3v3 window in the town, one entry taken", 120);
-        int today = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
-        long Money() => (long)h.Server.Store.GetPurse(a.RoleId, 0, 0, 0, 0, today).NonMoney;
-        Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
-        Assert.Single(h.Server.Store.MatchResults(b.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
-        a.Click(ZQ.zqTeamPVPWnd_1.RewardTab);
-        // The reward view: the rank list from the gate holds both fighters.
-        a.Until(s => (bool?)T3(s)?["rewardView"] == true && (int?)T3(s)?["rankRows"] == 2, "the reward view with the 3v3 rank list");
-        long before = Money();
-        a.Click(ZQ.zqTeamPVPWnd_1.RewardPath(1));
-        a.Until(s => (int?)T3(s)?["rewardFlag"] == 1, "the first-battle reward claimed");
-        Assert.Equal(before + GameWorld.RecordRewards[0], Money());
-        a.Click("GetItemTips(Clone)/" + ZQ.GetItemTips.Close);
-        a.Click(ZQ.zqTeamPVPWnd_1.RewardPath(1));
-        Assert.Equal(before + GameWorld.RecordRewards[0], Money());
+        return (a, b, games);
     }
 }

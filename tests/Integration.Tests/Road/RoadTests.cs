@@ -227,6 +227,7 @@ public sealed partial class RoadTests : IDisposable
         var first = TownHero();
         Assert.Equal(("先行者", "先行者", (byte)1), (first.Name, first.Plate, first.Job));
         ulong firstRole = ZQNetGlobal.GetLastSelectRole()!.mDBID;
+        var firstPlace = zqGlobalDatabase.Instance!.LastPosition;
         var gate = _road.Server.Store;
         var firstItems = gate.GetBag(firstRole).Select(i => i.Uid).Concat(gate.GetGear(firstRole).Select(g => g.Uid)).ToHashSet();
         _road.Until(() => zqGameItemMgr.Instance!.itemDB.Count > 0, "the first role's items");
@@ -245,6 +246,10 @@ public sealed partial class RoadTests : IDisposable
         _road.Until(() => TownHero().Root != null && TownHero().Plate != null, "the second role's character");
         var second = TownHero();
         Assert.Equal(("后来者", "后来者", (byte)4), (second.Name, second.Plate, second.Job));
+        // The role selected afresh comes into the town at a place of its own around the centre.
+        var secondPlace = zqGlobalDatabase.Instance!.LastPosition;
+        Assert.NotEqual(firstPlace, secondPlace);
+        Assert.InRange(System.Numerics.Vector2.Distance(new(secondPlace.X, secondPlace.Z), new(zqGlobalDatabase.TownCentre.X, zqGlobalDatabase.TownCentre.Z)), 5.99f, 8.51f);
         // The heroine's body, not the first role's hero.
         Assert.True(second.Root < first.Root, $"the skeleton's root at {second.Root} (the first role's at {first.Root})");
         // Its own items only: none of the first role's is in its bag or worn, and the starter kit's hat once.

@@ -122,9 +122,15 @@ public sealed class AreaOptions
     public int ServerId { get; set; } = 1;
     public int GroupId { get; set; } = 1;
     public string ServerName { get; set; } = "本地服";
-    /// <summary>The sync notice's switches: 3v3 matching and the guild war across servers (one machine: off).</summary>
+    /// <summary>
+    /// The sync notice's switches: 3v3 matching and the guild war across servers (one machine: off).
+    /// On, this gate plays the other servers' part too: a battle of the mode ends as a cross-server
+    /// one and the home server's result follows it.
+    /// </summary>
     public bool TeamPvpCrossServer { get; set; }
     public bool GuildWarCrossServer { get; set; }
+    /// <summary>The camp battle fought across servers (no notice carries it; the battle's result tells it).</summary>
+    public bool CampBattleCrossServer { get; set; }
     public string ServerStatus { get; set; } = "推荐";
     public string OnlineStatus { get; set; } = "1";
     public string ServerType { get; set; } = "1";

@@ -659,6 +659,15 @@ public sealed partial class GameWorld
         return msg;
     }
 
+    /// <summary>Whether this area's battles of the mode are fought across servers (the area's switches).</summary>
+    private bool CrossServer(MatchMode mode) => mode switch
+    {
+        MatchMode.ThreeVsThree => _options.Area.TeamPvpCrossServer,
+        MatchMode.GuildWar => _options.Area.GuildWarCrossServer,
+        MatchMode.Camp15 => _options.Area.CampBattleCrossServer,
+        _ => false,
+    };
+
     private string MatchKey(Match m) => $"{m.Mode}:{m.Instance.CreatedMs}:{m.Instance.Id}";
 
     /// <summary>
@@ -710,25 +719,32 @@ public sealed partial class GameWorld
             items.m_ItemCount = 1;
             items.m_Items[0] = new SXITEM { m_TID = (int)Levels.LevelCatalogue.MoneyItem, m_CT = (int)money };
         }
-        byte cross = (byte)(outcome > 0 ? 0 : outcome < 0 ? 1 : 2);
+        byte code = (byte)(outcome > 0 ? 0 : outcome < 0 ? 1 : 2);
+        // Across servers the battle's own server only ends the fight; the player's home server
+        // tells the result afterwards, which its client keeps until it is back in the town.
+        byte cross = (byte)(CrossServer(m.Mode) ? 1 : 0);
+        SC_CROSS_PVPRESULT_NTF? home = cross == 1
+            ? new SC_CROSS_PVPRESULT_NTF { m_Type = TeamTypeOf(m.Mode), m_Result = code, m_Point = points, m_Rank = (uint)rank, m_Items = items }
+            : null;
         switch (m.Mode)
         {
             case MatchMode.OneVsOne:
                 Told(p, m, new SC_1V1_RESULT_NTF { m_Point = points, m_RoleInfo = OneVsOneInfo(p) });
                 break;
             case MatchMode.ThreeVsThree:
-                SendOrKeep(p, new SC_3V3_RESULT_NTF { m_IsCross = 0, m_Point = points, m_RoleInfo = ThreeVsThreeInfo(p) });
+                SendOrKeep(p, new SC_3V3_RESULT_NTF { m_IsCross = cross, m_Point = points, m_RoleInfo = ThreeVsThreeInfo(p) });
                 break;
             case MatchMode.Camp15:
-                SendOrKeep(p, new SC_15V15_RESULT_NTF { m_IsCross = 0, m_Point = points, m_RoleInfo = Camp15Info(p) },
-                    new SC_CROSS_PVPRESULT_NTF { m_Type = TeamCamp15, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
+                SendOrKeep(p, new SC_15V15_RESULT_NTF { m_IsCross = cross, m_Point = points, m_RoleInfo = Camp15Info(p) });
                 break;
             case MatchMode.GuildWar:
                 if (items.m_ItemCount < items.m_Items.Length) items.m_Items[items.m_ItemCount++] = new SXITEM { m_TID = (int)LevelCatalogue.GuildWarCoinItem, m_CT = GuildWarCoins(outcome) };
-                SendOrKeep(p, GuildWarResult(m, p, outcome, items),
-                    new SC_CROSS_PVPRESULT_NTF { m_Type = TeamGuildWar, m_Result = cross, m_Point = points, m_Rank = (uint)rank, m_Items = items });
+                var war = GuildWarResult(m, p, outcome, items);
+                war.m_IsCross = cross;
+                SendOrKeep(p, war);
                 break;
         }
+        if (home != null) SendOrKeep(p, home);
         if (paid.Count > 0) SendOrKeep(p, [.. paid]);
     }
 

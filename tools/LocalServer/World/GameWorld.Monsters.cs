@@ -139,8 +139,12 @@ public sealed partial class GameWorld
     }
 
     /// <summary>The awake, standing monster of the instance the player's client runs, or null.</summary>
-    private static Monster? HostedMonster(Player p, SceneInstance inst, ulong id) =>
-        inst.MonsterHostId == p.Id && p.Id != 0 && inst.Monsters.Find(m => m.Id == id) is { Awake: true, Dead: false } m ? m : null;
+    private Monster? HostedMonster(Player p, SceneInstance inst, ulong id)
+    {
+        // A new leader's client (the old one left the team) takes the monsters on as it hears it leads, which may be before the world's next step.
+        if (p.Id != 0 && inst.MonsterHostId != p.Id && RunLeader(inst) == p.Id && GateMonsters(inst)) UpdateMonsterHost(inst, inst.Present.ToList());
+        return inst.MonsterHostId == p.Id && p.Id != 0 && inst.Monsters.Find(m => m.Id == id) is { Awake: true, Dead: false } m ? m : null;
+    }
 
     /// <summary>The host's monster cast a skill: the others' copies cast it too (the gate's time on it).</summary>
     private void OnHostedCast(Player p, SceneInstance inst, SC_USE_SKILL_NTF cast)
@@ -150,9 +154,14 @@ public sealed partial class GameWorld
             Refuse(p, cast, $"a cast of {cast.m_DBID}, not a standing monster its client runs");
             return;
         }
-        if (cast.m_SkillID <= 0 || cast.m_Pos.m_X == int.MinValue || cast.m_Pos.m_Z == int.MinValue)
+        if (!m.Def.HasSkill(cast.m_SkillID))
         {
-            Refuse(p, cast, "a cast without a skill or a place");
+            Refuse(p, cast, $"skill {cast.m_SkillID}, not one of {m.Name}'s");
+            return;
+        }
+        if (PlaceFault(inst, cast.m_Pos) is { } why)
+        {
+            Refuse(p, cast, $"a cast of {m.Name} from {why}");
             return;
         }
         m.Pos = WorldMessages.Metres(cast.m_Pos);

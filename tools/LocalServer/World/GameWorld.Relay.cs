@@ -125,13 +125,41 @@ public sealed partial class GameWorld
             p.Pos = WorldMessages.Metres(Current(m));
             p.Orientation = m.m_Position.m_Orientation;
         }
-        else if (((Walker?)monster ?? inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id)) is { Dead: false } walker && m.m_Position.m_X != int.MinValue)
+        else if (((Walker?)monster ?? inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id)) is { Dead: false } walker)
         {
+            if ((PlaceFault(inst, m.m_Position) ?? PlaceFault(inst, Current(m))) is { } why)
+            {
+                Refuse(p, m, $"it moves {walker.Name} to {why}");
+                return;
+            }
             walker.Pos = WorldMessages.Metres(Current(m));
             walker.Orientation = m.m_Position.m_Orientation;
         }
         SendAll(inst.Present.Where(q => q != p), WorldMessages.Move(m));
     }
+
+    /// <summary>Where the instance's actors can stand: its team scene's box, else the walled square of the match and cross-server scenes.</summary>
+    private SceneBounds BoundsOf(SceneInstance inst) => inst.TeamScene?.Bounds ?? W.ArenaBounds;
+
+    /// <summary>Metres past the scene's walls a flight may aim (a summon sent at a point beyond the wall it stands by).</summary>
+    private const float FlightReach = 30f;
+
+    /// <summary>
+    /// What makes a place a client reports for an actor impossible in a scene of that box (not a
+    /// number, outside it, a heading past a turn), or null. <paramref name="heading"/> false where
+    /// the heading field carries other values (a knock's packed flags); <paramref name="reach"/>
+    /// metres past the walls are allowed where a flight may aim.
+    /// </summary>
+    public static string? PlaceFault(SceneBounds box, SPosInfo? at, bool heading = true, float reach = 0f)
+    {
+        if (at is not { } pos || pos.m_X == int.MinValue || pos.m_Y == int.MinValue || pos.m_Z == int.MinValue) return "a place that is not a number";
+        var m = WorldMessages.Metres(pos);
+        if (!(reach > 0f ? box.Grown(reach) : box).Contains(m)) return $"({m.X:0.#}, {m.Y:0.#}, {m.Z:0.#}) m, outside the scene";
+        if (heading && (pos.m_Orientation < -360 || pos.m_Orientation > 360)) return $"a heading of {pos.m_Orientation} degrees";
+        return null;
+    }
+
+    private string? PlaceFault(SceneInstance inst, SPosInfo? at, bool heading = true, float reach = 0f) => PlaceFault(BoundsOf(inst), at, heading, reach);
 
     // ---- actions without numbers -----------------------------------------------------------------
 
@@ -165,6 +193,18 @@ public sealed partial class GameWorld
         if (other != 0 && inst.FindOrOwner(other) == null)
         {
             Refuse(p, msg, $"actor {other} is not in {inst}");
+            return;
+        }
+        // The places it puts actors at on the others' screens: a knocked actor's, a summon's start and aim.
+        string? place = msg switch
+        {
+            CSSC_CHAOS_TELEPORT_NTF t => PlaceFault(inst, t.m_StartPosition, heading: false),
+            CSSC_CHAOS_SUMMON_BORN_NTF s => PlaceFault(inst, s.m_Position) ?? (s.m_TargetPos is { m_X: 0, m_Y: 0, m_Z: 0 } ? null : PlaceFault(inst, s.m_TargetPos, heading: false, reach: FlightReach)),
+            _ => null,
+        };
+        if (place != null)
+        {
+            Refuse(p, msg, "a place of " + place);
             return;
         }
         bool acts = msg is not (CSSC_CHAOS_STOP_ANIMATION_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_SUMMON_DEAD_NTF);

@@ -33,6 +33,9 @@ public sealed class WorldOptions
     /// <summary>Milliseconds a quick join waits in a scene's pool before a team is made of whoever waits.</summary>
     public int QuickJoinWaitMs { get; set; } = 60_000;
 
+    /// <summary>Where the actors of the match and cross-server scenes can stand (team scenes name their own).</summary>
+    public SceneBounds ArenaBounds { get; set; } = SceneBounds.Square;
+
     /// <summary>The team scenes the team messages name by id.</summary>
     public List<TeamSceneDef> TeamScenes { get; set; } =
     [
@@ -136,6 +139,27 @@ public sealed class TeamSceneDef
     public List<TeamMonsterDef> Monsters { get; set; } = [];
     /// <summary>Milliseconds from the first member's entry to the first area's waking (the scene's start countdown).</summary>
     public int FirstAreaAfterMs { get; set; } = 4_000;
+    /// <summary>Where its actors can stand: a place a client reports for another actor outside it is forged.</summary>
+    public SceneBounds Bounds { get; set; } = SceneBounds.TeamLevel;
+}
+
+/// <summary>
+/// The box a scene's actors stand in, in metres, its walls included: a client's word that puts
+/// another actor (a monster it runs, a robot, a knocked foe, a summon) outside it is refused.
+/// </summary>
+public sealed record SceneBounds(float MinX, float MaxX, float MinY, float MaxY, float MinZ, float MaxZ)
+{
+    public bool Contains(System.Numerics.Vector3 p) =>
+        p.X >= MinX && p.X <= MaxX && p.Y >= MinY && p.Y <= MaxY && p.Z >= MinZ && p.Z <= MaxZ;
+
+    /// <summary>The box grown by <paramref name="metres"/> on every side (where a flight may aim past the walls).</summary>
+    public SceneBounds Grown(float metres) => new(MinX - metres, MaxX + metres, MinY - metres, MaxY + metres, MinZ - metres, MaxZ + metres);
+
+    /// <summary>The team level: the yard, the hall, the ramp, the upper floor and the arena between their walls (x ±10.5, z −20.5 to 30.5, floors at 0 and 2 m).</summary>
+    public static readonly SceneBounds TeamLevel = new(-11f, 11f, -5f, 12f, -21f, 31f);
+
+    /// <summary>The walled square of the duel, chaos, guild-war, camp and cross-server scenes (15 m each way from its middle).</summary>
+    public static readonly SceneBounds Square = new(-16f, 16f, -5f, 12f, -16f, 16f);
 }
 
 /// <summary>
@@ -169,6 +193,11 @@ public sealed class TeamMonsterDef
     public int BasicEveryMs { get; set; } = 1_500;
     public int SecondSkill { get; set; }
     public int SecondEveryMs { get; set; } = 8_000;
+    /// <summary>Its template's other skills (the rows of the monster skill table it may cast beside the two above).</summary>
+    public int[] OtherSkills { get; set; } = [];
+
+    /// <summary>Whether the monster has the skill: a cast of any other is forged.</summary>
+    public bool HasSkill(long id) => id > 0 && (id == BasicSkill || id == SecondSkill || Array.IndexOf(OtherSkills, (int)Math.Min(id, int.MaxValue)) >= 0);
 
     /// <summary>The basic attack's number on a monster's copy.</summary>
     public const int BasicAttack = 1001;
@@ -180,6 +209,8 @@ public sealed class TeamMonsterDef
     {
         UniqueId = uid, Template = template, Area = area, X = x, Y = y, Z = z, Hp = hp, AtkMin = atk, AtkMax = atk * 4 / 3, Def = def, Boss = boss,
         Reach = boss ? 2.6f : 2f, BasicSkill = BasicAttack, SecondSkill = template * 1000 + 2,
+        // Its basic attack's own row, which its copies know as the basic attack.
+        OtherSkills = [template * 1000 + 1],
     };
 
     /// <summary>The team dungeon's monsters as its scene places them (the first chapter's fight level).</summary>

@@ -37,16 +37,22 @@ public static class AccountAssetPaths
         QRScanState = "QRScanState", QRTips = "WKQRTips", Pwd = "WKPwd", Code = "WKCode", SwitchLogin = "WKSwitchLogin", GetCode = "WKGetCode",
         NoCode = "WKNoCode", Telephone = "WKTelephone", CodeInput = "WKCodeInput", PwdInput = "WKPwdInput", CodeTag = "WKCodeTag",
         Version = "WKVersion", Area = "WKArea", Enter = "WKEnter", Close = "WKClose", QuickLogin = "WKQuickLogin", OtherLogin = "WKOtherLogin",
-        QRRefresh = "WKQRRefresh", AreaList = "WKAreaList", RecentList = "WKRecentList", BindTitle = "WKBindTitle";
+        QRRefresh = "WKQRRefresh", AreaList = "WKAreaList", RecentList = "WKRecentList", RecentItem = "WKRecentItem", BindTitle = "WKBindTitle";
+
+    /// <summary>The remembered-account list's rows, each with its delete button.</summary>
+    static IEnumerable<string> RecentRows(bool withDelete) => Enumerable.Range(0, WelkinSDK.WKDropDown.MaxRows).SelectMany(i =>
+        withDelete ? new[] { RecentUI + "/" + RecentLogins + "/" + RecentList + "/" + RecentItem + i, RecentUI + "/" + RecentLogins + "/" + RecentList + "/" + RecentItem + i + "/WKDropDownItemButton" }
+            : [RecentUI + "/" + RecentLogins + "/" + RecentList + "/" + RecentItem + i + "/Date"]);
 
     // The remind dialog and the toast.
     public const string RemindText = "WKRemindText", Ensure = "WKEnsure", Cancel = "WKCancel", ToastText = "WKShowToastTx";
 
     public static readonly string[] HomeNames =
     [
-        RecentUI, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/WKRecentDelete",
+        RecentUI, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/" + RecentLogins + "/" + RecentList,
+        .. RecentRows(true), .. RecentRows(false), InputUI + "/" + CodeTag,
         InputUI, InputUI + "/" + Telephone, InputUI + "/" + Area, InputUI + "/" + Privacy, InputUI + "/" + Privacy + "/Checkmark", InputUI + "/" + Enter,
-        InputUI + "/WKGuest", InputUI + "/" + Code + "/" + CodeInput, InputUI + "/" + Code + "/" + GetCode, InputUI + "/" + Code + "/" + CodeTag,
+        InputUI + "/WKGuest", InputUI + "/" + Code + "/" + CodeInput, InputUI + "/" + Code + "/" + GetCode,
         Version, Close, LoginType, QRCodeBg, QRCodeBg + "/" + QRCode, QRCodeBg + "/" + DisabledBg, QRCodeBg + "/" + QRScanState,
         QRCodeBg + "/" + QRTips, QRCodeBg + "/" + QRRefresh, InputUI + "/" + Pwd + "/" + PwdInput, InputUI + "/" + SwitchLogin, InputUI + "/" + ForgetPwd,
         InputUI + "/" + NoCode, InputUI + "/" + ServiceLink, InputUI + "/" + PrivacyLink, Logo, AreaList, AreaList + "/WKAreaPrev", AreaList + "/WKAreaNext", AreaList + "/WKAreaPage",
@@ -56,7 +62,7 @@ public static class AccountAssetPaths
     /// <summary>The home page's buttons, bound by its code.</summary>
     public static readonly string[] HomeButtons =
     [
-        Close, LoginType, QRCodeBg + "/" + QRRefresh, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, RecentUI + "/WKRecentDelete",
+        Close, LoginType, QRCodeBg + "/" + QRRefresh, RecentUI + "/" + RecentLogins, RecentUI + "/" + QuickLogin, RecentUI + "/" + OtherLogin, .. RecentRows(true),
         InputUI + "/" + Area, InputUI + "/" + Privacy, InputUI + "/" + Enter, InputUI + "/WKGuest", InputUI + "/" + Code + "/" + GetCode,
         AreaList + "/WKAreaPrev", AreaList + "/WKAreaNext", .. Enumerable.Range(0, 10).Select(i => AreaList + "/WKAreaItem" + i),
         InputUI + "/" + SwitchLogin, InputUI + "/" + ForgetPwd, InputUI + "/" + NoCode, InputUI + "/" + ServiceLink, InputUI + "/" + PrivacyLink,

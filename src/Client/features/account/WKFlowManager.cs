@@ -12,6 +12,9 @@ public sealed class WKFlowManager
 
     public bool initFlag, agreeFlag;
 
+    /// <summary>The home login page with its status callback; the page object is returned for the controller to hold.</summary>
+    public static GameObject? ShowHomeLoginDlg(LoginStatusCallback statusCallback) => WKHomeLogin.Show(bindGuest: null, statusCallback);
+
     public static void ShowForgetPwdDlg(string phone, WFlowCallback? statusCallback, WFlowCallback? gCallback) =>
         BaseFlowPage.Open<WKResetPwd>(P.ResetPwdKey, p => { p.setPhoneNum(phone); p.SetStatusCallback(statusCallback); p.Callback = gCallback; });
 

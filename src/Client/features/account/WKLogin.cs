@@ -118,10 +118,10 @@ public static class WKLoginLocalData
         Prefs.Save();
     }
 
-    /// <summary>A login is done: the account goes first, the oldest beyond five drops out.</summary>
+    /// <summary>A login is done: the account goes first, the oldest beyond five drops out; one without a key is not remembered.</summary>
     public static void SetAccount(string accountId, string autokey, bool isGuest)
     {
-        if (accountId.Length == 0) return;
+        if (string.IsNullOrEmpty(accountId) || string.IsNullOrEmpty(autokey)) return;
         var list = GetAccounts();
         list.RemoveAll(a => a.accountId == accountId);
         list.Insert(0, new WKQuickLoginAccount { accountId = accountId, autokey = autokey, isGuest = isGuest, date = DateTime.Now.ToString("yyyy-MM-dd") });
@@ -166,242 +166,275 @@ public sealed class WKQuickLoginManager
 }
 
 /// <summary>
-/// The login flow between the account pages and the platform: a stored auto-login key logs in at
-/// once, else the home page opens; a finished login is remembered and handed to the caller once.
+/// Between the account pages and the login manager: a page asks it for a request, the manager
+/// answers with status reports, and each report becomes a toast, the end of the login (done or
+/// cancelled) or the next page. The caller that started the login hears its result once.
 /// </summary>
 public sealed class WKLoginController
 {
+    public const string TAG = "WKLoginController";
     public static WKLoginController Instance => ZQ.LifeHeld<WKLoginController>.Current ??= new WKLoginController();
     internal static void Reset() => ZQ.LifeHeld<WKLoginController>.Current = null;
 
     WCallback? mCallback;
     /// <summary>Whether the caller of this login has had its answer (a login reports once).</summary>
     bool mAnswered;
+    /// <summary>The running request's page callbacks: the home page's, the real-name form's, the reset page's.</summary>
+    WFlowCallback? mHomePageCallback, mFillRealPageCallback, mResetPwdPageCallback;
+    /// <summary>The home page the controller opened and still holds.</summary>
+    GameObject? mHomeLoginPage;
+
+    /// <summary>The login manager the controller creates with itself and owns.</summary>
+    public readonly WKLoginManager loginManager = new();
+    public WKLoginManager mLoginManager => loginManager;
+
     /// <summary>A login request in flight: a second one waits for it.</summary>
-    public bool Busy { get; private set; }
-
-    /// <summary>The login manager the controller creates with itself; its record holds the login reply and its checks.</summary>
-    public readonly WKLoginManager loginManager;
-
-    WKLoginController() => loginManager = new WKLoginManager(this);
+    public bool Busy => loginManager.Busy;
 
     public WKLoginInfo? loginData { get => loginManager.mLogindataMem.loginData; set => loginManager.mLogindataMem.loginData = value; }
-
     public WKLoginDataMem GetLoginInfoMem() => loginManager.GetLoginDataMem();
+    public int mCurrentStatu { get => loginManager.mCurrentStatu; set => loginManager.mCurrentStatu = value; }
+    public WKLoginCheckStatusManager checkStatusManager => loginManager.mLogindataMem.checkStatusManager;
+
+    bool HomeHeld => mHomeLoginPage != null && WKHomeLogin.IsOpen;
+
+    LoginStatusCallback Into(WFlowCallback? page) => (c, m, p, s, d) => DealUIAction(c, m, p, s, d, page);
 
     public void StartLogin(WCallback callback)
     {
         WKConfig.FLOW_ID = Guid.NewGuid().ToString("D");
         mCallback = callback;
         mAnswered = false;
-        string key = WKLoginLocalData.AutoKey;
-        if (key.Length > 0)
-        {
-            Request(cb => WKServerApi.AutoLogin(key, cb), (code, msg) => { if (code != 0) ShowHome(); }, quiet: true);
-            return;
-        }
-        ShowHome();
+        loginManager.GoLogin(Into(null));
     }
 
-    static void ShowHome() => WKHomeLogin.Show(bindGuest: null);
+    /// <summary>One status report of the login manager.</summary>
+    void DealUIAction(int code, string msg, int previous, int current, Dictionary<string, string>? data, WFlowCallback? page)
+    {
+        Debug.Log(TAG + " DealUIAction currentStatus " + previous + " " + current);
+        if (code != 0)
+        {
+            WelkinUtils.ShowToastUI(msg.Length > 0 ? msg : WScnConstants.GetErrorMsg(WScnConstants.ERROR_LOGIN_FAILED));
+            return;
+        }
+        switch (current)
+        {
+            case WKLoginStatus.LOGIN_CANCEL: OnLoginCancel(); break;
+            case WKLoginStatus.GUEST_UPGRADE_CANCEL: break;
+            case WKLoginStatus.LOGIN_DONE: OnLoginSuccess(data ?? loginManager.mLogindataMem.getLoginDoneData(), page); break;
+            default: ShowNextPage(previous, current, data); break;
+        }
+    }
 
-    /// <summary>The page a captcha answer goes on from (the code request or the password login it holds).</summary>
-    public int mCurrentStatu { get => loginManager.mCurrentStatu; set => loginManager.mCurrentStatu = value; }
-    public WKLoginCheckStatusManager checkStatusManager => loginManager.mLogindataMem.checkStatusManager;
+    void ShowNextPage(int previous, int current, Dictionary<string, string>? data)
+    {
+        switch (current)
+        {
+            case WKLoginStatus.LOGIN_PASSWORD or WKLoginStatus.LOGIN_SMS:
+                if (HomeHeld)
+                {
+                    if (previous == WKLoginStatus.LOGIN_QUICKLOGIN && WKHomeLogin.Page is { } page)
+                    {
+                        page.SetHasRecentLogin(WKQuickLoginManager.Instance.GetAccounts().Count > 0);
+                        page.ShowLoginType();
+                    }
+                    return;
+                }
+                mHomeLoginPage = WKFlowManager.ShowHomeLoginDlg(Into(null));
+                break;
+            case WKLoginStatus.LOGIN_SETPASSWORD:
+                Debug.Log("WKLoginManager CallbackWithStatus LOGIN_SETPASSWORD");
+                WKHomeLogin.Close();
+                WKFlowManager.ShowSetPwdDlg(data?.GetValueOrDefault("phone") ?? string.Empty, (_, _) => { }, null);
+                break;
+            case WKLoginStatus.LOGIN_FILLREALINFO:
+                Debug.Log("WKLoginManager CallbackWithStatus LOGIN_FILLREALINFO");
+                WKHomeLogin.Close();
+                WKFlowManager.ShowCertificationDlg(data?.GetValueOrDefault("force") == "1", null);
+                break;
+        }
+    }
 
-    public void GoSmsLogin(string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.SmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, cb), page, phone);
+    /// <summary>The login ended by the player: the caller hears of the cancel once.</summary>
+    public void OnLoginCancel()
+    {
+        if (!mAnswered && mCallback != null)
+        {
+            mAnswered = true;
+            mCallback(WScnConstants.ERROR_CODE_LOGIN_CANCEL, "登录取消", null);
+        }
+        if (mHomeLoginPage != null && mHomePageCallback is { } home)
+        {
+            mHomePageCallback = null;
+            home(0, "取消登录");
+        }
+    }
+
+    void OnLoginSuccess(Dictionary<string, string> result, WFlowCallback? page)
+    {
+        Debug.Log(TAG + " OnLoginSuccess");
+        if (!mAnswered && mCallback != null)
+        {
+            mAnswered = true;
+            mCallback(0, "登录成功", result);
+        }
+        page?.Invoke(0, "登录成功");
+        if (mHomeLoginPage != null && mHomePageCallback is { } home)
+        {
+            mHomePageCallback = null;
+            mHomeLoginPage = null;
+            home(0, "登录成功");
+        }
+        Take(ref mFillRealPageCallback)?.Invoke(0, "登录成功");
+        Take(ref mResetPwdPageCallback)?.Invoke(0, "登录成功");
+        WKHomeLogin.Close();
+        mHomeLoginPage = null;
+    }
+
+    static WFlowCallback? Take(ref WFlowCallback? field)
+    {
+        var cb = field;
+        field = null;
+        return cb;
+    }
+
+    /// <summary>A page callback called at most once from the direct path.</summary>
+    static WFlowCallback Once(WFlowCallback? page)
+    {
+        bool done = false;
+        return (c, m) => { if (done) return; done = true; page?.Invoke(c, m); };
+    }
 
     public void GoPwdLogin(string phone, string pwd, WFlowCallback page)
     {
-        Debug.Log("WKLoginController GoPwdLogin");
-        mCurrentStatu = WKLoginStatus.LOGIN_PASSWORD;
-        Request(cb => WKServerApi.PwdLogin(phone, pwd, cb), page, phone, captchaPhone: phone);
+        Debug.Log(TAG + " GoPwdLogin");
+        mHomePageCallback = page;
+        loginManager.DoPwdLogin(phone, pwd, Into(page));
     }
+
+    public void GoSmsLogin(string phone, string code, WFlowCallback page) => GoSmsLogin(phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, page);
+
+    public void GoSmsLogin(string phone, string code, string smsLoginType, WFlowCallback page)
+    {
+        Debug.Log(TAG + " GoSmsLogin");
+        if (smsLoginType != LoginConstants.TYPE_SEND_SMS_RESETPASSWORD) mHomePageCallback = page;
+        var direct = Once(page);
+        loginManager.DoSmsLogin(phone, code, smsLoginType, (c, m, p, s, d) =>
+        {
+            DealUIAction(c, m, p, s, d, page);
+            if (!ReferenceEquals(page, mHomePageCallback)) direct(c, m);
+        });
+    }
+
+    public void QuickLogin(string autokey, WFlowCallback page)
+    {
+        Debug.Log(TAG + " QuickLogin");
+        mHomePageCallback = page;
+        var direct = Once(page);
+        loginManager.DoQuickLogin(autokey, (c, m, p, s, d) => { DealUIAction(c, m, p, s, d, null); direct(c, m); });
+    }
+
+    public void AutoLogin(string autokey, WFlowCallback page)
+    {
+        Debug.Log(TAG + " AutoLogin");
+        mHomePageCallback = page;
+        loginManager.DoAutoLogin(autokey, (c, m, p, s, d) => { DealUIAction(c, m, p, s, d, null); page(c, m); });
+    }
+
+    public void GuestLogin(WFlowCallback page)
+    {
+        Debug.Log(TAG + " GuestLogin");
+        mHomePageCallback = page;
+        loginManager.DoGuestLogin(Into(page));
+    }
+
+    /// <summary>A logged-in guest binds a phone: the account stays, now with the phone (no new login for the caller).</summary>
+    public void BindGuest(string guestId, string phone, string code, WFlowCallback page) => loginManager.DoBindPhone(guestId, phone, code, (c, m) =>
+    {
+        if (c != 0) { WelkinUtils.ShowToastUI(m.Length > 0 ? m : WScnConstants.GetErrorMsg(WScnConstants.ERROR_LOGIN_FAILED)); page(c, m); return; }
+        WKHomeLogin.Close();
+        WelkinUtils.ShowToastUI("绑定成功");
+        page(0, "绑定成功");
+    });
+
+    public void GoGetSmsCode(string phone, string type, bool voice, WFlowCallback page)
+    {
+        Debug.Log(TAG + " GoGetSmsCode type: " + type);
+        var once = Once(page);
+        void RiskCtrl(string p, string t, int imageType, WKGeneral g)
+        {
+            if (imageType == LoginConstants.LOGIN_CHECK_GEETEST) { if (g.captchaParams.Length > 0) ShowGeetestCode(p, t, g, once); }
+            else if (imageType == LoginConstants.LOGIN_CHECK_IMAGECODE) ShowGraphicCode(p, t, voice, g, once);
+        }
+        loginManager.DoGetSmsCode(phone, type, voice, RiskCtrl, (c, m, _, _, _) => once(c, m));
+    }
+
+    public void ShowGraphicCode(string phone, string type, bool voice, WKGeneral general, WFlowCallback page)
+    {
+        Debug.Log(TAG + " ShowGraphicCode type: " + type);
+        WKFlowManager.ShowGraphicCodeDlg(phone, type, voice, general, Once(page));
+    }
+
+    public void ShowGeetestCode(string phone, string type, WKGeneral general, WFlowCallback page)
+    {
+        Debug.Log(TAG + " ShowGeetestCode type: " + type);
+        WKFlowManager.ShowGeetestCodeDlg(phone, type, general, Once(page));
+    }
+
+    /// <summary>A captcha's answer: the held request goes on (a code sent, or the password login it holds).</summary>
+    public void VerifyCheckCode(int kind, string guid, string answer, string phone, string type, bool voice, Action<int, string, Dictionary<string, string>?> api) =>
+        loginManager.DoCheckCodeVerify(kind, guid, answer, phone, type, voice, (c, m, p, s, d) =>
+        {
+            Debug.Log(TAG + "back to graphicCodePage");
+            api(c, m, d == null ? null : new Dictionary<string, string>
+            {
+                ["checkCodeGuid"] = d.GetValueOrDefault("checkCodeGuid") ?? string.Empty,
+                ["checkCodeUrl"] = d.GetValueOrDefault("checkCodeUrl") ?? string.Empty,
+                ["captchaParams"] = d.GetValueOrDefault("captchaParams") ?? string.Empty,
+            });
+            DealUIAction(c, m, p, s, d, null);
+        });
 
     public void GoResetPwdLogin(string phone, string code, string pwd, WFlowCallback page)
     {
-        Debug.Log("WKLoginController GoResetPwdLogin");
-        Request(cb => WKServerApi.ResetPwdLogin(phone, code, pwd, cb), page, reset: true);
+        Debug.Log(TAG + " GoResetPwdLogin");
+        mResetPwdPageCallback = page;
+        loginManager.DoResetPwdLogin(phone, code, pwd, Into(page));
     }
 
     public void GoSetPwd(string pwd, WFlowCallback page)
     {
-        Debug.Log("WKLoginController GoSetPwd");
-        WKServerApi.SetPassword(pwd, (e, _) =>
-        {
-            if (e.code != 0) { WelkinUtils.ShowToastUI(e.msg); page((int)e.code, e.msg); return; }
-            checkStatusManager.SetPasswordSuccess();
-            page(0, "密码设置成功");
-            NextPage();
-        });
+        Debug.Log(TAG + " GoSetPwd");
+        var direct = Once(page);
+        loginManager.DoSetPwd(pwd, (c, m, p, s, d) => { DealUIAction(c, m, p, s, d, page); direct(c, m); });
     }
 
     public void GoFillRealInfo(string name, string idCard, WFlowCallback page)
     {
-        Debug.Log("WKLoginController GoFillRealInfo");
-        WKServerApi.FillRealInfo(name, idCard, (e, _) =>
-        {
-            if (e.code != 0) { WelkinUtils.ShowToastUI(e.msg.Length > 0 ? e.msg : "实名认证失败"); page((int)e.code, e.msg); return; }
-            checkStatusManager.realInfoData.FillRealInfo();
-            page(0, "实名认证成功");
-            NextPage();
-        });
+        Debug.Log(TAG + " GoFillRealInfo");
+        mFillRealPageCallback = page;
+        loginManager.DoFillRealInfo(name, idCard, Into(page), page);
     }
 
     /// <summary>The real-name form skipped: the login is done as it is.</summary>
-    public void PassRealInfo()
-    {
-        Debug.Log("WKLoginManager DoPassRealInfo");
-        if (loginData != null) OnLoginDone(loginData, false);
-    }
+    public void PassRealInfo() => loginManager.DoPassRealInfo(Into(null));
 
     /// <summary>The real-name form abandoned: the login is forgotten and the home page opens again.</summary>
-    public void CancelRealInfo()
-    {
-        Debug.Log("WKLoginManager DoCancelRealInfo");
-        WKLoginLocalData.SaveLoginInfo(null);
-        checkStatusManager.realInfoData.CancelRealInfo();
-        loginData = null;
-        mCurrentStatu = WKLoginStatus.LOGIN_SMS;
-        ShowHome();
-    }
+    public void CancelRealInfo() => loginManager.DoCancelRealInfo(Into(null));
 
     /// <summary>Back from a page after the login's reply: the home page (opened again when it is not up).</summary>
     public void BackToHome()
     {
-        mCurrentStatu = WKLoginStatus.LOGIN_SMS;
-        if (!WKHomeLogin.IsOpen) ShowHome();
+        int previous = loginManager.mCurrentStatu;
+        loginManager.InitData();
+        ShowNextPage(previous, WKLoginStatus.LOGIN_SMS, null);
     }
 
-    /// <summary>A confirmed close of a page of the login: the caller hears of the cancel.</summary>
+    /// <summary>A confirmed close of a page of the login: the login is forgotten and the caller hears of the cancel.</summary>
     public void CancelLogin()
     {
-        loginData = null;
-        WKLoginLocalData.SaveLoginInfo(null);
         WKHomeLogin.Close();
-        OnLoginCancel();
-    }
-
-    /// <summary>The next page a login reply asks for: a password to set, the real-name form, or the end of the login.</summary>
-    void NextPage()
-    {
-        if (loginData is not { } info) return;
-        if (checkStatusManager.IsNeedSetPassword())
-        {
-            Debug.Log("WKLoginManager CallbackWithStatus LOGIN_SETPASSWORD");
-            WKHomeLogin.Close();
-            WKFlowManager.ShowSetPwdDlg(info.phone, (_, _) => { }, null);
-            return;
-        }
-        if (checkStatusManager.IsShowForLogin())
-        {
-            Debug.Log("WKLoginManager CallbackWithStatus LOGIN_FILLREALINFO");
-            WKHomeLogin.Close();
-            WKFlowManager.ShowCertificationDlg(checkStatusManager.realInfoData.IsForceForLogin(), null);
-            return;
-        }
-        Debug.Log("WKLoginManager CallbackWithStatus LOGIN_DONE");
-        OnLoginDone(info, false);
-    }
-
-    /// <summary>A code request; a server that asks for a captcha first gets its page, whose answer sends the code.</summary>
-    public void GoGetSmsCode(string phone, string type, bool voice, WFlowCallback page)
-    {
-        Debug.Log("WKLoginController GoGetSmsCode type: " + type);
-        if (type == LoginConstants.TYPE_SMSLOGIN_LOGIN) mCurrentStatu = WKLoginStatus.LOGIN_SMS;
-        else if (type == LoginConstants.TYPE_SEND_SMS_RESETPASSWORD) mCurrentStatu = WKLoginStatus.LOGIN_RESETPASSWORDSMS;
-        var once = Once(page);
-        WKServerApi.SendSms(phone, type, voice, (e, g) =>
-        {
-            if (g.nextAction == "8") { RiskCtrl(phone, type, voice, g, once); return; }
-            if (e.code != 0) { once((int)e.code, e.msg); return; }
-            once(0, "验证码发送成功");
-        });
-    }
-
-    static WFlowCallback Once(WFlowCallback page)
-    {
-        bool done = false;
-        return (c, m) => { if (done) return; done = true; page(c, m); };
-    }
-
-    static void RiskCtrl(string phone, string type, bool voice, WKGeneral g, WFlowCallback page)
-    {
-        if (g.imagecodeType == LoginConstants.LOGIN_CHECK_GEETEST) { if (g.captchaParams.Length > 0) WKFlowManager.ShowGeetestCodeDlg(phone, type, g, page); }
-        else if (g.imagecodeType == LoginConstants.LOGIN_CHECK_IMAGECODE) WKFlowManager.ShowGraphicCodeDlg(phone, type, voice, g, page);
-    }
-
-    /// <summary>A captcha's answer: the held request goes on (a code sent, or the password login).</summary>
-    public void VerifyCheckCode(int kind, string guid, string answer, string phone, string type, bool voice, Action<int, string, Dictionary<string, string>?> api)
-    {
-        switch (mCurrentStatu)
-        {
-            case WKLoginStatus.LOGIN_SMS or WKLoginStatus.LOGIN_RESETPASSWORDSMS:
-                WKServerApi.CheckCodeSendSms(kind, phone, type, voice, answer, guid, (e, g) =>
-                {
-                    Debug.Log("WKLoginController back to graphicCodePage");
-                    var data = g.nextAction == "8" ? new Dictionary<string, string> { ["checkCodeGuid"] = g.checkCodeGuid, ["checkCodeUrl"] = g.checkCodeUrl, ["captchaParams"] = g.captchaParams } : null;
-                    api((int)e.code, e.msg, data);
-                    if (e.code != 0) WelkinUtils.ShowToastUI(e.msg);
-                });
-                break;
-            case WKLoginStatus.LOGIN_PASSWORD:
-                Request(cb => WKServerApi.CheckCodePwdLogin(kind, guid, answer, cb), (c, m) => api(c, m, null), phone, captchaPhone: phone);
-                break;
-        }
-    }
-    public void QuickLogin(string autokey, WFlowCallback page) => Request(cb => WKServerApi.AutoLogin(autokey, cb), page);
-    public void GuestLogin(WFlowCallback page) => Request(cb => WKServerApi.GuestLogin(cb), page);
-    public void BindGuest(string guestId, string phone, string code, WFlowCallback page) => Request(cb => WKServerApi.GuestUpgrade(guestId, phone, code, cb), page, phone, bind: true);
-
-
-    void Request(Action<Action<WKError, WKLoginInfo>> send, WFlowCallback page, string? phone = null, bool quiet = false, bool bind = false,
-        string? captchaPhone = null, bool reset = false)
-    {
-        if (Busy) return;
-        Busy = true;
-        send((e, info) =>
-        {
-            Busy = false;
-            if (captchaPhone != null && info.nextAction == "8")
-            {
-                var g = new WKGeneral { checkCodeGuid = info.checkCodeGuid, checkCodeUrl = info.checkCodeUrl, captchaParams = info.captchaParams, imagecodeType = info.imagecodeType, nextAction = "8" };
-                if (info.imagecodeType == LoginConstants.LOGIN_CHECK_GEETEST) WKFlowManager.ShowGeetestCodeDlg(captchaPhone, string.Empty, g, (_, _) => { });
-                else if (info.imagecodeType == LoginConstants.LOGIN_CHECK_IMAGECODE) WKFlowManager.ShowGraphicCodeDlg(captchaPhone, string.Empty, false, g, (_, _) => { });
-                return;
-            }
-            if (e.code != 0)
-            {
-                if (!quiet) WelkinUtils.ShowToastUI(e.msg.Length > 0 ? e.msg : WScnConstants.GetErrorMsg(WScnConstants.ERROR_LOGIN_FAILED));
-                page((int)e.code, e.msg);
-                return;
-            }
-            if (phone != null) info.phone = phone;
-            if (reset) WelkinUtils.ShowToastUI("密码修改成功");
-            page(0, "登录成功");
-            if (bind) { OnLoginDone(info, true); return; }
-            // The reply's checks first: a password to set, the real-name form, then the login is done.
-            mCurrentStatu = WKLoginStatus.LOGIN_SMS;
-            loginData = info;
-            checkStatusManager.Init();
-            checkStatusManager.Update(info);
-            NextPage();
-        });
-    }
-
-    void OnLoginDone(WKLoginInfo info, bool bind)
-    {
-        loginData = info;
-        WKLoginLocalData.SaveLoginInfo(info);
-        bool guest = info.guestId.Length > 0;
-        WKLoginLocalData.SetAccount(guest ? info.guestId : info.phone, info.autokey, guest);
-        PreferenceStore.Shared.SetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE, WKConfig.AGREEMENT_SCENE_REOPEN);
-        Debug.Log("WKLoginController login done: " + info);
-        WKHomeLogin.Close();
-        if (bind) { WelkinUtils.ShowToastUI("绑定成功"); return; }
-        if (mAnswered || mCallback == null) return;
-        mAnswered = true;
-        mCallback(0, "登录成功", GetLoginDoneData(info));
+        loginManager.ChooseLoginPage(WKLoginStatus.LOGIN_CANCEL, Into(null), null);
     }
 
     public static Dictionary<string, string> GetLoginDoneData(WKLoginInfo d) => new()
@@ -414,31 +447,9 @@ public sealed class WKLoginController
         ["prompt"] = d.prompt_msg,
     };
 
-    /// <summary>A QR login confirmed on the phone: its user and ticket are the login (no auto-login key to remember).</summary>
-    public void OnQRLogin(WKLoopQRCodeResponse r)
-    {
-        var info = new WKLoginInfo { userid = r.userid ?? string.Empty, ticket = r.ticket ?? string.Empty };
-        loginData = info;
-        PreferenceStore.Shared.SetString(WKLoginLocalData.KEY_LOGIN_USERID, info.userid);
-        WKLoginLocalData.SaveTicket(info.ticket);
-        WKHomeLogin.Close();
-        if (mAnswered || mCallback == null) return;
-        mAnswered = true;
-        mCallback(0, "扫码登录成功", GetLoginDoneData(info));
-    }
-
-    /// <summary>The player closed the page: the caller hears of the cancel once.</summary>
-    public void OnLoginCancel()
-    {
-        if (mAnswered || mCallback == null) return;
-        mAnswered = true;
-        mCallback(-100, "登录取消", null);
-    }
-
     public void GoLogout(WCallback? callback)
     {
-        loginData = null;
-        WKLoginLocalData.SaveLoginInfo(null);
+        loginManager.DoLogout();
         callback?.Invoke(0, "注销成功", null);
     }
 
@@ -456,11 +467,10 @@ public sealed class WKLoginDataMem
 }
 
 /// <summary>
-/// The login methods of the in-game SDK under the login manager's names: the controller creates
-/// it with itself and keeps the requests, the reply handling and the page choice, which the
-/// manager's operations hand on to.
+/// The login methods of the in-game SDK: each sends its request, keeps the reply, chooses the
+/// page that comes next and reports every page change (or the failure) to the controller.
 /// </summary>
-public sealed class WKLoginManager(WKLoginController controller)
+public sealed class WKLoginManager
 {
     public const string TAG = "WKLoginManager";
 
@@ -468,20 +478,256 @@ public sealed class WKLoginManager(WKLoginController controller)
     public int mLoginMethod = LoginConstants.LOGIN_METHOD_UNLOGIN;
     public readonly WKLoginDataMem mLogindataMem = new();
 
-    public void GoLogin(WCallback statusCallback) => controller.StartLogin(statusCallback);
-    public void DoAutoLogin(string autokey, WFlowCallback callback) => controller.QuickLogin(autokey, callback);
-    public void DoQuickLogin(string autokey, WFlowCallback callback) => controller.QuickLogin(autokey, callback);
-    public void DoPwdLogin(string phoneStr, string pwdStr, WFlowCallback statusCallback) => controller.GoPwdLogin(phoneStr, pwdStr, statusCallback);
-    public void DoGetSmsCode(string phone, string type, bool isVoiceCode, WFlowCallback statusCallback) => controller.GoGetSmsCode(phone, type, isVoiceCode, statusCallback);
-    public void DoSmsLogin(string phoneStr, string smsCode, WFlowCallback statusCallback) => controller.GoSmsLogin(phoneStr, smsCode, statusCallback);
-    public void DoCheckCodeVerify(int checkCodeType, string checkCodeGuid, string checkCode, string phoneStr, string type, bool voiceMsg, Action<int, string, Dictionary<string, string>?> statusCallback) =>
-        controller.VerifyCheckCode(checkCodeType, checkCodeGuid, checkCode, phoneStr, type, voiceMsg, statusCallback);
-    public void DoSetPwd(string pwd, WFlowCallback statusCallback) => controller.GoSetPwd(pwd, statusCallback);
-    public void DoResetPwdLogin(string phoneNum, string smsCode, string pwdStr, WFlowCallback statusCallback) => controller.GoResetPwdLogin(phoneNum, smsCode, pwdStr, statusCallback);
-    public void DoFillRealInfo(string userName, string idCard, WFlowCallback statusCallback) => controller.GoFillRealInfo(userName, idCard, statusCallback);
-    public void DoPassRealInfo() => controller.PassRealInfo();
-    public void DoCancelRealInfo() => controller.CancelRealInfo();
-    public void DoLogout() => controller.GoLogout(null);
+    /// <summary>A login request in flight: a second one (a double click) is not sent.</summary>
+    public bool Busy { get; private set; }
+
+    WKLoginCheckStatusManager Checks => mLogindataMem.checkStatusManager;
+
+    static void Failure(LoginStatusCallback cb, WKError e, Dictionary<string, string>? data = null) =>
+        cb((int)e.code, e.msg, WKLoginStatus.LOGIN_UNKNOWN, WKLoginStatus.LOGIN_UNKNOWN, data);
+
+    /// <summary>One login request at a time; its reply reaches the handler once.</summary>
+    void Send(Action<Action<WKError, WKLoginInfo>> send, Action<WKError, WKLoginInfo> reply)
+    {
+        if (Busy) return;
+        Busy = true;
+        send((e, info) =>
+        {
+            Busy = false;
+            reply(e, info);
+        });
+    }
+
+    public void ChooseLoginPage(int status, LoginStatusCallback? statusCallback, Dictionary<string, string>? dataPage)
+    {
+        Debug.Log(TAG + " ChooseLoginPage");
+        int previous = mCurrentStatu;
+        mCurrentStatu = status;
+        if (status == WKLoginStatus.LOGIN_CANCEL)
+        {
+            mLoginMethod = LoginConstants.LOGIN_METHOD_UNLOGIN;
+            mLogindataMem.loginData = null;
+            WKLoginLocalData.SaveLoginInfo(null);
+        }
+        else if (status == WKLoginStatus.LOGIN_DONE && mLogindataMem.loginData is { } info)
+        {
+            WKLoginLocalData.SaveLoginInfo(info);
+            bool guest = !string.IsNullOrEmpty(info.guestId);
+            WKQuickLoginManager.Instance.SetAccount(new WKQuickLoginAccount { accountId = guest ? info.guestId : info.phone, autokey = info.autokey, isGuest = guest });
+            Debug.Log("WKLoginController login done: " + info);
+        }
+        if (statusCallback == null) return;
+        Debug.Log("WKHomeLogin onCallback CallbackWithStatus = " + status);
+        statusCallback(0, string.Empty, previous, status, dataPage);
+    }
+
+    public void GoLogin(LoginStatusCallback statusCallback)
+    {
+        string key = WKLoginLocalData.AutoKey;
+        if (key.Length > 0) { DoAutoLogin(key, statusCallback); return; }
+        Debug.Log("WKLoginManager CallHomeLoginPage");
+        mLoginMethod = LoginConstants.LOGIN_METHOD_SMS;
+        mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+        ChooseLoginPage(WKLoginStatus.LOGIN_SMS, statusCallback, null);
+    }
+
+    void SaveUserDataMem(WKLoginInfo reply, LoginStatusCallback statusCallback)
+    {
+        mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+        mLogindataMem.loginData = reply;
+        Checks.Init();
+        Checks.Update(reply);
+        CallbackWithStatus(statusCallback);
+    }
+
+    void CallbackWithStatus(LoginStatusCallback statusCallback)
+    {
+        var info = mLogindataMem.loginData ?? new WKLoginInfo();
+        if (mLoginMethod == LoginConstants.LOGIN_METHOD_RESETPASSWORD)
+        {
+            Debug.Log(TAG + " CallbackWithStatus LOGIN_RESETPASSWORD");
+            ChooseLoginPage(WKLoginStatus.LOGIN_RESETPASSWORD, statusCallback, null);
+        }
+        else if (Checks.IsNeedSetPassword())
+        {
+            Debug.Log(TAG + " CallbackWithStatus LOGIN_SETPASSWORD");
+            ChooseLoginPage(WKLoginStatus.LOGIN_SETPASSWORD, statusCallback, new() { ["phone"] = info.phone });
+        }
+        else if (Checks.IsShowForLogin())
+        {
+            Debug.Log(TAG + " CallbackWithStatus LOGIN_FILLREALINFO");
+            ChooseLoginPage(WKLoginStatus.LOGIN_FILLREALINFO, statusCallback,
+                new() { ["force"] = Checks.realInfoData.IsForceForLogin() ? "1" : "0", ["hasBack"] = "0" });
+        }
+        else
+        {
+            Debug.Log(TAG + " CallbackWithStatus LOGIN_DONE");
+            PreferenceStore.Shared.SetString(WKConfig.KEY_AGREEMENT_REQUEST_SCENE, WKConfig.AGREEMENT_SCENE_REOPEN);
+            ChooseLoginPage(WKLoginStatus.LOGIN_DONE, statusCallback, mLogindataMem.getLoginDoneData());
+        }
+    }
+
+    public void DoAutoLogin(string autokey, LoginStatusCallback callback) => Send(cb => WKServerApi.AutoLogin(autokey, cb), (e, info) =>
+    {
+        if (e.code == 0) { SaveUserDataMem(info, callback); return; }
+        Failure(callback, e);
+        mLogindataMem.loginData = null;
+        WKLoginLocalData.SaveLoginInfo(null);
+        ChooseLoginPage(WKLoginStatus.LOGIN_SMS, callback, null);
+    });
+
+    public void DoQuickLogin(string autokey, LoginStatusCallback callback)
+    {
+        mCurrentStatu = WKLoginStatus.LOGIN_QUICKLOGIN;
+        Send(cb => WKServerApi.AutoLogin(autokey, cb), (e, info) =>
+        {
+            if (e.code == 0) { SaveUserDataMem(info, callback); return; }
+            PreferenceStore.Shared.SetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED, 0);
+            Failure(callback, e);
+        });
+    }
+
+    public void DoPwdLogin(string phoneStr, string pwdStr, LoginStatusCallback statusCallback)
+    {
+        mCurrentStatu = WKLoginStatus.LOGIN_PASSWORD;
+        Send(cb => WKServerApi.PwdLogin(phoneStr, pwdStr, cb), (e, info) => OnPwdLoginCallbck(e, info, phoneStr, statusCallback));
+    }
+
+    void OnPwdLoginCallbck(WKError e, WKLoginInfo info, string phoneStr, LoginStatusCallback statusCallback)
+    {
+        if (info.nextAction == "8")
+        {
+            var g = new WKGeneral { checkCodeGuid = info.checkCodeGuid, checkCodeUrl = info.checkCodeUrl, captchaParams = info.captchaParams, imagecodeType = info.imagecodeType, nextAction = "8" };
+            if (info.imagecodeType == LoginConstants.LOGIN_CHECK_GEETEST) WKFlowManager.ShowGeetestCodeDlg(phoneStr, string.Empty, g, (_, _) => { });
+            else if (info.imagecodeType == LoginConstants.LOGIN_CHECK_IMAGECODE) WKFlowManager.ShowGraphicCodeDlg(phoneStr, string.Empty, false, g, (_, _) => { });
+            return;
+        }
+        if (e.code != 0) { Failure(statusCallback, e); return; }
+        info.phone = phoneStr;
+        SaveUserDataMem(info, statusCallback);
+    }
+
+    public void DoGetSmsCode(string phone, string type, bool isVoiceCode, RiskCtrlInterface riskCtrl, LoginStatusCallback statusCallback)
+    {
+        if (type == LoginConstants.TYPE_SMSLOGIN_LOGIN) mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+        else if (type == LoginConstants.TYPE_SEND_SMS_RESETPASSWORD) mCurrentStatu = WKLoginStatus.LOGIN_RESETPASSWORDSMS;
+        WKServerApi.SendSms(phone, type, isVoiceCode, (e, g) =>
+        {
+            if (g.nextAction == "8") { riskCtrl(phone, type, g.imagecodeType, g); return; }
+            if (e.code != 0) { Failure(statusCallback, e); return; }
+            statusCallback(0, "验证码发送成功", WKLoginStatus.LOGIN_SMS, mCurrentStatu, null);
+        });
+    }
+
+    public void DoSmsLogin(string phoneStr, string smsCode, string smsLoginType, LoginStatusCallback statusCallback) =>
+        Send(cb => WKServerApi.SmsLogin(phoneStr, smsCode, smsLoginType, cb), (e, info) =>
+        {
+            Debug.Log(TAG + " DoSmsLogin code: " + e.code + " " + info);
+            if (e.code != 0) { Failure(statusCallback, e); return; }
+            info.phone = phoneStr;
+            if (smsLoginType == LoginConstants.TYPE_SMSLOGIN_LOGIN) mLoginMethod = LoginConstants.LOGIN_METHOD_SMS;
+            else if (smsLoginType == LoginConstants.TYPE_SEND_SMS_RESETPASSWORD) mLoginMethod = LoginConstants.LOGIN_METHOD_RESETPASSWORD;
+            else info.noPassword = "1";
+            SaveUserDataMem(info, statusCallback);
+        });
+
+    public void DoCheckCodeVerify(int checkCodeType, string checkCodeGuid, string checkCode, string phoneStr, string type, bool voiceMsg, LoginStatusCallback statusCallback)
+    {
+        int page = mCurrentStatu;
+        switch (page)
+        {
+            case WKLoginStatus.LOGIN_SMS or WKLoginStatus.LOGIN_RESETPASSWORDSMS:
+                WKServerApi.CheckCodeSendSms(checkCodeType, phoneStr, type, voiceMsg, checkCode, checkCodeGuid, (e, g) =>
+                {
+                    if (e.code != 0)
+                    {
+                        Failure(statusCallback, e, g.nextAction == "8"
+                            ? new() { ["checkCodeGuid"] = g.checkCodeGuid, ["checkCodeUrl"] = g.checkCodeUrl, ["captchaParams"] = g.captchaParams } : null);
+                        return;
+                    }
+                    ChooseLoginPage(page, statusCallback, null);
+                });
+                break;
+            case WKLoginStatus.LOGIN_PASSWORD:
+                Send(cb => WKServerApi.CheckCodePwdLogin(checkCodeType, checkCodeGuid, checkCode, cb), (e, info) => OnPwdLoginCallbck(e, info, phoneStr, statusCallback));
+                break;
+        }
+    }
+
+    public void DoSetPwd(string pwd, LoginStatusCallback statusCallback) =>
+        WKServerApi.SetPassword(pwd, (e, _) =>
+        {
+            if (e.code != 0) { Failure(statusCallback, e); return; }
+            Checks.SetPasswordSuccess();
+            mLoginMethod = LoginConstants.LOGIN_METHOD_SMS;
+            CallbackWithStatus(statusCallback);
+        });
+
+    public void DoResetPwdLogin(string phoneNum, string smsCode, string pwdStr, LoginStatusCallback statusCallback) =>
+        Send(cb => WKServerApi.ResetPwdLogin(phoneNum, smsCode, pwdStr, cb), (e, info) =>
+        {
+            if (e.code != 0) { Failure(statusCallback, e); return; }
+            WelkinUtils.ShowToastUI("密码修改成功");
+            SaveUserDataMem(info, statusCallback);
+        });
+
+    public void DoFillRealInfo(string userName, string idCard, LoginStatusCallback statusCallback, WFlowCallback? pageCallback) =>
+        WKServerApi.FillRealInfo(userName, idCard, (e, _) =>
+        {
+            if (e.code != 0) { Failure(statusCallback, e.msg.Length > 0 ? e : new WKError(e.code, "实名认证失败")); return; }
+            Checks.realInfoData.FillRealInfo();
+            CallbackWithStatus(statusCallback);
+        });
+
+    public void DoPassRealInfo(LoginStatusCallback statusCallback)
+    {
+        Debug.Log(TAG + " DoPassRealInfo");
+        mCurrentStatu = WKLoginStatus.LOGIN_DONE;
+        ChooseLoginPage(WKLoginStatus.LOGIN_DONE, statusCallback, mLogindataMem.getLoginDoneData());
+    }
+
+    public void DoCancelRealInfo(LoginStatusCallback statusCallback)
+    {
+        Debug.Log(TAG + " DoCancelRealInfo");
+        WKLoginLocalData.SaveLoginInfo(null);
+        Checks.realInfoData.CancelRealInfo();
+        mLogindataMem.loginData = null;
+        mCurrentStatu = WKLoginStatus.LOGIN_SMS;
+        ChooseLoginPage(WKLoginStatus.LOGIN_SMS, statusCallback, null);
+    }
+
+    /// <summary>A guest login: an account of this device without a phone, routed as any login reply.</summary>
+    public void DoGuestLogin(LoginStatusCallback statusCallback)
+    {
+        mLoginMethod = LoginConstants.LOGIN_METHOD_GUEST;
+        Send(WKServerApi.GuestLogin, (e, info) =>
+        {
+            if (e.code != 0) { Failure(statusCallback, e); return; }
+            SaveUserDataMem(info, statusCallback);
+        });
+    }
+
+    /// <summary>The logged-in guest's account given a phone; it is stored and remembered under the phone.</summary>
+    public void DoBindPhone(string guestId, string phone, string code, WFlowCallback done) =>
+        Send(cb => WKServerApi.GuestUpgrade(guestId, phone, code, cb), (e, info) =>
+        {
+            if (e.code != 0) { done((int)e.code, e.msg); return; }
+            info.phone = phone;
+            mLogindataMem.loginData = info;
+            WKLoginLocalData.SaveLoginInfo(info);
+            // The guest is the phone's account now: its remembered entry (and its spent key) goes.
+            WKQuickLoginManager.Instance.DeleteAccount(new WKQuickLoginAccount { accountId = guestId });
+            bool guest = !string.IsNullOrEmpty(info.guestId);
+            WKQuickLoginManager.Instance.SetAccount(new WKQuickLoginAccount { accountId = guest ? info.guestId : info.phone, autokey = info.autokey, isGuest = guest });
+            done(0, "绑定成功");
+        });
+
+    public void DoLogout()
+    {
+        mLogindataMem.loginData = null;
+        WKLoginLocalData.SaveLoginInfo(null);
+    }
+
     public void InitData() => mCurrentStatu = WKLoginStatus.LOGIN_SMS;
     public WKLoginDataMem GetLoginDataMem() => mLogindataMem;
 }

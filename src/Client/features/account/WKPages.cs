@@ -65,32 +65,144 @@ public static class WelkinUtils
 }
 
 /// <summary>
-/// The home login page: a phone with its calling code and an SMS code behind the agreement box,
-/// the remembered accounts for a one-tap login, a guest login; opened for a guest's binding it
-/// binds the phone to the guest account instead.
+/// The remembered-account list: a caption showing the chosen account and, opened, one row per
+/// account with its own delete button, whose click names the row's index to <see cref="deleteAction"/>.
+/// </summary>
+public sealed class WKDropDown : Behaviour
+{
+    public const int MaxRows = WKLoginLocalData.MaxQuickAccounts;
+    /// <summary>Rows created for the list now open.</summary>
+    public int Index;
+    public Action<long>? deleteAction;
+    public Action<int>? onValueChanged;
+    /// <summary>The options: the shown text and the line under it.</summary>
+    public readonly List<(string Text, string Sub)> options = new();
+    public int value;
+    public string captionSuffix = "  ▼";
+
+    GameObject? F(string name) => WelkinUtils.Find(GameObject, name);
+    GameObject? List => F(AccountAssetPaths.RecentList);
+    public bool IsOpen => List is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        UIEventListener.Get(GameObject).onClick = _ => { if (IsOpen) Hide(); else Show(); };
+        List?.SetActive(false);
+    }
+
+    public void ClearOptions() { options.Clear(); value = 0; RefreshShownValue(); }
+
+    public void AddOptions(IEnumerable<(string Text, string Sub)> items) { options.AddRange(items); RefreshShownValue(); }
+
+    public string captionText => value >= 0 && value < options.Count ? options[value].Text : string.Empty;
+
+    public void RefreshShownValue()
+    {
+        if (value >= options.Count) value = Math.Max(0, options.Count - 1);
+        var caption = WelkinUtils.Find(GameObject, "Label");
+        if (caption?.GetComponent<UILabel>() is { } l) l.Text = options.Count == 0 ? string.Empty : captionText + captionSuffix;
+    }
+
+    /// <summary>Opens the list: a row for every option, each delete button tagged with its row.</summary>
+    public void Show()
+    {
+        if (List is not { } list) return;
+        list.SetActive(true);
+        Index = 0;
+        for (int i = 0; i < MaxRows; i++)
+        {
+            var row = WelkinUtils.Find(list, AccountAssetPaths.RecentItem + i);
+            if (row == null) continue;
+            row.SetActive(i < options.Count);
+            if (i < options.Count) CreateItem(row, i);
+        }
+        CreateBlocker(list);
+    }
+
+    void CreateItem(GameObject row, int i)
+    {
+        WelkinUtils.SetText(WelkinUtils.Find(row, "Label"), options[i].Text);
+        WelkinUtils.SetText(WelkinUtils.Find(row, "Date"), options[i].Sub);
+        int chosen = i;
+        UIEventListener.Get(row).onClick = _ => Select(chosen);
+        if (WelkinUtils.Find(row, "WKDropDownItemButton") is { } del && (del.GetComponent<WKDropDownItemButton>() ?? del.AddComponent<WKDropDownItemButton>()) is { } b)
+        {
+            b.IndexTag = Index;
+            UIEventListener.Get(del).onClick = _ => deleteAction?.Invoke(b.IndexTag);
+        }
+        Index++;
+    }
+
+    /// <summary>A calling-code row shows its code beside its country ("常用" for a bare code).</summary>
+    void CreateBlocker(GameObject list)
+    {
+        for (int i = 0; i < Index; i++)
+        {
+            if (WelkinUtils.Find(list, AccountAssetPaths.RecentItem + i) is not { } row || WelkinUtils.Find(row, "WKAreaCode") is not { } code) continue;
+            var parts = options[i].Text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            WelkinUtils.SetText(WelkinUtils.Find(row, "Label"), parts.Length >= 2 ? parts[1] : "常用");
+            WelkinUtils.SetText(code, parts[0]);
+        }
+    }
+
+    void Select(int i)
+    {
+        value = i;
+        RefreshShownValue();
+        Hide();
+        onValueChanged?.Invoke(i);
+    }
+
+    /// <summary>Closes the open list.</summary>
+    public void Hide() => DestroyDropdownList();
+
+    void DestroyDropdownList()
+    {
+        List?.SetActive(false);
+        Index = 0;
+    }
+}
+
+/// <summary>The delete button of a drop-down row, tagged with the row's index.</summary>
+public sealed class WKDropDownItemButton : Behaviour
+{
+    public int IndexTag;
+}
+
+/// <summary>
+/// The home login page: a phone with its calling code and an SMS code or a password behind the
+/// agreement box, the remembered accounts for a one-tap login, a guest login, the QR code;
+/// opened for a guest's binding it binds the phone to the guest account instead.
 /// </summary>
 public sealed class WKHomeLogin : Behaviour
 {
+    public const string TAG = "WKHomeLogin";
     const int PageSize = 10;
     public int STAY_TIME = 60;
     public bool mShowRecentUI;
     /// <summary>The guest id being bound, or null for a login.</summary>
     public string? mBindGuest;
-    public int mAreaPage, mRecentIndex;
+    public int mAreaPage;
     public string mCaption = "+86";
+    /// <summary>The page's status callback, set by its opener: the controller's report handling.</summary>
+    public LoginStatusCallback? mCallback;
     GameObject? mRecentUI, mInputUI, mAreaList, mGetCode, mEnter;
     UIInput? mPhoneIF, mCodeIF;
+    WKDropDown? mRecentLoginDd;
     bool mAgree;
 
     static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
-    public static void Show(string? bindGuest)
+    public static GameObject? Show(string? bindGuest, LoginStatusCallback? statusCallback = null)
     {
-        if (UI is not { } ui) return;
-        if (ui.OpenWnd(P.HomeKey, _ => Show(bindGuest)) is not { } wnd) return;
+        if (UI is not { } ui) return null;
+        if (ui.OpenWnd(P.HomeKey, _ => Show(bindGuest, statusCallback)) is not { } wnd) return null;
         wnd.SetActive(true);
         var page = wnd.GetComponent<WKHomeLogin>() ?? wnd.AddComponent<WKHomeLogin>();
+        page.SetWCallback(statusCallback);
         page.Open(bindGuest);
+        return wnd;
     }
 
     public static void Close()
@@ -99,6 +211,13 @@ public sealed class WKHomeLogin : Behaviour
     }
 
     public static bool IsOpen => UI?.GetWnd(P.HomeKey) is { ActiveInHierarchy: true };
+
+    /// <summary>The open home page, when one is up.</summary>
+    public static WKHomeLogin? Page => UI?.GetWnd(P.HomeKey) is { ActiveInHierarchy: true } w ? w.GetComponent<WKHomeLogin>() : null;
+
+    public void SetWCallback(LoginStatusCallback? callback) => mCallback = callback;
+    public void SetHasRecentLogin(bool has) => mShowRecentUI = has;
+    public void ChangeRecentLoginUI() => ShowLoginType();
 
     /// <summary>One page of ten of the calling codes into a list's rows.</summary>
     public static void FillAreaPage(GameObject? list, int page)
@@ -117,26 +236,43 @@ public sealed class WKHomeLogin : Behaviour
 
     public bool mIsPwdLogin;
     UIInput? mPwdIF;
+    UIButton? mEnterButton;
+    UIInput? mModeField;
 
-    /// <summary>The SMS-code or password mode of the input view.</summary>
+    /// <summary>The SMS-code or password mode of the input view: the label says which one a click chooses.</summary>
     public void SwitchLogin()
     {
-        mIsPwdLogin = !mIsPwdLogin;
+        var label = WelkinUtils.Find(GameObject, P.SwitchLogin)?.GetComponentInChildren<UILabel>();
+        mIsPwdLogin = (label?.Text ?? (mIsPwdLogin ? "短信登录" : "密码登录")) == "密码登录";
         ShowMode();
     }
 
     void ShowMode()
     {
-        F(P.Pwd)?.SetActive(mIsPwdLogin && mBindGuest == null);
-        F(P.Code)?.SetActive(!mIsPwdLogin || mBindGuest != null);
-        F(P.NoCode)?.SetActive(!mIsPwdLogin || mBindGuest != null);
-        F(P.ForgetPwd)?.SetActive(mIsPwdLogin && mBindGuest == null);
+        bool pwd = mIsPwdLogin && mBindGuest == null;
+        F(P.Pwd)?.SetActive(pwd);
+        F(P.Code)?.SetActive(!pwd);
+        F(P.NoCode)?.SetActive(!pwd);
+        F(P.ForgetPwd)?.SetActive(pwd);
         F(P.SwitchLogin)?.SetActive(mBindGuest == null);
-        WelkinUtils.SetText(F(P.SwitchLogin), mIsPwdLogin ? "短信登录" : "密码登录");
+        WelkinUtils.SetText(F(P.SwitchLogin), pwd ? "短信登录" : "密码登录");
+        WelkinUtils.SetText(F(P.CodeTag), pwd ? "密码：" : "验证码：");
+        // The login button takes clicks only while the phone and this mode's field hold text.
+        mModeField = pwd ? mPwdIF : mCodeIF;
+        RefreshEnter();
     }
 
+    void RefreshEnter()
+    {
+        if (mEnterButton == null) return;
+        bool on = (mPhoneIF?.value ?? string.Empty).Trim().Length > 0 && (mModeField?.value ?? string.Empty).Trim().Length > 0;
+        if (mEnterButton.isEnabled != on) mEnterButton.isEnabled = on;
+    }
+
+    protected override void Update() => RefreshEnter();
+
     public void ForgetWKPwd() =>
-        WKFlowManager.ShowForgetPwdDlg(Phone, (_, _) => { }, (code, _) => { if (code == 1) Close(); });
+        WKFlowManager.ShowForgetPwdDlg(Phone, (c, m) => mCallback?.Invoke(c, m, WKLoginStatus.LOGIN_SMS, WKLoginStatus.LOGIN_UNKNOWN, null), (code, _) => { if (code == 1) Close(); });
 
     public void SmsNoCodeClick()
     {
@@ -163,11 +299,11 @@ public sealed class WKHomeLogin : Behaviour
         mRecentUI = F(P.RecentUI); mInputUI = F(P.InputUI); mAreaList = F(P.AreaList); mGetCode = F(P.GetCode); mEnter = F(P.Enter);
         mPhoneIF = F(P.Telephone)?.GetComponent<UIInput>();
         mCodeIF = F(P.CodeInput)?.GetComponent<UIInput>();
+        mEnterButton = mEnter?.GetComponent<UIButton>();
         if (mPhoneIF != null) mPhoneIF.value = string.Empty;
         if (mCodeIF != null) mCodeIF.value = string.Empty;
         mAgree = bindGuest != null || PreferenceStore.Shared.GetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED) == 1;
-        mShowRecentUI = bindGuest == null && WKLoginLocalData.GetAccounts().Count > 0;
-        mRecentIndex = 0;
+        mShowRecentUI = bindGuest == null && WKQuickLoginManager.Instance.GetAccounts().Count > 0;
         mCaption = "+86";
         WelkinUtils.SetText(F(P.Version), WKConfig.WK_VERSION);
         WelkinUtils.SetText(F(P.BindTitle), bindGuest == null ? "账号登录" : "绑定手机号");
@@ -181,10 +317,15 @@ public sealed class WKHomeLogin : Behaviour
         Bind("WKAreaNext", () => { mAreaPage = Math.Min((WScnConstants.countryCodes.Count - 1) / PageSize, mAreaPage + 1); FillAreas(); });
         for (int i = 0; i < PageSize; i++) { int row = i; Bind("WKAreaItem" + i, () => AreaCodeSelect(mAreaPage * PageSize + row)); }
         Bind(P.QuickLogin, GoQuickLogin);
-        Bind(P.OtherLogin, () => { mShowRecentUI = false; Refresh(); });
-        Bind(P.RecentLogins, () => { mRecentIndex++; Refresh(); });
-        Bind("WKRecentDelete", DeleteQuickItem);
-        Bind("WKGuest", () => { if (CheckAgree()) WKLoginController.Instance.GuestLogin((_, _) => { }); });
+        Bind(P.OtherLogin, RecentOtherLogin);
+        mRecentLoginDd = F(P.RecentLogins) is { } dd ? dd.GetComponent<WKDropDown>() ?? dd.AddComponent<WKDropDown>() : null;
+        if (mRecentLoginDd != null)
+        {
+            mRecentLoginDd.deleteAction = i => DeleteQuickItemAction((int)i);
+            mRecentLoginDd.Hide();
+            FillRecentOptions();
+        }
+        Bind("WKGuest", () => { if (CheckAgree()) WKLoginController.Instance.GuestLogin(LoginPageDone); });
         Bind(P.Close, HomeLoginClose);
         Bind(P.LoginType, SwitchQRLogin);
         Bind(P.QRRefresh, () => RefreshQRCode(true));
@@ -204,6 +345,27 @@ public sealed class WKHomeLogin : Behaviour
         bool twoWays = WKConfig.LOGIN_TYPES.Count >= 2 && WKConfig.LOGIN_TYPES.Contains("scanlogin") && bindGuest == null;
         F(P.LoginType)?.SetActive(twoWays);
         Refresh();
+    }
+
+    /// <summary>The remembered accounts as the list's options: the name, and the day of the last login under it.</summary>
+    void FillRecentOptions()
+    {
+        if (mRecentLoginDd == null) return;
+        int keep = mRecentLoginDd.value;
+        mRecentLoginDd.ClearOptions();
+        mRecentLoginDd.AddOptions(WKQuickLoginManager.Instance.GetAccounts().Select(a => (WKQuickLoginAccount.GetUserName(a), "近期登录时间 " + a.date)));
+        mRecentLoginDd.value = keep;
+        mRecentLoginDd.RefreshShownValue();
+    }
+
+    /// <summary>The remembered-account view or the phone input view, by the remembered accounts left.</summary>
+    public void ShowLoginType() => Refresh();
+
+    public void RecentOtherLogin()
+    {
+        mShowRecentUI = false;
+        mRecentLoginDd?.Hide();
+        ShowLoginType();
     }
 
     WKQRShowManager? mQR;
@@ -260,21 +422,35 @@ public sealed class WKHomeLogin : Behaviour
         F(P.DisabledBg)?.SetActive(done);
     }
 
+    /// <summary>A confirmed code: its user and ticket are stored, and two seconds later the login is done with them (no auto-login key to remember).</summary>
     void QRScanSuccess(WKLoopQRCodeResponse r)
     {
         F(P.QRScanState)?.SetActive(true);
         WelkinUtils.SetText(F(P.QRScanState), "✓");
         WelkinUtils.SetText(F(P.QRTips), "授权成功，登录中");
-        Invoke(() => WKLoginController.Instance.OnQRLogin(r), 2f);
+        var result = new Dictionary<string, string>
+        {
+            ["userid"] = r.userid ?? string.Empty, ["token"] = r.token ?? string.Empty, ["ticket"] = r.ticket ?? string.Empty,
+            ["platform"] = r.platform.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["status"] = r.status.ToString(System.Globalization.CultureInfo.InvariantCulture), ["descr"] = r.descr ?? string.Empty, ["extend"] = r.extend ?? string.Empty,
+        };
+        PreferenceStore.Shared.SetString(WKLoginLocalData.KEY_LOGIN_USERID, result["userid"]);
+        WKLoginLocalData.SaveTicket(result["ticket"]);
+        var cb = mCallback;
+        Invoke(() =>
+        {
+            WKLoginController.Instance.loginData = new WKLoginInfo { userid = result["userid"], ticket = result["ticket"] };
+            Close();
+            cb?.Invoke(0, "扫码登录成功", WKLoginStatus.LOGIN_SMS, WKLoginStatus.LOGIN_DONE, result);
+        }, 2f);
     }
 
     void Refresh()
     {
-        var accounts = WKLoginLocalData.GetAccounts();
+        var accounts = WKQuickLoginManager.Instance.GetAccounts();
         if (accounts.Count == 0) mShowRecentUI = false;
         mRecentUI?.SetActive(mShowRecentUI);
         mInputUI?.SetActive(!mShowRecentUI);
-        if (accounts.Count > 0) WelkinUtils.SetText(F(P.RecentLogins), WKQuickLoginAccount.GetUserName(accounts[mRecentIndex % accounts.Count]) + "  ▼");
         F("Checkmark")?.SetActive(mAgree);
         WelkinUtils.SetText(F(P.Area), mCaption);
         if (STAY_TIME >= 60 && mGetCode != null) WelkinUtils.SetText(mGetCode, "发送验证码");
@@ -299,21 +475,34 @@ public sealed class WKHomeLogin : Behaviour
         return false;
     }
 
+    /// <summary>A login request's page callback: the page closes once the login went through.</summary>
+    void LoginPageDone(int code, string msg)
+    {
+        if (code != 0) return;
+        Debug.Log(TAG + " login page closed: " + msg);
+        Close();
+    }
+
     public void GoLogin()
     {
         if (!CheckAgree()) return;
+        AccountLogin();
+    }
+
+    void AccountLogin()
+    {
         if ((mPhoneIF?.value ?? string.Empty).Trim().Length == 0) { WelkinUtils.ShowToastUI("请输入手机号码"); return; }
         if (mIsPwdLogin && mBindGuest == null)
         {
             string pwd = mPwdIF?.value ?? string.Empty;
             if (pwd.Length == 0) { WelkinUtils.ShowToastUI("请输入密码"); return; }
-            WKLoginController.Instance.GoPwdLogin(Phone, pwd, (_, _) => { });
+            WKLoginController.Instance.GoPwdLogin(Phone, pwd, LoginPageDone);
             return;
         }
         string code = (mCodeIF?.value ?? string.Empty).Trim();
         if (code.Length == 0) { WelkinUtils.ShowToastUI("请输入验证码"); return; }
         if (mBindGuest != null) WKLoginController.Instance.BindGuest(mBindGuest, Phone, code, (_, _) => { });
-        else WKLoginController.Instance.GoSmsLogin(Phone, code, (_, _) => { });
+        else WKLoginController.Instance.GoSmsLogin(Phone, code, LoginConstants.TYPE_SMSLOGIN_LOGIN, LoginPageDone);
     }
 
     public void SmsGetCode()
@@ -347,40 +536,67 @@ public sealed class WKHomeLogin : Behaviour
 
     public void GoQuickLogin()
     {
-        var accounts = WKLoginLocalData.GetAccounts();
-        if (accounts.Count == 0) return;
         if (PreferenceStore.Shared.GetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED) == 0)
         {
-            WelkinUtils.showRemindDlg("请阅读并同意隐私政策", "同意", "取消", () =>
+            WelkinUtils.showRemindDlg("请阅读并同意隐私政策", "阅读", "取消", () =>
             {
-                PreferenceStore.Shared.SetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED, 1);
-                mAgree = true;
-                GoQuickLogin();
+                string all = PreferenceStore.Shared.GetString(WKConfig.KEY_AGREEMENT_CONTENT_ALL);
+                Debug.Log("ALlurl: " + all.Length);
+                WKFlowManager.ShowHtmlDlg(string.Empty, all, true, () =>
+                {
+                    PreferenceStore.Shared.SetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED, 1);
+                    mAgree = true;
+                    QuickLogin();
+                }, () => PreferenceStore.Shared.SetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED, 0));
             }, null);
             return;
         }
-        int at = mRecentIndex % accounts.Count;
-        WKLoginController.Instance.QuickLogin(accounts[at].autokey, (code, _) =>
+        QuickLogin();
+    }
+
+    void QuickLogin()
+    {
+        Debug.Log(TAG + " GoQuickLogin");
+        var accounts = WKQuickLoginManager.Instance.GetAccounts();
+        int at = mRecentLoginDd?.value ?? 0;
+        if (at < 0 || at >= accounts.Count) return;
+        var account = accounts[at];
+        WKLoginController.Instance.QuickLogin(account.autokey, (code, msg) =>
         {
+            if (code == 0) { LoginPageDone(code, msg); return; }
             if (code != 23) return;
-            WelkinUtils.showRemindDlg("快速登录失败，是否还要使用其他账号", "确认", "取消", () => { WKLoginLocalData.DeleteAccount(at); Refresh(); },
-                () => { WKLoginLocalData.DeleteAccount(at); mShowRecentUI = false; Refresh(); });
+            PreferenceStore.Shared.SetInt(WKConfig.KEY_AGREEMENT_CHECKBOX_SELECTED, 0);
+            void Forget()
+            {
+                WKQuickLoginManager.Instance.DeleteAccount(account);
+                FillRecentOptions();
+            }
+            WelkinUtils.showRemindDlg("快速登录失败，是否还要使用其他账号", "确认", "取消", () =>
+            {
+                Forget();
+                if (mRecentLoginDd is not { options.Count: > 0 }) mShowRecentUI = false;
+                Refresh();
+            }, () => { Forget(); mShowRecentUI = false; Refresh(); });
         });
     }
 
-    void DeleteQuickItem()
+    /// <summary>A row's delete: the account is forgotten; with none left the phone input view shows.</summary>
+    public void DeleteQuickItemAction(int index)
     {
-        var accounts = WKLoginLocalData.GetAccounts();
-        if (accounts.Count == 0) return;
-        WKLoginLocalData.DeleteAccount(mRecentIndex % accounts.Count);
-        mRecentIndex = 0;
+        var accounts = WKQuickLoginManager.Instance.GetAccounts();
+        if (index >= 0 && index < accounts.Count) WKQuickLoginManager.Instance.DeleteAccount(accounts[index]);
+        mRecentLoginDd?.Hide();
+        if (mRecentLoginDd != null && index < mRecentLoginDd.value) mRecentLoginDd.value--;
+        FillRecentOptions();
+        if (WKQuickLoginManager.Instance.GetAccounts().Count == 0) mShowRecentUI = false;
         Refresh();
     }
 
     public void HomeLoginClose() =>
         WelkinUtils.showRemindDlg(mBindGuest == null ? "是否确认退出登录" : "是否放弃绑定", "确认退出", "取消", () =>
         {
+            var cb = mCallback;
             Close();
-            if (mBindGuest == null) WKLoginController.Instance.OnLoginCancel();
+            if (mBindGuest == null) cb?.Invoke(0, "登录取消", WKLoginStatus.LOGIN_SMS, WKLoginStatus.LOGIN_CANCEL, null);
         }, null);
 }

@@ -280,7 +280,15 @@ public class zqLevelTaskPanel2 : FightHudTaskPanel
             return;
         }
         GameObject.SetActive(true);
-        if (Type == LT.LuBinWar) return;
+        if (Type == LT.LuBinWar)
+        {
+            // The items collected so far, as many as the panel has slots.
+            LookUp();
+            if (itemParent != null && LevelModes.Current.TemporaryItems is { } bag)
+                for (int i = 0; i < bag.Count && i < itemParent.ChildCount; i++)
+                    if (bag[i] is { } item) itemParent.GetChild(i).GameObject.GetComponent<ITemporaryItemSlot>()?.Init(item, i);
+            return;
+        }
         int level = zqUICharacter.HasInstance ? zqUICharacter.Instance?.iCurrentLevelID ?? 0 : 0;
         for (int i = 0; i < taskLbl.Length; i++)
             if (taskLbl[i] is { } l) l.Text = zqConfDataMgr.Instance.GetScoreResult(level, i);

@@ -25,6 +25,8 @@ public sealed class zqSweepWnd : Behaviour
     public GameObject? moreBtn, sweepAllButton, sweepOnceButton, totalLayerSweepPnl;
     public bool bItemShow = true, showEnd;
     public float time;
+    /// <summary>Kept for the window's asset; nothing reads them.</summary>
+    public UILabel? mainName, mainPro, attPro, defPro, hpPro, skillPro;
     public bool needLevelUp;
 
     static zqUICharacter? Ui => CampaignUi.Ui;

@@ -36,24 +36,44 @@ public sealed class CheckLagObj
         Submit = json => agent.Submitter.ThreadSubmitAppLagInfo(json, GenerateLagInfo, agent.GetExttime, agent.Now);
     }
 
-    public static void AddLagHappened(LagInfoCallback cb)
+    /// <summary>Asked for the type and detail of each lag report; added and removed without a lock.</summary>
+    public static event LagInfoCallback? lagHappened
     {
-        LagInfoCallback? old, next;
-        do
+        add
         {
-            old = s_lagHappened;
-            next = (LagInfoCallback?)Delegate.Combine(old, cb);
-        } while (Interlocked.CompareExchange(ref s_lagHappened, next, old) != old);
+            LagInfoCallback? old, next;
+            do
+            {
+                old = s_lagHappened;
+                next = (LagInfoCallback?)Delegate.Combine(old, value);
+            } while (Interlocked.CompareExchange(ref s_lagHappened, next, old) != old);
+        }
+        remove
+        {
+            LagInfoCallback? old, next;
+            do
+            {
+                old = s_lagHappened;
+                next = (LagInfoCallback?)Delegate.Remove(old, value);
+            } while (Interlocked.CompareExchange(ref s_lagHappened, next, old) != old);
+        }
     }
 
-    public static void RemoveLagHappened(LagInfoCallback cb)
+    public static void AddLagHappened(LagInfoCallback cb) => lagHappened += cb;
+
+    public static void RemoveLagHappened(LagInfoCallback cb) => lagHappened -= cb;
+
+    /// <summary>
+    /// The account platform's start-up again when it hangs half-way: its code and once-flag go to
+    /// the log, and at −1 (started, no answer) the flag is cleared and the start-up runs once more.
+    /// </summary>
+    public static void TryReInitWelkin()
     {
-        LagInfoCallback? old, next;
-        do
-        {
-            old = s_lagHappened;
-            next = (LagInfoCallback?)Delegate.Remove(old, cb);
-        } while (Interlocked.CompareExchange(ref s_lagHappened, next, old) != old);
+        int code = Login.SDKLoginManager.WELKIN_CODE;
+        Debug.Log("TryReInitWelkin WELKIN_CODE: " + code.ToString(CultureInfo.InvariantCulture) + " welkinInitialize: " + ZQGlobal.welkinInitialize);
+        if (code != -1) return;
+        ZQGlobal.welkinInitialize = false;
+        Login.LoginUI.Init_WELKIN_WPUSH();
     }
 
     long NowMs() => _agent.Now().Ticks / 10000;
@@ -63,6 +83,9 @@ public sealed class CheckLagObj
     {
         if (MonitorLag) CheckLag(NowMs());
     }
+
+    /// <summary>A lost focus counts as a pause (the app's life does not report it).</summary>
+    public void OnFocus(bool hasFocus) => OnPause(!hasFocus);
 
     public void OnPause(bool paused)
     {

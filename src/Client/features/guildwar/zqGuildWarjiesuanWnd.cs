@@ -38,23 +38,46 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
         _ => (LoseEffect, "$fail.wav"),
     };
 
-    /// <summary>The local result: effect and sound, the points, a row per member of the own side with the own rewards.</summary>
-    public void Refresh(SC_5V5_RESULT_NTF msg)
+    /// <summary>The effect, its sound, the points and the timing of a result of either form.</summary>
+    void Begin(bool cross, int result, int points)
     {
         FindOnce();
-        m_bCrossServer = false;
+        m_bCrossServer = cross;
         m_Ticktime = 10;
         m_lbLastTime?.GameObject.SetActive(true);
         SetText(m_lbLastTime, string.Empty);
         foreach (var part in new[] { "score", "main", "btn_dmg" }) Find(part)?.SetActive(false);
         m_dmgPanel?.SetActive(false);
-        var (effect, sound) = Outcome(msg.m_Result);
+        var (effect, sound) = Outcome(result);
         foreach (var e in new[] { DrawEffect, WinEffect, LoseEffect }) Find(e)?.SetActive(e == effect);
         if (sound != null) Ui?.PlayAudio(sound, 1f);
         m_fEndTime = 1f;
-        SetText(m_lbScore, ScorePrefix + N(msg.m_Self?.m_Point ?? 0));
+        SetText(m_lbScore, ScorePrefix + N(points));
         m_bEnd = false;
         m_fTime = m_fLastTime = 0;
+    }
+
+    /// <summary>The cross-server result the home server told: effect and sound, the points, the player's own row with its rewards.</summary>
+    public void Refresh(SC_CROSS_PVPRESULT_NTF msg)
+    {
+        Begin(true, msg.m_Result, msg.m_Point);
+        if (Find(Rows + N(0)) is { } row)
+        {
+            row.SetActive(true);
+            var db = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+            if (db?.MainCharBaseProp is { } hero && Under<UISprite>(row, "color/Sprite_head") is { } head)
+                zqConfDataMgr.Instance.SetHeadPic(hero.Sex, hero.HairStyle, hero.SkinColor, new UISpriteTarget(head, true), 0);
+            var p = zqGlobalDatabase.MainCharProperties;
+            SetText(row, "Label_name", zqConfDataMgr.Instance.GetMilitartyColorStr(p?.MilitaryLevel ?? 0) + UIMarkup.Escape(zqTeamMgr.HeroName) + " Lv." + N(p?.Level ?? 0));
+            FillRewards(row, msg.m_Items);
+        }
+        for (int i = 1; i < MaxRows; i++) Find(Rows + N(i))?.SetActive(false);
+    }
+
+    /// <summary>The local result: effect and sound, the points, a row per member of the own side with the own rewards.</summary>
+    public void Refresh(SC_5V5_RESULT_NTF msg)
+    {
+        Begin(false, msg.m_Result, msg.m_Self?.m_Point ?? 0);
         int n = 0;
         var self = msg.m_Self;
         int count = Math.Clamp(self?.m_Count ?? 0, 0, MaxRows);
@@ -121,7 +144,7 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
     /// <summary>Leaves the result: the next match's teammates while the round runs, else the team list; without a team the world map.</summary>
     public void Back_Click()
     {
-        Ui?.ShowGuildWarJiesuanWnd(false, null);
+        Ui?.ShowGuildWarJiesuanWnd(false, (SC_5V5_RESULT_NTF?)null);
         m_dmgPanel?.SetActive(false);
         var g = zqGuildManager.Instance;
         if (g is { m_bKickout: true })

@@ -88,6 +88,18 @@ public static class GuildWarOfUi
             ui.GuildWnd<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ui.ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
         }
 
+        /// <summary>The cross-server result of a guild war, shown back in the town; hiding is the other form's.</summary>
+        public void ShowGuildWarJiesuanWnd(bool show, SC_CROSS_PVPRESULT_NTF? result)
+        {
+            if (!show || result == null)
+            {
+                ui.GetWnd(GuildWarResultKey)?.SetActive(false);
+                return;
+            }
+            ui.RegisterGuildWarEscapes();
+            ui.GuildWnd<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ui.ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
+        }
+
         /// <summary>The invite window over the teammate window (at the given depth), the guild's members asked for again; or hides it.</summary>
         public void ShowInviteWnd(bool show, int inviteType, int listType, float depth)
         {

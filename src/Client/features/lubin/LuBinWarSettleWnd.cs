@@ -164,7 +164,7 @@ public sealed class LuBinWarSettleWnd : Behaviour
 }
 
 /// <summary>One item slot of the settle window (and of the fight HUD's bag): icon, quality frame, level; a click shows the tip.</summary>
-public sealed class LuBinWarSettleItemWnd : Behaviour
+public sealed class LuBinWarSettleItemWnd : Behaviour, ITemporaryItemSlot
 {
     public int Index;
     public ulong ItemUId;

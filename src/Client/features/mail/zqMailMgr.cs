@@ -213,6 +213,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
         {
             ui.PlayAudio(PrizeSound, 1f, 0);
             ui.ShowTreasureResultWnd(true);
+            ui.RefreshTownQuickItem();
         }
         MailCount = 0;
         m_box.Clear();

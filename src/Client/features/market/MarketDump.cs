@@ -58,6 +58,13 @@ static class MarketDump
             sb["fee"] = Text(sale.m_SaleBatchBigHostPriceLabel);
             sb["band"] = sale.m_iMinSalePrice + "-" + sale.m_iMaxSalePrice;
         }
+        if (o["batch"] is JsonObject bb && mgr.BatchPanel?.BlackMarketBatchPnl?.GetComponent<zqBlackMarketBatchPnl>() is { } bid && (string?)bb["page"] == "bid"
+            && bid.Transform.Find(MarketAssetPaths.BuyIcon)?.GameObject.GetComponent<zqItemIcon_1>() is { } lotIcon)
+        {
+            bb["count"] = Text(lotIcon.countLabel);
+            bb["up"] = Text(lotIcon.up);
+            bb["bid"] = bid.BidField;
+        }
         if (zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(MarketAssetPaths.DescKey) is { ActiveInHierarchy: true }) o["desc"] = true;
         if (zqCurrencyExchangePanel.m_goWndRoot is { ActiveInHierarchy: true } && zqCurrencyExchangePanel.Instance is { } ex)
             o["exchange"] = new JsonObject

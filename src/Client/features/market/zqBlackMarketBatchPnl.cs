@@ -68,13 +68,8 @@ public sealed class zqBlackMarketBatchPnl : WidgetBehaviour, ITradeRingBatchPage
         m_uuDBID = uuDBID;
         if (Mgr?.GetBlackMarketItemByDBID(uuDBID) is not { } lot) return;
         var r = zqConfDataMgr.Instance.GetTradeRingBlackMarketItemByItemUID(lot.m_ItemUID);
-        if (Transform.Find(W.BuyIcon)?.GameObject.GetComponent<zqItemIcon_1>() is { } icon)
-        {
-            icon.SetInfo((ulong)(uint)r.iTID, 1);
-            icon.panelType = zqItemIcon_1.Panel_NoTips;
-            if (icon.countLabel != null) icon.countLabel.Text = r.Count > 1 ? N(r.Count) : string.Empty;
-            if (icon.up != null) icon.up.Text = lot.m_UP > 0 ? "+" + N(lot.m_UP) : string.Empty;
-        }
+        var icon = Transform.Find(W.BuyIcon)?.GameObject.GetComponent<zqItemIcon_1>();
+        icon?.SetInfo((ulong)(uint)r.iTID, 1);
         if (zqConfDataMgr.Instance.GetItemById(r.iTID) is { } t)
         {
             SetText(W.BuyName, zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName);
@@ -85,8 +80,24 @@ public sealed class zqBlackMarketBatchPnl : WidgetBehaviour, ITradeRingBatchPage
             person.SetActive(HeroIsHighest);
             if (person.GetComponent<UILabel>() is { } l) { l.Text = Highest; l.Color = new Color(1, 0, 0, 1); }
         }
-        Mgr?.UpdateTradeBatchTipWndPosition(new System.Numerics.Vector3(-50, 0, -150));
+        // A material shows the lot's size and moves the tip panel aside; a piece its level and its upgrade.
+        int kind = zqTradeRingMgr.GetIconTypeByTID(r.iTID);
+        if (icon != null) icon.panelType = kind;
+        if (kind == zqItemIcon_1.Panel_NoTips)
+        {
+            if (icon?.countLabel != null) icon.countLabel.Text = r.Count > 1 ? N(r.Count) : string.Empty;
+            if (icon?.up != null) icon.up.Text = string.Empty;
+            Mgr?.UpdateTradeBatchTipWndPosition(new System.Numerics.Vector3(-50, 0, -150));
+        }
+        else if (kind == zqItemIcon_1.Panel_None)
+        {
+            int need = zqConfDataMgr.Instance.GetItemById(r.iTID)?.NeedLevel ?? 0;
+            if (icon?.countLabel != null) icon.countLabel.Text = need > 1 ? "Lv." + N(need) : string.Empty;
+            if (icon?.up != null) icon.up.Text = lot.m_UP > 0 ? "+" + N(lot.m_UP) : string.Empty;
+        }
         RefershBlackMarketBatchChildPnl(lot, r);
+        // The icon only shows the lot: a click on it opens nothing.
+        if (icon != null) icon.panelType = zqItemIcon_1.Panel_NoTips;
     }
 
     void SetText(string path, string text)

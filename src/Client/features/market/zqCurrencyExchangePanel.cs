@@ -54,13 +54,15 @@ public sealed class zqCurrencyExchangePanel : WidgetBehaviour
         return (false, sourceType == (int)ECostType.ECostType_Cash_Only ? CashShort : CurrencyShort);
     }
 
-    static ulong Balance(int type)
+    /// <summary>The hero's balance of a currency (0 for one the window does not know).</summary>
+    public static ulong GetOwnedCostCount(int type)
     {
         if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.MainCharBaseProp is not { } p) return 0;
         return type switch
         {
             1 => (ulong)Math.Max(0, (long)p.NonCash) + (ulong)Math.Max(0, (long)p.Cash),
             2 => (ulong)Math.Max(0, (long)p.NonMoney),
+            6 => (ulong)Math.Max(0, (long)p.NewCoin4),
             8 => (ulong)Math.Max(0, (long)p.Cash),
             9 => (ulong)Math.Max(0, (long)p.Flagment),
             10 => (ulong)Math.Max(0, (long)p.MarketCoin),
@@ -108,7 +110,13 @@ public sealed class zqCurrencyExchangePanel : WidgetBehaviour
         Listen("CountPnl/PlusOne", OnAddOneBtn);
         // The "PlusMax" button adds ten, as the window has always done.
         Listen("CountPnl/PlusMax", OnAddTenBtn);
-        if (buyInput != null) buyInput.onValidate = (t, i, c) => char.IsAsciiDigit(c) && t.Length < 10 ? c : (char)0;
+        if (buyInput != null)
+        {
+            buyInput.onValidate = (t, i, c) => char.IsAsciiDigit(c) && t.Length < 10 ? c : (char)0;
+            var events = UIEventListener.Get(buyInput.GameObject);
+            events.onSubmit = _ => OnInputSubmit();
+            events.onSelect = (go, state) => OnInputSelect(go, state);
+        }
     }
 
     public void Init()
@@ -125,7 +133,7 @@ public sealed class zqCurrencyExchangePanel : WidgetBehaviour
             child.strKey = "Cash";
             ui.RegisterChild(child);
         }
-        if (myItemCountLabel != null) myItemCountLabel.Text = CurrencyStr(Balance(SourceType));
+        if (myItemCountLabel != null) myItemCountLabel.Text = CurrencyStr(GetOwnedCostCount(SourceType));
         sourceRate = targetRate = 1;
         if (sourceRateCountLabel != null) sourceRateCountLabel.Text = "1";
         if (targetRateCountLabel != null) targetRateCountLabel.Text = "1";
@@ -147,10 +155,36 @@ public sealed class zqCurrencyExchangePanel : WidgetBehaviour
     // A typed amount is read as soon as the field changes and held to the cap at once.
     protected override void Update()
     {
-        if (buyInput == null || buyInput.value == _lastField) return;
+        if (buyInput != null && buyInput.value != _lastField) OnInputChange();
+    }
+
+    /// <summary>The typed amount read back into the units (an empty field stays as typed until it is left).</summary>
+    public void OnInputChange()
+    {
+        if (buyInput == null) return;
         _lastField = buyInput.value;
         if (_lastField.Length == 0) return;
         count = Typed(_lastField, targetRate);
+        RefreshByCount();
+    }
+
+    public void OnInputSubmit()
+    {
+        if (buyInput == null) return;
+        count = Typed(buyInput.value, targetRate);
+        RefreshByCount();
+    }
+
+    /// <summary>Leaving the field takes what it holds (an empty one as 0).</summary>
+    public void OnInputSelect(GameObject? go, bool state)
+    {
+        if (!state) OnInputSubmit();
+    }
+
+    /// <summary>As much as the paying balance buys.</summary>
+    public void OnAddMaxBtn()
+    {
+        count = sourceRate == 0 ? 0 : (uint)Math.Min(GetOwnedCostCount(SourceType) * targetRate / sourceRate, uint.MaxValue);
         RefreshByCount();
     }
 
@@ -176,7 +210,7 @@ public sealed class zqCurrencyExchangePanel : WidgetBehaviour
     {
         // The typed field is read again here, so a value typed in the frame of the click counts.
         if (Field.Length > 0 && Field != _lastField) { count = Typed(Field, targetRate); RefreshByCount(); }
-        var (send, line) = ConfirmOf(count, sourceRate, Balance(SourceType), SourceType);
+        var (send, line) = ConfirmOf(count, sourceRate, GetOwnedCostCount(SourceType), SourceType);
         if (send) zqTradeRingMsg.Send_CS_MARKET_EXCHANGE_REQ((int)Math.Min((ulong)count * sourceRate, int.MaxValue));
         else if (line != null) Ui?.ShowMsgLine(line, MSGCOLOR.Yellow);
     }

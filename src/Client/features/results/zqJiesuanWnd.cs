@@ -33,6 +33,8 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
     /// <summary>The card slots of the second page, filled with the taken cards and then the revealed-only ones.</summary>
     [Find(R.Cards)] public GameObject? cardPanel;
     public bool isPvpStop;
+    /// <summary>The money stage's flag: cleared at the window's start (money shows among the rewards).</summary>
+    public bool moneyStop;
     bool cardsLaidOut;
     [Find("secpanel/Sprite (bg-cj)/btn_goon")] GameObject? _backtown = null;
     [Find("secpanel/Sprite (bg-cj)/btn_backtown")] GameObject? _goon = null;
@@ -131,7 +133,7 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
         itemPanel?.SetActive(false);
         getEffect?.SetActive(false);
         if (timeObj != null) timeObj.Text = string.Empty;
-        expStop = itemStop = false;
+        moneyStop = expStop = itemStop = false;
         curIndex = 0;
     }
 
@@ -278,6 +280,12 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
     }
 
     public void GoNext() => bStep1 = true;
-    public bool CanGoNext(int step) => step == 1 ? itemStop : bStep2;
+    /// <summary>Step 1: the rewards are all out and no level-up holds the page; step 2: the cards are done.</summary>
+    public bool CanGoNext(int step) => step switch
+    {
+        1 => itemStop && !showLv,
+        2 => bStep2,
+        _ => false,
+    };
     public void GetAllItem() => bStep2 = true;
 }

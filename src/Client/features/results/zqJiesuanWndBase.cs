@@ -16,7 +16,7 @@ public sealed class TreasureInfo
 public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
 {
     public const int MoneyItem = 100, PetClass = 101;
-    public const string GetItemSound = "$UI_sound_2/get_item.wav";
+    public const string GetItemSound = "$UI_sound_2/get_item.wav", GetStarSound = "$UI_sound_2/get_star.wav";
     /// <summary>Game seconds the star animation plays before the time counter starts.</summary>
     public const float ScoreAnimSeconds = 0.5f;
 
@@ -343,10 +343,22 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
     /// <summary>The end of the star animation.</summary>
     public void ScoreFinish() => isTimeEffectStop = true;
 
-    /// <summary>The star animation's clock: ends it after its fixed length.</summary>
+    /// <summary>The stars' sound, as their animation starts.</summary>
+    public void PlayScoreAudio() => Ui?.PlayAudio(GetStarSound, 1f, 0);
+
+    /// <summary>A friend's head picture on the window (the hair gives the atlas).</summary>
+    public GameObject? friIcon;
+
+    public void SetAtlas(int gender, int hair, UIAtlas? atlas)
+    {
+        if (friIcon?.GetComponent<UISprite>() is { } sprite) sprite.Atlas = atlas;
+    }
+
+    /// <summary>The star animation's clock: its sound at the start of a star result, its end after its fixed length.</summary>
     protected void ScoreClock()
     {
         if (isTimeEffectStop) return;
+        if (scoreTime == 0f && Ui?.resultType == ResultType.Star) PlayScoreAudio();
         scoreTime += Time.DeltaTime;
         if (scoreTime >= ScoreAnimSeconds || speed == 1) ScoreFinish();
     }

@@ -75,6 +75,8 @@ public static class zqHellResult
 public sealed class zqJiesuanWndHell : zqJiesuanWndBase
 {
     public const float Interval = 0.2f;
+    /// <summary>Kept for the window's asset; the window does not drive them.</summary>
+    public GameObject? taskRoot, scoreTip, expValue;
     readonly List<(ulong Key, long Count)> _shown = new();
 
     static string HeroName => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Name : null) ?? string.Empty;

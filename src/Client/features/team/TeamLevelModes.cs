@@ -33,6 +33,17 @@ public sealed class TeamDungeonLevelMode(bool hell) : LevelMode
         Debug.Log("玩家邪恶值: " + evil + " ,关卡邪恶值: " + dark + " ,debuff id: " + buff);
     }
 
+    /// <summary>In the hell dungeon a pet of the player's that the hell record names for the scene carries the scene's pet buff.</summary>
+    public override void MonsterReady(zqGameMonster monster)
+    {
+        if (!hell || monster.actorType != ActorType.AT_Pet || zqGlobalDatabase.LiveInstance?.mainChar is not { } hero || !ReferenceEquals(monster.mMaster, hero)) return;
+        if (!zqTeamMgr.HasInstance || zqTeamMgr.Instance is not { } mgr) return;
+        if (zqConfDataMgr.Instance.GetHellInfoBySceneType(mgr.m_tempSceneID)?["Buff"] is not { } cell || !ConfigNumber.TryInt(cell.ToString() ?? string.Empty, out int buff)) return;
+        if (mgr.GetHellPet(mgr.m_tempSceneID) is not { } rec || !zqTeamMgr.PetIds(rec.m_HellBuffs).Contains(monster.templateId)) return;
+        monster.AddBuff(buff, 0, monster);
+        Debug.Log("地狱模式宠物buff " + buff);
+    }
+
     public override bool Synced => true;
     public override bool Coop => true;
     public override bool ServerMonsters => true;

@@ -35,7 +35,10 @@ public static partial class zqTeamMsg
                 case zqTeamMgr.KZTEAM_TYPE_PVP3V3:
                     Ui?.ShowTeamPVPWnd();
                     return;
-                case zqTeamMgr.KZTEAM_TYPE_GUILDPVP or zqTeamMgr.KZTEAM_TYPE_PVP15V15: break;
+                case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:
+                    Ui?.ShowGuildWarTeammateWnd(true);
+                    break;
+                case zqTeamMgr.KZTEAM_TYPE_PVP15V15: break;
                 default: return;
             }
         Show_CrossTeamResult();
@@ -50,18 +53,38 @@ public static partial class zqTeamMsg
         _ => (TeamResultType.None, 0),
     };
 
-    /// <summary>Shows the kept result in the team result window and forgets it.</summary>
+    /// <summary>Shows the kept result in its mode's result window (the camp battle's, the guild war's, else the team result window) and forgets it.</summary>
     public static void Show_CrossTeamResult()
     {
         var mgr = Mgr;
         if (mgr.m_cross_pvpresult_ntf is not { } msg) return;
-        // Their result windows belong to those modes, which take the kept result from here.
-        if (msg.m_Type is zqTeamMgr.KZTEAM_TYPE_GUILDPVP or zqTeamMgr.KZTEAM_TYPE_PVP15V15) return;
-        mgr.getPoint = msg.m_Point;
-        var (type, result) = CrossResultType(msg.m_Result);
-        if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, true);
-        mgr.resultList.Add(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, (int)Math.Min(msg.m_Rank, int.MaxValue)));
+        switch (msg.m_Type)
+        {
+            case zqTeamMgr.KZTEAM_TYPE_PVP15V15:
+                if (zqGameLevel.CurrentType == LevelCamp15) HoldHero();
+                Ui?.ShowPVP15V15ResultWnd(true, msg);
+                zqPVP15V15Mgr.Instance!.m_bReceiveResult = true;
+                break;
+            case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:
+                if (zqGameLevel.CurrentType == LevelGuildWar) HoldHero();
+                Ui?.ShowGuildWarJiesuanWnd(true, msg);
+                if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = true;
+                break;
+            default:
+                mgr.getPoint = msg.m_Point;
+                var (type, result) = CrossResultType(msg.m_Result);
+                if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, true);
+                mgr.resultList.Add(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, (int)Math.Min(msg.m_Rank, int.MaxValue)));
+                break;
+        }
         mgr.m_cross_pvpresult_ntf = null;
     }
 
+    /// <summary>The hero stays where it stands and uses no skill while a battle's result shows.</summary>
+    static void HoldHero()
+    {
+        if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null) is not zqGameActor hero) return;
+        hero.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);
+        hero.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, true);
+    }
 }

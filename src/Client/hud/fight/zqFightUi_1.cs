@@ -122,6 +122,8 @@ public sealed partial class zqFightUi_1 : Behaviour
     [NonSerialized] public UIProgressBar?[] PVP15V15Slider = new UIProgressBar?[5];
     public GameObject? m_MultipleObj;
     public UILabel? m_MultipleValText;
+    /// <summary>The older, self-hiding form of the task panel: its asset's buttons drive it, the HUD calls nothing of it.</summary>
+    [NonSerialized] public FightHudTaskPanel? taskPanel;
     [NonSerialized] public FightHudTaskPanel? taskPanel2;
     public float PVP15V15ReliveTime = 10f;
     public bool canAuto;
@@ -310,7 +312,26 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (go.GetComponent<ImageFontWnd>() == null) go.AddComponent<ImageFontWnd>();
         ui.SetFightUi(go);
         go.SetActive(true);
+        var level = zqGameLevel.instance;
+        // A scene may carry the head its HUD shows: its picture becomes the level's head.
+        if (level != null && GameObject.Find(HeadShowName)?.GetComponent<UISprite>() is { } head)
+        {
+            level.mAvatarHeadAtlas = head.Atlas?.Name;
+            level.mAvatarHeadSprite = head.SpriteName;
+        }
+        if (level?.tuiTuLogic is zqTuiTuLogic logic)
+        {
+            logic.m_bubbleWindow = go.GetComponent<ImageFontWnd>();
+            // A dialogue that hid the HUD before it arrived keeps it hidden; the next load shows it again.
+            if (!logic.bFightInitVisible)
+            {
+                ui.HideFightUi();
+                logic.bFightInitVisible = true;
+            }
+        }
     }
+
+    public const string HeadShowName = "HeadShow";
 
     // ---- start-up ------------------------------------------------------------------------------
 

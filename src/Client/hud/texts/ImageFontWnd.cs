@@ -57,6 +57,8 @@ public partial class ImageFontWnd : Behaviour, IImageFontWnd
 
     [NonSerialized] public readonly List<ImageObject> m_ImageObjects = new();
     [NonSerialized] public readonly Dictionary<eImageType, List<ImageObject>> m_poolObjects = new();
+    /// <summary>Texts whose actor went: out of the active list, finishing where they stand.</summary>
+    [NonSerialized] readonly List<GameObject> m_finishingInPlace = new();
     public float BuffYOffset;
     /// <summary>While off, miss, immune, pet skill and buff texts are not shown (numbers are).</summary>
 
@@ -207,6 +209,9 @@ public partial class ImageFontWnd : Behaviour, IImageFontWnd
     {
         foreach (var r in m_ImageObjects)
             if (r.obj is { IsAlive: true } shown) shown.SetActive(false);
+        foreach (var go in m_finishingInPlace)
+            if (go.IsAlive) go.SetActive(false);
+        m_finishingInPlace.Clear();
         m_ImageObjects.Clear();
         m_poolObjects.Clear();
     }
@@ -272,6 +277,8 @@ public partial class ImageFontWnd : Behaviour, IImageFontWnd
             {
                 // Its actor is gone: the text finishes where it stands and is not pooled.
                 m_ImageObjects.RemoveAt(--i);
+                m_finishingInPlace.RemoveAll(static g => !g.IsAlive || !g.ActiveSelf);
+                m_finishingInPlace.Add(r.obj);
                 continue;
             }
             r.obj.Transform.LocalPosition = WorldPointToHud(r.m_BornObject.Transform.Position);

@@ -28,6 +28,9 @@ public static partial class zqActorMsg
         return Array.IndexOf(MonsterAnimID, name);
     }
 
+    /// <summary>The monster clip of a wire id; nothing for an id outside the table or an unused one.</summary>
+    public static string? MonsterIDToAnimName(uint id) => id < MonsterAnimID.Length && MonsterAnimID[id].Length > 0 ? MonsterAnimID[id] : null;
+
     /// <summary>The id the table "anim_index" gives a clip name; -1 without one.</summary>
     public static int AnimNameToID(string name) =>
         zqConfDataMgr.Instance.GetTable("anim_index")?[name] is { } v && ConfigNumber.TryInt(v.ToString() ?? string.Empty, out int id) ? id : -1;
@@ -213,7 +216,7 @@ public static partial class zqActorMsg
     static void ReplayClip(ActionType type, ulong objId, uint clipId)
     {
         if (NetActor(objId) is not { } actor) return;
-        string? name = actor.actorType == ActorType.AT_Pet ? clipId < MonsterAnimID.Length ? MonsterAnimID[clipId] : null : AnimIDToName(clipId);
+        string? name = actor.actorType == ActorType.AT_Pet ? MonsterIDToAnimName(clipId) : AnimIDToName(clipId);
         if (string.IsNullOrEmpty(name))
         {
             Debug.LogWarning("no clip of id " + clipId + " for " + objId);

@@ -308,6 +308,17 @@ public partial class zqNetChar
         zqResourceMgr.Instance.LoadResourceImmediately(action.SummonEffect ?? string.Empty, OnLoadSummon, param);
     }
 
+    // Kept empty: property, facing, teleport, damage and the caster's buff reports of another
+    // player reach this client through their own messages, never through the action replay.
+    public void OnNetSyncProperty() { }
+    public void OnNetSyncDirection() { }
+    public void OnNetSyncDirectionImmediately() { }
+    public void OnNetSyncSummonDead(uint uniqueId) { }
+    public void OnNetSyncTeleport() { }
+    public void OnNetSyncAddBuff_CastActor() { }
+    public void OnNetSyncRemoveBuff_CastActor() { }
+    public void OnNetSyncDamage() { }
+
     public void ClearMoveSyncBuffer()
     {
         if (_moveSyncController is not MoveSyncController c || c.m_moveSyncBuffer.Count == 0) return;

@@ -386,3 +386,9 @@ public sealed class FightLevelMode(bool timedStart) : LevelMode
     readonly HudLevelLayout _hud = new(Loot: (true, true), TimedStart: timedStart);
     public override HudLevelLayout Hud => _hud;
 }
+
+/// <summary>A slot that shows one of the level's temporary items (<see cref="LevelMode.TemporaryItems"/>), at its place in the bag.</summary>
+public interface ITemporaryItemSlot
+{
+    void Init(Protocol.HeaderProto.TempItem item, int index);
+}

@@ -228,6 +228,16 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         return go;
     }
 
+    /// <summary>
+    /// The level ends with its battle logic, in every mode: its floating texts go with it, also those
+    /// its last frames showed after the scene switch's clean-up (the HUD's copies outlive the scene).
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        var texts = m_bubbleWindow is { IsAlive: true } own ? own : Ui?.fightUi is { IsAlive: true } hud ? hud.GetComponent<ImageFontWnd>() : null;
+        texts?.Clear();
+    }
+
     protected override void Update()
     {
         if (instance?.battleSystem is { tuiTuLogic: null } battle) battle.tuiTuLogic = this;
@@ -321,8 +331,15 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic, IMonsterBlendShader
         {
             // The others mirror the pet: its actions are relayed and its record goes to them.
             pet.acb = zqActorMsg.OnActorAction;
+            if (Type != LevelType.PVE)
+            {
+                zqBuff.EnableSendDamage = false;
+                try { pet.AddBuff(pet.GetAddtionHpBuffID(), 0, pet); }
+                finally { zqBuff.EnableSendDamage = true; }
+            }
             zqActorMsg.send_CHAOS_BASE_PRO_NTF(pet);
         }
+        if (go.Transform.ChildCount > 0) zqActorInterface.AddHitEffect(PetEntryEffect, go.Transform.GetChild(0), 1000000f, Vector3.Zero, true, 1);
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 

@@ -20,6 +20,8 @@ public sealed class zqPVP15V15Mgr : PvpModeRecord<zqPVP15V15Mgr>
     public zqGameActor? mainchar;
     public readonly GameObject?[] contentionPoint = new GameObject?[PointSlots];
     public bool lastCheckInRound;
+    /// <summary>Set once the cross-server result has been shown.</summary>
+    public bool m_bReceiveResult;
     public SC_15V15_RESOURCE_INFO_NTF fightInfo = new();
     public readonly List<int> buyBuffs = new();
 
