@@ -28,7 +28,7 @@ public static class ActivityJumps
     static Action? PlainJump(K kind, int Para0) => kind switch
     {
         K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP => () => TaskGoto.FurthestLevel(),
-        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => Ui?.ShowSkillWnd(),
+        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => SkillsOfUi.ShowSkillWnd(),
         K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => TaskGoto.RoleWindow(false),
         K.MTASK_CONDITION_TYPE_Hole => () => Ui?.ShowRoleWndGem(),
         K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) TaskGoto.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },

@@ -216,7 +216,7 @@ public static class TaskGoto
                     return true;
                 }
                 return Battle(p0, p1, false) || line;
-            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: Ui?.ShowSkillWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: SkillsOfUi.ShowSkillWnd(); return true;
             case K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
             case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;

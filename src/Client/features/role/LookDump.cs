@@ -38,7 +38,7 @@ public static class LookDump
                 ["items"] = new JsonArray([.. (hf.m_CurInfoList ?? []).Select(i => (JsonNode)i.ID)]),
                 ["use"] = hf.m_UseBtn is { ActiveInHierarchy: true } ? hf.m_UseBtnLabel?.Text : null,
             },
-            ["skillName"] = ui.SkillWindow?.GameObject.Transform.Find(SkillAssetPaths.SkillName)?.GameObject.GetComponent<UILabel>()?.Text,
+            ["skillName"] = SkillsOfUi.SkillWindow?.GameObject.Transform.Find(SkillAssetPaths.SkillName)?.GameObject.GetComponent<UILabel>()?.Text,
         };
     }
 }
