@@ -123,7 +123,7 @@ leave_out() {
   # A helper program of the tests that names the feature (the crash tests' writer) goes with it,
   # and the client's tests no longer build it.
   for helper in $(grep -oE '^tests/[^/]+/' "$out" | sort -u | cut -d/ -f2 | grep -vxE 'Client\.Tests|Shared|Integration\.Tests|Smoke\.Tests|ContentBuilder\.Tests|LocalServer\.Tests|Engine\.Tests|Protocol\.Tests'); do
-    sed -i "/$helper\\$helper\.csproj/d" "$tree/tests/Client.Tests/Client.Tests.csproj"
+    sed -i "/$helper.$helper\.csproj/d" "$tree/tests/Client.Tests/Client.Tests.csproj"
   done
 
   # The client builds as it always does (its warnings are errors).

@@ -78,3 +78,18 @@ public interface IRoleInfoRequests
 {
     void RequestRoleInfo(ulong dbid, int type, int posZ);
 }
+
+/// <summary>A task's jump to an owned treasure box of the kind <c>ntype</c> (the box window opened on it).</summary>
+public interface ITreasureBoxJump
+{
+    void Goto_OpenTreasure(int ntype);
+}
+
+/// <summary>The main task list came from the gate (the activity centre's task pages follow it).</summary>
+public interface ITaskListCame
+{
+    /// <summary>The list is in the store, before the mission windows take it.</summary>
+    void TaskListCame();
+    /// <summary>The mission windows took it.</summary>
+    void TaskListTaken();
+}

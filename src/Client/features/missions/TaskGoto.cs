@@ -246,7 +246,7 @@ public static class TaskGoto
         {
             case K.MTASK_CONDITION_TYPE_WorldBoss: zqActGameControl.Instance?.ActiveWorldBossWnd(null); return true;
             case K.MTASK_CONDITION_TYPE_CostCash: return Stamina(p0);
-            case K.MTASK_CONDITION_TYPE_Baoxiang: ActivityJumps.Goto_OpenTreasure(p0); return true;
+            case K.MTASK_CONDITION_TYPE_Baoxiang: ClientLife.Current.Features.One<ITreasureBoxJump>()?.Goto_OpenTreasure(p0); return true;
             case K.MTASK_CONDITION_TYPE_GetItem: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_RuneUp: RuneWindow(); return true;
             case K.MTASK_CONDITION_TYPE_TeamPVE: Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel); return true;
