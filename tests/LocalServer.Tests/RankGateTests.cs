@@ -34,6 +34,8 @@ public sealed class RankGateTests : GateTest
         var info = Assert.IsType<SC_ROLE_INF_ACK>((await gate.NextMessagesAsync(1))[0]).m_Ack;
         Assert.Equal((0, (int)ERankType.RANKTYPE_RANKLIST, top.m_DBID, Name(top)), (info.m_Result, info.m_ReqType, info.m_Info.m_BaseInfo.m_DBID, Name(info.m_Info.m_BaseInfo)));
         Assert.True(info.m_Info.m_Equip.m_Count > 0);
+        // A rival without a star map: its star group names none.
+        Assert.Equal(0, info.m_Info.m_StarGroup.m_StarGroup.m_StarID);
         Assert.All(info.m_Info.m_Equip.m_EquipInfo.Take(info.m_Info.m_Equip.m_Count), e => Assert.True(e!.m_TID > 0));
 
         // A role that is not there answers with no role.

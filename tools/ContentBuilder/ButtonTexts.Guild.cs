@@ -7,6 +7,7 @@ public static partial class ButtonTexts
     static readonly (string, string)[] Guild =
     [
         ("operateself", "不能对自己进行此操作！"),
+        (ZQ.zqGuildMsg.ViewFailKey, "查看玩家信息失败！"),
         ("confirmkickout", "确定要将该成员踢出公会吗？"),
         ("guildchairman", "确定要将会长职位转让给该成员吗？"),
         ("guildcommon", "该成员已是普通成员，无法再降职！"),

@@ -131,6 +131,9 @@ public static class ItemWindows
         return root;
     }
 
+    /// <summary>A grow-in from nothing over 0.3 s, played by the window (off until then).</summary>
+    static Node Grow(Node n) => n.WithState("TweenScale", false, ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.3f));
+
     public static Node ResultWnd()
     {
         var root = Common.Panel(new Node("TreasureResultWnd"), 60).With(nameof(zqTreasureResultWnd));
@@ -145,11 +148,17 @@ public static class ItemWindows
             Ui.Collider(slot, 200, 200);
             var inner = slot.Child(P.ResultSlotInner);
             // The slot's own name line under the picture: the icon's name gives way to it (said once).
-            CampaignWindows.ItemIcon(inner.Child(P.ResultIcon), 4).Find(zqItemIcon_1.NameChild)!.Inactive();
+            var icon = CampaignWindows.ItemIcon(inner.Child(P.ResultIcon), 4);
+            icon.Find(zqItemIcon_1.NameChild)!.Inactive();
+            Grow(icon);
             Ui.Label(inner.Child(P.ResultName).At(0, -70), "", 20, 200, 28, 6);
-            Common.Sprite(inner.Child(P.ResultEffect), "r", 110, 110, 3, false).Inactive();
-            inner.Child(P.ResultEffect2);
+            // The holders of a slot's effect copies, each growing in with the icon.
+            Grow(inner.Child(P.ResultEffect));
+            Grow(inner.Child(P.ResultEffect2));
         }
+        // The blue and the purple reward's effects, copied under a slot's holder.
+        Common.Sprite(root.Child(P.ResultBlueEffect), "r", 110, 110, 3, false, "#4080ffa0").Inactive();
+        Common.Sprite(root.Child(P.ResultPurpleEffect), "r", 110, 110, 3, false, "#c040ffa0").Inactive();
         Common.Button(root, P.ResultConfirm, 0, -270, 180, 56, 8, label: "确定", onClick: Call("OnConfirm")).Inactive();
         var arrow = root.Child(P.ResultArrow).At(560, 0).Inactive();
         Common.Sprite(arrow.Child(P.ResultArrowChild), "down1", 24, 24, 8, false).Inactive();

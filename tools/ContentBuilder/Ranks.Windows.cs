@@ -124,7 +124,7 @@ public static class RankWindows
             PetWindows.Pet.Sprite(head.Child("color"), "IconFrame1", 76, 76, 6);
             Ui.Label(head.Child("txtLevel").At(0, -30), "", 14, 80, 20, 7);
         }
-        Label(avatarBg.Child("starArray").Inactive(), "Label", 60, 0, "星阵未开启", 24, 300, 5, Ui.DimColour);
+        StarTab(avatarBg.Child("starArray").Inactive());
         SpellTab(bg);
         DivineTab(bg);
         string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
@@ -134,6 +134,28 @@ public static class RankWindows
             Label(r, "Label", 0, 0, "来自" + rows[i], 18, 200, 5, Ui.DimColour);
         }
         return root;
+    }
+
+    /// <summary>The star tab: the map's name and icon, ten position lines in two columns, the star and astrology lines with their marks; the lock over it all without a map.</summary>
+    static void StarTab(Node star)
+    {
+        var name = Label(star, P.StarName, 60, 190, "", 24, 300, 5, Ui.TitleColour);
+        Common.Sprite(name.Child("icon").At(-170, 0), "light", 36, 36, 5, false);
+        var props = star.Child("starArrayProperty");
+        Label(props, "title", 60, 150, "星位属性", 20, 200, 5, Ui.DimColour);
+        for (int i = 0; i < P.StarHoles; i++) Label(props, "txt" + i, i < 5 ? -60 : 180, 115 - i % 5 * 32, "", 18, 230, 5);
+        var effects = star.Child("starArrayEffect");
+        Label(effects, "title", 60, -50, "星阵属性", 20, 200, 5, Ui.DimColour);
+        for (int i = 0; i < P.StarBuffs; i++) Label(effects, "txt" + i, 60, -82 - i * 30, "", 18, 460, 5);
+        var astrology = star.Child("starArrayAstrology");
+        Label(astrology, "title", 60, -150, "占星属性", 20, 200, 5, Ui.DimColour);
+        for (int i = 0; i < P.StarBuffs; i++)
+        {
+            Label(astrology, "txt" + i, 80, -180 - i * 30, "", 18, 420, 5);
+            Common.Sprite(astrology.Child("active" + i).At(-160, -180 - i * 30), "up1", 20, 20, 5, false).Inactive();
+        }
+        var locked = Common.Sprite(star.Child(P.StarLock).At(60, 0), "panel_dark", 500, 460, 8).Inactive();
+        Label(locked, "Label", 0, 0, "星阵未开启", 24, 300, 9, Ui.DimColour);
     }
 
     /// <summary>The rune tab: four big and eight small slots, and the detail of one rune with its property list.</summary>

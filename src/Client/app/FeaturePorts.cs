@@ -93,3 +93,17 @@ public interface ITaskListCame
     /// <summary>The mission windows took it.</summary>
     void TaskListTaken();
 }
+
+/// <summary>Another role's active star map as the role view shows it (the star array describes it from the server's record).</summary>
+public interface IRoleStarArray
+{
+    /// <summary>Null for a role without an active star map (star id 0).</summary>
+    RoleStarArrayLines? Describe(HeaderProto.HKZSTARGROUP? group);
+}
+
+/// <summary>
+/// The map's name and icon (none without a description row), one line per property its positions
+/// give (equal properties summed), its star lines and astrology lines with whether each is open.
+/// </summary>
+public sealed record RoleStarArrayLines(string? Name, string? Icon, IReadOnlyList<string> Holes,
+    IReadOnlyList<(string Text, bool Open)> Stars, IReadOnlyList<(string Text, bool Open)> Astrology);

@@ -315,21 +315,25 @@ public sealed class CreateChar : Behaviour
     /// </summary>
     public const float ArrowNudge = 0.2f * 720f / 2f;
 
-    public void CliclHairStyleNext(bool next) => NudgeStrip(m_HairStyleObjectArray, next);
-    public void CliclHairColorNext(bool next) => NudgeStrip(m_HairColorObjectArray, next);
+    public void CliclHairStyleNext(bool next) => NudgeStrip(m_HairStyleObjectArray, mHairStyle, next);
+    public void CliclHairColorNext(bool next) => NudgeStrip(m_HairColorObjectArray, mHairColor, next);
 
     /// <summary>
     /// Presses the strip's first icon as a drag, moves the strip right (previous) or left (next) by
-    /// the nudge and releases it, so the strip glides to the icon then nearest its centre.
+    /// the nudge and releases it, so the strip glides to the next icon. The glide goes from the
+    /// choice, not from where the strip stands: an arrow pressed while the strip still glides to a
+    /// fresh look (the page just opened) would otherwise land on that look again.
     /// </summary>
-    static void NudgeStrip(List<DragPanelHairIcon> icons, bool next)
+    static void NudgeStrip(List<DragPanelHairIcon> icons, int chosen, bool next)
     {
         if (icons.Count == 0) return;
         var first = icons[0];
         first.FakeOnPress(true);
         if (first.Transform.Parent?.GameObject.GetComponent<UIScrollView>() is { } view)
             view.MoveRelative(new Vector3(next ? -ArrowNudge : ArrowNudge, 0, 0));
-        first.FakeOnPress(false);
+        first.mIsDragging = false;
+        int target = Math.Clamp(chosen + (next ? 1 : -1), 0, 7) + 1;
+        (icons.FirstOrDefault(i => i.m_IconId == target && i.GameObject.ActiveInHierarchy) ?? icons[0]).Select();
     }
 
     public void setHairStyleArray(int n) => Arrows(LoginPaths.LeftHairArrow, LoginPaths.RightHairArrow, n);

@@ -102,8 +102,8 @@ public class DragPanelIcon : Behaviour
             RaiseChosen();
             return;
         }
-        mover.onDragFinished -= OnDragFinishNotify;
-        mover.onDragFinished += OnDragFinishNotify;
+        // One glide has one end: an icon a glide still under way was headed for is not chosen too.
+        mover.onDragFinished = OnDragFinishNotify;
         mover.SetMove(Transform.LocalPosition.X);
     }
 

@@ -31,6 +31,22 @@ public static class ScreenText
         if (s_lines.Count < MaxLines) s_lines.Add(new Line(x, y, width, height, text, size, color));
     }
 
+    /// <summary>
+    /// Queues a button's caption for this frame's picture and tells whether a touch (or click)
+    /// went down inside its box this frame; the box is in window pixels from the top-left corner.
+    /// </summary>
+    public static bool Button(float x, float y, float width, float height, string text, int size, Color color)
+    {
+        Label(x, y, width, height, text, size, color);
+        foreach (var t in Input.Touches)
+        {
+            if (t.Phase != TouchPhase.Began) continue;
+            float tx = t.Position.X, ty = Screen.Height - t.Position.Y;
+            if (tx >= x && tx < x + width && ty >= y && ty < y + height) return true;
+        }
+        return false;
+    }
+
     /// <summary>The lines queued in the current frame.</summary>
     public static IReadOnlyList<Line> Lines
     {

@@ -273,6 +273,10 @@ public sealed class DesignClassesTests : AppHost
         Assert.False(agent.EnableNativeEngine);
         var e = Assert.Throws<DllNotFoundException>(() => WCrashReportNative.WCrashReport_SetAppVersion("1.0"));
         Assert.Contains("\"breakpad\"", e.Message, StringComparison.Ordinal);
+        // The data-submit library's entry points are declared beside it and fail the same way without it.
+        var d = Assert.Throws<DllNotFoundException>(() => WCrashReportNative.InvokeSubmitterWithData(1, WCrashReportNative.OperationType, "15990001", ""));
+        Assert.Contains("\"datasubmit\"", d.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(WCrashReportNative.InvokeSubmitterWithData), d.Message, StringComparison.Ordinal);
         // Texts cross as NUL-terminated UTF-8 copies, a missing one as a null pointer.
         Assert.Equal(IntPtr.Zero, WCrashReportNative.Utf8(null));
         var p = WCrashReportNative.Utf8("版本1");

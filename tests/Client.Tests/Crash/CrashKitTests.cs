@@ -384,6 +384,17 @@ public sealed class CrashKitTests : IDisposable
     }
 
     [Fact]
+    public void ReleasedHandlersLeaveEverySubmissionUndone()
+    {
+        var sub = Agent().Submitter;
+        Assert.Equal(0, sub.InvokeSubmitter(ZqgDataSubmitterMgr._appLagCode));
+        sub.ReleaseHandlers();
+        Assert.Equal(-1, sub.InvokeSubmitter(ZqgDataSubmitterMgr._appLagCode));
+        Assert.False(sub.InvokeLaterSubmitter(ZqgDataSubmitterMgr._crashDumpDataCode, "{}"));
+        Assert.Equal("", sub.FormatCrashDumpDataToJson(ZqgDataSubmitterMgr._crashDumpDataCode));
+    }
+
+    [Fact]
     public void LagsAreThrottled()
     {
         var a = Agent();

@@ -46,4 +46,15 @@ public sealed class GuildMessageSenderTests : WireTapTest
         _net.FromServer(new SC_LUCKY_WHEEL_ROLL_ACK { m_Result = 1, m_Index = 2 });
         Assert.False(zqGuildMsg.LuckyWheelisFree);
     }
+
+    [Fact]
+    public void A_refused_role_view_says_so_in_a_box_and_opens_no_view()
+    {
+        zqConfDataMgr.Instance.m_ShowStr = new Dictionary<object, object?> { [zqGuildMsg.ViewFailKey] = "查看玩家信息失败！" };
+        _net.FromServer(new SC_ROLE_INF_ACK { m_Ack = new SRoleInfoAck { m_Result = 1, m_ReqType = 101 } });
+        Frames(2);
+        Assert.True(Ui.msgBoxWnd is { ActiveInHierarchy: true });
+        Assert.Equal("查看玩家信息失败！", Ui.msgBoxWnd!.Transform.Find("Label")?.GameObject.GetComponent<UILabel>()?.Text);
+        Assert.Null(Ui.GetWnd(RankAssetPaths.TipKey));
+    }
 }

@@ -16,9 +16,16 @@ public sealed class TreasureResultTests : Client.Tests.UiManager.UiTest
         Assert.Equal(ys, at.Select(p => p.Y));
     }
 
-    static zqTreasureResultWnd Window()
+    static zqTreasureResultWnd Window(bool effects = false)
     {
         var root = new GameObject("TreasureResultWnd(Clone)");
+        if (effects)
+            foreach (var name in new[] { P.ResultBlueEffect, P.ResultPurpleEffect })
+            {
+                var fx = new GameObject(name);
+                fx.Transform.SetParent(root.Transform, false);
+                fx.SetActive(false);
+            }
         var list = new GameObject(P.ResultScroll);
         list.Transform.SetParent(root.Transform, false);
         list.AddComponent<UIPanel>();
@@ -29,7 +36,15 @@ public sealed class TreasureResultTests : Client.Tests.UiManager.UiTest
             slot.Transform.SetParent(list.Transform, false);
             var inner = new GameObject(P.ResultSlotInner);
             inner.Transform.SetParent(slot.Transform, false);
-            new GameObject(P.ResultIcon).Transform.SetParent(inner.Transform, false);
+            var icon = new GameObject(P.ResultIcon);
+            icon.Transform.SetParent(inner.Transform, false);
+            if (!effects) continue;
+            foreach (var part in new[] { icon, new GameObject(P.ResultEffect), new GameObject(P.ResultEffect2) })
+            {
+                part.Transform.SetParent(inner.Transform, false);
+                var grow = part.AddComponent<TweenScale>();
+                (grow.from, grow.to, grow.duration, grow.Enabled) = (Vector3.Zero, Vector3.One, 0.3f, false);
+            }
         }
         foreach (var name in new[] { P.ResultConfirm, P.ResultTitle, P.ResultArrow }) new GameObject(name).Transform.SetParent(root.Transform, false);
         return root.AddComponent<zqTreasureResultWnd>();
@@ -56,6 +71,33 @@ public sealed class TreasureResultTests : Client.Tests.UiManager.UiTest
         Assert.True(wnd.arrow!.ActiveSelf);
         Assert.True(wnd.m_scrollView!.Enabled);
         Assert.Equal(Enumerable.Range(1, 9), wnd.soundSlots);
+    }
+
+    [Fact]
+    public void A_blue_and_a_purple_reward_get_a_copy_of_their_effect_and_each_slot_grows_in_as_it_shows()
+    {
+        zqConfDataMgr.Instance.Items(
+            new zqItemProperty { ID = 91003, Quility = 3, ShowName = "蓝" }, new zqItemProperty { ID = 91004, Quility = 4, ShowName = "紫" },
+            new zqItemProperty { ID = 91005, Quility = 5, ShowName = "金" });
+        var wnd = Window(effects: true);
+        Assert.Equal(P.ResultSlots, wnd.lstTween.Count);
+        wnd.Refresh([new stTreasure(0, 91003, 1), new stTreasure(0, 91004, 1), new stTreasure(0, 91005, 1)]);
+        Transform Holder(int i) => wnd.itemArray[i]!.Transform.Find(P.ResultSlotInner + "/" + P.ResultEffect)!;
+        Assert.Equal([P.ResultBlueEffect + "(Clone)"], Enumerable.Range(0, Holder(0).ChildCount).Select(c => Holder(0).GetChild(c).Name));
+        Assert.Equal([P.ResultPurpleEffect + "(Clone)"], Enumerable.Range(0, Holder(1).ChildCount).Select(c => Holder(1).GetChild(c).Name));
+        Assert.Equal(0, Holder(2).ChildCount);
+        // The first slot shows at once and grows in over its tween; the second waits for its turn.
+        var icon0 = wnd.itemArray[0]!.Transform.Find(P.ResultSlotInner + "/" + P.ResultIcon)!;
+        Assert.Equal(Vector3.Zero, icon0.LocalScale);
+        Assert.True(wnd.lstTween[0].itemscale!.Enabled && wnd.lstTween[0].effectscale!.Enabled);
+        Assert.False(wnd.lstTween[1].itemscale!.Enabled);
+        Seconds(0.4f);
+        Assert.Equal(Vector3.One, icon0.LocalScale);
+        // A second result starts the slots over: the old copies go, the new reward's come.
+        wnd.Refresh([new stTreasure(0, 91004, 1)]);
+        Frames(1);
+        Assert.Equal([P.ResultPurpleEffect + "(Clone)"], Enumerable.Range(0, Holder(0).ChildCount).Select(c => Holder(0).GetChild(c).Name));
+        zqConfDataMgr.Clear();
     }
 
     [Fact]

@@ -22,6 +22,27 @@ public sealed class LevelFrameTests : LevelTestBase
     }
 
     [Fact]
+    public void A_test_scene_with_a_player_shows_its_five_skill_buttons_down_the_right_edge_and_others_none()
+    {
+        var level = Started();
+        var db = zqGlobalDatabase.Instance!;
+        var hero = new GameObject("hero").AddComponent<zqGameActor>();
+        db.mainChar = hero;
+        Frame();
+        Assert.DoesNotContain(Engine.Rendering.ScreenText.Lines, l => l.Text == "Dash");
+        level.testMode = true;
+        Frame();
+        var buttons = Engine.Rendering.ScreenText.Lines.Where(l => TestButtons.Any(b => b.Text == l.Text)).ToList();
+        Assert.Equal(["Dash", "Fatal Strike", "Hurricane Strike", "Circular Slay", "Combo Hit"], buttons.Select(l => l.Text));
+        Assert.All(buttons, l => Assert.Equal((Screen.Width - 100f, 80f), (l.X, l.Width)));
+        Assert.Equal([0f, 100f, 200f, 300f, 400f], buttons.Select(l => l.Y));
+        Assert.Equal([1002, 1003, 1004, 1005, 1001], TestButtons.Select(b => b.Skill));
+        db.mainChar = null;
+        Frame();
+        Assert.DoesNotContain(Engine.Rendering.ScreenText.Lines, l => l.Text == "Dash");
+    }
+
+    [Fact]
     public void The_level_object_runs_before_other_updates()
     {
         var level = Started();

@@ -130,6 +130,42 @@ public sealed class RoleScreenTests : LoginHost
         Assert.NotNull(BoxText);
     }
 
+    [Fact]
+    public void An_arrow_pressed_while_the_strip_still_glides_to_a_fresh_look_steps_from_the_choice()
+    {
+        var wnd = new GameObject("CreateCharWnd(Clone)");
+        var parent = wnd;
+        foreach (var name in new[] { "CreateCharWnd2", "sp_link2", "sp_hair" })
+        {
+            var child = new GameObject(name);
+            child.Transform.SetParent(parent.Transform);
+            parent = child;
+        }
+        var (strip, panel) = Strip();
+        strip.Transform.SetParent(parent.Transform);
+        for (int i = 0; i < 8; i++)
+        {
+            var go = new GameObject(LoginPaths.HairIconPrefix + (i + 1));
+            go.Transform.SetParent(strip.Transform);
+            go.Transform.LocalPosition = new System.Numerics.Vector3(64 * i, 0, 0);
+            go.AddComponent<DragPanelHairIcon>().m_IconId = i + 1;
+        }
+        var cc = wnd.AddComponent<CreateChar>();
+        wnd.SetActive(true);
+        Host.Step(0.02f);
+
+        // A fresh look (style 6) glides in; two frames on, the arrow for the next one is pressed.
+        cc.mHairStyle = 6;
+        cc.m_HairStyleObjectArray.Single(i => i.m_IconId == 7).Select();
+        Host.Step(0.02f);
+        Host.Step(0.02f);
+        Assert.True(strip.GetComponent<zqDragPanel>()!.isMove);
+        cc.CliclHairStyleNext(true);
+        for (int f = 0; f < 60 && strip.GetComponent<zqDragPanel>()!.isMove; f++) Host.Step(0.02f);
+        Assert.Equal(7, cc.mHairStyle);
+        Assert.Equal(7 * 64f, panel.FinalClipRegion.X, 3);
+    }
+
     [Theory]
     [InlineData(0f, 1.1f)]
     [InlineData(150f, 0.6f)]
@@ -149,8 +185,8 @@ public sealed class RoleScreenTests : LoginHost
     [InlineData(7, true, false)]
     public void HairArrows(int n, bool left, bool right) => Assert.Equal((left, right), HairStrip.ArrowsShown(n));
 
-    [Fact]
-    public void ADragReleaseGlidesToTheNearestIconAndSelectsIt()
+    /// <summary>A hair strip as the look page lays it: a clipped panel 260 wide, its scroll view and its mover.</summary>
+    static (GameObject Strip, UIPanel Panel) Strip()
     {
         var strip = new GameObject("hairstyle");
         var panel = strip.AddComponent<UIPanel>();
@@ -159,7 +195,16 @@ public sealed class RoleScreenTests : LoginHost
         var view = strip.AddComponent<UIScrollView>();
         view.movement = UIScrollView.Movement.Horizontal;
         view.dragEffect = UIScrollView.DragEffect.None;
+        view.restrictWithinPanel = false;
         strip.AddComponent<zqDragPanel>();
+        return (strip, panel);
+    }
+
+    [Fact]
+    public void ADragReleaseGlidesToTheNearestIconAndSelectsIt()
+    {
+        var (strip, panel) = Strip();
+        var view = strip.GetComponent<UIScrollView>()!;
         var icons = new List<DragPanelIcon>();
         for (int i = 0; i < 3; i++)
         {

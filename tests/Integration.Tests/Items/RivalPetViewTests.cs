@@ -26,6 +26,8 @@ public sealed class RivalPetViewTests : CampaignTest
         });
         var tip = RivalView.Open(_h, id => id == owner.DbId, ZQ.RankAssetPaths.Tabs[1]);
         _h.Idle();
+        // No active star map: the star tab is locked.
+        Assert.True(tip.starArrayLockPanel!.ActiveSelf);
         var bg = _h.Ui.GetWnd(R.TipKey)!.Transform.Find(R.TipBg)!;
         _h.Pointer.Click(bg.Find(R.TipTabs[2])!.GameObject);
         _h.Road.Until(() => tip.petPanel is { ActiveSelf: true }, "the pet tab");

@@ -84,6 +84,27 @@ public sealed partial class FashionFlowTests
     }
 
     [Fact]
+    public void A_material_with_a_rolled_line_asks_first_and_its_confirm_sends_without_the_cover()
+    {
+        var hats = OpenEnchantOnHats();
+        PlaceHats(hats);
+        // The material has an unlocked line of its own (as the store would hold it after an earlier enchant).
+        Store.getItem(hats[1])!.iEnchantsCount = 1;
+        _h.Pointer.Click(Find(Fashion.GameObject, P.EnchantConfirm));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question about the material");
+        Assert.Equal(FashionWnd_2.UsedMaterialAsk, _h.BoxText());
+        Assert.Equal(0, Fashion.enchantRequests);
+        var ok = _h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject;
+        _h.Road.Until(() => Engine.UI.UIDriver.IsClickable(ok), "the box's confirm in reach");
+        _h.Pointer.Click(ok);
+        _h.Road.Until(() => Fashion.enchantRequests == 1, "the request sent");
+        Assert.False(Fashion.EnchantCovered);
+        _h.Road.Until(() => Fashion.enchantAnswers == 1, "the answer applied");
+        Assert.Equal(1, FashionWnd_2.RolledLines(Store.getItem(hats[0])!));
+        Assert.Null(Store.getItem(hats[1]));
+    }
+
+    [Fact]
     public void An_answer_whose_hit_effect_cannot_load_still_shows_the_new_line_and_lowers_the_cover()
     {
         var hats = OpenEnchantOnHats();

@@ -79,6 +79,10 @@ public sealed class SeasonFlowTests : CampaignTest
         var level1 = Part(Pass, P.AwardGrid + "/Item_0");
         Assert.True(Part(level1, P.StateCommon).ActiveSelf);
         Assert.True(Part(level1, P.LockSenior).ActiveSelf);
+        // Level 1's common award can be taken and shows in its own colours; level 2's is greyed until the level comes.
+        Color Tint(GameObject row) => Part(row, P.ItemCommon).GetComponent<zqItemIcon_1>()!.icon!.Color;
+        Assert.Equal(zqItemIcon_1.commonColor, Tint(level1));
+        Assert.Equal(zqItemIcon_1.greyColor, Tint(Part(Pass, P.AwardGrid + "/Item_1")));
         ClickInReach(Part(level1, P.ItemCommon), "level 1's common award");
         _h.Road.Until(() => Part(level1, P.TakenCommon).ActiveSelf, "level 1's common award taken");
         Assert.Equal(1, Stored.Tags.GetValueOrDefault(1));

@@ -226,6 +226,8 @@ public sealed partial class GateServer
         if (req.m_ReqType == TowerRivalInfo) WithFightStats(ack.m_Info.m_BaseInfo, e.Level, e.Job);
         // The war team's pets come with every view of a role (the other-player view shows them).
         WithBattlePets(ack.m_Info.m_BattlePets, e.DbId);
+        // So does its active star map.
+        ack.m_Info.m_StarGroup = ActiveStarGroup(e.DbId);
         int n = Math.Min(e.Worn.Count, ack.m_Info.m_Equip.m_EquipInfo.Length);
         ack.m_Info.m_Equip.m_Count = (byte)n;
         for (int i = 0; i < n; i++) ack.m_Info.m_Equip.m_EquipInfo[i] = e.Worn[i];

@@ -66,36 +66,49 @@ public sealed partial class GateServer
         var groups = s.Groups.Take(20).ToList();
         m.m_StarInfo.m_StarGroupCount = (byte)groups.Count;
         m.m_StarInfo.m_StarGroup = new HKZSTARGROUP?[20];
-        for (int i = 0; i < groups.Count; i++)
-        {
-            var g = groups[i];
-            int n = Math.Min(g.Open.Length, 10);
-            var rec = new HKZSTARGROUP
-            {
-                m_StarID = g.StarId, m_HoleCount = (byte)n, m_BaseSapCount = 2, m_CurSapCount = 2,
-                m_Hole = new HKZSTARHOLE?[10], m_BaseSap = new HKZSTARSAP?[2], m_CurSap = new HKZSTARSAP?[2],
-                m_TmpSap = new HKZSTARSAP { m_SAPID = g.Tmp, m_Open = (byte)(g.Tmp != 0 ? 1 : 0) },
-            };
-            bool active = s.Active == g.StarId;
-            for (int k = 0; k < n; k++)
-                rec.m_Hole[k] = new HKZSTARHOLE
-                {
-                    m_Level = g.Level[k], m_Open = (byte)(g.Open[k] ? 1 : 0),
-                    m_Pet = new HKZSTARPET { m_PetUUID = g.Pet[k], m_PetTID = g.PetTid[k], m_PetAttack = g.Pet[k] == 0 ? 0 : PetAttack(role, g.Pet[k]) },
-                };
-            for (int j = 0; j < 2; j++)
-            {
-                rec.m_BaseSap[j] = new HKZSTARSAP { m_SAPID = g.Base[j], m_Open = (byte)(active && g.Base[j] != 0 ? 1 : 0) };
-                rec.m_CurSap[j] = new HKZSTARSAP { m_SAPID = g.Cur[j], m_Open = (byte)(active && g.Cur[j] != 0 ? 1 : 0) };
-            }
-            m.m_StarInfo.m_StarGroup[i] = rec;
-        }
+        for (int i = 0; i < groups.Count; i++) m.m_StarInfo.m_StarGroup[i] = StarGroupRecord(role.DbId, groups[i], s.Active == groups[i].StarId);
         return m;
     }
 
-    int PetAttack(RoleRecord role, ulong uid)
+    /// <summary>One star map as the wire carries it: its positions with their pets' power, its base and astrology properties (open only on the active map).</summary>
+    HKZSTARGROUP StarGroupRecord(ulong roleId, StarGroupRow g, bool active)
     {
-        var pet = _store.GetPets(role.DbId).Pet(uid);
+        int n = Math.Min(g.Open.Length, 10);
+        var rec = new HKZSTARGROUP
+        {
+            m_StarID = g.StarId, m_HoleCount = (byte)n, m_BaseSapCount = 2, m_CurSapCount = 2,
+            m_Hole = new HKZSTARHOLE?[10], m_BaseSap = new HKZSTARSAP?[2], m_CurSap = new HKZSTARSAP?[2],
+            m_TmpSap = new HKZSTARSAP { m_SAPID = g.Tmp, m_Open = (byte)(g.Tmp != 0 ? 1 : 0) },
+        };
+        for (int k = 0; k < n; k++)
+            rec.m_Hole[k] = new HKZSTARHOLE
+            {
+                m_Level = g.Level[k], m_Open = (byte)(g.Open[k] ? 1 : 0),
+                m_Pet = new HKZSTARPET { m_PetUUID = g.Pet[k], m_PetTID = g.PetTid[k], m_PetAttack = g.Pet[k] == 0 ? 0 : PetAttack(roleId, g.Pet[k]) },
+            };
+        for (int j = 0; j < 2; j++)
+        {
+            rec.m_BaseSap[j] = new HKZSTARSAP { m_SAPID = g.Base[j], m_Open = (byte)(active && g.Base[j] != 0 ? 1 : 0) };
+            rec.m_CurSap[j] = new HKZSTARSAP { m_SAPID = g.Cur[j], m_Open = (byte)(active && g.Cur[j] != 0 ? 1 : 0) };
+        }
+        return rec;
+    }
+
+    /// <summary>A role's active star map for a view of the role (an empty record, star id 0, without one).</summary>
+    HKZSTARINFOEx ActiveStarGroup(ulong roleId)
+    {
+        var s = _store.GetStars(roleId);
+        var g = s.Active == 0 ? null : s.Group(s.Active);
+        return new HKZSTARINFOEx
+        {
+            m_Base = new HKZSTARBASE { m_StarID = s.Active },
+            m_StarGroup = g == null ? new HKZSTARGROUP() : StarGroupRecord(roleId, g, true),
+        };
+    }
+
+    int PetAttack(ulong roleId, ulong uid)
+    {
+        var pet = _store.GetPets(roleId).Pet(uid);
         return pet == null ? 0 : 500 + 150 * pet.Level + 100 * pet.Up;
     }
 

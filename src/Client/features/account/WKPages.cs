@@ -342,9 +342,8 @@ public sealed class WKHomeLogin : Behaviour
         mAreaList?.SetActive(false);
         mQR ??= new WKQRShowManager((act, s) => Invoke(act, s));
         F(P.QRCodeBg)?.SetActive(false);
-        bool twoWays = WKConfig.LOGIN_TYPES.Count >= 2 && WKConfig.LOGIN_TYPES.Contains("scanlogin") && bindGuest == null;
-        F(P.LoginType)?.SetActive(twoWays);
-        Refresh();
+        F(P.LoginType)?.SetActive(false);
+        ShowLoginType();
     }
 
     /// <summary>The remembered accounts as the list's options: the name, and the day of the last login under it.</summary>
@@ -358,8 +357,59 @@ public sealed class WKHomeLogin : Behaviour
         mRecentLoginDd.RefreshShownValue();
     }
 
-    /// <summary>The remembered-account view or the phone input view, by the remembered accounts left.</summary>
-    public void ShowLoginType() => Refresh();
+    /// <summary>The layout allows the remembered-account view (the scan-only layouts show the phone view beside the code).</summary>
+    bool mRecentAllowed = true;
+
+    /// <summary>
+    /// The login types of the app configuration laid out: only scan (or none yet) and three or more
+    /// show the phone view beside the code; two with the scan first offer the code unless accounts
+    /// are remembered; two with another first keep the code behind the corner switch; one other
+    /// type has no switch. A binding only takes the phone.
+    /// </summary>
+    public void ShowLoginType()
+    {
+        var types = WKConfig.LOGIN_TYPES;
+        var icon = F(P.LoginType);
+        var qr = F(P.QRCodeBg);
+        bool requestCode = false;
+        mRecentAllowed = true;
+        if (mBindGuest != null)
+        {
+            qr?.SetActive(false);
+            icon?.SetActive(false);
+        }
+        else if (WKSDK.IsOnlyScanLogin() || types.Count >= 3)
+        {
+            mRecentAllowed = false;
+            qr?.SetActive(true);
+            icon?.SetActive(false);
+            requestCode = true;
+        }
+        else if (types.Count == 2 && types[0] == "scanlogin")
+        {
+            if (!mShowRecentUI)
+            {
+                mRecentAllowed = false;
+                qr?.SetActive(true);
+                icon?.SetActive(true);
+                WelkinUtils.SetText(icon, "手机号登录");
+                requestCode = true;
+            }
+        }
+        else if (types.Count == 2)
+        {
+            qr?.SetActive(false);
+            icon?.SetActive(true);
+            WelkinUtils.SetText(icon, "扫码登录");
+        }
+        else
+        {
+            qr?.SetActive(false);
+            icon?.SetActive(false);
+        }
+        Refresh();
+        if (requestCode) RefreshQRCode(false);
+    }
 
     public void RecentOtherLogin()
     {
@@ -449,8 +499,9 @@ public sealed class WKHomeLogin : Behaviour
     {
         var accounts = WKQuickLoginManager.Instance.GetAccounts();
         if (accounts.Count == 0) mShowRecentUI = false;
-        mRecentUI?.SetActive(mShowRecentUI);
-        mInputUI?.SetActive(!mShowRecentUI);
+        bool recent = mShowRecentUI && mRecentAllowed;
+        mRecentUI?.SetActive(recent);
+        mInputUI?.SetActive(!recent);
         F("Checkmark")?.SetActive(mAgree);
         WelkinUtils.SetText(F(P.Area), mCaption);
         if (STAY_TIME >= 60 && mGetCode != null) WelkinUtils.SetText(mGetCode, "发送验证码");

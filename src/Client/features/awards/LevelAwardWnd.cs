@@ -139,6 +139,20 @@ public sealed partial class LevelAwardWnd : AwardPage<LevelAwardWnd>
         s_finishedLevel = (int)Math.Min(u.Level, int.MaxValue);
     }
 
+    /// <summary>An item icon's tap: the tip of the row's item at that slot when the row allows it (the rows record no icon, so none reaches it yet).</summary>
+    public void OnIconBtn(GameObject go)
+    {
+        foreach (var u in m_upgradeInfos)
+        {
+            GameObject?[] icons = [u.goIconBtn1, u.goIconBtn2, u.goIconBtn3, u.goIconBtn4];
+            int[] tips = [u.Item1IfTips, u.Item2IfTips, u.Item3IfTips, u.Item4IfTips];
+            for (int i = 0; i < icons.Length; i++)
+                if (icons[i] == go && tips[i] == 1) { ShowTips(u.Items[i].Id); return; }
+        }
+    }
+
+    public void OnShowWndAniFinish() { }
+
     /// <summary>An item's tip: a pet item's big tip, any other item's tip of a template.</summary>
     public static void ShowTips(int itemId)
     {

@@ -67,6 +67,16 @@ public sealed class zqSweepResultIcon : Behaviour
             if (zqConfDataMgr.Instance.GetItemById(owned.templateID) is { } ot) TemplatePicture(ot);
             return;
         }
+        // Pet equipment the player holds: its picture and the level it needs.
+        if (zqNewPetMgr.Instance?.getPetItem(id) is { } equip)
+        {
+            if (zqConfDataMgr.Instance.GetItemById(equip.templateID) is { } et)
+            {
+                TemplatePicture(et);
+                CampaignUi.SetText(count, "Lv." + et.NeedLevel.ToString(CultureInfo.InvariantCulture));
+            }
+            return;
+        }
         var t = zqConfDataMgr.Instance.GetItemById((int)id);
         if (t == null || t.Class != PetClass)
         {
@@ -115,7 +125,13 @@ public sealed class zqSweepResultIcon : Behaviour
         if (zqGameItemMgr.Instance?.getItem(itemId) is { } owned)
         {
             var t = zqConfDataMgr.Instance.GetItemById(owned.templateID);
-            ui.ShowTip(t is { Class: 3 } ? (TipType)4 : TipType.Item, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
+            bool rune = t is { Class: 3 } && owned.iRealSpell == 1;
+            ui.ShowTip(rune ? TipType.Fuwen : TipType.Item, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
+            return;
+        }
+        if (zqNewPetMgr.Instance?.getPetItem(itemId) is not null)
+        {
+            ui.ShowTip(TipType.PetEquip, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
             return;
         }
         var template = zqConfDataMgr.Instance.GetItemById((int)(uint)itemId);
@@ -182,6 +198,11 @@ public sealed class zqSweepResultItem : Behaviour
             if (zqGameItemMgr.Instance?.getItem(it.m_UID) is not null)
             {
                 if (!main.Any(e => e.Tid == it.m_TID)) main.Add(new Entry(it.m_UID, it.m_TID, it.m_CT, false));
+                continue;
+            }
+            if (zqNewPetMgr.Instance?.getPetItem(it.m_UID) is not null)
+            {
+                petEquip.Add(new Entry(it.m_UID, it.m_TID, it.m_CT, false));
                 continue;
             }
             var t = zqConfDataMgr.Instance.GetItemById(it.m_TID);

@@ -111,4 +111,77 @@ public static unsafe class WCrashReportNative
         try { return Copy(f(a)); }
         finally { Free(a); }
     }
+
+    // ---- "datasubmit" (one handler for every data code; the operation type is always 3) ----
+
+    public const int OperationType = 3;
+
+    static void HandlerTexts(string name, int handler, string? t1, string? t2)
+    {
+        var f = (delegate* unmanaged<int, IntPtr, IntPtr, void>)Entry(DataSubmit, name);
+        IntPtr a = Utf8(t1), b = Utf8(t2);
+        try { f(handler, a, b); }
+        finally { Free(a); Free(b); }
+    }
+
+    static void HandlerText(string name, int handler, string? t)
+    {
+        var f = (delegate* unmanaged<int, IntPtr, void>)Entry(DataSubmit, name);
+        var a = Utf8(t);
+        try { f(handler, a); }
+        finally { Free(a); }
+    }
+
+    public static int CreateSubmitHandler() => ((delegate* unmanaged<int>)Entry(DataSubmit, nameof(CreateSubmitHandler)))();
+
+    public static int InitSubmitDataConfig(int handler, string? config)
+    {
+        var f = (delegate* unmanaged<int, IntPtr, int>)Entry(DataSubmit, nameof(InitSubmitDataConfig));
+        var a = Utf8(config);
+        try { return f(handler, a); }
+        finally { Free(a); }
+    }
+
+    public static void AddOperationDataField(int handler, string? code, string? key) => HandlerTexts(nameof(AddOperationDataField), handler, code, key);
+    public static void SetOperationData(int handler, string? key, string? value) => HandlerTexts(nameof(SetOperationData), handler, key, value);
+    public static void SetSessionId(int handler, string? id) => HandlerText(nameof(SetSessionId), handler, id);
+
+    public static string FormatSubmitData(int handler, int type, string? code)
+    {
+        var f = (delegate* unmanaged<int, int, IntPtr, IntPtr>)Entry(DataSubmit, nameof(FormatSubmitData));
+        var a = Utf8(code);
+        try { return Copy(f(handler, type, a)); }
+        finally { Free(a); }
+    }
+
+    public static int InvokeSubmitterWithData(int handler, int type, string? code, string? data)
+    {
+        var f = (delegate* unmanaged<int, int, IntPtr, IntPtr, int>)Entry(DataSubmit, nameof(InvokeSubmitterWithData));
+        IntPtr a = Utf8(code), b = Utf8(data);
+        try { return f(handler, type, a, b); }
+        finally { Free(a); Free(b); }
+    }
+
+    public static int InvokeSubmitter(int handler, int type, string? code)
+    {
+        var f = (delegate* unmanaged<int, int, IntPtr, int>)Entry(DataSubmit, nameof(InvokeSubmitter));
+        var a = Utf8(code);
+        try { return f(handler, type, a); }
+        finally { Free(a); }
+    }
+
+    public static void AddSubmitFilePath(int handler, string? code, string? path) => HandlerTexts(nameof(AddSubmitFilePath), handler, code, path);
+    public static void AddDeleteFilePathAfterSubmit(int handler, string? code, string? path) => HandlerTexts(nameof(AddDeleteFilePathAfterSubmit), handler, code, path);
+    public static void ClearSubmitFilePath(int handler, string? code) => HandlerText(nameof(ClearSubmitFilePath), handler, code);
+    public static void ClearDeleteFilePathAfterSubmit(int handler, string? code) => HandlerText(nameof(ClearDeleteFilePathAfterSubmit), handler, code);
+    public static void ReleaseSubmitHandler(int handler) => ((delegate* unmanaged<int, void>)Entry(DataSubmit, nameof(ReleaseSubmitHandler)))(handler);
+    public static void SetDeviceInfo(int handler, string? name, string? info) => HandlerTexts(nameof(SetDeviceInfo), handler, name, info);
+
+    public static string GetDeviceInfo(int handler, string? name)
+    {
+        var f = (delegate* unmanaged<int, IntPtr, IntPtr>)Entry(DataSubmit, nameof(GetDeviceInfo));
+        var a = Utf8(name);
+        try { return Copy(f(handler, a)); }
+        finally { Free(a); }
+    }
 }

@@ -122,6 +122,22 @@ public sealed class ZqgDataSubmitterMgr
 
     public void SetSubmitConfigBuf(string text) => m_strSubmitConifgBuf = text ?? string.Empty;
 
+    /// <summary>The native crash library's switch, set by the agent with its own.</summary>
+    public bool EnableNativeEngine { get => m_bIsEnableNativeEngine; set => m_bIsEnableNativeEngine = value; }
+
+    /// <summary>The channel is not part of any report.</summary>
+    public void SetAppChanel(string channel) { }
+
+    /// <summary>The one handler given up: every code-based call finds none and does nothing (nothing in the game calls it).</summary>
+    public void ReleaseHandlers()
+    {
+        lock (Gate)
+        {
+            m_dicDataCodeToSubmitterHandlers.Clear();
+            nSubmitHandler = -1;
+        }
+    }
+
     public void SetSubmitDataValue(string code, string key, string value)
     {
         lock (Gate)

@@ -393,15 +393,21 @@ public sealed partial class FashionWnd_2
             materials.Add(m);
         }
         if (materials.Any(m => m.iEnchantsCount != 0)) Ui?.ShowOkCanelMsg(UsedMaterialAsk, ComfirmEnchants, null, 0, -710f);
-        else ComfirmEnchants();
+        else SendEnchant(covered: true);
     }
 
-    /// <summary>Sends the request under the input cover; the cover comes down with the answer or, without one, after a while.</summary>
-    public void ComfirmEnchants()
+    /// <summary>The question's confirm: the request goes without the input cover.</summary>
+    public void ComfirmEnchants() => SendEnchant(covered: false);
+
+    /// <summary>Sends the request, under the input cover when asked; the cover comes down with the answer or, without one, after a while.</summary>
+    void SendEnchant(bool covered)
     {
         if (lastEnchantPos is < 0 or >= EnchantLines || enchantSlotIds[EnchantTarget] == 0) return;
-        Child(P.EnchantCover)?.SetActive(true);
-        _coverWait = 0;
+        if (covered)
+        {
+            Child(P.EnchantCover)?.SetActive(true);
+            _coverWait = 0;
+        }
         enchantRequests++;
         zqActGameMsg.OnMessage_CSID_ROLE_AVATAR_SEAL_REQ((byte)lastEnchantPos, enchantSlotIds[EnchantTarget], enchantSlotIds[0], lastEnchantPos >= 1 ? enchantSlotIds[1] : 0, lastEnchantPos >= 2 ? enchantSlotIds[2] : 0);
     }

@@ -8,6 +8,7 @@ public static class ItemAssetPaths
 {
     public const string ResultKey = "treasureresult";
     public const string ResultScroll = "Scroll View", ResultSlot = "item", ResultSlotInner = "item_Y", ResultIcon = "item", ResultName = "Label_name";
+    public const string ResultBlueEffect = "blueEffect", ResultPurpleEffect = "purpleEffect";
     public const string ResultEffect = "effect", ResultEffect2 = "effect2", ResultConfirm = "treasureresult_confirm", ResultTitle = "Sprite_title";
     public const string ResultArrow = "ArrowBar", ResultArrowChild = "sp_arrow2", ResultBg = "treasureresult_bg";
     public const int ResultSlots = 30;
@@ -17,7 +18,7 @@ public static class ItemAssetPaths
 
     public static IEnumerable<string> ResultLookedUp() =>
     [
-        ResultScroll, ResultConfirm, ResultTitle, ResultArrow, ResultArrow + "/" + ResultArrowChild, ResultBg,
+        ResultScroll, ResultConfirm, ResultTitle, ResultArrow, ResultArrow + "/" + ResultArrowChild, ResultBg, ResultBlueEffect, ResultPurpleEffect,
         .. Enumerable.Range(0, ResultSlots).SelectMany(i => new[]
         {
             SlotPath(i), SlotPath(i) + "/" + ResultSlotInner + "/" + ResultIcon, SlotPath(i) + "/" + ResultSlotInner + "/" + ResultName,

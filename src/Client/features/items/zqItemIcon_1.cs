@@ -33,6 +33,8 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
     public bool isSelected, isSelect, isPet, useClick = true;
     // The component stands on several assets, each with some of these parts.
     [Find(Optional = true)] public UISprite? icon, petBorder, update, newFlag;
+    /// <summary>The picture's tint of an award that can be taken, and of one that cannot yet.</summary>
+    public static readonly Color commonColor = new(1, 1, 1, 1), greyColor = new(0.4f, 0.4f, 0.4f, 1);
     [Find(FrameChild, Optional = true)] public UISprite? frame;
     [Find(CountChild, Optional = true)] public UILabel? countLabel;
     [Find(NameChild, Optional = true)] public UILabel? nameLabel;

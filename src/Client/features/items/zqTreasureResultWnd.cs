@@ -12,6 +12,19 @@ public sealed class zqTreasureResultWnd : WidgetBehaviour
 {
     public const float ms_showtime = 0.3f;
     public const int QuickFrom = 10, BlueQuality = 3, PurpleQuality = 4;
+    /// <summary>The rows' heights of a one-row and a two-row result (only the first of two rows is read).</summary>
+    public const float ms_onelineY = 0, ms_twolineY1 = 150, ms_twolineY2 = -85;
+
+    /// <summary>The three grow tweens of one slot: the item, the effect holder, and the second holder (never played).</summary>
+    public struct stTreasureTween
+    {
+        public TweenScale? itemscale, effectscale, effect2scale;
+    }
+
+    public readonly List<stTreasureTween> lstTween = new();
+    /// <summary>The effect templates a blue and a purple reward's slot shows a copy of.</summary>
+    [Find(P.ResultBlueEffect)] public GameObject? m_blueEffect;
+    [Find(P.ResultPurpleEffect)] public GameObject? m_purpleEffect;
 
     public readonly GameObject?[] itemArray = new GameObject?[P.ResultSlots];
     public int m_itemIndex = 10;
@@ -33,6 +46,19 @@ public sealed class zqTreasureResultWnd : WidgetBehaviour
     {
         base.Awake();
         for (int i = 0; i < P.ResultSlots; i++) itemArray[i] ??= Child(P.SlotPath(i));
+        if (lstTween.Count > 0) return;
+        foreach (var slot in itemArray)
+        {
+            var inner = slot?.Transform.Find(P.ResultSlotInner);
+            TweenScale? Tween(string name) => inner?.Find(name)?.GameObject.GetComponent<TweenScale>();
+            lstTween.Add(new stTreasureTween { itemscale = Tween(P.ResultIcon), effectscale = Tween(P.ResultEffect), effect2scale = Tween(P.ResultEffect2) });
+        }
+    }
+
+    static void DropChildren(Transform? holder)
+    {
+        if (holder == null) return;
+        for (int c = holder.ChildCount - 1; c >= 0; c--) EngineObject.Destroy(holder.GetChild(c).GameObject);
     }
 
     /// <summary>Where reward i of n sits.</summary>
@@ -46,6 +72,7 @@ public sealed class zqTreasureResultWnd : WidgetBehaviour
         int n = rewards.Count;
         if (m_scrollView != null)
         {
+            if (m_scrollView.GameObject.GetComponent<SpringPanel>() is { } spring) spring.Enabled = false;
             m_scrollView.ResetPosition();
             m_scrollView.GameObject.Transform.LocalPosition = new Vector3(0, 20, 0);
             if (m_scrollView.GameObject.GetComponent<UIPanel>() is { } panel) panel.ClipOffset = new Vector2(0, 20);
@@ -60,6 +87,8 @@ public sealed class zqTreasureResultWnd : WidgetBehaviour
             if (conf.GetItemById(rewards[i].tid) is not { } t) continue;
             var (x, y) = SlotPosition(i, n);
             slot.Transform.LocalPosition = new Vector3(x, y, 0);
+            // A long list's slots take taps (their tips) once it scrolls.
+            if (slot.GetComponent<UIBoxCollider>() is { } area) area.Enabled = n > QuickFrom;
             var inner = slot.Transform.Find(P.ResultSlotInner);
             if (inner?.Find(P.ResultIcon)?.GameObject is { } iconGo)
             {
@@ -70,8 +99,25 @@ public sealed class zqTreasureResultWnd : WidgetBehaviour
             }
             if (inner?.Find(P.ResultName)?.GameObject.GetComponent<UILabel>() is { } name)
                 name.Text = "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility)) + "]" + UIMarkup.Escape(t.ShowName ?? string.Empty);
+            if (i < lstTween.Count)
+            {
+                lstTween[i].itemscale?.ResetToBeginning();
+                lstTween[i].effectscale?.ResetToBeginning();
+            }
+            var holder = inner?.Find(P.ResultEffect);
+            DropChildren(holder);
+            DropChildren(inner?.Find(P.ResultEffect2));
             slotEffect[i] = t.Quility is BlueQuality or PurpleQuality ? t.Quility : 0;
-            inner?.Find(P.ResultEffect)?.GameObject.SetActive(slotEffect[i] != 0);
+            var template = t.Quility == BlueQuality ? m_blueEffect : t.Quility == PurpleQuality ? m_purpleEffect : null;
+            if (template != null && holder != null)
+            {
+                // The copy stands at the holder's own size (the templates are drawn at a slot's size).
+                var fx = EngineObject.Instantiate(template, holder);
+                fx.Transform.LocalPosition = Vector3.Zero;
+                fx.Transform.LocalRotation = Quaternion.Identity;
+                fx.Transform.LocalScale = Vector3.One;
+                fx.SetActive(true);
+            }
         }
         m_itemCount = n;
         for (int i = n; i < P.ResultSlots; i++) itemArray[i]?.SetActive(false);
@@ -90,7 +136,13 @@ public sealed class zqTreasureResultWnd : WidgetBehaviour
     {
         if (i >= m_itemCount || i >= P.ResultSlots || itemArray[i] is not { } slot) return;
         slot.SetActive(true);
-        if (slot.Transform.Find(P.ResultSlotInner + "/" + P.ResultIcon) is { } icon) icon.LocalScale = Vector3.One;
+        if (i < lstTween.Count)
+        {
+            lstTween[i].itemscale?.PlayForward();
+            lstTween[i].effectscale?.PlayForward();
+        }
+        // The icon grows in by its tween; a slot without one shows it at once.
+        if (slot.Transform.Find(P.ResultSlotInner + "/" + P.ResultIcon) is { } icon) icon.LocalScale = i < lstTween.Count && lstTween[i].itemscale != null ? Vector3.Zero : Vector3.One;
         if (i is >= 1 and <= 9)
         {
             soundSlots.Add(i);

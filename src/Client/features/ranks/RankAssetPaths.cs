@@ -28,6 +28,16 @@ public static class RankAssetPaths
     public static readonly string[] FEquipSlots = ["hat", "clothes", "pant", "cloak", "accessory", "wing", "weapon", "effect"];
     public const string EquipBottom = "bg2/avatarbg/equip/Sprite", PetPanel = "bg2/avatarbg/pet", SpellPanel = "bg2/avatarbg/fuwen",
         DivinePanel = "bg2/avatarbg/shenqi", StarPanel = "bg2/avatarbg/starArray";
+    /// <summary>The star tab's parts under its panel: the map's name and icon, the lock, the position, star and astrology lines.</summary>
+    public const string StarName = "name", StarIcon = "name/icon", StarLock = "lockFrame", StarHoleLine = "starArrayProperty/txt",
+        StarBuffLine = "starArrayEffect/txt", StarAstrologyLine = "starArrayAstrology/txt", StarAstrologyActive = "starArrayAstrology/active";
+    public const int StarHoles = 10, StarBuffs = 2;
+
+    public static IEnumerable<string> StarObjects() =>
+    [
+        StarName, StarIcon, StarLock, .. Enumerable.Range(0, StarHoles).Select(i => StarHoleLine + i),
+        .. Enumerable.Range(0, StarBuffs).SelectMany(i => new[] { StarBuffLine + i, StarAstrologyLine + i, StarAstrologyActive + i }),
+    ];
     public static readonly string[] PetPlaces = ["team1/item0", "team1/item1", "team2/item2", "team2/item3"];
     public const string Power = "bg2/avatarbg/equip/zhanli", PowerDigit = "bg2/avatarbg/equip/zhanli/shuzi0", PowerDigitPrefix = "shuzi", PowerIcon = "Sprite_zhanli";
     public const string Vip = "bg2/avatarbg/equip/Sprite_vip", Military = "bg2/avatarbg/equip/Sprite_military", Job = "bg2/avatarbg/equip/Sprite_profession";
@@ -83,7 +93,7 @@ public static class RankAssetPaths
     [
         Avatar, AvatarDrag, TipName, EquipPanel, EquipSlotPanel, FEquipSlotPanel, EquipBottom, PetPanel, SpellPanel, DivinePanel, StarPanel,
         Power, PowerDigit, Vip, Military, Job, .. TipTabs, .. EquipSlots.Select(s => EquipSlotPanel + "/" + s), .. FEquipSlots.Select(s => FEquipSlotPanel + "/" + s),
-        .. PetPlaces.Select(p => PetPanel + "/" + p), .. DivineObjects(), .. SpellObjects(),
+        .. PetPlaces.Select(p => PetPanel + "/" + p), .. DivineObjects(), .. SpellObjects(), .. StarObjects().Select(p => StarPanel + "/" + p),
     ];
 
     public static readonly RoadAsset[] Windows =

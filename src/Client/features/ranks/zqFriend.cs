@@ -27,6 +27,8 @@ public sealed class zqFriend
     public readonly List<int> petList = new();
     /// <summary>A viewed role's battle pets, one record or nothing per war place in place order (the role information's).</summary>
     public readonly List<zqPetProperty?> battlePetList = new();
+    /// <summary>A viewed role's active star group as the server sent it (star id 0: none).</summary>
+    public HKZSTARGROUP? FreStarArray;
 
     /// <summary>Waiting points first, then by arrival.</summary>
     public int CompareTo(zqFriend other)

@@ -5,6 +5,7 @@ namespace ZQ;
 public static partial class zqGuildMsg
 {
     public const int TowerRivalSource = (int)ERankType.RANKTYPE_FMTOWER;
+    public const string ViewFailKey = "guildviewfail";
 
     /// <summary>The view's record of a role as the server describes it.</summary>
     public static zqFriend RoleInfoRecord(SRoleRsServerInfo info)
@@ -31,12 +32,19 @@ public static partial class zqGuildMsg
             }
             f.battlePetList.Add(pet);
         }
+        f.FreStarArray = info.m_StarGroup?.m_StarGroup;
         return f;
     }
 
     public static void msg_SCID_ROLE_INF_ACK(int id, SC_ROLE_INF_ACK m)
     {
         var ack = m.m_Ack;
+        // A refused view is said in the game's words.
+        if (ack.m_Result != 0)
+        {
+            Ui?.ShowOkMsg(zqConfDataMgr.Instance.GetShowStr(ViewFailKey) is { Length: > 0 } text ? text : ViewFailKey);
+            return;
+        }
         // A reply naming no role (the role is gone) opens nothing.
         if (ack.m_Info?.m_BaseInfo is not { m_DBID: not 0 })
         {

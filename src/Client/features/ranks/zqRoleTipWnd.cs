@@ -17,6 +17,11 @@ public sealed partial class zqRoleTipWnd : Behaviour
     public readonly zqItemIcon_1?[] euqipSlot = new zqItemIcon_1?[10];
     public readonly zqItemIcon_1?[] fEquipSlot = new zqItemIcon_1?[8];
     public GameObject? equipSlotPanel, fEquipSlotPanel, equipBottm, equipPanel, petPanel, spellPanel, divineEquipPanel, starArrayPanel;
+    public UILabel? starArrayName;
+    public UISprite? starArrayIcon;
+    public readonly UILabel?[] starArrayHoleBuff = new UILabel?[P.StarHoles], starArrayStarBuff = new UILabel?[P.StarBuffs], starArrayAstrologyBuff = new UILabel?[P.StarBuffs];
+    public readonly GameObject?[] starArrayAstrologyBuffActive = new GameObject?[P.StarBuffs];
+    public GameObject? starArrayLockPanel;
     public GameObject? divineEquipInfoPanel, devineEffect, m_EquipIcon, m_SingleEquipZL, m_EquipName, m_EquipDj, m_EquipDesc, m_itempanel1;
     public readonly zqUIDivineEquipIcon?[] m_DivineEquip = new zqUIDivineEquipIcon?[6];
     public readonly GameObject?[] divinestar = new GameObject?[12];
@@ -52,6 +57,18 @@ public sealed partial class zqRoleTipWnd : Behaviour
         spellPanel = Obj(P.SpellPanel);
         divineEquipPanel = Obj(P.DivinePanel);
         starArrayPanel = Obj(P.StarPanel);
+        GameObject? Star(string path) => starArrayPanel?.Transform.Find(path)?.GameObject;
+        starArrayName = Star(P.StarName)?.GetComponent<UILabel>();
+        starArrayIcon = Star(P.StarIcon)?.GetComponent<UISprite>();
+        starArrayLockPanel = Star(P.StarLock);
+        for (int i = 0; i < starArrayHoleBuff.Length; i++) starArrayHoleBuff[i] = Star(P.StarHoleLine + i.ToString(CultureInfo.InvariantCulture))?.GetComponent<UILabel>();
+        for (int i = 0; i < P.StarBuffs; i++)
+        {
+            string n = i.ToString(CultureInfo.InvariantCulture);
+            starArrayStarBuff[i] = Star(P.StarBuffLine + n)?.GetComponent<UILabel>();
+            starArrayAstrologyBuff[i] = Star(P.StarAstrologyLine + n)?.GetComponent<UILabel>();
+            starArrayAstrologyBuffActive[i] = Star(P.StarAstrologyActive + n);
+        }
         divineEquipInfoPanel = Obj(P.DivineInfo);
         devineEffect = Obj(P.DivineIdle);
         for (int i = 0; i < m_DivineEquip.Length; i++)
@@ -115,6 +132,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         FillDivine();
         myRoleInfo = f;
         FillPets(f.battlePetList);
+        FillStarArray(f.FreStarArray);
         ShowEquip();
         for (int i = 0; i < tabs.Length; i++) tabs[i]?.GetComponent<zqRadioButton>()?.Active(i == 0);
         if (m_sprite_vip != null)
@@ -240,6 +258,49 @@ public sealed partial class zqRoleTipWnd : Behaviour
     public void ShowSpell() { CloseWindow(); spellPanel?.SetActive(true); }
     public void ShowDivineEquip() { CloseWindow(); divineEquipPanel?.SetActive(true); }
     public void ShowStarArray() { CloseWindow(); starArrayPanel?.SetActive(true); }
+
+    /// <summary>
+    /// The star tab: the lock without an active map; else the map's name and icon, the positions'
+    /// property lines, the star lines green when open and grey when not, the astrology lines with
+    /// their active marks.
+    /// </summary>
+    void FillStarArray(HKZSTARGROUP? group)
+    {
+        var lines = group is { m_StarID: not 0 } ? ClientLife.Current.Features.One<IRoleStarArray>()?.Describe(group) : null;
+        starArrayLockPanel?.SetActive(lines == null);
+        if (lines == null) return;
+        if (starArrayName != null)
+        {
+            starArrayName.GameObject.SetActive(lines.Name != null);
+            starArrayName.Text = lines.Name ?? string.Empty;
+        }
+        if (starArrayIcon != null)
+        {
+            starArrayIcon.GameObject.SetActive(lines.Icon != null);
+            if (lines.Icon != null) starArrayIcon.SpriteName = lines.Icon;
+        }
+        static void Line(UILabel? label, string text)
+        {
+            if (label != null) label.Text = text;
+        }
+        for (int i = 0; i < starArrayHoleBuff.Length; i++) Line(starArrayHoleBuff[i], i < lines.Holes.Count ? lines.Holes[i] : string.Empty);
+        for (int i = 0; i < P.StarBuffs; i++)
+        {
+            Line(starArrayStarBuff[i], string.Empty);
+            Line(starArrayAstrologyBuff[i], string.Empty);
+            starArrayAstrologyBuffActive[i]?.SetActive(false);
+        }
+        for (int i = 0; i < Math.Min(P.StarBuffs, lines.Stars.Count); i++)
+        {
+            Line(starArrayStarBuff[i], lines.Stars[i].Text);
+            if (starArrayStarBuff[i] is { } l) l.Color = lines.Stars[i].Open ? new Color(0, 1, 0, 1) : new Color(0.5f, 0.5f, 0.5f, 1);
+        }
+        for (int i = 0; i < Math.Min(P.StarBuffs, lines.Astrology.Count); i++)
+        {
+            Line(starArrayAstrologyBuff[i], lines.Astrology[i].Text);
+            starArrayAstrologyBuffActive[i]?.SetActive(lines.Astrology[i].Open);
+        }
+    }
 
     /// <summary>
     /// The detail of one of the viewed role's divine pieces: name in its quality's colour, the large

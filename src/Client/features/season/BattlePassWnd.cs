@@ -320,6 +320,8 @@ public sealed class BattlePassWnd : ActivityWindow<BattlePassWnd>
         if (item == 0 || go.GetComponent<zqItemIcon_1>() is not { } icon) return;
         icon.SetInfo((ulong)(uint)item, count);
         icon.useClick = false;
+        // An award the level does not reach yet (or the senior line before it opens) is greyed.
+        if (icon.icon != null) icon.icon.Color = Mgr?.CanReceiveAward(level, awardType) == true ? zqItemIcon_1.commonColor : zqItemIcon_1.greyColor;
         Click(go, _ =>
         {
             if (Mgr is { } mgr && mgr.CanReceiveAward(level, awardType) && !mgr.HasReceiveAward(level, awardType))

@@ -5,7 +5,7 @@ namespace ZQ;
 /// windows, the role window's star array tab and the smelting kind of one life. Its public member
 /// is what the core asks of smelting: the kind its costs are read for.
 /// </summary>
-public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFingerUsed
+public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFingerUsed, IRoleStarArray
 {
     public override string Name => "stars";
 
@@ -36,6 +36,9 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFin
             zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
         })
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
+
+    public RoleStarArrayLines? Describe(HKZSTARGROUP? group) =>
+        group == null ? null : zqStarArrayMgr.Instance?.DescribeRole(zqStarArrayMgr.FreStarArray.From(group));
 
     /// <summary>The return entry of the star array main window behind a tip.</summary>
     public const string ReturnEntry = "StarArray";

@@ -5,7 +5,7 @@ namespace ZQ;
 /// tables and written by the server's star list notice, with the queries the star array windows
 /// make (bonus texts, costs, astrology price, buff texts). It sends and shows nothing.
 /// </summary>
-public sealed class zqStarArrayMgr : Singleton<zqStarArrayMgr>
+public sealed partial class zqStarArrayMgr : Singleton<zqStarArrayMgr>
 {
     public const string GroupsTable = "dmkzcreatureconfig.stargroups", DescTable = "dmkzcreatureconfig.stardesc",
         BufsTable = "dmkzcreatureconfig.starbufs", CostTable = "dmkzcreatureconfig.starcost";

@@ -141,6 +141,7 @@ public sealed class zqLootItem : Behaviour
             if (IconSprite is { } pic && !conf.SetCommonAtlas(value, new UISpriteTarget(pic))) conf.SetSpriteItemIconByItemID(new UISpriteTarget(pic), value);
             iconId = item.IconID;
             SetText(NameLabel, item.ShowName ?? string.Empty);
+            if (NameLabel is { } label) label.Color = zqConfDataMgr.GetItemQuilityColor(item.Quility);
         }
         lifetiem = Time.GameTime;
         if (!isOut) return;

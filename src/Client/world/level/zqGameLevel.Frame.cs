@@ -120,6 +120,7 @@ public sealed partial class zqGameLevel
             if (console.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
             console.DrawDebugText(m_strDebugInfo);
         }
+        DrawTestButtons();
         if (!mode.PetDuel)
         {
             TickKeys();
@@ -168,5 +169,19 @@ public sealed partial class zqGameLevel
         if (GC_CurrentTime <= GC_Time) return;
         GC_CurrentTime = 0f;
         GC.Collect();
+    }
+
+    /// <summary>A test scene's skill buttons down the right edge, each casting its skill for the player.</summary>
+    public static readonly (string Text, int Skill)[] TestButtons =
+        [("Dash", 1002), ("Fatal Strike", 1003), ("Hurricane Strike", 1004), ("Circular Slay", 1005), ("Combo Hit", 1001)];
+
+    public const float TestButtonSize = 80f, TestButtonStep = 100f;
+
+    void DrawTestButtons()
+    {
+        if (!testMode || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.mainChar is not { } hero) return;
+        for (int i = 0; i < TestButtons.Length; i++)
+            if (Engine.Rendering.ScreenText.Button(Screen.Width - 100f, i * TestButtonStep, TestButtonSize, TestButtonSize, TestButtons[i].Text, 18, Color.White))
+                hero.CastSkill(TestButtons[i].Skill);
     }
 }
