@@ -15,8 +15,9 @@
 #
 #   ./test.sh                       every project
 #   ./test.sh --only "A B"          only these projects (names under tests/; LeaveOut beside one of
-#                                   them: the client without the tower and the guild mine, which a
-#                                   whole run builds and tests too, scripts/leave-out.sh)
+#                                   them: the client without each of a pair of features, rotating
+#                                   with the commit, which a whole run builds, tests and walks to
+#                                   the town too, scripts/leave-out.sh)
 #   ./test.sh --jobs J              J shard processes at a time (default: cores + cores/2, on a
 #                                   small machine up to 2 x cores, 16 at most, as memory allows)
 #   ./test.sh --fuzz SECONDS        also runs fuzz/run.sh SECONDS beside the shards, at the lowest priority
@@ -285,14 +286,24 @@ start_fuzz() {
   fuzz_pid=$!
 }
 
-# The client built without one feature (the tower, then the guild mine: scripts/leave-out.sh) runs
-# its unit tests beside the shards at the lowest priority, in a whole run or when --only names
-# LeaveOut beside a project.
+# The client built without one feature, then without another (scripts/leave-out.sh: its unit tests
+# and the road to the town), beside the shards at the lowest priority, in a whole run or when --only
+# names LeaveOut beside a project. The pair rotates with the commit over the features that leave out
+# whole (scripts/leave-out/whole.txt), so every one of them is left out every few runs.
 leave_out_pid=""
+leave_out_pair() {
+  local list=scripts/leave-out/whole.txt
+  mapfile -t whole < <(grep -vE '^\s*(#|$)' "$list")
+  local n=${#whole[@]} k; k=$(git rev-list --count HEAD 2>/dev/null || echo 0)
+  [ "$n" -gt 0 ] || { echo tower guildmine; return; }
+  if [ "$n" -eq 1 ]; then echo "${whole[0]}"; return; fi
+  echo "${whole[$(( (k * 2) % n ))]} ${whole[$(( (k * 2 + 1) % n ))]}"
+}
 start_leave_out() {
   if [ -n "$only" ] && [[ " $only " != *" LeaveOut "* ]]; then return 0; fi
-  stamp; echo "the client without the tower, then without the guild mine, builds and tests beside the shards (scripts/leave-out.sh)"
-  ( TMPDIR=$scratch nice -n 19 bash scripts/leave-out.sh tower guildmine >"$scratch/leave-out.log" 2>&1; echo $? >"$scratch/leave-out.rc" ) &
+  local pair; pair=$(leave_out_pair)
+  stamp; echo "the client without each of: $pair, builds, tests and walks to the town beside the shards (scripts/leave-out.sh)"
+  ( TMPDIR=$scratch nice -n 19 bash scripts/leave-out.sh --no-content $pair >"$scratch/leave-out.log" 2>&1; echo $? >"$scratch/leave-out.rc" ) &
   leave_out_pid=$!
 }
 

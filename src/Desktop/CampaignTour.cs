@@ -42,11 +42,11 @@ public sealed class CampaignTour() : PointerTour("campaign", 45, 60 * 60)
                 if (Settle(ui?.CampaignWnd is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive()))
                     return Shot("chapter", () =>
                     {
-                        if (ui?.mCampaignMgr?.m_LevelBtns[0] is { } first) Click(ScreenOf(first.GameObject));
+                        if (CampaignOfUi.mCampaignMgr?.m_LevelBtns[0] is { } first) Click(ScreenOf(first.GameObject));
                     });
                 break;
             case 3:
-                if (Settle(ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true }))
+                if (Settle(CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true }))
                 {
                     Done = true;
                     return Shot("prepare", null);

@@ -86,6 +86,7 @@ if (options.Headless)
     {
         (timings.Opens, timings.Notes) = (headlessTour!.Opens, headlessTour.Notes);
         WriteTimings(boot.TimingsFile!, timings.Report("headless, logic per frame"));
+        Console.WriteLine("road tour: " + string.Join(", ", headlessTour.Reached));
     }
     Console.WriteLine($"headless run: {Engine.Time.FrameCount} frames");
     return 0;

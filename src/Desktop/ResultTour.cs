@@ -52,8 +52,8 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
         switch (_step)
         {
             case 0:
-                if (Settle(ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true })
-                    && ui!.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)?.GameObject is { } start)
+                if (Settle(CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true })
+                    && CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)?.GameObject is { } start)
                 {
                     Click(start);
                     Step("start");

@@ -66,6 +66,34 @@ public interface IGoldFingerUsed
     void GoldFingerUsed();
 }
 
+/// <summary>The main task window's shown task, which the tutorial's task steps wait on.</summary>
+public interface IShownMainTask
+{
+    /// <summary>The shown task and whether its lead dialogue has ended (0 and false without one).</summary>
+    (int Id, bool LeadDialogueEnded) ShownMainTask();
+}
+
+/// <summary>Asks the gate for another role's information (the answer goes to the feature that asked for its kind, else the role tip).</summary>
+public interface IRoleInfoRequests
+{
+    void RequestRoleInfo(ulong dbid, int type, int posZ);
+}
+
+/// <summary>A task's jump to an owned treasure box of the kind <c>ntype</c> (the box window opened on it).</summary>
+public interface ITreasureBoxJump
+{
+    void Goto_OpenTreasure(int ntype);
+}
+
+/// <summary>The main task list came from the gate (the activity centre's task pages follow it).</summary>
+public interface ITaskListCame
+{
+    /// <summary>The list is in the store, before the mission windows take it.</summary>
+    void TaskListCame();
+    /// <summary>The mission windows took it.</summary>
+    void TaskListTaken();
+}
+
 /// <summary>Another role's active star map as the role view shows it (the star array describes it from the server's record).</summary>
 public interface IRoleStarArray
 {

@@ -9,7 +9,9 @@ namespace ZQ.Net;
 /// messages of that class. A message class's <c>init</c> registers all of them in one line
 /// (<c>public static bool init() =&gt; MessageHandlers.Init(typeof(zqFooMsg));</c>), so no
 /// registration list is written by hand and a handler cannot be declared without being registered.
-/// As before, the latest registration for an id replaces an earlier one.
+/// One id has one handler class among the connection's start-up registrations: a second class's
+/// registration of an id fails there (<see cref="OneClassPerId"/>); a screen takes an id over for a
+/// while by registering later (<see cref="Register(object)"/>, <see cref="On{T}"/>, a screen's class).
 /// </summary>
 public static class MessageHandlers
 {
@@ -29,9 +31,44 @@ public static class MessageHandlers
     /// </summary>
     public static bool Register(Type owner)
     {
-        foreach (var h in Of(owner))
+        var owners = ClientLife.Current.Own<HandlerOwners>();
+        var handlers = Of(owner);
+        if (owners.Checking)
+        {
+            // Checked whole before any registers: a class that would take another's id registers none.
+            foreach (var h in handlers)
+                if (owners.ById.TryGetValue(h.Id, out var other) && other != owner)
+                    throw new InvalidOperationException($"{owner.Name}.{h.Method.Name} handles {h.Message.Name} (id {h.Id}), which {other.Name} already handles: one message id, one handler class");
+            foreach (var h in handlers) owners.ById[h.Id] = owner;
+        }
+        foreach (var h in handlers)
             ZQNetGlobal.setCallBackFunc(h.Id, s_static.GetOrAdd(h.Method, m => Callback(m, null)));
         return true;
+    }
+
+    /// <summary>
+    /// While the returned scope lasts (the connection's start-up, which runs the core's and the
+    /// modules' registrations), a class's registration of an id another class registered in it fails.
+    /// The screens that take an id over for a while (the login's and the role selection's role list)
+    /// register outside it.
+    /// </summary>
+    public static IDisposable OneClassPerId()
+    {
+        var owners = ClientLife.Current.Own<HandlerOwners>();
+        owners.Checking = true;
+        return new Scope(owners);
+    }
+
+    sealed class Scope(HandlerOwners owners) : IDisposable
+    {
+        public void Dispose() => owners.Checking = false;
+    }
+
+    /// <summary>The class whose static handler each message id has from the connection's start-up in this life.</summary>
+    sealed class HandlerOwners
+    {
+        public readonly Dictionary<ushort, Type> ById = new();
+        public bool Checking;
     }
 
     /// <summary>

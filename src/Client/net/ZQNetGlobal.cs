@@ -103,6 +103,8 @@ public static partial class ZQNetGlobal
         Login_IP = settings.DefaultLoginIP;
         Login_Port = settings.DefaultLoginPort;
 
+        // One class a message id among the core's and the modules' registrations.
+        using var oneClassPerId = MessageHandlers.OneClassPerId();
         MessageHandlers.Register(typeof(ZQNetGlobal));
 
         foreach (var entry in NetFeatures.Entries)

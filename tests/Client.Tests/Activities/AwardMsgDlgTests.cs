@@ -114,15 +114,15 @@ public sealed class AwardMsgDlgTests : WireTapTest
     public void The_window_manager_loads_the_dialog_once_and_shows_it_with_its_reason()
     {
         zqActGameMgr.Instance!.m_EBossJiesuanType = EBossJiesuanType.EBJ_WB_BOSS_BEKILLED;
-        Ui.ShowAwardMsgDlg(true);
-        FramesUntil(() => Ui.awardMsgDlg is { ActiveSelf: true });
-        var dlg = Ui.awardMsgDlg!.GetComponent<zqAwardMsgDlg>()!;
+        BossesOfUi.ShowAwardMsgDlg(true);
+        FramesUntil(() => BossesOfUi.awardMsgDlg is { ActiveSelf: true });
+        var dlg = BossesOfUi.awardMsgDlg!.GetComponent<zqAwardMsgDlg>()!;
         Assert.True(dlg.m_bStarCount);
         Assert.StartsWith("[00FF00]前方传来战报，魔王已经被杀！", dlg.CurrentText);
-        Ui.ShowAwardMsgDlg(false);
-        Assert.False(Ui.awardMsgDlg!.ActiveSelf);
-        Ui.ShowGuildWorldBossAwardMsgDlg(true);
-        Assert.True(Ui.awardMsgDlg!.ActiveSelf);
+        BossesOfUi.ShowAwardMsgDlg(false);
+        Assert.False(BossesOfUi.awardMsgDlg!.ActiveSelf);
+        BossesOfUi.ShowGuildWorldBossAwardMsgDlg(true);
+        Assert.True(BossesOfUi.awardMsgDlg!.ActiveSelf);
         Assert.Equal(zqAwardMsgDlg.TypeGuildWorldBoss, dlg.m_iType);
     }
 }

@@ -66,6 +66,40 @@ public sealed class MessageHandlerTests : AppHost
         Assert.Equal("taken over", s_heard[^1]);
     }
 
+    static class AlsoLevel
+    {
+        public static void msg_SC_RESET_LEVEL_ACK(int id, SC_RESET_LEVEL_ACK m) => s_heard.Add("also reset");
+        public static void msg_SC_LEVEL_ACK(int id, SC_LEVEL_ACK m) => s_heard.Add("also level");
+    }
+
+    [Fact]
+    public void A_second_class_handling_one_message_id_in_the_connections_start_up_fails_at_its_registration_and_registers_none_of_its_handlers()
+    {
+        s_heard.Clear();
+        ZQNetGlobal.setCallBackFunc(SC_RESET_LEVEL_ACK.static_id, null);
+        var startUp = MessageHandlers.OneClassPerId();
+        Assert.True(MessageHandlers.Register(typeof(OneOfEach)));
+        // The same class again (a re-login's start-up) registers as before.
+        Assert.True(MessageHandlers.Register(typeof(OneOfEach)));
+        var clash = Assert.Throws<InvalidOperationException>(() => MessageHandlers.Register(typeof(AlsoLevel)));
+        Assert.Contains("SC_LEVEL_ACK", clash.Message);
+        Assert.Contains(nameof(OneOfEach), clash.Message);
+        Deliver(new SC_LEVEL_ACK());
+        Assert.Equal(["level " + SC_LEVEL_ACK.static_id], s_heard);
+        Assert.Null(Callback(SC_RESET_LEVEL_ACK.static_id));
+        startUp.Dispose();
+        // After the start-up a screen takes an id over for a while, as before.
+        MessageHandlers.On<SC_LEVEL_ACK>((_, _) => s_heard.Add("taken over"));
+        Deliver(new SC_LEVEL_ACK());
+        Assert.Equal("taken over", s_heard[^1]);
+        Assert.True(MessageHandlers.Register(typeof(AlsoLevel)));
+        Deliver(new SC_LEVEL_ACK());
+        Assert.Equal("also level", s_heard[^1]);
+        // A new life knows no classes yet.
+        ClientLife.Start();
+        using (MessageHandlers.OneClassPerId()) Assert.True(MessageHandlers.Register(typeof(AlsoLevel)));
+    }
+
     [Fact]
     public void Every_registration_of_the_connection_registers_exactly_the_handlers_its_class_declares()
     {
@@ -312,7 +346,9 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
             "zqGuildWorldBossMsg.init", "zqGuildMineMsg.init", "ChangeJobMgr.init", "zqTradeRingMsg.init",
             "zqStarArrayMsg.init", "zqWheelofFortuneMsg.init", "zqPVP15V15Msg.init", "zqHandBookMsg.Init",
             "zqGuideBookMsg.Init", "LuBinWarMsg.init", "BattlePassMsg.Init", "HeadFashionMsg.Init", "WishActivityMsg.Init"];
-        Assert.Equal(game, NetFeatures.Order);
+        // The game's registrations in the game's order; a newer feature's, with no place of the game's, come after them.
+        Assert.Equal(game, NetFeatures.Order.Take(game.Length));
+        Assert.All(NetFeatures.Order.Skip(game.Length), n => Assert.Contains(ClientModules.All, m => m.Declared.Registrations.Any(r => r.Name == n)));
         // The lines the start-up logs before entries 1 to 8 and 10 to 13.
         Assert.Equal(["before enterscene", "before item Msg", "itemMsg", "actorMsg", "petMsg", "chat", "friend", "ActGameMsg", null, "MailMsg",
             "pvpMsg", "AwardCenterMsg", "RoleCreateMsg"], NetFeatures.Entries.Take(13).Select(e => e.LogBefore));
@@ -327,7 +363,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Contains(left, m => m is TowerModule);
         ClientLife.Start(modules: ClientModules.Without(typeof(TowerModule)));
         var gone = left.SelectMany(m => m.Declared.Registrations).Select(r => r.Name).ToHashSet();
-        Assert.Equal(game.Where(n => !gone.Contains(n)), NetFeatures.Order);
+        Assert.Equal(game.Where(n => !gone.Contains(n)), NetFeatures.Order.Where(game.Contains));
         var goneFiles = left.SelectMany(m => m.Declared.Tables).Select(t => t.File).ToHashSet();
         Assert.Equal(files.Where(f => !goneFiles.Contains(f)), ConfigFileList.OfLife);
 
@@ -342,6 +378,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
 
     /// <summary>The keys of the state dump the window and integration tests read, each written by the module of its feature.</summary>
     [Fact]
+    [Trait("Figure", "whole-client")]
     public void The_clients_modules_write_the_dumps_feature_keys()
     {
         string[] keys = ["activities", "activity", "awards", "camp", "chat", "divine", "exchangeShop", "fashion", "friends", "guide", "guild",

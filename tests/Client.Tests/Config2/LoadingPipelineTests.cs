@@ -16,6 +16,7 @@ public class LoadingPipelineTests
     [Trait("Feature", "tower")]
     [Fact]
     [Trait("Feature", "guildmine")]
+    [Trait("Figure", "whole-client")]
     public void File_list_holds_220_counted_files_of_each_format_in_order()
     {
         var files = ConfigFileList.Files;
@@ -52,6 +53,7 @@ public class LoadingPipelineTests
     [Trait("Feature", "tower")]
     [Fact]
     [Trait("Feature", "guildmine")]
+    [Trait("Figure", "whole-client")]
     public void Full_load_in_random_order_with_missing_files_finishes_and_builds_the_tables()
     {
         var (mgr, loader) = Manager(files => { foreach (var m in MissingFiles) files.Remove(m); });
@@ -127,6 +129,7 @@ public class LoadingPipelineTests
     [Trait("Feature", "tower")]
     [Fact]
     [Trait("Feature", "guildmine")]
+    [Trait("Figure", "whole-client")]
     public void Ignoring_the_guide_starts_219_files_and_ends_at_207()
     {
         var (mgr, loader) = Manager();
@@ -159,6 +162,7 @@ public class LoadingPipelineTests
     [Trait("Feature", "tower")]
     [Fact]
     [Trait("Feature", "guildmine")]
+    [Trait("Figure", "whole-client")]
     public void Malformed_tables_are_counted_logged_and_not_stored()
     {
         var (mgr, loader) = Manager(files =>
@@ -188,6 +192,7 @@ public class LoadingPipelineTests
     [Trait("Feature", "tower")]
     [Fact]
     [Trait("Feature", "guildmine")]
+    [Trait("Figure", "whole-client")]
     public void Test_mode_loads_only_text_tables_and_never_finishes()
     {
         var (mgr, loader) = Manager();

@@ -8,6 +8,7 @@ public class ResourceLoadTests : ResTest
     [Trait("Feature", "tower")]
     [Fact]
     [Trait("Feature", "guildmine")]
+    [Trait("Figure", "whole-client")]
     public void Init_over_frames_loads_the_sample_set_with_zero_error_lines()
     {
         var files = ConfigSampleSet.Build();

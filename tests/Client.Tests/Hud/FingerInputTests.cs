@@ -439,7 +439,7 @@ public class FingerInputTests : HudTest
         UIDriver.ClickAt(Q(p.X, p.Y));
         Frame();
         Assert.Equal(new HashSet<string> { "one", "two" }, Shown().ToHashSet());
-        zqUICharacter.Instance!.ShowTownInteraction(false, null, 0);
+        TownInteractionOfUi.ShowTownInteraction(false, null, 0);
 
         Down(p.X, p.Y);
         Frame();

@@ -38,7 +38,7 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         Ui.ShowTip(kind, id, false, buttons, true, panel, false, true, -1);
         FramesUntil(() => Ui.tipWnd != null);
         Ui.ShowTip(kind, id, false, buttons, true, panel, false, true, -1);
-        return Ui.TipWindow!;
+        return ItemsOfUi.TipWindow!;
     }
 
     static GameObject Part(zqTipWnd_2 tip, string path) => tip.GameObject.Transform.Find(path)!.GameObject;
@@ -271,7 +271,7 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         Client.Tests.Widgets.Tapper.Tap(icon, () => Host.Step(0.01f, 2));
         FramesUntil(() => Ui.IsTipShow());
         Assert.Equal((TipType.Skill, 1001ul), (Ui.lastTipType, Ui.lastTipId));
-        Assert.Equal("普通攻击", Part(Ui.TipWindow!, P.SkillPanel + "/Tip_Skill_Name").GetComponent<UILabel>()!.Text);
+        Assert.Equal("普通攻击", Part(ItemsOfUi.TipWindow!, P.SkillPanel + "/Tip_Skill_Name").GetComponent<UILabel>()!.Text);
         var missing = new GameObject("skill2").AddComponent<skillClick>();
         missing.SetInfo(1003, 4, false);
         Assert.False(missing.GameObject.ActiveSelf);
@@ -459,7 +459,7 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         market.m_TradeRingItemDetailInfo = new SMarketItemDetail { m_TID = Rune, m_Info = new SXITEM { m_UID = 99, m_TID = Rune } };
         Show(TipType.Fuwen, 7);
         Ui.ShowTip(TipType.Fuwen, Rune, false, false, false, PanelType.Panel_None, false, true, -1);
-        var tip = Ui.TipWindow!;
+        var tip = ItemsOfUi.TipWindow!;
         var compare = Part(tip, P.PropCompare);
         Assert.True(compare.ActiveSelf);
         Assert.Equal(zqTipWnd_2.RuneComparePlace, compare.Transform.LocalPosition);

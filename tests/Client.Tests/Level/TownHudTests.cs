@@ -143,6 +143,7 @@ public sealed class TownHudTests : AppHost
     [Trait("Feature", "tower")]
     [Trait("Feature", "guildmine")]
     [Fact]
+    [Trait("Figure", "whole-client")]
     public void Entering_the_game_asks_for_the_towns_data_and_reports_the_control_mode()
     {
         zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", "1");

@@ -52,6 +52,7 @@ public class RoleWndButtonTests : WidgetTest
     }
 
     [Fact]
+    [Trait("Figure", "whole-client")]
     public void The_table_and_the_feature_modules_routes_hold_the_186_distinct_names()
     {
         var all = zqRoleWndButton.MsgBoxRows.Concat(zqRoleWndButton.TownRows).Concat(zqRoleWndButton.RoleRows)

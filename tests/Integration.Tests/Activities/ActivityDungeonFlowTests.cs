@@ -14,7 +14,7 @@ public sealed class ActivityDungeonFlowTests : CampaignTest
     static DungeonDef Pt => ContentBuilder.Activities.Catalogue.ByAct(DungeonCatalogue.PetTrainAct)!;
 
     GameObject Centre => _h.Ui.GetWnd(zqActGameControl.ActBaseWndKey) ?? throw new Xunit.Sdk.XunitException("no activity centre");
-    GameObject Trial => _h.Ui.ptWnd ?? throw new Xunit.Sdk.XunitException("no trial window");
+    GameObject Trial => ActivitiesOfUi.ptWnd ?? throw new Xunit.Sdk.XunitException("no trial window");
 
     GameObject Card(int act) => Part(Centre, zqActGameControl.ActPanel + "/" + zqUIActBaseWnd.CardPrefix + act);
 

@@ -95,7 +95,7 @@ public sealed class ActivityCentreFlowTests : CampaignTest
         int descRow = Act.m_activitIndex.FindIndex(i => Act.m_activitylst[i].ID == ActivityCatalogue.Description);
         ClickInReach(Part(Wnd, P.List + "/item" + descRow), "the description activity's row");
         ClickInReach(Part(Wnd, P.Go), "the go button");
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == ActivityCatalogue.GoLevel, "the level preparation");
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == ActivityCatalogue.GoLevel, "the level preparation");
         Assert.False(Act.IsWndShown);
     }
 

@@ -29,7 +29,7 @@ public sealed class CampaignFlowTests : CampaignTest
         Assert.True(_h.Town(zqTown_1.WorldMapFace + "/tabs/" + zqTown_1.DifficultyTab + 1 + "/Select").ActiveSelf);
 
         OpenChapter(11);
-        var wnd = _h.Ui.mCampaignMgr!;
+        var wnd = CampaignOfUi.mCampaignMgr!;
         Assert.Equal(11, wnd.m_BattleID);
         Assert.Equal("1.迷雾森林", wnd.m_Title!.Text);
         Assert.Equal("[ff4000]0[-]/9", wnd.m_CrystalShow1!.Text);
@@ -132,7 +132,7 @@ public sealed class CampaignProgressTests : CampaignTest
         Relive(role => Stars(role, _h.Store, 3, 11011, 11021, 11031));
         Assert.True(zqNewInfoMgr.Instance!.CheckRedPoint(NewInfoType.Type_NormalReward));
         OpenChapter(11);
-        var wnd = _h.Ui.mCampaignMgr!;
+        var wnd = CampaignOfUi.mCampaignMgr!;
         Assert.Equal(("[00ff00]9[-]/9", "[ff4000]9[-]/18"), (wnd.m_CrystalShow1!.Text, wnd.m_CrystalShow2!.Text));
         Assert.Equal("xz2-2", wnd.m_RewardBtn1!.GetComponent<UISprite>()!.SpriteName);
         Assert.True(wnd.m_RewardFX1!.ActiveSelf);
@@ -171,7 +171,7 @@ public sealed class CampaignProgressTests : CampaignTest
             _h.Store.SetLevelProgress(role, new LocalServer.Storage.LevelProgress(11021, 1, 5, 0, CampaignHarness.Today));
         });
         OpenChapter(11);
-        var wnd = _h.Ui.mCampaignMgr!;
+        var wnd = CampaignOfUi.mCampaignMgr!;
         var second = wnd.m_LevelBtns[1]!;
         Assert.Equal("次数:0", second.m_lbTimes!.Text);
         Assert.True(second.m_objReset!.ActiveSelf);
@@ -201,7 +201,7 @@ public sealed class CampaignProgressTests : CampaignTest
         Assert.Equal(1, zqMallManager.CurrentVip);
         ulong role = _h.RoleId;
         OpenChapter(11);
-        var wnd = _h.Ui.mCampaignMgr!;
+        var wnd = CampaignOfUi.mCampaignMgr!;
         _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
         _h.Idle();
         _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(P.Sweep)!.GameObject);

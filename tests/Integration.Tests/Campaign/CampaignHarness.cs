@@ -146,9 +146,9 @@ public sealed class CampaignHarness : IDisposable
     public GameObject OpenPrepare(int level = 0)
     {
         OpenChapter();
-        Pointer.Click(Ui.mCampaignMgr!.m_LevelBtns[level]!.GameObject);
+        Pointer.Click(CampaignOfUi.mCampaignMgr!.m_LevelBtns[level]!.GameObject);
         Idle();
-        return Ui.mCampaignMgr!.m_LevelPrepare!.GameObject;
+        return CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject;
     }
 
     /// <summary>The first chapter's first level started from the town by mouse, up to its scene.</summary>

@@ -40,7 +40,7 @@ public sealed class SlidingMapFlowTests : CampaignTest
         Assert.True(_h.Ui.CampaignWnd!.Transform.Find(P.LevelChoose)!.GameObject.ActiveInHierarchy);
         var map = Map;
         // The chapter window and the map read one table's cells for their level pictures: each is in its atlas.
-        var heads = _h.Ui.mCampaignMgr!.m_LevelBtns.Select(b => b!.m_objHead!).ToList();
+        var heads = CampaignOfUi.mCampaignMgr!.m_LevelBtns.Select(b => b!.m_objHead!).ToList();
         Assert.All(heads, h => Assert.True(h.Atlas!.HasSprite(h.SpriteName), "the chapter window's level picture " + h.SpriteName));
         Assert.Equal("P1", heads[0].SpriteName);
         // The sixth (the chapter's last fight) at half the map's larger button: the size of the others.
@@ -68,7 +68,7 @@ public sealed class SlidingMapFlowTests : CampaignTest
         // A locked level says so and opens nothing.
         _h.Pointer.Click(Button(2).GameObject);
         _h.Road.Until(() => Said(LevelBtns_1.LockedText), "the locked level's line");
-        Assert.False(_h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.ActiveSelf);
+        Assert.False(CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject.ActiveSelf);
 
         // The map's close hides the map only: the chapter window stays.
         _h.Pointer.Click(MapPart(P.MapClose));
@@ -117,9 +117,9 @@ public sealed class SlidingMapFlowTests : CampaignTest
 
         // Level 12011's button: the chapter window at the second chapter with the level's panel, the map out of the way.
         _h.Pointer.Click(Button(1).GameObject);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true, m_iLevelID: 12011 }, "the level preparation of 12011");
-        Assert.Equal(12, _h.Ui.mCampaignMgr!.m_BattleID);
-        Assert.Equal("峡谷入口", _h.Ui.mCampaignMgr!.m_LevelPrepare!.m_Title!.Text);
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true, m_iLevelID: 12011 }, "the level preparation of 12011");
+        Assert.Equal(12, CampaignOfUi.mCampaignMgr!.m_BattleID);
+        Assert.Equal("峡谷入口", CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.m_Title!.Text);
         Assert.False(map.GameObject.ActiveSelf);
     }
 }

@@ -244,10 +244,10 @@ public sealed class FaultRoad : IDisposable
         pointer.ClickAt(Campaign.PointerDriver.ScreenOf(map, GameObject.Find(CampaignAssetPaths.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
         RunUntil(() => ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window", 10);
         Settle();
-        Tap(ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
+        Tap(CampaignOfUi.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
         Settle();
         beforeStart?.Invoke();
-        Tap(ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
+        Tap(CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
         RunUntil(() => InLevel, "the level with its hero and fight HUD", 30);
     }
 

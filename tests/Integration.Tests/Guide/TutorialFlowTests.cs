@@ -58,7 +58,7 @@ public sealed class TutorialFlowTests : CampaignTest
         Assert.False(RoadHarness.Clickable(RoadHarness.SettingsButton));
 
         h.ClickChapterEntry();
-        h.Road.Until(() => h.Ui.CampaignWnd is { ActiveInHierarchy: true } && h.Ui.mCampaignMgr?.m_BattleID == 11, "the chapter window opened by the tap's replay");
+        h.Road.Until(() => h.Ui.CampaignWnd is { ActiveInHierarchy: true } && CampaignOfUi.mCampaignMgr?.m_BattleID == 11, "the chapter window opened by the tap's replay");
         h.Road.Until(() => Mask == null && h.Store.GetRoleSettings(role).Contains("guide3,3003;", StringComparison.Ordinal), "the step saved and the mask gone");
     }
 

@@ -33,9 +33,9 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         var list = _h.Ui.guildWarTeamListWnd!;
 
         _h.Click(Part(list, zqGuildWarTeamListWnd.RankButton, "the team list"));
-        _h.Road.Until(() => _h.Ui.guildWarRanklistWnd is { GameObject.ActiveInHierarchy: true } rank
+        _h.Road.Until(() => GuildWarRanksOfUi.guildWarRanklistWnd is { GameObject.ActiveInHierarchy: true } rank
             && rank.Transform.Find("Scroll View/item0") is { GameObject.ActiveSelf: true }, "the week's ranking");
-        var ranks = _h.Ui.guildWarRanklistWnd!;
+        var ranks = GuildWarRanksOfUi.guildWarRanklistWnd!;
         var row = Part(ranks, "Scroll View/item0", "the ranking");
         Assert.Equal(("战榜会", "40", "1胜1平0负", "1"), (Text(Part(row.GetComponent<Transform>(), "name", "the row")), Text(Part(row.GetComponent<Transform>(), "score", "the row")),
             Text(Part(row.GetComponent<Transform>(), "wins", "the row")), Text(Part(ranks, zqGuildWarRanklistWnd.SelfRank, "the ranking"))));
@@ -53,9 +53,9 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         Assert.Same(Part(list, "chatpos", "the team list").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
 
         _h.Click(Part(list, zqGuildWarTeamListWnd.RewardButton, "the team list"));
-        _h.Road.Until(() => _h.Ui.guildRewardWnd is { GameObject.ActiveInHierarchy: true }, "the reward window");
+        _h.Road.Until(() => GuildWarRanksOfUi.guildRewardWnd is { GameObject.ActiveInHierarchy: true }, "the reward window");
         _h.Idle();
-        var rewards = _h.Ui.guildRewardWnd!;
+        var rewards = GuildWarRanksOfUi.guildRewardWnd!;
         int month = zqGuildRewardWnd.MonthOf(zqGlobalDatabase.Instance!.ServerDateTime);
         var rows = GuildWarRankRewards.Rows(GuildWarRankRewards.Week).Where(r => r.Month == month).ToList();
         Assert.Equal("if-n1", Part(rewards, "Sprite/panel/item0/Sprite_rank", "the rewards").GetComponent<UISprite>()!.SpriteName);

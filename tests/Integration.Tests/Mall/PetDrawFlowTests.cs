@@ -161,7 +161,7 @@ public sealed class PetDrawFlowTests : CampaignTest
         var box = zqGameItemMgr.Instance!.GetItemByTid(ItemCatalogue.PetBox)!;
         _h.Pointer.Click(wnd.bagCells.First(c => c.itemId == box.instanceID).GameObject);
         // The box has no key: its tip offers the use.
-        GameObject? Use() => _h.Ui.TipWindow is { GameObject.ActiveInHierarchy: true } tip
+        GameObject? Use() => ItemsOfUi.TipWindow is { GameObject.ActiveInHierarchy: true } tip
             ? new[] { TipAssetPaths.SmallPanel + "/" + TipAssetPaths.SmallOne, TipAssetPaths.SmallPanel + "/" + TipAssetPaths.SmallUse, TipAssetPaths.ItemPanel + "/" + TipAssetPaths.UseBtn }
                 .Select(p => tip.Transform.Find(p)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true })
             : null;

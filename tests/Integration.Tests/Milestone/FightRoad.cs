@@ -84,7 +84,7 @@ public sealed class FightRoad : IDisposable
     /// <summary>The level button's three star sprites.</summary>
     public string[] Stars(int button)
     {
-        var b = Ui.mCampaignMgr!.m_LevelBtns[button]!;
+        var b = CampaignOfUi.mCampaignMgr!.m_LevelBtns[button]!;
         return [b.m_objStar1!.SpriteName, b.m_objStar2!.SpriteName, b.m_objStar3!.SpriteName];
     }
 
@@ -94,10 +94,10 @@ public sealed class FightRoad : IDisposable
     /// <summary>A level's button of the chapter window, the prepare panel's start, and the loading screen up to the hero in its scene.</summary>
     public void StartLevel(int button, string scene)
     {
-        H.Pointer.Click(Ui.mCampaignMgr!.m_LevelBtns[button]!.GameObject);
+        H.Pointer.Click(CampaignOfUi.mCampaignMgr!.m_LevelBtns[button]!.GameObject);
         H.Idle();
-        Assert.True(Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.ActiveInHierarchy, "the prepare panel");
-        H.Pointer.Click(Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+        Assert.True(CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject.ActiveInHierarchy, "the prepare panel");
+        H.Pointer.Click(CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
         bool loadingSeen = false;
         H.Road.Until(() =>
         {

@@ -19,7 +19,7 @@ public sealed class FightRoadTests : FightRoadTest
 
         // The campaign map, the first chapter's window: its level buttons, the first open without stars.
         _r.OpenChapter();
-        var wnd = h.Ui.mCampaignMgr!;
+        var wnd = CampaignOfUi.mCampaignMgr!;
         Assert.True(wnd.m_LevelBtns[0]!.GameObject.ActiveInHierarchy);
         Assert.True(wnd.m_LevelBtns[0]!.m_bButtonValid);
         Assert.False(wnd.m_LevelBtns[1]!.m_bButtonValid);
@@ -133,7 +133,7 @@ public sealed class FightRoadTests : FightRoadTest
         Assert.Equal(moneyBefore + msg.m_Money, (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney);
         _r.OpenChapter();
         Assert.All(_r.Stars(0), s => Assert.Equal(LevelBtns_1.Filled, s));
-        Assert.True(h.Ui.mCampaignMgr!.m_LevelBtns[1]!.m_bButtonValid, "the next level open");
+        Assert.True(CampaignOfUi.mCampaignMgr!.m_LevelBtns[1]!.m_bButtonValid, "the next level open");
         Assert.Equal(1, _r.ResultsSent());
         Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Exception);
     }

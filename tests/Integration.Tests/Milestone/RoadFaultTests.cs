@@ -31,7 +31,7 @@ public sealed class RoadFaultTests
 
         // The chapter window shows its own levels as before, and the first level still starts.
         r.OpenChapter();
-        Assert.True(h.Ui.mCampaignMgr!.m_LevelBtns[0]!.m_bButtonValid);
+        Assert.True(CampaignOfUi.mCampaignMgr!.m_LevelBtns[0]!.m_bButtonValid);
         Assert.All(r.Stars(0), s => Assert.Equal(LevelBtns_1.Empty, s));
         r.StartFirstLevel();
         Assert.Equal((int)FightRoad.FirstLevel, h.Ui.iCurrentLevelID);

@@ -46,7 +46,7 @@ public sealed class BranchLineFlowTests() : LineFlowTest<BranchMissionPanel>(P.B
         _line.EnterTownUntil(P.BarState, LineTaskPanel<BranchMissionPanel>.GoState, "the challenge in the bar again");
         _h.Pointer.Click(Bar.Transform.Find(P.BranchBarGoto)!.GameObject);
         PlayDialogue(4120, zqRoleWndButton.npcName[1]);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11012, "the map at the challenge's level");
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11012, "the map at the challenge's level");
     }
 
     [Fact]

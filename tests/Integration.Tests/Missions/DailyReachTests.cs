@@ -72,12 +72,12 @@ public sealed class DailyReachTests : CampaignTest
         Claim(3001);
         _h.Road.Until(() => GoButton(3002) != null, "the forest task's go button");
         _h.Pointer.Click(GoButton(3002)!);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the campaign map at the forest");
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the campaign map at the forest");
         Assert.False(Daily.IsShown);
         Assert.Equal(1, _h.Ui.WndStackCount);
 
         _h.Road.Key(KeyCode.Escape);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is not { GameObject.ActiveInHierarchy: true }, "the level's panel closed");
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is not { GameObject.ActiveInHierarchy: true }, "the level's panel closed");
         _h.Pointer.Click(_h.Town(zqTown_1.WorldMapFace + "/" + CampaignAssetPaths.TownButton));
         _h.Road.Until(() => Daily.IsShown, "the daily list again in the main city");
         Assert.Equal(0, _h.Ui.WndStackCount);

@@ -28,7 +28,7 @@ public sealed class MainLineFlowTests() : LineFlowTest<MissionPanel>(P.MainBar)
         // Go: the walk to the campaign NPC, its dialogue, then the map at the level.
         _h.Pointer.Click(Bar.Transform.Find(P.MainBarGoto)!.GameObject);
         PlayDialogue(4101, zqRoleWndButton.npcName[1]);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the campaign map at level 11011");
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == 11011, "the campaign map at level 11011");
 
         // The level's stars (as a win leaves them), on the server: the bar offers the claim.
         _h.BetweenLives(role => _h.Store.SetLevelProgress(role, new LevelProgress(11011, 2, 1, 0, CampaignHarness.Today)));

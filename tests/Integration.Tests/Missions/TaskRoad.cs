@@ -94,7 +94,7 @@ public sealed class LineRoad<T>(CampaignHarness h, string bar) where T : LineTas
         h.Road.Until(() => Panel._missionInfos.ContainsKey(next), "task " + next + " held");
         TaskRoad.PlayDialogue(h, lead.Stage, lead.Speaker);
         TaskRoad.PlayDialogue(h, start.Stage, start.Speaker);
-        h.Road.Until(() => h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == level, "the map at level " + level);
+        h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == level, "the map at level " + level);
         Assert.Equal(1, h.GateReceived(Protocol.CliProto.CS_GET_MAIN_TASK_REWARD_REQ.static_id));
         Assert.Equal(paid, Money);
     }

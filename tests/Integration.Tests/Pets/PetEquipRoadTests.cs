@@ -157,9 +157,9 @@ public sealed class PetEquipRoadTests : PetRoadTest
         zqTipWnd_2 OpenTip()
         {
             _h.Pointer.Click(panel.m_BookObjList[0]!);
-            _h.Road.Until(() => _h.Ui.TipWindow is { } t && t.petBookPanel is { ActiveInHierarchy: true }, "the book's tip");
+            _h.Road.Until(() => ItemsOfUi.TipWindow is { } t && t.petBookPanel is { ActiveInHierarchy: true }, "the book's tip");
             _h.Idle(5);
-            return _h.Ui.TipWindow!;
+            return ItemsOfUi.TipWindow!;
         }
         var tip = OpenTip();
         Assert.Equal(Book, zqUIPetControl.Instance!.m_PetUsedBookId);
@@ -178,7 +178,7 @@ public sealed class PetEquipRoadTests : PetRoadTest
         // No charm: the take-off offers the mall's, and the count dialog buys one into the pet store.
         _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.Pets[0].Books.Add(Book));
         _h.Road.Until(() => Store.mPetList.Values.First().m_Book is { m_Count: 1 } && panel.m_BookObjList[0]!.GetComponent<zqUIPetEquipIcon>()!.m_iBookID == Book, "the book again");
-        _h.Road.Until(() => _h.Ui.TipWindow is not { GameObject.ActiveInHierarchy: true }, "the tip closed");
+        _h.Road.Until(() => ItemsOfUi.TipWindow is not { GameObject.ActiveInHierarchy: true }, "the tip closed");
         tip = OpenTip();
         _h.Pointer.Click(Part(tip.petBookPanel!, zqUIPetBookProp_1.UnEquipPath));
         ConfirmAnyBox("the take-off question", another: true);

@@ -34,7 +34,7 @@ public sealed class ResultFlowTests : CampaignTest
         _h.OpenPrepare(index);
     }
 
-    GameObject Prepare(string path) => _h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(path)?.GameObject
+    GameObject Prepare(string path) => CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(path)?.GameObject
         ?? throw new Xunit.Sdk.XunitException("the prepare panel lacks " + path);
 
     /// <summary>The open prepare panel's start: the level with its hero and fight HUD.</summary>

@@ -21,17 +21,17 @@ public sealed class BoxResultFlowTests : RoleWindowTest
 
         // A box with its key opens the key box window at once.
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == box.instanceID).GameObject);
-        _h.Road.Until(() => _h.Ui.OpenTreasure is { GameObject.ActiveInHierarchy: true }, "the key box window");
+        _h.Road.Until(() => ItemsOfUi.OpenTreasure is { GameObject.ActiveInHierarchy: true }, "the key box window");
         _h.Idle(5);
-        var keyWnd = _h.Ui.OpenTreasure!;
+        var keyWnd = ItemsOfUi.OpenTreasure!;
         Assert.Equal((box.instanceID, boxes, keys), (keyWnd.m_treasureUID, keyWnd.m_count, keyWnd.m_usecostitemTotal));
         Assert.Equal(Math.Min(boxes, keys), keyWnd.m_MaxUseCount);
 
         // Open as many as the keys allow: one request, the gains of each box revealed.
         int opened = Math.Min(keyWnd.m_MaxUseCount, 10);
         _h.Pointer.Click(keyWnd.btn_openten!);
-        _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal");
-        var result = _h.Ui.TreasureResult!;
+        _h.Road.Until(() => ItemsOfUi.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal");
+        var result = ItemsOfUi.TreasureResult!;
 
         var gives = ItemCatalogue.Sample().Def(ItemCatalogue.KeyedBox)!.Gives;
         Assert.Equal(result.m_itemCount, result.RevealedCount);
@@ -45,10 +45,10 @@ public sealed class BoxResultFlowTests : RoleWindowTest
 
         _h.Idle(5);
         _h.Pointer.Click(result.btn);
-        _h.Road.Until(() => _h.Ui.TreasureResult is not { GameObject.ActiveInHierarchy: true }, "the result window closed");
+        _h.Road.Until(() => ItemsOfUi.TreasureResult is not { GameObject.ActiveInHierarchy: true }, "the result window closed");
         _h.Idle(5);
         _h.Pointer.Click(keyWnd.GameObject.Transform.Find(OpenTreasureAssetPaths.Close)!.GameObject);
-        _h.Road.Until(() => _h.Ui.OpenTreasure is not { GameObject.ActiveInHierarchy: true }, "the key window closed");
+        _h.Road.Until(() => ItemsOfUi.OpenTreasure is not { GameObject.ActiveInHierarchy: true }, "the key window closed");
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public sealed class BoxResultFlowTests : RoleWindowTest
         Assert.Equal(ItemCatalogue.StarterChoiceBoxes, boxes);
 
         _h.Pointer.Click(Wnd.bagCells.First(c => c.itemId == box.instanceID).GameObject);
-        _h.Road.Until(() => _h.Ui.OpenSelectTreasure is { GameObject.ActiveInHierarchy: true }, "the choose-one window");
+        _h.Road.Until(() => ItemsOfUi.OpenSelectTreasure is { GameObject.ActiveInHierarchy: true }, "the choose-one window");
         _h.Idle(10);
-        var w = _h.Ui.OpenSelectTreasure!;
+        var w = ItemsOfUi.OpenSelectTreasure!;
         GameObject Part(string path) => w.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("choose-one window lacks " + path);
         Assert.Equal(def.Choices.Length, w.m_itemList.Count(c => c.ActiveSelf));
         Assert.Equal(def.Choices.Select(c => c.Tid), w.m_itemList.Select(c => (int)(uint)c.Transform.Find(OpenSelectTreasureAssetPaths.CardIcon)!.GameObject.GetComponent<zqItemIcon_1>()!.itemId));
@@ -96,7 +96,7 @@ public sealed class BoxResultFlowTests : RoleWindowTest
         Assert.Equal(string.Format(OpenSelectTreasureAssetPaths.AskText, def.Choices[1].Count * 3, Store.GetItemNameByItemId(def.Choices[1].Tid)), _h.BoxText());
         _h.Idle(5);
         _h.Pointer.Click(ActiveConfirm()!);
-        _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal");
+        _h.Road.Until(() => ItemsOfUi.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal");
         Assert.Equal([(def.Choices[1].Tid, (long)def.Choices[1].Count * 3)], _h.Ui.m_lstopenTreasure.GroupBy(t => t.tid).Select(g => (g.Key, (long)g.Sum(t => t.count))));
         Assert.Equal((boxes - 3, before + def.Choices[1].Count * 3), (Store.GetItemCount(ItemCatalogue.ChoiceBox), Store.GetItemCount(def.Choices[1].Tid)));
         Assert.Equal(boxes - 3, _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == ItemCatalogue.ChoiceBox).Sum(g => g.Count));

@@ -27,7 +27,7 @@ public sealed class EquipChangeFlowTests : RoleWindowTest
         _h.Idle(5);
 
         _h.Pointer.Click(Part(P.TipChange));
-        _h.Road.Until(() => _h.Ui.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the select window");
+        _h.Road.Until(() => ItemsOfUi.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the select window");
         _h.Idle(5);
         Assert.Equal(SelectType.EquipSelect, Select.selectType);
         Assert.Equal(worn.equipPos, Select.equipPos);

@@ -14,7 +14,7 @@ public sealed class ItemTipFlowTests : RoleWindowTest
     static zqMainChar Hero => (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
 
     string Label(string path) => Part(path).GetComponent<UILabel>()!.Text;
-    zqTipWnd_2 Tip => _h.Ui.TipWindow ?? throw new Xunit.Sdk.XunitException("no tip window");
+    zqTipWnd_2 Tip => ItemsOfUi.TipWindow ?? throw new Xunit.Sdk.XunitException("no tip window");
     GameObject TipPart(string path) => Tip.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("tip window lacks " + path);
     string TipLabel(string path) => TipPart(path).GetComponent<UILabel>()!.Text;
 

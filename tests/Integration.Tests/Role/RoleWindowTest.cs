@@ -9,5 +9,5 @@ public abstract class RoleWindowTest : CampaignTest
 
     protected GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
 
-    protected zqItemSelectWnd Select => _h.Ui.ItemSelect ?? throw new Xunit.Sdk.XunitException("no select window");
+    protected zqItemSelectWnd Select => ItemsOfUi.ItemSelect ?? throw new Xunit.Sdk.XunitException("no select window");
 }

@@ -18,7 +18,7 @@ public sealed class SellFlowTests : RoleWindowTest
         _h.EnterTown();
         _h.OpenRoleWindow();
         _h.Pointer.Click(Wnd.GameObject.Transform.Find(P.BagSell)!.GameObject);
-        _h.Road.Until(() => _h.Ui.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the sell view");
+        _h.Road.Until(() => ItemsOfUi.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the sell view");
         _h.Idle(5);
 
         List<zqGameItem> Shown() => Select.rows.Where(r => r.GameObject.ActiveSelf).Select(r => Store.getItem(r.itemId)!).ToList();
@@ -59,7 +59,7 @@ public sealed class SellFlowTests : RoleWindowTest
         _h.OpenRoleWindow();
         int items = Store.itemDB.Count;
         _h.Pointer.Click(Wnd.GameObject.Transform.Find(P.BagSell)!.GameObject);
-        _h.Road.Until(() => _h.Ui.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the sell view");
+        _h.Road.Until(() => ItemsOfUi.ItemSelect is { GameObject.ActiveInHierarchy: true }, "the sell view");
         _h.Idle(5);
         _h.Pointer.Click(SelectPart(S.Ok));
         _h.Idle(5);

@@ -23,7 +23,7 @@ public sealed class SkillResetFlowTests : CampaignTest
     void Click(string path, Func<bool> done, string what)
     {
         _h.Pointer.Click(Ready(path));
-        _h.Road.Until(done, () => what + " (tip shown: " + _h.Ui.IsTipShow() + ", tip: " + (_h.Ui.TipWindow is { } t ? t.tipType + " " + t.CurrentId : "none")
+        _h.Road.Until(done, () => what + " (tip shown: " + _h.Ui.IsTipShow() + ", tip: " + (ItemsOfUi.TipWindow is { } t ? t.tipType + " " + t.CurrentId : "none")
             + ", icon: " + (UIDriver.Find(S.PassivePanel + "/" + S.PassivePrefix + "1")?.GetComponent<zqGameSkillIcon>()?.skillId.ToString() ?? "none")
             + ", max: " + zqGameSkillMgr.Instance!.GetMaxLvSkillByClassId(Passive(1))?.dwTemplateID
             + ", reset: " + (UIDriver.Find(T.PassivePanel + "/btn_resetSkill") is { } r ? r.ActiveSelf + "/" + r.ActiveInHierarchy : "none") + ")", 30);

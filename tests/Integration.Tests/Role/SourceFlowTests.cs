@@ -41,7 +41,7 @@ public sealed class SourceFlowTests : RoleWindowTest
         Assert.True(TipPart(T.SmallPanel + "/" + T.SmallSource).ActiveInHierarchy);
         Assert.False(TipPart(T.SmallPanel + "/" + T.SmallUse).ActiveSelf || TipPart(T.SmallPanel + "/" + T.SmallOne).ActiveSelf);
         _h.Pointer.Click(TipPart(T.SmallPanel + "/" + T.SmallSource));
-        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel");
+        _h.Road.Until(() => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel");
         _h.Idle();
     }
 
@@ -56,19 +56,19 @@ public sealed class SourceFlowTests : RoleWindowTest
         Assert.Equal([helmet, weapon, armour], zqSourcePanel.Listed(conf.GetItemById(helmet)!, conf).Select(t => t.ID));
         Assert.Equal([ItemCatalogue.Fragment], zqSourcePanel.Listed(conf.GetItemById(ItemCatalogue.Fragment)!, conf).Select(t => t.ID));
 
-        _h.Pointer.Click(_h.Ui.SourcePanel!.GameObject.Transform.Find(S.Close)!.GameObject);
-        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed");
+        _h.Pointer.Click(ItemsOfUi.SourcePanel!.GameObject.Transform.Find(S.Close)!.GameObject);
+        _h.Road.Until(() => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed");
         Assert.True(_h.Ui.IsTipShow());
         Assert.Equal(ItemCatalogue.Fragment, Store.getItem(_h.Ui.lastTipId)!.templateID);
 
         // Opened again, the Back key closes the panel before the role window.
         _h.Idle(5);
         _h.Pointer.Click(TipPart(T.SmallPanel + "/" + T.SmallSource));
-        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel again");
+        _h.Road.Until(() => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel again");
         _h.Idle();
-        Assert.Equal(5, _h.Ui.SourcePanel!.rows.Count);
+        Assert.Equal(5, ItemsOfUi.SourcePanel!.rows.Count);
         _h.Road.Key(Engine.KeyCode.Escape);
-        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed by the Back key");
+        _h.Road.Until(() => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: false }, "the source panel closed by the Back key");
         Assert.True(_h.Ui.roleWnd!.ActiveInHierarchy);
     }
 
@@ -76,11 +76,11 @@ public sealed class SourceFlowTests : RoleWindowTest
     public void The_mall_row_opens_the_mall_and_the_way_back_to_the_tip_runs_through_the_main_citys_return()
     {
         OpenFragmentSources();
-        var mall = _h.Ui.SourcePanel!.rows[2];
+        var mall = ItemsOfUi.SourcePanel!.rows[2];
         Assert.Equal((13, true), (mall.m_iType, mall.m_bCanClick));
         _h.Pointer.Click(mall.GameObject);
         _h.Road.Until(() => zqMallManager.Instance?.MallWindow is { GameObject.ActiveInHierarchy: true }, "the mall");
-        Assert.False(_h.Ui.SourcePanel!.GameObject.ActiveInHierarchy);
+        Assert.False(ItemsOfUi.SourcePanel!.GameObject.ActiveInHierarchy);
         Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
         Assert.Equal(1, _h.Ui.WndStackCount);
 
@@ -105,7 +105,7 @@ public sealed class SourceFlowTests : RoleWindowTest
     {
         OpenFragmentSources();
 
-        var panel = _h.Ui.SourcePanel!;
+        var panel = ItemsOfUi.SourcePanel!;
         Assert.Equal((5, 1), (panel.num, panel.index));
         Assert.Equal([1, 1, 13, 2, 0], panel.rows.Select(r => r.m_iType));
         var title = panel.sourceDrag!.GetComponentsInChildren<UILabel>(false).Single(l => l.GameObject.Name.StartsWith(S.CopyTitle, StringComparison.Ordinal));
@@ -131,15 +131,15 @@ public sealed class SourceFlowTests : RoleWindowTest
 
         // The open level goes to the map with that level's preparation panel.
         _h.Pointer.Click(level.GameObject);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true }, "the level's preparation panel");
-        Assert.Equal(11011, _h.Ui.mCampaignMgr!.m_LevelPrepare!.m_iLevelID);
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true }, "the level's preparation panel");
+        Assert.Equal(11011, CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.m_iLevelID);
         Assert.False(panel.GameObject.ActiveInHierarchy);
         Assert.False(_h.Ui.roleWnd!.ActiveInHierarchy);
         Assert.Equal(1, _h.Ui.WndStackCount);
 
         // Back in the main city the bag is there again with the fragments' tip, as the jump left them.
         _h.Road.Key(KeyCode.Escape);
-        _h.Road.Until(() => _h.Ui.mCampaignMgr?.m_LevelPrepare is not { GameObject.ActiveInHierarchy: true }, "the level's panel closed");
+        _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is not { GameObject.ActiveInHierarchy: true }, "the level's panel closed");
         _h.Pointer.Click(_h.Town(zqTown_1.WorldMapFace + "/" + CampaignAssetPaths.TownButton));
         _h.Road.Until(() => _h.Ui.roleWnd is { ActiveInHierarchy: true } && _h.Ui.IsTipShow(), "the bag and the fragments' tip again");
         Assert.Equal(ItemCatalogue.Fragment, Store.getItem(_h.Ui.lastTipId)!.templateID);
@@ -147,7 +147,7 @@ public sealed class SourceFlowTests : RoleWindowTest
         Assert.False(panel.GameObject.ActiveInHierarchy);
         _h.Idle(5);
         _h.Pointer.Click(TipPart(T.SmallPanel + "/" + T.SmallSource));
-        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the fragments' sources from the tip again");
+        _h.Road.Until(() => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the fragments' sources from the tip again");
     }
 
     [Fact]
@@ -165,9 +165,9 @@ public sealed class SourceFlowTests : RoleWindowTest
         var source = _h.Ui.tipWnd!.GetComponentsInChildren<UIButton>().Select(b => b.GameObject)
             .First(g => g.ActiveInHierarchy && g.Name is T.SourceBtn or T.SmallSource);
         _h.Pointer.Click(source);
-        _h.Road.Until(() => _h.Ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the ruby's sources");
+        _h.Road.Until(() => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the ruby's sources");
         _h.Idle();
-        var rows = _h.Ui.SourcePanel!.rows;
+        var rows = ItemsOfUi.SourcePanel!.rows;
         Assert.Equal([zqitemsourceicon.KindMysteryShop, zqitemsourceicon.KindMall], rows.Select(r => r.m_iType));
         Assert.True(rows[0].m_bCanClick);
 

@@ -50,7 +50,7 @@ public sealed class WheelReferralFlowTests : CampaignTest
         Assert.False(Part(Wheel, P.WNotice(0)).ActiveSelf);
         // While it spins the close is refused.
         _h.Pointer.Click(Part(Wheel, P.WClose));
-        _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal", 60);
+        _h.Road.Until(() => ItemsOfUi.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the result window's reveal", 60);
         Assert.True(zqWheelofFortuneWnd.Instance!.IsShown);
         var spin = zqWheelofFortuneWnd.Instance.spin;
         Assert.Equal(slot, spin.LitSlot);
@@ -66,10 +66,10 @@ public sealed class WheelReferralFlowTests : CampaignTest
         Assert.Equal(before[tid] + count, Held(tid));
         Assert.Equal(1, _h.GateReceived(CS_LUCKY_WHEEL_ROLL_REQ.static_id));
         Assert.False(_h.Ui.m_bOpenTreaSure);
-        var result = _h.Ui.TreasureResult!;
+        var result = ItemsOfUi.TreasureResult!;
         _h.Idle(5);
         _h.Pointer.Click(result.btn!);
-        _h.Road.Until(() => _h.Ui.TreasureResult is not { GameObject.ActiveInHierarchy: true }, "the result window closed");
+        _h.Road.Until(() => ItemsOfUi.TreasureResult is not { GameObject.ActiveInHierarchy: true }, "the result window closed");
 
         // The day's free roll is spent: the next costs fragments.
         _h.Road.Until(() => TextOrEmpty(Part(Wheel, P.WRunCost)) == WheelCatalogue.RollCost.ToString(System.Globalization.CultureInfo.InvariantCulture), "the roll's cost");

@@ -301,8 +301,8 @@ public sealed class TowerFlowTests : CampaignTest
 
         // What the four floors gave shows in one summary, the treasure result window, stacking items added up;
         // the window's floor show waits for it.
-        _h.Road.Until(() => _h.Ui.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the sweep's summary revealed");
-        var summary = _h.Ui.TreasureResult!;
+        _h.Road.Until(() => ItemsOfUi.TreasureResult is { GameObject.ActiveInHierarchy: true, m_bStart: false }, "the sweep's summary revealed");
+        var summary = ItemsOfUi.TreasureResult!;
         var gave = Enumerable.Range(1, 4).SelectMany(f => LocalServer.Tower.TowerCatalogue.Floor(f)!.Award).GroupBy(a => a.Tid).Select(g => (g.Key, (long)g.Sum(a => a.Count)));
         Assert.All(gave, g => Assert.True(zqConfDataMgr.Instance.GetItemById(g.Key)!.MaxNum > 1));
         Assert.Equal(gave, _h.Ui.m_lstopenTreasure.Select(t => (t.tid, t.count)));
@@ -310,7 +310,7 @@ public sealed class TowerFlowTests : CampaignTest
         Assert.True(zqFmTowerMsg.bShowSaoDangPnl && _h.Ui.m_bFMTowerQuickSaoDang);
         _h.Idle(5);
         _h.Pointer.Click(summary.btn!);
-        _h.Road.Until(() => _h.Ui.TreasureResult is not { GameObject.ActiveInHierarchy: true } && !zqFmTowerMsg.bShowSaoDangPnl, "the summary closed");
+        _h.Road.Until(() => ItemsOfUi.TreasureResult is not { GameObject.ActiveInHierarchy: true } && !zqFmTowerMsg.bShowSaoDangPnl, "the summary closed");
         // The four floors left fall together, each from its own short task; the show then clears the sweep's mark.
         var main0 = zqUIFmTowerControl.Main!;
         _h.Road.Until(() => main0.m_Show.m_showStep > fmtWndShowStep.fmtWnd_ShowStep_LastTowerDead, "the floors left falling");

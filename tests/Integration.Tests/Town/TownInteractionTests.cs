@@ -243,7 +243,7 @@ public sealed class TownInteractionTests : IDisposable
         Town(walker: false);
         var me = new charInfo { DBID = 1, name = "甲", level = 14, job = 4 };
         var other = new charInfo { DBID = 2, name = "乙", level = 15, job = 7, guildID = 88 };
-        Ui.ShowTownInteraction(true, new List<charInfo> { me, other }, 1);
+        TownInteractionOfUi.ShowTownInteraction(true, new List<charInfo> { me, other }, 1);
         _road.Until(() => Pop != null, "the list");
         Assert.Equal(TownInteractionOfUi.TownInteractionChatX, Wnd!.Transform.LocalPosition.X);
         Assert.True(Part(P.Title).ActiveSelf);
@@ -270,7 +270,7 @@ public sealed class TownInteractionTests : IDisposable
 
         // A level-14 player without a guild cannot be invited by a vice president.
         Guild(55, 2);
-        Ui.ShowTownInteraction(true, new List<charInfo> { me }, 0);
+        TownInteractionOfUi.ShowTownInteraction(true, new List<charInfo> { me }, 0);
         _road.Frames(2);
         Assert.Equal(0f, Wnd!.Transform.LocalPosition.X);
         Assert.Equal([P.BtnAddFriend, P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteGuild], Pop!.ShownButtons());

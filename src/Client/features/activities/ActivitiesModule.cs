@@ -69,7 +69,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     public void DungeonClick(GameObject go, int row) => ActivityDungeonButtons.Click(go, row);
 
     /// <summary>The trial window, null before it was loaded.</summary>
-    public GameObject? TrialWindow => zqUICharacter.HasInstance ? zqUICharacter.Instance!.ptWnd : null;
+    public GameObject? TrialWindow => zqUICharacter.HasInstance ? ActivitiesOfUi.ptWnd : null;
 
     /// <summary>The town's activity icons are their hint icons: the one of a button is set up for its activity.</summary>
     public void SetUpHintIcon(GameObject button, int actId, string icon) => button.GetComponent<zqUIActHintIcon>()?.SetActIdAndReflashUI(actId, icon);

@@ -11,7 +11,7 @@ static class ActivityDump
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         var pt = zqPTManager.HasInstance ? zqPTManager.Instance : null;
         var centre = ui?.GetWnd(zqActGameControl.ActBaseWndKey);
-        var trial = ui?.ptWnd;
+        var trial = ActivitiesOfUi.ptWnd;
         return new JsonObject
         {
             ["centre"] = centre is { ActiveInHierarchy: true },

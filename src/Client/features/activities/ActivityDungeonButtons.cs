@@ -22,7 +22,7 @@ public static class ActivityDungeonButtons
         string n = go.Name;
         if (n == "btn_pt_close")
         {
-            zqUICharacter.Instance?.ShowPTWnd(false, (int)(zqPTManager.Instance?.m_eATType ?? eActivityType.eAT_Invalid), Vector3.Zero, false);
+            ActivitiesOfUi.ShowPTWnd(false, (int)(zqPTManager.Instance?.m_eATType ?? eActivityType.eAT_Invalid), Vector3.Zero, false);
             zqRoleWndButton.PvpLeaveLevel(zqGameLevel.LevelType.PET_TRAIN, zqGameLevel.LevelType.MD_Level, zqGameLevel.LevelType.FD_Level);
         }
         else if (n == "Button_PT_buytimes") OpenPtBuyTime();
@@ -104,7 +104,7 @@ public static class ActivityDungeonButtons
         act.m_ChoiceLevel = n;
         ZQ.Net.ZQNetGlobal.SendMessage(req);
         ZQGlobal.tmpBag.Clear();
-        if (ui.ptWnd?.GetComponent<zqPTWnd>() is { } wnd) act.m_lastposition = wnd.GetLastPosition();
+        if (ActivitiesOfUi.ptWnd?.GetComponent<zqPTWnd>() is { } wnd) act.m_lastposition = wnd.GetLastPosition();
     }
 
     /// <summary>The level number the row's label shows; -1 without a label or a number.</summary>

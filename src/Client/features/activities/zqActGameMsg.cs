@@ -300,9 +300,9 @@ public static partial class zqActGameMsg
         bNeedResetWorldBossHP = true;
         mgr.SetWorldBossCardInfo(m.m_CardInfo);
         Debug.Log("SetWorldBossJiesuanInfo!");
-        Ui?.SetWorldBossJiesuanInfo();
+        BossesOfUi.SetWorldBossJiesuanInfo();
         Debug.Log("ShowAwardMsgDlg!");
-        Ui?.ShowAwardMsgDlg(true);
+        BossesOfUi.ShowAwardMsgDlg(true);
         if (zqUIWorldBossWnd.Current is not { } w) return;
         w.RefreshWorldBossUI();
         w.RefreshLBItemListPage();

@@ -58,7 +58,7 @@ public static class zqGuildBossMsg
             && boss.m_State is zqGuildBossMgr.StateStop or zqGuildBossMgr.StateKilled)
         {
             mgr.StopPK();
-            Ui?.ShowGuildBossAwardMsgDlg(true, boss.m_State == zqGuildBossMgr.StateStop ? FledText : KilledText);
+            BossesOfUi.ShowGuildBossAwardMsgDlg(true, boss.m_State == zqGuildBossMgr.StateStop ? FledText : KilledText);
         }
         mgr.RefreshRedPoint();
     }
@@ -135,7 +135,7 @@ public static class zqGuildBossMsg
     {
         Mgr?.SetGuildBossCardInfo();
         Debug.Log("SetGuildBossJiesuanInfo!");
-        Ui?.SetGuildBossJiesuanInfo();
+        BossesOfUi.SetGuildBossJiesuanInfo();
         Debug.Log("ShowJiesuanWnd!");
         // Shown, not only loaded: 0 would leave the player in the ended level with no way out.
         Ui?.ShowJiesuanWnd(1);
@@ -300,8 +300,8 @@ public static class zqGuildWorldBossMsg
         mgr.CreateGuildWorldBossRedPoint();
         bNeedResetGuildWorldBossHP = true;
         mgr.SetGuildWorldBossCardInfo();
-        Ui?.SetGuildWorldBossJiesuanInfo();
-        Ui?.ShowGuildWorldBossAwardMsgDlg(true);
+        BossesOfUi.SetGuildWorldBossJiesuanInfo();
+        BossesOfUi.ShowGuildWorldBossAwardMsgDlg(true);
         Wnd?.OnRecvBossInfoMsg();
     }
 

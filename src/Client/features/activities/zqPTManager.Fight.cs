@@ -138,14 +138,14 @@ public sealed partial class zqPTManager
     /// <summary>Back to the trial window of the dungeon at the remembered list position.</summary>
     public void PT_ContinueClick()
     {
-        Ui?.ShowPTWnd(true, (int)m_eATType, m_lastposition, false);
+        ActivitiesOfUi.ShowPTWnd(true, (int)m_eATType, m_lastposition, false);
         HideSettlement();
     }
 
     public void OnFail()
     {
         HideSettlement();
-        Ui?.ShowPTWnd(true, (int)m_eATType, m_lastposition, false);
+        ActivitiesOfUi.ShowPTWnd(true, (int)m_eATType, m_lastposition, false);
     }
 
     public void JumpMainCity()
@@ -205,7 +205,7 @@ public sealed partial class zqPTManager
             m_LevelBattleType = MdBattleType, m_AbyssDBID = (ulong)next, m_LevelID = unchecked((uint)levelId), m_QuickEnd = 0, m_MultiVal = 1,
         });
         ZQGlobal.tmpBag.Clear();
-        if (Ui?.ptWnd is { } wnd && wnd.GetComponent<zqPTWnd>() is { } pt) m_lastposition = pt.GetLastPosition();
+        if (ActivitiesOfUi.ptWnd is { } wnd && wnd.GetComponent<zqPTWnd>() is { } pt) m_lastposition = pt.GetLastPosition();
     }
 
     /// <summary>The count of attack areas of the row last entered (no caller in the game).</summary>

@@ -205,7 +205,7 @@ public sealed class zqUIActCard : Behaviour
         {
             if (zqMysteryShopMgr.Instance?.IsOpen(0) == true)
             {
-                ui?.ShowMysteryShop(true);
+                MallOfUi.ShowMysteryShop(true);
                 return true;
             }
             ui?.ShowMsgLine(SecretShopLocked, MSGCOLOR.Yellow);
@@ -279,7 +279,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (DungeonOf(id) is { } dungeon)
         {
-            ui?.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
+            ActivitiesOfUi.ShowPTWnd(true, (int)dungeon, System.Numerics.Vector3.Zero, true);
             return true;
         }
         if (JumpLine(id) is { } line) ui?.ShowMsgLine(line, MSGCOLOR.Yellow);

@@ -46,11 +46,11 @@ public sealed class zqUIActHintIcon : Behaviour
         var ui = zqUICharacter.Instance!;
         switch (m_iActID)
         {
-            case TeamInvite: ui.ShowTeamInviteWnd(); break;
+            case TeamInvite: TeamLobbyOfUi.ShowTeamInviteWnd(); break;
             case DuelInvite: zqActorMsg.ShowSoloInvite(); break;
             case Duel1v1: ui.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
-            case FirstTopUp: ui.ShowFirstChargeWnd(true); break;
+            case FirstTopUp: MallOfUi.ShowFirstChargeWnd(true); break;
             case Nothing: break;
             default:
                 if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true && ClientLife.Current.Features.Get<SeasonModule>()?.HintIcon(m_iActID) != true)

@@ -90,6 +90,6 @@ public static class ActivityCentrePaths
             NewClose, NewGrey, ScrollView,
             .. new[] { Day, DayBg, DayBg2, RowGet, RowGetBg, RowGlow, RowWord, Bought, Reward(0), Reward(1), Reward(2) }.Select(c => ScrollView + "/" + Row0 + "/" + c),
         ]),
-        new(AwardAssetPaths.TownHud, false, [TownEntry, TownEntryPoint]),
+        new(UiWindows.TownUiPath, false, [TownEntry, TownEntryPoint]),
     ];
 }

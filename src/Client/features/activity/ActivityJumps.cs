@@ -28,7 +28,7 @@ public static class ActivityJumps
     static Action? PlainJump(K kind, int Para0) => kind switch
     {
         K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP => () => TaskGoto.FurthestLevel(),
-        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => Ui?.ShowSkillWnd(),
+        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => SkillsOfUi.ShowSkillWnd(),
         K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => TaskGoto.RoleWindow(false),
         K.MTASK_CONDITION_TYPE_Hole => () => Ui?.ShowRoleWndGem(),
         K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) TaskGoto.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
@@ -45,7 +45,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_Solo => () => Line(TaskGoto.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) TaskGoto.RoleWindow(true); else TaskGoto.FurthestLevel(); },
         K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1),
-        K.MTASK_CONDITION_TYPE_Transfer => () => Ui?.ShowChangeJob(),
+        K.MTASK_CONDITION_TYPE_Transfer => () => ChangeJobOfUi.ShowChangeJob(),
         K.MTASK_CONDITION_TYPE_ShopBuy => () => ShopBuy(Para0),
         K.MTASK_CONDITION_TYPE_ArtifactCheck => () => TaskGoto.DivineWindow(),
         K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),
@@ -118,7 +118,7 @@ public static class ActivityJumps
             case K.MTASK_CONDITION_TYPE_MoneyInst or K.MTASK_CONDITION_TYPE_PetInst or K.MTASK_CONDITION_TYPE_CailiaoInst:
                 CloseCentre();
                 var type = (K)conditionId switch { K.MTASK_CONDITION_TYPE_MoneyInst => eActivityType.eAT_MD, K.MTASK_CONDITION_TYPE_PetInst => eActivityType.eAT_PT, _ => eActivityType.eAT_FD };
-                Ui?.ShowPTWnd(true, (int)type, System.Numerics.Vector3.Zero, true);
+                ActivitiesOfUi.ShowPTWnd(true, (int)type, System.Numerics.Vector3.Zero, true);
                 return;
             case K.MTASK_CONDITION_TYPE_GuildPray or K.MTASK_CONDITION_TYPE_GuildParty or K.MTASK_CONDITION_TYPE_GuildBoss:
                 CloseCentre();

@@ -8,9 +8,13 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame
 {
     public override string Name => "activity";
+
+    public void Goto_OpenTreasure(int ntype) => ActivityJumps.Goto_OpenTreasure(ntype);
+    public void TaskListCame() => ActivityOnline.Instance?.InitTaskData();
+    public void TaskListTaken() => ActivityOnline.Instance?.CheckAcitityStatus(false);
 
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)

@@ -71,7 +71,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
         wnd.SetActive(true);
         // The chapter window opens on its own page: the sliding map over it shows only when asked for.
         SlidingMap(ui)?.GameObject.SetActive(false);
-        var mgr = ui.mCampaignMgr;
+        var mgr = CampaignOfUi.mCampaignMgr;
         if (mgr == null)
         {
             Debug.LogError("chapter window without its LevelWnd_1");
@@ -81,7 +81,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
         if (levelIndex is >= 0 and < 6) mgr.m_LevelBtns[levelIndex]?.ShowLevelPrepare(0);
     }
 
-    public void HideChapter(zqUICharacter ui) => ui.mCampaignMgr?.HideCampaign();
+    public void HideChapter(zqUICharacter ui) => CampaignOfUi.mCampaignMgr?.HideCampaign();
 
     /// <summary>The chapter window's sliding map, or null before the window's first showing.</summary>
     static CampaignMgr? SlidingMap(zqUICharacter ui) => ui.CampaignWnd?.Transform.Find(CampaignAssetPaths.SlidingMap)?.GameObject.GetComponent<CampaignMgr>();
@@ -98,7 +98,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
             return;
         }
         WndAni.ShowWndAni(map.GameObject, false, CampaignAssetPaths.MapGrey, 0.2f);
-        map.ShowCampaign(ui.mCampaignMgr is { m_BattleID: > 0 } chapter ? chapter.m_BattleID : ui.iLastCampaignID);
+        map.ShowCampaign(CampaignOfUi.mCampaignMgr is { m_BattleID: > 0 } chapter ? chapter.m_BattleID : ui.iLastCampaignID);
     }
 
     /// <summary>A swept level's button on the open chapter window shows its new runs and stars.</summary>
@@ -109,7 +109,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
 
     public void RefreshLevelButton(zqUICharacter ui, int levelId)
     {
-        if (ui.mCampaignMgr is not { } chapter) return;
+        if (CampaignOfUi.mCampaignMgr is not { } chapter) return;
         int index = zqLevelInfo.LevelIndexOf(levelId);
         if (index is >= 0 and < 6) chapter.m_LevelBtns[index]?.UpdateLevelButton(chapter.m_BattleID, false);
     }

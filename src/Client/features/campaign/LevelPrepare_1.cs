@@ -230,7 +230,7 @@ public sealed class LevelPrepare_1 : Behaviour
         if (ui == null) return;
         ui.isSpecialSweep = ui.iCampaignDifficulty == 3;
         if (!CampaignUi.MaySweep(m_bTopScore)) return;
-        var wnd = ui.mCampaignMgr;
+        var wnd = CampaignOfUi.mCampaignMgr;
         if (wnd is not { m_ActiveBtn: >= 0 and < 6 } || wnd.m_LevelBtns[wnd.m_ActiveBtn] is not { } b) return;
         if (b.m_iLevelTimesLeft > 0)
         {

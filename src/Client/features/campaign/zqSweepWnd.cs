@@ -176,7 +176,7 @@ public sealed class zqSweepWnd : Behaviour
     public void onSweepSpecialAll()
     {
         if (Ui is not { } ui) return;
-        if (!CampaignUi.FillSweepAllLists(ui, ui.mCampaignMgr?.m_LevelBtns ?? []) || ui.mCampaignMgr == null) return;
+        if (!CampaignUi.FillSweepAllLists(ui, CampaignOfUi.mCampaignMgr?.m_LevelBtns ?? []) || CampaignOfUi.mCampaignMgr == null) return;
         OnSweepAll();
     }
 
@@ -406,7 +406,7 @@ public sealed class zqSweepWnd : Behaviour
         if (zqMysteryShopMgr.Instance?.ShopInfo[0] is { NotifyState: 2 } secret)
         {
             secret.NotifyState = 0;
-            Ui?.ShowMysteryShopOpen(true);
+            MallOfUi.ShowMysteryShopOpen(true);
         }
     }
 }

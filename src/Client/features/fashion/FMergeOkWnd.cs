@@ -44,7 +44,7 @@ public sealed class FMergeOkWnd : Behaviour
 
     public void Close_wnd()
     {
-        Ui?.ShowFMergeOkWnd(false, 0);
+        FashionOfUi.ShowFMergeOkWnd(false, 0);
         FashionWnd_2.Current?.SetLowerMerger();
     }
 }

@@ -37,7 +37,7 @@ public sealed class FPropertyWnd : Behaviour
 
     public const string Grey = "bg_grey";
 
-    public void Close_wnd() => Ui?.ShowFPropertyWnd(false);
+    public void Close_wnd() => FashionOfUi.ShowFPropertyWnd(false);
 
     /// <summary>The three total tables of a set of worn pieces, each in a stable order.</summary>
     public static (List<(string Name, int Total)> Base, List<(string Name, int Total)> Suit, List<(int Id, int Total)> Enchant) Totals(

@@ -57,7 +57,7 @@ public sealed partial class FashionWnd_2
         enchantPart = Store?.getItem(enchantsUid) is { itemClass: zqGameItem.ClassFashion } t ? t.subClass : m_nFBagType;
         m_isEnchantsActive = false;
         m_enchantsItemUid = 0;
-        Ui?.ShowFEnchantsSelectItemWnd(true, enchantsUid);
+        FashionOfUi.ShowFEnchantsSelectItemWnd(true, enchantsUid);
         SetRadioBtnStatus(enchantPart);
     }
 
@@ -79,7 +79,7 @@ public sealed partial class FashionWnd_2
 
     public void Back_Click3()
     {
-        Ui?.ShowFEnchantsSelectItemWnd(false, 0);
+        FashionOfUi.ShowFEnchantsSelectItemWnd(false, 0);
         Child(P.EnchantPanel)?.SetActive(false);
         ShowFBag(false);
     }

@@ -67,7 +67,7 @@ public sealed partial class FashionWnd_2
         // The picker chooses its own part: the lowest with a pair to merge.
         m_lastMergerType = -1;
         SetLowerMerger();
-        Ui?.ShowFMergeSelectItemWnd(true, 0, 0);
+        FashionOfUi.ShowFMergeSelectItemWnd(true, 0, 0);
     }
 
     /// <summary>The merge panel and its picker shown (two preset pieces, 0 for none) or hidden.</summary>
@@ -91,7 +91,7 @@ public sealed partial class FashionWnd_2
     public void Back_Click()
     {
         StopMerge();
-        Ui?.ShowFMergeSelectItemWnd(false, 0, 0);
+        FashionOfUi.ShowFMergeSelectItemWnd(false, 0, 0);
         Child(P.MergePanel)?.SetActive(false);
         ShowFBag(false);
     }
@@ -209,7 +209,7 @@ public sealed partial class FashionWnd_2
     {
         if (m_bFMergeStart) return;
         ulong Owned(int s) => Store?.getItem(mergeSlotIds[s]) != null ? mergeSlotIds[s] : 0;
-        Ui?.ShowFMergeSelectItemWnd(true, Owned(slot), Owned(slot == SlotFirst ? SlotSecond : SlotFirst));
+        FashionOfUi.ShowFMergeSelectItemWnd(true, Owned(slot), Owned(slot == SlotFirst ? SlotSecond : SlotFirst));
     }
 
     List<zqGameItem> OwnedMergers() => Store?.GetAllFashionMerger(zqGameItemMgr.Panel_Bag, -1).Values.ToList() ?? [];
@@ -326,7 +326,7 @@ public sealed partial class FashionWnd_2
         Child(P.SafeCover)?.SetActive(false);
         mergeSlotIds[SlotResult] = newMergeID;
         MergeIcon(SlotResult)?.SetInfo(newMergeID, 1);
-        Ui?.ShowFMergeOkWnd(true, newMergeID);
+        FashionOfUi.ShowFMergeOkWnd(true, newMergeID);
         m_bFMergeStart = false;
         m_fFMergeTime = 0;
         MergePicker?.Clear();

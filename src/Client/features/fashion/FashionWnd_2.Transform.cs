@@ -49,7 +49,7 @@ public sealed partial class FashionWnd_2
         for (int p = 0; p < P.Parts; p++) { TransformIcon(p)?.SetInfo(0); Child(P.TransformIcon(p) + "/" + P.Hint)?.SetActive(false); }
         Child(P.ClothesPanel)?.SetActive(false);
         Child(P.TransformPanel)?.SetActive(true);
-        Ui?.ShowFTransformSelectItemWnd(true, 0, 0);
+        FashionOfUi.ShowFTransformSelectItemWnd(true, 0, 0);
     }
 
     /// <summary>The look picker shown on the first part with the worn pieces saved, or hidden with the try-ons dropped.</summary>
@@ -73,7 +73,7 @@ public sealed partial class FashionWnd_2
 
     public void Back_Click2()
     {
-        Ui?.ShowFTransformSelectItemWnd(false, 0, 0);
+        FashionOfUi.ShowFTransformSelectItemWnd(false, 0, 0);
         Child(P.TransformPanel)?.SetActive(false);
         ShowFBag(false);
     }

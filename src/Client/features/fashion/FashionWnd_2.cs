@@ -204,7 +204,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
         ShowFBag(false);
     }
 
-    public void viewProperty_Click() => Ui?.ShowFPropertyWnd(true);
+    public void viewProperty_Click() => FashionOfUi.ShowFPropertyWnd(true);
 
     /// <summary>The merge and enchant rules in the shared help window.</summary>
     public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.FashionMerge, 0);
@@ -214,7 +214,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     public void handbook_Click()
     {
         if (m_shoppingcart.Count > 0) Restore_Fashion();
-        Ui?.ShowFashionHandbookWnd(true);
+        FashionOfUi.ShowFashionHandbookWnd(true);
     }
 
     public void ConvertConfirm_Click() => ConvertPanel?.OnConvertClick();

@@ -24,7 +24,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
     public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<CampaignModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<CampaignModule>().Needs<PetsModule>().Needs<RanksModule>()
         .Needs<SeasonModule>()
         .Dump("friends", FriendDump.State)
         .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
@@ -110,7 +110,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
     {
         if (Ui is { } ui) ui.curFriId = id;
         if (ulong.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ulong dbid))
-            ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)Protocol.HeaderProto.ERankType.RANKTYPE_MAIN, 0);
+            ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(dbid, (int)Protocol.HeaderProto.ERankType.RANKTYPE_MAIN, 0);
     }
 
     /// <summary>Opens the friend window (loaded once, behind the small wait indicator) on its friend tab.</summary>
@@ -179,7 +179,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
     public void SelectFriPet(object candidate)
     {
         if (candidate is not zqFriend f) return;
-        var panel = Ui?.mCampaignMgr?.m_LevelPrepare?.GameObject;
+        var panel = CampaignOfUi.mCampaignMgr?.m_LevelPrepare?.GameObject;
         panel?.Transform.Find(zqChooseFriendPetWnd.WndName)?.GameObject.SetActive(false);
         zqFriendMgr.Instance.fightFriend = f;
         if (panel == null || f.petInfo is not { } pet) return;

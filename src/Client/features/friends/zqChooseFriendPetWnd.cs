@@ -113,7 +113,7 @@ public sealed class zqFriPetChooseBtn : Behaviour
 
     public void OnClick()
     {
-        if (friInfo != null && zqUICharacter.HasInstance) zqUICharacter.Instance!.SelectFriPet(friInfo);
+        if (friInfo != null && zqUICharacter.HasInstance) FriendsOfUi.SelectFriPet(friInfo);
     }
 }
 

@@ -48,7 +48,6 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ItemsModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<SkillsModule>()
         .Dump("guide", GuideDump.State)
-        .Needs<MissionsModule>()
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)
         .Window<zqMaskClick>(GuideAssetPaths.SceneMaskWindow)

@@ -149,7 +149,7 @@ public partial class zqGuide : IComparable<zqGuide>
 
     bool TaskTest()
     {
-        var (shown, leadEnded) = MissionsModule.Current?.ShownMainTask() ?? (0, false);
+        var (shown, leadEnded) = ClientLife.Current.Features.Parts<IShownMainTask>().FirstOrDefault()?.ShownMainTask() ?? (0, false);
         string p = Text(conParam);
         int want;
         if (p.Split('|').Length >= 2)

@@ -6,7 +6,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, ITownFlags, IHeroGuild, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages,
+public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, IHeroGuild, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages,
     IGuildWarStarted
 {
     public override string Name => "guild";

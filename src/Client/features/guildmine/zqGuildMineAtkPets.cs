@@ -233,7 +233,7 @@ public sealed class zqGuildMinePetChooseIcon : zqUIPetWarCardBase
     {
         // The template itself never reacts.
         if (GameObject.Name != CloneName || !zqPetProperty.IsValidId(m_uuDBID)) return;
-        zqUICharacter.Instance?.PlayAudio(zqStarArrayButtons.PetClickSound, 1f, 0);
+        zqUICharacter.Instance?.PlayAudio(GuildMinePets.ClickSound, 1f, 0);
         if (!m_isSelected)
         {
             zqGuildMineControl.AtkList?.UnSelectAllChoosePets();
@@ -259,7 +259,7 @@ public sealed class zqGuildMineAtkListItem : Behaviour
     public void OnClick()
     {
         if (!GameObject.Name.Contains("resource", StringComparison.Ordinal)) return;
-        zqUICharacter.Instance?.PlayAudio(zqStarArrayButtons.PetClickSound, 1f, 0);
+        zqUICharacter.Instance?.PlayAudio(GuildMinePets.ClickSound, 1f, 0);
         if (zqGuildMineControl.AtkList is { } wnd)
         {
             wnd.UnSelectAllAckList();
@@ -269,4 +269,11 @@ public sealed class zqGuildMineAtkListItem : Behaviour
         }
         SetSelect(true);
     }
+}
+
+/// <summary>The mine's pet pick sounds.</summary>
+public static class GuildMinePets
+{
+    /// <summary>A pet card's or a resource's tap (the pet windows' click sound).</summary>
+    public const string ClickSound = "$Ui_sound/button_click.wav";
 }

@@ -26,8 +26,8 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))
         .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => Ui?.ShowGuildWarTeammateWnd(show))
         .Window(new WndDef(GuildWarOfUi.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))
-        .Window(new WndDef(zqGuildWarRanklistWnd.Key, "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"), show => Ui?.ShowGuildWarRanklistWnd(show))
-        .Window(new WndDef(zqGuildRewardWnd.Key, "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"), show => Ui?.ShowGuildRewardWnd(show))
+        .Window(new WndDef(zqGuildWarRanklistWnd.Key, "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"), show => GuildWarRanksOfUi.ShowGuildWarRanklistWnd(show))
+        .Window(new WndDef(zqGuildRewardWnd.Key, "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"), show => GuildWarRanksOfUi.ShowGuildRewardWnd(show))
         .Window(new WndDef(GuildWarOfUi.InviteWndKey, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"));
 
     /// <summary>The team list of a war scene (from level 40; the scene's teams asked for), or hides it.</summary>

@@ -182,8 +182,8 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         Ui?.ShowGuildShopWnd(true, (int)eShopType.eST_GuildWar);
     }
 
-    public void Reward_Click() => Ui?.ShowGuildRewardWnd(true);
-    public void Ranklist_Click() => Ui?.ShowGuildWarRanklistWnd(true);
+    public void Reward_Click() => GuildWarRanksOfUi.ShowGuildRewardWnd(true);
+    public void Ranklist_Click() => GuildWarRanksOfUi.ShowGuildWarRanklistWnd(true);
 
     public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, 3, 0);
 }

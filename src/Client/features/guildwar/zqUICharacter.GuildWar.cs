@@ -66,10 +66,10 @@ public static class GuildWarOfUi
                 return;
             }
             ui.bMatchingInfo = false;
-            if (ui.IsTeamCopyWndActive()) ui.HideTeamCopyWnd(false);
+            if (TeamLobbyOfUi.IsTeamCopyWndActive()) ui.HideTeamCopyWnd(false);
             ui.HideWnd(GuildWarTeamListKey);
             ui.HideWnd(GuildOfUi.GuildMainKey);
-            ui.HideTeamInviteWnd();
+            TeamLobbyOfUi.HideTeamInviteWnd();
             ui.RegisterGuildWarEscapes();
             if (ui.GuildWnd<zqGuildTeammateWnd>(GuildWarTeammateKey, true, () => ui.ShowGuildWarTeammateWnd(true)) is not { } mates) return;
             mates.Refresh();

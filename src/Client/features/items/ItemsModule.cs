@@ -24,7 +24,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ChatModule>().Needs<DivineModule>()
+        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<DivineModule>()
         .Needs<FashionModule>().Needs<GuildModule>().Needs<MallModule>()
         .Needs<MarketModule>().Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
         .Needs<SkillsModule>().Needs<TeamModule>()
@@ -269,13 +269,13 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         ClientLife.Current.Features.Tell<IItemTipHidden>(f => f.ItemTipHidden());
     }
 
-    public void RefreshTip(zqUICharacter ui) => ui.TipWindow?.RefreshTip();
+    public void RefreshTip(zqUICharacter ui) => ItemsOfUi.TipWindow?.RefreshTip();
 
-    public void TipNextSkill(zqUICharacter ui) => ui.TipWindow?.TipNextSkill();
+    public void TipNextSkill(zqUICharacter ui) => ItemsOfUi.TipWindow?.TipNextSkill();
 
     public void SetTipSkillID(zqUICharacter ui, int skillId)
     {
-        if (ui.TipWindow is { } tip) tip.CurrentId = (ulong)(uint)skillId;
+        if (ItemsOfUi.TipWindow is { } tip) tip.CurrentId = (ulong)(uint)skillId;
     }
 
     /// <summary>The item source panel (loaded once), rebuilt for a template, 280 to the right when moved; the Back key closes it.</summary>
@@ -287,7 +287,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         // Moved aside, beside a tip it stands next to.
         wnd.Transform.LocalPosition = wnd.Transform.LocalPosition with { X = move ? 280 : 0 };
         // It stands over the window (and the tip) it was opened from, so the Back key closes it before those.
-        ui.RegisterEscape(EscapeGroup.Popups - 2, SourceAssetPaths.Key, () => ui.SourcePanel is { GameObject.ActiveInHierarchy: true }, () => ui.SourcePanel?.OnClose());
+        ui.RegisterEscape(EscapeGroup.Popups - 2, SourceAssetPaths.Key, () => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true }, () => ItemsOfUi.SourcePanel?.OnClose());
         panel.ShowItemSource(templateId);
     }
 
@@ -300,7 +300,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         if (wnd?.GetComponent<zqItemSelectWnd>() is not { } select) return;
         ui.ShowWndStep(ItemSelectAssetPaths.Key, wnd);
         // Over the role window: the Back key closes it alone.
-        ui.RegisterEscape(EscapeGroup.Popups - 2, ItemSelectAssetPaths.Key, () => ui.ItemSelect is { GameObject.ActiveInHierarchy: true }, () => ui.ItemSelect?.OnClose());
+        ui.RegisterEscape(EscapeGroup.Popups - 2, ItemSelectAssetPaths.Key, () => ItemsOfUi.ItemSelect is { GameObject.ActiveInHierarchy: true }, () => ItemsOfUi.ItemSelect?.OnClose());
         select.SetEquipPos(ui.selectWndNeedPos);
         select.ShowWnd(type, 1);
         var waiting = State.SelectCallbacks;
@@ -311,20 +311,20 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     /// <summary>A callback of the select window; kept until the window's first load is done.</summary>
     public void AddEventOnSelectWnd(zqUICharacter ui, Action callback)
     {
-        if (ui.ItemSelect is { } select) select.AddEventOnSelectWnd(callback);
+        if (ItemsOfUi.ItemSelect is { } select) select.AddEventOnSelectWnd(callback);
         else State.SelectCallbacks.Add(callback);
     }
 
-    public void SortSelectWnd(zqUICharacter ui, int sort) => ui.ItemSelect?.SortItem(sort);
-    public void AddItemByQuility(zqUICharacter ui, int quality) => ui.ItemSelect?.AddItemByQuility(quality);
-    public void HideSelectWnd(zqUICharacter ui) => ui.ItemSelect?.OnClose();
-    public void SetSelectWndEquipPos(zqUICharacter ui, int slot) => ui.ItemSelect?.SetEquipPos(slot);
-    public bool AddSelectItem(zqUICharacter ui, ulong id) => ui.ItemSelect?.AddSelectItem(id) ?? false;
-    public void RemoveSelectItem(zqUICharacter ui, ulong id) => ui.ItemSelect?.RemoveSelectItem(id);
-    public void ClearSelectList(zqUICharacter ui) => ui.ItemSelect?.Clear();
-    public IReadOnlyDictionary<ulong, int>? GetSelectList(zqUICharacter ui) => ui.ItemSelect?.GetList();
-    public IReadOnlyList<zqGameItem>? GetSelectWndAllItem(zqUICharacter ui) => ui.ItemSelect?.itemTable;
-    public SelectType GetSelectType(zqUICharacter ui) => ui.ItemSelect?.selectType ?? SelectType.ItemSell;
+    public void SortSelectWnd(zqUICharacter ui, int sort) => ItemsOfUi.ItemSelect?.SortItem(sort);
+    public void AddItemByQuility(zqUICharacter ui, int quality) => ItemsOfUi.ItemSelect?.AddItemByQuility(quality);
+    public void HideSelectWnd(zqUICharacter ui) => ItemsOfUi.ItemSelect?.OnClose();
+    public void SetSelectWndEquipPos(zqUICharacter ui, int slot) => ItemsOfUi.ItemSelect?.SetEquipPos(slot);
+    public bool AddSelectItem(zqUICharacter ui, ulong id) => ItemsOfUi.ItemSelect?.AddSelectItem(id) ?? false;
+    public void RemoveSelectItem(zqUICharacter ui, ulong id) => ItemsOfUi.ItemSelect?.RemoveSelectItem(id);
+    public void ClearSelectList(zqUICharacter ui) => ItemsOfUi.ItemSelect?.Clear();
+    public IReadOnlyDictionary<ulong, int>? GetSelectList(zqUICharacter ui) => ItemsOfUi.ItemSelect?.GetList();
+    public IReadOnlyList<zqGameItem>? GetSelectWndAllItem(zqUICharacter ui) => ItemsOfUi.ItemSelect?.itemTable;
+    public SelectType GetSelectType(zqUICharacter ui) => ItemsOfUi.ItemSelect?.selectType ?? SelectType.ItemSell;
 
     /// <summary>The key box window (loaded once), filled for a box; or hidden.</summary>
     public void ShowOpenTreasureWnd(zqUICharacter ui, bool show, ulong boxUid)
@@ -368,7 +368,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         ui.ShowWndStep(ItemAssetPaths.ResultKey, wnd);
         result.Refresh([.. ui.m_lstopenTreasure]);
         // The key window stays open behind the result, refilled with what is left.
-        if (ui.OpenTreasureWnd is { ActiveSelf: true } && ui.OpenTreasure is { } keyWnd) keyWnd.Init(keyWnd.m_treasureUID);
+        if (ui.OpenTreasureWnd is { ActiveSelf: true } && ItemsOfUi.OpenTreasure is { } keyWnd) keyWnd.Init(keyWnd.m_treasureUID);
     }
 
     /// <summary>The upgrade road's end: the item store forgets the upgrade's item and picks.</summary>

@@ -7,7 +7,7 @@ static class TipDump
 {
     public static JsonObject? State()
     {
-        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui || !ui.IsTipShow() || ui.TipWindow is not { } tip) return null;
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui || !ui.IsTipShow() || ItemsOfUi.TipWindow is not { } tip) return null;
         var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
         string? Bound(string key) => ui.GetProperty(key)?["value"] as string;
         bool item = tip.tipType is TipType.Item or TipType.TempItem or TipType.SourceItem;

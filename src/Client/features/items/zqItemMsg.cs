@@ -275,8 +275,8 @@ public static partial class zqItemMsg
 
     static void RefreshFashion(zqUICharacter ui)
     {
-        ui.RefreshFBag();
-        ui.RefreshFEquip();
+        FashionOfUi.RefreshFBag();
+        FashionOfUi.RefreshFEquip();
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)

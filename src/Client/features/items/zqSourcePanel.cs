@@ -326,7 +326,7 @@ public sealed class zqitemsourceicon : Behaviour
         if (vip >= shops.openNeedVipLevel)
         {
             Jump(ui);
-            ui.ShowMysteryShop(true);
+            MallOfUi.ShowMysteryShop(true);
             return;
         }
         var conf = zqConfDataMgr.Instance;

@@ -270,7 +270,7 @@ public sealed class zqFirstChargeWnd : Behaviour
         SetRewardByIdx(i);
     }
 
-    public void Close_Click() => Ui?.ShowFirstChargeWnd(false);
+    public void Close_Click() => MallOfUi.ShowFirstChargeWnd(false);
 
     protected override void Update()
     {

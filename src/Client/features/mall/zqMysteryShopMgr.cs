@@ -342,7 +342,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
             info.bOpen = open;
             mysteryshopopen?.Invoke();
         }
-        if (!open && Ui is { } ui && ui.IsWndShown(zqMysteryShopWnd.Key)) ui.ShowMysteryShop(false);
+        if (!open && Ui is { } ui && ui.IsWndShown(zqMysteryShopWnd.Key)) MallOfUi.ShowMysteryShop(false);
     }
 
     public void Clear()

@@ -89,6 +89,6 @@ public sealed class zqMysteryShopOpen : Behaviour
     public void Close()
     {
         if (nStep != 0) return;
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMysteryShopOpen(false);
+        if (zqUICharacter.HasInstance) MallOfUi.ShowMysteryShopOpen(false);
     }
 }

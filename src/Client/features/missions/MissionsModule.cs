@@ -9,7 +9,7 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks, IServerOpeningKnown
+public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks, IServerOpeningKnown, IShownMainTask
 {
     public override string Name => "missions";
 
@@ -17,7 +17,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<ActivityModule>().Needs<DivineModule>().Needs<FriendsModule>()
+        .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<FriendsModule>()
         .Needs<GuideModule>().Needs<GuildBossModule>().Needs<GuildModule>().Needs<HandBookModule>()
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Needs<RoleModule>().Needs<RunesModule>().Needs<SkillsModule>()

@@ -163,7 +163,7 @@ public static class TaskGoto
     /// <summary>A7: a trial dungeon's window.</summary>
     static void Trial(GotoForm form, eActivityType type, int activity)
     {
-        if (form == GotoForm.Line) Ui?.ShowPTWnd(true, (int)type, Vector3.Zero, true);
+        if (form == GotoForm.Line) ActivitiesOfUi.ShowPTWnd(true, (int)type, Vector3.Zero, true);
         else zqUIActCard.OnClickActCard(activity);
     }
 
@@ -216,12 +216,12 @@ public static class TaskGoto
                     return true;
                 }
                 return Battle(p0, p1, false) || line;
-            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: Ui?.ShowSkillWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: SkillsOfUi.ShowSkillWnd(); return true;
             case K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
             case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
             case K.MTASK_CONDITION_TYPE_GetPet: PetList(0, 0); return true;
-            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: Ui?.ShowFriendWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: FriendsOfUi.ShowFriendWnd(); return true;
             case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel:
                 if (line) Arena();
                 else window.MoveNpcCB(taskId);
@@ -246,7 +246,7 @@ public static class TaskGoto
         {
             case K.MTASK_CONDITION_TYPE_WorldBoss: zqActGameControl.Instance?.ActiveWorldBossWnd(null); return true;
             case K.MTASK_CONDITION_TYPE_CostCash: return Stamina(p0);
-            case K.MTASK_CONDITION_TYPE_Baoxiang: ActivityJumps.Goto_OpenTreasure(p0); return true;
+            case K.MTASK_CONDITION_TYPE_Baoxiang: ClientLife.Current.Features.One<ITreasureBoxJump>()?.Goto_OpenTreasure(p0); return true;
             case K.MTASK_CONDITION_TYPE_GetItem: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_RuneUp: RuneWindow(); return true;
             case K.MTASK_CONDITION_TYPE_TeamPVE: Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel); return true;
@@ -261,7 +261,7 @@ public static class TaskGoto
         if (!book) return true;
         switch ((K)kind)
         {
-            case K.MTASK_CONDITION_TYPE_Transfer: Ui?.ShowChangeJob(); break;
+            case K.MTASK_CONDITION_TYPE_Transfer: ChangeJobOfUi.ShowChangeJob(); break;
             case K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit: RuneWindow(); break;
             case K.MTASK_CONDITION_TYPE_ArtifactCheck: DivineWindow(); break;
             case K.MTASK_CONDITION_TYPE_Worship: Ui?.ShowWorldHero(true); break;

@@ -39,11 +39,11 @@ public static class zqMissionMsg
     {
         S.TaskList = msg;
         PvpCenterPanel.Instance?.InitOpenTime();
-        ActivityOnline.Instance?.InitTaskData();
+        ClientLife.Current.Features.Tell<ITaskListCame>(a => a.TaskListCame());
         MissionPanel2.Instance?.InitTaskData();
         AchievementPanel.Instance?.InitTaskData();
         MissionPanel.Instance?.ClearData();
-        ActivityOnline.Instance?.CheckAcitityStatus(false);
+        ClientLife.Current.Features.Tell<ITaskListCame>(a => a.TaskListTaken());
         zqGuideBookMgr.Instance?.InitTaskData();
         // The open-server time reply replays this list once.
         if (zqMallManager.Instance is { } mall) mall.needInit = true;

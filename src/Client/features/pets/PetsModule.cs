@@ -38,7 +38,7 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailG
     /// </summary>
     public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
         () => zqUIPetControl.Grow is { ActiveInHierarchy: true } grow && grow.GetComponent<zqUIPetGrowPnl_1>() is { } panel
-            ? (panel.m_uuDBID, ui.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0, null)
+            ? (panel.m_uuDBID, ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0, null)
             : null,
         (pet, item, _) =>
         {

@@ -317,7 +317,7 @@ public static class PvpButtons
             return;
         }
         send(count, EntriesQuestion(total, count));
-        ui.ShowPTWnd(true, ptType, Vector3.Zero, false);
+        ActivitiesOfUi.ShowPTWnd(true, ptType, Vector3.Zero, false);
     }
 
     static uint PvpClamp(ulong v) => v > uint.MaxValue ? uint.MaxValue : (uint)v;

@@ -11,7 +11,7 @@ public static class TeamPvpOfUi
         public void ShowTeamPVPWnd()
         {
             if (ui.TeamPVPWindow is { } shown && shown.GameObject.ActiveSelf && shown.rewardPanel is { ActiveInHierarchy: true }) return;
-            if (ui.IsWndShown(TeamAssetPaths.InviteWndKey)) ui.HideTeamInviteWnd();
+            if (ui.IsWndShown(TeamAssetPaths.InviteWndKey)) TeamLobbyOfUi.HideTeamInviteWnd();
             if (ui.bMatchingInfo)
             {
                 ui.bMatchingInfo = false;

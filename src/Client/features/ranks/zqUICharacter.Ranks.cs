@@ -67,7 +67,7 @@ public static class RanksOfUi
         }
 
         /// <summary>The role window's title line follows the worn title.</summary>
-        public void RefreshRoleTitle() => ui.RoleWindow?.RefreshTitle();
+        public void RefreshRoleTitle() => RoleOfUi.RoleWindow?.RefreshTitle();
     }
 }
 

@@ -127,7 +127,7 @@ public sealed class zqJiesuanClick : Behaviour
         if (ui == null) return;
         if (!haveNext)
         {
-            if (ui.JiesuanCanGoNext(1))
+            if (ResultsOfUi.JiesuanCanGoNext(1))
             {
                 if (isShowBtn1) nextBtn?.GameObject.SetActive(true);
                 if (isShowBtn2) countBtn?.GameObject.SetActive(true);
@@ -137,7 +137,7 @@ public sealed class zqJiesuanClick : Behaviour
         }
         else
         {
-            if (!ui.JiesuanCanGoNext(2) || isFinish)
+            if (!ResultsOfUi.JiesuanCanGoNext(2) || isFinish)
             {
                 if (!isFinish) return;
             }
@@ -175,7 +175,7 @@ public sealed class zqJiesuanClick : Behaviour
             LubinWarManager.Instance.AfterSettlement();
             return;
         }
-        Ui?.JiesuanGoNext(1);
+        ResultsOfUi.JiesuanGoNext(1);
         haveNext = true;
         Hide(nextBtn);
         Hide(countBtn);

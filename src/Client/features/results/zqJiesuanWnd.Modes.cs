@@ -131,11 +131,10 @@ public sealed partial class zqJiesuanWnd
             }
             root?.SetActive(false);
         }
-        else if (kind is LT.WorldBoss or LT.GuildWorldBoss or LT.GuildBoss && Ui is { bossJiesuanText.Length: > 0 } boss)
+        else if (kind is LT.WorldBoss or LT.GuildWorldBoss or LT.GuildBoss && Ui != null && BossesOfUi.bossJiesuanText.Length > 0)
         {
             // The boss fight's damage line in place of the time.
-            Text(LabelOf(HeroScore), boss.bossJiesuanText);
-            boss.bossJiesuanText = string.Empty;
+            Text(LabelOf(HeroScore), BossesOfUi.TakeBossJiesuanText());
             HeroScore?.SetActive(true);
             root?.SetActive(false);
         }

@@ -41,8 +41,8 @@ public static class zqResultFlow
         if (ui.battleType == 1)
         {
             // The abyss fight ends in its own settlement, after the end dialog's reason and countdown.
-            ui.SetAbyssJiesuanInfo();
-            ui.ShowAwardMsgDlg(true);
+            BossesOfUi.SetAbyssJiesuanInfo();
+            BossesOfUi.ShowAwardMsgDlg(true);
             return;
         }
         if (ui.lastLevelList.Count == 0) RememberLevels(ui);

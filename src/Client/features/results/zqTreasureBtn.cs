@@ -54,7 +54,7 @@ public sealed class zqTreasureBtn : Behaviour
     public void OnChangeBg(bool take)
     {
         if (isOpen || Ui is not { } ui) return;
-        info = ui.GetTreasure() as TreasureInfo;
+        info = ResultsOfUi.GetTreasure() as TreasureInfo;
         ui.m_selectTreasure++;
         isOpen = true;
         SetClickable(false);
@@ -103,7 +103,7 @@ public sealed class zqTreasureBtn : Behaviour
         yield return new WaitForSeconds(AllDoneDelay - OthersDelay);
         if (Ui is { } ui)
         {
-            ui.JiesuanGetAllItem();
+            ResultsOfUi.JiesuanGetAllItem();
             ui.m_selectTreasure = 0;
         }
     }

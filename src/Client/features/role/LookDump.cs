@@ -10,7 +10,7 @@ public static class LookDump
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
-        var cj = ui.ChangeJobWindow;
+        var cj = ChangeJobOfUi.ChangeJobWindow;
         var hf = ui.HeadFashionWindow;
         var looks = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
         return new JsonObject
@@ -38,7 +38,7 @@ public static class LookDump
                 ["items"] = new JsonArray([.. (hf.m_CurInfoList ?? []).Select(i => (JsonNode)i.ID)]),
                 ["use"] = hf.m_UseBtn is { ActiveInHierarchy: true } ? hf.m_UseBtnLabel?.Text : null,
             },
-            ["skillName"] = ui.SkillWindow?.GameObject.Transform.Find(SkillAssetPaths.SkillName)?.GameObject.GetComponent<UILabel>()?.Text,
+            ["skillName"] = SkillsOfUi.SkillWindow?.GameObject.Transform.Find(SkillAssetPaths.SkillName)?.GameObject.GetComponent<UILabel>()?.Text,
         };
     }
 }

@@ -44,13 +44,13 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     /// the tip again.
     /// </summary>
     public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
-        () => ui.RoleWindow is { GameObject.ActiveInHierarchy: true } role
+        () => RoleOfUi.RoleWindow is { GameObject.ActiveInHierarchy: true } role
             ? (role.ItemMakeShown ? zqGameItemMgr.Instance?.upItem?.instanceID ?? 0UL : 0UL, ItemsModule.ShownTip(ui), null)
             : null,
         (making, tip, _) =>
         {
             ui.ShowRoleWnd(false, false, false, false);
-            if (making is ulong uid and not 0 && ui.RoleWindow is { } role)
+            if (making is ulong uid and not 0 && RoleOfUi.RoleWindow is { } role)
             {
                 role.ShowUpPanelById(uid);
                 role.ShowItemMake();
@@ -59,7 +59,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
             ItemsModule.ShowTipAgain(ui, tip as TipCall);
         });
 
-    static zqRoleWnd_1? Wnd => zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleWindow : null;
+    static zqRoleWnd_1? Wnd => zqUICharacter.HasInstance ? RoleOfUi.RoleWindow : null;
 
     /// <summary>The role window (one instance, loaded on first use): the property panel or the bag.</summary>
     public void ShowRoleWnd(zqUICharacter ui, bool isRole, bool bPreLoad, bool bMall, bool bConvert)
@@ -68,7 +68,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
         ui.ShowWndStep(RoleAssetPaths.WndKey, wnd);
         // The Back key: nothing while a success effect plays, else the merge window first, then the role window.
-        ui.RegisterEscape(EscapeGroup.Popups, RoleAssetPaths.WndKey, () => ui.RoleWindow is { GameObject.ActiveInHierarchy: true }, () => ui.RoleWindow?.OnBack());
+        ui.RegisterEscape(EscapeGroup.Popups, RoleAssetPaths.WndKey, () => RoleOfUi.RoleWindow is { GameObject.ActiveInHierarchy: true }, () => RoleOfUi.RoleWindow?.OnBack());
         role.Init();
         if (ui.ResetBagPos) { role.lastFilter = -1; ui.ResetBagPos = false; }
         role.ShowMode(isRole);

@@ -41,7 +41,7 @@ public sealed partial class zqRoleWnd_1
 
     /// <summary>The merge window's link: the gem-set panel of the current piece (the merge window, which covers it, closes).</summary>
     /// <summary>The gems' where-to-get-it help.</summary>
-    public void GemDesc() => Ui?.ShowGemHelpWnd();
+    public void GemDesc() => PetDrugsOfUi.ShowGemHelpWnd();
 
     public void ShowLinkGem()
     {

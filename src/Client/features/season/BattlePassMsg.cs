@@ -46,7 +46,7 @@ public static class BattlePassMsg
             if (shown) mgr.UpdateWnd();
             if (m.m_reqtype != 1 && s_nLastPassCheckReqType == 0)
             {
-                if (!shown) Ui?.ShowBattlePassWnd(true);
+                if (!shown) SeasonOfUi.ShowBattlePassWnd(true);
                 else mgr.UpdateWnd();
             }
         }

@@ -60,7 +60,7 @@ public sealed class BattlePassWnd : ActivityWindow<BattlePassWnd>
         Click(Node(P.PresentClose), _ => Show(Node(P.PresentWnd), false));
     }
 
-    public static void CloseBattlePassWnd() => Ui?.ShowBattlePassWnd(false);
+    public static void CloseBattlePassWnd() => SeasonOfUi.ShowBattlePassWnd(false);
 
     /// <summary>Each showing: the header, the effect hidden, the award tab.</summary>
     public override void Refresh(bool reset)

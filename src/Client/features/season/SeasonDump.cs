@@ -18,7 +18,7 @@ public static class SeasonDump
         var wheel = zqWheelofFortuneWnd.HasInstance ? zqWheelofFortuneWnd.Instance : null;
         var referee = zqRefereeWnd.HasInstance ? zqRefereeWnd.Instance : null;
         var refMgr = zqRefereeMgr.HasInstance ? zqRefereeMgr.Instance : null;
-        var result = zqUICharacter.HasInstance ? zqUICharacter.Instance!.TreasureResult : null;
+        var result = zqUICharacter.HasInstance ? ItemsOfUi.TreasureResult : null;
         return new JsonObject
         {
             ["pass"] = w?.IsShown ?? false,

@@ -75,7 +75,7 @@ public sealed class WshareMgr : Singleton<WshareMgr>
             try { AtomicFile.WriteAllBytes(path, png); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogError("share capture not written to " + path + ": " + e.Message); }
         });
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowSharePnl(true);
+        if (zqUICharacter.HasInstance) ShareOfUi.ShowSharePnl(true);
         msg_CS_SHARE_AWARD_REQ();
     }
 

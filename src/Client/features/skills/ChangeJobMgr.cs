@@ -74,7 +74,7 @@ public sealed partial class ChangeJobMgr : Singleton<ChangeJobMgr>
             var wnd = Live;
             if (wnd != null && Db?.mainChar is zqMainChar made) made.notifyMainCharLoadFinished += wnd.OnLoadMainCharFinish;
             wnd?.InitJobCost();
-            Ui?.DestroySkillWnd();
+            SkillsOfUi.DestroySkillWnd();
             Send_CS_ROLE_REFRESH_RPT();
             wnd?.ShowChangeEffect(true);
             zqTown_1.Instance?.NeedUpdate();

@@ -235,7 +235,7 @@ public sealed class ChangeJobUI : WidgetBehaviour
         RefreshJobUI();
     }
 
-    public void HideChangeUI() => Ui?.ShowChangeJob(false);
+    public void HideChangeUI() => ChangeJobOfUi.ShowChangeJob(false);
 
     public void OnOpenSource() => Ui?.ShowSourcePanel(getChangeJobItemID(), false);
 

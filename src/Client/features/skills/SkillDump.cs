@@ -11,7 +11,7 @@ public static class SkillDump
     public static JsonObject? State()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui || !zqGameSkillMgr.HasInstance || zqGameSkillMgr.Instance is not { } mgr) return null;
-        var wnd = ui.SkillWindow;
+        var wnd = SkillsOfUi.SkillWindow;
         var slots = new JsonArray();
         for (int i = 1; wnd?.skillPanel != null && i <= P.Slots; i++)
             if (wnd.skillPanel.Transform.Find(P.SlotPrefix + i)?.GameObject is { } slot && slot.GetComponent<zqSkillIcon>() is { } icon)
@@ -41,7 +41,7 @@ public static class SkillDump
             ["crystals"] = mgr.acCount,
             ["expert"] = mgr.ExpertSkillID,
             ["expertLearned"] = mgr.GetExpertSkill(101) is { IsLearn: 1 },
-            ["expertTab"] = ui.IsExpertWndActive(),
+            ["expertTab"] = SkillsOfUi.IsExpertWndActive(),
             ["cooldowns"] = cooldowns,
         };
     }

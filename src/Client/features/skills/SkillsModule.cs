@@ -56,7 +56,7 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
 
     // ---- the windows the core opens and refreshes ----
 
-    public void ShowSkills() => Ui?.ShowSkillWnd();
+    public void ShowSkills() => SkillsOfUi.ShowSkillWnd();
 
     bool IFailGuide.OpenFailGuide(FailChooseType choice)
     {
@@ -64,22 +64,22 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
         ShowSkills();
         return true;
     }
-    public void HideSkills() => Ui?.HideSkillWnd();
-    public void ShowJobChange(bool show = true) => Ui?.ShowChangeJob(show);
+    public void HideSkills() => SkillsOfUi.HideSkillWnd();
+    public void ShowJobChange(bool show = true) => ChangeJobOfUi.ShowChangeJob(show);
 
     /// <summary>The skill window again (its points too when <paramref name="pointUpdate"/>), while it shows.</summary>
-    public void RefreshSkills(bool pointUpdate) => Ui?.RefreshSkillWnd(pointUpdate);
+    public void RefreshSkills(bool pointUpdate) => SkillsOfUi.RefreshSkillWnd(pointUpdate);
 
     /// <summary>The skill window's expert page follows the skills learned.</summary>
-    public void SetSkillsExpert() => Ui?.SetSkillWndExpert();
+    public void SetSkillsExpert() => SkillsOfUi.SetSkillWndExpert();
 
-    public bool ExpertShown => Ui?.IsExpertWndActive() ?? false;
-    public void RefreshExpert() => Ui?.RefreshExpertWnd();
-    public void SetExpertPoints(int count) => Ui?.SetAcNum(count);
-    public void SetExpertRedPoint(int index, bool on) => Ui?.SetExpertRedPoint(index, on);
+    public bool ExpertShown => SkillsOfUi.IsExpertWndActive();
+    public void RefreshExpert() => SkillsOfUi.RefreshExpertWnd();
+    public void SetExpertPoints(int count) => SkillsOfUi.SetAcNum(count);
+    public void SetExpertRedPoint(int index, bool on) => SkillsOfUi.SetExpertRedPoint(index, on);
 
     /// <summary>The job atlas came: the skill window takes it.</summary>
-    public void JobAtlasLoaded() => Ui?.SkillWindow?.LoadJobAtlas();
+    public void JobAtlasLoaded() => SkillsOfUi.SkillWindow?.LoadJobAtlas();
 
     /// <summary>The skill a skill window's icon shows, null when the object is no skill icon.</summary>
     public int? IconSkill(Engine.GameObject? icon) => icon?.GetComponent<zqGameSkillIcon>()?.skillId;

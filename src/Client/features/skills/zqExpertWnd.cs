@@ -273,7 +273,7 @@ public sealed class zqExpertWnd : WidgetBehaviour
 
     public void ShowDesc() => zqExpertDesc.Instance?.OpenPanel();
 
-    public void OnClose() => Ui?.HideExpertSkillWnd();
+    public void OnClose() => SkillsOfUi.HideExpertSkillWnd();
 }
 
 /// <summary>A button of the expert tab: a forget button hands its click to the expert tab, when there is one.</summary>
@@ -286,6 +286,6 @@ public sealed class expertSkillClick : Behaviour
 
     public void OnClick()
     {
-        if (myType == ClickType.Forget && zqUICharacter.HasInstance) zqUICharacter.Instance?.OnForgetExpertSkill();
+        if (myType == ClickType.Forget && zqUICharacter.HasInstance) SkillsOfUi.OnForgetExpertSkill();
     }
 }

@@ -80,7 +80,7 @@ public sealed class zqSkillIcon : Behaviour
 
     public void Finish()
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowSkillInfo(skillId);
+        if (zqUICharacter.HasInstance) SkillsOfUi.ShowSkillInfo(skillId);
         if (Drag is { } drag) drag.onDragFinished -= Finish;
     }
 }

@@ -62,7 +62,7 @@ public sealed class zqSkillWnd_1 : WidgetBehaviour
         foreach (var row in Rows(list))
         {
             if (row.byJob != main || row.byIsPassive == 1 || Slot(row.Index) is not { } slot) continue;
-            if (row.Index == 2) Ui?.ShowSkillInfo(row.dwTemplateID);
+            if (row.Index == 2) SkillsOfUi.ShowSkillInfo(row.dwTemplateID);
             if (slot.GetComponent<UISprite>() is { } s) s.SpriteName = row.icon ?? string.Empty;
             if (slot.GetComponent<zqSkillIcon>() is { } icon) icon.skillId = row.dwTemplateID;
             bool learned = zqGameSkillMgr.Instance?.GetSkill(row.dwTemplateID) != null;
@@ -189,7 +189,7 @@ public sealed class zqSkillWnd_1 : WidgetBehaviour
                 return;
             }
             int expertLevel = zqGameSkillMgr.Instance?.expertLevel ?? 0;
-            if ((Db?.mainChar?.Property?.Level ?? 1) >= expertLevel) Ui?.ShowExpertSkillWnd();
+            if ((Db?.mainChar?.Property?.Level ?? 1) >= expertLevel) SkillsOfUi.ShowExpertSkillWnd();
             else
             {
                 SwitchTab(0);
@@ -208,7 +208,7 @@ public sealed class zqSkillWnd_1 : WidgetBehaviour
     {
         if (zqSystemMgr.Instance?.CheckSystemLockByLevel("expertBtn") ?? false) return;
         int expertLevel = zqGameSkillMgr.Instance?.expertLevel ?? 0;
-        if ((Db?.mainChar?.Property?.Level ?? 1) >= expertLevel) Ui?.ShowExpertSkillWnd();
+        if ((Db?.mainChar?.Property?.Level ?? 1) >= expertLevel) SkillsOfUi.ShowExpertSkillWnd();
         else Ui?.ShowMsgLine(string.Format(CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("ExpertNeedLevel1") ?? "{0}", expertLevel));
     }
 
@@ -232,5 +232,5 @@ public sealed class zqSkillWnd_1 : WidgetBehaviour
         }
     }
 
-    public void OnClose() => Ui?.HideSkillWnd();
+    public void OnClose() => SkillsOfUi.HideSkillWnd();
 }

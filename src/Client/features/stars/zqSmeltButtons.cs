@@ -29,7 +29,7 @@ public sealed class zqSmeltButtons : Behaviour
             case "box1" or "box2" or "box3" or "box4": Box(name[3] - '1'); break;
             case "btnDesc": ShowDesc(true); break;
             case "smeltDescClose": ShowDesc(false); break;
-            case "btn_smelt_close": Ui?.ShowSmeltWnd(false); break;
+            case "btn_smelt_close": StarsOfUi.ShowSmeltWnd(false); break;
         }
     }
 

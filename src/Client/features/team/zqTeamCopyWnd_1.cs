@@ -152,7 +152,7 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     }
 
     /// <summary>The team challenge's own lobby.</summary>
-    public void ShowTeamChallenge() => Ui?.showTeamChallengeWnd(true);
+    public void ShowTeamChallenge() => TeamLobbyOfUi.showTeamChallengeWnd(true);
 
     /// <summary>The hell dungeon: a team of its first hell scene, whose own lobby opens with the team.</summary>
     public void CreateHellTeam()

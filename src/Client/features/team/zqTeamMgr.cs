@@ -336,7 +336,7 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
 
     public void KillMe(zqActorInterface actor)
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTeamResult(TeamResultType.SelfDead, false);
+        if (zqUICharacter.HasInstance) TeamLobbyOfUi.ShowTeamResult(TeamResultType.SelfDead, false);
     }
 
     public void NotifyTeamInfoEvent() => m_teamInfoEvent?.Invoke();

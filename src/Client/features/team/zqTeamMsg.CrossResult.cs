@@ -73,7 +73,7 @@ public static partial class zqTeamMsg
             default:
                 mgr.getPoint = msg.m_Point;
                 var (type, result) = CrossResultType(msg.m_Result);
-                if (type != TeamResultType.None) Ui?.ShowTeamResult(type, true);
+                if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, true);
                 mgr.resultList.Add(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, (int)Math.Min(msg.m_Rank, int.MaxValue)));
                 break;
         }

@@ -148,7 +148,7 @@ public static partial class zqTeamMsg
         mgr.senceId = msg.m_SceneID;
         mgr.teamId = msg.m_TeamID;
         mgr.m_eTeamType = msg.m_Type;
-        Ui?.HideTeamInviteWnd();
+        TeamLobbyOfUi.HideTeamInviteWnd();
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVE)
         {
             mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
@@ -385,7 +385,7 @@ public static partial class zqTeamMsg
             Debug.Log("the end of the run in instance " + msg.m_InstanceID.ToString(CultureInfo.InvariantCulture) + " came first in the town: shown there");
             TeamWindows.ShowResult(type, crossServer: false, inTown: true);
         }
-        else if (type != TeamResultType.None) Ui?.ShowTeamResult(type, false);
+        else if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, false);
         else OnHellEnd(msg.m_Type);
     }
 
@@ -439,6 +439,6 @@ public static partial class zqTeamMsg
             return;
         }
         mgr.itemInfo = msg;
-        Ui?.LoadTeamResult();
+        TeamLobbyOfUi.LoadTeamResult();
     }
 }

@@ -23,11 +23,11 @@ public sealed class TownModule : FeatureModule, ITownPlayers, IPlayerPopup
     {
         var list = players.Where(p => p != null && p.IsAlive).Select(charInfo.Of).ToList();
         while (list.Count > max) list.RemoveAt(Engine.GameRandom.Range(0, list.Count));
-        if (list.Count > 0 && zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTownInteraction(true, list, 0);
+        if (list.Count > 0 && zqUICharacter.HasInstance) TownInteractionOfUi.ShowTownInteraction(true, list, 0);
     }
 
     public void ShowBesideChat(charInfo player)
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTownInteraction(true, new List<charInfo> { player }, 1);
+        if (zqUICharacter.HasInstance) TownInteractionOfUi.ShowTownInteraction(true, new List<charInfo> { player }, 1);
     }
 }

@@ -202,5 +202,5 @@ public sealed class zqTownInteraction : WidgetBehaviour
         ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
-    public void Close(GameObject? _) => Ui?.ShowTownInteraction(false, null, 0);
+    public void Close(GameObject? _) => TownInteractionOfUi.ShowTownInteraction(false, null, 0);
 }

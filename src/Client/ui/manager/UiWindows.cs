@@ -71,6 +71,8 @@ public static class UiWindows
     public const string SelectRole = "select";
     public const string CreateRole = "create";
     public const string TownUi = "town";
+    /// <summary>The town HUD's prefab, which the features' buttons on it are looked up in.</summary>
+    public const string TownUiPath = "UI/$TownUI/TownUI.prefab";
     public const string MatchingPanel = "ShowMatchingPanel";
     public const string SkipGuide = "ShowSkipGuide";
     /// <summary>The tutorial's mask: a box shown while it is up is one the tutorial waits for (<see cref="WindowStack"/>).</summary>
@@ -93,7 +95,7 @@ public static class UiWindows
         // The role scene's two screens are its ground, as the login screen is the login's: the creation over the selection.
         new(SelectRole, "UI/SelectChar/$SelectChar/SelectCharWnd.prefab", Layer: UiLayer.Hud),
         new(CreateRole, "UI/SelectChar/$SelectChar/CreateCharWnd.prefab", Layer: UiLayer.Hud),
-        new(TownUi, "UI/$TownUI/TownUI.prefab", Layer: UiLayer.Hud),
+        new(TownUi, TownUiPath, Layer: UiLayer.Hud),
         new(RestartBox, "UI/UIPrefab/$Home3/msgBoxPrefabForRestart.prefab", Y: -30, Z: -690, Spinner: true, Keep: true, Layer: UiLayer.Box),
         new(IsKnownBox, "UI/UIPrefab/$Home/msgBoxPrefabForIsKnown.prefab", Y: -30, Z: -690, Layer: UiLayer.Box),
         new(UseBox, "UI/UIPrefab/$Home/msgBoxPrefabForUse.prefab", Y: -30, Z: -690, Layer: UiLayer.Box),

@@ -99,7 +99,7 @@ public abstract class PvpRowTest : WidgetTest
         ui.LoadWnd(new ResLoadParams { info = zqPTWnd.WndKey }, Engine.Assets.Prefab.FromJson(
             "{ \"name\": \"PTWnd\", \"components\": [ { \"type\": \"zqPTWnd\" } ], \"children\": [ { \"name\": \"Scroll View\", \"transform\": { \"position\": [0, " + scrollY.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + ", 0] }, \"components\": [ { \"type\": \"UIPanel\" }, { \"type\": \"UIScrollView\" } ] } ] }", "PTWnd.prefab"));
-        return ui.ptWnd!;
+        return ActivitiesOfUi.ptWnd!;
     }
 
     protected void ConfigValue(string key, int value)

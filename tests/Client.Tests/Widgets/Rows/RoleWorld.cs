@@ -67,9 +67,9 @@ sealed class RoleWorld : IDisposable
     /// <summary>Puts the sends that came so far into the log.</summary>
     public void Drain() => _log.Now();
 
-    public zqRoleWnd_1 Role => Ui.RoleWindow!;
+    public zqRoleWnd_1 Role => RoleOfUi.RoleWindow!;
     public GameObject Tip => Ui.tipWnd!;
-    public zqItemSelectWnd Select => Ui.ItemSelect!;
+    public zqItemSelectWnd Select => ItemsOfUi.ItemSelect!;
     public FashionWnd_2 Fashion => FashionWnd_2.Current!;
     /// <summary>The other player's view, shown unless a test hides it.</summary>
     public zqRoleTipWnd RoleTip => Ui.RoleTipWindow!;

@@ -322,6 +322,7 @@ public class TownRowTests : WidgetTest
     bool BoxObjCancelShown() => Ui.msgBoxWnd!.Transform.Find("msg_cancel")!.GameObject.ActiveSelf;
 
     [Fact]
+    [Trait("Feature", "stars")]
     public void A_level_locked_star_array_shows_the_lock_text_and_opens_nothing()
     {
         W.Level = 7;

@@ -211,9 +211,9 @@ public sealed class zqPetDrugWnd : WidgetBehaviour
         zqItemMsg.Send_CS_SET_PETDRUG_REQ(tid == (Store?.m_equipPetDrugID ?? 0) ? 0 : tid);
     }
 
-    public void BreakHelp_Click() => Ui?.showPetDrugEffectWnd(true, Selected().Tid);
+    public void BreakHelp_Click() => PetDrugsOfUi.showPetDrugEffectWnd(true, Selected().Tid);
     public void Help_Click() => Ui?.ShowGuildActivityIntroduce(true, 4, -810);
-    public void Close_Click() => Ui?.ShowPetDrugWnd(false);
+    public void Close_Click() => PetDrugsOfUi.ShowPetDrugWnd(false);
 }
 
 /// <summary>A bag cell's tap: selects it on the bag.</summary>
@@ -253,7 +253,7 @@ public sealed class zqPetDrugEffectWnd : Behaviour
         for (int i = buffs.Length; Label(P.EffectBreak + i.ToString(CultureInfo.InvariantCulture)) is { } extra; i++) extra.GameObject.SetActive(false);
     }
 
-    public void Close_Click() => zqUICharacter.Instance?.showPetDrugEffectWnd(false, 0);
+    public void Close_Click() => PetDrugsOfUi.showPetDrugEffectWnd(false, 0);
 }
 
 /// <summary>
@@ -303,6 +303,6 @@ public sealed class zqPetDrugEnterWnd : Behaviour
     public void ShowPetDrugWnd()
     {
         if (zqSystemMgr.Instance?.CheckSystemLockByLevel(GameObject.Name) ?? false) return;
-        zqUICharacter.Instance?.ShowPetDrugWnd(true);
+        PetDrugsOfUi.ShowPetDrugWnd(true);
     }
 }
