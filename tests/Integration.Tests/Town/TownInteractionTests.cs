@@ -190,6 +190,11 @@ public sealed class TownInteractionTests : IDisposable
         _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_ROLE_INF_REQ { m_Req: var r } && r.m_RoleId == town.RoleId && r.m_ReqType == 104),
             "the role information request at the gate");
         Assert.Equal(-400, Ui.RoleTipPosZ);
+        // The gate answers with the walker's view, which stands in front of the card until it is closed.
+        const string tipClose = RankAssetPaths.TipRoot + "/" + RankAssetPaths.TipClose;
+        _road.Until(() => UIDriver.Find(tipClose) is { } close && UIDriver.WhyNotClickable(close, out _) == null, "the walker's view in front of the card");
+        _pointer.Click(UIDriver.Find(tipClose)!);
+        _road.Until(() => UIDriver.Find(tipClose) == null, "the walker's view closed");
         _pointer.Click(Part(P.BtnPk));
         Assert.Equal(town.Name, zqGlobalDatabase.Instance!.SOLO_NAME);
         _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_SOLO_APPLY_REQ { m_RoleDBID: var id } && id == town.RoleId), "the duel challenge at the gate");

@@ -215,7 +215,7 @@ public sealed partial class GateServer
     private CMessage RoleInfo(SRoleInfoReq req)
     {
         var ack = new SRoleInfoAck { m_ReqType = req.m_ReqType };
-        var e = RankEntries().Find(x => x.DbId == req.m_RoleId);
+        var e = RankEntries().Find(x => x.DbId == req.m_RoleId) ?? WalkerEntry(req.m_RoleId);
         if (e == null)
         {
             _log.Info($"gate: role information of unknown role {req.m_RoleId}");
@@ -232,6 +232,15 @@ public sealed partial class GateServer
         ack.m_Info.m_Equip.m_Count = (byte)n;
         for (int i = 0; i < n; i++) ack.m_Info.m_Equip.m_EquipInfo[i] = e.Worn[i];
         return new SC_ROLE_INF_ACK { m_Ack = ack };
+    }
+
+    /// <summary>The town's stand-in player as a view shows it (the look it walks in), or null for another id.</summary>
+    private RankEntry? WalkerEntry(ulong id)
+    {
+        if (!Town.Enabled || id != Town.RoleId) return null;
+        var outfit = RoleRules.StarterOutfit(Town.Job);
+        return new RankEntry(Town.RoleId, Town.Name, Town.Level, Town.Job, 0, 1, 0, (uint)(Town.Level * 1000), 0, 0, 0, 0, true,
+            [.. outfit.Select((o, slot) => new SXITEM { m_UID = Town.RoleId * 100 + (ulong)slot, m_TID = (int)o.Tid, m_TRANTID = (int)o.TranTid, m_CT = 1 })]);
     }
 
     // ---- titles ----
