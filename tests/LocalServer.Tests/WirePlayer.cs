@@ -94,9 +94,11 @@ public sealed class WirePlayer : IDisposable
     /// came since this player's last request and no read took yet, in the order they arrived: those
     /// read while another answer was awaited first (two requests' answers may come in either order),
     /// then what arrives. It is taken; the others stay for the reads to come (and in <see cref="Seen"/>).
-    /// What came before the last request is no answer to it and is not searched.
+    /// What came before the last request is no answer to it and is not searched. The time is only
+    /// how long a missing answer is waited for: a loaded machine takes seconds for what takes
+    /// milliseconds alone, and an answer that comes ends the wait at once.
     /// </summary>
-    public async Task<T> Next<T>(Func<T, bool>? where = null, double seconds = 10) where T : CMessage
+    public async Task<T> Next<T>(Func<T, bool>? where = null, double seconds = 60) where T : CMessage
     {
         for (int i = 0; i < _unread.Count; i++)
             if (_unread[i].Seq >= _requestAt && _unread[i].Message is T u && (where == null || where(u)))
