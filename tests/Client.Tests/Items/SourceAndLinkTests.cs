@@ -76,6 +76,9 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         Assert.Equal((type, team), (t, id));
     }
 
+    /// <summary>The player's tap on the link, through the input queue.</summary>
+    void Tap(zqLinkItem link) => Widgets.Tapper.Tap(link, () => Host.Step(1f / 100f));
+
     static zqLinkItem Link(zqLinkType type, string? info)
     {
         var link = new GameObject("link").AddComponent<zqLinkItem>();
@@ -91,7 +94,7 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
     {
         Assert.Null(zqGameLevel.instance);
         var link = Link(type, info);
-        link.OnClick();
+        Tap(link);
         Assert.Equal(zqLinkItem.OnlyInTown, link.lastResult);
     }
 
@@ -113,7 +116,7 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         try
         {
             var link = Link(type, info);
-            link.OnClick();
+            Tap(link);
             Assert.Equal(result, link.lastResult);
         }
         finally { zqGameLevel.instance = null; }
@@ -137,9 +140,11 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         try
         {
             var link = Link(type, info);
-            link.OnClick();
+            Tap(link);
             Assert.Equal(result, link.lastResult);
-            Assert.Equal(result?.StartsWith("guild boss", StringComparison.Ordinal) == true, Ui.IsWndLoading(zqGuildBossWnd.WndKey) || Ui.GetWnd(zqGuildBossWnd.WndKey) != null);
+            // The boss window was asked for: still loading, shown, or (this test has no window assets) its load come back empty.
+            bool asked = Ui.IsWndLoading(zqGuildBossWnd.WndKey) || Ui.GetWnd(zqGuildBossWnd.WndKey) != null || LogCount("loadwnd null") > 0;
+            Assert.Equal(result?.StartsWith("guild boss", StringComparison.Ordinal) == true, asked);
             Assert.Equal(type == zqLinkType.PVP15V15 ? 1 : 0, gate.SentOf<Protocol.CliProto.CS_15V15_INFO_REQ>().Count());
         }
         finally
@@ -167,11 +172,11 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
     public void A_disabled_or_unknown_link_does_nothing()
     {
         var link = Link(zqLinkType.Disabled, "2987");
-        link.OnClick();
+        Tap(link);
         Assert.Null(link.lastResult);
         link = Link((zqLinkType)99, "2987");
         Assert.Equal(zqLinkType.Disabled, link.linkType);
-        link.OnClick();
+        Tap(link);
         Assert.Null(link.lastResult);
     }
 
