@@ -270,7 +270,7 @@ public sealed class zqUIActCard : Behaviour
             case SmeltJump: ClientLife.Current.Features.Show(UiWindows.Smelt, true); return true;
             case PetDrawJump: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
             // The cross-server war's window opens with the answer to its information request.
-            case CrossServerWarJump: ZQNetGlobal.SendMessage(new CS_LUBINWAR_INFO_REQ()); return true;
+            case CrossServerWarJump: ZQ.Net.PendingRequests.Send(new CS_LUBINWAR_INFO_REQ(), SC_LUBINWAR_INFO_ACK.static_id); return true;
         }
         if (id == ArenaJump)
         {
