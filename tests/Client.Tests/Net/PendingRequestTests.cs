@@ -42,6 +42,8 @@ public sealed class PendingRequestTests : WireTapTest
         ["a rename"] = (() => zqActorMsg.ReName(5, "新名"), () => false, true),
         ["the hat shown"] = (() => zqActorMsg.Send_CS_SET_HAT_REQ(false), () => false, false),
         ["the fashion look hidden"] = (() => zqActorMsg.Send_CS_SET_AVATAR_REQ(true), () => false, false),
+        ["a reset of every skill"] = (() => zqSkillMsg.notifyResetSkill(), () => false, false),
+        ["a reset of an expert skill"] = (() => zqSkillMsg.notifySkillRestExpert(10101), () => false, false),
     };
 
     [Theory]
