@@ -44,6 +44,7 @@ public sealed class PendingRequestTests : WireTapTest
         ["the fashion look hidden"] = (() => zqActorMsg.Send_CS_SET_AVATAR_REQ(true), () => false, false),
         ["a reset of every skill"] = (() => zqSkillMsg.notifyResetSkill(), () => false, false),
         ["a reset of an expert skill"] = (() => zqSkillMsg.notifySkillRestExpert(10101), () => false, false),
+        ["a resource retrieval"] = (() => zqActorMsg.Send_SC_OL_GET_RESOURCE_REWARDS_REQ(HeaderProto.EGetOLRewardType.EGetOLRewardType_FreeAll), () => false, false),
     };
 
     [Theory]
