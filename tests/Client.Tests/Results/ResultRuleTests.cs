@@ -353,6 +353,18 @@ public sealed class VictoryCameraTests : AppHost
     }
 
     [Fact]
+    public void The_pose_stops_the_heros_own_fighting()
+    {
+        var me = new GameObject("me").AddComponent<zqMainChar>();
+        me.Property = new zqActorProperty { HP = 100, MaxHP = 100, MoveSpeed = 3000 };
+        zqGlobalDatabase.Instance!.mainChar = me;
+        me.SetFightSystem(zqMainChar.MainCharAutoFight.Finger);
+        Assert.True(me.Fighter!.mEnable);
+        _cam.PoseHero();
+        Assert.False(me.Fighter.mEnable);
+    }
+
+    [Fact]
     public void A_run_that_ends_while_a_final_result_is_pending_shows_the_result_after_the_shorter_wait_without_a_drop_request()
     {
         _cam.ShowFinalResult();
