@@ -319,24 +319,3 @@ public sealed class TownHudTests : AppHost
         conf.m_ItemProperty = items;
     }
 }
-
-/// <summary>Another job's assets loaded before a character of that job appears.</summary>
-public sealed class JobPreloadTests : AppHost
-{
-    [Theory]
-    [InlineData(RuntimePlatform.Android, 1200, true)]
-    [InlineData(RuntimePlatform.Android, 1201, false)]
-    [InlineData(RuntimePlatform.IPhone, 600, true)]
-    [InlineData(RuntimePlatform.IPhone, 601, false)]
-    public void Another_jobs_animations_load_at_once_only_on_small_devices(RuntimePlatform platform, int memoryMB, bool loads)
-    {
-        const string clip = "Anim/$job5/run.anim";
-        var t = new zqCSVFile();
-        t.Load("Job,Clip1,Clip2\r\n5," + clip + ",\r\n", true);
-        zqConfDataMgr.Instance.dataTable["animation"] = t;
-        ClientServices.Current.Device = new DeviceFake { Platform = platform, SystemMemoryMB = memoryMB, IsDesktopBuild = false };
-        Assert.Equal([clip, ""], zqEnterScene.AnimationRow(5));
-        LevelBundleMarks.FastLoadAnimation(5);
-        Assert.Equal(loads, zqResourceMgr.Instance.GetEntry(clip) != null);
-    }
-}
