@@ -346,7 +346,11 @@ public static class StarWindows
         Common.Frame(root, "frame", 1100, 620, 1, "熔炼");
         Btn(root, "btn_smelt_close", 520, 280, 56, 48, 8, "×", nameof(zqSmeltButtons));
         string[] tabs = ["魂魄", "宝石", "材料", "魂装"];
-        for (int i = 0; i < 4; i++) Btn(root, zqSmeltWnd.Tabs[i], -250 + 150 * i, 214, 130, 48, 6, tabs[i], nameof(zqSmeltButtons));
+        // The kind tabs are one radio group: the current kind's tab stands bright.
+        for (int i = 0; i < 4; i++)
+            Common.Button(root, zqSmeltWnd.Tabs[i], -250 + 150 * i, 214, 130, 48, 6, label: tabs[i], body: "btn_blue")
+                .With(nameof(zqRadioButton), ("index", 36), ("bg", zqSmeltWnd.Tabs[i]), ("normalBg", "btn_blue"), ("activeBg", "btn"))
+                .With(nameof(zqSmeltButtons));
         var left = root.Child("leftFrame").At(-260, -40);
         var grid = left.Child("itempanel").ScrollView(42, 470, 360);
         var cell = Ui.Collider(left.Child("cellTmp").At(-165, 120), 100, 100).With(nameof(zqItemIcon_1)).With(nameof(zqUISmeltEvent)).With("UIDragScrollView").Inactive();
@@ -378,6 +382,8 @@ public static class StarWindows
             b.With("UIProgressBar", ("foregroundWidget", "rightFrame/progressbar/" + n + "/fg"), ("mValue", 0f));
         }
         Common.Sprite(bar.Child("bg"), "panel_dark", 410, 20, 3);
+        // The full bar's glow, lit with the last box.
+        Common.Sprite(bar.Child("effect"), "bar_fg", 420, 26, 2, false, "#ffe08080").Inactive();
         float[] at = [0f, 0.173f, 0.441f, 0.716f, 1f];
         for (int d = 1; d <= 5; d++)
         {
