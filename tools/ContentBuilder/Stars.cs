@@ -252,6 +252,7 @@ public static class StarWindows
         Common.Sprite(lk.Child("frame"), "panel_dark", 320, 520, 2);
         Label(lk, "name", 0, 230, "", 24, 300, 4, Ui.TitleColour);
         Label(lk, "hint", 0, 150, "集齐碎片即可合成星阵", 18, 300, 4, Ui.DimColour);
+        for (int j = 0; j < 2; j++) Label(lk, "buff" + j, 0, 100 - 30 * j, "", 16, 300, 4);
         var pos = right.Child("stararraypospanel").At(550, 0)
             .WithState("TweenPosition", false, ("from", new float[] { 550, 0, 0 }), ("to", new float[] { 48, 0, 0 }), ("mDuration", 0.3f));
         Ui.Collider(Common.Sprite(pos.Child("frame"), "panel", 330, 540, 10), 330, 540);
@@ -281,9 +282,10 @@ public static class StarWindows
         Label(gold, "num", 40, 0, "0", 18, 140, 12, "#60ff60");
         for (int k = 0; k < 2; k++)
         {
-            var it = cost.Child("item" + k).At(-70 + 140 * k, -90);
-            Common.Sprite(it.Child("color"), "panel_dark", 70, 70, 11);
-            Label(it, "name", 0, 0, "", 14, 120, 12);
+            var it = cost.Child("item" + k).At(-62.1f + 124.2f * k, -90).With(nameof(zqItemIcon_1));
+            Common.Sprite(it.Child("color"), "IconFrame1", 70, 70, 11);
+            Common.Sprite(it.Child(zqItemIcon_1.IconChild), "light", 56, 56, 12, false);
+            Label(it, "name", 0, 46, "", 14, 120, 12);
             Label(it, "cost", 0, -48, "", 16, 120, 12);
         }
         var upd = pos.Child("upd").At(0, -200);
