@@ -214,6 +214,15 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
             item = new zqGameItem();
             tempItemList.Add(item);
         }
+        return Refill(item, rec, reused);
+    }
+
+    /// <summary>
+    /// A kept copy of a record that is not in the hero's bags (a result window's, the pet bag's):
+    /// its values from the record and its template; a copy seen before tells a change of its lock.
+    /// </summary>
+    zqGameItem Refill(zqGameItem item, SXITEM rec, bool seenBefore)
+    {
         bool wasLocked = item.isLock;
         CopyRecord(item, rec);
         if (Conf.GetItemById(rec.m_TID) is { } t)
@@ -222,7 +231,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
             CopyTemplate(item, t);
             item.maxUpLevel = t.MaxUp;
             item.UseCostItemId = t.UseCostItemID;
-            if (reused && wasLocked != (rec.m_LK == 1))
+            if (seenBefore && wasLocked != (rec.m_LK == 1))
                 Ui?.ShowMsgLine(string.Format(CultureInfo.InvariantCulture, "[{0}]{1}", Engine.UI.UIMarkup.Escape(t.ShowName ?? string.Empty),
                     Conf.GetShowStr(rec.m_LK == 1 ? "HasLock" : "HasUnLock")), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
         }

@@ -68,6 +68,7 @@ public static partial class zqPetMsg
         Store.removePetItem(msg.m_ItemUUID);
         zqGameItemMgr.Instance!.RemovePetItem(msg.m_ItemUUID);
         RedPoints(NewInfoType.Type_PetEquip_HasGood);
+        RefreshGrowEquipRedPoints();
     }
 
     // ---- requests ------------------------------------------------------------------------------
