@@ -41,16 +41,17 @@ public static partial class zqPetMsg
 
     /// <summary>
     /// The refine window, while it is up over the growth panel, shows the worn piece of the panel's
-    /// pet anew. Only a target that is that pet's worn piece is replaced: a bag piece or a gem the
-    /// player chose stays the target, so the next refine spends on what was chosen.
+    /// pet anew, from the pet's new record (the hidden panel's own copy is older). Only a target
+    /// that is that pet's worn piece follows: a bag piece or a gem the player chose stays the
+    /// target, so the next refine spends on what was chosen.
     /// </summary>
     static void RefreshRefineTarget()
     {
         if (dUIPetEqupRefreshWnd.Window is not { } wnd || zqUIPetControl.RefineWnd is not { ActiveInHierarchy: true }) return;
         if (zqUIPetControl.Grow?.GetComponent<zqUIPetGrowPnl_1>() is not { } panel || panel.m_PetInfo is not { } shown) return;
-        if (Store.Data_PetEquipRefreshWndData is not { int_Type: 1, isEquiped: 0 } target || target.PetTID != (int)shown.TemplateID) return;
-        if (panel.m_equipProp?.GetComponent<zqUIPetEquipProp>() is not { m_equipData: { } worn }) return;
-        Store.Data_PetEquipRefreshWndData = new PetEquipRefreshWndData { int_Type = 1, isEquiped = 0, data_equipData = worn, PetTID = (int)shown.TemplateID };
+        if (Store.Data_PetEquipRefreshWndData is not { int_Type: 1, isEquiped: 0, data_equipData: { } piece } target || target.PetTID != (int)shown.TemplateID) return;
+        if (WornRecord(piece.m_UID) is not { } worn) return;
+        target.data_equipData = worn;
         wnd.RefreshTargetItemAfterGetGift();
     }
 
