@@ -134,6 +134,21 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         item.iRDNum2 = item.iRDList2.Length;
     }
 
+    /// <summary>A fashion piece's enchant lines (buff and value), as many as the record counts within its array.</summary>
+    internal static void CopyEnchants(zqGameItem item, SXITEM rec)
+    {
+        int enchants = rec.m_AV == null ? 0 : Math.Min(rec.m_AVCount, rec.m_AV.Length);
+        item.iEnchantsCount = enchants;
+        if (enchants == 0) return;
+        item.iEnchantsBuffId = new int[enchants];
+        item.iEnchantsNum = new int[enchants];
+        for (int i = 0; i < enchants; i++)
+        {
+            item.iEnchantsBuffId[i] = rec.m_AV![i]?.m_TP ?? 0;
+            item.iEnchantsNum[i] = rec.m_AV[i]?.m_VL ?? 0;
+        }
+    }
+
     internal static void CopyLook(zqGameItem item, zqItemProperty? shown)
     {
         if (shown == null) return;
@@ -167,18 +182,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         item.bagIndex = bagIndex;
         item.templateIDTransform = rec.m_TRANTID;
         CopyLook(item, Conf.GetItemById(rec.m_TRANTID > 0 ? rec.m_TRANTID : rec.m_TID));
-        int enchants = rec.m_AV == null ? 0 : Math.Min(rec.m_AVCount, rec.m_AV.Length);
-        item.iEnchantsCount = enchants;
-        if (enchants != 0)
-        {
-            item.iEnchantsBuffId = new int[enchants];
-            item.iEnchantsNum = new int[enchants];
-            for (int i = 0; i < enchants; i++)
-            {
-                item.iEnchantsBuffId[i] = rec.m_AV![i]?.m_TP ?? 0;
-                item.iEnchantsNum[i] = rec.m_AV[i]?.m_VL ?? 0;
-            }
-        }
+        CopyEnchants(item, rec);
         var t = Conf.GetItemById(rec.m_TID);
         if (t != null)
         {
