@@ -12,10 +12,9 @@ public sealed class RivalFashionViewTests : CampaignTest
     public void The_fashion_tab_shows_a_star_for_each_enchant_line_of_the_rivals_hat()
     {
         var store = _h.Store;
-        var acc = store.GetOrCreateAccount("temp:dressed", "dressed", 0);
-        var (_, owner) = store.CreateRole(acc.Id, new LocalServer.Storage.NewRole("衣锦者", 60, 1, 1, 0, 3, 2, 1, Array.Empty<LocalServer.Storage.RoleItem>()), 4, 0);
+        var owner = RivalView.NewRole(_h, "dressed", "衣锦者");
         var (type, _, max) = LocalServer.Items.ItemCatalogue.SealsOf(51, 4)[0];
-        store.ChangeGear(owner!.DbId, items =>
+        store.ChangeGear(owner.DbId, items =>
         {
             // Two enchant lines rolled (type and value pairs).
             items.Add(new LocalServer.Storage.GearRow { Tid = LocalServer.Items.ItemCatalogue.FashionHat, Pos = LocalServer.Storage.GearRow.Worn, Seals = [type, max, type, 1] });
