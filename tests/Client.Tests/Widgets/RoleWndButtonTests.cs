@@ -122,6 +122,20 @@ public class RoleWndButtonTests : WidgetTest
         Assert.Equal(taken, zqRoleWndButton.PVPOnClick(Button(name).GameObject));
     }
 
+    [Theory]
+    [InlineData("tab_pet_roletip", true, false)]
+    [InlineData("btn_roletipwnd_close", true, false)]
+    [InlineData("petcard_againten", false, true)]
+    [InlineData("btn_petcardclose", false, true)]
+    [InlineData("item2", false, false)]
+    [InlineData("btn_formation", false, false)]
+    public void The_role_tip_and_pet_draw_dispatchers_answer_for_their_names_only(string name, bool roleTip, bool petCard)
+    {
+        var b = Button(name);
+        Assert.Equal(roleTip, b.RoleTipOnClick(b.GameObject));
+        Assert.Equal(petCard, zqRoleWndButton.PetCardOnClick(b.GameObject));
+    }
+
     [Fact]
     public void A_server_row_item_is_taken_by_the_server_list_before_the_guild_swallows_it()
     {

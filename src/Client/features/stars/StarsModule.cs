@@ -35,6 +35,12 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFin
             if (zqSystemMgr.Instance?.CheckSystemLockByLevel("tab_starArray") ?? false) return;
             zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
         })
+        // The pet list's star array button: no role window on its close.
+        .Route(PetWindowPaths.StarArrayButton, _ =>
+        {
+            if (zqSystemMgr.Instance?.CheckSystemLockByLevel(PetWindowPaths.StarArrayButton) ?? false) return;
+            zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, false);
+        })
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
 
     public RoleStarArrayLines? Describe(HKZSTARGROUP? group) =>
