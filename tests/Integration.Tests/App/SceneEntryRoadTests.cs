@@ -81,9 +81,9 @@ public sealed class SceneEntryRoadTests : IDisposable
         Assert.NotNull(db.MainCharBaseProp);
         Assert.Equal("town", SceneManager.ActiveSceneName);
         // The role's data ended: the town's entry requests went out with it, the server's opening time
-        // last; its answer came before the entry reply, so the mall asks no second time when the clock is set.
-        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
-        Assert.Single(_h.GateIds(withTownRequests: true), id => id == CG_OPENSERVER_TIME_REQ.static_id);
+        // last, before the scene's entry; its answer came before the entry reply, so the mall asks no
+        // second time when the clock is set.
+        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CG_OPENSERVER_TIME_REQ.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
         Assert.True(zqMallManager.Instance!.getServerStartTime);
         Assert.Contains(CS_FMTOWER_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));
         Assert.Contains(CS_RECOMMEND_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));
