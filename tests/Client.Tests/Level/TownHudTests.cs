@@ -112,6 +112,21 @@ public sealed class TownHudTests : AppHost
     }
 
     [Fact]
+    public void Showing_the_town_HUD_puts_the_town_plate_on_the_hero()
+    {
+        var hero = new GameObject("me").AddComponent<zqMainChar>();
+        hero.Property = new zqActorProperty { HP = 100, MaxHP = 100 };
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        try
+        {
+            Assert.Null(zqResourceMgr.Instance.GetEntry(zqGameActor.CommonHPBarAsset));
+            Hud();
+            Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqGameActor.CommonHPBarAsset));
+        }
+        finally { zqGlobalDatabase.Instance!.mainChar = null; }
+    }
+
+    [Fact]
     public void A_level_up_in_the_town_asks_for_the_extra_experience_of_the_new_level()
     {
         var conf = zqConfDataMgr.Instance;
