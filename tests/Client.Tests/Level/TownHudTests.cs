@@ -112,6 +112,25 @@ public sealed class TownHudTests : AppHost
     }
 
     [Fact]
+    public void A_change_of_the_worn_pet_drug_redraws_the_towns_pet_drug_red_point()
+    {
+        var points = zqNewInfoMgr.Instance!;
+        points.Init((zqHashtable?)null);
+        var (_, root) = Hud();
+        points.CreateNewInfo(NewInfoType.Type_PetDrug);
+        Assert.True(points.CheckRedPoint(NewInfoType.Type_PetDrug));
+        // Nothing to wear: the change clears the point.
+        zqUICharacter.Instance!.NotifyPetDrugEquip();
+        Assert.False(points.CheckRedPoint(NewInfoType.Type_PetDrug));
+        // A HUD that is gone no longer follows the event.
+        EngineObject.Destroy(root);
+        Frame();
+        points.CreateNewInfo(NewInfoType.Type_PetDrug);
+        zqUICharacter.Instance!.NotifyPetDrugEquip();
+        Assert.True(points.CheckRedPoint(NewInfoType.Type_PetDrug));
+    }
+
+    [Fact]
     public void Showing_the_town_HUD_puts_the_town_plate_on_the_hero()
     {
         var hero = new GameObject("me").AddComponent<zqMainChar>();

@@ -131,6 +131,7 @@ public sealed partial class zqTown_1
 
     protected override void OnDestroy()
     {
+        Unsubscribe();
         if (UI is { } ui) ui.isReady = false;
     }
 
