@@ -198,6 +198,13 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     // ---- camps of the synchronised fights ----
 
     public int SelfCamp => Mgr?.selfCamp ?? 0;
+
+    public event Action? TeamInfoChanged
+    {
+        add { if (Mgr is { } m) m.m_teamInfoEvent += value; }
+        remove { if (Mgr is { } m) m.m_teamInfoEvent -= value; }
+    }
+
     public bool IsOwnCamp(ulong roleId) => Mgr?.IsOwnCamp(roleId) ?? false;
     public SC_CHAOS_CAMP_NTF? CampInfo => Mgr?.campInfo;
 

@@ -20,6 +20,9 @@ public interface IFightTeams
     int SelfCamp { get; }
     bool IsOwnCamp(ulong roleId);
 
+    /// <summary>Raised when the team's member list changes (the mini maps draw their markers again).</summary>
+    event Action? TeamInfoChanged;
+
     /// <summary>The roles' camps by the last camp notice (null before one).</summary>
     IReadOnlyList<(ulong Role, int Camp)>? CampInfos { get; }
 
