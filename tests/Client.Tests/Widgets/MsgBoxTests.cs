@@ -52,6 +52,14 @@ public class MsgBoxTests : WidgetTest
     }
 
     [Fact]
+    public void A_paid_wheel_refresh_asks_in_a_box_that_can_be_declined()
+    {
+        zqWheelofFortuneWnd.AskRefresh(20);
+        Assert.Equal("是否花费20万能碎片刷新？", Text);
+        Assert.True(BoxObj.Transform.Find("msg_cancel")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Ok_cancel_mirrors_the_confirm_button_plays_the_sound_and_keeps_the_cancel_afterwards()
     {
         int c = 0;
