@@ -9,7 +9,7 @@ public sealed class SharedSceneTests : GateTest
 {
     protected override void Configure(LocalServerOptions o) => o.World.ReconnectGraceMs = 3000;
 
-    sealed record Run(WirePlayer[] Members, ulong Team, uint Instance, uint Template) : IDisposable
+    internal sealed record Run(WirePlayer[] Members, ulong Team, uint Instance, uint Template) : IDisposable
     {
         public void Dispose()
         {
@@ -17,11 +17,13 @@ public sealed class SharedSceneTests : GateTest
         }
     }
 
+    Task<Run> TeamInSceneAsync(params string[] names) => TeamInSceneAsync(_server, names);
+
     /// <summary>A team of the players, started by its leader; every member in the run's scene.</summary>
-    async Task<Run> TeamInSceneAsync(params string[] names)
+    internal static async Task<Run> TeamInSceneAsync(TestServer server, params string[] names)
     {
         var members = new List<WirePlayer>();
-        foreach (var n in names) members.Add(await WirePlayer.EnterAsync(_server, "scene-" + n, n));
+        foreach (var n in names) members.Add(await WirePlayer.EnterAsync(server, "scene-" + n, n));
         var lead = members[0];
         lead.Send(new CS_TEAM_CREATE_REQ { m_Type = 0, m_SceneID = 3001 });
         ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
@@ -39,7 +41,7 @@ public sealed class SharedSceneTests : GateTest
         Assert.All(starts, s => Assert.Equal(inst, (uint)s.m_InstanceID));
         // Each member's drop table names every member with the level's monsters.
         Assert.Equal(names, Enumerable.Range(0, starts[0].m_Monsters.m_Count).Select(i => Helper.TextOf(starts[0].m_Monsters.m_Monsters[i]!.m_RoleName)));
-        var scene = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001);
+        var scene = server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001);
         foreach (var m in members)
         {
             var load = await m.SwitchAsync(scene.Template, inst);

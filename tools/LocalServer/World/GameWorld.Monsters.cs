@@ -90,6 +90,11 @@ public sealed partial class GameWorld
     {
         // A hell run's box is out once its boss fell: what is left of the field stands still.
         if (!GateMonsters(inst) || inst.FirstEntryMs == 0 || inst.BoxUntilMs > 0) return;
+        if (StageOf(inst) is { } staged)
+        {
+            TickStage(inst, staged, now);
+            return;
+        }
         int firstAreaAfter = inst.TeamScene?.FirstAreaAfterMs ?? LubinCatalogue.FirstAreaAfterMs;
         if (now - inst.FirstEntryMs >= firstAreaAfter) Wake(inst, inst.Monsters.Where(m => m.Def.Area == 1), "the start countdown ended");
         float dt = _stepSeconds;
@@ -142,6 +147,7 @@ public sealed partial class GameWorld
     private Monster? HostedMonster(Player p, SceneInstance inst, ulong id)
     {
         // A new leader's client (the old one left the team) takes the monsters on as it hears it leads, which may be before the world's next step.
+        if (Staged(inst)) return null;
         if (p.Id != 0 && inst.MonsterHostId != p.Id && RunLeader(inst) == p.Id && GateMonsters(inst)) UpdateMonsterHost(inst, inst.Present.ToList());
         return inst.MonsterHostId == p.Id && p.Id != 0 && inst.Monsters.Find(m => m.Id == id) is { Awake: true, Dead: false } m ? m : null;
     }
@@ -174,19 +180,26 @@ public sealed partial class GameWorld
     {
         m.Walking = false;
         m.TargetId = 0;
+        bool staged = Staged(inst);
+        if (staged) StageHealth(inst, m);
         if (m.Def.Boss)
         {
             TeamRunWon(inst);
             return;
         }
         int area = m.Def.Area;
-        if (area != TeamMonsterDef.AddsArea && AreaCleared(inst, area))
+        if (!staged && area != TeamMonsterDef.AddsArea && AreaCleared(inst, area))
             Wake(inst, inst.Monsters.Where(n => n.Def.Area == area + 1), $"area {area} is cleared");
     }
 
     /// <summary>A hit came off a monster's health: the boss at half calls its adds in.</summary>
     private void MonsterHit(SceneInstance inst, Monster m)
     {
+        if (Staged(inst))
+        {
+            StageHealth(inst, m);
+            return;
+        }
         if (m.Def.Boss && !m.Dead && m.Hp * 2 <= m.MaxHp)
             Wake(inst, inst.Monsters.Where(n => n.Def.Area == TeamMonsterDef.AddsArea), "the boss is at half health");
     }

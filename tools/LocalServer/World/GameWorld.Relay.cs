@@ -287,6 +287,7 @@ public sealed partial class GameWorld
         }
         if (W.BossWaitsForEveryMember) KeepBossForEveryMember(inst, receiver!, d);
         SendAll(inst.Present, d);
+        if (receiver is Monster struck) StageHit(inst, struck, d);
         ApplyHit(inst, receiver!, d.m_ReceiveID, d.m_CastID, (ESkillEffect)d.m_DamageDataType, d.m_Dodge == 1 ? 0 : (int)Math.Min(d.m_DamageData, int.MaxValue),
             (int)Math.Min(d.m_ExcessDamage, int.MaxValue), healedThere: p.Owns(d.m_ReceiveID) && inst.FindOrOwner(d.m_CastID) is not Monster);
     }

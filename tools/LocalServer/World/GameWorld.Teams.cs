@@ -381,6 +381,8 @@ public sealed partial class GameWorld
         inst.EndsAtMs = Now + scene.DurationMs;
         t.Run = inst;
         SpawnMonsters(inst, scene);
+        // Its level starts now, while the members load theirs.
+        StageOf(inst);
         OnQuickLeave(leader, 0, tell: false);
         var drops = level?.Monsters ?? [];
         var monsters = new TEAM_ROLE_MONSTERS();

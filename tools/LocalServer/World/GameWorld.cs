@@ -72,6 +72,7 @@ public sealed partial class GameWorld : IDisposable
         {
             _disposed = true;
             _ticker.Dispose();
+            DisposeStages();
         }
     }
 
@@ -313,6 +314,7 @@ public sealed partial class GameWorld : IDisposable
                 TickQueues(now);
                 TickSolo(now);
                 foreach (var inst in _instances.Values.ToList()) TickInstance(inst, now);
+                EndStages();
             }
             catch (Exception e)
             {

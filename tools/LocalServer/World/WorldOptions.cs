@@ -18,6 +18,14 @@ public sealed class WorldOptions
     /// </summary>
     public bool BossWaitsForEveryMember { get; set; }
 
+    /// <summary>
+    /// The shared scenes' monsters run on the level's own code: each run of a team scene with gate
+    /// monsters plays its scene's level alone (<see cref="TeamSceneDef.MonsterLevel"/>) in a headless
+    /// life of the gate over the built content, and its monsters' moves, casts, buffs and
+    /// appearances go to the members. Off, the gate walks them straight to the nearest member.
+    /// </summary>
+    public bool LevelMonsters { get; set; }
+
     /// <summary>Milliseconds between the world's steps (robots, match phases, waits, grace periods).</summary>
     public int TickMs { get; set; } = 50;
 
@@ -141,6 +149,8 @@ public sealed class TeamSceneDef
     public int FirstAreaAfterMs { get; set; } = 4_000;
     /// <summary>Where its actors can stand: a place a client reports for another actor outside it is forged.</summary>
     public SceneBounds Bounds { get; set; } = SceneBounds.TeamLevel;
+    /// <summary>The level played alone that places this scene's monsters (the same numbers, templates and places): where the gate runs them.</summary>
+    public string MonsterLevel { get; set; } = "$tuitu_1_1";
 }
 
 /// <summary>

@@ -74,7 +74,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
             int tid = (int)Math.Min(pet.tid, int.MaxValue);
             // A row's pet opens the detail panel on that friend; the panel's own switches back from the figure.
             if (Row(b, 1) is { } r && zqFriendMgr.Instance.GetFriend(r.id) is { } friend) Window?.ShowFriendDetail(friend, tid);
-            else Window?.ShowPetAvatar(tid);
+            else ShowFriPetAvatar(tid);
         })
         .State(() => new FriendState());
 
@@ -150,6 +150,8 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
     public void ShowInviteFriTab() => Window?.ShowInviteTab();
     public void HideFriInfo() => Window?.HideFriInfo();
     public void ShowFriAvatar() => Window?.ShowFriAvatar();
+    /// <summary>The detail panel's pet holder in place of the figure, with the pet of that template.</summary>
+    public void ShowFriPetAvatar(int petTid) => Window?.ShowPetAvatar(petTid);
     public void ShowFriendOnline() => Window?.OnLine();
 
     // ---- the assist of the next level ----

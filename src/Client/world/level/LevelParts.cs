@@ -50,6 +50,9 @@ public interface IGuideSteps
 {
     void InitGuide(string roleName);
     Vector3 TargetPosition { get; }
+
+    /// <summary>Takes the step's full-screen input mask away.</summary>
+    void HideMask();
 }
 
 /// <summary>A shared run of the Lubin war: whether the hero leads it (he places its monsters).</summary>
